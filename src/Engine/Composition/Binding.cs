@@ -20,15 +20,16 @@ internal abstract class Binding
 
     public abstract Type ContractType { get; }
 
-    /// <summary>Created at build time: asked for, or a single whose known type must be initialised, ticked or disposed.</summary>
+    /// <summary>
+    /// Created at build time: asked for, or its known type must be initialised or ticked. Such a transient gets one
+    /// instance at build too, so a tickable bound without a lifetime still ticks.
+    /// </summary>
     public bool IsEager
     {
         get
         {
             if (NonLazy)
                 return true;
-            if (Single != true && Source != BindingSource.Instance)
-                return false;
             var type = Source == BindingSource.Instance ? Instance!.GetType() : ImplementationType ?? ContractType;
             return typeof(IInitializable).IsAssignableFrom(type) || typeof(ITickable).IsAssignableFrom(type)
                 || typeof(ILateTickable).IsAssignableFrom(type) || typeof(IFixedTickable).IsAssignableFrom(type);

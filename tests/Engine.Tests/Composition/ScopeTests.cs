@@ -40,6 +40,27 @@ public sealed class ScopeTests : CompositionFixture
         ], Log.Entries);
     }
 
+    [Theory]
+    [InlineData("default")]
+    [InlineData("single")]
+    [InlineData("transient")]
+    public void A_bound_tickable_ticks_once_per_frame_whatever_its_lifetime(string lifetime)
+    {
+        using var project = Project(b =>
+        {
+            var binding = b.BindInterfacesTo<Second>();
+            if (lifetime == "single")
+                binding.AsSingle();
+            else if (lifetime == "transient")
+                binding.AsTransient();
+        });
+        Log.Entries.Clear();
+
+        TickableRegistry.Tick();
+
+        Assert.Equal(["second:tick"], Log.Entries);
+    }
+
     [Fact]
     public void Disposing_a_scene_disposes_what_it_made_and_stops_its_tickables()
     {
@@ -81,15 +102,15 @@ public sealed class ScopeTests : CompositionFixture
     [Fact]
     public void Transients_belong_to_the_scope_that_made_them()
     {
-        using var project = Project(b => b.BindInterfacesAndSelfTo<Second>().AsTransient());
+        using var project = Project(b => b.Bind<ExternalResource>().AsTransient());
         var scene = project.CreateScene("_GAME", _ => { });
-        scene.Resolve<Second>();
-        Log.Entries.Clear();
+        var madeByScene = scene.Resolve<ExternalResource>();
+        var madeByProject = project.Resolve<ExternalResource>();
 
         scene.Dispose();
-        TickableRegistry.Tick();
 
-        Assert.Equal(["second:disposed"], Log.Entries);
+        Assert.True(madeByScene.Disposed);
+        Assert.False(madeByProject.Disposed);
     }
 
     [Fact]
