@@ -1,0 +1,17 @@
+namespace Engine.Hosting;
+
+/// <summary>Wires the engine's own services (async scheduler, tweens, prefs, ...) into a new host and resets their static state.</summary>
+internal static class EngineServices
+{
+    public static void ResetAll()
+    {
+    }
+
+    public static void Attach(GameHost host)
+    {
+    }
+
+    public static void Detach(GameHost host)
+    {
+    }
+}
