@@ -52,7 +52,8 @@ internal static class CoroutineScheduler
         run.Clear();
     }
 
-    private static bool Alive(Coroutine co) => !co.Owner.IsDestroyed && co.Owner.sceneObject.activeInHierarchy;
+    private static bool Alive(Coroutine co) =>
+        !co.Owner.IsDestroyed && !co.Owner.sceneObject.destroyQueued && co.Owner.sceneObject.activeInHierarchy;
 
     private static bool Ready(Coroutine co) => co.kind switch
     {

@@ -5,6 +5,9 @@ internal static class EngineServices
 {
     public static void ResetAll()
     {
+        Resources.Reset();
+        Content.ContentSystem.Reset();
+        EngineErrors.Reset();
     }
 
     public static void Attach(GameHost host)

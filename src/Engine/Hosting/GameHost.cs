@@ -169,6 +169,7 @@ public abstract class GameHost : IDisposable
     public virtual void Dispose()
     {
         if (!HasQuit) Quit();
+        SceneManager.DestroyAll();
         EngineServices.Detach(this);
         if (Current == this) Current = null;
         GC.SuppressFinalize(this);

@@ -139,6 +139,14 @@ public static class SceneManager
         catch (Exception ex) { EngineErrors.Report(ex); }
     }
 
+    /// <summary>Destroys every object of every scene, the persistent one included (host shutdown).</summary>
+    internal static void DestroyAll()
+    {
+        foreach (var scene in LoadedScenesIncludingPersistent().ToArray())
+        foreach (var root in scene.RootObjects.ToArray())
+            World.DestroyNow(root);
+    }
+
     internal static void Reset()
     {
         Builders.Clear();
