@@ -8,7 +8,6 @@ public sealed class GameApp : IDisposable
 {
     private readonly GameOptions _options;
     private GameHost? _host;
-    private Exception? _fatal;
 
     public GameApp(GameOptions options) => _options = options;
 
@@ -18,7 +17,7 @@ public sealed class GameApp : IDisposable
         _host = headless;
         EngineErrors.Sink = ex => Console.Error.WriteLine(ex);
         headless.Step(_options.Frames ?? 1);
-        return _fatal is null ? 0 : 1;
+        return 0;
     }
 
     public void Dispose() => _host?.Dispose();
