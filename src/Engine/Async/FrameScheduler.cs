@@ -168,7 +168,8 @@ public static class FrameScheduler
         Due.Clear();
     }
 
-    private static double Now(bool realtime) => realtime ? Time.unscaledTime : Time.time;
+    // The double clocks keep delays exact in long sessions, where float time grows coarse.
+    private static double Now(bool realtime) => realtime ? Time.unscaledTimeAsDouble : Time.timeAsDouble;
 
     private static void EnsureMainThread()
     {

@@ -12,6 +12,10 @@ public static class Time
     public static int frameCount { get; internal set; }
     public static bool inFixedTimeStep { get; internal set; }
 
+    /// <summary>Game time in double precision; waits compare against this so long sessions keep their accuracy.</summary>
+    public static double timeAsDouble { get; internal set; }
+    public static double unscaledTimeAsDouble { get; internal set; }
+
     /// <summary>Scale of game time; 0 pauses scaled waits, tweens and fixed steps.</summary>
     public static float timeScale { get; set; } = 1f;
 
@@ -22,6 +26,7 @@ public static class Time
 
     internal static void Reset()
     {
+        timeAsDouble = unscaledTimeAsDouble = 0;
         time = deltaTime = unscaledTime = unscaledDeltaTime = realtimeSinceStartup = fixedTime = 0f;
         frameCount = 0;
         timeScale = 1f;

@@ -33,9 +33,11 @@ internal sealed class FakeFrameLoop : IDisposable
     {
         Time.frameCount++;
         Time.unscaledDeltaTime = delta;
-        Time.unscaledTime += delta;
+        Time.unscaledTimeAsDouble += delta;
+        Time.unscaledTime = (float)Time.unscaledTimeAsDouble;
         Time.deltaTime = delta * Time.timeScale;
-        Time.time += Time.deltaTime;
+        Time.timeAsDouble += Time.deltaTime;
+        Time.time = (float)Time.timeAsDouble;
 
         Phase = "fixed";
         FrameScheduler.FixedStep();

@@ -1,0 +1,8 @@
+namespace Engine.Content;
+
+public enum ContentStatus
+{
+    None,
+    Succeeded,
+    Failed,
+}

@@ -1,0 +1,66 @@
+namespace Engine.Content;
+
+/// <summary>Addressable content: assets loaded by address from registered providers or the Content folder.
+/// First version: local content only; loads complete within the call.</summary>
+public static class ContentSystem
+{
+    private static readonly Dictionary<string, Func<object?>> Providers = new(StringComparer.Ordinal);
+
+    public static string RootFolder { get; set; } = DefaultRoot();
+
+    private static string DefaultRoot() => Path.Combine(AppContext.BaseDirectory, "Content");
+
+    public static bool IsInitialized { get; private set; }
+
+    public static void Initialize() => IsInitialized = true;
+
+    /// <summary>Registers what an address loads (templates, data built in code).</summary>
+    public static void Register(string address, Func<object?> provider) => Providers[address] = provider;
+
+    public static bool Exists(string address) => Providers.ContainsKey(address) || FindFile(address) is not null;
+
+    public static ContentHandle<T> LoadAssetAsync<T>(string address)
+    {
+        var handle = new ContentHandle<T>(address);
+        try
+        {
+            var asset = Load(address, typeof(T));
+            if (asset is T typed) handle.Succeed(typed);
+            else if (asset is null) handle.Fail(new KeyNotFoundException($"No content at address '{address}'."));
+            else handle.Fail(new InvalidCastException($"Content at '{address}' is {asset.GetType().Name}, not {typeof(T).Name}."));
+        }
+        catch (Exception ex)
+        {
+            handle.Fail(ex);
+        }
+        return handle;
+    }
+
+    private static object? Load(string address, Type type)
+    {
+        if (Providers.TryGetValue(address, out var provider)) return provider();
+        var file = FindFile(address);
+        if (file is null) return null;
+        var text = File.ReadAllText(file);
+        if (type == typeof(string)) return text;
+        return new TextAsset(Path.GetFileNameWithoutExtension(file), text);
+    }
+
+    private static string? FindFile(string address)
+    {
+        if (address.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(address)) return null;
+        foreach (var ext in new[] { "", ".json", ".txt" })
+        {
+            var f = Path.Combine(RootFolder, address + ext);
+            if (File.Exists(f)) return f;
+        }
+        return null;
+    }
+
+    internal static void Reset()
+    {
+        Providers.Clear();
+        RootFolder = DefaultRoot();
+        IsInitialized = false;
+    }
+}

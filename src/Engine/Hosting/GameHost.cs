@@ -1,0 +1,193 @@
+using Engine.Scenes;
+
+namespace Engine.Hosting;
+
+/// <summary>Owns the frame loop. One host at a time; creating one resets the engine's process-wide state.</summary>
+public abstract class GameHost : IDisposable
+{
+    private readonly List<Action>[] _phases;
+    private double _fixedAccumulator;
+    private bool _focused = true;
+    private bool _paused;
+    private bool _quitting;
+
+    public static GameHost? Current { get; private set; }
+
+    protected GameHost()
+    {
+        ResetEngineState();
+        _phases = new List<Action>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < _phases.Length; i++) _phases[i] = new List<Action>();
+        Current = this;
+        EngineServices.Attach(this);
+    }
+
+    /// <summary>True once a quit was requested (window closed, Application.Quit) and the quit listeners ran.</summary>
+    public bool HasQuit { get; private set; }
+
+    public bool IsHeadless { get; protected init; }
+
+    /// <summary>Actions posted from other threads (web completions, log events); drained after coroutines and after LateUpdate.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>Adds a handler to a point of the frame; handlers run in the order added.</summary>
+    public void AddPhaseHandler(FramePhase phase, Action handler) => _phases[(int)phase].Add(handler);
+
+    public void RemovePhaseHandler(FramePhase phase, Action handler) => _phases[(int)phase].Remove(handler);
+
+    /// <summary>Runs one frame with the given real elapsed seconds.</summary>
+    protected void RunFrame(double realDelta)
+    {
+        if (HasQuit) return;
+        if (realDelta < 0) realDelta = 0;
+
+        // 1. clocks
+        var unscaled = realDelta;
+        var scaled = Math.Min(realDelta, Time.maximumDeltaTime) * Math.Max(0f, Time.timeScale);
+        Time.frameCount++;
+        Time.unscaledTimeAsDouble += unscaled;
+        Time.timeAsDouble += scaled;
+        Time.unscaledDeltaTime = (float)unscaled;
+        Time.deltaTime = (float)scaled;
+        Time.unscaledTime = (float)Time.unscaledTimeAsDouble;
+        Time.time = (float)Time.timeAsDouble;
+        Time.realtimeSinceStartup = Time.unscaledTime;
+        OnClocksAdvanced(realDelta);
+
+        // 2. window events
+        PollWindowEvents();
+        if (Application.isQuitRequested) _quitting = true;
+        if (_quitting) { CompleteQuit(); return; }
+
+        // 3. input
+        Run(FramePhase.Input);
+
+        // 4. scene operations, fixed steps
+        SceneManager.AdvanceOperations();
+        _fixedAccumulator += scaled;
+        var steps = 0;
+        while (_fixedAccumulator + 1e-9 >= Time.fixedDeltaTime && Time.fixedDeltaTime > 0 && steps < 8)
+        {
+            _fixedAccumulator -= Time.fixedDeltaTime;
+            steps++;
+            Time.inFixedTimeStep = true;
+            Time.fixedTime += Time.fixedDeltaTime;
+            World.RunFixedUpdates();
+            CoroutineScheduler.FixedStepPhase();
+            Run(FramePhase.FixedStep);
+            Time.inFixedTimeStep = false;
+        }
+        if (steps == 8) _fixedAccumulator = 0;
+
+        // 5. Start and Update
+        World.RunStarts();
+        World.RunUpdates();
+        Run(FramePhase.Update);
+
+        // 6. coroutines, awaited continuations
+        CoroutineScheduler.UpdatePhase();
+        MainThread.Pump();
+        Run(FramePhase.AfterCoroutines);
+
+        // 7. tweens, animators, particles
+        Run(FramePhase.Animate);
+
+        // 8. LateUpdate
+        World.RunLateUpdates();
+        Run(FramePhase.LateUpdate);
+        MainThread.Pump();
+
+        // 9. render
+        Run(FramePhase.Render);
+
+        // 10. end of frame
+        CoroutineScheduler.EndOfFramePhase();
+        Run(FramePhase.EndOfFrame);
+        World.ProcessDestroys();
+
+        if (_quitting) CompleteQuit();
+    }
+
+    private void Run(FramePhase phase)
+    {
+        var list = _phases[(int)phase];
+        for (var i = 0; i < list.Count; i++)
+        {
+            try { list[i](); }
+            catch (Exception ex) { EngineErrors.Report(ex); }
+        }
+    }
+
+    protected virtual void OnClocksAdvanced(double realDelta) { }
+
+    /// <summary>Reads focus, minimise and close events of the window (nothing in headless mode).</summary>
+    protected virtual void PollWindowEvents() { }
+
+    /// <summary>Reports a focus change; behaviours get OnApplicationFocus.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (_focused == focused) return;
+        _focused = focused;
+        Application.isFocused = focused;
+        World.Broadcast(b => b.OnApplicationFocus(focused));
+        FocusChanged?.Invoke(focused);
+    }
+
+    /// <summary>Reports pause (minimised) or resume; behaviours get OnApplicationPause.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (_paused == paused) return;
+        _paused = paused;
+        World.Broadcast(b => b.OnApplicationPause(paused));
+        PauseChanged?.Invoke(paused);
+    }
+
+    public bool IsFocused => _focused;
+    public bool IsPaused => _paused;
+
+    public event Action<bool>? FocusChanged;
+    public event Action<bool>? PauseChanged;
+
+    /// <summary>Raised once when the application quits, after behaviours' OnApplicationQuit.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Asks the loop to quit at the end of this frame (or the start of the next).</summary>
+    public void RequestQuit() => _quitting = true;
+
+    private void CompleteQuit()
+    {
+        if (HasQuit) return;
+        HasQuit = true;
+        World.Broadcast(static b => b.OnApplicationQuit());
+        try { Quitting?.Invoke(); }
+        catch (Exception ex) { EngineErrors.Report(ex); }
+        OnQuit();
+    }
+
+    protected virtual void OnQuit() { }
+
+    /// <summary>Quits now if not done yet (runs the quit listeners).</summary>
+    public void Quit()
+    {
+        _quitting = true;
+        CompleteQuit();
+    }
+
+    public virtual void Dispose()
+    {
+        if (!HasQuit) Quit();
+        SceneManager.DestroyAll();
+        EngineServices.Detach(this);
+        if (Current == this) Current = null;
+        GC.SuppressFinalize(this);
+    }
+
+    private static void ResetEngineState()
+    {
+        Time.Reset();
+        CoroutineScheduler.Reset();
+        SceneManager.Reset();
+        World.Reset();
+        EngineServices.ResetAll();
+    }
+}

@@ -1,0 +1,48 @@
+namespace Engine.Hosting;
+
+/// <summary>A host without a window, on manual clocks: tests and --headless runs step it frame by frame.</summary>
+public class HeadlessHost : GameHost
+{
+    public HeadlessHost(double frameDeltaSeconds = 1.0 / 60.0)
+    {
+        IsHeadless = true;
+        FrameDelta = frameDeltaSeconds;
+    }
+
+    /// <summary>Real seconds each Step() advances.</summary>
+    public double FrameDelta { get; set; }
+
+    public void Step() => RunFrame(FrameDelta);
+
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames && !HasQuit; i++) RunFrame(FrameDelta);
+    }
+
+    /// <summary>Runs one frame of exactly the given real delta.</summary>
+    public void StepBy(double seconds) => RunFrame(seconds);
+
+    /// <summary>Runs frames of FrameDelta until the span has passed; the last frame takes the remainder.</summary>
+    public void Advance(TimeSpan span)
+    {
+        var left = span.TotalSeconds;
+        while (left > 1e-9 && !HasQuit)
+        {
+            var d = Math.Min(FrameDelta, left);
+            RunFrame(d);
+            left -= d;
+        }
+    }
+
+    /// <summary>Steps until the condition holds; false when it did not within maxFrames.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            if (HasQuit) return false;
+            RunFrame(FrameDelta);
+        }
+        return condition();
+    }
+}

@@ -1,0 +1,185 @@
+using System.Collections;
+using Engine.Hosting;
+
+namespace Engine.Tests.Core;
+
+public class LifecycleTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private static readonly List<string> Calls = new();
+
+    public LifecycleTests() => Calls.Clear();
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Recorder : Behaviour
+    {
+        public string Id = "";
+        protected internal override void Awake() => Calls.Add($"{Id}.Awake");
+        protected internal override void OnEnable() => Calls.Add($"{Id}.OnEnable");
+        protected internal override void Start() => Calls.Add($"{Id}.Start");
+        protected internal override void Update() => Calls.Add($"{Id}.Update");
+        protected internal override void LateUpdate() => Calls.Add($"{Id}.LateUpdate");
+        protected internal override void OnDisable() => Calls.Add($"{Id}.OnDisable");
+        protected internal override void OnDestroy() => Calls.Add($"{Id}.OnDestroy");
+    }
+
+    private static Recorder Make(string id, SceneObject? parent = null)
+    {
+        var o = parent is null ? new SceneObject(id) : new SceneObject(id, parent.transform);
+        var r = new Recorder { Id = id };
+        o.AddComponent(r);
+        return r;
+    }
+
+    [Fact]
+    public void Lifecycle_runs_in_order_across_two_objects_and_start_once()
+    {
+        Make("a");
+        Make("b");
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable" }, Calls);
+        Calls.Clear();
+        _host.Step();
+        Assert.Equal(new[] { "a.Start", "b.Start", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate" }, Calls);
+        Calls.Clear();
+        _host.Step();
+        Assert.Equal(new[] { "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate" }, Calls);
+    }
+
+    [Fact]
+    public void Destroy_is_deferred_to_the_end_of_the_frame()
+    {
+        var a = Make("a");
+        var b = Make("b");
+        _host.Step();
+        Calls.Clear();
+        b.sceneObject.AddComponent(new Killer { Target = a.sceneObject });
+        _host.Step();
+        // a still updates in the frame it was destroyed in; it goes at the end of that frame.
+        Assert.Contains("a.LateUpdate", Calls);
+        Assert.Equal("a.OnDestroy", Calls[^1]);
+        Assert.True(a.sceneObject.IsDestroyed);
+        Calls.Clear();
+        _host.Step();
+        Assert.DoesNotContain(Calls, c => c.StartsWith("a."));
+    }
+
+    private sealed class Killer : Behaviour
+    {
+        public SceneObject? Target;
+        protected internal override void Update() => SceneObject.Destroy(Target);
+    }
+
+    [Fact]
+    public void Disabled_objects_are_skipped_and_awake_waits_for_activation()
+    {
+        var parent = new SceneObject("p");
+        parent.SetActive(false);
+        Make("c", parent);
+        Assert.Empty(Calls);
+        _host.Step();
+        Assert.Empty(Calls);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c.Awake", "c.OnEnable" }, Calls);
+        Calls.Clear();
+        parent.SetActive(false);
+        Assert.Equal(new[] { "c.OnDisable" }, Calls);
+        Calls.Clear();
+        _host.Step();
+        Assert.Empty(Calls);
+    }
+
+    [Fact]
+    public void Throwing_update_is_reported_and_the_loop_goes_on()
+    {
+        var errors = new List<Exception>();
+        EngineErrors.Sink = errors.Add;
+        new SceneObject("t").AddComponent<Thrower>();
+        Make("after");
+        _host.Step(2);
+        Assert.Equal(2, errors.Count);
+        Assert.Equal(2, Calls.Count(c => c == "after.Update"));
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    private sealed class Routines : Behaviour
+    {
+        public readonly List<string> Log = new();
+        public IEnumerator Waits(object wait, string id) { yield return wait; Log.Add(id); }
+    }
+
+    [Fact]
+    public void Scaled_waits_stand_still_at_time_scale_zero_and_realtime_waits_do_not()
+    {
+        var r = new SceneObject("r").AddComponent<Routines>();
+        r.StartCoroutine(r.Waits(new WaitForSeconds(0.5f), "scaled"));
+        r.StartCoroutine(r.Waits(new WaitForSecondsRealtime(0.5f), "real"));
+        Time.timeScale = 0f;
+        _host.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(new[] { "real" }, r.Log);
+        Time.timeScale = 1f;
+        _host.Advance(TimeSpan.FromSeconds(0.6));
+        Assert.Equal(new[] { "real", "scaled" }, r.Log);
+    }
+
+    [Fact]
+    public void A_routine_stops_with_its_host()
+    {
+        var r = new SceneObject("r").AddComponent<Routines>();
+        r.StartCoroutine(r.Waits(new WaitForSeconds(0.1f), "late"));
+        SceneObject.Destroy(r.sceneObject);
+        _host.Advance(TimeSpan.FromSeconds(1));
+        Assert.Empty(r.Log);
+    }
+
+    [Fact]
+    public void Nested_routines_and_null_yields_resume_next_frame()
+    {
+        var r = new SceneObject("r").AddComponent<Routines>();
+        IEnumerator Outer()
+        {
+            r.Log.Add($"outer {Time.frameCount}");
+            yield return r.Waits(null!, "inner");
+            r.Log.Add($"after {Time.frameCount}");
+        }
+        r.StartCoroutine(Outer());
+        _host.Step(3);
+        Assert.Equal(new[] { "outer 0", "inner", "after 1" }, r.Log);
+    }
+
+    [Fact]
+    public void Scene_load_holds_at_point_nine_until_activation_is_allowed()
+    {
+        Scenes.SceneManager.Register("_GAME", s => Make("g"));
+        var op = Scenes.SceneManager.LoadSceneAsync("_GAME", Scenes.LoadSceneMode.Additive);
+        op.allowSceneActivation = false;
+        _host.Step(5);
+        Assert.Equal(0.9f, op.progress);
+        Assert.False(op.isDone);
+        Assert.Empty(Calls);
+        op.allowSceneActivation = true;
+        _host.Step();
+        Assert.True(op.isDone);
+        Assert.Contains("g.Awake", Calls);
+        Scenes.SceneManager.UnloadSceneAsync("_GAME");
+        Assert.Contains("g.OnDestroy", Calls);
+    }
+
+    [Fact]
+    public void Persistent_objects_survive_a_single_load()
+    {
+        Scenes.SceneManager.Register("A", s => Make("a"));
+        Scenes.SceneManager.Register("B", s => Make("b"));
+        Scenes.SceneManager.LoadScene("A");
+        var keep = Make("keep");
+        SceneObject.DontDestroyOnLoad(keep.sceneObject);
+        var a = SceneObject.Find("a");
+        Scenes.SceneManager.LoadScene("B");
+        Assert.True(a!.IsDestroyed);
+        Assert.False(keep.sceneObject.IsDestroyed);
+        Assert.NotNull(SceneObject.Find("keep"));
+    }
+}
