@@ -1,6 +1,35 @@
+using Vestroon.App;
+
 namespace Vestroon;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        GameOptions options;
+        try
+        {
+            options = GameOptions.Parse(args);
+        }
+        catch (GameOptionsException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(GameOptions.HelpText);
+            return 0;
+        }
+        try
+        {
+            using var app = new GameApp(options);
+            return app.Run();
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"Vestroon stopped on an unhandled error: {ex}");
+            return 1;
+        }
+    }
 }

@@ -1,0 +1,150 @@
+using System.Globalization;
+using System.Text;
+
+namespace Engine.Net;
+
+public static partial class WebRequest
+{
+    // One client for the whole run; time-outs are per request, so the client's own is off.
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        AutomaticDecompression = System.Net.DecompressionMethods.All,
+        // Services authenticate by explicit headers; a shared cookie jar would leak state between them.
+        UseCookies = false,
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    private static WebRequestOperation Start(
+        HttpMethod method,
+        string url,
+        HttpContent? content,
+        IReadOnlyDictionary<string, string>? headers,
+        TimeSpan? timeout,
+        bool expectImage)
+    {
+        ArgumentNullException.ThrowIfNull(method);
+        var operation = new WebRequestOperation(url ?? string.Empty);
+        var dispatcher = Dispatcher;
+        var limit = timeout ?? DefaultTimeout;
+        var headerCopy = headers is null ? null : new Dictionary<string, string>(headers);
+
+        _ = Task.Run(async () =>
+        {
+            WebResponse response;
+            try
+            {
+                response = await Execute(operation, method, content, headerCopy, limit, expectImage).ConfigureAwait(false);
+            }
+            catch (Exception ex)
+            {
+                response = Failure(operation.url, WebRequestResult.ConnectionError, 0, ex.Message);
+            }
+            finally
+            {
+                content?.Dispose();
+            }
+            dispatcher.Post(() => operation.Complete(response));
+        });
+        return operation;
+    }
+
+    private static async Task<WebResponse> Execute(
+        WebRequestOperation operation,
+        HttpMethod method,
+        HttpContent? content,
+        Dictionary<string, string>? headers,
+        TimeSpan limit,
+        bool expectImage)
+    {
+        var url = operation.url;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return Failure(url, WebRequestResult.ConnectionError, 0, "Malformed URL: " + url);
+
+        using var cancel = CancellationTokenSource.CreateLinkedTokenSource(operation.abortToken);
+        var hasLimit = limit > TimeSpan.Zero && limit != Timeout.InfiniteTimeSpan;
+        if (hasLimit)
+            cancel.CancelAfter(limit);
+
+        using var request = new HttpRequestMessage(method, uri) { Content = content };
+        if (headers is not null)
+        {
+            foreach (var (name, value) in headers)
+            {
+                if (!request.Headers.TryAddWithoutValidation(name, value) && content is not null)
+                    content.Headers.TryAddWithoutValidation(name, value);
+            }
+        }
+
+        long code = 0;
+        try
+        {
+            using var answer = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            code = (long)answer.StatusCode;
+            var bytes = await answer.Content.ReadAsByteArrayAsync(cancel.Token).ConfigureAwait(false);
+            var text = Decode(bytes, answer.Content.Headers.ContentType?.CharSet);
+            var responseHeaders = HeadersOf(answer);
+
+            if (code >= 400)
+            {
+                var status = string.Format(CultureInfo.InvariantCulture, "HTTP/{0} {1} {2}", answer.Version, code, answer.ReasonPhrase).TrimEnd();
+                return new WebResponse(url, WebRequestResult.ProtocolError, code, bytes, text, status, responseHeaders);
+            }
+
+            int width = 0, height = 0;
+            if (expectImage && !ImageHeader.IsImage(bytes, out width, out height))
+                return new WebResponse(url, WebRequestResult.DataProcessingError, code, bytes, text, "Downloaded data is not a PNG or JPEG image", responseHeaders);
+
+            return new WebResponse(url, WebRequestResult.Success, code, bytes, text, null, responseHeaders, width, height);
+        }
+        catch (OperationCanceledException) when (operation.isAborted)
+        {
+            return Failure(url, WebRequestResult.ConnectionError, code, "Request aborted");
+        }
+        catch (OperationCanceledException) when (hasLimit)
+        {
+            var seconds = limit.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture);
+            return Failure(url, WebRequestResult.ConnectionError, code, $"Request timed out after {seconds} s");
+        }
+        catch (HttpRequestException ex)
+        {
+            return Failure(url, WebRequestResult.ConnectionError, code, "Cannot connect to destination host: " + ex.Message);
+        }
+    }
+
+    private static WebResponse Failure(string url, WebRequestResult result, long code, string error) =>
+        new(url, result, code, null, null, error);
+
+    private static string Decode(byte[] bytes, string? charset)
+    {
+        var encoding = Encoding.UTF8;
+        if (!string.IsNullOrWhiteSpace(charset))
+        {
+            try
+            {
+                encoding = Encoding.GetEncoding(charset.Trim('"'));
+            }
+            catch (ArgumentException)
+            {
+                // An unknown charset falls back to UTF-8 rather than failing the request.
+            }
+        }
+        ReadOnlySpan<byte> body = bytes;
+        var preamble = encoding.Preamble;
+        if (preamble.Length > 0 && body.StartsWith(preamble))
+            body = body[preamble.Length..];
+        return encoding.GetString(body);
+    }
+
+    private static Dictionary<string, string> HeadersOf(HttpResponseMessage answer)
+    {
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, values) in answer.Headers)
+            headers[name] = string.Join(", ", values);
+        foreach (var (name, values) in answer.Content.Headers)
+            headers[name] = string.Join(", ", values);
+        return headers;
+    }
+}

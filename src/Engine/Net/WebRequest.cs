@@ -1,0 +1,87 @@
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace Engine.Net;
+
+/// <summary>
+/// HTTP requests over one shared client. The network work runs on the thread pool; results reach the game
+/// through <see cref="Dispatcher"/> on the main thread. Failures are results, never exceptions.
+/// </summary>
+public static partial class WebRequest
+{
+    private static readonly object _gate = new();
+    private static IMainThreadDispatcher _dispatcher = new MainThreadQueue();
+    private static TimeSpan _defaultTimeout = TimeSpan.FromSeconds(30);
+
+    /// <summary>Where completions are posted; the host sets its frame-loop queue. Until then a queue nobody drains.</summary>
+    public static IMainThreadDispatcher Dispatcher
+    {
+        get { lock (_gate) return _dispatcher; }
+        set { lock (_gate) _dispatcher = value ?? throw new ArgumentNullException(nameof(value)); }
+    }
+
+    /// <summary>Time-out of a request that names none; zero or less means none.</summary>
+    public static TimeSpan DefaultTimeout
+    {
+        get { lock (_gate) return _defaultTimeout; }
+        set { lock (_gate) _defaultTimeout = value; }
+    }
+
+    public static WebRequestOperation Get(string url, IReadOnlyDictionary<string, string>? headers = null, TimeSpan? timeout = null) =>
+        Send(HttpMethod.Get, url, null, headers, timeout);
+
+    /// <summary>POSTs the fields as application/x-www-form-urlencoded.</summary>
+    public static WebRequestOperation PostForm(
+        string url,
+        IDictionary<string, string> fields,
+        IReadOnlyDictionary<string, string>? headers = null,
+        TimeSpan? timeout = null)
+    {
+        ArgumentNullException.ThrowIfNull(fields);
+        return Send(HttpMethod.Post, url, new FormUrlEncodedContent(fields), headers, timeout);
+    }
+
+    public static WebRequestOperation PostJson(string url, string json, IReadOnlyDictionary<string, string>? headers = null, TimeSpan? timeout = null) =>
+        Send(HttpMethod.Post, url, JsonContent(json), headers, timeout);
+
+    public static WebRequestOperation Put(
+        string url,
+        string body,
+        string contentType = "application/json",
+        IReadOnlyDictionary<string, string>? headers = null,
+        TimeSpan? timeout = null)
+    {
+        var content = new StringContent(body ?? string.Empty, Encoding.UTF8);
+        content.Headers.ContentType = new MediaTypeHeaderValue(contentType) { CharSet = "utf-8" };
+        return Send(HttpMethod.Put, url, content, headers, timeout);
+    }
+
+    /// <summary>Downloads an image; a body that is not a PNG or JPEG is a data-processing error. PNG sizes are read from the header.</summary>
+    public static WebRequestOperation GetTexture(string url, IReadOnlyDictionary<string, string>? headers = null, TimeSpan? timeout = null) =>
+        Start(HttpMethod.Get, url, null, headers, timeout, expectImage: true);
+
+    /// <summary>Any method and body; the request owns and disposes <paramref name="content"/>.</summary>
+    public static WebRequestOperation Send(
+        HttpMethod method,
+        string url,
+        HttpContent? content = null,
+        IReadOnlyDictionary<string, string>? headers = null,
+        TimeSpan? timeout = null) =>
+        Start(method, url, content, headers, timeout, expectImage: false);
+
+    internal static void Reset()
+    {
+        lock (_gate)
+        {
+            _dispatcher = new MainThreadQueue();
+            _defaultTimeout = TimeSpan.FromSeconds(30);
+        }
+    }
+
+    private static StringContent JsonContent(string json)
+    {
+        var content = new StringContent(json ?? string.Empty, Encoding.UTF8);
+        content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
+        return content;
+    }
+}

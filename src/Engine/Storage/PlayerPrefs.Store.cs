@@ -1,0 +1,284 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Engine;
+
+public static partial class PlayerPrefs
+{
+    private const string TypeInt = "int";
+    private const string TypeFloat = "float";
+    private const string TypeString = "string";
+
+    private static SqliteConnection? _connection;
+    private static string? _path;
+    private static bool _memoryOnlyWarned;
+
+    /// <summary>The store file in use, or null before first use.</summary>
+    public static string? path
+    {
+        get { lock (_gate) return _path; }
+    }
+
+    /// <summary>Opens the store at <paramref name="storePath"/>, closing (and saving) any store already open.</summary>
+    public static void Open(string storePath)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(storePath);
+        lock (_gate)
+        {
+            CloseLocked();
+            Load(Path.GetFullPath(storePath));
+        }
+    }
+
+    /// <summary>Saves pending changes and closes the store; the next use opens the default store again.</summary>
+    public static void Close()
+    {
+        lock (_gate) CloseLocked();
+    }
+
+    /// <summary>Writes every pending change in one transaction. On failure nothing is written and the changes stay pending.</summary>
+    public static void Save()
+    {
+        lock (_gate)
+        {
+            if (_path is null || (_pending.Count == 0 && !_clearAllPending))
+                return;
+            if (_connection is null)
+            {
+                if (!_memoryOnlyWarned)
+                {
+                    Debug.LogWarning("PlayerPrefs: no store file is open; changes are kept in memory only.");
+                    _memoryOnlyWarned = true;
+                }
+                return;
+            }
+
+            try
+            {
+                WritePending(_connection);
+                _pending.Clear();
+                _clearAllPending = false;
+            }
+            catch (Exception ex) when (ex is SqliteException or InvalidOperationException)
+            {
+                Debug.LogError($"PlayerPrefs could not be saved to {_path}: {ex.Message}");
+            }
+        }
+    }
+
+    /// <summary>Drops the store without saving, as a crash would; the reset hook for tests.</summary>
+    internal static void Reset()
+    {
+        lock (_gate)
+        {
+            _connection?.Dispose();
+            _connection = null;
+            _path = null;
+            _values.Clear();
+            _pending.Clear();
+            _clearAllPending = false;
+            _memoryOnlyWarned = false;
+        }
+    }
+
+    private static void EnsureOpen()
+    {
+        if (_path is null)
+            Load(Path.Combine(Application.persistentDataPath, FileName));
+    }
+
+    private static void CloseLocked()
+    {
+        if (_path is null)
+            return;
+        Save();
+        Reset();
+    }
+
+    private static void Load(string storePath)
+    {
+        _path = storePath;
+        _values.Clear();
+        _pending.Clear();
+        _clearAllPending = false;
+        _memoryOnlyWarned = false;
+
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(storePath)!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"PlayerPrefs store folder for {storePath} could not be created ({ex.Message}); preferences are kept in memory only.");
+            return;
+        }
+
+        if (TryLoad(storePath, out var reason))
+            return;
+
+        _values.Clear();
+        var aside = MoveAside(storePath);
+        if (aside is null)
+        {
+            Debug.LogError($"PlayerPrefs store at {storePath} could not be read ({reason}) nor moved aside; preferences are kept in memory only.");
+            return;
+        }
+        Debug.LogError($"PlayerPrefs store at {storePath} could not be read ({reason}); moved it to {aside} and started a fresh store.");
+        if (!TryLoad(storePath, out reason))
+            Debug.LogError($"PlayerPrefs could not start a fresh store at {storePath} ({reason}); preferences are kept in memory only.");
+    }
+
+    private static bool TryLoad(string storePath, out string reason)
+    {
+        SqliteConnection? connection = null;
+        try
+        {
+            connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = storePath,
+                Mode = SqliteOpenMode.ReadWriteCreate,
+                // A pooled handle would outlive Close and keep pointing at a file we may move aside.
+                Pooling = false,
+            }.ToString());
+            connection.Open();
+
+            using (var check = connection.CreateCommand())
+            {
+                check.CommandText = "PRAGMA quick_check";
+                var verdict = check.ExecuteScalar() as string;
+                if (verdict != "ok")
+                    throw new InvalidDataException("integrity check failed: " + verdict);
+            }
+            using (var create = connection.CreateCommand())
+            {
+                // "value" has no declared type, so SQLite keeps each value's own storage class.
+                create.CommandText = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value)";
+                create.ExecuteNonQuery();
+            }
+            ReadAll(connection);
+            _connection = connection;
+            reason = string.Empty;
+            return true;
+        }
+        catch (Exception ex) when (ex is SqliteException or InvalidDataException or InvalidOperationException)
+        {
+            connection?.Dispose();
+            _connection = null;
+            reason = ex.Message;
+            return false;
+        }
+    }
+
+    private static void ReadAll(SqliteConnection connection)
+    {
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key, type, value FROM prefs";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.IsDBNull(0))
+                continue;
+            var key = reader.GetString(0);
+            var type = reader.IsDBNull(1) ? null : reader.GetValue(1) as string;
+            var value = reader.GetValue(2);
+            if (ReadEntry(key, type, value) is { } entry)
+                _values[key] = entry;
+            else
+                Debug.LogWarning($"PlayerPrefs: skipped unreadable entry \"{key}\".");
+        }
+    }
+
+    private static PlayerPrefsEntry? ReadEntry(string key, string? type, object value) => (type, value) switch
+    {
+        (TypeInt, long n) when n is >= int.MinValue and <= int.MaxValue => PlayerPrefsEntry.OfInt(key, (int)n),
+        (TypeFloat, double d) => PlayerPrefsEntry.OfFloat(key, (float)d),
+        // SQLite stores NaN as NULL.
+        (TypeFloat, DBNull) => PlayerPrefsEntry.OfFloat(key, float.NaN),
+        (TypeString, string s) => PlayerPrefsEntry.OfString(key, s),
+        _ => null,
+    };
+
+    private static void WritePending(SqliteConnection connection)
+    {
+        using var transaction = connection.BeginTransaction();
+        if (_clearAllPending)
+        {
+            using var clear = connection.CreateCommand();
+            clear.Transaction = transaction;
+            clear.CommandText = "DELETE FROM prefs";
+            clear.ExecuteNonQuery();
+        }
+
+        using var upsert = connection.CreateCommand();
+        upsert.Transaction = transaction;
+        upsert.CommandText =
+            "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) " +
+            "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
+        var upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
+        var upsertType = upsert.Parameters.Add("$type", SqliteType.Text);
+        var upsertValue = upsert.Parameters.Add("$value", SqliteType.Blob);
+
+        using var delete = connection.CreateCommand();
+        delete.Transaction = transaction;
+        delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+        var deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
+
+        foreach (var (key, change) in _pending)
+        {
+            if (change is not { } entry)
+            {
+                deleteKey.Value = key;
+                delete.ExecuteNonQuery();
+                continue;
+            }
+            upsertKey.Value = key;
+            switch (entry.Type)
+            {
+                case PlayerPrefsType.Int:
+                    upsertType.Value = TypeInt;
+                    upsertValue.SqliteType = SqliteType.Integer;
+                    upsertValue.Value = (long)entry.IntValue;
+                    break;
+                case PlayerPrefsType.Float:
+                    upsertType.Value = TypeFloat;
+                    upsertValue.SqliteType = SqliteType.Real;
+                    upsertValue.Value = float.IsNaN(entry.FloatValue) ? DBNull.Value : (double)entry.FloatValue;
+                    break;
+                default:
+                    upsertType.Value = TypeString;
+                    upsertValue.SqliteType = SqliteType.Text;
+                    upsertValue.Value = entry.StringValue;
+                    break;
+            }
+            upsert.ExecuteNonQuery();
+        }
+        transaction.Commit();
+    }
+
+    /// <summary>Renames the unreadable store (and any journal beside it) to "prefs.db.corrupt-&lt;utc&gt;"; returns the new path or null.</summary>
+    private static string? MoveAside(string storePath)
+    {
+        if (!File.Exists(storePath))
+            return null;
+        var stamp = DeviceClock.Current.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = storePath + ".corrupt-" + stamp;
+        for (var n = 2; File.Exists(aside); n++)
+            aside = storePath + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(storePath, aside);
+            // A leftover journal would be replayed into the fresh store, so it goes with its file.
+            foreach (var suffix in new[] { "-journal", "-wal", "-shm" })
+            {
+                if (File.Exists(storePath + suffix))
+                    File.Move(storePath + suffix, aside + suffix);
+            }
+            return aside;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"PlayerPrefs: could not move {storePath} aside: {ex.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Vestroon.App;
+
+/// <summary>The game's command line.</summary>
+public sealed class GameOptions
+{
+    public const string HelpText = """
+        Vestroon - a merge game with a house to restore.
+
+        Usage: dotnet run --project src/Game -- [options]
+
+          --size WxH           window size in pixels (default 540x960; the window is resizable)
+          --headless           run without a window (needs --frames)
+          --frames N           run N frames, then exit (0 on success, 1 on an unhandled error)
+          --screenshot FILE    with --frames: save a PNG of the window after the last frame
+          --data-dir DIR       keep saves and caches in DIR (also VESTROON_DATA_DIR)
+          --backend URL        use a separately started backend instead of the in-process one (also VESTROON_BACKEND)
+          --help               show this text
+        """;
+
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? BackendUrl { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Parses the arguments; environment settings fill what the command line leaves open.</summary>
+    public static GameOptions Parse(IReadOnlyList<string> args, Func<string, string?>? env = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        var o = new GameOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o.ShowHelp = true;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--size":
+                    var size = Value(args, ref i, a).Split('x', 'X');
+                    if (size.Length != 2 || !TryPositive(size[0], out var w) || !TryPositive(size[1], out var h) || w > 8192 || h > 8192)
+                        throw new GameOptionsException($"--size takes WxH, for example 540x960 (got '{args[i]}').");
+                    (o.Width, o.Height) = (w, h);
+                    break;
+                case "--frames":
+                    var f = Value(args, ref i, a);
+                    if (!TryPositive(f, out var frames)) throw new GameOptionsException($"--frames takes a positive whole number (got '{f}').");
+                    o.Frames = frames;
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Value(args, ref i, a);
+                    break;
+                case "--data-dir":
+                    o.DataDir = Value(args, ref i, a);
+                    break;
+                case "--backend":
+                    var url = Value(args, ref i, a);
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
+                        throw new GameOptionsException($"--backend takes an http(s) URL (got '{url}').");
+                    o.BackendUrl = url.TrimEnd('/');
+                    break;
+                default:
+                    throw new GameOptionsException($"Unknown option '{a}'. Try --help.");
+            }
+        }
+        o.DataDir ??= NullIfEmpty(env("VESTROON_DATA_DIR"));
+        o.BackendUrl ??= NullIfEmpty(env("VESTROON_BACKEND"))?.TrimEnd('/');
+        if (o.Headless && o.Frames is null && !o.ShowHelp) throw new GameOptionsException("--headless needs --frames N.");
+        if (o.ScreenshotPath is not null && o.Frames is null) throw new GameOptionsException("--screenshot needs --frames N.");
+        if (o.ScreenshotPath is not null && o.Headless) throw new GameOptionsException("--screenshot needs the window; drop --headless.");
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string name)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new GameOptionsException($"{name} needs a value. Try --help.");
+        return args[++i];
+    }
+
+    private static bool TryPositive(string s, out int v) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out v) && v > 0;
+
+    private static string? NullIfEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
+}

@@ -1,0 +1,283 @@
+using Microsoft.Data.Sqlite;
+
+namespace Engine.Tests.Storage;
+
+public sealed class PlayerPrefsTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly CapturingLogSink _log = new();
+    private readonly string _store;
+
+    public PlayerPrefsTests()
+    {
+        PlayerPrefs.Reset();
+        Application.Reset();
+        Debug.Reset();
+        Debug.sink = _log;
+        DeviceClock.Current = new ManualDeviceClock(new DateTime(2024, 3, 5, 6, 7, 8, DateTimeKind.Utc));
+        _store = _folder.File("prefs.db");
+        PlayerPrefs.Open(_store);
+    }
+
+    public void Dispose()
+    {
+        PlayerPrefs.Reset();
+        Application.Reset();
+        DeviceClock.Reset();
+        Debug.Reset();
+        _folder.Dispose();
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(int.MinValue)]
+    [InlineData(int.MaxValue)]
+    public void Int_survives_reopen(int value)
+    {
+        PlayerPrefs.SetInt("k", value);
+        Reopen();
+        Assert.Equal(value, PlayerPrefs.GetInt("k", 42));
+    }
+
+    [Theory]
+    [InlineData(1.1f)]
+    [InlineData(float.Epsilon)]
+    [InlineData(float.MaxValue)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    [InlineData(-0f)]
+    [InlineData(3f)]
+    public void Float_survives_reopen_bit_for_bit(float value)
+    {
+        PlayerPrefs.SetFloat("k", value);
+        Reopen();
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(PlayerPrefs.GetFloat("k", 42f)));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("123")]
+    [InlineData("héllo wörld ✓ 🎉")]
+    [InlineData("x'); DROP TABLE prefs; --")]
+    [InlineData("line1\nline2\0tail")]
+    public void String_survives_reopen(string value)
+    {
+        PlayerPrefs.SetString("k", value);
+        PlayerPrefs.SetInt("other", 7);
+        Reopen();
+        Assert.Equal(value, PlayerPrefs.GetString("k", "default"));
+        Assert.Equal(7, PlayerPrefs.GetInt("other"));
+    }
+
+    [Fact]
+    public void Crash_before_save_keeps_the_last_saved_state()
+    {
+        PlayerPrefs.SetInt("a", 1);
+        PlayerPrefs.Save();
+        PlayerPrefs.SetInt("a", 2);
+        PlayerPrefs.SetInt("b", 3);
+        PlayerPrefs.DeleteKey("a");
+
+        PlayerPrefs.Reset(); // the process dies: connection dropped, nothing saved
+        PlayerPrefs.Open(_store);
+
+        Assert.Equal(1, PlayerPrefs.GetInt("a"));
+        Assert.False(PlayerPrefs.HasKey("b"));
+    }
+
+    [Fact]
+    public void A_save_that_fails_partway_writes_nothing_and_keeps_the_changes()
+    {
+        PlayerPrefs.SetInt("first", 1);
+        PlayerPrefs.SetString("second", "two");
+        PlayerPrefs.SetInt("poison", 3);
+        Execute("CREATE TRIGGER reject BEFORE INSERT ON prefs WHEN NEW.key = 'poison' BEGIN SELECT RAISE(ABORT, 'rejected'); END");
+
+        PlayerPrefs.Save();
+
+        Assert.Contains(_log.OfType(LogType.Error), e => e.Condition.Contains("could not be saved", StringComparison.Ordinal));
+        Assert.Equal(0L, Scalar("SELECT COUNT(*) FROM prefs"));
+        Assert.Equal(1, PlayerPrefs.GetInt("first")); // memory still has them
+
+        Execute("DROP TRIGGER reject");
+        PlayerPrefs.Save();
+        Reopen();
+        Assert.Equal(1, PlayerPrefs.GetInt("first"));
+        Assert.Equal("two", PlayerPrefs.GetString("second"));
+        Assert.Equal(3, PlayerPrefs.GetInt("poison"));
+    }
+
+    [Fact]
+    public void Deletes_and_delete_all_reach_the_store()
+    {
+        PlayerPrefs.SetInt("a", 1);
+        PlayerPrefs.SetInt("b", 2);
+        PlayerPrefs.Save();
+        PlayerPrefs.DeleteKey("a");
+        Reopen();
+        Assert.False(PlayerPrefs.HasKey("a"));
+        Assert.True(PlayerPrefs.HasKey("b"));
+
+        PlayerPrefs.DeleteAll();
+        PlayerPrefs.SetString("c", "after");
+        Assert.False(PlayerPrefs.HasKey("b"));
+        Reopen();
+        Assert.Equal(new[] { "c" }, PlayerPrefs.GetAllEntries().Select(e => e.Key));
+    }
+
+    [Theory]
+    [InlineData("int")]
+    [InlineData("float")]
+    [InlineData("string")]
+    public void Reading_a_key_as_another_type_gives_the_default(string storedAs)
+    {
+        switch (storedAs)
+        {
+            case "int": PlayerPrefs.SetInt("k", 5); break;
+            case "float": PlayerPrefs.SetFloat("k", 5f); break;
+            default: PlayerPrefs.SetString("k", "5"); break;
+        }
+        Reopen();
+
+        Assert.True(PlayerPrefs.HasKey("k"));
+        Assert.Equal(storedAs == "int" ? 5 : -1, PlayerPrefs.GetInt("k", -1));
+        Assert.Equal(storedAs == "float" ? 5f : -1f, PlayerPrefs.GetFloat("k", -1f));
+        Assert.Equal(storedAs == "string" ? "5" : "none", PlayerPrefs.GetString("k", "none"));
+    }
+
+    [Fact]
+    public void Setting_another_type_replaces_the_old_one()
+    {
+        PlayerPrefs.SetInt("k", 5);
+        PlayerPrefs.Save();
+        PlayerPrefs.SetString("k", "text");
+        Reopen();
+        Assert.Equal(-1, PlayerPrefs.GetInt("k", -1));
+        Assert.Equal("text", PlayerPrefs.GetString("k"));
+    }
+
+    [Fact]
+    public void All_entries_list_keys_with_their_types_including_unsaved()
+    {
+        PlayerPrefs.SetString("b", "x");
+        PlayerPrefs.SetInt("a", 1);
+        PlayerPrefs.Save();
+        PlayerPrefs.SetFloat("c", 0.5f);
+
+        var entries = PlayerPrefs.GetAllEntries();
+
+        Assert.Equal(new[] { "a", "b", "c" }, entries.Select(e => e.Key));
+        Assert.Equal(new[] { PlayerPrefsType.Int, PlayerPrefsType.String, PlayerPrefsType.Float }, entries.Select(e => e.Type));
+        Assert.Equal(new object[] { 1, "x", 0.5f }, entries.Select(e => e.Value));
+    }
+
+    [Fact]
+    public void A_file_that_is_not_a_database_is_moved_aside_and_a_fresh_store_starts()
+    {
+        PlayerPrefs.Reset();
+        File.WriteAllText(_store, "this is not a database, just some text that happens to sit here");
+
+        PlayerPrefs.Open(_store);
+
+        var aside = _store + ".corrupt-20240305T060708Z";
+        Assert.Equal("this is not a database, just some text that happens to sit here", File.ReadAllText(aside));
+        var error = Assert.Single(_log.OfType(LogType.Error));
+        Assert.Contains(aside, error.Condition, StringComparison.Ordinal);
+        Assert.Empty(PlayerPrefs.GetAllEntries());
+
+        PlayerPrefs.SetInt("fresh", 9);
+        Reopen();
+        Assert.Equal(9, PlayerPrefs.GetInt("fresh"));
+        Assert.True(File.Exists(aside));
+    }
+
+    [Fact]
+    public void A_damaged_database_is_moved_aside_without_overwriting_an_earlier_copy()
+    {
+        for (var i = 0; i < 300; i++)
+            PlayerPrefs.SetString("key" + i, new string('x', 200));
+        PlayerPrefs.Close();
+        File.WriteAllText(_store + ".corrupt-20240305T060708Z", "earlier");
+        using (var file = File.OpenWrite(_store))
+        {
+            file.Position = 4096; // the page after the header: table data
+            file.Write(Enumerable.Repeat((byte)0xA5, 8192).ToArray());
+        }
+
+        PlayerPrefs.Open(_store);
+
+        Assert.Equal("earlier", File.ReadAllText(_store + ".corrupt-20240305T060708Z"));
+        Assert.True(File.Exists(_store + ".corrupt-20240305T060708Z-2"));
+        Assert.Single(_log.OfType(LogType.Error));
+        PlayerPrefs.SetInt("fresh", 1);
+        Reopen();
+        Assert.Equal(1, PlayerPrefs.GetInt("fresh"));
+    }
+
+    [Fact]
+    public void Unreadable_rows_are_skipped_and_the_rest_loads()
+    {
+        PlayerPrefs.SetInt("good", 1);
+        PlayerPrefs.Close();
+        Execute("INSERT INTO prefs (key, type, value) VALUES ('big', 'int', 9999999999), ('odd', 'colour', 'red'), ('word', 'int', 'abc')");
+
+        PlayerPrefs.Open(_store);
+
+        Assert.Equal(1, PlayerPrefs.GetInt("good"));
+        Assert.Equal(-1, PlayerPrefs.GetInt("big", -1));
+        Assert.False(PlayerPrefs.HasKey("odd"));
+        Assert.Equal(3, _log.OfType(LogType.Warning).Count);
+        Assert.Empty(_log.OfType(LogType.Error));
+    }
+
+    [Fact]
+    public void First_use_opens_prefs_db_in_the_persistent_data_folder()
+    {
+        PlayerPrefs.Reset();
+        Application.Configure(_folder.File("root"));
+
+        PlayerPrefs.SetInt("k", 1);
+        PlayerPrefs.Close();
+
+        Assert.True(File.Exists(Path.Combine(_folder.Path, "root", "data", "prefs.db")));
+        Assert.Equal(1, PlayerPrefs.GetInt("k"));
+    }
+
+    [Fact]
+    public void Concurrent_writers_lose_nothing()
+    {
+        Parallel.For(0, 400, i => PlayerPrefs.SetInt("k" + i, i));
+        Reopen();
+        Assert.Equal(400, PlayerPrefs.GetAllEntries().Count);
+        Assert.Equal(399, PlayerPrefs.GetInt("k399"));
+    }
+
+    private void Reopen()
+    {
+        PlayerPrefs.Close();
+        PlayerPrefs.Open(_store);
+    }
+
+    private SqliteConnection Raw()
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = _store, Pooling = false }.ToString());
+        connection.Open();
+        return connection;
+    }
+
+    private void Execute(string sql)
+    {
+        using var connection = Raw();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private object? Scalar(string sql)
+    {
+        using var connection = Raw();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+}
