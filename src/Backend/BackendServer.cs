@@ -1,7 +1,164 @@
+using System.Net;
+using System.Reflection;
+using Backend.Config;
+using Backend.Hosting;
+using Backend.Operator;
+using Microsoft.AspNetCore.Diagnostics;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.Hosting;
+
 namespace Backend;
 
-/// <summary>Placeholder; replaced by the loopback server.</summary>
-public static class BackendServer
+/// <summary>The stand-in servers on one loopback port. Start in-process with <see cref="StartAsync"/>.</summary>
+public sealed class BackendServer : IAsyncDisposable
 {
-    public static void RunFromCommandLine(string[] args) { }
+    public static readonly string Version = ReadVersion();
+
+    private readonly WebApplication _app;
+    private int _stopped;
+
+    private BackendServer(WebApplication app, string baseUrl, BackendOptions options)
+    {
+        _app = app;
+        BaseUrl = baseUrl;
+        Options = options;
+    }
+
+    /// <summary>"http://127.0.0.1:PORT", without a trailing slash.</summary>
+    public string BaseUrl { get; }
+
+    public int Port => new Uri(BaseUrl).Port;
+
+    public BackendOptions Options { get; }
+
+    public static async Task<BackendServer> StartAsync(BackendOptions options, CancellationToken ct = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (string.IsNullOrWhiteSpace(options.DataDirectory))
+        {
+            throw new ArgumentException("a data directory is required", nameof(options));
+        }
+        if (options.Port is < 0 or > IPEndPoint.MaxPort)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), options.Port, "port must be 0..65535");
+        }
+        var dataDirectory = Path.GetFullPath(options.DataDirectory);
+        Directory.CreateDirectory(dataDirectory);
+
+        var app = Build(options, dataDirectory);
+        try
+        {
+            await app.StartAsync(ct);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()
+            ?? throw new InvalidOperationException("the server reports no addresses");
+        var baseUrl = addresses.Addresses.First().TrimEnd('/');
+        return new BackendServer(app, baseUrl, options);
+    }
+
+    public async Task StopAsync(CancellationToken ct = default)
+    {
+        if (Interlocked.Exchange(ref _stopped, 1) == 0)
+        {
+            await _app.StopAsync(ct);
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync();
+        await _app.DisposeAsync();
+    }
+
+    private static WebApplication Build(BackendOptions options, string dataDirectory)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = [],
+            EnvironmentName = Environments.Production,
+            ContentRootPath = dataDirectory,
+        });
+
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.Listen(IPAddress.Loopback, options.Port);
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = 1024 * 1024;
+        });
+        builder.Services.AddSingleton<IHostLifetime, DetachedHostLifetime>();
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
+        ConfigureLogging(builder.Logging, options);
+
+        builder.Services.AddSingleton(new OperatorGate(options.OperatorToken));
+        builder.Services.AddSingleton(services =>
+            new RemoteValueStore(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Config")));
+
+        var app = builder.Build();
+        app.UseExceptionHandler(new ExceptionHandlerOptions
+        {
+            ExceptionHandler = context =>
+            {
+                context.Response.StatusCode = StatusCodes.Status500InternalServerError;
+                return context.Response.WriteAsJsonAsync(new { error = "internal server error" });
+            },
+        });
+
+        // Created now rather than on the first request, so a broken values file is reported at start.
+        app.Services.GetRequiredService<RemoteValueStore>();
+
+        app.MapGet("/health", () => JsonAnswer.Write(StatusCodes.Status200OK, w =>
+        {
+            w.WriteString("status", "ok");
+            w.WriteString("version", Version);
+        }));
+
+        var operatorGroup = app.MapGroup("/operator").AddEndpointFilter(async (invocation, next) =>
+        {
+            var http = invocation.HttpContext;
+            var gate = http.RequestServices.GetRequiredService<OperatorGate>();
+            var refusal = gate.Check(http.Connection.RemoteIpAddress, http.Request.Headers[OperatorGate.TokenHeader].FirstOrDefault());
+            return refusal is { } r ? JsonAnswer.Error(r.Status, r.Error) : await next(invocation);
+        });
+
+        RemoteConfigEndpoints.Map(app, operatorGroup, options.Clock);
+        return app;
+    }
+
+    private static void ConfigureLogging(ILoggingBuilder logging, BackendOptions options)
+    {
+        logging.ClearProviders();
+        if (options.LogToConsole)
+        {
+            logging.AddSimpleConsole(console =>
+            {
+                console.SingleLine = true;
+                console.TimestampFormat = "HH:mm:ss ";
+            });
+        }
+        if (options.LoggerProvider is { } extra)
+        {
+            logging.AddProvider(extra);
+        }
+        logging.SetMinimumLevel(options.Quiet ? LogLevel.Warning : LogLevel.Information);
+        // The framework's own chatter stays at warnings even when ours is verbose.
+        logging.AddFilter("Microsoft", LogLevel.Warning);
+        logging.AddFilter("System", LogLevel.Warning);
+    }
+
+    private static string ReadVersion()
+    {
+        var assembly = typeof(BackendServer).Assembly;
+        var version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? assembly.GetName().Version?.ToString()
+            ?? "0.0.0";
+        var plus = version.IndexOf('+');
+        return plus >= 0 ? version[..plus] : version;
+    }
 }

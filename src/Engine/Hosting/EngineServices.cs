@@ -5,6 +5,9 @@ internal static class EngineServices
 {
     public static void ResetAll()
     {
+        Debug.Reset();
+        DeviceClock.Reset();
+        Net.WebRequest.Reset();
         Resources.Reset();
         Content.ContentSystem.Reset();
         EngineErrors.Reset();
@@ -12,9 +15,14 @@ internal static class EngineServices
 
     public static void Attach(GameHost host)
     {
+        Debug.SetMainThread(host.MainThread);
+        Net.WebRequest.Dispatcher = host.MainThread;
+        EngineErrors.Sink = Debug.LogException;
+        Application.isPlaying = true;
     }
 
     public static void Detach(GameHost host)
     {
+        Application.isPlaying = false;
     }
 }

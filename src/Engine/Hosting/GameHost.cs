@@ -27,6 +27,9 @@ public abstract class GameHost : IDisposable
 
     public bool IsHeadless { get; protected init; }
 
+    /// <summary>Actions posted from other threads (web completions, log events); drained after coroutines and after LateUpdate.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
     /// <summary>Adds a handler to a point of the frame; handlers run in the order added.</summary>
     public void AddPhaseHandler(FramePhase phase, Action handler) => _phases[(int)phase].Add(handler);
 
@@ -53,6 +56,7 @@ public abstract class GameHost : IDisposable
 
         // 2. window events
         PollWindowEvents();
+        if (Application.isQuitRequested) _quitting = true;
         if (_quitting) { CompleteQuit(); return; }
 
         // 3. input
@@ -82,6 +86,7 @@ public abstract class GameHost : IDisposable
 
         // 6. coroutines, awaited continuations
         CoroutineScheduler.UpdatePhase();
+        MainThread.Pump();
         Run(FramePhase.AfterCoroutines);
 
         // 7. tweens, animators, particles
@@ -90,6 +95,7 @@ public abstract class GameHost : IDisposable
         // 8. LateUpdate
         World.RunLateUpdates();
         Run(FramePhase.LateUpdate);
+        MainThread.Pump();
 
         // 9. render
         Run(FramePhase.Render);
@@ -122,6 +128,7 @@ public abstract class GameHost : IDisposable
     {
         if (_focused == focused) return;
         _focused = focused;
+        Application.isFocused = focused;
         World.Broadcast(b => b.OnApplicationFocus(focused));
         FocusChanged?.Invoke(focused);
     }

@@ -1,0 +1,30 @@
+using Microsoft.Extensions.Logging;
+
+namespace Backend;
+
+/// <summary>Settings of one stand-in server instance.</summary>
+public sealed class BackendOptions
+{
+    public const string DefaultOperatorToken = "vestroon-operator";
+
+    /// <summary>Loopback port to listen on; 0 picks a free one.</summary>
+    public int Port { get; set; }
+
+    /// <summary>Folder holding "backend.db" and the operator-editable JSON files; created if missing.</summary>
+    public required string DataDirectory { get; set; }
+
+    /// <summary>Secret the operator endpoints expect in "X-Operator-Token". Never logged.</summary>
+    public string OperatorToken { get; set; } = DefaultOperatorToken;
+
+    /// <summary>Quiet logs only warnings and errors, so a host's console stays readable.</summary>
+    public bool Quiet { get; set; } = true;
+
+    /// <summary>Clock for timestamps in answers; tests pass a manual one.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>An extra log destination besides the console (tests capture logs with it).</summary>
+    public ILoggerProvider? LoggerProvider { get; set; }
+
+    /// <summary>When false nothing is written to the console (the extra provider still gets everything).</summary>
+    public bool LogToConsole { get; set; } = true;
+}

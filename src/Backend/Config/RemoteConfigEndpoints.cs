@@ -1,0 +1,128 @@
+using System.Text.Json;
+using Backend.Hosting;
+
+namespace Backend.Config;
+
+/// <summary>
+/// GET /config/v1/values for the game; PUT and DELETE /operator/config/values/{key} for the operator
+/// (the operator group is gated by the caller).
+/// </summary>
+internal static class RemoteConfigEndpoints
+{
+    public static void Map(IEndpointRouteBuilder app, RouteGroupBuilder operatorGroup, TimeProvider clock)
+    {
+        app.MapGet("/config/v1/values", (RemoteValueStore store) => GetValues(store, clock));
+        operatorGroup.MapPut("/config/values/{key}", PutValue);
+        operatorGroup.MapDelete("/config/values/{key}", DeleteValue);
+    }
+
+    private static IResult GetValues(RemoteValueStore store, TimeProvider clock)
+    {
+        RemoteValuesSnapshot snapshot;
+        try
+        {
+            snapshot = store.Read();
+        }
+        catch (RemoteValuesFileException e)
+        {
+            return JsonAnswer.Error(StatusCodes.Status500InternalServerError, e.Message);
+        }
+
+        return JsonAnswer.Write(StatusCodes.Status200OK, w =>
+        {
+            w.WriteStartObject("values");
+            foreach (var (key, value) in snapshot.Values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                w.WriteStartObject(key);
+                w.WriteString("type", value.TypeName);
+                w.WritePropertyName("value");
+                value.Value.WriteTo(w);
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteNumber("version", snapshot.Version);
+            w.WriteNumber("fetchedAt", clock.GetUtcNow().ToUnixTimeMilliseconds());
+        });
+    }
+
+    private static async Task<IResult> PutValue(string key, HttpRequest request, RemoteValueStore store)
+    {
+        if (!RemoteValue.IsValidKey(key))
+        {
+            return BadKey();
+        }
+
+        JsonDocument body;
+        try
+        {
+            body = await JsonDocument.ParseAsync(request.Body, cancellationToken: request.HttpContext.RequestAborted);
+        }
+        catch (JsonException e)
+        {
+            return JsonAnswer.Error(StatusCodes.Status400BadRequest, $"body is not valid JSON: {e.Message}");
+        }
+        catch (BadHttpRequestException e)
+        {
+            return JsonAnswer.Error(e.StatusCode, e.Message);
+        }
+
+        RemoteValue? value;
+        using (body)
+        {
+            if (!RemoteValue.TryParse(body.RootElement, out value, out var error))
+            {
+                return JsonAnswer.Error(StatusCodes.Status400BadRequest, error);
+            }
+        }
+
+        try
+        {
+            var (changed, version) = store.Set(key, value);
+            return JsonAnswer.Write(StatusCodes.Status200OK, w =>
+            {
+                w.WriteString("key", key);
+                w.WriteString("type", value.TypeName);
+                w.WritePropertyName("value");
+                value.Value.WriteTo(w);
+                w.WriteBoolean("changed", changed);
+                w.WriteNumber("version", version);
+            });
+        }
+        catch (RemoteValuesFileException e)
+        {
+            return FileConflict(e);
+        }
+    }
+
+    private static IResult DeleteValue(string key, RemoteValueStore store)
+    {
+        if (!RemoteValue.IsValidKey(key))
+        {
+            return BadKey();
+        }
+        try
+        {
+            var (found, version) = store.Remove(key);
+            if (!found)
+            {
+                return JsonAnswer.Error(StatusCodes.Status404NotFound, $"no remote value '{key}'");
+            }
+            return JsonAnswer.Write(StatusCodes.Status200OK, w =>
+            {
+                w.WriteString("key", key);
+                w.WriteNumber("version", version);
+            });
+        }
+        catch (RemoteValuesFileException e)
+        {
+            return FileConflict(e);
+        }
+    }
+
+    private static IResult BadKey() =>
+        JsonAnswer.Error(StatusCodes.Status400BadRequest, $"key must match {RemoteValue.KeyPattern}");
+
+    // The hand-edited file is broken: writing our copy over it would throw the operator's edit away.
+    private static IResult FileConflict(RemoteValuesFileException e) =>
+        JsonAnswer.Error(StatusCodes.Status409Conflict, $"{e.Message}; fix the file before changing values");
+}

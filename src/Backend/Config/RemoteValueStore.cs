@@ -1,0 +1,246 @@
+using System.Collections.ObjectModel;
+using System.Security.Cryptography;
+using System.Text.Json;
+using Microsoft.Extensions.Logging;
+
+namespace Backend.Config;
+
+/// <summary>
+/// The remote values, backed by the operator-editable file. The file is the source of truth and is re-read
+/// whenever its content changes; a bad file keeps the last good values in memory and is never overwritten.
+/// The version goes up on every change of the values and is kept beside the file, so it survives restarts.
+/// Thread-safe.
+/// </summary>
+public sealed class RemoteValueStore
+{
+    public const string FileName = RemoteValuesFile.FileName;
+    public const string StateFileName = "remote_values.state.json";
+
+    private readonly Lock _gate = new();
+    private readonly string _path;
+    private readonly string _statePath;
+    private readonly ILogger _logger;
+
+    private Dictionary<string, RemoteValue> _values = new(StringComparer.Ordinal);
+    private RemoteValuesSnapshot _snapshot;
+    private long _version;
+    private string? _valuesHash;
+    private byte[]? _fileHash;
+    private string? _fileError;
+    private string? _loggedError;
+
+    public RemoteValueStore(string dataDirectory, ILogger logger)
+    {
+        Directory.CreateDirectory(dataDirectory);
+        _path = Path.Combine(dataDirectory, FileName);
+        _statePath = Path.Combine(dataDirectory, StateFileName);
+        _logger = logger;
+        LoadState();
+        _snapshot = new RemoteValuesSnapshot(ReadOnlyDictionary<string, RemoteValue>.Empty, _version);
+
+        lock (_gate)
+        {
+            try
+            {
+                if (!File.Exists(_path))
+                {
+                    WriteFileLocked(_values);
+                }
+                SyncLocked();
+            }
+            catch (RemoteValuesFileException)
+            {
+                // Already logged; requests answer the error until the file is fixed.
+            }
+        }
+    }
+
+    public string FilePath => _path;
+
+    /// <summary>The current values; throws <see cref="RemoteValuesFileException"/> while the file on disk is bad.</summary>
+    public RemoteValuesSnapshot Read()
+    {
+        lock (_gate)
+        {
+            SyncLocked();
+            return _snapshot;
+        }
+    }
+
+    /// <summary>Sets one value and rewrites the file. Setting the same value again is no change.</summary>
+    public (bool Changed, long Version) Set(string key, RemoteValue value)
+    {
+        if (!RemoteValue.IsValidKey(key))
+        {
+            throw new ArgumentException($"key must match {RemoteValue.KeyPattern}", nameof(key));
+        }
+        lock (_gate)
+        {
+            // Pick up hand edits first, so a write never undoes them; a bad file refuses the write.
+            SyncLocked();
+            if (_values.TryGetValue(key, out var existing) && existing.SameAs(value))
+            {
+                return (false, _version);
+            }
+            var next = new Dictionary<string, RemoteValue>(_values, StringComparer.Ordinal) { [key] = value };
+            WriteFileLocked(next);
+            return (true, _version);
+        }
+    }
+
+    /// <summary>Removes one value and rewrites the file.</summary>
+    public (bool Found, long Version) Remove(string key)
+    {
+        lock (_gate)
+        {
+            SyncLocked();
+            if (!_values.ContainsKey(key))
+            {
+                return (false, _version);
+            }
+            var next = new Dictionary<string, RemoteValue>(_values, StringComparer.Ordinal);
+            next.Remove(key);
+            WriteFileLocked(next);
+            return (true, _version);
+        }
+    }
+
+    private void SyncLocked()
+    {
+        if (!File.Exists(_path))
+        {
+            _logger.LogWarning("{File} went missing; writing it again from the values in memory", FileName);
+            WriteFileLocked(_values);
+            return;
+        }
+
+        byte[] bytes;
+        try
+        {
+            if (new FileInfo(_path).Length > RemoteValuesFile.MaxBytes)
+            {
+                throw Fail($"{FileName} is larger than {RemoteValuesFile.MaxBytes} bytes", null);
+            }
+            bytes = File.ReadAllBytes(_path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Fail($"could not read {FileName}: {e.Message}", e);
+        }
+
+        var hash = SHA256.HashData(bytes);
+        if (_fileHash is not null && hash.AsSpan().SequenceEqual(_fileHash))
+        {
+            if (_fileError is not null)
+            {
+                throw new RemoteValuesFileException(_fileError);
+            }
+            return;
+        }
+
+        _fileHash = hash;
+        Dictionary<string, RemoteValue> values;
+        try
+        {
+            values = RemoteValuesFile.Parse(bytes);
+        }
+        catch (RemoteValuesFileException e)
+        {
+            _fileError = e.Message;
+            throw Fail(e.Message, e);
+        }
+        _fileError = null;
+        _loggedError = null;
+        Adopt(values, RemoteValuesFile.Serialize(values));
+    }
+
+    private void WriteFileLocked(Dictionary<string, RemoteValue> values)
+    {
+        var bytes = RemoteValuesFile.Serialize(values);
+        try
+        {
+            WriteAtomically(_path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Fail($"could not write {FileName}: {e.Message}", e);
+        }
+        _fileHash = SHA256.HashData(bytes);
+        _fileError = null;
+        _loggedError = null;
+        Adopt(values, bytes);
+    }
+
+    private void Adopt(Dictionary<string, RemoteValue> values, byte[] canonical)
+    {
+        var hash = Convert.ToHexString(SHA256.HashData(canonical));
+        _values = values;
+        if (hash != _valuesHash)
+        {
+            _version++;
+            _valuesHash = hash;
+            SaveState();
+        }
+        _snapshot = new RemoteValuesSnapshot(new ReadOnlyDictionary<string, RemoteValue>(values), _version);
+    }
+
+    private RemoteValuesFileException Fail(string message, Exception? inner)
+    {
+        // Log each distinct problem once, not on every poll of a client.
+        if (message != _loggedError)
+        {
+            _loggedError = message;
+            _logger.LogError("{Problem}; the last good values (version {Version}) stay in force until it is fixed", message, _version);
+        }
+        return new RemoteValuesFileException(message, inner);
+    }
+
+    private void LoadState()
+    {
+        if (!File.Exists(_statePath))
+        {
+            return;
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(_statePath));
+            var root = document.RootElement;
+            _version = root.GetProperty("version").GetInt64();
+            _valuesHash = root.GetProperty("hash").GetString();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            _version = 0;
+            _valuesHash = null;
+            _logger.LogWarning("{File} is unreadable ({Reason}); the values version starts again", StateFileName, e.Message);
+        }
+    }
+
+    private void SaveState()
+    {
+        try
+        {
+            using var buffer = new MemoryStream();
+            using (var writer = new Utf8JsonWriter(buffer))
+            {
+                writer.WriteStartObject();
+                writer.WriteNumber("version", _version);
+                writer.WriteString("hash", _valuesHash);
+                writer.WriteEndObject();
+            }
+            WriteAtomically(_statePath, buffer.ToArray());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _logger.LogWarning("could not save {File}: {Reason}", StateFileName, e.Message);
+        }
+    }
+
+    // Write beside the target, then rename over it, so a crash or a reader never sees half a file.
+    private static void WriteAtomically(string path, byte[] bytes)
+    {
+        var temporary = path + ".tmp";
+        File.WriteAllBytes(temporary, bytes);
+        File.Move(temporary, path, overwrite: true);
+    }
+}

@@ -1,0 +1,24 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Backend.Hosting;
+
+/// <summary>Builds JSON answers with exact shapes; errors are always {"error": "..."}.</summary>
+internal static class JsonAnswer
+{
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    public static IResult Write(int status, Action<Utf8JsonWriter> body)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            body(writer);
+            writer.WriteEndObject();
+        }
+        return Results.Text(buffer.ToArray(), "application/json; charset=utf-8", status);
+    }
+
+    public static IResult Error(int status, string message) => Write(status, w => w.WriteString("error", message));
+}

@@ -1,0 +1,122 @@
+using Microsoft.Data.Sqlite;
+
+namespace Backend.Storage;
+
+/// <summary>
+/// The shared SQLite store, "backend.db" in the data directory. Each service keeps its own schema version
+/// in the "schema_version" table and migrates it with <see cref="Migrate"/>. Connections are cheap (pooled);
+/// open one per unit of work.
+/// </summary>
+public sealed class BackendDatabase : IDisposable
+{
+    public const string FileName = "backend.db";
+
+    private readonly string _connectionString;
+
+    private BackendDatabase(string path)
+    {
+        FilePath = path;
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+    }
+
+    public string FilePath { get; }
+
+    public static BackendDatabase Open(string dataDirectory)
+    {
+        Directory.CreateDirectory(dataDirectory);
+        var database = new BackendDatabase(Path.Combine(Path.GetFullPath(dataDirectory), FileName));
+        using var connection = database.OpenConnection();
+        Execute(connection, null, "PRAGMA journal_mode = WAL;");
+        Execute(connection, null,
+            "CREATE TABLE IF NOT EXISTS schema_version (" +
+            "component TEXT PRIMARY KEY NOT NULL, " +
+            "version INTEGER NOT NULL)");
+        return database;
+    }
+
+    public SqliteConnection OpenConnection()
+    {
+        var connection = new SqliteConnection(_connectionString);
+        connection.Open();
+        Execute(connection, null, "PRAGMA foreign_keys = ON;");
+        return connection;
+    }
+
+    /// <summary>0 for a component that has never migrated.</summary>
+    public int GetSchemaVersion(string component)
+    {
+        using var connection = OpenConnection();
+        return ReadVersion(connection, null, component);
+    }
+
+    /// <summary>
+    /// Brings a component to version steps.Count by running the steps it has not run yet, all in one
+    /// transaction: a failing step leaves the schema and its version as they were.
+    /// </summary>
+    public int Migrate(string component, IReadOnlyList<string> steps)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(component);
+        ArgumentNullException.ThrowIfNull(steps);
+
+        using var connection = OpenConnection();
+        using var transaction = connection.BeginTransaction();
+        var current = ReadVersion(connection, transaction, component);
+        if (current > steps.Count)
+        {
+            throw new InvalidOperationException(
+                $"{FileName}: '{component}' is at schema version {current}, newer than this build knows ({steps.Count})");
+        }
+        if (current == steps.Count)
+        {
+            return current;
+        }
+
+        for (var i = current; i < steps.Count; i++)
+        {
+            Execute(connection, transaction, steps[i]);
+        }
+
+        using (var update = connection.CreateCommand())
+        {
+            update.Transaction = transaction;
+            update.CommandText =
+                "INSERT INTO schema_version (component, version) VALUES ($component, $version) " +
+                "ON CONFLICT (component) DO UPDATE SET version = excluded.version";
+            update.Parameters.AddWithValue("$component", component);
+            update.Parameters.AddWithValue("$version", steps.Count);
+            update.ExecuteNonQuery();
+        }
+        transaction.Commit();
+        return steps.Count;
+    }
+
+    public void Dispose()
+    {
+        // Pooled connections keep the file open; let go of ours only, other stores in the process keep theirs.
+        using var connection = new SqliteConnection(_connectionString);
+        SqliteConnection.ClearPool(connection);
+    }
+
+    private static int ReadVersion(SqliteConnection connection, SqliteTransaction? transaction, string component)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "SELECT version FROM schema_version WHERE component = $component";
+        command.Parameters.AddWithValue("$component", component);
+        return command.ExecuteScalar() is long version ? checked((int)version) : 0;
+    }
+
+    private static void Execute(SqliteConnection connection, SqliteTransaction? transaction, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

@@ -1,0 +1,52 @@
+namespace Backend.Tests;
+
+public class BackendCommandLineTests
+{
+    private static BackendOptions? Parse(string[] args, string? environmentToken, out string? error) =>
+        BackendCommandLine.Parse(args, name => name == BackendCommandLine.TokenVariable ? environmentToken : null, "/default/data", out error);
+
+    [Fact]
+    public void Defaults_pick_a_free_port_the_default_folder_and_the_default_token()
+    {
+        var options = Parse([], null, out var error);
+
+        Assert.Null(error);
+        Assert.Equal(0, options!.Port);
+        Assert.Equal("/default/data", options.DataDirectory);
+        Assert.Equal(BackendOptions.DefaultOperatorToken, options.OperatorToken);
+        Assert.True(options.Quiet);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--operator-token", "from-args" }, "from-env", "from-args")]
+    [InlineData(new string[0], "from-env", "from-env")]
+    [InlineData(new string[0], "", BackendOptions.DefaultOperatorToken)]
+    public void The_token_comes_from_the_arguments_then_the_environment_then_the_default(string[] args, string? environment, string expected)
+    {
+        Assert.Equal(expected, Parse(args, environment, out _)!.OperatorToken);
+    }
+
+    [Fact]
+    public void Port_and_folder_are_read()
+    {
+        var options = Parse(["--port", "5123", "--data-dir", "/tmp/x", "--verbose"], null, out _);
+
+        Assert.Equal(5123, options!.Port);
+        Assert.Equal("/tmp/x", options.DataDirectory);
+        Assert.False(options.Quiet);
+    }
+
+    [Theory]
+    [InlineData("--port")]
+    [InlineData("--port", "-1")]
+    [InlineData("--port", "70000")]
+    [InlineData("--port", "ten")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--operator-token", "")]
+    [InlineData("--colour")]
+    public void Bad_arguments_are_refused_with_a_reason(params string[] args)
+    {
+        Assert.Null(Parse(args, null, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+}

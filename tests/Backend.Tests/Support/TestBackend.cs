@@ -1,0 +1,107 @@
+using System.Net;
+using System.Text;
+using System.Text.Json;
+
+namespace Backend.Tests.Support;
+
+/// <summary>A real backend on a free loopback port over a fresh temporary data folder.</summary>
+internal sealed class TestBackend : IAsyncDisposable
+{
+    public static readonly DateTimeOffset Epoch = new(2030, 5, 17, 8, 30, 0, TimeSpan.Zero);
+
+    private readonly bool _ownsDirectory;
+
+    private TestBackend(string dataDirectory, bool ownsDirectory, Action<BackendOptions>? configure)
+    {
+        DataDirectory = dataDirectory;
+        _ownsDirectory = ownsDirectory;
+        Configure = configure;
+    }
+
+    public string DataDirectory { get; }
+    public ManualClock Clock { get; } = new(Epoch);
+    public CapturingLoggerProvider Logs { get; } = new();
+    public BackendServer Server { get; private set; } = null!;
+    public HttpClient Http { get; private set; } = null!;
+    public string ValuesFile => Path.Combine(DataDirectory, "remote_values.json");
+    private Action<BackendOptions>? Configure { get; }
+
+    public static async Task<TestBackend> StartAsync(Action<BackendOptions>? configure = null, string? dataDirectory = null)
+    {
+        var backend = new TestBackend(
+            dataDirectory ?? Directory.CreateTempSubdirectory("vestroon-backend-").FullName,
+            ownsDirectory: dataDirectory is null,
+            configure);
+        await backend.StartServerAsync();
+        return backend;
+    }
+
+    /// <summary>Stops the server; <see cref="StartServerAsync"/> brings up a new one on the same data folder.</summary>
+    public async Task StopServerAsync()
+    {
+        Http.Dispose();
+        await Server.DisposeAsync();
+    }
+
+    public async Task StartServerAsync()
+    {
+        var options = new BackendOptions
+        {
+            DataDirectory = DataDirectory,
+            Clock = Clock,
+            LoggerProvider = Logs,
+            LogToConsole = false,
+        };
+        Configure?.Invoke(options);
+        Server = await BackendServer.StartAsync(options);
+        Http = new HttpClient { BaseAddress = new Uri(Server.BaseUrl) };
+    }
+
+    public async Task RestartAsync()
+    {
+        await StopServerAsync();
+        await StartServerAsync();
+    }
+
+    public async Task<(HttpStatusCode Status, JsonElement Body)> SendAsync(HttpMethod method, string path, string? body = null, string? token = BackendOptions.DefaultOperatorToken)
+    {
+        using var request = new HttpRequestMessage(method, path);
+        if (body is not null)
+        {
+            request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        }
+        if (token is not null)
+        {
+            request.Headers.TryAddWithoutValidation("X-Operator-Token", token);
+        }
+        using var response = await Http.SendAsync(request);
+        var text = await response.Content.ReadAsStringAsync();
+        var json = text.Length == 0 ? default : JsonDocument.Parse(text).RootElement.Clone();
+        return (response.StatusCode, json);
+    }
+
+    public Task<(HttpStatusCode Status, JsonElement Body)> PutValueAsync(string key, string body, string? token = BackendOptions.DefaultOperatorToken) =>
+        SendAsync(HttpMethod.Put, "/operator/config/values/" + key, body, token);
+
+    public Task<(HttpStatusCode Status, JsonElement Body)> DeleteValueAsync(string key, string? token = BackendOptions.DefaultOperatorToken) =>
+        SendAsync(HttpMethod.Delete, "/operator/config/values/" + key, null, token);
+
+    public Task<(HttpStatusCode Status, JsonElement Body)> GetValuesAsync() => SendAsync(HttpMethod.Get, "/config/v1/values", token: null);
+
+    /// <summary>GET that must succeed; returns the body.</summary>
+    public async Task<JsonElement> ValuesAsync()
+    {
+        var (status, body) = await GetValuesAsync();
+        Assert.Equal(HttpStatusCode.OK, status);
+        return body;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopServerAsync();
+        if (_ownsDirectory)
+        {
+            Directory.Delete(DataDirectory, recursive: true);
+        }
+    }
+}
