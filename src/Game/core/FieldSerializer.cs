@@ -100,7 +100,8 @@ internal static class FieldSerializer
     {
         foreach (var data in field.CustomAttributes)
         {
-            if (data.AttributeType.Name == "SerializeField")
+            // The engine's mark, matched by name so that either spelling of the attribute class counts.
+            if (data.AttributeType.Name is "SerializeField" or "SerializeFieldAttribute")
                 return true;
         }
         return false;
