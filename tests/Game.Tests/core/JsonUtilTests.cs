@@ -59,6 +59,27 @@ public class JsonUtilTests
             text);
     }
 
+    [AttributeUsage(AttributeTargets.Field)]
+    private sealed class SerializeField : Attribute { }
+
+    [Serializable]
+    public class MarkedRecord
+    {
+        [SerializeField] private int _kept = 3;
+        private int _dropped = 4;
+        public Common.Collections.Pair<int, int> pair = new(1, 2);
+
+        public int Sum => _kept + _dropped;
+    }
+
+    [Fact]
+    public void Fast_WritesNonPublicFieldsOnlyWithTheEngineMark()
+    {
+        Assert.Equal("{\"_kept\":3,\"pair\":{\"first\":1,\"second\":2}}", Serialize(new MarkedRecord(), SerializerMode.Fast));
+        var read = Deserialize<MarkedRecord>("{\"_kept\":10,\"_dropped\":10}", SerializerMode.Fast);
+        Assert.Equal(14, read.Sum);
+    }
+
     [Fact]
     public void Fast_LeavesOutFieldsOfRecordsThatAreNotMarkedSerialisable()
     {
