@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Hosting;
 using Engine.Tweening;
 
 namespace Game.Tests.Core;
@@ -14,7 +13,6 @@ public class MathAndDisplayTests : FrameFixture
     {
         MathUtils.RollSource = (_, _) => _roll;
         Tweens.KillAll();
-        Host.AddPhaseHandler(FramePhase.Animate, () => TweenManager.Tick(Time.deltaTime, Time.unscaledDeltaTime));
     }
 
     public override void Dispose()
