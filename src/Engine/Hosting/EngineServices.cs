@@ -5,6 +5,9 @@ internal static class EngineServices
 {
     public static void ResetAll()
     {
+        Input.Reset();
+        Physics2D.Reset();
+        EventSystems.EventSystem.Reset();
     }
 
     public static void Attach(GameHost host)
