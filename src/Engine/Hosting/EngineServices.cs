@@ -8,6 +8,8 @@ internal static class EngineServices
         Input.Reset();
         Physics2D.Reset();
         EventSystems.EventSystem.Reset();
+        UI.LayoutRebuilder.Reset();
+        UI.SafeArea.Reset();
     }
 
     public static void Attach(GameHost host)

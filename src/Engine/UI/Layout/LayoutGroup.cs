@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine.UI;
 
 /// <summary>Base of the groups that place their active children (those not ignoring layout) inside their own rect,

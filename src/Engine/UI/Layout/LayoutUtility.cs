@@ -27,9 +27,18 @@ public static class LayoutUtility
         var bestPriority = int.MinValue;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not ILayoutElement e || comps[i].IsDestroyed) continue;
-            if (comps[i] is Behaviour b && !b.isActiveAndEnabled) continue;
-            var v = (axis, kind) switch
+            if (comps[i].IsDestroyed || comps[i] is Behaviour { isActiveAndEnabled: false }) continue;
+            float v;
+            int p;
+            if (comps[i] is Graphic g and not ILayoutElement)
+            {
+                // Texts and images report what their content wants, at the lowest priority.
+                v = kind switch { 0 => 0f, 1 => axis == 0 ? g.preferredWidth : g.preferredHeight, _ => -1f };
+                p = 0;
+            }
+            else if (comps[i] is ILayoutElement e)
+            {
+                v = (axis, kind) switch
             {
                 (0, 0) => e.minWidth,
                 (0, 1) => e.preferredWidth,
@@ -37,9 +46,11 @@ public static class LayoutUtility
                 (_, 0) => e.minHeight,
                 (_, 1) => e.preferredHeight,
                 _ => e.flexibleHeight,
-            };
+                };
+                p = e.layoutPriority;
+            }
+            else continue;
             if (v < 0) continue;
-            var p = e.layoutPriority;
             if (p > bestPriority) { bestPriority = p; best = v; }
             else if (p == bestPriority && v > best) best = v;
         }
