@@ -187,6 +187,26 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
 
     private static byte To8(float v) => (byte)(v <= 0 ? 0 : v >= 1 ? 255 : (int)(v * 255f + 0.5f));
 
+    /// <summary>Counts distinct RGB colours in a picture file, sampling every step-th pixel (screenshot checks).</summary>
+    internal static int CountDistinctColours(string path, int step = 7)
+    {
+        var img = Raylib.LoadImage(path);
+        if (img.Width <= 0) return 0;
+        try
+        {
+            var colors = Raylib.LoadImageColors(img);
+            var seen = new HashSet<int>();
+            var n = img.Width * img.Height;
+            for (var i = 0; i < n; i += Math.Max(1, step)) seen.Add(colors[i].R << 16 | colors[i].G << 8 | colors[i].B);
+            Raylib.UnloadImageColors(colors);
+            return seen.Count;
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var t in _uploaded)
