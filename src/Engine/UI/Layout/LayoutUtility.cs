@@ -39,13 +39,13 @@ public static class LayoutUtility
             else if (comps[i] is ILayoutElement e)
             {
                 v = (axis, kind) switch
-            {
-                (0, 0) => e.minWidth,
-                (0, 1) => e.preferredWidth,
-                (0, _) => e.flexibleWidth,
-                (_, 0) => e.minHeight,
-                (_, 1) => e.preferredHeight,
-                _ => e.flexibleHeight,
+                {
+                    (0, 0) => e.minWidth,
+                    (0, 1) => e.preferredWidth,
+                    (0, _) => e.flexibleWidth,
+                    (_, 0) => e.minHeight,
+                    (_, 1) => e.preferredHeight,
+                    _ => e.flexibleHeight,
                 };
                 p = e.layoutPriority;
             }

@@ -52,7 +52,7 @@ public static class InputFieldValidation
     private static char ValidateName(string text, int pos, char ch)
     {
         var prev = pos > 0 ? text[pos - 1] : ' ';
-        var next = pos < text.Length ? text[pos] : ' ';
+        var next = pos < text.Length ? text[pos] : '\0';
         if (char.IsLetter(ch))
         {
             // Capital at the start of a word, lower case inside it.
