@@ -38,7 +38,7 @@ public static class EffectTemplates
         ps.colorOverLifetime.enabled = true;
         ps.sizeOverLifetime.enabled = true;
         ps.sizeOverLifetime.end = 0.3f;
-        var r = obj.GetComponent<ParticleSystemRenderer>()!;
+        var r = obj.GetComponent<ParticleSystemRenderer>() ?? obj.AddComponent<ParticleSystemRenderer>();
         r.sortingLayerName = "AboveBoardItem";
         r.sortingOrder = 50;
         var effect = obj.AddComponent<DefaultPopEffect>();
