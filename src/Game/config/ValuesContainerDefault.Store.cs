@@ -1,5 +1,7 @@
 using System.Globalization;
 using Engine;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Vestroon.Config;
 
@@ -69,8 +71,27 @@ public sealed partial class ValuesContainerDefault
             var value = FlexValues.GetString(key, "");
             if (string.IsNullOrEmpty(value))
                 continue;
+            // The reader reports the bad document when it parses it; here we only keep the good one.
+            if (jsonKeys.Contains(key) && !IsJsonDocument(value))
+                continue;
             dictionaryString[key] = value;
             _storage.SetString(key, value);
+        }
+    }
+
+    private static bool IsJsonDocument(string text)
+    {
+        var trimmed = text.AsSpan().TrimStart();
+        if (trimmed.Length == 0 || (trimmed[0] != '{' && trimmed[0] != '['))
+            return false;
+        try
+        {
+            JToken.Parse(text);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
         }
     }
 

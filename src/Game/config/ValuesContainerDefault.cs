@@ -12,6 +12,9 @@ public sealed partial class ValuesContainerDefault : IValuesContainer
     private readonly Dictionary<string, long> dictionaryLong;
     private readonly Dictionary<string, string> dictionaryString;
     private readonly List<string> keysForcedToDefault = new();
+
+    // Keys whose built-in value is a JSON document; a remote text that is not JSON never replaces a remembered one.
+    private readonly HashSet<string> jsonKeys = new(StringComparer.Ordinal);
     private readonly ValuesContainerDefaultData? defaultData;
     private readonly IConfigStorage _storage;
 
@@ -44,6 +47,11 @@ public sealed partial class ValuesContainerDefault : IValuesContainer
                     case ValuesContainerDefaultType.Bool: this.dictionaryBool[entry.key] = entry.boolValue; break;
                     case ValuesContainerDefaultType.TextAsset: this.dictionaryString[entry.key] = entry.textAssetValue?.text ?? string.Empty; break;
                 }
+            }
+            foreach (var (key, text) in this.dictionaryString)
+            {
+                if (IsJsonDocument(text))
+                    jsonKeys.Add(key);
             }
             defaultData = data;
             keysForcedToDefault.AddRange(data.forceDefaultKeys);

@@ -111,6 +111,31 @@ public sealed class ValuesContainerDefaultTests : ConfigFixture
     }
 
     [Fact]
+    public void A_remote_document_that_is_not_json_never_replaces_the_remembered_good_one()
+    {
+        var asset = Asset(StringEntry("doc", "{\"x\":1}"));
+        var remote = new MapContainer().Set("doc", "{\"x\":2}");
+        FlexValues.Setup(BuiltIn(asset), remote);
+        remote.RaiseUpdated();
+        remote.Set("doc", "{\"x\":");
+        remote.RaiseUpdated();
+
+        Restart();
+        FlexValues.Setup(BuiltIn(asset));
+        Assert.Equal("{\"x\":2}", FlexValues.GetString("doc"));
+    }
+
+    [Fact]
+    public void The_fetched_flag_is_kept_across_starts()
+    {
+        Assert.False(BrightwellConfigFetchedValue.isFetched);
+        BrightwellConfigFetchedValue.isFetched = true;
+        Restart();
+        Assert.True(BrightwellConfigFetchedValue.isFetched);
+        Assert.Equal(1, PlayerPrefs.GetInt(BrightwellConfigFetchedValue.BRIGHTWELL_CONFIG_FETCHED_KEY));
+    }
+
+    [Fact]
     public void Without_an_asset_nothing_is_loaded_or_recorded_and_forced_reads_pass_through()
     {
         var remote = new MapContainer().Set("k", "9");
