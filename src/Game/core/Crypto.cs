@@ -12,4 +12,12 @@ public static class Crypto
         var digest = SHA1.HashData(Encoding.UTF8.GetBytes(s));
         return Convert.ToHexStringLower(digest);
     }
+
+    /// <summary>MD5 of the UTF-8 bytes as lower-case hexadecimal; an identifier shortener, not a security measure.</summary>
+    public static string CalculateMD5Hash(string input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        var digest = MD5.HashData(Encoding.UTF8.GetBytes(input));
+        return Convert.ToHexStringLower(digest);
+    }
 }

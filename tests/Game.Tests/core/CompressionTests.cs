@@ -70,6 +70,15 @@ public class CompressionTests
     }
 
     [Theory]
+    [InlineData("", "d41d8cd98f00b204e9800998ecf8427e")]
+    [InlineData("abc", "900150983cd24fb0d6963f7d28e17f72")]
+    [InlineData("The quick brown fox jumps over the lazy dog", "9e107d9d372bb6826bd81d3542a419d6")]
+    public void Md5_is_lower_case_hex_of_utf8(string text, string expected)
+    {
+        Assert.Equal(expected, Crypto.CalculateMD5Hash(text));
+    }
+
+    [Theory]
     [InlineData(new[] { 1, 2 }, 29)]
     [InlineData(new[] { 1, 2, 3 }, 896)]
     [InlineData(new[] { -1, 0 }, -31)]
