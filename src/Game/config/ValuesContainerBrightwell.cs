@@ -14,6 +14,9 @@ public sealed class ValuesContainerBrightwell : IValuesContainer
     private static bool _updated;
 
     private readonly IRemoteConfigService _service;
+
+    // Values are read every frame in places; the service key of a remote key is worked out once.
+    private readonly Dictionary<string, string> _serviceKeys = new(StringComparer.Ordinal);
     private Action? _onUpdated;
     private bool _fetchStarted;
 
@@ -84,7 +87,11 @@ public sealed class ValuesContainerBrightwell : IValuesContainer
         value = default;
         if (!_service.isReady)
             return false;
-        value = _service.GetValue(GetKey(key));
+        if (key is null)
+            return false;
+        if (!_serviceKeys.TryGetValue(key, out var serviceKey))
+            _serviceKeys[key] = serviceKey = GetKey(key);
+        value = _service.GetValue(serviceKey);
         return value.Source == RemoteValueSource.Remote;
     }
 
