@@ -107,6 +107,17 @@ public sealed class ValuesContainerBrightwell : IValuesContainer
             .Unwrap();
     }
 
+    /// <summary>Fetches again (unless the last good fetch is younger than the expiration) and activates what came,
+    /// so an operator's change reaches a running game.</summary>
+    public Task Refresh(TimeSpan cacheExpiration)
+    {
+        if (!_service.isReady || fetchTask is { IsCompleted: false }) return fetchTask ?? Task.CompletedTask;
+        fetchTask = _service.FetchAsync(cacheExpiration)
+            .ContinueWith(OnFetched, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default)
+            .Unwrap();
+        return fetchTask;
+    }
+
     private Task OnFetched(Task fetch)
     {
         if (!fetch.IsCompleted || fetch.IsFaulted || fetch.IsCanceled)
