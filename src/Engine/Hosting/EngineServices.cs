@@ -23,6 +23,7 @@ internal static class EngineServices
         EventSystems.EventSystem.Reset();
         UI.LayoutRebuilder.Reset();
         UI.SafeArea.Reset();
+        Rendering.RenderPipeline.ResetStatics();
     }
 
     public static void Attach(GameHost host)
