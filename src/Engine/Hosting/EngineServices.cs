@@ -11,6 +11,19 @@ internal static class EngineServices
         Resources.Reset();
         Content.ContentSystem.Reset();
         EngineErrors.Reset();
+        Async.FrameScheduler.Reset();
+        Async.FrameLoopSynchronizationContext.Reset();
+        Async.AsyncErrors.Reset();
+        Composition.TickableRegistry.Reset();
+        Composition.BindingHooks.Reset();
+        Tweening.TweenManager.Reset();
+        Templates.Reset();
+        Input.Reset();
+        Physics2D.Reset();
+        EventSystems.EventSystem.Reset();
+        UI.LayoutRebuilder.Reset();
+        UI.SafeArea.Reset();
+        Rendering.RenderPipeline.ResetStatics();
     }
 
     public static void Attach(GameHost host)
@@ -18,6 +31,13 @@ internal static class EngineServices
         Debug.SetMainThread(host.MainThread);
         Net.WebRequest.Dispatcher = host.MainThread;
         EngineErrors.Sink = Debug.LogException;
+        Async.AsyncErrors.Handler = Debug.LogException;
+        Composition.BindingHooks.ResourceLoader = (path, type) => Resources.Load<object>(path);
+        Composition.BindingHooks.TemplateInstantiator = (key, type, resolver) =>
+        {
+            var obj = Templates.Instantiate(key, null, resolver);
+            return type == typeof(SceneObject) ? obj : obj.GetComponent(type);
+        };
         Application.isPlaying = true;
     }
 

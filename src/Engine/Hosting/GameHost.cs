@@ -1,4 +1,7 @@
+using Engine.Async;
+using Engine.Composition;
 using Engine.Scenes;
+using Engine.Tweening;
 
 namespace Engine.Hosting;
 
@@ -10,6 +13,7 @@ public abstract class GameHost : IDisposable
     private bool _focused = true;
     private bool _paused;
     private bool _quitting;
+    private readonly FrameLoopSynchronizationContext _loop;
 
     public static GameHost? Current { get; private set; }
 
@@ -19,6 +23,7 @@ public abstract class GameHost : IDisposable
         _phases = new List<Action>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _phases.Length; i++) _phases[i] = new List<Action>();
         Current = this;
+        _loop = FrameLoopSynchronizationContext.Install();
         EngineServices.Attach(this);
     }
 
@@ -74,6 +79,8 @@ public abstract class GameHost : IDisposable
             Time.fixedTime += Time.fixedDeltaTime;
             World.RunFixedUpdates();
             CoroutineScheduler.FixedStepPhase();
+            TickableRegistry.FixedTick();
+            FrameScheduler.FixedStep();
             Run(FramePhase.FixedStep);
             Time.inFixedTimeStep = false;
         }
@@ -82,19 +89,25 @@ public abstract class GameHost : IDisposable
         // 5. Start and Update
         World.RunStarts();
         World.RunUpdates();
+        TickableRegistry.Tick();
         Run(FramePhase.Update);
 
         // 6. coroutines, awaited continuations
         CoroutineScheduler.UpdatePhase();
+        FrameScheduler.Update();
+        _loop.Drain();
         MainThread.Pump();
         Run(FramePhase.AfterCoroutines);
 
         // 7. tweens, animators, particles
+        TweenManager.Tick(Time.deltaTime, Time.unscaledDeltaTime);
         Run(FramePhase.Animate);
 
         // 8. LateUpdate
         World.RunLateUpdates();
+        TickableRegistry.LateTick();
         Run(FramePhase.LateUpdate);
+        _loop.Drain();
         MainThread.Pump();
 
         // 9. render
@@ -102,6 +115,8 @@ public abstract class GameHost : IDisposable
 
         // 10. end of frame
         CoroutineScheduler.EndOfFramePhase();
+        FrameScheduler.EndOfFrame();
+        _loop.Drain();
         Run(FramePhase.EndOfFrame);
         World.ProcessDestroys();
 

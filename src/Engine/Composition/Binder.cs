@@ -1,0 +1,80 @@
+using Autofac;
+using Engine.Signals;
+
+namespace Engine.Composition;
+
+/// <summary>Collects a container's bindings, decorators and signal declarations; a scope is built from one.</summary>
+public sealed class Binder
+{
+    internal readonly List<Binding> Bindings = new();
+    internal readonly List<Action<ContainerBuilder>> Decorators = new();
+    internal readonly List<Action<SignalBus>> Signals = new();
+    private bool _sealed;
+
+    public BindingBuilder<TContract> Bind<TContract>() where TContract : class
+    {
+        var binding = Add<TContract>();
+        binding.Contracts.Add(typeof(TContract));
+        return new BindingBuilder<TContract>(binding);
+    }
+
+    /// <summary>Binds every interface of <typeparamref name="T"/> to one registration of it.</summary>
+    public BindingBuilder<T> BindInterfacesTo<T>() where T : class
+    {
+        var binding = Add<T>();
+        binding.Contracts.AddRange(typeof(T).GetInterfaces());
+        if (binding.Contracts.Count == 0)
+            binding.Contracts.Add(typeof(T));
+        binding.ImplementationType = typeof(T);
+        return new BindingBuilder<T>(binding);
+    }
+
+    /// <summary>Binds <typeparamref name="T"/> and every interface of it to one registration.</summary>
+    public BindingBuilder<T> BindInterfacesAndSelfTo<T>() where T : class
+    {
+        var binding = Add<T>();
+        binding.Contracts.Add(typeof(T));
+        binding.Contracts.AddRange(typeof(T).GetInterfaces());
+        binding.ImplementationType = typeof(T);
+        return new BindingBuilder<T>(binding);
+    }
+
+    public BindingBuilder<T> BindInstance<T>(T instance) where T : class => Bind<T>().FromInstance(instance);
+
+    /// <summary>Wraps every <typeparamref name="TContract"/> resolved from this scope in a <typeparamref name="TDecorator"/>, which takes the inner one in its constructor. Later decorators wrap earlier ones.</summary>
+    public void Decorate<TContract, TDecorator>() where TContract : class where TDecorator : class, TContract
+    {
+        EnsureOpen();
+        Decorators.Add(static builder => builder.RegisterDecorator<TDecorator, TContract>());
+    }
+
+    public void DeclareSignal<TSignal>()
+    {
+        EnsureOpen();
+        Signals.Add(static bus => bus.DeclareSignal<TSignal>());
+    }
+
+    public void Install(IInstaller installer)
+    {
+        ArgumentNullException.ThrowIfNull(installer);
+        installer.Install(this);
+    }
+
+    public void Install<TInstaller>() where TInstaller : IInstaller, new() => Install(new TInstaller());
+
+    internal void Seal() => _sealed = true;
+
+    private Binding<T> Add<T>() where T : class
+    {
+        EnsureOpen();
+        var binding = new Binding<T> { Index = Bindings.Count };
+        Bindings.Add(binding);
+        return binding;
+    }
+
+    private void EnsureOpen()
+    {
+        if (_sealed)
+            throw new InvalidOperationException("This binder's container is already built; bindings can no longer change.");
+    }
+}

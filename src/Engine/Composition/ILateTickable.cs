@@ -1,0 +1,7 @@
+namespace Engine.Composition;
+
+/// <summary>Ticked each frame with the late updates, while its scope lives.</summary>
+public interface ILateTickable
+{
+    void LateTick();
+}

@@ -1,0 +1,105 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine.Composition;
+
+/// <summary>Fills [Inject] fields, properties and methods (base class members first, methods last).</summary>
+public static class Injector
+{
+    private const BindingFlags Members =
+        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private static readonly ConcurrentDictionary<Type, InjectPlan> Plans = new();
+
+    public static void Inject(object target, IResolver resolver)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(resolver);
+        var plan = PlanFor(target.GetType());
+        if (plan.IsEmpty)
+            return;
+
+        foreach (var member in plan.Values)
+        {
+            if (Get(resolver, member.Type, member.Optional, target, member.Name) is { } value)
+                member.Set(target, value);
+        }
+
+        foreach (var method in plan.Methods)
+        {
+            var parameters = method.GetParameters();
+            var arguments = new object?[parameters.Length];
+            for (var i = 0; i < parameters.Length; i++)
+            {
+                var optional = parameters[i].HasDefaultValue;
+                arguments[i] = Get(resolver, parameters[i].ParameterType, optional, target, $"{method.Name}({parameters[i].Name})")
+                    ?? (optional ? parameters[i].DefaultValue : null);
+            }
+            try
+            {
+                method.Invoke(target, arguments);
+            }
+            catch (TargetInvocationException ex) when (ex.InnerException is not null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
+            }
+        }
+    }
+
+    internal static bool HasInjectMembers(Type type) => !PlanFor(type).IsEmpty;
+
+    private static object? Get(IResolver resolver, Type type, bool optional, object target, string member)
+    {
+        if (resolver.TryResolve(type, out var value))
+            return value;
+        if (optional)
+            return null;
+        throw new InvalidOperationException(
+            $"Cannot inject {target.GetType().Name}.{member}: nothing is bound to {type.Name} in this scope or its parents.");
+    }
+
+    private static InjectPlan PlanFor(Type type) => Plans.GetOrAdd(type, static t => InjectPlan.Build(t));
+
+    private sealed class InjectPlan
+    {
+        public readonly List<ValueMember> Values = new();
+        public readonly List<MethodInfo> Methods = new();
+
+        public bool IsEmpty => Values.Count == 0 && Methods.Count == 0;
+
+        public static InjectPlan Build(Type type)
+        {
+            var chain = new List<Type>();
+            for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+                chain.Add(t);
+            chain.Reverse();
+
+            var plan = new InjectPlan();
+            foreach (var t in chain)
+            {
+                foreach (var field in t.GetFields(Members))
+                {
+                    if (field.GetCustomAttribute<InjectAttribute>() is { } a)
+                        plan.Values.Add(new ValueMember(field.Name, field.FieldType, a.Optional, field.SetValue));
+                }
+                foreach (var property in t.GetProperties(Members))
+                {
+                    if (property.GetCustomAttribute<InjectAttribute>() is not { } a)
+                        continue;
+                    var setter = property.GetSetMethod(nonPublic: true)
+                        ?? throw new InvalidOperationException($"[Inject] property {t.Name}.{property.Name} has no setter.");
+                    plan.Values.Add(new ValueMember(property.Name, property.PropertyType, a.Optional,
+                        (target, value) => setter.Invoke(target, [value])));
+                }
+                foreach (var method in t.GetMethods(Members))
+                {
+                    if (method.GetCustomAttribute<InjectAttribute>() is not null)
+                        plan.Methods.Add(method);
+                }
+            }
+            return plan;
+        }
+    }
+
+    private sealed record ValueMember(string Name, Type Type, bool Optional, Action<object, object?> Set);
+}

@@ -1,0 +1,39 @@
+namespace Engine.Rendering;
+
+/// <summary>The drawing seam. Coordinates are window pixels from the top-left, y down; colours are
+/// already multiplied by every alpha that applies. Called on the main thread during the render phase only.</summary>
+public interface IRenderBackend
+{
+    /// <summary>Drawable size of the window in pixels.</summary>
+    Vector2 ScreenSize { get; }
+
+    void BeginFrame(Color clear);
+    void EndFrame();
+    void Clear(Color color);
+
+    void FillRect(Rect rect, Color color);
+    void FillRoundedRect(Rect rect, float radius, Color color);
+    void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color);
+    void FillCircle(Vector2 center, float radius, Color color);
+    /// <summary>A ring (or arc of one) between two radii; angles in degrees, 0 = right, clockwise on screen.</summary>
+    void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color);
+    void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
+    void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
+    /// <summary>A convex polygon, drawn as a fan from its first point.</summary>
+    void FillPolygon(ReadOnlySpan<Vector2> points, Color color);
+    /// <summary>A closed fan around a centre with one colour per rim point (gradients).</summary>
+    void FillFan(Vector2 center, Color centerColor, ReadOnlySpan<Vector2> rim, ReadOnlySpan<Color> rimColors);
+    /// <summary>A closed band between two loops of equal length (outlines).</summary>
+    void FillBand(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, Color color);
+    /// <summary>Draws part of a texture onto a quad given as top-left, top-right, bottom-right, bottom-left.</summary>
+    void DrawTexture(Texture2D texture, Rect source, ReadOnlySpan<Vector2> quad, Color tint);
+
+    /// <summary>Draws one glyph with the top-left of its line box at the point, rotated about that point.</summary>
+    void DrawGlyph(Font font, FontStyle style, int codepoint, Vector2 topLeft, float size, float rotationDegrees, Color color);
+    float GetGlyphAdvance(Font font, FontStyle style, int codepoint, float size);
+    float GetLineHeight(Font font, float size);
+
+    /// <summary>Restricts drawing to the rectangle (intersected with any clip already pushed).</summary>
+    void PushClip(Rect rect);
+    void PopClip();
+}

@@ -1,0 +1,231 @@
+using System.Runtime.InteropServices;
+using Engine.UI;
+
+namespace Engine.Rendering;
+
+/// <summary>What renderers and graphics draw through during the pass: the backend plus reusable buffers,
+/// so drawing a frame does not allocate.</summary>
+internal sealed partial class RenderContext
+{
+    private readonly List<Vector2> _outline = new(64);
+    private readonly List<Vector2> _inner = new(64);
+    private readonly List<Vector2> _screen = new(64);
+    private readonly List<Vector2> _screen2 = new(64);
+    private readonly List<Color> _colors = new(64);
+    private readonly List<Vector2> _pieces = new(128);
+    private readonly List<int> _pieceEnds = new(8);
+    private readonly List<Vector2> _pieceCenters = new(8);
+    private readonly List<Vector2> _work = new(64);
+    private readonly List<Vector2> _scratch = new(64);
+    private readonly Vector2[] _quad = new Vector2[4];
+
+    public RenderContext(IRenderBackend backend) => this.backend = backend;
+
+    public IRenderBackend backend { get; }
+
+    public void FillQuad(Rect local, in Matrix4x4 m, Color color)
+    {
+        if (color.a <= 0) return;
+        Quad(local, m);
+        backend.FillPolygon(_quad, color);
+    }
+
+    public void DrawTextureQuad(Texture2D texture, Rect source, Rect local, in Matrix4x4 m, Color tint)
+    {
+        Quad(local, m);
+        backend.DrawTexture(texture, source, _quad, tint);
+    }
+
+    // top-left, top-right, bottom-right, bottom-left on screen
+    private void Quad(Rect r, in Matrix4x4 m)
+    {
+        _quad[0] = RenderMath.Apply(m, new(r.xMin, r.yMax));
+        _quad[1] = RenderMath.Apply(m, new(r.xMax, r.yMax));
+        _quad[2] = RenderMath.Apply(m, new(r.xMax, r.yMin));
+        _quad[3] = RenderMath.Apply(m, new(r.xMin, r.yMin));
+    }
+
+    /// <summary>Draws a sprite in a local rect. unitsPerPixel &gt; 0 keeps lengths (corners, outlines) at sprite
+    /// pixels times that (sliced); 0 scales them with the rect (simple).</summary>
+    public void DrawSprite(Sprite sprite, Rect local, in Matrix4x4 m, Color tint, float unitsPerPixel)
+    {
+        if (sprite.texture is { } tex)
+        {
+            DrawTextureQuad(tex, sprite.textureRect, local, m, tint);
+            return;
+        }
+        var recipe = sprite.recipe;
+        var k = LengthScale(recipe, local, unitsPerPixel);
+        var layers = recipe.layers;
+        for (var i = 0; i < layers.Count; i++) DrawLayer(layers[i], LayerRect(layers[i], local), m, tint, k);
+        DrawDecorations(recipe, local, m, tint);
+    }
+
+    public void DrawSpriteFilled(Sprite sprite, Rect local, in Matrix4x4 m, Color tint, FillMethod method, int origin, float amount, bool clockwise)
+    {
+        if (amount >= 1f || sprite.texture is not null) { DrawSprite(sprite, local, m, tint, 0); return; }
+        var recipe = sprite.recipe;
+        var k = LengthScale(recipe, local, 0);
+        var layers = recipe.layers;
+        for (var i = 0; i < layers.Count; i++)
+        {
+            var layer = layers[i];
+            if (layer.shape == SpriteShape.None) continue;
+            var lr = LayerRect(layer, local);
+            var hasOutline = layer.outlineWidth > 0 && layer.outline.a > 0;
+            if (hasOutline)
+            {
+                ShapeGeometry.Build(layer.shape, lr, layer.cornerRadius * k, 0, _outline);
+                FillClipped(local, m, layer.outline * tint, null, lr, method, origin, amount, clockwise);
+            }
+            ShapeGeometry.Build(layer.shape, lr, layer.cornerRadius * k, hasOutline ? layer.outlineWidth * k : 0, _outline);
+            FillClipped(local, m, layer.fill * tint, layer.fillBottom is { } fb ? fb * tint : null, lr, method, origin, amount, clockwise);
+        }
+    }
+
+    private void FillClipped(Rect fillRect, in Matrix4x4 m, Color top, Color? bottom, Rect shapeRect, FillMethod method, int origin,
+        float amount, bool clockwise)
+    {
+        if (top.a <= 0 && (bottom?.a ?? 0) <= 0) return;
+        ImageFill.Clip(_outline, fillRect, method, origin, amount, clockwise, _pieces, _pieceEnds, _pieceCenters, _work, _scratch);
+        var begin = 0;
+        for (var p = 0; p < _pieceEnds.Count; p++)
+        {
+            var end = _pieceEnds[p];
+            _screen.Clear(); _colors.Clear();
+            for (var i = begin; i < end; i++)
+            {
+                _screen.Add(RenderMath.Apply(m, _pieces[i]));
+                _colors.Add(Gradient(top, bottom, shapeRect, _pieces[i].Y));
+            }
+            var c = _pieceCenters[p];
+            backend.FillFan(RenderMath.Apply(m, c), Gradient(top, bottom, shapeRect, c.Y), CollectionsMarshal.AsSpan(_screen), CollectionsMarshal.AsSpan(_colors));
+            begin = end;
+        }
+    }
+
+    private static float LengthScale(SpriteRecipe recipe, Rect local, float unitsPerPixel)
+    {
+        if (unitsPerPixel > 0) return unitsPerPixel;
+        var s = recipe.size;
+        if (s.X <= 0 || s.Y <= 0) return 1f;
+        return MathF.Min(local.width / s.X, local.height / s.Y);
+    }
+
+    private static Rect LayerRect(SpriteLayer layer, Rect r) =>
+        new(r.x + layer.area.x * r.width, r.y + layer.area.y * r.height, layer.area.width * r.width, layer.area.height * r.height);
+
+    /// <summary>One shape layer: outline underneath, then the (possibly gradient) fill inset by the outline width,
+    /// or only a band when ringWidth is set. k converts the layer's lengths to local units.</summary>
+    public void DrawLayer(SpriteLayer layer, Rect r, in Matrix4x4 m, Color tint, float k)
+    {
+        if (layer.shape == SpriteShape.None || r.width <= 0 || r.height <= 0) return;
+        var rot = layer.rotation;
+        var mm = rot == 0 ? m : Matrix4x4.CreateTranslation(-r.center.X, -r.center.Y, 0) * Matrix4x4.CreateRotationZ(rot * Mathf.Deg2Rad)
+                                * Matrix4x4.CreateTranslation(r.center.X, r.center.Y, 0) * m;
+        var corner = layer.cornerRadius * k;
+        if (layer.ringWidth > 0)
+        {
+            var c = layer.fill * tint;
+            if (c.a <= 0) return;
+            ShapeGeometry.Build(layer.shape, r, corner, 0, _outline);
+            ShapeGeometry.Build(layer.shape, r, corner, layer.ringWidth * k, _inner);
+            ToScreen(_outline, mm, _screen);
+            ToScreen(_inner, mm, _screen2);
+            backend.FillBand(CollectionsMarshal.AsSpan(_screen), CollectionsMarshal.AsSpan(_screen2), c);
+            return;
+        }
+        var outlined = layer.outlineWidth > 0 && layer.outline.a > 0;
+        if (outlined)
+        {
+            ShapeGeometry.Build(layer.shape, r, corner, 0, _outline);
+            FillShape(_outline, r, mm, layer.outline * tint, null);
+        }
+        var fill = layer.fill * tint;
+        Color? bottom = layer.fillBottom is { } fb ? fb * tint : null;
+        if (fill.a <= 0 && (bottom?.a ?? 0) <= 0) return;
+        ShapeGeometry.Build(layer.shape, r, corner, outlined ? layer.outlineWidth * k : 0, _outline);
+        FillShape(_outline, r, mm, fill, bottom);
+    }
+
+    private void FillShape(List<Vector2> outline, Rect r, in Matrix4x4 m, Color top, Color? bottom)
+    {
+        if (outline.Count < 3) return;
+        _screen.Clear(); _colors.Clear();
+        for (var i = 0; i < outline.Count; i++)
+        {
+            _screen.Add(RenderMath.Apply(m, outline[i]));
+            _colors.Add(Gradient(top, bottom, r, outline[i].Y));
+        }
+        var c = ShapeGeometry.Center(SpriteShape.Rect, r);
+        backend.FillFan(RenderMath.Apply(m, c), Gradient(top, bottom, r, c.Y), CollectionsMarshal.AsSpan(_screen), CollectionsMarshal.AsSpan(_colors));
+    }
+
+    private static Color Gradient(Color top, Color? bottom, Rect r, float y)
+    {
+        if (bottom is not { } b || r.height <= 0) return top;
+        return Color.LerpUnclamped(b, top, Mathf.Clamp01((y - r.yMin) / r.height));
+    }
+
+    private static void ToScreen(List<Vector2> local, in Matrix4x4 m, List<Vector2> into)
+    {
+        into.Clear();
+        for (var i = 0; i < local.Count; i++) into.Add(RenderMath.Apply(m, local[i]));
+    }
+
+    /// <summary>Label, level dots and badge of a recipe, drawn over its shapes.</summary>
+    private void DrawDecorations(SpriteRecipe recipe, Rect r, in Matrix4x4 m, Color tint)
+    {
+        var min = MathF.Min(r.width, r.height);
+        if (!string.IsNullOrEmpty(recipe.label))
+        {
+            var center = r.center + new Vector2(recipe.labelOffset.X * r.width, recipe.labelOffset.Y * r.height);
+            var style = recipe.labelBold ? FontStyle.Bold : FontStyle.Normal;
+            DrawLabel(recipe.label, center, r.height * recipe.labelScale, r.width * 0.92f, style, recipe.labelColor * tint, recipe.labelOutline * tint, m);
+        }
+        if (recipe.levelDots > 0)
+        {
+            var n = Math.Min(recipe.levelDots, 10);
+            var rad = min * 0.055f;
+            var gap = rad * 2.6f;
+            var x0 = r.center.X - gap * (n - 1) * 0.5f;
+            var y = r.yMin + rad * 2.2f;
+            var dark = new Color(0, 0, 0, 0.45f * tint.a);
+            for (var i = 0; i < n; i++)
+            {
+                var p = new Vector2(x0 + gap * i, y);
+                FillEllipse(p, rad * 1.3f, m, dark);
+                FillEllipse(p, rad, m, recipe.dotColor * tint);
+            }
+        }
+        if (!string.IsNullOrEmpty(recipe.badge))
+        {
+            var rad = min * 0.2f;
+            var p = new Vector2(r.xMax - rad * 0.8f, r.yMax - rad * 0.8f);
+            FillEllipse(p, rad * 1.12f, m, Color.white * tint);
+            FillEllipse(p, rad, m, recipe.badgeColor * tint);
+            DrawLabel(recipe.badge, p, rad * 1.3f, rad * 1.7f, FontStyle.Bold, recipe.badgeTextColor * tint, Color.clear, m);
+        }
+    }
+
+    private void FillEllipse(Vector2 c, float radius, in Matrix4x4 m, Color color)
+    {
+        ShapeGeometry.Build(SpriteShape.Circle, new Rect(c.X - radius, c.Y - radius, radius * 2, radius * 2), 0, 0, _outline);
+        FillShape(_outline, new Rect(c.X - radius, c.Y - radius, radius * 2, radius * 2), m, color, null);
+    }
+
+    /// <summary>Hit test against a sprite's first visible shape in a local rect.</summary>
+    public static bool ShapeContains(Sprite sprite, Rect local, Vector2 point)
+    {
+        var layers = sprite.recipe.layers;
+        var poly = new List<Vector2>(64);
+        for (var i = 0; i < layers.Count; i++)
+        {
+            if (layers[i].shape == SpriteShape.None) continue;
+            var lr = LayerRect(layers[i], local);
+            ShapeGeometry.Build(layers[i].shape, lr, layers[i].cornerRadius * LengthScale(sprite.recipe, local, 0), 0, poly);
+            if (ShapeGeometry.Contains(poly, point)) return true;
+        }
+        return layers.Count == 0 && local.Contains(point);
+    }
+}

@@ -1,0 +1,218 @@
+using Engine.Hosting;
+using Engine.UI;
+
+namespace Engine.Rendering;
+
+/// <summary>The render pass, run in FramePhase.Render: for each camera (by depth) its world renderers and
+/// camera/world-space canvases sorted by sorting layer, order, then hierarchy; then overlay canvases by
+/// sort key. Lists and comparers are reused, so a steady frame does not allocate.</summary>
+public sealed class RenderPipeline
+{
+    private readonly GameHost _host;
+    private readonly Action _renderAction;
+    private readonly RenderContext _ctx;
+    private readonly List<Camera> _cameras = new(4);
+    private readonly List<DrawItem> _items = new(256);
+    private readonly List<Canvas> _overlays = new(16);
+    private readonly List<Component> _lastWorldOrder = new(256);
+    private readonly List<Canvas> _lastCanvasOrder = new(16);
+    // Cached Comparison delegates: List.Sort(IComparer) wraps the comparer in a new delegate on every call.
+    private static readonly Comparison<Camera> CameraOrder = new CameraComparer().Compare;
+    private static readonly Comparison<DrawItem> ItemOrder = new DrawItemComparer().Compare;
+
+    private RenderPipeline(GameHost host, IRenderBackend backend)
+    {
+        _host = host;
+        Backend = backend;
+        _ctx = new RenderContext(backend);
+        _renderAction = Render;
+    }
+
+    /// <summary>The pipeline of the current host, or null before one is installed.</summary>
+    public static RenderPipeline? Current { get; private set; }
+
+    public IRenderBackend Backend { get; }
+
+    /// <summary>Colour the screen is cleared to when no camera clears it.</summary>
+    public Color clearColor { get; set; } = new(0.12f, 0.12f, 0.16f);
+
+    /// <summary>World renderers and non-overlay canvases in the order the last pass drew them.</summary>
+    public IReadOnlyList<Component> lastWorldOrder => _lastWorldOrder;
+
+    /// <summary>All canvas batches in the order the last pass drew them.</summary>
+    public IReadOnlyList<Canvas> lastCanvasOrder => _lastCanvasOrder;
+
+    public int framesRendered { get; private set; }
+
+    /// <summary>Hooks the pass into the host's render phase and makes it current. Clears the render
+    /// registries, so call it right after creating the host, before building scenes.</summary>
+    public static RenderPipeline Install(GameHost host, IRenderBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(backend);
+        Current?.Uninstall();
+        ResetStatics();
+        var p = new RenderPipeline(host, backend);
+        host.AddPhaseHandler(FramePhase.Render, p._renderAction);
+        Current = p;
+        return p;
+    }
+
+    public void Uninstall()
+    {
+        _host.RemovePhaseHandler(FramePhase.Render, _renderAction);
+        if (Current == this) Current = null;
+    }
+
+    /// <summary>Clears every rendering static (registries, sprite library, sorting layers, styles) for tests.</summary>
+    public static void ResetStatics()
+    {
+        RenderRegistry.Reset();
+        GraphicRegistry.Reset();
+        SortingLayers.Reset();
+        SpriteLibrary.Reset();
+        TextStyles.Reset();
+        Screen.Reset();
+    }
+
+    /// <summary>Runs the pass now (the host calls it each frame).</summary>
+    public void Render()
+    {
+        framesRendered++;
+        _lastWorldOrder.Clear();
+        _lastCanvasOrder.Clear();
+        GraphicRegistry.Refresh(force: true);
+
+        _cameras.Clear();
+        var cams = RenderRegistry.Cameras;
+        for (var i = 0; i < cams.Count; i++) if (cams[i].isActiveAndEnabled) _cameras.Add(cams[i]);
+        _cameras.Sort(CameraOrder);
+
+        var clear = _cameras.Count > 0 && _cameras[0].clearBackground ? _cameras[0].backgroundColor : clearColor;
+        Backend.BeginFrame(clear);
+        try
+        {
+            var main = Camera.main;
+            for (var c = 0; c < _cameras.Count; c++)
+            {
+                var cam = _cameras[c];
+                if (c > 0 && cam.clearBackground) Backend.Clear(cam.backgroundColor);
+                DrawCamera(cam, cam == main);
+            }
+            DrawOverlays();
+        }
+        finally
+        {
+            Backend.EndFrame();
+        }
+    }
+
+    private void DrawCamera(Camera cam, bool isMain)
+    {
+        _items.Clear();
+        var renderers = RenderRegistry.Renderers;
+        var mask = cam.cullingMask;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.isActiveAndEnabled || (mask & (1 << (r.sceneObject.layer & 31))) == 0) continue;
+            _items.Add(new DrawItem(r.ResolvedLayer(), r.sortingOrder, r, null));
+        }
+        var canvases = GraphicRegistry.OrderUnrefreshed;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var cv = canvases[i];
+            var mode = cv.EffectiveMode();
+            if (mode == RenderMode.ScreenSpaceOverlay) continue;
+            var owner = cv.rootCanvas.worldCamera;
+            if (owner != cam && !(owner is null && isMain)) continue;
+            var s = cv.sortingCanvas;
+            _items.Add(new DrawItem(SortingLayers.IdOrDefault(s.sortingLayerName), s.sortingOrder, null, cv));
+        }
+        _items.Sort(ItemOrder);
+
+        var worldToScreen = cam.WorldToBackendMatrix();
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (item.renderer is { } r)
+            {
+                _lastWorldOrder.Add(r);
+                var m = r.transform.localToWorldMatrix * worldToScreen;
+                try { r.Render(_ctx, m); }
+                catch (Exception ex) { EngineErrors.Report(ex); }
+            }
+            else if (item.canvas is { } cv)
+            {
+                _lastWorldOrder.Add(cv);
+                DrawCanvas(cv);
+            }
+        }
+    }
+
+    private void DrawOverlays()
+    {
+        _overlays.Clear();
+        var canvases = GraphicRegistry.OrderUnrefreshed;
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].EffectiveMode() == RenderMode.ScreenSpaceOverlay) _overlays.Add(canvases[i]);
+        // Already in sort-key order from the registry.
+        for (var i = 0; i < _overlays.Count; i++) DrawCanvas(_overlays[i]);
+    }
+
+    private void DrawCanvas(Canvas canvas)
+    {
+        _lastCanvasOrder.Add(canvas);
+        var batch = GraphicRegistry.GetBatch(canvas);
+        if (batch is null) return;
+        var depth = 0;
+        var commands = batch.commands;
+        try
+        {
+            for (var i = 0; i < commands.Count; i++)
+            {
+                var cmd = commands[i];
+                switch (cmd.kind)
+                {
+                    case CanvasCommandKind.PushClip: Backend.PushClip(cmd.clip); depth++; break;
+                    case CanvasCommandKind.PopClip: if (depth > 0) { Backend.PopClip(); depth--; } break;
+                    default:
+                        try { cmd.graphic!.Draw(_ctx, cmd.matrix, cmd.alpha); }
+                        catch (Exception ex) { EngineErrors.Report(ex); }
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            while (depth-- > 0) Backend.PopClip();
+        }
+    }
+
+    private readonly record struct DrawItem(int layer, int order, Renderer? renderer, Canvas? canvas)
+    {
+        public Transform transform => renderer?.transform ?? canvas!.transform;
+    }
+
+    private sealed class DrawItemComparer : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem x, DrawItem y)
+        {
+            var c = x.layer.CompareTo(y.layer);
+            if (c != 0) return c;
+            c = x.order.CompareTo(y.order);
+            if (c != 0) return c;
+            return HierarchyOrder.Compare(x.transform, y.transform);
+        }
+    }
+
+    private sealed class CameraComparer : IComparer<Camera>
+    {
+        public int Compare(Camera? x, Camera? y)
+        {
+            if (ReferenceEquals(x, y)) return 0;
+            var c = x!.depth.CompareTo(y!.depth);
+            return c != 0 ? c : HierarchyOrder.Compare(x.transform, y.transform);
+        }
+    }
+}

@@ -1,0 +1,31 @@
+namespace Engine;
+
+/// <summary>The window's drawable size. Screen points in Camera, Canvas and Input are pixels from the
+/// bottom-left corner, y up; only the backend works in top-left, y-down pixels.</summary>
+public static class Screen
+{
+    private static Vector2 _fallback = new(1080, 1920);
+
+    public static int width => (int)Size.X;
+    public static int height => (int)Size.Y;
+
+    /// <summary>The installed backend's size, or the reference resolution when none is installed.</summary>
+    public static Vector2 Size
+    {
+        get
+        {
+            var s = Rendering.RenderPipeline.Current?.Backend.ScreenSize ?? _fallback;
+            return s.X < 1 || s.Y < 1 ? new Vector2(MathF.Max(1, s.X), MathF.Max(1, s.Y)) : s;
+        }
+    }
+
+    /// <summary>The area free of notches and rounded corners; the whole window on desktop.</summary>
+    public static Rect safeArea => new(0, 0, Size.X, Size.Y);
+
+    public static float dpi => 96f;
+
+    /// <summary>Size used while no backend is installed (tests of layout without a pipeline).</summary>
+    internal static void SetFallbackSize(Vector2 size) => _fallback = size;
+
+    internal static void Reset() => _fallback = new Vector2(1080, 1920);
+}

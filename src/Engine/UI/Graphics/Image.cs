@@ -1,0 +1,77 @@
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>Draws a sprite in its rect: simple, sliced by borders, tiled, or filled (bars, radial timers).</summary>
+public class Image : Graphic
+{
+    private float _fillAmount = 1f;
+
+    public Sprite? sprite { get; set; }
+    /// <summary>Sets the sprite by library name.</summary>
+    public string? spriteName { get => sprite?.name; set => sprite = SpriteLibrary.Get(value); }
+    public ImageType type { get; set; }
+    public FillMethod fillMethod { get; set; } = FillMethod.Radial360;
+    public int fillOrigin { get; set; }
+    public float fillAmount { get => _fillAmount; set => _fillAmount = Mathf.Clamp01(value); }
+    public bool fillClockwise { get; set; } = true;
+    public bool fillCenter { get; set; } = true;
+    public bool preserveAspect { get; set; }
+    /// <summary>Scales slice borders: sprite pixels per canvas unit.</summary>
+    public float pixelsPerUnitMultiplier { get; set; } = 1f;
+    /// <summary>Hit tests against the sprite's shape instead of its whole rect.</summary>
+    public bool useShapeForHitTest { get; set; }
+
+    /// <summary>The rect actually drawn, after preserveAspect.</summary>
+    public Rect GetDrawingRect()
+    {
+        var r = rectTransform.rect;
+        if (!preserveAspect || sprite is null || type is ImageType.Sliced or ImageType.Tiled) return r;
+        var s = sprite.size;
+        if (s.X <= 0 || s.Y <= 0) return r;
+        var aspect = s.X / s.Y;
+        if (r.width / r.height > aspect)
+        {
+            var w = r.height * aspect;
+            return new Rect(r.x + (r.width - w) * rectTransform.pivot.X, r.y, w, r.height);
+        }
+        var h = r.width / aspect;
+        return new Rect(r.x, r.y + (r.height - h) * rectTransform.pivot.Y, r.width, h);
+    }
+
+    public override void SetNativeSize()
+    {
+        if (sprite is null) return;
+        var rt = rectTransform;
+        rt.anchorMax = rt.anchorMin;
+        rt.sizeDelta = sprite.size / MathF.Max(1e-5f, pixelsPerUnitMultiplier);
+    }
+
+    public override float preferredWidth => sprite?.size.X / MathF.Max(1e-5f, pixelsPerUnitMultiplier) ?? 0;
+    public override float preferredHeight => sprite?.size.Y / MathF.Max(1e-5f, pixelsPerUnitMultiplier) ?? 0;
+
+    public override bool IsRaycastLocationValid(Vector2 canvasLocalPoint)
+    {
+        if (!useShapeForHitTest || sprite is null) return true;
+        var local = CanvasToLocal(canvasLocalPoint);
+        return SpritePainter.ShapeContains(sprite, GetDrawingRect(), local);
+    }
+
+    internal override void Draw(RenderContext ctx, in Matrix4x4 localToScreen, float alpha)
+    {
+        var c = color;
+        c.a *= alpha;
+        if (c.a <= 0.001f) return;
+        var r = GetDrawingRect();
+        if (r.width <= 0 || r.height <= 0) return;
+        if (sprite is null) { ctx.FillQuad(r, localToScreen, c); return; }
+        if (type == ImageType.Filled)
+        {
+            if (_fillAmount <= 0) return;
+            ctx.DrawSpriteFilled(sprite, r, localToScreen, c, fillMethod, fillOrigin, _fillAmount, fillClockwise);
+            return;
+        }
+        var unitsPerPixel = type == ImageType.Sliced ? 1f / MathF.Max(1e-5f, pixelsPerUnitMultiplier) : 0f;
+        ctx.DrawSprite(sprite, r, localToScreen, c, unitsPerPixel);
+    }
+}

@@ -1,0 +1,45 @@
+using Backend;
+
+namespace Vestroon.App;
+
+/// <summary>Where the stand-in services live: a backend started in this process on a free loopback port,
+/// or one started separately (--backend URL). Starting never blocks the frame loop.</summary>
+public sealed class BackendConnection : IDisposable
+{
+    private readonly Task<BackendServer>? _server;
+
+    private BackendConnection(Task<string> baseUrl, Task<BackendServer>? server)
+    {
+        BaseUrl = baseUrl;
+        _server = server;
+    }
+
+    /// <summary>Completes with the base URL once the backend answers; faults when it could not start.</summary>
+    public Task<string> BaseUrl { get; }
+
+    public bool InProcess => _server is not null;
+
+    public static BackendConnection Remote(string url) => new(Task.FromResult(url.TrimEnd('/')), null);
+
+    public static BackendConnection StartInProcess(string dataDirectory)
+    {
+        var server = Task.Run(() => BackendServer.StartAsync(new BackendOptions { DataDirectory = dataDirectory, Port = 0 }));
+        var url = server.ContinueWith(t => t.Result.BaseUrl, TaskScheduler.Default);
+        return new BackendConnection(url, server);
+    }
+
+    /// <summary>Stops the in-process server; bounded so a stuck shutdown cannot hang the quit.</summary>
+    public void Dispose()
+    {
+        if (_server is null) return;
+        try
+        {
+            if (!_server.Wait(TimeSpan.FromSeconds(5))) return;
+            _server.Result.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+            // It never started; nothing to stop.
+        }
+    }
+}

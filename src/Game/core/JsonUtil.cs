@@ -1,0 +1,64 @@
+using Newtonsoft.Json;
+
+namespace Vestroon.Core;
+
+/// <summary>JSON text of objects in one of three modes; every stored or exchanged record names its mode.</summary>
+public static partial class JsonUtil
+{
+    public enum SerializerMode
+    {
+        Default = 0,
+        Fast = 1,
+        FastWithWrapper = 2,
+    }
+
+    /// <summary>The one-field record through which <see cref="SerializerMode.FastWithWrapper"/> reads top-level arrays.</summary>
+    [Serializable]
+    public class Wrapper<T>
+    {
+        public T t = default!;
+    }
+
+    // Library defaults, built once: contracts are cached per serializer, so reuse is what keeps this cheap.
+    // Same as the library's one-shot reader: trailing content after the value is an error.
+    private static readonly JsonSerializer s_full = CreateFull();
+
+    private static JsonSerializer CreateFull()
+    {
+        var serializer = JsonSerializer.Create(new JsonSerializerSettings());
+        serializer.CheckAdditionalContent = true;
+        return serializer;
+    }
+
+    public static string Serialize<T>(T obj, SerializerMode mode = SerializerMode.Default) =>
+        mode == SerializerMode.Fast ? FieldSerializer.ToJson(obj) : SerializeFull(obj);
+
+    public static T Deserialize<T>(string value, SerializerMode mode = SerializerMode.Default)
+    {
+        switch (mode)
+        {
+            case SerializerMode.FastWithWrapper:
+                var wrapper = FieldSerializer.FromJson<Wrapper<T>>("{\"t\":" + value + "}");
+                return wrapper is null ? default! : wrapper.t;
+            case SerializerMode.Fast:
+                return FieldSerializer.FromJson<T>(value)!;
+            default:
+                return DeserializeFull<T>(value);
+        }
+    }
+
+    internal static string SerializeFull(object? obj)
+    {
+        var writer = new StringWriter(new System.Text.StringBuilder(256), System.Globalization.CultureInfo.InvariantCulture);
+        using (var json = new JsonTextWriter(writer) { Formatting = Formatting.None })
+            s_full.Serialize(json, obj);
+        return writer.ToString();
+    }
+
+    internal static T DeserializeFull<T>(string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        using var reader = new JsonTextReader(new StringReader(value));
+        return s_full.Deserialize<T>(reader)!;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Pellwick.Exceptions;
+
+public class NoticeException(string message, Exception? e = null) : Exception("[NOTICE] " + message, e);

@@ -1,0 +1,33 @@
+using System.Globalization;
+using Vestroon.Core;
+
+namespace Pellwick;
+
+/// <summary>Date-times to Unix seconds or milliseconds and back, and tolerant date parsing.</summary>
+public static class TimeExtensions
+{
+    private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    public static double TotalSeconds(this DateTime date, bool utc = false) =>
+        Math.Floor((AsUtc(date, utc) - Epoch).TotalSeconds);
+
+    public static double TotalMilliseconds(this DateTime date, bool utc = false) =>
+        Math.Floor((AsUtc(date, utc) - Epoch).TotalMilliseconds);
+
+    public static DateTime FromSeconds(double seconds) => Epoch.AddSeconds(seconds);
+
+    public static DateTime SafeParse(string date)
+    {
+        try
+        {
+            return DateTime.Parse(date, CultureInfo.InvariantCulture);
+        }
+        catch (Exception)
+        {
+            return DateTime.Parse(date, CultureInfo.CurrentCulture);
+        }
+    }
+
+    private static DateTime AsUtc(DateTime date, bool utc) =>
+        utc ? DateTime.SpecifyKind(date, DateTimeKind.Utc) : TimeConversions.ToUtc(date);
+}

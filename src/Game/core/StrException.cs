@@ -1,0 +1,3 @@
+namespace Vestroon.Core;
+
+public class StrException(string message) : Exception(message);

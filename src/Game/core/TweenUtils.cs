@@ -1,0 +1,13 @@
+using Engine.Tweening;
+
+namespace Vestroon.Core;
+
+public static class TweenUtils
+{
+    /// <summary>A tween that only takes time: a pause to await or to place in a sequence.</summary>
+    public static Tween Wait(float delaySec)
+    {
+        var progress = 0f;
+        return Tween.To(() => progress, v => progress = v, 1f, delaySec).SetEase(Ease.Linear);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+
+namespace Vestroon.Core;
+
+public static partial class Utilities
+{
+    public const string DateTextPattern = "yyyyMMddHHmmss";
+
+    private static readonly NumberFormatInfo s_amountFormat = CreateAmountFormat();
+
+    private static NumberFormatInfo CreateAmountFormat()
+    {
+        var format = (NumberFormatInfo)CultureInfo.InvariantCulture.NumberFormat.Clone();
+        format.NumberGroupSeparator = " ";
+        return NumberFormatInfo.ReadOnly(format);
+    }
+
+    public static string GetRemainingTimeText(TimeSpan timeSpan)
+    {
+        if (timeSpan.Days > 0)
+        {
+            return timeSpan.Hours != 0
+                ? string.Format("{0}d {1}h", timeSpan.Days, timeSpan.Hours)
+                : string.Format("{0} {1}", timeSpan.Days, DayWord(timeSpan.Days));
+        }
+        if (timeSpan.TotalMilliseconds < 0)
+            return "00:00:00";
+        return string.Format("{0:00}:{1:00}:{2:00}", timeSpan.Hours, timeSpan.Minutes, timeSpan.Seconds);
+    }
+
+    public static string GetShortenedTimeBasedOnHoursRemaining(TimeSpan timeSpan)
+    {
+        if (timeSpan.Days >= 1)
+            return string.Format("{0} {1}", timeSpan.Days, DayWord(timeSpan.Days));
+        if (timeSpan.Hours >= 1)
+            return string.Format("{0:00}h{1:00}", timeSpan.Hours, timeSpan.Minutes);
+        return string.Format("{0:00}:{1:00}", timeSpan.Minutes, timeSpan.Seconds);
+    }
+
+    private static string DayWord(int days) => days == 1 ? "Day" : "Days";
+
+    public static string GetTimeInString(int remainingTimeInSeconds, bool includeEmptyHour = true)
+    {
+        // A countdown that ran past its end shows zero rather than minus signs inside the digits.
+        var s = Math.Max(0, remainingTimeInSeconds);
+        var hours = s / 3600;
+        var rest = s % 3600;
+        var minutes = rest / 60;
+        var seconds = rest % 60;
+        var h = s <= 35999 ? "0" + hours : hours.ToString();
+        var m = rest <= 599 ? "0" + minutes : minutes.ToString();
+        var x = seconds <= 9 ? "0" + seconds : seconds.ToString();
+        if (s >= 3600)
+            return h + ":" + m + ":" + x;
+        if (rest < 60)
+            return "00:00:" + x;
+        return (includeEmptyHour ? "00:" : string.Empty) + m + ":" + x;
+    }
+
+    /// <summary>The 14-digit date text of the date-time's own calendar fields; the empty text for no date.</summary>
+    public static string DateTimeToString(DateTime dateTime)
+    {
+        if (dateTime.Ticks == 0)
+            return string.Empty;
+        try
+        {
+            return dateTime.ToString(DateTextPattern, DateTextCulture);
+        }
+        catch (Exception e)
+        {
+            Engine.Debug.LogException(e);
+            return string.Empty;
+        }
+    }
+
+    public static DateTime StringToDateTime(string? dateTime)
+    {
+        if (string.IsNullOrEmpty(dateTime))
+            return DateTime.MinValue;
+        return DateTime.TryParseExact(dateTime, DateTextPattern, DateTextCulture, DateTimeStyles.None, out var result)
+            ? result
+            : DateTime.MinValue;
+    }
+
+    public static DateTime DateTimeIn24Format(DateTime dateTime) => StringToDateTime(DateTimeToString(dateTime));
+
+    // Date texts use the device's culture, but a non-Gregorian calendar (Thai Buddhist, Hijri, ...) would write
+    // other year numbers into saves that travel to other devices; those cultures fall back to the invariant one.
+    private static IFormatProvider DateTextCulture
+    {
+        get
+        {
+            var culture = CultureInfo.CurrentCulture;
+            return culture.DateTimeFormat.Calendar is GregorianCalendar ? culture : CultureInfo.InvariantCulture;
+        }
+    }
+
+    public static string GetAmountSpaceSeperated(int amount) => amount.ToString("#,0", s_amountFormat);
+
+    public static string GetReadablePlayerNameFromStoneleafId(string? stoneleafId)
+    {
+        try
+        {
+            ArgumentNullException.ThrowIfNull(stoneleafId);
+            var number = int.Parse(stoneleafId.AsSpan(0, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
+            return "Player" + number.ToString(CultureInfo.InvariantCulture).PadLeft(5, '0');
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return "Player";
+        }
+    }
+}

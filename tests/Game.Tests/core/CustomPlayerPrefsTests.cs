@@ -1,0 +1,89 @@
+using Engine;
+
+namespace Game.Tests.Core;
+
+public class CustomPlayerPrefsTests : StorageFixture
+{
+    [Serializable]
+    public class Flags
+    {
+        public bool seen;
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    public void GetBool_IsTrueOnlyForOne(int stored, bool expected)
+    {
+        PlayerPrefs.SetInt("flag", stored);
+        Assert.Equal(expected, CustomPlayerPrefs.GetBool("flag", !expected));
+    }
+
+    [Fact]
+    public void Bools_RoundTripAndMissingGivesTheDefault()
+    {
+        Assert.True(CustomPlayerPrefs.GetBool("missing", true));
+        CustomPlayerPrefs.SetBool("flag", true);
+        Assert.Equal(1, PlayerPrefs.GetInt("flag"));
+    }
+
+    [Fact]
+    public void DateTimes_AreStoredAsDateTexts()
+    {
+        using var _ = new CultureScope("de-DE");
+        CustomPlayerPrefs.SetDateTime("when", new DateTime(2024, 7, 8, 9, 10, 11, 500));
+
+        Assert.Equal("20240708091011", PlayerPrefs.GetString("when"));
+        Assert.Equal(new DateTime(2024, 7, 8, 9, 10, 11), CustomPlayerPrefs.GetDateTime("when", DateTime.MinValue));
+        Assert.Equal(new DateTime(2020, 1, 1), CustomPlayerPrefs.GetDateTime("missing", new DateTime(2020, 1, 1)));
+        CustomPlayerPrefs.SetDateTime("none", DateTime.MinValue);
+        Assert.Equal(string.Empty, PlayerPrefs.GetString("none", "x"));
+        PlayerPrefs.SetString("bad", "garbage");
+        Assert.Equal(DateTime.MinValue, CustomPlayerPrefs.GetDateTime("bad", new DateTime(2020, 1, 1)));
+    }
+
+    [Theory]
+    [InlineData("de-DE")]
+    [InlineData("en-US")]
+    public void Doubles_UseTheInvariantForm(string culture)
+    {
+        using var _ = new CultureScope(culture);
+        CustomPlayerPrefs.SetDouble("d", 0.1 + 0.2);
+
+        Assert.Equal("0.30000000000000004", PlayerPrefs.GetString("d"));
+        Assert.Equal(0.1 + 0.2, CustomPlayerPrefs.GetDouble("d", 0));
+    }
+
+    [Fact]
+    public void GetDouble_MissingStoresTheDefault_AndReadsCommas()
+    {
+        Assert.Equal(0.5, CustomPlayerPrefs.GetDouble("half", 0.5));
+        Assert.Equal("0.5", PlayerPrefs.GetString("half"));
+
+        PlayerPrefs.SetString("comma", "1,5");
+        Assert.Equal(1.5, CustomPlayerPrefs.GetDouble("comma", 0));
+        PlayerPrefs.SetString("exp", " -2.5E3 ");
+        Assert.Equal(-2500, CustomPlayerPrefs.GetDouble("exp", 0));
+        PlayerPrefs.SetString("bad", "abc");
+        Assert.Throws<FormatException>(() => CustomPlayerPrefs.GetDouble("bad", 0));
+    }
+
+    [Fact]
+    public void JsonRecords()
+    {
+        CustomPlayerPrefs.SetJsonObject("flags", new Flags { seen = true });
+        Assert.Equal("{\"seen\":true}", PlayerPrefs.GetString("flags"));
+        Assert.True(CustomPlayerPrefs.GetJsonObject<Flags>("flags")!.seen);
+        Assert.Null(CustomPlayerPrefs.GetJsonObject<Flags>("missing"));
+
+        Assert.False(CustomPlayerPrefs.TryGetJsonObject<Flags>("missing", out var none));
+        Assert.Null(none);
+        PlayerPrefs.SetString("broken", "{\"seen\":");
+        Assert.False(CustomPlayerPrefs.TryGetJsonObject<Flags>("broken", out _));
+        Assert.ThrowsAny<Exception>(() => CustomPlayerPrefs.GetJsonObject<Flags>("broken"));
+        Assert.True(CustomPlayerPrefs.TryGetJsonObject<Flags>("flags", out var read));
+        Assert.True(read!.seen);
+    }
+}
