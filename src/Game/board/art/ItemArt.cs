@@ -12,7 +12,7 @@ namespace Vestroon.Board;
 public sealed class ItemArt
 {
     public const string ResourcePath = "Items/ItemArt";
-    private const string LogTag = "[ItemArt] ";
+    private const string LogTag = "ItemArt";
     private const int DotLimit = 5;
 
     /// <summary>The shapes of the engine's sprite recipes.</summary>
@@ -176,6 +176,6 @@ public sealed class ItemArt
     private static void Report(List<string> errors, string message)
     {
         errors.Add(message);
-        Debug.LogError(LogTag + message);
+        Log.Error(LogTag, message);
     }
 }

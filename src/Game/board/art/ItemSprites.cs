@@ -1,4 +1,3 @@
-#if VESTROON_ENGINE_SPRITES
 using Engine;
 using Engine.Rendering;
 
@@ -34,8 +33,11 @@ public static class ItemSprites
         return recipe;
     }
 
-    /// <summary>Registers the sprite of every level of every chain under <see cref="ItemArt.SpriteNameOf"/>.</summary>
-    public static int RegisterAll(ItemCatalogue catalogue, ItemArt art)
+    /// <summary>
+    /// Registers the sprite of every level of every chain under <see cref="ItemArt.SpriteNameOf"/> and makes it the
+    /// level's board and list sprite. Returns the number of sprites registered.
+    /// </summary>
+    public static int Apply(ItemCatalogue catalogue, ItemArt art)
     {
         var count = 0;
         foreach (var data in catalogue.Items)
@@ -43,11 +45,12 @@ public static class ItemSprites
             for (var level = 1; level <= data.ItemLevelsData.Count; level++)
             {
                 var recipe = art.RecipeFor(data, level);
-                SpriteLibrary.Register(recipe.SpriteName, ToEngineRecipe(recipe));
+                var sprite = SpriteLibrary.Register(recipe.SpriteName, ToEngineRecipe(recipe));
+                data.ItemLevelsData[level - 1].Asset = sprite;
+                data.ItemLevelsData[level - 1].UIAsset = sprite;
                 count++;
             }
         }
         return count;
     }
 }
-#endif
