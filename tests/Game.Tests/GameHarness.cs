@@ -18,6 +18,9 @@ public sealed class GameHarness : IDisposable
         _dataDir = Path.Combine(Path.GetTempPath(), "vestroon-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
         Host = new HeadlessHost();
+        DeviceClock = new ManualDeviceClock(new DateTime(2026, 12, 27, 9, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
+        Engine.DeviceClock.Current = DeviceClock;
+        Host.LinkedDeviceClock = DeviceClock;
         var backend = new HeadlessRenderBackend();
         backend.ScreenSize = new Vector2(width, height);
         RenderPipeline.Install(Host, backend);
@@ -28,6 +31,9 @@ public sealed class GameHarness : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The device's clock: moves with the frames; tests may also set or advance it.</summary>
+    public ManualDeviceClock DeviceClock { get; }
     public ScriptedInput Input { get; }
     public GameApp App { get; }
     public string DataDir => _dataDir;
@@ -39,6 +45,20 @@ public sealed class GameHarness : IDisposable
     public void Advance(TimeSpan span) => Host.Advance(span);
 
     public bool RunUntil(Func<bool> condition, int maxFrames = 10_000) => Host.RunUntil(condition, maxFrames);
+
+    /// <summary>Steps frames until the condition holds, waiting between frames for work from other threads
+    /// (loopback requests) to reach the main thread; fails after the timeout.</summary>
+    public void WaitFor(Func<bool> condition, TimeSpan? timeout = null)
+    {
+        var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(20));
+        Host.Step();
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("the condition did not hold in time");
+            Host.MainThread.WaitForPost(TimeSpan.FromMilliseconds(20));
+            Host.Step();
+        }
+    }
 
     /// <summary>Taps the object: the centre of a UI rectangle, or the screen point of a world object.</summary>
     public void Tap(SceneObject target)

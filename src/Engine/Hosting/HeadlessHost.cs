@@ -9,6 +9,14 @@ public class HeadlessHost : GameHost
         FrameDelta = frameDeltaSeconds;
     }
 
+    /// <summary>A manual device clock that moves with the frames' real time, so device-time features follow Advance.</summary>
+    public ManualDeviceClock? LinkedDeviceClock { get; set; }
+
+    protected override void OnClocksAdvanced(double realDelta)
+    {
+        LinkedDeviceClock?.Advance(TimeSpan.FromSeconds(realDelta));
+    }
+
     /// <summary>Real seconds each Step() advances.</summary>
     public double FrameDelta { get; set; }
 

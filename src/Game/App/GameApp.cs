@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Async;
 using Engine.EventSystems;
 using Engine.Hosting;
 using Engine.Rendering;
@@ -16,6 +17,8 @@ public sealed class GameApp : IDisposable
     private GameHost? _host;
     private BackendConnection? _backend;
     private string? _firstError;
+    private RemoteValuesBootstrap? _remoteValues;
+    private float _startedAt;
     private bool _disposed;
 
     public GameApp(GameOptions options) => _options = options;
@@ -48,9 +51,39 @@ public sealed class GameApp : IDisposable
         EngineEventsHelper.Init();
         host.Quitting += OnQuitting;
 
-        SceneManager.Register(SceneNames.Loader, LoaderSceneBuilder.Build);
+        _remoteValues = new RemoteValuesBootstrap();
+        _startedAt = Time.unscaledTime;
+        if (_backend is not null) ConnectWhenReady(_backend).Forget();
+
+        SceneManager.Register(SceneNames.Loader, scene => LoaderSceneBuilder.Build(scene, RemoteValuesSettled));
         SceneManager.Register(SceneNames.Game, GameSceneBuilder.Build);
         SceneManager.LoadScene(SceneNames.Loader);
+    }
+
+    /// <summary>Remote values settle once activated, or after the wait runs out (the built-in values then stand).</summary>
+    public const float RemoteValuesWaitSeconds = 5f;
+
+    public RemoteValuesBootstrap RemoteValues => _remoteValues ?? throw new InvalidOperationException("The game has not started.");
+
+    private bool RemoteValuesSettled() =>
+        _backend is null || _remoteValues!.Remote is { BrightwellReadySource.Task.IsCompleted: true }
+        || Time.unscaledTime - _startedAt >= RemoteValuesWaitSeconds;
+
+    private async Task ConnectWhenReady(BackendConnection backend)
+    {
+        string url;
+        try
+        {
+            url = await backend.BaseUrl;
+        }
+        catch (Exception ex)
+        {
+            // Playable offline: the built-in values stand.
+            Debug.LogError($"[GameApp] The backend is not reachable, playing with built-in values: {ex.GetBaseException().Message}");
+            return;
+        }
+        if (_disposed) return;
+        _remoteValues!.Connect(url);
     }
 
     public int Run()
@@ -111,6 +144,7 @@ public sealed class GameApp : IDisposable
         if (_disposed) return;
         _disposed = true;
         Debug.logMessageReceived -= OnLog;
+        _remoteValues?.Dispose();
         _host?.Dispose();
         _backend?.Dispose();
     }

@@ -12,6 +12,9 @@ public sealed class LoaderFlow : Behaviour
 
     public Image? Bar;
     public Text? Label;
+
+    /// <summary>Start-up work the game scene waits for (remote values); the bar holds just short of full until then.</summary>
+    public Func<bool>? ReadyToActivate;
     private AsyncOperation? _load;
     private float _shown;
     private bool _handedOver;
@@ -27,6 +30,7 @@ public sealed class LoaderFlow : Behaviour
         if (_load is null || _handedOver) return;
         _shown += Time.unscaledDeltaTime;
         var target = Math.Min(_shown / MinimumShowSeconds, _load.progress / 0.9f);
+        if (ReadyToActivate is not null && !ReadyToActivate()) target = Math.Min(target, 0.95f);
         var fill = Math.Clamp(target, 0f, 1f);
         if (Bar is not null) Bar.fillAmount = fill;
         if (Label is not null) Label.text = $"Loading {(int)(fill * 100)}%";

@@ -8,7 +8,7 @@ namespace Vestroon.Scenes;
 /// <summary>The first scene: the game's name and a loading bar while the game scene loads behind it.</summary>
 public static class LoaderSceneBuilder
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, Func<bool>? readyToActivate = null)
     {
         var camObj = new SceneObject("LoaderCamera");
         var cam = camObj.AddComponent<Camera>();
@@ -28,5 +28,6 @@ public static class LoaderSceneBuilder
         var flow = camObj.AddComponent<LoaderFlow>();
         flow.Bar = fill;
         flow.Label = label;
+        flow.ReadyToActivate = readyToActivate;
     }
 }

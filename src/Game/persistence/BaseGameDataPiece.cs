@@ -84,6 +84,13 @@ public abstract class BaseGameDataPiece : IGameDataPiece
         }
     }
 
+    /// <summary>Deletes a record and any copy of an unreadable earlier text of it.</summary>
+    protected static void DeleteRecord(string storageKey)
+    {
+        DataStorage.DeleteKey(storageKey);
+        DataStorage.DeleteKey(storageKey + CORRUPT_SUFFIX);
+    }
+
     /// <summary>Deletes the keys from the store, stored through <see cref="DataStorage"/> or directly.</summary>
     protected static void DeleteKeys(params string[] keys)
     {

@@ -70,7 +70,7 @@ public abstract class BaseItemTasksDataPiece<T> : BaseGameDataPiece where T : Da
     public override void DeleteLocalData()
     {
         dataObject = new T();
-        DataStorage.DeleteKey(dataObjectStorageKey);
+        DeleteRecord(dataObjectStorageKey);
         Utilities.DeleteJsonFile(lkActiveItemTasksPath);
         DeleteKeys(lkLastAddedTaskIndexKey, lkLastAddedSkippableTaskIndexKey, lkMaxCompletedItemTaskIdKey, lkTotalCompletedTaskCountKey);
     }

@@ -111,7 +111,7 @@ public class BoardDataPiece : BaseGameDataPiece
     public override void DeleteLocalData()
     {
         dataObject = new DataObjectBoard();
-        DataStorage.DeleteKey(STORAGE_KEY);
+        DeleteRecord(STORAGE_KEY);
         (_olderFiles ??= new BoardJsonSaveLoad()).DeleteAllFiles();
     }
 

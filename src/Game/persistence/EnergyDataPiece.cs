@@ -60,7 +60,7 @@ public class EnergyDataPiece : BaseGameDataPiece
     public override void DeleteLocalData()
     {
         dataObject = new DataObjectEnergy();
-        DeleteKeys(STORAGE_KEY);
+        DeleteRecord(STORAGE_KEY);
         DeleteKeys(LegacyKeys);
     }
 

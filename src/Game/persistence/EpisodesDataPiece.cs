@@ -67,7 +67,8 @@ public class EpisodesDataPiece : BaseGameDataPiece
     public override void DeleteLocalData()
     {
         dataObject = new DataObjectEpisodes();
-        DeleteKeys(STORAGE_KEY, LK_INDEX, LK_HANDLED, LK_TOTAL_COMPLETED, LK_REWARD_TAKEN, LK_LAST_COMPLETED);
+        DeleteRecord(STORAGE_KEY);
+        DeleteKeys(LK_INDEX, LK_HANDLED, LK_TOTAL_COMPLETED, LK_REWARD_TAKEN, LK_LAST_COMPLETED);
     }
 
     public override void SerializeToLocal()

@@ -35,7 +35,8 @@ public class FTUEItemTaskDataPiece : BaseGameDataPiece
     public override void DeleteLocalData()
     {
         dataObject = new DataObjectFtueIt();
-        DeleteKeys(STORAGE_KEY, LK_CURRENT_GROUP_NO, LK_TOTAL_COMPLETED_IN_GROUP);
+        DeleteRecord(STORAGE_KEY);
+        DeleteKeys(LK_CURRENT_GROUP_NO, LK_TOTAL_COMPLETED_IN_GROUP);
     }
 
     public override void SerializeToLocal() => DataStorage.SetObject(STORAGE_KEY, dataObject, false);

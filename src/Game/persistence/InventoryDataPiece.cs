@@ -67,7 +67,7 @@ public class InventoryDataPiece : BaseGameDataPiece
     public override void DeleteLocalData()
     {
         itemInventory = new ItemInventory();
-        DataStorage.DeleteKey(STORAGE_KEY);
+        DeleteRecord(STORAGE_KEY);
         Utilities.DeleteJsonFile(LEGACY_FILE);
     }
 }

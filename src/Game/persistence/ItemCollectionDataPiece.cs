@@ -59,7 +59,7 @@ public class ItemCollectionDataPiece : BaseGameDataPiece
     public override void DeleteLocalData()
     {
         dataObject = new DataObjectItemCollection();
-        DataStorage.DeleteKey(STORAGE_KEY);
+        DeleteRecord(STORAGE_KEY);
         foreach (var item in _itemDefinitions)
             DataStorage.DeleteKey(LEGACY_KEY_PREFIX + item.Id);
     }

@@ -49,7 +49,7 @@ public class ItemQueueDataPiece : BaseGameDataPiece
     public override void DeleteLocalData()
     {
         dataObject = new ItemQueue();
-        DataStorage.DeleteKey(STORAGE_KEY);
+        DeleteRecord(STORAGE_KEY);
         Utilities.DeleteJsonFile(LEGACY_FILE);
     }
 }

@@ -76,8 +76,7 @@ public class MetaEpisodeDataPiece : BaseGameDataPiece
     public override void DeleteLocalData()
     {
         dataObject = new DataObjectEpisode();
-        if (DataStorage.HasKey(storageKey))
-            DataStorage.DeleteKey(storageKey);
+        DeleteRecord(storageKey);
     }
 
     public override void SerializeToLocal()

@@ -58,7 +58,7 @@ public class PlayerDataPiece : BaseGameDataPiece
     public override void DeleteLocalData()
     {
         dataObject = new DataObjectPlayer();
-        DeleteKeys(STORAGE_KEY);
+        DeleteRecord(STORAGE_KEY);
         DeleteKeys(LegacyKeys);
     }
 

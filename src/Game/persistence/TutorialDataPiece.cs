@@ -45,7 +45,7 @@ public class TutorialDataPiece : BaseGameDataPiece
     public override void DeleteLocalData()
     {
         dataObject = new DataObjectTutorial();
-        DataStorage.DeleteKey(STORAGE_KEY);
+        DeleteRecord(STORAGE_KEY);
         foreach (var (name, _) in Steps)
             DataStorage.DeleteKey(LegacyKey(name));
     }

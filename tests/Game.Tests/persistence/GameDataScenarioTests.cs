@@ -119,6 +119,10 @@ public class GameDataScenarioTests : PersistenceFixture
         Assert.Equal(text, DataStorage.GetString(key + "_corrupt", true));
         Assert.Contains(LogSink.OfType(LogType.Exception), e => e.Condition.Contains("[INFO]") && e.Condition.Contains(key));
         Assert.NotEqual(text, DataStorage.GetString(key, false));
+
+        foreach (var piece in gameData.dataPieces)
+            piece.DeleteLocalData();
+        Assert.False(DataStorage.HasKey(key + "_corrupt"));
     }
 
     [Fact]

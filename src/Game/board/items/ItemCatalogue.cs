@@ -35,7 +35,11 @@ public sealed class ItemCatalogue
     public ItemCatalogueEntry? EntryOf(ItemData data) =>
         data.UniqueKey is { } key && _byKey.TryGetValue(key, out var entry) && ReferenceEquals(entry.Data, data) ? entry : null;
 
-    /// <summary>Loads the shipped catalogue through the engine's resources.</summary>
-    public static ItemCatalogue LoadFromResources() =>
-        ItemCatalogueLoader.Load(path => Resources.Load<TextAsset>(path)?.text, IndexPath);
+    /// <summary>Loads the shipped catalogue through the engine's resources and draws every level from the art table.</summary>
+    public static ItemCatalogue LoadFromResources()
+    {
+        var catalogue = ItemCatalogueLoader.Load(path => Resources.Load<TextAsset>(path)?.text, IndexPath);
+        ItemSprites.Apply(catalogue, ItemArt.LoadFromResources());
+        return catalogue;
+    }
 }

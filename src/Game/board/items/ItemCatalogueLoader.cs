@@ -1,4 +1,3 @@
-using Engine;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
 using Newtonsoft.Json.Linq;
@@ -11,7 +10,7 @@ namespace Vestroon.Board;
 /// </summary>
 internal static partial class ItemCatalogueLoader
 {
-    private const string LogTag = "[ItemCatalogue] ";
+    private const string LogTag = "ItemCatalogue";
     private const float ProbabilitySlack = 0.0001f;
 
     private static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings
@@ -167,7 +166,7 @@ internal static partial class ItemCatalogueLoader
     private static void Report(List<string> errors, string message)
     {
         errors.Add(message);
-        Debug.LogError(LogTag + message);
+        Log.Error(LogTag, message);
     }
 
     private static string? KeyOf(JToken token) =>

@@ -10,7 +10,7 @@ namespace Vestroon.Board;
 public sealed class ItemEconomyTables
 {
     public const string ResourcePath = "Items/ItemEconomy";
-    private const string LogTag = "[ItemEconomy] ";
+    private const string LogTag = "ItemEconomy";
 
     public int MinLevelForSellOldFirstTime { get; private set; } = 4;
     public int MinLevelForSell { get; private set; } = 7;
@@ -28,7 +28,7 @@ public sealed class ItemEconomyTables
         var asset = Resources.Load<TextAsset>(ResourcePath);
         if (asset is null)
         {
-            Debug.LogError(LogTag + "\"" + ResourcePath + "\" not found, using the built-in tables");
+            Log.Error(LogTag, "\"" + ResourcePath + "\" not found, using the built-in tables");
             return BuiltIn();
         }
         return Parse(asset.text);
@@ -44,7 +44,7 @@ public sealed class ItemEconomyTables
         }
         catch (Newtonsoft.Json.JsonException e)
         {
-            Debug.LogError(LogTag + "unreadable tables, using the built-in ones: " + e.Message);
+            Log.Error(LogTag, "unreadable tables, using the built-in ones: " + e.Message);
             return tables;
         }
 
@@ -63,7 +63,7 @@ public sealed class ItemEconomyTables
         var token = root[name];
         if (token is null) return fallback;
         if (token.Type == JTokenType.Integer && token.Value<long>() is >= 1 and <= 1000) return token.Value<int>();
-        Debug.LogError(LogTag + name + " must be a level from 1 to 1000, got " + token.ToString(Newtonsoft.Json.Formatting.None) + "; keeping " + fallback);
+        Log.Error(LogTag, name + " must be a level from 1 to 1000, got " + token.ToString(Newtonsoft.Json.Formatting.None) + "; keeping " + fallback);
         return fallback;
     }
 
@@ -71,7 +71,7 @@ public sealed class ItemEconomyTables
     {
         if (root[name] is not JObject table)
         {
-            if (root[name] is not null) Debug.LogError(LogTag + name + " must be an object of level to amount; keeping the built-in table");
+            if (root[name] is not null) Log.Error(LogTag, name + " must be an object of level to amount; keeping the built-in table");
             return fallback;
         }
         var result = new SortedDictionary<int, int>();
@@ -81,7 +81,7 @@ public sealed class ItemEconomyTables
                 || level < 1 || property.Value.Type != JTokenType.Integer
                 || property.Value.Value<long>() is < 0 or > int.MaxValue)
             {
-                Debug.LogError(LogTag + "skipped " + name + " entry \"" + property.Name + "\": " + property.Value.ToString(Newtonsoft.Json.Formatting.None));
+                Log.Error(LogTag, "skipped " + name + " entry \"" + property.Name + "\": " + property.Value.ToString(Newtonsoft.Json.Formatting.None));
                 continue;
             }
             result[level] = property.Value.Value<int>();

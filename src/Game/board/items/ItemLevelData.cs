@@ -1,9 +1,17 @@
+using Engine.Rendering;
+
 namespace Vestroon.Board;
 
 /// <summary>One level of a chain: its name, bubble settings and producers.</summary>
 public sealed class ItemLevelData
 {
     public string? Name { get; set; }
+
+    /// <summary>Board sprite of the level.</summary>
+    public Sprite? Asset { get; set; }
+
+    /// <summary>Sprite used in UI lists.</summary>
+    public Sprite? UIAsset { get; set; }
 
     /// <summary>Percent chance that merging into this level spawns a bubble.</summary>
     public int ProduceBubblePercentage { get; set; }

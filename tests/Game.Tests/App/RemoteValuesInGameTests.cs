@@ -1,0 +1,54 @@
+using System.Net.Http.Json;
+using Backend;
+using Engine.Scenes;
+using Vestroon.Config;
+using Vestroon.Scenes;
+
+namespace Game.Tests.App;
+
+/// <summary>The running game against its in-process backend: an operator's change reaches it.</summary>
+public class RemoteValuesInGameTests : IDisposable
+{
+    private readonly GameHarness _game = GameHarness.Start(withBackend: true);
+    private readonly HttpClient _operator = new();
+
+    public void Dispose()
+    {
+        _operator.Dispose();
+        _game.Dispose();
+    }
+
+    // The test thread runs the frame loop; requests of the test itself go through the pool so nothing waits on it.
+    private void SetRemote(string baseUrl, string key, object body) =>
+        Task.Run(() => SetRemoteAsync(baseUrl, key, body)).GetAwaiter().GetResult();
+
+    private async Task SetRemoteAsync(string baseUrl, string key, object body)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Put, $"{baseUrl}/operator/config/values/{key}") { Content = JsonContent.Create(body) };
+        request.Headers.Add("X-Operator-Token", BackendOptions.DefaultOperatorToken);
+        using var answer = await _operator.SendAsync(request);
+        Assert.True(answer.IsSuccessStatusCode, await answer.Content.ReadAsStringAsync());
+    }
+
+    [Fact]
+    public void Loader_waits_for_remote_values_and_a_later_change_arrives_when_the_game_regains_focus()
+    {
+        var url = BaseUrl();
+        SetRemote(url, "inventory_prices_group", new { type = "double", value = 1.0 });
+
+        _game.WaitFor(() => _game.App.RemoteValues.RemoteReady.IsCompleted);
+        Assert.Equal(1.0, FlexValues.GetDouble("inventory_prices_group"));
+        _game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null);
+
+        SetRemote(url, "inventory_prices_group", new { type = "double", value = 2.0 });
+        _game.Advance(RemoteValuesBootstrapInterval());
+        _game.Host.SetFocus(false);
+        _game.Host.SetFocus(true);
+        _game.WaitFor(() => FlexValues.GetDouble("inventory_prices_group") == 2.0);
+    }
+
+    // Completes on the pool, never on the frame loop, so waiting here cannot deadlock.
+    private string BaseUrl() => Task.Run(() => _game.App.Backend.BaseUrl).GetAwaiter().GetResult();
+
+    private static TimeSpan RemoteValuesBootstrapInterval() => Vestroon.App.RemoteValuesBootstrap.RefreshInterval;
+}
