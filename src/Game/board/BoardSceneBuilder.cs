@@ -22,6 +22,7 @@ public static class BoardSceneBuilder
     public static ItemLibraryController LoadLibrary()
     {
         var catalogue = ItemCatalogue.LoadFromResources();
+        ItemSprites.Apply(catalogue, ItemArt.LoadFromResources());
         foreach (var e in catalogue.Entries) ItemKinds.KindOfChain[e.Data.Id] = e.Kind;
         var library = new ItemLibraryController { ItemLibrary = ItemLibrary.FromCatalogue(catalogue) };
         library.Initialize(null);

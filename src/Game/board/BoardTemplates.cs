@@ -18,7 +18,7 @@ public static class BoardTemplates
         Reg("board/cell_b", SpriteRecipe.Of(SpriteShape.RoundedRect, Color.FromHex("#DCEBD2")).WithCorner(14f));
         Reg("board/cardboard", SpriteRecipe.Of(SpriteShape.RoundedRect, Color.FromHex("#C8955A"), Color.FromHex("#A8743E"))
             .WithCorner(12f).WithOutline(Color.FromHex("#7A5230"), 4f).WithLabel("?", Color.FromHex("#FFF3DC"), 0.5f));
-        Reg("board/chain", SpriteRecipe.Of(SpriteShape.Circle, Color.clear).WithOutline(Color.FromHex("#8A939C"), 10f).WithLabel("#", Color.FromHex("#5A636C"), 0.6f));
+        Reg("board/chain", SpriteRecipe.Of(SpriteShape.Circle, new Color(0.55f, 0.58f, 0.62f, 0.3f)).WithOutline(Color.FromHex("#6E7780"), 8f).WithLabel("#", Color.FromHex("#4A525A"), 0.35f));
         Reg("board/indicator", SpriteRecipe.Of(SpriteShape.RoundedRect, Color.clear).WithCorner(16f).WithOutline(Color.FromHex("#FFB300"), 8f));
         Reg("board/tick", SpriteRecipe.Of(SpriteShape.Circle, Color.FromHex("#43A047")).WithLabel("✓", Color.white, 0.6f));
         Reg("board/background", SpriteRecipe.Of(SpriteShape.RoundedRect, Color.FromHex("#B07A45"), Color.FromHex("#8C5C30")).WithCorner(24f));

@@ -56,7 +56,7 @@ public partial class BaseItem : Behaviour
     {
         if (Visual?.Renderer is { } r)
         {
-            var sprite = _currentItemLevelData is not null ? ItemSprites.Get(Data, Level) : null;
+            var sprite = _currentItemLevelData is not null ? BoardItemSprites.Get(Data, Level) : null;
             r.sprite = sprite;
             Visual.defaultSprite = sprite;
             r.color = IsLocked ? new Color(0.8f, 0.8f, 0.8f, 1f) : Color.white;

@@ -111,7 +111,7 @@ public sealed class ItemPooler : Behaviour, IItemPooler
             Log.Error(string.Format(CultureInfo.InvariantCulture, "Given itemData {0} does not have {1} level, setting to maximum level, {2}", data.Id, itemLevel, count));
             itemLevel = count;
         }
-        return RemoteItemSprites.Get(data, itemLevel, ui: true) ?? ItemSprites.Get(data, itemLevel);
+        return BoardItemSprites.Get(data, itemLevel, ui: true);
     }
 
     public Dictionary<ItemType, List<ItemData>> GetItemTypesToItemsData() => itemLibraryController.ItemTypeToItemsData;

@@ -3,9 +3,9 @@ using Engine.Rendering;
 
 namespace Vestroon.Board;
 
-/// <summary>The board sprite of a chain level: the sprite library's "item/{key}/{level}" when the art has it,
-/// else a drawn tile in a colour of the chain with its level, so every item is drawn.</summary>
-public static class ItemSprites
+/// <summary>The sprite of a chain level: a downloaded replacement, else the level's own sprite, else a drawn
+/// tile in a colour of the chain with its level, so every item is drawn even without art.</summary>
+public static class BoardItemSprites
 {
     private static readonly Color[] Family =
     [
@@ -14,14 +14,15 @@ public static class ItemSprites
         Color.FromHex("#7986CB"), Color.FromHex("#AED581"),
     ];
 
-    /// <summary>Art source the item catalogue's art can replace.</summary>
-    public static Func<ItemData, int, Sprite?>? Source { get; set; }
-
-    public static Sprite Get(ItemData data, int level)
+    public static Sprite Get(ItemData data, int level, bool ui = false)
     {
-        if (RemoteItemSprites.Get(data, level, ui: false) is { } remote) return remote;
-        if (Source?.Invoke(data, level) is { } fromArt) return fromArt;
-        var name = "item/" + (data.UniqueKey ?? data.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)) + "/" + level;
+        if (RemoteItemSprites.Get(data, level, ui) is { } remote) return remote;
+        if (level >= 1 && level <= data.ItemLevelsData.Count)
+        {
+            var record = data.ItemLevelsData[level - 1];
+            if ((ui ? record.UIAsset ?? record.Asset : record.Asset) is { } own) return own;
+        }
+        var name = "board/item/" + (data.UniqueKey ?? data.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)) + "/" + level;
         if (SpriteLibrary.Get(name) is { } known) return known;
         var colour = Family[(int)((uint)Math.Abs((long)data.Id) % Family.Length)];
         var label = string.IsNullOrEmpty(data.Name) ? data.name : data.Name!;
