@@ -13,9 +13,12 @@ public sealed class GameHarness : IDisposable
 {
     private readonly string _dataDir;
 
-    private GameHarness(bool withBackend, int width, int height)
+    private readonly bool _ownsDataDir;
+
+    private GameHarness(bool withBackend, int width, int height, string? dataDir)
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "vestroon-test-" + Guid.NewGuid().ToString("N"));
+        _ownsDataDir = dataDir is null;
+        _dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "vestroon-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
         Host = new HeadlessHost();
         DeviceClock = new ManualDeviceClock(new DateTime(2026, 12, 27, 9, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
@@ -38,7 +41,12 @@ public sealed class GameHarness : IDisposable
     public GameApp App { get; }
     public string DataDir => _dataDir;
 
-    public static GameHarness Start(bool withBackend = false, int width = 540, int height = 960) => new(withBackend, width, height);
+    /// <summary>Starts the game; give a data folder to start again on what an earlier run saved.</summary>
+    public static GameHarness Start(bool withBackend = false, int width = 540, int height = 960, string? dataDir = null) =>
+        new(withBackend, width, height, dataDir);
+
+    /// <summary>Quits the game as closing the window does (quit listeners run, everything is saved).</summary>
+    public void Quit() => Host.Quit();
 
     public void Step(int frames = 1) => Host.Step(frames);
 
@@ -95,6 +103,7 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         App.Dispose();
+        if (!_ownsDataDir) return;
         try { Directory.Delete(_dataDir, true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

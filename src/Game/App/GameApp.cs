@@ -18,6 +18,7 @@ public sealed class GameApp : IDisposable
     private BackendConnection? _backend;
     private string? _firstError;
     private RemoteValuesBootstrap? _remoteValues;
+    private GameServices? _services;
     private float _startedAt;
     private bool _disposed;
 
@@ -52,6 +53,7 @@ public sealed class GameApp : IDisposable
         host.Quitting += OnQuitting;
 
         _remoteValues = new RemoteValuesBootstrap();
+        _services = new GameServices();
         _startedAt = Time.unscaledTime;
         if (_backend is not null) ConnectWhenReady(_backend).Forget();
 
@@ -62,6 +64,8 @@ public sealed class GameApp : IDisposable
 
     /// <summary>Remote values settle once activated, or after the wait runs out (the built-in values then stand).</summary>
     public const float RemoteValuesWaitSeconds = 5f;
+
+    public GameServices Services => _services ?? throw new InvalidOperationException("The game has not started.");
 
     public RemoteValuesBootstrap RemoteValues => _remoteValues ?? throw new InvalidOperationException("The game has not started.");
 
@@ -136,6 +140,8 @@ public sealed class GameApp : IDisposable
 
     private void OnQuitting()
     {
+        _services?.SaveNow();
+        _services?.Dispose();
         PlayerPrefs.Close();
     }
 

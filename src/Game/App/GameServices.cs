@@ -1,0 +1,53 @@
+using Engine;
+using OrviaSDK.Services;
+using Vestroon.Board;
+using Vestroon.Config;
+using Vestroon.Core;
+using Vestroon.Persistence;
+using Vestroon.Progression;
+
+namespace Vestroon.App;
+
+/// <summary>The services that live for the whole run: the item catalogue and library, the saved game data and the
+/// player profile. Saves go to the key-value store on pause and quit.</summary>
+public sealed class GameServices : IDisposable
+{
+    private readonly Action _onPause;
+
+    public GameServices()
+    {
+        ConfigStorage.Current = new DataStorageConfigStorage();
+        FirstTimeGroupSource.Current = () => (int)ConfigFTUE.group;
+
+        Catalogue = ItemCatalogue.LoadFromResources();
+        foreach (var error in Catalogue.Errors) Debug.LogError(error);
+        Library = new ItemLibraryController();
+        foreach (var item in Catalogue.Items) Library.ItemIdToData[item.Id] = item;
+
+        PlayerState = new OrviaPlayerStateService();
+        GameData = new GameData(Library);
+        GameData.Initialize();
+        foreach (var piece in GameData.dataPieces) piece.TryDeserializeFromLocal(true);
+        GameData.LocalDeserializeComplete();
+        Player = new PlayerManager();
+        Player.Init(GameData, PlayerState);
+
+        _onPause = SaveNow;
+        EngineEventsHelper.onApplicationPaused.Add(_onPause);
+    }
+
+    public ItemCatalogue Catalogue { get; }
+    public ItemLibraryController Library { get; }
+    public GameData GameData { get; }
+    public PlayerManager Player { get; }
+    public OrviaPlayerStateService PlayerState { get; }
+
+    /// <summary>Writes every piece and flushes the store to disk.</summary>
+    public void SaveNow()
+    {
+        GameData.ForcedLocalSave();
+        DataStorage.ForceSave();
+    }
+
+    public void Dispose() => EngineEventsHelper.onApplicationPaused.Remove(_onPause);
+}
