@@ -18,6 +18,11 @@ internal static class EngineServices
         Composition.BindingHooks.Reset();
         Tweening.TweenManager.Reset();
         Templates.Reset();
+        Input.Reset();
+        Physics2D.Reset();
+        EventSystems.EventSystem.Reset();
+        UI.LayoutRebuilder.Reset();
+        UI.SafeArea.Reset();
     }
 
     public static void Attach(GameHost host)

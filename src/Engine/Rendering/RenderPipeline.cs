@@ -16,8 +16,9 @@ public sealed class RenderPipeline
     private readonly List<Canvas> _overlays = new(16);
     private readonly List<Component> _lastWorldOrder = new(256);
     private readonly List<Canvas> _lastCanvasOrder = new(16);
-    private static readonly CameraComparer CameraOrder = new();
-    private static readonly DrawItemComparer ItemOrder = new();
+    // Cached Comparison delegates: List.Sort(IComparer) wraps the comparer in a new delegate on every call.
+    private static readonly Comparison<Camera> CameraOrder = new CameraComparer().Compare;
+    private static readonly Comparison<DrawItem> ItemOrder = new DrawItemComparer().Compare;
 
     private RenderPipeline(GameHost host, IRenderBackend backend)
     {

@@ -1,24 +1,98 @@
 using Engine;
+using Engine.EventSystems;
 using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Vestroon.Core;
+using Vestroon.Scenes;
 
 namespace Vestroon.App;
 
-/// <summary>The composition root: picks the host, starts the services and runs the loop.</summary>
+/// <summary>The composition root: picks the host and the stand-ins, starts the services and runs the loop.</summary>
 public sealed class GameApp : IDisposable
 {
     private readonly GameOptions _options;
     private GameHost? _host;
+    private BackendConnection? _backend;
+    private string? _firstError;
+    private bool _disposed;
 
     public GameApp(GameOptions options) => _options = options;
 
-    public int Run()
+    /// <summary>Off in tests that need no services: no server is started then.</summary>
+    public bool StartBackend { get; init; } = true;
+
+    public GameHost Host => _host ?? throw new InvalidOperationException("The game has not started.");
+    public BackendConnection Backend => _backend ?? throw new InvalidOperationException("The game has not started.");
+
+    /// <summary>Text of the first error that reached the engine log unhandled, if any.</summary>
+    public string? FirstError => _firstError;
+
+    /// <summary>Creates the host and everything the first scene needs, without running a frame.</summary>
+    public void Start(GameHost host)
     {
-        var headless = new HeadlessHost();
-        _host = headless;
-        EngineErrors.Sink = ex => Console.Error.WriteLine(ex);
-        headless.Step(_options.Frames ?? 1);
-        return 0;
+        _host = host;
+        if (_options.DataDir is not null) Application.Configure(_options.DataDir);
+        Debug.logMessageReceived += OnLog;
+
+        if (StartBackend)
+        {
+            _backend = _options.BackendUrl is not null
+                ? BackendConnection.Remote(_options.BackendUrl)
+                : BackendConnection.StartInProcess(Path.Combine(Application.persistentDataPath, "backend"));
+        }
+
+        EventSystem.Install(host);
+        LayoutRebuilder.Install(host);
+        EngineEventsHelper.Init();
+        host.Quitting += OnQuitting;
+
+        SceneManager.Register(SceneNames.Loader, LoaderSceneBuilder.Build);
+        SceneManager.Register(SceneNames.Game, GameSceneBuilder.Build);
+        SceneManager.LoadScene(SceneNames.Loader);
     }
 
-    public void Dispose() => _host?.Dispose();
+    public int Run()
+    {
+        if (_options.Headless) return RunHeadless();
+        return RunHeadless();
+    }
+
+    private int RunHeadless()
+    {
+        var host = new HeadlessHost();
+        RenderPipeline.Install(host, new HeadlessRenderBackend());
+        Start(host);
+        host.Step(_options.Frames ?? 1);
+        host.Quit();
+        return Report();
+    }
+
+    private int Report()
+    {
+        if (_firstError is null) return 0;
+        Console.Error.WriteLine($"Unhandled error: {_firstError}");
+        return 1;
+    }
+
+    private void OnLog(string condition, string stackTrace, LogType type)
+    {
+        if (type == LogType.Exception && _firstError is null)
+            _firstError = string.IsNullOrEmpty(stackTrace) ? condition : $"{condition}\n{stackTrace}";
+    }
+
+    private void OnQuitting()
+    {
+        PlayerPrefs.Close();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Debug.logMessageReceived -= OnLog;
+        _host?.Dispose();
+        _backend?.Dispose();
+    }
 }

@@ -9,7 +9,7 @@ public static class GraphicRegistry
     private static readonly Dictionary<Canvas, CanvasBatch> Batches = new();
     private static readonly List<Canvas> Order = new();
     private static readonly List<Canvas> Stale = new();
-    private static readonly CanvasOrderComparer Comparer = new();
+    private static readonly Comparison<Canvas> Comparer = new CanvasOrderComparer().Compare;
     private static int _builtFrame = -1;
     private static int _builtVersion = -1;
     private static bool _dirty = true;

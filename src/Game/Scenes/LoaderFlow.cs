@@ -1,0 +1,42 @@
+using Engine;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace Vestroon.Scenes;
+
+/// <summary>Loads the game scene with activation held, fills the bar, then hands over and unloads the loader.</summary>
+public sealed class LoaderFlow : Behaviour
+{
+    /// <summary>Seconds the bar takes to fill, so the title is seen even when loading is instant.</summary>
+    public const float MinimumShowSeconds = 1.2f;
+
+    public Image? Bar;
+    public Text? Label;
+    private AsyncOperation? _load;
+    private float _shown;
+    private bool _handedOver;
+
+    protected override void Start()
+    {
+        _load = SceneManager.LoadSceneAsync(SceneNames.Game, LoadSceneMode.Additive);
+        _load.allowSceneActivation = false;
+    }
+
+    protected override void Update()
+    {
+        if (_load is null || _handedOver) return;
+        _shown += Time.unscaledDeltaTime;
+        var target = Math.Min(_shown / MinimumShowSeconds, _load.progress / 0.9f);
+        var fill = Math.Clamp(target, 0f, 1f);
+        if (Bar is not null) Bar.fillAmount = fill;
+        if (Label is not null) Label.text = $"Loading {(int)(fill * 100)}%";
+        if (fill >= 1f && !_load.allowSceneActivation) _load.allowSceneActivation = true;
+        if (_load.isDone)
+        {
+            _handedOver = true;
+            var game = SceneManager.GetSceneByName(SceneNames.Game);
+            if (game is not null) SceneManager.SetActiveScene(game);
+            SceneManager.UnloadSceneAsync(SceneNames.Loader);
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests.Rendering;
+
+public class ImageFillTests
+{
+    private static readonly Rect Box = new(-100, -50, 200, 100);
+
+    private static (float area, Rect bounds) Fill(FillMethod method, int origin, float amount, bool clockwise = true, SpriteShape shape = SpriteShape.Rect)
+    {
+        var outline = new List<Vector2>();
+        ShapeGeometry.Build(shape, Box, 0, 0, outline);
+        var pts = new List<Vector2>(); var ends = new List<int>(); var centers = new List<Vector2>();
+        ImageFill.Clip(outline, Box, method, origin, amount, clockwise, pts, ends, centers, new(), new());
+        var area = 0f;
+        var begin = 0;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var end in ends)
+        {
+            var piece = pts.GetRange(begin, end - begin);
+            area += ShapeGeometry.Area(piece);
+            foreach (var p in piece) { x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y); }
+            begin = end;
+        }
+        return (area, ends.Count == 0 ? default : Rect.MinMax(x0, y0, x1, y1));
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Radial360, FillOrigins.Radial360Bottom, 0.25f, 0.25f)]
+    [InlineData(FillMethod.Radial360, FillOrigins.Radial360Top, 0.5f, 0.5f)]
+    [InlineData(FillMethod.Radial360, FillOrigins.Radial360Right, 0.75f, 0.75f)]
+    [InlineData(FillMethod.Radial360, FillOrigins.Radial360Left, 1f, 1f)]
+    [InlineData(FillMethod.Radial180, FillOrigins.Radial180Bottom, 0.5f, 0.5f)]
+    [InlineData(FillMethod.Radial90, FillOrigins.BottomLeft, 0.5f, 0.5f)]
+    [InlineData(FillMethod.Horizontal, FillOrigins.Left, 0.5f, 0.5f)]
+    [InlineData(FillMethod.Vertical, FillOrigins.Top, 0.3f, 0.3f)]
+    [InlineData(FillMethod.Radial360, FillOrigins.Radial360Bottom, 0f, 0f)]
+    public void Filled_area_is_the_fill_amount(FillMethod method, int origin, float amount, float share)
+    {
+        var (area, _) = Fill(method, origin, amount);
+        Assert.Equal(share * Box.width * Box.height, area, 0);
+    }
+
+    [Fact]
+    public void Radial_360_at_a_quarter_from_the_bottom_clockwise_is_the_bottom_left_quarter()
+    {
+        var (_, b) = Fill(FillMethod.Radial360, FillOrigins.Radial360Bottom, 0.25f);
+        AssertRect(Rect.MinMax(-100, -50, 0, 0), b);
+        var (_, ccw) = Fill(FillMethod.Radial360, FillOrigins.Radial360Bottom, 0.25f, clockwise: false);
+        AssertRect(Rect.MinMax(0, -50, 100, 0), ccw);
+    }
+
+    private static void AssertRect(Rect expected, Rect actual)
+    {
+        Assert.Equal(expected.xMin, actual.xMin, 2);
+        Assert.Equal(expected.yMin, actual.yMin, 2);
+        Assert.Equal(expected.xMax, actual.xMax, 2);
+        Assert.Equal(expected.yMax, actual.yMax, 2);
+    }
+
+    [Theory]
+    [InlineData(FillOrigins.Left, -100f, 0f)]
+    [InlineData(FillOrigins.Right, 0f, 100f)]
+    public void Horizontal_at_half_covers_half_the_width_from_its_origin(int origin, float xMin, float xMax)
+    {
+        var (_, b) = Fill(FillMethod.Horizontal, origin, 0.5f);
+        Assert.Equal(xMin, b.xMin, 3);
+        Assert.Equal(xMax, b.xMax, 3);
+        Assert.Equal(100f, b.height, 3);
+    }
+
+    [Fact]
+    public void Radial_fill_of_a_circle_keeps_the_shape()
+    {
+        var (full, _) = Fill(FillMethod.Radial360, 0, 1f, shape: SpriteShape.Circle);
+        var (half, _) = Fill(FillMethod.Radial360, 0, 0.5f, shape: SpriteShape.Circle);
+        Assert.Equal(full / 2, half, 0);
+    }
+
+    [Fact]
+    public void Filled_image_draws_nothing_at_zero_and_something_above()
+    {
+        using var f = new RenderFixture();
+        var canvas = RenderFixture.MakeCanvas("c");
+        var img = RenderFixture.MakeUI<Image>("bar", canvas.transform, new(400, 40));
+        img.spriteName = "ui/bar_fill";
+        img.type = ImageType.Filled;
+        img.fillMethod = FillMethod.Horizontal;
+        img.fillAmount = 0;
+        f.Host.Step();
+        Assert.Equal(0, f.Backend.shapesDrawn);
+        img.fillAmount = 0.4f;
+        f.Host.Step();
+        Assert.True(f.Backend.shapesDrawn > 0);
+        img.fillAmount = 7f;
+        Assert.Equal(1f, img.fillAmount);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests.Rendering;
+
+public class RenderPassAllocationTests : IDisposable
+{
+    private readonly RenderFixture _f = new(540, 960);
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void Steady_state_pass_does_not_allocate()
+    {
+        new SceneObject("cam").AddComponent<Camera>();
+        for (var i = 0; i < 20; i++)
+        {
+            var s = new SceneObject("s" + i).AddComponent<SpriteRenderer>();
+            s.spriteName = i % 2 == 0 ? "ui/coin" : "ui/star";
+            s.sortingOrder = i % 3;
+        }
+        var world = new SceneObject("t").AddComponent<TextRenderer>();
+        world.text = "<b>+5</b>";
+        var canvas = RenderFixture.MakeCanvas("c");
+        var mask = RenderFixture.MakeUI<Image>("mask", canvas.transform, new(600, 600));
+        mask.spriteName = "ui/panel";
+        mask.type = ImageType.Sliced;
+        mask.sceneObject.AddComponent<RectMask2D>();
+        mask.sceneObject.AddComponent<CanvasGroup>().alpha = 0.8f;
+        var text = RenderFixture.MakeUI<Text>("text", mask.transform, new(500, 300));
+        text.text = "Hello <color=#FF0000>world</color> <sprite name=ui/coin> and a long line that wraps";
+        var bar = RenderFixture.MakeUI<Image>("bar", mask.transform, new(400, 40));
+        bar.spriteName = "ui/bar_fill";
+        bar.type = ImageType.Filled;
+        bar.fillMethod = FillMethod.Radial360;
+        bar.fillAmount = 0.6f;
+
+        for (var i = 0; i < 5; i++) _f.Pipeline.Render();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) _f.Pipeline.Render();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(_f.Backend.glyphsDrawn > 0 && _f.Backend.shapesDrawn > 0);
+    }
+}

@@ -1,0 +1,81 @@
+using Engine;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.UI;
+using Vestroon.App;
+
+namespace Game.Tests;
+
+/// <summary>The real composition on the headless host: a temporary data folder, scripted input and, on request,
+/// the in-process backend on a free loopback port. Tests step frames and script taps and drags.</summary>
+public sealed class GameHarness : IDisposable
+{
+    private readonly string _dataDir;
+
+    private GameHarness(bool withBackend, int width, int height)
+    {
+        _dataDir = Path.Combine(Path.GetTempPath(), "vestroon-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dataDir);
+        Host = new HeadlessHost();
+        var backend = new HeadlessRenderBackend();
+        backend.ScreenSize = new Vector2(width, height);
+        RenderPipeline.Install(Host, backend);
+        Input = new ScriptedInput();
+        Engine.Input.source = Input;
+        App = new GameApp(GameOptions.Parse(new[] { "--data-dir", _dataDir }, _ => null)) { StartBackend = withBackend };
+        App.Start(Host);
+    }
+
+    public HeadlessHost Host { get; }
+    public ScriptedInput Input { get; }
+    public GameApp App { get; }
+    public string DataDir => _dataDir;
+
+    public static GameHarness Start(bool withBackend = false, int width = 540, int height = 960) => new(withBackend, width, height);
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void Advance(TimeSpan span) => Host.Advance(span);
+
+    public bool RunUntil(Func<bool> condition, int maxFrames = 10_000) => Host.RunUntil(condition, maxFrames);
+
+    /// <summary>Taps the object: the centre of a UI rectangle, or the screen point of a world object.</summary>
+    public void Tap(SceneObject target)
+    {
+        Input.Tap(ScreenPointOf(target));
+        PlayScript();
+    }
+
+    /// <summary>Drags from one object to another in frame-sized moves.</summary>
+    public void Drag(SceneObject from, SceneObject to, int moveSteps = 8)
+    {
+        Input.Drag(ScreenPointOf(from), ScreenPointOf(to), moveSteps);
+        PlayScript();
+    }
+
+    public void Drag(Vector2 screenFrom, Vector2 screenTo, int moveSteps = 8)
+    {
+        Input.Drag(screenFrom, screenTo, moveSteps);
+        PlayScript();
+    }
+
+    public static Vector2 ScreenPointOf(SceneObject target)
+    {
+        if (target.transform is RectTransform rt) return RectTransformUtility.ScreenCenterOf(rt);
+        var cam = Camera.main ?? throw new InvalidOperationException("No camera to map a world object to the screen.");
+        return cam.WorldToScreenPoint(new Vector2(target.transform.position.X, target.transform.position.Y));
+    }
+
+    private void PlayScript()
+    {
+        while (!Input.isIdle) Host.Step();
+    }
+
+    public void Dispose()
+    {
+        App.Dispose();
+        try { Directory.Delete(_dataDir, true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
