@@ -6,7 +6,7 @@ namespace Vestroon.Progression;
 /// </summary>
 internal static class ConfigReads
 {
-    internal static Func<bool> IsOldFtue = () => true;
+    internal static Func<bool> IsOldFtue = () => Vestroon.Board.FirstTimeGroupSource.IsOldFirstTime;
     internal static Func<string, long, long> Long = (_, fallback) => fallback;
     internal static Func<string, bool, bool> Bool = (_, fallback) => fallback;
 
@@ -16,7 +16,7 @@ internal static class ConfigReads
 
     internal static void Reset()
     {
-        IsOldFtue = () => true;
+        IsOldFtue = () => Vestroon.Board.FirstTimeGroupSource.IsOldFirstTime;
         Long = (_, fallback) => fallback;
         Bool = (_, fallback) => fallback;
     }
