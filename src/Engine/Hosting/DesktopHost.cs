@@ -16,7 +16,7 @@ public sealed class DesktopHost : GameHost
 
     public DesktopHost(int width = 540, int height = 960, string title = "Vestroon", int targetFrameRate = 60)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");

@@ -25,6 +25,7 @@ internal static class EngineServices
         UI.SafeArea.Reset();
         Animation.AnimatorSystem.Reset();
         Particles.ParticleSystemRegistry.Reset();
+        Rendering.RenderPipeline.ResetStatics();
     }
 
     public static void Attach(GameHost host)

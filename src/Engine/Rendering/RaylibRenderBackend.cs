@@ -188,7 +188,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     private static byte To8(float v) => (byte)(v <= 0 ? 0 : v >= 1 ? 255 : (int)(v * 255f + 0.5f));
 
     /// <summary>Counts distinct RGB colours in a picture file, sampling every step-th pixel (screenshot checks).</summary>
-    internal static int CountDistinctColours(string path, int step = 7)
+    public static int CountDistinctColours(string path, int step = 7)
     {
         var img = Raylib.LoadImage(path);
         if (img.Width <= 0) return 0;

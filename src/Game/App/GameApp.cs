@@ -56,7 +56,26 @@ public sealed class GameApp : IDisposable
     public int Run()
     {
         if (_options.Headless) return RunHeadless();
-        return RunHeadless();
+        return RunWindow();
+    }
+
+    private int RunWindow()
+    {
+        var host = new DesktopHost(_options.Width, _options.Height, "Vestroon", targetFrameRate: 60);
+        Input.source = new RaylibInputSource();
+        Start(host);
+        if (_options.Frames is { } frames)
+        {
+            host.RunFrames(frames - 1);
+            if (_options.ScreenshotPath is not null) host.SaveScreenshot(_options.ScreenshotPath);
+            else host.RunFrames(1);
+            host.Quit();
+        }
+        else
+        {
+            host.Run();
+        }
+        return Report();
     }
 
     private int RunHeadless()
