@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Game.Tests.Core;
@@ -30,7 +31,7 @@ public sealed class CameraTests : FrameFixture
     [InlineData(1080, 1920, ScreenSize.Size16x9, 7.5f, 0.78125f)]
     [InlineData(1536, 2048, ScreenSize.Size4x3, 7.5f, 0.8525f)]
     [InlineData(1080, 2340, ScreenSize.SizeIPhoneX, 8.22f, 0.85586f)]
-    [InlineData(1000, 2200, ScreenSize.Size22x9, 9.0f, 0.94f)]
+    [InlineData(900, 2200, ScreenSize.Size22x9, 9.0f, 0.94f)]
     public void Screens_are_classified_by_aspect(float w, float h, ScreenSize expected, float size, float scale)
     {
         var c = Camera(w, h);

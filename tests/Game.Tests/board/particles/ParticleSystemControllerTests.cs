@@ -14,6 +14,7 @@ public sealed class ParticleSystemControllerTests : FrameFixture
     {
         var obj = new SceneObject("fx");
         _system = obj.AddComponent<ParticleSystem>();
+        _system.main.loop = true;
         _controller = obj.AddComponent<ParticleSystemController>();
         Host.Step();
     }
