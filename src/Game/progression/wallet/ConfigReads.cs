@@ -1,14 +1,20 @@
+using Vestroon.Config;
+
 namespace Vestroon.Progression;
 
 /// <summary>
-/// The few remote values and the first-time group the board and wallet read, in one place, so they can move to the
-/// remote-values facade in one change. Tests set the hooks.
+/// The few remote values and the first-time group the board and wallet read, in one place. By default they come from
+/// the remote values and the loader's group; tests set the hooks.
 /// </summary>
 internal static class ConfigReads
 {
-    internal static Func<bool> IsOldFtue = () => Vestroon.Board.FirstTimeGroupSource.IsOldFirstTime;
-    internal static Func<string, long, long> Long = (_, fallback) => fallback;
-    internal static Func<string, bool, bool> Bool = (_, fallback) => fallback;
+    private static readonly Func<bool> DefaultOldFtue = ConfigFTUE.IsOldFTUE;
+    private static readonly Func<string, long, long> DefaultLong = (key, fallback) => FlexValues.GetLong(key, fallback);
+    private static readonly Func<string, bool, bool> DefaultBool = (key, fallback) => FlexValues.GetBool(key, fallback);
+
+    internal static Func<bool> IsOldFtue = DefaultOldFtue;
+    internal static Func<string, long, long> Long = DefaultLong;
+    internal static Func<string, bool, bool> Bool = DefaultBool;
 
     public static long GetLong(string key, long fallback) => Long(key, fallback);
 
@@ -16,8 +22,8 @@ internal static class ConfigReads
 
     internal static void Reset()
     {
-        IsOldFtue = () => Vestroon.Board.FirstTimeGroupSource.IsOldFirstTime;
-        Long = (_, fallback) => fallback;
-        Bool = (_, fallback) => fallback;
+        IsOldFtue = DefaultOldFtue;
+        Long = DefaultLong;
+        Bool = DefaultBool;
     }
 }

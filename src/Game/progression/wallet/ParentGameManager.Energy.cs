@@ -1,4 +1,4 @@
-using Engine;
+using Vestroon.Persistence;
 
 namespace Vestroon.Progression;
 
@@ -44,13 +44,13 @@ public sealed partial class ParentGameManager
     {
         if (_profile.energyAmount == 0 && !isUnlimitedEnergyActive)
             _analytics.SendEvent("resource_over", ("category", "energy"), ("placement", "field"), ("containers_type", "none"));
-        long pending = PlayerPrefs.GetInt(KEY_ENERGY_COUNTER, 0) + (long)amount;
+        long pending = DataStorage.GetInt(KEY_ENERGY_COUNTER, true, 0) + (long)amount;
         if (pending >= energyPackThreshold)
         {
             _analytics.SendEvent("spent_energy",
                 ("amount", pending), ("spent_all", CounterEnergy.SpentAll), ("balance", _profile.energyAmount), ("energy_state", state));
             pending = 0;
         }
-        PlayerPrefs.SetInt(KEY_ENERGY_COUNTER, (int)Math.Clamp(pending, int.MinValue, int.MaxValue));
+        DataStorage.SetInt(KEY_ENERGY_COUNTER, (int)Math.Clamp(pending, int.MinValue, int.MaxValue), true);
     }
 }
