@@ -70,7 +70,7 @@ public sealed class GameApp : IDisposable
     public RemoteValuesBootstrap RemoteValues => _remoteValues ?? throw new InvalidOperationException("The game has not started.");
 
     private bool RemoteValuesSettled() =>
-        _backend is null || _remoteValues!.Remote is { BrightwellReadySource.Task.IsCompleted: true }
+        _backend is null || _remoteValues!.RemoteReady.IsCompleted
         || Time.unscaledTime - _startedAt >= RemoteValuesWaitSeconds;
 
     private async Task ConnectWhenReady(BackendConnection backend)

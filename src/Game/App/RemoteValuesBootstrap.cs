@@ -14,6 +14,7 @@ public sealed class RemoteValuesBootstrap : IDisposable
 
     private readonly ValuesContainerDefault _builtIn;
     private readonly Action _onFocused;
+    private readonly TaskCompletionSource _ready = new();
 
     public RemoteValuesBootstrap()
     {
@@ -27,13 +28,14 @@ public sealed class RemoteValuesBootstrap : IDisposable
     public ValuesContainerBrightwell? Remote { get; private set; }
 
     /// <summary>Done when remote values were activated in this run.</summary>
-    public Task RemoteReady => Remote?.BrightwellReadySource.Task ?? Task.CompletedTask;
+    public Task RemoteReady => _ready.Task;
 
     public void Connect(string baseUrl)
     {
         Service = new RemoteConfigService(new RemoteConfigSettings { BaseUrl = baseUrl });
         Remote = new ValuesContainerBrightwell(Service);
         FlexValues.Setup(_builtIn, Remote);
+        Remote.BrightwellReadySource.Task.ContinueWith(_ => _ready.TrySetResult(), TaskScheduler.Default);
         Service.Start();
     }
 

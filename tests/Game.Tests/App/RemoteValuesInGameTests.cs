@@ -1,6 +1,7 @@
 using System.Net.Http.Json;
 using Backend;
 using Engine.Scenes;
+using Vestroon.App;
 using Vestroon.Config;
 using Vestroon.Scenes;
 
@@ -31,17 +32,21 @@ public class RemoteValuesInGameTests : IDisposable
     }
 
     [Fact]
-    public void Loader_waits_for_remote_values_and_a_later_change_arrives_when_the_game_regains_focus()
+    public void Loader_waits_for_remote_values_and_an_operator_change_arrives_when_the_game_regains_focus()
     {
         var url = BaseUrl();
-        SetRemote(url, "inventory_prices_group", new { type = "double", value = 1.0 });
-
-        _game.WaitFor(() => _game.App.RemoteValues.RemoteReady.IsCompleted);
-        Assert.Equal(1.0, FlexValues.GetDouble("inventory_prices_group"));
-        _game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null);
+        var readyWhenShown = false;
+        _game.WaitFor(() =>
+        {
+            var shown = SceneManager.GetSceneByName(SceneNames.Game) is not null;
+            if (shown) readyWhenShown = _game.App.RemoteValues.RemoteReady.IsCompleted;
+            return shown;
+        });
+        Assert.True(readyWhenShown);
+        Assert.Equal(0.0, FlexValues.GetDouble("inventory_prices_group"));
 
         SetRemote(url, "inventory_prices_group", new { type = "double", value = 2.0 });
-        _game.Advance(RemoteValuesBootstrapInterval());
+        _game.Advance(RemoteValuesBootstrap.RefreshInterval);
         _game.Host.SetFocus(false);
         _game.Host.SetFocus(true);
         _game.WaitFor(() => FlexValues.GetDouble("inventory_prices_group") == 2.0);
@@ -50,5 +55,4 @@ public class RemoteValuesInGameTests : IDisposable
     // Completes on the pool, never on the frame loop, so waiting here cannot deadlock.
     private string BaseUrl() => Task.Run(() => _game.App.Backend.BaseUrl).GetAwaiter().GetResult();
 
-    private static TimeSpan RemoteValuesBootstrapInterval() => Vestroon.App.RemoteValuesBootstrap.RefreshInterval;
 }
