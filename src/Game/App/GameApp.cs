@@ -58,7 +58,7 @@ public sealed class GameApp : IDisposable
         if (_backend is not null) ConnectWhenReady(_backend).Forget();
 
         SceneManager.Register(SceneNames.Loader, scene => LoaderSceneBuilder.Build(scene, RemoteValuesSettled));
-        SceneManager.Register(SceneNames.Game, GameSceneBuilder.Build);
+        SceneManager.Register(SceneNames.Game, scene => GameSceneBuilder.Build(scene, _services!));
         SceneManager.LoadScene(SceneNames.Loader);
     }
 

@@ -21,8 +21,7 @@ public sealed class GameServices : IDisposable
 
         Catalogue = ItemCatalogue.LoadFromResources();
         foreach (var error in Catalogue.Errors) Debug.LogError(error);
-        Library = new ItemLibraryController();
-        foreach (var item in Catalogue.Items) Library.ItemIdToData[item.Id] = item;
+        Library = BoardSceneBuilder.LoadLibrary(Catalogue);
 
         PlayerState = new OrviaPlayerStateService();
         GameData = new GameData(Library);
