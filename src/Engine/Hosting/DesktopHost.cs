@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Rendering;
 using Raylib_cs;
 
@@ -27,6 +28,8 @@ public sealed class DesktopHost : GameHost
         this.targetFrameRate = targetFrameRate;
         _backend = new RaylibRenderBackend();
         Pipeline = RenderPipeline.Install(this, _backend);
+        // Silent, with one warning, where no sound device opens (CI, Xvfb).
+        AudioSystem.Install(this, RaylibAudioBackend.OpenOrSilent());
     }
 
     public RenderPipeline Pipeline { get; }
@@ -121,6 +124,7 @@ public sealed class DesktopHost : GameHost
         if (!_windowOpen) return;
         _windowOpen = false;
         Pipeline.Uninstall();
+        AudioSystem.Uninstall();
         _backend.Dispose();
         Raylib.CloseWindow();
     }

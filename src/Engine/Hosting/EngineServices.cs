@@ -26,6 +26,7 @@ internal static class EngineServices
         Animation.AnimatorSystem.Reset();
         Particles.ParticleSystemRegistry.Reset();
         Rendering.RenderPipeline.ResetStatics();
+        Audio.AudioSystem.Reset();
     }
 
     public static void Attach(GameHost host)
