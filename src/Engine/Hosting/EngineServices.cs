@@ -23,6 +23,8 @@ internal static class EngineServices
         EventSystems.EventSystem.Reset();
         UI.LayoutRebuilder.Reset();
         UI.SafeArea.Reset();
+        Animation.AnimatorSystem.Reset();
+        Particles.ParticleSystemRegistry.Reset();
         Rendering.RenderPipeline.ResetStatics();
     }
 
@@ -38,11 +40,20 @@ internal static class EngineServices
             var obj = Templates.Instantiate(key, null, resolver);
             return type == typeof(SceneObject) ? obj : obj.GetComponent(type);
         };
+        host.AddPhaseHandler(FramePhase.Animate, AdvanceAnimation);
         Application.isPlaying = true;
+    }
+
+    // Animators and particles advance right after tweens, on the frame's clocks.
+    private static void AdvanceAnimation()
+    {
+        Animation.AnimatorSystem.Tick(Time.deltaTime, Time.unscaledDeltaTime);
+        Particles.ParticleSystemRegistry.Tick(Time.deltaTime, Time.unscaledDeltaTime);
     }
 
     public static void Detach(GameHost host)
     {
+        host.RemovePhaseHandler(FramePhase.Animate, AdvanceAnimation);
         Application.isPlaying = false;
     }
 }

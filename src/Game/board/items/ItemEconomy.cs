@@ -1,0 +1,56 @@
+namespace Vestroon.Board;
+
+/// <summary>The board's fixed prices and rewards: selling, freeing a chained item, speeding up a recharge, consumable amounts.</summary>
+public static class ItemEconomy
+{
+    /// <summary>Upper bound of a speed-up price in gold.</summary>
+    public const int MaxSpeedUpCost = 3600;
+
+    static ItemEconomy() => Apply(ItemEconomyTables.LoadFromResources());
+
+    /// <summary>Player level from which selling is open; fixed for the run when the class is first used.</summary>
+    public static int MinLevelForSell { get; private set; }
+
+    public static IReadOnlyDictionary<int, int> ItemLevelToExperiencePoint { get; private set; } = null!;
+    public static IReadOnlyDictionary<int, int> ItemLevelToEnergy { get; private set; } = null!;
+    public static IReadOnlyDictionary<int, int> ItemLevelToGold { get; private set; } = null!;
+    public static IReadOnlyDictionary<int, int> ItemLevelToUnlimitedEnergyDurations { get; private set; } = null!;
+    public static IReadOnlyDictionary<int, int> ItemLevelToActivityCurrency { get; private set; } = null!;
+
+    /// <summary>2 to the power (level - 1), truncated; capped at the largest integer instead of overflowing.</summary>
+    public static int GetSellPrice(int level) => ClampToInt(Math.Pow(2, level - 1));
+
+    public static int GetUnlockCost(int baseCost, int level) => ClampToInt((double)baseCost * level);
+
+    /// <summary>
+    /// One price step per started <paramref name="rechargeCostIncreasePerSeconds"/> of the remainder, clamped to 0 … 3600.
+    /// A step length of 0 or below (a bad configuration row) prices the whole remainder as one step.
+    /// </summary>
+    public static int GetSpeedUpRechargeCost(int remainingTimeInSeconds, int rechargeCost, int rechargeCostIncreasePerSeconds)
+    {
+        if (remainingTimeInSeconds <= 0) return 0;
+        var steps = rechargeCostIncreasePerSeconds > 0
+            ? Math.Ceiling(remainingTimeInSeconds / (double)rechargeCostIncreasePerSeconds)
+            : 1d;
+        return (int)Math.Clamp(steps * rechargeCost, 0d, MaxSpeedUpCost);
+    }
+
+    /// <summary>Test hook: applies tables (the shipped resource when none) and fixes the sell level with the current group.</summary>
+    internal static void ResetForTests(ItemEconomyTables? tables = null) => Apply(tables ?? ItemEconomyTables.LoadFromResources());
+
+    private static void Apply(ItemEconomyTables tables)
+    {
+        MinLevelForSell = FirstTimeGroupSource.IsOldFirstTime ? tables.MinLevelForSellOldFirstTime : tables.MinLevelForSell;
+        ItemLevelToExperiencePoint = tables.ItemLevelToExperiencePoint;
+        ItemLevelToEnergy = tables.ItemLevelToEnergy;
+        ItemLevelToGold = tables.ItemLevelToGold;
+        ItemLevelToUnlimitedEnergyDurations = tables.ItemLevelToUnlimitedEnergyDurations;
+        ItemLevelToActivityCurrency = tables.ItemLevelToActivityCurrency;
+    }
+
+    private static int ClampToInt(double value)
+    {
+        if (double.IsNaN(value)) return 0;
+        return (int)Math.Clamp(Math.Truncate(value), int.MinValue, int.MaxValue);
+    }
+}

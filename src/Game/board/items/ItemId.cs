@@ -1,0 +1,143 @@
+namespace Vestroon.Board;
+
+/// <summary>The item ids that code refers to, and the classification of ids.</summary>
+public static class ItemId
+{
+    private const int AdjustmentLimit = 1000;
+    private const int BlueChest = 1067;
+
+    private static int _soapBasket;
+    private static int _toolsBasket;
+    private static int _furnitureBasket;
+    private static int _kitchenBasket;
+    private static int _toyBasket;
+    private static int _chessBasket;
+    private static int _sandwichBasket;
+    private static int _cookieBasket;
+    private static int _toasterBasket;
+    private static int _cleaningBasket;
+
+    static ItemId() => ComputeStaticIds();
+
+    public static int Energy => GetAdjustedId(4);
+    public static int Gold => GetAdjustedId(5);
+    public static int UnlimitedEnergy => 6;
+
+    /// <summary>The current activity currency item; the Container Activity sets it when an activity starts.</summary>
+    public static int ActivityCurrency { get; set; } = 401;
+
+    public static int SewingMachine => GetAdjustedId(10);
+    public static int SewingMachineTutorial => GetAdjustedId(-10);
+    public static int CleaningTools => GetAdjustedId(11);
+    public static int Soap => GetAdjustedId(12);
+    public static int KitchenCabinet => GetAdjustedId(20);
+    public static int Mixer => GetAdjustedId(22);
+    public static int CoinTree => GetAdjustedId(26);
+    public static int ToolBox => GetAdjustedId(30);
+    public static int Toaster => GetAdjustedId(32);
+    public static int Sandwich => GetAdjustedId(33);
+    public static int ToyBox => GetAdjustedId(40);
+    public static int PlasmaBall => GetAdjustedId(43);
+    public static int Battery => GetAdjustedId(44);
+    public static int Tree => GetAdjustedId(50);
+    public static int Chest => GetAdjustedId(60);
+    public static int ChestTutorial => GetAdjustedId(-60);
+    public static int EnergyChest => GetAdjustedId(61);
+    public static int SafeBox => GetAdjustedId(62);
+    public static int SewingMachineLockedBox => GetAdjustedId(63);
+    public static int KitchenCabinetLockedBox => GetAdjustedId(64);
+    public static int ToolBoxLockedBox => GetAdjustedId(65);
+    public static int ToyBoxLockedBox => GetAdjustedId(66);
+    public static int Joker => 201;
+    public static int ChainBreaker => 202;
+    public static int TimeSkipper => 203;
+    public const int Bubble = 300;
+
+    // The basket ids keep the group of the class's first use, even when the group changes later.
+    public static int SoapBasket => _soapBasket;
+    public static int ToolsBasket => _toolsBasket;
+    public static int FurnitureBasket => _furnitureBasket;
+    public static int KitchenBasket => _kitchenBasket;
+    public static int ToyBasket => _toyBasket;
+    public static int ChessBasket => _chessBasket;
+    public static int SandwichBasket => _sandwichBasket;
+    public static int CookieBasket => _cookieBasket;
+    public static int ToasterBasket => _toasterBasket;
+    public static int CleaningBasket => _cleaningBasket;
+
+    public static int DailyQuestChest => GetAdjustedId(311);
+    public static int ChestV2Tutorial => GetAdjustedId(606);
+    public static int ChestV3Tutorial => GetAdjustedId(607);
+    public static int ChestV4Tutorial => GetAdjustedId(608);
+    public static int ChestV5Tutorial => GetAdjustedId(609);
+    public const int SeedBasketFTUE = 1312;
+    public const int BookBasketFTUE = 1313;
+    public const int BulbBasketFTUE = 1314;
+    public const int PlasmaBasketFTUE = 1315;
+
+    /// <summary>Moves ids of at most 1000 by 1000 away from zero for players outside groups A and B.</summary>
+    public static int GetAdjustedId(int realId)
+    {
+        if (FirstTimeGroupSource.UsesListedIds || realId > AdjustmentLimit) return realId;
+        return realId >= 0 ? realId + AdjustmentLimit : realId - AdjustmentLimit;
+    }
+
+    public static int GetAdjustedIdIncludeBoosters(int realId) =>
+        realId is 201 or 202 or 203 ? realId : GetAdjustedId(realId);
+
+    public static bool IsSame(int firstId, int secondId) => Math.Abs((long)firstId) == Math.Abs((long)secondId);
+
+    public static bool IsTutorialItem(int itemId) => itemId < 0;
+
+    // int.MinValue has no positive twin; it is returned unchanged rather than overflowing.
+    public static int TutorialItemIdToItemId(int itemId) => itemId == int.MinValue ? itemId : Math.Abs(itemId);
+
+    /// <summary>The chain breaker and the time skipper; the joker is not a booster here.</summary>
+    public static bool IsBooster(int itemId) => itemId is 202 or 203;
+
+    public static bool IsConsumable(int itemId) =>
+        itemId == Gold || itemId == Energy || itemId == 6 || itemId == ActivityCurrency;
+
+    public static bool IsLockedBox(int itemId) =>
+        itemId == ToolBoxLockedBox || itemId == KitchenCabinetLockedBox
+        || itemId == SewingMachineLockedBox || itemId == ToyBoxLockedBox;
+
+    public static bool IsChest(int itemId) =>
+        itemId == Chest || itemId == ChestTutorial || itemId == -BlueChest || itemId == BlueChest
+        || itemId == ChestV2Tutorial || itemId == ChestV3Tutorial || itemId == ChestV4Tutorial || itemId == ChestV5Tutorial;
+
+    public static bool IsTutorialChest(int itemId) =>
+        itemId == -BlueChest || itemId == ChestTutorial || itemId == ChestV2Tutorial || itemId == ChestV3Tutorial;
+
+    public static bool IsDailyQuestChest(int itemId) =>
+        itemId == DailyQuestChest
+        || itemId == _soapBasket || itemId == _toolsBasket || itemId == _furnitureBasket || itemId == _kitchenBasket
+        || itemId == _toyBasket || itemId == _chessBasket || itemId == _sandwichBasket || itemId == _cookieBasket
+        || itemId == _toasterBasket || itemId == _cleaningBasket
+        || itemId is >= SeedBasketFTUE and <= PlasmaBasketFTUE;
+
+    public static bool IsTreasure(int itemId) =>
+        itemId == Chest || itemId == ChestTutorial || itemId == SafeBox || IsLockedBox(itemId)
+        || itemId == EnergyChest || IsDailyQuestChest(itemId);
+
+    /// <summary>Test hook: evaluates the once-only ids again with the current group and restores the activity currency.</summary>
+    internal static void ResetForTests()
+    {
+        ActivityCurrency = 401;
+        ComputeStaticIds();
+    }
+
+    private static void ComputeStaticIds()
+    {
+        _soapBasket = GetAdjustedId(301);
+        _toolsBasket = GetAdjustedId(302);
+        _furnitureBasket = GetAdjustedId(303);
+        _kitchenBasket = GetAdjustedId(304);
+        _toyBasket = GetAdjustedId(305);
+        _chessBasket = GetAdjustedId(306);
+        _sandwichBasket = GetAdjustedId(307);
+        _cookieBasket = GetAdjustedId(308);
+        _toasterBasket = GetAdjustedId(309);
+        _cleaningBasket = GetAdjustedId(310);
+    }
+}

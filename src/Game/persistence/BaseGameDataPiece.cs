@@ -1,0 +1,93 @@
+using System.Collections;
+using Engine;
+using Vestroon.Analytics;
+
+namespace Vestroon.Persistence;
+
+/// <summary>Base of every piece: the dirty flag, the deferred write one frame after a change, the lock, and safe record reads.</summary>
+public abstract class BaseGameDataPiece : IGameDataPiece
+{
+    /// <summary>Suffix of the key under which an unreadable record's text is kept.</summary>
+    public const string CORRUPT_SUFFIX = "_corrupt";
+
+    protected GameData? gameData;
+    protected Coroutine? serializationCoroutine;
+    protected bool locked;
+
+    protected string dirtyKey => GetKey() + "_dirty";
+
+    /// <summary>The flag under which this piece's dirty key is registered.</summary>
+    protected virtual bool dirtyKeyDeviceSpecific => true;
+
+    public bool isLocked => locked;
+
+    public virtual void Initialize(GameData data) => gameData = data;
+
+    public abstract string GetKey();
+
+    public abstract bool TryDeserializeFromLocal(bool createInitialValuesIfNotExist = false);
+
+    public abstract void DeleteLocalData();
+
+    public abstract void SerializeToLocal();
+
+    public void SetDirty(bool deviceSpecific = true)
+    {
+        DataStorage.SetInt(dirtyKey, 1, deviceSpecific);
+        if (serializationCoroutine is { IsRunning: true } || !Application.isPlaying)
+            return;
+        serializationCoroutine = EngineEventsHelper.StartRoutine(DeferredSerialization());
+    }
+
+    public virtual bool IsDirty() => DataStorage.GetInt(dirtyKey, dirtyKeyDeviceSpecific, 0) == 1;
+
+    public void LockChanges() => locked = true;
+
+    public void UnlockChanges() => locked = false;
+
+    public virtual void TriggerUpdate()
+    {
+    }
+
+    // One yield: every change of this frame and the next lands in one write.
+    private IEnumerator DeferredSerialization()
+    {
+        yield return null;
+        try
+        {
+            if (!locked)
+                SerializeToLocal();
+        }
+        finally
+        {
+            serializationCoroutine = null;
+        }
+    }
+
+    /// <summary>
+    /// Reads the stored record; null when the key holds none or its text does not read. An unreadable text is reported,
+    /// and kept under the key followed by "_corrupt" before the piece falls back, so a fresh record never erases it unseen.
+    /// </summary>
+    protected T? ReadRecord<T>(string storageKey, JsonUtil.SerializerMode mode) where T : class, DataStorage.ISerializableToJson
+    {
+        try
+        {
+            return DataStorage.GetObject<T>(storageKey, mode, false);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            var text = DataStorage.GetString(storageKey, false, "");
+            DataStorage.SetString(storageKey + CORRUPT_SUFFIX, text, true);
+            DataStorage.Save();
+            Log.Exception(new InfoException($"[{GetType().Name}] Stored record \"{storageKey}\" could not be read ({ex.Message}); kept as \"{storageKey}{CORRUPT_SUFFIX}\"", ex));
+            return null;
+        }
+    }
+
+    /// <summary>Deletes the keys from the store, stored through <see cref="DataStorage"/> or directly.</summary>
+    protected static void DeleteKeys(params string[] keys)
+    {
+        foreach (var key in keys)
+            DataStorage.DeleteKey(key);
+    }
+}

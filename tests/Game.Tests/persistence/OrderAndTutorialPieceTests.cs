@@ -1,0 +1,102 @@
+using Engine;
+using Newtonsoft.Json.Linq;
+using Vestroon.Persistence;
+using Vestroon.Progression;
+using Vestroon.Tutorial;
+
+namespace Game.Tests.Persistence;
+
+public class OrderAndTutorialPieceTests : PersistenceFixture
+{
+    [Fact]
+    public void A_new_player_gets_an_empty_order_list_with_the_counters_at_their_start_values()
+    {
+        var piece = new ItemTasksDataPiece();
+        Assert.True(piece.TryDeserializeFromLocal(true));
+        var stored = JObject.Parse(DataStorage.GetString(ItemTasksDataPiece.STORAGE_KEY, false));
+        Assert.True(JToken.DeepEquals(JObject.Parse(
+            "{\"act_tasks\":{\"d\":[]},\"last_ind\":-1,\"ttl_tc\":0,\"last_sind\":-1,\"max_cmp_id\":-1,\"ar_ttl_tc\":0,\"lst_cmp_no\":-1}"), stored), stored.ToString());
+    }
+
+    [Fact]
+    public void Without_creation_a_missing_order_list_loads_false_and_writes_nothing()
+    {
+        Assert.False(new ItemTasksDataPiece().TryDeserializeFromLocal(false));
+        Assert.False(DataStorage.HasKey(ItemTasksDataPiece.STORAGE_KEY));
+    }
+
+    [Fact]
+    public void The_older_order_file_and_keys_are_taken_over_once()
+    {
+        File.WriteAllText(Path.Combine(Application.persistentDataPath, "ActiveItemTasks.json"),
+            "{\"ActiveTasksData\":[{\"ItemTaskNo\":5,\"RealItemTaskNo\":405,\"ProviderId\":3}]}");
+        PlayerPrefs.SetInt("LastAddedTaskIndexKey", 12);
+        DataStorage.SetInt("TotalCompletedArenaTaskCount", 4, true);
+
+        var piece = new ItemTasksDataPiece();
+        Assert.True(piece.TryDeserializeFromLocal(false));
+        Assert.Equal(new ActiveItemTaskData(5, 405, 3, ItemTaskKind.Undefined), Assert.Single(piece.activeItemTasksList));
+        Assert.Equal((12, 4), (piece.lastAddedTaskIndex, piece.totalCompletedArenaTaskCount));
+
+        piece.DeleteLocalData();
+        Assert.False(File.Exists(Path.Combine(Application.persistentDataPath, "ActiveItemTasks.json")));
+        Assert.False(PlayerPrefs.HasKey("LastAddedTaskIndexKey") || PlayerPrefs.HasKey("TotalCompletedArenaTaskCount"));
+        Assert.False(new ItemTasksDataPiece().TryDeserializeFromLocal(false));
+    }
+
+    [Fact]
+    public void Order_counters_and_the_shared_dirty_flag()
+    {
+        var main = new ItemTasksDataPiece();
+        main.TryDeserializeFromLocal(true);
+        var arena = new ArenaItemTaskDataPiece();
+        Assert.True(main.IsDirty());
+        Assert.False(arena.IsDirty());
+
+        main.SetTotalCompletedTaskCount(30);
+        main.SetTotalCompletedArenaTaskCount(12);
+        Assert.Equal(18, main.totalCompletedDefaultCount);
+        Assert.True(arena.IsDirty());
+    }
+
+    [Fact]
+    public void Setting_the_first_time_group_is_stored_in_the_same_frame()
+    {
+        var piece = new FTUEItemTaskDataPiece();
+        piece.TryDeserializeFromLocal();
+        piece.SetCurrentGroupNo(3);
+        Assert.Equal("{\"gttl_tc\":0,\"g_no\":3}", DataStorage.GetString(FTUEItemTaskDataPiece.STORAGE_KEY, false));
+    }
+
+    [Fact]
+    public void Tutorial_steps_are_taken_over_from_their_older_keys()
+    {
+        DataStorage.SetInt("Tutorial_Merge_completed", 1, false);
+        DataStorage.SetInt("Tutorial_Produce_completed", 0, false);
+        DataStorage.SetInt("Tutorial_PauseToMerge_completed", 1, false);
+        var piece = new TutorialDataPiece();
+        piece.TryDeserializeFromLocal();
+        Assert.True(piece.CheckStepCompleted(TutorialStepType.Merge));
+        Assert.False(piece.CheckStepCompleted(TutorialStepType.Produce));
+        Assert.True(piece.CheckStepCompleted(TutorialStepType.SelectItem));
+        Assert.Equal("{\"cmplt\":[1,181]}", DataStorage.GetString(TutorialDataPiece.STORAGE_KEY, false));
+
+        piece.DeleteLocalData();
+        Assert.False(DataStorage.HasKey("Tutorial_PauseToMerge_completed"));
+    }
+
+    [Fact]
+    public void Completing_a_step_twice_keeps_one_entry_and_uncompleting_an_absent_one_still_writes()
+    {
+        var piece = new TutorialDataPiece();
+        piece.TryDeserializeFromLocal();
+        piece.SetTutorialStepStatus(TutorialStepType.ItemTask, true);
+        piece.SetTutorialStepStatus(TutorialStepType.ItemTask, true);
+        DataStorage.SetString(TutorialDataPiece.STORAGE_KEY, "changed elsewhere", false);
+        piece.SetTutorialStepStatus(TutorialStepType.Home, false);
+        Assert.Equal("{\"cmplt\":[3]}", DataStorage.GetString(TutorialDataPiece.STORAGE_KEY, false));
+        Assert.False(DataStorage.IsDeviceSpecific("tutorial_dirty"));
+        Assert.True(piece.IsDirty());
+        Assert.Empty(Errors);
+    }
+}
