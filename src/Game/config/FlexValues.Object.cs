@@ -1,0 +1,47 @@
+namespace Vestroon.Config;
+
+public static partial class FlexValues
+{
+    /// <summary>A remote JSON document that did not parse; the built-in document is used instead.</summary>
+    public sealed class FlexValuesParsingException : ParsingException
+    {
+        public FlexValuesParsingException(string key)
+            : base("Wrong value, switch to default for key: " + key)
+        {
+        }
+    }
+
+    /// <summary>
+    /// The JSON document under the key parsed into <typeparamref name="T"/>; a document that does not parse
+    /// is logged and replaced by the built-in one; empty everywhere gives the empty value.
+    /// </summary>
+    public static T? GetObject<T>(string key, JsonUtil.SerializerMode mode)
+    {
+        var text = GetString(key, "");
+        if (string.IsNullOrEmpty(text))
+            return default;
+        try
+        {
+            var parsed = JsonUtil.Deserialize<T>(text, mode);
+            if (parsed is not null)
+                return parsed;
+        }
+        catch (Exception)
+        {
+            Report("GetObject", key, new FlexValuesParsingException(key));
+        }
+
+        var builtIn = GetString(key, "", forceDefault: true);
+        if (string.IsNullOrEmpty(builtIn))
+            return default;
+        try
+        {
+            return JsonUtil.Deserialize<T>(builtIn, mode);
+        }
+        catch (Exception ex)
+        {
+            Report("GetObject.builtIn", key, ex);
+            return default;
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using Vestroon.Config;
+
+namespace OrviaSDK.Data;
+
+/// <summary>
+/// The "$type" discriminators of feature-setting records and the class each selects. A record class joins
+/// the table when its feature is built; until then its key reads as a plain <see cref="FeatureSettingsData"/>.
+/// </summary>
+public static class FeatureSettingsTypes
+{
+    public const string Discriminator = "$type";
+
+    private static readonly Dictionary<string, Type> byKey = new(StringComparer.Ordinal)
+    {
+        ["itemdataconfig"] = typeof(ItemDataConfig),
+        ["itemlevelsconfig"] = typeof(ItemLevelConfig),
+        ["itemproducersconfig"] = typeof(ItemProducersConfig),
+        ["itembubbleproducersconfig"] = typeof(BubbleProducerConfig),
+        ["itemproductionconfig"] = typeof(ItemProductionConfig),
+        ["featureconfig"] = typeof(FeatureConfig),
+        ["balloontieritem"] = typeof(BalloonTierItem),
+        ["balloonconfig"] = typeof(BalloonConfig),
+        ["balloonitem"] = typeof(BalloonItem),
+        ["balloon_visuals_config"] = typeof(BalloonVisualsConfig),
+    };
+
+    private static readonly Dictionary<Type, string> byType = byKey.ToDictionary(p => p.Value, p => p.Key);
+
+    /// <summary>The record class of a discriminator, or null when the table has none (exact, case-sensitive).</summary>
+    public static Type? Resolve(string? key) => key is not null && byKey.TryGetValue(key, out var type) ? type : null;
+
+    /// <summary>The discriminator written for a record class, or null for a class outside the table.</summary>
+    public static string? KeyOf(Type type) => byType.TryGetValue(type, out var key) ? key : null;
+}

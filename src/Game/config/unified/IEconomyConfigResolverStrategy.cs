@@ -1,0 +1,6 @@
+namespace Vestroon.Config;
+
+/// <summary>Marker of every economy resolve strategy.</summary>
+public interface IEconomyConfigResolverStrategy
+{
+}
