@@ -1,0 +1,42 @@
+namespace Vestroon.Progression;
+
+public sealed partial class ParentGameManager
+{
+    public void IncreaseExperiencePoint(int amount, bool updateVisual, string trigger)
+    {
+        var level = _profile.level;
+        var total = _profile.expAmount + amount;
+        var need = GameEconomy.GetTotalExperiencePointOfLevel(level);
+        if (total < need)
+        {
+            _profile.expAmount = total;
+        }
+        else
+        {
+            _profile.isLeveledUp = true;
+            var rest = total - need;
+            var gained = 1;
+            while (rest >= GameEconomy.GetTotalExperiencePointOfLevel(level + gained))
+            {
+                rest -= GameEconomy.GetTotalExperiencePointOfLevel(level + gained);
+                gained++;
+            }
+            _profile.levelUpCount += gained;
+            _profile.expAmount = rest;
+            _profile.level = level + gained;
+            SendLevelUp(level + gained);
+            _analytics.SetGlobalParameter(XP_LEVEL, level + gained);
+            _signalBus.Fire(new LevelUpSignal(0));
+        }
+        _analytics.SetUserParameter("xp_current", _profile.expAmount);
+        _signalBus.Fire(new ExperienceUpdatedSignal(_profile.isLeveledUp, updateVisual));
+    }
+
+    private void SendLevelUp(int newLevel)
+    {
+        _analytics.SendEvent("xp_level_up",
+            ("level", newLevel), ("gold_paid_gain", _goldPaidGain), ("gold_free_gain", _goldFreeGain), ("gold_spent", _goldSpent),
+            ("energy_gain", _energyGain), ("energy_spent", _energySpent));
+        _goldPaidGain = _goldFreeGain = _goldSpent = _energyGain = _energySpent = 0;
+    }
+}

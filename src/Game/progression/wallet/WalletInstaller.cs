@@ -1,0 +1,21 @@
+using Engine.Composition;
+
+namespace Vestroon.Progression;
+
+/// <summary>Project-wide: the wallet facade over the saved profile, and the currency signals it fires.</summary>
+public sealed class WalletInstaller : IInstaller
+{
+    public void Install(Binder binder)
+    {
+        binder.DeclareSignal<GoldUpdatedSignal>();
+        binder.DeclareSignal<StarUpdatedSignal>();
+        binder.DeclareSignal<BlueStarUpdatedSignal>();
+        binder.DeclareSignal<EnergyUpdatedSignal>();
+        binder.DeclareSignal<PiggyBankEnergySpendSignal>();
+        binder.DeclareSignal<ExperienceUpdatedSignal>();
+        binder.DeclareSignal<LevelUpSignal>();
+        binder.Bind<IWalletProfile>().To<PlayerManagerWalletProfile>().AsSingle();
+        binder.Bind<IGameplayAnalytics>().To<NullGameplayAnalytics>().AsSingle();
+        binder.BindInterfacesAndSelfTo<ParentGameManager>().AsSingle().NonLazy();
+    }
+}

@@ -1,0 +1,44 @@
+using Engine;
+using Engine.Composition;
+using Game.Tests.Persistence;
+using OrviaSDK.Services;
+using Vestroon.Board;
+using Vestroon.Core;
+using Vestroon.Progression;
+using Vestroon.UI;
+
+namespace Game.Tests.Board.Energy;
+
+public sealed class EnergyCompositionTests : PersistenceFixture
+{
+    [Fact]
+    public void Installers_compose_the_wallet_and_the_refill_and_an_empty_tap_request_is_logged()
+    {
+        var gameData = LoadGameData();
+        new PlayerManager().Init(gameData, new OrviaPlayerStateService());
+        PlayerManager.energyAmount = 1;
+        using var project = ProjectContext.Create(b =>
+        {
+            b.BindInstance(gameData);
+            b.Install(new WalletInstaller());
+        });
+        using var scene = project.CreateScene("_GAME", b =>
+        {
+            b.BindInstance(new SceneObject("p").AddComponent<AsyncProcessor>());
+            b.BindInstance(new SceneObject("e").AddComponent<EnergyAmountViewer>());
+            b.BindInstance(new SceneObject("t").AddComponent<EnergyTimer>());
+            b.Install(new EnergyInstaller());
+        });
+        Host.Step();
+
+        var energy = scene.Resolve<EnergyController>();
+        Assert.True(energy.IsRecharging);
+        scene.Resolve<IGameManager>().SpendEnergy(1, energy.EnergyPackThreshold);
+        Assert.Equal(0, gameData.player.energyAmount);
+
+        scene.SignalBus.Fire(new PopupRequestedSignal<EnergyPopup>(EnergyPopup.AutoEnergyProducerSource));
+        var logger = scene.Resolve<PopupRequestLogger<EnergyPopup>>();
+        Assert.Equal(1, logger.Count);
+        Assert.Equal("auto_energy_producer", logger.Last!.Value.Data);
+    }
+}
