@@ -104,6 +104,7 @@ public class KindsFixture : BoardFixture, IDisposable
         foreach (var (index, record) in cells) board.BoardSlotData[index] = record;
         var gameData = Data(board);
         Game = gameData;
+        BoardSceneBuilder.RegisterTemplates(Library);
         Effects = EffectsManager.instance ?? new SceneObject("EffectsManager").AddComponent<EffectsManager>();
         Pellwick.Ads.Ads.Initialize(Ads);
         _scope = ProjectContext.Create(b =>

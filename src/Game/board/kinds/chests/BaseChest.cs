@@ -39,6 +39,8 @@ public class BaseChest : BaseItem
     public override void OnItemPlacedToBoard(bool willPlayParticle)
     {
         BoardController?.OnChestPlacedOnBoard(this);
+        // The board's indicator callback may not be bound yet while the board builds.
+        SetOpenHintIndicatorVisibility(IsRecharging() || AnyChestOpening());
         if (!IsRechargeable() && !IsRecharging() && HintParticle is null) PlayHintParticle();
     }
 
@@ -84,6 +86,10 @@ public class BaseChest : BaseItem
         base.Reset(willPlayEffect);
         OpenHintIndicator?.SetActive(false);
     }
+
+    /// <summary>Whether any chest on the board is opening (lock state ignored).</summary>
+    protected bool AnyChestOpening() =>
+        BoardController?.GetBoardSlots().SelectMany(r => r).Any(s => s.Item is BaseChest c && ItemId.IsChest(c.Data.Id) && c.IsRecharging()) == true;
 
     protected void PlayHintParticle()
     {

@@ -15,7 +15,7 @@ public class Chest : BaseChest
 
     public override void OnTapped()
     {
-        var toast = ChestRules.TapToast(IsClosed(), AnyChestRecharging());
+        var toast = ChestRules.TapToast(IsClosed(), AnyChestOpening());
         if (toast != ChestTapToast.None)
             _slidingTextController?.AnimateSlidingText(
                 toast == ChestTapToast.WaitOtherChest ? SlidingTextType.WaitOtherChest : SlidingTextType.OpenChestFirst,
@@ -33,8 +33,4 @@ public class Chest : BaseChest
         }
         LeaveBoard();
     }
-
-    // Lock state plays no part: a chained chest that opens still blocks the others.
-    private bool AnyChestRecharging() =>
-        BoardController?.GetBoardSlots().SelectMany(r => r).Any(s => s.Item is BaseChest c && ItemId.IsChest(c.Data.Id) && c.IsRecharging()) == true;
 }
