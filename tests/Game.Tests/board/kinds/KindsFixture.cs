@@ -61,6 +61,13 @@ public class KindsFixture : BoardFixture, IDisposable
             ("TimeSkipper", Chain(203, "time_skipper", 3)), ("Bubble", Chain(300, "bubble", 1)),
             ("", Tools), ("", Chain(-30, "tools_tutorial", 5)), ("", producer),
             ("Vase", Chain(70, "vase", 3)), ("SafeBox", Chain(62, "safe_box", 4)), ("EmptyJar", jar),
+            ("ExperiencePoint", Chain(7, "experience", 5)), ("UnlimitedEnergy", Chain(6, "unlimited_energy", 4)),
+            ("ActivityCurrency", Chain(401, "activity_currency", 4)), ("BlueChest", Chain(1067, "blue_chest", 2, producers: 1)),
+            ("EnergyChest", Chain(61, "energy_chest", 2, producers: 1)), ("DailyQuestChest", Chain(311, "daily_quest_chest", 1)),
+            ("CleaningCreateLockedBox", Chain(67, "cleaning_box", 1)), ("ToolBoxLockedBox", Chain(65, "tool_box", 1)),
+            ("KitchenCabinetLockedBox", Chain(64, "kitchen_box", 1)), ("ToyBoxLockedBox", Chain(66, "toy_box", 1)),
+            ("Barrel", Chain(91, "barrel", 2)), ("BasketItem", Chain(301, "basket", 1)), ("Caterpillar", Chain(92, "caterpillar", 2)),
+            ("Paper", Chain(93, "paper", 2)), ("Ship", Chain(94, "ship", 2)), ("WaterLeaf", Chain(95, "water_leaf", 2)),
         };
         foreach (var (kind, data) in chains)
             if (kind.Length > 0) ItemKinds.KindOfChain[data.Id] = kind;
