@@ -32,6 +32,7 @@ public sealed partial class BoardController
             record.ItemId = item.Data.Id;
             record.ItemLevel = item.Level;
             record.IsItemLocked = item.IsLocked;
+            item.WriteSaveFields(record);
             if (item.Producers is { Count: > 0 } producers)
             {
                 _heldProducers.Remove(item);

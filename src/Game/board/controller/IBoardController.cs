@@ -20,6 +20,9 @@ public interface IBoardController
     List<BaseItem> GetAllItemsAtBoard(bool checkLockStatus);
     void CheckForMergeHint();
     void OnItemRemovedFromBoard(BaseItem? item);
+    void OnChestPlacedOnBoard(BaseItem chest);
+    void OnChestRemovedFromBoard(BaseItem chest);
+    void OnChestRechargeStatusChanged(BaseItem chest, bool isRecharging);
     BoardSlot? GetSelectedBoardSlot();
     void DestroyActivityItems();
     BoardPivots? GetBoardPivots();

@@ -90,6 +90,9 @@ public partial class BaseItem : Behaviour
         ResetProducerViewers();
     }
 
+    /// <summary>Lets a kind add its own fields to the cell record the board is saving (a bubble's content).</summary>
+    public virtual void WriteSaveFields(BoardSlotData record) { }
+
     public virtual void OnItemPlacedToBoard(bool willPlayParticle) { }
     public virtual void OnStartItemDrag() { }
     public virtual void OnItemDragging() { }

@@ -28,6 +28,7 @@ public sealed class SavedItemProducer : IItemProducer
     public DateTime RechargeEndTime { get; private set; }
     public int ProduceOrderIndex { get; }
     public bool IsMergeProducer => Data.ActionToProduceType == ItemProducerData.ActionToProduce.Merge;
+    public bool isRechargeable => RechargeCount != Data.MaxRechargeCount;
 
     public void OnProducerItemTapped()
     {
@@ -44,6 +45,15 @@ public sealed class SavedItemProducer : IItemProducer
     public void ResumeProductionRoutines()
     {
     }
+
+    public void StartRecharging(int secondsToDeductFromPrevRecharge)
+    {
+        IsRecharging = true;
+        RechargeStartTime = Engine.DeviceClock.Current.LocalNow.AddSeconds(-secondsToDeductFromPrevRecharge);
+        RechargeEndTime = RechargeStartTime.AddSeconds(Data.RechargeTimeInSeconds);
+    }
+
+    public bool OnProducerItemMerged(BaseItem item) => false;
 
     public void SpeedUpRecharge()
     {

@@ -1,0 +1,11 @@
+using Vestroon.UI;
+
+namespace Vestroon.Board;
+
+/// <summary>A barrel: breaks with its own effect and sound.</summary>
+public class Barrel : BreakEffectItem
+{
+    protected override EffectTypes? BreakEffect => EffectTypes.BarrelBreak;
+
+    protected override SoundEffect BreakSound => SoundEffect.ChestBreak;
+}

@@ -1,0 +1,11 @@
+using Vestroon.UI;
+
+namespace Vestroon.Board;
+
+/// <summary>A caterpillar: breaks with its own effect and sound.</summary>
+public class Caterpillar : BreakEffectItem
+{
+    protected override EffectTypes? BreakEffect => EffectTypes.CaterpillarBreak;
+
+    protected override SoundEffect BreakSound => SoundEffect.CaterpillarBreak;
+}

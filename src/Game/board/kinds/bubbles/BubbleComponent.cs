@@ -1,0 +1,203 @@
+using System.Collections;
+using Engine;
+using Engine.Composition;
+using Engine.Rendering;
+using Engine.Signals;
+using Engine.Tweening;
+using Timer = Vestroon.Core.Timer;
+using Vestroon.Analytics;
+using Vestroon.UI;
+
+namespace Vestroon.Board;
+
+/// <summary>
+/// The content, price and lifetime of a bubble. The lifetime runs on the device's local clock, checked every 500 ms;
+/// at its end the bubble turns into gold. Freed by gold or a rewarded video, it turns into its content.
+/// </summary>
+public sealed class BubbleComponent : Behaviour
+{
+    // Live bubbles; the count is taken from here, so a rebuilt scene or a missed conversion cannot make it drift.
+    private static readonly HashSet<BubbleComponent> Live = new(ReferenceEqualityComparer.Instance);
+
+    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject(Optional = true)] private IItemPooler? _itemPooler = null;
+    [Inject(Optional = true)] private EffectsManager? _effectsManager = null;
+    [Inject(Optional = true)] private AudioManager? _audioManager = null;
+
+    private Timer? _timer;
+    private Sprite? _asset;
+    private int _bubbleGoldConversionLevel = 1;
+    private Tween? _wobble;
+
+    public int UnlockCost { get; private set; }
+    public DateTime SpawnTime { get; private set; } = DateTime.MinValue;
+    public int ProducedItemId { get; private set; } = -1;
+    public int ProducedItemLevel { get; private set; } = -1;
+    public int LifeTimeInSeconds { get; set; } = BubbleRules.DefaultLifeTimeInSeconds;
+    public SpriteRenderer? ContentRenderer { get; set; }
+
+    /// <summary>The bubble item is being dragged.</summary>
+    public bool IsPicked { get; set; }
+
+    public bool HasContent => ProducedItemId != -1;
+
+    /// <summary>Number of live bubbles.</summary>
+    public static int BubbleCount
+    {
+        get
+        {
+            Live.RemoveWhere(b => !SceneObject.IsAlive(b.sceneObject));
+            return Live.Count;
+        }
+    }
+
+    private static DateTime Now => DeviceClock.Current.LocalNow;
+
+    private BaseItem? BubbleItem => GetComponent<BaseItem>();
+
+    public void Init(BaseItem producedItem) => Init(producedItem.Data, producedItem.Level);
+
+    public void Init(ItemData content, int level)
+    {
+        SpawnTime = DateTime.MinValue;
+        ProducedItemId = content.Id;
+        ProducedItemLevel = level;
+        _asset = ItemSprites.Get(content, level);
+        var record = level >= 1 && level <= content.ItemLevelsData.Count ? content.ItemLevelsData[level - 1] : null;
+        UnlockCost = record?.UnlockBubbleCost ?? 0;
+        _bubbleGoldConversionLevel = BubbleRules.GoldConversionLevel(content, level);
+        _timer?.Cancel();
+        _timer = Timer.Create(500);
+    }
+
+    public void Spawn(DateTime spawnTime)
+    {
+        SpawnTime = spawnTime;
+        if (ContentRenderer is not null)
+        {
+            ContentRenderer.sprite = _asset;
+            ContentRenderer.color = Color.white;
+        }
+        Live.Add(this);
+        StartWobble();
+        StartBubbleEndTimer();
+    }
+
+    public void StartBubbleEndTimer()
+    {
+        _timer ??= Timer.Create(500);
+        _timer.AddCondition(() => BubbleRules.IsAlive(SpawnTime, LifeTimeInSeconds, Now)).AddEndFunction(OnExpired).Start();
+    }
+
+    public void StopBubbleEndTimer() => _timer?.Cancel();
+
+    public bool CheckEndTimerCanceled() => _timer?.Canceled ?? true;
+
+    public int GetRemainingTime() => BubbleRules.RemainingSeconds(SpawnTime, LifeTimeInSeconds, Now);
+
+    /// <summary>Frees the content (after gold was paid or a video watched).</summary>
+    public void ConvertBubbleToItem()
+    {
+        StopBubbleEndTimer();
+        ConvertBubbleToItem(ProducedItemId, ProducedItemLevel);
+    }
+
+    public void ConvertBubbleToGold(int bubbleGoldConversionLevel) => ConvertBubbleToItem(ItemId.Gold, bubbleGoldConversionLevel);
+
+    /// <summary>Puts the item into the bubble's cell at once; the bubble pops and goes back to the pool shortly after.</summary>
+    public void ConvertBubbleToItem(int itemId, int itemLevel)
+    {
+        StopBubbleEndTimer();
+        var bubble = BubbleItem;
+        var slot = bubble?.BoardSlot;
+        BaseItem? item = null;
+        try
+        {
+            if (bubble is null || slot is null || _itemPooler is null) throw new InvalidOperationException("The bubble is not on the board.");
+            IsPicked = false;
+            ItemAnimations.ScaleInBeforeMerge(bubble);
+            var explosion = _effectsManager?.PlayEffect(EffectTypes.BubbleExplosion, bubble, true);
+            explosion?.SetPosition(bubble.transform.position);
+            _audioManager?.Play(SoundEffect.BubbleExplosion);
+
+            item = _itemPooler.GetItem(itemId);
+            item.Init(false, itemLevel);
+            slot.SetItem(item, true);
+            item.SetProducers(true, null);
+            if (item.Visual is not null) item.Visual.transform.localScale = Vector3.Zero;
+            item.OnItemPlacedToBoard(true);
+            _signalBus?.Fire(new BubbleItemConverted(item, slot));
+            _signalBus?.Fire(new ItemAddedSignal(item));
+            StopWobble();
+            Live.Remove(this);
+            // The pop finishes on a host that outlives the bubble, which goes back to the pool now.
+            var host = slot;
+            var popped = item;
+            host.StartCoroutine(Pop(popped));
+            _itemPooler.DisposeItem(bubble, false);
+        }
+        catch (Exception e)
+        {
+            if (bubble is not null)
+            {
+                BrightwellHelper.BreaklineLog("HasBaseItem:" + true);
+                BrightwellHelper.BreaklineLog("EmptyBoardSlot:" + (slot is null));
+            }
+            BrightwellHelper.BreaklineLog("Base Item Component:" + (bubble is not null));
+            BrightwellHelper.BreaklineLog("ProducedId:" + itemId);
+            BrightwellHelper.BreaklineLog("ProducedLevel:" + itemLevel);
+            Log.Exception(e);
+        }
+        finally
+        {
+            Live.Remove(this);
+        }
+    }
+
+    private static IEnumerator Pop(BaseItem item)
+    {
+        yield return new WaitForSeconds(0.105f);
+        if (SceneObject.IsAlive(item.sceneObject)) ItemAnimations.ScaleOutAfterMerge(item);
+    }
+
+    /// <summary>The pool took the bubble back: no lifetime, no content, not counted.</summary>
+    public void ResetBubble()
+    {
+        StopBubbleEndTimer();
+        StopWobble();
+        Live.Remove(this);
+        ProducedItemId = -1;
+        ProducedItemLevel = -1;
+        SpawnTime = DateTime.MinValue;
+        IsPicked = false;
+        _asset = null;
+        if (ContentRenderer is not null) ContentRenderer.sprite = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        StopBubbleEndTimer();
+        Live.Remove(this);
+        base.OnDestroy();
+    }
+
+    private void OnExpired() => ConvertBubbleToGold(_bubbleGoldConversionLevel);
+
+    private void StartWobble()
+    {
+        StopWobble();
+        var target = ContentRenderer?.transform ?? transform;
+        target.localEulerAngles = new Vector3(0, 0, -6f);
+        _wobble = target.TweenRotate(6f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    private void StopWobble()
+    {
+        _wobble?.Kill();
+        _wobble = null;
+        if (ContentRenderer is not null) ContentRenderer.transform.localEulerAngles = Vector3.Zero;
+    }
+
+    /// <summary>Test hook: forgets every live bubble.</summary>
+    internal static void ResetForTests() => Live.Clear();
+}

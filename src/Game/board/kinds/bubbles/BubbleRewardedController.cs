@@ -1,0 +1,49 @@
+using Pellwick.Ads;
+using RV;
+using Vestroon.Ads;
+using Vestroon.UI;
+
+namespace Vestroon.Board;
+
+/// <summary>Frees a bubble's content for a watched rewarded video; the bubble's lifetime pauses while the video runs.</summary>
+public sealed class BubbleRewardedController
+{
+    public const string Placement = "GetBubbledItem";
+
+    private readonly SlidingTextController _slidingTextController;
+    private readonly AdsController adsController;
+    private BubbleComponent? _bubbleComponent;
+    private RVCapHandler? _capHandler;
+
+    public BubbleRewardedController(SlidingTextController slidingTextController, AdsController adsController)
+    {
+        _slidingTextController = slidingTextController;
+        this.adsController = adsController;
+    }
+
+    public void ShowRewarded(BubbleComponent? bubbleComponent, Vector3 buttonAnchor, RVCapHandler? rvCapHandler)
+    {
+        _bubbleComponent = bubbleComponent;
+        _capHandler = rvCapHandler;
+        if (bubbleComponent is null) return;
+        bubbleComponent.StopBubbleEndTimer();
+        var shown = adsController.TryShowRewarded(Placement, OnWatched, OnFailed);
+        if (shown) return;
+        _slidingTextController.AnimateSlidingText(SlidingTextType.NoVideoAvailable, buttonAnchor, 40f);
+        bubbleComponent.StartBubbleEndTimer();
+    }
+
+    private void OnWatched()
+    {
+        var bubble = _bubbleComponent;
+        _bubbleComponent = null;
+        bubble?.ConvertBubbleToItem();
+        _capHandler?.AdShown();
+    }
+
+    private void OnFailed(RewardedAdResult result)
+    {
+        _bubbleComponent?.StartBubbleEndTimer();
+        _bubbleComponent = null;
+    }
+}

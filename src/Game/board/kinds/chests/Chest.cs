@@ -1,0 +1,36 @@
+using Engine.Composition;
+using Vestroon.UI;
+
+namespace Vestroon.Board;
+
+/// <summary>The chest that tells the player why a closed chest drops nothing, and breaks with its effect.</summary>
+public class Chest : BaseChest
+{
+    [Inject(Optional = true)] protected SlidingTextController? _slidingTextController;
+    [Inject(Optional = true)] protected AudioManager? _audioManager;
+
+    public virtual EffectTypes EffectType => EffectTypes.ChestBreak;
+
+    protected virtual SoundEffect BreakSound => SoundEffect.ChestBreak;
+
+    public override void OnTapped()
+    {
+        var toast = ChestRules.TapToast(IsClosed(), AnyChestOpening());
+        if (toast != ChestTapToast.None)
+            _slidingTextController?.AnimateSlidingText(
+                toast == ChestTapToast.WaitOtherChest ? SlidingTextType.WaitOtherChest : SlidingTextType.OpenChestFirst,
+                transform.position, 40f);
+        base.OnTapped();
+    }
+
+    public override void Reset(bool willPlayEffect)
+    {
+        base.Reset(willPlayEffect);
+        if (willPlayEffect)
+        {
+            EffectsManager?.PlayEffect(EffectType, this, true);
+            _audioManager?.Play(BreakSound);
+        }
+        LeaveBoard();
+    }
+}

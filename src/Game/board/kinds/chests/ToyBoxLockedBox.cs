@@ -1,0 +1,11 @@
+using Vestroon.UI;
+
+namespace Vestroon.Board;
+
+/// <summary>The toy-box locked box: breaks with its own effect and sound.</summary>
+public class ToyBoxLockedBox : BreakEffectItem
+{
+    protected override EffectTypes? BreakEffect => EffectTypes.LockedBoxToyBox;
+
+    protected override SoundEffect BreakSound => SoundEffect.LockedBoxBreak;
+}

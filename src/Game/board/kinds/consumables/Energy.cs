@@ -1,0 +1,22 @@
+using Engine.Composition;
+using Vestroon.Persistence;
+using Vestroon.Tutorial;
+using Vestroon.UI;
+
+namespace Vestroon.Board;
+
+/// <summary>The energy item: adds energy, marks energy consumed and completes the out-of-energy tutorial step.</summary>
+public class Energy : ConsumableItem
+{
+    [Inject(Optional = true)] private GameData? gameData = null;
+
+    public override void Collect()
+    {
+        if (Reward(ConsumableRewards.Energy(Level)) is { } amount)
+            GameManager?.AddEnergy(amount, false, false, "field");
+        _itemPooler?.SetItemToConsumed(ItemId.Energy);
+        gameData?.tutorial.SetTutorialStepStatus(TutorialStepType.OutOfEnergy, true);
+        FlyTo(ConsumableCounter.Energy, true);
+        base.Collect();
+    }
+}

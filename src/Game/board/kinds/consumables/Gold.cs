@@ -1,0 +1,15 @@
+using Vestroon.UI;
+
+namespace Vestroon.Board;
+
+/// <summary>The gold item.</summary>
+public class Gold : ConsumableItem
+{
+    public override void Collect()
+    {
+        if (Reward(ConsumableRewards.Gold(Level)) is { } amount)
+            GameManager?.AddGold(amount, false, false, "field");
+        FlyTo(ConsumableCounter.Gold, true);
+        base.Collect();
+    }
+}

@@ -1,0 +1,18 @@
+using Engine.Composition;
+using Vestroon.UI;
+
+namespace Vestroon.Board;
+
+/// <summary>The unlimited-energy item: starts an unlimited-energy window of the level's length.</summary>
+public class UnlimitedEnergy : ConsumableItem
+{
+    [Inject(Optional = true)] private EnergyController? _energyController = null;
+
+    public override void Collect()
+    {
+        if (Reward(ConsumableRewards.UnlimitedEnergySeconds(Level)) is { } seconds)
+            _energyController?.StartUnlimitedEnergy(seconds, "board");
+        FlyTo(ConsumableCounter.Energy, false);
+        base.Collect();
+    }
+}

@@ -1,0 +1,58 @@
+using Engine;
+using Engine.Rendering;
+using Engine.Tweening;
+
+namespace Vestroon.UI;
+
+/// <summary>
+/// Toasts rising from a world point: fixed texts by type, and free booster-info texts with inline sprites.
+/// Drawn as world text on the "SlidingText" layer; each toast removes itself when it has faded.
+/// Remembers what it showed, for tests.
+/// </summary>
+public sealed class SlidingTextController
+{
+    private const float RiseUnits = 1.1f;
+    private const float Seconds = 1.3f;
+    private const float PixelsPerUnit = 100f;
+
+    private readonly List<SlidingToast> _shown = new();
+
+    public IReadOnlyList<SlidingToast> Shown => _shown;
+
+    public static string TextOf(SlidingTextType type) => type switch
+    {
+        SlidingTextType.BoardFull => "Board Full!",
+        SlidingTextType.Charging => "CHARGING",
+        SlidingTextType.WaitOtherChest => "WAIT FOR THE OTHER CHEST",
+        SlidingTextType.OpenChestFirst => "YOU MUST OPEN THE CHEST FIRST",
+        SlidingTextType.LuckyText => "Lucky!",
+        SlidingTextType.NoVideoAvailable => "NO VIDEO AVAILABLE",
+        _ => type.ToString(),
+    };
+
+    public void AnimateSlidingText(SlidingTextType slidingTextType, Vector3 startPosition, float fontSize)
+    {
+        var lucky = slidingTextType == SlidingTextType.LuckyText;
+        Show(TextOf(slidingTextType), startPosition, fontSize, boosterInfo: false,
+            lucky ? new Color(1f, 0.86f, 0.2f, 1f) : Color.white);
+    }
+
+    /// <summary>A free text (rich text with inline sprites) in the booster-info toast.</summary>
+    public void AnimateBoosterInfo(string text, Vector3 startPosition) =>
+        Show(text, startPosition, 40f, boosterInfo: true, new Color(0.75f, 0.95f, 1f, 1f));
+
+    private void Show(string text, Vector3 startPosition, float fontSize, bool boosterInfo, Color color)
+    {
+        _shown.Add(new SlidingToast(text, startPosition, fontSize, boosterInfo));
+        var obj = new SceneObject("SlidingText");
+        obj.transform.position = new Vector3(startPosition.X, startPosition.Y, 0f);
+        var label = obj.AddComponent<TextRenderer>();
+        label.text = text;
+        label.fontSize = fontSize / PixelsPerUnit;
+        label.fontStyle = FontStyle.Bold;
+        label.color = color;
+        label.sortingLayerName = "SlidingText";
+        obj.transform.TweenMoveY(startPosition.Y + RiseUnits, Seconds).SetEase(Ease.OutCubic)
+            .OnComplete(() => { if (SceneObject.IsAlive(obj)) SceneObject.Destroy(obj); });
+    }
+}

@@ -1,0 +1,49 @@
+namespace Pellwick.Ads;
+
+/// <summary>
+/// The process-wide ad registry: the rewarded provider the composition root chose and the show event.
+/// Main thread only.
+/// </summary>
+public static class Ads
+{
+    private static IRewardedAdProvider _rewarded = new ScriptedRewardedAds { Available = false };
+
+    /// <summary>Raised when an ad starts showing, with its format and placement.</summary>
+    public static event Action<AdFormat, string>? onShow;
+
+    /// <summary>The rewarded-video provider; a stand-in that has no video until one is set.</summary>
+    public static IRewardedAdProvider rewarded => _rewarded;
+
+    public static void Initialize(IRewardedAdProvider rewardedProvider) =>
+        _rewarded = rewardedProvider ?? throw new ArgumentNullException(nameof(rewardedProvider));
+
+    /// <summary>
+    /// Shows a rewarded video through the provider; <see cref="onShow"/> is raised as it starts.
+    /// False (and no callback) when no video is ready.
+    /// </summary>
+    public static bool ShowRewarded(string placement, Action<RewardedAdResult> onDone)
+    {
+        ArgumentNullException.ThrowIfNull(onDone);
+        if (!_rewarded.IsReady(placement)) return false;
+        RaiseShow(AdFormat.Rewarded, placement);
+        return _rewarded.Show(placement, onDone);
+    }
+
+    internal static void RaiseShow(AdFormat format, string placement)
+    {
+        var handlers = onShow;
+        if (handlers is null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action<AdFormat, string>)d)(format, placement); }
+            catch (Exception e) { Engine.Debug.LogException(e); }
+        }
+    }
+
+    /// <summary>Test hook: no handlers, a provider without videos.</summary>
+    public static void ResetForTests()
+    {
+        onShow = null;
+        _rewarded = new ScriptedRewardedAds { Available = false };
+    }
+}

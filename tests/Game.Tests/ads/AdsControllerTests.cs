@@ -1,0 +1,48 @@
+using Engine;
+using Pellwick.Ads;
+using RV;
+using Vestroon.Ads;
+
+namespace Game.Tests.Ads;
+
+public sealed class AdsControllerTests : IDisposable
+{
+    public AdsControllerTests() => Pellwick.Ads.Ads.ResetForTests();
+
+    public void Dispose() => Pellwick.Ads.Ads.ResetForTests();
+
+    [Theory]
+    [InlineData(RewardedAdResult.Watched, "success")]
+    [InlineData(RewardedAdResult.Closed, "fail:Closed")]
+    [InlineData(RewardedAdResult.Failed, "fail:Failed")]
+    public void A_shown_video_reports_success_or_failure_exactly_once(RewardedAdResult answer, string expected)
+    {
+        Pellwick.Ads.Ads.Initialize(new ScriptedRewardedAds().ThenAnswer(answer));
+        var calls = new List<string>();
+        Assert.True(new AdsController().TryShowRewarded("GetBubbledItem", () => calls.Add("success"), r => calls.Add("fail:" + r)));
+        Assert.Equal(new[] { expected }, calls);
+    }
+
+    [Fact]
+    public void No_video_gives_false_and_no_callback()
+    {
+        var calls = 0;
+        Assert.False(new AdsController().TryShowRewarded("GetBubbledItem", () => calls++, _ => calls++));
+        Assert.Equal(0, calls);
+    }
+
+    [Fact]
+    public void The_cap_counts_shown_videos_per_local_day()
+    {
+        var clock = new ManualDeviceClock(new DateTime(2024, 3, 1, 22, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
+        var cap = new RVCapHandler("GetBubbledItem", dailyCap: 2, clock);
+        cap.AdShown();
+        Assert.True(cap.CanShow);
+        cap.AdShown();
+        Assert.False(cap.CanShow);
+        Assert.Equal(2, cap.ShownToday);
+        clock.Advance(TimeSpan.FromHours(3));
+        Assert.True(cap.CanShow);
+        Assert.Equal(0, cap.ShownToday);
+    }
+}
