@@ -62,7 +62,7 @@ public sealed class BubbleComponent : Behaviour
         SpawnTime = DateTime.MinValue;
         ProducedItemId = content.Id;
         ProducedItemLevel = level;
-        _asset = ItemSprites.Get(content, level);
+        _asset = BoardItemSprites.Get(content, level);
         var record = level >= 1 && level <= content.ItemLevelsData.Count ? content.ItemLevelsData[level - 1] : null;
         UnlockCost = record?.UnlockBubbleCost ?? 0;
         _bubbleGoldConversionLevel = BubbleRules.GoldConversionLevel(content, level);
