@@ -42,8 +42,11 @@ public sealed partial class ParticleSystem : Behaviour
 
     public ReadOnlySpan<Particle> particles => _particles.AsSpan(0, _count);
 
-    protected internal override void Awake()
+    // The renderer comes with the system at once, so a template builder can set it up before Awake runs
+    // (templates are built inactive and woken after injection).
+    internal override void OnAttached()
     {
+        base.OnAttached();
         if (GetComponent<ParticleSystemRenderer>() is null) sceneObject.AddComponent<ParticleSystemRenderer>();
     }
 
