@@ -14,7 +14,7 @@ public class HeadlessHost : GameHost
 
     protected override void OnClocksAdvanced(double realDelta)
     {
-        LinkedDeviceClock?.Advance(TimeSpan.FromSeconds(realDelta));
+        LinkedDeviceClock?.Advance(TimeSpan.FromTicks((long)Math.Round(realDelta * TimeSpan.TicksPerSecond)));
     }
 
     /// <summary>Real seconds each Step() advances.</summary>

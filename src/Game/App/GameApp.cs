@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Async;
+using Engine.Composition;
 using Engine.EventSystems;
 using Engine.Hosting;
 using Engine.Rendering;
@@ -19,6 +20,7 @@ public sealed class GameApp : IDisposable
     private string? _firstError;
     private RemoteValuesBootstrap? _remoteValues;
     private GameServices? _services;
+    private ProjectContext? _project;
     private float _startedAt;
     private bool _disposed;
 
@@ -54,16 +56,19 @@ public sealed class GameApp : IDisposable
 
         _remoteValues = new RemoteValuesBootstrap();
         _services = new GameServices();
+        _project = ProjectContext.Create(new ProjectInstaller(_services));
         _startedAt = Time.unscaledTime;
         if (_backend is not null) ConnectWhenReady(_backend).Forget();
 
         SceneManager.Register(SceneNames.Loader, scene => LoaderSceneBuilder.Build(scene, RemoteValuesSettled));
-        SceneManager.Register(SceneNames.Game, scene => GameSceneBuilder.Build(scene, _services!));
+        SceneManager.Register(SceneNames.Game, scene => GameSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.LoadScene(SceneNames.Loader);
     }
 
     /// <summary>Remote values settle once activated, or after the wait runs out (the built-in values then stand).</summary>
     public const float RemoteValuesWaitSeconds = 5f;
+
+    public ProjectContext Project => _project ?? throw new InvalidOperationException("The game has not started.");
 
     public GameServices Services => _services ?? throw new InvalidOperationException("The game has not started.");
 
@@ -151,6 +156,7 @@ public sealed class GameApp : IDisposable
         _disposed = true;
         Debug.logMessageReceived -= OnLog;
         _remoteValues?.Dispose();
+        _project?.Dispose();
         _host?.Dispose();
         _backend?.Dispose();
     }

@@ -1,31 +1,57 @@
 using Engine;
+using Engine.Composition;
 using Engine.Rendering;
 using Engine.Scenes;
-using Engine.UI;
 using Vestroon.App;
 using Vestroon.Board;
+using Vestroon.Core;
 
 namespace Vestroon.Scenes;
 
-/// <summary>The game scene: the world camera, the board and the HUD.</summary>
+/// <summary>The game scene: its own container under the project's, the world camera, the HUD and the board.
+/// The scene's container is disposed when the scene unloads.</summary>
 public static class GameSceneBuilder
 {
     public const int Columns = 7;
     public const int Rows = 9;
 
-    public static void Build(Scene scene, GameServices services)
+    /// <summary>The container of the game scene that is loaded now, if any.</summary>
+    public static SceneContext? Current { get; private set; }
+
+    public static void Build(Scene scene, GameServices services, ProjectContext project)
     {
         var camObj = new SceneObject("MainCamera") { tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.orthographicSize = 7.6f;
         cam.backgroundColor = Palette.Lighter(Palette.Wood, 0.25f);
 
-        BoardSceneBuilder.Build(scene, services.Library, services.GameData, null, new Vector2(0, -0.6f));
+        var processor = new SceneObject("AsyncProcessor").AddComponent<AsyncProcessor>();
+        var hud = Hud.Build();
 
-        var hud = UiFactory.CreateCanvas("HudCanvas");
-        var top = new Vector2(0.5f, 1f);
-        UiFactory.CreateImage("TopBar", hud.transform, "ui/panel", top, new Vector2(0, -110), new Vector2(1020, 170));
-        UiFactory.CreateText("Title", hud.transform, "<b>Vestroon</b>", 72, top, new Vector2(0, -90), new Vector2(900, 100), Palette.Ink);
-        UiFactory.CreateText("Hint", hud.transform, "Drag equal items together to merge them", 36, top, new Vector2(0, -150), new Vector2(1000, 60), Palette.Slate);
+        var context = project.CreateScene(scene.name, b =>
+        {
+            b.BindInstance(processor);
+            b.BindInstance(hud.Energy);
+            b.BindInstance(hud.EnergyTimer);
+            b.Install(new BoardInstaller());
+            b.Install(new EnergyInstaller());
+            b.Install(new ItemKindsSceneInstaller());
+        });
+        Current = context;
+        Templates.CurrentResolver = context;
+        Templates.InjectTree(hud.Canvas.sceneObject, context);
+
+        var board = BoardSceneBuilder.Build(scene, services.Library, services.GameData, context, new Vector2(0, -0.9f));
+        ItemKindsInstaller.BindChestIndicators(board);
+
+        void OnUnloaded(Scene unloaded)
+        {
+            if (unloaded != scene) return;
+            SceneManager.sceneUnloaded -= OnUnloaded;
+            if (Current == context) Current = null;
+            if (Templates.CurrentResolver == context) Templates.CurrentResolver = null;
+            context.Dispose();
+        }
+        SceneManager.sceneUnloaded += OnUnloaded;
     }
 }

@@ -46,7 +46,7 @@ public class RemoteValuesInGameTests : IDisposable
         Assert.Equal(0.0, FlexValues.GetDouble("inventory_prices_group"));
 
         SetRemote(url, "inventory_prices_group", new { type = "double", value = 2.0 });
-        _game.Advance(RemoteValuesBootstrap.RefreshInterval);
+        _game.Advance(RemoteValuesBootstrap.RefreshInterval + TimeSpan.FromSeconds(1));
         _game.Host.SetFocus(false);
         _game.Host.SetFocus(true);
         _game.WaitFor(() => FlexValues.GetDouble("inventory_prices_group") == 2.0);

@@ -19,6 +19,9 @@ public sealed class EnergyAmountViewer : Behaviour
     [Inject]
     public void Construct(IWalletProfile profile) => _profile = profile;
 
+    // The controller only redraws on changes; a full tank at start-up must still show its amount.
+    protected override void Start() => UpdateView(IsUnlimitedShown);
+
     public void UpdateView(bool isUnlimited)
     {
         IsUnlimitedShown = isUnlimited;

@@ -1,0 +1,21 @@
+using Engine.Composition;
+using OrviaSDK.Services;
+using Vestroon.Board;
+using Vestroon.Persistence;
+using Vestroon.Progression;
+
+namespace Vestroon.App;
+
+/// <summary>What lives for the whole run: the loaded game data, the item library and the wallet.</summary>
+public sealed class ProjectInstaller(GameServices services) : IInstaller
+{
+    public void Install(Binder binder)
+    {
+        binder.BindInstance(services.GameData);
+        binder.BindInstance(services.Library);
+        binder.BindInstance(services.Catalogue);
+        binder.BindInstance(services.Player);
+        binder.BindInstance<OrviaPlayerStateService>(services.PlayerState);
+        binder.Install(new WalletInstaller());
+    }
+}

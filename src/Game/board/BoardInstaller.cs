@@ -1,0 +1,14 @@
+using Engine.Composition;
+
+namespace Vestroon.Board;
+
+/// <summary>Game scene: the signals the board fires.</summary>
+public sealed class BoardInstaller : IInstaller
+{
+    public void Install(Binder binder)
+    {
+        binder.DeclareSignal<ItemAddedSignal>();
+        binder.DeclareSignal<ItemRemovedSignal>();
+        binder.DeclareSignal<ItemSelectedSignal>();
+    }
+}
