@@ -105,6 +105,7 @@ public sealed class GameApp : IDisposable
     {
         var host = new DesktopHost(_options.Width, _options.Height, "Vestroon", targetFrameRate: 60);
         Input.source = new RaylibInputSource();
+        Pellwick.Ads.Ads.Initialize(new Pellwick.Ads.WindowRewardedAds());
         Start(host);
         if (_options.Frames is { } frames)
         {
