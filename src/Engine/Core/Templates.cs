@@ -15,6 +15,16 @@ public static class Templates
 
     public static bool Has(string key) => Builders.ContainsKey(key);
 
+    /// <summary>Keys that start with the folder and a slash ("Effects" gives "Effects/..."), in ordinal order.</summary>
+    public static List<string> KeysUnder(string folder)
+    {
+        var prefix = folder.EndsWith('/') ? folder : folder + "/";
+        var keys = new List<string>();
+        foreach (var k in Builders.Keys) if (k.StartsWith(prefix, StringComparison.Ordinal)) keys.Add(k);
+        keys.Sort(StringComparer.Ordinal);
+        return keys;
+    }
+
     public static SceneObject Instantiate(string key, Transform? parent = null, IResolver? resolver = null)
     {
         if (!Builders.TryGetValue(key, out var build)) throw new KeyNotFoundException($"No template '{key}'.");

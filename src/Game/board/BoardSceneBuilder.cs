@@ -1,0 +1,119 @@
+using Engine;
+using Engine.Composition;
+using Engine.Rendering;
+using Engine.Scenes;
+using Vestroon.Persistence;
+
+namespace Vestroon.Board;
+
+/// <summary>Builds the board into the game scene: the background, the 63 cells with their items, the selection
+/// frame, the item pool and the effects, then runs the board's initialisation.</summary>
+public static class BoardSceneBuilder
+{
+    /// <summary>Registers the board's templates for a library (cells, indicator, effects, one per chain).</summary>
+    public static void RegisterTemplates(ItemLibraryController library)
+    {
+        BoardTemplates.Register();
+        EffectTemplates.Register();
+        BoardTemplates.RegisterItems(library);
+    }
+
+    /// <summary>A library from the shipped catalogue, with the item kinds the catalogue names.</summary>
+    public static ItemLibraryController LoadLibrary()
+    {
+        var catalogue = ItemCatalogue.LoadFromResources();
+        ItemSprites.Apply(catalogue, ItemArt.LoadFromResources());
+        foreach (var e in catalogue.Entries) ItemKinds.KindOfChain[e.Data.Id] = e.Kind;
+        var library = new ItemLibraryController { ItemLibrary = ItemLibrary.FromCatalogue(catalogue) };
+        library.Initialize(null);
+        return library;
+    }
+
+    /// <summary>Builds and initialises the board. The resolver (the game scene's container) is used to inject the
+    /// items; the game data must have loaded its pieces.</summary>
+    public static BoardController Build(Scene scene, ItemLibraryController library, GameData gameData, IResolver? resolver = null,
+        Vector2? center = null)
+    {
+        RegisterTemplates(library);
+        var root = new SceneObject("Board");
+        root.transform.position = new Vector3(center ?? Vector2.Zero, 0);
+
+        var background = new SceneObject("BoardBackground", root.transform);
+        var bg = background.AddComponent<SpriteRenderer>();
+        bg.sprite = SpriteLibrary.Get("board/background");
+        bg.sortingLayerName = "Default";
+
+        var effects = EffectsManager.instance ?? new SceneObject("EffectsManager").AddComponent<EffectsManager>();
+
+        var poolObj = new SceneObject("ItemPooler", root.transform);
+        var pooler = poolObj.AddComponent<ItemPooler>();
+        pooler.itemLibraryController = library;
+        pooler.gameData = gameData;
+        pooler.diContainer = resolver;
+        pooler.Initialize();
+
+        var controllerObj = new SceneObject("BoardController", root.transform);
+        var controller = controllerObj.AddComponent<BoardController>();
+        controller.itemPooler = pooler;
+        controller.gameData = gameData;
+        controller.effectsManager = effects;
+        if (resolver?.TryResolve<Engine.Signals.SignalBus>(out var bus) == true) controller.signalBus = bus;
+        controller.Board = root.transform;
+        controller.BoardSettings = new BoardSettings();
+        controller.BoardCompensationSettings = BoardCompensationSettings.Load();
+        controller.BoardSlotIndicator = Templates.Instantiate<BoardSlotIndicator>(BoardTemplates.Indicator, root.transform);
+        controller.BoardPivots = Pivots(root.transform, controller.BoardSettings);
+        // Cells are placed in absolute x and the board anchor's y: the controller's own object sits at x = 0.
+        controllerObj.transform.position = new Vector3(0, root.transform.position.Y, 0);
+        controller.Initialize();
+
+        var s = controller.BoardSettings;
+        var w = s.ColumnCount * (1 + s.Spacing.X) + 0.3f;
+        var h = s.RowCount * (1 + s.Spacing.Y) + 0.3f;
+        var min = controller.GetMinPosition();
+        var max = controller.GetMaxPosition();
+        background.transform.position = new Vector3((min.X + max.X) * 0.5f, (min.Y + max.Y) * 0.5f, 0);
+        bg.size = new Vector2(w, h);
+        return controller;
+    }
+
+    /// <summary>For a scene without the game's composition: loads the catalogue and the saved game data itself.</summary>
+    public static BoardController BuildStandalone(Scene scene, Vector2? center = null)
+    {
+        var library = LoadLibrary();
+        var gameData = new GameData(library);
+        gameData.Initialize();
+        foreach (var piece in gameData.dataPieces)
+        {
+            try
+            {
+                piece.TryDeserializeFromLocal(true);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        gameData.LocalDeserializeComplete();
+        return Build(scene, library, gameData, null, center);
+    }
+
+    private static BoardPivots Pivots(Transform parent, BoardSettings s)
+    {
+        var obj = new SceneObject("BoardPivots", parent);
+        var p = obj.AddComponent<BoardPivots>();
+        Transform Corner(string name, float x, float y)
+        {
+            var c = new SceneObject(name, obj.transform);
+            c.transform.localPosition = new Vector3(x, y, 0);
+            return c.transform;
+        }
+        var hw = s.ColumnCount * 0.5f;
+        var hh = s.RowCount * 0.5f;
+        p.TopLeft = Corner("TopLeft", -hw, hh);
+        p.TopRight = Corner("TopRight", hw, hh);
+        p.BottomLeft = Corner("BottomLeft", -hw, -hh);
+        p.BottomRight = Corner("BottomRight", hw, -hh);
+        return p;
+    }
+}

@@ -1,0 +1,15 @@
+using Engine.Animation;
+
+namespace Vestroon.Board;
+
+/// <summary>On entering its state, picks a chest bounce variant: reversed 51 times in 100.</summary>
+public sealed class ChestAnimStateBehaviour : StateMachineBehaviour
+{
+    public static Func<int, int> Roll { get; set; } = max => Random.Shared.Next(max);
+
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+        var type = Roll(100) < 51 ? AnimationType.ReversedBounce : AnimationType.Bounce;
+        animator.SetInteger("AnimationType", (int)type);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Globalization;
+using Engine;
+using Newtonsoft.Json;
+using Vestroon.Config;
+using Vestroon.Persistence;
+
+namespace Vestroon.Board;
+
+public sealed partial class BoardController
+{
+    /// <summary>An absent or unreadable saved board is replaced by the start board, so the player never starts on nothing.</summary>
+    private void EnsureBoardRecord()
+    {
+        if (gameData.board.boardData is not null) return;
+        Log.Exception(FieldBroken());
+        var start = StartBoards.Load(ConfigFTUE.group is AbGroup.B or AbGroup.C ? BoardDataPiece.START_BOARD_FTUE_B : BoardDataPiece.START_BOARD_A);
+        if (start is not null) gameData.board.SetBoardData(start);
+    }
+
+    private void Compensate()
+    {
+        var data = gameData.board.boardData;
+        if (data is null) return;
+        if (!data.IsEmpty() || DataStorage.HasKey(HAVE_MOVED_ITEM_TO_INVENTORY_KEY) || DataStorage.HasKey(HAVE_SOLD_ITEM_KEY)
+            || DataStorage.HasKey(RECEIVED_EMPTY_BOARD_COMPENSATION))
+            return;
+        try
+        {
+            var columns = BoardSettings.ColumnCount;
+            for (var r = 0; r < BoardSettings.RowCount; r++)
+            for (var c = 0; c < columns; c++)
+            {
+                var entry = BoardCompensationSettings.CompensationItemDatas[r].CompensationItemDatas[c];
+                if (entry.IsEmptySlot || entry.BoardSlotData is null) continue;
+                data.BoardSlotData[r * columns + c] = entry.BoardSlotData.Clone();
+            }
+        }
+        catch (Exception e)
+        {
+            Console.WriteLine("Error while compensating empty board. " + e.Message);
+        }
+        DataStorage.SetBool(RECEIVED_EMPTY_BOARD_COMPENSATION, true, false);
+    }
+
+    private void BuildGrid()
+    {
+        var rows = BoardSettings.RowCount;
+        var columns = BoardSettings.ColumnCount;
+        var s = BoardSettings.Spacing;
+        int hR = rows / 2, hC = columns / 2;
+        var yB = Board?.position.Y ?? transform.position.Y;
+        var records = gameData.board.boardData?.BoardSlotData ?? new List<BoardSlotData>();
+        var alternative = DataStorage.GetString(BoardDataPiece.ALTERNATIVE_ASSETS_GROUP_KEY, false, "") == "B";
+        board = new BoardSlot[rows][];
+        for (var i = 0; i < rows; i++)
+        {
+            board[i] = new BoardSlot[columns];
+            for (var j = 0; j < columns; j++)
+            {
+                var cell = Templates.Instantiate<BoardSlot>(BoardSettings.BoardSlotTemplate, transform);
+                if (alternative) cell.SetBackground(BoardTemplates.AlternativeCellSprite);
+                cell.Visual?.SetSelectedSprite((i + j) % 2 == 0);
+                cell.transform.position = new Vector3(j * (1 + s.X) - hC * (1 + s.Y), yB - hR * (1 + s.X) + i * (1 + s.Y), 0);
+                cell.Row = i;
+                cell.Column = j;
+                cell.BoardSlotItemSortingOrder = j + 10 * (rows - i);
+                cell.sceneObject.name = string.Format(CultureInfo.InvariantCulture, "Slot_{0}_{1}", i, j);
+                board[i][j] = cell;
+                PlaceRecord(cell, i * columns + j, records);
+            }
+        }
+        bottomLeftPosition = Flat(board[0][0]) - s - new Vector2(0.5f, 0.5f);
+        topRightPosition = Flat(board[rows - 1][columns - 1]) + s + new Vector2(0.5f, 0.5f);
+    }
+
+    private static Vector2 Flat(BoardSlot cell) => new(cell.transform.position.X, cell.transform.position.Y);
+
+    private void PlaceRecord(BoardSlot cell, int index, List<BoardSlotData> records)
+    {
+        if (index >= records.Count || records[index] is not { } record) return;
+        if (record.ItemId == -1) return;
+        if (!itemPooler.IsValidItemId(record.ItemId))
+        {
+            // Kept as saved until its chain is back (a catalogue update); the cell shows empty meanwhile.
+            _heldRecords[index] = record.Clone();
+            return;
+        }
+        if (record.ItemLevel < 1) record.ItemLevel = 1;
+        var item = itemPooler.GetItem(record.ItemId);
+        cell.SetItem(item, true);
+        cell.SetLock(record.IsLocked);
+        item.Init(record);
+        if (!record.IsLocked) itemPooler.SetItemToExplored(record.ItemId, record.ItemLevel);
+    }
+
+    private void RestoreProducers()
+    {
+        var records = gameData.board.boardData?.BoardSlotData;
+        if (board is null || records is null) return;
+        var columns = BoardSettings.ColumnCount;
+        foreach (var row in board)
+        foreach (var cell in row)
+        {
+            if (cell.Item is not { } item) continue;
+            var index = cell.Row * columns + cell.Column;
+            var saved = index < records.Count ? records[index].ProducersData : null;
+            if (cell.IsLocked || item.IsLocked)
+            {
+                // Not set up here; its records must survive the next save untouched.
+                if (saved is { Count: > 0 }) _heldProducers[item] = saved.Select(p => p.Clone()).ToList();
+                continue;
+            }
+            item.SetProducers(true, saved);
+            item.OnItemPlacedToBoard(false);
+        }
+    }
+
+    private void LogBoard()
+    {
+        try
+        {
+            var cells = new List<string>();
+            foreach (var row in GetBoardSlots())
+            foreach (var cell in row)
+            {
+                if (cell.Item is not { } item)
+                {
+                    cells.Add("-1");
+                    continue;
+                }
+                var text = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", item.Data.Id, item.Level);
+                if (item.IsProducer())
+                {
+                    var p = item.Producers![0];
+                    text += string.Format(CultureInfo.InvariantCulture, "_{0}_{1}_", p.CurrentCapacity, p.IsRecharging ? "True" : "False")
+                        + Utilities.DateTimeToString(p.RechargeStartTime) + "_" + Utilities.DateTimeToString(p.RechargeEndTime);
+                }
+                cells.Add(text);
+            }
+            Log.Debug(Tag, JsonConvert.SerializeObject(cells));
+        }
+        catch (Exception)
+        {
+            Log.Debug(Tag, "Error preparing board log JSON string.");
+        }
+    }
+}

@@ -1,0 +1,202 @@
+using Vestroon.Analytics;
+using Engine;
+using Engine.Rendering;
+
+namespace Vestroon.Board;
+
+public sealed partial class BoardController
+{
+    private static bool Qualifies(BoardSlot? cell) => cell is not null && cell.IsInteractable && !cell.IsLocked && cell.IsEmpty;
+
+    public BoardSlot? TryGetClosestEmptyBoardSlot(BoardSlot? boardSlot, string parameters, int degree)
+    {
+        try
+        {
+            if (boardSlot is null) throw new ArgumentNullException(nameof(boardSlot));
+            var candidates = new List<BoardSlot>();
+            int r = boardSlot.Row, c = boardSlot.Column;
+            for (var k = 1; k <= degree; k++)
+            {
+                candidates.Clear();
+                for (var i = r + 1; i <= r + k; i++) Visit(i, c, candidates);
+                for (var j = c + 1; j <= c + k; j++) Visit(r + k, j, candidates);
+                for (var i = r + k - 1; i >= r - k; i--) Visit(i, c + k, candidates);
+                for (var j = c + k - 1; j >= c - k; j--) Visit(r - k, j, candidates);
+                for (var i = r - k + 1; i <= r + k; i++) Visit(i, c - k, candidates);
+                for (var j = c - k + 1; j <= c; j++) Visit(r + k, j, candidates);
+                if (candidates.Count > 0) return candidates[Random.Next(candidates.Count)];
+            }
+            return null;
+        }
+        catch (Exception e)
+        {
+            BrightwellHelper.BreaklineLog(string.Format("BoardSlot:{0} - Board:{1} - BoardController:{2} - Active Scene:{3}",
+                boardSlot is null ? "True" : "False", board?.ToString(), sceneObject.activeInHierarchy, GameSceneMode));
+            BrightwellHelper.BreaklineLog("Parameters: " + parameters);
+            Log.Exception(e);
+            return null;
+        }
+    }
+
+    /// <summary>Name of the game-scene mode for crash breadcrumbs; the scene manager sets it.</summary>
+    public static Func<string> GameSceneModeName { get; set; } = () => "None";
+
+    private static string GameSceneMode => GameSceneModeName();
+
+    /// <summary>The qualifying cells visited by the closest-cell search for one ring, in visiting order.</summary>
+    public List<BoardSlot> RingCandidates(BoardSlot start, int k)
+    {
+        var list = new List<BoardSlot>();
+        int r = start.Row, c = start.Column;
+        for (var i = r + 1; i <= r + k; i++) Visit(i, c, list);
+        for (var j = c + 1; j <= c + k; j++) Visit(r + k, j, list);
+        for (var i = r + k - 1; i >= r - k; i--) Visit(i, c + k, list);
+        for (var j = c + k - 1; j >= c - k; j--) Visit(r - k, j, list);
+        for (var i = r - k + 1; i <= r + k; i++) Visit(i, c - k, list);
+        for (var j = c - k + 1; j <= c; j++) Visit(r + k, j, list);
+        return list;
+    }
+
+    private void Visit(int row, int column, List<BoardSlot> into)
+    {
+        var cell = GetBoardSlot(row, column);
+        if (Qualifies(cell)) into.Add(cell!);
+    }
+
+    public List<BoardSlot> GetEmptySlotsInRadius(BoardSlot boardSlot, int radiusMax)
+    {
+        var list = new List<BoardSlot>();
+        var rows = BoardSettings.RowCount;
+        var columns = BoardSettings.ColumnCount;
+        int r = boardSlot.Row, c = boardSlot.Column;
+        for (var k = 1; k <= radiusMax; k++)
+        {
+            for (var i = Math.Max(0, r - k); i <= Math.Min(rows - 1, r + k); i++)
+            for (var j = Math.Max(0, c - k); j <= Math.Min(columns - 1, c + k); j++)
+                if (Qualifies(GetBoardSlot(i, j))) list.Add(GetBoardSlot(i, j)!);
+            if (list.Count > 0 || Math.Max(rows, columns) < k + 1) break;
+        }
+        return list;
+    }
+
+    public BoardSlot? GetFirstEmptyBoardSlot()
+    {
+        if (board is null) return null;
+        for (var i = board.Length - 1; i >= 0; i--)
+            foreach (var cell in board[i])
+                if (cell.IsEmpty && cell.IsInteractable) return cell;
+        return null;
+    }
+
+    public List<BaseItem> GetItemsAtBoard(int itemId, int itemLevel, bool checkLockStatus) =>
+        Items(checkLockStatus, item => item.Data.Id == itemId && (itemLevel == -1 || item.Level == itemLevel));
+
+    public List<BaseItem> GetItemsAtBoardWithMinLevel(int itemId, int minLevel, bool checkLockStatus) =>
+        Items(checkLockStatus, item => item.Data.Id == itemId && item.Level >= minLevel);
+
+    public List<BaseItem> GetAllItemsAtBoard(bool checkLockStatus) => Items(checkLockStatus, _ => true);
+
+    private List<BaseItem> Items(bool checkLockStatus, Func<BaseItem, bool> keep)
+    {
+        var list = new List<BaseItem>();
+        foreach (var row in GetBoardSlots())
+        foreach (var cell in row)
+        {
+            if (cell.IsLocked || cell.Item is not { } item) continue;
+            if (checkLockStatus && item.IsLocked) continue;
+            if (keep(item)) list.Add(item);
+        }
+        return list;
+    }
+
+    public void SwapBoardSlotsData(BoardSlot firstSlot, BoardSlot secondSlot)
+    {
+        var a = firstSlot.Item;
+        var b = secondSlot.Item;
+        firstSlot.Item = null;
+        secondSlot.Item = null;
+        firstSlot.SetItem(b, false);
+        secondSlot.SetItem(a, false);
+        var locked = firstSlot.IsLocked;
+        SetLockFlag(firstSlot, secondSlot.IsLocked);
+        SetLockFlag(secondSlot, locked);
+        (firstSlot.IsInteractable, secondSlot.IsInteractable) = (secondSlot.IsInteractable, firstSlot.IsInteractable);
+    }
+
+    private static void SetLockFlag(BoardSlot cell, bool locked)
+    {
+        if (cell.IsLocked != locked) cell.SetLock(locked);
+    }
+
+    public void UnlockNeighbourBoardSlots(BoardSlot boardSlot)
+    {
+        int r = boardSlot.Row, c = boardSlot.Column;
+        foreach (var (dr, dc) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+        {
+            var cell = GetBoardSlot(r + dr, c + dc);
+            if (cell is null || !cell.IsLocked) continue;
+            cell.SetLock(false);
+            if (cell.Item is { } item)
+            {
+                itemPooler.SetItemToExplored(item.Data.Id, item.Level);
+                effectsManager?.PlayEffect(EffectTypes.CardboardUnlock, cell, true);
+            }
+        }
+        CheckForMergeHint();
+    }
+
+    public void DestroyActivityItems()
+    {
+        foreach (var row in GetBoardSlots())
+        foreach (var cell in row)
+        {
+            if (cell.Item is not { } item || item.Data.Id != ItemId.ActivityCurrency) continue;
+            cell.Item = null;
+            signalBus?.Fire(new ItemRemovedSignal(item.Data.Id, item.Level, item));
+            itemPooler.DisposeItem(item, false);
+        }
+    }
+
+    public void SelectBoardSlot(BoardSlot? selected)
+    {
+        if (selected is null || selected.IsEmpty)
+        {
+            ClearSelection();
+            return;
+        }
+        if (selected.IsLocked) return;
+        if (IsBlockedFromCamera(Input.mousePosition)) return;
+        var item = selected.Item!;
+        if (ReferenceEquals(selected, prevSelectedBoardSlot) && selected.IsTappable())
+        {
+            ItemAnimations.Tapped(item);
+            BoardSlotIndicator?.Show(selected.transform.position, item.IsMaxLeveled);
+            if (selected.IsInteractable) item.OnTapped();
+            if (selected.IsEmpty) ClearSelection();
+            else ItemInfoShown?.Invoke(selected.Item);
+            return;
+        }
+        prevSelectedBoardSlot = selected;
+        BoardSlotIndicator?.Show(selected.transform.position, item.IsMaxLeveled);
+        ItemInfoShown?.Invoke(item);
+        ItemAnimations.Tapped(item);
+        signalBus?.Fire(new ItemSelectedSignal(item));
+    }
+
+    /// <summary>The selected-item panel's show call; none clears it.</summary>
+    public Action<BaseItem?>? ItemInfoShown { get; set; }
+
+    private void ClearSelection()
+    {
+        prevSelectedBoardSlot = null;
+        ItemInfoShown?.Invoke(null);
+        BoardSlotIndicator?.Hide();
+    }
+
+    /// <summary>True when a collider of the blocking layers lies under the screen point on the main camera's ray.</summary>
+    private bool IsBlockedFromCamera(Vector2 screenPosition)
+    {
+        if (_blockingLayerMask == 0 || Camera.main is not { } cam) return false;
+        return Physics2D.OverlapPoint(cam.ScreenToWorldPoint(screenPosition), _blockingLayerMask) is not null;
+    }
+}

@@ -1,0 +1,140 @@
+using Engine;
+using Engine.Composition;
+using Engine.Signals;
+using Vestroon.Analytics;
+using Vestroon.Persistence;
+
+namespace Vestroon.Board;
+
+/// <summary>Owns the board: builds the grid of cells from the settings and the saved board, answers cell and item
+/// queries, selects and taps, unlocks covered cells next to merges, finds empty cells and saves itself.</summary>
+public sealed partial class BoardController : Behaviour, IBoardController
+{
+    public const string HAVE_MOVED_ITEM_TO_INVENTORY_KEY = "BoardController.haveMovedItemToInventory";
+    public const string HAVE_SOLD_ITEM_KEY = "BoardController.haveSoldItem";
+    public const string RECEIVED_EMPTY_BOARD_COMPENSATION = "BoardController.received_empty_board_compensation";
+    public const float FirstSaveDelay = 5f;
+    public const float SaveInterval = 20f;
+    private const string Tag = "BoardController";
+
+    [Inject] public IItemPooler itemPooler { get; set; } = null!;
+    [Inject] public GameData gameData { get; set; } = null!;
+    [Inject(Optional = true)] public EffectsManager? effectsManager { get; set; }
+    [Inject(Optional = true)] public SignalBus? signalBus { get; set; }
+
+    public Transform? Board { get; set; }
+    public BoardPivots? BoardPivots { get; set; }
+    public BoardSettings BoardSettings { get; set; } = new();
+    public BoardCompensationSettings BoardCompensationSettings { get; set; } = new();
+    public BoardSlotIndicator? BoardSlotIndicator { get; set; }
+    public int _blockingLayerMask { get; set; }
+
+    /// <summary>Random source of the closest-cell pick; seedable for tests.</summary>
+    public Random Random { get; set; } = new();
+
+    private BoardSlot[][]? board;
+    private BoardSlot? prevSelectedBoardSlot;
+    private Vector2 bottomLeftPosition;
+    private Vector2 topRightPosition;
+    private Coroutine? _autosave;
+    private bool _initialized;
+
+    /// <summary>Records of cells whose chain is unknown, kept as they were until the chain is back.</summary>
+    private readonly Dictionary<int, BoardSlotData> _heldRecords = new();
+
+    /// <summary>Producer records of items whose producers were not set up (covered or chained), kept for the save.</summary>
+    private readonly Dictionary<BaseItem, List<ActiveItemProducerData>> _heldProducers = new(ReferenceEqualityComparer.Instance);
+
+    private Action? _pauseSave;
+
+    /// <summary>Number of saves done (diagnostics and tests).</summary>
+    public int SaveCount { get; private set; }
+
+    public BoardSlot[][] GetBoardSlots() => board ?? Array.Empty<BoardSlot[]>();
+    public BoardSettings GetBoardSettings() => BoardSettings;
+    public Vector2 GetMinPosition() => bottomLeftPosition;
+    public Vector2 GetMaxPosition() => topRightPosition;
+    public BoardSlotIndicator? GetBoardSlotIndicator() => BoardSlotIndicator;
+    public BoardPivots? GetBoardPivots() => BoardPivots;
+    public BoardSlot? GetSelectedBoardSlot() => prevSelectedBoardSlot;
+    public void ResetCurrentlySelectedBoardSlot() => prevSelectedBoardSlot = null;
+
+    public BoardSlot? GetBoardSlot(int row, int column)
+    {
+        if (board is null || row < 0 || row >= board.Length || column < 0 || column >= board[row].Length) return null;
+        return board[row][column];
+    }
+
+    public BoardSlot? GetBoardSlotSR(int row, int column) => GetBoardSlot(row, column);
+
+    public Task Initialize()
+    {
+        if (_initialized) return Task.CompletedTask;
+        _initialized = true;
+        Log.Debug("GameManager", "Initialize BoardController");
+        Subscribe();
+        EnsureBoardRecord();
+        Compensate();
+        BuildGrid();
+        RestoreProducers();
+        LogBoard();
+        StartAutosave();
+        _pauseSave = () => SaveBoard(true);
+        EngineEventsHelper.onApplicationPaused.Add(_pauseSave);
+        gameData.board.triggerUpdate = () => SaveBoard(false);
+        return Task.CompletedTask;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_initialized && ReferenceEquals(gameData?.board.triggerUpdate?.Target, this)) gameData.board.triggerUpdate = null;
+        if (gameData is not null) gameData.board.triggerUpdate = null;
+        if (_pauseSave is not null) EngineEventsHelper.onApplicationPaused.Remove(_pauseSave);
+        Unsubscribe();
+    }
+
+    private void Subscribe()
+    {
+        if (signalBus is null) return;
+        if (signalBus.IsDeclared<ItemAddedSignal>()) signalBus.Subscribe<ItemAddedSignal>(OnItemAdded);
+        if (signalBus.IsDeclared<ItemRemovedSignal>()) signalBus.Subscribe<ItemRemovedSignal>(OnItemRemoved);
+    }
+
+    private void Unsubscribe()
+    {
+        if (signalBus is null) return;
+        if (signalBus.IsDeclared<ItemAddedSignal>()) signalBus.TryUnsubscribe<ItemAddedSignal>(OnItemAdded);
+        if (signalBus.IsDeclared<ItemRemovedSignal>()) signalBus.TryUnsubscribe<ItemRemovedSignal>(OnItemRemoved);
+    }
+
+    private void OnItemAdded(ItemAddedSignal s) => CheckForMergeHint();
+    private void OnItemRemoved(ItemRemovedSignal s) => OnItemRemovedFromBoard(s.RemovedItem);
+
+    /// <summary>Asks the hint checker for a new search; merge hints bind to it when they are in.</summary>
+    public Action? MergeHintRequested { get; set; }
+
+    public void CheckForMergeHint() => MergeHintRequested?.Invoke();
+
+    public void OnItemRemovedFromBoard(BaseItem? item)
+    {
+        if (item is not null) CheckForMergeHint();
+    }
+
+    /// <summary>The merger's pre-merge step: a hint search for each item present.</summary>
+    public void OnPreMerge(BaseItem? first, BaseItem? second)
+    {
+        if (first is not null) CheckForMergeHint();
+        if (second is not null) CheckForMergeHint();
+    }
+
+    /// <summary>The merger's post-merge step: open the neighbours, select the merged cell, show a broken chain.</summary>
+    public void OnPostMerge(BoardSlot secondItemBoardSlot, bool isChainBroke)
+    {
+        UnlockNeighbourBoardSlots(secondItemBoardSlot);
+        SelectBoardSlot(null);
+        SelectBoardSlot(secondItemBoardSlot);
+        if (isChainBroke) effectsManager?.PlayEffect(EffectTypes.ChainBroke, secondItemBoardSlot, true);
+    }
+
+    internal static InfoException FieldBroken() => new("Field is Broken.");
+}

@@ -1,0 +1,59 @@
+using Engine;
+using Engine.Particles;
+
+namespace Vestroon.Board;
+
+/// <summary>The effect templates under "Effects/": one short particle burst per effect type, coloured by kind.</summary>
+public static class EffectTemplates
+{
+    public static void Register()
+    {
+        foreach (var type in Enum.GetValues<EffectTypes>())
+        {
+            var t = type;
+            Templates.Register(EffectsManager.TemplateFolder + "/" + t, parent => Build(t, parent));
+        }
+    }
+
+    private static SceneObject Build(EffectTypes type, Transform? parent)
+    {
+        var obj = parent is null ? new SceneObject("Effect_" + type) : new SceneObject("Effect_" + type, parent);
+        var props = obj.AddComponent<GameplayEffectProperties>();
+        props.EffectType = type;
+        props.PrewarmPoolCount = type is EffectTypes.CardboardUnlock or EffectTypes.RewardHit or EffectTypes.ChainBroke ? 4 : 1;
+        var ps = obj.AddComponent<ParticleSystem>();
+        var (colour, count, speed) = Look(type);
+        ps.main.duration = 0.6f;
+        ps.main.startLifetime = 0.5f;
+        ps.main.startSpeed = speed;
+        ps.main.startSpeedSpread = speed * 0.4f;
+        ps.main.startSize = 0.16f;
+        ps.main.startSizeSpread = 0.06f;
+        ps.main.startColor = colour;
+        ps.main.startColorB = Color.white;
+        ps.main.gravityModifier = 0.3f;
+        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.emission.rateOverTime = 0;
+        ps.emission.bursts.Add(new ParticleBurst(0f, count));
+        ps.colorOverLifetime.enabled = true;
+        ps.sizeOverLifetime.enabled = true;
+        ps.sizeOverLifetime.end = 0.3f;
+        var r = obj.GetComponent<ParticleSystemRenderer>() ?? obj.AddComponent<ParticleSystemRenderer>();
+        r.sortingLayerName = "AboveBoardItem";
+        r.sortingOrder = 50;
+        var effect = obj.AddComponent<DefaultPopEffect>();
+        effect.Particle = ps;
+        return obj;
+    }
+
+    private static (Color colour, int count, float speed) Look(EffectTypes type) => type switch
+    {
+        EffectTypes.CardboardUnlock => (Color.FromHex("#C8955A"), 14, 2.5f),
+        EffectTypes.ChainBroke => (Color.FromHex("#9AA3AD"), 12, 3f),
+        EffectTypes.BubbleExplosion => (Color.FromHex("#8FD3FF"), 16, 3f),
+        EffectTypes.RewardHit or EffectTypes.RewardHitFastDisappear or EffectTypes.StarTrail => (Color.FromHex("#FFD54A"), 10, 2f),
+        EffectTypes.ChestBreak or EffectTypes.BlueChestBreak or EffectTypes.DailyQuestChestBreak => (Color.FromHex("#E0A040"), 18, 3.5f),
+        EffectTypes.MergeStone => (Color.FromHex("#B27CFF"), 10, 1.5f),
+        _ => (Color.FromHex("#FFFFFF"), 10, 2.5f),
+    };
+}

@@ -1,0 +1,108 @@
+
+namespace Vestroon.Board;
+
+public partial class BaseItem
+{
+    private bool _settingProducers;
+
+    /// <summary>The producers of the current level in record order; absent until a producer level was set up.</summary>
+    public List<IItemProducer>? Producers { get; private set; }
+
+    public List<IItemProducer> GetProducers() => Producers ?? new List<IItemProducer>();
+
+    public bool IsProducer() => Producers is { Count: > 0 };
+
+    public int? GetFirstRechargingProducerIndex()
+    {
+        if (Producers is null) return null;
+        for (var i = 0; i < Producers.Count; i++)
+            if (Producers[i].IsRecharging && Producers[i].CurrentCapacity == 0) return i;
+        return null;
+    }
+
+    public bool IsProducersRecharging() => GetFirstRechargingProducerIndex() is not null;
+
+    public IItemProducer? GetFirstRechargingProducer() => GetFirstRechargingProducerIndex() is { } i ? Producers![i] : null;
+
+    /// <summary>Rebuilds the producers of the level. Saved record i belongs to producer i; a producer without a
+    /// saved record (a shorter saved list) starts fresh.</summary>
+    public void SetProducers(bool startOnInit, IReadOnlyList<ActiveItemProducerData>? savedProducersData)
+    {
+        _settingProducers = true;
+        try
+        {
+            ResetProducerViewers();
+            if (_currentItemLevelData is null)
+            {
+                SetLevelProperties();
+                Log.Exception(NotInitialised(this));
+                if (_currentItemLevelData is null) return;
+            }
+            var level = _currentItemLevelData;
+            if (!level.IsProducer)
+            {
+                ResetProducerViewers();
+                Producers?.Clear();
+                return;
+            }
+            if (Producers is not null)
+                foreach (var p in Producers) p.StopRechargeRoutine();
+            else
+                Producers = new List<IItemProducer>();
+            Producers.Clear();
+            if (level.ProducersData.Count == 0) return;
+            for (var i = 0; i < level.ProducersData.Count; i++)
+            {
+                var saved = savedProducersData is { Count: > 0 } && i < savedProducersData.Count ? savedProducersData[i] : null;
+                var data = level.ProducersData[i];
+                Producers.Add(ProducerFactory?.Create(this, data, i, startOnInit, saved) ?? new SavedItemProducer(data, saved));
+            }
+        }
+        finally
+        {
+            _settingProducers = false;
+        }
+    }
+
+    public void UpdateProducerTimers()
+    {
+    }
+
+    public void ResetProducerViewers() => Energy?.SetActive(false);
+
+    public int GetProducerRemainingRechargeTime()
+    {
+        var p = GetFirstRechargingProducer();
+        if (p is null) return -1;
+        return Math.Max(0, (int)(p.RechargeEndTime - Engine.DeviceClock.Current.LocalNow).TotalSeconds);
+    }
+
+    public void SpeedUpProducerRechargeTime()
+    {
+        var p = GetFirstRechargingProducer();
+        if (p is null)
+        {
+            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "SpeedUpProducerRechargeTime is used, but none of the producers seem recharging {0}_{1}", Data.Id, Level));
+            return;
+        }
+        p.SpeedUpRecharge();
+    }
+
+    public void SpeedUpAllProducersRechargeTime()
+    {
+        if (Producers is null) return;
+        foreach (var p in Producers)
+            if (p.IsRecharging) p.SpeedUpRecharge();
+    }
+
+    public void OnSell()
+    {
+        if (Producers is not null) foreach (var p in Producers) p.StopProductionRoutines();
+    }
+
+    public void OnUndoSell()
+    {
+        if (Producers is not null) foreach (var p in Producers) p.ResumeProductionRoutines();
+    }
+}

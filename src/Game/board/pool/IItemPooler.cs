@@ -1,0 +1,20 @@
+using Engine.Rendering;
+
+namespace Vestroon.Board;
+
+/// <summary>Every board item instance comes from and goes back to the pool; it also answers definition look-ups.</summary>
+public interface IItemPooler
+{
+    void Initialize();
+    BaseItem GetItem(int itemId);
+    BaseItem GetItem(ItemData itemData);
+    void DisposeItem(BaseItem baseItem, bool willPlayEffect);
+    ItemData? GetItemData(int itemId);
+    Sprite? GetItemVisual(int itemId, int itemLevel, bool throwIfNull);
+    Dictionary<ItemType, List<ItemData>> GetItemTypesToItemsData();
+    bool IsItemExplored(int id, int level);
+    void SetItemToExplored(int id, int level);
+    bool IsItemConsumed(int id);
+    void SetItemToConsumed(int id);
+    bool IsValidItemId(int id);
+}

@@ -1,0 +1,133 @@
+using System.Globalization;
+using Engine;
+using Engine.Composition;
+using Engine.Rendering;
+using Engine.Signals;
+using Vestroon.Analytics;
+using Vestroon.Persistence;
+
+namespace Vestroon.Board;
+
+/// <summary>Pools board item instances per chain, created 4 at a time from the chain's template with injection.</summary>
+public sealed class ItemPooler : Behaviour, IItemPooler
+{
+    public const int BatchSize = 4;
+
+    [Inject] public ItemLibraryController itemLibraryController { get; set; } = null!;
+    [Inject(Optional = true)] public GameData? gameData { get; set; }
+    [Inject(Optional = true)] public SignalBus? signalBus { get; set; }
+    [Inject(Optional = true)] public IResolver? diContainer { get; set; }
+
+    private Dictionary<ItemData, List<BaseItem>> itemCaches = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Idle instances of a chain (diagnostics and tests).</summary>
+    public int IdleCount(ItemData data) => itemCaches.TryGetValue(data, out var list) ? list.Count : 0;
+
+    protected override void Start()
+    {
+        if (signalBus is null) return;
+        if (signalBus.IsDeclared<ItemAddedSignal>()) signalBus.Subscribe<ItemAddedSignal>(OnItemAdded);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (signalBus is not null && signalBus.IsDeclared<ItemAddedSignal>()) signalBus.TryUnsubscribe<ItemAddedSignal>(OnItemAdded);
+    }
+
+    private void OnItemAdded(ItemAddedSignal s) => SetItemToExplored(s.AddedItem.Data.Id, s.AddedItem.Level);
+
+    public void Initialize() => itemCaches = new Dictionary<ItemData, List<BaseItem>>(ReferenceEqualityComparer.Instance);
+
+    public BaseItem GetItem(int itemId) =>
+        GetItem(Lookup(itemId, forced: true) ?? throw new KeyNotFoundException(itemId + " is not a valid item id."));
+
+    public BaseItem GetItem(ItemData itemData)
+    {
+        if (!itemCaches.TryGetValue(itemData, out var list) || list.Count == 0) list = Fill(itemData);
+        var item = list[0];
+        list.RemoveAt(0);
+        item.transform.localScale = Vector3.One;
+        item.Reset(false);
+        item.sceneObject.SetActive(true);
+        return item;
+    }
+
+    private List<BaseItem> Fill(ItemData data)
+    {
+        var list = new List<BaseItem>(BatchSize);
+        itemCaches[data] = list;
+        var key = itemLibraryController.ItemDataToTemplate.TryGetValue(data, out var k) ? k : ItemLibraryController.TemplateKey(data);
+        for (var i = 0; i < BatchSize; i++)
+        {
+            var obj = Templates.Instantiate(key, transform, diContainer);
+            var item = obj.GetComponent<BaseItem>() ?? throw new InvalidOperationException("Template " + key + " has no item.");
+            item.Data = data;
+            obj.SetActive(false);
+            list.Add(item);
+        }
+        return list;
+    }
+
+    public void DisposeItem(BaseItem baseItem, bool willPlayEffect)
+    {
+        baseItem.sceneObject.SetActive(false);
+        baseItem.Reset(willPlayEffect);
+        baseItem.transform.SetParent(transform);
+        if (!itemCaches.TryGetValue(baseItem.Data, out var list)) itemCaches[baseItem.Data] = list = new List<BaseItem>();
+        if (!list.Contains(baseItem)) list.Add(baseItem);
+    }
+
+    public ItemData? GetItemData(int itemId) => Lookup(itemId, forced: false);
+
+    private ItemData? Lookup(int itemId, bool forced)
+    {
+        var key = forced || itemId >= 0 ? itemId : -itemId;
+        var lib = itemLibraryController;
+        if (!lib.ItemIdToData.ContainsKey(key))
+        {
+            if (!lib.DefaultToFTUEIds.TryGetValue(key, out var mapped))
+            {
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "Given DefaultToFTUEIds {0} was not found in ItemLibrary", key));
+                return null;
+            }
+            key = mapped;
+        }
+        return lib.ItemIdToData.GetValueOrDefault(key);
+    }
+
+    public Sprite? GetItemVisual(int itemId, int itemLevel, bool throwIfNull)
+    {
+        var data = GetItemData(itemId);
+        if (data is null)
+        {
+            var text = "GetItemData has no data for id:" + itemId + " level:" + itemLevel;
+            Log.Exception(new InfoException(text));
+            if (throwIfNull) throw new NullReferenceException(text);
+            return null;
+        }
+        var count = data.ItemLevelsData.Count;
+        if (itemLevel < 1 || itemLevel > count)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Given itemData {0} does not have {1} level, setting to maximum level, {2}", data.Id, itemLevel, count));
+            itemLevel = count;
+        }
+        return BoardItemSprites.Get(data, itemLevel, ui: true);
+    }
+
+    public Dictionary<ItemType, List<ItemData>> GetItemTypesToItemsData() => itemLibraryController.ItemTypeToItemsData;
+
+    public bool IsItemExplored(int id, int level) => gameData?.itemCollection.IsItemExplored(id, level) ?? false;
+
+    public void SetItemToExplored(int id, int level) => gameData?.itemCollection.SetItemToExplored(id, level);
+
+    public bool IsItemConsumed(int id) => PlayerPrefs.GetInt(string.Format(CultureInfo.InvariantCulture, "item_consumed_{0}", id), 0) == 1;
+
+    public void SetItemToConsumed(int id) => PlayerPrefs.SetInt(string.Format(CultureInfo.InvariantCulture, "item_consumed_{0}", id), 1);
+
+    public bool IsValidItemId(int id)
+    {
+        if (itemLibraryController.ItemIdSet.Contains(id) || itemLibraryController.DefaultToFTUEIds.ContainsKey(id)) return true;
+        if (id != -1) Log.Error(string.Format(CultureInfo.InvariantCulture, "{0} is not a valid item id.", id));
+        return false;
+    }
+}
