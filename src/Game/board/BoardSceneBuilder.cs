@@ -19,9 +19,9 @@ public static class BoardSceneBuilder
     }
 
     /// <summary>A library from the shipped catalogue, with the item kinds the catalogue names.</summary>
-    public static ItemLibraryController LoadLibrary()
+    public static ItemLibraryController LoadLibrary(ItemCatalogue? loaded = null)
     {
-        var catalogue = ItemCatalogue.LoadFromResources();
+        var catalogue = loaded ?? ItemCatalogue.LoadFromResources();
         ItemSprites.Apply(catalogue, ItemArt.LoadFromResources());
         foreach (var e in catalogue.Entries) ItemKinds.KindOfChain[e.Data.Id] = e.Kind;
         var library = new ItemLibraryController { ItemLibrary = ItemLibrary.FromCatalogue(catalogue) };
