@@ -108,7 +108,8 @@ public sealed class BoardPlay : Behaviour
     private static T? Resolve<T>(IResolver? resolver) where T : class =>
         resolver is not null && resolver.TryResolve<T>(out var value) ? value : null;
 
-    /// <summary>Items built before the factory was there carry stand-in producers; they get live ones with the same state.</summary>
+    /// <summary>Producers made before the wiring was complete (stand-ins, or live ones without the board and pool) are
+    /// made again with the same state, the state a save would write.</summary>
     private void GiveLiveProducers(BoardController board)
     {
         foreach (var row in board.GetBoardSlots())
@@ -116,7 +117,7 @@ public sealed class BoardPlay : Behaviour
         {
             if (cell.IsLocked || cell.Item is not { } item || item.IsLocked) continue;
             item.ProducerFactory ??= Producers;
-            if (item.Producers is not { Count: > 0 } producers || producers.TrueForAll(p => p is ItemProducer)) continue;
+            if (item.Producers is not { Count: > 0 } producers) continue;
             var saved = producers.Select(p => new ActiveItemProducerData
             {
                 CurrentCapacity = p.CurrentCapacity,

@@ -54,10 +54,32 @@ public partial class ItemProducer : Producer, IItemProducer
     DateTime IItemProducer.RechargeEndTime => EndTimeOfRecharge;
     public virtual int ProduceOrderIndex => 0;
     public bool IsMergeProducer => ItemProducerData.ActionToProduceType == ItemProducerData.ActionToProduce.Merge;
-    void IItemProducer.StopRechargeRoutine() => StopUpdateRechargeTimeRoutine();
+    // The item calls this only when it drops its producers (new level, merge): this one is done for good.
+    void IItemProducer.StopRechargeRoutine()
+    {
+        _disposed = true;
+        StopProductionRoutines();
+    }
+
+    // True once the item's producer list was seen holding this producer (it is added only after Init).
+    private bool _seenOnItem;
 
     /// <summary>False once used up or once its item no longer carries it (reset, merged, reused from the pool).</summary>
-    protected bool IsLive => !_disposed && producerItem.Producers is { } list && list.Contains(this);
+    protected bool IsLive
+    {
+        get
+        {
+            if (_disposed) return false;
+            if (producerItem.Producers is { } list && list.Contains(this))
+            {
+                _seenOnItem = true;
+                return true;
+            }
+            if (!_seenOnItem) return true;
+            _disposed = true;
+            return false;
+        }
+    }
 
     private static DateTime Now => ItemProducerFactory.Now;
 
