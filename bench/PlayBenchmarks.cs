@@ -1,14 +1,19 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
+using Engine.Hosting;
 using Engine.Signals;
+using Engine.Tweening;
 using Vestroon.Board;
+using Vestroon.Persistence;
 using Vestroon.Progression;
 
 namespace Bench;
 
 /// <summary>
 /// The model side of a producer tap: one drop taken from the producer's charges and one energy spent through the
-/// wallet (profile write, signals, spend bookkeeping); and a producer's offline catch-up.
+/// wallet (profile write, signals, spend bookkeeping); a producer's offline catch-up; and on a real board with play
+/// attached, one merge (model, signals, animation set-up, finished over its frames) and one full producer tap (drop
+/// placed with its flight set up).
 /// </summary>
 [MemoryDiagnoser]
 public class PlayBenchmarks
@@ -32,12 +37,23 @@ public class PlayBenchmarks
     private ProducerCharges _charges = null!;
     private readonly DateTime _now = new(2026, 3, 1, 12, 0, 0);
 
+    private HeadlessHost? _host;
+    private BoardController _board = null!;
+    private BoardPlay _play = null!;
+    private ItemProducer _producer = null!;
+    private BoardSlot _mergeFrom = null!;
+    private BoardSlot _mergeTo = null!;
+
     [GlobalSetup]
     public void Setup()
     {
         _folder = Path.Combine(Path.GetTempPath(), "vestroon-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
+        _host = new HeadlessHost();
+        Application.Configure(_folder);
         PlayerPrefs.Open(Path.Combine(_folder, "prefs.db"));
+        DataStorage.Reset();
+        SetUpBoard();
         var bus = new SignalBus();
         bus.DeclareSignal<EnergyUpdatedSignal>();
         bus.DeclareSignal<PiggyBankEnergySpendSignal>();
@@ -50,9 +66,93 @@ public class PlayBenchmarks
         });
     }
 
+    private void SetUpBoard()
+    {
+        var soap = new ItemData { Id = 2, UniqueKey = "soap", name = "soap", ItemType = ItemType.Tools };
+        for (var l = 0; l < 8; l++) soap.ItemLevelsData.Add(new ItemLevelData());
+        var producer = new ItemData { Id = 1, UniqueKey = "producer", name = "producer", ItemType = ItemType.Producers };
+        var data = new ItemProducerData
+        {
+            StartDropCapacity = 1_000_000, MaxDropCapacity = 1_000_000, RechargeTimeInSeconds = 600, MaxRechargeCount = -1,
+            DropCapacityIncreasePerCharge = 1,
+        };
+        data.ItemsToProduce.Add(new ItemToProduce { ItemData = soap, Level = 1, Probability = 1 });
+        producer.ItemLevelsData.Add(new ItemLevelData { IsProducer = true, ProducersData = { data } });
+        var library = new ItemLibraryController { ItemLibrary = new ItemLibrary("bench", new[]
+        {
+            new ItemLibraryField("producer", false, producer.ItemType, new[] { producer }),
+            new ItemLibraryField("soap", false, soap.ItemType, new[] { soap }),
+        }) };
+        library.Initialize(null);
+        var record = new BoardData();
+        for (var i = 0; i < BoardData.BOARD_ITEM_COUNT; i++)
+        {
+            var cell = new BoardSlotData();
+            cell.Reset();
+            record.BoardSlotData.Add(cell);
+        }
+        record.BoardSlotData[4 * 7 + 3].ItemId = 1;
+        record.BoardSlotData[4 * 7 + 3].ItemLevel = 1;
+        var gameData = new GameData(library);
+        gameData.Initialize();
+        gameData.board.SetBoardData(record);
+        _board = BoardSceneBuilder.Build(Engine.Scenes.SceneManager.GetActiveScene(), library, gameData);
+        _play = BoardPlay.Attach(null, _board);
+        _producer = (ItemProducer)_board.GetBoardSlot(4, 3)!.Item!.Producers![0];
+        _mergeFrom = _board.GetBoardSlot(0, 0)!;
+        _mergeTo = _board.GetBoardSlot(0, 1)!;
+    }
+
+    private BaseItem Place(BoardSlot cell, int id)
+    {
+        var item = _board.itemPooler.GetItem(id);
+        cell.SetItem(item, true);
+        item.Init(false, 1);
+        return item;
+    }
+
+    private void Clear(BoardSlot cell)
+    {
+        if (cell.Item is { } item) _board.itemPooler.DisposeItem(item, false);
+        cell.Item = null;
+        cell.IsInteractable = true;
+    }
+
+    [Benchmark]
+    public int Merge()
+    {
+        var p = Place(_mergeFrom, 2);
+        var q = Place(_mergeTo, 2);
+        _play.Merger.Merge(p, q, _mergeFrom, _mergeTo);
+        // 0.15 s of pre-merge animation and delay, then the level-up and the follow-ups.
+        _host!.StepBy(0.2);
+        var level = _mergeTo.Item?.Level ?? 0;
+        Tweens.KillAll();
+        Clear(_mergeTo);
+        Clear(_mergeFrom);
+        return level;
+    }
+
+    [Benchmark]
+    public int ProducerTap()
+    {
+        _producer.TryProduce();
+        Tweens.KillAll();
+        var dropped = 0;
+        foreach (var row in _board.GetBoardSlots())
+        foreach (var cell in row)
+        {
+            if (cell.Item is not { } item || item.Data.Id != 2) continue;
+            Clear(cell);
+            dropped++;
+        }
+        return dropped;
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
+        _host?.Dispose();
         PlayerPrefs.Close();
         try { Directory.Delete(_folder, true); } catch (IOException) { }
     }

@@ -55,7 +55,7 @@ public class ItemLibraryTests : BoardFixture
         Assert.Equal(21, chain.ItemLevelsData[0].ProducersData[1].MaxDropCapacity);
         var outputs = chain.ItemLevelsData[0].ProducersData[0].ItemsToProduce;
         Assert.Same(lib.ItemIdToData[12], outputs[0].ItemData);
-        Assert.Null(outputs[1].ItemData);
+        Assert.Single(outputs); // the output naming no chain is skipped
     }
 
     [Fact]

@@ -78,7 +78,12 @@ public partial class ItemLibraryController
                 return;
             }
             var producers = new List<ItemProducerData>(producerRows.Count);
-            for (var i = 0; i < producerRows.Count; i++) producers.Add(Producer(producerRows[i], key, n + 1, i, byKey, p.ProductionRows));
+            for (var i = 0; i < producerRows.Count; i++)
+            {
+                var producerRow = producerRows[i];
+                var index = i;
+                producers.Add(ProducerRowRules.Choose(producerRow, level.ProducersData[i], () => Producer(producerRow, key, n + 1, index, byKey, p.ProductionRows)));
+            }
             level.ProducersData = producers;
         }
     }
@@ -112,12 +117,7 @@ public partial class ItemLibraryController
         d.ItemDataToTransform = !string.IsNullOrEmpty(r.ItemDataToTransform) && byKey.TryGetValue(r.ItemDataToTransform, out var t) ? t : null;
         foreach (var o in (outputs ?? new()).Where(x => x.AssociatedItem == key && x.ProducerLevel == level && x.ProducerIndex == index).OrderBy(x => x.Index))
         {
-            d.ItemsToProduce.Add(new ItemToProduce
-            {
-                ItemData = !string.IsNullOrEmpty(o.ItemData) && byKey.TryGetValue(o.ItemData, out var c) ? c : null,
-                Level = o.Level,
-                Probability = o.Probability,
-            });
+            ProducerRowRules.AddOutput(d, o, !string.IsNullOrEmpty(o.ItemData) && byKey.TryGetValue(o.ItemData, out var c) ? c : null);
         }
         return d;
     }

@@ -1,0 +1,124 @@
+using Engine;
+using Engine.Async;
+using Engine.Signals;
+using Vestroon.Progression;
+
+namespace Vestroon.Board;
+
+/// <summary>
+/// Runs one merge the mover decided on: announces it, lets both items play their pre-merge animations, puts the
+/// dragged item into the target cell, levels it up, counts the merge and announces the result. Several merges may
+/// run at once on different cells; the cells of a running merge are not interactable.
+/// </summary>
+public sealed class ItemMerger
+{
+    public const float PreMergeDelaySeconds = 0.15f;
+    public const string MergeSource = "Merge Item";
+
+    public static readonly IReadOnlyList<int> mergeFeverBlackList = new[] { ItemId.ChainBreaker, ItemId.TimeSkipper };
+    public static readonly IReadOnlyList<int> bubbleProduceBlackList = new[] { ItemId.ChainBreaker, ItemId.TimeSkipper };
+
+    private readonly SignalBus? signalBus;
+    private readonly IItemPooler itemPooler;
+    private readonly IWalletProfile? _profile;
+    private readonly IGameplayAnalytics? _analytics;
+
+    public ItemMerger(SignalBus? signalBus, IItemPooler itemPooler, IWalletProfile? profile = null, IGameplayAnalytics? analytics = null)
+    {
+        this.signalBus = signalBus;
+        this.itemPooler = itemPooler;
+        _profile = profile;
+        _analytics = analytics;
+    }
+
+    /// <summary>Given to the merged item when it has none, so its new level gets live producers.</summary>
+    public IItemProducerFactory? ProducerFactory { get; set; }
+
+    /// <summary>Merges currently running.</summary>
+    public int RunningMerges { get; private set; }
+
+    /// <summary>Starts the merge of the dragged item onto the target item and returns at once.</summary>
+    public void Merge(BaseItem firstItem, BaseItem secondItem, BoardSlot firstItemBoardSlot, BoardSlot secondItemBoardSlot) =>
+        MergeAsync(firstItem, secondItem, firstItemBoardSlot, secondItemBoardSlot).Forget();
+
+    public async Task MergeAsync(BaseItem firstItem, BaseItem secondItem, BoardSlot firstItemBoardSlot, BoardSlot secondItemBoardSlot)
+    {
+        BaseItem p = firstItem, q = secondItem;
+        BoardSlot s = firstItemBoardSlot, t = secondItemBoardSlot;
+        t.IsInteractable = false;
+        s.IsInteractable = false;
+        RunningMerges++;
+        var startCellReleased = false;
+        try
+        {
+            ItemAnimations.ResetScale(p);
+            ItemAnimations.ResetScale(q);
+            var pData = p.Data;
+            var qData = q.Data;
+            var pId = pData.Id;
+            var qId = qData.Id;
+            var beforeMergeLevel = q.Level;
+            s.IsInteractable = true;
+            startCellReleased = true;
+            Fire(new ItemRemovedSignal(qId, q.Level, null));
+            Fire(new PreMergeSignal(p, q));
+            ItemAnimations.MoveToMergePosition(p, new ItemAnimationOptions { TargetPosition = q.transform.position });
+            var sameChain = ItemIdExtensions.IsSame(pData, qData);
+            var withAnimation = !(ItemId.IsBooster(pId) && !sameChain);
+            await Task.WhenAll(p.PreMerge(true), q.PreMerge(withAnimation), EngineTask.Delay(PreMergeDelaySeconds));
+
+            t.SetItem(null, true);
+            s.SetItem(null, true);
+            var tutorialMerge = ItemId.IsTutorialItem(pId) || ItemId.IsTutorialItem(qId);
+            if (tutorialMerge && pId != qId && ItemId.IsTutorialItem(pId)) p.Data = qData;
+            var isChainBroke = q.IsLocked;
+            if (isChainBroke) q.Unlock();
+            t.SetItem(p, true);
+            // The merge motion moved the visual alone; the item now stands in the cell.
+            if (p.Visual is { } visual) visual.transform.localPosition = Vector3.Zero;
+            p.ProducerFactory ??= ProducerFactory;
+
+            var r = await p.OnMerged(q);
+            if (r.Visual is { } rv) rv.SortingLayerId = "BoardItem";
+            r.OnItemPlacedToBoard(false);
+            var maxLevel = r.MaxLevel;
+            if (tutorialMerge && r.Data.Id == ItemId.SewingMachineTutorial && itemPooler.GetItemData(ItemId.SewingMachine) is { } sewing)
+                maxLevel = sewing.ItemLevelsData.Count;
+            if (_profile is not null) _profile.totalMergeCount++;
+            Fire(new PostMergeSignal
+            {
+                BeforeMergeLevel = beforeMergeLevel,
+                AfterMergeLevel = r.Level,
+                TutorialMerge = tutorialMerge,
+                FirstItem = r,
+                SecondItem = q,
+                SecondItemBoardSlot = t,
+                MaxLeveled = r.Level >= maxLevel,
+                MaxLevel = maxLevel,
+                IsChainBroke = isChainBroke,
+                CanCountMergeFever = sameChain || !mergeFeverBlackList.Contains(pId),
+                CanBubbleProduce = sameChain || !bubbleProduceBlackList.Contains(pId),
+                CanExperienceProduce = false,
+            });
+            Fire(new ItemAddedSignal(r));
+            if (_profile is { level: <= 3 })
+            {
+                _analytics?.SendEvent("gp_tutorial_merge", ("item_id", r.Data.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                    ("item_name", r.Data.Name ?? r.Data.name), ("tier", r.Level), ("chained", isChainBroke), ("source", MergeSource));
+            }
+        }
+        finally
+        {
+            // Also after a failure part-way: neither cell may stay closed to the player. The start cell is given back
+            // early, and may since have been taken by a drop in flight, so it is only restored when that never happened.
+            if (!startCellReleased) s.IsInteractable = true;
+            t.IsInteractable = true;
+            RunningMerges--;
+        }
+    }
+
+    private void Fire<T>(T signal)
+    {
+        if (signalBus is { } bus && bus.IsDeclared<T>()) bus.Fire(signal);
+    }
+}

@@ -1,0 +1,233 @@
+using Engine;
+
+namespace Vestroon.Board;
+
+public sealed partial class ItemMover
+{
+    /// <summary>Fills the cell list from the colliders at the point. With <paramref name="equalTo"/>, cells (other than
+    /// the start cell) holding an equal item come first, else cells holding any item; then the nearest. False with no hit.</summary>
+    private bool QueryCells(Vector2 point, BaseItem? equalTo)
+    {
+        hits.Clear();
+        _cells.Clear();
+        Physics2D.OverlapPoint(point, hits, Physics2D.AllLayers);
+        if (hits.Count == 0) return false;
+        foreach (var hit in hits)
+        {
+            if (hit.GetComponent<BoardSlot>() is not { } cell) continue;
+            // Insertion keeps the order stable; there are only a few hits.
+            var i = _cells.Count;
+            while (i > 0 && Before(cell, _cells[i - 1], point, equalTo)) i--;
+            _cells.Insert(i, cell);
+        }
+        return true;
+    }
+
+    private bool Before(BoardSlot a, BoardSlot b, Vector2 point, BaseItem? equalTo)
+    {
+        var ra = Rank(a, equalTo);
+        var rb = Rank(b, equalTo);
+        if (ra != rb) return ra < rb;
+        return Vector2.DistanceSquared(Flat(a.transform.position), point) < Vector2.DistanceSquared(Flat(b.transform.position), point);
+    }
+
+    private int Rank(BoardSlot cell, BaseItem? equalTo)
+    {
+        if (equalTo is null) return cell.Item is null ? 1 : 0;
+        var equal = !ReferenceEquals(cell, selectedBoardSlotAtStart) && cell.Item is { } item
+            && item.Data.Id == equalTo.Data.Id && item.Level == equalTo.Level;
+        return equal ? 0 : 1;
+    }
+
+    private void OnDragStarting()
+    {
+        var start = selectedBoardSlotAtStart;
+        if (start is { IsLocked: false, Item: { IsLocked: false } item })
+        {
+            pickedItem = item;
+            Settle(item);
+            item.OnStartItemDrag();
+            itemInfoViewer?.Invoke(item);
+            boardController.GetBoardSlotIndicator()?.Hide();
+            boardController.ResetCurrentlySelectedBoardSlot();
+            start.IsInteractable = false;
+            if (item.Visual is { } visual)
+            {
+                sortingLayerOfPickedItem = visual.SortingLayerId;
+                visual.SortingLayerId = sortingLayerOfPickedItem == "TutorialItem" ? "TutorialMovingBoardItem" : "MovingBoardItem";
+                visual.SortingLayerOrder = 1;
+            }
+            SetTimerSorting(item, "MovingBoardItem");
+            vel = Vector3.Zero;
+            Fire(new ItemPickedUpSignal(item));
+            isDragStarted = true;
+            return;
+        }
+        if (start is not null) boardController.SelectBoardSlot(start);
+        ResetInput();
+    }
+
+    private void OnDragging()
+    {
+        if (pickedItem is not { } item)
+        {
+            ResetInput();
+            return;
+        }
+        var p = GetWorldPositionOfInputPosition(Input.mousePosition);
+        var min = boardController.GetMinPosition();
+        var max = boardController.GetMaxPosition();
+        // Free below the board: the inventory tab sits there.
+        var target = new Vector3(Math.Clamp(p.X, min.X, Math.Max(min.X, max.X)), Math.Min(p.Y, max.Y), 0);
+        item.transform.position = SmoothDamp(item.transform.position, target, ref vel, FollowSmoothTime, Time.deltaTime);
+        item.OnItemDragging();
+    }
+
+    private void OnDragEnded()
+    {
+        var item = pickedItem;
+        var start = selectedBoardSlotAtStart;
+        Fire(new ItemDragEndedSignal());
+        if (item is null || start is null) return;
+        item.OnEndItemDrag();
+        QueryCells(lastInputPosition, item);
+        if (_cells.Count > 0)
+        {
+            var target = _cells[0];
+            InteractWithBoardSlot(target, item, start);
+            boardController.SelectBoardSlot(target);
+            return;
+        }
+        if (hits.Count > 0 && hits[0].GetComponent<IInventoryTab>() is { } tab && !tab.IsLocked)
+        {
+            tab.PlayClickAnimation();
+            tab.AddItemToInventory(item, () => { }, () => MoveItemToBoardSlot(item, start, MoveDuration, item));
+            return;
+        }
+        MoveItemToBoardSlot(item, start, MoveDuration, item);
+    }
+
+    /// <summary>Drops the dragged item into the empty cell nearest to the cell under the finger (bubbles use it).</summary>
+    public void ReleaseItemClosestEmpty()
+    {
+        var item = pickedItem;
+        var start = selectedBoardSlotAtStart;
+        if (item is null || start is null)
+        {
+            ResetInput();
+            return;
+        }
+        lastInputPosition = GetWorldPositionOfInputPosition(Input.mousePosition);
+        item.OnEndItemDrag();
+        QueryCells(lastInputPosition, null);
+        if (_cells.Count > 0)
+        {
+            var result = boardController.TryGetClosestEmptyBoardSlot(_cells[0], "from: ItemMover", 10);
+            if (result is null) MoveItemToBoardSlot(item, start, MoveDuration, item);
+            else InteractWithBoardSlot(result, item, start);
+            boardController.SelectBoardSlot(result ?? start);
+        }
+        else
+        {
+            MoveItemToBoardSlot(item, start, MoveDuration, item);
+        }
+        ResetInput();
+    }
+
+    private void InteractWithBoardSlot(BoardSlot? boardSlotToInteract, BaseItem picked, BoardSlot start)
+    {
+        var target = boardSlotToInteract;
+        if (target is null || ReferenceEquals(target, start) || !target.IsInteractable || target.IsLocked)
+        {
+            MoveItemToBoardSlot(picked, start, MoveDuration, picked);
+            return;
+        }
+        if (target.Item is not { } other)
+        {
+            boardController.SwapBoardSlotsData(start, target);
+            MoveItemToBoardSlot(picked, target, MoveDuration, picked);
+            return;
+        }
+        if (picked.CanMergeWith(other))
+        {
+            itemMerger.Merge(picked, other, start, target);
+            return;
+        }
+        if (other.IsLocked)
+        {
+            MoveItemToBoardSlot(picked, start, MoveDuration, picked);
+            return;
+        }
+        start.IsInteractable = false;
+        target.IsInteractable = false;
+        boardController.SwapBoardSlotsData(start, target);
+        MoveItemToBoardSlot(picked, target, MoveDuration, picked);
+        Settle(other);
+        MoveItemToBoardSlot(other, start, MoveDuration, picked);
+    }
+
+    private void MoveItemToBoardSlot(BaseItem item, BoardSlot boardSlot, float duration, BaseItem released)
+    {
+        boardSlot.SetItem(item, false);
+        var layer = sortingLayerOfPickedItem;
+        ItemAnimations.MoveToBoardSlotPosition(item, new ItemAnimationOptions
+        {
+            TargetPosition = boardSlot.transform.position,
+            Duration = duration,
+            OnComplete = () =>
+            {
+                // The motion moved the visual alone; the item itself now stands in the cell.
+                item.transform.position = boardSlot.transform.position;
+                if (item.Visual is { } visual)
+                {
+                    visual.transform.localPosition = Vector3.Zero;
+                    visual.SortingLayerOrder = boardSlot.BoardSlotItemSortingOrder;
+                    visual.SortingLayerId = layer;
+                }
+                boardSlot.IsInteractable = true;
+                SetTimerSorting(item, "AboveBoardItem");
+                Fire(new ItemReleasedSignal(released));
+            },
+        });
+    }
+
+    /// <summary>Brings the item to where its visual is drawn, so following the finger moves what the player sees.</summary>
+    private static void Settle(BaseItem item)
+    {
+        if (item.Visual is not { } visual) return;
+        var shown = visual.transform.position;
+        if (visual.transform.localPosition == Vector3.Zero) return;
+        item.transform.position = shown;
+        visual.transform.localPosition = Vector3.Zero;
+    }
+
+    private static void SetTimerSorting(BaseItem item, string layer)
+    {
+        foreach (var timer in item.GetComponentsInChildren<ItemProducerTimer>(true))
+        {
+            if (timer.Canvas is not { } canvas) continue;
+            canvas.overrideSorting = true;
+            canvas.sortingLayerName = layer;
+            canvas.sortingOrder = 2;
+        }
+    }
+
+    /// <summary>Critically damped follow, as a spring that never overshoots; unlimited speed.</summary>
+    private static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * exp;
+        var output = target + (change + temp) * exp;
+        if (Vector3.Dot(target - current, output - target) > 0)
+        {
+            output = target;
+            velocity = (output - target) / MathF.Max(deltaTime, 1e-6f);
+        }
+        return output;
+    }
+}

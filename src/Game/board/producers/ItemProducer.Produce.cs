@@ -1,0 +1,154 @@
+using System.Globalization;
+using Engine;
+using Vestroon.Analytics;
+
+namespace Vestroon.Board;
+
+public partial class ItemProducer
+{
+    public virtual void OnProducerItemTapped()
+    {
+    }
+
+    public void TryProduce()
+    {
+        activityEnergySkip = false;
+        if (!IsLive) return;
+        if (!Services.IsBoardMode())
+        {
+            OnProduceFailed(ProduceFailTypes.InvalidGameSceneMode);
+            return;
+        }
+        if (consumeEnergy && Services.Energy <= 0 && !Services.IsUnlimitedEnergyActive)
+        {
+            // No failure: an empty energy pool opens the energy popup a moment later instead.
+            var host = Services.RoutineHost ?? producerItem;
+            host.StartCoroutine(DelayedEnergyPopup());
+            return;
+        }
+        if (ItemProducerData.ItemsToProduce.Count == 0 || CurrentDropCapacity == 0)
+        {
+            OnProduceFailed(ProduceFailTypes.DropCapacity);
+            return;
+        }
+        var from = producerItem.BoardSlot;
+        var to = from is null ? null : boardController?.TryGetClosestEmptyBoardSlot(from,
+            string.Format(CultureInfo.InvariantCulture, "itemID:{0}\nitemLevel:{1}\nfrom:ItemProducer", producerItem.Data.Id, producerItem.Level),
+            dropPlaceDegree);
+        if (from is null || to is null || !to.IsInteractable)
+        {
+            OnProduceFailed(ProduceFailTypes.BoardFull);
+            return;
+        }
+        var output = GetItemToProduce();
+        if (output?.ItemData is not { } chain)
+        {
+            OnProduceFailed(ProduceFailTypes.DropCapacity);
+            return;
+        }
+        Produce(chain.Id, output.Level, from, to, ItemProducerData.ProduceItemLocked);
+        TryProduceActivityItem();
+    }
+
+    private System.Collections.IEnumerator DelayedEnergyPopup()
+    {
+        yield return new WaitForSeconds(0.15f);
+        Services.RequestEnergyPopup();
+    }
+
+    /// <summary>The extra drop of the container activity; nothing while that activity is not running.</summary>
+    public void TryProduceActivityItem()
+    {
+        activityEnergySkip = true;
+    }
+
+    public override void OnProduceSucceed(BaseItem producedItem)
+    {
+        if (CurrentDropCapacity < 1) Log.Exception(new InfoException("Something get wrong"));
+        CurrentDropCapacity = Math.Max(CurrentDropCapacity - 1, 0);
+        OnCurrentCapacityChanged();
+        if (isRechargeable)
+        {
+            if (CurrentDropCapacity < ItemProducerData.MaxDropCapacity && !IsRecharging) StartRecharging(0);
+        }
+        else if (CurrentDropCapacity == 0)
+        {
+            Dispose();
+        }
+        if (activityEnergySkip || !consumeEnergy) return;
+        if (!Services.IsUnlimitedEnergyActive)
+        {
+            Services.GameManager?.SpendEnergy(1, Services.EnergyPackThreshold);
+            return;
+        }
+        Services.Fire(new Vestroon.Progression.EnergyUpdatedSignal(false, false, false, -1));
+        Services.GameManager?.FireEnergySpendEvent(1, Services.EnergyPackThreshold, "Unlimited_Energy_Active", true);
+        Services.Fire(new Vestroon.Progression.PiggyBankEnergySpendSignal(1));
+    }
+
+    public override void OnProduceFailed(ProduceFailTypes produceFailTypes)
+    {
+        if (produceFailTypes != ProduceFailTypes.DropCapacity || IsRecharging || CurrentDropCapacity != 0) return;
+        if (ItemProducerData.ItemsToProduce.Count == 0 || !isRechargeable) Dispose();
+    }
+
+    public virtual ItemToProduce? GetItemToProduce()
+    {
+        var outputs = ItemProducerData.ItemsToProduce;
+        if (outputs.Count == 0) return null;
+        if (!ItemProducerData.ProduceWithProbability) return outputs[0];
+        var roll = Services.Random.Next(0, 100);
+        var sum = 0f;
+        foreach (var o in outputs)
+        {
+            sum += o.Probability * 100f;
+            if (sum > roll) return o;
+        }
+        return null;
+    }
+
+    public void OnCurrentCapacityChanged()
+    {
+        if (CurrentDropCapacity > 0)
+        {
+            ItemProducerTimer?.Hide(true);
+            if (isPlayingCanProduceAnimation) return;
+            isPlayingCanProduceAnimation = true;
+            ItemAnimations.CanProduce(producerItem);
+            if (consumeEnergy) SetEnergyIconVisibility(true);
+            return;
+        }
+        if (ItemProducerTimer is { } timer && IsRecharging)
+        {
+            Services.Fire(new ItemRechargeSignal(true, producerItem));
+            timer.Show(true);
+        }
+        producerItem.OnProducerCapacityEmpty();
+        isPlayingCanProduceAnimation = false;
+        ItemAnimations.ResetProduceHint(producerItem);
+        SetEnergyIconVisibility(false);
+    }
+
+    public void SetEnergyIconVisibility(bool visible)
+    {
+        if (EnergyIcon is { } icon)
+        {
+            if (visible)
+            {
+                if (isEnergyIconVisible) return;
+                isEnergyIconVisible = true;
+                ProducerInfoIcon.AnimateShow(icon.transform, true);
+            }
+            else
+            {
+                isEnergyIconVisible = false;
+                ProducerInfoIcon.AnimateHide(icon.transform, true);
+            }
+        }
+        if (_producerParticles is { } particles)
+        {
+            if (visible) particles.StartParticleSystem();
+            else particles.StopParticleSystemLoop();
+        }
+    }
+}

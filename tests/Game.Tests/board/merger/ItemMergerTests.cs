@@ -1,0 +1,131 @@
+using System.Numerics;
+using Engine;
+using Game.Tests.Board.Mover;
+using Vestroon.Board;
+
+namespace Game.Tests.Board.Merger;
+
+public sealed class ItemMergerTests : PlayFixture
+{
+    private sealed class FailingMergeItem : BaseItem
+    {
+        public override Task<BaseItem> OnMerged(BaseItem otherItem) => throw new InvalidOperationException("merge broke");
+    }
+
+    private readonly List<PostMergeSignal> _merges = new();
+    private readonly List<int> _countSeen = new();
+
+    private void Record() => Play.SignalBus.Subscribe<PostMergeSignal>(s =>
+    {
+        _merges.Add(s);
+        _countSeen.Add(Wallet.totalMergeCount);
+    });
+
+    [Fact]
+    public void Two_equal_items_merge_into_the_target_cell_with_the_full_payload()
+    {
+        Attach(BoardWith((1, 1, Item(12, 2)), (4, 4, Item(12, 2)), (5, 4, Item(13, 1, locked: true))));
+        Record();
+        var dragged = Cell(1, 1).Item!;
+        var target = Cell(4, 4).Item!;
+        var pre = new List<PreMergeSignal>();
+        Play.SignalBus.Subscribe<PreMergeSignal>(pre.Add);
+
+        Drag(Cell(1, 1), Cell(4, 4));
+
+        var s = Assert.Single(_merges);
+        Assert.Equal((2, 3), (s.BeforeMergeLevel, s.AfterMergeLevel));
+        Assert.Same(dragged, s.FirstItem);
+        Assert.Same(target, s.SecondItem);
+        Assert.Same(Cell(4, 4), s.SecondItemBoardSlot);
+        Assert.Equal((false, false, 5, false), (s.TutorialMerge, s.MaxLeveled, s.MaxLevel, s.IsChainBroke));
+        Assert.Equal((true, true, false), (s.CanCountMergeFever, s.CanBubbleProduce, s.CanExperienceProduce));
+        Assert.Equal(new[] { 1 }, _countSeen);
+        Assert.Same(dragged, Assert.Single(pre).First);
+
+        Assert.True(Cell(1, 1).IsEmpty);
+        Assert.Same(dragged, Cell(4, 4).Item);
+        Assert.Equal(3, dragged.Level);
+        Assert.Equal(Cell(4, 4).transform.position, dragged.transform.position);
+        Assert.Equal(Vector3.Zero, dragged.Visual!.transform.localPosition);
+        Assert.False(target.sceneObject.activeSelf);
+        Assert.Null(target.BoardSlot);
+        Assert.True(Cell(1, 1).IsInteractable && Cell(4, 4).IsInteractable);
+        Assert.False(Cell(5, 4).IsLocked);
+        Assert.Same(Cell(4, 4), Board.GetSelectedBoardSlot());
+        Assert.Equal(0, Play.Merger.RunningMerges);
+    }
+
+    [Fact]
+    public void Cells_stay_closed_while_the_merge_runs()
+    {
+        Attach(BoardWith((1, 1, Item(12, 1)), (1, 2, Item(12, 1))));
+        Touch.Drag(ScreenOf(Cell(1, 1)), ScreenOf(Cell(1, 2)));
+        Host.Step(Touch.pendingSteps + 1);
+
+        Assert.Equal(1, Play.Merger.RunningMerges);
+        Assert.False(Cell(1, 2).IsInteractable);
+        Settle();
+        Assert.Equal(2, Cell(1, 2).Item!.Level);
+        Assert.True(Cell(1, 2).IsInteractable);
+    }
+
+    [Fact]
+    public void Merging_onto_a_chained_item_breaks_the_chain()
+    {
+        Attach(BoardWith((2, 0, Item(13, 3)), (2, 6, Item(13, 3, chained: true))));
+        Record();
+
+        Drag(Cell(2, 0), Cell(2, 6));
+
+        var s = Assert.Single(_merges);
+        Assert.True(s.IsChainBroke);
+        Assert.False(Cell(2, 6).Item!.IsLocked);
+        Assert.Equal(4, Cell(2, 6).Item!.Level);
+    }
+
+    [Fact]
+    public void A_tutorial_twin_dropped_on_its_normal_item_continues_in_the_normal_chain()
+    {
+        Attach(BoardWith((0, 0, Item(-10, 1)), (0, 2, Item(10, 1))));
+        Record();
+
+        Drag(Cell(0, 0), Cell(0, 2));
+
+        var s = Assert.Single(_merges);
+        Assert.True(s.TutorialMerge);
+        Assert.Equal(10, Cell(0, 2).Item!.Data.Id);
+        Assert.Equal(2, Cell(0, 2).Item!.Level);
+    }
+
+    [Fact]
+    public void Top_level_items_do_not_merge_they_swap()
+    {
+        Attach(BoardWith((0, 0, Item(12, 5)), (0, 1, Item(12, 5))));
+        var a = Cell(0, 0).Item!;
+        Drag(Cell(0, 0), Cell(0, 1));
+        Assert.Same(a, Cell(0, 1).Item);
+        Assert.Equal(5, Cell(0, 0).Item!.Level);
+    }
+
+    [Fact]
+    public void A_merge_that_fails_part_way_leaves_both_cells_interactable()
+    {
+        ItemKinds.Register("failing-merge", obj => obj.AddComponent<FailingMergeItem>());
+        ItemKinds.KindOfChain[13] = "failing-merge";
+        try
+        {
+            Attach(BoardWith((3, 0, Item(13, 2)), (3, 1, Item(13, 2))));
+            Drag(Cell(3, 0), Cell(3, 1));
+
+            Assert.True(Cell(3, 0).IsInteractable);
+            Assert.True(Cell(3, 1).IsInteractable);
+            Assert.Equal(0, Play.Merger.RunningMerges);
+            Assert.Contains(Errors, e => e.Contains("merge broke"));
+        }
+        finally
+        {
+            ItemKinds.KindOfChain.Remove(13);
+        }
+    }
+}
