@@ -42,7 +42,10 @@ public partial class ItemProducer : Producer, IItemProducer
     public bool IsDisposed => _disposed;
 
     protected int rechargeDurationInSeconds => ItemProducerData.RechargeTimeInSeconds;
-    protected bool isRechargeable => _charges.isRechargeable;
+    public bool isRechargeable => _charges.isRechargeable;
+
+    /// <summary>Only a merge producer acts when its item is merged; it answers whether it transformed.</summary>
+    public virtual bool OnProducerItemMerged(BaseItem item) => false;
     protected bool transformOnDispose => ItemProducerData.TransformOnDispose;
 
     public virtual bool consumeEnergy => producerItem.Data.ConsumeEnergyOnTap;

@@ -11,7 +11,7 @@ public sealed class MergeItemProducer : ItemProducer
     public override int dropPlaceDegree => 10;
 
     /// <summary>Called when the producer's item was merged onto <paramref name="item"/>; true when it transformed.</summary>
-    public bool OnProducerItemMerged(BaseItem item)
+    public override bool OnProducerItemMerged(BaseItem item)
     {
         if (!transformOnDispose) return false;
         var cell = item.BoardSlot;
