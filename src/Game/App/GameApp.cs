@@ -146,6 +146,8 @@ public sealed class GameApp : IDisposable
 
     private void OnQuitting()
     {
+        // Closing the window is the desktop's way of sending the game away: everything that saves on pause saves now.
+        _host?.SetPaused(true);
         _services?.SaveNow();
         _services?.Dispose();
         PlayerPrefs.Close();

@@ -5,6 +5,7 @@ using Engine.Scenes;
 using Vestroon.App;
 using Vestroon.Board;
 using Vestroon.Core;
+using Vestroon.Progression;
 
 namespace Vestroon.Scenes;
 
@@ -17,6 +18,12 @@ public static class GameSceneBuilder
 
     /// <summary>The container of the game scene that is loaded now, if any.</summary>
     public static SceneContext? Current { get; private set; }
+
+    /// <summary>Drag, merge and producers of the loaded game scene.</summary>
+    public static BoardPlay? Play { get; private set; }
+
+    /// <summary>The merge-hint checker of the loaded game scene.</summary>
+    public static BoardHintChecker? Hints { get; private set; }
 
     public static void Build(Scene scene, GameServices services, ProjectContext project)
     {
@@ -36,6 +43,7 @@ public static class GameSceneBuilder
             b.Install(new BoardInstaller());
             b.Install(new EnergyInstaller());
             b.Install(new ItemKindsSceneInstaller());
+            b.Install(new BoardPlayInstaller());
         });
         Current = context;
         Templates.CurrentResolver = context;
@@ -43,12 +51,21 @@ public static class GameSceneBuilder
 
         var board = BoardSceneBuilder.Build(scene, services.Library, services.GameData, context, new Vector2(0, -0.9f));
         ItemKindsInstaller.BindChestIndicators(board);
+        var play = BoardPlay.Attach(context, board);
+        Play = play;
+
+        var profile = context.Resolve<IWalletProfile>();
+        var bubbles = new BubbleProducer(context.Resolve<BubbleProduceSettings>(), board.itemPooler, board, () => profile.level, play.SignalBus);
+        play.SignalBus.Subscribe<PostMergeSignal>(s => bubbles.ProduceBubble(s.FirstItem, s.BeforeMergeLevel, s.SecondItemBoardSlot, s.CanBubbleProduce));
+        var hints = new BoardHintChecker(board, processor, play.SignalBus, profile: profile);
+        board.MergeHintRequested = hints.CheckForMergeHint;
+        Hints = hints;
 
         void OnUnloaded(Scene unloaded)
         {
             if (unloaded != scene) return;
             SceneManager.sceneUnloaded -= OnUnloaded;
-            if (Current == context) Current = null;
+            if (Current == context) { Current = null; Play = null; Hints = null; }
             if (Templates.CurrentResolver == context) Templates.CurrentResolver = null;
             context.Dispose();
         }

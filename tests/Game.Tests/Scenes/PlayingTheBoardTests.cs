@@ -1,0 +1,77 @@
+using Engine;
+using Engine.Scenes;
+using Vestroon.Board;
+using Vestroon.Progression;
+using Vestroon.Scenes;
+
+namespace Game.Tests.Scenes;
+
+/// <summary>The composed game, played through the pointer: merging and producing, and the result survives a restart.</summary>
+public class PlayingTheBoardTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vestroon-play-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static BoardController Board() => SceneObject.FindFirstObjectByType<BoardController>()!;
+
+    private static IEnumerable<BoardSlot> Cells() => Board().GetBoardSlots().SelectMany(r => r);
+
+    private static GameHarness StartInGame(string dir)
+    {
+        var game = GameHarness.Start(dataDir: dir);
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
+        game.Step(2);
+        return game;
+    }
+
+    private static (BoardSlot from, BoardSlot to) MergeablePair()
+    {
+        var movable = Cells().Where(c => c.IsTappable() && c.Item!.CanMerge() && c.Item.Data.Id > 0
+            && c.Item.Data.ItemLevelsData.Count > c.Item.Level && c.Item.Data.ItemType != ItemType.Producers).ToList();
+        foreach (var a in movable)
+        foreach (var b in movable)
+            if (a != b && a.Item!.Data.Id == b.Item!.Data.Id && a.Item.Level == b.Item.Level) return (a, b);
+        throw new InvalidOperationException("the start board has no mergeable pair");
+    }
+
+    [Fact]
+    public void Dragging_one_item_onto_its_twin_merges_them_and_the_result_survives_a_restart()
+    {
+        int id, level, row, column;
+        using (var game = StartInGame(_dir))
+        {
+            var (from, to) = MergeablePair();
+            (id, level, row, column) = (to.Item!.Data.Id, to.Item.Level, to.Row, to.Column);
+            var before = Cells().Count(c => c.Item is not null);
+            game.Drag(from.sceneObject, to.sceneObject);
+            game.Advance(TimeSpan.FromSeconds(1.5));
+            Assert.Equal(level + 1, to.Item!.Level);
+            Assert.Equal(id, to.Item.Data.Id);
+            Assert.True(from.IsEmpty);
+            Assert.Equal(before - 1, Cells().Count(c => c.Item is not null));
+            game.Quit();
+        }
+        using var again = StartInGame(_dir);
+        var cell = Board().GetBoardSlot(row, column)!;
+        Assert.Equal((id, level + 1), (cell.Item!.Data.Id, cell.Item.Level));
+    }
+
+    [Fact]
+    public void Tapping_a_producer_spends_energy_and_drops_an_item_on_the_board()
+    {
+        using var game = StartInGame(_dir);
+        var producer = Cells().First(c => c.IsTappable() && c.Item!.Data.ItemType == ItemType.Producers && c.Item.Data.ConsumeEnergyOnTap);
+        var energy = PlayerManager.energyAmount;
+        var items = Cells().Count(c => c.Item is not null);
+        // The first tap selects the producer, the second one asks it for an item.
+        game.Tap(producer.sceneObject);
+        game.Tap(producer.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(1.5));
+        Assert.Equal(items + 1, Cells().Count(c => c.Item is not null));
+        Assert.True(PlayerManager.energyAmount < energy);
+    }
+}
