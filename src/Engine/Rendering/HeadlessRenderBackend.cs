@@ -20,6 +20,8 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public int framesBegun { get; private set; }
     public int shapesDrawn { get; private set; }
     public int glyphsDrawn { get; private set; }
+    public int fansDrawn { get; private set; }
+    public int bandsDrawn { get; private set; }
     public int texturesDrawn { get; private set; }
     public int maxClipDepth { get; private set; }
     public int clipDepth => _clips.Count;
@@ -46,8 +48,8 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => shapesDrawn++;
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => shapesDrawn++;
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => shapesDrawn++;
-    public void FillFan(Vector2 center, Color centerColor, ReadOnlySpan<Vector2> rim, ReadOnlySpan<Color> rimColors) => shapesDrawn++;
-    public void FillBand(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, Color color) => shapesDrawn++;
+    public void FillFan(Vector2 center, Color centerColor, ReadOnlySpan<Vector2> rim, ReadOnlySpan<Color> rimColors) { shapesDrawn++; fansDrawn++; }
+    public void FillBand(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, Color color) { shapesDrawn++; bandsDrawn++; }
     public void DrawTexture(Texture2D texture, Rect source, ReadOnlySpan<Vector2> quad, Color tint) => texturesDrawn++;
 
     public void DrawGlyph(Font font, FontStyle style, int codepoint, Vector2 topLeft, float size, float rotationDegrees, Color color)

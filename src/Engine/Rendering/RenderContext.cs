@@ -136,13 +136,25 @@ internal sealed partial class RenderContext
             return;
         }
         var outlined = layer.outlineWidth > 0 && layer.outline.a > 0;
+        var fill = layer.fill * tint;
+        Color? bottom = layer.fillBottom is { } fb ? fb * tint : null;
         if (outlined)
         {
             ShapeGeometry.Build(layer.shape, r, corner, 0, _outline);
-            FillShape(_outline, r, mm, layer.outline * tint, null);
+            if (fill.a >= 1f && (bottom?.a ?? 1f) >= 1f)
+            {
+                // An opaque fill covers the middle anyway: one full shape underneath is cheaper than a band.
+                FillShape(_outline, r, mm, layer.outline * tint, null);
+            }
+            else
+            {
+                // A see-through fill must not show the outline colour through it: draw the outline as a band.
+                ShapeGeometry.Build(layer.shape, r, corner, layer.outlineWidth * k, _inner);
+                ToScreen(_outline, mm, _screen);
+                ToScreen(_inner, mm, _screen2);
+                backend.FillBand(CollectionsMarshal.AsSpan(_screen), CollectionsMarshal.AsSpan(_screen2), layer.outline * tint);
+            }
         }
-        var fill = layer.fill * tint;
-        Color? bottom = layer.fillBottom is { } fb ? fb * tint : null;
         if (fill.a <= 0 && (bottom?.a ?? 0) <= 0) return;
         ShapeGeometry.Build(layer.shape, r, corner, outlined ? layer.outlineWidth * k : 0, _outline);
         FillShape(_outline, r, mm, fill, bottom);
