@@ -10,8 +10,7 @@ namespace Bench;
 [MemoryDiagnoser]
 public class BoardBenchmarks
 {
-    private HeadlessHost? _host;
-    private string _folder = "";
+    private BenchStore _store = null!;
     private ItemLibraryController _library = null!;
     private GameData _gameData = null!;
     private BoardController _board = null!;
@@ -20,12 +19,7 @@ public class BoardBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "vestroon-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
-        _host = new HeadlessHost();
-        Application.Configure(_folder);
-        PlayerPrefs.Open(Path.Combine(_folder, "prefs.db"));
-        DataStorage.Reset();
+        _store = new BenchStore();
         var fields = new List<ItemLibraryField>();
         for (var id = 1; id <= 8; id++)
         {
@@ -60,10 +54,7 @@ public class BoardBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        PlayerPrefs.Close();
-        _host?.Dispose();
-        try { Directory.Delete(_folder, true); }
-        catch (IOException) { }
+        _store.Dispose();
     }
 
     [Benchmark]

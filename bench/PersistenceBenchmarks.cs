@@ -18,20 +18,13 @@ public class PersistenceBenchmarks
 {
     private static readonly string[] Rooms = { "Hall", "Kitchen", "Garden", "Attic", "Cellar" };
 
-    private string _folder = null!;
-    private string _store = null!;
-    private HeadlessHost _host = null!;
+    private BenchStore _bench = null!;
     private GameData _gameData = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "vestroon-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
-        _host = new HeadlessHost();
-        Application.Configure(_folder);
-        _store = Path.Combine(_folder, PlayerPrefs.FileName);
-        PlayerPrefs.Open(_store);
+        _bench = new BenchStore();
         EpisodeLoader.OrderEpisodeTypes.Clear();
         EpisodeLoader.OrderEpisodeTypes.AddRange(Rooms);
 
@@ -44,9 +37,7 @@ public class PersistenceBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        PlayerPrefs.Close();
-        _host.Dispose();
-        Directory.Delete(_folder, true);
+        _bench.Dispose();
     }
 
     [Benchmark]
@@ -61,7 +52,7 @@ public class PersistenceBenchmarks
     {
         PlayerPrefs.Close();
         DataStorage.Reset();
-        PlayerPrefs.Open(_store);
+        PlayerPrefs.Open(_bench.StorePath);
         return Load();
     }
 

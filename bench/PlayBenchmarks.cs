@@ -31,13 +31,12 @@ public class PlayBenchmarks
         public int totalMergeCount { get; set; }
     }
 
-    private string _folder = "";
     private ParentGameManager _wallet = null!;
     private Profile _profile = null!;
     private ProducerCharges _charges = null!;
     private readonly DateTime _now = new(2026, 3, 1, 12, 0, 0);
 
-    private HeadlessHost? _host;
+    private BenchStore _store = null!;
     private BoardController _board = null!;
     private BoardPlay _play = null!;
     private ItemProducer _producer = null!;
@@ -47,12 +46,7 @@ public class PlayBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "vestroon-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
-        _host = new HeadlessHost();
-        Application.Configure(_folder);
-        PlayerPrefs.Open(Path.Combine(_folder, "prefs.db"));
-        DataStorage.Reset();
+        _store = new BenchStore();
         SetUpBoard();
         var bus = new SignalBus();
         bus.DeclareSignal<EnergyUpdatedSignal>();
@@ -125,7 +119,7 @@ public class PlayBenchmarks
         var q = Place(_mergeTo, 2);
         _play.Merger.Merge(p, q, _mergeFrom, _mergeTo);
         // 0.15 s of pre-merge animation and delay, then the level-up and the follow-ups.
-        _host!.StepBy(0.2);
+        _store.Host.StepBy(0.2);
         var level = _mergeTo.Item?.Level ?? 0;
         Tweens.KillAll();
         Clear(_mergeTo);
@@ -152,9 +146,7 @@ public class PlayBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _host?.Dispose();
-        PlayerPrefs.Close();
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        _store.Dispose();
     }
 
     [Benchmark]
