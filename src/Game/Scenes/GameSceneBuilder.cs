@@ -57,6 +57,9 @@ public static class GameSceneBuilder
         var profile = context.Resolve<IWalletProfile>();
         var bubbles = new BubbleProducer(context.Resolve<BubbleProduceSettings>(), board.itemPooler, board, () => profile.level, play.SignalBus);
         play.SignalBus.Subscribe<PostMergeSignal>(s => bubbles.ProduceBubble(s.FirstItem, s.BeforeMergeLevel, s.SecondItemBoardSlot, s.CanBubbleProduce));
+        var sounds = context.Resolve<Vestroon.UI.AudioManager>();
+        play.SignalBus.Subscribe<PostMergeSignal>(s => sounds.PlayMerge(s.AfterMergeLevel));
+        play.SignalBus.Subscribe<ItemProducedSignal>(s => { if (s.ProducerItem is not null) sounds.Play(Vestroon.UI.SoundEffect.Producer); });
         var hints = new BoardHintChecker(board, processor, play.SignalBus, profile: profile);
         board.MergeHintRequested = hints.CheckForMergeHint;
         Hints = hints;

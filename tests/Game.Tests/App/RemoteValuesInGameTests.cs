@@ -49,7 +49,16 @@ public class RemoteValuesInGameTests : IDisposable
         _game.Advance(RemoteValuesBootstrap.RefreshInterval + TimeSpan.FromSeconds(1));
         _game.Host.SetFocus(false);
         _game.Host.SetFocus(true);
-        _game.WaitFor(() => FlexValues.GetDouble("inventory_prices_group") == 2.0);
+        var service = _game.App.RemoteValues.Service!;
+        var requestsBefore = service.requests.Count;
+        try
+        {
+            _game.WaitFor(() => FlexValues.GetDouble("inventory_prices_group") == 2.0);
+        }
+        catch (TimeoutException)
+        {
+            Assert.Fail($"requests {requestsBefore} -> {service.requests.Count}, status {service.lastFetchStatus}, fetched {service.lastFetchTimeUtc:O}, now {_game.DeviceClock.UtcNow:O}, value {FlexValues.GetDouble("inventory_prices_group")}, version {service.activeVersion}");
+        }
     }
 
     // Completes on the pool, never on the frame loop, so waiting here cannot deadlock.
