@@ -262,6 +262,20 @@ internal static class World
         _holes = 0;
     }
 
+    /// <summary>Marks a tree destroyed without running its callbacks (the world it belonged to is gone).</summary>
+    internal static void Abandon(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        for (var i = 0; i < o.transform.childCount; i++) Abandon(o.transform.GetChild(i).sceneObject);
+        var comps = o.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            comps[i].IsDestroyed = true;
+            if (comps[i] is Behaviour b) b.coroutines?.Clear();
+        }
+        o.MarkDestroyed();
+    }
+
     internal static void Reset()
     {
         Behaviours.Clear();

@@ -149,6 +149,11 @@ public static class SceneManager
 
     internal static void Reset()
     {
+        // A new host starts a new world: whatever the last one left alive counts as destroyed, so a reference kept
+        // across hosts (a static hub, a cached behaviour) sees it as gone instead of driving a dead object.
+        foreach (var scene in LoadedScenesIncludingPersistent().ToArray())
+        foreach (var root in scene.RootObjects.ToArray())
+            World.Abandon(root);
         Builders.Clear();
         Loaded.Clear();
         Pending.Clear();

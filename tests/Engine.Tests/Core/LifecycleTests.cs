@@ -182,4 +182,17 @@ public class LifecycleTests : IDisposable
         Assert.False(keep.sceneObject.IsDestroyed);
         Assert.NotNull(SceneObject.Find("keep"));
     }
+
+    [Fact]
+    public void Objects_left_alive_by_an_earlier_host_count_as_destroyed_in_the_next()
+    {
+        var leftover = Make("leftover");
+        SceneObject.DontDestroyOnLoad(leftover.sceneObject);
+        using var next = new HeadlessHost();
+        Assert.True(leftover.sceneObject.IsDestroyed);
+        Assert.False(Component.IsAlive(leftover));
+        Calls.Clear();
+        next.Step();
+        Assert.Empty(Calls);
+    }
 }
