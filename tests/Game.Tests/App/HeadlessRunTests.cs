@@ -1,0 +1,55 @@
+using Vestroon.App;
+using Vestroon.Core;
+
+namespace Game.Tests.App;
+
+/// <summary>The --headless --frames run: 0 when nothing went wrong, 1 once an error reached the log unhandled.</summary>
+public class HeadlessRunTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vestroon-headless-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        EngineEventsHelper.ResetAll();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private int Run(params string[] extra)
+    {
+        var options = GameOptions.Parse(new[] { "--headless", "--frames", "30", "--data-dir", _dir }.Concat(extra).ToArray(), _ => null);
+        using var app = new GameApp(options) { StartBackend = false };
+        return app.Run();
+    }
+
+    [Fact]
+    public void A_clean_run_exits_zero()
+    {
+        EngineEventsHelper.ResetAll();
+        Assert.Equal(0, Run());
+    }
+
+    [Fact]
+    public void An_unhandled_error_in_a_frame_exits_one_and_says_what_it_was()
+    {
+        EngineEventsHelper.ResetAll();
+        var thrown = false;
+        EngineEventsHelper.onUpdate.Add(() =>
+        {
+            if (thrown) return;
+            thrown = true;
+            throw new InvalidOperationException("the frame broke");
+        });
+        var stderr = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            Assert.Equal(1, Run());
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+        Assert.Contains("the frame broke", stderr.ToString());
+    }
+}
