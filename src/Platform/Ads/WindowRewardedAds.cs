@@ -64,7 +64,7 @@ public sealed class WindowRewardedAds : IRewardedAdProvider
         Label("Placement", root.transform, RichText.Escape(placement), 44, new Vector2(0, 200), new Color(0.8f, 0.85f, 0.95f, 1f));
         var countdown = Label("Countdown", root.transform, "", 64, new Vector2(0, 0), Color.white);
 
-        var buttonRect = Rect("Close", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(420, 140));
+        var buttonRect = UiFactory.CreateRect("Close", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(420, 140));
         var buttonImage = buttonRect.sceneObject.AddComponent<Image>();
         buttonImage.spriteName = "ui/button";
         buttonImage.type = ImageType.Sliced;
@@ -90,25 +90,6 @@ public sealed class WindowRewardedAds : IRewardedAdProvider
         return obj;
     }
 
-    private static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name, parent, isUI: true);
-        var rt = (RectTransform)obj.transform;
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return rt;
-    }
-
-    private static Text Label(string name, Transform parent, string text, float size, Vector2 position, Color color)
-    {
-        var rt = Rect(name, parent, new Vector2(0.5f, 0.5f), position, new Vector2(1000, size * 1.6f));
-        var t = rt.sceneObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.alignment = TextAnchor.MiddleCenter;
-        t.raycastTarget = false;
-        return t;
-    }
+    private static Text Label(string name, Transform parent, string text, float size, Vector2 position, Color color) =>
+        UiFactory.CreateText(name, parent, text, size, new Vector2(0.5f, 0.5f), position, new Vector2(1000, size * 1.6f), color);
 }

@@ -1,10 +1,9 @@
 using Engine;
 using Engine.Rendering;
-using Engine.UI;
 
-namespace Vestroon.Scenes;
+namespace Engine.UI;
 
-/// <summary>Small builders for the screen-space pieces every scene makes.</summary>
+/// <summary>Small builders for the screen-space pieces every screen makes: canvases, rectangles, texts, images.</summary>
 public static class UiFactory
 {
     public static Canvas CreateCanvas(string name, string sortingLayer = "UI", int order = 0)
