@@ -1,0 +1,39 @@
+using BenchmarkDotNet.Attributes;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Scenes;
+using Vestroon.App;
+using Vestroon.Scenes;
+
+namespace Bench;
+
+/// <summary>One frame of the composed game scene (board, HUD, energy, hints) on the headless host.</summary>
+[MemoryDiagnoser]
+public class GameFrameBenchmarks
+{
+    private string _dir = null!;
+    private GameApp _app = null!;
+    private HeadlessHost _host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-game-" + Guid.NewGuid().ToString("N"));
+        _host = new HeadlessHost();
+        RenderPipeline.Install(_host, new HeadlessRenderBackend(540, 960));
+        _app = new GameApp(GameOptions.Parse(new[] { "--data-dir", _dir }, _ => null)) { StartBackend = false };
+        _app.Start(_host);
+        _host.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && SceneManager.GetSceneByName(SceneNames.Loader) is null, 600);
+        _host.Step(120);
+    }
+
+    [Benchmark]
+    public void GameSceneFrame() => _host.Step();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _app.Dispose();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+}
