@@ -88,6 +88,10 @@ internal static class RemoteConfigEndpoints
                 w.WriteNumber("version", version);
             });
         }
+        catch (RemoteValuesTooLargeException e)
+        {
+            return JsonAnswer.Error(StatusCodes.Status413PayloadTooLarge, e.Message);
+        }
         catch (RemoteValuesFileException e)
         {
             return FileConflict(e);
@@ -112,6 +116,10 @@ internal static class RemoteConfigEndpoints
                 w.WriteString("key", key);
                 w.WriteNumber("version", version);
             });
+        }
+        catch (RemoteValuesTooLargeException e)
+        {
+            return JsonAnswer.Error(StatusCodes.Status413PayloadTooLarge, e.Message);
         }
         catch (RemoteValuesFileException e)
         {

@@ -157,6 +157,11 @@ public sealed class RemoteValueStore
     private void WriteFileLocked(Dictionary<string, RemoteValue> values)
     {
         var bytes = RemoteValuesFile.Serialize(values);
+        // A file past the read limit would be refused on the next read, leaving the values unservable.
+        if (bytes.Length > RemoteValuesFile.MaxBytes)
+        {
+            throw new RemoteValuesTooLargeException($"{FileName} would grow to {bytes.Length} bytes, above its limit of {RemoteValuesFile.MaxBytes}");
+        }
         try
         {
             WriteAtomically(_path, bytes);

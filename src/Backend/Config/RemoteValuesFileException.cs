@@ -1,4 +1,7 @@
 namespace Backend.Config;
 
 /// <summary>The values file could not be read, parsed or written; the last good values stay in force.</summary>
-public sealed class RemoteValuesFileException(string message, Exception? inner = null) : Exception(message, inner);
+public class RemoteValuesFileException(string message, Exception? inner = null) : Exception(message, inner);
+
+/// <summary>A change would make the values file larger than it may be; nothing was written.</summary>
+public sealed class RemoteValuesTooLargeException(string message) : RemoteValuesFileException(message);

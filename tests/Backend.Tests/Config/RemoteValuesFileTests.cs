@@ -116,4 +116,29 @@ public class RemoteValuesFileTests
         Assert.Equal(version, body.GetProperty("version").GetInt64());
         Assert.Contains("ads.enabled", File.ReadAllText(backend.ValuesFile));
     }
+
+    [Fact]
+    public async Task A_write_that_would_grow_the_file_past_its_limit_is_refused_and_the_values_keep_serving()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var chunk = new string('x', 900 * 1024);
+        HttpStatusCode status = HttpStatusCode.OK;
+        var accepted = 0;
+        for (var i = 0; i < 6 && status == HttpStatusCode.OK; i++)
+        {
+            (status, _) = await backend.PutValueAsync("blob" + i, "{\"type\":\"string\",\"value\":\"" + chunk + "\"}");
+            if (status == HttpStatusCode.OK) accepted++;
+        }
+        var fileBefore = File.ReadAllBytes(backend.ValuesFile);
+
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, status);
+        Assert.InRange(accepted, 1, 4);
+        Assert.True(fileBefore.Length <= 4 * 1024 * 1024);
+        var body = await backend.ValuesAsync();
+        Assert.Equal(accepted, body.GetProperty("values").EnumerateObject().Count());
+
+        // Removing still works, so the operator can make room again.
+        Assert.Equal(HttpStatusCode.OK, (await backend.DeleteValueAsync("blob0")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await backend.PutValueAsync("coins", "{\"type\":\"long\",\"value\":1}")).Status);
+    }
 }
