@@ -39,5 +39,10 @@ public sealed class RemoteValuesBootstrap : IDisposable
         Service.Start();
     }
 
-    public void Dispose() => EngineEventsHelper.onApplicationFocused.Remove(_onFocused);
+    public void Dispose()
+    {
+        EngineEventsHelper.onApplicationFocused.Remove(_onFocused);
+        // The facade outlives the run; a container left subscribed would keep recording into the next run's store.
+        _builtIn.Detach();
+    }
 }
