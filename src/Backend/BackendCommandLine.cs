@@ -3,7 +3,7 @@ namespace Backend;
 /// <summary>Reads the standalone program's arguments: --port N, --data-dir DIR, --operator-token T, --verbose.</summary>
 internal static class BackendCommandLine
 {
-    public const string TokenVariable = "VESTROON_OPERATOR_TOKEN";
+    public const string TokenVariable = BackendOptions.OperatorTokenVariable;
 
     public const string Usage =
         "usage: Backend [--port N] [--data-dir DIR] [--operator-token T] [--verbose]\n" +

@@ -7,6 +7,9 @@ public sealed class BackendOptions
 {
     public const string DefaultOperatorToken = "vestroon-operator";
 
+    /// <summary>Environment setting that replaces <see cref="DefaultOperatorToken"/>, however the server is started.</summary>
+    public const string OperatorTokenVariable = "VESTROON_OPERATOR_TOKEN";
+
     /// <summary>Loopback port to listen on; 0 picks a free one.</summary>
     public int Port { get; set; }
 

@@ -21,9 +21,13 @@ public sealed class BackendConnection : IDisposable
 
     public static BackendConnection Remote(string url) => new(Task.FromResult(url.TrimEnd('/')), null);
 
-    public static BackendConnection StartInProcess(string dataDirectory)
+    /// <summary>Starts the backend here; its operator token comes from the same setting a separate instance reads.</summary>
+    public static BackendConnection StartInProcess(string dataDirectory, Func<string, string?>? environment = null)
     {
-        var server = Task.Run(() => BackendServer.StartAsync(new BackendOptions { DataDirectory = dataDirectory, Port = 0 }));
+        environment ??= Environment.GetEnvironmentVariable;
+        var options = new BackendOptions { DataDirectory = dataDirectory, Port = 0 };
+        if (environment(BackendOptions.OperatorTokenVariable) is { Length: > 0 } token) options.OperatorToken = token;
+        var server = Task.Run(() => BackendServer.StartAsync(options));
         var url = server.ContinueWith(t => t.Result.BaseUrl, TaskScheduler.Default);
         return new BackendConnection(url, server);
     }

@@ -1,0 +1,36 @@
+using System.Net;
+using Backend;
+using Vestroon.App;
+
+namespace Game.Tests.App;
+
+/// <summary>The in-process backend takes its operator token from the same setting as a separately started one.</summary>
+public sealed class BackendConnectionTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vestroon-backend-conn-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData("s3cret-token", "s3cret-token", HttpStatusCode.OK)]
+    [InlineData("s3cret-token", BackendOptions.DefaultOperatorToken, HttpStatusCode.Unauthorized)]
+    [InlineData(null, BackendOptions.DefaultOperatorToken, HttpStatusCode.OK)]
+    [InlineData("", BackendOptions.DefaultOperatorToken, HttpStatusCode.OK)]
+    public async Task The_operator_token_setting_guards_the_in_process_backend(string? setting, string presented, HttpStatusCode expected)
+    {
+        using var connection = BackendConnection.StartInProcess(_dir, name => name == BackendOptions.OperatorTokenVariable ? setting : null);
+        var url = await connection.BaseUrl;
+        using var http = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Put, url + "/operator/config/values/coins")
+        {
+            Content = new StringContent("{\"type\":\"long\",\"value\":1}"),
+        };
+        request.Headers.Add("X-Operator-Token", presented);
+        using var answer = await http.SendAsync(request);
+
+        Assert.Equal(expected, answer.StatusCode);
+    }
+}
