@@ -105,6 +105,8 @@ public sealed class ValuesContainerBrightwellTests : ConfigFixture
 
     [Theory]
     [InlineData("n", "x1")]
+    [InlineData("n", "9223372036854775808")]
+    [InlineData("n", "1e30")]
     [InlineData("d", "1e999")]
     [InlineData("b", "maybe")]
     public void A_remote_value_of_the_wrong_type_falls_back_to_the_built_in_value_with_one_error(string key, string text)
