@@ -104,10 +104,39 @@ public sealed class BubbleComponent : Behaviour
 
     public void ConvertBubbleToGold(int bubbleGoldConversionLevel) => ConvertBubbleToItem(ItemId.Gold, bubbleGoldConversionLevel);
 
-    /// <summary>Puts the item into the bubble's cell at once; the bubble pops and goes back to the pool shortly after.</summary>
+    /// <summary>Seconds a dragged bubble is given to land in its new cell before it turns.</summary>
+    public const float DropBeforeConvertSeconds = 0.25f;
+
+    /// <summary>
+    /// Puts the item into the bubble's cell; the bubble pops and goes back to the pool shortly after. A bubble being
+    /// dragged is first dropped into the empty cell nearest the finger, and turns once it has landed there.
+    /// </summary>
     public void ConvertBubbleToItem(int itemId, int itemLevel)
     {
         StopBubbleEndTimer();
+        if (IsPicked && BubbleItem is { } dragged && FindMover(dragged) is { } mover)
+        {
+            mover.SetDragEnable(false);
+            mover.ReleaseItemClosestEmpty();
+            mover.SetDragEnable(true);
+            IsPicked = false;
+            StartCoroutine(ConvertAfterDrop(itemId, itemLevel));
+            return;
+        }
+        Convert(itemId, itemLevel);
+    }
+
+    private static ItemMover? FindMover(BaseItem dragged) =>
+        SceneObject.FindFirstObjectByType<BoardPlay>()?.Mover is { } mover && ReferenceEquals(mover.PickedItem, dragged) ? mover : null;
+
+    private IEnumerator ConvertAfterDrop(int itemId, int itemLevel)
+    {
+        yield return new WaitForSeconds(DropBeforeConvertSeconds);
+        Convert(itemId, itemLevel);
+    }
+
+    private void Convert(int itemId, int itemLevel)
+    {
         var bubble = BubbleItem;
         var slot = bubble?.BoardSlot;
         BaseItem? item = null;
