@@ -218,4 +218,23 @@ public sealed class BubbleTests : KindsFixture
         Assert.Same(gold.Item, cells.Single(c => c.Item is { } i && i.Data.Id == ItemId.Gold).Item);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void How_a_bubble_ends_is_reported_with_its_content_and_price()
+    {
+        Tools.ItemLevelsData[1].UnlockBubbleCost = 25;
+        BuildBoard((Index(4, 3), Item(30, 2)));
+        var producer = Producer();
+        var opened = Spawn(producer, 4, 3);
+        Spawn(producer, 4, 3);
+
+        opened.BubbleComponent!.ConvertBubbleToItem();
+        Clock.Advance(TimeSpan.FromSeconds(61));
+        Host.Advance(TimeSpan.FromSeconds(1));
+
+        var sent = Analytics.Named("bubble_spawned").ToList();
+        Assert.Equal(2, sent.Count);
+        Assert.All(sent, e => Assert.Equal(("30_2", "25"), ((string)e["item"], (string)e["unlock_cost"])));
+        Assert.Equal(new[] { 1, 0 }, sent.Select(e => (int)e["result"]));
+    }
 }

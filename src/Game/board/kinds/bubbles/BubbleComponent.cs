@@ -23,6 +23,7 @@ public sealed class BubbleComponent : Behaviour
     [Inject(Optional = true)] private IItemPooler? _itemPooler = null;
     [Inject(Optional = true)] private EffectsManager? _effectsManager = null;
     [Inject(Optional = true)] private AudioManager? _audioManager = null;
+    [Inject(Optional = true)] private Vestroon.Progression.IGameplayAnalytics? _analytics = null;
 
     private Timer? _timer;
     private Sprite? _asset;
@@ -99,6 +100,7 @@ public sealed class BubbleComponent : Behaviour
     public void ConvertBubbleToItem()
     {
         StopBubbleEndTimer();
+        SendResolved(1);
         ConvertBubbleToItem(ProducedItemId, ProducedItemLevel);
     }
 
@@ -210,7 +212,22 @@ public sealed class BubbleComponent : Behaviour
         base.OnDestroy();
     }
 
-    private void OnExpired() => ConvertBubbleToGold(_bubbleGoldConversionLevel);
+    private void OnExpired()
+    {
+        var content = (ProducedItemId, ProducedItemLevel, UnlockCost);
+        ConvertBubbleToGold(_bubbleGoldConversionLevel);
+        SendResolved(0, content);
+    }
+
+    private void SendResolved(int result) => SendResolved(result, (ProducedItemId, ProducedItemLevel, UnlockCost));
+
+    /// <summary>"bubble_spawned": how a bubble ended, 1 opened for its item, 0 turned into gold.</summary>
+    private void SendResolved(int result, (int id, int level, int unlockCost) content)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        _analytics?.SendEvent("bubble_spawned", ("item", string.Format(inv, "{0}_{1}", content.id, content.level)),
+            ("unlock_cost", content.unlockCost.ToString(inv)), ("result", result));
+    }
 
     private void StartWobble()
     {
