@@ -144,6 +144,8 @@ public sealed class WalletTests : StorageFixture
     [InlineData(true, 1, 0, 8, 2, 0, 1)]      // lands exactly on a threshold
     [InlineData(true, 16, 0, 949, 16, 949, 0)]
     [InlineData(true, 16, 0, 950, 17, 0, 1)]
+    [InlineData(true, 0, 5, 20, 3, 7, 2)]     // a saved level below 1 counts as level 1
+    [InlineData(true, -4, 0, 1, -4, 1, 0)]
     public void Experience_follows_the_level_table(bool oldFtue, int level, int exp, int gain, int newLevel, int newExp, int levelUps)
     {
         ConfigReads.IsOldFtue = () => oldFtue;

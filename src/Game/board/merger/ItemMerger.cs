@@ -34,8 +34,14 @@ public sealed class ItemMerger
     /// <summary>Given to the merged item when it has none, so its new level gets live producers.</summary>
     public IItemProducerFactory? ProducerFactory { get; set; }
 
+    // Both items of every running merge; the dragged one still stands in its reopened start cell for a while.
+    private readonly HashSet<BaseItem> _merging = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Merges currently running.</summary>
     public int RunningMerges { get; private set; }
+
+    /// <summary>The item takes part in a running merge, so no gesture may take it.</summary>
+    public bool IsMerging(BaseItem item) => _merging.Contains(item);
 
     /// <summary>Starts the merge of the dragged item onto the target item and returns at once.</summary>
     public void Merge(BaseItem firstItem, BaseItem secondItem, BoardSlot firstItemBoardSlot, BoardSlot secondItemBoardSlot) =>
@@ -48,6 +54,8 @@ public sealed class ItemMerger
         t.IsInteractable = false;
         s.IsInteractable = false;
         RunningMerges++;
+        _merging.Add(p);
+        _merging.Add(q);
         var startCellReleased = false;
         try
         {
@@ -113,6 +121,8 @@ public sealed class ItemMerger
             // early, and may since have been taken by a drop in flight, so it is only restored when that never happened.
             if (!startCellReleased) s.IsInteractable = true;
             t.IsInteractable = true;
+            _merging.Remove(p);
+            _merging.Remove(q);
             RunningMerges--;
         }
     }

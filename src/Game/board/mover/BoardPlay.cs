@@ -99,6 +99,7 @@ public sealed class BoardPlay : Behaviour
             ProducerFactory = Producers,
         };
         Mover = new ItemMover(board, camera, Merger, _bus) { itemInfoViewer = item => board.ItemInfoShown?.Invoke(item) };
+        Mover.Initialize();
 
         _bus.Subscribe<PreMergeSignal>(OnPreMerge);
         _bus.Subscribe<PostMergeSignal>(OnPostMerge);

@@ -33,6 +33,8 @@ public sealed partial class ItemMover : ITickable, IDisposable
     private readonly List<Collider2D> hits = new(4);
     private readonly List<BoardSlot> _cells = new(4);
     private Vector3 vel;
+    private readonly Action<Pellwick.Ads.AdFormat, string> _onAdShow;
+    private bool _adSubscribed;
 
     public ItemMover(IBoardController boardController, GameCameraController? gameCameraController, ItemMerger itemMerger, SignalBus? signalBus)
     {
@@ -40,6 +42,7 @@ public sealed partial class ItemMover : ITickable, IDisposable
         this.gameCameraController = gameCameraController;
         this.itemMerger = itemMerger;
         this.signalBus = signalBus;
+        _onAdShow = (_, _) => OnAdShow();
     }
 
     /// <summary>The item panel: shows the item, none hides it.</summary>
@@ -51,11 +54,20 @@ public sealed partial class ItemMover : ITickable, IDisposable
     public bool IsGestureLive => validInputDetected;
     public BaseItem? PickedItem => pickedItem;
 
+    /// <summary>An ad coming up ends the gesture under it.</summary>
     public void Initialize()
     {
+        if (_adSubscribed) return;
+        Pellwick.Ads.Ads.onShow += _onAdShow;
+        _adSubscribed = true;
     }
 
-    public void Dispose() => ResetInput();
+    public void Dispose()
+    {
+        if (_adSubscribed) Pellwick.Ads.Ads.onShow -= _onAdShow;
+        _adSubscribed = false;
+        ResetInput();
+    }
 
     public void Tick()
     {
@@ -129,9 +141,12 @@ public sealed partial class ItemMover : ITickable, IDisposable
     private void OnInputDetected()
     {
         var p = GetWorldPositionOfInputPosition(Input.mousePosition);
-        if (!QueryCells(p, null)) return;
+        // Other colliders (the inventory tab) may lie under the finger without any cell.
+        if (!QueryCells(p, null) || _cells.Count == 0) return;
         var first = _cells[0];
         if (!first.IsInteractable) return;
+        // The dragged item of a merge still stands in its start cell for a moment; it is no longer the player's.
+        if (first.Item is { } busy && itemMerger.IsMerging(busy)) return;
         selectedBoardSlotAtStart = first;
         firstInputPosition = p;
         validInputDetected = true;

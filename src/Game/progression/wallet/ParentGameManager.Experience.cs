@@ -4,7 +4,8 @@ public sealed partial class ParentGameManager
 {
     public void IncreaseExperiencePoint(int amount, bool updateVisual, string trigger)
     {
-        var level = _profile.level;
+        // Levels start at 1; a damaged save may hold less, which must not stop experience from counting.
+        var level = Math.Max(1, _profile.level);
         var total = _profile.expAmount + amount;
         var need = GameEconomy.GetTotalExperiencePointOfLevel(level);
         if (total < need)

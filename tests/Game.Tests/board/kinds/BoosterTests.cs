@@ -83,4 +83,25 @@ public sealed class BoosterTests : KindsFixture
         breaker._blacklistedItemIds.Add(30);
         Assert.False(breaker.CanMergeWith(At(0, 1)));
     }
+
+    [Theory]
+    [InlineData(202, 30, 2, true, "chainbreaker", "30_2")]
+    [InlineData(201, -30, 3, false, "mergestone", "-30_3")]
+    [InlineData(202, 202, 2, false, null, null)]
+    public async Task A_booster_used_on_another_chain_is_reported_with_the_item_it_was_used_on(
+        int booster, int target, int level, bool chained, string? key, string? usedOn)
+    {
+        BuildBoard((Index(0, 0), Item(booster, booster == target ? level : 3)), (Index(0, 1), Item(target, level, chained: chained)));
+        Assert.True(At(0, 0).CanMergeWith(At(0, 1)));
+
+        await MergeOnto(At(0, 0), At(0, 1));
+
+        var sent = Analytics.Named("booster_used").ToList();
+        if (key is null)
+        {
+            Assert.Empty(sent);
+            return;
+        }
+        Assert.Equal((key, usedOn), ((string)sent.Single()["booster"], (string)sent.Single()["used_on"]));
+    }
 }

@@ -175,4 +175,66 @@ public sealed class BubbleTests : KindsFixture
         Assert.DoesNotContain("-1 is not a valid item id.", Errors);
         Assert.Equal(0, BubbleComponent.BubbleCount);
     }
+
+    [Fact]
+    public void A_bubble_dragged_when_it_expires_is_dropped_near_the_finger_first_and_then_turns_into_gold()
+    {
+        var touch = new Engine.ScriptedInput();
+        Input.source = touch;
+        Input.Install(Host);
+        var cam = new SceneObject("MainCamera") { tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>();
+        cam.orthographicSize = 7.6f;
+        Vector2 Screen(BoardSlot c) => cam.WorldToScreenPoint(new Vector2(c.transform.position.X, c.transform.position.Y));
+
+        BuildBoard((Index(4, 3), Item(30, 2)));
+        var play = BoardPlay.Attach(null, Board);
+        var bubble = Spawn(Producer(), 4, 3);
+        var start = bubble.BoardSlot!;
+        Host.Advance(TimeSpan.FromSeconds(0.6));
+        Assert.True(start.IsInteractable);
+
+        var finger = Cell(1, 3);
+        touch.Press(Screen(start)).Move(Screen(finger)).Wait(5);
+        Host.Step(touch.pendingSteps);
+        Assert.Same(bubble, play.Mover.PickedItem);
+
+        Clock.Advance(TimeSpan.FromSeconds(61));
+        Host.Advance(TimeSpan.FromSeconds(0.6));
+        Host.Advance(TimeSpan.FromSeconds(0.3));
+
+        Assert.Null(play.Mover.PickedItem);
+        Assert.True(play.Mover.IsDragEnabled);
+        Assert.True(start.IsEmpty);
+        var cells = Board.GetBoardSlots().SelectMany(r => r).ToList();
+        Assert.DoesNotContain(cells, c => ReferenceEquals(c.Item, bubble));
+        var gold = Assert.Single(cells, c => c.Item is { } i && i.Data.Id == ItemId.Gold);
+        Assert.True(Math.Abs(gold.Row - finger.Row) <= 1 && Math.Abs(gold.Column - finger.Column) <= 1);
+        Assert.All(cells, c => Assert.True(c.IsInteractable));
+        Assert.Equal(0, BubbleComponent.BubbleCount);
+
+        touch.Release();
+        Host.Step(2);
+        Host.Advance(TimeSpan.FromSeconds(0.6));
+        Assert.Same(gold.Item, cells.Single(c => c.Item is { } i && i.Data.Id == ItemId.Gold).Item);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void How_a_bubble_ends_is_reported_with_its_content_and_price()
+    {
+        Tools.ItemLevelsData[1].UnlockBubbleCost = 25;
+        BuildBoard((Index(4, 3), Item(30, 2)));
+        var producer = Producer();
+        var opened = Spawn(producer, 4, 3);
+        Spawn(producer, 4, 3);
+
+        opened.BubbleComponent!.ConvertBubbleToItem();
+        Clock.Advance(TimeSpan.FromSeconds(61));
+        Host.Advance(TimeSpan.FromSeconds(1));
+
+        var sent = Analytics.Named("bubble_spawned").ToList();
+        Assert.Equal(2, sent.Count);
+        Assert.All(sent, e => Assert.Equal(("30_2", "25"), ((string)e["item"], (string)e["unlock_cost"])));
+        Assert.Equal(new[] { 1, 0 }, sent.Select(e => (int)e["result"]));
+    }
 }

@@ -86,6 +86,8 @@ public class KindsFixture : BoardFixture, IDisposable
 
     public RecordingGameManager Wallet { get; } = new();
 
+    public Game.Tests.Progression.RecordingAnalytics Analytics { get; } = new();
+
     public SlidingTextController Toasts { get; } = new();
 
     public AudioManager Audio { get; } = new();
@@ -129,6 +131,7 @@ public class KindsFixture : BoardFixture, IDisposable
             b.Bind<AudioManager>().FromInstance(Audio);
             b.Bind<UIAnimationController>().FromInstance(Flights);
             b.Bind<IGameManager>().FromInstance(Wallet);
+            b.Bind<IGameplayAnalytics>().FromInstance(Analytics);
             b.Bind<Vestroon.Ads.AdsController>().FromInstance(new Vestroon.Ads.AdsController());
         });
         ItemKindsInstaller.RegisterAll();

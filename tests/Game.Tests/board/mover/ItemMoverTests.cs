@@ -187,4 +187,74 @@ public sealed class ItemMoverTests : PlayFixture
         Settle();
         Assert.Same(item, Cell(2, 4).Item);
     }
+
+    [Fact]
+    public void A_touch_on_a_collider_that_is_no_cell_starts_no_gesture()
+    {
+        Attach(BoardWith((2, 2, Item(12, 1))));
+        var stray = new SceneObject("InventoryTab");
+        stray.transform.position = new Vector3(0, 7f, 0);
+        stray.AddComponent<BoxCollider2D>().size = Vector2.One;
+
+        Touch.Press(ScreenOf(new Vector2(0, 7f))).Wait(2).Release();
+        Host.Step(Touch.pendingSteps + 1);
+
+        Assert.Empty(Errors);
+        Assert.False(Play.Mover.IsGestureLive);
+        Drag(Cell(2, 2), Cell(4, 4));
+        Assert.Equal(12, Cell(4, 4).Item!.Data.Id);
+    }
+
+    [Fact]
+    public void The_dragged_item_of_a_running_merge_cannot_be_picked_up_again_from_its_start_cell()
+    {
+        Attach(BoardWith((1, 1, Item(12, 2)), (1, 3, Item(12, 2))));
+        var dragged = Cell(1, 1).Item!;
+        Touch.Drag(ScreenOf(Cell(1, 1)), ScreenOf(Cell(1, 3)));
+        Host.Step(Touch.pendingSteps + 1);
+        Assert.Equal(1, Play.Merger.RunningMerges);
+        Assert.Same(dragged, Cell(1, 1).Item);
+
+        // A second finger on the start cell within the pre-merge wait, dragged to an empty cell.
+        Touch.Press(ScreenOf(Cell(1, 1))).Move(ScreenOf(Cell(4, 1))).Wait(1);
+        Host.Step(Touch.pendingSteps);
+        Assert.Null(Play.Mover.PickedItem);
+        Touch.Release();
+        Host.Step(2);
+        Settle();
+
+        Assert.Same(dragged, Cell(1, 3).Item);
+        Assert.Equal(3, dragged.Level);
+        Assert.True(Cell(1, 1).IsEmpty && Cell(4, 1).IsEmpty);
+        Assert.Same(Cell(1, 3), dragged.BoardSlot);
+        Assert.True(Cell(1, 1).IsInteractable && Cell(1, 3).IsInteractable);
+    }
+
+    [Fact]
+    public void An_ad_coming_up_mid_drag_ends_the_drag_where_the_finger_is()
+    {
+        Pellwick.Ads.Ads.ResetForTests();
+        try
+        {
+            Attach(BoardWith((2, 2, Item(12, 1))));
+            var item = Cell(2, 2).Item!;
+            Touch.Press(ScreenOf(Cell(2, 2))).Move(ScreenOf(Cell(2, 4))).Wait(5);
+            Host.Step(Touch.pendingSteps);
+            Assert.True(Play.Mover.IsDragging);
+
+            Pellwick.Ads.Ads.Initialize(new Pellwick.Ads.ScriptedRewardedAds { HoldUntilFinished = true });
+            Assert.True(Pellwick.Ads.Ads.ShowRewarded("test", _ => { }));
+
+            Assert.False(Play.Mover.IsGestureLive);
+            Touch.Release();
+            Host.Step(2);
+            Settle();
+            Assert.Same(item, Cell(2, 4).Item);
+            Assert.True(Cell(2, 4).IsInteractable && Cell(2, 2).IsInteractable);
+        }
+        finally
+        {
+            Pellwick.Ads.Ads.ResetForTests();
+        }
+    }
 }

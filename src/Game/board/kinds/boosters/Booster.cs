@@ -11,6 +11,7 @@ public abstract class Booster : BaseItem
 {
     [Inject(Optional = true)] protected IItemPooler? _itemPooler;
     [Inject(Optional = true)] protected SlidingTextController? _slidingTextController;
+    [Inject(Optional = true)] protected Vestroon.Progression.IGameplayAnalytics? _analytics;
 
     private bool _isAnimating;
 
@@ -52,6 +53,11 @@ public abstract class Booster : BaseItem
 
     /// <summary>What the top-level booster does to an item of another chain; the result stands in the merge cell.</summary>
     protected abstract Task<BaseItem> ActOn(BaseItem otherItem);
+
+    /// <summary>Reports the booster used on another chain's item, named "{id}_{level}".</summary>
+    protected void SendBoosterUsed(int usedOnItemId, int usedOnItemLevel) =>
+        _analytics?.SendEvent("booster_used", ("booster", BoosterRules.UseKey(Kind)),
+            ("used_on", string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", usedOnItemId, usedOnItemLevel)));
 
     public void ResetProduceHint()
     {

@@ -7,6 +7,7 @@ public class ChainBreaker : Booster
 
     protected override Task<BaseItem> ActOn(BaseItem otherItem)
     {
+        SendBoosterUsed(otherItem.Data.Id, otherItem.Level);
         var item = Pool.GetItem(otherItem.Data);
         item.Init(false, otherItem.Level);
         item.SetProducers(true, null);

@@ -43,6 +43,7 @@ public class MergeStone : Booster
         ReleaseHintParticle();
         if (!BoosterRules.MergeStoneActsOnOtherChain(Data.Id, otherItem.Data.Id)) return await BoosterMerge(otherItem);
 
+        SendBoosterUsed(otherItem.Data.Id, otherItem.Level);
         ResetProduceHint();
         var item = Pool.GetItem(BoosterRules.MergeStoneResultId(otherItem.Data.Id));
         item.Init(false, otherItem.Level);

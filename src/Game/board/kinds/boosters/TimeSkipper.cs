@@ -10,6 +10,7 @@ public class TimeSkipper : Booster
 
     protected override Task<BaseItem> ActOn(BaseItem otherItem)
     {
+        SendBoosterUsed(otherItem.Data.Id, otherItem.Level);
         var item = Pool.GetItem(otherItem.Data);
         item.Init(false, otherItem.Level);
         var snapshot = otherItem.GetProducers().Select(Snapshot).ToList();

@@ -23,6 +23,7 @@ public sealed class BubbleComponent : Behaviour
     [Inject(Optional = true)] private IItemPooler? _itemPooler = null;
     [Inject(Optional = true)] private EffectsManager? _effectsManager = null;
     [Inject(Optional = true)] private AudioManager? _audioManager = null;
+    [Inject(Optional = true)] private Vestroon.Progression.IGameplayAnalytics? _analytics = null;
 
     private Timer? _timer;
     private Sprite? _asset;
@@ -99,15 +100,45 @@ public sealed class BubbleComponent : Behaviour
     public void ConvertBubbleToItem()
     {
         StopBubbleEndTimer();
+        SendResolved(1);
         ConvertBubbleToItem(ProducedItemId, ProducedItemLevel);
     }
 
     public void ConvertBubbleToGold(int bubbleGoldConversionLevel) => ConvertBubbleToItem(ItemId.Gold, bubbleGoldConversionLevel);
 
-    /// <summary>Puts the item into the bubble's cell at once; the bubble pops and goes back to the pool shortly after.</summary>
+    /// <summary>Seconds a dragged bubble is given to land in its new cell before it turns.</summary>
+    public const float DropBeforeConvertSeconds = 0.25f;
+
+    /// <summary>
+    /// Puts the item into the bubble's cell; the bubble pops and goes back to the pool shortly after. A bubble being
+    /// dragged is first dropped into the empty cell nearest the finger, and turns once it has landed there.
+    /// </summary>
     public void ConvertBubbleToItem(int itemId, int itemLevel)
     {
         StopBubbleEndTimer();
+        if (IsPicked && BubbleItem is { } dragged && FindMover(dragged) is { } mover)
+        {
+            mover.SetDragEnable(false);
+            mover.ReleaseItemClosestEmpty();
+            mover.SetDragEnable(true);
+            IsPicked = false;
+            StartCoroutine(ConvertAfterDrop(itemId, itemLevel));
+            return;
+        }
+        Convert(itemId, itemLevel);
+    }
+
+    private static ItemMover? FindMover(BaseItem dragged) =>
+        SceneObject.FindFirstObjectByType<BoardPlay>()?.Mover is { } mover && ReferenceEquals(mover.PickedItem, dragged) ? mover : null;
+
+    private IEnumerator ConvertAfterDrop(int itemId, int itemLevel)
+    {
+        yield return new WaitForSeconds(DropBeforeConvertSeconds);
+        Convert(itemId, itemLevel);
+    }
+
+    private void Convert(int itemId, int itemLevel)
+    {
         var bubble = BubbleItem;
         var slot = bubble?.BoardSlot;
         BaseItem? item = null;
@@ -181,7 +212,22 @@ public sealed class BubbleComponent : Behaviour
         base.OnDestroy();
     }
 
-    private void OnExpired() => ConvertBubbleToGold(_bubbleGoldConversionLevel);
+    private void OnExpired()
+    {
+        var content = (ProducedItemId, ProducedItemLevel, UnlockCost);
+        ConvertBubbleToGold(_bubbleGoldConversionLevel);
+        SendResolved(0, content);
+    }
+
+    private void SendResolved(int result) => SendResolved(result, (ProducedItemId, ProducedItemLevel, UnlockCost));
+
+    /// <summary>"bubble_spawned": how a bubble ended, 1 opened for its item, 0 turned into gold.</summary>
+    private void SendResolved(int result, (int id, int level, int unlockCost) content)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        _analytics?.SendEvent("bubble_spawned", ("item", string.Format(inv, "{0}_{1}", content.id, content.level)),
+            ("unlock_cost", content.unlockCost.ToString(inv)), ("result", result));
+    }
 
     private void StartWobble()
     {
