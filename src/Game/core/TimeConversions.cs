@@ -15,6 +15,12 @@ internal static class TimeConversions
         if (date.Kind == DateTimeKind.Utc)
             return date;
         var unspecified = DateTime.SpecifyKind(date, DateTimeKind.Unspecified);
-        return TimeZoneInfo.ConvertTimeToUtc(unspecified, DeviceTime.Zone);
+        var zone = DeviceTime.Zone;
+        if (!zone.IsInvalidTime(unspecified))
+            return TimeZoneInfo.ConvertTimeToUtc(unspecified, zone);
+        // A local time the clock skips (a span added to a local time can land there) would make the strict conversion
+        // throw; it is read with the offset before the change, as the platform's own ToUniversalTime does.
+        var ticks = unspecified.Ticks - zone.GetUtcOffset(unspecified).Ticks;
+        return new DateTime(Math.Clamp(ticks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks), DateTimeKind.Utc);
     }
 }

@@ -49,14 +49,18 @@ public abstract class BaseGameDataPiece : IGameDataPiece
     {
     }
 
-    // One yield: every change of this frame and the next lands in one write.
+    // One yield: every change of this frame and the next lands in one write. The write also asks for a (coalesced)
+    // flush: nothing else flushes during play, so a crash would otherwise lose everything since the last pause.
     private IEnumerator DeferredSerialization()
     {
         yield return null;
         try
         {
             if (!locked)
+            {
                 SerializeToLocal();
+                DataStorage.Save();
+            }
         }
         finally
         {

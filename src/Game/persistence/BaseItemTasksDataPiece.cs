@@ -42,13 +42,13 @@ public abstract class BaseItemTasksDataPiece<T> : BaseGameDataPiece where T : Da
         {
             dataObject = stored;
             // A record stored without its list still holds a valid (empty) order state.
-            dataObject.ActiveTasks ??= new ActiveItemTasksContainer();
+            dataObject.ActiveTasks = WithoutHoles(dataObject.ActiveTasks) ?? new ActiveItemTasksContainer();
             return true;
         }
 
         var record = new T
         {
-            ActiveTasks = Utilities.LoadJsonFile<ActiveItemTasksContainer>(lkActiveItemTasksPath),
+            ActiveTasks = WithoutHoles(Utilities.LoadJsonFile<ActiveItemTasksContainer>(lkActiveItemTasksPath)),
             LastAddedTaskIndex = PlayerPrefs.GetInt(lkLastAddedTaskIndexKey, -1),
             LastAddedSkippableTaskIndex = PlayerPrefs.GetInt(lkLastAddedSkippableTaskIndexKey, -1),
             MaxCompletedTaskId = PlayerPrefs.GetInt(lkMaxCompletedItemTaskIdKey, -1),
@@ -65,6 +65,16 @@ public abstract class BaseItemTasksDataPiece<T> : BaseGameDataPiece where T : Da
         }
         SerializeToLocal();
         return true;
+    }
+
+    // A stored list that is null or holds null entries would break every reader of the orders; the holes are no orders.
+    private static ActiveItemTasksContainer? WithoutHoles(ActiveItemTasksContainer? container)
+    {
+        if (container is null)
+            return null;
+        container.ActiveTasksData ??= new List<ActiveItemTaskData>();
+        container.ActiveTasksData.RemoveAll(static task => task is null);
+        return container;
     }
 
     public override void DeleteLocalData()

@@ -25,7 +25,7 @@ public class DataObjectBoard : DataStorage.ISerializableToJson
     public DataObjectBoard(BoardData? board)
     {
         if (board is null)
-            Log.Exception(new ArgumentNullException(nameof(board), "Null board data!"));
+            Log.Exception(new InvalidOperationException("Null board data!"));
         _boardData = board;
     }
 

@@ -145,4 +145,16 @@ public class BoardPieceTests : PersistenceFixture
         piece.TriggerUpdate();
         Assert.Contains(Errors, e => e.Contains("board gone"));
     }
+
+    [Fact]
+    public void Wrapping_or_writing_no_board_logs_exactly_its_own_text()
+    {
+        var piece = new BoardDataPiece();
+        piece.SetBoardData(null!);
+        piece.SerializeToLocal();
+
+        var texts = LogSink.OfType(Engine.LogType.Exception).Select(e => e.Condition[(e.Condition.IndexOf(": ", StringComparison.Ordinal) + 2)..]).ToArray();
+        Assert.Equal(new[] { "Null board data!", "SerializeToLocal skip for Null board data!" }, texts);
+        Assert.False(DataStorage.HasKey(BoardDataPiece.STORAGE_KEY));
+    }
 }

@@ -97,6 +97,22 @@ public class GameDataScenarioTests : PersistenceFixture
         Assert.Empty(Errors);
     }
 
+    [Fact]
+    public void A_change_of_play_reaches_the_disk_within_a_few_frames_without_any_explicit_save()
+    {
+        var gameData = LoadGameData(create: true);
+        DataStorage.ForceSave();
+        Host.Step();
+        gameData.player.SetGoldAmount(77);
+        gameData.energy.SetLastEnergyPurchasedTime(new DateTime(2026, 5, 6, 7, 8, 9));
+        Host.Step(4);
+        CrashAndReopen();
+
+        var reloaded = LoadGameData(create: false);
+        Assert.Equal(77, reloaded.player.goldAmount);
+        Assert.Equal(new DateTime(2026, 5, 6, 7, 8, 9), reloaded.energy.lastEnergyPurchasedTime);
+    }
+
     public static TheoryData<string, string, Func<GameData, object>, object> CorruptRecords() => new()
     {
         { PlayerDataPiece.STORAGE_KEY, "{\"lvl\":", g => g.player.goldAmount, 2000 },

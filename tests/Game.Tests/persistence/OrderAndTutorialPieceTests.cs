@@ -44,6 +44,32 @@ public class OrderAndTutorialPieceTests : PersistenceFixture
         Assert.False(new ItemTasksDataPiece().TryDeserializeFromLocal(false));
     }
 
+    [Theory]
+    [InlineData("{\"act_tasks\":{\"d\":null},\"last_ind\":3}", 0)]
+    [InlineData("{\"act_tasks\":{\"d\":[null,{\"no\":5,\"rno\":405,\"pid\":3},null]},\"last_ind\":3}", 1)]
+    public void A_stored_order_list_with_holes_loads_as_a_usable_list(string stored, int count)
+    {
+        DataStorage.SetString(ItemTasksDataPiece.STORAGE_KEY, stored, false);
+        var piece = new ItemTasksDataPiece();
+        Assert.True(piece.TryDeserializeFromLocal(false));
+
+        Assert.Equal(count, piece.activeItemTasksList.Count);
+        Assert.All(piece.activeItemTasksList, Assert.NotNull);
+        Assert.Equal(3, piece.lastAddedTaskIndex);
+        piece.AddTask(new ActiveItemTaskData(6, 406, 3, ItemTaskKind.Default));
+        Assert.Equal(count + 1, piece.activeItemTasksList.Count);
+    }
+
+    [Fact]
+    public void An_older_order_file_with_holes_is_taken_over_without_them()
+    {
+        File.WriteAllText(Path.Combine(Application.persistentDataPath, "ActiveItemTasks.json"),
+            "{\"ActiveTasksData\":[null,{\"ItemTaskNo\":5,\"RealItemTaskNo\":405,\"ProviderId\":3}]}");
+        var piece = new ItemTasksDataPiece();
+        Assert.True(piece.TryDeserializeFromLocal(false));
+        Assert.Equal(5, Assert.Single(piece.activeItemTasksList).itemTaskNo);
+    }
+
     [Fact]
     public void Order_counters_and_the_shared_dirty_flag()
     {
