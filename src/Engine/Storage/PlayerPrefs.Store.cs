@@ -113,10 +113,16 @@ public static partial class PlayerPrefs
             return;
         }
 
-        if (TryLoad(storePath, out var reason))
+        if (TryLoad(storePath, out var reason, out var damaged))
             return;
 
         _values.Clear();
+        if (!damaged)
+        {
+            // Busy, locked or refused: the file may be fine (another instance holds it), so it stays where it is.
+            Debug.LogError($"PlayerPrefs store at {storePath} could not be opened ({reason}); preferences are kept in memory only.");
+            return;
+        }
         var aside = MoveAside(storePath);
         if (aside is null)
         {
@@ -124,11 +130,11 @@ public static partial class PlayerPrefs
             return;
         }
         Debug.LogError($"PlayerPrefs store at {storePath} could not be read ({reason}); moved it to {aside} and started a fresh store.");
-        if (!TryLoad(storePath, out reason))
+        if (!TryLoad(storePath, out reason, out _))
             Debug.LogError($"PlayerPrefs could not start a fresh store at {storePath} ({reason}); preferences are kept in memory only.");
     }
 
-    private static bool TryLoad(string storePath, out string reason)
+    private static bool TryLoad(string storePath, out string reason, out bool damaged)
     {
         SqliteConnection? connection = null;
         try
@@ -139,6 +145,8 @@ public static partial class PlayerPrefs
                 Mode = SqliteOpenMode.ReadWriteCreate,
                 // A pooled handle would outlive Close and keep pointing at a file we may move aside.
                 Pooling = false,
+                // A busy store (another instance) must not hold the main thread for the default 30 s.
+                DefaultTimeout = 1,
             }.ToString());
             connection.Open();
 
@@ -158,6 +166,7 @@ public static partial class PlayerPrefs
             ReadAll(connection);
             _connection = connection;
             reason = string.Empty;
+            damaged = false;
             return true;
         }
         catch (Exception ex) when (ex is SqliteException or InvalidDataException or InvalidOperationException)
@@ -165,9 +174,13 @@ public static partial class PlayerPrefs
             connection?.Dispose();
             _connection = null;
             reason = ex.Message;
+            damaged = ex is not SqliteException sqlite || sqlite.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
             return false;
         }
     }
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
 
     private static void ReadAll(SqliteConnection connection)
     {

@@ -192,6 +192,32 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_store_locked_by_another_instance_stays_where_it_is_and_this_run_keeps_memory_only()
+    {
+        PlayerPrefs.SetInt("progress", 7);
+        PlayerPrefs.Close();
+        using (var other = new SqliteConnection($"Data Source={_store};Pooling=False"))
+        {
+            other.Open();
+            using (var lockIt = other.CreateCommand())
+            {
+                lockIt.CommandText = "BEGIN EXCLUSIVE";
+                lockIt.ExecuteNonQuery();
+            }
+
+            PlayerPrefs.Open(_store);
+
+            Assert.Single(_log.OfType(LogType.Error));
+            Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(_store)!, "prefs.db.corrupt-*"));
+            PlayerPrefs.SetInt("progress", 0);
+            PlayerPrefs.Close();
+        }
+
+        PlayerPrefs.Open(_store);
+        Assert.Equal(7, PlayerPrefs.GetInt("progress"));
+    }
+
+    [Fact]
     public void A_damaged_database_is_moved_aside_without_overwriting_an_earlier_copy()
     {
         for (var i = 0; i < 300; i++)
