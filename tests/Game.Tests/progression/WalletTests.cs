@@ -93,7 +93,28 @@ public sealed class WalletTests : StorageFixture
         _wallet.AddGold(50, true, false, "field");
         _wallet.SpendGold(40, "unlock_item");
         var spent = _analytics.Named("spent_currency").Single();
-        Assert.Equal((10, 30), ((int)spent["free"], (int)spent["paid"]));
+        Assert.Equal((10, 30), ((int)spent["amount_free"], (int)spent["amount_paid"]));
+    }
+
+    [Fact]
+    public void Economy_events_carry_their_wire_keys_in_order()
+    {
+        _profile.goldAmount = 0;
+        _profile.energyAmount = 100;
+        _wallet.AddGold(30, true, false, "field");
+        _wallet.SpendGold(10, "bubble");
+        _wallet.AddEnergy(5, true, false, "field");
+        _wallet.SpendEnergy(25, 25);
+
+        string[] earned = ["amount", "source", "earned_total", "amount_free", "amount_paid", "earned_total_free", "earned_total_paid"];
+        Assert.Equal(earned, _analytics.Named("earned_currency").Single().Keys);
+        Assert.Equal(earned, _analytics.Named("earned_energy").Single().Keys);
+        Assert.Equal(
+            ["amount", "sink", "spent_total", "amount_free", "amount_paid", "spent_total_free", "spent_total_paid", "current_amount"],
+            _analytics.Named("spent_currency").Single().Keys);
+        var spentEnergy = _analytics.Named("spent_energy").Single();
+        Assert.Equal(["amount", "spent_total", "current_amount", "energy_state"], spentEnergy.Keys);
+        Assert.Equal(80L, Convert.ToInt64(spentEnergy["current_amount"], System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Fact]

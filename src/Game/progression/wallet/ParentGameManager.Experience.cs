@@ -36,8 +36,9 @@ public sealed partial class ParentGameManager
     private void SendLevelUp(int newLevel)
     {
         _analytics.SendEvent("xp_level_up",
-            ("level", newLevel), ("gold_paid_gain", _goldPaidGain), ("gold_free_gain", _goldFreeGain), ("gold_spent", _goldSpent),
-            ("energy_gain", _energyGain), ("energy_spent", _energySpent));
-        _goldPaidGain = _goldFreeGain = _goldSpent = _energyGain = _energySpent = 0;
+            ("gold_free_gained", _goldFreeGain), ("gold_free_spent", _goldFreeSpent), ("gold_paid_gained", _goldPaidGain),
+            ("gold_paid_spent", _goldPaidSpent), ("energy_gained", _energyGain), ("energy_spent", _energySpent),
+            ("achievedLevel", newLevel));
+        _goldPaidGain = _goldFreeGain = _goldFreeSpent = _goldPaidSpent = _energyGain = _energySpent = 0;
     }
 }

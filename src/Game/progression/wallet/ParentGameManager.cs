@@ -18,7 +18,7 @@ public sealed partial class ParentGameManager : IGameManager
     private readonly IGameplayAnalytics _analytics;
 
     // Gains and spends since the last level-up, reported with it.
-    private long _goldPaidGain, _goldFreeGain, _goldSpent, _energyGain, _energySpent;
+    private long _goldPaidGain, _goldFreeGain, _goldFreeSpent, _goldPaidSpent, _energyGain, _energySpent;
 
     public ParentGameManager(SignalBus signalBus, IWalletProfile profile, IGameplayAnalytics analytics)
     {
@@ -46,8 +46,9 @@ public sealed partial class ParentGameManager : IGameManager
         if (isPaid) _goldPaidGain += amount;
         else _goldFreeGain += amount;
         _analytics.SendEvent("earned_currency",
-            ("amount", amount), ("free", isPaid ? 0 : amount), ("paid", isPaid ? amount : 0), ("source", source),
-            ("earned_all", CounterGold.EarnedAll), ("earned_free", CounterGold.EarnedFree), ("earned_paid", CounterGold.EarnedPaid));
+            ("amount", amount), ("source", source), ("earned_total", CounterGold.EarnedAll),
+            ("amount_free", isPaid ? 0 : amount), ("amount_paid", isPaid ? amount : 0),
+            ("earned_total_free", CounterGold.EarnedFree), ("earned_total_paid", CounterGold.EarnedPaid));
     }
 
     public void SpendGold(int amount, string source, bool isUndo = false)
@@ -62,13 +63,15 @@ public sealed partial class ParentGameManager : IGameManager
         _profile.goldAmount = balance;
         _signalBus.Fire(new GoldUpdatedSignal(true, -amount, isUndo));
         if (old == amount)
-            _analytics.SendEvent("resource_over", ("category", "gold"), ("placement", source), ("containers_type", "none"));
+            _analytics.SendEvent("resource_over", ("category", "gold"), ("placement", source));
         var (free, paid) = CounterGold.Spend(amount);
-        _goldSpent += amount;
+        _goldFreeSpent += free;
+        _goldPaidSpent += paid;
         _analytics.SetUserParameter("gold", balance);
         _analytics.SendEvent("spent_currency",
-            ("amount", amount), ("sink", source), ("spent_all", CounterGold.SpentAll), ("spent_free", CounterGold.SpentFree),
-            ("spent_paid", CounterGold.SpentPaid), ("free", free), ("paid", paid), ("balance", balance));
+            ("amount", amount), ("sink", source), ("spent_total", CounterGold.SpentAll), ("amount_free", free),
+            ("amount_paid", paid), ("spent_total_free", CounterGold.SpentFree), ("spent_total_paid", CounterGold.SpentPaid),
+            ("current_amount", balance));
     }
 
     public void AddStar(int amount, bool updateVisual, string trigger)
