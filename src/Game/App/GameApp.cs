@@ -157,6 +157,8 @@ public sealed class GameApp : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        // Quit first (the road an error out of the loop takes too): the quit listeners still see a live game.
+        if (_host is { HasQuit: false } host) host.Quit();
         Debug.logMessageReceived -= OnLog;
         _remoteValues?.Dispose();
         _project?.Dispose();

@@ -1,0 +1,46 @@
+using Engine;
+using Engine.Scenes;
+using Vestroon.Core;
+using Vestroon.Scenes;
+
+namespace Game.Tests.App;
+
+/// <summary>Leaving the game by any road runs the quit listeners against a live game and keeps what was saved.</summary>
+public class QuitPathTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vestroon-quit-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        EngineEventsHelper.onApplicationQuit.Clear();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private GameHarness StartInGame()
+    {
+        var game = GameHarness.Start(dataDir: _dir);
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
+        game.Step(2);
+        return game;
+    }
+
+    [Fact]
+    public void Disposing_without_a_quit_runs_the_quit_listeners_while_the_game_scene_still_lives()
+    {
+        // What an error that leaves the frame loop does: the app is disposed without anyone calling Quit.
+        bool? sceneGoneAtQuit = null;
+        bool? projectGoneAtQuit = null;
+        using (var game = StartInGame())
+        {
+            var scene = GameSceneBuilder.Current!;
+            var project = game.App.Project;
+            EngineEventsHelper.onApplicationQuit.Add(() =>
+            {
+                sceneGoneAtQuit = scene.IsDisposed;
+                projectGoneAtQuit = project.IsDisposed;
+            });
+        }
+        Assert.Equal(false, sceneGoneAtQuit);
+        Assert.Equal(false, projectGoneAtQuit);
+    }
+}
