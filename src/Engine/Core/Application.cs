@@ -114,6 +114,13 @@ public static class Application
     /// <summary>Asks the host to end the game after this frame.</summary>
     public static void Quit() => _quitRequested = true;
 
+    /// <summary>A new host starts unquit and focused; the folders stay as configured.</summary>
+    internal static void ResetForNewHost()
+    {
+        _quitRequested = false;
+        isFocused = true;
+    }
+
     internal static void Reset()
     {
         lock (_gate)

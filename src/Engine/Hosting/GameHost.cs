@@ -200,6 +200,7 @@ public abstract class GameHost : IDisposable
     private static void ResetEngineState()
     {
         Time.Reset();
+        Application.ResetForNewHost();
         CoroutineScheduler.Reset();
         SceneManager.Reset();
         World.Reset();

@@ -9,7 +9,8 @@ namespace Engine;
 public sealed class MainThreadQueue : IMainThreadDispatcher
 {
     private readonly ConcurrentQueue<Action> _actions = new();
-    private readonly SemaphoreSlim _posted = new(0);
+    // Set by every post; it only wakes a waiter, who then looks at the queue itself, so no count can drift.
+    private readonly ManualResetEventSlim _posted = new(false);
 
     public int Count => _actions.Count;
 
@@ -17,7 +18,7 @@ public sealed class MainThreadQueue : IMainThreadDispatcher
     {
         ArgumentNullException.ThrowIfNull(action);
         _actions.Enqueue(action);
-        _posted.Release();
+        _posted.Set();
     }
 
     /// <summary>Runs the actions queued before this call; ones they post wait for the next pump. A throwing action is logged.</summary>
@@ -28,7 +29,6 @@ public sealed class MainThreadQueue : IMainThreadDispatcher
         while (ran < count && _actions.TryDequeue(out var action))
         {
             ran++;
-            _posted.Wait(0);
             try
             {
                 action();
@@ -41,12 +41,21 @@ public sealed class MainThreadQueue : IMainThreadDispatcher
         return ran;
     }
 
-    /// <summary>Blocks until something is posted or the timeout passes; for tests and tools, never the frame loop.</summary>
+    /// <summary>Blocks until something is queued or the timeout passes; for tests and tools, never the frame loop.</summary>
     public bool WaitForPost(TimeSpan timeout)
     {
-        if (!_posted.Wait(timeout))
-            return false;
-        _posted.Release(); // leave the count for Pump to consume
-        return true;
+        var deadline = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            if (!_actions.IsEmpty)
+                return true;
+            _posted.Reset();
+            // A post between the look and the reset has set nothing new: look again before sleeping.
+            if (!_actions.IsEmpty)
+                return true;
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || !_posted.Wait(left))
+                return !_actions.IsEmpty;
+        }
     }
 }

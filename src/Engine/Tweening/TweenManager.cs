@@ -34,8 +34,10 @@ public static class TweenManager
             for (var i = 0; i < count; i++)
             {
                 var t = _active[i];
-                if (t._killed || t._parent is not null || !t._playing) continue;
+                if (t._killed || t._parent is not null) continue;
+                // Paused ones too: a paused tween would otherwise hold its dead target for good.
                 if (IsTargetGone(t._target)) { t.KillCore(); continue; }
+                if (!t._playing) continue;
                 try
                 {
                     t.Update(t._realTime ? unscaledDelta : scaledDelta);

@@ -147,16 +147,25 @@ public sealed class GameApp : IDisposable
     private void OnQuitting()
     {
         // Closing the window is the desktop's way of sending the game away: everything that saves on pause saves now.
-        _host?.SetPaused(true);
-        _services?.SaveNow();
-        _services?.Dispose();
-        PlayerPrefs.Close();
+        // Each step on its own, so one that fails cannot keep the store from being written and closed.
+        QuitStep(() => _host?.SetPaused(true));
+        QuitStep(() => _services?.SaveNow());
+        QuitStep(() => _services?.Dispose());
+        QuitStep(PlayerPrefs.Close);
+    }
+
+    private static void QuitStep(Action step)
+    {
+        try { step(); }
+        catch (Exception ex) { Debug.LogException(ex); }
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        // Quit first (the road an error out of the loop takes too): the quit listeners still see a live game.
+        if (_host is { HasQuit: false } host) host.Quit();
         Debug.logMessageReceived -= OnLog;
         _remoteValues?.Dispose();
         _project?.Dispose();

@@ -47,6 +47,16 @@ public static class GameSceneBuilder
         });
         Current = context;
         Templates.CurrentResolver = context;
+        // Hooked before anything else can fail, so a scene whose build broke halfway still ends its container.
+        void OnUnloaded(Scene unloaded)
+        {
+            if (unloaded != scene) return;
+            SceneManager.sceneUnloaded -= OnUnloaded;
+            if (Current == context) { Current = null; Play = null; Hints = null; }
+            if (Templates.CurrentResolver == context) Templates.CurrentResolver = null;
+            context.Dispose();
+        }
+        SceneManager.sceneUnloaded += OnUnloaded;
         Templates.InjectTree(hud.Canvas.sceneObject, context);
 
         var board = BoardSceneBuilder.Build(scene, services.Library, services.GameData, context, new Vector2(0, -0.9f));
@@ -63,15 +73,5 @@ public static class GameSceneBuilder
         var hints = new BoardHintChecker(board, processor, play.SignalBus, profile: profile);
         board.MergeHintRequested = hints.CheckForMergeHint;
         Hints = hints;
-
-        void OnUnloaded(Scene unloaded)
-        {
-            if (unloaded != scene) return;
-            SceneManager.sceneUnloaded -= OnUnloaded;
-            if (Current == context) { Current = null; Play = null; Hints = null; }
-            if (Templates.CurrentResolver == context) Templates.CurrentResolver = null;
-            context.Dispose();
-        }
-        SceneManager.sceneUnloaded += OnUnloaded;
     }
 }

@@ -195,4 +195,19 @@ public class LifecycleTests : IDisposable
         next.Step();
         Assert.Empty(Calls);
     }
+
+    [Fact]
+    public void A_quit_requested_in_one_host_does_not_end_the_next()
+    {
+        Application.Quit();
+        _host.Step();
+        Assert.True(_host.HasQuit);
+
+        using var next = new HeadlessHost();
+        var b = Make("b");
+        next.Step(2);
+
+        Assert.False(next.HasQuit);
+        Assert.Contains("b.Update", Calls);
+    }
 }

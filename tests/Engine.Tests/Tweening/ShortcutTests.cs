@@ -61,6 +61,22 @@ public class ShortcutTests : TweenTestBase
     }
 
     [Fact]
+    public void A_paused_tween_on_a_destroyed_object_dies_with_it_too()
+    {
+        var obj = new SceneObject("popup");
+        var kills = 0;
+        var tween = obj.transform.TweenLocalMove(new Vector3(5, 0, 0), 1f).OnKill(() => kills++);
+        Run(0.25f);
+        tween.Pause();
+        SceneObject.DestroyImmediate(obj);
+        Run(0.25f);
+        Assert.False(tween.IsActive());
+        Assert.Equal(1, kills);
+        Assert.Equal(0, Tweens.ActiveCount);
+        _host.Dispose();
+    }
+
+    [Fact]
     public void Colour_fade_and_fill_shortcuts()
     {
         var s = new Swatch();
