@@ -42,7 +42,7 @@ public class CompoundDataPiece : IGameDataPiece
 
     public void SerializeToLocal()
     {
-        foreach (var piece in dataPieces) piece.SerializeToLocal();
+        DataPieceSaving.SerializeEach(dataPieces);
     }
 
     // The tutorial flag travels with the cloud copy, so it is never device-specific.

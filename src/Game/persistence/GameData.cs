@@ -69,7 +69,6 @@ public class GameData
     /// <summary>Writes every piece into the store now; no flush is requested.</summary>
     public void ForcedLocalSave()
     {
-        foreach (var piece in dataPieces)
-            piece.SerializeToLocal();
+        DataPieceSaving.SerializeEach(dataPieces);
     }
 }

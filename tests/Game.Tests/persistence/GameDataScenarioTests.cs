@@ -151,4 +151,31 @@ public class GameDataScenarioTests : PersistenceFixture
         Assert.Equal(11, PlayerPrefs.GetAllEntries().Count(e => e.Key.Contains(".data")));
         Assert.False(DataStorage.IsFlushPending);
     }
+    [Fact]
+    public void A_piece_that_fails_to_save_does_not_keep_the_others_off_the_store()
+    {
+        var gameData = LoadGameData(create: true);
+        foreach (var key in PlayerPrefs.GetAllEntries().Select(e => e.Key).Where(k => k.Contains(".data")).ToList())
+            DataStorage.DeleteKey(key);
+        gameData.dataPieces.Insert(0, new BrokenPiece());
+
+        var failure = Assert.Throws<InvalidOperationException>(gameData.ForcedLocalSave);
+
+        Assert.Equal("broken piece", failure.Message);
+        Assert.Equal(11, PlayerPrefs.GetAllEntries().Count(e => e.Key.Contains(".data")));
+    }
+
+    private sealed class BrokenPiece : IGameDataPiece
+    {
+        public void Initialize(GameData gameData) { }
+        public string GetKey() => "broken";
+        public bool TryDeserializeFromLocal(bool createInitialValuesIfNotExist = false) => true;
+        public void DeleteLocalData() { }
+        public void SerializeToLocal() => throw new InvalidOperationException("broken piece");
+        public void SetDirty(bool deviceSpecific = true) { }
+        public bool IsDirty() => false;
+        public void LockChanges() { }
+        public void UnlockChanges() { }
+        public void TriggerUpdate() { }
+    }
 }
