@@ -32,7 +32,7 @@ public sealed class GameApp : IDisposable
     public GameHost Host => _host ?? throw new InvalidOperationException("The game has not started.");
     public BackendConnection Backend => _backend ?? throw new InvalidOperationException("The game has not started.");
 
-    /// <summary>Text of the first error that reached the engine log unhandled, if any.</summary>
+    /// <summary>Text of the first error the engine caught unhandled, if any.</summary>
     public string? FirstError => _firstError;
 
     /// <summary>Creates the host and everything the first scene needs, without running a frame.</summary>
@@ -40,7 +40,11 @@ public sealed class GameApp : IDisposable
     {
         _host = host;
         if (_options.DataDir is not null) Application.Configure(_options.DataDir);
-        Debug.logMessageReceived += OnLog;
+        // Only what the engine caught unhandled counts for the exit code; errors the game logs and handles do not.
+        var engineSink = EngineErrors.Sink;
+        EngineErrors.Sink = ex => { RecordError(ex); engineSink(ex); };
+        var asyncSink = AsyncErrors.Handler;
+        AsyncErrors.Handler = ex => { RecordError(ex); asyncSink(ex); };
 
         if (StartBackend)
         {
@@ -138,11 +142,7 @@ public sealed class GameApp : IDisposable
         return 1;
     }
 
-    private void OnLog(string condition, string stackTrace, LogType type)
-    {
-        if (type == LogType.Exception && _firstError is null)
-            _firstError = string.IsNullOrEmpty(stackTrace) ? condition : $"{condition}\n{stackTrace}";
-    }
+    private void RecordError(Exception ex) => _firstError ??= ex.ToString();
 
     private void OnQuitting()
     {
@@ -154,10 +154,14 @@ public sealed class GameApp : IDisposable
         QuitStep(PlayerPrefs.Close);
     }
 
-    private static void QuitStep(Action step)
+    private void QuitStep(Action step)
     {
         try { step(); }
-        catch (Exception ex) { Debug.LogException(ex); }
+        catch (Exception ex)
+        {
+            RecordError(ex);
+            Debug.LogException(ex);
+        }
     }
 
     public void Dispose()
@@ -166,7 +170,6 @@ public sealed class GameApp : IDisposable
         _disposed = true;
         // Quit first (the road an error out of the loop takes too): the quit listeners still see a live game.
         if (_host is { HasQuit: false } host) host.Quit();
-        Debug.logMessageReceived -= OnLog;
         _remoteValues?.Dispose();
         _project?.Dispose();
         _host?.Dispose();

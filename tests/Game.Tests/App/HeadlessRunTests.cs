@@ -29,6 +29,21 @@ public class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void An_error_the_game_logs_and_handles_does_not_fail_the_run()
+    {
+        EngineEventsHelper.ResetAll();
+        var logged = false;
+        EngineEventsHelper.onUpdate.Add(() =>
+        {
+            if (logged) return;
+            logged = true;
+            Log.Exception(new FormatException("a remote value did not parse"));
+        });
+        Assert.Equal(0, Run());
+        Assert.True(logged);
+    }
+
+    [Fact]
     public void An_unhandled_error_in_a_frame_exits_one_and_says_what_it_was()
     {
         EngineEventsHelper.ResetAll();
