@@ -69,9 +69,6 @@ public sealed class GameApp : IDisposable
         SceneManager.LoadScene(SceneNames.Loader);
     }
 
-    /// <summary>Remote values settle once activated, or after the wait runs out (the built-in values then stand).</summary>
-    public const float RemoteValuesWaitSeconds = 5f;
-
     public ProjectContext Project => _project ?? throw new InvalidOperationException("The game has not started.");
 
     public GameServices Services => _services ?? throw new InvalidOperationException("The game has not started.");
@@ -79,8 +76,7 @@ public sealed class GameApp : IDisposable
     public RemoteValuesBootstrap RemoteValues => _remoteValues ?? throw new InvalidOperationException("The game has not started.");
 
     private bool RemoteValuesSettled() =>
-        _backend is null || _remoteValues!.RemoteReady.IsCompleted
-        || Time.unscaledTime - _startedAt >= RemoteValuesWaitSeconds;
+        _backend is null || _remoteValues!.Settle(Time.unscaledTime - _startedAt);
 
     private async Task ConnectWhenReady(BackendConnection backend)
     {
@@ -93,6 +89,7 @@ public sealed class GameApp : IDisposable
         {
             // Playable offline: the built-in values stand.
             Debug.LogError($"[GameApp] The backend is not reachable, playing with built-in values: {ex.GetBaseException().Message}");
+            _remoteValues?.MarkUnreachable();
             return;
         }
         if (_disposed) return;

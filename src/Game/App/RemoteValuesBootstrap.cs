@@ -12,9 +12,15 @@ public sealed class RemoteValuesBootstrap : IDisposable
 {
     public static readonly TimeSpan RefreshInterval = TimeSpan.FromSeconds(30);
 
+    /// <summary>How long start-up waits for remote values: long until this device has had them once, short after.</summary>
+    public const float FirstWaitSeconds = 60f;
+    public const float WaitSeconds = 5f;
+
     private readonly ValuesContainerDefault _builtIn;
     private readonly Action _onFocused;
     private readonly TaskCompletionSource _ready = new();
+    private bool _unreachable;
+    private bool? _settled;
 
     public RemoteValuesBootstrap()
     {
@@ -37,6 +43,32 @@ public sealed class RemoteValuesBootstrap : IDisposable
         FlexValues.Setup(_builtIn, Remote);
         Remote.BrightwellReadySource.Task.ContinueWith(_ => _ready.TrySetResult(), TaskScheduler.Default);
         Service.Start();
+    }
+
+    /// <summary>No backend can be reached in this run: there is nothing to wait for.</summary>
+    public void MarkUnreachable() => _unreachable = true;
+
+    /// <summary>
+    /// Polled by the loader with the real seconds since start: true once remote values were activated or the wait is
+    /// over. A wait that ends without them leaves the built-in values alone in the chain for the rest of the run.
+    /// </summary>
+    public bool Settle(float secondsWaited)
+    {
+        if (_settled is not null) return true;
+        if (ValuesContainerBrightwell.updated)
+        {
+            if (!BrightwellConfigFetchedValue.isFetched) BrightwellConfigFetchedValue.isFetched = true;
+            _settled = true;
+            return true;
+        }
+        // One fetch a run: once it failed, waiting longer brings nothing.
+        var fetchFailed = Remote?.fetchTask is { IsCompleted: true };
+        var limit = BrightwellConfigFetchedValue.isFetched ? WaitSeconds : FirstWaitSeconds;
+        if (!_unreachable && !fetchFailed && secondsWaited < limit) return false;
+        Debug.Log("Initializing flex values with default config.");
+        FlexValues.Setup(_builtIn);
+        _settled = false;
+        return true;
     }
 
     public void Dispose()

@@ -19,4 +19,25 @@ public sealed class RemoteValuesBootstrapTests : ConfigFixture
 
         Assert.False(PlayerPrefs.HasKey(ConfigRoomGift.KEY));
     }
+    [Theory]
+    [InlineData(false, false, 59f, false)]
+    [InlineData(false, false, 60f, true)]
+    [InlineData(true, false, 4.9f, false)]
+    [InlineData(true, false, 5f, true)]
+    [InlineData(false, true, 0f, true)]
+    public void Start_up_waits_long_until_the_first_remote_values_ever_and_not_at_all_without_a_backend(
+        bool fetchedBefore, bool unreachable, float waited, bool settled)
+    {
+        BrightwellConfigFetchedValue.isFetched = fetchedBefore;
+        using var bootstrap = new RemoteValuesBootstrap();
+        if (unreachable) bootstrap.MarkUnreachable();
+
+        Assert.Equal(settled, bootstrap.Settle(waited));
+
+        var fellBack = LogSink.Entries.Count(e => e.Condition == "Initializing flex values with default config.");
+        Assert.Equal(settled ? 1 : 0, fellBack);
+        Assert.True(bootstrap.Settle(60f));
+        Assert.Equal(1, LogSink.Entries.Count(e => e.Condition == "Initializing flex values with default config."));
+        Assert.Equal(fetchedBefore, BrightwellConfigFetchedValue.isFetched);
+    }
 }

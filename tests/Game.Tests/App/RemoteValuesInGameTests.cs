@@ -43,6 +43,7 @@ public class RemoteValuesInGameTests : IDisposable
             return shown;
         });
         Assert.True(readyWhenShown);
+        Assert.True(BrightwellConfigFetchedValue.isFetched); // the next start waits only the short time
         Assert.Equal(0.0, FlexValues.GetDouble("inventory_prices_group"));
 
         SetRemote(url, "inventory_prices_group", new { type = "double", value = 2.0 });
