@@ -160,4 +160,23 @@ public class EffectsAndAnimationTests : BoardFixture
         cell.SetLock(true);
         Assert.False(item.sceneObject.activeSelf);
     }
+
+    [Fact]
+    public void Endless_pulses_end_with_their_item_when_the_scene_goes()
+    {
+        var before = Tweens.ActiveCount;
+        var item = Item();
+        item.Init(false, 5);
+        ItemAnimations.Consumable(item);
+        ItemAnimations.InventoryHint(item);
+        ItemAnimations.CanProduce(item);
+        Host.Advance(TimeSpan.FromSeconds(0.5));
+        var other = Item();
+        ItemAnimations.MergeHintInfinite(other);
+        Assert.True(Tweens.ActiveCount > before);
+        SceneObject.Destroy(item.sceneObject);
+        SceneObject.Destroy(other.sceneObject);
+        Host.Step(3);
+        Assert.Equal(before, Tweens.ActiveCount);
+    }
 }
