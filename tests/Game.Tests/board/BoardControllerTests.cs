@@ -151,6 +151,38 @@ public class BoardControllerTests : BoardFixture
     private void RegisterTemplates() => BoardSceneBuilder.RegisterTemplates(Library);
 
     [Fact]
+    public void Refilled_board_is_stored_with_the_flag_before_the_first_autosave()
+    {
+        var grid = new BoardCompensationSettings { CompensationItemDatas = Enumerable.Range(0, 9).Select(r => new CompensationItemDataRow
+        {
+            CompensationItemDatas = Enumerable.Range(0, 7).Select(c => r == 0 && c == 4
+                ? new CompensationItemData { IsEmptySlot = false, BoardSlotData = Item(13, 2) }
+                : new CompensationItemData()).ToArray(),
+        }).ToArray() };
+        // The empty board was stored in an earlier session.
+        var gameData = Data(EmptyBoard());
+        Host.Step(3);
+        RegisterTemplates();
+        var obj = new SceneObject("c");
+        obj.SetActive(false);
+        var pooler = obj.AddComponent<ItemPooler>();
+        pooler.itemLibraryController = Library;
+        var c = obj.AddComponent<BoardController>();
+        c.itemPooler = pooler;
+        c.gameData = gameData;
+        c.BoardCompensationSettings = grid;
+        obj.SetActive(true);
+        c.Initialize();
+        Host.Step(3);
+        Assert.Equal(0, c.SaveCount);
+
+        // A crash now must not leave the flag stored over an empty board: the refill would never come again.
+        var stored = Data().board.boardData!.BoardSlotData[Index(0, 4)];
+        Assert.Equal((13, 2), (stored.ItemId, stored.ItemLevel));
+    }
+
+
+    [Fact]
     public void Autosave_runs_5_s_after_load_then_every_20_s_and_a_failing_tick_does_not_stop_it()
     {
         var board = EmptyBoard();

@@ -39,6 +39,8 @@ public sealed partial class BoardController
         {
             Console.WriteLine("Error while compensating empty board. " + e.Message);
         }
+        // The refilled board is written along with the flag: a flag stored over an empty board would never refill.
+        gameData.board.SetBoardData(data);
         DataStorage.SetBool(RECEIVED_EMPTY_BOARD_COMPENSATION, true, false);
     }
 
