@@ -115,6 +115,20 @@ public class BoardControllerTests : BoardFixture
         Assert.Contains(LogSink.Entries, e => e.Condition.Contains("Field is Broken."));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Board_record_without_cells_builds_the_start_board_and_saves(bool emptyList)
+    {
+        var gameData = Data();
+        gameData.board.SetBoardData(new BoardData { BoardSlotData = emptyList ? new List<BoardSlotData>() : null! });
+        var c = Build(gameData);
+        Assert.NotEmpty(c.GetAllItemsAtBoard(false));
+        c.SaveBoard(true);
+        Assert.Equal(BoardData.BOARD_ITEM_COUNT, Data().board.boardData!.BoardSlotData.Count);
+        Assert.False(Data().board.boardData!.IsEmpty());
+    }
+
     [Fact]
     public void Compensation_refills_an_empty_board_once()
     {

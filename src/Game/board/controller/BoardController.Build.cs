@@ -8,10 +8,11 @@ namespace Vestroon.Board;
 
 public sealed partial class BoardController
 {
-    /// <summary>An absent or unreadable saved board is replaced by the start board, so the player never starts on nothing.</summary>
+    /// <summary>An absent or unreadable saved board (no record, or a record without cells) is replaced by the start
+    /// board, so the player never starts on nothing.</summary>
     private void EnsureBoardRecord()
     {
-        if (gameData.board.boardData is not null) return;
+        if (gameData.board.boardData is { BoardSlotData.Count: > 0 }) return;
         Log.Exception(FieldBroken());
         var start = StartBoards.Load(ConfigFTUE.group is AbGroup.B or AbGroup.C ? BoardDataPiece.START_BOARD_FTUE_B : BoardDataPiece.START_BOARD_A);
         if (start is not null) gameData.board.SetBoardData(start);
