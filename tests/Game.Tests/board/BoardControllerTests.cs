@@ -216,6 +216,26 @@ public class BoardControllerTests : BoardFixture
     }
 
     [Fact]
+    public void A_throwing_autosave_tick_is_logged_and_the_next_tick_still_saves()
+    {
+        var board = EmptyBoard();
+        board.BoardSlotData[0] = Item(12, 1);
+        var c = Build(Data(board));
+        Host.Advance(TimeSpan.FromSeconds(5.1));
+        Assert.Equal(1, c.SaveCount);
+        var item = c.GetBoardSlot(0, 0)!.Item!;
+        var chain = item.Data;
+        item.Data = null!;
+        var logged = Errors.Count;
+        Host.Advance(TimeSpan.FromSeconds(20));
+        Assert.Equal(1, c.SaveCount);
+        Assert.True(Errors.Count > logged);
+        item.Data = chain;
+        Host.Advance(TimeSpan.FromSeconds(20));
+        Assert.Equal(2, c.SaveCount);
+    }
+
+    [Fact]
     public void Closest_empty_search_lists_the_cell_above_twice()
     {
         var board = EmptyBoard();
