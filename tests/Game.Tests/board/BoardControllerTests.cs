@@ -106,6 +106,24 @@ public class BoardControllerTests : BoardFixture
     }
 
     [Fact]
+    public void Save_while_the_piece_is_locked_leaves_its_record_and_the_store_alone()
+    {
+        var board = EmptyBoard();
+        board.BoardSlotData[Index(0, 0)] = Item(12, 1);
+        var gameData = Data(board);
+        var c = Build(gameData);
+        Host.Step(2);
+        var cell = c.GetBoardSlot(0, 0)!;
+        cell.Item!.sceneObject.SetActive(false);
+        cell.Item = null;
+        gameData.board.LockChanges();
+        c.SaveBoard(true);
+        Assert.Equal(12, gameData.board.boardData!.BoardSlotData[Index(0, 0)].ItemId);
+        Assert.Equal(12, Data().board.boardData!.BoardSlotData[Index(0, 0)].ItemId);
+        Assert.Equal(0, c.SaveCount);
+    }
+
+    [Fact]
     public void Absent_board_record_builds_the_start_board()
     {
         var gameData = Data();
