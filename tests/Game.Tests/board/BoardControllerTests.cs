@@ -124,6 +124,21 @@ public class BoardControllerTests : BoardFixture
     }
 
     [Fact]
+    public void Old_board_going_away_after_the_new_one_is_built_leaves_the_new_save_trigger()
+    {
+        var board = EmptyBoard();
+        board.BoardSlotData[Index(0, 0)] = Item(12, 1);
+        var gameData = Data(board);
+        var old = Build(gameData);
+        var rebuilt = Build(gameData);
+        SceneObject.Destroy(old.sceneObject);
+        Host.Step();
+        gameData.board.TriggerUpdate();
+        Assert.Equal(1, rebuilt.SaveCount);
+        Assert.Equal(0, old.SaveCount);
+    }
+
+    [Fact]
     public void Absent_board_record_builds_the_start_board()
     {
         var gameData = Data();
