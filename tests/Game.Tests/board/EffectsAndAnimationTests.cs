@@ -179,4 +179,22 @@ public class EffectsAndAnimationTests : BoardFixture
         Host.Step(3);
         Assert.Equal(before, Tweens.ActiveCount);
     }
+
+    [Fact]
+    public void Produced_item_stands_in_its_target_cell_after_landing()
+    {
+        var board = BoardFixture.EmptyBoard();
+        board.BoardSlotData[0] = BoardFixture.Item(12, 1);
+        var c = Build(Data(board));
+        var from = c.GetBoardSlot(0, 0)!;
+        var to = c.GetBoardSlot(2, 3)!;
+        var item = Item();
+        to.IsInteractable = false;
+        to.SetItem(item, false);
+        ItemAnimations.Produced(item, to, from);
+        Host.Advance(TimeSpan.FromSeconds(1));
+        Assert.True(to.IsInteractable);
+        Assert.Equal(to.transform.position, item.transform.position);
+        Assert.Equal(Vector3.Zero, item.Visual!.transform.localPosition);
+    }
 }
