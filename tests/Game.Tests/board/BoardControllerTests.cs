@@ -138,6 +138,18 @@ public class BoardControllerTests : BoardFixture
         Assert.Equal(0, old.SaveCount);
     }
 
+    [Theory]
+    [InlineData("B", true)]
+    [InlineData("A", false)]
+    [InlineData("", false)]
+    public void Group_b_of_the_alternative_assets_sees_its_cell_background_on_every_cell(string group, bool alternative)
+    {
+        DataStorage.SetString(BoardDataPiece.ALTERNATIVE_ASSETS_GROUP_KEY, group, false);
+        var c = Build(Data(EmptyBoard()));
+        var cells = c.GetBoardSlots().SelectMany(r => r).ToList();
+        Assert.All(cells, cell => Assert.Equal(alternative, ReferenceEquals(BoardTemplates.AlternativeCellSprite, cell.cellBackground!.sprite)));
+    }
+
     [Fact]
     public void Absent_board_record_builds_the_start_board()
     {

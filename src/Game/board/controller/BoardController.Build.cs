@@ -61,8 +61,9 @@ public sealed partial class BoardController
             for (var j = 0; j < columns; j++)
             {
                 var cell = Templates.Instantiate<BoardSlot>(BoardSettings.BoardSlotTemplate, transform);
-                if (alternative) cell.SetBackground(BoardTemplates.AlternativeCellSprite);
                 cell.Visual?.SetSelectedSprite((i + j) % 2 == 0);
+                // After the checkerboard: the cell's picture and its background are one renderer here.
+                if (alternative) cell.SetBackground(BoardTemplates.AlternativeCellSprite);
                 cell.transform.position = new Vector3(j * (1 + s.X) - hC * (1 + s.Y), yB - hR * (1 + s.X) + i * (1 + s.Y), 0);
                 cell.Row = i;
                 cell.Column = j;
