@@ -106,6 +106,51 @@ public class BoardControllerTests : BoardFixture
     }
 
     [Fact]
+    public void Save_while_the_piece_is_locked_leaves_its_record_and_the_store_alone()
+    {
+        var board = EmptyBoard();
+        board.BoardSlotData[Index(0, 0)] = Item(12, 1);
+        var gameData = Data(board);
+        var c = Build(gameData);
+        Host.Step(2);
+        var cell = c.GetBoardSlot(0, 0)!;
+        cell.Item!.sceneObject.SetActive(false);
+        cell.Item = null;
+        gameData.board.LockChanges();
+        c.SaveBoard(true);
+        Assert.Equal(12, gameData.board.boardData!.BoardSlotData[Index(0, 0)].ItemId);
+        Assert.Equal(12, Data().board.boardData!.BoardSlotData[Index(0, 0)].ItemId);
+        Assert.Equal(0, c.SaveCount);
+    }
+
+    [Fact]
+    public void Old_board_going_away_after_the_new_one_is_built_leaves_the_new_save_trigger()
+    {
+        var board = EmptyBoard();
+        board.BoardSlotData[Index(0, 0)] = Item(12, 1);
+        var gameData = Data(board);
+        var old = Build(gameData);
+        var rebuilt = Build(gameData);
+        SceneObject.Destroy(old.sceneObject);
+        Host.Step();
+        gameData.board.TriggerUpdate();
+        Assert.Equal(1, rebuilt.SaveCount);
+        Assert.Equal(0, old.SaveCount);
+    }
+
+    [Theory]
+    [InlineData("B", true)]
+    [InlineData("A", false)]
+    [InlineData("", false)]
+    public void Group_b_of_the_alternative_assets_sees_its_cell_background_on_every_cell(string group, bool alternative)
+    {
+        DataStorage.SetString(BoardDataPiece.ALTERNATIVE_ASSETS_GROUP_KEY, group, false);
+        var c = Build(Data(EmptyBoard()));
+        var cells = c.GetBoardSlots().SelectMany(r => r).ToList();
+        Assert.All(cells, cell => Assert.Equal(alternative, ReferenceEquals(BoardTemplates.AlternativeCellSprite, cell.cellBackground!.sprite)));
+    }
+
+    [Fact]
     public void Absent_board_record_builds_the_start_board()
     {
         var gameData = Data();
@@ -113,6 +158,20 @@ public class BoardControllerTests : BoardFixture
         var c = Build(gameData);
         Assert.Contains(c.GetAllItemsAtBoard(false), _ => true);
         Assert.Contains(LogSink.Entries, e => e.Condition.Contains("Field is Broken."));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Board_record_without_cells_builds_the_start_board_and_saves(bool emptyList)
+    {
+        var gameData = Data();
+        gameData.board.SetBoardData(new BoardData { BoardSlotData = emptyList ? new List<BoardSlotData>() : null! });
+        var c = Build(gameData);
+        Assert.NotEmpty(c.GetAllItemsAtBoard(false));
+        c.SaveBoard(true);
+        Assert.Equal(BoardData.BOARD_ITEM_COUNT, Data().board.boardData!.BoardSlotData.Count);
+        Assert.False(Data().board.boardData!.IsEmpty());
     }
 
     [Fact]
@@ -151,6 +210,38 @@ public class BoardControllerTests : BoardFixture
     private void RegisterTemplates() => BoardSceneBuilder.RegisterTemplates(Library);
 
     [Fact]
+    public void Refilled_board_is_stored_with_the_flag_before_the_first_autosave()
+    {
+        var grid = new BoardCompensationSettings { CompensationItemDatas = Enumerable.Range(0, 9).Select(r => new CompensationItemDataRow
+        {
+            CompensationItemDatas = Enumerable.Range(0, 7).Select(c => r == 0 && c == 4
+                ? new CompensationItemData { IsEmptySlot = false, BoardSlotData = Item(13, 2) }
+                : new CompensationItemData()).ToArray(),
+        }).ToArray() };
+        // The empty board was stored in an earlier session.
+        var gameData = Data(EmptyBoard());
+        Host.Step(3);
+        RegisterTemplates();
+        var obj = new SceneObject("c");
+        obj.SetActive(false);
+        var pooler = obj.AddComponent<ItemPooler>();
+        pooler.itemLibraryController = Library;
+        var c = obj.AddComponent<BoardController>();
+        c.itemPooler = pooler;
+        c.gameData = gameData;
+        c.BoardCompensationSettings = grid;
+        obj.SetActive(true);
+        c.Initialize();
+        Host.Step(3);
+        Assert.Equal(0, c.SaveCount);
+
+        // A crash now must not leave the flag stored over an empty board: the refill would never come again.
+        var stored = Data().board.boardData!.BoardSlotData[Index(0, 4)];
+        Assert.Equal((13, 2), (stored.ItemId, stored.ItemLevel));
+    }
+
+
+    [Fact]
     public void Autosave_runs_5_s_after_load_then_every_20_s_and_a_failing_tick_does_not_stop_it()
     {
         var board = EmptyBoard();
@@ -165,6 +256,26 @@ public class BoardControllerTests : BoardFixture
         Host.Advance(TimeSpan.FromSeconds(20));
         Assert.Equal(1, c.SaveCount);
         gameData.board.SetBoardData(board);
+        Host.Advance(TimeSpan.FromSeconds(20));
+        Assert.Equal(2, c.SaveCount);
+    }
+
+    [Fact]
+    public void A_throwing_autosave_tick_is_logged_and_the_next_tick_still_saves()
+    {
+        var board = EmptyBoard();
+        board.BoardSlotData[0] = Item(12, 1);
+        var c = Build(Data(board));
+        Host.Advance(TimeSpan.FromSeconds(5.1));
+        Assert.Equal(1, c.SaveCount);
+        var item = c.GetBoardSlot(0, 0)!.Item!;
+        var chain = item.Data;
+        item.Data = null!;
+        var logged = Errors.Count;
+        Host.Advance(TimeSpan.FromSeconds(20));
+        Assert.Equal(1, c.SaveCount);
+        Assert.True(Errors.Count > logged);
+        item.Data = chain;
         Host.Advance(TimeSpan.FromSeconds(20));
         Assert.Equal(2, c.SaveCount);
     }

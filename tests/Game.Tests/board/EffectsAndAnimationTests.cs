@@ -160,4 +160,41 @@ public class EffectsAndAnimationTests : BoardFixture
         cell.SetLock(true);
         Assert.False(item.sceneObject.activeSelf);
     }
+
+    [Fact]
+    public void Endless_pulses_end_with_their_item_when_the_scene_goes()
+    {
+        var before = Tweens.ActiveCount;
+        var item = Item();
+        item.Init(false, 5);
+        ItemAnimations.Consumable(item);
+        ItemAnimations.InventoryHint(item);
+        ItemAnimations.CanProduce(item);
+        Host.Advance(TimeSpan.FromSeconds(0.5));
+        var other = Item();
+        ItemAnimations.MergeHintInfinite(other);
+        Assert.True(Tweens.ActiveCount > before);
+        SceneObject.Destroy(item.sceneObject);
+        SceneObject.Destroy(other.sceneObject);
+        Host.Step(3);
+        Assert.Equal(before, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Produced_item_stands_in_its_target_cell_after_landing()
+    {
+        var board = BoardFixture.EmptyBoard();
+        board.BoardSlotData[0] = BoardFixture.Item(12, 1);
+        var c = Build(Data(board));
+        var from = c.GetBoardSlot(0, 0)!;
+        var to = c.GetBoardSlot(2, 3)!;
+        var item = Item();
+        to.IsInteractable = false;
+        to.SetItem(item, false);
+        ItemAnimations.Produced(item, to, from);
+        Host.Advance(TimeSpan.FromSeconds(1));
+        Assert.True(to.IsInteractable);
+        Assert.Equal(to.transform.position, item.transform.position);
+        Assert.Equal(Vector3.Zero, item.Visual!.transform.localPosition);
+    }
 }

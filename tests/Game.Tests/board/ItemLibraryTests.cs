@@ -113,4 +113,26 @@ public class ItemLibraryTests : BoardFixture
             RemoteItemSprites.AllowedHosts.Clear();
         }
     }
+
+    [Theory]
+    [InlineData(64, Engine.Net.WebRequestResult.Success, true)]
+    [InlineData(65, Engine.Net.WebRequestResult.Success, false)]
+    [InlineData(10, Engine.Net.WebRequestResult.ProtocolError, false)]
+    [InlineData(10, Engine.Net.WebRequestResult.ConnectionError, false)]
+    public void Downloaded_sprite_is_used_only_when_it_arrived_within_the_size_limit(int size, Engine.Net.WebRequestResult result, bool used)
+    {
+        var chain = Chain(12, "soap", 5);
+        RemoteItemSprites.MaxBytes = 64;
+        RemoteItemSprites.Decode = _ => new Engine.Rendering.Texture2D(2, 2);
+        try
+        {
+            RemoteItemSprites.Accept(chain, 3, false, "https://content.example/a.png", result, "boom", new byte[size]);
+            Assert.Equal(used, RemoteItemSprites.Get(chain, 3, false) is not null);
+            Assert.Equal(!used, Errors.Any(e => e.StartsWith("Error downloading image from https://content.example/a.png: ")));
+        }
+        finally
+        {
+            RemoteItemSprites.Reset();
+        }
+    }
 }

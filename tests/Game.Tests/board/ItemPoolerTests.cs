@@ -99,4 +99,26 @@ public class ItemPoolerTests : BoardFixture
         top.Init(false, 2);
         Assert.False(twin.CanMergeWith(top));
     }
+
+    [Fact]
+    public void Reused_instance_keeps_no_pulse_offset_or_tutorial_mark_of_its_last_use()
+    {
+        var pool = Pooler();
+        var item = pool.GetItem(12);
+        item.Init(false, 5);
+        item.SetIsNewFtueItem(true);
+        ItemAnimations.Consumable(item);
+        ItemAnimations.MergeHintInfinite(item);
+        // A produced item's flight leaves its visual away from the item's own node.
+        item.Visual!.transform.localPosition = new System.Numerics.Vector3(1.5f, -2f, 0);
+        Host.Advance(TimeSpan.FromSeconds(0.1));
+        pool.DisposeItem(item, false);
+
+        var again = Enumerable.Range(0, 4).Select(_ => pool.GetItem(12)).First(i => ReferenceEquals(i, item));
+        again.Init(false, 1);
+        Host.Advance(TimeSpan.FromSeconds(0.15));
+        Assert.Equal(1f, again.Visual!.Renderer!.transform.localScale.X, 3);
+        Assert.Equal(System.Numerics.Vector3.Zero, again.Visual.transform.localPosition);
+        Assert.False(again.isNewFtueItem);
+    }
 }

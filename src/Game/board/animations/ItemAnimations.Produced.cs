@@ -43,6 +43,10 @@ public static partial class ItemAnimations
         });
         seq.OnComplete(() =>
         {
+            // The flight moved the visual alone; the item itself now stands in the cell, so whatever starts from
+            // its position (flights to counters, break effects) starts where the player sees it.
+            item.transform.position = toBoardSlot.transform.position;
+            if (item.Visual is { } shown) shown.transform.localPosition = Vector3.Zero;
             callerEnd?.Invoke();
             if (item.Visual is { } vis)
             {

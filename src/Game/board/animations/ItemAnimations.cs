@@ -67,11 +67,11 @@ public static partial class ItemAnimations
     public static void CanProduce(BaseItem item, ItemAnimationOptions? options = null)
     {
         var pic = PictureOf(item);
-        var seq = Tweens.Sequence().AppendInterval(0.35f).AppendCallback(() =>
+        var seq = OwnedBy(item, Tweens.Sequence()).AppendInterval(0.35f).AppendCallback(() =>
         {
             Tweens.Kill(pic);
             VisualOf(item).localScale = Vector3.One;
-            var loop = Tweens.Sequence().Append(pic.TweenScale(1.05f, 1.5f)).SetLoops(-1, LoopType.Yoyo);
+            var loop = OwnedBy(item, Tweens.Sequence()).Append(pic.TweenScale(1.05f, 1.5f)).SetLoops(-1, LoopType.Yoyo);
             if (item.ItemAnimator is { } a) a.ProduceHintSequence = loop;
         });
         if (item.ItemAnimator is { } anim) anim.ProduceHintSequence = seq;
@@ -82,7 +82,7 @@ public static partial class ItemAnimations
         var pic = PictureOf(item);
         Tweens.Kill(pic);
         pic.localScale = Vector3.One;
-        var seq = Tweens.Sequence()
+        var seq = OwnedBy(item, Tweens.Sequence())
             .Append(pic.TweenScale(0.95f, 0.5f))
             .Append(pic.TweenScale(1f, 0.5f))
             .AppendInterval(3f)
@@ -108,7 +108,7 @@ public static partial class ItemAnimations
     {
         var pic = PictureOf(item);
         Tweens.Kill(pic);
-        var seq = Pulse(pic).AppendInterval(2f).SetLoops(-1, LoopType.Restart);
+        var seq = OwnedBy(item, Pulse(pic)).AppendInterval(2f).SetLoops(-1, LoopType.Restart);
         if (item.ItemAnimator is { } a) a.InventoryHintSequence = seq;
     }
 
@@ -173,7 +173,7 @@ public static partial class ItemAnimations
 
     /// <summary>The merge-hint pulse: 0.8, 1.2, 1 over 0.2 s each, a 2 s pause; repeated loopCount times (-1 = endless).</summary>
     public static Sequence CreateMergeHintSequence(BaseItem item, int loopCount) =>
-        Pulse(PictureOf(item)).AppendInterval(2f).SetLoops(loopCount, LoopType.Restart);
+        OwnedBy(item, Pulse(PictureOf(item))).AppendInterval(2f).SetLoops(loopCount, LoopType.Restart);
 
     private static Sequence Pulse(Transform pic) => Tweens.Sequence()
         .Append(pic.TweenScale(0.8f, 0.2f).SetEase(Ease.Linear))
@@ -190,6 +190,22 @@ public static partial class ItemAnimations
 
     private static void StoreSequence(BaseItem item, Sequence seq)
     {
+        OwnedBy(item, seq);
         if (item.ItemAnimator is { } a) a.Sequence = seq;
+    }
+
+    // A sequence has no target of its own: owned by the item, it dies with the item's object instead of running on
+    // after a scene is gone. The item (not its picture) keeps it clear of the kills by picture or visual node.
+    private static Sequence OwnedBy(BaseItem item, Sequence seq) => seq.SetTarget(item);
+
+    /// <summary>Stops the item's endless pulses (merge, produce, consumable and inventory hints).</summary>
+    public static void KillHints(BaseItem item)
+    {
+        if (item.ItemAnimator is not { } a) return;
+        a.MergeHintSequence?.Kill();
+        a.ProduceHintSequence?.Kill();
+        a.ConsumableHintSequence?.Kill();
+        a.InventoryHintSequence?.Kill();
+        a.MergeHintSequence = a.ProduceHintSequence = a.ConsumableHintSequence = a.InventoryHintSequence = null;
     }
 }

@@ -8,10 +8,11 @@ namespace Vestroon.Board;
 
 public sealed partial class BoardController
 {
-    /// <summary>An absent or unreadable saved board is replaced by the start board, so the player never starts on nothing.</summary>
+    /// <summary>An absent or unreadable saved board (no record, or a record without cells) is replaced by the start
+    /// board, so the player never starts on nothing.</summary>
     private void EnsureBoardRecord()
     {
-        if (gameData.board.boardData is not null) return;
+        if (gameData.board.boardData is { BoardSlotData.Count: > 0 }) return;
         Log.Exception(FieldBroken());
         var start = StartBoards.Load(ConfigFTUE.group is AbGroup.B or AbGroup.C ? BoardDataPiece.START_BOARD_FTUE_B : BoardDataPiece.START_BOARD_A);
         if (start is not null) gameData.board.SetBoardData(start);
@@ -39,6 +40,8 @@ public sealed partial class BoardController
         {
             Console.WriteLine("Error while compensating empty board. " + e.Message);
         }
+        // The refilled board is written along with the flag: a flag stored over an empty board would never refill.
+        gameData.board.SetBoardData(data);
         DataStorage.SetBool(RECEIVED_EMPTY_BOARD_COMPENSATION, true, false);
     }
 
@@ -58,8 +61,9 @@ public sealed partial class BoardController
             for (var j = 0; j < columns; j++)
             {
                 var cell = Templates.Instantiate<BoardSlot>(BoardSettings.BoardSlotTemplate, transform);
-                if (alternative) cell.SetBackground(BoardTemplates.AlternativeCellSprite);
                 cell.Visual?.SetSelectedSprite((i + j) % 2 == 0);
+                // After the checkerboard: the cell's picture and its background are one renderer here.
+                if (alternative) cell.SetBackground(BoardTemplates.AlternativeCellSprite);
                 cell.transform.position = new Vector3(j * (1 + s.X) - hC * (1 + s.Y), yB - hR * (1 + s.X) + i * (1 + s.Y), 0);
                 cell.Row = i;
                 cell.Column = j;

@@ -8,7 +8,8 @@ public sealed partial class BoardController
     /// <summary>Copies every cell into the piece's board record in place.</summary>
     public void FillBoardDataUsingGameData()
     {
-        if (board is null) return;
+        // A locked piece holds data being put in place (a restore); writing the live board into it would undo that.
+        if (board is null || gameData.board.isLocked) return;
         var data = gameData.board.boardData;
         if (data is null) return;
         var columns = BoardSettings.ColumnCount;
@@ -60,6 +61,11 @@ public sealed partial class BoardController
     public void SaveBoard(bool fromPause)
     {
         if (board is null) return;
+        if (gameData.board.isLocked)
+        {
+            Log.Error("Try to change data while it is locked");
+            return;
+        }
         FillBoardDataUsingGameData();
         if (gameData.board.boardData is not { } data) return;
         gameData.board.SetBoardData(data.Clone());

@@ -46,6 +46,7 @@ public sealed partial class BoardController : Behaviour, IBoardController
     private readonly Dictionary<BaseItem, List<ActiveItemProducerData>> _heldProducers = new(ReferenceEqualityComparer.Instance);
 
     private Action? _pauseSave;
+    private Action? _triggerSave;
 
     /// <summary>Number of saves done (diagnostics and tests).</summary>
     public int SaveCount { get; private set; }
@@ -81,14 +82,16 @@ public sealed partial class BoardController : Behaviour, IBoardController
         StartAutosave();
         _pauseSave = () => SaveBoard(true);
         EngineEventsHelper.onApplicationPaused.Add(_pauseSave);
-        gameData.board.triggerUpdate = () => SaveBoard(false);
+        _triggerSave = () => SaveBoard(false);
+        gameData.board.triggerUpdate = _triggerSave;
         return Task.CompletedTask;
     }
 
     protected override void OnDestroy()
     {
-        if (_initialized && ReferenceEquals(gameData?.board.triggerUpdate?.Target, this)) gameData.board.triggerUpdate = null;
-        if (gameData is not null) gameData.board.triggerUpdate = null;
+        // Only our own trigger: a board built for the next scene may have set its own already.
+        if (_triggerSave is not null && gameData is not null && ReferenceEquals(gameData.board.triggerUpdate, _triggerSave))
+            gameData.board.triggerUpdate = null;
         if (_pauseSave is not null) EngineEventsHelper.onApplicationPaused.Remove(_pauseSave);
         Unsubscribe();
     }

@@ -69,6 +69,9 @@ public partial class BaseItem : Behaviour
         sceneObject.SetActive(false);
         if (Visual is not null) Tweens.Kill(Visual.transform);
         if (Visual?.Renderer is { } r) Tweens.Kill(r.transform);
+        // The pulses belong to the last use of this instance, not to the next one the pool gives out.
+        ItemAnimations.KillHints(this);
+        isNewFtueItem = false;
         IsLocked = false;
         Level = 1;
         _currentItemLevelData = null;
@@ -76,6 +79,8 @@ public partial class BaseItem : Behaviour
         if (Visual is not null)
         {
             Visual.transform.localScale = Vector3.One;
+            // A produced item's flight moves its visual away from the item's node; the next use starts centred.
+            Visual.transform.localPosition = Vector3.Zero;
             if (Visual.Renderer is { } pic) pic.transform.localScale = Vector3.One;
             Visual.SortingLayerId = "BoardItem";
         }

@@ -34,22 +34,25 @@ public static class RemoteItemSprites
             return;
         }
         var op = WebRequest.GetTexture(path);
-        op.completed += done =>
+        op.completed += done => Accept(data, level, ui, path, done.result, done.error, done.bytes);
+    }
+
+    /// <summary>Takes a finished download: a failed or oversized one is logged and keeps the built-in sprite.</summary>
+    internal static void Accept(ItemData data, int level, bool ui, string path, WebRequestResult result, string? error, byte[] bytes)
+    {
+        if (result != WebRequestResult.Success)
         {
-            if (done.result != WebRequestResult.Success)
-            {
-                Log.Error("Error downloading image from " + path + ": " + done.error);
-                return;
-            }
-            if (done.bytes.LongLength > MaxBytes)
-            {
-                Log.Error("Error downloading image from " + path + ": larger than " + MaxBytes + " bytes");
-                return;
-            }
-            if (Decode?.Invoke(done.bytes) is not { } texture) return;
-            Replaced[(data.Id, level, ui)] = Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), 100f, path);
-            if (!ui) Log.Debug("[R] Replacing complete");
-        };
+            Log.Error("Error downloading image from " + path + ": " + error);
+            return;
+        }
+        if (bytes.LongLength > MaxBytes)
+        {
+            Log.Error("Error downloading image from " + path + ": larger than " + MaxBytes + " bytes");
+            return;
+        }
+        if (Decode?.Invoke(bytes) is not { } texture) return;
+        Replaced[(data.Id, level, ui)] = Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), 100f, path);
+        if (!ui) Log.Debug("[R] Replacing complete");
     }
 
     internal static void Reset()
