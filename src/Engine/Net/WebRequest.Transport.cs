@@ -23,7 +23,8 @@ public static partial class WebRequest
         HttpContent? content,
         IReadOnlyDictionary<string, string>? headers,
         TimeSpan? timeout,
-        bool expectImage)
+        bool expectImage,
+        long? maxBytes)
     {
         ArgumentNullException.ThrowIfNull(method);
         var operation = new WebRequestOperation(url ?? string.Empty);
@@ -36,7 +37,7 @@ public static partial class WebRequest
             WebResponse response;
             try
             {
-                response = await Execute(operation, method, content, headerCopy, limit, expectImage).ConfigureAwait(false);
+                response = await Execute(operation, method, content, headerCopy, limit, expectImage, maxBytes).ConfigureAwait(false);
             }
             catch (Exception ex)
             {
@@ -57,7 +58,8 @@ public static partial class WebRequest
         HttpContent? content,
         Dictionary<string, string>? headers,
         TimeSpan limit,
-        bool expectImage)
+        bool expectImage,
+        long? maxBytes)
     {
         var url = operation.url;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -83,7 +85,12 @@ public static partial class WebRequest
         {
             using var answer = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             code = (long)answer.StatusCode;
-            var bytes = await answer.Content.ReadAsByteArrayAsync(cancel.Token).ConfigureAwait(false);
+            var bytes = maxBytes is { } cap
+                ? await ReadCapped(answer.Content, cap, cancel.Token).ConfigureAwait(false)
+                : await answer.Content.ReadAsByteArrayAsync(cancel.Token).ConfigureAwait(false);
+            if (bytes is null)
+                return Failure(url, WebRequestResult.DataProcessingError, code,
+                    string.Format(CultureInfo.InvariantCulture, "Response larger than {0} bytes", maxBytes));
             var text = Decode(bytes, answer.Content.Headers.ContentType?.CharSet);
             var responseHeaders = HeadersOf(answer);
 
@@ -112,6 +119,24 @@ public static partial class WebRequest
         {
             return Failure(url, WebRequestResult.ConnectionError, code, "Cannot connect to destination host: " + ex.Message);
         }
+    }
+
+    // Null when the body is larger than the cap: refused by its declared length, or once the bytes read pass it.
+    private static async Task<byte[]?> ReadCapped(HttpContent content, long cap, CancellationToken cancel)
+    {
+        if (content.Headers.ContentLength is { } declared && declared > cap)
+            return null;
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > cap)
+                return null;
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
     }
 
     private static WebResponse Failure(string url, WebRequestResult result, long code, string error) =>

@@ -56,9 +56,14 @@ public static partial class WebRequest
         return Send(HttpMethod.Put, url, content, headers, timeout);
     }
 
-    /// <summary>Downloads an image; a body that is not a PNG or JPEG is a data-processing error. PNG sizes are read from the header.</summary>
-    public static WebRequestOperation GetTexture(string url, IReadOnlyDictionary<string, string>? headers = null, TimeSpan? timeout = null) =>
-        Start(HttpMethod.Get, url, null, headers, timeout, expectImage: true);
+    /// <summary>Downloads an image; a body that is not a PNG or JPEG is a data-processing error. PNG sizes are read from the header.
+    /// With <paramref name="maxBytes"/>, a larger body is refused as soon as it shows, before it is held in memory.</summary>
+    public static WebRequestOperation GetTexture(
+        string url,
+        IReadOnlyDictionary<string, string>? headers = null,
+        TimeSpan? timeout = null,
+        long? maxBytes = null) =>
+        Start(HttpMethod.Get, url, null, headers, timeout, expectImage: true, maxBytes);
 
     /// <summary>Any method and body; the request owns and disposes <paramref name="content"/>.</summary>
     public static WebRequestOperation Send(
@@ -67,7 +72,7 @@ public static partial class WebRequest
         HttpContent? content = null,
         IReadOnlyDictionary<string, string>? headers = null,
         TimeSpan? timeout = null) =>
-        Start(method, url, content, headers, timeout, expectImage: false);
+        Start(method, url, content, headers, timeout, expectImage: false, maxBytes: null);
 
     internal static void Reset()
     {

@@ -10,7 +10,8 @@ internal sealed record RecordedRequest(string Method, string Target, IReadOnlyDi
     public string BodyText => Encoding.UTF8.GetString(Body);
 }
 
-internal sealed record HttpReply(int Status, string Reason, byte[] Body, string ContentType = "text/plain; charset=utf-8")
+/// <summary>Without a declared length the body runs until the connection closes.</summary>
+internal sealed record HttpReply(int Status, string Reason, byte[] Body, string ContentType = "text/plain; charset=utf-8", bool DeclareLength = true)
 {
     public static HttpReply Text(int status, string reason, string body) => new(status, reason, Encoding.UTF8.GetBytes(body));
 }
@@ -86,7 +87,8 @@ internal sealed class LoopbackHttpServer : IDisposable
                 await Task.Delay(Timeout.Infinite, _stop.Token);
                 return;
             }
-            var head = $"HTTP/1.1 {reply.Status} {reply.Reason}\r\nContent-Type: {reply.ContentType}\r\nContent-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n";
+            var length = reply.DeclareLength ? $"Content-Length: {reply.Body.Length}\r\n" : string.Empty;
+            var head = $"HTTP/1.1 {reply.Status} {reply.Reason}\r\nContent-Type: {reply.ContentType}\r\n{length}Connection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
             await stream.WriteAsync(reply.Body, _stop.Token);
             await stream.FlushAsync(_stop.Token);

@@ -181,6 +181,24 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal((3, 2), (op.response!.imageWidth, op.response.imageHeight));
     }
 
+    [Theory]
+    [InlineData(true, 40_000, true)]
+    [InlineData(true, 39_999, false)]
+    [InlineData(false, 40_000, true)]
+    [InlineData(false, 39_999, false)]
+    public void Texture_download_over_its_byte_cap_is_refused(bool declareLength, long cap, bool accepted)
+    {
+        var body = new byte[40_000];
+        PngHeader(3, 2).CopyTo(body, 0);
+        using var server = new LoopbackHttpServer(_ => new HttpReply(200, "OK", body, "image/png", declareLength));
+
+        var op = WebRequest.GetTexture(server.Url("/icon.png"), maxBytes: cap);
+        PumpUntilDone(op);
+
+        Assert.Equal(accepted ? WebRequestResult.Success : WebRequestResult.DataProcessingError, op.result);
+        Assert.Equal(accepted ? 40_000 : 0, op.bytes?.Length ?? 0);
+    }
+
     [Fact]
     public void Texture_download_of_something_else_is_a_data_processing_error()
     {

@@ -33,7 +33,7 @@ public static class RemoteItemSprites
             Log.Error("Error downloading image from " + path + ": address not allowed");
             return;
         }
-        var op = WebRequest.GetTexture(path);
+        var op = WebRequest.GetTexture(path, maxBytes: MaxBytes);
         op.completed += done => Accept(data, level, ui, path, done.result, done.error, done.bytes);
     }
 
