@@ -62,21 +62,26 @@ public sealed class GameOptions
                     o.DataDir = Value(args, ref i, a);
                     break;
                 case "--backend":
-                    var url = Value(args, ref i, a);
-                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
-                        throw new GameOptionsException($"--backend takes an http(s) URL (got '{url}').");
-                    o.BackendUrl = url.TrimEnd('/');
+                    o.BackendUrl = CheckedBackendUrl(Value(args, ref i, a), "--backend");
                     break;
                 default:
                     throw new GameOptionsException($"Unknown option '{a}'. Try --help.");
             }
         }
         o.DataDir ??= NullIfEmpty(env("VESTROON_DATA_DIR"));
-        o.BackendUrl ??= NullIfEmpty(env("VESTROON_BACKEND"))?.TrimEnd('/');
+        if (o.BackendUrl is null && NullIfEmpty(env("VESTROON_BACKEND")) is { } fromEnv)
+            o.BackendUrl = CheckedBackendUrl(fromEnv, "VESTROON_BACKEND");
         if (o.Headless && o.Frames is null && !o.ShowHelp) throw new GameOptionsException("--headless needs --frames N.");
         if (o.ScreenshotPath is not null && o.Frames is null) throw new GameOptionsException("--screenshot needs --frames N.");
         if (o.ScreenshotPath is not null && o.Headless) throw new GameOptionsException("--screenshot needs the window; drop --headless.");
         return o;
+    }
+
+    private static string CheckedBackendUrl(string url, string source)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
+            throw new GameOptionsException($"{source} takes an http(s) URL (got '{url}').");
+        return url.TrimEnd('/');
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i, string name)

@@ -49,4 +49,11 @@ public class GameOptionsTests
         Assert.Equal("/cli", o.DataDir);
         Assert.Equal("http://127.0.0.1:9", o.BackendUrl);
     }
+
+    [Fact]
+    public void A_backend_setting_that_is_no_http_url_is_refused_like_the_option()
+    {
+        var ex = Assert.Throws<GameOptionsException>(() => GameOptions.Parse([], k => k == "VESTROON_BACKEND" ? "ftp://host" : null));
+        Assert.Contains("VESTROON_BACKEND", ex.Message);
+    }
 }
