@@ -44,6 +44,9 @@ public static class BubbleRules
     public static bool IsAlive(DateTime spawnTime, int lifeTimeInSeconds, DateTime now) =>
         SafeAdd(spawnTime, lifeTimeInSeconds) >= now;
 
+    /// <summary>When the bubble ends; a spawn time at the edge of the calendar stays on it.</summary>
+    public static DateTime EndTime(DateTime spawnTime, int lifeTimeInSeconds) => SafeAdd(spawnTime, lifeTimeInSeconds);
+
     /// <summary>Whole seconds left, 0 .. lifetime.</summary>
     public static int RemainingSeconds(DateTime spawnTime, int lifeTimeInSeconds, DateTime now)
     {

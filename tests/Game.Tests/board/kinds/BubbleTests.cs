@@ -177,6 +177,16 @@ public sealed class BubbleTests : KindsFixture
     }
 
     [Fact]
+    public void A_saved_bubble_timed_at_the_end_of_the_calendar_turns_into_its_conversion_gold()
+    {
+        using var culture = new CultureScope("en-GB");
+        Tools.ItemLevelsData[2].BubbleGoldConversionAmount = 2;
+        BuildBoard((Index(0, 0), SavedBubble(30, 3, BubbleRules.FormatSpawnTime(DateTime.MaxValue))));
+        Assert.Equal((5, 2), (At(0, 0).Data.Id, At(0, 0).Level));
+        Assert.Equal(0, BubbleComponent.BubbleCount);
+    }
+
+    [Fact]
     public void A_bubble_dragged_when_it_expires_is_dropped_near_the_finger_first_and_then_turns_into_gold()
     {
         var touch = new Engine.ScriptedInput();

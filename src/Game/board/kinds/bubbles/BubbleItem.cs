@@ -57,8 +57,12 @@ public class BubbleItem : BaseItem
         var valid = _itemPooler.IsValidItemId(boardSlotData.BubbleItemID);
         var decision = BubbleRules.DecideRestore(valid, boardSlotData.BubbleActivateTime, bubble.LifeTimeInSeconds, now, out var start);
         if (decision == BubbleRestore.Content || (valid && BubbleRules.TryParseSpawnTime(boardSlotData.BubbleActivateTime, out _)))
-            Log.Debug("Bubble", "Start Time:" + start + "--End Time:" + start.AddSeconds(bubble.LifeTimeInSeconds) + "--Current Time:" + now
-                + "-First Condition:" + (now < start) + "-Second Condition:" + (start.AddSeconds(bubble.LifeTimeInSeconds) >= now));
+        {
+            // A saved time near the end of the calendar must not overflow while it is only being logged.
+            var end = BubbleRules.EndTime(start, bubble.LifeTimeInSeconds);
+            Log.Debug("Bubble", "Start Time:" + start + "--End Time:" + end + "--Current Time:" + now
+                + "-First Condition:" + (now < start) + "-Second Condition:" + (end >= now));
+        }
 
         switch (decision)
         {
