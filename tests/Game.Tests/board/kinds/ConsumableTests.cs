@@ -57,4 +57,25 @@ public sealed class ConsumableTests : KindsFixture
         At(0, 0).OnTapped();
         Assert.Equal(0, taps);
     }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void A_consumable_above_its_reward_table_stays_on_the_board_with_an_error_instead_of_leaving_for_nothing(int id)
+    {
+        BuildBoard();
+        var data = Pool.GetItemData(id)!;
+        data.ItemLevelsData.Add(new ItemLevelData());
+        var item = Place<ConsumableItem>(0, 0, id, data.ItemLevelsData.Count);
+
+        item.OnTapped();
+
+        Assert.Same(item, Cell(0, 0).Item);
+        Assert.True(item.sceneObject.activeSelf);
+        Assert.Empty(Wallet.Calls);
+        Assert.Empty(Flights.Flights);
+        Assert.Contains(Errors, e => e.Contains("No reward for " + id, StringComparison.Ordinal));
+    }
 }

@@ -52,7 +52,10 @@ public abstract class ConsumableItem : BaseItem
         uiAnimationController?.FloatConsumableItemImage(counter, Visual?.Renderer?.sprite, transform.position, 1f, updateCounter,
             0f, "PostUI", 0.3f, 1f);
 
-    /// <summary>The reward of the current level, or none (with an error) above the table.</summary>
+    /// <summary>
+    /// The reward of the current level, or none (with an error) above the table; the item then stays on the board
+    /// rather than leaving it for nothing.
+    /// </summary>
     protected int? Reward(int? amount)
     {
         if (amount is null) Log.Error("No reward for " + Data.Id + " at level " + Level + ".");

@@ -12,8 +12,8 @@ public class Energy : ConsumableItem
 
     public override void Collect()
     {
-        if (Reward(ConsumableRewards.Energy(Level)) is { } amount)
-            GameManager?.AddEnergy(amount, false, false, "field");
+        if (Reward(ConsumableRewards.Energy(Level)) is not { } amount) return;
+        GameManager?.AddEnergy(amount, false, false, "field");
         _itemPooler?.SetItemToConsumed(ItemId.Energy);
         gameData?.tutorial.SetTutorialStepStatus(TutorialStepType.OutOfEnergy, true);
         FlyTo(ConsumableCounter.Energy, true);

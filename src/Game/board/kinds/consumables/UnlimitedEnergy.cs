@@ -10,8 +10,8 @@ public class UnlimitedEnergy : ConsumableItem
 
     public override void Collect()
     {
-        if (Reward(ConsumableRewards.UnlimitedEnergySeconds(Level)) is { } seconds)
-            _energyController?.StartUnlimitedEnergy(seconds, "board");
+        if (Reward(ConsumableRewards.UnlimitedEnergySeconds(Level)) is not { } seconds) return;
+        _energyController?.StartUnlimitedEnergy(seconds, "board");
         FlyTo(ConsumableCounter.Energy, false);
         base.Collect();
     }
