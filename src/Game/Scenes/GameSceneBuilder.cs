@@ -6,6 +6,7 @@ using Vestroon.App;
 using Vestroon.Board;
 using Vestroon.Core;
 using Vestroon.Progression;
+using Vestroon.UI;
 
 namespace Vestroon.Scenes;
 
@@ -73,5 +74,28 @@ public static class GameSceneBuilder
         var hints = new BoardHintChecker(board, processor, play.SignalBus, profile: profile);
         board.MergeHintRequested = hints.CheckForMergeHint;
         Hints = hints;
+        // The board may already hold a pair when the scene opens; hints must not wait for the first change.
+        hints.CheckForMergeHint();
+
+        WireFlights(context.Resolve<UIAnimationController>(), hud);
+    }
+
+    // Collected consumables fly to their HUD counter, which shows the new amount when the flight lands.
+    private static void WireFlights(UIAnimationController flights, Hud hud)
+    {
+        flights.SetCounterTarget(ConsumableCounter.Energy, () => hud.WorldPointOf(hud.EnergyIcon));
+        flights.SetCounterTarget(ConsumableCounter.Gold, () => hud.WorldPointOf(hud.GoldIcon));
+        flights.CounterReached += counter =>
+        {
+            switch (counter)
+            {
+                case ConsumableCounter.Energy:
+                    if (SceneObject.IsAlive(hud.Energy.sceneObject)) hud.Energy.UpdateView(hud.Energy.IsUnlimitedShown);
+                    break;
+                case ConsumableCounter.Gold:
+                    if (SceneObject.IsAlive(hud.Gold.sceneObject)) hud.Gold.Refresh();
+                    break;
+            }
+        };
     }
 }

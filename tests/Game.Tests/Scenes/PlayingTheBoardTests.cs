@@ -74,4 +74,20 @@ public class PlayingTheBoardTests : IDisposable
         Assert.Equal(items + 1, Cells().Count(c => c.Item is not null));
         Assert.True(PlayerManager.energyAmount < energy);
     }
+    [Fact]
+    public void A_collected_gold_coin_flies_to_the_header_and_the_counter_then_shows_the_new_balance()
+    {
+        using var game = StartInGame(_dir);
+        var coin = Cells().First(c => c.IsTappable() && c.Item is Gold);
+        var hud = SceneObject.FindFirstObjectByType<Vestroon.UI.GoldCounter>()!;
+        var before = PlayerManager.goldAmount;
+
+        game.Tap(coin.sceneObject);
+        game.Tap(coin.sceneObject);
+        Assert.True(PlayerManager.goldAmount > before);
+        Assert.Equal(before.ToString(), hud.Label!.text); // the flight is still on its way
+
+        game.Advance(TimeSpan.FromSeconds(1.5));
+        Assert.Equal(PlayerManager.goldAmount.ToString(), hud.Label.text);
+    }
 }
