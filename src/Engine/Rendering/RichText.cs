@@ -67,7 +67,8 @@ public static class RichText
                 i += 2;
                 continue;
             }
-            into.Add(state.Char(ch, i));
+            // Half a pair (a name cut in the middle of an emoji) is not a character: show the replacement mark.
+            into.Add(state.Char(char.IsSurrogate(ch) ? 0xFFFD : ch, i));
             i++;
         }
     }

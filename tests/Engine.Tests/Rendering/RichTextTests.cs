@@ -85,6 +85,25 @@ public class RichTextTests
     }
 
     [Fact]
+    public void Broken_surrogate_pairs_show_as_replacement_characters()
+    {
+        // Kept in the method: theory data would be re-encoded (and mended) before the test saw it.
+        string[] inputs = ["ab\ud83d" /* a name cut in the middle of an emoji */, "\ude00x", "<b>\ud83d</b><color=#FF0000>\udc00\ud800</color>"];
+        foreach (var input in inputs)
+        {
+            foreach (var richText in new[] { true, false })
+            {
+                var list = new List<TextElement>();
+                RichText.Parse(input, list, richText);
+                Assert.All(list, e => Assert.True(e.codepoint is < 0xD800 or > 0xDFFF));
+                Assert.All(list, e => Assert.NotNull(e.ToString()));
+            }
+            Assert.Contains('\uFFFD', RichText.ToPlainText(input));
+        }
+        Assert.Equal("\ud83d\ude00", RichText.ToPlainText("\ud83d\ude00"));
+    }
+
+    [Fact]
     public void Rich_text_off_keeps_tags_literal()
     {
         var list = new List<TextElement>();
