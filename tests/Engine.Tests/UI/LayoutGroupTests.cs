@@ -139,6 +139,23 @@ public class LayoutGroupTests : IDisposable
         Assert.Equal(new Vector2(110, 0), TopLeft(kids[2]));
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 50f)]
+    [InlineData(50f, 0f)]
+    public void Grid_with_cells_of_no_size_lays_out_without_throwing(float w, float h)
+    {
+        var root = Root(200, 200);
+        var grid = root.sceneObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(w, h);
+        var kids = new[] { Child(root, "a", 1, 1), Child(root, "b", 1, 1), Child(root, "c", 1, 1) };
+
+        LayoutRebuilder.ForceRebuildLayoutImmediate(root);
+
+        foreach (var k in kids) Assert.Equal(new Vector2(w, h), k.rect.size);
+        Assert.Equal(Vector2.Zero, TopLeft(kids[0]));
+    }
+
     [Fact]
     public void Content_size_fitter_takes_the_groups_preferred_size()
     {
