@@ -83,6 +83,14 @@ internal sealed partial class RenderContext
         }
     }
 
+    /// <summary>The filled part of a plain rectangle (a filled Image without a sprite).</summary>
+    public void FillRectFilled(Rect local, in Matrix4x4 m, Color color, FillMethod method, int origin, float amount, bool clockwise)
+    {
+        if (amount >= 1f) { FillQuad(local, m, color); return; }
+        ShapeGeometry.Build(SpriteShape.Rect, local, 0, 0, _outline);
+        FillClipped(local, m, color, null, local, method, origin, amount, clockwise);
+    }
+
     private void FillClipped(Rect fillRect, in Matrix4x4 m, Color top, Color? bottom, Rect shapeRect, FillMethod method, int origin,
         float amount, bool clockwise)
     {
