@@ -43,4 +43,22 @@ public class RenderPassAllocationTests : IDisposable
         Assert.Equal(0, allocated);
         Assert.True(_f.Backend.glyphsDrawn > 0 && _f.Backend.shapesDrawn > 0);
     }
+
+    [Fact]
+    public void Hit_test_against_a_sprite_shape_does_not_allocate()
+    {
+        var canvas = RenderFixture.MakeCanvas("c");
+        var coin = RenderFixture.MakeUI<Image>("coin", canvas.transform, new(200, 200));
+        coin.spriteName = "ui/coin";
+        coin.useShapeForHitTest = true;
+        _f.Pipeline.Render();
+        var centre = new Vector2(270, 480);
+        var corner = new Vector2(270 - 47, 480 - 47); // inside the rect, outside the round coin
+        Assert.True(coin.Raycast(centre));
+        Assert.False(coin.Raycast(corner));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) { coin.Raycast(centre); coin.Raycast(corner); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
