@@ -210,22 +210,23 @@ public static class RichText
     private static bool TrySize(ReadOnlySpan<char> v, out float? absolute, out float relative)
     {
         absolute = null; relative = 1f;
+        // Range checks are written so NaN ("<size=NaN>") fails them too.
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         var style = System.Globalization.NumberStyles.Float;
         if (v.Length > 1 && v[^1] == '%')
         {
-            if (!float.TryParse(v[..^1], style, inv, out var pct) || pct <= 0 || pct > 1000) return false;
+            if (!float.TryParse(v[..^1], style, inv, out var pct) || !(pct > 0 && pct <= 1000)) return false;
             relative = pct / 100f;
             return true;
         }
         if (v.EndsWith("em", StringComparison.OrdinalIgnoreCase))
         {
-            if (!float.TryParse(v[..^2], style, inv, out var em) || em <= 0 || em > 10) return false;
+            if (!float.TryParse(v[..^2], style, inv, out var em) || !(em > 0 && em <= 10)) return false;
             relative = em;
             return true;
         }
         if (v.EndsWith("px", StringComparison.OrdinalIgnoreCase)) v = v[..^2];
-        if (!float.TryParse(v, style, inv, out var n) || n <= 0 || n > 2000) return false;
+        if (!float.TryParse(v, style, inv, out var n) || !(n > 0 && n <= 2000)) return false;
         absolute = n;
         return true;
     }

@@ -30,6 +30,10 @@ public class RichTextTests
     [InlineData("x<", "x<")]
     [InlineData("AT&T &lt;b&gt;", "AT&T <b>")]
     [InlineData("<sprite name=ui/coin>5", "5")]
+    [InlineData("<size=NaN>x", "<size=NaN>x")]
+    [InlineData("<size=NaN%>x", "<size=NaN%>x")]
+    [InlineData("<size=nanem>x", "<size=nanem>x")]
+    [InlineData("<size=Infinity>x", "<size=Infinity>x")]
     public void Visible_text(string input, string expected) => Assert.Equal(expected, Visible(input));
 
     [Fact]
