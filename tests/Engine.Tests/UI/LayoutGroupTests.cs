@@ -174,6 +174,28 @@ public class LayoutGroupTests : IDisposable
     }
 
     [Fact]
+    public void Changing_a_labels_text_relays_out_the_group_it_sits_in()
+    {
+        var root = Root(1000, 100);
+        var group = root.sceneObject.AddComponent<HorizontalLayoutGroup>();
+        group.childForceExpandWidth = false;
+        var label = Child(root, "label", 10, 10).sceneObject.AddComponent<Text>();
+        label.fontSize = 20;
+        label.text = "12";
+        var next = Child(root, "next", 10, 10).sceneObject.AddComponent<Text>();
+        next.text = "x";
+        _host.Step();
+        var before = TopLeft(next.rectTransform).X;
+
+        label.text = "123456";
+        _host.Step();
+
+        // Headless glyphs are half the font size wide: four more characters at size 20.
+        Assert.Equal(before + 40, TopLeft(next.rectTransform).X, 2);
+        Assert.Equal(60f, label.rectTransform.rect.width, 2);
+    }
+
+    [Fact]
     public void Adding_or_hiding_a_child_relays_out_before_the_frame_renders()
     {
         var root = Root(100, 400);

@@ -7,7 +7,9 @@ public class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    public Sprite? sprite { get; set; }
+    private Sprite? _sprite;
+
+    public Sprite? sprite { get => _sprite; set { if (ReferenceEquals(_sprite, value)) return; _sprite = value; SetAllDirty(); } }
     /// <summary>Sets the sprite by library name.</summary>
     public string? spriteName { get => sprite?.name; set => sprite = SpriteLibrary.Get(value); }
     public ImageType type { get; set; }
