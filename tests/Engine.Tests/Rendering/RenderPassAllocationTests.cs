@@ -61,4 +61,17 @@ public class RenderPassAllocationTests : IDisposable
         for (var i = 0; i < 20; i++) { coin.Raycast(centre); coin.Raycast(corner); }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Text_that_changes_every_frame_reparses_without_allocating()
+    {
+        var canvas = RenderFixture.MakeCanvas("c");
+        var counter = RenderFixture.MakeUI<Text>("counter", canvas.transform, new(300, 60));
+        string[] values = ["<b><color=#FFD700>1 250</color></b>", "<b><color=#FFD700>1 275</color></b> <sprite name=ui/coin>"];
+        for (var i = 0; i < 4; i++) { counter.text = values[i % 2]; _f.Pipeline.Render(); }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) { counter.text = values[i % 2]; _f.Pipeline.Render(); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
