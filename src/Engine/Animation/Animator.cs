@@ -194,8 +194,8 @@ public sealed partial class Animator : Behaviour
         {
             if (clip.isLooping && clip.length > 0f)
             {
-                // Each loop passes the event once.
-                var k = MathF.Floor((from - e.time) / clip.length) + 1;
+                // Each loop passes the event once; a state that has only just begun also passes its start.
+                var k = from == 0f && e.time == 0f ? 0f : MathF.Floor((from - e.time) / clip.length) + 1;
                 for (var t = e.time + k * clip.length; t <= to; t += clip.length)
                     if (t > from || (from == 0f && t == 0f)) SendEvent(e.functionName);
             }

@@ -56,7 +56,14 @@ public sealed partial class ParticleSystem : Behaviour
         if (main.playOnAwake && !_playing) Play(false);
     }
 
-    protected internal override void OnDisable() => ParticleSystemRegistry.Remove(this);
+    // An inactive object shows nothing and advances nothing: its particles would come back frozen where they
+    // stood, and the system would report itself playing for as long as it stayed away.
+    protected internal override void OnDisable()
+    {
+        ParticleSystemRegistry.Remove(this);
+        ClearSelf();
+        _playing = _emitting = _paused = false;
+    }
 
     public void Play(bool withChildren = true)
     {

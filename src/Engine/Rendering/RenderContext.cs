@@ -83,6 +83,14 @@ internal sealed partial class RenderContext
         }
     }
 
+    /// <summary>The filled part of a plain rectangle (a filled Image without a sprite).</summary>
+    public void FillRectFilled(Rect local, in Matrix4x4 m, Color color, FillMethod method, int origin, float amount, bool clockwise)
+    {
+        if (amount >= 1f) { FillQuad(local, m, color); return; }
+        ShapeGeometry.Build(SpriteShape.Rect, local, 0, 0, _outline);
+        FillClipped(local, m, color, null, local, method, origin, amount, clockwise);
+    }
+
     private void FillClipped(Rect fillRect, in Matrix4x4 m, Color top, Color? bottom, Rect shapeRect, FillMethod method, int origin,
         float amount, bool clockwise)
     {
@@ -226,11 +234,14 @@ internal sealed partial class RenderContext
         FillShape(_outline, new Rect(c.X - radius, c.Y - radius, radius * 2, radius * 2), m, color, null);
     }
 
+    private static readonly List<Vector2> HitOutline = new(64);
+
     /// <summary>Hit test against a sprite's first visible shape in a local rect.</summary>
     public static bool ShapeContains(Sprite sprite, Rect local, Vector2 point)
     {
         var layers = sprite.recipe.layers;
-        var poly = new List<Vector2>(64);
+        // Hit tests run every frame under the pointer, on the main thread only: one outline buffer serves them all.
+        var poly = HitOutline;
         for (var i = 0; i < layers.Count; i++)
         {
             if (layers[i].shape == SpriteShape.None) continue;

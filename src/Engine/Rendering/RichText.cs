@@ -47,7 +47,8 @@ public static class RichText
     {
         into.Clear();
         if (string.IsNullOrEmpty(text)) return;
-        var state = new ParseState();
+        var state = _state ??= new ParseState();
+        state.Reset();
         var i = 0;
         while (i < text.Length)
         {
@@ -67,7 +68,8 @@ public static class RichText
                 i += 2;
                 continue;
             }
-            into.Add(state.Char(ch, i));
+            // Half a pair (a name cut in the middle of an emoji) is not a character: show the replacement mark.
+            into.Add(state.Char(char.IsSurrogate(ch) ? 0xFFFD : ch, i));
             i++;
         }
     }
@@ -96,54 +98,58 @@ public static class RichText
         if (body[0] == '/')
         {
             var closing = body[1..].Trim();
-            return closing.ToString().ToLowerInvariant() switch
-            {
-                "b" => st.bold > 0 && st.bold-- > 0,
-                "i" => st.italic > 0 && st.italic-- > 0,
-                "color" => Pop(st.colors),
-                "size" => Pop(st.sizes),
-                "material" or "font" => Pop(st.styles),
-                _ => false,
-            };
+            if (Is(closing, "b")) return st.bold > 0 && st.bold-- > 0;
+            if (Is(closing, "i")) return st.italic > 0 && st.italic-- > 0;
+            if (Is(closing, "color")) return Pop(st.colors);
+            if (Is(closing, "size")) return Pop(st.sizes);
+            if (Is(closing, "material") || Is(closing, "font")) return Pop(st.styles);
+            return false;
         }
 
         var eq = body.IndexOf('=');
         var space = body.IndexOf(' ');
         var nameEnd = eq < 0 ? (space < 0 ? body.Length : space) : (space >= 0 && space < eq ? space : eq);
-        var name = body[..nameEnd].ToString().ToLowerInvariant();
+        var name = body[..nameEnd];
         var value = eq < 0 ? ReadOnlySpan<char>.Empty : Unquote(body[(eq + 1)..].Trim());
 
-        switch (name)
+        if (Is(name, "b")) { if (eq >= 0) return false; st.bold++; return true; }
+        if (Is(name, "i")) { if (eq >= 0) return false; st.italic++; return true; }
+        if (Is(name, "br") || Is(name, "br/"))
         {
-            case "b": if (eq >= 0) return false; st.bold++; return true;
-            case "i": if (eq >= 0) return false; st.italic++; return true;
-            case "br":
-            case "br/":
-                if (eq >= 0) return false;
-                into.Add(st.Break(at));
-                return true;
-            case "color":
-                if (!TryColor(value, out var c)) return false;
-                st.colors.Add(c);
-                return true;
-            case "size":
-                if (!TrySize(value, out var abs, out var rel)) return false;
-                st.sizes.Add((abs, rel));
-                return true;
-            case "material":
-            case "font":
-                if (value.IsEmpty) return false;
-                st.styles.Add(TextStyles.Get(value.ToString()));
-                return true;
-            case "sprite":
-                var spriteName = SpriteName(body[6..].Trim());
-                if (string.IsNullOrEmpty(spriteName)) return false;
-                into.Add(st.Sprite(spriteName, at));
-                return true;
-            default:
-                return false;
+            if (eq >= 0) return false;
+            into.Add(st.Break(at));
+            return true;
         }
+        if (Is(name, "color"))
+        {
+            if (!TryColor(value, out var c)) return false;
+            st.colors.Add(c);
+            return true;
+        }
+        if (Is(name, "size"))
+        {
+            if (!TrySize(value, out var abs, out var rel)) return false;
+            st.sizes.Add((abs, rel));
+            return true;
+        }
+        if (Is(name, "material") || Is(name, "font"))
+        {
+            if (value.IsEmpty) return false;
+            st.styles.Add(TextStyles.Get(value.ToString()));
+            return true;
+        }
+        if (Is(name, "sprite"))
+        {
+            if (!SpriteName(body[6..].Trim(), out var spriteName)) return false;
+            // A registered sprite lends its own name string; only unknown names are copied.
+            into.Add(st.Sprite(SpriteLibrary.RegisteredName(spriteName) ?? spriteName.ToString(), at));
+            return true;
+        }
+        return false;
     }
+
+    // Tag names compare in place: texts that change every frame re-parse every frame.
+    private static bool Is(ReadOnlySpan<char> name, string tag) => name.Equals(tag, StringComparison.OrdinalIgnoreCase);
 
     private static bool Pop<T>(List<T> stack)
     {
@@ -153,25 +159,28 @@ public static class RichText
     }
 
     /// <summary>Accepts "=X", "name=X", "name=\"X\"" (other attributes such as tint are ignored).</summary>
-    private static string? SpriteName(ReadOnlySpan<char> rest)
+    private static bool SpriteName(ReadOnlySpan<char> rest, out ReadOnlySpan<char> name)
     {
-        if (rest.Length > 0 && rest[0] == '=') return FirstToken(Unquote(rest[1..].Trim()));
+        name = default;
+        if (rest.Length > 0 && rest[0] == '=') return FirstToken(Unquote(rest[1..].Trim()), out name);
         var k = rest.IndexOf("name=", StringComparison.OrdinalIgnoreCase);
-        if (k < 0) return null;
+        if (k < 0) return false;
         var v = rest[(k + 5)..].Trim();
         if (v.Length > 0 && v[0] == '"')
         {
             var close = v[1..].IndexOf('"');
-            return close < 0 ? null : v.Slice(1, close).ToString();
+            if (close < 0) return false;
+            name = v.Slice(1, close);
+            return !name.IsEmpty;
         }
-        return FirstToken(v);
+        return FirstToken(v, out name);
     }
 
-    private static string? FirstToken(ReadOnlySpan<char> v)
+    private static bool FirstToken(ReadOnlySpan<char> v, out ReadOnlySpan<char> token)
     {
         var sp = v.IndexOf(' ');
-        var token = (sp < 0 ? v : v[..sp]).Trim('"');
-        return token.IsEmpty ? null : token.ToString();
+        token = (sp < 0 ? v : v[..sp]).Trim('"');
+        return !token.IsEmpty;
     }
 
     private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> v) =>
@@ -179,55 +188,61 @@ public static class RichText
 
     private static bool TryColor(ReadOnlySpan<char> v, out Color c)
     {
+        c = Color.white;
         if (v.Length > 0 && v[0] == '#')
         {
-            if (v.Length == 4)
+            Span<char> hex = stackalloc char[8];
+            scoped ReadOnlySpan<char> digits = v[1..];
+            if (digits.Length == 3)
             {
                 // #RGB shorthand
-                Span<char> full = stackalloc char[7];
-                full[0] = '#';
-                for (var k = 0; k < 3; k++) { full[1 + 2 * k] = v[1 + k]; full[2 + 2 * k] = v[1 + k]; }
-                return Color.TryParseHtml(full.ToString(), out c);
+                for (var k = 0; k < 3; k++) { hex[2 * k] = digits[k]; hex[2 * k + 1] = digits[k]; }
+                digits = hex[..6];
             }
-            return Color.TryParseHtml(v.ToString(), out c);
+            if (digits.Length != 6 && digits.Length != 8) return false;
+            if (!uint.TryParse(digits, System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out var rgba))
+                return false;
+            if (digits.Length == 6) rgba = (rgba << 8) | 0xFF;
+            c = Color.FromBytes((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
+            return true;
         }
-        c = Color.white;
-        switch (v.ToString().ToLowerInvariant())
-        {
-            case "white": c = Color.white; return true;
-            case "black": c = Color.black; return true;
-            case "red": c = Color.red; return true;
-            case "green": c = Color.green; return true;
-            case "blue": c = Color.blue; return true;
-            case "yellow": c = Color.yellow; return true;
-            case "orange": c = new Color(1f, 0.5f, 0f); return true;
-            case "purple": c = new Color(0.63f, 0.13f, 0.94f); return true;
-            default: return false;
-        }
+        if (Is(v, "white")) { c = Color.white; return true; }
+        if (Is(v, "black")) { c = Color.black; return true; }
+        if (Is(v, "red")) { c = Color.red; return true; }
+        if (Is(v, "green")) { c = Color.green; return true; }
+        if (Is(v, "blue")) { c = Color.blue; return true; }
+        if (Is(v, "yellow")) { c = Color.yellow; return true; }
+        if (Is(v, "orange")) { c = new Color(1f, 0.5f, 0f); return true; }
+        if (Is(v, "purple")) { c = new Color(0.63f, 0.13f, 0.94f); return true; }
+        return false;
     }
 
     private static bool TrySize(ReadOnlySpan<char> v, out float? absolute, out float relative)
     {
         absolute = null; relative = 1f;
+        // Range checks are written so NaN ("<size=NaN>") fails them too.
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         var style = System.Globalization.NumberStyles.Float;
         if (v.Length > 1 && v[^1] == '%')
         {
-            if (!float.TryParse(v[..^1], style, inv, out var pct) || pct <= 0 || pct > 1000) return false;
+            if (!float.TryParse(v[..^1], style, inv, out var pct) || !(pct > 0 && pct <= 1000)) return false;
             relative = pct / 100f;
             return true;
         }
         if (v.EndsWith("em", StringComparison.OrdinalIgnoreCase))
         {
-            if (!float.TryParse(v[..^2], style, inv, out var em) || em <= 0 || em > 10) return false;
+            if (!float.TryParse(v[..^2], style, inv, out var em) || !(em > 0 && em <= 10)) return false;
             relative = em;
             return true;
         }
         if (v.EndsWith("px", StringComparison.OrdinalIgnoreCase)) v = v[..^2];
-        if (!float.TryParse(v, style, inv, out var n) || n <= 0 || n > 2000) return false;
+        if (!float.TryParse(v, style, inv, out var n) || !(n > 0 && n <= 2000)) return false;
         absolute = n;
         return true;
     }
+
+    // Texts that count up re-parse every frame: the tag stacks are kept per thread instead of made per parse.
+    [ThreadStatic] private static ParseState? _state;
 
     private sealed class ParseState
     {
@@ -235,6 +250,14 @@ public static class RichText
         public readonly List<Color> colors = new();
         public readonly List<(float? abs, float rel)> sizes = new();
         public readonly List<TextStyle?> styles = new();
+
+        public void Reset()
+        {
+            bold = italic = 0;
+            colors.Clear();
+            sizes.Clear();
+            styles.Clear();
+        }
 
         private TextElement Base(TextElementKind kind, int at)
         {

@@ -22,6 +22,13 @@ public static class SpriteLibrary
 
     public static bool Contains(string name) { EnsureBuiltins(); return Sprites.ContainsKey(name); }
 
+    /// <summary>The name string a sprite is registered under, looked up without copying the span; null when none is.</summary>
+    internal static string? RegisteredName(ReadOnlySpan<char> name)
+    {
+        EnsureBuiltins();
+        return Sprites.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out var key, out _) ? key : null;
+    }
+
     /// <summary>Registers (or replaces) a sprite under the name and returns it.</summary>
     public static Sprite Register(string name, SpriteRecipe recipe)
     {

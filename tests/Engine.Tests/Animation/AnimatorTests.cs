@@ -90,6 +90,22 @@ public class AnimatorTests : IDisposable
         Assert.Equal(2, target.hits);
     }
 
+    [Theory]
+    [InlineData(true, 0.5, 1)]   // a loop's start event fires as the clip starts, not a whole pass later
+    [InlineData(true, 2.5, 3)]
+    [InlineData(false, 0.5, 1)]
+    [InlineData(false, 2.5, 1)]
+    public void Event_at_the_clip_start_fires_once_per_pass(bool loop, double seconds, int expected)
+    {
+        var c = new AnimatorController("c");
+        c.AddState("S", new AnimationClip("s", 1f, loop).WithEvent(0f, "OnHit"));
+        var o = new SceneObject("o");
+        var target = o.AddComponent<EventTarget>();
+        o.AddComponent<Animator>().runtimeAnimatorController = c;
+        _host.Step((int)Math.Round(seconds / 0.1));
+        Assert.Equal(expected, target.hits);
+    }
+
     [Fact]
     public void Play_jumps_and_unknown_parameter_is_ignored()
     {

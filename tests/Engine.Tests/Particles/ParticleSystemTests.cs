@@ -32,6 +32,31 @@ public class ParticleSystemTests : IDisposable
         Assert.True(ps.isStopped);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Deactivating_the_object_stops_and_clears_so_a_restart_shows_no_old_particles(bool stopFirst)
+    {
+        var ps = new SceneObject("fx").AddComponent<ParticleSystem>();
+        ps.main.loop = true;
+        ps.main.startLifetime = 100f;
+        ps.emission.rateOverTime = 10;
+        ps.Play();
+        _host.Step(10);
+        Assert.True(ps.particleCount > 0);
+        if (stopFirst) ps.Stop();
+
+        ps.sceneObject.SetActive(false);
+        Assert.Equal(0, ps.particleCount);
+        Assert.True(ps.isStopped);
+
+        ps.sceneObject.SetActive(true);
+        ps.Play();
+        Assert.Equal(0, ps.particleCount);
+        _host.Step(3);
+        Assert.InRange(ps.particleCount, 2, 3);
+    }
+
     [Fact]
     public void Rate_emits_per_second_and_loop_keeps_going()
     {

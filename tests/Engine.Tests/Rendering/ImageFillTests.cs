@@ -97,4 +97,71 @@ public class ImageFillTests
         img.fillAmount = 7f;
         Assert.Equal(1f, img.fillAmount);
     }
+
+    /// <summary>Records the outline points of every filled shape, in backend pixels.</summary>
+    private sealed class ShapeRecorder : IRenderBackend
+    {
+        public readonly List<Vector2> points = new();
+        public float area;
+        public Vector2 ScreenSize => new(1080, 1920);
+        public void BeginFrame(Color clear) { points.Clear(); area = 0; }
+        public void EndFrame() { }
+        public void Clear(Color color) { }
+        public void FillRect(Rect rect, Color color) { }
+        public void FillRoundedRect(Rect rect, float radius, Color color) { }
+        public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color) { }
+        public void FillCircle(Vector2 center, float radius, Color color) { }
+        public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) { }
+        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
+        public void FillPolygon(ReadOnlySpan<Vector2> pts, Color color) => Add(pts);
+        public void FillFan(Vector2 center, Color centerColor, ReadOnlySpan<Vector2> rim, ReadOnlySpan<Color> rimColors) => Add(rim);
+        public void FillBand(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, Color color) { }
+        public void DrawTexture(Texture2D texture, Rect source, ReadOnlySpan<Vector2> quad, Color tint) { }
+        public void DrawGlyph(Font font, FontStyle style, int codepoint, Vector2 topLeft, float size, float rotationDegrees, Color color) { }
+        public float GetGlyphAdvance(Font font, FontStyle style, int codepoint, float size) => size / 2;
+        public float GetLineHeight(Font font, float size) => size;
+        public void PushClip(Rect rect) { }
+        public void PopClip() { }
+
+        private void Add(ReadOnlySpan<Vector2> pts)
+        {
+            points.AddRange(pts);
+            area += ShapeGeometry.Area(new List<Vector2>(pts.ToArray()));
+        }
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, FillOrigins.Left, 0.25f, 340f, 440f)]
+    [InlineData(FillMethod.Horizontal, FillOrigins.Right, 0.5f, 540f, 740f)]
+    [InlineData(FillMethod.Radial360, FillOrigins.Radial360Bottom, 0.5f, 340f, 540f)]
+    public void Filled_image_without_a_sprite_draws_only_its_filled_part(FillMethod method, int origin, float amount, float xMin, float xMax)
+    {
+        var host = new Engine.Hosting.HeadlessHost();
+        var backend = new ShapeRecorder();
+        var pipeline = RenderPipeline.Install(host, backend);
+        try
+        {
+            var canvas = RenderFixture.MakeCanvas("c");
+            var img = RenderFixture.MakeUI<Image>("bar", canvas.transform, new(400, 40));
+            img.type = ImageType.Filled;
+            img.fillMethod = method;
+            img.fillOrigin = origin;
+            img.fillAmount = 0;
+            host.Step();
+            Assert.Empty(backend.points);
+
+            img.fillAmount = amount;
+            host.Step();
+            Assert.Equal(xMin, backend.points.Min(p => p.X), 1);
+            Assert.Equal(xMax, backend.points.Max(p => p.X), 1);
+            Assert.Equal(amount * 400 * 40, MathF.Abs(backend.area), 0);
+        }
+        finally
+        {
+            pipeline.Uninstall();
+            host.Dispose();
+            RenderPipeline.ResetStatics();
+        }
+    }
 }

@@ -43,4 +43,35 @@ public class RenderPassAllocationTests : IDisposable
         Assert.Equal(0, allocated);
         Assert.True(_f.Backend.glyphsDrawn > 0 && _f.Backend.shapesDrawn > 0);
     }
+
+    [Fact]
+    public void Hit_test_against_a_sprite_shape_does_not_allocate()
+    {
+        var canvas = RenderFixture.MakeCanvas("c");
+        var coin = RenderFixture.MakeUI<Image>("coin", canvas.transform, new(200, 200));
+        coin.spriteName = "ui/coin";
+        coin.useShapeForHitTest = true;
+        _f.Pipeline.Render();
+        var centre = new Vector2(270, 480);
+        var corner = new Vector2(270 - 47, 480 - 47); // inside the rect, outside the round coin
+        Assert.True(coin.Raycast(centre));
+        Assert.False(coin.Raycast(corner));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) { coin.Raycast(centre); coin.Raycast(corner); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Text_that_changes_every_frame_reparses_without_allocating()
+    {
+        var canvas = RenderFixture.MakeCanvas("c");
+        var counter = RenderFixture.MakeUI<Text>("counter", canvas.transform, new(300, 60));
+        string[] values = ["<b><color=#FFD700>1 250</color></b>", "<b><color=#FFD700>1 275</color></b> <sprite name=ui/coin>"];
+        for (var i = 0; i < 4; i++) { counter.text = values[i % 2]; _f.Pipeline.Render(); }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) { counter.text = values[i % 2]; _f.Pipeline.Render(); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -30,6 +30,10 @@ public class RichTextTests
     [InlineData("x<", "x<")]
     [InlineData("AT&T &lt;b&gt;", "AT&T <b>")]
     [InlineData("<sprite name=ui/coin>5", "5")]
+    [InlineData("<size=NaN>x", "<size=NaN>x")]
+    [InlineData("<size=NaN%>x", "<size=NaN%>x")]
+    [InlineData("<size=nanem>x", "<size=nanem>x")]
+    [InlineData("<size=Infinity>x", "<size=Infinity>x")]
     public void Visible_text(string input, string expected) => Assert.Equal(expected, Visible(input));
 
     [Fact]
@@ -82,6 +86,25 @@ public class RichTextTests
         Assert.All(e, x => Assert.Equal(TextElementKind.Character, x.kind));
         Assert.All(e, x => Assert.Equal(FontStyle.Normal, x.style));
         Assert.All(e, x => Assert.Null(x.size));
+    }
+
+    [Fact]
+    public void Broken_surrogate_pairs_show_as_replacement_characters()
+    {
+        // Kept in the method: theory data would be re-encoded (and mended) before the test saw it.
+        string[] inputs = ["ab\ud83d" /* a name cut in the middle of an emoji */, "\ude00x", "<b>\ud83d</b><color=#FF0000>\udc00\ud800</color>"];
+        foreach (var input in inputs)
+        {
+            foreach (var richText in new[] { true, false })
+            {
+                var list = new List<TextElement>();
+                RichText.Parse(input, list, richText);
+                Assert.All(list, e => Assert.True(e.codepoint is < 0xD800 or > 0xDFFF));
+                Assert.All(list, e => Assert.NotNull(e.ToString()));
+            }
+            Assert.Contains('\uFFFD', RichText.ToPlainText(input));
+        }
+        Assert.Equal("\ud83d\ude00", RichText.ToPlainText("\ud83d\ude00"));
     }
 
     [Fact]

@@ -105,4 +105,16 @@ public class InputFieldTests : IDisposable
         Assert.False(_field.isFocused);
         Assert.Equal(new[] { "hi" }, ended);
     }
+
+    [Fact]
+    public void A_focused_field_left_alone_does_not_allocate_each_frame()
+    {
+        _field.text = "Player";
+        Focus();
+        _s.Host.Step(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _s.Host.Step(30); // a second of caret blinking at the default frame rate
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.StartsWith("Player", _field.textComponent!.text);
+    }
 }

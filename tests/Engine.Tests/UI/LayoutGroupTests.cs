@@ -139,6 +139,23 @@ public class LayoutGroupTests : IDisposable
         Assert.Equal(new Vector2(110, 0), TopLeft(kids[2]));
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 50f)]
+    [InlineData(50f, 0f)]
+    public void Grid_with_cells_of_no_size_lays_out_without_throwing(float w, float h)
+    {
+        var root = Root(200, 200);
+        var grid = root.sceneObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(w, h);
+        var kids = new[] { Child(root, "a", 1, 1), Child(root, "b", 1, 1), Child(root, "c", 1, 1) };
+
+        LayoutRebuilder.ForceRebuildLayoutImmediate(root);
+
+        foreach (var k in kids) Assert.Equal(new Vector2(w, h), k.rect.size);
+        Assert.Equal(Vector2.Zero, TopLeft(kids[0]));
+    }
+
     [Fact]
     public void Content_size_fitter_takes_the_groups_preferred_size()
     {
@@ -154,6 +171,28 @@ public class LayoutGroupTests : IDisposable
         LayoutRebuilder.ForceRebuildLayoutImmediate(root);
 
         Assert.Equal(7 + 40 + 10 + 40 + 3, root.rect.height);
+    }
+
+    [Fact]
+    public void Changing_a_labels_text_relays_out_the_group_it_sits_in()
+    {
+        var root = Root(1000, 100);
+        var group = root.sceneObject.AddComponent<HorizontalLayoutGroup>();
+        group.childForceExpandWidth = false;
+        var label = Child(root, "label", 10, 10).sceneObject.AddComponent<Text>();
+        label.fontSize = 20;
+        label.text = "12";
+        var next = Child(root, "next", 10, 10).sceneObject.AddComponent<Text>();
+        next.text = "x";
+        _host.Step();
+        var before = TopLeft(next.rectTransform).X;
+
+        label.text = "123456";
+        _host.Step();
+
+        // Headless glyphs are half the font size wide: four more characters at size 20.
+        Assert.Equal(before + 40, TopLeft(next.rectTransform).X, 2);
+        Assert.Equal(60f, label.rectTransform.rect.width, 2);
     }
 
     [Fact]

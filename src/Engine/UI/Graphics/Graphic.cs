@@ -40,7 +40,11 @@ public abstract class Graphic : Behaviour
     protected bool verticesDirty { get; set; } = true;
 
     public virtual void SetVerticesDirty() => verticesDirty = true;
-    public virtual void SetLayoutDirty() { }
+    /// <summary>What the graphic wants to be sized to changed: the layout group or fitter that reads it lays out again.</summary>
+    public virtual void SetLayoutDirty()
+    {
+        if (!IsDestroyed && transform is RectTransform rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
+    }
     public void SetAllDirty() { SetVerticesDirty(); SetLayoutDirty(); }
 
     /// <summary>Whether a point (in the graphic's canvas local space) counts as a hit; shapes may refine it.</summary>

@@ -7,7 +7,9 @@ public class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    public Sprite? sprite { get; set; }
+    private Sprite? _sprite;
+
+    public Sprite? sprite { get => _sprite; set { if (ReferenceEquals(_sprite, value)) return; _sprite = value; SetAllDirty(); } }
     /// <summary>Sets the sprite by library name.</summary>
     public string? spriteName { get => sprite?.name; set => sprite = SpriteLibrary.Get(value); }
     public ImageType type { get; set; }
@@ -64,13 +66,14 @@ public class Image : Graphic
         if (c.a <= 0.001f) return;
         var r = GetDrawingRect();
         if (r.width <= 0 || r.height <= 0) return;
-        if (sprite is null) { ctx.FillQuad(r, localToScreen, c); return; }
         if (type == ImageType.Filled)
         {
             if (_fillAmount <= 0) return;
-            ctx.DrawSpriteFilled(sprite, r, localToScreen, c, fillMethod, fillOrigin, _fillAmount, fillClockwise);
+            if (sprite is null) ctx.FillRectFilled(r, localToScreen, c, fillMethod, fillOrigin, _fillAmount, fillClockwise);
+            else ctx.DrawSpriteFilled(sprite, r, localToScreen, c, fillMethod, fillOrigin, _fillAmount, fillClockwise);
             return;
         }
+        if (sprite is null) { ctx.FillQuad(r, localToScreen, c); return; }
         var unitsPerPixel = type == ImageType.Sliced ? 1f / MathF.Max(1e-5f, pixelsPerUnitMultiplier) : 0f;
         ctx.DrawSprite(sprite, r, localToScreen, c, unitsPerPixel);
     }

@@ -79,6 +79,9 @@ public class GridLayoutGroup : LayoutGroup
         }
     }
 
+    // n ≥ 1; written so a divisor of int.MaxValue (cells of no size) cannot overflow.
+    private static int CeilDiv(int n, int d) => (n - 1) / d + 1;
+
     public override void SetLayoutVertical()
     {
         var n = rectChildren.Count;
@@ -110,13 +113,13 @@ public class GridLayoutGroup : LayoutGroup
         {
             cellsPerMainAxis = cellCountX;
             actualX = Math.Clamp(cellCountX, 1, n);
-            actualY = Math.Clamp(cellCountY, 1, (n + cellsPerMainAxis - 1) / cellsPerMainAxis);
+            actualY = Math.Clamp(cellCountY, 1, CeilDiv(n, cellsPerMainAxis));
         }
         else
         {
             cellsPerMainAxis = cellCountY;
             actualY = Math.Clamp(cellCountY, 1, n);
-            actualX = Math.Clamp(cellCountX, 1, (n + cellsPerMainAxis - 1) / cellsPerMainAxis);
+            actualX = Math.Clamp(cellCountX, 1, CeilDiv(n, cellsPerMainAxis));
         }
 
         var required = new Vector2(

@@ -199,11 +199,29 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     {
         if (placeholder is not null && !placeholder.IsDestroyed) placeholder.enabled = _text.Length == 0 && !_focused;
         if (textComponent is null || textComponent.IsDestroyed) return;
-        textComponent.supportRichText = false;
-        var shown = _contentType is ContentType.Password or ContentType.Pin ? new string(asteriskChar, _text.Length) : _text;
-        if (_focused && (int)(Time.unscaledTime * 2f) % 2 == 0) shown = shown.Insert(Math.Min(_caret, shown.Length), "|");
+        var masked = _contentType is ContentType.Password or ContentType.Pin;
+        // Runs every frame while focused: the two blink phases are built once per text and caret, then reused.
+        if (!ReferenceEquals(_labelFor, _text) || _labelCaret != _caret || _labelMasked != masked || _labelAsterisk != asteriskChar)
+        {
+            _labelPlain = masked ? new string(asteriskChar, _text.Length) : _text;
+            _labelWithCaret = null;
+            _labelFor = _text;
+            _labelCaret = _caret;
+            _labelMasked = masked;
+            _labelAsterisk = asteriskChar;
+        }
+        var caretShown = _focused && (int)(Time.unscaledTime * 2f) % 2 == 0;
+        var shown = caretShown
+            ? _labelWithCaret ??= _labelPlain!.Insert(Math.Min(_caret, _labelPlain.Length), "|")
+            : _labelPlain!;
+        if (textComponent.supportRichText) textComponent.supportRichText = false;
         textComponent.text = shown;
     }
+
+    private string? _labelFor, _labelPlain, _labelWithCaret;
+    private int _labelCaret = -1;
+    private bool _labelMasked;
+    private char _labelAsterisk;
 
     protected internal override void LateUpdate()
     {
