@@ -47,13 +47,14 @@ public static class BoardSceneBuilder
 
         var poolObj = new SceneObject("ItemPooler", root.transform);
         var pooler = poolObj.AddComponent<ItemPooler>();
-        pooler.itemLibraryController = library;
-        pooler.gameData = gameData;
-        pooler.diContainer = resolver;
-        pooler.Initialize();
-
         var controllerObj = new SceneObject("BoardController", root.transform);
         var controller = controllerObj.AddComponent<BoardController>();
+        pooler.itemLibraryController = library;
+        pooler.gameData = gameData;
+        // Items reach their pool and board through injection, so both must be known before the first item is made.
+        pooler.diContainer = new BoardScopeResolver(resolver, pooler, controller);
+        pooler.Initialize();
+
         controller.itemPooler = pooler;
         controller.gameData = gameData;
         controller.effectsManager = effects;

@@ -1,0 +1,48 @@
+using Engine;
+using Engine.Scenes;
+using Vestroon.Board;
+using Vestroon.Scenes;
+
+namespace Game.Tests.Scenes;
+
+/// <summary>Bubbles in the composed game: a bubble left alone turns into gold when its time is up.</summary>
+public class BubblesInGameTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vestroon-bubbles-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static BoardController Board() => SceneObject.FindFirstObjectByType<BoardController>()!;
+
+    private static IEnumerable<BoardSlot> Cells() => Board().GetBoardSlots().SelectMany(r => r);
+
+    [Fact]
+    public void A_bubble_left_alone_turns_into_gold_when_its_time_is_up()
+    {
+        using var game = GameHarness.Start(dataDir: _dir);
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
+        game.Step(2);
+        var board = Board();
+        var merged = Cells().First(c => c.IsTappable() && c.Item!.Data.ItemType != ItemType.Producers && c.Item.Data.Id > 0).Item!;
+        var cell = Cells().First(c => c.IsEmpty && c.IsInteractable);
+        var bubble = (BubbleItem)board.itemPooler.GetItem(ItemId.Bubble);
+        bubble.Init(false, 1);
+        cell.SetItem(bubble, false);
+        ItemAnimations.Produced(bubble, cell, merged.BoardSlot!);
+        var sample = board.itemPooler.GetItem(merged.Data);
+        sample.Init(false, merged.Level);
+        bubble.BubbleComponent!.Init(sample);
+        board.itemPooler.DisposeItem(sample, false);
+        bubble.BubbleComponent.Spawn(DeviceClock.Current.LocalNow);
+        game.Advance(TimeSpan.FromSeconds(2));
+        Assert.Same(bubble, cell.Item);
+
+        game.DeviceClock.Advance(TimeSpan.FromSeconds(BubbleRules.DefaultLifeTimeInSeconds + 1));
+        game.Advance(TimeSpan.FromSeconds(2));
+
+        Assert.Equal(ItemId.Gold, cell.Item?.Data.Id);
+    }
+}
