@@ -19,12 +19,16 @@ public class BubblesInGameTests : IDisposable
 
     private static IEnumerable<BoardSlot> Cells() => Board().GetBoardSlots().SelectMany(r => r);
 
-    [Fact]
-    public void A_bubble_left_alone_turns_into_gold_when_its_time_is_up()
+    private static GameHarness StartInGame(string dir)
     {
-        using var game = GameHarness.Start(dataDir: _dir);
+        var game = GameHarness.Start(dataDir: dir);
         Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
         game.Step(2);
+        return game;
+    }
+
+    private static (BubbleItem bubble, BoardSlot cell) SpawnBubble()
+    {
         var board = Board();
         var merged = Cells().First(c => c.IsTappable() && c.Item!.Data.ItemType != ItemType.Producers && c.Item.Data.Id > 0).Item!;
         var cell = Cells().First(c => c.IsEmpty && c.IsInteractable);
@@ -37,6 +41,14 @@ public class BubblesInGameTests : IDisposable
         bubble.BubbleComponent!.Init(sample);
         board.itemPooler.DisposeItem(sample, false);
         bubble.BubbleComponent.Spawn(DeviceClock.Current.LocalNow);
+        return (bubble, cell);
+    }
+
+    [Fact]
+    public void A_bubble_left_alone_turns_into_gold_when_its_time_is_up()
+    {
+        using var game = StartInGame(_dir);
+        var (bubble, cell) = SpawnBubble();
         game.Advance(TimeSpan.FromSeconds(2));
         Assert.Same(bubble, cell.Item);
 
@@ -44,5 +56,21 @@ public class BubblesInGameTests : IDisposable
         game.Advance(TimeSpan.FromSeconds(2));
 
         Assert.Equal(ItemId.Gold, cell.Item?.Data.Id);
+    }
+
+    [Fact]
+    public void A_bubble_saved_without_its_content_comes_back_as_gold()
+    {
+        int row, column;
+        using (var game = StartInGame(_dir))
+        {
+            var (_, cell) = SpawnBubble();
+            game.Advance(TimeSpan.FromSeconds(2));
+            (row, column) = (cell.Row, cell.Column);
+            game.Quit();
+        }
+        using var again = StartInGame(_dir);
+        again.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(ItemId.Gold, Board().GetBoardSlot(row, column)!.Item?.Data.Id);
     }
 }
