@@ -64,6 +64,12 @@ public static class GameSceneBuilder
         ItemKindsInstaller.BindChestIndicators(board);
         var play = BoardPlay.Attach(context, board);
         Play = play;
+        if (cam.GetComponent<GameCameraController>() is { } view)
+        {
+            // The board's cells plus a little frame must fit across the window.
+            view.MinHalfWidth = (board.GetMaxPosition().X - board.GetMinPosition().X) * 0.5f + 0.9f;
+            view.Initialize();
+        }
 
         var profile = context.Resolve<IWalletProfile>();
         var bubbles = new BubbleProducer(context.Resolve<BubbleProduceSettings>(), board.itemPooler, board, () => profile.level, play.SignalBus);

@@ -28,6 +28,8 @@ public sealed class Hud
     public static Hud Build()
     {
         var canvas = UiFactory.CreateCanvas("HudCanvas");
+        // The header must fit whole in narrow windows too.
+        canvas.GetComponent<CanvasScaler>()!.screenMatchMode = ScreenMatchMode.Expand;
         var top = new Vector2(0.5f, 1f);
         var bar = UiFactory.CreateImage("TopBar", canvas.transform, "ui/panel", top, new Vector2(0, -110), new Vector2(1020, 170));
         var (energy, energyIcon) = Pill(bar.transform, "Energy", "ui/energy", -330);

@@ -14,6 +14,13 @@ public sealed class GameCameraController : Behaviour
 
     public float EpisodeScale { get; set; } = 1f;
 
+    /// <summary>Half the width that must stay in view (the board). A window narrower than its aspect class widens
+    /// the view instead of cutting the board's sides off; 0 keeps the class's size.</summary>
+    public float MinHalfWidth { get; set; }
+
+    private Vector2 _sizedFor;
+    private bool _initialized;
+
     public CameraScaler? CameraScaler => _cameraScaler;
 
     public void Initialize()
@@ -28,13 +35,28 @@ public sealed class GameCameraController : Behaviour
         }
         if (Background is not null)
             Background.transform.localScale = new Vector3(EpisodeScale, EpisodeScale, EpisodeScale);
+        _initialized = true;
     }
 
     public void SetCameraSize()
     {
         _cameraScaler!.Initialize();
         EpisodeScale = _cameraScaler.EpisodeScale;
-        if (Camera is not null) Camera.orthographicSize = _cameraScaler.OrthographicSize;
+        _sizedFor = Screen.Size;
+        if (Camera is not null) Camera.orthographicSize = FitWidth(_cameraScaler.OrthographicSize, _sizedFor);
+    }
+
+    /// <summary>The orthographic size that shows <see cref="MinHalfWidth"/> on a window of this size.</summary>
+    public float FitWidth(float classSize, Vector2 screen)
+    {
+        if (MinHalfWidth <= 0f || screen.X <= 0f || screen.Y <= 0f) return classSize;
+        return MathF.Max(classSize, MinHalfWidth * screen.Y / screen.X);
+    }
+
+    // A desktop window can be resized at any time: size the view again for the new shape.
+    protected override void Update()
+    {
+        if (_initialized && Screen.Size != _sizedFor) Initialize();
     }
 
     public static bool IsScreenSize16By9()

@@ -28,6 +28,30 @@ public sealed class CameraTests : FrameFixture
     }
 
     [Theory]
+    [InlineData(540, 960, 7.5f)]       // the board fits: the class's size stands
+    [InlineData(400, 960, 9.6f)]       // narrower than every class: the view widens to keep the board whole
+    [InlineData(1200, 1000, 7.5f)]     // landscape: width to spare
+    public void A_narrow_window_widens_the_view_so_the_board_keeps_its_sides(float w, float h, float size)
+    {
+        var c = Camera(w, h);
+        c.MinHalfWidth = 4f;
+        c.Initialize();
+        Assert.Equal(size, c.Camera!.orthographicSize, 3);
+        Assert.True(c.Camera.orthographicSize * w / h >= 4f - 1e-4f);
+    }
+
+    [Fact]
+    public void Resizing_the_window_sizes_the_view_again()
+    {
+        var c = Camera(540, 960);
+        c.MinHalfWidth = 4f;
+        c.Initialize();
+        _backend!.ScreenSize = new Vector2(400, 960);
+        Host.Step();
+        Assert.Equal(9.6f, c.Camera!.orthographicSize, 3);
+    }
+
+    [Theory]
     [InlineData(1080, 1920, ScreenSize.Size16x9, 7.5f, 0.78125f)]
     [InlineData(1536, 2048, ScreenSize.Size4x3, 7.5f, 0.8525f)]
     [InlineData(1080, 2340, ScreenSize.SizeIPhoneX, 8.22f, 0.85586f)]
