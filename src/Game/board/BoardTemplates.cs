@@ -62,8 +62,9 @@ public static class BoardTemplates
         var coverSr = cover.AddComponent<SpriteRenderer>();
         coverSr.sprite = SpriteLibrary.Get("board/cardboard");
         coverSr.size = new Vector2(0.97f, 0.97f);
-        // Covers sit above the items they hide.
-        coverSr.sortingLayerName = "AboveBoardItem";
+        // Covers sit above the items they hide, yet below an item that is dragged or flies across them.
+        coverSr.sortingLayerName = "BoardItem";
+        coverSr.sortingOrder = CoverSortingOrder;
         cover.SetActive(false);
         var objective = new SceneObject("Objective", obj.transform);
         objective.SetActive(false);
@@ -77,6 +78,9 @@ public static class BoardTemplates
         cell.cellBackground = sr;
         return obj;
     }
+
+    /// <summary>Above every resting item's order within its layer.</summary>
+    public const int CoverSortingOrder = 2000;
 
     private static SceneObject BuildIndicator(Transform? parent)
     {

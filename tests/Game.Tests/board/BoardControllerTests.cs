@@ -38,6 +38,23 @@ public class BoardControllerTests : BoardFixture
     }
 
     [Fact]
+    public void A_cover_draws_above_resting_items_and_below_an_item_being_moved()
+    {
+        var board = EmptyBoard();
+        board.BoardSlotData[Index(8, 6)] = Item(13, 5, locked: true);
+        board.BoardSlotData[Index(0, 0)] = Item(12, 2);
+        var c = Build(Data(board));
+        var cover = c.GetBoardSlot(8, 6)!.Lock!.GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        var resting = c.GetBoardSlot(0, 0)!.Item!.Visual!;
+        static (int, int) Key(string layer, int order) => (Engine.Rendering.SortingLayers.IdOrDefault(layer), order);
+        var coverKey = Key(cover.sortingLayerName, cover.sortingOrder);
+
+        Assert.True(coverKey.CompareTo(Key(resting.SortingLayerId, resting.SortingLayerOrder)) > 0);
+        Assert.True(coverKey.CompareTo(Key("MovingBoardItem", 0)) < 0);
+        Assert.True(coverKey.CompareTo(Key("MovingProducedItem", 0)) < 0);
+    }
+
+    [Fact]
     public void Unknown_item_id_shows_an_empty_cell_but_its_record_is_kept_on_save()
     {
         var board = EmptyBoard();
