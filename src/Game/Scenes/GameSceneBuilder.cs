@@ -64,6 +64,9 @@ public static class GameSceneBuilder
         ItemKindsInstaller.BindChestIndicators(board);
         var play = BoardPlay.Attach(context, board);
         Play = play;
+        // Producers say why a tap dropped nothing ("CHARGING", "Board Full!") and cheer a lucky drop.
+        var toasts = context.Resolve<SlidingTextController>();
+        play.Producers.Toast = (text, at) => toasts.AnimateSlidingText(text, at, 40f);
         if (cam.GetComponent<GameCameraController>() is { } view)
         {
             // The board's cells plus a little frame must fit across the window.

@@ -90,4 +90,18 @@ public class PlayingTheBoardTests : IDisposable
         game.Advance(TimeSpan.FromSeconds(1.5));
         Assert.Equal(PlayerManager.goldAmount.ToString(), hud.Label.text);
     }
+    [Fact]
+    public void A_producer_tapped_after_its_last_drop_says_it_is_charging()
+    {
+        using var game = StartInGame(_dir);
+        var producer = Cells().First(c => c.IsTappable() && c.Item!.Data.ItemType == ItemType.Producers && c.Item.Data.ConsumeEnergyOnTap);
+        var toasts = GameSceneBuilder.Current!.Resolve<Vestroon.UI.SlidingTextController>();
+        game.Tap(producer.sceneObject);
+        for (var i = 0; i < 40 && !toasts.Shown.Any(t => t.Text == "CHARGING"); i++)
+        {
+            game.Tap(producer.sceneObject);
+            game.Advance(TimeSpan.FromSeconds(0.6));
+        }
+        Assert.Contains(toasts.Shown, t => t.Text == "CHARGING");
+    }
 }

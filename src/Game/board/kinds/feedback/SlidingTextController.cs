@@ -37,6 +37,18 @@ public sealed class SlidingTextController
             lucky ? new Color(1f, 0.86f, 0.2f, 1f) : Color.white);
     }
 
+    /// <summary>A toast given by its text: one of the fixed texts shows in its own style, any other in the default one.</summary>
+    public void AnimateSlidingText(string text, Vector3 startPosition, float fontSize)
+    {
+        foreach (var type in Enum.GetValues<SlidingTextType>())
+        {
+            if (TextOf(type) != text) continue;
+            AnimateSlidingText(type, startPosition, fontSize);
+            return;
+        }
+        Show(text, startPosition, fontSize, boosterInfo: false, Color.white);
+    }
+
     /// <summary>A free text (rich text with inline sprites) in the booster-info toast.</summary>
     public void AnimateBoosterInfo(string text, Vector3 startPosition) =>
         Show(text, startPosition, 40f, boosterInfo: true, new Color(0.75f, 0.95f, 1f, 1f));
