@@ -57,6 +57,23 @@ public sealed class BubbleTests : KindsFixture
     }
 
     [Fact]
+    public void A_spawned_bubble_wobbles_its_content_a_few_degrees_either_way()
+    {
+        BuildBoard((Index(4, 3), Item(30, 2)));
+        var bubble = Spawn(Producer(), 4, 3)!;
+        var content = bubble.BubbleComponent!.ContentRenderer!.transform;
+        var widest = 0f;
+        for (var i = 0; i < 120; i++)
+        {
+            Host.Step();
+            var z = content.localEulerAngles.Z % 360f;
+            if (z > 180f) z -= 360f;
+            widest = MathF.Max(widest, MathF.Abs(z));
+        }
+        Assert.InRange(widest, 3f, 6.01f);
+    }
+
+    [Fact]
     public void At_the_end_of_its_lifetime_a_bubble_turns_into_gold_of_its_content_level()
     {
         Tools.ItemLevelsData[1].BubbleGoldConversionAmount = 3;

@@ -233,8 +233,11 @@ public sealed class BubbleComponent : Behaviour
     {
         StopWobble();
         var target = ContentRenderer?.transform ?? transform;
-        target.localEulerAngles = new Vector3(0, 0, -6f);
-        _wobble = target.TweenRotate(6f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        // The angle is kept here rather than read back: a read gives -6° as 354°, and the turn would go the long way round.
+        var angle = -6f;
+        target.localEulerAngles = new Vector3(0, 0, angle);
+        _wobble = Tween.To(() => angle, a => { angle = a; target.localEulerAngles = new Vector3(0, 0, a); }, 6f, 0.9f)
+            .SetTarget(target).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
     private void StopWobble()
