@@ -1,3 +1,4 @@
+using Game.Tests.Persistence;
 using Engine;
 using Engine.Scenes;
 using Microsoft.Data.Sqlite;
@@ -48,27 +49,13 @@ public class QuitPathTests : IDisposable
         Assert.Equal(false, projectGoneAtQuit);
     }
 
-    private sealed class BrokenPiece : IGameDataPiece
-    {
-        public void Initialize(GameData gameData) { }
-        public string GetKey() => "broken";
-        public bool TryDeserializeFromLocal(bool createInitialValuesIfNotExist = false) => true;
-        public void DeleteLocalData() { }
-        public void SerializeToLocal() => throw new InvalidOperationException("this piece cannot be written");
-        public void SetDirty(bool deviceSpecific = true) { }
-        public bool IsDirty() => false;
-        public void LockChanges() { }
-        public void UnlockChanges() { }
-        public void TriggerUpdate() { }
-    }
-
     [Fact]
     public void A_save_step_that_throws_at_quit_does_not_keep_the_store_from_reaching_the_disk()
     {
         string store;
         using (var game = StartInGame())
         {
-            game.App.Services.GameData.dataPieces.Insert(0, new BrokenPiece());
+            game.App.Services.GameData.dataPieces.Insert(0, new UnwritablePiece());
             DataStorage.SetInt(MarkerKey, 7, true);
             store = PlayerPrefs.path!;
             game.Quit();

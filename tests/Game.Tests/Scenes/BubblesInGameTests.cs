@@ -6,27 +6,8 @@ using Vestroon.Scenes;
 namespace Game.Tests.Scenes;
 
 /// <summary>Bubbles in the composed game: a bubble left alone turns into gold when its time is up.</summary>
-public class BubblesInGameTests : IDisposable
+public class BubblesInGameTests : InGameFixture
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vestroon-bubbles-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    private static BoardController Board() => SceneObject.FindFirstObjectByType<BoardController>()!;
-
-    private static IEnumerable<BoardSlot> Cells() => Board().GetBoardSlots().SelectMany(r => r);
-
-    private static GameHarness StartInGame(string dir)
-    {
-        var game = GameHarness.Start(dataDir: dir);
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
-        game.Step(2);
-        return game;
-    }
-
     private static (BubbleItem bubble, BoardSlot cell) SpawnBubble()
     {
         var board = Board();
@@ -47,7 +28,7 @@ public class BubblesInGameTests : IDisposable
     [Fact]
     public void A_bubble_left_alone_turns_into_gold_when_its_time_is_up()
     {
-        using var game = StartInGame(_dir);
+        using var game = StartInGame();
         var (bubble, cell) = SpawnBubble();
         game.Advance(TimeSpan.FromSeconds(2));
         Assert.Same(bubble, cell.Item);
@@ -62,14 +43,14 @@ public class BubblesInGameTests : IDisposable
     public void A_bubble_saved_without_its_content_comes_back_as_gold()
     {
         int row, column;
-        using (var game = StartInGame(_dir))
+        using (var game = StartInGame())
         {
             var (_, cell) = SpawnBubble();
             game.Advance(TimeSpan.FromSeconds(2));
             (row, column) = (cell.Row, cell.Column);
             game.Quit();
         }
-        using var again = StartInGame(_dir);
+        using var again = StartInGame();
         again.Advance(TimeSpan.FromSeconds(2));
         Assert.Equal(ItemId.Gold, Board().GetBoardSlot(row, column)!.Item?.Data.Id);
     }

@@ -7,27 +7,8 @@ using Vestroon.Scenes;
 namespace Game.Tests.Scenes;
 
 /// <summary>The composed game, played through the pointer: merging and producing, and the result survives a restart.</summary>
-public class PlayingTheBoardTests : IDisposable
+public class PlayingTheBoardTests : InGameFixture
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vestroon-play-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    private static BoardController Board() => SceneObject.FindFirstObjectByType<BoardController>()!;
-
-    private static IEnumerable<BoardSlot> Cells() => Board().GetBoardSlots().SelectMany(r => r);
-
-    private static GameHarness StartInGame(string dir)
-    {
-        var game = GameHarness.Start(dataDir: dir);
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
-        game.Step(2);
-        return game;
-    }
-
     private static (BoardSlot from, BoardSlot to) MergeablePair()
     {
         var movable = Cells().Where(c => c.IsTappable() && c.Item!.CanMerge() && c.Item.Data.Id > 0
@@ -42,7 +23,7 @@ public class PlayingTheBoardTests : IDisposable
     public void Dragging_one_item_onto_its_twin_merges_them_and_the_result_survives_a_restart()
     {
         int id, level, row, column;
-        using (var game = StartInGame(_dir))
+        using (var game = StartInGame())
         {
             var (from, to) = MergeablePair();
             (id, level, row, column) = (to.Item!.Data.Id, to.Item.Level, to.Row, to.Column);
@@ -55,7 +36,7 @@ public class PlayingTheBoardTests : IDisposable
             Assert.Equal(before - 1, Cells().Count(c => c.Item is not null));
             game.Quit();
         }
-        using var again = StartInGame(_dir);
+        using var again = StartInGame();
         var cell = Board().GetBoardSlot(row, column)!;
         Assert.Equal((id, level + 1), (cell.Item!.Data.Id, cell.Item.Level));
     }
@@ -63,7 +44,7 @@ public class PlayingTheBoardTests : IDisposable
     [Fact]
     public void Tapping_a_producer_spends_energy_and_drops_an_item_on_the_board()
     {
-        using var game = StartInGame(_dir);
+        using var game = StartInGame();
         var producer = Cells().First(c => c.IsTappable() && c.Item!.Data.ItemType == ItemType.Producers && c.Item.Data.ConsumeEnergyOnTap);
         var energy = PlayerManager.energyAmount;
         var items = Cells().Count(c => c.Item is not null);
@@ -77,7 +58,7 @@ public class PlayingTheBoardTests : IDisposable
     [Fact]
     public void A_collected_gold_coin_flies_to_the_header_and_the_counter_then_shows_the_new_balance()
     {
-        using var game = StartInGame(_dir);
+        using var game = StartInGame();
         var coin = Cells().First(c => c.IsTappable() && c.Item is Gold);
         var hud = SceneObject.FindFirstObjectByType<Vestroon.UI.GoldCounter>()!;
         var before = PlayerManager.goldAmount;
@@ -93,7 +74,7 @@ public class PlayingTheBoardTests : IDisposable
     [Fact]
     public void A_producer_tapped_after_its_last_drop_says_it_is_charging()
     {
-        using var game = StartInGame(_dir);
+        using var game = StartInGame();
         var producer = Cells().First(c => c.IsTappable() && c.Item!.Data.ItemType == ItemType.Producers && c.Item.Data.ConsumeEnergyOnTap);
         var toasts = GameSceneBuilder.Current!.Resolve<Vestroon.UI.SlidingTextController>();
         game.Tap(producer.sceneObject);

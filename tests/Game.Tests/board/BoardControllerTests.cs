@@ -201,30 +201,30 @@ public class BoardControllerTests : BoardFixture
                 : new CompensationItemData()).ToArray(),
         }).ToArray() };
 
-        BoardController BuildWith(GameData data)
-        {
-            RegisterTemplates();
-            var obj = new SceneObject("c");
-            obj.SetActive(false);
-            var pooler = obj.AddComponent<ItemPooler>();
-            pooler.itemLibraryController = Library;
-            var c = obj.AddComponent<BoardController>();
-            c.itemPooler = pooler;
-            c.gameData = data;
-            c.BoardCompensationSettings = grid;
-            obj.SetActive(true);
-            c.Initialize();
-            return c;
-        }
-
-        var first = BuildWith(Data(EmptyBoard()));
+        var first = BuildWithCompensation(Data(EmptyBoard()), grid);
         Assert.Equal(3, first.GetBoardSlot(1, 2)!.Item!.Level);
         Assert.True(DataStorage.GetBool(BoardController.RECEIVED_EMPTY_BOARD_COMPENSATION, false));
-        var second = BuildWith(Data(EmptyBoard()));
+        var second = BuildWithCompensation(Data(EmptyBoard()), grid);
         Assert.True(second.GetBoardSlot(1, 2)!.IsEmpty);
     }
 
     private void RegisterTemplates() => BoardSceneBuilder.RegisterTemplates(Library);
+
+    private BoardController BuildWithCompensation(GameData data, BoardCompensationSettings grid)
+    {
+        RegisterTemplates();
+        var obj = new SceneObject("c");
+        obj.SetActive(false);
+        var pooler = obj.AddComponent<ItemPooler>();
+        pooler.itemLibraryController = Library;
+        var c = obj.AddComponent<BoardController>();
+        c.itemPooler = pooler;
+        c.gameData = data;
+        c.BoardCompensationSettings = grid;
+        obj.SetActive(true);
+        c.Initialize();
+        return c;
+    }
 
     [Fact]
     public void Refilled_board_is_stored_with_the_flag_before_the_first_autosave()
@@ -238,17 +238,7 @@ public class BoardControllerTests : BoardFixture
         // The empty board was stored in an earlier session.
         var gameData = Data(EmptyBoard());
         Host.Step(3);
-        RegisterTemplates();
-        var obj = new SceneObject("c");
-        obj.SetActive(false);
-        var pooler = obj.AddComponent<ItemPooler>();
-        pooler.itemLibraryController = Library;
-        var c = obj.AddComponent<BoardController>();
-        c.itemPooler = pooler;
-        c.gameData = gameData;
-        c.BoardCompensationSettings = grid;
-        obj.SetActive(true);
-        c.Initialize();
+        var c = BuildWithCompensation(gameData, grid);
         Host.Step(3);
         Assert.Equal(0, c.SaveCount);
 

@@ -157,25 +157,11 @@ public class GameDataScenarioTests : PersistenceFixture
         var gameData = LoadGameData(create: true);
         foreach (var key in PlayerPrefs.GetAllEntries().Select(e => e.Key).Where(k => k.Contains(".data")).ToList())
             DataStorage.DeleteKey(key);
-        gameData.dataPieces.Insert(0, new BrokenPiece());
+        gameData.dataPieces.Insert(0, new UnwritablePiece());
 
         var failure = Assert.Throws<InvalidOperationException>(gameData.ForcedLocalSave);
 
-        Assert.Equal("broken piece", failure.Message);
+        Assert.Equal(UnwritablePiece.Failure, failure.Message);
         Assert.Equal(11, PlayerPrefs.GetAllEntries().Count(e => e.Key.Contains(".data")));
-    }
-
-    private sealed class BrokenPiece : IGameDataPiece
-    {
-        public void Initialize(GameData gameData) { }
-        public string GetKey() => "broken";
-        public bool TryDeserializeFromLocal(bool createInitialValuesIfNotExist = false) => true;
-        public void DeleteLocalData() { }
-        public void SerializeToLocal() => throw new InvalidOperationException("broken piece");
-        public void SetDirty(bool deviceSpecific = true) { }
-        public bool IsDirty() => false;
-        public void LockChanges() { }
-        public void UnlockChanges() { }
-        public void TriggerUpdate() { }
     }
 }
