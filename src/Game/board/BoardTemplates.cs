@@ -112,7 +112,9 @@ public static class BoardTemplates
         var chain = new SceneObject("Lock", visualNode.transform);
         var chainSr = chain.AddComponent<SpriteRenderer>();
         chainSr.sprite = SpriteLibrary.Get("board/chain");
-        chainSr.size = new Vector2(0.9f, 0.9f);
+        // Low and left of centre, so the level badge in the top-right corner still shows through.
+        chainSr.size = new Vector2(0.7f, 0.7f);
+        chain.transform.localPosition = new Vector3(-0.06f, -0.06f, 0);
         chainSr.sortingOrder = 1;
         chain.SetActive(false);
         var tick = new SceneObject("ObjectiveTick", visualNode.transform);
