@@ -140,6 +140,8 @@ public sealed partial class ItemMover : ITickable, IDisposable
 
     private void OnInputDetected()
     {
+        // A press on a screen widget (the info bar, the header) is that widget's, not the cell's behind it.
+        if (Engine.EventSystems.EventSystem.current?.IsPointerOverUI() == true) return;
         var p = GetWorldPositionOfInputPosition(Input.mousePosition);
         // Other colliders (the inventory tab) may lie under the finger without any cell.
         if (!QueryCells(p, null) || _cells.Count == 0) return;

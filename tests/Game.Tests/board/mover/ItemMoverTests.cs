@@ -42,6 +42,34 @@ public sealed class ItemMoverTests : PlayFixture
     }
 
     [Fact]
+    public void A_press_on_a_screen_widget_over_a_cell_stays_with_the_widget()
+    {
+        Engine.EventSystems.EventSystem.Install(Host);
+        Attach(BoardWith((2, 2, Item(12, 1)), (4, 4, Item(13, 1))));
+        Record();
+        var covered = Cell(2, 2);
+        var canvas = Engine.UI.UiFactory.CreateCanvas("Overlay");
+        // Over the covered cell only (the headless screen has the canvas's reference size).
+        Engine.UI.UiFactory.CreateImage("Panel", canvas.transform, "ui/panel", Vector2.Zero, ScreenOf(covered), new Vector2(120, 120));
+        Tap(Cell(4, 4));
+        Assert.Same(Cell(4, 4), Board.GetSelectedBoardSlot());
+
+        Tap(covered);
+        Drag(covered, Cell(5, 5));
+
+        // Neither the tap nor the drag reached the board under the panel.
+        Assert.Same(Cell(4, 4), Board.GetSelectedBoardSlot());
+        Assert.NotNull(covered.Item);
+        Assert.True(Cell(5, 5).IsEmpty);
+        Assert.Empty(_signals);
+
+        SceneObject.Destroy(canvas.sceneObject);
+        Host.Step();
+        Tap(covered);
+        Assert.Same(covered, Board.GetSelectedBoardSlot());
+    }
+
+    [Fact]
     public void Dropping_on_an_empty_cell_moves_the_item_and_the_save_sees_it()
     {
         Attach(BoardWith((2, 2, Item(12, 3))));
