@@ -45,8 +45,8 @@ public sealed partial class ItemMover : ITickable, IDisposable
         _onAdShow = (_, _) => OnAdShow();
     }
 
-    /// <summary>The item panel: shows the item, none hides it.</summary>
-    public Action<BaseItem?>? itemInfoViewer { get; set; }
+    /// <summary>The selected-item bar, shown the picked item as a drag starts; absent on boards without it.</summary>
+    public ItemInfoViewer? itemInfoViewer { get; set; }
 
     public bool IsEnabled => isEnabled;
     public bool IsDragEnabled => isDragEnabled;
