@@ -83,10 +83,10 @@ public sealed class InfoBar
         var image = UiFactory.CreateImage(name, parent, sprite, mid, new Vector2(340, 0), new Vector2(310, 96));
         var button = image.sceneObject.AddComponent<Button>();
         button.targetGraphic = image;
-        var label = UiFactory.CreateText("Caption", image.transform, caption, 34, mid, new Vector2(-40, 0), new Vector2(210, 80), Color.white);
+        var label = UiFactory.CreateText("Caption", image.transform, caption, 34, mid, new Vector2(-30, 0), new Vector2(210, 80), Color.white);
         label.fontStyle = FontStyle.Bold;
         label.alignment = TextAnchor.MiddleLeft;
-        var value = UiFactory.CreateText("Value", image.transform, "", 34, mid, new Vector2(95, 0), new Vector2(110, 80), Color.white);
+        var value = UiFactory.CreateText("Value", image.transform, "", 34, mid, new Vector2(82, 0), new Vector2(110, 80), Color.white);
         value.fontStyle = FontStyle.Bold;
         value.alignment = TextAnchor.MiddleRight;
         image.sceneObject.SetActive(false);

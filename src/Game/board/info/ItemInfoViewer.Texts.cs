@@ -131,6 +131,6 @@ public sealed partial class ItemInfoViewer
         var seconds = Math.Max(0, bubble?.GetRemainingTime() ?? item.GetProducerRemainingRechargeTime());
         if (seconds == _shownSeconds || TimerText is null) return;
         _shownSeconds = seconds;
-        TimerText.text = "<sprite name=timer> " + GetTimeInString(seconds);
+        TimerText.text = (bubble is not null ? "Pops in " : "Ready in ") + GetTimeInString(seconds);
     }
 }
