@@ -49,8 +49,10 @@ public sealed class ItemMoverTests : PlayFixture
         Record();
         var covered = Cell(2, 2);
         var canvas = Engine.UI.UiFactory.CreateCanvas("Overlay");
-        // Over the covered cell only (the headless screen has the canvas's reference size).
-        Engine.UI.UiFactory.CreateImage("Panel", canvas.transform, "ui/panel", Vector2.Zero, ScreenOf(covered), new Vector2(120, 120));
+        Host.Step();
+        // Over the covered cell only, in canvas units of whatever screen the host has.
+        Assert.True(Engine.UI.RectTransformUtility.ScreenPointToLocalPointInRectangle((Engine.RectTransform)canvas.transform, ScreenOf(covered), null, out var at));
+        Engine.UI.UiFactory.CreateImage("Panel", canvas.transform, "ui/panel", new Vector2(0.5f, 0.5f), at, new Vector2(120, 120));
         Tap(Cell(4, 4));
         Assert.Same(Cell(4, 4), Board.GetSelectedBoardSlot());
 
