@@ -35,16 +35,20 @@ public static class GameSceneBuilder
 
         var processor = new SceneObject("AsyncProcessor").AddComponent<AsyncProcessor>();
         var hud = Hud.Build();
+        var infoBar = InfoBar.Build();
 
         var context = project.CreateScene(scene.name, b =>
         {
             b.BindInstance(processor);
             b.BindInstance(hud.Energy);
             b.BindInstance(hud.EnergyTimer);
+            // Bound before the board is built: the board, the mover and the items are injected with it.
+            b.BindInstance(infoBar.Viewer);
             b.Install(new BoardInstaller());
             b.Install(new EnergyInstaller());
             b.Install(new ItemKindsSceneInstaller());
             b.Install(new BoardPlayInstaller());
+            b.Install(new ItemInfoInstaller());
         });
         Current = context;
         Templates.CurrentResolver = context;
@@ -63,6 +67,9 @@ public static class GameSceneBuilder
         var board = BoardSceneBuilder.Build(scene, services.Library, services.GameData, context, new Vector2(0, -0.9f));
         ItemKindsInstaller.BindChestIndicators(board);
         var play = BoardPlay.Attach(context, board);
+        // The bar works on this board and its pool, which the scene's container does not hold.
+        Templates.InjectTree(infoBar.Canvas.sceneObject, new BoardScopeResolver(context, (ItemPooler)board.itemPooler, board));
+        infoBar.Viewer.Initialize();
         Play = play;
         // Producers say why a tap dropped nothing ("CHARGING", "Board Full!") and cheer a lucky drop.
         var toasts = context.Resolve<SlidingTextController>();

@@ -59,6 +59,7 @@ public static class BoardSceneBuilder
         controller.gameData = gameData;
         controller.effectsManager = effects;
         if (resolver?.TryResolve<Engine.Signals.SignalBus>(out var bus) == true) controller.signalBus = bus;
+        if (resolver?.TryResolve<ItemInfoViewer>(out var infoBar) == true) controller.itemInfoViewer = infoBar;
         controller.Board = root.transform;
         controller.BoardSettings = new BoardSettings();
         controller.BoardCompensationSettings = BoardCompensationSettings.Load();

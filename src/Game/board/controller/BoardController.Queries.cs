@@ -173,23 +173,20 @@ public sealed partial class BoardController
             BoardSlotIndicator?.Show(selected.transform.position, item.IsMaxLeveled);
             if (selected.IsInteractable) item.OnTapped();
             if (selected.IsEmpty) ClearSelection();
-            else ItemInfoShown?.Invoke(selected.Item);
+            else itemInfoViewer?.ShowInfo(selected.Item);
             return;
         }
         prevSelectedBoardSlot = selected;
         BoardSlotIndicator?.Show(selected.transform.position, item.IsMaxLeveled);
-        ItemInfoShown?.Invoke(item);
+        itemInfoViewer?.ShowInfo(item);
         ItemAnimations.Tapped(item);
         signalBus?.Fire(new ItemSelectedSignal(item));
     }
 
-    /// <summary>The selected-item panel's show call; none clears it.</summary>
-    public Action<BaseItem?>? ItemInfoShown { get; set; }
-
     private void ClearSelection()
     {
         prevSelectedBoardSlot = null;
-        ItemInfoShown?.Invoke(null);
+        itemInfoViewer?.ShowInfo(null);
         BoardSlotIndicator?.Hide();
     }
 

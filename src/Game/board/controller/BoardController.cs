@@ -22,6 +22,9 @@ public sealed partial class BoardController : Behaviour, IBoardController
     [Inject(Optional = true)] public EffectsManager? effectsManager { get; set; }
     [Inject(Optional = true)] public SignalBus? signalBus { get; set; }
 
+    /// <summary>The selected-item bar; a board without one (tests, the edit scene) selects without it.</summary>
+    [Inject(Optional = true)] public ItemInfoViewer? itemInfoViewer { get; set; }
+
     public Transform? Board { get; set; }
     public BoardPivots? BoardPivots { get; set; }
     public BoardSettings BoardSettings { get; set; } = new();

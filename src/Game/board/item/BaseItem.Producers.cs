@@ -77,6 +77,17 @@ public partial class BaseItem
         return Math.Max(0, (int)(p.RechargeEndTime - Engine.DeviceClock.Current.LocalNow).TotalSeconds);
     }
 
+    /// <summary>Gold to finish the first recharging producer now: one <see cref="ItemProducerData.RechargeCost"/> per started
+    /// <see cref="ItemProducerData.RechargeCostIncreasePerSeconds"/> of the remainder, 0 … 3600; 0 when none recharges.</summary>
+    public int GetRechargeCost()
+    {
+        var p = GetFirstRechargingProducer();
+        if (p is null) return 0;
+        var remaining = (p.RechargeEndTime - Engine.DeviceClock.Current.LocalNow).TotalSeconds;
+        var seconds = (int)Math.Clamp(Math.Ceiling(remaining), 0d, int.MaxValue);
+        return ItemEconomy.GetSpeedUpRechargeCost(seconds, p.Data.RechargeCost, p.Data.RechargeCostIncreasePerSeconds);
+    }
+
     public void SpeedUpProducerRechargeTime()
     {
         var p = GetFirstRechargingProducer();

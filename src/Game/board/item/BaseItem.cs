@@ -14,6 +14,9 @@ public partial class BaseItem : Behaviour
     [Inject(Optional = true)] public SignalBus? signalBus { get; set; }
     [Inject(Optional = true)] public IItemProducerFactory? ProducerFactory { get; set; }
 
+    /// <summary>The selected-item bar, told when a producer runs empty; absent on boards without it.</summary>
+    [Inject(Optional = true)] public ItemInfoViewer? _itemInfoViewer { get; set; }
+
     public bool IsLocked { get; protected set; }
     public int Level { get; protected set; } = 1;
     public bool isNewFtueItem { get; set; }
@@ -111,7 +114,9 @@ public partial class BaseItem : Behaviour
 
     public virtual void OnProducerCapacityEmpty()
     {
-        if (!_settingProducers) UpdateProducerTimers();
+        if (_settingProducers) return;
+        UpdateProducerTimers();
+        _itemInfoViewer?.TryUpdateInfoPanel(this);
     }
 
     private readonly object lockTap = new();

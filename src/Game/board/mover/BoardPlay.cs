@@ -98,7 +98,7 @@ public sealed class BoardPlay : Behaviour
         {
             ProducerFactory = Producers,
         };
-        Mover = new ItemMover(board, camera, Merger, _bus) { itemInfoViewer = item => board.ItemInfoShown?.Invoke(item) };
+        Mover = new ItemMover(board, camera, Merger, _bus) { itemInfoViewer = Resolve<ItemInfoViewer>(resolver) ?? board.itemInfoViewer };
         Mover.Initialize();
 
         _bus.Subscribe<PreMergeSignal>(OnPreMerge);

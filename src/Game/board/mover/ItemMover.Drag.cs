@@ -47,7 +47,7 @@ public sealed partial class ItemMover
             pickedItem = item;
             Settle(item);
             item.OnStartItemDrag();
-            itemInfoViewer?.Invoke(item);
+            itemInfoViewer?.ShowInfo(item);
             boardController.GetBoardSlotIndicator()?.Hide();
             boardController.ResetCurrentlySelectedBoardSlot();
             start.IsInteractable = false;

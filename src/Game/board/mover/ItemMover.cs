@@ -45,8 +45,8 @@ public sealed partial class ItemMover : ITickable, IDisposable
         _onAdShow = (_, _) => OnAdShow();
     }
 
-    /// <summary>The item panel: shows the item, none hides it.</summary>
-    public Action<BaseItem?>? itemInfoViewer { get; set; }
+    /// <summary>The selected-item bar, shown the picked item as a drag starts; absent on boards without it.</summary>
+    public ItemInfoViewer? itemInfoViewer { get; set; }
 
     public bool IsEnabled => isEnabled;
     public bool IsDragEnabled => isDragEnabled;
@@ -140,6 +140,8 @@ public sealed partial class ItemMover : ITickable, IDisposable
 
     private void OnInputDetected()
     {
+        // A press on a screen widget (the info bar, the header) is that widget's, not the cell's behind it.
+        if (Engine.EventSystems.EventSystem.current?.IsPointerOverUI() == true) return;
         var p = GetWorldPositionOfInputPosition(Input.mousePosition);
         // Other colliders (the inventory tab) may lie under the finger without any cell.
         if (!QueryCells(p, null) || _cells.Count == 0) return;

@@ -42,6 +42,36 @@ public sealed class ItemMoverTests : PlayFixture
     }
 
     [Fact]
+    public void A_press_on_a_screen_widget_over_a_cell_stays_with_the_widget()
+    {
+        Engine.EventSystems.EventSystem.Install(Host);
+        Attach(BoardWith((2, 2, Item(12, 1)), (4, 4, Item(13, 1))));
+        Record();
+        var covered = Cell(2, 2);
+        var canvas = Engine.UI.UiFactory.CreateCanvas("Overlay");
+        Host.Step();
+        // Over the covered cell only, in canvas units of whatever screen the host has.
+        Assert.True(Engine.UI.RectTransformUtility.ScreenPointToLocalPointInRectangle((Engine.RectTransform)canvas.transform, ScreenOf(covered), null, out var at));
+        Engine.UI.UiFactory.CreateImage("Panel", canvas.transform, "ui/panel", new Vector2(0.5f, 0.5f), at, new Vector2(120, 120));
+        Tap(Cell(4, 4));
+        Assert.Same(Cell(4, 4), Board.GetSelectedBoardSlot());
+
+        Tap(covered);
+        Drag(covered, Cell(5, 5));
+
+        // Neither the tap nor the drag reached the board under the panel.
+        Assert.Same(Cell(4, 4), Board.GetSelectedBoardSlot());
+        Assert.NotNull(covered.Item);
+        Assert.True(Cell(5, 5).IsEmpty);
+        Assert.Empty(_signals);
+
+        SceneObject.Destroy(canvas.sceneObject);
+        Host.Step();
+        Tap(covered);
+        Assert.Same(covered, Board.GetSelectedBoardSlot());
+    }
+
+    [Fact]
     public void Dropping_on_an_empty_cell_moves_the_item_and_the_save_sees_it()
     {
         Attach(BoardWith((2, 2, Item(12, 3))));

@@ -1,0 +1,18 @@
+using Engine.Composition;
+using Vestroon.UI;
+
+namespace Vestroon.Board;
+
+/// <summary>
+/// Game scene: what the selected-item bar asks of the scene. The scene builder binds the bar itself, built before
+/// the board so the board and its items are injected with it.
+/// </summary>
+public sealed class ItemInfoInstaller : IInstaller
+{
+    public void Install(Binder binder)
+    {
+        binder.DeclareSignal<PopupRequestedSignal<GoldPopup>>();
+        // Until the shop exists, gold shop requests are only logged.
+        binder.BindInterfacesAndSelfTo<PopupRequestLogger<GoldPopup>>().AsSingle().NonLazy();
+    }
+}

@@ -1,0 +1,101 @@
+using System.Globalization;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Vestroon.UI;
+
+namespace Vestroon.Board;
+
+public sealed partial class ItemInfoViewer
+{
+    public const string SpeedUpRechargeSource = "speedup_recharge";
+    public const string BubbleSource = "bubble";
+
+    /// <summary>Open button: a closed chest starts opening, unless another chest on the board is opening already.</summary>
+    public void OnOpenButtonClicked()
+    {
+        if (!IsItemShown || selectedItem is not { BoardSlot.IsInteractable: true } item || !IsClosedChest(item)) return;
+        if (AnyChestRecharging())
+        {
+            slidingTextController.AnimateSlidingText(SlidingTextType.WaitOtherChest, WorldPointOf(OpenButton), 38f);
+            return;
+        }
+        item.Producers![0].StartRecharging(0);
+        ShowInfo(item);
+    }
+
+    /// <summary>Gold speed-up: pays the price (a tutorial chest is free) and finishes the recharge at once.</summary>
+    public void OnSpeedUpRechargeButtonClicked()
+    {
+        if (!IsItemShown || selectedItem is not { BoardSlot.IsInteractable: true } item) return;
+        if (item.GetProducerRemainingRechargeTime() <= 0)
+        {
+            ShowInfo(item);
+            return;
+        }
+        if (!ItemId.IsTutorialChest(item.Data.Id))
+        {
+            var cost = item.GetRechargeCost();
+            if (_profile.goldAmount < cost)
+            {
+                ShowShopPopup(cost, string.Format(CultureInfo.InvariantCulture, "producer_{0}_{1}", item.Data.Id, item.Level));
+                return;
+            }
+            // A remainder priced at nothing is not a sale (the wallet refuses to spend 0).
+            if (cost > 0) gameManager.SpendGold(cost, SpeedUpRechargeSource);
+        }
+        StopCountdown();
+        SetVisible(SpeedUpRechargeButton, false);
+        item.SpeedUpProducerRechargeTime();
+        ShowInfo(selectedItem);
+    }
+
+    /// <summary>Gold freeing of the selected bubble; short of gold, the gold shop is asked for instead.</summary>
+    public void OnBubbleUnlockClicked()
+    {
+        if (!IsItemShown || selectedItem is not { BoardSlot: not null } item || item.GetComponent<BubbleComponent>() is not { } bubble) return;
+        var cost = bubble.UnlockCost;
+        if (_profile.goldAmount < cost)
+        {
+            var inv = CultureInfo.InvariantCulture;
+            ShowShopPopup(cost, string.Format(inv, "locked_{0}_{1}{2}", item.Data.Id, item.Level,
+                string.Format(inv, ",{0}_{1}", bubble.ProducedItemId, bubble.ProducedItemLevel)));
+            return;
+        }
+        if (cost > 0) gameManager.SpendGold(cost, BubbleSource);
+        bubble.ConvertBubbleToItem();
+        signalBus.Fire(new ItemAddedSignal(item));
+    }
+
+    /// <summary>Video freeing of the selected bubble: the bubble video controller runs it and toasts at the button when none plays.</summary>
+    public void OnBubbleRewardedClicked()
+    {
+        if (!IsItemShown || selectedItem is not { BoardSlot: not null } item || item.GetComponent<BubbleComponent>() is not { } bubble) return;
+        bubbleRewardedController.ShowRewarded(bubble, WorldPointOf(BubbleRewardedButton), _capBubbleHandler);
+    }
+
+    private bool AnyChestRecharging()
+    {
+        foreach (var row in boardController.GetBoardSlots())
+        foreach (var cell in row)
+            if (cell.Item is { } i && ItemId.IsChest(i.Data.Id) && i.Producers is { Count: > 0 } p && p[0].IsRecharging) return true;
+        return false;
+    }
+
+    /// <summary>Asks for the gold shop with the shortfall; the trigger names what the gold was for.</summary>
+    private void ShowShopPopup(int cost, string trigger)
+    {
+        var missing = Math.Max(0, cost - _profile.goldAmount);
+        Log.Debug("ItemInfoViewer", "Gold shop requested by " + trigger + ", missing " + missing.ToString(CultureInfo.InvariantCulture));
+        if (!signalBus.IsDeclared<PopupRequestedSignal<GoldPopup>>()) return;
+        signalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = missing, scrollToPassIndex = -1 }));
+    }
+
+    // Toasts and the video anchor live in the world; a button's centre is mapped through the main camera.
+    private static Vector3 WorldPointOf(Component? widget)
+    {
+        if (widget?.transform is not RectTransform rt || Camera.main is not { } cam) return Vector3.Zero;
+        var screen = RectTransformUtility.ScreenCenterOf(rt);
+        return cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f));
+    }
+}

@@ -1,0 +1,206 @@
+using System.Globalization;
+using Engine;
+using Engine.Composition;
+using Engine.Rendering;
+using Engine.Signals;
+using Engine.UI;
+using RV;
+using Vestroon.Config;
+using Vestroon.Progression;
+using Vestroon.UI;
+
+namespace Vestroon.Board;
+
+/// <summary>
+/// The strip under the board that describes the selected item and offers what applies to it: open a closed chest,
+/// speed up a recharge for gold, free a bubble for gold or a rewarded video. One per game scene; the scene builds
+/// its widgets and sets them here, the board and the mover call <see cref="ShowInfo"/>.
+/// </summary>
+public sealed partial class ItemInfoViewer : Behaviour
+{
+    public const int DEFAULT_BUBBLE_REWARDED_MAX_GOLD = 150;
+    public const string TapHintText = "Tap an item to see what it is";
+
+    [Inject] private SlidingTextController slidingTextController = null!;
+    [Inject] private IItemPooler itemPooler = null!;
+    [Inject] private IBoardController boardController = null!;
+    [Inject] private IGameManager gameManager = null!;
+    [Inject] private IWalletProfile _profile = null!;
+    [Inject] private SignalBus signalBus = null!;
+    [Inject] private BubbleRewardedController bubbleRewardedController = null!;
+
+    // No cap controller in the game yet: bubble videos are not capped by the bar.
+    private RVCapHandler? _capBubbleHandler = null;
+
+    public Button? SpeedUpRechargeButton { get; set; }
+    public Button? OpenButton { get; set; }
+    public Button? BubbleRewardedButton { get; set; }
+    public Button? BubbleUnlockButton { get; set; }
+
+    public Text? ItemNameText { get; set; }
+    public Text? InfoText { get; set; }
+    public Text? SpeedUpCostText { get; set; }
+    public Text? TimerText { get; set; }
+    public Text? OpenDurationText { get; set; }
+    public Text? BubbleUnlockText { get; set; }
+    public Image? ItemImage { get; set; }
+
+    public RectTransform? TimerPanel { get; set; }
+    public RectTransform? InfoPanel { get; set; }
+    public RectTransform? ItemInfoWrapper { get; set; }
+    public RectTransform? TapInfoWrapper { get; set; }
+
+    /// <summary>Where the visible buttons stack, top first, in the bar's item section.</summary>
+    public IReadOnlyList<Vector2> ButtonSlots { get; set; } = [new(340, 52), new(340, -52)];
+
+    /// <summary>The slot of a lone button.</summary>
+    public Vector2 SingleButtonSlot { get; set; } = new(340, 0);
+
+    private BaseItem? selectedItem;
+    private Coroutine? rechargeTimerCoroutine;
+    private readonly List<Button> buttons = new(4);
+    private ConfigSkipForRV configSkipForRV = new();
+    private bool _initialized;
+
+    /// <summary>The item the bar describes now; none while the tap hint shows.</summary>
+    public BaseItem? ShownItem => IsItemShown ? selectedItem : null;
+
+    private bool IsItemShown => ItemInfoWrapper is { } w && w.sceneObject.activeSelf && selectedItem is not null;
+
+    /// <summary>Once per game scene, after the board exists: reads the video threshold, binds the buttons, shows the hint.</summary>
+    public void Initialize()
+    {
+        if (_initialized) return;
+        _initialized = true;
+        configSkipForRV = FlexValues.GetObject<ConfigSkipForRV>(ConfigSkipForRV.KEY, JsonUtil.SerializerMode.Fast) ?? new ConfigSkipForRV();
+        buttons.Clear();
+        foreach (var b in new[] { SpeedUpRechargeButton, BubbleUnlockButton, BubbleRewardedButton, OpenButton })
+            if (b is not null) buttons.Add(b);
+        SpeedUpRechargeButton?.onClick.AddListener(OnSpeedUpRechargeButtonClicked);
+        BubbleUnlockButton?.onClick.AddListener(OnBubbleUnlockClicked);
+        BubbleRewardedButton?.onClick.AddListener(OnBubbleRewardedClicked);
+        OpenButton?.onClick.AddListener(OnOpenButtonClicked);
+        if (signalBus.IsDeclared<BubbleItemConverted>()) signalBus.Subscribe<BubbleItemConverted>(OnBubbleItemConverted);
+        ShowInfo(null);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_initialized && signalBus.IsDeclared<BubbleItemConverted>()) signalBus.TryUnsubscribe<BubbleItemConverted>(OnBubbleItemConverted);
+        base.OnDestroy();
+    }
+
+    /// <summary>Rebuilds the bar for the item; none shows the tap hint (the last item is still remembered).</summary>
+    public void ShowInfo(BaseItem? item)
+    {
+        ResetBar();
+        if (item is null)
+        {
+            SetVisible(TapInfoWrapper, true);
+            return;
+        }
+
+        var bubble = item.GetComponent<BubbleComponent>();
+        if (ItemNameText is not null) ItemNameText.text = RichText.Escape(NameOf(item, bubble));
+        if (InfoText is not null) InfoText.text = Description(item, bubble);
+        if (ItemImage is not null) ItemImage.sprite = SpriteOf(item, bubble);
+
+        if (bubble is not null)
+        {
+            if (bubble.CheckEndTimerCanceled()) bubble.StartBubbleEndTimer();
+            SetupBubble(item, bubble);
+        }
+        else
+        {
+            if (IsClosedChest(item))
+            {
+                if (OpenDurationText is not null)
+                    OpenDurationText.text = string.Format(CultureInfo.InvariantCulture, "{0}m", item.Producers![0].Data.RechargeTimeInSeconds / 60);
+                SetVisible(OpenButton, true);
+            }
+            // Chained items wait for their unlock buttons; only free items speed up.
+            if (!item.IsLocked && item.IsProducersRecharging()) SetupSpeedUp(item);
+        }
+
+        SetVisible(InfoPanel, true);
+        SetVisible(ItemInfoWrapper, true);
+        selectedItem = item;
+        LayoutButtons();
+    }
+
+    /// <summary>Rebuilds the bar when it shows this item (a producer of it ran empty); otherwise nothing.</summary>
+    public void TryUpdateInfoPanel(BaseItem item)
+    {
+        if (IsItemShown && ReferenceEquals(item, selectedItem)) ShowInfo(item);
+    }
+
+    private void ResetBar()
+    {
+        SetVisible(ItemInfoWrapper, false);
+        SetVisible(TapInfoWrapper, false);
+        SetVisible(InfoPanel, false);
+        SetVisible(TimerPanel, false);
+        foreach (var b in buttons) b.sceneObject.SetActive(false);
+        StopCountdown();
+    }
+
+    private void SetupSpeedUp(BaseItem item)
+    {
+        if (SpeedUpCostText is not null) SpeedUpCostText.text = CostText(item);
+        StartCountdown(item, null);
+        SetVisible(SpeedUpRechargeButton, true);
+        SetVisible(TimerPanel, true);
+    }
+
+    private void SetupBubble(BaseItem item, BubbleComponent bubble)
+    {
+        SetVisible(BubbleUnlockButton, true);
+        if (BubbleUnlockText is not null) BubbleUnlockText.text = CoinText(bubble.UnlockCost);
+        if (bubble.UnlockCost <= GetBubbleRewardedCost() && Pellwick.Ads.Ads.rewarded.IsReady(BubbleRewardedController.Placement)
+            && _capBubbleHandler?.CanShow != false)
+            SetVisible(BubbleRewardedButton, true);
+        StartCountdown(item, bubble);
+        SetVisible(TimerPanel, true);
+    }
+
+    /// <summary>The highest bubble price a video may pay: the remote threshold when active, else 150.</summary>
+    public int GetBubbleRewardedCost() => configSkipForRV.a ? configSkipForRV.x : DEFAULT_BUBBLE_REWARDED_MAX_GOLD;
+
+    private static bool IsFreeSpeedUp(BaseItem item) =>
+        ItemId.IsTutorialChest(item.Data.Id) || (!FirstTimeGroupSource.IsOldFirstTime && item.isNewFtueItem);
+
+    private static string CostText(BaseItem item) => IsFreeSpeedUp(item) ? "Free" : CoinText(item.GetRechargeCost());
+
+    private static string CoinText(int amount) => "<sprite name=ui/coin>" + amount.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A chest that may open: its first producer may recharge, is not recharging and holds nothing yet.</summary>
+    private static bool IsClosedChest(BaseItem item) =>
+        ItemId.IsChest(item.Data.Id) && item.Producers is { Count: > 0 } p
+        && ChestRules.IsClosed(p[0].isRechargeable, p[0].IsRecharging, p[0].CurrentCapacity);
+
+    private void LayoutButtons()
+    {
+        var visible = 0;
+        foreach (var b in buttons) if (b.sceneObject.activeSelf) visible++;
+        var slot = 0;
+        foreach (var b in buttons)
+        {
+            if (!b.sceneObject.activeSelf) continue;
+            var at = visible == 1 || slot >= ButtonSlots.Count ? SingleButtonSlot : ButtonSlots[slot];
+            ((RectTransform)b.transform).anchoredPosition = at;
+            slot++;
+        }
+    }
+
+    private static void SetVisible(Component? part, bool visible)
+    {
+        if (part is not null && part.sceneObject.activeSelf != visible) part.sceneObject.SetActive(visible);
+    }
+
+    private void OnBubbleItemConverted(BubbleItemConverted s)
+    {
+        // The bar follows the bubble it shows to the item that came out of it (the bubble still names its cell here).
+        if (selectedItem is null || (IsItemShown && ReferenceEquals(selectedItem.BoardSlot, s.BubbleBoardSlot)))
+            ShowInfo(s.ConvertedItem);
+    }
+}

@@ -1,0 +1,269 @@
+using Engine;
+using Engine.Scenes;
+using Pellwick.Ads;
+using Vestroon.Board;
+using Vestroon.Progression;
+using Vestroon.Scenes;
+using Vestroon.UI;
+
+namespace Game.Tests.Board.Info;
+
+/// <summary>The selected-item bar in the composed game, driven through the pointer: chests open and speed up, bubbles
+/// are freed for gold or a video, and nothing selected shows the tap hint.</summary>
+public sealed class ItemInfoViewerTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vestroon-infobar-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Pellwick.Ads.Ads.ResetForTests();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static BoardController Board() => SceneObject.FindFirstObjectByType<BoardController>()!;
+
+    private static IEnumerable<BoardSlot> Cells() => Board().GetBoardSlots().SelectMany(r => r);
+
+    private static ItemInfoViewer Bar() => SceneObject.FindFirstObjectByType<ItemInfoViewer>()!;
+
+    private static IWalletProfile Wallet() => GameSceneBuilder.Current!.Resolve<IWalletProfile>();
+
+    private static bool Visible(Component? part) => part is not null && part.sceneObject.activeInHierarchy;
+
+    private GameHarness StartInGame()
+    {
+        var game = GameHarness.Start(dataDir: _dir);
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
+        game.Step(2);
+        return game;
+    }
+
+    private static BaseItem StartChest() => Cells().First(c => c.IsTappable() && ItemId.IsChest(c.Item!.Data.Id)).Item!;
+
+    private static BaseItem PlaceChestLike(BaseItem chest)
+    {
+        var cell = Cells().First(c => c.IsEmpty && c.IsInteractable && !c.IsLocked);
+        var other = Board().itemPooler.GetItem(chest.Data);
+        other.Init(false, chest.Level);
+        cell.SetItem(other, true);
+        other.SetProducers(true, null);
+        other.OnItemPlacedToBoard(false);
+        return other;
+    }
+
+    /// <summary>A bubble in an empty cell holding the level of the chain.</summary>
+    private static (BubbleItem bubble, BoardSlot cell) SpawnBubble(ItemData content, int level)
+    {
+        var cell = Cells().First(c => c.IsEmpty && c.IsInteractable && !c.IsLocked);
+        var bubble = (BubbleItem)Board().itemPooler.GetItem(ItemId.Bubble);
+        bubble.Init(false, 1);
+        cell.SetItem(bubble, true);
+        bubble.BubbleComponent!.Init(content, level);
+        bubble.BubbleComponent.Spawn(DeviceClock.Current.LocalNow);
+        return (bubble, cell);
+    }
+
+    /// <summary>A chain level of the board's goods whose bubble price passes the filter.</summary>
+    private static (ItemData data, int level) BubbleContent(Func<int, bool> price)
+    {
+        foreach (var data in Cells().Where(c => c.Item is { Data.Id: > 0 } i && i.Data.ItemType != ItemType.Producers).Select(c => c.Item!.Data).Distinct())
+            for (var i = 0; i < data.ItemLevelsData.Count; i++)
+                if (price(data.ItemLevelsData[i].UnlockBubbleCost)) return (data, i + 1);
+        throw new InvalidOperationException("no chain level on the board has such a bubble price");
+    }
+
+    [Fact]
+    public void Nothing_selected_or_an_empty_cell_tapped_shows_the_tap_hint()
+    {
+        using var game = StartInGame();
+        var bar = Bar();
+        Assert.True(Visible(bar.TapInfoWrapper));
+        Assert.Null(bar.ShownItem);
+
+        var item = Cells().First(c => c.IsTappable() && c.Item!.Data.Id > 0).Item!;
+        game.Tap(item.BoardSlot!.sceneObject);
+        Assert.Same(item, bar.ShownItem);
+        Assert.False(Visible(bar.TapInfoWrapper));
+        Assert.False(string.IsNullOrEmpty(bar.ItemNameText!.text));
+
+        game.Tap(Cells().First(c => c.IsEmpty && c.IsInteractable && !c.IsLocked).sceneObject);
+        Assert.Null(bar.ShownItem);
+        Assert.True(Visible(bar.TapInfoWrapper));
+        Assert.Equal(ItemInfoViewer.TapHintText, bar.TapInfoWrapper!.sceneObject.GetComponentInChildren<Engine.UI.Text>()!.text);
+    }
+
+    [Fact]
+    public void A_closed_chest_shows_open_and_tapping_open_starts_the_opening_with_a_countdown()
+    {
+        using var game = StartInGame();
+        var bar = Bar();
+        var chest = StartChest();
+        game.Tap(chest.BoardSlot!.sceneObject);
+        Assert.Same(chest, bar.ShownItem);
+        Assert.True(Visible(bar.OpenButton));
+        Assert.False(Visible(bar.SpeedUpRechargeButton));
+        Assert.False(Visible(bar.BubbleUnlockButton));
+
+        game.Tap(bar.OpenButton!.sceneObject);
+
+        Assert.True(chest.Producers![0].IsRecharging);
+        Assert.Same(chest, Board().OpeningChest);
+        // The tap on the bar stays on the bar: the chest is still the board's selection.
+        Assert.Same(chest.BoardSlot, Board().GetSelectedBoardSlot());
+        Assert.False(Visible(bar.OpenButton));
+        Assert.True(Visible(bar.SpeedUpRechargeButton));
+        Assert.True(Visible(bar.TimerPanel));
+        var shown = bar.TimerText!.text;
+        game.DeviceClock.Advance(TimeSpan.FromSeconds(30));
+        game.Advance(TimeSpan.FromSeconds(1.1));
+        Assert.NotEqual(shown, bar.TimerText.text);
+    }
+
+    [Fact]
+    public void Open_is_refused_with_a_toast_while_another_chest_is_opening()
+    {
+        using var game = StartInGame();
+        var bar = Bar();
+        var first = StartChest();
+        var second = PlaceChestLike(first);
+        first.Producers![0].StartRecharging(0);
+        var toasts = GameSceneBuilder.Current!.Resolve<SlidingTextController>();
+
+        game.Tap(second.BoardSlot!.sceneObject);
+        Assert.True(Visible(bar.OpenButton));
+        game.Tap(bar.OpenButton!.sceneObject);
+
+        Assert.False(second.Producers![0].IsRecharging);
+        Assert.Same(first, Board().OpeningChest);
+        var toast = Assert.Single(toasts.Shown, t => t.Text == SlidingTextController.TextOf(SlidingTextType.WaitOtherChest));
+        Assert.Equal(38f, toast.FontSize);
+    }
+
+    [Fact]
+    public void Speed_up_spends_its_price_and_ends_the_recharge_at_once()
+    {
+        using var game = StartInGame();
+        var bar = Bar();
+        var chest = StartChest();
+        chest.Producers![0].StartRecharging(0);
+        game.Tap(chest.BoardSlot!.sceneObject);
+        Assert.True(Visible(bar.SpeedUpRechargeButton));
+        var cost = chest.GetRechargeCost();
+        Assert.True(cost > 0);
+        Wallet().goldAmount = cost + 7;
+
+        game.Tap(bar.SpeedUpRechargeButton!.sceneObject);
+
+        Assert.Equal(7, Wallet().goldAmount);
+        Assert.False(chest.IsProducersRecharging());
+        Assert.True(chest.Producers[0].CurrentCapacity > 0);
+        Assert.Null(Board().OpeningChest);
+        Assert.False(Visible(bar.SpeedUpRechargeButton));
+        Assert.False(Visible(bar.TimerPanel));
+    }
+
+    [Fact]
+    public void A_recharge_that_ends_while_shown_rebuilds_the_bar_within_a_second()
+    {
+        using var game = StartInGame();
+        var bar = Bar();
+        var chest = StartChest();
+        chest.Producers![0].StartRecharging(0);
+        game.Tap(chest.BoardSlot!.sceneObject);
+        Assert.True(Visible(bar.SpeedUpRechargeButton));
+
+        game.DeviceClock.Advance(TimeSpan.FromSeconds(chest.Producers[0].Data.RechargeTimeInSeconds + 1));
+        game.Advance(TimeSpan.FromSeconds(1.1));
+
+        Assert.Same(chest, bar.ShownItem);
+        Assert.False(Visible(bar.SpeedUpRechargeButton));
+        Assert.False(Visible(bar.TimerPanel));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Freeing_a_bubble_for_gold_spends_its_price_or_asks_for_the_shop_when_gold_is_short(bool enoughGold)
+    {
+        using var game = StartInGame();
+        var bar = Bar();
+        var (content, level) = BubbleContent(cost => cost > 0);
+        var (bubble, cell) = SpawnBubble(content, level);
+        var component = bubble.BubbleComponent!;
+        var (contentId, contentLevel, cost) = (component.ProducedItemId, component.ProducedItemLevel, component.UnlockCost);
+        Assert.True(cost > 0);
+        var gold = enoughGold ? cost + 3 : cost - 1;
+        Wallet().goldAmount = gold;
+        var shopRequests = GameSceneBuilder.Current!.Resolve<PopupRequestLogger<GoldPopup>>();
+
+        game.Tap(cell.sceneObject);
+        Assert.Same(bubble, bar.ShownItem);
+        Assert.True(Visible(bar.BubbleUnlockButton));
+        game.Tap(bar.BubbleUnlockButton!.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(0.5));
+
+        if (enoughGold)
+        {
+            Assert.Equal(3, Wallet().goldAmount);
+            Assert.Equal((contentId, contentLevel), (cell.Item!.Data.Id, cell.Item.Level));
+            Assert.Equal(0, shopRequests.Count);
+            Assert.Same(cell.Item, bar.ShownItem);
+        }
+        else
+        {
+            Assert.Equal(gold, Wallet().goldAmount);
+            Assert.Same(bubble, cell.Item);
+            Assert.Equal(1, shopRequests.Count);
+            var data = Assert.IsType<ShopPopup.ShopPopupData>(shopRequests.Last!.Value.Data);
+            Assert.Equal(1, data.missingGoldCount);
+        }
+    }
+
+    [Fact]
+    public void A_watched_video_frees_a_cheap_bubble_without_spending_gold()
+    {
+        var ads = new ScriptedRewardedAds();
+        using var game = StartInGame();
+        Pellwick.Ads.Ads.Initialize(ads);
+        var bar = Bar();
+        var (content, level) = BubbleContent(cost => cost > 0 && cost <= bar.GetBubbleRewardedCost());
+        var (bubble, cell) = SpawnBubble(content, level);
+        var (contentId, contentLevel) = (bubble.BubbleComponent!.ProducedItemId, bubble.BubbleComponent.ProducedItemLevel);
+        var gold = Wallet().goldAmount;
+
+        game.Tap(cell.sceneObject);
+        Assert.True(Visible(bar.BubbleRewardedButton));
+        game.Tap(bar.BubbleRewardedButton!.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(0.5));
+
+        Assert.Equal(BubbleRewardedController.Placement, Assert.Single(ads.Requests).Placement);
+        Assert.Equal((contentId, contentLevel), (cell.Item!.Data.Id, cell.Item.Level));
+        Assert.Equal(gold, Wallet().goldAmount);
+    }
+
+    [Fact]
+    public void A_bubble_above_the_video_threshold_offers_no_video()
+    {
+        using var game = StartInGame();
+        Pellwick.Ads.Ads.Initialize(new ScriptedRewardedAds());
+        var bar = Bar();
+        var (content, level) = BubbleContent(cost => cost > bar.GetBubbleRewardedCost());
+        var (bubble, cell) = SpawnBubble(content, level);
+
+        game.Tap(cell.sceneObject);
+
+        Assert.True(Visible(bar.BubbleUnlockButton));
+        Assert.False(Visible(bar.BubbleRewardedButton));
+    }
+
+    [Theory]
+    [InlineData(0, "0s")]
+    [InlineData(59, "59s")]
+    [InlineData(60, "1m")]
+    [InlineData(61, "1m 1s")]
+    [InlineData(3599, "59m 59s")]
+    [InlineData(3600, "1h 0m 0s")]
+    [InlineData(3725, "1h 2m 5s")]
+    public void Countdowns_read_in_hours_minutes_and_seconds(int seconds, string expected) =>
+        Assert.Equal(expected, ItemInfoViewer.GetTimeInString(seconds));
+}
