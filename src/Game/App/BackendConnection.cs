@@ -39,7 +39,10 @@ public sealed class BackendConnection : IDisposable
         try
         {
             if (!_server.Wait(TimeSpan.FromSeconds(5))) return;
-            _server.Result.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+            // Off the frame loop's context: the server's awaits would otherwise queue their continuations on this very
+            // thread, which is blocked here, and the stop would only end at the time-out with the server still up.
+            var server = _server.Result;
+            Task.Run(() => server.DisposeAsync().AsTask()).Wait(TimeSpan.FromSeconds(5));
         }
         catch (AggregateException)
         {

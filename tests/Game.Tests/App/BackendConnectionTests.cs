@@ -33,4 +33,29 @@ public sealed class BackendConnectionTests : IDisposable
 
         Assert.Equal(expected, answer.StatusCode);
     }
+
+    [Fact]
+    public async Task Stopping_from_the_frame_loop_thread_finishes_off_that_thread()
+    {
+        var connection = BackendConnection.StartInProcess(_dir, _ => null);
+        var url = await connection.BaseUrl;
+        using var http = new HttpClient();
+        Assert.Equal(HttpStatusCode.OK, (await http.GetAsync(url + "/health")).StatusCode);
+
+        // The game stops its backend from the main thread, where the frame loop's context is current.
+        var previous = SynchronizationContext.Current;
+        var frameLoop = Engine.Async.FrameLoopSynchronizationContext.Install();
+        try
+        {
+            connection.Dispose();
+            // Nothing of the stop may be left waiting for the (blocked) frame loop: it would never finish.
+            Assert.Equal(0, frameLoop.PendingCount);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+
+        await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync(url + "/health"));
+    }
 }
