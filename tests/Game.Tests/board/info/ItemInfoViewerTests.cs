@@ -40,6 +40,16 @@ public sealed class ItemInfoViewerTests : IDisposable
 
     private static BaseItem StartChest() => Cells().First(c => c.IsTappable() && ItemId.IsChest(c.Item!.Data.Id)).Item!;
 
+    // The start board's chest, opening and selected: the bar offers its speed-up.
+    private static BaseItem SelectOpeningChest(GameHarness game, ItemInfoViewer bar)
+    {
+        var chest = StartChest();
+        chest.Producers![0].StartRecharging(0);
+        game.Tap(chest.BoardSlot!.sceneObject);
+        Assert.True(Visible(bar.SpeedUpRechargeButton));
+        return chest;
+    }
+
     private static BaseItem PlaceChestLike(BaseItem chest)
     {
         var cell = Cells().First(c => c.IsEmpty && c.IsInteractable && !c.IsLocked);
@@ -144,10 +154,7 @@ public sealed class ItemInfoViewerTests : IDisposable
     {
         using var game = StartInGame();
         var bar = Bar();
-        var chest = StartChest();
-        chest.Producers![0].StartRecharging(0);
-        game.Tap(chest.BoardSlot!.sceneObject);
-        Assert.True(Visible(bar.SpeedUpRechargeButton));
+        var chest = SelectOpeningChest(game, bar);
         var cost = chest.GetRechargeCost();
         Assert.True(cost > 0);
         Wallet().goldAmount = cost + 7;
@@ -156,7 +163,7 @@ public sealed class ItemInfoViewerTests : IDisposable
 
         Assert.Equal(7, Wallet().goldAmount);
         Assert.False(chest.IsProducersRecharging());
-        Assert.True(chest.Producers[0].CurrentCapacity > 0);
+        Assert.True(chest.Producers![0].CurrentCapacity > 0);
         Assert.Null(Board().OpeningChest);
         Assert.False(Visible(bar.SpeedUpRechargeButton));
         Assert.False(Visible(bar.TimerPanel));
@@ -167,12 +174,9 @@ public sealed class ItemInfoViewerTests : IDisposable
     {
         using var game = StartInGame();
         var bar = Bar();
-        var chest = StartChest();
-        chest.Producers![0].StartRecharging(0);
-        game.Tap(chest.BoardSlot!.sceneObject);
-        Assert.True(Visible(bar.SpeedUpRechargeButton));
+        var chest = SelectOpeningChest(game, bar);
 
-        game.DeviceClock.Advance(TimeSpan.FromSeconds(chest.Producers[0].Data.RechargeTimeInSeconds + 1));
+        game.DeviceClock.Advance(TimeSpan.FromSeconds(chest.Producers![0].Data.RechargeTimeInSeconds + 1));
         game.Advance(TimeSpan.FromSeconds(1.1));
 
         Assert.Same(chest, bar.ShownItem);
