@@ -24,6 +24,7 @@ public sealed unsafe partial class RaylibRenderBackend
         var face = FaceFor(font, style);
         var col = ToRl(color);
         var skew = face.fakeItalic;
+        EnterQuadMode();
         if (rotationDegrees == 0 && !skew)
         {
             Raylib.DrawTextCodepoint(face.font, codepoint, topLeft, size, col);

@@ -120,6 +120,15 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         Rlgl.End();
     }
 
+    // rlgl resets a draw call's texture when rlBegin switches its mode. A texture set on a call that is still in
+    // triangle mode (our shapes) would be dropped by the quad rlBegin after it, and the quad drawn flat white.
+    // Entering quad mode first keeps the texture that is set next.
+    private static void EnterQuadMode()
+    {
+        Rlgl.Begin(RlQuads);
+        Rlgl.End();
+    }
+
     public void DrawTexture(Texture2D texture, Rect source, ReadOnlySpan<Vector2> quad, Engine.Color tint)
     {
         if (quad.Length < 4) return;
@@ -128,6 +137,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         float w = tex.Width, h = tex.Height;
         float u0 = source.xMin / w, u1 = source.xMax / w, v0 = source.yMin / h, v1 = source.yMax / h;
         Rlgl.CheckRenderBatchLimit(4);
+        EnterQuadMode();
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(RlQuads);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
