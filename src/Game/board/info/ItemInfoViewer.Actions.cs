@@ -17,7 +17,7 @@ public sealed partial class ItemInfoViewer
         if (!IsItemShown || selectedItem is not { BoardSlot.IsInteractable: true } item || !IsClosedChest(item)) return;
         if (AnyChestRecharging())
         {
-            slidingTextController.AnimateSlidingText(SlidingTextType.WaitOtherChest, WorldPointOf(OpenButton), 38f);
+            slidingTextController.AnimateSlidingText(SlidingTextType.WaitOtherChest, WorldPointAboveBar(OpenButton), 38f);
             return;
         }
         item.Producers![0].StartRecharging(0);
@@ -89,6 +89,18 @@ public sealed partial class ItemInfoViewer
         Log.Debug("ItemInfoViewer", "Gold shop requested by " + trigger + ", missing " + missing.ToString(CultureInfo.InvariantCulture));
         if (!signalBus.IsDeclared<PopupRequestedSignal<GoldPopup>>()) return;
         signalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = missing, scrollToPassIndex = -1 }));
+    }
+
+    // A toast is world text, drawn under the bar: it starts just above the bar's top edge, over the button.
+    private Vector3 WorldPointAboveBar(Component? widget)
+    {
+        if (widget?.transform is not RectTransform button || transform is not RectTransform bar || Camera.main is not { } cam)
+            return WorldPointOf(widget);
+        var x = RectTransformUtility.ScreenCenterOf(button).X;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        bar.GetWorldCorners(corners);
+        var top = RectTransformUtility.WorldToScreenPoint(bar, corners[1]).Y;
+        return cam.ScreenToWorldPoint(new Vector3(x, top, 0f)) + new Vector3(0f, 0.35f, 0f);
     }
 
     // Toasts and the video anchor live in the world; a button's centre is mapped through the main camera.

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.UI;
 using Engine;
 using Engine.Scenes;
 using Pellwick.Ads;
@@ -147,6 +149,18 @@ public sealed class ItemInfoViewerTests : IDisposable
         Assert.Same(first, Board().OpeningChest);
         var toast = Assert.Single(toasts.Shown, t => t.Text == SlidingTextController.TextOf(SlidingTextType.WaitOtherChest));
         Assert.Equal(38f, toast.FontSize);
+
+        // The text reads whole: inside the window's width and above the bar it would otherwise hide behind.
+        var label = SceneObject.Find("SlidingText")!.GetComponent<Engine.Rendering.TextRenderer>()!;
+        var cam = Engine.Rendering.Camera.main!;
+        var half = cam.orthographicSize * cam.aspect;
+        var box = label.bounds;
+        Assert.InRange(box.xMin, cam.transform.position.X - half, cam.transform.position.X + half);
+        Assert.InRange(box.xMax, cam.transform.position.X - half, cam.transform.position.X + half);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)bar.transform).GetWorldCorners(corners);
+        var barTop = cam.ScreenToWorldPoint(new Vector3(RectTransformUtility.WorldToScreenPoint((RectTransform)bar.transform, corners[1]), 0f)).Y;
+        Assert.True(box.yMin > barTop, $"toast bottom {box.yMin} under the bar top {barTop}");
     }
 
     [Fact]

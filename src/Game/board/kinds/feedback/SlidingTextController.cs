@@ -53,6 +53,19 @@ public sealed class SlidingTextController
     public void AnimateBoosterInfo(string text, Vector3 startPosition) =>
         Show(text, startPosition, 40f, boosterInfo: true, new Color(0.75f, 0.95f, 1f, 1f));
 
+    /// <summary>The x at which a toast of this width stays whole inside the main camera's view.</summary>
+    public static float KeepInView(float width, float x)
+    {
+        if (Camera.main is not { } cam) return x;
+        var half = cam.orthographicSize * cam.aspect;
+        var centre = cam.transform.position.X;
+        var room = half - width * 0.5f - EdgeMargin;
+        if (room <= 0f) return centre;
+        return Math.Clamp(x, centre - room, centre + room);
+    }
+
+    private const float EdgeMargin = 0.15f;
+
     private void Show(string text, Vector3 startPosition, float fontSize, bool boosterInfo, Color color)
     {
         _shown.Add(new SlidingToast(text, startPosition, fontSize, boosterInfo));
@@ -64,6 +77,7 @@ public sealed class SlidingTextController
         label.fontStyle = FontStyle.Bold;
         label.color = color;
         label.sortingLayerName = "SlidingText";
+        obj.transform.position = new Vector3(KeepInView(label.bounds.width, startPosition.X), startPosition.Y, 0f);
         obj.transform.TweenMoveY(startPosition.Y + RiseUnits, Seconds).SetEase(Ease.OutCubic)
             .OnComplete(() => { if (SceneObject.IsAlive(obj)) SceneObject.Destroy(obj); });
     }
