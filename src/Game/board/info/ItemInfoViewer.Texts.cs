@@ -53,13 +53,23 @@ public sealed partial class ItemInfoViewer
                 return string.Format(inv, "Level {0}. Free it before the bubble pops.", bubble.HasContent ? bubble.ProducedItemLevel : item.Level);
             if (item.IsLocked) return string.Format(inv, "Level {0}. Chained: merge next to it to free it.", item.Level);
             if (ItemId.IsChest(item.Data.Id)) return ChestDescription(item);
-            return item.IsMaxLeveled ? "Max level." : string.Format(inv, "Level {0}.", item.Level);
+            var level = item.IsMaxLeveled ? "Max level." : string.Format(inv, "Level {0}.", item.Level);
+            return level + " " + HowToUse(item);
         }
         catch (Exception e)
         {
             Log.Exception(e);
             return "";
         }
+    }
+
+    // What a new player needs to know about the selection: which tap does what.
+    private static string HowToUse(BaseItem item)
+    {
+        if (item is ConsumableItem) return "Tap it again to collect it.";
+        if (item.Producers is { Count: > 0 } producers && producers[0] is TapItemProducer)
+            return item.Data.ConsumeEnergyOnTap ? "Tap it again to make items, 1 energy each." : "Tap it again to make items.";
+        return item.IsMaxLeveled ? "" : "Merge two to make the next level.";
     }
 
     private static string ChestDescription(BaseItem item)

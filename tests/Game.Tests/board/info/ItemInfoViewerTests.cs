@@ -131,6 +131,28 @@ public sealed class ItemInfoViewerTests : IDisposable
         Assert.NotEqual(shown, bar.TimerText.text);
     }
 
+    [Theory]
+    [InlineData("producer", "Tap it again to make items, 1 energy each.")]
+    [InlineData("gold", "Tap it again to collect it.")]
+    [InlineData("plain", "Merge two to make the next level.")]
+    public void The_bar_tells_a_new_player_what_a_tap_on_the_selection_does(string kind, string hint)
+    {
+        using var game = StartInGame();
+        var bar = Bar();
+        var cell = Cells().First(c => c.IsTappable() && kind switch
+        {
+            "producer" => c.Item!.Data.ItemType == ItemType.Producers && c.Item.Data.ConsumeEnergyOnTap,
+            "gold" => c.Item is Gold,
+            _ => c.Item!.Data.ItemType != ItemType.Producers && c.Item is not ConsumableItem && !ItemId.IsChest(c.Item.Data.Id)
+                 && !c.Item.IsMaxLeveled,
+        });
+
+        game.Tap(cell.sceneObject);
+
+        Assert.Same(cell.Item, bar.ShownItem);
+        Assert.EndsWith(hint, bar.InfoText!.text);
+    }
+
     [Fact]
     public void Open_is_refused_with_a_toast_while_another_chest_is_opening()
     {
