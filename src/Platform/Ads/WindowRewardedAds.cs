@@ -61,7 +61,8 @@ public sealed class WindowRewardedAds : IRewardedAdProvider
         shade.raycastTarget = true; // swallows taps meant for the game below
 
         Label("Title", root.transform, "Advertisement", 88, new Vector2(0, 320), new Color(1f, 0.85f, 0.3f, 1f));
-        Label("Placement", root.transform, RichText.Escape(placement), 44, new Vector2(0, 200), new Color(0.8f, 0.85f, 0.95f, 1f));
+        // The player sees what the reward is for, not the placement's name.
+        Label("Subtitle", root.transform, "Watch to the end to get your reward", 44, new Vector2(0, 200), new Color(0.8f, 0.85f, 0.95f, 1f));
         var countdown = Label("Countdown", root.transform, "", 64, new Vector2(0, 0), Color.white);
 
         var buttonRect = UiFactory.CreateRect("Close", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(420, 140));

@@ -34,7 +34,7 @@ public sealed class SlidingTextController
     {
         var lucky = slidingTextType == SlidingTextType.LuckyText;
         Show(TextOf(slidingTextType), startPosition, fontSize, boosterInfo: false,
-            lucky ? new Color(1f, 0.86f, 0.2f, 1f) : Color.white);
+            lucky ? LuckyColour : ToastColour);
     }
 
     /// <summary>A toast given by its text: one of the fixed texts shows in its own style, any other in the default one.</summary>
@@ -46,12 +46,12 @@ public sealed class SlidingTextController
             AnimateSlidingText(type, startPosition, fontSize);
             return;
         }
-        Show(text, startPosition, fontSize, boosterInfo: false, Color.white);
+        Show(text, startPosition, fontSize, boosterInfo: false, ToastColour);
     }
 
     /// <summary>A free text (rich text with inline sprites) in the booster-info toast.</summary>
     public void AnimateBoosterInfo(string text, Vector3 startPosition) =>
-        Show(text, startPosition, 40f, boosterInfo: true, new Color(0.75f, 0.95f, 1f, 1f));
+        Show(text, startPosition, 40f, boosterInfo: true, BoosterInfoColour);
 
     /// <summary>The x at which a toast of this width stays whole inside the main camera's view.</summary>
     public static float KeepInView(float width, float x)
@@ -65,6 +65,11 @@ public sealed class SlidingTextController
     }
 
     private const float EdgeMargin = 0.15f;
+
+    // Dark inks: the board under a toast is light cream and pastel items.
+    private static readonly Color ToastColour = Color.FromHex("#5A2D12");
+    private static readonly Color LuckyColour = Color.FromHex("#B24A00");
+    private static readonly Color BoosterInfoColour = Color.FromHex("#0E5A6E");
 
     private void Show(string text, Vector3 startPosition, float fontSize, bool boosterInfo, Color color)
     {
