@@ -121,6 +121,8 @@ public partial class ItemProducer : Producer, IItemProducer
             if (!startOnInit) return;
             OnCurrentCapacityChanged();
             var now = Now;
+            // The clock was set back past the recharge's start: the wait starts again now, never longer than one recharge.
+            if (now < StartTimeOfRecharge) _charges.StartRecharging(now);
             if (now > EndTimeOfRecharge)
             {
                 var served = _charges.CompleteRecharges(now);

@@ -48,6 +48,16 @@ public sealed class ProducerRechargeTests : ProducerFixture
     }
 
     [Fact]
+    public void A_clock_set_back_past_the_recharge_start_waits_one_recharge_from_now_not_the_whole_shift()
+    {
+        Producer(start: 0, max: 3, seconds: 60);
+        Attach(BoardWith((4, 3, Item(10, 1, producers: Recharging(0, Start.AddDays(1), Start.AddDays(1).AddSeconds(60))))));
+        var p = ProducerAt(4, 3);
+        Assert.True(p.IsRecharging);
+        Assert.Equal(Start.AddSeconds(60), p.EndTimeOfRecharge, TimeSpan.FromSeconds(1));
+    }
+
+    [Fact]
     public void A_saved_end_beyond_one_recharge_is_shortened_first()
     {
         Producer(start: 0, max: 3, seconds: 60);
