@@ -94,6 +94,21 @@ public static class GameSceneBuilder
         hints.CheckForMergeHint();
 
         WireFlights(context.Resolve<UIAnimationController>(), hud);
+        WireShortfalls(play.SignalBus, toasts, hud);
+    }
+
+    /// <summary>Shown under the header while the energy and shop popups do not exist yet.</summary>
+    public const string OutOfEnergyText = "Out of energy! It refills over time.";
+    public const string NotEnoughGoldText = "Not enough gold!";
+
+    // Until the energy and shop popups exist, a request for one at least tells the player why nothing happened.
+    private static void WireShortfalls(Engine.Signals.SignalBus bus, SlidingTextController toasts, Hud hud)
+    {
+        Vector3 UnderHeader(RectTransform icon) => hud.WorldPointOf(icon) - new Vector3(0f, 1.5f, 0f);
+        if (bus.IsDeclared<PopupRequestedSignal<EnergyPopup>>())
+            bus.Subscribe<PopupRequestedSignal<EnergyPopup>>(_ => toasts.AnimateSlidingText(OutOfEnergyText, UnderHeader(hud.EnergyIcon), 40f));
+        if (bus.IsDeclared<PopupRequestedSignal<GoldPopup>>())
+            bus.Subscribe<PopupRequestedSignal<GoldPopup>>(_ => toasts.AnimateSlidingText(NotEnoughGoldText, UnderHeader(hud.GoldIcon), 40f));
     }
 
     // Collected consumables fly to their HUD counter, which shows the new amount when the flight lands.

@@ -85,4 +85,20 @@ public class PlayingTheBoardTests : InGameFixture
         }
         Assert.Contains(toasts.Shown, t => t.Text == "CHARGING");
     }
+    [Fact]
+    public void A_producer_tapped_without_energy_says_so_under_the_header()
+    {
+        using var game = StartInGame();
+        var producer = Cells().First(c => c.IsTappable() && c.Item!.Data.ItemType == ItemType.Producers && c.Item.Data.ConsumeEnergyOnTap);
+        var toasts = GameSceneBuilder.Current!.Resolve<Vestroon.UI.SlidingTextController>();
+        var items = Cells().Count(c => c.Item is not null);
+        PlayerManager.energyAmount = 0;
+
+        game.Tap(producer.sceneObject);
+        game.Tap(producer.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(2));
+
+        Assert.Equal(items, Cells().Count(c => c.Item is not null));
+        Assert.Contains(toasts.Shown, t => t.Text == GameSceneBuilder.OutOfEnergyText);
+    }
 }

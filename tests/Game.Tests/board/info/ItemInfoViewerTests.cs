@@ -256,6 +256,8 @@ public sealed class ItemInfoViewerTests : IDisposable
             Assert.Equal(1, shopRequests.Count);
             var data = Assert.IsType<ShopPopup.ShopPopupData>(shopRequests.Last!.Value.Data);
             Assert.Equal(1, data.missingGoldCount);
+            var toasts = GameSceneBuilder.Current.Resolve<SlidingTextController>();
+            Assert.Contains(toasts.Shown, t => t.Text == GameSceneBuilder.NotEnoughGoldText);
         }
     }
 
