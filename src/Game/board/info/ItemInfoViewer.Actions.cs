@@ -53,7 +53,8 @@ public sealed partial class ItemInfoViewer
     /// <summary>Gold freeing of the selected bubble; short of gold, the gold shop is asked for instead.</summary>
     public void OnBubbleUnlockClicked()
     {
-        if (!IsItemShown || selectedItem is not { BoardSlot: not null } item || item.GetComponent<BubbleComponent>() is not { } bubble) return;
+        // A bubble still landing from a drop is left alone: popping it would cut its landing short and keep its cell closed.
+        if (!IsItemShown || selectedItem is not { BoardSlot.IsInteractable: true } item || item.GetComponent<BubbleComponent>() is not { } bubble) return;
         var cost = bubble.UnlockCost;
         if (_profile.goldAmount < cost)
         {
@@ -70,7 +71,7 @@ public sealed partial class ItemInfoViewer
     /// <summary>Video freeing of the selected bubble: the bubble video controller runs it and toasts at the button when none plays.</summary>
     public void OnBubbleRewardedClicked()
     {
-        if (!IsItemShown || selectedItem is not { BoardSlot: not null } item || item.GetComponent<BubbleComponent>() is not { } bubble) return;
+        if (!IsItemShown || selectedItem is not { BoardSlot.IsInteractable: true } item || item.GetComponent<BubbleComponent>() is not { } bubble) return;
         bubbleRewardedController.ShowRewarded(bubble, WorldPointOf(BubbleRewardedButton), _capBubbleHandler);
     }
 

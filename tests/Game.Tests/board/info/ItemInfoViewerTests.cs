@@ -261,6 +261,37 @@ public sealed class ItemInfoViewerTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bubble_still_landing_from_a_drop_is_not_freed_and_no_cell_stays_closed(bool byVideo)
+    {
+        var ads = new ScriptedRewardedAds();
+        using var game = StartInGame();
+        Pellwick.Ads.Ads.Initialize(ads);
+        var bar = Bar();
+        var (content, level) = BubbleContent(cost => cost > 0 && cost <= bar.GetBubbleRewardedCost());
+        var (bubble, from) = SpawnBubble(content, level);
+        Wallet().goldAmount = 10_000;
+        var to = Cells().First(c => c.IsEmpty && c.IsInteractable && !c.IsLocked && !ReferenceEquals(c, from));
+
+        game.Drag(from.sceneObject, to.sceneObject);
+        Assert.Same(bubble, to.Item);
+        Assert.False(to.IsInteractable);
+        Assert.Same(bubble, bar.ShownItem);
+        game.Tap((byVideo ? bar.BubbleRewardedButton : bar.BubbleUnlockButton)!.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(10_000, Wallet().goldAmount);
+        Assert.Same(bubble, to.Item);
+        Assert.All(Cells().Where(c => !c.IsLocked), c => Assert.True(c.IsInteractable, $"cell {c.Row},{c.Column} stays closed"));
+        // Landed, it frees as usual.
+        game.Tap((byVideo ? bar.BubbleRewardedButton : bar.BubbleUnlockButton)!.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(0.5));
+        Assert.Equal((content.Id, level), (to.Item!.Data.Id, to.Item.Level));
+        Assert.All(Cells().Where(c => !c.IsLocked), c => Assert.True(c.IsInteractable, $"cell {c.Row},{c.Column} stays closed"));
+    }
+
     [Fact]
     public void A_watched_video_frees_a_cheap_bubble_without_spending_gold()
     {
