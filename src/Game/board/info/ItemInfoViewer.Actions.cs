@@ -65,7 +65,8 @@ public sealed partial class ItemInfoViewer
         }
         if (cost > 0) gameManager.SpendGold(cost, BubbleSource);
         bubble.ConvertBubbleToItem();
-        signalBus.Fire(new ItemAddedSignal(item));
+        // The bar follows the bubble to what came out of it; the bubble itself is back in the pool by now.
+        if (selectedItem is { BoardSlot: not null } shown && !ReferenceEquals(shown, item)) signalBus.Fire(new ItemAddedSignal(shown));
     }
 
     /// <summary>Video freeing of the selected bubble: the bubble video controller runs it and toasts at the button when none plays.</summary>

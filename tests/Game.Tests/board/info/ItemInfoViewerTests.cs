@@ -293,6 +293,25 @@ public sealed class ItemInfoViewerTests : IDisposable
     }
 
     [Fact]
+    public void Freeing_a_bubble_for_gold_announces_only_items_that_stand_on_the_board()
+    {
+        using var game = StartInGame();
+        var bar = Bar();
+        var (content, level) = BubbleContent(cost => cost > 0);
+        var (_, cell) = SpawnBubble(content, level);
+        Wallet().goldAmount = 10_000;
+        var added = new List<BaseItem>();
+        GameSceneBuilder.Play!.SignalBus.Subscribe<ItemAddedSignal>(s => added.Add(s.AddedItem));
+
+        game.Tap(cell.sceneObject);
+        game.Tap(bar.BubbleUnlockButton!.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(0.5));
+
+        Assert.Contains(cell.Item!, added);
+        Assert.All(added, a => Assert.Same(a, a.BoardSlot?.Item));
+    }
+
+    [Fact]
     public void A_watched_video_frees_a_cheap_bubble_without_spending_gold()
     {
         var ads = new ScriptedRewardedAds();
