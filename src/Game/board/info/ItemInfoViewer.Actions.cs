@@ -36,7 +36,8 @@ public sealed partial class ItemInfoViewer
         if (!ItemId.IsTutorialChest(item.Data.Id))
         {
             var cost = item.GetRechargeCost();
-            if (_profile.goldAmount < cost)
+            // What costs nothing is never short of gold, whatever the balance says.
+            if (cost > 0 && _profile.goldAmount < cost)
             {
                 ShowShopPopup(cost, string.Format(CultureInfo.InvariantCulture, "producer_{0}_{1}", item.Data.Id, item.Level));
                 return;
@@ -56,7 +57,7 @@ public sealed partial class ItemInfoViewer
         // A bubble still landing from a drop is left alone: popping it would cut its landing short and keep its cell closed.
         if (!IsItemShown || selectedItem is not { BoardSlot.IsInteractable: true } item || item.GetComponent<BubbleComponent>() is not { } bubble) return;
         var cost = bubble.UnlockCost;
-        if (_profile.goldAmount < cost)
+        if (cost > 0 && _profile.goldAmount < cost)
         {
             var inv = CultureInfo.InvariantCulture;
             ShowShopPopup(cost, string.Format(inv, "locked_{0}_{1}{2}", item.Data.Id, item.Level,

@@ -311,6 +311,41 @@ public sealed class ItemInfoViewerTests : IDisposable
         Assert.All(added, a => Assert.Same(a, a.BoardSlot?.Item));
     }
 
+    [Theory]
+    [InlineData("bubble")]
+    [InlineData("speed-up")]
+    public void What_costs_nothing_is_not_refused_for_a_balance_below_zero(string action)
+    {
+        using var game = StartInGame();
+        var bar = Bar();
+        var shopRequests = GameSceneBuilder.Current!.Resolve<PopupRequestLogger<GoldPopup>>();
+        BaseItem target;
+        if (action == "bubble")
+        {
+            var (content, level) = BubbleContent(cost => cost > 0);
+            content.ItemLevelsData[level - 1].UnlockBubbleCost = 0;
+            var (bubble, cell) = SpawnBubble(content, level);
+            game.Tap(cell.sceneObject);
+            Wallet().goldAmount = -5;
+            game.Tap(bar.BubbleUnlockButton!.sceneObject);
+            game.Advance(TimeSpan.FromSeconds(0.5));
+            Assert.NotSame(bubble, cell.Item);
+            target = cell.Item!;
+            Assert.Equal((content.Id, level), (target.Data.Id, target.Level));
+        }
+        else
+        {
+            var chest = SelectOpeningChest(game, bar);
+            chest.Producers![0].Data.RechargeCost = 0;
+            Assert.Equal(0, chest.GetRechargeCost());
+            Wallet().goldAmount = -5;
+            game.Tap(bar.SpeedUpRechargeButton!.sceneObject);
+            Assert.False(chest.IsProducersRecharging());
+        }
+        Assert.Equal(-5, Wallet().goldAmount);
+        Assert.Equal(0, shopRequests.Count);
+    }
+
     [Fact]
     public void A_watched_video_frees_a_cheap_bubble_without_spending_gold()
     {
