@@ -15,8 +15,12 @@ public sealed class SlidingTextController
     private const float Seconds = 1.3f;
     private const float PixelsPerUnit = 100f;
 
-    private readonly List<SlidingToast> _shown = new();
+    /// <summary>How many of the latest toasts are remembered; a scene may show thousands.</summary>
+    public const int HistoryLength = 64;
 
+    private readonly List<SlidingToast> _shown = new(HistoryLength);
+
+    /// <summary>The latest toasts, oldest first.</summary>
     public IReadOnlyList<SlidingToast> Shown => _shown;
 
     public static string TextOf(SlidingTextType type) => type switch
@@ -73,6 +77,7 @@ public sealed class SlidingTextController
 
     private void Show(string text, Vector3 startPosition, float fontSize, bool boosterInfo, Color color)
     {
+        if (_shown.Count >= HistoryLength) _shown.RemoveAt(0);
         _shown.Add(new SlidingToast(text, startPosition, fontSize, boosterInfo));
         var obj = new SceneObject("SlidingText");
         obj.transform.position = new Vector3(startPosition.X, startPosition.Y, 0f);
