@@ -13,11 +13,12 @@ public class StopSignalTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    [Theory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    public async Task A_stop_signal_quits_cleanly_and_the_game_is_saved(string signal)
+    // SIGTERM only: a job started in the background inherits SIGINT (and under nohup SIGHUP) as ignored, so those
+    // cannot be relied on to reach the game wherever the tests run.
+    [Fact]
+    public async Task A_stop_signal_quits_cleanly_and_the_game_is_saved()
     {
+        const string signal = "TERM";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         var game = Path.Combine(Path.GetDirectoryName(typeof(GameApp).Assembly.Location)!, "Vestroon.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
