@@ -126,6 +126,23 @@ public sealed class BubbleTests : KindsFixture
     }
 
     [Fact]
+    public void A_video_that_ends_after_its_scene_frees_nothing()
+    {
+        BuildBoard((Index(4, 3), Item(30, 2)));
+        var bubble = Spawn(Producer(), 4, 3);
+        var cell = bubble.BoardSlot!;
+        Ads.HoldUntilFinished = true;
+        var controller = new BubbleRewardedController(Toasts, new AdsController());
+        controller.ShowRewarded(bubble.BubbleComponent, Vector3.Zero, null);
+
+        controller.Dispose(); // the game scene ends while the video runs
+        Ads.Finish(RewardedAdResult.Watched);
+
+        Assert.Same(bubble, cell.Item);
+        Assert.True(bubble.BubbleComponent!.HasContent);
+    }
+
+    [Fact]
     public void Without_a_video_the_toast_shows_and_the_lifetime_goes_on()
     {
         BuildBoard((Index(4, 3), Item(30, 2)));

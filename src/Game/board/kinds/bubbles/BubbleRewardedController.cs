@@ -6,7 +6,7 @@ using Vestroon.UI;
 namespace Vestroon.Board;
 
 /// <summary>Frees a bubble's content for a watched rewarded video; the bubble's lifetime pauses while the video runs.</summary>
-public sealed class BubbleRewardedController
+public sealed class BubbleRewardedController : IDisposable
 {
     public const string Placement = "GetBubbledItem";
 
@@ -37,9 +37,13 @@ public sealed class BubbleRewardedController
     {
         var bubble = _bubbleComponent;
         _bubbleComponent = null;
-        bubble?.ConvertBubbleToItem();
+        // A video can outlive its scene (the overlay survives the hand-over): a bubble that is gone is not freed.
+        if (bubble is not null && Engine.SceneObject.IsAlive(bubble.sceneObject) && bubble.HasContent) bubble.ConvertBubbleToItem();
         _capHandler?.AdShown();
     }
+
+    /// <summary>The game scene ends: a video still running frees nothing when it answers.</summary>
+    public void Dispose() => _bubbleComponent = null;
 
     private void OnFailed(RewardedAdResult result)
     {
