@@ -20,7 +20,7 @@ public sealed class RemoteValuesBootstrap : IDisposable
     private readonly Action _onFocused;
     private readonly TaskCompletionSource _ready = new();
     private bool _unreachable;
-    private bool? _settled;
+    private bool _settled;
 
     public RemoteValuesBootstrap()
     {
@@ -54,7 +54,7 @@ public sealed class RemoteValuesBootstrap : IDisposable
     /// </summary>
     public bool Settle(float secondsWaited)
     {
-        if (_settled is not null) return true;
+        if (_settled) return true;
         if (ValuesContainerBrightwell.updated)
         {
             if (!BrightwellConfigFetchedValue.isFetched) BrightwellConfigFetchedValue.isFetched = true;
@@ -67,7 +67,7 @@ public sealed class RemoteValuesBootstrap : IDisposable
         if (!_unreachable && !fetchFailed && secondsWaited < limit) return false;
         Debug.Log("Initializing flex values with default config.");
         FlexValues.Setup(_builtIn);
-        _settled = false;
+        _settled = true;
         return true;
     }
 

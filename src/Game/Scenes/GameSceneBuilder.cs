@@ -73,7 +73,7 @@ public static class GameSceneBuilder
         Play = play;
         // Producers say why a tap dropped nothing ("CHARGING", "Board Full!") and cheer a lucky drop.
         var toasts = context.Resolve<SlidingTextController>();
-        play.Producers.Toast = (text, at) => toasts.AnimateSlidingText(text, at, 40f);
+        play.Producers.Toast = (type, at) => toasts.AnimateSlidingText(type, at, 40f);
         if (cam.GetComponent<GameCameraController>() is { } view)
         {
             // The board's cells plus a little frame must fit across the window.
@@ -105,10 +105,8 @@ public static class GameSceneBuilder
     private static void WireShortfalls(Engine.Signals.SignalBus bus, SlidingTextController toasts, Hud hud)
     {
         Vector3 UnderHeader(RectTransform icon) => hud.WorldPointOf(icon) - new Vector3(0f, 1.5f, 0f);
-        if (bus.IsDeclared<PopupRequestedSignal<EnergyPopup>>())
-            bus.Subscribe<PopupRequestedSignal<EnergyPopup>>(_ => toasts.AnimateSlidingText(OutOfEnergyText, UnderHeader(hud.EnergyIcon), 40f));
-        if (bus.IsDeclared<PopupRequestedSignal<GoldPopup>>())
-            bus.Subscribe<PopupRequestedSignal<GoldPopup>>(_ => toasts.AnimateSlidingText(NotEnoughGoldText, UnderHeader(hud.GoldIcon), 40f));
+        bus.Subscribe<PopupRequestedSignal<EnergyPopup>>(_ => toasts.AnimateText(OutOfEnergyText, UnderHeader(hud.EnergyIcon), 40f));
+        bus.Subscribe<PopupRequestedSignal<GoldPopup>>(_ => toasts.AnimateText(NotEnoughGoldText, UnderHeader(hud.GoldIcon), 40f));
     }
 
     // Collected consumables fly to their HUD counter, which shows the new amount when the flight lands.

@@ -31,7 +31,7 @@ public sealed class ItemProducerFactory : IItemProducerFactory
     public Random Random { get; set; } = new();
 
     /// <summary>A short floating text at a world point ("CHARGING", "Board Full!", "Lucky!").</summary>
-    public Action<string, Vector3>? Toast { get; set; }
+    public Action<SlidingTextType, Vector3>? Toast { get; set; }
 
     /// <summary>Locks (true) and unlocks the game screen's navigation bar while a drop flies.</summary>
     public Action<bool>? NavigationLock { get; set; }

@@ -1,12 +1,10 @@
+using Vestroon.UI;
+
 namespace Vestroon.Board;
 
 /// <summary>Drops an item when its item is tapped, searching up to 10 rings for an empty cell; tells the player why not.</summary>
 public class TapItemProducer : ItemProducer
 {
-    public const string ChargingText = "CHARGING";
-    public const string BoardFullText = "Board Full!";
-    public const string LuckyText = "Lucky!";
-
     public TapItemProducer(ItemProducerFactory services) : base(services)
     {
     }
@@ -25,13 +23,13 @@ public class TapItemProducer : ItemProducer
     {
         base.OnProduceFailed(produceFailTypes);
         var at = producerItem.transform.position;
-        if (produceFailTypes == ProduceFailTypes.DropCapacity && IsRecharging) Services.Toast?.Invoke(ChargingText, at);
-        else if (produceFailTypes == ProduceFailTypes.BoardFull) Services.Toast?.Invoke(BoardFullText, at);
+        if (produceFailTypes == ProduceFailTypes.DropCapacity && IsRecharging) Services.Toast?.Invoke(SlidingTextType.Charging, at);
+        else if (produceFailTypes == ProduceFailTypes.BoardFull) Services.Toast?.Invoke(SlidingTextType.BoardFull, at);
     }
 
     public override void OnProduceSucceed(BaseItem producedItem)
     {
         base.OnProduceSucceed(producedItem);
-        if (producedItem.Level > 1) Services.Toast?.Invoke(LuckyText, producedItem.transform.position);
+        if (producedItem.Level > 1) Services.Toast?.Invoke(SlidingTextType.LuckyText, producedItem.transform.position);
     }
 }

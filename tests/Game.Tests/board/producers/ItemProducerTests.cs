@@ -8,7 +8,7 @@ public sealed class ItemProducerTests : ProducerFixture
 {
     private readonly List<string> _toasts = new();
 
-    private void Toasts() => Play.Producers.Toast = (text, _) => _toasts.Add(text);
+    private void Toasts() => Play.Producers.Toast = (type, _) => _toasts.Add(SlidingTextController.TextOf(type));
 
     [Fact]
     public void A_tap_drops_an_item_nearby_with_its_flight_costs_energy_and_starts_recharging()
@@ -81,7 +81,7 @@ public sealed class ItemProducerTests : ProducerFixture
         Assert.IsType<OrdererItemProducer>(ProducerAt(4, 3));
         Assert.Equal(3, ProducerAt(4, 3).ProduceOrderIndex);
         Assert.Equal(7, ProducerAt(4, 3).CurrentDropCapacity);
-        Assert.Equal(new[] { TapItemProducer.LuckyText }, _toasts);
+        Assert.Equal(new[] { "Lucky!" }, _toasts);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class ItemProducerTests : ProducerFixture
         Assert.Same(Cell(0, 0), Dropped(12)[0].BoardSlot);
         Settle();
         TapProducer(Cell(4, 3));
-        Assert.Equal(new[] { TapItemProducer.BoardFullText }, _toasts);
+        Assert.Equal(new[] { "Board Full!" }, _toasts);
         Assert.Equal(2, ProducerAt(4, 3).CurrentDropCapacity);
     }
 

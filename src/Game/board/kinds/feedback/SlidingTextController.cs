@@ -41,17 +41,9 @@ public sealed class SlidingTextController
             lucky ? LuckyColour : ToastColour);
     }
 
-    /// <summary>A toast given by its text: one of the fixed texts shows in its own style, any other in the default one.</summary>
-    public void AnimateSlidingText(string text, Vector3 startPosition, float fontSize)
-    {
-        foreach (var type in Enum.GetValues<SlidingTextType>())
-        {
-            if (TextOf(type) != text) continue;
-            AnimateSlidingText(type, startPosition, fontSize);
-            return;
-        }
+    /// <summary>A free text in the default toast.</summary>
+    public void AnimateText(string text, Vector3 startPosition, float fontSize) =>
         Show(text, startPosition, fontSize, boosterInfo: false, ToastColour);
-    }
 
     /// <summary>A free text (rich text with inline sprites) in the booster-info toast.</summary>
     public void AnimateBoosterInfo(string text, Vector3 startPosition) =>
@@ -80,7 +72,6 @@ public sealed class SlidingTextController
         if (_shown.Count >= HistoryLength) _shown.RemoveAt(0);
         _shown.Add(new SlidingToast(text, startPosition, fontSize, boosterInfo));
         var obj = new SceneObject("SlidingText");
-        obj.transform.position = new Vector3(startPosition.X, startPosition.Y, 0f);
         var label = obj.AddComponent<TextRenderer>();
         label.text = text;
         label.fontSize = fontSize / PixelsPerUnit;

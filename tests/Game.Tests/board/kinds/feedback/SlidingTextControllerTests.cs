@@ -17,7 +17,7 @@ public sealed class SlidingTextControllerTests : PersistenceFixture
             toasts.AnimateSlidingText(SlidingTextType.Charging, Vector3.Zero, 40f);
             if (i % 50 == 0) Host.Advance(TimeSpan.FromSeconds(2));
         }
-        toasts.AnimateSlidingText("last one", Vector3.Zero, 38f);
+        toasts.AnimateText("last one", Vector3.Zero, 38f);
 
         Assert.InRange(toasts.Shown.Count, 1, SlidingTextController.HistoryLength);
         Assert.Equal("last one", toasts.Shown[^1].Text);
