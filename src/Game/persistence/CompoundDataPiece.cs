@@ -42,7 +42,7 @@ public class CompoundDataPiece : IGameDataPiece
 
     public void SerializeToLocal()
     {
-        DataPieceSaving.SerializeEach(dataPieces);
+        GameDataSaving.SerializeEach(dataPieces);
     }
 
     // The tutorial flag travels with the cloud copy, so it is never device-specific.

@@ -69,6 +69,6 @@ public class GameData
     /// <summary>Writes every piece into the store now; no flush is requested.</summary>
     public void ForcedLocalSave()
     {
-        DataPieceSaving.SerializeEach(dataPieces);
+        GameDataSaving.SerializeEach(dataPieces);
     }
 }

@@ -6,7 +6,7 @@ using Vestroon.Persistence;
 
 namespace Game.Tests.Persistence;
 
-public class BoardPieceTests : PersistenceFixture
+public class BoardSaveTests : PersistenceFixture
 {
     /// <summary>A full board with every kind of cell: empty, locked, item-locked, levelled items with producers, a bubble.</summary>
     public static BoardData FullBoard(int slots = BoardData.BOARD_ITEM_COUNT)

@@ -1,6 +1,6 @@
 namespace Vestroon.Persistence;
 
-internal static class DataPieceSaving
+internal static class GameDataSaving
 {
     /// <summary>Writes every piece even when one throws, so one broken piece cannot keep the others off the disk;
     /// the failures are thrown together afterwards.</summary>
