@@ -55,7 +55,7 @@ public class QuitPathTests : IDisposable
         string store;
         using (var game = StartInGame())
         {
-            game.App.Services.GameData.dataPieces.Insert(0, new UnwritablePiece());
+            game.App.Services.GameData.dataPieces.Insert(0, new UnwritableGameData());
             DataStorage.SetInt(MarkerKey, 7, true);
             store = PlayerPrefs.path!;
             game.Quit();

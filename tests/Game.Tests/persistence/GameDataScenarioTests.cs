@@ -157,11 +157,11 @@ public class GameDataScenarioTests : PersistenceFixture
         var gameData = LoadGameData(create: true);
         foreach (var key in PlayerPrefs.GetAllEntries().Select(e => e.Key).Where(k => k.Contains(".data")).ToList())
             DataStorage.DeleteKey(key);
-        gameData.dataPieces.Insert(0, new UnwritablePiece());
+        gameData.dataPieces.Insert(0, new UnwritableGameData());
 
         var failure = Assert.Throws<InvalidOperationException>(gameData.ForcedLocalSave);
 
-        Assert.Equal(UnwritablePiece.Failure, failure.Message);
+        Assert.Equal(UnwritableGameData.Failure, failure.Message);
         Assert.Equal(11, PlayerPrefs.GetAllEntries().Count(e => e.Key.Contains(".data")));
     }
 }

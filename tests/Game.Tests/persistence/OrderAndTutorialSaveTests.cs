@@ -6,7 +6,7 @@ using Vestroon.Tutorial;
 
 namespace Game.Tests.Persistence;
 
-public class OrderAndTutorialPieceTests : PersistenceFixture
+public class OrderAndTutorialSaveTests : PersistenceFixture
 {
     [Fact]
     public void A_new_player_gets_an_empty_order_list_with_the_counters_at_their_start_values()

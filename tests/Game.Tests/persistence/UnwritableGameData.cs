@@ -3,7 +3,7 @@ using Vestroon.Persistence;
 namespace Game.Tests.Persistence;
 
 /// <summary>A game-data piece whose every write fails, for the paths that must save the other pieces anyway.</summary>
-internal sealed class UnwritablePiece : IGameDataPiece
+internal sealed class UnwritableGameData : IGameDataPiece
 {
     public const string Failure = "this piece cannot be written";
 
