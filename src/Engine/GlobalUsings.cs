@@ -1,3 +1,15 @@
 global using System.Numerics;
 global using Vector2 = System.Numerics.Vector2;
 global using Vector3 = System.Numerics.Vector3;
+global using Engine.Objects;
+global using Engine.Mathematics;
+global using Engine.Logging;
+global using Engine.Clocks;
+global using Engine.InputSystem;
+global using Engine.Physics;
+global using Engine.Storage;
+global using Engine.Net;
+global using Engine.Content;
+global using Engine.Hosting;
+global using Engine.Async;
+global using Engine.Rendering;

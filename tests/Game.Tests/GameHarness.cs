@@ -22,13 +22,13 @@ public sealed class GameHarness : IDisposable
         Directory.CreateDirectory(_dataDir);
         Host = new HeadlessHost();
         DeviceClock = new ManualDeviceClock(new DateTime(2026, 12, 27, 9, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
-        Engine.DeviceClock.Current = DeviceClock;
+        Engine.Clocks.DeviceClock.Current = DeviceClock;
         Host.LinkedDeviceClock = DeviceClock;
         var backend = new HeadlessRenderBackend();
         backend.ScreenSize = new Vector2(width, height);
         RenderPipeline.Install(Host, backend);
         Input = new ScriptedInput();
-        Engine.Input.source = Input;
+        Engine.InputSystem.Input.source = Input;
         App = new GameApp(GameOptions.Parse(new[] { "--data-dir", _dataDir }, _ => null)) { StartBackend = withBackend };
         App.Start(Host);
     }

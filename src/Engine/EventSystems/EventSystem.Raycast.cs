@@ -12,7 +12,7 @@ public partial class EventSystem
     public Camera? worldCamera { get; set; }
 
     /// <summary>Object layers world hits consider (and'ed with the camera's culling mask).</summary>
-    public int worldEventMask { get; set; } = Engine.Physics2D.DefaultRaycastLayers;
+    public int worldEventMask { get; set; } = Engine.Physics.Physics2D.DefaultRaycastLayers;
 
     /// <summary>Everything under the pointer, top-most first: UI graphics (top-most canvas by sort key, then graphics
     /// in reverse draw order); only when no graphic is hit, world colliders by their renderer's sorting layer and order.</summary>
@@ -65,7 +65,7 @@ public partial class EventSystem
         if (cam is null) return;
         var world = cam.ScreenToWorldPoint(screen);
         _colliders.Clear();
-        Engine.Physics2D.OverlapPoint(world, _colliders, worldEventMask & cam.cullingMask);
+        Engine.Physics.Physics2D.OverlapPoint(world, _colliders, worldEventMask & cam.cullingMask);
         var start = results.Count;
         for (var i = 0; i < _colliders.Count; i++)
         {

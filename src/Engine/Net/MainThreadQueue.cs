@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Engine;
+namespace Engine.Net;
 
 /// <summary>
 /// A main-thread queue drained by an explicit <see cref="Pump"/>: the default dispatcher until the host

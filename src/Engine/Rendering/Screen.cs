@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>The window's drawable size. Screen points in Camera, Canvas and Input are pixels from the
 /// bottom-left corner, y up; only the backend works in top-left, y-down pixels.</summary>

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// Small typed preferences (int, float, string) kept in "prefs.db" in <see cref="Application.persistentDataPath"/>.

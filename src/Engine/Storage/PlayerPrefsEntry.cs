@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>One stored preference: its key, kind and value.</summary>
 public readonly struct PlayerPrefsEntry

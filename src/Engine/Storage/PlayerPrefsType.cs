@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>The kind of value a preference holds.</summary>
 public enum PlayerPrefsType

@@ -64,13 +64,13 @@ internal static class ValueOps
         public override float Distance(System.Numerics.Vector4 a, System.Numerics.Vector4 b) => System.Numerics.Vector4.Distance(a, b);
     }
 
-    private sealed class ColorOps : ValueOps<Engine.Color>
+    private sealed class ColorOps : ValueOps<Engine.Rendering.Color>
     {
-        public override Engine.Color Lerp(Engine.Color a, Engine.Color b, float t) => Engine.Color.LerpUnclamped(a, b, t);
-        public override Engine.Color Add(Engine.Color a, Engine.Color b) => a + b;
-        public override Engine.Color Subtract(Engine.Color a, Engine.Color b) => a - b;
-        public override Engine.Color Scale(Engine.Color a, float k) => a * k;
-        public override float Distance(Engine.Color a, Engine.Color b)
+        public override Engine.Rendering.Color Lerp(Engine.Rendering.Color a, Engine.Rendering.Color b, float t) => Engine.Rendering.Color.LerpUnclamped(a, b, t);
+        public override Engine.Rendering.Color Add(Engine.Rendering.Color a, Engine.Rendering.Color b) => a + b;
+        public override Engine.Rendering.Color Subtract(Engine.Rendering.Color a, Engine.Rendering.Color b) => a - b;
+        public override Engine.Rendering.Color Scale(Engine.Rendering.Color a, float k) => a * k;
+        public override float Distance(Engine.Rendering.Color a, Engine.Rendering.Color b)
         {
             var d = b - a;
             return MathF.Sqrt(d.r * d.r + d.g * d.g + d.b * d.b + d.a * d.a);

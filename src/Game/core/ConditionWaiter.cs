@@ -37,10 +37,10 @@ public partial class ConditionWaiter
                 timeout = defaultTimeout;
             if (cancellationTokenSourcesDict.ContainsKey(key))
             {
-                Engine.Debug.LogWarning("[" + name + "] Already waiting for " + key);
+                Engine.Logging.Debug.LogWarning("[" + name + "] Already waiting for " + key);
                 return;
             }
-            Engine.Debug.Log("[" + name + "] Waiting for " + key);
+            Engine.Logging.Debug.Log("[" + name + "] Waiting for " + key);
             keySource = new CancellationTokenSource();
             cancellationTokenSourcesDict[key] = keySource;
         }
@@ -61,7 +61,7 @@ public partial class ConditionWaiter
             }
             else
             {
-                Engine.Debug.LogWarning("[" + name + "] Key: " + key + " Not Found]");
+                Engine.Logging.Debug.LogWarning("[" + name + "] Key: " + key + " Not Found]");
             }
         }
     }
@@ -109,5 +109,5 @@ public partial class ConditionWaiter
     }
 
     private void ReportFailure(Exception e) =>
-        Engine.Debug.LogException(new Exception("[" + name + "] " + e.Message, e));
+        Engine.Logging.Debug.LogException(new Exception("[" + name + "] " + e.Message, e));
 }

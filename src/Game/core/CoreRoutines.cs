@@ -17,7 +17,7 @@ internal static class CoreRoutines
         EngineEventsHelper.Init();
         handle = EngineEventsHelper.StartRoutine(routine);
         if (handle is null)
-            Engine.Debug.LogError("No lifecycle hub to run a frame-stepped wait on");
+            Engine.Logging.Debug.LogError("No lifecycle hub to run a frame-stepped wait on");
         return handle;
     }
 }

@@ -56,7 +56,7 @@ public static class Dispatcher
             }
             catch (Exception e)
             {
-                Engine.Debug.LogException(e);
+                Engine.Logging.Debug.LogException(e);
             }
         }
     }

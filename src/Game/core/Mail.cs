@@ -12,7 +12,7 @@ public static class Mail
         if (UrlOpener is { } open)
             open(address);
         else
-            Engine.Debug.LogWarning("No mail composer on this device");
+            Engine.Logging.Debug.LogWarning("No mail composer on this device");
     }
 
     internal static string BuildMailto(string email, string subject, string body) =>

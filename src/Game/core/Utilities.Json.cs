@@ -24,7 +24,7 @@ public static partial class Utilities
         }
         catch (Exception e)
         {
-            Engine.Debug.LogException(e);
+            Engine.Logging.Debug.LogException(e);
             return null;
         }
     }
@@ -72,7 +72,7 @@ public static partial class Utilities
                 catch (Exception e)
                 {
                     BrightwellHelper.BreaklineLog("Saving to backup to PlayerPrefs failed. " + name + "\n" + text);
-                    Engine.Debug.LogException(e);
+                    Engine.Logging.Debug.LogException(e);
                 }
             }
             return result;
@@ -87,13 +87,13 @@ public static partial class Utilities
             var backup = PlayerPrefs.GetString(backupKey);
             BrightwellHelper.BreaklineLog("BACKUP TEXT\n" + backup);
             var restored = FieldSerializer.FromJson<T>(backup);
-            Engine.Debug.LogException(new Exception("Loaded from backup."));
+            Engine.Logging.Debug.LogException(new Exception("Loaded from backup."));
             return restored;
         }
         catch (Exception e)
         {
             BrightwellHelper.BreaklineLog("File does not exist at " + path + ", had an exception while loading from backup: " + name);
-            Engine.Debug.LogException(e);
+            Engine.Logging.Debug.LogException(e);
             return default;
         }
     }
@@ -103,7 +103,7 @@ public static partial class Utilities
         if (!hasBackup)
         {
             BrightwellHelper.BreaklineLog("Loading failed, backup does not exist for: " + name + ", path was: " + path);
-            Engine.Debug.LogException(error);
+            Engine.Logging.Debug.LogException(error);
             return default;
         }
 
@@ -113,13 +113,13 @@ public static partial class Utilities
             var backup = PlayerPrefs.GetString(backupKey);
             BrightwellHelper.BreaklineLog("BACKUP TEXT\n" + backup);
             var restored = FieldSerializer.FromJson<T>(backup);
-            Engine.Debug.LogException(error);
+            Engine.Logging.Debug.LogException(error);
             return restored;
         }
         catch (Exception second)
         {
-            Engine.Debug.LogException(second);
-            Engine.Debug.LogException(error);
+            Engine.Logging.Debug.LogException(second);
+            Engine.Logging.Debug.LogException(error);
             return default;
         }
     }
@@ -139,14 +139,14 @@ public static partial class Utilities
         catch (Exception e)
         {
             BrightwellHelper.BreaklineLog("Failed to save: " + name + ", path was: " + path);
-            Engine.Debug.LogException(e);
+            Engine.Logging.Debug.LogException(e);
             return false;
         }
     }
 
     public static JArray GetJsonObjectFromResourcesSync(string fileName)
     {
-        var asset = Engine.Resources.Load<TextAsset>(fileName)
+        var asset = Engine.Content.Resources.Load<TextAsset>(fileName)
             ?? throw new FileNotFoundException("No text resource at " + fileName, fileName);
         return JArray.Parse(asset.text);
     }
@@ -168,7 +168,7 @@ public static partial class Utilities
     {
         try
         {
-            var asset = Engine.Resources.Load(path) as TextAsset;
+            var asset = Engine.Content.Resources.Load(path) as TextAsset;
             return Task.FromResult(asset is null ? default : FieldSerializer.FromJson<T>(asset.text));
         }
         catch (Exception e)

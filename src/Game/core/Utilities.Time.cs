@@ -68,7 +68,7 @@ public static partial class Utilities
         }
         catch (Exception e)
         {
-            Engine.Debug.LogException(e);
+            Engine.Logging.Debug.LogException(e);
             return string.Empty;
         }
     }

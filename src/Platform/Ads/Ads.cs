@@ -36,7 +36,7 @@ public static class Ads
         foreach (var d in handlers.GetInvocationList())
         {
             try { ((Action<AdFormat, string>)d)(format, placement); }
-            catch (Exception e) { Engine.Debug.LogException(e); }
+            catch (Exception e) { Engine.Logging.Debug.LogException(e); }
         }
     }
 

@@ -23,7 +23,7 @@ internal sealed class PointerScene : IDisposable
         RenderPipeline.Install(Host, new HeadlessRenderBackend(1080, 1920));
         Events = EventSystem.Install(Host)!;
         LayoutRebuilder.Install(Host);
-        Engine.Input.source = Pointer;
+        Engine.InputSystem.Input.source = Pointer;
         var cam = new SceneObject("camera");
         cam.transform.position = new Vector3(0, 0, -10);
         Camera = cam.AddComponent<Camera>();

@@ -10,8 +10,8 @@ public class ScriptedInputTests : IDisposable
 
     public ScriptedInputTests()
     {
-        Engine.Input.source = _input;
-        Engine.Input.Install(_host);
+        Engine.InputSystem.Input.source = _input;
+        Engine.InputSystem.Input.Install(_host);
     }
 
     public void Dispose() => _host.Dispose();
@@ -23,14 +23,14 @@ public class ScriptedInputTests : IDisposable
         var seen = new List<string>();
         _host.AddPhaseHandler(FramePhase.Update, () =>
         {
-            var t = Engine.Input.touchCount == 1 ? Engine.Input.GetTouch(0).phase.ToString() : "none";
-            seen.Add($"{Engine.Input.GetMouseButtonDown(0)}/{Engine.Input.GetMouseButton(0)}/{Engine.Input.GetMouseButtonUp(0)}/{t}");
+            var t = Engine.InputSystem.Input.touchCount == 1 ? Engine.InputSystem.Input.GetTouch(0).phase.ToString() : "none";
+            seen.Add($"{Engine.InputSystem.Input.GetMouseButtonDown(0)}/{Engine.InputSystem.Input.GetMouseButton(0)}/{Engine.InputSystem.Input.GetMouseButtonUp(0)}/{t}");
         });
         _host.Step(3);
         Assert.Equal(new[] { "True/True/False/Began", "False/False/True/Ended", "False/False/False/none" }, seen);
-        Assert.Equal(new Vector2(40, 50), Engine.Input.mousePosition);
+        Assert.Equal(new Vector2(40, 50), Engine.InputSystem.Input.mousePosition);
         Assert.True(_input.isIdle);
-        Assert.False(Engine.Input.multiTouchEnabled);
+        Assert.False(Engine.InputSystem.Input.multiTouchEnabled);
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public class ScriptedInputTests : IDisposable
         _input.Drag(new Vector2(0, 0), new Vector2(100, 0), moveSteps: 4);
         Assert.Equal(6, _input.pendingSteps);
         var deltas = new List<float>();
-        _host.AddPhaseHandler(FramePhase.Update, () => deltas.Add(Engine.Input.mousePositionDelta.X));
+        _host.AddPhaseHandler(FramePhase.Update, () => deltas.Add(Engine.InputSystem.Input.mousePositionDelta.X));
         _host.Step(6);
         Assert.Equal(new[] { 0f, 25f, 25f, 25f, 25f, 0f }, deltas);
     }
@@ -49,7 +49,7 @@ public class ScriptedInputTests : IDisposable
     {
         _input.Type("ab").PressKey(KeyCode.Backspace);
         var seen = new List<string>();
-        _host.AddPhaseHandler(FramePhase.Update, () => seen.Add(Engine.Input.inputString + "|" + Engine.Input.GetKeyDown(KeyCode.Backspace)));
+        _host.AddPhaseHandler(FramePhase.Update, () => seen.Add(Engine.InputSystem.Input.inputString + "|" + Engine.InputSystem.Input.GetKeyDown(KeyCode.Backspace)));
         _host.Step(2);
         Assert.Equal(new[] { "ab|True", "|False" }, seen);
     }

@@ -28,7 +28,7 @@ public class Physics2DTests : IDisposable
     public void Box_overlap_follows_rotation(float x, float y, float rotation, bool inside)
     {
         Box("b", Vector2.Zero, new Vector2(2, 2), rotation);
-        Assert.Equal(inside, Engine.Physics2D.OverlapPoint(new Vector2(x, y)) is not null);
+        Assert.Equal(inside, Engine.Physics.Physics2D.OverlapPoint(new Vector2(x, y)) is not null);
     }
 
     [Fact]
@@ -65,10 +65,10 @@ public class Physics2DTests : IDisposable
         b.sceneObject.SetActive(false);
         SceneObject.DestroyImmediate(c.sceneObject);
         d.sceneObject.layer = 8;
-        Assert.Empty(Engine.Physics2D.OverlapPointAll(Vector2.Zero, ~(1 << 8)));
-        Assert.Same(d, Engine.Physics2D.OverlapPoint(Vector2.Zero));
+        Assert.Empty(Engine.Physics.Physics2D.OverlapPointAll(Vector2.Zero, ~(1 << 8)));
+        Assert.Same(d, Engine.Physics.Physics2D.OverlapPoint(Vector2.Zero));
         a.enabled = true;
-        Assert.Equal(2, Engine.Physics2D.OverlapPointAll(Vector2.Zero).Length);
+        Assert.Equal(2, Engine.Physics.Physics2D.OverlapPointAll(Vector2.Zero).Length);
     }
 
     [Fact]
@@ -76,14 +76,14 @@ public class Physics2DTests : IDisposable
     {
         Box("far", new Vector2(10, 0), Vector2.One);
         Box("near", new Vector2(5, 0), Vector2.One);
-        var hit = Engine.Physics2D.Raycast(Vector2.Zero, Vector2.UnitX * 3);
+        var hit = Engine.Physics.Physics2D.Raycast(Vector2.Zero, Vector2.UnitX * 3);
         Assert.True(hit);
         Assert.Equal("near", hit.collider!.name);
         Assert.Equal(4.5f, hit.distance, 3);
         Assert.Equal(-1f, hit.normal.X, 3);
 
-        Assert.False(Engine.Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 4f));
-        var inside = Engine.Physics2D.Raycast(new Vector2(5, 0), Vector2.UnitY);
+        Assert.False(Engine.Physics.Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 4f));
+        var inside = Engine.Physics.Physics2D.Raycast(new Vector2(5, 0), Vector2.UnitY);
         Assert.Equal("near", inside.collider!.name);
         Assert.Equal(0f, inside.distance);
     }
@@ -94,7 +94,7 @@ public class Physics2DTests : IDisposable
         var o = new SceneObject("c");
         o.transform.position = new Vector3(0, 10, 0);
         o.AddComponent<CircleCollider2D>().radius = 2;
-        var hit = Engine.Physics2D.Raycast(Vector2.Zero, Vector2.UnitY);
+        var hit = Engine.Physics.Physics2D.Raycast(Vector2.Zero, Vector2.UnitY);
         Assert.Equal(8f, hit.distance, 3);
         Assert.Equal(new Vector2(0, 8), hit.point);
     }

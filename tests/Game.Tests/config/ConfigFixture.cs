@@ -7,14 +7,14 @@ namespace Game.Tests.Config;
 /// <summary>A fresh preference store and an empty remote-value chain per test; the engine log is captured.</summary>
 public abstract class ConfigFixture : IDisposable
 {
-    private readonly ILogSink _previousSink = Engine.Debug.sink;
+    private readonly ILogSink _previousSink = Engine.Logging.Debug.sink;
 
     protected ConfigFixture()
     {
         Folder = Path.Combine(Path.GetTempPath(), "vestroon-config-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         PlayerPrefs.Open(PrefsPath);
-        Engine.Debug.sink = LogSink;
+        Engine.Logging.Debug.sink = LogSink;
         ResetStatics();
     }
 
@@ -40,7 +40,7 @@ public abstract class ConfigFixture : IDisposable
     {
         ResetStatics();
         PlayerPrefs.Close();
-        Engine.Debug.sink = _previousSink;
+        Engine.Logging.Debug.sink = _previousSink;
         try
         {
             Directory.Delete(Folder, recursive: true);

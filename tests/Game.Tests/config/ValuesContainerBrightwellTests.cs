@@ -43,7 +43,7 @@ public sealed class ValuesContainerBrightwellTests : ConfigFixture
         Assert.True(container.BrightwellReadySource.Task.IsCompletedSuccessfully);
         Assert.True(ConfigRoomGift.roomGiftEnabled);
         Assert.Equal("b", FlexValues.GetString("ab.value-2"));
-        Assert.Equal(1, Engine.PlayerPrefs.GetInt("room_gift_enabled"));
+        Assert.Equal(1, Engine.Storage.PlayerPrefs.GetInt("room_gift_enabled"));
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class ValuesContainerBrightwellTests : ConfigFixture
 
         Assert.Equal(new[] { "facade subscriber" }, calls);
         Assert.True(ValuesContainerBrightwell.updated);
-        Assert.Equal("9", Engine.PlayerPrefs.GetString("k")); // the built-in container still recorded the value
+        Assert.Equal("9", Engine.Storage.PlayerPrefs.GetString("k")); // the built-in container still recorded the value
         Assert.Single(Problems);
     }
 

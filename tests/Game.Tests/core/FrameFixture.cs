@@ -6,12 +6,12 @@ namespace Game.Tests.Core;
 /// <summary>A headless host with the lifecycle hub and a captured engine log, for tests of frame-stepped code.</summary>
 public abstract class FrameFixture : IDisposable
 {
-    private readonly ILogSink _previousSink = Engine.Debug.sink;
+    private readonly ILogSink _previousSink = Engine.Logging.Debug.sink;
 
     protected FrameFixture(double frameDelta = 0.1)
     {
         Host = new HeadlessHost(frameDelta);
-        Engine.Debug.sink = LogSink;
+        Engine.Logging.Debug.sink = LogSink;
         EngineEventsHelper.ResetAll();
         EngineEventsHelper.Init();
     }
@@ -25,7 +25,7 @@ public abstract class FrameFixture : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        Engine.Debug.sink = _previousSink;
+        Engine.Logging.Debug.sink = _previousSink;
         Time.timeScale = 1f;
     }
 }

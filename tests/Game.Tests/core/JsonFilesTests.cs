@@ -155,8 +155,8 @@ public class JsonFilesTests : StorageFixture
     [Fact]
     public async Task Resources_LoadArraysAndRecords()
     {
-        Engine.Resources.Register("Data/list", () => new TextAsset("list", "[{\"coins\":2}]"));
-        Engine.Resources.Register("Data/save", () => new TextAsset("save", "{\"coins\":7}"));
+        Engine.Content.Resources.Register("Data/list", () => new TextAsset("list", "[{\"coins\":2}]"));
+        Engine.Content.Resources.Register("Data/save", () => new TextAsset("save", "{\"coins\":7}"));
         try
         {
             Assert.Single(Utilities.GetJsonObjectFromResourcesSync("Data/list"));
@@ -167,8 +167,8 @@ public class JsonFilesTests : StorageFixture
         }
         finally
         {
-            Engine.Resources.Unregister("Data/list");
-            Engine.Resources.Unregister("Data/save");
+            Engine.Content.Resources.Unregister("Data/list");
+            Engine.Content.Resources.Unregister("Data/save");
         }
     }
 

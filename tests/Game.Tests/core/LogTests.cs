@@ -83,9 +83,9 @@ public class LogTests : FrameFixture
         var holder = new SceneObject("log");
         var manager = holder.AddComponent<LogManager>();
         Host.Step();
-        Engine.Debug.LogWarning("first");
+        Engine.Logging.Debug.LogWarning("first");
         manager.enabled = false;
-        Engine.Debug.LogWarning("second");
+        Engine.Logging.Debug.LogWarning("second");
 
         var entry = Assert.Single(LogManager.GetLogs());
         Assert.Equal("first", entry.Log);
@@ -144,7 +144,7 @@ public class LogTests : FrameFixture
     public void Export_HasHeaderHashAndEntries()
     {
         using var _ = new CultureScope("en-US");
-        Engine.Resources.Register("BuildInfo", () => new TextAsset("BuildInfo", "{\"hash\":\"abc123\"}"));
+        Engine.Content.Resources.Register("BuildInfo", () => new TextAsset("BuildInfo", "{\"hash\":\"abc123\"}"));
         LogManager.HandleLog("hello", "", LogType.Log);
 
         var plain = LogManager.GetLogsAsString(false);
@@ -162,9 +162,9 @@ public class LogTests : FrameFixture
     {
         using var _ = new CultureScope("en-US");
         if (buildInfo is not null)
-            Engine.Resources.Register("BuildInfo", () => new TextAsset("BuildInfo", buildInfo));
+            Engine.Content.Resources.Register("BuildInfo", () => new TextAsset("BuildInfo", buildInfo));
         else
-            Engine.Resources.RootFolder = Path.Combine(Path.GetTempPath(), "no-resources-" + Guid.NewGuid().ToString("N"));
+            Engine.Content.Resources.RootFolder = Path.Combine(Path.GetTempPath(), "no-resources-" + Guid.NewGuid().ToString("N"));
 
         var header = "Vestroon Logs - 3/4/2025\n" + Application.version + "\n\n";
         Assert.Equal(header + expectedLine, LogManager.GetLogsAsString(false));

@@ -5,7 +5,7 @@ namespace Game.Tests.Core;
 /// <summary>A fresh data folder and preference store per test; the engine log is captured.</summary>
 public abstract class StorageFixture : IDisposable
 {
-    private readonly ILogSink _previousSink = Engine.Debug.sink;
+    private readonly ILogSink _previousSink = Engine.Logging.Debug.sink;
 
     protected StorageFixture()
     {
@@ -13,7 +13,7 @@ public abstract class StorageFixture : IDisposable
         Directory.CreateDirectory(Folder);
         Application.Configure(Folder);
         PlayerPrefs.Open(Path.Combine(Folder, "prefs.db"));
-        Engine.Debug.sink = LogSink;
+        Engine.Logging.Debug.sink = LogSink;
     }
 
     protected string Folder { get; }
@@ -25,7 +25,7 @@ public abstract class StorageFixture : IDisposable
     public virtual void Dispose()
     {
         PlayerPrefs.Close();
-        Engine.Debug.sink = _previousSink;
+        Engine.Logging.Debug.sink = _previousSink;
         Vestroon.Analytics.BrightwellHelper.BreadcrumbSink = null;
         try
         {

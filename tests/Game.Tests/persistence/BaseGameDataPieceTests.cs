@@ -45,7 +45,7 @@ public class BaseGameDataPieceTests : PersistenceFixture
         Assert.Single(piece.writes);
     }
 
-    private sealed class FrameAction : Engine.Behaviour
+    private sealed class FrameAction : Engine.Objects.Behaviour
     {
         public Action? Next;
 
@@ -61,7 +61,7 @@ public class BaseGameDataPieceTests : PersistenceFixture
     public void A_change_in_the_next_frame_joins_the_pending_write()
     {
         var piece = new CountingPiece("p");
-        var later = new Engine.SceneObject("later").AddComponent<FrameAction>();
+        var later = new Engine.Objects.SceneObject("later").AddComponent<FrameAction>();
         Host.Step();
         piece.Add(1);
         later.Next = () => piece.Add(2);

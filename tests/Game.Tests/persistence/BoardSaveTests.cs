@@ -153,7 +153,7 @@ public class BoardSaveTests : PersistenceFixture
         piece.SetBoardData(null!);
         piece.SerializeToLocal();
 
-        var texts = LogSink.OfType(Engine.LogType.Exception).Select(e => e.Condition[(e.Condition.IndexOf(": ", StringComparison.Ordinal) + 2)..]).ToArray();
+        var texts = LogSink.OfType(Engine.Logging.LogType.Exception).Select(e => e.Condition[(e.Condition.IndexOf(": ", StringComparison.Ordinal) + 2)..]).ToArray();
         Assert.Equal(new[] { "Null board data!", "SerializeToLocal skip for Null board data!" }, texts);
         Assert.False(DataStorage.HasKey(BoardDataPiece.STORAGE_KEY));
     }

@@ -48,7 +48,7 @@ public class DataStorageSnapshotTests : PersistenceFixture
     public void An_unreadable_snapshot_writes_nothing(string snapshot)
     {
         Assert.False(DataStorage.ApplySnapshot(snapshot));
-        Assert.Empty(Engine.PlayerPrefs.GetAllEntries());
+        Assert.Empty(Engine.Storage.PlayerPrefs.GetAllEntries());
         Assert.NotEmpty(Errors);
     }
 

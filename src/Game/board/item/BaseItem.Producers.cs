@@ -74,7 +74,7 @@ public partial class BaseItem
     {
         var p = GetFirstRechargingProducer();
         if (p is null) return -1;
-        return Math.Max(0, (int)(p.RechargeEndTime - Engine.DeviceClock.Current.LocalNow).TotalSeconds);
+        return Math.Max(0, (int)(p.RechargeEndTime - Engine.Clocks.DeviceClock.Current.LocalNow).TotalSeconds);
     }
 
     /// <summary>Gold to finish the first recharging producer now: one <see cref="ItemProducerData.RechargeCost"/> per started
@@ -83,7 +83,7 @@ public partial class BaseItem
     {
         var p = GetFirstRechargingProducer();
         if (p is null) return 0;
-        var remaining = (p.RechargeEndTime - Engine.DeviceClock.Current.LocalNow).TotalSeconds;
+        var remaining = (p.RechargeEndTime - Engine.Clocks.DeviceClock.Current.LocalNow).TotalSeconds;
         var seconds = (int)Math.Clamp(Math.Ceiling(remaining), 0d, int.MaxValue);
         return ItemEconomy.GetSpeedUpRechargeCost(seconds, p.Data.RechargeCost, p.Data.RechargeCostIncreasePerSeconds);
     }

@@ -49,7 +49,7 @@ public sealed class SavedItemProducer : IItemProducer
     public void StartRecharging(int secondsToDeductFromPrevRecharge)
     {
         IsRecharging = true;
-        RechargeStartTime = Engine.DeviceClock.Current.LocalNow.AddSeconds(-secondsToDeductFromPrevRecharge);
+        RechargeStartTime = Engine.Clocks.DeviceClock.Current.LocalNow.AddSeconds(-secondsToDeductFromPrevRecharge);
         RechargeEndTime = RechargeStartTime.AddSeconds(Data.RechargeTimeInSeconds);
     }
 

@@ -12,7 +12,7 @@ public sealed class OrdererItemProducer : TapItemProducer
     public override int ProduceOrderIndex => OrderIndex;
 
     public override void Init(BaseItem producerBaseItem, ItemProducerData itemProducerData, ItemProducerTimer? itemProducerTimer,
-        Engine.SceneObject? energyIcon, bool startOnInit, ActiveItemProducerData? activeItemProducerInitData, ParticleSystemController? producerParticles)
+        Engine.Objects.SceneObject? energyIcon, bool startOnInit, ActiveItemProducerData? activeItemProducerInitData, ParticleSystemController? producerParticles)
     {
         if (activeItemProducerInitData is not null) OrderIndex = Math.Max(0, activeItemProducerInitData.ProduceOrderIndex);
         base.Init(producerBaseItem, itemProducerData, itemProducerTimer, energyIcon, startOnInit, activeItemProducerInitData, producerParticles);

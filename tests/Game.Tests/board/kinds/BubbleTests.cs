@@ -223,7 +223,7 @@ public sealed class BubbleTests : KindsFixture
     [Fact]
     public void A_bubble_dragged_when_it_expires_is_dropped_near_the_finger_first_and_then_turns_into_gold()
     {
-        var touch = new Engine.ScriptedInput();
+        var touch = new Engine.InputSystem.ScriptedInput();
         Input.source = touch;
         Input.Install(Host);
         var cam = new SceneObject("MainCamera") { tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>();

@@ -51,7 +51,7 @@ public sealed class ItemMoverTests : PlayFixture
         var canvas = Engine.UI.UiFactory.CreateCanvas("Overlay");
         Host.Step();
         // Over the covered cell only, in canvas units of whatever screen the host has.
-        Assert.True(Engine.UI.RectTransformUtility.ScreenPointToLocalPointInRectangle((Engine.RectTransform)canvas.transform, ScreenOf(covered), null, out var at));
+        Assert.True(Engine.UI.RectTransformUtility.ScreenPointToLocalPointInRectangle((Engine.Objects.RectTransform)canvas.transform, ScreenOf(covered), null, out var at));
         Engine.UI.UiFactory.CreateImage("Panel", canvas.transform, "ui/panel", new Vector2(0.5f, 0.5f), at, new Vector2(120, 120));
         Tap(Cell(4, 4));
         Assert.Same(Cell(4, 4), Board.GetSelectedBoardSlot());

@@ -58,8 +58,8 @@ public sealed class RewardedAdStandInTests : IDisposable
     {
         Pellwick.Ads.Ads.Initialize(new ScriptedRewardedAds());
         var sink = new CapturingLogSink();
-        var previous = Engine.Debug.sink;
-        Engine.Debug.sink = sink;
+        var previous = Engine.Logging.Debug.sink;
+        Engine.Logging.Debug.sink = sink;
         try
         {
             Pellwick.Ads.Ads.onShow += (_, _) => throw new InvalidOperationException("listener");
@@ -70,7 +70,7 @@ public sealed class RewardedAdStandInTests : IDisposable
         }
         finally
         {
-            Engine.Debug.sink = previous;
+            Engine.Logging.Debug.sink = previous;
         }
     }
 

@@ -64,7 +64,7 @@ public sealed class BubbleProducer
         _itemPooler.SetItemToExplored(content.Id, sample.Level);
         bubble.BubbleComponent?.Init(sample);
         _itemPooler.DisposeItem(sample, false);
-        bubble.BubbleComponent?.Spawn(Engine.DeviceClock.Current.LocalNow);
+        bubble.BubbleComponent?.Spawn(Engine.Clocks.DeviceClock.Current.LocalNow);
         _signalBus?.Fire(new ItemAddedSignal(bubble));
         return bubble;
     }

@@ -38,7 +38,7 @@ public sealed class BubbleRewardedController : IDisposable
         var bubble = _bubbleComponent;
         _bubbleComponent = null;
         // A video can outlive its scene (the overlay survives the hand-over): a bubble that is gone is not freed.
-        if (bubble is not null && Engine.SceneObject.IsAlive(bubble.sceneObject) && bubble.HasContent) bubble.ConvertBubbleToItem();
+        if (bubble is not null && Engine.Objects.SceneObject.IsAlive(bubble.sceneObject) && bubble.HasContent) bubble.ConvertBubbleToItem();
         _capHandler?.AdShown();
     }
 

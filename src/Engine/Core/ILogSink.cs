@@ -1,7 +1,0 @@
-namespace Engine;
-
-/// <summary>Where engine log entries are written. Called under the log's lock, from any thread.</summary>
-public interface ILogSink
-{
-    void Write(LogType type, string condition, string stackTrace);
-}

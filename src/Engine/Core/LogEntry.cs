@@ -1,4 +1,0 @@
-namespace Engine;
-
-/// <summary>One captured engine log entry.</summary>
-public readonly record struct LogEntry(LogType Type, string Condition, string StackTrace);

@@ -1,0 +1,84 @@
+using System.Collections;
+
+namespace Engine.Objects;
+
+/// <summary>Base of scripted behaviours. The frame loop calls Awake, OnEnable, Start (once, before the
+/// first Update), Update, LateUpdate, FixedUpdate, OnDisable and OnDestroy, in that checked order.</summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal bool awakeCalled;
+    internal bool startCalled;
+    internal bool enabledCalled;
+    internal bool queuedForStart;
+    internal int registryIndex = -1;
+    internal List<Coroutine>? coroutines;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsDestroyed) return;
+            World.RefreshEnabled(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => !IsDestroyed && _enabled && sceneObject.activeInHierarchy && awakeCalled;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Which per-frame methods this type overrides; the loop skips the rest without a call.</summary>
+    internal BehaviourHooks hooks;
+
+    internal override void OnAttached() => hooks = BehaviourHookCache.For(GetType());
+
+    /// <summary>Starts a routine on this behaviour; its first steps run at once, up to its first wait.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (IsDestroyed || !sceneObject.activeInHierarchy)
+            throw new InvalidOperationException($"Coroutine couldn't be started because '{name}' is inactive or destroyed.");
+        var co = new Coroutine(this, routine);
+        (coroutines ??= new List<Coroutine>()).Add(co);
+        CoroutineScheduler.Start(co);
+        return co;
+    }
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is null || routine.Owner != this) return;
+        routine.Stop();
+    }
+
+    public void StopAllCoroutines()
+    {
+        if (coroutines is null) return;
+        for (var i = coroutines.Count - 1; i >= 0; i--) coroutines[i].Stop();
+        coroutines.Clear();
+    }
+
+    internal void ForgetCoroutine(Coroutine co) => coroutines?.Remove(co);
+
+    /// <summary>Calls the method after the delay in scaled time, as a routine on this behaviour.</summary>
+    public Coroutine Invoke(Action action, float delaySeconds) => StartCoroutine(InvokeRoutine(action, delaySeconds));
+
+    private static IEnumerator InvokeRoutine(Action action, float delay)
+    {
+        if (delay > 0) yield return new WaitForSeconds(delay);
+        action();
+    }
+}

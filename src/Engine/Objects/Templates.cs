@@ -1,0 +1,63 @@
+using Engine.Composition;
+
+namespace Engine.Objects;
+
+/// <summary>Stored object templates: builders registered under a key. Instantiating builds a fresh object tree
+/// and fills the [Inject] members of its behaviours from the given (or current) container.</summary>
+public static class Templates
+{
+    private static readonly Dictionary<string, Func<Transform?, SceneObject>> Builders = new(StringComparer.Ordinal);
+
+    /// <summary>The container used when a caller gives none; the composition root points it at the active scene's scope.</summary>
+    public static IResolver? CurrentResolver { get; set; }
+
+    public static void Register(string key, Func<Transform?, SceneObject> build) => Builders[key] = build;
+
+    public static bool Has(string key) => Builders.ContainsKey(key);
+
+    /// <summary>Keys that start with the folder and a slash ("Effects" gives "Effects/..."), in ordinal order.</summary>
+    public static List<string> KeysUnder(string folder)
+    {
+        var prefix = folder.EndsWith('/') ? folder : folder + "/";
+        var keys = new List<string>();
+        foreach (var k in Builders.Keys) if (k.StartsWith(prefix, StringComparison.Ordinal)) keys.Add(k);
+        keys.Sort(StringComparer.Ordinal);
+        return keys;
+    }
+
+    public static SceneObject Instantiate(string key, Transform? parent = null, IResolver? resolver = null)
+    {
+        if (!Builders.TryGetValue(key, out var build)) throw new KeyNotFoundException($"No template '{key}'.");
+        // Built under an inactive holder, so Awake and OnEnable run only after injection.
+        var holder = new SceneObject("__template");
+        holder.SetActive(false);
+        try
+        {
+            var obj = build(holder.transform);
+            if (obj.transform.parent != holder.transform) obj.transform.SetParent(holder.transform, false);
+            InjectTree(obj, resolver ?? CurrentResolver);
+            obj.transform.SetParent(parent, false);
+            return obj;
+        }
+        finally
+        {
+            SceneObject.DestroyImmediate(holder);
+        }
+    }
+
+    public static T Instantiate<T>(string key, Transform? parent = null, IResolver? resolver = null) where T : class =>
+        Instantiate(key, parent, resolver).GetComponent<T>() ?? throw new InvalidOperationException($"Template '{key}' has no {typeof(T).Name}.");
+
+    /// <summary>Fills [Inject] members of every behaviour in the tree.</summary>
+    public static void InjectTree(SceneObject root, IResolver? resolver)
+    {
+        if (resolver is null) return;
+        foreach (var b in root.GetComponentsInChildren<Behaviour>(true)) resolver.Inject(b);
+    }
+
+    internal static void Reset()
+    {
+        Builders.Clear();
+        CurrentResolver = null;
+    }
+}

@@ -1,0 +1,288 @@
+namespace Engine.Objects;
+
+/// <summary>The live behaviours and the lifecycle rules: who is awake, enabled and started, and what is destroyed when.</summary>
+internal static class World
+{
+    private static readonly List<Behaviour> Behaviours = new(256);
+    private static readonly List<Behaviour> StartQueue = new(64);
+    private static readonly List<SceneObject> DestroyQueue = new(16);
+    private static readonly List<Component> ComponentDestroyQueue = new(4);
+    private static readonly List<(SceneObject obj, double at)> DelayedDestroys = new();
+    private static int _holes;
+
+    public static int BehaviourCount => Behaviours.Count - _holes;
+
+    public static void Register(Behaviour b)
+    {
+        b.registryIndex = Behaviours.Count;
+        Behaviours.Add(b);
+        if (b.sceneObject.activeInHierarchy) Activate(b);
+    }
+
+    private static void Activate(Behaviour b)
+    {
+        if (!b.awakeCalled)
+        {
+            b.awakeCalled = true;
+            Call(b, static x => x.Awake());
+            if (b.IsDestroyed) return;
+        }
+        if (b.enabled && !b.enabledCalled && b.sceneObject.activeInHierarchy)
+        {
+            b.enabledCalled = true;
+            Call(b, static x => x.OnEnable());
+            QueueStart(b);
+        }
+    }
+
+    private static void Deactivate(Behaviour b)
+    {
+        if (b.enabledCalled)
+        {
+            b.enabledCalled = false;
+            Call(b, static x => x.OnDisable());
+        }
+    }
+
+    private static void QueueStart(Behaviour b)
+    {
+        if (b.startCalled || b.queuedForStart) return;
+        b.queuedForStart = true;
+        StartQueue.Add(b);
+    }
+
+    public static void RefreshEnabled(Behaviour b)
+    {
+        if (!b.sceneObject.activeInHierarchy || !b.awakeCalled) return;
+        if (b.enabled) Activate(b);
+        else Deactivate(b);
+    }
+
+    public static void HierarchyActiveChanged(SceneObject root, bool nowActive)
+    {
+        if (nowActive) ActivateTree(root);
+        else DeactivateTree(root, true);
+    }
+
+    private static void ActivateTree(SceneObject o)
+    {
+        if (!o.activeSelf || o.IsDestroyed) return;
+        var comps = o.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && !b.IsDestroyed) Activate(b);
+        for (var i = 0; i < o.transform.childCount; i++) ActivateTree(o.transform.GetChild(i).sceneObject);
+    }
+
+    private static void DeactivateTree(SceneObject o, bool isRoot)
+    {
+        // Below the root, an object switched off on its own was already inactive.
+        if (!isRoot && !o.activeSelf) return;
+        var comps = o.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && !b.IsDestroyed)
+            {
+                Deactivate(b);
+                b.StopAllCoroutines();
+            }
+        for (var i = 0; i < o.transform.childCount; i++) DeactivateTree(o.transform.GetChild(i).sceneObject, false);
+    }
+
+    /// <summary>Phase 5a: Start runs once, before the first Update, for every behaviour enabled since.</summary>
+    public static void RunStarts()
+    {
+        for (var i = 0; i < StartQueue.Count; i++)
+        {
+            var b = StartQueue[i];
+            b.queuedForStart = false;
+            if (b.startCalled || !b.isActiveAndEnabled) continue;
+            b.startCalled = true;
+            Call(b, static x => x.Start());
+        }
+        StartQueue.Clear();
+    }
+
+    public static void RunUpdates()
+    {
+        var n = Behaviours.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var b = Behaviours[i];
+            if (b is null || (b.hooks & BehaviourHooks.Update) == 0 || !b.startCalled || !b.isActiveAndEnabled) continue;
+            try { b.Update(); }
+            catch (Exception ex) { EngineErrors.Report(ex); }
+        }
+    }
+
+    public static void RunLateUpdates()
+    {
+        var n = Behaviours.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var b = Behaviours[i];
+            if (b is null || (b.hooks & BehaviourHooks.LateUpdate) == 0 || !b.startCalled || !b.isActiveAndEnabled) continue;
+            try { b.LateUpdate(); }
+            catch (Exception ex) { EngineErrors.Report(ex); }
+        }
+    }
+
+    public static void RunFixedUpdates()
+    {
+        var n = Behaviours.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var b = Behaviours[i];
+            if (b is null || (b.hooks & BehaviourHooks.FixedUpdate) == 0 || !b.startCalled || !b.isActiveAndEnabled) continue;
+            try { b.FixedUpdate(); }
+            catch (Exception ex) { EngineErrors.Report(ex); }
+        }
+    }
+
+    public static void Broadcast(Action<Behaviour> call)
+    {
+        var n = Behaviours.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var b = Behaviours[i];
+            if (b is null || !b.isActiveAndEnabled) continue;
+            Call(b, call);
+        }
+    }
+
+    private static void Call(Behaviour b, Action<Behaviour> call)
+    {
+        try { call(b); }
+        catch (Exception ex) { EngineErrors.Report(ex); }
+    }
+
+    public static void QueueDestroy(SceneObject obj, float delay)
+    {
+        if (delay > 0)
+        {
+            DelayedDestroys.Add((obj, Time.timeAsDouble + delay));
+            return;
+        }
+        if (obj.destroyQueued) return;
+        obj.destroyQueued = true;
+        DestroyQueue.Add(obj);
+    }
+
+    public static void QueueDestroy(Component c) => ComponentDestroyQueue.Add(c);
+
+    /// <summary>Phase 10: carry out the destroys requested during the frame.</summary>
+    public static void ProcessDestroys()
+    {
+        for (var i = DelayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (Time.timeAsDouble + 1e-5 < DelayedDestroys[i].at) continue;
+            QueueDestroy(DelayedDestroys[i].obj, 0);
+            DelayedDestroys.RemoveAt(i);
+        }
+        // Destroy handlers may destroy more; run until the queue stays empty.
+        for (var i = 0; i < ComponentDestroyQueue.Count; i++) DestroyComponentNow(ComponentDestroyQueue[i]);
+        ComponentDestroyQueue.Clear();
+        for (var i = 0; i < DestroyQueue.Count; i++) DestroyNow(DestroyQueue[i]);
+        DestroyQueue.Clear();
+        if (_holes > 64 && _holes > Behaviours.Count / 4) Compact();
+    }
+
+    public static void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.activeInHierarchy) DisableTree(obj);
+        DestroyTree(obj);
+        var parent = obj.transform.parent;
+        if (parent is not null)
+        {
+            parent.RemoveChildInternal(obj.transform);
+            obj.transform.DetachFromParentInternal();
+        }
+        else obj.scene.RemoveRoot(obj);
+    }
+
+    private static void DisableTree(SceneObject o)
+    {
+        if (!o.activeSelf) return;
+        var comps = o.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && !b.IsDestroyed) Deactivate(b);
+        for (var i = 0; i < o.transform.childCount; i++) DisableTree(o.transform.GetChild(i).sceneObject);
+    }
+
+    private static void DestroyTree(SceneObject o)
+    {
+        for (var i = 0; i < o.transform.childCount; i++) DestroyTree(o.transform.GetChild(i).sceneObject);
+        var comps = o.components;
+        for (var i = comps.Count - 1; i >= 0; i--)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (c is Behaviour b) FinishBehaviour(b);
+            c.IsDestroyed = true;
+            c.OnDetached();
+        }
+        o.MarkDestroyed();
+    }
+
+    private static void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b.sceneObject.activeInHierarchy) Deactivate(b);
+            FinishBehaviour(b);
+        }
+        c.IsDestroyed = true;
+        c.OnDetached();
+        c.sceneObject.RemoveComponent(c);
+    }
+
+    private static void FinishBehaviour(Behaviour b)
+    {
+        b.StopAllCoroutines();
+        if (b.awakeCalled) Call(b, static x => x.OnDestroy());
+        if (b.registryIndex >= 0 && b.registryIndex < Behaviours.Count && Behaviours[b.registryIndex] == b)
+        {
+            Behaviours[b.registryIndex] = null!;
+            _holes++;
+        }
+        b.registryIndex = -1;
+    }
+
+    private static void Compact()
+    {
+        var w = 0;
+        for (var i = 0; i < Behaviours.Count; i++)
+        {
+            var b = Behaviours[i];
+            if (b is null) continue;
+            b.registryIndex = w;
+            Behaviours[w++] = b;
+        }
+        Behaviours.RemoveRange(w, Behaviours.Count - w);
+        _holes = 0;
+    }
+
+    /// <summary>Marks a tree destroyed without running its callbacks (the world it belonged to is gone).</summary>
+    internal static void Abandon(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        for (var i = 0; i < o.transform.childCount; i++) Abandon(o.transform.GetChild(i).sceneObject);
+        var comps = o.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            comps[i].IsDestroyed = true;
+            if (comps[i] is Behaviour b) b.coroutines?.Clear();
+        }
+        o.MarkDestroyed();
+    }
+
+    internal static void Reset()
+    {
+        Behaviours.Clear();
+        StartQueue.Clear();
+        DestroyQueue.Clear();
+        ComponentDestroyQueue.Clear();
+        DelayedDestroys.Clear();
+        _holes = 0;
+    }
+}

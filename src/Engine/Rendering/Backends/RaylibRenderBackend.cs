@@ -1,0 +1,227 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Rendering;
+
+/// <summary>Draws through Raylib into the open window. Needs a window (DesktopHost creates both).
+/// Fonts load once per style on first use, at the font's base size with mipmaps and trilinear filtering.</summary>
+public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private const int RlTriangles = 0x0004;
+    private const int RlQuads = 0x0007;
+    private readonly List<Rect> _clips = new();
+    private readonly List<Texture2D> _uploaded = new();
+
+    public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public void BeginFrame(Engine.Rendering.Color clear)
+    {
+        _clips.Clear();
+        // Shapes are drawn with whatever winding their transform gives them (flips included).
+        Rlgl.DisableBackfaceCulling();
+        Raylib.ClearBackground(ToRl(clear));
+    }
+
+    public void EndFrame()
+    {
+        if (_clips.Count > 0) Raylib.EndScissorMode();
+        _clips.Clear();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void Clear(Engine.Rendering.Color color) => Raylib.ClearBackground(ToRl(color));
+
+    public void FillRect(Rect rect, Engine.Rendering.Color color) =>
+        Raylib.DrawRectangleRec(new Rectangle(rect.x, rect.y, rect.width, rect.height), ToRl(color));
+
+    public void FillRoundedRect(Rect rect, float radius, Engine.Rendering.Color color)
+    {
+        var min = MathF.Min(rect.width, rect.height);
+        if (min <= 0) return;
+        Raylib.DrawRectangleRounded(new Rectangle(rect.x, rect.y, rect.width, rect.height), Math.Clamp(radius * 2 / min, 0, 1), 8, ToRl(color));
+    }
+
+    public void StrokeRoundedRect(Rect rect, float radius, float thickness, Engine.Rendering.Color color)
+    {
+        var min = MathF.Min(rect.width, rect.height);
+        if (min <= 0) return;
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(rect.x, rect.y, rect.width, rect.height), Math.Clamp(radius * 2 / min, 0, 1), 8, thickness, ToRl(color));
+    }
+
+    public void FillCircle(Vector2 center, float radius, Engine.Rendering.Color color) => Raylib.DrawCircleV(center, radius, ToRl(color));
+
+    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Engine.Rendering.Color color) =>
+        Raylib.DrawRing(center, innerRadius, outerRadius, startDegrees, endDegrees, 36, ToRl(color));
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Engine.Rendering.Color color) => Raylib.DrawLineEx(from, to, thickness, ToRl(color));
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Engine.Rendering.Color color)
+    {
+        var col = ToRl(color);
+        Rlgl.CheckRenderBatchLimit(3);
+        Rlgl.Begin(RlTriangles);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.Vertex2f(a.X, a.Y); Rlgl.Vertex2f(b.X, b.Y); Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.End();
+    }
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Engine.Rendering.Color color)
+    {
+        if (points.Length < 3) return;
+        var col = ToRl(color);
+        Rlgl.CheckRenderBatchLimit(3 * (points.Length - 2));
+        Rlgl.Begin(RlTriangles);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        for (var i = 1; i < points.Length - 1; i++)
+        {
+            Rlgl.Vertex2f(points[0].X, points[0].Y);
+            Rlgl.Vertex2f(points[i].X, points[i].Y);
+            Rlgl.Vertex2f(points[i + 1].X, points[i + 1].Y);
+        }
+        Rlgl.End();
+    }
+
+    public void FillFan(Vector2 center, Engine.Rendering.Color centerColor, ReadOnlySpan<Vector2> rim, ReadOnlySpan<Engine.Rendering.Color> rimColors)
+    {
+        var n = rim.Length;
+        if (n < 2) return;
+        var cc = ToRl(centerColor);
+        Rlgl.CheckRenderBatchLimit(3 * n);
+        Rlgl.Begin(RlTriangles);
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            var ci = ToRl(i < rimColors.Length ? rimColors[i] : centerColor);
+            var cj = ToRl(j < rimColors.Length ? rimColors[j] : centerColor);
+            Rlgl.Color4ub(cc.R, cc.G, cc.B, cc.A); Rlgl.Vertex2f(center.X, center.Y);
+            Rlgl.Color4ub(ci.R, ci.G, ci.B, ci.A); Rlgl.Vertex2f(rim[i].X, rim[i].Y);
+            Rlgl.Color4ub(cj.R, cj.G, cj.B, cj.A); Rlgl.Vertex2f(rim[j].X, rim[j].Y);
+        }
+        Rlgl.End();
+    }
+
+    public void FillBand(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, Engine.Rendering.Color color)
+    {
+        var n = Math.Min(outer.Length, inner.Length);
+        if (n < 2) return;
+        var col = ToRl(color);
+        Rlgl.CheckRenderBatchLimit(6 * n);
+        Rlgl.Begin(RlTriangles);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            Rlgl.Vertex2f(outer[i].X, outer[i].Y); Rlgl.Vertex2f(outer[j].X, outer[j].Y); Rlgl.Vertex2f(inner[j].X, inner[j].Y);
+            Rlgl.Vertex2f(outer[i].X, outer[i].Y); Rlgl.Vertex2f(inner[j].X, inner[j].Y); Rlgl.Vertex2f(inner[i].X, inner[i].Y);
+        }
+        Rlgl.End();
+    }
+
+    // rlgl resets a draw call's texture when rlBegin switches its mode. A texture set on a call that is still in
+    // triangle mode (our shapes) would be dropped by the quad rlBegin after it, and the quad drawn flat white.
+    // Entering quad mode first keeps the texture that is set next.
+    private static void EnterQuadMode()
+    {
+        Rlgl.Begin(RlQuads);
+        Rlgl.End();
+    }
+
+    public void DrawTexture(Texture2D texture, Rect source, ReadOnlySpan<Vector2> quad, Engine.Rendering.Color tint)
+    {
+        if (quad.Length < 4) return;
+        var tex = Upload(texture);
+        var col = ToRl(tint);
+        float w = tex.Width, h = tex.Height;
+        float u0 = source.xMin / w, u1 = source.xMax / w, v0 = source.yMin / h, v1 = source.yMax / h;
+        Rlgl.CheckRenderBatchLimit(4);
+        EnterQuadMode();
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(quad[0].X, quad[0].Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(quad[3].X, quad[3].Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(quad[2].X, quad[2].Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(quad[1].X, quad[1].Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private RlTexture Upload(Texture2D texture)
+    {
+        if (texture.backendHandle is RlTexture existing && texture.uploadedVersion == texture.version) return existing;
+        fixed (Color32* p = texture.pixels)
+        {
+            if (texture.backendHandle is RlTexture old)
+            {
+                Raylib.UpdateTexture(old, p);
+                texture.uploadedVersion = texture.version;
+                return old;
+            }
+            var img = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            texture.backendHandle = tex;
+            texture.uploadedVersion = texture.version;
+            _uploaded.Add(texture);
+            return tex;
+        }
+    }
+
+    public void PushClip(Rect rect)
+    {
+        var r = _clips.Count > 0 ? _clips[^1].Intersect(rect) : rect;
+        if (_clips.Count > 0) Raylib.EndScissorMode();
+        _clips.Add(r);
+        Scissor(r);
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0) return;
+        _clips.RemoveAt(_clips.Count - 1);
+        Raylib.EndScissorMode();
+        if (_clips.Count > 0) Scissor(_clips[^1]);
+    }
+
+    private static void Scissor(Rect r)
+    {
+        var x0 = (int)MathF.Floor(r.xMin); var y0 = (int)MathF.Floor(r.yMin);
+        var x1 = (int)MathF.Ceiling(r.xMax); var y1 = (int)MathF.Ceiling(r.yMax);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    internal static RlColor ToRl(Engine.Rendering.Color c) => new(To8(c.r), To8(c.g), To8(c.b), To8(c.a));
+
+    private static byte To8(float v) => (byte)(v <= 0 ? 0 : v >= 1 ? 255 : (int)(v * 255f + 0.5f));
+
+    /// <summary>Counts distinct RGB colours in a picture file, sampling every step-th pixel (screenshot checks).</summary>
+    public static int CountDistinctColours(string path, int step = 7)
+    {
+        var img = Raylib.LoadImage(path);
+        if (img.Width <= 0) return 0;
+        try
+        {
+            var colors = Raylib.LoadImageColors(img);
+            var seen = new HashSet<int>();
+            var n = img.Width * img.Height;
+            for (var i = 0; i < n; i += Math.Max(1, step)) seen.Add(colors[i].R << 16 | colors[i].G << 8 | colors[i].B);
+            Raylib.UnloadImageColors(colors);
+            return seen.Count;
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _uploaded)
+            if (t.backendHandle is RlTexture tex) { Raylib.UnloadTexture(tex); t.backendHandle = null; }
+        _uploaded.Clear();
+        DisposeFonts();
+    }
+}

@@ -1,0 +1,95 @@
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Vestroon.Board;
+
+namespace Vestroon.Board;
+
+/// <summary>The selected-item strip under the board: the item's picture, name and level, the countdown and the action buttons.</summary>
+public sealed class InfoBar
+{
+    public required Canvas Canvas { get; init; }
+    public required ItemInfoViewer Viewer { get; init; }
+
+    public static InfoBar Build()
+    {
+        var canvas = UiFactory.CreateCanvas("InfoBarCanvas");
+        // Like the header, the strip must fit whole in narrow windows.
+        canvas.GetComponent<CanvasScaler>()!.screenMatchMode = ScreenMatchMode.Expand;
+        var bottom = new Vector2(0.5f, 0f);
+        var mid = new Vector2(0.5f, 0.5f);
+        // The panel takes the taps that land on it, so none goes through to the board.
+        var bar = UiFactory.CreateImage("InfoBar", canvas.transform, "ui/panel", bottom, new Vector2(0, 128), new Vector2(1020, 230));
+        var viewer = bar.sceneObject.AddComponent<ItemInfoViewer>();
+
+        var hint = UiFactory.CreateRect("TapInfoWrapper", bar.transform, mid, Vector2.Zero, new Vector2(1000, 230));
+        UiFactory.CreateText("TapHint", hint, ItemInfoViewer.TapHintText, 38, mid, Vector2.Zero, new Vector2(960, 80), Palette.Slate);
+
+        var item = UiFactory.CreateRect("ItemInfoWrapper", bar.transform, mid, Vector2.Zero, new Vector2(1000, 230));
+        UiFactory.CreateImage("ItemBack", item, "ui/cell", mid, new Vector2(-405, 0), new Vector2(180, 180));
+        var image = UiFactory.CreateImage("ItemImage", item, "ui/white", mid, new Vector2(-405, 0), new Vector2(150, 150), ImageType.Simple);
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+
+        var info = UiFactory.CreateRect("InfoPanel", item, mid, new Vector2(-85, 0), new Vector2(440, 230));
+        var name = Label("ItemName", info, 42, new Vector2(0, 58), Palette.Ink);
+        name.fontStyle = FontStyle.Bold;
+        var description = Label("InfoText", info, 30, new Vector2(0, 2), Palette.Slate);
+        description.resizeTextForBestFit = true;
+        description.resizeTextMinSize = 22;
+        description.resizeTextMaxSize = 30;
+        description.rectTransform.sizeDelta = new Vector2(440, 76);
+
+        var timerPanel = UiFactory.CreateRect("TimerPanel", item, mid, new Vector2(-85, -66), new Vector2(440, 56));
+        var timer = Label("TimerText", timerPanel, 36, Vector2.Zero, Palette.Darker(Palette.Blue, 0.2f));
+        timer.fontStyle = FontStyle.Bold;
+
+        var (speedUp, speedUpCost) = ActionButton(item, "SpeedUpRechargeButton", "ui/button", "Speed up");
+        var (bubbleUnlock, bubbleCost) = ActionButton(item, "BubbleUnlockButton", "ui/button", "Open for");
+        var (bubbleRewarded, _) = ActionButton(item, "BubbleRewardedButton", "ui/button_green", "\u25B6 Watch ad");
+        var (open, openDuration) = ActionButton(item, "OpenButton", "ui/button_green", "Open");
+
+        viewer.ItemInfoWrapper = item;
+        viewer.TapInfoWrapper = hint;
+        viewer.InfoPanel = info;
+        viewer.TimerPanel = timerPanel;
+        viewer.ItemImage = image;
+        viewer.ItemNameText = name;
+        viewer.InfoText = description;
+        viewer.TimerText = timer;
+        viewer.SpeedUpRechargeButton = speedUp;
+        viewer.SpeedUpCostText = speedUpCost;
+        viewer.BubbleUnlockButton = bubbleUnlock;
+        viewer.BubbleUnlockText = bubbleCost;
+        viewer.BubbleRewardedButton = bubbleRewarded;
+        viewer.OpenButton = open;
+        viewer.OpenDurationText = openDuration;
+        item.sceneObject.SetActive(false);
+        return new InfoBar { Canvas = canvas, Viewer = viewer };
+    }
+
+    private static Text Label(string name, Transform parent, float size, Vector2 position, Color color)
+    {
+        var t = UiFactory.CreateText(name, parent, "", size, new Vector2(0.5f, 0.5f), position, new Vector2(440, size * 1.4f), color);
+        t.alignment = TextAnchor.MiddleLeft;
+        t.horizontalOverflow = HorizontalWrapMode.Wrap;
+        return t;
+    }
+
+    /// <summary>A button with its caption on the left and an optional value (a price, a duration) on the right.</summary>
+    private static (Button Button, Text Value) ActionButton(Transform parent, string name, string sprite, string caption)
+    {
+        var mid = new Vector2(0.5f, 0.5f);
+        var image = UiFactory.CreateImage(name, parent, sprite, mid, new Vector2(340, 0), new Vector2(310, 96));
+        var button = image.sceneObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        var label = UiFactory.CreateText("Caption", image.transform, caption, 34, mid, new Vector2(-30, 0), new Vector2(210, 80), Color.white);
+        label.fontStyle = FontStyle.Bold;
+        label.alignment = TextAnchor.MiddleLeft;
+        var value = UiFactory.CreateText("Value", image.transform, "", 34, mid, new Vector2(82, 0), new Vector2(110, 80), Color.white);
+        value.fontStyle = FontStyle.Bold;
+        value.alignment = TextAnchor.MiddleRight;
+        image.sceneObject.SetActive(false);
+        return (button, value);
+    }
+}
