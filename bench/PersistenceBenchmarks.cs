@@ -16,7 +16,7 @@ namespace Bench;
 [MemoryDiagnoser]
 public class PersistenceBenchmarks
 {
-    private static readonly string[] Rooms = { "Hall", "Kitchen", "Garden", "Attic", "Cellar" };
+    private static readonly string[] _rooms = { "Hall", "Kitchen", "Garden", "Attic", "Cellar" };
 
     private BenchStore _bench = null!;
     private GameData _gameData = null!;
@@ -26,7 +26,7 @@ public class PersistenceBenchmarks
     {
         _bench = new BenchStore();
         EpisodeLoader.OrderEpisodeTypes.Clear();
-        EpisodeLoader.OrderEpisodeTypes.AddRange(Rooms);
+        EpisodeLoader.OrderEpisodeTypes.AddRange(_rooms);
 
         _gameData = Load();
         Fill(_gameData);
@@ -111,8 +111,8 @@ public class PersistenceBenchmarks
             gameData.player.AddAdTimestamp(new DateTime(2026, 1, 1).AddDays(day));
         gameData.player.SetGoldAmount(123456);
         gameData.energy.SetUnlimitedEnergyFinishTime(new DateTime(2026, 1, 2));
-        gameData.episode.SetCurrentEpisodeIndex(Rooms.Length - 1);
-        foreach (var room in Rooms)
+        gameData.episode.SetCurrentEpisodeIndex(_rooms.Length - 1);
+        foreach (var room in _rooms)
         {
             var piece = gameData.metaEpisodes.GetMetaEpisode(room);
             for (var task = 0; task < 20; task++)

@@ -72,11 +72,14 @@ public class PlayBenchmarks
         };
         data.ItemsToProduce.Add(new ItemToProduce { ItemData = soap, Level = 1, Probability = 1 });
         producer.ItemLevelsData.Add(new ItemLevelData { IsProducer = true, ProducersData = { data } });
-        var library = new ItemLibraryController { ItemLibrary = new ItemLibrary("bench", new[]
+        var library = new ItemLibraryController
+        {
+            ItemLibrary = new ItemLibrary("bench", new[]
         {
             new ItemLibraryField("producer", false, producer.ItemType, new[] { producer }),
             new ItemLibraryField("soap", false, soap.ItemType, new[] { soap }),
-        }) };
+        })
+        };
         library.Initialize(null);
         var record = new BoardData();
         for (var i = 0; i < BoardData.BOARD_ITEM_COUNT; i++)
@@ -134,12 +137,12 @@ public class PlayBenchmarks
         Tweens.KillAll();
         var dropped = 0;
         foreach (var row in _board.GetBoardSlots())
-        foreach (var cell in row)
-        {
-            if (cell.Item is not { } item || item.Data.Id != 2) continue;
-            Clear(cell);
-            dropped++;
-        }
+            foreach (var cell in row)
+            {
+                if (cell.Item is not { } item || item.Data.Id != 2) continue;
+                Clear(cell);
+                dropped++;
+            }
         return dropped;
     }
 

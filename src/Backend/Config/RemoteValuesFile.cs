@@ -11,7 +11,7 @@ internal static class RemoteValuesFile
     // An operator's file is small; refusing huge ones keeps a mistaken paste from eating memory on every read.
     public const int MaxBytes = 4 * 1024 * 1024;
 
-    private static readonly JsonWriterOptions WriterOptions = new()
+    private static readonly JsonWriterOptions _writerOptions = new()
     {
         Indented = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
@@ -68,7 +68,7 @@ internal static class RemoteValuesFile
     public static byte[] Serialize(IReadOnlyDictionary<string, RemoteValue> values)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var writer = new Utf8JsonWriter(buffer, _writerOptions))
         {
             writer.WriteStartObject();
             foreach (var key in values.Keys.Order(StringComparer.Ordinal))

@@ -23,11 +23,11 @@ public sealed partial class Animator
     public void ResetTrigger(int id) => SetValue(id, 0f);
 
     /// <summary>True when the controller declares the parameter.</summary>
-    public bool HasParameter(string name) => _controller?.parameters.ContainsKey(StringToHash(name)) ?? false;
+    public bool HasParameter(string name) => _controller?._parameters.ContainsKey(StringToHash(name)) ?? false;
 
     private void SetValue(int id, float value)
     {
-        if (_controller is not null && !_controller.parameters.ContainsKey(id))
+        if (_controller is not null && !_controller._parameters.ContainsKey(id))
         {
             Debug.LogWarning($"Parameter {id} does not exist on animator '{name}'.");
             return;

@@ -24,7 +24,7 @@ public sealed partial class Animator : Behaviour
             _state = null;
             _entered = false;
             if (value is null) return;
-            foreach (var (hash, p) in value.parameters) _values[hash] = p.value;
+            foreach (var (hash, p) in value._parameters) _values[hash] = p.value;
             if (isActiveAndEnabled && value.defaultState is { } s) EnterState(s, 0f);
         }
     }
@@ -130,7 +130,7 @@ public sealed partial class Animator : Behaviour
         foreach (var c in t.conditions)
         {
             var hash = StringToHash(c.parameter);
-            if (_controller!.parameters.TryGetValue(hash, out var p) && p.type == AnimatorControllerParameterType.Trigger)
+            if (_controller!._parameters.TryGetValue(hash, out var p) && p.type == AnimatorControllerParameterType.Trigger)
                 _values[hash] = 0f;
         }
         EnterState(t.destinationState, 0f);
@@ -157,7 +157,7 @@ public sealed partial class Animator : Behaviour
     private StateMachineBehaviour[] BehavioursOf(AnimatorState state)
     {
         if (_behaviours.TryGetValue(state, out var list)) return list;
-        list = state.behaviourFactories.Select(f => f()).ToArray();
+        list = state._behaviourFactories.Select(f => f()).ToArray();
         _behaviours[state] = list;
         return list;
     }
@@ -206,17 +206,17 @@ public sealed partial class Animator : Behaviour
         }
     }
 
-    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+    private static readonly Dictionary<(Type, string), MethodInfo?> _methodCache = new();
 
     private void SendEvent(string functionName)
     {
         foreach (var b in sceneObject.GetComponents<Behaviour>())
         {
             var key = (b.GetType(), functionName);
-            if (!MethodCache.TryGetValue(key, out var m))
+            if (!_methodCache.TryGetValue(key, out var m))
             {
                 m = b.GetType().GetMethod(functionName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-                MethodCache[key] = m;
+                _methodCache[key] = m;
             }
             m?.Invoke(b, null);
         }

@@ -3,7 +3,7 @@ namespace Engine.Animation;
 /// <summary>A state machine built in code: parameters with defaults, states, transitions and the default state.</summary>
 public sealed class AnimatorController
 {
-    internal readonly Dictionary<int, (string name, AnimatorControllerParameterType type, float value)> parameters = new();
+    internal readonly Dictionary<int, (string name, AnimatorControllerParameterType type, float value)> _parameters = new();
     private readonly List<AnimatorState> _states = new();
 
     public AnimatorController(string name) => this.name = name;
@@ -17,7 +17,7 @@ public sealed class AnimatorController
 
     public AnimatorController AddParameter(string parameter, AnimatorControllerParameterType type, float defaultValue = 0f)
     {
-        parameters[Animator.StringToHash(parameter)] = (parameter, type, defaultValue);
+        _parameters[Animator.StringToHash(parameter)] = (parameter, type, defaultValue);
         return this;
     }
 

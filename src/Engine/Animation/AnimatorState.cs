@@ -3,7 +3,7 @@ namespace Engine.Animation;
 /// <summary>One state of a controller: its clip and the behaviours each animator gets a fresh copy of.</summary>
 public sealed class AnimatorState
 {
-    internal readonly List<Func<StateMachineBehaviour>> behaviourFactories = new();
+    internal readonly List<Func<StateMachineBehaviour>> _behaviourFactories = new();
 
     public AnimatorState(string name, AnimationClip? clip)
     {
@@ -21,13 +21,13 @@ public sealed class AnimatorState
     /// <summary>Adds a behaviour; every animator playing the controller gets its own instance.</summary>
     public AnimatorState AddBehaviour<T>() where T : StateMachineBehaviour, new()
     {
-        behaviourFactories.Add(() => new T());
+        _behaviourFactories.Add(() => new T());
         return this;
     }
 
     public AnimatorState AddBehaviour(Func<StateMachineBehaviour> factory)
     {
-        behaviourFactories.Add(factory);
+        _behaviourFactories.Add(factory);
         return this;
     }
 

@@ -3,24 +3,24 @@ namespace Engine.Animation;
 /// <summary>Advances every enabled animator once per frame in the animate phase.</summary>
 public static class AnimatorSystem
 {
-    private static readonly List<Animator> Active = new();
-    private static readonly List<Animator> Snapshot = new();
+    private static readonly List<Animator> _active = new();
+    private static readonly List<Animator> _snapshot = new();
 
     internal static void Add(Animator a)
     {
-        if (!Active.Contains(a)) Active.Add(a);
+        if (!_active.Contains(a)) _active.Add(a);
     }
 
-    internal static void Remove(Animator a) => Active.Remove(a);
+    internal static void Remove(Animator a) => _active.Remove(a);
 
-    public static int Count => Active.Count;
+    public static int Count => _active.Count;
 
     /// <summary>Advances all animators (the host calls it in the animate phase).</summary>
     public static void Tick(float scaledDelta, float unscaledDelta)
     {
-        Snapshot.Clear();
-        Snapshot.AddRange(Active);
-        foreach (var a in Snapshot)
+        _snapshot.Clear();
+        _snapshot.AddRange(_active);
+        foreach (var a in _snapshot)
         {
             if (!a.isActiveAndEnabled) continue;
             try
@@ -37,7 +37,7 @@ public static class AnimatorSystem
 
     public static void Reset()
     {
-        Active.Clear();
-        Snapshot.Clear();
+        _active.Clear();
+        _snapshot.Clear();
     }
 }

@@ -11,7 +11,7 @@ public sealed class FrameLoopSynchronizationContext : SynchronizationContext, IM
     /// <summary>A drain stops after this many callbacks so a callback that keeps re-posting itself cannot freeze the frame.</summary>
     public const int MaxCallbacksPerDrain = 100_000;
 
-    private static readonly SendOrPostCallback RunAction = static state => ((Action)state!)();
+    private static readonly SendOrPostCallback _runAction = static state => ((Action)state!)();
 
     private readonly object _lock = new();
     private readonly Queue<WorkItem> _queue = new();
@@ -50,7 +50,7 @@ public sealed class FrameLoopSynchronizationContext : SynchronizationContext, IM
     public void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        Post(RunAction, action);
+        Post(_runAction, action);
     }
 
     /// <summary>Inline on the main thread; from another thread it queues and blocks until a drain has run it, rethrowing its fault.</summary>

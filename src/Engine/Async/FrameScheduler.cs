@@ -13,7 +13,7 @@ public static class FrameScheduler
     private static List<FrameWaiter> _conditions = new(), _conditionsSpare = new();
     private static List<FrameWaiter> _endOfFrame = new(), _endOfFrameSpare = new();
     private static List<FrameWaiter> _fixedStep = new(), _fixedStepSpare = new();
-    private static readonly List<FrameWaiter> Due = new();
+    private static readonly List<FrameWaiter> _due = new();
 
     /// <summary>Waits not yet resumed (cancelled ones leave at the next frame call).</summary>
     public static int PendingCount =>
@@ -100,7 +100,7 @@ public static class FrameScheduler
     /// <summary>Drops every pending wait without resuming it.</summary>
     internal static void Reset()
     {
-        foreach (var list in new[] { _timed, _nextFrame, _conditions, _endOfFrame, _fixedStep, Due })
+        foreach (var list in new[] { _timed, _nextFrame, _conditions, _endOfFrame, _fixedStep, _due })
             list.Clear();
     }
 
@@ -128,7 +128,7 @@ public static class FrameScheduler
             if (waiter.Task.IsCompleted)
                 continue;
             if (IsDue(waiter, kind))
-                Due.Add(waiter);
+                _due.Add(waiter);
             else if (!waiter.Task.IsCompleted)
                 active.Add(waiter);
         }
@@ -161,11 +161,11 @@ public static class FrameScheduler
     // Continuations run inline here (main thread, frame-loop context) and may add new waits; those land in the active lists.
     private static void CompleteDue()
     {
-        if (Due.Count == 0)
+        if (_due.Count == 0)
             return;
-        for (var i = 0; i < Due.Count; i++)
-            Due[i].Finish();
-        Due.Clear();
+        for (var i = 0; i < _due.Count; i++)
+            _due[i].Finish();
+        _due.Clear();
     }
 
     // The double clocks keep delays exact in long sessions, where float time grows coarse.

@@ -6,14 +6,14 @@ namespace Engine.Audio;
 /// the installed backend is updated once per frame in the animate phase.</summary>
 public static class AudioSystem
 {
-    private static readonly List<AudioSource> Sources = new();
-    private static readonly Action TickHandler = Tick;
+    private static readonly List<AudioSource> _sources = new();
+    private static readonly Action _tickHandler = Tick;
     private static GameHost? _host;
 
     public static IAudioBackend Backend { get; private set; } = new SilentAudioBackend();
 
     /// <summary>Number of enabled audio sources.</summary>
-    public static int SourceCount => Sources.Count;
+    public static int SourceCount => _sources.Count;
 
     /// <summary>Makes the backend the one in use (the previous one is closed) and updates it every frame of the host.</summary>
     public static void Install(GameHost host, IAudioBackend backend)
@@ -22,7 +22,7 @@ public static class AudioSystem
         ArgumentNullException.ThrowIfNull(backend);
         Replace(backend);
         _host = host;
-        host.AddPhaseHandler(FramePhase.Animate, TickHandler);
+        host.AddPhaseHandler(FramePhase.Animate, _tickHandler);
     }
 
     /// <summary>Closes the installed backend (stopping its sounds) and goes back to silence.</summary>
@@ -30,28 +30,28 @@ public static class AudioSystem
 
     internal static void Register(AudioSource source)
     {
-        if (!Sources.Contains(source)) Sources.Add(source);
+        if (!_sources.Contains(source)) _sources.Add(source);
     }
 
-    internal static void Unregister(AudioSource source) => Sources.Remove(source);
+    internal static void Unregister(AudioSource source) => _sources.Remove(source);
 
     internal static void ApplyVolumes()
     {
-        for (var i = 0; i < Sources.Count; i++) Sources[i].ApplyVolume();
+        for (var i = 0; i < _sources.Count; i++) _sources[i].ApplyVolume();
     }
 
     internal static void ApplyPause()
     {
-        for (var i = 0; i < Sources.Count; i++) Sources[i].ApplyPause();
+        for (var i = 0; i < _sources.Count; i++) _sources[i].ApplyPause();
     }
 
     private static void Tick() => Backend.Update();
 
     private static void Replace(IAudioBackend backend)
     {
-        _host?.RemovePhaseHandler(FramePhase.Animate, TickHandler);
+        _host?.RemovePhaseHandler(FramePhase.Animate, _tickHandler);
         _host = null;
-        for (var i = 0; i < Sources.Count; i++) Sources[i].ForgetVoices();
+        for (var i = 0; i < _sources.Count; i++) _sources[i].ForgetVoices();
         var old = Backend;
         Backend = backend;
         if (!ReferenceEquals(old, backend))
@@ -65,7 +65,7 @@ public static class AudioSystem
     public static void Reset()
     {
         Uninstall();
-        Sources.Clear();
+        _sources.Clear();
         AudioListener.ResetStatics();
     }
 }

@@ -6,9 +6,9 @@ namespace Engine.Composition;
 /// <summary>Collects a container's bindings, decorators and signal declarations; a scope is built from one.</summary>
 public sealed class Binder
 {
-    internal readonly List<Binding> Bindings = new();
-    internal readonly List<Action<ContainerBuilder>> Decorators = new();
-    internal readonly List<Action<SignalBus>> Signals = new();
+    internal readonly List<Binding> _bindings = new();
+    internal readonly List<Action<ContainerBuilder>> _decorators = new();
+    internal readonly List<Action<SignalBus>> _signals = new();
     private bool _sealed;
 
     public BindingBuilder<TContract> Bind<TContract>() where TContract : class
@@ -45,13 +45,13 @@ public sealed class Binder
     public void Decorate<TContract, TDecorator>() where TContract : class where TDecorator : class, TContract
     {
         EnsureOpen();
-        Decorators.Add(static builder => builder.RegisterDecorator<TDecorator, TContract>());
+        _decorators.Add(static builder => builder.RegisterDecorator<TDecorator, TContract>());
     }
 
     public void DeclareSignal<TSignal>()
     {
         EnsureOpen();
-        Signals.Add(static bus => bus.DeclareSignal<TSignal>());
+        _signals.Add(static bus => bus.DeclareSignal<TSignal>());
     }
 
     public void Install(IInstaller installer)
@@ -67,8 +67,8 @@ public sealed class Binder
     private Binding<T> Add<T>() where T : class
     {
         EnsureOpen();
-        var binding = new Binding<T> { Index = Bindings.Count };
-        Bindings.Add(binding);
+        var binding = new Binding<T> { Index = _bindings.Count };
+        _bindings.Add(binding);
         return binding;
     }
 

@@ -63,7 +63,7 @@ public abstract partial class ContainerScope : IResolver, IDisposable
         var binder = new Binder();
         configure(binder);
         binder.Seal();
-        foreach (var declare in binder.Signals)
+        foreach (var declare in binder._signals)
             declare(SignalBus);
 
         _building = true;
@@ -72,15 +72,15 @@ public abstract partial class ContainerScope : IResolver, IDisposable
             _lifetime = parentLifetime.BeginLifetimeScope(this, builder =>
             {
                 builder.RegisterInstance(SignalBus).AsSelf().ExternallyOwned();
-                foreach (var binding in binder.Bindings)
+                foreach (var binding in binder._bindings)
                     binding.Register(builder, this);
-                foreach (var decorate in binder.Decorators)
+                foreach (var decorate in binder._decorators)
                     decorate(builder);
             });
             _resolver = new ComponentContextResolver(_lifetime);
             _parent?._children.Add(this);
 
-            foreach (var binding in binder.Bindings)
+            foreach (var binding in binder._bindings)
             {
                 if (binding.IsEager)
                     _lifetime.ResolveKeyed<object>(binding);

@@ -9,7 +9,7 @@ public static class Injector
     private const BindingFlags Members =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private static readonly ConcurrentDictionary<Type, InjectPlan> Plans = new();
+    private static readonly ConcurrentDictionary<Type, InjectPlan> _plans = new();
 
     public static void Inject(object target, IResolver resolver)
     {
@@ -58,7 +58,7 @@ public static class Injector
             $"Cannot inject {target.GetType().Name}.{member}: nothing is bound to {type.Name} in this scope or its parents.");
     }
 
-    private static InjectPlan PlanFor(Type type) => Plans.GetOrAdd(type, static t => InjectPlan.Build(t));
+    private static InjectPlan PlanFor(Type type) => _plans.GetOrAdd(type, static t => InjectPlan.Build(t));
 
     private sealed class InjectPlan
     {

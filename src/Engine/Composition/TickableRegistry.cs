@@ -8,13 +8,13 @@ namespace Engine.Composition;
 /// </summary>
 public static class TickableRegistry
 {
-    private static readonly List<Entry> Entries = new();
+    private static readonly List<Entry> _entries = new();
     private static Entry[] _ticks = [], _lateTicks = [], _fixedTicks = [];
     private static bool _dirty;
     private static long _added;
 
     /// <summary>Registered objects (each may tick in several phases).</summary>
-    public static int Count => Entries.Count;
+    public static int Count => _entries.Count;
 
     /// <summary>Host, with the behaviours' Update (phase 5).</summary>
     public static void Tick()
@@ -78,31 +78,31 @@ public static class TickableRegistry
         if (instance is not (ITickable or ILateTickable or IFixedTickable))
             return;
         var entry = new Entry(owner, owner.Sequence, bindingIndex, _added++, instance);
-        var at = Entries.Count;
-        while (at > 0 && Entries[at - 1].CompareTo(entry) > 0)
+        var at = _entries.Count;
+        while (at > 0 && _entries[at - 1].CompareTo(entry) > 0)
             at--;
-        Entries.Insert(at, entry);
+        _entries.Insert(at, entry);
         _dirty = true;
     }
 
     /// <summary>Ends a scope's ticks at once, even mid-pass.</summary>
     internal static void Remove(ContainerScope owner)
     {
-        for (var i = Entries.Count - 1; i >= 0; i--)
+        for (var i = _entries.Count - 1; i >= 0; i--)
         {
-            if (Entries[i].Owner != owner)
+            if (_entries[i].Owner != owner)
                 continue;
-            Entries[i].Alive = false;
-            Entries.RemoveAt(i);
+            _entries[i].Alive = false;
+            _entries.RemoveAt(i);
             _dirty = true;
         }
     }
 
     internal static void Reset()
     {
-        foreach (var entry in Entries)
+        foreach (var entry in _entries)
             entry.Alive = false;
-        Entries.Clear();
+        _entries.Clear();
         _ticks = _lateTicks = _fixedTicks = [];
         _dirty = false;
     }
@@ -112,9 +112,9 @@ public static class TickableRegistry
         if (!_dirty)
             return;
         _dirty = false;
-        _ticks = Entries.Where(static e => e.Instance is ITickable).ToArray();
-        _lateTicks = Entries.Where(static e => e.Instance is ILateTickable).ToArray();
-        _fixedTicks = Entries.Where(static e => e.Instance is IFixedTickable).ToArray();
+        _ticks = _entries.Where(static e => e.Instance is ITickable).ToArray();
+        _lateTicks = _entries.Where(static e => e.Instance is ILateTickable).ToArray();
+        _fixedTicks = _entries.Where(static e => e.Instance is IFixedTickable).ToArray();
     }
 
     private sealed class Entry(ContainerScope owner, long scopeSequence, int bindingIndex, long added, object instance)

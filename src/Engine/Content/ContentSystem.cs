@@ -4,7 +4,7 @@ namespace Engine.Content;
 /// First version: local content only; loads complete within the call.</summary>
 public static class ContentSystem
 {
-    private static readonly Dictionary<string, Func<object?>> Providers = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<object?>> _providers = new(StringComparer.Ordinal);
 
     public static string RootFolder { get; set; } = DefaultRoot();
 
@@ -15,9 +15,9 @@ public static class ContentSystem
     public static void Initialize() => IsInitialized = true;
 
     /// <summary>Registers what an address loads (templates, data built in code).</summary>
-    public static void Register(string address, Func<object?> provider) => Providers[address] = provider;
+    public static void Register(string address, Func<object?> provider) => _providers[address] = provider;
 
-    public static bool Exists(string address) => Providers.ContainsKey(address) || FindFile(address) is not null;
+    public static bool Exists(string address) => _providers.ContainsKey(address) || FindFile(address) is not null;
 
     public static ContentHandle<T> LoadAssetAsync<T>(string address)
     {
@@ -38,7 +38,7 @@ public static class ContentSystem
 
     private static object? Load(string address, Type type)
     {
-        if (Providers.TryGetValue(address, out var provider)) return provider();
+        if (_providers.TryGetValue(address, out var provider)) return provider();
         var file = FindFile(address);
         if (file is null) return null;
         var text = File.ReadAllText(file);
@@ -59,7 +59,7 @@ public static class ContentSystem
 
     internal static void Reset()
     {
-        Providers.Clear();
+        _providers.Clear();
         RootFolder = DefaultRoot();
         IsInitialized = false;
     }

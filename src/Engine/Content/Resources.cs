@@ -4,8 +4,8 @@ namespace Engine.Content;
 /// or registered in code (data assets constructed in code).</summary>
 public static class Resources
 {
-    private static readonly Dictionary<string, Func<object?>> Registered = new(StringComparer.Ordinal);
-    private static readonly string[] Extensions = { "", ".json", ".txt", ".csv", ".bytes" };
+    private static readonly Dictionary<string, Func<object?>> _registered = new(StringComparer.Ordinal);
+    private static readonly string[] _extensions = { "", ".json", ".txt", ".csv", ".bytes" };
 
     /// <summary>Folder the text resources are read from; defaults to Resources beside the executable.</summary>
     public static string RootFolder { get; set; } = DefaultRoot();
@@ -13,14 +13,14 @@ public static class Resources
     private static string DefaultRoot() => Path.Combine(AppContext.BaseDirectory, "Resources");
 
     /// <summary>Registers a data asset under a path; registered assets win over files.</summary>
-    public static void Register(string path, Func<object?> factory) => Registered[Normalise(path)] = factory;
+    public static void Register(string path, Func<object?> factory) => _registered[Normalise(path)] = factory;
 
-    public static void Unregister(string path) => Registered.Remove(Normalise(path));
+    public static void Unregister(string path) => _registered.Remove(Normalise(path));
 
     public static T? Load<T>(string path) where T : class
     {
         var key = Normalise(path);
-        if (Registered.TryGetValue(key, out var factory)) return factory() as T;
+        if (_registered.TryGetValue(key, out var factory)) return factory() as T;
         if (typeof(T) == typeof(TextAsset) || typeof(T) == typeof(string) || typeof(T) == typeof(object))
         {
             var text = ReadText(key);
@@ -44,7 +44,7 @@ public static class Resources
     private static string? ReadText(string key)
     {
         if (key.Contains("..", StringComparison.Ordinal)) return null;
-        foreach (var ext in Extensions)
+        foreach (var ext in _extensions)
         {
             var file = Path.Combine(RootFolder, key + ext);
             if (File.Exists(file)) return File.ReadAllText(file);
@@ -56,7 +56,7 @@ public static class Resources
 
     internal static void Reset()
     {
-        Registered.Clear();
+        _registered.Clear();
         RootFolder = DefaultRoot();
     }
 }

@@ -6,16 +6,16 @@ public partial class EventSystem
     private PointerEventData? _pointerData;
     private BaseEventData? _updateData;
 
-    private PointerEventData _pointer => _pointerData ??= new PointerEventData(this);
+    private PointerEventData Pointer => _pointerData ??= new PointerEventData(this);
 
     /// <summary>The pointer as the last processed frame saw it.</summary>
-    public PointerEventData pointerData => _pointer;
+    public PointerEventData pointerData => Pointer;
 
     /// <summary>One frame of pointer routing. Called by the installed input phase; Input must be sampled first.</summary>
     internal void Process()
     {
         if (!isActiveAndEnabled) return;
-        var data = _pointer;
+        var data = Pointer;
         data.Reset();
         var pos = Input.mousePosition;
         data.delta = pos - data.position;

@@ -6,7 +6,7 @@ namespace Engine.EventSystems;
 public partial class EventSystem
 {
     private readonly List<Collider2D> _colliders = new(8);
-    private static readonly IComparer<RaycastResult> WorldOrder = Comparer<RaycastResult>.Create(CompareWorld);
+    private static readonly IComparer<RaycastResult> _worldOrder = Comparer<RaycastResult>.Create(CompareWorld);
 
     /// <summary>The camera world hits are taken through; Camera.main when not set.</summary>
     public Camera? worldCamera { get; set; }
@@ -83,7 +83,7 @@ public partial class EventSystem
                 worldPosition = new Vector3(world, col.transform.position.Z),
             });
         }
-        if (results.Count - start > 1) results.Sort(start, results.Count - start, WorldOrder);
+        if (results.Count - start > 1) results.Sort(start, results.Count - start, _worldOrder);
     }
 
     // Top-most first: higher sorting layer, then higher order, then nearer the camera, then later registered.

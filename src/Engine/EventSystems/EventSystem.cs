@@ -7,14 +7,14 @@ namespace Engine.EventSystems;
 /// pointer events. The most recently enabled event system is <see cref="current"/>; only that one processes.</summary>
 public partial class EventSystem : Behaviour
 {
-    private static readonly List<EventSystem> Systems = new();
+    private static readonly List<EventSystem> _systems = new();
     private static GameHost? _installedOn;
 
     private SceneObject? _selected;
     private bool _selecting;
     private BaseEventData? _selectionData;
 
-    public static EventSystem? current => Systems.Count == 0 ? null : Systems[^1];
+    public static EventSystem? current => _systems.Count == 0 ? null : _systems[^1];
 
     /// <summary>Pixels the pointer must move from the press before a drag begins.</summary>
     public int pixelDragThreshold { get; set; } = 10;
@@ -51,14 +51,14 @@ public partial class EventSystem : Behaviour
 
     protected internal override void OnEnable()
     {
-        Systems.Remove(this);
-        Systems.Add(this);
+        _systems.Remove(this);
+        _systems.Add(this);
     }
 
     protected internal override void OnDisable()
     {
         CancelPointer();
-        Systems.Remove(this);
+        _systems.Remove(this);
     }
 
     /// <summary>Makes the object the selected one: the old one gets OnDeselect, the new one OnSelect.</summary>
@@ -79,15 +79,15 @@ public partial class EventSystem : Behaviour
     }
 
     /// <summary>True when the pointer is over an object that takes hits: a UI graphic or a world collider.</summary>
-    public bool IsPointerOverGameObject() => _pointer.pointerCurrentRaycast.isValid;
+    public bool IsPointerOverGameObject() => Pointer.pointerCurrentRaycast.isValid;
 
     /// <summary>True when the pointer is over a UI graphic that takes hits.</summary>
-    public bool IsPointerOverUI() => _pointer.pointerCurrentRaycast is { isValid: true, isUI: true };
+    public bool IsPointerOverUI() => Pointer.pointerCurrentRaycast is { isValid: true, isUI: true };
 
     /// <summary>Test hook: forgets every event system and the host it was installed on.</summary>
     public static void Reset()
     {
-        Systems.Clear();
+        _systems.Clear();
         _installedOn = null;
     }
 }

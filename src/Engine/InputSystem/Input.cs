@@ -8,16 +8,16 @@ namespace Engine.InputSystem;
 public static class Input
 {
     private const int ButtonCount = 3;
-    private static readonly bool[] Held = new bool[ButtonCount];
-    private static readonly bool[] Down = new bool[ButtonCount];
-    private static readonly bool[] Up = new bool[ButtonCount];
-    private static readonly char[] NoChars = [];
+    private static readonly bool[] _held = new bool[ButtonCount];
+    private static readonly bool[] _down = new bool[ButtonCount];
+    private static readonly bool[] _up = new bool[ButtonCount];
+    private static readonly char[] _noChars = [];
     private static IInputSource _source = NullInputSource.Instance;
     private static Vector2 _position;
     private static Vector2 _delta;
     private static Vector2 _pressPosition;
     private static string _inputString = "";
-    private static char[] _typed = NoChars;
+    private static char[] _typed = _noChars;
     private static int _typedLength;
     private static int _sampledFrame = -1;
     private static GameHost? _installedOn;
@@ -43,9 +43,9 @@ public static class Input
     /// <summary>Characters typed this frame, without making a string.</summary>
     public static ReadOnlySpan<char> typedChars => _typed.AsSpan(0, _typedLength);
 
-    public static bool GetMouseButton(int button) => (uint)button < ButtonCount && Held[button];
-    public static bool GetMouseButtonDown(int button) => (uint)button < ButtonCount && Down[button];
-    public static bool GetMouseButtonUp(int button) => (uint)button < ButtonCount && Up[button];
+    public static bool GetMouseButton(int button) => (uint)button < ButtonCount && _held[button];
+    public static bool GetMouseButtonDown(int button) => (uint)button < ButtonCount && _down[button];
+    public static bool GetMouseButtonUp(int button) => (uint)button < ButtonCount && _up[button];
 
     public static bool anyKeyDown { get; private set; }
 
@@ -56,15 +56,15 @@ public static class Input
     public static bool GetKeyDownOrRepeat(KeyCode key) => _source.WasKeyPressed(key, true);
 
     /// <summary>1 while the left button is held and in the frame it is released, else 0.</summary>
-    public static int touchCount => Held[0] || Up[0] ? 1 : 0;
+    public static int touchCount => _held[0] || _up[0] ? 1 : 0;
 
     public static bool touchSupported => false;
 
     public static Touch GetTouch(int index)
     {
         if (index != 0 || touchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "No touch with that index.");
-        var phase = Down[0] ? TouchPhase.Began
-            : Up[0] ? TouchPhase.Ended
+        var phase = _down[0] ? TouchPhase.Began
+            : _up[0] ? TouchPhase.Ended
             : _delta != Vector2.Zero ? TouchPhase.Moved
             : TouchPhase.Stationary;
         return new Touch(0, _position, _delta, phase, 1);
@@ -96,12 +96,12 @@ public static class Input
         for (var i = 0; i < ButtonCount; i++)
         {
             var held = _source.IsButtonHeld(i);
-            Down[i] = held && !Held[i];
-            Up[i] = !held && Held[i];
-            Held[i] = held;
-            any |= Down[i];
+            _down[i] = held && !_held[i];
+            _up[i] = !held && _held[i];
+            _held[i] = held;
+            any |= _down[i];
         }
-        if (Down[0]) _pressPosition = pos;
+        if (_down[0]) _pressPosition = pos;
 
         var text = _source.typedText;
         if (text.Length > _typed.Length) _typed = new char[Math.Max(text.Length, 16)];
@@ -115,9 +115,9 @@ public static class Input
     public static void Reset()
     {
         _source = NullInputSource.Instance;
-        Array.Clear(Held);
-        Array.Clear(Down);
-        Array.Clear(Up);
+        Array.Clear(_held);
+        Array.Clear(_down);
+        Array.Clear(_up);
         _position = _delta = _pressPosition = Vector2.Zero;
         mouseScrollDelta = Vector2.Zero;
         _inputString = "";

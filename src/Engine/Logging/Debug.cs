@@ -14,7 +14,7 @@ public static class Debug
     private static IMainThreadDispatcher? _mainDispatcher;
     private static int _mainThreadId = -1;
 
-    [ThreadStatic] private static bool t_raising;
+    [ThreadStatic] private static bool _raising;
 
     /// <summary>Raised on the main thread with (condition, stackTrace, type).</summary>
     public static event Action<string, string, LogType>? logMessageReceived;
@@ -91,7 +91,7 @@ public static class Debug
         }
 
         // A handler that logs must not re-enter the handlers; its entry still reaches the sink.
-        if (t_raising)
+        if (_raising)
             return;
 
         Raise(logMessageReceivedThreaded, condition, stackTrace, type);
@@ -117,7 +117,7 @@ public static class Debug
     {
         if (handlers is null)
             return;
-        t_raising = true;
+        _raising = true;
         try
         {
             foreach (var handler in handlers.GetInvocationList())
@@ -135,7 +135,7 @@ public static class Debug
         }
         finally
         {
-            t_raising = false;
+            _raising = false;
         }
     }
 }

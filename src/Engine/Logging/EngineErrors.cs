@@ -4,9 +4,9 @@ namespace Engine.Logging;
 /// The host points it at the engine log; the frame loop always goes on.</summary>
 public static class EngineErrors
 {
-    private static readonly Action<Exception> DefaultSink = ex => Console.Error.WriteLine(ex);
+    private static readonly Action<Exception> _defaultSink = ex => Console.Error.WriteLine(ex);
 
-    public static Action<Exception> Sink { get; set; } = DefaultSink;
+    public static Action<Exception> Sink { get; set; } = _defaultSink;
 
     public static void Report(Exception ex)
     {
@@ -14,5 +14,5 @@ public static class EngineErrors
         catch (Exception inner) { Console.Error.WriteLine(inner); }
     }
 
-    internal static void Reset() => Sink = DefaultSink;
+    internal static void Reset() => Sink = _defaultSink;
 }

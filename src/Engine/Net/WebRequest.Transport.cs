@@ -6,7 +6,7 @@ namespace Engine.Net;
 public static partial class WebRequest
 {
     // One client for the whole run; time-outs are per request, so the client's own is off.
-    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    private static readonly HttpClient _client = new(new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         AutomaticDecompression = System.Net.DecompressionMethods.All,
@@ -83,7 +83,7 @@ public static partial class WebRequest
         long code = 0;
         try
         {
-            using var answer = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            using var answer = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             code = (long)answer.StatusCode;
             var bytes = maxBytes is { } cap
                 ? await ReadCapped(answer.Content, cap, cancel.Token).ConfigureAwait(false)

@@ -3,7 +3,7 @@ namespace Engine.Net;
 /// <summary>The finished state of a web request. Immutable.</summary>
 public sealed class WebResponse
 {
-    private static readonly IReadOnlyDictionary<string, string> NoHeaders = new Dictionary<string, string>();
+    private static readonly IReadOnlyDictionary<string, string> _noHeaders = new Dictionary<string, string>();
 
     internal WebResponse(
         string url,
@@ -22,7 +22,7 @@ public sealed class WebResponse
         this.bytes = bytes ?? Array.Empty<byte>();
         this.text = text ?? string.Empty;
         this.error = error;
-        this.headers = headers ?? NoHeaders;
+        this.headers = headers ?? _noHeaders;
         this.imageWidth = imageWidth;
         this.imageHeight = imageHeight;
     }

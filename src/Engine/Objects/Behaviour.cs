@@ -8,12 +8,12 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
-    internal bool awakeCalled;
-    internal bool startCalled;
-    internal bool enabledCalled;
-    internal bool queuedForStart;
-    internal int registryIndex = -1;
-    internal List<Coroutine>? coroutines;
+    internal bool _awakeCalled;
+    internal bool _startCalled;
+    internal bool _enabledCalled;
+    internal bool _queuedForStart;
+    internal int _registryIndex = -1;
+    internal List<Coroutine>? _coroutines;
 
     public bool enabled
     {
@@ -27,7 +27,7 @@ public abstract class Behaviour : Component
         }
     }
 
-    public bool isActiveAndEnabled => !IsDestroyed && _enabled && sceneObject.activeInHierarchy && awakeCalled;
+    public bool isActiveAndEnabled => !IsDestroyed && _enabled && sceneObject.activeInHierarchy && _awakeCalled;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
@@ -42,9 +42,9 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>Which per-frame methods this type overrides; the loop skips the rest without a call.</summary>
-    internal BehaviourHooks hooks;
+    internal BehaviourHooks _hooks;
 
-    internal override void OnAttached() => hooks = BehaviourHookCache.For(GetType());
+    internal override void OnAttached() => _hooks = BehaviourHookCache.For(GetType());
 
     /// <summary>Starts a routine on this behaviour; its first steps run at once, up to its first wait.</summary>
     public Coroutine StartCoroutine(IEnumerator routine)
@@ -53,7 +53,7 @@ public abstract class Behaviour : Component
         if (IsDestroyed || !sceneObject.activeInHierarchy)
             throw new InvalidOperationException($"Coroutine couldn't be started because '{name}' is inactive or destroyed.");
         var co = new Coroutine(this, routine);
-        (coroutines ??= new List<Coroutine>()).Add(co);
+        (_coroutines ??= new List<Coroutine>()).Add(co);
         CoroutineScheduler.Start(co);
         return co;
     }
@@ -66,12 +66,12 @@ public abstract class Behaviour : Component
 
     public void StopAllCoroutines()
     {
-        if (coroutines is null) return;
-        for (var i = coroutines.Count - 1; i >= 0; i--) coroutines[i].Stop();
-        coroutines.Clear();
+        if (_coroutines is null) return;
+        for (var i = _coroutines.Count - 1; i >= 0; i--) _coroutines[i].Stop();
+        _coroutines.Clear();
     }
 
-    internal void ForgetCoroutine(Coroutine co) => coroutines?.Remove(co);
+    internal void ForgetCoroutine(Coroutine co) => _coroutines?.Remove(co);
 
     /// <summary>Calls the method after the delay in scaled time, as a routine on this behaviour.</summary>
     public Coroutine Invoke(Action action, float delaySeconds) => StartCoroutine(InvokeRoutine(action, delaySeconds));

@@ -14,9 +14,9 @@ internal enum BehaviourHooks
 
 internal static class BehaviourHookCache
 {
-    private static readonly ConcurrentDictionary<Type, BehaviourHooks> Cache = new();
+    private static readonly ConcurrentDictionary<Type, BehaviourHooks> _cache = new();
 
-    public static BehaviourHooks For(Type t) => Cache.GetOrAdd(t, Compute);
+    public static BehaviourHooks For(Type t) => _cache.GetOrAdd(t, Compute);
 
     private static BehaviourHooks Compute(Type t)
     {

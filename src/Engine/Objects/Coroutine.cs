@@ -5,16 +5,16 @@ namespace Engine.Objects;
 /// <summary>Handle of a routine running on a behaviour.</summary>
 public sealed class Coroutine
 {
-    internal readonly Stack<IEnumerator> stack = new(2);
-    internal object? wait;
-    internal double resumeAt;
-    internal WaitKind kind;
-    internal int startFrame;
+    internal readonly Stack<IEnumerator> _stack = new(2);
+    internal object? _wait;
+    internal double _resumeAt;
+    internal WaitKind _kind;
+    internal int _startFrame;
 
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
         Owner = owner;
-        stack.Push(routine);
+        _stack.Push(routine);
     }
 
     public Behaviour Owner { get; }
@@ -28,7 +28,7 @@ public sealed class Coroutine
     {
         if (!IsRunning) return;
         IsRunning = false;
-        stack.Clear();
+        _stack.Clear();
         Owner.ForgetCoroutine(this);
     }
 }

@@ -7,30 +7,30 @@ internal static class CoroutineScheduler
 {
     private const double Epsilon = 1e-5;
 
-    private static readonly List<Coroutine> Waiting = new(64);
+    private static readonly List<Coroutine> _waiting = new(64);
     private static List<Coroutine> _endOfFrame = new(16);
     private static List<Coroutine> _endOfFrameSpare = new(16);
     private static List<Coroutine> _fixed = new(8);
     private static List<Coroutine> _fixedSpare = new(8);
 
-    public static int RunningCount => Waiting.Count + _endOfFrame.Count + _fixed.Count;
+    public static int RunningCount => _waiting.Count + _endOfFrame.Count + _fixed.Count;
 
     public static void Start(Coroutine co) => Step(co);
 
     /// <summary>Phase 6: resume routines waiting for a frame, a time or a condition.</summary>
     public static void UpdatePhase()
     {
-        var scanned = Waiting.Count;
+        var scanned = _waiting.Count;
         var w = 0;
         for (var i = 0; i < scanned; i++)
         {
-            var co = Waiting[i];
+            var co = _waiting[i];
             if (!co.IsRunning || !Alive(co)) { co.Stop(); continue; }
-            if (!Ready(co)) { Waiting[w++] = co; continue; }
+            if (!Ready(co)) { _waiting[w++] = co; continue; }
             // Step appends the routine past the scanned range when it waits again.
             Step(co);
         }
-        Waiting.RemoveRange(w, scanned - w);
+        _waiting.RemoveRange(w, scanned - w);
     }
 
     public static void EndOfFramePhase() => RunSwapped(ref _endOfFrame, ref _endOfFrameSpare);
@@ -53,14 +53,14 @@ internal static class CoroutineScheduler
     }
 
     private static bool Alive(Coroutine co) =>
-        !co.Owner.IsDestroyed && !co.Owner.sceneObject.destroyQueued && co.Owner.sceneObject.activeInHierarchy;
+        !co.Owner.IsDestroyed && !co.Owner.sceneObject._destroyQueued && co.Owner.sceneObject.activeInHierarchy;
 
-    private static bool Ready(Coroutine co) => co.kind switch
+    private static bool Ready(Coroutine co) => co._kind switch
     {
-        WaitKind.NextFrame => Time.frameCount > co.startFrame,
-        WaitKind.ScaledTime => Time.timeAsDouble + Epsilon >= co.resumeAt,
-        WaitKind.RealTime => Time.unscaledTimeAsDouble + Epsilon >= co.resumeAt,
-        WaitKind.Condition => Time.frameCount > co.startFrame && !StillWaiting(co.wait),
+        WaitKind.NextFrame => Time.frameCount > co._startFrame,
+        WaitKind.ScaledTime => Time.timeAsDouble + Epsilon >= co._resumeAt,
+        WaitKind.RealTime => Time.unscaledTimeAsDouble + Epsilon >= co._resumeAt,
+        WaitKind.Condition => Time.frameCount > co._startFrame && !StillWaiting(co._wait),
         _ => true,
     };
 
@@ -82,7 +82,7 @@ internal static class CoroutineScheduler
     {
         while (co.IsRunning)
         {
-            var top = co.stack.Peek();
+            var top = co._stack.Peek();
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception ex)
@@ -94,8 +94,8 @@ internal static class CoroutineScheduler
             if (!co.IsRunning) return;
             if (!moved)
             {
-                co.stack.Pop();
-                if (co.stack.Count == 0)
+                co._stack.Pop();
+                if (co._stack.Count == 0)
                 {
                     co.Finish();
                     co.Owner.ForgetCoroutine(co);
@@ -104,43 +104,43 @@ internal static class CoroutineScheduler
                 continue;
             }
 
-            co.startFrame = Time.frameCount;
-            co.wait = null;
+            co._startFrame = Time.frameCount;
+            co._wait = null;
             switch (top.Current)
             {
                 case null:
                     Park(co, WaitKind.NextFrame);
                     return;
                 case WaitForSeconds s:
-                    co.resumeAt = Time.timeAsDouble + s.Seconds;
+                    co._resumeAt = Time.timeAsDouble + s.Seconds;
                     Park(co, WaitKind.ScaledTime);
                     return;
                 case WaitForSecondsRealtime r:
-                    co.resumeAt = Time.unscaledTimeAsDouble + r.Seconds;
+                    co._resumeAt = Time.unscaledTimeAsDouble + r.Seconds;
                     Park(co, WaitKind.RealTime);
                     return;
                 case WaitForEndOfFrame:
-                    co.kind = WaitKind.EndOfFrame;
+                    co._kind = WaitKind.EndOfFrame;
                     _endOfFrame.Add(co);
                     return;
                 case WaitForFixedUpdate:
-                    co.kind = WaitKind.FixedStep;
+                    co._kind = WaitKind.FixedStep;
                     _fixed.Add(co);
                     return;
                 case IEnumerator nested:
-                    co.stack.Push(nested);
+                    co._stack.Push(nested);
                     continue;
                 case Coroutine other:
                     if (!other.IsRunning) continue;
-                    co.wait = other;
+                    co._wait = other;
                     Park(co, WaitKind.Condition);
                     return;
                 case CustomYieldInstruction y:
-                    co.wait = y;
+                    co._wait = y;
                     Park(co, WaitKind.Condition);
                     return;
                 case Task t:
-                    co.wait = t;
+                    co._wait = t;
                     Park(co, WaitKind.Condition);
                     return;
                 default:
@@ -152,13 +152,13 @@ internal static class CoroutineScheduler
 
     private static void Park(Coroutine co, WaitKind kind)
     {
-        co.kind = kind;
-        Waiting.Add(co);
+        co._kind = kind;
+        _waiting.Add(co);
     }
 
     internal static void Reset()
     {
-        Waiting.Clear();
+        _waiting.Clear();
         _endOfFrame.Clear();
         _endOfFrameSpare.Clear();
         _fixed.Clear();

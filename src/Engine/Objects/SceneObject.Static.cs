@@ -34,22 +34,22 @@ public sealed partial class SceneObject
     public static SceneObject? Find(string name)
     {
         foreach (var scene in Scenes.SceneManager.LoadedScenesIncludingPersistent())
-        foreach (var root in scene.RootObjects)
-        {
-            var hit = FindIn(root, o => o.name == name);
-            if (hit is not null) return hit;
-        }
+            foreach (var root in scene.RootObjects)
+            {
+                var hit = FindIn(root, o => o.name == name);
+                if (hit is not null) return hit;
+            }
         return null;
     }
 
     public static SceneObject? FindWithTag(string tag)
     {
         foreach (var scene in Scenes.SceneManager.LoadedScenesIncludingPersistent())
-        foreach (var root in scene.RootObjects)
-        {
-            var hit = FindIn(root, o => o.tag == tag);
-            if (hit is not null) return hit;
-        }
+            foreach (var root in scene.RootObjects)
+            {
+                var hit = FindIn(root, o => o.tag == tag);
+                if (hit is not null) return hit;
+            }
         return null;
     }
 
@@ -57,11 +57,11 @@ public sealed partial class SceneObject
     public static T? FindFirstObjectByType<T>() where T : class
     {
         foreach (var scene in Scenes.SceneManager.LoadedScenesIncludingPersistent())
-        foreach (var root in scene.RootObjects)
-        {
-            var c = root.GetComponentInChildren<T>();
-            if (c is not null) return c;
-        }
+            foreach (var root in scene.RootObjects)
+            {
+                var c = root.GetComponentInChildren<T>();
+                if (c is not null) return c;
+            }
         return null;
     }
 

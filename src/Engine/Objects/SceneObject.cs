@@ -12,7 +12,7 @@ public sealed partial class SceneObject
     public Transform transform { get; }
     public Scenes.Scene scene { get; internal set; }
     public bool IsDestroyed { get; private set; }
-    internal bool destroyQueued;
+    internal bool _destroyQueued;
 
     /// <summary>Creates an object at the root of the scene being built (or the active scene).</summary>
     public SceneObject(string name = "New Object", bool isUI = false)

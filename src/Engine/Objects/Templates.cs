@@ -6,28 +6,28 @@ namespace Engine.Objects;
 /// and fills the [Inject] members of its behaviours from the given (or current) container.</summary>
 public static class Templates
 {
-    private static readonly Dictionary<string, Func<Transform?, SceneObject>> Builders = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<Transform?, SceneObject>> _builders = new(StringComparer.Ordinal);
 
     /// <summary>The container used when a caller gives none; the composition root points it at the active scene's scope.</summary>
     public static IResolver? CurrentResolver { get; set; }
 
-    public static void Register(string key, Func<Transform?, SceneObject> build) => Builders[key] = build;
+    public static void Register(string key, Func<Transform?, SceneObject> build) => _builders[key] = build;
 
-    public static bool Has(string key) => Builders.ContainsKey(key);
+    public static bool Has(string key) => _builders.ContainsKey(key);
 
     /// <summary>Keys that start with the folder and a slash ("Effects" gives "Effects/..."), in ordinal order.</summary>
     public static List<string> KeysUnder(string folder)
     {
         var prefix = folder.EndsWith('/') ? folder : folder + "/";
         var keys = new List<string>();
-        foreach (var k in Builders.Keys) if (k.StartsWith(prefix, StringComparison.Ordinal)) keys.Add(k);
+        foreach (var k in _builders.Keys) if (k.StartsWith(prefix, StringComparison.Ordinal)) keys.Add(k);
         keys.Sort(StringComparer.Ordinal);
         return keys;
     }
 
     public static SceneObject Instantiate(string key, Transform? parent = null, IResolver? resolver = null)
     {
-        if (!Builders.TryGetValue(key, out var build)) throw new KeyNotFoundException($"No template '{key}'.");
+        if (!_builders.TryGetValue(key, out var build)) throw new KeyNotFoundException($"No template '{key}'.");
         // Built under an inactive holder, so Awake and OnEnable run only after injection.
         var holder = new SceneObject("__template");
         holder.SetActive(false);
@@ -57,7 +57,7 @@ public static class Templates
 
     internal static void Reset()
     {
-        Builders.Clear();
+        _builders.Clear();
         CurrentResolver = null;
     }
 }

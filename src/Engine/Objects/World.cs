@@ -3,33 +3,33 @@ namespace Engine.Objects;
 /// <summary>The live behaviours and the lifecycle rules: who is awake, enabled and started, and what is destroyed when.</summary>
 internal static class World
 {
-    private static readonly List<Behaviour> Behaviours = new(256);
-    private static readonly List<Behaviour> StartQueue = new(64);
-    private static readonly List<SceneObject> DestroyQueue = new(16);
-    private static readonly List<Component> ComponentDestroyQueue = new(4);
-    private static readonly List<(SceneObject obj, double at)> DelayedDestroys = new();
+    private static readonly List<Behaviour> _behaviours = new(256);
+    private static readonly List<Behaviour> _startQueue = new(64);
+    private static readonly List<SceneObject> _destroyQueue = new(16);
+    private static readonly List<Component> _componentDestroyQueue = new(4);
+    private static readonly List<(SceneObject obj, double at)> _delayedDestroys = new();
     private static int _holes;
 
-    public static int BehaviourCount => Behaviours.Count - _holes;
+    public static int BehaviourCount => _behaviours.Count - _holes;
 
     public static void Register(Behaviour b)
     {
-        b.registryIndex = Behaviours.Count;
-        Behaviours.Add(b);
+        b._registryIndex = _behaviours.Count;
+        _behaviours.Add(b);
         if (b.sceneObject.activeInHierarchy) Activate(b);
     }
 
     private static void Activate(Behaviour b)
     {
-        if (!b.awakeCalled)
+        if (!b._awakeCalled)
         {
-            b.awakeCalled = true;
+            b._awakeCalled = true;
             Call(b, static x => x.Awake());
             if (b.IsDestroyed) return;
         }
-        if (b.enabled && !b.enabledCalled && b.sceneObject.activeInHierarchy)
+        if (b.enabled && !b._enabledCalled && b.sceneObject.activeInHierarchy)
         {
-            b.enabledCalled = true;
+            b._enabledCalled = true;
             Call(b, static x => x.OnEnable());
             QueueStart(b);
         }
@@ -37,23 +37,23 @@ internal static class World
 
     private static void Deactivate(Behaviour b)
     {
-        if (b.enabledCalled)
+        if (b._enabledCalled)
         {
-            b.enabledCalled = false;
+            b._enabledCalled = false;
             Call(b, static x => x.OnDisable());
         }
     }
 
     private static void QueueStart(Behaviour b)
     {
-        if (b.startCalled || b.queuedForStart) return;
-        b.queuedForStart = true;
-        StartQueue.Add(b);
+        if (b._startCalled || b._queuedForStart) return;
+        b._queuedForStart = true;
+        _startQueue.Add(b);
     }
 
     public static void RefreshEnabled(Behaviour b)
     {
-        if (!b.sceneObject.activeInHierarchy || !b.awakeCalled) return;
+        if (!b.sceneObject.activeInHierarchy || !b._awakeCalled) return;
         if (b.enabled) Activate(b);
         else Deactivate(b);
     }
@@ -90,24 +90,24 @@ internal static class World
     /// <summary>Phase 5a: Start runs once, before the first Update, for every behaviour enabled since.</summary>
     public static void RunStarts()
     {
-        for (var i = 0; i < StartQueue.Count; i++)
+        for (var i = 0; i < _startQueue.Count; i++)
         {
-            var b = StartQueue[i];
-            b.queuedForStart = false;
-            if (b.startCalled || !b.isActiveAndEnabled) continue;
-            b.startCalled = true;
+            var b = _startQueue[i];
+            b._queuedForStart = false;
+            if (b._startCalled || !b.isActiveAndEnabled) continue;
+            b._startCalled = true;
             Call(b, static x => x.Start());
         }
-        StartQueue.Clear();
+        _startQueue.Clear();
     }
 
     public static void RunUpdates()
     {
-        var n = Behaviours.Count;
+        var n = _behaviours.Count;
         for (var i = 0; i < n; i++)
         {
-            var b = Behaviours[i];
-            if (b is null || (b.hooks & BehaviourHooks.Update) == 0 || !b.startCalled || !b.isActiveAndEnabled) continue;
+            var b = _behaviours[i];
+            if (b is null || (b._hooks & BehaviourHooks.Update) == 0 || !b._startCalled || !b.isActiveAndEnabled) continue;
             try { b.Update(); }
             catch (Exception ex) { EngineErrors.Report(ex); }
         }
@@ -115,11 +115,11 @@ internal static class World
 
     public static void RunLateUpdates()
     {
-        var n = Behaviours.Count;
+        var n = _behaviours.Count;
         for (var i = 0; i < n; i++)
         {
-            var b = Behaviours[i];
-            if (b is null || (b.hooks & BehaviourHooks.LateUpdate) == 0 || !b.startCalled || !b.isActiveAndEnabled) continue;
+            var b = _behaviours[i];
+            if (b is null || (b._hooks & BehaviourHooks.LateUpdate) == 0 || !b._startCalled || !b.isActiveAndEnabled) continue;
             try { b.LateUpdate(); }
             catch (Exception ex) { EngineErrors.Report(ex); }
         }
@@ -127,11 +127,11 @@ internal static class World
 
     public static void RunFixedUpdates()
     {
-        var n = Behaviours.Count;
+        var n = _behaviours.Count;
         for (var i = 0; i < n; i++)
         {
-            var b = Behaviours[i];
-            if (b is null || (b.hooks & BehaviourHooks.FixedUpdate) == 0 || !b.startCalled || !b.isActiveAndEnabled) continue;
+            var b = _behaviours[i];
+            if (b is null || (b._hooks & BehaviourHooks.FixedUpdate) == 0 || !b._startCalled || !b.isActiveAndEnabled) continue;
             try { b.FixedUpdate(); }
             catch (Exception ex) { EngineErrors.Report(ex); }
         }
@@ -139,10 +139,10 @@ internal static class World
 
     public static void Broadcast(Action<Behaviour> call)
     {
-        var n = Behaviours.Count;
+        var n = _behaviours.Count;
         for (var i = 0; i < n; i++)
         {
-            var b = Behaviours[i];
+            var b = _behaviours[i];
             if (b is null || !b.isActiveAndEnabled) continue;
             Call(b, call);
         }
@@ -158,31 +158,31 @@ internal static class World
     {
         if (delay > 0)
         {
-            DelayedDestroys.Add((obj, Time.timeAsDouble + delay));
+            _delayedDestroys.Add((obj, Time.timeAsDouble + delay));
             return;
         }
-        if (obj.destroyQueued) return;
-        obj.destroyQueued = true;
-        DestroyQueue.Add(obj);
+        if (obj._destroyQueued) return;
+        obj._destroyQueued = true;
+        _destroyQueue.Add(obj);
     }
 
-    public static void QueueDestroy(Component c) => ComponentDestroyQueue.Add(c);
+    public static void QueueDestroy(Component c) => _componentDestroyQueue.Add(c);
 
     /// <summary>Phase 10: carry out the destroys requested during the frame.</summary>
     public static void ProcessDestroys()
     {
-        for (var i = DelayedDestroys.Count - 1; i >= 0; i--)
+        for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
-            if (Time.timeAsDouble + 1e-5 < DelayedDestroys[i].at) continue;
-            QueueDestroy(DelayedDestroys[i].obj, 0);
-            DelayedDestroys.RemoveAt(i);
+            if (Time.timeAsDouble + 1e-5 < _delayedDestroys[i].at) continue;
+            QueueDestroy(_delayedDestroys[i].obj, 0);
+            _delayedDestroys.RemoveAt(i);
         }
         // Destroy handlers may destroy more; run until the queue stays empty.
-        for (var i = 0; i < ComponentDestroyQueue.Count; i++) DestroyComponentNow(ComponentDestroyQueue[i]);
-        ComponentDestroyQueue.Clear();
-        for (var i = 0; i < DestroyQueue.Count; i++) DestroyNow(DestroyQueue[i]);
-        DestroyQueue.Clear();
-        if (_holes > 64 && _holes > Behaviours.Count / 4) Compact();
+        for (var i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponentNow(_componentDestroyQueue[i]);
+        _componentDestroyQueue.Clear();
+        for (var i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+        if (_holes > 64 && _holes > _behaviours.Count / 4) Compact();
     }
 
     public static void DestroyNow(SceneObject obj)
@@ -239,26 +239,26 @@ internal static class World
     private static void FinishBehaviour(Behaviour b)
     {
         b.StopAllCoroutines();
-        if (b.awakeCalled) Call(b, static x => x.OnDestroy());
-        if (b.registryIndex >= 0 && b.registryIndex < Behaviours.Count && Behaviours[b.registryIndex] == b)
+        if (b._awakeCalled) Call(b, static x => x.OnDestroy());
+        if (b._registryIndex >= 0 && b._registryIndex < _behaviours.Count && _behaviours[b._registryIndex] == b)
         {
-            Behaviours[b.registryIndex] = null!;
+            _behaviours[b._registryIndex] = null!;
             _holes++;
         }
-        b.registryIndex = -1;
+        b._registryIndex = -1;
     }
 
     private static void Compact()
     {
         var w = 0;
-        for (var i = 0; i < Behaviours.Count; i++)
+        for (var i = 0; i < _behaviours.Count; i++)
         {
-            var b = Behaviours[i];
+            var b = _behaviours[i];
             if (b is null) continue;
-            b.registryIndex = w;
-            Behaviours[w++] = b;
+            b._registryIndex = w;
+            _behaviours[w++] = b;
         }
-        Behaviours.RemoveRange(w, Behaviours.Count - w);
+        _behaviours.RemoveRange(w, _behaviours.Count - w);
         _holes = 0;
     }
 
@@ -271,18 +271,18 @@ internal static class World
         for (var i = 0; i < comps.Count; i++)
         {
             comps[i].IsDestroyed = true;
-            if (comps[i] is Behaviour b) b.coroutines?.Clear();
+            if (comps[i] is Behaviour b) b._coroutines?.Clear();
         }
         o.MarkDestroyed();
     }
 
     internal static void Reset()
     {
-        Behaviours.Clear();
-        StartQueue.Clear();
-        DestroyQueue.Clear();
-        ComponentDestroyQueue.Clear();
-        DelayedDestroys.Clear();
+        _behaviours.Clear();
+        _startQueue.Clear();
+        _destroyQueue.Clear();
+        _componentDestroyQueue.Clear();
+        _delayedDestroys.Clear();
         _holes = 0;
     }
 }

@@ -3,23 +3,23 @@ namespace Engine.Particles;
 /// <summary>The enabled particle systems, advanced once per frame in the animate phase.</summary>
 public static class ParticleSystemRegistry
 {
-    private static readonly List<ParticleSystem> Active = new();
-    private static readonly List<ParticleSystem> Snapshot = new();
+    private static readonly List<ParticleSystem> _active = new();
+    private static readonly List<ParticleSystem> _snapshot = new();
 
     internal static void Add(ParticleSystem ps)
     {
-        if (!Active.Contains(ps)) Active.Add(ps);
+        if (!_active.Contains(ps)) _active.Add(ps);
     }
 
-    internal static void Remove(ParticleSystem ps) => Active.Remove(ps);
+    internal static void Remove(ParticleSystem ps) => _active.Remove(ps);
 
-    public static int Count => Active.Count;
+    public static int Count => _active.Count;
 
     public static void Tick(float scaledDelta, float unscaledDelta)
     {
-        Snapshot.Clear();
-        Snapshot.AddRange(Active);
-        foreach (var ps in Snapshot)
+        _snapshot.Clear();
+        _snapshot.AddRange(_active);
+        foreach (var ps in _snapshot)
         {
             if (ps.isActiveAndEnabled) ps.Tick(scaledDelta, unscaledDelta);
         }
@@ -27,7 +27,7 @@ public static class ParticleSystemRegistry
 
     public static void Reset()
     {
-        Active.Clear();
-        Snapshot.Clear();
+        _active.Clear();
+        _snapshot.Clear();
     }
 }

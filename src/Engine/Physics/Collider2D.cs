@@ -3,7 +3,7 @@ namespace Engine.Physics;
 /// <summary>A 2D shape on an object, found by point and ray queries (no dynamics).</summary>
 public abstract class Collider2D : Behaviour
 {
-    internal int physicsIndex = -1;
+    internal int _physicsIndex = -1;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector2 offset { get; set; }

@@ -3,7 +3,7 @@ namespace Engine.Physics;
 /// <summary>A set of object layers as bits; layer names are one table for the whole game.</summary>
 public struct LayerMask
 {
-    private static readonly string[] Names = new string[32];
+    private static readonly string[] _names = new string[32];
 
     static LayerMask() => ResetNames();
 
@@ -18,18 +18,18 @@ public struct LayerMask
 
     public static int NameToLayer(string name)
     {
-        for (var i = 0; i < Names.Length; i++)
-            if (Names[i] == name) return i;
+        for (var i = 0; i < _names.Length; i++)
+            if (_names[i] == name) return i;
         return -1;
     }
 
-    public static string LayerToName(int layer) => (uint)layer < 32 ? Names[layer] : "";
+    public static string LayerToName(int layer) => (uint)layer < 32 ? _names[layer] : "";
 
     /// <summary>Names a layer (game layers from 8 up).</summary>
     public static void SetLayerName(int layer, string name)
     {
         if ((uint)layer >= 32) throw new ArgumentOutOfRangeException(nameof(layer));
-        Names[layer] = name ?? "";
+        _names[layer] = name ?? "";
     }
 
     /// <summary>The mask of the named layers; unknown names are skipped.</summary>
@@ -46,11 +46,11 @@ public struct LayerMask
 
     internal static void ResetNames()
     {
-        Array.Fill(Names, "");
-        Names[0] = "Default";
-        Names[1] = "TransparentFX";
-        Names[2] = "Ignore Raycast";
-        Names[4] = "Water";
-        Names[5] = "UI";
+        Array.Fill(_names, "");
+        _names[0] = "Default";
+        _names[1] = "TransparentFX";
+        _names[2] = "Ignore Raycast";
+        _names[4] = "Water";
+        _names[5] = "UI";
     }
 }

@@ -7,7 +7,7 @@ public static class Physics2D
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
     public const int AllLayers = ~0;
 
-    private static readonly List<Collider2D> Colliders = new(64);
+    private static readonly List<Collider2D> _colliders = new(64);
 
     /// <summary>When true, a ray that starts inside a collider hits it at distance 0.</summary>
     public static bool queriesStartInColliders { get; set; } = true;
@@ -15,28 +15,28 @@ public static class Physics2D
     /// <summary>When false, trigger colliders are left out of queries.</summary>
     public static bool queriesHitTriggers { get; set; } = true;
 
-    internal static int colliderCount => Colliders.Count;
+    internal static int colliderCount => _colliders.Count;
 
     internal static void Register(Collider2D c)
     {
-        if (c.physicsIndex >= 0) return;
-        c.physicsIndex = Colliders.Count;
-        Colliders.Add(c);
+        if (c._physicsIndex >= 0) return;
+        c._physicsIndex = _colliders.Count;
+        _colliders.Add(c);
     }
 
     internal static void Unregister(Collider2D c)
     {
-        var i = c.physicsIndex;
+        var i = c._physicsIndex;
         if (i < 0) return;
-        var last = Colliders.Count - 1;
+        var last = _colliders.Count - 1;
         // Swap-remove keeps this O(1); query order is by registration and never relied on for sorting.
         if (i != last)
         {
-            Colliders[i] = Colliders[last];
-            Colliders[i].physicsIndex = i;
+            _colliders[i] = _colliders[last];
+            _colliders[i]._physicsIndex = i;
         }
-        Colliders.RemoveAt(last);
-        c.physicsIndex = -1;
+        _colliders.RemoveAt(last);
+        c._physicsIndex = -1;
     }
 
     private static bool Eligible(Collider2D c, int layerMask) =>
@@ -45,9 +45,9 @@ public static class Physics2D
     /// <summary>A collider containing the point, or null.</summary>
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers)
     {
-        for (var i = 0; i < Colliders.Count; i++)
+        for (var i = 0; i < _colliders.Count; i++)
         {
-            var c = Colliders[i];
+            var c = _colliders[i];
             if (Eligible(c, layerMask) && c.OverlapPoint(point)) return c;
         }
         return null;
@@ -65,9 +65,9 @@ public static class Physics2D
     public static int OverlapPoint(Vector2 point, List<Collider2D> results, int layerMask = DefaultRaycastLayers)
     {
         var n = 0;
-        for (var i = 0; i < Colliders.Count; i++)
+        for (var i = 0; i < _colliders.Count; i++)
         {
-            var c = Colliders[i];
+            var c = _colliders[i];
             if (!Eligible(c, layerMask) || !c.OverlapPoint(point)) continue;
             results.Add(c);
             n++;
@@ -82,9 +82,9 @@ public static class Physics2D
         best.distance = float.PositiveInfinity;
         if (direction.LengthSquared() < 1e-12f || distance < 0) return default;
         var dir = Vector2.Normalize(direction);
-        for (var i = 0; i < Colliders.Count; i++)
+        for (var i = 0; i < _colliders.Count; i++)
         {
-            var c = Colliders[i];
+            var c = _colliders[i];
             if (!Eligible(c, layerMask)) continue;
             if (!queriesStartInColliders && c.OverlapPoint(origin)) continue;
             if (!c.IntersectRay(origin, dir, distance, out var t, out var normal) || t >= best.distance) continue;
@@ -103,8 +103,8 @@ public static class Physics2D
     /// <summary>Test hook: forgets every collider.</summary>
     public static void Reset()
     {
-        foreach (var c in Colliders) c.physicsIndex = -1;
-        Colliders.Clear();
+        foreach (var c in _colliders) c._physicsIndex = -1;
+        _colliders.Clear();
         queriesStartInColliders = true;
         queriesHitTriggers = true;
         LayerMask.ResetNames();

@@ -2,7 +2,7 @@ namespace Engine.Rendering;
 
 internal sealed partial class RenderContext
 {
-    private static readonly Vector2[] OutlineOffsets =
+    private static readonly Vector2[] _outlineOffsets =
     [
         new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f),
     ];
@@ -56,8 +56,8 @@ internal sealed partial class RenderContext
             {
                 var w = ts.outlineWidth * pixelSize;
                 var oc = ts.outlineColor.WithAlpha(ts.outlineColor.a * color.a);
-                for (var k = 0; k < OutlineOffsets.Length; k++)
-                    backend.DrawGlyph(font, g.style, g.codepoint, screen + OutlineOffsets[k] * w, pixelSize, rotation, oc);
+                for (var k = 0; k < _outlineOffsets.Length; k++)
+                    backend.DrawGlyph(font, g.style, g.codepoint, screen + _outlineOffsets[k] * w, pixelSize, rotation, oc);
             }
             backend.DrawGlyph(font, g.style, g.codepoint, screen, pixelSize, rotation, color);
         }
@@ -86,8 +86,8 @@ internal sealed partial class RenderContext
             if (outline.a > 0)
             {
                 var w = pixelSize * 0.06f;
-                for (var k = 0; k < OutlineOffsets.Length; k++)
-                    backend.DrawGlyph(font, style, rune.Value, screen + OutlineOffsets[k] * w, pixelSize, rotation, outline);
+                for (var k = 0; k < _outlineOffsets.Length; k++)
+                    backend.DrawGlyph(font, style, rune.Value, screen + _outlineOffsets[k] * w, pixelSize, rotation, outline);
             }
             backend.DrawGlyph(font, style, rune.Value, screen, pixelSize, rotation, color);
             x += adv;

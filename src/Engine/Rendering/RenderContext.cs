@@ -234,14 +234,14 @@ internal sealed partial class RenderContext
         FillShape(_outline, new Rect(c.X - radius, c.Y - radius, radius * 2, radius * 2), m, color, null);
     }
 
-    private static readonly List<Vector2> HitOutline = new(64);
+    private static readonly List<Vector2> _hitOutline = new(64);
 
     /// <summary>Hit test against a sprite's first visible shape in a local rect.</summary>
     public static bool ShapeContains(Sprite sprite, Rect local, Vector2 point)
     {
         var layers = sprite.recipe.layers;
         // Hit tests run every frame under the pointer, on the main thread only: one outline buffer serves them all.
-        var poly = HitOutline;
+        var poly = _hitOutline;
         for (var i = 0; i < layers.Count; i++)
         {
             if (layers[i].shape == SpriteShape.None) continue;

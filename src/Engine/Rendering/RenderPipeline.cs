@@ -17,8 +17,8 @@ public sealed class RenderPipeline
     private readonly List<Component> _lastWorldOrder = new(256);
     private readonly List<Canvas> _lastCanvasOrder = new(16);
     // Cached Comparison delegates: List.Sort(IComparer) wraps the comparer in a new delegate on every call.
-    private static readonly Comparison<Camera> CameraOrder = new CameraComparer().Compare;
-    private static readonly Comparison<DrawItem> ItemOrder = new DrawItemComparer().Compare;
+    private static readonly Comparison<Camera> _cameraOrder = new CameraComparer().Compare;
+    private static readonly Comparison<DrawItem> _itemOrder = new DrawItemComparer().Compare;
 
     private RenderPipeline(GameHost host, IRenderBackend backend)
     {
@@ -86,7 +86,7 @@ public sealed class RenderPipeline
         _cameras.Clear();
         var cams = RenderRegistry.Cameras;
         for (var i = 0; i < cams.Count; i++) if (cams[i].isActiveAndEnabled) _cameras.Add(cams[i]);
-        _cameras.Sort(CameraOrder);
+        _cameras.Sort(_cameraOrder);
 
         var clear = _cameras.Count > 0 && _cameras[0].clearBackground ? _cameras[0].backgroundColor : clearColor;
         Backend.BeginFrame(clear);
@@ -129,7 +129,7 @@ public sealed class RenderPipeline
             var s = cv.sortingCanvas;
             _items.Add(new DrawItem(SortingLayers.IdOrDefault(s.sortingLayerName), s.sortingOrder, null, cv));
         }
-        _items.Sort(ItemOrder);
+        _items.Sort(_itemOrder);
 
         var worldToScreen = cam.WorldToBackendMatrix();
         for (var i = 0; i < _items.Count; i++)

@@ -3,9 +3,9 @@ namespace Engine.Scenes;
 /// <summary>Scenes are built by code: a builder registered by name creates the scene's root objects.</summary>
 public static class SceneManager
 {
-    private static readonly Dictionary<string, (int index, Action<Scene> build)> Builders = new();
-    private static readonly List<Scene> Loaded = new();
-    private static readonly List<SceneLoadOperation> Pending = new();
+    private static readonly Dictionary<string, (int index, Action<Scene> build)> _builders = new();
+    private static readonly List<Scene> _loaded = new();
+    private static readonly List<SceneLoadOperation> _pending = new();
     private static Scene? _persistent;
     private static Scene? _active;
     private static Scene? _building;
@@ -17,15 +17,15 @@ public static class SceneManager
     /// <summary>Registers a scene builder; the build index follows registration order.</summary>
     public static void Register(string name, Action<Scene> build)
     {
-        var index = Builders.TryGetValue(name, out var existing) ? existing.index : Builders.Count;
-        Builders[name] = (index, build);
+        var index = _builders.TryGetValue(name, out var existing) ? existing.index : _builders.Count;
+        _builders[name] = (index, build);
     }
 
-    public static bool IsRegistered(string name) => Builders.ContainsKey(name);
+    public static bool IsRegistered(string name) => _builders.ContainsKey(name);
 
-    public static int sceneCount => Loaded.Count;
-    public static Scene GetSceneAt(int i) => Loaded[i];
-    public static Scene? GetSceneByName(string name) => Loaded.Find(s => s.name == name);
+    public static int sceneCount => _loaded.Count;
+    public static Scene GetSceneAt(int i) => _loaded[i];
+    public static Scene? GetSceneByName(string name) => _loaded.Find(s => s.name == name);
 
     /// <summary>The scene that receives new root objects: the one being built, else the active one.</summary>
     public static Scene GetActiveScene() => _active ?? Scratch;
@@ -55,7 +55,7 @@ public static class SceneManager
     internal static IEnumerable<Scene> LoadedScenesIncludingPersistent()
     {
         if (_scratch is not null) yield return _scratch;
-        for (var i = 0; i < Loaded.Count; i++) yield return Loaded[i];
+        for (var i = 0; i < _loaded.Count; i++) yield return _loaded[i];
         if (_persistent is not null) yield return _persistent;
     }
 
@@ -70,9 +70,9 @@ public static class SceneManager
     /// <summary>Starts a load that advances with the frame loop; progress holds at 0.9 while activation is held.</summary>
     public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
-        if (!Builders.ContainsKey(name)) throw new ArgumentException($"Scene '{name}' is not registered.");
+        if (!_builders.ContainsKey(name)) throw new ArgumentException($"Scene '{name}' is not registered.");
         var op = new SceneLoadOperation(name, mode);
-        Pending.Add(op);
+        _pending.Add(op);
         return op;
     }
 
@@ -90,22 +90,22 @@ public static class SceneManager
     /// <summary>Phase 4: advance pending loads; one frame to reach 0.9, the next to activate when allowed.</summary>
     internal static void AdvanceOperations()
     {
-        for (var i = 0; i < Pending.Count; i++)
+        for (var i = 0; i < _pending.Count; i++)
         {
-            var op = Pending[i];
+            var op = _pending[i];
             if (op.progress < 0.9f) { op.progress = 0.9f; continue; }
             if (!op.allowSceneActivation) continue;
-            Pending.RemoveAt(i--);
+            _pending.RemoveAt(i--);
             Activate(op);
         }
     }
 
     private static void Activate(SceneLoadOperation op)
     {
-        if (!Builders.TryGetValue(op.sceneName, out var entry)) throw new ArgumentException($"Scene '{op.sceneName}' is not registered.");
+        if (!_builders.TryGetValue(op.sceneName, out var entry)) throw new ArgumentException($"Scene '{op.sceneName}' is not registered.");
         if (op.mode == LoadSceneMode.Single)
         {
-            for (var i = Loaded.Count - 1; i >= 0; i--) Unload(Loaded[i]);
+            for (var i = _loaded.Count - 1; i >= 0; i--) Unload(_loaded[i]);
         }
         var scene = new Scene(op.sceneName, entry.index);
         op.scene = scene;
@@ -120,7 +120,7 @@ public static class SceneManager
             _building = previousBuilding;
         }
         scene.isLoaded = true;
-        Loaded.Add(scene);
+        _loaded.Add(scene);
         if (_active is null || op.mode == LoadSceneMode.Single) _active = scene;
         // Objects built while the scene was not yet loaded were inactive in hierarchy for the lifecycle; wake them now.
         foreach (var root in scene.RootObjects.ToArray()) World.HierarchyActiveChanged(root, root.activeInHierarchy);
@@ -133,8 +133,8 @@ public static class SceneManager
     {
         foreach (var root in scene.RootObjects.ToArray()) World.DestroyNow(root);
         scene.isLoaded = false;
-        Loaded.Remove(scene);
-        if (_active == scene) _active = Loaded.Count > 0 ? Loaded[^1] : null;
+        _loaded.Remove(scene);
+        if (_active == scene) _active = _loaded.Count > 0 ? _loaded[^1] : null;
         try { sceneUnloaded?.Invoke(scene); }
         catch (Exception ex) { EngineErrors.Report(ex); }
     }
@@ -143,8 +143,8 @@ public static class SceneManager
     internal static void DestroyAll()
     {
         foreach (var scene in LoadedScenesIncludingPersistent().ToArray())
-        foreach (var root in scene.RootObjects.ToArray())
-            World.DestroyNow(root);
+            foreach (var root in scene.RootObjects.ToArray())
+                World.DestroyNow(root);
     }
 
     internal static void Reset()
@@ -152,11 +152,11 @@ public static class SceneManager
         // A new host starts a new world: whatever the last one left alive counts as destroyed, so a reference kept
         // across hosts (a static hub, a cached behaviour) sees it as gone instead of driving a dead object.
         foreach (var scene in LoadedScenesIncludingPersistent().ToArray())
-        foreach (var root in scene.RootObjects.ToArray())
-            World.Abandon(root);
-        Builders.Clear();
-        Loaded.Clear();
-        Pending.Clear();
+            foreach (var root in scene.RootObjects.ToArray())
+                World.Abandon(root);
+        _builders.Clear();
+        _loaded.Clear();
+        _pending.Clear();
         _persistent = null;
         _active = null;
         _building = null;

@@ -46,17 +46,17 @@ public static class EaseFunctions
                     : (MathF.Sqrt(MathF.Max(0f, 1f - (-2f * t + 2f) * (-2f * t + 2f))) + 1f) / 2f;
             case Ease.InBack: return (overshoot + 1f) * t * t * t - overshoot * t * t;
             case Ease.OutBack:
-            {
-                var u = t - 1f;
-                return 1f + (overshoot + 1f) * u * u * u + overshoot * u * u;
-            }
+                {
+                    var u = t - 1f;
+                    return 1f + (overshoot + 1f) * u * u * u + overshoot * u * u;
+                }
             case Ease.InOutBack:
-            {
-                var c2 = overshoot * 1.525f;
-                return t < 0.5f
-                    ? 4f * t * t * ((c2 + 1f) * 2f * t - c2) / 2f
-                    : ((2f * t - 2f) * (2f * t - 2f) * ((c2 + 1f) * (t * 2f - 2f) + c2) + 2f) / 2f;
-            }
+                {
+                    var c2 = overshoot * 1.525f;
+                    return t < 0.5f
+                        ? 4f * t * t * ((c2 + 1f) * 2f * t - c2) / 2f
+                        : ((2f * t - 2f) * (2f * t - 2f) * ((c2 + 1f) * (t * 2f - 2f) + c2) + 2f) / 2f;
+                }
             case Ease.InElastic:
                 if (t <= 0f) return 0f;
                 if (t >= 1f) return 1f;
@@ -81,12 +81,12 @@ public static class EaseFunctions
 
     private static float OutBounce(float t)
     {
-        const float n1 = 7.5625f, d1 = 2.75f;
-        if (t < 1f / d1) return n1 * t * t;
-        if (t < 2f / d1) { t -= 1.5f / d1; return n1 * t * t + 0.75f; }
-        if (t < 2.5f / d1) { t -= 2.25f / d1; return n1 * t * t + 0.9375f; }
-        t -= 2.625f / d1;
-        return n1 * t * t + 0.984375f;
+        const float BounceScale = 7.5625f, BounceSpan = 2.75f;
+        if (t < 1f / BounceSpan) return BounceScale * t * t;
+        if (t < 2f / BounceSpan) { t -= 1.5f / BounceSpan; return BounceScale * t * t + 0.75f; }
+        if (t < 2.5f / BounceSpan) { t -= 2.25f / BounceSpan; return BounceScale * t * t + 0.9375f; }
+        t -= 2.625f / BounceSpan;
+        return BounceScale * t * t + 0.984375f;
     }
 
     private static float InOutPower(float t, int p) =>

@@ -5,14 +5,14 @@ namespace Vestroon.Config;
 /// <summary>The room-completion rewards by room key, as the economy load or the built-in resolver delivers them.</summary>
 public sealed class ConfigEpisodeRewards : IEconomyConfig<List<EpisodeReward>>
 {
-    private List<EpisodeReward>? rewards;
-    private Dictionary<string, EpisodeReward> rewardsByKey = new(StringComparer.Ordinal);
+    private List<EpisodeReward>? _rewards;
+    private Dictionary<string, EpisodeReward> _rewardsByKey = new(StringComparer.Ordinal);
 
-    public int count => rewards?.Count ?? 0;
+    public int count => _rewards?.Count ?? 0;
 
     public Task Inject(List<EpisodeReward> config)
     {
-        rewards = config;
+        _rewards = config;
         var byKey = new Dictionary<string, EpisodeReward>(StringComparer.Ordinal);
         if (config is not null)
         {
@@ -25,12 +25,12 @@ public sealed class ConfigEpisodeRewards : IEconomyConfig<List<EpisodeReward>>
                     Debug.LogError($"[ConfigEpisodeRewards] room '{reward.episodeKey}' has more than one reward row; the first is used");
             }
         }
-        rewardsByKey = byKey;
+        _rewardsByKey = byKey;
         return Task.CompletedTask;
     }
 
     public List<Item>? GetRewardItemsByEpisodeKey(string episodeKey) =>
-        episodeKey is not null && rewardsByKey.TryGetValue(episodeKey, out var reward) ? reward.items : null;
+        episodeKey is not null && _rewardsByKey.TryGetValue(episodeKey, out var reward) ? reward.items : null;
 
-    public bool HasRewardsForEpisode(string episodeKey) => episodeKey is not null && rewardsByKey.ContainsKey(episodeKey);
+    public bool HasRewardsForEpisode(string episodeKey) => episodeKey is not null && _rewardsByKey.ContainsKey(episodeKey);
 }

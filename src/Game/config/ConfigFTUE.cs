@@ -5,7 +5,7 @@ public static class ConfigFTUE
 {
     public static AbGroup group { get; set; } = AbGroup.A;
 
-    public static void SetGroup(int _id) => group = (AbGroup)_id;
+    public static void SetGroup(int id) => group = (AbGroup)id;
 
     /// <summary>Group A is the old first-time version.</summary>
     public static bool IsOldFTUE() => group == AbGroup.A;

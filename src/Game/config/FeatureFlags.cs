@@ -3,9 +3,9 @@ namespace Halvane;
 /// <summary>Build switches compiled into the application; they never change at run time.</summary>
 public static class FeatureFlags
 {
-    private static readonly Lazy<IReadOnlyDictionary<string, bool>> flags = new(Build);
+    private static readonly Lazy<IReadOnlyDictionary<string, bool>> _flags = new(Build);
 
-    public static IReadOnlyDictionary<string, bool> Flags => flags.Value;
+    public static IReadOnlyDictionary<string, bool> Flags => _flags.Value;
 
     /// <summary>The switch's value; false for any name not in the table (names are case-sensitive).</summary>
     public static bool GetFlagValue(string key) => key is not null && Flags.TryGetValue(key, out var value) && value;

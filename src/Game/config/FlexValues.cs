@@ -9,10 +9,10 @@ namespace Vestroon.Config;
 /// </summary>
 public static partial class FlexValues
 {
-    private static readonly List<IValuesContainer> containers = new();
+    private static readonly List<IValuesContainer> _containers = new();
 
     // Failed conversions already reported, so a value read every frame logs once, not every frame.
-    private static readonly HashSet<string> reportedFailures = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
 
     private static Action? _onUpdated;
 
@@ -24,27 +24,27 @@ public static partial class FlexValues
     }
 
     /// <summary>The containers in chain order (read-only view for diagnostics).</summary>
-    public static IReadOnlyList<IValuesContainer> Containers => containers;
+    public static IReadOnlyList<IValuesContainer> Containers => _containers;
 
     public static void Setup(params IValuesContainer[] valuesContainers)
     {
         ArgumentNullException.ThrowIfNull(valuesContainers);
-        foreach (var container in containers)
+        foreach (var container in _containers)
             container.onUpdated -= OnUpdated;
-        containers.Clear();
-        reportedFailures.Clear();
+        _containers.Clear();
+        _reportedFailures.Clear();
         foreach (var container in valuesContainers)
         {
             if (container is null)
                 continue;
-            containers.Add(container);
+            _containers.Add(container);
             container.onUpdated += OnUpdated;
         }
     }
 
     public static void ForceUpdate()
     {
-        reportedFailures.Clear();
+        _reportedFailures.Clear();
         EventFanOut.Raise(_onUpdated);
     }
 
@@ -64,11 +64,11 @@ public static partial class FlexValues
     public static string GetString(string key, string defaultValue = "", bool forceDefault = false)
     {
         var value = defaultValue ?? string.Empty;
-        foreach (var container in containers)
+        foreach (var container in _containers)
         {
             if (forceDefault && container is ValuesContainerDefault builtIn)
             {
-                builtIn.forceDefault = true;
+                builtIn._forceDefault = true;
                 try
                 {
                     var forced = builtIn.GetString(key, value);
@@ -80,7 +80,7 @@ public static partial class FlexValues
                 }
                 finally
                 {
-                    builtIn.forceDefault = false;
+                    builtIn._forceDefault = false;
                 }
                 continue;
             }
@@ -110,11 +110,11 @@ public static partial class FlexValues
     // The readers are static lambdas, so a read allocates nothing.
     private static T Walk<T>(string key, T value, bool forceDefault, Func<IValuesContainer, string, T, T> read, string kind)
     {
-        foreach (var container in containers)
+        foreach (var container in _containers)
         {
             if (forceDefault && container is ValuesContainerDefault builtIn)
             {
-                builtIn.forceDefault = true;
+                builtIn._forceDefault = true;
                 try
                 {
                     return read(builtIn, key, value);
@@ -125,7 +125,7 @@ public static partial class FlexValues
                 }
                 finally
                 {
-                    builtIn.forceDefault = false;
+                    builtIn._forceDefault = false;
                 }
                 continue;
             }
@@ -144,7 +144,7 @@ public static partial class FlexValues
 
     private static void Report(string kind, string key, Exception ex)
     {
-        if (reportedFailures.Add(kind + "\n" + key))
+        if (_reportedFailures.Add(kind + "\n" + key))
             Debug.LogException(ex);
     }
 }

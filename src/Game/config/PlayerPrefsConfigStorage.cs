@@ -14,9 +14,9 @@ public sealed class PlayerPrefsConfigStorage : IConfigStorage
     public string? GetString(string key, string? defaultValue)
     {
         // The preferences answer "" for a key that holds something other than text; tell that apart from stored "".
-        const string absent = "\u0000absent";
-        var text = PlayerPrefs.GetString(key, absent);
-        return ReferenceEquals(text, absent) ? defaultValue : text;
+        const string Absent = "\u0000absent";
+        var text = PlayerPrefs.GetString(key, Absent);
+        return ReferenceEquals(text, Absent) ? defaultValue : text;
     }
 
     public void SetString(string key, string value) => PlayerPrefs.SetString(key, value);

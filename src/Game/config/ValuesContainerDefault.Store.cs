@@ -12,69 +12,69 @@ public sealed partial class ValuesContainerDefault
     /// <summary>Loads the last-known values over the built-in ones; a stored value that does not parse keeps the built-in one.</summary>
     public void Validate()
     {
-        foreach (var key in dictionaryBool.Keys.ToArray())
-            dictionaryBool[key] = _storage.GetInt(key, dictionaryBool[key] ? 1 : 0) == 1;
+        foreach (var key in _dictionaryBool.Keys.ToArray())
+            _dictionaryBool[key] = _storage.GetInt(key, _dictionaryBool[key] ? 1 : 0) == 1;
 
-        foreach (var key in dictionaryDouble.Keys.ToArray())
+        foreach (var key in _dictionaryDouble.Keys.ToArray())
         {
             if (_storage.GetString(key, null) is not { } text)
                 continue;
             if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value))
-                dictionaryDouble[key] = value;
+                _dictionaryDouble[key] = value;
             else
                 ReportBadStored(key, text, "a number");
         }
 
-        foreach (var key in dictionaryLong.Keys.ToArray())
+        foreach (var key in _dictionaryLong.Keys.ToArray())
         {
             if (_storage.GetString(key, null) is not { } text)
                 continue;
             if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
-                dictionaryLong[key] = value;
+                _dictionaryLong[key] = value;
             else
                 ReportBadStored(key, text, "a whole number");
         }
 
-        foreach (var key in dictionaryString.Keys.ToArray())
+        foreach (var key in _dictionaryString.Keys.ToArray())
         {
             if (_storage.GetString(key, null) is { Length: > 0 } text)
-                dictionaryString[key] = text;
+                _dictionaryString[key] = text;
         }
     }
 
     /// <summary>Records the chain's current value of every built-in key as its last-known value.</summary>
     public void FlexValuesUpdated()
     {
-        foreach (var key in dictionaryBool.Keys.ToArray())
+        foreach (var key in _dictionaryBool.Keys.ToArray())
         {
             var value = FlexValues.GetBool(key);
-            dictionaryBool[key] = value;
+            _dictionaryBool[key] = value;
             _storage.SetInt(key, value ? 1 : 0);
         }
 
-        foreach (var key in dictionaryDouble.Keys.ToArray())
+        foreach (var key in _dictionaryDouble.Keys.ToArray())
         {
             var value = FlexValues.GetDouble(key);
-            dictionaryDouble[key] = value;
+            _dictionaryDouble[key] = value;
             _storage.SetString(key, value.ToString("R", CultureInfo.InvariantCulture));
         }
 
-        foreach (var key in dictionaryLong.Keys.ToArray())
+        foreach (var key in _dictionaryLong.Keys.ToArray())
         {
             var value = FlexValues.GetLong(key);
-            dictionaryLong[key] = value;
+            _dictionaryLong[key] = value;
             _storage.SetString(key, value.ToString(CultureInfo.InvariantCulture));
         }
 
-        foreach (var key in dictionaryString.Keys.ToArray())
+        foreach (var key in _dictionaryString.Keys.ToArray())
         {
             var value = FlexValues.GetString(key, "");
             if (string.IsNullOrEmpty(value))
                 continue;
             // The reader reports the bad document when it parses it; here we only keep the good one.
-            if (jsonKeys.Contains(key) && !IsJsonDocument(value))
+            if (_jsonKeys.Contains(key) && !IsJsonDocument(value))
                 continue;
-            dictionaryString[key] = value;
+            _dictionaryString[key] = value;
             _storage.SetString(key, value);
         }
     }

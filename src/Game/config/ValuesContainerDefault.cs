@@ -7,19 +7,19 @@ namespace Vestroon.Config;
 /// </summary>
 public sealed partial class ValuesContainerDefault : IValuesContainer
 {
-    private readonly Dictionary<string, bool> dictionaryBool;
-    private readonly Dictionary<string, double> dictionaryDouble;
-    private readonly Dictionary<string, long> dictionaryLong;
-    private readonly Dictionary<string, string> dictionaryString;
-    private readonly List<string> keysForcedToDefault = new();
+    private readonly Dictionary<string, bool> _dictionaryBool;
+    private readonly Dictionary<string, double> _dictionaryDouble;
+    private readonly Dictionary<string, long> _dictionaryLong;
+    private readonly Dictionary<string, string> _dictionaryString;
+    private readonly List<string> _keysForcedToDefault = new();
 
     // Keys whose built-in value is a JSON document; a remote text that is not JSON never replaces a remembered one.
-    private readonly HashSet<string> jsonKeys = new(StringComparer.Ordinal);
-    private readonly ValuesContainerDefaultData? defaultData;
+    private readonly HashSet<string> _jsonKeys = new(StringComparer.Ordinal);
+    private readonly ValuesContainerDefaultData? _defaultData;
     private readonly IConfigStorage _storage;
 
     /// <summary>Set by <see cref="FlexValues"/> around a single forced read.</summary>
-    internal bool forceDefault;
+    internal bool _forceDefault;
 
     public ValuesContainerDefault(
         Dictionary<string, bool>? dictionaryBool,
@@ -29,10 +29,10 @@ public sealed partial class ValuesContainerDefault : IValuesContainer
         ValuesContainerDefaultData? data,
         IConfigStorage? storage = null)
     {
-        this.dictionaryBool = dictionaryBool ?? new Dictionary<string, bool>(StringComparer.Ordinal);
-        this.dictionaryDouble = dictionaryDouble ?? new Dictionary<string, double>(StringComparer.Ordinal);
-        this.dictionaryLong = dictionaryLong ?? new Dictionary<string, long>(StringComparer.Ordinal);
-        this.dictionaryString = dictionaryString ?? new Dictionary<string, string>(StringComparer.Ordinal);
+        this._dictionaryBool = dictionaryBool ?? new Dictionary<string, bool>(StringComparer.Ordinal);
+        this._dictionaryDouble = dictionaryDouble ?? new Dictionary<string, double>(StringComparer.Ordinal);
+        this._dictionaryLong = dictionaryLong ?? new Dictionary<string, long>(StringComparer.Ordinal);
+        this._dictionaryString = dictionaryString ?? new Dictionary<string, string>(StringComparer.Ordinal);
         _storage = storage ?? ConfigStorage.Current;
 
         if (data is not null)
@@ -41,20 +41,20 @@ public sealed partial class ValuesContainerDefault : IValuesContainer
             {
                 switch (entry.type)
                 {
-                    case ValuesContainerDefaultType.Long: this.dictionaryLong[entry.key] = entry.longValue; break;
-                    case ValuesContainerDefaultType.Double: this.dictionaryDouble[entry.key] = entry.doubleValue; break;
-                    case ValuesContainerDefaultType.String: this.dictionaryString[entry.key] = entry.stringValue ?? string.Empty; break;
-                    case ValuesContainerDefaultType.Bool: this.dictionaryBool[entry.key] = entry.boolValue; break;
-                    case ValuesContainerDefaultType.TextAsset: this.dictionaryString[entry.key] = entry.textAssetValue?.text ?? string.Empty; break;
+                    case ValuesContainerDefaultType.Long: this._dictionaryLong[entry.key] = entry.longValue; break;
+                    case ValuesContainerDefaultType.Double: this._dictionaryDouble[entry.key] = entry.doubleValue; break;
+                    case ValuesContainerDefaultType.String: this._dictionaryString[entry.key] = entry.stringValue ?? string.Empty; break;
+                    case ValuesContainerDefaultType.Bool: this._dictionaryBool[entry.key] = entry.boolValue; break;
+                    case ValuesContainerDefaultType.TextAsset: this._dictionaryString[entry.key] = entry.textAssetValue?.text ?? string.Empty; break;
                 }
             }
-            foreach (var (key, text) in this.dictionaryString)
+            foreach (var (key, text) in this._dictionaryString)
             {
                 if (IsJsonDocument(text))
-                    jsonKeys.Add(key);
+                    _jsonKeys.Add(key);
             }
-            defaultData = data;
-            keysForcedToDefault.AddRange(data.forceDefaultKeys);
+            _defaultData = data;
+            _keysForcedToDefault.AddRange(data.forceDefaultKeys);
         }
 
         Validate();
@@ -68,36 +68,36 @@ public sealed partial class ValuesContainerDefault : IValuesContainer
         remove { }
     }
 
-    public IReadOnlyList<string> KeysForcedToDefault => keysForcedToDefault;
+    public IReadOnlyList<string> KeysForcedToDefault => _keysForcedToDefault;
 
-    public void SetForceDefaultMode(bool force) => forceDefault = force;
+    public void SetForceDefaultMode(bool force) => _forceDefault = force;
 
     public long GetLong(string key, long defaultValue)
     {
-        if (forceDefault && FindEntry(key, ValuesContainerDefaultType.Long) is { } entry)
+        if (_forceDefault && FindEntry(key, ValuesContainerDefaultType.Long) is { } entry)
             return entry.longValue;
-        return dictionaryLong.TryGetValue(key, out var value) ? value : defaultValue;
+        return _dictionaryLong.TryGetValue(key, out var value) ? value : defaultValue;
     }
 
     public double GetDouble(string key, double defaultValue)
     {
-        if (forceDefault && FindEntry(key, ValuesContainerDefaultType.Double) is { } entry)
+        if (_forceDefault && FindEntry(key, ValuesContainerDefaultType.Double) is { } entry)
             return entry.doubleValue;
-        return dictionaryDouble.TryGetValue(key, out var value) ? value : defaultValue;
+        return _dictionaryDouble.TryGetValue(key, out var value) ? value : defaultValue;
     }
 
     public string GetString(string key, string defaultValue)
     {
-        if (forceDefault && FindEntry(key, ValuesContainerDefaultType.String, ValuesContainerDefaultType.TextAsset) is { } entry)
+        if (_forceDefault && FindEntry(key, ValuesContainerDefaultType.String, ValuesContainerDefaultType.TextAsset) is { } entry)
             return entry.type == ValuesContainerDefaultType.TextAsset ? entry.textAssetValue?.text ?? string.Empty : entry.stringValue ?? string.Empty;
-        return dictionaryString.TryGetValue(key, out var value) ? value : defaultValue;
+        return _dictionaryString.TryGetValue(key, out var value) ? value : defaultValue;
     }
 
     public bool GetBool(string key, bool defaultValue)
     {
-        if (forceDefault && FindEntry(key, ValuesContainerDefaultType.Bool) is { } entry)
+        if (_forceDefault && FindEntry(key, ValuesContainerDefaultType.Bool) is { } entry)
             return entry.boolValue;
-        return dictionaryBool.TryGetValue(key, out var value) ? value : defaultValue;
+        return _dictionaryBool.TryGetValue(key, out var value) ? value : defaultValue;
     }
 
     /// <summary>Stops recording the chain's values (the container leaves the run).</summary>
@@ -105,9 +105,9 @@ public sealed partial class ValuesContainerDefault : IValuesContainer
 
     private ValuesContainerDefaultEntry? FindEntry(string key, ValuesContainerDefaultType type, ValuesContainerDefaultType? alsoType = null)
     {
-        if (defaultData is null)
+        if (_defaultData is null)
             return null;
-        foreach (var entry in defaultData.entries)
+        foreach (var entry in _defaultData.entries)
         {
             if ((entry.type == type || entry.type == alsoType) && string.Equals(entry.key, key, StringComparison.Ordinal))
                 return entry;

@@ -17,7 +17,7 @@ public sealed class ValuesContainerDefaultData
     public IReadOnlyList<string> forceDefaultKeys =>
         entries.Where(e => e.type != ValuesContainerDefaultType.Title && e.useDefaultInEditor).Select(e => e.key).ToArray();
 
-    private static readonly JsonSerializerSettings Settings = new()
+    private static readonly JsonSerializerSettings _settings = new()
     {
         Converters = { new StringEnumConverter() },
         MissingMemberHandling = MissingMemberHandling.Error,
@@ -26,7 +26,7 @@ public sealed class ValuesContainerDefaultData
 
     public static ValuesContainerDefaultData FromJson(string json)
     {
-        var data = JsonConvert.DeserializeObject<ValuesContainerDefaultData>(json, Settings)
+        var data = JsonConvert.DeserializeObject<ValuesContainerDefaultData>(json, _settings)
             ?? throw new JsonSerializationException("The defaults asset is empty");
         data.entries ??= Array.Empty<ValuesContainerDefaultEntry>();
         if (data.entries.Any(e => e is null))

@@ -80,7 +80,7 @@ public partial class ConditionWaiter
                     if (Cancelled())
                         return EndCancelled();
                     _step = Step.Done;
-                    Engine.Logging.Debug.Log("[" + _owner.name + "] Key: " + _key + " Internet Connected Invoking...]");
+                    Engine.Logging.Debug.Log("[" + _owner._name + "] Key: " + _key + " Internet Connected Invoking...]");
                     _owner.RemoveKey(_key);
                     Finish();
                     _action?.Invoke();
@@ -102,11 +102,11 @@ public partial class ConditionWaiter
             _step = Step.Done;
             if (_keyToken.IsCancellationRequested)
             {
-                Engine.Logging.Debug.LogWarning("[" + _owner.name + "] Key: " + _key + " Canceled!");
+                Engine.Logging.Debug.LogWarning("[" + _owner._name + "] Key: " + _key + " Canceled!");
                 Finish();
                 return false;
             }
-            Engine.Logging.Debug.LogWarning("[" + _owner.name + "] Key: " + _key + " TimedOut!");
+            Engine.Logging.Debug.LogWarning("[" + _owner._name + "] Key: " + _key + " TimedOut!");
             _owner.RemoveKey(_key);
             Finish();
             _onTimeOut?.Invoke();

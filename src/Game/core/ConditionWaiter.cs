@@ -9,81 +9,81 @@ namespace Vestroon.Core;
 /// </summary>
 public partial class ConditionWaiter
 {
-    private readonly string name;
-    private readonly Func<bool> condition;
-    private readonly Dictionary<string, CancellationTokenSource> cancellationTokenSourcesDict = new();
-    private readonly object syncRoot = new();
-    private float defaultTimeout;
+    private readonly string _name;
+    private readonly Func<bool> _condition;
+    private readonly Dictionary<string, CancellationTokenSource> _cancellationTokenSourcesDict = new();
+    private readonly object _syncRoot = new();
+    private float _defaultTimeout;
 
     public ConditionWaiter(string name, Func<bool> condition, float defaultTimeout)
     {
-        this.name = name;
-        this.condition = condition;
-        this.defaultTimeout = defaultTimeout;
+        this._name = name;
+        this._condition = condition;
+        this._defaultTimeout = defaultTimeout;
     }
 
     public void SetDefaultTime(float newDefault)
     {
-        lock (syncRoot)
-            defaultTimeout = newDefault;
+        lock (_syncRoot)
+            _defaultTimeout = newDefault;
     }
 
     public void WaitConditionThenInvoke(string key, Action? action, Action? onTimeOut, float timeout = 0f, Func<bool>? customCondition = null)
     {
         CancellationTokenSource keySource;
-        lock (syncRoot)
+        lock (_syncRoot)
         {
             if (timeout <= 0f)
-                timeout = defaultTimeout;
-            if (cancellationTokenSourcesDict.ContainsKey(key))
+                timeout = _defaultTimeout;
+            if (_cancellationTokenSourcesDict.ContainsKey(key))
             {
-                Engine.Logging.Debug.LogWarning("[" + name + "] Already waiting for " + key);
+                Engine.Logging.Debug.LogWarning("[" + _name + "] Already waiting for " + key);
                 return;
             }
-            Engine.Logging.Debug.Log("[" + name + "] Waiting for " + key);
+            Engine.Logging.Debug.Log("[" + _name + "] Waiting for " + key);
             keySource = new CancellationTokenSource();
-            cancellationTokenSourcesDict[key] = keySource;
+            _cancellationTokenSourcesDict[key] = keySource;
         }
 
-        var wait = new Wait(this, key, action, onTimeOut, timeout, customCondition ?? condition, keySource);
+        var wait = new Wait(this, key, action, onTimeOut, timeout, customCondition ?? _condition, keySource);
         if (CoreRoutines.Start(wait) is null)
             wait.Abandon();
     }
 
     public void CancelWaiter(string key)
     {
-        lock (syncRoot)
+        lock (_syncRoot)
         {
-            if (cancellationTokenSourcesDict.Remove(key, out var source))
+            if (_cancellationTokenSourcesDict.Remove(key, out var source))
             {
                 source.Cancel();
                 source.Dispose();
             }
             else
             {
-                Engine.Logging.Debug.LogWarning("[" + name + "] Key: " + key + " Not Found]");
+                Engine.Logging.Debug.LogWarning("[" + _name + "] Key: " + key + " Not Found]");
             }
         }
     }
 
     public void CancelAll()
     {
-        lock (syncRoot)
+        lock (_syncRoot)
         {
-            foreach (var source in cancellationTokenSourcesDict.Values)
+            foreach (var source in _cancellationTokenSourcesDict.Values)
             {
                 source.Cancel();
                 source.Dispose();
             }
-            cancellationTokenSourcesDict.Clear();
+            _cancellationTokenSourcesDict.Clear();
         }
     }
 
     public void RemoveKey(string key)
     {
-        lock (syncRoot)
+        lock (_syncRoot)
         {
-            if (cancellationTokenSourcesDict.Remove(key, out var source))
+            if (_cancellationTokenSourcesDict.Remove(key, out var source))
                 source.Dispose();
         }
     }
@@ -91,23 +91,23 @@ public partial class ConditionWaiter
     /// <summary>Whether a wait for the key is running.</summary>
     public bool IsWaiting(string key)
     {
-        lock (syncRoot)
-            return cancellationTokenSourcesDict.ContainsKey(key);
+        lock (_syncRoot)
+            return _cancellationTokenSourcesDict.ContainsKey(key);
     }
 
     // Drops the key only while it still belongs to this wait: a callback may have started a new wait for it.
     private void RemoveOwnKey(string key, CancellationTokenSource source)
     {
-        lock (syncRoot)
+        lock (_syncRoot)
         {
-            if (cancellationTokenSourcesDict.TryGetValue(key, out var current) && ReferenceEquals(current, source))
+            if (_cancellationTokenSourcesDict.TryGetValue(key, out var current) && ReferenceEquals(current, source))
             {
-                cancellationTokenSourcesDict.Remove(key);
+                _cancellationTokenSourcesDict.Remove(key);
                 source.Dispose();
             }
         }
     }
 
     private void ReportFailure(Exception e) =>
-        Engine.Logging.Debug.LogException(new Exception("[" + name + "] " + e.Message, e));
+        Engine.Logging.Debug.LogException(new Exception("[" + _name + "] " + e.Message, e));
 }

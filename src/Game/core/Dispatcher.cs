@@ -6,18 +6,18 @@ namespace Vestroon.Core;
 /// </summary>
 public static class Dispatcher
 {
-    private static readonly object s_lock = new();
-    private static readonly Dictionary<string, List<Action<string>>> s_subscriptions = new();
+    private static readonly object _lock = new();
+    private static readonly Dictionary<string, List<Action<string>>> _subscriptions = new();
 
     public static void Subscribe(string signal, Action<string> action)
     {
         var key = KeyOf(signal);
         if (key.Length == 0)
             return;
-        lock (s_lock)
+        lock (_lock)
         {
-            if (!s_subscriptions.TryGetValue(key, out var list))
-                s_subscriptions[key] = list = new List<Action<string>>();
+            if (!_subscriptions.TryGetValue(key, out var list))
+                _subscriptions[key] = list = new List<Action<string>>();
             list.Add(action);
         }
     }
@@ -27,9 +27,9 @@ public static class Dispatcher
         var key = KeyOf(signal);
         if (key.Length == 0)
             return;
-        lock (s_lock)
+        lock (_lock)
         {
-            if (s_subscriptions.TryGetValue(key, out var list))
+            if (_subscriptions.TryGetValue(key, out var list))
                 list.Remove(action);
         }
     }
@@ -42,9 +42,9 @@ public static class Dispatcher
         if (key.Length == 0)
             return;
         Action<string>[] callbacks;
-        lock (s_lock)
+        lock (_lock)
         {
-            if (!s_subscriptions.TryGetValue(key, out var list))
+            if (!_subscriptions.TryGetValue(key, out var list))
                 return;
             callbacks = list.ToArray();
         }
@@ -74,8 +74,8 @@ public static class Dispatcher
 
     internal static void ResetForTests()
     {
-        lock (s_lock)
-            s_subscriptions.Clear();
+        lock (_lock)
+            _subscriptions.Clear();
     }
 
     private static string KeyOf(string? signal)

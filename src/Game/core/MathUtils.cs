@@ -71,5 +71,5 @@ public static partial class MathUtils
 
     public static float Normalize(ref float number) => Clamp(ref number, 0f, 1f);
 
-    private static int Roll() => RollSource(0, 100);
+    private static int Roll() => _rollSource(0, 100);
 }

@@ -6,7 +6,7 @@ public static partial class Utilities
 {
     public const string DateTextPattern = "yyyyMMddHHmmss";
 
-    private static readonly NumberFormatInfo s_amountFormat = CreateAmountFormat();
+    private static readonly NumberFormatInfo _amountFormat = CreateAmountFormat();
 
     private static NumberFormatInfo CreateAmountFormat()
     {
@@ -95,7 +95,7 @@ public static partial class Utilities
         }
     }
 
-    public static string GetAmountSpaceSeperated(int amount) => amount.ToString("#,0", s_amountFormat);
+    public static string GetAmountSpaceSeperated(int amount) => amount.ToString("#,0", _amountFormat);
 
     public static string GetReadablePlayerNameFromStoneleafId(string? stoneleafId)
     {

@@ -10,18 +10,18 @@ public abstract class BaseGameDataPiece : IGameDataPiece
     /// <summary>Suffix of the key under which an unreadable record's text is kept.</summary>
     public const string CORRUPT_SUFFIX = "_corrupt";
 
-    protected GameData? gameData;
-    protected Coroutine? serializationCoroutine;
-    protected bool locked;
+    protected GameData? _gameData;
+    protected Coroutine? _serializationCoroutine;
+    protected bool _locked;
 
     protected string dirtyKey => GetKey() + "_dirty";
 
     /// <summary>The flag under which this piece's dirty key is registered.</summary>
     protected virtual bool dirtyKeyDeviceSpecific => true;
 
-    public bool isLocked => locked;
+    public bool isLocked => _locked;
 
-    public virtual void Initialize(GameData data) => gameData = data;
+    public virtual void Initialize(GameData data) => _gameData = data;
 
     public abstract string GetKey();
 
@@ -34,16 +34,16 @@ public abstract class BaseGameDataPiece : IGameDataPiece
     public void SetDirty(bool deviceSpecific = true)
     {
         DataStorage.SetInt(dirtyKey, 1, deviceSpecific);
-        if (serializationCoroutine is { IsRunning: true } || !Application.isPlaying)
+        if (_serializationCoroutine is { IsRunning: true } || !Application.isPlaying)
             return;
-        serializationCoroutine = EngineEventsHelper.StartRoutine(DeferredSerialization());
+        _serializationCoroutine = EngineEventsHelper.StartRoutine(DeferredSerialization());
     }
 
     public virtual bool IsDirty() => DataStorage.GetInt(dirtyKey, dirtyKeyDeviceSpecific, 0) == 1;
 
-    public void LockChanges() => locked = true;
+    public void LockChanges() => _locked = true;
 
-    public void UnlockChanges() => locked = false;
+    public void UnlockChanges() => _locked = false;
 
     public virtual void TriggerUpdate()
     {
@@ -56,7 +56,7 @@ public abstract class BaseGameDataPiece : IGameDataPiece
         yield return null;
         try
         {
-            if (!locked)
+            if (!_locked)
             {
                 SerializeToLocal();
                 DataStorage.Save();
@@ -64,7 +64,7 @@ public abstract class BaseGameDataPiece : IGameDataPiece
         }
         finally
         {
-            serializationCoroutine = null;
+            _serializationCoroutine = null;
         }
     }
 

@@ -18,12 +18,12 @@ public abstract class BaseItemTasksDataPiece<T> : BaseGameDataPiece where T : Da
 
     private const string LogTag = "ItemTasksDataPiece";
 
-    private static readonly IReadOnlyList<ActiveItemTaskData> NoTasks = Array.Empty<ActiveItemTaskData>();
+    private static readonly IReadOnlyList<ActiveItemTaskData> _noTasks = Array.Empty<ActiveItemTaskData>();
 
     public T dataObject = new();
 
     /// <summary>Whether the last load read a stored record (rather than older data or a fresh record).</summary>
-    protected bool loadedStoredRecord;
+    protected bool _loadedStoredRecord;
 
     protected abstract string dataObjectStorageKey { get; }
     protected abstract string lkActiveItemTasksPath { get; }
@@ -37,7 +37,7 @@ public abstract class BaseItemTasksDataPiece<T> : BaseGameDataPiece where T : Da
     public override bool TryDeserializeFromLocal(bool createInitialValuesIfNotExist = false)
     {
         var stored = DataStorage.HasKey(dataObjectStorageKey) ? ReadRecord<T>(dataObjectStorageKey, JsonUtil.SerializerMode.Default) : null;
-        loadedStoredRecord = stored is not null;
+        _loadedStoredRecord = stored is not null;
         if (stored is not null)
         {
             dataObject = stored;
@@ -87,7 +87,7 @@ public abstract class BaseItemTasksDataPiece<T> : BaseGameDataPiece where T : Da
 
     public override void SerializeToLocal() => DataStorage.SetObject(dataObjectStorageKey, dataObject, false);
 
-    public IReadOnlyList<ActiveItemTaskData> activeItemTasksList => dataObject.ActiveTasks?.list ?? NoTasks;
+    public IReadOnlyList<ActiveItemTaskData> activeItemTasksList => dataObject.ActiveTasks?.list ?? _noTasks;
     public int lastAddedTaskIndex => dataObject.LastAddedTaskIndex;
     public int lastAddedSkippableTaskIndex => dataObject.LastAddedSkippableTaskIndex;
     public int maxCompletedTaskId => dataObject.MaxCompletedTaskId;

@@ -31,7 +31,7 @@ public class BoardDataPiece : BaseGameDataPiece
 
     public void SetBoardData(BoardData board)
     {
-        if (locked)
+        if (_locked)
         {
             Log.Error("Try to change data while it is locked");
             return;

@@ -12,7 +12,7 @@ public static partial class DataStorage
 
     private const string SaverObjectName = "DataStorageSaver";
 
-    private static int targetFrame;
+    private static int _targetFrame;
     private static bool _flushPending;
     private static double _pendingSince;
     private static DataStorageSaver? _saver;
@@ -20,9 +20,9 @@ public static partial class DataStorage
     /// <summary>Requests a flush two frames from now; each request moves it, but never more than a second past the first.</summary>
     public static void Save()
     {
-        lock (lockObject)
+        lock (_lockObject)
         {
-            targetFrame = Time.frameCount + FLUSH_DELAY_FRAMES;
+            _targetFrame = Time.frameCount + FLUSH_DELAY_FRAMES;
             if (!_flushPending)
             {
                 _flushPending = true;
@@ -38,16 +38,16 @@ public static partial class DataStorage
     /// <summary>Whether a requested flush has not happened yet.</summary>
     public static bool IsFlushPending
     {
-        get { lock (lockObject) return _flushPending; }
+        get { lock (_lockObject) return _flushPending; }
     }
 
     // One PlayerPrefs.Save is one transaction: a crash loses the changes since the last flush, never half of them.
     private static void Flush()
     {
-        lock (lockObject)
+        lock (_lockObject)
         {
             _flushPending = false;
-            targetFrame = 0;
+            _targetFrame = 0;
             PlayerPrefs.Save();
         }
     }
@@ -56,10 +56,10 @@ public static partial class DataStorage
     private static void Tick()
     {
         bool due;
-        lock (lockObject)
+        lock (_lockObject)
         {
             due = _flushPending
-                && (Time.frameCount >= targetFrame || Time.unscaledTimeAsDouble - _pendingSince >= MAX_FLUSH_WAIT_SECONDS);
+                && (Time.frameCount >= _targetFrame || Time.unscaledTimeAsDouble - _pendingSince >= MAX_FLUSH_WAIT_SECONDS);
         }
         if (due)
             Flush();
@@ -85,7 +85,7 @@ public static partial class DataStorage
 
     private static void ResetFlushState()
     {
-        targetFrame = 0;
+        _targetFrame = 0;
         _flushPending = false;
         _pendingSince = 0;
         _saver = null;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Engine;
-using Vestroon.Analytics;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Vestroon.Analytics;
 
 namespace Vestroon.Persistence;
 
@@ -16,7 +16,7 @@ public static partial class DataStorage
     /// Without <paramref name="deviceSpecific"/> the device-specific keys are left out (the cloud copy).</summary>
     public static string GetSnapshot(bool deviceSpecific)
     {
-        lock (lockObject)
+        lock (_lockObject)
         {
             var writer = new StringWriter(new System.Text.StringBuilder(4096), CultureInfo.InvariantCulture);
             using (var json = new JsonTextWriter(writer) { Formatting = Formatting.None })
@@ -25,13 +25,13 @@ public static partial class DataStorage
 
                 json.WritePropertyName(FloatSection);
                 json.WriteStartObject();
-                foreach (var key in usedKeysForFloat.Keys.ToArray())
+                foreach (var key in _usedKeysForFloat.Keys.ToArray())
                 {
-                    var flag = usedKeysForFloat.FlagOf(key);
+                    var flag = _usedKeysForFloat.FlagOf(key);
                     if (!deviceSpecific && flag) continue;
                     try
                     {
-                        var value = GetFloat(key, flag, defaultsFloat.GetValueOrDefault(key));
+                        var value = GetFloat(key, flag, _defaultsFloat.GetValueOrDefault(key));
                         json.WritePropertyName(key);
                         json.WriteValue(value);
                     }
@@ -44,13 +44,13 @@ public static partial class DataStorage
 
                 json.WritePropertyName(IntSection);
                 json.WriteStartObject();
-                foreach (var key in usedKeysForInt.Keys.ToArray())
+                foreach (var key in _usedKeysForInt.Keys.ToArray())
                 {
-                    var flag = usedKeysForInt.FlagOf(key);
+                    var flag = _usedKeysForInt.FlagOf(key);
                     if (!deviceSpecific && flag) continue;
                     try
                     {
-                        var value = GetInt(key, flag, defaultsInt.GetValueOrDefault(key));
+                        var value = GetInt(key, flag, _defaultsInt.GetValueOrDefault(key));
                         json.WritePropertyName(key);
                         json.WriteValue(value);
                     }
@@ -63,11 +63,11 @@ public static partial class DataStorage
 
                 json.WritePropertyName(StringSection);
                 json.WriteStartObject();
-                foreach (var key in usedKeysForString.Keys.ToArray())
+                foreach (var key in _usedKeysForString.Keys.ToArray())
                 {
-                    var flag = usedKeysForString.FlagOf(key);
+                    var flag = _usedKeysForString.FlagOf(key);
                     if (!deviceSpecific && flag) continue;
-                    var value = GetString(key, flag, defaultsString.GetValueOrDefault(key) ?? "");
+                    var value = GetString(key, flag, _defaultsString.GetValueOrDefault(key) ?? "");
                     json.WritePropertyName(key);
                     json.WriteValue(value);
                 }
@@ -94,7 +94,7 @@ public static partial class DataStorage
         }
 
         List<SnapshotValue> values;
-        lock (lockObject)
+        lock (_lockObject)
         {
             try
             {
@@ -188,9 +188,9 @@ public static partial class DataStorage
     private static SnapshotValue ReadFlatValue(JProperty member)
     {
         var name = member.Name;
-        if (usedKeysForFloat.Contains(name)) return SnapshotValue.OfFloat(name, ParseFloat(member));
-        if (usedKeysForInt.Contains(name)) return SnapshotValue.OfInt(name, ParseInt(member));
-        if (usedKeysForString.Contains(name)) return SnapshotValue.OfText(name, TextOf(member));
+        if (_usedKeysForFloat.Contains(name)) return SnapshotValue.OfFloat(name, ParseFloat(member));
+        if (_usedKeysForInt.Contains(name)) return SnapshotValue.OfInt(name, ParseInt(member));
+        if (_usedKeysForString.Contains(name)) return SnapshotValue.OfText(name, TextOf(member));
         var text = TextOf(member);
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i)) return SnapshotValue.OfInt(name, i);
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) return SnapshotValue.OfFloat(name, f);

@@ -8,51 +8,51 @@ namespace Vestroon.Persistence;
 /// </summary>
 public static partial class DataStorage
 {
-    private static readonly object lockObject = new();
+    private static readonly object _lockObject = new();
 
-    private static readonly KeyRegistry usedKeysForString = new();
-    private static readonly KeyRegistry usedKeysForFloat = new();
-    private static readonly KeyRegistry usedKeysForInt = new();
-    private static readonly Dictionary<string, string> defaultsString = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, float> defaultsFloat = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, int> defaultsInt = new(StringComparer.Ordinal);
+    private static readonly KeyRegistry _usedKeysForString = new();
+    private static readonly KeyRegistry _usedKeysForFloat = new();
+    private static readonly KeyRegistry _usedKeysForInt = new();
+    private static readonly Dictionary<string, string> _defaultsString = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, float> _defaultsFloat = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, int> _defaultsInt = new(StringComparer.Ordinal);
 
-    public static void RegisterInt(string key, bool deviceSpecific) => Register(usedKeysForInt, key, deviceSpecific);
+    public static void RegisterInt(string key, bool deviceSpecific) => Register(_usedKeysForInt, key, deviceSpecific);
 
-    public static void RegisterFloat(string key, bool deviceSpecific) => Register(usedKeysForFloat, key, deviceSpecific);
+    public static void RegisterFloat(string key, bool deviceSpecific) => Register(_usedKeysForFloat, key, deviceSpecific);
 
-    public static void RegisterString(string key, bool deviceSpecific) => Register(usedKeysForString, key, deviceSpecific);
+    public static void RegisterString(string key, bool deviceSpecific) => Register(_usedKeysForString, key, deviceSpecific);
 
     /// <summary>Whether the store holds the key, of any type. Does not register it.</summary>
     public static bool HasKey(string key)
     {
-        lock (lockObject) return PlayerPrefs.HasKey(key);
+        lock (_lockObject) return PlayerPrefs.HasKey(key);
     }
 
     public static void SetInt(string key, int val, bool deviceSpecific)
     {
         RegisterInt(key, deviceSpecific);
-        lock (lockObject) PlayerPrefs.SetInt(key, val);
+        lock (_lockObject) PlayerPrefs.SetInt(key, val);
     }
 
     public static void SetFloat(string key, float val, bool deviceSpecific)
     {
         RegisterFloat(key, deviceSpecific);
-        lock (lockObject) PlayerPrefs.SetFloat(key, val);
+        lock (_lockObject) PlayerPrefs.SetFloat(key, val);
     }
 
     public static void SetString(string key, string val, bool deviceSpecific)
     {
         RegisterString(key, deviceSpecific);
-        lock (lockObject) PlayerPrefs.SetString(key, val);
+        lock (_lockObject) PlayerPrefs.SetString(key, val);
     }
 
     public static int GetInt(string key, bool deviceSpecific, int val = 0)
     {
         RegisterInt(key, deviceSpecific);
-        lock (lockObject)
+        lock (_lockObject)
         {
-            defaultsInt[key] = val;
+            _defaultsInt[key] = val;
             return PlayerPrefs.HasKey(key) ? PlayerPrefs.GetInt(key, val) : val;
         }
     }
@@ -60,9 +60,9 @@ public static partial class DataStorage
     public static float GetFloat(string key, bool deviceSpecific, float val = 0f)
     {
         RegisterFloat(key, deviceSpecific);
-        lock (lockObject)
+        lock (_lockObject)
         {
-            defaultsFloat[key] = val;
+            _defaultsFloat[key] = val;
             return PlayerPrefs.HasKey(key) ? PlayerPrefs.GetFloat(key, val) : val;
         }
     }
@@ -70,9 +70,9 @@ public static partial class DataStorage
     public static string GetString(string key, bool deviceSpecific, string val = "")
     {
         RegisterString(key, deviceSpecific);
-        lock (lockObject)
+        lock (_lockObject)
         {
-            defaultsString[key] = val;
+            _defaultsString[key] = val;
             return PlayerPrefs.HasKey(key) ? PlayerPrefs.GetString(key, val) : val;
         }
     }
@@ -80,27 +80,27 @@ public static partial class DataStorage
     /// <summary>Removes the key (any type); its registration stays for the rest of the run.</summary>
     public static void DeleteKey(string key)
     {
-        lock (lockObject) PlayerPrefs.DeleteKey(key);
+        lock (_lockObject) PlayerPrefs.DeleteKey(key);
     }
 
     public static void DeleteAll()
     {
-        lock (lockObject) PlayerPrefs.DeleteAll();
+        lock (_lockObject) PlayerPrefs.DeleteAll();
     }
 
     /// <summary>Whether the key was registered in this run as device-specific under any type.</summary>
     public static bool IsDeviceSpecific(string key)
     {
-        lock (lockObject)
+        lock (_lockObject)
         {
-            return usedKeysForInt.IsDeviceSpecific(key) || usedKeysForFloat.IsDeviceSpecific(key) || usedKeysForString.IsDeviceSpecific(key);
+            return _usedKeysForInt.IsDeviceSpecific(key) || _usedKeysForFloat.IsDeviceSpecific(key) || _usedKeysForString.IsDeviceSpecific(key);
         }
     }
 
     private static void Register(KeyRegistry registry, string key, bool deviceSpecific)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (lockObject)
+        lock (_lockObject)
         {
             if (registry.TryAdd(key, deviceSpecific, out var registered) || registered == deviceSpecific)
                 return;
@@ -111,14 +111,14 @@ public static partial class DataStorage
     /// <summary>Forgets the registries, defaults and the pending flush; the reset hook for tests.</summary>
     internal static void Reset()
     {
-        lock (lockObject)
+        lock (_lockObject)
         {
-            usedKeysForString.Clear();
-            usedKeysForFloat.Clear();
-            usedKeysForInt.Clear();
-            defaultsString.Clear();
-            defaultsFloat.Clear();
-            defaultsInt.Clear();
+            _usedKeysForString.Clear();
+            _usedKeysForFloat.Clear();
+            _usedKeysForInt.Clear();
+            _defaultsString.Clear();
+            _defaultsFloat.Clear();
+            _defaultsInt.Clear();
             ResetFlushState();
         }
     }

@@ -23,7 +23,7 @@ public class EnergyDataPiece : BaseGameDataPiece
     private const string LK_LAST_PURCHASED = "LastEnergyPurchasedTime";
     private const string LK_PURCHASED_COUNT = "EnergyPurchasedCountInLastDay";
 
-    private static readonly string[] LegacyKeys =
+    private static readonly string[] _legacyKeys =
     {
         LK_RECHARGE_START, LK_RECHARGE_FINISH, LK_UNLIMITED_START, LK_UNLIMITED_FINISH, LK_LAST_REWARDED, LK_LAST_PURCHASED, LK_PURCHASED_COUNT,
     };
@@ -61,7 +61,7 @@ public class EnergyDataPiece : BaseGameDataPiece
     {
         dataObject = new DataObjectEnergy();
         DeleteRecord(STORAGE_KEY);
-        DeleteKeys(LegacyKeys);
+        DeleteKeys(_legacyKeys);
     }
 
     public override void SerializeToLocal() => DataStorage.SetObject(STORAGE_KEY, dataObject, false);

@@ -22,7 +22,7 @@ public class EpisodesDataPiece : BaseGameDataPiece
 
     public EpisodesDataPiece(GameData gameData)
     {
-        this.gameData = gameData;
+        this._gameData = gameData;
     }
 
     public override string GetKey() => JSON_KEY;
@@ -60,7 +60,7 @@ public class EpisodesDataPiece : BaseGameDataPiece
             };
             SerializeToLocal();
         }
-        gameData?.InitializeWithGameData();
+        _gameData?.InitializeWithGameData();
         return true;
     }
 

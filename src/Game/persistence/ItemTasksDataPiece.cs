@@ -21,7 +21,7 @@ public class ItemTasksDataPiece : BaseItemTasksDataPiece<DataObjectTasksArena>
     {
         var loaded = base.TryDeserializeFromLocal(createInitialValuesIfNotExist);
         // An unreadable record counts as missing: the record was rebuilt from the older data, counters included.
-        if (!loadedStoredRecord)
+        if (!_loadedStoredRecord)
         {
             dataObject.TotalCompletedArenaTaskCount = DataStorage.GetInt(LK_TOTAL_COMPLETED_ARENA_TASK_COUNT, true, 0);
             dataObject.LastCompletedTaskNo = DataStorage.GetInt(LK_LAST_COMPLETED_TASK_NO, true, -1);

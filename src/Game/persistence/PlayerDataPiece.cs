@@ -20,7 +20,7 @@ public class PlayerDataPiece : BaseGameDataPiece
     private const string LK_BLUE_STARS = "BlueStarAmount";
     private const string LK_GOLD = "GoldAmount";
 
-    private static readonly string[] LegacyKeys =
+    private static readonly string[] _legacyKeys =
     {
         LK_ENERGY, LK_EXP, LK_LEVEL, LK_LEVELED_UP, LK_LEVELED_UP_COUNT, LK_PURCHASE_BALANCE, LK_STARS, LK_BLUE_STARS, LK_GOLD,
     };
@@ -59,7 +59,7 @@ public class PlayerDataPiece : BaseGameDataPiece
     {
         dataObject = new DataObjectPlayer();
         DeleteRecord(STORAGE_KEY);
-        DeleteKeys(LegacyKeys);
+        DeleteKeys(_legacyKeys);
     }
 
     public override void SerializeToLocal()

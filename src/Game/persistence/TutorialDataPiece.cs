@@ -10,7 +10,7 @@ public class TutorialDataPiece : BaseGameDataPiece
     public const string RK_COMPLETED_TUTORIALS_KEY = "cmplt";
 
     // Every step name with its value, ascending by value; one value may carry two names, each with its own older key.
-    private static readonly (string Name, int Value)[] Steps = Enum.GetNames<TutorialStepType>()
+    private static readonly (string Name, int Value)[] _steps = Enum.GetNames<TutorialStepType>()
         .Select(name => (name, (int)Enum.Parse<TutorialStepType>(name)))
         .OrderBy(step => step.Item2)
         .ToArray();
@@ -33,7 +33,7 @@ public class TutorialDataPiece : BaseGameDataPiece
             return true;
         }
         dataObject = new DataObjectTutorial();
-        foreach (var (name, value) in Steps)
+        foreach (var (name, value) in _steps)
         {
             if (DataStorage.GetInt(LegacyKey(name), false, 0) == 1)
                 dataObject.SetStatus(value, true);
@@ -46,7 +46,7 @@ public class TutorialDataPiece : BaseGameDataPiece
     {
         dataObject = new DataObjectTutorial();
         DeleteRecord(STORAGE_KEY);
-        foreach (var (name, _) in Steps)
+        foreach (var (name, _) in _steps)
             DataStorage.DeleteKey(LegacyKey(name));
     }
 

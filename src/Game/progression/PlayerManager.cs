@@ -10,26 +10,26 @@ namespace Vestroon.Progression;
 /// </summary>
 public class PlayerManager
 {
-    private static GameData? gameData;
-    private static OrviaPlayerStateService? playerStateService;
+    private static GameData? _gameData;
+    private static OrviaPlayerStateService? _playerStateService;
 
     public static event Action<int>? OnOrderSkipChanged;
 
     public void Init(GameData gd, OrviaPlayerStateService psService)
     {
-        gameData = gd;
-        playerStateService = psService;
+        _gameData = gd;
+        _playerStateService = psService;
     }
 
-    private static PlayerDataPiece? SafePiece => gameData?.player;
+    private static PlayerDataPiece? SafePiece => _gameData?.player;
 
     private static PlayerDataPiece Piece =>
-        gameData?.player ?? throw new InvalidOperationException("The player profile is used before the game data was loaded.");
+        _gameData?.player ?? throw new InvalidOperationException("The player profile is used before the game data was loaded.");
 
-    private static OrviaSDK.Data.OrviaPlayerState? State => playerStateService?.PlayerState;
+    private static OrviaSDK.Data.OrviaPlayerState? State => _playerStateService?.PlayerState;
 
     public static bool IsPlayerInitialized() =>
-        gameData is not null && playerStateService is not null && gameData.player.IsPlayerInitialized;
+        _gameData is not null && _playerStateService is not null && _gameData.player.IsPlayerInitialized;
 
     public static int level
     {
@@ -147,8 +147,8 @@ public class PlayerManager
     /// <summary>Forgets the game data and the live-ops state; the reset hook for tests.</summary>
     internal static void Reset()
     {
-        gameData = null;
-        playerStateService = null;
+        _gameData = null;
+        _playerStateService = null;
         OnOrderSkipChanged = null;
     }
 }

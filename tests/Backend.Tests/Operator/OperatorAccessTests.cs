@@ -32,19 +32,19 @@ public class OperatorAccessTests
     [Fact]
     public async Task A_configured_token_replaces_the_default_and_is_never_logged()
     {
-        const string secret = "s3cret-operator-token";
+        const string Secret = "s3cret-operator-token";
         await using var backend = await TestBackend.StartAsync(o =>
         {
-            o.OperatorToken = secret;
+            o.OperatorToken = Secret;
             o.Quiet = false;
         });
 
         var (withDefault, _) = await backend.PutValueAsync("coins", "{\"type\":\"long\",\"value\":1}");
-        var (withSecret, _) = await backend.PutValueAsync("coins", "{\"type\":\"long\",\"value\":1}", secret);
+        var (withSecret, _) = await backend.PutValueAsync("coins", "{\"type\":\"long\",\"value\":1}", Secret);
 
         Assert.Equal(HttpStatusCode.Unauthorized, withDefault);
         Assert.Equal(HttpStatusCode.OK, withSecret);
-        Assert.DoesNotContain(backend.Logs.Entries, e => e.Message.Contains(secret));
+        Assert.DoesNotContain(backend.Logs.Entries, e => e.Message.Contains(Secret));
     }
 
     [Theory]

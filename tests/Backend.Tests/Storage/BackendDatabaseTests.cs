@@ -5,7 +5,7 @@ namespace Backend.Tests.Storage;
 
 public sealed class BackendDatabaseTests : IDisposable
 {
-    private static readonly string[] Steps =
+    private static readonly string[] _steps =
     [
         "CREATE TABLE scores (player TEXT PRIMARY KEY, score INTEGER NOT NULL)",
         "ALTER TABLE scores ADD COLUMN updated_at INTEGER NOT NULL DEFAULT 0",
@@ -20,14 +20,14 @@ public sealed class BackendDatabaseTests : IDisposable
         {
             Assert.Equal(Path.Combine(_folder, "backend.db"), database.FilePath);
             Assert.Equal(0, database.GetSchemaVersion("leaderboards"));
-            Assert.Equal(1, database.Migrate("leaderboards", Steps[..1]));
-            Assert.Equal(2, database.Migrate("leaderboards", Steps));
+            Assert.Equal(1, database.Migrate("leaderboards", _steps[..1]));
+            Assert.Equal(2, database.Migrate("leaderboards", _steps));
         }
 
         using var reopened = BackendDatabase.Open(_folder);
         Assert.Equal(2, reopened.GetSchemaVersion("leaderboards"));
         // Running again would fail on the ALTER if steps were repeated.
-        Assert.Equal(2, reopened.Migrate("leaderboards", Steps));
+        Assert.Equal(2, reopened.Migrate("leaderboards", _steps));
         Assert.Equal(0, reopened.GetSchemaVersion("chat"));
 
         using var connection = reopened.OpenConnection();
@@ -40,9 +40,9 @@ public sealed class BackendDatabaseTests : IDisposable
     public void A_failing_step_leaves_schema_and_version_as_they_were()
     {
         using var database = BackendDatabase.Open(_folder);
-        database.Migrate("leaderboards", Steps[..1]);
+        database.Migrate("leaderboards", _steps[..1]);
 
-        Assert.Throws<SqliteException>(() => database.Migrate("leaderboards", [Steps[0], "CREATE TABLE extra (id INTEGER)", "NOT SQL"]));
+        Assert.Throws<SqliteException>(() => database.Migrate("leaderboards", [_steps[0], "CREATE TABLE extra (id INTEGER)", "NOT SQL"]));
 
         Assert.Equal(1, database.GetSchemaVersion("leaderboards"));
         using var connection = database.OpenConnection();
@@ -55,9 +55,9 @@ public sealed class BackendDatabaseTests : IDisposable
     public void A_schema_newer_than_the_build_is_refused()
     {
         using var database = BackendDatabase.Open(_folder);
-        database.Migrate("leaderboards", Steps);
+        database.Migrate("leaderboards", _steps);
 
-        var error = Assert.Throws<InvalidOperationException>(() => database.Migrate("leaderboards", Steps[..1]));
+        var error = Assert.Throws<InvalidOperationException>(() => database.Migrate("leaderboards", _steps[..1]));
         Assert.Contains("newer", error.Message);
     }
 

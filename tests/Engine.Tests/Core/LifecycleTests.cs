@@ -6,21 +6,21 @@ namespace Engine.Tests.Core;
 public class LifecycleTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private static readonly List<string> Calls = new();
+    private static readonly List<string> _calls = new();
 
-    public LifecycleTests() => Calls.Clear();
+    public LifecycleTests() => _calls.Clear();
     public void Dispose() => _host.Dispose();
 
     private sealed class Recorder : Behaviour
     {
         public string Id = "";
-        protected internal override void Awake() => Calls.Add($"{Id}.Awake");
-        protected internal override void OnEnable() => Calls.Add($"{Id}.OnEnable");
-        protected internal override void Start() => Calls.Add($"{Id}.Start");
-        protected internal override void Update() => Calls.Add($"{Id}.Update");
-        protected internal override void LateUpdate() => Calls.Add($"{Id}.LateUpdate");
-        protected internal override void OnDisable() => Calls.Add($"{Id}.OnDisable");
-        protected internal override void OnDestroy() => Calls.Add($"{Id}.OnDestroy");
+        protected internal override void Awake() => _calls.Add($"{Id}.Awake");
+        protected internal override void OnEnable() => _calls.Add($"{Id}.OnEnable");
+        protected internal override void Start() => _calls.Add($"{Id}.Start");
+        protected internal override void Update() => _calls.Add($"{Id}.Update");
+        protected internal override void LateUpdate() => _calls.Add($"{Id}.LateUpdate");
+        protected internal override void OnDisable() => _calls.Add($"{Id}.OnDisable");
+        protected internal override void OnDestroy() => _calls.Add($"{Id}.OnDestroy");
     }
 
     private static Recorder Make(string id, SceneObject? parent = null)
@@ -36,13 +36,13 @@ public class LifecycleTests : IDisposable
     {
         Make("a");
         Make("b");
-        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable" }, Calls);
-        Calls.Clear();
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable" }, _calls);
+        _calls.Clear();
         _host.Step();
-        Assert.Equal(new[] { "a.Start", "b.Start", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate" }, Calls);
-        Calls.Clear();
+        Assert.Equal(new[] { "a.Start", "b.Start", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate" }, _calls);
+        _calls.Clear();
         _host.Step();
-        Assert.Equal(new[] { "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate" }, Calls);
+        Assert.Equal(new[] { "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate" }, _calls);
     }
 
     [Fact]
@@ -51,16 +51,16 @@ public class LifecycleTests : IDisposable
         var a = Make("a");
         var b = Make("b");
         _host.Step();
-        Calls.Clear();
+        _calls.Clear();
         b.sceneObject.AddComponent(new Killer { Target = a.sceneObject });
         _host.Step();
         // a still updates in the frame it was destroyed in; it goes at the end of that frame.
-        Assert.Contains("a.LateUpdate", Calls);
-        Assert.Equal("a.OnDestroy", Calls[^1]);
+        Assert.Contains("a.LateUpdate", _calls);
+        Assert.Equal("a.OnDestroy", _calls[^1]);
         Assert.True(a.sceneObject.IsDestroyed);
-        Calls.Clear();
+        _calls.Clear();
         _host.Step();
-        Assert.DoesNotContain(Calls, c => c.StartsWith("a."));
+        Assert.DoesNotContain(_calls, c => c.StartsWith("a."));
     }
 
     private sealed class Killer : Behaviour
@@ -75,17 +75,17 @@ public class LifecycleTests : IDisposable
         var parent = new SceneObject("p");
         parent.SetActive(false);
         Make("c", parent);
-        Assert.Empty(Calls);
+        Assert.Empty(_calls);
         _host.Step();
-        Assert.Empty(Calls);
+        Assert.Empty(_calls);
         parent.SetActive(true);
-        Assert.Equal(new[] { "c.Awake", "c.OnEnable" }, Calls);
-        Calls.Clear();
+        Assert.Equal(new[] { "c.Awake", "c.OnEnable" }, _calls);
+        _calls.Clear();
         parent.SetActive(false);
-        Assert.Equal(new[] { "c.OnDisable" }, Calls);
-        Calls.Clear();
+        Assert.Equal(new[] { "c.OnDisable" }, _calls);
+        _calls.Clear();
         _host.Step();
-        Assert.Empty(Calls);
+        Assert.Empty(_calls);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public class LifecycleTests : IDisposable
         Make("after");
         _host.Step(2);
         Assert.Equal(2, errors.Count);
-        Assert.Equal(2, Calls.Count(c => c == "after.Update"));
+        Assert.Equal(2, _calls.Count(c => c == "after.Update"));
     }
 
     private sealed class Thrower : Behaviour
@@ -159,13 +159,13 @@ public class LifecycleTests : IDisposable
         _host.Step(5);
         Assert.Equal(0.9f, op.progress);
         Assert.False(op.isDone);
-        Assert.Empty(Calls);
+        Assert.Empty(_calls);
         op.allowSceneActivation = true;
         _host.Step();
         Assert.True(op.isDone);
-        Assert.Contains("g.Awake", Calls);
+        Assert.Contains("g.Awake", _calls);
         Scenes.SceneManager.UnloadSceneAsync("_GAME");
-        Assert.Contains("g.OnDestroy", Calls);
+        Assert.Contains("g.OnDestroy", _calls);
     }
 
     [Fact]
@@ -191,9 +191,9 @@ public class LifecycleTests : IDisposable
         using var next = new HeadlessHost();
         Assert.True(leftover.sceneObject.IsDestroyed);
         Assert.False(Component.IsAlive(leftover));
-        Calls.Clear();
+        _calls.Clear();
         next.Step();
-        Assert.Empty(Calls);
+        Assert.Empty(_calls);
     }
 
     [Fact]
@@ -208,6 +208,6 @@ public class LifecycleTests : IDisposable
         next.Step(2);
 
         Assert.False(next.HasQuit);
-        Assert.Contains("b.Update", Calls);
+        Assert.Contains("b.Update", _calls);
     }
 }

@@ -6,19 +6,19 @@ public sealed class MainThreadQueueTests
     public void Waiting_for_a_post_blocks_again_once_everything_posted_has_run()
     {
         var queue = new MainThreadQueue();
-        const int posts = 200_000;
+        const int Posts = 200_000;
         var ran = 0;
         var producer = new Thread(() =>
         {
-            for (var i = 0; i < posts; i++) queue.Post(() => ran++);
+            for (var i = 0; i < Posts; i++) queue.Post(() => ran++);
         });
         producer.Start();
-        // Pump while the other thread posts, so takes and posts interleave.
+        // Pump while the other thread Posts, so takes and Posts interleave.
         while (producer.IsAlive || queue.Count > 0) queue.Pump();
         producer.Join();
         queue.Pump();
 
-        Assert.Equal(posts, ran);
+        Assert.Equal(Posts, ran);
         Assert.False(queue.WaitForPost(TimeSpan.Zero), "nothing is queued, yet a post is reported");
     }
 

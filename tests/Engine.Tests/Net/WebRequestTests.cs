@@ -5,7 +5,7 @@ namespace Engine.Tests.Net;
 
 public sealed class WebRequestTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan _patience = TimeSpan.FromSeconds(15);
 
     private readonly MainThreadQueue _queue = new();
     private readonly CapturingLogSink _log = new();
@@ -56,7 +56,7 @@ public sealed class WebRequestTests : IDisposable
             callbackThread = Environment.CurrentManagedThreadId;
         };
 
-        Assert.True(_queue.WaitForPost(Patience));
+        Assert.True(_queue.WaitForPost(_patience));
         Assert.False(op.isDone);
         Assert.Equal(0, calls);
         Assert.False(op.task.IsCompleted);
@@ -248,7 +248,7 @@ public sealed class WebRequestTests : IDisposable
     {
         while (!op.isDone)
         {
-            Assert.True(_queue.WaitForPost(Patience), "the request never posted its completion");
+            Assert.True(_queue.WaitForPost(_patience), "the request never posted its completion");
             _queue.Pump();
         }
     }

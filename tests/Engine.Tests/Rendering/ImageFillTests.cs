@@ -6,14 +6,14 @@ namespace Engine.Tests.Rendering;
 
 public class ImageFillTests
 {
-    private static readonly Rect Box = new(-100, -50, 200, 100);
+    private static readonly Rect _box = new(-100, -50, 200, 100);
 
     private static (float area, Rect bounds) Fill(FillMethod method, int origin, float amount, bool clockwise = true, SpriteShape shape = SpriteShape.Rect)
     {
         var outline = new List<Vector2>();
-        ShapeGeometry.Build(shape, Box, 0, 0, outline);
+        ShapeGeometry.Build(shape, _box, 0, 0, outline);
         var pts = new List<Vector2>(); var ends = new List<int>(); var centers = new List<Vector2>();
-        ImageFill.Clip(outline, Box, method, origin, amount, clockwise, pts, ends, centers, new(), new());
+        ImageFill.Clip(outline, _box, method, origin, amount, clockwise, pts, ends, centers, new(), new());
         var area = 0f;
         var begin = 0;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
@@ -40,7 +40,7 @@ public class ImageFillTests
     public void Filled_area_is_the_fill_amount(FillMethod method, int origin, float amount, float share)
     {
         var (area, _) = Fill(method, origin, amount);
-        Assert.Equal(share * Box.width * Box.height, area, 0);
+        Assert.Equal(share * _box.width * _box.height, area, 0);
     }
 
     [Fact]

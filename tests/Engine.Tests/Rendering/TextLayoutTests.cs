@@ -7,7 +7,7 @@ namespace Engine.Tests.Rendering;
 /// <summary>Uses the headless measure: every glyph is half the font size wide, lines 1.2 sizes tall.</summary>
 public class TextLayoutTests
 {
-    private static readonly HeadlessRenderBackend Measure = new();
+    private static readonly HeadlessRenderBackend _measure = new();
 
     private static TextLayout Lay(string text, float width, float size = 20, TextAnchor align = TextAnchor.UpperLeft,
         float height = 1000, bool bestFit = false, VerticalWrapMode v = VerticalWrapMode.Overflow)
@@ -20,7 +20,7 @@ public class TextLayoutTests
         s.verticalOverflow = v;
         s.minSize = 5; s.maxSize = 60;
         var layout = new TextLayout();
-        layout.Build(list, s, Measure);
+        layout.Build(list, s, _measure);
         return layout;
     }
 

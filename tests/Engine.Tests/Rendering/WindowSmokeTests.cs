@@ -51,14 +51,14 @@ public class WindowSmokeTests
 
         // A small board of world sprites.
         for (var x = 0; x < 5; x++)
-        for (var y = 0; y < 4; y++)
-        {
-            var cell = new SceneObject($"cell{x}{y}").AddComponent<SpriteRenderer>();
-            cell.spriteName = (x + y) % 2 == 0 ? "ui/cell" : "ui/cell_dark";
-            cell.sortingLayerName = "BoardSlot";
-            cell.transform.position = new Vector3(-4 + x * 2f, -2 + y * 2f, 0);
-            cell.transform.localScale = new Vector3(1.9f, 1.9f, 1);
-        }
+            for (var y = 0; y < 4; y++)
+            {
+                var cell = new SceneObject($"cell{x}{y}").AddComponent<SpriteRenderer>();
+                cell.spriteName = (x + y) % 2 == 0 ? "ui/cell" : "ui/cell_dark";
+                cell.sortingLayerName = "BoardSlot";
+                cell.transform.position = new Vector3(-4 + x * 2f, -2 + y * 2f, 0);
+                cell.transform.localScale = new Vector3(1.9f, 1.9f, 1);
+            }
         string[] items = ["ui/star", "ui/coin", "ui/energy", "ui/heart", "ui/lock"];
         for (var i = 0; i < items.Length; i++)
         {

@@ -5,7 +5,7 @@ namespace Engine.Tests.Tweening;
 
 public class TweenPathTests : TweenTestBase
 {
-    private static readonly Vector3[] Corner = { new(0, 0, 0), new(10, 0, 0), new(10, 10, 0) };
+    private static readonly Vector3[] _corner = { new(0, 0, 0), new(10, 0, 0), new(10, 10, 0) };
 
     [Theory]
     [InlineData(0f, 0f, 0f)]
@@ -15,7 +15,7 @@ public class TweenPathTests : TweenTestBase
     [InlineData(1f, 10f, 10f)]
     public void Linear_path_is_walked_at_even_speed(float t, float x, float y)
     {
-        var path = new TweenPath(Corner, PathType.Linear);
+        var path = new TweenPath(_corner, PathType.Linear);
         Assert.Equal(20f, path.Length, Precision);
         var p = path.GetPoint(t);
         Assert.Equal(x, p.X, Precision);
@@ -25,11 +25,11 @@ public class TweenPathTests : TweenTestBase
     [Fact]
     public void Catmull_rom_path_passes_through_every_point()
     {
-        var path = new TweenPath(Corner);
+        var path = new TweenPath(_corner);
         for (var i = 0; i < path.SegmentCount; i++)
         {
-            Assert.Equal(Corner[i], path.GetSegmentPoint(i, 0f));
-            Assert.Equal(Corner[i + 1], path.GetSegmentPoint(i, 1f));
+            Assert.Equal(_corner[i], path.GetSegmentPoint(i, 0f));
+            Assert.Equal(_corner[i + 1], path.GetSegmentPoint(i, 1f));
         }
         // Rounding the corner makes it longer than the straight legs' chord but not by much.
         Assert.InRange(path.Length, 14.2f, 21f);

@@ -1,6 +1,6 @@
-using Game.Tests.Persistence;
 using Engine;
 using Engine.Scenes;
+using Game.Tests.Persistence;
 using Microsoft.Data.Sqlite;
 using Vestroon.Core;
 using Vestroon.Persistence;

@@ -6,7 +6,7 @@ namespace Game.Tests.App;
 /// <summary>The game as its own process: a request to stop from the system quits it through the saving path.</summary>
 public class StopSignalTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vestroon-signal-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vestroon-Signal-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
@@ -18,7 +18,7 @@ public class StopSignalTests : IDisposable
     [Fact]
     public async Task A_stop_signal_quits_cleanly_and_the_game_is_saved()
     {
-        const string signal = "TERM";
+        const string Signal = "TERM";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         var game = Path.Combine(Path.GetDirectoryName(typeof(GameApp).Assembly.Location)!, "Vestroon.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
@@ -35,7 +35,7 @@ public class StopSignalTests : IDisposable
             Assert.True(File.Exists(prefs), "the game never started: " + (process.HasExited ? await stderr : "still running"));
             await Task.Delay(500);
 
-            using (var kill = Process.Start("kill", new[] { "-" + signal, process.Id.ToString() })!) kill.WaitForExit();
+            using (var kill = Process.Start("kill", new[] { "-" + Signal, process.Id.ToString() })!) kill.WaitForExit();
 
             using var stopped = new CancellationTokenSource(TimeSpan.FromSeconds(30));
             await process.WaitForExitAsync(stopped.Token);

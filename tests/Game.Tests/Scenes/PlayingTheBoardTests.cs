@@ -14,8 +14,8 @@ public class PlayingTheBoardTests : InGameFixture
         var movable = Cells().Where(c => c.IsTappable() && c.Item!.CanMerge() && c.Item.Data.Id > 0
             && c.Item.Data.ItemLevelsData.Count > c.Item.Level && c.Item.Data.ItemType != ItemType.Producers).ToList();
         foreach (var a in movable)
-        foreach (var b in movable)
-            if (a != b && a.Item!.Data.Id == b.Item!.Data.Id && a.Item.Level == b.Item.Level) return (a, b);
+            foreach (var b in movable)
+                if (a != b && a.Item!.Data.Id == b.Item!.Data.Id && a.Item.Level == b.Item.Level) return (a, b);
         throw new InvalidOperationException("the start board has no mergeable pair");
     }
 

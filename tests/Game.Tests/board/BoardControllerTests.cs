@@ -194,12 +194,15 @@ public class BoardControllerTests : BoardFixture
     [Fact]
     public void Compensation_refills_an_empty_board_once()
     {
-        var grid = new BoardCompensationSettings { CompensationItemDatas = Enumerable.Range(0, 9).Select(r => new CompensationItemDataRow
+        var grid = new BoardCompensationSettings
         {
-            CompensationItemDatas = Enumerable.Range(0, 7).Select(c => r == 1 && c == 2
-                ? new CompensationItemData { IsEmptySlot = false, BoardSlotData = Item(12, 3) }
-                : new CompensationItemData()).ToArray(),
-        }).ToArray() };
+            CompensationItemDatas = Enumerable.Range(0, 9).Select(r => new CompensationItemDataRow
+            {
+                CompensationItemDatas = Enumerable.Range(0, 7).Select(c => r == 1 && c == 2
+                    ? new CompensationItemData { IsEmptySlot = false, BoardSlotData = Item(12, 3) }
+                    : new CompensationItemData()).ToArray(),
+            }).ToArray()
+        };
 
         var first = BuildWithCompensation(Data(EmptyBoard()), grid);
         Assert.Equal(3, first.GetBoardSlot(1, 2)!.Item!.Level);
@@ -229,12 +232,15 @@ public class BoardControllerTests : BoardFixture
     [Fact]
     public void Refilled_board_is_stored_with_the_flag_before_the_first_autosave()
     {
-        var grid = new BoardCompensationSettings { CompensationItemDatas = Enumerable.Range(0, 9).Select(r => new CompensationItemDataRow
+        var grid = new BoardCompensationSettings
         {
-            CompensationItemDatas = Enumerable.Range(0, 7).Select(c => r == 0 && c == 4
-                ? new CompensationItemData { IsEmptySlot = false, BoardSlotData = Item(13, 2) }
-                : new CompensationItemData()).ToArray(),
-        }).ToArray() };
+            CompensationItemDatas = Enumerable.Range(0, 9).Select(r => new CompensationItemDataRow
+            {
+                CompensationItemDatas = Enumerable.Range(0, 7).Select(c => r == 0 && c == 4
+                    ? new CompensationItemData { IsEmptySlot = false, BoardSlotData = Item(13, 2) }
+                    : new CompensationItemData()).ToArray(),
+            }).ToArray()
+        };
         // The empty board was stored in an earlier session.
         var gameData = Data(EmptyBoard());
         Host.Step(3);

@@ -12,13 +12,16 @@ public class BoardFixture : PersistenceFixture
     public BoardFixture()
     {
         EffectsManager.ResetForTests();
-        Library = new ItemLibraryController { ItemLibrary = new ItemLibrary("test", new[]
+        Library = new ItemLibraryController
+        {
+            ItemLibrary = new ItemLibrary("test", new[]
         {
             Field("Producer", Chain(10, "producer", 3, producers: 2)),
             Field("Twin", Chain(-10, "producer_tutorial", 3, producers: 2)),
             Field("Soap", Chain(12, "soap", 5)),
             Field("Clothes", Chain(13, "clothes", 5)),
-        }) };
+        })
+        };
         Library.Initialize(null);
         BoardSceneBuilder.RegisterTemplates(Library);
     }

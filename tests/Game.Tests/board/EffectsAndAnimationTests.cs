@@ -98,8 +98,11 @@ public class EffectsAndAnimationTests : BoardFixture
         var aim = ItemAnimations.AimPoint(t, p, out var isStraight);
         var expected = side switch
         {
-            "Left" => t.LeftPosition, "Right" => t.RightPosition, "Bottom" => t.BottomPosition,
-            "BottomLeft" => t.BottomLeftPosition, _ => t.TopRightPosition,
+            "Left" => t.LeftPosition,
+            "Right" => t.RightPosition,
+            "Bottom" => t.BottomPosition,
+            "BottomLeft" => t.BottomLeftPosition,
+            _ => t.TopRightPosition,
         };
         Assert.Equal(expected, aim);
         Assert.Equal(straight, isStraight);

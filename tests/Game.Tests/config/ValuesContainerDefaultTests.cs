@@ -26,15 +26,15 @@ public sealed class ValuesContainerDefaultTests : ConfigFixture
     [Fact]
     public void Numbers_survive_a_restart_without_loss()
     {
-        const long big = 5_000_000_000;
-        var asset = Asset(LongEntry("big", 1), DoubleEntry("tenth", 0.5), LongEntry("min", 0));
-        var remote = new MapContainer().Set("big", big.ToString()).Set("tenth", "0.1").Set("min", long.MinValue.ToString());
+        const long Big = 5_000_000_000;
+        var asset = Asset(LongEntry("Big", 1), DoubleEntry("tenth", 0.5), LongEntry("min", 0));
+        var remote = new MapContainer().Set("Big", Big.ToString()).Set("tenth", "0.1").Set("min", long.MinValue.ToString());
         FlexValues.Setup(BuiltIn(asset), remote);
         remote.RaiseUpdated();
 
         Restart();
         FlexValues.Setup(BuiltIn(asset));
-        Assert.Equal(big, FlexValues.GetLong("big"));
+        Assert.Equal(Big, FlexValues.GetLong("Big"));
         Assert.Equal(0.1, FlexValues.GetDouble("tenth")); // exactly the double 0.1, not its single-precision neighbour
         Assert.Equal(long.MinValue, FlexValues.GetLong("min"));
     }
@@ -42,8 +42,8 @@ public sealed class ValuesContainerDefaultTests : ConfigFixture
     [Fact]
     public void Built_in_numbers_beyond_32_bits_are_read_back_as_written()
     {
-        FlexValues.Setup(BuiltIn(Asset(LongEntry("big", 5_000_000_000), DoubleEntry("tenth", 0.1))));
-        Assert.Equal(5_000_000_000, FlexValues.GetLong("big"));
+        FlexValues.Setup(BuiltIn(Asset(LongEntry("Big", 5_000_000_000), DoubleEntry("tenth", 0.1))));
+        Assert.Equal(5_000_000_000, FlexValues.GetLong("Big"));
         Assert.Equal(0.1, FlexValues.GetDouble("tenth"));
     }
 
@@ -150,7 +150,7 @@ public sealed class ValuesContainerDefaultTests : ConfigFixture
     [Fact]
     public void The_asset_reads_text_assets_skips_titles_and_lists_the_forced_keys()
     {
-        const string json = """
+        const string Json = """
             { "entries": [
               { "type": "Title", "title": "Heading" },
               { "type": "Long", "key": "n", "longValue": 5000000000, "useDefaultInEditor": true },
@@ -159,7 +159,7 @@ public sealed class ValuesContainerDefaultTests : ConfigFixture
               { "type": "Title", "title": "Forced title", "useDefaultInEditor": true }
             ] }
             """;
-        var data = ValuesContainerDefaultData.FromJson(json);
+        var data = ValuesContainerDefaultData.FromJson(Json);
         FlexValues.Setup(BuiltIn(data));
 
         Assert.Equal(new[] { "n" }, data.forceDefaultKeys);

@@ -4,7 +4,7 @@ namespace Game.Tests.Core;
 
 public class CollectionExtensionsTests
 {
-    private static readonly int[] Three = { 10, 20, 30 };
+    private static readonly int[] _three = { 10, 20, 30 };
 
     [Theory]
     [InlineData(5, -1)]
@@ -13,7 +13,7 @@ public class CollectionExtensionsTests
     [InlineData(1, 20)]
     public void GetByIndexOrDefault_MinMax(int index, int expected)
     {
-        Assert.Equal(expected, Three.GetByIndexOrDefault(index, -2, -1));
+        Assert.Equal(expected, _three.GetByIndexOrDefault(index, -2, -1));
     }
 
     [Fact]
@@ -30,13 +30,13 @@ public class CollectionExtensionsTests
     [InlineData(0, true, 10)]
     public void GetByIndexOrDefault_Single(int index, bool report, int expected)
     {
-        Assert.Equal(expected, Three.GetByIndexOrDefault(index, 99, report));
+        Assert.Equal(expected, _three.GetByIndexOrDefault(index, 99, report));
     }
 
     [Fact]
     public void Last_OfArrayAndList()
     {
-        Assert.Equal(30, Three.Last());
+        Assert.Equal(30, _three.Last());
         Assert.Equal("x", new List<string> { "x" }.Last());
         Assert.Throws<IndexOutOfRangeException>(() => Array.Empty<int>().Last());
         Assert.Throws<ArgumentOutOfRangeException>(() => new List<int>().Last());

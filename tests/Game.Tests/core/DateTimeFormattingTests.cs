@@ -1,5 +1,5 @@
-using Engine;
 using System.Globalization;
+using Engine;
 using Pellwick;
 
 namespace Game.Tests.Core;

@@ -6,18 +6,18 @@ namespace Game.Tests.Core;
 
 public class MathAndDisplayTests : FrameFixture
 {
-    private readonly Func<int, int, int> _previousRoll = MathUtils.RollSource;
+    private readonly Func<int, int, int> _previousRoll = MathUtils._rollSource;
     private int _roll;
 
     public MathAndDisplayTests() : base(frameDelta: 0.05)
     {
-        MathUtils.RollSource = (_, _) => _roll;
+        MathUtils._rollSource = (_, _) => _roll;
         Tweens.KillAll();
     }
 
     public override void Dispose()
     {
-        MathUtils.RollSource = _previousRoll;
+        MathUtils._rollSource = _previousRoll;
         Tweens.KillAll();
         base.Dispose();
     }
@@ -41,7 +41,7 @@ public class MathAndDisplayTests : FrameFixture
     [Fact]
     public void RngPicker_EmptyListRollsNothing()
     {
-        MathUtils.RollSource = (_, _) => throw new InvalidOperationException("rolled");
+        MathUtils._rollSource = (_, _) => throw new InvalidOperationException("rolled");
         Assert.False(MathUtils.RngPicker(new List<int>(), null, Array.Empty<object>()));
         Assert.Null(MathUtils.RngPicker(new List<float>(), new List<string>()));
     }
@@ -64,9 +64,9 @@ public class MathAndDisplayTests : FrameFixture
     [Fact]
     public void RngPicker_RollsZeroToNinetyNine()
     {
-        MathUtils.RollSource = _previousRoll;
+        MathUtils._rollSource = _previousRoll;
         var (min, max) = (int.MaxValue, int.MinValue);
-        MathUtils.RollSource = (a, b) => { (min, max) = (a, b); return 0; };
+        MathUtils._rollSource = (a, b) => { (min, max) = (a, b); return 0; };
         MathUtils.RngPicker(new List<int> { 100 }, null, Array.Empty<object>());
         Assert.Equal((0, 100), (min, max));
     }

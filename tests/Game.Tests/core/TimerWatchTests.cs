@@ -4,12 +4,12 @@ namespace Game.Tests.Core;
 
 public class TimerWatchTests : FrameFixture
 {
-    private static readonly DateTime Start = new(2025, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime _start = new(2025, 6, 1, 12, 0, 0, DateTimeKind.Utc);
 
     /// <summary>A game clock that follows the host's real time, whole seconds from a fixed start.</summary>
     private sealed class FollowingClock : ITimeProvider
     {
-        public DateTime now => Start.AddSeconds(Math.Round(Time.unscaledTimeAsDouble, 3));
+        public DateTime now => _start.AddSeconds(Math.Round(Time.unscaledTimeAsDouble, 3));
         public Task Initialize() => Task.CompletedTask;
     }
 
@@ -36,7 +36,7 @@ public class TimerWatchTests : FrameFixture
     [Fact]
     public void CountsDown_ThenEndsOnEveryPassPastTheEnd()
     {
-        var client = new Client(Start.AddSeconds(5));
+        var client = new Client(_start.AddSeconds(5));
         _watch.AddTimerWatch(client);
 
         _watch.StartTimer();
@@ -60,7 +60,7 @@ public class TimerWatchTests : FrameFixture
     [Fact]
     public void EndAlreadyPassed_UpdatesAtOnceAndEndsOneSecondLater()
     {
-        var client = new Client(Start.AddSeconds(-3));
+        var client = new Client(_start.AddSeconds(-3));
         _watch.AddTimerWatch(client);
         _watch.StartTimer();
         Assert.Equal(new[] { "-3" }, client.Calls);
@@ -71,7 +71,7 @@ public class TimerWatchTests : FrameFixture
     [Fact]
     public void TicksOnRealTime_WhileTheTimeScaleIsZero()
     {
-        var client = new Client(Start.AddSeconds(10));
+        var client = new Client(_start.AddSeconds(10));
         _watch.AddTimerWatch(client);
         Time.timeScale = 0f;
         _watch.StartTimer();
@@ -82,8 +82,8 @@ public class TimerWatchTests : FrameFixture
     [Fact]
     public void StopFromTimerEnd_FinishesThePassAndStopsTicking()
     {
-        var first = new Client(Start);
-        var second = new Client(Start.AddSeconds(30));
+        var first = new Client(_start);
+        var second = new Client(_start.AddSeconds(30));
         first.OnEnd = _watch.StopTimer;
         _watch.AddTimerWatch(first);
         _watch.AddTimerWatch(second);
@@ -98,7 +98,7 @@ public class TimerWatchTests : FrameFixture
     [Fact]
     public void StopOnAStoppedTicker_DoesNothing_AndRestartUpdatesAgain()
     {
-        var client = new Client(Start.AddSeconds(10));
+        var client = new Client(_start.AddSeconds(10));
         _watch.AddTimerWatch(client);
         _watch.StopTimer();
         Assert.False(_watch.timerIsActive);
@@ -115,7 +115,7 @@ public class TimerWatchTests : FrameFixture
     [Fact]
     public void OneFailingClient_DoesNotStopTheOthers()
     {
-        var good = new Client(Start.AddSeconds(10));
+        var good = new Client(_start.AddSeconds(10));
         _watch.AddTimerWatch(new Throwing());
         _watch.AddTimerWatch(good);
         _watch.StartTimer();
@@ -126,7 +126,7 @@ public class TimerWatchTests : FrameFixture
 
     private sealed class Throwing : ITimerWatch
     {
-        public DateTime GetEndTime() => Start.AddSeconds(1);
+        public DateTime GetEndTime() => _start.AddSeconds(1);
         public string GetID() => "bad";
         public void TimerUpdated(TimeSpan time) { if (time < TimeSpan.FromSeconds(1)) throw new InvalidOperationException("broken badge"); }
         public void TimerEnd() { }

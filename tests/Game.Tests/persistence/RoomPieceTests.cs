@@ -6,9 +6,9 @@ namespace Game.Tests.Persistence;
 
 public class RoomPieceTests : PersistenceFixture
 {
-    private static readonly string[] Rooms = { "Hall", "Kitchen", "Garden", "Attic", "Cellar" };
+    private static readonly string[] _rooms = { "Hall", "Kitchen", "Garden", "Attic", "Cellar" };
 
-    public RoomPieceTests() => EpisodeLoader.OrderEpisodeTypes.AddRange(Rooms);
+    public RoomPieceTests() => EpisodeLoader.OrderEpisodeTypes.AddRange(_rooms);
 
     private GameData Initialized()
     {

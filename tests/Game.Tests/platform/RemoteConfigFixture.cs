@@ -7,7 +7,7 @@ namespace Game.Tests.Platform;
 /// <summary>The config fixture plus a main-thread queue that web completions are posted to and the test drains.</summary>
 public abstract class RemoteConfigFixture : ConfigFixture
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan _patience = TimeSpan.FromSeconds(15);
 
     protected RemoteConfigFixture() => WebRequest.Dispatcher = MainThread;
 
@@ -16,7 +16,7 @@ public abstract class RemoteConfigFixture : ConfigFixture
     /// <summary>Runs posted main-thread work until the condition holds (the network gets a generous bound, not a sleep).</summary>
     protected void PumpUntil(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow + Patience;
+        var deadline = DateTime.UtcNow + _patience;
         MainThread.Pump();
         while (!condition())
         {

@@ -169,7 +169,7 @@ public sealed class WalletTests : StorageFixture
     [InlineData(true, -4, 0, 1, -4, 1, 0)]
     public void Experience_follows_the_level_table(bool oldFtue, int level, int exp, int gain, int newLevel, int newExp, int levelUps)
     {
-        ConfigReads.IsOldFtue = () => oldFtue;
+        ConfigReads._isOldFtue = () => oldFtue;
         _profile.level = level;
         _profile.expAmount = exp;
         _wallet.IncreaseExperiencePoint(gain, true, "meta_task");

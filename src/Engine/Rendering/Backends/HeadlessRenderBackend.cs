@@ -10,7 +10,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     private readonly List<Rect> _clips = new();
 
     /// <summary>The measurer used when no pipeline is installed.</summary>
-    internal static readonly HeadlessRenderBackend SharedMeasurer = new();
+    internal static readonly HeadlessRenderBackend _sharedMeasurer = new();
 
     public HeadlessRenderBackend(float width = 1080, float height = 1920) => ScreenSize = new Vector2(width, height);
 

@@ -5,7 +5,7 @@ namespace Engine.Rendering;
 
 public sealed unsafe partial class RaylibRenderBackend
 {
-    private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly int[] _codepoints = BuildCodepoints();
     private readonly Dictionary<(Font, int), Face> _faces = new();
     private readonly Dictionary<long, float> _advances = new();
     private int _faceCount;
@@ -87,7 +87,7 @@ public sealed unsafe partial class RaylibRenderBackend
         }
         if (path is not null && File.Exists(path))
         {
-            var f = Raylib.LoadFontEx(path, font.baseSize, Codepoints, Codepoints.Length);
+            var f = Raylib.LoadFontEx(path, font.baseSize, _codepoints, _codepoints.Length);
             if (f.Texture.Id != 0 && f.GlyphCount > 0)
             {
                 Raylib.GenTextureMipmaps(ref f.Texture);

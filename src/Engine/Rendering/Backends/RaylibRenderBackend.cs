@@ -151,20 +151,20 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
 
     private RlTexture Upload(Texture2D texture)
     {
-        if (texture.backendHandle is RlTexture existing && texture.uploadedVersion == texture.version) return existing;
+        if (texture._backendHandle is RlTexture existing && texture._uploadedVersion == texture.version) return existing;
         fixed (Color32* p = texture.pixels)
         {
-            if (texture.backendHandle is RlTexture old)
+            if (texture._backendHandle is RlTexture old)
             {
                 Raylib.UpdateTexture(old, p);
-                texture.uploadedVersion = texture.version;
+                texture._uploadedVersion = texture.version;
                 return old;
             }
             var img = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(img);
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            texture.backendHandle = tex;
-            texture.uploadedVersion = texture.version;
+            texture._backendHandle = tex;
+            texture._uploadedVersion = texture.version;
             _uploaded.Add(texture);
             return tex;
         }
@@ -220,7 +220,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     public void Dispose()
     {
         foreach (var t in _uploaded)
-            if (t.backendHandle is RlTexture tex) { Raylib.UnloadTexture(tex); t.backendHandle = null; }
+            if (t._backendHandle is RlTexture tex) { Raylib.UnloadTexture(tex); t._backendHandle = null; }
         _uploaded.Clear();
         DisposeFonts();
     }

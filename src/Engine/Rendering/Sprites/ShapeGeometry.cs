@@ -6,8 +6,8 @@ internal static class ShapeGeometry
 {
     public const int CircleSegments = 48;
     private const int CornerSegments = 8;
-    private static readonly Vector2[] HeartUnit = BuildHeart();
-    private static readonly Vector2[] DropUnit = BuildDrop();
+    private static readonly Vector2[] _heartUnit = BuildHeart();
+    private static readonly Vector2[] _dropUnit = BuildDrop();
 
     /// <summary>Point the fan is drawn around, in the rect.</summary>
     public static Vector2 Center(SpriteShape shape, Rect r) => r.center;
@@ -60,10 +60,10 @@ internal static class ShapeGeometry
                 }
                 break;
             case SpriteShape.Heart:
-                foreach (var p in HeartUnit) into.Add(new(c.X + p.X * hx, c.Y + p.Y * hy));
+                foreach (var p in _heartUnit) into.Add(new(c.X + p.X * hx, c.Y + p.Y * hy));
                 break;
             case SpriteShape.Drop:
-                foreach (var p in DropUnit) into.Add(new(c.X + p.X * hx, c.Y + p.Y * hy));
+                foreach (var p in _dropUnit) into.Add(new(c.X + p.X * hx, c.Y + p.Y * hy));
                 break;
         }
     }
@@ -79,11 +79,11 @@ internal static class ShapeGeometry
 
     private static Vector2[] BuildHeart()
     {
-        const int n = 48;
-        var pts = new Vector2[n];
-        for (var i = 0; i < n; i++)
+        const int PointCount = 48;
+        var pts = new Vector2[PointCount];
+        for (var i = 0; i < PointCount; i++)
         {
-            var t = i * MathF.Tau / n;
+            var t = i * MathF.Tau / PointCount;
             var s = MathF.Sin(t);
             var x = 16 * s * s * s;
             var y = 13 * MathF.Cos(t) - 5 * MathF.Cos(2 * t) - 2 * MathF.Cos(3 * t) - MathF.Cos(4 * t);
@@ -95,11 +95,11 @@ internal static class ShapeGeometry
 
     private static Vector2[] BuildDrop()
     {
-        const int n = 40;
-        var pts = new Vector2[n];
-        for (var i = 0; i < n; i++)
+        const int PointCount = 40;
+        var pts = new Vector2[PointCount];
+        for (var i = 0; i < PointCount; i++)
         {
-            var t = i * MathF.Tau / n;
+            var t = i * MathF.Tau / PointCount;
             var x = MathF.Sin(t) * MathF.Sin(t * 0.5f);
             pts[i] = new Vector2(x / 0.77f, MathF.Cos(t));
         }

@@ -3,7 +3,7 @@ namespace Engine.Rendering;
 /// <summary>Sprites by name, made from recipes. Built-in UI sprites are registered on first use.</summary>
 public static class SpriteLibrary
 {
-    private static readonly Dictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private static bool _builtinsAdded;
 
     /// <summary>The sprite, or null (and a warning once) when nothing is registered under the name.</summary>
@@ -11,22 +11,22 @@ public static class SpriteLibrary
     {
         if (string.IsNullOrEmpty(name)) return null;
         EnsureBuiltins();
-        return Sprites.TryGetValue(name, out var s) ? s : null;
+        return _sprites.TryGetValue(name, out var s) ? s : null;
     }
 
     public static bool TryGet(string name, out Sprite sprite)
     {
         EnsureBuiltins();
-        return Sprites.TryGetValue(name, out sprite!);
+        return _sprites.TryGetValue(name, out sprite!);
     }
 
-    public static bool Contains(string name) { EnsureBuiltins(); return Sprites.ContainsKey(name); }
+    public static bool Contains(string name) { EnsureBuiltins(); return _sprites.ContainsKey(name); }
 
     /// <summary>The name string a sprite is registered under, looked up without copying the span; null when none is.</summary>
     internal static string? RegisteredName(ReadOnlySpan<char> name)
     {
         EnsureBuiltins();
-        return Sprites.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out var key, out _) ? key : null;
+        return _sprites.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out var key, out _) ? key : null;
     }
 
     /// <summary>Registers (or replaces) a sprite under the name and returns it.</summary>
@@ -36,22 +36,22 @@ public static class SpriteLibrary
         ArgumentNullException.ThrowIfNull(recipe);
         EnsureBuiltins();
         var sprite = new Sprite(name, recipe);
-        Sprites[name] = sprite;
+        _sprites[name] = sprite;
         return sprite;
     }
 
     public static Sprite Register(Sprite sprite)
     {
         EnsureBuiltins();
-        Sprites[sprite.name] = sprite;
+        _sprites[sprite.name] = sprite;
         return sprite;
     }
 
-    public static IEnumerable<string> names { get { EnsureBuiltins(); return Sprites.Keys; } }
+    public static IEnumerable<string> names { get { EnsureBuiltins(); return _sprites.Keys; } }
 
     internal static void Reset()
     {
-        Sprites.Clear();
+        _sprites.Clear();
         _builtinsAdded = false;
     }
 
@@ -59,6 +59,6 @@ public static class SpriteLibrary
     {
         if (_builtinsAdded) return;
         _builtinsAdded = true;
-        BuiltinSprites.AddTo(Sprites);
+        BuiltinSprites.AddTo(_sprites);
     }
 }

@@ -21,8 +21,8 @@ public sealed class Texture2D
     public int version { get; private set; }
 
     /// <summary>Backend-owned GPU handle.</summary>
-    internal object? backendHandle;
-    internal int uploadedVersion = -1;
+    internal object? _backendHandle;
+    internal int _uploadedVersion = -1;
 
     /// <summary>Row-major pixels, the first row at the top.</summary>
     public ReadOnlySpan<Color32> pixels => _pixels;

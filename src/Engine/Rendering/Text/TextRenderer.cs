@@ -38,7 +38,7 @@ public sealed class TextRenderer : Renderer
 
     private void EnsureLayout()
     {
-        var m = RenderPipeline.Current?.Backend ?? HeadlessRenderBackend.SharedMeasurer;
+        var m = RenderPipeline.Current?.Backend ?? HeadlessRenderBackend._sharedMeasurer;
         if (!_dirty && _laidBox == boxSize && ReferenceEquals(m, _laidWith)) return;
         RichText.Parse(_text, _elements, richText);
         var s = TextLayoutSettings.Default(Box(), fontSize);

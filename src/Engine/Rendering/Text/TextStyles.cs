@@ -3,21 +3,21 @@ namespace Engine.Rendering;
 /// <summary>Registry of named text styles. Unknown names are accepted and change nothing.</summary>
 public static class TextStyles
 {
-    private static readonly Dictionary<string, TextStyle> Styles = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly Dictionary<string, TextStyle> _styles = new(StringComparer.OrdinalIgnoreCase);
 
     static TextStyles() => AddBuiltins();
 
     public static void Register(TextStyle style)
     {
         ArgumentException.ThrowIfNullOrEmpty(style.name);
-        Styles[style.name] = style;
+        _styles[style.name] = style;
     }
 
-    public static TextStyle? Get(string? name) => name is not null && Styles.TryGetValue(name, out var s) ? s : null;
+    public static TextStyle? Get(string? name) => name is not null && _styles.TryGetValue(name, out var s) ? s : null;
 
     internal static void Reset()
     {
-        Styles.Clear();
+        _styles.Clear();
         AddBuiltins();
     }
 

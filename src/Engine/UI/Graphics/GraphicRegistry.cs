@@ -6,29 +6,29 @@ namespace Engine.UI;
 /// Rebuilt at most once a frame (or on demand) by walking the canvas trees; what the UI raycaster walks.</summary>
 public static class GraphicRegistry
 {
-    private static readonly Dictionary<Canvas, CanvasBatch> Batches = new();
-    private static readonly List<Canvas> Order = new();
-    private static readonly List<Canvas> Stale = new();
-    private static readonly Comparison<Canvas> Comparer = new CanvasOrderComparer().Compare;
+    private static readonly Dictionary<Canvas, CanvasBatch> _batches = new();
+    private static readonly List<Canvas> _order = new();
+    private static readonly List<Canvas> _stale = new();
+    private static readonly Comparison<Canvas> _comparer = new CanvasOrderComparer().Compare;
     private static int _builtFrame = -1;
     private static int _builtVersion = -1;
     private static bool _dirty = true;
     private static int _refreshStamp;
 
     /// <summary>Canvases that draw as their own batch (roots and override-sorting nested canvases), back to front.</summary>
-    public static IReadOnlyList<Canvas> canvasesInDrawOrder { get { Refresh(); return Order; } }
+    public static IReadOnlyList<Canvas> canvasesInDrawOrder { get { Refresh(); return _order; } }
 
     /// <summary>Graphics drawn in the canvas's batch, back to front (the raycaster walks it reversed).
     /// A nested canvas without overrideSorting answers its sorting canvas's list.</summary>
     public static IReadOnlyList<Graphic> GetGraphicsForCanvas(Canvas canvas)
     {
         Refresh();
-        return Batches.TryGetValue(canvas.sortingCanvas, out var b) ? b.graphics : Array.Empty<Graphic>();
+        return _batches.TryGetValue(canvas.sortingCanvas, out var b) ? b.graphics : Array.Empty<Graphic>();
     }
 
-    internal static CanvasBatch? GetBatch(Canvas canvas) => Batches.GetValueOrDefault(canvas);
+    internal static CanvasBatch? GetBatch(Canvas canvas) => _batches.GetValueOrDefault(canvas);
 
-    internal static IReadOnlyList<Canvas> OrderUnrefreshed => Order;
+    internal static IReadOnlyList<Canvas> OrderUnrefreshed => _order;
 
     /// <summary>Marks the lists for rebuilding at the next refresh (graphics or masks enabled or disabled).</summary>
     public static void MarkDirty() => _dirty = true;
@@ -43,29 +43,29 @@ public static class GraphicRegistry
         _dirty = false;
         _refreshStamp++;
 
-        Order.Clear();
+        _order.Clear();
         var canvases = RenderRegistry.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (!c.isActiveAndEnabled || c.transform is not RectTransform || !c.sortsOnItsOwn) continue;
             if (c.isRootCanvas) c.UpdateRootTransform();
-            Order.Add(c);
+            _order.Add(c);
         }
-        Order.Sort(Comparer);
+        _order.Sort(_comparer);
 
-        for (var i = 0; i < Order.Count; i++)
+        for (var i = 0; i < _order.Count; i++)
         {
-            var c = Order[i];
+            var c = _order[i];
             c.renderOrder = i;
-            if (!Batches.TryGetValue(c, out var batch)) Batches[c] = batch = new CanvasBatch();
+            if (!_batches.TryGetValue(c, out var batch)) _batches[c] = batch = new CanvasBatch();
             batch.stamp = _refreshStamp;
             Build(c, batch);
         }
 
-        foreach (var kv in Batches) if (kv.Value.stamp != _refreshStamp) Stale.Add(kv.Key);
-        for (var i = 0; i < Stale.Count; i++) Batches.Remove(Stale[i]);
-        Stale.Clear();
+        foreach (var kv in _batches) if (kv.Value.stamp != _refreshStamp) _stale.Add(kv.Key);
+        for (var i = 0; i < _stale.Count; i++) _batches.Remove(_stale[i]);
+        _stale.Clear();
     }
 
     private static void Build(Canvas canvas, CanvasBatch batch)
@@ -130,8 +130,8 @@ public static class GraphicRegistry
 
     internal static void Reset()
     {
-        Batches.Clear();
-        Order.Clear();
+        _batches.Clear();
+        _order.Clear();
         _builtFrame = -1;
         _dirty = true;
     }

@@ -77,7 +77,7 @@ public class Text : Graphic
         }
     }
 
-    private static IRenderBackend Measurer => RenderPipeline.Current?.Backend ?? HeadlessRenderBackend.SharedMeasurer;
+    private static IRenderBackend Measurer => RenderPipeline.Current?.Backend ?? HeadlessRenderBackend._sharedMeasurer;
 
     private TextLayoutSettings Settings(Rect rect) => new()
     {

@@ -14,8 +14,8 @@ public static class LayoutRebuilder
         public int signature;
     }
 
-    private static readonly List<Entry> Tracked = new();
-    private static readonly List<RectTransform> Dirty = new();
+    private static readonly List<Entry> _tracked = new();
+    private static readonly List<RectTransform> _dirty = new();
     private static GameHost? _installedOn;
     private static bool _rebuilding;
 
@@ -45,7 +45,7 @@ public static class LayoutRebuilder
             if (rect.parent is RectTransform p && HasActive<ILayoutController>(p)) root = p;
             else return;
         }
-        if (!Dirty.Contains(root)) Dirty.Add(root);
+        if (!_dirty.Contains(root)) _dirty.Add(root);
     }
 
     /// <summary>Lays out the rect and everything under it now: widths, then heights.</summary>
@@ -68,19 +68,19 @@ public static class LayoutRebuilder
     /// <summary>Rebuilds every dirty layout root. Called by the installed frame hook; tests may call it directly.</summary>
     public static void RebuildDirty()
     {
-        for (var i = 0; i < Tracked.Count; i++)
+        for (var i = 0; i < _tracked.Count; i++)
         {
-            var e = Tracked[i];
+            var e = _tracked[i];
             if (!e.controller.isActiveAndEnabled || e.controller.transform is not RectTransform rt) continue;
             if (Signature(rt) != e.signature) MarkLayoutForRebuild(rt);
         }
-        if (Dirty.Count == 0) return;
+        if (_dirty.Count == 0) return;
         _rebuilding = true;
         try
         {
-            for (var i = 0; i < Dirty.Count; i++)
+            for (var i = 0; i < _dirty.Count; i++)
             {
-                var root = Dirty[i];
+                var root = _dirty[i];
                 if (!Component.IsAlive(root) || !root.sceneObject.activeInHierarchy) continue;
                 try
                 {
@@ -95,30 +95,30 @@ public static class LayoutRebuilder
         finally
         {
             _rebuilding = false;
-            Dirty.Clear();
+            _dirty.Clear();
         }
         RefreshSignatures();
     }
 
-    internal static bool IsDirty(RectTransform root) => Dirty.Contains(root);
+    internal static bool IsDirty(RectTransform root) => _dirty.Contains(root);
 
     internal static void Track(Behaviour controller)
     {
-        for (var i = 0; i < Tracked.Count; i++) if (Tracked[i].controller == controller) return;
-        Tracked.Add(new Entry { controller = controller });
+        for (var i = 0; i < _tracked.Count; i++) if (_tracked[i].controller == controller) return;
+        _tracked.Add(new Entry { controller = controller });
     }
 
     internal static void Untrack(Behaviour controller)
     {
-        for (var i = 0; i < Tracked.Count; i++)
-            if (Tracked[i].controller == controller) { Tracked.RemoveAt(i); return; }
+        for (var i = 0; i < _tracked.Count; i++)
+            if (_tracked[i].controller == controller) { _tracked.RemoveAt(i); return; }
     }
 
     private static void RefreshSignatures()
     {
-        for (var i = 0; i < Tracked.Count; i++)
+        for (var i = 0; i < _tracked.Count; i++)
         {
-            var e = Tracked[i];
+            var e = _tracked[i];
             if (e.controller.isActiveAndEnabled && e.controller.transform is RectTransform rt) e.signature = Signature(rt);
         }
     }
@@ -182,8 +182,8 @@ public static class LayoutRebuilder
     /// <summary>Test hook.</summary>
     public static void Reset()
     {
-        Tracked.Clear();
-        Dirty.Clear();
+        _tracked.Clear();
+        _dirty.Clear();
         _installedOn = null;
         _rebuilding = false;
     }

@@ -10,7 +10,7 @@ public static partial class ItemAnimations
     /// <summary>Called after a produced item lands; tutorial steps add and remove entries.</summary>
     public static readonly List<Action> animationComplete = new();
 
-    private static readonly ItemAnimationOptions Defaults = new();
+    private static readonly ItemAnimationOptions _defaults = new();
 
     private static Transform VisualOf(BaseItem item) => item.Visual?.transform ?? item.transform;
 
@@ -32,7 +32,7 @@ public static partial class ItemAnimations
 
     public static void ScaleOutAfterMerge(BaseItem item, ItemAnimationOptions? options = null)
     {
-        var o = options ?? Defaults;
+        var o = options ?? _defaults;
         var v = VisualOf(item);
         var seq = Tweens.Sequence()
             .AppendCallback(() => v.localScale = Vector3.Zero)
@@ -161,7 +161,7 @@ public static partial class ItemAnimations
 
     public static void UndoSoldItem(BaseItem item, ItemAnimationOptions? options = null)
     {
-        var o = options ?? Defaults;
+        var o = options ?? _defaults;
         item.ItemAnimator?.Sequence?.Kill();
         var v = VisualOf(item);
         var seq = Tweens.Sequence()

@@ -19,9 +19,9 @@ public sealed class ItemArt
     public static readonly IReadOnlySet<string> Shapes = new HashSet<string>(StringComparer.Ordinal)
         { "Rect", "RoundedRect", "Circle", "Diamond", "Hexagon", "Star", "Heart", "Drop" };
 
-    private static readonly ItemColourFamily FallbackFamily = new("Fallback", Color.FromHex("#D9DEE3"), Color.FromHex("#6B7785"));
-    private static readonly Color TopBadge = Color.FromHex("#FFC93C");
-    private static readonly Color Ink = Color.FromHex("#3B2F2A");
+    private static readonly ItemColourFamily _fallbackFamily = new("Fallback", Color.FromHex("#D9DEE3"), Color.FromHex("#6B7785"));
+    private static readonly Color _topBadge = Color.FromHex("#FFC93C");
+    private static readonly Color _ink = Color.FromHex("#3B2F2A");
 
     private readonly Dictionary<string, ItemArtStyle> _styles;
 
@@ -127,17 +127,17 @@ public sealed class ItemArt
             GlyphScale = 0.4f + 0.22f * t,
             GlyphOutline = darkFill ? deepInk.WithAlpha(0.8f) : Color.clear,
             LevelDots = count <= DotLimit ? level : 0,
-            DotColor = isTop ? TopBadge : Color.white,
+            DotColor = isTop ? _topBadge : Color.white,
             Badge = count > DotLimit ? level.ToString(System.Globalization.CultureInfo.InvariantCulture) : null,
-            BadgeColor = isTop ? TopBadge : deepInk,
-            BadgeTextColor = isTop ? Ink : Color.white,
+            BadgeColor = isTop ? _topBadge : deepInk,
+            BadgeTextColor = isTop ? _ink : Color.white,
         };
     }
 
     private static ItemArtStyle FallbackStyle(ItemData data)
     {
         var initial = string.IsNullOrEmpty(data.Name) ? "?" : char.ToUpperInvariant(data.Name[0]).ToString();
-        return new ItemArtStyle(data.UniqueKey ?? string.Empty, FallbackFamily, "RoundedRect", initial);
+        return new ItemArtStyle(data.UniqueKey ?? string.Empty, _fallbackFamily, "RoundedRect", initial);
     }
 
     private static Dictionary<string, ItemColourFamily> ReadFamilies(JObject? table, List<string> errors)

@@ -5,7 +5,7 @@ namespace Vestroon.Board;
 /// <summary>Classifies the screen's aspect and gives the camera size and room scale of its class.</summary>
 public sealed class CameraScaler : Behaviour
 {
-    private static readonly (float size, float episodeScale)[] Values =
+    private static readonly (float size, float episodeScale)[] _values =
     {
         (7.5f, 0.78125f), (7.5f, 0.85586f), (7.5f, 0.8525f), (8.0f, 0.85586f),
         (8.22f, 0.85586f), (8.3f, 0.8675f), (8.85f, 0.92f), (9.0f, 0.94f),
@@ -34,7 +34,7 @@ public sealed class CameraScaler : Behaviour
     {
         MyScreenSize = Classify(screenPixels);
         Log.Debug("CameraController", MyScreenSize.ToString());
-        (OrthographicSize, EpisodeScale) = Values[(int)MyScreenSize];
+        (OrthographicSize, EpisodeScale) = _values[(int)MyScreenSize];
     }
 
     public ScreenSize Classify(Vector2 screenPixels)

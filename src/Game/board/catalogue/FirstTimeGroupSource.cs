@@ -7,9 +7,9 @@ namespace Vestroon.Board;
 /// </summary>
 public static class FirstTimeGroupSource
 {
-    private static readonly Func<int> DefaultGroup = () => 0;
+    private static readonly Func<int> _defaultGroup = () => 0;
 
-    public static Func<int> Current { get; set; } = DefaultGroup;
+    public static Func<int> Current { get; set; } = _defaultGroup;
 
     /// <summary>Group A (the old first-time version).</summary>
     public static bool IsOldFirstTime => Current() == 0;
@@ -24,5 +24,5 @@ public static class FirstTimeGroupSource
         }
     }
 
-    internal static void Reset() => Current = DefaultGroup;
+    internal static void Reset() => Current = _defaultGroup;
 }

@@ -13,7 +13,7 @@ internal static partial class ItemCatalogueLoader
     private const string LogTag = "ItemCatalogue";
     private const float ProbabilitySlack = 0.0001f;
 
-    private static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings
+    private static readonly JsonSerializer _serializer = JsonSerializer.Create(new JsonSerializerSettings
     {
         MissingMemberHandling = MissingMemberHandling.Error,
         NullValueHandling = NullValueHandling.Ignore,
@@ -95,7 +95,7 @@ internal static partial class ItemCatalogueLoader
             ChainRecord? record;
             try
             {
-                record = items[i].ToObject<ChainRecord>(Serializer);
+                record = items[i].ToObject<ChainRecord>(_serializer);
             }
             catch (JsonException e)
             {

@@ -29,12 +29,12 @@ public sealed partial class BoardController
         {
             var columns = BoardSettings.ColumnCount;
             for (var r = 0; r < BoardSettings.RowCount; r++)
-            for (var c = 0; c < columns; c++)
-            {
-                var entry = BoardCompensationSettings.CompensationItemDatas[r].CompensationItemDatas[c];
-                if (entry.IsEmptySlot || entry.BoardSlotData is null) continue;
-                data.BoardSlotData[r * columns + c] = entry.BoardSlotData.Clone();
-            }
+                for (var c = 0; c < columns; c++)
+                {
+                    var entry = BoardCompensationSettings.CompensationItemDatas[r].CompensationItemDatas[c];
+                    if (entry.IsEmptySlot || entry.BoardSlotData is null) continue;
+                    data.BoardSlotData[r * columns + c] = entry.BoardSlotData.Clone();
+                }
         }
         catch (Exception e)
         {
@@ -54,10 +54,10 @@ public sealed partial class BoardController
         var yB = Board?.position.Y ?? transform.position.Y;
         var records = gameData.board.boardData?.BoardSlotData ?? new List<BoardSlotData>();
         var alternative = DataStorage.GetString(BoardDataPiece.ALTERNATIVE_ASSETS_GROUP_KEY, false, "") == "B";
-        board = new BoardSlot[rows][];
+        _board = new BoardSlot[rows][];
         for (var i = 0; i < rows; i++)
         {
-            board[i] = new BoardSlot[columns];
+            _board[i] = new BoardSlot[columns];
             for (var j = 0; j < columns; j++)
             {
                 var cell = Templates.Instantiate<BoardSlot>(BoardSettings.BoardSlotTemplate, transform);
@@ -69,12 +69,12 @@ public sealed partial class BoardController
                 cell.Column = j;
                 cell.BoardSlotItemSortingOrder = j + 10 * (rows - i);
                 cell.sceneObject.name = string.Format(CultureInfo.InvariantCulture, "Slot_{0}_{1}", i, j);
-                board[i][j] = cell;
+                _board[i][j] = cell;
                 PlaceRecord(cell, i * columns + j, records);
             }
         }
-        bottomLeftPosition = Flat(board[0][0]) - s - new Vector2(0.5f, 0.5f);
-        topRightPosition = Flat(board[rows - 1][columns - 1]) + s + new Vector2(0.5f, 0.5f);
+        _bottomLeftPosition = Flat(_board[0][0]) - s - new Vector2(0.5f, 0.5f);
+        _topRightPosition = Flat(_board[rows - 1][columns - 1]) + s + new Vector2(0.5f, 0.5f);
     }
 
     private static Vector2 Flat(BoardSlot cell) => new(cell.transform.position.X, cell.transform.position.Y);
@@ -100,23 +100,23 @@ public sealed partial class BoardController
     private void RestoreProducers()
     {
         var records = gameData.board.boardData?.BoardSlotData;
-        if (board is null || records is null) return;
+        if (_board is null || records is null) return;
         var columns = BoardSettings.ColumnCount;
-        foreach (var row in board)
-        foreach (var cell in row)
-        {
-            if (cell.Item is not { } item) continue;
-            var index = cell.Row * columns + cell.Column;
-            var saved = index < records.Count ? records[index].ProducersData : null;
-            if (cell.IsLocked || item.IsLocked)
+        foreach (var row in _board)
+            foreach (var cell in row)
             {
-                // Not set up here; its records must survive the next save untouched.
-                if (saved is { Count: > 0 }) _heldProducers[item] = saved.Select(p => p.Clone()).ToList();
-                continue;
+                if (cell.Item is not { } item) continue;
+                var index = cell.Row * columns + cell.Column;
+                var saved = index < records.Count ? records[index].ProducersData : null;
+                if (cell.IsLocked || item.IsLocked)
+                {
+                    // Not set up here; its records must survive the next save untouched.
+                    if (saved is { Count: > 0 }) _heldProducers[item] = saved.Select(p => p.Clone()).ToList();
+                    continue;
+                }
+                item.SetProducers(true, saved);
+                item.OnItemPlacedToBoard(false);
             }
-            item.SetProducers(true, saved);
-            item.OnItemPlacedToBoard(false);
-        }
     }
 
     private void LogBoard()
@@ -125,22 +125,22 @@ public sealed partial class BoardController
         {
             var cells = new List<string>();
             foreach (var row in GetBoardSlots())
-            foreach (var cell in row)
-            {
-                if (cell.Item is not { } item)
+                foreach (var cell in row)
                 {
-                    cells.Add("-1");
-                    continue;
+                    if (cell.Item is not { } item)
+                    {
+                        cells.Add("-1");
+                        continue;
+                    }
+                    var text = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", item.Data.Id, item.Level);
+                    if (item.IsProducer())
+                    {
+                        var p = item.Producers![0];
+                        text += string.Format(CultureInfo.InvariantCulture, "_{0}_{1}_", p.CurrentCapacity, p.IsRecharging ? "True" : "False")
+                            + Utilities.DateTimeToString(p.RechargeStartTime) + "_" + Utilities.DateTimeToString(p.RechargeEndTime);
+                    }
+                    cells.Add(text);
                 }
-                var text = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", item.Data.Id, item.Level);
-                if (item.IsProducer())
-                {
-                    var p = item.Producers![0];
-                    text += string.Format(CultureInfo.InvariantCulture, "_{0}_{1}_", p.CurrentCapacity, p.IsRecharging ? "True" : "False")
-                        + Utilities.DateTimeToString(p.RechargeStartTime) + "_" + Utilities.DateTimeToString(p.RechargeEndTime);
-                }
-                cells.Add(text);
-            }
             Log.Debug(Tag, JsonConvert.SerializeObject(cells));
         }
         catch (Exception)

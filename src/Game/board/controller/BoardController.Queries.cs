@@ -1,6 +1,6 @@
-using Vestroon.Analytics;
 using Engine;
 using Engine.Rendering;
+using Vestroon.Analytics;
 
 namespace Vestroon.Board;
 
@@ -31,7 +31,7 @@ public sealed partial class BoardController
         catch (Exception e)
         {
             BrightwellHelper.BreaklineLog(string.Format("BoardSlot:{0} - Board:{1} - BoardController:{2} - Active Scene:{3}",
-                boardSlot is null ? "True" : "False", board?.ToString(), sceneObject.activeInHierarchy, GameSceneMode));
+                boardSlot is null ? "True" : "False", _board?.ToString(), sceneObject.activeInHierarchy, GameSceneMode));
             BrightwellHelper.BreaklineLog("Parameters: " + parameters);
             Log.Exception(e);
             return null;
@@ -72,8 +72,8 @@ public sealed partial class BoardController
         for (var k = 1; k <= radiusMax; k++)
         {
             for (var i = Math.Max(0, r - k); i <= Math.Min(rows - 1, r + k); i++)
-            for (var j = Math.Max(0, c - k); j <= Math.Min(columns - 1, c + k); j++)
-                if (Qualifies(GetBoardSlot(i, j))) list.Add(GetBoardSlot(i, j)!);
+                for (var j = Math.Max(0, c - k); j <= Math.Min(columns - 1, c + k); j++)
+                    if (Qualifies(GetBoardSlot(i, j))) list.Add(GetBoardSlot(i, j)!);
             if (list.Count > 0 || Math.Max(rows, columns) < k + 1) break;
         }
         return list;
@@ -81,9 +81,9 @@ public sealed partial class BoardController
 
     public BoardSlot? GetFirstEmptyBoardSlot()
     {
-        if (board is null) return null;
-        for (var i = board.Length - 1; i >= 0; i--)
-            foreach (var cell in board[i])
+        if (_board is null) return null;
+        for (var i = _board.Length - 1; i >= 0; i--)
+            foreach (var cell in _board[i])
                 if (cell.IsEmpty && cell.IsInteractable) return cell;
         return null;
     }
@@ -100,12 +100,12 @@ public sealed partial class BoardController
     {
         var list = new List<BaseItem>();
         foreach (var row in GetBoardSlots())
-        foreach (var cell in row)
-        {
-            if (cell.IsLocked || cell.Item is not { } item) continue;
-            if (checkLockStatus && item.IsLocked) continue;
-            if (keep(item)) list.Add(item);
-        }
+            foreach (var cell in row)
+            {
+                if (cell.IsLocked || cell.Item is not { } item) continue;
+                if (checkLockStatus && item.IsLocked) continue;
+                if (keep(item)) list.Add(item);
+            }
         return list;
     }
 
@@ -148,13 +148,13 @@ public sealed partial class BoardController
     public void DestroyActivityItems()
     {
         foreach (var row in GetBoardSlots())
-        foreach (var cell in row)
-        {
-            if (cell.Item is not { } item || item.Data.Id != ItemId.ActivityCurrency) continue;
-            cell.Item = null;
-            signalBus?.Fire(new ItemRemovedSignal(item.Data.Id, item.Level, item));
-            itemPooler.DisposeItem(item, false);
-        }
+            foreach (var cell in row)
+            {
+                if (cell.Item is not { } item || item.Data.Id != ItemId.ActivityCurrency) continue;
+                cell.Item = null;
+                signalBus?.Fire(new ItemRemovedSignal(item.Data.Id, item.Level, item));
+                itemPooler.DisposeItem(item, false);
+            }
     }
 
     public void SelectBoardSlot(BoardSlot? selected)
@@ -167,7 +167,7 @@ public sealed partial class BoardController
         if (selected.IsLocked) return;
         if (IsBlockedFromCamera(Input.mousePosition)) return;
         var item = selected.Item!;
-        if (ReferenceEquals(selected, prevSelectedBoardSlot) && selected.IsTappable())
+        if (ReferenceEquals(selected, _prevSelectedBoardSlot) && selected.IsTappable())
         {
             ItemAnimations.Tapped(item);
             BoardSlotIndicator?.Show(selected.transform.position, item.IsMaxLeveled);
@@ -176,7 +176,7 @@ public sealed partial class BoardController
             else itemInfoViewer?.ShowInfo(selected.Item);
             return;
         }
-        prevSelectedBoardSlot = selected;
+        _prevSelectedBoardSlot = selected;
         BoardSlotIndicator?.Show(selected.transform.position, item.IsMaxLeveled);
         itemInfoViewer?.ShowInfo(item);
         ItemAnimations.Tapped(item);
@@ -185,7 +185,7 @@ public sealed partial class BoardController
 
     private void ClearSelection()
     {
-        prevSelectedBoardSlot = null;
+        _prevSelectedBoardSlot = null;
         itemInfoViewer?.ShowInfo(null);
         BoardSlotIndicator?.Hide();
     }
@@ -193,7 +193,7 @@ public sealed partial class BoardController
     /// <summary>True when a collider of the blocking layers lies under the screen point on the main camera's ray.</summary>
     private bool IsBlockedFromCamera(Vector2 screenPosition)
     {
-        if (_blockingLayerMask == 0 || Camera.main is not { } cam) return false;
-        return Physics2D.OverlapPoint(cam.ScreenToWorldPoint(screenPosition), _blockingLayerMask) is not null;
+        if (BlockingLayerMask == 0 || Camera.main is not { } cam) return false;
+        return Physics2D.OverlapPoint(cam.ScreenToWorldPoint(screenPosition), BlockingLayerMask) is not null;
     }
 }

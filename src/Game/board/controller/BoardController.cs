@@ -30,15 +30,15 @@ public sealed partial class BoardController : Behaviour, IBoardController
     public BoardSettings BoardSettings { get; set; } = new();
     public BoardCompensationSettings BoardCompensationSettings { get; set; } = new();
     public BoardSlotIndicator? BoardSlotIndicator { get; set; }
-    public int _blockingLayerMask { get; set; }
+    public int BlockingLayerMask { get; set; }
 
     /// <summary>Random source of the closest-cell pick; seedable for tests.</summary>
     public Random Random { get; set; } = new();
 
-    private BoardSlot[][]? board;
-    private BoardSlot? prevSelectedBoardSlot;
-    private Vector2 bottomLeftPosition;
-    private Vector2 topRightPosition;
+    private BoardSlot[][]? _board;
+    private BoardSlot? _prevSelectedBoardSlot;
+    private Vector2 _bottomLeftPosition;
+    private Vector2 _topRightPosition;
     private Coroutine? _autosave;
     private bool _initialized;
 
@@ -54,19 +54,19 @@ public sealed partial class BoardController : Behaviour, IBoardController
     /// <summary>Number of saves done (diagnostics and tests).</summary>
     public int SaveCount { get; private set; }
 
-    public BoardSlot[][] GetBoardSlots() => board ?? Array.Empty<BoardSlot[]>();
+    public BoardSlot[][] GetBoardSlots() => _board ?? Array.Empty<BoardSlot[]>();
     public BoardSettings GetBoardSettings() => BoardSettings;
-    public Vector2 GetMinPosition() => bottomLeftPosition;
-    public Vector2 GetMaxPosition() => topRightPosition;
+    public Vector2 GetMinPosition() => _bottomLeftPosition;
+    public Vector2 GetMaxPosition() => _topRightPosition;
     public BoardSlotIndicator? GetBoardSlotIndicator() => BoardSlotIndicator;
     public BoardPivots? GetBoardPivots() => BoardPivots;
-    public BoardSlot? GetSelectedBoardSlot() => prevSelectedBoardSlot;
-    public void ResetCurrentlySelectedBoardSlot() => prevSelectedBoardSlot = null;
+    public BoardSlot? GetSelectedBoardSlot() => _prevSelectedBoardSlot;
+    public void ResetCurrentlySelectedBoardSlot() => _prevSelectedBoardSlot = null;
 
     public BoardSlot? GetBoardSlot(int row, int column)
     {
-        if (board is null || row < 0 || row >= board.Length || column < 0 || column >= board[row].Length) return null;
-        return board[row][column];
+        if (_board is null || row < 0 || row >= _board.Length || column < 0 || column >= _board[row].Length) return null;
+        return _board[row][column];
     }
 
     public BoardSlot? GetBoardSlotSR(int row, int column) => GetBoardSlot(row, column);

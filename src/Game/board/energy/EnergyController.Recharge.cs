@@ -6,7 +6,7 @@ namespace Vestroon.Board;
 
 public sealed partial class EnergyController
 {
-    private static readonly TimeSpan Step = TimeSpan.FromSeconds(RECHARGE_DURATION_IN_SECONDS);
+    private static readonly TimeSpan _step = TimeSpan.FromSeconds(RECHARGE_DURATION_IN_SECONDS);
 
     public void Initialize()
     {
@@ -54,7 +54,7 @@ public sealed partial class EnergyController
         {
             // A finish further away than one step means the clock went back; begin the step again from now
             // rather than wait out the difference.
-            if (finish - now > Step)
+            if (finish - now > _step)
                 StartNewRecharge(now);
             else
                 StartRechargeCountdown();
@@ -82,56 +82,56 @@ public sealed partial class EnergyController
     private void StartNewRecharge(DateTime start)
     {
         _times.SetEnergyRechargeStartTime(start);
-        _times.SetEnergyRechargeEndTime(start + Step);
+        _times.SetEnergyRechargeEndTime(start + _step);
         StartRechargeCountdown();
     }
 
     /// <summary>The next recharge starts back by the part of a step already served, so partial progress carries over.</summary>
     private void CarryOverRecharge(DateTime now, TimeSpan elapsed)
     {
-        var served = TimeSpan.FromTicks(elapsed.Ticks % Step.Ticks);
+        var served = TimeSpan.FromTicks(elapsed.Ticks % _step.Ticks);
         StartNewRecharge(now - served);
     }
 
     private void StartRechargeCountdown()
     {
-        StopRoutine(ref rechargeTimerRoutine);
-        rechargeTimerRoutine = _asyncProcessor.StartCoroutine(RechargeCountdown());
+        StopRoutine(ref _rechargeTimerRoutine);
+        _rechargeTimerRoutine = _asyncProcessor.StartCoroutine(RechargeCountdown());
     }
 
     private IEnumerator RechargeCountdown()
     {
-        isRecharging = true;
+        _isRecharging = true;
         _energyTimer.Show();
         var first = true;
         while (true)
         {
             if (!first && Now > _times.rechargeFinishTime)
             {
-                rechargeTimerRoutine = null;
+                _rechargeTimerRoutine = null;
                 OnRechargeEnd();
                 yield break;
             }
             first = false;
             _energyTimer.UpdateTimer(Math.Max(0, GetRechargeRemainingTime()));
-            yield return OneSecond;
+            yield return _oneSecond;
         }
     }
 
-    private static readonly WaitForSecondsRealtime OneSecond = new(1f);
+    private static readonly WaitForSecondsRealtime _oneSecond = new(1f);
 
     private void OnRechargeEnd()
     {
         // A refill cleared meanwhile (unlimited energy began) ends here without effect.
-        if (!isRecharging) return;
+        if (!_isRecharging) return;
         var now = Now;
         var elapsed = now - _times.rechargeFinishTime;
         var n = Energy + CatchUpGain(elapsed);
         Energy = Math.Max(Energy, Math.Min(n, MAX_ENERGY_AMOUNT_FOR_RECHARGE));
-        _energyAmountViewer.UpdateView(isUnlimitedEnergyActive);
+        _energyAmountViewer.UpdateView(_isUnlimitedEnergyActive);
         if (n >= MAX_ENERGY_AMOUNT_FOR_RECHARGE)
         {
-            isRecharging = false;
+            _isRecharging = false;
             _energyTimer.Hide();
             ClearRechargeTimes();
             return;

@@ -8,10 +8,10 @@ public sealed partial class EnergyController
     /// <summary>Starts or extends the unlimited window and shows it; stops a running refill.</summary>
     public void StartUnlimitedEnergy(int seconds, string trigger)
     {
-        if (!isUnlimitedEnergyActive && isRecharging)
+        if (!_isUnlimitedEnergyActive && _isRecharging)
         {
-            StopRoutine(ref rechargeTimerRoutine);
-            isRecharging = false;
+            StopRoutine(ref _rechargeTimerRoutine);
+            _isRecharging = false;
             ClearRechargeTimes();
         }
         AddSecondsToUnlimited(seconds);
@@ -22,13 +22,13 @@ public sealed partial class EnergyController
     /// <summary>Extends the window without showing it yet; the reward animation calls <see cref="UpdateUnlimitedEnergyView"/> on landing.</summary>
     public void StartUnlimitedEnergyWithoutUpdateView(int seconds, string trigger)
     {
-        if (isUnlimitedEnergyActive)
+        if (_isUnlimitedEnergyActive)
         {
-            StopRoutine(ref unlimitedEnergyTimerRoutine);
+            StopRoutine(ref _unlimitedEnergyTimerRoutine);
         }
-        else if (isRecharging)
+        else if (_isRecharging)
         {
-            isRecharging = false;
+            _isRecharging = false;
             ClearRechargeTimes();
         }
         AddSecondsToUnlimited(seconds);
@@ -37,8 +37,8 @@ public sealed partial class EnergyController
 
     public void UpdateUnlimitedEnergyView()
     {
-        if (!isUnlimitedEnergyActive && isRecharging)
-            StopRoutine(ref rechargeTimerRoutine);
+        if (!_isUnlimitedEnergyActive && _isRecharging)
+            StopRoutine(ref _rechargeTimerRoutine);
         RestartUnlimitedCountdown();
     }
 
@@ -59,13 +59,13 @@ public sealed partial class EnergyController
 
     private void RestartUnlimitedCountdown()
     {
-        StopRoutine(ref unlimitedEnergyTimerRoutine);
-        unlimitedEnergyTimerRoutine = _asyncProcessor.StartCoroutine(UnlimitedCountdown());
+        StopRoutine(ref _unlimitedEnergyTimerRoutine);
+        _unlimitedEnergyTimerRoutine = _asyncProcessor.StartCoroutine(UnlimitedCountdown());
     }
 
     private IEnumerator UnlimitedCountdown()
     {
-        isUnlimitedEnergyActive = true;
+        _isUnlimitedEnergyActive = true;
         _energyTimer.Show();
         _energyAmountViewer.UpdateView(true);
         while (true)
@@ -74,11 +74,11 @@ public sealed partial class EnergyController
             _energyTimer.UpdateTimer(Math.Max(0, remaining));
             if (remaining < 1)
             {
-                unlimitedEnergyTimerRoutine = null;
+                _unlimitedEnergyTimerRoutine = null;
                 OnUnlimitedEnd();
                 yield break;
             }
-            yield return OneSecond;
+            yield return _oneSecond;
         }
     }
 
@@ -86,12 +86,12 @@ public sealed partial class EnergyController
     {
         _energyAmountViewer.UpdateView(false);
         _energyTimer.Hide();
-        isUnlimitedEnergyActive = false;
+        _isUnlimitedEnergyActive = false;
         var now = Now;
         var start = _times.unlimitedEnergyStartTime;
         var finish = _times.unlimitedEnergyFinishTime;
         var elapsed = now - finish;
-        if (elapsed >= Step && Energy < MAX_ENERGY_AMOUNT_FOR_RECHARGE)
+        if (elapsed >= _step && Energy < MAX_ENERGY_AMOUNT_FOR_RECHARGE)
         {
             Energy = Math.Min(MAX_ENERGY_AMOUNT_FOR_RECHARGE, Energy + CatchUpGain(elapsed));
             _energyAmountViewer.UpdateView(false);

@@ -26,10 +26,10 @@ public sealed partial class EnergyController : IInitializable, IDisposable
     private readonly IWalletProfile _profile;
     private readonly IGameplayAnalytics _analytics;
 
-    private bool isUnlimitedEnergyActive;
-    private bool isRecharging;
-    private Coroutine? rechargeTimerRoutine;
-    private Coroutine? unlimitedEnergyTimerRoutine;
+    private bool _isUnlimitedEnergyActive;
+    private bool _isRecharging;
+    private Coroutine? _rechargeTimerRoutine;
+    private Coroutine? _unlimitedEnergyTimerRoutine;
     private long _energyPackThreshold = 25;
     private bool _subscribed;
 
@@ -47,9 +47,9 @@ public sealed partial class EnergyController : IInitializable, IDisposable
 
     public long EnergyPackThreshold => _energyPackThreshold;
 
-    public bool IsUnlimitedEnergyActive => isUnlimitedEnergyActive;
+    public bool IsUnlimitedEnergyActive => _isUnlimitedEnergyActive;
 
-    public bool IsRecharging => isRecharging;
+    public bool IsRecharging => _isRecharging;
 
     private static DateTime Now => DeviceClock.Current.LocalNow;
 
@@ -90,8 +90,8 @@ public sealed partial class EnergyController : IInitializable, IDisposable
     {
         if (_subscribed) _signalBus.TryUnsubscribe<EnergyUpdatedSignal>(OnEnergyUpdated);
         _subscribed = false;
-        StopRoutine(ref rechargeTimerRoutine);
-        StopRoutine(ref unlimitedEnergyTimerRoutine);
+        StopRoutine(ref _rechargeTimerRoutine);
+        StopRoutine(ref _unlimitedEnergyTimerRoutine);
     }
 
     private void StopRoutine(ref Coroutine? routine)
@@ -106,7 +106,7 @@ public sealed partial class EnergyController : IInitializable, IDisposable
         {
             if (signal.IsAdded)
             {
-                if (isUnlimitedEnergyActive) return;
+                if (_isUnlimitedEnergyActive) return;
                 OnEnergyAdded();
             }
             else
@@ -114,15 +114,15 @@ public sealed partial class EnergyController : IInitializable, IDisposable
                 OnEnergySpent();
             }
         }
-        if (signal.UpdateVisual) _energyAmountViewer.UpdateView(isUnlimitedEnergyActive);
+        if (signal.UpdateVisual) _energyAmountViewer.UpdateView(_isUnlimitedEnergyActive);
     }
 
     private void OnEnergyAdded()
     {
-        if (Energy >= MAX_ENERGY_AMOUNT_FOR_RECHARGE && isRecharging)
+        if (Energy >= MAX_ENERGY_AMOUNT_FOR_RECHARGE && _isRecharging)
         {
-            StopRoutine(ref rechargeTimerRoutine);
-            isRecharging = false;
+            StopRoutine(ref _rechargeTimerRoutine);
+            _isRecharging = false;
             _energyTimer.Hide();
             ClearRechargeTimes();
         }
@@ -130,7 +130,7 @@ public sealed partial class EnergyController : IInitializable, IDisposable
 
     private void OnEnergySpent()
     {
-        if (!isRecharging && !isUnlimitedEnergyActive && Energy < MAX_ENERGY_AMOUNT_FOR_RECHARGE)
+        if (!_isRecharging && !_isUnlimitedEnergyActive && Energy < MAX_ENERGY_AMOUNT_FOR_RECHARGE)
             StartNewRecharge(Now);
     }
 }

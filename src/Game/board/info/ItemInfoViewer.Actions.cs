@@ -14,10 +14,10 @@ public sealed partial class ItemInfoViewer
     /// <summary>Open button: a closed chest starts opening, unless another chest on the board is opening already.</summary>
     public void OnOpenButtonClicked()
     {
-        if (!IsItemShown || selectedItem is not { BoardSlot.IsInteractable: true } item || !IsClosedChest(item)) return;
+        if (!IsItemShown || _selectedItem is not { BoardSlot.IsInteractable: true } item || !IsClosedChest(item)) return;
         if (AnyChestRecharging())
         {
-            slidingTextController.AnimateSlidingText(SlidingTextType.WaitOtherChest, WorldPointAboveBar(OpenButton), 38f);
+            _slidingTextController.AnimateSlidingText(SlidingTextType.WaitOtherChest, WorldPointAboveBar(OpenButton), 38f);
             return;
         }
         item.Producers![0].StartRecharging(0);
@@ -27,7 +27,7 @@ public sealed partial class ItemInfoViewer
     /// <summary>Gold speed-up: pays the price (a tutorial chest is free) and finishes the recharge at once.</summary>
     public void OnSpeedUpRechargeButtonClicked()
     {
-        if (!IsItemShown || selectedItem is not { BoardSlot.IsInteractable: true } item) return;
+        if (!IsItemShown || _selectedItem is not { BoardSlot.IsInteractable: true } item) return;
         if (item.GetProducerRemainingRechargeTime() <= 0)
         {
             ShowInfo(item);
@@ -43,19 +43,19 @@ public sealed partial class ItemInfoViewer
                 return;
             }
             // A remainder priced at nothing is not a sale (the wallet refuses to spend 0).
-            if (cost > 0) gameManager.SpendGold(cost, SpeedUpRechargeSource);
+            if (cost > 0) _gameManager.SpendGold(cost, SpeedUpRechargeSource);
         }
         StopCountdown();
         SetVisible(SpeedUpRechargeButton, false);
         item.SpeedUpProducerRechargeTime();
-        ShowInfo(selectedItem);
+        ShowInfo(_selectedItem);
     }
 
     /// <summary>Gold freeing of the selected bubble; short of gold, the gold shop is asked for instead.</summary>
     public void OnBubbleUnlockClicked()
     {
         // A bubble still landing from a drop is left alone: popping it would cut its landing short and keep its cell closed.
-        if (!IsItemShown || selectedItem is not { BoardSlot.IsInteractable: true } item || item.GetComponent<BubbleComponent>() is not { } bubble) return;
+        if (!IsItemShown || _selectedItem is not { BoardSlot.IsInteractable: true } item || item.GetComponent<BubbleComponent>() is not { } bubble) return;
         var cost = bubble.UnlockCost;
         if (cost > 0 && _profile.goldAmount < cost)
         {
@@ -64,24 +64,24 @@ public sealed partial class ItemInfoViewer
                 string.Format(inv, ",{0}_{1}", bubble.ProducedItemId, bubble.ProducedItemLevel)));
             return;
         }
-        if (cost > 0) gameManager.SpendGold(cost, BubbleSource);
+        if (cost > 0) _gameManager.SpendGold(cost, BubbleSource);
         bubble.ConvertBubbleToItem();
         // The bar follows the bubble to what came out of it; the bubble itself is back in the pool by now.
-        if (selectedItem is { BoardSlot: not null } shown && !ReferenceEquals(shown, item)) signalBus.Fire(new ItemAddedSignal(shown));
+        if (_selectedItem is { BoardSlot: not null } shown && !ReferenceEquals(shown, item)) _signalBus.Fire(new ItemAddedSignal(shown));
     }
 
     /// <summary>Video freeing of the selected bubble: the bubble video controller runs it and toasts at the button when none plays.</summary>
     public void OnBubbleRewardedClicked()
     {
-        if (!IsItemShown || selectedItem is not { BoardSlot.IsInteractable: true } item || item.GetComponent<BubbleComponent>() is not { } bubble) return;
-        bubbleRewardedController.ShowRewarded(bubble, WorldPointOf(BubbleRewardedButton), _capBubbleHandler);
+        if (!IsItemShown || _selectedItem is not { BoardSlot.IsInteractable: true } item || item.GetComponent<BubbleComponent>() is not { } bubble) return;
+        _bubbleRewardedController.ShowRewarded(bubble, WorldPointOf(BubbleRewardedButton), _capBubbleHandler);
     }
 
     private bool AnyChestRecharging()
     {
-        foreach (var row in boardController.GetBoardSlots())
-        foreach (var cell in row)
-            if (cell.Item is { } i && ItemId.IsChest(i.Data.Id) && i.Producers is { Count: > 0 } p && p[0].IsRecharging) return true;
+        foreach (var row in _boardController.GetBoardSlots())
+            foreach (var cell in row)
+                if (cell.Item is { } i && ItemId.IsChest(i.Data.Id) && i.Producers is { Count: > 0 } p && p[0].IsRecharging) return true;
         return false;
     }
 
@@ -90,8 +90,8 @@ public sealed partial class ItemInfoViewer
     {
         var missing = Math.Max(0, cost - _profile.goldAmount);
         Log.Debug("ItemInfoViewer", "Gold shop requested by " + trigger + ", missing " + missing.ToString(CultureInfo.InvariantCulture));
-        if (!signalBus.IsDeclared<PopupRequestedSignal<GoldPopup>>()) return;
-        signalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = missing, scrollToPassIndex = -1 }));
+        if (!_signalBus.IsDeclared<PopupRequestedSignal<GoldPopup>>()) return;
+        _signalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = missing, scrollToPassIndex = -1 }));
     }
 
     // A toast is world text, drawn under the bar: it starts just above the bar's top edge, over the button.

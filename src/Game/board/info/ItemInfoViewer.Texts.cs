@@ -7,7 +7,7 @@ namespace Vestroon.Board;
 
 public sealed partial class ItemInfoViewer
 {
-    private static readonly WaitForSecondsRealtime OneSecond = new(1f);
+    private static readonly WaitForSecondsRealtime _oneSecond = new(1f);
 
     private int _shownSeconds = int.MinValue;
 
@@ -25,7 +25,7 @@ public sealed partial class ItemInfoViewer
     /// <summary>The level's name from the catalogue (the chain's name when the level has none); a bubble names its content.</summary>
     private string NameOf(BaseItem item, BubbleComponent? bubble)
     {
-        if (bubble is { HasContent: true } && itemPooler.GetItemData(bubble.ProducedItemId) is { } content)
+        if (bubble is { HasContent: true } && _itemPooler.GetItemData(bubble.ProducedItemId) is { } content)
             return LevelName(content, bubble.ProducedItemLevel);
         return LevelName(item.Data, item.Level);
     }
@@ -39,7 +39,7 @@ public sealed partial class ItemInfoViewer
 
     private Sprite? SpriteOf(BaseItem item, BubbleComponent? bubble)
     {
-        if (bubble is { HasContent: true } && itemPooler.GetItemData(bubble.ProducedItemId) is { } content)
+        if (bubble is { HasContent: true } && _itemPooler.GetItemData(bubble.ProducedItemId) is { } content)
             return BoardItemSprites.Get(content, bubble.ProducedItemLevel, ui: true);
         return BoardItemSprites.Get(item.Data, item.Level, ui: true);
     }
@@ -89,27 +89,27 @@ public sealed partial class ItemInfoViewer
     {
         StopCountdown();
         _shownSeconds = int.MinValue;
-        rechargeTimerCoroutine = StartCoroutine(UpdateRechargeTime(item, bubble));
+        _rechargeTimerCoroutine = StartCoroutine(UpdateRechargeTime(item, bubble));
     }
 
     private void StopCountdown()
     {
-        if (rechargeTimerCoroutine is null) return;
-        StopCoroutine(rechargeTimerCoroutine);
-        rechargeTimerCoroutine = null;
+        if (_rechargeTimerCoroutine is null) return;
+        StopCoroutine(_rechargeTimerCoroutine);
+        _rechargeTimerCoroutine = null;
     }
 
     /// <summary>Once a second on real time: the bubble's lifetime, or the recharge left; a recharge that ended rebuilds the bar.</summary>
     private IEnumerator UpdateRechargeTime(BaseItem item, BubbleComponent? bubble)
     {
         ShowRemaining(item, bubble);
-        yield return OneSecond;
+        yield return _oneSecond;
         while (true)
         {
             if (item.BoardSlot is null)
             {
                 // The item left the board (pooled, sold, stored) while shown.
-                rechargeTimerCoroutine = null;
+                _rechargeTimerCoroutine = null;
                 ShowInfo(null);
                 yield break;
             }
@@ -117,7 +117,7 @@ public sealed partial class ItemInfoViewer
             {
                 if (bubble.GetRemainingTime() <= 0)
                 {
-                    rechargeTimerCoroutine = null;
+                    _rechargeTimerCoroutine = null;
                     yield break;
                 }
             }
@@ -125,14 +125,14 @@ public sealed partial class ItemInfoViewer
             {
                 if (!item.IsProducersRecharging())
                 {
-                    rechargeTimerCoroutine = null;
+                    _rechargeTimerCoroutine = null;
                     ShowInfo(item);
                     yield break;
                 }
                 if (SpeedUpCostText is not null) SpeedUpCostText.text = CostText(item);
             }
             ShowRemaining(item, bubble);
-            yield return OneSecond;
+            yield return _oneSecond;
         }
     }
 

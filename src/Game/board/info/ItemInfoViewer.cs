@@ -21,13 +21,13 @@ public sealed partial class ItemInfoViewer : Behaviour
     public const int DEFAULT_BUBBLE_REWARDED_MAX_GOLD = 150;
     public const string TapHintText = "Tap an item to see what it is";
 
-    [Inject] private SlidingTextController slidingTextController = null!;
-    [Inject] private IItemPooler itemPooler = null!;
-    [Inject] private IBoardController boardController = null!;
-    [Inject] private IGameManager gameManager = null!;
+    [Inject] private SlidingTextController _slidingTextController = null!;
+    [Inject] private IItemPooler _itemPooler = null!;
+    [Inject] private IBoardController _boardController = null!;
+    [Inject] private IGameManager _gameManager = null!;
     [Inject] private IWalletProfile _profile = null!;
-    [Inject] private SignalBus signalBus = null!;
-    [Inject] private BubbleRewardedController bubbleRewardedController = null!;
+    [Inject] private SignalBus _signalBus = null!;
+    [Inject] private BubbleRewardedController _bubbleRewardedController = null!;
 
     // No cap controller in the game yet: bubble videos are not capped by the bar.
     private RVCapHandler? _capBubbleHandler = null;
@@ -56,37 +56,37 @@ public sealed partial class ItemInfoViewer : Behaviour
     /// <summary>The slot of a lone button.</summary>
     public Vector2 SingleButtonSlot { get; set; } = new(340, 0);
 
-    private BaseItem? selectedItem;
-    private Coroutine? rechargeTimerCoroutine;
-    private readonly List<Button> buttons = new(4);
-    private ConfigSkipForRV configSkipForRV = new();
+    private BaseItem? _selectedItem;
+    private Coroutine? _rechargeTimerCoroutine;
+    private readonly List<Button> _buttons = new(4);
+    private ConfigSkipForRV _configSkipForRV = new();
     private bool _initialized;
 
     /// <summary>The item the bar describes now; none while the tap hint shows.</summary>
-    public BaseItem? ShownItem => IsItemShown ? selectedItem : null;
+    public BaseItem? ShownItem => IsItemShown ? _selectedItem : null;
 
-    private bool IsItemShown => ItemInfoWrapper is { } w && w.sceneObject.activeSelf && selectedItem is not null;
+    private bool IsItemShown => ItemInfoWrapper is { } w && w.sceneObject.activeSelf && _selectedItem is not null;
 
     /// <summary>Once per game scene, after the board exists: reads the video threshold, binds the buttons, shows the hint.</summary>
     public void Initialize()
     {
         if (_initialized) return;
         _initialized = true;
-        configSkipForRV = FlexValues.GetObject<ConfigSkipForRV>(ConfigSkipForRV.KEY, JsonUtil.SerializerMode.Fast) ?? new ConfigSkipForRV();
-        buttons.Clear();
+        _configSkipForRV = FlexValues.GetObject<ConfigSkipForRV>(ConfigSkipForRV.KEY, JsonUtil.SerializerMode.Fast) ?? new ConfigSkipForRV();
+        _buttons.Clear();
         foreach (var b in new[] { SpeedUpRechargeButton, BubbleUnlockButton, BubbleRewardedButton, OpenButton })
-            if (b is not null) buttons.Add(b);
+            if (b is not null) _buttons.Add(b);
         SpeedUpRechargeButton?.onClick.AddListener(OnSpeedUpRechargeButtonClicked);
         BubbleUnlockButton?.onClick.AddListener(OnBubbleUnlockClicked);
         BubbleRewardedButton?.onClick.AddListener(OnBubbleRewardedClicked);
         OpenButton?.onClick.AddListener(OnOpenButtonClicked);
-        if (signalBus.IsDeclared<BubbleItemConverted>()) signalBus.Subscribe<BubbleItemConverted>(OnBubbleItemConverted);
+        if (_signalBus.IsDeclared<BubbleItemConverted>()) _signalBus.Subscribe<BubbleItemConverted>(OnBubbleItemConverted);
         ShowInfo(null);
     }
 
     protected override void OnDestroy()
     {
-        if (_initialized && signalBus.IsDeclared<BubbleItemConverted>()) signalBus.TryUnsubscribe<BubbleItemConverted>(OnBubbleItemConverted);
+        if (_initialized && _signalBus.IsDeclared<BubbleItemConverted>()) _signalBus.TryUnsubscribe<BubbleItemConverted>(OnBubbleItemConverted);
         base.OnDestroy();
     }
 
@@ -124,14 +124,14 @@ public sealed partial class ItemInfoViewer : Behaviour
 
         SetVisible(InfoPanel, true);
         SetVisible(ItemInfoWrapper, true);
-        selectedItem = item;
+        _selectedItem = item;
         LayoutButtons();
     }
 
     /// <summary>Rebuilds the bar when it shows this item (a producer of it ran empty); otherwise nothing.</summary>
     public void TryUpdateInfoPanel(BaseItem item)
     {
-        if (IsItemShown && ReferenceEquals(item, selectedItem)) ShowInfo(item);
+        if (IsItemShown && ReferenceEquals(item, _selectedItem)) ShowInfo(item);
     }
 
     private void ResetBar()
@@ -140,7 +140,7 @@ public sealed partial class ItemInfoViewer : Behaviour
         SetVisible(TapInfoWrapper, false);
         SetVisible(InfoPanel, false);
         SetVisible(TimerPanel, false);
-        foreach (var b in buttons) b.sceneObject.SetActive(false);
+        foreach (var b in _buttons) b.sceneObject.SetActive(false);
         StopCountdown();
     }
 
@@ -164,7 +164,7 @@ public sealed partial class ItemInfoViewer : Behaviour
     }
 
     /// <summary>The highest bubble price a video may pay: the remote threshold when active, else 150.</summary>
-    public int GetBubbleRewardedCost() => configSkipForRV.a ? configSkipForRV.x : DEFAULT_BUBBLE_REWARDED_MAX_GOLD;
+    public int GetBubbleRewardedCost() => _configSkipForRV.a ? _configSkipForRV.x : DEFAULT_BUBBLE_REWARDED_MAX_GOLD;
 
     private static bool IsFreeSpeedUp(BaseItem item) =>
         ItemId.IsTutorialChest(item.Data.Id) || (!FirstTimeGroupSource.IsOldFirstTime && item.isNewFtueItem);
@@ -181,9 +181,9 @@ public sealed partial class ItemInfoViewer : Behaviour
     private void LayoutButtons()
     {
         var visible = 0;
-        foreach (var b in buttons) if (b.sceneObject.activeSelf) visible++;
+        foreach (var b in _buttons) if (b.sceneObject.activeSelf) visible++;
         var slot = 0;
-        foreach (var b in buttons)
+        foreach (var b in _buttons)
         {
             if (!b.sceneObject.activeSelf) continue;
             var at = visible == 1 || slot >= ButtonSlots.Count ? SingleButtonSlot : ButtonSlots[slot];
@@ -200,7 +200,7 @@ public sealed partial class ItemInfoViewer : Behaviour
     private void OnBubbleItemConverted(BubbleItemConverted s)
     {
         // The bar follows the bubble it shows to the item that came out of it (the bubble still names its cell here).
-        if (selectedItem is null || (IsItemShown && ReferenceEquals(selectedItem.BoardSlot, s.BubbleBoardSlot)))
+        if (_selectedItem is null || (IsItemShown && ReferenceEquals(_selectedItem.BoardSlot, s.BubbleBoardSlot)))
             ShowInfo(s.ConvertedItem);
     }
 }

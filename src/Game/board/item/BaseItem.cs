@@ -15,7 +15,7 @@ public partial class BaseItem : Behaviour
     [Inject(Optional = true)] public IItemProducerFactory? ProducerFactory { get; set; }
 
     /// <summary>The selected-item bar, told when a producer runs empty; absent on boards without it.</summary>
-    [Inject(Optional = true)] public ItemInfoViewer? _itemInfoViewer { get; set; }
+    [Inject(Optional = true)] public ItemInfoViewer? ItemInfoViewer { get; set; }
 
     public bool IsLocked { get; protected set; }
     public int Level { get; protected set; } = 1;
@@ -116,15 +116,15 @@ public partial class BaseItem : Behaviour
     {
         if (_settingProducers) return;
         UpdateProducerTimers();
-        _itemInfoViewer?.TryUpdateInfoPanel(this);
+        ItemInfoViewer?.TryUpdateInfoPanel(this);
     }
 
-    private readonly object lockTap = new();
+    private readonly object _lockTap = new();
 
     public virtual void OnTapped()
     {
         List<IItemProducer>? copy = null;
-        lock (lockTap)
+        lock (_lockTap)
         {
             if (Producers is not null)
             {

@@ -7,7 +7,7 @@ namespace Vestroon.Board;
 /// tile in a colour of the chain with its level, so every item is drawn even without art.</summary>
 public static class BoardItemSprites
 {
-    private static readonly Color[] Family =
+    private static readonly Color[] _family =
     [
         Color.FromHex("#F28B82"), Color.FromHex("#FBBC04"), Color.FromHex("#34A853"), Color.FromHex("#4FC3F7"),
         Color.FromHex("#A142F4"), Color.FromHex("#FF8A65"), Color.FromHex("#26A69A"), Color.FromHex("#F06292"),
@@ -24,7 +24,7 @@ public static class BoardItemSprites
         }
         var name = "board/item/" + (data.UniqueKey ?? data.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)) + "/" + level;
         if (SpriteLibrary.Get(name) is { } known) return known;
-        var colour = Family[(int)((uint)Math.Abs((long)data.Id) % Family.Length)];
+        var colour = _family[(int)((uint)Math.Abs((long)data.Id) % _family.Length)];
         var label = string.IsNullOrEmpty(data.Name) ? data.name : data.Name!;
         var initials = label.Length == 0 ? "?" : label.Substring(0, Math.Min(2, label.Length)).ToUpperInvariant();
         var recipe = SpriteRecipe.Of(data.ItemType == ItemType.Producers ? SpriteShape.Hexagon : SpriteShape.Circle, colour, Color.Lerp(colour, Color.black, 0.25f))

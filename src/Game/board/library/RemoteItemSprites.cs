@@ -8,7 +8,7 @@ namespace Vestroon.Board;
 /// content host, no larger than the size limit, are fetched; anything else keeps the built-in sprite.</summary>
 public static class RemoteItemSprites
 {
-    private static readonly Dictionary<(int id, int level, bool ui), Sprite> Replaced = new();
+    private static readonly Dictionary<(int id, int level, bool ui), Sprite> _replaced = new();
 
     /// <summary>Host names downloads may come from (the content host); empty = no downloads.</summary>
     public static HashSet<string> AllowedHosts { get; } = new(StringComparer.OrdinalIgnoreCase);
@@ -18,7 +18,7 @@ public static class RemoteItemSprites
     /// <summary>Turns downloaded bytes into a texture; none keeps the built-in sprite.</summary>
     public static Func<byte[], Texture2D?>? Decode { get; set; }
 
-    public static Sprite? Get(ItemData data, int level, bool ui) => Replaced.GetValueOrDefault((data.Id, level, ui));
+    public static Sprite? Get(ItemData data, int level, bool ui) => _replaced.GetValueOrDefault((data.Id, level, ui));
 
     public static bool IsAllowed(string path) =>
         Uri.TryCreate(path, UriKind.Absolute, out var uri)
@@ -51,13 +51,13 @@ public static class RemoteItemSprites
             return;
         }
         if (Decode?.Invoke(bytes) is not { } texture) return;
-        Replaced[(data.Id, level, ui)] = Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), 100f, path);
+        _replaced[(data.Id, level, ui)] = Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), 100f, path);
         if (!ui) Log.Debug("[R] Replacing complete");
     }
 
     internal static void Reset()
     {
-        Replaced.Clear();
+        _replaced.Clear();
         AllowedHosts.Clear();
         MaxBytes = 2 * 1024 * 1024;
         Decode = null;

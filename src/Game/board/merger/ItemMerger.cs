@@ -18,15 +18,15 @@ public sealed class ItemMerger
     public static readonly IReadOnlyList<int> mergeFeverBlackList = new[] { ItemId.ChainBreaker, ItemId.TimeSkipper };
     public static readonly IReadOnlyList<int> bubbleProduceBlackList = new[] { ItemId.ChainBreaker, ItemId.TimeSkipper };
 
-    private readonly SignalBus? signalBus;
-    private readonly IItemPooler itemPooler;
+    private readonly SignalBus? _signalBus;
+    private readonly IItemPooler _itemPooler;
     private readonly IWalletProfile? _profile;
     private readonly IGameplayAnalytics? _analytics;
 
     public ItemMerger(SignalBus? signalBus, IItemPooler itemPooler, IWalletProfile? profile = null, IGameplayAnalytics? analytics = null)
     {
-        this.signalBus = signalBus;
-        this.itemPooler = itemPooler;
+        this._signalBus = signalBus;
+        this._itemPooler = itemPooler;
         _profile = profile;
         _analytics = analytics;
     }
@@ -90,7 +90,7 @@ public sealed class ItemMerger
             if (r.Visual is { } rv) rv.SortingLayerId = "BoardItem";
             r.OnItemPlacedToBoard(false);
             var maxLevel = r.MaxLevel;
-            if (tutorialMerge && r.Data.Id == ItemId.SewingMachineTutorial && itemPooler.GetItemData(ItemId.SewingMachine) is { } sewing)
+            if (tutorialMerge && r.Data.Id == ItemId.SewingMachineTutorial && _itemPooler.GetItemData(ItemId.SewingMachine) is { } sewing)
                 maxLevel = sewing.ItemLevelsData.Count;
             if (_profile is not null) _profile.totalMergeCount++;
             Fire(new PostMergeSignal
@@ -129,6 +129,6 @@ public sealed class ItemMerger
 
     private void Fire<T>(T signal)
     {
-        if (signalBus is { } bus && bus.IsDeclared<T>()) bus.Fire(signal);
+        if (_signalBus is { } bus && bus.IsDeclared<T>()) bus.Fire(signal);
     }
 }

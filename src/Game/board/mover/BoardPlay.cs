@@ -114,23 +114,23 @@ public sealed class BoardPlay : Behaviour
     private void GiveLiveProducers(BoardController board)
     {
         foreach (var row in board.GetBoardSlots())
-        foreach (var cell in row)
-        {
-            if (cell.IsLocked || cell.Item is not { } item || item.IsLocked) continue;
-            item.ProducerFactory ??= Producers;
-            if (item.Producers is not { Count: > 0 } producers) continue;
-            var saved = producers.Select(p => new ActiveItemProducerData
+            foreach (var cell in row)
             {
-                CurrentCapacity = p.CurrentCapacity,
-                IsRecharging = p.IsRecharging,
-                RechargeCount = p.RechargeCount,
-                RechargeStartTime = Utilities.DateTimeToString(p.RechargeStartTime),
-                RechargeEndTime = Utilities.DateTimeToString(p.RechargeEndTime),
-                ProduceOrderIndex = p.ProduceOrderIndex,
-            }).ToList();
-            item.ProducerFactory = Producers;
-            item.SetProducers(true, saved);
-        }
+                if (cell.IsLocked || cell.Item is not { } item || item.IsLocked) continue;
+                item.ProducerFactory ??= Producers;
+                if (item.Producers is not { Count: > 0 } producers) continue;
+                var saved = producers.Select(p => new ActiveItemProducerData
+                {
+                    CurrentCapacity = p.CurrentCapacity,
+                    IsRecharging = p.IsRecharging,
+                    RechargeCount = p.RechargeCount,
+                    RechargeStartTime = Utilities.DateTimeToString(p.RechargeStartTime),
+                    RechargeEndTime = Utilities.DateTimeToString(p.RechargeEndTime),
+                    ProduceOrderIndex = p.ProduceOrderIndex,
+                }).ToList();
+                item.ProducerFactory = Producers;
+                item.SetProducers(true, saved);
+            }
     }
 
     private void OnPreMerge(PreMergeSignal s) => _board?.OnPreMerge(s.First, s.Second);

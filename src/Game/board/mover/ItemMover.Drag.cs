@@ -8,11 +8,11 @@ public sealed partial class ItemMover
     /// the start cell) holding an equal item come first, else cells holding any item; then the nearest. False with no hit.</summary>
     private bool QueryCells(Vector2 point, BaseItem? equalTo)
     {
-        hits.Clear();
+        _hits.Clear();
         _cells.Clear();
-        Physics2D.OverlapPoint(point, hits, Physics2D.AllLayers);
-        if (hits.Count == 0) return false;
-        foreach (var hit in hits)
+        Physics2D.OverlapPoint(point, _hits, Physics2D.AllLayers);
+        if (_hits.Count == 0) return false;
+        foreach (var hit in _hits)
         {
             if (hit.GetComponent<BoardSlot>() is not { } cell) continue;
             // Insertion keeps the order stable; there are only a few hits.
@@ -34,71 +34,71 @@ public sealed partial class ItemMover
     private int Rank(BoardSlot cell, BaseItem? equalTo)
     {
         if (equalTo is null) return cell.Item is null ? 1 : 0;
-        var equal = !ReferenceEquals(cell, selectedBoardSlotAtStart) && cell.Item is { } item
+        var equal = !ReferenceEquals(cell, _selectedBoardSlotAtStart) && cell.Item is { } item
             && item.Data.Id == equalTo.Data.Id && item.Level == equalTo.Level;
         return equal ? 0 : 1;
     }
 
     private void OnDragStarting()
     {
-        var start = selectedBoardSlotAtStart;
+        var start = _selectedBoardSlotAtStart;
         if (start is { IsLocked: false, Item: { IsLocked: false } item })
         {
-            pickedItem = item;
+            _pickedItem = item;
             Settle(item);
             item.OnStartItemDrag();
             itemInfoViewer?.ShowInfo(item);
-            boardController.GetBoardSlotIndicator()?.Hide();
-            boardController.ResetCurrentlySelectedBoardSlot();
+            _boardController.GetBoardSlotIndicator()?.Hide();
+            _boardController.ResetCurrentlySelectedBoardSlot();
             start.IsInteractable = false;
             if (item.Visual is { } visual)
             {
-                sortingLayerOfPickedItem = visual.SortingLayerId;
-                visual.SortingLayerId = sortingLayerOfPickedItem == "TutorialItem" ? "TutorialMovingBoardItem" : "MovingBoardItem";
+                _sortingLayerOfPickedItem = visual.SortingLayerId;
+                visual.SortingLayerId = _sortingLayerOfPickedItem == "TutorialItem" ? "TutorialMovingBoardItem" : "MovingBoardItem";
                 visual.SortingLayerOrder = 1;
             }
             SetTimerSorting(item, "MovingBoardItem");
-            vel = Vector3.Zero;
+            _vel = Vector3.Zero;
             Fire(new ItemPickedUpSignal(item));
-            isDragStarted = true;
+            _isDragStarted = true;
             return;
         }
-        if (start is not null) boardController.SelectBoardSlot(start);
+        if (start is not null) _boardController.SelectBoardSlot(start);
         ResetInput();
     }
 
     private void OnDragging()
     {
-        if (pickedItem is not { } item)
+        if (_pickedItem is not { } item)
         {
             ResetInput();
             return;
         }
         var p = GetWorldPositionOfInputPosition(Input.mousePosition);
-        var min = boardController.GetMinPosition();
-        var max = boardController.GetMaxPosition();
+        var min = _boardController.GetMinPosition();
+        var max = _boardController.GetMaxPosition();
         // Free below the board: the inventory tab sits there.
         var target = new Vector3(Math.Clamp(p.X, min.X, Math.Max(min.X, max.X)), Math.Min(p.Y, max.Y), 0);
-        item.transform.position = SmoothDamp(item.transform.position, target, ref vel, FollowSmoothTime, Time.deltaTime);
+        item.transform.position = SmoothDamp(item.transform.position, target, ref _vel, FollowSmoothTime, Time.deltaTime);
         item.OnItemDragging();
     }
 
     private void OnDragEnded()
     {
-        var item = pickedItem;
-        var start = selectedBoardSlotAtStart;
+        var item = _pickedItem;
+        var start = _selectedBoardSlotAtStart;
         Fire(new ItemDragEndedSignal());
         if (item is null || start is null) return;
         item.OnEndItemDrag();
-        QueryCells(lastInputPosition, item);
+        QueryCells(_lastInputPosition, item);
         if (_cells.Count > 0)
         {
             var target = _cells[0];
             InteractWithBoardSlot(target, item, start);
-            boardController.SelectBoardSlot(target);
+            _boardController.SelectBoardSlot(target);
             return;
         }
-        if (hits.Count > 0 && hits[0].GetComponent<IInventoryTab>() is { } tab && !tab.IsLocked)
+        if (_hits.Count > 0 && _hits[0].GetComponent<IInventoryTab>() is { } tab && !tab.IsLocked)
         {
             tab.PlayClickAnimation();
             tab.AddItemToInventory(item, () => { }, () => MoveItemToBoardSlot(item, start, MoveDuration, item));
@@ -110,22 +110,22 @@ public sealed partial class ItemMover
     /// <summary>Drops the dragged item into the empty cell nearest to the cell under the finger (bubbles use it).</summary>
     public void ReleaseItemClosestEmpty()
     {
-        var item = pickedItem;
-        var start = selectedBoardSlotAtStart;
+        var item = _pickedItem;
+        var start = _selectedBoardSlotAtStart;
         if (item is null || start is null)
         {
             ResetInput();
             return;
         }
-        lastInputPosition = GetWorldPositionOfInputPosition(Input.mousePosition);
+        _lastInputPosition = GetWorldPositionOfInputPosition(Input.mousePosition);
         item.OnEndItemDrag();
-        QueryCells(lastInputPosition, null);
+        QueryCells(_lastInputPosition, null);
         if (_cells.Count > 0)
         {
-            var result = boardController.TryGetClosestEmptyBoardSlot(_cells[0], "from: ItemMover", 10);
+            var result = _boardController.TryGetClosestEmptyBoardSlot(_cells[0], "from: ItemMover", 10);
             if (result is null) MoveItemToBoardSlot(item, start, MoveDuration, item);
             else InteractWithBoardSlot(result, item, start);
-            boardController.SelectBoardSlot(result ?? start);
+            _boardController.SelectBoardSlot(result ?? start);
         }
         else
         {
@@ -144,13 +144,13 @@ public sealed partial class ItemMover
         }
         if (target.Item is not { } other)
         {
-            boardController.SwapBoardSlotsData(start, target);
+            _boardController.SwapBoardSlotsData(start, target);
             MoveItemToBoardSlot(picked, target, MoveDuration, picked);
             return;
         }
         if (picked.CanMergeWith(other))
         {
-            itemMerger.Merge(picked, other, start, target);
+            _itemMerger.Merge(picked, other, start, target);
             return;
         }
         if (other.IsLocked)
@@ -160,7 +160,7 @@ public sealed partial class ItemMover
         }
         start.IsInteractable = false;
         target.IsInteractable = false;
-        boardController.SwapBoardSlotsData(start, target);
+        _boardController.SwapBoardSlotsData(start, target);
         MoveItemToBoardSlot(picked, target, MoveDuration, picked);
         Settle(other);
         MoveItemToBoardSlot(other, start, MoveDuration, picked);
@@ -169,7 +169,7 @@ public sealed partial class ItemMover
     private void MoveItemToBoardSlot(BaseItem item, BoardSlot boardSlot, float duration, BaseItem released)
     {
         boardSlot.SetItem(item, false);
-        var layer = sortingLayerOfPickedItem;
+        var layer = _sortingLayerOfPickedItem;
         ItemAnimations.MoveToBoardSlotPosition(item, new ItemAnimationOptions
         {
             TargetPosition = boardSlot.transform.position,

@@ -16,43 +16,43 @@ public sealed partial class ItemMover : ITickable, IDisposable
     public const float FollowSmoothTime = 0.02f;
     public const float MoveDuration = 0.2f;
 
-    private readonly IBoardController boardController;
-    private readonly GameCameraController? gameCameraController;
-    private readonly ItemMerger itemMerger;
-    private readonly SignalBus? signalBus;
+    private readonly IBoardController _boardController;
+    private readonly GameCameraController? _gameCameraController;
+    private readonly ItemMerger _itemMerger;
+    private readonly SignalBus? _signalBus;
 
-    private bool isEnabled;
-    private bool validInputDetected;
-    private bool isDragStarted;
-    private bool isDragEnabled = true;
-    private Vector2 firstInputPosition;
-    private Vector2 lastInputPosition;
-    private BoardSlot? selectedBoardSlotAtStart;
-    private BaseItem? pickedItem;
-    private string sortingLayerOfPickedItem = "BoardItem";
-    private readonly List<Collider2D> hits = new(4);
+    private bool _isEnabled;
+    private bool _validInputDetected;
+    private bool _isDragStarted;
+    private bool _isDragEnabled = true;
+    private Vector2 _firstInputPosition;
+    private Vector2 _lastInputPosition;
+    private BoardSlot? _selectedBoardSlotAtStart;
+    private BaseItem? _pickedItem;
+    private string _sortingLayerOfPickedItem = "BoardItem";
+    private readonly List<Collider2D> _hits = new(4);
     private readonly List<BoardSlot> _cells = new(4);
-    private Vector3 vel;
+    private Vector3 _vel;
     private readonly Action<Pellwick.Ads.AdFormat, string> _onAdShow;
     private bool _adSubscribed;
 
     public ItemMover(IBoardController boardController, GameCameraController? gameCameraController, ItemMerger itemMerger, SignalBus? signalBus)
     {
-        this.boardController = boardController;
-        this.gameCameraController = gameCameraController;
-        this.itemMerger = itemMerger;
-        this.signalBus = signalBus;
+        this._boardController = boardController;
+        this._gameCameraController = gameCameraController;
+        this._itemMerger = itemMerger;
+        this._signalBus = signalBus;
         _onAdShow = (_, _) => OnAdShow();
     }
 
     /// <summary>The selected-item bar, shown the picked item as a drag starts; absent on boards without it.</summary>
     public ItemInfoViewer? itemInfoViewer { get; set; }
 
-    public bool IsEnabled => isEnabled;
-    public bool IsDragEnabled => isDragEnabled;
-    public bool IsDragging => isDragStarted;
-    public bool IsGestureLive => validInputDetected;
-    public BaseItem? PickedItem => pickedItem;
+    public bool IsEnabled => _isEnabled;
+    public bool IsDragEnabled => _isDragEnabled;
+    public bool IsDragging => _isDragStarted;
+    public bool IsGestureLive => _validInputDetected;
+    public BaseItem? PickedItem => _pickedItem;
 
     /// <summary>An ad coming up ends the gesture under it.</summary>
     public void Initialize()
@@ -71,50 +71,50 @@ public sealed partial class ItemMover : ITickable, IDisposable
 
     public void Tick()
     {
-        if (isEnabled) CheckInput();
+        if (_isEnabled) CheckInput();
     }
 
     /// <summary>Off first ends the current gesture as a release; popups and mode switches lock the board through this.</summary>
     public void SetEnable(bool status)
     {
         if (!status) OnInputReleased();
-        isEnabled = status;
+        _isEnabled = status;
     }
 
-    public void SetDragEnable(bool status) => isDragEnabled = status;
+    public void SetDragEnable(bool status) => _isDragEnabled = status;
 
     public void ResetInput()
     {
-        selectedBoardSlotAtStart = null;
-        validInputDetected = false;
-        isDragStarted = false;
-        pickedItem = null;
-        vel = Vector3.Zero;
+        _selectedBoardSlotAtStart = null;
+        _validInputDetected = false;
+        _isDragStarted = false;
+        _pickedItem = null;
+        _vel = Vector3.Zero;
     }
 
     public bool IsInputExist() => Input.touchCount == 1;
 
     public Vector2 GetWorldPositionOfInputPosition(Vector2 inputPosition) =>
-        gameCameraController?.ConvertScreenToWorldPosition(inputPosition) ?? Vector2.Zero;
+        _gameCameraController?.ConvertScreenToWorldPosition(inputPosition) ?? Vector2.Zero;
 
     public bool GetWorldPositionOfInputPosition(out Vector2 worldPosition)
     {
-        if (gameCameraController is null)
+        if (_gameCameraController is null)
         {
             worldPosition = Vector2.Zero;
             return false;
         }
-        return gameCameraController.ConvertScreenToWorldPosition(Input.mousePosition, out worldPosition);
+        return _gameCameraController.ConvertScreenToWorldPosition(Input.mousePosition, out worldPosition);
     }
 
     /// <summary>An ad came up: a live gesture ends here, a drag as a release at the pointer.</summary>
     public void OnAdShow()
     {
-        if (!validInputDetected) return;
-        if (isDragStarted)
+        if (!_validInputDetected) return;
+        if (_isDragStarted)
         {
-            if (GetWorldPositionOfInputPosition(out var w)) lastInputPosition = w;
-            else if (pickedItem is not null) lastInputPosition = Flat(pickedItem.transform.position);
+            if (GetWorldPositionOfInputPosition(out var w)) _lastInputPosition = w;
+            else if (_pickedItem is not null) _lastInputPosition = Flat(_pickedItem.transform.position);
             OnDragEnded();
         }
         ResetInput();
@@ -127,7 +127,7 @@ public sealed partial class ItemMover : ITickable, IDisposable
             OnInputReleased();
             return;
         }
-        if (validInputDetected)
+        if (_validInputDetected)
         {
             if (Input.GetMouseButton(0)) OnInputHold();
             else if (Input.GetMouseButtonUp(0)) OnInputReleased();
@@ -148,42 +148,42 @@ public sealed partial class ItemMover : ITickable, IDisposable
         var first = _cells[0];
         if (!first.IsInteractable) return;
         // The dragged item of a merge still stands in its start cell for a moment; it is no longer the player's.
-        if (first.Item is { } busy && itemMerger.IsMerging(busy)) return;
-        selectedBoardSlotAtStart = first;
-        firstInputPosition = p;
-        validInputDetected = true;
+        if (first.Item is { } busy && _itemMerger.IsMerging(busy)) return;
+        _selectedBoardSlotAtStart = first;
+        _firstInputPosition = p;
+        _validInputDetected = true;
     }
 
     private void OnInputHold()
     {
-        if (!isDragEnabled) return;
-        if (isDragStarted)
+        if (!_isDragEnabled) return;
+        if (_isDragStarted)
         {
             OnDragging();
             return;
         }
         var p = GetWorldPositionOfInputPosition(Input.mousePosition);
-        if (Vector2.Distance(p, firstInputPosition) >= DISTANCE_THRESHOLD_FOR_DRAG) OnDragStarting();
+        if (Vector2.Distance(p, _firstInputPosition) >= DISTANCE_THRESHOLD_FOR_DRAG) OnDragStarting();
     }
 
     private void OnInputReleased()
     {
-        if (gameCameraController is null)
+        if (_gameCameraController is null)
         {
-            if (validInputDetected) Log.Exception(new InfoException("GameCameraController is null when it shouldn't be"));
+            if (_validInputDetected) Log.Exception(new InfoException("GameCameraController is null when it shouldn't be"));
             return;
         }
-        if (!validInputDetected && !isDragStarted) return;
-        if (GetWorldPositionOfInputPosition(out var w)) lastInputPosition = w;
-        else if (pickedItem is not null) lastInputPosition = Flat(pickedItem.transform.position);
-        if (isDragStarted) OnDragEnded();
-        else if (selectedBoardSlotAtStart is not null) boardController.SelectBoardSlot(selectedBoardSlotAtStart);
+        if (!_validInputDetected && !_isDragStarted) return;
+        if (GetWorldPositionOfInputPosition(out var w)) _lastInputPosition = w;
+        else if (_pickedItem is not null) _lastInputPosition = Flat(_pickedItem.transform.position);
+        if (_isDragStarted) OnDragEnded();
+        else if (_selectedBoardSlotAtStart is not null) _boardController.SelectBoardSlot(_selectedBoardSlotAtStart);
         ResetInput();
     }
 
     private void Fire<T>(T signal)
     {
-        if (signalBus is { } bus && bus.IsDeclared<T>()) bus.Fire(signal);
+        if (_signalBus is { } bus && bus.IsDeclared<T>()) bus.Fire(signal);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

@@ -18,10 +18,10 @@ public sealed class ItemPooler : Behaviour, IItemPooler
     [Inject(Optional = true)] public SignalBus? signalBus { get; set; }
     [Inject(Optional = true)] public IResolver? diContainer { get; set; }
 
-    private Dictionary<ItemData, List<BaseItem>> itemCaches = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<ItemData, List<BaseItem>> _itemCaches = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Idle instances of a chain (diagnostics and tests).</summary>
-    public int IdleCount(ItemData data) => itemCaches.TryGetValue(data, out var list) ? list.Count : 0;
+    public int IdleCount(ItemData data) => _itemCaches.TryGetValue(data, out var list) ? list.Count : 0;
 
     protected override void Start()
     {
@@ -36,14 +36,14 @@ public sealed class ItemPooler : Behaviour, IItemPooler
 
     private void OnItemAdded(ItemAddedSignal s) => SetItemToExplored(s.AddedItem.Data.Id, s.AddedItem.Level);
 
-    public void Initialize() => itemCaches = new Dictionary<ItemData, List<BaseItem>>(ReferenceEqualityComparer.Instance);
+    public void Initialize() => _itemCaches = new Dictionary<ItemData, List<BaseItem>>(ReferenceEqualityComparer.Instance);
 
     public BaseItem GetItem(int itemId) =>
         GetItem(Lookup(itemId, forced: true) ?? throw new KeyNotFoundException(itemId + " is not a valid item id."));
 
     public BaseItem GetItem(ItemData itemData)
     {
-        if (!itemCaches.TryGetValue(itemData, out var list) || list.Count == 0) list = Fill(itemData);
+        if (!_itemCaches.TryGetValue(itemData, out var list) || list.Count == 0) list = Fill(itemData);
         var item = list[0];
         list.RemoveAt(0);
         item.transform.localScale = Vector3.One;
@@ -55,7 +55,7 @@ public sealed class ItemPooler : Behaviour, IItemPooler
     private List<BaseItem> Fill(ItemData data)
     {
         var list = new List<BaseItem>(BatchSize);
-        itemCaches[data] = list;
+        _itemCaches[data] = list;
         var key = itemLibraryController.ItemDataToTemplate.TryGetValue(data, out var k) ? k : ItemLibraryController.TemplateKey(data);
         for (var i = 0; i < BatchSize; i++)
         {
@@ -73,7 +73,7 @@ public sealed class ItemPooler : Behaviour, IItemPooler
         baseItem.sceneObject.SetActive(false);
         baseItem.Reset(willPlayEffect);
         baseItem.transform.SetParent(transform);
-        if (!itemCaches.TryGetValue(baseItem.Data, out var list)) itemCaches[baseItem.Data] = list = new List<BaseItem>();
+        if (!_itemCaches.TryGetValue(baseItem.Data, out var list)) _itemCaches[baseItem.Data] = list = new List<BaseItem>();
         if (!list.Contains(baseItem)) list.Add(baseItem);
     }
 

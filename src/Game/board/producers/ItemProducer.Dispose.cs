@@ -9,8 +9,8 @@ public partial class ItemProducer
         StopProductionRoutines();
         if (!transformOnDispose) return;
         _disposed = true;
-        var cell = producerItem.BoardSlot;
-        var item = producerItem;
+        var cell = _producerItem.BoardSlot;
+        var item = _producerItem;
         if (ItemProducerData.ItemDataToTransform is not { } target)
         {
             if (cell is not null && ReferenceEquals(cell.Item, item)) cell.SetItem(null, true);

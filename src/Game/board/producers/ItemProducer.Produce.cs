@@ -12,7 +12,7 @@ public partial class ItemProducer
 
     public void TryProduce()
     {
-        activityEnergySkip = false;
+        _activityEnergySkip = false;
         if (!IsLive) return;
         if (!Services.IsBoardMode())
         {
@@ -22,7 +22,7 @@ public partial class ItemProducer
         if (consumeEnergy && Services.Energy <= 0 && !Services.IsUnlimitedEnergyActive)
         {
             // No failure: an empty energy pool opens the energy popup a moment later instead.
-            var host = Services.RoutineHost ?? producerItem;
+            var host = Services.RoutineHost ?? _producerItem;
             host.StartCoroutine(DelayedEnergyPopup());
             return;
         }
@@ -31,9 +31,9 @@ public partial class ItemProducer
             OnProduceFailed(ProduceFailTypes.DropCapacity);
             return;
         }
-        var from = producerItem.BoardSlot;
+        var from = _producerItem.BoardSlot;
         var to = from is null ? null : boardController?.TryGetClosestEmptyBoardSlot(from,
-            string.Format(CultureInfo.InvariantCulture, "itemID:{0}\nitemLevel:{1}\nfrom:ItemProducer", producerItem.Data.Id, producerItem.Level),
+            string.Format(CultureInfo.InvariantCulture, "itemID:{0}\nitemLevel:{1}\nfrom:ItemProducer", _producerItem.Data.Id, _producerItem.Level),
             dropPlaceDegree);
         if (from is null || to is null || !to.IsInteractable)
         {
@@ -59,7 +59,7 @@ public partial class ItemProducer
     /// <summary>The extra drop of the container activity; nothing while that activity is not running.</summary>
     public void TryProduceActivityItem()
     {
-        activityEnergySkip = true;
+        _activityEnergySkip = true;
     }
 
     public override void OnProduceSucceed(BaseItem producedItem)
@@ -75,7 +75,7 @@ public partial class ItemProducer
         {
             Dispose();
         }
-        if (activityEnergySkip || !consumeEnergy) return;
+        if (_activityEnergySkip || !consumeEnergy) return;
         if (!Services.IsUnlimitedEnergyActive)
         {
             Services.GameManager?.SpendEnergy(1, Services.EnergyPackThreshold);
@@ -112,20 +112,20 @@ public partial class ItemProducer
         if (CurrentDropCapacity > 0)
         {
             ItemProducerTimer?.Hide(true);
-            if (isPlayingCanProduceAnimation) return;
-            isPlayingCanProduceAnimation = true;
-            ItemAnimations.CanProduce(producerItem);
+            if (_isPlayingCanProduceAnimation) return;
+            _isPlayingCanProduceAnimation = true;
+            ItemAnimations.CanProduce(_producerItem);
             if (consumeEnergy) SetEnergyIconVisibility(true);
             return;
         }
         if (ItemProducerTimer is { } timer && IsRecharging)
         {
-            Services.Fire(new ItemRechargeSignal(true, producerItem));
+            Services.Fire(new ItemRechargeSignal(true, _producerItem));
             timer.Show(true);
         }
-        producerItem.OnProducerCapacityEmpty();
-        isPlayingCanProduceAnimation = false;
-        ItemAnimations.ResetProduceHint(producerItem);
+        _producerItem.OnProducerCapacityEmpty();
+        _isPlayingCanProduceAnimation = false;
+        ItemAnimations.ResetProduceHint(_producerItem);
         SetEnergyIconVisibility(false);
     }
 
@@ -135,13 +135,13 @@ public partial class ItemProducer
         {
             if (visible)
             {
-                if (isEnergyIconVisible) return;
-                isEnergyIconVisible = true;
+                if (_isEnergyIconVisible) return;
+                _isEnergyIconVisible = true;
                 ProducerInfoIcon.AnimateShow(icon.transform, true);
             }
             else
             {
-                isEnergyIconVisible = false;
+                _isEnergyIconVisible = false;
                 ProducerInfoIcon.AnimateHide(icon.transform, true);
             }
         }

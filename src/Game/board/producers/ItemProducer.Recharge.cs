@@ -14,24 +14,24 @@ public partial class ItemProducer
             timer.UpdateTimerVisual(0);
             timer.Show(true);
         }
-        producerItem.OnRechargeStarted();
+        _producerItem.OnRechargeStarted();
     }
 
     public void StartUpdateRechargeTimeRoutine()
     {
         StopUpdateRechargeTimeRoutine();
         _charges.IsRecharging = true;
-        rechargeTimerRoutine = RoutineHost.StartCoroutine(RechargeRoutine());
+        _rechargeTimerRoutine = RoutineHost.StartCoroutine(RechargeRoutine());
     }
 
     public void StopUpdateRechargeTimeRoutine()
     {
-        if (rechargeTimerRoutine is null) return;
-        RoutineHost.StopCoroutine(rechargeTimerRoutine);
-        rechargeTimerRoutine = null;
+        if (_rechargeTimerRoutine is null) return;
+        RoutineHost.StopCoroutine(_rechargeTimerRoutine);
+        _rechargeTimerRoutine = null;
     }
 
-    private Behaviour RoutineHost => Services.RoutineHost ?? producerItem;
+    private Behaviour RoutineHost => Services.RoutineHost ?? _producerItem;
 
     private IEnumerator RechargeRoutine()
     {
@@ -41,14 +41,14 @@ public partial class ItemProducer
             yield return new WaitForSecondsRealtime(1f);
             if (!IsLive)
             {
-                rechargeTimerRoutine = null;
+                _rechargeTimerRoutine = null;
                 yield break;
             }
             UpdateTimer();
             if (Now > EndTimeOfRecharge)
             {
                 // This routine ends here; the end may start the next recharge's routine.
-                rechargeTimerRoutine = null;
+                _rechargeTimerRoutine = null;
                 OnRechargeEnded(false);
                 yield break;
             }
@@ -74,34 +74,34 @@ public partial class ItemProducer
 
     public virtual void OnRechargeEnded(bool isSpeedUpUsed)
     {
-        Services.Fire(new ItemRechargeSignal(false, producerItem));
+        Services.Fire(new ItemRechargeSignal(false, _producerItem));
         StopUpdateRechargeTimeRoutine();
         if (isSpeedUpUsed)
         {
             // The bought recharge adds its drops up to the maximum; it never takes away drops already held.
             _charges.SpeedUp();
             OnCurrentCapacityChanged();
-            producerItem.OnRechargeCompleted();
+            _producerItem.OnRechargeCompleted();
             if (_charges.IsFull || !isRechargeable) return;
             StartRecharging(0);
             return;
         }
         var served = _charges.CompleteRecharges(Now);
         OnCurrentCapacityChanged();
-        producerItem.OnRechargeCompleted();
+        _producerItem.OnRechargeCompleted();
         if (served is { } seconds) StartRecharging(seconds);
     }
 
     public override void StopProductionRoutines()
     {
-        rechargeStopTime = Now;
+        _rechargeStopTime = Now;
         StopUpdateRechargeTimeRoutine();
     }
 
     public override void ResumeProductionRoutines()
     {
         if (!IsRecharging) return;
-        var stopped = Now - rechargeStopTime;
+        var stopped = Now - _rechargeStopTime;
         if (stopped > TimeSpan.Zero) _charges.EndTimeOfRecharge += stopped;
         StartUpdateRechargeTimeRoutine();
     }

@@ -12,12 +12,12 @@ public partial class ItemProducer : Producer, IItemProducer
 
     public ItemProducerTimer? ItemProducerTimer { get; private set; }
     public SceneObject? EnergyIcon { get; private set; }
-    protected BaseItem producerItem = null!;
-    private Coroutine? rechargeTimerRoutine;
-    private DateTime rechargeStopTime;
-    private bool isEnergyIconVisible;
-    private bool isPlayingCanProduceAnimation;
-    private bool activityEnergySkip;
+    protected BaseItem _producerItem = null!;
+    private Coroutine? _rechargeTimerRoutine;
+    private DateTime _rechargeStopTime;
+    private bool _isEnergyIconVisible;
+    private bool _isPlayingCanProduceAnimation;
+    private bool _activityEnergySkip;
     private ParticleSystemController? _producerParticles;
 
     // Set once used up: the item may already be back in the pool and reused, so nothing here may act on it again.
@@ -38,7 +38,7 @@ public partial class ItemProducer : Producer, IItemProducer
     public ItemProducerData ItemProducerData => _charges.Data;
     public DateTime StartTimeOfRecharge => _charges.StartTimeOfRecharge;
     public DateTime EndTimeOfRecharge => _charges.EndTimeOfRecharge;
-    public BaseItem ProducerItem => producerItem;
+    public BaseItem ProducerItem => _producerItem;
     public bool IsDisposed => _disposed;
 
     protected int rechargeDurationInSeconds => ItemProducerData.RechargeTimeInSeconds;
@@ -48,7 +48,7 @@ public partial class ItemProducer : Producer, IItemProducer
     public virtual bool OnProducerItemMerged(BaseItem item) => false;
     protected bool transformOnDispose => ItemProducerData.TransformOnDispose;
 
-    public virtual bool consumeEnergy => producerItem.Data.ConsumeEnergyOnTap;
+    public virtual bool consumeEnergy => _producerItem.Data.ConsumeEnergyOnTap;
     public virtual int dropPlaceDegree => 1;
 
     ItemProducerData IItemProducer.Data => ItemProducerData;
@@ -73,7 +73,7 @@ public partial class ItemProducer : Producer, IItemProducer
         get
         {
             if (_disposed) return false;
-            if (producerItem.Producers is { } list && list.Contains(this))
+            if (_producerItem.Producers is { } list && list.Contains(this))
             {
                 _seenOnItem = true;
                 return true;
@@ -93,9 +93,9 @@ public partial class ItemProducer : Producer, IItemProducer
         _producerParticles = producerParticles;
         itemProducerTimer?.Reset();
         EnergyIcon = energyIcon;
-        isEnergyIconVisible = false;
+        _isEnergyIconVisible = false;
         energyIcon?.SetActive(false);
-        producerItem = producerBaseItem;
+        _producerItem = producerBaseItem;
         _charges = new ProducerCharges(itemProducerData);
 
         if (activeItemProducerInitData is null)

@@ -18,8 +18,8 @@ public sealed class MergeItemProducer : ItemProducer
         if (ItemProducerData.ItemDataToTransform is not { } target)
         {
             if (cell is not null) cell.SetItem(null, true);
-            Services.Fire(new ItemRemovedSignal(producerItem.Data.Id, producerItem.Level, producerItem));
-            itemPooler.DisposeItem(producerItem, true);
+            Services.Fire(new ItemRemovedSignal(_producerItem.Data.Id, _producerItem.Level, _producerItem));
+            itemPooler.DisposeItem(_producerItem, true);
             boardController?.SelectBoardSlot(null);
             return true;
         }
@@ -31,9 +31,9 @@ public sealed class MergeItemProducer : ItemProducer
         ItemAnimations.ScaleOutAfterMerge(next);
         itemPooler.SetItemToExplored(next.Data.Id, next.Level);
         cell?.SetItem(next, true);
-        Services.Fire(new ItemRemovedSignal(item.Data.Id, item.Level, producerItem));
+        Services.Fire(new ItemRemovedSignal(item.Data.Id, item.Level, _producerItem));
         Services.Fire(new ItemAddedSignal(next));
-        itemPooler.DisposeItem(producerItem, false);
+        itemPooler.DisposeItem(_producerItem, false);
         next.sceneObject.SetActive(true);
         return true;
     }

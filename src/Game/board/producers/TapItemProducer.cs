@@ -22,7 +22,7 @@ public class TapItemProducer : ItemProducer
     public override void OnProduceFailed(ProduceFailTypes produceFailTypes)
     {
         base.OnProduceFailed(produceFailTypes);
-        var at = producerItem.transform.position;
+        var at = _producerItem.transform.position;
         if (produceFailTypes == ProduceFailTypes.DropCapacity && IsRecharging) Services.Toast?.Invoke(SlidingTextType.Charging, at);
         else if (produceFailTypes == ProduceFailTypes.BoardFull) Services.Toast?.Invoke(SlidingTextType.BoardFull, at);
     }

@@ -10,7 +10,7 @@ public static class FeatureSettingsTypes
 {
     public const string Discriminator = "$type";
 
-    private static readonly Dictionary<string, Type> byKey = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Type> _byKey = new(StringComparer.Ordinal)
     {
         ["itemdataconfig"] = typeof(ItemDataConfig),
         ["itemlevelsconfig"] = typeof(ItemLevelConfig),
@@ -24,11 +24,11 @@ public static class FeatureSettingsTypes
         ["balloon_visuals_config"] = typeof(BalloonVisualsConfig),
     };
 
-    private static readonly Dictionary<Type, string> byType = byKey.ToDictionary(p => p.Value, p => p.Key);
+    private static readonly Dictionary<Type, string> _byType = _byKey.ToDictionary(p => p.Value, p => p.Key);
 
     /// <summary>The record class of a discriminator, or null when the table has none (exact, case-sensitive).</summary>
-    public static Type? Resolve(string? key) => key is not null && byKey.TryGetValue(key, out var type) ? type : null;
+    public static Type? Resolve(string? key) => key is not null && _byKey.TryGetValue(key, out var type) ? type : null;
 
     /// <summary>The discriminator written for a record class, or null for a class outside the table.</summary>
-    public static string? KeyOf(Type type) => byType.TryGetValue(type, out var key) ? key : null;
+    public static string? KeyOf(Type type) => _byType.TryGetValue(type, out var key) ? key : null;
 }

@@ -11,7 +11,7 @@ namespace Vestroon.Core;
 /// </summary>
 internal static class FieldSerializer
 {
-    private static readonly JsonSerializer s_serializer = JsonSerializer.Create(new JsonSerializerSettings
+    private static readonly JsonSerializer _serializer = JsonSerializer.Create(new JsonSerializerSettings
     {
         ContractResolver = new FieldContractResolver(),
         // A null in the text keeps the field's own default, as a missing member does.
@@ -32,7 +32,7 @@ internal static class FieldSerializer
         EnsureRecord(obj.GetType());
         var writer = new StringWriter(new System.Text.StringBuilder(256), System.Globalization.CultureInfo.InvariantCulture);
         using (var json = new JsonTextWriter(writer) { Formatting = Formatting.None })
-            s_serializer.Serialize(json, obj);
+            _serializer.Serialize(json, obj);
         return writer.ToString();
     }
 
@@ -42,7 +42,7 @@ internal static class FieldSerializer
         if (string.IsNullOrWhiteSpace(text))
             return default;
         using var reader = new JsonTextReader(new StringReader(text));
-        return s_serializer.Deserialize<T>(reader);
+        return _serializer.Deserialize<T>(reader);
     }
 
     private static void EnsureRecord(Type type)

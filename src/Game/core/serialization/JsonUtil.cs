@@ -21,7 +21,7 @@ public static partial class JsonUtil
 
     // Library defaults, built once: contracts are cached per serializer, so reuse is what keeps this cheap.
     // Same as the library's one-shot reader: trailing content after the value is an error.
-    private static readonly JsonSerializer s_full = CreateFull();
+    private static readonly JsonSerializer _full = CreateFull();
 
     private static JsonSerializer CreateFull()
     {
@@ -51,7 +51,7 @@ public static partial class JsonUtil
     {
         var writer = new StringWriter(new System.Text.StringBuilder(256), System.Globalization.CultureInfo.InvariantCulture);
         using (var json = new JsonTextWriter(writer) { Formatting = Formatting.None })
-            s_full.Serialize(json, obj);
+            _full.Serialize(json, obj);
         return writer.ToString();
     }
 
@@ -59,6 +59,6 @@ public static partial class JsonUtil
     {
         ArgumentNullException.ThrowIfNull(value);
         using var reader = new JsonTextReader(new StringReader(value));
-        return s_full.Deserialize<T>(reader)!;
+        return _full.Deserialize<T>(reader)!;
     }
 }

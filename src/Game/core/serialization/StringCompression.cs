@@ -6,12 +6,12 @@ namespace Vestroon.Core;
 /// <summary>Text packed as Base64 of raw Deflate of its UTF-8 bytes; the cloud document and store snapshot travel so.</summary>
 public static class StringCompression
 {
-    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+    private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     public static string Compress(string uncompressedString)
     {
         ArgumentNullException.ThrowIfNull(uncompressedString);
-        var bytes = s_utf8.GetBytes(uncompressedString);
+        var bytes = _utf8.GetBytes(uncompressedString);
         using var output = new MemoryStream();
         // The compressor must be closed before reading the output, or the final block is missing.
         using (var deflate = new DeflateStream(output, CompressionLevel.Fastest, leaveOpen: true))
@@ -26,7 +26,7 @@ public static class StringCompression
         using var deflate = new DeflateStream(input, CompressionMode.Decompress);
         using var output = new MemoryStream();
         deflate.CopyTo(output);
-        return s_utf8.GetString(output.GetBuffer(), 0, (int)output.Length);
+        return _utf8.GetString(output.GetBuffer(), 0, (int)output.Length);
     }
 
     public static string DecompressGZip(string compressedString)
@@ -39,6 +39,6 @@ public static class StringCompression
         int read;
         while ((read = gzip.Read(buffer, 0, buffer.Length)) > 0)
             output.Write(buffer, 0, read);
-        return s_utf8.GetString(output.GetBuffer(), 0, (int)output.Length);
+        return _utf8.GetString(output.GetBuffer(), 0, (int)output.Length);
     }
 }

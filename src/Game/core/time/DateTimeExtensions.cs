@@ -3,11 +3,11 @@ namespace Vestroon.Core;
 /// <summary>Unix time stamps to date-times; "local" is the device's time zone.</summary>
 public static class DateTimeExtensions
 {
-    private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime _epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     public static DateTime UnixTimeStampSecondsToDateTime(double unixTimeStamp, bool localTime = true)
     {
-        var utc = Epoch.AddSeconds(unixTimeStamp);
+        var utc = _epoch.AddSeconds(unixTimeStamp);
         return localTime ? TimeConversions.ToDeviceLocal(utc) : utc;
     }
 
@@ -15,7 +15,7 @@ public static class DateTimeExtensions
     {
         try
         {
-            return TimeConversions.ToDeviceLocal(Epoch.AddMilliseconds(unixTimeStamp));
+            return TimeConversions.ToDeviceLocal(_epoch.AddMilliseconds(unixTimeStamp));
         }
         catch (Exception e)
         {
@@ -24,5 +24,5 @@ public static class DateTimeExtensions
         }
     }
 
-    public static DateTime UnixTimeStampSecondsToDateTimeUTC(double unixTimeStamp) => Epoch.AddSeconds(unixTimeStamp);
+    public static DateTime UnixTimeStampSecondsToDateTimeUTC(double unixTimeStamp) => _epoch.AddSeconds(unixTimeStamp);
 }

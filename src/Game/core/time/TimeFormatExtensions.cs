@@ -8,36 +8,36 @@ public static class TimeFormatExtensions
     public const string INDEX_MINUTE = "{2}";
     public const string INDEX_SECOND = "{3}";
 
-    private static bool isInit;
-    private static string day = INDEX_DAY;
-    private static string hour = INDEX_HOUR;
-    private static string min = INDEX_MINUTE;
-    private static string sec = INDEX_SECOND;
-    private static string dayHourMin = string.Empty;
-    private static string hourMinSec = string.Empty;
-    private static string dayHour = string.Empty;
-    private static string hourMin = string.Empty;
-    private static string minSec = string.Empty;
+    private static bool _isInit;
+    private static string _day = INDEX_DAY;
+    private static string _hour = INDEX_HOUR;
+    private static string _min = INDEX_MINUTE;
+    private static string _sec = INDEX_SECOND;
+    private static string _dayHourMin = string.Empty;
+    private static string _hourMinSec = string.Empty;
+    private static string _dayHour = string.Empty;
+    private static string _hourMin = string.Empty;
+    private static string _minSec = string.Empty;
 
     public static void Init()
     {
-        if (isInit)
+        if (_isInit)
             return;
-        isInit = true;
+        _isInit = true;
         BuildStrings();
     }
 
     private static void BuildStrings()
     {
-        day = GetD(INDEX_DAY);
-        hour = GetH(INDEX_HOUR);
-        min = GetM(INDEX_MINUTE);
-        sec = GetS(INDEX_SECOND);
-        dayHourMin = day + " " + hour + " " + min;
-        hourMinSec = hour + " " + min + " " + sec;
-        dayHour = day + " " + hour;
-        hourMin = hour + " " + min;
-        minSec = min + " " + sec;
+        _day = GetD(INDEX_DAY);
+        _hour = GetH(INDEX_HOUR);
+        _min = GetM(INDEX_MINUTE);
+        _sec = GetS(INDEX_SECOND);
+        _dayHourMin = _day + " " + _hour + " " + _min;
+        _hourMinSec = _hour + " " + _min + " " + _sec;
+        _dayHour = _day + " " + _hour;
+        _hourMin = _hour + " " + _min;
+        _minSec = _min + " " + _sec;
     }
 
     // The unit texts carry no unit letters: each only places its argument.
@@ -51,15 +51,15 @@ public static class TimeFormatExtensions
         Init();
         int d = timeSpan.Days, h = timeSpan.Hours, m = timeSpan.Minutes, s = timeSpan.Seconds;
         string format;
-        if (d >= 1 && h >= 1 && m >= 1) format = dayHourMin;
-        else if (d >= 1 && h >= 1) format = dayHour;
-        else if (d >= 1) format = day;
-        else if (h >= 1 && m >= 1 && s >= 1) format = hourMinSec;
-        else if (h >= 1 && m >= 1) format = hourMin;
-        else if (h >= 1) format = hour;
-        else if (m < 1) format = sec;
-        else if (s < 1) format = min;
-        else format = minSec;
+        if (d >= 1 && h >= 1 && m >= 1) format = _dayHourMin;
+        else if (d >= 1 && h >= 1) format = _dayHour;
+        else if (d >= 1) format = _day;
+        else if (h >= 1 && m >= 1 && s >= 1) format = _hourMinSec;
+        else if (h >= 1 && m >= 1) format = _hourMin;
+        else if (h >= 1) format = _hour;
+        else if (m < 1) format = _sec;
+        else if (s < 1) format = _min;
+        else format = _minSec;
         return Apply(format, timeSpan);
     }
 
@@ -67,25 +67,25 @@ public static class TimeFormatExtensions
     {
         Init();
         string format;
-        if (timeSpan.Days > 0 && timeSpan.Hours > 0) format = dayHour;
-        else if (timeSpan.Days > 0) format = day;
-        else if (timeSpan.Hours > 0) format = hourMin;
-        else if (timeSpan.Minutes > 0) format = hourMin;
-        else format = sec;
+        if (timeSpan.Days > 0 && timeSpan.Hours > 0) format = _dayHour;
+        else if (timeSpan.Days > 0) format = _day;
+        else if (timeSpan.Hours > 0) format = _hourMin;
+        else if (timeSpan.Minutes > 0) format = _hourMin;
+        else format = _sec;
         return Apply(format, timeSpan);
     }
 
     public static string MergeFormatMiddle(this TimeSpan timeSpan)
     {
         Init();
-        var format = timeSpan.Days >= 1 ? dayHour : timeSpan.Hours >= 1 ? hourMin : minSec;
+        var format = timeSpan.Days >= 1 ? _dayHour : timeSpan.Hours >= 1 ? _hourMin : _minSec;
         return Apply(format, timeSpan);
     }
 
     public static string MergeFormatLong(this TimeSpan timeSpan)
     {
         Init();
-        var format = timeSpan.Days > 0 || timeSpan.Hours > 0 || timeSpan.Minutes > 0 ? dayHourMin : hourMinSec;
+        var format = timeSpan.Days > 0 || timeSpan.Hours > 0 || timeSpan.Minutes > 0 ? _dayHourMin : _hourMinSec;
         return Apply(format, timeSpan);
     }
 

@@ -11,32 +11,32 @@ public class TimerWatch
 {
     private const double TickSeconds = 1.0;
 
-    private readonly ITimeProvider timeProvider;
-    private readonly List<ITimerWatch> timers = new();
-    private Coroutine? timerTween;
+    private readonly ITimeProvider _timeProvider;
+    private readonly List<ITimerWatch> _timers = new();
+    private Coroutine? _timerTween;
     private Tick? _tick;
 
     public TimerWatch(ITimeProvider timeProvider)
     {
-        this.timeProvider = timeProvider;
+        this._timeProvider = timeProvider;
     }
 
-    public bool timerIsActive => _tick is { Active: true } && timerTween is { IsRunning: true };
+    public bool timerIsActive => _tick is { Active: true } && _timerTween is { IsRunning: true };
 
-    public void AddTimerWatch(ITimerWatch client) => timers.Add(client);
+    public void AddTimerWatch(ITimerWatch client) => _timers.Add(client);
 
     public void StartTimer()
     {
         StopTimer();
-        var now = timeProvider.now;
-        foreach (var client in timers)
+        var now = _timeProvider.now;
+        foreach (var client in _timers)
         {
             var end = client.GetEndTime();
             if (end != DateTime.MinValue)
                 client.TimerUpdated(end - now);
         }
         _tick = new Tick(this);
-        timerTween = CoreRoutines.Start(_tick);
+        _timerTween = CoreRoutines.Start(_tick);
     }
 
     public void StopTimer()
@@ -47,15 +47,15 @@ public class TimerWatch
             _tick.Active = false;
             _tick = null;
         }
-        timerTween = null;
+        _timerTween = null;
     }
 
     private void Pass()
     {
-        var now = timeProvider.now;
-        for (var i = 0; i < timers.Count; i++)
+        var now = _timeProvider.now;
+        for (var i = 0; i < _timers.Count; i++)
         {
-            var client = timers[i];
+            var client = _timers[i];
             try
             {
                 var end = client.GetEndTime();

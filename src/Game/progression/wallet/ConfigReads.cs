@@ -8,22 +8,22 @@ namespace Vestroon.Progression;
 /// </summary>
 internal static class ConfigReads
 {
-    private static readonly Func<bool> DefaultOldFtue = ConfigFTUE.IsOldFTUE;
-    private static readonly Func<string, long, long> DefaultLong = (key, fallback) => FlexValues.GetLong(key, fallback);
-    private static readonly Func<string, bool, bool> DefaultBool = (key, fallback) => FlexValues.GetBool(key, fallback);
+    private static readonly Func<bool> _defaultOldFtue = ConfigFTUE.IsOldFTUE;
+    private static readonly Func<string, long, long> _defaultLong = (key, fallback) => FlexValues.GetLong(key, fallback);
+    private static readonly Func<string, bool, bool> _defaultBool = (key, fallback) => FlexValues.GetBool(key, fallback);
 
-    internal static Func<bool> IsOldFtue = DefaultOldFtue;
-    internal static Func<string, long, long> Long = DefaultLong;
-    internal static Func<string, bool, bool> Bool = DefaultBool;
+    internal static Func<bool> _isOldFtue = _defaultOldFtue;
+    internal static Func<string, long, long> _long = _defaultLong;
+    internal static Func<string, bool, bool> _bool = _defaultBool;
 
-    public static long GetLong(string key, long fallback) => Long(key, fallback);
+    public static long GetLong(string key, long fallback) => _long(key, fallback);
 
-    public static bool GetBool(string key, bool fallback) => Bool(key, fallback);
+    public static bool GetBool(string key, bool fallback) => _bool(key, fallback);
 
     internal static void Reset()
     {
-        IsOldFtue = DefaultOldFtue;
-        Long = DefaultLong;
-        Bool = DefaultBool;
+        _isOldFtue = _defaultOldFtue;
+        _long = _defaultLong;
+        _bool = _defaultBool;
     }
 }

@@ -11,7 +11,7 @@ public sealed class AudioManager
 {
     public const int RememberedPlays = 32;
 
-    private static readonly Dictionary<SoundEffect, AudioClip> Clips = new();
+    private static readonly Dictionary<SoundEffect, AudioClip> _clips = new();
     private static AudioClip? _merge;
     private readonly Queue<SoundEffect> _played = new();
     private AudioSource? _source;
@@ -54,7 +54,7 @@ public sealed class AudioManager
 
     private static AudioClip ClipOf(SoundEffect effect)
     {
-        if (Clips.TryGetValue(effect, out var clip)) return clip;
+        if (_clips.TryGetValue(effect, out var clip)) return clip;
         var name = "sfx/" + effect;
         clip = effect switch
         {
@@ -66,7 +66,7 @@ public sealed class AudioManager
             SoundEffect.GlassBreak or SoundEffect.PotteryBreak => AudioClip.Noise(name, 0.18f, 0.4f, 3),
             _ => AudioClip.Tone(name, 220f, 0.12f, 0.4f, Waveform.Square, 0.005f, 0.08f),
         };
-        Clips[effect] = clip;
+        _clips[effect] = clip;
         return clip;
     }
 }

@@ -38,16 +38,16 @@ public sealed class SlidingTextController
     {
         var lucky = slidingTextType == SlidingTextType.LuckyText;
         Show(TextOf(slidingTextType), startPosition, fontSize, boosterInfo: false,
-            lucky ? LuckyColour : ToastColour);
+            lucky ? _luckyColour : _toastColour);
     }
 
     /// <summary>A free text in the default toast.</summary>
     public void AnimateText(string text, Vector3 startPosition, float fontSize) =>
-        Show(text, startPosition, fontSize, boosterInfo: false, ToastColour);
+        Show(text, startPosition, fontSize, boosterInfo: false, _toastColour);
 
     /// <summary>A free text (rich text with inline sprites) in the booster-info toast.</summary>
     public void AnimateBoosterInfo(string text, Vector3 startPosition) =>
-        Show(text, startPosition, 40f, boosterInfo: true, BoosterInfoColour);
+        Show(text, startPosition, 40f, boosterInfo: true, _boosterInfoColour);
 
     /// <summary>The x at which a toast of this width stays whole inside the main camera's view.</summary>
     public static float KeepInView(float width, float x)
@@ -63,9 +63,9 @@ public sealed class SlidingTextController
     private const float EdgeMargin = 0.15f;
 
     // Dark inks: the board under a toast is light cream and pastel items.
-    private static readonly Color ToastColour = Color.FromHex("#5A2D12");
-    private static readonly Color LuckyColour = Color.FromHex("#B24A00");
-    private static readonly Color BoosterInfoColour = Color.FromHex("#0E5A6E");
+    private static readonly Color _toastColour = Color.FromHex("#5A2D12");
+    private static readonly Color _luckyColour = Color.FromHex("#B24A00");
+    private static readonly Color _boosterInfoColour = Color.FromHex("#0E5A6E");
 
     private void Show(string text, Vector3 startPosition, float fontSize, bool boosterInfo, Color color)
     {

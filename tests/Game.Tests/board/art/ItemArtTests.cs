@@ -12,7 +12,7 @@ public class ItemArtTests : IDisposable
 
     public void Dispose() => Debug.sink = _previousSink;
 
-    private static readonly Lazy<ItemCatalogue> Catalogue = new(ItemCatalogue.LoadFromResources);
+    private static readonly Lazy<ItemCatalogue> _catalogue = new(ItemCatalogue.LoadFromResources);
 
     [Fact]
     public void Every_chain_has_a_style_and_every_level_a_recipe_of_its_own()
@@ -21,7 +21,7 @@ public class ItemArtTests : IDisposable
         Assert.Empty(art.Errors);
 
         var names = new HashSet<string>();
-        foreach (var data in Catalogue.Value.Items)
+        foreach (var data in _catalogue.Value.Items)
         {
             Assert.True(art.StyleOf(data.UniqueKey) is not null, data.UniqueKey + " has no art style");
             for (var level = 1; level <= data.ItemLevelsData.Count; level++)
@@ -39,7 +39,7 @@ public class ItemArtTests : IDisposable
     public void Chains_tell_apart_by_colour_shape_or_glyph()
     {
         var art = ItemArt.LoadFromResources();
-        var looks = Catalogue.Value.Items
+        var looks = _catalogue.Value.Items
             .Where(d => d.Id > 0 && d.ItemType is ItemType.Tools or ItemType.Producers or ItemType.Consumables)
             .Select(d => art.StyleOf(d.UniqueKey)!)
             .Select(s => (s.Family.Name, s.Shape, s.Glyph))
@@ -54,7 +54,7 @@ public class ItemArtTests : IDisposable
     [InlineData("tools", 10, 0, "10")]
     public void Short_chains_show_dots_and_long_chains_a_number(string key, int level, int dots, string? badge)
     {
-        var recipe = ItemArt.LoadFromResources().RecipeFor(Catalogue.Value.FindByKey(key)!, level);
+        var recipe = ItemArt.LoadFromResources().RecipeFor(_catalogue.Value.FindByKey(key)!, level);
         Assert.Equal(dots, recipe.LevelDots);
         Assert.Equal(badge, recipe.Badge);
     }
@@ -63,7 +63,7 @@ public class ItemArtTests : IDisposable
     public void Higher_levels_are_deeper_in_colour_and_the_top_level_gets_a_gold_mark()
     {
         var art = ItemArt.LoadFromResources();
-        var tools = Catalogue.Value.FindByKey("tools")!;
+        var tools = _catalogue.Value.FindByKey("tools")!;
         var first = art.RecipeFor(tools, 1);
         var top = art.RecipeFor(tools, tools.ItemLevelsData.Count);
         Assert.True(Brightness(top.Fill) < Brightness(first.Fill));
@@ -76,8 +76,8 @@ public class ItemArtTests : IDisposable
     public void A_twin_looks_like_its_chain()
     {
         var art = ItemArt.LoadFromResources();
-        var twin = art.RecipeFor(Catalogue.Value.FindById(-10)!, 2);
-        var chain = art.RecipeFor(Catalogue.Value.FindById(10)!, 2);
+        var twin = art.RecipeFor(_catalogue.Value.FindById(-10)!, 2);
+        var chain = art.RecipeFor(_catalogue.Value.FindById(10)!, 2);
         Assert.Equal((chain.Fill, chain.Glyph, chain.Shape), (twin.Fill, twin.Glyph, twin.Shape));
         Assert.NotEqual(chain.SpriteName, twin.SpriteName);
     }
@@ -94,7 +94,7 @@ public class ItemArtTests : IDisposable
 
         Assert.Contains("\"tools\"", Assert.Single(_log.OfType(LogType.Error)).Condition);
         Assert.NotNull(art.StyleOf("paint"));
-        var plain = art.RecipeFor(Catalogue.Value.FindByKey("tools")!, 1);
+        var plain = art.RecipeFor(_catalogue.Value.FindByKey("tools")!, 1);
         Assert.Equal(("RoundedRect", "T"), (plain.Shape, plain.Glyph));
     }
 

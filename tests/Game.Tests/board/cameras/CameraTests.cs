@@ -77,7 +77,7 @@ public sealed class CameraTests : FrameFixture
     [Fact]
     public void Banners_on_16x9_shift_the_camera()
     {
-        ConfigReads.Bool = (key, fallback) => key == "banner_enabled" || fallback;
+        ConfigReads._bool = (key, fallback) => key == "banner_enabled" || fallback;
         var c = Camera(1080, 1920);
         c.Initialize();
         Assert.Equal(0.36f, c.transform.position.Y, 3);

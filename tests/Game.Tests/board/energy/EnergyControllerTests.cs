@@ -11,7 +11,7 @@ namespace Game.Tests.Board.Energy;
 
 public sealed class EnergyControllerTests : FrameFixture
 {
-    private static readonly DateTime T0 = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Local);
+    private static readonly DateTime _t0 = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Local);
 
     private readonly ManualDeviceClock _clock = new(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
     private readonly SignalBus _bus = new();

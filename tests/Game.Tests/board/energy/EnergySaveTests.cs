@@ -2,12 +2,12 @@ using Engine;
 using Engine.Signals;
 using Game.Tests.Persistence;
 using Game.Tests.Progression;
+using OrviaSDK.Services;
 using Vestroon.Board;
 using Vestroon.Core;
 using Vestroon.Persistence;
 using Vestroon.Progression;
 using Vestroon.UI;
-using OrviaSDK.Services;
 
 namespace Game.Tests.Board.Energy;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine.UI;
 using Engine;
 using Engine.Scenes;
+using Engine.UI;
 using Pellwick.Ads;
 using Vestroon.Board;
 using Vestroon.Progression;

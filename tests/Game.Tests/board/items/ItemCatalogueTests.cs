@@ -17,7 +17,7 @@ public class ItemCatalogueTests : IDisposable
 
     public void Dispose() => Debug.sink = _previousSink;
 
-    private static readonly Lazy<ItemCatalogue> Shipped = new(ItemCatalogue.LoadFromResources);
+    private static readonly Lazy<ItemCatalogue> _shipped = new(ItemCatalogue.LoadFromResources);
 
     public static TheoryData<string, int> NamedIds()
     {
@@ -37,7 +37,7 @@ public class ItemCatalogueTests : IDisposable
     [MemberData(nameof(NamedIds))]
     public void Every_id_that_code_names_has_a_definition(string name, int id)
     {
-        var data = Shipped.Value.FindById(id);
+        var data = _shipped.Value.FindById(id);
         Assert.True(data is not null, name + " (" + id + ") has no definition");
         Assert.Equal(id, data!.Id);
     }
@@ -55,7 +55,7 @@ public class ItemCatalogueTests : IDisposable
     [Fact]
     public void Merge_chains_have_6_to_12_named_levels()
     {
-        var chains = Shipped.Value.Items.Where(d => d.ItemType is ItemType.Tools or ItemType.Producers).ToArray();
+        var chains = _shipped.Value.Items.Where(d => d.ItemType is ItemType.Tools or ItemType.Producers).ToArray();
         Assert.True(chains.Length >= 25);
         Assert.All(chains, d =>
         {
@@ -69,7 +69,7 @@ public class ItemCatalogueTests : IDisposable
     public void Consumable_chains_stay_within_their_reward_tables()
     {
         ItemEconomy.ResetForTests();
-        var catalogue = Shipped.Value;
+        var catalogue = _shipped.Value;
         Assert.Equal(ItemEconomy.ItemLevelToEnergy.Count, catalogue.FindById(4)!.ItemLevelsData.Count);
         Assert.Equal(ItemEconomy.ItemLevelToGold.Count, catalogue.FindById(5)!.ItemLevelsData.Count);
         Assert.Equal(ItemEconomy.ItemLevelToUnlimitedEnergyDurations.Count, catalogue.FindById(6)!.ItemLevelsData.Count);
@@ -79,7 +79,7 @@ public class ItemCatalogueTests : IDisposable
     [Fact]
     public void Tutorial_twins_have_the_length_of_their_chain()
     {
-        var catalogue = Shipped.Value;
+        var catalogue = _shipped.Value;
         var twins = catalogue.Items.Where(d => d.Id < 0).ToArray();
         Assert.Equal(new[] { -1067, -60, -20, -10 }, twins.Select(d => d.Id).Order());
         Assert.All(twins, twin => Assert.Equal(catalogue.FindById(-twin.Id)!.ItemLevelsData.Count, twin.ItemLevelsData.Count));
@@ -88,7 +88,7 @@ public class ItemCatalogueTests : IDisposable
     [Fact]
     public void Producers_recharge_and_their_outputs_point_at_loaded_levels()
     {
-        var producers = Shipped.Value.Items.SelectMany(d => d.ItemLevelsData).SelectMany(l => l.ProducersData).ToArray();
+        var producers = _shipped.Value.Items.SelectMany(d => d.ItemLevelsData).SelectMany(l => l.ProducersData).ToArray();
         Assert.NotEmpty(producers);
         Assert.All(producers, p =>
         {
@@ -96,23 +96,23 @@ public class ItemCatalogueTests : IDisposable
             Assert.All(p.ItemsToProduce, o => Assert.InRange(o.Level, 1, o.ItemData!.ItemLevelsData.Count));
             if (p.ProduceWithProbability) Assert.InRange(p.ItemsToProduce.Sum(o => o.Probability), 0.999f, 1.001f);
         });
-        var toolBox = Shipped.Value.FindById(30)!;
-        Assert.Same(Shipped.Value.FindById(31), toolBox.ItemLevelsData[0].ProducersData[0].ItemsToProduce[0].ItemData);
+        var toolBox = _shipped.Value.FindById(30)!;
+        Assert.Same(_shipped.Value.FindById(31), toolBox.ItemLevelsData[0].ProducersData[0].ItemsToProduce[0].ItemData);
     }
 
     [Fact]
     public void A_locked_box_unpacks_into_its_producer()
     {
-        var box = Shipped.Value.FindById(ItemId.ToolBoxLockedBox)!.ItemLevelsData[0].ProducersData[0];
+        var box = _shipped.Value.FindById(ItemId.ToolBoxLockedBox)!.ItemLevelsData[0].ProducersData[0];
         Assert.True(box.TransformOnDispose);
-        Assert.Same(Shipped.Value.FindById(ItemId.ToolBox), box.ItemDataToTransform);
+        Assert.Same(_shipped.Value.FindById(ItemId.ToolBox), box.ItemDataToTransform);
         Assert.Equal(1, box.ItemLevelToTransform);
     }
 
     [Fact]
     public void A_closed_chest_waits_for_its_single_unlock()
     {
-        var chest = Shipped.Value.FindById(ItemId.Chest)!.ItemLevelsData[0].ProducersData[0];
+        var chest = _shipped.Value.FindById(ItemId.Chest)!.ItemLevelsData[0].ProducersData[0];
         Assert.Equal((0, false, 1), (chest.StartDropCapacity, chest.StartRechargeOnInit, chest.MaxRechargeCount));
         Assert.True(chest.DropCapacityIncreasePerCharge > 0);
         Assert.True(chest.TransformOnDispose);
@@ -122,16 +122,16 @@ public class ItemCatalogueTests : IDisposable
     [Fact]
     public void Bubble_drops_are_parallel_lists_of_loaded_chains()
     {
-        var tools = Shipped.Value.FindByKey("tools")!;
+        var tools = _shipped.Value.FindByKey("tools")!;
         Assert.Equal(tools.BubbleProduceItemData.Count, tools.BubbleProduceProbabilities.Count);
         Assert.Equal(tools.BubbleProduceItemData.Count, tools.BubbleProduceItemLevel.Count);
         Assert.Equal(100, tools.BubbleProduceProbabilities.Sum());
-        Assert.Contains(Shipped.Value.FindByKey("paint"), tools.BubbleProduceItemData);
+        Assert.Contains(_shipped.Value.FindByKey("paint"), tools.BubbleProduceItemData);
     }
 
     [Fact]
     public void Text_renders_as_the_asset_name_and_the_id() =>
-        Assert.Equal("tool_box 30", Shipped.Value.FindById(30)!.ToString());
+        Assert.Equal("tool_box 30", _shipped.Value.FindById(30)!.ToString());
 
     // A small catalogue: one good chain, one producer of it, and the row under test.
     private static ItemCatalogue LoadFixture(string extraRows, out CapturingLogSink log, string? sink = null)

@@ -11,10 +11,10 @@ public class BoosterRulesTests
         return data;
     }
 
-    private static readonly ItemData Breaker = Chain(202);
-    private static readonly ItemData Skipper = Chain(203);
-    private static readonly ItemData Stone = Chain(201);
-    private static readonly ItemData Tools = Chain(30, 5);
+    private static readonly ItemData _breaker = Chain(202);
+    private static readonly ItemData _skipper = Chain(203);
+    private static readonly ItemData _stone = Chain(201);
+    private static readonly ItemData _tools = Chain(30, 5);
 
     public static TheoryData<BoosterKind, int, bool, bool, bool, bool, bool> OtherChainCases => new()
     {
@@ -35,8 +35,8 @@ public class BoosterRulesTests
     public void A_booster_acts_on_another_chain_only_at_its_top_level_and_only_when_its_kind_has_work(
         BoosterKind kind, int level, bool atTop, bool chained, bool recharging, bool targetAtTop, bool expected)
     {
-        var booster = kind switch { BoosterKind.ChainBreaker => Breaker, BoosterKind.TimeSkipper => Skipper, _ => Stone };
-        var target = new BoosterTarget(Tools, 2, chained, recharging, targetAtTop);
+        var booster = kind switch { BoosterKind.ChainBreaker => _breaker, BoosterKind.TimeSkipper => _skipper, _ => _stone };
+        var target = new BoosterTarget(_tools, 2, chained, recharging, targetAtTop);
         Assert.Equal(expected, BoosterRules.CanMergeWith(kind, booster, level, atTop, null, target));
     }
 
@@ -46,8 +46,8 @@ public class BoosterRulesTests
     [InlineData(3, 3, true, false)]
     public void Its_own_chain_merges_only_at_equal_levels_below_the_top(int boosterLevel, int otherLevel, bool atTop, bool expected)
     {
-        var target = new BoosterTarget(Breaker, otherLevel, false, false, false);
-        Assert.Equal(expected, BoosterRules.CanMergeWith(BoosterKind.ChainBreaker, Breaker, boosterLevel, atTop, null, target));
+        var target = new BoosterTarget(_breaker, otherLevel, false, false, false);
+        Assert.Equal(expected, BoosterRules.CanMergeWith(BoosterKind.ChainBreaker, _breaker, boosterLevel, atTop, null, target));
     }
 
     [Theory]
@@ -56,10 +56,10 @@ public class BoosterRulesTests
     [InlineData(BoosterKind.MergeStone)]
     public void A_blacklisted_chain_refuses_every_booster_even_one_of_its_own_level(BoosterKind kind)
     {
-        var target = new BoosterTarget(Tools, 2, true, true, false);
-        Assert.False(BoosterRules.CanMergeWith(kind, Stone, 3, true, new[] { 30 }, target));
-        var sameChain = new BoosterTarget(Stone, 1, false, false, false);
-        Assert.False(BoosterRules.CanMergeWith(kind, Stone, 1, false, new[] { 201 }, sameChain));
+        var target = new BoosterTarget(_tools, 2, true, true, false);
+        Assert.False(BoosterRules.CanMergeWith(kind, _stone, 3, true, new[] { 30 }, target));
+        var sameChain = new BoosterTarget(_stone, 1, false, false, false);
+        Assert.False(BoosterRules.CanMergeWith(kind, _stone, 1, false, new[] { 201 }, sameChain));
     }
 
     [Fact]

@@ -45,10 +45,16 @@ public sealed class BoosterTests : KindsFixture
     [Fact]
     public async Task A_time_skipper_takes_only_a_producer_waiting_with_no_drops_and_finishes_its_recharges()
     {
-        var waiting = new ActiveItemProducerData { CurrentCapacity = 0, IsRecharging = true, RechargeCount = 2,
-            RechargeStartTime = "20260401095500", RechargeEndTime = "20260401100500" };
-        var holding = new ActiveItemProducerData { CurrentCapacity = 3, IsRecharging = true,
-            RechargeStartTime = "20260401095500", RechargeEndTime = "20260401100500" };
+        var waiting = new ActiveItemProducerData
+        {
+            CurrentCapacity = 0, IsRecharging = true, RechargeCount = 2,
+            RechargeStartTime = "20260401095500", RechargeEndTime = "20260401100500"
+        };
+        var holding = new ActiveItemProducerData
+        {
+            CurrentCapacity = 3, IsRecharging = true,
+            RechargeStartTime = "20260401095500", RechargeEndTime = "20260401100500"
+        };
         BuildBoard((Index(0, 0), Item(203, 3)), (Index(0, 1), Item(10, 1, producers: waiting)), (Index(0, 2), Item(10, 1, producers: holding)));
         var skipper = At(0, 0);
         Assert.False(skipper.CanMergeWith(At(0, 2)));
@@ -80,7 +86,7 @@ public sealed class BoosterTests : KindsFixture
     {
         BuildBoard((Index(0, 0), Item(202, 3)), (Index(0, 1), Item(30, 2, chained: true)));
         var breaker = (Booster)At(0, 0);
-        breaker._blacklistedItemIds.Add(30);
+        breaker.BlacklistedItemIds.Add(30);
         Assert.False(breaker.CanMergeWith(At(0, 1)));
     }
 

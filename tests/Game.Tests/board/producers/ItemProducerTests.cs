@@ -90,8 +90,8 @@ public sealed class ItemProducerTests : ProducerFixture
         Producer();
         var cells = new List<(int, int, BoardSlotData)> { (4, 3, Item(10, 1)) };
         for (var r = 0; r < 9; r++)
-        for (var c = 0; c < 7; c++)
-            if ((r, c) != (4, 3) && (r, c) != (0, 0)) cells.Add((r, c, Item(13, 1)));
+            for (var c = 0; c < 7; c++)
+                if ((r, c) != (4, 3) && (r, c) != (0, 0)) cells.Add((r, c, Item(13, 1)));
         Attach(BoardWith(cells.ToArray()));
         Toasts();
 

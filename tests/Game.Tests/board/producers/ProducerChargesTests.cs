@@ -4,13 +4,14 @@ namespace Game.Tests.Board.Producers;
 
 public sealed class ProducerChargesTests
 {
-    private static readonly DateTime Now = new(2026, 3, 1, 12, 0, 0);
+    private static readonly DateTime _now = new(2026, 3, 1, 12, 0, 0);
 
     private static ProducerCharges Charges(int capacity, int max = 3, int perCharge = 1, int seconds = 60, int maxRecharges = -1) =>
         new(new ItemProducerData
         {
             MaxDropCapacity = max, DropCapacityIncreasePerCharge = perCharge, RechargeTimeInSeconds = seconds, MaxRechargeCount = maxRecharges,
-        }) { CurrentDropCapacity = capacity };
+        })
+        { CurrentDropCapacity = capacity };
 
     [Theory]
     [InlineData(0, 130, 3, 10)]      // n = 2 plus the one that ended; full, so no further recharge
@@ -19,8 +20,8 @@ public sealed class ProducerChargesTests
     public void Recharges_completed_offline_add_their_drops(int capacity, int secondsSinceEnd, int expected, int served)
     {
         var c = Charges(capacity);
-        c.EndTimeOfRecharge = Now.AddSeconds(-secondsSinceEnd);
-        var next = c.CompleteRecharges(Now);
+        c.EndTimeOfRecharge = _now.AddSeconds(-secondsSinceEnd);
+        var next = c.CompleteRecharges(_now);
         Assert.Equal(expected, c.CurrentDropCapacity);
         Assert.Equal(c.IsFull ? null : served, next);
     }
@@ -32,7 +33,7 @@ public sealed class ProducerChargesTests
     public void Speed_up_adds_one_recharge_up_to_the_maximum(int held, int max, int expected)
     {
         var c = Charges(held, max: max, perCharge: 1);
-        c.StartRecharging(Now);
+        c.StartRecharging(_now);
         c.SpeedUp();
         Assert.Equal(expected, c.CurrentDropCapacity);
         Assert.False(c.IsRecharging);
@@ -43,8 +44,8 @@ public sealed class ProducerChargesTests
     {
         var c = Charges(0, maxRecharges: 1);
         Assert.True(c.isRechargeable);
-        c.EndTimeOfRecharge = Now;
-        c.CompleteRecharges(Now);
+        c.EndTimeOfRecharge = _now;
+        c.CompleteRecharges(_now);
         Assert.False(c.isRechargeable);
         Assert.True(c.UseDrop());
         Assert.False(c.UseDrop());
@@ -59,9 +60,9 @@ public sealed class ProducerChargesTests
     public void A_saved_end_beyond_one_duration_is_shortened()
     {
         var c = Charges(0);
-        c.StartTimeOfRecharge = Now;
-        c.EndTimeOfRecharge = Now.AddHours(5);
+        c.StartTimeOfRecharge = _now;
+        c.EndTimeOfRecharge = _now.AddHours(5);
         c.ClampSavedEnd();
-        Assert.Equal(Now.AddSeconds(60), c.EndTimeOfRecharge);
+        Assert.Equal(_now.AddSeconds(60), c.EndTimeOfRecharge);
     }
 }

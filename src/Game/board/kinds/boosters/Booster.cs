@@ -16,7 +16,7 @@ public abstract class Booster : BaseItem
     private bool _isAnimating;
 
     /// <summary>Chain ids this booster refuses to act on (template data).</summary>
-    public List<int> _blacklistedItemIds { get; } = new();
+    public List<int> BlacklistedItemIds { get; } = new();
 
     public abstract BoosterKind Kind { get; }
 
@@ -34,7 +34,7 @@ public abstract class Booster : BaseItem
     }
 
     public override bool CanMergeWith(BaseItem otherItem) =>
-        BoosterRules.CanMergeWith(Kind, Data, Level, IsMaxLeveled, _blacklistedItemIds,
+        BoosterRules.CanMergeWith(Kind, Data, Level, IsMaxLeveled, BlacklistedItemIds,
             new BoosterTarget(otherItem.Data, otherItem.Level, otherItem.IsLocked, otherItem.IsProducersRecharging(), otherItem.IsMaxLeveled));
 
     public override Task<BaseItem> OnMerged(BaseItem otherItem)

@@ -4,9 +4,9 @@ using Engine.Composition;
 using Engine.Rendering;
 using Engine.Signals;
 using Engine.Tweening;
-using Timer = Vestroon.Core.Timer;
 using Vestroon.Analytics;
 using Vestroon.UI;
+using Timer = Vestroon.Core.Timer;
 
 namespace Vestroon.Board;
 
@@ -17,7 +17,7 @@ namespace Vestroon.Board;
 public sealed class BubbleComponent : Behaviour
 {
     // Live bubbles; the count is taken from here, so a rebuilt scene or a missed conversion cannot make it drift.
-    private static readonly HashSet<BubbleComponent> Live = new(ReferenceEqualityComparer.Instance);
+    private static readonly HashSet<BubbleComponent> _live = new(ReferenceEqualityComparer.Instance);
 
     [Inject(Optional = true)] private SignalBus? _signalBus = null;
     [Inject(Optional = true)] private IItemPooler? _itemPooler = null;
@@ -47,8 +47,8 @@ public sealed class BubbleComponent : Behaviour
     {
         get
         {
-            Live.RemoveWhere(b => !SceneObject.IsAlive(b.sceneObject));
-            return Live.Count;
+            _live.RemoveWhere(b => !SceneObject.IsAlive(b.sceneObject));
+            return _live.Count;
         }
     }
 
@@ -79,7 +79,7 @@ public sealed class BubbleComponent : Behaviour
             ContentRenderer.sprite = _asset;
             ContentRenderer.color = Color.white;
         }
-        Live.Add(this);
+        _live.Add(this);
         StartWobble();
         StartBubbleEndTimer();
     }
@@ -160,7 +160,7 @@ public sealed class BubbleComponent : Behaviour
             _signalBus?.Fire(new BubbleItemConverted(item, slot));
             _signalBus?.Fire(new ItemAddedSignal(item));
             StopWobble();
-            Live.Remove(this);
+            _live.Remove(this);
             // The pop finishes on a host that outlives the bubble, which goes back to the pool now.
             var host = slot;
             var popped = item;
@@ -181,7 +181,7 @@ public sealed class BubbleComponent : Behaviour
         }
         finally
         {
-            Live.Remove(this);
+            _live.Remove(this);
         }
     }
 
@@ -196,7 +196,7 @@ public sealed class BubbleComponent : Behaviour
     {
         StopBubbleEndTimer();
         StopWobble();
-        Live.Remove(this);
+        _live.Remove(this);
         ProducedItemId = -1;
         ProducedItemLevel = -1;
         SpawnTime = DateTime.MinValue;
@@ -208,7 +208,7 @@ public sealed class BubbleComponent : Behaviour
     protected override void OnDestroy()
     {
         StopBubbleEndTimer();
-        Live.Remove(this);
+        _live.Remove(this);
         base.OnDestroy();
     }
 
@@ -248,5 +248,5 @@ public sealed class BubbleComponent : Behaviour
     }
 
     /// <summary>Test hook: forgets every live bubble.</summary>
-    internal static void ResetForTests() => Live.Clear();
+    internal static void ResetForTests() => _live.Clear();
 }

@@ -11,14 +11,14 @@ public sealed class BubbleRewardedController : IDisposable
     public const string Placement = "GetBubbledItem";
 
     private readonly SlidingTextController _slidingTextController;
-    private readonly AdsController adsController;
+    private readonly AdsController _adsController;
     private BubbleComponent? _bubbleComponent;
     private RVCapHandler? _capHandler;
 
     public BubbleRewardedController(SlidingTextController slidingTextController, AdsController adsController)
     {
         _slidingTextController = slidingTextController;
-        this.adsController = adsController;
+        this._adsController = adsController;
     }
 
     public void ShowRewarded(BubbleComponent? bubbleComponent, Vector3 buttonAnchor, RVCapHandler? rvCapHandler)
@@ -27,7 +27,7 @@ public sealed class BubbleRewardedController : IDisposable
         _capHandler = rvCapHandler;
         if (bubbleComponent is null) return;
         bubbleComponent.StopBubbleEndTimer();
-        var shown = adsController.TryShowRewarded(Placement, OnWatched, OnFailed);
+        var shown = _adsController.TryShowRewarded(Placement, OnWatched, OnFailed);
         if (shown) return;
         _slidingTextController.AnimateSlidingText(SlidingTextType.NoVideoAvailable, buttonAnchor, 40f);
         bubbleComponent.StartBubbleEndTimer();

@@ -12,7 +12,7 @@ public class BaseChest : BaseItem
 {
     private const float HintParticleScaleSeconds = 0.15f;
 
-    [Inject(Optional = true)] protected IBoardController? BoardController;
+    [Inject(Optional = true)] protected IBoardController? _boardController;
 
     /// <summary>Marks a chest that can be opened; built with the template.</summary>
     public SceneObject? OpenHintIndicator { get; set; }
@@ -38,7 +38,7 @@ public class BaseChest : BaseItem
 
     public override void OnItemPlacedToBoard(bool willPlayParticle)
     {
-        BoardController?.OnChestPlacedOnBoard(this);
+        _boardController?.OnChestPlacedOnBoard(this);
         // The board's indicator callback may not be bound yet while the board builds.
         SetOpenHintIndicatorVisibility(IsRecharging() || AnyChestOpening());
         if (!IsRechargeable() && !IsRecharging() && HintParticle is null) PlayHintParticle();
@@ -58,7 +58,7 @@ public class BaseChest : BaseItem
         // The chest stays on the board, but orders and hints stop counting it while it opens.
         signalBus?.Fire(new ItemRemovedSignal(Data.Id, Level, this));
         signalBus?.Fire(new OnChestRechargeStatusChangedSignal(true, ChestRules.IsTutorialChestSignal(Data.Id)));
-        BoardController?.OnChestRechargeStatusChanged(this, true);
+        _boardController?.OnChestRechargeStatusChanged(this, true);
     }
 
     public override void OnRechargeCompleted()
@@ -66,7 +66,7 @@ public class BaseChest : BaseItem
         base.OnRechargeCompleted();
         if (HintParticle is null) PlayHintParticle();
         signalBus?.Fire(new OnChestRechargeStatusChangedSignal(false, ChestRules.IsTutorialChestSignal(Data.Id)));
-        BoardController?.OnChestRechargeStatusChanged(this, false);
+        _boardController?.OnChestRechargeStatusChanged(this, false);
     }
 
     public override async Task<BaseItem> OnMerged(BaseItem otherItem)
@@ -74,7 +74,7 @@ public class BaseChest : BaseItem
         ResetProducerViewers();
         ReleaseHintParticle();
         var result = await base.OnMerged(otherItem);
-        BoardController?.OnChestRechargeStatusChanged(this, false);
+        _boardController?.OnChestRechargeStatusChanged(this, false);
         return result;
     }
 
@@ -89,7 +89,7 @@ public class BaseChest : BaseItem
 
     /// <summary>Whether any chest on the board is opening (lock state ignored).</summary>
     protected bool AnyChestOpening() =>
-        BoardController?.GetBoardSlots().SelectMany(r => r).Any(s => s.Item is BaseChest c && ItemId.IsChest(c.Data.Id) && c.IsRecharging()) == true;
+        _boardController?.GetBoardSlots().SelectMany(r => r).Any(s => s.Item is BaseChest c && ItemId.IsChest(c.Data.Id) && c.IsRecharging()) == true;
 
     protected void PlayHintParticle()
     {
@@ -107,7 +107,7 @@ public class BaseChest : BaseItem
     /// <summary>What every chest kind does as it leaves the board: the board forgets it, indicator and particle go.</summary>
     protected void LeaveBoard()
     {
-        BoardController?.OnChestRemovedFromBoard(this);
+        _boardController?.OnChestRemovedFromBoard(this);
         OpenHintIndicator?.SetActive(false);
         ReleaseHintParticle();
     }

@@ -11,9 +11,9 @@ namespace Vestroon.Board;
 public abstract class ConsumableItem : BaseItem
 {
     [Inject(Optional = true)] protected IItemPooler? _itemPooler;
-    [Inject(Optional = true)] protected IGameManager? GameManager;
+    [Inject(Optional = true)] protected IGameManager? _gameManager;
     [Inject(Optional = true)] protected IBoardController? _boardController;
-    [Inject(Optional = true)] protected UIAnimationController? uiAnimationController;
+    [Inject(Optional = true)] protected UIAnimationController? _uiAnimationController;
 
     public override void OnTapped() => Collect();
 
@@ -49,7 +49,7 @@ public abstract class ConsumableItem : BaseItem
 
     /// <summary>The flight of the item's sprite to its counter, as every consumable makes it.</summary>
     protected void FlyTo(ConsumableCounter counter, bool updateCounter) =>
-        uiAnimationController?.FloatConsumableItemImage(counter, Visual?.Renderer?.sprite, transform.position, 1f, updateCounter,
+        _uiAnimationController?.FloatConsumableItemImage(counter, Visual?.Renderer?.sprite, transform.position, 1f, updateCounter,
             0f, "PostUI", 0.3f, 1f);
 
     /// <summary>

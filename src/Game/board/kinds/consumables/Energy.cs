@@ -8,14 +8,14 @@ namespace Vestroon.Board;
 /// <summary>The energy item: adds energy, marks energy consumed and completes the out-of-energy tutorial step.</summary>
 public class Energy : ConsumableItem
 {
-    [Inject(Optional = true)] private GameData? gameData = null;
+    [Inject(Optional = true)] private GameData? _gameData = null;
 
     public override void Collect()
     {
         if (Reward(ConsumableRewards.Energy(Level)) is not { } amount) return;
-        GameManager?.AddEnergy(amount, false, false, "field");
+        _gameManager?.AddEnergy(amount, false, false, "field");
         _itemPooler?.SetItemToConsumed(ItemId.Energy);
-        gameData?.tutorial.SetTutorialStepStatus(TutorialStepType.OutOfEnergy, true);
+        _gameData?.tutorial.SetTutorialStepStatus(TutorialStepType.OutOfEnergy, true);
         FlyTo(ConsumableCounter.Energy, true);
         base.Collect();
     }

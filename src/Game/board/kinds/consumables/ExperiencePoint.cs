@@ -14,7 +14,7 @@ public class ExperiencePoint : ConsumableItem
     public override void Collect()
     {
         if (Reward(ConsumableRewards.Experience(Level)) is not { } amount) return;
-        GameManager?.IncreaseExperiencePoint(amount, false, string.Format(CultureInfo.InvariantCulture, "{0}_{1}", Data.Id, Level));
+        _gameManager?.IncreaseExperiencePoint(amount, false, string.Format(CultureInfo.InvariantCulture, "{0}_{1}", Data.Id, Level));
         FlyTo(ConsumableCounter.Experience, true);
         _gameData?.tutorial.SetTutorialStepStatus(TutorialStepType.XPConsumable, true);
         base.Collect();

@@ -8,7 +8,7 @@ public class Gold : ConsumableItem
     public override void Collect()
     {
         if (Reward(ConsumableRewards.Gold(Level)) is not { } amount) return;
-        GameManager?.AddGold(amount, false, false, "field");
+        _gameManager?.AddGold(amount, false, false, "field");
         FlyTo(ConsumableCounter.Gold, true);
         base.Collect();
     }
