@@ -51,7 +51,7 @@ public sealed partial class ItemInfoViewer
         {
             if (bubble is not null)
                 return string.Format(inv, "Level {0}. Free it before the bubble pops.", bubble.HasContent ? bubble.ProducedItemLevel : item.Level);
-            if (item.IsLocked) return string.Format(inv, "Level {0}. Chained: merge next to it to free it.", item.Level);
+            if (item.IsLocked) return string.Format(inv, ChainedText(item), item.Level);
             if (ItemId.IsChest(item.Data.Id)) return ChestDescription(item);
             var level = item.IsMaxLeveled ? "Max level." : string.Format(inv, "Level {0}.", item.Level);
             return level + " " + HowToUse(item);
@@ -62,6 +62,12 @@ public sealed partial class ItemInfoViewer
             return "";
         }
     }
+
+    // A chained item is freed only by what lands on it: an equal item merged onto it, or a chain breaker
+    // (which is also the only way for an item that merges no further).
+    private static string ChainedText(BaseItem item) => item.CanMerge()
+        ? "Level {0}. Chained: drop an equal item on it to free it."
+        : "Level {0}. Chained: drop a chain breaker on it to free it.";
 
     // What a new player needs to know about the selection: which tap does what.
     private static string HowToUse(BaseItem item)

@@ -153,6 +153,27 @@ public sealed class ItemInfoViewerTests : IDisposable
         Assert.EndsWith(hint, bar.InfoText!.text);
     }
 
+    [Theory]
+    [InlineData(false, "Chained: drop an equal item on it to free it.")]
+    [InlineData(true, "Chained: drop a chain breaker on it to free it.")]
+    public void A_chained_item_is_described_by_what_frees_it(bool atTopLevel, string advice)
+    {
+        using var game = StartInGame();
+        var bar = Bar();
+        var data = Cells().First(c => c.IsTappable() && c.Item!.Data.ItemType != ItemType.Producers && c.Item is not ConsumableItem
+                                      && !ItemId.IsChest(c.Item.Data.Id) && c.Item.Data.ItemLevelsData.Count > 1).Item!.Data;
+        var cell = Cells().First(c => c.IsEmpty && c.IsInteractable && !c.IsLocked);
+        var chained = Board().itemPooler.GetItem(data);
+        chained.Init(true, atTopLevel ? data.ItemLevelsData.Count : 1);
+        cell.SetItem(chained, true);
+        Assert.Equal(!atTopLevel, chained.CanMerge());
+
+        game.Tap(cell.sceneObject);
+
+        Assert.Same(chained, bar.ShownItem);
+        Assert.EndsWith(advice, bar.InfoText!.text);
+    }
+
     [Fact]
     public void Open_is_refused_with_a_toast_while_another_chest_is_opening()
     {

@@ -71,6 +71,24 @@ public sealed class ItemMergerTests : PlayFixture
     }
 
     [Fact]
+    public void A_merge_beside_a_chained_item_leaves_it_chained_and_an_equal_item_dropped_on_it_frees_it()
+    {
+        Attach(BoardWith((2, 0, Item(13, 3)), (2, 2, Item(13, 3)), (2, 3, Item(13, 3, chained: true)), (4, 3, Item(13, 3))));
+        Record();
+
+        Drag(Cell(2, 0), Cell(2, 2));
+        Assert.False(Assert.Single(_merges).IsChainBroke);
+        Assert.True(Cell(2, 3).Item!.IsLocked);
+        Assert.Equal(3, Cell(2, 3).Item!.Level);
+
+        Drag(Cell(4, 3), Cell(2, 3));
+        Assert.Equal(2, _merges.Count);
+        Assert.True(_merges[1].IsChainBroke);
+        Assert.False(Cell(2, 3).Item!.IsLocked);
+        Assert.Equal(4, Cell(2, 3).Item!.Level);
+    }
+
+    [Fact]
     public void Merging_onto_a_chained_item_breaks_the_chain()
     {
         Attach(BoardWith((2, 0, Item(13, 3)), (2, 6, Item(13, 3, chained: true))));
