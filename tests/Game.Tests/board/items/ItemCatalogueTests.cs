@@ -66,6 +66,18 @@ public class ItemCatalogueTests : IDisposable
     }
 
     [Fact]
+    public void Chests_are_called_chests_in_every_level_name_as_the_bar_calls_them()
+    {
+        var chests = _shipped.Value.Items.Where(d => ItemId.IsChest(d.Id)).ToArray();
+        Assert.True(chests.Length >= 4);
+        Assert.All(chests, d =>
+        {
+            Assert.Contains("Chest", d.Name);
+            Assert.All(d.ItemLevelsData, level => Assert.Contains("Chest", level.Name));
+        });
+    }
+
+    [Fact]
     public void Consumable_chains_stay_within_their_reward_tables()
     {
         ItemEconomy.ResetForTests();
