@@ -76,12 +76,11 @@ public sealed class DesktopHost : GameHost
         if (_closeAfterFrame) CloseWindow();
     }
 
-    /// <summary>Saves the window's picture as PNG. Outside a frame it draws one more frame to capture it.</summary>
+    /// <summary>Saves the window's picture as PNG into an existing folder. Outside a frame it draws one more frame to capture it.</summary>
     public void SaveScreenshot(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         _pendingShots.Add(full);
         if (_inFrame) TakePendingScreenshots();
         else Frame();

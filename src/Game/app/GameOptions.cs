@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Vestroon.App;
 
 /// <summary>The game's command line.</summary>
-public sealed class GameOptions
+public sealed partial class GameOptions
 {
     public const string HelpText = """
         Vestroon - a merge game with a house to restore.
@@ -74,6 +74,7 @@ public sealed class GameOptions
         if (o.Headless && o.Frames is null && !o.ShowHelp) throw new GameOptionsException("--headless needs --frames N.");
         if (o.ScreenshotPath is not null && o.Frames is null) throw new GameOptionsException("--screenshot needs --frames N.");
         if (o.ScreenshotPath is not null && o.Headless) throw new GameOptionsException("--screenshot needs the window; drop --headless.");
+        if (o.ScreenshotPath is not null) CheckScreenshotPath(o.ScreenshotPath);
         return o;
     }
 

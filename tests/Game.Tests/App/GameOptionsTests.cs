@@ -41,6 +41,59 @@ public class GameOptionsTests
         Assert.False(string.IsNullOrWhiteSpace(ex.Message));
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("missing-parent")]
+    [InlineData("not-png")]
+    [InlineData("special-file-system")]
+    public void A_screenshot_path_that_cannot_be_written_is_refused_before_the_run_and_no_folder_is_made(string kind)
+    {
+        var dir = Directory.CreateTempSubdirectory("vestroon-shot-option-");
+        try
+        {
+            var path = kind switch
+            {
+                "folder" => Directory.CreateDirectory(Path.Combine(dir.FullName, "shot.png")).FullName,
+                "missing-parent" => Path.Combine(dir.FullName, "missing", "deeper", "shot.png"),
+                "not-png" => Path.Combine(dir.FullName, "shot.txt"),
+                _ => "/proc/vestroon-shot.png",
+            };
+            if (kind == "special-file-system" && !Directory.Exists("/proc")) return;
+
+            var ex = Assert.Throws<GameOptionsException>(() => Parse("--frames", "3", "--screenshot", path));
+
+            Assert.StartsWith("--screenshot", ex.Message);
+            Assert.DoesNotContain('\n', ex.Message);
+            Assert.False(Directory.Exists(Path.Combine(dir.FullName, "missing")));
+            Assert.Equal(kind == "folder" ? 1 : 0, dir.GetFileSystemInfos().Length);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_writable_screenshot_path_is_taken_and_the_check_leaves_no_file_behind_or_an_old_one_untouched()
+    {
+        var dir = Directory.CreateTempSubdirectory("vestroon-shot-option-");
+        try
+        {
+            var fresh = Path.Combine(dir.FullName, "new.png");
+            Assert.Equal(fresh, Parse("--frames", "3", "--screenshot", fresh).ScreenshotPath);
+            Assert.False(File.Exists(fresh));
+
+            var old = Path.Combine(dir.FullName, "old.PNG");
+            File.WriteAllText(old, "earlier shot");
+            Parse("--frames", "3", "--screenshot", old);
+            Assert.Equal("earlier shot", File.ReadAllText(old));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Environment_fills_what_the_command_line_leaves_open()
     {

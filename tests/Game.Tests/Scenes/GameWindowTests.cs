@@ -14,6 +14,7 @@ public class GameWindowTests
         if (!HasDisplay) return;
         var dir = Path.Combine(Path.GetTempPath(), "vestroon-window-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(dir, "shot.png");
+        Directory.CreateDirectory(dir);
         try
         {
             var options = GameOptions.Parse(new[] { "--size", "480x800", "--frames", "140", "--screenshot", shot, "--data-dir", dir }, _ => null);
