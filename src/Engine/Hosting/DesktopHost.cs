@@ -8,6 +8,9 @@ namespace Engine.Hosting;
 /// creates the Raylib backend and installs the render pass. One per process.</summary>
 public sealed class DesktopHost : GameHost
 {
+    // A field initializer runs before the base constructor: without a display, nothing of the engine or the
+    // window library is touched at all.
+    private readonly bool _displayChecked = CheckDisplay();
     private readonly RaylibRenderBackend _backend;
     private readonly List<string> _pendingShots = new();
     private bool _inFrame;
@@ -30,6 +33,12 @@ public sealed class DesktopHost : GameHost
         Pipeline = RenderPipeline.Install(this, _backend);
         // Silent, with one warning, where no sound device opens (CI, Xvfb).
         AudioSystem.Install(this, RaylibAudioBackend.OpenOrSilent());
+    }
+
+    private static bool CheckDisplay()
+    {
+        if (DisplayProbe.WhyNoWindow(Environment.GetEnvironmentVariable("DISPLAY")) is { } why) throw new WindowUnavailableException(why);
+        return true;
     }
 
     public RenderPipeline Pipeline { get; }
