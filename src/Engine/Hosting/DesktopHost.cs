@@ -25,6 +25,7 @@ public sealed class DesktopHost : GameHost
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         _windowOpen = true;
+        X11ErrorTrap.Install();
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back button, not a quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -118,6 +119,12 @@ public sealed class DesktopHost : GameHost
         SetFocus(Raylib.IsWindowFocused());
         SetPaused(Raylib.IsWindowMinimized());
         if (Raylib.WindowShouldClose()) RequestQuit();
+        if (X11ErrorTrap.TryTake(out var error, out var request))
+        {
+            // The window was destroyed from outside (or the display refused it): quit as if it had been closed.
+            Debug.LogWarning($"The window system refused a request (X error {error}, request {request}); the game saves and quits.");
+            RequestQuit();
+        }
     }
 
     protected override void OnQuit()
@@ -135,6 +142,8 @@ public sealed class DesktopHost : GameHost
         AudioSystem.Uninstall();
         _backend.Dispose();
         Raylib.CloseWindow();
+        // Closing flushed the connection: errors of the gone window have been taken by now.
+        X11ErrorTrap.Uninstall();
     }
 
     public override void Dispose()

@@ -113,7 +113,9 @@ public sealed class GameApp : IDisposable
         if (_options.Frames is { } frames)
         {
             host.RunFrames(frames - 1);
-            if (_options.ScreenshotPath is not null) host.SaveScreenshot(_options.ScreenshotPath);
+            // A window closed before the last frame has nothing left to take a picture of.
+            if (_options.ScreenshotPath is not null && !host.IsWindowOpen) _firstError ??= "The window closed before the screenshot was taken.";
+            else if (_options.ScreenshotPath is not null) host.SaveScreenshot(_options.ScreenshotPath);
             else host.RunFrames(1);
             host.Quit();
         }
