@@ -20,7 +20,7 @@ public sealed class DesktopHost : GameHost
 
     public DesktopHost(int width = 540, int height = 960, string title = "Vestroon", int targetFrameRate = 60)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");

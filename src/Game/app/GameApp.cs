@@ -40,6 +40,7 @@ public sealed class GameApp : IDisposable
     {
         _host = host;
         if (_options.DataDir is not null) Application.Configure(_options.DataDir);
+        OpenLogFile();
         // Only what the engine caught unhandled counts for the exit code; errors the game logs and handles do not.
         var engineSink = EngineErrors.Sink;
         EngineErrors.Sink = ex => { RecordError(ex); engineSink(ex); };
@@ -74,6 +75,19 @@ public sealed class GameApp : IDisposable
     public GameServices Services => _services ?? throw new InvalidOperationException("The game has not started.");
 
     public RemoteValuesBootstrap RemoteValues => _remoteValues ?? throw new InvalidOperationException("The game has not started.");
+
+    /// <summary>The log file in the cache folder: what the window and audio libraries said, and the game's own log.</summary>
+    public const string LogFileName = "vestroon.log";
+
+    private void OpenLogFile()
+    {
+        if (!LogFile.Open(Path.Combine(Application.temporaryCachePath, LogFileName)))
+            Debug.LogWarning($"The log file could not be opened in {Application.temporaryCachePath}; the log stays on the console.");
+        Debug.logMessageReceivedThreaded += CopyToLogFile;
+    }
+
+    private static void CopyToLogFile(string condition, string stackTrace, LogType type) =>
+        LogFile.Write("game", stackTrace.Length == 0 ? $"{type}: {condition}" : $"{type}: {condition}{Environment.NewLine}{stackTrace}");
 
     private bool RemoteValuesSettled() =>
         _backend is null || _remoteValues!.Settle(Time.unscaledTime - _startedAt);
@@ -175,5 +189,7 @@ public sealed class GameApp : IDisposable
         _project?.Dispose();
         _host?.Dispose();
         _backend?.Dispose();
+        Debug.logMessageReceivedThreaded -= CopyToLogFile;
+        LogFile.Close();
     }
 }

@@ -33,6 +33,60 @@ public sealed class DesktopHostTests
         Assert.True(next.IsWindowOpen);
     }
 
+    [Fact]
+    public void The_window_and_audio_libraries_write_to_the_log_file_and_not_to_the_console()
+    {
+        if (!HasDisplay) return;
+        LogFile.Reset();
+        var captured = Path.GetTempFileName();
+        try
+        {
+            using (NativeStandardError.RedirectTo(captured))
+            using (var host = new DesktopHost(320, 240))
+                host.RunFrames(2);
+            RenderPipeline.ResetStatics();
+
+            var console = File.ReadAllLines(captured);
+            Assert.DoesNotContain(console, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.StartsWith("INFO:", StringComparison.Ordinal));
+            Assert.True(console.Length <= 1, "more than the game's own audio warning reached the console: " + string.Join(" | ", console));
+            Assert.Contains(LogFile.Pending(), l => l.Contains("[raylib] INFO: Initializing raylib", StringComparison.Ordinal));
+        }
+        finally
+        {
+            LogFile.Reset();
+            File.Delete(captured);
+        }
+    }
+
+    /// <summary>Points the process's file descriptor 2 at a file: native libraries print there, not to Console.Error.</summary>
+    private sealed class NativeStandardError : IDisposable
+    {
+        private readonly int _saved;
+
+        private NativeStandardError(int saved) => _saved = saved;
+
+        public static NativeStandardError RedirectTo(string file)
+        {
+            var fd = Open(file, 0x241 /* O_WRONLY | O_CREAT | O_TRUNC */, 0x180);
+            Assert.True(fd >= 0);
+            var saved = Dup(2);
+            Dup2(fd, 2);
+            Close(fd);
+            return new NativeStandardError(saved);
+        }
+
+        public void Dispose()
+        {
+            Dup2(_saved, 2);
+            Close(_saved);
+        }
+
+        [DllImport("libc", EntryPoint = "open")] private static extern int Open(string path, int flags, int mode);
+        [DllImport("libc", EntryPoint = "dup")] private static extern int Dup(int fd);
+        [DllImport("libc", EntryPoint = "dup2")] private static extern int Dup2(int fd, int to);
+        [DllImport("libc", EntryPoint = "close")] private static extern int Close(int fd);
+    }
+
     /// <summary>A second X client, as a window manager or `xdotool windowclose` would be.</summary>
     private static class OtherClient
     {

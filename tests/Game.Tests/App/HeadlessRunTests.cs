@@ -67,4 +67,23 @@ public class HeadlessRunTests : IDisposable
         }
         Assert.Contains("the frame broke", stderr.ToString());
     }
+
+    [Fact]
+    public void A_run_keeps_its_log_in_the_cache_folder_and_closes_it_at_the_end()
+    {
+        EngineEventsHelper.ResetAll();
+        var logged = false;
+        EngineEventsHelper.onUpdate.Add(() =>
+        {
+            if (logged) return;
+            logged = true;
+            Engine.Logging.Debug.LogWarning("a line for the log file");
+        });
+
+        Assert.Equal(0, Run());
+
+        var file = Path.Combine(_dir, "cache", GameApp.LogFileName);
+        Assert.Contains(File.ReadAllLines(file), l => l.Contains("[game] Warning:", StringComparison.Ordinal) && l.Contains("a line for the log file", StringComparison.Ordinal));
+        Assert.Null(Engine.Logging.LogFile.FilePath);
+    }
 }

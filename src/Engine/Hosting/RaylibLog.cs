@@ -1,0 +1,60 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Engine.Hosting;
+
+/// <summary>Sends raylib's messages (window, GL, and the audio library's through it) to the log file instead of
+/// the console; the game reports what matters to the player itself.</summary>
+internal static unsafe partial class RaylibLog
+{
+    private const int LineBytes = 1024;
+
+    private static bool _installed;
+
+    public static void Install()
+    {
+        if (_installed) return;
+        _installed = true;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        Raylib.SetTraceLogCallback(&OnMessage);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnMessage(int level, sbyte* format, sbyte* args)
+    {
+        try
+        {
+            LogFile.Write("raylib", LevelName(level) + ": " + Format(format, args));
+        }
+        catch (Exception)
+        {
+            // Nothing may unwind into native code.
+        }
+    }
+
+    private static string LevelName(int level) => (TraceLogLevel)level switch
+    {
+        TraceLogLevel.Trace => "TRACE",
+        TraceLogLevel.Debug => "DEBUG",
+        TraceLogLevel.Info => "INFO",
+        TraceLogLevel.Warning => "WARNING",
+        TraceLogLevel.Error => "ERROR",
+        TraceLogLevel.Fatal => "FATAL",
+        _ => "LOG",
+    };
+
+    private static string Format(sbyte* format, sbyte* args)
+    {
+        if (format is null) return "";
+        // The C library fills in the arguments; where it is not at hand, the pattern itself still says what happened.
+        if (OperatingSystem.IsWindows()) return new string(format);
+        var buffer = stackalloc byte[LineBytes];
+        var written = VsNPrintf(buffer, LineBytes, format, args);
+        if (written < 0) return new string(format);
+        return Marshal.PtrToStringUTF8((IntPtr)buffer, Math.Min(written, LineBytes - 1));
+    }
+
+    [LibraryImport("libc", EntryPoint = "vsnprintf")]
+    private static partial int VsNPrintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
+}
