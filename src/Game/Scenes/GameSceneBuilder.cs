@@ -76,10 +76,15 @@ public static class GameSceneBuilder
         play.Producers.Toast = (type, at) => toasts.AnimateSlidingText(type, at, 40f);
         if (cam.GetComponent<GameCameraController>() is { } view)
         {
-            // The board's cells plus a little frame must fit across the window.
+            // The board's cells plus a little frame must fit across the window, and the frame whole between the
+            // header and the bar under the board, whatever the window's shape.
             view.MinHalfWidth = (board.GetMaxPosition().X - board.GetMinPosition().X) * 0.5f + 0.9f;
+            view.Frame = board.Board?.Find("BoardBackground")?.GetComponent<SpriteRenderer>()?.bounds;
+            view.CoveredPixels = screen => Covered(hud, infoBar, screen);
             view.Initialize();
         }
+        // Toasts rise between the header and the bar, never behind them.
+        toasts.FreeRows = () => FreeRows(cam, hud, infoBar);
 
         var profile = context.Resolve<IWalletProfile>();
         var bubbles = new BubbleProducer(context.Resolve<BubbleProduceSettings>(), board.itemPooler, board, () => profile.level, play.SignalBus);
@@ -94,19 +99,34 @@ public static class GameSceneBuilder
         hints.CheckForMergeHint();
 
         WireFlights(context.Resolve<UIAnimationController>(), hud);
-        WireShortfalls(play.SignalBus, toasts, hud);
+        WireShortfalls(play.SignalBus, toasts);
     }
 
-    /// <summary>Shown under the header while the energy and shop popups do not exist yet.</summary>
-    public const string OutOfEnergyText = "Out of energy! It refills over time.";
-    public const string NotEnoughGoldText = "Not enough gold!";
+    /// <summary>Shown under the header while the energy popup does not exist yet; in the toasts' own style.</summary>
+    public const string OutOfEnergyText = "OUT OF ENERGY! IT REFILLS OVER TIME.";
+
+    // Pixels between the board's frame and the header or the bar, for a UI scale of 1.
+    private const float FrameGap = 14f;
+
+    private static (float Bottom, float Top) Covered(Hud hud, InfoBar infoBar, Vector2 screen)
+    {
+        var gap = FrameGap * hud.Canvas.GetComponent<Engine.UI.CanvasScaler>()!.ComputeScaleFactor(screen);
+        return (infoBar.CoveredPixels(screen) + gap, hud.CoveredPixels(screen) + gap);
+    }
+
+    private static (float Bottom, float Top) FreeRows(Camera cam, Hud hud, InfoBar infoBar)
+    {
+        var screen = Screen.Size;
+        var bottom = cam.ScreenToWorldPoint(new Vector3(0f, infoBar.CoveredPixels(screen), 0f)).Y;
+        var top = cam.ScreenToWorldPoint(new Vector3(0f, screen.Y - hud.CoveredPixels(screen), 0f)).Y;
+        return (bottom, top);
+    }
 
     // Until the energy and shop popups exist, a request for one at least tells the player why nothing happened.
-    private static void WireShortfalls(Engine.Signals.SignalBus bus, SlidingTextController toasts, Hud hud)
+    private static void WireShortfalls(Engine.Signals.SignalBus bus, SlidingTextController toasts)
     {
-        Vector3 UnderHeader(RectTransform icon) => hud.WorldPointOf(icon) - new Vector3(0f, 1.5f, 0f);
-        bus.Subscribe<PopupRequestedSignal<EnergyPopup>>(_ => toasts.AnimateText(OutOfEnergyText, UnderHeader(hud.EnergyIcon), 40f));
-        bus.Subscribe<PopupRequestedSignal<GoldPopup>>(_ => toasts.AnimateText(NotEnoughGoldText, UnderHeader(hud.GoldIcon), 40f));
+        bus.Subscribe<PopupRequestedSignal<EnergyPopup>>(_ => toasts.AnimateText(OutOfEnergyText, toasts.UnderHeader(), 40f));
+        bus.Subscribe<PopupRequestedSignal<GoldPopup>>(_ => toasts.AnimateSlidingText(SlidingTextType.NotEnoughGold, toasts.UnderHeader(), 40f));
     }
 
     // Collected consumables fly to their HUD counter, which shows the new amount when the flight lands.

@@ -18,6 +18,14 @@ public sealed class GameCameraController : Behaviour
     /// the view instead of cutting the board's sides off; 0 keeps the class's size.</summary>
     public float MinHalfWidth { get; set; }
 
+    /// <summary>The board with its frame, in world units: kept whole between the UI bands at the window's top and
+    /// bottom (see <see cref="CoveredPixels"/>), centred in the room between them.</summary>
+    public Rect? Frame { get; set; }
+
+    /// <summary>Pixels covered at the bottom and the top of a window of the given size (the bar under the board,
+    /// the header, each with the gap to keep from the frame).</summary>
+    public Func<Vector2, (float Bottom, float Top)>? CoveredPixels { get; set; }
+
     private Vector2 _sizedFor;
     private bool _initialized;
 
@@ -43,7 +51,30 @@ public sealed class GameCameraController : Behaviour
         _cameraScaler!.Initialize();
         EpisodeScale = _cameraScaler.EpisodeScale;
         _sizedFor = Screen.Size;
-        if (Camera is not null) Camera.orthographicSize = FitWidth(_cameraScaler.OrthographicSize, _sizedFor);
+        if (Camera is null) return;
+        var size = FitWidth(_cameraScaler.OrthographicSize, _sizedFor);
+        if (Frame is { } frame && CoveredPixels is not null)
+        {
+            var (y, fitted) = FitBetweenBands(frame, size, _sizedFor);
+            size = fitted;
+            SetPosition(new Vector2(transform.position.X, y));
+        }
+        Camera.orthographicSize = size;
+    }
+
+    /// <summary>The camera's y and orthographic size that show the frame whole and centred between the UI bands
+    /// of a window of this size: the given size when the frame fits at it, larger when it does not.</summary>
+    public (float CameraY, float Size) FitBetweenBands(Rect frame, float size, Vector2 screen)
+    {
+        if (CoveredPixels is null || screen.X <= 0f || screen.Y <= 0f) return (transform.position.Y, size);
+        var (bottom, top) = CoveredPixels(screen);
+        var room = screen.Y - bottom - top;
+        // With no room left between the bands (a window too flat), the frame is centred in the window.
+        if (room <= 1f) return (frame.center.Y, MathF.Max(size, frame.height * 0.5f));
+        size = MathF.Max(size, frame.height * screen.Y / (2f * room));
+        var unitsPerPixel = 2f * size / screen.Y;
+        var middle = bottom + room * 0.5f;
+        return (frame.center.Y - (middle - screen.Y * 0.5f) * unitsPerPixel, size);
     }
 
     /// <summary>The orthographic size that shows <see cref="MinHalfWidth"/> on a window of this size.</summary>

@@ -11,6 +11,16 @@ public sealed class InfoBar
     public required Canvas Canvas { get; init; }
     public required ItemInfoViewer Viewer { get; init; }
 
+    // The strip, in canvas units from the bottom of the window.
+    private const float BarY = 128f;
+    private const float BarHeight = 230f;
+
+    /// <summary>Canvas units from the bottom of the window to the top of the strip.</summary>
+    public const float Height = BarY + BarHeight * 0.5f;
+
+    /// <summary>Pixels the strip covers at the bottom of a window of this size.</summary>
+    public float CoveredPixels(Vector2 screen) => Height * Canvas.GetComponent<CanvasScaler>()!.ComputeScaleFactor(screen);
+
     public static InfoBar Build()
     {
         var canvas = UiFactory.CreateCanvas("InfoBarCanvas");
@@ -19,7 +29,7 @@ public sealed class InfoBar
         var bottom = new Vector2(0.5f, 0f);
         var mid = new Vector2(0.5f, 0.5f);
         // The panel takes the taps that land on it, so none goes through to the board.
-        var bar = UiFactory.CreateImage("InfoBar", canvas.transform, "ui/panel", bottom, new Vector2(0, 128), new Vector2(1020, 230));
+        var bar = UiFactory.CreateImage("InfoBar", canvas.transform, "ui/panel", bottom, new Vector2(0, BarY), new Vector2(1020, BarHeight));
         var viewer = bar.sceneObject.AddComponent<ItemInfoViewer>();
 
         var hint = UiFactory.CreateRect("TapInfoWrapper", bar.transform, mid, Vector2.Zero, new Vector2(1000, 230));

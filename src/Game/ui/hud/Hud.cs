@@ -25,6 +25,16 @@ public sealed class Hud
         return Camera.main is { } cam ? cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f)) : Vector3.Zero;
     }
 
+    // The header and its hint line, in canvas units from the top of the window.
+    private const float HintY = -225f;
+    private const float HintHeight = 56f;
+
+    /// <summary>Canvas units from the top of the window to the bottom of the hint line under the header.</summary>
+    public const float Depth = -HintY + HintHeight * 0.5f;
+
+    /// <summary>Pixels the header covers at the top of a window of this size.</summary>
+    public float CoveredPixels(Vector2 screen) => Depth * Canvas.GetComponent<CanvasScaler>()!.ComputeScaleFactor(screen);
+
     public static Hud Build()
     {
         var canvas = UiFactory.CreateCanvas("HudCanvas");
@@ -36,7 +46,7 @@ public sealed class Hud
         var timer = UiFactory.CreateText("EnergyTimer", bar.transform, "", 30, new Vector2(0.5f, 0.5f), new Vector2(-300, -55), new Vector2(260, 44), Palette.Slate);
         var (gold, goldIcon) = Pill(bar.transform, "Gold", "ui/coin", 0);
         var (stars, starsIcon) = Pill(bar.transform, "Stars", "ui/star", 330);
-        UiFactory.CreateText("Hint", canvas.transform, "Drag equal items together to merge them", 34, top, new Vector2(0, -225), new Vector2(1000, 56), Palette.Ink);
+        UiFactory.CreateText("Hint", canvas.transform, "Drag equal items together to merge them", 34, top, new Vector2(0, HintY), new Vector2(1000, HintHeight), Palette.Ink);
 
         var energyViewer = energy.sceneObject.AddComponent<EnergyAmountViewer>();
         energyViewer.Label = energy;

@@ -40,6 +40,25 @@ public sealed class CameraTests : FrameFixture
         Assert.True(c.Camera.orthographicSize * w / h >= 4f - 1e-4f);
     }
 
+    [Theory]
+    [InlineData(540, 960, 10f, 7.5f)]    // room to spare: the class's size stands, the frame moves to the middle
+    [InlineData(900, 700, 12f, 8.57f)]   // too flat: the view grows until the frame fits between the bands
+    [InlineData(900, 700, 14f, 10f)]
+    public void The_frame_is_fitted_and_centred_between_the_bands_the_ui_covers(float w, float h, float frameHeight, float size)
+    {
+        var c = Camera(w, h);
+        c.Frame = new Rect(-4f, -1f - frameHeight * 0.5f, 8f, frameHeight);
+        c.CoveredPixels = screen => (screen.Y * 0.2f, screen.Y * 0.1f);
+        c.Initialize();
+
+        var cam = c.Camera!;
+        Assert.Equal(size, cam.orthographicSize, 2);
+        var bottom = cam.WorldToScreenPoint(new Vector3(0f, c.Frame.Value.yMin, 0f)).Y;
+        var top = cam.WorldToScreenPoint(new Vector3(0f, c.Frame.Value.yMax, 0f)).Y;
+        Assert.True(bottom >= h * 0.2f - 0.5f && top <= h * 0.9f + 0.5f, $"frame {bottom}..{top} leaves the room");
+        Assert.Equal(bottom - h * 0.2f, h * 0.9f - top, 1f);
+    }
+
     [Fact]
     public void Resizing_the_window_sizes_the_view_again()
     {

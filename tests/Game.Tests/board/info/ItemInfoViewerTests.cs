@@ -278,7 +278,7 @@ public sealed class ItemInfoViewerTests : IDisposable
             var data = Assert.IsType<ShopPopup.ShopPopupData>(shopRequests.Last!.Value.Data);
             Assert.Equal(1, data.missingGoldCount);
             var toasts = GameSceneBuilder.Current.Resolve<SlidingTextController>();
-            Assert.Contains(toasts.Shown, t => t.Text == GameSceneBuilder.NotEnoughGoldText);
+            Assert.Contains(toasts.Shown, t => t.Text == SlidingTextController.TextOf(SlidingTextType.NotEnoughGold));
         }
     }
 
