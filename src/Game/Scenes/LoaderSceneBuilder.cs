@@ -14,7 +14,7 @@ public static class LoaderSceneBuilder
         var cam = camObj.AddComponent<Camera>();
         cam.backgroundColor = Palette.Darker(Palette.Indigo, 0.35f);
 
-        var canvas = UiFactory.CreateCanvas("LoaderCanvas");
+        var canvas = UiFactory.CreateCanvas("LoaderCanvas", SortingLayerNames.UI);
         var root = canvas.transform;
         var mid = new Vector2(0.5f, 0.5f);
         UiFactory.CreateText("Title", root, "<b>Vestroon</b>", 150, mid, new Vector2(0, 260), new Vector2(1000, 220), Palette.Cream);

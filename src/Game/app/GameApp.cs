@@ -53,6 +53,7 @@ public sealed class GameApp : IDisposable
                 : BackendConnection.StartInProcess(Path.Combine(Application.persistentDataPath, "backend"));
         }
 
+        SortingLayerNames.Define();
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
@@ -108,7 +109,7 @@ public sealed class GameApp : IDisposable
     {
         var host = new DesktopHost(_options.Width, _options.Height, "Vestroon", targetFrameRate: 60);
         Input.source = new RaylibInputSource();
-        Pellwick.Ads.Ads.Initialize(new Pellwick.Ads.WindowRewardedAds());
+        Pellwick.Ads.Ads.Initialize(new Pellwick.Ads.WindowRewardedAds { SortingLayer = SortingLayerNames.AbovePopup });
         Start(host);
         if (_options.Frames is { } frames)
         {

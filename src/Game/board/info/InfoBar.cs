@@ -13,7 +13,7 @@ public sealed class InfoBar
 
     public static InfoBar Build()
     {
-        var canvas = UiFactory.CreateCanvas("InfoBarCanvas");
+        var canvas = UiFactory.CreateCanvas("InfoBarCanvas", SortingLayerNames.UI);
         // Like the header, the strip must fit whole in narrow windows.
         canvas.GetComponent<CanvasScaler>()!.screenMatchMode = ScreenMatchMode.Expand;
         var bottom = new Vector2(0.5f, 0f);

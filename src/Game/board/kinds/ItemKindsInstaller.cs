@@ -57,7 +57,7 @@ public static class ItemKindsInstaller
         var sr = indicator.AddComponent<SpriteRenderer>();
         sr.sprite = SpriteLibrary.Get("kinds/open_hint");
         sr.size = new Vector2(0.32f, 0.32f);
-        sr.sortingLayerName = "AboveBoardItem";
+        sr.sortingLayerName = SortingLayerNames.AboveBoardItem;
         indicator.SetActive(false);
         chest.OpenHintIndicator = indicator;
         return chest;
@@ -70,7 +70,7 @@ public static class ItemKindsInstaller
         var content = new SceneObject("Content", obj.transform);
         var sr = content.AddComponent<SpriteRenderer>();
         sr.size = new Vector2(0.56f, 0.56f);
-        sr.sortingLayerName = "BoardItem";
+        sr.sortingLayerName = SortingLayerNames.BoardItem;
         sr.sortingOrder = 500; // inside the bubble, above its shell
         component.ContentRenderer = sr;
         item.BubbleComponent = component;

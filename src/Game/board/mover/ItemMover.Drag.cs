@@ -54,10 +54,10 @@ public sealed partial class ItemMover
             if (item.Visual is { } visual)
             {
                 _sortingLayerOfPickedItem = visual.SortingLayerId;
-                visual.SortingLayerId = _sortingLayerOfPickedItem == "TutorialItem" ? "TutorialMovingBoardItem" : "MovingBoardItem";
+                visual.SortingLayerId = _sortingLayerOfPickedItem == SortingLayerNames.TutorialItem ? SortingLayerNames.TutorialMovingBoardItem : SortingLayerNames.MovingBoardItem;
                 visual.SortingLayerOrder = 1;
             }
-            SetTimerSorting(item, "MovingBoardItem");
+            SetTimerSorting(item, SortingLayerNames.MovingBoardItem);
             _vel = Vector3.Zero;
             Fire(new ItemPickedUpSignal(item));
             _isDragStarted = true;
@@ -185,7 +185,7 @@ public sealed partial class ItemMover
                     visual.SortingLayerId = layer;
                 }
                 boardSlot.IsInteractable = true;
-                SetTimerSorting(item, "AboveBoardItem");
+                SetTimerSorting(item, SortingLayerNames.AboveBoardItem);
                 Fire(new ItemReleasedSignal(released));
             },
         });

@@ -29,7 +29,7 @@ public sealed partial class ItemMover : ITickable, IDisposable
     private Vector2 _lastInputPosition;
     private BoardSlot? _selectedBoardSlotAtStart;
     private BaseItem? _pickedItem;
-    private string _sortingLayerOfPickedItem = "BoardItem";
+    private string _sortingLayerOfPickedItem = SortingLayerNames.BoardItem;
     private readonly List<Collider2D> _hits = new(4);
     private readonly List<BoardSlot> _cells = new(4);
     private Vector3 _vel;

@@ -27,7 +27,7 @@ public sealed class Hud
 
     public static Hud Build()
     {
-        var canvas = UiFactory.CreateCanvas("HudCanvas");
+        var canvas = UiFactory.CreateCanvas("HudCanvas", SortingLayerNames.UI);
         // The header must fit whole in narrow windows too.
         canvas.GetComponent<CanvasScaler>()!.screenMatchMode = ScreenMatchMode.Expand;
         var top = new Vector2(0.5f, 1f);
