@@ -30,6 +30,17 @@ public class ActiveItemProducerData
         ProduceOrderIndex = Read(json, "poi", 0);
     }
 
+    /// <summary>The state a save keeps of a live producer.</summary>
+    public static ActiveItemProducerData Of(IItemProducer producer) => new()
+    {
+        CurrentCapacity = producer.CurrentCapacity,
+        IsRecharging = producer.IsRecharging,
+        RechargeCount = producer.RechargeCount,
+        RechargeStartTime = Utilities.DateTimeToString(producer.RechargeStartTime),
+        RechargeEndTime = Utilities.DateTimeToString(producer.RechargeEndTime),
+        ProduceOrderIndex = producer.ProduceOrderIndex,
+    };
+
     public ActiveItemProducerData Clone() => (ActiveItemProducerData)MemberwiseClone();
 
     /// <summary>The compact JSON object: "cpcty", "rchrng", "rch_cnt", "strt_t", "end_t", "poi".</summary>
