@@ -60,7 +60,7 @@ public sealed partial class ItemMover
             SetTimerSorting(item, SortingLayerNames.MovingBoardItem);
             _vel = Vector3.Zero;
             Fire(new ItemPickedUpSignal(item));
-            _isDragStarted = true;
+            _gesture = ItemGesture.Dragging;
             return;
         }
         if (start is not null) _boardController.SelectBoardSlot(start);
