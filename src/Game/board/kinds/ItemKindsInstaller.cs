@@ -85,7 +85,7 @@ public static class ItemKindsInstaller
             if (!SpriteLibrary.Contains(name)) SpriteLibrary.Register(name, recipe);
         }
 
-        Add("kinds/open_hint", SpriteRecipe.Of(SpriteShape.Circle, Palette.Green, Palette.Darker(Palette.Green, 0.2f))
+        Add("kinds/open_hint", SpriteRecipe.Of(SpriteShape.Circle, Palette.Green, Color.Darker(Palette.Green, 0.2f))
             .WithOutline(Color.white, 6).WithLabel("!", Color.white, 0.7f));
         // Inline sprites of the booster-info toasts.
         Add("chain", SpriteRecipe.Of(SpriteShape.Circle, Palette.Slate).WithLabel("\u26D3", Color.white, 0.6f));
