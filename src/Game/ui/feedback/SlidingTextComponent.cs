@@ -138,13 +138,13 @@ public sealed class SlidingTextComponent
         _object = new SceneObject(_name);
         _label = _object.AddComponent<TextRenderer>();
         _label.fontStyle = FontStyle.Bold;
-        _label.sortingLayerName = "SlidingText";
+        _label.sortingLayerName = SortingLayerNames.SlidingText;
         _label.sortingOrder = 1;
         var back = new SceneObject(_name + "Back", _object.transform);
         _pill = back.AddComponent<ShapeRenderer>();
         _pill.shape = SpriteShape.RoundedRect;
         _pill.outlineWidth = 0.035f;
-        _pill.sortingLayerName = "SlidingText";
+        _pill.sortingLayerName = SortingLayerNames.SlidingText;
         _pill.sortingOrder = 0;
         _object.SetActive(false);
     }

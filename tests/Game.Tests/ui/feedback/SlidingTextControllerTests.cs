@@ -32,7 +32,7 @@ public sealed class SlidingTextControllerTests : FrameFixture
 
     private static int VisibleToasts() => SceneManager.GetActiveScene().RootObjects
         .SelectMany(o => o.GetComponentsInChildren<TextRenderer>())
-        .Count(t => t.sortingLayerName == "SlidingText" && t.sceneObject.activeInHierarchy);
+        .Count(t => t.sortingLayerName == Vestroon.Scenes.SortingLayerNames.SlidingText && t.sceneObject.activeInHierarchy);
 
     [Fact]
     public void A_long_session_of_toasts_keeps_a_bounded_history_with_the_newest_last()
