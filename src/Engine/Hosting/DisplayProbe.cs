@@ -16,20 +16,33 @@ public static partial class DisplayProbe
         if (string.IsNullOrWhiteSpace(display)) return NoDisplay;
         try
         {
-            var connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero) return $"no window could be opened on display '{display}': set DISPLAY, or use --headless";
-            XCloseDisplay(connection);
-            return null;
+            // The protocol library under Xlib, not Xlib itself: an Xlib connection opened before the window
+            // library's own made its GL set-up fail now and then (a crash inside the window's first frame).
+            var connection = XcbConnect(display, IntPtr.Zero);
+            try
+            {
+                if (connection == IntPtr.Zero || XcbConnectionHasError(connection) != 0)
+                    return $"no window could be opened on display '{display}': set DISPLAY, or use --headless";
+                return null;
+            }
+            finally
+            {
+                // A failed connection is an error object that still has to be given back.
+                if (connection != IntPtr.Zero) XcbDisconnect(connection);
+            }
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            return "no window could be opened: the X11 library (libx11-6) is missing; install it, or use --headless";
+            return "no window could be opened: the X11 libraries (libx11-6) are missing; install them, or use --headless";
         }
     }
 
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string name);
+    [LibraryImport("libxcb.so.1", EntryPoint = "xcb_connect", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XcbConnect(string displayName, IntPtr screen);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
+    [LibraryImport("libxcb.so.1", EntryPoint = "xcb_connection_has_error")]
+    private static partial int XcbConnectionHasError(IntPtr connection);
+
+    [LibraryImport("libxcb.so.1", EntryPoint = "xcb_disconnect")]
+    private static partial void XcbDisconnect(IntPtr connection);
 }
