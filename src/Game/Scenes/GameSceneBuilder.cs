@@ -32,6 +32,7 @@ public static class GameSceneBuilder
         var cam = camObj.AddComponent<Camera>();
         cam.orthographicSize = 7.6f;
         cam.backgroundColor = Palette.Lighter(Palette.Wood, 0.25f);
+        GameBackground.Build(cam.backgroundColor);
 
         var processor = new SceneObject("AsyncProcessor").AddComponent<AsyncProcessor>();
         var hud = Hud.Build();
