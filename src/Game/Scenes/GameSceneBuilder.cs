@@ -65,6 +65,8 @@ public static class GameSceneBuilder
         SceneManager.sceneUnloaded += OnUnloaded;
         Templates.InjectTree(hud.Canvas.sceneObject, context);
 
+        // Every game scene rebuilds the item maps, so item data and a first-time group that changed since start apply.
+        services.Library.FillItemDataCollections(true);
         var board = BoardSceneBuilder.Build(scene, services.Library, services.GameData, context, new Vector2(0, -0.9f));
         ItemKindsInstaller.BindChestIndicators(board);
         var play = BoardPlay.Attach(context, board);

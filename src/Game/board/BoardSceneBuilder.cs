@@ -2,6 +2,7 @@ using Engine;
 using Engine.Composition;
 using Engine.Rendering;
 using Engine.Scenes;
+using Halvane.ItemDataIO.Providers;
 using Vestroon.Persistence;
 
 namespace Vestroon.Board;
@@ -19,13 +20,24 @@ public static class BoardSceneBuilder
     }
 
     /// <summary>A library from the shipped catalogue, with the item kinds the catalogue names.</summary>
-    public static ItemLibraryController LoadLibrary(ItemCatalogue? loaded = null)
+    public static ItemLibraryController LoadLibrary(ItemCatalogue? loaded = null, IItemDataProvider? itemDataProvider = null)
     {
         var catalogue = loaded ?? ItemCatalogue.LoadFromResources();
         ItemSprites.Apply(catalogue, ItemArt.LoadFromResources());
+        var standard = ItemLibrary.FromCatalogue(catalogue, out var firstTime);
         foreach (var e in catalogue.Entries) ItemKinds.KindOfChain[e.Data.Id] = e.Kind;
-        var library = new ItemLibraryController { ItemLibrary = ItemLibrary.FromCatalogue(catalogue) };
-        library.Initialize(null);
+        // A first-time twin behaves as the chain it copies.
+        foreach (var field in standard.Fields)
+        {
+            if (field.Variants is null) continue;
+            var twins = field.ChainsFor(FirstTimeTwins.Groups[0]);
+            for (var i = 0; i < field.Chains.Count; i++)
+            {
+                if (ItemKinds.KindOfChain.TryGetValue(field.Chains[i].Id, out var kind)) ItemKinds.KindOfChain.TryAdd(twins[i].Id, kind);
+            }
+        }
+        var library = new ItemLibraryController { ItemLibrary = standard, ItemLibraryFtue = firstTime };
+        library.Initialize(itemDataProvider);
         return library;
     }
 
