@@ -57,7 +57,7 @@ public static class ItemKindsInstaller
         var sr = indicator.AddComponent<SpriteRenderer>();
         sr.sprite = SpriteLibrary.Get("kinds/open_hint");
         sr.size = new Vector2(0.32f, 0.32f);
-        sr.sortingLayerName = "AboveBoardItem";
+        sr.sortingLayerName = SortingLayerNames.AboveBoardItem;
         indicator.SetActive(false);
         chest.OpenHintIndicator = indicator;
         return chest;
@@ -70,7 +70,7 @@ public static class ItemKindsInstaller
         var content = new SceneObject("Content", obj.transform);
         var sr = content.AddComponent<SpriteRenderer>();
         sr.size = new Vector2(0.56f, 0.56f);
-        sr.sortingLayerName = "BoardItem";
+        sr.sortingLayerName = SortingLayerNames.BoardItem;
         sr.sortingOrder = 500; // inside the bubble, above its shell
         component.ContentRenderer = sr;
         item.BubbleComponent = component;
@@ -85,7 +85,7 @@ public static class ItemKindsInstaller
             if (!SpriteLibrary.Contains(name)) SpriteLibrary.Register(name, recipe);
         }
 
-        Add("kinds/open_hint", SpriteRecipe.Of(SpriteShape.Circle, Palette.Green, Palette.Darker(Palette.Green, 0.2f))
+        Add("kinds/open_hint", SpriteRecipe.Of(SpriteShape.Circle, Palette.Green, Color.Darker(Palette.Green, 0.2f))
             .WithOutline(Color.white, 6).WithLabel("!", Color.white, 0.7f));
         // Inline sprites of the booster-info toasts.
         Add("chain", SpriteRecipe.Of(SpriteShape.Circle, Palette.Slate).WithLabel("\u26D3", Color.white, 0.6f));
