@@ -14,6 +14,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     private const int RlQuads = 0x0007;
     private readonly List<Rect> _clips = new();
     private readonly List<Texture2D> _uploaded = new();
+    private readonly List<Texture2D> _pending = new();
 
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -172,10 +173,29 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         }
     }
 
-    /// <summary>Reads an atlas page from its file, with mipmaps: pictures are drawn far smaller than they are stored.</summary>
+    public void Prepare(Texture2D texture)
+    {
+        if (texture.SourcePath is not { } path || texture._backendHandle is not null || texture._backendPending is not null || texture._loadFailed) return;
+        texture._backendPending = Task.Run(() => ReadFile(path));
+        _pending.Add(texture);
+    }
+
+    // Decoding and the mipmaps are CPU work that may run on any thread; only the upload needs the GL context.
+    private static Image ReadFile(string path)
+    {
+        if (!File.Exists(path)) return default;
+        var img = Raylib.LoadImage(path);
+        if (img.Width > 0) Raylib.ImageMipmaps(ref img);
+        return img;
+    }
+
+    /// <summary>Reads an atlas page from its file (or takes the read <see cref="Prepare"/> started), with mipmaps:
+    /// pictures are drawn far smaller than they are stored.</summary>
     private RlTexture UploadFile(Texture2D texture, string path)
     {
-        var tex = File.Exists(path) ? Raylib.LoadTexture(path) : default;
+        var img = TakePending(texture) ?? ReadFile(path);
+        var tex = img.Width > 0 ? Raylib.LoadTextureFromImage(img) : default;
+        if (img.Width > 0) Raylib.UnloadImage(img);
         if (tex.Id == 0)
         {
             texture._loadFailed = true;
@@ -184,12 +204,19 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         }
         if (tex.Width != texture.width || tex.Height != texture.height)
             Debug.LogWarning("Texture " + path + " is " + tex.Width + "x" + tex.Height + ", its index says " + texture.width + "x" + texture.height + ".");
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         texture._backendHandle = tex;
         texture._uploadedVersion = texture.version;
         _uploaded.Add(texture);
         return tex;
+    }
+
+    private Image? TakePending(Texture2D texture)
+    {
+        if (texture._backendPending is not Task<Image> read) return null;
+        texture._backendPending = null;
+        _pending.Remove(texture);
+        return read.GetAwaiter().GetResult();
     }
 
     public void PushClip(Rect rect)
@@ -261,6 +288,8 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
 
     public void Dispose()
     {
+        foreach (var t in _pending.ToArray())
+            if (TakePending(t) is { Width: > 0 } img) Raylib.UnloadImage(img);
         foreach (var t in _uploaded)
             if (t._backendHandle is RlTexture tex) { Raylib.UnloadTexture(tex); t._backendHandle = null; t._uploadedVersion = -1; }
         _uploaded.Clear();

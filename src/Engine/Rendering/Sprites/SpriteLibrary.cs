@@ -149,5 +149,13 @@ public static class SpriteLibrary
                 Debug.LogError("Atlas " + index + " is left out: " + e.Message);
             }
         }
+        if (RenderPipeline.Current is { } pipeline) PrepareAtlases(pipeline.Backend);
+    }
+
+    /// <summary>Lets the backend start reading the pages of the atlases already read, ahead of their first draw.</summary>
+    internal static void PrepareAtlases(IRenderBackend backend)
+    {
+        foreach (var atlas in _atlases)
+            foreach (var page in atlas.Pages) backend.Prepare(page);
     }
 }
