@@ -44,8 +44,8 @@ public static class GameBackground
 
     private static void RegisterSprites(Color colour)
     {
-        SpriteLibrary.Register(BackgroundSprite, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Lighter(colour, 0.08f), colour).WithCorner(36f));
-        SpriteLibrary.Register(SurroundSprite, SpriteRecipe.Of(SpriteShape.Rect, Palette.Darker(colour, 0.45f)));
-        SpriteLibrary.Register(FrameSprite, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.clear).WithCorner(48f).WithOutline(Palette.Darker(colour, 0.65f), 26f));
+        SpriteLibrary.Register(BackgroundSprite, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.Lighter(colour, 0.08f), colour).WithCorner(36f));
+        SpriteLibrary.Register(SurroundSprite, SpriteRecipe.Of(SpriteShape.Rect, Color.Darker(colour, 0.45f)));
+        SpriteLibrary.Register(FrameSprite, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.clear).WithCorner(48f).WithOutline(Color.Darker(colour, 0.65f), 26f));
     }
 }

@@ -25,8 +25,16 @@ public static class BoardSceneBuilder
         var catalogue = loaded ?? ItemCatalogue.LoadFromResources();
         ItemSprites.Apply(catalogue, ItemArt.LoadFromResources());
         var standard = ItemLibrary.FromCatalogue(catalogue, out var firstTime);
+        RegisterKinds(catalogue, standard);
+        var library = new ItemLibraryController { ItemLibrary = standard, ItemLibraryFtue = firstTime };
+        library.Initialize(itemDataProvider);
+        return library;
+    }
+
+    // The item kind of every chain, and of every first-time twin the kind of the chain it copies.
+    private static void RegisterKinds(ItemCatalogue catalogue, ItemLibrary standard)
+    {
         foreach (var e in catalogue.Entries) ItemKinds.KindOfChain[e.Data.Id] = e.Kind;
-        // A first-time twin behaves as the chain it copies.
         foreach (var field in standard.Fields)
         {
             if (field.Variants is null) continue;
@@ -36,9 +44,6 @@ public static class BoardSceneBuilder
                 if (ItemKinds.KindOfChain.TryGetValue(field.Chains[i].Id, out var kind)) ItemKinds.KindOfChain.TryAdd(twins[i].Id, kind);
             }
         }
-        var library = new ItemLibraryController { ItemLibrary = standard, ItemLibraryFtue = firstTime };
-        library.Initialize(itemDataProvider);
-        return library;
     }
 
     /// <summary>Builds and initialises the board. The resolver (the game scene's container) is used to inject the
@@ -53,7 +58,7 @@ public static class BoardSceneBuilder
         var background = new SceneObject("BoardBackground", root.transform);
         var bg = background.AddComponent<SpriteRenderer>();
         bg.sprite = SpriteLibrary.Get("board/background");
-        bg.sortingLayerName = "Default";
+        bg.sortingLayerName = SortingLayerNames.Default;
 
         var effects = EffectsManager.instance ?? new SceneObject("EffectsManager").AddComponent<EffectsManager>();
 

@@ -3,7 +3,7 @@ using Vestroon.Config;
 namespace Halvane.ItemDataIO;
 
 /// <summary>One producer of a level from live-ops item data ("itemproducersconfig").</summary>
-public class ItemProducerRow
+public class ItemProducerRow : IItemProducerSettings
 {
     public string AssociatedItem { get; set; } = "";
     public int Index { get; set; }
