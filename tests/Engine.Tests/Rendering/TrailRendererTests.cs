@@ -102,28 +102,10 @@ public class TrailRendererTests : IDisposable
     private static float Height(Vector2[] quad, int end) =>
         end == 0 ? Vector2.Distance(quad[0], quad[3]) : Vector2.Distance(quad[1], quad[2]);
 
-    private sealed class RecordingBackend : IRenderBackend
+    private sealed class RecordingBackend : StubRenderBackend
     {
         public readonly List<(Vector2[] Points, Color Colour)> Quads = new();
-        public Vector2 ScreenSize => new(1000, 1000);
-        public void BeginFrame(Color clear) { }
-        public void EndFrame() { }
-        public void Clear(Color color) { }
-        public void FillRect(Rect rect, Color color) { }
-        public void FillRoundedRect(Rect rect, float radius, Color color) { }
-        public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color) { }
-        public void FillCircle(Vector2 center, float radius, Color color) { }
-        public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) { }
-        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
-        public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) { if (points.Length == 4) Quads.Add((points.ToArray(), color)); }
-        public void FillFan(Vector2 center, Color centerColor, ReadOnlySpan<Vector2> rim, ReadOnlySpan<Color> rimColors) { }
-        public void FillBand(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, Color color) { }
-        public void DrawTexture(Texture2D texture, Rect source, ReadOnlySpan<Vector2> quad, Color tint) { }
-        public void DrawGlyph(Font font, FontStyle style, int codepoint, Vector2 topLeft, float size, float rotationDegrees, Color color) { }
-        public float GetGlyphAdvance(Font font, FontStyle style, int codepoint, float size) => size / 2;
-        public float GetLineHeight(Font font, float size) => size;
-        public void PushClip(Rect rect) { }
-        public void PopClip() { }
+        public override Vector2 ScreenSize => new(1000, 1000);
+        public override void FillPolygon(ReadOnlySpan<Vector2> points, Color color) { if (points.Length == 4) Quads.Add((points.ToArray(), color)); }
     }
 }

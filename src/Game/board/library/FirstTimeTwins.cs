@@ -61,27 +61,14 @@ public static class FirstTimeTwins
         ProducersData = source.ProducersData.Select(Copy).ToList(),
     };
 
-    private static ItemProducerData Copy(ItemProducerData source) => new()
+    private static ItemProducerData Copy(ItemProducerData source)
     {
-        RechargeCostIncreasePerSeconds = source.RechargeCostIncreasePerSeconds,
-        RechargeCost = source.RechargeCost,
-        StartDropCapacity = source.StartDropCapacity,
-        MaxDropCapacity = source.MaxDropCapacity,
-        DropCapacityIncreasePerCharge = source.DropCapacityIncreasePerCharge,
-        StartRechargeOnInit = source.StartRechargeOnInit,
-        MaxRechargeCount = source.MaxRechargeCount,
-        RechargeTimeInSeconds = source.RechargeTimeInSeconds,
-        ActionToProduceType = source.ActionToProduceType,
-        PlayThrowAnimOnTransformedItem = source.PlayThrowAnimOnTransformedItem,
-        TransformOnDispose = source.TransformOnDispose,
-        ItemDataToTransform = source.ItemDataToTransform,
-        ItemLevelToTransform = source.ItemLevelToTransform,
-        ProduceItemLocked = source.ProduceItemLocked,
-        ProduceWithProbability = source.ProduceWithProbability,
-        ProduceInOrder = source.ProduceInOrder,
-        ProduceInOrderThenProbability = source.ProduceInOrderThenProbability,
-        ItemsToProduce = source.ItemsToProduce.Select(o => new ItemToProduce { ItemData = o.ItemData, Level = o.Level, Probability = o.Probability }).ToList(),
-    };
+        var copy = ItemProducerData.FromSettings(source);
+        copy.ActionToProduceType = source.ActionToProduceType;
+        copy.ItemDataToTransform = source.ItemDataToTransform;
+        copy.ItemsToProduce = source.ItemsToProduce.Select(o => new ItemToProduce { ItemData = o.ItemData, Level = o.Level, Probability = o.Probability }).ToList();
+        return copy;
+    }
 
     private static void Relink(ItemData twin, Dictionary<ItemData, ItemData> twins)
     {
