@@ -49,6 +49,11 @@ public abstract class BaseGameDataPiece : IGameDataPiece
     {
     }
 
+    /// <summary>Runs in the deferred write just before the record is written; a piece copies live state in here.</summary>
+    protected virtual void BeforeDeferredWrite()
+    {
+    }
+
     // One yield: every change of this frame and the next lands in one write. The write also asks for a (coalesced)
     // flush: nothing else flushes during play, so a crash would otherwise lose everything since the last pause.
     private IEnumerator DeferredSerialization()
@@ -58,6 +63,7 @@ public abstract class BaseGameDataPiece : IGameDataPiece
         {
             if (!_locked)
             {
+                BeforeDeferredWrite();
                 SerializeToLocal();
                 DataStorage.Save();
             }
