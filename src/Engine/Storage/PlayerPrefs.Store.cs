@@ -157,11 +157,26 @@ public static partial class PlayerPrefs
                 if (verdict != "ok")
                     throw new InvalidDataException("integrity check failed: " + verdict);
             }
+            using (var mode = connection.CreateCommand())
+            {
+                // A commit then costs a write to the log, not three syncs (tenths of a millisecond instead of
+                // milliseconds per save on the main thread). A killed process keeps every commit; only a power cut
+                // may lose the last ones, and the store never comes back half-written.
+                mode.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL";
+                mode.ExecuteNonQuery();
+            }
             using (var create = connection.CreateCommand())
             {
                 // "value" has no declared type, so SQLite keeps each value's own storage class.
                 create.CommandText = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value)";
                 create.ExecuteNonQuery();
+            }
+            using (var probe = connection.CreateCommand())
+            {
+                // Readers do not block each other in this mode: take the write lock once, so a store another
+                // process holds is known now rather than at the first save.
+                probe.CommandText = "BEGIN IMMEDIATE; COMMIT";
+                probe.ExecuteNonQuery();
             }
             ReadAll(connection);
             _connection = connection;
