@@ -152,7 +152,9 @@ public static partial class PlayerPrefs
 
             using (var check = connection.CreateCommand())
             {
-                check.CommandText = "PRAGMA quick_check";
+                // The full check: a quick one does not compare the key index with the table, so a file cut short
+                // by a byte would pass and then hold two rows for one key.
+                check.CommandText = "PRAGMA integrity_check";
                 var verdict = check.ExecuteScalar() as string;
                 if (verdict != "ok")
                     throw new InvalidDataException("integrity check failed: " + verdict);
