@@ -58,6 +58,7 @@ public sealed class GameApp : IDisposable
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
         host.Quitting += OnQuitting;
+        SaveBanner = Vestroon.UI.SaveProblemBanner.Create();
 
         _remoteValues = new RemoteValuesBootstrap();
         _services = new GameServices();
@@ -69,6 +70,9 @@ public sealed class GameApp : IDisposable
         SceneManager.Register(SceneNames.Game, scene => GameSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.LoadScene(SceneNames.Loader);
     }
+
+    /// <summary>The notice shown while progress cannot be saved.</summary>
+    public Vestroon.UI.SaveProblemBanner SaveBanner { get; private set; } = null!;
 
     public ProjectContext Project => _project ?? throw new InvalidOperationException("The game has not started.");
 
