@@ -54,6 +54,8 @@ public sealed class GameApp : IDisposable
                 : BackendConnection.StartInProcess(Path.Combine(Application.persistentDataPath, "backend"));
         }
 
+        SortingLayerNames.Define();
+        GameSprites.Register();
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
@@ -137,9 +139,9 @@ public sealed class GameApp : IDisposable
 
     private int RunWindow()
     {
-        var host = new DesktopHost(_options.Width, _options.Height, "Vestroon", targetFrameRate: 60);
+        var host = new DesktopHost(_options.Width, _options.Height, LogManager.ProductName, targetFrameRate: 60);
         Input.source = new RaylibInputSource();
-        Pellwick.Ads.Ads.Initialize(new Pellwick.Ads.WindowRewardedAds());
+        Pellwick.Ads.Ads.Initialize(new Pellwick.Ads.WindowRewardedAds { SortingLayer = SortingLayerNames.AbovePopup });
         Start(host);
         if (_options.Frames is { } frames)
         {
