@@ -29,7 +29,7 @@ public sealed class SaveProblemBanner : Behaviour
         SceneObject.DontDestroyOnLoad(canvas.sceneObject);
         var top = new Vector2(0.5f, 1f);
         var panel = UiFactory.CreateImage("SaveProblem", canvas.transform, "ui/white", top, new Vector2(0, -228), new Vector2(1040, 84), ImageType.Simple);
-        panel.color = Palette.Darker(Palette.Red, 0.15f);
+        panel.color = Color.Darker(Palette.Red, 0.15f);
         var label = UiFactory.CreateText("SaveProblemText", panel.transform, "", 34, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 76), Palette.Cream);
         label.fontStyle = FontStyle.Bold;
         var banner = canvas.sceneObject.AddComponent<SaveProblemBanner>();
