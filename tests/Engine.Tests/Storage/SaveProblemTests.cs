@@ -4,33 +4,12 @@ namespace Engine.Tests.Storage;
 
 /// <summary>A save that cannot reach the disk is known to the game (why, and until a save works again), and nothing
 /// of what was to be saved is dropped.</summary>
-public sealed class SaveProblemTests : IDisposable
+public sealed class SaveProblemTests : StoreFixture
 {
-    private readonly TempFolder _folder = new();
-    private readonly CapturingLogSink _log = new();
-    private readonly string _store;
-
-    public SaveProblemTests()
-    {
-        PlayerPrefs.Reset();
-        Application.Reset();
-        Debug.Reset();
-        Debug.sink = _log;
-        _store = _folder.File("prefs.db");
-    }
-
-    public void Dispose()
-    {
-        PlayerPrefs.Reset();
-        Application.Reset();
-        Debug.Reset();
-        _folder.Dispose();
-    }
-
     private int StoredInt(string key)
     {
         PlayerPrefs.Close();
-        using var connection = new SqliteConnection($"Data Source={_store};Pooling=False;Mode=ReadOnly");
+        using var connection = new SqliteConnection($"Data Source={Store};Pooling=False;Mode=ReadOnly");
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT value FROM prefs WHERE key = $k";
@@ -43,7 +22,7 @@ public sealed class SaveProblemTests : IDisposable
     [InlineData("PRAGMA max_page_count = 1", "PRAGMA max_page_count = 1000000", "disk is full")]
     public void A_failing_save_is_reported_until_one_works_and_the_changes_wait_for_it(string fail, string mend, string reason)
     {
-        PlayerPrefs.Open(_store);
+        PlayerPrefs.Open(Store);
         PlayerPrefs.SetInt("before", 1);
         PlayerPrefs.Save();
         Assert.Null(PlayerPrefs.SaveProblem);
@@ -54,7 +33,7 @@ public sealed class SaveProblemTests : IDisposable
         PlayerPrefs.Save();
         Assert.Contains(reason, PlayerPrefs.SaveProblem);
         PlayerPrefs.Save();
-        Assert.Single(_log.OfType(LogType.Error)); // said once, not on every try
+        Assert.Single(Log.OfType(LogType.Error)); // said once, not on every try
 
         PlayerPrefs.RunOnStore(mend);
         PlayerPrefs.Save();
@@ -65,8 +44,8 @@ public sealed class SaveProblemTests : IDisposable
     [Fact]
     public void A_store_that_cannot_be_opened_is_a_save_problem_for_the_run()
     {
-        File.WriteAllText(_folder.File("blocker"), "a file where the folder should be");
-        PlayerPrefs.Open(Path.Combine(_folder.File("blocker"), "prefs.db"));
+        File.WriteAllText(FileIn("blocker"), "a file where the folder should be");
+        PlayerPrefs.Open(Path.Combine(FileIn("blocker"), "prefs.db"));
         PlayerPrefs.SetInt("progress", 1);
         PlayerPrefs.Save();
         Assert.NotNull(PlayerPrefs.SaveProblem);
@@ -104,13 +83,13 @@ public sealed class SaveProblemTests : IDisposable
     [Fact]
     public void A_read_only_save_file_still_loads_and_saving_is_reported_as_impossible()
     {
-        PlayerPrefs.Open(_store);
+        PlayerPrefs.Open(Store);
         PlayerPrefs.SetInt("progress", 7);
         PlayerPrefs.Close();
-        if (!MakeReadOnly(_store)) return;
+        if (!MakeReadOnly(Store)) return;
         try
         {
-            PlayerPrefs.Open(_store);
+            PlayerPrefs.Open(Store);
             Assert.Equal(7, PlayerPrefs.GetInt("progress"));
             PlayerPrefs.SetInt("progress", 8);
             PlayerPrefs.Save();
@@ -120,7 +99,7 @@ public sealed class SaveProblemTests : IDisposable
         }
         finally
         {
-            if (Environment.UserName == "root") Chattr("-i", _store);
+            if (Environment.UserName == "root") Chattr("-i", Store);
         }
     }
 }

@@ -3,34 +3,11 @@ using Microsoft.Data.Sqlite;
 namespace Engine.Tests.Storage;
 
 /// <summary>A store cut short by a byte passes a quick look but not a full check: it is taken as damaged.</summary>
-public sealed class StoreIntegrityTests : IDisposable
+public sealed class StoreIntegrityTests : StoreFixture
 {
-    private readonly TempFolder _folder = new();
-    private readonly CapturingLogSink _log = new();
-    private readonly string _store;
-
-    public StoreIntegrityTests()
-    {
-        PlayerPrefs.Reset();
-        Application.Reset();
-        Debug.Reset();
-        Debug.sink = _log;
-        DeviceClock.Current = new ManualDeviceClock(new DateTime(2024, 3, 5, 6, 7, 8, DateTimeKind.Utc));
-        _store = _folder.File("prefs.db");
-    }
-
-    public void Dispose()
-    {
-        PlayerPrefs.Reset();
-        Application.Reset();
-        DeviceClock.Reset();
-        Debug.Reset();
-        _folder.Dispose();
-    }
-
     private string Check(string pragma)
     {
-        using var connection = new SqliteConnection($"Data Source={_store};Pooling=False;Mode=ReadOnly");
+        using var connection = new SqliteConnection($"Data Source={Store};Pooling=False;Mode=ReadOnly");
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = pragma;
@@ -40,20 +17,20 @@ public sealed class StoreIntegrityTests : IDisposable
     [Fact]
     public void A_store_cut_short_by_one_byte_is_moved_aside_and_a_fresh_one_started()
     {
-        PlayerPrefs.Open(_store);
+        PlayerPrefs.Open(Store);
         for (var i = 0; i < 40; i++)
             PlayerPrefs.SetString("key" + i, new string('x', 40));
         PlayerPrefs.Close();
-        var length = new FileInfo(_store).Length;
-        using (var file = new FileStream(_store, FileMode.Open)) file.SetLength(length - 1);
+        var length = new FileInfo(Store).Length;
+        using (var file = new FileStream(Store, FileMode.Open)) file.SetLength(length - 1);
         // The quick look finds nothing: only comparing the index with the table shows the cut.
         Assert.Equal("ok", Check("PRAGMA quick_check"));
         Assert.NotEqual("ok", Check("PRAGMA integrity_check"));
 
-        PlayerPrefs.Open(_store);
+        PlayerPrefs.Open(Store);
 
-        Assert.Contains("moved it to", Assert.Single(_log.OfType(LogType.Error)).Condition);
-        Assert.True(File.Exists(_store + ".corrupt-20240305T060708Z"));
+        Assert.Contains("moved it to", Assert.Single(Log.OfType(LogType.Error)).Condition);
+        Assert.True(File.Exists(Store + ".corrupt-20240305T060708Z"));
         Assert.Empty(PlayerPrefs.GetAllEntries());
         PlayerPrefs.SetString("key1", "new");
         PlayerPrefs.Close();

@@ -21,21 +21,6 @@ public class DataDirOptionTests : IDisposable
         return file;
     }
 
-    private static (int Code, string[] Lines) RunProgram(params string[] args)
-    {
-        var stderr = new StringWriter();
-        var old = Console.Error;
-        Console.SetError(stderr);
-        try
-        {
-            return (Program.Main(args), stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        }
-        finally
-        {
-            Console.SetError(old);
-        }
-    }
-
     public static TheoryData<string> UnusableFolders() => new()
     {
         "a-file",
@@ -51,7 +36,7 @@ public class DataDirOptionTests : IDisposable
     {
         folder = folder.StartsWith("a-file", StringComparison.Ordinal) ? AFile() + folder["a-file".Length..] : folder;
 
-        var (code, lines) = RunProgram("--headless", "--frames", "5", "--data-dir", folder);
+        var (code, lines) = ProgramRun.Run("--headless", "--frames", "5", "--data-dir", folder);
 
         Assert.Equal(2, code);
         var line = Assert.Single(lines);

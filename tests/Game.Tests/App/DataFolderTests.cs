@@ -12,21 +12,6 @@ public class DataFolderTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private static (int Code, string Error) RunProgram(params string[] args)
-    {
-        var stderr = new StringWriter();
-        var old = Console.Error;
-        Console.SetError(stderr);
-        try
-        {
-            return (Program.Main(args), stderr.ToString());
-        }
-        finally
-        {
-            Console.SetError(old);
-        }
-    }
-
     [Fact]
     public void A_second_game_on_a_folder_in_use_says_so_in_one_line_and_exits_one()
     {
@@ -35,9 +20,9 @@ public class DataFolderTests : IDisposable
         {
             first.Step(5);
             gold = Vestroon.Progression.PlayerManager.goldAmount;
-            var (code, error) = RunProgram("--headless", "--frames", "5", "--data-dir", _dir);
+            var (code, lines) = ProgramRun.Run("--headless", "--frames", "5", "--data-dir", _dir);
             Assert.Equal(1, code);
-            var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            var line = Assert.Single(lines);
             Assert.Contains("already running with that data folder", line);
             // The first game goes on and saves as usual.
             Vestroon.Progression.PlayerManager.goldAmount = gold + 5;
