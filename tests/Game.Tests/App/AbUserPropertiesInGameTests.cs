@@ -47,7 +47,8 @@ public class AbUserPropertiesInGameTests : IDisposable
     private void SetRemote(string baseUrl, string key, string value) => Task.Run(async () =>
     {
         using var request = new HttpRequestMessage(HttpMethod.Put, $"{baseUrl}/operator/config/values/{key}") { Content = JsonContent.Create(new { type = "string", value }) };
-        request.Headers.Add("X-Operator-Token", BackendOptions.DefaultOperatorToken);
+        var tokenFile = Path.Combine(_game.DataDir, "data", "backend", BackendServer.OperatorTokenFileName);
+        request.Headers.Add("X-Operator-Token", File.ReadAllText(tokenFile).Trim());
         using var answer = await _operator.SendAsync(request);
         Assert.True(answer.IsSuccessStatusCode, await answer.Content.ReadAsStringAsync());
     }).GetAwaiter().GetResult();
