@@ -31,6 +31,11 @@ public static class Program
             Console.Error.WriteLine(ex.Message);
             return 1;
         }
+        catch (DataFolderException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return ex.ExitCode;
+        }
         catch (Exception ex)
         {
             Console.Error.WriteLine($"Vestroon stopped on an unhandled error: {ex}");

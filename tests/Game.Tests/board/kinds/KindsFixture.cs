@@ -22,10 +22,7 @@ public class KindsFixture : BoardFixture, IDisposable
 
     public KindsFixture()
     {
-        BubbleComponent.ResetForTests();
-        Pellwick.Ads.Ads.ResetForTests();
-        Clock = new ManualDeviceClock(new DateTime(2026, 4, 1, 10, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
-        DeviceClock.Current = Clock;
+        Clock = StartClock();
         Tools = Chain(30, "tools", 5);
         Tools.ItemLevelsData[1].ProduceBubblePercentage = 100;
         var producer = Chain(10, "drill", 3, producers: 1);
@@ -76,6 +73,23 @@ public class KindsFixture : BoardFixture, IDisposable
             ItemLibrary = new ItemLibrary("kinds", chains.Select(c => Field(c.data.UniqueKey!, c.data)).ToArray()),
         };
         Library.Initialize(null);
+    }
+
+    /// <summary>The same scope and board around another library (the shipped one), made once the fixture's statics
+    /// are fresh; its second part stands in for <see cref="Tools"/>.</summary>
+    protected KindsFixture(Func<(ItemLibraryController Library, ItemData Tools)> library)
+    {
+        Clock = StartClock();
+        (Library, Tools) = library();
+    }
+
+    private static ManualDeviceClock StartClock()
+    {
+        BubbleComponent.ResetForTests();
+        Pellwick.Ads.Ads.ResetForTests();
+        var clock = new ManualDeviceClock(new DateTime(2026, 4, 1, 10, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
+        DeviceClock.Current = clock;
+        return clock;
     }
 
     public new ItemLibraryController Library { get; }
