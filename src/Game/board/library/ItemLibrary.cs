@@ -28,7 +28,21 @@ public sealed class ItemLibrary
             }
             list.Add(entry.Data);
         }
-        var fields = order.Select(f => new ItemLibraryField(f, byField[f].Count > 1, byField[f][0].ItemType, byField[f])).ToList();
+        var fields = order.Select(f => Field(f, byField[f])).ToList();
         return new ItemLibrary("ItemLibrary", fields);
+    }
+
+    /// <summary>Fields whose template may differ by first-time group (the soap basket, the cleaning set, the soap and two tutorial entries).</summary>
+    public static readonly IReadOnlySet<string> VariantContainerFields = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "soapBasket", "SoapBasket", "cleaningSet", "CleaningSet", "soap", "ChestTutorial", "cleaningSetTutorial",
+    };
+
+    private static ItemLibraryField Field(string name, List<ItemData> chains)
+    {
+        // The shipped catalogue has no group variants yet: such a field is a container that holds its default.
+        if (chains.Count == 1 && VariantContainerFields.Contains(name))
+            return ItemLibraryField.Of(name, chains[0].ItemType, new BaseItemVariantsContainer(chains[0]));
+        return new ItemLibraryField(name, chains.Count > 1, chains[0].ItemType, chains);
     }
 }

@@ -65,6 +65,11 @@ public partial class ItemLibraryController
         var registered = new List<ItemData>();
         foreach (var field in library.Fields)
         {
+            if (field.Variants is { } variants)
+            {
+                FillItemDataField(variants.GetItemVariant(), field, registered);
+                continue;
+            }
             // A bad field is skipped with one error; the rest of the library still loads.
             if (field.Chains.Count == 0 || (!field.IsList && field.Chains.Count != 1))
             {
@@ -114,8 +119,8 @@ public partial class ItemLibraryController
         }
         ItemDataToTemplate[chain] = TemplateKey(chain);
         registered.Add(chain);
-        if (field.Category == ItemType.None) return;
-        if (!ItemTypeToItemsData.TryGetValue(field.Category, out var list)) ItemTypeToItemsData[field.Category] = list = new List<ItemData>();
+        if (field.Tag is not { ItemType: not ItemType.None and var category }) return;
+        if (!ItemTypeToItemsData.TryGetValue(category, out var list)) ItemTypeToItemsData[category] = list = new List<ItemData>();
         list.Add(chain);
     }
 
