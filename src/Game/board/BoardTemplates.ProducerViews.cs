@@ -21,7 +21,7 @@ public static partial class BoardTemplates
 
     private static void RegisterProducerViewSprites()
     {
-        Reg(TimerBackSprite, SpriteRecipe.Of(SpriteShape.Circle, Color.FromHex("#37474F")).WithOutline(Color.white, 8f));
+        Reg(TimerBackSprite, SpriteRecipe.Of(SpriteShape.Circle, Color.FromHex("#37474F")));
         Reg(TimerFillSprite, SpriteRecipe.Of(SpriteShape.Circle, Color.FromHex("#FFC107"), Color.FromHex("#FF8F00")));
         Reg(TimerHubSprite, SpriteRecipe.Of(SpriteShape.Circle, Color.white));
         Reg(EnergyBadgeSprite, SpriteRecipe.Of(SpriteShape.Circle, Color.FromHex("#4FC3F7"), Color.FromHex("#1E88E5"))
@@ -65,8 +65,10 @@ public static partial class BoardTemplates
         canvas.overrideSorting = true;
         canvas.sortingLayerName = SortingLayerNames.AboveBoardItem;
         canvas.sortingOrder = BaseItem.TimerSortingOrder;
-        Picture("Background", rt, TimerBackSprite, 1f);
-        var fill = Picture("Foreground", rt, TimerFillSprite, 0.74f);
+        // A white rim keeps the badge apart from dark and light items alike.
+        Picture("Rim", rt, TimerHubSprite, 1f);
+        Picture("Background", rt, TimerBackSprite, 0.86f);
+        var fill = Picture("Foreground", rt, TimerFillSprite, 0.66f);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Radial360;
         fill.fillOrigin = FillOrigins.Radial360Top;
@@ -112,14 +114,14 @@ public static partial class BoardTemplates
         ps.main.startLifetimeSpread = 0.2f;
         ps.main.startSpeed = 0.35f;
         ps.main.startSpeedSpread = 0.12f;
-        ps.main.startSize = 0.08f;
-        ps.main.startSizeSpread = 0.03f;
-        ps.main.startColor = Color.FromHex("#FFE082");
-        ps.main.startColorB = Color.white;
+        ps.main.startSize = 0.12f;
+        ps.main.startSizeSpread = 0.04f;
+        ps.main.startColor = Color.FromHex("#FFC107");
+        ps.main.startColorB = Color.FromHex("#FFF59D");
         ps.main.gravityModifier = -0.02f;
         ps.main.maxParticles = 24;
         ps.shape.radius = 0.4f;
-        ps.emission.rateOverTime = 6f;
+        ps.emission.rateOverTime = 7f;
         ps.sizeOverLifetime.end = 0.2f;
         return controller;
     }
@@ -134,14 +136,14 @@ public static partial class BoardTemplates
         ps.main.startLifetimeSpread = 0.15f;
         ps.main.startSpeed = 2.2f;
         ps.main.startSpeedSpread = 0.8f;
-        ps.main.startSize = 0.14f;
-        ps.main.startSizeSpread = 0.05f;
-        ps.main.startColor = Color.FromHex("#FFF59D");
-        ps.main.startColorB = Color.white;
+        ps.main.startSize = 0.19f;
+        ps.main.startSizeSpread = 0.06f;
+        ps.main.startColor = Color.FromHex("#FFB300");
+        ps.main.startColorB = Color.FromHex("#FFF176");
         ps.main.gravityModifier = 0.15f;
         ps.main.maxParticles = 48;
         ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.emission.bursts.Add(new ParticleBurst(0f, 16));
+        ps.emission.bursts.Add(new ParticleBurst(0f, 20));
         ps.emission.rateOverTime = 5f;
         ps.shape.radius = 0.15f;
         ps.sizeOverLifetime.end = 0.3f;
