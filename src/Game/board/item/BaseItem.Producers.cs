@@ -118,18 +118,15 @@ public partial class BaseItem
     {
         var p = GetFirstRechargingProducer();
         if (p is null) return -1;
-        return Math.Max(0, (int)(p.RechargeEndTime - Engine.Clocks.DeviceClock.Current.LocalNow).TotalSeconds);
+        return ItemEconomy.RemainingRechargeSeconds(p.RechargeEndTime, Engine.Clocks.DeviceClock.Current.LocalNow);
     }
 
-    /// <summary>Gold to finish the first recharging producer now: one <see cref="ItemProducerData.RechargeCost"/> per started
-    /// <see cref="ItemProducerData.RechargeCostIncreasePerSeconds"/> of the remainder, 0 … 3600; 0 when none recharges.</summary>
+    /// <summary>Gold to finish the first recharging producer now (<see cref="ItemEconomy.GetSpeedUpRechargeCost(IItemProducer, DateTime)"/>);
+    /// 0 when none recharges with no drops left.</summary>
     public int GetRechargeCost()
     {
         var p = GetFirstRechargingProducer();
-        if (p is null) return 0;
-        var remaining = (p.RechargeEndTime - Engine.Clocks.DeviceClock.Current.LocalNow).TotalSeconds;
-        var seconds = (int)Math.Clamp(Math.Ceiling(remaining), 0d, int.MaxValue);
-        return ItemEconomy.GetSpeedUpRechargeCost(seconds, p.Data.RechargeCost, p.Data.RechargeCostIncreasePerSeconds);
+        return p is null ? 0 : ItemEconomy.GetSpeedUpRechargeCost(p, Engine.Clocks.DeviceClock.Current.LocalNow);
     }
 
     public void SpeedUpProducerRechargeTime()

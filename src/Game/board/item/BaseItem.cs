@@ -197,6 +197,13 @@ public partial class BaseItem : Behaviour
         SetVisual();
     }
 
+    /// <summary>Chains the item again (a merge that freed it failed part-way).</summary>
+    internal void Rechain()
+    {
+        IsLocked = true;
+        SetVisual();
+    }
+
     public void LevelUp()
     {
         if (IsMaxLeveled) return;
@@ -210,9 +217,12 @@ public partial class BaseItem : Behaviour
         var index = Level - 1;
         if (index < 0 || index >= Data.ItemLevelsData.Count)
         {
+            // A level below 1 (a bad reward, row or record) is the chain's first level, never a free jump to its top.
+            var clamped = Level < 1 ? 1 : Math.Max(1, Data.ItemLevelsData.Count);
             Log.Exception(new InvalidOperationException(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                "Given {0} does not have {1} level, setting to maximum level, {2}", Data.Id, Level, Data.ItemLevelsData.Count)));
-            Level = Math.Max(1, Data.ItemLevelsData.Count);
+                Level < 1 ? "Given {0} does not have {1} level, setting to first level, 1" : "Given {0} does not have {1} level, setting to maximum level, {2}",
+                Data.Id, Level, Data.ItemLevelsData.Count)));
+            Level = clamped;
             index = Level - 1;
         }
         _currentItemLevelData = index < Data.ItemLevelsData.Count ? Data.ItemLevelsData[index] : null;
