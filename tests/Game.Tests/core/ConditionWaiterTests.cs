@@ -64,10 +64,10 @@ public class ConditionWaiterTests : FrameFixture
 
         Host.Step(9);
         Assert.Empty(_calls);
-        Time.timeScale = 0f;
+        Engine.Clocks.Time.timeScale = 0f;
         Host.Step(50);
         Assert.Empty(_calls);
-        Time.timeScale = 1f;
+        Engine.Clocks.Time.timeScale = 1f;
         Host.Step(2);
 
         Assert.Equal(new[] { "timeout buy" }, _calls);

@@ -66,10 +66,10 @@ public class EngineEventsHelperTests : IDisposable
         poster.OnLate = () =>
         {
             poster.OnLate = null;
-            EngineEventsHelper.CallOnMainThread(() => frameRan = Time.frameCount);
+            EngineEventsHelper.CallOnMainThread(() => frameRan = Engine.Clocks.Time.frameCount);
         };
         _host.Step();
-        Assert.Equal(Time.frameCount, frameRan);
+        Assert.Equal(Engine.Clocks.Time.frameCount, frameRan);
     }
 
     [Fact]

@@ -26,6 +26,6 @@ public abstract class FrameFixture : IDisposable
     {
         Host.Dispose();
         Engine.Logging.Debug.sink = _previousSink;
-        Time.timeScale = 1f;
+        Engine.Clocks.Time.timeScale = 1f;
     }
 }

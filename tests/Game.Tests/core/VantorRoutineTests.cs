@@ -22,7 +22,7 @@ public class VantorRoutineTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private void Record() => _calls.Add(Math.Round(Time.timeAsDouble, 2));
+    private void Record() => _calls.Add(Math.Round(Engine.Clocks.Time.timeAsDouble, 2));
 
     [Theory]
     [InlineData(0f)]
@@ -37,10 +37,10 @@ public class VantorRoutineTests : IDisposable
     public void Delay_counts_game_time_and_stands_still_at_time_scale_zero()
     {
         VantorRoutine.RunDelayed(_owner, 0.5f, Record);
-        Time.timeScale = 0;
+        Engine.Clocks.Time.timeScale = 0;
         _host.Advance(TimeSpan.FromSeconds(2));
         Assert.Empty(_calls);
-        Time.timeScale = 1;
+        Engine.Clocks.Time.timeScale = 1;
         _host.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal(new[] { 0.5 }, _calls);
     }
@@ -50,7 +50,7 @@ public class VantorRoutineTests : IDisposable
     {
         var called = false;
         VantorRoutine.RunDelayedRealtime(_owner, 0.5f, () => called = true);
-        Time.timeScale = 0;
+        Engine.Clocks.Time.timeScale = 0;
         _host.Advance(TimeSpan.FromSeconds(0.6));
         Assert.True(called);
     }
@@ -122,7 +122,7 @@ public class VantorRoutineTests : IDisposable
     public void Next_frame_end_of_frame_fixed_and_async_operation_waits()
     {
         var log = new List<string>();
-        VantorRoutine.RunNextFrame(_owner, () => log.Add($"next {Time.frameCount}"));
+        VantorRoutine.RunNextFrame(_owner, () => log.Add($"next {Engine.Clocks.Time.frameCount}"));
         VantorRoutine.RunAtTheEndOfTheFrame(_owner, () => Note(log, "end"));
         VantorRoutine.RunNextFixedFrame(_owner, () => log.Add("fixed"));
         Engine.Scenes.SceneManager.Register("S", _ => { });
@@ -135,7 +135,7 @@ public class VantorRoutineTests : IDisposable
 
     private static IEnumerator Note(List<string> log, string text)
     {
-        log.Add($"{text} {Time.frameCount}");
+        log.Add($"{text} {Engine.Clocks.Time.frameCount}");
         yield break;
     }
 
