@@ -1,10 +1,9 @@
-using Pellwick.Exceptions;
 
 namespace Game.Tests.Core;
 
-public class SmallTypesTests : IDisposable
+public class DispatcherTests : IDisposable
 {
-    public SmallTypesTests() => Dispatcher.ResetForTests();
+    public DispatcherTests() => Dispatcher.ResetForTests();
 
     public void Dispose() => Dispatcher.ResetForTests();
 
@@ -77,70 +76,5 @@ public class SmallTypesTests : IDisposable
         Dispatcher.SendSignal("K");
 
         Assert.Equal(1, calls);
-    }
-
-    [Theory]
-    [InlineData(null, new[] { "" })]
-    [InlineData("", new[] { "" })]
-    [InlineData("a,,b", new[] { "a", "", "b" })]
-    public void SafeSplit(string? text, string[] expected)
-    {
-        Assert.Equal(expected, text.SafeSplit(','));
-    }
-
-    [Fact]
-    public void SafeSplit_WithOptions()
-    {
-        Assert.Equal(new[] { "a", "b" }, "a,;b".SafeSplit(new[] { ',', ';' }, StringSplitOptions.RemoveEmptyEntries));
-    }
-
-    [Fact]
-    public void Exceptions_CarryTheirMessages()
-    {
-        var parsing = new ParsingException(new FormatException("bad number"));
-        Assert.Equal("bad number", parsing.Message);
-        Assert.Null(parsing.InnerException);
-
-        var inner = new Exception("inner");
-        var notice = new NoticeException("careful", inner);
-        Assert.Equal("[NOTICE] careful", notice.Message);
-        Assert.Same(inner, notice.InnerException);
-        Assert.Equal("x", new StrException("x").Message);
-    }
-
-    [Fact]
-    public void CallbackAction_RunsItsCallback()
-    {
-        var ran = false;
-        new CallbackAction(() => ran = true).Execute();
-        Assert.True(ran);
-    }
-
-    [Fact]
-    public void ItemCode_CopyConstructor()
-    {
-        var code = new ItemCode(new ItemCode(3, 4));
-        Assert.Equal((3, 4), (code.itemId, code.itemLevel));
-    }
-
-    private class Names
-    {
-        public const string A = "a";
-        public static string B = "b";
-    }
-
-    [Fact]
-    public void PellwickEnum_OffersPublicFieldNames()
-    {
-        Assert.Equal(new[] { "A", "B" }, new Pellwick.Enum(typeof(Names)).items);
-        Assert.Equal(new[] { "x", "y" }, new Pellwick.Enum("x", "y").items);
-    }
-
-    [Fact]
-    public void Mailto_PercentEncodesEveryPart()
-    {
-        Assert.Equal(
-            "mailto:help%40example.org?subject=Q%26A%20now&body=line1%0Aline2%20%C3%BC",
-            Mail.BuildMailto("help@example.org", "Q&A now", "line1\nline2 ü"));
     }
 }

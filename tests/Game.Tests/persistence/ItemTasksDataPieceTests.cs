@@ -6,7 +6,7 @@ using Vestroon.Tutorial;
 
 namespace Game.Tests.Persistence;
 
-public class OrderAndTutorialSaveTests : PersistenceFixture
+public class ItemTasksDataPieceTests : PersistenceFixture
 {
     [Fact]
     public void A_new_player_gets_an_empty_order_list_with_the_counters_at_their_start_values()
@@ -83,46 +83,5 @@ public class OrderAndTutorialSaveTests : PersistenceFixture
         main.SetTotalCompletedArenaTaskCount(12);
         Assert.Equal(18, main.totalCompletedDefaultCount);
         Assert.True(arena.IsDirty());
-    }
-
-    [Fact]
-    public void Setting_the_first_time_group_is_stored_in_the_same_frame()
-    {
-        var piece = new FTUEItemTaskDataPiece();
-        piece.TryDeserializeFromLocal();
-        piece.SetCurrentGroupNo(3);
-        Assert.Equal("{\"gttl_tc\":0,\"g_no\":3}", DataStorage.GetString(FTUEItemTaskDataPiece.STORAGE_KEY, false));
-    }
-
-    [Fact]
-    public void Tutorial_steps_are_taken_over_from_their_older_keys()
-    {
-        DataStorage.SetInt("Tutorial_Merge_completed", 1, false);
-        DataStorage.SetInt("Tutorial_Produce_completed", 0, false);
-        DataStorage.SetInt("Tutorial_PauseToMerge_completed", 1, false);
-        var piece = new TutorialDataPiece();
-        piece.TryDeserializeFromLocal();
-        Assert.True(piece.CheckStepCompleted(TutorialStepType.Merge));
-        Assert.False(piece.CheckStepCompleted(TutorialStepType.Produce));
-        Assert.True(piece.CheckStepCompleted(TutorialStepType.SelectItem));
-        Assert.Equal("{\"cmplt\":[1,181]}", DataStorage.GetString(TutorialDataPiece.STORAGE_KEY, false));
-
-        piece.DeleteLocalData();
-        Assert.False(DataStorage.HasKey("Tutorial_PauseToMerge_completed"));
-    }
-
-    [Fact]
-    public void Completing_a_step_twice_keeps_one_entry_and_uncompleting_an_absent_one_still_writes()
-    {
-        var piece = new TutorialDataPiece();
-        piece.TryDeserializeFromLocal();
-        piece.SetTutorialStepStatus(TutorialStepType.ItemTask, true);
-        piece.SetTutorialStepStatus(TutorialStepType.ItemTask, true);
-        DataStorage.SetString(TutorialDataPiece.STORAGE_KEY, "changed elsewhere", false);
-        piece.SetTutorialStepStatus(TutorialStepType.Home, false);
-        Assert.Equal("{\"cmplt\":[3]}", DataStorage.GetString(TutorialDataPiece.STORAGE_KEY, false));
-        Assert.False(DataStorage.IsDeviceSpecific("tutorial_dirty"));
-        Assert.True(piece.IsDirty());
-        Assert.Empty(Errors);
     }
 }

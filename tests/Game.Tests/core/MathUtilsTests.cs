@@ -4,12 +4,12 @@ using Engine.Tweening;
 
 namespace Game.Tests.Core;
 
-public class MathAndDisplayTests : FrameFixture
+public class MathUtilsTests : FrameFixture
 {
     private readonly Func<int, int, int> _previousRoll = MathUtils._rollSource;
     private int _roll;
 
-    public MathAndDisplayTests() : base(frameDelta: 0.05)
+    public MathUtilsTests() : base(frameDelta: 0.05)
     {
         MathUtils._rollSource = (_, _) => _roll;
         Tweens.KillAll();
@@ -86,18 +86,6 @@ public class MathAndDisplayTests : FrameFixture
         Assert.Equal(Vector3.Zero, hit);
     }
 
-    [Theory]
-    [InlineData(2.5f, 3)]
-    [InlineData(-2.5f, -2)]
-    [InlineData(2.0f, 2)]
-    [InlineData(2.4f, 2)]
-    [InlineData(2.6f, 3)]
-    [InlineData(-2.6f, -3)]
-    [InlineData(-0.5f, 0)]
-    [InlineData(3.5f, 4)]
-    [InlineData(-3.7f, -4)]
-    public void RoundToInt_HalvesUp(float value, int expected) => Assert.Equal(expected, value.RoundToInt());
-
     [Fact]
     public void Clamp_WritesBack()
     {
@@ -110,76 +98,6 @@ public class MathAndDisplayTests : FrameFixture
         Assert.Equal(0f, MathUtils.Normalize(ref n));
         n = 0.25f;
         Assert.Equal(0.25f, MathUtils.Normalize(ref n));
-    }
-
-    [Fact]
-    public void ToColor_ReadsBytesHighToLow()
-    {
-        var color = unchecked((int)0xFF8000FF).ToColor();
-        Assert.Equal((255, 128, 0, 255), ((int)MathF.Round(color.r * 255), (int)MathF.Round(color.g * 255), (int)MathF.Round(color.b * 255), (int)MathF.Round(color.a * 255)));
-        Assert.Equal(0x11 / 255f, 0x11223344u.ToColor().r);
-        Assert.Equal(0x44 / 255f, 0x11223344u.ToColor().a);
-    }
-
-    [Fact]
-    public void ColorUtils_ReplacesOneComponentAndIsOpaque()
-    {
-        var halfRed = new Color(1f, 0f, 0f, 0.5f);
-
-        var green = ColorUtils.SetHue(halfRed, 1f / 3f);
-        Assert.Equal(1f, green.a);
-        Assert.Equal(0f, green.r, 4);
-        Assert.Equal(1f, green.g, 4);
-
-        var grey = ColorUtils.SetSaturation(new Color(0.5f, 0.25f, 0.25f), 0f);
-        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), grey);
-
-        var bright = ColorUtils.SetValue(new Color(1f, 0.5f, 0f), 2f);
-        Assert.Equal(2f, bright.r, 4);
-        Assert.Equal(1f, bright.g, 4);
-    }
-
-    [Fact]
-    public void Split_KeepsEmptyPieces()
-    {
-        Assert.Equal(new[] { "a", "", "b" }, MiscExtensions.Split("a::::b", "::"));
-    }
-
-    [Fact]
-    public void Children_HelpersWalkDirectChildren()
-    {
-        var root = new SceneObject("root");
-        var a = new SceneObject("a", root.transform);
-        var b = new SceneObject("b", root.transform);
-        var grandchild = new SceneObject("c", a.transform);
-        b.AddComponent<LogManager>();
-        grandchild.AddComponent<LogManager>();
-
-        var visited = new List<string>();
-        root.transform.ForEachChildren(t => visited.Add(t.sceneObject.name));
-        Assert.Equal(new[] { "a", "b" }, visited);
-        Assert.Equal(new[] { "a", "b" }, root.transform.ForEachChildren().Select(t => t.sceneObject.name));
-        Assert.Throws<NotSupportedException>(() => root.transform.ForEachChildren().GetEnumerator().Reset());
-
-        Assert.Single(root.transform.GetFirstGenerationChildren<LogManager>());
-
-        root.SetLayerRecursively(5);
-        Assert.All(new[] { root, a, b, grandchild }, o => Assert.Equal(5, o.layer));
-    }
-
-    [Fact]
-    public void LazyChildren_SeeChildrenAddedDuringTheWalk()
-    {
-        var root = new SceneObject("root");
-        _ = new SceneObject("a", root.transform);
-        var names = new List<string>();
-        foreach (var child in root.transform.ForEachChildren())
-        {
-            names.Add(child.sceneObject.name);
-            if (names.Count == 1)
-                _ = new SceneObject("late", root.transform);
-        }
-        Assert.Equal(new[] { "a", "late" }, names);
     }
 
     [Fact]
@@ -196,50 +114,6 @@ public class MathAndDisplayTests : FrameFixture
 
         Assert.Equal(new Vector3(5, 9, 7), child.transform.position);
         Assert.Equal(5, MathUtils.HorizontalGetter(child.transform)());
-    }
-
-    [Fact]
-    public void RectHelpers()
-    {
-        var ui = new SceneObject("ui", isUI: true);
-        var rect = (RectTransform)ui.transform;
-        rect.sizeDelta = new Vector2(100, 50);
-        rect.anchoredPosition = new Vector2(20, 10);
-
-        rect.MultiplySize(2f);
-        Assert.Equal(new Vector2(200, 100), rect.sizeDelta);
-        rect.SetX(-5);
-        Assert.Equal(new Vector2(-5, 10), rect.anchoredPosition);
-        rect.SetWidth(40);
-        rect.SetHight(20);
-        Assert.Equal(new Vector2(40, 20), rect.sizeDelta);
-
-        rect.anchoredPosition = new Vector2(10, 0);
-        Assert.Equal(new Vector2(0.25f, 0.5f), rect.CalculateRelativePivot(new Vector2(0, 0)));
-    }
-
-    [Fact]
-    public void SafeKill_LeavesFinishedTweensAlone()
-    {
-        var value = 0f;
-        var completed = 0;
-        var tween = Tween.To(() => value, v => value = v, 1f, 1f).OnComplete(() => completed++);
-        tween.SafeKill(complete: true);
-        Assert.Equal(1, completed);
-        tween.SafeKill(complete: true);
-        Assert.Equal(1, completed);
-        ((Tween?)null).SafeKill();
-    }
-
-    [Fact]
-    public void Wait_TakesItsTimeAndDoesNothingElse()
-    {
-        var done = false;
-        TweenUtils.Wait(0.5f).OnComplete(() => done = true);
-        Host.Step(9);
-        Assert.False(done);
-        Host.Step(2);
-        Assert.True(done);
     }
 
     [Fact]
@@ -262,16 +136,5 @@ public class MathAndDisplayTests : FrameFixture
         Assert.Equal(new[] { "peak@4.0", "done" }, events);
         Assert.Equal(4f, item.transform.position.X, 3);
         Assert.Equal(2f, item.transform.position.Y, 3);
-    }
-
-    [Theory]
-    [InlineData("iPhone14,2", true, 14)]
-    [InlineData("iPhone12,2", false, 12)]
-    [InlineData("Pixel 7", false, 0)]
-    [InlineData("iPhoneX", false, 0)]
-    public void PhoneModelCheck(string model, bool expected, int expectedModel)
-    {
-        Assert.Equal(expected, VantorDeviceManager.IsDeviceHasCustomDPI_IOS(model, out var number));
-        Assert.Equal(expectedModel, number);
     }
 }

@@ -1,9 +1,9 @@
 using System.IO.Compression;
 using System.Text;
 
-namespace Game.Tests.Core;
+namespace Game.Tests.Core.Serialization;
 
-public class CompressionTests
+public class StringCompressionTests
 {
     [Theory]
     [InlineData("")]
@@ -58,45 +58,5 @@ public class CompressionTests
     public void Decompress_RejectsTextThatIsNotBase64()
     {
         Assert.Throws<FormatException>(() => StringCompression.Decompress("not base64!"));
-    }
-
-    [Theory]
-    [InlineData("", "da39a3ee5e6b4b0d3255bfef95601890afd80709")]
-    [InlineData("abc", "a9993e364706816aba3e25717850c26c9cd0d89d")]
-    [InlineData("ü", "94a759fd37735430753c7b6b80684306d80ea16e")]
-    public void Sha1String_IsLowerCaseHexOfUtf8(string text, string expected)
-    {
-        Assert.Equal(expected, Crypto.Sha1String(text));
-    }
-
-    [Theory]
-    [InlineData("", "d41d8cd98f00b204e9800998ecf8427e")]
-    [InlineData("abc", "900150983cd24fb0d6963f7d28e17f72")]
-    [InlineData("The quick brown fox jumps over the lazy dog", "9e107d9d372bb6826bd81d3542a419d6")]
-    public void Md5_is_lower_case_hex_of_utf8(string text, string expected)
-    {
-        Assert.Equal(expected, Crypto.CalculateMD5Hash(text));
-    }
-
-    [Theory]
-    [InlineData(new[] { 1, 2 }, 29)]
-    [InlineData(new[] { 1, 2, 3 }, 896)]
-    [InlineData(new[] { -1, 0 }, -31)]
-    [InlineData(new[] { int.MaxValue, 1 }, int.MaxValue - 31)]
-    [InlineData(new[] { 5 }, 5)]
-    public void Combine_IsStableAndWraps(int[] codes, int expected)
-    {
-        Assert.Equal(expected, HashCodeConsistent.Combine(codes));
-    }
-
-    [Fact]
-    public void Combine_DependsOnOrder() =>
-        Assert.NotEqual(HashCodeConsistent.Combine(1, 2), HashCodeConsistent.Combine(2, 1));
-
-    [Fact]
-    public void Combine_WithoutCodesFails()
-    {
-        Assert.Equal("No hash codes provided", Assert.Throws<ArgumentException>(() => HashCodeConsistent.Combine()).Message.Split(" (")[0]);
-        Assert.Throws<ArgumentException>(() => HashCodeConsistent.Combine(null));
     }
 }

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+
+namespace Game.Tests.Core;
+
+public class ExtensionMethodsTests : FrameFixture
+{
+    public ExtensionMethodsTests() => Tweens.KillAll();
+
+    public override void Dispose()
+    {
+        Tweens.KillAll();
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(2.5f, 3)]
+    [InlineData(-2.5f, -2)]
+    [InlineData(2.0f, 2)]
+    [InlineData(2.4f, 2)]
+    [InlineData(2.6f, 3)]
+    [InlineData(-2.6f, -3)]
+    [InlineData(-0.5f, 0)]
+    [InlineData(3.5f, 4)]
+    [InlineData(-3.7f, -4)]
+    public void RoundToInt_HalvesUp(float value, int expected) => Assert.Equal(expected, value.RoundToInt());
+
+    [Fact]
+    public void RectHelpers()
+    {
+        var ui = new SceneObject("ui", isUI: true);
+        var rect = (RectTransform)ui.transform;
+        rect.sizeDelta = new Vector2(100, 50);
+        rect.anchoredPosition = new Vector2(20, 10);
+
+        rect.MultiplySize(2f);
+        Assert.Equal(new Vector2(200, 100), rect.sizeDelta);
+        rect.SetX(-5);
+        Assert.Equal(new Vector2(-5, 10), rect.anchoredPosition);
+        rect.SetWidth(40);
+        rect.SetHight(20);
+        Assert.Equal(new Vector2(40, 20), rect.sizeDelta);
+
+        rect.anchoredPosition = new Vector2(10, 0);
+        Assert.Equal(new Vector2(0.25f, 0.5f), rect.CalculateRelativePivot(new Vector2(0, 0)));
+    }
+
+    [Fact]
+    public void SafeKill_LeavesFinishedTweensAlone()
+    {
+        var value = 0f;
+        var completed = 0;
+        var tween = Tween.To(() => value, v => value = v, 1f, 1f).OnComplete(() => completed++);
+        tween.SafeKill(complete: true);
+        Assert.Equal(1, completed);
+        tween.SafeKill(complete: true);
+        Assert.Equal(1, completed);
+        ((Tween?)null).SafeKill();
+    }
+}

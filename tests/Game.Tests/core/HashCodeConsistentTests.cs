@@ -1,0 +1,27 @@
+
+namespace Game.Tests.Core;
+
+public class HashCodeConsistentTests
+{
+    [Theory]
+    [InlineData(new[] { 1, 2 }, 29)]
+    [InlineData(new[] { 1, 2, 3 }, 896)]
+    [InlineData(new[] { -1, 0 }, -31)]
+    [InlineData(new[] { int.MaxValue, 1 }, int.MaxValue - 31)]
+    [InlineData(new[] { 5 }, 5)]
+    public void Combine_IsStableAndWraps(int[] codes, int expected)
+    {
+        Assert.Equal(expected, HashCodeConsistent.Combine(codes));
+    }
+
+    [Fact]
+    public void Combine_DependsOnOrder() =>
+        Assert.NotEqual(HashCodeConsistent.Combine(1, 2), HashCodeConsistent.Combine(2, 1));
+
+    [Fact]
+    public void Combine_WithoutCodesFails()
+    {
+        Assert.Equal("No hash codes provided", Assert.Throws<ArgumentException>(() => HashCodeConsistent.Combine()).Message.Split(" (")[0]);
+        Assert.Throws<ArgumentException>(() => HashCodeConsistent.Combine(null));
+    }
+}

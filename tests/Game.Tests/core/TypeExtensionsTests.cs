@@ -1,0 +1,26 @@
+using Common.Collections;
+
+namespace Game.Tests.Core;
+
+public class TypeExtensionsTests
+{
+    private class Constants
+    {
+        public const string Name = "text";
+        public const int Number = 7;
+        public static readonly string NotConstant = "no";
+        public string instance = "no";
+    }
+
+    private class MoreConstants : Constants
+    {
+        public const string Extra = "extra";
+    }
+
+    [Fact]
+    public void GetConstantsValues_YieldsTypedOrAbsentInOrder()
+    {
+        Assert.Equal(new string?[] { "text", null }, typeof(Constants).GetConstantsValues<string>());
+        Assert.Equal(new[] { "Name", "Number", "Extra" }, typeof(MoreConstants).GetConstants().Select(f => f.Name));
+    }
+}

@@ -1,0 +1,17 @@
+using Engine;
+
+namespace Game.Tests.Core;
+
+public class VantorDeviceManagerTests
+{
+    [Theory]
+    [InlineData("iPhone14,2", true, 14)]
+    [InlineData("iPhone12,2", false, 12)]
+    [InlineData("Pixel 7", false, 0)]
+    [InlineData("iPhoneX", false, 0)]
+    public void PhoneModelCheck(string model, bool expected, int expectedModel)
+    {
+        Assert.Equal(expected, VantorDeviceManager.IsDeviceHasCustomDPI_IOS(model, out var number));
+        Assert.Equal(expectedModel, number);
+    }
+}
