@@ -4,7 +4,7 @@ using Backend.Tests.Support;
 
 namespace Backend.Tests.Operator;
 
-public class OperatorAccessTests
+public class OperatorGateTests
 {
     [Theory]
     [InlineData(null)]

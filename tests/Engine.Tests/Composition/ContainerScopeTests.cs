@@ -2,7 +2,7 @@ using Engine.Composition;
 
 namespace Engine.Tests.Composition;
 
-public sealed class ScopeTests : CompositionFixture
+public sealed class ContainerScopeTests : CompositionFixture
 {
     [Fact]
     public void A_scene_sees_its_parents_bindings_and_shares_its_singles()

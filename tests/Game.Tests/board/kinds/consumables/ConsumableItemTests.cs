@@ -4,7 +4,7 @@ using Vestroon.UI;
 
 namespace Game.Tests.Board.Kinds.Consumables;
 
-public sealed class ConsumableTests : KindsFixture
+public sealed class ConsumableItemTests : KindsFixture
 {
     [Fact]
     public void Tapping_an_energy_item_of_level_3_adds_15_energy_frees_its_cell_and_fires_one_removal()

@@ -6,7 +6,7 @@ using Vestroon.Persistence;
 
 namespace Game.Tests.Board;
 
-public class BoardSceneTests : PersistenceFixture
+public class BoardSceneBuilderTests : PersistenceFixture
 {
     [Fact]
     public void New_player_gets_the_start_board_with_every_item_and_cover_drawn()

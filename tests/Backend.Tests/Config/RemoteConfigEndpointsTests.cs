@@ -4,7 +4,7 @@ using Backend.Tests.Support;
 
 namespace Backend.Tests.Config;
 
-public class RemoteConfigEndpointTests
+public class RemoteConfigEndpointsTests
 {
     [Fact]
     public async Task Fresh_data_folder_serves_no_values_and_creates_an_empty_file()
