@@ -13,12 +13,13 @@ public sealed class GameHarness : IDisposable
 {
     private readonly string _dataDir;
 
-    private readonly bool _ownsDataDir;
+    // Only a folder the harness made is deleted with it; a given one belongs to the test that gave it.
+    private readonly TempDataFolder? _ownFolder;
 
     private GameHarness(bool withBackend, int width, int height, string? dataDir)
     {
-        _ownsDataDir = dataDir is null;
-        _dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "vestroon-test-" + Guid.NewGuid().ToString("N"));
+        _ownFolder = dataDir is null ? new TempDataFolder("game") : null;
+        _dataDir = dataDir ?? _ownFolder!.Path;
         Directory.CreateDirectory(_dataDir);
         Host = new HeadlessHost();
         DeviceClock = new ManualDeviceClock(new DateTime(2026, 12, 27, 9, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
@@ -103,9 +104,6 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         App.Dispose();
-        if (!_ownsDataDir) return;
-        try { Directory.Delete(_dataDir, true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        _ownFolder?.Dispose();
     }
 }

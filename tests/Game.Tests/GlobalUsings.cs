@@ -24,3 +24,4 @@ global using Vestroon.Progression;
 global using Vestroon.Scenes;
 global using Vestroon.Tutorial;
 global using Vestroon.UI;
+global using Vestroon.TestSupport;

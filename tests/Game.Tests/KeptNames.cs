@@ -29,7 +29,3 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Game.Tests.Persistence.BaseGameDataPieceTests.CountingPiece.loadCalls")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Game.Tests.Persistence.BaseGameDataPieceTests.CountingPiece.values")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Game.Tests.Persistence.BaseGameDataPieceTests.CountingPiece.writes")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Game.Tests.Config.FakeRemoteConfigService.fetchCount")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Game.Tests.Config.FakeRemoteConfigService.nextFetchStatus")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Game.Tests.Config.MapContainer.handlerCount")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Game.Tests.Config.MapContainer.throwOnRead")]

@@ -10,3 +10,4 @@ global using Engine.Objects;
 global using Engine.Physics;
 global using Engine.Rendering;
 global using Engine.Storage;
+global using Vestroon.TestSupport;

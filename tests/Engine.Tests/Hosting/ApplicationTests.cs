@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine.Tests.Storage;
 
 namespace Engine.Tests.Hosting;
 
@@ -38,7 +37,7 @@ public sealed class ApplicationTests : IDisposable
     [Fact]
     public void Configured_folder_splits_into_data_and_cache_created_on_first_use()
     {
-        using var folder = new TempFolder();
+        using var folder = new TempDataFolder();
         var root = folder.File("game");
 
         Application.Configure(root);

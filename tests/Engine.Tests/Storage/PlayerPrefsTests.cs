@@ -4,7 +4,7 @@ namespace Engine.Tests.Storage;
 
 public sealed class PlayerPrefsTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TempDataFolder _folder = new();
     private readonly CapturingLogSink _log = new();
     private readonly string _store;
 

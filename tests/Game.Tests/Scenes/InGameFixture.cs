@@ -8,12 +8,11 @@ namespace Game.Tests.Scenes;
 /// <summary>The composed game on a data folder of its own, started into the game scene.</summary>
 public abstract class InGameFixture : IDisposable
 {
-    protected string DataDir { get; } = Path.Combine(Path.GetTempPath(), "vestroon-game-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDataFolder _data = new("game");
 
-    public virtual void Dispose()
-    {
-        try { Directory.Delete(DataDir, true); } catch (IOException) { }
-    }
+    protected string DataDir => _data.Path;
+
+    public virtual void Dispose() => _data.Dispose();
 
     protected static BoardController Board() => SceneObject.FindFirstObjectByType<BoardController>()!;
 

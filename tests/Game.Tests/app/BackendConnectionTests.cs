@@ -7,11 +7,11 @@ namespace Game.Tests.App;
 /// <summary>The in-process backend takes its operator token from the same setting as a separately started one.</summary>
 public sealed class BackendConnectionTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vestroon-backend-conn-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDataFolder _data = new("backend-conn");
 
     public void Dispose()
     {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        _data.Dispose();
     }
 
     [Theory]
@@ -21,7 +21,7 @@ public sealed class BackendConnectionTests : IDisposable
     [InlineData("", BackendOptions.DefaultOperatorToken, HttpStatusCode.OK)]
     public async Task The_operator_token_setting_guards_the_in_process_backend(string? setting, string presented, HttpStatusCode expected)
     {
-        using var connection = BackendConnection.StartInProcess(_dir, name => name == BackendOptions.OperatorTokenVariable ? setting : null);
+        using var connection = BackendConnection.StartInProcess(_data.Path, name => name == BackendOptions.OperatorTokenVariable ? setting : null);
         var url = await connection.BaseUrl;
         using var http = new HttpClient();
         using var request = new HttpRequestMessage(HttpMethod.Put, url + "/operator/config/values/coins")
@@ -37,7 +37,7 @@ public sealed class BackendConnectionTests : IDisposable
     [Fact]
     public async Task Stopping_from_the_frame_loop_thread_finishes_off_that_thread()
     {
-        var connection = BackendConnection.StartInProcess(_dir, _ => null);
+        var connection = BackendConnection.StartInProcess(_data.Path, _ => null);
         var url = await connection.BaseUrl;
         using var http = new HttpClient();
         Assert.Equal(HttpStatusCode.OK, (await http.GetAsync(url + "/health")).StatusCode);

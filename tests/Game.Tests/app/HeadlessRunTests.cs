@@ -6,17 +6,17 @@ namespace Game.Tests.App;
 /// <summary>The --headless --frames run: 0 when nothing went wrong, 1 once an error reached the log unhandled.</summary>
 public class HeadlessRunTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vestroon-headless-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDataFolder _data = new("headless");
 
     public void Dispose()
     {
         EngineEventsHelper.ResetAll();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        _data.Dispose();
     }
 
     private int Run(params string[] extra)
     {
-        var options = GameOptions.Parse(new[] { "--headless", "--frames", "30", "--data-dir", _dir }.Concat(extra).ToArray(), _ => null);
+        var options = GameOptions.Parse(new[] { "--headless", "--frames", "30", "--data-dir", _data.Path }.Concat(extra).ToArray(), _ => null);
         using var app = new GameApp(options) { StartBackend = false };
         return app.Run();
     }

@@ -13,17 +13,17 @@ public class QuitPathTests : IDisposable
 {
     private const string MarkerKey = "QuitPathTests.marker";
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vestroon-quit-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDataFolder _data = new("quit");
 
     public void Dispose()
     {
         EngineEventsHelper.onApplicationQuit.Clear();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        _data.Dispose();
     }
 
     private GameHarness StartInGame()
     {
-        var game = GameHarness.Start(dataDir: _dir);
+        var game = GameHarness.Start(dataDir: _data.Path);
         Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
         game.Step(2);
         return game;

@@ -6,11 +6,11 @@ namespace Game.Tests.App;
 /// <summary>The game as its own process: a request to stop from the system quits it through the saving path.</summary>
 public class StopSignalTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vestroon-Signal-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDataFolder _data = new("signal");
 
     public void Dispose()
     {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        _data.Dispose();
     }
 
     // SIGTERM only: a job started in the background inherits SIGINT (and under nohup SIGHUP) as ignored, so those
@@ -22,14 +22,14 @@ public class StopSignalTests : IDisposable
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         var game = Path.Combine(Path.GetDirectoryName(typeof(GameApp).Assembly.Location)!, "Vestroon.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { game, "--headless", "--frames", "2000000000", "--data-dir", _dir }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { game, "--headless", "--frames", "2000000000", "--data-dir", _data.Path }) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
         try
         {
             // The store file shows once the game has started its services.
-            var prefs = Path.Combine(_dir, "data", "prefs.db");
+            var prefs = Path.Combine(_data.Path, "data", "prefs.db");
             var until = DateTime.UtcNow.AddSeconds(60);
             while (!File.Exists(prefs) && DateTime.UtcNow < until && !process.HasExited) await Task.Delay(50);
             Assert.True(File.Exists(prefs), "the game never started: " + (process.HasExited ? await stderr : "still running"));
@@ -45,6 +45,6 @@ public class StopSignalTests : IDisposable
         {
             if (!process.HasExited) process.Kill(true);
         }
-        Assert.Empty(Directory.GetFiles(Path.Combine(_dir, "data"), "prefs.db.corrupt-*"));
+        Assert.Empty(Directory.GetFiles(Path.Combine(_data.Path, "data"), "prefs.db.corrupt-*"));
     }
 }

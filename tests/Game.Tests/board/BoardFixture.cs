@@ -2,6 +2,7 @@ using Engine;
 using Game.Tests.Persistence;
 using Vestroon.Board;
 using Vestroon.Persistence;
+using static Vestroon.TestSupport.ItemChains;
 
 namespace Game.Tests.Board;
 
@@ -28,44 +29,6 @@ public class BoardFixture : PersistenceFixture
 
     public ItemLibraryController Library { get; }
 
-    public static ItemLibraryField Field(string name, ItemData chain) => new(name, false, chain.ItemType, new[] { chain });
-
-    public static ItemData Chain(int id, string key, int levels, int producers = 0)
-    {
-        var data = new ItemData { Id = id, UniqueKey = key, name = key, ItemType = producers > 0 ? ItemType.Producers : ItemType.Tools };
-        for (var i = 0; i < levels; i++)
-        {
-            var level = new ItemLevelData { IsProducer = producers > 0 };
-            for (var p = 0; p < producers; p++) level.ProducersData.Add(new ItemProducerData { StartDropCapacity = 8 + p, MaxDropCapacity = 12 });
-            data.ItemLevelsData.Add(level);
-        }
-        return data;
-    }
-
-    public static BoardData EmptyBoard()
-    {
-        var board = new BoardData();
-        for (var i = 0; i < BoardData.BOARD_ITEM_COUNT; i++)
-        {
-            var s = new BoardSlotData();
-            s.Reset();
-            board.BoardSlotData.Add(s);
-        }
-        return board;
-    }
-
-    public static BoardSlotData Item(int id, int level, bool locked = false, bool chained = false, params ActiveItemProducerData[] producers)
-    {
-        var s = new BoardSlotData();
-        s.Reset();
-        s.ItemId = id;
-        s.ItemLevel = level;
-        s.IsLocked = locked;
-        s.IsItemLocked = chained;
-        s.ProducersData = producers.ToList();
-        return s;
-    }
-
     /// <summary>Game data whose board piece holds the given board (none = whatever the store has).</summary>
     public GameData Data(BoardData? board = null)
     {
@@ -81,8 +44,4 @@ public class BoardFixture : PersistenceFixture
         BoardSceneBuilder.Build(SceneManagerActive(), Library, gameData);
 
     private static Engine.Scenes.Scene SceneManagerActive() => Engine.Scenes.SceneManager.GetActiveScene();
-
-    public static string Describe(BoardData board) => string.Join(";", board.BoardSlotData.Select(s =>
-        $"{s.ItemId}/{s.ItemLevel}/{s.IsLocked}/{s.IsItemLocked}/" +
-        string.Join("+", (s.ProducersData ?? new()).Select(p => $"{p.CurrentCapacity},{p.IsRecharging},{p.RechargeCount},{p.RechargeStartTime},{p.RechargeEndTime},{p.ProduceOrderIndex}"))));
 }

@@ -21,7 +21,7 @@ public class GameDataScenarioTests : PersistenceFixture
         gameData.energy.SetUnlimitedEnergyFinishTime(new DateTime(2026, 2, 3, 4, 5, 6));
         gameData.itemTasks.AddTask(new ActiveItemTaskData(1, 101, 2, ItemTaskKind.Default));
         gameData.tutorial.SetTutorialStepStatus(TutorialStepType.Merge, true);
-        gameData.board.SetBoardData(BoardSaveTests.FullBoard());
+        gameData.board.SetBoardData(BoardRecords.FullBoard());
         gameData.itemQueue.SetItemQueue(new ItemQueue { QueueItems = { new QueueItem(5, 3) } });
         gameData.itemCollection.SetItemToExplored(5, 3);
         gameData.episode.SetCurrentEpisodeIndex(1);
@@ -79,7 +79,7 @@ public class GameDataScenarioTests : PersistenceFixture
         var gameData = LoadGameData(create: true);
         Host.Step();
         gameData.player.SetGoldAmount(10);
-        gameData.board.SetBoardData(BoardSaveTests.FullBoard());
+        gameData.board.SetBoardData(BoardRecords.FullBoard());
         Host.Step();
         DataStorage.Save();
         Host.Step(2);

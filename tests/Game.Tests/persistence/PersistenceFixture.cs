@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine;
 using Engine.Hosting;
-using Microsoft.Data.Sqlite;
 using Vestroon.Board;
 using Vestroon.Config;
 using Vestroon.Home;
@@ -13,18 +12,17 @@ namespace Game.Tests.Persistence;
 /// <summary>A fresh data folder and store, a headless host and a captured engine log, per test.</summary>
 public class PersistenceFixture : IDisposable
 {
-    private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
+    private readonly CultureScope _culture = new(CultureInfo.InvariantCulture);
+
+    private readonly TestStore _store;
+
+    private readonly LogCapture _log;
 
     public PersistenceFixture()
     {
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        Folder = Path.Combine(Path.GetTempPath(), "vestroon-persist-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
         Host = new HeadlessHost();
-        Application.Configure(Folder);
-        PlayerPrefs.Open(StorePath);
-        Debug.sink = LogSink;
-        DataStorage.Reset();
+        _store = new TestStore("persist");
+        _log = new LogCapture();
         EngineEventsHelper.ResetAll();
         EngineEventsHelper.Init();
         EpisodeLoader.Reset();
@@ -32,17 +30,17 @@ public class PersistenceFixture : IDisposable
         PlayerManager.Reset();
     }
 
-    public string Folder { get; }
+    public string Folder => _store.Folder.Path;
 
     public HeadlessHost Host { get; }
 
-    public CapturingLogSink LogSink { get; } = new();
+    public CapturingLogSink LogSink => _log.Sink;
 
-    public string StorePath => Path.Combine(Folder, "prefs.db");
+    public string StorePath => _store.StorePath;
 
-    public IReadOnlyList<string> Errors => LogSink.Entries.Where(e => e.Type is LogType.Error or LogType.Exception).Select(e => e.Condition).ToArray();
+    public IReadOnlyList<string> Errors => _log.Problems;
 
-    public IReadOnlyList<string> Messages => LogSink.Entries.Select(e => e.Condition).ToArray();
+    public IReadOnlyList<string> Messages => _log.Messages;
 
     /// <summary>A game data owner over the given item ids, initialised and loaded as at start-up.</summary>
     public GameData LoadGameData(bool create = true, params int[] itemIds)
@@ -59,51 +57,20 @@ public class PersistenceFixture : IDisposable
     }
 
     /// <summary>What the store file on disk holds for the key, read beside the open store.</summary>
-    public object? OnDisk(string key, string? path = null)
-    {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path ?? StorePath,
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-        }.ToString());
-        connection.Open();
-        using var select = connection.CreateCommand();
-        select.CommandText = "SELECT value FROM prefs WHERE key = $key";
-        select.Parameters.AddWithValue("$key", key);
-        return select.ExecuteScalar();
-    }
+    public object? OnDisk(string key, string? path = null) => _store.OnDisk(key, path);
 
     /// <summary>The process dies: only what reached the disk survives. The store reopens from a copy of the file.</summary>
-    public void CrashAndReopen()
-    {
-        var survivor = Path.Combine(Folder, "after-crash.db");
-        File.Copy(StorePath, survivor, overwrite: true);
-        foreach (var suffix in new[] { "-journal", "-wal" })
-        {
-            if (File.Exists(StorePath + suffix))
-                File.Copy(StorePath + suffix, survivor + suffix, overwrite: true);
-        }
-        // Nothing below reaches the original file's copy: the dead process's memory is gone.
-        PlayerPrefs.Open(survivor);
-        DataStorage.Reset();
-    }
+    public void CrashAndReopen() => _store.CrashAndReopen();
 
-    public void Restart()
-    {
-        PlayerPrefs.Close();
-        DataStorage.Reset();
-        PlayerPrefs.Open(StorePath);
-    }
+    public void Restart() => _store.Restart();
 
     public void Dispose()
     {
-        PlayerPrefs.Close();
-        DataStorage.Reset();
+        _store.Close();
         Host.Dispose();
-        CultureInfo.CurrentCulture = _culture;
+        _log.Dispose();
+        _culture.Dispose();
         GC.SuppressFinalize(this);
-        try { Directory.Delete(Folder, true); }
-        catch (IOException) { }
+        _store.Dispose();
     }
 }

@@ -24,20 +24,11 @@ public sealed class AdsTests : IDisposable
     public void A_throwing_show_listener_is_logged_and_the_video_still_plays()
     {
         Pellwick.Ads.Ads.Initialize(new ScriptedRewardedAds());
-        var sink = new CapturingLogSink();
-        var previous = Engine.Logging.Debug.sink;
-        Engine.Logging.Debug.sink = sink;
-        try
-        {
-            Pellwick.Ads.Ads.onShow += (_, _) => throw new InvalidOperationException("listener");
-            RewardedAdResult? result = null;
-            Assert.True(Pellwick.Ads.Ads.ShowRewarded("a", r => result = r));
-            Assert.Equal(RewardedAdResult.Watched, result);
-            Assert.Contains(sink.OfType(LogType.Exception), e => e.Condition.Contains("listener"));
-        }
-        finally
-        {
-            Engine.Logging.Debug.sink = previous;
-        }
+        using var log = new LogCapture();
+        Pellwick.Ads.Ads.onShow += (_, _) => throw new InvalidOperationException("listener");
+        RewardedAdResult? result = null;
+        Assert.True(Pellwick.Ads.Ads.ShowRewarded("a", r => result = r));
+        Assert.Equal(RewardedAdResult.Watched, result);
+        Assert.Contains(log.Of(LogType.Exception), e => e.Contains("listener"));
     }
 }

@@ -1,4 +1,3 @@
-using Engine.EventSystems;
 using Engine.UI;
 using Pellwick.Ads;
 
@@ -7,29 +6,17 @@ namespace Platform.Tests.Ads;
 /// <summary>The window stand-in on a headless host with the render pass, the event system and a scripted pointer.</summary>
 public sealed class WindowRewardedAdsTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly PointerScene _scene = new();
 
-    private readonly ScriptedInput _pointer = new();
-
-    public WindowRewardedAdsTests()
-    {
-        Pellwick.Ads.Ads.ResetForTests();
-        RenderPipeline.Install(_host, new HeadlessRenderBackend(540, 960));
-        EventSystem.Install(_host);
-        Input.source = _pointer;
-    }
+    public WindowRewardedAdsTests() => Pellwick.Ads.Ads.ResetForTests();
 
     public void Dispose()
     {
         Pellwick.Ads.Ads.ResetForTests();
-        _host.Dispose();
+        _scene.Dispose();
     }
 
-    private void Tap(SceneObject target)
-    {
-        _pointer.Tap(RectTransformUtility.ScreenCenterOf((RectTransform)target.transform));
-        while (!_pointer.isIdle) _host.Step();
-    }
+    private void Tap(SceneObject target) => _scene.Tap(RectTransformUtility.ScreenCenterOf((RectTransform)target.transform));
 
     [Fact]
     public void The_window_ad_counts_down_on_real_time_and_rewards_only_a_close_after_the_countdown()
@@ -44,16 +31,16 @@ public sealed class WindowRewardedAdsTests : IDisposable
         Assert.False(window.IsReady("other"));
         var close = view.sceneObject.transform.Find("Close")!.sceneObject;
         var countdown = view.sceneObject.transform.Find("Countdown")!.sceneObject.GetComponent<Engine.UI.Text>()!;
-        _host.Step();
+        _scene.Host.Step();
         Assert.Equal("Reward in 2 s", countdown.text);
 
         Tap(close);
         Assert.Equal(new[] { RewardedAdResult.Closed }, results);
-        _host.Step();
+        _scene.Host.Step();
         Assert.Null(window.Current);
 
         Assert.True(Pellwick.Ads.Ads.ShowRewarded("GetBubbledItem", results.Add));
-        _host.Advance(TimeSpan.FromSeconds(2.5));
+        _scene.Host.Advance(TimeSpan.FromSeconds(2.5));
         Assert.Equal("Reward earned!", window.Current!.sceneObject.transform.Find("Countdown")!.sceneObject.GetComponent<Engine.UI.Text>()!.text);
         Tap(window.Current.sceneObject.transform.Find("Close")!.sceneObject);
         Assert.Equal(new[] { RewardedAdResult.Closed, RewardedAdResult.Watched }, results);

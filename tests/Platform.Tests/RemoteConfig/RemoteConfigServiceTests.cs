@@ -4,45 +4,19 @@ namespace Platform.Tests.RemoteConfig;
 
 public sealed class RemoteConfigServiceTests : IDisposable
 {
-    private static readonly TimeSpan _patience = TimeSpan.FromSeconds(15);
+    private readonly LogCapture _log = new();
 
-    private readonly ILogSink _previousSink = Debug.sink;
+    private readonly MainThreadPump _mainThread = new();
 
-    private readonly CapturingLogSink _log = new();
-
-    private readonly MainThreadQueue _mainThread = new();
-
-    public RemoteConfigServiceTests()
-    {
-        Debug.sink = _log;
-        WebRequest.Dispatcher = _mainThread;
-        RemoteSettings.Reset();
-    }
+    public RemoteConfigServiceTests() => RemoteSettings.Reset();
 
     public void Dispose()
     {
-        WebRequest.Dispatcher = new MainThreadQueue();
-        Debug.sink = _previousSink;
+        _mainThread.Dispose();
+        _log.Dispose();
         RemoteSettings.Reset();
     }
 
-    /// <summary>Errors and exceptions logged so far.</summary>
-    private IReadOnlyList<string> Problems =>
-        _log.Entries.Where(e => e.Type is LogType.Error or LogType.Exception).Select(e => e.Condition).ToArray();
-
-    /// <summary>Runs posted main-thread work until the condition holds (the network gets a generous bound, not a sleep).</summary>
-    private void PumpUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow + _patience;
-        _mainThread.Pump();
-        while (!condition())
-        {
-            var left = deadline - DateTime.UtcNow;
-            if (left <= TimeSpan.Zero || !_mainThread.WaitForPost(left))
-                throw new TimeoutException("nothing reached the main thread in time");
-            _mainThread.Pump();
-        }
-    }
     private const string Answer = """
         { "values": {
             "flag": { "type": "bool", "value": true },
@@ -59,7 +33,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
     private RemoteConfigService Fetch(RemoteConfigService service, TimeSpan? cache = null)
     {
         var fetch = service.FetchAsync(cache ?? TimeSpan.Zero);
-        PumpUntil(() => fetch.IsCompleted);
+        _mainThread.PumpUntil(() => fetch.IsCompleted);
         return service;
     }
 
@@ -73,7 +47,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
     [Fact]
     public async Task Fetched_values_take_effect_on_activation_with_their_types_and_source()
     {
-        using var server = new FixedAnswerServer(200, Answer);
+        using var server = new LoopbackHttpServer(_ => HttpReply.Json(200, Answer));
         var service = Fetch(Started(server.BaseUrl));
 
         Assert.Equal(LastFetchStatus.Success, service.lastFetchStatus);
@@ -95,14 +69,14 @@ public sealed class RemoteConfigServiceTests : IDisposable
     [Fact]
     public async Task A_malformed_entry_is_left_out_with_one_error_and_the_rest_is_kept()
     {
-        using var server = new FixedAnswerServer(200, Answer);
+        using var server = new LoopbackHttpServer(_ => HttpReply.Json(200, Answer));
         var service = Fetch(Started(server.BaseUrl));
         await service.ActivateAsync();
 
         Assert.DoesNotContain("typo", service.Keys);
         Assert.DoesNotContain("odd", service.Keys);
         Assert.Equal(5, service.Keys.Count);
-        var problem = Assert.Single(Problems);
+        var problem = Assert.Single(_log.Problems);
         Assert.Contains("'typo'", problem);
         Assert.Contains("'odd'", problem);
     }
@@ -115,12 +89,12 @@ public sealed class RemoteConfigServiceTests : IDisposable
     [InlineData(200, """{"values": {}, "version": "three"}""")]
     public async Task Any_other_answer_keeps_the_values_we_have(int status, string body)
     {
-        using var server = new FixedAnswerServer(200, Answer);
+        var reply = HttpReply.Json(200, Answer);
+        using var server = new LoopbackHttpServer(_ => reply);
         var service = Fetch(Started(server.BaseUrl));
         await service.ActivateAsync();
 
-        server.Status = status;
-        server.Body = body;
+        reply = HttpReply.Json(status, body);
         Fetch(service);
 
         Assert.Equal(LastFetchStatus.Failure, service.lastFetchStatus);
@@ -131,7 +105,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
     [Fact]
     public void A_recent_successful_fetch_is_reused_within_the_cache_time()
     {
-        using var server = new FixedAnswerServer(200, Answer);
+        using var server = new LoopbackHttpServer(_ => HttpReply.Json(200, Answer));
         var clock = new ManualDeviceClock(new DateTime(2031, 1, 1, 0, 0, 0, DateTimeKind.Utc));
         var service = Fetch(Started(server.BaseUrl, clock));
 
@@ -169,7 +143,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
         service.Start();
 
         Assert.Equal(new[] { "second" }, calls);
-        Assert.Single(Problems);
+        Assert.Single(_log.Problems);
     }
 
     [Fact]

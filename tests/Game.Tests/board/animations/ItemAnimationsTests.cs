@@ -3,6 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Tweening;
 using Vestroon.Board;
+using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board.Animations;
 
@@ -82,8 +83,8 @@ public class ItemAnimationsTests : BoardFixture
     [Fact]
     public void Produced_item_stands_in_its_target_cell_after_landing()
     {
-        var board = BoardFixture.EmptyBoard();
-        board.BoardSlotData[0] = BoardFixture.Item(12, 1);
+        var board = EmptyBoard();
+        board.BoardSlotData[0] = BoardRecords.Item(12, 1);
         var c = Build(Data(board));
         var from = c.GetBoardSlot(0, 0)!;
         var to = c.GetBoardSlot(2, 3)!;

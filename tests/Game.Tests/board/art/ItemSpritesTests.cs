@@ -1,7 +1,7 @@
 using Engine.Rendering;
 using Vestroon.Board;
 
-namespace Game.Tests.Board;
+namespace Game.Tests.Board.Art;
 
 public class ItemSpritesTests
 {

@@ -5,17 +5,15 @@ namespace Game.Tests.Board.Catalogue;
 
 public class ItemCatalogueTests : IDisposable
 {
-    private readonly ILogSink _previousSink = Debug.sink;
-    private readonly CapturingLogSink _log = new();
+    private readonly LogCapture _log = new();
 
     public ItemCatalogueTests()
     {
-        Debug.sink = _log;
         FirstTimeGroupSource.Reset();
         ItemId.ResetForTests();
     }
 
-    public void Dispose() => Debug.sink = _previousSink;
+    public void Dispose() => _log.Dispose();
 
     private static readonly Lazy<ItemCatalogue> _shipped = new(ItemCatalogue.LoadFromResources);
 
@@ -47,7 +45,7 @@ public class ItemCatalogueTests : IDisposable
     {
         var catalogue = ItemCatalogue.LoadFromResources();
         Assert.Empty(catalogue.Errors);
-        Assert.Empty(_log.Entries);
+        Assert.Empty(_log.Sink.Entries);
         Assert.True(catalogue.Items.Count >= 60);
         Assert.All(catalogue.Items, d => Assert.False(string.IsNullOrWhiteSpace(d.UniqueKey)));
     }

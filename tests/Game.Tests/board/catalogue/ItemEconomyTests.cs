@@ -5,14 +5,11 @@ namespace Game.Tests.Board.Catalogue;
 
 public class ItemEconomyTests : IDisposable
 {
-    private readonly ILogSink _previousSink = Debug.sink;
-    private readonly CapturingLogSink _log = new();
-
-    public ItemEconomyTests() => Debug.sink = _log;
+    private readonly LogCapture _log = new();
 
     public void Dispose()
     {
-        Debug.sink = _previousSink;
+        _log.Dispose();
         FirstTimeGroupSource.Reset();
         ItemEconomy.ResetForTests();
     }
@@ -65,7 +62,7 @@ public class ItemEconomyTests : IDisposable
     public void Shipped_tables_hold_the_fixed_rewards()
     {
         ItemEconomy.ResetForTests();
-        Assert.Empty(_log.Entries);
+        Assert.Empty(_log.Sink.Entries);
         Assert.Equal(new[] { 1, 3, 8, 20, 50 }, Amounts(ItemEconomy.ItemLevelToExperiencePoint, 5));
         Assert.Equal(new[] { 2, 6, 15, 40, 100 }, Amounts(ItemEconomy.ItemLevelToEnergy, 5));
         Assert.Equal(new[] { 5, 15, 40, 100, 250 }, Amounts(ItemEconomy.ItemLevelToGold, 5));
@@ -84,8 +81,8 @@ public class ItemEconomyTests : IDisposable
         Assert.Equal(9, tables.MinLevelForSell);
         Assert.Equal(new Dictionary<int, int> { [1] = 7, [3] = 11 }, tables.ItemLevelToGold);
         Assert.Equal(ItemEconomyTables.BuiltIn().ItemLevelToEnergy, tables.ItemLevelToEnergy);
-        Assert.Equal(2, _log.OfType(LogType.Error).Count);
-        Assert.Contains(_log.Entries, e => e.Condition.Contains("\"two\""));
+        Assert.Equal(2, _log.Sink.OfType(LogType.Error).Count);
+        Assert.Contains(_log.Sink.Entries, e => e.Condition.Contains("\"two\""));
     }
 
     [Fact]
@@ -93,7 +90,7 @@ public class ItemEconomyTests : IDisposable
     {
         var tables = ItemEconomyTables.Parse("{ not json");
         Assert.Equal(ItemEconomyTables.BuiltIn().ItemLevelToGold, tables.ItemLevelToGold);
-        Assert.Single(_log.OfType(LogType.Error));
+        Assert.Single(_log.Sink.OfType(LogType.Error));
     }
 
     private static int[] Amounts(IReadOnlyDictionary<int, int> table, int levels) =>

@@ -1,13 +1,12 @@
 using Engine;
 using Vestroon.Board;
 using Vestroon.Persistence;
+using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board.Controller;
 
 public class BoardControllerTests : BoardFixture
 {
-    private static int Index(int row, int column) => row * 7 + column;
-
     [Fact]
     public void Board_is_built_from_a_63_cell_record_with_positions_orders_and_locks()
     {

@@ -2,6 +2,7 @@ using Engine;
 using Game.Tests.Board.Kinds;
 using Game.Tests.Progression;
 using Vestroon.Board;
+using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board.Hints;
 

@@ -14,12 +14,12 @@ namespace Game.Tests.Board.Info;
 /// are freed for gold or a video, and nothing selected shows the tap hint.</summary>
 public sealed class ItemInfoViewerTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vestroon-infobar-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDataFolder _data = new("infobar");
 
     public void Dispose()
     {
         Pellwick.Ads.Ads.ResetForTests();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        _data.Dispose();
     }
 
     private static BoardController Board() => SceneObject.FindFirstObjectByType<BoardController>()!;
@@ -34,7 +34,7 @@ public sealed class ItemInfoViewerTests : IDisposable
 
     private GameHarness StartInGame()
     {
-        var game = GameHarness.Start(dataDir: _dir);
+        var game = GameHarness.Start(dataDir: _data.Path);
         Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
         game.Step(2);
         return game;

@@ -1,4 +1,5 @@
 using Vestroon.Board;
+using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board.Kinds;
 

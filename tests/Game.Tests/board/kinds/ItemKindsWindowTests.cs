@@ -3,6 +3,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.Rendering;
 using Vestroon.Board;
+using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board.Kinds;
 

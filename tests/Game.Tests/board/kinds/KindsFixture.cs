@@ -6,6 +6,8 @@ using Vestroon.Board;
 using Vestroon.Persistence;
 using Vestroon.Progression;
 using Vestroon.UI;
+using static Vestroon.TestSupport.BoardRecords;
+using static Vestroon.TestSupport.ItemChains;
 
 namespace Game.Tests.Board.Kinds;
 
@@ -16,8 +18,6 @@ namespace Game.Tests.Board.Kinds;
 /// </summary>
 public class KindsFixture : BoardFixture, IDisposable
 {
-    public static int Index(int row, int column) => row * 7 + column;
-
     private ProjectContext? _scope;
 
     public KindsFixture()
@@ -86,7 +86,7 @@ public class KindsFixture : BoardFixture, IDisposable
 
     public RecordingGameManager Wallet { get; } = new();
 
-    public Game.Tests.Progression.RecordingAnalytics Analytics { get; } = new();
+    public RecordingAnalytics Analytics { get; } = new();
 
     public SlidingTextController Toasts { get; } = new();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Tests.Board.Mover;
 using Vestroon.Board;
+using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board.Merger;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Vestroon.Board;
+using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board.Mover;
 

@@ -12,19 +12,6 @@ namespace Game.Tests.Board.Mover;
 /// a wallet over an in-memory profile, a main camera, scripted touch and a device clock that follows the frames.</summary>
 public class PlayFixture : BoardFixture, IDisposable
 {
-    public sealed class Profile : IWalletProfile
-    {
-        public int level { get; set; } = 5;
-        public int expAmount { get; set; }
-        public bool isLeveledUp { get; set; }
-        public int levelUpCount { get; set; }
-        public int goldAmount { get; set; }
-        public int starAmount { get; set; }
-        public int blueStarAmount { get; set; }
-        public int energyAmount { get; set; } = 100;
-        public int totalMergeCount { get; set; }
-    }
-
     public static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
     private ProjectContext? _project;
@@ -45,7 +32,7 @@ public class PlayFixture : BoardFixture, IDisposable
     public ManualDeviceClock Clock { get; }
     public ScriptedInput Touch { get; }
     public Camera Cam { get; }
-    public Profile Wallet { get; } = new();
+    public MemoryWalletProfile Wallet { get; } = new() { level = 5, energyAmount = 100 };
     public ContainerScope Scope { get; private set; } = null!;
     public BoardController Board { get; private set; } = null!;
     public BoardPlay Play { get; private set; } = null!;
@@ -101,13 +88,6 @@ public class PlayFixture : BoardFixture, IDisposable
 
     /// <summary>Half a second of frames: moves, merges and produced flights all end within it.</summary>
     public void Settle() => Host.Advance(TimeSpan.FromSeconds(0.6));
-
-    public static BoardData BoardWith(params (int row, int column, BoardSlotData data)[] cells)
-    {
-        var board = EmptyBoard();
-        foreach (var (r, c, d) in cells) board.BoardSlotData[r * 7 + c] = d;
-        return board;
-    }
 
     public new void Dispose()
     {

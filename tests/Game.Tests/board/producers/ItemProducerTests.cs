@@ -1,6 +1,7 @@
 using Engine;
 using Vestroon.Board;
 using Vestroon.UI;
+using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board.Producers;
 

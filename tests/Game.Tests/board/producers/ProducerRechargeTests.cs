@@ -1,5 +1,6 @@
 using Vestroon.Board;
 using Vestroon.Persistence;
+using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board.Producers;
 

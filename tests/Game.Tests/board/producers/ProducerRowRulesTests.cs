@@ -2,6 +2,7 @@ using Halvane.ItemDataIO;
 using Halvane.ItemDataIO.Providers;
 using Halvane.ItemDataIO.SO;
 using Vestroon.Board;
+using static Vestroon.TestSupport.ItemChains;
 
 namespace Game.Tests.Board.Producers;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vestroon.Board;
+using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board.Kinds.Boosters;
 

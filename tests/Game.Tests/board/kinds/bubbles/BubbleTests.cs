@@ -6,6 +6,7 @@ using RV;
 using Vestroon.Ads;
 using Vestroon.Board;
 using Vestroon.UI;
+using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board.Kinds.Bubbles;
 

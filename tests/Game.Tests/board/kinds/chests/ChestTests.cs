@@ -1,5 +1,6 @@
 using Vestroon.Board;
 using Vestroon.UI;
+using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board.Kinds.Chests;
 

@@ -1,6 +1,7 @@
 using Vestroon.Board;
 using Vestroon.Tutorial;
 using Vestroon.UI;
+using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board.Kinds.Consumables;
 

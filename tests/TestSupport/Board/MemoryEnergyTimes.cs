@@ -1,6 +1,6 @@
 using Vestroon.Board;
 
-namespace Game.Tests.Board.Energy;
+namespace Vestroon.TestSupport;
 
 /// <summary>Energy times held in memory; a second controller on the same instance stands for a restart.</summary>
 public sealed class MemoryEnergyTimes : IEnergyTimes

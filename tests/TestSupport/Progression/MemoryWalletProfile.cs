@@ -1,6 +1,6 @@
 using Vestroon.Progression;
 
-namespace Game.Tests.Progression;
+namespace Vestroon.TestSupport;
 
 /// <summary>A profile held in memory; energy is stored at 0 or above, as the save piece does.</summary>
 public sealed class MemoryWalletProfile : IWalletProfile

@@ -1,17 +1,22 @@
 using System.Globalization;
 
-namespace Game.Tests.Core;
+namespace Vestroon.TestSupport;
 
 /// <summary>Pins the current culture for one test and restores it.</summary>
-internal sealed class CultureScope : IDisposable
+public sealed class CultureScope : IDisposable
 {
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
     private readonly CultureInfo _uiCulture = CultureInfo.CurrentUICulture;
 
     public CultureScope(string name)
+        : this(CultureInfo.GetCultureInfo(name))
     {
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
-        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(name);
+    }
+
+    public CultureScope(CultureInfo culture)
+    {
+        CultureInfo.CurrentCulture = culture;
+        CultureInfo.CurrentUICulture = culture;
     }
 
     public void Dispose()

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Vestroon.Config;
 
-namespace Game.Tests.Config;
+namespace Vestroon.TestSupport;
 
 /// <summary>A container over a dictionary of texts; a text that does not fit the asked type throws, as the remote service does.</summary>
-internal sealed class MapContainer : IValuesContainer
+public sealed class MapContainer : IValuesContainer
 {
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private Action? _onUpdated;

@@ -1,6 +1,6 @@
 using Vestroon.Progression;
 
-namespace Game.Tests.Board.Kinds;
+namespace Vestroon.TestSupport;
 
 /// <summary>A wallet that only records what it was asked.</summary>
 public sealed class RecordingGameManager : IGameManager

@@ -1,9 +1,9 @@
 using Platform.RemoteConfig;
 
-namespace Game.Tests.Config;
+namespace Vestroon.TestSupport;
 
 /// <summary>A remote-config service answering from a dictionary; fetches complete at once with a scripted status.</summary>
-internal sealed class FakeRemoteConfigService : IRemoteConfigService
+public sealed class FakeRemoteConfigService : IRemoteConfigService
 {
     private readonly Dictionary<string, string> _fetched = new(StringComparer.Ordinal);
     private Dictionary<string, string> _active = new(StringComparer.Ordinal);

@@ -1,9 +1,9 @@
 using Vestroon.Persistence;
 
-namespace Game.Tests.Persistence;
+namespace Vestroon.TestSupport;
 
 /// <summary>A game-data piece whose every write fails, for the paths that must save the other pieces anyway.</summary>
-internal sealed class UnwritableGameData : IGameDataPiece
+public sealed class UnwritableGameData : IGameDataPiece
 {
     public const string Failure = "this piece cannot be written";
 

@@ -4,11 +4,11 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Engine.Tests.EventSystems;
+namespace Vestroon.TestSupport;
 
 /// <summary>A headless host with the render pass, the event system, a scripted pointer, a camera at the origin
 /// (192 pixels per world unit on a 1080x1920 screen) and an overlay canvas at 1 pixel per unit.</summary>
-internal sealed class PointerScene : IDisposable
+public sealed class PointerScene : IDisposable
 {
     public static readonly Vector2 Center = new(540, 960);
 
@@ -63,23 +63,4 @@ internal sealed class PointerScene : IDisposable
 
     /// <summary>Runs frames until the queued pointer steps are played.</summary>
     public void Play() => Host.Step(Pointer.pendingSteps);
-}
-
-/// <summary>Logs every pointer event it gets as "name:Event".</summary>
-internal sealed class PointerLog : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler,
-    IPointerExitHandler, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
-{
-    public List<string> Log { get; set; } = new();
-    public bool LogDrag { get; set; } = true;
-
-    private void Add(string e) => Log.Add($"{name}:{e}");
-    public void OnPointerDown(PointerEventData e) => Add("Down");
-    public void OnPointerUp(PointerEventData e) => Add("Up");
-    public void OnPointerClick(PointerEventData e) => Add("Click");
-    public void OnPointerEnter(PointerEventData e) => Add("Enter");
-    public void OnPointerExit(PointerEventData e) => Add("Exit");
-    public void OnInitializePotentialDrag(PointerEventData e) => Add("InitDrag");
-    public void OnBeginDrag(PointerEventData e) => Add("BeginDrag");
-    public void OnDrag(PointerEventData e) { if (LogDrag) Add("Drag"); }
-    public void OnEndDrag(PointerEventData e) => Add("EndDrag");
 }

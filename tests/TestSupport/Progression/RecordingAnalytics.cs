@@ -1,6 +1,6 @@
 using Vestroon.Progression;
 
-namespace Game.Tests.Progression;
+namespace Vestroon.TestSupport;
 
 /// <summary>Keeps every analytics call, for assertions.</summary>
 public sealed class RecordingAnalytics : IGameplayAnalytics

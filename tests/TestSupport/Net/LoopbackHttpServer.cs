@@ -3,21 +3,10 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Engine.Tests.Net;
-
-internal sealed record RecordedRequest(string Method, string Target, IReadOnlyDictionary<string, string> Headers, byte[] Body)
-{
-    public string BodyText => Encoding.UTF8.GetString(Body);
-}
-
-/// <summary>Without a declared length the body runs until the connection closes.</summary>
-internal sealed record HttpReply(int Status, string Reason, byte[] Body, string ContentType = "text/plain; charset=utf-8", bool DeclareLength = true)
-{
-    public static HttpReply Text(int status, string reason, string body) => new(status, reason, Encoding.UTF8.GetBytes(body));
-}
+namespace Vestroon.TestSupport;
 
 /// <summary>A minimal HTTP/1.1 server on 127.0.0.1 and a free port. A null reply holds the connection open without answering.</summary>
-internal sealed class LoopbackHttpServer : IDisposable
+public sealed class LoopbackHttpServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
@@ -36,7 +25,9 @@ internal sealed class LoopbackHttpServer : IDisposable
 
     public ConcurrentQueue<RecordedRequest> Requests { get; } = new();
 
-    public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
+    public string BaseUrl => $"http://127.0.0.1:{Port}";
+
+    public string Url(string path) => BaseUrl + path;
 
     /// <summary>A loopback port with nothing listening on it.</summary>
     public static int ClosedPort()
