@@ -1,6 +1,5 @@
 global using Engine.Async;
 global using Engine.Clocks;
-global using Engine.Content;
 global using Engine.Hosting;
 global using Engine.InputSystem;
 global using Engine.Logging;

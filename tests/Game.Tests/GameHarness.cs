@@ -1,9 +1,5 @@
 using System.Numerics;
-using Engine;
-using Engine.Hosting;
-using Engine.Rendering;
 using Engine.UI;
-using Vestroon.App;
 
 namespace Game.Tests;
 

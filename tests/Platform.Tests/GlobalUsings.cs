@@ -1,13 +1,5 @@
-global using Engine.Async;
 global using Engine.Clocks;
-global using Engine.Content;
-global using Engine.Hosting;
-global using Engine.InputSystem;
 global using Engine.Logging;
-global using Engine.Mathematics;
-global using Engine.Net;
 global using Engine.Objects;
-global using Engine.Physics;
 global using Engine.Rendering;
-global using Engine.Storage;
 global using Vestroon.TestSupport;

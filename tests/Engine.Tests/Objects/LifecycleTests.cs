@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine.Hosting;
 
 namespace Engine.Tests.Objects;
 

@@ -1,5 +1,4 @@
 using Engine.Composition;
-using Engine.Hosting;
 
 namespace Engine.Tests.Objects;
 

@@ -1,6 +1,3 @@
-using Engine.Rendering;
-using Vestroon.App;
-
 namespace Game.Tests.Scenes;
 
 /// <summary>Opens the real window (under Xvfb in CI); passes without a display.</summary>

@@ -1,6 +1,5 @@
 using System.Net;
 using Backend;
-using Vestroon.App;
 
 namespace Game.Tests.App;
 

@@ -1,5 +1,3 @@
-using Vestroon.App;
-
 namespace Game.Tests.App;
 
 public class GameOptionsTests

@@ -1,6 +1,3 @@
-using Vestroon.App;
-using Vestroon.Core;
-
 namespace Game.Tests.App;
 
 /// <summary>The --headless --frames run: 0 when nothing went wrong, 1 once an error reached the log unhandled.</summary>

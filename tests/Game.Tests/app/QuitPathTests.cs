@@ -1,10 +1,6 @@
-using Engine;
 using Engine.Scenes;
-using Game.Tests.Persistence;
+
 using Microsoft.Data.Sqlite;
-using Vestroon.Core;
-using Vestroon.Persistence;
-using Vestroon.Scenes;
 
 namespace Game.Tests.App;
 

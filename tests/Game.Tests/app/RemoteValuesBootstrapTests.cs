@@ -1,7 +1,4 @@
-using Engine;
 using Game.Tests.Config;
-using Vestroon.App;
-using Vestroon.Config;
 
 namespace Game.Tests.App;
 

@@ -1,9 +1,6 @@
 using System.Net.Http.Json;
 using Backend;
 using Engine.Scenes;
-using Vestroon.App;
-using Vestroon.Config;
-using Vestroon.Scenes;
 
 namespace Game.Tests.App;
 

@@ -1,5 +1,3 @@
-using Vestroon.Progression;
-
 namespace Game.Tests.App;
 
 /// <summary>Progress made in one run is there in the next: the window closes, the game starts again.</summary>

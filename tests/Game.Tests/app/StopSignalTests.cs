@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Vestroon.App;
 
 namespace Game.Tests.App;
 

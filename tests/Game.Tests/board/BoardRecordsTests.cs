@@ -1,5 +1,4 @@
 using Newtonsoft.Json.Linq;
-using Vestroon.Board;
 using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board;

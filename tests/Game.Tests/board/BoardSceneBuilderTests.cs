@@ -1,13 +1,13 @@
-using Engine.Rendering;
 using Engine.Scenes;
-using Game.Tests.Persistence;
-using Vestroon.Board;
-using Vestroon.Persistence;
 
 namespace Game.Tests.Board;
 
-public class BoardSceneBuilderTests : PersistenceFixture
+public class BoardSceneBuilderTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     [Fact]
     public void New_player_gets_the_start_board_with_every_item_and_cover_drawn()
     {
@@ -25,8 +25,8 @@ public class BoardSceneBuilderTests : PersistenceFixture
         Assert.Contains(cells, s => s.IsLocked);
         Assert.Contains(withItems, s => s.Item!.IsLocked);
         Assert.Contains(withItems, s => s.Item!.IsProducer());
-        Assert.DoesNotContain(Errors, e => e.Contains("is not a valid item id"));
-        Host.Step(2);
+        Assert.DoesNotContain(_world.Errors, e => e.Contains("is not a valid item id"));
+        _world.Host.Step(2);
         Assert.True(c.GetMinPosition().X < c.GetMaxPosition().X);
     }
 }

@@ -1,6 +1,3 @@
-using Platform.RemoteConfig;
-using Vestroon.Config;
-
 namespace Game.Tests.Config;
 
 public sealed class ConfigFTUETests : ConfigFixture

@@ -1,6 +1,4 @@
-using Engine;
 using Platform.RemoteConfig;
-using Vestroon.Config;
 
 namespace Game.Tests.Config;
 

@@ -1,14 +1,14 @@
 using System.Text;
 using Backend;
-using Engine;
 using Platform.RemoteConfig;
-using Vestroon.Config;
 
 namespace Game.Tests.Config;
 
 /// <summary>The operator sets a value on a real in-process backend; the game fetches it into the chain.</summary>
-public sealed class RemoteValuesEndToEndTests : RemoteConfigFixture, IAsyncLifetime
+public sealed class RemoteValuesEndToEndTests : ConfigFixture, IAsyncLifetime
 {
+    private readonly MainThreadPump _mainThread = new();
+
     private BackendServer _backend = null!;
     private readonly HttpClient _operator = new();
 
@@ -21,6 +21,12 @@ public sealed class RemoteValuesEndToEndTests : RemoteConfigFixture, IAsyncLifet
     {
         _operator.Dispose();
         await _backend.DisposeAsync();
+    }
+
+    public override void Dispose()
+    {
+        _mainThread.Dispose();
+        base.Dispose();
     }
 
     private async Task SetRemote(string key, string type, string jsonValue)
@@ -54,7 +60,7 @@ public sealed class RemoteValuesEndToEndTests : RemoteConfigFixture, IAsyncLifet
 
         Assert.False(FlexValues.GetBool("room_gift_enabled"));
         var (remote, service) = StartGame(_backend.BaseUrl);
-        PumpUntil(() => remote.BrightwellReadySource.Task.IsCompleted);
+        _mainThread.PumpUntil(() => remote.BrightwellReadySource.Task.IsCompleted);
 
         Assert.Single(service.requests);
         Assert.True(ConfigRoomGift.roomGiftEnabled);
@@ -66,7 +72,7 @@ public sealed class RemoteValuesEndToEndTests : RemoteConfigFixture, IAsyncLifet
         // Next start: the backend is gone; the last-known values carry on, forced reads still see the asset.
         Restart();
         var (offline, _) = StartGame("http://127.0.0.1:1");
-        PumpUntil(() => offline.fetchTask is { IsCompleted: true });
+        _mainThread.PumpUntil(() => offline.fetchTask is { IsCompleted: true });
         Assert.False(offline.BrightwellReadySource.Task.IsCompleted);
         Assert.True(ConfigRoomGift.roomGiftEnabled);
         Assert.Equal(AbGroup.C, ConfigInventorySlot.group);
@@ -79,13 +85,13 @@ public sealed class RemoteValuesEndToEndTests : RemoteConfigFixture, IAsyncLifet
     {
         await SetRemote("room_gift_enabled", "bool", "true");
         var (remote, _) = StartGame(_backend.BaseUrl);
-        PumpUntil(() => remote.BrightwellReadySource.Task.IsCompleted);
+        _mainThread.PumpUntil(() => remote.BrightwellReadySource.Task.IsCompleted);
         Assert.True(ConfigRoomGift.roomGiftEnabled);
 
         await SetRemote("room_gift_enabled", "bool", "false");
         Restart();
         var (next, _) = StartGame(_backend.BaseUrl);
-        PumpUntil(() => next.BrightwellReadySource.Task.IsCompleted);
+        _mainThread.PumpUntil(() => next.BrightwellReadySource.Task.IsCompleted);
 
         Assert.False(ConfigRoomGift.roomGiftEnabled);
         Assert.Equal(0, PlayerPrefs.GetInt("room_gift_enabled", -1));
@@ -97,7 +103,7 @@ public sealed class RemoteValuesEndToEndTests : RemoteConfigFixture, IAsyncLifet
         await SetRemote("room_gift_enabled", "string", "\"sometimes\"");
         await SetRemote("skip_for_rv", "string", "\"{broken\"");
         var (remote, _) = StartGame(_backend.BaseUrl);
-        PumpUntil(() => remote.BrightwellReadySource.Task.IsCompleted);
+        _mainThread.PumpUntil(() => remote.BrightwellReadySource.Task.IsCompleted);
 
         for (var i = 0; i < 3; i++)
         {

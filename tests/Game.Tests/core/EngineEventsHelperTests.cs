@@ -1,7 +1,4 @@
 using System.Collections;
-using Engine;
-using Engine.Hosting;
-using Vestroon.Core;
 
 namespace Game.Tests.Core;
 

@@ -1,6 +1,3 @@
-using Engine;
-using Engine.Hosting;
-
 namespace Game.Tests.Core;
 
 /// <summary>A headless host with the lifecycle hub and a captured engine log, for tests of frame-stepped code.</summary>

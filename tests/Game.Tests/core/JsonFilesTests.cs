@@ -1,4 +1,3 @@
-using Engine;
 using Newtonsoft.Json.Linq;
 
 namespace Game.Tests.Core;

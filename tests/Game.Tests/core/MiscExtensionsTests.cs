@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Tests.Core;
 
 public class MiscExtensionsTests : FrameFixture

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Tests.Core;
 
 /// <summary>A fresh data folder and preference store per test; the engine log is captured.</summary>

@@ -1,5 +1,3 @@
-using Common.Collections;
-
 namespace Game.Tests.Core;
 
 public class TypeExtensionsTests

@@ -1,6 +1,3 @@
-using Engine;
-using Pellwick;
-
 namespace Game.Tests.Core;
 
 public class UtilitiesTimeTests

@@ -1,6 +1,4 @@
 using System.Collections;
-using Engine;
-using Engine.Hosting;
 using Vantor;
 
 namespace Game.Tests.Core;

@@ -1,14 +1,14 @@
-using Engine;
 using Newtonsoft.Json.Linq;
-using Vestroon.Board;
-using Vestroon.Config;
-using Vestroon.Persistence;
 using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Persistence;
 
-public class BoardSaveTests : PersistenceFixture
+public class BoardSaveTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     private static BoardDataPiece Loaded(out bool result, bool create = true)
     {
         var piece = new BoardDataPiece();
@@ -104,7 +104,7 @@ public class BoardSaveTests : PersistenceFixture
         piece.LockChanges();
         piece.SetBoardData(new BoardData());
         Assert.Equal(63, piece.boardData!.BoardSlotData.Count);
-        Assert.Contains("Try to change data while it is locked", Errors);
+        Assert.Contains("Try to change data while it is locked", _world.Errors);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public class BoardSaveTests : PersistenceFixture
         Assert.NotNull(piece.boardData);
         piece.triggerUpdate = () => throw new InvalidOperationException("board gone");
         piece.TriggerUpdate();
-        Assert.Contains(Errors, e => e.Contains("board gone"));
+        Assert.Contains(_world.Errors, e => e.Contains("board gone"));
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public class BoardSaveTests : PersistenceFixture
         piece.SetBoardData(null!);
         piece.SerializeToLocal();
 
-        var texts = LogSink.OfType(Engine.Logging.LogType.Exception).Select(e => e.Condition[(e.Condition.IndexOf(": ", StringComparison.Ordinal) + 2)..]).ToArray();
+        var texts = _world.LogSink.OfType(Engine.Logging.LogType.Exception).Select(e => e.Condition[(e.Condition.IndexOf(": ", StringComparison.Ordinal) + 2)..]).ToArray();
         Assert.Equal(new[] { "Null board data!", "SerializeToLocal skip for Null board data!" }, texts);
         Assert.False(DataStorage.HasKey(BoardDataPiece.STORAGE_KEY));
     }

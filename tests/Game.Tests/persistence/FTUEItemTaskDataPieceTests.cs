@@ -1,12 +1,11 @@
-using Engine;
-using Vestroon.Persistence;
-using Vestroon.Progression;
-using Vestroon.Tutorial;
-
 namespace Game.Tests.Persistence;
 
-public class FTUEItemTaskDataPieceTests : PersistenceFixture
+public class FTUEItemTaskDataPieceTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     [Fact]
     public void Setting_the_first_time_group_is_stored_in_the_same_frame()
     {

@@ -1,11 +1,11 @@
-using Engine;
-using Vestroon.Board;
-using Vestroon.Persistence;
-
 namespace Game.Tests.Persistence;
 
-public class InventoryDataPieceTests : PersistenceFixture
+public class InventoryDataPieceTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     [Fact]
     public void A_stored_inventory_of_three_slots_loads_with_five()
     {

@@ -1,11 +1,11 @@
-using Engine;
-using Vestroon.Board;
-using Vestroon.Persistence;
-
 namespace Game.Tests.Persistence;
 
-public class ItemCollectionDataPieceTests : PersistenceFixture
+public class ItemCollectionDataPieceTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     [Fact]
     public void Explored_levels_use_the_absolute_item_id_and_wrap_at_32()
     {

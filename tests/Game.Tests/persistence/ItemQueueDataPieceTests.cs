@@ -1,11 +1,11 @@
-using Engine;
-using Vestroon.Board;
-using Vestroon.Persistence;
-
 namespace Game.Tests.Persistence;
 
-public class ItemQueueDataPieceTests : PersistenceFixture
+public class ItemQueueDataPieceTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     [Fact]
     public void The_older_queue_file_is_taken_over_and_deleting_removes_it()
     {

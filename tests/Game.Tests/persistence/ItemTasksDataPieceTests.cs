@@ -1,13 +1,13 @@
-using Engine;
 using Newtonsoft.Json.Linq;
-using Vestroon.Persistence;
-using Vestroon.Progression;
-using Vestroon.Tutorial;
 
 namespace Game.Tests.Persistence;
 
-public class ItemTasksDataPieceTests : PersistenceFixture
+public class ItemTasksDataPieceTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     [Fact]
     public void A_new_player_gets_an_empty_order_list_with_the_counters_at_their_start_values()
     {

@@ -1,12 +1,11 @@
-using Engine;
-using Vestroon.Persistence;
-using Vestroon.Progression;
-using Vestroon.Tutorial;
-
 namespace Game.Tests.Persistence;
 
-public class TutorialDataPieceTests : PersistenceFixture
+public class TutorialDataPieceTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     [Fact]
     public void Tutorial_steps_are_taken_over_from_their_older_keys()
     {
@@ -36,6 +35,6 @@ public class TutorialDataPieceTests : PersistenceFixture
         Assert.Equal("{\"cmplt\":[3]}", DataStorage.GetString(TutorialDataPiece.STORAGE_KEY, false));
         Assert.False(DataStorage.IsDeviceSpecific("tutorial_dirty"));
         Assert.True(piece.IsDirty());
-        Assert.Empty(Errors);
+        Assert.Empty(_world.Errors);
     }
 }

@@ -1,11 +1,13 @@
-using Game.Tests.Persistence;
 using OrviaSDK.Services;
-using Vestroon.Progression;
 
 namespace Game.Tests.Progression;
 
-public class PlayerManagerTests : PersistenceFixture
+public class PlayerManagerTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     [Fact]
     public void Before_the_game_data_loads_the_safe_getters_answer_defaults()
     {
@@ -17,7 +19,7 @@ public class PlayerManagerTests : PersistenceFixture
     [Fact]
     public void Setters_write_the_piece_and_mirror_only_the_mirrored_values_into_the_live_ops_state()
     {
-        var gameData = LoadGameData();
+        var gameData = _world.LoadGameData();
         var states = new OrviaPlayerStateService();
         new PlayerManager().Init(gameData, states);
         var skips = new List<int>();

@@ -1,5 +1,3 @@
-using Vestroon.Board;
-
 namespace Vestroon.TestSupport;
 
 /// <summary>Energy times held in memory; a second controller on the same instance stands for a restart.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vestroon.Config;
 
 namespace Vestroon.TestSupport;
 

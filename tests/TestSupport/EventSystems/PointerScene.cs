@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine.EventSystems;
-using Engine.Hosting;
-using Engine.Rendering;
 using Engine.UI;
 
 namespace Vestroon.TestSupport;

@@ -1,5 +1,3 @@
-using Vestroon.Persistence;
-
 namespace Vestroon.TestSupport;
 
 /// <summary>A game-data piece whose every write fails, for the paths that must save the other pieces anyway.</summary>

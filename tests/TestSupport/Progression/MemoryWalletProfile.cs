@@ -1,5 +1,3 @@
-using Vestroon.Progression;
-
 namespace Vestroon.TestSupport;
 
 /// <summary>A profile held in memory; energy is stored at 0 or above, as the save piece does.</summary>

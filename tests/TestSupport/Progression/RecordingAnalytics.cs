@@ -1,5 +1,3 @@
-using Vestroon.Progression;
-
 namespace Vestroon.TestSupport;
 
 /// <summary>Keeps every analytics call, for assertions.</summary>

@@ -1,5 +1,3 @@
-using Vestroon.Progression;
-
 namespace Vestroon.TestSupport;
 
 /// <summary>A wallet that only records what it was asked.</summary>

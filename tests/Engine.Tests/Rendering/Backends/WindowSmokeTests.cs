@@ -1,7 +1,5 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using Engine.Hosting;
-using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Tests.Rendering.Backends;

@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Engine.Tests.Rendering.Sprites;
 
 public class OutlineTests

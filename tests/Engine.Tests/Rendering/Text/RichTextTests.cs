@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Rendering;
-
 namespace Engine.Tests.Rendering.Text;
 
 public class RichTextTests

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Tests.EventSystems;
 using Engine.UI;
 
 namespace Engine.Tests.UI.Widgets;

@@ -1,11 +1,13 @@
-using Engine;
 using Engine.Animation;
-using Vestroon.Board;
 
 namespace Game.Tests.Board.Animations;
 
-public class ChestAnimStateBehaviourTests : BoardFixture
+public class ChestAnimStateBehaviourTests : IDisposable
 {
+    private readonly BoardHarness _harness = BoardHarness.LibraryOnly().Build();
+
+    public void Dispose() => _harness.Dispose();
+
     [Fact]
     public void Chest_state_behaviours_set_their_parameters()
     {

@@ -1,30 +1,23 @@
 using System.Numerics;
-using Engine;
-using Engine.Animation;
 using Engine.Tweening;
-using Vestroon.Board;
 using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board.Animations;
 
-public class ItemAnimationsTests : BoardFixture
+public class ItemAnimationsTests : IDisposable
 {
-    private BaseItem Item()
-    {
-        var obj = BoardTemplates.BuildItem(Library.ItemIdToData[12], null);
-        var item = obj.GetComponent<BaseItem>()!;
-        item.Init(false, 1);
-        return item;
-    }
+    private readonly BoardHarness _harness = BoardHarness.LibraryOnly().Build();
+
+    public void Dispose() => _harness.Dispose();
 
     [Fact]
     public void Merge_hint_then_reset_leaves_the_picture_at_scale_one()
     {
-        var item = Item();
+        var item = _harness.NewItem(12);
         ItemAnimations.MergeHint(item);
-        Host.Advance(TimeSpan.FromSeconds(0.3));
+        _harness.Host.Advance(TimeSpan.FromSeconds(0.3));
         ItemAnimations.ResetMergeHint(item);
-        Host.Advance(TimeSpan.FromSeconds(0.15));
+        _harness.Host.Advance(TimeSpan.FromSeconds(0.15));
         Assert.Equal(Vector3.One, item.Visual!.Renderer!.transform.localScale);
         Assert.Null(item.ItemAnimator!.MergeHintSequence);
     }
@@ -32,7 +25,7 @@ public class ItemAnimationsTests : BoardFixture
     [Fact]
     public void Merge_hint_pulse_of_three_lasts_7_8_seconds()
     {
-        var item = Item();
+        var item = _harness.NewItem(12);
         var seq = ItemAnimations.CreateMergeHintSequence(item, 3);
         Assert.Equal(7.8f, seq.Duration(includeLoops: true), 3);
     }
@@ -65,18 +58,18 @@ public class ItemAnimationsTests : BoardFixture
     public void Endless_pulses_end_with_their_item_when_the_scene_goes()
     {
         var before = Tweens.ActiveCount;
-        var item = Item();
+        var item = _harness.NewItem(12);
         item.Init(false, 5);
         ItemAnimations.Consumable(item);
         ItemAnimations.InventoryHint(item);
         ItemAnimations.CanProduce(item);
-        Host.Advance(TimeSpan.FromSeconds(0.5));
-        var other = Item();
+        _harness.Host.Advance(TimeSpan.FromSeconds(0.5));
+        var other = _harness.NewItem(12);
         ItemAnimations.MergeHintInfinite(other);
         Assert.True(Tweens.ActiveCount > before);
         SceneObject.Destroy(item.sceneObject);
         SceneObject.Destroy(other.sceneObject);
-        Host.Step(3);
+        _harness.Host.Step(3);
         Assert.Equal(before, Tweens.ActiveCount);
     }
 
@@ -84,15 +77,15 @@ public class ItemAnimationsTests : BoardFixture
     public void Produced_item_stands_in_its_target_cell_after_landing()
     {
         var board = EmptyBoard();
-        board.BoardSlotData[0] = BoardRecords.Item(12, 1);
-        var c = Build(Data(board));
+        board.BoardSlotData[0] = Item(12, 1);
+        var c = _harness.BuildBoard(_harness.LoadGameData(board));
         var from = c.GetBoardSlot(0, 0)!;
         var to = c.GetBoardSlot(2, 3)!;
-        var item = Item();
+        var item = _harness.NewItem(12);
         to.IsInteractable = false;
         to.SetItem(item, false);
         ItemAnimations.Produced(item, to, from);
-        Host.Advance(TimeSpan.FromSeconds(1));
+        _harness.Host.Advance(TimeSpan.FromSeconds(1));
         Assert.True(to.IsInteractable);
         Assert.Equal(to.transform.position, item.transform.position);
         Assert.Equal(Vector3.Zero, item.Visual!.transform.localPosition);

@@ -1,6 +1,3 @@
-using Engine.Rendering;
-using Vestroon.Board;
-
 namespace Game.Tests.Board.Art;
 
 public class ItemSpritesTests

@@ -1,9 +1,5 @@
 using System.Numerics;
-using Engine;
-using Engine.Rendering;
 using Game.Tests.Core;
-using Vestroon.Board;
-using Vestroon.Progression;
 
 namespace Game.Tests.Board.Cameras;
 

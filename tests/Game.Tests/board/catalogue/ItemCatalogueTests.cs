@@ -1,6 +1,3 @@
-using Engine;
-using Vestroon.Board;
-
 namespace Game.Tests.Board.Catalogue;
 
 public class ItemCatalogueTests : IDisposable

@@ -1,18 +1,10 @@
-using Engine;
-using Engine.Animation;
-using Vestroon.Board;
-
 namespace Game.Tests.Board.Cells;
 
-public class BoardSlotTests : BoardFixture
+public class BoardSlotTests : IDisposable
 {
-    private BaseItem Item()
-    {
-        var obj = BoardTemplates.BuildItem(Library.ItemIdToData[12], null);
-        var item = obj.GetComponent<BaseItem>()!;
-        item.Init(false, 1);
-        return item;
-    }
+    private readonly BoardHarness _harness = BoardHarness.LibraryOnly().Build();
+
+    public void Dispose() => _harness.Dispose();
 
     [Fact]
     public void Covering_an_empty_cell_shows_only_the_cover_and_chained_items_are_not_tappable()
@@ -22,7 +14,7 @@ public class BoardSlotTests : BoardFixture
         Assert.True(cell.Lock!.activeSelf);
         cell.SetLock(false);
         Assert.False(cell.Lock.activeSelf);
-        var item = Item();
+        var item = _harness.NewItem(12);
         item.Init(true, 1);
         cell.Init(false, item);
         Assert.False(cell.IsTappable());

@@ -1,12 +1,13 @@
-using Engine;
-using Vestroon.Board;
-using Vestroon.Persistence;
 using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board.Controller;
 
-public class BoardControllerTests : BoardFixture
+public class BoardControllerTests : IDisposable
 {
+    private readonly BoardHarness _harness = BoardHarness.LibraryOnly().Build();
+
+    public void Dispose() => _harness.Dispose();
+
     [Fact]
     public void Board_is_built_from_a_63_cell_record_with_positions_orders_and_locks()
     {
@@ -14,7 +15,7 @@ public class BoardControllerTests : BoardFixture
         board.BoardSlotData[Index(0, 0)] = Item(12, 2);
         board.BoardSlotData[Index(8, 6)] = Item(13, 5, locked: true);
         board.BoardSlotData[Index(4, 3)] = Item(10, 1, chained: true);
-        var c = Build(Data(board));
+        var c = _harness.BuildBoard(_harness.LoadGameData(board));
 
         var grid = c.GetBoardSlots();
         Assert.Equal(9, grid.Length);
@@ -42,7 +43,7 @@ public class BoardControllerTests : BoardFixture
         var board = EmptyBoard();
         board.BoardSlotData[Index(8, 6)] = Item(13, 5, locked: true);
         board.BoardSlotData[Index(0, 0)] = Item(12, 2);
-        var c = Build(Data(board));
+        var c = _harness.BuildBoard(_harness.LoadGameData(board));
         var cover = c.GetBoardSlot(8, 6)!.Lock!.GetComponent<Engine.Rendering.SpriteRenderer>()!;
         var resting = c.GetBoardSlot(0, 0)!.Item!.Visual!;
         static (int, int) Key(string layer, int order) => (Engine.Rendering.SortingLayers.IdOrDefault(layer), order);
@@ -59,11 +60,11 @@ public class BoardControllerTests : BoardFixture
         var board = EmptyBoard();
         board.BoardSlotData[Index(2, 2)] = Item(999, 3, producers: new ActiveItemProducerData { CurrentCapacity = 7 });
         board.BoardSlotData[Index(0, 0)] = Item(12, 1);
-        var gameData = Data(board);
-        var c = Build(gameData);
+        var gameData = _harness.LoadGameData(board);
+        var c = _harness.BuildBoard(gameData);
 
         Assert.True(c.GetBoardSlot(2, 2)!.IsEmpty);
-        Assert.Contains("999 is not a valid item id.", Errors);
+        Assert.Contains("999 is not a valid item id.", _harness.Errors);
         c.SaveBoard(false);
         var saved = gameData.board.boardData!.BoardSlotData[Index(2, 2)];
         Assert.Equal((999, 3, 7), (saved.ItemId, saved.ItemLevel, saved.ProducersData![0].CurrentCapacity));
@@ -84,11 +85,11 @@ public class BoardControllerTests : BoardFixture
         board.BoardSlotData[Index(3, 3)] = Item(13, 4, locked: true, chained: true);
         board.BoardSlotData[Index(1, 0)] = Item(-10, 2, producers: new[] { new ActiveItemProducerData { CurrentCapacity = 8 }, new ActiveItemProducerData { CurrentCapacity = 0, IsRecharging = true } });
         var expected = Describe(board.Clone());
-        var gameData = Data(board);
-        var c = Build(gameData);
+        var gameData = _harness.LoadGameData(board);
+        var c = _harness.BuildBoard(gameData);
 
         c.SaveBoard(true);
-        var reloaded = Data();
+        var reloaded = _harness.LoadGameData();
         Assert.Equal(expected, Describe(reloaded.board.boardData!));
     }
 
@@ -98,7 +99,7 @@ public class BoardControllerTests : BoardFixture
         var board = EmptyBoard();
         board.BoardSlotData[Index(0, 0)] = Item(10, 1, producers: new ActiveItemProducerData { CurrentCapacity = 2 });
         board.BoardSlotData[Index(0, 1)] = Item(12, 0);
-        var c = Build(Data(board));
+        var c = _harness.BuildBoard(_harness.LoadGameData(board));
         var producers = c.GetBoardSlot(0, 0)!.Item!.Producers!;
         Assert.Equal(2, producers.Count);
         Assert.Equal(2, producers[0].CurrentCapacity);
@@ -111,14 +112,14 @@ public class BoardControllerTests : BoardFixture
     {
         var board = EmptyBoard();
         board.BoardSlotData[Index(0, 0)] = Item(12, 1);
-        var gameData = Data(board);
-        var c = Build(gameData);
+        var gameData = _harness.LoadGameData(board);
+        var c = _harness.BuildBoard(gameData);
         var cell = c.GetBoardSlot(0, 0)!;
         var item = cell.Item!;
         cell.Item = null;
         item.sceneObject.SetActive(false);
         c.SaveBoard(true);
-        Assert.True(Data().board.boardData!.IsEmpty());
+        Assert.True(_harness.LoadGameData().board.boardData!.IsEmpty());
     }
 
     [Fact]
@@ -126,16 +127,16 @@ public class BoardControllerTests : BoardFixture
     {
         var board = EmptyBoard();
         board.BoardSlotData[Index(0, 0)] = Item(12, 1);
-        var gameData = Data(board);
-        var c = Build(gameData);
-        Host.Step(2);
+        var gameData = _harness.LoadGameData(board);
+        var c = _harness.BuildBoard(gameData);
+        _harness.Host.Step(2);
         var cell = c.GetBoardSlot(0, 0)!;
         cell.Item!.sceneObject.SetActive(false);
         cell.Item = null;
         gameData.board.LockChanges();
         c.SaveBoard(true);
         Assert.Equal(12, gameData.board.boardData!.BoardSlotData[Index(0, 0)].ItemId);
-        Assert.Equal(12, Data().board.boardData!.BoardSlotData[Index(0, 0)].ItemId);
+        Assert.Equal(12, _harness.LoadGameData().board.boardData!.BoardSlotData[Index(0, 0)].ItemId);
         Assert.Equal(0, c.SaveCount);
     }
 
@@ -144,11 +145,11 @@ public class BoardControllerTests : BoardFixture
     {
         var board = EmptyBoard();
         board.BoardSlotData[Index(0, 0)] = Item(12, 1);
-        var gameData = Data(board);
-        var old = Build(gameData);
-        var rebuilt = Build(gameData);
+        var gameData = _harness.LoadGameData(board);
+        var old = _harness.BuildBoard(gameData);
+        var rebuilt = _harness.BuildBoard(gameData);
         SceneObject.Destroy(old.sceneObject);
-        Host.Step();
+        _harness.Host.Step();
         gameData.board.TriggerUpdate();
         Assert.Equal(1, rebuilt.SaveCount);
         Assert.Equal(0, old.SaveCount);
@@ -161,7 +162,7 @@ public class BoardControllerTests : BoardFixture
     public void Group_b_of_the_alternative_assets_sees_its_cell_background_on_every_cell(string group, bool alternative)
     {
         DataStorage.SetString(BoardDataPiece.ALTERNATIVE_ASSETS_GROUP_KEY, group, false);
-        var c = Build(Data(EmptyBoard()));
+        var c = _harness.BuildBoard(_harness.LoadGameData(EmptyBoard()));
         var cells = c.GetBoardSlots().SelectMany(r => r).ToList();
         Assert.All(cells, cell => Assert.Equal(alternative, ReferenceEquals(BoardTemplates.AlternativeCellSprite, cell.cellBackground!.sprite)));
     }
@@ -169,11 +170,11 @@ public class BoardControllerTests : BoardFixture
     [Fact]
     public void Absent_board_record_builds_the_start_board()
     {
-        var gameData = Data();
+        var gameData = _harness.LoadGameData();
         gameData.board.dataObject = new DataObjectBoard();
-        var c = Build(gameData);
+        var c = _harness.BuildBoard(gameData);
         Assert.Contains(c.GetAllItemsAtBoard(false), _ => true);
-        Assert.Contains(LogSink.Entries, e => e.Condition.Contains("Field is Broken."));
+        Assert.Contains(_harness.World.LogSink.Entries, e => e.Condition.Contains("Field is Broken."));
     }
 
     [Theory]
@@ -181,13 +182,13 @@ public class BoardControllerTests : BoardFixture
     [InlineData(true)]
     public void Board_record_without_cells_builds_the_start_board_and_saves(bool emptyList)
     {
-        var gameData = Data();
+        var gameData = _harness.LoadGameData();
         gameData.board.SetBoardData(new BoardData { BoardSlotData = emptyList ? new List<BoardSlotData>() : null! });
-        var c = Build(gameData);
+        var c = _harness.BuildBoard(gameData);
         Assert.NotEmpty(c.GetAllItemsAtBoard(false));
         c.SaveBoard(true);
-        Assert.Equal(BoardData.BOARD_ITEM_COUNT, Data().board.boardData!.BoardSlotData.Count);
-        Assert.False(Data().board.boardData!.IsEmpty());
+        Assert.Equal(BoardData.BOARD_ITEM_COUNT, _harness.LoadGameData().board.boardData!.BoardSlotData.Count);
+        Assert.False(_harness.LoadGameData().board.boardData!.IsEmpty());
     }
 
     [Fact]
@@ -203,14 +204,14 @@ public class BoardControllerTests : BoardFixture
             }).ToArray()
         };
 
-        var first = BuildWithCompensation(Data(EmptyBoard()), grid);
+        var first = BuildWithCompensation(_harness.LoadGameData(EmptyBoard()), grid);
         Assert.Equal(3, first.GetBoardSlot(1, 2)!.Item!.Level);
         Assert.True(DataStorage.GetBool(BoardController.RECEIVED_EMPTY_BOARD_COMPENSATION, false));
-        var second = BuildWithCompensation(Data(EmptyBoard()), grid);
+        var second = BuildWithCompensation(_harness.LoadGameData(EmptyBoard()), grid);
         Assert.True(second.GetBoardSlot(1, 2)!.IsEmpty);
     }
 
-    private void RegisterTemplates() => BoardSceneBuilder.RegisterTemplates(Library);
+    private void RegisterTemplates() => BoardSceneBuilder.RegisterTemplates(_harness.Library);
 
     private BoardController BuildWithCompensation(GameData data, BoardCompensationSettings grid)
     {
@@ -218,7 +219,7 @@ public class BoardControllerTests : BoardFixture
         var obj = new SceneObject("c");
         obj.SetActive(false);
         var pooler = obj.AddComponent<ItemPooler>();
-        pooler.itemLibraryController = Library;
+        pooler.itemLibraryController = _harness.Library;
         var c = obj.AddComponent<BoardController>();
         c.itemPooler = pooler;
         c.gameData = data;
@@ -241,14 +242,14 @@ public class BoardControllerTests : BoardFixture
             }).ToArray()
         };
         // The empty board was stored in an earlier session.
-        var gameData = Data(EmptyBoard());
-        Host.Step(3);
+        var gameData = _harness.LoadGameData(EmptyBoard());
+        _harness.Host.Step(3);
         var c = BuildWithCompensation(gameData, grid);
-        Host.Step(3);
+        _harness.Host.Step(3);
         Assert.Equal(0, c.SaveCount);
 
         // A crash now must not leave the flag stored over an empty board: the refill would never come again.
-        var stored = Data().board.boardData!.BoardSlotData[Index(0, 4)];
+        var stored = _harness.LoadGameData().board.boardData!.BoardSlotData[Index(0, 4)];
         Assert.Equal((13, 2), (stored.ItemId, stored.ItemLevel));
     }
 
@@ -258,17 +259,17 @@ public class BoardControllerTests : BoardFixture
     {
         var board = EmptyBoard();
         board.BoardSlotData[0] = Item(12, 1);
-        var gameData = Data(board);
-        var c = Build(gameData);
-        Host.Advance(TimeSpan.FromSeconds(4.9));
+        var gameData = _harness.LoadGameData(board);
+        var c = _harness.BuildBoard(gameData);
+        _harness.Host.Advance(TimeSpan.FromSeconds(4.9));
         Assert.Equal(0, c.SaveCount);
-        Host.Advance(TimeSpan.FromSeconds(0.2));
+        _harness.Host.Advance(TimeSpan.FromSeconds(0.2));
         Assert.Equal(1, c.SaveCount);
         gameData.board.dataObject = new DataObjectBoard();
-        Host.Advance(TimeSpan.FromSeconds(20));
+        _harness.Host.Advance(TimeSpan.FromSeconds(20));
         Assert.Equal(1, c.SaveCount);
         gameData.board.SetBoardData(board);
-        Host.Advance(TimeSpan.FromSeconds(20));
+        _harness.Host.Advance(TimeSpan.FromSeconds(20));
         Assert.Equal(2, c.SaveCount);
     }
 
@@ -277,18 +278,18 @@ public class BoardControllerTests : BoardFixture
     {
         var board = EmptyBoard();
         board.BoardSlotData[0] = Item(12, 1);
-        var c = Build(Data(board));
-        Host.Advance(TimeSpan.FromSeconds(5.1));
+        var c = _harness.BuildBoard(_harness.LoadGameData(board));
+        _harness.Host.Advance(TimeSpan.FromSeconds(5.1));
         Assert.Equal(1, c.SaveCount);
         var item = c.GetBoardSlot(0, 0)!.Item!;
         var chain = item.Data;
         item.Data = null!;
-        var logged = Errors.Count;
-        Host.Advance(TimeSpan.FromSeconds(20));
+        var logged = _harness.Errors.Count;
+        _harness.Host.Advance(TimeSpan.FromSeconds(20));
         Assert.Equal(1, c.SaveCount);
-        Assert.True(Errors.Count > logged);
+        Assert.True(_harness.Errors.Count > logged);
         item.Data = chain;
-        Host.Advance(TimeSpan.FromSeconds(20));
+        _harness.Host.Advance(TimeSpan.FromSeconds(20));
         Assert.Equal(2, c.SaveCount);
     }
 
@@ -300,7 +301,7 @@ public class BoardControllerTests : BoardFixture
         board.BoardSlotData[Index(4, 4)].Reset();
         board.BoardSlotData[Index(2, 3)].Reset();
         board.BoardSlotData[Index(3, 4)].Reset();
-        var c = Build(Data(board));
+        var c = _harness.BuildBoard(_harness.LoadGameData(board));
         var start = c.GetBoardSlot(3, 4)!;
         var ring = c.RingCandidates(start, 1).Select(s => (s.Row, s.Column)).ToArray();
         Assert.Equal(new[] { (4, 4), (2, 3), (4, 4) }, ring);
@@ -318,7 +319,7 @@ public class BoardControllerTests : BoardFixture
         for (var i = 0; i < board.BoardSlotData.Count; i++) board.BoardSlotData[i] = Item(12, 1 + i % 2);
         board.BoardSlotData[Index(8, 0)] = Item(13, 1, locked: true);
         board.BoardSlotData[Index(8, 1)].Reset();
-        var c = Build(Data(board));
+        var c = _harness.BuildBoard(_harness.LoadGameData(board));
         var coveredEmpty = c.GetBoardSlot(8, 1)!;
         coveredEmpty.SetLock(true);
         Assert.Same(coveredEmpty, c.GetFirstEmptyBoardSlot());
@@ -334,7 +335,7 @@ public class BoardControllerTests : BoardFixture
         var board = EmptyBoard();
         board.BoardSlotData[Index(2, 2)] = Item(12, 2);
         board.BoardSlotData[Index(3, 2)] = Item(13, 1, locked: true);
-        var c = Build(Data(board));
+        var c = _harness.BuildBoard(_harness.LoadGameData(board));
         c.OnPostMerge(c.GetBoardSlot(2, 2)!, isChainBroke: true);
         Assert.False(c.GetBoardSlot(3, 2)!.IsLocked);
         Assert.True(c.GetBoardSlot(3, 2)!.Item!.sceneObject.activeSelf);

@@ -1,12 +1,13 @@
 using System.Numerics;
-using Engine;
-using Engine.Animation;
-using Vestroon.Board;
 
 namespace Game.Tests.Board.Effects;
 
-public class EffectsManagerTests : BoardFixture
+public class EffectsManagerTests : IDisposable
 {
+    private readonly BoardHarness _harness = BoardHarness.LibraryOnly().Build();
+
+    public void Dispose() => _harness.Dispose();
+
     private EffectsManager Manager() => new SceneObject("fx").AddComponent<EffectsManager>();
 
     [Fact]
@@ -30,7 +31,7 @@ public class EffectsManagerTests : BoardFixture
         var e = m.PlayEffect(EffectTypes.ChainBroke, target.transform, true)!;
         Assert.Equal(new Vector3(2, 3, 0), e.transform.position);
         e.SetScale(new Vector3(3, 3, 3));
-        Host.Advance(TimeSpan.FromSeconds(e.GetDuration() + 0.1));
+        _harness.Host.Advance(TimeSpan.FromSeconds(e.GetDuration() + 0.1));
         Assert.Equal(before, m.PoolCount(EffectTypes.ChainBroke));
         Assert.Equal(Vector3.One, e.transform.localScale);
         Assert.Same(m.transform, e.transform.parent);
@@ -42,7 +43,7 @@ public class EffectsManagerTests : BoardFixture
         Templates.Register(EffectsManager.TemplateFolder + "/" + EffectTypes.BubbleExplosion, parent => new SceneObject("not an effect"));
         var m = Manager();
         Assert.Null(m.PlayEffect(EffectTypes.BubbleExplosion, null, true));
-        Assert.Contains(Errors, x => x.Contains("No effect template for BubbleExplosion"));
+        Assert.Contains(_harness.Errors, x => x.Contains("No effect template for BubbleExplosion"));
     }
 
     [Fact]
@@ -50,7 +51,7 @@ public class EffectsManagerTests : BoardFixture
     {
         var first = Manager();
         var second = Manager();
-        Host.Step();
+        _harness.Host.Step();
         Assert.Same(first, EffectsManager.instance);
         Assert.False(SceneObject.IsAlive(second.sceneObject));
     }

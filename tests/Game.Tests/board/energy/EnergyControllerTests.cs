@@ -1,11 +1,5 @@
-using Engine;
 using Engine.Signals;
 using Game.Tests.Core;
-using Game.Tests.Progression;
-using Vestroon.Board;
-using Vestroon.Core;
-using Vestroon.Progression;
-using Vestroon.UI;
 
 namespace Game.Tests.Board.Energy;
 

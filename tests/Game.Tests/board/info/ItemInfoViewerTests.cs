@@ -1,12 +1,7 @@
 using System.Numerics;
-using Engine;
 using Engine.Scenes;
 using Engine.UI;
 using Pellwick.Ads;
-using Vestroon.Board;
-using Vestroon.Progression;
-using Vestroon.Scenes;
-using Vestroon.UI;
 
 namespace Game.Tests.Board.Info;
 

@@ -1,13 +1,16 @@
 using Halvane.ItemDataIO;
 using Halvane.ItemDataIO.Providers;
 using Halvane.ItemDataIO.SO;
-using Vestroon.Board;
 using static Vestroon.TestSupport.ItemChains;
 
 namespace Game.Tests.Board.Library;
 
-public class ItemLibraryTests : BoardFixture
+public class ItemLibraryTests : IDisposable
 {
+    private readonly BoardHarness _harness = BoardHarness.LibraryOnly().Build();
+
+    public void Dispose() => _harness.Dispose();
+
     private sealed class Rows : IItemDataProvider
     {
         public List<ProductionRow>? ProductionRows { get; set; } = new();
@@ -129,7 +132,7 @@ public class ItemLibraryTests : BoardFixture
         {
             RemoteItemSprites.Accept(chain, 3, false, "https://content.example/a.png", result, "boom", new byte[size]);
             Assert.Equal(used, RemoteItemSprites.Get(chain, 3, false) is not null);
-            Assert.Equal(!used, Errors.Any(e => e.StartsWith("Error downloading image from https://content.example/a.png: ")));
+            Assert.Equal(!used, _harness.Errors.Any(e => e.StartsWith("Error downloading image from https://content.example/a.png: ")));
         }
         finally
         {

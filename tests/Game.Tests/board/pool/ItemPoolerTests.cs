@@ -1,15 +1,16 @@
-using Engine;
-using Vestroon.Board;
-
 namespace Game.Tests.Board.Pool;
 
-public class ItemPoolerTests : BoardFixture
+public class ItemPoolerTests : IDisposable
 {
+    private readonly BoardHarness _harness = BoardHarness.LibraryOnly().Build();
+
+    public void Dispose() => _harness.Dispose();
+
     private ItemPooler Pooler()
     {
         var obj = new SceneObject("pool");
         var p = obj.AddComponent<ItemPooler>();
-        p.itemLibraryController = Library;
+        p.itemLibraryController = _harness.Library;
         p.Initialize();
         return p;
     }
@@ -18,7 +19,7 @@ public class ItemPoolerTests : BoardFixture
     public void Fifth_take_without_returns_creates_a_second_batch_of_four()
     {
         var pool = Pooler();
-        var soap = Library.ItemIdToData[12];
+        var soap = _harness.Library.ItemIdToData[12];
         var taken = Enumerable.Range(0, 4).Select(_ => pool.GetItem(12)).ToList();
         Assert.Equal(0, pool.IdleCount(soap));
         taken.Add(pool.GetItem(12));
@@ -45,7 +46,7 @@ public class ItemPoolerTests : BoardFixture
     [InlineData(12, 12)]
     public void Plain_lookup_of_a_twin_finds_its_chain(int asked, int found)
     {
-        Library.ItemIdToData.Remove(-10);
+        _harness.Library.ItemIdToData.Remove(-10);
         Assert.Equal(found, Pooler().GetItemData(asked)!.Id);
     }
 
@@ -54,9 +55,9 @@ public class ItemPoolerTests : BoardFixture
     {
         var pool = Pooler();
         Assert.False(pool.IsValidItemId(-1));
-        Assert.DoesNotContain(Errors, e => e.Contains("is not a valid item id"));
+        Assert.DoesNotContain(_harness.Errors, e => e.Contains("is not a valid item id"));
         Assert.False(pool.IsValidItemId(77));
-        Assert.Contains("77 is not a valid item id.", Errors);
+        Assert.Contains("77 is not a valid item id.", _harness.Errors);
         Assert.True(pool.IsValidItemId(-10));
     }
 
@@ -67,7 +68,7 @@ public class ItemPoolerTests : BoardFixture
     {
         var pool = Pooler();
         Assert.Same(pool.GetItemVisual(12, 5, false), pool.GetItemVisual(12, level, false));
-        Assert.Contains(Errors, e => e.Contains("does not have " + level + " level"));
+        Assert.Contains(_harness.Errors, e => e.Contains("does not have " + level + " level"));
         Assert.Null(pool.GetItemVisual(55, 1, false));
         Assert.Throws<NullReferenceException>(() => pool.GetItemVisual(55, 1, true));
     }
@@ -111,12 +112,12 @@ public class ItemPoolerTests : BoardFixture
         ItemAnimations.MergeHintInfinite(item);
         // A produced item's flight leaves its visual away from the item's own node.
         item.Visual!.transform.localPosition = new System.Numerics.Vector3(1.5f, -2f, 0);
-        Host.Advance(TimeSpan.FromSeconds(0.1));
+        _harness.Host.Advance(TimeSpan.FromSeconds(0.1));
         pool.DisposeItem(item, false);
 
         var again = Enumerable.Range(0, 4).Select(_ => pool.GetItem(12)).First(i => ReferenceEquals(i, item));
         again.Init(false, 1);
-        Host.Advance(TimeSpan.FromSeconds(0.15));
+        _harness.Host.Advance(TimeSpan.FromSeconds(0.15));
         Assert.Equal(1f, again.Visual!.Renderer!.transform.localScale.X, 3);
         Assert.Equal(System.Numerics.Vector3.Zero, again.Visual.transform.localPosition);
         Assert.False(again.isNewFtueItem);

@@ -1,13 +1,16 @@
 using Halvane.ItemDataIO;
 using Halvane.ItemDataIO.Providers;
 using Halvane.ItemDataIO.SO;
-using Vestroon.Board;
 using static Vestroon.TestSupport.ItemChains;
 
 namespace Game.Tests.Board.Producers;
 
-public sealed class ProducerRowRulesTests : BoardFixture
+public sealed class ProducerRowRulesTests : IDisposable
 {
+    private readonly BoardHarness _harness = BoardHarness.LibraryOnly().Build();
+
+    public void Dispose() => _harness.Dispose();
+
     private sealed class Rows : IItemDataProvider
     {
         public List<ProductionRow>? ProductionRows { get; set; } = new();
@@ -49,13 +52,13 @@ public sealed class ProducerRowRulesTests : BoardFixture
         {
             Assert.Equal((40, seconds), (producer.MaxDropCapacity, producer.RechargeTimeInSeconds));
             Assert.Same(lib.ItemIdToData[12], Assert.Single(producer.ItemsToProduce).ItemData);
-            Assert.Single(Errors, e => e.Contains("no chain named 'gone'"));
+            Assert.Single(_harness.Errors, e => e.Contains("no chain named 'gone'"));
         }
         else
         {
             Assert.Same(builtIn, producer);
             Assert.Equal(90, producer.RechargeTimeInSeconds);
-            Assert.Single(Errors, e => e.Contains("RechargeTimeInSeconds"));
+            Assert.Single(_harness.Errors, e => e.Contains("RechargeTimeInSeconds"));
         }
     }
 }

@@ -1,6 +1,5 @@
 using Newtonsoft.Json;
 using OrviaSDK.Data;
-using Vestroon.Config;
 
 namespace Game.Tests.Config.FeatureSettings;
 

@@ -1,4 +1,3 @@
-using Engine;
 using Pellwick;
 
 namespace Game.Tests.Core.Pellwick;

@@ -1,6 +1,3 @@
-using Engine;
-using Pellwick;
-
 namespace Game.Tests.Core.Time;
 
 public class TimeFormatExtensionsTests

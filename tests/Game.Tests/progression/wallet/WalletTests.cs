@@ -1,7 +1,5 @@
-using Engine;
 using Engine.Signals;
 using Game.Tests.Core;
-using Vestroon.Progression;
 
 namespace Game.Tests.Progression.Wallet;
 

@@ -1,13 +1,14 @@
 using System.Numerics;
-using Engine;
-using Game.Tests.Persistence;
-using Vestroon.UI;
 
 namespace Game.Tests.UI.Feedback;
 
 /// <summary>Toasts over a long session: what is remembered stays bounded, the newest toast is always the last one.</summary>
-public sealed class SlidingTextControllerTests : PersistenceFixture
+public sealed class SlidingTextControllerTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     [Fact]
     public void A_long_session_of_toasts_keeps_a_bounded_history_with_the_newest_last()
     {
@@ -15,7 +16,7 @@ public sealed class SlidingTextControllerTests : PersistenceFixture
         for (var i = 0; i < 5_000; i++)
         {
             toasts.AnimateSlidingText(SlidingTextType.Charging, Vector3.Zero, 40f);
-            if (i % 50 == 0) Host.Advance(TimeSpan.FromSeconds(2));
+            if (i % 50 == 0) _world.Host.Advance(TimeSpan.FromSeconds(2));
         }
         toasts.AnimateText("last one", Vector3.Zero, 38f);
 

@@ -1,22 +1,21 @@
 using System.Numerics;
-using Vestroon.Board;
 using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board.Kinds.Boosters;
 
-public sealed class BoosterTests : KindsFixture
+public sealed class BoosterTests
 {
     [Fact]
     public async Task A_top_level_chain_breaker_leaves_an_unchained_item_of_the_same_chain_and_level_and_goes_back_to_the_pool()
     {
-        BuildBoard((Index(0, 0), Item(202, 3)), (Index(0, 1), Item(30, 2, chained: true)));
-        var breaker = At(0, 0);
-        var target = At(0, 1);
+        using var board = BoardHarness.With((0, 0, Item(202, 3)), (0, 1, Item(30, 2, chained: true))).WithKinds().Build();
+        var breaker = board.At(0, 0);
+        var target = board.At(0, 1);
         Assert.True(breaker.CanMergeWith(target));
 
-        var result = await MergeOnto(breaker, target);
+        var result = await board.MergeOnto(breaker, target);
 
-        Assert.Same(result, Cell(0, 1).Item);
+        Assert.Same(result, board.Cell(0, 1).Item);
         Assert.NotSame(target, result);
         Assert.Equal((30, 2, false), (result.Data.Id, result.Level, result.IsLocked));
         Assert.False(breaker.sceneObject.activeSelf);
@@ -26,21 +25,21 @@ public sealed class BoosterTests : KindsFixture
     [Fact]
     public void A_chain_breaker_below_the_top_merges_only_with_its_own_level()
     {
-        BuildBoard((Index(0, 0), Item(202, 2)), (Index(0, 1), Item(202, 2)), (Index(0, 2), Item(202, 1)), (Index(0, 3), Item(30, 2, chained: true)));
-        Assert.True(At(0, 0).CanMergeWith(At(0, 1)));
-        Assert.False(At(0, 0).CanMergeWith(At(0, 2)));
-        Assert.False(At(0, 0).CanMergeWith(At(0, 3)));
+        using var board = BoardHarness.With((0, 0, Item(202, 2)), (0, 1, Item(202, 2)), (0, 2, Item(202, 1)), (0, 3, Item(30, 2, chained: true))).WithKinds().Build();
+        Assert.True(board.At(0, 0).CanMergeWith(board.At(0, 1)));
+        Assert.False(board.At(0, 0).CanMergeWith(board.At(0, 2)));
+        Assert.False(board.At(0, 0).CanMergeWith(board.At(0, 3)));
     }
 
     [Fact]
     public async Task A_merge_stone_on_a_tutorial_twin_of_level_3_leaves_the_regular_chain_at_level_4()
     {
-        BuildBoard((Index(0, 0), Item(201, 3)), (Index(0, 1), Item(-30, 3)), (Index(0, 2), Item(30, 5)));
-        var stone = At(0, 0);
-        Assert.False(stone.CanMergeWith(At(0, 2)));
-        var result = await MergeOnto(stone, At(0, 1));
+        using var board = BoardHarness.With((0, 0, Item(201, 3)), (0, 1, Item(-30, 3)), (0, 2, Item(30, 5))).WithKinds().Build();
+        var stone = board.At(0, 0);
+        Assert.False(stone.CanMergeWith(board.At(0, 2)));
+        var result = await board.MergeOnto(stone, board.At(0, 1));
         Assert.Equal((30, 4), (result.Data.Id, result.Level));
-        Assert.Same(result, Cell(0, 1).Item);
+        Assert.Same(result, board.Cell(0, 1).Item);
     }
 
     [Fact]
@@ -56,14 +55,14 @@ public sealed class BoosterTests : KindsFixture
             CurrentCapacity = 3, IsRecharging = true,
             RechargeStartTime = "20260401095500", RechargeEndTime = "20260401100500"
         };
-        BuildBoard((Index(0, 0), Item(203, 3)), (Index(0, 1), Item(10, 1, producers: waiting)), (Index(0, 2), Item(10, 1, producers: holding)));
-        var skipper = At(0, 0);
-        Assert.False(skipper.CanMergeWith(At(0, 2)));
-        Assert.True(skipper.CanMergeWith(At(0, 1)));
+        using var board = BoardHarness.With((0, 0, Item(203, 3)), (0, 1, Item(10, 1, producers: waiting)), (0, 2, Item(10, 1, producers: holding))).WithKinds().Build();
+        var skipper = board.At(0, 0);
+        Assert.False(skipper.CanMergeWith(board.At(0, 2)));
+        Assert.True(skipper.CanMergeWith(board.At(0, 1)));
 
-        var result = await MergeOnto(skipper, At(0, 1));
+        var result = await board.MergeOnto(skipper, board.At(0, 1));
 
-        Assert.Same(result, Cell(0, 1).Item);
+        Assert.Same(result, board.Cell(0, 1).Item);
         var producer = result.GetProducers().Single();
         Assert.False(producer.IsRecharging);
         Assert.True(producer.CurrentCapacity > 0);
@@ -73,11 +72,11 @@ public sealed class BoosterTests : KindsFixture
     [Fact]
     public void Tapping_a_top_level_booster_shows_its_info_and_a_lower_one_shows_nothing()
     {
-        BuildBoard((Index(0, 0), Item(202, 3)), (Index(0, 1), Item(203, 2)));
-        At(0, 1).OnTapped();
-        Assert.Empty(Toasts.Shown);
-        At(0, 0).OnTapped();
-        var toast = Toasts.Shown.Single();
+        using var board = BoardHarness.With((0, 0, Item(202, 3)), (0, 1, Item(203, 2))).WithKinds().Build();
+        board.At(0, 1).OnTapped();
+        Assert.Empty(board.Toasts.Shown);
+        board.At(0, 0).OnTapped();
+        var toast = board.Toasts.Shown.Single();
         Assert.Equal("Merge <sprite name=chain_breaker> with <sprite name=chain>", toast.Text);
         Assert.True(toast.IsBoosterInfo);
     }
@@ -85,10 +84,10 @@ public sealed class BoosterTests : KindsFixture
     [Fact]
     public void A_blacklisted_chain_refuses_the_booster()
     {
-        BuildBoard((Index(0, 0), Item(202, 3)), (Index(0, 1), Item(30, 2, chained: true)));
-        var breaker = (Booster)At(0, 0);
+        using var board = BoardHarness.With((0, 0, Item(202, 3)), (0, 1, Item(30, 2, chained: true))).WithKinds().Build();
+        var breaker = (Booster)board.At(0, 0);
         breaker.BlacklistedItemIds.Add(30);
-        Assert.False(breaker.CanMergeWith(At(0, 1)));
+        Assert.False(breaker.CanMergeWith(board.At(0, 1)));
     }
 
     [Theory]
@@ -98,12 +97,12 @@ public sealed class BoosterTests : KindsFixture
     public async Task A_booster_used_on_another_chain_is_reported_with_the_item_it_was_used_on(
         int booster, int target, int level, bool chained, string? key, string? usedOn)
     {
-        BuildBoard((Index(0, 0), Item(booster, booster == target ? level : 3)), (Index(0, 1), Item(target, level, chained: chained)));
-        Assert.True(At(0, 0).CanMergeWith(At(0, 1)));
+        using var board = BoardHarness.With((0, 0, Item(booster, booster == target ? level : 3)), (0, 1, Item(target, level, chained: chained))).WithKinds().Build();
+        Assert.True(board.At(0, 0).CanMergeWith(board.At(0, 1)));
 
-        await MergeOnto(At(0, 0), At(0, 1));
+        await board.MergeOnto(board.At(0, 0), board.At(0, 1));
 
-        var sent = Analytics.Named("booster_used").ToList();
+        var sent = board.Analytics.Named("booster_used").ToList();
         if (key is null)
         {
             Assert.Empty(sent);

@@ -1,10 +1,8 @@
-using Vestroon.Board;
-using Vestroon.UI;
 using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board.Kinds.Chests;
 
-public sealed class ChestTests : KindsFixture
+public sealed class ChestTests
 {
     private static void Open(BaseItem chest)
     {
@@ -15,38 +13,38 @@ public sealed class ChestTests : KindsFixture
     [Fact]
     public void Tapping_a_closed_chest_says_why_nothing_drops()
     {
-        BuildBoard((Index(0, 0), Item(60, 1)), (Index(0, 1), Item(60, 2)));
-        At(0, 0).OnTapped();
-        Assert.Equal("YOU MUST OPEN THE CHEST FIRST", Toasts.Shown[^1].Text);
-        Assert.Equal(40f, Toasts.Shown[^1].FontSize);
+        using var board = BoardHarness.With((0, 0, Item(60, 1)), (0, 1, Item(60, 2))).WithKinds().Build();
+        board.At(0, 0).OnTapped();
+        Assert.Equal("YOU MUST OPEN THE CHEST FIRST", board.Toasts.Shown[^1].Text);
+        Assert.Equal(40f, board.Toasts.Shown[^1].FontSize);
 
-        Open(At(0, 1));
-        At(0, 0).OnTapped();
-        Assert.Equal("WAIT FOR THE OTHER CHEST", Toasts.Shown[^1].Text);
+        Open(board.At(0, 1));
+        board.At(0, 0).OnTapped();
+        Assert.Equal("WAIT FOR THE OTHER CHEST", board.Toasts.Shown[^1].Text);
     }
 
     [Fact]
     public void An_open_chest_drops_without_a_toast()
     {
         var open = new ActiveItemProducerData { CurrentCapacity = 2, RechargeCount = 1 };
-        BuildBoard((Index(0, 0), Item(60, 1, producers: open)));
-        At(0, 0).OnTapped();
-        Assert.Empty(Toasts.Shown);
-        Assert.False(((BaseChest)At(0, 0)).OpenHintIndicator!.activeSelf);
+        using var board = BoardHarness.With((0, 0, Item(60, 1, producers: open))).WithKinds().Build();
+        board.At(0, 0).OnTapped();
+        Assert.Empty(board.Toasts.Shown);
+        Assert.False(((BaseChest)board.At(0, 0)).OpenHintIndicator!.activeSelf);
     }
 
     [Fact]
     public void Opening_a_chest_hides_every_open_indicator_and_announces_it_as_removed()
     {
-        BuildBoard((Index(0, 0), Item(60, 1)), (Index(0, 1), Item(60, 1)));
-        var a = (BaseChest)At(0, 0);
-        var b = (BaseChest)At(0, 1);
+        using var board = BoardHarness.With((0, 0, Item(60, 1)), (0, 1, Item(60, 1))).WithKinds().Build();
+        var a = (BaseChest)board.At(0, 0);
+        var b = (BaseChest)board.At(0, 1);
         Assert.True(a.OpenHintIndicator!.activeSelf);
         Assert.True(b.OpenHintIndicator!.activeSelf);
         var removed = new List<ItemRemovedSignal>();
         var status = new List<OnChestRechargeStatusChangedSignal>();
-        Bus.Subscribe<ItemRemovedSignal>(removed.Add);
-        Bus.Subscribe<OnChestRechargeStatusChangedSignal>(status.Add);
+        board.Bus.Subscribe<ItemRemovedSignal>(removed.Add);
+        board.Bus.Subscribe<OnChestRechargeStatusChangedSignal>(status.Add);
 
         Open(a);
 
@@ -54,12 +52,12 @@ public sealed class ChestTests : KindsFixture
         Assert.False(b.OpenHintIndicator.activeSelf);
         Assert.Same(a, removed.Single().RemovedItem);
         Assert.Equal(new OnChestRechargeStatusChangedSignal(true, false), status.Single());
-        Assert.Same(a, Board.OpeningChest);
+        Assert.Same(a, board.Controller.OpeningChest);
         Assert.False(a.CanHintedForMerge());
         Assert.True(b.CanHintedForMerge());
 
         a.OnRechargeCompleted();
-        Assert.Null(Board.OpeningChest);
+        Assert.Null(board.Controller.OpeningChest);
         Assert.True(b.OpenHintIndicator.activeSelf);
     }
 
@@ -67,21 +65,21 @@ public sealed class ChestTests : KindsFixture
     public void A_chest_placed_while_recharging_becomes_the_opening_chest()
     {
         var opening = new ActiveItemProducerData { IsRecharging = true, RechargeStartTime = "20260401095900", RechargeEndTime = "20260401100400" };
-        BuildBoard((Index(0, 0), Item(60, 1, producers: opening)), (Index(0, 1), Item(60, 1)));
-        Assert.Same(At(0, 0), Board.OpeningChest);
-        Assert.False(((BaseChest)At(0, 1)).OpenHintIndicator!.activeSelf);
+        using var board = BoardHarness.With((0, 0, Item(60, 1, producers: opening)), (0, 1, Item(60, 1))).WithKinds().Build();
+        Assert.Same(board.At(0, 0), board.Controller.OpeningChest);
+        Assert.False(((BaseChest)board.At(0, 1)).OpenHintIndicator!.activeSelf);
     }
 
     [Fact]
     public void A_chest_leaving_the_board_breaks_with_its_effect_and_sound_and_is_forgotten()
     {
-        BuildBoard((Index(0, 0), Item(60, 1)));
-        var chest = At(0, 0);
+        using var board = BoardHarness.With((0, 0, Item(60, 1))).WithKinds().Build();
+        var chest = board.At(0, 0);
         Open(chest);
-        Cell(0, 0).SetItem(null, false);
-        Pool.DisposeItem(chest, true);
-        Assert.Equal(new[] { SoundEffect.ChestBreak }, Audio.Played);
-        Assert.Null(Board.OpeningChest);
+        board.Cell(0, 0).SetItem(null, false);
+        board.Pool.DisposeItem(chest, true);
+        Assert.Equal(new[] { SoundEffect.ChestBreak }, board.Audio.Played);
+        Assert.Null(board.Controller.OpeningChest);
     }
 
     [Theory]
@@ -90,22 +88,22 @@ public sealed class ChestTests : KindsFixture
     [InlineData(62, 4, null, SoundEffect.SafeBoxBreak)]
     public void Break_items_play_their_sound_and_their_effect_when_they_have_one(int id, int level, EffectTypes? effect, SoundEffect sound)
     {
-        BuildBoard();
-        var item = Place<BaseItem>(0, 0, id, level);
-        var idle = Enum.GetValues<EffectTypes>().ToDictionary(t => t, Effects.PoolCount);
-        Pool.DisposeItem(item, true);
-        Assert.Equal(new[] { sound }, Audio.Played);
+        using var board = BoardHarness.With().WithKinds().Build();
+        var item = board.Place<BaseItem>(0, 0, id, level);
+        var idle = Enum.GetValues<EffectTypes>().ToDictionary(t => t, board.Effects.PoolCount);
+        board.Pool.DisposeItem(item, true);
+        Assert.Equal(new[] { sound }, board.Audio.Played);
         // An effect without a template is asked for and logged; either way the kind's choice shows.
         var taken = Enum.GetValues<EffectTypes>()
-            .Where(t => Effects.PoolCount(t) < idle[t] || Errors.Contains("[EffectManager] No effect template for " + t)).ToArray();
+            .Where(t => board.Effects.PoolCount(t) < idle[t] || board.Errors.Contains("[EffectManager] No effect template for " + t)).ToArray();
         Assert.Equal(effect is { } e ? new[] { e } : Array.Empty<EffectTypes>(), taken);
     }
 
     [Fact]
     public void Returned_without_its_effect_a_break_item_stays_silent()
     {
-        BuildBoard();
-        Pool.DisposeItem(Place<BaseItem>(0, 0, 70, 1), false);
-        Assert.Empty(Audio.Played);
+        using var board = BoardHarness.With().WithKinds().Build();
+        board.Pool.DisposeItem(board.Place<BaseItem>(0, 0, 70, 1), false);
+        Assert.Empty(board.Audio.Played);
     }
 }
