@@ -32,7 +32,7 @@ public sealed class PlayerPrefsTests : IDisposable
     [InlineData(0)]
     [InlineData(int.MinValue)]
     [InlineData(int.MaxValue)]
-    public void Int_survives_reopen(int value)
+    public void An_int_survives_a_reopen(int value)
     {
         PlayerPrefs.SetInt("k", value);
         Reopen();
@@ -60,7 +60,7 @@ public sealed class PlayerPrefsTests : IDisposable
     [InlineData("héllo wörld ✓ 🎉")]
     [InlineData("x'); DROP TABLE prefs; --")]
     [InlineData("line1\nline2\0tail")]
-    public void String_survives_reopen(string value)
+    public void A_string_survives_a_reopen_beside_other_keys(string value)
     {
         PlayerPrefs.SetString("k", value);
         PlayerPrefs.SetInt("other", 7);

@@ -4,7 +4,7 @@ namespace Game.Tests.Core;
 public class CallbackActionTests
 {
     [Fact]
-    public void CallbackAction_RunsItsCallback()
+    public void A_callback_action_runs_its_callback()
     {
         var ran = false;
         new CallbackAction(() => ran = true).Execute();

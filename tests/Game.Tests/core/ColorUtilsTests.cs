@@ -3,7 +3,7 @@ namespace Game.Tests.Core;
 public class ColorUtilsTests
 {
     [Fact]
-    public void ColorUtils_ReplacesOneComponentAndIsOpaque()
+    public void Setting_hue_saturation_or_value_replaces_one_component_and_makes_the_colour_opaque()
     {
         var halfRed = new Color(1f, 0f, 0f, 0.5f);
 

@@ -15,7 +15,7 @@ public class ConditionWaiterTests : FrameFixture
         _waiter.WaitConditionThenInvoke(key, () => _calls.Add("action " + key), () => _calls.Add("timeout " + key), timeout, condition);
 
     [Fact]
-    public void ConditionAlreadyTrue_CallsTheActionTwoFramesLater()
+    public void A_condition_already_true_calls_the_action_two_frames_later()
     {
         _online = true;
         Wait("buy");
@@ -31,7 +31,7 @@ public class ConditionWaiterTests : FrameFixture
     }
 
     [Fact]
-    public void ConditionTurningTrue_CallsTheActionOneFrameAfterItHolds()
+    public void A_condition_turning_true_calls_the_action_one_frame_after_it_holds()
     {
         Wait("buy");
         Host.Step(5);
@@ -43,7 +43,7 @@ public class ConditionWaiterTests : FrameFixture
     }
 
     [Fact]
-    public void SecondWaitForTheSameKey_IsRefusedAndKeepsTheFirstAction()
+    public void A_second_wait_for_the_same_key_is_refused_and_the_first_action_kept()
     {
         Wait("buy");
         _waiter.WaitConditionThenInvoke("buy", () => _calls.Add("second"), null);
@@ -55,7 +55,7 @@ public class ConditionWaiterTests : FrameFixture
     }
 
     [Fact]
-    public void ZeroTimeout_UsesTheDefault_OnScaledGameTime()
+    public void A_zero_timeout_uses_the_default_on_scaled_game_time()
     {
         _waiter.SetDefaultTime(1f);
         Wait("buy", timeout: 0f);
@@ -74,7 +74,7 @@ public class ConditionWaiterTests : FrameFixture
     }
 
     [Fact]
-    public void CustomCondition_ReplacesTheDefaultOne()
+    public void A_custom_condition_replaces_the_default_one()
     {
         var ready = false;
         _online = true;
@@ -87,7 +87,7 @@ public class ConditionWaiterTests : FrameFixture
     }
 
     [Fact]
-    public void CancelWaiter_CallsNeitherCallback()
+    public void A_cancelled_wait_calls_neither_callback()
     {
         Wait("buy");
         Host.Step();
@@ -101,7 +101,7 @@ public class ConditionWaiterTests : FrameFixture
     }
 
     [Fact]
-    public void CancelWaiter_ForAnUnknownKey_OnlyWarns()
+    public void Cancelling_an_unknown_key_only_warns()
     {
         Wait("buy");
         _waiter.CancelWaiter("other");
@@ -113,7 +113,7 @@ public class ConditionWaiterTests : FrameFixture
     }
 
     [Fact]
-    public void CancelAll_EndsEveryWait()
+    public void Cancelling_all_ends_every_wait()
     {
         Wait("a");
         Wait("b");
@@ -127,7 +127,7 @@ public class ConditionWaiterTests : FrameFixture
     }
 
     [Fact]
-    public void ActionMayStartANewWaitForTheSameKey()
+    public void An_action_may_start_a_new_wait_for_the_same_key()
     {
         _online = true;
         var rounds = 0;
@@ -145,7 +145,7 @@ public class ConditionWaiterTests : FrameFixture
     }
 
     [Fact]
-    public void FailingCondition_IsLoggedWithTheWaitersName_AndFreesTheKey()
+    public void A_failing_condition_is_logged_with_the_waiters_name_and_frees_the_key()
     {
         _waiter.WaitConditionThenInvoke("bad", null, null, 5f, () => throw new InvalidOperationException("no network stack"));
         Host.Step(2);

@@ -8,7 +8,7 @@ public class DispatcherTests : IDisposable
     public void Dispose() => Dispatcher.ResetForTests();
 
     [Fact]
-    public void Signal_ReachesSubscribersOfItsKeyWithTheWholeText()
+    public void A_signal_reaches_the_subscribers_of_its_key_with_the_whole_text()
     {
         var received = new List<string>();
         Dispatcher.Subscribe("REWARDED_VIDEO", received.Add);
@@ -21,7 +21,7 @@ public class DispatcherTests : IDisposable
     }
 
     [Fact]
-    public void SendPostSignal_SendsTheSecondKeyAlone()
+    public void A_post_signal_sends_its_second_key_alone()
     {
         var received = new List<string>();
         Dispatcher.Subscribe("SECOND", received.Add);
@@ -34,7 +34,7 @@ public class DispatcherTests : IDisposable
     }
 
     [Fact]
-    public void ThrowingSubscriber_DoesNotStopTheNext()
+    public void A_throwing_subscriber_does_not_stop_the_next()
     {
         var calls = 0;
         Dispatcher.Subscribe("K", _ => throw new InvalidOperationException("boom"));
@@ -46,7 +46,7 @@ public class DispatcherTests : IDisposable
     }
 
     [Fact]
-    public void SubscriptionChangesDuringASignal_ApplyToTheNextOne()
+    public void Subscription_changes_during_a_signal_apply_from_the_next_one()
     {
         var calls = new List<string>();
         void Second(string s) => calls.Add("second");
@@ -65,7 +65,7 @@ public class DispatcherTests : IDisposable
     }
 
     [Fact]
-    public void Unsubscribe_RemovesOneOccurrence()
+    public void Unsubscribing_removes_one_occurrence_of_the_handler()
     {
         var calls = 0;
         void Handler(string s) => calls++;

@@ -5,7 +5,7 @@ namespace Game.Tests.Core;
 public class ExceptionsTests
 {
     [Fact]
-    public void Exceptions_CarryTheirMessages()
+    public void The_game_exceptions_carry_their_messages_and_causes()
     {
         var parsing = new ParsingException(new FormatException("bad number"));
         Assert.Equal("bad number", parsing.Message);

@@ -23,10 +23,10 @@ public class ExtensionMethodsTests : FrameFixture
     [InlineData(-0.5f, 0)]
     [InlineData(3.5f, 4)]
     [InlineData(-3.7f, -4)]
-    public void RoundToInt_HalvesUp(float value, int expected) => Assert.Equal(expected, value.RoundToInt());
+    public void Rounding_to_a_whole_number_takes_halves_up(float value, int expected) => Assert.Equal(expected, value.RoundToInt());
 
     [Fact]
-    public void RectHelpers()
+    public void The_rect_helpers_scale_resize_and_move_a_rectangle_and_find_its_relative_pivot()
     {
         var ui = new SceneObject("ui", isUI: true);
         var rect = (RectTransform)ui.transform;
@@ -46,7 +46,7 @@ public class ExtensionMethodsTests : FrameFixture
     }
 
     [Fact]
-    public void SafeKill_LeavesFinishedTweensAlone()
+    public void A_safe_kill_completes_a_running_tween_once_and_leaves_a_finished_or_absent_one_alone()
     {
         var value = 0f;
         var completed = 0;

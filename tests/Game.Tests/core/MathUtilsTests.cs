@@ -29,7 +29,7 @@ public class MathUtilsTests : FrameFixture
     [InlineData(new[] { 30 }, 29, 0)]
     [InlineData(new[] { 30 }, 30, -1)]
     [InlineData(new[] { 0, 10 }, 0, 1)]
-    public void RngPicker_PicksByRunningPercentages(int[] percentages, int roll, int expected)
+    public void The_picker_takes_the_first_index_whose_running_percentage_passes_the_roll(int[] percentages, int roll, int expected)
     {
         _roll = roll;
         var picked = -1;
@@ -38,7 +38,7 @@ public class MathUtilsTests : FrameFixture
     }
 
     [Fact]
-    public void RngPicker_EmptyListRollsNothing()
+    public void An_empty_list_is_never_rolled_and_picks_nothing()
     {
         MathUtils._rollSource = (_, _) => throw new InvalidOperationException("rolled");
         Assert.False(MathUtils.RngPicker(new List<int>(), null, Array.Empty<object>()));
@@ -54,14 +54,14 @@ public class MathUtilsTests : FrameFixture
     [InlineData(new[] { 1.0f, 0f, 0f }, 99, "a")]
     [InlineData(new[] { 0.25f, 0.25f, 0f }, 49, "b")]
     [InlineData(new[] { 0.25f, 0.25f, 0f }, 50, null)]
-    public void RngPickerOfItems_PicksByFractions(float[] fractions, int roll, string? expected)
+    public void The_item_picker_takes_the_item_whose_running_fraction_passes_the_roll(float[] fractions, int roll, string? expected)
     {
         _roll = roll;
         Assert.Equal(expected, MathUtils.RngPicker(fractions.ToList(), new List<string> { "a", "b", "c" }));
     }
 
     [Fact]
-    public void RngPicker_RollsZeroToNinetyNine()
+    public void The_picker_rolls_from_zero_to_ninety_nine()
     {
         MathUtils._rollSource = _previousRoll;
         var (min, max) = (int.MaxValue, int.MinValue);
@@ -71,7 +71,7 @@ public class MathUtilsTests : FrameFixture
     }
 
     [Fact]
-    public void LineLineIntersection_Cases()
+    public void Two_lines_meet_where_they_cross_and_parallel_or_skew_lines_do_not()
     {
         Assert.True(MathUtils.LineLineIntersection(out var hit, new Vector3(-3, 0, 0), Vector3.UnitX, new Vector3(0, 5, 0), Vector3.UnitY));
         Assert.Equal(Vector3.Zero, hit);
@@ -86,7 +86,7 @@ public class MathUtilsTests : FrameFixture
     }
 
     [Fact]
-    public void Clamp_WritesBack()
+    public void Clamping_and_normalising_write_the_result_back()
     {
         var f = 5f;
         Assert.Equal(2f, MathUtils.Clamp(ref f, 0f, 2f));
@@ -100,7 +100,7 @@ public class MathUtilsTests : FrameFixture
     }
 
     [Fact]
-    public void PositionSetters_ChangeOneWorldAxis()
+    public void The_position_setters_change_one_world_axis()
     {
         var parent = new SceneObject("p");
         parent.transform.position = new Vector3(10, 0, 0);
@@ -116,7 +116,7 @@ public class MathUtilsTests : FrameFixture
     }
 
     [Fact]
-    public void ArcMovement_RisesToThePeakAndLandsWithXAndY()
+    public void An_arc_movement_rises_to_its_peak_and_lands_on_both_axes()
     {
         SynchronizationContext.SetSynchronizationContext(null);
         var item = new SceneObject("item");

@@ -3,7 +3,7 @@ namespace Game.Tests.Core;
 public class MiscExtensionsTests : FrameFixture
 {
     [Fact]
-    public void ToColor_ReadsBytesHighToLow()
+    public void A_number_becomes_a_colour_read_from_the_high_byte_down()
     {
         var color = unchecked((int)0xFF8000FF).ToColor();
         Assert.Equal((255, 128, 0, 255), ((int)MathF.Round(color.r * 255), (int)MathF.Round(color.g * 255), (int)MathF.Round(color.b * 255), (int)MathF.Round(color.a * 255)));
@@ -12,13 +12,13 @@ public class MiscExtensionsTests : FrameFixture
     }
 
     [Fact]
-    public void Split_KeepsEmptyPieces()
+    public void Splitting_by_a_separator_text_keeps_empty_pieces()
     {
         Assert.Equal(new[] { "a", "", "b" }, MiscExtensions.Split("a::::b", "::"));
     }
 
     [Fact]
-    public void Children_HelpersWalkDirectChildren()
+    public void The_child_helpers_walk_only_the_direct_children()
     {
         var root = new SceneObject("root");
         var a = new SceneObject("a", root.transform);
@@ -40,7 +40,7 @@ public class MiscExtensionsTests : FrameFixture
     }
 
     [Fact]
-    public void LazyChildren_SeeChildrenAddedDuringTheWalk()
+    public void A_lazy_walk_sees_children_added_during_it()
     {
         var root = new SceneObject("root");
         _ = new SceneObject("a", root.transform);
@@ -55,7 +55,7 @@ public class MiscExtensionsTests : FrameFixture
     }
 
     [Fact]
-    public void Last_OfArrayAndList()
+    public void The_last_element_of_an_array_or_list_is_read_and_an_empty_one_fails()
     {
         Assert.Equal(30, new[] { 10, 20, 30 }.Last());
         Assert.Equal("x", new List<string> { "x" }.Last());

@@ -13,7 +13,7 @@ public class TweenUtilsTests : FrameFixture
     }
 
     [Fact]
-    public void Wait_TakesItsTimeAndDoesNothingElse()
+    public void A_wait_takes_its_time_and_does_nothing_else()
     {
         var done = false;
         TweenUtils.Wait(0.5f).OnComplete(() => done = true);

@@ -16,7 +16,7 @@ public class TypeExtensionsTests
     }
 
     [Fact]
-    public void GetConstantsValues_YieldsTypedOrAbsentInOrder()
+    public void Constant_values_come_typed_or_as_none_in_declaration_order()
     {
         Assert.Equal(new string?[] { "text", null }, typeof(Constants).GetConstantsValues<string>());
         Assert.Equal(new[] { "Name", "Number", "Extra" }, typeof(MoreConstants).GetConstants().Select(f => f.Name));

@@ -14,7 +14,7 @@ public class UtilitiesTimeTests
     [InlineData(0, 23, 59, 59, "23:59:59")]
     [InlineData(0, 5, 3, 9, "05:03:09")]
     [InlineData(0, 0, 0, 0, "00:00:00")]
-    public void GetRemainingTimeText(int d, int h, int m, int s, string expected)
+    public void Remaining_time_shows_days_then_days_and_hours_then_a_clock_under_a_day(int d, int h, int m, int s, string expected)
     {
         using var _ = new CultureScope("de-DE");
         Assert.Equal(expected, Utilities.GetRemainingTimeText(Span(d, h, m, s)));
@@ -28,7 +28,7 @@ public class UtilitiesTimeTests
     [InlineData(2, 0, 0, 0, "2 Days")]
     [InlineData(0, 0, 3, 9, "03:09")]
     [InlineData(0, 0, -3, -9, "-03:-09")]
-    public void GetShortenedTimeBasedOnHoursRemaining(int d, int h, int m, int s, string expected)
+    public void The_shortened_time_shows_minutes_and_seconds_hours_and_minutes_or_days_by_what_remains(int d, int h, int m, int s, string expected)
     {
         using var _ = new CultureScope("en-US");
         Assert.Equal(expected, Utilities.GetShortenedTimeBasedOnHoursRemaining(Span(d, h, m, s)));
@@ -48,7 +48,7 @@ public class UtilitiesTimeTests
     [InlineData(360000, true, "100:00:00")]
     [InlineData(0, true, "00:00:00")]
     [InlineData(-5, true, "00:00:00")]
-    public void GetTimeInString(int seconds, bool includeEmptyHour, string expected)
+    public void A_number_of_seconds_reads_as_a_clock_with_the_hour_shown_when_asked_or_needed(int seconds, bool includeEmptyHour, string expected)
     {
         Assert.Equal(expected, Utilities.GetTimeInString(seconds, includeEmptyHour));
     }
@@ -59,7 +59,7 @@ public class UtilitiesTimeTests
     [InlineData("ar-SA")]
     [InlineData("th-TH")]
     [InlineData("fa-IR")]
-    public void DateText_RoundTripsToTheSecondWithKindUnspecified_InAnyCulture(string culture)
+    public void A_date_text_round_trips_to_the_second_with_no_kind_in_any_culture(string culture)
     {
         using var _ = new CultureScope(culture);
         var date = new DateTime(2024, 2, 29, 23, 59, 58, 750, DateTimeKind.Utc);
@@ -75,7 +75,7 @@ public class UtilitiesTimeTests
     [Theory]
     [InlineData(DateTimeKind.Utc)]
     [InlineData(DateTimeKind.Local)]
-    public void DateText_WritesTheCalendarFieldsWithoutConversion(DateTimeKind kind)
+    public void A_date_text_writes_the_calendar_fields_without_converting_the_kind(DateTimeKind kind)
     {
         Assert.Equal("19991231000000", Utilities.DateTimeToString(new DateTime(1999, 12, 31, 0, 0, 0, kind)));
     }
@@ -86,20 +86,20 @@ public class UtilitiesTimeTests
     [InlineData("2024")]
     [InlineData("20241301000000")]
     [InlineData("2024-01-01 00:00")]
-    public void StringToDateTime_UnreadableGivesMinimum(string? text)
+    public void An_unreadable_date_text_reads_as_the_minimum_date(string? text)
     {
         Assert.Equal(DateTime.MinValue, Utilities.StringToDateTime(text));
     }
 
     [Fact]
-    public void MinimumDate_IsTheEmptyText()
+    public void The_minimum_date_is_written_as_the_empty_text()
     {
         Assert.Equal(string.Empty, Utilities.DateTimeToString(DateTime.MinValue));
         Assert.Equal(string.Empty, Utilities.DateTimeToString(new DateTime(0, DateTimeKind.Utc)));
     }
 
     [Fact]
-    public void DateTimeIn24Format_CutsToTheSecondAndDropsTheKind()
+    public void A_date_in_24_hour_form_is_cut_to_the_second_and_loses_its_kind()
     {
         var read = Utilities.DateTimeIn24Format(new DateTime(2030, 1, 2, 3, 4, 5, 999, DateTimeKind.Local));
 
@@ -115,7 +115,7 @@ public class UtilitiesTimeTests
     [InlineData(1234567, "1 234 567")]
     [InlineData(-1234, "-1 234")]
     [InlineData(int.MinValue, "-2 147 483 648")]
-    public void GetAmountSpaceSeperated(int amount, string expected)
+    public void Amounts_are_grouped_by_thousands_with_spaces_in_any_culture(int amount, string expected)
     {
         using var _ = new CultureScope("fr-FR");
         Assert.Equal(expected, Utilities.GetAmountSpaceSeperated(amount));
@@ -130,7 +130,7 @@ public class UtilitiesTimeTests
     [InlineData(null, "Player")]
     [InlineData("zz12", "Player")]
     [InlineData(" 1a2", "Player")]
-    public void GetReadablePlayerNameFromStoneleafId(string? id, string expected)
+    public void A_player_name_is_made_from_the_first_hex_digits_of_the_id_or_is_plain_player(string? id, string expected)
     {
         Assert.Equal(expected, Utilities.GetReadablePlayerNameFromStoneleafId(id));
     }

@@ -7,7 +7,7 @@ public class VantorDeviceManagerTests
     [InlineData("iPhone12,2", false, 12)]
     [InlineData("Pixel 7", false, 0)]
     [InlineData("iPhoneX", false, 0)]
-    public void PhoneModelCheck(string model, bool expected, int expectedModel)
+    public void Phones_from_model_14_up_have_a_custom_dpi_and_the_model_number_is_read(string model, bool expected, int expectedModel)
     {
         Assert.Equal(expected, VantorDeviceManager.IsDeviceHasCustomDPI_IOS(model, out var number));
         Assert.Equal(expectedModel, number);

@@ -31,7 +31,7 @@ public class RichTextTests
     [InlineData("<size=NaN%>x", "<size=NaN%>x")]
     [InlineData("<size=nanem>x", "<size=nanem>x")]
     [InlineData("<size=Infinity>x", "<size=Infinity>x")]
-    public void Visible_text(string input, string expected) => Assert.Equal(expected, Visible(input));
+    public void Markup_is_stripped_to_the_visible_text_and_a_malformed_tag_stays_as_written(string input, string expected) => Assert.Equal(expected, Visible(input));
 
     [Fact]
     public void Nested_tags_stack_and_unwind()

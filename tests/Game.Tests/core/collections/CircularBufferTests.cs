@@ -11,7 +11,7 @@ public class CircularBufferTests
     }
 
     [Fact]
-    public void Full_EnqueueOverwritesTheOldest()
+    public void Enqueuing_into_a_full_buffer_overwrites_and_returns_the_oldest()
     {
         var buffer = Of(3, 1, 2, 3);
 
@@ -23,7 +23,7 @@ public class CircularBufferTests
     }
 
     [Fact]
-    public void WrapsManyTimes_KeepingTheNewestInOrder()
+    public void A_buffer_wrapped_many_times_keeps_the_newest_in_order()
     {
         var buffer = Of(4);
         for (var i = 1; i <= 1001; i++)
@@ -37,21 +37,21 @@ public class CircularBufferTests
     }
 
     [Fact]
-    public void Dequeue_OnEmptyFails()
+    public void Dequeuing_an_empty_buffer_fails()
     {
         var e = Assert.Throws<InvalidOperationException>(() => Of(2).Dequeue());
         Assert.Equal("queue exhausted", e.Message);
     }
 
     [Fact]
-    public void NegativeCapacity_Fails()
+    public void A_negative_capacity_is_refused()
     {
         Assert.Equal("capacity", Assert.Throws<ArgumentOutOfRangeException>(() => new CircularBuffer<int>(-1)).ParamName);
         Assert.Equal("value", Assert.Throws<ArgumentOutOfRangeException>(() => Of(2).Capacity = -1).ParamName);
     }
 
     [Fact]
-    public void CapacityZero_CannotTakeAnElement_AndEnumeratesNothing()
+    public void A_buffer_of_capacity_zero_takes_no_element_and_enumerates_nothing()
     {
         var buffer = Of(0);
         Assert.Throws<IndexOutOfRangeException>(() => buffer.Enqueue(1));
@@ -63,7 +63,7 @@ public class CircularBufferTests
     [InlineData(10, new[] { 1, 2, 3, 4, 5 })]
     [InlineData(5, new[] { 1, 2, 3, 4, 5 })]
     [InlineData(0, new int[0])]
-    public void SettingCapacity_KeepsTheOldest(int capacity, int[] expected)
+    public void Setting_the_capacity_keeps_the_oldest_elements(int capacity, int[] expected)
     {
         var buffer = Of(5, 1, 2, 3, 4, 5);
         buffer.Capacity = capacity;
@@ -78,7 +78,7 @@ public class CircularBufferTests
     }
 
     [Fact]
-    public void SettingCapacity_OfAWrappedBuffer_KeepsLogicalOrder()
+    public void Setting_the_capacity_of_a_wrapped_buffer_keeps_the_logical_order()
     {
         var buffer = Of(3, 1, 2, 3, 4, 5);
         buffer.Capacity = 4;
@@ -93,7 +93,7 @@ public class CircularBufferTests
     [InlineData(1, new[] { 1, 9, 2, 3 })]
     [InlineData(3, new[] { 1, 2, 3, 9 })]
     [InlineData(0, new[] { 9, 1, 2, 3 })]
-    public void Insert_ShiftsTowardTheEnd(int index, int[] expected)
+    public void Inserting_shifts_the_later_elements_toward_the_end(int index, int[] expected)
     {
         var buffer = Of(5, 1, 2, 3);
         buffer.Insert(index, 9);
@@ -101,7 +101,7 @@ public class CircularBufferTests
     }
 
     [Fact]
-    public void Insert_IntoAFullBuffer_DropsTheElementAtTheFront()
+    public void Inserting_into_a_full_buffer_drops_the_element_at_the_front()
     {
         var buffer = Of(3, 1, 2, 3);
         buffer.Insert(1, 9);
@@ -113,7 +113,7 @@ public class CircularBufferTests
     }
 
     [Fact]
-    public void Insert_PastTheCountFails()
+    public void Inserting_past_the_count_is_refused()
     {
         Assert.Equal("index", Assert.Throws<ArgumentOutOfRangeException>(() => Of(5, 1, 2, 3).Insert(4, 9)).ParamName);
         Assert.Throws<ArgumentOutOfRangeException>(() => Of(5, 1).Insert(-1, 9));
@@ -123,7 +123,7 @@ public class CircularBufferTests
     [InlineData(1, new[] { 1, 3 })]
     [InlineData(0, new[] { 2, 3 })]
     [InlineData(2, new[] { 1, 2 })]
-    public void RemoveAt(int index, int[] expected)
+    public void Removing_at_an_index_closes_the_gap(int index, int[] expected)
     {
         var buffer = Of(5, 1, 2, 3);
         buffer.RemoveAt(index);
@@ -131,7 +131,7 @@ public class CircularBufferTests
     }
 
     [Fact]
-    public void RemoveAt_InAWrappedBuffer()
+    public void Removing_from_a_wrapped_buffer_keeps_the_order_for_later_enqueues()
     {
         var buffer = Of(3, 1, 2, 3, 4);
         buffer.RemoveAt(1);
@@ -144,7 +144,7 @@ public class CircularBufferTests
     [Theory]
     [InlineData(-1)]
     [InlineData(3)]
-    public void Indexer_OutOfRangeFails(int index)
+    public void An_index_outside_the_elements_is_refused_for_reading_writing_and_removing(int index)
     {
         var buffer = Of(5, 1, 2, 3);
         Assert.Equal("index", Assert.Throws<ArgumentOutOfRangeException>(() => buffer[index]).ParamName);
@@ -153,7 +153,7 @@ public class CircularBufferTests
     }
 
     [Fact]
-    public void Clear_EmptiesButTheNextEnqueueReturnsTheSlotsOldContent()
+    public void Clearing_empties_the_buffer_but_the_next_enqueue_returns_the_slots_old_content()
     {
         var buffer = Of(3, 1, 2);
         buffer.Clear();
@@ -164,7 +164,7 @@ public class CircularBufferTests
     }
 
     [Fact]
-    public void Enqueue_IntoASlotEmptiedByDequeue_ReturnsDefault()
+    public void Enqueuing_into_a_slot_emptied_by_a_dequeue_returns_the_default()
     {
         var buffer = Of(2, 1, 2);
         buffer.Dequeue();
@@ -172,7 +172,7 @@ public class CircularBufferTests
     }
 
     [Fact]
-    public void IndexOf_MatchesAbsentElements()
+    public void The_index_of_a_null_element_is_found_like_any_other()
     {
         var buffer = new CircularBuffer<string?>(3);
         buffer.Enqueue("a");
@@ -182,7 +182,7 @@ public class CircularBufferTests
     }
 
     [Fact]
-    public void Enumerator_CannotBeReset()
+    public void The_enumerator_cannot_be_reset()
     {
         using var enumerator = Of(2, 1).GetEnumerator();
         Assert.Throws<NotSupportedException>(() => enumerator.Reset());

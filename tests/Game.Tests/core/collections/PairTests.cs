@@ -5,7 +5,7 @@ namespace Game.Tests.Core.Collections;
 public class PairTests
 {
     [Fact]
-    public void Pair_IsAValueKey()
+    public void A_pair_is_a_value_key_that_deconstructs()
     {
         var counts = new Dictionary<Pair<int, int>, int> { [new Pair<int, int>(3, 2)] = 1 };
         counts[new Pair<int, int>(3, 2)]++;

@@ -16,7 +16,7 @@ public class LogTests : FrameFixture
     }
 
     [Fact]
-    public void ProductionBackEnd_DropsDebugAndWarning()
+    public void The_production_logger_drops_debug_lines_and_warnings()
     {
         Log.Debug("Backend", "hello");
         Log.Warning("careful");
@@ -32,7 +32,7 @@ public class LogTests : FrameFixture
     [InlineData("Backend", "x", "[Backend] x")]
     [InlineData(null, "x", "x")]
     [InlineData("", "x", "[] x")]
-    public void Error_IsTaggedInFront(string? tag, string message, string expected)
+    public void An_error_is_written_with_its_tag_in_front(string? tag, string message, string expected)
     {
         Log.Error(tag, message);
         Assert.Equal(new[] { expected }, Logged(LogType.Error));
@@ -40,7 +40,7 @@ public class LogTests : FrameFixture
     }
 
     [Fact]
-    public void Exception_WithTag_WritesTheExceptionEntryOnly()
+    public void A_tagged_exception_writes_only_the_exception_entry()
     {
         Log.Exception("Ads", new InvalidOperationException("no fill"));
 
@@ -51,7 +51,7 @@ public class LogTests : FrameFixture
     }
 
     [Fact]
-    public void DebugBackEnd_PassesEveryLevel()
+    public void The_debug_logger_passes_every_level_on()
     {
         var logger = new DebugLogger();
         logger.Debug("d");
@@ -65,7 +65,7 @@ public class LogTests : FrameFixture
     }
 
     [Fact]
-    public void Capture_KeepsTheNewestThousand()
+    public void The_capture_keeps_the_newest_thousand_entries()
     {
         for (var i = 0; i < 1001; i++)
             LogManager.HandleLog("m" + i, "", LogType.Log);
@@ -76,7 +76,7 @@ public class LogTests : FrameFixture
     }
 
     [Fact]
-    public void EnabledBehaviour_CapturesTheEngineLog_UntilDisabled()
+    public void An_enabled_log_manager_captures_the_engine_log_until_it_is_disabled()
     {
         var holder = new SceneObject("log");
         var manager = holder.AddComponent<LogManager>();
@@ -92,7 +92,7 @@ public class LogTests : FrameFixture
     }
 
     [Fact]
-    public void GetLogsByType_IsANewList()
+    public void Logs_of_one_type_come_as_a_new_list()
     {
         LogManager.HandleLog("w", "", LogType.Warning);
         LogManager.HandleLog("l", "", LogType.Log);
@@ -107,7 +107,7 @@ public class LogTests : FrameFixture
         new(new DateTime(2025, 1, 1, 9, 5, 3), text, trace, type);
 
     [Fact]
-    public void PlainText_OfOneEntry()
+    public void One_entry_as_plain_text_shows_its_time_and_for_errors_its_stack()
     {
         using var _ = new CultureScope("en-US");
         Assert.Equal("[09:05:03] m\n", LogManager.GetSingleLogAsText(Entry(LogType.Log), false));
@@ -115,7 +115,7 @@ public class LogTests : FrameFixture
     }
 
     [Fact]
-    public void Html_OfOneEntry()
+    public void One_entry_as_html_is_coloured_by_its_type()
     {
         using var _ = new CultureScope("en-US");
         Assert.Equal("<li style=\"color:orange\">[09:05:03] m</li>", LogManager.GetSingleLogAsText(Entry(LogType.Warning), true));
@@ -125,7 +125,7 @@ public class LogTests : FrameFixture
     }
 
     [Fact]
-    public void Html_EscapesLoggedTexts()
+    public void The_html_form_escapes_logged_texts()
     {
         var entry = Entry(LogType.Error, "<script>alert('x')</script> & co", "at <Main>");
 
@@ -139,7 +139,7 @@ public class LogTests : FrameFixture
     }
 
     [Fact]
-    public void Export_HasHeaderHashAndEntries()
+    public void The_export_has_a_header_the_build_hash_and_the_entries()
     {
         using var _ = new CultureScope("en-US");
         Engine.Content.Resources.Register("BuildInfo", () => new TextAsset("BuildInfo", "{\"hash\":\"abc123\"}"));
@@ -156,7 +156,7 @@ public class LogTests : FrameFixture
     [InlineData("{\"other\":1}", "-\n")]
     [InlineData("not json", "")]
     [InlineData(null, "")]
-    public void Export_BuildHashLine(string? buildInfo, string expectedLine)
+    public void The_export_writes_a_dash_for_a_build_info_without_a_hash_and_nothing_without_build_info(string? buildInfo, string expectedLine)
     {
         using var _ = new CultureScope("en-US");
         if (buildInfo is not null)

@@ -10,7 +10,7 @@ public class EnumTests
     }
 
     [Fact]
-    public void PellwickEnum_OffersPublicFieldNames()
+    public void An_enumeration_offers_the_public_field_names_of_a_type_or_the_names_given()
     {
         Assert.Equal(new[] { "A", "B" }, new global::Pellwick.Enum(typeof(Names)).items);
         Assert.Equal(new[] { "x", "y" }, new global::Pellwick.Enum("x", "y").items);

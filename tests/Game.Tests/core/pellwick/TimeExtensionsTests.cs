@@ -5,7 +5,7 @@ namespace Game.Tests.Core.Pellwick;
 public class TimeExtensionsTests
 {
     [Fact]
-    public void TotalSeconds_RoundsDown()
+    public void Total_seconds_and_milliseconds_round_down()
     {
         var date = new DateTime(1970, 1, 1, 0, 0, 1, 900, DateTimeKind.Utc);
         Assert.Equal(1d, date.TotalSeconds(utc: true));
@@ -15,7 +15,7 @@ public class TimeExtensionsTests
     }
 
     [Fact]
-    public void TotalSeconds_WithUtcTrue_TakesTheTicksAsUtc()
+    public void Total_seconds_in_utc_take_an_unspecified_date_as_utc()
     {
         var unspecified = new DateTime(1970, 1, 2, 0, 0, 0, DateTimeKind.Unspecified);
         Assert.Equal(86400d, unspecified.TotalSeconds(utc: true));
@@ -37,7 +37,7 @@ public class TimeExtensionsTests
     [InlineData(2026, 3, 29, 3, 30, 2026, 3, 29, 1, 30)]
     [InlineData(2026, 7, 1, 12, 0, 2026, 7, 1, 10, 0)]
     [InlineData(2026, 1, 1, 12, 0, 2026, 1, 1, 11, 0)]
-    public void TotalSeconds_ReadsEveryLocalTimeOfTheDeviceZone(int y, int mo, int d, int h, int mi, int uy, int umo, int ud, int uh, int umi)
+    public void Total_seconds_read_every_local_time_in_the_device_zone(int y, int mo, int d, int h, int mi, int uy, int umo, int ud, int uh, int umi)
     {
         var clock = DeviceClock.Current;
         DeviceClock.Current = new ManualDeviceClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), CentralEurope());
@@ -56,7 +56,7 @@ public class TimeExtensionsTests
     }
 
     [Fact]
-    public void SafeParse_TriesInvariantThenCurrentCulture()
+    public void Parsing_a_date_tries_the_invariant_culture_then_the_current_one()
     {
         using var _ = new CultureScope("de-DE");
         Assert.Equal(new DateTime(2024, 5, 6, 7, 8, 9), TimeExtensions.SafeParse("05/06/2024 07:08:09"));

@@ -9,7 +9,7 @@ public class CSVReaderTests
     [InlineData(",,", new[] { "", "", "" })]
     [InlineData(" a , b ", new[] { " a ", " b " })]
     [InlineData("\"open", new[] { "open" })]
-    public void OneLine_SplitsIntoFields(string line, string[] expected)
+    public void One_line_splits_into_its_fields(string line, string[] expected)
     {
         var records = CSVReader.Read(line);
 
@@ -20,7 +20,7 @@ public class CSVReaderTests
     [InlineData("a,b\n\n   \nc,d")]
     [InlineData("a,b\r\n\r\nc,d\r\n")]
     [InlineData("a,b\rc,d")]
-    public void BlankLinesAddNoRecord_AndEveryLineEndingEndsALine(string text)
+    public void Blank_lines_add_no_record_and_every_line_ending_ends_a_line(string text)
     {
         var records = CSVReader.Read(text);
 
@@ -30,7 +30,7 @@ public class CSVReaderTests
     }
 
     [Fact]
-    public void QuotedFieldSpanningLines_StaysOneRecord()
+    public void A_quoted_field_spanning_lines_stays_in_one_record()
     {
         var records = CSVReader.Read("one,\"first part\nsecond part\",three\nnext,row");
 
@@ -40,7 +40,7 @@ public class CSVReaderTests
     }
 
     [Fact]
-    public void EmptyLineInsideQuotes_IsKeptInTheField()
+    public void An_empty_line_inside_quotes_is_kept_in_the_field()
     {
         var record = Assert.Single(CSVReader.Read("\"a\n\nb\",c"));
 
@@ -49,7 +49,7 @@ public class CSVReaderTests
     }
 
     [Fact]
-    public void InputEndingInsideQuotes_KeepsWhatTheFieldHas()
+    public void Input_ending_inside_quotes_keeps_what_the_field_has()
     {
         var record = Assert.Single(CSVReader.Read("x,\"unfinished\nstill"));
 

@@ -7,7 +7,7 @@ public class CryptoTests
     [InlineData("", "da39a3ee5e6b4b0d3255bfef95601890afd80709")]
     [InlineData("abc", "a9993e364706816aba3e25717850c26c9cd0d89d")]
     [InlineData("ü", "94a759fd37735430753c7b6b80684306d80ea16e")]
-    public void Sha1String_IsLowerCaseHexOfUtf8(string text, string expected)
+    public void Sha1_is_lower_case_hex_of_utf8(string text, string expected)
     {
         Assert.Equal(expected, Crypto.Sha1String(text));
     }

@@ -50,7 +50,7 @@ public class JsonUtilTests
     }
 
     [Fact]
-    public void Fast_WritesPublicFieldsByDeclaredNameInOrder_LeavingOutWhatTheEngineCannotWrite()
+    public void The_fast_writer_writes_public_fields_by_declared_name_in_order_and_leaves_out_what_the_engine_cannot_write()
     {
         var text = Serialize(new Record(), SerializerMode.Fast);
 
@@ -73,7 +73,7 @@ public class JsonUtilTests
     }
 
     [Fact]
-    public void Fast_WritesNonPublicFieldsOnlyWithTheEngineMark()
+    public void The_fast_writer_writes_non_public_fields_only_when_they_carry_the_engine_mark()
     {
         Assert.Equal("{\"_kept\":3,\"pair\":{\"first\":1,\"second\":2}}", Serialize(new MarkedRecord(), SerializerMode.Fast));
         var read = Deserialize<MarkedRecord>("{\"_kept\":10,\"_dropped\":10}", SerializerMode.Fast);
@@ -81,13 +81,13 @@ public class JsonUtilTests
     }
 
     [Fact]
-    public void Fast_LeavesOutFieldsOfRecordsThatAreNotMarkedSerialisable()
+    public void The_fast_writer_leaves_out_fields_of_records_not_marked_serialisable()
     {
         Assert.Equal("{\"x\":1}", Serialize(new PlainHolder(), SerializerMode.Fast));
     }
 
     [Fact]
-    public void Default_WritesPropertiesDictionariesMarksAndIsoDates()
+    public void The_default_writer_writes_properties_dictionaries_marks_and_iso_dates()
     {
         var text = Serialize(new Record(), SerializerMode.Default);
 
@@ -101,7 +101,7 @@ public class JsonUtilTests
     }
 
     [Fact]
-    public void FastWithWrapper_WritesLikeDefault()
+    public void The_wrapped_fast_writer_writes_like_the_default_one()
     {
         var record = new Record();
         Assert.Equal(Serialize(record, SerializerMode.Default), Serialize(record, SerializerMode.FastWithWrapper));
@@ -109,7 +109,7 @@ public class JsonUtilTests
     }
 
     [Fact]
-    public void FastWithWrapper_ReadsTopLevelArrays()
+    public void The_wrapped_fast_reader_reads_top_level_arrays()
     {
         Assert.Equal(new List<int> { 1, 2 }, Deserialize<List<int>>("[1,2]", SerializerMode.FastWithWrapper));
         var records = Deserialize<Inner[]>("[{\"level\":3},{\"level\":4}]", SerializerMode.FastWithWrapper);
@@ -117,14 +117,14 @@ public class JsonUtilTests
     }
 
     [Fact]
-    public void UnknownModeNumber_ReadsLikeDefault()
+    public void An_unknown_mode_number_reads_like_the_default_mode()
     {
         var read = Deserialize<Dictionary<string, int>>("{\"a\":1}", (SerializerMode)5);
         Assert.Equal(1, read["a"]);
     }
 
     [Fact]
-    public void Fast_ReadKeepsDefaultsForMissingAndNullMembers_AndIgnoresUnknownOnes()
+    public void The_fast_reader_keeps_defaults_for_missing_and_null_members_and_ignores_unknown_ones()
     {
         var read = Deserialize<Record>("{\"name\":\"x\",\"numbers\":null,\"Property\":5,\"map\":{\"b\":2},\"extra\":1}", SerializerMode.Fast);
 
@@ -136,7 +136,7 @@ public class JsonUtilTests
     }
 
     [Fact]
-    public void Fast_RoundTripsARecord()
+    public void A_record_round_trips_through_the_fast_writer_and_reader()
     {
         var record = new Record { name = "ä\"b", fruit = Fruit.Apple, numbers = new() { 4, 5 }, inner = new Inner { level = 9 } };
         var read = Deserialize<Record>(Serialize(record, SerializerMode.Fast), SerializerMode.Fast);
@@ -150,13 +150,13 @@ public class JsonUtilTests
     [Theory]
     [InlineData("")]
     [InlineData("   ")]
-    public void Fast_EmptyTextGivesNoObject(string text)
+    public void An_empty_text_reads_as_no_object_in_the_fast_reader(string text)
     {
         Assert.Null(Deserialize<Record>(text, SerializerMode.Fast));
     }
 
     [Fact]
-    public void Fast_RejectsTopLevelValuesThatAreNotRecords()
+    public void The_fast_mode_refuses_top_level_values_that_are_not_records()
     {
         Assert.Throws<ArgumentException>(() => Serialize(new List<int> { 1 }, SerializerMode.Fast));
         Assert.Throws<ArgumentException>(() => Deserialize<List<int>>("[1]", SerializerMode.Fast));
@@ -164,7 +164,7 @@ public class JsonUtilTests
     }
 
     [Fact]
-    public void Errors_ReachTheCaller()
+    public void Malformed_json_throws_to_the_caller_in_every_mode()
     {
         Assert.ThrowsAny<JsonException>(() => Deserialize<Record>("{\"name\":", SerializerMode.Fast));
         Assert.ThrowsAny<JsonException>(() => Deserialize<Record>("{} x", SerializerMode.Default));

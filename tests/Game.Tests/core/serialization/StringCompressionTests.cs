@@ -10,7 +10,7 @@ public class StringCompressionTests
     [InlineData("hello")]
     [InlineData("Grüße, 東京, Привет 🎉")]
     [InlineData("{\"int\":{\"a\":1},\"float\":{},\"string\":{\"s\":\"xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx\"}}")]
-    public void Decompress_GivesBackWhatCompressPacked(string text)
+    public void Decompressing_gives_back_what_compressing_packed_on_one_line(string text)
     {
         var packed = StringCompression.Compress(text);
 
@@ -19,7 +19,7 @@ public class StringCompressionTests
     }
 
     [Fact]
-    public void Compress_WritesRawDeflateWithoutHeader()
+    public void Compressing_writes_raw_deflate_without_a_header()
     {
         var bytes = Convert.FromBase64String(StringCompression.Compress(new string('a', 1000)));
         using var inflate = new DeflateStream(new MemoryStream(bytes), CompressionMode.Decompress);
@@ -31,7 +31,7 @@ public class StringCompressionTests
     }
 
     [Fact]
-    public void DecompressGZip_ReadsGzipFromOutsideIncludingLongTexts()
+    public void Gzip_from_outside_is_read_long_texts_included()
     {
         var text = string.Concat(Enumerable.Range(0, 3000).Select(i => i.ToString()));
         using var output = new MemoryStream();
@@ -42,7 +42,7 @@ public class StringCompressionTests
     }
 
     [Fact]
-    public void EachReaderRejectsTheOtherForm()
+    public void Each_reader_refuses_the_other_form()
     {
         var deflate = StringCompression.Compress("some text to pack");
         using var output = new MemoryStream();
@@ -55,7 +55,7 @@ public class StringCompressionTests
     }
 
     [Fact]
-    public void Decompress_RejectsTextThatIsNotBase64()
+    public void A_text_that_is_not_base64_is_refused()
     {
         Assert.Throws<FormatException>(() => StringCompression.Decompress("not base64!"));
     }

@@ -3,7 +3,7 @@ namespace Game.Tests.Core.Time;
 public class DateTimeExtensionsTests
 {
     [Fact]
-    public void UnixSeconds_ToUtcDate()
+    public void Unix_seconds_become_a_utc_date_or_a_local_one_when_asked()
     {
         var date = DateTimeExtensions.UnixTimeStampSecondsToDateTime(0, false);
         Assert.Equal(new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc), date);
@@ -13,7 +13,7 @@ public class DateTimeExtensionsTests
     }
 
     [Fact]
-    public void UnixMilliseconds_OutOfRangeGivesTheMaximumDate()
+    public void Unix_milliseconds_out_of_range_give_the_maximum_date()
     {
         Assert.Equal(DateTime.MaxValue, DateTimeExtensions.UnixTimeStampMillisecondsToDateTime(double.MaxValue));
     }

@@ -3,7 +3,7 @@ namespace Game.Tests.Core.Time;
 public class TimeDataTests
 {
     [Fact]
-    public void TimeData_Arithmetic()
+    public void Time_data_gives_its_seconds_and_subtracts_by_milliseconds()
     {
         var at = TimeData.At(-1500);
         Assert.Equal(-1500, at.Millis);

@@ -14,7 +14,7 @@ public class TimerTests : FrameFixture
             .AddEndFunction(() => _calls.Add("end@" + Math.Round(Engine.Clocks.Time.timeAsDouble, 1)));
 
     [Fact]
-    public void ConditionEndingAfterThreeTicks_EndsOnce()
+    public void A_condition_that_fails_after_three_ticks_ends_the_timer_once()
     {
         var ticks = 0;
         var timer = Build(1000, () => ticks < 3);
@@ -31,7 +31,7 @@ public class TimerTests : FrameFixture
     }
 
     [Fact]
-    public void FalseCondition_EndsInsideStartWithoutTicking()
+    public void A_false_condition_ends_the_timer_inside_start_without_a_tick()
     {
         var timer = Build(1000, () => false);
         timer.Start();
@@ -41,7 +41,7 @@ public class TimerTests : FrameFixture
     }
 
     [Fact]
-    public void CancelDuringAWait_RunsThePostTickOnceMore_AndNeverEnds()
+    public void Cancelling_during_a_wait_runs_the_post_tick_once_more_and_never_ends()
     {
         var timer = Build(1000, () => true);
         timer.Start();
@@ -56,7 +56,7 @@ public class TimerTests : FrameFixture
     }
 
     [Fact]
-    public void Start_OnARunningTimer_EndsTheOldRunAndBeginsANewOne()
+    public void Starting_a_running_timer_ends_the_old_run_and_begins_a_new_one()
     {
         var timer = Build(1000, () => true);
         timer.Start();
@@ -69,7 +69,7 @@ public class TimerTests : FrameFixture
     }
 
     [Fact]
-    public void CancelledTimer_CanBeStartedAgain()
+    public void A_cancelled_timer_can_be_started_again()
     {
         var timer = Build(1000, () => true);
         timer.Start();
@@ -83,7 +83,7 @@ public class TimerTests : FrameFixture
     }
 
     [Fact]
-    public void TimeScaleZero_HoldsTheWait()
+    public void A_time_scale_of_zero_holds_the_wait()
     {
         var timer = Build(1000, () => true);
         timer.Start();
@@ -93,7 +93,7 @@ public class TimerTests : FrameFixture
     }
 
     [Fact]
-    public void FailingCallback_EndsTheRunAndLeavesStarted()
+    public void A_failing_callback_is_logged_ends_the_run_and_leaves_the_timer_started()
     {
         var timer = Vestroon.Core.Timer.Create(100).AddPostTickFunction(() => throw new InvalidOperationException("tick failed"));
         timer.Start();
@@ -104,7 +104,7 @@ public class TimerTests : FrameFixture
     }
 
     [Fact]
-    public void Latch_TestAndSet()
+    public void A_latch_reads_off_once_then_on_until_released()
     {
         var latch = new ProcessEvent(false);
         Assert.False(latch.IsOn);
@@ -117,7 +117,7 @@ public class TimerTests : FrameFixture
     private ProcessEvent _buttonLatch;
 
     [Fact]
-    public void Latch_ReleaseAfter_ReleasesTheOwnersFieldOnGameTime()
+    public void A_latch_released_after_a_delay_counts_game_time()
     {
         Assert.False(_buttonLatch.IsOn);
         _buttonLatch.ReleaseAfter(500);
@@ -134,7 +134,7 @@ public class TimerTests : FrameFixture
     }
 
     [Fact]
-    public void GetToken_WithoutASourceIsNeverCancelled()
+    public void A_token_without_a_source_is_never_cancelled()
     {
         var token = TokenUtils.GetToken(null);
         Assert.False(token.IsCancellationRequested);

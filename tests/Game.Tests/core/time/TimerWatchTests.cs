@@ -32,7 +32,7 @@ public class TimerWatchTests : FrameFixture
     public TimerWatchTests() : base(frameDelta: 0.25) { }
 
     [Fact]
-    public void CountsDown_ThenEndsOnEveryPassPastTheEnd()
+    public void A_client_counts_down_then_ends_on_every_pass_past_its_end()
     {
         var client = new Client(_start.AddSeconds(5));
         _watch.AddTimerWatch(client);
@@ -46,7 +46,7 @@ public class TimerWatchTests : FrameFixture
     }
 
     [Fact]
-    public void ClientWithoutEndTime_GetsNoCalls()
+    public void A_client_without_an_end_time_gets_no_calls()
     {
         var client = new Client(DateTime.MinValue);
         _watch.AddTimerWatch(client);
@@ -56,7 +56,7 @@ public class TimerWatchTests : FrameFixture
     }
 
     [Fact]
-    public void EndAlreadyPassed_UpdatesAtOnceAndEndsOneSecondLater()
+    public void An_end_already_passed_updates_at_once_and_ends_one_second_later()
     {
         var client = new Client(_start.AddSeconds(-3));
         _watch.AddTimerWatch(client);
@@ -67,7 +67,7 @@ public class TimerWatchTests : FrameFixture
     }
 
     [Fact]
-    public void TicksOnRealTime_WhileTheTimeScaleIsZero()
+    public void The_watch_ticks_on_real_time_while_the_time_scale_is_zero()
     {
         var client = new Client(_start.AddSeconds(10));
         _watch.AddTimerWatch(client);
@@ -78,7 +78,7 @@ public class TimerWatchTests : FrameFixture
     }
 
     [Fact]
-    public void StopFromTimerEnd_FinishesThePassAndStopsTicking()
+    public void Stopping_from_a_timer_end_finishes_the_pass_and_stops_ticking()
     {
         var first = new Client(_start);
         var second = new Client(_start.AddSeconds(30));
@@ -94,7 +94,7 @@ public class TimerWatchTests : FrameFixture
     }
 
     [Fact]
-    public void StopOnAStoppedTicker_DoesNothing_AndRestartUpdatesAgain()
+    public void Stopping_a_stopped_watch_does_nothing_and_a_restart_updates_again()
     {
         var client = new Client(_start.AddSeconds(10));
         _watch.AddTimerWatch(client);
@@ -111,7 +111,7 @@ public class TimerWatchTests : FrameFixture
     }
 
     [Fact]
-    public void OneFailingClient_DoesNotStopTheOthers()
+    public void One_failing_client_does_not_stop_the_others()
     {
         var good = new Client(_start.AddSeconds(10));
         _watch.AddTimerWatch(new Throwing());

@@ -190,5 +190,5 @@ public sealed class WalletTests : StorageFixture
     [InlineData(15, 800)]
     [InlineData(16, 950)]
     [InlineData(20, 1550)]
-    public void Level_thresholds(int level, int need) => Assert.Equal(need, GameEconomy.GetTotalExperiencePointOfLevel(level));
+    public void Each_level_needs_the_total_experience_its_table_gives(int level, int need) => Assert.Equal(need, GameEconomy.GetTotalExperiencePointOfLevel(level));
 }
