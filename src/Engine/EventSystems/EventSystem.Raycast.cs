@@ -75,7 +75,7 @@ public partial class EventSystem
             {
                 sceneObject = col.sceneObject,
                 isUI = false,
-                sortingLayer = renderer is null ? 0 : SortingLayers.IdOrDefault(renderer.sortingLayerName),
+                sortingLayer = renderer is null ? 0 : renderer.sortingLayerID,
                 sortingOrder = renderer?.sortingOrder ?? 0,
                 distance = col.transform.position.Z - cam.transform.position.Z,
                 depth = i,

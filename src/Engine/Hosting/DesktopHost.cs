@@ -15,7 +15,7 @@ public sealed class DesktopHost : GameHost
     private bool _closeAfterFrame;
     private int _targetFrameRate;
 
-    public DesktopHost(int width = 540, int height = 960, string title = "Vestroon", int targetFrameRate = 60)
+    public DesktopHost(int width = 540, int height = 960, string title = "Game", int targetFrameRate = 60)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);

@@ -25,4 +25,41 @@ public static class Mathf
     public static int FloorToInt(float v) => (int)MathF.Floor(v);
     public static int CeilToInt(float v) => (int)MathF.Ceiling(v);
     public static float Sign(float v) => v >= 0f ? 1f : -1f;
+
+    /// <summary>Moves towards the target as a critically damped spring that never overshoots; the velocity carries
+    /// over between calls. Scaled frame time, no speed limit.</summary>
+    public static float SmoothDamp(float current, float target, ref float currentVelocity, float smoothTime) =>
+        SmoothDamp(current, target, ref currentVelocity, smoothTime, float.PositiveInfinity, Time.deltaTime);
+
+    public static float SmoothDamp(float current, float target, ref float currentVelocity, float smoothTime, float maxSpeed, float deltaTime)
+    {
+        var velocity = new Vector3(currentVelocity, 0, 0);
+        var output = SmoothDamp(new Vector3(current, 0, 0), new Vector3(target, 0, 0), ref velocity, smoothTime, maxSpeed, deltaTime);
+        currentVelocity = velocity.X;
+        return output.X;
+    }
+
+    /// <summary>The vector form of <see cref="SmoothDamp(float, float, ref float, float, float, float)"/>; the speed
+    /// limit applies to the length of the step.</summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float smoothTime, float maxSpeed, float deltaTime)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var maxChange = maxSpeed * smoothTime;
+        if (change.LengthSquared() > maxChange * maxChange) change = Vector3.Normalize(change) * maxChange;
+        var goal = current - change;
+        var temp = (currentVelocity + omega * change) * deltaTime;
+        currentVelocity = (currentVelocity - omega * temp) * exp;
+        var output = goal + (change + temp) * exp;
+        // Past the target: stop on it rather than swing back.
+        if (Vector3.Dot(target - current, output - target) > 0)
+        {
+            output = target;
+            currentVelocity = Vector3.Zero;
+        }
+        return output;
+    }
 }

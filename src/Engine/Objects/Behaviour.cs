@@ -4,14 +4,10 @@ namespace Engine.Objects;
 
 /// <summary>Base of scripted behaviours. The frame loop calls Awake, OnEnable, Start (once, before the
 /// first Update), Update, LateUpdate, FixedUpdate, OnDisable and OnDestroy, in that checked order.</summary>
-public abstract class Behaviour : Component
+public abstract partial class Behaviour : Component
 {
     private bool _enabled = true;
 
-    internal bool _awakeCalled;
-    internal bool _startCalled;
-    internal bool _enabledCalled;
-    internal bool _queuedForStart;
     internal int _registryIndex = -1;
     internal List<Coroutine>? _coroutines;
 
@@ -27,7 +23,8 @@ public abstract class Behaviour : Component
         }
     }
 
-    public bool isActiveAndEnabled => !IsDestroyed && _enabled && sceneObject.activeInHierarchy && _awakeCalled;
+    public bool isActiveAndEnabled =>
+        !IsDestroyed && _enabled && _lifecycle is not (LifecycleState.Created or LifecycleState.Destroyed) && sceneObject.activeInHierarchy;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
@@ -50,7 +47,8 @@ public abstract class Behaviour : Component
     public Coroutine StartCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (IsDestroyed || !sceneObject.activeInHierarchy)
+        // A routine started from OnDestroy would outlive its owner.
+        if (IsDestroyed || _lifecycle == LifecycleState.Destroyed || !sceneObject.activeInHierarchy)
             throw new InvalidOperationException($"Coroutine couldn't be started because '{name}' is inactive or destroyed.");
         var co = new Coroutine(this, routine);
         (_coroutines ??= new List<Coroutine>()).Add(co);

@@ -72,6 +72,9 @@ public sealed partial class SceneObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"'{name}' was destroyed.");
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform.");
+        // Once on an object, a component's life is that object's: a second owner would wake and update it twice.
+        if (component.IsAttached)
+            throw new InvalidOperationException($"{component.GetType().Name} is already on '{component.name}' and cannot be added to '{name}'.");
         component.Attach(this);
         _components.Add(component);
         component.OnAttached();

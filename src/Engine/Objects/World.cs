@@ -21,39 +21,29 @@ internal static class World
 
     private static void Activate(Behaviour b)
     {
-        if (!b._awakeCalled)
+        if (b._lifecycle == LifecycleState.Created)
         {
-            b._awakeCalled = true;
-            Call(b, static x => x.Awake());
-            if (b.IsDestroyed) return;
+            if (b.Advance(LifecycleCall.Awake)) Call(b, static x => x.Awake());
+            if (b.IsDestroyed || b._lifecycle == LifecycleState.Destroyed) return;
         }
-        if (b.enabled && !b._enabledCalled && b.sceneObject.activeInHierarchy)
+        if (b.enabled && b._lifecycle is LifecycleState.Awake or LifecycleState.Disabled && b.sceneObject.activeInHierarchy
+            && b.Advance(LifecycleCall.OnEnable))
         {
-            b._enabledCalled = true;
             Call(b, static x => x.OnEnable());
-            QueueStart(b);
+            // OnEnable may have switched it off again; a behaviour started before does not start again.
+            if (b._lifecycle == LifecycleState.Enabled) _startQueue.Add(b);
         }
     }
 
     private static void Deactivate(Behaviour b)
     {
-        if (b._enabledCalled)
-        {
-            b._enabledCalled = false;
+        if (b._lifecycle is LifecycleState.Enabled or LifecycleState.Started && b.Advance(LifecycleCall.OnDisable))
             Call(b, static x => x.OnDisable());
-        }
-    }
-
-    private static void QueueStart(Behaviour b)
-    {
-        if (b._startCalled || b._queuedForStart) return;
-        b._queuedForStart = true;
-        _startQueue.Add(b);
     }
 
     public static void RefreshEnabled(Behaviour b)
     {
-        if (!b.sceneObject.activeInHierarchy || !b._awakeCalled) return;
+        if (!b.sceneObject.activeInHierarchy || b._lifecycle == LifecycleState.Created) return;
         if (b.enabled) Activate(b);
         else Deactivate(b);
     }
@@ -87,16 +77,15 @@ internal static class World
         for (var i = 0; i < o.transform.childCount; i++) DeactivateTree(o.transform.GetChild(i).sceneObject, false);
     }
 
-    /// <summary>Phase 5a: Start runs once, before the first Update, for every behaviour enabled since.</summary>
+    /// <summary>Phase 5a: Start runs once, before the first Update, for every behaviour enabled since. A behaviour
+    /// switched on and off several times stands in the queue as often; only its first entry starts it.</summary>
     public static void RunStarts()
     {
         for (var i = 0; i < _startQueue.Count; i++)
         {
             var b = _startQueue[i];
-            b._queuedForStart = false;
-            if (b._startCalled || !b.isActiveAndEnabled) continue;
-            b._startCalled = true;
-            Call(b, static x => x.Start());
+            if (b._lifecycle != LifecycleState.Enabled || !b.isActiveAndEnabled) continue;
+            if (b.Advance(LifecycleCall.Start)) Call(b, static x => x.Start());
         }
         _startQueue.Clear();
     }
@@ -107,7 +96,7 @@ internal static class World
         for (var i = 0; i < n; i++)
         {
             var b = _behaviours[i];
-            if (b is null || (b._hooks & BehaviourHooks.Update) == 0 || !b._startCalled || !b.isActiveAndEnabled) continue;
+            if (!Updates(b, BehaviourHooks.Update) || !b.Advance(LifecycleCall.Update)) continue;
             try { b.Update(); }
             catch (Exception ex) { EngineErrors.Report(ex); }
         }
@@ -119,7 +108,7 @@ internal static class World
         for (var i = 0; i < n; i++)
         {
             var b = _behaviours[i];
-            if (b is null || (b._hooks & BehaviourHooks.LateUpdate) == 0 || !b._startCalled || !b.isActiveAndEnabled) continue;
+            if (!Updates(b, BehaviourHooks.LateUpdate) || !b.Advance(LifecycleCall.LateUpdate)) continue;
             try { b.LateUpdate(); }
             catch (Exception ex) { EngineErrors.Report(ex); }
         }
@@ -131,11 +120,15 @@ internal static class World
         for (var i = 0; i < n; i++)
         {
             var b = _behaviours[i];
-            if (b is null || (b._hooks & BehaviourHooks.FixedUpdate) == 0 || !b._startCalled || !b.isActiveAndEnabled) continue;
+            if (!Updates(b, BehaviourHooks.FixedUpdate) || !b.Advance(LifecycleCall.FixedUpdate)) continue;
             try { b.FixedUpdate(); }
             catch (Exception ex) { EngineErrors.Report(ex); }
         }
     }
+
+    // Enabled this frame after the starts ran: its first update waits for the next frame.
+    private static bool Updates(Behaviour? b, BehaviourHooks hook) =>
+        b is not null && (b._hooks & hook) != 0 && b.isActiveAndEnabled && b._lifecycle != LifecycleState.Enabled;
 
     public static void Broadcast(Action<Behaviour> call)
     {
@@ -239,7 +232,9 @@ internal static class World
     private static void FinishBehaviour(Behaviour b)
     {
         b.StopAllCoroutines();
-        if (b._awakeCalled) Call(b, static x => x.OnDestroy());
+        // Never awake, never told of its end.
+        if (b._lifecycle == LifecycleState.Created) b._lifecycle = LifecycleState.Destroyed;
+        else if (b.Advance(LifecycleCall.OnDestroy)) Call(b, static x => x.OnDestroy());
         if (b._registryIndex >= 0 && b._registryIndex < _behaviours.Count && _behaviours[b._registryIndex] == b)
         {
             _behaviours[b._registryIndex] = null!;
@@ -271,7 +266,11 @@ internal static class World
         for (var i = 0; i < comps.Count; i++)
         {
             comps[i].IsDestroyed = true;
-            if (comps[i] is Behaviour b) b._coroutines?.Clear();
+            if (comps[i] is Behaviour b)
+            {
+                b._coroutines?.Clear();
+                b._lifecycle = LifecycleState.Destroyed;
+            }
         }
         o.MarkDestroyed();
     }

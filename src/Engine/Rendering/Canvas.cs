@@ -6,8 +6,7 @@ namespace Engine.Rendering;
 /// and drive their own RectTransform (position, scale, size) each frame.</summary>
 public sealed class Canvas : Behaviour
 {
-    private string _layerName = "Default";
-    private int _layerId;
+    private SortingLayerChoice _layer;
 
     public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
     public Camera? worldCamera { get; set; }
@@ -16,17 +15,9 @@ public sealed class Canvas : Behaviour
     /// <summary>A nested canvas with this set sorts on its own instead of drawing inside its parent.</summary>
     public bool overrideSorting { get; set; }
 
-    public string sortingLayerName
-    {
-        get => _layerName;
-        set { _layerName = string.IsNullOrEmpty(value) ? "Default" : value; _layerId = SortingLayers.IdOrDefault(_layerName); }
-    }
+    public string sortingLayerName { get => _layer.Name; set => _layer.Name = value; }
 
-    public int sortingLayerID
-    {
-        get => _layerId;
-        set { _layerId = Math.Clamp(value, 0, SortingLayers.Count - 1); _layerName = SortingLayers.NameOf(_layerId); }
-    }
+    public int sortingLayerID { get => _layer.Id; set => _layer.Id = value; }
 
     /// <summary>Draw position among all canvases in the last pass (higher is on top); -1 before any.</summary>
     public int renderOrder { get; internal set; } = -1;
@@ -88,7 +79,7 @@ public sealed class Canvas : Behaviour
         {
             var s = sortingCanvas;
             if (s.EffectiveMode() == RenderMode.ScreenSpaceOverlay) return (1L << 50) + s.sortingOrder;
-            return ((long)SortingLayers.IdOrDefault(s._layerName) << 33) + (s.sortingOrder + (1L << 31));
+            return ((long)s.sortingLayerID << 33) + (s.sortingOrder + (1L << 31));
         }
     }
 

@@ -51,6 +51,16 @@ public struct Color : IEquatable<Color>
         return true;
     }
 
+    /// <summary>An opaque colour from 0xRRGGBB.</summary>
+    public static Color FromHex(uint rgb) => FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+
+    /// <summary>The colour moved towards black by the amount (0..1), alpha kept.</summary>
+    public static Color Darker(Color c, float amount = 0.25f) => new(c.r * (1 - amount), c.g * (1 - amount), c.b * (1 - amount), c.a);
+
+    /// <summary>The colour moved towards white by the amount (0..1), alpha kept.</summary>
+    public static Color Lighter(Color c, float amount = 0.25f) =>
+        new(c.r + (1 - c.r) * amount, c.g + (1 - c.g) * amount, c.b + (1 - c.b) * amount, c.a);
+
     public static Color FromHex(string text) =>
         TryParseHtml(text, out var c) ? c : throw new FormatException($"Not a colour: '{text}'");
 

@@ -53,6 +53,7 @@ public sealed class RenderPipeline
         Current?.Uninstall();
         ResetStatics();
         var p = new RenderPipeline(host, backend);
+        SpriteLibrary.PrepareAtlases(backend);
         host.AddPhaseHandler(FramePhase.Render, p._renderAction);
         Current = p;
         return p;
@@ -116,7 +117,7 @@ public sealed class RenderPipeline
         {
             var r = renderers[i];
             if (!r.isActiveAndEnabled || (mask & (1 << (r.sceneObject.layer & 31))) == 0) continue;
-            _items.Add(new DrawItem(r.ResolvedLayer(), r.sortingOrder, r, null));
+            _items.Add(new DrawItem(r.sortingLayerID, r.sortingOrder, r, null));
         }
         var canvases = GraphicRegistry.OrderUnrefreshed;
         for (var i = 0; i < canvases.Count; i++)
@@ -127,7 +128,7 @@ public sealed class RenderPipeline
             var owner = cv.rootCanvas.worldCamera;
             if (owner != cam && !(owner is null && isMain)) continue;
             var s = cv.sortingCanvas;
-            _items.Add(new DrawItem(SortingLayers.IdOrDefault(s.sortingLayerName), s.sortingOrder, null, cv));
+            _items.Add(new DrawItem(s.sortingLayerID, s.sortingOrder, null, cv));
         }
         _items.Sort(_itemOrder);
 

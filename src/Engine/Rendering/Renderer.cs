@@ -3,20 +3,11 @@ namespace Engine.Rendering;
 /// <summary>Base of everything drawn in world space. Drawn in order of sorting layer, sorting order, then hierarchy.</summary>
 public abstract class Renderer : Behaviour
 {
-    private string _layerName = "Default";
-    private int _layerId;
+    private SortingLayerChoice _layer;
 
-    public string sortingLayerName
-    {
-        get => _layerName;
-        set { _layerName = string.IsNullOrEmpty(value) ? "Default" : value; _layerId = SortingLayers.IdOrDefault(_layerName); }
-    }
+    public string sortingLayerName { get => _layer.Name; set => _layer.Name = value; }
 
-    public int sortingLayerID
-    {
-        get => _layerId;
-        set { _layerId = Math.Clamp(value, 0, SortingLayers.Count - 1); _layerName = SortingLayers.NameOf(_layerId); }
-    }
+    public int sortingLayerID { get => _layer.Id; set => _layer.Id = value; }
 
     public int sortingOrder { get; set; }
 
@@ -28,9 +19,6 @@ public abstract class Renderer : Behaviour
 
     /// <summary>Draws with the given local-to-backend-pixel matrix.</summary>
     internal abstract void Render(RenderContext ctx, in Matrix4x4 localToScreen);
-
-    /// <summary>Sort layer recomputed against the current layer list (layers may be inserted later).</summary>
-    internal int ResolvedLayer() => SortingLayers.IdOrDefault(_layerName);
 
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Renderers, this);
     protected internal override void OnDisable() => RenderRegistry.Remove(RenderRegistry.Renderers, this);

@@ -31,7 +31,7 @@ public static class GameSceneBuilder
         var camObj = new SceneObject("MainCamera") { tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.orthographicSize = 7.6f;
-        cam.backgroundColor = Palette.Lighter(Palette.Wood, 0.25f);
+        cam.backgroundColor = Color.Lighter(Palette.Wood, 0.25f);
 
         var processor = new SceneObject("AsyncProcessor").AddComponent<AsyncProcessor>();
         var hud = Hud.Build();

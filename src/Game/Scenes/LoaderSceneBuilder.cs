@@ -12,13 +12,13 @@ public static class LoaderSceneBuilder
     {
         var camObj = new SceneObject("LoaderCamera");
         var cam = camObj.AddComponent<Camera>();
-        cam.backgroundColor = Palette.Darker(Palette.Indigo, 0.35f);
+        cam.backgroundColor = Color.Darker(Palette.Indigo, 0.35f);
 
-        var canvas = UiFactory.CreateCanvas("LoaderCanvas");
+        var canvas = UiFactory.CreateCanvas("LoaderCanvas", SortingLayerNames.UI);
         var root = canvas.transform;
         var mid = new Vector2(0.5f, 0.5f);
         UiFactory.CreateText("Title", root, "<b>Vestroon</b>", 150, mid, new Vector2(0, 260), new Vector2(1000, 220), Palette.Cream);
-        UiFactory.CreateText("Tagline", root, "Restore the house, one merge at a time", 46, mid, new Vector2(0, 120), new Vector2(1000, 80), Palette.Lighter(Palette.Sky, 0.3f));
+        UiFactory.CreateText("Tagline", root, "Restore the house, one merge at a time", 46, mid, new Vector2(0, 120), new Vector2(1000, 80), Color.Lighter(Palette.Sky, 0.3f));
         UiFactory.CreateImage("BarBack", root, "ui/bar_bg", mid, new Vector2(0, -160), new Vector2(760, 64));
         var fill = UiFactory.CreateImage("BarFill", root, "ui/bar_fill", mid, new Vector2(0, -160), new Vector2(740, 48), ImageType.Filled);
         fill.fillMethod = FillMethod.Horizontal;

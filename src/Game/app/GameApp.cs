@@ -53,6 +53,8 @@ public sealed class GameApp : IDisposable
                 : BackendConnection.StartInProcess(Path.Combine(Application.persistentDataPath, "backend"));
         }
 
+        SortingLayerNames.Define();
+        GameSprites.Register();
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
@@ -106,9 +108,9 @@ public sealed class GameApp : IDisposable
 
     private int RunWindow()
     {
-        var host = new DesktopHost(_options.Width, _options.Height, "Vestroon", targetFrameRate: 60);
+        var host = new DesktopHost(_options.Width, _options.Height, LogManager.ProductName, targetFrameRate: 60);
         Input.source = new RaylibInputSource();
-        Pellwick.Ads.Ads.Initialize(new Pellwick.Ads.WindowRewardedAds());
+        Pellwick.Ads.Ads.Initialize(new Pellwick.Ads.WindowRewardedAds { SortingLayer = SortingLayerNames.AbovePopup });
         Start(host);
         if (_options.Frames is { } frames)
         {

@@ -6,6 +6,14 @@ namespace Vestroon.Board;
 [Serializable]
 public class ActiveItemProducerData
 {
+    // The stored keys, shared with the board record's producer entries.
+    public const string CapacityKey = "cpcty";
+    public const string RechargingKey = "rchrng";
+    public const string RechargeCountKey = "rch_cnt";
+    public const string RechargeStartKey = "strt_t";
+    public const string RechargeEndKey = "end_t";
+    public const string ProduceOrderIndexKey = "poi";
+
     public int CurrentCapacity;
     public bool IsRecharging;
     public int RechargeCount;
@@ -22,25 +30,36 @@ public class ActiveItemProducerData
     /// <summary>Reads the compact form; a missing or mistyped key keeps its default.</summary>
     public ActiveItemProducerData(JObject json)
     {
-        CurrentCapacity = Read(json, "cpcty", 0);
-        IsRecharging = Read(json, "rchrng", false);
-        RechargeCount = Read(json, "rch_cnt", 0);
-        RechargeStartTime = Read(json, "strt_t", "");
-        RechargeEndTime = Read(json, "end_t", "");
-        ProduceOrderIndex = Read(json, "poi", 0);
+        CurrentCapacity = Read(json, CapacityKey, 0);
+        IsRecharging = Read(json, RechargingKey, false);
+        RechargeCount = Read(json, RechargeCountKey, 0);
+        RechargeStartTime = Read(json, RechargeStartKey, "");
+        RechargeEndTime = Read(json, RechargeEndKey, "");
+        ProduceOrderIndex = Read(json, ProduceOrderIndexKey, 0);
     }
+
+    /// <summary>The state a save keeps of a live producer.</summary>
+    public static ActiveItemProducerData Of(IItemProducer producer) => new()
+    {
+        CurrentCapacity = producer.CurrentCapacity,
+        IsRecharging = producer.IsRecharging,
+        RechargeCount = producer.RechargeCount,
+        RechargeStartTime = Utilities.DateTimeToString(producer.RechargeStartTime),
+        RechargeEndTime = Utilities.DateTimeToString(producer.RechargeEndTime),
+        ProduceOrderIndex = producer.ProduceOrderIndex,
+    };
 
     public ActiveItemProducerData Clone() => (ActiveItemProducerData)MemberwiseClone();
 
     /// <summary>The compact JSON object: "cpcty", "rchrng", "rch_cnt", "strt_t", "end_t", "poi".</summary>
     public JObject ToJsonObject() => new()
     {
-        ["cpcty"] = CurrentCapacity,
-        ["rchrng"] = IsRecharging,
-        ["rch_cnt"] = RechargeCount,
-        ["strt_t"] = RechargeStartTime ?? "",
-        ["end_t"] = RechargeEndTime ?? "",
-        ["poi"] = ProduceOrderIndex,
+        [CapacityKey] = CurrentCapacity,
+        [RechargingKey] = IsRecharging,
+        [RechargeCountKey] = RechargeCount,
+        [RechargeStartKey] = RechargeStartTime ?? "",
+        [RechargeEndKey] = RechargeEndTime ?? "",
+        [ProduceOrderIndexKey] = ProduceOrderIndex,
     };
 
     private static T Read<T>(JObject json, string key, T fallback)

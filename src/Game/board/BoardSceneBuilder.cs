@@ -41,7 +41,7 @@ public static class BoardSceneBuilder
         var background = new SceneObject("BoardBackground", root.transform);
         var bg = background.AddComponent<SpriteRenderer>();
         bg.sprite = SpriteLibrary.Get("board/background");
-        bg.sortingLayerName = "Default";
+        bg.sortingLayerName = SortingLayerNames.Default;
 
         var effects = EffectsManager.instance ?? new SceneObject("EffectsManager").AddComponent<EffectsManager>();
 

@@ -52,18 +52,18 @@ public static class BoardTemplates
         var sr = obj.AddComponent<SpriteRenderer>();
         sr.sprite = SpriteLibrary.Get("board/cell");
         sr.size = new Vector2(0.97f, 0.97f);
-        sr.sortingLayerName = "BoardSlot";
+        sr.sortingLayerName = SortingLayerNames.BoardSlot;
         var visual = obj.AddComponent<Visual>();
         visual.Renderer = sr;
         visual.defaultSprite = SpriteLibrary.Get("board/cell");
         visual.darkerSprite = SpriteLibrary.Get("board/cell_dark");
-        visual.SortingLayerId = "BoardSlot";
+        visual.SortingLayerId = SortingLayerNames.BoardSlot;
         var cover = new SceneObject("Lock", obj.transform);
         var coverSr = cover.AddComponent<SpriteRenderer>();
         coverSr.sprite = SpriteLibrary.Get("board/cardboard");
         coverSr.size = new Vector2(0.97f, 0.97f);
         // Covers sit above the items they hide, yet below an item that is dragged or flies across them.
-        coverSr.sortingLayerName = "BoardItem";
+        coverSr.sortingLayerName = SortingLayerNames.BoardItem;
         coverSr.sortingOrder = CoverSortingOrder;
         cover.SetActive(false);
         var objective = new SceneObject("Objective", obj.transform);
@@ -89,7 +89,7 @@ public static class BoardTemplates
         var sr = pic.AddComponent<SpriteRenderer>();
         sr.sprite = SpriteLibrary.Get("board/indicator");
         sr.size = new Vector2(1.02f, 1.02f);
-        sr.sortingLayerName = "AboveBoardItem";
+        sr.sortingLayerName = SortingLayerNames.AboveBoardItem;
         sr.sortingOrder = 100;
         var ind = obj.AddComponent<BoardSlotIndicator>();
         ind.Visual = sr;
@@ -125,7 +125,7 @@ public static class BoardTemplates
         tickSr.sortingOrder = 2;
         tick.SetActive(false);
         visual.CollectSortingGroup();
-        visual.SortingLayerId = "BoardItem";
+        visual.SortingLayerId = SortingLayerNames.BoardItem;
         var item = ItemKinds.Create(obj, data);
         item.Data = data;
         item.Visual = visual;

@@ -7,12 +7,12 @@ namespace Vestroon.Persistence;
 [Serializable]
 public class DataObjectProducer
 {
-    [JsonProperty("cpcty")] public int capacity;
-    [JsonProperty("rchrng")] public bool recharging;
-    [JsonProperty("rch_cnt")] public int rechargeCount;
-    [JsonProperty("strt_t")] public string? startTime;
-    [JsonProperty("end_t")] public string? endTime;
-    [JsonProperty("poi")] public int produceOrderIndex;
+    [JsonProperty(ActiveItemProducerData.CapacityKey)] public int capacity;
+    [JsonProperty(ActiveItemProducerData.RechargingKey)] public bool recharging;
+    [JsonProperty(ActiveItemProducerData.RechargeCountKey)] public int rechargeCount;
+    [JsonProperty(ActiveItemProducerData.RechargeStartKey)] public string? startTime;
+    [JsonProperty(ActiveItemProducerData.RechargeEndKey)] public string? endTime;
+    [JsonProperty(ActiveItemProducerData.ProduceOrderIndexKey)] public int produceOrderIndex;
 
     public static DataObjectProducer From(ActiveItemProducerData state) => new()
     {

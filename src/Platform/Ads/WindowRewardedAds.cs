@@ -6,8 +6,8 @@ using Engine.UI;
 namespace Pellwick.Ads;
 
 /// <summary>
-/// Rewarded videos in the game window: a short full-window "ad" on the "AbovePopup" layer with a countdown
-/// and a close button. Records every request.
+/// Rewarded videos in the game window: a short full-window "ad" on top of the game (the "AbovePopup" layer unless
+/// the game names another) with a countdown and a close button. Records every request.
 /// </summary>
 public sealed class WindowRewardedAds : IRewardedAdProvider
 {
@@ -22,6 +22,9 @@ public sealed class WindowRewardedAds : IRewardedAdProvider
     }
 
     public float Seconds { get; }
+
+    /// <summary>The sorting layer the ad covers the game from.</summary>
+    public string SortingLayer { get; init; } = "AbovePopup";
 
     public IReadOnlyList<AdRequest> Requests => _requests;
 
@@ -51,7 +54,7 @@ public sealed class WindowRewardedAds : IRewardedAdProvider
         SceneObject.DontDestroyOnLoad(root); // a scene switch under the video must not end it
         var canvas = root.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.sortingLayerName = "AbovePopup";
+        canvas.sortingLayerName = SortingLayer;
         canvas.sortingOrder = 100;
         root.AddComponent<CanvasScaler>();
 

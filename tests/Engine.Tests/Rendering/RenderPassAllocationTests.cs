@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Tests.Rendering;
@@ -15,7 +16,7 @@ public class RenderPassAllocationTests : IDisposable
         for (var i = 0; i < 20; i++)
         {
             var s = new SceneObject("s" + i).AddComponent<SpriteRenderer>();
-            s.spriteName = i % 2 == 0 ? "ui/coin" : "ui/star";
+            s.spriteName = i % 2 == 0 ? "ui/circle" : "ui/button";
             s.sortingOrder = i % 3;
         }
         var world = new SceneObject("t").AddComponent<TextRenderer>();
@@ -27,7 +28,7 @@ public class RenderPassAllocationTests : IDisposable
         mask.sceneObject.AddComponent<RectMask2D>();
         mask.sceneObject.AddComponent<CanvasGroup>().alpha = 0.8f;
         var text = RenderFixture.MakeUI<Engine.UI.Text>("text", mask.transform, new(500, 300));
-        text.text = "Hello <color=#FF0000>world</color> <sprite name=ui/coin> and a long line that wraps";
+        text.text = "Hello <color=#FF0000>world</color> <sprite name=ui/circle> and a long line that wraps";
         var bar = RenderFixture.MakeUI<Image>("bar", mask.transform, new(400, 40));
         bar.spriteName = "ui/bar_fill";
         bar.type = ImageType.Filled;
@@ -48,7 +49,7 @@ public class RenderPassAllocationTests : IDisposable
     {
         var canvas = RenderFixture.MakeCanvas("c");
         var coin = RenderFixture.MakeUI<Image>("coin", canvas.transform, new(200, 200));
-        coin.spriteName = "ui/coin";
+        coin.spriteName = "ui/circle";
         coin.useShapeForHitTest = true;
         _f.Pipeline.Render();
         var centre = new Vector2(270, 480);
@@ -66,7 +67,7 @@ public class RenderPassAllocationTests : IDisposable
     {
         var canvas = RenderFixture.MakeCanvas("c");
         var counter = RenderFixture.MakeUI<Engine.UI.Text>("counter", canvas.transform, new(300, 60));
-        string[] values = ["<b><color=#FFD700>1 250</color></b>", "<b><color=#FFD700>1 275</color></b> <sprite name=ui/coin>"];
+        string[] values = ["<b><color=#FFD700>1 250</color></b>", "<b><color=#FFD700>1 275</color></b> <sprite name=ui/circle>"];
         for (var i = 0; i < 4; i++) { counter.text = values[i % 2]; _f.Pipeline.Render(); }
 
         var before = GC.GetAllocatedBytesForCurrentThread();

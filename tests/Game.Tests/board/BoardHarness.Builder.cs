@@ -26,6 +26,7 @@ public sealed partial class BoardHarness
         internal ItemLibraryField[] Fields { get; private set; }
         internal (string Kind, ItemData Chain)[] KindChains { get; private set; } = [];
         internal bool Kinds { get; private set; }
+        internal ItemCatalogue? Shipped { get; private set; }
         internal bool Play { get; private set; }
         internal DateTime? Start { get; private set; }
         internal GameHost? Host { get; private set; }
@@ -50,6 +51,15 @@ public sealed partial class BoardHarness
             _chains.AddRange(KindChains.Select(c => c.Chain));
             Fields = _chains.Select(c => Field(c.UniqueKey!, c)).ToArray();
             Start ??= KindsStart;
+            return this;
+        }
+
+        /// <summary>The shipped catalogue's library in place of the built one, with the kinds' scope and services.</summary>
+        public Builder WithShippedLibrary(ItemCatalogue catalogue)
+        {
+            WithKinds();
+            KindChains = [];
+            Shipped = catalogue;
             return this;
         }
 

@@ -31,8 +31,8 @@ public sealed partial class BoardHarness
 
     public EffectsManager Effects { get; private set; } = null!;
 
-    /// <summary>The plain tools chain 30 of the kinds library.</summary>
-    public ItemData Tools => ChainOf(30);
+    /// <summary>The plain tools chain (30 in the kinds library).</summary>
+    public ItemData Tools => Library.ItemIdToData.Values.First(c => c.UniqueKey == "tools");
 
     private void PrepareKinds(Builder setup)
     {

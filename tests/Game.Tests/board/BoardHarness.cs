@@ -18,7 +18,7 @@ public sealed partial class BoardHarness : IDisposable
         World = new GameWorld(setup.Host, setup.Culture);
         EffectsManager.ResetForTests();
         if (setup.Kinds) PrepareKinds(setup);
-        Library = LibraryOf(setup.LibraryName, setup.Fields);
+        Library = setup.Shipped is { } shipped ? BoardSceneBuilder.LoadLibrary(shipped) : LibraryOf(setup.LibraryName, setup.Fields);
         if (!setup.Kinds) BoardSceneBuilder.RegisterTemplates(Library);
         if (setup.Start is { } start)
         {

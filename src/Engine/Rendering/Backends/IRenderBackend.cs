@@ -28,6 +28,10 @@ public interface IRenderBackend
     /// <summary>Draws part of a texture onto a quad given as top-left, top-right, bottom-right, bottom-left.</summary>
     void DrawTexture(Texture2D texture, Rect source, ReadOnlySpan<Vector2> quad, Color tint);
 
+    /// <summary>Starts reading a texture's picture file off the main thread, so its first draw does not wait for it.
+    /// A backend that draws nothing ignores it.</summary>
+    void Prepare(Texture2D texture) { }
+
     /// <summary>Draws one glyph with the top-left of its line box at the point, rotated about that point.</summary>
     void DrawGlyph(Font font, FontStyle style, int codepoint, Vector2 topLeft, float size, float rotationDegrees, Color color);
     float GetGlyphAdvance(Font font, FontStyle style, int codepoint, float size);

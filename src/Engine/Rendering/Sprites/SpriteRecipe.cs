@@ -21,7 +21,7 @@ public sealed class SpriteRecipe
 
     /// <summary>A number or short text in a small circle at the top-right corner.</summary>
     public string? badge { get; set; }
-    public Color badgeColor { get; set; } = Palette.Red;
+    public Color badgeColor { get; set; } = Color.FromHex(0xEF5350);
     public Color badgeTextColor { get; set; } = Color.white;
 
     /// <summary>Natural size in sprite pixels (also the size used by "set native size").</summary>

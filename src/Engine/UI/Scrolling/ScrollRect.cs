@@ -116,7 +116,7 @@ public partial class ScrollRect : Behaviour, IInitializePotentialDragHandler, IB
                 if (movementType == MovementType.Elastic && o != 0)
                 {
                     var smooth = _scrolling ? elasticity * 3f : elasticity;
-                    p = SmoothDamp(p, p + o, ref v, smooth, dt);
+                    p = Mathf.SmoothDamp(p, p + o, ref v, smooth, float.PositiveInfinity, dt);
                     if (MathF.Abs(v) < 1) v = 0;
                 }
                 else if (inertia)
@@ -182,24 +182,4 @@ public partial class ScrollRect : Behaviour, IInitializePotentialDragHandler, IB
 
     private static float RubberDelta(float overStretching, float viewSize) =>
         viewSize <= 0 ? 0 : (1 - 1 / (MathF.Abs(overStretching) * 0.55f / viewSize + 1)) * viewSize * MathF.Sign(overStretching);
-
-    // Critically damped spring towards the target; the velocity carries over between frames.
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * dt;
-        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        var output = target + (change + temp) * exp;
-        // No overshoot past the target.
-        if (target - current > 0 == output > target)
-        {
-            output = target;
-            velocity = (output - target) / dt;
-        }
-        return output;
-    }
 }

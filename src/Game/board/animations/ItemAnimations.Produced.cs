@@ -37,7 +37,7 @@ public static partial class ItemAnimations
             callerStart?.Invoke();
             if (item.Visual is { } vis)
             {
-                vis.SortingLayerId = "MovingProducedItem";
+                vis.SortingLayerId = SortingLayerNames.MovingProducedItem;
                 vis.SortingLayerOrder = 0;
             }
         });
@@ -50,7 +50,7 @@ public static partial class ItemAnimations
             callerEnd?.Invoke();
             if (item.Visual is { } vis)
             {
-                vis.SortingLayerId = "BoardItem";
+                vis.SortingLayerId = SortingLayerNames.BoardItem;
                 vis.SortingLayerOrder = toBoardSlot.BoardSlotItemSortingOrder;
             }
             toBoardSlot.IsInteractable = true;

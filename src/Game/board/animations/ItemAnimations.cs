@@ -57,7 +57,7 @@ public static partial class ItemAnimations
                 start?.Invoke();
                 if (item.Visual is { } vis)
                 {
-                    vis.SortingLayerId = vis.SortingLayerId == "TutorialMovingBoardItem" ? "TutorialMovingBoardItem" : "MovingBoardItem";
+                    vis.SortingLayerId = vis.SortingLayerId == SortingLayerNames.TutorialMovingBoardItem ? SortingLayerNames.TutorialMovingBoardItem : SortingLayerNames.MovingBoardItem;
                     vis.SortingLayerOrder = 0;
                 }
             })

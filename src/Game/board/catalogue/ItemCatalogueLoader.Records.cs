@@ -53,7 +53,7 @@ internal static partial class ItemCatalogueLoader
         public List<ProducerRecord> ProducersData { get; set; } = new();
     }
 
-    private sealed class ProducerRecord
+    private sealed class ProducerRecord : IItemProducerSettings
     {
         public int RechargeCostIncreasePerSeconds { get; set; } = 120;
         public int RechargeCost { get; set; } = 100;

@@ -153,26 +153,9 @@ internal static partial class ItemCatalogueLoader
 
     private static ItemProducerData BuildProducer(ProducerRecord producer, Dictionary<string, Row> chains)
     {
-        var data = new ItemProducerData
-        {
-            RechargeCostIncreasePerSeconds = producer.RechargeCostIncreasePerSeconds,
-            RechargeCost = producer.RechargeCost,
-            StartDropCapacity = producer.StartDropCapacity,
-            MaxDropCapacity = producer.MaxDropCapacity,
-            DropCapacityIncreasePerCharge = producer.DropCapacityIncreasePerCharge,
-            StartRechargeOnInit = producer.StartRechargeOnInit,
-            MaxRechargeCount = producer.MaxRechargeCount,
-            RechargeTimeInSeconds = producer.RechargeTimeInSeconds,
-            ActionToProduceType = producer.ActionToProduceType,
-            PlayThrowAnimOnTransformedItem = producer.PlayThrowAnimOnTransformedItem,
-            TransformOnDispose = producer.TransformOnDispose,
-            ItemDataToTransform = producer.ItemDataToTransform is { } key ? chains[key].Data : null,
-            ItemLevelToTransform = producer.ItemLevelToTransform,
-            ProduceItemLocked = producer.ProduceItemLocked,
-            ProduceWithProbability = producer.ProduceWithProbability,
-            ProduceInOrder = producer.ProduceInOrder,
-            ProduceInOrderThenProbability = producer.ProduceInOrderThenProbability,
-        };
+        var data = ItemProducerData.FromSettings(producer);
+        data.ActionToProduceType = producer.ActionToProduceType;
+        data.ItemDataToTransform = producer.ItemDataToTransform is { } key ? chains[key].Data : null;
         foreach (var output in producer.ItemsToProduce)
             data.ItemsToProduce.Add(new ItemToProduce { ItemData = chains[output.ItemData].Data, Level = output.Level, Probability = output.Probability });
         return data;

@@ -38,4 +38,25 @@ public sealed class ItemProducerData
     public bool ProduceInOrder { get; set; }
     public bool ProduceInOrderThenProbability { get; set; }
     public List<ItemToProduce> ItemsToProduce { get; set; } = new();
+
+    /// <summary>A producer with the row's plain settings; the trigger, the transform chain and the outputs are left to
+    /// the caller, who knows how its rows name them.</summary>
+    public static ItemProducerData FromSettings(IItemProducerSettings row) => new()
+    {
+        RechargeCostIncreasePerSeconds = row.RechargeCostIncreasePerSeconds,
+        RechargeCost = row.RechargeCost,
+        StartDropCapacity = row.StartDropCapacity,
+        MaxDropCapacity = row.MaxDropCapacity,
+        DropCapacityIncreasePerCharge = row.DropCapacityIncreasePerCharge,
+        StartRechargeOnInit = row.StartRechargeOnInit,
+        MaxRechargeCount = row.MaxRechargeCount,
+        RechargeTimeInSeconds = row.RechargeTimeInSeconds,
+        PlayThrowAnimOnTransformedItem = row.PlayThrowAnimOnTransformedItem,
+        TransformOnDispose = row.TransformOnDispose,
+        ItemLevelToTransform = row.ItemLevelToTransform,
+        ProduceItemLocked = row.ProduceItemLocked,
+        ProduceWithProbability = row.ProduceWithProbability,
+        ProduceInOrder = row.ProduceInOrder,
+        ProduceInOrderThenProbability = row.ProduceInOrderThenProbability,
+    };
 }

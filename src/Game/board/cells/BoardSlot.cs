@@ -31,7 +31,7 @@ public sealed class BoardSlot : Behaviour
         if (!setPosition) return;
         if (item.Visual is not null)
         {
-            item.Visual.SortingLayerId = "BoardItem";
+            item.Visual.SortingLayerId = SortingLayerNames.BoardItem;
             item.Visual.SortingLayerOrder = BoardSlotItemSortingOrder;
         }
         item.transform.position = transform.position;

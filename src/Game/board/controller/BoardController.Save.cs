@@ -37,18 +37,7 @@ public sealed partial class BoardController
                 if (item.Producers is { Count: > 0 } producers)
                 {
                     _heldProducers.Remove(item);
-                    foreach (var p in producers)
-                    {
-                        record.ProducersData!.Add(new ActiveItemProducerData
-                        {
-                            CurrentCapacity = p.CurrentCapacity,
-                            IsRecharging = p.IsRecharging,
-                            RechargeCount = p.RechargeCount,
-                            RechargeStartTime = Utilities.DateTimeToString(p.RechargeStartTime),
-                            RechargeEndTime = Utilities.DateTimeToString(p.RechargeEndTime),
-                            ProduceOrderIndex = p.ProduceOrderIndex,
-                        });
-                    }
+                    foreach (var p in producers) record.ProducersData!.Add(ActiveItemProducerData.Of(p));
                 }
                 else if (item.Producers is null && _heldProducers.TryGetValue(item, out var kept))
                 {

@@ -39,7 +39,7 @@ public static class EffectTemplates
         ps.sizeOverLifetime.enabled = true;
         ps.sizeOverLifetime.end = 0.3f;
         var r = obj.GetComponent<ParticleSystemRenderer>() ?? obj.AddComponent<ParticleSystemRenderer>();
-        r.sortingLayerName = "AboveBoardItem";
+        r.sortingLayerName = SortingLayerNames.AboveBoardItem;
         r.sortingOrder = 50;
         var effect = obj.AddComponent<DefaultPopEffect>();
         effect.Particle = ps;

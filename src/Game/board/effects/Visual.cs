@@ -8,7 +8,7 @@ namespace Vestroon.Board;
 public sealed class Visual : Behaviour
 {
     private readonly List<(Renderer renderer, int offset)> _group = new();
-    private string _layer = "BoardItem";
+    private string _layer = SortingLayerNames.BoardItem;
     private int _order;
 
     public SpriteRenderer? Renderer { get; set; }
@@ -33,7 +33,7 @@ public sealed class Visual : Behaviour
     public string SortingLayerId
     {
         get => _layer;
-        set { _layer = string.IsNullOrEmpty(value) ? "Default" : value; Apply(); }
+        set { _layer = string.IsNullOrEmpty(value) ? SortingLayerNames.Default : value; Apply(); }
     }
 
     public int GetSortingLayerOrder() => _order;

@@ -13,7 +13,7 @@ public sealed class InfoBar
 
     public static InfoBar Build()
     {
-        var canvas = UiFactory.CreateCanvas("InfoBarCanvas");
+        var canvas = UiFactory.CreateCanvas("InfoBarCanvas", SortingLayerNames.UI);
         // Like the header, the strip must fit whole in narrow windows.
         canvas.GetComponent<CanvasScaler>()!.screenMatchMode = ScreenMatchMode.Expand;
         var bottom = new Vector2(0.5f, 0f);
@@ -41,7 +41,7 @@ public sealed class InfoBar
         description.rectTransform.sizeDelta = new Vector2(440, 76);
 
         var timerPanel = UiFactory.CreateRect("TimerPanel", item, mid, new Vector2(-85, -66), new Vector2(440, 56));
-        var timer = Label("TimerText", timerPanel, 36, Vector2.Zero, Palette.Darker(Palette.Blue, 0.2f));
+        var timer = Label("TimerText", timerPanel, 36, Vector2.Zero, Color.Darker(Palette.Blue, 0.2f));
         timer.fontStyle = FontStyle.Bold;
 
         var (speedUp, speedUpCost) = ActionButton(item, "SpeedUpRechargeButton", "ui/button", "Speed up");

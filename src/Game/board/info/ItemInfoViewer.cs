@@ -171,7 +171,7 @@ public sealed partial class ItemInfoViewer : Behaviour
 
     private static string CostText(BaseItem item) => IsFreeSpeedUp(item) ? "Free" : CoinText(item.GetRechargeCost());
 
-    private static string CoinText(int amount) => "<sprite name=ui/coin>" + amount.ToString(CultureInfo.InvariantCulture);
+    private static string CoinText(int amount) => "<sprite name=" + GameSprites.Coin + ">" + amount.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A chest that may open: its first producer may recharge, is not recharging and holds nothing yet.</summary>
     private static bool IsClosedChest(BaseItem item) =>

@@ -85,7 +85,7 @@ public partial class BaseItem : Behaviour
             // A produced item's flight moves its visual away from the item's node; the next use starts centred.
             Visual.transform.localPosition = Vector3.Zero;
             if (Visual.Renderer is { } pic) pic.transform.localScale = Vector3.One;
-            Visual.SortingLayerId = "BoardItem";
+            Visual.SortingLayerId = SortingLayerNames.BoardItem;
         }
         BoardSlot = null;
         ObjectiveTick?.SetActive(false);

@@ -90,24 +90,7 @@ public partial class ItemLibraryController
 
     private static ItemProducerData Producer(ItemProducerRow r, string key, int level, int index, Dictionary<string, ItemData> byKey, List<ProductionRow>? outputs)
     {
-        var d = new ItemProducerData
-        {
-            ProduceInOrder = r.ProduceInOrder,
-            RechargeCostIncreasePerSeconds = r.RechargeCostIncreasePerSeconds,
-            RechargeCost = r.RechargeCost,
-            StartDropCapacity = r.StartDropCapacity,
-            MaxDropCapacity = r.MaxDropCapacity,
-            DropCapacityIncreasePerCharge = r.DropCapacityIncreasePerCharge,
-            StartRechargeOnInit = r.StartRechargeOnInit,
-            MaxRechargeCount = r.MaxRechargeCount,
-            RechargeTimeInSeconds = r.RechargeTimeInSeconds,
-            PlayThrowAnimOnTransformedItem = r.PlayThrowAnimOnTransformedItem,
-            TransformOnDispose = r.TransformOnDispose,
-            ItemLevelToTransform = r.ItemLevelToTransform,
-            ProduceWithProbability = r.ProduceWithProbability,
-            ProduceItemLocked = r.ProduceItemLocked,
-            ProduceInOrderThenProbability = r.ProduceInOrderThenProbability,
-        };
+        var d = ItemProducerData.FromSettings(r);
         // Case-sensitive on purpose: only the exact value names are accepted.
         if (Enum.TryParse<ItemProducerData.ActionToProduce>(r.ActionToProduce, ignoreCase: false, out var action)
             && Enum.IsDefined(action) && !int.TryParse(r.ActionToProduce, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))

@@ -87,7 +87,7 @@ public sealed class ItemMerger
             p.ProducerFactory ??= ProducerFactory;
 
             var r = await p.OnMerged(q);
-            if (r.Visual is { } rv) rv.SortingLayerId = "BoardItem";
+            if (r.Visual is { } rv) rv.SortingLayerId = SortingLayerNames.BoardItem;
             r.OnItemPlacedToBoard(false);
             var maxLevel = r.MaxLevel;
             if (tutorialMerge && r.Data.Id == ItemId.SewingMachineTutorial && _itemPooler.GetItemData(ItemId.SewingMachine) is { } sewing)

@@ -119,15 +119,7 @@ public sealed class BoardPlay : Behaviour
                 if (cell.IsLocked || cell.Item is not { } item || item.IsLocked) continue;
                 item.ProducerFactory ??= Producers;
                 if (item.Producers is not { Count: > 0 } producers) continue;
-                var saved = producers.Select(p => new ActiveItemProducerData
-                {
-                    CurrentCapacity = p.CurrentCapacity,
-                    IsRecharging = p.IsRecharging,
-                    RechargeCount = p.RechargeCount,
-                    RechargeStartTime = Utilities.DateTimeToString(p.RechargeStartTime),
-                    RechargeEndTime = Utilities.DateTimeToString(p.RechargeEndTime),
-                    ProduceOrderIndex = p.ProduceOrderIndex,
-                }).ToList();
+                var saved = producers.Select(ActiveItemProducerData.Of).ToList();
                 item.ProducerFactory = Producers;
                 item.SetProducers(true, saved);
             }

@@ -54,13 +54,13 @@ public sealed partial class ItemMover
             if (item.Visual is { } visual)
             {
                 _sortingLayerOfPickedItem = visual.SortingLayerId;
-                visual.SortingLayerId = _sortingLayerOfPickedItem == "TutorialItem" ? "TutorialMovingBoardItem" : "MovingBoardItem";
+                visual.SortingLayerId = _sortingLayerOfPickedItem == SortingLayerNames.TutorialItem ? SortingLayerNames.TutorialMovingBoardItem : SortingLayerNames.MovingBoardItem;
                 visual.SortingLayerOrder = 1;
             }
-            SetTimerSorting(item, "MovingBoardItem");
+            SetTimerSorting(item, SortingLayerNames.MovingBoardItem);
             _vel = Vector3.Zero;
             Fire(new ItemPickedUpSignal(item));
-            _isDragStarted = true;
+            _gesture = ItemGesture.Dragging;
             return;
         }
         if (start is not null) _boardController.SelectBoardSlot(start);
@@ -79,7 +79,7 @@ public sealed partial class ItemMover
         var max = _boardController.GetMaxPosition();
         // Free below the board: the inventory tab sits there.
         var target = new Vector3(Math.Clamp(p.X, min.X, Math.Max(min.X, max.X)), Math.Min(p.Y, max.Y), 0);
-        item.transform.position = SmoothDamp(item.transform.position, target, ref _vel, FollowSmoothTime, Time.deltaTime);
+        item.transform.position = Mathf.SmoothDamp(item.transform.position, target, ref _vel, FollowSmoothTime, float.PositiveInfinity, Time.deltaTime);
         item.OnItemDragging();
     }
 
@@ -185,7 +185,7 @@ public sealed partial class ItemMover
                     visual.SortingLayerId = layer;
                 }
                 boardSlot.IsInteractable = true;
-                SetTimerSorting(item, "AboveBoardItem");
+                SetTimerSorting(item, SortingLayerNames.AboveBoardItem);
                 Fire(new ItemReleasedSignal(released));
             },
         });
@@ -210,24 +210,5 @@ public sealed partial class ItemMover
             canvas.sortingLayerName = layer;
             canvas.sortingOrder = 2;
         }
-    }
-
-    /// <summary>Critically damped follow, as a spring that never overshoots; unlimited speed.</summary>
-    private static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * deltaTime;
-        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * deltaTime;
-        velocity = (velocity - omega * temp) * exp;
-        var output = target + (change + temp) * exp;
-        if (Vector3.Dot(target - current, output - target) > 0)
-        {
-            output = target;
-            velocity = (output - target) / MathF.Max(deltaTime, 1e-6f);
-        }
-        return output;
     }
 }

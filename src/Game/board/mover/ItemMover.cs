@@ -22,14 +22,13 @@ public sealed partial class ItemMover : ITickable, IDisposable
     private readonly SignalBus? _signalBus;
 
     private bool _isEnabled;
-    private bool _validInputDetected;
-    private bool _isDragStarted;
+    private ItemGesture _gesture;
     private bool _isDragEnabled = true;
     private Vector2 _firstInputPosition;
     private Vector2 _lastInputPosition;
     private BoardSlot? _selectedBoardSlotAtStart;
     private BaseItem? _pickedItem;
-    private string _sortingLayerOfPickedItem = "BoardItem";
+    private string _sortingLayerOfPickedItem = SortingLayerNames.BoardItem;
     private readonly List<Collider2D> _hits = new(4);
     private readonly List<BoardSlot> _cells = new(4);
     private Vector3 _vel;
@@ -50,8 +49,9 @@ public sealed partial class ItemMover : ITickable, IDisposable
 
     public bool IsEnabled => _isEnabled;
     public bool IsDragEnabled => _isDragEnabled;
-    public bool IsDragging => _isDragStarted;
-    public bool IsGestureLive => _validInputDetected;
+    public ItemGesture Gesture => _gesture;
+    public bool IsDragging => _gesture == ItemGesture.Dragging;
+    public bool IsGestureLive => _gesture != ItemGesture.Idle;
     public BaseItem? PickedItem => _pickedItem;
 
     /// <summary>An ad coming up ends the gesture under it.</summary>
@@ -86,8 +86,7 @@ public sealed partial class ItemMover : ITickable, IDisposable
     public void ResetInput()
     {
         _selectedBoardSlotAtStart = null;
-        _validInputDetected = false;
-        _isDragStarted = false;
+        _gesture = ItemGesture.Idle;
         _pickedItem = null;
         _vel = Vector3.Zero;
     }
@@ -110,8 +109,8 @@ public sealed partial class ItemMover : ITickable, IDisposable
     /// <summary>An ad came up: a live gesture ends here, a drag as a release at the pointer.</summary>
     public void OnAdShow()
     {
-        if (!_validInputDetected) return;
-        if (_isDragStarted)
+        if (_gesture == ItemGesture.Idle) return;
+        if (_gesture == ItemGesture.Dragging)
         {
             if (GetWorldPositionOfInputPosition(out var w)) _lastInputPosition = w;
             else if (_pickedItem is not null) _lastInputPosition = Flat(_pickedItem.transform.position);
@@ -127,7 +126,7 @@ public sealed partial class ItemMover : ITickable, IDisposable
             OnInputReleased();
             return;
         }
-        if (_validInputDetected)
+        if (_gesture != ItemGesture.Idle)
         {
             if (Input.GetMouseButton(0)) OnInputHold();
             else if (Input.GetMouseButtonUp(0)) OnInputReleased();
@@ -151,13 +150,13 @@ public sealed partial class ItemMover : ITickable, IDisposable
         if (first.Item is { } busy && _itemMerger.IsMerging(busy)) return;
         _selectedBoardSlotAtStart = first;
         _firstInputPosition = p;
-        _validInputDetected = true;
+        _gesture = ItemGesture.Pressed;
     }
 
     private void OnInputHold()
     {
         if (!_isDragEnabled) return;
-        if (_isDragStarted)
+        if (_gesture == ItemGesture.Dragging)
         {
             OnDragging();
             return;
@@ -170,13 +169,13 @@ public sealed partial class ItemMover : ITickable, IDisposable
     {
         if (_gameCameraController is null)
         {
-            if (_validInputDetected) Log.Exception(new InfoException("GameCameraController is null when it shouldn't be"));
+            if (_gesture != ItemGesture.Idle) Log.Exception(new InfoException("GameCameraController is null when it shouldn't be"));
             return;
         }
-        if (!_validInputDetected && !_isDragStarted) return;
+        if (_gesture == ItemGesture.Idle) return;
         if (GetWorldPositionOfInputPosition(out var w)) _lastInputPosition = w;
         else if (_pickedItem is not null) _lastInputPosition = Flat(_pickedItem.transform.position);
-        if (_isDragStarted) OnDragEnded();
+        if (_gesture == ItemGesture.Dragging) OnDragEnded();
         else if (_selectedBoardSlotAtStart is not null) _boardController.SelectBoardSlot(_selectedBoardSlotAtStart);
         ResetInput();
     }

@@ -120,9 +120,11 @@ public sealed class ItemPooler : Behaviour, IItemPooler
 
     public void SetItemToExplored(int id, int level) => gameData?.itemCollection.SetItemToExplored(id, level);
 
-    public bool IsItemConsumed(int id) => PlayerPrefs.GetInt(string.Format(CultureInfo.InvariantCulture, "item_consumed_{0}", id), 0) == 1;
+    private const string ConsumedKeyFormat = "item_consumed_{0}";
 
-    public void SetItemToConsumed(int id) => PlayerPrefs.SetInt(string.Format(CultureInfo.InvariantCulture, "item_consumed_{0}", id), 1);
+    public bool IsItemConsumed(int id) => PlayerPrefs.GetInt(string.Format(CultureInfo.InvariantCulture, ConsumedKeyFormat, id), 0) == 1;
+
+    public void SetItemToConsumed(int id) => PlayerPrefs.SetInt(string.Format(CultureInfo.InvariantCulture, ConsumedKeyFormat, id), 1);
 
     public bool IsValidItemId(int id)
     {

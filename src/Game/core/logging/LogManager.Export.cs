@@ -7,7 +7,7 @@ namespace Vestroon.Core;
 
 public sealed partial class LogManager
 {
-    // The product name the export header shows.
+    // The product name, as the log export header and the window title show it.
     public const string ProductName = "Vestroon";
 
     public static readonly Dictionary<LogType, string> LogStyles = new()

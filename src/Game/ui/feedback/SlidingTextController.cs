@@ -77,7 +77,7 @@ public sealed class SlidingTextController
         label.fontSize = fontSize / PixelsPerUnit;
         label.fontStyle = FontStyle.Bold;
         label.color = color;
-        label.sortingLayerName = "SlidingText";
+        label.sortingLayerName = SortingLayerNames.SlidingText;
         obj.transform.position = new Vector3(KeepInView(label.bounds.width, startPosition.X), startPosition.Y, 0f);
         obj.transform.TweenMoveY(startPosition.Y + RiseUnits, Seconds).SetEase(Ease.OutCubic)
             .OnComplete(() => { if (SceneObject.IsAlive(obj)) SceneObject.Destroy(obj); });

@@ -27,15 +27,15 @@ public sealed class Hud
 
     public static Hud Build()
     {
-        var canvas = UiFactory.CreateCanvas("HudCanvas");
+        var canvas = UiFactory.CreateCanvas("HudCanvas", SortingLayerNames.UI);
         // The header must fit whole in narrow windows too.
         canvas.GetComponent<CanvasScaler>()!.screenMatchMode = ScreenMatchMode.Expand;
         var top = new Vector2(0.5f, 1f);
         var bar = UiFactory.CreateImage("TopBar", canvas.transform, "ui/panel", top, new Vector2(0, -110), new Vector2(1020, 170));
-        var (energy, energyIcon) = Pill(bar.transform, "Energy", "ui/energy", -330);
+        var (energy, energyIcon) = Pill(bar.transform, "Energy", GameSprites.Energy, -330);
         var timer = UiFactory.CreateText("EnergyTimer", bar.transform, "", 30, new Vector2(0.5f, 0.5f), new Vector2(-300, -55), new Vector2(260, 44), Palette.Slate);
-        var (gold, goldIcon) = Pill(bar.transform, "Gold", "ui/coin", 0);
-        var (stars, starsIcon) = Pill(bar.transform, "Stars", "ui/star", 330);
+        var (gold, goldIcon) = Pill(bar.transform, "Gold", GameSprites.Coin, 0);
+        var (stars, starsIcon) = Pill(bar.transform, "Stars", GameSprites.Star, 330);
         UiFactory.CreateText("Hint", canvas.transform, "Drag equal items together to merge them", 34, top, new Vector2(0, -225), new Vector2(1000, 56), Palette.Ink);
 
         var energyViewer = energy.sceneObject.AddComponent<EnergyAmountViewer>();

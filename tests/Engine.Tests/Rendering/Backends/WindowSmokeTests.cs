@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using Engine.Hosting;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Tests.Rendering.Backends;
@@ -45,7 +47,7 @@ public class WindowSmokeTests
     {
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         cam.orthographicSize = 8;
-        cam.backgroundColor = Palette.Lighter(Palette.Sky, 0.35f);
+        cam.backgroundColor = Color.Lighter(Color.FromHex(0x4FC3F7), 0.35f);
 
         // A small board of world sprites.
         for (var x = 0; x < 5; x++)
@@ -57,7 +59,7 @@ public class WindowSmokeTests
                 cell.transform.position = new Vector3(-4 + x * 2f, -2 + y * 2f, 0);
                 cell.transform.localScale = new Vector3(1.9f, 1.9f, 1);
             }
-        string[] items = ["ui/star", "ui/coin", "ui/energy", "ui/heart", "ui/lock"];
+        string[] items = ["ui/circle", "ui/button", "ui/button_green", "ui/panel", "ui/cell"];
         for (var i = 0; i < items.Length; i++)
         {
             var item = new SceneObject(items[i]).AddComponent<SpriteRenderer>();
@@ -68,8 +70,8 @@ public class WindowSmokeTests
         }
         var shape = new SceneObject("hex").AddComponent<ShapeRenderer>();
         shape.shape = SpriteShape.Hexagon;
-        shape.color = Palette.Purple;
-        shape.outlineColor = Palette.Darker(Palette.Purple, 0.4f);
+        shape.color = Color.FromHex(0xAB67D9);
+        shape.outlineColor = Color.Darker(Color.FromHex(0xAB67D9), 0.4f);
         shape.outlineWidth = 0.12f;
         shape.size = new Vector2(1.6f, 1.6f);
         shape.sortingLayerName = "BoardItem";
@@ -77,7 +79,7 @@ public class WindowSmokeTests
         var label = new SceneObject("label").AddComponent<TextRenderer>();
         label.text = "<b>+25</b>";
         label.fontSize = 0.9f;
-        label.color = Palette.Ink;
+        label.color = Color.FromHex(0x3B2F2A);
         label.sortingLayerName = "SlidingText";
         label.transform.position = new Vector3(2, 2, 0);
 
@@ -91,14 +93,14 @@ public class WindowSmokeTests
         panel.spriteName = "ui/panel";
         panel.type = ImageType.Sliced;
         var title = Make<Engine.UI.Text>("title", panel.transform, new(900, 120), new(0, 90));
-        title.text = "<material=Title>Vestroon</material> <sprite name=ui/star> <color=#E53935>Merge!</color>";
+        title.text = "<material=Title>Vestroon</material> <sprite name=ui/circle> <color=#E53935>Merge!</color>";
         title.fontSize = 72;
         title.alignment = TextAnchor.MiddleCenter;
-        title.color = Palette.Gold;
+        title.color = Color.FromHex(0xFFC93C);
         var body = Make<Engine.UI.Text>("body", panel.transform, new(880, 160), new(0, -70));
-        body.text = "Welcome, " + RichText.Escape("<b>Player</b>") + "! Tap items to <i>merge</i> them into better ones. <sprite name=ui/coin> 1,250";
+        body.text = "Welcome, " + RichText.Escape("<b>Player</b>") + "! Tap items to <i>merge</i> them into better ones. <sprite name=ui/circle> 1,250";
         body.fontSize = 40;
-        body.color = Palette.Ink;
+        body.color = Color.FromHex(0x3B2F2A);
 
         var bg = Make<Image>("barBg", canvasObj.transform, new(700, 56), new(0, 380));
         bg.spriteName = "ui/bar_bg";
@@ -111,7 +113,7 @@ public class WindowSmokeTests
 
         var timer = Make<Image>("timer", canvasObj.transform, new(140, 140), new(-380, -700));
         timer.spriteName = "ui/circle";
-        timer.color = Palette.Orange;
+        timer.color = Color.FromHex(0xFFA726);
         timer.type = ImageType.Filled;
         timer.fillAmount = 0.7f;
 

@@ -83,9 +83,9 @@ public class TextLayoutTests
     [Fact]
     public void Inline_sprite_takes_room_and_keeps_its_sprite()
     {
-        var l = Lay("a<sprite name=ui/coin>b", 500);
+        var l = Lay("a<sprite name=ui/circle>b", 500);
         Assert.Equal(3, l.glyphs.Count);
-        Assert.Equal("ui/coin", l.glyphs[1].sprite?.name);
+        Assert.Equal("ui/circle", l.glyphs[1].sprite?.name);
         Assert.True(l.glyphs[2].position.X > l.glyphs[1].position.X + 19);
     }
 

@@ -18,7 +18,7 @@ public sealed class ItemKindsWindowTests
         var camObj = new SceneObject("MainCamera") { tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.orthographicSize = 7.6f;
-        cam.backgroundColor = Palette.Lighter(Palette.Wood, 0.25f);
+        cam.backgroundColor = Color.Lighter(Palette.Wood, 0.25f);
 
         var ids = new[]
         {

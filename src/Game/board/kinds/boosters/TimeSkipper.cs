@@ -23,12 +23,10 @@ public class TimeSkipper : Booster
     }
 
     /// <summary>A producer's state as its saved record; the ordered producer's position is not carried over.</summary>
-    internal static ActiveItemProducerData Snapshot(IItemProducer producer) => new()
+    internal static ActiveItemProducerData Snapshot(IItemProducer producer)
     {
-        CurrentCapacity = producer.CurrentCapacity,
-        IsRecharging = producer.IsRecharging,
-        RechargeCount = producer.RechargeCount,
-        RechargeStartTime = Utilities.DateTimeToString(producer.RechargeStartTime),
-        RechargeEndTime = Utilities.DateTimeToString(producer.RechargeEndTime),
-    };
+        var state = ActiveItemProducerData.Of(producer);
+        state.ProduceOrderIndex = 0;
+        return state;
+    }
 }

@@ -50,7 +50,7 @@ public abstract class ConsumableItem : BaseItem
     /// <summary>The flight of the item's sprite to its counter, as every consumable makes it.</summary>
     protected void FlyTo(ConsumableCounter counter, bool updateCounter) =>
         _uiAnimationController?.FloatConsumableItemImage(counter, Visual?.Renderer?.sprite, transform.position, 1f, updateCounter,
-            0f, "PostUI", 0.3f, 1f);
+            0f, SortingLayerNames.PostUI, 0.3f, 1f);
 
     /// <summary>
     /// The reward of the current level, or none (with an error) above the table; the item then stays on the board

@@ -1,7 +1,7 @@
 namespace Halvane.ItemDataIO;
 
 /// <summary>One producer of one level of a chain from live-ops item data.</summary>
-public class ItemProducerRow
+public class ItemProducerRow : IItemProducerSettings
 {
     public string AssociatedItem { get; set; } = "";
     public int Level { get; set; }

@@ -1,0 +1,24 @@
+namespace Vestroon.UI;
+
+/// <summary>The game's own icons (gold, energy, stars), registered into the sprite library at start beside the
+/// engine's stock shapes, as the stand-ins for their atlas pictures.</summary>
+public static class GameSprites
+{
+    public const string Coin = "ui/coin";
+    public const string Energy = "ui/energy";
+    public const string Star = "ui/star";
+
+    public static void Register()
+    {
+        var coin = SpriteRecipe.Of(SpriteShape.Circle, Palette.Yellow, Palette.Orange).WithOutline(Color.Darker(Palette.Orange, 0.35f), 6);
+        coin.WithLayer(new SpriteLayer { shape = SpriteShape.Circle, area = new Rect(0.2f, 0.2f, 0.6f, 0.6f), fill = Color.Lighter(Palette.Yellow, 0.45f), ringWidth = 4 });
+        coin.WithLabel("$", Color.Darker(Palette.Orange, 0.35f), 0.5f);
+        SpriteLibrary.RegisterFallback(Coin, coin);
+
+        SpriteLibrary.RegisterFallback(Energy, SpriteRecipe.Of(SpriteShape.Circle, Color.Lighter(Palette.Sky, 0.1f), Palette.Blue)
+            .WithOutline(Color.Darker(Palette.Blue, 0.35f), 6).WithLabel("\u26A1", Palette.Yellow, 0.62f));
+
+        SpriteLibrary.RegisterFallback(Star, SpriteRecipe.Of(SpriteShape.Star, Palette.Yellow, Palette.Orange)
+            .WithOutline(Color.Darker(Palette.Orange, 0.3f), 5));
+    }
+}
