@@ -89,54 +89,45 @@ public class WindowSmokeTests
         canvasObj.AddComponent<CanvasScaler>();
         canvas.sortingLayerName = "UI";
 
-        var panel = Make<Image>("panel", canvasObj.transform, new(960, 360), new(0, 640));
+        var panel = RenderFixture.MakeUI<Image>("panel", canvasObj.transform, new(960, 360), new(0, 640));
         panel.spriteName = "ui/panel";
         panel.type = ImageType.Sliced;
-        var title = Make<Engine.UI.Text>("title", panel.transform, new(900, 120), new(0, 90));
+        var title = RenderFixture.MakeUI<Engine.UI.Text>("title", panel.transform, new(900, 120), new(0, 90));
         title.text = "<material=Title>Vestroon</material> <sprite name=ui/circle> <color=#E53935>Merge!</color>";
         title.fontSize = 72;
         title.alignment = TextAnchor.MiddleCenter;
         title.color = Color.FromHex(0xFFC93C);
-        var body = Make<Engine.UI.Text>("body", panel.transform, new(880, 160), new(0, -70));
+        var body = RenderFixture.MakeUI<Engine.UI.Text>("body", panel.transform, new(880, 160), new(0, -70));
         body.text = "Welcome, " + RichText.Escape("<b>Player</b>") + "! Tap items to <i>merge</i> them into better ones. <sprite name=ui/circle> 1,250";
         body.fontSize = 40;
         body.color = Color.FromHex(0x3B2F2A);
 
-        var bg = Make<Image>("barBg", canvasObj.transform, new(700, 56), new(0, 380));
+        var bg = RenderFixture.MakeUI<Image>("barBg", canvasObj.transform, new(700, 56), new(0, 380));
         bg.spriteName = "ui/bar_bg";
         bg.type = ImageType.Sliced;
-        var fill = Make<Image>("barFill", bg.transform, new(680, 40));
+        var fill = RenderFixture.MakeUI<Image>("barFill", bg.transform, new(680, 40));
         fill.spriteName = "ui/bar_fill";
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0.65f;
 
-        var timer = Make<Image>("timer", canvasObj.transform, new(140, 140), new(-380, -700));
+        var timer = RenderFixture.MakeUI<Image>("timer", canvasObj.transform, new(140, 140), new(-380, -700));
         timer.spriteName = "ui/circle";
         timer.color = Color.FromHex(0xFFA726);
         timer.type = ImageType.Filled;
         timer.fillAmount = 0.7f;
 
-        var button = Make<Image>("button", canvasObj.transform, new(440, 140), new(0, -700));
+        var button = RenderFixture.MakeUI<Image>("button", canvasObj.transform, new(440, 140), new(0, -700));
         button.spriteName = "ui/button_green";
         button.type = ImageType.Sliced;
-        var btnText = Make<Engine.UI.Text>("label", button.transform, new(420, 120));
+        var btnText = RenderFixture.MakeUI<Engine.UI.Text>("label", button.transform, new(420, 120));
         btnText.text = "<material=Outline>PLAY</material>";
         btnText.fontSize = 64;
         btnText.fontStyle = FontStyle.Bold;
         btnText.alignment = TextAnchor.MiddleCenter;
 
-        var blue = Make<Image>("blueButton", canvasObj.transform, new(200, 120), new(370, -700));
+        var blue = RenderFixture.MakeUI<Image>("blueButton", canvasObj.transform, new(200, 120), new(370, -700));
         blue.spriteName = "ui/button";
         blue.type = ImageType.Sliced;
-    }
-
-    private static T Make<T>(string name, Transform parent, Vector2 size, Vector2 pos = default) where T : Graphic, new()
-    {
-        var o = new SceneObject(name, parent, isUI: true);
-        var rt = (RectTransform)o.transform;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = pos;
-        return o.AddComponent<T>();
     }
 }

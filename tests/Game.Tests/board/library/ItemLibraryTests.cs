@@ -11,18 +11,6 @@ public class ItemLibraryTests : IDisposable
 
     public void Dispose() => _harness.Dispose();
 
-    private sealed class Rows : IItemDataProvider
-    {
-        public List<ProductionRow>? ProductionRows { get; set; } = new();
-        public List<LevelDataRow>? LevelDataRows { get; set; } = new();
-        public List<ItemProducerRow>? ItemProducerRows { get; set; } = new();
-        public List<ItemDataRow>? ItemDataRows { get; set; } = new();
-        public List<BubbleProducerRow>? BubbleProducerRows { get; set; } = new();
-        public bool HasSucceeded => true;
-        public bool IsFeatureEnabled => true;
-        public Task Initialize(OrviaItemProviderSettings settings) => Task.CompletedTask;
-    }
-
     private static ItemLibraryController Lib(IItemDataProvider rows, params ItemLibraryField[] fields)
     {
         var lib = new ItemLibraryController { ItemLibrary = new ItemLibrary("t", fields) };
@@ -30,9 +18,9 @@ public class ItemLibraryTests : IDisposable
         return lib;
     }
 
-    private static Rows ProducerRows(string action, int levels = 3)
+    private static MemoryItemDataProvider ProducerRows(string action, int levels = 3)
     {
-        var rows = new Rows();
+        var rows = new MemoryItemDataProvider();
         rows.ItemDataRows!.Add(new ItemDataRow { UniqueKey = "producer", Difficulty = 7, BaseUnlockGoldCost = 55, IsSaleable = false });
         for (var l = 1; l <= levels; l++)
         {
@@ -76,7 +64,7 @@ public class ItemLibraryTests : IDisposable
     public void Bad_and_duplicate_fields_are_skipped_with_one_error_each_and_the_rest_builds()
     {
         var soap = Chain(12, "soap", 5);
-        var lib = Lib(new Rows(),
+        var lib = Lib(new MemoryItemDataProvider(),
             Field("Soap", soap),
             new ItemLibraryField("Unset", false, ItemType.None, Array.Empty<ItemData>()),
             Field("SoapAgain", soap),

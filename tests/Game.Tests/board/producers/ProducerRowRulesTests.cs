@@ -11,18 +11,6 @@ public sealed class ProducerRowRulesTests : IDisposable
 
     public void Dispose() => _harness.Dispose();
 
-    private sealed class Rows : IItemDataProvider
-    {
-        public List<ProductionRow>? ProductionRows { get; set; } = new();
-        public List<LevelDataRow>? LevelDataRows { get; set; } = new();
-        public List<ItemProducerRow>? ItemProducerRows { get; set; } = new();
-        public List<ItemDataRow>? ItemDataRows { get; set; } = new();
-        public List<BubbleProducerRow>? BubbleProducerRows { get; set; } = new();
-        public bool HasSucceeded => true;
-        public bool IsFeatureEnabled => true;
-        public Task Initialize(OrviaItemProviderSettings settings) => Task.CompletedTask;
-    }
-
     [Theory]
     // recharge seconds, recharges allowed, row applied
     [InlineData(0, -1, false)]
@@ -34,7 +22,7 @@ public sealed class ProducerRowRulesTests : IDisposable
         var chain = Chain(10, "producer", 1, producers: 1);
         var builtIn = chain.ItemLevelsData[0].ProducersData[0];
         builtIn.RechargeTimeInSeconds = 90;
-        var rows = new Rows();
+        var rows = new MemoryItemDataProvider();
         rows.ItemDataRows!.Add(new ItemDataRow { UniqueKey = "producer" });
         rows.LevelDataRows!.Add(new LevelDataRow { AssociatedItem = "producer", Level = 1, IsProducer = true });
         rows.ItemProducerRows!.Add(new ItemProducerRow
