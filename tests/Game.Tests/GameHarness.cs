@@ -1,3 +1,4 @@
+using Engine.Scenes;
 using System.Numerics;
 using Engine.UI;
 
@@ -41,6 +42,15 @@ public sealed class GameHarness : IDisposable
     /// <summary>Starts the game; give a data folder to start again on what an earlier run saved.</summary>
     public static GameHarness Start(bool withBackend = false, int width = 540, int height = 960, string? dataDir = null) =>
         new(withBackend, width, height, dataDir);
+
+    /// <summary>Starts the game (on the folder, when given) and runs it until the board can be played.</summary>
+    public static GameHarness StartInGame(string? dataDir = null)
+    {
+        var game = Start(dataDir: dataDir);
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
+        game.Step(2);
+        return game;
+    }
 
     /// <summary>Quits the game as closing the window does (quit listeners run, everything is saved).</summary>
     public void Quit() => Host.Quit();

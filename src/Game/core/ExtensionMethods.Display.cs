@@ -1,10 +1,24 @@
 using Engine;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Vestroon.Core;
 
 public static partial class ExtensionMethods
 {
+    /// <summary>Shows the sprite in place of the image's own, at its native size times the factor.</summary>
+    public static void ApplySpriteWithFactor(this Image? image, Sprite? sprite, float factor)
+    {
+        if (image is null)
+        {
+            Debug.LogException(new NullReferenceException("Can't run ApplySpriteWithFactor for null image"));
+            return;
+        }
+        image.overrideSprite = sprite;
+        image.SetNativeSize();
+        image.rectTransform.MultiplySize(factor);
+    }
+
     public static void MultiplySize(this RectTransform rect, float factor)
     {
         var size = rect.rect.size;

@@ -38,7 +38,7 @@ public static partial class MathUtils
         return default;
     }
 
-    public static bool LineLineIntersection(out Vector3 intersection, Vector3 linePoint1, Vector3 lineVec1, Vector3 linePoint2, Vector3 lineVec2)
+    public static bool LineLineIntersection(out Vector3 intersection, Vector3 linePoint1, Vector3 linePoint2, Vector3 lineVec1, Vector3 lineVec2)
     {
         var d = linePoint2 - linePoint1;
         var c12 = Vector3.Cross(lineVec1, lineVec2);

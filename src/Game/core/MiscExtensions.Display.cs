@@ -25,6 +25,16 @@ public static partial class MiscExtensions
             transform.GetChild(i).sceneObject.SetLayerRecursively(newLayer);
     }
 
+    /// <summary>The object and, depth first, every descendant: its first sprite renderer gets the sorting layer id.</summary>
+    public static void SetSpriteRendererSortingLayerRecursively(this SceneObject obj, int newLayer)
+    {
+        if (obj.GetComponent<SpriteRenderer>() is { } renderer)
+            renderer.sortingLayerID = newLayer;
+        var transform = obj.transform;
+        for (var i = 0; i < transform.childCount; i++)
+            transform.GetChild(i).sceneObject.SetSpriteRendererSortingLayerRecursively(newLayer);
+    }
+
     /// <summary>Calls the action for each direct child; the child count is read once at the start.</summary>
     public static void ForEachChildren(this Transform transform, Action<Transform> action)
     {

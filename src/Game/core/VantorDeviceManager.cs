@@ -6,6 +6,9 @@ public static class VantorDeviceManager
 {
     public static readonly Dictionary<int, int> DeviceModelToDPI = new() { [14] = 460 };
 
+    /// <summary>The screen's dots per inch, as the display reports it.</summary>
+    public static float GetDeviceDPI() => Screen.dpi;
+
     /// <summary>The device model text ("iPhone14,2"); set by the device layer, empty on desktop.</summary>
     public static string deviceModel { get; set; } = string.Empty;
 

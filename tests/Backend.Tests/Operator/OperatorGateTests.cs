@@ -30,7 +30,7 @@ public class OperatorGateTests
     }
 
     [Fact]
-    public async Task A_configured_token_replaces_the_default_and_is_never_logged()
+    public async Task A_configured_token_is_the_one_taken_and_is_never_logged()
     {
         const string Secret = "s3cret-operator-token";
         await using var backend = await TestBackend.StartAsync(o =>
@@ -39,10 +39,10 @@ public class OperatorGateTests
             o.Quiet = false;
         });
 
-        var (withDefault, _) = await backend.PutValueAsync("coins", "{\"type\":\"long\",\"value\":1}");
+        var (withOldDefault, _) = await backend.PutValueAsync("coins", "{\"type\":\"long\",\"value\":1}", "vestroon-operator");
         var (withSecret, _) = await backend.PutValueAsync("coins", "{\"type\":\"long\",\"value\":1}", Secret);
 
-        Assert.Equal(HttpStatusCode.Unauthorized, withDefault);
+        Assert.Equal(HttpStatusCode.Unauthorized, withOldDefault);
         Assert.Equal(HttpStatusCode.OK, withSecret);
         Assert.DoesNotContain(backend.Logs.Entries, e => e.Message.Contains(Secret));
     }

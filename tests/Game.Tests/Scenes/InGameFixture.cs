@@ -16,11 +16,5 @@ public abstract class InGameFixture : IDisposable
     protected static IEnumerable<BoardSlot> Cells() => Board().GetBoardSlots().SelectMany(r => r);
 
     /// <summary>Starts the game (again, on the same data) and runs it until the board can be played.</summary>
-    protected GameHarness StartInGame()
-    {
-        var game = GameHarness.Start(dataDir: DataDir);
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
-        game.Step(2);
-        return game;
-    }
+    protected GameHarness StartInGame() => GameHarness.StartInGame(DataDir);
 }

@@ -13,15 +13,20 @@ public sealed class BackendConnectionTests : IDisposable
         _data.Dispose();
     }
 
+    // Stands for the token the backend made in its data folder.
+    private const string Kept = "(kept)";
+
     [Theory]
     [InlineData("s3cret-token", "s3cret-token", HttpStatusCode.OK)]
-    [InlineData("s3cret-token", BackendOptions.DefaultOperatorToken, HttpStatusCode.Unauthorized)]
-    [InlineData(null, BackendOptions.DefaultOperatorToken, HttpStatusCode.OK)]
-    [InlineData("", BackendOptions.DefaultOperatorToken, HttpStatusCode.OK)]
+    [InlineData("s3cret-token", "vestroon-operator", HttpStatusCode.Unauthorized)]
+    [InlineData(null, "vestroon-operator", HttpStatusCode.Unauthorized)]
+    [InlineData(null, Kept, HttpStatusCode.OK)]
+    [InlineData("", Kept, HttpStatusCode.OK)]
     public async Task The_operator_token_setting_guards_the_in_process_backend(string? setting, string presented, HttpStatusCode expected)
     {
         using var connection = BackendConnection.StartInProcess(_data.Path, name => name == BackendOptions.OperatorTokenVariable ? setting : null);
         var url = await connection.BaseUrl;
+        if (presented == Kept) presented = File.ReadAllText(Path.Combine(_data.Path, BackendServer.OperatorTokenFileName)).Trim();
         using var http = new HttpClient();
         using var request = new HttpRequestMessage(HttpMethod.Put, url + "/operator/config/values/coins")
         {

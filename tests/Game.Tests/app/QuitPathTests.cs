@@ -17,13 +17,7 @@ public class QuitPathTests : IDisposable
         _data.Dispose();
     }
 
-    private GameHarness StartInGame()
-    {
-        var game = GameHarness.Start(dataDir: _data.Path);
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
-        game.Step(2);
-        return game;
-    }
+    private GameHarness StartInGame() => GameHarness.StartInGame(_data.Path);
 
     [Fact]
     public void Disposing_without_a_quit_runs_the_quit_listeners_while_the_game_scene_still_lives()

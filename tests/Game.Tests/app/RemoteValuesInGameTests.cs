@@ -23,7 +23,8 @@ public class RemoteValuesInGameTests : IDisposable
     private async Task SetRemoteAsync(string baseUrl, string key, object body)
     {
         using var request = new HttpRequestMessage(HttpMethod.Put, $"{baseUrl}/operator/config/values/{key}") { Content = JsonContent.Create(body) };
-        request.Headers.Add("X-Operator-Token", BackendOptions.DefaultOperatorToken);
+        var tokenFile = Path.Combine(_game.DataDir, "data", "backend", BackendServer.OperatorTokenFileName);
+        request.Headers.Add("X-Operator-Token", File.ReadAllText(tokenFile).Trim());
         using var answer = await _operator.SendAsync(request);
         Assert.True(answer.IsSuccessStatusCode, await answer.Content.ReadAsStringAsync());
     }

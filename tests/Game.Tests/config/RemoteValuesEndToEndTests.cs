@@ -35,7 +35,7 @@ public sealed class RemoteValuesEndToEndTests : ConfigFixture, IAsyncLifetime
         {
             Content = new StringContent($$"""{"type":"{{type}}","value":{{jsonValue}}}""", Encoding.UTF8, "application/json"),
         };
-        request.Headers.Add("X-Operator-Token", BackendOptions.DefaultOperatorToken);
+        request.Headers.Add("X-Operator-Token", File.ReadAllText(_backend.OperatorTokenFile!).Trim());
         using var answer = await _operator.SendAsync(request);
         Assert.True(answer.IsSuccessStatusCode, await answer.Content.ReadAsStringAsync());
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Game.Tests.Core;
 
@@ -56,5 +57,29 @@ public class ExtensionMethodsTests : FrameFixture
         tween.SafeKill(complete: true);
         Assert.Equal(1, completed);
         ((Tween?)null).SafeKill();
+    }
+
+    private static Sprite Square(float side) => Sprite.Create(new Texture2D((int)side, (int)side), new Rect(0, 0, side, side), 100f, "square");
+
+    [Fact]
+    public void A_sprite_applied_with_a_factor_shows_at_its_native_size_times_the_factor()
+    {
+        var image = new SceneObject("img", isUI: true).AddComponent<Image>();
+        var sprite = Square(40);
+
+        image.ApplySpriteWithFactor(sprite, 1.5f);
+
+        Assert.Same(sprite, image.overrideSprite);
+        Assert.Equal(new Vector2(60, 60), image.rectTransform.rect.size);
+    }
+
+    [Fact]
+    public void Applying_a_sprite_to_no_image_logs_a_null_reference_and_does_nothing_else()
+    {
+        ((Image?)null).ApplySpriteWithFactor(Square(40), 2f);
+
+        var entry = Assert.Single(LogSink.OfType(LogType.Exception));
+        Assert.Contains("Can't run ApplySpriteWithFactor for null image", entry.Condition, StringComparison.Ordinal);
+        Assert.Contains(nameof(NullReferenceException), entry.Condition + entry.StackTrace, StringComparison.Ordinal);
     }
 }

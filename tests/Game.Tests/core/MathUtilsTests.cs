@@ -73,15 +73,15 @@ public class MathUtilsTests : FrameFixture
     [Fact]
     public void Two_lines_meet_where_they_cross_and_parallel_or_skew_lines_do_not()
     {
-        Assert.True(MathUtils.LineLineIntersection(out var hit, new Vector3(-3, 0, 0), Vector3.UnitX, new Vector3(0, 5, 0), Vector3.UnitY));
+        Assert.True(MathUtils.LineLineIntersection(out var hit, new Vector3(-3, 0, 0), new Vector3(0, 5, 0), Vector3.UnitX, Vector3.UnitY));
         Assert.Equal(Vector3.Zero, hit);
 
-        Assert.True(MathUtils.LineLineIntersection(out hit, new Vector3(0, 0, 0), new Vector3(1, 1, 0), new Vector3(4, 0, 0), new Vector3(0, 1, 0)));
+        Assert.True(MathUtils.LineLineIntersection(out hit, new Vector3(0, 0, 0), new Vector3(4, 0, 0), new Vector3(1, 1, 0), new Vector3(0, 1, 0)));
         Assert.Equal(new Vector3(4, 4, 0), hit);
 
-        Assert.False(MathUtils.LineLineIntersection(out hit, Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitX));
+        Assert.False(MathUtils.LineLineIntersection(out hit, Vector3.Zero, Vector3.UnitY, Vector3.UnitX, Vector3.UnitX));
         Assert.Equal(Vector3.Zero, hit);
-        Assert.False(MathUtils.LineLineIntersection(out hit, Vector3.Zero, Vector3.UnitX, new Vector3(0, 1, 1), Vector3.UnitY));
+        Assert.False(MathUtils.LineLineIntersection(out hit, Vector3.Zero, new Vector3(0, 1, 1), Vector3.UnitX, Vector3.UnitY));
         Assert.Equal(Vector3.Zero, hit);
     }
 

@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Game.Tests.Core;
 
 public class MiscExtensionsTests : FrameFixture
@@ -61,5 +63,37 @@ public class MiscExtensionsTests : FrameFixture
         Assert.Equal("x", new List<string> { "x" }.Last());
         Assert.Throws<IndexOutOfRangeException>(() => Array.Empty<int>().Last());
         Assert.Throws<ArgumentOutOfRangeException>(() => new List<int>().Last());
+    }
+
+    [Fact]
+    public void Set_alpha_changes_only_the_alpha_of_an_image_and_of_a_sprite_renderer()
+    {
+        var image = new SceneObject("img", isUI: true).AddComponent<Image>();
+        var renderer = new SceneObject("sr").AddComponent<SpriteRenderer>();
+        image.color = new Color(0.2f, 0.4f, 0.6f, 1f);
+        renderer.color = new Color(0.6f, 0.4f, 0.2f, 1f);
+
+        image.SetAlpha(0.25f);
+        renderer.SetAlpha(0.75f);
+
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.25f), image.color);
+        Assert.Equal(new Color(0.6f, 0.4f, 0.2f, 0.75f), renderer.color);
+    }
+
+    [Fact]
+    public void The_sorting_layer_goes_depth_first_to_the_first_sprite_renderer_of_every_object_that_has_one()
+    {
+        var root = new SceneObject("root");
+        var first = root.AddComponent<SpriteRenderer>();
+        var second = root.AddComponent<SpriteRenderer>();
+        var plain = new SceneObject("plain", root.transform);
+        var deep = new SceneObject("deep", plain.transform).AddComponent<SpriteRenderer>();
+        var layer = SortingLayers.IdOrDefault("BoardItem");
+
+        root.SetSpriteRendererSortingLayerRecursively(layer);
+
+        Assert.Equal("BoardItem", first.sortingLayerName);
+        Assert.Equal("Default", second.sortingLayerName);
+        Assert.Equal("BoardItem", deep.sortingLayerName);
     }
 }

@@ -1,6 +1,6 @@
 namespace Game.Tests.Core;
 
-public class VantorDeviceManagerTests
+public class VantorDeviceManagerTests : FrameFixture
 {
     [Theory]
     [InlineData("iPhone14,2", true, 14)]
@@ -11,5 +11,14 @@ public class VantorDeviceManagerTests
     {
         Assert.Equal(expected, VantorDeviceManager.IsDeviceHasCustomDPI_IOS(model, out var number));
         Assert.Equal(expectedModel, number);
+    }
+
+    [Fact]
+    public void The_device_density_is_the_screen_density()
+    {
+        using var pipeline = new ScreenOfSize(Host, 1080, 1920);
+        pipeline.Backend.Dpi = 320f;
+
+        Assert.Equal(320f, VantorDeviceManager.GetDeviceDPI());
     }
 }

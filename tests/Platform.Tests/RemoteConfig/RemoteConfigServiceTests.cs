@@ -4,18 +4,9 @@ namespace Platform.Tests.RemoteConfig;
 
 public sealed class RemoteConfigServiceTests : IDisposable
 {
-    private readonly LogCapture _log = new();
+    private readonly RemoteConfigScope _remote = new();
 
-    private readonly MainThreadPump _mainThread = new();
-
-    public RemoteConfigServiceTests() => RemoteSettings.Reset();
-
-    public void Dispose()
-    {
-        _mainThread.Dispose();
-        _log.Dispose();
-        RemoteSettings.Reset();
-    }
+    public void Dispose() => _remote.Dispose();
 
     private const string Answer = """
         { "values": {
@@ -30,13 +21,6 @@ public sealed class RemoteConfigServiceTests : IDisposable
           "version": 7, "fetchedAt": 1900000000000 }
         """;
 
-    private RemoteConfigService Fetch(RemoteConfigService service, TimeSpan? cache = null)
-    {
-        var fetch = service.FetchAsync(cache ?? TimeSpan.Zero);
-        _mainThread.PumpUntil(() => fetch.IsCompleted);
-        return service;
-    }
-
     private static RemoteConfigService Started(string baseUrl, IDeviceClock? clock = null)
     {
         var service = new RemoteConfigService(new RemoteConfigSettings { BaseUrl = baseUrl }, clock);
@@ -48,7 +32,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
     public async Task Fetched_values_take_effect_on_activation_with_their_types_and_source()
     {
         using var server = new LoopbackHttpServer(_ => HttpReply.Json(200, Answer));
-        var service = Fetch(Started(server.BaseUrl));
+        var service = _remote.Fetch(Started(server.BaseUrl));
 
         Assert.Equal(LastFetchStatus.Success, service.lastFetchStatus);
         Assert.Equal(RemoteValueSource.Static, service.GetValue("flag").Source);
@@ -70,13 +54,13 @@ public sealed class RemoteConfigServiceTests : IDisposable
     public async Task A_malformed_entry_is_left_out_with_one_error_and_the_rest_is_kept()
     {
         using var server = new LoopbackHttpServer(_ => HttpReply.Json(200, Answer));
-        var service = Fetch(Started(server.BaseUrl));
+        var service = _remote.Fetch(Started(server.BaseUrl));
         await service.ActivateAsync();
 
         Assert.DoesNotContain("typo", service.Keys);
         Assert.DoesNotContain("odd", service.Keys);
         Assert.Equal(5, service.Keys.Count);
-        var problem = Assert.Single(_log.Problems);
+        var problem = Assert.Single(_remote.Problems);
         Assert.Contains("'typo'", problem);
         Assert.Contains("'odd'", problem);
     }
@@ -91,11 +75,11 @@ public sealed class RemoteConfigServiceTests : IDisposable
     {
         var reply = HttpReply.Json(200, Answer);
         using var server = new LoopbackHttpServer(_ => reply);
-        var service = Fetch(Started(server.BaseUrl));
+        var service = _remote.Fetch(Started(server.BaseUrl));
         await service.ActivateAsync();
 
         reply = HttpReply.Json(status, body);
-        Fetch(service);
+        _remote.Fetch(service);
 
         Assert.Equal(LastFetchStatus.Failure, service.lastFetchStatus);
         Assert.False(await service.ActivateAsync());
@@ -107,13 +91,13 @@ public sealed class RemoteConfigServiceTests : IDisposable
     {
         using var server = new LoopbackHttpServer(_ => HttpReply.Json(200, Answer));
         var clock = new ManualDeviceClock(new DateTime(2031, 1, 1, 0, 0, 0, DateTimeKind.Utc));
-        var service = Fetch(Started(server.BaseUrl, clock));
+        var service = _remote.Fetch(Started(server.BaseUrl, clock));
 
-        Fetch(service, TimeSpan.FromHours(1));
+        _remote.Fetch(service, TimeSpan.FromHours(1));
         Assert.Single(service.requests);
         clock.Advance(TimeSpan.FromHours(2));
-        Fetch(service, TimeSpan.FromHours(1));
-        Fetch(service);
+        _remote.Fetch(service, TimeSpan.FromHours(1));
+        _remote.Fetch(service);
         Assert.Equal(3, service.requests.Count);
     }
 
@@ -143,7 +127,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
         service.Start();
 
         Assert.Equal(new[] { "second" }, calls);
-        Assert.Single(_log.Problems);
+        Assert.Single(_remote.Problems);
     }
 
     [Fact]

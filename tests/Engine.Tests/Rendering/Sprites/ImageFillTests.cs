@@ -98,30 +98,13 @@ public class ImageFillTests
     }
 
     /// <summary>Records the outline points of every filled shape, in backend pixels.</summary>
-    private sealed class ShapeRecorder : IRenderBackend
+    private sealed class ShapeRecorder : StubRenderBackend
     {
         public readonly List<Vector2> points = new();
         public float area;
-        public Vector2 ScreenSize => new(1080, 1920);
-        public void BeginFrame(Color clear) { points.Clear(); area = 0; }
-        public void EndFrame() { }
-        public void Clear(Color color) { }
-        public void FillRect(Rect rect, Color color) { }
-        public void FillRoundedRect(Rect rect, float radius, Color color) { }
-        public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color) { }
-        public void FillCircle(Vector2 center, float radius, Color color) { }
-        public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) { }
-        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
-        public void FillPolygon(ReadOnlySpan<Vector2> pts, Color color) => Add(pts);
-        public void FillFan(Vector2 center, Color centerColor, ReadOnlySpan<Vector2> rim, ReadOnlySpan<Color> rimColors) => Add(rim);
-        public void FillBand(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, Color color) { }
-        public void DrawTexture(Texture2D texture, Rect source, ReadOnlySpan<Vector2> quad, Color tint) { }
-        public void DrawGlyph(Font font, FontStyle style, int codepoint, Vector2 topLeft, float size, float rotationDegrees, Color color) { }
-        public float GetGlyphAdvance(Font font, FontStyle style, int codepoint, float size) => size / 2;
-        public float GetLineHeight(Font font, float size) => size;
-        public void PushClip(Rect rect) { }
-        public void PopClip() { }
+        public override void BeginFrame(Color clear) { points.Clear(); area = 0; }
+        public override void FillPolygon(ReadOnlySpan<Vector2> pts, Color color) => Add(pts);
+        public override void FillFan(Vector2 center, Color centerColor, ReadOnlySpan<Vector2> rim, ReadOnlySpan<Color> rimColors) => Add(rim);
 
         private void Add(ReadOnlySpan<Vector2> pts)
         {

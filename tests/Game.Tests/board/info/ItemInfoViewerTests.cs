@@ -27,13 +27,7 @@ public sealed class ItemInfoViewerTests : IDisposable
 
     private static bool Visible(Component? part) => part is not null && part.sceneObject.activeInHierarchy;
 
-    private GameHarness StartInGame()
-    {
-        var game = GameHarness.Start(dataDir: _data.Path);
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
-        game.Step(2);
-        return game;
-    }
+    private GameHarness StartInGame() => GameHarness.StartInGame(_data.Path);
 
     private static BaseItem StartChest() => Cells().First(c => c.IsTappable() && ItemId.IsChest(c.Item!.Data.Id)).Item!;
 
