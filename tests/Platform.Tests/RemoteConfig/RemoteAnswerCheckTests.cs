@@ -14,15 +14,6 @@ public sealed class RemoteAnswerCheckTests : IDisposable
         { "values": { "name": { "type": "string", "value": "Vestroon" } }, "version": 1 }
         """;
 
-    private static RemoteConfigService Started(string baseUrl, long? maxAnswerBytes = null)
-    {
-        var settings = new RemoteConfigSettings { BaseUrl = baseUrl };
-        if (maxAnswerBytes is { } cap) settings.MaxAnswerBytes = cap;
-        var service = new RemoteConfigService(settings);
-        Assert.True(service.Start());
-        return service;
-    }
-
     [Fact]
     public async Task Entries_with_a_lone_surrogate_are_left_out_and_the_rest_of_the_answer_is_taken()
     {
@@ -35,7 +26,7 @@ public sealed class RemoteAnswerCheckTests : IDisposable
                 "coins": { "type": "long", "value": 5 }
               }, "version": 2 }
             """));
-        var service = _remote.Fetch(Started(server.BaseUrl));
+        var service = _remote.Fetch(RemoteConfigScope.Started(server.BaseUrl));
 
         Assert.Equal(LastFetchStatus.Success, service.lastFetchStatus);
         Assert.True(await service.ActivateAsync());
@@ -54,7 +45,7 @@ public sealed class RemoteAnswerCheckTests : IDisposable
     {
         var reply = HttpReply.Json(200, Good);
         using var server = new LoopbackHttpServer(_ => reply);
-        var service = _remote.Fetch(Started(server.BaseUrl));
+        var service = _remote.Fetch(RemoteConfigScope.Started(server.BaseUrl));
         await service.ActivateAsync();
 
         reply = HttpReply.Json(200, answer);
@@ -71,7 +62,7 @@ public sealed class RemoteAnswerCheckTests : IDisposable
     {
         var reply = HttpReply.Json(200, Good);
         using var server = new LoopbackHttpServer(_ => reply);
-        var service = _remote.Fetch(Started(server.BaseUrl, maxAnswerBytes: 4096));
+        var service = _remote.Fetch(RemoteConfigScope.Started(server.BaseUrl, maxAnswerBytes: 4096));
         await service.ActivateAsync();
 
         reply = HttpReply.Json(200, """{ "values": { "big": { "type": "string", "value": "X" } }, "version": 2 }""".Replace("X", new string('x', 5000), StringComparison.Ordinal));

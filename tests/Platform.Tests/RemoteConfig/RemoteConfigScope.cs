@@ -16,6 +16,16 @@ internal sealed class RemoteConfigScope : IDisposable
 
     public void PumpUntil(Func<bool> condition) => _mainThread.PumpUntil(condition);
 
+    /// <summary>A service on the address, started, which must say it is on its way to ready.</summary>
+    public static RemoteConfigService Started(string baseUrl, IDeviceClock? clock = null, long? maxAnswerBytes = null)
+    {
+        var settings = new RemoteConfigSettings { BaseUrl = baseUrl };
+        if (maxAnswerBytes is { } cap) settings.MaxAnswerBytes = cap;
+        var service = new RemoteConfigService(settings, clock);
+        Assert.True(service.Start());
+        return service;
+    }
+
     /// <summary>Fetches and waits for the answer on the main-thread queue.</summary>
     public RemoteConfigService Fetch(RemoteConfigService service, TimeSpan? cache = null)
     {

@@ -21,18 +21,11 @@ public sealed class RemoteConfigServiceTests : IDisposable
           "version": 7, "fetchedAt": 1900000000000 }
         """;
 
-    private static RemoteConfigService Started(string baseUrl, IDeviceClock? clock = null)
-    {
-        var service = new RemoteConfigService(new RemoteConfigSettings { BaseUrl = baseUrl }, clock);
-        Assert.True(service.Start());
-        return service;
-    }
-
     [Fact]
     public async Task Fetched_values_take_effect_on_activation_with_their_types_and_source()
     {
         using var server = new LoopbackHttpServer(_ => HttpReply.Json(200, Answer));
-        var service = _remote.Fetch(Started(server.BaseUrl));
+        var service = _remote.Fetch(RemoteConfigScope.Started(server.BaseUrl));
 
         Assert.Equal(LastFetchStatus.Success, service.lastFetchStatus);
         Assert.Equal(RemoteValueSource.Static, service.GetValue("flag").Source);
@@ -54,7 +47,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
     public async Task A_malformed_entry_is_left_out_with_one_error_and_the_rest_is_kept()
     {
         using var server = new LoopbackHttpServer(_ => HttpReply.Json(200, Answer));
-        var service = _remote.Fetch(Started(server.BaseUrl));
+        var service = _remote.Fetch(RemoteConfigScope.Started(server.BaseUrl));
         await service.ActivateAsync();
 
         Assert.DoesNotContain("typo", service.Keys);
@@ -75,7 +68,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
     {
         var reply = HttpReply.Json(200, Answer);
         using var server = new LoopbackHttpServer(_ => reply);
-        var service = _remote.Fetch(Started(server.BaseUrl));
+        var service = _remote.Fetch(RemoteConfigScope.Started(server.BaseUrl));
         await service.ActivateAsync();
 
         reply = HttpReply.Json(status, body);
@@ -91,7 +84,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
     {
         using var server = new LoopbackHttpServer(_ => HttpReply.Json(200, Answer));
         var clock = new ManualDeviceClock(new DateTime(2031, 1, 1, 0, 0, 0, DateTimeKind.Utc));
-        var service = _remote.Fetch(Started(server.BaseUrl, clock));
+        var service = _remote.Fetch(RemoteConfigScope.Started(server.BaseUrl, clock));
 
         _remote.Fetch(service, TimeSpan.FromHours(1));
         Assert.Single(service.requests);
