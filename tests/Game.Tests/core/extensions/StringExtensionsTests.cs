@@ -1,5 +1,5 @@
 
-namespace Game.Tests.Core;
+namespace Game.Tests.Core.Extensions;
 
 public class StringExtensionsTests
 {

@@ -1,4 +1,4 @@
-namespace Game.Tests.Core;
+namespace Game.Tests.Core.Visuals;
 
 public class VantorDeviceManagerTests : FrameFixture
 {

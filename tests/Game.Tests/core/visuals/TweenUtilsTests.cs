@@ -1,6 +1,6 @@
 using Engine.Tweening;
 
-namespace Game.Tests.Core;
+namespace Game.Tests.Core.Visuals;
 
 public class TweenUtilsTests : FrameFixture
 {

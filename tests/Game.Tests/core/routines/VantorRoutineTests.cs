@@ -1,7 +1,7 @@
 using System.Collections;
 using Vantor;
 
-namespace Game.Tests.Core;
+namespace Game.Tests.Core.Routines;
 
 public class VantorRoutineTests : IDisposable
 {

@@ -1,5 +1,5 @@
 
-namespace Game.Tests.Core;
+namespace Game.Tests.Core.Routines;
 
 public class CallbackActionTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Tweening;
 
-namespace Game.Tests.Core;
+namespace Game.Tests.Core.Extensions;
 
 public class MathUtilsTests : FrameFixture
 {

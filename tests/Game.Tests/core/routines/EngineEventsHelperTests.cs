@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Game.Tests.Core;
+namespace Game.Tests.Core.Routines;
 
 public class EngineEventsHelperTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game.Tests.Core;
+namespace Game.Tests.Core.Extensions;
 
 public class ExtensionMethodsTests : FrameFixture
 {

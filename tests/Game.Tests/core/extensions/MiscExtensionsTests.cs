@@ -1,6 +1,6 @@
 using Engine.UI;
 
-namespace Game.Tests.Core;
+namespace Game.Tests.Core.Extensions;
 
 public class MiscExtensionsTests : FrameFixture
 {
