@@ -52,6 +52,7 @@ internal sealed partial class RenderContext
         if (sprite.texture is { } tex)
         {
             DrawTextureQuad(tex, sprite.textureRect, local, m, tint);
+            DrawDecorations(sprite.recipe, local, m, tint);
             return;
         }
         var recipe = sprite.recipe;

@@ -53,6 +53,7 @@ public sealed class RenderPipeline
         Current?.Uninstall();
         ResetStatics();
         var p = new RenderPipeline(host, backend);
+        SpriteLibrary.PrepareAtlases(backend);
         host.AddPhaseHandler(FramePhase.Render, p._renderAction);
         Current = p;
         return p;

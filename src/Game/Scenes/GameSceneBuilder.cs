@@ -32,6 +32,7 @@ public static class GameSceneBuilder
         var cam = camObj.AddComponent<Camera>();
         cam.orthographicSize = 7.6f;
         cam.backgroundColor = Color.Lighter(Palette.Wood, 0.25f);
+        GameBackground.Build(cam.backgroundColor);
 
         var processor = new SceneObject("AsyncProcessor").AddComponent<AsyncProcessor>();
         var hud = Hud.Build();
@@ -64,6 +65,8 @@ public static class GameSceneBuilder
         SceneManager.sceneUnloaded += OnUnloaded;
         Templates.InjectTree(hud.Canvas.sceneObject, context);
 
+        // Every game scene rebuilds the item maps, so item data and a first-time group that changed since start apply.
+        services.Library.FillItemDataCollections(true);
         var board = BoardSceneBuilder.Build(scene, services.Library, services.GameData, context, new Vector2(0, -0.9f));
         ItemKindsInstaller.BindChestIndicators(board);
         var play = BoardPlay.Attach(context, board);

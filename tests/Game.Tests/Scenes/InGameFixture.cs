@@ -1,30 +1,20 @@
-using Engine;
 using Engine.Scenes;
-using Vestroon.Board;
-using Vestroon.Scenes;
 
 namespace Game.Tests.Scenes;
 
 /// <summary>The composed game on a data folder of its own, started into the game scene.</summary>
 public abstract class InGameFixture : IDisposable
 {
-    protected string DataDir { get; } = Path.Combine(Path.GetTempPath(), "vestroon-game-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDataFolder _data = new("game");
 
-    public virtual void Dispose()
-    {
-        try { Directory.Delete(DataDir, true); } catch (IOException) { }
-    }
+    protected string DataDir => _data.Path;
+
+    public virtual void Dispose() => _data.Dispose();
 
     protected static BoardController Board() => SceneObject.FindFirstObjectByType<BoardController>()!;
 
     protected static IEnumerable<BoardSlot> Cells() => Board().GetBoardSlots().SelectMany(r => r);
 
     /// <summary>Starts the game (again, on the same data) and runs it until the board can be played.</summary>
-    protected GameHarness StartInGame()
-    {
-        var game = GameHarness.Start(dataDir: DataDir);
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
-        game.Step(2);
-        return game;
-    }
+    protected GameHarness StartInGame() => GameHarness.StartInGame(DataDir);
 }

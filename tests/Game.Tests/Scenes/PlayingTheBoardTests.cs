@@ -1,9 +1,3 @@
-using Engine;
-using Engine.Scenes;
-using Vestroon.Board;
-using Vestroon.Progression;
-using Vestroon.Scenes;
-
 namespace Game.Tests.Scenes;
 
 /// <summary>The composed game, played through the pointer: merging and producing, and the result survives a restart.</summary>

@@ -7,6 +7,9 @@ public interface IRenderBackend
     /// <summary>Drawable size of the window in pixels.</summary>
     Vector2 ScreenSize { get; }
 
+    /// <summary>Dots per inch of the display the window is on; <see cref="Screen.DefaultDpi"/> when unknown.</summary>
+    float Dpi => Screen.DefaultDpi;
+
     void BeginFrame(Color clear);
     void EndFrame();
     void Clear(Color color);
@@ -27,6 +30,10 @@ public interface IRenderBackend
     void FillBand(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, Color color);
     /// <summary>Draws part of a texture onto a quad given as top-left, top-right, bottom-right, bottom-left.</summary>
     void DrawTexture(Texture2D texture, Rect source, ReadOnlySpan<Vector2> quad, Color tint);
+
+    /// <summary>Starts reading a texture's picture file off the main thread, so its first draw does not wait for it.
+    /// A backend that draws nothing ignores it.</summary>
+    void Prepare(Texture2D texture) { }
 
     /// <summary>Draws one glyph with the top-left of its line box at the point, rotated about that point.</summary>
     void DrawGlyph(Font font, FontStyle style, int codepoint, Vector2 topLeft, float size, float rotationDegrees, Color color);

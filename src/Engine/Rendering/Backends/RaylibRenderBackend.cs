@@ -14,8 +14,20 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     private const int RlQuads = 0x0007;
     private readonly List<Rect> _clips = new();
     private readonly List<Texture2D> _uploaded = new();
+    private readonly List<Texture2D> _pending = new();
 
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>From the current monitor's pixel width over its physical width; a display that reports no size
+    /// (virtual framebuffers, some drivers) gives the default.</summary>
+    public float Dpi
+    {
+        get
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            return Screen.DpiFrom(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorPhysicalWidth(monitor));
+        }
+    }
 
     public void BeginFrame(Engine.Rendering.Color clear)
     {
@@ -131,8 +143,9 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
 
     public void DrawTexture(Texture2D texture, Rect source, ReadOnlySpan<Vector2> quad, Engine.Rendering.Color tint)
     {
-        if (quad.Length < 4) return;
+        if (quad.Length < 4 || texture._loadFailed) return;
         var tex = Upload(texture);
+        if (tex.Id == 0) return;
         var col = ToRl(tint);
         float w = tex.Width, h = tex.Height;
         float u0 = source.xMin / w, u1 = source.xMax / w, v0 = source.yMin / h, v1 = source.yMax / h;
@@ -152,6 +165,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     private RlTexture Upload(Texture2D texture)
     {
         if (texture._backendHandle is RlTexture existing && texture._uploadedVersion == texture.version) return existing;
+        if (texture.SourcePath is { } path) return UploadFile(texture, path);
         fixed (Color32* p = texture.pixels)
         {
             if (texture._backendHandle is RlTexture old)
@@ -168,6 +182,52 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
             _uploaded.Add(texture);
             return tex;
         }
+    }
+
+    public void Prepare(Texture2D texture)
+    {
+        if (texture.SourcePath is not { } path || texture._backendHandle is not null || texture._backendPending is not null || texture._loadFailed) return;
+        texture._backendPending = Task.Run(() => ReadFile(path));
+        _pending.Add(texture);
+    }
+
+    // Decoding and the mipmaps are CPU work that may run on any thread; only the upload needs the GL context.
+    private static Image ReadFile(string path)
+    {
+        if (!File.Exists(path)) return default;
+        var img = Raylib.LoadImage(path);
+        if (img.Width > 0) Raylib.ImageMipmaps(ref img);
+        return img;
+    }
+
+    /// <summary>Reads an atlas page from its file (or takes the read <see cref="Prepare"/> started), with mipmaps:
+    /// pictures are drawn far smaller than they are stored.</summary>
+    private RlTexture UploadFile(Texture2D texture, string path)
+    {
+        var img = TakePending(texture) ?? ReadFile(path);
+        var tex = img.Width > 0 ? Raylib.LoadTextureFromImage(img) : default;
+        if (img.Width > 0) Raylib.UnloadImage(img);
+        if (tex.Id == 0)
+        {
+            texture._loadFailed = true;
+            Debug.LogError("Texture " + texture.name + " did not load from " + path + "; its pictures are not drawn.");
+            return tex;
+        }
+        if (tex.Width != texture.width || tex.Height != texture.height)
+            Debug.LogWarning("Texture " + path + " is " + tex.Width + "x" + tex.Height + ", its index says " + texture.width + "x" + texture.height + ".");
+        Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        texture._backendHandle = tex;
+        texture._uploadedVersion = texture.version;
+        _uploaded.Add(texture);
+        return tex;
+    }
+
+    private Image? TakePending(Texture2D texture)
+    {
+        if (texture._backendPending is not Task<Image> read) return null;
+        texture._backendPending = null;
+        _pending.Remove(texture);
+        return read.GetAwaiter().GetResult();
     }
 
     public void PushClip(Rect rect)
@@ -217,10 +277,32 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         }
     }
 
+    /// <summary>Reads a picture file (PNG) into a texture held in memory; null when it does not read. Needs no window.</summary>
+    public static Texture2D? ReadPicture(string path)
+    {
+        if (!File.Exists(path)) return null;
+        var img = Raylib.LoadImage(path);
+        if (img.Width <= 0 || img.Height <= 0) return null;
+        try
+        {
+            var colors = Raylib.LoadImageColors(img);
+            var texture = new Texture2D(img.Width, img.Height) { name = Path.GetFileNameWithoutExtension(path) };
+            texture.SetPixels(new ReadOnlySpan<Color32>(colors, img.Width * img.Height));
+            Raylib.UnloadImageColors(colors);
+            return texture;
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
     public void Dispose()
     {
+        foreach (var t in _pending.ToArray())
+            if (TakePending(t) is { Width: > 0 } img) Raylib.UnloadImage(img);
         foreach (var t in _uploaded)
-            if (t._backendHandle is RlTexture tex) { Raylib.UnloadTexture(tex); t._backendHandle = null; }
+            if (t._backendHandle is RlTexture tex) { Raylib.UnloadTexture(tex); t._backendHandle = null; t._uploadedVersion = -1; }
         _uploaded.Clear();
         DisposeFonts();
     }

@@ -1,6 +1,7 @@
 namespace Engine.Rendering;
 
-/// <summary>A named drawing: a recipe of shapes and text, or a texture. Drawn at any size.</summary>
+/// <summary>A named drawing: a recipe of shapes and text, or part of a texture (with the recipe's label, level dots
+/// and badge drawn over it). Drawn at any size.</summary>
 public sealed class Sprite
 {
     public Sprite(string name, SpriteRecipe recipe)
@@ -9,10 +10,10 @@ public sealed class Sprite
         this.recipe = recipe;
     }
 
-    private Sprite(string name, Texture2D texture, Rect textureRect, float pixelsPerUnit)
+    private Sprite(string name, Texture2D texture, Rect textureRect, SpriteRecipe recipe)
     {
         this.name = name;
-        recipe = new SpriteRecipe { size = textureRect.size, pixelsPerUnit = pixelsPerUnit };
+        this.recipe = recipe;
         this.texture = texture;
         this.textureRect = textureRect;
     }
@@ -35,7 +36,17 @@ public sealed class Sprite
     public Vector2 worldSize => recipe.size / MathF.Max(1e-5f, recipe.pixelsPerUnit);
 
     public static Sprite Create(Texture2D texture, Rect rect, float pixelsPerUnit = 100f, string? name = null) =>
-        new(name ?? texture.name, texture, rect, pixelsPerUnit);
+        new(name ?? texture.name, texture, rect, new SpriteRecipe { size = rect.size, pixelsPerUnit = pixelsPerUnit });
+
+    /// <summary>The picture with the recipe's label, level dots and badge drawn over it (its shape layers are not
+    /// drawn). The recipe takes the picture's size, so the sprite keeps the picture's world size.</summary>
+    public static Sprite Decorated(Sprite picture, SpriteRecipe decorations, string? name = null)
+    {
+        if (picture.texture is not { } texture) throw new ArgumentException("Only a picture (a sprite on a texture) takes decorations.", nameof(picture));
+        decorations.size = picture.size;
+        decorations.pixelsPerUnit = picture.pixelsPerUnit;
+        return new Sprite(name ?? picture.name, texture, picture.textureRect, decorations) { pivot = picture.pivot };
+    }
 
     public override string ToString() => $"Sprite({name})";
 }

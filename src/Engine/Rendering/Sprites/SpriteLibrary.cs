@@ -1,32 +1,80 @@
 namespace Engine.Rendering;
 
-/// <summary>Sprites by name, made from recipes. Built-in UI sprites are registered on first use.</summary>
+/// <summary>Sprites by name. A name resolves to an atlas picture first (the atlases under Resources/Atlases are read
+/// on first use), else to a sprite registered from a recipe. Built-in UI sprites are registered on first use.</summary>
 public static class SpriteLibrary
 {
-    private static readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
-    private static bool _builtinsAdded;
+    /// <summary>Resource folder whose atlas indexes (*.json) are read on first use.</summary>
+    public const string AtlasFolder = "Atlases";
 
-    /// <summary>The sprite, or null (and a warning once) when nothing is registered under the name.</summary>
+    private static readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private static readonly List<SpriteAtlas> _atlases = new();
+    private static readonly HashSet<string> _standIns = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private static bool _builtinsAdded;
+    private static bool _atlasesRead;
+
+    /// <summary>The picture of that name, else the registered sprite, else null. A recipe registered as the stand-in
+    /// for a missing picture is logged the first time it is used.</summary>
     public static Sprite? Get(string? name)
     {
         if (string.IsNullOrEmpty(name)) return null;
+        if (Picture(name) is { } picture) return picture;
         EnsureBuiltins();
-        return _sprites.TryGetValue(name, out var s) ? s : null;
+        if (!_sprites.TryGetValue(name, out var sprite)) return null;
+        if (_standIns.Contains(name) && _reported.Add(name))
+            Debug.LogWarning("No picture for sprite " + name + " in the atlases; it is drawn from its shape recipe.");
+        return sprite;
     }
 
     public static bool TryGet(string name, out Sprite sprite)
     {
-        EnsureBuiltins();
-        return _sprites.TryGetValue(name, out sprite!);
+        sprite = Get(name)!;
+        return sprite is not null;
     }
 
-    public static bool Contains(string name) { EnsureBuiltins(); return _sprites.ContainsKey(name); }
+    public static bool Contains(string name) => Picture(name) is not null || Registered(name);
+
+    /// <summary>The atlas picture of that name, or null; registered recipes are not looked at.</summary>
+    public static Sprite? Picture(string name)
+    {
+        EnsureAtlases();
+        for (var i = 0; i < _atlases.Count; i++)
+            if (_atlases[i].TryGetSprite(name, out var sprite)) return sprite;
+        return null;
+    }
+
+    /// <summary>The atlas that holds the picture of that name, or null.</summary>
+    public static SpriteAtlas? AtlasOf(string name)
+    {
+        EnsureAtlases();
+        for (var i = 0; i < _atlases.Count; i++)
+            if (_atlases[i].GetSprite(name) is not null) return _atlases[i];
+        return null;
+    }
+
+    /// <summary>The atlases in lookup order.</summary>
+    public static IReadOnlyList<SpriteAtlas> Atlases { get { EnsureAtlases(); return _atlases; } }
+
+    /// <summary>Adds an atlas; its pictures win over those of the atlases already there.</summary>
+    public static void AddAtlas(SpriteAtlas atlas)
+    {
+        ArgumentNullException.ThrowIfNull(atlas);
+        EnsureAtlases();
+        _atlases.Insert(0, atlas);
+    }
+
+    /// <summary>True when a recipe sprite is registered under the name (whether or not a picture hides it).</summary>
+    public static bool Registered(string name) { EnsureBuiltins(); return _sprites.ContainsKey(name); }
 
     /// <summary>The name string a sprite is registered under, looked up without copying the span; null when none is.</summary>
     internal static string? RegisteredName(ReadOnlySpan<char> name)
     {
+        EnsureAtlases();
+        for (var i = 0; i < _atlases.Count; i++)
+            if (_atlases[i].SpanLookup.TryGetValue(name, out var key, out _)) return key;
         EnsureBuiltins();
-        return _sprites.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out var key, out _) ? key : null;
+        return _sprites.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out var registered, out _) ? registered : null;
     }
 
     /// <summary>Registers (or replaces) a sprite under the name and returns it.</summary>
@@ -47,12 +95,33 @@ public static class SpriteLibrary
         return sprite;
     }
 
-    public static IEnumerable<string> names { get { EnsureBuiltins(); return _sprites.Keys; } }
+    /// <summary>Registers a recipe that stands in for a picture the atlases should hold: the picture wins when there
+    /// is one, and the recipe's first use in its place is logged.</summary>
+    public static Sprite RegisterFallback(string name, SpriteRecipe recipe)
+    {
+        var sprite = Register(name, recipe);
+        _standIns.Add(name);
+        return sprite;
+    }
+
+    public static IEnumerable<string> names
+    {
+        get
+        {
+            EnsureAtlases();
+            EnsureBuiltins();
+            return _atlases.SelectMany(a => a.Names).Concat(_sprites.Keys).Distinct(StringComparer.Ordinal);
+        }
+    }
 
     internal static void Reset()
     {
         _sprites.Clear();
+        _atlases.Clear();
+        _standIns.Clear();
+        _reported.Clear();
         _builtinsAdded = false;
+        _atlasesRead = false;
     }
 
     private static void EnsureBuiltins()
@@ -60,5 +129,33 @@ public static class SpriteLibrary
         if (_builtinsAdded) return;
         _builtinsAdded = true;
         BuiltinSprites.AddTo(_sprites);
+    }
+
+    // An atlas that does not read is logged and left out: its names fall back to their recipes.
+    private static void EnsureAtlases()
+    {
+        if (_atlasesRead) return;
+        _atlasesRead = true;
+        var folder = Path.Combine(Resources.RootFolder, AtlasFolder);
+        if (!Directory.Exists(folder)) return;
+        foreach (var index in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            try
+            {
+                _atlases.Add(SpriteAtlas.Load(index));
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError("Atlas " + index + " is left out: " + e.Message);
+            }
+        }
+        if (RenderPipeline.Current is { } pipeline) PrepareAtlases(pipeline.Backend);
+    }
+
+    /// <summary>Lets the backend start reading the pages of the atlases already read, ahead of their first draw.</summary>
+    internal static void PrepareAtlases(IRenderBackend backend)
+    {
+        foreach (var atlas in _atlases)
+            foreach (var page in atlas.Pages) backend.Prepare(page);
     }
 }

@@ -1,6 +1,7 @@
 namespace Engine.Rendering;
 
-/// <summary>An RGBA picture held in memory; the backend uploads it to the GPU on first draw and again after changes.</summary>
+/// <summary>An RGBA picture held in memory, or a picture file of known size (an atlas page) that only the backend
+/// reads; the backend uploads it to the GPU on first draw and, for one held in memory, again after changes.</summary>
 public sealed class Texture2D
 {
     private readonly Color32[] _pixels;
@@ -13,6 +14,27 @@ public sealed class Texture2D
         _pixels = new Color32[width * height];
     }
 
+    private Texture2D(string path, int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        this.width = width;
+        this.height = height;
+        _pixels = [];
+        SourcePath = path;
+        name = Path.GetFileNameWithoutExtension(path);
+    }
+
+    /// <summary>A texture the backend reads from a picture file on first draw; only its size is held here, so a
+    /// backend without a GPU (headless) never opens the file.</summary>
+    public static Texture2D FromFile(string path, int width, int height)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        return new Texture2D(path, width, height);
+    }
+
+    /// <summary>The picture file this texture is read from; null for one held in memory.</summary>
+    public string? SourcePath { get; }
+
     public int width { get; }
     public int height { get; }
     public string name { get; set; } = "";
@@ -23,20 +45,30 @@ public sealed class Texture2D
     /// <summary>Backend-owned GPU handle.</summary>
     internal object? _backendHandle;
     internal int _uploadedVersion = -1;
+    /// <summary>The backend's read of the picture file in progress (see <see cref="IRenderBackend.Prepare"/>).</summary>
+    internal object? _backendPending;
+    /// <summary>Set by the backend when the picture file would not load, so it is not tried every frame.</summary>
+    internal bool _loadFailed;
 
-    /// <summary>Row-major pixels, the first row at the top.</summary>
+    /// <summary>Row-major pixels, the first row at the top; empty for a texture read from a file.</summary>
     public ReadOnlySpan<Color32> pixels => _pixels;
 
-    public Color32 GetPixel(int x, int y) => _pixels[y * width + x];
+    public Color32 GetPixel(int x, int y) { EnsureInMemory(); return _pixels[y * width + x]; }
 
-    public void SetPixel(int x, int y, Color32 c) { _pixels[y * width + x] = c; version++; }
+    public void SetPixel(int x, int y, Color32 c) { EnsureInMemory(); _pixels[y * width + x] = c; version++; }
 
     public void SetPixels(ReadOnlySpan<Color32> data)
     {
+        EnsureInMemory();
         if (data.Length != _pixels.Length) throw new ArgumentException("Pixel count does not match the texture size.");
         data.CopyTo(_pixels);
         version++;
     }
 
-    public void Fill(Color32 c) { Array.Fill(_pixels, c); version++; }
+    public void Fill(Color32 c) { EnsureInMemory(); Array.Fill(_pixels, c); version++; }
+
+    private void EnsureInMemory()
+    {
+        if (SourcePath is not null) throw new InvalidOperationException("Texture " + name + " is read from " + SourcePath + "; its pixels are not in memory.");
+    }
 }

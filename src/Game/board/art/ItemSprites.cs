@@ -3,7 +3,8 @@ using Engine.Rendering;
 
 namespace Vestroon.Board;
 
-/// <summary>Turns item recipes into the engine's sprite recipes and registers every item level in the sprite library.</summary>
+/// <summary>Turns item recipes into the engine's sprite recipes and gives every item level its sprite: the level's
+/// atlas picture with the level mark drawn over it, or, where the atlases lack the picture, the shape recipe.</summary>
 public static class ItemSprites
 {
     public static SpriteRecipe ToEngineRecipe(ItemSpriteRecipe item)
@@ -33,9 +34,19 @@ public static class ItemSprites
         return recipe;
     }
 
+    /// <summary>The level mark to draw over a picture: the level's number badge in the recipe's colours (dots would sit
+    /// on the picture), none for a chain of one level.</summary>
+    public static SpriteRecipe LevelMark(ItemSpriteRecipe item, int level, int levels) => new()
+    {
+        badge = levels > 1 ? item.Badge ?? level.ToString(System.Globalization.CultureInfo.InvariantCulture) : null,
+        badgeColor = item.BadgeColor,
+        badgeTextColor = item.BadgeTextColor,
+    };
+
     /// <summary>
-    /// Registers the sprite of every level of every chain under <see cref="ItemArt.SpriteNameOf"/> and makes it the
-    /// level's board and list sprite. Returns the number of sprites registered.
+    /// Registers the shape recipe of every level of every chain under <see cref="ItemArt.SpriteNameOf"/> as the stand-in
+    /// for its picture, and makes the picture with its level mark (or, without a picture, the recipe) the level's
+    /// board and list sprite. Returns the number of levels given a sprite.
     /// </summary>
     public static int Apply(ItemCatalogue catalogue, ItemArt art)
     {
@@ -45,7 +56,9 @@ public static class ItemSprites
             for (var level = 1; level <= data.ItemLevelsData.Count; level++)
             {
                 var recipe = art.RecipeFor(data, level);
-                var sprite = SpriteLibrary.Register(recipe.SpriteName, ToEngineRecipe(recipe));
+                SpriteLibrary.RegisterFallback(recipe.SpriteName, ToEngineRecipe(recipe));
+                var resolved = SpriteLibrary.Get(recipe.SpriteName)!;
+                var sprite = resolved.texture is not null ? Sprite.Decorated(resolved, LevelMark(recipe, level, data.ItemLevelsData.Count)) : resolved;
                 data.ItemLevelsData[level - 1].Asset = sprite;
                 data.ItemLevelsData[level - 1].UIAsset = sprite;
                 count++;

@@ -84,14 +84,19 @@ public static class ItemKindsInstaller
         {
             if (!SpriteLibrary.Contains(name)) SpriteLibrary.Register(name, recipe);
         }
+        // Pictures of the atlases; the recipes stand in where one is missing.
+        void Icon(string name, SpriteRecipe recipe)
+        {
+            if (!SpriteLibrary.Registered(name)) SpriteLibrary.RegisterFallback(name, recipe);
+        }
 
         Add("kinds/open_hint", SpriteRecipe.Of(SpriteShape.Circle, Palette.Green, Color.Darker(Palette.Green, 0.2f))
             .WithOutline(Color.white, 6).WithLabel("!", Color.white, 0.7f));
         // Inline sprites of the booster-info toasts.
-        Add("chain", SpriteRecipe.Of(SpriteShape.Circle, Palette.Slate).WithLabel("\u26D3", Color.white, 0.6f));
-        Add("timer", SpriteRecipe.Of(SpriteShape.Circle, Palette.Blue).WithLabel("\u23F1", Color.white, 0.6f));
-        Add("chain_breaker", SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Red).WithCorner(20).WithLabel("\u2702", Color.white, 0.6f));
-        Add("time_skipper", SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Orange).WithCorner(20).WithLabel("\u231B", Color.white, 0.6f));
-        Add("merge_stone", SpriteRecipe.Of(SpriteShape.Star, Palette.Gold).WithLabel("+1", Palette.Ink, 0.4f));
+        Icon("chain", SpriteRecipe.Of(SpriteShape.Circle, Palette.Slate).WithLabel("\u26D3", Color.white, 0.6f));
+        Icon("timer", SpriteRecipe.Of(SpriteShape.Circle, Palette.Blue).WithLabel("\u23F1", Color.white, 0.6f));
+        Icon("chain_breaker", SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Red).WithCorner(20).WithLabel("\u2702", Color.white, 0.6f));
+        Icon("time_skipper", SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Orange).WithCorner(20).WithLabel("\u231B", Color.white, 0.6f));
+        Icon("merge_stone", SpriteRecipe.Of(SpriteShape.Star, Palette.Gold).WithLabel("+1", Palette.Ink, 0.4f));
     }
 }

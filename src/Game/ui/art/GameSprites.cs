@@ -1,7 +1,7 @@
 namespace Vestroon.UI;
 
 /// <summary>The game's own icons (gold, energy, stars), registered into the sprite library at start beside the
-/// engine's stock shapes.</summary>
+/// engine's stock shapes, as the stand-ins for their atlas pictures.</summary>
 public static class GameSprites
 {
     public const string Coin = "ui/coin";
@@ -13,12 +13,12 @@ public static class GameSprites
         var coin = SpriteRecipe.Of(SpriteShape.Circle, Palette.Yellow, Palette.Orange).WithOutline(Color.Darker(Palette.Orange, 0.35f), 6);
         coin.WithLayer(new SpriteLayer { shape = SpriteShape.Circle, area = new Rect(0.2f, 0.2f, 0.6f, 0.6f), fill = Color.Lighter(Palette.Yellow, 0.45f), ringWidth = 4 });
         coin.WithLabel("$", Color.Darker(Palette.Orange, 0.35f), 0.5f);
-        SpriteLibrary.Register(Coin, coin);
+        SpriteLibrary.RegisterFallback(Coin, coin);
 
-        SpriteLibrary.Register(Energy, SpriteRecipe.Of(SpriteShape.Circle, Color.Lighter(Palette.Sky, 0.1f), Palette.Blue)
+        SpriteLibrary.RegisterFallback(Energy, SpriteRecipe.Of(SpriteShape.Circle, Color.Lighter(Palette.Sky, 0.1f), Palette.Blue)
             .WithOutline(Color.Darker(Palette.Blue, 0.35f), 6).WithLabel("\u26A1", Palette.Yellow, 0.62f));
 
-        SpriteLibrary.Register(Star, SpriteRecipe.Of(SpriteShape.Star, Palette.Yellow, Palette.Orange)
+        SpriteLibrary.RegisterFallback(Star, SpriteRecipe.Of(SpriteShape.Star, Palette.Yellow, Palette.Orange)
             .WithOutline(Color.Darker(Palette.Orange, 0.3f), 5));
     }
 }

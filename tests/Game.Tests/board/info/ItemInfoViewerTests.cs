@@ -1,12 +1,7 @@
 using System.Numerics;
-using Engine;
 using Engine.Scenes;
 using Engine.UI;
 using Pellwick.Ads;
-using Vestroon.Board;
-using Vestroon.Progression;
-using Vestroon.Scenes;
-using Vestroon.UI;
 
 namespace Game.Tests.Board.Info;
 
@@ -14,12 +9,12 @@ namespace Game.Tests.Board.Info;
 /// are freed for gold or a video, and nothing selected shows the tap hint.</summary>
 public sealed class ItemInfoViewerTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vestroon-infobar-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDataFolder _data = new("infobar");
 
     public void Dispose()
     {
         Pellwick.Ads.Ads.ResetForTests();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        _data.Dispose();
     }
 
     private static BoardController Board() => SceneObject.FindFirstObjectByType<BoardController>()!;
@@ -32,13 +27,7 @@ public sealed class ItemInfoViewerTests : IDisposable
 
     private static bool Visible(Component? part) => part is not null && part.sceneObject.activeInHierarchy;
 
-    private GameHarness StartInGame()
-    {
-        var game = GameHarness.Start(dataDir: _dir);
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
-        game.Step(2);
-        return game;
-    }
+    private GameHarness StartInGame() => GameHarness.StartInGame(_data.Path);
 
     private static BaseItem StartChest() => Cells().First(c => c.IsTappable() && ItemId.IsChest(c.Item!.Data.Id)).Item!;
 

@@ -17,7 +17,8 @@ public sealed class ItemLibraryInGameTests : InGameFixture
         var library = GameSceneBuilder.Current!.Resolve<ItemLibraryController>();
         var entry = library.ItemLibrary!.Fields.Single(f => f.Name == field);
 
-        var chosen = entry.Variants!.GetItemVariant();
+        var chosen = Assert.Single(entry.ChainsFor((AbGroup)FirstTimeGroupSource.Current()));
+        Assert.NotNull(entry.VariantContainer);
 
         Assert.Equal(category, entry.Tag!.ItemType);
         Assert.Contains(chosen, library.ItemTypeToItemsData[category]);

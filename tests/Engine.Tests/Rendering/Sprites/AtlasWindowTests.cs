@@ -1,0 +1,60 @@
+using Raylib = Raylib_cs.Raylib;
+
+namespace Engine.Tests.Rendering.Sprites;
+
+/// <summary>Draws atlas pictures from a PNG page in the real window (only where a display exists, e.g. under Xvfb).</summary>
+public sealed class AtlasWindowTests : IDisposable
+{
+    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    private readonly string _root = Directory.CreateTempSubdirectory("atlas-window-").FullName;
+
+    public void Dispose()
+    {
+        RenderPipeline.ResetStatics();
+        Directory.Delete(_root, true);
+    }
+
+    /// <summary>A page of two pictures side by side: red on the left, blue on the right.</summary>
+    private void WritePage()
+    {
+        var folder = Path.Combine(_root, SpriteLibrary.AtlasFolder);
+        Directory.CreateDirectory(folder);
+        var image = Raylib.GenImageColor(64, 32, Raylib_cs.Color.Red);
+        Raylib.ImageDrawRectangle(ref image, 32, 0, 32, 32, Raylib_cs.Color.Blue);
+        Assert.True(Raylib.ExportImage(image, Path.Combine(folder, "page.png")));
+        Raylib.UnloadImage(image);
+        File.WriteAllText(Path.Combine(folder, "page.json"), """
+            { "PictureSize": 32, "Pages": [{ "File": "page.png", "Width": 64, "Height": 32 }],
+              "Pictures": { "red": { "Page": 0, "X": 0, "Y": 0, "W": 32, "H": 32 }, "blue": { "Page": 0, "X": 32, "Y": 0, "W": 32, "H": 32 } } }
+            """);
+    }
+
+    [Fact]
+    public void A_picture_is_drawn_from_its_own_part_of_the_page_file()
+    {
+        if (!HasDisplay) return;
+        WritePage();
+        var shot = Path.Combine(_root, "shot.png");
+        using (var host = new DesktopHost(200, 200))
+        {
+            Resources.RootFolder = _root; // a new host resets the engine's statics
+            var cam = new SceneObject("cam").AddComponent<Camera>();
+            cam.orthographicSize = 1;
+            cam.backgroundColor = Color.white;
+            var left = new SceneObject("left").AddComponent<SpriteRenderer>();
+            left.spriteName = "blue";
+            left.transform.position = new Vector3(-0.5f, 0, 0);
+            var right = new SceneObject("right").AddComponent<SpriteRenderer>();
+            right.spriteName = "red";
+            right.transform.position = new Vector3(0.5f, 0, 0);
+            host.RunFrames(3);
+            host.SaveScreenshot(shot);
+        }
+
+        var pixels = RaylibRenderBackend.ReadPicture(shot)!;
+        Assert.Equal(new Color32(0, 121, 241, 255), pixels.GetPixel(50, 100));
+        Assert.Equal(new Color32(230, 41, 55, 255), pixels.GetPixel(150, 100));
+        Assert.Equal(new Color32(255, 255, 255, 255), pixels.GetPixel(100, 10));
+    }
+}
