@@ -84,10 +84,7 @@ public sealed class BoardTemplatesProducerViewsTests : InGameFixture
     public void A_merge_plays_the_burst_for_two_seconds()
     {
         using var game = StartInGame();
-        var movable = Cells().Where(c => c.IsTappable() && !c.Item!.IsMaxLeveled && c.Item.Data.Id > 0
-            && c.Item.Data.ItemType != ItemType.Producers && !ItemId.IsChest(c.Item.Data.Id)).ToList();
-        var (from, to) = movable.SelectMany(a => movable.Select(b => (a, b)))
-            .First(p => p.a != p.b && p.a.Item!.Data.Id == p.b.Item!.Data.Id && p.a.Item.Level == p.b.Item.Level);
+        var (from, to) = MergeablePair();
         var merged = from.Item!;
 
         game.Drag(from.sceneObject, to.sceneObject);

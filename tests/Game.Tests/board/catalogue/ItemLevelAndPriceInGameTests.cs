@@ -9,16 +9,6 @@ public sealed class ItemLevelAndPriceInGameTests : InGameFixture
 {
     private const int EmptyJarId = 25;
 
-    private static BoardSlot[] EmptyCells(int count) => Cells().Where(c => c.IsEmpty && c.IsInteractable && !c.IsLocked).Take(count).ToArray();
-
-    private static BaseItem Place(BoardSlot cell, int id, int level)
-    {
-        var item = Board().itemPooler.GetItem(id);
-        item.Init(false, level);
-        cell.SetItem(item, true);
-        item.SetProducers(true, null);
-        return item;
-    }
 
     [Theory]
     [InlineData(0)]
@@ -26,7 +16,7 @@ public sealed class ItemLevelAndPriceInGameTests : InGameFixture
     public void An_item_made_at_a_level_below_1_is_at_the_first_level_not_the_top(int level)
     {
         using var game = StartInGame();
-        var item = Place(EmptyCells(1)[0], ItemId.SewingMachine, level);
+        var item = Place(EmptyCells().First(), ItemId.SewingMachine, level);
         Assert.Equal(1, item.Level);
         Assert.Same(item.Data.ItemLevelsData[0], item.CurrentLevelData);
     }
@@ -39,7 +29,7 @@ public sealed class ItemLevelAndPriceInGameTests : InGameFixture
         var producer = jar.ItemLevelsData[^1].ProducersData[0];
         var targetId = producer.ItemDataToTransform!.Id;
         producer.ItemLevelToTransform = 0;
-        var cells = EmptyCells(2);
+        var cells = EmptyCells().Take(2).ToArray();
         Place(cells[0], EmptyJarId, jar.ItemLevelsData.Count);
         Place(cells[1], EmptyJarId, jar.ItemLevelsData.Count);
 
@@ -53,7 +43,7 @@ public sealed class ItemLevelAndPriceInGameTests : InGameFixture
     public void The_item_and_its_producer_price_a_speed_up_alike_for_the_whole_seconds_the_countdown_shows()
     {
         using var game = StartInGame();
-        var item = Place(EmptyCells(1)[0], ItemId.SewingMachine, 1);
+        var item = Place(EmptyCells().First(), ItemId.SewingMachine, 1);
         var now = game.DeviceClock.UtcNow;
         var end = new DateTime(now.Ticks - now.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Utc).AddSeconds(180);
         item.SetProducers(true, [new ActiveItemProducerData

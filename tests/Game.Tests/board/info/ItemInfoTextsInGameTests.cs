@@ -12,17 +12,7 @@ public sealed class ItemInfoTextsInGameTests : InGameFixture
 
     private static ItemInfoTexts Texts() => GameSceneBuilder.Current!.Resolve<ItemInfoTexts>();
 
-    private static BoardSlot EmptyCell() => Cells().First(c => c.IsEmpty && c.IsInteractable && !c.IsLocked);
-
-    private static BaseItem Place(int id, int level, bool chained = false)
-    {
-        var cell = EmptyCell();
-        var item = Board().itemPooler.GetItem(id);
-        item.Init(chained, level);
-        cell.SetItem(item, true);
-        if (!chained) item.SetProducers(true, null);
-        return item;
-    }
+    private static BaseItem Place(int id, int level, bool chained = false) => Place(EmptyCells().First(), id, level, chained);
 
     private static string Shown(GameHarness game, BaseItem item)
     {

@@ -22,16 +22,6 @@ public sealed class ItemMergerInGameTests : InGameFixture
         }
     }
 
-    private static BoardSlot[] EmptyCells(int count) => Cells().Where(c => c.IsEmpty && c.IsInteractable && !c.IsLocked).Take(count).ToArray();
-
-    private static BaseItem Place(BoardSlot cell, int id, int level, bool chained = false)
-    {
-        var item = Board().itemPooler.GetItem(id);
-        item.Init(chained, level);
-        cell.SetItem(item, true);
-        item.SetProducers(true, null);
-        return item;
-    }
 
     private readonly List<PostMergeSignal> _merges = new();
     private readonly List<BaseItem> _added = new();
@@ -49,7 +39,7 @@ public sealed class ItemMergerInGameTests : InGameFixture
         using var game = StartInGame();
         var jarChain = Board().itemPooler.GetItemData(EmptyJarId)!;
         jarChain.ItemLevelsData[^1].ProducersData[0].ItemDataToTransform = null;
-        var cells = EmptyCells(2);
+        var cells = EmptyCells().Take(2).ToArray();
         var dragged = Place(cells[0], EmptyJarId, jarChain.ItemLevelsData.Count);
         var target = Place(cells[1], EmptyJarId, jarChain.ItemLevelsData.Count);
         Assert.True(dragged.CanMergeWith(target));
@@ -76,7 +66,7 @@ public sealed class ItemMergerInGameTests : InGameFixture
         ItemKinds.KindOfChain[Tiles] = "unchain-fails";
         try
         {
-            var cells = EmptyCells(2);
+            var cells = EmptyCells().Take(2).ToArray();
             var dragged = Place(cells[0], Tiles, 2);
             var target = Place(cells[1], Tiles, 2, chained: true);
             Assert.IsType<UnchainFails>(target);

@@ -11,16 +11,7 @@ public sealed class TimeSkipperInGameTests : InGameFixture
 {
     private const int PerCharge = 3;
 
-    private static BoardSlot EmptyCell(BoardSlot? besides = null) =>
-        Cells().First(c => c.IsEmpty && c.IsInteractable && !c.IsLocked && c != besides);
-
-    private static T Place<T>(BoardSlot cell, int id, int level) where T : BaseItem
-    {
-        var item = Board().itemPooler.GetItem(id);
-        item.Init(false, level);
-        cell.SetItem(item, true);
-        return (T)item;
-    }
+    private static BoardSlot EmptyCell(BoardSlot? besides = null) => EmptyCells().First(c => c != besides);
 
     private static ActiveItemProducerData Recharging(DateTime now, int capacity) => new()
     {
@@ -39,7 +30,7 @@ public sealed class TimeSkipperInGameTests : InGameFixture
             StartDropCapacity = 2, MaxDropCapacity = 8, DropCapacityIncreasePerCharge = PerCharge, RechargeTimeInSeconds = 180,
             MaxRechargeCount = -1, ItemsToProduce = level.ProducersData[0].ItemsToProduce,
         });
-        var item = Place<BaseItem>(cell, ItemId.SewingMachine, 1);
+        var item = Place(cell, ItemId.SewingMachine, 1);
         var now = game.DeviceClock.LocalNow;
         item.SetProducers(true, [Recharging(now, 0), Recharging(now, 2)]);
         item.OnItemPlacedToBoard(false);
@@ -52,7 +43,7 @@ public sealed class TimeSkipperInGameTests : InGameFixture
         using var game = StartInGame();
         var target = EmptyCell();
         var producer = WaitingProducer(game, target);
-        var skipper = Place<TimeSkipper>(EmptyCell(target), ItemId.TimeSkipper, 3);
+        var skipper = (TimeSkipper)Place(EmptyCell(target), ItemId.TimeSkipper, 3);
         game.Step();
         var badge = producer.ItemProducerTimer!;
         Assert.True(badge.sceneObject.activeInHierarchy);
@@ -92,9 +83,9 @@ public sealed class TimeSkipperInGameTests : InGameFixture
     {
         using var game = StartInGame();
         var cell = EmptyCell();
-        var producer = Place<BaseItem>(cell, ItemId.SewingMachine, 1);
+        var producer = Place(cell, ItemId.SewingMachine, 1);
         producer.SetProducers(true, [Recharging(game.DeviceClock.LocalNow, 3)]);
-        var skipper = Place<TimeSkipper>(EmptyCell(cell), ItemId.TimeSkipper, 3);
+        var skipper = (TimeSkipper)Place(EmptyCell(cell), ItemId.TimeSkipper, 3);
 
         Assert.False(skipper.CanMergeWith(producer));
     }

@@ -14,10 +14,7 @@ public sealed class BubbleProducerInGameTests : InGameFixture
     {
         using var game = StartInGame();
         GameSceneBuilder.Current!.Resolve<IWalletProfile>().level = 5;
-        var movable = Cells().Where(c => c.IsTappable() && !c.Item!.IsMaxLeveled && c.Item.Data.Id > 0
-            && c.Item.Data.ItemType != ItemType.Producers && !ItemId.IsChest(c.Item.Data.Id)).ToList();
-        var (from, to) = movable.SelectMany(a => movable.Select(b => (a, b)))
-            .First(p => p.a != p.b && p.a.Item!.Data.Id == p.b.Item!.Data.Id && p.a.Item.Level == p.b.Item.Level);
+        var (from, to) = MergeablePair();
         var chain = to.Item!.Data;
         chain.ItemLevelsData[to.Item.Level].ProduceBubblePercentage = 100;
         var bus = GameSceneBuilder.Play!.SignalBus;
