@@ -1,7 +1,22 @@
+using System.Globalization;
+
 namespace Bench;
 
+/// <summary>BenchmarkDotNet's switcher, plus the side-by-side comparisons that need their own processes:
+/// window-compare [RUNS] (and its halves window-game, window-bare QUADS GLYPHS RUNS).</summary>
 public static class BenchProgram
 {
-    public static void Main(string[] args) =>
-        BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        int Arg(int i, int fallback) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : fallback;
+        switch (args.FirstOrDefault())
+        {
+            case "window-game": return WindowFrames.Game();
+            case "window-bare": return WindowFrames.Bare(Arg(1, 63), Arg(2, 200), Arg(3, 20));
+            case "window-compare": return WindowFrames.Compare(Arg(1, 5));
+            default:
+                BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
+                return 0;
+        }
+    }
 }
