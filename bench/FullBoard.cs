@@ -24,17 +24,20 @@ internal static class FullBoard
         return record;
     }
 
-    /// <summary>Starts the composed game (no backend) on the host with a full board, and runs it until the board
-    /// has settled; the caller disposes the game.</summary>
-    public static GameApp StartGame(GameHost host, string dataDir, Action? step)
+    /// <summary>Starts the composed game (no backend) on the host with a full board, and runs it until the board has
+    /// settled and autosaved <paramref name="saves"/> times (the first save writes the producers' state, the second
+    /// warms the wait between saves); the caller disposes the game.</summary>
+    public static GameApp StartGame(GameHost host, string dataDir, Action step, int saves = 2)
     {
         var app = new GameApp(GameOptions.Parse(["--data-dir", dataDir], _ => null)) { StartBackend = false };
         app.Start(host);
         app.Services.GameData.board.SetBoardData(Record(app.Services.Library));
-        for (var i = 0; i < 2000 && !InGame(); i++) step?.Invoke();
+        for (var i = 0; i < 2000 && !InGame(); i++) step();
         if (!InGame()) throw new InvalidOperationException("The game did not reach its board.");
-        for (var i = 0; i < 120; i++) step?.Invoke();
-        var items = SceneObject.FindFirstObjectByType<BoardController>()!.GetAllItemsAtBoard(false).Count;
+        var board = SceneObject.FindFirstObjectByType<BoardController>()!;
+        for (var i = 0; i < 100_000 && board.SaveCount < saves; i++) step();
+        for (var i = 0; i < 120; i++) step();
+        var items = board.GetAllItemsAtBoard(false).Count;
         if (items != BoardData.BOARD_ITEM_COUNT) throw new InvalidOperationException("The board holds " + items + " items, not a full board.");
         return app;
     }

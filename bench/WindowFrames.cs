@@ -24,7 +24,7 @@ internal static class WindowFrames
         {
             using var host = new DesktopHost(Width, Height, "Vestroon bench", targetFrameRate: 0);
             Input.source = new RaylibInputSource();
-            using var app = FullBoard.StartGame(host, dir, host.Frame);
+            using var app = FullBoard.StartGame(host, dir, host.Frame, saves: 1);
             var backend = (RaylibRenderBackend)host.Backend;
             for (var i = 0; i < Warm; i++) host.Frame();
             var times = new double[Measured];
