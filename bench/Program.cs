@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Bench;
 
 /// <summary>BenchmarkDotNet's switcher, plus the side-by-side comparisons that need their own processes:
-/// window-compare [RUNS] (and its halves window-game, window-bare QUADS GLYPHS RUNS).</summary>
+/// window-compare [RUNS] (and its halves window-game, window-bare QUADS GLYPHS RUNS) and startup-compare [RUNS]
+/// (startup-game and startup-bare, each headless or with "window").</summary>
 public static class BenchProgram
 {
     public static int Main(string[] args)
@@ -14,6 +15,9 @@ public static class BenchProgram
             case "window-game": return WindowFrames.Game();
             case "window-bare": return WindowFrames.Bare(Arg(1, 63), Arg(2, 200), Arg(3, 20));
             case "window-compare": return WindowFrames.Compare(Arg(1, 5));
+            case "startup-game": return StartupTimes.Game(args.Contains("window"));
+            case "startup-bare": return StartupTimes.Bare(args.Contains("window"));
+            case "startup-compare": return StartupTimes.Compare(Arg(1, 5));
             default:
                 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
                 return 0;
