@@ -18,13 +18,15 @@ public class PersistenceBenchmarks
 {
     private static readonly string[] _rooms = { "Hall", "Kitchen", "Garden", "Attic", "Cellar" };
 
-    private BenchStore _bench = null!;
+    private HeadlessHost _host = null!;
+    private TestStore _store = null!;
     private GameData _gameData = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _bench = new BenchStore();
+        _host = new HeadlessHost();
+        _store = new TestStore("bench");
         EpisodeLoader.OrderEpisodeTypes.Clear();
         EpisodeLoader.OrderEpisodeTypes.AddRange(_rooms);
 
@@ -37,7 +39,9 @@ public class PersistenceBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _bench.Dispose();
+        _store.Close();
+        _host.Dispose();
+        _store.Dispose();
     }
 
     [Benchmark]
@@ -50,9 +54,7 @@ public class PersistenceBenchmarks
     [Benchmark]
     public GameData ColdLoad()
     {
-        PlayerPrefs.Close();
-        DataStorage.Reset();
-        PlayerPrefs.Open(_bench.StorePath);
+        _store.Restart();
         return Load();
     }
 

@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Vestroon.Board;
 using Vestroon.Persistence;
+using static Vestroon.TestSupport.BoardRecords;
 
 namespace Bench;
 
@@ -12,8 +13,8 @@ namespace Bench;
 [MemoryDiagnoser]
 public class PictureBenchmarks
 {
-    private BenchStore _store = null!;
     private HeadlessHost _host = null!;
+    private TestStore _store = null!;
 
     [Params(true, false)]
     public bool Pictures { get; set; }
@@ -21,8 +22,8 @@ public class PictureBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _store = new BenchStore();
-        _host = _store.Host;
+        _host = new HeadlessHost();
+        _store = new TestStore("bench");
         RenderPipeline.Install(_host, new HeadlessRenderBackend(1080, 1920));
         new SceneObject("MainCamera") { tag = "MainCamera" }.AddComponent<Camera>().orthographicSize = 7.6f;
         var library = BoardSceneBuilder.LoadLibrary();
@@ -48,6 +49,8 @@ public class PictureBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        _store.Close();
+        _host.Dispose();
         _store.Dispose();
     }
 }

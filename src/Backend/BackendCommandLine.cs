@@ -9,7 +9,8 @@ internal static class BackendCommandLine
         "usage: Backend [--port N] [--data-dir DIR] [--operator-token T] [--verbose]\n" +
         "  --port N            loopback port (default 0: a free port)\n" +
         "  --data-dir DIR      folder for backend.db and the editable JSON files\n" +
-        "  --operator-token T  token the operator endpoints expect (or env " + TokenVariable + ")\n" +
+        "  --operator-token T  token the operator endpoints expect (or env " + TokenVariable + "); by default the\n" +
+        "                      one in DIR/" + BackendServer.OperatorTokenFileName + ", made at random at the first start\n" +
         "  --verbose           log information as well as warnings";
 
     /// <summary>Null error on success. The token on the command line wins over the environment variable.</summary>

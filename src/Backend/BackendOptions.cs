@@ -5,9 +5,7 @@ namespace Backend;
 /// <summary>Settings of one stand-in server instance.</summary>
 public sealed class BackendOptions
 {
-    public const string DefaultOperatorToken = "vestroon-operator";
-
-    /// <summary>Environment setting that replaces <see cref="DefaultOperatorToken"/>, however the server is started.</summary>
+    /// <summary>Environment setting that gives the operator token, however the server is started.</summary>
     public const string OperatorTokenVariable = "VESTROON_OPERATOR_TOKEN";
 
     /// <summary>Loopback port to listen on; 0 picks a free one.</summary>
@@ -16,8 +14,11 @@ public sealed class BackendOptions
     /// <summary>Folder holding "backend.db" and the operator-editable JSON files; created if missing.</summary>
     public required string DataDirectory { get; set; }
 
-    /// <summary>Secret the operator endpoints expect in "X-Operator-Token". Never logged.</summary>
-    public string OperatorToken { get; set; } = DefaultOperatorToken;
+    /// <summary>
+    /// Secret the operator endpoints expect in "X-Operator-Token". Never logged. When none is given, the token kept in
+    /// the data folder's "operator-token" file is used, made at random at the first start.
+    /// </summary>
+    public string? OperatorToken { get; set; }
 
     /// <summary>Quiet logs only warnings and errors, so a host's console stays readable.</summary>
     public bool Quiet { get; set; } = true;

@@ -42,9 +42,15 @@ internal static class BackendProgram
         {
             // The token is a secret: say where to reach the server and where its files are, nothing more.
             Console.WriteLine($"Backend {BackendServer.Version} listening on {server.BaseUrl} (data: {Path.GetFullPath(options.DataDirectory)}); Ctrl+C stops it");
+            Console.WriteLine(TokenLine(server));
             await stop.Task;
             Console.WriteLine("Backend stopping");
         }
         return 0;
     }
+
+    /// <summary>Where the operator token is to be found; the token itself is never printed.</summary>
+    internal static string TokenLine(BackendServer server) => server.OperatorTokenFile is { } file
+        ? $"Operator token: in {file} (readable by its owner only); send it as {Operator.OperatorGate.TokenHeader}"
+        : $"Operator token: the one given by --operator-token or {BackendOptions.OperatorTokenVariable}";
 }

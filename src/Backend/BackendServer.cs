@@ -18,12 +18,18 @@ public sealed class BackendServer : IAsyncDisposable
     private readonly WebApplication _app;
     private int _stopped;
 
-    private BackendServer(WebApplication app, string baseUrl, BackendOptions options)
+    public const string OperatorTokenFileName = "operator-token";
+
+    private BackendServer(WebApplication app, string baseUrl, BackendOptions options, string? operatorTokenFile)
     {
         _app = app;
         BaseUrl = baseUrl;
         Options = options;
+        OperatorTokenFile = operatorTokenFile;
     }
+
+    /// <summary>Where the operator token is kept; null when the token was given by option or environment.</summary>
+    public string? OperatorTokenFile { get; }
 
     /// <summary>"http://127.0.0.1:PORT", without a trailing slash.</summary>
     public string BaseUrl { get; }
@@ -46,7 +52,8 @@ public sealed class BackendServer : IAsyncDisposable
         var dataDirectory = Path.GetFullPath(options.DataDirectory);
         Directory.CreateDirectory(dataDirectory);
 
-        var app = Build(options, dataDirectory);
+        var tokenFile = options.OperatorToken is null ? Path.Combine(dataDirectory, OperatorTokenFileName) : null;
+        var app = Build(options, dataDirectory, tokenFile);
         try
         {
             await app.StartAsync(ct);
@@ -60,7 +67,7 @@ public sealed class BackendServer : IAsyncDisposable
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()
             ?? throw new InvalidOperationException("the server reports no addresses");
         var baseUrl = addresses.Addresses.First().TrimEnd('/');
-        return new BackendServer(app, baseUrl, options);
+        return new BackendServer(app, baseUrl, options, tokenFile);
     }
 
     public async Task StopAsync(CancellationToken ct = default)
@@ -77,7 +84,7 @@ public sealed class BackendServer : IAsyncDisposable
         await _app.DisposeAsync();
     }
 
-    private static WebApplication Build(BackendOptions options, string dataDirectory)
+    private static WebApplication Build(BackendOptions options, string dataDirectory, string? tokenFile)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -96,7 +103,9 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
         ConfigureLogging(builder.Logging, options);
 
-        builder.Services.AddSingleton(new OperatorGate(options.OperatorToken));
+        builder.Services.AddSingleton(services => new OperatorGate(tokenFile is null
+            ? options.OperatorToken
+            : Operator.OperatorTokenFile.ReadOrCreate(tokenFile, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Operator"))));
         builder.Services.AddSingleton(services =>
             new RemoteValueStore(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Config")));
 
@@ -110,8 +119,9 @@ public sealed class BackendServer : IAsyncDisposable
             },
         });
 
-        // Created now rather than on the first request, so a broken values file is reported at start.
+        // Created now rather than on the first request, so a broken values file or token is reported at start.
         app.Services.GetRequiredService<RemoteValueStore>();
+        app.Services.GetRequiredService<OperatorGate>();
 
         app.MapGet("/health", () => JsonAnswer.Write(StatusCodes.Status200OK, w =>
         {

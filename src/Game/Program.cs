@@ -26,6 +26,11 @@ public static class Program
             using var app = new GameApp(options);
             return app.Run();
         }
+        catch (DataFolderException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return ex.ExitCode;
+        }
         catch (Exception ex)
         {
             Console.Error.WriteLine($"Vestroon stopped on an unhandled error: {ex}");

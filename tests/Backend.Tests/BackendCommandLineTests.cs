@@ -6,22 +6,22 @@ public class BackendCommandLineTests
         BackendCommandLine.Parse(args, name => name == BackendCommandLine.TokenVariable ? environmentToken : null, "/default/data", out error);
 
     [Fact]
-    public void Defaults_pick_a_free_port_the_default_folder_and_the_default_token()
+    public void Defaults_pick_a_free_port_the_default_folder_and_the_kept_token()
     {
         var options = Parse([], null, out var error);
 
         Assert.Null(error);
         Assert.Equal(0, options!.Port);
         Assert.Equal("/default/data", options.DataDirectory);
-        Assert.Equal(BackendOptions.DefaultOperatorToken, options.OperatorToken);
+        Assert.Null(options.OperatorToken);
         Assert.True(options.Quiet);
     }
 
     [Theory]
     [InlineData(new[] { "--operator-token", "from-args" }, "from-env", "from-args")]
     [InlineData(new string[0], "from-env", "from-env")]
-    [InlineData(new string[0], "", BackendOptions.DefaultOperatorToken)]
-    public void The_token_comes_from_the_arguments_then_the_environment_then_the_default(string[] args, string? environment, string expected)
+    [InlineData(new string[0], "", null)]
+    public void The_token_comes_from_the_arguments_then_the_environment_then_the_kept_one(string[] args, string? environment, string? expected)
     {
         Assert.Equal(expected, Parse(args, environment, out _)!.OperatorToken);
     }

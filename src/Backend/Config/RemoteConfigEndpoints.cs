@@ -118,6 +118,10 @@ internal static class RemoteConfigEndpoints
         {
             return JsonAnswer.Error(StatusCodes.Status413PayloadTooLarge, e.Message);
         }
+        catch (RemoteValuesWriteException e)
+        {
+            return JsonAnswer.Error(StatusCodes.Status503ServiceUnavailable, e.Message);
+        }
         catch (RemoteValuesFileException e)
         {
             return FileConflict(e);
@@ -146,6 +150,10 @@ internal static class RemoteConfigEndpoints
         catch (RemoteValuesTooLargeException e)
         {
             return JsonAnswer.Error(StatusCodes.Status413PayloadTooLarge, e.Message);
+        }
+        catch (RemoteValuesWriteException e)
+        {
+            return JsonAnswer.Error(StatusCodes.Status503ServiceUnavailable, e.Message);
         }
         catch (RemoteValuesFileException e)
         {

@@ -60,6 +60,11 @@ public sealed partial class RemoteValue
             error = "entry must be an object {\"type\": ..., \"value\": ...}";
             return false;
         }
+        if (!IsValidText(entry))
+        {
+            error = InvalidTextError;
+            return false;
+        }
 
         JsonElement? typeElement = null;
         JsonElement? valueElement = null;
@@ -103,6 +108,50 @@ public sealed partial class RemoteValue
         value = new RemoteValue(type, raw.Clone());
         error = null;
         return true;
+    }
+
+    internal const string InvalidTextError = "text must be valid Unicode: it holds a lone surrogate escape such as \\ud800";
+
+    /// <summary>
+    /// Whether every text and name in the element is valid Unicode. JSON lets "\\ud800" stand alone; such text
+    /// cannot be read as a string nor written again, so it is refused where it comes in.
+    /// </summary>
+    public static bool IsValidText(JsonElement element)
+    {
+        try
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.String:
+                    _ = element.GetString();
+                    return true;
+                case JsonValueKind.Object:
+                    foreach (var property in element.EnumerateObject())
+                    {
+                        _ = property.Name;
+                        if (!IsValidText(property.Value))
+                        {
+                            return false;
+                        }
+                    }
+                    return true;
+                case JsonValueKind.Array:
+                    foreach (var item in element.EnumerateArray())
+                    {
+                        if (!IsValidText(item))
+                        {
+                            return false;
+                        }
+                    }
+                    return true;
+                default:
+                    return true;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     internal bool SameAs(RemoteValue other) => Type == other.Type && JsonElement.DeepEquals(Value, other.Value);

@@ -186,7 +186,9 @@ public sealed class RemoteValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw Fail($"could not write {FileName}: {e.Message}", e);
+            var message = $"could not write {FileName}: {e.Message}";
+            _logger.LogError("{Problem}; the values in force (version {Version}) stay as they were", message, _version);
+            throw new RemoteValuesWriteException(message, e);
         }
         _fileHash = SHA256.HashData(bytes);
         _fileError = null;
@@ -259,11 +261,27 @@ public sealed class RemoteValueStore
         }
     }
 
-    // Write beside the target, then rename over it, so a crash or a reader never sees half a file.
+    // Write beside the target, then rename over it, so a crash or a reader never sees half a file; a write that
+    // fails (a full disk) takes its partial file with it.
     private static void WriteAtomically(string path, byte[] bytes)
     {
         var temporary = path + ".tmp";
-        File.WriteAllBytes(temporary, bytes);
-        File.Move(temporary, path, overwrite: true);
+        try
+        {
+            File.WriteAllBytes(temporary, bytes);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // The write's own error is the one to report.
+            }
+            throw;
+        }
     }
 }

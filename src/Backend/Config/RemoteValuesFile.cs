@@ -43,6 +43,12 @@ internal static class RemoteValuesFile
                 throw new RemoteValuesFileException($"{FileName} must hold a JSON object of key -> {{\"type\", \"value\"}}");
             }
 
+            // A key that is not valid Unicode cannot even be named; the whole file is refused with the reason.
+            if (!RemoteValue.IsValidText(document.RootElement))
+            {
+                throw new RemoteValuesFileException($"{FileName}: {RemoteValue.InvalidTextError}{FirstInvalidKey(document.RootElement)}");
+            }
+
             var values = new Dictionary<string, RemoteValue>(StringComparer.Ordinal);
             foreach (var property in document.RootElement.EnumerateObject())
             {
@@ -62,6 +68,27 @@ internal static class RemoteValuesFile
             }
             return values;
         }
+    }
+
+    private static string FirstInvalidKey(JsonElement root)
+    {
+        foreach (var property in root.EnumerateObject())
+        {
+            string name;
+            try
+            {
+                name = property.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                return " (in a key)";
+            }
+            if (!RemoteValue.IsValidText(property.Value))
+            {
+                return $" (in key '{name}')";
+            }
+        }
+        return string.Empty;
     }
 
     /// <summary>Keys in ordinal order, so the file diffs cleanly and hashes the same for the same values.</summary>

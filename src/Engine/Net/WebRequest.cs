@@ -63,8 +63,9 @@ public static partial class WebRequest
         }
     }
 
-    public static WebRequestOperation Get(string url, IReadOnlyDictionary<string, string>? headers = null, TimeSpan? timeout = null) =>
-        Send(HttpMethod.Get, url, null, headers, timeout);
+    /// <summary>GETs the URL; with <paramref name="maxBytes"/>, a larger body is refused as soon as it shows, before it is held in memory.</summary>
+    public static WebRequestOperation Get(string url, IReadOnlyDictionary<string, string>? headers = null, TimeSpan? timeout = null, long? maxBytes = null) =>
+        Start(HttpMethod.Get, url, null, headers, timeout, expectImage: false, maxBytes);
 
     /// <summary>POSTs the fields as application/x-www-form-urlencoded.</summary>
     public static WebRequestOperation PostForm(

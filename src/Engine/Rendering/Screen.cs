@@ -22,7 +22,19 @@ public static class Screen
     /// <summary>The area free of notches and rounded corners; the whole window on desktop.</summary>
     public static Rect safeArea => new(0, 0, Size.X, Size.Y);
 
-    public static float dpi => 96f;
+    /// <summary>Density assumed when the display reports none (the desktop's customary 96).</summary>
+    public const float DefaultDpi = 96f;
+
+    /// <summary>Dots per inch of the display, from the installed backend; the default without one.</summary>
+    public static float dpi => Rendering.RenderPipeline.Current?.Backend.Dpi ?? DefaultDpi;
+
+    /// <summary>Density from a width in pixels and in millimetres; the default when either is unknown or absurd.</summary>
+    public static float DpiFrom(int widthPixels, int widthMillimetres)
+    {
+        if (widthPixels <= 0 || widthMillimetres <= 0) return DefaultDpi;
+        var dpi = widthPixels / (widthMillimetres / 25.4f);
+        return dpi is >= 30f and <= 1200f ? dpi : DefaultDpi;
+    }
 
     /// <summary>Size used while no backend is installed (tests of layout without a pipeline).</summary>
     internal static void SetFallbackSize(Vector2 size) => _fallback = size;

@@ -12,6 +12,13 @@ public static partial class PlayerPrefs
     private static SqliteConnection? _connection;
     private static string? _path;
     private static bool _memoryOnlyWarned;
+    private static string? _saveProblem;
+
+    /// <summary>Why changes cannot reach the disk now ("the disk is full", ...); null while saving works.</summary>
+    public static string? SaveProblem
+    {
+        get { lock (_gate) return _saveProblem; }
+    }
 
     /// <summary>The store file in use, or null before first use.</summary>
     public static string? path
@@ -58,10 +65,17 @@ public static partial class PlayerPrefs
                 WritePending(_connection);
                 _pending.Clear();
                 _clearAllPending = false;
+                if (_saveProblem is not null)
+                    Debug.Log($"PlayerPrefs: saving to {_path} works again.");
+                _saveProblem = null;
             }
             catch (Exception ex) when (ex is SqliteException or InvalidOperationException)
             {
-                Debug.LogError($"PlayerPrefs could not be saved to {_path}: {ex.Message}");
+                // Said once per cause: a game saves every few frames while the disk stays full.
+                var problem = Describe(ex);
+                if (problem != _saveProblem)
+                    Debug.LogError($"PlayerPrefs could not be saved to {_path}: {ex.Message}");
+                _saveProblem = problem;
             }
         }
     }
@@ -78,8 +92,27 @@ public static partial class PlayerPrefs
             _pending.Clear();
             _clearAllPending = false;
             _memoryOnlyWarned = false;
+            _saveProblem = null;
         }
     }
+
+    /// <summary>Runs SQL on the open store; the hook tests use to make saves fail the way a full or read-only disk does.</summary>
+    internal static void RunOnStore(string sql)
+    {
+        lock (_gate)
+        {
+            using var command = _connection!.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+    }
+
+    private static string Describe(Exception ex) => ex switch
+    {
+        SqliteException { SqliteErrorCode: SqliteFull } => "the disk is full",
+        SqliteException { SqliteErrorCode: SqliteReadOnly } => "the save file is read-only",
+        _ => "the save file cannot be written",
+    };
 
     private static void EnsureOpen()
     {
@@ -102,6 +135,7 @@ public static partial class PlayerPrefs
         _pending.Clear();
         _clearAllPending = false;
         _memoryOnlyWarned = false;
+        _saveProblem = null;
 
         try
         {
@@ -110,11 +144,13 @@ public static partial class PlayerPrefs
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"PlayerPrefs store folder for {storePath} could not be created ({ex.Message}); preferences are kept in memory only.");
+            _saveProblem = "the save folder cannot be created";
             return;
         }
 
         if (TryLoad(storePath, out var reason, out var damaged))
             return;
+        _saveProblem = "the save file cannot be opened";
 
         _values.Clear();
         if (!damaged)
@@ -130,7 +166,9 @@ public static partial class PlayerPrefs
             return;
         }
         Debug.LogError($"PlayerPrefs store at {storePath} could not be read ({reason}); moved it to {aside} and started a fresh store.");
-        if (!TryLoad(storePath, out reason, out _))
+        if (TryLoad(storePath, out reason, out _))
+            _saveProblem = null;
+        else
             Debug.LogError($"PlayerPrefs could not start a fresh store at {storePath} ({reason}); preferences are kept in memory only.");
     }
 
@@ -152,16 +190,33 @@ public static partial class PlayerPrefs
 
             using (var check = connection.CreateCommand())
             {
-                check.CommandText = "PRAGMA quick_check";
+                // The full check: a quick one does not compare the key index with the table, so a file cut short
+                // by a byte would pass and then hold two rows for one key.
+                check.CommandText = "PRAGMA integrity_check";
                 var verdict = check.ExecuteScalar() as string;
                 if (verdict != "ok")
                     throw new InvalidDataException("integrity check failed: " + verdict);
+            }
+            using (var mode = connection.CreateCommand())
+            {
+                // A commit then costs a write to the log, not three syncs (tenths of a millisecond instead of
+                // milliseconds per save on the main thread). A killed process keeps every commit; only a power cut
+                // may lose the last ones, and the store never comes back half-written.
+                mode.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL";
+                mode.ExecuteNonQuery();
             }
             using (var create = connection.CreateCommand())
             {
                 // "value" has no declared type, so SQLite keeps each value's own storage class.
                 create.CommandText = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value)";
                 create.ExecuteNonQuery();
+            }
+            using (var probe = connection.CreateCommand())
+            {
+                // Readers do not block each other in this mode: take the write lock once, so a store another
+                // process holds is known now rather than at the first save.
+                probe.CommandText = "BEGIN IMMEDIATE; COMMIT";
+                probe.ExecuteNonQuery();
             }
             ReadAll(connection);
             _connection = connection;
@@ -179,7 +234,9 @@ public static partial class PlayerPrefs
         }
     }
 
+    private const int SqliteReadOnly = 8;
     private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
     private const int SqliteNotADatabase = 26;
 
     private static void ReadAll(SqliteConnection connection)

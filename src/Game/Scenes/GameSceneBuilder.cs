@@ -32,6 +32,7 @@ public static class GameSceneBuilder
         var cam = camObj.AddComponent<Camera>();
         cam.orthographicSize = 7.6f;
         cam.backgroundColor = Color.Lighter(Palette.Wood, 0.25f);
+        GameBackground.Build(cam.backgroundColor);
 
         var processor = new SceneObject("AsyncProcessor").AddComponent<AsyncProcessor>();
         var hud = Hud.Build();
@@ -64,6 +65,8 @@ public static class GameSceneBuilder
         SceneManager.sceneUnloaded += OnUnloaded;
         Templates.InjectTree(hud.Canvas.sceneObject, context);
 
+        // Every game scene rebuilds the item maps, so item data and a first-time group that changed since start apply.
+        services.Library.FillItemDataCollections(true);
         var board = BoardSceneBuilder.Build(scene, services.Library, services.GameData, context, new Vector2(0, -0.9f));
         ItemKindsInstaller.BindChestIndicators(board);
         var play = BoardPlay.Attach(context, board);
@@ -82,11 +85,12 @@ public static class GameSceneBuilder
         }
 
         var profile = context.Resolve<IWalletProfile>();
-        var bubbles = new BubbleProducer(context.Resolve<BubbleProduceSettings>(), board.itemPooler, board, () => profile.level, play.SignalBus);
+        var bubbles = new BubbleProducer(play.Producers, context.Resolve<BubbleProduceSettings>(), () => profile.level);
         play.SignalBus.Subscribe<PostMergeSignal>(s => bubbles.ProduceBubble(s.FirstItem, s.BeforeMergeLevel, s.SecondItemBoardSlot, s.CanBubbleProduce));
         var sounds = context.Resolve<Vestroon.UI.AudioManager>();
         play.SignalBus.Subscribe<PostMergeSignal>(s => sounds.PlayMerge(s.AfterMergeLevel));
-        play.SignalBus.Subscribe<ItemProducedSignal>(s => { if (s.ProducerItem is not null) sounds.Play(Vestroon.UI.SoundEffect.Producer); });
+        // A bubble flies out of a merge, not out of a producer: it pops with its own sound later.
+        play.SignalBus.Subscribe<ItemProducedSignal>(s => { if (s.ProducerItem is not null && s.ProducedItem is not BubbleItem) sounds.Play(Vestroon.UI.SoundEffect.Producer); });
         var hints = new BoardHintChecker(board, processor, play.SignalBus, profile: profile);
         board.MergeHintRequested = hints.CheckForMergeHint;
         Hints = hints;

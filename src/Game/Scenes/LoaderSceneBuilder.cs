@@ -8,8 +8,13 @@ namespace Vestroon.Scenes;
 /// <summary>The first scene: the game's name and a loading bar while the game scene loads behind it.</summary>
 public static class LoaderSceneBuilder
 {
+    /// <summary>Name of the object that carries the log capture for the whole run.</summary>
+    public const string LogCaptureName = "LogManager";
+
     public static void Build(Scene scene, Func<bool>? readyToActivate = null)
     {
+        PlaceLogCapture();
+
         var camObj = new SceneObject("LoaderCamera");
         var cam = camObj.AddComponent<Camera>();
         cam.backgroundColor = Color.Darker(Palette.Indigo, 0.35f);
@@ -29,5 +34,14 @@ public static class LoaderSceneBuilder
         flow.Bar = fill;
         flow.Label = label;
         flow.ReadyToActivate = readyToActivate;
+    }
+
+    // The capture outlives the loader, so the export holds the whole run; a reload of the loader keeps the one there is.
+    private static void PlaceLogCapture()
+    {
+        if (SceneObject.FindFirstObjectByType<LogManager>() is not null) return;
+        var capture = new SceneObject(LogCaptureName);
+        capture.AddComponent<LogManager>();
+        SceneObject.DontDestroyOnLoad(capture);
     }
 }

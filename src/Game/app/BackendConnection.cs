@@ -21,14 +21,19 @@ public sealed class BackendConnection : IDisposable
 
     public static BackendConnection Remote(string url) => new(Task.FromResult(url.TrimEnd('/')), null);
 
-    /// <summary>Starts the backend here; its operator token comes from the same setting a separate instance reads.</summary>
+    /// <summary>Starts the backend here; its operator token comes from the same setting a separate instance reads,
+    /// else from the token file in its data folder (made at the first start), whose place is logged.</summary>
     public static BackendConnection StartInProcess(string dataDirectory, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
         var options = new BackendOptions { DataDirectory = dataDirectory, Port = 0 };
         if (environment(BackendOptions.OperatorTokenVariable) is { Length: > 0 } token) options.OperatorToken = token;
         var server = Task.Run(() => BackendServer.StartAsync(options));
-        var url = server.ContinueWith(t => t.Result.BaseUrl, TaskScheduler.Default);
+        var url = server.ContinueWith(t =>
+        {
+            if (t.Result.OperatorTokenFile is { } file) Debug.Log($"[Backend] operator token kept in {file}");
+            return t.Result.BaseUrl;
+        }, TaskScheduler.Default);
         return new BackendConnection(url, server);
     }
 

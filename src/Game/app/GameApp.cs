@@ -23,6 +23,7 @@ public sealed class GameApp : IDisposable
     private ProjectContext? _project;
     private float _startedAt;
     private bool _disposed;
+    private DataFolderLock? _folderLock;
 
     public GameApp(GameOptions options) => _options = options;
 
@@ -38,8 +39,8 @@ public sealed class GameApp : IDisposable
     /// <summary>Creates the host and everything the first scene needs, without running a frame.</summary>
     public void Start(GameHost host)
     {
+        ClaimDataFolder();
         _host = host;
-        if (_options.DataDir is not null) Application.Configure(_options.DataDir);
         // Only what the engine caught unhandled counts for the exit code; errors the game logs and handles do not.
         var engineSink = EngineErrors.Sink;
         EngineErrors.Sink = ex => { RecordError(ex); engineSink(ex); };
@@ -59,6 +60,7 @@ public sealed class GameApp : IDisposable
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
         host.Quitting += OnQuitting;
+        SaveBanner = Vestroon.UI.SaveProblemBanner.Create();
 
         _remoteValues = new RemoteValuesBootstrap();
         _services = new GameServices();
@@ -71,6 +73,9 @@ public sealed class GameApp : IDisposable
         SceneManager.Register(SceneNames.Game, scene => GameSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.LoadScene(SceneNames.Loader);
     }
+
+    /// <summary>The notice shown while progress cannot be saved.</summary>
+    public Vestroon.UI.SaveProblemBanner SaveBanner { get; private set; } = null!;
 
     public ProjectContext Project => _project ?? throw new InvalidOperationException("The game has not started.");
 
@@ -122,8 +127,34 @@ public sealed class GameApp : IDisposable
         _remoteValues!.Connect(url);
     }
 
+    /// <summary>
+    /// Takes the data folder for this process before anything is read or written in it, so a second game on the same
+    /// folder stops at once instead of writing over this one's saves. Throws <see cref="DataFolderException"/>.
+    /// </summary>
+    public void ClaimDataFolder()
+    {
+        if (_folderLock is not null) return;
+        if (_options.DataDir is not null) Application.Configure(_options.DataDir);
+        string? folder = null;
+        try
+        {
+            folder = Application.persistentDataPath;
+            _folderLock = DataFolderLock.Acquire(folder);
+        }
+        catch (DataFolderInUseException)
+        {
+            throw new DataFolderException($"Vestroon is already running with that data folder ({folder}); close it or choose another with --data-dir.", 1);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A folder the user named is a usage error; the default one failing is the machine's problem.
+            throw new DataFolderException($"The data folder {folder ?? _options.DataDir} cannot be used: {ex.Message}", _options.DataDir is null ? 1 : 2);
+        }
+    }
+
     public int Run()
     {
+        ClaimDataFolder();
         // A logout, shutdown or Ctrl+C ends the game like closing its window: the quit path saves first.
         using var stopSignals = StopSignals.Register();
         if (_options.Headless) return RunHeadless();
@@ -199,5 +230,6 @@ public sealed class GameApp : IDisposable
         _project?.Dispose();
         _host?.Dispose();
         _backend?.Dispose();
+        _folderLock?.Dispose();
     }
 }

@@ -32,6 +32,7 @@ public sealed class GameOptions
     public static GameOptions Parse(IReadOnlyList<string> args, Func<string, string?>? env = null)
     {
         env ??= Environment.GetEnvironmentVariable;
+        args = SplitInlineValues(args);
         var o = new GameOptions();
         for (var i = 0; i < args.Count; i++)
         {
@@ -59,7 +60,7 @@ public sealed class GameOptions
                     o.ScreenshotPath = Value(args, ref i, a);
                     break;
                 case "--data-dir":
-                    o.DataDir = Value(args, ref i, a);
+                    o.DataDir = CheckedDataDir(Value(args, ref i, a), "--data-dir");
                     break;
                 case "--backend":
                     o.BackendUrl = CheckedBackendUrl(Value(args, ref i, a), "--backend");
@@ -68,7 +69,8 @@ public sealed class GameOptions
                     throw new GameOptionsException($"Unknown option '{a}'. Try --help.");
             }
         }
-        o.DataDir ??= NullIfEmpty(env("VESTROON_DATA_DIR"));
+        if (o.DataDir is null && NullIfEmpty(env("VESTROON_DATA_DIR")) is { } dirFromEnv)
+            o.DataDir = CheckedDataDir(dirFromEnv, "VESTROON_DATA_DIR");
         if (o.BackendUrl is null && NullIfEmpty(env("VESTROON_BACKEND")) is { } fromEnv)
             o.BackendUrl = CheckedBackendUrl(fromEnv, "VESTROON_BACKEND");
         if (o.Headless && o.Frames is null && !o.ShowHelp) throw new GameOptionsException("--headless needs --frames N.");
@@ -82,6 +84,51 @@ public sealed class GameOptions
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
             throw new GameOptionsException($"{source} takes an http(s) URL (got '{url}').");
         return url.TrimEnd('/');
+    }
+
+    /// <summary>The longest path the system takes.</summary>
+    public const int MaxPathLength = 4096;
+
+    // What can be told without touching the disk; a folder that cannot be made is found when the game claims it.
+    private static string CheckedDataDir(string dir, string source)
+    {
+        if (string.IsNullOrWhiteSpace(dir)) throw new GameOptionsException($"{source} needs a folder.");
+        if (dir.Length > MaxPathLength) throw new GameOptionsException($"{source} takes a path of at most {MaxPathLength} characters.");
+        string full;
+        try
+        {
+            full = Path.GetFullPath(dir);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new GameOptionsException($"{source} is not a usable path ({ex.Message}).");
+        }
+        if (File.Exists(full)) throw new GameOptionsException($"{source} names a file, not a folder: {full}");
+        return dir;
+    }
+
+    private static readonly string[] _valueOptions = ["--size", "--frames", "--screenshot", "--data-dir", "--backend"];
+
+    // "--name=value" reads as "--name value" for the options that take a value; a switch takes none.
+    private static IReadOnlyList<string> SplitInlineValues(IReadOnlyList<string> args)
+    {
+        if (!args.Any(a => a.StartsWith("--", StringComparison.Ordinal) && a.Contains('=', StringComparison.Ordinal))) return args;
+        var split = new List<string>(args.Count + 2);
+        foreach (var a in args)
+        {
+            var eq = a.IndexOf('=', StringComparison.Ordinal);
+            if (!a.StartsWith("--", StringComparison.Ordinal) || eq < 0)
+            {
+                split.Add(a);
+                continue;
+            }
+            var name = a[..eq];
+            if (!_valueOptions.Contains(name))
+                throw new GameOptionsException(name is "--headless" or "--help" ? $"{name} takes no value." : $"Unknown option '{a}'. Try --help.");
+            split.Add(name);
+            split.Add(a[(eq + 1)..]);
+        }
+        return split;
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i, string name)

@@ -1,4 +1,5 @@
 using Engine;
+using Halvane.ItemDataIO.Providers;
 using OrviaSDK.Services;
 using Vestroon.Board;
 using Vestroon.Config;
@@ -21,7 +22,7 @@ public sealed class GameServices : IDisposable
 
         Catalogue = ItemCatalogue.LoadFromResources();
         foreach (var error in Catalogue.Errors) Debug.LogError(error);
-        Library = BoardSceneBuilder.LoadLibrary(Catalogue);
+        Library = BoardSceneBuilder.LoadLibrary(Catalogue, ItemDataProvider);
 
         PlayerState = new OrviaPlayerStateService();
         GameData = new GameData(Library);
@@ -37,6 +38,9 @@ public sealed class GameServices : IDisposable
 
     public ItemCatalogue Catalogue { get; }
     public ItemLibraryController Library { get; }
+
+    /// <summary>The item-data rows from live-ops; empty (and so not applied) until the economy load hands them over.</summary>
+    public OrviaItemDataProvider ItemDataProvider { get; } = new();
     public GameData GameData { get; }
     public PlayerManager Player { get; }
     public OrviaPlayerStateService PlayerState { get; }

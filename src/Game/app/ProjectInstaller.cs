@@ -6,16 +6,18 @@ using Vestroon.Progression;
 
 namespace Vestroon.App;
 
-/// <summary>What lives for the whole run: the loaded game data, the item library and the wallet.</summary>
+/// <summary>What lives for the whole run: the loaded game data, the item library and its data source, and the wallet.</summary>
 public sealed class ProjectInstaller(GameServices services) : IInstaller
 {
     public void Install(Binder binder)
     {
         binder.BindInstance(services.GameData);
         binder.BindInstance(services.Library);
+        binder.Install(new ItemDataInstaller(services.ItemDataProvider));
         binder.BindInstance(services.Catalogue);
         binder.BindInstance(services.Player);
         binder.BindInstance<OrviaPlayerStateService>(services.PlayerState);
+        binder.Bind<OrviaGameEventsService>().AsSingle();
         binder.Install(new WalletInstaller());
     }
 }

@@ -33,6 +33,9 @@ public sealed class RemoteValuesBootstrap : IDisposable
     public RemoteConfigService? Service { get; private set; }
     public ValuesContainerBrightwell? Remote { get; private set; }
 
+    /// <summary>Writes the A/B user properties once remote values are activated and when consent is accepted.</summary>
+    public BrightwellAbHelper? AbHelper { get; private set; }
+
     /// <summary>Done when remote values were activated in this run.</summary>
     public Task RemoteReady => _ready.Task;
 
@@ -40,6 +43,8 @@ public sealed class RemoteValuesBootstrap : IDisposable
     {
         Service = new RemoteConfigService(new RemoteConfigSettings { BaseUrl = baseUrl });
         Remote = new ValuesContainerBrightwell(Service);
+        // Made before the chain is set up, so at each activation the user properties are written before the facade hears of it.
+        AbHelper = new BrightwellAbHelper(Remote);
         FlexValues.Setup(_builtIn, Remote);
         Remote.BrightwellReadySource.Task.ContinueWith(_ => _ready.TrySetResult(), TaskScheduler.Default);
         Service.Start();
@@ -74,6 +79,7 @@ public sealed class RemoteValuesBootstrap : IDisposable
     public void Dispose()
     {
         EngineEventsHelper.onApplicationFocused.Remove(_onFocused);
+        AbHelper?.Dispose();
         // The facade outlives the run; a container left subscribed would keep recording into the next run's store.
         _builtIn.Detach();
     }

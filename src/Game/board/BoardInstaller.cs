@@ -2,7 +2,7 @@ using Engine.Composition;
 
 namespace Vestroon.Board;
 
-/// <summary>Game scene: the signals the board fires.</summary>
+/// <summary>Game scene: the signals the board fires, and the saver that writes the board as they come.</summary>
 public sealed class BoardInstaller : IInstaller
 {
     public void Install(Binder binder)
@@ -10,5 +10,6 @@ public sealed class BoardInstaller : IInstaller
         binder.DeclareSignal<ItemAddedSignal>();
         binder.DeclareSignal<ItemRemovedSignal>();
         binder.DeclareSignal<ItemSelectedSignal>();
+        binder.BindInterfacesAndSelfTo<BoardChangeSaver>().AsSingle().NonLazy();
     }
 }

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Composition;
 using Engine.Rendering;
 using Engine.Scenes;
+using Halvane.ItemDataIO.Providers;
 using Vestroon.Persistence;
 
 namespace Vestroon.Board;
@@ -19,14 +20,30 @@ public static class BoardSceneBuilder
     }
 
     /// <summary>A library from the shipped catalogue, with the item kinds the catalogue names.</summary>
-    public static ItemLibraryController LoadLibrary(ItemCatalogue? loaded = null)
+    public static ItemLibraryController LoadLibrary(ItemCatalogue? loaded = null, IItemDataProvider? itemDataProvider = null)
     {
         var catalogue = loaded ?? ItemCatalogue.LoadFromResources();
         ItemSprites.Apply(catalogue, ItemArt.LoadFromResources());
-        foreach (var e in catalogue.Entries) ItemKinds.KindOfChain[e.Data.Id] = e.Kind;
-        var library = new ItemLibraryController { ItemLibrary = ItemLibrary.FromCatalogue(catalogue) };
-        library.Initialize(null);
+        var standard = ItemLibrary.FromCatalogue(catalogue, out var firstTime);
+        RegisterKinds(catalogue, standard);
+        var library = new ItemLibraryController { ItemLibrary = standard, ItemLibraryFtue = firstTime };
+        library.Initialize(itemDataProvider);
         return library;
+    }
+
+    // The item kind of every chain, and of every first-time twin the kind of the chain it copies.
+    private static void RegisterKinds(ItemCatalogue catalogue, ItemLibrary standard)
+    {
+        foreach (var e in catalogue.Entries) ItemKinds.KindOfChain[e.Data.Id] = e.Kind;
+        foreach (var field in standard.Fields)
+        {
+            if (field.Variants is null) continue;
+            var twins = field.ChainsFor(FirstTimeTwins.Groups[0]);
+            for (var i = 0; i < field.Chains.Count; i++)
+            {
+                if (ItemKinds.KindOfChain.TryGetValue(field.Chains[i].Id, out var kind)) ItemKinds.KindOfChain.TryAdd(twins[i].Id, kind);
+            }
+        }
     }
 
     /// <summary>Builds and initialises the board. The resolver (the game scene's container) is used to inject the
@@ -60,6 +77,11 @@ public static class BoardSceneBuilder
         controller.effectsManager = effects;
         if (resolver?.TryResolve<Engine.Signals.SignalBus>(out var bus) == true) controller.signalBus = bus;
         if (resolver?.TryResolve<ItemInfoViewer>(out var infoBar) == true) controller.itemInfoViewer = infoBar;
+        if (resolver?.TryResolve<Vestroon.UI.AudioManager>(out var sounds) == true) controller.AudioManager = sounds;
+        controller.boardSpriteRenderer = bg;
+        controller.boardSpriteVariants = [new SpriteVariation { variant = AbGroup.B, sprite = BoardTemplates.AlternativeBoardSprite }];
+        controller.cellsSpriteVariants = [new SpriteVariation { variant = AbGroup.B, sprite = BoardTemplates.AlternativeCellSprite }];
+        controller.BlockingLayerMask = GameLayers.BoardBlockingMask;
         controller.Board = root.transform;
         controller.BoardSettings = new BoardSettings();
         controller.BoardCompensationSettings = BoardCompensationSettings.Load();

@@ -21,4 +21,21 @@ internal static class EventFanOut
             }
         }
     }
+
+    public static void Raise<T>(Action<T>? handlers, T argument)
+    {
+        if (handlers is null)
+            return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<T>)handler)(argument);
+            }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex);
+            }
+        }
+    }
 }

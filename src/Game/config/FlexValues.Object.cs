@@ -9,11 +9,18 @@ public static partial class FlexValues
             : base("Wrong value, switch to default for key: " + key)
         {
         }
+
+        /// <summary>A value that parsed but means nothing: the message says which number and what it may be.</summary>
+        public FlexValuesParsingException(string key, string problem)
+            : base("Wrong value, switch to default for key: " + key + " (" + problem + ")")
+        {
+        }
     }
 
     /// <summary>
-    /// The JSON document under the key parsed into <typeparamref name="T"/>; a document that does not parse
-    /// is logged and replaced by the built-in one; empty everywhere gives the empty value.
+    /// The JSON document under the key parsed into <typeparamref name="T"/>; a document that does not parse, or
+    /// holds a number outside what it can mean (<see cref="IRangeChecked"/>), is logged and replaced by the built-in
+    /// one; empty everywhere gives the empty value.
     /// </summary>
     public static T? GetObject<T>(string key, JsonUtil.SerializerMode mode)
     {
@@ -23,7 +30,9 @@ public static partial class FlexValues
         try
         {
             var parsed = JsonUtil.Deserialize<T>(text, mode);
-            if (parsed is not null)
+            if (RemoteRanges.ProblemOf(parsed) is { } problem)
+                Report("GetObject.range", key, new FlexValuesParsingException(key, problem));
+            else if (parsed is not null)
                 return parsed;
         }
         catch (Exception)

@@ -51,8 +51,18 @@ public static partial class FlexValues
     /// <summary>Drops every handler of <see cref="onUpdated"/>.</summary>
     public static void UnsubscribeAll() => _onUpdated = null;
 
-    public static long GetLong(string key, long? defaultValue = null, bool forceDefault = false) =>
-        Walk(key, defaultValue ?? 0L, forceDefault, static (c, k, v) => c.GetLong(k, v), nameof(GetLong));
+    /// <summary>A number outside the key's range (<see cref="RemoteRanges"/>) gives the built-in value, with one error.</summary>
+    public static long GetLong(string key, long? defaultValue = null, bool forceDefault = false)
+    {
+        var value = Walk(key, defaultValue ?? 0L, forceDefault, static (c, k, v) => c.GetLong(k, v), nameof(GetLong));
+        if (!RemoteRanges.TryGet(key, out var range) || RemoteRanges.Check(key, value, range.Min, range.Max) is not { } problem)
+            return value;
+        var builtIn = forceDefault ? defaultValue ?? 0L : Walk(key, defaultValue ?? 0L, true, static (c, k, v) => c.GetLong(k, v), nameof(GetLong));
+        // The built-in value is ours; the caller's own default stands in when the chain holds only the bad one.
+        if (RemoteRanges.Check(key, builtIn, range.Min, range.Max) is not null) builtIn = defaultValue ?? 0L;
+        Report("range", key, new FlexValuesParsingException(key, problem));
+        return builtIn;
+    }
 
     public static double GetDouble(string key, double? defaultValue = null, bool forceDefault = false) =>
         Walk(key, defaultValue ?? 0.0, forceDefault, static (c, k, v) => c.GetDouble(k, v), nameof(GetDouble));

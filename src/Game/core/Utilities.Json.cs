@@ -186,11 +186,21 @@ public static partial class Utilities
         return Application.persistentDataPath + "/" + name + ".json";
     }
 
-    // Replaces the file whole: a crash mid-write leaves the old file, never half of the new one.
+    // Replaces the file whole: a crash mid-write leaves the old file, never half of the new one; a write that fails
+    // (a full disk) takes its partial file with it.
     private static void WriteReplacing(string path, string text)
     {
         var temporary = path + ".tmp";
-        File.WriteAllText(temporary, text);
-        File.Move(temporary, path, overwrite: true);
+        try
+        {
+            File.WriteAllText(temporary, text);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temporary); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 }

@@ -49,6 +49,11 @@ public abstract class BaseGameDataPiece : IGameDataPiece
     {
     }
 
+    /// <summary>Runs in the deferred write just before the record is written; a piece copies live state in here.</summary>
+    protected virtual void BeforeDeferredWrite()
+    {
+    }
+
     // One yield: every change of this frame and the next lands in one write. The write also asks for a (coalesced)
     // flush: nothing else flushes during play, so a crash would otherwise lose everything since the last pause.
     private IEnumerator DeferredSerialization()
@@ -58,6 +63,7 @@ public abstract class BaseGameDataPiece : IGameDataPiece
         {
             if (!_locked)
             {
+                BeforeDeferredWrite();
                 SerializeToLocal();
                 DataStorage.Save();
             }
@@ -74,18 +80,29 @@ public abstract class BaseGameDataPiece : IGameDataPiece
     /// </summary>
     protected T? ReadRecord<T>(string storageKey, JsonUtil.SerializerMode mode) where T : class, DataStorage.ISerializableToJson
     {
+        T? record;
         try
         {
-            return DataStorage.GetObject<T>(storageKey, mode, false);
+            record = DataStorage.GetObject<T>(storageKey, mode, false);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            var text = DataStorage.GetString(storageKey, false, "");
-            DataStorage.SetString(storageKey + CORRUPT_SUFFIX, text, true);
-            DataStorage.Save();
-            Log.Exception(new InfoException($"[{GetType().Name}] Stored record \"{storageKey}\" could not be read ({ex.Message}); kept as \"{storageKey}{CORRUPT_SUFFIX}\"", ex));
+            KeepAside(storageKey, $"could not be read ({ex.Message})", ex);
             return null;
         }
+        // A stored "null" is no player's progress: as damaged as text that does not parse.
+        if (record is null && DataStorage.GetString(storageKey, false, "").Length > 0)
+            KeepAside(storageKey, "holds no record", null);
+        return record;
+    }
+
+    /// <summary>Keeps the stored text under the key followed by "_corrupt" and reports why, in one line.</summary>
+    protected void KeepAside(string storageKey, string why, Exception? cause)
+    {
+        var text = DataStorage.GetString(storageKey, false, "");
+        DataStorage.SetString(storageKey + CORRUPT_SUFFIX, text, true);
+        DataStorage.Save();
+        Log.Exception(new InfoException($"[{GetType().Name}] Stored record \"{storageKey}\" {why}; kept as \"{storageKey}{CORRUPT_SUFFIX}\"", cause));
     }
 
     /// <summary>Deletes a record and any copy of an unreadable earlier text of it.</summary>

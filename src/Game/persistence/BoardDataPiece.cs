@@ -21,6 +21,7 @@ public class BoardDataPiece : BaseGameDataPiece
     public Action? triggerUpdate;
 
     private BoardData? _orviaInitialBoard;
+    private bool _boardChanged;
     private BoardJsonSaveLoad? _olderFiles;
 
     public BoardData? boardData => dataObject.boardData;
@@ -38,6 +39,25 @@ public class BoardDataPiece : BaseGameDataPiece
         }
         dataObject = new DataObjectBoard(board);
         SetDirty();
+    }
+
+    /// <summary>
+    /// The live board changed (a move, merge, drop, unlock...): it is copied in and written with the piece's deferred
+    /// write of the next frame, so it reaches the store in the same flush as the player record it goes with.
+    /// </summary>
+    public void RequestBoardWrite()
+    {
+        if (_locked) return;
+        _boardChanged = true;
+        SetDirty();
+    }
+
+    // Many changes in one frame cost one copy of the board.
+    protected override void BeforeDeferredWrite()
+    {
+        if (!_boardChanged) return;
+        _boardChanged = false;
+        TriggerUpdate();
     }
 
     public override bool TryDeserializeFromLocal(bool createInitialValuesIfNotExist = false)

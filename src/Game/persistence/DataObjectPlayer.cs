@@ -71,4 +71,44 @@ public class DataObjectPlayer : DataStorage.ISerializableToJson
     {
         adsWatchedTimestamps ??= new List<DateTime>();
     }
+
+    // Marks the amounts whose new-player value is not the type's zero, so a record without them can be told from a
+    // record that holds 0.
+    private const int Missing = int.MinValue;
+
+    [System.Runtime.Serialization.OnDeserializing]
+    private void MarkAmountsMissing(System.Runtime.Serialization.StreamingContext context)
+    {
+        enrgy = Missing;
+        gold = Missing;
+    }
+
+    /// <summary>
+    /// Gives every field the record cannot mean (a level below 1, a negative amount or count, an unknown link status,
+    /// energy or gold left out) a new player's value; returns what it changed, empty for a sound record.
+    /// </summary>
+    public List<string> Repair(int newPlayerEnergy, int newPlayerGold)
+    {
+        var changed = new List<string>();
+        void Fix(string name, ref int field, bool bad, int value)
+        {
+            if (!bad) return;
+            changed.Add(field == Missing ? name + " missing" : $"{name} {field}");
+            field = value;
+        }
+        Fix("lvl", ref lvl, lvl < 1, 1);
+        Fix("enrgy", ref enrgy, enrgy < 0, newPlayerEnergy);
+        Fix("gold", ref gold, gold < 0, newPlayerGold);
+        Fix("exp", ref exp, exp < 0, 0);
+        Fix("star", ref star, star < 0, 0);
+        Fix("blue_star", ref blue_star, blue_star < 0, 0);
+        Fix("lvlup_c", ref lvlup_c, lvlup_c < 0, 0);
+        Fix("total_merge_count", ref total_merge_count, total_merge_count < 0, 0);
+        Fix("finishedOrderCount", ref finishedOrderCount, finishedOrderCount < 0, 0);
+        Fix("orderSkipCount", ref orderSkipCount, orderSkipCount < 0, 0);
+        Fix("DeliveriesScore3D", ref deliveriesScore3D, deliveriesScore3D < 0, 0);
+        Fix("DeliveriesScore7D", ref deliveriesScore7D, deliveriesScore7D < 0, 0);
+        Fix("fennick_link_status", ref fennickLinkStatusValue, !Enum.IsDefined((FennickLinkStatus)fennickLinkStatusValue), 0);
+        return changed;
+    }
 }

@@ -17,7 +17,11 @@ public static partial class DataStorage
     private static double _pendingSince;
     private static DataStorageSaver? _saver;
 
-    /// <summary>Requests a flush two frames from now; each request moves it, but never more than a second past the first.</summary>
+    private static readonly Action _ensureSaver = EnsureSaverLocked;
+    private static bool _saverPosted;
+
+    /// <summary>Requests a flush two frames from now; each request moves it, but never more than a second past the first.
+    /// Safe from any thread: it only records the request; the saver that performs it is made on the main thread.</summary>
     public static void Save()
     {
         lock (_lockObject)
@@ -28,6 +32,25 @@ public static partial class DataStorage
                 _flushPending = true;
                 _pendingSince = Time.unscaledTimeAsDouble;
             }
+            if (FrameLoopSynchronizationContext.Main is { IsMainThread: false } main)
+            {
+                // Scene objects belong to the main thread; one posted creation serves every request until it runs.
+                if (!_saverPosted)
+                {
+                    _saverPosted = true;
+                    main.Post(_ensureSaver);
+                }
+                return;
+            }
+            EnsureSaver();
+        }
+    }
+
+    private static void EnsureSaverLocked()
+    {
+        lock (_lockObject)
+        {
+            _saverPosted = false;
             EnsureSaver();
         }
     }
@@ -89,5 +112,6 @@ public static partial class DataStorage
         _flushPending = false;
         _pendingSince = 0;
         _saver = null;
+        _saverPosted = false;
     }
 }

@@ -81,7 +81,7 @@ public static partial class DataStorage
 
     /// <summary>
     /// Writes a snapshot (plain or compressed JSON) into the store, all or nothing: every value is checked first, and a
-    /// snapshot with one bad value writes nothing. Device-specific keys of this device are never overwritten.
+    /// snapshot with one bad value writes nothing. Device-specific keys are never written (<see cref="IsDeviceKey"/>).
     /// Returns whether the snapshot was applied.
     /// </summary>
     public static bool ApplySnapshot(string dataString)
@@ -108,7 +108,8 @@ public static partial class DataStorage
 
             foreach (var value in values)
             {
-                if (IsDeviceSpecific(value.Key))
+                // Keys this run never touched (a room not loaded yet) are caught by the fixed rule.
+                if (IsDeviceKey(value.Key) || IsDeviceSpecific(value.Key))
                 {
                     Debug.LogWarning("Snapshot skips the device-specific key " + value.Key);
                     continue;

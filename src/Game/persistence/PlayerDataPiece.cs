@@ -25,6 +25,10 @@ public class PlayerDataPiece : BaseGameDataPiece
         LK_ENERGY, LK_EXP, LK_LEVEL, LK_LEVELED_UP, LK_LEVELED_UP_COUNT, LK_PURCHASE_BALANCE, LK_STARS, LK_BLUE_STARS, LK_GOLD,
     };
 
+    /// <summary>What a new player starts with, besides level 1 and zeros.</summary>
+    public const int NewPlayerEnergy = 100;
+    public const int NewPlayerGold = 2000;
+
     public DataObjectPlayer? dataObject;
 
     public override string GetKey() => JSON_KEY;
@@ -36,11 +40,20 @@ public class PlayerDataPiece : BaseGameDataPiece
         else
             dataObject = null;
         if (dataObject is not null)
+        {
+            // A record that reads but cannot be meant (-100 gold) is mended field by field; the rest of it stands.
+            var repaired = dataObject.Repair(NewPlayerEnergy, NewPlayerGold);
+            if (repaired.Count > 0)
+            {
+                KeepAside(STORAGE_KEY, $"held values it cannot mean ({string.Join(", ", repaired)}), which take a new player's values", null);
+                SerializeToLocal();
+            }
             return true;
+        }
 
         dataObject = new DataObjectPlayer
         {
-            energy = PlayerPrefs.GetInt(LK_ENERGY, 100),
+            energy = PlayerPrefs.GetInt(LK_ENERGY, NewPlayerEnergy),
             experience = PlayerPrefs.GetInt(LK_EXP, 0),
             level = PlayerPrefs.GetInt(LK_LEVEL, 1),
             isLeveledUp = PlayerPrefs.GetInt(LK_LEVELED_UP, 0) == 1,
@@ -48,7 +61,7 @@ public class PlayerDataPiece : BaseGameDataPiece
             purchaseBalance = PlayerPrefs.GetInt(LK_PURCHASE_BALANCE, 0),
             starAmount = PlayerPrefs.GetInt(LK_STARS, 0),
             blueStarAmount = PlayerPrefs.GetInt(LK_BLUE_STARS, 0),
-            goldAmount = PlayerPrefs.GetInt(LK_GOLD, 2000),
+            goldAmount = PlayerPrefs.GetInt(LK_GOLD, NewPlayerGold),
             isTester = false,
         };
         SerializeToLocal();

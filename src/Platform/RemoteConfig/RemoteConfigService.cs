@@ -102,7 +102,7 @@ public sealed class RemoteConfigService : IRemoteConfigService
         lastFetchStatus = LastFetchStatus.Pending;
         var url = _settings.ValuesUrl;
         _requests.Add(url);
-        var operation = WebRequest.Get(url, timeout: _settings.RequestTimeout);
+        var operation = WebRequest.Get(url, timeout: _settings.RequestTimeout, maxBytes: _settings.MaxAnswerBytes);
         operation.completed += op =>
         {
             try

@@ -11,5 +11,9 @@ public sealed class RemoteConfigSettings
     /// <summary>Time-out of one fetch request.</summary>
     public TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
+    /// <summary>Largest answer taken; a larger one is refused before it is held in memory. The backend's values file
+    /// may be 4 MiB, and its answer carries a little more.</summary>
+    public long MaxAnswerBytes { get; set; } = 8 * 1024 * 1024;
+
     public string ValuesUrl => BaseUrl.TrimEnd('/') + ValuesPath;
 }

@@ -5,8 +5,9 @@ namespace Platform.RemoteConfig;
 
 /// <summary>
 /// Reads the backend's answer {"values": {"key": {"type": ..., "value": ...}}, "version": N, "fetchedAt": ms}
-/// into value texts. The whole answer is refused when its shape is wrong; a single bad entry is left out
-/// and named in <see cref="Problems"/>, so one typo does not cost every other value.
+/// into value texts. The whole answer is refused when its shape is wrong or it names anything twice (which of two
+/// values was meant cannot be known); a single bad entry, text that is not valid Unicode included, is left out and
+/// named in <see cref="Problems"/>, so one typo does not cost every other value.
 /// </summary>
 internal sealed class RemoteValuesPayload
 {
@@ -23,31 +24,47 @@ internal sealed class RemoteValuesPayload
 
     public IReadOnlyList<string> Problems { get; }
 
+    private static readonly JsonDocumentOptions _options = new() { AllowDuplicateProperties = false };
+
     public static bool TryParse(string text, out RemoteValuesPayload? payload, out string error)
     {
         payload = null;
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text);
+            document = JsonDocument.Parse(text, _options);
         }
         catch (JsonException e)
         {
             error = "answer is not valid JSON: " + e.Message;
             return false;
         }
+        catch (InvalidOperationException)
+        {
+            // A name that is not valid Unicode stops the reader's own check for repeats: its entry is left out
+            // below, and repeats are looked for among the names that can be read.
+            document = JsonDocument.Parse(text);
+            var repeated = RepeatedName(document.RootElement);
+            if (repeated is null && Member(document.RootElement, "values") is { } inner) repeated = RepeatedName(inner);
+            if (repeated is not null)
+            {
+                document.Dispose();
+                error = $"answer names '{repeated}' twice";
+                return false;
+            }
+        }
 
         using (document)
         {
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
+            if (root.ValueKind != JsonValueKind.Object || Member(root, "values") is not { ValueKind: JsonValueKind.Object } values)
             {
                 error = "answer has no \"values\" object";
                 return false;
             }
 
             long version = 0;
-            if (root.TryGetProperty("version", out var versionElement) && !(versionElement.ValueKind == JsonValueKind.Number && versionElement.TryGetInt64(out version)))
+            if (Member(root, "version") is { } versionElement && !(versionElement.ValueKind == JsonValueKind.Number && versionElement.TryGetInt64(out version)))
             {
                 error = "answer has a \"version\" that is not a whole number";
                 return false;
@@ -57,15 +74,85 @@ internal sealed class RemoteValuesPayload
             var problems = new List<string>();
             foreach (var entry in values.EnumerateObject())
             {
-                if (TryText(entry.Value, out var valueText, out var problem))
-                    texts[entry.Name] = valueText;
+                if (!TryName(entry, out var name))
+                    problems.Add("a key that is not valid Unicode");
+                else if (!IsValidText(entry.Value))
+                    problems.Add($"'{name}': text that is not valid Unicode (a lone surrogate)");
+                else if (TryText(entry.Value, out var valueText, out var problem))
+                    texts[name] = valueText;
                 else
-                    problems.Add($"'{entry.Name}': {problem}");
+                    problems.Add($"'{name}': {problem}");
             }
 
             payload = new RemoteValuesPayload(texts, version, problems);
             error = string.Empty;
             return true;
+        }
+    }
+
+    private static string? RepeatedName(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object) return null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in root.EnumerateObject())
+        {
+            if (!TryName(property, out var name)) continue;
+            if (!seen.Add(name)) return name;
+        }
+        return null;
+    }
+
+    // The member of that name; unlike a lookup by name it steps over names that cannot be read.
+    private static JsonElement? Member(JsonElement element, string name)
+    {
+        if (element.ValueKind != JsonValueKind.Object) return null;
+        foreach (var property in element.EnumerateObject())
+            if (TryName(property, out var candidate) && candidate == name) return property.Value;
+        return null;
+    }
+
+    private static bool TryName(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = string.Empty;
+            return false;
+        }
+    }
+
+    // JSON lets "\ud800" stand alone; such text cannot be read as a string, so the entry holding it is refused.
+    private static bool IsValidText(JsonElement element)
+    {
+        try
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.String:
+                    _ = element.GetString();
+                    return true;
+                case JsonValueKind.Object:
+                    foreach (var property in element.EnumerateObject())
+                    {
+                        _ = property.Name;
+                        if (!IsValidText(property.Value)) return false;
+                    }
+                    return true;
+                case JsonValueKind.Array:
+                    foreach (var item in element.EnumerateArray())
+                        if (!IsValidText(item)) return false;
+                    return true;
+                default:
+                    return true;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 

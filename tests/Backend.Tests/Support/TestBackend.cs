@@ -24,6 +24,12 @@ internal sealed class TestBackend : IAsyncDisposable
     public BackendServer Server { get; private set; } = null!;
     public HttpClient Http { get; private set; } = null!;
     public string ValuesFile => Path.Combine(DataDirectory, "remote_values.json");
+
+    /// <summary>Stands for the token the running server takes (its generated one, or the one it was given).</summary>
+    public const string OwnToken = "(the server's own token)";
+
+    /// <summary>The token the running server takes.</summary>
+    public string OperatorToken { get; private set; } = string.Empty;
     private Action<BackendOptions>? Configure { get; }
 
     public static async Task<TestBackend> StartAsync(Action<BackendOptions>? configure = null, string? dataDirectory = null)
@@ -54,6 +60,7 @@ internal sealed class TestBackend : IAsyncDisposable
         };
         Configure?.Invoke(options);
         Server = await BackendServer.StartAsync(options);
+        OperatorToken = options.OperatorToken ?? File.ReadAllText(Server.OperatorTokenFile!).Trim();
         Http = new HttpClient { BaseAddress = new Uri(Server.BaseUrl) };
     }
 
@@ -63,8 +70,9 @@ internal sealed class TestBackend : IAsyncDisposable
         await StartServerAsync();
     }
 
-    public async Task<(HttpStatusCode Status, JsonElement Body)> SendAsync(HttpMethod method, string path, string? body = null, string? token = BackendOptions.DefaultOperatorToken)
+    public async Task<(HttpStatusCode Status, JsonElement Body)> SendAsync(HttpMethod method, string path, string? body = null, string? token = OwnToken)
     {
+        token = token == OwnToken ? OperatorToken : token;
         using var request = new HttpRequestMessage(method, path);
         if (body is not null)
         {
@@ -80,10 +88,10 @@ internal sealed class TestBackend : IAsyncDisposable
         return (response.StatusCode, json);
     }
 
-    public Task<(HttpStatusCode Status, JsonElement Body)> PutValueAsync(string key, string body, string? token = BackendOptions.DefaultOperatorToken) =>
+    public Task<(HttpStatusCode Status, JsonElement Body)> PutValueAsync(string key, string body, string? token = OwnToken) =>
         SendAsync(HttpMethod.Put, "/operator/config/values/" + key, body, token);
 
-    public Task<(HttpStatusCode Status, JsonElement Body)> DeleteValueAsync(string key, string? token = BackendOptions.DefaultOperatorToken) =>
+    public Task<(HttpStatusCode Status, JsonElement Body)> DeleteValueAsync(string key, string? token = OwnToken) =>
         SendAsync(HttpMethod.Delete, "/operator/config/values/" + key, null, token);
 
     public Task<(HttpStatusCode Status, JsonElement Body)> GetValuesAsync() => SendAsync(HttpMethod.Get, "/config/v1/values", token: null);

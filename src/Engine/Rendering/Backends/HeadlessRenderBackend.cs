@@ -17,6 +17,9 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     /// <summary>Window size the pass lays out for; tests may change it between frames.</summary>
     public Vector2 ScreenSize { get; set; }
 
+    /// <summary>No display: a fixed density, which tests may change.</summary>
+    public float Dpi { get; set; } = Screen.DefaultDpi;
+
     public int framesBegun { get; private set; }
     public int shapesDrawn { get; private set; }
     public int glyphsDrawn { get; private set; }

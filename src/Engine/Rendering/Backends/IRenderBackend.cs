@@ -7,6 +7,9 @@ public interface IRenderBackend
     /// <summary>Drawable size of the window in pixels.</summary>
     Vector2 ScreenSize { get; }
 
+    /// <summary>Dots per inch of the display the window is on; <see cref="Screen.DefaultDpi"/> when unknown.</summary>
+    float Dpi => Screen.DefaultDpi;
+
     void BeginFrame(Color clear);
     void EndFrame();
     void Clear(Color color);

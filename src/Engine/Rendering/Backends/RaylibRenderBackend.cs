@@ -30,6 +30,17 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         _inRun = false;
     }
 
+    /// <summary>From the current monitor's pixel width over its physical width; a display that reports no size
+    /// (virtual framebuffers, some drivers) gives the default.</summary>
+    public float Dpi
+    {
+        get
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            return Screen.DpiFrom(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorPhysicalWidth(monitor));
+        }
+    }
+
     public void BeginFrame(Engine.Rendering.Color clear)
     {
         _clips.Clear();

@@ -1,9 +1,11 @@
+using Engine.Tweening;
+
 namespace Engine.Rendering;
 
 public enum SpriteDrawMode { Simple, Sliced, Tiled }
 
 /// <summary>Draws a sprite in the world, centred on its pivot, at its world size times the transform's scale.</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IColorTarget
 {
     public Sprite? sprite { get; set; }
     public Color color { get; set; } = Color.white;

@@ -1,9 +1,10 @@
 using Engine.Rendering;
+using Engine.Tweening;
 
 namespace Engine.UI;
 
 /// <summary>Base of everything drawn on a canvas. Draws in hierarchy order within its canvas.</summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IColorTarget
 {
     private Color _color = Color.white;
 

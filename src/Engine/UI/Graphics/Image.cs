@@ -8,8 +8,11 @@ public class Image : Graphic
     private float _fillAmount = 1f;
 
     private Sprite? _sprite;
+    private Sprite? _overrideSprite;
 
     public Sprite? sprite { get => _sprite; set { if (ReferenceEquals(_sprite, value)) return; _sprite = value; SetAllDirty(); } }
+    /// <summary>Drawn in place of <see cref="sprite"/> while set; reads back the sprite that is drawn.</summary>
+    public Sprite? overrideSprite { get => _overrideSprite ?? _sprite; set { if (ReferenceEquals(_overrideSprite, value)) return; _overrideSprite = value; SetAllDirty(); } }
     /// <summary>Sets the sprite by library name.</summary>
     public string? spriteName { get => sprite?.name; set => sprite = SpriteLibrary.Get(value); }
     public ImageType type { get; set; }
@@ -28,8 +31,8 @@ public class Image : Graphic
     public Rect GetDrawingRect()
     {
         var r = rectTransform.rect;
-        if (!preserveAspect || sprite is null || type is ImageType.Sliced or ImageType.Tiled) return r;
-        var s = sprite.size;
+        if (!preserveAspect || overrideSprite is null || type is ImageType.Sliced or ImageType.Tiled) return r;
+        var s = overrideSprite.size;
         if (s.X <= 0 || s.Y <= 0) return r;
         var aspect = s.X / s.Y;
         if (r.width / r.height > aspect)
@@ -43,20 +46,20 @@ public class Image : Graphic
 
     public override void SetNativeSize()
     {
-        if (sprite is null) return;
+        if (overrideSprite is null) return;
         var rt = rectTransform;
         rt.anchorMax = rt.anchorMin;
-        rt.sizeDelta = sprite.size / MathF.Max(1e-5f, pixelsPerUnitMultiplier);
+        rt.sizeDelta = overrideSprite.size / MathF.Max(1e-5f, pixelsPerUnitMultiplier);
     }
 
-    public override float preferredWidth => sprite?.size.X / MathF.Max(1e-5f, pixelsPerUnitMultiplier) ?? 0;
-    public override float preferredHeight => sprite?.size.Y / MathF.Max(1e-5f, pixelsPerUnitMultiplier) ?? 0;
+    public override float preferredWidth => overrideSprite?.size.X / MathF.Max(1e-5f, pixelsPerUnitMultiplier) ?? 0;
+    public override float preferredHeight => overrideSprite?.size.Y / MathF.Max(1e-5f, pixelsPerUnitMultiplier) ?? 0;
 
     public override bool IsRaycastLocationValid(Vector2 canvasLocalPoint)
     {
-        if (!useShapeForHitTest || sprite is null) return true;
+        if (!useShapeForHitTest || overrideSprite is null) return true;
         var local = CanvasToLocal(canvasLocalPoint);
-        return SpritePainter.ShapeContains(sprite, GetDrawingRect(), local);
+        return SpritePainter.ShapeContains(overrideSprite, GetDrawingRect(), local);
     }
 
     internal override void Draw(RenderContext ctx, in Matrix4x4 localToScreen, float alpha)
@@ -69,12 +72,12 @@ public class Image : Graphic
         if (type == ImageType.Filled)
         {
             if (_fillAmount <= 0) return;
-            if (sprite is null) ctx.FillRectFilled(r, localToScreen, c, fillMethod, fillOrigin, _fillAmount, fillClockwise);
-            else ctx.DrawSpriteFilled(sprite, r, localToScreen, c, fillMethod, fillOrigin, _fillAmount, fillClockwise);
+            if (overrideSprite is null) ctx.FillRectFilled(r, localToScreen, c, fillMethod, fillOrigin, _fillAmount, fillClockwise);
+            else ctx.DrawSpriteFilled(overrideSprite, r, localToScreen, c, fillMethod, fillOrigin, _fillAmount, fillClockwise);
             return;
         }
-        if (sprite is null) { ctx.FillQuad(r, localToScreen, c); return; }
+        if (overrideSprite is null) { ctx.FillQuad(r, localToScreen, c); return; }
         var unitsPerPixel = type == ImageType.Sliced ? 1f / MathF.Max(1e-5f, pixelsPerUnitMultiplier) : 0f;
-        ctx.DrawSprite(sprite, r, localToScreen, c, unitsPerPixel);
+        ctx.DrawSprite(overrideSprite, r, localToScreen, c, unitsPerPixel);
     }
 }

@@ -75,10 +75,28 @@ public static class ItemId
     public const int BulbBasketFTUE = 1314;
     public const int PlasmaBasketFTUE = 1315;
 
+    // The ids of at most 1000 that the members above move for players outside groups A and B.
+    private static readonly int[] _firstTimeMovedIds =
+    [
+        4, 5, 10, -10, 11, 12, 20, 22, 26, 30, 32, 33, 40, 43, 44, 50, 60, -60, 61, 62, 63, 64, 65, 66,
+        301, 302, 303, 304, 305, 306, 307, 308, 309, 310, 311, 606, 607, 608, 609,
+    ];
+
+    /// <summary>The ids that the members above move for players outside groups A and B: each such chain has a
+    /// first-time twin under the moved id.</summary>
+    public static IReadOnlyList<int> FirstTimeMovedIds() => _firstTimeMovedIds;
+
     /// <summary>Moves ids of at most 1000 by 1000 away from zero for players outside groups A and B.</summary>
     public static int GetAdjustedId(int realId)
     {
-        if (FirstTimeGroupSource.UsesListedIds || realId > AdjustmentLimit) return realId;
+        if (FirstTimeGroupSource.UsesListedIds) return realId;
+        return FirstTimeIdOf(realId);
+    }
+
+    /// <summary>The id moved by 1000 away from zero, as groups outside A and B see it; ids above 1000 stay.</summary>
+    public static int FirstTimeIdOf(int realId)
+    {
+        if (realId > AdjustmentLimit) return realId;
         return realId >= 0 ? realId + AdjustmentLimit : realId - AdjustmentLimit;
     }
 

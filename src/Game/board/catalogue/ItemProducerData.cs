@@ -1,7 +1,7 @@
 namespace Vestroon.Board;
 
 /// <summary>Settings of one producer of a level: capacity, recharge, trigger, transform and outputs.</summary>
-public sealed class ItemProducerData
+public sealed class ItemProducerData : IItemProducerSettings
 {
     public enum ActionToProduce
     {

@@ -14,6 +14,9 @@ public partial class ItemLibraryController
     private bool _isInitialized;
 
     public ItemLibrary? ItemLibrary { get; set; }
+
+    /// <summary>The first-time library: read only for <see cref="DefaultToFTUEIds"/>.</summary>
+    public ItemLibrary? ItemLibraryFtue { get; set; }
     public Dictionary<ItemData, string> ItemDataToTemplate { get; set; } = new(ReferenceEqualityComparer.Instance);
     public Dictionary<int, ItemData> ItemIdToData { get; } = new();
     public Dictionary<ItemType, List<ItemData>> ItemTypeToItemsData { get; } = new()
@@ -44,11 +47,29 @@ public partial class ItemLibraryController
         Log.Debug("ItemLibraryController Initialized");
     }
 
+    public const string AlternativeAssetsParameter = "ab_value_temp";
+
+    /// <summary>The board art group the player was given tells analytics which side of the art test the player is on.</summary>
     private static void RestoreAlternativeAssetsParameter()
     {
-        // The analytics parameter has no sink yet; the stored group is still read so a bad value is noticed early.
-        _ = DataStorage.GetString(BoardDataPiece.ALTERNATIVE_ASSETS_GROUP_KEY, false, "");
+        var text = DataStorage.GetString(BoardDataPiece.ALTERNATIVE_ASSETS_GROUP_KEY, false, "");
+        // Group names only: a number is not a name.
+        if (string.IsNullOrEmpty(text) || char.IsDigit(text[0]) || text[0] == '-'
+            || !Enum.TryParse<AbGroup>(text, ignoreCase: false, out var group))
+            return;
+        switch (group)
+        {
+            case AbGroup.B:
+                Pellwick.Analytics.Analytics.AddParameter(AlternativeAssetsParameter, "012_AltItems_test");
+                break;
+            case AbGroup.A:
+                Pellwick.Analytics.Analytics.AddParameter(AlternativeAssetsParameter, "012_AltItems_control");
+                break;
+        }
     }
+
+    /// <summary>The player's first-time group, which picks the variant of every field.</summary>
+    private static AbGroup CurrentGroup => (AbGroup)FirstTimeGroupSource.Current();
 
     public void FillItemDataCollections(bool force)
     {
@@ -63,15 +84,17 @@ public partial class ItemLibraryController
         foreach (var list in ItemTypeToItemsData.Values) list.Clear();
 
         var registered = new List<ItemData>();
+        var group = CurrentGroup;
         foreach (var field in library.Fields)
         {
+            var chains = field.ChainsFor(group);
             // A bad field is skipped with one error; the rest of the library still loads.
-            if (field.Chains.Count == 0 || (!field.IsList && field.Chains.Count != 1))
+            if (chains.Count == 0 || (!field.IsList && chains.Count != 1))
             {
                 Error("Library field " + field.Name + " is not set; skipped");
                 continue;
             }
-            foreach (var chain in field.Chains) FillItemDataField(chain, field, registered);
+            foreach (var chain in chains) FillItemDataField(chain, field, registered);
         }
 
         if (_itemDataProvider is { IsFeatureEnabled: true } provider)
@@ -114,12 +137,34 @@ public partial class ItemLibraryController
         }
         ItemDataToTemplate[chain] = TemplateKey(chain);
         registered.Add(chain);
-        if (field.Category == ItemType.None) return;
-        if (!ItemTypeToItemsData.TryGetValue(field.Category, out var list)) ItemTypeToItemsData[field.Category] = list = new List<ItemData>();
+        if (field.Tag is not { ItemType: not ItemType.None and var category }) return;
+        if (!ItemTypeToItemsData.TryGetValue(category, out var list)) ItemTypeToItemsData[category] = list = new List<ItemData>();
         list.Add(chain);
     }
 
-    private void ConstructDefaultToFTUEIds() => DefaultToFTUEIds.Clear();
+    /// <summary>
+    /// For the groups that play the first-time twins: each shipped chain's id to the id of the same-named first-time
+    /// field's chain, so a shipped id (an initial board, an older save) finds the chain the group plays.
+    /// </summary>
+    private void ConstructDefaultToFTUEIds()
+    {
+        DefaultToFTUEIds.Clear();
+        var group = CurrentGroup;
+        if (group is AbGroup.A or AbGroup.B || group < 0 || ItemLibrary is null || ItemLibraryFtue is null) return;
+        var firstTime = new Dictionary<string, ItemLibraryField>(StringComparer.Ordinal);
+        foreach (var field in ItemLibraryFtue.Fields) firstTime.TryAdd(field.Name, field);
+        foreach (var field in ItemLibrary.Fields)
+        {
+            if (!firstTime.TryGetValue(field.Name, out var twinField)) continue;
+            var count = Math.Min(field.Chains.Count, twinField.Chains.Count);
+            for (var i = 0; i < count; i++)
+            {
+                var from = field.Chains[i].Id;
+                var to = twinField.Chains[i].Id;
+                if (from != to && ItemIdToData.ContainsKey(to)) DefaultToFTUEIds.TryAdd(from, to);
+            }
+        }
+    }
 
     private void Error(string message)
     {

@@ -47,6 +47,8 @@ public partial class ItemProducer
             return;
         }
         Produce(chain.Id, output.Level, from, to, ItemProducerData.ProduceItemLocked);
+        if (boardController is { } board && EventResourceOver.CheckContainersCharge(_producerItem, board.GetAllItemsAtBoard(false)))
+            Log.Debug("Discharged");
         TryProduceActivityItem();
     }
 

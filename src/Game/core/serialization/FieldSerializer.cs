@@ -11,11 +11,18 @@ namespace Vestroon.Core;
 /// </summary>
 internal static class FieldSerializer
 {
-    private static readonly JsonSerializer _serializer = JsonSerializer.Create(new JsonSerializerSettings
+    private static readonly FieldContractResolver _contracts = new();
+
+    // Every serialisable field is written, a null one as null, so a stored record always names all its members.
+    private static readonly JsonSerializer _writer = Create(NullValueHandling.Include);
+
+    // A null in the text keeps the field's own default, as a missing member does.
+    private static readonly JsonSerializer _reader = Create(NullValueHandling.Ignore);
+
+    private static JsonSerializer Create(NullValueHandling nulls) => JsonSerializer.Create(new JsonSerializerSettings
     {
-        ContractResolver = new FieldContractResolver(),
-        // A null in the text keeps the field's own default, as a missing member does.
-        NullValueHandling = NullValueHandling.Ignore,
+        ContractResolver = _contracts,
+        NullValueHandling = nulls,
         // The engine overwrites a field with what the text holds; it never appends to an initialised list.
         ObjectCreationHandling = ObjectCreationHandling.Replace,
         DateParseHandling = DateParseHandling.None,
@@ -32,7 +39,7 @@ internal static class FieldSerializer
         EnsureRecord(obj.GetType());
         var writer = new StringWriter(new System.Text.StringBuilder(256), System.Globalization.CultureInfo.InvariantCulture);
         using (var json = new JsonTextWriter(writer) { Formatting = Formatting.None })
-            _serializer.Serialize(json, obj);
+            _writer.Serialize(json, obj);
         return writer.ToString();
     }
 
@@ -42,7 +49,7 @@ internal static class FieldSerializer
         if (string.IsNullOrWhiteSpace(text))
             return default;
         using var reader = new JsonTextReader(new StringReader(text));
-        return _serializer.Deserialize<T>(reader);
+        return _reader.Deserialize<T>(reader);
     }
 
     private static void EnsureRecord(Type type)

@@ -6,11 +6,17 @@ namespace Vestroon.Core;
 /// <summary>Text packed as Base64 of raw Deflate of its UTF-8 bytes; the cloud document and store snapshot travel so.</summary>
 public static class StringCompression
 {
+    /// <summary>Base64 of an empty raw-Deflate stream: one final fixed-Huffman block holding only its end code.</summary>
+    public const string EmptyDeflate = "AwA=";
+
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     public static string Compress(string uncompressedString)
     {
         ArgumentNullException.ThrowIfNull(uncompressedString);
+        // The runtime writes no block at all for empty input; other Deflate writers give one empty final block.
+        if (uncompressedString.Length == 0)
+            return EmptyDeflate;
         var bytes = _utf8.GetBytes(uncompressedString);
         using var output = new MemoryStream();
         // The compressor must be closed before reading the output, or the final block is missing.

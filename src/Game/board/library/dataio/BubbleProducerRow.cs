@@ -1,11 +1,22 @@
+using Vestroon.Config;
+
 namespace Halvane.ItemDataIO;
 
-/// <summary>One possible bubble content of a chain from live-ops item data.</summary>
+/// <summary>One bubble drop of a chain from live-ops item data ("itembubbleproducersconfig").</summary>
 public class BubbleProducerRow
 {
     public string AssociatedItem { get; set; } = "";
     public int Index { get; set; }
-    public int BubbleProducerProbabilities { get; set; }
     public string BubbleProducerItemData { get; set; } = "";
+    public int BubbleProducerProbabilities { get; set; }
     public int BubbleProducerItemLevel { get; set; }
+
+    public static BubbleProducerRow FromBubbleProducerConfig(BubbleProducerConfig config) => new()
+    {
+        AssociatedItem = config.AssociatedItem ?? "",
+        Index = config.Index,
+        BubbleProducerItemData = config.BubbleProducerItemData ?? "",
+        BubbleProducerProbabilities = config.BubbleProducerProbabilities,
+        BubbleProducerItemLevel = config.BubbleProducerItemLevel,
+    };
 }

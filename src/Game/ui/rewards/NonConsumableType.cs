@@ -1,0 +1,7 @@
+namespace Vestroon.UI;
+
+public enum NonConsumableType
+{
+    Undefined = 0,
+    NoAds = 1,
+}
