@@ -279,16 +279,16 @@ public class BoardControllerTests : IDisposable
         var board = EmptyBoard();
         board.BoardSlotData[Index(0, 0)] = Item(12, 2);
         board.BoardSlotData[Index(1, 0)] = Item(-10, 2, producers: new[] { new ActiveItemProducerData { CurrentCapacity = 8 }, new ActiveItemProducerData { CurrentCapacity = 9 } });
-        var gameData = Data(board);
-        var c = Build(gameData);
-        Host.Advance(TimeSpan.FromSeconds(5.1));
+        var gameData = _harness.LoadGameData(board);
+        var c = _harness.BuildBoard(gameData);
+        _harness.Host.Advance(TimeSpan.FromSeconds(5.1));
         var written = gameData.board.boardData;
-        Host.Advance(TimeSpan.FromSeconds(20));
+        _harness.Host.Advance(TimeSpan.FromSeconds(20));
         Assert.Equal(2, c.SaveCount);
         Assert.Same(written, gameData.board.boardData);
 
         c.SwapBoardSlotsData(c.GetBoardSlot(0, 0)!, c.GetBoardSlot(0, 1)!);
-        Host.Advance(TimeSpan.FromSeconds(20));
+        _harness.Host.Advance(TimeSpan.FromSeconds(20));
         Assert.Equal(3, c.SaveCount);
         Assert.NotSame(written, gameData.board.boardData);
         Assert.Equal((-1, 12), (gameData.board.boardData!.BoardSlotData[Index(0, 0)].ItemId, gameData.board.boardData.BoardSlotData[Index(0, 1)].ItemId));
