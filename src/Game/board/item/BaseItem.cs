@@ -125,6 +125,10 @@ public partial class BaseItem : Behaviour
     /// <summary>Lets a kind add its own fields to the cell record the board is saving (a bubble's content).</summary>
     public virtual void WriteSaveFields(BoardSlotData record) { }
 
+    /// <summary>True when the record already holds what <see cref="WriteSaveFields"/> would write (by default: no bubble).</summary>
+    public virtual bool SaveFieldsMatch(BoardSlotData record) =>
+        record.BubbleItemID == -1 && record.BubbleItemLevel == -1 && BoardSlotData.IsMinDateTimeText(record.BubbleActivateTime);
+
     public virtual void OnItemPlacedToBoard(bool willPlayParticle) { }
     public virtual void OnStartItemDrag() { }
     public virtual void OnItemDragging() { }
