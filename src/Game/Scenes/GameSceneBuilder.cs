@@ -28,6 +28,8 @@ public static class GameSceneBuilder
 
     public static void Build(Scene scene, GameServices services, ProjectContext project)
     {
+        // A page switch left half done by the scene before must not keep every button off.
+        CustomButton.CanClick = true;
         var camObj = new SceneObject("MainCamera") { tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.orthographicSize = 7.6f;
@@ -50,6 +52,7 @@ public static class GameSceneBuilder
             b.Install(new ItemKindsSceneInstaller());
             b.Install(new BoardPlayInstaller());
             b.Install(new ItemInfoInstaller());
+            b.Install(new UIInstaller());
         });
         Current = context;
         Templates.CurrentResolver = context;
@@ -87,9 +90,10 @@ public static class GameSceneBuilder
         var profile = context.Resolve<IWalletProfile>();
         var bubbles = new BubbleProducer(context.Resolve<BubbleProduceSettings>(), board.itemPooler, board, () => profile.level, play.SignalBus);
         play.SignalBus.Subscribe<PostMergeSignal>(s => bubbles.ProduceBubble(s.FirstItem, s.BeforeMergeLevel, s.SecondItemBoardSlot, s.CanBubbleProduce));
-        var sounds = context.Resolve<Vestroon.UI.AudioManager>();
-        play.SignalBus.Subscribe<PostMergeSignal>(s => sounds.PlayMerge(s.AfterMergeLevel));
-        play.SignalBus.Subscribe<ItemProducedSignal>(s => { if (s.ProducerItem is not null) sounds.Play(Vestroon.UI.SoundEffect.Producer); });
+        play.SignalBus.Subscribe<ItemProducedSignal>(s => { if (s.ProducerItem is not null) AudioManager.Play(AudioManager.soundEffects.Producer); });
+        // Until the settings button exists, the scene starts the music as that button will when it is created.
+        var sounds = context.Resolve<AudioManager>();
+        if (sounds.IsMusicEnabled() && !sounds.MusicSource.isPlaying) sounds.PlayMusic();
         var hints = new BoardHintChecker(board, processor, play.SignalBus, profile: profile);
         board.MergeHintRequested = hints.CheckForMergeHint;
         Hints = hints;

@@ -94,7 +94,7 @@ public sealed class BubbleTests : KindsFixture
         Assert.Same(cell.Item, converted.Single().ConvertedItem);
         Assert.Equal(0, BubbleComponent.BubbleCount);
         Assert.False(bubble.sceneObject.activeSelf);
-        Assert.Contains(SoundEffect.BubbleExplosion, Audio.Played);
+        Assert.Contains(AudioManager.soundEffects.BubbleExplosion, Audio.Played);
     }
 
     [Fact]

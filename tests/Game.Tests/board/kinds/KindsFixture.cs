@@ -104,7 +104,8 @@ public class KindsFixture : BoardFixture, IDisposable
 
     public SlidingTextController Toasts { get; } = new();
 
-    public AudioManager Audio { get; } = new();
+    /// <summary>The scene's audio manager, made with the board; it plays what the kinds ask of the static player.</summary>
+    public AudioManager Audio { get; private set; } = null!;
 
     public UIAnimationController Flights { get; } = new();
 
@@ -130,6 +131,8 @@ public class KindsFixture : BoardFixture, IDisposable
         BoardSceneBuilder.RegisterTemplates(Library);
         Effects = EffectsManager.instance ?? new SceneObject("EffectsManager").AddComponent<EffectsManager>();
         Pellwick.Ads.Ads.Initialize(Ads);
+        UITemplates.Register();
+        Audio = Templates.Instantiate<AudioManager>(UITemplates.AudioManager);
         _scope = ProjectContext.Create(b =>
         {
             b.DeclareSignal<BubbleItemConverted>();
@@ -142,7 +145,6 @@ public class KindsFixture : BoardFixture, IDisposable
             b.BindInstance(gameData);
             b.BindInstance(Effects);
             b.Bind<SlidingTextController>().FromInstance(Toasts);
-            b.Bind<AudioManager>().FromInstance(Audio);
             b.Bind<UIAnimationController>().FromInstance(Flights);
             b.Bind<IGameManager>().FromInstance(Wallet);
             b.Bind<IGameplayAnalytics>().FromInstance(Analytics);
