@@ -359,6 +359,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.AnimatedButton.backgroundToAnimate")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.AudioManager.instance")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.AudioManager.soundEffects")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.ComplexRichText.texts")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.ConsumableGainData.amount")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.ConsumableGainData.consumableType")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.IPresenter.inProgress")]
