@@ -3,6 +3,7 @@ using Engine;
 using Engine.Hosting;
 using Vestroon.Board;
 using Vestroon.Persistence;
+using static Vestroon.TestSupport.ItemChains;
 
 namespace Bench;
 
@@ -10,7 +11,8 @@ namespace Bench;
 [MemoryDiagnoser]
 public class BoardBenchmarks
 {
-    private BenchStore _store = null!;
+    private HeadlessHost _host = null!;
+    private TestStore _store = null!;
     private ItemLibraryController _library = null!;
     private GameData _gameData = null!;
     private BoardController _board = null!;
@@ -19,21 +21,15 @@ public class BoardBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _store = new BenchStore();
-        var fields = new List<ItemLibraryField>();
-        for (var id = 1; id <= 8; id++)
+        _host = new HeadlessHost();
+        _store = new TestStore("bench");
+        var chains = Enumerable.Range(1, 8).Select(id => Chain(id, "chain" + id, 8)).ToArray();
+        foreach (var level in chains[0].ItemLevelsData)
         {
-            var chain = new ItemData { Id = id, UniqueKey = "chain" + id, name = "chain" + id, ItemType = ItemType.Tools };
-            for (var l = 0; l < 8; l++)
-            {
-                var level = new ItemLevelData { IsProducer = id == 1 };
-                if (id == 1) level.ProducersData.Add(new ItemProducerData { StartDropCapacity = 10, MaxDropCapacity = 10 });
-                chain.ItemLevelsData.Add(level);
-            }
-            fields.Add(new ItemLibraryField(chain.name, false, chain.ItemType, new[] { chain }));
+            level.IsProducer = true;
+            level.ProducersData.Add(new ItemProducerData { StartDropCapacity = 10, MaxDropCapacity = 10 });
         }
-        _library = new ItemLibraryController { ItemLibrary = new ItemLibrary("bench", fields) };
-        _library.Initialize(null);
+        _library = LibraryOf("bench", chains);
         _record = new BoardData();
         for (var i = 0; i < BoardData.BOARD_ITEM_COUNT; i++)
         {
@@ -54,6 +50,8 @@ public class BoardBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        _store.Close();
+        _host.Dispose();
         _store.Dispose();
     }
 

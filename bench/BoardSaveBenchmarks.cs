@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Vestroon.Board;
 using Vestroon.Persistence;
+using static Vestroon.TestSupport.BoardRecords;
+using static Vestroon.TestSupport.ItemChains;
 
 namespace Bench;
 
@@ -12,7 +14,8 @@ namespace Bench;
 [MemoryDiagnoser]
 public class BoardSaveBenchmarks
 {
-    private BenchStore _store = null!;
+    private HeadlessHost _host = null!;
+    private TestStore _store = null!;
     private GameData _gameData = null!;
     private BoardController _board = null!;
     private BoardSlot _a = null!;
@@ -21,26 +24,12 @@ public class BoardSaveBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _store = new BenchStore();
-        var library = new ItemLibraryController
-        {
-            ItemLibrary = new ItemLibrary("bench", Enumerable.Range(1, 12).Select(Chain).ToArray()),
-        };
-        library.Initialize(null);
-        var record = new BoardData();
-        for (var i = 0; i < BoardData.BOARD_ITEM_COUNT; i++)
-        {
-            var cell = new BoardSlotData();
-            cell.Reset();
-            // Three cells in four hold an item, a few of them covered, like a board some way into play.
-            if (i % 4 != 3)
-            {
-                cell.ItemId = 1 + i % 12;
-                cell.ItemLevel = 1 + i % 6;
-                cell.IsLocked = i > 48 && i % 2 == 0;
-            }
-            record.BoardSlotData.Add(cell);
-        }
+        _host = new HeadlessHost();
+        _store = new TestStore("bench");
+        var library = LibraryOf("bench", Enumerable.Range(1, 12).Select(id => Chain(id, "chain" + id, 8)).ToArray());
+        // Three cells in four hold an item, a few of them covered, like a board some way into play.
+        var record = BoardWith(Enumerable.Range(0, BoardData.BOARD_ITEM_COUNT).Where(i => i % 4 != 3)
+            .Select(i => (i / 7, i % 7, Item(1 + i % 12, 1 + i % 6, locked: i > 48 && i % 2 == 0))).ToArray());
         _gameData = new GameData(library);
         _gameData.Initialize();
         _gameData.board.SetBoardData(record);
@@ -48,29 +37,27 @@ public class BoardSaveBenchmarks
         BoardPlay.Attach(null, _board);
         _a = _board.GetBoardSlot(0, 0)!;
         _b = _board.GetBoardSlot(0, 3)!;
-        _store.Host.Step(5);
+        _host.Step(5);
         var saves = _board.SaveCount;
         MoveWithDeferredWrite();
         if (_board.SaveCount != saves + 1 || DataStorage.IsFlushPending)
             throw new InvalidOperationException("the move was not written and flushed within three frames");
     }
 
-    private static ItemLibraryField Chain(int id)
-    {
-        var data = new ItemData { Id = id, UniqueKey = "chain" + id, name = "chain" + id, ItemType = ItemType.Tools };
-        for (var l = 0; l < 8; l++) data.ItemLevelsData.Add(new ItemLevelData());
-        return new ItemLibraryField(data.name, false, data.ItemType, new[] { data });
-    }
-
     [GlobalCleanup]
-    public void Cleanup() => _store.Dispose();
+    public void Cleanup()
+    {
+        _store.Close();
+        _host.Dispose();
+        _store.Dispose();
+    }
 
     // The write comes one frame after the change, the flush two frames after the write.
     [Benchmark(Baseline = true)]
     public void MoveWithoutWrite()
     {
         _board.SwapBoardSlotsData(_a, _b);
-        _store.Host.Step(3);
+        _host.Step(3);
     }
 
     [Benchmark]
@@ -78,7 +65,7 @@ public class BoardSaveBenchmarks
     {
         _board.SwapBoardSlotsData(_a, _b);
         _gameData.board.RequestBoardWrite();
-        _store.Host.Step(3);
+        _host.Step(3);
         return DataStorage.IsFlushPending;
     }
 }

@@ -11,17 +11,17 @@ namespace Bench;
 [MemoryDiagnoser]
 public class GameFrameBenchmarks
 {
-    private string _dir = null!;
+    private TempDataFolder _dir = null!;
     private GameApp _app = null!;
     private HeadlessHost _host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-game-" + Guid.NewGuid().ToString("N"));
+        _dir = new TempDataFolder("bench-game");
         _host = new HeadlessHost();
         RenderPipeline.Install(_host, new HeadlessRenderBackend(540, 960));
-        _app = new GameApp(GameOptions.Parse(new[] { "--data-dir", _dir }, _ => null)) { StartBackend = false };
+        _app = new GameApp(GameOptions.Parse(new[] { "--data-dir", _dir.Path }, _ => null)) { StartBackend = false };
         _app.Start(_host);
         _host.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && SceneManager.GetSceneByName(SceneNames.Loader) is null, 600);
         _host.Step(120);
@@ -34,6 +34,6 @@ public class GameFrameBenchmarks
     public void Cleanup()
     {
         _app.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        _dir.Dispose();
     }
 }

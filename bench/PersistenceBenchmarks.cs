@@ -11,20 +11,22 @@ namespace Bench;
 
 /// <summary>
 /// A full local save of every game-data piece with a full 63-cell board (records into the store, then one flush to disk),
-/// and a cold load of the same (open the store file, load every piece).
+/// the same after one cell changed, and a cold load of the same (open the store file, load every piece).
 /// </summary>
 [MemoryDiagnoser]
 public class PersistenceBenchmarks
 {
     private static readonly string[] _rooms = { "Hall", "Kitchen", "Garden", "Attic", "Cellar" };
 
-    private BenchStore _bench = null!;
+    private HeadlessHost _host = null!;
+    private TestStore _store = null!;
     private GameData _gameData = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _bench = new BenchStore();
+        _host = new HeadlessHost();
+        _store = new TestStore("bench");
         EpisodeLoader.OrderEpisodeTypes.Clear();
         EpisodeLoader.OrderEpisodeTypes.AddRange(_rooms);
 
@@ -37,7 +39,9 @@ public class PersistenceBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _bench.Dispose();
+        _store.Close();
+        _host.Dispose();
+        _store.Dispose();
     }
 
     [Benchmark]
@@ -47,12 +51,21 @@ public class PersistenceBenchmarks
         DataStorage.ForceSave();
     }
 
+    /// <summary>The same save after one board cell changed: the real case, since an unchanged save writes values
+    /// byte for byte the same, which the store skips.</summary>
+    [Benchmark]
+    public void ChangedLocalSave()
+    {
+        var cell = _gameData.board.boardData!.BoardSlotData[0];
+        cell.ItemLevel = cell.ItemLevel == 1 ? 2 : 1;
+        _gameData.ForcedLocalSave();
+        DataStorage.ForceSave();
+    }
+
     [Benchmark]
     public GameData ColdLoad()
     {
-        PlayerPrefs.Close();
-        DataStorage.Reset();
-        PlayerPrefs.Open(_bench.StorePath);
+        _store.Restart();
         return Load();
     }
 

@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Vestroon.Board;
 using Vestroon.Persistence;
+using static Vestroon.TestSupport.BoardRecords;
 
 namespace Bench;
 
@@ -12,10 +13,8 @@ namespace Bench;
 [MemoryDiagnoser]
 public class PictureBenchmarks
 {
-    private static readonly string[] _chains = ["tools", "plants", "kitchenware", "furniture", "paint", "textiles", "lamps"];
-
-    private BenchStore _store = null!;
     private HeadlessHost _host = null!;
+    private TestStore _store = null!;
 
     [Params(true, false)]
     public bool Pictures { get; set; }
@@ -23,21 +22,12 @@ public class PictureBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _store = new BenchStore();
-        _host = _store.Host;
+        _host = new HeadlessHost();
+        _store = new TestStore("bench");
         RenderPipeline.Install(_host, new HeadlessRenderBackend(1080, 1920));
         new SceneObject("MainCamera") { tag = "MainCamera" }.AddComponent<Camera>().orthographicSize = 7.6f;
         var library = BoardSceneBuilder.LoadLibrary();
-        var chains = _chains.Select(key => library.ItemIdToData.Values.Single(c => c.UniqueKey == key)).ToList();
-        var levels = chains.SelectMany(c => Enumerable.Range(1, c.ItemLevelsData.Count).Select(l => (c, l))).ToList();
-        var record = new BoardData();
-        for (var i = 0; i < BoardData.BOARD_ITEM_COUNT; i++)
-        {
-            var s = new BoardSlotData();
-            s.Reset();
-            (s.ItemId, s.ItemLevel) = (levels[i].c.Id, levels[i].l);
-            record.BoardSlotData.Add(s);
-        }
+        var record = FullBoard.Record(library);
         var gameData = new GameData(library);
         gameData.Initialize();
         gameData.board.SetBoardData(record);
@@ -59,6 +49,8 @@ public class PictureBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        _store.Close();
+        _host.Dispose();
         _store.Dispose();
     }
 }

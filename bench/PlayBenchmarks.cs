@@ -6,6 +6,8 @@ using Engine.Tweening;
 using Vestroon.Board;
 using Vestroon.Persistence;
 using Vestroon.Progression;
+using static Vestroon.TestSupport.BoardRecords;
+using static Vestroon.TestSupport.ItemChains;
 
 namespace Bench;
 
@@ -18,25 +20,13 @@ namespace Bench;
 [MemoryDiagnoser]
 public class PlayBenchmarks
 {
-    private sealed class Profile : IWalletProfile
-    {
-        public int level { get; set; } = 1;
-        public int expAmount { get; set; }
-        public bool isLeveledUp { get; set; }
-        public int levelUpCount { get; set; }
-        public int goldAmount { get; set; }
-        public int starAmount { get; set; }
-        public int blueStarAmount { get; set; }
-        public int energyAmount { get; set; }
-        public int totalMergeCount { get; set; }
-    }
-
     private ParentGameManager _wallet = null!;
-    private Profile _profile = null!;
+    private MemoryWalletProfile _profile = null!;
     private ProducerCharges _charges = null!;
     private readonly DateTime _now = new(2026, 3, 1, 12, 0, 0);
 
-    private BenchStore _store = null!;
+    private HeadlessHost _host = null!;
+    private TestStore _store = null!;
     private BoardController _board = null!;
     private BoardPlay _play = null!;
     private ItemProducer _producer = null!;
@@ -46,13 +36,14 @@ public class PlayBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _store = new BenchStore();
+        _host = new HeadlessHost();
+        _store = new TestStore("bench");
         SetUpBoard();
         var bus = new SignalBus();
         bus.DeclareSignal<EnergyUpdatedSignal>();
         bus.DeclareSignal<PiggyBankEnergySpendSignal>();
         bus.Subscribe<EnergyUpdatedSignal>(_ => { });
-        _profile = new Profile();
+        _profile = new MemoryWalletProfile();
         _wallet = new ParentGameManager(bus, _profile, new NullGameplayAnalytics());
         _charges = new ProducerCharges(new ItemProducerData
         {
@@ -62,8 +53,7 @@ public class PlayBenchmarks
 
     private void SetUpBoard()
     {
-        var soap = new ItemData { Id = 2, UniqueKey = "soap", name = "soap", ItemType = ItemType.Tools };
-        for (var l = 0; l < 8; l++) soap.ItemLevelsData.Add(new ItemLevelData());
+        var soap = Chain(2, "soap", 8);
         var producer = new ItemData { Id = 1, UniqueKey = "producer", name = "producer", ItemType = ItemType.Producers };
         var data = new ItemProducerData
         {
@@ -72,24 +62,8 @@ public class PlayBenchmarks
         };
         data.ItemsToProduce.Add(new ItemToProduce { ItemData = soap, Level = 1, Probability = 1 });
         producer.ItemLevelsData.Add(new ItemLevelData { IsProducer = true, ProducersData = { data } });
-        var library = new ItemLibraryController
-        {
-            ItemLibrary = new ItemLibrary("bench", new[]
-        {
-            new ItemLibraryField("producer", false, producer.ItemType, new[] { producer }),
-            new ItemLibraryField("soap", false, soap.ItemType, new[] { soap }),
-        })
-        };
-        library.Initialize(null);
-        var record = new BoardData();
-        for (var i = 0; i < BoardData.BOARD_ITEM_COUNT; i++)
-        {
-            var cell = new BoardSlotData();
-            cell.Reset();
-            record.BoardSlotData.Add(cell);
-        }
-        record.BoardSlotData[4 * 7 + 3].ItemId = 1;
-        record.BoardSlotData[4 * 7 + 3].ItemLevel = 1;
+        var library = LibraryOf("bench", Field("producer", producer), Field("soap", soap));
+        var record = BoardWith((4, 3, Item(1, 1)));
         var gameData = new GameData(library);
         gameData.Initialize();
         gameData.board.SetBoardData(record);
@@ -122,7 +96,7 @@ public class PlayBenchmarks
         var q = Place(_mergeTo, 2);
         _play.Merger.Merge(p, q, _mergeFrom, _mergeTo);
         // 0.15 s of pre-merge animation and delay, then the level-up and the follow-ups.
-        _store.Host.StepBy(0.2);
+        _host.StepBy(0.2);
         var level = _mergeTo.Item?.Level ?? 0;
         Tweens.KillAll();
         Clear(_mergeTo);
@@ -149,6 +123,8 @@ public class PlayBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        _store.Close();
+        _host.Dispose();
         _store.Dispose();
     }
 

@@ -2,4 +2,4 @@
 // (Time.deltaTime, transform.position, a record's "lvl"); every other name follows the naming rules of .editorconfig.
 using System.Diagnostics.CodeAnalysis;
 
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Backend.Tests.Operator.OperatorAccessTests.secret")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Backend.Tests.Operator.OperatorGateTests.secret")]

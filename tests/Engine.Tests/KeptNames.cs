@@ -6,5 +6,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Engine.Tests.Animation.AnimatorTests.Recorder.enters")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Engine.Tests.Animation.AnimatorTests.Recorder.exits")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Engine.Tests.Net.MainThreadQueueTests.posts")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Engine.Tests.Rendering.ImageFillTests.ShapeRecorder.area")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Engine.Tests.Rendering.ImageFillTests.ShapeRecorder.points")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Engine.Tests.Rendering.Sprites.ImageFillTests.ShapeRecorder.area")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Engine.Tests.Rendering.Sprites.ImageFillTests.ShapeRecorder.points")]

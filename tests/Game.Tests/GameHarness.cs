@@ -1,9 +1,6 @@
+using Engine.Scenes;
 using System.Numerics;
-using Engine;
-using Engine.Hosting;
-using Engine.Rendering;
 using Engine.UI;
-using Vestroon.App;
 
 namespace Game.Tests;
 
@@ -13,12 +10,13 @@ public sealed class GameHarness : IDisposable
 {
     private readonly string _dataDir;
 
-    private readonly bool _ownsDataDir;
+    // Only a folder the harness made is deleted with it; a given one belongs to the test that gave it.
+    private readonly TempDataFolder? _ownFolder;
 
     private GameHarness(bool withBackend, int width, int height, string? dataDir)
     {
-        _ownsDataDir = dataDir is null;
-        _dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "vestroon-test-" + Guid.NewGuid().ToString("N"));
+        _ownFolder = dataDir is null ? new TempDataFolder("game") : null;
+        _dataDir = dataDir ?? _ownFolder!.Path;
         Directory.CreateDirectory(_dataDir);
         Host = new HeadlessHost();
         DeviceClock = new ManualDeviceClock(new DateTime(2026, 12, 27, 9, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
@@ -44,6 +42,15 @@ public sealed class GameHarness : IDisposable
     /// <summary>Starts the game; give a data folder to start again on what an earlier run saved.</summary>
     public static GameHarness Start(bool withBackend = false, int width = 540, int height = 960, string? dataDir = null) =>
         new(withBackend, width, height, dataDir);
+
+    /// <summary>Starts the game (on the folder, when given) and runs it until the board can be played.</summary>
+    public static GameHarness StartInGame(string? dataDir = null)
+    {
+        var game = Start(dataDir: dataDir);
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
+        game.Step(2);
+        return game;
+    }
 
     /// <summary>Quits the game as closing the window does (quit listeners run, everything is saved).</summary>
     public void Quit() => Host.Quit();
@@ -103,9 +110,6 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         App.Dispose();
-        if (!_ownsDataDir) return;
-        try { Directory.Delete(_dataDir, true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        _ownFolder?.Dispose();
     }
 }

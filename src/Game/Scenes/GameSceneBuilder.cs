@@ -88,9 +88,10 @@ public static class GameSceneBuilder
         }
 
         var profile = context.Resolve<IWalletProfile>();
-        var bubbles = new BubbleProducer(context.Resolve<BubbleProduceSettings>(), board.itemPooler, board, () => profile.level, play.SignalBus);
+        var bubbles = new BubbleProducer(play.Producers, context.Resolve<BubbleProduceSettings>(), () => profile.level);
         play.SignalBus.Subscribe<PostMergeSignal>(s => bubbles.ProduceBubble(s.FirstItem, s.BeforeMergeLevel, s.SecondItemBoardSlot, s.CanBubbleProduce));
-        play.SignalBus.Subscribe<ItemProducedSignal>(s => { if (s.ProducerItem is not null) AudioManager.Play(AudioManager.soundEffects.Producer); });
+        // A bubble flies out of a merge, not out of a producer: it pops with its own sound later.
+        play.SignalBus.Subscribe<ItemProducedSignal>(s => { if (s.ProducerItem is not null && s.ProducedItem is not BubbleItem) AudioManager.Play(AudioManager.soundEffects.Producer); });
         // Until the settings button exists, the scene starts the music as that button will when it is created.
         var sounds = context.Resolve<AudioManager>();
         if (sounds.IsMusicEnabled() && !sounds.MusicSource.isPlaying) sounds.PlayMusic();

@@ -1,7 +1,6 @@
 using System.Net;
 using System.Text;
 using Backend.Tests.Support;
-using Microsoft.Extensions.Logging;
 
 namespace Backend.Tests.Config;
 

@@ -1,5 +1,3 @@
-using Engine.Async;
-
 namespace Engine.Tests.Async;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Engine.Async;
-
 // The test thread plays the main thread, so tests block only on work that never needs it.
 #pragma warning disable xUnit1031
 

@@ -1,5 +1,4 @@
 using Engine.Audio;
-using Engine.Hosting;
 
 namespace Engine.Tests.Audio;
 

@@ -1,4 +1,3 @@
-using Engine.Async;
 using Engine.Composition;
 
 namespace Engine.Tests.Composition;

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Engine.Net;
 
 namespace Engine.Tests.Net;
 

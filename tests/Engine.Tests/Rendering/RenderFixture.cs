@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine.Hosting;
-using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Tests.Rendering;

@@ -27,7 +27,7 @@ public class RenderPassAllocationTests : IDisposable
         mask.type = ImageType.Sliced;
         mask.sceneObject.AddComponent<RectMask2D>();
         mask.sceneObject.AddComponent<CanvasGroup>().alpha = 0.8f;
-        var text = RenderFixture.MakeUI<Text>("text", mask.transform, new(500, 300));
+        var text = RenderFixture.MakeUI<Engine.UI.Text>("text", mask.transform, new(500, 300));
         text.text = "Hello <color=#FF0000>world</color> <sprite name=ui/circle> and a long line that wraps";
         var bar = RenderFixture.MakeUI<Image>("bar", mask.transform, new(400, 40));
         bar.spriteName = "ui/bar_fill";
@@ -66,7 +66,7 @@ public class RenderPassAllocationTests : IDisposable
     public void Text_that_changes_every_frame_reparses_without_allocating()
     {
         var canvas = RenderFixture.MakeCanvas("c");
-        var counter = RenderFixture.MakeUI<Text>("counter", canvas.transform, new(300, 60));
+        var counter = RenderFixture.MakeUI<Engine.UI.Text>("counter", canvas.transform, new(300, 60));
         string[] values = ["<b><color=#FFD700>1 250</color></b>", "<b><color=#FFD700>1 275</color></b> <sprite name=ui/circle>"];
         for (var i = 0; i < 4; i++) { counter.text = values[i % 2]; _f.Pipeline.Render(); }
 

@@ -1,4 +1,3 @@
-using Engine.Async;
 using Engine.Composition;
 using Engine.Signals;
 

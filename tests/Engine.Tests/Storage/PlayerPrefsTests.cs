@@ -2,37 +2,15 @@ using Microsoft.Data.Sqlite;
 
 namespace Engine.Tests.Storage;
 
-public sealed class PlayerPrefsTests : IDisposable
+public sealed class PlayerPrefsTests : StoreFixture
 {
-    private readonly TempFolder _folder = new();
-    private readonly CapturingLogSink _log = new();
-    private readonly string _store;
-
-    public PlayerPrefsTests()
-    {
-        PlayerPrefs.Reset();
-        Application.Reset();
-        Debug.Reset();
-        Debug.sink = _log;
-        DeviceClock.Current = new ManualDeviceClock(new DateTime(2024, 3, 5, 6, 7, 8, DateTimeKind.Utc));
-        _store = _folder.File("prefs.db");
-        PlayerPrefs.Open(_store);
-    }
-
-    public void Dispose()
-    {
-        PlayerPrefs.Reset();
-        Application.Reset();
-        DeviceClock.Reset();
-        Debug.Reset();
-        _folder.Dispose();
-    }
+    public PlayerPrefsTests() => PlayerPrefs.Open(Store);
 
     [Theory]
     [InlineData(0)]
     [InlineData(int.MinValue)]
     [InlineData(int.MaxValue)]
-    public void Int_survives_reopen(int value)
+    public void An_int_survives_a_reopen(int value)
     {
         PlayerPrefs.SetInt("k", value);
         Reopen();
@@ -60,7 +38,7 @@ public sealed class PlayerPrefsTests : IDisposable
     [InlineData("héllo wörld ✓ 🎉")]
     [InlineData("x'); DROP TABLE prefs; --")]
     [InlineData("line1\nline2\0tail")]
-    public void String_survives_reopen(string value)
+    public void A_string_survives_a_reopen_beside_other_keys(string value)
     {
         PlayerPrefs.SetString("k", value);
         PlayerPrefs.SetInt("other", 7);
@@ -79,7 +57,7 @@ public sealed class PlayerPrefsTests : IDisposable
         PlayerPrefs.DeleteKey("a");
 
         PlayerPrefs.Reset(); // the process dies: connection dropped, nothing saved
-        PlayerPrefs.Open(_store);
+        PlayerPrefs.Open(Store);
 
         Assert.Equal(1, PlayerPrefs.GetInt("a"));
         Assert.False(PlayerPrefs.HasKey("b"));
@@ -95,7 +73,7 @@ public sealed class PlayerPrefsTests : IDisposable
 
         PlayerPrefs.Save();
 
-        Assert.Contains(_log.OfType(LogType.Error), e => e.Condition.Contains("could not be saved", StringComparison.Ordinal));
+        Assert.Contains(Log.OfType(LogType.Error), e => e.Condition.Contains("could not be saved", StringComparison.Ordinal));
         Assert.Equal(0L, Scalar("SELECT COUNT(*) FROM prefs"));
         Assert.Equal(1, PlayerPrefs.GetInt("first")); // memory still has them
 
@@ -175,13 +153,13 @@ public sealed class PlayerPrefsTests : IDisposable
     public void A_file_that_is_not_a_database_is_moved_aside_and_a_fresh_store_starts()
     {
         PlayerPrefs.Reset();
-        File.WriteAllText(_store, "this is not a database, just some text that happens to sit here");
+        File.WriteAllText(Store, "this is not a database, just some text that happens to sit here");
 
-        PlayerPrefs.Open(_store);
+        PlayerPrefs.Open(Store);
 
-        var aside = _store + ".corrupt-20240305T060708Z";
+        var aside = Store + ".corrupt-20240305T060708Z";
         Assert.Equal("this is not a database, just some text that happens to sit here", File.ReadAllText(aside));
-        var error = Assert.Single(_log.OfType(LogType.Error));
+        var error = Assert.Single(Log.OfType(LogType.Error));
         Assert.Contains(aside, error.Condition, StringComparison.Ordinal);
         Assert.Empty(PlayerPrefs.GetAllEntries());
 
@@ -196,7 +174,7 @@ public sealed class PlayerPrefsTests : IDisposable
     {
         PlayerPrefs.SetInt("progress", 7);
         PlayerPrefs.Close();
-        using (var other = new SqliteConnection($"Data Source={_store};Pooling=False"))
+        using (var other = new SqliteConnection($"Data Source={Store};Pooling=False"))
         {
             other.Open();
             using (var lockIt = other.CreateCommand())
@@ -205,15 +183,15 @@ public sealed class PlayerPrefsTests : IDisposable
                 lockIt.ExecuteNonQuery();
             }
 
-            PlayerPrefs.Open(_store);
+            PlayerPrefs.Open(Store);
 
-            Assert.Single(_log.OfType(LogType.Error));
-            Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(_store)!, "prefs.db.corrupt-*"));
+            Assert.Single(Log.OfType(LogType.Error));
+            Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(Store)!, "prefs.db.corrupt-*"));
             PlayerPrefs.SetInt("progress", 0);
             PlayerPrefs.Close();
         }
 
-        PlayerPrefs.Open(_store);
+        PlayerPrefs.Open(Store);
         Assert.Equal(7, PlayerPrefs.GetInt("progress"));
     }
 
@@ -223,18 +201,18 @@ public sealed class PlayerPrefsTests : IDisposable
         for (var i = 0; i < 300; i++)
             PlayerPrefs.SetString("key" + i, new string('x', 200));
         PlayerPrefs.Close();
-        File.WriteAllText(_store + ".corrupt-20240305T060708Z", "earlier");
-        using (var file = File.OpenWrite(_store))
+        File.WriteAllText(Store + ".corrupt-20240305T060708Z", "earlier");
+        using (var file = File.OpenWrite(Store))
         {
             file.Position = 4096; // the page after the header: table data
             file.Write(Enumerable.Repeat((byte)0xA5, 8192).ToArray());
         }
 
-        PlayerPrefs.Open(_store);
+        PlayerPrefs.Open(Store);
 
-        Assert.Equal("earlier", File.ReadAllText(_store + ".corrupt-20240305T060708Z"));
-        Assert.True(File.Exists(_store + ".corrupt-20240305T060708Z-2"));
-        Assert.Single(_log.OfType(LogType.Error));
+        Assert.Equal("earlier", File.ReadAllText(Store + ".corrupt-20240305T060708Z"));
+        Assert.True(File.Exists(Store + ".corrupt-20240305T060708Z-2"));
+        Assert.Single(Log.OfType(LogType.Error));
         PlayerPrefs.SetInt("fresh", 1);
         Reopen();
         Assert.Equal(1, PlayerPrefs.GetInt("fresh"));
@@ -247,25 +225,25 @@ public sealed class PlayerPrefsTests : IDisposable
         PlayerPrefs.Close();
         Execute("INSERT INTO prefs (key, type, value) VALUES ('big', 'int', 9999999999), ('odd', 'colour', 'red'), ('word', 'int', 'abc')");
 
-        PlayerPrefs.Open(_store);
+        PlayerPrefs.Open(Store);
 
         Assert.Equal(1, PlayerPrefs.GetInt("good"));
         Assert.Equal(-1, PlayerPrefs.GetInt("big", -1));
         Assert.False(PlayerPrefs.HasKey("odd"));
-        Assert.Equal(3, _log.OfType(LogType.Warning).Count);
-        Assert.Empty(_log.OfType(LogType.Error));
+        Assert.Equal(3, Log.OfType(LogType.Warning).Count);
+        Assert.Empty(Log.OfType(LogType.Error));
     }
 
     [Fact]
     public void First_use_opens_prefs_db_in_the_persistent_data_folder()
     {
         PlayerPrefs.Reset();
-        Application.Configure(_folder.File("root"));
+        Application.Configure(FileIn("root"));
 
         PlayerPrefs.SetInt("k", 1);
         PlayerPrefs.Close();
 
-        Assert.True(File.Exists(Path.Combine(_folder.Path, "root", "data", "prefs.db")));
+        Assert.True(File.Exists(Path.Combine(FileIn("root"), "data", "prefs.db")));
         Assert.Equal(1, PlayerPrefs.GetInt("k"));
     }
 
@@ -281,12 +259,12 @@ public sealed class PlayerPrefsTests : IDisposable
     private void Reopen()
     {
         PlayerPrefs.Close();
-        PlayerPrefs.Open(_store);
+        PlayerPrefs.Open(Store);
     }
 
     private SqliteConnection Raw()
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = _store, Pooling = false }.ToString());
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Store, Pooling = false }.ToString());
         connection.Open();
         return connection;
     }

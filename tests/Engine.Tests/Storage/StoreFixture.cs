@@ -3,7 +3,7 @@ namespace Engine.Tests.Storage;
 /// <summary>A store path in a fresh folder (not opened yet), a captured log and a fixed device clock, per test.</summary>
 public abstract class StoreFixture : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TempDataFolder _folder = new();
 
     protected StoreFixture()
     {

@@ -155,7 +155,7 @@ public class SequenceTests : TweenTestBase
     }
 
     [Fact]
-    public void Sequences_nest()
+    public void Sequences_nest_inside_sequences_and_loop_as_a_whole()
     {
         var inner = Tweens.Sequence().Append(X(10f, 1f)).Append(Y(10f, 1f));
         var outer = Tweens.Sequence().AppendInterval(1f).Append(inner).Join(Z(1f, 0.5f)).SetLoops(2, LoopType.Yoyo);

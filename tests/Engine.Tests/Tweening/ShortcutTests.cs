@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;

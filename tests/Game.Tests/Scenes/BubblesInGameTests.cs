@@ -1,8 +1,3 @@
-using Engine;
-using Engine.Scenes;
-using Vestroon.Board;
-using Vestroon.Scenes;
-
 namespace Game.Tests.Scenes;
 
 /// <summary>Bubbles in the composed game: a bubble left alone turns into gold when its time is up.</summary>

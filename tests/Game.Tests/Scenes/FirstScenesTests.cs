@@ -1,7 +1,4 @@
-using Engine;
 using Engine.Scenes;
-using Vestroon.Board;
-using Vestroon.Scenes;
 
 namespace Game.Tests.Scenes;
 

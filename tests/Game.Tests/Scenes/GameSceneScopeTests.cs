@@ -1,8 +1,5 @@
-using Engine;
 using Engine.Composition;
 using Engine.Scenes;
-using Vestroon.Board;
-using Vestroon.Scenes;
 
 namespace Game.Tests.Scenes;
 

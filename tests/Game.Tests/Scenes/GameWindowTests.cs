@@ -1,6 +1,3 @@
-using Engine.Rendering;
-using Vestroon.App;
-
 namespace Game.Tests.Scenes;
 
 /// <summary>Opens the real window (under Xvfb in CI); passes without a display.</summary>
@@ -12,23 +9,16 @@ public class GameWindowTests
     public void Screenshot_option_writes_a_png_of_the_window_size_that_is_not_flat()
     {
         if (!HasDisplay) return;
-        var dir = Path.Combine(Path.GetTempPath(), "vestroon-window-" + Guid.NewGuid().ToString("N"));
-        var shot = Path.Combine(dir, "shot.png");
-        try
-        {
-            var options = GameOptions.Parse(new[] { "--size", "480x800", "--frames", "140", "--screenshot", shot, "--data-dir", dir }, _ => null);
-            int code;
-            using (var app = new GameApp(options) { StartBackend = false }) code = app.Run();
-            Assert.Equal(0, code);
-            var header = File.ReadAllBytes(shot).AsSpan(16, 8).ToArray();
-            var width = (header[0] << 24) | (header[1] << 16) | (header[2] << 8) | header[3];
-            var height = (header[4] << 24) | (header[5] << 16) | (header[6] << 8) | header[7];
-            Assert.Equal((480, 800), (width, height));
-            Assert.True(RaylibRenderBackend.CountDistinctColours(shot) > 20, "the screenshot is one flat colour");
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        using var dir = new TempDataFolder("window");
+        var shot = dir.File("shot.png");
+        var options = GameOptions.Parse(new[] { "--size", "480x800", "--frames", "140", "--screenshot", shot, "--data-dir", dir.Path }, _ => null);
+        int code;
+        using (var app = new GameApp(options) { StartBackend = false }) code = app.Run();
+        Assert.Equal(0, code);
+        var header = File.ReadAllBytes(shot).AsSpan(16, 8).ToArray();
+        var width = (header[0] << 24) | (header[1] << 16) | (header[2] << 8) | header[3];
+        var height = (header[4] << 24) | (header[5] << 16) | (header[6] << 8) | header[7];
+        Assert.Equal((480, 800), (width, height));
+        Assert.True(RaylibRenderBackend.CountDistinctColours(shot) > 20, "the screenshot is one flat colour");
     }
 }

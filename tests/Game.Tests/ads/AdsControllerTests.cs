@@ -1,7 +1,5 @@
-using Engine;
 using Pellwick.Ads;
 using RV;
-using Vestroon.Ads;
 
 namespace Game.Tests.Ads;
 

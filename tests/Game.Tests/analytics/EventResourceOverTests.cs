@@ -1,9 +1,10 @@
-using Game.Tests.Board.Producers;
+using Game.Tests.Board;
 using Pellwick.Analytics;
+using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Analytics;
 
-public sealed class EventResourceOverTests : ProducerFixture, IDisposable
+public sealed class EventResourceOverTests : IDisposable
 {
     private readonly RecordingAnalyticsSystem _analytics = new();
 
@@ -11,15 +12,13 @@ public sealed class EventResourceOverTests : ProducerFixture, IDisposable
     {
         Pellwick.Analytics.Analytics.ResetForTests();
         Pellwick.Analytics.Analytics.Connect(_analytics);
-        ChainOf(10).Name = "Sewing Machine";
-        ChainOf(-10).Name = "Old Sewing Machine";
     }
 
-    void IDisposable.Dispose()
-    {
-        Pellwick.Analytics.Analytics.ResetForTests();
-        base.Dispose();
-    }
+    public void Dispose() => Pellwick.Analytics.Analytics.ResetForTests();
+
+    /// <summary>The test board with the producer chain and its tutorial twin named as sewing machines.</summary>
+    private static BoardHarness.Builder SewingMachines(params (int row, int column, BoardSlotData cell)[] cells) =>
+        BoardHarness.With(cells).WithChain(10, c => c.Name = "Sewing Machine").WithChain(-10, c => c.Name = "Old Sewing Machine");
 
     private IEnumerable<string> Reports() => _analytics.Events.Where(e => e.name == "resource_over")
         .Select(e => e.data["category"] + (e.data.TryGetValue("containers_type", out var kind) ? ":" + kind : "") + "@" + e.data["placement"]);
@@ -27,10 +26,9 @@ public sealed class EventResourceOverTests : ProducerFixture, IDisposable
     [Fact]
     public void Emptying_the_last_producer_of_its_kind_while_another_kind_has_charges_reports_only_that_kind()
     {
-        Producer(start: 1, max: 3);
-        Attach(BoardWith((0, 0, Item(-10, 1)), (4, 3, Item(10, 1))));
+        using var board = SewingMachines((0, 0, Item(-10, 1)), (4, 3, Item(10, 1))).WithProducer(start: 1, max: 3).Build();
 
-        TapProducer(Cell(4, 3));
+        board.TapProducer(board.Cell(4, 3));
 
         Assert.Equal(new[] { "certain_containers_discharged:Sewing Machine@field" }, Reports());
     }
@@ -38,10 +36,9 @@ public sealed class EventResourceOverTests : ProducerFixture, IDisposable
     [Fact]
     public void Emptying_the_last_charged_producer_on_the_board_reports_every_container_first_then_the_kind()
     {
-        Producer(start: 1, max: 3);
-        Attach(BoardWith((4, 3, Item(10, 1))));
+        using var board = SewingMachines((4, 3, Item(10, 1))).WithProducer(start: 1, max: 3).Build();
 
-        TapProducer(Cell(4, 3));
+        board.TapProducer(board.Cell(4, 3));
 
         Assert.Equal(new[] { "container_discharging@field", "certain_containers_discharged:Sewing Machine@field" }, Reports());
     }
@@ -49,22 +46,20 @@ public sealed class EventResourceOverTests : ProducerFixture, IDisposable
     [Fact]
     public void A_charged_producer_of_the_kind_met_first_on_the_board_means_no_report()
     {
-        Producer(start: 2, max: 3);
-        Attach(BoardWith((4, 3, Item(10, 1)), (4, 5, Item(10, 1))));
+        using var board = SewingMachines((4, 3, Item(10, 1)), (4, 5, Item(10, 1))).WithProducer(start: 2, max: 3).Build();
 
-        TapProducer(Cell(4, 3));
+        board.TapProducer(board.Cell(4, 3));
 
         Assert.Empty(Reports());
-        Assert.False(EventResourceOver.CheckContainersCharge(Cell(4, 3).Item!, Board.GetAllItemsAtBoard(false)));
+        Assert.False(EventResourceOver.CheckContainersCharge(board.Cell(4, 3).Item!, board.Controller.GetAllItemsAtBoard(false)));
     }
 
     [Fact]
     public void Locked_producers_and_other_items_are_not_containers()
     {
-        Producer(start: 1, max: 3);
-        Attach(BoardWith((0, 0, Item(-10, 1, locked: true)), (0, 1, Item(12, 1)), (4, 3, Item(10, 1))));
+        using var board = SewingMachines((0, 0, Item(-10, 1, locked: true)), (0, 1, Item(12, 1)), (4, 3, Item(10, 1))).WithProducer(start: 1, max: 3).Build();
 
-        TapProducer(Cell(4, 3));
+        board.TapProducer(board.Cell(4, 3));
 
         Assert.Equal(new[] { "container_discharging@field", "certain_containers_discharged:Sewing Machine@field" }, Reports());
     }
@@ -72,12 +67,11 @@ public sealed class EventResourceOverTests : ProducerFixture, IDisposable
     [Fact]
     public void A_producer_with_charges_left_reports_nothing()
     {
-        Producer(start: 3, max: 3);
-        Attach(BoardWith((4, 3, Item(10, 1))));
+        using var board = SewingMachines((4, 3, Item(10, 1))).WithProducer(start: 3, max: 3).Build();
 
-        TapProducer(Cell(4, 3));
+        board.TapProducer(board.Cell(4, 3));
 
         Assert.Empty(Reports());
-        Assert.Equal(2, ProducerAt(4, 3).CurrentDropCapacity);
+        Assert.Equal(2, board.ProducerAt(4, 3).CurrentDropCapacity);
     }
 }

@@ -1,5 +1,5 @@
 using Newtonsoft.Json.Linq;
-using Vestroon.Board;
+using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board;
 
@@ -8,7 +8,7 @@ public class BoardRecordsTests
     [Fact]
     public void Board_is_empty_when_no_cell_has_an_item_whatever_locks_and_producers_say()
     {
-        var board = BoardFixture.EmptyBoard();
+        var board = EmptyBoard();
         board.BoardSlotData[3].IsLocked = true;
         board.BoardSlotData[4].ProducersData!.Add(new ActiveItemProducerData { CurrentCapacity = 3 });
         Assert.True(board.IsEmpty());
@@ -21,7 +21,7 @@ public class BoardRecordsTests
     [Fact]
     public void Clone_copies_producers_deeply()
     {
-        var cell = BoardFixture.Item(10, 2, producers: new[] { new ActiveItemProducerData { CurrentCapacity = 1 }, new ActiveItemProducerData(), new ActiveItemProducerData() });
+        var cell = Item(10, 2, producers: new[] { new ActiveItemProducerData { CurrentCapacity = 1 }, new ActiveItemProducerData(), new ActiveItemProducerData() });
         var copy = cell.Clone();
         copy.ProducersData![0].CurrentCapacity = 9;
         copy.ProducersData.Add(new ActiveItemProducerData());

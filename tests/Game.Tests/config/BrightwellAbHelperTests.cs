@@ -1,4 +1,3 @@
-using Game.Tests.Analytics;
 using Platform.Analytics;
 using Vestroon.Config;
 using Vestroon.Device;

@@ -1,53 +1,33 @@
-using Engine;
 using Platform.RemoteConfig;
-using Vestroon.Config;
 
 namespace Game.Tests.Config;
 
 /// <summary>A fresh preference store and an empty remote-value chain per test; the engine log is captured.</summary>
 public abstract class ConfigFixture : IDisposable
 {
-    private readonly ILogSink _previousSink = Engine.Logging.Debug.sink;
+    private readonly TestStore _store = new("config");
 
-    protected ConfigFixture()
-    {
-        Folder = Path.Combine(Path.GetTempPath(), "vestroon-config-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-        PlayerPrefs.Open(PrefsPath);
-        Engine.Logging.Debug.sink = LogSink;
-        ResetStatics();
-    }
+    private readonly LogCapture _log = new();
 
-    protected string Folder { get; }
+    protected ConfigFixture() => ResetStatics();
 
-    protected string PrefsPath => Path.Combine(Folder, "prefs.db");
+    protected string Folder => _store.Folder.Path;
 
-    protected CapturingLogSink LogSink { get; } = new();
+    protected string PrefsPath => _store.StorePath;
+
+    protected CapturingLogSink LogSink => _log.Sink;
 
     /// <summary>Errors and exceptions logged so far.</summary>
-    protected IReadOnlyList<string> Problems =>
-        LogSink.Entries.Where(e => e.Type is LogType.Error or LogType.Exception).Select(e => e.Condition).ToArray();
+    protected IReadOnlyList<string> Problems => _log.Problems;
 
     /// <summary>The app stops and starts again: the store is written, closed and read back; the chain is empty.</summary>
-    protected void Restart()
-    {
-        PlayerPrefs.Close();
-        ResetStatics();
-        PlayerPrefs.Open(PrefsPath);
-    }
+    protected void Restart() => _store.Restart(ResetStatics);
 
     public virtual void Dispose()
     {
         ResetStatics();
-        PlayerPrefs.Close();
-        Engine.Logging.Debug.sink = _previousSink;
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _store.Dispose();
+        _log.Dispose();
     }
 
     private static void ResetStatics()

@@ -1,5 +1,3 @@
-using Vestroon.Config;
-
 namespace Game.Tests.Config;
 
 public sealed class FlexValuesTests : ConfigFixture

@@ -1,5 +1,4 @@
 using Platform.RemoteConfig;
-using Vestroon.Config;
 
 namespace Game.Tests.Config;
 

@@ -1,6 +1,3 @@
-using Engine;
-using Vestroon.Config;
-
 namespace Game.Tests.Config;
 
 public sealed class ValuesContainerDefaultTests : ConfigFixture

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.Tests.Core;
 
 public class CustomPlayerPrefsTests : StorageFixture
@@ -15,14 +13,14 @@ public class CustomPlayerPrefsTests : StorageFixture
     [InlineData(0, false)]
     [InlineData(2, false)]
     [InlineData(-1, false)]
-    public void GetBool_IsTrueOnlyForOne(int stored, bool expected)
+    public void A_stored_flag_is_true_only_for_one(int stored, bool expected)
     {
         PlayerPrefs.SetInt("flag", stored);
         Assert.Equal(expected, CustomPlayerPrefs.GetBool("flag", !expected));
     }
 
     [Fact]
-    public void Bools_RoundTripAndMissingGivesTheDefault()
+    public void Flags_are_stored_as_one_and_a_missing_one_gives_the_default()
     {
         Assert.True(CustomPlayerPrefs.GetBool("missing", true));
         CustomPlayerPrefs.SetBool("flag", true);
@@ -30,7 +28,7 @@ public class CustomPlayerPrefsTests : StorageFixture
     }
 
     [Fact]
-    public void DateTimes_AreStoredAsDateTexts()
+    public void Dates_are_stored_as_date_texts_and_an_unreadable_one_reads_as_the_minimum()
     {
         using var _ = new CultureScope("de-DE");
         CustomPlayerPrefs.SetDateTime("when", new DateTime(2024, 7, 8, 9, 10, 11, 500));
@@ -47,7 +45,7 @@ public class CustomPlayerPrefsTests : StorageFixture
     [Theory]
     [InlineData("de-DE")]
     [InlineData("en-US")]
-    public void Doubles_UseTheInvariantForm(string culture)
+    public void Doubles_are_stored_in_the_invariant_form_in_any_culture(string culture)
     {
         using var _ = new CultureScope(culture);
         CustomPlayerPrefs.SetDouble("d", 0.1 + 0.2);
@@ -57,7 +55,7 @@ public class CustomPlayerPrefsTests : StorageFixture
     }
 
     [Fact]
-    public void GetDouble_MissingStoresTheDefault_AndReadsCommas()
+    public void A_missing_double_stores_the_default_and_a_comma_reads_as_the_decimal_point()
     {
         Assert.Equal(0.5, CustomPlayerPrefs.GetDouble("half", 0.5));
         Assert.Equal("0.5", PlayerPrefs.GetString("half"));
@@ -71,7 +69,7 @@ public class CustomPlayerPrefsTests : StorageFixture
     }
 
     [Fact]
-    public void JsonRecords()
+    public void Json_records_round_trip_and_a_broken_one_fails_the_try_read()
     {
         CustomPlayerPrefs.SetJsonObject("flags", new Flags { seen = true });
         Assert.Equal("{\"seen\":true}", PlayerPrefs.GetString("flags"));

@@ -1,4 +1,3 @@
-using Engine;
 using Newtonsoft.Json.Linq;
 
 namespace Game.Tests.Core;
@@ -19,7 +18,7 @@ public class JsonFilesTests : StorageFixture
     private string FileOf(string name) => Path.Combine(Application.persistentDataPath, name + ".json");
 
     [Fact]
-    public void Save_WritesTheFileAndTheBackup()
+    public void Saving_writes_the_file_and_its_backup()
     {
         Assert.True(Utilities.SaveJsonFile(new Save { coins = 3 }, "wallet"));
 
@@ -30,7 +29,7 @@ public class JsonFilesTests : StorageFixture
     }
 
     [Fact]
-    public void NeitherFileNorBackup_GivesNothingSilently()
+    public void Without_a_file_or_a_backup_loading_gives_nothing_and_reports_nothing()
     {
         Assert.Null(Utilities.LoadJsonFile<Save>("missing"));
         Assert.Empty(_breadcrumbs);
@@ -38,7 +37,7 @@ public class JsonFilesTests : StorageFixture
     }
 
     [Fact]
-    public void ReadableFileWithoutBackup_StoresItsTextAsTheBackup()
+    public void A_readable_file_without_a_backup_stores_its_text_as_the_backup()
     {
         File.WriteAllText(FileOf("wallet"), "{\"coins\":5}");
 
@@ -47,7 +46,7 @@ public class JsonFilesTests : StorageFixture
     }
 
     [Fact]
-    public void ExistingBackup_IsLeftAloneWhenTheFileReads()
+    public void An_existing_backup_is_left_alone_when_the_file_reads()
     {
         File.WriteAllText(FileOf("wallet"), "{\"coins\":5}");
         PlayerPrefs.SetString("backup_wallet", "{\"coins\":1}");
@@ -60,7 +59,7 @@ public class JsonFilesTests : StorageFixture
     [InlineData("{\"coins\":")]
     [InlineData("")]
     [InlineData("{\"coins\":\"lots\"}")]
-    public void UnreadableFile_FallsBackToTheBackup(string broken)
+    public void An_unreadable_file_falls_back_to_the_backup_and_is_kept_as_it_was(string broken)
     {
         File.WriteAllText(FileOf("wallet"), broken);
         PlayerPrefs.SetString("backup_wallet", "{\"coins\":9}");
@@ -75,7 +74,7 @@ public class JsonFilesTests : StorageFixture
     }
 
     [Fact]
-    public void UnreadableFileWithoutBackup_GivesNothingAndReports()
+    public void An_unreadable_file_without_a_backup_gives_nothing_and_is_reported()
     {
         File.WriteAllText(FileOf("wallet"), "{oops");
 
@@ -85,7 +84,7 @@ public class JsonFilesTests : StorageFixture
     }
 
     [Fact]
-    public void MissingFileWithBackup_LoadsTheBackupAndSaysSo()
+    public void A_missing_file_with_a_backup_loads_the_backup_and_says_so()
     {
         PlayerPrefs.SetString("backup_wallet", "{\"coins\":4}");
 
@@ -97,7 +96,7 @@ public class JsonFilesTests : StorageFixture
     }
 
     [Fact]
-    public void MissingFileWithBrokenBackup_GivesNothing()
+    public void A_missing_file_with_a_broken_backup_gives_nothing()
     {
         PlayerPrefs.SetString("backup_wallet", "{broken");
 
@@ -106,7 +105,7 @@ public class JsonFilesTests : StorageFixture
     }
 
     [Fact]
-    public void Delete_RemovesFileAndBackup_AndAMissingFileIsNoError()
+    public void Deleting_removes_the_file_and_its_backup_and_a_missing_file_is_no_error()
     {
         Utilities.SaveJsonFile(new Save(), "wallet");
         Utilities.DeleteJsonFile("wallet");
@@ -118,7 +117,7 @@ public class JsonFilesTests : StorageFixture
     }
 
     [Fact]
-    public void Save_ToAnUnwritablePlace_ReturnsFalseAndReports()
+    public void Saving_to_an_unwritable_place_returns_false_and_is_reported()
     {
         Directory.CreateDirectory(FileOf("blocked"));
 
@@ -131,13 +130,13 @@ public class JsonFilesTests : StorageFixture
     [InlineData("sub/name")]
     [InlineData("sub\\name")]
     [InlineData("")]
-    public void NamesCannotLeaveTheDataFolder(string name)
+    public void A_file_name_that_would_leave_the_data_folder_is_refused(string name)
     {
         Assert.Throws<ArgumentException>(() => Utilities.IsFileExist(name));
     }
 
     [Fact]
-    public void JsonObjects_OfNodeTree()
+    public void Json_objects_are_saved_and_read_as_node_trees_and_anything_else_reads_as_none()
     {
         Assert.Null(Utilities.GetJsonObject("absent"));
         Utilities.SaveJsonObject("config", new JObject { ["a"] = 1, ["b"] = new JArray("x") });
@@ -153,7 +152,7 @@ public class JsonFilesTests : StorageFixture
     }
 
     [Fact]
-    public async Task Resources_LoadArraysAndRecords()
+    public async Task Built_in_resources_load_as_arrays_and_records_and_a_missing_one_as_none()
     {
         Engine.Content.Resources.Register("Data/list", () => new TextAsset("list", "[{\"coins\":2}]"));
         Engine.Content.Resources.Register("Data/save", () => new TextAsset("save", "{\"coins\":7}"));
@@ -173,7 +172,7 @@ public class JsonFilesTests : StorageFixture
     }
 
     [Fact]
-    public void ToJSONArray_WritesTextsNotNumbers()
+    public void A_list_becomes_a_json_array_of_texts_not_numbers()
     {
         Assert.Equal("[\"1\",\"2\"]", new List<int> { 1, 2 }.ToJSONArray().ToString(Newtonsoft.Json.Formatting.None));
         Assert.Equal("[]", new List<int>().ToJSONArray().ToString(Newtonsoft.Json.Formatting.None));

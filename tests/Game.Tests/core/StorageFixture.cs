@@ -1,38 +1,22 @@
-using Engine;
-
 namespace Game.Tests.Core;
 
 /// <summary>A fresh data folder and preference store per test; the engine log is captured.</summary>
 public abstract class StorageFixture : IDisposable
 {
-    private readonly ILogSink _previousSink = Engine.Logging.Debug.sink;
+    private readonly TestStore _store = new("core");
 
-    protected StorageFixture()
-    {
-        Folder = Path.Combine(Path.GetTempPath(), "vestroon-core-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-        Application.Configure(Folder);
-        PlayerPrefs.Open(Path.Combine(Folder, "prefs.db"));
-        Engine.Logging.Debug.sink = LogSink;
-    }
+    private readonly LogCapture _log = new();
 
-    protected string Folder { get; }
+    protected string Folder => _store.Folder.Path;
 
-    protected CapturingLogSink LogSink { get; } = new();
+    protected CapturingLogSink LogSink => _log.Sink;
 
-    protected IEnumerable<string> Logged(LogType type) => LogSink.OfType(type).Select(e => e.Condition);
+    protected IEnumerable<string> Logged(LogType type) => _log.Of(type);
 
     public virtual void Dispose()
     {
-        PlayerPrefs.Close();
-        Engine.Logging.Debug.sink = _previousSink;
+        _store.Dispose();
+        _log.Dispose();
         Vestroon.Analytics.BrightwellHelper.BreadcrumbSink = null;
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

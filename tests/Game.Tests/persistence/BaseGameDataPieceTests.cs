@@ -1,9 +1,11 @@
-using Vestroon.Persistence;
-
 namespace Game.Tests.Persistence;
 
-public class BaseGameDataPieceTests : PersistenceFixture
+public class BaseGameDataPieceTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     /// <summary>A piece whose record is a list of numbers; it counts its writes and records what each wrote.</summary>
     private sealed class CountingPiece(string key, bool loads = true) : BaseGameDataPiece
     {
@@ -34,14 +36,14 @@ public class BaseGameDataPieceTests : PersistenceFixture
     public void Changes_of_one_frame_and_the_next_land_in_one_write_one_frame_later()
     {
         var piece = new CountingPiece("p");
-        Host.Step();
+        _world.Host.Step();
         piece.Add(1);
         piece.Add(2);
         piece.Add(3);
         Assert.Empty(piece.writes);
-        Host.Step();
+        _world.Host.Step();
         Assert.Equal(new[] { "1,2,3" }, piece.writes);
-        Host.Step(3);
+        _world.Host.Step(3);
         Assert.Single(piece.writes);
     }
 
@@ -62,10 +64,10 @@ public class BaseGameDataPieceTests : PersistenceFixture
     {
         var piece = new CountingPiece("p");
         var later = new Engine.Objects.SceneObject("later").AddComponent<FrameAction>();
-        Host.Step();
+        _world.Host.Step();
         piece.Add(1);
         later.Next = () => piece.Add(2);
-        Host.Step();
+        _world.Host.Step();
         Assert.Equal(new[] { "1,2" }, piece.writes);
     }
 
@@ -73,16 +75,16 @@ public class BaseGameDataPieceTests : PersistenceFixture
     public void A_locked_piece_drops_its_deferred_write_and_unlocking_writes_nothing()
     {
         var piece = new CountingPiece("p");
-        Host.Step();
+        _world.Host.Step();
         piece.LockChanges();
         piece.Add(1);
-        Host.Step();
+        _world.Host.Step();
         piece.UnlockChanges();
-        Host.Step(2);
+        _world.Host.Step(2);
         Assert.Empty(piece.writes);
         Assert.True(piece.IsDirty());
         piece.Add(2);
-        Host.Step();
+        _world.Host.Step();
         Assert.Equal(new[] { "1,2" }, piece.writes);
     }
 
@@ -93,7 +95,7 @@ public class BaseGameDataPieceTests : PersistenceFixture
         marked.SetDirty();
         marked.DeleteLocalData();
         DataStorage.ForceSave();
-        Restart();
+        _world.Restart();
         Assert.True(new CountingPiece("marked").IsDirty());
         Assert.False(new CountingPiece("never").IsDirty());
     }
@@ -102,12 +104,12 @@ public class BaseGameDataPieceTests : PersistenceFixture
     public void A_write_is_never_stuck_when_the_hub_dropped_its_routines()
     {
         var piece = new CountingPiece("p");
-        Host.Step();
+        _world.Host.Step();
         piece.Add(1);
         Vestroon.Core.EngineEventsHelper.ResetAll();
-        Host.Step();
+        _world.Host.Step();
         piece.Add(2);
-        Host.Step();
+        _world.Host.Step();
         Assert.Equal(new[] { "1,2" }, piece.writes);
     }
 
@@ -132,6 +134,6 @@ public class BaseGameDataPieceTests : PersistenceFixture
         Assert.False(DataStorage.IsDeviceSpecific("tutorial_dirty"));
         Assert.Equal(1, DataStorage.GetInt("tutorial_dirty", false));
         Assert.True(compound.IsDirty());
-        Assert.Empty(Errors);
+        Assert.Empty(_world.Errors);
     }
 }

@@ -1,40 +1,13 @@
-using Engine;
 using Newtonsoft.Json.Linq;
-using Vestroon.Board;
-using Vestroon.Config;
-using Vestroon.Persistence;
+using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Persistence;
 
-public class BoardSaveTests : PersistenceFixture
+public class BoardSaveTests : IDisposable
 {
-    /// <summary>A full board with every kind of cell: empty, locked, item-locked, levelled items with producers, a bubble.</summary>
-    public static BoardData FullBoard(int slots = BoardData.BOARD_ITEM_COUNT)
-    {
-        var board = new BoardData();
-        for (var i = 0; i < slots; i++)
-        {
-            board.BoardSlotData.Add(new BoardSlotData
-            {
-                ItemId = i % 5 == 0 ? -1 : i,
-                ItemLevel = 1 + i % 7,
-                IsLocked = i % 3 == 0,
-                IsItemLocked = i % 4 == 0,
-                ProducersData = i % 6 == 1
-                    ? new List<ActiveItemProducerData>
-                    {
-                        new() { CurrentCapacity = i, IsRecharging = true, RechargeCount = 2, RechargeStartTime = "20260101090000", RechargeEndTime = "20260101100000", ProduceOrderIndex = 3 },
-                        new() { CurrentCapacity = 1 },
-                    }
-                    : null,
-            });
-        }
-        return board;
-    }
+    private readonly GameWorld _world = new();
 
-    private static string Describe(BoardData board) => string.Join(";", board.BoardSlotData.Select(s =>
-        $"{s.ItemId}/{s.ItemLevel}/{s.IsLocked}/{s.IsItemLocked}/{s.BubbleItemID}/" +
-        string.Join("+", (s.ProducersData ?? new()).Select(p => $"{p.CurrentCapacity},{p.IsRecharging},{p.RechargeCount},{p.RechargeStartTime},{p.RechargeEndTime},{p.ProduceOrderIndex}"))));
+    public void Dispose() => _world.Dispose();
 
     private static BoardDataPiece Loaded(out bool result, bool create = true)
     {
@@ -56,7 +29,7 @@ public class BoardSaveTests : PersistenceFixture
         var loaded = Loaded(out var result);
         Assert.True(result);
         board.BoardSlotData[2].BubbleItemID = 0;
-        Assert.Equal(Describe(board), Describe(loaded.boardData!));
+        Assert.Equal(Describe(board, withBubbles: true), Describe(loaded.boardData!, withBubbles: true));
         Assert.Null(loaded.boardData!.BoardSlotData[2].BubbleActivateTime);
         var stored = JObject.Parse(DataStorage.GetString(BoardDataPiece.STORAGE_KEY, false));
         Assert.Equal(new[] { "id", "lvl", "is_lck", "is_i_lck", "prdr" }, stored.Properties().Select(p => p.Name));
@@ -87,7 +60,7 @@ public class BoardSaveTests : PersistenceFixture
         piece.SetOrviaInitialBoard(liveOpsSlots > 0 ? FullBoard(liveOpsSlots) : null);
         Assert.True(piece.TryDeserializeFromLocal(true));
         var expected = JsonUtil.Deserialize<BoardData>(Resources.Load<TextAsset>(resource)!.text, JsonUtil.SerializerMode.Fast);
-        Assert.Equal(Describe(expected), Describe(piece.boardData!));
+        Assert.Equal(Describe(expected, withBubbles: true), Describe(piece.boardData!, withBubbles: true));
         Assert.True(DataStorage.HasKey(BoardDataPiece.STORAGE_KEY));
     }
 
@@ -99,7 +72,7 @@ public class BoardSaveTests : PersistenceFixture
         piece.SetOrviaInitialBoard(liveOps);
         piece.TryDeserializeFromLocal(true);
         Assert.NotSame(liveOps.BoardSlotData[1].ProducersData, piece.boardData!.BoardSlotData[1].ProducersData);
-        Assert.Equal(Describe(liveOps), Describe(piece.boardData));
+        Assert.Equal(Describe(liveOps, withBubbles: true), Describe(piece.boardData, withBubbles: true));
     }
 
     [Fact]
@@ -112,7 +85,7 @@ public class BoardSaveTests : PersistenceFixture
 
         var piece = Loaded(out var result, create: false);
         Assert.True(result);
-        Assert.Equal(Describe(older), Describe(piece.boardData!));
+        Assert.Equal(Describe(older, withBubbles: true), Describe(piece.boardData!, withBubbles: true));
         Assert.True(DataStorage.HasKey(BoardDataPiece.STORAGE_KEY));
 
         piece.DeleteLocalData();
@@ -131,7 +104,7 @@ public class BoardSaveTests : PersistenceFixture
         piece.LockChanges();
         piece.SetBoardData(new BoardData());
         Assert.Equal(63, piece.boardData!.BoardSlotData.Count);
-        Assert.Contains("Try to change data while it is locked", Errors);
+        Assert.Contains("Try to change data while it is locked", _world.Errors);
     }
 
     [Fact]
@@ -143,7 +116,7 @@ public class BoardSaveTests : PersistenceFixture
         Assert.NotNull(piece.boardData);
         piece.triggerUpdate = () => throw new InvalidOperationException("board gone");
         piece.TriggerUpdate();
-        Assert.Contains(Errors, e => e.Contains("board gone"));
+        Assert.Contains(_world.Errors, e => e.Contains("board gone"));
     }
 
     [Fact]
@@ -153,7 +126,7 @@ public class BoardSaveTests : PersistenceFixture
         piece.SetBoardData(null!);
         piece.SerializeToLocal();
 
-        var texts = LogSink.OfType(Engine.Logging.LogType.Exception).Select(e => e.Condition[(e.Condition.IndexOf(": ", StringComparison.Ordinal) + 2)..]).ToArray();
+        var texts = _world.LogSink.OfType(Engine.Logging.LogType.Exception).Select(e => e.Condition[(e.Condition.IndexOf(": ", StringComparison.Ordinal) + 2)..]).ToArray();
         Assert.Equal(new[] { "Null board data!", "SerializeToLocal skip for Null board data!" }, texts);
         Assert.False(DataStorage.HasKey(BoardDataPiece.STORAGE_KEY));
     }

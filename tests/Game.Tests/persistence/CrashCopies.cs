@@ -6,15 +6,6 @@ namespace Game.Tests.Persistence;
 /// <summary>Games started on what an earlier run left on disk, the way a kill leaves it.</summary>
 internal static class CrashCopies
 {
-    /// <summary>Starts the game on the folder and runs it until the board can be played.</summary>
-    public static GameHarness StartInGame(string dataDir)
-    {
-        var game = GameHarness.Start(dataDir: dataDir);
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
-        game.Step(2);
-        return game;
-    }
-
     /// <summary>
     /// What a kill between two frames leaves on disk: the store's files as they are now (the store writes whole
     /// transactions on the main thread, so between frames they hold the last commit), copied into a new data folder.

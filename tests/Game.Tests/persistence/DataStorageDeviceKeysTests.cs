@@ -2,8 +2,12 @@ using Vestroon.Persistence;
 
 namespace Game.Tests.Persistence;
 
-public class DataStorageDeviceKeysTests : PersistenceFixture
+public class DataStorageDeviceKeysTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     [Theory]
     [InlineData("board_dirty", true)]
     [InlineData("hall_dirty", true)]

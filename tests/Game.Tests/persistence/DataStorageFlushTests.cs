@@ -1,10 +1,11 @@
-using Engine;
-using Vestroon.Persistence;
-
 namespace Game.Tests.Persistence;
 
-public class DataStorageFlushTests : PersistenceFixture
+public class DataStorageFlushTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     /// <summary>Writes a value and requests a save in the Update of each listed frame.</summary>
     private sealed class Requester : Behaviour
     {
@@ -20,7 +21,7 @@ public class DataStorageFlushTests : PersistenceFixture
 
     private void Requests(Func<int, bool> inFrame) => new SceneObject("requester").AddComponent<Requester>().InFrame = inFrame;
 
-    private long? DiskValue() => OnDisk("k") as long?;
+    private long? DiskValue() => _world.OnDisk("k") as long?;
 
     [Theory]
     [InlineData(new[] { 10 }, 12)]
@@ -28,9 +29,9 @@ public class DataStorageFlushTests : PersistenceFixture
     public void A_flush_comes_two_frames_after_the_last_request(int[] requestFrames, int flushFrame)
     {
         Requests(f => requestFrames.Contains(f));
-        Host.Step(flushFrame - 1);
+        _world.Host.Step(flushFrame - 1);
         Assert.Null(DiskValue());
-        Host.Step();
+        _world.Host.Step();
         Assert.Equal(requestFrames[^1], DiskValue());
     }
 
@@ -38,10 +39,10 @@ public class DataStorageFlushTests : PersistenceFixture
     public void Requests_in_every_frame_still_flush_at_least_once_a_second()
     {
         Requests(_ => true);
-        Host.Step(62);
+        _world.Host.Step(62);
         var first = DiskValue();
         Assert.NotNull(first);
-        Host.Step(62);
+        _world.Host.Step(62);
         Assert.True(DiskValue() > first);
     }
 
@@ -58,11 +59,11 @@ public class DataStorageFlushTests : PersistenceFixture
     [Fact]
     public void Pausing_the_app_flushes_a_pending_request()
     {
-        Host.Step();
+        _world.Host.Step();
         DataStorage.SetInt("k", 4, false);
         DataStorage.Save();
-        Host.Step();
-        Host.SetPaused(true);
+        _world.Host.Step();
+        _world.Host.SetPaused(true);
         Assert.Equal(4L, DiskValue());
     }
 }

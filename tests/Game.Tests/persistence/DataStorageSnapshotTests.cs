@@ -1,10 +1,13 @@
 using Newtonsoft.Json.Linq;
-using Vestroon.Persistence;
 
 namespace Game.Tests.Persistence;
 
-public class DataStorageSnapshotTests : PersistenceFixture
+public class DataStorageSnapshotTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     private const string Sections = "{\"float\":{\"a\":0.5},\"int\":{\"b\":3},\"string\":{\"c\":\"x\"}}";
 
     [Theory]
@@ -18,9 +21,9 @@ public class DataStorageSnapshotTests : PersistenceFixture
         Assert.Equal(3, DataStorage.GetInt("b", false));
         Assert.Equal("x", DataStorage.GetString("c", false));
         Assert.False(DataStorage.IsDeviceSpecific("a") || DataStorage.IsDeviceSpecific("b") || DataStorage.IsDeviceSpecific("c"));
-        Assert.Empty(Errors);
+        Assert.Empty(_world.Errors);
         Assert.True(DataStorage.IsFlushPending);
-        Assert.Contains("Snapshot applied!", Messages);
+        Assert.Contains("Snapshot applied!", _world.Messages);
     }
 
     [Theory]
@@ -36,8 +39,8 @@ public class DataStorageSnapshotTests : PersistenceFixture
         Assert.Equal(9, DataStorage.GetInt("b", false));
         Assert.False(DataStorage.HasKey("c"));
         Assert.False(DataStorage.HasKey("a"));
-        Assert.NotEmpty(Errors);
-        Assert.DoesNotContain("Snapshot applied!", Messages);
+        Assert.NotEmpty(_world.Errors);
+        Assert.DoesNotContain("Snapshot applied!", _world.Messages);
         Assert.False(DataStorage.IsFlushPending);
     }
 
@@ -49,7 +52,7 @@ public class DataStorageSnapshotTests : PersistenceFixture
     {
         Assert.False(DataStorage.ApplySnapshot(snapshot));
         Assert.Empty(Engine.Storage.PlayerPrefs.GetAllEntries());
-        Assert.NotEmpty(Errors);
+        Assert.NotEmpty(_world.Errors);
     }
 
     [Fact]
@@ -82,7 +85,7 @@ public class DataStorageSnapshotTests : PersistenceFixture
         DataStorage.SetInt("device", 1, true);
         var snapshot = DataStorage.GetSnapshot(false);
 
-        Restart();
+        _world.Restart();
         DataStorage.DeleteAll();
         Assert.True(DataStorage.ApplySnapshot(snapshot));
 

@@ -1,11 +1,13 @@
-using Engine;
 using Newtonsoft.Json.Linq;
-using Vestroon.Persistence;
 
 namespace Game.Tests.Persistence;
 
-public class DataStorageTests : PersistenceFixture
+public class DataStorageTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     private static JObject Snapshot(bool full) => JObject.Parse(DataStorage.GetSnapshot(full));
 
     [Fact]
@@ -22,7 +24,7 @@ public class DataStorageTests : PersistenceFixture
     {
         DataStorage.SetInt("k", 3, true);
         Assert.Equal(3, DataStorage.GetInt("k", false));
-        Assert.Contains("Value configured not correctly: k", Errors);
+        Assert.Contains("Value configured not correctly: k", _world.Errors);
         Assert.Null(Snapshot(false)["int"]!["k"]);
         Assert.Equal(3, (int)Snapshot(true)["int"]!["k"]!);
     }
@@ -55,7 +57,7 @@ public class DataStorageTests : PersistenceFixture
         DataStorage.SetString("d", stored, false);
         var fallback = new DateTime(2020, 1, 2, 3, 4, 5);
         Assert.Equal(fallback, DataStorage.GetDateTime("d", false, fallback));
-        Assert.Equal(logged, LogSink.OfType(LogType.Exception).Count == 1);
+        Assert.Equal(logged, _world.LogSink.OfType(LogType.Exception).Count == 1);
     }
 
     [Fact]
@@ -71,6 +73,6 @@ public class DataStorageTests : PersistenceFixture
     {
         DataStorage.SetObject<DataObjectTutorial>("r", null!, false);
         Assert.False(DataStorage.HasKey("r"));
-        Assert.Contains("Can't serialize null object", Errors);
+        Assert.Contains("Can't serialize null object", _world.Errors);
     }
 }

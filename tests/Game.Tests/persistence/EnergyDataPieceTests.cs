@@ -1,10 +1,11 @@
-using Engine;
-using Vestroon.Persistence;
-
 namespace Game.Tests.Persistence;
 
-public class EnergyDataPieceTests : PersistenceFixture
+public class EnergyDataPieceTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     [Fact]
     public void A_fresh_install_stores_seven_empty_members_at_once()
     {

@@ -1,15 +1,12 @@
-using Engine;
-using Vestroon.Board;
-using Vestroon.Home;
-using Vestroon.Persistence;
-using Vestroon.Progression;
-using Vestroon.Tutorial;
-
 namespace Game.Tests.Persistence;
 
-public class GameDataScenarioTests : PersistenceFixture
+public class GameDataScenarioTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
     public GameDataScenarioTests() => EpisodeLoader.OrderEpisodeTypes.AddRange(new[] { "Hall", "Kitchen" });
+
+    public void Dispose() => _world.Dispose();
 
     private static IEnumerable<(string Key, object Value)> StoreContents() =>
         PlayerPrefs.GetAllEntries().Select(e => (e.Key, e.Value));
@@ -21,7 +18,7 @@ public class GameDataScenarioTests : PersistenceFixture
         gameData.energy.SetUnlimitedEnergyFinishTime(new DateTime(2026, 2, 3, 4, 5, 6));
         gameData.itemTasks.AddTask(new ActiveItemTaskData(1, 101, 2, ItemTaskKind.Default));
         gameData.tutorial.SetTutorialStepStatus(TutorialStepType.Merge, true);
-        gameData.board.SetBoardData(BoardSaveTests.FullBoard());
+        gameData.board.SetBoardData(BoardRecords.FullBoard());
         gameData.itemQueue.SetItemQueue(new ItemQueue { QueueItems = { new QueueItem(5, 3) } });
         gameData.itemCollection.SetItemToExplored(5, 3);
         gameData.episode.SetCurrentEpisodeIndex(1);
@@ -31,7 +28,7 @@ public class GameDataScenarioTests : PersistenceFixture
     [Fact]
     public void A_fresh_player_loads_every_piece_with_its_defaults_and_stores_them()
     {
-        var gameData = LoadGameData(create: true, 5, 6);
+        var gameData = _world.LoadGameData(create: true, 5, 6);
         Assert.Equal((1, 100, 2000), (gameData.player.level, gameData.player.energyAmount, gameData.player.goldAmount));
         Assert.Equal(63, gameData.board.boardData!.BoardSlotData.Count);
         Assert.Equal(5, gameData.inventory.itemInventory.InventorySlotsData.Count);
@@ -43,23 +40,23 @@ public class GameDataScenarioTests : PersistenceFixture
                      FTUEItemTaskDataPiece.STORAGE_KEY, TutorialDataPiece.STORAGE_KEY, EpisodesDataPiece.STORAGE_KEY, BoardDataPiece.STORAGE_KEY,
                      InventoryDataPiece.STORAGE_KEY, ItemQueueDataPiece.STORAGE_KEY, ItemCollectionDataPiece.STORAGE_KEY, "MetaEpisodeDataPiece.data_hall" })
             Assert.True(DataStorage.HasKey(key), key);
-        Assert.Empty(Errors);
+        Assert.Empty(_world.Errors);
     }
 
     [Fact]
     public void After_a_restart_the_store_and_every_piece_read_back_identical()
     {
-        var gameData = LoadGameData(create: true, 5);
-        Host.Step();
+        var gameData = _world.LoadGameData(create: true, 5);
+        _world.Host.Step();
         Play(gameData);
-        Host.Step();
+        _world.Host.Step();
         gameData.ForcedLocalSave();
         DataStorage.ForceSave();
         var before = StoreContents().ToList();
         var snapshotBefore = DataStorage.GetSnapshot(false);
 
-        Restart();
-        var reloaded = LoadGameData(create: false, 5);
+        _world.Restart();
+        var reloaded = _world.LoadGameData(create: false, 5);
 
         Assert.Equal(before, StoreContents());
         Assert.Equal((1234, 7), (reloaded.player.goldAmount, reloaded.player.level));
@@ -76,39 +73,39 @@ public class GameDataScenarioTests : PersistenceFixture
     [Fact]
     public void A_crash_between_flushes_reopens_on_the_last_flushed_state()
     {
-        var gameData = LoadGameData(create: true);
-        Host.Step();
+        var gameData = _world.LoadGameData(create: true);
+        _world.Host.Step();
         gameData.player.SetGoldAmount(10);
-        gameData.board.SetBoardData(BoardSaveTests.FullBoard());
-        Host.Step();
+        gameData.board.SetBoardData(BoardRecords.FullBoard());
+        _world.Host.Step();
         DataStorage.Save();
-        Host.Step(2);
+        _world.Host.Step(2);
         Assert.False(DataStorage.IsFlushPending);
 
         gameData.player.SetGoldAmount(20);
         gameData.board.SetBoardData(new BoardData());
-        Host.Step();
+        _world.Host.Step();
         DataStorage.Save();
-        CrashAndReopen();
+        _world.CrashAndReopen();
 
-        var reloaded = LoadGameData(create: false);
+        var reloaded = _world.LoadGameData(create: false);
         Assert.Equal(10, reloaded.player.goldAmount);
         Assert.Equal(63, reloaded.board.boardData!.BoardSlotData.Count);
-        Assert.Empty(Errors);
+        Assert.Empty(_world.Errors);
     }
 
     [Fact]
     public void A_change_of_play_reaches_the_disk_within_a_few_frames_without_any_explicit_save()
     {
-        var gameData = LoadGameData(create: true);
+        var gameData = _world.LoadGameData(create: true);
         DataStorage.ForceSave();
-        Host.Step();
+        _world.Host.Step();
         gameData.player.SetGoldAmount(77);
         gameData.energy.SetLastEnergyPurchasedTime(new DateTime(2026, 5, 6, 7, 8, 9));
-        Host.Step(4);
-        CrashAndReopen();
+        _world.Host.Step(4);
+        _world.CrashAndReopen();
 
-        var reloaded = LoadGameData(create: false);
+        var reloaded = _world.LoadGameData(create: false);
         Assert.Equal(77, reloaded.player.goldAmount);
         Assert.Equal(new DateTime(2026, 5, 6, 7, 8, 9), reloaded.energy.lastEnergyPurchasedTime);
     }
@@ -129,11 +126,11 @@ public class GameDataScenarioTests : PersistenceFixture
     {
         DataStorage.SetString(key, text, false);
 
-        var gameData = LoadGameData(create: true);
+        var gameData = _world.LoadGameData(create: true);
 
         Assert.Equal(expected, read(gameData));
         Assert.Equal(text, DataStorage.GetString(key + "_corrupt", true));
-        Assert.Contains(LogSink.OfType(LogType.Exception), e => e.Condition.Contains("[INFO]") && e.Condition.Contains(key));
+        Assert.Contains(_world.LogSink.OfType(LogType.Exception), e => e.Condition.Contains("[INFO]") && e.Condition.Contains(key));
         Assert.NotEqual(text, DataStorage.GetString(key, false));
 
         foreach (var piece in gameData.dataPieces)
@@ -144,7 +141,7 @@ public class GameDataScenarioTests : PersistenceFixture
     [Fact]
     public void A_forced_local_save_writes_every_piece_without_requesting_a_flush()
     {
-        var gameData = LoadGameData(create: true);
+        var gameData = _world.LoadGameData(create: true);
         foreach (var key in PlayerPrefs.GetAllEntries().Select(e => e.Key).Where(k => k.Contains(".data")).ToList())
             DataStorage.DeleteKey(key);
         gameData.ForcedLocalSave();
@@ -154,7 +151,7 @@ public class GameDataScenarioTests : PersistenceFixture
     [Fact]
     public void A_piece_that_fails_to_save_does_not_keep_the_others_off_the_store()
     {
-        var gameData = LoadGameData(create: true);
+        var gameData = _world.LoadGameData(create: true);
         foreach (var key in PlayerPrefs.GetAllEntries().Select(e => e.Key).Where(k => k.Contains(".data")).ToList())
             DataStorage.DeleteKey(key);
         gameData.dataPieces.Insert(0, new UnwritableGameData());

@@ -12,12 +12,9 @@ namespace Game.Tests.Persistence;
 /// </summary>
 public class KillDuringPlayTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "vestroon-kill-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDataFolder _data = new("kill");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_root, true); } catch (IOException) { }
-    }
+    public void Dispose() => _data.Dispose();
 
     private static BoardController Board() => SceneObject.FindFirstObjectByType<BoardController>()!;
 
@@ -46,7 +43,7 @@ public class KillDuringPlayTests : IDisposable
         var random = new Random(15);
         var kills = new List<string>();
         int expected;
-        using (var game = CrashCopies.StartInGame(Path.Combine(_root, "play")))
+        using (var game = GameHarness.StartInGame(Path.Combine(_data.Path, "play")))
         {
             expected = Balance();
             var producer = Producer()!;
@@ -62,7 +59,7 @@ public class KillDuringPlayTests : IDisposable
                 for (var f = 0; f < frames; f++)
                 {
                     game.Step();
-                    if (random.Next(40) == 0) kills.Add(CrashCopies.CopyStoreAside(game, Path.Combine(_root, "kill-" + kills.Count)));
+                    if (random.Next(40) == 0) kills.Add(CrashCopies.CopyStoreAside(game, Path.Combine(_data.Path, "kill-" + kills.Count)));
                 }
             }
             Assert.Equal(expected, Balance());
@@ -73,7 +70,7 @@ public class KillDuringPlayTests : IDisposable
         var disagreeing = new List<string>();
         foreach (var kill in kills)
         {
-            using var again = CrashCopies.StartInGame(kill);
+            using var again = GameHarness.StartInGame(kill);
             if (Balance() != expected)
                 disagreeing.Add($"{Path.GetFileName(kill)}: {Items()} items + {PlayerManager.totalMergeCount} merges + {PlayerManager.energyAmount} energy");
         }

@@ -1,11 +1,13 @@
-using Engine;
 using Newtonsoft.Json.Linq;
-using Vestroon.Persistence;
 
 namespace Game.Tests.Persistence;
 
-public class PlayerDataPieceTests : PersistenceFixture
+public class PlayerDataPieceTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     private static PlayerDataPiece Load()
     {
         var piece = new PlayerDataPiece();

@@ -5,8 +5,12 @@ namespace Game.Tests.Persistence;
 
 /// <summary>A stored player record that reads but makes no sense: what it cannot mean takes a new player's value,
 /// with one report, and what is gone is kept aside.</summary>
-public class PlayerRecordCheckTests : PersistenceFixture
+public class PlayerRecordCheckTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     private const string Corrupt = PlayerDataPiece.STORAGE_KEY + BaseGameDataPiece.CORRUPT_SUFFIX;
 
     private static PlayerDataPiece Load(string stored)
@@ -25,7 +29,7 @@ public class PlayerRecordCheckTests : PersistenceFixture
 
         Assert.Equal((1, 2000, 100, 0), (piece.level, piece.goldAmount, piece.energyAmount, piece.expAmount));
         Assert.Equal((7, 12), (piece.starAmount, piece.totalMergeCount));
-        var report = Assert.Single(Errors);
+        var report = Assert.Single(_world.Errors);
         foreach (var field in new[] { "lvl", "gold", "enrgy", "exp" }) Assert.Contains(field, report);
         Assert.Equal(Stored, DataStorage.GetString(Corrupt, true));
         var rewritten = JObject.Parse(DataStorage.GetString(PlayerDataPiece.STORAGE_KEY, false));
@@ -38,7 +42,7 @@ public class PlayerRecordCheckTests : PersistenceFixture
         var piece = Load("{}");
 
         Assert.Equal((1, 100, 2000, 0), (piece.level, piece.energyAmount, piece.goldAmount, piece.starAmount));
-        Assert.Single(Errors);
+        Assert.Single(_world.Errors);
     }
 
     [Fact]
@@ -48,7 +52,7 @@ public class PlayerRecordCheckTests : PersistenceFixture
 
         Assert.Equal((1, 100, 2000), (piece.level, piece.energyAmount, piece.goldAmount));
         Assert.Equal("null", DataStorage.GetString(Corrupt, true));
-        Assert.Contains(Errors, e => e.Contains(PlayerDataPiece.STORAGE_KEY));
+        Assert.Contains(_world.Errors, e => e.Contains(PlayerDataPiece.STORAGE_KEY));
     }
 
     [Fact]
@@ -57,7 +61,7 @@ public class PlayerRecordCheckTests : PersistenceFixture
         var piece = Load("{\"lvl\":4,\"gold\":0,\"enrgy\":0,\"exp\":30,\"star\":2}");
 
         Assert.Equal((4, 0, 0, 30, 2), (piece.level, piece.goldAmount, piece.energyAmount, piece.expAmount, piece.starAmount));
-        Assert.Empty(Errors);
+        Assert.Empty(_world.Errors);
         Assert.False(DataStorage.HasKey(Corrupt));
     }
 }

@@ -1,14 +1,14 @@
-using Vestroon.Board;
-using Vestroon.Home;
-using Vestroon.Persistence;
-
 namespace Game.Tests.Persistence;
 
-public class RoomPieceTests : PersistenceFixture
+public class RoomPieceTests : IDisposable
 {
     private static readonly string[] _rooms = { "Hall", "Kitchen", "Garden", "Attic", "Cellar" };
 
+    private readonly GameWorld _world = new();
+
     public RoomPieceTests() => EpisodeLoader.OrderEpisodeTypes.AddRange(_rooms);
+
+    public void Dispose() => _world.Dispose();
 
     private GameData Initialized()
     {

@@ -4,13 +4,14 @@ using Vestroon.UI;
 namespace Vestroon.Board;
 
 /// <summary>
-/// Game scene: what the selected-item bar asks of the scene. The scene builder binds the bar itself, built before
+/// Game scene: what the selected-item bar asks of the scene (its description texts among them). The scene builder binds the bar itself, built before
 /// the board so the board and its items are injected with it.
 /// </summary>
 public sealed class ItemInfoInstaller : IInstaller
 {
     public void Install(Binder binder)
     {
+        binder.BindInterfacesAndSelfTo<ItemInfoTexts>().AsSingle().NonLazy();
         binder.DeclareSignal<PopupRequestedSignal<GoldPopup>>();
         // Until the shop exists, gold shop requests are only logged.
         binder.BindInterfacesAndSelfTo<PopupRequestLogger<GoldPopup>>().AsSingle().NonLazy();

@@ -1,6 +1,6 @@
 using Raylib = Raylib_cs.Raylib;
 
-namespace Engine.Tests.Rendering;
+namespace Engine.Tests.Rendering.Sprites;
 
 /// <summary>Draws atlas pictures from a PNG page in the real window (only where a display exists, e.g. under Xvfb).</summary>
 public sealed class AtlasWindowTests : IDisposable

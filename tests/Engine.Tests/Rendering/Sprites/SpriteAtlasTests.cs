@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tests.Rendering;
+namespace Engine.Tests.Rendering.Sprites;
 
 public sealed class SpriteAtlasTests : IDisposable
 {

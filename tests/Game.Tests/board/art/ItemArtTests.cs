@@ -1,16 +1,10 @@
-using Engine;
-using Vestroon.Board;
-
-namespace Game.Tests.Board;
+namespace Game.Tests.Board.Art;
 
 public class ItemArtTests : IDisposable
 {
-    private readonly ILogSink _previousSink = Debug.sink;
-    private readonly CapturingLogSink _log = new();
+    private readonly LogCapture _log = new();
 
-    public ItemArtTests() => Debug.sink = _log;
-
-    public void Dispose() => Debug.sink = _previousSink;
+    public void Dispose() => _log.Dispose();
 
     private static readonly Lazy<ItemCatalogue> _catalogue = new(ItemCatalogue.LoadFromResources);
 
@@ -32,7 +26,7 @@ public class ItemArtTests : IDisposable
                 Assert.False(string.IsNullOrWhiteSpace(recipe.Glyph));
             }
         }
-        Assert.Empty(_log.Entries);
+        Assert.Empty(_log.Sink.Entries);
     }
 
     [Fact]
@@ -92,7 +86,7 @@ public class ItemArtTests : IDisposable
                 { "Key": "paint", "Family": "Red", "Shape": "Drop", "Glyph": "P" } ] }
             """);
 
-        Assert.Contains("\"tools\"", Assert.Single(_log.OfType(LogType.Error)).Condition);
+        Assert.Contains("\"tools\"", Assert.Single(_log.Sink.OfType(LogType.Error)).Condition);
         Assert.NotNull(art.StyleOf("paint"));
         var plain = art.RecipeFor(_catalogue.Value.FindByKey("tools")!, 1);
         Assert.Equal(("RoundedRect", "T"), (plain.Shape, plain.Glyph));

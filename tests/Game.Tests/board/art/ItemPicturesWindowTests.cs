@@ -2,29 +2,21 @@ using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Engine.Rendering;
-using Game.Tests.Board.Kinds;
 using Vestroon.App;
 using Vestroon.Board;
+using static Vestroon.TestSupport.BoardRecords;
 
-namespace Game.Tests.Board;
+namespace Game.Tests.Board.Art;
 
 /// <summary>Boards of the shipped catalogue drawn in the real window (under Xvfb in CI), checked cell by cell for
 /// distinct pictures; the screenshots are kept in the temporary folder for a person to look at. Pass without a display.</summary>
-public sealed class ItemPicturesWindowTests : KindsFixture
+public sealed class ItemPicturesWindowTests
 {
     private static readonly string[] _threeChains = ["tools", "plants", "kitchenware"];
 
-    public ItemPicturesWindowTests() : base(ShippedLibrary)
-    {
-    }
+    private readonly ItemCatalogue _catalogue = ItemCatalogue.LoadFromResources();
 
-    private static (ItemLibraryController, ItemData) ShippedLibrary()
-    {
-        var library = BoardSceneBuilder.LoadLibrary();
-        return (library, library.ItemIdToData.Values.Single(c => c.UniqueKey == "tools"));
-    }
-
-    private ItemData Chain(string key) => Library.ItemIdToData.Values.Single(c => c.UniqueKey == key);
+    private ItemData Chain(string key) => _catalogue.Items.Single(c => c.UniqueKey == key);
 
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
@@ -54,7 +46,7 @@ public sealed class ItemPicturesWindowTests : KindsFixture
         if (!HasDisplay) return;
         // The top level of every chain a player meets (a tutorial twin looks like the chain it stands for): producers,
         // chests, boxes, boosters, currencies and goods, and a bubble holding a toy (a bubble left empty turns to gold).
-        var chains = Library.ItemIdToData.Values.OrderBy(c => c.Id)
+        var chains = _catalogue.Items.OrderBy(c => c.Id)
             .Where(c => c.Id != ItemId.Bubble && !(c.UniqueKey ?? "").Contains("tutorial", StringComparison.Ordinal)).ToList();
         Assert.True(chains.Count <= BoardData.BOARD_ITEM_COUNT - 1, "the kinds do not fit on one board");
         var cells = chains.Select((c, i) => (i, Item(c.Id, c.ItemLevelsData.Count))).ToList();
@@ -68,46 +60,40 @@ public sealed class ItemPicturesWindowTests : KindsFixture
     public void The_start_board_is_drawn_with_pictures()
     {
         if (!HasDisplay) return;
-        var dir = Path.Combine(Path.GetTempPath(), "vestroon-pictures-start-" + Guid.NewGuid().ToString("N"));
+        using var dir = new TempDataFolder("pictures-start");
         var shot = ShotPath("start-board");
-        try
-        {
-            var options = GameOptions.Parse(["--size", "540x960", "--frames", "90", "--screenshot", shot, "--data-dir", dir], _ => null);
-            using (var app = new GameApp(options) { StartBackend = false }) Assert.Equal(0, app.Run());
-            // Emoji pictures bring far more colours than the flat shapes they replace.
-            Assert.True(RaylibRenderBackend.CountDistinctColours(shot, 3) > 400, "the start board looks like flat shapes");
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        var options = GameOptions.Parse(["--size", "540x960", "--frames", "90", "--screenshot", shot, "--data-dir", dir.Path], _ => null);
+        using (var app = new GameApp(options) { StartBackend = false }) Assert.Equal(0, app.Run());
+        // Emoji pictures bring far more colours than the flat shapes they replace.
+        Assert.True(RaylibRenderBackend.CountDistinctColours(shot, 3) > 400, "the start board looks like flat shapes");
     }
 
     private Texture2D Draw(string name, List<(int, BoardSlotData)> cells, bool withBubble = false)
     {
         using var window = new DesktopHost(540, 960, "Vestroon pictures");
-        DeviceClock.Current = Clock; // a new host resets the engine's clocks
         var camObj = new SceneObject("MainCamera") { tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.orthographicSize = 7.6f;
         cam.backgroundColor = Color.Lighter(Palette.Wood, 0.25f);
-        BuildBoard(cells.ToArray());
+        // The window host stands in for the headless one; the board's clock is set after it, which resets the engine's clocks.
+        using var board = BoardHarness.With(cells.Select(c => (c.Item1 / 7, c.Item1 % 7, c.Item2)).ToArray())
+            .WithShippedLibrary(_catalogue).OnHost(window).Build();
         if (withBubble)
         {
-            var bubble = Place<BubbleItem>(8, 6, ItemId.Bubble, 1);
+            var bubble = board.Place<BubbleItem>(8, 6, ItemId.Bubble, 1);
             bubble.BubbleComponent!.Init(Chain("toys"), 5);
-            bubble.BubbleComponent.Spawn(Clock.LocalNow);
+            bubble.BubbleComponent.Spawn(board.Clock.LocalNow);
         }
         window.RunFrames(20);
         var path = ShotPath(name);
         window.SaveScreenshot(path);
         _cellCentres = cells.ToDictionary(c => c.Item1, c =>
         {
-            var p = cam.WorldToScreenPoint(new Vector2(Cell(c.Item1 / 7, c.Item1 % 7).transform.position.X, Cell(c.Item1 / 7, c.Item1 % 7).transform.position.Y));
+            var p = cam.WorldToScreenPoint(new Vector2(board.Cell(c.Item1 / 7, c.Item1 % 7).transform.position.X, board.Cell(c.Item1 / 7, c.Item1 % 7).transform.position.Y));
             return new Vector2(p.X, Screen.Size.Y - p.Y);
         });
         _cellSide = cam.pixelsPerUnit;
-        foreach (var (index, _) in cells) Assert.NotNull(Cell(index / 7, index % 7).Item);
+        foreach (var (index, _) in cells) Assert.NotNull(board.Cell(index / 7, index % 7).Item);
         return RaylibRenderBackend.ReadPicture(path) ?? throw new InvalidOperationException("the screenshot does not read");
     }
 

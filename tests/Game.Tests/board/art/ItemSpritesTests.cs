@@ -3,16 +3,13 @@ using Engine.Rendering;
 using Newtonsoft.Json.Linq;
 using Vestroon.Board;
 
-namespace Game.Tests.Board;
+namespace Game.Tests.Board.Art;
 
 public class ItemSpritesTests : IDisposable
 {
-    private readonly ILogSink _previousSink = Debug.sink;
-    private readonly CapturingLogSink _log = new();
+    private readonly LogCapture _log = new();
 
-    public ItemSpritesTests() => Debug.sink = _log;
-
-    public void Dispose() => Debug.sink = _previousSink;
+    public void Dispose() => _log.Dispose();
 
     private static IEnumerable<(ItemData Data, int Level, string Name)> Levels(ItemCatalogue catalogue) =>
         catalogue.Items.SelectMany(d => Enumerable.Range(1, d.ItemLevelsData.Count).Select(l => (d, l, ItemArt.SpriteNameOf(d, l))));
@@ -34,7 +31,7 @@ public class ItemSpritesTests : IDisposable
             Assert.Empty(asset.recipe.layers);
             Assert.Same(picture, SpriteLibrary.Get(name));
         }
-        Assert.DoesNotContain(_log.Entries, e => e.Type != LogType.Log);
+        Assert.DoesNotContain(_log.Sink.Entries, e => e.Type != LogType.Log);
     }
 
     [Fact]
@@ -94,7 +91,7 @@ public class ItemSpritesTests : IDisposable
         Assert.Equal("P", asset.recipe.label);
         Assert.Equal(2, asset.recipe.levelDots);
         Assert.Equal(["item/no_picture_yet/1", "item/no_picture_yet/2"],
-            _log.OfType(LogType.Warning).Select(e => e.Condition.Split(' ')[4]));
+            _log.Sink.OfType(LogType.Warning).Select(e => e.Condition.Split(' ')[4]));
     }
 
     [Fact]

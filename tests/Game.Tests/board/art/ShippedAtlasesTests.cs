@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using Engine.Rendering;
 using Newtonsoft.Json.Linq;
 
-namespace Game.Tests.Board;
+namespace Game.Tests.Board.Art;
 
 /// <summary>The atlases shipped under Resources/Atlases against their PNG pages and against the art manifest and
 /// emoji subset they are built from (art/ at the repository's root).</summary>

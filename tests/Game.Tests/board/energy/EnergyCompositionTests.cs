@@ -1,20 +1,18 @@
-using Engine;
 using Engine.Composition;
-using Game.Tests.Persistence;
 using OrviaSDK.Services;
-using Vestroon.Board;
-using Vestroon.Core;
-using Vestroon.Progression;
-using Vestroon.UI;
 
 namespace Game.Tests.Board.Energy;
 
-public sealed class EnergyCompositionTests : PersistenceFixture
+public sealed class EnergyCompositionTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     [Fact]
     public void Installers_compose_the_wallet_and_the_refill_and_an_empty_tap_request_is_logged()
     {
-        var gameData = LoadGameData();
+        var gameData = _world.LoadGameData();
         new PlayerManager().Init(gameData, new OrviaPlayerStateService());
         PlayerManager.energyAmount = 1;
         using var project = ProjectContext.Create(b =>
@@ -29,7 +27,7 @@ public sealed class EnergyCompositionTests : PersistenceFixture
             b.BindInstance(new SceneObject("t").AddComponent<EnergyTimer>());
             b.Install(new EnergyInstaller());
         });
-        Host.Step();
+        _world.Host.Step();
 
         var energy = scene.Resolve<EnergyController>();
         Assert.True(energy.IsRecharging);

@@ -1,11 +1,5 @@
-using Engine;
 using Engine.Signals;
 using Game.Tests.Core;
-using Game.Tests.Progression;
-using Vestroon.Board;
-using Vestroon.Core;
-using Vestroon.Progression;
-using Vestroon.UI;
 
 namespace Game.Tests.Board.Energy;
 
@@ -77,7 +71,7 @@ public sealed class EnergyControllerTests : FrameFixture
     [InlineData(250, 3)]
     [InlineData(-0.5, 0)]
     [InlineData(-500, 0)]
-    public void Catch_up_gain(double seconds, int gain) =>
+    public void Offline_catch_up_gains_one_energy_per_two_minutes_and_nothing_for_time_going_back(double seconds, int gain) =>
         Assert.Equal(gain, EnergyController.CatchUpGain(TimeSpan.FromSeconds(seconds)));
 
     [Fact]

@@ -1,23 +1,19 @@
-using Engine;
 using Engine.Signals;
-using Game.Tests.Persistence;
-using Game.Tests.Progression;
 using OrviaSDK.Services;
-using Vestroon.Board;
-using Vestroon.Core;
-using Vestroon.Persistence;
-using Vestroon.Progression;
-using Vestroon.UI;
 
 namespace Game.Tests.Board.Energy;
 
-public sealed class EnergySaveTests : PersistenceFixture
+public sealed class EnergySaveTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     private readonly ManualDeviceClock _clock = new(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
 
     private GameData Load()
     {
-        var gameData = LoadGameData();
+        var gameData = _world.LoadGameData();
         new PlayerManager().Init(gameData, new OrviaPlayerStateService());
         return gameData;
     }
@@ -49,7 +45,7 @@ public sealed class EnergySaveTests : PersistenceFixture
         PlayerPrefs.Close();
 
         _clock.Advance(TimeSpan.FromSeconds(250));
-        PlayerPrefs.Open(StorePath);
+        PlayerPrefs.Open(_world.StorePath);
         var reloaded = Load();
         var second = Start(reloaded);
 

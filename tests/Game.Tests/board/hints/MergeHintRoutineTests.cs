@@ -1,6 +1,4 @@
-using Engine;
 using Game.Tests.Core;
-using Vestroon.Board;
 
 namespace Game.Tests.Board.Hints;
 

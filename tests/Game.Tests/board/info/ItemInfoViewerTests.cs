@@ -1,12 +1,7 @@
 using System.Numerics;
-using Engine;
 using Engine.Scenes;
 using Engine.UI;
 using Pellwick.Ads;
-using Vestroon.Board;
-using Vestroon.Progression;
-using Vestroon.Scenes;
-using Vestroon.UI;
 
 namespace Game.Tests.Board.Info;
 
@@ -14,12 +9,12 @@ namespace Game.Tests.Board.Info;
 /// are freed for gold or a video, and nothing selected shows the tap hint.</summary>
 public sealed class ItemInfoViewerTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vestroon-infobar-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDataFolder _data = new("infobar");
 
     public void Dispose()
     {
         Pellwick.Ads.Ads.ResetForTests();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        _data.Dispose();
     }
 
     private static BoardController Board() => SceneObject.FindFirstObjectByType<BoardController>()!;
@@ -32,13 +27,7 @@ public sealed class ItemInfoViewerTests : IDisposable
 
     private static bool Visible(Component? part) => part is not null && part.sceneObject.activeInHierarchy;
 
-    private GameHarness StartInGame()
-    {
-        var game = GameHarness.Start(dataDir: _dir);
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
-        game.Step(2);
-        return game;
-    }
+    private GameHarness StartInGame() => GameHarness.StartInGame(_data.Path);
 
     private static BaseItem StartChest() => Cells().First(c => c.IsTappable() && ItemId.IsChest(c.Item!.Data.Id)).Item!;
 
@@ -132,9 +121,9 @@ public sealed class ItemInfoViewerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("producer", "Tap it again to make items, 1 energy each.")]
-    [InlineData("gold", "Tap it again to collect it.")]
-    [InlineData("plain", "Merge two to make the next level.")]
+    [InlineData("producer", "Level 1. Merge or tap to get items.")]
+    [InlineData("gold", "Tap to collect <b>5</b>Coin or merge to create next level.")]
+    [InlineData("plain", "Merge to create next level.")]
     public void The_bar_tells_a_new_player_what_a_tap_on_the_selection_does(string kind, string hint)
     {
         using var game = StartInGame();
@@ -186,7 +175,7 @@ public sealed class ItemInfoViewerTests : IDisposable
     }
 
     [Fact]
-    public void Speed_up_spends_its_price_and_ends_the_recharge_at_once()
+    public void Speed_up_spends_its_price_and_ends_the_recharge_once_the_badge_has_flown_in()
     {
         using var game = StartInGame();
         var bar = Bar();
@@ -196,8 +185,9 @@ public sealed class ItemInfoViewerTests : IDisposable
         Wallet().goldAmount = cost + 7;
 
         game.Tap(bar.SpeedUpRechargeButton!.sceneObject);
-
         Assert.Equal(7, Wallet().goldAmount);
+        game.Advance(TimeSpan.FromSeconds(2));
+
         Assert.False(chest.IsProducersRecharging());
         Assert.True(chest.Producers![0].CurrentCapacity > 0);
         Assert.Null(Board().OpeningChest);
@@ -340,6 +330,7 @@ public sealed class ItemInfoViewerTests : IDisposable
             Assert.Equal(0, chest.GetRechargeCost());
             Wallet().goldAmount = -5;
             game.Tap(bar.SpeedUpRechargeButton!.sceneObject);
+            game.Advance(TimeSpan.FromSeconds(2));
             Assert.False(chest.IsProducersRecharging());
         }
         Assert.Equal(-5, Wallet().goldAmount);

@@ -1,5 +1,3 @@
-using Vestroon.Board;
-
 namespace Game.Tests.Board.Kinds;
 
 public class BoosterRulesTests

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Game.Tests.Core;
-using Vestroon.Board;
 
 namespace Game.Tests.Board.Kinds;
 

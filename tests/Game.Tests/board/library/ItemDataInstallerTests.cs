@@ -30,16 +30,15 @@ public class ItemDataInstallerTests : Game.Tests.Core.FrameFixture
     [InlineData("{ not json")]
     public void Without_a_readable_settings_asset_the_container_starts_without_it(string? asset)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "vestroon-res-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(folder, "OrviaItemSettings"));
-        if (asset is not null) File.WriteAllText(Path.Combine(folder, "OrviaItemSettings", "ItemProviderSettings.json"), asset);
-        Engine.Content.Resources.RootFolder = folder;
+        using var folder = new TempDataFolder("res");
+        Directory.CreateDirectory(folder.File("OrviaItemSettings"));
+        if (asset is not null) File.WriteAllText(Path.Combine(folder.Path, "OrviaItemSettings", "ItemProviderSettings.json"), asset);
+        Engine.Content.Resources.RootFolder = folder.Path;
 
         using var project = ProjectContext.Create(new ItemDataInstaller(new OrviaItemDataProvider()));
 
         Assert.False(project.TryResolve<OrviaItemProviderSettings>(out _));
         Assert.DoesNotContain("OrviaItemProviderSettings bound to container.", Logged(LogType.Log));
         Assert.NotNull(project.Resolve<IItemDataProvider>());
-        Directory.Delete(folder, true);
     }
 }

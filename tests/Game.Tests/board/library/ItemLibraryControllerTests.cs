@@ -1,14 +1,15 @@
-using Game.Tests.Analytics;
-using Game.Tests.Persistence;
 using Halvane.ItemDataIO;
 using Halvane.ItemDataIO.Providers;
 using Vestroon.Board;
 using Vestroon.Persistence;
+using static Vestroon.TestSupport.ItemChains;
 
 namespace Game.Tests.Board.Library;
 
-public class ItemLibraryControllerTests : PersistenceFixture, IDisposable
+public class ItemLibraryControllerTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
     private readonly RecordingAnalyticsSystem _analytics = new();
 
     public ItemLibraryControllerTests()
@@ -17,16 +18,16 @@ public class ItemLibraryControllerTests : PersistenceFixture, IDisposable
         Pellwick.Analytics.Analytics.Connect(_analytics);
     }
 
-    void IDisposable.Dispose()
+    public void Dispose()
     {
         Pellwick.Analytics.Analytics.ResetForTests();
-        Dispose();
+        _world.Dispose();
     }
 
-    private static ItemData Soap() => BoardFixture.Chain(12, "soap", 2);
+    private static ItemData Soap() => Chain(12, "soap", 2);
 
     private static ItemLibraryController Library(ItemData chain) =>
-        new() { ItemLibrary = new ItemLibrary("t", new[] { BoardFixture.Field("Soap", chain) }) };
+        new() { ItemLibrary = new ItemLibrary("t", new[] { Field("Soap", chain) }) };
 
     [Theory]
     [InlineData("B", "012_AltItems_test")]

@@ -1,11 +1,9 @@
 using System.Numerics;
-using Engine;
-using Game.Tests.Board.Mover;
-using Vestroon.Board;
+using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board.Merger;
 
-public sealed class ItemMergerTests : PlayFixture
+public sealed class ItemMergerTests
 {
     private sealed class FailingMergeItem : BaseItem
     {
@@ -15,97 +13,97 @@ public sealed class ItemMergerTests : PlayFixture
     private readonly List<PostMergeSignal> _merges = new();
     private readonly List<int> _countSeen = new();
 
-    private void Record() => Play.SignalBus.Subscribe<PostMergeSignal>(s =>
+    private void Record(BoardHarness board) => board.Play.SignalBus.Subscribe<PostMergeSignal>(s =>
     {
         _merges.Add(s);
-        _countSeen.Add(Wallet.totalMergeCount);
+        _countSeen.Add(board.Profile.totalMergeCount);
     });
 
     [Fact]
     public void Two_equal_items_merge_into_the_target_cell_with_the_full_payload()
     {
-        Attach(BoardWith((1, 1, Item(12, 2)), (4, 4, Item(12, 2)), (5, 4, Item(13, 1, locked: true))));
-        Record();
-        var dragged = Cell(1, 1).Item!;
-        var target = Cell(4, 4).Item!;
+        using var board = BoardHarness.With((1, 1, Item(12, 2)), (4, 4, Item(12, 2)), (5, 4, Item(13, 1, locked: true))).WithPlay().Build();
+        Record(board);
+        var dragged = board.Cell(1, 1).Item!;
+        var target = board.Cell(4, 4).Item!;
         var pre = new List<PreMergeSignal>();
-        Play.SignalBus.Subscribe<PreMergeSignal>(pre.Add);
+        board.Play.SignalBus.Subscribe<PreMergeSignal>(pre.Add);
 
-        Drag(Cell(1, 1), Cell(4, 4));
+        board.Drag(board.Cell(1, 1), board.Cell(4, 4));
 
         var s = Assert.Single(_merges);
         Assert.Equal((2, 3), (s.BeforeMergeLevel, s.AfterMergeLevel));
         Assert.Same(dragged, s.FirstItem);
         Assert.Same(target, s.SecondItem);
-        Assert.Same(Cell(4, 4), s.SecondItemBoardSlot);
+        Assert.Same(board.Cell(4, 4), s.SecondItemBoardSlot);
         Assert.Equal((false, false, 5, false), (s.TutorialMerge, s.MaxLeveled, s.MaxLevel, s.IsChainBroke));
         Assert.Equal((true, true, false), (s.CanCountMergeFever, s.CanBubbleProduce, s.CanExperienceProduce));
         Assert.Equal(new[] { 1 }, _countSeen);
         Assert.Same(dragged, Assert.Single(pre).First);
 
-        Assert.True(Cell(1, 1).IsEmpty);
-        Assert.Same(dragged, Cell(4, 4).Item);
+        Assert.True(board.Cell(1, 1).IsEmpty);
+        Assert.Same(dragged, board.Cell(4, 4).Item);
         Assert.Equal(3, dragged.Level);
-        Assert.Equal(Cell(4, 4).transform.position, dragged.transform.position);
+        Assert.Equal(board.Cell(4, 4).transform.position, dragged.transform.position);
         Assert.Equal(Vector3.Zero, dragged.Visual!.transform.localPosition);
         Assert.False(target.sceneObject.activeSelf);
         Assert.Null(target.BoardSlot);
-        Assert.True(Cell(1, 1).IsInteractable && Cell(4, 4).IsInteractable);
-        Assert.False(Cell(5, 4).IsLocked);
-        Assert.Same(Cell(4, 4), Board.GetSelectedBoardSlot());
-        Assert.Equal(0, Play.Merger.RunningMerges);
+        Assert.True(board.Cell(1, 1).IsInteractable && board.Cell(4, 4).IsInteractable);
+        Assert.False(board.Cell(5, 4).IsLocked);
+        Assert.Same(board.Cell(4, 4), board.Controller.GetSelectedBoardSlot());
+        Assert.Equal(0, board.Play.Merger.RunningMerges);
     }
 
     [Fact]
     public void Cells_stay_closed_while_the_merge_runs()
     {
-        Attach(BoardWith((1, 1, Item(12, 1)), (1, 2, Item(12, 1))));
-        Touch.Drag(ScreenOf(Cell(1, 1)), ScreenOf(Cell(1, 2)));
-        Host.Step(Touch.pendingSteps + 1);
+        using var board = BoardHarness.With((1, 1, Item(12, 1)), (1, 2, Item(12, 1))).WithPlay().Build();
+        board.Touch.Drag(board.ScreenOf(board.Cell(1, 1)), board.ScreenOf(board.Cell(1, 2)));
+        board.Host.Step(board.Touch.pendingSteps + 1);
 
-        Assert.Equal(1, Play.Merger.RunningMerges);
-        Assert.False(Cell(1, 2).IsInteractable);
-        Settle();
-        Assert.Equal(2, Cell(1, 2).Item!.Level);
-        Assert.True(Cell(1, 2).IsInteractable);
+        Assert.Equal(1, board.Play.Merger.RunningMerges);
+        Assert.False(board.Cell(1, 2).IsInteractable);
+        board.Settle();
+        Assert.Equal(2, board.Cell(1, 2).Item!.Level);
+        Assert.True(board.Cell(1, 2).IsInteractable);
     }
 
     [Fact]
     public void Merging_onto_a_chained_item_breaks_the_chain()
     {
-        Attach(BoardWith((2, 0, Item(13, 3)), (2, 6, Item(13, 3, chained: true))));
-        Record();
+        using var board = BoardHarness.With((2, 0, Item(13, 3)), (2, 6, Item(13, 3, chained: true))).WithPlay().Build();
+        Record(board);
 
-        Drag(Cell(2, 0), Cell(2, 6));
+        board.Drag(board.Cell(2, 0), board.Cell(2, 6));
 
         var s = Assert.Single(_merges);
         Assert.True(s.IsChainBroke);
-        Assert.False(Cell(2, 6).Item!.IsLocked);
-        Assert.Equal(4, Cell(2, 6).Item!.Level);
+        Assert.False(board.Cell(2, 6).Item!.IsLocked);
+        Assert.Equal(4, board.Cell(2, 6).Item!.Level);
     }
 
     [Fact]
     public void A_tutorial_twin_dropped_on_its_normal_item_continues_in_the_normal_chain()
     {
-        Attach(BoardWith((0, 0, Item(-10, 1)), (0, 2, Item(10, 1))));
-        Record();
+        using var board = BoardHarness.With((0, 0, Item(-10, 1)), (0, 2, Item(10, 1))).WithPlay().Build();
+        Record(board);
 
-        Drag(Cell(0, 0), Cell(0, 2));
+        board.Drag(board.Cell(0, 0), board.Cell(0, 2));
 
         var s = Assert.Single(_merges);
         Assert.True(s.TutorialMerge);
-        Assert.Equal(10, Cell(0, 2).Item!.Data.Id);
-        Assert.Equal(2, Cell(0, 2).Item!.Level);
+        Assert.Equal(10, board.Cell(0, 2).Item!.Data.Id);
+        Assert.Equal(2, board.Cell(0, 2).Item!.Level);
     }
 
     [Fact]
     public void Top_level_items_do_not_merge_they_swap()
     {
-        Attach(BoardWith((0, 0, Item(12, 5)), (0, 1, Item(12, 5))));
-        var a = Cell(0, 0).Item!;
-        Drag(Cell(0, 0), Cell(0, 1));
-        Assert.Same(a, Cell(0, 1).Item);
-        Assert.Equal(5, Cell(0, 0).Item!.Level);
+        using var board = BoardHarness.With((0, 0, Item(12, 5)), (0, 1, Item(12, 5))).WithPlay().Build();
+        var a = board.Cell(0, 0).Item!;
+        board.Drag(board.Cell(0, 0), board.Cell(0, 1));
+        Assert.Same(a, board.Cell(0, 1).Item);
+        Assert.Equal(5, board.Cell(0, 0).Item!.Level);
     }
 
     [Fact]
@@ -115,13 +113,13 @@ public sealed class ItemMergerTests : PlayFixture
         ItemKinds.KindOfChain[13] = "failing-merge";
         try
         {
-            Attach(BoardWith((3, 0, Item(13, 2)), (3, 1, Item(13, 2))));
-            Drag(Cell(3, 0), Cell(3, 1));
+            using var board = BoardHarness.With((3, 0, Item(13, 2)), (3, 1, Item(13, 2))).WithPlay().Build();
+            board.Drag(board.Cell(3, 0), board.Cell(3, 1));
 
-            Assert.True(Cell(3, 0).IsInteractable);
-            Assert.True(Cell(3, 1).IsInteractable);
-            Assert.Equal(0, Play.Merger.RunningMerges);
-            Assert.Contains(Errors, e => e.Contains("merge broke"));
+            Assert.True(board.Cell(3, 0).IsInteractable);
+            Assert.True(board.Cell(3, 1).IsInteractable);
+            Assert.Equal(0, board.Play.Merger.RunningMerges);
+            Assert.Contains(board.Errors, e => e.Contains("merge broke"));
         }
         finally
         {

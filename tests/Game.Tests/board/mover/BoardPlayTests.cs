@@ -1,29 +1,29 @@
 using System.Numerics;
-using Engine;
-using Engine.Rendering;
 using Engine.Scenes;
-using Game.Tests.Persistence;
-using Vestroon.Board;
 
 namespace Game.Tests.Board.Mover;
 
-public sealed class BoardPlayTests : PersistenceFixture
+public sealed class BoardPlayTests : IDisposable
 {
+    private readonly GameWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
     [Fact]
     public void On_the_shipped_start_board_without_a_container_a_producer_drops_and_equal_items_merge()
     {
         EffectsManager.ResetForTests();
         var clock = new ManualDeviceClock(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
         DeviceClock.Current = clock;
-        Host.LinkedDeviceClock = clock;
+        _world.Host.LinkedDeviceClock = clock;
         var touch = new ScriptedInput();
         Input.source = touch;
-        Input.Install(Host);
+        Input.Install(_world.Host);
         var cam = new SceneObject("MainCamera") { tag = "MainCamera" }.AddComponent<Camera>();
         cam.orthographicSize = 7.6f;
         var board = BoardSceneBuilder.BuildStandalone(SceneManager.GetActiveScene());
         var play = BoardPlay.Attach(null, board);
-        Host.Step();
+        _world.Host.Step();
         Vector2 Screen(BoardSlot s) => cam.WorldToScreenPoint(new Vector2(s.transform.position.X, s.transform.position.Y));
         var cells = board.GetBoardSlots().SelectMany(r => r).ToList();
         int Count() => cells.Count(s => s.Item is not null);
@@ -33,19 +33,19 @@ public sealed class BoardPlayTests : PersistenceFixture
         Assert.All(cells.Where(s => s.Item?.Producers is { Count: > 0 }), s => Assert.All(s.Item!.Producers!, p => Assert.IsAssignableFrom<ItemProducer>(p)));
         var before = Count();
         touch.Tap(Screen(producerCell)).Tap(Screen(producerCell));
-        Host.Step(touch.pendingSteps + 1);
-        Host.Advance(TimeSpan.FromSeconds(0.6));
+        _world.Host.Step(touch.pendingSteps + 1);
+        _world.Host.Advance(TimeSpan.FromSeconds(0.6));
         Assert.Equal(before + 1, Count());
 
         var pair = cells.Where(s => !s.IsLocked && s.IsInteractable && s.Item is { IsLocked: false } i && i.CanMerge())
             .GroupBy(s => (s.Item!.Data.Id, s.Item.Level)).First(g => g.Count() >= 2).Take(2).ToArray();
         var level = pair[1].Item!.Level;
         touch.Drag(Screen(pair[0]), Screen(pair[1]));
-        Host.Step(touch.pendingSteps + 1);
-        Host.Advance(TimeSpan.FromSeconds(0.6));
+        _world.Host.Step(touch.pendingSteps + 1);
+        _world.Host.Advance(TimeSpan.FromSeconds(0.6));
         Assert.True(pair[0].IsEmpty);
         Assert.Equal(level + 1, pair[1].Item!.Level);
         Assert.Equal(0, play.Merger.RunningMerges);
-        Assert.DoesNotContain(Errors, e => e.Contains("Exception"));
+        Assert.DoesNotContain(_world.Errors, e => e.Contains("Exception"));
     }
 }

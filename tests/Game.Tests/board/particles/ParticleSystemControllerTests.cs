@@ -1,7 +1,5 @@
-using Engine;
 using Engine.Particles;
 using Game.Tests.Core;
-using Vestroon.Board;
 
 namespace Game.Tests.Board.Particles;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
 using Game.Tests.Core;
-using Vestroon.Board;
 
 namespace Game.Tests.Board.Producers;
 

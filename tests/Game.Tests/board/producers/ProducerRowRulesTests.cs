@@ -1,23 +1,15 @@
 using Halvane.ItemDataIO;
 using Halvane.ItemDataIO.Providers;
 using Halvane.ItemDataIO.SO;
-using Vestroon.Board;
+using static Vestroon.TestSupport.ItemChains;
 
 namespace Game.Tests.Board.Producers;
 
-public sealed class ProducerRowRulesTests : BoardFixture
+public sealed class ProducerRowRulesTests : IDisposable
 {
-    private sealed class Rows : IItemDataProvider
-    {
-        public List<ProductionRow>? ProductionRows { get; set; } = new();
-        public List<LevelDataRow>? LevelDataRows { get; set; } = new();
-        public List<ItemProducerRow>? ItemProducerRows { get; set; } = new();
-        public List<ItemDataRow>? ItemDataRows { get; set; } = new();
-        public List<BubbleProducerRow>? BubbleProducerRows { get; set; } = new();
-        public bool HasSucceeded => true;
-        public bool IsFeatureEnabled => true;
-        public Task Initialize(OrviaItemProviderSettings settings) => Task.CompletedTask;
-    }
+    private readonly BoardHarness _harness = BoardHarness.LibraryOnly().Build();
+
+    public void Dispose() => _harness.Dispose();
 
     [Theory]
     // recharge seconds, recharges allowed, row applied
@@ -30,7 +22,7 @@ public sealed class ProducerRowRulesTests : BoardFixture
         var chain = Chain(10, "producer", 1, producers: 1);
         var builtIn = chain.ItemLevelsData[0].ProducersData[0];
         builtIn.RechargeTimeInSeconds = 90;
-        var rows = new Rows();
+        var rows = new MemoryItemDataProvider();
         rows.ItemDataRows!.Add(new ItemDataRow { UniqueKey = "producer" });
         rows.LevelDataRows!.Add(new LevelDataRow { AssociatedItem = "producer", Level = 1, IsProducer = true });
         rows.ItemProducerRows!.Add(new ItemProducerRow
@@ -48,13 +40,13 @@ public sealed class ProducerRowRulesTests : BoardFixture
         {
             Assert.Equal((40, seconds), (producer.MaxDropCapacity, producer.RechargeTimeInSeconds));
             Assert.Same(lib.ItemIdToData[12], Assert.Single(producer.ItemsToProduce).ItemData);
-            Assert.Single(Errors, e => e.Contains("no chain named 'gone'"));
+            Assert.Single(_harness.Errors, e => e.Contains("no chain named 'gone'"));
         }
         else
         {
             Assert.Same(builtIn, producer);
             Assert.Equal(90, producer.RechargeTimeInSeconds);
-            Assert.Single(Errors, e => e.Contains("RechargeTimeInSeconds"));
+            Assert.Single(_harness.Errors, e => e.Contains("RechargeTimeInSeconds"));
         }
     }
 }

@@ -5,11 +5,9 @@ using Vestroon.Board;
 
 namespace Game.Tests.UI.Audio;
 
-public sealed class AudioManagerTests : UiFixture
+public sealed class AudioManagerTests : IDisposable
 {
-    public AudioManagerTests() : base(frameDelta: 0.02)
-    {
-    }
+    private readonly UiWorld _ui = new(frameDelta: 0.02);
 
     private static AudioClip Clip(string name) => AudioClip.Tone(name, 440f, 0.05f);
 
@@ -34,11 +32,11 @@ public sealed class AudioManagerTests : UiFixture
     [Fact]
     public void A_merge_signal_plays_the_chosen_merge_clip()
     {
-        _ = Audio;
-        Bus.Fire(new PostMergeSignal { BeforeMergeLevel = 3, AfterMergeLevel = 4, MaxLevel = 12 });
-        Host.Step(10);
-        Bus.Fire(new PostMergeSignal { BeforeMergeLevel = 5, AfterMergeLevel = 6, MaxLevel = 6, MaxLeveled = true });
-        Assert.Equal(new[] { "sfx/MergeSound3", "sfx/MergeSound9" }, Heard);
+        _ = _ui.Audio;
+        _ui.Bus.Fire(new PostMergeSignal { BeforeMergeLevel = 3, AfterMergeLevel = 4, MaxLevel = 12 });
+        _ui.Host.Step(10);
+        _ui.Bus.Fire(new PostMergeSignal { BeforeMergeLevel = 5, AfterMergeLevel = 6, MaxLevel = 6, MaxLeveled = true });
+        Assert.Equal(new[] { "sfx/MergeSound3", "sfx/MergeSound9" }, _ui.Heard);
     }
 
     [Fact]
@@ -46,45 +44,45 @@ public sealed class AudioManagerTests : UiFixture
     {
         var sounds = SoundsData.Default.Copy();
         sounds.SoundDelay = 0.1f;
-        var manager = Audio;
+        var manager = _ui.Audio;
         manager.Sounds = sounds;
         var (a, b) = (Clip("a"), Clip("b"));
 
         AudioManager.Play(a);
         AudioManager.Play(a);
         AudioManager.Play(b);
-        Assert.Equal(new[] { "a", "b" }, Heard);
+        Assert.Equal(new[] { "a", "b" }, _ui.Heard);
         Assert.True(manager.IsCoolingDown(a));
 
-        Host.Step(4);
+        _ui.Host.Step(4);
         AudioManager.Play(a);
-        Assert.Equal(2, Heard.Count());
-        Host.Step(1);
+        Assert.Equal(2, _ui.Heard.Count());
+        _ui.Host.Step(1);
         AudioManager.Play(a);
-        Assert.Equal(new[] { "a", "b", "a" }, Heard);
+        Assert.Equal(new[] { "a", "b", "a" }, _ui.Heard);
     }
 
     [Fact]
     public void Button_sounds_have_no_cooldown()
     {
         var click = Clip("click");
-        _ = Audio;
+        _ = _ui.Audio;
         AudioManager.PlayUIButtonSound(click);
         AudioManager.PlayUIButtonSound(click);
-        Assert.Equal(2, Heard.Count());
+        Assert.Equal(2, _ui.Heard.Count());
     }
 
     [Fact]
     public void With_sound_off_nothing_plays_and_the_music_goes_on()
     {
-        var audio = Audio;
+        var audio = _ui.Audio;
         audio.PlayMusic();
         audio.SetSoundsOn(false);
         AudioManager.Play(Clip("effect"));
         AudioManager.PlayUIButtonSound(Clip("click"));
-        Bus.Fire(new PostMergeSignal { BeforeMergeLevel = 3, MaxLevel = 12 });
+        _ui.Bus.Fire(new PostMergeSignal { BeforeMergeLevel = 3, MaxLevel = 12 });
         audio.PlayLoopSound(Clip("loop"), 7);
-        Assert.Equal(new[] { "music/GameMusic" }, Heard);
+        Assert.Equal(new[] { "music/GameMusic" }, _ui.Heard);
         Assert.Equal(0, audio.LoopingTargetCount);
         Assert.True(audio.MusicSource.isPlaying);
     }
@@ -92,7 +90,7 @@ public sealed class AudioManagerTests : UiFixture
     [Fact]
     public void The_switches_are_stored_and_a_new_manager_reads_them_missing_keys_reading_as_on()
     {
-        var audio = Audio;
+        var audio = _ui.Audio;
         Assert.True(audio.IsSoundEnabled());
         Assert.True(audio.IsMusicEnabled());
         audio.SetSoundsOn(false);
@@ -100,9 +98,9 @@ public sealed class AudioManagerTests : UiFixture
         Assert.Equal(0, PlayerPrefs.GetInt(AudioManager.SOUNDS_KEY, 1));
         Assert.Equal(0, PlayerPrefs.GetInt(AudioManager.MUSIC_KEY, 1));
 
-        PlayerPrefs.Close();
-        PlayerPrefs.Open(Path.Combine(Folder, "prefs.db"));
-        var next = NewAudioManager();
+        DataStorage.ForceSave();
+        _ui.Store.Restart();
+        var next = _ui.NewAudioManager();
         Assert.False(next.IsSoundEnabled());
         Assert.False(next.IsMusicEnabled());
         Assert.Same(next, AudioManager.instance);
@@ -111,14 +109,14 @@ public sealed class AudioManagerTests : UiFixture
     [Fact]
     public void Turning_music_off_fades_it_out_and_pauses_it_and_turning_it_on_plays_it_again()
     {
-        var audio = Audio;
+        var audio = _ui.Audio;
         audio.PlayMusic();
-        Host.Step(40);
+        _ui.Host.Step(40);
         Assert.False(audio.MusicSource.IsFading);
 
         audio.SetMusicOn(false);
         Assert.True(audio.MusicSource.isPlaying);
-        Host.Step(20);
+        _ui.Host.Step(20);
         Assert.False(audio.MusicSource.isPlaying);
         audio.PlayMusic();
         Assert.False(audio.MusicSource.isPlaying);
@@ -126,7 +124,7 @@ public sealed class AudioManagerTests : UiFixture
         audio.SetMusicOn(true);
         audio.PlayMusic();
         Assert.True(audio.MusicSource.isPlaying);
-        Assert.Single(Heard, c => c == "music/GameMusic");
+        Assert.Single(_ui.Heard, c => c == "music/GameMusic");
     }
 
     [Fact]
@@ -134,7 +132,7 @@ public sealed class AudioManagerTests : UiFixture
     {
         var ads = new ScriptedRewardedAds { Available = true };
         Pellwick.Ads.Ads.Initialize(ads);
-        var audio = Audio;
+        var audio = _ui.Audio;
         audio.PlayMusic();
         var results = new List<RewardedAdResult>();
 
@@ -143,7 +141,7 @@ public sealed class AudioManagerTests : UiFixture
         Assert.True(audio.MusicSource.isPlaying);
 
         audio.SetMusicOn(false);
-        Host.Step(20);
+        _ui.Host.Step(20);
         Assert.True(Pellwick.Ads.Ads.ShowRewarded("test", results.Add));
         Assert.False(audio.MusicSource.isPlaying);
     }
@@ -151,7 +149,7 @@ public sealed class AudioManagerTests : UiFixture
     [Fact]
     public void An_ad_that_starts_showing_pauses_the_music_at_once()
     {
-        var audio = Audio;
+        var audio = _ui.Audio;
         audio.PlayMusic();
         var ads = new ScriptedRewardedAds { Available = true, HoldUntilFinished = true };
         Pellwick.Ads.Ads.Initialize(ads);
@@ -164,7 +162,7 @@ public sealed class AudioManagerTests : UiFixture
     [Fact]
     public void A_soft_loop_stop_leaves_the_target_at_once_so_a_second_stop_finds_nothing_and_the_source_returns_to_the_pool()
     {
-        var audio = Audio;
+        var audio = _ui.Audio;
         var hum = Clip("hum");
         audio.PlayLoopSound(hum, 7);
         audio.PlayLoopSound(hum, 7);
@@ -177,7 +175,7 @@ public sealed class AudioManagerTests : UiFixture
         Assert.Equal(0, audio.LoopPoolCount);
         AudioManager.StopLoop(hum, 7, immediateStop: false);
 
-        Host.Step(20);
+        _ui.Host.Step(20);
         Assert.Equal(2, audio.LoopPoolCount);
         audio.PlayLoopSound(hum, 8);
         Assert.Equal(1, audio.LoopPoolCount);
@@ -190,18 +188,20 @@ public sealed class AudioManagerTests : UiFixture
     {
         AudioManager.Play(Clip("early"));
         AudioManager.PlayUIButtonSound(Clip("early"));
-        Assert.Equal(2, Errors.Count());
-        Assert.Empty(Heard);
+        Assert.Equal(2, _ui.Errors.Count());
+        Assert.Empty(_ui.Heard);
         Assert.NotNull(AudioManager.soundEffects.ButtonClick);
     }
 
     [Fact]
     public void A_missing_clip_is_skipped_silently()
     {
-        _ = Audio;
+        _ = _ui.Audio;
         AudioManager.Play(null);
         AudioManager.PlayUIButtonSound(null);
-        Assert.Empty(Heard);
-        Assert.Empty(Errors);
+        Assert.Empty(_ui.Heard);
+        Assert.Empty(_ui.Errors);
     }
+
+    public void Dispose() => _ui.Dispose();
 }

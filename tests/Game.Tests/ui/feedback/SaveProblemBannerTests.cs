@@ -3,26 +3,21 @@ using Engine.Scenes;
 using Vestroon.Scenes;
 using Vestroon.UI;
 
-namespace Game.Tests.UI;
+namespace Game.Tests.UI.Feedback;
 
 /// <summary>The player learns in the window that progress is not being saved, and why, until it is again.</summary>
 public class SaveProblemBannerTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vestroon-banner-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDataFolder _data = new("banner");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => _data.Dispose();
 
     [Fact]
     public void A_save_file_that_cannot_be_opened_is_told_over_the_game()
     {
         // A folder where the save file should be: the store cannot be opened, the game plays on from memory.
-        Directory.CreateDirectory(Path.Combine(_dir, "data", PlayerPrefs.FileName));
-        using var game = GameHarness.Start(dataDir: _dir);
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
-        game.Step(2);
+        Directory.CreateDirectory(Path.Combine(_data.Path, "data", PlayerPrefs.FileName));
+        using var game = GameHarness.StartInGame(_data.Path);
 
         var banner = game.App.SaveBanner;
         Assert.True(banner.IsShown);
@@ -33,7 +28,7 @@ public class SaveProblemBannerTests : IDisposable
     [Fact]
     public void The_notice_stays_while_saving_fails_and_goes_when_a_save_works()
     {
-        using var game = GameHarness.Start(dataDir: _dir);
+        using var game = GameHarness.Start(dataDir: _data.Path);
         var banner = game.App.SaveBanner;
         string? problem = null;
         banner.Problem = () => problem;

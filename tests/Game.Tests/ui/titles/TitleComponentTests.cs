@@ -4,15 +4,13 @@ using Engine.UI;
 namespace Game.Tests.UI.Titles;
 
 /// <summary>Titles of three stacked labels, each with a letter animator and an arc; frames of 0.02 s.</summary>
-public sealed class TitleComponentTests : UiFixture
+public sealed class TitleComponentTests : IDisposable
 {
-    public TitleComponentTests() : base(frameDelta: 0.02)
-    {
-    }
+    private readonly UiWorld _ui = new(frameDelta: 0.02);
 
     private TitleComponent Title(string text = "", int interval = 0)
     {
-        var root = new SceneObject("Title", Canvas.transform, isUI: true);
+        var root = new SceneObject("Title", _ui.Canvas.transform, isUI: true);
         root.SetActive(false);
         foreach (var part in new[] { "Shadow", "Outline", "Fill" })
         {
@@ -62,7 +60,7 @@ public sealed class TitleComponentTests : UiFixture
         title.InitAnimation();
         Assert.Equal(0f, title.Alpha);
         title.StartAnimation();
-        Host.Step(30);
+        _ui.Host.Step(30);
         Assert.Equal(1f, title.Alpha);
         var label = title.Texts[2];
         Assert.NotEqual(Corners(label)[0], Corners(label)[1]);
@@ -82,9 +80,9 @@ public sealed class TitleComponentTests : UiFixture
         title.InitAnimation();
         Assert.All(Corners(label), c => Assert.Equal(Vector3.Zero, c));
         title.StartAnimation();
-        Host.Step(2);
+        _ui.Host.Step(2);
         Assert.False(title.TypeWriters[2].IsTyping && Corners(label).SequenceEqual(full));
-        Host.Step(10);
+        _ui.Host.Step(10);
         Assert.Equal(full, Corners(label));
     }
 
@@ -95,11 +93,11 @@ public sealed class TitleComponentTests : UiFixture
         title.InitAnimation();
         title.StartAnimation();
         var label = title.Texts[2];
-        Host.Step(4);
+        _ui.Host.Step(4);
         var v = Corners(label);
         Assert.NotEqual(v[0], v[2]);
         Assert.Equal(v[4], v[6]);
-        Host.Step(2);
+        _ui.Host.Step(2);
         v = Corners(label);
         Assert.NotEqual(v[4], v[6]);
     }
@@ -115,7 +113,7 @@ public sealed class TitleComponentTests : UiFixture
         var full = Corners(label);
         title.InitAnimation();
         title.StartAnimation();
-        Host.Step(20);
+        _ui.Host.Step(20);
         Assert.Equal(letters * 4, full.Length);
         Assert.Equal(full, Corners(label));
         Assert.True(title.TypeWriters[0].BufferVertices >= letters * 4);
@@ -130,7 +128,7 @@ public sealed class TitleComponentTests : UiFixture
         var first = writer.StartTypeWriting(0.3f, 0.1f);
         var second = writer.StartTypeWriting(0.3f, 0.1f);
         Assert.True(second.IsCompleted);
-        Host.Step(30);
+        _ui.Host.Step(30);
         Assert.True(first.IsCompleted);
 
         title.SetTitle("XYZW");
@@ -138,14 +136,14 @@ public sealed class TitleComponentTests : UiFixture
         var full = Corners(label);
         title.ResetCharacters();
         title.StartAnimation();
-        Host.Step(40);
+        _ui.Host.Step(40);
         Assert.Equal(full, Corners(label));
     }
 
     [Fact]
     public void Complex_text_keeps_its_text_when_given_an_empty_one()
     {
-        var obj = new SceneObject("Complex", Canvas.transform, isUI: true);
+        var obj = new SceneObject("Complex", _ui.Canvas.transform, isUI: true);
         var a = UiFactory.CreateText("A", obj.transform, "old", 30, Vector2.Zero, Vector2.Zero, new Vector2(100, 40), Color.white);
         var b = UiFactory.CreateText("B", obj.transform, "old", 30, Vector2.Zero, Vector2.Zero, new Vector2(100, 40), Color.white);
         var complex = obj.AddComponent<ComplexRichText>();
@@ -155,4 +153,6 @@ public sealed class TitleComponentTests : UiFixture
         complex.SetText(null);
         Assert.Equal(("new", "new"), (a.text, b.text));
     }
+
+    public void Dispose() => _ui.Dispose();
 }

@@ -5,17 +5,15 @@ using Engine.UI;
 namespace Game.Tests.UI.Widgets;
 
 /// <summary>Frames of 0.02 s: the default 0.5 s wobble lasts 25 frames.</summary>
-public sealed class AnimatedButtonTests : UiFixture
+public sealed class AnimatedButtonTests : IDisposable
 {
-    private static readonly PointerEventData _left = new(null) { button = InputButton.Left };
+    private readonly UiWorld _ui = new(frameDelta: 0.02);
 
-    public AnimatedButtonTests() : base(frameDelta: 0.02)
-    {
-    }
+    private static readonly PointerEventData _left = new(null) { button = InputButton.Left };
 
     private (AnimatedButton Button, List<string> Log) Button()
     {
-        var rect = UiFactory.CreateRect("Wobbly", Canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+        var rect = UiFactory.CreateRect("Wobbly", _ui.Canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
         var button = rect.sceneObject.AddComponent<AnimatedButton>();
         var log = new List<string>();
         button.onClick.AddListener(() => log.Add("click"));
@@ -34,14 +32,14 @@ public sealed class AnimatedButtonTests : UiFixture
         button.OnPointerClick(_left);
         Assert.False(button.InteractableSelf);
 
-        Host.Step(10);
+        _ui.Host.Step(10);
         button.OnPointerDown(_left);
         button.OnPointerClick(_left);
         Assert.Equal(new[] { "click" }, log);
         Assert.Contains(scales, s => s > 1f);
         Assert.Contains(scales, s => s < 1f);
 
-        Host.Step(20);
+        _ui.Host.Step(20);
         Assert.Equal(new[] { "click", "end" }, log);
         Assert.True(button.InteractableSelf);
         Assert.False(button.IsAnimating);
@@ -56,11 +54,11 @@ public sealed class AnimatedButtonTests : UiFixture
     {
         var (button, log) = Button();
         button.OnPointerDown(_left);
-        Host.Step(30);
+        _ui.Host.Step(30);
         Assert.InRange(button.transform.localScale.X, 0.89f, 0.91f);
 
         button.OnPointerUp(_left);
-        Host.Step(40);
+        _ui.Host.Step(40);
         Assert.Equal(new[] { "end" }, log);
         Assert.Equal(Vector3.One, button.transform.localScale);
     }
@@ -70,7 +68,7 @@ public sealed class AnimatedButtonTests : UiFixture
     {
         var (button, log) = Button();
         button.Punch();
-        Host.Step(5);
+        _ui.Host.Step(5);
         Assert.True(button.IsAnimating);
         button.sceneObject.SetActive(false);
         Assert.False(button.IsAnimating);
@@ -87,8 +85,10 @@ public sealed class AnimatedButtonTests : UiFixture
         button.backgroundToAnimate = back;
         button.animateBackgroundOnly = true;
         button.OnPointerDown(_left);
-        Host.Step(10);
+        _ui.Host.Step(10);
         Assert.Equal(Vector3.One, button.transform.localScale);
         Assert.True(back.localScale.X < 0.95f);
     }
+
+    public void Dispose() => _ui.Dispose();
 }

@@ -5,15 +5,13 @@ using Engine.UI;
 namespace Game.Tests.UI.Widgets;
 
 /// <summary>Frames of 0.05 s.</summary>
-public sealed class BlinkAnimationTests : UiFixture
+public sealed class BlinkAnimationTests : IDisposable
 {
-    public BlinkAnimationTests() : base(frameDelta: 0.05)
-    {
-    }
+    private readonly UiWorld _ui = new(frameDelta: 0.05);
 
     private (BlinkAnimation Blink, Image Image, Material Shared) Blink(bool autoPlay = true)
     {
-        var image = UiFactory.CreateImage("Shiny", Canvas.transform, "ui/panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 120));
+        var image = UiFactory.CreateImage("Shiny", _ui.Canvas.transform, "ui/panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 120));
         var shared = new Material(Material.ShineShader);
         image.material = shared;
         var holder = image.sceneObject;
@@ -24,7 +22,7 @@ public sealed class BlinkAnimationTests : UiFixture
         blink.AutoPlay = autoPlay;
         blink.Luminity = 2f;
         holder.SetActive(true);
-        Host.Step();
+        _ui.Host.Step();
         return (blink, image, shared);
     }
 
@@ -36,12 +34,12 @@ public sealed class BlinkAnimationTests : UiFixture
         Assert.Equal(2f, image.material!.GetFloat("_Luminity"));
         Assert.False(shared.HasFloat("_Position"));
 
-        Host.Step(10);
+        _ui.Host.Step(10);
         var during = image.material.GetFloat("_Position");
         Assert.InRange(during, 0.05f, 1.19f);
-        Host.Step(5);
+        _ui.Host.Step(5);
         Assert.Equal(-0.2f, blink.CurrentPosition, 3);
-        Host.Step(10);
+        _ui.Host.Step(10);
         Assert.True(image.material.GetFloat("_Position") > -0.2f);
     }
 
@@ -49,11 +47,11 @@ public sealed class BlinkAnimationTests : UiFixture
     public void Disable_during_a_sweep_jumps_the_shine_to_the_start_and_stops_further_sweeps()
     {
         var (blink, image, _) = Blink();
-        Host.Step(8);
+        _ui.Host.Step(8);
         Assert.True(blink.CurrentPosition > 0f);
         blink.Disable();
         Assert.Equal(-0.2f, image.material!.GetFloat("_Position"), 3);
-        Host.Step(40);
+        _ui.Host.Step(40);
         Assert.Equal(-0.2f, blink.CurrentPosition, 3);
         Assert.True(blink.IsDisabled);
     }
@@ -63,15 +61,17 @@ public sealed class BlinkAnimationTests : UiFixture
     {
         var (blink, _, _) = Blink(autoPlay: false);
         blink.AnimateOnce();
-        Host.Step(20);
+        _ui.Host.Step(20);
         Assert.True(blink.IsDisabled);
         Assert.Equal(-0.2f, blink.CurrentPosition, 3);
-        Host.Step(20);
+        _ui.Host.Step(20);
         Assert.Equal(-0.2f, blink.CurrentPosition, 3);
 
         blink.Animate();
         Assert.False(blink.IsDisabled);
-        Host.Step(10);
+        _ui.Host.Step(10);
         Assert.True(blink.CurrentPosition > -0.2f);
     }
+
+    public void Dispose() => _ui.Dispose();
 }

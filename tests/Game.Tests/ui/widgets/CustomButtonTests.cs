@@ -5,14 +5,16 @@ using Engine.UI;
 
 namespace Game.Tests.UI.Widgets;
 
-public sealed class CustomButtonTests : UiFixture
+public sealed class CustomButtonTests : IDisposable
 {
+    private readonly UiWorld _ui = new();
+
     private static readonly PointerEventData _left = new(null) { button = InputButton.Left };
 
     private (CustomButton Button, List<string> Clicks) Button()
     {
-        _ = Audio;
-        var rect = UiFactory.CreateRect("Button", Canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+        _ = _ui.Audio;
+        var rect = UiFactory.CreateRect("Button", _ui.Canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
         rect.sceneObject.AddComponent<Image>();
         var button = rect.sceneObject.AddComponent<CustomButton>();
         var clicks = new List<string>();
@@ -27,10 +29,10 @@ public sealed class CustomButtonTests : UiFixture
     {
         var (button, clicks) = Button();
         button.OnPointerClick(_left);
-        Host.StepBy(afterMs / 1000.0);
+        _ui.Host.StepBy(afterMs / 1000.0);
         button.OnPointerClick(_left);
         Assert.Equal(expected, clicks.Count);
-        Assert.Equal(expected, Heard.Count(c => c == "sfx/ButtonClick"));
+        Assert.Equal(expected, _ui.Heard.Count(c => c == "sfx/ButtonClick"));
     }
 
     [Fact]
@@ -39,9 +41,9 @@ public sealed class CustomButtonTests : UiFixture
         var (button, clicks) = Button();
         Time.timeScale = 0.5f;
         button.OnPointerClick(_left);
-        Host.StepBy(0.03);
+        _ui.Host.StepBy(0.03);
         button.OnPointerClick(_left);
-        Host.StepBy(0.015);
+        _ui.Host.StepBy(0.015);
         button.OnPointerClick(_left);
         Assert.Equal(2, clicks.Count);
     }
@@ -51,17 +53,17 @@ public sealed class CustomButtonTests : UiFixture
     {
         var (button, clicks) = Button();
         button.OnPointerDown(_left);
-        Host.Step(40);
+        _ui.Host.Step(40);
         Assert.Equal(new Vector3(0.96f, 0.87f, 1f), button.transform.localScale);
 
         CustomButton.CanClick = false;
         button.OnPointerUp(_left);
         button.OnPointerDown(_left);
         button.OnPointerClick(_left);
-        Host.Step(40);
+        _ui.Host.Step(40);
         Assert.Equal(Vector3.One, button.transform.localScale);
         Assert.Empty(clicks);
-        Assert.DoesNotContain("sfx/ButtonClick", Heard);
+        Assert.DoesNotContain("sfx/ButtonClick", _ui.Heard);
     }
 
     [Fact]
@@ -70,18 +72,18 @@ public sealed class CustomButtonTests : UiFixture
         var (button, _) = Button();
         var icon = UiFactory.CreateRect("Icon", button.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
         icon.localScale = new Vector3(0.8f, 0.8f, 0.8f);
-        var holder = new SceneObject("Target", Canvas.transform, isUI: true);
+        var holder = new SceneObject("Target", _ui.Canvas.transform, isUI: true);
         holder.SetActive(false);
         var target = holder.AddComponent<CustomButton>();
         target.TargetTransform = icon;
         holder.SetActive(true);
 
         target.OnPointerDown(_left);
-        Host.Step(40);
+        _ui.Host.Step(40);
         Assert.Equal(new Vector3(0.96f, 0.87f, 1f), icon.localScale);
         Assert.Equal(Vector3.One, target.transform.localScale);
         target.OnPointerUp(_left);
-        Host.Step(40);
+        _ui.Host.Step(40);
         Assert.Equal(new Vector3(0.8f, 0.8f, 0.8f), icon.localScale);
     }
 
@@ -92,12 +94,12 @@ public sealed class CustomButtonTests : UiFixture
         silent.PlayClickSound = false;
         silent.OnPointerClick(_left);
         Assert.Single(silentClicks);
-        Assert.Empty(Heard);
+        Assert.Empty(_ui.Heard);
 
         var (custom, _) = Button();
         custom.CustomClickSound = AudioClip.Tone("sfx/custom", 700f, 0.05f);
         custom.OnPointerClick(_left);
-        Assert.Equal(new[] { "sfx/custom" }, Heard);
+        Assert.Equal(new[] { "sfx/custom" }, _ui.Heard);
     }
 
     [Fact]
@@ -105,15 +107,15 @@ public sealed class CustomButtonTests : UiFixture
     {
         var (button, clicks) = Button();
         var heardAtClick = -1;
-        button.onClick.AddListener(() => heardAtClick = Heard.Count());
+        button.onClick.AddListener(() => heardAtClick = _ui.Heard.Count());
         button.OnPointerClick(_left);
         Assert.Equal(1, heardAtClick);
 
         button.RemoveAllListeners();
-        Host.Step(10);
+        _ui.Host.Step(10);
         button.OnPointerClick(_left);
         Assert.Single(clicks);
-        Assert.Equal(2, Heard.Count(c => c == "sfx/ButtonClick"));
+        Assert.Equal(2, _ui.Heard.Count(c => c == "sfx/ButtonClick"));
     }
 
     [Fact]
@@ -123,7 +125,7 @@ public sealed class CustomButtonTests : UiFixture
         button.Disable();
         button.OnPointerClick(_left);
         button.Enable();
-        Host.Step(10);
+        _ui.Host.Step(10);
         button.OnPointerClick(_left);
         Assert.Single(clicks);
     }
@@ -135,12 +137,12 @@ public sealed class CustomButtonTests : UiFixture
         button.AnimationScaleTime = 0.2f;
         button.AnimationScaleMultiplier = 1.5f;
         button.AnimateClick();
-        Host.Step(10);
+        _ui.Host.Step(10);
         Assert.True(button.transform.localScale.X > 1.1f);
         button.AnimateClick();
-        Host.Step(10);
+        _ui.Host.Step(10);
         button.AnimateClick();
-        Host.Step(100);
+        _ui.Host.Step(100);
         Assert.False(button.IsPulsing);
         Assert.Equal(Vector3.One, button.transform.localScale);
     }
@@ -151,7 +153,7 @@ public sealed class CustomButtonTests : UiFixture
         var (button, _) = Button();
         Time.timeScale = 0f;
         button.AnimateClick();
-        Host.Step(100);
+        _ui.Host.Step(100);
         Assert.False(button.IsPulsing);
     }
 
@@ -161,12 +163,12 @@ public sealed class CustomButtonTests : UiFixture
         var (button, clicks) = Button();
         var input = new ScriptedInput();
         Engine.InputSystem.Input.source = input;
-        EventSystem.Install(Host);
+        EventSystem.Install(_ui.Host);
         try
         {
             input.Tap(RectTransformUtility.ScreenCenterOf((RectTransform)button.transform));
-            Assert.True(Host.RunUntil(() => input.isIdle, 100));
-            Host.Step();
+            Assert.True(_ui.Host.RunUntil(() => input.isIdle, 100));
+            _ui.Host.Step();
             Assert.Single(clicks);
         }
         finally
@@ -174,4 +176,6 @@ public sealed class CustomButtonTests : UiFixture
             Engine.InputSystem.Input.source = null!;
         }
     }
+
+    public void Dispose() => _ui.Dispose();
 }

@@ -5,17 +5,15 @@ using Engine.UI;
 namespace Game.Tests.UI.Widgets.Presenters;
 
 /// <summary>Frames of 0.05 s; the game is paused in most tests to show that presenters run on unscaled time.</summary>
-public sealed class PresenterTests : UiFixture
+public sealed class PresenterTests : IDisposable
 {
-    private readonly List<string> _log = new();
+    private readonly UiWorld _ui = new(frameDelta: 0.05);
 
-    public PresenterTests() : base(frameDelta: 0.05)
-    {
-    }
+    private readonly List<string> _log = new();
 
     private T Presenter<T>(string name = "Element", Transform? parent = null, Action<T>? setup = null) where T : PresenterBehaviour, new()
     {
-        var rect = UiFactory.CreateRect(name, parent ?? Canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(10, 20), new Vector2(200, 100));
+        var rect = UiFactory.CreateRect(name, parent ?? _ui.Canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(10, 20), new Vector2(200, 100));
         rect.sceneObject.SetActive(false);
         var presenter = rect.sceneObject.AddComponent<T>();
         setup?.Invoke(presenter);
@@ -33,21 +31,21 @@ public sealed class PresenterTests : UiFixture
         Time.timeScale = 0f;
 
         move.Show(Note("shown"));
-        Host.Step();
+        _ui.Host.Step();
         Assert.InRange(move.transform.localPosition.Y, place.Y - 100f, place.Y - 80f);
         Assert.True(move.inProgress);
-        Host.Step(9);
+        _ui.Host.Step(9);
         Assert.Equal(place, move.transform.localPosition);
         Assert.Equal(new[] { "shown" }, _log);
         Assert.False(move.inProgress);
 
         move.Hide(Note("hidden"));
-        Host.Step(4);
+        _ui.Host.Step(4);
         Assert.Equal(place + new Vector3(0, -100, 0), move.transform.localPosition);
         Assert.Equal(new[] { "shown", "hidden" }, _log);
 
         move.Show(null);
-        Host.Step(10);
+        _ui.Host.Step(10);
         Assert.Equal(place, move.transform.localPosition);
     }
 
@@ -56,9 +54,9 @@ public sealed class PresenterTests : UiFixture
     {
         var scale = Presenter<PresenterScale>(setup: p => p.Delta = new Vector3(1f, 1f, 0f));
         scale.Show(Note("shown"));
-        Host.Step(3);
+        _ui.Host.Step(3);
         scale.Hide(Note("hidden"));
-        Host.Step(20);
+        _ui.Host.Step(20);
         Assert.Equal(new[] { "hidden" }, _log);
         Assert.Equal(new Vector3(2f, 2f, 1f), scale.transform.localScale);
     }
@@ -71,9 +69,9 @@ public sealed class PresenterTests : UiFixture
         var move = Presenter<PresenterMove>(setup: p => p.Delta = new Vector3(50, 0, 0));
         var place = move.transform.localPosition;
         move.Show(Note("shown"));
-        Host.Step(2);
+        _ui.Host.Step(2);
         move.Break(complete);
-        Host.Step(20);
+        _ui.Host.Step(20);
         Assert.Equal(expected is null ? Array.Empty<string>() : new[] { expected }, _log);
         Assert.Equal(complete, move.transform.localPosition == place);
         Assert.False(move.inProgress);
@@ -87,13 +85,13 @@ public sealed class PresenterTests : UiFixture
         fade.Show(Note("shown"));
         Assert.Equal(0f, group.alpha);
         Assert.False(group.interactable);
-        Host.Step(5);
+        _ui.Host.Step(5);
         Assert.InRange(group.alpha, 0.3f, 0.7f);
-        Host.Step(6);
+        _ui.Host.Step(6);
         Assert.Equal(1f, group.alpha);
         Assert.True(group.interactable);
         fade.Hide(Note("hidden"));
-        Host.Step(5);
+        _ui.Host.Step(5);
         Assert.Equal(0f, group.alpha);
         Assert.False(group.interactable);
         Assert.Equal(new[] { "shown", "hidden" }, _log);
@@ -105,10 +103,10 @@ public sealed class PresenterTests : UiFixture
         var fade = Presenter<PresenterFadeGraphic>(setup: p => p.sceneObject.AddComponent<Image>().color = new Color(1f, 0f, 0f, 0.6f));
         var image = fade.GetComponent<Image>()!;
         fade.Hide(null);
-        Host.Step(5);
+        _ui.Host.Step(5);
         Assert.Equal(0f, image.color.a);
         fade.Show(null);
-        Host.Step(11);
+        _ui.Host.Step(11);
         Assert.Equal(0.6f, image.color.a, 3);
         Assert.Equal(1f, image.color.r);
     }
@@ -116,7 +114,7 @@ public sealed class PresenterTests : UiFixture
     [Fact]
     public void Parallel_shows_report_two_frame_ends_after_the_slowest_child_and_hides_as_soon_as_the_last_child_is_done()
     {
-        var group = new SceneObject("Group", Canvas.transform, isUI: true);
+        var group = new SceneObject("Group", _ui.Canvas.transform, isUI: true);
         var fade = Presenter<PresenterFadeCanvasGroup>("Fade", group.transform, p => { p.TimeShow = 0.5f; p.TimeHide = 0.2f; });
         var slide = Presenter<PresenterMove>("Slide", group.transform, p => { p.TimeShow = 0.2f; p.TimeHide = 0.1f; p.Delta = new Vector3(0, 40, 0); });
         group.SetActive(false);
@@ -127,20 +125,20 @@ public sealed class PresenterTests : UiFixture
         var frame = 0;
         parallel.Show(() => _log.Add("shown at " + frame));
         Assert.True(parallel.inProgress);
-        for (frame = 1; frame <= 14; frame++) Host.Step();
+        for (frame = 1; frame <= 14; frame++) _ui.Host.Step();
         // The fade ends in frame 10; its two frame ends are those of frames 10 and 11.
         Assert.Equal(new[] { "shown at 11" }, _log);
         Assert.False(parallel.inProgress);
 
         parallel.Hide(() => _log.Add("hidden at " + frame));
-        for (frame = 1; frame <= 6; frame++) Host.Step();
+        for (frame = 1; frame <= 6; frame++) _ui.Host.Step();
         Assert.Equal("hidden at 4", _log[^1]);
     }
 
     [Fact]
     public void A_bounds_slide_comes_in_from_above_the_parents_top_and_leaves_below_its_bottom()
     {
-        var parent = UiFactory.CreateRect("Parent", Canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 800));
+        var parent = UiFactory.CreateRect("Parent", _ui.Canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 800));
         var slide = Presenter<PresenterMoveBounds>("Panel", parent, p => p.TimeShow = 0.2f);
         var rect = (RectTransform)slide.transform;
         var place = rect.anchoredPosition;
@@ -152,17 +150,17 @@ public sealed class PresenterTests : UiFixture
         Assert.Equal(Vector2.Zero, slide.EdgePoint(7, place));
 
         slide.Show(null);
-        Host.Step();
+        _ui.Host.Step();
         Assert.True(rect.anchoredPosition.Y > 300f);
-        Host.Step(4);
+        _ui.Host.Step(4);
         Assert.Equal(place, rect.anchoredPosition);
         slide.Hide(null);
-        Host.Step(5);
+        _ui.Host.Step(5);
         Assert.Equal(new Vector2(place.X, -450f), rect.anchoredPosition);
 
         slide.UpdateXPos(-30f);
         slide.Show(null);
-        Host.Step(5);
+        _ui.Host.Step(5);
         Assert.Equal(new Vector2(-30f, place.Y), rect.anchoredPosition);
     }
 
@@ -185,9 +183,9 @@ public sealed class PresenterTests : UiFixture
         effect.Show(Note("shown"));
         Assert.True(effect.sceneObject.activeSelf);
         Assert.True(effect.inProgress);
-        Host.Step(3);
+        _ui.Host.Step(3);
         Assert.Equal(5, system.particleCount);
-        Host.Step(10);
+        _ui.Host.Step(10);
         Assert.Equal(new[] { "shown" }, _log);
         Assert.False(effect.inProgress);
 
@@ -205,4 +203,6 @@ public sealed class PresenterTests : UiFixture
         Assert.Equal(new[] { "shown", "hidden" }, _log);
         Assert.False(presenter.inProgress);
     }
+
+    public void Dispose() => _ui.Dispose();
 }

@@ -3,11 +3,13 @@ using Engine.UI;
 
 namespace Game.Tests.UI.Widgets.Presenters;
 
-public sealed class TextFieldProxyTests : UiFixture
+public sealed class TextFieldProxyTests : IDisposable
 {
+    private readonly UiWorld _ui = new();
+
     private TextFieldProxy Proxy(bool plain, bool rich)
     {
-        var obj = new SceneObject("Label", Canvas.transform, isUI: true);
+        var obj = new SceneObject("Label", _ui.Canvas.transform, isUI: true);
         obj.SetActive(false);
         if (plain) obj.AddComponent<TextFieldPlain>().text = "plain";
         if (rich) obj.AddComponent<Text>().text = "rich";
@@ -45,4 +47,6 @@ public sealed class TextFieldProxyTests : UiFixture
         Assert.Equal("rich", proxy.text);
         Assert.Null(proxy.plainTextLabel);
     }
+
+    public void Dispose() => _ui.Dispose();
 }

@@ -1,0 +1,57 @@
+using System.Net.Http.Json;
+using Backend;
+using Engine.Scenes;
+using Platform.Analytics;
+using Vestroon.Scenes;
+
+namespace Game.Tests.App;
+
+/// <summary>The running game writes the A/B user properties from its remote values, and again when they change.</summary>
+public class AbUserPropertiesInGameTests : IDisposable
+{
+    private readonly GameHarness _game;
+    private readonly HttpClient _operator = new();
+
+    public AbUserPropertiesInGameTests()
+    {
+        BrightwellAnalytics.Reset();
+        _game = GameHarness.Start(withBackend: true);
+    }
+
+    public void Dispose()
+    {
+        _operator.Dispose();
+        _game.Dispose();
+        BrightwellAnalytics.Reset();
+    }
+
+    [Fact]
+    public void The_properties_are_set_at_start_and_follow_an_operator_change()
+    {
+        var url = BaseUrl();
+        _game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null);
+        // The scene can stand a frame or two before its initialisers have run on a busy machine.
+        _game.WaitFor(() => BrightwellAnalytics.GetUserProperty("ab_value") is not null);
+        Assert.Equal("default", BrightwellAnalytics.GetUserProperty("ab_value"));
+        Assert.Equal("default", BrightwellAnalytics.GetUserProperty("ab_value_5"));
+
+        SetRemote(url, "ab_value", "grp_b");
+        _game.Advance(RemoteValuesBootstrap.RefreshInterval + TimeSpan.FromSeconds(1));
+        _game.Host.SetFocus(false);
+        _game.Host.SetFocus(true);
+
+        _game.WaitFor(() => BrightwellAnalytics.GetUserProperty("ab_value") == "grp_b");
+    }
+
+    // The test thread runs the frame loop; its own requests go through the pool so nothing waits on it.
+    private string BaseUrl() => Task.Run(() => _game.App.Backend.BaseUrl).GetAwaiter().GetResult();
+
+    private void SetRemote(string baseUrl, string key, string value) => Task.Run(async () =>
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Put, $"{baseUrl}/operator/config/values/{key}") { Content = JsonContent.Create(new { type = "string", value }) };
+        var tokenFile = Path.Combine(_game.DataDir, "data", "backend", BackendServer.OperatorTokenFileName);
+        request.Headers.Add("X-Operator-Token", File.ReadAllText(tokenFile).Trim());
+        using var answer = await _operator.SendAsync(request);
+        Assert.True(answer.IsSuccessStatusCode, await answer.Content.ReadAsStringAsync());
+    }).GetAwaiter().GetResult();
+}

@@ -1,0 +1,32 @@
+using Vestroon.App;
+
+namespace Game.Tests.App;
+
+/// <summary>One game per data folder: a second one on the same folder says so in one line and leaves it alone.</summary>
+public class DataFolderTests : IDisposable
+{
+    private readonly TempDataFolder _data = new("folder");
+
+    public void Dispose() => _data.Dispose();
+
+    [Fact]
+    public void A_second_game_on_a_folder_in_use_says_so_in_one_line_and_exits_one()
+    {
+        int gold;
+        using (var first = GameHarness.Start(dataDir: _data.Path))
+        {
+            first.Step(5);
+            gold = Vestroon.Progression.PlayerManager.goldAmount;
+            var (code, lines) = ProgramRun.Run("--headless", "--frames", "5", "--data-dir", _data.Path);
+            Assert.Equal(1, code);
+            var line = Assert.Single(lines);
+            Assert.Contains("already running with that data folder", line);
+            // The first game goes on and saves as usual.
+            Vestroon.Progression.PlayerManager.goldAmount = gold + 5;
+            first.Quit();
+        }
+        using var again = GameHarness.Start(dataDir: _data.Path);
+        again.Step();
+        Assert.Equal(gold + 5, Vestroon.Progression.PlayerManager.goldAmount);
+    }
+}

@@ -1,0 +1,130 @@
+using Halvane.ItemDataIO;
+using Halvane.ItemDataIO.Providers;
+using Halvane.ItemDataIO.SO;
+using static Vestroon.TestSupport.ItemChains;
+
+namespace Game.Tests.Board.Library;
+
+public class ItemLibraryTests : IDisposable
+{
+    private readonly BoardHarness _harness = BoardHarness.LibraryOnly().Build();
+
+    public void Dispose() => _harness.Dispose();
+
+    private static ItemLibraryController Lib(IItemDataProvider rows, params ItemLibraryField[] fields)
+    {
+        var lib = new ItemLibraryController { ItemLibrary = new ItemLibrary("t", fields) };
+        lib.Initialize(rows);
+        return lib;
+    }
+
+    private static MemoryItemDataProvider ProducerRows(string action, int levels = 3)
+    {
+        var rows = new MemoryItemDataProvider();
+        rows.ItemDataRows!.Add(new ItemDataRow { UniqueKey = "producer", Difficulty = 7, BaseUnlockGoldCost = 55, IsSaleable = false });
+        for (var l = 1; l <= levels; l++)
+        {
+            rows.LevelDataRows!.Add(new LevelDataRow { AssociatedItem = "producer", Level = l, IsProducer = true, UnlockBubbleCost = 10 * l });
+            for (var i = 0; i < 2; i++)
+                rows.ItemProducerRows!.Add(new ItemProducerRow { AssociatedItem = "producer", Level = l, Index = i, ActionToProduce = action, MaxDropCapacity = 20 + i });
+        }
+        rows.ProductionRows!.Add(new ProductionRow { AssociatedItem = "producer", ProducerLevel = 1, ProducerIndex = 0, ItemData = "soap", Level = 2, Probability = 0.5f });
+        rows.ProductionRows!.Add(new ProductionRow { AssociatedItem = "producer", ProducerLevel = 1, ProducerIndex = 0, Index = 1, ItemData = "nothing", Level = 1, Probability = 0.5f });
+        return rows;
+    }
+
+    [Theory]
+    [InlineData("Merge", ItemProducerData.ActionToProduce.Merge)]
+    [InlineData("merge", ItemProducerData.ActionToProduce.Tap)]
+    [InlineData("Auto", ItemProducerData.ActionToProduce.Auto)]
+    public void Override_copies_rows_and_parses_the_trigger_exactly(string action, ItemProducerData.ActionToProduce expected)
+    {
+        var lib = Lib(ProducerRows(action), Field("P", Chain(10, "producer", 3, 2)), Field("S", Chain(12, "soap", 5)));
+        var chain = lib.ItemIdToData[10];
+        Assert.Equal((7, 55, false), (chain.Difficulty, chain.BaseUnlockGoldCost, chain.IsSaleable));
+        Assert.Equal(30, chain.ItemLevelsData[2].UnlockBubbleCost);
+        Assert.Equal(expected, chain.ItemLevelsData[0].ProducersData[0].ActionToProduceType);
+        Assert.Equal(21, chain.ItemLevelsData[0].ProducersData[1].MaxDropCapacity);
+        var outputs = chain.ItemLevelsData[0].ProducersData[0].ItemsToProduce;
+        Assert.Same(lib.ItemIdToData[12], outputs[0].ItemData);
+        Assert.Single(outputs); // the output naming no chain is skipped
+    }
+
+    [Fact]
+    public void Level_count_mismatch_keeps_levels_and_reports_counts()
+    {
+        var asset = Chain(10, "producer", 5, 2);
+        var lib = Lib(ProducerRows("Tap", levels: 4), Field("P", asset));
+        Assert.Equal(7, asset.Difficulty);
+        Assert.Equal(400, asset.ItemLevelsData[0].UnlockBubbleCost);
+        Assert.Contains(lib.BuildErrors, e => e.EndsWith("[TryOverrideData] Levels don't match! producer:4:5"));
+    }
+
+    [Fact]
+    public void Bad_and_duplicate_fields_are_skipped_with_one_error_each_and_the_rest_builds()
+    {
+        var soap = Chain(12, "soap", 5);
+        var lib = Lib(new MemoryItemDataProvider(),
+            Field("Soap", soap),
+            new ItemLibraryField("Unset", false, ItemType.None, Array.Empty<ItemData>()),
+            Field("SoapAgain", soap),
+            Field("Clothes", Chain(13, "clothes", 5)));
+        Assert.Equal(new[] { 12, 13 }, lib.ItemIdSet);
+        Assert.Equal(2, lib.BuildErrors.Count(e => e.Contains("skipped")));
+        Assert.Contains("Item data override is enabled but no level data rows found!", lib.BuildErrors);
+    }
+
+    [Fact]
+    public void Without_the_override_feature_the_asset_values_stay_and_a_second_initialise_does_nothing()
+    {
+        var asset = Chain(12, "soap", 5);
+        var lib = Lib(new OrviaItemDataProvider(), Field("S", asset));
+        Assert.Equal(1, asset.Difficulty);
+        lib.ItemLibrary = new ItemLibrary("other", Array.Empty<ItemLibraryField>());
+        lib.Initialize(null);
+        Assert.Single(lib.ItemIdToData);
+        Assert.Contains(asset, lib.ItemTypeToItemsData[ItemType.Tools]);
+    }
+
+    [Theory]
+    [InlineData("https://content.example/items/a.png", true)]
+    [InlineData("http://content.example/items/a.png", false)]
+    [InlineData("https://evil.example/items/a.png", false)]
+    [InlineData("https://user@content.example/a.png", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("not a url", false)]
+    public void Only_https_addresses_on_the_content_host_are_downloaded(string path, bool allowed)
+    {
+        RemoteItemSprites.AllowedHosts.Add("content.example");
+        try
+        {
+            Assert.Equal(allowed, RemoteItemSprites.IsAllowed(path));
+        }
+        finally
+        {
+            RemoteItemSprites.AllowedHosts.Clear();
+        }
+    }
+
+    [Theory]
+    [InlineData(64, Engine.Net.WebRequestResult.Success, true)]
+    [InlineData(65, Engine.Net.WebRequestResult.Success, false)]
+    [InlineData(10, Engine.Net.WebRequestResult.ProtocolError, false)]
+    [InlineData(10, Engine.Net.WebRequestResult.ConnectionError, false)]
+    public void Downloaded_sprite_is_used_only_when_it_arrived_within_the_size_limit(int size, Engine.Net.WebRequestResult result, bool used)
+    {
+        var chain = Chain(12, "soap", 5);
+        RemoteItemSprites.MaxBytes = 64;
+        RemoteItemSprites.Decode = _ => new Engine.Rendering.Texture2D(2, 2);
+        try
+        {
+            RemoteItemSprites.Accept(chain, 3, false, "https://content.example/a.png", result, "boom", new byte[size]);
+            Assert.Equal(used, RemoteItemSprites.Get(chain, 3, false) is not null);
+            Assert.Equal(!used, _harness.Errors.Any(e => e.StartsWith("Error downloading image from https://content.example/a.png: ")));
+        }
+        finally
+        {
+            RemoteItemSprites.Reset();
+        }
+    }
+}
