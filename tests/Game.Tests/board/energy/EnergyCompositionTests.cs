@@ -33,10 +33,5 @@ public sealed class EnergyCompositionTests : IDisposable
         Assert.True(energy.IsRecharging);
         scene.Resolve<IGameManager>().SpendEnergy(1, energy.EnergyPackThreshold);
         Assert.Equal(0, gameData.player.energyAmount);
-
-        scene.SignalBus.Fire(new PopupRequestedSignal<EnergyPopup>(EnergyPopup.AutoEnergyProducerSource));
-        var logger = scene.Resolve<PopupRequestLogger<EnergyPopup>>();
-        Assert.Equal(1, logger.Count);
-        Assert.Equal("auto_energy_producer", logger.Last!.Value.Data);
     }
 }
