@@ -19,8 +19,8 @@ public sealed partial class PopupManager
             if (currentPopup is { } shown)
             {
                 shown.OnHide();
-                PlayOutAnimFor(shown);
                 currentPopup = null;
+                PlayOutAnimFor(shown);
             }
             showType = ShowType.Forced;
         }
@@ -54,11 +54,12 @@ public sealed partial class PopupManager
     {
         if (showType is ShowType.Forced or ShowType.ForceOver && currentPopup is { } displaced)
         {
+            // No longer current before its out-animation starts, which may end at once.
+            currentPopup = null;
             if (showType == ShowType.Forced) PlayOutAnimFor(displaced);
             else displaced.transform.SetAsFirstSibling();
             _popupQueue.Insert(0, displaced);
             _popupQueue.Insert(0, popup);
-            currentPopup = null;
         }
         else
         {
@@ -149,6 +150,7 @@ public sealed partial class PopupManager
         {
             popup.isShowing = false;
             if (popup.BlockerEnabled) _popupBlocker.Hide();
+            currentPopup = null;
             popup.animOut(popup, () =>
             {
                 // Asked for again while it animated out: it is up again and stays.
@@ -157,7 +159,6 @@ public sealed partial class PopupManager
                 DisappearPopup(popup);
                 popup.ScreenHidden();
             });
-            currentPopup = null;
             OnQueueChanged(ShowType.Default);
         }
         else

@@ -10,7 +10,7 @@ public sealed class EnergyCompositionTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void Installers_compose_the_wallet_and_the_refill_and_an_empty_tap_request_is_logged()
+    public void Installers_compose_the_wallet_and_the_refill()
     {
         var gameData = _world.LoadGameData();
         new PlayerManager().Init(gameData, new OrviaPlayerStateService());
