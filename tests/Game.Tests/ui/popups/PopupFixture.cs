@@ -12,6 +12,10 @@ public abstract class ProbePopup : Popup
 
     public override PopupPriority priority => Priority;
 
+    public float Amplitude { get; set; } = 1.7f;
+
+    public override float amplitude => Amplitude;
+
     public override PopupAnimation animIn => PopupAnimations.ScaleAndFadeIn;
 
     public override PopupAnimation animOut => PopupAnimations.ScaleAndFadeOut;
