@@ -11,7 +11,7 @@ namespace Bench;
 
 /// <summary>
 /// A full local save of every game-data piece with a full 63-cell board (records into the store, then one flush to disk),
-/// and a cold load of the same (open the store file, load every piece).
+/// the same after one cell changed, and a cold load of the same (open the store file, load every piece).
 /// </summary>
 [MemoryDiagnoser]
 public class PersistenceBenchmarks
@@ -47,6 +47,17 @@ public class PersistenceBenchmarks
     [Benchmark]
     public void FullLocalSave()
     {
+        _gameData.ForcedLocalSave();
+        DataStorage.ForceSave();
+    }
+
+    /// <summary>The same save after one board cell changed: the real case, since an unchanged save writes values
+    /// byte for byte the same, which the store skips.</summary>
+    [Benchmark]
+    public void ChangedLocalSave()
+    {
+        var cell = _gameData.board.boardData!.BoardSlotData[0];
+        cell.ItemLevel = cell.ItemLevel == 1 ? 2 : 1;
         _gameData.ForcedLocalSave();
         DataStorage.ForceSave();
     }

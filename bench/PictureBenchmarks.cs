@@ -13,8 +13,6 @@ namespace Bench;
 [MemoryDiagnoser]
 public class PictureBenchmarks
 {
-    private static readonly string[] _chains = ["tools", "plants", "kitchenware", "furniture", "paint", "textiles", "lamps"];
-
     private HeadlessHost _host = null!;
     private TestStore _store = null!;
 
@@ -29,9 +27,7 @@ public class PictureBenchmarks
         RenderPipeline.Install(_host, new HeadlessRenderBackend(1080, 1920));
         new SceneObject("MainCamera") { tag = "MainCamera" }.AddComponent<Camera>().orthographicSize = 7.6f;
         var library = BoardSceneBuilder.LoadLibrary();
-        var chains = _chains.Select(key => library.ItemIdToData.Values.Single(c => c.UniqueKey == key)).ToList();
-        var levels = chains.SelectMany(c => Enumerable.Range(1, c.ItemLevelsData.Count).Select(l => (c, l))).ToList();
-        var record = BoardWith(levels.Take(BoardData.BOARD_ITEM_COUNT).Select((x, i) => (i / 7, i % 7, Item(x.c.Id, x.l))).ToArray());
+        var record = FullBoard.Record(library);
         var gameData = new GameData(library);
         gameData.Initialize();
         gameData.board.SetBoardData(record);

@@ -5,7 +5,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Game.Tests.App.StopSignalTests.signal")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Game.Tests.Config.ValuesContainerDefaultTests.big")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Game.Tests.Config.ValuesContainerDefaultTests.json")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Game.Tests.Core.TypeExtensionsTests.Constants.instance")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Game.Tests.Core.Extensions.TypeExtensionsTests.Constants.instance")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Game.Tests.Core.CustomPlayerPrefsTests.Flags.seen")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Game.Tests.Core.JsonFilesTests.Save.coins")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Game.Tests.Core.JsonFilesTests.Save.items")]

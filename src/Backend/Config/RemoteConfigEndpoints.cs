@@ -16,6 +16,10 @@ internal static class RemoteConfigEndpoints
         operatorGroup.MapDelete("/config/values/{key}", DeleteValue);
     }
 
+    // Everything of the answer but the fetch time is the same for every request of one snapshot: made once per version.
+    private sealed record CachedAnswer(RemoteValuesSnapshot Snapshot, byte[] Head);
+    private static CachedAnswer? _cached;
+
     private static IResult GetValues(RemoteValueStore store, TimeProvider clock)
     {
         RemoteValuesSnapshot snapshot;
@@ -28,8 +32,28 @@ internal static class RemoteConfigEndpoints
             return JsonAnswer.Error(StatusCodes.Status500InternalServerError, e.Message);
         }
 
-        return JsonAnswer.Write(StatusCodes.Status200OK, w =>
+        var cached = Volatile.Read(ref _cached);
+        if (cached is null || !ReferenceEquals(cached.Snapshot, snapshot))
         {
+            cached = new CachedAnswer(snapshot, AnswerHead(snapshot));
+            Volatile.Write(ref _cached, cached);
+        }
+        Span<byte> time = stackalloc byte[24];
+        clock.GetUtcNow().ToUnixTimeMilliseconds().TryFormat(time, out var digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        var answer = new byte[cached.Head.Length + digits + 1];
+        cached.Head.CopyTo(answer, 0);
+        time[..digits].CopyTo(answer.AsSpan(cached.Head.Length));
+        answer[^1] = (byte)'}';
+        return Results.Text(answer, JsonAnswer.ContentType, StatusCodes.Status200OK);
+    }
+
+    /// <summary>The answer up to its fetch time: {"values":{...},"version":N,"fetchedAt":</summary>
+    private static byte[] AnswerHead(RemoteValuesSnapshot snapshot)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = JsonAnswer.Writer(buffer))
+        {
+            w.WriteStartObject();
             w.WriteStartObject("values");
             foreach (var (key, value) in snapshot.Values.OrderBy(p => p.Key, StringComparer.Ordinal))
             {
@@ -41,8 +65,10 @@ internal static class RemoteConfigEndpoints
             }
             w.WriteEndObject();
             w.WriteNumber("version", snapshot.Version);
-            w.WriteNumber("fetchedAt", clock.GetUtcNow().ToUnixTimeMilliseconds());
-        });
+            w.WritePropertyName("fetchedAt");
+            w.Flush();
+        }
+        return buffer.ToArray();
     }
 
     private static async Task<IResult> PutValue(string key, HttpRequest request, RemoteValueStore store)

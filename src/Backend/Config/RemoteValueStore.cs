@@ -57,12 +57,28 @@ public sealed class RemoteValueStore
 
     public string FilePath => _path;
 
-    /// <summary>The current values; throws <see cref="RemoteValuesFileException"/> while the file on disk is bad.</summary>
+    // The snapshot last served and the file's size and write time from before it was read. While the file shows the same
+    // stamp, a read answers from memory without the lock, the file's bytes or their hash. A stamp younger than a second is
+    // not trusted: a write in the same tick of the file system's clock keeps the time.
+    private sealed record Served(long Length, DateTime WrittenUtc, RemoteValuesSnapshot Snapshot);
+    private static readonly TimeSpan _settledAfter = TimeSpan.FromSeconds(1);
+    private Served? _served;
+
+    /// <summary>The current values; throws <see cref="RemoteValuesFileException"/> while the file on disk is bad.
+    /// The file is read again only when its size or write time changed.</summary>
     public RemoteValuesSnapshot Read()
     {
+        var file = new FileInfo(_path);
+        var exists = file.Exists;
+        if (exists && Volatile.Read(ref _served) is { } served && served.Length == file.Length && served.WrittenUtc == file.LastWriteTimeUtc
+            && DateTime.UtcNow - served.WrittenUtc >= _settledAfter)
+        {
+            return served.Snapshot;
+        }
         lock (_gate)
         {
             SyncLocked();
+            Volatile.Write(ref _served, exists ? new Served(file.Length, file.LastWriteTimeUtc, _snapshot) : null);
             return _snapshot;
         }
     }
@@ -84,6 +100,7 @@ public sealed class RemoteValueStore
             }
             var next = new Dictionary<string, RemoteValue>(_values, StringComparer.Ordinal) { [key] = value };
             WriteFileLocked(next);
+            Volatile.Write(ref _served, null);
             return (true, _version);
         }
     }
@@ -101,6 +118,7 @@ public sealed class RemoteValueStore
             var next = new Dictionary<string, RemoteValue>(_values, StringComparer.Ordinal);
             next.Remove(key);
             WriteFileLocked(next);
+            Volatile.Write(ref _served, null);
             return (true, _version);
         }
     }

@@ -12,8 +12,13 @@ public class HeadlessHost : GameHost
     /// <summary>A manual device clock that moves with the frames' real time, so device-time features follow Advance.</summary>
     public ManualDeviceClock? LinkedDeviceClock { get; set; }
 
+    /// <summary>How long each frame first waits, in real time, for web requests in flight to answer (zero: frames run
+    /// free). With it, a request's answer reaches the game at the same frame on any machine.</summary>
+    public TimeSpan WaitForRequests { get; set; }
+
     protected override void OnClocksAdvanced(double realDelta)
     {
+        if (WaitForRequests > TimeSpan.Zero && WebRequest.InFlight > 0) WebRequest.WaitForAnswers(WaitForRequests);
         LinkedDeviceClock?.Advance(TimeSpan.FromTicks((long)Math.Round(realDelta * TimeSpan.TicksPerSecond)));
     }
 

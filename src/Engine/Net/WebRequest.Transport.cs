@@ -32,6 +32,7 @@ public static partial class WebRequest
         var limit = timeout ?? DefaultTimeout;
         var headerCopy = headers is null ? null : new Dictionary<string, string>(headers);
 
+        Sent();
         _ = Task.Run(async () =>
         {
             WebResponse response;
@@ -47,7 +48,8 @@ public static partial class WebRequest
             {
                 content?.Dispose();
             }
-            dispatcher.Post(() => operation.Complete(response));
+            try { dispatcher.Post(() => operation.Complete(response)); }
+            finally { Answered(); }
         });
         return operation;
     }

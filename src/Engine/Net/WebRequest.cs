@@ -12,6 +12,8 @@ public static partial class WebRequest
     private static readonly object _gate = new();
     private static IMainThreadDispatcher _dispatcher = new MainThreadQueue();
     private static TimeSpan _defaultTimeout = TimeSpan.FromSeconds(30);
+    private static readonly object _answered = new();
+    private static int _inFlight;
 
     /// <summary>Where completions are posted; the host sets its frame-loop queue. Until then a queue nobody drains.</summary>
     public static IMainThreadDispatcher Dispatcher
@@ -25,6 +27,40 @@ public static partial class WebRequest
     {
         get { lock (_gate) return _defaultTimeout; }
         set { lock (_gate) _defaultTimeout = value; }
+    }
+
+    /// <summary>Requests sent whose answer (or failure) has not been posted to the dispatcher yet.</summary>
+    public static int InFlight => Volatile.Read(ref _inFlight);
+
+    /// <summary>Blocks until every request in flight has posted its answer, or the limit has passed; false then.
+    /// A headless host waits here before each frame, so answers arrive at the same frame however fast the machine is.</summary>
+    public static bool WaitForAnswers(TimeSpan limit)
+    {
+        var until = Environment.TickCount64 + (long)limit.TotalMilliseconds;
+        lock (_answered)
+        {
+            while (_inFlight > 0)
+            {
+                var left = until - Environment.TickCount64;
+                if (left <= 0) return false;
+                Monitor.Wait(_answered, (int)Math.Min(left, int.MaxValue));
+            }
+        }
+        return true;
+    }
+
+    private static void Sent()
+    {
+        lock (_answered) _inFlight++;
+    }
+
+    private static void Answered()
+    {
+        lock (_answered)
+        {
+            _inFlight--;
+            Monitor.PulseAll(_answered);
+        }
     }
 
     /// <summary>GETs the URL; with <paramref name="maxBytes"/>, a larger body is refused as soon as it shows, before it is held in memory.</summary>

@@ -9,6 +9,11 @@ internal static class World
     private static readonly List<Component> _componentDestroyQueue = new(4);
     private static readonly List<(SceneObject obj, double at)> _delayedDestroys = new();
     private static int _holes;
+    private static bool _runningStarts;
+    private static readonly Predicate<Behaviour> _ended = static b => b._lifecycle == LifecycleState.Destroyed;
+
+    /// <summary>Behaviours waiting for their Start.</summary>
+    internal static int StartQueueCount => _startQueue.Count;
 
     public static int BehaviourCount => _behaviours.Count - _holes;
 
@@ -81,13 +86,28 @@ internal static class World
     /// switched on and off several times stands in the queue as often; only its first entry starts it.</summary>
     public static void RunStarts()
     {
-        for (var i = 0; i < _startQueue.Count; i++)
+        _runningStarts = true;
+        try
         {
-            var b = _startQueue[i];
-            if (b._lifecycle != LifecycleState.Enabled || !b.isActiveAndEnabled) continue;
-            if (b.Advance(LifecycleCall.Start)) Call(b, static x => x.Start());
+            for (var i = 0; i < _startQueue.Count; i++)
+            {
+                var b = _startQueue[i];
+                if (b._lifecycle != LifecycleState.Enabled || !b.isActiveAndEnabled) continue;
+                if (b.Advance(LifecycleCall.Start)) Call(b, static x => x.Start());
+            }
         }
-        _startQueue.Clear();
+        finally
+        {
+            _runningStarts = false;
+            _startQueue.Clear();
+        }
+    }
+
+    // A destroyed behaviour lets go of what it holds at once, not at the next frame's starts: code that builds and
+    // destroys without running frames (tools, benchmarks, tests) would otherwise keep every destroyed object alive.
+    private static void DropEndedFromStartQueue()
+    {
+        if (!_runningStarts && _startQueue.Count > 0) _startQueue.RemoveAll(_ended);
     }
 
     public static void RunUpdates()
@@ -190,6 +210,7 @@ internal static class World
             obj.transform.DetachFromParentInternal();
         }
         else obj.scene.RemoveRoot(obj);
+        DropEndedFromStartQueue();
     }
 
     private static void DisableTree(SceneObject o)
@@ -227,6 +248,7 @@ internal static class World
         c.IsDestroyed = true;
         c.OnDetached();
         c.sceneObject.RemoveComponent(c);
+        DropEndedFromStartQueue();
     }
 
     private static void FinishBehaviour(Behaviour b)

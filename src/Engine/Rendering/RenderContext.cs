@@ -149,15 +149,15 @@ internal sealed partial class RenderContext
         Color? bottom = layer.fillBottom is { } fb ? fb * tint : null;
         if (outlined)
         {
-            ShapeGeometry.Build(layer.shape, r, corner, 0, _outline);
             if (fill.a >= 1f && (bottom?.a ?? 1f) >= 1f)
             {
                 // An opaque fill covers the middle anyway: one full shape underneath is cheaper than a band.
-                FillShape(_outline, r, mm, layer.outline * tint, null);
+                FillLayerShape(layer.shape, r, corner, 0, mm, layer.outline * tint, null);
             }
             else
             {
                 // A see-through fill must not show the outline colour through it: draw the outline as a band.
+                ShapeGeometry.Build(layer.shape, r, corner, 0, _outline);
                 ShapeGeometry.Build(layer.shape, r, corner, layer.outlineWidth * k, _inner);
                 ToScreen(_outline, mm, _screen);
                 ToScreen(_inner, mm, _screen2);
@@ -165,8 +165,30 @@ internal sealed partial class RenderContext
             }
         }
         if (fill.a <= 0 && (bottom?.a ?? 0) <= 0) return;
-        ShapeGeometry.Build(layer.shape, r, corner, outlined ? layer.outlineWidth * k : 0, _outline);
-        FillShape(_outline, r, mm, fill, bottom);
+        FillLayerShape(layer.shape, r, corner, outlined ? layer.outlineWidth * k : 0, mm, fill, bottom);
+    }
+
+    /// <summary>A layer's shape inset by a width, shaded over the layer's rect. Rectangles, rounded rectangles and
+    /// ellipses go to the backend whole (it may draw them as a few textured quads); other shapes as fans.</summary>
+    private void FillLayerShape(SpriteShape shape, Rect r, float corner, float inset, in Matrix4x4 m, Color top, Color? bottom)
+    {
+        if (!ShapeTessellation.IsQuadShape(shape))
+        {
+            ShapeGeometry.Build(shape, r, corner, inset, _outline);
+            FillShape(_outline, r, m, top, bottom);
+            return;
+        }
+        // The same inset rect and radius as the shape's outline would have.
+        var hx = MathF.Max(0, r.width * 0.5f - inset);
+        var hy = MathF.Max(0, r.height * 0.5f - inset);
+        if (hx <= 0 || hy <= 0) return;
+        var c = r.center;
+        var inner = new Rect(c.X - hx, c.Y - hy, hx * 2, hy * 2);
+        var rad = 0f;
+        if (shape == SpriteShape.RoundedRect)
+            rad = MathF.Min(MathF.Max(0, MathF.Min(corner, MathF.Min(r.width, r.height) * 0.5f) - inset), MathF.Min(hx, hy));
+        var b = bottom ?? top;
+        backend.FillShape(shape, inner, rad, m, ShapeTessellation.Shade(top, b, r, inner.yMax), ShapeTessellation.Shade(top, b, r, inner.yMin));
     }
 
     private void FillShape(List<Vector2> outline, Rect r, in Matrix4x4 m, Color top, Color? bottom)
@@ -231,8 +253,8 @@ internal sealed partial class RenderContext
 
     private void FillEllipse(Vector2 c, float radius, in Matrix4x4 m, Color color)
     {
-        ShapeGeometry.Build(SpriteShape.Circle, new Rect(c.X - radius, c.Y - radius, radius * 2, radius * 2), 0, 0, _outline);
-        FillShape(_outline, new Rect(c.X - radius, c.Y - radius, radius * 2, radius * 2), m, color, null);
+        if (color.a <= 0 || radius <= 0) return;
+        backend.FillShape(SpriteShape.Circle, new Rect(c.X - radius, c.Y - radius, radius * 2, radius * 2), 0, m, color, color);
     }
 
     private static readonly List<Vector2> _hitOutline = new(64);

@@ -91,11 +91,12 @@ public static class GameSceneBuilder
         }
 
         var profile = context.Resolve<IWalletProfile>();
-        var bubbles = new BubbleProducer(context.Resolve<BubbleProduceSettings>(), board.itemPooler, board, () => profile.level, play.SignalBus);
+        var bubbles = new BubbleProducer(play.Producers, context.Resolve<BubbleProduceSettings>(), () => profile.level);
         play.SignalBus.Subscribe<PostMergeSignal>(s => bubbles.ProduceBubble(s.FirstItem, s.BeforeMergeLevel, s.SecondItemBoardSlot, s.CanBubbleProduce));
         var sounds = context.Resolve<Vestroon.UI.AudioManager>();
         play.SignalBus.Subscribe<PostMergeSignal>(s => sounds.PlayMerge(s.AfterMergeLevel));
-        play.SignalBus.Subscribe<ItemProducedSignal>(s => { if (s.ProducerItem is not null) sounds.Play(Vestroon.UI.SoundEffect.Producer); });
+        // A bubble flies out of a merge, not out of a producer: it pops with its own sound later.
+        play.SignalBus.Subscribe<ItemProducedSignal>(s => { if (s.ProducerItem is not null && s.ProducedItem is not BubbleItem) sounds.Play(Vestroon.UI.SoundEffect.Producer); });
         var hints = new BoardHintChecker(board, processor, play.SignalBus, profile: profile);
         board.MergeHintRequested = hints.CheckForMergeHint;
         Hints = hints;

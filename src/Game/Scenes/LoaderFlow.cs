@@ -7,8 +7,9 @@ namespace Vestroon.Scenes;
 /// <summary>Loads the game scene with activation held, fills the bar, then hands over and unloads the loader.</summary>
 public sealed class LoaderFlow : Behaviour
 {
-    /// <summary>Seconds the bar takes to fill, so the title is seen even when loading is instant.</summary>
-    public const float MinimumShowSeconds = 1.2f;
+    /// <summary>Seconds the bar takes to fill at the least, so it is seen to fill even when loading is instant; short, since
+    /// every moment of it keeps the player from the board.</summary>
+    public const float MinimumShowSeconds = 0.25f;
 
     public Image? Bar;
     public Text? Label;

@@ -69,7 +69,8 @@ public sealed class GameApp : IDisposable
         _services = new GameServices();
         _project = ProjectContext.Create(new ProjectInstaller(_services));
         _startedAt = Time.unscaledTime;
-        if (_backend is not null) ConnectWhenReady(_backend).Forget();
+        if (_backend is not null && host is HeadlessHost headless && _backend.InProcess) ConnectBeforeFrames(_backend, headless);
+        else if (_backend is not null) ConnectWhenReady(_backend).Forget();
 
         SceneManager.Register(SceneNames.Loader, scene => LoaderSceneBuilder.Build(scene, RemoteValuesSettled));
         SceneManager.Register(SceneNames.Game, scene => GameSceneBuilder.Build(scene, _services!, _project!));
@@ -103,6 +104,29 @@ public sealed class GameApp : IDisposable
             return;
         }
         if (_disposed) return;
+        _remoteValues!.Connect(url);
+    }
+
+    /// <summary>How long a headless run waits in real time for the in-process backend's start and for each answer.</summary>
+    public static readonly TimeSpan HeadlessBackendWait = TimeSpan.FromSeconds(30);
+
+    // Headless frames run far faster than a backend answers: without waiting for it, the frame at which the board shows
+    // would depend on the machine. The frames wait for the backend's start and each of its answers instead.
+    private void ConnectBeforeFrames(BackendConnection backend, HeadlessHost host)
+    {
+        host.WaitForRequests = HeadlessBackendWait;
+        string url;
+        try
+        {
+            if (!backend.BaseUrl.Wait(HeadlessBackendWait)) throw new TimeoutException("the in-process backend did not start in " + HeadlessBackendWait.TotalSeconds + " s");
+            url = backend.BaseUrl.Result;
+        }
+        catch (Exception ex)
+        {
+            Debug.LogError($"[GameApp] The backend is not reachable, playing with built-in values: {ex.GetBaseException().Message}");
+            _remoteValues?.MarkUnreachable();
+            return;
+        }
         _remoteValues!.Connect(url);
     }
 

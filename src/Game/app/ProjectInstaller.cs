@@ -18,6 +18,7 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.BindInstance(services.Catalogue);
         binder.BindInstance(services.Player);
         binder.BindInstance<OrviaPlayerStateService>(services.PlayerState);
+        binder.Bind<OrviaGameEventsService>().AsSingle();
         binder.Install(new WalletInstaller());
         binder.Install(new Vestroon.UI.PopupSignalsInstaller());
     }

@@ -51,6 +51,12 @@ public class ActiveItemProducerData
 
     public ActiveItemProducerData Clone() => (ActiveItemProducerData)MemberwiseClone();
 
+    /// <summary>True when this is what <see cref="Of"/> would make of the producer now.</summary>
+    public bool Matches(IItemProducer producer) =>
+        CurrentCapacity == producer.CurrentCapacity && IsRecharging == producer.IsRecharging && RechargeCount == producer.RechargeCount
+        && ProduceOrderIndex == producer.ProduceOrderIndex && Utilities.DateTimeTextEquals(producer.RechargeStartTime, RechargeStartTime)
+        && Utilities.DateTimeTextEquals(producer.RechargeEndTime, RechargeEndTime);
+
     /// <summary>The compact JSON object: "cpcty", "rchrng", "rch_cnt", "strt_t", "end_t", "poi".</summary>
     public JObject ToJsonObject() => new()
     {

@@ -5,7 +5,7 @@ namespace Vestroon.Board;
 
 /// <summary>
 /// What the board's items are injected from: their own pool and board, which are built after the scene's container,
-/// and everything else from that container (when there is one).
+/// and everything else from that container (when there is one); the board's effects when the container has none.
 /// </summary>
 public sealed class BoardScopeResolver : IResolver
 {
@@ -44,7 +44,13 @@ public sealed class BoardScopeResolver : IResolver
             value = _board;
             return true;
         }
-        if (_scene is not null) return _scene.TryResolve(type, out value);
+        if (_scene is not null && _scene.TryResolve(type, out value)) return true;
+        // The board's effects live with the board when no container holds them; its items play through them.
+        if (type == typeof(EffectsManager) && _board.effectsManager is { } effects)
+        {
+            value = effects;
+            return true;
+        }
         value = null;
         return false;
     }

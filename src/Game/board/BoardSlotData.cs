@@ -18,6 +18,14 @@ public class BoardSlotData
     public string? BubbleActivateTime;
     public List<ActiveItemProducerData>? ProducersData;
 
+    /// <summary>True when the text is <see cref="MinDateTimeText"/>, compared without making it.</summary>
+    public static bool IsMinDateTimeText(string? text)
+    {
+        if (text is null) return false;
+        Span<char> buffer = stackalloc char[64];
+        return DateTime.MinValue.TryFormat(buffer, out var written, default, CultureInfo.CurrentCulture) && buffer[..written].SequenceEqual(text);
+    }
+
     /// <summary>Makes the record an empty, unlocked cell.</summary>
     public void Reset()
     {

@@ -4,12 +4,13 @@ using Engine.Rendering;
 namespace Vestroon.Board;
 
 /// <summary>The board's stored templates: the cell, the selection frame and one item template per chain.</summary>
-public static class BoardTemplates
+public static partial class BoardTemplates
 {
     public const string BoardSlot = "Board/BoardSlot";
     public const string Indicator = "Board/BoardSlotIndicator";
 
     public static Sprite? AlternativeCellSprite => SpriteLibrary.Get("board/cell_b");
+    public static Sprite? AlternativeBoardSprite => SpriteLibrary.Get("board/background_b");
 
     public static void RegisterSprites()
     {
@@ -22,6 +23,8 @@ public static class BoardTemplates
         Reg("board/indicator", SpriteRecipe.Of(SpriteShape.RoundedRect, Color.clear).WithCorner(16f).WithOutline(Color.FromHex("#FFB300"), 8f));
         Reg("board/tick", SpriteRecipe.Of(SpriteShape.Circle, Color.FromHex("#43A047")).WithLabel("✓", Color.white, 0.6f));
         Reg("board/background", SpriteRecipe.Of(SpriteShape.RoundedRect, Color.FromHex("#B07A45"), Color.FromHex("#8C5C30")).WithCorner(24f));
+        Reg("board/background_b", SpriteRecipe.Of(SpriteShape.RoundedRect, Color.FromHex("#6F9A6A"), Color.FromHex("#4E7A4B")).WithCorner(24f));
+        RegisterProducerViewSprites();
     }
 
     private static void Reg(string name, SpriteRecipe recipe)
@@ -132,6 +135,7 @@ public static class BoardTemplates
         item.Lock = chain;
         item.ObjectiveTick = tick;
         item.ItemAnimator = obj.AddComponent<ItemAnimator>();
+        AddProducerViews(item, data);
         return obj;
     }
 }

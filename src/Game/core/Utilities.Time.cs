@@ -73,6 +73,15 @@ public static partial class Utilities
         }
     }
 
+    /// <summary>True when the text is what <see cref="DateTimeToString"/> writes for the date-time, compared without making it.</summary>
+    public static bool DateTimeTextEquals(DateTime dateTime, string? text)
+    {
+        if (text is null) return false;
+        if (dateTime.Ticks == 0) return text.Length == 0;
+        Span<char> buffer = stackalloc char[32];
+        return dateTime.TryFormat(buffer, out var written, DateTextPattern, DateTextCulture) && buffer[..written].SequenceEqual(text);
+    }
+
     public static DateTime StringToDateTime(string? dateTime)
     {
         if (string.IsNullOrEmpty(dateTime))

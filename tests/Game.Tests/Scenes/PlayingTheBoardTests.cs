@@ -3,16 +3,6 @@ namespace Game.Tests.Scenes;
 /// <summary>The composed game, played through the pointer: merging and producing, and the result survives a restart.</summary>
 public class PlayingTheBoardTests : InGameFixture
 {
-    private static (BoardSlot from, BoardSlot to) MergeablePair()
-    {
-        var movable = Cells().Where(c => c.IsTappable() && c.Item!.CanMerge() && c.Item.Data.Id > 0
-            && c.Item.Data.ItemLevelsData.Count > c.Item.Level && c.Item.Data.ItemType != ItemType.Producers).ToList();
-        foreach (var a in movable)
-            foreach (var b in movable)
-                if (a != b && a.Item!.Data.Id == b.Item!.Data.Id && a.Item.Level == b.Item.Level) return (a, b);
-        throw new InvalidOperationException("the start board has no mergeable pair");
-    }
-
     [Fact]
     public void Dragging_one_item_onto_its_twin_merges_them_and_the_result_survives_a_restart()
     {

@@ -30,6 +30,8 @@ public class AbUserPropertiesInGameTests : IDisposable
     {
         var url = BaseUrl();
         _game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null);
+        // The scene can stand a frame or two before its initialisers have run on a busy machine.
+        _game.WaitFor(() => BrightwellAnalytics.GetUserProperty("ab_value") is not null);
         Assert.Equal("default", BrightwellAnalytics.GetUserProperty("ab_value"));
         Assert.Equal("default", BrightwellAnalytics.GetUserProperty("ab_value_5"));
 

@@ -53,6 +53,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => shapesDrawn++;
     public void FillFan(Vector2 center, Color centerColor, ReadOnlySpan<Vector2> rim, ReadOnlySpan<Color> rimColors) { shapesDrawn++; fansDrawn++; }
     public void FillBand(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, Color color) { shapesDrawn++; bandsDrawn++; }
+    public void FillShape(SpriteShape shape, Rect local, float cornerRadius, in Matrix4x4 localToScreen, Color top, Color bottom) { shapesDrawn++; fansDrawn++; }
     public void DrawTexture(Texture2D texture, Rect source, ReadOnlySpan<Vector2> quad, Color tint) => texturesDrawn++;
 
     public void DrawGlyph(Font font, FontStyle style, int codepoint, Vector2 topLeft, float size, float rotationDegrees, Color color)

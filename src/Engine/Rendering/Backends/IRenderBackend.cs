@@ -28,6 +28,12 @@ public interface IRenderBackend
     void FillFan(Vector2 center, Color centerColor, ReadOnlySpan<Vector2> rim, ReadOnlySpan<Color> rimColors);
     /// <summary>A closed band between two loops of equal length (outlines).</summary>
     void FillBand(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, Color color);
+    /// <summary>A rectangle, a rounded rectangle (corner radius in local units) or an ellipse filling the local rect,
+    /// mapped to the window by an affine matrix, shaded from the bottom colour at yMin to the top colour at yMax. Other
+    /// shapes are not passed here. The default tessellates it into a fan.</summary>
+    void FillShape(SpriteShape shape, Rect local, float cornerRadius, in Matrix4x4 localToScreen, Color top, Color bottom) =>
+        ShapeTessellation.Fill(this, shape, local, cornerRadius, localToScreen, top, bottom);
+
     /// <summary>Draws part of a texture onto a quad given as top-left, top-right, bottom-right, bottom-left.</summary>
     void DrawTexture(Texture2D texture, Rect source, ReadOnlySpan<Vector2> quad, Color tint);
 

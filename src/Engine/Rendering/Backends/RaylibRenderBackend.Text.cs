@@ -24,6 +24,8 @@ public sealed unsafe partial class RaylibRenderBackend
         var face = FaceFor(font, style);
         var col = ToRl(color);
         var skew = face.fakeItalic;
+        _frame.Glyph(ref _inRun);
+        _frame.Vertices += face.fakeBold ? 8 : 4;
         EnterQuadMode();
         if (rotationDegrees == 0 && !skew)
         {

@@ -15,8 +15,20 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     private readonly List<Rect> _clips = new();
     private readonly List<Texture2D> _uploaded = new();
     private readonly List<Texture2D> _pending = new();
+    private RenderStats _frame;
+    private bool _inRun;
 
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>What the last finished frame drew.</summary>
+    public RenderStats LastFrame { get; private set; }
+
+    private void Shape(int vertices)
+    {
+        _frame.Shapes++;
+        _frame.Vertices += vertices;
+        _inRun = false;
+    }
 
     /// <summary>From the current monitor's pixel width over its physical width; a display that reports no size
     /// (virtual framebuffers, some drivers) gives the default.</summary>
@@ -32,6 +44,8 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     public void BeginFrame(Engine.Rendering.Color clear)
     {
         _clips.Clear();
+        _frame = default;
+        _inRun = false;
         // Shapes are drawn with whatever winding their transform gives them (flips included).
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ToRl(clear));
@@ -42,17 +56,22 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         if (_clips.Count > 0) Raylib.EndScissorMode();
         _clips.Clear();
         Rlgl.DrawRenderBatchActive();
+        LastFrame = _frame;
     }
 
     public void Clear(Engine.Rendering.Color color) => Raylib.ClearBackground(ToRl(color));
 
-    public void FillRect(Rect rect, Engine.Rendering.Color color) =>
+    public void FillRect(Rect rect, Engine.Rendering.Color color)
+    {
+        Shape(6);
         Raylib.DrawRectangleRec(new Rectangle(rect.x, rect.y, rect.width, rect.height), ToRl(color));
+    }
 
     public void FillRoundedRect(Rect rect, float radius, Engine.Rendering.Color color)
     {
         var min = MathF.Min(rect.width, rect.height);
         if (min <= 0) return;
+        Shape(54);
         Raylib.DrawRectangleRounded(new Rectangle(rect.x, rect.y, rect.width, rect.height), Math.Clamp(radius * 2 / min, 0, 1), 8, ToRl(color));
     }
 
@@ -60,19 +79,32 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     {
         var min = MathF.Min(rect.width, rect.height);
         if (min <= 0) return;
+        Shape(108);
         Raylib.DrawRectangleRoundedLinesEx(new Rectangle(rect.x, rect.y, rect.width, rect.height), Math.Clamp(radius * 2 / min, 0, 1), 8, thickness, ToRl(color));
     }
 
-    public void FillCircle(Vector2 center, float radius, Engine.Rendering.Color color) => Raylib.DrawCircleV(center, radius, ToRl(color));
+    public void FillCircle(Vector2 center, float radius, Engine.Rendering.Color color)
+    {
+        Shape(108);
+        Raylib.DrawCircleV(center, radius, ToRl(color));
+    }
 
-    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Engine.Rendering.Color color) =>
+    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Engine.Rendering.Color color)
+    {
+        Shape(216);
         Raylib.DrawRing(center, innerRadius, outerRadius, startDegrees, endDegrees, 36, ToRl(color));
+    }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Engine.Rendering.Color color) => Raylib.DrawLineEx(from, to, thickness, ToRl(color));
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Engine.Rendering.Color color)
+    {
+        Shape(6);
+        Raylib.DrawLineEx(from, to, thickness, ToRl(color));
+    }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Engine.Rendering.Color color)
     {
         var col = ToRl(color);
+        Shape(3);
         Rlgl.CheckRenderBatchLimit(3);
         Rlgl.Begin(RlTriangles);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
@@ -84,6 +116,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     {
         if (points.Length < 3) return;
         var col = ToRl(color);
+        Shape(3 * (points.Length - 2));
         Rlgl.CheckRenderBatchLimit(3 * (points.Length - 2));
         Rlgl.Begin(RlTriangles);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
@@ -101,6 +134,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         var n = rim.Length;
         if (n < 2) return;
         var cc = ToRl(centerColor);
+        Shape(3 * n);
         Rlgl.CheckRenderBatchLimit(3 * n);
         Rlgl.Begin(RlTriangles);
         for (var i = 0; i < n; i++)
@@ -120,6 +154,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         var n = Math.Min(outer.Length, inner.Length);
         if (n < 2) return;
         var col = ToRl(color);
+        Shape(6 * n);
         Rlgl.CheckRenderBatchLimit(6 * n);
         Rlgl.Begin(RlTriangles);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
@@ -146,6 +181,9 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         if (quad.Length < 4 || texture._loadFailed) return;
         var tex = Upload(texture);
         if (tex.Id == 0) return;
+        _frame.Quads++;
+        _frame.Vertices += 4;
+        _inRun = false;
         var col = ToRl(tint);
         float w = tex.Width, h = tex.Height;
         float u0 = source.xMin / w, u1 = source.xMax / w, v0 = source.yMin / h, v1 = source.yMax / h;
@@ -305,5 +343,6 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
             if (t._backendHandle is RlTexture tex) { Raylib.UnloadTexture(tex); t._backendHandle = null; t._uploadedVersion = -1; }
         _uploaded.Clear();
         DisposeFonts();
+        DisposeShapes();
     }
 }

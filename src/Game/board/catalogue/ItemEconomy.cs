@@ -35,6 +35,22 @@ public static class ItemEconomy
         return (int)Math.Clamp(steps * rechargeCost, 0d, MaxSpeedUpCost);
     }
 
+    /// <summary>
+    /// The one speed-up price of a producer now: only a producer recharging with no drops left qualifies (others cost
+    /// 0); it pays for the whole seconds left, the same seconds the countdown shows.
+    /// </summary>
+    public static int GetSpeedUpRechargeCost(IItemProducer producer, DateTime now)
+    {
+        ArgumentNullException.ThrowIfNull(producer);
+        if (!producer.IsRecharging || producer.CurrentCapacity != 0) return 0;
+        return GetSpeedUpRechargeCost(RemainingRechargeSeconds(producer.RechargeEndTime, now), producer.Data.RechargeCost,
+            producer.Data.RechargeCostIncreasePerSeconds);
+    }
+
+    /// <summary>Whole seconds from <paramref name="now"/> to the end of a recharge (cut, not rounded up); 0 once it has passed.</summary>
+    public static int RemainingRechargeSeconds(DateTime end, DateTime now) =>
+        (int)Math.Clamp(Math.Truncate((end - now).TotalSeconds), 0d, int.MaxValue);
+
     /// <summary>Test hook: applies tables (the shipped resource when none) and fixes the sell level with the current group.</summary>
     internal static void ResetForTests(ItemEconomyTables? tables = null) => Apply(tables ?? ItemEconomyTables.LoadFromResources());
 

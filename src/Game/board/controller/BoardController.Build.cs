@@ -53,7 +53,11 @@ public sealed partial class BoardController
         int hR = rows / 2, hC = columns / 2;
         var yB = Board?.position.Y ?? transform.position.Y;
         var records = gameData.board.boardData?.BoardSlotData ?? new List<BoardSlotData>();
-        var alternative = DataStorage.GetString(BoardDataPiece.ALTERNATIVE_ASSETS_GROUP_KEY, false, "") == "B";
+        // Group B plays on a board of its own look: its board picture and its cell background, where it has them.
+        var alternative = DataStorage.GetString(BoardDataPiece.ALTERNATIVE_ASSETS_GROUP_KEY, false, "") == nameof(AbGroup.B);
+        var cellSprite = alternative ? cellsSpriteVariants.GetSpriteVariant(AbGroup.B) : null;
+        if (alternative && boardSpriteRenderer is not null && boardSpriteVariants.GetSpriteVariant(AbGroup.B) is { } boardSprite)
+            boardSpriteRenderer.sprite = boardSprite;
         _board = new BoardSlot[rows][];
         for (var i = 0; i < rows; i++)
         {
@@ -63,7 +67,7 @@ public sealed partial class BoardController
                 var cell = Templates.Instantiate<BoardSlot>(BoardSettings.BoardSlotTemplate, transform);
                 cell.Visual?.SetSelectedSprite((i + j) % 2 == 0);
                 // After the checkerboard: the cell's picture and its background are one renderer here.
-                if (alternative) cell.SetBackground(BoardTemplates.AlternativeCellSprite);
+                if (cellSprite is not null) cell.SetBackground(cellSprite);
                 cell.transform.position = new Vector3(j * (1 + s.X) - hC * (1 + s.Y), yB - hR * (1 + s.X) + i * (1 + s.Y), 0);
                 cell.Row = i;
                 cell.Column = j;

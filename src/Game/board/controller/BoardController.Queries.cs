@@ -140,6 +140,7 @@ public sealed partial class BoardController
             {
                 itemPooler.SetItemToExplored(item.Data.Id, item.Level);
                 effectsManager?.PlayEffect(EffectTypes.CardboardUnlock, cell, true);
+                AudioManager?.Play(Vestroon.UI.SoundEffect.BoxBreak);
             }
         }
         CheckForMergeHint();

@@ -55,11 +55,45 @@ public sealed partial class BoardController
             Log.Error("Try to change data while it is locked");
             return;
         }
+        // A board that is what its piece last took has nothing to write: the periodic save of an idle board copies nothing.
+        if (!fromPause && gameData.board.boardData is { } saved && MatchesRecord(saved))
+        {
+            SaveCount++;
+            return;
+        }
         FillBoardDataUsingGameData();
         if (gameData.board.boardData is not { } data) return;
         gameData.board.SetBoardData(data.Clone());
         if (fromPause) gameData.board.SerializeToLocal();
         SaveCount++;
+    }
+
+    /// <summary>True when <see cref="FillBoardDataUsingGameData"/> would leave the record as it is; any doubt answers false.</summary>
+    private bool MatchesRecord(BoardData data)
+    {
+        if (_board is null || _heldRecords.Count > 0 || _heldProducers.Count > 0) return false;
+        var columns = BoardSettings.ColumnCount;
+        if (data.BoardSlotData.Count != BoardSettings.RowCount * columns) return false;
+        for (var r = 0; r < _board.Length; r++)
+            for (var c = 0; c < columns; c++)
+            {
+                var cell = _board[r][c];
+                var record = data.BoardSlotData[c + columns * r];
+                if (record is null || record.IsLocked != cell.IsLocked || record.ProducersData is not { } saved) return false;
+                if (cell.Item is not { } item)
+                {
+                    if (record.ItemId != -1 || record.ItemLevel != 1 || record.IsItemLocked || saved.Count != 0) return false;
+                    if (record.BubbleItemID != -1 || record.BubbleItemLevel != -1 || !BoardSlotData.IsMinDateTimeText(record.BubbleActivateTime)) return false;
+                    continue;
+                }
+                if (record.ItemId != item.Data.Id || record.ItemLevel != item.Level || record.IsItemLocked != item.IsLocked) return false;
+                if (!item.SaveFieldsMatch(record)) return false;
+                var producers = item.Producers;
+                if (saved.Count != (producers?.Count ?? 0)) return false;
+                for (var i = 0; i < saved.Count; i++)
+                    if (saved[i] is null || !saved[i].Matches(producers![i])) return false;
+            }
+        return true;
     }
 
     private void StartAutosave()
@@ -68,13 +102,16 @@ public sealed partial class BoardController
         _autosave = StartCoroutine(Autosave());
     }
 
+    // Immutable, so one serves every tick.
+    private static readonly WaitForSeconds _saveWait = new(SaveInterval);
+
     private IEnumerator Autosave()
     {
         yield return new WaitForSeconds(FirstSaveDelay);
         AutosaveTick();
         while (true)
         {
-            yield return new WaitForSeconds(SaveInterval);
+            yield return _saveWait;
             AutosaveTick();
         }
     }

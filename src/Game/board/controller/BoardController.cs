@@ -22,6 +22,9 @@ public sealed partial class BoardController : Behaviour, IBoardController
     [Inject(Optional = true)] public EffectsManager? effectsManager { get; set; }
     [Inject(Optional = true)] public SignalBus? signalBus { get; set; }
 
+    /// <summary>The board's sounds (box and chain breaks); a board without one stays silent.</summary>
+    [Inject(Optional = true)] public Vestroon.UI.AudioManager? AudioManager { get; set; }
+
     /// <summary>The selected-item bar; a board without one (tests, the edit scene) selects without it.</summary>
     [Inject(Optional = true)] public ItemInfoViewer? itemInfoViewer { get; set; }
 
@@ -30,6 +33,17 @@ public sealed partial class BoardController : Behaviour, IBoardController
     public BoardSettings BoardSettings { get; set; } = new();
     public BoardCompensationSettings BoardCompensationSettings { get; set; } = new();
     public BoardSlotIndicator? BoardSlotIndicator { get; set; }
+
+    /// <summary>The board's background picture; group B shows its own (<see cref="boardSpriteVariants"/>).</summary>
+    public SpriteRenderer? boardSpriteRenderer { get; set; }
+
+    /// <summary>The board picture of each A/B group that looks different.</summary>
+    public List<SpriteVariation> boardSpriteVariants { get; set; } = new();
+
+    /// <summary>The cell background of each A/B group that looks different.</summary>
+    public List<SpriteVariation> cellsSpriteVariants { get; set; } = new();
+
+    /// <summary>Layers whose colliders, lying over a cell, keep a tap from selecting it.</summary>
     public int BlockingLayerMask { get; set; }
 
     /// <summary>Random source of the closest-cell pick; seedable for tests.</summary>
@@ -139,7 +153,9 @@ public sealed partial class BoardController : Behaviour, IBoardController
         UnlockNeighbourBoardSlots(secondItemBoardSlot);
         SelectBoardSlot(null);
         SelectBoardSlot(secondItemBoardSlot);
-        if (isChainBroke) effectsManager?.PlayEffect(EffectTypes.ChainBroke, secondItemBoardSlot, true);
+        if (!isChainBroke) return;
+        effectsManager?.PlayEffect(EffectTypes.ChainBroke, secondItemBoardSlot, true);
+        AudioManager?.Play(Vestroon.UI.SoundEffect.ChainBreak);
     }
 
     internal static InfoException FieldBroken() => new("Field is Broken.");

@@ -45,10 +45,32 @@ public sealed partial class ItemInfoViewer
             // A remainder priced at nothing is not a sale (the wallet refuses to spend 0).
             if (cost > 0) _gameManager.SpendGold(cost, SpeedUpRechargeSource);
         }
+        RunSpeedUp(item).Forget();
+    }
+
+    /// <summary>
+    /// The bought speed-up: the recharging producer's badge flies into the item, then the recharge ends. The item's
+    /// cell takes no taps and the navigation bar stays locked while the badge flies.
+    /// </summary>
+    private async Task RunSpeedUp(BaseItem item)
+    {
         StopCountdown();
         SetVisible(SpeedUpRechargeButton, false);
+        var cell = item.BoardSlot;
+        if (cell is not null) cell.IsInteractable = false;
+        _gameScreen?.LockNavigationBar(true);
+        try
+        {
+            if (item.GetFirstRechargingProducerIndex() is { } index && item.TimerOf(index) is { } timer && timer.sceneObject.activeInHierarchy)
+                await timer.AnimateSkipTime(item.transform.position);
+        }
+        finally
+        {
+            _gameScreen?.LockNavigationBar(false);
+            if (cell is not null) cell.IsInteractable = true;
+        }
         item.SpeedUpProducerRechargeTime();
-        ShowInfo(_selectedItem);
+        if (IsItemShown) ShowInfo(_selectedItem);
     }
 
     /// <summary>Gold freeing of the selected bubble; short of gold, the gold shop is asked for instead.</summary>

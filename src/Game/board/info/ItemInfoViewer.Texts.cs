@@ -44,17 +44,35 @@ public sealed partial class ItemInfoViewer
         return BoardItemSprites.Get(item.Data, item.Level, ui: true);
     }
 
+    /// <summary>The item's description from the text kinds its chain names: "#" becomes its level, "$" what tapping it gives.</summary>
     private string Description(BaseItem item, BubbleComponent? bubble)
     {
-        var inv = CultureInfo.InvariantCulture;
         try
         {
-            if (bubble is not null)
-                return string.Format(inv, "Level {0}. Free it before the bubble pops.", bubble.HasContent ? bubble.ProducedItemLevel : item.Level);
-            if (item.IsLocked) return string.Format(inv, "Level {0}. Chained: merge next to it to free it.", item.Level);
-            if (ItemId.IsChest(item.Data.Id)) return ChestDescription(item);
-            var level = item.IsMaxLeveled ? "Max level." : string.Format(inv, "Level {0}.", item.Level);
-            return level + " " + HowToUse(item);
+            var data = item.Data;
+            if (bubble is not null) return Text(_itemInfoTexts.DefaultTexts, ItemInfoTexts.DefaultTextTypes.Bubble);
+            if (item.IsLocked) return Text(_itemInfoTexts.DefaultTexts, ItemInfoTexts.DefaultTextTypes.Locked);
+            if (ItemId.IsChest(data.Id)) return ChestDescription(item);
+            string text;
+            if (item.IsMaxLeveled)
+            {
+                // Top-level texts name no level.
+                text = item.IsProducersRecharging()
+                    ? Text(_itemInfoTexts.MaxLevelRechargingProducerTexts, data.MaxLevelRechargingProducerTextType)
+                    : Text(_itemInfoTexts.MaxLevelTexts, data.MaxLevelTextType);
+            }
+            else
+            {
+                text = !item.IsProducer() ? Text(_itemInfoTexts.DefaultTexts, data.DefaultTextType)
+                    : item.IsProducersRecharging() ? Text(_itemInfoTexts.RechargingProducerTexts, data.RechargingProducerTextType)
+                    : Text(_itemInfoTexts.ProducerTexts, data.ProducerTextType);
+                var level = text.IndexOf('#', StringComparison.Ordinal);
+                if (level < 0) return text;
+                text = string.Concat(text.AsSpan(0, level), item.Level.ToString(CultureInfo.InvariantCulture), text.AsSpan(level + 1));
+            }
+            var amount = text.IndexOf('$', StringComparison.Ordinal);
+            if (amount < 0 || !ItemId.IsConsumable(data.Id)) return text;
+            return string.Concat(text.AsSpan(0, amount), TapAmount(data.Id, item.Level), text.AsSpan(amount + 1));
         }
         catch (Exception e)
         {
@@ -63,14 +81,21 @@ public sealed partial class ItemInfoViewer
         }
     }
 
-    // What a new player needs to know about the selection: which tap does what.
-    private static string HowToUse(BaseItem item)
+    private static string Text<TKind>(Dictionary<TKind, string> texts, TKind kind) where TKind : notnull =>
+        texts.TryGetValue(kind, out var text) ? text : "";
+
+    /// <summary>What tapping a consumable of the level gives: coins, energy, minutes of unlimited energy, event points.</summary>
+    private static string TapAmount(int id, int level)
     {
-        if (item is ConsumableItem) return "Tap it again to collect it.";
-        if (item.Producers is { Count: > 0 } producers && producers[0] is TapItemProducer)
-            return item.Data.ConsumeEnergyOnTap ? "Tap it again to make items, 1 energy each." : "Tap it again to make items.";
-        return item.IsMaxLeveled ? "" : "Merge two to make the next level.";
+        int? amount = id == ItemId.Gold ? Amount(ItemEconomy.ItemLevelToGold, level)
+            : id == ItemId.Energy ? Amount(ItemEconomy.ItemLevelToEnergy, level)
+            : id == ItemId.UnlimitedEnergy ? Amount(ItemEconomy.ItemLevelToUnlimitedEnergyDurations, level) / 60
+            : id == ItemId.ActivityCurrency ? Amount(ItemEconomy.ItemLevelToActivityCurrency, level)
+            : null;
+        return amount?.ToString(CultureInfo.InvariantCulture) ?? "";
     }
+
+    private static int? Amount(IReadOnlyDictionary<int, int> table, int level) => table.TryGetValue(level, out var v) ? v : null;
 
     private static string ChestDescription(BaseItem item)
     {

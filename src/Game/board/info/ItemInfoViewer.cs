@@ -28,6 +28,8 @@ public sealed partial class ItemInfoViewer : Behaviour
     [Inject] private IWalletProfile _profile = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private BubbleRewardedController _bubbleRewardedController = null!;
+    [Inject(Optional = true)] private GameScreen? _gameScreen = null;
+    [Inject] private ItemInfoTexts _itemInfoTexts = null!;
 
     // No cap controller in the game yet: bubble videos are not capped by the bar.
     private RVCapHandler? _capBubbleHandler = null;

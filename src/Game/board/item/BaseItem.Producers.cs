@@ -1,4 +1,6 @@
 
+using Engine.Tweening;
+
 namespace Vestroon.Board;
 
 public partial class BaseItem
@@ -64,28 +66,67 @@ public partial class BaseItem
         }
     }
 
+    /// <summary>Each producer's badge shows while it recharges with no drops left, and hides otherwise.</summary>
     public void UpdateProducerTimers()
     {
+        if (Producers is null) return;
+        for (var i = 0; i < Producers.Count; i++)
+        {
+            if (TimerOf(i) is not { } timer) continue;
+            var p = Producers[i];
+            if (p.CurrentCapacity == 0 && p.IsRecharging) timer.Show(true);
+            else timer.Hide(true);
+        }
     }
 
-    public void ResetProducerViewers() => Energy?.SetActive(false);
+    /// <summary>The timer badge producer <paramref name="index"/> uses: the primary one for the first, the secondary one after.</summary>
+    public ItemProducerTimer? TimerOf(int index) => index == 0 ? ItemProducerTimer : SecondaryItemProducerTimer;
+
+    /// <summary>Hides the energy badge, its particle loop and both timer badges at once, the badges above the items.</summary>
+    public void ResetProducerViewers()
+    {
+        if (Energy is { } energy) ProducerInfoIcon.AnimateHide(energy.transform, false);
+        // The loop belongs with the energy badge: a level whose producers spend no energy shows neither.
+        ProducerParticles?.StopParticleSystemLoop();
+        foreach (var timer in Timers())
+        {
+            timer.Hide(false);
+            if (timer.Canvas is not { } canvas) continue;
+            canvas.overrideSorting = true;
+            canvas.sortingLayerName = SortingLayerNames.AboveBoardItem;
+            canvas.sortingOrder = TimerSortingOrder;
+        }
+    }
+
+    /// <summary>Order of the timer badges within their layer.</summary>
+    public const int TimerSortingOrder = 2;
+
+    /// <summary>Ends the running show and hide animations of the badges at once (an item that just became another).</summary>
+    public void ForceCompleteProducerViewerAnimations()
+    {
+        if (Energy is { } energy) Tweens.Complete(energy.transform);
+        foreach (var timer in Timers()) Tweens.Complete(timer.transform);
+    }
+
+    private IEnumerable<ItemProducerTimer> Timers()
+    {
+        if (ItemProducerTimer is { } primary) yield return primary;
+        if (SecondaryItemProducerTimer is { } secondary) yield return secondary;
+    }
 
     public int GetProducerRemainingRechargeTime()
     {
         var p = GetFirstRechargingProducer();
         if (p is null) return -1;
-        return Math.Max(0, (int)(p.RechargeEndTime - Engine.Clocks.DeviceClock.Current.LocalNow).TotalSeconds);
+        return ItemEconomy.RemainingRechargeSeconds(p.RechargeEndTime, Engine.Clocks.DeviceClock.Current.LocalNow);
     }
 
-    /// <summary>Gold to finish the first recharging producer now: one <see cref="ItemProducerData.RechargeCost"/> per started
-    /// <see cref="ItemProducerData.RechargeCostIncreasePerSeconds"/> of the remainder, 0 … 3600; 0 when none recharges.</summary>
+    /// <summary>Gold to finish the first recharging producer now (<see cref="ItemEconomy.GetSpeedUpRechargeCost(IItemProducer, DateTime)"/>);
+    /// 0 when none recharges with no drops left.</summary>
     public int GetRechargeCost()
     {
         var p = GetFirstRechargingProducer();
-        if (p is null) return 0;
-        var remaining = (p.RechargeEndTime - Engine.Clocks.DeviceClock.Current.LocalNow).TotalSeconds;
-        var seconds = (int)Math.Clamp(Math.Ceiling(remaining), 0d, int.MaxValue);
-        return ItemEconomy.GetSpeedUpRechargeCost(seconds, p.Data.RechargeCost, p.Data.RechargeCostIncreasePerSeconds);
+        return p is null ? 0 : ItemEconomy.GetSpeedUpRechargeCost(p, Engine.Clocks.DeviceClock.Current.LocalNow);
     }
 
     public void SpeedUpProducerRechargeTime()

@@ -26,11 +26,28 @@ public partial class BaseItem : Behaviour
     public SceneObject? ObjectiveTick { get; set; }
     public SceneObject? QuestObjectiveTick { get; set; }
     public SceneObject? Lock { get; set; }
+
+    /// <summary>Timer badge of the first producer; absent on kinds that never recharge.</summary>
+    public ItemProducerTimer? ItemProducerTimer { get; set; }
+
+    /// <summary>Timer badge of the second and later producers; it yields to the primary badge.</summary>
+    public ItemProducerTimer? SecondaryItemProducerTimer { get; set; }
+
+    /// <summary>Energy badge of the first producer.</summary>
     public SceneObject? Energy { get; set; }
     public ItemAnimator? ItemAnimator { get; set; }
+
+    /// <summary>Loop shown while a producer can drop with energy.</summary>
+    public ParticleSystemController? ProducerParticles { get; set; }
+
+    /// <summary>Burst played after a merge.</summary>
+    public ParticleSystemController? MergedParticles { get; set; }
     public Action<BaseItem>? OnMerge { get; set; }
 
     private ItemLevelData? _currentItemLevelData;
+
+    /// <summary>How long the burst after a merge plays.</summary>
+    public const float MergedParticlesSeconds = 2f;
 
     public bool IsMaxLeveled => Data.Id >= 0 && Level == Data.ItemLevelsData.Count;
     public ItemLevelData? CurrentLevelData => Level >= 1 && Level <= Data.ItemLevelsData.Count ? Data.ItemLevelsData[Level - 1] : null;
@@ -40,6 +57,11 @@ public partial class BaseItem : Behaviour
     public override string ToString() => Data.ToString();
 
     public void SetIsNewFtueItem(bool value) => isNewFtueItem = value;
+
+    protected override void Awake()
+    {
+        if (SecondaryItemProducerTimer is { } secondary) secondary.DependingItemProducerTimer = ItemProducerTimer;
+    }
 
     public virtual void Init(bool isLocked, int level)
     {
@@ -96,10 +118,16 @@ public partial class BaseItem : Behaviour
             Producers.Clear();
         }
         ResetProducerViewers();
+        // The next use of this instance starts with both effects off, whatever this one left running.
+        MergedParticles?.StopParticleSystemLoop();
     }
 
     /// <summary>Lets a kind add its own fields to the cell record the board is saving (a bubble's content).</summary>
     public virtual void WriteSaveFields(BoardSlotData record) { }
+
+    /// <summary>True when the record already holds what <see cref="WriteSaveFields"/> would write (by default: no bubble).</summary>
+    public virtual bool SaveFieldsMatch(BoardSlotData record) =>
+        record.BubbleItemID == -1 && record.BubbleItemLevel == -1 && BoardSlotData.IsMinDateTimeText(record.BubbleActivateTime);
 
     public virtual void OnItemPlacedToBoard(bool willPlayParticle) { }
     public virtual void OnStartItemDrag() { }
@@ -148,6 +176,7 @@ public partial class BaseItem : Behaviour
         LevelUp();
         ActivateObjectiveTick(false);
         DisableQuestObjectiveTick();
+        MergedParticles?.StartParticleSystem(MergedParticlesSeconds);
         ItemAnimations.ScaleOutAfterMerge(this);
         return Task.FromResult(this);
     }
@@ -172,6 +201,13 @@ public partial class BaseItem : Behaviour
         SetVisual();
     }
 
+    /// <summary>Chains the item again (a merge that freed it failed part-way).</summary>
+    internal void Rechain()
+    {
+        IsLocked = true;
+        SetVisual();
+    }
+
     public void LevelUp()
     {
         if (IsMaxLeveled) return;
@@ -185,9 +221,12 @@ public partial class BaseItem : Behaviour
         var index = Level - 1;
         if (index < 0 || index >= Data.ItemLevelsData.Count)
         {
+            // A level below 1 (a bad reward, row or record) is the chain's first level, never a free jump to its top.
+            var clamped = Level < 1 ? 1 : Math.Max(1, Data.ItemLevelsData.Count);
             Log.Exception(new InvalidOperationException(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                "Given {0} does not have {1} level, setting to maximum level, {2}", Data.Id, Level, Data.ItemLevelsData.Count)));
-            Level = Math.Max(1, Data.ItemLevelsData.Count);
+                Level < 1 ? "Given {0} does not have {1} level, setting to first level, 1" : "Given {0} does not have {1} level, setting to maximum level, {2}",
+                Data.Id, Level, Data.ItemLevelsData.Count)));
+            Level = clamped;
             index = Level - 1;
         }
         _currentItemLevelData = index < Data.ItemLevelsData.Count ? Data.ItemLevelsData[index] : null;

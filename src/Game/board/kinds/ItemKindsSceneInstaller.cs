@@ -17,6 +17,7 @@ public sealed class ItemKindsSceneInstaller : IInstaller
         binder.DeclareSignal<NoHintForMergeSignal>();
         binder.Bind<SlidingTextController>().AsSingle();
         binder.Bind<AudioManager>().AsSingle();
+        binder.Bind<GameScreen>().AsSingle();
         binder.Bind<UIAnimationController>().AsSingle();
         binder.Bind<AdsController>().AsSingle();
         binder.Bind<BubbleRewardedController>().AsSingle();

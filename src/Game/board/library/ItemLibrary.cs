@@ -42,15 +42,33 @@ public sealed class ItemLibrary
             var category = chains[0].ItemType;
             if (!chains.Any(twins.ContainsKey))
             {
-                fields.Add(new ItemLibraryField(name, isList, category, chains));
+                fields.Add(!isList && VariantContainerFields.Contains(name)
+                    ? ItemLibraryField.Of(name, category, new BaseItemVariantsContainer(chains[0]))
+                    : new ItemLibraryField(name, isList, category, chains));
                 continue;
             }
             IReadOnlyList<ItemData> twinChains = chains.Select(c => twins.GetValueOrDefault(c) ?? c).ToArray();
-            var variants = FirstTimeTwins.Groups.ToDictionary(g => g.ToString(), _ => twinChains, StringComparer.Ordinal);
-            fields.Add(new ItemLibraryField(name, isList, category, chains, variants));
+            if (!isList && VariantContainerFields.Contains(name))
+            {
+                // The template differs by first-time group: the twin for the groups that play twins.
+                var container = new BaseItemVariantsContainer(chains[0], FirstTimeTwins.Groups.Select(g => new BaseItemVariant(g, twinChains[0])).ToList());
+                fields.Add(ItemLibraryField.Of(name, category, container));
+            }
+            else
+            {
+                var variants = FirstTimeTwins.Groups.ToDictionary(g => g.ToString(), _ => twinChains, StringComparer.Ordinal);
+                fields.Add(new ItemLibraryField(name, isList, category, chains, variants));
+            }
             firstTimeFields.Add(new ItemLibraryField(name, isList, category, twinChains));
         }
         firstTime = new ItemLibrary("ItemLibraryFTUE", firstTimeFields);
         return new ItemLibrary("ItemLibrary", fields);
     }
+
+    /// <summary>Fields that are variant containers: one template, chosen by first-time group (the soap basket, the cleaning
+    /// set, the soap and two tutorial entries).</summary>
+    public static readonly IReadOnlySet<string> VariantContainerFields = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "soapBasket", "SoapBasket", "cleaningSet", "CleaningSet", "soap", "ChestTutorial", "cleaningSetTutorial",
+    };
 }

@@ -48,6 +48,12 @@ public partial class ItemLibraryController
                 Report(new InvalidOperationException("[TryOverrideData] Unknown bubble item " + b.BubbleProducerItemData + " on " + key));
                 return;
             }
+            if (!ProducerRowRules.HasLevel(content, b.BubbleProducerItemLevel))
+            {
+                Report(new InvalidOperationException("[TryOverrideData] Bubble item " + b.BubbleProducerItemData + " has no level "
+                    + b.BubbleProducerItemLevel.ToString(CultureInfo.InvariantCulture) + " on " + key));
+                return;
+            }
             data.BubbleProduceProbabilities.Add(b.BubbleProducerProbabilities);
             data.BubbleProduceItemData.Add(content);
             data.BubbleProduceItemLevel.Add(b.BubbleProducerItemLevel);
@@ -82,7 +88,8 @@ public partial class ItemLibraryController
             {
                 var producerRow = producerRows[i];
                 var index = i;
-                producers.Add(ProducerRowRules.Choose(producerRow, level.ProducersData[i], () => Producer(producerRow, key, n + 1, index, byKey, p.ProductionRows)));
+                producers.Add(ProducerRowRules.Choose(producerRow, level.ProducersData[i], k => byKey.GetValueOrDefault(k),
+                    () => Producer(producerRow, key, n + 1, index, byKey, p.ProductionRows)));
             }
             level.ProducersData = producers;
         }

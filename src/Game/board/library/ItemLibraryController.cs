@@ -137,8 +137,8 @@ public partial class ItemLibraryController
         }
         ItemDataToTemplate[chain] = TemplateKey(chain);
         registered.Add(chain);
-        if (field.Category == ItemType.None) return;
-        if (!ItemTypeToItemsData.TryGetValue(field.Category, out var list)) ItemTypeToItemsData[field.Category] = list = new List<ItemData>();
+        if (field.Tag is not { ItemType: not ItemType.None and var category }) return;
+        if (!ItemTypeToItemsData.TryGetValue(category, out var list)) ItemTypeToItemsData[category] = list = new List<ItemData>();
         list.Add(chain);
     }
 

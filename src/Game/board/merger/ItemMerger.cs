@@ -57,6 +57,11 @@ public sealed class ItemMerger
         _merging.Add(p);
         _merging.Add(q);
         var startCellReleased = false;
+        // Between emptying both cells and placing the dragged item, the two items stand nowhere.
+        var cellsEmptied = false;
+        var draggedPlaced = false;
+        var draggedData = p.Data;
+        var targetWasChained = q.IsLocked;
         try
         {
             ItemAnimations.ResetScale(p);
@@ -77,16 +82,26 @@ public sealed class ItemMerger
 
             t.SetItem(null, true);
             s.SetItem(null, true);
+            cellsEmptied = true;
             var tutorialMerge = ItemId.IsTutorialItem(pId) || ItemId.IsTutorialItem(qId);
             if (tutorialMerge && pId != qId && ItemId.IsTutorialItem(pId)) p.Data = qData;
             var isChainBroke = q.IsLocked;
             if (isChainBroke) q.Unlock();
             t.SetItem(p, true);
+            draggedPlaced = true;
             // The merge motion moved the visual alone; the item now stands in the cell.
             if (p.Visual is { } visual) visual.transform.localPosition = Vector3.Zero;
             p.ProducerFactory ??= ProducerFactory;
 
             var r = await p.OnMerged(q);
+            if (!ReferenceEquals(t.Item, r) || !r.sceneObject.activeSelf)
+            {
+                // The merge used both items up (an empty jar with nothing to turn into): nothing stands in the cell
+                // to announce, and the item merged onto is off the board.
+                if (_profile is not null) _profile.totalMergeCount++;
+                if (q.sceneObject.activeSelf) _itemPooler.DisposeItem(q, false);
+                return;
+            }
             if (r.Visual is { } rv) rv.SortingLayerId = SortingLayerNames.BoardItem;
             r.OnItemPlacedToBoard(false);
             var maxLevel = r.MaxLevel;
@@ -117,6 +132,7 @@ public sealed class ItemMerger
         }
         finally
         {
+            if (cellsEmptied && !draggedPlaced) PutBack(p, q, s, t, draggedData, targetWasChained);
             // Also after a failure part-way: neither cell may stay closed to the player. The start cell is given back
             // early, and may since have been taken by a drop in flight, so it is only restored when that never happened.
             if (!startCellReleased) s.IsInteractable = true;
@@ -124,6 +140,23 @@ public sealed class ItemMerger
             _merging.Remove(p);
             _merging.Remove(q);
             RunningMerges--;
+        }
+    }
+
+    /// <summary>A merge that failed with both cells emptied: each item goes back to its cell as it was.</summary>
+    private static void PutBack(BaseItem dragged, BaseItem target, BoardSlot from, BoardSlot to, ItemData draggedData, bool targetWasChained)
+    {
+        try
+        {
+            dragged.Data = draggedData;
+            if (targetWasChained && !target.IsLocked) target.Rechain();
+            if (to.IsEmpty) to.SetItem(target, true);
+            if (from.IsEmpty) from.SetItem(dragged, true);
+            if (dragged.Visual is { } visual) visual.transform.localPosition = Vector3.Zero;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
         }
     }
 

@@ -93,6 +93,8 @@ public sealed class BoardPlay : Behaviour
         Producers.EnergyController ??= Resolve<EnergyController>(resolver);
         Producers.WalletProfile ??= Resolve<IWalletProfile>(resolver);
         Producers.RoutineHost ??= (Behaviour?)Resolve<AsyncProcessor>(resolver) ?? this;
+        if (Producers.NavigationLock is null && Resolve<GameScreen>(resolver) is { } screen)
+            Producers.NavigationLock = screen.LockNavigationBar;
 
         Merger = new ItemMerger(_bus, board.itemPooler, Resolve<IWalletProfile>(resolver), Resolve<IGameplayAnalytics>(resolver))
         {

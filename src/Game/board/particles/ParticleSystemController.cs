@@ -28,8 +28,13 @@ public sealed class ParticleSystemController : Behaviour
         {
             isParticleSystemActive = false;
             StopAllCoroutines();
-            _timedStop = null;
         }
+        // A stop left over from an earlier start (stopped since by other means) must not cut this one short.
+        else if (_timedStop is not null)
+        {
+            StopCoroutine(_timedStop);
+        }
+        _timedStop = null;
         Begin();
         _timedStop = StartCoroutine(StopAfter(duration));
     }

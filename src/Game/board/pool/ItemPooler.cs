@@ -106,7 +106,12 @@ public sealed class ItemPooler : Behaviour, IItemPooler
             return null;
         }
         var count = data.ItemLevelsData.Count;
-        if (itemLevel < 1 || itemLevel > count)
+        if (itemLevel < 1)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Given itemData {0} does not have {1} level, setting to first level, 1", data.Id, itemLevel));
+            itemLevel = 1;
+        }
+        else if (itemLevel > count)
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "Given itemData {0} does not have {1} level, setting to maximum level, {2}", data.Id, itemLevel, count));
             itemLevel = count;

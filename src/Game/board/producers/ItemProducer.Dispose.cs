@@ -24,6 +24,7 @@ public partial class ItemProducer
         next.ProducerFactory ??= Services;
         next.Init(false, ItemProducerData.ItemLevelToTransform);
         next.SetProducers(true, null);
+        if (next.Data.IsSame(item.Data)) next.ForceCompleteProducerViewerAnimations();
         itemPooler.SetItemToExplored(next.Data.Id, next.Level);
         var thrown = ItemProducerData.PlayThrowAnimOnTransformedItem && cell is not null;
         if (cell is null)

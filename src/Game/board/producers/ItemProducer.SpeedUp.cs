@@ -5,12 +5,7 @@ public partial class ItemProducer
     public const string SpeedUpSource = "speed_up_producer";
 
     /// <summary>Gold a speed-up costs now: only a producer recharging with no drops left qualifies, others cost 0.</summary>
-    public int GetRechargeCost()
-    {
-        if (!IsRecharging || CurrentDropCapacity != 0) return 0;
-        return ItemEconomy.GetSpeedUpRechargeCost(Math.Max(0, GetRemainingTime()), ItemProducerData.RechargeCost,
-            ItemProducerData.RechargeCostIncreasePerSeconds);
-    }
+    public int GetRechargeCost() => ItemEconomy.GetSpeedUpRechargeCost(this, Now);
 
     /// <summary>Pays the speed-up from the wallet and ends the recharge; false when it does not qualify or gold is short.</summary>
     public bool BuySpeedUp()

@@ -48,9 +48,7 @@ public sealed class ItemProducerFactory : IItemProducerFactory
             _ when data.ProduceInOrder => new OrdererItemProducer(this),
             _ => new TapItemProducer(this),
         };
-        var timers = item.GetComponentsInChildren<ItemProducerTimer>(true);
-        var timer = index < timers.Count ? timers[index] : null;
-        producer.Init(item, data, timer, index == 0 ? item.Energy : null, startOnInit, saved, null);
+        producer.Init(item, data, item.TimerOf(index), index == 0 ? item.Energy : null, startOnInit, saved, item.ProducerParticles);
         return producer;
     }
 

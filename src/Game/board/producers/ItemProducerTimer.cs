@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Composition;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
@@ -11,14 +12,15 @@ namespace Vestroon.Board;
 /// </summary>
 public sealed class ItemProducerTimer : Behaviour
 {
+    /// <summary>Scale of the burst the skip animation plays at the badge.</summary>
+    public const float SkipEffectScale = 0.3f;
+
+    [Inject(Optional = true)] private EffectsManager? _effectsManager = null;
     public Canvas? Canvas;
     public Image? Foreground;
     public bool isAnimating;
     private bool _isVisible;
     public ItemProducerTimer? DependingItemProducerTimer;
-
-    /// <summary>Plays the burst of the skip animation at the badge (the effects manager's placed-on-board effect).</summary>
-    public Action<ItemProducerTimer>? PlaySkipEffect { get; set; }
 
     public bool IsVisible => _isVisible;
 
@@ -66,7 +68,7 @@ public sealed class ItemProducerTimer : Behaviour
             await MathUtils.AxisSeparatedMovementStartOffset(transform, transform.position, toPos, 2f, 2f, 0f);
             await End(transform.TweenScale(scale * 2.4f, 0.3f).SetTarget(transform));
             await End(transform.TweenScale(scale * 1.8f, 0.1f).SetTarget(transform));
-            PlaySkipEffect?.Invoke(this);
+            _effectsManager?.PlayEffect(EffectTypes.ItemPlacedOnBoard, this, true)?.SetScale(Vector3.One * SkipEffectScale);
             if (Foreground is { } fg)
                 await End(Tween.To(() => fg.fillAmount, v => fg.fillAmount = v, 1f, 0.4f).SetEase(Ease.InQuint).SetTarget(transform));
             await Engine.Async.EngineTask.Delay(0.1f);

@@ -274,6 +274,27 @@ public class BoardControllerTests : IDisposable
     }
 
     [Fact]
+    public void An_autosave_of_an_unchanged_board_keeps_its_record_and_the_next_after_a_change_takes_the_change()
+    {
+        var board = EmptyBoard();
+        board.BoardSlotData[Index(0, 0)] = Item(12, 2);
+        board.BoardSlotData[Index(1, 0)] = Item(-10, 2, producers: new[] { new ActiveItemProducerData { CurrentCapacity = 8 }, new ActiveItemProducerData { CurrentCapacity = 9 } });
+        var gameData = _harness.LoadGameData(board);
+        var c = _harness.BuildBoard(gameData);
+        _harness.Host.Advance(TimeSpan.FromSeconds(5.1));
+        var written = gameData.board.boardData;
+        _harness.Host.Advance(TimeSpan.FromSeconds(20));
+        Assert.Equal(2, c.SaveCount);
+        Assert.Same(written, gameData.board.boardData);
+
+        c.SwapBoardSlotsData(c.GetBoardSlot(0, 0)!, c.GetBoardSlot(0, 1)!);
+        _harness.Host.Advance(TimeSpan.FromSeconds(20));
+        Assert.Equal(3, c.SaveCount);
+        Assert.NotSame(written, gameData.board.boardData);
+        Assert.Equal((-1, 12), (gameData.board.boardData!.BoardSlotData[Index(0, 0)].ItemId, gameData.board.boardData.BoardSlotData[Index(0, 1)].ItemId));
+    }
+
+    [Fact]
     public void A_throwing_autosave_tick_is_logged_and_the_next_tick_still_saves()
     {
         var board = EmptyBoard();

@@ -129,9 +129,9 @@ public sealed class ItemInfoViewerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("producer", "Tap it again to make items, 1 energy each.")]
-    [InlineData("gold", "Tap it again to collect it.")]
-    [InlineData("plain", "Merge two to make the next level.")]
+    [InlineData("producer", "Level 1. Merge or tap to get items.")]
+    [InlineData("gold", "Tap to collect <b>5</b>Coin or merge to create next level.")]
+    [InlineData("plain", "Merge to create next level.")]
     public void The_bar_tells_a_new_player_what_a_tap_on_the_selection_does(string kind, string hint)
     {
         using var game = StartInGame();
@@ -183,7 +183,7 @@ public sealed class ItemInfoViewerTests : IDisposable
     }
 
     [Fact]
-    public void Speed_up_spends_its_price_and_ends_the_recharge_at_once()
+    public void Speed_up_spends_its_price_and_ends_the_recharge_once_the_badge_has_flown_in()
     {
         using var game = StartInGame();
         var bar = Bar();
@@ -193,8 +193,9 @@ public sealed class ItemInfoViewerTests : IDisposable
         Wallet().goldAmount = cost + 7;
 
         game.Tap(bar.SpeedUpRechargeButton!.sceneObject);
-
         Assert.Equal(7, Wallet().goldAmount);
+        game.Advance(TimeSpan.FromSeconds(2));
+
         Assert.False(chest.IsProducersRecharging());
         Assert.True(chest.Producers![0].CurrentCapacity > 0);
         Assert.Null(Board().OpeningChest);
@@ -336,6 +337,7 @@ public sealed class ItemInfoViewerTests : IDisposable
             Assert.Equal(0, chest.GetRechargeCost());
             Wallet().goldAmount = -5;
             game.Tap(bar.SpeedUpRechargeButton!.sceneObject);
+            game.Advance(TimeSpan.FromSeconds(2));
             Assert.False(chest.IsProducersRecharging());
         }
         Assert.Equal(-5, Wallet().goldAmount);

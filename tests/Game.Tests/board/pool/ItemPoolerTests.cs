@@ -62,22 +62,25 @@ public class ItemPoolerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(9)]
-    public void Visual_of_a_level_outside_the_chain_is_the_top_level(int level)
+    [InlineData(0, 1)]
+    [InlineData(-3, 1)]
+    [InlineData(9, 5)]
+    public void Visual_of_a_level_outside_the_chain_is_the_nearest_level_of_the_chain(int level, int shown)
     {
         var pool = Pooler();
-        Assert.Same(pool.GetItemVisual(12, 5, false), pool.GetItemVisual(12, level, false));
+        Assert.Same(pool.GetItemVisual(12, shown, false), pool.GetItemVisual(12, level, false));
         Assert.Contains(_harness.Errors, e => e.Contains("does not have " + level + " level"));
         Assert.Null(pool.GetItemVisual(55, 1, false));
         Assert.Throws<NullReferenceException>(() => pool.GetItemVisual(55, 1, true));
     }
 
     [Fact]
-    public void Item_level_outside_the_chain_is_clamped_to_the_top_and_locked_items_draw_grey()
+    public void Item_level_above_the_chain_is_clamped_to_the_top_below_1_reads_as_1_and_locked_items_draw_grey()
     {
         var item = Pooler().GetItem(12);
         item.Init(false, 0);
+        Assert.Equal(1, item.Level);
+        item.Init(false, 9);
         Assert.Equal(5, item.Level);
         item.Init(true, 2);
         Assert.Equal(0.8f, item.Visual!.Renderer!.color.r, 3);

@@ -44,6 +44,9 @@ public class BubbleItem : BaseItem
         record.BubbleActivateTime = BubbleRules.FormatSpawnTime(bubble.SpawnTime);
     }
 
+    // A bubble with content is saved every time; only an empty one can match a record.
+    public override bool SaveFieldsMatch(BoardSlotData record) => BubbleComponent is not { HasContent: true } && base.SaveFieldsMatch(record);
+
     /// <summary>
     /// Restores the bubble of a saved cell: alive, it wraps its content again; expired (or from the future) it turns
     /// into gold of the content's conversion level; without usable content or time, into gold of level 1.

@@ -1,0 +1,131 @@
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Rendering;
+
+// Rectangles, rounded rectangles and ellipses are drawn as a few quads of one texture holding a smooth disc (mipmapped, so
+// its edge stays soft at any size): an ellipse is the disc stretched over one quad, a rounded rectangle nine quads with the
+// disc's quarters in its corners. A software rasteriser fills a few large quads far faster than fans of thin triangles.
+public sealed unsafe partial class RaylibRenderBackend
+{
+    private const int DiscSize = 256;
+    private RlTexture _disc;
+
+    public void FillShape(SpriteShape shape, Rect local, float cornerRadius, in Matrix4x4 localToScreen, Engine.Rendering.Color top,
+        Engine.Rendering.Color bottom)
+    {
+        if (local.width <= 0 || local.height <= 0 || (top.a <= 0 && bottom.a <= 0)) return;
+        var disc = Disc();
+        if (disc.Id == 0) { ShapeTessellation.Fill(this, shape, local, cornerRadius, localToScreen, top, bottom); return; }
+        var ct = ToRl(top);
+        var cb = top == bottom ? ct : ToRl(bottom);
+        float x0 = local.xMin, x3 = local.xMax, y0 = local.yMin, y3 = local.yMax;
+        var rad = shape == SpriteShape.RoundedRect ? MathF.Min(cornerRadius, MathF.Min(local.width, local.height) * 0.5f) : 0f;
+        EnterQuadMode();
+        Rlgl.SetTexture(disc.Id);
+        Rlgl.Begin(RlQuads);
+        if (shape == SpriteShape.Circle)
+        {
+            Quad(localToScreen, x0, y0, x3, y3, 0, 1, 1, 0, cb, ct);
+            Count(1);
+        }
+        else if (rad <= 0)
+        {
+            // A plain rectangle samples the disc's solid middle.
+            Quad(localToScreen, x0, y0, x3, y3, 0.5f, 0.5f, 0.5f, 0.5f, cb, ct);
+            Count(1);
+        }
+        else
+        {
+            float x1 = x0 + rad, x2 = x3 - rad, y1 = y0 + rad, y2 = y3 - rad;
+            var c1 = Shade(cb, ct, local, y1);
+            var c2 = Shade(cb, ct, local, y2);
+            // Rows from the bottom: corners take the disc's quarters, edges and middle its solid centre.
+            Row(localToScreen, x0, x1, x2, x3, y0, y1, 1, 0.5f, cb, c1);
+            Row(localToScreen, x0, x1, x2, x3, y1, y2, 0.5f, 0.5f, c1, c2);
+            Row(localToScreen, x0, x1, x2, x3, y2, y3, 0.5f, 0, c2, ct);
+            Count(9);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Count(int quads)
+    {
+        _frame.Quads += quads;
+        _frame.Vertices += quads * 4;
+        _inRun = false;
+    }
+
+    private static RlColor Shade(RlColor bottom, RlColor top, Rect r, float y)
+    {
+        if (bottom.R == top.R && bottom.G == top.G && bottom.B == top.B && bottom.A == top.A) return top;
+        var t = Math.Clamp((y - r.yMin) / r.height, 0f, 1f);
+        return new RlColor((byte)(bottom.R + (top.R - bottom.R) * t + 0.5f), (byte)(bottom.G + (top.G - bottom.G) * t + 0.5f),
+            (byte)(bottom.B + (top.B - bottom.B) * t + 0.5f), (byte)(bottom.A + (top.A - bottom.A) * t + 0.5f));
+    }
+
+    private static void Row(in Matrix4x4 m, float x0, float x1, float x2, float x3, float ya, float yb, float va, float vb, RlColor ca, RlColor cb)
+    {
+        Quad(m, x0, ya, x1, yb, 0, va, 0.5f, vb, ca, cb);
+        Quad(m, x1, ya, x2, yb, 0.5f, va, 0.5f, vb, ca, cb);
+        Quad(m, x2, ya, x3, yb, 0.5f, va, 1, vb, ca, cb);
+    }
+
+    // One quad from (xa, ya) to (xb, yb) in local space; u runs with x, v from va at ya to vb at yb; colour ca at ya, cb at yb.
+    private static void Quad(in Matrix4x4 m, float xa, float ya, float xb, float yb, float ua, float va, float ub, float vb, RlColor ca, RlColor cb)
+    {
+        if (xb <= xa || yb <= ya) return;
+        Rlgl.CheckRenderBatchLimit(4);
+        Vertex(m, xa, yb, ua, vb, cb);
+        Vertex(m, xa, ya, ua, va, ca);
+        Vertex(m, xb, ya, ub, va, ca);
+        Vertex(m, xb, yb, ub, vb, cb);
+    }
+
+    private static void Vertex(in Matrix4x4 m, float x, float y, float u, float v, RlColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42);
+    }
+
+    private RlTexture Disc()
+    {
+        if (_disc.Id != 0) return _disc;
+        var pixels = new Color32[DiscSize * DiscSize];
+        const int Sub = 4;
+        const float R = DiscSize * 0.5f;
+        for (var y = 0; y < DiscSize; y++)
+            for (var x = 0; x < DiscSize; x++)
+            {
+                // Coverage of the texel by the disc, from a 4 x 4 grid of samples.
+                var inside = 0;
+                for (var sy = 0; sy < Sub; sy++)
+                    for (var sx = 0; sx < Sub; sx++)
+                    {
+                        var dx = x + (sx + 0.5f) / Sub - R;
+                        var dy = y + (sy + 0.5f) / Sub - R;
+                        if (dx * dx + dy * dy <= R * R) inside++;
+                    }
+                pixels[y * DiscSize + x] = new Color32(255, 255, 255, (byte)(inside * 255 / (Sub * Sub)));
+            }
+        fixed (Color32* p = pixels)
+        {
+            var img = new Image { Data = p, Width = DiscSize, Height = DiscSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _disc = Raylib.LoadTextureFromImage(img);
+        }
+        if (_disc.Id == 0) return _disc;
+        Raylib.GenTextureMipmaps(ref _disc);
+        Raylib.SetTextureFilter(_disc, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(_disc, TextureWrap.Clamp);
+        return _disc;
+    }
+
+    private void DisposeShapes()
+    {
+        if (_disc.Id != 0) Raylib.UnloadTexture(_disc);
+        _disc = default;
+    }
+}

@@ -1,0 +1,6 @@
+namespace CustomAttributes;
+
+public sealed class Chests : BaseAttribute
+{
+    public Chests() => ItemType = ItemType.Chests;
+}

@@ -1,0 +1,6 @@
+namespace CustomAttributes;
+
+public sealed class Consumables : BaseAttribute
+{
+    public Consumables() => ItemType = ItemType.Consumables;
+}

@@ -1,0 +1,6 @@
+namespace CustomAttributes;
+
+public sealed class Producers : BaseAttribute
+{
+    public Producers() => ItemType = ItemType.Producers;
+}

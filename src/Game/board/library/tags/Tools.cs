@@ -1,0 +1,6 @@
+namespace CustomAttributes;
+
+public sealed class Tools : BaseAttribute
+{
+    public Tools() => ItemType = ItemType.Tools;
+}
