@@ -50,6 +50,7 @@ public static class GameSceneBuilder
             b.Install(new EnergyInstaller());
             b.Install(new ItemKindsSceneInstaller());
             b.Install(new BoardPlayInstaller());
+            b.Install(new ItemInfoInstaller());
             b.Install(new PopupSceneInstaller(popups));
         });
         Current = context;

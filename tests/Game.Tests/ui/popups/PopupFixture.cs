@@ -57,6 +57,8 @@ public sealed class PopupFixture : IDisposable
     public PopupFixture(IShopPageState? shopPage = null, Action? templates = null)
     {
         World = new GameWorld();
+        // A window of the reference size: one canvas unit is one pixel, whatever an earlier test left behind.
+        RenderPipeline.Install(World.Host, new HeadlessRenderBackend(1080, 1920));
         SortingLayerNames.Define();
         ScreensTracker.Reset();
         WindowsManager.ResetStatics();

@@ -17,8 +17,10 @@ public class PopupWindowTests
         var options = GameOptions.Parse(new[] { "--size", "480x800", "--data-dir", dir.Path }, _ => null);
         using var app = new GameApp(options) { StartBackend = false };
         using var host = new DesktopHost(480, 800, "Vestroon");
+        // An earlier test's scene may still be named there; this game's own scene is the one to wait for.
+        var earlier = GameSceneBuilder.Current;
         app.Start(host);
-        for (var i = 0; i < 600 && GameSceneBuilder.Current is null; i++) host.Frame();
+        for (var i = 0; i < 600 && (GameSceneBuilder.Current is null || GameSceneBuilder.Current == earlier); i++) host.Frame();
         var scene = GameSceneBuilder.Current!;
         var popups = scene.Resolve<PopupManager>();
         for (var i = 0; i < 600 && !popups.CanShowPopups; i++) host.Frame();
