@@ -92,6 +92,8 @@ public abstract class Popup : Behaviour, IScreensTracker
     /// <summary>Shows the popup without the queue: blocker, then the show animation, then <see cref="OnShow"/>.</summary>
     public virtual void Show()
     {
+        // No queue ran Setup for it: the popup still reports its own name.
+        if (screenName == PopupsNames.Unknown) SetupScreenName();
         if (BlockerEnabled) popupBlocker?.SetVisible(CanBlockerTriggerHide, blockerColor);
         isShowing = true;
         animIn(this, () =>

@@ -207,6 +207,26 @@ public sealed class PopupManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_popup_shown_without_the_queue_raises_the_blocker_and_reports_itself_open_and_hidden()
+    {
+        var popup = PopupFixture.Build<ProbeA>(Manager.transform);
+        popup.popupBlocker = Manager.PopupBlocker;
+        var hidden = new List<Popup>();
+        popup.AddHideListener(hidden.Add);
+        popup.Show();
+        Assert.True(popup.sceneObject.activeSelf);
+        Assert.True(Manager.PopupBlocker.sceneObject.activeSelf);
+        _f.Advance(0.3);
+        Assert.Equal(1, popup.Shows);
+        Assert.Equal("SettingsPopup.", ScreensTracker.GetCurrentPath());
+
+        popup.Hide();
+        Assert.Equal(new Popup[] { popup }, hidden);
+        Assert.False(popup.isShowing);
+        Assert.Equal("", ScreensTracker.GetCurrentPath());
+    }
+
+    [Fact]
     public void An_empty_layer_popup_goes_whether_it_is_up_or_waiting()
     {
         _f.PassCooldown();
