@@ -11,6 +11,7 @@ public static class UITemplates
     public static void Register()
     {
         Templates.Register(AudioManager, BuildAudioManager);
+        SlidingTextTemplates.Register();
     }
 
     private static SceneObject BuildAudioManager(Transform? parent)

@@ -39,7 +39,6 @@ public sealed partial class BoardHarness
         _kinds = true;
         Wallet = new RecordingGameManager();
         Analytics = new RecordingAnalytics();
-        Toasts = new SlidingTextController();
         Flights = new UIAnimationController();
         Ads = new ScriptedRewardedAds();
         BubbleComponent.ResetForTests();
@@ -58,6 +57,7 @@ public sealed partial class BoardHarness
         Pellwick.Ads.Ads.Initialize(Ads);
         UITemplates.Register();
         Audio = Templates.Instantiate<AudioManager>(UITemplates.AudioManager);
+        Toasts = Templates.Instantiate<SlidingTextController>(SlidingTextTemplates.Controller);
         _kindsScope = ProjectContext.Create(b =>
         {
             b.DeclareSignal<BubbleItemConverted>();

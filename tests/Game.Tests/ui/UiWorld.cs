@@ -2,6 +2,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Composition;
 using Engine.Hosting;
+using Engine.Rendering;
 using Engine.Signals;
 using Engine.UI;
 using Vestroon.Board;
@@ -20,10 +21,14 @@ public sealed class UiWorld : IDisposable
     private ProjectContext? _scope;
     private AudioManager? _audio;
     private Canvas? _canvas;
+    private Camera? _camera;
 
     public UiWorld(double frameDelta = 0.005)
     {
         Host = new HeadlessHost(frameDelta);
+        Pipeline = RenderPipeline.Install(Host, new HeadlessRenderBackend(540, 960));
+        SortingLayerNames.Define();
+        GameSprites.Register();
         // After the host: a new host puts the engine's default log sink back.
         _log = new LogCapture();
         EngineEventsHelper.ResetAll();
@@ -36,6 +41,18 @@ public sealed class UiWorld : IDisposable
     public HeadlessHost Host { get; }
 
     public SilentAudioBackend Speakers { get; } = new();
+
+    public RenderPipeline Pipeline { get; }
+
+    /// <summary>The world camera the texts rise in: 5 world units above and below its centre at the origin.</summary>
+    public Camera Camera => _camera ??= MakeCamera();
+
+    /// <summary>The scene's sliding texts, with the world camera they map through.</summary>
+    public SlidingTextController SlidingTexts()
+    {
+        _ = Camera;
+        return Templates.Instantiate<SlidingTextController>(SlidingTextTemplates.Controller, null, Scope);
+    }
 
     public TestStore Store => _store;
 
@@ -56,9 +73,18 @@ public sealed class UiWorld : IDisposable
     /// <summary>The names of the clips the speakers were asked to play, oldest first.</summary>
     public IEnumerable<string> Heard => Speakers.RecentPlays.Select(p => p.Clip);
 
+    private static Camera MakeCamera()
+    {
+        var camera = new SceneObject("MainCamera") { tag = "MainCamera" }.AddComponent<Camera>();
+        camera.orthographicSize = 5f;
+        return camera;
+    }
+
     public void Dispose()
     {
         _scope?.Dispose();
+        Pipeline.Uninstall();
+        RenderPipeline.ResetStatics();
         Host.Dispose();
         AudioSystem.Reset();
         AudioManager.ResetForTests();

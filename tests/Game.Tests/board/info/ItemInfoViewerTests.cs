@@ -170,16 +170,17 @@ public sealed class ItemInfoViewerTests : IDisposable
         Assert.Equal(38f, toast.FontSize);
 
         // The text reads whole: inside the window's width and above the bar it would otherwise hide behind.
-        var label = SceneObject.Find("SlidingText")!.GetComponent<Engine.Rendering.TextRenderer>()!;
-        var cam = Engine.Rendering.Camera.main!;
-        var half = cam.orthographicSize * cam.aspect;
-        var box = label.bounds;
-        Assert.InRange(box.xMin, cam.transform.position.X - half, cam.transform.position.X + half);
-        Assert.InRange(box.xMax, cam.transform.position.X - half, cam.transform.position.X + half);
+        game.Advance(TimeSpan.FromSeconds(0.3));
         Span<Vector3> corners = stackalloc Vector3[4];
+        var pill = (RectTransform)toasts.DefaultSlidingText.Backdrop!.transform;
+        pill.GetWorldCorners(corners);
+        var bottomLeft = RectTransformUtility.WorldToScreenPoint(pill, corners[0]);
+        var topRight = RectTransformUtility.WorldToScreenPoint(pill, corners[2]);
+        Assert.InRange(bottomLeft.X, 0f, Screen.width);
+        Assert.InRange(topRight.X, 0f, Screen.width);
         ((RectTransform)bar.transform).GetWorldCorners(corners);
-        var barTop = cam.ScreenToWorldPoint(new Vector3(RectTransformUtility.WorldToScreenPoint((RectTransform)bar.transform, corners[1]), 0f)).Y;
-        Assert.True(box.yMin > barTop, $"toast bottom {box.yMin} under the bar top {barTop}");
+        var barTop = RectTransformUtility.WorldToScreenPoint((RectTransform)bar.transform, corners[1]).Y;
+        Assert.True(bottomLeft.Y > barTop, $"toast bottom {bottomLeft.Y} under the bar top {barTop}");
     }
 
     [Fact]

@@ -12,13 +12,14 @@ public sealed class SlidingTextControllerTests : IDisposable
     [Fact]
     public void A_long_session_of_toasts_keeps_a_bounded_history_with_the_newest_last()
     {
-        var toasts = new SlidingTextController();
+        UITemplates.Register();
+        var toasts = Templates.Instantiate<SlidingTextController>(SlidingTextTemplates.Controller);
         for (var i = 0; i < 5_000; i++)
         {
             toasts.AnimateSlidingText(SlidingTextType.Charging, Vector3.Zero, 40f);
             if (i % 50 == 0) _world.Host.Advance(TimeSpan.FromSeconds(2));
         }
-        toasts.AnimateText("last one", Vector3.Zero, 38f);
+        toasts.AnimateSlidingText("last one", Vector3.Zero, 38f);
 
         Assert.InRange(toasts.Shown.Count, 1, SlidingTextController.HistoryLength);
         Assert.Equal("last one", toasts.Shown[^1].Text);
