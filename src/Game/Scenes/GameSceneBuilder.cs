@@ -97,6 +97,8 @@ public static class GameSceneBuilder
         // The board may already hold a pair when the scene opens; hints must not wait for the first change.
         hints.CheckForMergeHint();
 
+        // Custom live-ops messages held back until now reach the features that listen for them.
+        project.Resolve<Vestroon.Events.IOrviaCustomMessageManager>().Init();
         WireFlights(context.Resolve<UIAnimationController>(), hud);
         WireShortfalls(play.SignalBus, toasts, hud);
     }
