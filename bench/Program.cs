@@ -4,7 +4,7 @@ namespace Bench;
 
 /// <summary>BenchmarkDotNet's switcher, plus the side-by-side comparisons that need their own processes:
 /// window-compare [RUNS] (and its halves window-game, window-bare QUADS GLYPHS RUNS) and startup-compare [RUNS]
-/// (startup-game and startup-bare, each headless or with "window") and backend-load [REQUESTS] [ROUNDS].</summary>
+/// (startup-game and startup-bare, each headless or with "window") and backend-load [REQUESTS] [ROUNDS] and liveops-intake [REQUESTS] [ROUNDS].</summary>
 public static class BenchProgram
 {
     public static int Main(string[] args)
@@ -19,6 +19,7 @@ public static class BenchProgram
             case "startup-bare": return StartupTimes.Bare(args.Contains("window"));
             case "startup-compare": return StartupTimes.Compare(Arg(1, 5));
             case "backend-load": return BackendLoad.Run(Arg(1, 100_000), Arg(2, 3)).GetAwaiter().GetResult();
+            case "liveops-intake": return LiveOpsIntake.Run(Arg(1, 20_000), Arg(2, 3)).GetAwaiter().GetResult();
             default:
                 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
                 return 0;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Backend.LiveOps;
 
@@ -66,11 +65,7 @@ internal static class LiveOpsEventInput
         if (withState && !TryState(state, out stateJson, out level, out error)) return false;
 
         // What is kept of the event is the event less the state, which goes to the player's record instead.
-        var kept = JsonNode.Parse(e.GetRawText())!.AsObject();
-        kept.Remove("playerState");
-        kept.Remove("kind");
-        kept.Remove("name");
-        if (kept.Count > 0) paramsJson = kept.ToJsonString();
+        paramsJson = CopyWithout(e, "playerState", "kind", "name");
         record = new LiveOpsEventRecord(kind!, name, paramsJson, withState);
         error = null;
         return true;
@@ -91,11 +86,27 @@ internal static class LiveOpsEventInput
             }
             level = value;
         }
-        var copy = JsonNode.Parse(state.GetRawText())!.AsObject();
-        copy.Remove(LiveOpsPlayerJson.TesterMember);
-        copy.Remove("level");
-        stateJson = copy.ToJsonString();
+        stateJson = CopyWithout(state, LiveOpsPlayerJson.TesterMember, "level") ?? "{}";
         return true;
+    }
+
+    /// <summary>The object's members but the named ones, as JSON text; null when none is left.</summary>
+    private static string? CopyWithout(JsonElement obj, params string[] left)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        var any = false;
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            foreach (var member in obj.EnumerateObject())
+            {
+                if (Array.IndexOf(left, member.Name) >= 0) continue;
+                member.WriteTo(w);
+                any = true;
+            }
+            w.WriteEndObject();
+        }
+        return any ? System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan) : null;
     }
 
     private static bool CheckMoney(JsonElement e, string member, out string? error)

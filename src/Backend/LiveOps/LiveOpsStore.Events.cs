@@ -15,6 +15,7 @@ public sealed partial class LiveOpsStore
     public void AddEvents(LiveOpsSessionRecord session, IReadOnlyList<LiveOpsEventRecord> events, string? stateJson, int? level, bool queued, long now)
     {
         using var connection = Open();
+        using var writing = Write();
         using var transaction = connection.BeginTransaction();
         using (var insert = Command(connection,
             "INSERT INTO liveops_events (player_id, session_id, kind, name, params_json, with_state, queued, received_at) " +

@@ -11,6 +11,7 @@ public sealed partial class LiveOpsStore
     public LiveOpsMessageRecord? AddMessage(string playerId, string kind, bool inbox, string bodyJson, long sentAt, long? countdownEnd)
     {
         using var connection = Open();
+        using var writing = Write();
         using var transaction = connection.BeginTransaction();
         if (ReadPlayer(connection, transaction, playerId) is null) return null;
         var record = InsertMessage(connection, transaction, playerId, kind, inbox, bodyJson, sentAt, countdownEnd);
@@ -25,6 +26,7 @@ public sealed partial class LiveOpsStore
     public IReadOnlyList<LiveOpsMessageRecord> PollPushed(string playerId, long acknowledged)
     {
         using var connection = Open();
+        using var writing = Write();
         using var transaction = connection.BeginTransaction();
         using (var ack = Command(connection,
             "UPDATE liveops_messages SET delivered = 1 WHERE player_id = $p AND inbox = 0 AND delivered = 0 AND seq <= $a", transaction))
@@ -49,6 +51,7 @@ public sealed partial class LiveOpsStore
     public bool DeleteInboxMessage(string playerId, string uuid)
     {
         using var connection = Open();
+        using var writing = Write();
         using var command = Command(connection,
             "UPDATE liveops_messages SET deleted = 1 WHERE player_id = $p AND uuid = $u AND inbox = 1 AND deleted = 0");
         command.Parameters.AddWithValue("$p", playerId);

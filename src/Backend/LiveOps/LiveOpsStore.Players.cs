@@ -12,6 +12,7 @@ public sealed partial class LiveOpsStore
     {
         var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
         using var connection = Open();
+        using var writing = Write();
         using var transaction = connection.BeginTransaction();
         using (var insert = Command(connection,
             "INSERT INTO liveops_players (player_id, state_json, created_at, last_seen) VALUES ($p, $s, $now, $now) " +
@@ -38,11 +39,18 @@ public sealed partial class LiveOpsStore
 
     public LiveOpsSessionRecord? FindSession(string token)
     {
+        var key = Convert.ToBase64String(HashToken(token));
+        if (_sessions.TryGetValue(key, out var known)) return known;
         using var connection = Open();
         using var command = Command(connection, "SELECT session_id, player_id FROM liveops_sessions WHERE token_hash = $h");
         command.Parameters.AddWithValue("$h", HashToken(token));
         using var reader = command.ExecuteReader();
-        return reader.Read() ? new LiveOpsSessionRecord(reader.GetString(0), reader.GetString(1)) : null;
+        if (!reader.Read()) return null;
+        var found = new LiveOpsSessionRecord(reader.GetString(0), reader.GetString(1));
+        // Sessions never change once open; a bounded memory of them spares a query per request.
+        if (_sessions.Count >= MaxCachedSessions) _sessions.Clear();
+        _sessions[key] = found;
+        return found;
     }
 
     public LiveOpsPlayer? GetPlayer(string playerId)
@@ -58,6 +66,7 @@ public sealed partial class LiveOpsStore
     public long? ChangeState(string playerId, IReadOnlyDictionary<string, JsonElement> set, bool? isTester, int? level)
     {
         using var connection = Open();
+        using var writing = Write();
         using var transaction = connection.BeginTransaction();
         var player = ReadPlayer(connection, transaction, playerId);
         if (player is null) return null;
@@ -81,6 +90,7 @@ public sealed partial class LiveOpsStore
     public bool Approve(string playerId, long version)
     {
         using var connection = Open();
+        using var writing = Write();
         using var command = Command(connection,
             "UPDATE liveops_players SET approved_version = MAX(approved_version, $v) WHERE player_id = $p AND $v <= state_version");
         command.Parameters.AddWithValue("$v", version);

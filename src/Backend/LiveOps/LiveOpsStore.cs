@@ -34,7 +34,10 @@ public sealed partial class LiveOpsStore
         "CREATE INDEX liveops_messages_player ON liveops_messages(player_id, inbox, seq)",
     ];
 
+    private const int MaxCachedSessions = 100_000;
+
     private readonly BackendDatabase _database;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, LiveOpsSessionRecord> _sessions = new(StringComparer.Ordinal);
 
     public LiveOpsStore(BackendDatabase database)
     {
@@ -45,7 +48,22 @@ public sealed partial class LiveOpsStore
     /// <summary>Session tokens are kept only as hashes: a copy of the store opens no one's session.</summary>
     internal static byte[] HashToken(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));
 
+    private readonly SemaphoreSlim _writer = new(1, 1);
+
     private SqliteConnection Open() => _database.OpenConnection();
+
+    // SQLite takes one writer at a time and makes the others retry with sleeps; queueing the writers here instead
+    // keeps concurrent requests from spending their time in those sleeps.
+    private Releaser Write()
+    {
+        _writer.Wait();
+        return new Releaser(_writer);
+    }
+
+    private readonly struct Releaser(SemaphoreSlim gate) : IDisposable
+    {
+        public void Dispose() => gate.Release();
+    }
 
     private static SqliteCommand Command(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
     {

@@ -31,7 +31,9 @@ public sealed class BackendConnection : IDisposable
         var server = Task.Run(() => BackendServer.StartAsync(options));
         var url = server.ContinueWith(t =>
         {
-            if (t.Result.OperatorTokenFile is { } file) Debug.Log($"[Backend] operator token kept in {file}");
+            Debug.Log(t.Result.OperatorTokenFile is { } file
+                ? $"[Backend] listening on {t.Result.BaseUrl}; operator token kept in {file}"
+                : $"[Backend] listening on {t.Result.BaseUrl}");
             return t.Result.BaseUrl;
         }, TaskScheduler.Default);
         return new BackendConnection(url, server);

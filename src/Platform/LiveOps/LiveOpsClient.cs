@@ -91,7 +91,7 @@ public sealed partial class LiveOpsClient : ILiveOpsSdk, IDisposable
             if (CurrentSession is { } previous && !ReferenceEquals(previous, session)) previous.IsActive = false;
             session.IsActive = session.IsOpened = true;
             CurrentSession = session;
-            Info("session opened");
+            Info("session opened for player " + PlayerId);
             StartFlushing();
             return new LiveOpsReply<SessionData<T>>(LiveOpsResultState.Success, new SessionData<T>(state), response.Code);
         }
