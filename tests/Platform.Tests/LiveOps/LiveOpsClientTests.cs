@@ -115,6 +115,26 @@ public sealed class LiveOpsClientTests
         Assert.Empty(scope.Run(() => scope.Sdk.GetInboxMessagesAsync()).Data!);
     }
 
+    [Fact]
+    public void A_full_queue_lets_its_oldest_events_go_and_keeps_the_newest()
+    {
+        using var scope = new LiveOpsScope();
+        var sdk = new LiveOpsClient(Task.FromResult(scope.Backend!.BaseUrl), new LiveOpsSettings { QueueCapacity = 3 });
+        sdk.PlayerId = "alice";
+        scope.Run(async () => { await sdk.StartAsync(LiveOpsScope.Config); return true; });
+        for (var i = 0; i < 5; i++) sdk.EnqueueEvent(new CustomEvent("e" + i), null);
+        Assert.Equal(3, sdk.PendingCount);
+
+        Assert.True(scope.Run(() => sdk.OpenSessionAsync<PlayerStateBase>(new LiveOpsSession(), null, LiveOpsScope.Network)).IsSuccess);
+        scope.WaitFor(() => sdk.PendingCount == 0);
+        sdk.Dispose();
+
+        var events = scope.Operator(HttpMethod.Get, "/players/alice/events", "");
+        Assert.DoesNotContain("\"e1\"", events);
+        Assert.Contains("\"e2\"", events);
+        Assert.Contains("\"e4\"", events);
+    }
+
     [Theory]
     [InlineData("usd", true)]
     [InlineData(" EUR ", true)]
