@@ -24,16 +24,18 @@ public sealed class LiveOpsInGameTests
         var received = new List<CustomTemplate>();
         game.App.Project.Resolve<IOrviaCustomMessageManager>().Subscribe("operator_note", (_, data) => received.Add(data));
 
-        SendAsOperator(game, Pellwick.UserIdentifiers.userId);
-        game.WaitFor(() => received.Count == 1);
+        SendAsOperator(game, Pellwick.UserIdentifiers.userId, "operator_note");
+        SendAsOperator(game, Pellwick.UserIdentifiers.userId, GameSceneBuilder.NoticeTemplateKey);
+        var toasts = GameSceneBuilder.Current!.Resolve<Vestroon.UI.SlidingTextController>();
+        game.WaitFor(() => received.Count == 1 && toasts.Shown.Any(t => t.Text == "Welcome &lt;b&gt;back&lt;/b&gt;"));
 
-        Assert.Equal("Welcome back", received[0].Texts["body"]);
+        Assert.Equal("Welcome <b>back</b>", received[0].Texts["body"]);
         var time = game.App.Project.Resolve<OrviaServerTimeService>();
         Assert.False(time.IsDesynced);
     }
 
     // The test thread runs the frame loop; the operator's request goes through the pool so nothing waits on it.
-    private static void SendAsOperator(GameHarness game, string player)
+    private static void SendAsOperator(GameHarness game, string player, string key)
     {
         var url = Task.Run(() => game.App.Backend.BaseUrl).GetAwaiter().GetResult();
         var token = File.ReadAllText(Path.Combine(game.DataDir, "data", "backend", BackendServer.OperatorTokenFileName)).Trim();
@@ -42,7 +44,7 @@ public sealed class LiveOpsInGameTests
             using var http = new HttpClient();
             using var request = new HttpRequestMessage(HttpMethod.Post, $"{url}/operator/liveops/players/{player}/messages")
             {
-                Content = JsonContent.Create(new { name = "Hello", template = new { type = "custom", key = "operator_note", texts = new { body = "Welcome back" } } }),
+                Content = JsonContent.Create(new { name = "Hello", template = new { type = "custom", key, texts = new { body = "Welcome <b>back</b>" } } }),
             };
             request.Headers.Add("X-Operator-Token", token);
             using var answer = await http.SendAsync(request);
