@@ -22,7 +22,9 @@ public sealed unsafe partial class RaylibRenderBackend
         var cb = top == bottom ? ct : ToRl(bottom);
         float x0 = local.xMin, x3 = local.xMax, y0 = local.yMin, y3 = local.yMax;
         var rad = shape == SpriteShape.RoundedRect ? MathF.Min(cornerRadius, MathF.Min(local.width, local.height) * 0.5f) : 0f;
+        _frame.ShapeArea += MathF.Abs(localToScreen.M11 * localToScreen.M22 - localToScreen.M12 * localToScreen.M21) * local.width * local.height;
         EnterQuadMode();
+        Use(disc.Id);
         Rlgl.SetTexture(disc.Id);
         Rlgl.Begin(RlQuads);
         if (shape == SpriteShape.Circle)

@@ -26,6 +26,7 @@ public sealed unsafe partial class RaylibRenderBackend
         var skew = face.fakeItalic;
         _frame.Glyph(ref _inRun);
         _frame.Vertices += face.fakeBold ? 8 : 4;
+        Use(face.font.Texture.Id);
         EnterQuadMode();
         if (rotationDegrees == 0 && !skew)
         {

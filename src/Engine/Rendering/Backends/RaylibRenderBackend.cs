@@ -17,6 +17,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     private readonly List<Texture2D> _pending = new();
     private RenderStats _frame;
     private bool _inRun;
+    private uint _lastTexture;
 
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -46,6 +47,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         _clips.Clear();
         _frame = default;
         _inRun = false;
+        _lastTexture = 0;
         // Shapes are drawn with whatever winding their transform gives them (flips included).
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ToRl(clear));
@@ -183,12 +185,15 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         if (tex.Id == 0) return;
         _frame.Quads++;
         _frame.Vertices += 4;
+        _frame.Pictures++;
+        _frame.PictureArea += MathF.Abs(Cross(quad[1] - quad[0], quad[3] - quad[0]));
         _inRun = false;
         var col = ToRl(tint);
         float w = tex.Width, h = tex.Height;
         float u0 = source.xMin / w, u1 = source.xMax / w, v0 = source.yMin / h, v1 = source.yMax / h;
         Rlgl.CheckRenderBatchLimit(4);
         EnterQuadMode();
+        Use(tex.Id);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(RlQuads);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
@@ -199,6 +204,15 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    // Counts the batches a change of texture ends (rlgl draws each run of one texture in one call).
+    private void Use(uint texture)
+    {
+        if (texture != _lastTexture && _lastTexture != 0) _frame.TextureSwitches++;
+        _lastTexture = texture;
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     private RlTexture Upload(Texture2D texture)
     {
