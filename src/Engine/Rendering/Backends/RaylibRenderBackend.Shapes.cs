@@ -1,5 +1,7 @@
 using Raylib_cs;
+using System.Numerics;
 using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Rendering;
@@ -7,10 +9,17 @@ namespace Engine.Rendering;
 // Rectangles, rounded rectangles and ellipses are drawn as a few quads of one texture holding a smooth disc (mipmapped, so
 // its edge stays soft at any size): an ellipse is the disc stretched over one quad, a rounded rectangle nine quads with the
 // disc's quarters in its corners. A software rasteriser fills a few large quads far faster than fans of thin triangles.
+// The disc sits below the glyphs in the default font's texture, so shapes and text share one batch.
 public sealed unsafe partial class RaylibRenderBackend
 {
     private const int DiscSize = 256;
+    // Transparent texels around the disc, so the smaller mip levels do not bleed glyphs into its edge.
+    private const int DiscPad = 32;
     private RlTexture _disc;
+    private bool _discOwned;
+    private bool _discTried;
+    // Where the disc lies in its texture, in texture coordinates: u = _discU0 + u' * _discUs.
+    private float _discU0, _discV0, _discUs = 1, _discVs = 1;
 
     public void FillShape(SpriteShape shape, Rect local, float cornerRadius, in Matrix4x4 localToScreen, Engine.Rendering.Color top,
         Engine.Rendering.Color bottom)
@@ -68,7 +77,7 @@ public sealed unsafe partial class RaylibRenderBackend
             (byte)(bottom.B + (top.B - bottom.B) * t + 0.5f), (byte)(bottom.A + (top.A - bottom.A) * t + 0.5f));
     }
 
-    private static void Row(in Matrix4x4 m, float x0, float x1, float x2, float x3, float ya, float yb, float va, float vb, RlColor ca, RlColor cb)
+    private void Row(in Matrix4x4 m, float x0, float x1, float x2, float x3, float ya, float yb, float va, float vb, RlColor ca, RlColor cb)
     {
         Quad(m, x0, ya, x1, yb, 0, va, 0.5f, vb, ca, cb);
         Quad(m, x1, ya, x2, yb, 0.5f, va, 0.5f, vb, ca, cb);
@@ -76,10 +85,12 @@ public sealed unsafe partial class RaylibRenderBackend
     }
 
     // One quad from (xa, ya) to (xb, yb) in local space; u runs with x, v from va at ya to vb at yb; colour ca at ya, cb at yb.
-    private static void Quad(in Matrix4x4 m, float xa, float ya, float xb, float yb, float ua, float va, float ub, float vb, RlColor ca, RlColor cb)
+    private void Quad(in Matrix4x4 m, float xa, float ya, float xb, float yb, float ua, float va, float ub, float vb, RlColor ca, RlColor cb)
     {
         if (xb <= xa || yb <= ya) return;
         Rlgl.CheckRenderBatchLimit(4);
+        ua = _discU0 + ua * _discUs; ub = _discU0 + ub * _discUs;
+        va = _discV0 + va * _discVs; vb = _discV0 + vb * _discVs;
         Vertex(m, xa, yb, ua, vb, cb);
         Vertex(m, xa, ya, ua, va, ca);
         Vertex(m, xb, ya, ub, va, ca);
@@ -95,14 +106,80 @@ public sealed unsafe partial class RaylibRenderBackend
 
     private RlTexture Disc()
     {
+        if (_disc.Id != 0 || _discTried) return _disc;
+        _discTried = true;
+        // Loading the default face places the disc in its texture (see PlaceDisc); a face that did not load leaves it alone.
+        FaceFor(Font.Default, FontStyle.Normal);
         if (_disc.Id != 0) return _disc;
+        var alpha = DiscAlpha();
         var pixels = new Color32[DiscSize * DiscSize];
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = new Color32(255, 255, 255, alpha[i]);
+        fixed (Color32* p = pixels)
+        {
+            var img = new Image { Data = p, Width = DiscSize, Height = DiscSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _disc = Raylib.LoadTextureFromImage(img);
+        }
+        if (_disc.Id == 0) return _disc;
+        _discOwned = true;
+        Raylib.GenTextureMipmaps(ref _disc);
+        Raylib.SetTextureFilter(_disc, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(_disc, TextureWrap.Clamp);
+        return _disc;
+    }
+
+    /// <summary>Rebuilds a font's atlas (grey and alpha, as fonts load) with the disc below its glyphs, with mipmaps.
+    /// The glyphs keep their pixel places at the top left, so the font's glyph rectangles still hold.</summary>
+    private bool PlaceDisc(ref RlFont font)
+    {
+        var img = Raylib.LoadImageFromTexture(font.Texture);
+        if (img.Width <= 0) return false;
+        try
+        {
+            if (img.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref img, PixelFormat.UncompressedGrayAlpha);
+            var w = Math.Max(img.Width, DiscSize + 2 * DiscPad);
+            var h = (int)BitOperations.RoundUpToPowerOf2((uint)(img.Height + DiscSize + 2 * DiscPad));
+            var data = new byte[w * h * 2];
+            var src = (byte*)img.Data;
+            for (var y = 0; y < img.Height; y++)
+                new ReadOnlySpan<byte>(src + y * img.Width * 2, img.Width * 2).CopyTo(data.AsSpan(y * w * 2));
+            var alpha = DiscAlpha();
+            int dx = DiscPad, dy = img.Height + DiscPad;
+            for (var y = 0; y < DiscSize; y++)
+                for (var x = 0; x < DiscSize; x++)
+                {
+                    var o = ((dy + y) * w + dx + x) * 2;
+                    data[o] = 255;
+                    data[o + 1] = alpha[y * DiscSize + x];
+                }
+            RlTexture tex;
+            fixed (byte* p = data)
+            {
+                var combined = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                tex = Raylib.LoadTextureFromImage(combined);
+            }
+            if (tex.Id == 0) return false;
+            Raylib.UnloadTexture(font.Texture);
+            font.Texture = tex;
+            _disc = tex;
+            _discU0 = dx / (float)w; _discUs = DiscSize / (float)w;
+            _discV0 = dy / (float)h; _discVs = DiscSize / (float)h;
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
+    // Coverage of each texel by the disc, from a 4 x 4 grid of samples.
+    private static byte[] DiscAlpha()
+    {
+        var alpha = new byte[DiscSize * DiscSize];
         const int Sub = 4;
         const float R = DiscSize * 0.5f;
         for (var y = 0; y < DiscSize; y++)
             for (var x = 0; x < DiscSize; x++)
             {
-                // Coverage of the texel by the disc, from a 4 x 4 grid of samples.
                 var inside = 0;
                 for (var sy = 0; sy < Sub; sy++)
                     for (var sx = 0; sx < Sub; sx++)
@@ -111,23 +188,19 @@ public sealed unsafe partial class RaylibRenderBackend
                         var dy = y + (sy + 0.5f) / Sub - R;
                         if (dx * dx + dy * dy <= R * R) inside++;
                     }
-                pixels[y * DiscSize + x] = new Color32(255, 255, 255, (byte)(inside * 255 / (Sub * Sub)));
+                alpha[y * DiscSize + x] = (byte)(inside * 255 / (Sub * Sub));
             }
-        fixed (Color32* p = pixels)
-        {
-            var img = new Image { Data = p, Width = DiscSize, Height = DiscSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            _disc = Raylib.LoadTextureFromImage(img);
-        }
-        if (_disc.Id == 0) return _disc;
-        Raylib.GenTextureMipmaps(ref _disc);
-        Raylib.SetTextureFilter(_disc, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(_disc, TextureWrap.Clamp);
-        return _disc;
+        return alpha;
     }
 
     private void DisposeShapes()
     {
-        if (_disc.Id != 0) Raylib.UnloadTexture(_disc);
+        // A disc in a font's texture goes with the font.
+        if (_disc.Id != 0 && _discOwned) Raylib.UnloadTexture(_disc);
         _disc = default;
+        _discOwned = false;
+        _discTried = false;
+        _discU0 = _discV0 = 0;
+        _discUs = _discVs = 1;
     }
 }
