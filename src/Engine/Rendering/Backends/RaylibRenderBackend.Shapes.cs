@@ -20,6 +20,9 @@ public sealed unsafe partial class RaylibRenderBackend
     private bool _discTried;
     // Where the disc lies in its texture, in texture coordinates: u = _discU0 + u' * _discUs.
     private float _discU0, _discV0, _discUs = 1, _discVs = 1;
+    // Every texture that carries a copy of the disc (the default font's, the atlas pages'), by texture id: a shape
+    // drawn after a picture or a glyph takes the disc from the texture already bound, and the batch goes on.
+    private readonly Dictionary<uint, (float U0, float V0, float Us, float Vs)> _discs = new();
 
     public void FillShape(SpriteShape shape, Rect local, float cornerRadius, in Matrix4x4 localToScreen, Engine.Rendering.Color top,
         Engine.Rendering.Color bottom)
@@ -32,6 +35,12 @@ public sealed unsafe partial class RaylibRenderBackend
         float x0 = local.xMin, x3 = local.xMax, y0 = local.yMin, y3 = local.yMax;
         var rad = shape == SpriteShape.RoundedRect ? MathF.Min(cornerRadius, MathF.Min(local.width, local.height) * 0.5f) : 0f;
         _frame.ShapeArea += MathF.Abs(localToScreen.M11 * localToScreen.M22 - localToScreen.M12 * localToScreen.M21) * local.width * local.height;
+        if (_lastTexture != disc.Id && _discs.TryGetValue(_lastTexture, out var here))
+        {
+            disc.Id = _lastTexture;
+            (_discU0, _discV0, _discUs, _discVs) = here;
+        }
+        else if (_discs.TryGetValue(disc.Id, out var own)) (_discU0, _discV0, _discUs, _discVs) = own;
         EnterQuadMode();
         Use(disc.Id);
         Rlgl.SetTexture(disc.Id);
@@ -111,7 +120,7 @@ public sealed unsafe partial class RaylibRenderBackend
         // Loading the default face places the disc in its texture (see PlaceDisc); a face that did not load leaves it alone.
         FaceFor(Font.Default, FontStyle.Normal);
         if (_disc.Id != 0) return _disc;
-        var alpha = DiscAlpha();
+        var alpha = _discAlpha.Value;
         var pixels = new Color32[DiscSize * DiscSize];
         for (var i = 0; i < pixels.Length; i++) pixels[i] = new Color32(255, 255, 255, alpha[i]);
         fixed (Color32* p = pixels)
@@ -127,51 +136,46 @@ public sealed unsafe partial class RaylibRenderBackend
         return _disc;
     }
 
-    /// <summary>Rebuilds a font's atlas (grey and alpha, as fonts load) with the disc below its glyphs, with mipmaps.
-    /// The glyphs keep their pixel places at the top left, so the font's glyph rectangles still hold.</summary>
-    private bool PlaceDisc(ref RlFont font)
+    /// <summary>Rebuilds a font's atlas with the disc below its glyphs (the main one: the disc shapes take when the bound
+    /// texture has none). The glyphs keep their pixel places at the top left, so the font's glyph rectangles still hold.</summary>
+    private bool PlaceDisc(ref RlFont font, bool main)
     {
         var img = Raylib.LoadImageFromTexture(font.Texture);
         if (img.Width <= 0) return false;
-        try
+        var place = AddDisc(ref img);
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        if (tex.Id == 0) return false;
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = tex;
+        _discs[tex.Id] = place;
+        if (main) _disc = tex;
+        return true;
+    }
+
+    /// <summary>Grows the picture downwards (its width kept, so texture coordinates across stay; its height to a power of
+    /// two) and draws the disc in the new rows, ringed by transparent texels so smaller mip levels keep it apart.
+    /// Returns where the disc lies in texture coordinates. Any thread.</summary>
+    private static (float U0, float V0, float Us, float Vs) AddDisc(ref Image img)
+    {
+        var w = Math.Max(img.Width, DiscSize + 2 * DiscPad);
+        var h = (int)BitOperations.RoundUpToPowerOf2((uint)(img.Height + DiscSize + 2 * DiscPad));
+        int dx = DiscPad, dy = img.Height + DiscPad;
+        Raylib.ImageResizeCanvas(ref img, w, h, 0, 0, new RlColor(0, 0, 0, 0));
+        var alpha = _discAlpha.Value;
+        var pixels = new RlColor[DiscSize * DiscSize];
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = new RlColor((byte)255, (byte)255, (byte)255, alpha[i]);
+        fixed (RlColor* p = pixels)
         {
-            if (img.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref img, PixelFormat.UncompressedGrayAlpha);
-            var w = Math.Max(img.Width, DiscSize + 2 * DiscPad);
-            var h = (int)BitOperations.RoundUpToPowerOf2((uint)(img.Height + DiscSize + 2 * DiscPad));
-            var data = new byte[w * h * 2];
-            var src = (byte*)img.Data;
-            for (var y = 0; y < img.Height; y++)
-                new ReadOnlySpan<byte>(src + y * img.Width * 2, img.Width * 2).CopyTo(data.AsSpan(y * w * 2));
-            var alpha = DiscAlpha();
-            int dx = DiscPad, dy = img.Height + DiscPad;
-            for (var y = 0; y < DiscSize; y++)
-                for (var x = 0; x < DiscSize; x++)
-                {
-                    var o = ((dy + y) * w + dx + x) * 2;
-                    data[o] = 255;
-                    data[o + 1] = alpha[y * DiscSize + x];
-                }
-            RlTexture tex;
-            fixed (byte* p = data)
-            {
-                var combined = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-                tex = Raylib.LoadTextureFromImage(combined);
-            }
-            if (tex.Id == 0) return false;
-            Raylib.UnloadTexture(font.Texture);
-            font.Texture = tex;
-            _disc = tex;
-            _discU0 = dx / (float)w; _discUs = DiscSize / (float)w;
-            _discV0 = dy / (float)h; _discVs = DiscSize / (float)h;
-            return true;
+            var disc = new Image { Data = p, Width = DiscSize, Height = DiscSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.ImageDraw(ref img, disc, new Rectangle(0, 0, DiscSize, DiscSize), new Rectangle(dx, dy, DiscSize, DiscSize), RlColor.White);
         }
-        finally
-        {
-            Raylib.UnloadImage(img);
-        }
+        return (dx / (float)w, dy / (float)h, DiscSize / (float)w, DiscSize / (float)h);
     }
 
     // Coverage of each texel by the disc, from a 4 x 4 grid of samples.
+    private static readonly Lazy<byte[]> _discAlpha = new(DiscAlpha);
+
     private static byte[] DiscAlpha()
     {
         var alpha = new byte[DiscSize * DiscSize];
@@ -200,6 +204,7 @@ public sealed unsafe partial class RaylibRenderBackend
         _disc = default;
         _discOwned = false;
         _discTried = false;
+        _discs.Clear();
         _discU0 = _discV0 = 0;
         _discUs = _discVs = 1;
     }

@@ -244,19 +244,23 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     }
 
     // Decoding and the mipmaps are CPU work that may run on any thread; only the upload needs the GL context.
-    private static Image ReadFile(string path)
+    // The page gets a copy of the shape disc below its pictures, so shapes between pictures stay in the batch.
+    private static (Image Image, int Height, (float, float, float, float) Disc) ReadFile(string path)
     {
         if (!File.Exists(path)) return default;
         var img = Raylib.LoadImage(path);
-        if (img.Width > 0) Raylib.ImageMipmaps(ref img);
-        return img;
+        if (img.Width <= 0) return default;
+        var height = img.Height;
+        var disc = AddDisc(ref img);
+        Raylib.ImageMipmaps(ref img);
+        return (img, height, disc);
     }
 
     /// <summary>Reads an atlas page from its file (or takes the read <see cref="Prepare"/> started), with mipmaps:
     /// pictures are drawn far smaller than they are stored.</summary>
     private RlTexture UploadFile(Texture2D texture, string path)
     {
-        var img = TakePending(texture) ?? ReadFile(path);
+        var (img, height, disc) = TakePending(texture) ?? ReadFile(path);
         var tex = img.Width > 0 ? Raylib.LoadTextureFromImage(img) : default;
         if (img.Width > 0) Raylib.UnloadImage(img);
         if (tex.Id == 0)
@@ -265,8 +269,9 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
             Debug.LogError("Texture " + texture.name + " did not load from " + path + "; its pictures are not drawn.");
             return tex;
         }
-        if (tex.Width != texture.width || tex.Height != texture.height)
-            Debug.LogWarning("Texture " + path + " is " + tex.Width + "x" + tex.Height + ", its index says " + texture.width + "x" + texture.height + ".");
+        if (tex.Width != texture.width || height != texture.height)
+            Debug.LogWarning("Texture " + path + " is " + tex.Width + "x" + height + ", its index says " + texture.width + "x" + texture.height + ".");
+        _discs[tex.Id] = disc;
         Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         texture._backendHandle = tex;
         texture._uploadedVersion = texture.version;
@@ -274,9 +279,9 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         return tex;
     }
 
-    private Image? TakePending(Texture2D texture)
+    private (Image, int, (float, float, float, float))? TakePending(Texture2D texture)
     {
-        if (texture._backendPending is not Task<Image> read) return null;
+        if (texture._backendPending is not Task<(Image, int, (float, float, float, float))> read) return null;
         texture._backendPending = null;
         _pending.Remove(texture);
         return read.GetAwaiter().GetResult();
@@ -352,7 +357,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     public void Dispose()
     {
         foreach (var t in _pending.ToArray())
-            if (TakePending(t) is { Width: > 0 } img) Raylib.UnloadImage(img);
+            if (TakePending(t) is ({ Width: > 0 } img, _, _)) Raylib.UnloadImage(img);
         foreach (var t in _uploaded)
             if (t._backendHandle is RlTexture tex) { Raylib.UnloadTexture(tex); t._backendHandle = null; t._uploadedVersion = -1; }
         _uploaded.Clear();
