@@ -6,7 +6,8 @@ using Vestroon.Progression;
 
 namespace Vestroon.App;
 
-/// <summary>What lives for the whole run: the loaded game data, the item library and its data source, and the wallet.</summary>
+/// <summary>What lives for the whole run: the loaded game data, the item library and its data source, the wallet and
+/// the popup signals of the catalogue.</summary>
 public sealed class ProjectInstaller(GameServices services) : IInstaller
 {
     public void Install(Binder binder)
@@ -19,5 +20,6 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.BindInstance<OrviaPlayerStateService>(services.PlayerState);
         binder.Bind<OrviaGameEventsService>().AsSingle();
         binder.Install(new WalletInstaller());
+        binder.Install(new Vestroon.UI.PopupSignalsInstaller());
     }
 }
