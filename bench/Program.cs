@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Bench;
 
 /// <summary>BenchmarkDotNet's switcher, plus the side-by-side comparisons that need their own processes:
-/// window-compare [RUNS] (and its halves window-game, window-bare QUADS GLYPHS RUNS) and startup-compare [RUNS]
+/// window-compare [RUNS] (and its halves window-game, window-bare PICTURES PICTURE_SIDE SHAPE_QUADS SHAPE_SIDE GLYPHS RUNS) and startup-compare [RUNS]
 /// (startup-game and startup-bare, each headless or with "window") and backend-load [REQUESTS] [ROUNDS] and liveops-intake [REQUESTS] [ROUNDS].</summary>
 public static class BenchProgram
 {
@@ -13,7 +13,7 @@ public static class BenchProgram
         switch (args.FirstOrDefault())
         {
             case "window-game": return WindowFrames.Game();
-            case "window-bare": return WindowFrames.Bare(Arg(1, 63), Arg(2, 200), Arg(3, 20));
+            case "window-bare": return WindowFrames.Bare(Arg(1, 66), Arg(2, 56), Arg(3, 0), Arg(4, 0), Arg(5, 131), Arg(6, 67));
             case "window-compare": return WindowFrames.Compare(Arg(1, 5));
             case "startup-game": return StartupTimes.Game(args.Contains("window"));
             case "startup-bare": return StartupTimes.Bare(args.Contains("window"));

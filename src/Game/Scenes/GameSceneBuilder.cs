@@ -37,6 +37,7 @@ public static class GameSceneBuilder
         var processor = new SceneObject("AsyncProcessor").AddComponent<AsyncProcessor>();
         var hud = Hud.Build();
         var infoBar = InfoBar.Build();
+        var popups = PopupCanvas.Build();
 
         var context = project.CreateScene(scene.name, b =>
         {
@@ -50,6 +51,7 @@ public static class GameSceneBuilder
             b.Install(new ItemKindsSceneInstaller());
             b.Install(new BoardPlayInstaller());
             b.Install(new ItemInfoInstaller());
+            b.Install(new PopupSceneInstaller(popups));
         });
         Current = context;
         Templates.CurrentResolver = context;
@@ -66,14 +68,19 @@ public static class GameSceneBuilder
         }
         SceneManager.sceneUnloaded += OnUnloaded;
         Templates.InjectTree(hud.Canvas.sceneObject, context);
+        Templates.InjectTree(popups.sceneObject, context);
+        // Each game scene starts the priority windows afresh; popup requests pass through them.
+        WindowsManager.Init(context.SignalBus);
 
         // Every game scene rebuilds the item maps, so item data and a first-time group that changed since start apply.
         services.Library.FillItemDataCollections(true);
         var board = BoardSceneBuilder.Build(scene, services.Library, services.GameData, context, new Vector2(0, -0.9f));
         ItemKindsInstaller.BindChestIndicators(board);
         var play = BoardPlay.Attach(context, board);
-        // The bar works on this board and its pool, which the scene's container does not hold.
-        Templates.InjectTree(infoBar.Canvas.sceneObject, new BoardScopeResolver(context, (ItemPooler)board.itemPooler, board));
+        // The bar and the popups work on this board and its pool, which the scene's container does not hold.
+        var boardScope = new BoardScopeResolver(context, (ItemPooler)board.itemPooler, board);
+        Templates.InjectTree(infoBar.Canvas.sceneObject, boardScope);
+        popups.AttachBoard(play.Mover, boardScope);
         infoBar.Viewer.Initialize();
         Play = play;
         // Producers say why a tap dropped nothing ("CHARGING", "Board Full!") and cheer a lucky drop.
@@ -104,19 +111,8 @@ public static class GameSceneBuilder
         unwireNotices = WireNotices(messages, toasts, hud);
         messages.Init();
         WireFlights(context.Resolve<UIAnimationController>(), hud);
-        WireShortfalls(play.SignalBus, toasts, hud);
-    }
-
-    /// <summary>Shown under the header while the energy and shop popups do not exist yet.</summary>
-    public const string OutOfEnergyText = "Out of energy! It refills over time.";
-    public const string NotEnoughGoldText = "Not enough gold!";
-
-    // Until the energy and shop popups exist, a request for one at least tells the player why nothing happened.
-    private static void WireShortfalls(Engine.Signals.SignalBus bus, SlidingTextController toasts, Hud hud)
-    {
-        Vector3 UnderHeader(RectTransform icon) => hud.WorldPointOf(icon) - new Vector3(0f, 1.5f, 0f);
-        bus.Subscribe<PopupRequestedSignal<EnergyPopup>>(_ => toasts.AnimateText(OutOfEnergyText, UnderHeader(hud.EnergyIcon), 40f));
-        bus.Subscribe<PopupRequestedSignal<GoldPopup>>(_ => toasts.AnimateText(NotEnoughGoldText, UnderHeader(hud.GoldIcon), 40f));
+        // The windows registered while the scene was built compete now; with none, popups show as they are asked for.
+        WindowsManager.CallTrigger(WindowsTrigger.AppStart);
     }
 
     /// <summary>Template key of a live-ops message whose "body" text (else its name) is shown to the player as a toast.</summary>

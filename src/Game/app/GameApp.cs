@@ -58,6 +58,9 @@ public sealed class GameApp : IDisposable
 
         SortingLayerNames.Define();
         GameSprites.Register();
+        Vestroon.UI.PopupTemplates.Register();
+        Vestroon.UI.ScreensTracker.Reset();
+        Vestroon.UI.WindowsManager.ResetStatics();
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();

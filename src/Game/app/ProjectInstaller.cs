@@ -7,7 +7,8 @@ using Vestroon.Progression;
 
 namespace Vestroon.App;
 
-/// <summary>What lives for the whole run: the loaded game data, the item library and its data source, and the wallet.</summary>
+/// <summary>What lives for the whole run: the loaded game data, the item library and its data source, the wallet and
+/// the popup signals of the catalogue.</summary>
 public sealed class ProjectInstaller(GameServices services) : IInstaller
 {
     public void Install(Binder binder)
@@ -23,5 +24,6 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.BindInstance(services.Episodes);
         binder.Install(new LiveOpsInstaller());
         binder.Install(new WalletInstaller());
+        binder.Install(new Vestroon.UI.PopupSignalsInstaller());
     }
 }

@@ -25,6 +25,14 @@ public sealed class ItemInfoViewerTests : IDisposable
 
     private static IWalletProfile Wallet() => GameSceneBuilder.Current!.Resolve<IWalletProfile>();
 
+    // Gold requests as the popup queue hears them.
+    private static List<PopupRequestedSignal<GoldPopup>> GoldRequests()
+    {
+        var requests = new List<PopupRequestedSignal<GoldPopup>>();
+        GameSceneBuilder.Current!.SignalBus.Subscribe<PopupRequestedSignal<GoldPopup>>(requests.Add);
+        return requests;
+    }
+
     private static bool Visible(Component? part) => part is not null && part.sceneObject.activeInHierarchy;
 
     private GameHarness StartInGame() => GameHarness.StartInGame(_data.Path);
@@ -224,7 +232,7 @@ public sealed class ItemInfoViewerTests : IDisposable
         Assert.True(cost > 0);
         var gold = enoughGold ? cost + 3 : cost - 1;
         Wallet().goldAmount = gold;
-        var shopRequests = GameSceneBuilder.Current!.Resolve<PopupRequestLogger<GoldPopup>>();
+        var shopRequests = GoldRequests();
 
         game.Tap(cell.sceneObject);
         Assert.Same(bubble, bar.ShownItem);
@@ -236,18 +244,17 @@ public sealed class ItemInfoViewerTests : IDisposable
         {
             Assert.Equal(3, Wallet().goldAmount);
             Assert.Equal((contentId, contentLevel), (cell.Item!.Data.Id, cell.Item.Level));
-            Assert.Equal(0, shopRequests.Count);
+            Assert.Empty(shopRequests);
             Assert.Same(cell.Item, bar.ShownItem);
         }
         else
         {
             Assert.Equal(gold, Wallet().goldAmount);
             Assert.Same(bubble, cell.Item);
-            Assert.Equal(1, shopRequests.Count);
-            var data = Assert.IsType<ShopPopup.ShopPopupData>(shopRequests.Last!.Value.Data);
+            Assert.Single(shopRequests);
+            var data = Assert.IsType<ShopPopup.ShopPopupData>(shopRequests[^1].Data);
             Assert.Equal(1, data.missingGoldCount);
-            var toasts = GameSceneBuilder.Current.Resolve<SlidingTextController>();
-            Assert.Contains(toasts.Shown, t => t.Text == GameSceneBuilder.NotEnoughGoldText);
+            Assert.True(GameSceneBuilder.Current!.Resolve<PopupManager>().QueueContainsPopupType(typeof(ShopPopup)));
         }
     }
 
@@ -308,7 +315,7 @@ public sealed class ItemInfoViewerTests : IDisposable
     {
         using var game = StartInGame();
         var bar = Bar();
-        var shopRequests = GameSceneBuilder.Current!.Resolve<PopupRequestLogger<GoldPopup>>();
+        var shopRequests = GoldRequests();
         BaseItem target;
         if (action == "bubble")
         {
@@ -334,7 +341,7 @@ public sealed class ItemInfoViewerTests : IDisposable
             Assert.False(chest.IsProducersRecharging());
         }
         Assert.Equal(-5, Wallet().goldAmount);
-        Assert.Equal(0, shopRequests.Count);
+        Assert.Empty(shopRequests);
     }
 
     [Fact]
