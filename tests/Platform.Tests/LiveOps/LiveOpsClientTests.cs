@@ -42,6 +42,8 @@ public sealed class LiveOpsClientTests
     {
         using var server = new LoopbackHttpServer(_ => HttpReply.Json(503, "{\"error\":\"down for maintenance\"}"));
         using var scope = new LiveOpsScope(server.BaseUrl);
+        using var log = new LogCapture();
+        scope.Sdk.LogLevel = LiveOpsLogLevel.Debug;
         scope.Sdk.PlayerId = "alice";
         scope.Run(async () => { await scope.Sdk.StartAsync(LiveOpsScope.Config); return true; });
         var started = Time.unscaledTime;
@@ -54,6 +56,10 @@ public sealed class LiveOpsClientTests
         // 1 + 2 + ... + 9 units of 50 ms between the ten attempts: bounded well inside the loader's 5 s.
         Assert.InRange(Time.unscaledTime - started, 2.25f, 2.25f + 0.5f);
         Assert.Null(scope.Sdk.CurrentSession);
+        // The game token went with every attempt, and into no log line.
+        Assert.All(server.Requests, r => Assert.Contains(LiveOpsScope.Config.GameToken, r.Headers.Values));
+        Assert.NotEmpty(log.Messages);
+        Assert.DoesNotContain(log.Messages, m => m.Contains(LiveOpsScope.Config.GameToken, StringComparison.Ordinal));
     }
 
     [Fact]
