@@ -12,12 +12,13 @@ namespace Vestroon.Config;
 /// loader waits for the start at most as long as it waits for remote values, so an unreachable service never holds
 /// the board back; the session goes on being tried in the background.
 /// </summary>
-public sealed class LiveOpsStartup
+public sealed class LiveOpsStartup : IDisposable
 {
     private readonly OrviaGameController _controller;
     private readonly OrviaPlayerStateService _playerStates;
     private readonly EpisodeLoaderService _episodes;
     private Task? _initialization;
+    private Pellwick.Analytics.IAnalyticsSystem? _forwarder;
 
     public LiveOpsStartup(OrviaGameController controller, OrviaPlayerStateService playerStates, EpisodeLoaderService episodes)
     {
@@ -38,7 +39,10 @@ public sealed class LiveOpsStartup
     {
         if (_initialization is not null) return;
         if (OrviaSDK.Services.ASOrvia.Instance is { } forwarder && !Pellwick.Analytics.Analytics.Systems.Contains(forwarder))
+        {
             Pellwick.Analytics.Analytics.Connect(forwarder);
+            _forwarder = forwarder;
+        }
         _episodes.Initialise();
         _initialization = Guarded(_controller.InitializeAsync());
         SessionStarted = AfterStart(_controller.TryStartSession);
@@ -64,6 +68,13 @@ public sealed class LiveOpsStartup
             BrightwellHelper.LogException(e);
             return default!;
         }
+    }
+
+    /// <summary>The forwarder leaves the analytics hub with the run that connected it.</summary>
+    public void Dispose()
+    {
+        if (_forwarder is not null) Pellwick.Analytics.Analytics.Disconnect(_forwarder);
+        _forwarder = null;
     }
 
     // A failed SDK start is reported, not thrown at the loader: the game plays on without live-ops.
