@@ -58,6 +58,7 @@ public static class GameSceneBuilder
         });
         Current = context;
         Templates.CurrentResolver = context;
+        Action? unwireNotices = null;
         // Hooked before anything else can fail, so a scene whose build broke halfway still ends its container.
         void OnUnloaded(Scene unloaded)
         {
@@ -65,6 +66,7 @@ public static class GameSceneBuilder
             SceneManager.sceneUnloaded -= OnUnloaded;
             if (Current == context) { Current = null; Play = null; Hints = null; }
             if (Templates.CurrentResolver == context) Templates.CurrentResolver = null;
+            unwireNotices?.Invoke();
             context.Dispose();
         }
         SceneManager.sceneUnloaded += OnUnloaded;
@@ -108,9 +110,29 @@ public static class GameSceneBuilder
         // The board may already hold a pair when the scene opens; hints must not wait for the first change.
         hints.CheckForMergeHint();
 
+        // Custom live-ops messages held back until now reach the features that listen for them.
+        var messages = project.Resolve<Vestroon.Events.IOrviaCustomMessageManager>();
+        unwireNotices = WireNotices(messages, toasts, hud);
+        messages.Init();
         WireFlights(context.Resolve<UIAnimationController>(), hud);
         // The windows registered while the scene was built compete now; with none, popups show as they are asked for.
         WindowsManager.CallTrigger(WindowsTrigger.AppStart);
+    }
+
+    /// <summary>Template key of a live-ops message whose "body" text (else its name) is shown to the player as a toast.</summary>
+    public const string NoticeTemplateKey = "game_notice";
+
+    // An operator's notice shows under the header while the scene lives; its text comes from outside and is escaped.
+    private static Action WireNotices(Vestroon.Events.IOrviaCustomMessageManager messages, SlidingTextController toasts, Hud hud)
+    {
+        void Show(Platform.LiveOps.InAppMessage message, Platform.LiveOps.CustomTemplate data)
+        {
+            if (!SceneObject.IsAlive(hud.Canvas.sceneObject)) return;
+            var text = data.Texts.TryGetValue("body", out var body) && body.Length > 0 ? body : message.Name;
+            toasts.AnimateText(RichText.Escape(text), hud.WorldPointOf(hud.GoldIcon) - new Vector3(0f, 1.5f, 0f), 40f);
+        }
+        messages.Subscribe(NoticeTemplateKey, Show);
+        return () => messages.Unsubscribe(NoticeTemplateKey, Show);
     }
 
     // Collected consumables fly to their HUD counter, which shows the new amount when the flight lands.

@@ -1,5 +1,6 @@
 using Engine.Composition;
 using OrviaSDK.Services;
+using Vestroon.Config;
 using Vestroon.Board;
 using Vestroon.Persistence;
 using Vestroon.Progression;
@@ -18,7 +19,10 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.BindInstance(services.Catalogue);
         binder.BindInstance(services.Player);
         binder.BindInstance<OrviaPlayerStateService>(services.PlayerState);
-        binder.Bind<OrviaGameEventsService>().AsSingle();
+        binder.BindInstance(services.LiveOps);
+        binder.BindInstance(services.EnergyTracking);
+        binder.BindInstance(services.Episodes);
+        binder.Install(new LiveOpsInstaller());
         binder.Install(new WalletInstaller());
         binder.Install(new Vestroon.UI.PopupSignalsInstaller());
     }

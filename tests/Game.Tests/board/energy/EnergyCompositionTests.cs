@@ -13,7 +13,7 @@ public sealed class EnergyCompositionTests : IDisposable
     public void Installers_compose_the_wallet_and_the_refill()
     {
         var gameData = _world.LoadGameData();
-        new PlayerManager().Init(gameData, new OrviaPlayerStateService());
+        new PlayerManager().Init(gameData, LiveOpsDoubles.PlayerStates(gameData));
         PlayerManager.energyAmount = 1;
         using var project = ProjectContext.Create(b =>
         {

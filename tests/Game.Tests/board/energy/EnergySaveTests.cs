@@ -14,7 +14,7 @@ public sealed class EnergySaveTests : IDisposable
     private GameData Load()
     {
         var gameData = _world.LoadGameData();
-        new PlayerManager().Init(gameData, new OrviaPlayerStateService());
+        new PlayerManager().Init(gameData, LiveOpsDoubles.PlayerStates(gameData));
         return gameData;
     }
 
