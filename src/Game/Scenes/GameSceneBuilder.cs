@@ -129,7 +129,7 @@ public static class GameSceneBuilder
         {
             if (!SceneObject.IsAlive(hud.Canvas.sceneObject)) return;
             var text = data.Texts.TryGetValue("body", out var body) && body.Length > 0 ? body : message.Name;
-            toasts.AnimateText(RichText.Escape(text), hud.WorldPointOf(hud.GoldIcon) - new Vector3(0f, 1.5f, 0f), 40f);
+            toasts.AnimateSlidingText(RichText.Escape(text), hud.WorldPointOf(hud.GoldIcon) - new Vector3(0f, 1.5f, 0f), 40f);
         }
         messages.Subscribe(NoticeTemplateKey, Show);
         return () => messages.Unsubscribe(NoticeTemplateKey, Show);
