@@ -6,23 +6,17 @@ namespace Game.Tests.UI.Feedback;
 /// board, then leave; passes without a display.</summary>
 public class SlidingTextWindowTests
 {
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     [Fact]
     public void A_sliding_text_and_a_toast_show_over_the_board_and_leave()
     {
-        if (!HasDisplay) return;
+        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("sliding-window");
         var before = dir.File("before.png");
         var showing = dir.File("showing.png");
         var after = dir.File("after.png");
-        var options = GameOptions.Parse(new[] { "--size", "480x800", "--data-dir", dir.Path }, _ => null);
-        using var app = new GameApp(options) { StartBackend = false };
-        using var host = new DesktopHost(480, 800, "Vestroon");
-        var earlier = GameSceneBuilder.Current;
-        app.Start(host);
-        for (var i = 0; i < 600 && (GameSceneBuilder.Current is null || GameSceneBuilder.Current == earlier); i++) host.Frame();
-        var texts = GameSceneBuilder.Current!.Resolve<SlidingTextController>();
+        using var game = new GameWindow(dir, 480, 800);
+        var host = game.Host;
+        var texts = game.Scene.Resolve<SlidingTextController>();
         host.RunFrames(30);
         host.SaveScreenshot(before);
 

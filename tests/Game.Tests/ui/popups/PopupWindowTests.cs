@@ -5,23 +5,16 @@ namespace Game.Tests.UI.Popups;
 /// <summary>Opens the real window (under Xvfb in CI) and captures an open popup; passes without a display.</summary>
 public class PopupWindowTests
 {
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     [Fact]
     public void The_energy_popup_is_drawn_over_the_dimmed_board()
     {
-        if (!HasDisplay) return;
+        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("popup-window");
         var before = dir.File("board.png");
         var after = dir.File("popup.png");
-        var options = GameOptions.Parse(new[] { "--size", "480x800", "--data-dir", dir.Path }, _ => null);
-        using var app = new GameApp(options) { StartBackend = false };
-        using var host = new DesktopHost(480, 800, "Vestroon");
-        // An earlier test's scene may still be named there; this game's own scene is the one to wait for.
-        var earlier = GameSceneBuilder.Current;
-        app.Start(host);
-        for (var i = 0; i < 600 && (GameSceneBuilder.Current is null || GameSceneBuilder.Current == earlier); i++) host.Frame();
-        var scene = GameSceneBuilder.Current!;
+        using var game = new GameWindow(dir, 480, 800);
+        var host = game.Host;
+        var scene = game.Scene;
         var popups = scene.Resolve<PopupManager>();
         for (var i = 0; i < 600 && !popups.CanShowPopups; i++) host.Frame();
         host.RunFrames(5);
