@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Bench;
 
 /// <summary>BenchmarkDotNet's switcher, plus the side-by-side comparisons that need their own processes:
-/// window-compare [RUNS] (and its halves window-game, window-bare QUADS GLYPHS RUNS) and startup-compare [RUNS]
-/// (startup-game and startup-bare, each headless or with "window") and backend-load [REQUESTS] [ROUNDS].</summary>
+/// window-compare [RUNS] (and its halves window-game, window-bare PICTURES PICTURE_SIDE SHAPE_QUADS SHAPE_SIDE GLYPHS RUNS) and startup-compare [RUNS]
+/// (startup-game and startup-bare, each headless or with "window") and backend-load [REQUESTS] [ROUNDS] and liveops-intake [REQUESTS] [ROUNDS].</summary>
 public static class BenchProgram
 {
     public static int Main(string[] args)
@@ -13,12 +13,13 @@ public static class BenchProgram
         switch (args.FirstOrDefault())
         {
             case "window-game": return WindowFrames.Game();
-            case "window-bare": return WindowFrames.Bare(Arg(1, 63), Arg(2, 200), Arg(3, 20));
+            case "window-bare": return WindowFrames.Bare(Arg(1, 66), Arg(2, 56), Arg(3, 0), Arg(4, 0), Arg(5, 131), Arg(6, 67));
             case "window-compare": return WindowFrames.Compare(Arg(1, 5));
             case "startup-game": return StartupTimes.Game(args.Contains("window"));
             case "startup-bare": return StartupTimes.Bare(args.Contains("window"));
             case "startup-compare": return StartupTimes.Compare(Arg(1, 5));
             case "backend-load": return BackendLoad.Run(Arg(1, 100_000), Arg(2, 3)).GetAwaiter().GetResult();
+            case "liveops-intake": return LiveOpsIntake.Run(Arg(1, 20_000), Arg(2, 3)).GetAwaiter().GetResult();
             default:
                 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
                 return 0;

@@ -16,7 +16,9 @@ internal static class WindowFrames
     private const int Measured = 600;
     private static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
 
-    /// <summary>One game run: prints "game MEDIAN_MS P95_MS ALLOC_B_PER_FRAME QUADS GLYPHS RUNS SHAPES VERTICES".</summary>
+    /// <summary>One game run: prints "game MEDIAN_MS P95_MS ALLOC_B_PER_FRAME PICTURES PICTURE_SIDE SHAPE_QUADS SHAPE_SIDE
+    /// GLYPHS RUNS TEXTURE_SWITCHES" (sides are the square root of the mean screen area, in pixels); the phases that
+    /// allocated go to stderr.</summary>
     public static int Game()
     {
         var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-window-" + Guid.NewGuid().ToString("N"));
@@ -24,10 +26,12 @@ internal static class WindowFrames
         {
             using var host = new DesktopHost(Width, Height, "Vestroon bench", targetFrameRate: 0);
             Input.source = new RaylibInputSource();
-            using var app = FullBoard.StartGame(host, dir, host.Frame, saves: 1);
+            using var app = FullBoard.StartGame(host, dir, host.Frame);
             var backend = (RaylibRenderBackend)host.Backend;
+            var phases = new PhaseAllocations(host);
             for (var i = 0; i < Warm; i++) host.Frame();
             var times = new double[Measured];
+            phases.Reset();
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < Measured; i++)
             {
@@ -36,8 +40,11 @@ internal static class WindowFrames
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
             var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Measured;
+            if (allocated != 0) Console.Error.WriteLine("allocated: " + phases);
             var s = backend.LastFrame;
-            Print("game", times, allocated, s.Quads, s.Glyphs, s.TextRuns, s.Shapes, s.Vertices);
+            var shapeQuads = s.Quads - s.Pictures;
+            Print("game", times, allocated, s.Pictures, Side(s.PictureArea, s.Pictures), shapeQuads, Side(s.ShapeArea, shapeQuads),
+                s.Glyphs, s.TextRuns, s.TextureSwitches);
             return 0;
         }
         finally
@@ -46,8 +53,11 @@ internal static class WindowFrames
         }
     }
 
-    /// <summary>The bare baseline: QUADS pictures from the items atlas and GLYPHS glyphs in RUNS labels, one window.</summary>
-    public static int Bare(int quads, int glyphs, int runs)
+    private static int Side(float area, int count) => count > 0 ? Math.Max(1, (int)MathF.Round(MathF.Sqrt(area / count))) : 0;
+
+    /// <summary>The bare baseline, in one window: PICTURES quads of the items atlas PICTURE_SIDE pixels square, SHAPE_QUADS
+    /// quads of the same texture SHAPE_SIDE square (what the game's shapes cover) and GLYPHS glyphs in RUNS labels.</summary>
+    public static int Bare(int pictures, int pictureSide, int shapeQuads, int shapeSide, int glyphs, int runs)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -76,10 +86,16 @@ internal static class WindowFrames
             var t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(214, 170, 128, 255));
-            for (var q = 0; q < quads; q++)
+            for (var q = 0; q < shapeQuads; q++)
+            {
+                var src = new Rectangle(100, 100, 8, 8);
+                var dst = new Rectangle((q * 37) % Math.Max(1, Width - shapeSide), (q * 53) % Math.Max(1, Height - shapeSide), shapeSide, shapeSide);
+                Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
+            }
+            for (var q = 0; q < pictures; q++)
             {
                 var src = new Rectangle(4 + 200 * (q % 20), 4 + 200 * (q / 20 % 15), 192, 192);
-                var dst = new Rectangle(40 + 66 * (q % 7), 200 + 66 * (q / 7 % 9), 60, 60);
+                var dst = new Rectangle(20 + (pictureSide + 4) * (q % 7), 200 + (pictureSide + 4) * (q / 7 % 10), pictureSide, pictureSide);
                 Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
             }
             for (var r = 0; r < runs; r++)
@@ -91,7 +107,7 @@ internal static class WindowFrames
         Raylib.UnloadFont(font);
         Raylib.UnloadTexture(tex);
         Raylib.CloseWindow();
-        Print("bare", times, allocated, quads, glyphs, runs, 0, 0);
+        Print("bare", times, allocated, pictures, pictureSide, shapeQuads, shapeSide, glyphs, runs, 0);
         return 0;
     }
 
@@ -106,15 +122,15 @@ internal static class WindowFrames
         {
             var g = Child("window-game");
             last = g;
-            var b = Child("window-bare", g[4], g[5], g[6]);
+            var b = Child("window-bare", g[4], g[5], g[6], g[7], g[8], g[9]);
             var gm = double.Parse(g[1], _inv);
             var bm = double.Parse(b[1], _inv);
             game.Add(gm); bare.Add(bm); ratios.Add(gm / bm);
             Console.WriteLine(string.Join(' ', g) + " | " + string.Join(' ', b));
         }
         Console.WriteLine(string.Format(_inv,
-            "window frame, full board: game {0:F2} ms, bare Raylib-cs ({1} quads, {2} glyphs in {3} runs) {4:F2} ms, ratio {5:F2}x (median of {6} pairs); game allocates {7} B a frame",
-            Median(game), last![4], last[5], last[6], Median(bare), Median(ratios), runs, last[3]));
+            "window frame, full board: game {0:F2} ms ({8} texture switches), bare Raylib-cs ({1} pictures {2} px, {3} shape quads {4} px, {5} glyphs in {6} runs) {7:F2} ms, ratio {9:F2}x (median of {10} pairs); game allocates {11} B a frame",
+            Median(game), last![4], last[5], last[6], last[7], last[8], last[9], Median(bare), last[10], Median(ratios), runs, last[3]));
         return 0;
     }
 
@@ -132,11 +148,11 @@ internal static class WindowFrames
         return result.Split(' ');
     }
 
-    private static void Print(string side, double[] times, double allocated, int quads, int glyphs, int runs, int shapes, int vertices)
+    private static void Print(string side, double[] times, double allocated, params int[] counts)
     {
         var sorted = times.Order().ToArray();
-        Console.WriteLine(string.Format(_inv, "{0} {1:F3} {2:F3} {3:F1} {4} {5} {6} {7} {8}",
-            side, sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.95)], allocated, quads, glyphs, runs, shapes, vertices));
+        Console.WriteLine(string.Format(_inv, "{0} {1:F3} {2:F3} {3:F1} ", side, sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.95)], allocated)
+            + string.Join(' ', counts));
     }
 
     internal static double Median(IEnumerable<double> values)

@@ -20,6 +20,20 @@ public sealed class BackendOptions
     /// </summary>
     public string? OperatorToken { get; set; }
 
+    /// <summary>The game id the live-ops service accepts at a session opening (the game ships with the same default).</summary>
+    public string LiveOpsGameId { get; set; } = LiveOps.LiveOpsCredentials.DefaultGameId;
+
+    /// <summary>The game token the live-ops service accepts with <see cref="LiveOpsGameId"/>. Never logged.</summary>
+    public string LiveOpsGameToken { get; set; } = LiveOps.LiveOpsCredentials.DefaultGameToken;
+
+    /// <summary>Takes the live-ops credentials from the environment where it gives them.</summary>
+    public BackendOptions WithLiveOpsCredentialsFrom(Func<string, string?> environment)
+    {
+        if (environment(LiveOps.LiveOpsCredentials.GameIdVariable) is { Length: > 0 } id) LiveOpsGameId = id;
+        if (environment(LiveOps.LiveOpsCredentials.GameTokenVariable) is { Length: > 0 } token) LiveOpsGameToken = token;
+        return this;
+    }
+
     /// <summary>Quiet logs only warnings and errors, so a host's console stays readable.</summary>
     public bool Quiet { get; set; } = true;
 

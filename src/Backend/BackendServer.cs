@@ -2,7 +2,9 @@ using System.Net;
 using System.Reflection;
 using Backend.Config;
 using Backend.Hosting;
+using Backend.LiveOps;
 using Backend.Operator;
+using Backend.Storage;
 using Microsoft.AspNetCore.Diagnostics;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -108,6 +110,9 @@ public sealed class BackendServer : IAsyncDisposable
             : Operator.OperatorTokenFile.ReadOrCreate(tokenFile, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Operator"))));
         builder.Services.AddSingleton(services =>
             new RemoteValueStore(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Config")));
+        builder.Services.AddSingleton(_ => BackendDatabase.Open(dataDirectory));
+        builder.Services.AddSingleton(services => new LiveOpsStore(services.GetRequiredService<BackendDatabase>()));
+        builder.Services.AddSingleton(_ => new FeatureSettingsStore(dataDirectory));
 
         var app = builder.Build();
         app.UseExceptionHandler(new ExceptionHandlerOptions
@@ -122,6 +127,7 @@ public sealed class BackendServer : IAsyncDisposable
         // Created now rather than on the first request, so a broken values file or token is reported at start.
         app.Services.GetRequiredService<RemoteValueStore>();
         app.Services.GetRequiredService<OperatorGate>();
+        app.Services.GetRequiredService<LiveOpsStore>();
 
         app.MapGet("/health", () => JsonAnswer.Write(StatusCodes.Status200OK, w =>
         {
@@ -138,6 +144,8 @@ public sealed class BackendServer : IAsyncDisposable
         });
 
         RemoteConfigEndpoints.Map(app, operatorGroup, options.Clock);
+        LiveOpsEndpoints.Map(app, options.Clock, options.LiveOpsGameId, options.LiveOpsGameToken);
+        LiveOpsOperatorEndpoints.Map(operatorGroup, options.Clock);
         return app;
     }
 

@@ -2,6 +2,7 @@
 // (Time.deltaTime, transform.position, a record's "lvl"); every other name follows the naming rules of .editorconfig.
 using System.Diagnostics.CodeAnalysis;
 
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~E:Pellwick.Ads.Ads.onClose")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~E:Pellwick.Ads.Ads.onShow")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~E:Platform.RemoteConfig.IRemoteConfigService.onReady")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.Ads.Ads.rewarded")]

@@ -13,7 +13,7 @@ public sealed class GameHarness : IDisposable
     // Only a folder the harness made is deleted with it; a given one belongs to the test that gave it.
     private readonly TempDataFolder? _ownFolder;
 
-    private GameHarness(bool withBackend, int width, int height, string? dataDir)
+    private GameHarness(bool withBackend, int width, int height, string? dataDir, string? backendUrl = null)
     {
         _ownFolder = dataDir is null ? new TempDataFolder("game") : null;
         _dataDir = dataDir ?? _ownFolder!.Path;
@@ -27,7 +27,8 @@ public sealed class GameHarness : IDisposable
         RenderPipeline.Install(Host, backend);
         Input = new ScriptedInput();
         Engine.InputSystem.Input.source = Input;
-        App = new GameApp(GameOptions.Parse(new[] { "--data-dir", _dataDir }, _ => null)) { StartBackend = withBackend };
+        var args = backendUrl is null ? new[] { "--data-dir", _dataDir } : new[] { "--data-dir", _dataDir, "--backend", backendUrl };
+        App = new GameApp(GameOptions.Parse(args, _ => null)) { StartBackend = withBackend || backendUrl is not null };
         App.Start(Host);
     }
 
@@ -42,6 +43,9 @@ public sealed class GameHarness : IDisposable
     /// <summary>Starts the game; give a data folder to start again on what an earlier run saved.</summary>
     public static GameHarness Start(bool withBackend = false, int width = 540, int height = 960, string? dataDir = null) =>
         new(withBackend, width, height, dataDir);
+
+    /// <summary>Starts the game against a separately started backend at the address (which may answer nothing).</summary>
+    public static GameHarness StartWithBackendAt(string backendUrl) => new(false, 540, 960, null, backendUrl);
 
     /// <summary>Starts the game (on the folder, when given) and runs it until the board can be played.</summary>
     public static GameHarness StartInGame(string? dataDir = null)

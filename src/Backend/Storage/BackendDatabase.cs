@@ -44,7 +44,9 @@ public sealed class BackendDatabase : IDisposable
     {
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
-        Execute(connection, null, "PRAGMA foreign_keys = ON;");
+        // In WAL mode NORMAL still never corrupts the store, and a crash of the process loses nothing committed;
+        // only a power cut may lose the last moments. FULL would sync the disk on every commit.
+        Execute(connection, null, "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;");
         return connection;
     }
 

@@ -14,6 +14,14 @@ public sealed class AudioSource : Behaviour
     private bool _mute;
     private float _volume = 1f;
     private float _pitch = 1f;
+    // Gain of the main clip while it fades in or out, on top of the volume.
+    private float _fade = 1f;
+    private float _fadeFrom = 1f;
+    private float _fadeTo = 1f;
+    private float _fadeSeconds;
+    private float _fadeElapsed;
+    private bool _fading;
+    private bool _pauseAfterFade;
 
     public AudioClip? clip { get; set; }
 
@@ -73,13 +81,24 @@ public sealed class AudioSource : Behaviour
     /// <summary>Seconds into the main clip; 0 when it is not playing.</summary>
     public float time => _voice == 0 ? 0f : (float)AudioSystem.Backend.GetTime(_voice);
 
+    /// <summary>True while the main clip fades in or out.</summary>
+    public bool IsFading => _fading;
+
     /// <summary>Plays the clip from its start, replacing the main clip if one plays.</summary>
     public void Play()
     {
         if (clip is null || !CanPlay()) return;
+        PlayMain(1f);
+    }
+
+    private void PlayMain(float gain)
+    {
         StopMain();
+        _fading = false;
+        _pauseAfterFade = false;
+        _fade = gain;
         _paused = false;
-        _voice = AudioSystem.Backend.Play(clip, Effective(1f), _pitch, _loop);
+        _voice = AudioSystem.Backend.Play(clip!, Effective(_fade), _pitch, _loop);
         ApplyPause();
     }
 
@@ -101,9 +120,37 @@ public sealed class AudioSource : Behaviour
         if (_paused || AudioListener.pause) backend.Pause(v);
     }
 
+    /// <summary>Resumes the paused main clip, or plays it when it is not playing, rising from silence to the
+    /// volume over the seconds (real time, so a slowed game does not slow it).</summary>
+    public void FadeIn(float seconds)
+    {
+        if (clip is null || !CanPlay()) return;
+        var from = _fading ? _fade : 0f;
+        if (_voice != 0 && AudioSystem.Backend.IsPlaying(_voice))
+        {
+            if (!_paused && !_fading) return;
+            _paused = false;
+            ApplyPause();
+        }
+        else
+        {
+            from = 0f;
+            PlayMain(0f);
+        }
+        StartFade(from, 1f, seconds, pauseAfter: false);
+    }
+
+    /// <summary>Lowers the main clip to silence over the seconds (real time), then pauses it where it is.</summary>
+    public void FadeOutAndPause(float seconds)
+    {
+        if (_voice == 0 || _paused) return;
+        StartFade(_fade, 0f, seconds, pauseAfter: true);
+    }
+
     /// <summary>Stops the main clip and every one-shot.</summary>
     public void Stop()
     {
+        EndFade(1f);
         StopMain();
         var backend = AudioSystem.Backend;
         for (var i = 0; i < _oneShots.Count; i++) backend.Stop(_oneShots[i].Voice);
@@ -114,14 +161,34 @@ public sealed class AudioSource : Behaviour
     /// <summary>Holds everything the source plays where it is.</summary>
     public void Pause()
     {
+        EndFade(1f);
         _paused = true;
         ApplyPause();
     }
 
     public void UnPause()
     {
+        EndFade(1f);
         _paused = false;
         ApplyPause();
+    }
+
+    protected internal override void Update()
+    {
+        if (!_fading) return;
+        _fadeElapsed += Time.unscaledDeltaTime;
+        var t = _fadeSeconds <= 0f ? 1f : Math.Clamp(_fadeElapsed / _fadeSeconds, 0f, 1f);
+        _fade = _fadeFrom + (_fadeTo - _fadeFrom) * t;
+        ApplyVolume();
+        if (t < 1f) return;
+        var pause = _pauseAfterFade;
+        if (pause)
+        {
+            // Held silent: the gain comes back with the next play or resume.
+            _paused = true;
+            ApplyPause();
+        }
+        EndFade(_fadeTo);
     }
 
     protected internal override void OnEnable()
@@ -145,7 +212,7 @@ public sealed class AudioSource : Behaviour
     internal void ApplyVolume()
     {
         var backend = AudioSystem.Backend;
-        if (_voice != 0) backend.SetVolume(_voice, Effective(1f));
+        if (_voice != 0) backend.SetVolume(_voice, Effective(_fade));
         for (var i = 0; i < _oneShots.Count; i++) backend.SetVolume(_oneShots[i].Voice, Effective(_oneShots[i].Scale));
     }
 
@@ -175,6 +242,29 @@ public sealed class AudioSource : Behaviour
         if (isActiveAndEnabled) return true;
         Debug.LogWarning($"The audio source on '{(IsDestroyed ? "a destroyed object" : name)}' is disabled and cannot play.");
         return false;
+    }
+
+    private void StartFade(float from, float to, float seconds, bool pauseAfter)
+    {
+        _fadeFrom = from;
+        _fadeTo = to;
+        _fadeSeconds = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
+        _fadeElapsed = 0f;
+        _fading = true;
+        _pauseAfterFade = pauseAfter;
+        _fade = from;
+        ApplyVolume();
+        // A fade of no length lands at once.
+        if (_fadeSeconds == 0f) Update();
+    }
+
+    private void EndFade(float gain)
+    {
+        var changed = _fade != gain;
+        _fading = false;
+        _pauseAfterFade = false;
+        _fade = gain;
+        if (changed) ApplyVolume();
     }
 
     private float Effective(float scale) => _mute ? 0f : Math.Min(1f, _volume * scale * AudioListener.volume);

@@ -72,6 +72,8 @@ public abstract partial class ContainerScope : IResolver, IDisposable
             _lifetime = parentLifetime.BeginLifetimeScope(this, builder =>
             {
                 builder.RegisterInstance(SignalBus).AsSelf().ExternallyOwned();
+                // The scope itself, for services that build templates with injection from their own scope.
+                builder.RegisterInstance<IResolver>(this).ExternallyOwned();
                 foreach (var binding in binder._bindings)
                     binding.Register(builder, this);
                 foreach (var decorate in binder._decorators)

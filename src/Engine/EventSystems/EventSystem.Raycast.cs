@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Rendering;
 using Engine.UI;
 
@@ -6,7 +7,8 @@ namespace Engine.EventSystems;
 public partial class EventSystem
 {
     private readonly List<Collider2D> _colliders = new(8);
-    private static readonly IComparer<RaycastResult> _worldOrder = Comparer<RaycastResult>.Create(CompareWorld);
+    // A span sorted with a cached Comparison allocates nothing (List.Sort with an IComparer wraps it in a new delegate).
+    private static readonly Comparison<RaycastResult> _worldOrder = CompareWorld;
 
     /// <summary>The camera world hits are taken through; Camera.main when not set.</summary>
     public Camera? worldCamera { get; set; }
@@ -83,7 +85,7 @@ public partial class EventSystem
                 worldPosition = new Vector3(world, col.transform.position.Z),
             });
         }
-        if (results.Count - start > 1) results.Sort(start, results.Count - start, _worldOrder);
+        if (results.Count - start > 1) CollectionsMarshal.AsSpan(results)[start..].Sort(_worldOrder);
     }
 
     // Top-most first: higher sorting layer, then higher order, then nearer the camera, then later registered.

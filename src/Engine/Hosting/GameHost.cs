@@ -144,16 +144,22 @@ public abstract class GameHost : IDisposable
         if (_focused == focused) return;
         _focused = focused;
         Application.isFocused = focused;
-        World.Broadcast(b => b.OnApplicationFocus(focused));
+        World.Broadcast(focused ? _focusGained : _focusLost);
         FocusChanged?.Invoke(focused);
     }
+
+    // Cached, since a lambda capturing the argument would be allocated on every call, changed or not (once a frame).
+    private static readonly Action<Behaviour> _focusGained = b => b.OnApplicationFocus(true);
+    private static readonly Action<Behaviour> _focusLost = b => b.OnApplicationFocus(false);
+    private static readonly Action<Behaviour> _pausing = b => b.OnApplicationPause(true);
+    private static readonly Action<Behaviour> _resuming = b => b.OnApplicationPause(false);
 
     /// <summary>Reports pause (minimised) or resume; behaviours get OnApplicationPause.</summary>
     public void SetPaused(bool paused)
     {
         if (_paused == paused) return;
         _paused = paused;
-        World.Broadcast(b => b.OnApplicationPause(paused));
+        World.Broadcast(paused ? _pausing : _resuming);
         PauseChanged?.Invoke(paused);
     }
 

@@ -3,7 +3,9 @@ namespace Engine.Objects;
 /// <summary>An object in a scene: a name, an active flag, a place in the hierarchy and its components.</summary>
 public sealed partial class SceneObject
 {
+    private static int _lastInstanceId;
     private readonly List<Component> _components = new(4);
+    private readonly int _instanceId = Interlocked.Increment(ref _lastInstanceId);
     private bool _activeSelf = true;
 
     public string name { get; set; }
@@ -32,6 +34,9 @@ public sealed partial class SceneObject
     }
 
     public bool activeSelf => _activeSelf;
+
+    /// <summary>A number unique to this object for the whole run (keys of per-object tables).</summary>
+    public int GetInstanceID() => _instanceId;
 
     public bool activeInHierarchy
     {

@@ -8,10 +8,29 @@ public static class Templates
 {
     private static readonly Dictionary<string, Func<Transform?, SceneObject>> _builders = new(StringComparer.Ordinal);
 
+    // The component type a template's root carries, when its registration said so: a folder can then be listed by
+    // kind (every popup under "Popups") without building each template to look.
+    private static readonly Dictionary<string, Type> _rootTypes = new(StringComparer.Ordinal);
+
     /// <summary>The container used when a caller gives none; the composition root points it at the active scene's scope.</summary>
     public static IResolver? CurrentResolver { get; set; }
 
-    public static void Register(string key, Func<Transform?, SceneObject> build) => _builders[key] = build;
+    public static void Register(string key, Func<Transform?, SceneObject> build)
+    {
+        _builders[key] = build;
+        _rootTypes.Remove(key);
+    }
+
+    /// <summary>Registers a template whose root carries a <typeparamref name="TRoot"/>; <see cref="RootTypeOf"/> gives its exact class.</summary>
+    public static void Register<TRoot>(string key, Func<Transform?, TRoot> build) where TRoot : Component
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        _builders[key] = parent => build(parent).sceneObject;
+        _rootTypes[key] = typeof(TRoot);
+    }
+
+    /// <summary>The root component class the template was registered with, or null when it was registered without one.</summary>
+    public static Type? RootTypeOf(string key) => _rootTypes.GetValueOrDefault(key);
 
     public static bool Has(string key) => _builders.ContainsKey(key);
 
@@ -58,6 +77,7 @@ public static class Templates
     internal static void Reset()
     {
         _builders.Clear();
+        _rootTypes.Clear();
         CurrentResolver = null;
     }
 }

@@ -13,6 +13,7 @@ public sealed class RenderPipeline
     private readonly RenderContext _ctx;
     private readonly List<Camera> _cameras = new(4);
     private readonly List<DrawItem> _items = new(256);
+    private readonly Dictionary<Camera, SortCache> _sorts = new();
     private readonly List<Canvas> _overlays = new(16);
     private readonly List<Component> _lastWorldOrder = new(256);
     private readonly List<Canvas> _lastCanvasOrder = new(16);
@@ -130,12 +131,12 @@ public sealed class RenderPipeline
             var s = cv.sortingCanvas;
             _items.Add(new DrawItem(s.sortingLayerID, s.sortingOrder, null, cv));
         }
-        _items.Sort(_itemOrder);
+        var sorted = Sorted(cam);
 
         var worldToScreen = cam.WorldToBackendMatrix();
-        for (var i = 0; i < _items.Count; i++)
+        for (var i = 0; i < sorted.Count; i++)
         {
-            var item = _items[i];
+            var item = sorted[i];
             if (item.renderer is { } r)
             {
                 _lastWorldOrder.Add(r);
@@ -149,6 +150,43 @@ public sealed class RenderPipeline
                 DrawCanvas(cv);
             }
         }
+    }
+
+    // The draw list seldom changes between frames: when the same items come in the same order as last frame, last
+    // frame's sorted list is checked pair by pair (n comparisons, each walking the hierarchy) and kept if still in order.
+    private List<DrawItem> Sorted(Camera cam)
+    {
+        if (!_sorts.TryGetValue(cam, out var cache))
+        {
+            if (_sorts.Count > 16) _sorts.Clear();
+            _sorts[cam] = cache = new SortCache();
+        }
+        if (Same(_items, cache.Collected) && InOrder(cache.Sorted)) return cache.Sorted;
+        cache.Collected.Clear();
+        cache.Collected.AddRange(_items);
+        cache.Sorted.Clear();
+        cache.Sorted.AddRange(_items);
+        cache.Sorted.Sort(_itemOrder);
+        return cache.Sorted;
+    }
+
+    private static bool Same(List<DrawItem> a, List<DrawItem> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (var i = 0; i < a.Count; i++) if (a[i] != b[i]) return false;
+        return true;
+    }
+
+    private static bool InOrder(List<DrawItem> items)
+    {
+        for (var i = 1; i < items.Count; i++) if (_itemOrder(items[i - 1], items[i]) > 0) return false;
+        return true;
+    }
+
+    private sealed class SortCache
+    {
+        public readonly List<DrawItem> Collected = new(256);
+        public readonly List<DrawItem> Sorted = new(256);
     }
 
     private void DrawOverlays()

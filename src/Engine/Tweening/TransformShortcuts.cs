@@ -57,6 +57,27 @@ public static class TransformShortcuts
             .SetTarget(transform);
     }
 
+    /// <summary>Rotates about Z the shortest way to end degrees (never more than half a turn), from wherever it is when the tween starts.</summary>
+    public static Tweener<float> TweenRotateShortest(this Transform transform, float endZ, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        var start = Vector3.Zero;
+        var turn = 0f;
+        var progress = 0f;
+        return Tween.To(() =>
+            {
+                start = transform.localEulerAngles;
+                turn = Mathf.DeltaAngle(start.Z, endZ);
+                return progress = 0f;
+            },
+            p =>
+            {
+                progress = p;
+                transform.localEulerAngles = new Vector3(start.X, start.Y, start.Z + turn * p);
+            }, 1f, duration)
+            .SetTarget(transform);
+    }
+
     public static Tweener TweenPunchScale(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
         ArgumentNullException.ThrowIfNull(transform);

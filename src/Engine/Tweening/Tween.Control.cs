@@ -78,6 +78,7 @@ public abstract partial class Tween
         _playing = false;
         OnKilled();
         Invoke(_onKill);
+        ReleaseWaiters();
     }
 
     /// <summary>Marks dead without callbacks (manager reset).</summary>
@@ -85,6 +86,7 @@ public abstract partial class Tween
     {
         _killed = true;
         _playing = false;
+        ReleaseWaiters();
     }
 
     private protected virtual void OnRewound() { }

@@ -101,6 +101,7 @@ public abstract partial class Tween
         if (_complete) return;
         _complete = true;
         Invoke(_onComplete);
+        ReleaseWaiters();
         if (!_killed && _autoKill && _parent is null) KillCore();
     }
 

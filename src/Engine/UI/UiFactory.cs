@@ -4,7 +4,7 @@ using Engine.Rendering;
 namespace Engine.UI;
 
 /// <summary>Small builders for the screen-space pieces every screen makes: canvases, rectangles, texts, images.</summary>
-public static class UiFactory
+public static partial class UiFactory
 {
     public static Canvas CreateCanvas(string name, string sortingLayer = "UI", int order = 0)
     {

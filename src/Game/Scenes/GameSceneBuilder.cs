@@ -28,6 +28,8 @@ public static class GameSceneBuilder
 
     public static void Build(Scene scene, GameServices services, ProjectContext project)
     {
+        // A page switch left half done by the scene before must not keep every button off.
+        CustomButton.CanClick = true;
         var camObj = new SceneObject("MainCamera") { tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.orthographicSize = 7.6f;
@@ -37,6 +39,7 @@ public static class GameSceneBuilder
         var processor = new SceneObject("AsyncProcessor").AddComponent<AsyncProcessor>();
         var hud = Hud.Build();
         var infoBar = InfoBar.Build();
+        var popups = PopupCanvas.Build();
 
         var context = project.CreateScene(scene.name, b =>
         {
@@ -50,9 +53,12 @@ public static class GameSceneBuilder
             b.Install(new ItemKindsSceneInstaller());
             b.Install(new BoardPlayInstaller());
             b.Install(new ItemInfoInstaller());
+            b.Install(new PopupSceneInstaller(popups));
+            b.Install(new UIInstaller());
         });
         Current = context;
         Templates.CurrentResolver = context;
+        Action? unwireNotices = null;
         // Hooked before anything else can fail, so a scene whose build broke halfway still ends its container.
         void OnUnloaded(Scene unloaded)
         {
@@ -60,18 +66,24 @@ public static class GameSceneBuilder
             SceneManager.sceneUnloaded -= OnUnloaded;
             if (Current == context) { Current = null; Play = null; Hints = null; }
             if (Templates.CurrentResolver == context) Templates.CurrentResolver = null;
+            unwireNotices?.Invoke();
             context.Dispose();
         }
         SceneManager.sceneUnloaded += OnUnloaded;
         Templates.InjectTree(hud.Canvas.sceneObject, context);
+        Templates.InjectTree(popups.sceneObject, context);
+        // Each game scene starts the priority windows afresh; popup requests pass through them.
+        WindowsManager.Init(context.SignalBus);
 
         // Every game scene rebuilds the item maps, so item data and a first-time group that changed since start apply.
         services.Library.FillItemDataCollections(true);
         var board = BoardSceneBuilder.Build(scene, services.Library, services.GameData, context, new Vector2(0, -0.9f));
         ItemKindsInstaller.BindChestIndicators(board);
         var play = BoardPlay.Attach(context, board);
-        // The bar works on this board and its pool, which the scene's container does not hold.
-        Templates.InjectTree(infoBar.Canvas.sceneObject, new BoardScopeResolver(context, (ItemPooler)board.itemPooler, board));
+        // The bar and the popups work on this board and its pool, which the scene's container does not hold.
+        var boardScope = new BoardScopeResolver(context, (ItemPooler)board.itemPooler, board);
+        Templates.InjectTree(infoBar.Canvas.sceneObject, boardScope);
+        popups.AttachBoard(play.Mover, boardScope);
         infoBar.Viewer.Initialize();
         Play = play;
         // Producers say why a tap dropped nothing ("CHARGING", "Board Full!") and cheer a lucky drop.
@@ -86,28 +98,29 @@ public static class GameSceneBuilder
             view.CoveredPixels = screen => Covered(hud, infoBar, screen);
             view.Initialize();
         }
-        // Toasts rise between the header and the bar, never behind them.
-        toasts.FreeRows = () => FreeRows(cam, hud, infoBar);
 
         var profile = context.Resolve<IWalletProfile>();
         var bubbles = new BubbleProducer(play.Producers, context.Resolve<BubbleProduceSettings>(), () => profile.level);
         play.SignalBus.Subscribe<PostMergeSignal>(s => bubbles.ProduceBubble(s.FirstItem, s.BeforeMergeLevel, s.SecondItemBoardSlot, s.CanBubbleProduce));
-        var sounds = context.Resolve<Vestroon.UI.AudioManager>();
-        play.SignalBus.Subscribe<PostMergeSignal>(s => sounds.PlayMerge(s.AfterMergeLevel));
         // A bubble flies out of a merge, not out of a producer: it pops with its own sound later.
-        play.SignalBus.Subscribe<ItemProducedSignal>(s => { if (s.ProducerItem is not null && s.ProducedItem is not BubbleItem) sounds.Play(Vestroon.UI.SoundEffect.Producer); });
+        play.SignalBus.Subscribe<ItemProducedSignal>(s => { if (s.ProducerItem is not null && s.ProducedItem is not BubbleItem) AudioManager.Play(AudioManager.soundEffects.Producer); });
+        // Until the settings button exists, the scene starts the music as that button will when it is created.
+        var sounds = context.Resolve<AudioManager>();
+        if (sounds.IsMusicEnabled() && !sounds.MusicSource.isPlaying) sounds.PlayMusic();
         var hints = new BoardHintChecker(board, processor, play.SignalBus, profile: profile);
         board.MergeHintRequested = hints.CheckForMergeHint;
         Hints = hints;
         // The board may already hold a pair when the scene opens; hints must not wait for the first change.
         hints.CheckForMergeHint();
 
+        // Custom live-ops messages held back until now reach the features that listen for them.
+        var messages = project.Resolve<Vestroon.Events.IOrviaCustomMessageManager>();
+        unwireNotices = WireNotices(messages, toasts, hud);
+        messages.Init();
         WireFlights(context.Resolve<UIAnimationController>(), hud);
-        WireShortfalls(play.SignalBus, toasts);
+        // The windows registered while the scene was built compete now; with none, popups show as they are asked for.
+        WindowsManager.CallTrigger(WindowsTrigger.AppStart);
     }
-
-    /// <summary>Shown under the header while the energy popup does not exist yet; in the toasts' own style.</summary>
-    public const string OutOfEnergyText = "OUT OF ENERGY! IT REFILLS OVER TIME.";
 
     // Pixels between the board's frame and the header or the bar, for a UI scale of 1.
     private const float FrameGap = 14f;
@@ -118,19 +131,20 @@ public static class GameSceneBuilder
         return (infoBar.CoveredPixels(screen) + gap, hud.CoveredPixels(screen) + gap);
     }
 
-    private static (float Bottom, float Top) FreeRows(Camera cam, Hud hud, InfoBar infoBar)
-    {
-        var screen = Screen.Size;
-        var bottom = cam.ScreenToWorldPoint(new Vector3(0f, infoBar.CoveredPixels(screen), 0f)).Y;
-        var top = cam.ScreenToWorldPoint(new Vector3(0f, screen.Y - hud.CoveredPixels(screen), 0f)).Y;
-        return (bottom, top);
-    }
+    /// <summary>Template key of a live-ops message whose "body" text (else its name) is shown to the player as a toast.</summary>
+    public const string NoticeTemplateKey = "game_notice";
 
-    // Until the energy and shop popups exist, a request for one at least tells the player why nothing happened.
-    private static void WireShortfalls(Engine.Signals.SignalBus bus, SlidingTextController toasts)
+    // An operator's notice shows under the header while the scene lives; its text comes from outside and is escaped.
+    private static Action WireNotices(Vestroon.Events.IOrviaCustomMessageManager messages, SlidingTextController toasts, Hud hud)
     {
-        bus.Subscribe<PopupRequestedSignal<EnergyPopup>>(_ => toasts.AnimateText(OutOfEnergyText, toasts.UnderHeader(), 40f));
-        bus.Subscribe<PopupRequestedSignal<GoldPopup>>(_ => toasts.AnimateSlidingText(SlidingTextType.NotEnoughGold, toasts.UnderHeader(), 40f));
+        void Show(Platform.LiveOps.InAppMessage message, Platform.LiveOps.CustomTemplate data)
+        {
+            if (!SceneObject.IsAlive(hud.Canvas.sceneObject)) return;
+            var text = data.Texts.TryGetValue("body", out var body) && body.Length > 0 ? body : message.Name;
+            toasts.AnimateSlidingText(RichText.Escape(text), hud.WorldPointOf(hud.GoldIcon) - new Vector3(0f, 1.5f, 0f), 40f);
+        }
+        messages.Subscribe(NoticeTemplateKey, Show);
+        return () => messages.Unsubscribe(NoticeTemplateKey, Show);
     }
 
     // Collected consumables fly to their HUD counter, which shows the new amount when the flight lands.

@@ -44,6 +44,12 @@ public static class Analytics
         }
     }
 
+    /// <summary>Takes a back end out of the hub (its owner is going); nothing when it is not connected.</summary>
+    public static void Disconnect(IAnalyticsSystem system)
+    {
+        lock (_lockObject) _systems.Remove(system);
+    }
+
     /// <summary>A user parameter every back end attaches to what follows; the value is passed on as it is.</summary>
     public static void AddParameter(string name, object? value) => ForEach(s => s.AddParameter(name, value));
 

@@ -26,12 +26,15 @@ public sealed class BackendConnection : IDisposable
     public static BackendConnection StartInProcess(string dataDirectory, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        var options = new BackendOptions { DataDirectory = dataDirectory, Port = 0 };
+        // The live-ops credentials come from the same settings the game's client reads, so the two always agree.
+        var options = new BackendOptions { DataDirectory = dataDirectory, Port = 0 }.WithLiveOpsCredentialsFrom(environment);
         if (environment(BackendOptions.OperatorTokenVariable) is { Length: > 0 } token) options.OperatorToken = token;
         var server = Task.Run(() => BackendServer.StartAsync(options));
         var url = server.ContinueWith(t =>
         {
-            if (t.Result.OperatorTokenFile is { } file) Debug.Log($"[Backend] operator token kept in {file}");
+            Debug.Log(t.Result.OperatorTokenFile is { } file
+                ? $"[Backend] listening on {t.Result.BaseUrl}; operator token kept in {file}"
+                : $"[Backend] listening on {t.Result.BaseUrl}");
             return t.Result.BaseUrl;
         }, TaskScheduler.Default);
         return new BackendConnection(url, server);

@@ -20,6 +20,8 @@ public sealed class GameApp : IDisposable
     private string? _firstError;
     private RemoteValuesBootstrap? _remoteValues;
     private GameServices? _services;
+    private Platform.LiveOps.LiveOpsClient? _liveOps;
+    private LiveOpsStartup? _liveOpsStart;
     private ProjectContext? _project;
     private float _startedAt;
     private bool _disposed;
@@ -57,6 +59,9 @@ public sealed class GameApp : IDisposable
 
         SortingLayerNames.Define();
         GameSprites.Register();
+        Vestroon.UI.PopupTemplates.Register();
+        Vestroon.UI.ScreensTracker.Reset();
+        Vestroon.UI.WindowsManager.ResetStatics();
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
@@ -64,8 +69,11 @@ public sealed class GameApp : IDisposable
         SaveBanner = Vestroon.UI.SaveProblemBanner.Create();
 
         _remoteValues = new RemoteValuesBootstrap();
-        _services = new GameServices();
+        _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl);
+        _services = new GameServices(_liveOps);
         _project = ProjectContext.Create(new ProjectInstaller(_services));
+        _liveOpsStart = _project.Resolve<LiveOpsStartup>();
+        _liveOpsStart.Begin();
         _startedAt = Time.unscaledTime;
         if (_backend is not null && host is HeadlessHost headless && _backend.InProcess) ConnectBeforeFrames(_backend, headless);
         else if (_backend is not null) ConnectWhenReady(_backend).Forget();
@@ -98,7 +106,10 @@ public sealed class GameApp : IDisposable
         LogFile.Write("game", stackTrace.Length == 0 ? $"{type}: {condition}" : $"{type}: {condition}{Environment.NewLine}{stackTrace}");
 
     private bool RemoteValuesSettled() =>
-        _backend is null || _remoteValues!.Settle(Time.unscaledTime - _startedAt);
+        (_backend is null || _remoteValues!.Settle(Time.unscaledTime - _startedAt)) && (_liveOpsStart?.Settled(Time.unscaledTime - _startedAt) ?? true);
+
+    /// <summary>The live-ops start the loader waits for (bounded by the remote-values wait).</summary>
+    public LiveOpsStartup LiveOpsStart => _liveOpsStart ?? throw new InvalidOperationException("The game has not started.");
 
     private async Task ConnectWhenReady(BackendConnection backend)
     {
@@ -244,6 +255,7 @@ public sealed class GameApp : IDisposable
         if (_host is { HasQuit: false } host) host.Quit();
         _remoteValues?.Dispose();
         _project?.Dispose();
+        _liveOps?.Dispose();
         _host?.Dispose();
         _backend?.Dispose();
         _folderLock?.Dispose();

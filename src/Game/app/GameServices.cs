@@ -1,4 +1,7 @@
+using _GAME.Sources.Episode;
 using Engine;
+using Platform.LiveOps;
+using Vestroon.Analytics;
 using Halvane.ItemDataIO.Providers;
 using OrviaSDK.Services;
 using Vestroon.Board;
@@ -15,8 +18,9 @@ public sealed class GameServices : IDisposable
 {
     private readonly Action _onPause;
 
-    public GameServices()
+    public GameServices(ILiveOpsSdk liveOps)
     {
+        LiveOps = liveOps ?? throw new ArgumentNullException(nameof(liveOps));
         ConfigStorage.Current = new DataStorageConfigStorage();
         FirstTimeGroupSource.Current = () => (int)ConfigFTUE.group;
 
@@ -24,11 +28,12 @@ public sealed class GameServices : IDisposable
         foreach (var error in Catalogue.Errors) Debug.LogError(error);
         Library = BoardSceneBuilder.LoadLibrary(Catalogue, ItemDataProvider);
 
-        PlayerState = new OrviaPlayerStateService();
         GameData = new GameData(Library);
         GameData.Initialize();
         foreach (var piece in GameData.dataPieces) piece.TryDeserializeFromLocal(true);
         GameData.LocalDeserializeComplete();
+        Pellwick.UserIdentifiers.Load();
+        PlayerState = new OrviaPlayerStateService(GameData, EnergyTracking, Episodes, liveOps);
         Player = new PlayerManager();
         Player.Init(GameData, PlayerState);
 
@@ -44,6 +49,13 @@ public sealed class GameServices : IDisposable
     public GameData GameData { get; }
     public PlayerManager Player { get; }
     public OrviaPlayerStateService PlayerState { get; }
+
+    /// <summary>The live-ops SDK the game talks to its live-ops service through.</summary>
+    public ILiveOpsSdk LiveOps { get; }
+
+    public EnergyTrackingService EnergyTracking { get; } = new();
+
+    public EpisodeLoaderService Episodes { get; } = new();
 
     /// <summary>Writes every piece and flushes the store to disk.</summary>
     public void SaveNow()

@@ -1,12 +1,14 @@
 using Engine.Composition;
 using OrviaSDK.Services;
+using Vestroon.Config;
 using Vestroon.Board;
 using Vestroon.Persistence;
 using Vestroon.Progression;
 
 namespace Vestroon.App;
 
-/// <summary>What lives for the whole run: the loaded game data, the item library and its data source, and the wallet.</summary>
+/// <summary>What lives for the whole run: the loaded game data, the item library and its data source, the wallet and
+/// the popup signals of the catalogue.</summary>
 public sealed class ProjectInstaller(GameServices services) : IInstaller
 {
     public void Install(Binder binder)
@@ -17,7 +19,11 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.BindInstance(services.Catalogue);
         binder.BindInstance(services.Player);
         binder.BindInstance<OrviaPlayerStateService>(services.PlayerState);
-        binder.Bind<OrviaGameEventsService>().AsSingle();
+        binder.BindInstance(services.LiveOps);
+        binder.BindInstance(services.EnergyTracking);
+        binder.BindInstance(services.Episodes);
+        binder.Install(new LiveOpsInstaller());
         binder.Install(new WalletInstaller());
+        binder.Install(new Vestroon.UI.PopupSignalsInstaller());
     }
 }

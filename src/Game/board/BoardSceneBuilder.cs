@@ -77,7 +77,6 @@ public static class BoardSceneBuilder
         controller.effectsManager = effects;
         if (resolver?.TryResolve<Engine.Signals.SignalBus>(out var bus) == true) controller.signalBus = bus;
         if (resolver?.TryResolve<ItemInfoViewer>(out var infoBar) == true) controller.itemInfoViewer = infoBar;
-        if (resolver?.TryResolve<Vestroon.UI.AudioManager>(out var sounds) == true) controller.AudioManager = sounds;
         controller.boardSpriteRenderer = bg;
         controller.boardSpriteVariants = [new SpriteVariation { variant = AbGroup.B, sprite = BoardTemplates.AlternativeBoardSprite }];
         controller.cellsSpriteVariants = [new SpriteVariation { variant = AbGroup.B, sprite = BoardTemplates.AlternativeCellSprite }];

@@ -1,4 +1,7 @@
+using Engine.Async;
+using OrviaSDK.Data;
 using Vestroon.Board;
+using Vestroon.Device;
 
 namespace Vestroon.Persistence;
 
@@ -10,6 +13,7 @@ public class GameData
     private readonly ItemLibraryController _itemLibraryController;
     private bool _localDeserializedComplete;
 
+    public readonly ShopGameDataPiece shop = new();
     public readonly ItemTasksDataPiece itemTasks = new();
     public readonly EnergyDataPiece energy = new();
     public readonly PlayerDataPiece player = new();
@@ -22,6 +26,10 @@ public class GameData
     public CompoundMetaEpisodeDataPiece metaEpisodes;
     public ItemCollectionDataPiece itemCollection;
     public EpisodesDataPiece episode;
+    public ArenaDataPiece arena = new();
+
+    /// <summary>Where the player's country code comes from; absent until a provider is set.</summary>
+    public ICountryCodeProvider? countryCodeProvider { get; set; }
 
     /// <summary>Every piece in load and save order; rebuilt by <see cref="Initialize"/>.</summary>
     public List<IGameDataPiece> dataPieces = new();
@@ -49,12 +57,13 @@ public class GameData
         metaEpisodes = new CompoundMetaEpisodeDataPiece { lazyLoadEnabled = true };
         itemCollection = new ItemCollectionDataPiece(_itemLibraryController);
         episode = new EpisodesDataPiece(this);
+        arena = new ArenaDataPiece();
 
         var plyr = new CompoundDataPiece(PLAYER_WRAPPER_KEY, new List<IGameDataPiece>
         {
             energy, player, itemTasks, ftueItemTask, tutorial, episode,
         });
-        dataPieces.AddRange(new IGameDataPiece[] { inventory, itemQueue, plyr, board, itemCollection, metaEpisodes });
+        dataPieces.AddRange(new IGameDataPiece[] { shop, inventory, itemQueue, plyr, board, itemCollection, metaEpisodes, arena });
         foreach (var piece in dataPieces)
             piece.Initialize(this);
     }
@@ -64,6 +73,19 @@ public class GameData
     /// <summary>Called by the room progress piece while it loads; the first-room A/B assignment reads the game data here.</summary>
     public void InitializeWithGameData()
     {
+    }
+
+    /// <summary>
+    /// Takes over what the live-ops service knows of the player once the local save has been read: a later pass
+    /// expiry, the active pass when none is saved, and a no-ads purchase.
+    /// </summary>
+    public async Task ApplyOrviaState(OrviaPlayerState playerState)
+    {
+        ArgumentNullException.ThrowIfNull(playerState);
+        await EngineTask.WaitUntil(() => _localDeserializedComplete);
+        if (playerState.passExpiryTime > player.passExpiry) player.passExpiry = playerState.passExpiryTime;
+        if (string.IsNullOrEmpty(player.activePass) && !string.IsNullOrEmpty(playerState.activePass)) player.activePass = playerState.activePass;
+        if (playerState.productNoAds) shop.SetNoAdsBought();
     }
 
     /// <summary>Writes every piece into the store now; no flush is requested.</summary>

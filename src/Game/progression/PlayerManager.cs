@@ -124,7 +124,7 @@ public class PlayerManager
     public static bool isTester
     {
         get => Piece.isTester;
-        set { Piece.SetIsTester(value); State?.SetIsTester(value); }
+        set => Piece.SetIsTester(value);
     }
 
     public static string FTUEVersion

@@ -11,6 +11,9 @@ public static class Ads
     /// <summary>Raised when an ad starts showing, with its format and placement.</summary>
     public static event Action<AdFormat, string>? onShow;
 
+    /// <summary>Raised when a shown ad has closed, however it ended (watched, closed early or failed to play).</summary>
+    public static event Action<AdFormat, string>? onClose;
+
     /// <summary>The rewarded-video provider; a stand-in that has no video until one is set.</summary>
     public static IRewardedAdProvider rewarded => _rewarded;
 
@@ -26,12 +29,22 @@ public static class Ads
         ArgumentNullException.ThrowIfNull(onDone);
         if (!_rewarded.IsReady(placement)) return false;
         RaiseShow(AdFormat.Rewarded, placement);
-        return _rewarded.Show(placement, onDone);
+        var closed = false;
+        var shown = _rewarded.Show(placement, result =>
+        {
+            closed = true;
+            Raise(onClose, AdFormat.Rewarded, placement);
+            onDone(result);
+        });
+        // Shown events always get their close, so a listener that paused something for the ad resumes it.
+        if (!shown && !closed) Raise(onClose, AdFormat.Rewarded, placement);
+        return shown;
     }
 
-    internal static void RaiseShow(AdFormat format, string placement)
+    internal static void RaiseShow(AdFormat format, string placement) => Raise(onShow, format, placement);
+
+    private static void Raise(Action<AdFormat, string>? handlers, AdFormat format, string placement)
     {
-        var handlers = onShow;
         if (handlers is null) return;
         foreach (var d in handlers.GetInvocationList())
         {
@@ -44,6 +57,7 @@ public static class Ads
     public static void ResetForTests()
     {
         onShow = null;
+        onClose = null;
         _rewarded = new ScriptedRewardedAds { Available = false };
     }
 }

@@ -49,6 +49,20 @@ public class SortingTests : IDisposable
     }
 
     [Fact]
+    public void A_sibling_moved_between_frames_draws_in_its_new_place_though_the_draw_list_is_unchanged()
+    {
+        new SceneObject("cam").AddComponent<Camera>();
+        var parent = new SceneObject("parent");
+        var c1 = Sprite("c1", "BoardItem", 0, parent.transform);
+        Sprite("c2", "BoardItem", 0, parent.transform);
+        _f.Host.Step();
+        Assert.Equal(new[] { "c1", "c2" }, _f.Pipeline.lastWorldOrder.Select(c => c.name));
+        c1.transform.SetAsLastSibling();
+        _f.Host.Step();
+        Assert.Equal(new[] { "c2", "c1" }, _f.Pipeline.lastWorldOrder.Select(c => c.name));
+    }
+
+    [Fact]
     public void Camera_canvas_interleaves_with_world_sprites_by_layer()
     {
         var cam = new SceneObject("cam").AddComponent<Camera>();

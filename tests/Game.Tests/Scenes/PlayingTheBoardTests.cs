@@ -70,11 +70,11 @@ public class PlayingTheBoardTests : InGameFixture
         Assert.Contains(toasts.Shown, t => t.Text == "CHARGING");
     }
     [Fact]
-    public void A_producer_tapped_without_energy_says_so_under_the_header()
+    public void A_producer_tapped_without_energy_opens_the_energy_popup()
     {
         using var game = StartInGame();
         var producer = Cells().First(c => c.IsTappable() && c.Item!.Data.ItemType == ItemType.Producers && c.Item.Data.ConsumeEnergyOnTap);
-        var toasts = GameSceneBuilder.Current!.Resolve<Vestroon.UI.SlidingTextController>();
+        var popups = GameSceneBuilder.Current!.Resolve<PopupManager>();
         var items = Cells().Count(c => c.Item is not null);
         PlayerManager.energyAmount = 0;
 
@@ -83,6 +83,7 @@ public class PlayingTheBoardTests : InGameFixture
         game.Advance(TimeSpan.FromSeconds(2));
 
         Assert.Equal(items, Cells().Count(c => c.Item is not null));
-        Assert.Contains(toasts.Shown, t => t.Text == GameSceneBuilder.OutOfEnergyText);
+        var shown = Assert.IsType<EnergyPopup>(popups.currentPopup);
+        Assert.Equal(EnergyPopup.AutoEnergyProducerSource, shown.Trigger);
     }
 }

@@ -30,8 +30,9 @@ public class AbUserPropertiesInGameTests : IDisposable
     {
         var url = BaseUrl();
         _game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null);
-        // The scene can stand a frame or two before its initialisers have run on a busy machine.
-        _game.WaitFor(() => BrightwellAnalytics.GetUserProperty("ab_value") is not null);
+        // On a busy machine the loader can give up waiting before the first fetch answers; a refetch asked for while
+        // that fetch is still out would be skipped, so wait for it.
+        _game.WaitFor(() => _game.App.RemoteValues.RemoteReady.IsCompleted, TimeSpan.FromSeconds(60));
         Assert.Equal("default", BrightwellAnalytics.GetUserProperty("ab_value"));
         Assert.Equal("default", BrightwellAnalytics.GetUserProperty("ab_value_5"));
 
@@ -40,7 +41,8 @@ public class AbUserPropertiesInGameTests : IDisposable
         _game.Host.SetFocus(false);
         _game.Host.SetFocus(true);
 
-        _game.WaitFor(() => BrightwellAnalytics.GetUserProperty("ab_value") == "grp_b");
+        // Generous: the refetch crosses the loopback backend, which a loaded machine can hold up for many seconds.
+        _game.WaitFor(() => BrightwellAnalytics.GetUserProperty("ab_value") == "grp_b", TimeSpan.FromSeconds(60));
     }
 
     // The test thread runs the frame loop; its own requests go through the pool so nothing waits on it.

@@ -39,8 +39,6 @@ public sealed partial class BoardHarness
         _kinds = true;
         Wallet = new RecordingGameManager();
         Analytics = new RecordingAnalytics();
-        Toasts = new SlidingTextController();
-        Audio = new AudioManager();
         Flights = new UIAnimationController();
         Ads = new ScriptedRewardedAds();
         BubbleComponent.ResetForTests();
@@ -57,6 +55,9 @@ public sealed partial class BoardHarness
         BoardSceneBuilder.RegisterTemplates(Library);
         Effects = EffectsManager.instance ?? new SceneObject("EffectsManager").AddComponent<EffectsManager>();
         Pellwick.Ads.Ads.Initialize(Ads);
+        UITemplates.Register();
+        Audio = Templates.Instantiate<AudioManager>(UITemplates.AudioManager);
+        Toasts = Templates.Instantiate<SlidingTextController>(SlidingTextTemplates.Controller);
         _kindsScope = ProjectContext.Create(b =>
         {
             b.DeclareSignal<BubbleItemConverted>();
@@ -69,7 +70,6 @@ public sealed partial class BoardHarness
             b.BindInstance(gameData);
             b.BindInstance(Effects);
             b.Bind<SlidingTextController>().FromInstance(Toasts);
-            b.Bind<AudioManager>().FromInstance(Audio);
             b.Bind<UIAnimationController>().FromInstance(Flights);
             b.Bind<IGameManager>().FromInstance(Wallet);
             b.Bind<IGameplayAnalytics>().FromInstance(Analytics);

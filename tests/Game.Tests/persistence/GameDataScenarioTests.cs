@@ -145,7 +145,7 @@ public class GameDataScenarioTests : IDisposable
         foreach (var key in PlayerPrefs.GetAllEntries().Select(e => e.Key).Where(k => k.Contains(".data")).ToList())
             DataStorage.DeleteKey(key);
         gameData.ForcedLocalSave();
-        Assert.Equal(11, PlayerPrefs.GetAllEntries().Count(e => e.Key.Contains(".data")));
+        Assert.Equal(13, PlayerPrefs.GetAllEntries().Count(e => e.Key.Contains(".data")));
         Assert.False(DataStorage.IsFlushPending);
     }
     [Fact]
@@ -159,6 +159,6 @@ public class GameDataScenarioTests : IDisposable
         var failure = Assert.Throws<InvalidOperationException>(gameData.ForcedLocalSave);
 
         Assert.Equal(UnwritableGameData.Failure, failure.Message);
-        Assert.Equal(11, PlayerPrefs.GetAllEntries().Count(e => e.Key.Contains(".data")));
+        Assert.Equal(13, PlayerPrefs.GetAllEntries().Count(e => e.Key.Contains(".data")));
     }
 }

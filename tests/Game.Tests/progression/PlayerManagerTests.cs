@@ -20,7 +20,8 @@ public class PlayerManagerTests : IDisposable
     public void Setters_write_the_piece_and_mirror_only_the_mirrored_values_into_the_live_ops_state()
     {
         var gameData = _world.LoadGameData();
-        var states = new OrviaPlayerStateService();
+        var states = LiveOpsDoubles.PlayerStates(gameData);
+        states.SetPlayerState(new OrviaSDK.Data.OrviaPlayerState());
         new PlayerManager().Init(gameData, states);
         var skips = new List<int>();
         PlayerManager.OnOrderSkipChanged += skips.Add;
@@ -33,7 +34,7 @@ public class PlayerManagerTests : IDisposable
 
         Assert.True(PlayerManager.IsPlayerInitialized());
         Assert.Equal(0, gameData.player.energyAmount);
-        Assert.Equal(-3, states.PlayerState.energyAmount);
+        Assert.Equal(-3, states.PlayerState!.energy);
         Assert.Equal(new[] { 0, 0 }, skips);
         Assert.Equal((4, 9), (gameData.player.levelUpCount, gameData.player.totalMergeCount));
         Assert.Equal("", PlayerManager.activePass);

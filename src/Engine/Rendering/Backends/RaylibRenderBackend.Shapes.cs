@@ -1,5 +1,7 @@
 using Raylib_cs;
+using System.Numerics;
 using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Rendering;
@@ -7,10 +9,20 @@ namespace Engine.Rendering;
 // Rectangles, rounded rectangles and ellipses are drawn as a few quads of one texture holding a smooth disc (mipmapped, so
 // its edge stays soft at any size): an ellipse is the disc stretched over one quad, a rounded rectangle nine quads with the
 // disc's quarters in its corners. A software rasteriser fills a few large quads far faster than fans of thin triangles.
+// The disc sits below the glyphs in the default font's texture, so shapes and text share one batch.
 public sealed unsafe partial class RaylibRenderBackend
 {
     private const int DiscSize = 256;
+    // Transparent texels around the disc, so the smaller mip levels do not bleed glyphs into its edge.
+    private const int DiscPad = 32;
     private RlTexture _disc;
+    private bool _discOwned;
+    private bool _discTried;
+    // Where the disc lies in its texture, in texture coordinates: u = _discU0 + u' * _discUs.
+    private float _discU0, _discV0, _discUs = 1, _discVs = 1;
+    // Every texture that carries a copy of the disc (the default font's, the atlas pages'), by texture id: a shape
+    // drawn after a picture or a glyph takes the disc from the texture already bound, and the batch goes on.
+    private readonly Dictionary<uint, (float U0, float V0, float Us, float Vs)> _discs = new();
 
     public void FillShape(SpriteShape shape, Rect local, float cornerRadius, in Matrix4x4 localToScreen, Engine.Rendering.Color top,
         Engine.Rendering.Color bottom)
@@ -22,7 +34,15 @@ public sealed unsafe partial class RaylibRenderBackend
         var cb = top == bottom ? ct : ToRl(bottom);
         float x0 = local.xMin, x3 = local.xMax, y0 = local.yMin, y3 = local.yMax;
         var rad = shape == SpriteShape.RoundedRect ? MathF.Min(cornerRadius, MathF.Min(local.width, local.height) * 0.5f) : 0f;
+        _frame.ShapeArea += MathF.Abs(localToScreen.M11 * localToScreen.M22 - localToScreen.M12 * localToScreen.M21) * local.width * local.height;
+        if (_lastTexture != disc.Id && _discs.TryGetValue(_lastTexture, out var here))
+        {
+            disc.Id = _lastTexture;
+            (_discU0, _discV0, _discUs, _discVs) = here;
+        }
+        else if (_discs.TryGetValue(disc.Id, out var own)) (_discU0, _discV0, _discUs, _discVs) = own;
         EnterQuadMode();
+        Use(disc.Id);
         Rlgl.SetTexture(disc.Id);
         Rlgl.Begin(RlQuads);
         if (shape == SpriteShape.Circle)
@@ -66,7 +86,7 @@ public sealed unsafe partial class RaylibRenderBackend
             (byte)(bottom.B + (top.B - bottom.B) * t + 0.5f), (byte)(bottom.A + (top.A - bottom.A) * t + 0.5f));
     }
 
-    private static void Row(in Matrix4x4 m, float x0, float x1, float x2, float x3, float ya, float yb, float va, float vb, RlColor ca, RlColor cb)
+    private void Row(in Matrix4x4 m, float x0, float x1, float x2, float x3, float ya, float yb, float va, float vb, RlColor ca, RlColor cb)
     {
         Quad(m, x0, ya, x1, yb, 0, va, 0.5f, vb, ca, cb);
         Quad(m, x1, ya, x2, yb, 0.5f, va, 0.5f, vb, ca, cb);
@@ -74,10 +94,12 @@ public sealed unsafe partial class RaylibRenderBackend
     }
 
     // One quad from (xa, ya) to (xb, yb) in local space; u runs with x, v from va at ya to vb at yb; colour ca at ya, cb at yb.
-    private static void Quad(in Matrix4x4 m, float xa, float ya, float xb, float yb, float ua, float va, float ub, float vb, RlColor ca, RlColor cb)
+    private void Quad(in Matrix4x4 m, float xa, float ya, float xb, float yb, float ua, float va, float ub, float vb, RlColor ca, RlColor cb)
     {
         if (xb <= xa || yb <= ya) return;
         Rlgl.CheckRenderBatchLimit(4);
+        ua = _discU0 + ua * _discUs; ub = _discU0 + ub * _discUs;
+        va = _discV0 + va * _discVs; vb = _discV0 + vb * _discVs;
         Vertex(m, xa, yb, ua, vb, cb);
         Vertex(m, xa, ya, ua, va, ca);
         Vertex(m, xb, ya, ub, va, ca);
@@ -93,14 +115,75 @@ public sealed unsafe partial class RaylibRenderBackend
 
     private RlTexture Disc()
     {
+        if (_disc.Id != 0 || _discTried) return _disc;
+        _discTried = true;
+        // Loading the default face places the disc in its texture (see PlaceDisc); a face that did not load leaves it alone.
+        FaceFor(Font.Default, FontStyle.Normal);
         if (_disc.Id != 0) return _disc;
+        var alpha = _discAlpha.Value;
         var pixels = new Color32[DiscSize * DiscSize];
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = new Color32(255, 255, 255, alpha[i]);
+        fixed (Color32* p = pixels)
+        {
+            var img = new Image { Data = p, Width = DiscSize, Height = DiscSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _disc = Raylib.LoadTextureFromImage(img);
+        }
+        if (_disc.Id == 0) return _disc;
+        _discOwned = true;
+        Raylib.GenTextureMipmaps(ref _disc);
+        Raylib.SetTextureFilter(_disc, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(_disc, TextureWrap.Clamp);
+        return _disc;
+    }
+
+    /// <summary>Rebuilds a font's atlas with the disc below its glyphs (the main one: the disc shapes take when the bound
+    /// texture has none). The glyphs keep their pixel places at the top left, so the font's glyph rectangles still hold.</summary>
+    private bool PlaceDisc(ref RlFont font, bool main)
+    {
+        var img = Raylib.LoadImageFromTexture(font.Texture);
+        if (img.Width <= 0) return false;
+        var place = AddDisc(ref img);
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        if (tex.Id == 0) return false;
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = tex;
+        _discs[tex.Id] = place;
+        if (main) _disc = tex;
+        return true;
+    }
+
+    /// <summary>Grows the picture downwards (its width kept, so texture coordinates across stay; its height to a power of
+    /// two) and draws the disc in the new rows, ringed by transparent texels so smaller mip levels keep it apart.
+    /// Returns where the disc lies in texture coordinates. Any thread.</summary>
+    private static (float U0, float V0, float Us, float Vs) AddDisc(ref Image img)
+    {
+        var w = Math.Max(img.Width, DiscSize + 2 * DiscPad);
+        var h = (int)BitOperations.RoundUpToPowerOf2((uint)(img.Height + DiscSize + 2 * DiscPad));
+        int dx = DiscPad, dy = img.Height + DiscPad;
+        Raylib.ImageResizeCanvas(ref img, w, h, 0, 0, new RlColor(0, 0, 0, 0));
+        var alpha = _discAlpha.Value;
+        var pixels = new RlColor[DiscSize * DiscSize];
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = new RlColor((byte)255, (byte)255, (byte)255, alpha[i]);
+        fixed (RlColor* p = pixels)
+        {
+            var disc = new Image { Data = p, Width = DiscSize, Height = DiscSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.ImageDraw(ref img, disc, new Rectangle(0, 0, DiscSize, DiscSize), new Rectangle(dx, dy, DiscSize, DiscSize), RlColor.White);
+        }
+        return (dx / (float)w, dy / (float)h, DiscSize / (float)w, DiscSize / (float)h);
+    }
+
+    // Coverage of each texel by the disc, from a 4 x 4 grid of samples.
+    private static readonly Lazy<byte[]> _discAlpha = new(DiscAlpha);
+
+    private static byte[] DiscAlpha()
+    {
+        var alpha = new byte[DiscSize * DiscSize];
         const int Sub = 4;
         const float R = DiscSize * 0.5f;
         for (var y = 0; y < DiscSize; y++)
             for (var x = 0; x < DiscSize; x++)
             {
-                // Coverage of the texel by the disc, from a 4 x 4 grid of samples.
                 var inside = 0;
                 for (var sy = 0; sy < Sub; sy++)
                     for (var sx = 0; sx < Sub; sx++)
@@ -109,23 +192,20 @@ public sealed unsafe partial class RaylibRenderBackend
                         var dy = y + (sy + 0.5f) / Sub - R;
                         if (dx * dx + dy * dy <= R * R) inside++;
                     }
-                pixels[y * DiscSize + x] = new Color32(255, 255, 255, (byte)(inside * 255 / (Sub * Sub)));
+                alpha[y * DiscSize + x] = (byte)(inside * 255 / (Sub * Sub));
             }
-        fixed (Color32* p = pixels)
-        {
-            var img = new Image { Data = p, Width = DiscSize, Height = DiscSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            _disc = Raylib.LoadTextureFromImage(img);
-        }
-        if (_disc.Id == 0) return _disc;
-        Raylib.GenTextureMipmaps(ref _disc);
-        Raylib.SetTextureFilter(_disc, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(_disc, TextureWrap.Clamp);
-        return _disc;
+        return alpha;
     }
 
     private void DisposeShapes()
     {
-        if (_disc.Id != 0) Raylib.UnloadTexture(_disc);
+        // A disc in a font's texture goes with the font.
+        if (_disc.Id != 0 && _discOwned) Raylib.UnloadTexture(_disc);
         _disc = default;
+        _discOwned = false;
+        _discTried = false;
+        _discs.Clear();
+        _discU0 = _discV0 = 0;
+        _discUs = _discVs = 1;
     }
 }

@@ -26,6 +26,7 @@ public sealed unsafe partial class RaylibRenderBackend
         var skew = face.fakeItalic;
         _frame.Glyph(ref _inRun);
         _frame.Vertices += face.fakeBold ? 8 : 4;
+        Use(face.font.Texture.Id);
         EnterQuadMode();
         if (rotationDegrees == 0 && !skew)
         {
@@ -92,6 +93,7 @@ public sealed unsafe partial class RaylibRenderBackend
             var f = Raylib.LoadFontEx(path, font.baseSize, _codepoints, _codepoints.Length);
             if (f.Texture.Id != 0 && f.GlyphCount > 0)
             {
+                PlaceDisc(ref f, main: _disc.Id == 0 && ReferenceEquals(font, Font.Default) && style == FontStyle.Normal);
                 Raylib.GenTextureMipmaps(ref f.Texture);
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
                 return new Face { font = f, id = ++_faceCount, owned = true };

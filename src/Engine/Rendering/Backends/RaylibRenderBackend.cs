@@ -17,6 +17,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     private readonly List<Texture2D> _pending = new();
     private RenderStats _frame;
     private bool _inRun;
+    private uint _lastTexture;
 
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -46,6 +47,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         _clips.Clear();
         _frame = default;
         _inRun = false;
+        _lastTexture = 0;
         // Shapes are drawn with whatever winding their transform gives them (flips included).
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ToRl(clear));
@@ -183,12 +185,15 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         if (tex.Id == 0) return;
         _frame.Quads++;
         _frame.Vertices += 4;
+        _frame.Pictures++;
+        _frame.PictureArea += MathF.Abs(Cross(quad[1] - quad[0], quad[3] - quad[0]));
         _inRun = false;
         var col = ToRl(tint);
         float w = tex.Width, h = tex.Height;
         float u0 = source.xMin / w, u1 = source.xMax / w, v0 = source.yMin / h, v1 = source.yMax / h;
         Rlgl.CheckRenderBatchLimit(4);
         EnterQuadMode();
+        Use(tex.Id);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(RlQuads);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
@@ -199,6 +204,15 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    // Counts the batches a change of texture ends (rlgl draws each run of one texture in one call).
+    private void Use(uint texture)
+    {
+        if (texture != _lastTexture && _lastTexture != 0) _frame.TextureSwitches++;
+        _lastTexture = texture;
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     private RlTexture Upload(Texture2D texture)
     {
@@ -230,19 +244,23 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     }
 
     // Decoding and the mipmaps are CPU work that may run on any thread; only the upload needs the GL context.
-    private static Image ReadFile(string path)
+    // The page gets a copy of the shape disc below its pictures, so shapes between pictures stay in the batch.
+    private static (Image Image, int Height, (float, float, float, float) Disc) ReadFile(string path)
     {
         if (!File.Exists(path)) return default;
         var img = Raylib.LoadImage(path);
-        if (img.Width > 0) Raylib.ImageMipmaps(ref img);
-        return img;
+        if (img.Width <= 0) return default;
+        var height = img.Height;
+        var disc = AddDisc(ref img);
+        Raylib.ImageMipmaps(ref img);
+        return (img, height, disc);
     }
 
     /// <summary>Reads an atlas page from its file (or takes the read <see cref="Prepare"/> started), with mipmaps:
     /// pictures are drawn far smaller than they are stored.</summary>
     private RlTexture UploadFile(Texture2D texture, string path)
     {
-        var img = TakePending(texture) ?? ReadFile(path);
+        var (img, height, disc) = TakePending(texture) ?? ReadFile(path);
         var tex = img.Width > 0 ? Raylib.LoadTextureFromImage(img) : default;
         if (img.Width > 0) Raylib.UnloadImage(img);
         if (tex.Id == 0)
@@ -251,8 +269,9 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
             Debug.LogError("Texture " + texture.name + " did not load from " + path + "; its pictures are not drawn.");
             return tex;
         }
-        if (tex.Width != texture.width || tex.Height != texture.height)
-            Debug.LogWarning("Texture " + path + " is " + tex.Width + "x" + tex.Height + ", its index says " + texture.width + "x" + texture.height + ".");
+        if (tex.Width != texture.width || height != texture.height)
+            Debug.LogWarning("Texture " + path + " is " + tex.Width + "x" + height + ", its index says " + texture.width + "x" + texture.height + ".");
+        _discs[tex.Id] = disc;
         Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         texture._backendHandle = tex;
         texture._uploadedVersion = texture.version;
@@ -260,9 +279,9 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         return tex;
     }
 
-    private Image? TakePending(Texture2D texture)
+    private (Image, int, (float, float, float, float))? TakePending(Texture2D texture)
     {
-        if (texture._backendPending is not Task<Image> read) return null;
+        if (texture._backendPending is not Task<(Image, int, (float, float, float, float))> read) return null;
         texture._backendPending = null;
         _pending.Remove(texture);
         return read.GetAwaiter().GetResult();
@@ -338,7 +357,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     public void Dispose()
     {
         foreach (var t in _pending.ToArray())
-            if (TakePending(t) is { Width: > 0 } img) Raylib.UnloadImage(img);
+            if (TakePending(t) is ({ Width: > 0 } img, _, _)) Raylib.UnloadImage(img);
         foreach (var t in _uploaded)
             if (t._backendHandle is RlTexture tex) { Raylib.UnloadTexture(tex); t._backendHandle = null; t._uploadedVersion = -1; }
         _uploaded.Clear();

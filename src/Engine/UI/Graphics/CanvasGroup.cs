@@ -1,7 +1,10 @@
+using Engine.Tweening;
+
 namespace Engine.UI;
 
-/// <summary>Fades and gates a whole UI subtree: alpha multiplies into drawing, the flags into hit tests.</summary>
-public sealed class CanvasGroup : Behaviour
+/// <summary>Fades and gates a whole UI subtree: alpha multiplies into drawing, the flags into hit tests. A fade tween
+/// (<see cref="TargetShortcuts.TweenFade(IAlphaTarget, float, float)"/>) has the group as its target.</summary>
+public sealed class CanvasGroup : Behaviour, IAlphaTarget
 {
     private float _alpha = 1f;
 

@@ -11,6 +11,9 @@ public abstract class Graphic : Behaviour, IColorTarget
     public Color color { get => _color; set { _color = value; SetVerticesDirty(); } }
     public bool raycastTarget { get; set; } = true;
 
+    /// <summary>How the graphic is drawn beyond sprite and colour; none draws it plainly.</summary>
+    public Material? material { get; set; }
+
     public RectTransform rectTransform =>
         transform as RectTransform ?? throw new InvalidOperationException($"Graphic '{name}' needs a UI object (new SceneObject(name, isUI: true)).");
 

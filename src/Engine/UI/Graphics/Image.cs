@@ -76,8 +76,19 @@ public class Image : Graphic
             else ctx.DrawSpriteFilled(overrideSprite, r, localToScreen, c, fillMethod, fillOrigin, _fillAmount, fillClockwise);
             return;
         }
-        if (overrideSprite is null) { ctx.FillQuad(r, localToScreen, c); return; }
-        var unitsPerPixel = type == ImageType.Sliced ? 1f / MathF.Max(1e-5f, pixelsPerUnitMultiplier) : 0f;
-        ctx.DrawSprite(overrideSprite, r, localToScreen, c, unitsPerPixel);
+        if (overrideSprite is null) ctx.FillQuad(r, localToScreen, c);
+        else
+        {
+            var unitsPerPixel = type == ImageType.Sliced ? 1f / MathF.Max(1e-5f, pixelsPerUnitMultiplier) : 0f;
+            ctx.DrawSprite(overrideSprite, r, localToScreen, c, unitsPerPixel);
+        }
+        if (material is { shader: Material.ShineShader } shine) DrawShine(ctx, shine, r, localToScreen, c.a);
+    }
+
+    private static void DrawShine(RenderContext ctx, Material shine, Rect r, in Matrix4x4 localToScreen, float alpha)
+    {
+        var position = shine.HasFloat("_Position") ? shine.GetFloat("_Position") : shine.GetFloat("_Offset");
+        var strength = shine.HasFloat("_Luminity") ? shine.GetFloat("_Luminity") : 1f;
+        ctx.FillShineBand(r, localToScreen, position, new Color(1f, 1f, 1f, Mathf.Clamp01(0.45f * strength) * alpha));
     }
 }

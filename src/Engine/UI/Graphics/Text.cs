@@ -4,7 +4,7 @@ namespace Engine.UI;
 
 /// <summary>Rich text in a rect: wrapping, alignment, truncation, best fit and inline sprites.
 /// Parsing and layout rerun only when the text, its settings or its rect size change.</summary>
-public class Text : Graphic
+public partial class Text : Graphic
 {
     private readonly List<TextElement> _elements = new();
     private readonly TextLayout _layout = new();
@@ -113,6 +113,7 @@ public class Text : Graphic
         _laidRect = rect;
         _laidWith = m;
         verticesDirty = false;
+        if (_meshActive) BuildMesh();
     }
 
     internal override void Draw(RenderContext ctx, in Matrix4x4 localToScreen, float alpha)
@@ -121,6 +122,6 @@ public class Text : Graphic
         c.a *= alpha;
         if (c.a <= 0.001f || _text.Length == 0) return;
         EnsureLayout();
-        ctx.DrawText(_layout, font, localToScreen, c, glyphModifier);
+        ctx.DrawText(_layout, font, localToScreen, c, _meshActive ? _meshGlyphs : glyphModifier);
     }
 }

@@ -140,7 +140,7 @@ public sealed partial class BoardController
             {
                 itemPooler.SetItemToExplored(item.Data.Id, item.Level);
                 effectsManager?.PlayEffect(EffectTypes.CardboardUnlock, cell, true);
-                AudioManager?.Play(Vestroon.UI.SoundEffect.BoxBreak);
+                Vestroon.UI.AudioManager.Play(Vestroon.UI.AudioManager.soundEffects.BoxBreak);
             }
         }
         CheckForMergeHint();

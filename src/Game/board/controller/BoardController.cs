@@ -22,9 +22,6 @@ public sealed partial class BoardController : Behaviour, IBoardController
     [Inject(Optional = true)] public EffectsManager? effectsManager { get; set; }
     [Inject(Optional = true)] public SignalBus? signalBus { get; set; }
 
-    /// <summary>The board's sounds (box and chain breaks); a board without one stays silent.</summary>
-    [Inject(Optional = true)] public Vestroon.UI.AudioManager? AudioManager { get; set; }
-
     /// <summary>The selected-item bar; a board without one (tests, the edit scene) selects without it.</summary>
     [Inject(Optional = true)] public ItemInfoViewer? itemInfoViewer { get; set; }
 
@@ -155,7 +152,7 @@ public sealed partial class BoardController : Behaviour, IBoardController
         SelectBoardSlot(secondItemBoardSlot);
         if (!isChainBroke) return;
         effectsManager?.PlayEffect(EffectTypes.ChainBroke, secondItemBoardSlot, true);
-        AudioManager?.Play(Vestroon.UI.SoundEffect.ChainBreak);
+        Vestroon.UI.AudioManager.Play(Vestroon.UI.AudioManager.soundEffects.ChainBreak);
     }
 
     internal static InfoException FieldBroken() => new("Field is Broken.");

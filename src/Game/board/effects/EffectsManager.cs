@@ -13,6 +13,7 @@ public sealed class EffectsManager : Behaviour
     private readonly Dictionary<EffectTypes, List<GameplayEffect>> _pools = new();
     private readonly Dictionary<EffectTypes, string> _prefabs = new();
     private readonly Dictionary<Type, EffectTypes> _typeToEffectType = new();
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
 
     public static EffectsManager? instance { get; private set; }
 
@@ -80,8 +81,8 @@ public sealed class EffectsManager : Behaviour
     {
         if (!_prefabs.ContainsKey(type))
         {
-            // A missing template is a content gap, not a reason to break the caller's flow.
-            Log.Error(LogTag, "No effect template for " + type);
+            // A missing template is a content gap, not a reason to break the caller's flow; said once, not every play.
+            if (_reportedMissing.Add(type.ToString())) Log.Error(LogTag, "No effect template for " + type);
             return null;
         }
         var pool = Pool(type);
@@ -106,7 +107,7 @@ public sealed class EffectsManager : Behaviour
     {
         if (!_typeToEffectType.TryGetValue(typeof(T), out var type))
         {
-            Log.Error(LogTag, "No effect template of class " + typeof(T).Name);
+            if (_reportedMissing.Add(typeof(T).Name)) Log.Error(LogTag, "No effect template of class " + typeof(T).Name);
             return null;
         }
         return PlayEffect<T>(type, target, releaseAfterFinished);

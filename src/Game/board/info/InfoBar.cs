@@ -91,7 +91,7 @@ public sealed class InfoBar
     {
         var mid = new Vector2(0.5f, 0.5f);
         var image = UiFactory.CreateImage(name, parent, sprite, mid, new Vector2(340, 0), new Vector2(310, 96));
-        var button = image.sceneObject.AddComponent<Button>();
+        var button = image.sceneObject.AddComponent<CustomButton>();
         button.targetGraphic = image;
         var label = UiFactory.CreateText("Caption", image.transform, caption, 34, mid, new Vector2(-30, 0), new Vector2(210, 80), Color.white);
         label.fontStyle = FontStyle.Bold;

@@ -1,5 +1,4 @@
 using Engine.Composition;
-using Vestroon.UI;
 
 namespace Vestroon.Board;
 
@@ -12,8 +11,5 @@ public sealed class ItemInfoInstaller : IInstaller
     public void Install(Binder binder)
     {
         binder.BindInterfacesAndSelfTo<ItemInfoTexts>().AsSingle().NonLazy();
-        binder.DeclareSignal<PopupRequestedSignal<GoldPopup>>();
-        // Until the shop exists, gold shop requests are only logged.
-        binder.BindInterfacesAndSelfTo<PopupRequestLogger<GoldPopup>>().AsSingle().NonLazy();
     }
 }

@@ -5,7 +5,7 @@ using Vestroon.UI;
 namespace Vestroon.Board;
 
 /// <summary>
-/// Game scene: what the item kinds use (toasts, sounds, flights, the bubble video) and their signals.
+/// Game scene: what the item kinds use (flights, the bubble video) and their signals.
 /// The bubble producer and the hint checker need the built board; the scene builder creates them after it.
 /// </summary>
 public sealed class ItemKindsSceneInstaller : IInstaller
@@ -15,8 +15,6 @@ public sealed class ItemKindsSceneInstaller : IInstaller
         binder.DeclareSignal<BubbleItemConverted>();
         binder.DeclareSignal<OnChestRechargeStatusChangedSignal>();
         binder.DeclareSignal<NoHintForMergeSignal>();
-        binder.Bind<SlidingTextController>().AsSingle();
-        binder.Bind<AudioManager>().AsSingle();
         binder.Bind<GameScreen>().AsSingle();
         binder.Bind<UIAnimationController>().AsSingle();
         binder.Bind<AdsController>().AsSingle();

@@ -45,6 +45,7 @@ public sealed partial class ParentGameManager
     {
         if (_profile.energyAmount == 0 && !isUnlimitedEnergyActive)
             _analytics.SendEvent("resource_over", ("category", "energy"), ("placement", "field"));
+        _energyTracking?.TrackEnergyUsage(amount);
         long pending = DataStorage.GetInt(KEY_ENERGY_COUNTER, true, 0) + (long)amount;
         if (pending >= energyPackThreshold)
         {

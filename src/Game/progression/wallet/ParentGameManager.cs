@@ -20,8 +20,11 @@ public sealed partial class ParentGameManager : IGameManager
     // Gains and spends since the last level-up, reported with it.
     private long _goldPaidGain, _goldFreeGain, _goldFreeSpent, _goldPaidSpent, _energyGain, _energySpent;
 
-    public ParentGameManager(SignalBus signalBus, IWalletProfile profile, IGameplayAnalytics analytics)
+    private readonly Vestroon.Analytics.EnergyTrackingService? _energyTracking;
+
+    public ParentGameManager(SignalBus signalBus, IWalletProfile profile, IGameplayAnalytics analytics, Vestroon.Analytics.EnergyTrackingService? energyTracking = null)
     {
+        _energyTracking = energyTracking;
         _signalBus = signalBus;
         _profile = profile;
         _analytics = analytics;

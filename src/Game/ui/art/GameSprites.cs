@@ -8,6 +8,9 @@ public static class GameSprites
     public const string Energy = "ui/energy";
     public const string Star = "ui/star";
 
+    /// <summary>The dark pill behind sliding texts and toasts, so light words read over any background.</summary>
+    public const string Toast = "ui/toast";
+
     public static void Register()
     {
         var coin = SpriteRecipe.Of(SpriteShape.Circle, Palette.Yellow, Palette.Orange).WithOutline(Color.Darker(Palette.Orange, 0.35f), 6);
@@ -20,5 +23,8 @@ public static class GameSprites
 
         SpriteLibrary.RegisterFallback(Star, SpriteRecipe.Of(SpriteShape.Star, Palette.Yellow, Palette.Orange)
             .WithOutline(Color.Darker(Palette.Orange, 0.3f), 5));
+
+        SpriteLibrary.RegisterFallback(Toast, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Ink.WithAlpha(0.88f))
+            .WithCorner(30).WithOutline(Palette.Cream.WithAlpha(0.85f), 3).WithBorder(32).WithSize(200, 70));
     }
 }

@@ -1,151 +1,239 @@
 using Engine;
-using Engine.Rendering;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Vestroon.UI;
 
 /// <summary>
-/// One place where toasts rise: a text on a rounded pill of its own colour, so it reads over any board, item or
-/// badge. It shows one text at a time; a new one ends the running one at once. The whole rise stays inside the
-/// free area it is given (the window between the header and the bar under the board).
+/// One animated sliding text: a rich-text label on a dark pill, so it reads over any background, placed at a world
+/// point and moved in world units. A new text restarts it; the earlier one ends at once and its caller's wait ends
+/// with it. A text that would stick out of the canvas is widened, shrunk or shifted so it stays whole inside.
 /// </summary>
-public sealed class SlidingTextComponent
+public abstract class SlidingTextComponent : Behaviour
 {
-    public const float InitialSlideOffset = 0.45f;
-    public const float SlideOffset = 0.15f;
+    /// <summary>Canvas units kept clear between a text and the canvas's edges.</summary>
+    public const float EdgePadding = 12f;
 
-    /// <summary>The scale the text grows to; its room inside the free area is measured at this scale.</summary>
-    public const float PeakScale = 1.35f;
+    private const float PillPaddingX = 28f;
+    private const float PillPaddingY = 12f;
 
-    /// <summary>Highest point of the rise above the start.</summary>
-    public const float Rise = InitialSlideOffset + SlideOffset;
+    private Sequence? _internalSequence;
+    private float _defaultFontSize = 40f;
+    private bool _resizeOnOverflow = true;
+    private bool _initialised;
+    private Vector3 _world;
+    private float _shift;
 
-    /// <summary>Distance kept from the free area's edges at the peak scale, in world units.</summary>
-    public const float EdgeMargin = 0.12f;
+    public RectTransform RectTransform { get; private set; } = null!;
 
-    private const float PixelsPerUnit = 100f;
-    private const float StartScale = 0.2f;
-    private static readonly Vector2 _padding = new(0.2f, 0.09f);
+    public Vector2 InitialSlidingTextSize { get; private set; }
 
-    private readonly string _name;
-    private readonly Color _back;
-    private readonly Color _edge;
-    private readonly Color _ink;
-    private SceneObject? _object;
-    private TextRenderer? _label;
-    private ShapeRenderer? _pill;
-    private Sequence? _sequence;
+    /// <summary>The canvas whose width bounds the text.</summary>
+    public RectTransform? CanvasRectTransform { get; set; }
 
-    public SlidingTextComponent(string name, Color back, Color edge, Color ink)
+    /// <summary>First rise of the animation, in world units.</summary>
+    public float InitialSlideOffset { get; set; } = 0.45f;
+
+    /// <summary>Further rise of the animation, in world units.</summary>
+    public float SlideOffset { get; set; } = 0.15f;
+
+    /// <summary>Canvas units the rect is widened by, or shrunk by beyond an overflow.</summary>
+    public float SlidingTextMargin { get; set; } = 25f;
+
+    /// <summary>On a token template: how many pooled copies the controller makes.</summary>
+    public int TotalObjectCount { get; set; } = 1;
+
+    /// <summary>Run after the text resets at the end of an animation.</summary>
+    public Action? OnComplete { get; set; }
+
+    public PoolType PoolType { get; set; }
+
+    public Text TextLabel { get; set; } = null!;
+
+    /// <summary>The pill behind the text.</summary>
+    public Image? Backdrop { get; set; }
+
+    public CanvasGroup Group { get; set; } = null!;
+
+    /// <summary>The biggest scale the animation reaches; the text is kept inside the canvas at that size.</summary>
+    protected virtual float PeakScale => 1f;
+
+    /// <summary>The world point the text stands at now.</summary>
+    public Vector3 WorldPosition => _world;
+
+    /// <summary>True while an animation runs.</summary>
+    public bool IsAnimating => _internalSequence is { } s && s.IsActive();
+
+    public bool ResizesOnOverflow => _resizeOnOverflow;
+
+    protected override void Start() => Initialise();
+
+    public Task Animate(SlidingTextType type, Vector2 startPosition, float fontSize) =>
+        Animate(SlidingTextController.TextOf(type), startPosition, fontSize);
+
+    /// <summary>Shows the text rising from the world point; completes when its animation ends or is cut short.</summary>
+    public async Task Animate(string text, Vector2 startPosition, float fontSize)
     {
-        _name = name;
-        _back = back;
-        _edge = edge;
-        _ink = ink;
-    }
+        Initialise();
+        _internalSequence?.Kill();
+        ResetSlidingText();
+        sceneObject.SetActive(true);
+        var size = fontSize > 0f ? fontSize : _defaultFontSize;
+        RectTransform.sizeDelta = InitialSlidingTextSize * (size / _defaultFontSize);
+        TextLabel.fontSize = size;
+        TextLabel.text = text ?? "";
+        _world = new Vector3(startPosition.X, startPosition.Y, 0f);
+        _shift = 0f;
+        Place();
+        FitInside();
 
-    /// <summary>A text is rising now.</summary>
-    public bool IsShowing => _sequence is not null && SceneObject.IsAlive(_object) && _object!.activeSelf;
-
-    public TextRenderer? Label => SceneObject.IsAlive(_object) ? _label : null;
-
-    public ShapeRenderer? Back => SceneObject.IsAlive(_object) ? _pill : null;
-
-    /// <summary>Where the latest text began its rise, once kept inside the free area.</summary>
-    public Vector3 StartPosition { get; private set; }
-
-    /// <summary>The pill's size at scale 1 (the text plus its padding).</summary>
-    public Vector2 PillSize { get; private set; }
-
-    public void Animate(string text, Vector3 startPosition, float fontSize, Rect freeArea)
-    {
-        Kill();
-        EnsureObjects();
-        var label = _label!;
-        label.text = text;
-        label.fontSize = fontSize / PixelsPerUnit;
-        label.boxSize = Vector2.Zero;
-        // Too long for the window at its peak scale: wrap it to the width that fits.
-        var widest = (freeArea.width - 2f * EdgeMargin) / PeakScale - 2f * _padding.X;
-        if (widest > 0f && label.layout.contentSize.X > widest)
+        var sequence = Tweens.Sequence();
+        FillAnimationSequence(ref sequence, startPosition);
+        sequence.OnComplete(() =>
         {
-            label.boxSize = new Vector2(widest, 100f);
-            label.boxSize = new Vector2(widest, label.layout.contentSize.Y);
+            ResetSlidingText();
+            OnComplete?.Invoke();
+        }).SetTarget(this);
+        _internalSequence = sequence;
+        await sequence.AsyncWaitForCompletion();
+    }
+
+    /// <summary>Ends the running animation at once, as if it had played out.</summary>
+    public void KillAnimation()
+    {
+        if (_internalSequence is { } s && s.IsActive()) s.Complete();
+    }
+
+    public SlidingTextComponent DisableResizeOnOverflow()
+    {
+        _resizeOnOverflow = false;
+        return this;
+    }
+
+    /// <summary>Hides the text and puts back its size and font size.</summary>
+    public void ResetSlidingText()
+    {
+        Initialise();
+        RectTransform.sizeDelta = InitialSlidingTextSize;
+        TextLabel.fontSize = _defaultFontSize;
+        transform.localScale = Vector3.One;
+        Group.alpha = 1f;
+        sceneObject.SetActive(false);
+    }
+
+    /// <summary>Appends the concrete animation from the start point.</summary>
+    protected abstract void FillAnimationSequence(ref Sequence sequence, Vector2 startPosition);
+
+    /// <summary>Moves the text's world point; it is placed on the canvas at once.</summary>
+    protected void SetWorld(Vector3 world)
+    {
+        _world = world;
+        Place();
+    }
+
+    protected Tweener<float> MoveY(float y, float duration) =>
+        Tween.To(() => _world.Y, v => SetWorld(new Vector3(_world.X, v, 0f)), y, duration).SetTarget(this);
+
+    protected Tweener<Vector3> Move(Vector3 to, float duration) =>
+        Tween.To(() => _world, SetWorld, to, duration).SetTarget(this);
+
+    protected Tweener<float> Fade(float alpha, float duration) =>
+        Tween.To(() => Group.alpha, a => Group.alpha = a, alpha, duration).SetTarget(this);
+
+    protected Tweener<Vector3> Scale(float scale, float duration) => transform.TweenScale(scale, duration).SetTarget(this);
+
+    protected override void LateUpdate()
+    {
+        // The camera may have moved under a text standing still.
+        if (IsAnimating) Place();
+    }
+
+    protected override void OnDestroy() => _internalSequence?.Kill();
+
+    private void Initialise()
+    {
+        if (_initialised) return;
+        _initialised = true;
+        RectTransform = (RectTransform)transform;
+        InitialSlidingTextSize = RectTransform.sizeDelta;
+        TextLabel ??= GetComponentInChildren<Text>(true)!;
+        Group ??= GetComponent<CanvasGroup>() ?? sceneObject.AddComponent<CanvasGroup>();
+        _defaultFontSize = TextLabel.fontSize > 0 ? TextLabel.fontSize : 40f;
+        sceneObject.SetActive(false);
+    }
+
+    private void Place()
+    {
+        transform.position = OverlayPlacement.ToOverlay(_world);
+        if (_shift != 0f)
+        {
+            var local = transform.localPosition;
+            transform.localPosition = new Vector3(local.X + _shift, local.Y, local.Z);
         }
-        var content = label.layout.contentSize;
-        PillSize = content + 2f * _padding;
-        _pill!.size = PillSize;
-        _pill.cornerRadius = PillSize.Y * 0.5f;
-
-        var start = KeepInside(freeArea, PillSize * (0.5f * PeakScale), startPosition);
-        StartPosition = start;
-        var t = _object!.transform;
-        t.position = start;
-        t.localScale = new Vector3(StartScale, StartScale, 1f);
-        SetAlpha(0f);
-        _object.SetActive(true);
-
-        var y = start.Y;
-        _sequence = Tweens.Sequence()
-            .Append(Tween.Virtual(0f, 1f, 0.2f, SetAlpha))
-            .Join(t.TweenScale(new Vector3(PeakScale, PeakScale, 1f), 0.2f))
-            .Join(t.TweenMoveY(y + InitialSlideOffset + 0.15f, 0.25f))
-            .Append(t.TweenMoveY(y + InitialSlideOffset, 0.1f))
-            .Append(t.TweenMoveY(y + InitialSlideOffset + 0.05f, 0.1f))
-            .AppendInterval(0.3f)
-            .Append(t.TweenMoveY(y + InitialSlideOffset + SlideOffset, 1f))
-            .Join(Tween.Virtual(1f, 0f, 0.5f, SetAlpha));
-        _sequence.OnComplete(Hide);
     }
 
-    /// <summary>Ends the running text at once, without its completion.</summary>
-    public void Kill()
+    // Against the canvas's width W: a rect that fits is widened by the margin, one that sticks out is shrunk by its
+    // overflow and the margin (or, with resizing off, shifted by it); whatever still sticks out then, on either side,
+    // moves inside.
+    private void FitInside()
     {
-        var running = _sequence;
-        _sequence = null;
-        running?.Kill();
-        if (SceneObject.IsAlive(_object)) _object!.SetActive(false);
+        var halfWidth = CanvasHalfWidth();
+        if (halfWidth <= 0f) return;
+        var (left, right) = Edges(RectTransform.rect.xMin, RectTransform.rect.xMax);
+        var overflow = 0f;
+        if (left < -halfWidth) overflow = -(MathF.Abs(left) - halfWidth);
+        else if (right > halfWidth) overflow = -(MathF.Abs(right) - halfWidth);
+        if (_resizeOnOverflow)
+        {
+            var width = RectTransform.sizeDelta.X + (overflow == 0f ? SlidingTextMargin : -(MathF.Abs(overflow) + SlidingTextMargin));
+            RectTransform.sizeDelta = new Vector2(MathF.Max(TextLabel.fontSize * 2f, width), RectTransform.sizeDelta.Y);
+        }
+        else if (right > halfWidth)
+        {
+            _shift += overflow;
+        }
+        else if (left < -halfWidth)
+        {
+            _shift -= overflow;
+        }
+        Place();
+        FitBackdrop();
+        ClampVisible(halfWidth);
     }
 
-    /// <summary>The start point at which the whole rise, at the peak scale, stays inside the area.</summary>
-    public static Vector3 KeepInside(Rect area, Vector2 halfExtents, Vector3 start)
+    private void ClampVisible(float halfWidth)
     {
-        var x = Inside(start.X, area.xMin + EdgeMargin + halfExtents.X, area.xMax - EdgeMargin - halfExtents.X, area.center.X);
-        var y = Inside(start.Y, area.yMin + EdgeMargin + halfExtents.Y, area.yMax - EdgeMargin - halfExtents.Y - Rise, area.center.Y - Rise * 0.5f);
-        return new Vector3(x, y, 0f);
+        var r = Backdrop is { } pill ? ((RectTransform)pill.transform).rect : RectTransform.rect;
+        var (left, right) = Edges(r.xMin * PeakScale, r.xMax * PeakScale);
+        var room = halfWidth - EdgePadding;
+        var move = 0f;
+        if (right - left >= 2f * room) move = -(left + right) * 0.5f;
+        else if (left < -room) move = -room - left;
+        else if (right > room) move = room - right;
+        if (move == 0f) return;
+        _shift += move;
+        Place();
     }
 
-    private static float Inside(float value, float low, float high, float centre) =>
-        low <= high ? Math.Clamp(value, low, high) : centre;
-
-    private void Hide()
+    private void FitBackdrop()
     {
-        _sequence = null;
-        if (SceneObject.IsAlive(_object)) _object!.SetActive(false);
+        if (Backdrop is null) return;
+        var content = TextLabel.layout.contentSize;
+        var rect = RectTransform.rect;
+        var width = MathF.Min(content.X + 2f * PillPaddingX, rect.width + 2f * PillPaddingX);
+        var height = content.Y + 2f * PillPaddingY;
+        ((RectTransform)Backdrop.transform).sizeDelta = new Vector2(width, height);
     }
 
-    private void SetAlpha(float alpha)
-    {
-        if (!SceneObject.IsAlive(_object)) return;
-        _label!.color = _ink with { a = _ink.a * alpha };
-        _pill!.color = _back with { a = _back.a * alpha };
-        _pill.outlineColor = _edge with { a = _edge.a * alpha };
-    }
+    private float CanvasHalfWidth() => (CanvasRectTransform?.rect.width ?? 0f) * 0.5f;
 
-    private void EnsureObjects()
+    // Horizontal edges of a span of this rect, in the canvas rect's space with its centre at 0.
+    private (float Left, float Right) Edges(float xMin, float xMax)
     {
-        if (SceneObject.IsAlive(_object)) return;
-        _object = new SceneObject(_name);
-        _label = _object.AddComponent<TextRenderer>();
-        _label.fontStyle = FontStyle.Bold;
-        _label.sortingLayerName = SortingLayerNames.SlidingText;
-        _label.sortingOrder = 1;
-        var back = new SceneObject(_name + "Back", _object.transform);
-        _pill = back.AddComponent<ShapeRenderer>();
-        _pill.shape = SpriteShape.RoundedRect;
-        _pill.outlineWidth = 0.035f;
-        _pill.sortingLayerName = SortingLayerNames.SlidingText;
-        _pill.sortingOrder = 0;
-        _object.SetActive(false);
+        var canvas = CanvasRectTransform!;
+        var centre = canvas.rect.center.X;
+        var a = canvas.InverseTransformPoint(transform.TransformPoint(new Vector3(xMin, 0f, 0f))).X - centre;
+        var b = canvas.InverseTransformPoint(transform.TransformPoint(new Vector3(xMax, 0f, 0f))).X - centre;
+        return (MathF.Min(a, b), MathF.Max(a, b));
     }
 }

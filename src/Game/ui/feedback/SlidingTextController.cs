@@ -1,116 +1,177 @@
 using Engine;
-using Engine.Rendering;
+using Engine.Composition;
+using Engine.Tweening;
+using Engine.UI;
 
 namespace Vestroon.UI;
 
 /// <summary>
-/// Toasts rising from a world point: standard texts by type, free texts and booster hints. Each has its place (a
-/// component): standard and free texts share the default one, "Lucky!" and booster hints have their own, and a
-/// place shows one text at a time, the newest. Remembers what it showed, for tests.
+/// The scene's sliding texts: the short notes that rise where something happened ("Board Full!" over a producer, a
+/// booster hint, a token gain). It owns the table of standard texts and four text components: the default one (a new
+/// text replaces the running one, so one shows at a time), the booster hints, "Lucky!", and a pool of token texts that
+/// grows when every copy is busy. Positions are world points. Remembers the latest texts, for tests.
 /// </summary>
-public sealed class SlidingTextController
+public sealed partial class SlidingTextController : Behaviour
 {
-    /// <summary>Font size of booster hints.</summary>
+    /// <summary>Font size of booster hints and token gains.</summary>
     public const float DefaultFontSize = 40f;
 
-    /// <summary>How many of the latest toasts are remembered; a scene may show thousands.</summary>
+    /// <summary>How many of the latest texts are remembered; a scene may show thousands.</summary>
     public const int HistoryLength = 64;
 
-    /// <summary>The standard texts, shown as written.</summary>
-    public static readonly IReadOnlyDictionary<SlidingTextType, string> TypeToText = new Dictionary<SlidingTextType, string>
-    {
-        [SlidingTextType.BoardFull] = "Board Full!",
-        [SlidingTextType.Charging] = "CHARGING",
-        [SlidingTextType.WaitOtherChest] = "WAIT FOR THE OTHER CHEST",
-        [SlidingTextType.NoVideoAvailable] = "PLEASE WAIT WHILE YOUR AD IS LOADING",
-        [SlidingTextType.NothingToEdit] = "NOTHING TO CHANGE",
-        [SlidingTextType.ConnectionError] = "CONNECTION ERROR!",
-        [SlidingTextType.TransactionCanceled] = "TRANSACTION CANCELLED",
-        [SlidingTextType.InvalidDisplayNames] = "INVALID DISPLAY NAME!",
-        [SlidingTextType.InvalidCharacter] = "INVALID CHARACTER",
-        [SlidingTextType.DisplayNameMinLength] = "TYPE AT LEAST THREE CHARACTERS",
-        [SlidingTextType.InventoryFull] = "INVENTORY FULL",
-        [SlidingTextType.NotEnoughGold] = "NOT ENOUGH COIN",
-        [SlidingTextType.BubbleToInventory] = "CANNOT STORE THIS ITEM",
-        [SlidingTextType.GiftRushLocked] = "CLAIM PREVIOUS OFFER TO UNLOCK",
-        [SlidingTextType.EpisodeLoading] = "WAIT FOR THE AREA TO DOWNLOAD.",
-        [SlidingTextType.CannotEditWhileCurrentEpisodeDownloading] = "WAIT FOR THE CURRENT AREA TO DOWNLOAD.",
-        [SlidingTextType.CannotEditWhileEpisodeDownloading] = "WAIT FOR THE AREA TO DOWNLOAD.",
-        [SlidingTextType.WaitForRewardedRecharge] = "WAIT TO GET FREE ENERGY AGAIN.",
-        [SlidingTextType.FillPiggyBank] = "COLLECT AT LEAST 3000 COINS TO BREAK THE PIGGY BANK!",
-        [SlidingTextType.DailyQuestCannotComplete] = "CREATE THE ITEM TO COLLECT THIS REWARD!",
-        [SlidingTextType.OpenChestFirst] = "YOU MUST OPEN THE CHEST FIRST",
-        [SlidingTextType.LuckyText] = "Lucky!",
-        [SlidingTextType.LoadingBadge] = "LOADING BADGE,<br>TRY AGAIN LATER!",
-    };
-
+    private readonly Queue<SlidingTextComponent> _objectPoolMergeFever = new();
     private readonly List<SlidingToast> _shown = new(HistoryLength);
+    private RectTransform _rectTransform = null!;
+    private bool _ready;
 
-    // Dark pills with a light rim and light ink: readable over the cream board, pastel items and the dark frame alike.
-    public SlidingTextComponent DefaultSlidingText { get; } =
-        new("SlidingText", Color.FromHex("#3B2314E6"), Color.FromHex("#FFF3DCCC"), Color.FromHex("#FFF6E8"));
+    [Inject(Optional = true)] private IResolver? _diContainer = null;
 
-    public SlidingTextComponent LuckySlidingText { get; } =
-        new("LuckySlidingText", Color.FromHex("#B4480AEE"), Color.FromHex("#FFE7A8DD"), Color.FromHex("#FFFFFF"));
+    public SlidingTextComponent DefaultSlidingText { get; set; } = null!;
 
-    public SlidingTextComponent BoosterInfoSlidingText { get; } =
-        new("BoosterInfoSlidingText", Color.FromHex("#0E4F60EE"), Color.FromHex("#D8F4FACC"), Color.FromHex("#FFFFFF"));
+    /// <summary>Template key of the token-gain components.</summary>
+    public string MergeFeverSlidingText { get; set; } = "";
 
-    /// <summary>The world rows free of the header and the bar under the board (bottom, top); the camera's whole
-    /// view when not set.</summary>
-    public Func<(float Bottom, float Top)>? FreeRows { get; set; }
+    public SlidingTextComponent BoosterInfoSlidingText { get; set; } = null!;
 
-    /// <summary>The latest toasts, oldest first.</summary>
+    public SlidingTextComponent LuckySlidingText { get; set; } = null!;
+
+    /// <summary>The latest texts, oldest first.</summary>
     public IReadOnlyList<SlidingToast> Shown => _shown;
 
-    public static string TextOf(SlidingTextType type) => TypeToText.TryGetValue(type, out var text) ? text : type.ToString();
+    /// <summary>Token components made so far (idle or running).</summary>
+    public int TokenComponentCount { get; private set; }
 
-    public void AnimateSlidingText(SlidingTextType slidingTextType, Vector3 startPosition, float fontSize)
+    public int IdleTokenComponentCount => _objectPoolMergeFever.Count;
+
+    protected override void Awake() => Prepare();
+
+    public void AnimateSlidingText(SlidingTextType type, Vector2 startPosition, float fontSize)
     {
-        var place = slidingTextType == SlidingTextType.LuckyText ? LuckySlidingText : DefaultSlidingText;
-        Show(place, TextOf(slidingTextType), startPosition, fontSize, boosterInfo: false);
+        var component = type == SlidingTextType.LuckyText ? LuckySlidingText : DefaultSlidingText;
+        Run(component, TextOf(type), startPosition, fontSize);
     }
 
-    /// <summary>A free text in the default place.</summary>
-    public void AnimateText(string text, Vector3 startPosition, float fontSize) =>
-        Show(DefaultSlidingText, text, startPosition, fontSize, boosterInfo: false);
+    public void AnimateSlidingText(SlidingTextType type, Vector3 startPosition, float fontSize) =>
+        AnimateSlidingText(type, new Vector2(startPosition.X, startPosition.Y), fontSize);
 
-    /// <summary>A free text (rich text with inline sprites) in the booster-hint place.</summary>
-    public void AnimateBoosterInfo(string text, Vector3 startPosition) =>
-        Show(BoosterInfoSlidingText, text, startPosition, DefaultFontSize, boosterInfo: true);
+    public void AnimateSlidingText(SlidingTextType type, float x, float y, float fontSize) =>
+        AnimateSlidingText(type, new Vector2(x, y), fontSize);
 
-    /// <summary>Ends the default place's running text at once.</summary>
-    public void HideSlidingText() => DefaultSlidingText.Kill();
+    /// <summary>A free text on the default component.</summary>
+    public void AnimateSlidingText(string text, Vector2 startPosition, float fontSize) =>
+        Run(DefaultSlidingText, text, startPosition, fontSize);
 
-    /// <summary>The world area toasts stay in: the camera's view, narrowed to the free rows.</summary>
-    public Rect FreeArea()
+    public void AnimateSlidingText(string text, Vector3 startPosition, float fontSize) =>
+        AnimateSlidingText(text, new Vector2(startPosition.X, startPosition.Y), fontSize);
+
+    /// <summary>A booster hint (rich text with inline sprites) at font size 40.</summary>
+    public void AnimateBoosterInfo(string text, Vector2 startPosition) => Run(BoosterInfoSlidingText, text, startPosition, DefaultFontSize);
+
+    public void AnimateBoosterInfo(string text, Vector3 startPosition) => AnimateBoosterInfo(text, new Vector2(startPosition.X, startPosition.Y));
+
+    /// <summary>A token gain on a pooled component; several run at once, and the pool grows when all are busy.</summary>
+    public void AnimateMergeToken(string text, Vector2 startPosition)
     {
-        if (Camera.main is not { } cam) return Rect.MinMax(-1e4f, -1e4f, 1e4f, 1e4f);
-        var halfHeight = cam.orthographicSize;
-        var halfWidth = halfHeight * cam.aspect;
-        var c = cam.transform.position;
-        var bottom = c.Y - halfHeight;
-        var top = c.Y + halfHeight;
-        if (FreeRows?.Invoke() is { } rows && rows.Top > rows.Bottom)
+        Prepare();
+        var component = _objectPoolMergeFever.Count > 0 ? _objectPoolMergeFever.Dequeue() : MakeToken();
+        RunToken(component, text, startPosition).Forget();
+    }
+
+    /// <summary>Animates a caller's own label: it pops in, rises by the three offsets (world units) and fades.</summary>
+    public async Task AnimateCustomSlidingText(Text label, Vector2 startPoint, float offsetWhileScaling, float mainOffset, float offsetWhileFadingOut,
+        CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        Prepare();
+        var obj = label.sceneObject;
+        obj.SetActive(false);
+        obj.transform.SetParent(transform, false);
+        var group = obj.GetComponent<CanvasGroup>() ?? obj.AddComponent<CanvasGroup>();
+        var world = new Vector3(startPoint.X, startPoint.Y, 0f);
+        void Place(float y)
         {
-            bottom = MathF.Max(bottom, rows.Bottom);
-            top = MathF.Min(top, rows.Top);
+            world.Y = y;
+            obj.transform.position = OverlayPlacement.ToOverlay(world);
         }
-        return Rect.MinMax(c.X - halfWidth, bottom, c.X + halfWidth, top);
+        Place(startPoint.Y);
+        var a = startPoint.Y + offsetWhileScaling;
+        var m = a + mainOffset;
+        var f = m + offsetWhileFadingOut;
+        var sequence = Tweens.Sequence()
+            .AppendCallback(() =>
+            {
+                group.alpha = 0f;
+                obj.transform.localScale = new Vector3(0.3f, 0.3f, 0.3f);
+                obj.SetActive(true);
+            })
+            .Append(Tween.To(() => group.alpha, v => group.alpha = v, 1f, 0.2f))
+            .Join(obj.transform.TweenScale(1.5f, 0.2f))
+            .Join(Tween.To(() => world.Y, Place, a, 0.2f))
+            .Append(Tween.To(() => world.Y, Place, m, 1f))
+            .Append(Tween.To(() => world.Y, Place, f, 0.2f))
+            .Join(Tween.To(() => group.alpha, v => group.alpha = v, 0f, 0.2f))
+            .AppendCallback(() => obj.SetActive(false))
+            .SetTarget(label);
+        await sequence.AsyncWaitForCompletion(cancellationToken);
     }
 
-    /// <summary>The top middle of the free area: where a toast about the header (energy, gold) starts, pulled
-    /// down until its whole rise fits.</summary>
-    public Vector3 UnderHeader()
+    /// <summary>Ends the default component's running text at once.</summary>
+    public void HideSlidingText() => DefaultSlidingText.KillAnimation();
+
+    /// <summary>Hides every text at once (a switch between home and board).</summary>
+    public void ResetSlidingTexts()
     {
-        var area = FreeArea();
-        return new Vector3(area.center.X, area.yMax, 0f);
+        foreach (var component in sceneObject.GetComponentsInChildren<SlidingTextComponent>(true))
+        {
+            component.KillAnimation();
+            component.ResetSlidingText();
+        }
     }
 
-    private void Show(SlidingTextComponent place, string text, Vector3 startPosition, float fontSize, bool boosterInfo)
+    private void Prepare()
     {
+        if (_ready) return;
+        _ready = true;
+        _rectTransform = (RectTransform)transform;
+        foreach (var component in new[] { DefaultSlidingText, BoosterInfoSlidingText, LuckySlidingText })
+        {
+            if (component is not null) component.CanvasRectTransform ??= _rectTransform;
+        }
+        if (MergeFeverSlidingText.Length == 0 || !Templates.Has(MergeFeverSlidingText)) return;
+        var first = MakeToken();
+        _objectPoolMergeFever.Enqueue(first);
+        for (var i = 1; i < first.TotalObjectCount; i++) _objectPoolMergeFever.Enqueue(MakeToken());
+    }
+
+    private SlidingTextComponent MakeToken()
+    {
+        var component = Templates.Instantiate<SlidingTextComponent>(MergeFeverSlidingText, transform, _diContainer);
+        component.CanvasRectTransform = _rectTransform;
+        TokenComponentCount++;
+        return component;
+    }
+
+    private async Task RunToken(SlidingTextComponent component, string text, Vector2 startPosition)
+    {
+        try
+        {
+            await Animate(component, text, startPosition, DefaultFontSize);
+        }
+        finally
+        {
+            // Back to the pool however the text ended, so a cut-short token never leaves the pool short.
+            if (IsAlive(component)) _objectPoolMergeFever.Enqueue(component);
+        }
+    }
+
+    private void Run(SlidingTextComponent component, string text, Vector2 at, float fontSize) =>
+        Animate(component, text, at, fontSize).Forget();
+
+    private Task Animate(SlidingTextComponent component, string text, Vector2 at, float fontSize)
+    {
+        Prepare();
         if (_shown.Count >= HistoryLength) _shown.RemoveAt(0);
-        _shown.Add(new SlidingToast(text, startPosition, fontSize, boosterInfo));
-        place.Animate(text, startPosition, fontSize, FreeArea());
+        _shown.Add(new SlidingToast(text, new Vector3(at.X, at.Y, 0f), fontSize, component.PoolType));
+        return component.Animate(text, at, fontSize);
     }
 }

@@ -1,6 +1,6 @@
 namespace Vestroon.UI;
 
-/// <summary>The standard toasts; their texts are <see cref="SlidingTextController.TypeToText"/>.</summary>
+/// <summary>The standard sliding texts; their words are in <see cref="SlidingTextController.TypeToText"/>.</summary>
 public enum SlidingTextType
 {
     BoardFull = 0,

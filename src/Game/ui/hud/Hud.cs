@@ -50,6 +50,7 @@ public sealed class Hud
 
         var energyViewer = energy.sceneObject.AddComponent<EnergyAmountViewer>();
         energyViewer.Label = energy;
+        energyViewer.MoreEnergyButton = PillButton(bar.transform, "Energy");
         var energyTimer = timer.sceneObject.AddComponent<EnergyTimer>();
         energyTimer.Label = timer;
         var goldCounter = gold.sceneObject.AddComponent<GoldCounter>();
@@ -61,6 +62,17 @@ public sealed class Hud
             Canvas = canvas, Energy = energyViewer, EnergyTimer = energyTimer, Gold = goldCounter, Stars = starCounter,
             EnergyIcon = energyIcon.rectTransform, GoldIcon = goldIcon.rectTransform, StarsIcon = starsIcon.rectTransform,
         };
+    }
+
+    // The pill's back takes the taps on the whole counter.
+    private static Button PillButton(Transform bar, string name)
+    {
+        var back = bar.Find(name + "Back")!.sceneObject.GetComponent<Image>()!;
+        var button = back.sceneObject.AddComponent<CustomButton>();
+        button.targetGraphic = back;
+        // The icon drawn over the back passes its taps through to it.
+        if (bar.Find(name + "Icon")?.sceneObject.GetComponent<Image>() is { } icon) icon.raycastTarget = false;
+        return button;
     }
 
     private static (Text Label, Image Icon) Pill(Transform parent, string name, string icon, float x)

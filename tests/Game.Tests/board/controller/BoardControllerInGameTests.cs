@@ -24,8 +24,8 @@ public sealed class BoardControllerInGameTests : InGameFixture
         game.Advance(TimeSpan.FromSeconds(1));
 
         Assert.False(covered.IsLocked);
-        Assert.Contains(SoundEffect.ChainBreak, Sounds().Played);
-        Assert.Contains(SoundEffect.BoxBreak, Sounds().Played);
+        Assert.Contains(AudioManager.soundEffects.ChainBreak, Sounds().Played);
+        Assert.Contains(AudioManager.soundEffects.BoxBreak, Sounds().Played);
     }
 
     [Fact]

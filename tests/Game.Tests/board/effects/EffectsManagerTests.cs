@@ -38,12 +38,13 @@ public class EffectsManagerTests : IDisposable
     }
 
     [Fact]
-    public void Missing_template_is_logged_and_returns_none()
+    public void Missing_template_is_logged_once_and_returns_none()
     {
         Templates.Register(EffectsManager.TemplateFolder + "/" + EffectTypes.BubbleExplosion, parent => new SceneObject("not an effect"));
         var m = Manager();
         Assert.Null(m.PlayEffect(EffectTypes.BubbleExplosion, null, true));
-        Assert.Contains(_harness.Errors, x => x.Contains("No effect template for BubbleExplosion"));
+        Assert.Null(m.PlayEffect(EffectTypes.BubbleExplosion, null, true));
+        Assert.Single(_harness.Errors, x => x.Contains("No effect template for BubbleExplosion"));
     }
 
     [Fact]

@@ -10,10 +10,10 @@ public sealed class EnergyCompositionTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void Installers_compose_the_wallet_and_the_refill_and_an_empty_tap_request_is_logged()
+    public void Installers_compose_the_wallet_and_the_refill()
     {
         var gameData = _world.LoadGameData();
-        new PlayerManager().Init(gameData, new OrviaPlayerStateService());
+        new PlayerManager().Init(gameData, LiveOpsDoubles.PlayerStates(gameData));
         PlayerManager.energyAmount = 1;
         using var project = ProjectContext.Create(b =>
         {
@@ -33,10 +33,5 @@ public sealed class EnergyCompositionTests : IDisposable
         Assert.True(energy.IsRecharging);
         scene.Resolve<IGameManager>().SpendEnergy(1, energy.EnergyPackThreshold);
         Assert.Equal(0, gameData.player.energyAmount);
-
-        scene.SignalBus.Fire(new PopupRequestedSignal<EnergyPopup>(EnergyPopup.AutoEnergyProducerSource));
-        var logger = scene.Resolve<PopupRequestLogger<EnergyPopup>>();
-        Assert.Equal(1, logger.Count);
-        Assert.Equal("auto_energy_producer", logger.Last!.Value.Data);
     }
 }

@@ -24,7 +24,7 @@ public sealed class EnergyControllerTests : FrameFixture
         _bus.DeclareSignal<PiggyBankEnergySpendSignal>();
         _processor = new SceneObject("processor").AddComponent<AsyncProcessor>();
         _viewer = new SceneObject("energy").AddComponent<EnergyAmountViewer>();
-        _viewer.Construct(_profile);
+        _viewer.Construct(_profile, _bus);
         _timer = new SceneObject("timer").AddComponent<EnergyTimer>();
     }
 

@@ -14,7 +14,7 @@ public sealed class EnergySaveTests : IDisposable
     private GameData Load()
     {
         var gameData = _world.LoadGameData();
-        new PlayerManager().Init(gameData, new OrviaPlayerStateService());
+        new PlayerManager().Init(gameData, LiveOpsDoubles.PlayerStates(gameData));
         return gameData;
     }
 
@@ -25,7 +25,7 @@ public sealed class EnergySaveTests : IDisposable
         bus.DeclareSignal<EnergyUpdatedSignal>();
         var viewer = new SceneObject("energy").AddComponent<EnergyAmountViewer>();
         var profile = new PlayerManagerWalletProfile();
-        viewer.Construct(profile);
+        viewer.Construct(profile, bus);
         var controller = new EnergyController(new SceneObject("p").AddComponent<AsyncProcessor>(), viewer,
             new SceneObject("t").AddComponent<EnergyTimer>(), bus, new EnergyPieceTimes(gameData), profile, new RecordingAnalytics());
         controller.Initialize();

@@ -25,6 +25,14 @@ public sealed class ItemInfoViewerTests : IDisposable
 
     private static IWalletProfile Wallet() => GameSceneBuilder.Current!.Resolve<IWalletProfile>();
 
+    // Gold requests as the popup queue hears them.
+    private static List<PopupRequestedSignal<GoldPopup>> GoldRequests()
+    {
+        var requests = new List<PopupRequestedSignal<GoldPopup>>();
+        GameSceneBuilder.Current!.SignalBus.Subscribe<PopupRequestedSignal<GoldPopup>>(requests.Add);
+        return requests;
+    }
+
     private static bool Visible(Component? part) => part is not null && part.sceneObject.activeInHierarchy;
 
     private GameHarness StartInGame() => GameHarness.StartInGame(_data.Path);
@@ -162,16 +170,17 @@ public sealed class ItemInfoViewerTests : IDisposable
         Assert.Equal(38f, toast.FontSize);
 
         // The text reads whole: inside the window's width and above the bar it would otherwise hide behind.
-        var label = SceneObject.Find("SlidingText")!.GetComponent<Engine.Rendering.TextRenderer>()!;
-        var cam = Engine.Rendering.Camera.main!;
-        var half = cam.orthographicSize * cam.aspect;
-        var box = label.bounds;
-        Assert.InRange(box.xMin, cam.transform.position.X - half, cam.transform.position.X + half);
-        Assert.InRange(box.xMax, cam.transform.position.X - half, cam.transform.position.X + half);
+        game.Advance(TimeSpan.FromSeconds(0.3));
         Span<Vector3> corners = stackalloc Vector3[4];
+        var pill = (RectTransform)toasts.DefaultSlidingText.Backdrop!.transform;
+        pill.GetWorldCorners(corners);
+        var bottomLeft = RectTransformUtility.WorldToScreenPoint(pill, corners[0]);
+        var topRight = RectTransformUtility.WorldToScreenPoint(pill, corners[2]);
+        Assert.InRange(bottomLeft.X, 0f, Screen.width);
+        Assert.InRange(topRight.X, 0f, Screen.width);
         ((RectTransform)bar.transform).GetWorldCorners(corners);
-        var barTop = cam.ScreenToWorldPoint(new Vector3(RectTransformUtility.WorldToScreenPoint((RectTransform)bar.transform, corners[1]), 0f)).Y;
-        Assert.True(box.yMin > barTop, $"toast bottom {box.yMin} under the bar top {barTop}");
+        var barTop = RectTransformUtility.WorldToScreenPoint((RectTransform)bar.transform, corners[1]).Y;
+        Assert.True(bottomLeft.Y > barTop, $"toast bottom {bottomLeft.Y} under the bar top {barTop}");
     }
 
     [Fact]
@@ -224,7 +233,7 @@ public sealed class ItemInfoViewerTests : IDisposable
         Assert.True(cost > 0);
         var gold = enoughGold ? cost + 3 : cost - 1;
         Wallet().goldAmount = gold;
-        var shopRequests = GameSceneBuilder.Current!.Resolve<PopupRequestLogger<GoldPopup>>();
+        var shopRequests = GoldRequests();
 
         game.Tap(cell.sceneObject);
         Assert.Same(bubble, bar.ShownItem);
@@ -236,18 +245,17 @@ public sealed class ItemInfoViewerTests : IDisposable
         {
             Assert.Equal(3, Wallet().goldAmount);
             Assert.Equal((contentId, contentLevel), (cell.Item!.Data.Id, cell.Item.Level));
-            Assert.Equal(0, shopRequests.Count);
+            Assert.Empty(shopRequests);
             Assert.Same(cell.Item, bar.ShownItem);
         }
         else
         {
             Assert.Equal(gold, Wallet().goldAmount);
             Assert.Same(bubble, cell.Item);
-            Assert.Equal(1, shopRequests.Count);
-            var data = Assert.IsType<ShopPopup.ShopPopupData>(shopRequests.Last!.Value.Data);
+            Assert.Single(shopRequests);
+            var data = Assert.IsType<ShopPopup.ShopPopupData>(shopRequests[^1].Data);
             Assert.Equal(1, data.missingGoldCount);
-            var toasts = GameSceneBuilder.Current.Resolve<SlidingTextController>();
-            Assert.Contains(toasts.Shown, t => t.Text == SlidingTextController.TextOf(SlidingTextType.NotEnoughGold));
+            Assert.True(GameSceneBuilder.Current!.Resolve<PopupManager>().QueueContainsPopupType(typeof(ShopPopup)));
         }
     }
 
@@ -308,7 +316,7 @@ public sealed class ItemInfoViewerTests : IDisposable
     {
         using var game = StartInGame();
         var bar = Bar();
-        var shopRequests = GameSceneBuilder.Current!.Resolve<PopupRequestLogger<GoldPopup>>();
+        var shopRequests = GoldRequests();
         BaseItem target;
         if (action == "bubble")
         {
@@ -334,7 +342,7 @@ public sealed class ItemInfoViewerTests : IDisposable
             Assert.False(chest.IsProducersRecharging());
         }
         Assert.Equal(-5, Wallet().goldAmount);
-        Assert.Equal(0, shopRequests.Count);
+        Assert.Empty(shopRequests);
     }
 
     [Fact]

@@ -7,5 +7,5 @@ public class Barrel : BreakEffectItem
 {
     protected override EffectTypes? BreakEffect => EffectTypes.BarrelBreak;
 
-    protected override SoundEffect BreakSound => SoundEffect.ChestBreak;
+    protected override Engine.Audio.AudioClip? BreakSound => AudioManager.soundEffects.ChestBreak;
 }

@@ -7,5 +7,5 @@ public class BasketItem : BreakEffectItem
 {
     protected override EffectTypes? BreakEffect => EffectTypes.BasketBreak;
 
-    protected override SoundEffect BreakSound => SoundEffect.LockedBoxBreak;
+    protected override Engine.Audio.AudioClip? BreakSound => AudioManager.soundEffects.LockedBoxBreak;
 }

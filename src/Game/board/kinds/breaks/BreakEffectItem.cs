@@ -6,12 +6,11 @@ namespace Vestroon.Board;
 /// <summary>An item that only adds a break effect and sound when the pool takes it back with its effect.</summary>
 public abstract class BreakEffectItem : BaseItem
 {
-    [Inject(Optional = true)] protected AudioManager? _audioManager;
 
     /// <summary>The effect played at the item when it breaks, or none.</summary>
     protected abstract EffectTypes? BreakEffect { get; }
 
-    protected abstract SoundEffect BreakSound { get; }
+    protected abstract Engine.Audio.AudioClip? BreakSound { get; }
 
     /// <summary>Whether the effect and sound come before the base reset (the item is still where it stood).</summary>
     protected virtual bool BreaksBeforeReset => false;
@@ -26,6 +25,6 @@ public abstract class BreakEffectItem : BaseItem
     protected void Break()
     {
         if (BreakEffect is { } effect) EffectsManager?.PlayEffect(effect, this, true);
-        _audioManager?.Play(BreakSound);
+        AudioManager.Play(BreakSound);
     }
 }

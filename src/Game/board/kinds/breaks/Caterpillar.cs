@@ -7,5 +7,5 @@ public class Caterpillar : BreakEffectItem
 {
     protected override EffectTypes? BreakEffect => EffectTypes.CaterpillarBreak;
 
-    protected override SoundEffect BreakSound => SoundEffect.CaterpillarBreak;
+    protected override Engine.Audio.AudioClip? BreakSound => AudioManager.soundEffects.CaterpillarBreak;
 }

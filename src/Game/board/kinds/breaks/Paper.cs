@@ -7,5 +7,5 @@ public class Paper : BreakEffectItem
 {
     protected override EffectTypes? BreakEffect => EffectTypes.PaperBreak;
 
-    protected override SoundEffect BreakSound => SoundEffect.PaperBreak;
+    protected override Engine.Audio.AudioClip? BreakSound => AudioManager.soundEffects.PaperBreak;
 }

@@ -7,5 +7,5 @@ public class Ship : BreakEffectItem
 {
     protected override EffectTypes? BreakEffect => EffectTypes.ShipBreak;
 
-    protected override SoundEffect BreakSound => SoundEffect.ChestBreak;
+    protected override Engine.Audio.AudioClip? BreakSound => AudioManager.soundEffects.ChestBreak;
 }

@@ -7,5 +7,5 @@ public class Vase : BreakEffectItem
 {
     protected override EffectTypes? BreakEffect => EffectTypes.VaseBreak;
 
-    protected override SoundEffect BreakSound => SoundEffect.PotteryBreak;
+    protected override Engine.Audio.AudioClip? BreakSound => AudioManager.soundEffects.PotteryBreak;
 }

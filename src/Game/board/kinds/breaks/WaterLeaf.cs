@@ -7,5 +7,5 @@ public class WaterLeaf : BreakEffectItem
 {
     protected override EffectTypes? BreakEffect => EffectTypes.WaterLeafBreak;
 
-    protected override SoundEffect BreakSound => SoundEffect.GlassBreak;
+    protected override Engine.Audio.AudioClip? BreakSound => AudioManager.soundEffects.GlassBreak;
 }

@@ -22,7 +22,6 @@ public sealed class BubbleComponent : Behaviour
     [Inject(Optional = true)] private SignalBus? _signalBus = null;
     [Inject(Optional = true)] private IItemPooler? _itemPooler = null;
     [Inject(Optional = true)] private EffectsManager? _effectsManager = null;
-    [Inject(Optional = true)] private AudioManager? _audioManager = null;
     [Inject(Optional = true)] private Vestroon.Progression.IGameplayAnalytics? _analytics = null;
 
     private Timer? _timer;
@@ -149,7 +148,7 @@ public sealed class BubbleComponent : Behaviour
             ItemAnimations.ScaleInBeforeMerge(bubble);
             var explosion = _effectsManager?.PlayEffect(EffectTypes.BubbleExplosion, bubble, true);
             explosion?.SetPosition(bubble.transform.position);
-            _audioManager?.Play(SoundEffect.BubbleExplosion);
+            AudioManager.Play(AudioManager.soundEffects.BubbleExplosion);
 
             item = _itemPooler.GetItem(itemId);
             item.Init(false, itemLevel);

@@ -7,11 +7,10 @@ namespace Vestroon.Board;
 public class Chest : BaseChest
 {
     [Inject(Optional = true)] protected SlidingTextController? _slidingTextController;
-    [Inject(Optional = true)] protected AudioManager? _audioManager;
 
     public virtual EffectTypes EffectType => EffectTypes.ChestBreak;
 
-    protected virtual SoundEffect BreakSound => SoundEffect.ChestBreak;
+    protected virtual Engine.Audio.AudioClip? BreakSound => AudioManager.soundEffects.ChestBreak;
 
     public override void OnTapped()
     {
@@ -29,7 +28,7 @@ public class Chest : BaseChest
         if (willPlayEffect)
         {
             EffectsManager?.PlayEffect(EffectType, this, true);
-            _audioManager?.Play(BreakSound);
+            AudioManager.Play(BreakSound);
         }
         LeaveBoard();
     }

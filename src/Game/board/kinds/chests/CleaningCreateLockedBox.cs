@@ -7,5 +7,5 @@ public class CleaningCreateLockedBox : BreakEffectItem
 {
     protected override EffectTypes? BreakEffect => EffectTypes.LockedBoxCleaningBox;
 
-    protected override SoundEffect BreakSound => SoundEffect.LockedBoxBreak;
+    protected override Engine.Audio.AudioClip? BreakSound => AudioManager.soundEffects.LockedBoxBreak;
 }

@@ -7,5 +7,5 @@ public class DailyQuestChest : BreakEffectItem
 {
     protected override EffectTypes? BreakEffect => EffectTypes.DailyQuestChestBreak;
 
-    protected override SoundEffect BreakSound => SoundEffect.ChestBreak;
+    protected override Engine.Audio.AudioClip? BreakSound => AudioManager.soundEffects.ChestBreak;
 }

@@ -3,7 +3,6 @@ namespace Vestroon.Board;
 /// <summary>The energy chest: breaks like a chest with its own effect and sound, and shows no tap toasts.</summary>
 public class EnergyChest : BaseChest
 {
-    [Engine.Composition.Inject(Optional = true)] private UI.AudioManager? _audioManager = null;
 
     public override void Reset(bool willPlayEffect)
     {
@@ -11,7 +10,7 @@ public class EnergyChest : BaseChest
         if (willPlayEffect)
         {
             EffectsManager?.PlayEffect(EffectTypes.EnergyChest, this, true);
-            _audioManager?.Play(UI.SoundEffect.EnergyBoxBreak);
+            UI.AudioManager.Play(UI.AudioManager.soundEffects.EnergyBoxBreak);
         }
         LeaveBoard();
     }

@@ -7,5 +7,5 @@ public class KitchenCabinetLockedBox : BreakEffectItem
 {
     protected override EffectTypes? BreakEffect => EffectTypes.LockedBoxKitchenCabinet;
 
-    protected override SoundEffect BreakSound => SoundEffect.LockedBoxBreak;
+    protected override Engine.Audio.AudioClip? BreakSound => AudioManager.soundEffects.LockedBoxBreak;
 }

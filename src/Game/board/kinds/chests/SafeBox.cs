@@ -14,7 +14,7 @@ public class SafeBox : BreakEffectItem
         _ => null,
     };
 
-    protected override SoundEffect BreakSound => SoundEffect.SafeBoxBreak;
+    protected override Engine.Audio.AudioClip? BreakSound => AudioManager.soundEffects.SafeBoxBreak;
 
     protected override bool BreaksBeforeReset => true;
 }

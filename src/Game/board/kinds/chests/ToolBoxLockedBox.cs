@@ -7,5 +7,5 @@ public class ToolBoxLockedBox : BreakEffectItem
 {
     protected override EffectTypes? BreakEffect => EffectTypes.LockedBoxToolBox;
 
-    protected override SoundEffect BreakSound => SoundEffect.LockedBoxBreak;
+    protected override Engine.Audio.AudioClip? BreakSound => AudioManager.soundEffects.LockedBoxBreak;
 }

@@ -7,5 +7,5 @@ public class ToyBoxLockedBox : BreakEffectItem
 {
     protected override EffectTypes? BreakEffect => EffectTypes.LockedBoxToyBox;
 
-    protected override SoundEffect BreakSound => SoundEffect.LockedBoxBreak;
+    protected override Engine.Audio.AudioClip? BreakSound => AudioManager.soundEffects.LockedBoxBreak;
 }

@@ -49,16 +49,16 @@ public sealed class TimeSkipperInGameTests : InGameFixture
         Assert.True(badge.sceneObject.activeInHierarchy);
         Assert.True(skipper.CanMergeWith(producer));
         var screen = GameSceneBuilder.Current!.Resolve<GameScreen>();
-        var events = GameSceneBuilder.Current.Resolve<OrviaGameEventsService>();
+        var sdk = (Platform.LiveOps.LiveOpsClient)GameSceneBuilder.Current.Resolve<Platform.LiveOps.ILiveOpsSdk>();
 
         game.Drag(skipper.BoardSlot!.sceneObject, target.sceneObject);
         game.Advance(TimeSpan.FromSeconds(0.3));
 
         Assert.True(badge.isAnimating);
         Assert.Equal(1, screen.LockCount);
-        var sent = Assert.Single(events.Queued, e => e.Name == TimeSkipper.MergedEventName);
-        Assert.Null(sent.CustomParams);
-        Assert.Null(sent.PlayerState);
+        var sent = Assert.Single(sdk.Queued, e => e.Event is Platform.LiveOps.CustomEvent { Name: TimeSkipper.MergedEventName });
+        Assert.Null(sent.Event.CustomParameters);
+        Assert.Null(sent.PlayerStateJson);
 
         game.Advance(TimeSpan.FromSeconds(2.5));
 

@@ -44,6 +44,6 @@ public sealed class BubbleProducerInGameTests : InGameFixture
         Assert.Equal(0, screen.LockCount);
         Assert.True(bubble.BoardSlot!.IsInteractable);
         Assert.True(bubble.BubbleComponent!.HasContent);
-        Assert.DoesNotContain(SoundEffect.Producer, GameSceneBuilder.Current.Resolve<AudioManager>().Played);
+        Assert.DoesNotContain(AudioManager.soundEffects.Producer, GameSceneBuilder.Current.Resolve<AudioManager>().Played);
     }
 }

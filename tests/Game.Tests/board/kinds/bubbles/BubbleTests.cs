@@ -89,7 +89,7 @@ public sealed class BubbleTests
         Assert.Same(cell.Item, converted.Single().ConvertedItem);
         Assert.Equal(0, BubbleComponent.BubbleCount);
         Assert.False(bubble.sceneObject.activeSelf);
-        Assert.Contains(SoundEffect.BubbleExplosion, board.Audio.Played);
+        Assert.Contains(AudioManager.soundEffects.BubbleExplosion, board.Audio.Played);
     }
 
     [Fact]

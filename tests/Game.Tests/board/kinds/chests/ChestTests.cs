@@ -78,21 +78,21 @@ public sealed class ChestTests
         Open(chest);
         board.Cell(0, 0).SetItem(null, false);
         board.Pool.DisposeItem(chest, true);
-        Assert.Equal(new[] { SoundEffect.ChestBreak }, board.Audio.Played);
+        Assert.Equal(new[] { AudioManager.soundEffects.ChestBreak! }, board.Audio.Played);
         Assert.Null(board.Controller.OpeningChest);
     }
 
     [Theory]
-    [InlineData(70, 1, EffectTypes.VaseBreak, SoundEffect.PotteryBreak)]
-    [InlineData(62, 2, EffectTypes.SafeBoxLevel2, SoundEffect.SafeBoxBreak)]
-    [InlineData(62, 4, null, SoundEffect.SafeBoxBreak)]
-    public void Break_items_play_their_sound_and_their_effect_when_they_have_one(int id, int level, EffectTypes? effect, SoundEffect sound)
+    [InlineData(70, 1, EffectTypes.VaseBreak, "PotteryBreak")]
+    [InlineData(62, 2, EffectTypes.SafeBoxLevel2, "SafeBoxBreak")]
+    [InlineData(62, 4, null, "SafeBoxBreak")]
+    public void Break_items_play_their_sound_and_their_effect_when_they_have_one(int id, int level, EffectTypes? effect, string sound)
     {
         using var board = BoardHarness.With().WithKinds().Build();
         var item = board.Place<BaseItem>(0, 0, id, level);
         var idle = Enum.GetValues<EffectTypes>().ToDictionary(t => t, board.Effects.PoolCount);
         board.Pool.DisposeItem(item, true);
-        Assert.Equal(new[] { sound }, board.Audio.Played);
+        Assert.Equal(new[] { "sfx/" + sound }, board.Audio.Played.Select(c => c.name));
         // An effect without a template is asked for and logged; either way the kind's choice shows.
         var taken = Enum.GetValues<EffectTypes>()
             .Where(t => board.Effects.PoolCount(t) < idle[t] || board.Errors.Contains("[EffectManager] No effect template for " + t)).ToArray();

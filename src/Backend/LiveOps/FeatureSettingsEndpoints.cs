@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Text.Json;
+using Backend.Hosting;
+
+namespace Backend.LiveOps;
+
+/// <summary>The game asks for feature settings by key and version (with or without their records); the operator puts them.</summary>
+internal static class FeatureSettingsEndpoints
+{
+    public const int MaxRequests = 50;
+
+    public static async Task<IResult> Query(HttpContext http, FeatureSettingsStore features)
+    {
+        var (body, refusal) = await LiveOpsInput.ReadObjectAsync(http.Request, 16 * 1024);
+        if (refusal is not null) return refusal;
+        using (body)
+        {
+            var root = body!.RootElement;
+            if (!LiveOpsInput.OnlyKnown(root, "query", out var error, "requests", "withData")) return LiveOpsInput.Bad(error!);
+            if (!root.TryGetProperty("requests", out var requests) || requests.ValueKind != JsonValueKind.Array
+                || requests.GetArrayLength() is 0 or > MaxRequests)
+                return LiveOpsInput.Bad($"requests must be an array of 1 to {MaxRequests} {{key, version}}");
+            var withData = !root.TryGetProperty("withData", out var d) || d.ValueKind != JsonValueKind.False;
+            var asked = new List<(string Key, ushort Version)>();
+            foreach (var r in requests.EnumerateArray())
+            {
+                if (r.ValueKind != JsonValueKind.Object || !LiveOpsInput.TryText(r, "key", out var key, out _) || !LiveOpsInput.IsKey(key))
+                    return LiveOpsInput.Bad("each request needs a key of 1 to 64 letters, digits, '-', '_' or '.'");
+                if (!r.TryGetProperty("version", out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetUInt16(out var version))
+                    return LiveOpsInput.Bad("each request needs a version from 0 to 65535");
+                asked.Add((key!, version));
+            }
+            return JsonAnswer.Write(StatusCodes.Status200OK, w =>
+            {
+                w.WriteStartArray("results");
+                foreach (var (key, version) in asked)
+                {
+                    var (status, checksum, data) = features.Read(key, version);
+                    w.WriteStartObject();
+                    w.WriteString("key", key);
+                    w.WriteString("version", version.ToString(CultureInfo.InvariantCulture));
+                    w.WriteString("status", status);
+                    if (checksum is not null) w.WriteString("checksum", checksum);
+                    if (withData && data is not null)
+                    {
+                        w.WritePropertyName("data");
+                        using var document = JsonDocument.Parse(data);
+                        document.RootElement.WriteTo(w);
+                    }
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+            });
+        }
+    }
+
+    public static async Task<IResult> Put(string key, string version, HttpRequest request, FeatureSettingsStore features)
+    {
+        if (!LiveOpsInput.IsKey(key)) return LiveOpsInput.Bad("key must be 1 to 64 letters, digits, '-', '_' or '.'");
+        if (!ushort.TryParse(version, NumberStyles.None, CultureInfo.InvariantCulture, out var number)) return LiveOpsInput.Bad("version must be 0 to 65535");
+        if (request.ContentLength > FeatureSettingsStore.MaxFileBytes) return LiveOpsInput.TooLarge(FeatureSettingsStore.MaxFileBytes);
+        using var copy = new MemoryStream();
+        try
+        {
+            await request.Body.CopyToAsync(copy, request.HttpContext.RequestAborted);
+        }
+        catch (BadHttpRequestException e)
+        {
+            return JsonAnswer.Error(e.StatusCode, e.Message);
+        }
+        if (copy.Length > FeatureSettingsStore.MaxFileBytes) return LiveOpsInput.TooLarge(FeatureSettingsStore.MaxFileBytes);
+        var bytes = copy.ToArray();
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
+            if (document.RootElement.ValueKind != JsonValueKind.Array) return LiveOpsInput.Bad("a feature setting is a JSON array of records");
+        }
+        catch (JsonException e)
+        {
+            return LiveOpsInput.Bad($"body is not valid JSON: {e.Message}");
+        }
+        var checksum = features.Write(key, number, bytes);
+        return JsonAnswer.Write(StatusCodes.Status200OK, w =>
+        {
+            w.WriteString("key", key);
+            w.WriteString("version", version);
+            w.WriteString("checksum", checksum);
+        });
+    }
+}

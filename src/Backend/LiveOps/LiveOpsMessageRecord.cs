@@ -1,0 +1,5 @@
+namespace Backend.LiveOps;
+
+/// <summary>A stored in-app message: its body as the game receives it, less the countdown's expiry, which is worked
+/// out when it is served.</summary>
+public sealed record LiveOpsMessageRecord(long Seq, string Uuid, string Kind, bool Inbox, string BodyJson, long SentAt, long? CountdownEnd);

@@ -1,0 +1,76 @@
+using Microsoft.Data.Sqlite;
+
+namespace Backend.LiveOps;
+
+public sealed partial class LiveOpsStore
+{
+    private const string TimeMessageBody =
+        "{\"messageId\":\"sync_time\",\"flowId\":\"time\",\"name\":\"sync_time\",\"order\":0,\"isTriggeredOffline\":false," +
+        "\"template\":{\"type\":\"simple\",\"title\":\"\",\"body\":\"\"}}";
+
+    /// <summary>
+    /// Keeps checked events of one request in one transaction, mirrors the state that came with them, and answers a
+    /// "sync_time" with a pushed message carrying the service's time.
+    /// </summary>
+    public void AddEvents(LiveOpsSessionRecord session, IReadOnlyList<LiveOpsEventRecord> events, string? stateJson, int? level, bool queued, long now)
+    {
+        using var connection = Open();
+        using var writing = Write();
+        using var transaction = connection.BeginTransaction();
+        using (var insert = Command(connection,
+            "INSERT INTO liveops_events (player_id, session_id, kind, name, params_json, with_state, queued, received_at) " +
+            "VALUES ($p, $s, $k, $n, $j, $w, $q, $now)", transaction))
+        {
+            var player = insert.Parameters.Add("$p", SqliteType.Text);
+            var sessionId = insert.Parameters.Add("$s", SqliteType.Text);
+            var kind = insert.Parameters.Add("$k", SqliteType.Text);
+            var name = insert.Parameters.Add("$n", SqliteType.Text);
+            var json = insert.Parameters.Add("$j", SqliteType.Text);
+            var withState = insert.Parameters.Add("$w", SqliteType.Integer);
+            insert.Parameters.AddWithValue("$q", queued ? 1 : 0);
+            insert.Parameters.AddWithValue("$now", now);
+            player.Value = session.PlayerId;
+            sessionId.Value = session.SessionId;
+            foreach (var e in events)
+            {
+                kind.Value = e.Kind;
+                name.Value = (object?)e.Name ?? DBNull.Value;
+                json.Value = (object?)e.ParamsJson ?? DBNull.Value;
+                withState.Value = e.WithState ? 1 : 0;
+                insert.ExecuteNonQuery();
+            }
+        }
+        if (stateJson is not null) ReportState(connection, transaction, session.PlayerId, stateJson, level, now);
+        if (events.Any(e => e.Name == LiveOpsEventRecord.SyncTimeName)) PushTime(connection, transaction, session.PlayerId, now);
+        transaction.Commit();
+    }
+
+    /// <summary>The player's latest events, newest first (for the operator).</summary>
+    public IReadOnlyList<(long Id, string Kind, string? Name, string? ParamsJson, bool WithState, bool Queued, long ReceivedAt)> RecentEvents(string playerId, int limit)
+    {
+        using var connection = Open();
+        using var command = Command(connection,
+            "SELECT id, kind, name, params_json, with_state, queued, received_at FROM liveops_events WHERE player_id = $p ORDER BY id DESC LIMIT $l");
+        command.Parameters.AddWithValue("$p", playerId);
+        command.Parameters.AddWithValue("$l", limit);
+        using var reader = command.ExecuteReader();
+        var list = new List<(long, string, string?, string?, bool, bool, long)>();
+        while (reader.Read())
+        {
+            list.Add((reader.GetInt64(0), reader.GetString(1), reader.IsDBNull(2) ? null : reader.GetString(2),
+                reader.IsDBNull(3) ? null : reader.GetString(3), reader.GetInt64(4) != 0, reader.GetInt64(5) != 0, reader.GetInt64(6)));
+        }
+        return list;
+    }
+
+    // One time message waits at most: a game that asks again before it polled gets the newer time, not a queue of them.
+    private static void PushTime(SqliteConnection connection, SqliteTransaction transaction, string playerId, long now)
+    {
+        using var update = Command(connection,
+            "UPDATE liveops_messages SET sent_at = $now WHERE player_id = $p AND kind = 'time' AND delivered = 0", transaction);
+        update.Parameters.AddWithValue("$now", now);
+        update.Parameters.AddWithValue("$p", playerId);
+        if (update.ExecuteNonQuery() > 0) return;
+        InsertMessage(connection, transaction, playerId, "time", false, TimeMessageBody, now, null);
+    }
+}

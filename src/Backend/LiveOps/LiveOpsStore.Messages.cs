@@ -1,0 +1,94 @@
+using Microsoft.Data.Sqlite;
+
+namespace Backend.LiveOps;
+
+public sealed partial class LiveOpsStore
+{
+    /// <summary>Pushed messages a poll hands out at most.</summary>
+    public const int MaxMessagesPerPoll = 100;
+
+    /// <summary>Adds a message for a known player; null when there is no such player.</summary>
+    public LiveOpsMessageRecord? AddMessage(string playerId, string kind, bool inbox, string bodyJson, long sentAt, long? countdownEnd)
+    {
+        using var connection = Open();
+        using var writing = Write();
+        using var transaction = connection.BeginTransaction();
+        if (ReadPlayer(connection, transaction, playerId) is null) return null;
+        var record = InsertMessage(connection, transaction, playerId, kind, inbox, bodyJson, sentAt, countdownEnd);
+        transaction.Commit();
+        return record;
+    }
+
+    /// <summary>
+    /// The pushed messages not yet delivered, oldest first. The game acknowledges by naming, at its next poll, the last
+    /// one it received; those up to it are delivered and never handed out again.
+    /// </summary>
+    public IReadOnlyList<LiveOpsMessageRecord> PollPushed(string playerId, long acknowledged)
+    {
+        using var connection = Open();
+        using var writing = Write();
+        using var transaction = connection.BeginTransaction();
+        using (var ack = Command(connection,
+            "UPDATE liveops_messages SET delivered = 1 WHERE player_id = $p AND inbox = 0 AND delivered = 0 AND seq <= $a", transaction))
+        {
+            ack.Parameters.AddWithValue("$p", playerId);
+            ack.Parameters.AddWithValue("$a", acknowledged);
+            ack.ExecuteNonQuery();
+        }
+        var list = ReadMessages(connection, transaction,
+            "WHERE player_id = $p AND inbox = 0 AND delivered = 0 AND deleted = 0 ORDER BY seq LIMIT " + MaxMessagesPerPoll, playerId);
+        transaction.Commit();
+        return list;
+    }
+
+    public IReadOnlyList<LiveOpsMessageRecord> Inbox(string playerId)
+    {
+        using var connection = Open();
+        return ReadMessages(connection, null, "WHERE player_id = $p AND inbox = 1 AND deleted = 0 ORDER BY seq", playerId);
+    }
+
+    /// <summary>Deletes one of the player's own inbox messages; false when they have none with that id.</summary>
+    public bool DeleteInboxMessage(string playerId, string uuid)
+    {
+        using var connection = Open();
+        using var writing = Write();
+        using var command = Command(connection,
+            "UPDATE liveops_messages SET deleted = 1 WHERE player_id = $p AND uuid = $u AND inbox = 1 AND deleted = 0");
+        command.Parameters.AddWithValue("$p", playerId);
+        command.Parameters.AddWithValue("$u", uuid);
+        return command.ExecuteNonQuery() == 1;
+    }
+
+    private static LiveOpsMessageRecord InsertMessage(
+        SqliteConnection connection, SqliteTransaction transaction, string playerId, string kind, bool inbox, string bodyJson, long sentAt, long? countdownEnd)
+    {
+        var uuid = Guid.NewGuid().ToString("D");
+        using var insert = Command(connection,
+            "INSERT INTO liveops_messages (uuid, player_id, kind, inbox, body_json, sent_at, countdown_end) " +
+            "VALUES ($u, $p, $k, $i, $b, $t, $c) RETURNING seq", transaction);
+        insert.Parameters.AddWithValue("$u", uuid);
+        insert.Parameters.AddWithValue("$p", playerId);
+        insert.Parameters.AddWithValue("$k", kind);
+        insert.Parameters.AddWithValue("$i", inbox ? 1 : 0);
+        insert.Parameters.AddWithValue("$b", bodyJson);
+        insert.Parameters.AddWithValue("$t", sentAt);
+        insert.Parameters.AddWithValue("$c", countdownEnd is { } c ? c : DBNull.Value);
+        var seq = (long)insert.ExecuteScalar()!;
+        return new LiveOpsMessageRecord(seq, uuid, kind, inbox, bodyJson, sentAt, countdownEnd);
+    }
+
+    private static List<LiveOpsMessageRecord> ReadMessages(SqliteConnection connection, SqliteTransaction? transaction, string where, string playerId)
+    {
+        using var command = Command(connection,
+            "SELECT seq, uuid, kind, inbox, body_json, sent_at, countdown_end FROM liveops_messages " + where, transaction);
+        command.Parameters.AddWithValue("$p", playerId);
+        using var reader = command.ExecuteReader();
+        var list = new List<LiveOpsMessageRecord>();
+        while (reader.Read())
+        {
+            list.Add(new LiveOpsMessageRecord(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetInt64(3) != 0,
+                reader.GetString(4), reader.GetInt64(5), reader.IsDBNull(6) ? null : reader.GetInt64(6)));
+        }
+        return list;
+    }
+}

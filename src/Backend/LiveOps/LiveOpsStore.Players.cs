@@ -1,0 +1,124 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+
+namespace Backend.LiveOps;
+
+public sealed partial class LiveOpsStore
+{
+    /// <summary>Opens a new session for the player, adding them with the initial state when they are new.</summary>
+    public (string Token, LiveOpsPlayer Player) OpenSession(string playerId, string sessionId, string? initialStateJson, long now)
+    {
+        var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        using var connection = Open();
+        using var writing = Write();
+        using var transaction = connection.BeginTransaction();
+        using (var insert = Command(connection,
+            "INSERT INTO liveops_players (player_id, state_json, created_at, last_seen) VALUES ($p, $s, $now, $now) " +
+            "ON CONFLICT (player_id) DO UPDATE SET last_seen = excluded.last_seen", transaction))
+        {
+            insert.Parameters.AddWithValue("$p", playerId);
+            insert.Parameters.AddWithValue("$s", initialStateJson ?? "{}");
+            insert.Parameters.AddWithValue("$now", now);
+            insert.ExecuteNonQuery();
+        }
+        using (var session = Command(connection,
+            "INSERT INTO liveops_sessions (token_hash, session_id, player_id, created_at) VALUES ($h, $sid, $p, $now)", transaction))
+        {
+            session.Parameters.AddWithValue("$h", HashToken(token));
+            session.Parameters.AddWithValue("$sid", sessionId);
+            session.Parameters.AddWithValue("$p", playerId);
+            session.Parameters.AddWithValue("$now", now);
+            session.ExecuteNonQuery();
+        }
+        var player = ReadPlayer(connection, transaction, playerId)!;
+        transaction.Commit();
+        return (token, player);
+    }
+
+    public LiveOpsSessionRecord? FindSession(string token)
+    {
+        var key = Convert.ToBase64String(HashToken(token));
+        if (_sessions.TryGetValue(key, out var known)) return known;
+        using var connection = Open();
+        using var command = Command(connection, "SELECT session_id, player_id FROM liveops_sessions WHERE token_hash = $h");
+        command.Parameters.AddWithValue("$h", HashToken(token));
+        using var reader = command.ExecuteReader();
+        if (!reader.Read()) return null;
+        var found = new LiveOpsSessionRecord(reader.GetString(0), reader.GetString(1));
+        // Sessions never change once open; a bounded memory of them spares a query per request.
+        if (_sessions.Count >= MaxCachedSessions) _sessions.Clear();
+        _sessions[key] = found;
+        return found;
+    }
+
+    public LiveOpsPlayer? GetPlayer(string playerId)
+    {
+        using var connection = Open();
+        return ReadPlayer(connection, null, playerId);
+    }
+
+    /// <summary>
+    /// An operator's change: members set into the state, and the tester flag and level, which only an operator sets.
+    /// Null for an unknown player; otherwise the new state version the game is to approve.
+    /// </summary>
+    public long? ChangeState(string playerId, IReadOnlyDictionary<string, JsonElement> set, bool? isTester, int? level)
+    {
+        using var connection = Open();
+        using var writing = Write();
+        using var transaction = connection.BeginTransaction();
+        var player = ReadPlayer(connection, transaction, playerId);
+        if (player is null) return null;
+        var state = JsonNode.Parse(player.StateJson) as JsonObject ?? new JsonObject();
+        foreach (var (name, value) in set) state[name] = JsonNode.Parse(value.GetRawText());
+        using (var update = Command(connection,
+            "UPDATE liveops_players SET state_json = $s, is_tester = COALESCE($t, is_tester), level = COALESCE($l, level), " +
+            "state_version = state_version + 1 WHERE player_id = $p", transaction))
+        {
+            update.Parameters.AddWithValue("$s", state.ToJsonString());
+            update.Parameters.AddWithValue("$t", isTester is { } t ? (t ? 1 : 0) : DBNull.Value);
+            update.Parameters.AddWithValue("$l", level is { } l ? l : DBNull.Value);
+            update.Parameters.AddWithValue("$p", playerId);
+            update.ExecuteNonQuery();
+        }
+        transaction.Commit();
+        return player.StateVersion + 1;
+    }
+
+    /// <summary>The game approved the operator's changes up to a version; false for a version there never was.</summary>
+    public bool Approve(string playerId, long version)
+    {
+        using var connection = Open();
+        using var writing = Write();
+        using var command = Command(connection,
+            "UPDATE liveops_players SET approved_version = MAX(approved_version, $v) WHERE player_id = $p AND $v <= state_version");
+        command.Parameters.AddWithValue("$v", version);
+        command.Parameters.AddWithValue("$p", playerId);
+        return command.ExecuteNonQuery() == 1;
+    }
+
+    // The state the game reports replaces the mirrored one, but the tester flag is the operator's alone: the game's
+    // own copy of it is dropped here, whatever the payload says.
+    private static void ReportState(SqliteConnection connection, SqliteTransaction transaction, string playerId, string stateJson, int? level, long now)
+    {
+        using var update = Command(connection,
+            "UPDATE liveops_players SET state_json = $s, level = COALESCE($l, level), last_seen = $now WHERE player_id = $p", transaction);
+        update.Parameters.AddWithValue("$s", stateJson);
+        update.Parameters.AddWithValue("$l", level is { } l ? l : DBNull.Value);
+        update.Parameters.AddWithValue("$now", now);
+        update.Parameters.AddWithValue("$p", playerId);
+        update.ExecuteNonQuery();
+    }
+
+    private static LiveOpsPlayer? ReadPlayer(SqliteConnection connection, SqliteTransaction? transaction, string playerId)
+    {
+        using var command = Command(connection,
+            "SELECT state_json, is_tester, level, state_version, approved_version, last_seen FROM liveops_players WHERE player_id = $p", transaction);
+        command.Parameters.AddWithValue("$p", playerId);
+        using var reader = command.ExecuteReader();
+        if (!reader.Read()) return null;
+        return new LiveOpsPlayer(playerId, reader.GetString(0), reader.GetInt64(1) != 0, reader.IsDBNull(2) ? null : reader.GetInt32(2),
+            reader.GetInt64(3), reader.GetInt64(4), reader.GetInt64(5));
+    }
+}

@@ -1,0 +1,75 @@
+using System.Security.Cryptography;
+using System.Text;
+using Backend.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace Backend.LiveOps;
+
+/// <summary>
+/// The live-ops service's records in the shared SQLite store: sessions, players with their mirrored state and the
+/// operator's changes, received events and messages. Thread-safe; one connection per unit of work.
+/// </summary>
+public sealed partial class LiveOpsStore
+{
+    public const string Component = "liveops";
+
+    private static readonly string[] _schema =
+    [
+        "CREATE TABLE liveops_players (" +
+            "player_id TEXT PRIMARY KEY NOT NULL, state_json TEXT NOT NULL, is_tester INTEGER NOT NULL DEFAULT 0, " +
+            "level INTEGER NULL, state_version INTEGER NOT NULL DEFAULT 0, approved_version INTEGER NOT NULL DEFAULT 0, " +
+            "created_at INTEGER NOT NULL, last_seen INTEGER NOT NULL)",
+        "CREATE TABLE liveops_sessions (" +
+            "token_hash BLOB PRIMARY KEY NOT NULL, session_id TEXT NOT NULL, " +
+            "player_id TEXT NOT NULL REFERENCES liveops_players(player_id) ON DELETE CASCADE, created_at INTEGER NOT NULL)",
+        "CREATE TABLE liveops_events (" +
+            "id INTEGER PRIMARY KEY AUTOINCREMENT, player_id TEXT NOT NULL, session_id TEXT NOT NULL, kind TEXT NOT NULL, " +
+            "name TEXT NULL, params_json TEXT NULL, with_state INTEGER NOT NULL, queued INTEGER NOT NULL, received_at INTEGER NOT NULL)",
+        "CREATE INDEX liveops_events_player ON liveops_events(player_id, id)",
+        "CREATE TABLE liveops_messages (" +
+            "seq INTEGER PRIMARY KEY AUTOINCREMENT, uuid TEXT NOT NULL UNIQUE, " +
+            "player_id TEXT NOT NULL REFERENCES liveops_players(player_id) ON DELETE CASCADE, " +
+            "kind TEXT NOT NULL, inbox INTEGER NOT NULL, body_json TEXT NOT NULL, sent_at INTEGER NOT NULL, " +
+            "countdown_end INTEGER NULL, delivered INTEGER NOT NULL DEFAULT 0, deleted INTEGER NOT NULL DEFAULT 0)",
+        "CREATE INDEX liveops_messages_player ON liveops_messages(player_id, inbox, seq)",
+    ];
+
+    private const int MaxCachedSessions = 100_000;
+
+    private readonly BackendDatabase _database;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, LiveOpsSessionRecord> _sessions = new(StringComparer.Ordinal);
+
+    public LiveOpsStore(BackendDatabase database)
+    {
+        _database = database ?? throw new ArgumentNullException(nameof(database));
+        _database.Migrate(Component, _schema);
+    }
+
+    /// <summary>Session tokens are kept only as hashes: a copy of the store opens no one's session.</summary>
+    internal static byte[] HashToken(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));
+
+    private readonly SemaphoreSlim _writer = new(1, 1);
+
+    private SqliteConnection Open() => _database.OpenConnection();
+
+    // SQLite takes one writer at a time and makes the others retry with sleeps; queueing the writers here instead
+    // keeps concurrent requests from spending their time in those sleeps.
+    private Releaser Write()
+    {
+        _writer.Wait();
+        return new Releaser(_writer);
+    }
+
+    private readonly struct Releaser(SemaphoreSlim gate) : IDisposable
+    {
+        public void Dispose() => gate.Release();
+    }
+
+    private static SqliteCommand Command(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        return command;
+    }
+}

@@ -1,0 +1,47 @@
+namespace Engine.Rendering;
+
+/// <summary>How a graphic is drawn beyond its sprite and colour: a shader name and named float properties that
+/// effects drive ("_Position" of a shine sweep). A graphic's material may be shared; copy it before changing it
+/// for one graphic only.</summary>
+public sealed class Material
+{
+    /// <summary>A diagonal light band swept across the graphic: "_Position" (or "_Offset") from about -0.2 (before
+    /// the left edge) to 1.2 (past the right edge); "_Luminity" scales its strength.</summary>
+    public const string ShineShader = "UI/Shine";
+
+    private readonly Dictionary<string, float> _floats;
+
+    public Material(string shader)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(shader);
+        this.shader = shader;
+        name = shader;
+        _floats = new Dictionary<string, float>(StringComparer.Ordinal);
+    }
+
+    /// <summary>A copy with the same shader and property values.</summary>
+    public Material(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        shader = source.shader;
+        name = source.name;
+        _floats = new Dictionary<string, float>(source._floats, StringComparer.Ordinal);
+    }
+
+    public string shader { get; }
+
+    public string name { get; set; }
+
+    public bool HasFloat(string property) => _floats.ContainsKey(property);
+
+    /// <summary>The property's value; 0 when it was never set.</summary>
+    public float GetFloat(string property) => _floats.TryGetValue(property, out var v) ? v : 0f;
+
+    public void SetFloat(string property, float value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(property);
+        if (float.IsFinite(value)) _floats[property] = value;
+    }
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,92 @@
+using _GAME.Sources.Episode;
+using Engine.Async;
+using OrviaSDK.Controller;
+using OrviaSDK.Services;
+using Vestroon.Analytics;
+
+namespace Vestroon.Config;
+
+/// <summary>
+/// The loader's share of the live-ops start: the controller's start and, whatever its outcome, the session start;
+/// the player-state record completed from the game data once it is installed; analytics forwarded to live-ops. The
+/// loader waits for the start at most as long as it waits for remote values, so an unreachable service never holds
+/// the board back; the session goes on being tried in the background.
+/// </summary>
+public sealed class LiveOpsStartup : IDisposable
+{
+    private readonly OrviaGameController _controller;
+    private readonly OrviaPlayerStateService _playerStates;
+    private readonly EpisodeLoaderService _episodes;
+    private Task? _initialization;
+    private Pellwick.Analytics.IAnalyticsSystem? _forwarder;
+
+    public LiveOpsStartup(OrviaGameController controller, OrviaPlayerStateService playerStates, EpisodeLoaderService episodes)
+    {
+        _controller = controller;
+        _playerStates = playerStates;
+        _episodes = episodes;
+    }
+
+    /// <summary>The controller's start; done (or failed) once the record is installed.</summary>
+    public Task Initialization => _initialization ?? throw new InvalidOperationException("The live-ops start has not begun.");
+
+    /// <summary>Also done once the record was completed from the game data.</summary>
+    public Task PlayerStateReady { get; private set; } = Task.CompletedTask;
+
+    public Task<bool> SessionStarted { get; private set; } = Task.FromResult(false);
+
+    public void Begin()
+    {
+        if (_initialization is not null) return;
+        if (OrviaSDK.Services.ASOrvia.Instance is { } forwarder && !Pellwick.Analytics.Analytics.Systems.Contains(forwarder))
+        {
+            Pellwick.Analytics.Analytics.Connect(forwarder);
+            _forwarder = forwarder;
+        }
+        _episodes.Initialise();
+        _initialization = Guarded(_controller.InitializeAsync());
+        SessionStarted = AfterStart(_controller.TryStartSession);
+        PlayerStateReady = AfterStart(async () => { await _playerStates.InitializeAsync(); return true; });
+    }
+
+    /// <summary>Polled by the loader with the real seconds since start: true once the start is done or the remote-values wait is over.</summary>
+    public bool Settled(float secondsWaited) =>
+        _initialization is null || _initialization.IsCompleted || secondsWaited >= RemoteValuesWaitSeconds;
+
+    /// <summary>The loader's shorter wait for remote values (the one after a first successful fetch).</summary>
+    public const float RemoteValuesWaitSeconds = 5f;
+
+    private async Task<T> AfterStart<T>(Func<Task<T>> next)
+    {
+        await _initialization!;
+        try
+        {
+            return await next();
+        }
+        catch (Exception e)
+        {
+            BrightwellHelper.LogException(e);
+            return default!;
+        }
+    }
+
+    /// <summary>The forwarder leaves the analytics hub with the run that connected it.</summary>
+    public void Dispose()
+    {
+        if (_forwarder is not null) Pellwick.Analytics.Analytics.Disconnect(_forwarder);
+        _forwarder = null;
+    }
+
+    // A failed SDK start is reported, not thrown at the loader: the game plays on without live-ops.
+    private static async Task Guarded(Task start)
+    {
+        try
+        {
+            await start;
+        }
+        catch (Exception e)
+        {
+            BrightwellHelper.LogException(e);
+        }
+    }
+}

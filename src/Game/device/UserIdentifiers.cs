@@ -1,0 +1,44 @@
+using Vestroon.Persistence;
+
+namespace Pellwick;
+
+/// <summary>
+/// The player's ids: the user id (made once on this device and kept), the second user id (given by a sign-in
+/// service, empty until one does) and the install id (made once per install). Device keys: they never travel with a
+/// cloud copy. Loaded at start; the reset hook forgets them.
+/// </summary>
+public static class UserIdentifiers
+{
+    public const string UserIdKey = "UserIdentifiers.userId";
+    public const string UserId2Key = "UserIdentifiers.userId2";
+    public const string InstallIdKey = "UserIdentifiers.installId";
+
+    public static string userId { get; private set; } = string.Empty;
+
+    public static string userId2 { get; set; } = string.Empty;
+
+    public static string installId { get; private set; } = string.Empty;
+
+    /// <summary>Reads the kept ids, making the missing ones.</summary>
+    public static void Load()
+    {
+        userId = ReadOrMake(UserIdKey);
+        installId = ReadOrMake(InstallIdKey);
+        userId2 = DataStorage.GetString(UserId2Key, true, string.Empty);
+    }
+
+    internal static void Reset()
+    {
+        userId = userId2 = installId = string.Empty;
+    }
+
+    private static string ReadOrMake(string key)
+    {
+        var kept = DataStorage.GetString(key, true, string.Empty);
+        if (kept.Length > 0) return kept;
+        var made = Guid.NewGuid().ToString("N");
+        DataStorage.SetString(key, made, true);
+        DataStorage.Save();
+        return made;
+    }
+}

@@ -1,0 +1,36 @@
+namespace Vestroon.UI;
+
+/// <summary>The toast alerts; only some have words (<see cref="UIPoppingAlert"/>), the rest show nothing.</summary>
+public enum AlertType
+{
+    SocialUserNameLenghtErrorTooShort = 0,
+    SocialUserNameLenghtErrorTooLong = 1,
+    SocialUserNameSymbolsError = 2,
+    SocialUserNameWordsError = 3,
+    SocialIsLocked = 4,
+    SocialTeamNameLengthError = 5,
+    SocialTeamNameSymbolsError = 6,
+    SocialTeamNameWordsError = 7,
+    SocialTeamDescriptionLengthError = 8,
+    SocialTeamDescriptionSymbolsError = 9,
+    SocialTeamDescriptionWordsError = 10,
+    SocialTeamEnergyIsFull = 11,
+    SocialTeamNameAlreadyTaken = 12,
+    SocialMailBoxFull = 13,
+    SocialRequestCooldown = 14,
+    SocialChatMessageLengthError = 15,
+    SocialChatMessageSymbolsError = 16,
+    SocialChatMessageWordsError = 17,
+    SocialGenericError = 18,
+    SocialGenericJoinError = 19,
+    SocialGenericLeaveError = 20,
+    SocialSearchClubError = 21,
+    SocialAlreadyInClub = 22,
+    SocialUserJoinClubFull = 23,
+    SocialClubUnavailable = 24,
+    SocialMemberAlreadyHelped = 25,
+    SocialLeaderJoinSmbClubFull = 26,
+    SocialRemoveLeaderError = 27,
+    SocialChatSwitch = 28,
+    ConnectionError = 29,
+}

@@ -1,0 +1,48 @@
+using Engine.UI;
+
+namespace Vestroon.UI;
+
+/// <summary>The popup templates under "Popups", one per popup class that has its view today; a class whose feature
+/// comes later registers its own here.</summary>
+public static class PopupTemplates
+{
+    public const string OrdersHint = "Complete more orders to unlock it";
+
+    private static readonly Vector2 _mid = new(0.5f, 0.5f);
+
+    public static string KeyOf<T>() where T : Popup => PopupManager.TemplateFolder + "/" + typeof(T).Name;
+
+    public static void Register()
+    {
+        PopupSprites.Register();
+        Templates.Register(KeyOf<EnergyPopup>(), parent => PopupFrame.Build<EnergyPopup>(parent, EnergyPopup.OutOfEnergyTitle, GameSprites.Energy, "OK"));
+        Templates.Register(KeyOf<ShopPopup>(), parent => PopupFrame.Build<ShopPopup>(parent, ShopPopup.ShopTitle, GameSprites.Coin, "OK"));
+        Templates.Register(KeyOf<EnergyTooltip>(), BuildEnergyTooltip);
+        Templates.Register(KeyOf<TabComponentTooltip>(), BuildTabTooltip);
+    }
+
+    private static EnergyTooltip BuildEnergyTooltip(Transform? parent)
+    {
+        // Points up: the counter it explains sits in the header.
+        var tooltip = TooltipFrame.Build<EnergyTooltip>(parent, new Vector2(600, 190), out var text, arrowOnTop: true);
+        tooltip.Label = text;
+        return tooltip;
+    }
+
+    private static TabComponentTooltip BuildTabTooltip(Transform? parent)
+    {
+        var tooltip = TooltipFrame.Build<TabComponentTooltip>(parent, new Vector2(460, 200), out var reach);
+        reach.text = "Reach";
+        reach.rectTransform.anchoredPosition = new Vector2(0, 52);
+        reach.rectTransform.sizeDelta = new Vector2(420, 56);
+        var level = UiFactory.CreateText("Level", tooltip.transform, "", 44, _mid, new Vector2(0, 0), new Vector2(420, 60), Palette.Ink);
+        level.fontStyle = FontStyle.Bold;
+        var tab = UiFactory.CreateText("TabType", tooltip.transform, "", 34, _mid, new Vector2(0, -50), new Vector2(420, 50), Palette.Slate);
+        var orders = UiFactory.CreateText("Orders", tooltip.transform, OrdersHint, 36, _mid, Vector2.Zero, new Vector2(420, 160), Palette.Ink);
+        tooltip.ReachText = reach.sceneObject;
+        tooltip.LevelText = level;
+        tooltip.TabTypeText = tab;
+        tooltip.OrdersText = orders.sceneObject;
+        return tooltip;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Vestroon.UI;
+
+/// <summary>What a Gift Rush gift box holds. Its feature brings its template; until then a request for it is logged and dropped.</summary>
+public abstract class GiftRushGiftBoxTooltipPopup : TooltipPopup;

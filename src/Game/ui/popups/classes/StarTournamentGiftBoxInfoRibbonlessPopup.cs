@@ -1,0 +1,4 @@
+namespace Vestroon.UI;
+
+/// <summary>What a star tournament gift box holds, without its ribbon. Its feature brings its template; until then a request for it is logged and dropped.</summary>
+public abstract class StarTournamentGiftBoxInfoRibbonlessPopup : TooltipPopup;

@@ -1,0 +1,211 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Platform.LiveOps;
+
+public sealed partial class LiveOpsClient
+{
+    private Action<IReadOnlyList<InAppMessage>>? _inAppReceived;
+    private Action<InAppMessage>? _commandReceived;
+    private bool _polling;
+    private long _ack;
+
+    public event Action<IReadOnlyList<InAppMessage>>? InAppReceived
+    {
+        add => _inAppReceived += value;
+        remove => _inAppReceived -= value;
+    }
+
+    public event Action<InAppMessage>? CommandReceived
+    {
+        add => _commandReceived += value;
+        remove => _commandReceived -= value;
+    }
+
+    public Task InitializeMessagingAsync(bool inAppSecurityValidation)
+    {
+        Record("initialise messaging");
+        if (!_polling)
+        {
+            _polling = true;
+            PollLoop().ContinueWith(static t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+        }
+        return Task.CompletedTask;
+    }
+
+    public async Task<LiveOpsReply<IReadOnlyList<InAppMessage>>> GetInboxMessagesAsync()
+    {
+        Record("inbox");
+        if (!IsSessionActive(CurrentSession)) return new LiveOpsReply<IReadOnlyList<InAppMessage>>(LiveOpsResultState.Failure, null, 0, "no open session");
+        var response = await SendAsync(HttpMethod.Get, "/inbox", null, Network);
+        if (!response.Ok) return Fail<IReadOnlyList<InAppMessage>>(response, "read the inbox");
+        try
+        {
+            using var document = JsonDocument.Parse(response.Text);
+            return new LiveOpsReply<IReadOnlyList<InAppMessage>>(LiveOpsResultState.Success, ReadMessages(document.RootElement.GetProperty("messages")), response.Code);
+        }
+        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            return new LiveOpsReply<IReadOnlyList<InAppMessage>>(LiveOpsResultState.DataProcessingError, null, response.Code, ex.Message);
+        }
+    }
+
+    public async Task<LiveOpsReply> DeleteInboxMessageAsync(string uuid)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(uuid);
+        Record("delete " + uuid);
+        if (!IsSessionActive(CurrentSession)) return new LiveOpsReply(LiveOpsResultState.Failure, 0, "no open session");
+        return ToReply(await SendAsync(HttpMethod.Delete, "/inbox/" + Uri.EscapeDataString(uuid), null, Network));
+    }
+
+    private async Task PollLoop()
+    {
+        while (await PauseAsync(_settings.PollInterval))
+        {
+            if (!IsSessionActive(CurrentSession)) continue;
+            var response = await SendAsync(HttpMethod.Get, "/messages?ack=" + _ack.ToString(CultureInfo.InvariantCulture), null, Network with { Retry = RetryPolicy.None });
+            if (!response.Ok) continue;
+            IReadOnlyList<InAppMessage> messages;
+            long stateVersion;
+            try
+            {
+                using var document = JsonDocument.Parse(response.Text);
+                var root = document.RootElement;
+                messages = ReadMessages(root.GetProperty("messages"));
+                _ack = Math.Max(_ack, root.GetProperty("ack").GetInt64());
+                stateVersion = root.TryGetProperty("stateVersion", out var v) && v.TryGetInt64(out var version) ? version : 0;
+            }
+            catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+            {
+                Warn("a message answer could not be read: " + ex.Message);
+                continue;
+            }
+            if (messages.Count > 0) Deliver(messages);
+            if (stateVersion > _knownStateVersion) await OnStateChangedAsync(stateVersion);
+        }
+    }
+
+    // Each subscriber on its own: one that throws is logged and the others still get the messages.
+    private void Deliver(IReadOnlyList<InAppMessage> messages)
+    {
+        Record($"received {messages.Count}");
+        if (_inAppReceived is { } received)
+        {
+            foreach (var handler in received.GetInvocationList()) Invoke(() => ((Action<IReadOnlyList<InAppMessage>>)handler)(messages));
+        }
+        if (_commandReceived is not { } commands) return;
+        foreach (var message in messages)
+        {
+            if (message.Command is null) continue;
+            foreach (var handler in commands.GetInvocationList()) Invoke(() => ((Action<InAppMessage>)handler)(message));
+        }
+    }
+
+    private static void Invoke(Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception ex)
+        {
+            Debug.LogException(ex);
+        }
+    }
+
+    private List<InAppMessage> ReadMessages(JsonElement array)
+    {
+        var list = new List<InAppMessage>();
+        foreach (var element in array.EnumerateArray())
+        {
+            if (TryReadMessage(element, out var message)) list.Add(message!);
+            else Warn("a message without an id was left out");
+        }
+        return list;
+    }
+
+    private static bool TryReadMessage(JsonElement m, out InAppMessage? message)
+    {
+        message = null;
+        if (m.ValueKind != JsonValueKind.Object || Text(m, "uuid") is not { Length: > 0 } uuid) return false;
+        message = new InAppMessage
+        {
+            Uuid = uuid,
+            MessageId = Text(m, "messageId") ?? string.Empty,
+            FlowId = Text(m, "flowId") ?? string.Empty,
+            Name = Text(m, "name") ?? string.Empty,
+            Order = m.TryGetProperty("order", out var o) && o.TryGetInt32(out var order) ? order : 0,
+            SentTime = m.TryGetProperty("sentTime", out var s) && s.TryGetInt64(out var sent) ? sent : 0,
+            IsInboxMessage = Flag(m, "isInbox"),
+            IsTriggeredOffline = Flag(m, "isTriggeredOffline"),
+            TemplateData = m.TryGetProperty("template", out var t) ? ReadTemplate(t) : null,
+            CountdownTimer = m.TryGetProperty("countdown", out var c) && c.ValueKind == JsonValueKind.Object
+                ? new CountdownTimer(c.TryGetProperty("endTime", out var e) && e.TryGetInt64(out var end) ? end : 0, Flag(c, "expired"))
+                : null,
+            Command = m.TryGetProperty("command", out var cmd) && cmd.ValueKind == JsonValueKind.Object ? Command(Text(cmd, "type")) : null,
+            CustomParameters = m.TryGetProperty("customParameters", out var p) ? Values(p) : new Dictionary<string, string?>(),
+        };
+        return true;
+    }
+
+    private static InAppTemplate? ReadTemplate(JsonElement t)
+    {
+        if (t.ValueKind != JsonValueKind.Object) return null;
+        return Text(t, "type") switch
+        {
+            "custom" when Text(t, "key") is { } key => new CustomTemplate
+            {
+                TemplateKey = key,
+                Texts = Texts(t, "texts"),
+                Buttons = Texts(t, "buttons"),
+                Images = Texts(t, "images"),
+                CustomElements = t.TryGetProperty("custom", out var custom) ? Values(custom) : new Dictionary<string, string?>(),
+            },
+            "simple" => new SimpleTemplate { Title = Text(t, "title") ?? string.Empty, Body = Text(t, "body") ?? string.Empty },
+            _ => null,
+        };
+    }
+
+    private static InAppCommandType Command(string? type) => type switch
+    {
+        "replaced" => InAppCommandType.Replaced,
+        "reminder" => InAppCommandType.Reminder,
+        "score_changed" => InAppCommandType.ScoreChanged,
+        _ => InAppCommandType.Unknown,
+    };
+
+    private static string? Text(JsonElement parent, string name) =>
+        parent.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+
+    private static bool Flag(JsonElement parent, string name) =>
+        parent.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.True;
+
+    private static Dictionary<string, string> Texts(JsonElement parent, string name)
+    {
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!parent.TryGetProperty(name, out var obj) || obj.ValueKind != JsonValueKind.Object) return map;
+        foreach (var member in obj.EnumerateObject())
+        {
+            if (member.Value.ValueKind == JsonValueKind.String) map[member.Name] = member.Value.GetString()!;
+        }
+        return map;
+    }
+
+    private static Dictionary<string, string?> Values(JsonElement obj)
+    {
+        var map = new Dictionary<string, string?>(StringComparer.Ordinal);
+        if (obj.ValueKind != JsonValueKind.Object) return map;
+        foreach (var member in obj.EnumerateObject())
+        {
+            map[member.Name] = member.Value.ValueKind switch
+            {
+                JsonValueKind.String => member.Value.GetString(),
+                JsonValueKind.Null => null,
+                JsonValueKind.True => "true",
+                JsonValueKind.False => "false",
+                _ => member.Value.GetRawText(),
+            };
+        }
+        return map;
+    }
+}

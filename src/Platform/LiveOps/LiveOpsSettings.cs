@@ -1,0 +1,28 @@
+namespace Platform.LiveOps;
+
+/// <summary>How the SDK stand-in paces itself; defaults for the game, tests may shorten them.</summary>
+public sealed class LiveOpsSettings
+{
+    /// <summary>
+    /// One delay unit of a retry policy. With the game's linear policy of ten attempts a failed session opening has
+    /// waited 45 units (2.25 s) in all, so an offline start goes on well within the loader's wait for remote values.
+    /// </summary>
+    public TimeSpan DelayUnit { get; init; } = TimeSpan.FromMilliseconds(50);
+
+    /// <summary>How often the queue is sent while it holds events.</summary>
+    public TimeSpan FlushInterval { get; init; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>Longest pause between two sends of a queue the service does not take.</summary>
+    public TimeSpan MaxFlushBackOff { get; init; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>How often pushed messages are asked for once messaging is on.</summary>
+    public TimeSpan PollInterval { get; init; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>Events the queue keeps at most; past that the oldest leave (and the loss is logged).</summary>
+    public int QueueCapacity { get; init; } = 2000;
+
+    /// <summary>Events sent in one batch at most (the service takes up to 200).</summary>
+    public int BatchSize { get; init; } = 100;
+
+    public long MaxAnswerBytes { get; init; } = 1024 * 1024;
+}

@@ -1,0 +1,32 @@
+using Engine.Composition;
+
+namespace Game.Tests;
+
+/// <summary>The real game in a real window (under Xvfb in CI) on the given data folder, run up to its own game scene.
+/// Window tests pass without a display: they check <see cref="HasDisplay"/> first.</summary>
+internal sealed class GameWindow : IDisposable
+{
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public GameApp App { get; }
+    public DesktopHost Host { get; }
+    public SceneContext Scene { get; }
+
+    public GameWindow(TempDataFolder dir, int width, int height)
+    {
+        var options = GameOptions.Parse(new[] { "--size", $"{width}x{height}", "--data-dir", dir.Path }, _ => null);
+        App = new GameApp(options) { StartBackend = false };
+        Host = new DesktopHost(width, height, "Vestroon");
+        // An earlier test's scene may still be named there; this game's own scene is the one to wait for.
+        var earlier = GameSceneBuilder.Current;
+        App.Start(Host);
+        for (var i = 0; i < 600 && (GameSceneBuilder.Current is null || GameSceneBuilder.Current == earlier); i++) Host.Frame();
+        Scene = GameSceneBuilder.Current!;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        App.Dispose();
+    }
+}

@@ -1,0 +1,15 @@
+using _GAME.Sources.Episode;
+using OrviaSDK.Services;
+using Platform.LiveOps;
+using Vestroon.Analytics;
+using Vestroon.Persistence;
+
+namespace Vestroon.TestSupport;
+
+/// <summary>The live-ops services a test builds by hand around its game data.</summary>
+public static class LiveOpsDoubles
+{
+    /// <summary>A player-state service over the game data, with an SDK that has no service (or the one given).</summary>
+    public static OrviaPlayerStateService PlayerStates(GameData gameData, ILiveOpsSdk? sdk = null) =>
+        new(gameData, new EnergyTrackingService(), new EpisodeLoaderService(), sdk ?? new ScriptedLiveOpsSdk());
+}
