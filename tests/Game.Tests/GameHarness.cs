@@ -1,6 +1,8 @@
 using Engine.Scenes;
 using System.Numerics;
 using Engine.UI;
+using System.Net.Http.Json;
+using Backend;
 
 namespace Game.Tests;
 
@@ -39,6 +41,29 @@ public sealed class GameHarness : IDisposable
     public ScriptedInput Input { get; }
     public GameApp App { get; }
     public string DataDir => _dataDir;
+
+    /// <summary>The in-process backend's address; read off the main thread, which this test thread is.</summary>
+    public string BackendUrl => Task.Run(() => App.Backend.BaseUrl).GetAwaiter().GetResult();
+
+    /// <summary>The operator token the in-process backend generated in this game's data folder.</summary>
+    public string OperatorToken =>
+        File.ReadAllText(Path.Combine(_dataDir, "data", "backend", BackendServer.OperatorTokenFileName)).Trim();
+
+    /// <summary>Sets a remote value through the operator endpoint, as an operator would; the request goes through the
+    /// pool so nothing waits on the frame loop this thread runs.</summary>
+    public void PutRemoteValue(string key, object body)
+    {
+        var url = BackendUrl;
+        var token = OperatorToken;
+        Task.Run(async () =>
+        {
+            using var http = new HttpClient();
+            using var request = new HttpRequestMessage(HttpMethod.Put, $"{url}/operator/config/values/{key}") { Content = JsonContent.Create(body) };
+            request.Headers.Add("X-Operator-Token", token);
+            using var answer = await http.SendAsync(request);
+            Assert.True(answer.IsSuccessStatusCode, await answer.Content.ReadAsStringAsync());
+        }).GetAwaiter().GetResult();
+    }
 
     /// <summary>Starts the game; give a data folder to start again on what an earlier run saved.</summary>
     public static GameHarness Start(bool withBackend = false, int width = 540, int height = 960, string? dataDir = null) =>

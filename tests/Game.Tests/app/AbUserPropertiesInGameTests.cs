@@ -1,5 +1,3 @@
-using System.Net.Http.Json;
-using Backend;
 using Engine.Scenes;
 using Platform.Analytics;
 using Vestroon.Scenes;
@@ -10,7 +8,6 @@ namespace Game.Tests.App;
 public class AbUserPropertiesInGameTests : IDisposable
 {
     private readonly GameHarness _game;
-    private readonly HttpClient _operator = new();
 
     public AbUserPropertiesInGameTests()
     {
@@ -20,7 +17,6 @@ public class AbUserPropertiesInGameTests : IDisposable
 
     public void Dispose()
     {
-        _operator.Dispose();
         _game.Dispose();
         BrightwellAnalytics.Reset();
     }
@@ -28,7 +24,6 @@ public class AbUserPropertiesInGameTests : IDisposable
     [Fact]
     public void The_properties_are_set_at_start_and_follow_an_operator_change()
     {
-        var url = BaseUrl();
         _game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null);
         // On a busy machine the loader can give up waiting before the first fetch answers; a refetch asked for while
         // that fetch is still out would be skipped, so wait for it.
@@ -36,7 +31,7 @@ public class AbUserPropertiesInGameTests : IDisposable
         Assert.Equal("default", BrightwellAnalytics.GetUserProperty("ab_value"));
         Assert.Equal("default", BrightwellAnalytics.GetUserProperty("ab_value_5"));
 
-        SetRemote(url, "ab_value", "grp_b");
+        _game.PutRemoteValue("ab_value", new { type = "string", value = "grp_b" });
         _game.Advance(RemoteValuesBootstrap.RefreshInterval + TimeSpan.FromSeconds(1));
         _game.Host.SetFocus(false);
         _game.Host.SetFocus(true);
@@ -44,16 +39,4 @@ public class AbUserPropertiesInGameTests : IDisposable
         // Generous: the refetch crosses the loopback backend, which a loaded machine can hold up for many seconds.
         _game.WaitFor(() => BrightwellAnalytics.GetUserProperty("ab_value") == "grp_b", TimeSpan.FromSeconds(60));
     }
-
-    // The test thread runs the frame loop; its own requests go through the pool so nothing waits on it.
-    private string BaseUrl() => Task.Run(() => _game.App.Backend.BaseUrl).GetAwaiter().GetResult();
-
-    private void SetRemote(string baseUrl, string key, string value) => Task.Run(async () =>
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Put, $"{baseUrl}/operator/config/values/{key}") { Content = JsonContent.Create(new { type = "string", value }) };
-        var tokenFile = Path.Combine(_game.DataDir, "data", "backend", BackendServer.OperatorTokenFileName);
-        request.Headers.Add("X-Operator-Token", File.ReadAllText(tokenFile).Trim());
-        using var answer = await _operator.SendAsync(request);
-        Assert.True(answer.IsSuccessStatusCode, await answer.Content.ReadAsStringAsync());
-    }).GetAwaiter().GetResult();
 }

@@ -1,5 +1,3 @@
-using System.Net.Http.Json;
-using Backend;
 using Engine.Scenes;
 
 namespace Game.Tests.App;
@@ -8,31 +6,15 @@ namespace Game.Tests.App;
 public class RemoteValuesInGameTests : IDisposable
 {
     private readonly GameHarness _game = GameHarness.Start(withBackend: true);
-    private readonly HttpClient _operator = new();
 
     public void Dispose()
     {
-        _operator.Dispose();
         _game.Dispose();
-    }
-
-    // The test thread runs the frame loop; requests of the test itself go through the pool so nothing waits on it.
-    private void SetRemote(string baseUrl, string key, object body) =>
-        Task.Run(() => SetRemoteAsync(baseUrl, key, body)).GetAwaiter().GetResult();
-
-    private async Task SetRemoteAsync(string baseUrl, string key, object body)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Put, $"{baseUrl}/operator/config/values/{key}") { Content = JsonContent.Create(body) };
-        var tokenFile = Path.Combine(_game.DataDir, "data", "backend", BackendServer.OperatorTokenFileName);
-        request.Headers.Add("X-Operator-Token", File.ReadAllText(tokenFile).Trim());
-        using var answer = await _operator.SendAsync(request);
-        Assert.True(answer.IsSuccessStatusCode, await answer.Content.ReadAsStringAsync());
     }
 
     [Fact]
     public void Loader_waits_for_remote_values_and_an_operator_change_arrives_when_the_game_regains_focus()
     {
-        var url = BaseUrl();
         var readyWhenShown = false;
         _game.WaitFor(() =>
         {
@@ -44,7 +26,7 @@ public class RemoteValuesInGameTests : IDisposable
         Assert.True(BrightwellConfigFetchedValue.isFetched); // the next start waits only the short time
         Assert.Equal(0.0, FlexValues.GetDouble("inventory_prices_group"));
 
-        SetRemote(url, "inventory_prices_group", new { type = "double", value = 2.0 });
+        _game.PutRemoteValue("inventory_prices_group", new { type = "double", value = 2.0 });
         _game.Advance(RemoteValuesBootstrap.RefreshInterval + TimeSpan.FromSeconds(1));
         _game.Host.SetFocus(false);
         _game.Host.SetFocus(true);
@@ -61,6 +43,4 @@ public class RemoteValuesInGameTests : IDisposable
     }
 
     // Completes on the pool, never on the frame loop, so waiting here cannot deadlock.
-    private string BaseUrl() => Task.Run(() => _game.App.Backend.BaseUrl).GetAwaiter().GetResult();
-
 }

@@ -37,8 +37,8 @@ public sealed class LiveOpsInGameTests
     // The test thread runs the frame loop; the operator's request goes through the pool so nothing waits on it.
     private static void SendAsOperator(GameHarness game, string player, string key)
     {
-        var url = Task.Run(() => game.App.Backend.BaseUrl).GetAwaiter().GetResult();
-        var token = File.ReadAllText(Path.Combine(game.DataDir, "data", "backend", BackendServer.OperatorTokenFileName)).Trim();
+        var url = game.BackendUrl;
+        var token = game.OperatorToken;
         Task.Run(async () =>
         {
             using var http = new HttpClient();
