@@ -71,6 +71,7 @@ public sealed class DesktopHost : GameHost
     public void Frame()
     {
         if (!_windowOpen || HasQuit) return;
+        ApplyRequests();
         Raylib.BeginDrawing();
         _inFrame = true;
         try
@@ -84,6 +85,13 @@ public sealed class DesktopHost : GameHost
             Raylib.EndDrawing();
         }
         if (_closeAfterFrame) CloseWindow();
+    }
+
+    // What the game asked of the window since the last frame: a frame rate, a size.
+    private void ApplyRequests()
+    {
+        if (Application.targetFrameRate > 0 && Application.targetFrameRate != _targetFrameRate) targetFrameRate = Application.targetFrameRate;
+        if (Screen.TakePendingResolution() is { } size) Raylib.SetWindowSize(size.Width, size.Height);
     }
 
     /// <summary>Saves the window's picture as PNG into an existing folder. Outside a frame it draws one more frame to capture it.</summary>

@@ -65,6 +65,8 @@ public sealed class GameApp : IDisposable
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
+        ResetRunStatics();
+        Vestroon.Startup.Bootstrapper.InitStatics();
         host.Quitting += OnQuitting;
         SaveBanner = Vestroon.UI.SaveProblemBanner.Create();
 
@@ -74,11 +76,15 @@ public sealed class GameApp : IDisposable
         _project = ProjectContext.Create(new ProjectInstaller(_services));
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
         _liveOpsStart.Begin();
+        // Analytics start only once consent is decided, and each back end sends only while it is accepted.
+        Vestroon.Startup.InitializationManager.AnalyticsSystems = static () =>
+            OrviaSDK.Services.ASOrvia.Instance is { } forwarder ? [forwarder] : [];
+        Vestroon.Startup.InitializationManager.SdkReady = () => _backend is null || _remoteValues!.SdkReady;
         _startedAt = Time.unscaledTime;
         if (_backend is not null && host is HeadlessHost headless && _backend.InProcess) ConnectBeforeFrames(_backend, headless);
         else if (_backend is not null) ConnectWhenReady(_backend).Forget();
 
-        SceneManager.Register(SceneNames.Loader, scene => LoaderSceneBuilder.Build(scene, RemoteValuesSettled));
+        SceneManager.Register(SceneNames.Loader, scene => Loader = LoaderSceneBuilder.Build(scene, _project!, _options.Consent, RemoteValuesSettled));
         SceneManager.Register(SceneNames.Game, scene => GameSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.LoadScene(SceneNames.Loader);
     }
@@ -105,8 +111,20 @@ public sealed class GameApp : IDisposable
     private static void CopyToLogFile(string condition, string stackTrace, LogType type) =>
         LogFile.Write("game", stackTrace.Length == 0 ? $"{type}: {condition}" : $"{type}: {condition}{Environment.NewLine}{stackTrace}");
 
-    private bool RemoteValuesSettled() =>
-        (_backend is null || _remoteValues!.Settle(Time.unscaledTime - _startedAt)) && (_liveOpsStart?.Settled(Time.unscaledTime - _startedAt) ?? true);
+    private bool RemoteValuesSettled(float secondsWaited) => _backend is null || _remoteValues!.Settle(secondsWaited);
+
+    /// <summary>The loader of this run, once its scene was built.</summary>
+    public Vestroon.Startup.VantorLoader? Loader { get; private set; }
+
+    // Statics that belong to one run; tests start many runs in one process.
+    private static void ResetRunStatics()
+    {
+        Vestroon.Device.GDPR.ResetRun();
+        Vestroon.Startup.InitializationManager.Shutdown();
+        Vestroon.Startup.ContentRoots.Reset();
+        Pellwick.ApplicationValues.Reset();
+        SessionCounter.Reset();
+    }
 
     /// <summary>The live-ops start the loader waits for (bounded by the remote-values wait).</summary>
     public LiveOpsStartup LiveOpsStart => _liveOpsStart ?? throw new InvalidOperationException("The game has not started.");
@@ -127,6 +145,7 @@ public sealed class GameApp : IDisposable
         }
         if (_disposed) return;
         _remoteValues!.Connect(url);
+        Vestroon.Startup.ContentRoots.UseBackend(url);
     }
 
     /// <summary>How long a headless run waits in real time for the in-process backend's start and for each answer.</summary>
@@ -150,6 +169,7 @@ public sealed class GameApp : IDisposable
             return;
         }
         _remoteValues!.Connect(url);
+        Vestroon.Startup.ContentRoots.UseBackend(url);
     }
 
     /// <summary>
@@ -254,6 +274,8 @@ public sealed class GameApp : IDisposable
         // Quit first (the road an error out of the loop takes too): the quit listeners still see a live game.
         if (_host is { HasQuit: false } host) host.Quit();
         _remoteValues?.Dispose();
+        Vestroon.Startup.InitializationManager.Shutdown();
+        Vestroon.Device.GDPR.ResetRun();
         _project?.Dispose();
         _liveOps?.Dispose();
         _host?.Dispose();

@@ -25,5 +25,6 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.Install(new LiveOpsInstaller());
         binder.Install(new WalletInstaller());
         binder.Install(new Vestroon.UI.PopupSignalsInstaller());
+        binder.Install(new Vestroon.Startup.StartupInstaller());
     }
 }
