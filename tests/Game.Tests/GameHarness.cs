@@ -15,7 +15,7 @@ public sealed class GameHarness : IDisposable
     // Only a folder the harness made is deleted with it; a given one belongs to the test that gave it.
     private readonly TempDataFolder? _ownFolder;
 
-    private GameHarness(bool withBackend, int width, int height, string? dataDir, string? backendUrl = null)
+    private GameHarness(bool withBackend, int width, int height, string? dataDir, string? backendUrl = null, string? consent = null)
     {
         _ownFolder = dataDir is null ? new TempDataFolder("game") : null;
         _dataDir = dataDir ?? _ownFolder!.Path;
@@ -29,7 +29,9 @@ public sealed class GameHarness : IDisposable
         RenderPipeline.Install(Host, backend);
         Input = new ScriptedInput();
         Engine.InputSystem.Input.source = Input;
-        var args = backendUrl is null ? new[] { "--data-dir", _dataDir } : new[] { "--data-dir", _dataDir, "--backend", backendUrl };
+        var args = new List<string> { "--data-dir", _dataDir };
+        if (backendUrl is not null) args.AddRange(["--backend", backendUrl]);
+        if (consent is not null) args.AddRange(["--consent", consent]);
         App = new GameApp(GameOptions.Parse(args, _ => null)) { StartBackend = withBackend || backendUrl is not null };
         App.Start(Host);
     }
@@ -68,6 +70,9 @@ public sealed class GameHarness : IDisposable
     /// <summary>Starts the game; give a data folder to start again on what an earlier run saved.</summary>
     public static GameHarness Start(bool withBackend = false, int width = 540, int height = 960, string? dataDir = null) =>
         new(withBackend, width, height, dataDir);
+
+    /// <summary>Starts the game with the consent screen answered as given ("ask" leaves it to taps).</summary>
+    public static GameHarness StartWithConsent(string consent, string? dataDir = null) => new(false, 540, 960, dataDir, null, consent);
 
     /// <summary>Starts the game against a separately started backend at the address (which may answer nothing).</summary>
     public static GameHarness StartWithBackendAt(string backendUrl) => new(false, 540, 960, null, backendUrl);

@@ -84,7 +84,7 @@ public sealed class GameApp : IDisposable
         if (_backend is not null && host is HeadlessHost headless && _backend.InProcess) ConnectBeforeFrames(_backend, headless);
         else if (_backend is not null) ConnectWhenReady(_backend).Forget();
 
-        SceneManager.Register(SceneNames.Loader, scene => Loader = LoaderSceneBuilder.Build(scene, _project!, _options.Consent, RemoteValuesSettled));
+        SceneManager.Register(SceneNames.Loader, scene => Loader = LoaderSceneBuilder.Build(scene, _project!, ConsentAnswerFor(host), RemoteValuesSettled));
         SceneManager.Register(SceneNames.Game, scene => GameSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.LoadScene(SceneNames.Loader);
     }
@@ -112,6 +112,9 @@ public sealed class GameApp : IDisposable
         LogFile.Write("game", stackTrace.Length == 0 ? $"{type}: {condition}" : $"{type}: {condition}{Environment.NewLine}{stackTrace}");
 
     private bool RemoteValuesSettled(float secondsWaited) => _backend is null || _remoteValues!.Settle(secondsWaited);
+
+    private Vestroon.Startup.ConsentAnswer ConsentAnswerFor(GameHost host) =>
+        _options.Consent ?? (host.IsHeadless ? Vestroon.Startup.ConsentAnswer.Accept : Vestroon.Startup.ConsentAnswer.Ask);
 
     /// <summary>The loader of this run, once its scene was built.</summary>
     public Vestroon.Startup.VantorLoader? Loader { get; private set; }

@@ -30,8 +30,8 @@ public sealed partial class GameOptions
     public string? BackendUrl { get; private set; }
     public bool ShowHelp { get; private set; }
 
-    /// <summary>How the consent screen is answered; unset means ask in the window and accept headless.</summary>
-    public Vestroon.Startup.ConsentAnswer Consent => _consent ?? (Headless ? Vestroon.Startup.ConsentAnswer.Accept : Vestroon.Startup.ConsentAnswer.Ask);
+    /// <summary>How the consent screen is answered; null leaves it to the host: ask in the window, accept headless.</summary>
+    public Vestroon.Startup.ConsentAnswer? Consent => _consent;
 
     private Vestroon.Startup.ConsentAnswer? _consent;
 

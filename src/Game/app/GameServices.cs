@@ -17,6 +17,7 @@ namespace Vestroon.App;
 public sealed class GameServices : IDisposable
 {
     private readonly Action _onPause;
+    private readonly bool _newBoard;
 
     public GameServices(ILiveOpsSdk liveOps)
     {
@@ -30,6 +31,7 @@ public sealed class GameServices : IDisposable
 
         GameData = new GameData(Library);
         GameData.Initialize();
+        _newBoard = !DataStorage.HasKey(BoardDataPiece.STORAGE_KEY);
         foreach (var piece in GameData.dataPieces) piece.TryDeserializeFromLocal(true);
         GameData.LocalDeserializeComplete();
         Pellwick.UserIdentifiers.Load();
@@ -56,6 +58,17 @@ public sealed class GameServices : IDisposable
     public EnergyTrackingService EnergyTracking { get; } = new();
 
     public EpisodeLoaderService Episodes { get; } = new();
+
+    /// <summary>
+    /// A new player's start board was made before the first-time group was chosen: made again for the chosen group
+    /// (while nothing has been played on it yet). A returning player's board is never touched.
+    /// </summary>
+    public void MakeStartBoardForGroup()
+    {
+        if (!_newBoard || ConfigFTUE.group == AbGroup.A) return;
+        GameData.board.DeleteLocalData();
+        GameData.board.TryDeserializeFromLocal(true);
+    }
 
     /// <summary>Writes every piece and flushes the store to disk.</summary>
     public void SaveNow()

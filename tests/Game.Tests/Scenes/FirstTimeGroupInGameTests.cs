@@ -9,11 +9,7 @@ public class FirstTimeGroupInGameTests : InGameFixture
 {
     private readonly CapturingLogSink _log = new();
 
-    public FirstTimeGroupInGameTests()
-    {
-        ConfigFTUE.SetGroup((int)AbGroup.C);
-        ItemId.ResetForTests();
-    }
+    public FirstTimeGroupInGameTests() => ItemId.ResetForTests();
 
     public override void Dispose()
     {
@@ -26,7 +22,14 @@ public class FirstTimeGroupInGameTests : InGameFixture
     [Fact]
     public void A_group_C_player_starts_on_a_board_of_known_items_with_the_moved_ids()
     {
-        using var game = StartInGame();
+        // The group an A/B assignment gives after the first-time selection, before the board is made.
+        using var game = GameHarness.Start(dataDir: DataDir);
+        game.App.Project.SignalBus.Subscribe<Vestroon.Startup.PostLoadingDoneSignal>(s =>
+        {
+            if (s.loadingSystemName == Vestroon.Startup.LoadingSystemName.Orvia) ConfigFTUE.SetGroup((int)AbGroup.C);
+        });
+        Assert.True(game.RunUntil(() => GameSceneBuilder.Play is not null, 300));
+        game.Step(2);
         Debug.sink = _log;
         game.Step(5);
 

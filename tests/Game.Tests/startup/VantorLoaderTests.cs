@@ -1,0 +1,114 @@
+using Engine.Scenes;
+using LoadingBar;
+using Vestroon.Device;
+using Vestroon.Startup;
+
+namespace Game.Tests.Startup;
+
+/// <summary>The loader on the real composition: the stages in their order, the bar, the hand-over, and consent.</summary>
+public class VantorLoaderTests : IDisposable
+{
+    private readonly TempDataFolder _data = new("loader");
+
+    public void Dispose() => _data.Dispose();
+
+    private static bool Playable(GameHarness game) =>
+        GameSceneBuilder.Play is not null && SceneManager.GetActiveScene().name == SceneNames.Game && game.App.Loader is { isLoading: false };
+
+    private static List<string> Record(GameHarness game)
+    {
+        var heard = new List<string>();
+        game.App.Project.SignalBus.Subscribe<PreLoadingDoneSignal>(s => heard.Add("Pre " + s.loadingSystemName));
+        game.App.Project.SignalBus.Subscribe<PostLoadingDoneSignal>(s => heard.Add("Post " + s.loadingSystemName));
+        return heard;
+    }
+
+    [Fact]
+    public void A_start_announces_every_stage_in_order_fills_the_bar_and_hands_over_with_the_loader_switched_off()
+    {
+        using var game = GameHarness.Start(dataDir: _data.Path);
+        var heard = Record(game);
+
+        Assert.True(game.RunUntil(() => Playable(game), 300));
+
+        Assert.Equal(new[]
+        {
+            "Pre Consent", "Post Consent", "Pre Flex", "Post Flex", "Pre Ftue", "Post Ftue", "Pre Orvia", "Post Orvia",
+            "Pre FeatureFlag", "Post FeatureFlag", "Pre LiveOps", "Post LiveOps", "Pre ItemData", "Post ItemData",
+            "Pre ServerGameData", "Post ServerGameData", "Pre OrviaPlayerState", "Post OrviaPlayerState",
+        }, heard);
+        var loader = game.App.Loader!;
+        Assert.True(SceneObject.IsAlive(loader.sceneObject));
+        Assert.All(loader.Owned, o => Assert.False(o.activeSelf));
+        var bar = loader.GetComponent<LoadingProgressController>()!;
+        Assert.Equal(100, bar.totalWeight);
+        Assert.Equal(100f, bar.currentProgress);
+        Assert.Equal("100%", loader.GetComponent<LoadingPercentageBar>()!.loadingPercentage!.text);
+        Assert.Equal("OLD_FTUE", DataStorage.GetString(FTUEConfig.VERSION, false));
+    }
+
+    [Fact]
+    public void A_second_run_of_the_stage_sequence_fires_nothing()
+    {
+        using var game = GameHarness.Start(dataDir: _data.Path);
+        Assert.True(game.RunUntil(() => Playable(game), 300));
+        var heard = Record(game);
+
+        Assert.True(game.App.Loader!.OnConsentPassed().IsCompleted);
+        game.Step(5);
+
+        Assert.Empty(heard);
+    }
+
+    [Fact]
+    public void The_first_start_waits_on_the_consent_screen_and_a_later_start_asks_nothing()
+    {
+        using (var first = GameHarness.StartWithConsent("ask", _data.Path))
+        {
+            var heard = Record(first);
+            first.Step(30);
+            var screen = first.App.Loader!.ConsentCanvas!;
+            Assert.True(screen.IsShown);
+            Assert.Empty(heard);
+
+            first.Tap(screen.ConfirmButton!.sceneObject);
+
+            Assert.True(first.RunUntil(() => Playable(first), 300));
+            Assert.False(screen.IsShown);
+            Assert.Equal(GDPR.State.Accepted, GDPR.state);
+            Assert.Contains(Pellwick.Analytics.Analytics.Systems, s => s is ConsentGatedAnalytics { Sending: true });
+            first.Quit();
+        }
+        using var later = GameHarness.StartWithConsent("ask", _data.Path);
+        Assert.True(later.RunUntil(() => Playable(later), 300));
+        Assert.False(later.App.Loader!.ConsentCanvas!.IsShown);
+        Assert.Equal(GDPR.State.Accepted, GDPR.state);
+    }
+
+    [Fact]
+    public void A_refused_consent_reaches_the_board_is_remembered_and_sends_no_analytics()
+    {
+        using (var first = GameHarness.StartWithConsent("ask", _data.Path))
+        {
+            first.Step(30);
+            first.Tap(first.App.Loader!.ConsentCanvas!.DeclineButton!.sceneObject);
+            Assert.True(first.RunUntil(() => Playable(first), 300));
+            Assert.Equal(GDPR.State.Declined, GDPR.state);
+            var gated = Assert.Single(Pellwick.Analytics.Analytics.Systems.OfType<ConsentGatedAnalytics>());
+            Assert.False(gated.Sending);
+            first.Quit();
+        }
+        using var later = GameHarness.StartWithConsent("ask", _data.Path);
+        Assert.True(later.RunUntil(() => Playable(later), 300));
+        Assert.False(later.App.Loader!.ConsentCanvas!.IsShown);
+        Assert.Equal(GDPR.State.Declined, GDPR.state);
+    }
+
+    [Fact]
+    public void A_start_with_the_backend_down_still_reaches_the_board()
+    {
+        using var game = GameHarness.StartWithBackendAt($"http://127.0.0.1:{LoopbackHttpServer.ClosedPort()}");
+        game.WaitFor(() => Playable(game));
+        Assert.Equal(100f, game.App.Loader!.GetComponent<LoadingProgressController>()!.currentProgress);
+    }
+}
