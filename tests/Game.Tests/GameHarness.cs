@@ -81,7 +81,7 @@ public sealed class GameHarness : IDisposable
     public static GameHarness StartInGame(string? dataDir = null)
     {
         var game = Start(dataDir: dataDir);
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null && game.App.Loader is { HandedOver: true }, 300));
         game.Step(2);
         return game;
     }

@@ -72,8 +72,8 @@ public static class LoaderSceneBuilder
         var mid = new Vector2(0.5f, 0.5f);
         var art = UiFactory.CreateStretched("DefaultSplash", root);
         var a = art.transform;
-        var glow = UiFactory.CreateImage("Glow", a, "ui/white", mid, new Vector2(0, 420), new Vector2(1400, 900));
-        glow.color = new Color(Palette.Sky.r, Palette.Sky.g, Palette.Sky.b, 0.10f);
+        var chimney = UiFactory.CreateImage("Chimney", a, "ui/white", mid, new Vector2(100, 680), new Vector2(46, 100));
+        chimney.color = Color.Darker(Palette.Red, 0.15f);
         var roof = UiFactory.CreateImage("Roof", a, "ui/white", mid, new Vector2(0, 560), new Vector2(300, 300));
         roof.color = Palette.Orange;
         roof.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
@@ -105,13 +105,15 @@ public static class LoaderSceneBuilder
         var fill = UiFactory.CreateImage("BarFill", root, "ui/bar_fill", mid, new Vector2(0, -260), new Vector2(740, 48), ImageType.Filled);
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
-        var percent = UiFactory.CreateText("BarPercent", root, "0%", 36, mid, new Vector2(0, -260), new Vector2(700, 60), Palette.Ink);
+        var percent = UiFactory.CreateText("BarPercent", root, "0%", 36, mid, new Vector2(0, -260), new Vector2(700, 60), Palette.Cream);
         percent.fontStyle = FontStyle.Bold;
         var message = UiFactory.CreateText("BarMessage", root, LoadingProgressController.DefaultMessage, 40, mid, new Vector2(0, -350), new Vector2(900, 70), Palette.Mist);
         var bar = loaderObj.AddComponent<LoadingPercentageBar>();
         bar.progressImage = fill;
         bar.loadingPercentage = percent;
         bar.loadingMessage = message;
+        // Short, so the bar is seen full before the board replaces it.
+        bar.fillDuration = 0.15f;
         return bar;
     }
 

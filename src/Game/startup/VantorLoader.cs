@@ -50,6 +50,9 @@ public sealed class VantorLoader : Behaviour
 
     public bool isLoading { get; set; }
 
+    /// <summary>True once the game scene was handed over.</summary>
+    public bool HandedOver { get; private set; }
+
     public Pellwick.Performance.PerformanceController? performanceController => _performanceController;
 
     /// <summary>The stage sequence, once begun; faulted when a stage threw.</summary>
@@ -178,6 +181,7 @@ public sealed class VantorLoader : Behaviour
         await EngineTask.WaitUntil(() => load.isDone);
         if (SceneManager.GetSceneByName(SceneNames.Game) is { } game) SceneManager.SetActiveScene(game);
         UnloadScene();
+        HandedOver = true;
         StartupSeconds = (float)_initStopwatch.Elapsed.TotalSeconds;
         Debug.Log($"[VantorLoader] the game scene is playable after {StartupSeconds:F2} s");
     }

@@ -9,7 +9,7 @@ public class FirstScenesTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private bool GameSceneShown() =>
-        SceneManager.GetActiveScene().name == SceneNames.Game && _game.App.Loader is { isLoading: false };
+        SceneManager.GetActiveScene().name == SceneNames.Game && _game.App.Loader is { HandedOver: true };
 
     [Fact]
     public void Loader_fills_its_bar_then_hands_over_to_the_game_scene_with_the_board()

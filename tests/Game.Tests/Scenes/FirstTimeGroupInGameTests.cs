@@ -28,7 +28,7 @@ public class FirstTimeGroupInGameTests : InGameFixture
         {
             if (s.loadingSystemName == Vestroon.Startup.LoadingSystemName.Orvia) ConfigFTUE.SetGroup((int)AbGroup.C);
         });
-        Assert.True(game.RunUntil(() => GameSceneBuilder.Play is not null, 300));
+        Assert.True(game.RunUntil(() => game.App.Loader is { HandedOver: true }, 300));
         game.Step(2);
         Debug.sink = _log;
         game.Step(5);

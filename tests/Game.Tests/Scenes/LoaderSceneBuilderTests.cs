@@ -23,7 +23,7 @@ public class LoaderSceneBuilderTests : IDisposable
     [Fact]
     public void The_log_capture_runs_from_the_loader_on_and_outlives_it()
     {
-        Assert.True(_game.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.Game && _game.App.Loader is { isLoading: false }, 300));
+        Assert.True(_game.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.Game && _game.App.Loader is { HandedOver: true }, 300));
 
         var capture = SceneObject.Find(LoaderSceneBuilder.LogCaptureName);
         Assert.NotNull(capture);
