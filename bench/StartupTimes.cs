@@ -23,7 +23,7 @@ internal static class StartupTimes
             else Input.source = new RaylibInputSource();
             using (host)
             {
-                using var app = new GameApp(GameOptions.Parse(["--data-dir", dir], _ => null));
+                using var app = new GameApp(GameOptions.Parse(["--data-dir", dir, "--consent", "accept"], _ => null));
                 app.Start(host);
                 var frames = 0;
                 while (!OnBoard() && frames++ < 100_000)
@@ -43,7 +43,7 @@ internal static class StartupTimes
     }
 
     private static bool OnBoard() =>
-        SceneManager.GetSceneByName(SceneNames.Game) is not null && SceneManager.GetSceneByName(SceneNames.Loader) is null && GameSceneBuilder.Play is not null;
+        SceneManager.GetActiveScene().name == SceneNames.Game && GameSceneBuilder.Play is not null;
 
     public static int Bare(bool window)
     {

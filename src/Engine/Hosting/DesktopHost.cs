@@ -18,6 +18,9 @@ public sealed class DesktopHost : GameHost
     private bool _closeAfterFrame;
     private int _targetFrameRate;
 
+    // An unthrottled window (benchmarks) stays unthrottled whatever the game asks.
+    private readonly bool _followsFrameRateRequests;
+
     public DesktopHost(int width = 540, int height = 960, string title = "Game", int targetFrameRate = 60)
     {
         RaylibLog.Install();
@@ -30,6 +33,7 @@ public sealed class DesktopHost : GameHost
         // Escape is the game's back button, not a quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
         this.targetFrameRate = targetFrameRate;
+        _followsFrameRateRequests = targetFrameRate > 0;
         _backend = new RaylibRenderBackend();
         Pipeline = RenderPipeline.Install(this, _backend);
         // Silent, with one warning, where no sound device opens (CI, Xvfb).
@@ -90,7 +94,7 @@ public sealed class DesktopHost : GameHost
     // What the game asked of the window since the last frame: a frame rate, a size.
     private void ApplyRequests()
     {
-        if (Application.targetFrameRate > 0 && Application.targetFrameRate != _targetFrameRate) targetFrameRate = Application.targetFrameRate;
+        if (_followsFrameRateRequests && Application.targetFrameRate > 0 && Application.targetFrameRate != _targetFrameRate) targetFrameRate = Application.targetFrameRate;
         if (Screen.TakePendingResolution() is { } size) Raylib.SetWindowSize(size.Width, size.Height);
     }
 
