@@ -60,8 +60,10 @@ public class VantorLoaderTests : IDisposable
         Assert.Empty(heard);
     }
 
-    [Fact]
-    public void The_first_start_waits_on_the_consent_screen_and_a_later_start_asks_nothing()
+    [Theory]
+    [InlineData(true, GDPR.State.Accepted)]
+    [InlineData(false, GDPR.State.Declined)]
+    public void The_first_start_waits_for_the_consent_answer_and_a_later_start_keeps_it_without_asking(bool accept, GDPR.State state)
     {
         using (var first = GameHarness.StartWithConsent("ask", _data.Path))
         {
@@ -71,37 +73,20 @@ public class VantorLoaderTests : IDisposable
             Assert.True(screen.IsShown);
             Assert.Empty(heard);
 
-            first.Tap(screen.ConfirmButton!.sceneObject);
+            first.Tap((accept ? screen.ConfirmButton! : screen.DeclineButton!).sceneObject);
 
             Assert.True(first.RunUntil(() => Playable(first), 300));
             Assert.False(screen.IsShown);
-            Assert.Equal(GDPR.State.Accepted, GDPR.state);
-            Assert.Contains(Pellwick.Analytics.Analytics.Systems, s => s is ConsentGatedAnalytics { Sending: true });
-            first.Quit();
-        }
-        using var later = GameHarness.StartWithConsent("ask", _data.Path);
-        Assert.True(later.RunUntil(() => Playable(later), 300));
-        Assert.False(later.App.Loader!.ConsentCanvas!.IsShown);
-        Assert.Equal(GDPR.State.Accepted, GDPR.state);
-    }
-
-    [Fact]
-    public void A_refused_consent_reaches_the_board_is_remembered_and_sends_no_analytics()
-    {
-        using (var first = GameHarness.StartWithConsent("ask", _data.Path))
-        {
-            first.Step(30);
-            first.Tap(first.App.Loader!.ConsentCanvas!.DeclineButton!.sceneObject);
-            Assert.True(first.RunUntil(() => Playable(first), 300));
-            Assert.Equal(GDPR.State.Declined, GDPR.state);
+            Assert.Equal(state, GDPR.state);
+            // Analytics are connected either way; only an accepted consent lets them send.
             var gated = Assert.Single(Pellwick.Analytics.Analytics.Systems.OfType<ConsentGatedAnalytics>());
-            Assert.False(gated.Sending);
+            Assert.Equal(accept, gated.Sending);
             first.Quit();
         }
         using var later = GameHarness.StartWithConsent("ask", _data.Path);
         Assert.True(later.RunUntil(() => Playable(later), 300));
         Assert.False(later.App.Loader!.ConsentCanvas!.IsShown);
-        Assert.Equal(GDPR.State.Declined, GDPR.state);
+        Assert.Equal(state, GDPR.state);
     }
 
     [Fact]

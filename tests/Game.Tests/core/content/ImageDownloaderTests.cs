@@ -30,16 +30,14 @@ public class ImageDownloaderTests : FrameFixture
         _data.Dispose();
     }
 
-    // A 2 x 3 picture: red, green, blue, and white below.
+    // A 2 x 3 picture: red at the top left, green beside it, and white elsewhere.
     private static byte[] Png()
     {
         var texture = new Texture2D(2, 3);
         texture.Fill(new Color32(255, 255, 255, 255));
         texture.SetPixel(0, 0, new Color32(255, 0, 0, 255));
         texture.SetPixel(1, 0, new Color32(0, 255, 0, 255));
-        using var stream = new MemoryStream();
-        new StbImageWriteSharp.ImageWriter().WritePng(texture.GetRawData(), 2, 3, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
-        return stream.ToArray();
+        return TestPictures.Png(texture);
     }
 
     private static ImageDownloader NewDownloader() => new SceneObject("Images").AddComponent<ImageDownloader>();

@@ -18,11 +18,7 @@ public class SplashScreenControllerTests : FrameFixture
         {
             if (r.Target != "/art/splash.png") return new HttpReply(404, "Not Found", []);
             Interlocked.Increment(ref _served);
-            var texture = new Texture2D(4, 4);
-            texture.Fill(new Color32(200, 40, 40, 255));
-            using var stream = new MemoryStream();
-            new StbImageWriteSharp.ImageWriter().WritePng(texture.GetRawData(), 4, 4, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
-            return new HttpReply(200, "OK", stream.ToArray(), "image/png");
+            return new HttpReply(200, "OK", TestPictures.Png(4, 4, new Color32(200, 40, 40, 255)), "image/png");
         });
         ContentRoots.PublisherContentRoot = _cdn.BaseUrl + "/";
     }
