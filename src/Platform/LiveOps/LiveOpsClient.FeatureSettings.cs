@@ -8,6 +8,7 @@ public sealed partial class LiveOpsClient : ILiveOpsFeatureSettings
     private const int MaxRequestsPerQuery = 50;
 
     private FeatureSettingsCache? _featureCache;
+    private bool _featuresOfflineReported;
 
     private FeatureSettingsCache FeatureCache => _featureCache ??= new FeatureSettingsCache(() =>
         _settings.FeatureCacheFolder ?? Path.Combine(Application.temporaryCachePath, "liveops", "features"));
@@ -37,8 +38,15 @@ public sealed partial class LiveOpsClient : ILiveOpsFeatureSettings
             else if (request.Strategy == FailedDownloadStrategy.ReportFailure) failedWithoutCopy = true;
             answered.Add(copy ?? entry ?? Failed(request, FeatureSettingStatus.DownloadFailed));
         }
-        if (reply.IsSuccess) return new FeatureSettingsReply(LiveOpsResultState.Success, answered, reply.StatusCode);
-        Warn($"feature settings: the service did not answer ({reply}); {fromCopies} of {requests.Count} answered from the cache or the built-in copies");
+        if (reply.IsSuccess)
+        {
+            _featuresOfflineReported = false;
+            return new FeatureSettingsReply(LiveOpsResultState.Success, answered, reply.StatusCode);
+        }
+        // One line for a spell without the service, however many settings are asked for meanwhile.
+        if (!_featuresOfflineReported)
+            Warn($"feature settings: the service did not answer ({reply}); {fromCopies} of {requests.Count} answered from the cache or the built-in copies");
+        _featuresOfflineReported = true;
         // Every failed setting was answered as its strategy says, so the download as a whole stands.
         return failedWithoutCopy
             ? new FeatureSettingsReply(reply.State, null, reply.StatusCode, reply.Error)
@@ -131,6 +139,8 @@ public sealed partial class LiveOpsClient : ILiveOpsFeatureSettings
     {
         if (token.IsCancellationRequested) return (new LiveOpsReply(LiveOpsResultState.Canceled, 0, "cancelled"), null);
         if (_config is null) return (new LiveOpsReply(LiveOpsResultState.Failure, 0, "the SDK is not started"), null);
+        // The service serves settings to an open session only: without one, asking would only wait out the retries.
+        if (!IsSessionActive(CurrentSession)) return (new LiveOpsReply(LiveOpsResultState.Failure, 0, "no open session"), null);
         var entries = new List<FeatureSettingEntry>(requests.Count);
         if (requests.Count == 0) return (new LiveOpsReply(LiveOpsResultState.Success), entries);
         foreach (var r in requests)
