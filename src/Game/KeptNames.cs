@@ -470,3 +470,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:OrviaSDK.Data.FeatureSettingsResult.userLists")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:OrviaSDK.Data.FeatureSettingsResult.startTime")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:OrviaSDK.Data.FeatureSettingsResult.endTime")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Config.FeatureKeyEntry.keyName")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Config.FeatureKeyEntry.keyValue")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Config.FeatureKeyEntry.description")]

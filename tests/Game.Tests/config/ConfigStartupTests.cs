@@ -1,4 +1,3 @@
-using System.Net.Http.Json;
 using Engine.Scenes;
 using Newtonsoft.Json.Linq;
 
@@ -77,14 +76,35 @@ public sealed class ConfigStartupTests
         Assert.Empty(game.App.Services.Library.BuildErrors);
     }
 
-    private static void Put(GameHarness game, string path, string json)
+    [Fact]
+    public void An_ab_assignment_from_the_operator_refreshes_the_named_settings_and_is_reported()
+    {
+        using var game = GameHarness.Start(withBackend: true);
+        game.WaitFor(() => game.App.ConfigStart.Run.IsCompleted && Playable());
+        var session = game.App.Project.Resolve<OrviaSDK.Controller.OrviaGameController>();
+        game.WaitFor(() => session.WaitSessionStarted.IsCompleted);
+        using var log = new LogCapture();
+
+        Post(game, $"/operator/liveops/players/{Pellwick.UserIdentifiers.userId}/messages",
+            "{\"name\":\"AB\",\"template\":{\"type\":\"custom\",\"key\":\"ab_test_assignment\",\"custom\":{\"ab_test_id\":\"t1\",\"group_id\":\"2\",\"config_keys\":\"liveopsconfig, main_orders\"}}}");
+        game.WaitFor(() => log.Messages.Any(m => m.Contains("[OrviaAbTestService] AB test assignment event sent.", StringComparison.Ordinal)));
+
+        var lines = log.Messages.Where(m => m.StartsWith("[OrviaAbTestService] Config", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "[OrviaAbTestService] Config 'liveopsconfig' refreshed successfully.", "[OrviaAbTestService] Config 'main_orders' refreshed successfully." }, lines);
+    }
+
+    private static void Post(GameHarness game, string path, string json) => Send(game, HttpMethod.Post, path, json);
+
+    private static void Put(GameHarness game, string path, string json) => Send(game, HttpMethod.Put, path, json);
+
+    private static void Send(GameHarness game, HttpMethod method, string path, string json)
     {
         var url = game.BackendUrl;
         var token = game.OperatorToken;
         Task.Run(async () =>
         {
             using var http = new HttpClient();
-            using var request = new HttpRequestMessage(HttpMethod.Put, url + path) { Content = new StringContent(json, System.Text.Encoding.UTF8, "application/json") };
+            using var request = new HttpRequestMessage(method, url + path) { Content = new StringContent(json, System.Text.Encoding.UTF8, "application/json") };
             request.Headers.Add("X-Operator-Token", token);
             using var answer = await http.SendAsync(request);
             Assert.True(answer.IsSuccessStatusCode, await answer.Content.ReadAsStringAsync());
