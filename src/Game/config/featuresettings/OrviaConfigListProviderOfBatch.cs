@@ -16,6 +16,9 @@ public abstract class OrviaConfigListProvider<TConfigData, TBatchBase> : OrviaCo
 
     protected override string LogName => "OrviaConfigListProvider";
 
+    /// <summary>The shared batch provider.</summary>
+    protected TBatchBase Batch => _configProvider;
+
     public Task<List<TConfigData>?> Initialize(bool force = false, bool useBuiltInAsFallback = false) => InitializeEntry(force, useBuiltInAsFallback);
 
     protected override OrviaBatchCachedConfigsProvider BatchForLoad() => _configProvider;

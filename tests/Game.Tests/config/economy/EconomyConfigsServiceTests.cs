@@ -51,6 +51,20 @@ public sealed class EconomyConfigsServiceTests
     }
 
     [Fact]
+    public async Task A_downloaded_table_that_does_not_convert_gives_way_to_its_built_in_copy_with_one_error()
+    {
+        _sdk.Server[("episode_rewards", 2)] = "[{\"$type\":\"episode_rewards\",\"episode_type\":\"A\",\"item_type\":\"gold\",\"value\":0}]";
+        _sdk.BuiltIn[("episode_rewards", 2)] = "[{\"$type\":\"episode_rewards\",\"episode_type\":\"B\",\"item_type\":\"gold\",\"value\":9}]";
+        using var log = new LogCapture();
+
+        await _service.LoadAllConfigsAsync();
+
+        Assert.True(_service.EpisodeRewardsLoaded);
+        Assert.Equal("B", Assert.Single(_service.EpisodeRewards!).episodeKey);
+        Assert.Single(log.Messages, m => m.Contains("'episode_rewards' version 2 has a row that does not convert", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task Four_item_tables_without_the_bubble_table_reach_no_item_data()
     {
         _sdk.Server[("itemdataconfig", 1)] = "[{\"$type\":\"itemdataconfig\",\"UniqueKey\":\"a\"}]";

@@ -23,7 +23,13 @@ public abstract class EconomyTableProvider<TRow, TResult> : OrviaConfigListProvi
         if (rows is not { Count: > 0 }) return null;
         var (success, value) = Convert(rows);
         if (success) return value;
-        Debug.LogError($"[EconomyConfigsService] The table '{ConfigKey}' version {ConfigVersion} has a row that does not convert; the whole table is refused");
-        return null;
+        Debug.LogError($"[EconomyConfigsService] The table '{ConfigKey}' version {ConfigVersion} has a row that does not convert; the whole table is refused"
+            + (UsesBuiltInFallback ? " and its built-in copy is used" : string.Empty));
+        if (!UsesBuiltInFallback) return null;
+        // A table that came down but does not convert counts as not delivered: the copy that ships with the game stands.
+        var builtIn = Vestroon.Config.FeatureSettingsHelper.GetSchemaDataList<TRow>(await Batch.InitializeWithBuiltIn(ConfigKey, ConfigVersion), ConfigKey);
+        if (builtIn is not { Count: > 0 }) return null;
+        var (builtInConverts, builtInValue) = Convert(builtIn);
+        return builtInConverts ? builtInValue : null;
     }
 }
