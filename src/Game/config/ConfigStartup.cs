@@ -47,14 +47,26 @@ public sealed class ConfigStartup
     private async Task RunAsync()
     {
         await Stage("Flex", () => _liveOps.Initialization);
-        await Stage("Orvia", () => { _abTests.Initialize(); return Task.CompletedTask; });
-        await Stage("FeatureFlag", _featureFlags.Initialize);
-        await Stage("LiveOps", async () =>
-        {
-            await _catalog.Initialize();
-            await _economy.LoadAllConfigsAsync();
-        });
+        await Stage("Orvia", OrviaStage);
+        await Stage("FeatureFlag", FeatureFlagStage);
+        await Stage("LiveOps", LiveOpsStage);
         await Stage("Tables", HandOver);
+    }
+
+    /// <summary>The A/B subscription; a staged loader may call the stages itself instead of <see cref="Begin"/>.</summary>
+    public Task OrviaStage()
+    {
+        _abTests.Initialize();
+        return Task.CompletedTask;
+    }
+
+    public Task FeatureFlagStage() => _featureFlags.Initialize();
+
+    /// <summary>The content catalogue, then the economy tables in one batch.</summary>
+    public async Task LiveOpsStage()
+    {
+        await _catalog.Initialize();
+        await _economy.LoadAllConfigsAsync();
     }
 
     // One failing stage is reported and the next still runs: configuration never stops the game.
@@ -71,7 +83,8 @@ public sealed class ConfigStartup
         }
     }
 
-    private async Task HandOver()
+    /// <summary>The tables to their owners: room tasks and rewards, and the initial board of a new player.</summary>
+    public async Task HandOver()
     {
         if (_economy.EpisodeTasksLoaded && _economy.EpisodeTasks is { } tasks) await _playerState.EconomyStateResolver.Inject(tasks);
         else BrightwellHelper.LogInfoErrorAsException("Episode tasks not loaded from Orvia, using fallback");
