@@ -40,7 +40,8 @@ public class BoardDataPiece : BaseGameDataPiece
     public void UseOrviaInitialBoard(BoardData board)
     {
         SetOrviaInitialBoard(board);
-        if (!CreatedStartBoardThisRun || _locked || board.BoardSlotData.Count != BoardData.BOARD_ITEM_COUNT) return;
+        // A board on screen (it registered its copy hook) keeps what it shows: its next copy would write it back anyway.
+        if (!CreatedStartBoardThisRun || _locked || triggerUpdate is not null || board.BoardSlotData.Count != BoardData.BOARD_ITEM_COUNT) return;
         CreatedStartBoardThisRun = false;
         dataObject = new DataObjectBoard(board.Clone());
         SerializeToLocal();
