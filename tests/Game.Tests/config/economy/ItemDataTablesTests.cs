@@ -24,8 +24,25 @@ public sealed class ItemDataTablesTests
         }
     }
 
-    [Fact]
-    public void Applying_the_tables_of_the_shipped_chains_changes_no_item_and_reports_nothing()
+    [Theory]
+    [InlineData(AbGroup.A)]
+    [InlineData(AbGroup.B)]
+    [InlineData(AbGroup.C)]
+    public void Applying_the_tables_of_the_shipped_chains_changes_no_item_and_reports_nothing(AbGroup group)
+    {
+        var before = FirstTimeGroupSource.Current;
+        FirstTimeGroupSource.Current = () => (int)group;
+        try
+        {
+            Apply();
+        }
+        finally
+        {
+            FirstTimeGroupSource.Current = before;
+        }
+    }
+
+    private static void Apply()
     {
         var tables = Shipped();
         var provider = new OrviaItemDataProvider();
