@@ -22,8 +22,8 @@ public sealed class GameApp : IDisposable
     private GameServices? _services;
     private Platform.LiveOps.LiveOpsClient? _liveOps;
     private LiveOpsStartup? _liveOpsStart;
+    private ConfigStartup? _configStart;
     private ProjectContext? _project;
-    private float _startedAt;
     private bool _disposed;
     private DataFolderLock? _folderLock;
 
@@ -80,7 +80,8 @@ public sealed class GameApp : IDisposable
         Vestroon.Startup.InitializationManager.AnalyticsSystems = static () =>
             OrviaSDK.Services.ASOrvia.Instance is { } forwarder ? [forwarder] : [];
         Vestroon.Startup.InitializationManager.SdkReady = () => _backend is null || _remoteValues!.SdkReady;
-        _startedAt = Time.unscaledTime;
+        _configStart = _project.Resolve<ConfigStartup>();
+        _configStart.Begin();
         if (_backend is not null && host is HeadlessHost headless && _backend.InProcess) ConnectBeforeFrames(_backend, headless);
         else if (_backend is not null) ConnectWhenReady(_backend).Forget();
 
@@ -128,6 +129,9 @@ public sealed class GameApp : IDisposable
         Pellwick.ApplicationValues.Reset();
         SessionCounter.Reset();
     }
+
+    /// <summary>The configuration stages the loader waits for (bounded).</summary>
+    public ConfigStartup ConfigStart => _configStart ?? throw new InvalidOperationException("The game has not started.");
 
     /// <summary>The live-ops start the loader waits for (bounded by the remote-values wait).</summary>
     public LiveOpsStartup LiveOpsStart => _liveOpsStart ?? throw new InvalidOperationException("The game has not started.");

@@ -32,6 +32,7 @@ public sealed class VantorLoader : Behaviour
     [Inject] public OrviaPlayerStateService? PlayerStates;
     [Inject] public OrviaGameEventsService? GameEvents;
     [Inject] public OrviaGameController? GameController;
+    [Inject] public ConfigStartup? Config;
     [Inject] public IEnumerable<ILoaderStageWork>? StageWork;
 
     /// <summary>Polled with the real seconds since the loader was created: true once remote values were activated or
@@ -117,7 +118,9 @@ public sealed class VantorLoader : Behaviour
             await EnsureOrviaPlayerStateReadyForSegmentation(string.Empty, ftueVersion);
         });
         await Stage(LoadingSystemName.FeatureFlag, null);
-        await Stage(LoadingSystemName.LiveOps, null);
+        // The A/B subscription, the feature flags, the catalogue and the economy tables run from the live-ops start
+        // on; the tables must be in before the game data stage hands the initial board over (bounded wait).
+        await Stage(LoadingSystemName.LiveOps, () => EngineTask.WaitUntil(() => Config?.Settled(Time.realtimeSinceStartup - _createdAt) ?? true));
         await Stage(LoadingSystemName.ItemData, null);
         await Stage(LoadingSystemName.ServerGameData, () =>
         {
