@@ -37,7 +37,7 @@ public static class GameSceneBuilder
         GameBackground.Build(cam.backgroundColor);
 
         var processor = new SceneObject("AsyncProcessor").AddComponent<AsyncProcessor>();
-        var screens = ScreensBuilder.Build();
+        var screens = ScreensBuilder.Build(cam);
         var infoBar = InfoBar.Build();
         // In board mode the selected-item bar sits over the board screen's bottom bar.
         var infoPanel = (RectTransform)infoBar.Canvas.transform.Find("InfoBar")!;

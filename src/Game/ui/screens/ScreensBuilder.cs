@@ -21,13 +21,21 @@ public static partial class ScreensBuilder
     private static readonly Vector2 _top = new(0.5f, 1f);
     private static readonly Vector2 _bottom = new(0.5f, 0f);
 
-    public static Screens Build()
+    /// <summary>Builds the screens on canvases drawn by the world camera, so that flights on the layers above the
+    /// UI's pass over the counters they fly to.</summary>
+    public static Screens Build(Camera? camera = null)
     {
         TabSprites.Register();
         // Overlay canvases sort by order alone: the screens stay under the popups (order 0), the counters over the pages.
         var menuCanvas = Canvas("MenuCanvas", SortingLayerNames.UI, -3);
         var gameCanvas = Canvas("GameCanvas", SortingLayerNames.UI, -2);
         var hudCanvas = Canvas("HudCanvas", SortingLayerNames.UI, -1);
+        foreach (var c in new[] { menuCanvas, gameCanvas, hudCanvas })
+        {
+            if (camera is null) break;
+            c.renderMode = RenderMode.ScreenSpaceCamera;
+            c.worldCamera = camera;
+        }
         var overlay = Canvas("ScreensOverlayCanvas", SortingLayerNames.AbovePopup, 50);
 
         var manager = new SceneObject("UIManager", overlay.transform, isUI: true).AddComponent<UIManager>();
