@@ -53,6 +53,9 @@ public sealed class TasksTabComponent : GameScreenMenuTabComponent
 
     public int CompletableEpisodeTaskCountNotif { get; private set; }
 
+    /// <summary>For a tab made outside a scene's container.</summary>
+    public void Construct(IWalletProfile profile) => _profile = profile;
+
     protected override (int Level, string TabType, bool OverrideOrdersText) LockInfo => (2, "tasks", true);
 
     public override void OnClick() => _signalBus?.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));

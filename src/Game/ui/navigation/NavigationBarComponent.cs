@@ -37,8 +37,8 @@ public sealed class NavigationBarComponent : Behaviour
     /// <summary>A navigation is under way.</summary>
     public static bool IsInProcess => _isInProcess && Time.unscaledTime - _processStartedAt < NavigationTimeoutSeconds;
 
-    /// <summary>Only the reset point of the game's statics calls it.</summary>
-    public static void ResetForTests() => _isInProcess = false;
+    /// <summary>Called by the reset point of the game's statics.</summary>
+    public static void ResetStatics() => _isInProcess = false;
 
     protected override void Start()
     {

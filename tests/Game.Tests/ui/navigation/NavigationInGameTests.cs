@@ -62,6 +62,23 @@ public sealed class NavigationInGameTests : IDisposable
     }
 
     [Fact]
+    public void A_navigation_whose_done_signal_is_lost_refuses_taps_only_until_its_time_out()
+    {
+        var book = Bar.Tabs[4];
+        _game.Tap(book.sceneObject);
+        // The new tab's bounce dies before it can announce the end (the scene went away under it, say).
+        Engine.Tweening.Tweens.Kill(book.NavigationTabImage);
+        _game.Advance(TimeSpan.FromSeconds(1));
+        Assert.True(NavigationBarComponent.IsInProcess);
+        _game.Tap(Bar.Tabs[2].sceneObject);
+        Assert.Same(book, Bar.SelectedTab);
+        _game.Advance(TimeSpan.FromSeconds(1.2));
+        Assert.False(NavigationBarComponent.IsInProcess);
+        _game.Tap(Bar.Tabs[2].sceneObject);
+        Assert.Same(Bar.Tabs[2], Bar.SelectedTab);
+    }
+
+    [Fact]
     public void Play_slides_to_the_board_and_the_back_tab_slides_home_again()
     {
         _game.Tap(_ui.MenuScreen.HomeScreen.PlayCustomButton.sceneObject);
