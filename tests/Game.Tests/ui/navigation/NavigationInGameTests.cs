@@ -92,6 +92,27 @@ public sealed class NavigationInGameTests : IDisposable
     }
 
     [Fact]
+    public void The_board_slides_in_past_its_place_and_back_with_one_pre_and_one_post_signal_and_a_second_play_ignored()
+    {
+        var bus = GameSceneBuilder.Current!.Resolve<Engine.Signals.SignalBus>();
+        var signals = new List<string>();
+        bus.Subscribe<PreGameSceneModeUpdatedSignal>(s => signals.Add("pre " + s.GameSceneMode));
+        bus.Subscribe<PostGameSceneModeUpdatedSignal>(s => signals.Add("post " + s.GameSceneMode));
+        var board = _modes.Board!;
+        _modes.ShowGame(true).Forget();
+        _modes.ShowGame(true).Forget();
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 400 && _modes.IsSwitching; i++)
+        {
+            _game.Step();
+            lowest = MathF.Min(lowest, board.position.X);
+        }
+        Assert.Equal(new[] { "pre Game", "post Game" }, signals);
+        Assert.Equal(_modes.BoardRestX - GameSceneManager.BoardOvershoot, lowest, 0.05f);
+        Assert.Equal(_modes.BoardRestX, board.position.X, 3);
+    }
+
+    [Fact]
     public void A_locked_page_shows_its_unlock_level()
     {
         var overlay = _ui.MenuScreen.TournamentScreen.GetComponentInChildren<UnlockLevelTextUpdater>();
