@@ -55,6 +55,7 @@ public static class GameSceneBuilder
             b.Install(new ItemInfoInstaller());
             b.Install(new PopupSceneInstaller(popups));
             b.Install(new UIInstaller());
+            b.Install(new OrdersInstaller());
         });
         Current = context;
         Templates.CurrentResolver = context;
@@ -86,6 +87,8 @@ public static class GameSceneBuilder
         popups.AttachBoard(play.Mover, boardScope);
         infoBar.Viewer.Initialize();
         Play = play;
+        // The order strip sits between the header and the board; the manager starts once the board stands.
+        var orders = OrdersScene.Attach(context, board, board.itemPooler, Hud.Depth, () => hud.WorldPointOf(hud.StarsIcon));
         // Producers say why a tap dropped nothing ("CHARGING", "Board Full!") and cheer a lucky drop.
         var toasts = context.Resolve<SlidingTextController>();
         play.Producers.Toast = (type, at) => toasts.AnimateSlidingText(type, at, 40f);
@@ -95,7 +98,7 @@ public static class GameSceneBuilder
             // header and the bar under the board, whatever the window's shape.
             view.MinHalfWidth = (board.GetMaxPosition().X - board.GetMinPosition().X) * 0.5f + 0.9f;
             view.Frame = board.Board?.Find("BoardBackground")?.GetComponent<SpriteRenderer>()?.bounds;
-            view.CoveredPixels = screen => Covered(hud, infoBar, screen);
+            view.CoveredPixels = screen => Covered(hud, infoBar, orders, screen);
             view.Initialize();
         }
 
@@ -107,7 +110,7 @@ public static class GameSceneBuilder
         // Until the settings button exists, the scene starts the music as that button will when it is created.
         var sounds = context.Resolve<AudioManager>();
         if (sounds.IsMusicEnabled() && !sounds.MusicSource.isPlaying) sounds.PlayMusic();
-        var hints = new BoardHintChecker(board, processor, play.SignalBus, profile: profile);
+        var hints = new BoardHintChecker(board, processor, play.SignalBus, itemTaskManager: context.Resolve<ItemTaskManager>(), profile: profile);
         board.MergeHintRequested = hints.CheckForMergeHint;
         Hints = hints;
         // The board may already hold a pair when the scene opens; hints must not wait for the first change.
@@ -125,10 +128,10 @@ public static class GameSceneBuilder
     // Pixels between the board's frame and the header or the bar, for a UI scale of 1.
     private const float FrameGap = 14f;
 
-    private static (float Bottom, float Top) Covered(Hud hud, InfoBar infoBar, Vector2 screen)
+    private static (float Bottom, float Top) Covered(Hud hud, InfoBar infoBar, OrderStrip orders, Vector2 screen)
     {
         var gap = FrameGap * hud.Canvas.GetComponent<Engine.UI.CanvasScaler>()!.ComputeScaleFactor(screen);
-        return (infoBar.CoveredPixels(screen) + gap, hud.CoveredPixels(screen) + gap);
+        return (infoBar.CoveredPixels(screen) + gap, orders.CoveredPixels(screen, Hud.Depth) + gap);
     }
 
     /// <summary>Template key of a live-ops message whose "body" text (else its name) is shown to the player as a toast.</summary>
