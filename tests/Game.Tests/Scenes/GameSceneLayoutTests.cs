@@ -40,7 +40,7 @@ public sealed class GameSceneLayoutTests : IDisposable
     [InlineData(1200, 1000)]
     [InlineData(1280, 720)]
     [InlineData(480, 1100)]
-    public void The_board_frame_stands_whole_between_the_header_and_the_bar_with_even_room_above_and_below(int width, int height)
+    public void The_board_frame_stands_whole_between_the_order_strip_and_the_bar_with_even_room_above_and_below(int width, int height)
     {
         using var game = GameHarness.Start(width: width, height: height, dataDir: _dir);
         Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
@@ -48,10 +48,11 @@ public sealed class GameSceneLayoutTests : IDisposable
         var cam = Camera.main!;
         var frame = ScreenRectOf(SceneObject.Find("BoardBackground")!.GetComponent<SpriteRenderer>()!.bounds, cam);
         var bar = ScreenRectOf((RectTransform)SceneObject.Find("InfoBar")!.transform);
-        var hint = ScreenRectOf((RectTransform)SceneObject.Find("Hint")!.transform);
+        // The order strip hangs under the header's hint line; the board fits below both.
+        var hint = ScreenRectOf((RectTransform)SceneObject.Find("OrderStrip")!.transform);
 
         Assert.True(frame.yMin >= bar.yMax, $"the bar (top {bar.yMax}) covers the frame (bottom {frame.yMin})");
-        Assert.True(frame.yMax <= hint.yMin, $"the frame (top {frame.yMax}) runs into the header (hint bottom {hint.yMin})");
+        Assert.True(frame.yMax <= hint.yMin, $"the frame (top {frame.yMax}) runs into the order strip (bottom {hint.yMin})");
         Assert.InRange(frame.xMin, 0f, width);
         Assert.InRange(frame.xMax, 0f, width);
         Assert.Equal(frame.yMin - bar.yMax, hint.yMin - frame.yMax, 1f);

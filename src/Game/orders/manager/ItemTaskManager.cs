@@ -43,6 +43,9 @@ public sealed partial class ItemTaskManager : IOrderGivers, IItemTaskObjectiveCh
         _random = random ?? new Random();
     }
 
+    /// <summary>Where the sources take their tables from.</summary>
+    public DefaultItemTaskContainerResolver Resolver => _resolver;
+
     public IBoardController? boardController { get; private set; }
     public IItemPooler? itemPooler { get; private set; }
     public ItemTaskViewer? itemTaskViewer { get; private set; }
@@ -64,7 +67,7 @@ public sealed partial class ItemTaskManager : IOrderGivers, IItemTaskObjectiveCh
         set
         {
             _gameData.itemTasks.SetTotalCompletedTaskCount(value);
-            if (_gameData.player.IsPlayerInitialized) PlayerManager.finishedOrderCount = value;
+            if (PlayerManager.IsPlayerInitialized()) PlayerManager.finishedOrderCount = value;
         }
     }
 

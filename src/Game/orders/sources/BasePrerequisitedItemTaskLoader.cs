@@ -8,6 +8,9 @@ public abstract class BasePrerequisitedItemTaskLoader : IItemTaskLoader
 {
     public const string HardOrdersLimitKey = "hard_orders_limit";
 
+    /// <summary>The limit when no source of remote values holds one: 0 would hand out no main orders at all.</summary>
+    public const int HardOrdersLimitDefault = 5;
+
     /// <summary>How far the fill scan looks past the last handed-out order before it gives up on a table of skippable rows.</summary>
     public const int MaxScan = 2000;
 
@@ -83,7 +86,7 @@ public abstract class BasePrerequisitedItemTaskLoader : IItemTaskLoader
     public List<ActiveItemTaskData>? GetNewActiveTasks()
     {
         if (!canLoadNewTasks || itemTaskContainer?.ItemTasks is not { Count: > 0 } rows) return null;
-        if (getHardOrdersAmountFunc is { } hard && hard() >= FlexValues.GetLong(HardOrdersLimitKey)) return null;
+        if (getHardOrdersAmountFunc is { } hard && hard() >= FlexValues.GetLong(HardOrdersLimitKey, HardOrdersLimitDefault)) return null;
         if (activeItemTasksList.Count == maxActiveTaskCount) return null;
         var result = new List<ActiveItemTaskData>();
 

@@ -23,8 +23,12 @@ public sealed class DefaultItemTaskContainerResolver
     public DefaultItemTaskContainerResolver(ItemLibraryController? library = null) =>
         _itemExists = library is null ? null : ItemTaskTables.ItemExistsIn(library);
 
+    /// <summary>Tables given in place of the resolved ones, by key (developer options and tests).</summary>
+    public Dictionary<string, ItemTaskContainer> Fixed { get; } = new();
+
     public Task<ItemTaskContainer?> Resolve(string key)
     {
+        if (Fixed.TryGetValue(key, out var given)) return Task.FromResult<ItemTaskContainer?>(given);
         var group = ConfigFTUE.group;
         ItemTaskContainer? table = key switch
         {

@@ -19,6 +19,10 @@ public sealed class QuickOrdersItemTaskLoader : IItemTaskLoader, IDisposable
     /// <summary>Quick orders start once this many orders are done in all.</summary>
     public const int MinCompletedOrders = 199;
 
+    /// <summary>Used when no source of remote values holds the cooldown or the threshold.</summary>
+    public const int CooldownDefault = 300;
+    public const int ThresholdDefault = 6;
+
     private const string Tag = nameof(QuickOrdersItemTaskLoader);
 
     private readonly SignalBus _signalBus;
@@ -104,8 +108,8 @@ public sealed class QuickOrdersItemTaskLoader : IItemTaskLoader, IDisposable
             loaded = null;
         }
         config = loaded;
-        cooldownSec = (int)FlexValues.GetLong(CooldownKey);
-        ordersAmountLimit = (int)FlexValues.GetLong(ThresholdKey);
+        cooldownSec = (int)FlexValues.GetLong(CooldownKey, CooldownDefault);
+        ordersAmountLimit = (int)FlexValues.GetLong(ThresholdKey, ThresholdDefault);
         ResetCooldown();
     }
 
