@@ -10,7 +10,8 @@ public sealed partial class ItemTaskManager
         TryCompleteTask(activeItemTask, itemTaskView, skip).Forget();
 
     /// <summary>Runs the completion; false when it did not start (another runs, or the items are no longer there).</summary>
-    public async Task<bool> TryCompleteTask(ActiveItemTask activeItemTask, ItemTaskView? itemTaskView, bool skip)
+    /// <param name="onStarted">Runs once the completion has passed its gates, before anything is booked.</param>
+    public async Task<bool> TryCompleteTask(ActiveItemTask activeItemTask, ItemTaskView? itemTaskView, bool skip, Action? onStarted = null)
     {
         if (!canCompleteTask || !_activeItemTasks.Contains(activeItemTask)) return false;
         // The board may have changed since the card lit up: nothing is booked for items that are no longer there.
@@ -20,6 +21,7 @@ public sealed partial class ItemTaskManager
             return false;
         }
         canCompleteTask = false;
+        onStarted?.Invoke();
         itemTaskViewer?.LockSorting(true);
         _gameScreen.LockNavigationBar(true);
         var sortingLocked = true;
@@ -44,6 +46,9 @@ public sealed partial class ItemTaskManager
                 _itemQueueController.AddItem(row.RewardItemId, row.RewardItemLevel, "task", false);
                 itemPooler?.SetItemToExplored(row.RewardItemId, row.RewardItemLevel);
             }
+            if (activeItemTask.Kind != ItemTaskKind.Arena)
+                _analytics.SendEvent("order_done", ("order_no", activeItemTask.realNumber), ("order_id", row?.Objectives ?? ""), ("star_amount", row?.RewardStarAmount ?? 0));
+            _analytics.SetUserParameter("orders_completed", totalCompletedTaskCount);
             await Task.WhenAll(flights).ConfigureAwait(true);
             await OrderDoneTicketsAndStarsAnimation(activeItemTask, itemTaskView).ConfigureAwait(true);
             await OrderDoneReceivingItemRewards(itemTaskView, row).ConfigureAwait(true);
@@ -78,6 +83,10 @@ public sealed partial class ItemTaskManager
             CompletionEnded?.Invoke(activeItemTask);
         }
     }
+
+    /// <summary>Spends an order skip on the order: the skip is counted only when the completion really starts.</summary>
+    public Task<bool> SkipTask(ActiveItemTask activeItemTask, ItemTaskView? itemTaskView) =>
+        TryCompleteTask(activeItemTask, itemTaskView, true, static () => PlayerManager.OrderSkipCount--);
 
     private bool ObjectivesOnBoard(ActiveItemTask order)
     {

@@ -22,6 +22,7 @@ public sealed partial class ItemTaskManager : IOrderGivers, IItemTaskObjectiveCh
     private readonly IOrderFlights _flights;
     private readonly DefaultItemTaskContainerResolver _resolver;
     private readonly ItemLibraryController _library;
+    private readonly IGameplayAnalytics _analytics;
     private readonly List<ActiveItemTask> _activeItemTasks = new();
     private readonly List<int> _providerIds = new() { 0, 1, 2, 3, 4, 5, 6, 7 };
     private readonly Random _random;
@@ -29,7 +30,7 @@ public sealed partial class ItemTaskManager : IOrderGivers, IItemTaskObjectiveCh
     private bool _subscribed;
 
     public ItemTaskManager(SignalBus signalBus, GameData gameData, IGameManager gameManager, IArenaOrders arena, GameScreen gameScreen,
-        ItemQueueController itemQueueController, IOrderFlights flights, ItemLibraryController library, Random? random = null)
+        ItemQueueController itemQueueController, IOrderFlights flights, ItemLibraryController library, IGameplayAnalytics? analytics = null, Random? random = null)
     {
         _signalBus = signalBus;
         _gameData = gameData;
@@ -39,6 +40,7 @@ public sealed partial class ItemTaskManager : IOrderGivers, IItemTaskObjectiveCh
         _itemQueueController = itemQueueController;
         _flights = flights;
         _library = library;
+        _analytics = analytics ?? new NullGameplayAnalytics();
         _resolver = new DefaultItemTaskContainerResolver(library);
         _random = random ?? new Random();
     }

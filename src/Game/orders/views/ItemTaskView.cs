@@ -117,6 +117,12 @@ public sealed class ItemTaskView : Behaviour
         if (ActiveItemTask is not null) itemTaskManager?.CompleteTask(ActiveItemTask, this, false);
     }
 
+    /// <summary>The player confirmed an order skip for this card.</summary>
+    public void OnSkipTaskButtonClicked()
+    {
+        if (ActiveItemTask is not null && itemTaskManager is not null) itemTaskManager.SkipTask(ActiveItemTask, this).Forget();
+    }
+
     public async Task Show(bool animate)
     {
         rectTransform.localScale = new Vector3(0.2f, 1f, 1f);

@@ -100,4 +100,22 @@ public class OrderCompletionTests
         Assert.Equal(5, h.Strip.Viewer.CardsInOrder[^1].ActiveItemTask!.realNumber);
         Assert.Equal(5, h.Strip.Viewer.itemTaskViews.Count);
     }
+
+    [Fact]
+    public void A_skip_is_spent_only_when_the_completion_really_starts()
+    {
+        using var h = new OrdersHarness(Rewarding(), (0, 1, At(13, 2)), (0, 2, At(13, 1)));
+        new PlayerManager().Init(h.Board.GameData, LiveOpsDoubles.PlayerStates(h.Board.GameData));
+        PlayerManager.OrderSkipCount = 2;
+        var hold = new TaskCompletionSource();
+        h.Flights.Override = call => call == "reward" ? hold.Task : Task.CompletedTask;
+        var first = h.Manager.SkipTask(h.Order(0), h.CardOf(h.Order(0)));
+        var refused = h.Manager.SkipTask(h.Order(1), h.CardOf(h.Order(1)));
+
+        Assert.False(h.Await(refused));
+        Assert.Equal(1, PlayerManager.OrderSkipCount);
+        hold.SetResult();
+        Assert.True(h.Await(first));
+        Assert.Equal(1, PlayerManager.OrderSkipCount);
+    }
 }
