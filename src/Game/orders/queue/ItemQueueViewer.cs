@@ -16,6 +16,9 @@ public sealed class ItemQueueViewer : Behaviour
 
     public bool IsShown => sceneObject.activeSelf;
 
+    /// <summary>Raised when the button appears (true) or goes (false); the strip makes room for it.</summary>
+    public event Action<bool>? ShownChanged;
+
     public void Bind()
     {
         GetItemCustomButton?.onClick.RemoveListener(OnGetItemButtonClicked);
@@ -35,13 +38,16 @@ public sealed class ItemQueueViewer : Behaviour
         {
             itemQueueController?.UpdateQueueText(false);
             sceneObject.SetActive(true);
+            ShownChanged?.Invoke(true);
         }
         if (withClickAnimation) transform.TweenPunchScale(Vector3.One * 0.15f, 0.3f);
     }
 
     public void Hide()
     {
+        var wasShown = sceneObject.activeSelf;
         sceneObject.SetActive(false);
+        if (wasShown) ShownChanged?.Invoke(false);
         if (FrontItemImage is not null)
         {
             FrontItemImage.sprite = null;

@@ -62,6 +62,15 @@ public sealed class OrderStrip
         viewer.scrollViewCanvasGroup = group;
         viewer.CreateCard = CreateCard;
         queue.Strip = viewer;
+        // The cards start at the strip's left edge while no reward waits, and make room for the button when one does.
+        void Fit(bool queueShown)
+        {
+            viewport.anchoredPosition = new Vector2(queueShown ? 60 : 0, 0);
+            viewport.sizeDelta = new Vector2(queueShown ? 900 : 1020, Height);
+        }
+        queue.ShownChanged += Fit;
+        Fit(false);
+        queueButton.sceneObject.SetActive(false);
         return new OrderStrip { Canvas = canvas, Viewer = viewer, Queue = queue };
     }
 

@@ -49,4 +49,32 @@ public class ItemTaskTablesTests
         var chains = rows.SelectMany(r => ItemTaskTables.ParseObjectives(r.Objectives)).Select(p => p.Id).Distinct();
         Assert.All(chains, id => Assert.Contains(id, new[] { 12, 13, 21 }));
     }
+
+    [Fact]
+    public async Task A_remote_main_table_that_breaks_the_rules_is_refused_once_and_the_built_in_table_serves()
+    {
+        using var world = BoardHarness.With().WithShippedLibrary(ItemCatalogue.LoadFromResources()).Build();
+        var bad = "{\"ItemTasks\":[" + string.Join(",", Enumerable.Range(0, 800).Select(i => "{\"No\":" + i + ",\"Objectives\":\"999_1\"}")) + "]}";
+        FlexValues.Setup(new MapContainer().Set(DefaultItemTaskContainerResolver.MainOrdersKey, bad));
+        try
+        {
+            var table = (await new DefaultItemTaskContainerResolver(world.Library).Resolve(DefaultItemTaskContainerResolver.MainOrdersKey))!;
+            Assert.Equal(ItemTaskTables.LoadResource("ItemTasks_Alternative")!.ItemTasks[0].Objectives, table.ItemTasks[0].Objectives);
+            Assert.Single(world.Errors, e => e.Contains("is refused", StringComparison.Ordinal));
+        }
+        finally
+        {
+            FlexValues.Setup();
+        }
+    }
+
+    [Fact]
+    public void The_shipped_quick_order_pools_are_sound()
+    {
+        using var world = BoardHarness.With().WithShippedLibrary(ItemCatalogue.LoadFromResources()).Build();
+        var text = ((TextAsset)Engine.Content.Resources.Load("Config/Defaults/quick_orders")!).text;
+        var pools = JsonUtil.Deserialize<QuickOrdersConfig>(text, JsonUtil.SerializerMode.Default);
+        Assert.Null(pools.Problem(ItemTaskTables.ItemExistsIn(world.Library)));
+        Assert.NotNull(pools.GetPool(QuickOrdersConfig.KeyOf(13, 3)));
+    }
 }
