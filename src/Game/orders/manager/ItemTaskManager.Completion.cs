@@ -43,8 +43,9 @@ public sealed partial class ItemTaskManager
             {
                 _itemQueueController.SetButtonInteractable(false);
                 queueDisabled = true;
-                _itemQueueController.AddItem(row.RewardItemId, row.RewardItemLevel, "task", false);
-                itemPooler?.SetItemToExplored(row.RewardItemId, row.RewardItemLevel);
+                var rewardId = PlayedId(row.RewardItemId);
+                _itemQueueController.AddItem(rewardId, row.RewardItemLevel, "task", false);
+                itemPooler?.SetItemToExplored(rewardId, row.RewardItemLevel);
             }
             if (activeItemTask.Kind != ItemTaskKind.Arena)
                 _analytics.SendEvent("order_done", ("order_no", activeItemTask.realNumber), ("order_id", row?.Objectives ?? ""), ("star_amount", row?.RewardStarAmount ?? 0));
@@ -159,7 +160,7 @@ public sealed partial class ItemTaskManager
         var rewarded = itemTask is { RewardItemId: not -1 };
         if (rewarded)
         {
-            var sprite = itemPooler?.GetItemVisual(itemTask!.RewardItemId, itemTask.RewardItemLevel, false);
+            var sprite = itemPooler?.GetItemVisual(PlayedId(itemTask!.RewardItemId), itemTask.RewardItemLevel, false);
             await _flights.RewardItemToQueue(sprite, itemTaskView?.RewardItemWorldPoint() ?? Vector3.Zero).ConfigureAwait(true);
         }
         _itemQueueController.SetButtonInteractable(true);

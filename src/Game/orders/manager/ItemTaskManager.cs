@@ -101,7 +101,7 @@ public sealed partial class ItemTaskManager : IOrderGivers, IItemTaskObjectiveCh
         }
         arenaItemTaskLoader = new ArenaBasePrerequisitedItemTaskLoader(this, _signalBus, _gameData, _arena);
         quickOrdersItemTaskLoader = new QuickOrdersItemTaskLoader(_signalBus, this, CheckAndAddNewTasks, () => _activeItemTasks, _gameManager,
-            itemExists: ItemTaskTables.ItemExistsIn(_library));
+            itemExists: ItemTaskTables.ItemExistsIn(_library), tableId: TableId);
         if (!_subscribed)
         {
             _subscribed = true;
@@ -156,12 +156,25 @@ public sealed partial class ItemTaskManager : IOrderGivers, IItemTaskObjectiveCh
                 Log.Exception(new InfoException("Can't find item task for: " + order));
                 continue;
             }
-            order.AddObjectives(row.Objectives);
+            order.AddObjectives(row.Objectives, PlayedId);
             foreach (var (id, level) in order.itemObjectivesToCount.Keys) itemPooler?.SetItemToExplored(id, level);
             _activeItemTasks.Add(order);
             added.Add(order);
         }
         return added;
+    }
+
+    /// <summary>The id of the chain the player's group plays for an id an order table names.</summary>
+    public int PlayedId(int id) => ItemTaskTables.PlayedId(_library, id);
+
+    /// <summary>The id an order table names for the chain the player's group plays.</summary>
+    public int TableId(int playedId)
+    {
+        foreach (var (shipped, played) in _library.DefaultToFTUEIds)
+        {
+            if (played == playedId) return shipped;
+        }
+        return playedId;
     }
 
     public ItemTask? GetItemTask(ActiveItemTask order) => order.Kind switch

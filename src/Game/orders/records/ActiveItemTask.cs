@@ -27,10 +27,11 @@ public class ActiveItemTask
     public ItemTaskKind Kind => Data?.kind ?? ItemTaskKind.Undefined;
 
     /// <summary>Counts the objectives text into the map and the status list; a part that does not parse is skipped.</summary>
-    public void AddObjectives(string objectives)
+    public void AddObjectives(string objectives, Func<int, int>? playedId = null)
     {
-        foreach (var (id, level) in ItemTaskTables.ParseObjectives(objectives))
+        foreach (var (shipped, level) in ItemTaskTables.ParseObjectives(objectives))
         {
+            var id = playedId?.Invoke(shipped) ?? shipped;
             itemObjectivesToCount[(id, level)] = itemObjectivesToCount.TryGetValue((id, level), out var n) ? n + 1 : 1;
             IndividualItemObjectiveCompleteStatus.Add(false);
         }

@@ -90,18 +90,11 @@ public abstract class BasePrerequisitedItemTaskLoader : IItemTaskLoader
         if (activeItemTasksList.Count == maxActiveTaskCount) return null;
         var result = new List<ActiveItemTaskData>();
 
-        if (!HasActive(static r => r.IsSkippable) && lastAddedSkippableTaskIndex < lastSkippableTaskIndex)
+        if (!HasActive(static r => r.IsSkippable) && lastAddedSkippableTaskIndex < lastSkippableTaskIndex
+            && ItemTaskTables.PassedOverSkippable(rows, lastAddedSkippableTaskIndex, lastAddedTaskIndex) is var late and >= 0)
         {
-            for (var i = Math.Max(0, lastAddedSkippableTaskIndex + 1); i < rows.Count; i++)
-            {
-                if (!rows[i].IsSkippable) continue;
-                if (i < lastAddedTaskIndex)
-                {
-                    HandOut(rows[i], rows[i].No, result, moveLast: false);
-                    lastAddedSkippableTaskIndex = i;
-                }
-                break;
-            }
+            HandOut(rows[late], rows[late].No, result, moveLast: false);
+            lastAddedSkippableTaskIndex = late;
         }
         if (HasActive(static r => r.IsPrerequisite)) return result;
 

@@ -154,18 +154,11 @@ public sealed class FTUEGroupedItemTaskLoader : IItemTaskLoader
         if (!canLoadNewTasks || rows is null || rows.Count == 0) return null;
         if (activeItemTasksList.Count == maxActiveTaskCount) return null;
         var result = new List<ActiveItemTaskData>();
-        if (!HasActive(static r => r.IsSkippable) && LastAddedSkippableTaskIndex < _lastSkippableTaskIndex)
+        if (!HasActive(static r => r.IsSkippable) && LastAddedSkippableTaskIndex < _lastSkippableTaskIndex
+            && ItemTaskTables.PassedOverSkippable(rows, LastAddedSkippableTaskIndex, LastAddedTaskIndex) is var late and >= 0)
         {
-            for (var i = Math.Max(0, LastAddedSkippableTaskIndex + 1); i < rows.Count; i++)
-            {
-                if (!rows[i].IsSkippable) continue;
-                if (i < LastAddedTaskIndex)
-                {
-                    result.Add(AddNewActiveItemTaskData(rows[i].No, rows[i].No));
-                    LastAddedSkippableTaskIndex = i;
-                }
-                break;
-            }
+            result.Add(AddNewActiveItemTaskData(rows[late].No, rows[late].No));
+            LastAddedSkippableTaskIndex = late;
         }
         if (HasActive(static r => r.Type == ItemTaskType.Default && r.IsPrerequisite)) return result;
 

@@ -73,9 +73,28 @@ public static class ItemTaskTables
             && int.TryParse(part.AsSpan(cut + 1), NumberStyles.None, CultureInfo.InvariantCulture, out level) && level >= 1;
     }
 
+    /// <summary>
+    /// The skippable row a walk passed over and may hand out now: the first skippable row after
+    /// <paramref name="lastAddedSkippable"/>, when it lies before <paramref name="lastAdded"/>; -1 when there is none.
+    /// </summary>
+    public static int PassedOverSkippable(List<ItemTask> rows, int lastAddedSkippable, int lastAdded)
+    {
+        for (var i = Math.Max(0, lastAddedSkippable + 1); i < rows.Count; i++)
+        {
+            if (rows[i].IsSkippable) return i < lastAdded ? i : -1;
+        }
+        return -1;
+    }
+
     /// <summary>Whether the library knows this item at this level.</summary>
     public static Func<int, int, bool> ItemExistsIn(ItemLibraryController library) =>
-        (id, level) => library.ItemIdToData.TryGetValue(id, out var data) && level >= 1 && level <= data.ItemLevelsData.Count;
+        (id, level) => library.ItemIdToData.TryGetValue(PlayedId(library, id), out var data) && level >= 1 && level <= data.ItemLevelsData.Count;
+
+    /// <summary>
+    /// The id of the chain the player's group plays for a table's item id: the first-time groups play twins of the
+    /// shipped chains under other ids, and the tables name the shipped ones.
+    /// </summary>
+    public static int PlayedId(ItemLibraryController library, int id) => library.DefaultToFTUEIds.TryGetValue(id, out var played) ? played : id;
 
     /// <summary>A built-in table by resource name; null when it is missing or does not parse.</summary>
     public static ItemTaskContainer? LoadResource(string name)

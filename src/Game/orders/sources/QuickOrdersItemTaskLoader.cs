@@ -32,6 +32,7 @@ public sealed class QuickOrdersItemTaskLoader : IItemTaskLoader, IDisposable
     private readonly IGameManager _gameManager;
     private readonly Func<DateTime> _utcNow;
     private readonly Func<int, int, bool>? _itemExists;
+    private readonly Func<int, int>? _tableId;
     private readonly QuickOrderPoolIndexes _orderDict;
     private QuickOrderTasks _itemTasks = new();
     private bool _checking;
@@ -40,7 +41,7 @@ public sealed class QuickOrdersItemTaskLoader : IItemTaskLoader, IDisposable
 
     public QuickOrdersItemTaskLoader(SignalBus signalBus, IOrderGivers itemTaskManager, Action checkAndAddTasks,
         Func<IReadOnlyList<ActiveItemTask>?> getActiveItemTasks, IGameManager gameManager, Func<DateTime>? utcNow = null,
-        Func<int, int, bool>? itemExists = null)
+        Func<int, int, bool>? itemExists = null, Func<int, int>? tableId = null)
     {
         _signalBus = signalBus;
         _itemTaskManager = itemTaskManager;
@@ -49,6 +50,7 @@ public sealed class QuickOrdersItemTaskLoader : IItemTaskLoader, IDisposable
         _gameManager = gameManager;
         _utcNow = utcNow ?? (static () => DeviceClock.Current.UtcNow);
         _itemExists = itemExists;
+        _tableId = tableId;
         _orderDict = ReadStored<QuickOrderPoolIndexes>(QUICK_ORDERS_QUEUE_INDEXES) ?? new QuickOrderPoolIndexes();
         lastTargetOrderHash = DataStorage.GetInt(LAST_TARGET_ORDER_HASH, false, 0);
         FlexValues.onUpdated += UpdateConfig;
@@ -149,7 +151,10 @@ public sealed class QuickOrdersItemTaskLoader : IItemTaskLoader, IDisposable
         }
     }
 
-    private bool HasPool(int id, int level) => config?.GetPool(QuickOrdersConfig.KeyOf(id, level)) is { Count: > 0 };
+    // Orders hold the ids their group plays; the pools are keyed by the tables' ids.
+    private string KeyOf(int id, int level) => QuickOrdersConfig.KeyOf(_tableId?.Invoke(id) ?? id, level);
+
+    private bool HasPool(int id, int level) => config?.GetPool(KeyOf(id, level)) is { Count: > 0 };
 
     public List<ActiveItemTaskData>? GetNewActiveTasks()
     {
@@ -214,7 +219,7 @@ public sealed class QuickOrdersItemTaskLoader : IItemTaskLoader, IDisposable
         foreach (var (id, level, done) in Objectives(order))
         {
             if (done) return null;
-            if (config!.GetPool(QuickOrdersConfig.KeyOf(id, level)) is not { Count: > 0 } rows) continue;
+            if (config!.GetPool(KeyOf(id, level)) is not { Count: > 0 } rows) continue;
             var index = _orderDict.Indexes.TryGetValue(h, out var stored) ? (stored + 1) % rows.Count : 0;
             _orderDict.Indexes.Clear();
             _orderDict.Indexes[h] = index;

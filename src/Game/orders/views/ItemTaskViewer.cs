@@ -65,7 +65,8 @@ public sealed class ItemTaskViewer : Behaviour
             }
         }
         var rewarding = row is { RewardItemId: not -1 };
-        var rewardSprite = rewarding ? itemPooler?.GetItemVisual(row!.RewardItemId, row.RewardItemLevel, false) : null;
+        var rewardId = rewarding ? itemTaskManager?.PlayedId(row!.RewardItemId) ?? row!.RewardItemId : -1;
+        var rewardSprite = rewarding ? itemPooler?.GetItemVisual(rewardId, row!.RewardItemLevel, false) : null;
         var card = GetItemTaskView(data.Count, rewarding);
         _itemTaskViews[key] = card;
         _order.Add(card);
