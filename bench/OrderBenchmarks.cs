@@ -82,7 +82,7 @@ public class OrderBenchmarks
         var queue = new ItemQueueController(bus, gameData, screen, flights);
         var manager = new ItemTaskManager(bus, gameData, wallet, new ArenaOrdersOff(), screen, queue, flights, library);
         var rows = Enumerable.Range(0, 800).Select(i => new ItemTask { No = i, Objectives = objectives, RewardStarAmount = 3 }).ToList();
-        manager.Resolver.Fixed[DefaultItemTaskContainerResolver.MainOrdersKey] = new ItemTaskContainer { ItemTasks = rows };
+        manager.Resolver.Fixed[CheckedItemTaskContainerResolver.MainOrdersKey] = new ItemTaskContainer { ItemTasks = rows };
         manager.Attach(_board, _board.itemPooler, null);
         manager.Initialize(null, 0).GetAwaiter().GetResult();
         return manager;

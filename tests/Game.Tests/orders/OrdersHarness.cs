@@ -68,8 +68,8 @@ public sealed class OrdersHarness : IDisposable
         var gameManager = Board.Scope.Resolve<IGameManager>();
         Queue = new ItemQueueController(Bus, Board.GameData, Screen, Flights);
         Manager = new ItemTaskManager(Bus, Board.GameData, gameManager, new ArenaOrdersOff(), Screen, Queue, Flights, Board.Library, random: new Random(3));
-        Manager.Resolver.Fixed[DefaultItemTaskContainerResolver.MainOrdersKey] = table;
-        Manager.Resolver.Fixed[DefaultItemTaskContainerResolver.FtueKey] = table;
+        Manager.Resolver.Fixed[CheckedItemTaskContainerResolver.MainOrdersKey] = table;
+        Manager.Resolver.Fixed[CheckedItemTaskContainerResolver.FtueKey] = table;
         Strip = OrderStrip.Build(0f);
         Strip.Viewer.itemTaskManager = Manager;
         Strip.Viewer.itemPooler = Board.Controller.itemPooler;

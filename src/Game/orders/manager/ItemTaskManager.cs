@@ -20,7 +20,7 @@ public sealed partial class ItemTaskManager : IOrderGivers, IItemTaskObjectiveCh
     private readonly GameScreen _gameScreen;
     private readonly ItemQueueController _itemQueueController;
     private readonly IOrderFlights _flights;
-    private readonly DefaultItemTaskContainerResolver _resolver;
+    private readonly CheckedItemTaskContainerResolver _resolver;
     private readonly ItemLibraryController _library;
     private readonly IGameplayAnalytics _analytics;
     private readonly List<ActiveItemTask> _activeItemTasks = new();
@@ -30,7 +30,7 @@ public sealed partial class ItemTaskManager : IOrderGivers, IItemTaskObjectiveCh
     private bool _subscribed;
 
     public ItemTaskManager(SignalBus signalBus, GameData gameData, IGameManager gameManager, IArenaOrders arena, GameScreen gameScreen,
-        ItemQueueController itemQueueController, IOrderFlights flights, ItemLibraryController library, IGameplayAnalytics? analytics = null, Random? random = null)
+        ItemQueueController itemQueueController, IOrderFlights flights, ItemLibraryController library, IGameplayAnalytics? analytics = null, EconomyConfigsService? economy = null, Random? random = null)
     {
         _signalBus = signalBus;
         _gameData = gameData;
@@ -41,12 +41,12 @@ public sealed partial class ItemTaskManager : IOrderGivers, IItemTaskObjectiveCh
         _flights = flights;
         _library = library;
         _analytics = analytics ?? new NullGameplayAnalytics();
-        _resolver = new DefaultItemTaskContainerResolver(library);
+        _resolver = new CheckedItemTaskContainerResolver(library, economy);
         _random = random ?? new Random();
     }
 
     /// <summary>Where the sources take their tables from.</summary>
-    public DefaultItemTaskContainerResolver Resolver => _resolver;
+    public CheckedItemTaskContainerResolver Resolver => _resolver;
 
     public IBoardController? boardController { get; private set; }
     public IItemPooler? itemPooler { get; private set; }

@@ -9,11 +9,11 @@ public sealed class DefaultBasePrerequisitedItemTaskLoader : BasePrerequisitedIt
     private readonly GameData _gameData;
     private readonly SignalBus _signalBus;
     private readonly IGameManager _gameManager;
-    private readonly DefaultItemTaskContainerResolver _resolver;
+    private readonly CheckedItemTaskContainerResolver _resolver;
     private ItemTaskContainer? _itemTaskContainer;
 
     public DefaultBasePrerequisitedItemTaskLoader(IOrderGivers givers, GameData gameData, SignalBus signalBus, IGameManager gameManager,
-        DefaultItemTaskContainerResolver resolver) : base(givers)
+        CheckedItemTaskContainerResolver resolver) : base(givers)
     {
         _gameData = gameData;
         _signalBus = signalBus;
@@ -21,7 +21,7 @@ public sealed class DefaultBasePrerequisitedItemTaskLoader : BasePrerequisitedIt
         _resolver = resolver;
     }
 
-    public string EconomyConfigKey => DefaultItemTaskContainerResolver.MainOrdersKey;
+    public string EconomyConfigKey => CheckedItemTaskContainerResolver.MainOrdersKey;
 
     private ItemTasksDataPiece Piece => _gameData.itemTasks;
 
@@ -56,7 +56,7 @@ public sealed class DefaultBasePrerequisitedItemTaskLoader : BasePrerequisitedIt
     public override async Task Initialize()
     {
         Log.Debug(Tag, "Initialize");
-        var table = await _resolver.Resolve(DefaultItemTaskContainerResolver.MainOrdersKey).ConfigureAwait(true)
+        var table = await _resolver.Resolve(CheckedItemTaskContainerResolver.MainOrdersKey).ConfigureAwait(true)
             ?? throw new InvalidOperationException("No main order table could be loaded.");
         await Inject(table).ConfigureAwait(true);
         lastSkippableTaskIndex = IndexOfLastSkippable();

@@ -17,14 +17,14 @@ public sealed class FTUEGroupedItemTaskLoader : IItemTaskLoader
     private readonly SignalBus _signalBus;
     private readonly IGameManager _gameManager;
     private readonly IOrderGivers _itemTaskManager;
-    private readonly DefaultItemTaskContainerResolver _resolver;
+    private readonly CheckedItemTaskContainerResolver _resolver;
     private ItemTaskContainer? _itemTaskContainer;
     private int _lastSkippableTaskIndex = -1;
     private readonly Dictionary<int, List<ItemTask>> _groupNoToTasks = new();
     private readonly Dictionary<int, int> _groupNoToTaskCount = new();
 
     public FTUEGroupedItemTaskLoader(GameData gameData, SignalBus signalBus, IGameManager gameManager, IOrderGivers givers,
-        DefaultItemTaskContainerResolver resolver)
+        CheckedItemTaskContainerResolver resolver)
     {
         _gameData = gameData;
         _signalBus = signalBus;
@@ -36,7 +36,7 @@ public sealed class FTUEGroupedItemTaskLoader : IItemTaskLoader
     public int maxActiveTaskCount { get; set; } = 6;
     public bool canLoadNewTasks { get; set; }
     public IReadOnlyList<ActiveItemTaskData> activeItemTasksList => _gameData.itemTasks.activeItemTasksList;
-    public string EconomyConfigKey => DefaultItemTaskContainerResolver.FtueKey;
+    public string EconomyConfigKey => CheckedItemTaskContainerResolver.FtueKey;
 
     private int LastAddedTaskIndex { get => _gameData.itemTasks.lastAddedTaskIndex; set => _gameData.itemTasks.SetLastAddedTaskIndex(value); }
     private int LastAddedSkippableTaskIndex { get => _gameData.itemTasks.lastAddedSkippableTaskIndex; set => _gameData.itemTasks.SetLastAddedSkippableTaskIndex(value); }
@@ -53,7 +53,7 @@ public sealed class FTUEGroupedItemTaskLoader : IItemTaskLoader
 
     public async Task Initialize()
     {
-        var table = await _resolver.Resolve(DefaultItemTaskContainerResolver.FtueKey).ConfigureAwait(true)
+        var table = await _resolver.Resolve(CheckedItemTaskContainerResolver.FtueKey).ConfigureAwait(true)
             ?? throw new InvalidOperationException("No first-time order table could be loaded.");
         await Inject(table).ConfigureAwait(true);
         _groupNoToTasks.Clear();

@@ -101,7 +101,7 @@ public static class ItemTaskTables
     {
         try
         {
-            return Engine.Content.Resources.Load(name) is TextAsset asset ? FieldSerializer.FromJson<ItemTaskContainer>(asset.text) : null;
+            return Engine.Content.Resources.Load(name) is TextAsset asset ? JsonUtil.Deserialize<ItemTaskContainer>(asset.text, JsonUtil.SerializerMode.Default) : null;
         }
         catch (Exception e)
         {

@@ -35,8 +35,8 @@ public sealed class FTUEGroupedItemTaskLoaderTests : IDisposable
 
     private FTUEGroupedItemTaskLoader Source(ItemTaskContainer table)
     {
-        var resolver = new DefaultItemTaskContainerResolver();
-        resolver.Fixed[DefaultItemTaskContainerResolver.FtueKey] = table;
+        var resolver = new CheckedItemTaskContainerResolver();
+        resolver.Fixed[CheckedItemTaskContainerResolver.FtueKey] = table;
         var source = new FTUEGroupedItemTaskLoader(_data, _bus, new RecordingGameManager(), new Givers(), resolver) { canLoadNewTasks = true };
         source.Initialize().GetAwaiter().GetResult();
         return source;

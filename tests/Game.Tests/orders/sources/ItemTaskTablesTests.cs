@@ -39,7 +39,7 @@ public class ItemTaskTablesTests
             var table = ItemTaskTables.LoadResource(name);
             Assert.Null(ItemTaskTables.Problem(table, exists));
         }
-        Assert.True(ItemTaskTables.LoadResource("ItemTasks_Alternative")!.ItemTasks.Count >= DefaultItemTaskContainerResolver.MinMainRows);
+        Assert.True(ItemTaskTables.LoadResource("ItemTasks_Alternative")!.ItemTasks.Count >= CheckedItemTaskContainerResolver.MinMainRows);
     }
 
     [Fact]
@@ -55,10 +55,10 @@ public class ItemTaskTablesTests
     {
         using var world = BoardHarness.With().WithShippedLibrary(ItemCatalogue.LoadFromResources()).Build();
         var bad = "{\"ItemTasks\":[" + string.Join(",", Enumerable.Range(0, 800).Select(i => "{\"No\":" + i + ",\"Objectives\":\"999_1\"}")) + "]}";
-        FlexValues.Setup(new MapContainer().Set(DefaultItemTaskContainerResolver.MainOrdersKey, bad));
+        FlexValues.Setup(new MapContainer().Set(CheckedItemTaskContainerResolver.MainOrdersKey, bad));
         try
         {
-            var table = (await new DefaultItemTaskContainerResolver(world.Library).Resolve(DefaultItemTaskContainerResolver.MainOrdersKey))!;
+            var table = (await new CheckedItemTaskContainerResolver(world.Library).Resolve(CheckedItemTaskContainerResolver.MainOrdersKey))!;
             Assert.Equal(ItemTaskTables.LoadResource("ItemTasks_Alternative")!.ItemTasks[0].Objectives, table.ItemTasks[0].Objectives);
             Assert.Single(world.Errors, e => e.Contains("is refused", StringComparison.Ordinal));
         }

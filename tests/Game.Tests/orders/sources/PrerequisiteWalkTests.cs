@@ -32,8 +32,8 @@ public sealed class PrerequisiteWalkTests : IDisposable
 
     private DefaultBasePrerequisitedItemTaskLoader Main(ItemTaskContainer table, Func<int>? hard = null)
     {
-        var resolver = new DefaultItemTaskContainerResolver();
-        resolver.Fixed[DefaultItemTaskContainerResolver.MainOrdersKey] = table;
+        var resolver = new CheckedItemTaskContainerResolver();
+        resolver.Fixed[CheckedItemTaskContainerResolver.MainOrdersKey] = table;
         var main = new DefaultBasePrerequisitedItemTaskLoader(new Givers(), _data, _bus, _wallet, resolver) { canLoadNewTasks = true, getHardOrdersAmountFunc = hard };
         main.Initialize().GetAwaiter().GetResult();
         return main;

@@ -1,14 +1,5 @@
 namespace Vestroon.Orders;
 
-/// <summary>Row type as the first-time grouped source reads it.</summary>
-public enum ItemTaskType
-{
-    Default = 0,
-    Skippable = 1,
-    GroupVeryHard = 2,
-    ForceLoaded = 3,
-}
-
 /// <summary>The four order-card layouts.</summary>
 public enum ItemTaskViewTypes
 {
