@@ -64,6 +64,7 @@ public class OrderBenchmarks
             bus.DeclareSignal<StarUpdatedSignal>, bus.DeclareSignal<ItemAddedSignal>, bus.DeclareSignal<ItemRemovedSignal>,
             bus.DeclareSignal<PostMergeSignal>, bus.DeclareSignal<CompletableItemOrderExistSignal>, bus.DeclareSignal<ItemOrderCompletedSignal>,
             bus.DeclareSignal<ItemTaskAnimsCompletedSignal>, bus.DeclareSignal<ItemAddedToQueueSignal>, bus.DeclareSignal<ItemRemovedFromQueueSignal>,
+            bus.DeclareSignal<PostGameSceneModeUpdatedSignal>,
         })
         {
             declare();
@@ -78,7 +79,8 @@ public class OrderBenchmarks
     private ItemTaskManager Manager(SignalBus bus, GameData gameData, IGameManager wallet, ItemLibraryController library, string objectives)
     {
         var flights = new NoFlights();
-        var screen = new GameScreen();
+        var screen = new SceneObject("GameScreen").AddComponent<GameScreen>();
+        screen.IsBoardMode = static () => true;
         var queue = new ItemQueueController(bus, gameData, screen, flights);
         var manager = new ItemTaskManager(bus, gameData, wallet, new ArenaOrdersOff(), screen, queue, flights, library);
         var rows = Enumerable.Range(0, 800).Select(i => new ItemTask { No = i, Objectives = objectives, RewardStarAmount = 3 }).ToList();

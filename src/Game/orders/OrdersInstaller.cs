@@ -15,7 +15,7 @@ public sealed class OrdersInstaller : IInstaller
         binder.DeclareSignal<ItemAddedToQueueSignal>();
         binder.DeclareSignal<ItemRemovedFromQueueSignal>();
         binder.Bind<IArenaOrders>().To<ArenaOrdersOff>().AsSingle();
-        binder.BindInterfacesAndSelfTo<OrderFlights>().AsSingle();
+        binder.Bind<IOrderFlights>().To<UIAnimationOrderFlights>().AsSingle();
         binder.Bind<ItemQueueController>().AsSingle();
         binder.BindInterfacesAndSelfTo<ItemTaskManager>().AsSingle();
     }

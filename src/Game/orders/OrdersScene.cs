@@ -1,4 +1,5 @@
 using Engine.Composition;
+using Engine.UI;
 
 namespace Vestroon.Orders;
 
@@ -6,14 +7,11 @@ namespace Vestroon.Orders;
 public static class OrdersScene
 {
     /// <summary>Builds the strip, attaches the board and starts the orders; the manager's start finishes on the frame loop.</summary>
-    public static OrderStrip Attach(IResolver scene, IBoardController board, IItemPooler pooler, float headerDepth, Func<Vector3>? starTarget)
+    public static OrderStrip Attach(IResolver scene, IBoardController board, IItemPooler pooler, RectTransform place, Canvas canvas)
     {
-        var strip = OrderStrip.Build(headerDepth);
+        var strip = OrderStrip.Build(place, canvas);
         var manager = scene.Resolve<ItemTaskManager>();
         var queue = scene.Resolve<ItemQueueController>();
-        var flights = scene.Resolve<OrderFlights>();
-        flights.StarTarget = starTarget;
-        flights.QueueTarget = () => strip.Queue.WorldPoint();
         strip.Viewer.itemTaskManager = manager;
         strip.Viewer.itemPooler = pooler;
         strip.Queue.itemQueueController = queue;

@@ -31,13 +31,15 @@ public sealed class OrdersHarness : IDisposable
     public ItemQueueController Queue { get; private set; } = null!;
     public OrderStrip Strip { get; private set; } = null!;
     public InstantFlights Flights { get; } = new();
-    public GameScreen Screen { get; } = new();
+    public GameScreen Screen { get; private set; } = null!;
     public SignalBus Bus => Board.Play.SignalBus;
     public List<object> Fired { get; } = new();
 
     public OrdersHarness(ItemTaskContainer table, params (int row, int column, BoardSlotData cell)[] cells)
     {
         Board = BoardHarness.With(cells).WithPlay().Build();
+        Screen = new SceneObject("GameScreen").AddComponent<GameScreen>();
+        Screen.IsBoardMode = () => true;
         Declare();
         Start(table);
     }
@@ -49,6 +51,7 @@ public sealed class OrdersHarness : IDisposable
             () => Bus.DeclareSignal<CompletableItemOrderExistSignal>(), () => Bus.DeclareSignal<ItemOrderCompletedSignal>(),
             () => Bus.DeclareSignal<ArenaOrderCompletedSignal>(), () => Bus.DeclareSignal<ItemTaskAnimsCompletedSignal>(),
             () => Bus.DeclareSignal<ItemAddedToQueueSignal>(), () => Bus.DeclareSignal<ItemRemovedFromQueueSignal>(),
+            () => Bus.DeclareSignal<PostGameSceneModeUpdatedSignal>(),
         })
         {
             declare();

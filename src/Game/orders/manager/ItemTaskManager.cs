@@ -108,6 +108,7 @@ public sealed partial class ItemTaskManager : IOrderGivers, IItemTaskObjectiveCh
             _signalBus.Subscribe<ItemAddedSignal>(OnItemAdded);
             _signalBus.Subscribe<ItemRemovedSignal>(OnItemRemoved);
             _signalBus.Subscribe<PostMergeSignal>(PostMergeCheck);
+            _signalBus.Subscribe<PostGameSceneModeUpdatedSignal>(OnPostGameSceneModeUpdatedSignal);
         }
         MarkArenaTasks();
         defaultItemTaskLoader.canLoadNewTasks = true;
@@ -358,5 +359,8 @@ public sealed partial class ItemTaskManager : IOrderGivers, IItemTaskObjectiveCh
         _signalBus.TryUnsubscribe<ItemAddedSignal>(OnItemAdded);
         _signalBus.TryUnsubscribe<ItemRemovedSignal>(OnItemRemoved);
         _signalBus.TryUnsubscribe<PostMergeSignal>(PostMergeCheck);
+        _signalBus.TryUnsubscribe<PostGameSceneModeUpdatedSignal>(OnPostGameSceneModeUpdatedSignal);
     }
+
+    private void OnPostGameSceneModeUpdatedSignal(PostGameSceneModeUpdatedSignal signal) => OnBoardShown(signal.GameSceneMode == GameSceneMode.Game);
 }

@@ -12,17 +12,20 @@ public sealed class OrderStrip
     public required ItemTaskViewer Viewer { get; init; }
     public required ItemQueueViewer Queue { get; init; }
 
-    /// <summary>Pixels from the top of the window to the strip's bottom edge, for a window of this size.</summary>
-    public float CoveredPixels(Vector2 screen, float headerDepth) =>
-        (headerDepth + Gap + Height) * Canvas.GetComponent<CanvasScaler>()!.ComputeScaleFactor(screen);
-
+    /// <summary>Builds the strip on its own canvas, under the top of the window (tests and tools).</summary>
     public static OrderStrip Build(float headerDepth)
     {
         var canvas = UiFactory.CreateCanvas("OrderStripCanvas", SortingLayerNames.UI);
         canvas.GetComponent<CanvasScaler>()!.screenMatchMode = ScreenMatchMode.Expand;
-        var top = new Vector2(0.5f, 1f);
+        var place = UiFactory.CreateRect("OrdersPlace", canvas.transform, new Vector2(0.5f, 1f), new Vector2(0, -(headerDepth + Gap + Height * 0.5f)), new Vector2(1020, Height));
+        return Build(place, canvas);
+    }
+
+    /// <summary>Builds the strip centred in <paramref name="place"/>, a rect of <paramref name="canvas"/>.</summary>
+    public static OrderStrip Build(RectTransform place, Canvas canvas)
+    {
         var mid = new Vector2(0.5f, 0.5f);
-        var root = UiFactory.CreateRect("OrderStrip", canvas.transform, top, new Vector2(0, -(headerDepth + Gap + Height * 0.5f)), new Vector2(1020, Height));
+        var root = UiFactory.CreateRect("OrderStrip", place, mid, Vector2.Zero, new Vector2(1020, Height));
 
         var queueButton = UiFactory.CreateImage("RewardQueue", root, OrderArt.QueueButton, mid, new Vector2(-455, 0), new Vector2(110, 150));
         var button = queueButton.sceneObject.AddComponent<CustomButton>();
