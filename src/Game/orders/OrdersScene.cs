@@ -15,6 +15,13 @@ public static class OrdersScene
         strip.Viewer.itemTaskManager = manager;
         strip.Viewer.itemPooler = pooler;
         strip.Queue.itemQueueController = queue;
+        // The strip shows in board mode only: it comes in as the board screen does and goes when home is shown.
+        if (scene.TryResolve<Engine.Signals.SignalBus>(out var bus))
+        {
+            var root = strip.Viewer.sceneObject;
+            bus.Subscribe<PreGameSceneModeUpdatedSignal>(s => { if (s.GameSceneMode == GameSceneMode.Game && SceneObject.IsAlive(root)) root.SetActive(true); });
+            bus.Subscribe<PostGameSceneModeUpdatedSignal>(s => { if (s.GameSceneMode != GameSceneMode.Game && SceneObject.IsAlive(root)) root.SetActive(false); });
+        }
         manager.Attach(board, pooler, strip.Viewer);
         queue.Attach(board, pooler, strip.Queue);
         Start(manager, queue).Forget();

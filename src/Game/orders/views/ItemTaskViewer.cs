@@ -236,9 +236,7 @@ public sealed class ItemTaskViewer : Behaviour
     /// <summary>Where a rect of the strip shows, in the world camera's space.</summary>
     public Vector3 WorldPointOf(RectTransform rect)
     {
-        if (Canvas is null) return Vector3.Zero;
-        var center = rect.worldRect.center;
-        var screen = Canvas.WorldToScreenPoint(new Vector3(center.X, center.Y, 0f));
-        return Camera.main is { } cam ? cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f)) : Vector3.Zero;
+        var point = FlightPoints.WorldOf(rect);
+        return new Vector3(point.X, point.Y, 0f);
     }
 }
