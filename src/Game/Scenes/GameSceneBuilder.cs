@@ -55,6 +55,8 @@ public static class GameSceneBuilder
             b.Install(new ItemInfoInstaller());
             b.Install(new PopupSceneInstaller(popups));
             b.Install(new UIInstaller());
+            b.BindInstance(hud);
+            b.Install(new ShopSceneInstaller());
         });
         Current = context;
         Templates.CurrentResolver = context;

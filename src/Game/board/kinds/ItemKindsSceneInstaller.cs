@@ -17,7 +17,6 @@ public sealed class ItemKindsSceneInstaller : IInstaller
         binder.DeclareSignal<NoHintForMergeSignal>();
         binder.Bind<GameScreen>().AsSingle();
         binder.Bind<UIAnimationController>().AsSingle();
-        binder.Bind<AdsController>().AsSingle();
         binder.Bind<BubbleRewardedController>().AsSingle();
         binder.Bind<BubbleProduceSettings>().FromMethod(_ => BubbleProduceSettings.Load()).AsSingle();
         ItemKindsInstaller.RegisterAll();

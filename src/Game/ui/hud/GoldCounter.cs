@@ -7,7 +7,21 @@ public sealed class GoldCounter : ProfileCounter
 {
     protected override int Balance => Profile!.goldAmount;
 
-    protected override void Subscribe() => SignalBus?.Subscribe<GoldUpdatedSignal>(OnGold);
+    /// <summary>The counter's back: a tap opens the shop at its gold packs.</summary>
+    public Engine.UI.Button? ShopButton { get; set; }
+
+    protected override void Subscribe()
+    {
+        SignalBus?.Subscribe<GoldUpdatedSignal>(OnGold);
+        ShopButton?.onClick.AddListener(OpenShop);
+    }
+
+    private void OpenShop()
+    {
+        if (SignalBus is null || !SignalBus.IsDeclared<PopupRequestedSignal<GoldPopup>>()) return;
+        ShopPopup.triggerFromNavBar = false;
+        SignalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = 0, scrollToPassIndex = -1 }));
+    }
 
     protected override void Unsubscribe() => SignalBus?.TryUnsubscribe<GoldUpdatedSignal>(OnGold);
 

@@ -55,6 +55,7 @@ public sealed class Hud
         energyTimer.Label = timer;
         var goldCounter = gold.sceneObject.AddComponent<GoldCounter>();
         goldCounter.Label = gold;
+        goldCounter.ShopButton = PillButton(bar.transform, "Gold");
         var starCounter = stars.sceneObject.AddComponent<StarCounter>();
         starCounter.Label = stars;
         return new Hud

@@ -1,0 +1,97 @@
+using Engine.UI;
+using Game.Tests.Scenes;
+using Platform.Store;
+
+namespace Game.Tests.Shop;
+
+/// <summary>The shop page in the running game, driven by taps: opened from the gold counter, a pack bought through the
+/// store's sheet, the free gift taken, the energy popup's packs.</summary>
+public sealed class ShopScreenTests : InGameFixture
+{
+    private static PopupManager Popups() => GameSceneBuilder.Current!.Resolve<PopupManager>();
+
+    private static Hud Hud() => GameSceneBuilder.Current!.Resolve<Hud>();
+
+    private static ShopPopup OpenShop(GameHarness game)
+    {
+        game.Advance(TimeSpan.FromSeconds(2.5)); // the popups' start cooldown
+        game.Tap(Hud().Gold.ShopButton!.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(0.5));
+        return Assert.IsType<ShopPopup>(Popups().currentPopup);
+    }
+
+    [Fact]
+    public void The_gold_counter_opens_the_shop_page_whose_pack_is_bought_through_the_sheet_and_flies_to_the_counter()
+    {
+        using var game = StartInGame();
+        var sheet = (ScriptedPurchaseSheet)game.App.Store.Sheet;
+        sheet.HoldUntilAnswered = true;
+        var popup = OpenShop(game);
+        Assert.True(popup.Screen.IsOpen);
+        Assert.Equal(SortingLayerNames.AbovePopup, Hud().Canvas.sortingLayerName);
+        Assert.Equal("shop", Pellwick.Store.Purchaser.trigger);
+        var card = popup.Screen.GoldCards[1];
+        Assert.Equal("$9.99", card.PriceText.text);
+
+        var gold = PlayerManager.goldAmount;
+        game.Tap(card.BuyButton.sceneObject);
+        Assert.Equal(new[] { "com.vestroon.gold.pouch" }, sheet.Asked);
+        Assert.Equal(gold, PlayerManager.goldAmount);
+        sheet.Answer(StoreTransactionState.Purchased);
+        Assert.Equal(gold + 650, PlayerManager.goldAmount);
+        // The counter shows the new amount when the coins land.
+        Assert.Equal(gold, Hud().Gold.Shown);
+        game.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(gold + 650, Hud().Gold.Shown);
+
+        game.Tap(popup.CloseButton.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(0.5));
+        Assert.Null(Popups().currentPopup);
+        Assert.Equal(SortingLayerNames.UI, Hud().Canvas.sortingLayerName);
+    }
+
+    [Fact]
+    public void The_free_daily_deal_is_taken_from_the_page_once()
+    {
+        using var game = StartInGame();
+        var popup = OpenShop(game);
+        var free = popup.Screen.DailyDeals.DailyDealViewers[0];
+        Assert.Equal("FREE", free.ButtonText.text);
+        Assert.True(free.Badge.sceneObject.activeSelf);
+        var energy = PlayerManager.energyAmount;
+        game.Tap(free.GetDealButton.sceneObject);
+        Assert.Equal(energy + 15, PlayerManager.energyAmount);
+        Assert.Equal("Taken", free.ButtonText.text);
+        Assert.False(free.GetDealButton.interactable);
+        Assert.False(free.Badge.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_gold_shortfall_opens_the_page_at_the_gold_packs_saying_what_is_missing()
+    {
+        using var game = StartInGame();
+        game.Advance(TimeSpan.FromSeconds(2.5));
+        GameSceneBuilder.Current!.SignalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = 75 }));
+        game.Advance(TimeSpan.FromSeconds(0.5));
+        var popup = Assert.IsType<ShopPopup>(Popups().currentPopup);
+        Assert.Contains("75", popup.BodyText.text);
+        Assert.True(popup.BodyText.sceneObject.activeInHierarchy);
+        Assert.True(popup.Screen.Scroll.content!.anchoredPosition.Y > 400);
+    }
+
+    [Fact]
+    public void The_energy_popup_sells_the_energy_packs()
+    {
+        using var game = StartInGame();
+        game.Advance(TimeSpan.FromSeconds(2.5));
+        GameSceneBuilder.Current!.SignalBus.Fire(new PopupRequestedSignal<EnergyPopup>(EnergyPopup.EnergyHudSource, Force: true));
+        game.Advance(TimeSpan.FromSeconds(0.5));
+        var popup = Assert.IsType<EnergyPopup>(Popups().currentPopup);
+        Assert.Equal("$0.99", popup.Packs[0].PriceText.text);
+        Assert.Equal("1 h", popup.Packs[2].AmountText.text);
+        var energy = PlayerManager.energyAmount;
+        game.Tap(popup.Packs[0].BuyButton.sceneObject);
+        Assert.Equal(energy + 50, PlayerManager.energyAmount);
+        Assert.Equal("energy_hud", Pellwick.Store.Purchaser.trigger);
+    }
+}
