@@ -13,6 +13,7 @@ public sealed class ShopSceneInstaller : IInstaller
         binder.DeclareSignal<DailyDealClaimedSignal>();
         binder.BindInterfacesAndSelfTo<IAPPassService>().AsSingle();
         binder.Bind<NoAdsController>().AsSingle();
+        binder.Bind<RewardFlights>().AsSingle();
         binder.Bind<RewardsController>().AsSingle();
         binder.Bind<IDailyDealSave>().To<StoredDailyDealSave>().AsSingle();
         binder.Bind<DailyDealController>().AsSingle();

@@ -9,6 +9,14 @@ public sealed partial class ShopScreen
 
     public const float ContentHeight = 2200f;
 
+    private static readonly (float X, float Y)[][] _piles =
+    [
+        [(-125, 0)],
+        [(-150, -15), (-100, 10)],
+        [(-155, -25), (-95, -25), (-125, 20)],
+        [(-160, -35), (-90, -35), (-125, 5), (-125, 45)],
+    ];
+
     /// <summary>Builds the page filling its parent, its top edge <paramref name="topInset"/> canvas units down.</summary>
     public static ShopScreen Build(Transform parent, float topInset = 0f, float bottomInset = 0f)
     {
@@ -18,9 +26,9 @@ public sealed partial class ShopScreen
         var screen = root.sceneObject.AddComponent<ShopScreen>();
 
         var page = UiFactory.CreateImage("Page", root, ShopSprites.Page, _mid, Vector2.Zero, Vector2.Zero);
-        page.rectTransform.Stretch(20, 0, 20, 60);
+        page.rectTransform.Stretch(20, 0, 20, 50);
         page.raycastTarget = true;
-        var ribbon = UiFactory.CreateImage("Header", root, "ui/popup_header", _top, new Vector2(0, -40), new Vector2(560, 116));
+        var ribbon = UiFactory.CreateImage("Header", root, "ui/popup_header", _top, new Vector2(0, -50), new Vector2(520, 106));
         var title = UiFactory.CreateText("Title", ribbon.transform, "Shop", 62, _mid, new Vector2(0, 4), new Vector2(520, 100), Palette.Cream);
         title.fontStyle = FontStyle.Bold;
 
@@ -103,13 +111,10 @@ public sealed partial class ShopScreen
     {
         var card = UiFactory.CreateImage("GoldPack", parent, ShopSprites.GoldCard, _top, at, new Vector2(470, 250));
         card.raycastTarget = false;
-        Glow(card.transform, new Vector2(-130, 0), 220);
+        Glow(card.transform, new Vector2(-125, 0), 200);
         // Bigger packs show a bigger pile.
-        for (var c = 0; c < coins; c++)
-        {
-            var offset = new Vector2(-130 + (c % 2 == 0 ? -1 : 1) * 22 * (c > 0 ? 1 : 0), -20 + 30 * c);
-            UiFactory.CreateImage("Coin" + c, card.transform, GameSprites.Coin, _mid, offset, new Vector2(120, 120), ImageType.Simple).raycastTarget = false;
-        }
+        foreach (var (x, y) in _piles[Math.Clamp(coins, 1, _piles.Length) - 1])
+            UiFactory.CreateImage("Coin", card.transform, GameSprites.Coin, _mid, new Vector2(x, y), new Vector2(104, 104), ImageType.Simple).raycastTarget = false;
         var view = card.sceneObject.AddComponent<ProductCardView>();
         view.AmountText = UiFactory.CreateText("Amount", card.transform, "", 60, _mid, new Vector2(80, 62), new Vector2(270, 70), Palette.Ink);
         view.AmountText.fontStyle = FontStyle.Bold;

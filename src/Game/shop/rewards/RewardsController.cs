@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Signals;
 using IAPPass;
 
@@ -16,12 +15,12 @@ public sealed class RewardsController
     private readonly EnergyController _energy;
     private readonly GameData _gameData;
     private readonly SignalBus _signalBus;
-    private readonly UIAnimationController _flights;
+    private readonly RewardFlights _flights;
     private readonly IAPPassService _passes;
     private readonly NoAdsController _noAds;
 
     public RewardsController(IGameManager gameManager, EnergyController energy, GameData gameData, SignalBus signalBus,
-        UIAnimationController flights, IAPPassService passes, NoAdsController noAds)
+        RewardFlights flights, IAPPassService passes, NoAdsController noAds)
     {
         _gameManager = gameManager;
         _energy = energy;
@@ -45,7 +44,7 @@ public sealed class RewardsController
             return;
         }
         // Until the reward popup has its view, the currencies fly to their counters and the callback runs at once.
-        Fly(units, sortingLayer);
+        _flights.Fly(units);
         callbackAction?.Execute();
     }
 
@@ -94,31 +93,5 @@ public sealed class RewardsController
         var queue = _gameData.itemQueue.dataObject;
         for (var i = 0; i < item.value; i++) queue.QueueItems.Insert(0, new QueueItem(item.itemId, item.itemLevel));
         _gameData.itemQueue.SetItemQueue(queue);
-    }
-
-    private void Fly(List<LotUnit> units, string sortingLayer)
-    {
-        var cam = Camera.main;
-        if (cam is null) return;
-        var from = new Vector3(cam.transform.position.X, cam.transform.position.Y, 0f);
-        var delay = 0f;
-        foreach (var unit in units)
-        {
-            var (counter, sprite) = unit switch
-            {
-                LotUnitGold => (ConsumableCounter.Gold, GameSprites.Coin),
-                LotUnitEnergy => (ConsumableCounter.Energy, GameSprites.Energy),
-                _ => ((ConsumableCounter?)null, ""),
-            };
-            if (counter is not { } c) continue;
-            // A few coins per pack, the last one updates the counter.
-            var count = Math.Clamp(unit.value / 100 + 3, 3, 8);
-            for (var i = 0; i < count; i++)
-            {
-                var offset = new Vector3(MathF.Cos(i * 2.1f) * 0.6f, MathF.Sin(i * 2.1f) * 0.6f, 0f);
-                _flights.FloatConsumableItemImage(c, SpriteLibrary.Get(sprite), from + offset, 1.2f, i == count - 1, delay + i * 0.07f, sortingLayer, 0.6f, 1f);
-            }
-            delay += 0.25f;
-        }
     }
 }

@@ -17,8 +17,10 @@ public sealed class EnergyPopup : PlainPopup
     public const string NoPacks = "Energy packs are not on sale right now.";
 
     [Inject(Optional = true)] private ShopController? _shop = null;
-    [Inject(Optional = true)] private Hud? _hud = null;
-    private string? _hudLayer;
+    private readonly CountersAbovePopup _counters = new();
+
+    [Inject(Optional = true)]
+    public Hud? Hud { get => _counters.Hud; set => _counters.Hud = value; }
 
     public List<ProductCardView> Packs { get; } = new();
 
@@ -42,43 +44,27 @@ public sealed class EnergyPopup : PlainPopup
         }
     }
 
-    public override void OnShow() => RaiseCounters(true);
+    public override void OnShow() => _counters.Set(true);
 
     public override void Show()
     {
         base.Show();
-        RaiseCounters(true);
+        _counters.Set(true);
     }
 
     public override void Hide()
     {
-        RaiseCounters(false);
+        _counters.Set(false);
         base.Hide();
     }
 
-    public override void OnHide() => RaiseCounters(false);
+    public override void OnHide() => _counters.Set(false);
 
     internal void Buy(ProductCardView card)
     {
         if (card.Product is not { } product) return;
         Purchaser.trigger = Trigger ?? EnergyHudSource;
         product.Buy();
-    }
-
-    // The energy counter shows above the popup while it is open, so bought energy visibly lands on it.
-    private void RaiseCounters(bool on)
-    {
-        if (_hud?.Canvas is not { } canvas || !SceneObject.IsAlive(canvas.sceneObject)) return;
-        if (on && _hudLayer is null)
-        {
-            _hudLayer = canvas.sortingLayerName;
-            canvas.sortingLayerName = SortingLayerNames.AbovePopup;
-        }
-        else if (!on && _hudLayer is not null)
-        {
-            canvas.sortingLayerName = _hudLayer;
-            _hudLayer = null;
-        }
     }
 
     public override void SetupScreenName() => screenName = PopupsNames.EnergyPopup;
@@ -93,10 +79,10 @@ public sealed class EnergyPopup : PlainPopup
         root.sizeDelta = size;
         ((RectTransform)root.Find("Shadow")!).sizeDelta = size + new Vector2(16, 16);
         ((RectTransform)root.Find("Panel")!).sizeDelta = size;
-        popup.Icon.rectTransform.anchoredPosition = new Vector2(0, 370);
+        popup.Icon.rectTransform.anchoredPosition = new Vector2(0, 380);
         popup.Icon.rectTransform.sizeDelta = new Vector2(150, 150);
-        popup.BodyText.rectTransform.anchoredPosition = new Vector2(0, 200);
-        popup.BodyText.rectTransform.sizeDelta = new Vector2(800, 160);
+        popup.BodyText.rectTransform.anchoredPosition = new Vector2(0, 150);
+        popup.BodyText.rectTransform.sizeDelta = new Vector2(800, 120);
         popup.BodyText.fontSize = 38;
         for (var i = 0; i < 3; i++)
         {

@@ -24,8 +24,10 @@ public sealed class ShopPopup : Popup
     }
 
     [Inject(Optional = true)] private ShopController? _shop = null;
-    [Inject(Optional = true)] private Hud? _hud = null;
-    private string? _hudLayer;
+    private readonly CountersAbovePopup _counters = new();
+
+    [Inject(Optional = true)]
+    public Hud? Hud { get => _counters.Hud; set => _counters.Hud = value; }
 
     public ShopScreen Screen { get; set; } = null!;
     public CustomButton CloseButton { get; set; } = null!;
@@ -56,37 +58,21 @@ public sealed class ShopPopup : Popup
     public override void Show()
     {
         base.Show();
-        RaiseCounters(true);
+        _counters.Set(true);
     }
 
-    public override void OnShow() => RaiseCounters(true);
+    public override void OnShow() => _counters.Set(true);
 
     public override void OnHide()
     {
         Screen.Close();
-        RaiseCounters(false);
+        _counters.Set(false);
     }
 
     public override void Hide()
     {
-        RaiseCounters(false);
+        _counters.Set(false);
         base.Hide();
-    }
-
-    // The header's counters show above the shop while it is open, so a bought pack visibly lands on them.
-    private void RaiseCounters(bool on)
-    {
-        if (_hud?.Canvas is not { } canvas || !SceneObject.IsAlive(canvas.sceneObject)) return;
-        if (on && _hudLayer is null)
-        {
-            _hudLayer = canvas.sortingLayerName;
-            canvas.sortingLayerName = SortingLayerNames.AbovePopup;
-        }
-        else if (!on && _hudLayer is not null)
-        {
-            canvas.sortingLayerName = _hudLayer;
-            _hudLayer = null;
-        }
     }
 
     public void Close()
@@ -104,7 +90,7 @@ public sealed class ShopPopup : Popup
         root.Stretch();
         obj.AddComponent<CanvasGroup>();
         var popup = obj.AddComponent<ShopPopup>();
-        popup.Screen = ShopScreen.Build(root, topInset: Hud.Depth - 40f, bottomInset: 30f);
+        popup.Screen = ShopScreen.Build(root, topInset: Vestroon.UI.Hud.Depth + 20f, bottomInset: 30f);
         popup.CloseButton = UiFactory.CreateButton<CustomButton>("CloseButton", popup.Screen.transform, PopupSprites.Close, "", 1,
             new Vector2(1f, 1f), new Vector2(-40, -20), new Vector2(104, 104), Palette.Cream);
         ((Image)popup.CloseButton.targetGraphic!).type = ImageType.Simple;

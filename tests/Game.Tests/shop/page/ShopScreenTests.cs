@@ -28,7 +28,7 @@ public sealed class ShopScreenTests : InGameFixture
         sheet.HoldUntilAnswered = true;
         var popup = OpenShop(game);
         Assert.True(popup.Screen.IsOpen);
-        Assert.Equal(SortingLayerNames.AbovePopup, Hud().Canvas.sortingLayerName);
+        Assert.Equal(CountersAbovePopup.RaisedOrder, Hud().Canvas.sortingOrder);
         Assert.Equal("shop", Pellwick.Store.Purchaser.trigger);
         var card = popup.Screen.GoldCards[1];
         Assert.Equal("$9.99", card.PriceText.text);
@@ -47,7 +47,7 @@ public sealed class ShopScreenTests : InGameFixture
         game.Tap(popup.CloseButton.sceneObject);
         game.Advance(TimeSpan.FromSeconds(0.5));
         Assert.Null(Popups().currentPopup);
-        Assert.Equal(SortingLayerNames.UI, Hud().Canvas.sortingLayerName);
+        Assert.Equal(0, Hud().Canvas.sortingOrder);
     }
 
     [Fact]

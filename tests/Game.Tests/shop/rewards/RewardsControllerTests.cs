@@ -57,13 +57,13 @@ public sealed class RewardsControllerTests : InGameFixture
     public void An_animated_reward_flies_the_currencies_to_their_counters_and_runs_the_callback()
     {
         using var game = StartInGame();
-        var flights = GameSceneBuilder.Current!.Resolve<UIAnimationController>();
+        var flights = GameSceneBuilder.Current!.Resolve<RewardFlights>();
         var before = flights.Flights.Count;
         var done = 0;
         Rewards().GiveReward(new LotUnit[] { new LotUnitGold(650), new LotUnitEnergy(50) }, "iap", new CallbackAction(() => done++), isPaid: true);
         var added = flights.Flights.Skip(before).ToList();
-        Assert.Contains(added, f => f.Counter == ConsumableCounter.Gold);
-        Assert.Contains(added, f => f.Counter == ConsumableCounter.Energy);
+        Assert.Contains(ConsumableCounter.Gold, added);
+        Assert.Contains(ConsumableCounter.Energy, added);
         Assert.Equal(1, done);
     }
 }
