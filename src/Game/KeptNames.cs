@@ -508,3 +508,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~E:Pellwick.Store.Purchaser.onPurchased")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Vestroon.Ads.AdsController.energyController")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.ShopPopup.triggerFromNavBar")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Vestroon.Shop.LotBodyData.level")]

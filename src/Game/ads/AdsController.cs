@@ -37,6 +37,31 @@ public sealed class AdsController : IDisposable
     /// <summary>The done-order count stored with the last interstitial request.</summary>
     public int LastCompletedTaskCount { get; private set; }
 
+    public const string FormatsKey = "ad_formats_config";
+    public const string ForceRefreshKey = "AdMilestone_ForceRefresh";
+
+    [Serializable]
+    public sealed class AdFormats
+    {
+        [Newtonsoft.Json.JsonProperty("rewarded")] public bool Rewarded = true;
+        [Newtonsoft.Json.JsonProperty("interstitial")] public bool Interstitial = true;
+    }
+
+    /// <summary>
+    /// Sets advertising up: the formats from "ad_formats_config", the milestone refresh flag, the server clock, then the
+    /// interstitial rule from its configuration.
+    /// </summary>
+    public Task InitAds(Func<DateTime>? serverTime = null)
+    {
+        var formats = FlexValues.GetObject<AdFormats>(FormatsKey, JsonUtil.SerializerMode.Default) ?? new AdFormats();
+        Pellwick.Ads.Ads.RewardedEnabled = formats.Rewarded;
+        Pellwick.Ads.Ads.InterstitialEnabled = formats.Interstitial;
+        Pellwick.Ads.Ads.ForceAdMilestoneConfigRefresh = PlayerPrefs.GetInt(ForceRefreshKey) == 1;
+        if (serverTime is not null) Pellwick.Ads.Ads.ServerClock = serverTime;
+        Rules.Load();
+        return Task.CompletedTask;
+    }
+
     /// <summary>
     /// Shows a rewarded video for the placement. False when none can be shown (no callback then);
     /// otherwise <paramref name="success"/> when it was watched, else <paramref name="fail"/> with how it ended.

@@ -6,12 +6,16 @@ namespace Vestroon.Shop;
 public sealed class NoAdsController
 {
     private readonly GameData _gameData;
-    private readonly IAPPass.IAPPassService _passes;
+    public const string NoAdsParameter = "no_ads";
 
-    public NoAdsController(GameData gameData, IAPPass.IAPPassService passes)
+    private readonly IAPPass.IAPPassService _passes;
+    private readonly OrviaSDK.Services.OrviaPlayerStateService _playerState;
+
+    public NoAdsController(GameData gameData, IAPPass.IAPPassService passes, OrviaSDK.Services.OrviaPlayerStateService playerState)
     {
         _gameData = gameData;
         _passes = passes;
+        _playerState = playerState;
     }
 
     /// <summary>Raised when ads go off by a purchase or a granted unit.</summary>
@@ -26,13 +30,16 @@ public sealed class NoAdsController
     {
         Debug.Log("[NoAdsController] Initializing");
         IsOfferShown = !NoAdsActive;
+        Pellwick.Analytics.Analytics.AddParameter(NoAdsParameter, NoAdsActive);
     }
 
-    /// <summary>Records no-ads as bought and hides the offers.</summary>
+    /// <summary>Records no-ads as bought (the shop's save, the live-ops player state, analytics) and hides the offers.</summary>
     public void OnNoAdsBought()
     {
         if (!_gameData.shop.noAdsBought) _gameData.shop.SetNoAdsBought();
         DataStorage.SetInt(IAPNoAds.STATE_KEY, 1, false);
+        _playerState.PlayerState?.SetNoAdsBought(true);
+        Pellwick.Analytics.Analytics.AddParameter(NoAdsParameter, true);
         IsOfferShown = false;
         NoAdsBought?.Invoke();
     }

@@ -12,18 +12,18 @@ public sealed class ShopStartup : IInitializable
     private readonly ShopController _shop;
     private readonly IAPPassService _passes;
     private readonly RVCapContoller _caps;
-    private readonly VideoAdRules _rules;
     private readonly AdsController _ads;
     private readonly OrderAdsScreenInitializer _orderAds;
     private readonly SignalBus _signalBus;
+    private readonly OrviaSDK.Services.OrviaServerTimeService _serverTime;
 
-    public ShopStartup(ShopController shop, IAPPassService passes, RVCapContoller caps, VideoAdRules rules, AdsController ads,
-        OrderAdsScreenInitializer orderAds, SignalBus signalBus)
+    public ShopStartup(ShopController shop, IAPPassService passes, RVCapContoller caps, AdsController ads,
+        OrderAdsScreenInitializer orderAds, SignalBus signalBus, OrviaSDK.Services.OrviaServerTimeService serverTime)
     {
+        _serverTime = serverTime;
         _shop = shop;
         _passes = passes;
         _caps = caps;
-        _rules = rules;
         _ads = ads;
         _orderAds = orderAds;
         _signalBus = signalBus;
@@ -34,7 +34,7 @@ public sealed class ShopStartup : IInitializable
         _passes.Clear();
         _passes.Initialize();
         _caps.Init().Forget();
-        _rules.Load();
+        _ads.InitAds(() => _serverTime.CurrentServerTime).Forget();
         _orderAds.Init(_ads, _shop.GetEnergyAfterOrderComplete, _signalBus, () => false);
         _shop.Initialize().Forget();
     }

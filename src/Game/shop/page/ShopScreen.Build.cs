@@ -107,7 +107,7 @@ public sealed partial class ShopScreen
         return view;
     }
 
-    private static ProductCardView GoldCard(ShopScreen screen, Transform parent, Vector2 at, int coins)
+    private static InAppProduct GoldCard(ShopScreen screen, Transform parent, Vector2 at, int coins)
     {
         var card = UiFactory.CreateImage("GoldPack", parent, ShopSprites.GoldCard, _top, at, new Vector2(470, 250));
         card.raycastTarget = false;
@@ -115,7 +115,7 @@ public sealed partial class ShopScreen
         // Bigger packs show a bigger pile.
         foreach (var (x, y) in _piles[Math.Clamp(coins, 1, _piles.Length) - 1])
             UiFactory.CreateImage("Coin", card.transform, GameSprites.Coin, _mid, new Vector2(x, y), new Vector2(104, 104), ImageType.Simple).raycastTarget = false;
-        var view = card.sceneObject.AddComponent<ProductCardView>();
+        var view = card.sceneObject.AddComponent<InAppProduct>();
         view.AmountText = UiFactory.CreateText("Amount", card.transform, "", 60, _mid, new Vector2(80, 62), new Vector2(270, 70), Palette.Ink);
         view.AmountText.fontStyle = FontStyle.Bold;
         view.TitleText = UiFactory.CreateText("Title", card.transform, "", 32, _mid, new Vector2(80, 8), new Vector2(280, 44), Color.Darker(Palette.Orange, 0.45f));
@@ -123,12 +123,12 @@ public sealed partial class ShopScreen
         return view;
     }
 
-    private static ProductCardView EnergyCard(ShopScreen screen, Transform parent, Vector2 at)
+    private static InAppProduct EnergyCard(ShopScreen screen, Transform parent, Vector2 at)
     {
         var card = UiFactory.CreateImage("EnergyPack", parent, ShopSprites.EnergyCard, _top, at, new Vector2(300, 340));
         card.raycastTarget = false;
         Glow(card.transform, new Vector2(0, 80), 180);
-        var view = card.sceneObject.AddComponent<ProductCardView>();
+        var view = card.sceneObject.AddComponent<InAppProduct>();
         var icon = UiFactory.CreateImage("Icon", card.transform, GameSprites.Energy, _mid, new Vector2(0, 80), new Vector2(130, 130), ImageType.Simple);
         icon.raycastTarget = false;
         view.AmountText = UiFactory.CreateText("Amount", card.transform, "", 52, _mid, new Vector2(0, -20), new Vector2(280, 64), Palette.Ink);
@@ -139,12 +139,12 @@ public sealed partial class ShopScreen
         return view;
     }
 
-    private static ProductCardView WideCard(ShopScreen screen, Transform parent, string name, string icon, float y)
+    private static InAppProduct WideCard(ShopScreen screen, Transform parent, string name, string icon, float y)
     {
         var card = UiFactory.CreateImage(name, parent, ShopSprites.Card, _top, new Vector2(0, y), new Vector2(960, 190));
         card.raycastTarget = false;
         UiFactory.CreateImage("Icon", card.transform, icon, _mid, new Vector2(-380, 0), new Vector2(130, 130), ImageType.Simple).raycastTarget = false;
-        var view = card.sceneObject.AddComponent<ProductCardView>();
+        var view = card.sceneObject.AddComponent<InAppProduct>();
         view.TitleText = UiFactory.CreateText("Title", card.transform, "", 46, _mid, new Vector2(-60, 32), new Vector2(480, 60), Palette.Ink);
         view.TitleText.fontStyle = FontStyle.Bold;
         view.TitleText.alignment = TextAnchor.MiddleLeft;
@@ -154,7 +154,7 @@ public sealed partial class ShopScreen
         return view;
     }
 
-    private static void Price(ShopScreen screen, ProductCardView view, Transform card, Vector2 at, Vector2 size)
+    private static void Price(ShopScreen screen, InAppProduct view, Transform card, Vector2 at, Vector2 size)
     {
         var button = UiFactory.CreateButton<CustomButton>("Buy", card, ShopSprites.PriceButton, "…", 42, _mid, at, size, Palette.Cream);
         view.BuyButton = button;

@@ -17,10 +17,10 @@ public sealed partial class ShopScreen : Behaviour
     private float _statusUntil;
 
     public BaseDailyShopGroupViewer DailyDeals { get; set; } = null!;
-    public List<ProductCardView> GoldCards { get; } = new();
-    public List<ProductCardView> EnergyCards { get; } = new();
-    public ProductCardView NoAdsCard { get; set; } = null!;
-    public ProductCardView PassCard { get; set; } = null!;
+    public List<InAppProduct> GoldCards { get; } = new();
+    public List<InAppProduct> EnergyCards { get; } = new();
+    public InAppProduct NoAdsCard { get; set; } = null!;
+    public InAppProduct PassCard { get; set; } = null!;
     public Text CountdownText { get; set; } = null!;
     public Text StatusText { get; set; } = null!;
     public ScrollRect Scroll { get; set; } = null!;
@@ -101,7 +101,7 @@ public sealed partial class ShopScreen : Behaviour
         InitializeDailyDealViewers();
     }
 
-    private static void Fill(List<ProductCardView> cards, IReadOnlyList<Consumable> packs, string kind)
+    private static void Fill(List<InAppProduct> cards, IReadOnlyList<Consumable> packs, string kind)
     {
         for (var i = 0; i < cards.Count; i++)
         {
@@ -115,7 +115,7 @@ public sealed partial class ShopScreen : Behaviour
         }
     }
 
-    internal void Buy(ProductCardView card)
+    internal void Buy(InAppProduct card)
     {
         if (card.Product is not { } product) return;
         Purchaser.trigger = Trigger;

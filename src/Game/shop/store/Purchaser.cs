@@ -119,7 +119,36 @@ public static class Purchaser
         Step("granted");
         store.FinishTransaction(t.TransactionId);
         Step("finished");
+        SendPurchase(product, info, t.Restored);
         Raise(product, info, PurchaseState.Purchased);
+    }
+
+    // What the store charged, with where the purchase started; a restored one is reported as such.
+    private static void SendPurchase(Product product, StoreProductInfo info, bool restored)
+    {
+        var data = new Dictionary<string, object?>(StringComparer.Ordinal)
+        {
+            ["product_id"] = product.id,
+            ["placement"] = Vestroon.Shop.LotsManager.GetLotPlacement(product.id),
+            ["store_product_id"] = info.productId,
+            ["price"] = info.localizedPrice,
+            ["currency"] = info.isoCurrencyCode,
+            ["transaction_id"] = info.TransactionId,
+            ["trigger"] = trigger,
+        };
+        Pellwick.Analytics.Analytics.SendEvent("purchase", data);
+        if (!restored) return;
+        try
+        {
+            Pellwick.Analytics.Analytics.SendEvent("product_purchase", new Dictionary<string, object?>(StringComparer.Ordinal)
+            {
+                ["product_id"] = product.id, ["trigger"] = "purchase_restore", ["state"] = -1,
+            });
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("[Purchaser] The restored purchase could not be reported: " + e.Message);
+        }
     }
 
     private static void Step(string step) => StepReached?.Invoke(step);

@@ -22,7 +22,7 @@ public sealed class EnergyPopup : PlainPopup
     [Inject(Optional = true)]
     public Hud? Hud { get => _counters.Hud; set => _counters.Hud = value; }
 
-    public List<ProductCardView> Packs { get; } = new();
+    public List<InAppProduct> Packs { get; } = new();
 
     /// <summary>What asked for the popup ("auto_energy_producer", "energy_hud").</summary>
     public string? Trigger { get; private set; }
@@ -60,7 +60,7 @@ public sealed class EnergyPopup : PlainPopup
 
     public override void OnHide() => _counters.Set(false);
 
-    internal void Buy(ProductCardView card)
+    internal void Buy(InAppProduct card)
     {
         if (card.Product is not { } product) return;
         Purchaser.trigger = Trigger ?? EnergyHudSource;
@@ -88,7 +88,7 @@ public sealed class EnergyPopup : PlainPopup
         {
             var card = UiFactory.CreateImage("EnergyPack", root, ShopSprites.EnergyCard, new Vector2(0.5f, 0.5f), new Vector2(-275 + 275 * i, -110), new Vector2(260, 330));
             card.raycastTarget = false;
-            var view = card.sceneObject.AddComponent<ProductCardView>();
+            var view = card.sceneObject.AddComponent<InAppProduct>();
             view.Icon = UiFactory.CreateImage("Icon", card.transform, GameSprites.Energy, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(120, 120), ImageType.Simple);
             view.Icon.raycastTarget = false;
             view.AmountText = UiFactory.CreateText("Amount", card.transform, "", 50, new Vector2(0.5f, 0.5f), new Vector2(0, -15), new Vector2(240, 60), Palette.Ink);

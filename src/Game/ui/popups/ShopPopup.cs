@@ -37,6 +37,9 @@ public sealed class ShopPopup : Popup
 
     public ShopPopupData? Data { get; private set; }
 
+    /// <summary>The daily-deal group viewers of the shop.</summary>
+    public BaseDailyShopGroupViewer DailyDealViewers => Screen.DailyDeals;
+
     public override PopupAnimation animIn => PopupAnimations.ScaleAndFadeIn;
 
     public override PopupAnimation animOut => PopupAnimations.ScaleAndFadeOut;

@@ -4,7 +4,7 @@ using Pellwick.Store;
 namespace Vestroon.Shop;
 
 /// <summary>A card of a store product: its picture, what it gives and its price button, which starts the purchase.</summary>
-public sealed class ProductCardView : Behaviour
+public sealed class InAppProduct : Behaviour
 {
     public Button BuyButton { get; set; } = null!;
     public Text PriceText { get; set; } = null!;
@@ -14,6 +14,9 @@ public sealed class ProductCardView : Behaviour
     /// <summary>The picture that follows the product's first unit (energy, or a clock for unlimited energy); none for a fixed picture.</summary>
     public Image? Icon { get; set; }
     public Product? Product { get; private set; }
+
+    /// <summary>The store product id of the product shown.</summary>
+    public string? ProductId => Product?.storeProductId;
 
     public void Show(Product product, string title, string amount, bool owned = false)
     {
