@@ -28,7 +28,7 @@ internal static class AdOverlay
         card.color = interstitial ? new Color(0.95f, 0.55f, 0.25f, 1f) : new Color(0.25f, 0.55f, 0.95f, 1f);
         card.raycastTarget = false;
         Label("Brand", card.transform, interstitial ? "Sponsored" : "Rewarded video", 40, new Vector2(0, 200), new Color(1f, 1f, 1f, 0.8f));
-        Label("Title", root.transform, title, 88, new Vector2(0, 240), new Color(1f, 0.92f, 0.5f, 1f));
+        Label("Title", root.transform, title, 88, new Vector2(0, 240), interstitial ? Color.white : new Color(1f, 0.92f, 0.5f, 1f));
         // The player sees what the ad is for, not the placement's name.
         Label("Subtitle", root.transform, subtitle, 44, new Vector2(0, 110), Color.white);
         var countdown = Label("Countdown", root.transform, "", 60, new Vector2(0, -40), Color.white);
