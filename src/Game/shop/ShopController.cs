@@ -46,8 +46,11 @@ public sealed class ShopController : IDisposable
 
     public NoAdsController NoAdsController => _noAds;
 
-    /// <summary>The shop page, once built.</summary>
+    /// <summary>The home menu's shop page, once the shop has filled it.</summary>
     public ShopScreen? shopScreen { get; set; }
+
+    /// <summary>The shop's content on that page (the popup path builds its own).</summary>
+    public ShopPage? Page { get; set; }
 
     public bool IsInitialized { get; private set; }
 

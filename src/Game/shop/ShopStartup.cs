@@ -16,10 +16,13 @@ public sealed class ShopStartup : IInitializable
     private readonly OrderAdsScreenInitializer _orderAds;
     private readonly SignalBus _signalBus;
     private readonly OrviaSDK.Services.OrviaServerTimeService _serverTime;
+    private readonly UIManager _uiManager;
 
     public ShopStartup(ShopController shop, IAPPassService passes, RVCapContoller caps, AdsController ads,
-        OrderAdsScreenInitializer orderAds, SignalBus signalBus, OrviaSDK.Services.OrviaServerTimeService serverTime)
+        OrderAdsScreenInitializer orderAds, SignalBus signalBus, OrviaSDK.Services.OrviaServerTimeService serverTime,
+        UIManager uiManager)
     {
+        _uiManager = uiManager;
         _serverTime = serverTime;
         _shop = shop;
         _passes = passes;
@@ -37,5 +40,23 @@ public sealed class ShopStartup : IInitializable
         _ads.InitAds(() => _serverTime.CurrentServerTime).Forget();
         _orderAds.Init(_ads, _shop.GetEnergyAfterOrderComplete, _signalBus, () => false);
         _shop.Initialize().Forget();
+        HostInMenu();
+    }
+
+    // The home menu's shop page shows the shop: its placeholder title, picture and text give way to the shop's
+    // content, under the page's lock, which stays on top until the page opens.
+    private void HostInMenu()
+    {
+        if (_uiManager.MenuScreen?.ShopScreen is not { } screen || screen.transform.childCount == 0) return;
+        var body = screen.transform.GetChild(0);
+        foreach (var name in new[] { "Header", "TitleIcon" }) body.Find(name)?.sceneObject.SetActive(false);
+        screen.SubPanels?.Find("ShopSoon")?.sceneObject.SetActive(false);
+        var page = ShopPage.Build(body, ShopPage.BelowCounters, ShopPage.AboveMenuBar);
+        page.transform.SetSiblingIndex(0);
+        page.Bind(_shop);
+        _shop.Page = page;
+        _shop.shopScreen = screen;
+        screen.OnOpen += page.Open;
+        screen.DailyDealViewers.Add(page.InitializeDailyDealViewers);
     }
 }

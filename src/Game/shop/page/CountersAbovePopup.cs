@@ -9,14 +9,14 @@ public sealed class CountersAbovePopup
 
     private int? _saved;
 
-    public Hud? Hud { get; set; }
+    public UIManager? UIManager { get; set; }
 
     private static Engine.UI.CanvasGroup Group(Canvas canvas) =>
         canvas.GetComponent<Engine.UI.CanvasGroup>() ?? canvas.sceneObject.AddComponent<Engine.UI.CanvasGroup>();
 
     public void Set(bool on)
     {
-        if (Hud?.Canvas is not { } canvas || !SceneObject.IsAlive(canvas.sceneObject)) return;
+        if (UIManager?.ConsumableViewersCanvas is not { } canvas || !SceneObject.IsAlive(canvas.sceneObject)) return;
         if (on && _saved is null)
         {
             _saved = canvas.sortingOrder;

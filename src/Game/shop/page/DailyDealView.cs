@@ -19,8 +19,8 @@ public sealed class DailyDealView : Behaviour
     {
         Data = deal;
         var unit = deal.Unit;
-        Icon.spriteName = ShopScreen.IconOf(unit?.id);
-        AmountText.text = ShopScreen.AmountText(unit?.id, unit?.value ?? 0);
+        Icon.spriteName = ShopPage.IconOf(unit?.id);
+        AmountText.text = ShopPage.AmountText(unit?.id, unit?.value ?? 0);
         var image = (Image)GetDealButton.targetGraphic!;
         GetDealButton.interactable = remaining > 0;
         if (remaining <= 0)

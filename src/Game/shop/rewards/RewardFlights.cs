@@ -12,11 +12,18 @@ public sealed class RewardFlights : IDisposable
     public const int SortingOrder = 150;
     private const float Duration = 0.7f;
 
-    private readonly Hud _hud;
+    private readonly UIAnimationController _counters;
+    private readonly GoldAmountViewer _gold;
+    private readonly EnergyAmountViewer _energy;
     private readonly List<ConsumableCounter> _flights = new();
     private Canvas? _canvas;
 
-    public RewardFlights(Hud hud) => _hud = hud;
+    public RewardFlights(UIAnimationController counters, GoldAmountViewer gold, EnergyAmountViewer energy)
+    {
+        _counters = counters;
+        _gold = gold;
+        _energy = energy;
+    }
 
     /// <summary>The counters flown to so far, one entry per coin.</summary>
     public IReadOnlyList<ConsumableCounter> Flights => _flights;
@@ -26,13 +33,13 @@ public sealed class RewardFlights : IDisposable
         var delay = 0f;
         foreach (var unit in units)
         {
-            (ConsumableCounter Counter, string Sprite, RectTransform Icon)? flight = unit switch
+            (ConsumableCounter Counter, string Sprite, RectTransform? Icon)? flight = unit switch
             {
-                LotUnitGold => (ConsumableCounter.Gold, GameSprites.Coin, _hud.GoldIcon),
-                LotUnitEnergy => (ConsumableCounter.Energy, GameSprites.Energy, _hud.EnergyIcon),
+                LotUnitGold => (ConsumableCounter.Gold, GameSprites.Coin, _counters.GoldIcon as RectTransform),
+                LotUnitEnergy => (ConsumableCounter.Energy, GameSprites.Energy, _counters.EnergyIcon as RectTransform),
                 _ => null,
             };
-            if (flight is not var (c, sprite, icon)) continue;
+            if (flight is not var (c, sprite, icon) || icon is null || !SceneObject.IsAlive(icon.sceneObject)) continue;
             var count = Math.Clamp(unit.value / 200 + 4, 4, 9);
             for (var i = 0; i < count; i++) Coin(c, sprite, icon, i, delay + i * 0.06f, i == count - 1);
             delay += 0.3f;
@@ -62,11 +69,11 @@ public sealed class RewardFlights : IDisposable
     {
         switch (counter)
         {
-            case ConsumableCounter.Gold when SceneObject.IsAlive(_hud.Gold.sceneObject):
-                _hud.Gold.Refresh();
+            case ConsumableCounter.Gold when SceneObject.IsAlive(_gold.sceneObject):
+                _gold.UpdateView(true);
                 break;
-            case ConsumableCounter.Energy when SceneObject.IsAlive(_hud.Energy.sceneObject):
-                _hud.Energy.UpdateView(_hud.Energy.IsUnlimitedShown);
+            case ConsumableCounter.Energy when SceneObject.IsAlive(_energy.sceneObject):
+                _energy.UpdateView(_energy.IsUnlimitedShown);
                 break;
         }
     }
@@ -75,8 +82,6 @@ public sealed class RewardFlights : IDisposable
     {
         if (_canvas is not null && SceneObject.IsAlive(_canvas.sceneObject)) return _canvas;
         _canvas = UiFactory.CreateCanvas("RewardFlights", SortingLayerNames.AbovePopup, SortingOrder);
-        // Fitted like the header, so the coins land on its counters in any window.
-        _canvas.GetComponent<CanvasScaler>()!.screenMatchMode = ScreenMatchMode.Expand;
         return _canvas;
     }
 

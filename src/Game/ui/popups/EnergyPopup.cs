@@ -20,7 +20,7 @@ public sealed class EnergyPopup : PlainPopup
     private readonly CountersAbovePopup _counters = new();
 
     [Inject(Optional = true)]
-    public Hud? Hud { get => _counters.Hud; set => _counters.Hud = value; }
+    public UIManager? UIManager { get => _counters.UIManager; set => _counters.UIManager = value; }
 
     public List<InAppProduct> Packs { get; } = new();
 
@@ -39,8 +39,8 @@ public sealed class EnergyPopup : PlainPopup
             Packs[i].sceneObject.SetActive(has);
             if (!has) continue;
             var unit = packs[i].lotUnits.FirstOrDefault();
-            Packs[i].Show(packs[i], packs[i].StoreProduct?.LocalizedTitle ?? packs[i].id, ShopScreen.AmountText(unit?.id, unit?.value ?? 0));
-            if (Packs[i].Icon is { } icon) icon.spriteName = ShopScreen.IconOf(unit?.id);
+            Packs[i].Show(packs[i], packs[i].StoreProduct?.LocalizedTitle ?? packs[i].id, ShopPage.AmountText(unit?.id, unit?.value ?? 0));
+            if (Packs[i].Icon is { } icon) icon.spriteName = ShopPage.IconOf(unit?.id);
         }
     }
 

@@ -27,9 +27,9 @@ public sealed class ShopPopup : Popup
     private readonly CountersAbovePopup _counters = new();
 
     [Inject(Optional = true)]
-    public Hud? Hud { get => _counters.Hud; set => _counters.Hud = value; }
+    public UIManager? UIManager { get => _counters.UIManager; set => _counters.UIManager = value; }
 
-    public ShopScreen Screen { get; set; } = null!;
+    public ShopPage Screen { get; set; } = null!;
     public CustomButton CloseButton { get; set; } = null!;
 
     /// <summary>The page's notice line (the missing gold).</summary>
@@ -48,7 +48,7 @@ public sealed class ShopPopup : Popup
     {
         Data = data as ShopPopupData;
         if (_shop is not null) Screen.Bind(_shop);
-        Screen.Trigger = triggerFromNavBar ? "game" : ShopScreen.ShopTrigger;
+        Screen.Trigger = triggerFromNavBar ? "game" : ShopPage.ShopTrigger;
         Screen.Open();
         if (Data is { missingGoldCount: > 0 } d)
         {
@@ -93,7 +93,7 @@ public sealed class ShopPopup : Popup
         root.Stretch();
         obj.AddComponent<CanvasGroup>();
         var popup = obj.AddComponent<ShopPopup>();
-        popup.Screen = ShopScreen.Build(root, topInset: Vestroon.UI.Hud.Depth + 20f, bottomInset: 30f);
+        popup.Screen = ShopPage.Build(root, topInset: ShopPage.BelowCounters, bottomInset: 30f);
         popup.CloseButton = UiFactory.CreateButton<CustomButton>("CloseButton", popup.Screen.transform, PopupSprites.Close, "", 1,
             new Vector2(1f, 1f), new Vector2(-40, -20), new Vector2(104, 104), Palette.Cream);
         ((Image)popup.CloseButton.targetGraphic!).type = ImageType.Simple;

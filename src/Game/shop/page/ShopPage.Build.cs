@@ -2,12 +2,18 @@ using Engine.UI;
 
 namespace Vestroon.Shop;
 
-public sealed partial class ShopScreen
+public sealed partial class ShopPage
 {
     private static readonly Vector2 _mid = new(0.5f, 0.5f);
     private static readonly Vector2 _top = new(0.5f, 1f);
 
     public const float ContentHeight = 2200f;
+
+    /// <summary>Canvas units from the window's top to just under the counters.</summary>
+    public const float BelowCounters = -ScreensBuilder.HudY + ScreensBuilder.HudHeight * 0.5f + 20f;
+
+    /// <summary>Canvas units the home menu's navigation bar takes at the bottom.</summary>
+    public const float AboveMenuBar = ScreensBuilder.MenuBarY + ScreensBuilder.MenuBarHeight * 0.5f + 12f;
 
     private static readonly (float X, float Y)[][] _piles =
     [
@@ -18,12 +24,12 @@ public sealed partial class ShopScreen
     ];
 
     /// <summary>Builds the page filling its parent, its top edge <paramref name="topInset"/> canvas units down.</summary>
-    public static ShopScreen Build(Transform parent, float topInset = 0f, float bottomInset = 0f)
+    public static ShopPage Build(Transform parent, float topInset = 0f, float bottomInset = 0f)
     {
         ShopSprites.Register();
-        var root = UiFactory.CreateStretched("ShopScreen", parent);
+        var root = UiFactory.CreateStretched("ShopPage", parent);
         root.Stretch(0, bottomInset, 0, topInset);
-        var screen = root.sceneObject.AddComponent<ShopScreen>();
+        var screen = root.sceneObject.AddComponent<ShopPage>();
 
         var page = UiFactory.CreateImage("Page", root, ShopSprites.Page, _mid, Vector2.Zero, Vector2.Zero);
         page.rectTransform.Stretch(20, 0, 20, 50);
@@ -69,7 +75,7 @@ public sealed partial class ShopScreen
         return screen;
     }
 
-    private static void BuildDeals(ShopScreen screen, RectTransform content)
+    private static void BuildDeals(ShopPage screen, RectTransform content)
     {
         SectionTitle(content, "Daily Deals", -50);
         screen.CountdownText = UiFactory.CreateText("Countdown", content, "", 34, _top, new Vector2(300, -50), new Vector2(380, 60), Palette.Ink);
@@ -107,7 +113,7 @@ public sealed partial class ShopScreen
         return view;
     }
 
-    private static InAppProduct GoldCard(ShopScreen screen, Transform parent, Vector2 at, int coins)
+    private static InAppProduct GoldCard(ShopPage screen, Transform parent, Vector2 at, int coins)
     {
         var card = UiFactory.CreateImage("GoldPack", parent, ShopSprites.GoldCard, _top, at, new Vector2(470, 250));
         card.raycastTarget = false;
@@ -123,7 +129,7 @@ public sealed partial class ShopScreen
         return view;
     }
 
-    private static InAppProduct EnergyCard(ShopScreen screen, Transform parent, Vector2 at)
+    private static InAppProduct EnergyCard(ShopPage screen, Transform parent, Vector2 at)
     {
         var card = UiFactory.CreateImage("EnergyPack", parent, ShopSprites.EnergyCard, _top, at, new Vector2(300, 340));
         card.raycastTarget = false;
@@ -139,7 +145,7 @@ public sealed partial class ShopScreen
         return view;
     }
 
-    private static InAppProduct WideCard(ShopScreen screen, Transform parent, string name, string icon, float y)
+    private static InAppProduct WideCard(ShopPage screen, Transform parent, string name, string icon, float y)
     {
         var card = UiFactory.CreateImage(name, parent, ShopSprites.Card, _top, new Vector2(0, y), new Vector2(960, 190));
         card.raycastTarget = false;
@@ -154,7 +160,7 @@ public sealed partial class ShopScreen
         return view;
     }
 
-    private static void Price(ShopScreen screen, InAppProduct view, Transform card, Vector2 at, Vector2 size)
+    private static void Price(ShopPage screen, InAppProduct view, Transform card, Vector2 at, Vector2 size)
     {
         var button = UiFactory.CreateButton<CustomButton>("Buy", card, ShopSprites.PriceButton, "…", 42, _mid, at, size, Palette.Cream);
         view.BuyButton = button;

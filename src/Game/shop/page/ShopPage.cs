@@ -8,7 +8,7 @@ namespace Vestroon.Shop;
 /// The shop page: daily deals with the free daily gift, gold packs, energy packs, no-ads and the pass. A host (the
 /// shop tab, or the shop popup until the tab exists) builds it, binds it to the scene's shop and calls <see cref="Open"/>.
 /// </summary>
-public sealed partial class ShopScreen : Behaviour
+public sealed partial class ShopPage : Behaviour
 {
     public const string ShopTrigger = "shop";
 
@@ -41,7 +41,7 @@ public sealed partial class ShopScreen : Behaviour
         if (_shop == shop) return;
         if (_shop is not null) Unbind();
         _shop = shop;
-        shop.shopScreen = this;
+        shop.Page ??= this;
         shop.ContentChanged += RebuildLayouts;
         shop.DailyDeals.Changed += InitializeDailyDealViewers;
         DailyDeals.Controller = shop.DailyDeals;
@@ -160,7 +160,7 @@ public sealed partial class ShopScreen : Behaviour
         shop.ContentChanged -= RebuildLayouts;
         shop.DailyDeals.Changed -= InitializeDailyDealViewers;
         DailyDeals.Claimed -= OnDealClaimed;
-        if (shop.shopScreen == this) shop.shopScreen = null;
+        if (shop.Page == this) shop.Page = null;
         _shop = null;
     }
 

@@ -6,16 +6,18 @@ namespace Game.Tests.Shop;
 
 /// <summary>The shop page in the running game, driven by taps: opened from the gold counter, a pack bought through the
 /// store's sheet, the free gift taken, the energy popup's packs.</summary>
-public sealed class ShopScreenTests : InGameFixture
+public sealed class ShopPageTests : InGameFixture
 {
     private static PopupManager Popups() => GameSceneBuilder.Current!.Resolve<PopupManager>();
 
-    private static Hud Hud() => GameSceneBuilder.Current!.Resolve<Hud>();
+    private static GoldAmountViewer Gold() => GameSceneBuilder.Current!.Resolve<GoldAmountViewer>();
+
+    private static Canvas Counters() => GameSceneBuilder.Current!.Resolve<UIManager>().ConsumableViewersCanvas!;
 
     private static ShopPopup OpenShop(GameHarness game)
     {
         game.Advance(TimeSpan.FromSeconds(2.5)); // the popups' start cooldown
-        game.Tap(Hud().Gold.ShopButton!.sceneObject);
+        game.Tap(Gold().MoreGoldButton!.sceneObject);
         game.Advance(TimeSpan.FromSeconds(0.5));
         return Assert.IsType<ShopPopup>(Popups().currentPopup);
     }
@@ -26,9 +28,10 @@ public sealed class ShopScreenTests : InGameFixture
         using var game = StartInGame();
         var sheet = (ScriptedPurchaseSheet)game.App.Store.Sheet;
         sheet.HoldUntilAnswered = true;
+        var order = Counters().sortingOrder;
         var popup = OpenShop(game);
         Assert.True(popup.Screen.IsOpen);
-        Assert.Equal(CountersAbovePopup.RaisedOrder, Hud().Canvas.sortingOrder);
+        Assert.Equal(CountersAbovePopup.RaisedOrder, Counters().sortingOrder);
         Assert.Equal("shop", Pellwick.Store.Purchaser.trigger);
         var card = popup.Screen.GoldCards[1];
         Assert.Equal("$9.99", card.PriceText.text);
@@ -40,14 +43,14 @@ public sealed class ShopScreenTests : InGameFixture
         sheet.Answer(StoreTransactionState.Purchased);
         Assert.Equal(gold + 650, PlayerManager.goldAmount);
         // The counter shows the new amount when the coins land.
-        Assert.Equal(gold, Hud().Gold.Shown);
+        Assert.Equal(gold, Gold().Shown);
         game.Advance(TimeSpan.FromSeconds(2));
-        Assert.Equal(gold + 650, Hud().Gold.Shown);
+        Assert.Equal(gold + 650, Gold().Shown);
 
         game.Tap(popup.CloseButton.sceneObject);
         game.Advance(TimeSpan.FromSeconds(0.5));
         Assert.Null(Popups().currentPopup);
-        Assert.Equal(0, Hud().Canvas.sortingOrder);
+        Assert.Equal(order, Counters().sortingOrder);
     }
 
     [Fact]
