@@ -97,4 +97,21 @@ public sealed class ShopPageTests : InGameFixture
         Assert.Equal(energy + 50, PlayerManager.energyAmount);
         Assert.Equal("energy_hud", Pellwick.Store.Purchaser.trigger);
     }
+
+    [Fact]
+    public void The_home_menus_shop_page_holds_the_shop_and_opens_it_when_the_pages_settle_on_it()
+    {
+        using var game = StartInGame();
+        var shop = GameSceneBuilder.Current!.Resolve<ShopController>();
+        var menuPage = GameSceneBuilder.Current.Resolve<UIManager>().MenuScreen.ShopScreen;
+        Assert.Same(menuPage, shop.shopScreen);
+        var page = shop.Page!;
+        Assert.True(page.transform.IsChildOf(menuPage.transform));
+        Assert.Equal("$1.99", page.GoldCards[0].PriceText.text);
+        Pellwick.Store.Purchaser.trigger = "";
+        menuPage.OnShown();
+        Assert.True(page.IsOpen);
+        Assert.Equal("shop", Pellwick.Store.Purchaser.trigger);
+        Assert.True(shop.DailyDeals.isDailyDealSeen);
+    }
 }
