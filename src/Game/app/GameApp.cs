@@ -27,6 +27,7 @@ public sealed class GameApp : IDisposable
     private float _startedAt;
     private bool _disposed;
     private DataFolderLock? _folderLock;
+    private Platform.Store.StandInStore? _store;
 
     public GameApp(GameOptions options) => _options = options;
 
@@ -73,6 +74,7 @@ public sealed class GameApp : IDisposable
         _remoteValues = new RemoteValuesBootstrap();
         _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl);
         _services = new GameServices(_liveOps);
+        _store = StoreSetup.Open(Application.persistentDataPath, host is DesktopHost, _services);
         _project = ProjectContext.Create(new ProjectInstaller(_services));
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
         _liveOpsStart.Begin();
@@ -93,6 +95,9 @@ public sealed class GameApp : IDisposable
     public ProjectContext Project => _project ?? throw new InvalidOperationException("The game has not started.");
 
     public GameServices Services => _services ?? throw new InvalidOperationException("The game has not started.");
+
+    /// <summary>The app store stand-in of this run.</summary>
+    public Platform.Store.StandInStore Store => _store ?? throw new InvalidOperationException("The game has not started.");
 
     public RemoteValuesBootstrap RemoteValues => _remoteValues ?? throw new InvalidOperationException("The game has not started.");
 
@@ -198,7 +203,8 @@ public sealed class GameApp : IDisposable
     {
         var host = new DesktopHost(_options.Width, _options.Height, LogManager.ProductName, targetFrameRate: 60);
         Input.source = new RaylibInputSource();
-        Pellwick.Ads.Ads.Initialize(new Pellwick.Ads.WindowRewardedAds { SortingLayer = SortingLayerNames.AbovePopup });
+        Pellwick.Ads.Ads.Initialize(new Pellwick.Ads.WindowRewardedAds { SortingLayer = SortingLayerNames.AbovePopup },
+            new Pellwick.Ads.WindowInterstitialAds { SortingLayer = SortingLayerNames.AbovePopup });
         Start(host);
         if (_options.Frames is { } frames)
         {
@@ -263,6 +269,7 @@ public sealed class GameApp : IDisposable
         if (_host is { HasQuit: false } host) host.Quit();
         _remoteValues?.Dispose();
         _project?.Dispose();
+        _store?.Dispose();
         _liveOps?.Dispose();
         _host?.Dispose();
         _backend?.Dispose();
