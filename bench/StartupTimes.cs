@@ -18,6 +18,7 @@ internal static class StartupTimes
         var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-start-" + Guid.NewGuid().ToString("N"));
         try
         {
+            StartupTrace.Mark("bench main");
             GameHost host = window ? new DesktopHost(WindowFrames.Width, WindowFrames.Height, "Vestroon", targetFrameRate: 60) : new HeadlessHost();
             if (!window) RenderPipeline.Install(host, new HeadlessRenderBackend(WindowFrames.Width, WindowFrames.Height));
             else Input.source = new RaylibInputSource();
@@ -30,6 +31,7 @@ internal static class StartupTimes
                 {
                     if (host is DesktopHost d) d.Frame();
                     else ((HeadlessHost)host).Step();
+                    StartupTrace.Mark("frame " + frames);
                 }
                 Console.WriteLine("ready " + frames);
                 Console.Out.Flush();

@@ -23,6 +23,7 @@ public sealed class DesktopHost : GameHost
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, title);
+        StartupTrace.Mark("InitWindow done");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         _windowOpen = true;
         X11ErrorTrap.Install();
@@ -34,6 +35,7 @@ public sealed class DesktopHost : GameHost
         Pipeline = RenderPipeline.Install(this, _backend);
         // Silent, with one warning, where no sound device opens (CI, Xvfb).
         AudioSystem.Install(this, RaylibAudioBackend.OpenOrSilent());
+        StartupTrace.Mark("audio open");
     }
 
     private static bool CheckDisplay()

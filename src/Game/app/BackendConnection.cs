@@ -32,6 +32,7 @@ public sealed class BackendConnection : IDisposable
         var server = Task.Run(() => BackendServer.StartAsync(options));
         var url = server.ContinueWith(t =>
         {
+            Engine.Hosting.StartupTrace.Mark("backend listening");
             Debug.Log(t.Result.OperatorTokenFile is { } file
                 ? $"[Backend] listening on {t.Result.BaseUrl}; operator token kept in {file}"
                 : $"[Backend] listening on {t.Result.BaseUrl}");

@@ -50,6 +50,7 @@ public sealed class GameApp : IDisposable
         var asyncSink = AsyncErrors.Handler;
         AsyncErrors.Handler = ex => { RecordError(ex); asyncSink(ex); };
 
+        StartupTrace.Mark("log open");
         if (StartBackend)
         {
             _backend = _options.BackendUrl is not null
@@ -57,6 +58,7 @@ public sealed class GameApp : IDisposable
                 : BackendConnection.StartInProcess(Path.Combine(Application.persistentDataPath, "backend"));
         }
 
+        StartupTrace.Mark("backend asked");
         SortingLayerNames.Define();
         GameSprites.Register();
         Vestroon.UI.PopupTemplates.Register();
@@ -68,10 +70,14 @@ public sealed class GameApp : IDisposable
         host.Quitting += OnQuitting;
         SaveBanner = Vestroon.UI.SaveProblemBanner.Create();
 
+        StartupTrace.Mark("engine statics");
         _remoteValues = new RemoteValuesBootstrap();
+        StartupTrace.Mark("built-in values");
         _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl);
         _services = new GameServices(_liveOps);
+        StartupTrace.Mark("game services");
         _project = ProjectContext.Create(new ProjectInstaller(_services));
+        StartupTrace.Mark("project container");
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
         _liveOpsStart.Begin();
         _startedAt = Time.unscaledTime;
@@ -81,6 +87,7 @@ public sealed class GameApp : IDisposable
         SceneManager.Register(SceneNames.Loader, scene => LoaderSceneBuilder.Build(scene, RemoteValuesSettled));
         SceneManager.Register(SceneNames.Game, scene => GameSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.LoadScene(SceneNames.Loader);
+        StartupTrace.Mark("loader scene");
     }
 
     /// <summary>The notice shown while progress cannot be saved.</summary>
@@ -105,8 +112,12 @@ public sealed class GameApp : IDisposable
     private static void CopyToLogFile(string condition, string stackTrace, LogType type) =>
         LogFile.Write("game", stackTrace.Length == 0 ? $"{type}: {condition}" : $"{type}: {condition}{Environment.NewLine}{stackTrace}");
 
-    private bool RemoteValuesSettled() =>
-        (_backend is null || _remoteValues!.Settle(Time.unscaledTime - _startedAt)) && (_liveOpsStart?.Settled(Time.unscaledTime - _startedAt) ?? true);
+    private bool RemoteValuesSettled()
+    {
+        var settled = (_backend is null || _remoteValues!.Settle(Time.unscaledTime - _startedAt)) && (_liveOpsStart?.Settled(Time.unscaledTime - _startedAt) ?? true);
+        if (settled) StartupTrace.Mark("remote values settled");
+        return settled;
+    }
 
     /// <summary>The live-ops start the loader waits for (bounded by the remote-values wait).</summary>
     public LiveOpsStartup LiveOpsStart => _liveOpsStart ?? throw new InvalidOperationException("The game has not started.");
@@ -188,7 +199,9 @@ public sealed class GameApp : IDisposable
 
     private int RunWindow()
     {
+        StartupTrace.Mark("window asked");
         var host = new DesktopHost(_options.Width, _options.Height, LogManager.ProductName, targetFrameRate: 60);
+        StartupTrace.Mark("window open");
         Input.source = new RaylibInputSource();
         Pellwick.Ads.Ads.Initialize(new Pellwick.Ads.WindowRewardedAds { SortingLayer = SortingLayerNames.AbovePopup });
         Start(host);

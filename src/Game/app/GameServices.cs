@@ -25,13 +25,16 @@ public sealed class GameServices : IDisposable
         FirstTimeGroupSource.Current = () => (int)ConfigFTUE.group;
 
         Catalogue = ItemCatalogue.LoadFromResources();
+        StartupTrace.Mark("item catalogue");
         foreach (var error in Catalogue.Errors) Debug.LogError(error);
         Library = BoardSceneBuilder.LoadLibrary(Catalogue, ItemDataProvider);
 
+        StartupTrace.Mark("item library");
         GameData = new GameData(Library);
         GameData.Initialize();
         foreach (var piece in GameData.dataPieces) piece.TryDeserializeFromLocal(true);
         GameData.LocalDeserializeComplete();
+        StartupTrace.Mark("saved game read");
         Pellwick.UserIdentifiers.Load();
         PlayerState = new OrviaPlayerStateService(GameData, EnergyTracking, Episodes, liveOps);
         Player = new PlayerManager();
