@@ -19,12 +19,15 @@ internal static class StartupTimes
         try
         {
             StartupTrace.Mark("bench main");
+            // As the game does: the backend and the built-in values start before the window opens.
+            var app = new GameApp(GameOptions.Parse(["--data-dir", dir], _ => null));
+            app.BeginIndependentWork();
             GameHost host = window ? new DesktopHost(WindowFrames.Width, WindowFrames.Height, "Vestroon", targetFrameRate: 60) : new HeadlessHost();
             if (!window) RenderPipeline.Install(host, new HeadlessRenderBackend(WindowFrames.Width, WindowFrames.Height));
             else Input.source = new RaylibInputSource();
             using (host)
+            using (app)
             {
-                using var app = new GameApp(GameOptions.Parse(["--data-dir", dir], _ => null));
                 app.Start(host);
                 var frames = 0;
                 while (!OnBoard() && frames++ < 100_000)

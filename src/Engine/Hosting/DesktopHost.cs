@@ -21,6 +21,8 @@ public sealed class DesktopHost : GameHost
     public DesktopHost(int width = 540, int height = 960, string title = "Game", int targetFrameRate = 60)
     {
         RaylibLog.Install();
+        // The glyphs rasterize while the window opens; the first frame only uploads them.
+        RaylibRenderBackend.PrepareDefaultFaces();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, title);
         StartupTrace.Mark("InitWindow done");

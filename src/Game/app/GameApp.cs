@@ -43,22 +43,13 @@ public sealed class GameApp : IDisposable
     {
         ClaimDataFolder();
         _host = host;
-        OpenLogFile();
         // Only what the engine caught unhandled counts for the exit code; errors the game logs and handles do not.
         var engineSink = EngineErrors.Sink;
         EngineErrors.Sink = ex => { RecordError(ex); engineSink(ex); };
         var asyncSink = AsyncErrors.Handler;
         AsyncErrors.Handler = ex => { RecordError(ex); asyncSink(ex); };
 
-        StartupTrace.Mark("log open");
-        if (StartBackend)
-        {
-            _backend = _options.BackendUrl is not null
-                ? BackendConnection.Remote(_options.BackendUrl)
-                : BackendConnection.StartInProcess(Path.Combine(Application.persistentDataPath, "backend"));
-        }
-
-        StartupTrace.Mark("backend asked");
+        BeginIndependentWork();
         SortingLayerNames.Define();
         GameSprites.Register();
         Vestroon.UI.PopupTemplates.Register();
@@ -71,7 +62,7 @@ public sealed class GameApp : IDisposable
         SaveBanner = Vestroon.UI.SaveProblemBanner.Create();
 
         StartupTrace.Mark("engine statics");
-        _remoteValues = new RemoteValuesBootstrap();
+        _remoteValues = new RemoteValuesBootstrap(_builtInValues);
         StartupTrace.Mark("built-in values");
         _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl);
         _services = new GameServices(_liveOps);
@@ -90,6 +81,24 @@ public sealed class GameApp : IDisposable
         StartupTrace.Mark("loader scene");
     }
 
+    private Task<Vestroon.Config.ValuesContainerDefaultData?>? _builtInValues;
+
+    /// <summary>Starts, on other threads, what needs neither the window nor the frame loop: the in-process backend and
+    /// the read of the built-in values (and opens the log file). Called before the window opens, so both run while it
+    /// opens; <see cref="Start"/> calls it when nobody did.</summary>
+    public void BeginIndependentWork()
+    {
+        ClaimDataFolder();
+        OpenLogFile();
+        if (StartBackend && _backend is null)
+        {
+            _backend = _options.BackendUrl is not null
+                ? BackendConnection.Remote(_options.BackendUrl)
+                : BackendConnection.StartInProcess(Path.Combine(Application.persistentDataPath, "backend"));
+        }
+        _builtInValues ??= Task.Run(() => Vestroon.Config.ValuesContainerDefaultData.Load());
+    }
+
     /// <summary>The notice shown while progress cannot be saved.</summary>
     public Vestroon.UI.SaveProblemBanner SaveBanner { get; private set; } = null!;
 
@@ -102,8 +111,12 @@ public sealed class GameApp : IDisposable
     /// <summary>The log file in the cache folder: what the window and audio libraries said, and the game's own log.</summary>
     public const string LogFileName = "vestroon.log";
 
+    private bool _logOpen;
+
     private void OpenLogFile()
     {
+        if (_logOpen) return;
+        _logOpen = true;
         if (!LogFile.Open(Path.Combine(Application.temporaryCachePath, LogFileName)))
             Debug.LogWarning($"The log file could not be opened in {Application.temporaryCachePath}; the log stays on the console.");
         Debug.logMessageReceivedThreaded += CopyToLogFile;
@@ -199,6 +212,7 @@ public sealed class GameApp : IDisposable
 
     private int RunWindow()
     {
+        BeginIndependentWork();
         StartupTrace.Mark("window asked");
         var host = new DesktopHost(_options.Width, _options.Height, LogManager.ProductName, targetFrameRate: 60);
         StartupTrace.Mark("window open");
