@@ -65,7 +65,7 @@ public sealed class GameApp : IDisposable
         _remoteValues = new RemoteValuesBootstrap(_builtInValues);
         StartupTrace.Mark("built-in values");
         _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl);
-        _services = new GameServices(_liveOps);
+        _services = new GameServices(_liveOps, _catalogue);
         StartupTrace.Mark("game services");
         _project = ProjectContext.Create(new ProjectInstaller(_services));
         StartupTrace.Mark("project container");
@@ -82,9 +82,10 @@ public sealed class GameApp : IDisposable
     }
 
     private Task<Vestroon.Config.ValuesContainerDefaultData?>? _builtInValues;
+    private Task<(ItemCatalogue, ItemArt)>? _catalogue;
 
     /// <summary>Starts, on other threads, what needs neither the window nor the frame loop: the in-process backend and
-    /// the read of the built-in values (and opens the log file). Called before the window opens, so both run while it
+    /// the reads of the built-in values and the item catalogue (and opens the log file). Called before the window opens, so both run while it
     /// opens; <see cref="Start"/> calls it when nobody did.</summary>
     public void BeginIndependentWork()
     {
@@ -97,6 +98,7 @@ public sealed class GameApp : IDisposable
                 : BackendConnection.StartInProcess(Path.Combine(Application.persistentDataPath, "backend"));
         }
         _builtInValues ??= Task.Run(() => Vestroon.Config.ValuesContainerDefaultData.Load());
+        _catalogue ??= Task.Run(ItemCatalogue.ReadFromResources);
     }
 
     /// <summary>The notice shown while progress cannot be saved.</summary>
