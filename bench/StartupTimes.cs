@@ -86,7 +86,7 @@ internal static class StartupTimes
                 game.Add(g); bare.Add(b); ratios.Add(g / b);
                 boardFrames.Add(frames);
             }
-            Console.WriteLine(string.Format(_inv,
+            IssueRatios.Report(string.Format(_inv,
                 "start to the board, {0}: game {1:F0} ms, bare {2} {3:F0} ms, ratio {4:F2}x (median of {5} pairs); board at frame {6}",
                 mode, WindowFrames.Median(game), window ? "Raylib-cs window's first frame" : "hello-world", WindowFrames.Median(bare),
                 WindowFrames.Median(ratios), runs, string.Join("/", boardFrames)));
