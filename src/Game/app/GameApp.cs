@@ -22,6 +22,7 @@ public sealed class GameApp : IDisposable
     private GameServices? _services;
     private Platform.LiveOps.LiveOpsClient? _liveOps;
     private LiveOpsStartup? _liveOpsStart;
+    private ConfigStartup? _configStart;
     private ProjectContext? _project;
     private float _startedAt;
     private bool _disposed;
@@ -71,6 +72,8 @@ public sealed class GameApp : IDisposable
         StartupTrace.Mark("project container");
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
         _liveOpsStart.Begin();
+        _configStart = _project.Resolve<ConfigStartup>();
+        _configStart.Begin();
         _startedAt = Time.unscaledTime;
         if (_backend is not null && host is HeadlessHost headless && _backend.InProcess) ConnectBeforeFrames(_backend, headless);
         else if (_backend is not null) ConnectWhenReady(_backend).Forget();
@@ -85,8 +88,8 @@ public sealed class GameApp : IDisposable
     private Task<(ItemCatalogue, ItemArt)>? _catalogue;
 
     /// <summary>Starts, on other threads, what needs neither the window nor the frame loop: the in-process backend and
-    /// the reads of the built-in values and the item catalogue (and opens the log file). Called before the window opens, so both run while it
-    /// opens; <see cref="Start"/> calls it when nobody did.</summary>
+    /// the reads of the built-in values and the item catalogue (and opens the log file). Called before the window opens,
+    /// so they run while it opens; <see cref="Start"/> calls it when nobody did.</summary>
     public void BeginIndependentWork()
     {
         ClaimDataFolder();
@@ -129,10 +132,14 @@ public sealed class GameApp : IDisposable
 
     private bool RemoteValuesSettled()
     {
-        var settled = (_backend is null || _remoteValues!.Settle(Time.unscaledTime - _startedAt)) && (_liveOpsStart?.Settled(Time.unscaledTime - _startedAt) ?? true);
+        var settled = (_backend is null || _remoteValues!.Settle(Time.unscaledTime - _startedAt)) && (_liveOpsStart?.Settled(Time.unscaledTime - _startedAt) ?? true)
+            && (_configStart?.Settled(Time.unscaledTime - _startedAt) ?? true);
         if (settled) StartupTrace.Mark("remote values settled");
         return settled;
     }
+
+    /// <summary>The configuration stages the loader waits for (bounded).</summary>
+    public ConfigStartup ConfigStart => _configStart ?? throw new InvalidOperationException("The game has not started.");
 
     /// <summary>The live-ops start the loader waits for (bounded by the remote-values wait).</summary>
     public LiveOpsStartup LiveOpsStart => _liveOpsStart ?? throw new InvalidOperationException("The game has not started.");
