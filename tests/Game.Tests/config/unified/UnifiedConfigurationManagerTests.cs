@@ -56,7 +56,7 @@ public sealed class UnifiedConfigurationManagerTests : UnifiedFixture
     [Fact]
     public async Task A_batch_is_answered_by_the_provider_with_one_download()
     {
-        Sdk.Smart["main_orders"] = (Orders, FeatureSettingSource.Server, FeatureSettingStatus.Ok);
+        Sdk.Smart["main_orders"] = (OrdersJson, FeatureSettingSource.Server, FeatureSettingStatus.Ok);
 
         var batch = await Manager().GetConfigurationsBatchAsync([new ConfigurationRequest<OrdersConfiguration>("main_orders")]);
 
@@ -102,7 +102,7 @@ public sealed class UnifiedConfigurationManagerTests : UnifiedFixture
     [Fact]
     public async Task A_second_Init_starts_with_an_empty_cache()
     {
-        Sdk.Smart["main_orders"] = (Orders, FeatureSettingSource.Server, FeatureSettingStatus.Ok);
+        Sdk.Smart["main_orders"] = (OrdersJson, FeatureSettingSource.Server, FeatureSettingStatus.Ok);
         var manager = Manager();
         await manager.GetConfigurationsBatchAsync([new ConfigurationRequest<OrdersConfiguration>("main_orders")]);
         await manager.GetConfigurationsBatchAsync([new ConfigurationRequest<OrdersConfiguration>("main_orders")]);

@@ -38,7 +38,7 @@ public abstract class UnifiedFixture : IDisposable
         _log.Dispose();
     }
 
-    protected const string Orders = "[{\"$type\":\"main_orders\",\"No\":0,\"Objectives\":\"12_1\",\"RewardItemLevel\":1}]";
+    protected const string OrdersJson = "[{\"$type\":\"main_orders\",\"No\":0,\"Objectives\":\"12_1\",\"RewardItemLevel\":1}]";
     protected const string Plain = "[{}]";
 
     protected static string OrdersOf(int count) =>
