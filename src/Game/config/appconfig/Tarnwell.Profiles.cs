@@ -16,9 +16,10 @@ public static partial class Tarnwell
         var profileName = DataStorage.GetString(PROFILE, true, DefaultProfile);
         try
         {
-            _mainConfig = Parse(json.Length > 0 ? json : defaultConfig) ?? _mainConfig;
+            var text = json.Length > 0 ? json : defaultConfig;
+            _mainConfig = Parse(text) ?? throw new FormatException("Wrong format: " + text);
         }
-        catch (Exception e) when (e is JsonException or ArgumentException)
+        catch (Exception e) when (e is JsonException or ArgumentException or FormatException)
         {
             Debug.LogException(e);
         }

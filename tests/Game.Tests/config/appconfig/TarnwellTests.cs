@@ -209,6 +209,17 @@ public sealed class TarnwellTests : ConfigFixture
         Assert.NotEmpty(Problems);
     }
 
+    [Theory]
+    [InlineData("null")]
+    [InlineData("{broken")]
+    public void An_unreadable_built_in_document_is_logged_and_leaves_no_profile(string json)
+    {
+        Tarnwell.Init(json);
+
+        Assert.Null(Tarnwell.CurrentProfileName);
+        Assert.NotEmpty(Problems);
+    }
+
     [Fact]
     public void A_document_before_any_is_loaded_is_refused()
     {

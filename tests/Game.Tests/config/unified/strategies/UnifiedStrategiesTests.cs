@@ -178,6 +178,19 @@ public sealed class UnifiedStrategiesTests : UnifiedFixture
     }
 
     [Fact]
+    public async Task An_invalid_table_of_one_processor_injects_nothing_usable_and_the_next_processors_still_run()
+    {
+        Answer("ints", new OrdersConfiguration { No = 4 });
+        Answer("texts", new OrdersConfiguration { No = 5 });
+        var invalid = new UnifiedBatchedConfigProcessor<List<int>, OrdersConfiguration>("ints", rows => (false, [99]));
+
+        var target = await new UnifiedBatchedConfigStrategy<Target>([invalid, Counting<string>("texts")], () => new Target(), _manager).Resolve();
+
+        Assert.Collection(target.Injected, i => Assert.Null(i), t => Assert.Equal(["5"], (List<string>)t!));
+        Assert.Contains(Exceptions, e => e.Contains("Config with 'ints' is Invalid", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task A_batched_strategy_without_processors_sends_an_empty_list_and_returns_the_untouched_target()
     {
         var target = await new UnifiedBatchedConfigStrategy<Target>([], () => new Target(), _manager).Resolve();
