@@ -78,9 +78,11 @@ public sealed class GameHarness : IDisposable
     public static GameHarness StartWithBackendAt(string backendUrl) => new(false, 540, 960, null, backendUrl);
 
     /// <summary>Starts the game (on the folder, when given) and runs it until the board can be played.</summary>
-    public static GameHarness StartInGame(string? dataDir = null, int width = 540, int height = 960)
+    /// <summary><paramref name="beforeFrames"/> runs once the game is composed, before its first frame.</summary>
+    public static GameHarness StartInGame(string? dataDir = null, int width = 540, int height = 960, Action<GameHarness>? beforeFrames = null)
     {
         var game = Start(width: width, height: height, dataDir: dataDir);
+        beforeFrames?.Invoke(game);
         Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null && game.App.Loader is { HandedOver: true }, 300));
         game.Step(2);
         // A player starts at home; the board is where Play takes them.

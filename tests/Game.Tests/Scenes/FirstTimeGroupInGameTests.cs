@@ -19,17 +19,17 @@ public class FirstTimeGroupInGameTests : InGameFixture
         base.Dispose();
     }
 
-    [Fact]
-    public void A_group_C_player_starts_on_a_board_of_known_items_with_the_moved_ids()
-    {
-        // The group an A/B assignment gives after the first-time selection, before the board is made.
-        using var game = GameHarness.Start(dataDir: DataDir);
+    // The group an A/B assignment gives after the first-time selection, before the board and the orders are made.
+    private GameHarness StartAsGroupC() => GameHarness.StartInGame(DataDir, beforeFrames: game =>
         game.App.Project.SignalBus.Subscribe<Vestroon.Startup.PostLoadingDoneSignal>(s =>
         {
             if (s.loadingSystemName == Vestroon.Startup.LoadingSystemName.Orvia) ConfigFTUE.SetGroup((int)AbGroup.C);
-        });
-        Assert.True(game.RunUntil(() => game.App.Loader is { HandedOver: true }, 300));
-        game.Step(2);
+        }));
+
+    [Fact]
+    public void A_group_C_player_starts_on_a_board_of_known_items_with_the_moved_ids()
+    {
+        using var game = StartAsGroupC();
         Debug.sink = _log;
         game.Step(5);
 
@@ -39,5 +39,21 @@ public class FirstTimeGroupInGameTests : InGameFixture
         Assert.All(items, i => Assert.True(library.ItemIdToData.ContainsKey(i.Data.Id), i.Data.Id + " is not in the library"));
         Assert.Contains(items, i => i.Data.Id == ItemId.Energy && ItemId.Energy == 1004);
         Assert.DoesNotContain(_log.Entries, e => e.Condition.Contains("was not found in ItemLibrary", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_group_C_player_gets_the_first_time_orders_in_seven_places_asking_for_chains_the_library_plays()
+    {
+        using var game = StartAsGroupC();
+        game.Step(5);
+        var manager = GameSceneBuilder.Current!.Resolve<ItemTaskManager>();
+        var library = game.App.Services.Library;
+
+        Assert.IsType<FTUEGroupedItemTaskLoader>(manager.defaultItemTaskLoader);
+        Assert.Equal(7, manager.maxActiveTaskCount);
+        Assert.NotEmpty(manager.activeTasks);
+        Assert.All(manager.activeTasks.SelectMany(o => o.itemObjectivesToCount.Keys), k => Assert.True(library.ItemIdToData.ContainsKey(k.Id), k.Id + " is not played"));
+        // The shipped quick-order pools name shipped chains, which the group plays under other ids: they still load.
+        Assert.NotNull(manager.quickOrdersItemTaskLoader!.config);
     }
 }
