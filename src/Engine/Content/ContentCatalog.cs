@@ -16,6 +16,9 @@ public sealed class ContentGroup
     public bool Remote { get; }
     public List<string> Addresses { get; } = new();
 
+    /// <summary>For a local group: its file in the Content folder (no extension), when not its name.</summary>
+    public string? Path { get; internal set; }
+
     /// <summary>Bytes on the content host; −1 until the host's catalogue has been read.</summary>
     public long Size { get; internal set; } = -1;
 
@@ -87,7 +90,8 @@ public static partial class ContentCatalog
                 continue;
             }
             var addresses = (entry["addresses"] as JArray)?.Select(a => (string?)a).OfType<string>().ToList() ?? new List<string> { name };
-            AddGroup(name, (bool?)entry["remote"] ?? false, addresses);
+            var group = AddGroup(name, (bool?)entry["remote"] ?? false, addresses);
+            group.Path ??= (string?)entry["path"];
             foreach (var label in (entry["labels"] as JArray)?.Select(l => (string?)l).OfType<string>() ?? Enumerable.Empty<string>())
                 AddLabel(label, name);
         }

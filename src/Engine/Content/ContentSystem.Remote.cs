@@ -98,7 +98,7 @@ public static partial class ContentSystem
         if (group is null) return null;
         if (!group.Remote)
         {
-            var file = FindFile(address);
+            var file = FindFile(group.Path ?? address);
             return file is null ? null : File.ReadAllText(file);
         }
         if (!_bundles.TryGetValue(group.Name, out var bundle))

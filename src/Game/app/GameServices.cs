@@ -33,7 +33,9 @@ public sealed class GameServices : IDisposable
         foreach (var piece in GameData.dataPieces) piece.TryDeserializeFromLocal(true);
         GameData.LocalDeserializeComplete();
         Pellwick.UserIdentifiers.Load();
+        Episodes = HomeContent.LoadRoomTables(EpisodeRewards, EpisodeTasks);
         PlayerState = new OrviaPlayerStateService(GameData, EnergyTracking, Episodes, liveOps);
+        PlayerState.EconomyStateResolver.Inject(EpisodeTasks.episodeTypeToTasks!).Forget();
         Player = new PlayerManager();
         Player.Init(GameData, PlayerState);
 
@@ -55,7 +57,13 @@ public sealed class GameServices : IDisposable
 
     public EnergyTrackingService EnergyTracking { get; } = new();
 
-    public EpisodeLoaderService Episodes { get; } = new();
+    public EpisodeLoaderService Episodes { get; }
+
+    /// <summary>The room-completion rewards, by room key.</summary>
+    public ConfigEpisodeRewards EpisodeRewards { get; } = new();
+
+    /// <summary>Every room's task rows.</summary>
+    public EpisodeTasksLoader EpisodeTasks { get; } = new();
 
     /// <summary>Writes every piece and flushes the store to disk.</summary>
     public void SaveNow()

@@ -131,3 +131,13 @@ public sealed class EpisodeLightningHandler
         _receiverQueue.Clear();
     }
 }
+
+/// <summary>Room content's switch for a source that glows while its object is shown.</summary>
+public sealed class EmitLightOnShow : Behaviour
+{
+    public EpisodeLightSource? Source { get; set; }
+
+    protected override void OnEnable() => Source?.Emit();
+
+    protected override void OnDisable() => Source?.StopEmit();
+}
