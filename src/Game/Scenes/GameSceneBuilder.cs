@@ -40,10 +40,13 @@ public static class GameSceneBuilder
         var hud = Hud.Build();
         var infoBar = InfoBar.Build();
         var popups = PopupCanvas.Build();
+        // The home's room, hidden until the home screen shows it.
+        var room = HomeRoomView.Create(services.Episodes, services.GameData, services.ContentDelivery, services.RoomLights);
 
         var context = project.CreateScene(scene.name, b =>
         {
             b.BindInstance(processor);
+            b.BindInstance(room);
             b.BindInstance(hud.Energy);
             b.BindInstance(hud.EnergyTimer);
             // Bound before the board is built: the board, the mover and the items are injected with it.

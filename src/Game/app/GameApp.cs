@@ -62,6 +62,7 @@ public sealed class GameApp : IDisposable
         Vestroon.UI.PopupTemplates.Register();
         Vestroon.UI.ScreensTracker.Reset();
         Vestroon.UI.WindowsManager.ResetStatics();
+        EpisodeLoader.Reset();
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
@@ -126,6 +127,7 @@ public sealed class GameApp : IDisposable
             return;
         }
         if (_disposed) return;
+        ContentSystem.HostUrl = url;
         _remoteValues!.Connect(url);
     }
 
@@ -149,6 +151,7 @@ public sealed class GameApp : IDisposable
             _remoteValues?.MarkUnreachable();
             return;
         }
+        ContentSystem.HostUrl = url;
         _remoteValues!.Connect(url);
     }
 

@@ -34,6 +34,7 @@ public sealed class GameServices : IDisposable
         GameData.LocalDeserializeComplete();
         Pellwick.UserIdentifiers.Load();
         Episodes = HomeContent.LoadRoomTables(EpisodeRewards, EpisodeTasks);
+        ContentDelivery.Construct(GameData);
         PlayerState = new OrviaPlayerStateService(GameData, EnergyTracking, Episodes, liveOps);
         PlayerState.EconomyStateResolver.Inject(EpisodeTasks.episodeTypeToTasks!).Forget();
         Player = new PlayerManager();
@@ -64,6 +65,12 @@ public sealed class GameServices : IDisposable
 
     /// <summary>Every room's task rows.</summary>
     public EpisodeTasksLoader EpisodeTasks { get; } = new();
+
+    /// <summary>Room content downloads ahead of need and their retries, for the whole run.</summary>
+    public ContentDeliveryController ContentDelivery { get; } = new();
+
+    /// <summary>The lights of the rooms of the game scene.</summary>
+    public EpisodeLightningHandler RoomLights { get; } = new();
 
     /// <summary>Writes every piece and flushes the store to disk.</summary>
     public void SaveNow()

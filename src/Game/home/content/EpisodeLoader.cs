@@ -93,5 +93,10 @@ public partial class EpisodeLoader
         OrderEpisodeTypes.AddRange(BuiltInRooms.Select(r => r.Key));
         EpisodeNames.Clear();
         foreach (var (key, name) in BuiltInNames()) EpisodeNames[key] = name;
+        IsEpisodeLoading = false;
+        ContentUtils.Reset();
+        ContentDeliveryController.ResetStatics();
+        ContentDeliveryEpisodeLoadingScene.ResetStatics();
+        ContentDelivery.DownloadProcess.ResetWait();
     }
 }
