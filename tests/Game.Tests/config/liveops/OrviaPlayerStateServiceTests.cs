@@ -55,7 +55,7 @@ public sealed class OrviaPlayerStateServiceTests : IDisposable
     {
         _f.GameData.player.SetGoldAmount(100);
         _f.PlayerStates.SetPlayerState(new OrviaPlayerState());
-        _f.Episodes.Initialise();
+        _f.Episodes.Initialise().Forget();
         var init = _f.PlayerStates.InitializeAsync();
         _f.Host.Step(2);
         Assert.True(init.IsCompleted);
