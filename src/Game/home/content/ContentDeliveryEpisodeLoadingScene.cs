@@ -65,10 +65,16 @@ public sealed class ContentDeliveryEpisodeLoadingScene : Behaviour
         for (var i = 0; i < ContentRight.Count && i < _rightContentPositions.Count; i++) { ContentRight[i].transform.localPosition = _rightContentPositions[i]; Opaque(ContentRight[i]); }
     }
 
-    /// <summary>Says the download failed and offers the retry; the indicator keeps its place.</summary>
-    public void ShowFailure()
+    public const string DownloadFailedText = "The room could not be downloaded.\nCheck your connection.";
+    public const string InvalidRoomText = "The room could not be loaded.\nTry again later.";
+
+    private TextRenderer? _message;
+
+    /// <summary>Says what went wrong and offers the retry; the indicator keeps its place.</summary>
+    public void ShowFailure(string message)
     {
         if (!_isActive) return;
+        if (_message is not null) _message.text = message;
         Failure?.SetActive(true);
     }
 
@@ -131,7 +137,7 @@ public sealed class ContentDeliveryEpisodeLoadingScene : Behaviour
         var failure = new SceneObject("Failure", root.transform);
         failure.transform.localPosition = new Vector3(0, -2.7f, 0);
         Part(failure, "Note", Vector3.Zero, new Vector2(4.6f, 1.5f), new Color(0.1f, 0.08f, 0.06f, 0.8f), 6);
-        Label(failure, "Message", "The room could not be downloaded.\nCheck your connection.", new Vector3(0, 0.32f, 0), 0.26f);
+        scene._message = Label(failure, "Message", DownloadFailedText, new Vector3(0, 0.32f, 0), 0.26f);
         var retry = Part(failure, "RetryButton", new Vector3(0, -0.35f, 0), new Vector2(1.6f, 0.5f), Color.FromHex(0x43A047), 7);
         Label(retry.sceneObject, "RetryLabel", "Retry", Vector3.Zero, 0.3f);
         retry.sceneObject.AddComponent<BoxCollider2D>().size = new Vector2(1.6f, 0.5f);
@@ -169,7 +175,7 @@ public sealed class ContentDeliveryEpisodeLoadingScene : Behaviour
         return sprite;
     }
 
-    private static void Label(SceneObject parent, string name, string text, Vector3 at, float size)
+    private static TextRenderer Label(SceneObject parent, string name, string text, Vector3 at, float size)
     {
         var o = new SceneObject(name, parent.transform);
         o.transform.localPosition = at;
@@ -179,6 +185,7 @@ public sealed class ContentDeliveryEpisodeLoadingScene : Behaviour
         label.richText = false;
         label.sortingLayerName = SortingLayerNames.Meta;
         label.sortingOrder = 5010;
+        return label;
     }
 
     private sealed class RetryButton : Behaviour, IPointerClickHandler

@@ -158,11 +158,7 @@ public partial class EpisodeLoader
         {
             // A room that does not validate is reported once; its placeholder stays.
             var key = index >= 0 ? OrderEpisodeTypes[index] : index.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (_reportedInvalidRooms.Add(key))
-            {
-                Log.Exception(e);
-                BrightwellHelper.LogException(e);
-            }
+            if (_reportedInvalidRooms.Add(key)) BrightwellHelper.LogException(e);
             return Task.FromResult<Episode?>(null);
         }
         if (_resolver is not null) Templates.InjectTree(episode.sceneObject, _resolver);
@@ -215,7 +211,7 @@ public partial class EpisodeLoader
         if (!success)
         {
             BrightwellHelper.LogException(new InfoException(string.Format("OnDownloadProcessComplete {0}, EpisodeIndex:{1}, Result: {2}", group, index, success)));
-            _contentDeliveryEpisodeLoadingScene?.ShowFailure();
+            _contentDeliveryEpisodeLoadingScene?.ShowFailure(ContentDeliveryEpisodeLoadingScene.DownloadFailedText);
             return;
         }
         Episode? instance;
@@ -229,8 +225,10 @@ public partial class EpisodeLoader
         {
             if (instance is null)
             {
+                // Content that is here but does not make a room: the placeholder says so instead of an empty home.
                 Log.Error("EpisodeLoader", string.Format("Failed to instantiate episode {0}", index));
-                _contentDeliveryEpisodeLoadingScene?.ShowFailure();
+                _contentDeliveryEpisodeLoadingScene?.Enable();
+                _contentDeliveryEpisodeLoadingScene?.ShowFailure(ContentDeliveryEpisodeLoadingScene.InvalidRoomText);
                 return;
             }
             IsEpisodeLoading = false;
