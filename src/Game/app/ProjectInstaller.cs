@@ -27,6 +27,7 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.BindInstance(services.ContentDelivery);
         binder.BindInstance(services.RoomLights);
         binder.Install(new LiveOpsInstaller());
+        binder.Install(new FeatureSettingsInstaller());
         binder.Install(new WalletInstaller());
         binder.Install(new Vestroon.UI.PopupSignalsInstaller());
     }

@@ -1,4 +1,3 @@
-using OrviaSDK.Data;
 using Vestroon.Home;
 
 namespace _GAME.Sources.Episode;
@@ -32,9 +31,9 @@ public sealed class EpisodeLoaderService
             if (Accepted(episodeList) is { Count: > 0 } rows)
             {
                 EpisodeLoader.OrderEpisodeTypes.Clear();
-                EpisodeLoader.OrderEpisodeTypes.AddRange(rows.Select(r => r.EpisodeKey));
+                EpisodeLoader.OrderEpisodeTypes.AddRange(rows.Select(r => r.EpisodeKey!));
                 EpisodeLoader.EpisodeNames.Clear();
-                foreach (var row in rows) EpisodeLoader.EpisodeNames[row.EpisodeKey] = row.EpisodeName;
+                foreach (var row in rows) EpisodeLoader.EpisodeNames[row.EpisodeKey!] = row.EpisodeName!;
             }
             var keys = EpisodeLoader.OrderEpisodeTypes.ToList();
             var playable = await Task.WhenAll(keys.Select(DoesEpisodeExistAsync));
@@ -59,12 +58,12 @@ public sealed class EpisodeLoaderService
         foreach (var row in rows)
         {
             var key = row?.EpisodeKey;
-            if (row is null || !ContentCatalog.IsSafeName(key) || ContentUtils.Content.Locate(EpisodeLoader.ToAssetGroupName(key!)).Count == 0 || !seen.Add(key!))
+            if (row is null || key is null || !ContentCatalog.IsSafeName(key) || ContentUtils.Content.Locate(EpisodeLoader.ToAssetGroupName(key)).Count == 0 || !seen.Add(key))
             {
                 refused.Add(key ?? "(none)");
                 continue;
             }
-            accepted.Add(new EpisodeListConfig { EpisodeKey = key!, EpisodeName = string.IsNullOrWhiteSpace(row.EpisodeName) ? key! : row.EpisodeName });
+            accepted.Add(new EpisodeListConfig { EpisodeKey = key, EpisodeName = string.IsNullOrWhiteSpace(row.EpisodeName) ? key : row.EpisodeName });
         }
         if (refused.Count > 0) Log.Error("EpisodeLoader", "Remote room list rows dropped (not a known room group, or repeated): " + string.Join(", ", refused.Select(k => RichText.Escape(k.Length > 40 ? k[..40] : k))));
         return accepted;

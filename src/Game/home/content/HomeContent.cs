@@ -35,18 +35,13 @@ public static class HomeContent
     }
 
     /// <summary>
-    /// Takes the live-ops room task table when it is valid; an empty or invalid one is refused whole and the built-in
-    /// table stays, and the log says which.
+    /// The hand-over of the economy tables to the home: the live-ops room task table when it loaded valid (an empty or
+    /// invalid one was refused whole, so the built-in table stays), then the room list made final from the remote list.
     /// </summary>
-    public static bool ApplyRemoteTasks(EpisodeTasksLoader tasks, IReadOnlyList<OrviaSDK.Data.EpisodeTasksConfiguration>? records)
+    public static async Task HandOver(EconomyConfigsService economy, EpisodeTasksLoader tasks, EpisodeLoaderService rooms)
     {
-        var table = EpisodeTasksLoader.FromRemote(records, out var refusal);
-        if (table is null)
-        {
-            BrightwellHelper.LogInfoErrorAsException("Episode tasks not loaded from Orvia, using the built-in table: " + refusal);
-            return false;
-        }
-        tasks.Inject(table).Forget();
-        return true;
+        if (economy.EpisodeTasksLoaded && economy.EpisodeTasks is { Count: > 0 } table) await tasks.Inject(table);
+        else Log.Warning("EpisodeLoader", "The live-ops room task table was not loaded or was refused; the built-in table is used.");
+        await rooms.Initialise(economy.EpisodeListLoaded ? economy.EpisodeList : null);
     }
 }

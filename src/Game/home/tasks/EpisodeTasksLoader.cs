@@ -1,5 +1,3 @@
-using OrviaSDK.Data;
-
 namespace Vestroon.Home;
 
 /// <summary>
@@ -75,37 +73,5 @@ public sealed class EpisodeTasksLoader : IEconomyConfig<Dictionary<string, List<
             if (row.IsPrerequisite) break;
         }
         return added;
-    }
-
-    /// <summary>
-    /// The live-ops records as a table: a missing or empty list, or any record with a blank room, id or name or a
-    /// negative number, yields none, so the built-in table stays in force.
-    /// </summary>
-    public static Dictionary<string, List<EpisodeTask>>? FromRemote(IReadOnlyList<EpisodeTasksConfiguration>? records, out string? refusal)
-    {
-        refusal = null;
-        if (records is null || records.Count == 0)
-        {
-            refusal = "the remote room task table is empty";
-            return null;
-        }
-        var table = new Dictionary<string, List<EpisodeTask>>(StringComparer.Ordinal);
-        for (var i = 0; i < records.Count; i++)
-        {
-            var r = records[i];
-            if (r is null || string.IsNullOrWhiteSpace(r.Episode) || string.IsNullOrWhiteSpace(r.ID) || string.IsNullOrWhiteSpace(r.Name) || r.No < 0)
-            {
-                refusal = $"record {i + 1} of the remote room task table is invalid";
-                return null;
-            }
-            if (!table.TryGetValue(r.Episode, out var rows)) table[r.Episode] = rows = new List<EpisodeTask>();
-            rows.Add(new EpisodeTask
-            {
-                No = r.No, Id = r.ID, Name = r.Name, IsPrerequisite = r.IsPrerequisite,
-                RequiredStarAmount = r.StarRequired, RewardExperienceAmount = r.XPGained,
-            });
-        }
-        foreach (var key in table.Keys.ToList()) table[key] = table[key].OrderBy(t => t.No).ToList();
-        return table;
     }
 }

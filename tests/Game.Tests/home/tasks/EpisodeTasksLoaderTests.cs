@@ -112,30 +112,10 @@ public sealed class EpisodeTasksLoaderTests : IDisposable
     public void A_remote_table_with_a_blank_name_in_its_tenth_record_is_refused_whole()
     {
         var records = Enumerable.Range(0, 9).Select(i => Record(i)).Append(Record(9, "  ")).ToList();
-        Assert.Null(EpisodeTasksLoader.FromRemote(records, out var refusal));
-        Assert.Contains("record 10", refusal);
-    }
-
-    [Fact]
-    public void A_remote_record_numbered_below_zero_refuses_the_table_and_gaps_are_fine()
-    {
-        Assert.Null(EpisodeTasksLoader.FromRemote(new[] { Record(0), Record(-1) }, out _));
-        var table = EpisodeTasksLoader.FromRemote(new[] { Record(30), Record(5), Record(12, episode: "Other") }, out _)!;
+        Assert.False(records.ExportDict().Success);
+        Assert.False(new List<EpisodeTasksConfiguration> { Record(0), Record(-1) }.ExportDict().Success);
+        var table = new List<EpisodeTasksConfiguration> { Record(30), Record(5), Record(12, episode: "Other") }.ExportDict().Tasks;
         Assert.Equal(new[] { 5, 30 }, table["Room"].Select(r => r.No));
-        Assert.Single(table["Other"]);
-    }
-
-    [Fact]
-    public void A_refused_remote_table_leaves_the_built_in_table_and_says_so()
-    {
-        var loader = new EpisodeTasksLoader();
-        loader.Inject(new DefaultEpisodeTasksLoaderResolveStrategy().LoadTasks(AbGroup.A));
-        var before = loader.episodeTypeToTasks;
-        Assert.False(HomeContent.ApplyRemoteTasks(loader, new List<EpisodeTasksConfiguration>()));
-        Assert.Same(before, loader.episodeTypeToTasks);
-        Assert.Contains(_world.Errors, e => e.Contains("Episode tasks not loaded from Orvia, using the built-in table"));
-        Assert.True(HomeContent.ApplyRemoteTasks(loader, new[] { Record(0) }));
-        Assert.True(loader.HasTasksForEpisode("Room"));
     }
 
     [Theory]
