@@ -13,6 +13,7 @@ public sealed class OrviaPlayerStateServiceTests : IDisposable
 
     private int Remaining(int currentRoom, params (string Room, int Tasks)[] table)
     {
+        EpisodeLoader.OrderEpisodeTypes.Clear();
         EpisodeLoader.OrderEpisodeTypes.AddRange(new[] { "Driveway", "Garden", "Kitchen" });
         _f.GameData.episode.SetCurrentEpisodeIndex(currentRoom);
         var resolver = _f.PlayerStates.EconomyStateResolver;
