@@ -111,15 +111,77 @@ public sealed class HomeRoomView : Behaviour
         else Loader.InstantiateEpisodeAsync(CurrentIndex, Take).Forget();
     }
 
+    private RectTransform? _pivot;
+    private Func<bool>? _isHome;
+
+    /// <summary>
+    /// Puts the room in the home screen's room frame: the frame's panel and its stand-in picture make way,
+    /// the room follows the frame (as the home page scrolls) filling its width, and shows while the home is up.
+    /// </summary>
+    public void MountOn(RectTransform pivot, Func<bool> isHome, Engine.UI.Text? nameText = null)
+    {
+        _pivot = pivot;
+        _isHome = isHome;
+        if (pivot.sceneObject.GetComponent<Engine.UI.Image>() is { } frame) frame.enabled = false;
+        pivot.Find("RoomHouse")?.sceneObject.SetActive(false);
+        if (nameText is not null) RoomShown += room => nameText.text = EpisodeLoader.EpisodeNames.GetValueOrDefault(room.EpisodeKey, room.EpisodeKey);
+        Mounted ??= new SceneObject("HomeRoomMount").AddComponent<MountWatcher>();
+        Mounted.View = this;
+    }
+
+    // Watches the mode while the view itself is switched off.
+    private MountWatcher? Mounted { get; set; }
+
+    private sealed class MountWatcher : Behaviour
+    {
+        public HomeRoomView? View { get; set; }
+
+        protected override void LateUpdate() => View?.Follow();
+
+        protected override void OnDestroy()
+        {
+            if (View is { IsDestroyed: false } view) SceneObject.Destroy(view.sceneObject);
+        }
+    }
+
+    private void Follow()
+    {
+        if (_pivot is null || _isHome is null) return;
+        var show = _isHome() && _pivot.sceneObject.activeInHierarchy;
+        if (show != IsVisible) SetVisible(show);
+        if (show) Place();
+    }
+
     protected override void LateUpdate()
     {
+        if (_pivot is null) Place();
+    }
+
+    // Inside the frame when mounted, else over the whole window: filling the width, centred.
+    private void Place()
+    {
         if (_stage is null || Camera.main is not { } cam) return;
-        var height = cam.orthographicSize * 2f;
-        var width = height * cam.aspect;
+        float width, height;
+        Vector3 centre;
+        if (_pivot is not null)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            _pivot.GetWorldCorners(corners);
+            var a = cam.ScreenToWorldPoint(Engine.UI.RectTransformUtility.WorldToScreenPoint(_pivot, corners[0]));
+            var b = cam.ScreenToWorldPoint(Engine.UI.RectTransformUtility.WorldToScreenPoint(_pivot, corners[2]));
+            width = MathF.Abs(b.X - a.X);
+            height = MathF.Abs(b.Y - a.Y);
+            centre = new Vector3((a.X + b.X) * 0.5f, (a.Y + b.Y) * 0.5f, 0f);
+        }
+        else
+        {
+            height = cam.orthographicSize * 2f;
+            width = height * cam.aspect;
+            centre = new Vector3(cam.transform.position.X, cam.transform.position.Y, 0f);
+        }
         var scale = Math.Max(width / RoomScene.CanvasSize.X, height / RoomScene.CanvasSize.Y);
         _stage.localScale = new Vector3(scale, scale, 1f);
-        var at = cam.transform.position;
-        transform.position = new Vector3(at.X, at.Y, 0f);
+        transform.position = centre;
     }
 
     protected override void OnDestroy() => _loader?.Dispose();

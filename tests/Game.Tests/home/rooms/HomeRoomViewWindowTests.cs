@@ -35,10 +35,11 @@ public sealed class HomeRoomViewWindowTests
             var view = GameSceneBuilder.Current!.Resolve<HomeRoomView>();
             for (var i = 0; i < 600 && ContentSystem.HostUrl is null; i++) host.Frame();
 
-            // The home screen's part: the board goes, the room shows.
-            SceneObject.Find("Board")?.SetActive(false);
-            app.Services.GameData.episode.SetCurrentEpisodeIndex(1);
-            view.SetVisible(true);
+            // The home shows the first room at once; the next one is taken as current and downloads.
+            host.RunFrames(10);
+            Assert.True(view.IsVisible);
+            Assert.Equal("SamsDriveway", view.Current!.EpisodeKey);
+            view.ShowRoom(1).Forget();
             host.RunFrames(30);
             host.SaveScreenshot(ShotPath("downloading"));
             Assert.True(ContentDeliveryEpisodeLoadingScene.IsShowing);
