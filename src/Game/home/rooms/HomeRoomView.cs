@@ -72,6 +72,8 @@ public sealed class HomeRoomView : Behaviour
     public async Task ShowRoom(int index)
     {
         CurrentIndex = index;
+        var key = EpisodeLoader.OrderEpisodeTypes[index];
+        if (_nameText is not null) _nameText.text = EpisodeLoader.EpisodeNames.GetValueOrDefault(key, key);
         if (Current is not null)
         {
             Loader.UnloadEpisode(Current);
@@ -112,6 +114,7 @@ public sealed class HomeRoomView : Behaviour
     }
 
     private RectTransform? _pivot;
+    private Engine.UI.Text? _nameText;
     private Func<bool>? _isHome;
 
     /// <summary>
@@ -124,7 +127,7 @@ public sealed class HomeRoomView : Behaviour
         _isHome = isHome;
         if (pivot.sceneObject.GetComponent<Engine.UI.Image>() is { } frame) frame.enabled = false;
         pivot.Find("RoomHouse")?.sceneObject.SetActive(false);
-        if (nameText is not null) RoomShown += room => nameText.text = EpisodeLoader.EpisodeNames.GetValueOrDefault(room.EpisodeKey, room.EpisodeKey);
+        _nameText = nameText;
         Mounted ??= new SceneObject("HomeRoomMount").AddComponent<MountWatcher>();
         Mounted.View = this;
     }
