@@ -40,4 +40,31 @@ public sealed class HomeInGameTests
         Assert.Equal("Wine Cellar", EpisodeLoader.EpisodeNames["Cellar"]);
         Assert.Single(log.Problems, m => m.Contains("Remote room list rows dropped", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_room_shows_with_the_home_and_goes_with_the_board()
+    {
+        // An earlier test's scene may still be named there; this game's own scene is the one to wait for.
+        var earlier = GameSceneBuilder.Current;
+        using var game = GameHarness.Start();
+        Assert.True(game.RunUntil(() => GameSceneBuilder.Current is { } current && current != earlier, 300));
+        var scene = GameSceneBuilder.Current!;
+        var view = scene.Resolve<HomeRoomView>();
+        var modes = scene.Resolve<GameSceneManager>();
+        // Without any service the configuration never hands the tables over: the built-in list stands after its wait.
+        Assert.True(game.RunUntil(() => view.Current is not null, 60 * ((int)ConfigStartup.MaxWaitSeconds + 2)));
+        Assert.True(view.IsVisible);
+        Assert.Equal("SamsDriveway", view.Current!.EpisodeKey);
+
+        Assert.True(game.RunUntil(() => !modes.IsSwitching, 300));
+        modes.ShowGame(false).Forget();
+        Assert.True(game.RunUntil(() => modes.GameSceneMode == GameSceneMode.Game && !modes.IsSwitching, 600));
+        game.Step(2);
+        Assert.False(view.IsVisible);
+
+        modes.ShowMenu(false).Forget();
+        Assert.True(game.RunUntil(() => modes.GameSceneMode == GameSceneMode.Menu && !modes.IsSwitching, 600));
+        game.Step(2);
+        Assert.True(view.IsVisible);
+    }
 }

@@ -14,6 +14,7 @@ public sealed class HomeRoomView : Behaviour
     private ContentDeliveryController? _delivery;
     private Transform? _stage;
     private bool _started;
+    private EpisodeLoaderService? _rooms;
 
     /// <summary>The room shown now, once it has loaded.</summary>
     public Episode? Current { get; private set; }
@@ -34,6 +35,7 @@ public sealed class HomeRoomView : Behaviour
         view._stage = stage.transform;
         view.Placeholder = ContentDeliveryEpisodeLoadingScene.Create(stage.transform);
         view._loader = new EpisodeLoader(service, view.Placeholder, lights);
+        view._rooms = service;
         view._gameData = gameData;
         view._delivery = delivery;
         view.Placeholder.Retry = view.RetryCurrent;
@@ -57,6 +59,19 @@ public sealed class HomeRoomView : Behaviour
     {
         if (_started) return;
         _started = true;
+        // The list is made final by the configuration's hand-over; a start that never gets there (no service at all)
+        // must not leave the home empty, so once the configuration's longest wait since the start is over the built-in
+        // list stands.
+        if (_rooms is { IsInitialized: false } rooms)
+        {
+            var left = ConfigStartup.MaxWaitSeconds - Time.unscaledTime;
+            if (left > 0f) await Task.WhenAny(rooms.WaitInitialized, EngineTask.Delay(left, realtime: true));
+            if (!rooms.IsInitialized)
+            {
+                Log.Warning("EpisodeLoader", "The configuration did not hand the room tables over in time; the built-in room list is used.");
+                await rooms.Initialise();
+            }
+        }
         await Loader.Initialize(true);
         if (EpisodeLoader.numberOfEpisodes == 0)
         {
