@@ -23,7 +23,7 @@ public static class HomeContent
         }
         try
         {
-            tasks.Inject(new DefaultEpisodeTasksLoaderResolveStrategy().LoadTasks()).Forget();
+            tasks.Inject(new DefaultEpisodeTasksLoaderResolveStrategy().Resolve().Result ?? new Dictionary<string, List<EpisodeTask>>(StringComparer.Ordinal)).Forget();
         }
         catch (Exception e)
         {

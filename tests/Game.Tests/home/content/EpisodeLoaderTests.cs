@@ -23,7 +23,7 @@ public sealed class EpisodeLoaderTests : IDisposable
         var rewards = new ConfigEpisodeRewards();
         rewards.Inject(new List<EpisodeReward> { new() { episodeKey = "SamsDriveway", items = new() }, new() { episodeKey = "Hall", items = new() } });
         var tasks = new EpisodeTasksLoader();
-        tasks.Inject(new DefaultEpisodeTasksLoaderResolveStrategy().LoadTasks(AbGroup.A));
+        tasks.Inject(Game.Tests.Home.Tasks.BuiltInTasks.Of(AbGroup.A));
         var service = new EpisodeLoaderService(rewards, tasks);
         service.Initialise();
         _placeholder = ContentDeliveryEpisodeLoadingScene.Create(new SceneObject("Stage").transform);

@@ -34,7 +34,7 @@ public sealed class RoomDownloadEndToEndTests : IDisposable
         var rewards = new ConfigEpisodeRewards();
         rewards.Inject(EpisodeLoader.OrderEpisodeTypes.Select(k => new EpisodeReward { episodeKey = k, items = new() }).ToList());
         var tasks = new EpisodeTasksLoader();
-        tasks.Inject(new DefaultEpisodeTasksLoaderResolveStrategy().LoadTasks(AbGroup.A));
+        tasks.Inject(Game.Tests.Home.Tasks.BuiltInTasks.Of(AbGroup.A));
         var service = new EpisodeLoaderService(rewards, tasks);
         service.Initialise();
         return new EpisodeLoader(service, ContentDeliveryEpisodeLoadingScene.Create(new SceneObject("Stage").transform), new EpisodeLightningHandler());

@@ -137,10 +137,9 @@ public sealed class EpisodeTests : IDisposable
     [Fact]
     public void Every_shipped_room_validates_and_every_task_restores_one_of_its_objects()
     {
-        var tasks = new DefaultEpisodeTasksLoaderResolveStrategy();
         foreach (var group in new[] { AbGroup.A, AbGroup.B })
         {
-            var table = tasks.LoadTasks(group);
+            var table = Tasks.BuiltInTasks.Of(group);
             foreach (var key in EpisodeLoader.OrderEpisodeTypes)
             {
                 var text = RoomWindowTests.RoomText(EpisodeLoader.ToAssetGroupName(key));

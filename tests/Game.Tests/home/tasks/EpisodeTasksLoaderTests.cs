@@ -125,8 +125,10 @@ public sealed class EpisodeTasksLoaderTests : IDisposable
     [InlineData(AbGroup.NotEntered, "EpisodeTasks")]
     public void The_built_in_table_is_chosen_by_the_first_room_group(AbGroup group, string resource)
     {
-        Assert.Equal(resource, DefaultEpisodeTasksLoaderResolveStrategy.ResourceFor(group));
-        var table = new DefaultEpisodeTasksLoaderResolveStrategy().LoadTasks(group);
+        var table = BuiltInTasks.Of(group);
+        // The first room's rows differ between the two resources: group B starts with another task.
+        var first = table[EpisodeLoader.SamsDrivewayKey][0].Id;
+        Assert.Equal(resource == DefaultEpisodeTasksLoaderResolveStrategy.TasksB ? "Driveway" : "Bin", first);
         Assert.Equal(EpisodeLoader.numberOfEpisodes, table.Count);
         Assert.All(table.Values, rows => Assert.Equal(rows.OrderBy(r => r.No).Select(r => r.No), rows.Select(r => r.No)));
     }
