@@ -2,7 +2,7 @@ namespace Engine.Content;
 
 /// <summary>Addressable content: assets loaded by address from registered providers or the Content folder.
 /// First version: local content only; loads complete within the call.</summary>
-public static class ContentSystem
+public static partial class ContentSystem
 {
     private static readonly Dictionary<string, Func<object?>> _providers = new(StringComparer.Ordinal);
 
@@ -18,11 +18,6 @@ public static class ContentSystem
     public static void Register(string address, Func<object?> provider) => _providers[address] = provider;
 
     public static bool Exists(string address) => _providers.ContainsKey(address) || FindFile(address) is not null;
-
-    /// <summary>Bytes still to fetch before the key's content is on the device: 0 for content shipped or registered
-    /// here. Faults with <see cref="InvalidKeyException"/> for a key the catalogue does not know.</summary>
-    public static Task<long> GetDownloadSizeAsync(string key) =>
-        key is not null && Exists(key) ? Task.FromResult(0L) : Task.FromException<long>(new InvalidKeyException(key ?? string.Empty));
 
     /// <summary>Builds the template registered under the address under the parent; the handle completes within the call.</summary>
     public static ContentHandle<SceneObject> InstantiateAsync(string address, Transform? parent = null)
@@ -89,5 +84,6 @@ public static class ContentSystem
         _providers.Clear();
         RootFolder = DefaultRoot();
         IsInitialized = false;
+        ResetRemote();
     }
 }

@@ -57,6 +57,7 @@ public sealed class GameApp : IDisposable
         Vestroon.UI.ScreensTracker.Reset();
         Vestroon.UI.WindowsManager.ResetStatics();
         Vestroon.UI.NavigationBarComponent.ResetStatics();
+        EpisodeLoader.Reset();
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
@@ -185,6 +186,7 @@ public sealed class GameApp : IDisposable
             return;
         }
         if (_disposed) return;
+        ContentSystem.HostUrl = url;
         _remoteValues!.Connect(url);
         Vestroon.Startup.ContentRoots.UseBackend(url);
     }
@@ -209,6 +211,7 @@ public sealed class GameApp : IDisposable
             _remoteValues?.MarkUnreachable();
             return;
         }
+        ContentSystem.HostUrl = url;
         _remoteValues!.Connect(url);
         Vestroon.Startup.ContentRoots.UseBackend(url);
     }

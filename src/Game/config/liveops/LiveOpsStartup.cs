@@ -37,7 +37,6 @@ public sealed class LiveOpsStartup : IDisposable
     public void Begin()
     {
         if (_initialization is not null) return;
-        _episodes.Initialise();
         _initialization = Guarded(_controller.InitializeAsync());
         SessionStarted = AfterStart(_controller.TryStartSession);
         PlayerStateReady = AfterStart(async () => { await _playerStates.InitializeAsync(); return true; });

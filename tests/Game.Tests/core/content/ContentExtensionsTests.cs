@@ -2,21 +2,14 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Core.Content;
 
-public class ContentUtilsTests : FrameFixture
+public class ContentExtensionsTests : FrameFixture
 {
     private const string Key = "tests/content-utils/panel";
 
-    public ContentUtilsTests()
+    public ContentExtensionsTests()
     {
         ContentSystem.Register(Key, () => "panel");
         if (!Templates.Has(Key)) Templates.Register(Key, parent => new SceneObject("Panel"));
-    }
-
-    [Fact]
-    public async Task Content_on_the_device_is_downloaded_and_an_unknown_key_is_invalid()
-    {
-        Assert.Equal(SizeCheckResult.Downloaded, await ContentUtils.CheckAssetDownloaded(Key));
-        Assert.Equal(SizeCheckResult.InvalidKey, await ContentUtils.CheckAssetDownloaded("tests/content-utils/nothing"));
     }
 
     [Fact]
