@@ -146,6 +146,7 @@ public sealed class BackendServer : IAsyncDisposable
         RemoteConfigEndpoints.Map(app, operatorGroup, options.Clock);
         LiveOpsEndpoints.Map(app, options.Clock, options.LiveOpsGameId, options.LiveOpsGameToken);
         LiveOpsOperatorEndpoints.Map(operatorGroup, options.Clock);
+        Functions.TimeFunctionEndpoints.Map(app, options.Clock);
         return app;
     }
 
