@@ -58,9 +58,11 @@ public sealed class GameWorld : IDisposable
     }
 
     /// <summary>A game data owner over the library, initialised and loaded as at start-up.</summary>
-    public static GameData Load(ItemLibraryController library, bool create = true)
+    public static GameData Load(ItemLibraryController library, bool create = true) => Load(TestGameData.Create(library), create);
+
+    /// <summary>The game data initialised and loaded as at start-up.</summary>
+    public static GameData Load(GameData gameData, bool create = true)
     {
-        var gameData = new GameData(library);
         gameData.Initialize();
         foreach (var piece in gameData.dataPieces)
             piece.TryDeserializeFromLocal(create);

@@ -70,8 +70,10 @@ public sealed class GameApp : IDisposable
 
         _remoteValues = new RemoteValuesBootstrap();
         _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl);
-        _services = new GameServices(_liveOps);
-        _project = ProjectContext.Create(new ProjectInstaller(_services));
+        var projectBus = new Engine.Signals.SignalBus();
+        _services = new GameServices(_liveOps, projectBus, CloudFunctionsUrl);
+        _project = ProjectContext.Create(projectBus, new ProjectInstaller(_services));
+        _services.LoadGameData();
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
         _liveOpsStart.Begin();
         _startedAt = Time.unscaledTime;
@@ -81,6 +83,20 @@ public sealed class GameApp : IDisposable
         SceneManager.Register(SceneNames.Loader, scene => LoaderSceneBuilder.Build(scene, RemoteValuesSettled));
         SceneManager.Register(SceneNames.Game, scene => GameSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.LoadScene(SceneNames.Loader);
+    }
+
+    /// <summary>The cloud functions live under the backend's "/functions/"; none while the backend is off or unreachable.</summary>
+    private async Task<string?> CloudFunctionsUrl()
+    {
+        if (_backend is null) return null;
+        try
+        {
+            return (await _backend.BaseUrl).TrimEnd('/') + "/functions/";
+        }
+        catch (Exception)
+        {
+            return null;
+        }
     }
 
     /// <summary>The notice shown while progress cannot be saved.</summary>

@@ -1,5 +1,6 @@
 using _GAME.Sources.Episode;
 using Engine;
+using Engine.Signals;
 using Platform.LiveOps;
 using Vestroon.Analytics;
 using Halvane.ItemDataIO.Providers;
@@ -18,7 +19,9 @@ public sealed class GameServices : IDisposable
 {
     private readonly Action _onPause;
 
-    public GameServices(ILiveOpsSdk liveOps)
+    /// <param name="bus">The project's signal bus; the pieces subscribe on it when <see cref="LoadGameData"/> runs, once the project declared its signals.</param>
+    /// <param name="cloudFunctionsUrl">The cloud-functions base address the game clock asks; null when no backend is reachable.</param>
+    public GameServices(ILiveOpsSdk liveOps, SignalBus bus, Func<Task<string?>> cloudFunctionsUrl)
     {
         LiveOps = liveOps ?? throw new ArgumentNullException(nameof(liveOps));
         ConfigStorage.Current = new DataStorageConfigStorage();
@@ -28,11 +31,8 @@ public sealed class GameServices : IDisposable
         foreach (var error in Catalogue.Errors) Debug.LogError(error);
         Library = BoardSceneBuilder.LoadLibrary(Catalogue, ItemDataProvider);
 
-        GameData = new GameData(Library);
-        GameData.Initialize();
-        foreach (var piece in GameData.dataPieces) piece.TryDeserializeFromLocal(true);
-        GameData.LocalDeserializeComplete();
-        Pellwick.UserIdentifiers.Load();
+        Clock = new PellwickServerTimeProvider(cloudFunctionsUrl);
+        GameData = new GameData(Library, Clock, bus, RemoteSaves);
         PlayerState = new OrviaPlayerStateService(GameData, EnergyTracking, Episodes, liveOps);
         Player = new PlayerManager();
         Player.Init(GameData, PlayerState);
@@ -40,6 +40,22 @@ public sealed class GameServices : IDisposable
         _onPause = SaveNow;
         EngineEventsHelper.onApplicationPaused.Add(_onPause);
     }
+
+    /// <summary>Initialises and loads every piece, then anchors the game clock (its request runs in the background).</summary>
+    public void LoadGameData()
+    {
+        GameData.Initialize();
+        foreach (var piece in GameData.dataPieces) piece.TryDeserializeFromLocal(true);
+        GameData.LocalDeserializeComplete();
+        Pellwick.UserIdentifiers.Load();
+        Clock.Initialize().Forget();
+    }
+
+    /// <summary>The server-anchored game clock every timed feature reads.</summary>
+    public PellwickServerTimeProvider Clock { get; }
+
+    /// <summary>Where synchronisations hand the progress for its cloud copy; a local stand-in until cloud saves exist.</summary>
+    public LocalRemoteSaves RemoteSaves { get; } = new();
 
     public ItemCatalogue Catalogue { get; }
     public ItemLibraryController Library { get; }

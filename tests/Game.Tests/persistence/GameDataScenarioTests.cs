@@ -138,6 +138,18 @@ public class GameDataScenarioTests : IDisposable
         Assert.False(DataStorage.HasKey(key + "_corrupt"));
     }
 
+    // Every record a fresh player's pieces write (the Merge Fever piece writes nothing before its event starts).
+    private static readonly string[] _everyRecordKey = new[]
+    {
+        ArenaDataPiece.STORAGE_KEY, ArenaItemTaskDataPiece.STORAGE_KEY, BoardDataPiece.STORAGE_KEY, DailyDealDataPiece.STORAGE_KEY,
+        DailyQuestDataPiece.STORAGE_KEY, EnergyDataPiece.STORAGE_KEY, EpisodesDataPiece.STORAGE_KEY, EventGiftRushDataPiece.STORAGE_KEY,
+        _COMMON.Backend.Sources.GameDataPiece.EventDataPiece.STORAGE_KEY, FTUEItemTaskDataPiece.STORAGE_KEY, GiftRushDataPiece.STORAGE_KEY,
+        InventoryDataPiece.STORAGE_KEY, ItemCollectionDataPiece.STORAGE_KEY, ItemQueueDataPiece.STORAGE_KEY, ItemTasksDataPiece.STORAGE_KEY,
+        "MetaEpisodeDataPiece.data_hall", PlayerDataPiece.STORAGE_KEY, ShopGameDataPiece.STORAGE_KEY, StarTournamentDataPieceObsolete.STORAGE_KEY,
+        "StarTournamentDataPieceBackend.dataObject", "StarTournamentDataPieceCompleted.dataObject", "StarTournamentDataPieceLocal.dataObject",
+        TutorialDataPiece.STORAGE_KEY,
+    }.Order(StringComparer.Ordinal).ToArray();
+
     [Fact]
     public void A_forced_local_save_writes_every_piece_without_requesting_a_flush()
     {
@@ -145,7 +157,7 @@ public class GameDataScenarioTests : IDisposable
         foreach (var key in PlayerPrefs.GetAllEntries().Select(e => e.Key).Where(k => k.Contains(".data")).ToList())
             DataStorage.DeleteKey(key);
         gameData.ForcedLocalSave();
-        Assert.Equal(13, PlayerPrefs.GetAllEntries().Count(e => e.Key.Contains(".data")));
+        Assert.Equal(_everyRecordKey, PlayerPrefs.GetAllEntries().Select(e => e.Key).Where(k => k.Contains(".data")).Order(StringComparer.Ordinal));
         Assert.False(DataStorage.IsFlushPending);
     }
     [Fact]
@@ -159,6 +171,6 @@ public class GameDataScenarioTests : IDisposable
         var failure = Assert.Throws<InvalidOperationException>(gameData.ForcedLocalSave);
 
         Assert.Equal(UnwritableGameData.Failure, failure.Message);
-        Assert.Equal(13, PlayerPrefs.GetAllEntries().Count(e => e.Key.Contains(".data")));
+        Assert.Equal(_everyRecordKey.Length, PlayerPrefs.GetAllEntries().Count(e => e.Key.Contains(".data")));
     }
 }

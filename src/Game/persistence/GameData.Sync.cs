@@ -1,0 +1,132 @@
+using Engine;
+using Engine.Async;
+using Engine.Tweening;
+using Vestroon.Competition;
+
+namespace Vestroon.Persistence;
+
+public partial class GameData
+{
+    /// <summary>Real seconds from a resume to its synchronisation; later resumes within it move it.</summary>
+    public const float RESUME_SYNC_DELAY = 1f;
+
+    private bool _isInitialized;
+    private CancellationTokenSource? _syncCancellationToken;
+    private Tween? _tweenDelay;
+    private Action? _onApplicationUnPaused;
+
+    /// <summary>Game time (seconds) of the last synchronisation.</summary>
+    public float lastServerSentTime { get; private set; }
+
+    private void SubscribeOnce()
+    {
+        _bus.Subscribe<PlayerArenaStatusChangedSignal>(OnPlayerArenaStatusChanged);
+        _onApplicationUnPaused = OnApplicationUnPaused;
+        EngineEventsHelper.onApplicationUnpaused.Add(_onApplicationUnPaused);
+        _remoteSaves.InstallHooks(new RemoteSaveHooks(
+            GetSaveString: () => DataStorage.GetSnapshot(false),
+            GetCoins: () => player.goldAmount,
+            GetExp: () => player.expAmount,
+            GetStars: () => player.starAmount,
+            GetMergeCount: () => player.totalMergeCount,
+            GetLevel: () => player.level,
+            GetForceUpdateCounter: () => player.forceUpdateCounter));
+    }
+
+    /// <summary>Copies live state into every piece, writes them all and starts one cloud save.</summary>
+    public void Sync()
+    {
+        // Every piece is written even when one fails, so one broken piece cannot keep the others off the disk; the
+        // failure still stops the cloud save, which would otherwise upload a store missing that piece's change.
+        List<Exception>? failures = null;
+        foreach (var piece in dataPieces)
+        {
+            try
+            {
+                piece.TriggerUpdate();
+                piece.SerializeToLocal();
+            }
+            catch (Exception ex)
+            {
+                (failures ??= new List<Exception>()).Add(ex);
+            }
+        }
+        GameDataSaving.ThrowIfAny(failures);
+        lastServerSentTime = Time.time;
+        _remoteSaves.Save(false, null);
+    }
+
+    /// <summary>A synchronisation now, or one 20 s after the last when that was less than 20 s ago.</summary>
+    public async Task SafeSync()
+    {
+        try
+        {
+            CancelScheduledSync();
+            var remaining = RemainingGap();
+            if (remaining > 0)
+            {
+                _syncCancellationToken = new CancellationTokenSource();
+                await SyncWithServerAfter(remaining, _syncCancellationToken.Token);
+            }
+            else
+            {
+                Sync();
+            }
+        }
+        catch (Exception ex) when (ex is not OperationCanceledException)
+        {
+            Debug.LogException(ex);
+        }
+    }
+
+    /// <summary>An order's completion animations ended: synchronise now, or once the 20 s gap has passed.</summary>
+    public void OnOrderCompleted()
+    {
+        CancelScheduledSync();
+        var remaining = RemainingGap();
+        if (remaining > 0)
+        {
+            _syncCancellationToken = new CancellationTokenSource();
+            SyncWithServerAfter(remaining, _syncCancellationToken.Token).Forget();
+            return;
+        }
+        Sync();
+        onOrderSynced?.Invoke();
+    }
+
+    /// <summary>Runs after a synchronisation that an order's completion made at once: the social account update.</summary>
+    public event Action? onOrderSynced;
+
+    private void OnPlayerArenaStatusChanged(PlayerArenaStatusChangedSignal signal)
+    {
+        if (signal.CurrentStatus == PlayerArenaStatus.JoinedActiveArena) Sync();
+    }
+
+    private void OnApplicationUnPaused()
+    {
+        _tweenDelay?.Kill();
+        _tweenDelay = Tweens.DelayedCall(RESUME_SYNC_DELAY, Sync, realTime: true);
+    }
+
+    private float RemainingGap() => lastServerSentTime + MIN_DELAY_BETWEEN_SYNCS - Time.time;
+
+    private void CancelScheduledSync()
+    {
+        _syncCancellationToken?.Cancel();
+        _syncCancellationToken = null;
+    }
+
+    private async Task SyncWithServerAfter(float sec, CancellationToken token)
+    {
+        var milliseconds = (int)(sec * 1000f);
+        try
+        {
+            await EngineTask.Delay(milliseconds / 1000f, realtime: false, token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        Sync();
+    }
+}
