@@ -74,6 +74,13 @@ public class ArenaDataPiece : IGameDataPiece
         itemTask.Initialize(gameData);
     }
 
+    /// <summary>Ends this piece's level-up subscription; its owner replaces it by a new piece.</summary>
+    public void EndSubscriptions()
+    {
+        if (_onLevelUp is not null) _bus.TryUnsubscribe(_onLevelUp);
+        _onLevelUp = null;
+    }
+
     public bool TryDeserializeFromLocal(bool createInitialValuesIfNotExist = false)
     {
         dataObject = StoredRecords.ReadIfStored<DataObjectArena>(STORAGE_KEY, JsonUtil.SerializerMode.Default, nameof(ArenaDataPiece));

@@ -113,6 +113,8 @@ public partial class GameData
         dataPieces = new List<IGameDataPiece>();
         metaEpisodes = new CompoundMetaEpisodeDataPiece { lazyLoadEnabled = true };
         itemCollection = new ItemCollectionDataPiece(_itemLibraryController);
+        // The replaced arena piece would otherwise still hear level-ups and write its old record over the new one.
+        arena.EndSubscriptions();
         arena = new ArenaDataPiece(_bus);
         episode = new EpisodesDataPiece(this);
 

@@ -150,6 +150,19 @@ public class ArenaDataPieceTests : IDisposable
     }
 
     [Fact]
+    public void After_a_new_initialisation_the_replaced_arena_piece_no_longer_hears_level_ups()
+    {
+        var replaced = Arena;
+        _gameData.Initialize();
+        foreach (var piece in _gameData.dataPieces) piece.TryDeserializeFromLocal(true);
+        _gameData.player.SetLevel(6);
+
+        _bus.Fire(new LevelUpCompletedSignal(5, 1));
+
+        Assert.Equal((0, 6), (replaced.dataObject!.level, Arena.dataObject!.level));
+    }
+
+    [Fact]
     public void The_status_extensions_sort_the_statuses()
     {
         var ended = Enum.GetValues<PlayerArenaStatus>().Where(s => s.HasEnded());
