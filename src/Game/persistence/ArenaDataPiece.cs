@@ -127,6 +127,7 @@ public class ArenaDataPiece : IGameDataPiece
         DataStorage.SetInt(JSON_KEY, 1, false);
         itemTask.SetDirty(true);
         SerializeToLocal();
+        DataStorage.Save();
     }
 
     public bool IsDirty() => DataStorage.GetInt(JSON_KEY, false, 0) == 1 || itemTask.IsDirty();

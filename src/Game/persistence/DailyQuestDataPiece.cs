@@ -97,6 +97,7 @@ public class DailyQuestDataPiece : BaseGameDataPiece
         {
             _canOpenPopup = value;
             CustomPlayerPrefs.SetBool(CAN_OPEN_POPUP_KEY, value);
+            DataStorage.Save();
         }
     }
 

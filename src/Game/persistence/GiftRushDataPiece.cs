@@ -105,6 +105,7 @@ public class GiftRushDataPiece : BaseGameDataPiece
     {
         popupOpenedDate = time;
         DataStorage.SetString(POPUP_OPENED_DATE_KEY, Utilities.DateTimeToString(time), false);
+        DataStorage.Save();
     }
 
     private void Change(Action<DataObjectGiftRush> change)

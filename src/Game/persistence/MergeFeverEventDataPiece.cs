@@ -65,7 +65,11 @@ public class MergeFeverEventDataPiece : BaseGameDataPiece
     public bool isPopupShown
     {
         get => DataStorage.GetInt(POPUP_SHOWN_KEY + _eventName, true, 0) == 1;
-        set => DataStorage.SetInt(POPUP_SHOWN_KEY + _eventName, value ? 1 : 0, true);
+        set
+        {
+            DataStorage.SetInt(POPUP_SHOWN_KEY + _eventName, value ? 1 : 0, true);
+            DataStorage.Save();
+        }
     }
 
     public void SetLastFeverId(string id) => Change(d => d.last_fever_id = id);

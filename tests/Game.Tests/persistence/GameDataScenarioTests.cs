@@ -178,6 +178,25 @@ public class GameDataScenarioTests : IDisposable
         Assert.Equal(new DateTime(2026, 5, 6, 7, 8, 9), reloaded.energy.lastEnergyPurchasedTime);
     }
 
+    [Fact]
+    public void A_change_of_the_new_saves_reaches_the_disk_within_a_few_frames_without_any_explicit_save()
+    {
+        var gameData = _world.LoadGameData(create: true);
+        DataStorage.ForceSave();
+        _world.Host.Step();
+        gameData.arena.SetTicketCount(6);
+        gameData.dailyDeal.SetIsDailyDealSeen(false);
+        gameData.shop.SetBeginnersBundleBought();
+        gameData.tournamentDataBackend.SetCollectedStarCount(8);
+        gameData.dailyQuest.canOpenPopup = false;
+        _world.Host.Step(4);
+        _world.CrashAndReopen();
+
+        var reloaded = _world.LoadGameData(create: false);
+        Assert.Equal((6, false, true, 8, false), (reloaded.arena.ticketCount, reloaded.dailyDeal.isDailyDealSeen, reloaded.shop.beginnersBundleBought,
+            reloaded.tournamentDataBackend.collectedStarCount, reloaded.dailyQuest.canOpenPopup));
+    }
+
     public static TheoryData<string, string, Func<GameData, object>, object> CorruptRecords() => new()
     {
         { PlayerDataPiece.STORAGE_KEY, "{\"lvl\":", g => g.player.goldAmount, 2000 },

@@ -52,6 +52,7 @@ public sealed class PellwickServerTimeProvider : ITimeProvider
             _lastLocalTime = DeviceTime.UtcNow;
             DataStorage.SetDateTime(LAST_SERVER_TIME_KEY, _lastServerTime, false);
             DataStorage.SetDateTime(LAST_LOCAL_TIME_KEY, _lastLocalTime, false);
+            DataStorage.Save();
             Debug.Log("### PellwickServerTimeProvider.Initialize TryGetServerTime success");
         }
         else
