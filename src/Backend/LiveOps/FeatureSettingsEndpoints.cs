@@ -54,6 +54,31 @@ internal static class FeatureSettingsEndpoints
         }
     }
 
+    /// <summary>The settings the service holds with their versions: what an operator or a diagnostic asks for.</summary>
+    public static IResult Schema(string schemaKey, FeatureSettingsStore features)
+    {
+        if (!LiveOpsInput.IsKey(schemaKey)) return LiveOpsInput.Bad("schema key must be 1 to 64 letters, digits, '-', '_' or '.'");
+        var settings = features.List();
+        return JsonAnswer.Write(StatusCodes.Status200OK, w =>
+        {
+            w.WriteString("id", schemaKey);
+            w.WriteString("name", "feature settings");
+            w.WriteStartArray("entries");
+            foreach (var (key, versions) in settings)
+            {
+                w.WriteStartObject();
+                w.WriteString("id", key);
+                w.WriteString("key", key);
+                w.WriteString("name", key);
+                w.WriteStartArray("versions");
+                foreach (var v in versions) w.WriteStringValue(v.ToString(CultureInfo.InvariantCulture));
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        });
+    }
+
     public static async Task<IResult> Put(string key, string version, HttpRequest request, FeatureSettingsStore features)
     {
         if (!LiveOpsInput.IsKey(key)) return LiveOpsInput.Bad("key must be 1 to 64 letters, digits, '-', '_' or '.'");

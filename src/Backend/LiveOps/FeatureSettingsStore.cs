@@ -51,6 +51,22 @@ public sealed class FeatureSettingsStore
         return ("ok", Convert.ToHexStringLower(SHA256.HashData(bytes)), bytes);
     }
 
+    /// <summary>Every setting the folder holds, by key, with its versions in ascending order.</summary>
+    public IReadOnlyList<(string Key, IReadOnlyList<ushort> Versions)> List()
+    {
+        var found = new List<(string, IReadOnlyList<ushort>)>();
+        foreach (var folder in Directory.EnumerateDirectories(_root).Order(StringComparer.Ordinal))
+        {
+            var key = Path.GetFileName(folder);
+            if (!LiveOpsInput.IsKey(key)) continue;
+            var versions = Directory.EnumerateFiles(folder, "*.json")
+                .Select(f => ushort.TryParse(Path.GetFileNameWithoutExtension(f), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var v) ? (ushort?)v : null)
+                .Where(v => v is not null).Select(v => v!.Value).Order().ToList();
+            if (versions.Count > 0) found.Add((key, versions));
+        }
+        return found;
+    }
+
     /// <summary>Writes the setting (a JSON array) beside the target first, then over it, so no reader sees half of it.</summary>
     public string Write(string key, ushort version, byte[] json)
     {

@@ -47,6 +47,7 @@ internal static partial class LiveOpsEndpoints
         session.MapGet("/player/state", (HttpContext http, LiveOpsStore store) => PlayerState(http, store));
         session.MapPost("/player/state/approve", (HttpContext http, LiveOpsStore store) => Approve(http, store));
         session.MapPost("/features/query", (HttpContext http, FeatureSettingsStore features) => FeatureSettingsEndpoints.Query(http, features));
+        session.MapGet("/features/schema/{schemaKey}", (string schemaKey, FeatureSettingsStore features) => FeatureSettingsEndpoints.Schema(schemaKey, features));
     }
 
     private static LiveOpsSessionRecord SessionOf(HttpContext http) => (LiveOpsSessionRecord)http.Items[SessionItem]!;

@@ -64,9 +64,10 @@ internal static class LiveOpsInput
     public static bool IsPlayerId(string? id) =>
         id is { Length: > 0 and <= 64 } && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
-    /// <summary>A key of a template or a feature setting: 1 to 64 letters, digits, '-', '_' or '.'.</summary>
+    /// <summary>A key of a template or a feature setting: 1 to 64 letters, digits, '-', '_' or '.', not only dots (a
+    /// feature key names a folder, and "." or ".." would name another).</summary>
     public static bool IsKey(string? key) =>
-        key is { Length: > 0 and <= 64 } && key.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.');
+        key is { Length: > 0 and <= 64 } && key.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.') && key.Trim('.').Length > 0;
 
     /// <summary>A display or event name: printable, no control characters, 1 to 128 characters.</summary>
     public static bool IsName(string? name) =>

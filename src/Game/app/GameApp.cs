@@ -22,6 +22,7 @@ public sealed class GameApp : IDisposable
     private GameServices? _services;
     private Platform.LiveOps.LiveOpsClient? _liveOps;
     private LiveOpsStartup? _liveOpsStart;
+    private ConfigStartup? _configStart;
     private ProjectContext? _project;
     private float _startedAt;
     private bool _disposed;
@@ -76,6 +77,8 @@ public sealed class GameApp : IDisposable
         _services.LoadGameData();
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
         _liveOpsStart.Begin();
+        _configStart = _project.Resolve<ConfigStartup>();
+        _configStart.Begin();
         _startedAt = Time.unscaledTime;
         if (_backend is not null && host is HeadlessHost headless && _backend.InProcess) ConnectBeforeFrames(_backend, headless);
         else if (_backend is not null) ConnectWhenReady(_backend).Forget();
@@ -122,7 +125,11 @@ public sealed class GameApp : IDisposable
         LogFile.Write("game", stackTrace.Length == 0 ? $"{type}: {condition}" : $"{type}: {condition}{Environment.NewLine}{stackTrace}");
 
     private bool RemoteValuesSettled() =>
-        (_backend is null || _remoteValues!.Settle(Time.unscaledTime - _startedAt)) && (_liveOpsStart?.Settled(Time.unscaledTime - _startedAt) ?? true);
+        (_backend is null || _remoteValues!.Settle(Time.unscaledTime - _startedAt)) && (_liveOpsStart?.Settled(Time.unscaledTime - _startedAt) ?? true)
+        && (_configStart?.Settled(Time.unscaledTime - _startedAt) ?? true);
+
+    /// <summary>The configuration stages the loader waits for (bounded).</summary>
+    public ConfigStartup ConfigStart => _configStart ?? throw new InvalidOperationException("The game has not started.");
 
     /// <summary>The live-ops start the loader waits for (bounded by the remote-values wait).</summary>
     public LiveOpsStartup LiveOpsStart => _liveOpsStart ?? throw new InvalidOperationException("The game has not started.");

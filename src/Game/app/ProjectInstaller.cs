@@ -24,6 +24,7 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.BindInstance(services.EnergyTracking);
         binder.BindInstance(services.Episodes);
         binder.Install(new LiveOpsInstaller());
+        binder.Install(new FeatureSettingsInstaller());
         binder.Install(new WalletInstaller());
         binder.Install(new Vestroon.UI.PopupSignalsInstaller());
     }

@@ -30,6 +30,24 @@ public class BoardDataPiece : BaseGameDataPiece
 
     public void SetOrviaInitialBoard(BoardData? board) => _orviaInitialBoard = board;
 
+    /// <summary>True when this run found no saved board and laid out the shipped start board.</summary>
+    public bool CreatedStartBoardThisRun { get; private set; }
+
+    /// <summary>
+    /// The live-ops initial board arrived after the pieces loaded: it becomes the layout of a new board, and replaces
+    /// the shipped start board when this run has just laid that out (nothing was played on it yet).
+    /// </summary>
+    public void UseOrviaInitialBoard(BoardData board)
+    {
+        SetOrviaInitialBoard(board);
+        // A board on screen (it registered its copy hook) keeps what it shows: its next copy would write it back anyway.
+        if (!CreatedStartBoardThisRun || _locked || triggerUpdate is not null || board.BoardSlotData.Count != BoardData.BOARD_ITEM_COUNT) return;
+        CreatedStartBoardThisRun = false;
+        dataObject = new DataObjectBoard(board.Clone());
+        SerializeToLocal();
+        Log.Debug(LogTag, "Using Orvia initial board config.");
+    }
+
     public void SetBoardData(BoardData board)
     {
         if (_locked)
@@ -100,6 +118,7 @@ public class BoardDataPiece : BaseGameDataPiece
         }
         dataObject = new DataObjectBoard(start);
         SerializeToLocal();
+        CreatedStartBoardThisRun = true;
         return true;
     }
 

@@ -12,4 +12,8 @@ public enum LiveOpsResultState
     DataProcessingError,
     /// <summary>The SDK could not send it (not started, no open session).</summary>
     Failure,
+    /// <summary>The service refused the data the SDK sent.</summary>
+    UnprocessableEntity,
+    /// <summary>The caller cancelled the request (or its time ran out).</summary>
+    Canceled,
 }

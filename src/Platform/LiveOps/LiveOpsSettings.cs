@@ -25,4 +25,10 @@ public sealed class LiveOpsSettings
     public int BatchSize { get; init; } = 100;
 
     public long MaxAnswerBytes { get; init; } = 1024 * 1024;
+
+    /// <summary>Where the last downloaded feature settings are kept; null: "liveops/features" in the cache folder.</summary>
+    public string? FeatureCacheFolder { get; init; }
+
+    /// <summary>The resource folder of the feature settings that ship with the game ("FOLDER/KEY/VERSION").</summary>
+    public string BuiltInFeatureFolder { get; init; } = "FeatureSettings";
 }

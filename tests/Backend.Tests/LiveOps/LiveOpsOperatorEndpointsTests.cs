@@ -145,4 +145,36 @@ public class LiveOpsOperatorEndpointsTests
         Assert.Equal(stored.GetProperty("checksum").GetString(), results[0].GetProperty("checksum").GetString());
         Assert.Equal(30, results[0].GetProperty("data")[0].GetProperty("Cooldown").GetInt32());
     }
+
+    [Theory]
+    [InlineData("..")]
+    [InlineData(".")]
+    [InlineData("...")]
+    public async Task A_feature_key_of_dots_only_is_refused_so_it_names_no_other_folder(string key)
+    {
+        await using var backend = await TestBackend.StartAsync();
+
+        var (status, body) = await backend.OperatorAsync(HttpMethod.Put, "/features/" + Uri.EscapeDataString(key) + "/1", "[]");
+
+        Assert.True(status is HttpStatusCode.BadRequest or HttpStatusCode.NotFound, status.ToString());
+        Assert.False(File.Exists(Path.Combine(backend.DataDirectory, "liveops", "1.json")));
+        Assert.False(File.Exists(Path.Combine(backend.DataDirectory, "liveops", "features", "1.json")));
+    }
+
+    [Fact]
+    public async Task The_schema_lists_every_setting_with_its_versions_in_order()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var session = await backend.SessionAsync("alice");
+        await backend.OperatorAsync(HttpMethod.Put, "/features/main_orders/10", "[]");
+        await backend.OperatorAsync(HttpMethod.Put, "/features/main_orders/2", "[]");
+        await backend.OperatorAsync(HttpMethod.Put, "/features/episode_rewards/2", "[]");
+
+        var (status, body) = await backend.GameAsync(session, HttpMethod.Get, "/features/schema/economy", "");
+
+        Assert.Equal(HttpStatusCode.OK, status);
+        var entries = body.GetProperty("entries").EnumerateArray().ToArray();
+        Assert.Equal(new[] { "episode_rewards", "main_orders" }, entries.Select(e => e.GetProperty("key").GetString()));
+        Assert.Equal(new[] { "2", "10" }, entries[1].GetProperty("versions").EnumerateArray().Select(v => v.GetString()));
+    }
 }

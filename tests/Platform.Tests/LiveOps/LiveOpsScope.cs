@@ -21,7 +21,8 @@ internal sealed class LiveOpsScope : IDisposable
             Backend = Task.Run(() => BackendServer.StartAsync(new BackendOptions { DataDirectory = _folder.Path, LogToConsole = false })).GetAwaiter().GetResult();
             baseUrl = Backend.BaseUrl;
         }
-        Sdk = new LiveOpsClient(baseUrl is null ? null : Task.FromResult(baseUrl), new LiveOpsSettings());
+        // The SDK's copies of feature settings stay in the test's folder.
+        Sdk = new LiveOpsClient(baseUrl is null ? null : Task.FromResult(baseUrl), new LiveOpsSettings { FeatureCacheFolder = System.IO.Path.Combine(_folder.Path, "feature-cache") });
     }
 
     public HeadlessHost Host { get; }

@@ -1,8 +1,12 @@
+using Platform.LiveOps;
+
 namespace OrviaSDK.Data;
 
-/// <summary>One downloaded feature setting: what was asked (key and version), its status and its records.</summary>
+/// <summary>One downloaded feature setting: what was asked (key and version), its status, metadata and its records.</summary>
 public sealed class FeatureSettingsResult
 {
+    private static readonly IReadOnlyDictionary<string, bool> _none = new Dictionary<string, bool>();
+
     public FeatureSettingsResult(string key, ushort version, FeatureSettingsStatus status, IReadOnlyList<FeatureSettingsData?>? data)
     {
         this.key = key ?? string.Empty;
@@ -19,4 +23,20 @@ public sealed class FeatureSettingsResult
 
     /// <summary>The records in order; null when the setting came without data.</summary>
     public IReadOnlyList<FeatureSettingsData?>? data { get; }
+
+    public string? checksum { get; init; }
+
+    public FeatureSettingSource source { get; init; }
+
+    public string? configurationName { get; init; }
+
+    public IReadOnlyDictionary<string, bool> audiences { get; init; } = _none;
+
+    public IReadOnlyDictionary<string, bool> userLists { get; init; } = _none;
+
+    /// <summary>Unix milliseconds, or null.</summary>
+    public long? startTime { get; init; }
+
+    /// <summary>Unix milliseconds, or null.</summary>
+    public long? endTime { get; init; }
 }

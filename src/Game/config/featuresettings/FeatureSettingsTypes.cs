@@ -22,6 +22,14 @@ public static class FeatureSettingsTypes
         ["balloonconfig"] = typeof(BalloonConfig),
         ["balloonitem"] = typeof(BalloonItem),
         ["balloon_visuals_config"] = typeof(BalloonVisualsConfig),
+        ["liveopsconfig"] = typeof(LiveOpsConfig),
+        ["episode_rewards"] = typeof(EpisodeRewardConfiguration),
+        ["episode_tasks"] = typeof(EpisodeTasksConfiguration),
+        ["main_orders"] = typeof(OrdersConfiguration),
+        ["arena_tasks_config"] = typeof(ArenaOrdersConfiguration),
+        ["arena_reward_config"] = typeof(ArenaRewardsConfiguration),
+        ["episodeslist"] = typeof(EpisodeListConfig),
+        ["initial_board"] = typeof(InitialBoardConfiguration),
     };
 
     private static readonly Dictionary<Type, string> _byType = _byKey.ToDictionary(p => p.Value, p => p.Key);

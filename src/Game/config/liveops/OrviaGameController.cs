@@ -12,7 +12,7 @@ namespace OrviaSDK.Controller;
 /// of the game wait for these steps; neither is left waiting for ever. A session that could not be opened is tried
 /// again in the background, with a pause that doubles from 5 s to 5 minutes, and at once when connectivity returns.
 /// </summary>
-public sealed class OrviaGameController : IDisposable
+public sealed class OrviaGameController : ILiveOpsReadiness, IDisposable
 {
     public const string OrviaTag = "[Orvia Integration]";
     public const float DesyncCheckSeconds = 5f;

@@ -1,0 +1,103 @@
+using OrviaSDK.Services;
+using Vestroon.Analytics;
+using Vestroon.Persistence;
+
+namespace Vestroon.Config;
+
+/// <summary>
+/// The configuration stages of the start, after the live-ops client's start: the A/B subscription ("Orvia"), the
+/// feature flags ("FeatureFlag"), the content catalogue and the economy tables ("LiveOps"), then the tables handed to
+/// their owners: the item data to the library's source, the initial board to the board, the room tables.
+/// </summary>
+public sealed class ConfigStartup
+{
+    /// <summary>Longest the loader holds the game scene for the tables; past it the game goes on with what it has.</summary>
+    public const float MaxWaitSeconds = 15f;
+
+    private readonly LiveOpsStartup _liveOps;
+    private readonly OrviaAbTestService _abTests;
+    private readonly IFeatureFlagValidationService _featureFlags;
+    private readonly LiveOpsCatalogService _catalog;
+    private readonly EconomyConfigsService _economy;
+    private readonly ConfigEpisodeRewards _episodeRewards;
+    private readonly OrviaPlayerStateService _playerState;
+    private readonly GameData _gameData;
+    private Task? _run;
+
+    public ConfigStartup(LiveOpsStartup liveOps, OrviaAbTestService abTests, IFeatureFlagValidationService featureFlags, LiveOpsCatalogService catalog,
+        EconomyConfigsService economy, ConfigEpisodeRewards episodeRewards, OrviaPlayerStateService playerState, GameData gameData)
+    {
+        _liveOps = liveOps;
+        _abTests = abTests;
+        _featureFlags = featureFlags;
+        _catalog = catalog;
+        _economy = economy;
+        _episodeRewards = episodeRewards;
+        _playerState = playerState;
+        _gameData = gameData;
+    }
+
+    public Task Run => _run ?? throw new InvalidOperationException("The configuration start has not begun.");
+
+    public void Begin() => _run ??= RunAsync();
+
+    /// <summary>Polled by the loader with the real seconds since start.</summary>
+    public bool Settled(float secondsWaited) => _run is null || _run.IsCompleted || secondsWaited >= MaxWaitSeconds;
+
+    private async Task RunAsync()
+    {
+        await Stage("Flex", () => _liveOps.Initialization);
+        await Stage("Orvia", OrviaStage);
+        await Stage("FeatureFlag", FeatureFlagStage);
+        await Stage("LiveOps", LiveOpsStage);
+        await Stage("Tables", HandOver);
+    }
+
+    /// <summary>The A/B subscription; a staged loader may call the stages itself instead of <see cref="Begin"/>.</summary>
+    public Task OrviaStage()
+    {
+        _abTests.Initialize();
+        return Task.CompletedTask;
+    }
+
+    public Task FeatureFlagStage() => _featureFlags.Initialize();
+
+    /// <summary>The content catalogue, then the economy tables in one batch.</summary>
+    public async Task LiveOpsStage()
+    {
+        await _catalog.Initialize();
+        await _economy.LoadAllConfigsAsync();
+    }
+
+    // One failing stage is reported and the next still runs: configuration never stops the game.
+    private static async Task Stage(string name, Func<Task> stage)
+    {
+        try
+        {
+            await stage();
+        }
+        catch (Exception ex)
+        {
+            Debug.LogError("[ConfigStartup] the stage " + name + " failed: " + ex.Message);
+            BrightwellHelper.LogException(ex);
+        }
+    }
+
+    /// <summary>The tables to their owners: room tasks and rewards, and the initial board of a new player.</summary>
+    public async Task HandOver()
+    {
+        if (_economy.EpisodeTasksLoaded && _economy.EpisodeTasks is { } tasks) await _playerState.EconomyStateResolver.Inject(tasks);
+        else BrightwellHelper.LogInfoErrorAsException("Episode tasks not loaded from Orvia, using fallback");
+        if (_economy.EpisodeRewardsLoaded && _economy.EpisodeRewards is { } rewards)
+        {
+            await _episodeRewards.Inject(rewards);
+        }
+        else
+        {
+            BrightwellHelper.LogInfoErrorAsException("Episode rewards not loaded from Orvia, using fallback");
+            if (await new DefaultConfigEpisodeRewardsResolver().Resolve() is { } fallback) await _episodeRewards.Inject(fallback);
+        }
+        if (_economy.InitialBoardLoaded && _economy.InitialBoard is { } board)
+            _gameData.board.UseOrviaInitialBoard(board);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Vestroon.Config;
+
+/// <summary>The arena prizes of the remote value "arena_reward_config".</summary>
+public sealed class DefaultArenaRewardsResolveStrategy
+{
+    public const string Key = "arena_reward_config";
+
+    public ArenaRewardsContainer? Resolve() => FlexValues.GetObject<ArenaRewardsContainer>(Key, JsonUtil.SerializerMode.Default);
+}

@@ -1,0 +1,7 @@
+namespace Vestroon.Config;
+
+/// <summary>An order list.</summary>
+public class ItemTaskContainer
+{
+    public List<ItemTask> ItemTasks { get; set; } = new();
+}

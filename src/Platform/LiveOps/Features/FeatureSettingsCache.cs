@@ -1,0 +1,59 @@
+using System.Globalization;
+using System.Text;
+
+namespace Platform.LiveOps;
+
+/// <summary>
+/// The SDK's copy of the last downloaded data of each setting: "KEY/VERSION.json" with its checksum beside it, in a
+/// folder of its own. Keys are checked before they name a file; a copy that cannot be written is only logged.
+/// </summary>
+internal sealed class FeatureSettingsCache
+{
+    private readonly Func<string> _folder;
+
+    public FeatureSettingsCache(Func<string> folder) => _folder = folder;
+
+    /// <summary>Keys the service accepts: 1 to 64 letters, digits, '-', '_' or '.', and never only dots.</summary>
+    public static bool IsSafeKey(string? key) =>
+        key is { Length: > 0 and <= 64 } && key.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.') && key.Trim('.').Length > 0;
+
+    public (string Json, string? Checksum)? Read(string key, ushort version)
+    {
+        if (!IsSafeKey(key)) return null;
+        var file = FileOf(key, version);
+        try
+        {
+            if (!File.Exists(file)) return null;
+            var json = File.ReadAllText(file, Encoding.UTF8);
+            var checksum = File.Exists(file + ".checksum") ? File.ReadAllText(file + ".checksum").Trim() : null;
+            return (json, checksum);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("[LiveOps] the cached copy of " + key + " could not be read: " + ex.Message);
+            return null;
+        }
+    }
+
+    public void Write(string key, ushort version, string json, string? checksum)
+    {
+        if (!IsSafeKey(key)) return;
+        var file = FileOf(key, version);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            // Beside the target first, then over it: a reader never sees half a copy.
+            File.WriteAllText(file + ".tmp", json, Encoding.UTF8);
+            File.Move(file + ".tmp", file, overwrite: true);
+            if (checksum is null) File.Delete(file + ".checksum");
+            else File.WriteAllText(file + ".checksum", checksum);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("[LiveOps] the copy of " + key + " could not be cached: " + ex.Message);
+        }
+    }
+
+    private string FileOf(string key, ushort version) =>
+        Path.Combine(_folder(), key, version.ToString(CultureInfo.InvariantCulture) + ".json");
+}
