@@ -105,7 +105,20 @@ public partial class GameData
     private void OnApplicationUnPaused()
     {
         _tweenDelay?.Kill();
-        _tweenDelay = Tweens.DelayedCall(RESUME_SYNC_DELAY, Sync, realTime: true);
+        _tweenDelay = Tweens.DelayedCall(RESUME_SYNC_DELAY, SyncOnResume, realTime: true);
+    }
+
+    // A piece that cannot be written is reported here; it must not reach the frame loop from a tween's callback.
+    private void SyncOnResume()
+    {
+        try
+        {
+            Sync();
+        }
+        catch (Exception ex)
+        {
+            Debug.LogException(ex);
+        }
     }
 
     private float RemainingGap() => lastServerSentTime + MIN_DELAY_BETWEEN_SYNCS - Time.time;
