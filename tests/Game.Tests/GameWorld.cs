@@ -22,6 +22,7 @@ public sealed class GameWorld : IDisposable
     /// <param name="culture">The culture the test runs in; the invariant one unless given.</param>
     public GameWorld(GameHost? host = null, CultureInfo? culture = null)
     {
+        TestGameData.StopAll();
         _culture = new CultureScope(culture ?? CultureInfo.InvariantCulture);
         _ownsHost = host is null;
         _host = host ?? new HeadlessHost();
@@ -81,6 +82,7 @@ public sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
+        TestGameData.StopAll();
         _store.Close();
         if (_ownsHost) _host.Dispose();
         _log.Dispose();

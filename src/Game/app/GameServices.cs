@@ -80,5 +80,9 @@ public sealed class GameServices : IDisposable
         DataStorage.ForceSave();
     }
 
-    public void Dispose() => EngineEventsHelper.onApplicationPaused.Remove(_onPause);
+    public void Dispose()
+    {
+        EngineEventsHelper.onApplicationPaused.Remove(_onPause);
+        GameData.StopSynchronising();
+    }
 }

@@ -14,6 +14,7 @@ public partial class GameData
     private CancellationTokenSource? _syncCancellationToken;
     private Tween? _tweenDelay;
     private Action? _onApplicationUnPaused;
+    private bool _stopped;
 
     /// <summary>Game time (seconds) of the last synchronisation.</summary>
     public float lastServerSentTime { get; private set; }
@@ -31,6 +32,19 @@ public partial class GameData
             GetMergeCount: () => player.totalMergeCount,
             GetLevel: () => player.level,
             GetForceUpdateCounter: () => player.forceUpdateCounter));
+    }
+
+    /// <summary>
+    /// Ends the schedule with the game: the resume hook, a pending resume or scheduled synchronisation. The lifecycle
+    /// hub and the tweens outlive this run, and a synchronisation after the game ended would write into the next one.
+    /// </summary>
+    public void StopSynchronising()
+    {
+        if (_onApplicationUnPaused is not null) EngineEventsHelper.onApplicationUnpaused.Remove(_onApplicationUnPaused);
+        _tweenDelay?.Kill();
+        _tweenDelay = null;
+        CancelScheduledSync();
+        _stopped = true;
     }
 
     /// <summary>Copies live state into every piece, writes them all and starts one cloud save.</summary>
@@ -140,6 +154,7 @@ public partial class GameData
         {
             return;
         }
-        Sync();
+        // A first synchronisation of an earlier initialisation is not tracked; the end of the game still stops it.
+        if (!_stopped) Sync();
     }
 }

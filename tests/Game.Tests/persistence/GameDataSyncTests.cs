@@ -99,6 +99,21 @@ public class GameDataSyncTests : IDisposable
     }
 
     [Fact]
+    public void Once_the_game_ends_neither_a_resume_nor_the_first_synchronisation_runs()
+    {
+        AdvanceTo(10);
+        _world.Host.SetPaused(true);
+        _world.Host.SetPaused(false);
+
+        _gameData.StopSynchronising();
+        _world.Host.SetPaused(true);
+        _world.Host.SetPaused(false);
+        AdvanceTo(300);
+
+        Assert.Empty(_saves.saves);
+    }
+
+    [Fact]
     public void Joining_an_active_arena_synchronises_at_once_even_within_the_gap_and_other_statuses_do_not()
     {
         AdvanceTo(5);
