@@ -73,10 +73,16 @@ public sealed class GameHarness : IDisposable
     public static GameHarness StartWithBackendAt(string backendUrl) => new(false, 540, 960, null, backendUrl);
 
     /// <summary>Starts the game (on the folder, when given) and runs it until the board can be played.</summary>
-    public static GameHarness StartInGame(string? dataDir = null)
+    public static GameHarness StartInGame(string? dataDir = null, int width = 540, int height = 960)
     {
-        var game = Start(dataDir: dataDir);
+        var game = Start(width: width, height: height, dataDir: dataDir);
         Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
+        game.Step(2);
+        // A player starts at home; the board is where Play takes them.
+        var modes = GameSceneBuilder.Current!.Resolve<Vestroon.UI.GameSceneManager>();
+        Assert.True(game.RunUntil(() => !modes.IsSwitching, 300));
+        modes.ShowGame(false).Forget();
+        Assert.True(game.RunUntil(() => modes is { GameSceneMode: Vestroon.UI.GameSceneMode.Game, IsSwitching: false }, 300));
         game.Step(2);
         return game;
     }

@@ -16,19 +16,24 @@ public static partial class DisplayProbe
         if (string.IsNullOrWhiteSpace(display)) return NoDisplay;
         try
         {
-            // The protocol library under Xlib, not Xlib itself: an Xlib connection opened before the window
-            // library's own made its GL set-up fail now and then (a crash inside the window's first frame).
-            var connection = XcbConnect(display, IntPtr.Zero);
-            try
+            lock (_heldLock)
             {
+                if (_held != IntPtr.Zero && display == _heldDisplay) return null;
+                // The protocol library under Xlib, not Xlib itself: an Xlib connection opened before the window
+                // library's own made its GL set-up fail.
+                var connection = XcbConnect(display, IntPtr.Zero);
                 if (connection == IntPtr.Zero || XcbConnectionHasError(connection) != 0)
+                {
+                    // A failed connection is an error object that still has to be given back.
+                    if (connection != IntPtr.Zero) XcbDisconnect(connection);
                     return $"no window could be opened on display '{display}': set DISPLAY, or use --headless";
+                }
+                // Kept open for the life of the process: an X server whose last client leaves resets itself (Xvfb
+                // does), and a window opened during that reset fails inside the window library, which then crashes
+                // in its GL set-up. Held, the server never sees its last client leave between our windows.
+                if (_held == IntPtr.Zero) { _held = connection; _heldDisplay = display; }
+                else XcbDisconnect(connection);
                 return null;
-            }
-            finally
-            {
-                // A failed connection is an error object that still has to be given back.
-                if (connection != IntPtr.Zero) XcbDisconnect(connection);
             }
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -36,6 +41,10 @@ public static partial class DisplayProbe
             return "no window could be opened: the X11 libraries (libx11-6) are missing; install them, or use --headless";
         }
     }
+
+    private static readonly Lock _heldLock = new();
+    private static IntPtr _held;
+    private static string? _heldDisplay;
 
     [LibraryImport("libxcb.so.1", EntryPoint = "xcb_connect", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XcbConnect(string displayName, IntPtr screen);

@@ -37,15 +37,27 @@ public static class GameSceneBuilder
         GameBackground.Build(cam.backgroundColor);
 
         var processor = new SceneObject("AsyncProcessor").AddComponent<AsyncProcessor>();
-        var hud = Hud.Build();
+        var screens = ScreensBuilder.Build(cam);
         var infoBar = InfoBar.Build();
+        // In board mode the selected-item bar sits over the board screen's bottom bar.
+        var infoPanel = (RectTransform)infoBar.Canvas.transform.Find("InfoBar")!;
+        infoPanel.anchoredPosition = new Vector2(0, InfoBarY);
         var popups = PopupCanvas.Build();
+        var flights = new SceneObject("UIAnimationController").AddComponent<UIAnimationController>();
 
         var context = project.CreateScene(scene.name, b =>
         {
             b.BindInstance(processor);
-            b.BindInstance(hud.Energy);
-            b.BindInstance(hud.EnergyTimer);
+            b.BindInstance(screens.Energy);
+            b.BindInstance(screens.EnergyTimer);
+            b.BindInstance(screens.Gold);
+            b.BindInstance(screens.Stars);
+            b.BindInstance(screens.UnlimitedEnergy);
+            b.BindInstance(screens.Experience);
+            b.BindInstance(screens.UIManager);
+            b.BindInstance(screens.Game);
+            b.BindInstance(flights);
+            b.Bind<GameSceneManager>().AsSingle();
             // Bound before the board is built: the board, the mover and the items are injected with it.
             b.BindInstance(infoBar.Viewer);
             b.Install(new BoardInstaller());
@@ -55,6 +67,9 @@ public static class GameSceneBuilder
             b.Install(new ItemInfoInstaller());
             b.Install(new PopupSceneInstaller(popups));
             b.Install(new UIInstaller());
+            b.Install(new ScreensInstaller());
+            b.Install(new OrdersInstaller());
+            b.Bind<GameDataSyncTriggers>().AsSingle().NonLazy();
         });
         Current = context;
         Templates.CurrentResolver = context;
@@ -70,7 +85,8 @@ public static class GameSceneBuilder
             context.Dispose();
         }
         SceneManager.sceneUnloaded += OnUnloaded;
-        Templates.InjectTree(hud.Canvas.sceneObject, context);
+        foreach (var root in screens.Roots) Templates.InjectTree(root, context);
+        Templates.InjectTree(flights.sceneObject, context);
         Templates.InjectTree(popups.sceneObject, context);
         // Each game scene starts the priority windows afresh; popup requests pass through them.
         WindowsManager.Init(context.SignalBus);
@@ -86,6 +102,8 @@ public static class GameSceneBuilder
         popups.AttachBoard(play.Mover, boardScope);
         infoBar.Viewer.Initialize();
         Play = play;
+        // The order strip fills the board screen's order place; the manager starts once the board stands.
+        var orders = OrdersScene.Attach(context, board, board.itemPooler, screens.Game.ItemOrdersContentPivot, screens.GameCanvas);
         // Producers say why a tap dropped nothing ("CHARGING", "Board Full!") and cheer a lucky drop.
         var toasts = context.Resolve<SlidingTextController>();
         play.Producers.Toast = (type, at) => toasts.AnimateSlidingText(type, at, 40f);
@@ -95,7 +113,7 @@ public static class GameSceneBuilder
             // header and the bar under the board, whatever the window's shape.
             view.MinHalfWidth = (board.GetMaxPosition().X - board.GetMinPosition().X) * 0.5f + 0.9f;
             view.Frame = board.Board?.Find("BoardBackground")?.GetComponent<SpriteRenderer>()?.bounds;
-            view.CoveredPixels = screen => Covered(hud, infoBar, screen);
+            view.CoveredPixels = screen => Covered(screens, screen);
             view.Initialize();
         }
 
@@ -107,7 +125,7 @@ public static class GameSceneBuilder
         // Until the settings button exists, the scene starts the music as that button will when it is created.
         var sounds = context.Resolve<AudioManager>();
         if (sounds.IsMusicEnabled() && !sounds.MusicSource.isPlaying) sounds.PlayMusic();
-        var hints = new BoardHintChecker(board, processor, play.SignalBus, profile: profile);
+        var hints = new BoardHintChecker(board, processor, play.SignalBus, itemTaskManager: context.Resolve<ItemTaskManager>(), profile: profile);
         board.MergeHintRequested = hints.CheckForMergeHint;
         Hints = hints;
         // The board may already hold a pair when the scene opens; hints must not wait for the first change.
@@ -115,9 +133,22 @@ public static class GameSceneBuilder
 
         // Custom live-ops messages held back until now reach the features that listen for them.
         var messages = project.Resolve<Vestroon.Events.IOrviaCustomMessageManager>();
-        unwireNotices = WireNotices(messages, toasts, hud);
+        unwireNotices = WireNotices(messages, toasts, screens);
         messages.Init();
-        WireFlights(context.Resolve<UIAnimationController>(), hud);
+        WireFlights(flights, screens);
+        // Rewards of orders wait in the strip's reward button until the player taps it.
+        flights.Queue = orders.Queue.transform;
+        var modes = context.Resolve<GameSceneManager>();
+        modes.UIManager = screens.UIManager;
+        modes.Board = board.Board;
+        modes.BoardRestX = board.Board!.position.X;
+        modes.BoardPanel = infoPanel;
+        modes.InputBlocker = screens.InputBlocker;
+        BoardController.GameSceneModeName = () => modes.GameSceneMode.ToString();
+        play.Producers.IsBoardMode = () => modes.GameSceneMode == GameSceneMode.Game;
+        screens.UIManager.Initialize();
+        // A player starts at home; Play takes them to the board.
+        modes.ShowMenu(false).Forget();
         // The windows registered while the scene was built compete now; with none, popups show as they are asked for.
         WindowsManager.CallTrigger(WindowsTrigger.AppStart);
     }
@@ -125,44 +156,42 @@ public static class GameSceneBuilder
     // Pixels between the board's frame and the header or the bar, for a UI scale of 1.
     private const float FrameGap = 14f;
 
-    private static (float Bottom, float Top) Covered(Hud hud, InfoBar infoBar, Vector2 screen)
+    // Canvas units from the window's bottom to the middle of the selected-item bar, which sits over the tab bar.
+    private const float InfoBarY = Screens.BoardBottomHeight + 137f;
+    private const float InfoBarHalfHeight = 115f;
+
+    private static (float Bottom, float Top) Covered(Screens screens, Vector2 screen)
     {
-        var gap = FrameGap * hud.Canvas.GetComponent<Engine.UI.CanvasScaler>()!.ComputeScaleFactor(screen);
-        return (infoBar.CoveredPixels(screen) + gap, hud.CoveredPixels(screen) + gap);
+        var scale = screens.ScaleFactor(screen);
+        return ((InfoBarY + InfoBarHalfHeight + FrameGap) * scale, (Screens.BoardTopDepth + FrameGap) * scale);
     }
 
     /// <summary>Template key of a live-ops message whose "body" text (else its name) is shown to the player as a toast.</summary>
     public const string NoticeTemplateKey = "game_notice";
 
     // An operator's notice shows under the header while the scene lives; its text comes from outside and is escaped.
-    private static Action WireNotices(Vestroon.Events.IOrviaCustomMessageManager messages, SlidingTextController toasts, Hud hud)
+    private static Action WireNotices(Vestroon.Events.IOrviaCustomMessageManager messages, SlidingTextController toasts, Screens screens)
     {
         void Show(Platform.LiveOps.InAppMessage message, Platform.LiveOps.CustomTemplate data)
         {
-            if (!SceneObject.IsAlive(hud.Canvas.sceneObject)) return;
+            if (!SceneObject.IsAlive(screens.HudCanvas.sceneObject) || screens.Gold.IconRect is not { } icon) return;
             var text = data.Texts.TryGetValue("body", out var body) && body.Length > 0 ? body : message.Name;
-            toasts.AnimateSlidingText(RichText.Escape(text), hud.WorldPointOf(hud.GoldIcon) - new Vector3(0f, 1.5f, 0f), 40f);
+            toasts.AnimateSlidingText(RichText.Escape(text), FlightPoints.WorldOf(icon) - new Vector2(0f, 1.5f), 40f);
         }
         messages.Subscribe(NoticeTemplateKey, Show);
         return () => messages.Unsubscribe(NoticeTemplateKey, Show);
     }
 
-    // Collected consumables fly to their HUD counter, which shows the new amount when the flight lands.
-    private static void WireFlights(UIAnimationController flights, Hud hud)
+    // The flights' targets are the counters' icons, the Play button and the reward-queue tab.
+    private static void WireFlights(UIAnimationController flights, Screens screens)
     {
-        flights.SetCounterTarget(ConsumableCounter.Energy, () => hud.WorldPointOf(hud.EnergyIcon));
-        flights.SetCounterTarget(ConsumableCounter.Gold, () => hud.WorldPointOf(hud.GoldIcon));
-        flights.CounterReached += counter =>
-        {
-            switch (counter)
-            {
-                case ConsumableCounter.Energy:
-                    if (SceneObject.IsAlive(hud.Energy.sceneObject)) hud.Energy.UpdateView(hud.Energy.IsUnlimitedShown);
-                    break;
-                case ConsumableCounter.Gold:
-                    if (SceneObject.IsAlive(hud.Gold.sceneObject)) hud.Gold.Refresh();
-                    break;
-            }
-        };
+        flights.ConsumableGainAnimationController = screens.Gains;
+        flights.GoldIcon = screens.Gold.IconRect;
+        flights.StarIcon = screens.Stars.IconRect;
+        flights.EnergyIcon = screens.Energy.IconRect;
+        flights.ExperienceIcon = screens.Experience.IconRect;
+        flights.PlayIcon = screens.Home.PlayCustomButton.transform;
+        flights.PlayIconAnimation = screens.Home.PlayCustomButton;
+        flights.Queue = screens.Game.ItemQueueTabComponent?.transform;
     }
 }

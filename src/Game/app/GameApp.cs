@@ -63,6 +63,7 @@ public sealed class GameApp : IDisposable
         Vestroon.UI.PopupTemplates.Register();
         Vestroon.UI.ScreensTracker.Reset();
         Vestroon.UI.WindowsManager.ResetStatics();
+        Vestroon.UI.NavigationBarComponent.ResetStatics();
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();

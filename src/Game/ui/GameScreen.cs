@@ -1,52 +1,205 @@
+using Engine;
+using Engine.Composition;
+using Engine.Signals;
+using Engine.Tweening;
+using Engine.UI;
+using Vestroon.Progression;
+
 namespace Vestroon.UI;
 
 /// <summary>
-/// The game screen's bottom navigation bar lock: counted, so overlapping animations (a drop in flight, a time
-/// skip) each hold it, and it opens when the last one lets go. A lock held far longer than any animation is
-/// released by force, so a flow that failed half-way cannot leave the bar shut for good.
+/// Board mode: the order strip over the board, the bottom bar with its tabs, and the lock that keeps the back and
+/// tasks tabs still while items fly. The lock is counted, so overlapping animations each hold it, and a lock held
+/// longer than any animation is released after 5 seconds, so a flow that failed half-way never shuts the bar for good.
 /// </summary>
-public sealed class GameScreen
+public sealed class GameScreen : UIScreen
 {
-    /// <summary>Seconds (real time) after which a held lock is given up.</summary>
-    public const float ForceReleaseSeconds = 10f;
+    /// <summary>Seconds after which a held lock is given up.</summary>
+    public const float ForceReleaseSeconds = 5f;
+
+    [Inject(Optional = true)] private AsyncProcessor? _asyncProcessor = null;
+    [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
+    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject(Optional = true)] private IWalletProfile? _profile = null;
+    [Inject(Optional = true)] private GameData? _gameData = null;
 
     private int _lockCount;
-    private float _lockedSince;
+    private Coroutine? _forcedLockReleaser;
+    private bool _subscribed;
+
+    public TasksTabComponent? TasksTabComponent { get; set; }
+    public ItemQueueTabComponent? ItemQueueTabComponent { get; set; }
+    public InventoryTabComponent? InventoryTabComponent { get; set; }
+    public GameScreenMenuTabComponent? BackTabComponent { get; set; }
+    public GameScreenMenuTabComponent? ShopTabComponent { get; set; }
+    public GameScreenMenuBarComponent? MenuBar { get; set; }
+    public GameScreenResolutionHandler? GameScreenResolutionHandler { get; set; }
+
+    public RectTransform? TopPivot { get; set; }
+
+    /// <summary>Where the selected-item bar sits.</summary>
+    public RectTransform? InfoViewerPivot { get; set; }
+
+    /// <summary>The orders strip's place: slid in and out with the board. The strip builds itself into the content pivot.</summary>
+    public RectTransform ItemOrdersPivot { get; set; } = null!;
+    public RectTransform ItemOrdersContentPivot { get; set; } = null!;
+
+    public RectTransform NavigationBarPivot { get; set; } = null!;
+    public RectTransform? TasksNavigationButtonTransform { get; set; }
+    public Image? FadedBackground { get; set; }
+
+    /// <summary>The bar's resting anchored position.</summary>
+    public Vector2 InitialNavigationBarPivot { get; set; }
 
     /// <summary>True while the game scene shows the board; locks taken elsewhere do nothing.</summary>
-    public Func<bool> IsBoardMode { get; set; } = static () => true;
+    public Func<bool>? IsBoardMode { get; set; }
 
-    /// <summary>Locks (true) or unlocks (false) the navigation bar once; unlocking never goes below open.</summary>
-    public void LockNavigationBar(bool status)
-    {
-        if (!IsBoardMode()) return;
-        ReleaseIfStale();
-        if (status)
-        {
-            if (_lockCount == 0) _lockedSince = Time.unscaledTime;
-            _lockCount++;
-            return;
-        }
-        if (_lockCount > 0) _lockCount--;
-    }
+    private bool InBoardMode => IsBoardMode?.Invoke() ?? _gameSceneManager?.GameSceneMode == GameSceneMode.Game;
 
-    /// <summary>The bar takes no taps now.</summary>
-    public bool IsNavigationBarLocked
-    {
-        get
-        {
-            ReleaseIfStale();
-            return _lockCount > 0;
-        }
-    }
-
-    /// <summary>Locks held now (diagnostics and tests).</summary>
     public int LockCount => _lockCount;
 
-    private void ReleaseIfStale()
+    public bool IsNavigationBarLocked => _lockCount > 0;
+
+    public override void Initialize()
     {
-        if (_lockCount == 0 || Time.unscaledTime - _lockedSince < ForceReleaseSeconds) return;
-        Log.Warning("GameScreen", "Navigation bar lock held too long; released.");
+        if (!_subscribed && _signalBus is not null)
+        {
+            _subscribed = true;
+            _signalBus.Subscribe<LevelUpSignal>(OnLevelUp);
+            _signalBus.Subscribe<GameMenuBarPositionChanged>(OnBarPosition);
+        }
+        InitialNavigationBarPivot = NavigationBarPivot.anchoredPosition;
+        if (FadedBackground is not null) FadedBackground.color = FadedBackground.color.WithAlpha(0f);
+        GameScreenResolutionHandler?.Init();
+        GameScreenResolutionHandler?.Adjust(false);
+    }
+
+    private void OnLevelUp(LevelUpSignal _) => CheckInventoryTab();
+
+    private void OnBarPosition(GameMenuBarPositionChanged s) => InitialNavigationBarPivot = s.AnchoredPosition;
+
+    protected override async Task OnShow(bool animate)
+    {
+        await Show(animate);
+        ScreensTracker.ActivateScreen(UIScreenType);
+    }
+
+    protected override async Task OnHide(bool animate)
+    {
+        await Hide(animate);
+        ScreensTracker.DeactivateScreen(UIScreenType);
+    }
+
+    /// <summary>The bar's show slide, after the tab checks; the dimming behind the bar fades in a little later.</summary>
+    public new Task Show(bool animate)
+    {
+        TasksTabComponent?.UpdateButton();
+        RunUnlockChecks();
+        if (FadedBackground is { } faded)
+        {
+            Tweens.Kill(faded);
+            faded.TweenFade(0.3f, 0.5f).SetDelay(0.4f).SetTarget(faded);
+        }
+        var d = animate ? Slides.Leg : 0f;
+        var y0 = InitialNavigationBarPivot.Y;
+        return Slides.SlideY(NavigationBarPivot, y0 + Slides.Overshoot, y0, d, d);
+    }
+
+    public new Task Hide(bool animate)
+    {
+        if (FadedBackground is { } faded)
+        {
+            Tweens.Kill(faded);
+            faded.TweenFade(0f, 0.5f).SetTarget(faded);
+        }
+        var d = animate ? Slides.Leg : 0f;
+        var y0 = InitialNavigationBarPivot.Y;
+        return Slides.SlideY(NavigationBarPivot, y0 + Slides.Overshoot, Slides.BelowBottom(y0, NavigationBarPivot), d, d);
+    }
+
+    private int Level => _profile?.level ?? 1;
+
+    /// <summary>Inventory, tasks, back and shop, in this order, each against the player's level.</summary>
+    public void RunUnlockChecks()
+    {
+        CheckInventoryTab();
+        var completed = _gameData?.itemTasks.maxCompletedTaskId ?? 0;
+        if (TasksTabComponent is { } tasks && (Level > 1 || completed > 1 || DataStorage.GetInt(TasksTabComponent.TasksTabLockKey, false) == 1))
+        {
+            tasks.Unlock();
+            tasks.UpdateButton();
+        }
+        if (Level >= 2 && BackTabComponent is BackTabComponent back) back.Unlock();
+        if (Level >= 4 && ShopTabComponent is ShopTabComponent shop) shop.Unlock();
+    }
+
+    private void CheckInventoryTab()
+    {
+        var need = ConfigFTUE.IsOldFTUE() ? 3 : InventoryTabComponent.UnlockLevel;
+        if (Level >= need) InventoryTabComponent?.Unlock();
+    }
+
+    /// <summary>Slides the orders strip in.</summary>
+    public Task ShowItemOrders(float duration)
+    {
+        ItemOrdersContentPivot.anchoredPosition = Vector2.Zero;
+        return Slides.SlideX(ItemOrdersPivot, -25f, 0f, duration / 2f, duration / 2f);
+    }
+
+    /// <summary>Slides the orders strip out to the right.</summary>
+    public Task HideItemOrders(float duration)
+    {
+        var width = ItemOrdersPivot.sceneObject.GetComponentInParent<Canvas>()?.canvasSize.X ?? 1080f;
+        Tweens.Kill(ItemOrdersContentPivot);
+        ItemOrdersContentPivot.TweenAnchorMoveX(0f, duration / 2f).SetDelay(duration / 2f).SetEase(Ease.Linear).SetTarget(ItemOrdersContentPivot);
+        return Slides.SlideX(ItemOrdersPivot, -25f, 1.5f * width, duration / 2f, duration / 2f);
+    }
+
+    /// <summary>Locks (true) or unlocks (false) the back and tasks tabs once; only in board mode.</summary>
+    public void LockNavigationBar(bool status)
+    {
+        if (!InBoardMode) return;
+        _lockCount = status ? _lockCount + 1 : Math.Max(0, _lockCount - 1);
+        StopReleaser();
+        if (_lockCount == 0)
+        {
+            SetTabsTakeTouches(true);
+            return;
+        }
+        SetTabsTakeTouches(false);
+        var host = _asyncProcessor is not null && IsAlive(_asyncProcessor) ? (Behaviour)_asyncProcessor : this;
+        _forcedLockReleaser = Vantor.VantorRoutine.RunDelayed(host, ForceReleaseSeconds, ForceRelease);
+    }
+
+    private void ForceRelease()
+    {
+        _forcedLockReleaser = null;
         _lockCount = 0;
+        SetTabsTakeTouches(true);
+    }
+
+    private void StopReleaser()
+    {
+        if (_forcedLockReleaser is null) return;
+        if (_asyncProcessor is not null && IsAlive(_asyncProcessor)) _asyncProcessor.StopCoroutine(_forcedLockReleaser);
+        else StopCoroutine(_forcedLockReleaser);
+        _forcedLockReleaser = null;
+    }
+
+    private void SetTabsTakeTouches(bool take)
+    {
+        if (BackTabComponent is { } back && IsAlive(back)) back.CanvasGroup.blocksRaycasts = take;
+        if (TasksTabComponent is { } tasks && IsAlive(tasks)) tasks.CanvasGroup.blocksRaycasts = take;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        // The lock dies with the screen; its release routine must not outlive it on the shared host.
+        StopReleaser();
+        _lockCount = 0;
+        if (!_subscribed) return;
+        _signalBus?.TryUnsubscribe<LevelUpSignal>(OnLevelUp);
+        _signalBus?.TryUnsubscribe<GameMenuBarPositionChanged>(OnBarPosition);
     }
 }

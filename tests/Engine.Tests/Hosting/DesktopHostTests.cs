@@ -32,6 +32,23 @@ public sealed class DesktopHostTests
         }
     }
 
+    [Fact]
+    public void Windows_opened_one_after_another_in_one_process_all_open()
+    {
+        if (!HasDisplay) return;
+        // Under Xvfb the server resets when its last client leaves; a window opened during the reset used to crash
+        // the process inside the window library, or failed the display check.
+        for (var i = 0; i < 20; i++)
+        {
+            using (var host = new DesktopHost(320, 240))
+            {
+                host.RunFrames(2);
+                Assert.True(host.IsWindowOpen);
+            }
+            RenderPipeline.ResetStatics();
+        }
+    }
+
     /// <summary>Points the process's file descriptor 2 at a file: native libraries print there, not to Console.Error.</summary>
     private sealed class NativeStandardError : IDisposable
     {

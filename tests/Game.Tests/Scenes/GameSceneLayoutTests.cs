@@ -33,27 +33,57 @@ public sealed class GameSceneLayoutTests : IDisposable
         return Rect.MinMax(a.X, a.Y, b.X, b.Y);
     }
 
+    private static void AssertInside(Rect r, int width, int height, string what)
+    {
+        Assert.True(r.xMin >= -0.5f && r.xMax <= width + 0.5f && r.yMin >= -0.5f && r.yMax <= height + 0.5f, $"{what} ({r}) leaves the {width}x{height} window");
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(360, 640)]
     [InlineData(900, 700)]
+    [InlineData(900, 1200)]
     [InlineData(1200, 1000)]
     [InlineData(1280, 720)]
     [InlineData(480, 1100)]
-    public void The_board_frame_stands_whole_between_the_header_and_the_bar_with_even_room_above_and_below(int width, int height)
+    [InlineData(540, 1260)]
+    [InlineData(1080, 1920)]
+    public void The_board_frame_stands_whole_between_the_order_strip_and_the_bar_with_even_room_above_and_below(int width, int height)
     {
-        using var game = GameHarness.Start(width: width, height: height, dataDir: _dir);
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
-        game.Step(2);
+        using var game = GameHarness.StartInGame(_dir, width, height);
         var cam = Camera.main!;
         var frame = ScreenRectOf(SceneObject.Find("BoardBackground")!.GetComponent<SpriteRenderer>()!.bounds, cam);
         var bar = ScreenRectOf((RectTransform)SceneObject.Find("InfoBar")!.transform);
-        var hint = ScreenRectOf((RectTransform)SceneObject.Find("Hint")!.transform);
+        var orders = ScreenRectOf((RectTransform)SceneObject.Find("ItemOrdersPivot")!.transform);
 
         Assert.True(frame.yMin >= bar.yMax, $"the bar (top {bar.yMax}) covers the frame (bottom {frame.yMin})");
-        Assert.True(frame.yMax <= hint.yMin, $"the frame (top {frame.yMax}) runs into the header (hint bottom {hint.yMin})");
+        Assert.True(frame.yMax <= orders.yMin, $"the frame (top {frame.yMax}) runs into the orders (bottom {orders.yMin})");
         Assert.InRange(frame.xMin, 0f, width);
         Assert.InRange(frame.xMax, 0f, width);
-        Assert.Equal(frame.yMin - bar.yMax, hint.yMin - frame.yMax, 1f);
+        Assert.Equal(frame.yMin - bar.yMax, orders.yMin - frame.yMax, 1f);
+        var screen = GameSceneBuilder.Current!.Resolve<Vestroon.UI.GameScreen>();
+        AssertInside(ScreenRectOf(screen.NavigationBarPivot), width, height, "the board's tab bar");
+        AssertInside(orders, width, height, "the order strip");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(900, 1200)]
+    [InlineData(540, 1260)]
+    [InlineData(1080, 1920)]
+    public void Home_shows_whole_with_its_counters_room_play_button_and_navigation_bar(int width, int height)
+    {
+        using var game = GameHarness.Start(width: width, height: height, dataDir: _dir);
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
+        var modes = GameSceneBuilder.Current!.Resolve<Vestroon.UI.GameSceneManager>();
+        Assert.True(game.RunUntil(() => modes is { GameSceneMode: Vestroon.UI.GameSceneMode.Menu, IsSwitching: false }, 600));
+        var menu = GameSceneBuilder.Current!.Resolve<Vestroon.UI.UIManager>();
+        var home = menu.MenuScreen.HomeScreen;
+        AssertInside(ScreenRectOf(menu.CommonScreen.TopSubPanel), width, height, "the counters");
+        AssertInside(ScreenRectOf(home.RoomPivot), width, height, "the room");
+        AssertInside(ScreenRectOf((RectTransform)home.PlayCustomButton.transform), width, height, "the Play button");
+        AssertInside(ScreenRectOf(menu.MenuScreen.NavigationBarPivot), width, height, "the navigation bar");
+        Assert.True(ScreenRectOf(home.RoomPivot).yMax <= ScreenRectOf(menu.CommonScreen.TopSubPanel).yMin, "the room runs into the counters");
+        Assert.True(ScreenRectOf((RectTransform)home.PlayCustomButton.transform).yMin >= ScreenRectOf(menu.MenuScreen.NavigationBarPivot).yMax, "Play runs into the bar");
     }
 }

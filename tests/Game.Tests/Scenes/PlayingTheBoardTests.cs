@@ -44,16 +44,16 @@ public class PlayingTheBoardTests : InGameFixture
     {
         using var game = StartInGame();
         var coin = Cells().First(c => c.IsTappable() && c.Item is Gold);
-        var hud = SceneObject.FindFirstObjectByType<Vestroon.UI.GoldCounter>()!;
+        var hud = SceneObject.FindFirstObjectByType<Vestroon.UI.GoldAmountViewer>()!;
         var before = PlayerManager.goldAmount;
 
         game.Tap(coin.sceneObject);
         game.Tap(coin.sceneObject);
         Assert.True(PlayerManager.goldAmount > before);
-        Assert.Equal(before.ToString(), hud.Label!.text); // the flight is still on its way
+        Assert.Equal(before.ToString(), hud.GoldAmountText!.text); // the flight is still on its way
 
         game.Advance(TimeSpan.FromSeconds(1.5));
-        Assert.Equal(PlayerManager.goldAmount.ToString(), hud.Label.text);
+        Assert.Equal(PlayerManager.goldAmount.ToString(), hud.GoldAmountText.text);
     }
     [Fact]
     public void A_producer_tapped_after_its_last_drop_says_it_is_charging()

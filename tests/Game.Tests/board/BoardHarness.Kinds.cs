@@ -39,7 +39,7 @@ public sealed partial class BoardHarness
         _kinds = true;
         Wallet = new RecordingGameManager();
         Analytics = new RecordingAnalytics();
-        Flights = new UIAnimationController();
+        Flights = new SceneObject("Flights").AddComponent<UIAnimationController>();
         Ads = new ScriptedRewardedAds();
         BubbleComponent.ResetForTests();
         Pellwick.Ads.Ads.ResetForTests();

@@ -3,7 +3,7 @@ namespace Game.Tests.Persistence;
 public class GameDataInGameTests
 {
     [Fact]
-    public void The_game_anchors_its_one_clock_to_the_backend_time_and_synchronises_120_seconds_after_loading()
+    public void The_game_anchors_its_one_clock_to_the_backend_time_and_synchronises_once_on_opening_at_home()
     {
         using var game = GameHarness.Start(withBackend: true);
         var services = game.App.Services;
@@ -16,12 +16,27 @@ public class GameDataInGameTests
         Assert.InRange(services.Clock.now, DateTime.UtcNow.AddMinutes(-5), DateTime.UtcNow.AddMinutes(5));
         Assert.True(DataStorage.HasKey(PellwickServerTimeProvider.LAST_SERVER_TIME_KEY));
 
-        var loadedAt = Time.time;
-        game.Advance(TimeSpan.FromSeconds(119));
-        Assert.Empty(services.RemoteSaves.saves);
-        game.Advance(TimeSpan.FromSeconds(3));
+        // The game scene opens on the home screen, which synchronises (and replaces the 120 s one); nothing more follows.
+        game.Advance(TimeSpan.FromSeconds(130));
+        Assert.Single(services.RemoteSaves.saves);
+    }
 
-        var sync = Assert.Single(services.RemoteSaves.saves);
-        Assert.InRange(sync - loadedAt, 100f, 122f);
+    [Fact]
+    public void A_finished_order_and_entering_the_home_screen_synchronise_from_the_game_scene()
+    {
+        using var game = GameHarness.StartInGame();
+        var saves = game.App.Services.RemoteSaves;
+        var bus = GameSceneBuilder.Current!.SignalBus;
+        game.Advance(TimeSpan.FromSeconds(30));
+        var before = saves.saves.Count;
+
+        bus.Fire(new ItemTaskAnimsCompletedSignal());
+        Assert.Equal(before + 1, saves.saves.Count);
+
+        game.Advance(TimeSpan.FromSeconds(25));
+        bus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Game, false));
+        Assert.Equal(before + 1, saves.saves.Count);
+        bus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Menu, false));
+        Assert.Equal(before + 2, saves.saves.Count);
     }
 }

@@ -1,50 +1,69 @@
 using Engine;
-using Engine.Composition;
-using Engine.Signals;
 using Engine.UI;
 using Vestroon.Progression;
 
 namespace Vestroon.UI;
 
-/// <summary>The energy counter of the screen header: the stored amount, or an infinity sign while unlimited energy
-/// runs. A tap on it opens the energy popup once the player is past level 3, and before that a bubble saying what
+/// <summary>The energy counter: the stored amount, counted to on each update, or an infinity sign while unlimited
+/// energy runs. A tap opens the energy popup once the player is past level 3, and before that a bubble saying what
 /// energy is for and when it comes back.</summary>
-public sealed class EnergyAmountViewer : Behaviour
+public sealed class EnergyAmountViewer : ConsumableViewer
 {
     public const string UnlimitedText = "\u221E";
 
     /// <summary>From this level on the counter opens the energy popup.</summary>
     public const int EnergyPopupLevel = 4;
 
-    private IWalletProfile? _profile;
-    private SignalBus? _signalBus;
+    public Text? EnergyAmountText { get => AmountText; set => AmountText = value; }
 
-    public Text? Label { get; set; }
+    public Text? Label { get => AmountText; set => AmountText = value; }
+
+    /// <summary>Shown instead of the number while unlimited energy runs.</summary>
+    public Text? InfiniteEnergyImage { get; set; }
 
     /// <summary>The counter's button; its rect is what the bubble points at.</summary>
     public Button? MoreEnergyButton { get; set; }
+    public Image? PlusIcon { get; set; }
 
     public bool IsUnlimitedShown { get; private set; }
 
-    [Inject]
-    public void Construct(IWalletProfile profile, SignalBus signalBus)
+    /// <summary>Past level 3 the energy shop is open.</summary>
+    public bool IsAvailable => (_profile?.level ?? 0) > 3;
+
+    /// <summary>Seconds a count over this much energy takes: diff ÷ 10, within 0.15 … 0.75.</summary>
+    public static float GetAnimationDuration(int energyDiff) => Math.Clamp(MathF.Abs(energyDiff) / 10f, 0.15f, 0.75f);
+
+    protected override void Awake()
     {
-        _profile = profile;
-        _signalBus = signalBus;
+        base.Awake();
+        Type = ConsumableGainType.Energy;
     }
 
     // The controller only redraws on changes; a full tank at start-up must still show its amount.
     protected override void Start()
     {
-        UpdateView(IsUnlimitedShown);
         MoreEnergyButton?.onClick.AddListener(OnMoreEnergy);
+        UpdateMoreButton();
+        _lastAmount = _profile?.energyAmount ?? 0;
+        Write(_lastAmount);
+        UpdateView(IsUnlimitedShown);
     }
 
-    public void UpdateView(bool isUnlimited)
+
+    public void UpdateView(bool isUnlimitedEnergyActive)
     {
-        IsUnlimitedShown = isUnlimited;
-        if (Label is null) return;
-        Label.text = isUnlimited ? UnlimitedText : (_profile?.energyAmount ?? 0).ToString();
+        IsUnlimitedShown = isUnlimitedEnergyActive;
+        if (InfiniteEnergyImage is not null) InfiniteEnergyImage.enabled = isUnlimitedEnergyActive;
+        if (AmountText is not null) AmountText.enabled = !isUnlimitedEnergyActive;
+        if (isUnlimitedEnergyActive) return;
+        FinishCount();
+        var target = _profile?.energyAmount ?? 0;
+        CountTo(target, GetAnimationDuration(_lastAmount - target));
+    }
+
+    public void UpdateMoreButton()
+    {
+        PlusIcon?.sceneObject.SetActive(IsAvailable);
     }
 
     private void OnMoreEnergy()
@@ -53,4 +72,6 @@ public sealed class EnergyAmountViewer : Behaviour
         if (_profile.level >= EnergyPopupLevel) _signalBus.Fire(new PopupRequestedSignal<EnergyPopup>(EnergyPopup.EnergyHudSource));
         else if (MoreEnergyButton is not null) _signalBus.Fire(new PopupRequestedSignal<EnergyTooltip>(MoreEnergyButton.transform as RectTransform));
     }
+
+    public override void PlaySound() => AudioManager.Play(AudioManager.soundEffects.EnergyCollect);
 }

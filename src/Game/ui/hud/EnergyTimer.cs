@@ -31,11 +31,10 @@ public sealed class EnergyTimer : Behaviour
         if (Label is not null) Label.text = Format(seconds);
     }
 
-    /// <summary>"m:ss" below an hour, "h:mm:ss" above.</summary>
+    /// <summary>Whole minutes and the seconds left over: 125 s reads "2m 5s".</summary>
     public static string Format(int seconds)
     {
         if (seconds < 0) seconds = 0;
-        var t = TimeSpan.FromSeconds(seconds);
-        return t.TotalHours >= 1 ? $"{(int)t.TotalHours}:{t.Minutes:00}:{t.Seconds:00}" : $"{t.Minutes}:{t.Seconds:00}";
+        return string.Format("{0}m {1}s", seconds / 60, seconds % 60);
     }
 }

@@ -8,7 +8,7 @@ public sealed class PopupSceneInstaller(PopupManager manager) : IInstaller
 {
     public void Install(Binder binder)
     {
-        binder.Bind<IShopPageState>().To<BoardOnlyShopPageState>().AsSingle();
+        binder.Bind<IShopPageState>().To<MenuShopPageState>().AsSingle();
         binder.BindInstance(manager);
     }
 }

@@ -73,7 +73,7 @@ public sealed class PopupFixture : IDisposable
         Scene = Project.CreateScene("_GAME", b =>
         {
             if (shopPage is not null) b.BindInstance(shopPage);
-            else b.Bind<IShopPageState>().To<BoardOnlyShopPageState>().AsSingle();
+            else b.Bind<IShopPageState>().To<NoShopPage>().AsSingle();
             b.BindInstance(Manager);
         });
         Templates.InjectTree(Manager.transform.parent!.sceneObject, Scene);
@@ -126,5 +126,11 @@ public sealed class PopupFixture : IDisposable
         WindowsManager.ResetStatics();
         ScreensTracker.Reset();
         World.Dispose();
+    }
+
+    // The fixture has no home screens: the shop page never shows.
+    private sealed class NoShopPage : IShopPageState
+    {
+        public bool IsShopPageShown => false;
     }
 }

@@ -20,8 +20,9 @@ public sealed class ConsumableItemTests
         Assert.True(board.Cell(0, 0).IsInteractable);
         Assert.Equal((4, 3), (removed.Single().ItemId, removed.Single().ItemLevel));
         Assert.False(energy.sceneObject.activeSelf);
-        var flight = board.Flights.Flights.Single();
-        Assert.Equal((ConsumableCounter.Energy, true, "PostUI"), (flight.Counter, flight.UpdateCounter, flight.SortingLayer));
+        // No counter icon in this harness: the flight gives its visual back at once.
+        Assert.Empty(board.Flights.ActiveFloatingVisuals);
+        Assert.Single(board.Flights.FloatingVisuals);
         Assert.True(board.Pool.IsItemConsumed(4));
         Assert.True(board.GameData.tutorial.CheckStepCompleted(TutorialStepType.OutOfEnergy));
     }
@@ -73,7 +74,8 @@ public sealed class ConsumableItemTests
         Assert.Same(item, board.Cell(0, 0).Item);
         Assert.True(item.sceneObject.activeSelf);
         Assert.Empty(board.Wallet.Calls);
-        Assert.Empty(board.Flights.Flights);
+        Assert.Empty(board.Flights.ActiveFloatingVisuals);
+        Assert.Empty(board.Flights.FloatingVisuals);
         Assert.Contains(board.Errors, e => e.Contains("No reward for " + id, StringComparison.Ordinal));
     }
 }

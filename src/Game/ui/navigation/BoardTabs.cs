@@ -1,0 +1,144 @@
+using Engine;
+using Engine.Composition;
+using Engine.Tweening;
+using Engine.UI;
+using Vestroon.Progression;
+
+namespace Vestroon.UI;
+
+/// <summary>The back tab: to home; locked for first-time group B until level 2.</summary>
+public sealed class BackTabComponent : GameScreenMenuTabComponent
+{
+    [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
+
+    public SceneObject? NotificationIcon { get; set; }
+
+    protected override (int Level, string TabType, bool OverrideOrdersText) LockInfo => (2, "menu", false);
+
+    public override void OnClick() => _gameSceneManager?.ShowMenu(true, false).Forget();
+
+    public void ShowNotification() => NotificationIcon?.SetActive(true);
+
+    public void HideNotification() => NotificationIcon?.SetActive(false);
+}
+
+/// <summary>The shop tab: opens the gold shop; locked for first-time group B until level 4.</summary>
+public sealed class ShopTabComponent : GameScreenMenuTabComponent
+{
+    protected override (int Level, string TabType, bool OverrideOrdersText) LockInfo => (4, "shop", false);
+
+    public override void OnClick() =>
+        _signalBus?.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = -1, scrollToPassIndex = -1 }));
+}
+
+/// <summary>The tasks tab: the room's tasks, with a badge counting the tasks the stars pay for.</summary>
+public sealed class TasksTabComponent : GameScreenMenuTabComponent
+{
+    public const string TasksTabLockKey = "Tasks_Tab_Lock";
+    public const int UnlockLevel = 2;
+
+    [Inject(Optional = true)] private IWalletProfile? _profile = null;
+    private Sequence? _hintAnimSequence;
+
+    public SceneObject? EpisodeTaskNotification { get; set; }
+    public Text? CompletableTaskCountText { get; set; }
+
+    /// <summary>The star prices of the current room's open tasks, and whether the room is done with more to come;
+    /// the room flow answers them.</summary>
+    public Func<IReadOnlyList<int>> OpenTaskPrices { get; set; } = static () => Array.Empty<int>();
+    public Func<bool> RoomDoneWithMoreLeft { get; set; } = static () => false;
+
+    /// <summary>Daily quests that can be completed, and their slots.</summary>
+    public Func<(int Completable, int Slots)> DailyQuests { get; set; } = static () => (0, 0);
+
+    public int CompletableEpisodeTaskCountNotif { get; private set; }
+
+    /// <summary>For a tab made outside a scene's container.</summary>
+    public void Construct(IWalletProfile profile) => _profile = profile;
+
+    protected override (int Level, string TabType, bool OverrideOrdersText) LockInfo => (2, "tasks", true);
+
+    public override void OnClick() => _signalBus?.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
+
+    public override void Unlock()
+    {
+        base.Unlock();
+        DataStorage.SetInt(TasksTabLockKey, 1, false);
+    }
+
+    /// <summary>The badge: "!" when the room is done and more rooms wait, else the affordable tasks plus the quests.</summary>
+    public void UpdateButton()
+    {
+        if (IsLocked) return;
+        EpisodeTaskNotification?.SetActive(false);
+        if (RoomDoneWithMoreLeft())
+        {
+            ShowBadge("!");
+            return;
+        }
+        var stars = _profile?.starAmount ?? 0;
+        var count = 0;
+        foreach (var price in OpenTaskPrices()) if (price <= stars) count++;
+        CompletableEpisodeTaskCountNotif = count;
+        var (quests, slots) = DailyQuests();
+        var total = count + Math.Clamp(quests, 0, Math.Max(0, slots));
+        if (total >= 1) ShowBadge(string.Format("{0}", total));
+    }
+
+    private void ShowBadge(string text)
+    {
+        if (CompletableTaskCountText is not null) CompletableTaskCountText.text = text;
+        EpisodeTaskNotification?.SetActive(true);
+    }
+
+    public Task AnimateHint()
+    {
+        var icon = IconImage?.transform ?? transform;
+        _hintAnimSequence?.Kill();
+        var rotate = 0f;
+        void Set(float z)
+        {
+            rotate = z;
+            icon.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * MathF.PI / 180f);
+        }
+        var rotation = Tweens.Sequence()
+            .Append(Tween.To(() => rotate, Set, 10f, 0.045f)).Append(Tween.To(() => rotate, Set, -10f, 0.09f))
+            .Append(Tween.To(() => rotate, Set, 10f, 0.09f)).Append(Tween.To(() => rotate, Set, -10f, 0.09f))
+            .Append(Tween.To(() => rotate, Set, 0f, 0.045f));
+        var scale = Tweens.Sequence().Append(icon.TweenScale(0.71f * 0.95f, 0.15f)).Append(icon.TweenScale(0.71f, 0.3f));
+        _hintAnimSequence = Tweens.Sequence().SetTarget(icon).Append(rotation).Join(scale);
+        return _hintAnimSequence.AsyncWaitForCompletion();
+    }
+}
+
+/// <summary>The inventory tab; opens the inventory once the player reaches its level.</summary>
+public sealed class InventoryTabComponent : GameScreenMenuTabComponent
+{
+    public const int UnlockLevel = 4;
+
+    public Action? OnClickAfterTutorial { get; set; }
+    private bool _tutorialTriggered;
+
+    public override void OnClick()
+    {
+        _signalBus?.Fire(new PopupRequestedSignal<InventoryTooltip>(RectTransform));
+        if (!_tutorialTriggered) return;
+        OnClickAfterTutorial?.Invoke();
+        _tutorialTriggered = false;
+    }
+
+    /// <summary>A tap on the locked tab says when the inventory opens.</summary>
+    protected override (int Level, string TabType, bool OverrideOrdersText) LockInfo => (UnlockLevel, "inventory", false);
+
+    public void OpenPopup()
+    {
+        _tutorialTriggered = true;
+        _signalBus?.Fire(new PopupRequestedSignal<InventoryTooltip>(RectTransform));
+    }
+}
+
+/// <summary>The reward-queue tab: the queue's items sit on it; a tap does nothing of its own.</summary>
+public sealed class ItemQueueTabComponent : GameScreenMenuTabComponent
+{
+    public override void OnClick() { }
+}

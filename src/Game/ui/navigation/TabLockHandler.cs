@@ -1,0 +1,82 @@
+using Engine;
+using Engine.Composition;
+using Engine.Signals;
+using Vestroon.Progression;
+
+namespace Vestroon.UI;
+
+/// <summary>
+/// Keeps a menu tab or page under a locked overlay until the player reaches a level, a number of completed room
+/// tasks or a number of finished orders. Once open it stays open for the scene.
+/// </summary>
+public sealed class TabLockHandler : Behaviour
+{
+    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject(Optional = true)] private IWalletProfile? _profile = null;
+    private bool _subscribed;
+
+    public SceneObject? LockedOverlay { get; private set; }
+
+    /// <summary>Builds the overlay under the handler's own object.</summary>
+    public Func<Transform, SceneObject>? LockedOverlayPrefab { get; set; }
+
+    public int RequiredLevel { get; set; }
+    public bool LevelCheck { get; set; }
+    public int RequiredMetaTask { get; set; }
+    public bool MetaTaskCheck { get; set; }
+    public int RequiredOrder { get; set; }
+    public bool OrderCheck { get; set; }
+
+    /// <summary>Completed room tasks and finished orders, as the room flow and the orders count them.</summary>
+    public Func<int> CompletedRoomTasks { get; set; } = static () => 0;
+    public Func<int> FinishedOrders { get; set; } = static () => 0;
+
+    /// <summary>Raised once, when the lock opens.</summary>
+    public event Action? Unlocked;
+
+    public bool IsLocked() => !IsValid();
+
+    public bool IsValid() =>
+        (MetaTaskCheck && CompletedRoomTasks() >= RequiredMetaTask)
+        || (LevelCheck && (_profile?.level ?? 1) >= RequiredLevel)
+        || (OrderCheck && FinishedOrders() >= RequiredOrder);
+
+    protected override void Start()
+    {
+        if (IsValid()) return;
+        Initialize();
+        if (_subscribed || _signalBus is null) return;
+        _subscribed = true;
+        _signalBus.Subscribe<LevelUpSignal>(OnProgress);
+        _signalBus.Subscribe<ExperienceUpdatedSignal>(OnProgress);
+    }
+
+    private void OnProgress<T>(T _)
+    {
+        if (IsValid()) Unlock();
+    }
+
+    public void Initialize()
+    {
+        if (LockedOverlay is not null || LockedOverlayPrefab is null) return;
+        LockedOverlay = LockedOverlayPrefab(transform);
+        LockedOverlay.GetComponentInChildren<UnlockLevelTextUpdater>()?.Initialize(RequiredLevel);
+    }
+
+    public void Unlock()
+    {
+        LockedOverlay?.SetActive(false);
+        Unsubscribe();
+        Unlocked?.Invoke();
+    }
+
+    private void Unsubscribe()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        _signalBus?.TryUnsubscribe<LevelUpSignal>(OnProgress);
+        _signalBus?.TryUnsubscribe<ExperienceUpdatedSignal>(OnProgress);
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+}

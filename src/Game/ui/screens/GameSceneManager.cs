@@ -1,0 +1,176 @@
+using Engine;
+using Engine.Async;
+using Engine.Signals;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Vestroon.UI;
+
+/// <summary>
+/// Switches the game scene between home and board. Going to the board hides the menu, shows the board screen and
+/// slides the board in from the right; going home slides it out again and brings the menu back. A switch under
+/// way, or to the mode already shown, is not started twice.
+/// </summary>
+public sealed class GameSceneManager
+{
+    /// <summary>Seconds of one leg of the board's slide when animated.</summary>
+    public const float BoardLeg = 0.25f;
+
+    /// <summary>World units the board overshoots its place by on the way in and out.</summary>
+    public const float BoardOvershoot = 0.35f;
+
+    private readonly SignalBus _signalBus;
+    private bool _isSwitching;
+
+    public GameSceneManager(SignalBus signalBus) => _signalBus = signalBus;
+
+    public GameSceneMode GameSceneMode { get; private set; } = GameSceneMode.None;
+
+    public bool IsSwitching => _isSwitching;
+
+    public UIManager? UIManager { get; set; }
+
+    /// <summary>The board's root and the world x it rests at.</summary>
+    public Transform? Board { get; set; }
+    public float BoardRestX { get; set; }
+
+    /// <summary>UI that comes and goes with the board (the selected-item bar), slid along x in canvas units.</summary>
+    public RectTransform? BoardPanel { get; set; }
+
+    /// <summary>Takes every tap while a switch runs.</summary>
+    public SceneObject? InputBlocker { get; set; }
+
+    /// <summary>Lets items be dragged again after the board came in.</summary>
+    public Action? EnableItemDrags { get; set; }
+
+    public void SetLockInput(bool locked) => InputBlocker?.SetActive(locked);
+
+    private float BoardHiddenX
+    {
+        get
+        {
+            var cam = Camera.main;
+            var half = cam is null ? 6f : cam.orthographicSize * cam.aspect;
+            return BoardRestX + 2.2f * half + 2f;
+        }
+    }
+
+    private float PanelHiddenX
+    {
+        get
+        {
+            var width = BoardPanel?.sceneObject.GetComponentInParent<Canvas>()?.canvasSize.X ?? 0f;
+            return 1.5f * (width > 1f ? width : 2160f);
+        }
+    }
+
+    public async Task ShowGame(bool animate)
+    {
+        if (_isSwitching || GameSceneMode == GameSceneMode.Game || UIManager is not { } ui) return;
+        _isSwitching = true;
+        SetLockInput(true);
+        try
+        {
+            _signalBus.Fire(new PreGameSceneModeUpdatedSignal(GameSceneMode.Game));
+            GameSceneMode = GameSceneMode.Game;
+            await Task.WhenAll(ui.MenuScreen.Hide(animate), ((UIScreen)ui.CommonScreen).Hide(animate));
+            ui.MenuScreen.MyCanvasGroup.interactable = false;
+            ui.MenuScreen.MyCanvasGroup.blocksRaycasts = false;
+            // The room page must not stand over the board while it slides in.
+            ui.MenuScreen.HorizontalScrollSnap.sceneObject.SetActive(false);
+            ui.CommonScreen.UpdateForGame();
+            ui.GameScreen.sceneObject.SetActive(true);
+            if (Board is not null) Board.position = new Vector3(BoardHiddenX, Board.position.Y, Board.position.Z);
+            if (BoardPanel is not null)
+            {
+                BoardPanel.sceneObject.SetActive(true);
+                BoardPanel.anchoredPosition = new Vector2(PanelHiddenX, BoardPanel.anchoredPosition.Y);
+            }
+            await Task.WhenAll(((UIScreen)ui.CommonScreen).Show(animate), ((UIScreen)ui.GameScreen).Show(animate));
+            var leg = animate ? BoardLeg : 0f;
+            await Task.WhenAll(SlideBoard(BoardRestX - BoardOvershoot, BoardRestX, 0f, leg), ui.GameScreen.ShowItemOrders(2 * leg));
+            ui.OnGameShow();
+            EnableItemDrags?.Invoke();
+            _signalBus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Game, false));
+        }
+        finally
+        {
+            _isSwitching = false;
+            SetLockInput(false);
+        }
+    }
+
+    public async Task ShowMenu(bool animate, bool showEditMode = false)
+    {
+        if (_isSwitching || GameSceneMode == GameSceneMode.Menu || UIManager is not { } ui) return;
+        _isSwitching = true;
+        SetLockInput(true);
+        try
+        {
+            ui.MenuScreen.HorizontalScrollSnap.sceneObject.SetActive(true);
+            var from = GameSceneMode;
+            _signalBus.Fire(new PreGameSceneModeUpdatedSignal(GameSceneMode.Menu));
+            GameSceneMode = GameSceneMode.Menu;
+            var leg = animate ? BoardLeg : 0f;
+            if (from == GameSceneMode.Game)
+            {
+                var slide = SlideBoard(BoardRestX - BoardOvershoot, BoardHiddenX, PanelHiddenX, leg);
+                ui.GameScreen.HideItemOrders(2 * leg).Forget();
+                if (animate) await EngineTask.Delay(0.3f);
+                await ((UIScreen)ui.GameScreen).Hide(animate);
+                await ((UIScreen)ui.CommonScreen).Hide(animate);
+                await slide;
+            }
+            else
+            {
+                // The first show of a scene: the board screen starts hidden, its bar below the window.
+                await ((UIScreen)ui.GameScreen).Hide(false);
+                ui.GameScreen.HideItemOrders(0f).Forget();
+                if (BoardPanel is not null) BoardPanel.anchoredPosition = new Vector2(PanelHiddenX, BoardPanel.anchoredPosition.Y);
+                if (Board is not null) Board.position = new Vector3(BoardHiddenX, Board.position.Y, Board.position.Z);
+            }
+            ui.CommonScreen.UpdateForMenu();
+            if (!showEditMode) await Task.WhenAll(ui.MenuScreen.Show(animate), ((UIScreen)ui.CommonScreen).Show(animate));
+            // The board waits out of view, so its producers and effects keep their state for the way back.
+            BoardPanel?.sceneObject.SetActive(false);
+            ui.OnMenuShow();
+            _signalBus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Menu, showEditMode));
+        }
+        finally
+        {
+            _isSwitching = false;
+            SetLockInput(false);
+        }
+    }
+
+    public async Task HideMenu(bool animate)
+    {
+        if (UIManager is not { } ui) return;
+        SetLockInput(true);
+        try
+        {
+            await Task.WhenAll(ui.MenuScreen.Hide(animate), ((UIScreen)ui.CommonScreen).Hide(animate));
+        }
+        finally
+        {
+            SetLockInput(false);
+        }
+    }
+
+    // Board and its bar: an overshoot leg, then the final place; the bar follows along x in canvas units.
+    private Task SlideBoard(float overshootX, float endX, float panelEndX, float leg)
+    {
+        var tasks = new List<Task>(2);
+        if (Board is { } board && SceneObject.IsAlive(board.sceneObject))
+        {
+            Tweens.Kill(board);
+            tasks.Add(Tweens.Sequence().SetTarget(board)
+                .Append(board.TweenMoveX(overshootX, leg).SetEase(Ease.Linear))
+                .Append(board.TweenMoveX(endX, leg).SetEase(Ease.Linear))
+                .AsyncWaitForCompletion());
+        }
+        if (BoardPanel is { } panel && SceneObject.IsAlive(panel.sceneObject))
+            tasks.Add(Slides.SlideX(panel, -25f, panelEndX, leg, leg));
+        return Task.WhenAll(tasks);
+    }
+}

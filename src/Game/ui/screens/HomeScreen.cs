@@ -1,0 +1,92 @@
+using Engine;
+using Engine.Composition;
+using Engine.Signals;
+using Engine.UI;
+
+namespace Vestroon.UI;
+
+/// <summary>The home page: the room in the middle, the level badge at the top, the Play and tasks buttons at the
+/// bottom and the event badges in the corners. Play takes the player to the board.</summary>
+public sealed class HomeScreen : UIScreen
+{
+    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
+
+    private Vector2 _bottomSubPanelInitialAnchorPosition;
+    private Vector2 _topSubPanelInitialAnchorPosition;
+    private Vector2 _bottomRightViewersContainerInitialPos;
+    private Vector2 _bottomLeftViewersContainerInitialPos;
+
+    public ExperiencePointViewer? ExperiencePointViewer { get; set; }
+    public CustomButton PlayCustomButton { get; set; } = null!;
+    public RectTransform BottomSubPanel { get; set; } = null!;
+    public RectTransform TopVerticalLayoutGroupRect { get; set; } = null!;
+    public RectTransform TopSubPanel { get; set; } = null!;
+    public RectTransform BottomRightViewersContainer { get; set; } = null!;
+    public RectTransform BottomLeftViewersContainer { get; set; } = null!;
+
+    /// <summary>The room-tasks button.</summary>
+    public CustomButton? TasksButton { get; set; }
+
+    /// <summary>Where the room is shown: the room view puts itself in here.</summary>
+    public RectTransform RoomPivot { get; set; } = null!;
+
+    /// <summary>The room's name over the room frame.</summary>
+    public Text? RoomNameText { get; set; }
+
+    /// <summary>Asked before Play opens the board: an arena popup may take the tap instead (true).</summary>
+    public Func<bool>? PlayInterceptor { get; set; }
+
+    public override void Initialize()
+    {
+        _bottomSubPanelInitialAnchorPosition = BottomSubPanel.anchoredPosition;
+        _topSubPanelInitialAnchorPosition = TopSubPanel.anchoredPosition;
+        _bottomRightViewersContainerInitialPos = BottomRightViewersContainer.anchoredPosition;
+        _bottomLeftViewersContainerInitialPos = BottomLeftViewersContainer.anchoredPosition;
+        ExperiencePointViewer?.Initialize();
+        PlayCustomButton.onClick.AddListener(OnPlayButtonClicked);
+        TasksButton?.onClick.AddListener(OnTasksClicked);
+    }
+
+    public void OnPlayButtonClicked()
+    {
+        if (PlayInterceptor?.Invoke() == true) return;
+        _gameSceneManager?.ShowGame(true).Forget();
+    }
+
+    private void OnTasksClicked() => _signalBus?.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
+
+    protected override async Task OnShow(bool animate)
+    {
+        var d = animate ? Slides.Leg : 0f;
+        var b = _bottomSubPanelInitialAnchorPosition.Y;
+        var t = _topSubPanelInitialAnchorPosition.Y;
+        var r = _bottomRightViewersContainerInitialPos.X;
+        var l = _bottomLeftViewersContainerInitialPos.X;
+        await Task.WhenAll(
+            Slides.SlideY(BottomSubPanel, b + Slides.Overshoot, b, d, d),
+            Slides.SlideY(TopSubPanel, t - Slides.Overshoot, t, d, d),
+            Slides.SlideX(BottomRightViewersContainer, r - Slides.Overshoot, r, d, d),
+            Slides.SlideX(BottomLeftViewersContainer, l + Slides.Overshoot, l, d, d));
+        LayoutRebuilder.ForceRebuildLayoutImmediate(TopVerticalLayoutGroupRect);
+        _topSubPanelInitialAnchorPosition = TopSubPanel.anchoredPosition;
+        ScreensTracker.ActivateScreen(UIScreenType);
+    }
+
+    protected override async Task OnHide(bool animate)
+    {
+        var b = _bottomSubPanelInitialAnchorPosition.Y;
+        if (Slides.Approximately(BottomSubPanel.anchoredPosition.Y, Slides.BelowBottom(b, BottomSubPanel))) return;
+        var d = animate ? Slides.Leg : 0f;
+        var t = _topSubPanelInitialAnchorPosition.Y;
+        var r = _bottomRightViewersContainerInitialPos.X;
+        var l = _bottomLeftViewersContainerInitialPos.X;
+        var left = Slides.SlideX(BottomLeftViewersContainer, l + Slides.Overshoot, l - 1000f, d, 2 * d);
+        await Task.WhenAll(
+            Slides.SlideY(BottomSubPanel, b + Slides.Overshoot, Slides.BelowBottom(b, BottomSubPanel), d, d),
+            Slides.SlideY(TopSubPanel, t - Slides.Overshoot, Slides.AboveTop(t, TopSubPanel) + 125f, d, 2 * d),
+            Slides.SlideX(BottomRightViewersContainer, r - Slides.Overshoot, r + 1000f, d, 2 * d));
+        ScreensTracker.DeactivateScreen(UIScreenType);
+        _ = left;
+    }
+}

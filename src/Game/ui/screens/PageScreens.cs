@@ -1,0 +1,16 @@
+namespace Vestroon.UI;
+
+/// <summary>The leaderboard page; shows without animation.</summary>
+public sealed class TournamentScreen : UIScreen
+{
+    protected override Task OnShow(bool animate) => Task.CompletedTask;
+}
+
+/// <summary>The team page (page 3); shows without animation.</summary>
+public sealed class TeamScreen : UIScreen
+{
+    protected override Task OnShow(bool animate) => Task.CompletedTask;
+}
+
+/// <summary>The collection (book) page.</summary>
+public sealed class CollectionScreen : UIScreen;

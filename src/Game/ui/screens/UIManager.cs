@@ -1,0 +1,62 @@
+using Engine;
+using Engine.UI;
+
+namespace Vestroon.UI;
+
+/// <summary>The root of the game scene's screens: the menu with its pages, the shared top panel and the board
+/// screen, the counters' canvas and the loading overlay. It initialises them once the scene is ready and wakes or
+/// sleeps the menu pages as the scene switches between home and board.</summary>
+public sealed class UIManager : Behaviour
+{
+    public NavigationBarComponent NavigationBarComponent { get; set; } = null!;
+    public Canvas? ConsumableViewersCanvas { get; set; }
+    public SceneObject? Loading { get; set; }
+    public MenuScreen MenuScreen { get; set; } = null!;
+    public CommonScreen CommonScreen { get; set; } = null!;
+    public GameScreen GameScreen { get; set; } = null!;
+
+    /// <summary>Refreshes the collection page when home shows.</summary>
+    public Action? UpdateItemCollections { get; set; }
+
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>The safe-area adjusters of the scene's screens.</summary>
+    public List<SafeAreaChecker> SafeAreaCheckers { get; } = new();
+
+    public void Initialize()
+    {
+        foreach (var checker in SafeAreaCheckers) checker.Initialize(true);
+        MenuScreen.Initialize();
+        CommonScreen.Initialize();
+        GameScreen.Initialize();
+        NavigationBarComponent.Init();
+        IsInitialized = true;
+    }
+
+    public void OnMenuShow()
+    {
+        UpdateItemCollections?.Invoke();
+        MenuScreen.MyCanvasGroup.interactable = true;
+        MenuScreen.MyCanvasGroup.blocksRaycasts = true;
+        SetPagesActive(true);
+    }
+
+    /// <summary>In board mode the pages sleep, the scroller with them (the switch home wakes it first).</summary>
+    public void OnGameShow()
+    {
+        SetPagesActive(false);
+        MenuScreen.HorizontalScrollSnap.sceneObject.SetActive(false);
+    }
+
+    private void SetPagesActive(bool active)
+    {
+        MenuScreen.ShopScreen.sceneObject.SetActive(active);
+        MenuScreen.TournamentScreen.sceneObject.SetActive(active);
+        MenuScreen.Position3Screen.sceneObject.SetActive(active);
+        MenuScreen.CollectionScreen.sceneObject.SetActive(active);
+    }
+
+    public void ShowLoading(bool status) => Loading?.SetActive(status);
+
+    public Canvas? GetConsumableViewerCanvas() => ConsumableViewersCanvas;
+}
