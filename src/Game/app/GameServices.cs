@@ -21,16 +21,19 @@ public sealed class GameServices : IDisposable
 
     /// <param name="bus">The project's signal bus; the pieces subscribe on it when <see cref="LoadGameData"/> runs, once the project declared its signals.</param>
     /// <param name="cloudFunctionsUrl">The cloud-functions base address the game clock asks; null when no backend is reachable.</param>
-    public GameServices(ILiveOpsSdk liveOps, SignalBus bus, Func<Task<string?>> cloudFunctionsUrl)
+    /// <param name="catalogue">The catalogue's files when already read (start-up reads them while the window opens).</param>
+    public GameServices(ILiveOpsSdk liveOps, SignalBus bus, Func<Task<string?>> cloudFunctionsUrl, Task<(ItemCatalogue, ItemArt)>? catalogue = null)
     {
         LiveOps = liveOps ?? throw new ArgumentNullException(nameof(liveOps));
         ConfigStorage.Current = new DataStorageConfigStorage();
         FirstTimeGroupSource.Current = () => (int)ConfigFTUE.group;
 
-        Catalogue = ItemCatalogue.LoadFromResources();
+        Catalogue = catalogue is not null ? ItemCatalogue.WithSprites(catalogue.GetAwaiter().GetResult()) : ItemCatalogue.LoadFromResources();
+        StartupTrace.Mark("item catalogue");
         foreach (var error in Catalogue.Errors) Debug.LogError(error);
         Library = BoardSceneBuilder.LoadLibrary(Catalogue, ItemDataProvider);
 
+        StartupTrace.Mark("item library");
         Clock = new PellwickServerTimeProvider(cloudFunctionsUrl);
         GameData = new GameData(Library, Clock, bus, RemoteSaves);
         PlayerState = new OrviaPlayerStateService(GameData, EnergyTracking, Episodes, liveOps);
@@ -47,6 +50,7 @@ public sealed class GameServices : IDisposable
         GameData.Initialize();
         foreach (var piece in GameData.dataPieces) piece.TryDeserializeFromLocal(true);
         GameData.LocalDeserializeComplete();
+        StartupTrace.Mark("saved game read");
         Pellwick.UserIdentifiers.Load();
         Clock.Initialize().Forget();
     }

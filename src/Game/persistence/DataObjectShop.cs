@@ -13,6 +13,10 @@ public class DataObjectShop : DataStorage.ISerializableToJson
     [JsonProperty("noads")] public bool noads;
     [JsonProperty("beginnersbndl")] public bool beginnersBundle;
 
+    // Store transactions taken in hand ("id|lot") and granted (ids), so each is granted exactly once.
+    [JsonProperty("iap_pend")] public List<string> IapPending = new();
+    [JsonProperty("iap_done")] public List<string> IapCompleted = new();
+
     JsonUtil.SerializerMode DataStorage.ISerializableToJson.mode => JsonUtil.SerializerMode.Default;
 
     public void PreSerialize()
@@ -24,5 +28,7 @@ public class DataObjectShop : DataStorage.ISerializableToJson
         limbndl ??= new DataObjectLimitedBundle();
         dly ??= new DataObjectDailyDeal();
         phist ??= new List<string>();
+        IapPending ??= new List<string>();
+        IapCompleted ??= new List<string>();
     }
 }
