@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Async;
 using Engine.Tweening;
+using Pellwick.Store;
 using Vestroon.Competition;
 
 namespace Vestroon.Persistence;
@@ -24,6 +25,7 @@ public partial class GameData
         _bus.Subscribe<PlayerArenaStatusChangedSignal>(OnPlayerArenaStatusChanged);
         _onApplicationUnPaused = OnApplicationUnPaused;
         EngineEventsHelper.onApplicationUnpaused.Add(_onApplicationUnPaused);
+        Purchaser.onPurchased += OnProductPurchased;
         _remoteSaves.InstallHooks(new RemoteSaveHooks(
             GetSaveString: () => DataStorage.GetSnapshot(false),
             GetCoins: () => player.goldAmount,
@@ -41,6 +43,7 @@ public partial class GameData
     public void StopSynchronising()
     {
         if (_onApplicationUnPaused is not null) EngineEventsHelper.onApplicationUnpaused.Remove(_onApplicationUnPaused);
+        Purchaser.onPurchased -= OnProductPurchased;
         _tweenDelay?.Kill();
         _tweenDelay = null;
         CancelScheduledSync();
@@ -114,6 +117,11 @@ public partial class GameData
     private void OnPlayerArenaStatusChanged(PlayerArenaStatusChangedSignal signal)
     {
         if (signal.CurrentStatus == PlayerArenaStatus.JoinedActiveArena) Sync();
+    }
+
+    private void OnProductPurchased(Product product, IStoreProduct storeProduct, Purchaser.PurchaseState state)
+    {
+        if (state == Purchaser.PurchaseState.Purchased) SafeSync().Forget();
     }
 
     private void OnApplicationUnPaused()

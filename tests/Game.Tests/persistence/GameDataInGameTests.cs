@@ -39,4 +39,19 @@ public class GameDataInGameTests
         bus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Menu, false));
         Assert.Equal(before + 2, saves.saves.Count);
     }
+
+    [Theory]
+    [InlineData(Platform.Store.StoreTransactionState.Purchased, 1)]
+    [InlineData(Platform.Store.StoreTransactionState.Cancelled, 0)]
+    public void Only_a_successful_purchase_synchronises(Platform.Store.StoreTransactionState answer, int syncs)
+    {
+        using var game = GameHarness.StartInGame();
+        game.Advance(TimeSpan.FromSeconds(30));
+        var before = game.App.Services.RemoteSaves.saves.Count;
+        ((Platform.Store.ScriptedPurchaseSheet)game.App.Store.Sheet).ThenAnswer(answer);
+
+        GameSceneBuilder.Current!.Resolve<ShopController>().GoldPacks[0].Buy();
+
+        Assert.Equal(before + syncs, game.App.Services.RemoteSaves.saves.Count);
+    }
 }
