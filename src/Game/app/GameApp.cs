@@ -58,6 +58,7 @@ public sealed class GameApp : IDisposable
         Vestroon.UI.ScreensTracker.Reset();
         Vestroon.UI.WindowsManager.ResetStatics();
         Vestroon.UI.NavigationBarComponent.ResetStatics();
+        EpisodeLoader.Reset();
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
@@ -182,6 +183,7 @@ public sealed class GameApp : IDisposable
             return;
         }
         if (_disposed) return;
+        ContentSystem.HostUrl = url;
         _remoteValues!.Connect(url);
     }
 
@@ -205,6 +207,7 @@ public sealed class GameApp : IDisposable
             _remoteValues?.MarkUnreachable();
             return;
         }
+        ContentSystem.HostUrl = url;
         _remoteValues!.Connect(url);
     }
 
