@@ -26,5 +26,6 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.Install(new FeatureSettingsInstaller());
         binder.Install(new WalletInstaller());
         binder.Install(new Vestroon.UI.PopupSignalsInstaller());
+        binder.Install(new Vestroon.UI.SettingsInstaller());
     }
 }

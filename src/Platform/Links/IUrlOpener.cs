@@ -8,4 +8,7 @@ public interface IUrlOpener
 
     /// <summary>Opens a mail to the recipient with the subject and body escaped into the link; false when refused.</summary>
     bool SendMail(string recipient, string subject, string body);
+
+    /// <summary>Opens a ready mailto link; false when it is not one.</summary>
+    bool OpenMailLink(string? link);
 }

@@ -42,6 +42,16 @@ public sealed class UrlOpener : IUrlOpener
         return Open(link);
     }
 
+    public bool OpenMailLink(string? link)
+    {
+        if (string.IsNullOrEmpty(link) || !link.StartsWith("mailto:", StringComparison.Ordinal) || link.Any(c => char.IsControl(c) || char.IsWhiteSpace(c)))
+        {
+            _warn?.Invoke("[UrlOpener] Refused mail link: " + link);
+            return false;
+        }
+        return Open(link);
+    }
+
     /// <summary>An absolute https address with a host and no spaces or control characters.</summary>
     public static bool IsSafeWebAddress(string? url)
     {

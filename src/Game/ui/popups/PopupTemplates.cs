@@ -19,6 +19,7 @@ public static class PopupTemplates
         Templates.Register(KeyOf<ShopPopup>(), parent => PopupFrame.Build<ShopPopup>(parent, ShopPopup.ShopTitle, GameSprites.Coin, "OK"));
         Templates.Register(KeyOf<EnergyTooltip>(), BuildEnergyTooltip);
         Templates.Register(KeyOf<TabComponentTooltip>(), BuildTabTooltip);
+        SettingsTemplates.Register();
     }
 
     private static EnergyTooltip BuildEnergyTooltip(Transform? parent)
