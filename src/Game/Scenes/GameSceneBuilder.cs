@@ -132,6 +132,9 @@ public static class GameSceneBuilder
         unwireNotices = WireNotices(messages, toasts, screens);
         messages.Init();
         WireFlights(flights, screens);
+        // Item icons need the board's pool, which only the board scope holds.
+        flights.RewardAnimationController = flights.sceneObject.AddComponent<RewardAnimationController>();
+        Injector.Inject(flights.RewardAnimationController, boardScope);
         var modes = context.Resolve<GameSceneManager>();
         modes.UIManager = screens.UIManager;
         modes.Board = board.Board;

@@ -20,6 +20,7 @@ public static class PopupTemplates
         Templates.Register(KeyOf<EnergyTooltip>(), BuildEnergyTooltip);
         Templates.Register(KeyOf<TabComponentTooltip>(), BuildTabTooltip);
         SettingsTemplates.Register();
+        RewardTemplates.Register();
     }
 
     private static EnergyTooltip BuildEnergyTooltip(Transform? parent)
