@@ -135,6 +135,7 @@ public static class GameSceneBuilder
         // Item icons need the board's pool, which only the board scope holds.
         flights.RewardAnimationController = flights.sceneObject.AddComponent<RewardAnimationController>();
         Injector.Inject(flights.RewardAnimationController, boardScope);
+        flights.RewardAnimationController.MenuBar = screens.Game.MenuBar;
         var modes = context.Resolve<GameSceneManager>();
         modes.UIManager = screens.UIManager;
         modes.Board = board.Board;

@@ -34,10 +34,10 @@ public sealed class RewardAnimationController : Behaviour
         (_uiAnimationController, _itemPooler) = (uiAnimationController, itemPooler);
 
     [Inject(Optional = true)]
-    public void ConstructEffects(EffectsManager effectsManager) => _effectsManager = effectsManager;
+    public EffectsManager? EffectsManager { get => _effectsManager; set => _effectsManager = value; }
 
-    [Inject(Optional = true)]
-    public void ConstructMenuBar(GameScreenMenuBarComponent menuBar) => _gameScreenMenuBarComponent = menuBar;
+    /// <summary>The board screen's bottom bar, asked to show before an icon flies.</summary>
+    public GameScreenMenuBarComponent? MenuBar { get => _gameScreenMenuBarComponent; set => _gameScreenMenuBarComponent = value; }
 
     /// <summary>The zig-zag row of item i: −1, 0, … 7, 10, then the same ten again; the direction flag carries over.</summary>
     public int CalculateItemIndex(int i)

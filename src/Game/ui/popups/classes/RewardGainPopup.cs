@@ -58,6 +58,8 @@ public class RewardGainPopup : Popup
     {
         try
         {
+            // Never hide from inside the queue's own show call.
+            await EngineTask.NextFrame();
             var rewards = _uiAnimationController?.RewardAnimationController ?? throw new InvalidOperationException("No reward animation in this scene");
             var items = container.itemGains;
             if (_gameSceneManager?.GameSceneMode == GameSceneMode.Game && _uiAnimationController!.Queue is { } queue)
