@@ -68,6 +68,8 @@ public static class GameSceneBuilder
             b.Install(new PopupSceneInstaller(popups));
             b.Install(new UIInstaller());
             b.Install(new ScreensInstaller());
+            b.Install(new OrdersInstaller());
+            b.Install(new ShopSceneInstaller());
         });
         Current = context;
         Templates.CurrentResolver = context;
@@ -100,6 +102,8 @@ public static class GameSceneBuilder
         popups.AttachBoard(play.Mover, boardScope);
         infoBar.Viewer.Initialize();
         Play = play;
+        // The order strip fills the board screen's order place; the manager starts once the board stands.
+        var orders = OrdersScene.Attach(context, board, board.itemPooler, screens.Game.ItemOrdersContentPivot, screens.GameCanvas);
         // Producers say why a tap dropped nothing ("CHARGING", "Board Full!") and cheer a lucky drop.
         var toasts = context.Resolve<SlidingTextController>();
         play.Producers.Toast = (type, at) => toasts.AnimateSlidingText(type, at, 40f);
@@ -121,7 +125,7 @@ public static class GameSceneBuilder
         // Until the settings button exists, the scene starts the music as that button will when it is created.
         var sounds = context.Resolve<AudioManager>();
         if (sounds.IsMusicEnabled() && !sounds.MusicSource.isPlaying) sounds.PlayMusic();
-        var hints = new BoardHintChecker(board, processor, play.SignalBus, profile: profile);
+        var hints = new BoardHintChecker(board, processor, play.SignalBus, itemTaskManager: context.Resolve<ItemTaskManager>(), profile: profile);
         board.MergeHintRequested = hints.CheckForMergeHint;
         Hints = hints;
         // The board may already hold a pair when the scene opens; hints must not wait for the first change.
@@ -132,6 +136,8 @@ public static class GameSceneBuilder
         unwireNotices = WireNotices(messages, toasts, screens);
         messages.Init();
         WireFlights(flights, screens);
+        // Rewards of orders wait in the strip's reward button until the player taps it.
+        flights.Queue = orders.Queue.transform;
         // Item icons need the board's pool, which only the board scope holds.
         flights.RewardAnimationController = flights.sceneObject.AddComponent<RewardAnimationController>();
         Injector.Inject(flights.RewardAnimationController, boardScope);

@@ -37,4 +37,20 @@ public class FirstTimeGroupInGameTests : InGameFixture
         Assert.Contains(items, i => i.Data.Id == ItemId.Energy && ItemId.Energy == 1004);
         Assert.DoesNotContain(_log.Entries, e => e.Condition.Contains("was not found in ItemLibrary", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_group_C_player_gets_the_first_time_orders_in_seven_places_asking_for_chains_the_library_plays()
+    {
+        using var game = StartInGame();
+        game.Step(5);
+        var manager = GameSceneBuilder.Current!.Resolve<ItemTaskManager>();
+        var library = game.App.Services.Library;
+
+        Assert.IsType<FTUEGroupedItemTaskLoader>(manager.defaultItemTaskLoader);
+        Assert.Equal(7, manager.maxActiveTaskCount);
+        Assert.NotEmpty(manager.activeTasks);
+        Assert.All(manager.activeTasks.SelectMany(o => o.itemObjectivesToCount.Keys), k => Assert.True(library.ItemIdToData.ContainsKey(k.Id), k.Id + " is not played"));
+        // The shipped quick-order pools name shipped chains, which the group plays under other ids: they still load.
+        Assert.NotNull(manager.quickOrdersItemTaskLoader!.config);
+    }
 }

@@ -1,0 +1,80 @@
+using Game.Tests.Board;
+
+namespace Game.Tests.Orders;
+
+public class ItemTaskTablesTests
+{
+    public static TheoryData<string, string> BadRows => new()
+    {
+        { """{"No":1,"Objectives":"12_3"}""", "carries No" },
+        { """{"No":0,"Objectives":"+12_3"}""", "objective" },
+        { """{"No":0,"Objectives":"12_-3"}""", "objective" },
+        { """{"No":0,"Objectives":"12_3 "}""", "objective" },
+        { """{"No":0,"Objectives":"12_0"}""", "objective" },
+        { """{"No":0,"Objectives":"12_1,12_1,12_1,12_1"}""", "asks for 4" },
+        { """{"No":0,"Objectives":"12_1","RewardStarAmount":-5}""", "negative" },
+        { """{"No":0,"Objectives":"12_1","Type":9}""", "type" },
+        { """{"No":0,"Objectives":"12_1","RewardItemId":60,"RewardItemLevel":0}""", "reward" },
+        { """{"No":0,"Objectives":"99_1"}""", "unknown item" },
+        { """{"No":0,"Objectives":"12_9"}""", "unknown item" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRows))]
+    public void A_table_that_breaks_what_the_sources_rely_on_is_named_faulty(string row, string fault)
+    {
+        var table = Newtonsoft.Json.JsonConvert.DeserializeObject<ItemTaskContainer>("{\"ItemTasks\":[" + row + "]}")!;
+        var problem = ItemTaskTables.Problem(table, (id, level) => id == 12 && level <= 5);
+        Assert.NotNull(problem);
+        Assert.Contains(fault, problem);
+    }
+
+    [Fact]
+    public void The_shipped_tables_are_sound_over_the_shipped_items_and_the_main_one_repeats_from_row_400()
+    {
+        using var world = BoardHarness.With().WithShippedLibrary(ItemCatalogue.LoadFromResources()).Build();
+        var exists = ItemTaskTables.ItemExistsIn(world.Library);
+        foreach (var name in new[] { "ItemTasks_Alternative", "ItemTasks_FTUE_B", "ItemTasks_FTUE_C", "ItemTasks_Arena" })
+        {
+            var table = ItemTaskTables.LoadResource(name);
+            Assert.Null(ItemTaskTables.Problem(table, exists));
+        }
+        Assert.True(ItemTaskTables.LoadResource("ItemTasks_Alternative")!.ItemTasks.Count >= CheckedItemTaskContainerResolver.MinMainRows);
+    }
+
+    [Fact]
+    public void The_first_main_orders_ask_only_for_chains_the_start_board_holds()
+    {
+        var rows = ItemTaskTables.LoadResource("ItemTasks_Alternative")!.ItemTasks.Take(10);
+        var chains = rows.SelectMany(r => ItemTaskTables.ParseObjectives(r.Objectives)).Select(p => p.Id).Distinct();
+        Assert.All(chains, id => Assert.Contains(id, new[] { 12, 13, 21 }));
+    }
+
+    [Fact]
+    public async Task A_remote_main_table_that_breaks_the_rules_is_refused_once_and_the_built_in_table_serves()
+    {
+        using var world = BoardHarness.With().WithShippedLibrary(ItemCatalogue.LoadFromResources()).Build();
+        var bad = "{\"ItemTasks\":[" + string.Join(",", Enumerable.Range(0, 800).Select(i => "{\"No\":" + i + ",\"Objectives\":\"999_1\"}")) + "]}";
+        FlexValues.Setup(new MapContainer().Set(CheckedItemTaskContainerResolver.MainOrdersKey, bad));
+        try
+        {
+            var table = (await new CheckedItemTaskContainerResolver(world.Library).Resolve(CheckedItemTaskContainerResolver.MainOrdersKey))!;
+            Assert.Equal(ItemTaskTables.LoadResource("ItemTasks_Alternative")!.ItemTasks[0].Objectives, table.ItemTasks[0].Objectives);
+            Assert.Single(world.Errors, e => e.Contains("is refused", StringComparison.Ordinal));
+        }
+        finally
+        {
+            FlexValues.Setup();
+        }
+    }
+
+    [Fact]
+    public void The_shipped_quick_order_pools_are_sound()
+    {
+        using var world = BoardHarness.With().WithShippedLibrary(ItemCatalogue.LoadFromResources()).Build();
+        var text = ((TextAsset)Engine.Content.Resources.Load("Config/Defaults/quick_orders")!).text;
+        var pools = JsonUtil.Deserialize<QuickOrdersConfig>(text, JsonUtil.SerializerMode.Default);
+        Assert.Null(pools.Problem(ItemTaskTables.ItemExistsIn(world.Library)));
+        Assert.NotNull(pools.GetPool(QuickOrdersConfig.KeyOf(13, 3)));
+    }
+}
