@@ -107,12 +107,70 @@ public sealed class RewardAnimationController : Behaviour
         await Task.WhenAll(tasks);
     }
 
+    /// <summary>The lot's currencies, then its items into the target; a lone item starts in the middle.</summary>
+    public async Task AnimateHittingItemGainComponents(IReadOnlyCollection<LotUnit> units, string source, Transform target, Action<LotUnitItem>? itemHit,
+        string sortingLayer)
+    {
+        ArgumentNullException.ThrowIfNull(units);
+        await AnimateConsumableGain(units, sortingLayer);
+        var items = units.OfType<LotUnitItem>().ToList();
+        var tasks = new List<Task>(items.Count);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var icon = GetItemGainComponent();
+            icon.Initialize(_itemPooler!.GetItemVisual(item.itemId, item.itemLevel, throwIfNull: true), item.value);
+            var start = items.Count == 1 ? Vector3.Zero : HittingStart(i);
+            tasks.Add(AnimateHittingItemGainComponent(icon, start, target, HittingWait(i, items.Count), () => itemHit?.Invoke(item)));
+            await EngineTask.Delay(ItemStagger / 1000f);
+        }
+        await Task.WhenAll(tasks);
+    }
+
+    /// <summary>The lot's currencies, then its items slide up and fade; a lone item starts in the middle.</summary>
+    public async Task AnimateSlidingItemGainComponents(IReadOnlyCollection<LotUnit> units, string source, string sortingLayer)
+    {
+        ArgumentNullException.ThrowIfNull(units);
+        await AnimateConsumableGain(units, sortingLayer);
+        var items = units.OfType<LotUnitItem>().ToList();
+        var tasks = new List<Task>(items.Count);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var icon = GetItemGainComponent();
+            icon.Initialize(_itemPooler!.GetItemVisual(items[i].itemId, items[i].itemLevel, throwIfNull: true), items[i].value);
+            var start = items.Count == 1 ? Vector3.Zero : SlidingStart(i, items.Count);
+            tasks.Add(AnimateSlidingItemGainComponent(icon, start, start + new Vector3(0, 1, 0), SlidingWait(i, items.Count), 1f));
+            await EngineTask.Delay(ItemStagger / 1000f);
+        }
+        await Task.WhenAll(tasks);
+    }
+
     /// <summary>One icon of the sprite and amount flies from the start into the target.</summary>
     public Task AnimateHittingItemGainComponent(Sprite? sprite, int amount, Vector3 startPos, Transform target, float waitDelay, Action? onHit)
     {
         var icon = GetItemGainComponent();
         icon.Initialize(sprite, amount);
         return AnimateHittingItemGainComponent(icon, startPos, target, waitDelay, onHit);
+    }
+
+    /// <summary>Each currency unit flies in turn; then 800 ms, currencies or not.</summary>
+    private async Task AnimateConsumableGain(IReadOnlyCollection<LotUnit> units, string sortingLayer)
+    {
+        foreach (var unit in units)
+        {
+            ConsumableGainType? type = unit switch
+            {
+                LotUnitGold => ConsumableGainType.Gold,
+                LotUnitEnergy => ConsumableGainType.Energy,
+                LotUnitExperience => ConsumableGainType.Experience,
+                LotUnitStar => ConsumableGainType.Star,
+                LotUnitUnlimitedEnergy => ConsumableGainType.UnlimitedEnergy,
+                _ => null,
+            };
+            if (type is { } kind && _uiAnimationController is { } flights)
+                await flights.AnimateConsumableGain(kind, Vector2.Zero, unit.value, true, sortingLayer, 0);
+        }
+        await EngineTask.Delay(0.8f);
     }
 
     private async Task AnimateConsumableGain(List<ConsumableGainData> gains, bool awaitLastGain)

@@ -5,7 +5,11 @@ namespace Vestroon.UI;
 /// <summary>The reward popups' views: an empty full-screen host with no blocker, so the board stays playable under it.</summary>
 public static class RewardTemplates
 {
-    public static void Register() => Templates.Register(PopupTemplates.KeyOf<RewardGainPopup>(), Build<RewardGainPopup>);
+    public static void Register()
+    {
+        Templates.Register(PopupTemplates.KeyOf<RewardGainPopup>(), Build<RewardGainPopup>);
+        Templates.Register(PopupTemplates.KeyOf<LotsRewardGainPopup>(), Build<LotsRewardGainPopup>);
+    }
 
     private static T Build<T>(Transform? parent) where T : Popup, new()
     {
@@ -16,6 +20,8 @@ public static class RewardTemplates
         rect.sizeDelta = Vector2.Zero;
         obj.AddComponent<CanvasGroup>();
         var popup = obj.AddComponent<T>();
+        // Over whatever is up (the shop that sold the lot stays beneath), with no blocker of its own.
+        popup.ShowType = ShowType.ForceOver;
         popup.BlockerEnabled = false;
         popup.CanBlockerTriggerHide = false;
         return popup;
