@@ -58,6 +58,7 @@ public sealed class GameApp : IDisposable
         Vestroon.UI.ScreensTracker.Reset();
         Vestroon.UI.WindowsManager.ResetStatics();
         Vestroon.UI.NavigationBarComponent.ResetStatics();
+        EpisodeLoader.Reset();
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
@@ -166,6 +167,7 @@ public sealed class GameApp : IDisposable
             return;
         }
         if (_disposed) return;
+        ContentSystem.HostUrl = url;
         _remoteValues!.Connect(url);
     }
 
@@ -189,6 +191,7 @@ public sealed class GameApp : IDisposable
             _remoteValues?.MarkUnreachable();
             return;
         }
+        ContentSystem.HostUrl = url;
         _remoteValues!.Connect(url);
     }
 

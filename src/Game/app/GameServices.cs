@@ -37,7 +37,10 @@ public sealed class GameServices : IDisposable
         GameData.LocalDeserializeComplete();
         StartupTrace.Mark("saved game read");
         Pellwick.UserIdentifiers.Load();
+        Episodes = HomeContent.LoadRoomTables(EpisodeRewards, EpisodeTasks);
+        ContentDelivery.Construct(GameData);
         PlayerState = new OrviaPlayerStateService(GameData, EnergyTracking, Episodes, liveOps);
+        PlayerState.EconomyStateResolver.Inject(EpisodeTasks.episodeTypeToTasks!).Forget();
         Player = new PlayerManager();
         Player.Init(GameData, PlayerState);
 
@@ -59,7 +62,19 @@ public sealed class GameServices : IDisposable
 
     public EnergyTrackingService EnergyTracking { get; } = new();
 
-    public EpisodeLoaderService Episodes { get; } = new();
+    public EpisodeLoaderService Episodes { get; }
+
+    /// <summary>The room-completion rewards, by room key.</summary>
+    public ConfigEpisodeRewards EpisodeRewards { get; } = new();
+
+    /// <summary>Every room's task rows.</summary>
+    public EpisodeTasksLoader EpisodeTasks { get; } = new();
+
+    /// <summary>Room content downloads ahead of need and their retries, for the whole run.</summary>
+    public ContentDeliveryController ContentDelivery { get; } = new();
+
+    /// <summary>The lights of the rooms of the game scene.</summary>
+    public EpisodeLightningHandler RoomLights { get; } = new();
 
     /// <summary>Writes every piece and flushes the store to disk.</summary>
     public void SaveNow()

@@ -22,6 +22,10 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.BindInstance(services.LiveOps);
         binder.BindInstance(services.EnergyTracking);
         binder.BindInstance(services.Episodes);
+        binder.BindInstance(services.EpisodeRewards);
+        binder.BindInstance(services.EpisodeTasks);
+        binder.BindInstance(services.ContentDelivery);
+        binder.BindInstance(services.RoomLights);
         binder.Install(new LiveOpsInstaller());
         binder.Install(new FeatureSettingsInstaller());
         binder.Install(new WalletInstaller());

@@ -4,7 +4,12 @@ public class GameDataScenarioTests : IDisposable
 {
     private readonly GameWorld _world = new();
 
-    public GameDataScenarioTests() => EpisodeLoader.OrderEpisodeTypes.AddRange(new[] { "Hall", "Kitchen" });
+    // The test's own room list in place of the built-in one.
+    public GameDataScenarioTests()
+    {
+        EpisodeLoader.OrderEpisodeTypes.Clear();
+        EpisodeLoader.OrderEpisodeTypes.AddRange(new[] { "Hall", "Kitchen" });
+    }
 
     public void Dispose() => _world.Dispose();
 

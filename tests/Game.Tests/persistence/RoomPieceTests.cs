@@ -6,7 +6,12 @@ public class RoomPieceTests : IDisposable
 
     private readonly GameWorld _world = new();
 
-    public RoomPieceTests() => EpisodeLoader.OrderEpisodeTypes.AddRange(_rooms);
+    // The test's own room list in place of the built-in one.
+    public RoomPieceTests()
+    {
+        EpisodeLoader.OrderEpisodeTypes.Clear();
+        EpisodeLoader.OrderEpisodeTypes.AddRange(_rooms);
+    }
 
     public void Dispose() => _world.Dispose();
 
