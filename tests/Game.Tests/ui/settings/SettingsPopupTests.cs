@@ -50,13 +50,15 @@ public sealed class SettingsPopupTests : InGameFixture
         }
         using (var game = StartAtHome())
         {
-            Assert.False(AudioManager.instance!.IsMusicEnabled());
+            var audio = GameSceneBuilder.Current!.Resolve<AudioManager>();
+            Assert.Equal(0, PlayerPrefs.GetInt(AudioManager.MUSIC_KEY, -1));
+            Assert.False(audio.IsMusicEnabled());
             var popup = Open(game);
             Assert.True(popup.MusicToggle.isOn);
             Assert.True(popup.SoundToggle.isOn);
             // Unmuting the music stores it at once.
             game.Tap(popup.MusicToggle.sceneObject);
-            Assert.True(AudioManager.instance.IsMusicEnabled());
+            Assert.True(audio.IsMusicEnabled());
             Assert.Equal(1, PlayerPrefs.GetInt(AudioManager.MUSIC_KEY, -1));
         }
     }
