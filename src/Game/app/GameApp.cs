@@ -58,6 +58,9 @@ public sealed class GameApp : IDisposable
         Vestroon.UI.WindowsManager.ResetStatics();
         Vestroon.UI.NavigationBarComponent.ResetStatics();
         EpisodeLoader.Reset();
+        // Activated "in this run": a game started again in one process (tests, a restart) begins unactivated, or the
+        // A/B helper would never hear of the run's activations.
+        ValuesContainerBrightwell.Reset();
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
