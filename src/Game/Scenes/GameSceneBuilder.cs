@@ -69,6 +69,7 @@ public static class GameSceneBuilder
             b.Install(new UIInstaller());
             b.Install(new ScreensInstaller());
             b.Install(new OrdersInstaller());
+            b.Install(new InventoryInstaller());
         });
         Current = context;
         Templates.CurrentResolver = context;
@@ -103,6 +104,7 @@ public static class GameSceneBuilder
         Play = play;
         // The order strip fills the board screen's order place; the manager starts once the board stands.
         var orders = OrdersScene.Attach(context, board, board.itemPooler, screens.Game.ItemOrdersContentPivot, screens.GameCanvas);
+        InventoryScene.Attach(context, board, board.itemPooler, infoBar.Viewer, screens.Game.InventoryTabComponent);
         // Producers say why a tap dropped nothing ("CHARGING", "Board Full!") and cheer a lucky drop.
         var toasts = context.Resolve<SlidingTextController>();
         play.Producers.Toast = (type, at) => toasts.AnimateSlidingText(type, at, 40f);

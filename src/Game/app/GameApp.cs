@@ -61,6 +61,7 @@ public sealed class GameApp : IDisposable
         SortingLayerNames.Define();
         GameSprites.Register();
         Vestroon.UI.PopupTemplates.Register();
+        Vestroon.Inventory.InventoryTemplates.Register();
         Vestroon.UI.ScreensTracker.Reset();
         Vestroon.UI.WindowsManager.ResetStatics();
         Vestroon.UI.NavigationBarComponent.ResetStatics();

@@ -76,12 +76,15 @@ public sealed partial class ItemInfoViewer : Behaviour
         _initialized = true;
         _configSkipForRV = FlexValues.GetObject<ConfigSkipForRV>(ConfigSkipForRV.KEY, JsonUtil.SerializerMode.Fast) ?? new ConfigSkipForRV();
         _buttons.Clear();
-        foreach (var b in new[] { SpeedUpRechargeButton, BubbleUnlockButton, BubbleRewardedButton, OpenButton })
+        foreach (var b in new[] { SellButton, UndoSellButton, SpeedUpRechargeButton, BubbleUnlockButton, BubbleRewardedButton, OpenButton })
             if (b is not null) _buttons.Add(b);
         SpeedUpRechargeButton?.onClick.AddListener(OnSpeedUpRechargeButtonClicked);
         BubbleUnlockButton?.onClick.AddListener(OnBubbleUnlockClicked);
         BubbleRewardedButton?.onClick.AddListener(OnBubbleRewardedClicked);
         OpenButton?.onClick.AddListener(OnOpenButtonClicked);
+        SellButton?.onClick.AddListener(OnSellButtonClicked);
+        UndoSellButton?.onClick.AddListener(OnUndoSellClicked);
+        SubscribeGiveUps();
         if (_signalBus.IsDeclared<BubbleItemConverted>()) _signalBus.Subscribe<BubbleItemConverted>(OnBubbleItemConverted);
         ShowInfo(null);
     }
@@ -89,6 +92,7 @@ public sealed partial class ItemInfoViewer : Behaviour
     protected override void OnDestroy()
     {
         if (_initialized && _signalBus.IsDeclared<BubbleItemConverted>()) _signalBus.TryUnsubscribe<BubbleItemConverted>(OnBubbleItemConverted);
+        if (_initialized) UnsubscribeGiveUps();
         base.OnDestroy();
     }
 
@@ -101,6 +105,7 @@ public sealed partial class ItemInfoViewer : Behaviour
             SetVisible(TapInfoWrapper, true);
             return;
         }
+        if (!ReferenceEquals(item, prevSoldItem)) TryToDisposePrevSoldItem(false);
 
         var bubble = item.GetComponent<BubbleComponent>();
         if (ItemNameText is not null) ItemNameText.text = RichText.Escape(NameOf(item, bubble));
@@ -121,7 +126,9 @@ public sealed partial class ItemInfoViewer : Behaviour
                 SetVisible(OpenButton, true);
             }
             // Chained items wait for their unlock buttons; only free items speed up.
-            if (!item.IsLocked && item.IsProducersRecharging()) SetupSpeedUp(item);
+            var recharging = item.IsProducersRecharging();
+            if (!item.IsLocked && recharging) SetupSpeedUp(item);
+            SetupSell(item, recharging);
         }
 
         SetVisible(InfoPanel, true);
@@ -142,6 +149,7 @@ public sealed partial class ItemInfoViewer : Behaviour
         SetVisible(TapInfoWrapper, false);
         SetVisible(InfoPanel, false);
         SetVisible(TimerPanel, false);
+        SetVisible(UndoPanel, false);
         foreach (var b in _buttons) b.sceneObject.SetActive(false);
         StopCountdown();
     }
