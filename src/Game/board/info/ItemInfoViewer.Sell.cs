@@ -79,7 +79,9 @@ public sealed partial class ItemInfoViewer
         _selectedItem = item;
         LayoutButtons();
         _signalBus.Fire(new ItemRemovedSignal(item.Data.Id, item.Level, item));
-        _boardController.SelectBoardSlot(null);
+        // The selection goes, but the bar keeps showing the sale so the undo stays in reach.
+        _boardController.ResetCurrentlySelectedBoardSlot();
+        _boardController.GetBoardSlotIndicator()?.Hide();
     }
 
     /// <summary>Undo: the sold item returns to its cell (else the first free one) and the same gold is taken back.</summary>

@@ -1,0 +1,99 @@
+using Engine.Scenes;
+
+namespace Game.Tests.Board.Info;
+
+/// <summary>Selling from the selected-item bar in the composed game, its undo and its level gate.</summary>
+public sealed class ItemInfoViewerSellTests : IDisposable
+{
+    private readonly TempDataFolder _data = new("sell");
+
+    public void Dispose() => _data.Dispose();
+
+    private static IEnumerable<BoardSlot> Cells() => SceneObject.FindFirstObjectByType<BoardController>()!.GetBoardSlots().SelectMany(r => r);
+
+    private static ItemInfoViewer Bar() => SceneObject.FindFirstObjectByType<ItemInfoViewer>()!;
+
+    private static IWalletProfile Wallet() => GameSceneBuilder.Current!.Resolve<IWalletProfile>();
+
+    private static bool Visible(Component? part) => part is not null && part.sceneObject.activeInHierarchy;
+
+    private static List<BaseItem> Sellables() =>
+        Cells().Where(c => c.IsTappable() && c.Item!.Data.IsSaleable && c.Item.Data.Id > 0 && !c.Item.IsProducer() && c.Item is not BubbleItem)
+            .Select(c => c.Item!).ToList();
+
+    [Fact]
+    public void A_sold_item_pays_its_price_and_undo_with_exactly_that_gold_brings_it_back_to_its_cell()
+    {
+        using var game = GameHarness.StartInGame(_data.Path);
+        Wallet().level = ItemInfoViewer.MinLevelForSell;
+        var item = Sellables()[0];
+        var cell = item.BoardSlot!;
+        game.Tap(cell.sceneObject);
+        var bar = Bar();
+        Assert.True(Visible(bar.SellButton));
+        Wallet().goldAmount = 0;
+        var price = ItemInfoViewer.GetSellPrice(item.Level);
+
+        game.Tap(bar.SellButton!.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(price, Wallet().goldAmount);
+        Assert.True(cell.IsEmpty);
+        Assert.False(cell.IsInteractable);
+        Assert.True(Visible(bar.UndoSellButton));
+
+        game.Tap(bar.UndoSellButton!.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.Same(item, cell.Item);
+        Assert.True(cell.IsInteractable);
+        Assert.Equal(0, Wallet().goldAmount);
+        Assert.True(item.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void Undo_without_the_sale_price_in_gold_does_nothing()
+    {
+        using var game = GameHarness.StartInGame(_data.Path);
+        Wallet().level = ItemInfoViewer.MinLevelForSell;
+        var item = Sellables().OrderByDescending(i => i.Level).First(i => i.Level > 1);
+        var cell = item.BoardSlot!;
+        game.Tap(cell.sceneObject);
+        Bar().SellItem(item);
+        Wallet().goldAmount = ItemInfoViewer.GetSellPrice(item.Level) - 1;
+
+        Bar().OnUndoSellClicked();
+
+        Assert.True(cell.IsEmpty);
+        Assert.Same(item, Bar().prevSoldItem);
+        Assert.Equal(ItemInfoViewer.GetSellPrice(item.Level) - 1, Wallet().goldAmount);
+    }
+
+    [Fact]
+    public void Selecting_another_item_gives_up_the_sale_and_frees_its_cell()
+    {
+        using var game = GameHarness.StartInGame(_data.Path);
+        Wallet().level = ItemInfoViewer.MinLevelForSell;
+        var items = Sellables();
+        var cell = items[0].BoardSlot!;
+        game.Tap(cell.sceneObject);
+        Bar().SellItem(items[0]);
+
+        game.Tap(items[1].BoardSlot!.sceneObject);
+
+        Assert.Null(Bar().prevSoldItem);
+        Assert.True(cell.IsInteractable);
+        Assert.True(cell.IsEmpty);
+    }
+
+    [Fact]
+    public void Below_the_sell_level_a_board_with_free_cells_offers_no_sale()
+    {
+        using var game = GameHarness.StartInGame(_data.Path);
+        Wallet().level = ItemInfoViewer.MinLevelForSell - 1;
+        Assert.Contains(Cells(), c => c.IsEmpty && c.IsInteractable && !c.IsLocked);
+        game.Tap(Sellables()[0].BoardSlot!.sceneObject);
+
+        Assert.False(Visible(Bar().SellButton));
+    }
+}
