@@ -38,7 +38,7 @@ internal static class BackendLoad
             ratios.Add(g.Rate / b.Rate);
             Console.WriteLine(string.Format(_inv, "game {0:F0} req/s p99 {1:F2} ms | bare {2:F0} req/s p99 {3:F2} ms | {4:P0}", g.Rate, g.P99, b.Rate, b.P99, g.Rate / b.Rate));
         }
-        Console.WriteLine(string.Format(_inv, "GET /config/v1/values, {0} clients: the game's backend answers at {1:P0} of the bare app's rate (median of {2} rounds)",
+        IssueRatios.Report(string.Format(_inv, "GET /config/v1/values, {0} clients: the game's backend answers at {1:P0} of the bare app's rate (median of {2} rounds)",
             Clients, WindowFrames.Median(ratios), rounds));
         await app.StopAsync();
         try { Directory.Delete(dir, true); } catch (IOException) { }

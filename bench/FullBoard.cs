@@ -24,12 +24,13 @@ internal static class FullBoard
         return record;
     }
 
-    /// <summary>Starts the composed game (no backend) on the host with a full board, and runs it until the board has
+    /// <summary>Starts the composed game on the host with a full board, and runs it until the board has
     /// settled and autosaved <paramref name="saves"/> times (the first save writes the producers' state, the second
-    /// warms the wait between saves); the caller disposes the game.</summary>
+    /// warms the wait between saves); the caller disposes the game. It runs with its in-process backend, as a player's
+    /// does: without one, the live-ops client's reconnection attempts would be measured as if they were frames.</summary>
     public static GameApp StartGame(GameHost host, string dataDir, Action step, int saves = 2)
     {
-        var app = new GameApp(GameOptions.Parse(["--data-dir", dataDir], _ => null)) { StartBackend = false };
+        var app = new GameApp(GameOptions.Parse(["--data-dir", dataDir], _ => null));
         app.Start(host);
         app.Services.GameData.board.SetBoardData(Record(app.Services.Library));
         for (var i = 0; i < 2000 && !InGame(); i++) step();

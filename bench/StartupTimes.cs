@@ -18,18 +18,23 @@ internal static class StartupTimes
         var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-start-" + Guid.NewGuid().ToString("N"));
         try
         {
+            StartupTrace.Mark("bench main");
+            // As the game does: the backend and the built-in values start before the window opens.
+            var app = new GameApp(GameOptions.Parse(["--data-dir", dir], _ => null));
+            app.BeginIndependentWork();
             GameHost host = window ? new DesktopHost(WindowFrames.Width, WindowFrames.Height, "Vestroon", targetFrameRate: 60) : new HeadlessHost();
             if (!window) RenderPipeline.Install(host, new HeadlessRenderBackend(WindowFrames.Width, WindowFrames.Height));
             else Input.source = new RaylibInputSource();
             using (host)
+            using (app)
             {
-                using var app = new GameApp(GameOptions.Parse(["--data-dir", dir], _ => null));
                 app.Start(host);
                 var frames = 0;
                 while (!OnBoard() && frames++ < 100_000)
                 {
                     if (host is DesktopHost d) d.Frame();
                     else ((HeadlessHost)host).Step();
+                    StartupTrace.Mark("frame " + frames);
                 }
                 Console.WriteLine("ready " + frames);
                 Console.Out.Flush();
@@ -81,7 +86,7 @@ internal static class StartupTimes
                 game.Add(g); bare.Add(b); ratios.Add(g / b);
                 boardFrames.Add(frames);
             }
-            Console.WriteLine(string.Format(_inv,
+            IssueRatios.Report(string.Format(_inv,
                 "start to the board, {0}: game {1:F0} ms, bare {2} {3:F0} ms, ratio {4:F2}x (median of {5} pairs); board at frame {6}",
                 mode, WindowFrames.Median(game), window ? "Raylib-cs window's first frame" : "hello-world", WindowFrames.Median(bare),
                 WindowFrames.Median(ratios), runs, string.Join("/", boardFrames)));

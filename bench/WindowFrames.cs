@@ -128,7 +128,7 @@ internal static class WindowFrames
             game.Add(gm); bare.Add(bm); ratios.Add(gm / bm);
             Console.WriteLine(string.Join(' ', g) + " | " + string.Join(' ', b));
         }
-        Console.WriteLine(string.Format(_inv,
+        IssueRatios.Report(string.Format(_inv,
             "window frame, full board: game {0:F2} ms ({8} texture switches), bare Raylib-cs ({1} pictures {2} px, {3} shape quads {4} px, {5} glyphs in {6} runs) {7:F2} ms, ratio {9:F2}x (median of {10} pairs); game allocates {11} B a frame",
             Median(game), last![4], last[5], last[6], last[7], last[8], last[9], Median(bare), last[10], Median(ratios), runs, last[3]));
         return 0;

@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Engine.Hosting.StartupTrace.Mark("main");
         GameOptions options;
         try
         {

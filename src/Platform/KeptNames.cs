@@ -11,3 +11,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Platform.RemoteConfig.IRemoteConfigService.lastFetchTimeUtc")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Platform.RemoteConfig.RemoteConfigService.activeVersion")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Platform.RemoteConfig.RemoteConfigService.requests")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~E:Pellwick.Ads.Ads.onHidden")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~E:Pellwick.Ads.Ads.onCompletedRewarded")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~E:Pellwick.Ads.Ads.onCompletedInterstitial")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.Ads.AdAuction.available")]

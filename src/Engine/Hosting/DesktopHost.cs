@@ -21,8 +21,11 @@ public sealed class DesktopHost : GameHost
     public DesktopHost(int width = 540, int height = 960, string title = "Game", int targetFrameRate = 60)
     {
         RaylibLog.Install();
+        // The glyphs rasterize while the window opens; the first frame only uploads them.
+        RaylibRenderBackend.PrepareDefaultFaces();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, title);
+        StartupTrace.Mark("InitWindow done");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         _windowOpen = true;
         X11ErrorTrap.Install();
@@ -34,6 +37,7 @@ public sealed class DesktopHost : GameHost
         Pipeline = RenderPipeline.Install(this, _backend);
         // Silent, with one warning, where no sound device opens (CI, Xvfb).
         AudioSystem.Install(this, RaylibAudioBackend.OpenOrSilent());
+        StartupTrace.Mark("audio open");
     }
 
     private static bool CheckDisplay()

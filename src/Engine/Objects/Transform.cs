@@ -4,6 +4,12 @@ namespace Engine.Objects;
 public class Transform : Component
 {
     private readonly List<Transform> _children = new();
+
+    // The draw order's cached place of this transform (see HierarchyOrder): valid while _orderVersion is current.
+    internal int _orderVersion = -1;
+    internal int _orderIndex;
+    internal int _orderRootIndex;
+    internal Transform? _orderRoot;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -76,6 +82,7 @@ public class Transform : Component
         var worldRot = rotation;
         var worldScale = lossyScale;
 
+        Rendering.HierarchyOrder.Changed();
         if (parent is null) sceneObject.scene.RemoveRoot(sceneObject);
         else parent._children.Remove(this);
 
@@ -121,6 +128,7 @@ public class Transform : Component
     public void SetSiblingIndex(int index)
     {
         if (parent is null) { sceneObject.scene.SetRootIndex(sceneObject, index); return; }
+        Rendering.HierarchyOrder.Changed();
         parent._children.Remove(this);
         parent._children.Insert(Math.Clamp(index, 0, parent._children.Count), this);
     }
@@ -140,6 +148,15 @@ public class Transform : Component
         return false;
     }
 
-    internal void RemoveChildInternal(Transform child) => _children.Remove(child);
-    internal void DetachFromParentInternal() => parent = null;
+    internal void RemoveChildInternal(Transform child)
+    {
+        Rendering.HierarchyOrder.Changed();
+        _children.Remove(child);
+    }
+
+    internal void DetachFromParentInternal()
+    {
+        Rendering.HierarchyOrder.Changed();
+        parent = null;
+    }
 }

@@ -1,34 +1,51 @@
 namespace Engine.Rendering;
 
-/// <summary>Orders transforms as a depth-first walk of the hierarchy would meet them, without allocating.</summary>
+/// <summary>
+/// Orders transforms as a depth-first walk of the hierarchy would meet them, without allocating. Each transform keeps its
+/// place in its root's walk and its root's place among the scene's roots; any change of parent, sibling order or roots
+/// makes them stale, and the first comparison after it numbers that root's tree again. A comparison is then two reads.
+/// </summary>
 internal static class HierarchyOrder
 {
+    private static int _version;
+
+    /// <summary>The hierarchy changed (a parent, a sibling order, a scene's roots): every cached place is stale.</summary>
+    internal static void Changed() => _version++;
+
     public static int Compare(Transform a, Transform b)
     {
         if (ReferenceEquals(a, b)) return 0;
-        int da = Depth(a), db = Depth(b);
-        var x = a; var y = b;
-        while (da > db) { x = x.parent!; da--; }
-        while (db > da) { y = y.parent!; db--; }
-        // One is the ancestor of the other: the ancestor comes first.
-        if (ReferenceEquals(x, y)) return Depth(a) < Depth(b) ? -1 : 1;
-        while (!ReferenceEquals(x.parent, y.parent)) { x = x.parent!; y = y.parent!; }
-        if (x.parent is null)
+        Place(a);
+        Place(b);
+        var ra = a._orderRoot!;
+        var rb = b._orderRoot!;
+        if (ReferenceEquals(ra, rb)) return a._orderIndex.CompareTo(b._orderIndex);
+        var sx = ra.sceneObject.scene; var sy = rb.sceneObject.scene;
+        if (!ReferenceEquals(sx, sy))
         {
-            var sx = x.sceneObject.scene; var sy = y.sceneObject.scene;
-            if (!ReferenceEquals(sx, sy))
-            {
-                var bi = sx.buildIndex.CompareTo(sy.buildIndex);
-                return bi != 0 ? bi : string.CompareOrdinal(sx.name, sy.name);
-            }
+            var bi = sx.buildIndex.CompareTo(sy.buildIndex);
+            return bi != 0 ? bi : string.CompareOrdinal(sx.name, sy.name);
         }
-        return x.GetSiblingIndex().CompareTo(y.GetSiblingIndex());
+        return ra._orderRootIndex.CompareTo(rb._orderRootIndex);
     }
 
-    private static int Depth(Transform t)
+    private static void Place(Transform t)
     {
-        var d = 0;
-        for (var p = t.parent; p is not null; p = p.parent) d++;
-        return d;
+        if (t._orderVersion == _version) return;
+        var root = t;
+        while (root.parent is not null) root = root.parent;
+        var next = 0;
+        Number(root, root, ref next);
+        root._orderRootIndex = root.GetSiblingIndex();
+    }
+
+    // Pre-order: a parent before its children, children in sibling order.
+    private static void Number(Transform t, Transform root, ref int next)
+    {
+        t._orderVersion = _version;
+        t._orderRoot = root;
+        t._orderIndex = next++;
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++) Number(children[i], root, ref next);
     }
 }

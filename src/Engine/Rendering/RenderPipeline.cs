@@ -40,6 +40,11 @@ public sealed class RenderPipeline
     /// <summary>World renderers and non-overlay canvases in the order the last pass drew them.</summary>
     public IReadOnlyList<Component> lastWorldOrder => _lastWorldOrder;
 
+    /// <summary>World renderers left out of the last frame because they lay off screen.</summary>
+    public int CulledLastFrame { get; private set; }
+
+    private int _culled;
+
     /// <summary>All canvas batches in the order the last pass drew them.</summary>
     public IReadOnlyList<Canvas> lastCanvasOrder => _lastCanvasOrder;
 
@@ -82,6 +87,7 @@ public sealed class RenderPipeline
     {
         framesRendered++;
         _lastWorldOrder.Clear();
+        _culled = 0;
         _lastCanvasOrder.Clear();
         GraphicRegistry.Refresh(force: true);
 
@@ -105,6 +111,7 @@ public sealed class RenderPipeline
         }
         finally
         {
+            CulledLastFrame = _culled;
             Backend.EndFrame();
         }
     }
@@ -134,13 +141,15 @@ public sealed class RenderPipeline
         var sorted = Sorted(cam);
 
         var worldToScreen = cam.WorldToBackendMatrix();
+        var screen = Screen.Size;
         for (var i = 0; i < sorted.Count; i++)
         {
             var item = sorted[i];
             if (item.renderer is { } r)
             {
-                _lastWorldOrder.Add(r);
                 var m = r.transform.localToWorldMatrix * worldToScreen;
+                if (OffScreen(r, m, screen)) { _culled++; continue; }
+                _lastWorldOrder.Add(r);
                 try { r.Render(_ctx, m); }
                 catch (Exception ex) { EngineErrors.Report(ex); }
             }
@@ -150,6 +159,15 @@ public sealed class RenderPipeline
                 DrawCanvas(cv);
             }
         }
+    }
+
+    // Off screen by a whole size of its own on every side (flips, decorations and outlines stay well inside that).
+    private static bool OffScreen(Renderer r, in Matrix4x4 localToScreen, Vector2 screen)
+    {
+        if (!r.TryGetCullRect(out var local)) return false;
+        var grown = new Rect(local.x - local.width, local.y - local.height, local.width * 3f, local.height * 3f);
+        var b = RenderMath.WorldBounds(localToScreen, grown);
+        return b.xMax < 0 || b.yMax < 0 || b.xMin > screen.X || b.yMin > screen.Y;
     }
 
     // The draw list seldom changes between frames: when the same items come in the same order as last frame, last

@@ -17,6 +17,13 @@ public abstract class Renderer : Behaviour
     /// <summary>World-space bounds of what the renderer draws.</summary>
     public abstract Rect bounds { get; }
 
+    /// <summary>The local rectangle to cull by, for renderers that draw within (or near) one; false: never culled.</summary>
+    internal virtual bool TryGetCullRect(out Rect local)
+    {
+        local = default;
+        return false;
+    }
+
     /// <summary>Draws with the given local-to-backend-pixel matrix.</summary>
     internal abstract void Render(RenderContext ctx, in Matrix4x4 localToScreen);
 

@@ -20,12 +20,22 @@ public sealed class Scene
     public IReadOnlyList<SceneObject> RootObjects => _roots;
     public int rootCount => _roots.Count;
 
-    internal void AddRoot(SceneObject o) { if (!_roots.Contains(o)) _roots.Add(o); }
-    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    internal void AddRoot(SceneObject o)
+    {
+        if (_roots.Contains(o)) return;
+        HierarchyOrder.Changed();
+        _roots.Add(o);
+    }
+
+    internal void RemoveRoot(SceneObject o)
+    {
+        if (_roots.Remove(o)) HierarchyOrder.Changed();
+    }
     internal int IndexOfRoot(SceneObject o) => _roots.IndexOf(o);
 
     internal void SetRootIndex(SceneObject o, int index)
     {
+        HierarchyOrder.Changed();
         _roots.Remove(o);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), o);
     }

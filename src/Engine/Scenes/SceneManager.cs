@@ -112,6 +112,7 @@ public static class SceneManager
         var previousBuilding = _building;
         _building = scene;
         scene.isBeingBuilt = true;
+        StartupTrace.Mark("scene " + op.sceneName + " build");
         try { entry.build(scene); }
         catch (Exception ex) { EngineErrors.Report(ex); }
         finally
@@ -119,6 +120,7 @@ public static class SceneManager
             scene.isBeingBuilt = false;
             _building = previousBuilding;
         }
+        StartupTrace.Mark("scene " + op.sceneName + " built");
         scene.isLoaded = true;
         _loaded.Add(scene);
         if (_active is null || op.mode == LoadSceneMode.Single) _active = scene;

@@ -85,6 +85,7 @@ public static partial class PlayerPrefs
     {
         lock (_gate)
         {
+            DisposeCommands();
             _connection?.Dispose();
             _connection = null;
             _path = null;
@@ -279,19 +280,13 @@ public static partial class PlayerPrefs
             clear.ExecuteNonQuery();
         }
 
-        using var upsert = connection.CreateCommand();
+        var (upsert, delete) = Commands(connection);
         upsert.Transaction = transaction;
-        upsert.CommandText =
-            "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) " +
-            "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        var upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-        var upsertType = upsert.Parameters.Add("$type", SqliteType.Text);
-        var upsertValue = upsert.Parameters.Add("$value", SqliteType.Blob);
-
-        using var delete = connection.CreateCommand();
         delete.Transaction = transaction;
-        delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-        var deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
+        var upsertKey = upsert.Parameters[0];
+        var upsertType = upsert.Parameters[1];
+        var upsertValue = upsert.Parameters[2];
+        var deleteKey = delete.Parameters[0];
 
         foreach (var (key, change) in _pending)
         {
@@ -323,6 +318,37 @@ public static partial class PlayerPrefs
             upsert.ExecuteNonQuery();
         }
         transaction.Commit();
+    }
+
+    // Made once per open store and kept: every save binds new values to the same prepared statements.
+    private static SqliteCommand? _upsert;
+    private static SqliteCommand? _delete;
+
+    private static (SqliteCommand Upsert, SqliteCommand Delete) Commands(SqliteConnection connection)
+    {
+        if (_upsert is null || _delete is null || _upsert.Connection != connection)
+        {
+            DisposeCommands();
+            _upsert = connection.CreateCommand();
+            _upsert.CommandText =
+                "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) " +
+                "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
+            _upsert.Parameters.Add("$key", SqliteType.Text);
+            _upsert.Parameters.Add("$type", SqliteType.Text);
+            _upsert.Parameters.Add("$value", SqliteType.Blob);
+            _delete = connection.CreateCommand();
+            _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+            _delete.Parameters.Add("$key", SqliteType.Text);
+        }
+        return (_upsert, _delete);
+    }
+
+    private static void DisposeCommands()
+    {
+        _upsert?.Dispose();
+        _delete?.Dispose();
+        _upsert = null;
+        _delete = null;
     }
 
     /// <summary>Renames the unreadable store (and any journal beside it) to "prefs.db.corrupt-&lt;utc&gt;"; returns the new path or null.</summary>

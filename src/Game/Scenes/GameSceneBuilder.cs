@@ -69,6 +69,7 @@ public static class GameSceneBuilder
             b.Install(new UIInstaller());
             b.Install(new ScreensInstaller());
             b.Install(new OrdersInstaller());
+            b.Install(new ShopSceneInstaller());
             b.Install(new InventoryInstaller());
         });
         Current = context;

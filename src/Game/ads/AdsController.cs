@@ -2,20 +2,110 @@ using Pellwick.Ads;
 
 namespace Vestroon.Ads;
 
-/// <summary>The game's door to rewarded videos: one call per placement, success or failure reported once.</summary>
-public sealed class AdsController
+/// <summary>
+/// The game's door to ads: rewarded videos per placement with their result reported once, and the order interstitial
+/// by its rule. No interstitial shows to a player who removed ads; unlimited energy pauses while a video shows.
+/// </summary>
+public sealed class AdsController : IDisposable
 {
+    public const string OrderPlacement = "order_complete";
+
+    private readonly Func<bool> _noAds;
+    private readonly Action<AdFormat, string> _onShow;
+    private readonly Action _onHidden;
+
+    public AdsController() : this(new VideoAdRules(), () => false) { }
+
+    public AdsController(VideoAdRules rules, Func<bool> noAdsActive)
+    {
+        Rules = rules;
+        _noAds = noAdsActive;
+        _onShow = (_, _) => energyController?.TrySetUnlimitedPause();
+        _onHidden = () => energyController?.CheckUnlimitedEnergyPause();
+        Pellwick.Ads.Ads.onShow += _onShow;
+        Pellwick.Ads.Ads.onHidden += _onHidden;
+    }
+
+    public VideoAdRules Rules { get; }
+
+    /// <summary>The scene's energy controller, set by the order manager.</summary>
+    public EnergyController? energyController;
+
+    /// <summary>How many order interstitials were shown since start.</summary>
+    public int OrderInterstitialsShown { get; private set; }
+
+    /// <summary>The done-order count stored with the last interstitial request.</summary>
+    public int LastCompletedTaskCount { get; private set; }
+
+    public const string FormatsKey = "ad_formats_config";
+    public const string ForceRefreshKey = "AdMilestone_ForceRefresh";
+
+    [Serializable]
+    public sealed class AdFormats
+    {
+        [Newtonsoft.Json.JsonProperty("rewarded")] public bool Rewarded = true;
+        [Newtonsoft.Json.JsonProperty("interstitial")] public bool Interstitial = true;
+    }
+
+    /// <summary>
+    /// Sets advertising up: the formats from "ad_formats_config", the milestone refresh flag, the server clock, then the
+    /// interstitial rule from its configuration.
+    /// </summary>
+    public Task InitAds(Func<DateTime>? serverTime = null)
+    {
+        var formats = FlexValues.GetObject<AdFormats>(FormatsKey, JsonUtil.SerializerMode.Default) ?? new AdFormats();
+        Pellwick.Ads.Ads.RewardedEnabled = formats.Rewarded;
+        Pellwick.Ads.Ads.InterstitialEnabled = formats.Interstitial;
+        Pellwick.Ads.Ads.ForceAdMilestoneConfigRefresh = PlayerPrefs.GetInt(ForceRefreshKey) == 1;
+        if (serverTime is not null) Pellwick.Ads.Ads.ServerClock = serverTime;
+        Rules.Load();
+        return Task.CompletedTask;
+    }
+
     /// <summary>
     /// Shows a rewarded video for the placement. False when none can be shown (no callback then);
     /// otherwise <paramref name="success"/> when it was watched, else <paramref name="fail"/> with how it ended.
     /// </summary>
-    public bool TryShowRewarded(string placement, Action? success, Action<RewardedAdResult>? fail)
+    public bool TryShowRewarded(string placement, Action? success, Action<Pellwick.Ads.Ads.ImpressionState>? fail)
     {
         ArgumentException.ThrowIfNullOrEmpty(placement);
+        if (Pellwick.Ads.Ads.IsVideoShowing) return false;
         return Pellwick.Ads.Ads.ShowRewarded(placement, result =>
         {
             if (result == RewardedAdResult.Watched) success?.Invoke();
-            else fail?.Invoke(result);
+            else fail?.Invoke(Pellwick.Ads.Ads.StateOf(result));
         });
+    }
+
+    /// <summary>
+    /// Shows the order interstitial for the placement when its rule says so; nothing while a video is showing or when
+    /// ads are removed. <paramref name="onShown"/> runs once the interstitial was shown.
+    /// </summary>
+    public bool ShowOrderInterstitial(int totalCompletedTaskCount, string placement, Action? onShown)
+    {
+        if (Pellwick.Ads.Ads.IsVideoShowing || _noAds()) return false;
+        LastCompletedTaskCount = totalCompletedTaskCount;
+        // -1 is the developer option's "show one now".
+        if (totalCompletedTaskCount >= 0 && !Rules.ShouldShowOrderInterstitial(totalCompletedTaskCount)) return false;
+        return Pellwick.Ads.Ads.ShowInterstitial(string.IsNullOrEmpty(placement) ? OrderPlacement : placement, result =>
+        {
+            if (result != RewardedAdResult.Watched) return;
+            Rules.OnInterstitialShown();
+            OrderInterstitialsShown++;
+            onShown?.Invoke();
+        });
+    }
+
+    /// <summary>The seam for the orders: an order was completed; the interstitial follows by its rule.</summary>
+    public bool OnOrderCompleted(int totalCompletedTaskCount, Action? onShown)
+    {
+        Rules.OnOrderCompleted();
+        return ShowOrderInterstitial(totalCompletedTaskCount, OrderPlacement, onShown);
+    }
+
+    public void Dispose()
+    {
+        Pellwick.Ads.Ads.onShow -= _onShow;
+        Pellwick.Ads.Ads.onHidden -= _onHidden;
     }
 }

@@ -29,15 +29,36 @@ public sealed class BackendConnection : IDisposable
         // The live-ops credentials come from the same settings the game's client reads, so the two always agree.
         var options = new BackendOptions { DataDirectory = dataDirectory, Port = 0 }.WithLiveOpsCredentialsFrom(environment);
         if (environment(BackendOptions.OperatorTokenVariable) is { Length: > 0 } token) options.OperatorToken = token;
-        var server = Task.Run(() => BackendServer.StartAsync(options));
+        var server = Task.Run(async () =>
+        {
+            var started = await BackendServer.StartAsync(options);
+            await WarmUp(started.BaseUrl);
+            return started;
+        });
         var url = server.ContinueWith(t =>
         {
+            Engine.Hosting.StartupTrace.Mark("backend listening");
             Debug.Log(t.Result.OperatorTokenFile is { } file
                 ? $"[Backend] listening on {t.Result.BaseUrl}; operator token kept in {file}"
                 : $"[Backend] listening on {t.Result.BaseUrl}");
             return t.Result.BaseUrl;
         }, TaskScheduler.Default);
         return new BackendConnection(url, server);
+    }
+
+    // One answered request before the game's first: the request path's first run (both ends of it) costs far more than
+    // any later one, and here it runs while the window opens instead of while the loading screen waits for values.
+    private static async Task WarmUp(string baseUrl)
+    {
+        try
+        {
+            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
+            using var answer = await client.GetAsync(baseUrl + Platform.RemoteConfig.RemoteConfigSettings.ValuesPath);
+        }
+        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
+        {
+            // The game's own request reports a backend that does not answer.
+        }
     }
 
     /// <summary>Stops the in-process server; bounded so a stuck shutdown cannot hang the quit.</summary>

@@ -27,6 +27,7 @@ public sealed class GameApp : IDisposable
     private float _startedAt;
     private bool _disposed;
     private DataFolderLock? _folderLock;
+    private Platform.Store.StandInStore? _store;
 
     public GameApp(GameOptions options) => _options = options;
 
@@ -44,20 +45,13 @@ public sealed class GameApp : IDisposable
     {
         ClaimDataFolder();
         _host = host;
-        OpenLogFile();
         // Only what the engine caught unhandled counts for the exit code; errors the game logs and handles do not.
         var engineSink = EngineErrors.Sink;
         EngineErrors.Sink = ex => { RecordError(ex); engineSink(ex); };
         var asyncSink = AsyncErrors.Handler;
         AsyncErrors.Handler = ex => { RecordError(ex); asyncSink(ex); };
 
-        if (StartBackend)
-        {
-            _backend = _options.BackendUrl is not null
-                ? BackendConnection.Remote(_options.BackendUrl)
-                : BackendConnection.StartInProcess(Path.Combine(Application.persistentDataPath, "backend"));
-        }
-
+        BeginIndependentWork();
         SortingLayerNames.Define();
         GameSprites.Register();
         Vestroon.UI.PopupTemplates.Register();
@@ -71,10 +65,16 @@ public sealed class GameApp : IDisposable
         host.Quitting += OnQuitting;
         SaveBanner = Vestroon.UI.SaveProblemBanner.Create();
 
-        _remoteValues = new RemoteValuesBootstrap();
+        StartupTrace.Mark("engine statics");
+        _remoteValues = new RemoteValuesBootstrap(_builtInValues);
+        StartupTrace.Mark("built-in values");
         _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl);
-        _services = new GameServices(_liveOps);
+        _services = new GameServices(_liveOps, _catalogue);
+        StartupTrace.Mark("game services");
+        _store = StoreSetup.Open(Application.persistentDataPath, host is DesktopHost, _services);
+        StartupTrace.Mark("store");
         _project = ProjectContext.Create(new ProjectInstaller(_services));
+        StartupTrace.Mark("project container");
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
         _liveOpsStart.Begin();
         _configStart = _project.Resolve<ConfigStartup>();
@@ -86,6 +86,27 @@ public sealed class GameApp : IDisposable
         SceneManager.Register(SceneNames.Loader, scene => LoaderSceneBuilder.Build(scene, RemoteValuesSettled));
         SceneManager.Register(SceneNames.Game, scene => GameSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.LoadScene(SceneNames.Loader);
+        StartupTrace.Mark("loader scene");
+    }
+
+    private Task<Vestroon.Config.ValuesContainerDefaultData?>? _builtInValues;
+    private Task<(ItemCatalogue, ItemArt)>? _catalogue;
+
+    /// <summary>Starts, on other threads, what needs neither the window nor the frame loop: the in-process backend and
+    /// the reads of the built-in values and the item catalogue (and opens the log file). Called before the window opens,
+    /// so they run while it opens; <see cref="Start"/> calls it when nobody did.</summary>
+    public void BeginIndependentWork()
+    {
+        ClaimDataFolder();
+        OpenLogFile();
+        if (StartBackend && _backend is null)
+        {
+            _backend = _options.BackendUrl is not null
+                ? BackendConnection.Remote(_options.BackendUrl)
+                : BackendConnection.StartInProcess(Path.Combine(Application.persistentDataPath, "backend"));
+        }
+        _builtInValues ??= Task.Run(() => Vestroon.Config.ValuesContainerDefaultData.Load());
+        _catalogue ??= Task.Run(ItemCatalogue.ReadFromResources);
     }
 
     /// <summary>The notice shown while progress cannot be saved.</summary>
@@ -95,13 +116,20 @@ public sealed class GameApp : IDisposable
 
     public GameServices Services => _services ?? throw new InvalidOperationException("The game has not started.");
 
+    /// <summary>The app store stand-in of this run.</summary>
+    public Platform.Store.StandInStore Store => _store ?? throw new InvalidOperationException("The game has not started.");
+
     public RemoteValuesBootstrap RemoteValues => _remoteValues ?? throw new InvalidOperationException("The game has not started.");
 
     /// <summary>The log file in the cache folder: what the window and audio libraries said, and the game's own log.</summary>
     public const string LogFileName = "vestroon.log";
 
+    private bool _logOpen;
+
     private void OpenLogFile()
     {
+        if (_logOpen) return;
+        _logOpen = true;
         if (!LogFile.Open(Path.Combine(Application.temporaryCachePath, LogFileName)))
             Debug.LogWarning($"The log file could not be opened in {Application.temporaryCachePath}; the log stays on the console.");
         Debug.logMessageReceivedThreaded += CopyToLogFile;
@@ -110,9 +138,13 @@ public sealed class GameApp : IDisposable
     private static void CopyToLogFile(string condition, string stackTrace, LogType type) =>
         LogFile.Write("game", stackTrace.Length == 0 ? $"{type}: {condition}" : $"{type}: {condition}{Environment.NewLine}{stackTrace}");
 
-    private bool RemoteValuesSettled() =>
-        (_backend is null || _remoteValues!.Settle(Time.unscaledTime - _startedAt)) && (_liveOpsStart?.Settled(Time.unscaledTime - _startedAt) ?? true)
-        && (_configStart?.Settled(Time.unscaledTime - _startedAt) ?? true);
+    private bool RemoteValuesSettled()
+    {
+        var settled = (_backend is null || _remoteValues!.Settle(Time.unscaledTime - _startedAt)) && (_liveOpsStart?.Settled(Time.unscaledTime - _startedAt) ?? true)
+            && (_configStart?.Settled(Time.unscaledTime - _startedAt) ?? true);
+        if (settled) StartupTrace.Mark("remote values settled");
+        return settled;
+    }
 
     /// <summary>The configuration stages the loader waits for (bounded).</summary>
     public ConfigStartup ConfigStart => _configStart ?? throw new InvalidOperationException("The game has not started.");
@@ -197,9 +229,13 @@ public sealed class GameApp : IDisposable
 
     private int RunWindow()
     {
+        BeginIndependentWork();
+        StartupTrace.Mark("window asked");
         var host = new DesktopHost(_options.Width, _options.Height, LogManager.ProductName, targetFrameRate: 60);
+        StartupTrace.Mark("window open");
         Input.source = new RaylibInputSource();
-        Pellwick.Ads.Ads.Initialize(new Pellwick.Ads.WindowRewardedAds { SortingLayer = SortingLayerNames.AbovePopup });
+        Pellwick.Ads.Ads.Initialize(new Pellwick.Ads.WindowRewardedAds { SortingLayer = SortingLayerNames.AbovePopup },
+            new Pellwick.Ads.WindowInterstitialAds { SortingLayer = SortingLayerNames.AbovePopup });
         Start(host);
         if (_options.Frames is { } frames)
         {
@@ -264,6 +300,7 @@ public sealed class GameApp : IDisposable
         if (_host is { HasQuit: false } host) host.Quit();
         _remoteValues?.Dispose();
         _project?.Dispose();
+        _store?.Dispose();
         _liveOps?.Dispose();
         _host?.Dispose();
         _backend?.Dispose();

@@ -18,20 +18,24 @@ public sealed class GameServices : IDisposable
 {
     private readonly Action _onPause;
 
-    public GameServices(ILiveOpsSdk liveOps)
+    /// <param name="catalogue">The catalogue's files when already read (start-up reads them while the window opens).</param>
+    public GameServices(ILiveOpsSdk liveOps, Task<(ItemCatalogue, ItemArt)>? catalogue = null)
     {
         LiveOps = liveOps ?? throw new ArgumentNullException(nameof(liveOps));
         ConfigStorage.Current = new DataStorageConfigStorage();
         FirstTimeGroupSource.Current = () => (int)ConfigFTUE.group;
 
-        Catalogue = ItemCatalogue.LoadFromResources();
+        Catalogue = catalogue is not null ? ItemCatalogue.WithSprites(catalogue.GetAwaiter().GetResult()) : ItemCatalogue.LoadFromResources();
+        StartupTrace.Mark("item catalogue");
         foreach (var error in Catalogue.Errors) Debug.LogError(error);
         Library = BoardSceneBuilder.LoadLibrary(Catalogue, ItemDataProvider);
 
+        StartupTrace.Mark("item library");
         GameData = new GameData(Library);
         GameData.Initialize();
         foreach (var piece in GameData.dataPieces) piece.TryDeserializeFromLocal(true);
         GameData.LocalDeserializeComplete();
+        StartupTrace.Mark("saved game read");
         Pellwick.UserIdentifiers.Load();
         PlayerState = new OrviaPlayerStateService(GameData, EnergyTracking, Episodes, liveOps);
         Player = new PlayerManager();

@@ -22,9 +22,10 @@ public sealed class RemoteValuesBootstrap : IDisposable
     private bool _unreachable;
     private bool _settled;
 
-    public RemoteValuesBootstrap()
+    /// <param name="builtIn">The shipped defaults when already read (start-up reads them while the window opens).</param>
+    public RemoteValuesBootstrap(Task<ValuesContainerDefaultData?>? builtIn = null)
     {
-        _builtIn = new ValuesContainerDefault(null, null, null, null, ValuesContainerDefaultData.Load());
+        _builtIn = new ValuesContainerDefault(null, null, null, null, builtIn is not null ? builtIn.GetAwaiter().GetResult() : ValuesContainerDefaultData.Load());
         FlexValues.Setup(_builtIn);
         _onFocused = () => Remote?.Refresh(RefreshInterval).Forget();
         EngineEventsHelper.onApplicationFocused.Add(_onFocused);

@@ -238,7 +238,8 @@ public sealed class ItemInventoryController
             CheckBuyInventorySlotVisibility();
             return;
         }
-        Log.Debug(Tag, string.Format(CultureInfo.InvariantCulture, "Gold shop requested by inventory_{0}", inventorySlotCount));
+        Pellwick.Store.Purchaser.trigger = string.Format(CultureInfo.InvariantCulture, "inventory_{0}", inventorySlotCount);
+        ShopPopup.triggerFromNavBar = false;
         if (_signalBus.IsDeclared<PopupRequestedSignal<GoldPopup>>())
             _signalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = price - _profile.goldAmount, scrollToPassIndex = -1 }));
     }

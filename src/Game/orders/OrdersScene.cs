@@ -24,13 +24,17 @@ public static class OrdersScene
         }
         manager.Attach(board, pooler, strip.Viewer);
         queue.Attach(board, pooler, strip.Queue);
-        Start(manager, queue).Forget();
+        // After each order the interstitial follows by its rule, then the energy offer for a player low on energy.
+        Action? afterOrder = null;
+        if (scene.TryResolve<AdsController>(out var ads) && scene.TryResolve<OrderAdsScreenInitializer>(out var orderAds))
+            afterOrder = () => ads.OnOrderCompleted(manager.totalCompletedTaskCount, orderAds.OnOrderInterstitialShown);
+        Start(manager, queue, afterOrder).Forget();
         return strip;
     }
 
-    private static async Task Start(ItemTaskManager manager, ItemQueueController queue)
+    private static async Task Start(ItemTaskManager manager, ItemQueueController queue, Action? afterOrder)
     {
-        await manager.Initialize(null, 0).ConfigureAwait(true);
+        await manager.Initialize(afterOrder, 0).ConfigureAwait(true);
         queue.Initialize();
     }
 }

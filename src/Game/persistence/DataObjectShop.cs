@@ -11,6 +11,10 @@ public class DataObjectShop : DataStorage.ISerializableToJson
     [JsonProperty("noads")] public bool noads;
     [JsonProperty("beginnersbndl")] public bool beginnersBundle;
 
+    // Store transactions taken in hand ("id|lot") and granted (ids), so each is granted exactly once.
+    [JsonProperty("iap_pend")] public List<string> IapPending = new();
+    [JsonProperty("iap_done")] public List<string> IapCompleted = new();
+
     JsonUtil.SerializerMode DataStorage.ISerializableToJson.mode => JsonUtil.SerializerMode.Default;
 
     public void PreSerialize()
@@ -20,5 +24,7 @@ public class DataObjectShop : DataStorage.ISerializableToJson
     public void PostDeserialize()
     {
         phist ??= new List<string>();
+        IapPending ??= new List<string>();
+        IapCompleted ??= new List<string>();
     }
 }

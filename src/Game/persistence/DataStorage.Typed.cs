@@ -38,7 +38,15 @@ public static partial class DataStorage
             return;
         }
         obj.PreSerialize();
-        SetString(key, JsonUtil.Serialize(obj, obj.mode), deviceSpecific);
+        using var text = JsonText.Rent();
+        JsonUtil.SerializeInto(obj, obj.mode, text.Writer);
+        // A record written as it is stored already makes no new string and no change for the next flush.
+        RegisterString(key, deviceSpecific);
+        lock (_lockObject)
+        {
+            if (PlayerPrefs.HasKey(key) && text.Builder.Equals(PlayerPrefs.GetString(key).AsSpan())) return;
+            PlayerPrefs.SetString(key, text.Builder.ToString());
+        }
     }
 
     /// <summary>Reads a record; the empty value of T when the key holds no text. A text that does not read throws.</summary>

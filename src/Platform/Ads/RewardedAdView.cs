@@ -19,8 +19,12 @@ public sealed class RewardedAdView : Behaviour
 
     public bool Completed => _remaining <= 0f;
 
-    internal void Setup(float seconds, Text countdown, Text closeLabel, Action<RewardedAdResult> onDone)
+    /// <summary>An interstitial: nothing to earn, and it cannot be closed before its countdown has run out.</summary>
+    public bool Interstitial { get; private set; }
+
+    internal void Setup(float seconds, Text countdown, Text closeLabel, Action<RewardedAdResult> onDone, bool interstitial = false)
     {
+        Interstitial = interstitial;
         _remaining = seconds;
         _countdown = countdown;
         _closeLabel = closeLabel;
@@ -36,7 +40,11 @@ public sealed class RewardedAdView : Behaviour
     }
 
     /// <summary>The close button: the reward is due only once the countdown has run out.</summary>
-    public void Close() => End(Completed ? RewardedAdResult.Watched : RewardedAdResult.Closed);
+    public void Close()
+    {
+        if (Interstitial && !Completed) return;
+        End(Completed ? RewardedAdResult.Watched : RewardedAdResult.Closed);
+    }
 
     protected override void OnDestroy()
     {
@@ -60,8 +68,10 @@ public sealed class RewardedAdView : Behaviour
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
         if (_countdown is not null)
-            _countdown.text = seconds > 0 ? "Reward in " + seconds + " s" : "Reward earned!";
+            _countdown.text = Interstitial
+                ? (seconds > 0 ? "You can close it in " + seconds + " s" : "Thanks for watching!")
+                : (seconds > 0 ? "Reward in " + seconds + " s" : "Reward earned!");
         if (_closeLabel is not null)
-            _closeLabel.text = seconds > 0 ? "Skip" : "Close";
+            _closeLabel.text = seconds > 0 ? (Interstitial ? "Wait…" : "Skip") : "Close";
     }
 }

@@ -1,55 +1,12 @@
 namespace Pellwick.Ads;
 
-/// <summary>
-/// Headless rewarded videos: answers by a policy that tests set, at once or when the test finishes the video.
-/// Records every request.
-/// </summary>
-public sealed class ScriptedRewardedAds : IRewardedAdProvider
+/// <summary>Headless rewarded videos, answered by the scripted policy.</summary>
+public sealed class ScriptedRewardedAds() : ScriptedAdProvider(AdFormat.Rewarded), IRewardedAdProvider
 {
-    private readonly List<AdRequest> _requests = new();
-    private readonly Queue<RewardedAdResult> _nextResults = new();
-    private (AdRequest request, Action<RewardedAdResult> onDone)? _running;
-
-    /// <summary>Whether a video is ready; true unless a test says otherwise.</summary>
-    public bool Available { get; set; } = true;
-
-    /// <summary>The result given when no queued result is left.</summary>
-    public RewardedAdResult DefaultResult { get; set; } = RewardedAdResult.Watched;
-
-    /// <summary>When true, a video stays open until <see cref="Finish"/> is called.</summary>
-    public bool HoldUntilFinished { get; set; }
-
-    public IReadOnlyList<AdRequest> Requests => _requests;
-
-    public bool IsShowing => _running is not null;
-
     /// <summary>Queues the result of the next video.</summary>
     public ScriptedRewardedAds ThenAnswer(RewardedAdResult result)
     {
-        _nextResults.Enqueue(result);
+        Enqueue(result);
         return this;
-    }
-
-    public bool IsReady(string placement) => Available && _running is null;
-
-    public bool Show(string placement, Action<RewardedAdResult> onDone)
-    {
-        ArgumentNullException.ThrowIfNull(onDone);
-        if (!IsReady(placement)) return false;
-        var request = new AdRequest(AdFormat.Rewarded, placement);
-        _requests.Add(request);
-        _running = (request, onDone);
-        if (!HoldUntilFinished) Finish();
-        return true;
-    }
-
-    /// <summary>Ends the running video with the next scripted result (or the given one).</summary>
-    public void Finish(RewardedAdResult? result = null)
-    {
-        if (_running is not { } run) throw new InvalidOperationException("No video is showing.");
-        _running = null;
-        var r = result ?? (_nextResults.Count > 0 ? _nextResults.Dequeue() : DefaultResult);
-        run.request.Result = r;
-        run.onDone(r);
     }
 }

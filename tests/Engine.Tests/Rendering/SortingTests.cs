@@ -63,6 +63,50 @@ public class SortingTests : IDisposable
     }
 
     [Fact]
+    public void A_reparented_or_reordered_root_draws_in_its_new_place_at_the_next_frame()
+    {
+        new SceneObject("cam").AddComponent<Camera>();
+        var first = new SceneObject("first");
+        var second = new SceneObject("second");
+        var a = Sprite("a", "BoardItem", 0, first.transform);
+        Sprite("b", "BoardItem", 0, second.transform);
+        var c = Sprite("c", "BoardItem", 0);
+        _f.Host.Step();
+        Assert.Equal(new[] { "a", "b", "c" }, _f.Pipeline.lastWorldOrder.Select(r => r.name));
+
+        a.transform.SetParent(second.transform);
+        _f.Host.Step();
+        Assert.Equal(new[] { "b", "a", "c" }, _f.Pipeline.lastWorldOrder.Select(r => r.name));
+
+        c.transform.SetAsFirstSibling();
+        _f.Host.Step();
+        Assert.Equal(new[] { "c", "b", "a" }, _f.Pipeline.lastWorldOrder.Select(r => r.name));
+
+        new SceneObject("x").transform.SetAsFirstSibling();
+        c.transform.SetParent(second.transform);
+        _f.Host.Step();
+        Assert.Equal(new[] { "b", "a", "c" }, _f.Pipeline.lastWorldOrder.Select(r => r.name));
+    }
+
+    [Theory]
+    // where the sprite (1 unit wide) stands, in a camera of half height 5 on a 1080 x 1920 screen (half width 2.8)
+    [InlineData(0f, 0f, true)]
+    [InlineData(3.5f, 0f, true)]   // its centre off screen, a margin of its own size still reaches in: kept
+    [InlineData(4.5f, 0f, false)]
+    [InlineData(0f, -6.6f, false)]
+    [InlineData(-40f, 30f, false)]
+    public void Sprites_well_off_screen_are_not_drawn(float x, float y, bool drawn)
+    {
+        new SceneObject("cam").AddComponent<Camera>();
+        var sprite = Sprite("s", "BoardItem", 0);
+        sprite.size = Vector2.One;
+        sprite.transform.position = new Vector3(x, y, 0);
+        _f.Host.Step();
+        Assert.Equal(drawn, _f.Pipeline.lastWorldOrder.Contains(sprite));
+        Assert.Equal(drawn ? 0 : 1, _f.Pipeline.CulledLastFrame);
+    }
+
+    [Fact]
     public void Camera_canvas_interleaves_with_world_sprites_by_layer()
     {
         var cam = new SceneObject("cam").AddComponent<Camera>();

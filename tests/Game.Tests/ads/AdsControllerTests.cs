@@ -43,4 +43,26 @@ public sealed class AdsControllerTests : IDisposable
         Assert.True(cap.CanShow);
         Assert.Equal(0, cap.ShownToday);
     }
+
+    [Fact]
+    public async Task The_formats_configuration_can_turn_rewarded_videos_off_and_the_milestone_refresh_flag_is_read_at_start()
+    {
+        FlexValues.Setup(new MapContainer().Set(AdsController.FormatsKey, "{\"rewarded\":false,\"interstitial\":true}"));
+        PlayerPrefs.SetInt(AdsController.ForceRefreshKey, 1);
+        try
+        {
+            Pellwick.Ads.Ads.Initialize(new ScriptedRewardedAds());
+            var ads = new AdsController();
+            await ads.InitAds();
+            Assert.False(Pellwick.Ads.Ads.GetAvailabilityRewardedVideo());
+            Assert.False(ads.TryShowRewarded("GetBubbledItem", null, null));
+            Assert.True(Pellwick.Ads.Ads.ForceAdMilestoneConfigRefresh);
+            Assert.False(AdAuction.available);
+        }
+        finally
+        {
+            FlexValues.Setup();
+            PlayerPrefs.DeleteKey(AdsController.ForceRefreshKey);
+        }
+    }
 }

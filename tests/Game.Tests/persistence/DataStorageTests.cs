@@ -75,4 +75,21 @@ public class DataStorageTests : IDisposable
         Assert.False(DataStorage.HasKey("r"));
         Assert.Contains("Can't serialize null object", _world.Errors);
     }
+
+    [Fact]
+    public void An_unchanged_record_keeps_its_stored_text_and_a_changed_one_is_stored_as_its_serializer_writes_it()
+    {
+        var record = new DataObjectTutorial();
+        record.SetStatus(3, true);
+        DataStorage.SetObject("r", record, false);
+        var stored = DataStorage.GetString("r", false);
+        Assert.Equal(JsonUtil.Serialize(record, JsonUtil.SerializerMode.Default), stored);
+
+        DataStorage.SetObject("r", record, false);
+        Assert.Same(stored, DataStorage.GetString("r", false));
+
+        record.SetStatus(7, true);
+        DataStorage.SetObject("r", record, false);
+        Assert.Equal("{\"cmplt\":[3,7]}", DataStorage.GetString("r", false));
+    }
 }

@@ -117,7 +117,7 @@ public sealed unsafe partial class RaylibRenderBackend
     {
         if (_disc.Id != 0 || _discTried) return _disc;
         _discTried = true;
-        // Loading the default face places the disc in its texture (see PlaceDisc); a face that did not load leaves it alone.
+        // Loading the default face places the disc in its texture (see Rasterize); a face that did not load leaves it alone.
         FaceFor(Font.Default, FontStyle.Normal);
         if (_disc.Id != 0) return _disc;
         var alpha = _discAlpha.Value;
@@ -134,23 +134,6 @@ public sealed unsafe partial class RaylibRenderBackend
         Raylib.SetTextureFilter(_disc, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(_disc, TextureWrap.Clamp);
         return _disc;
-    }
-
-    /// <summary>Rebuilds a font's atlas with the disc below its glyphs (the main one: the disc shapes take when the bound
-    /// texture has none). The glyphs keep their pixel places at the top left, so the font's glyph rectangles still hold.</summary>
-    private bool PlaceDisc(ref RlFont font, bool main)
-    {
-        var img = Raylib.LoadImageFromTexture(font.Texture);
-        if (img.Width <= 0) return false;
-        var place = AddDisc(ref img);
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        if (tex.Id == 0) return false;
-        Raylib.UnloadTexture(font.Texture);
-        font.Texture = tex;
-        _discs[tex.Id] = place;
-        if (main) _disc = tex;
-        return true;
     }
 
     /// <summary>Grows the picture downwards (its width kept, so texture coordinates across stay; its height to a power of

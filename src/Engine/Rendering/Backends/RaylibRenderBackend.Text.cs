@@ -88,16 +88,18 @@ public sealed unsafe partial class RaylibRenderBackend
             var regular = FaceFor(font, FontStyle.Normal);
             return new Face { font = regular.font, id = ++_faceCount, fakeBold = (style & FontStyle.Bold) != 0, fakeItalic = (style & FontStyle.Italic) != 0 };
         }
-        if (path is not null && File.Exists(path))
+        if (path is not null && TakeRaster(path, font.baseSize) is { } raster)
         {
-            var f = Raylib.LoadFontEx(path, font.baseSize, _codepoints, _codepoints.Length);
-            if (f.Texture.Id != 0 && f.GlyphCount > 0)
+            var main = _disc.Id == 0 && ReferenceEquals(font, Font.Default) && style == FontStyle.Normal;
+            var f = Upload(raster);
+            if (f.Texture.Id != 0)
             {
-                PlaceDisc(ref f, main: _disc.Id == 0 && ReferenceEquals(font, Font.Default) && style == FontStyle.Normal);
-                Raylib.GenTextureMipmaps(ref f.Texture);
+                _discs[f.Texture.Id] = raster.Disc;
+                if (main) _disc = f.Texture;
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
                 return new Face { font = f, id = ++_faceCount, owned = true };
             }
+            Raylib.UnloadFont(f);
         }
         return new Face
         {
@@ -108,8 +110,140 @@ public sealed unsafe partial class RaylibRenderBackend
         };
     }
 
+    // A face's glyphs rasterized into its atlas picture, with the shape disc below them: CPU work for any thread.
+    private readonly record struct FaceRaster(nint Glyphs, nint Recs, int Count, int Size, Image Atlas, (float, float, float, float) Disc);
+
+    private static readonly Lock _rasterGate = new();
+    private static readonly Dictionary<(string Path, int Size), Task<FaceRaster?>> _rasters = new();
+
+    /// <summary>Starts rasterizing the default font's regular and bold faces on the thread pool, so the first frame only
+    /// uploads them. Any thread, before or after the window opens.</summary>
+    public static void PrepareDefaultFaces()
+    {
+        var font = Font.Default;
+        foreach (var style in (ReadOnlySpan<FontStyle>)[FontStyle.Normal, FontStyle.Bold])
+        {
+            if (!font.HasOwnFace(style) || font.PathFor(style) is not { } path) continue;
+            var size = font.baseSize;
+            lock (_rasterGate)
+                if (!_rasters.ContainsKey((path, size))) _rasters[(path, size)] = Task.Run(() => Rasterize(path, size));
+        }
+    }
+
+    private static FaceRaster? TakeRaster(string path, int size)
+    {
+        Task<FaceRaster?>? started;
+        lock (_rasterGate)
+            if (_rasters.Remove((path, size), out started)) { }
+        return started is not null ? started.GetAwaiter().GetResult() : Rasterize(path, size);
+    }
+
+    // What LoadFontEx does before its upload (glyphs at the base size, packed with 4 texels of padding), plus the disc.
+    private static FaceRaster? Rasterize(string path, int size)
+    {
+        if (!File.Exists(path)) return null;
+        var data = File.ReadAllBytes(path);
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = _codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, size, cps, _codepoints.Length, FontType.Default);
+        if (glyphs is null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, size, GlyphPadding, 0);
+        if (atlas.Width <= 0)
+        {
+            Raylib.UnloadFontData(glyphs, _codepoints.Length);
+            if (recs is not null) Raylib.MemFree(recs);
+            return null;
+        }
+        var disc = AddDisc(ref atlas);
+        BoxMipmaps(ref atlas);
+        return new FaceRaster((nint)glyphs, (nint)recs, _codepoints.Length, size, atlas, disc);
+    }
+
+    private const int GlyphPadding = 4;
+
+    /// <summary>Appends the mip levels, each texel the mean of the four below it (as the GL driver makes them, without
+    /// its first-use cost on the frame loop). Any thread.</summary>
+    internal static void BoxMipmaps(ref Image img)
+    {
+        var bpp = img.Format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
+        };
+        if (bpp == 0 || img.Mipmaps > 1) return;
+        int w = img.Width, h = img.Height, levels = 1;
+        long total = (long)w * h * bpp;
+        while (w > 1 || h > 1)
+        {
+            w = Math.Max(1, w / 2); h = Math.Max(1, h / 2);
+            total += (long)w * h * bpp;
+            levels++;
+        }
+        var data = (byte*)Raylib.MemAlloc((uint)total);
+        Buffer.MemoryCopy(img.Data, data, total, (long)img.Width * img.Height * bpp);
+        byte* src = data;
+        int sw = img.Width, sh = img.Height;
+        for (var level = 1; level < levels; level++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            var dst = src + (long)sw * sh * bpp;
+            for (var y = 0; y < dh; y++)
+            {
+                var y0 = Math.Min(sh - 1, y * 2); var y1 = Math.Min(sh - 1, y * 2 + 1);
+                for (var x = 0; x < dw; x++)
+                {
+                    var x0 = Math.Min(sw - 1, x * 2); var x1 = Math.Min(sw - 1, x * 2 + 1);
+                    for (var c = 0; c < bpp; c++)
+                    {
+                        var sum = src[((long)y0 * sw + x0) * bpp + c] + src[((long)y0 * sw + x1) * bpp + c]
+                            + src[((long)y1 * sw + x0) * bpp + c] + src[((long)y1 * sw + x1) * bpp + c];
+                        dst[((long)y * dw + x) * bpp + c] = (byte)((sum + 2) >> 2);
+                    }
+                }
+            }
+            src = dst; sw = dw; sh = dh;
+        }
+        Raylib.MemFree(img.Data);
+        img.Data = data;
+        img.Mipmaps = levels;
+    }
+
+    private static RlFont Upload(FaceRaster raster)
+    {
+        var tex = Raylib.LoadTextureFromImage(raster.Atlas);
+        Raylib.UnloadImage(raster.Atlas);
+        return new RlFont
+        {
+            BaseSize = raster.Size,
+            GlyphCount = raster.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = tex,
+            Recs = (Rectangle*)raster.Recs,
+            Glyphs = (GlyphInfo*)raster.Glyphs,
+        };
+    }
+
+    private static void Free(FaceRaster raster)
+    {
+        Raylib.UnloadImage(raster.Atlas);
+        Raylib.UnloadFontData((GlyphInfo*)raster.Glyphs, raster.Count);
+        Raylib.MemFree((void*)raster.Recs);
+    }
+
     private void DisposeFonts()
     {
+        KeyValuePair<(string, int), Task<FaceRaster?>>[] left;
+        lock (_rasterGate)
+        {
+            left = _rasters.ToArray();
+            _rasters.Clear();
+        }
+        foreach (var (_, task) in left)
+            if (task.GetAwaiter().GetResult() is { } raster) Free(raster);
         foreach (var f in _faces.Values) if (f.owned) Raylib.UnloadFont(f.font);
         _faces.Clear();
         _advances.Clear();

@@ -51,6 +51,19 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         // Shapes are drawn with whatever winding their transform gives them (flips included).
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ToRl(clear));
+        UploadOneRead();
+    }
+
+    // A page whose read has finished goes to the GPU at the start of a frame (one a frame), not at the frame that first
+    // draws it: during the loading screen's frames rather than in the first frame of the board.
+    private void UploadOneRead()
+    {
+        foreach (var texture in _pending)
+        {
+            if (texture._backendPending is not Task { IsCompleted: true }) continue;
+            Upload(texture);
+            return;
+        }
     }
 
     public void EndFrame()

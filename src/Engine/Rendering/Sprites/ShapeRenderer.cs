@@ -23,6 +23,12 @@ public sealed class ShapeRenderer : Renderer
 
     public override Rect bounds => RenderMath.WorldBounds(transform.localToWorldMatrix, LocalRect());
 
+    internal override bool TryGetCullRect(out Rect local)
+    {
+        local = LocalRect();
+        return true;
+    }
+
     internal override void Render(RenderContext ctx, in Matrix4x4 localToScreen) =>
         ctx.DrawLayer(_layer, LocalRect(), localToScreen, Color.white, 1f);
 }

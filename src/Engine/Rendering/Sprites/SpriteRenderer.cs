@@ -27,6 +27,12 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
 
     public override Rect bounds => RenderMath.WorldBounds(transform.localToWorldMatrix, LocalRect());
 
+    internal override bool TryGetCullRect(out Rect local)
+    {
+        local = LocalRect();
+        return true;
+    }
+
     internal override void Render(RenderContext ctx, in Matrix4x4 localToScreen)
     {
         if (sprite is null || color.a <= 0) return;

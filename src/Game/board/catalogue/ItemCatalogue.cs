@@ -36,10 +36,16 @@ public sealed class ItemCatalogue
         data.UniqueKey is { } key && _byKey.TryGetValue(key, out var entry) && ReferenceEquals(entry.Data, data) ? entry : null;
 
     /// <summary>Loads the shipped catalogue through the engine's resources and draws every level from the art table.</summary>
-    public static ItemCatalogue LoadFromResources()
+    public static ItemCatalogue LoadFromResources() => WithSprites(ReadFromResources());
+
+    /// <summary>The data files and the art table read, without touching the sprite library: any thread.</summary>
+    public static (ItemCatalogue Catalogue, ItemArt Art) ReadFromResources() =>
+        (ItemCatalogueLoader.Load(path => Resources.Load<TextAsset>(path)?.text, IndexPath), ItemArt.LoadFromResources());
+
+    /// <summary>Gives every level its picture from the art table (on the frame loop: it registers sprites).</summary>
+    public static ItemCatalogue WithSprites((ItemCatalogue Catalogue, ItemArt Art) read)
     {
-        var catalogue = ItemCatalogueLoader.Load(path => Resources.Load<TextAsset>(path)?.text, IndexPath);
-        ItemSprites.Apply(catalogue, ItemArt.LoadFromResources());
-        return catalogue;
+        ItemSprites.Apply(read.Catalogue, read.Art);
+        return read.Catalogue;
     }
 }

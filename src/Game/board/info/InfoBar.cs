@@ -57,6 +57,10 @@ public sealed class InfoBar
         timer.fontStyle = FontStyle.Bold;
 
         var (speedUp, speedUpCost) = ActionButton(item, "SpeedUpRechargeButton", "ui/button", "Speed up");
+        var (speedUpRewarded, speedUpRewardedTimer) = ActionButton(item, "SpeedUpRewardedButton", "ui/button_green", "\u25B6 Free");
+        var capTimer = speedUpRewarded.sceneObject.AddComponent<RVCappedTimer>();
+        capTimer.TimerText = speedUpRewardedTimer;
+        capTimer.Button = speedUpRewarded;
         var (bubbleUnlock, bubbleCost) = ActionButton(item, "BubbleUnlockButton", "ui/button", "Open for");
         var (bubbleRewarded, _) = ActionButton(item, "BubbleRewardedButton", "ui/button_green", "\u25B6 Watch ad");
         var (open, openDuration) = ActionButton(item, "OpenButton", "ui/button_green", "Open");
@@ -76,6 +80,8 @@ public sealed class InfoBar
         viewer.TimerText = timer;
         viewer.SpeedUpRechargeButton = speedUp;
         viewer.SpeedUpCostText = speedUpCost;
+        viewer.SpeedUpRewardedButton = speedUpRewarded;
+        viewer.SpeedUpCappedTimer = capTimer;
         viewer.BubbleUnlockButton = bubbleUnlock;
         viewer.BubbleUnlockText = bubbleCost;
         viewer.BubbleRewardedButton = bubbleRewarded;

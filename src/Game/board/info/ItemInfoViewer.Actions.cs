@@ -10,6 +10,7 @@ public sealed partial class ItemInfoViewer
 {
     public const string SpeedUpRechargeSource = "speedup_recharge";
     public const string BubbleSource = "bubble";
+    public const string SpeedUpRewardedPlacement = "ContainerSpeedUp";
 
     /// <summary>Open button: a closed chest starts opening, unless another chest on the board is opening already.</summary>
     public void OnOpenButtonClicked()
@@ -48,6 +49,21 @@ public sealed partial class ItemInfoViewer
         RunSpeedUp(item).Forget();
     }
 
+    /// <summary>Video speed-up: a watched video counts against the cap and finishes the recharge; no video, a toast.</summary>
+    public void OnSpeedUpRewardedClicked()
+    {
+        if (!IsItemShown || _selectedItem is not { BoardSlot.IsInteractable: true } item || _adsController is null) return;
+        var at = WorldPointOf(SpeedUpRewardedButton);
+        var cap = _capSpeedUpHandler;
+        var started = cap?.ShouldGetAd() != false && _adsController.TryShowRewarded(SpeedUpRewardedPlacement, () =>
+        {
+            cap?.AdShown();
+            // The video can outlive the item's place on the board.
+            if (item.BoardSlot is not null && item.IsProducersRecharging()) RunSpeedUp(item).Forget();
+        }, _ => _slidingTextController.AnimateSlidingText(SlidingTextType.NoVideoAvailable, at, 40f));
+        if (!started) _slidingTextController.AnimateSlidingText(SlidingTextType.NoVideoAvailable, at, 40f);
+    }
+
     /// <summary>
     /// The bought speed-up: the recharging producer's badge flies into the item, then the recharge ends. The item's
     /// cell takes no taps and the navigation bar stays locked while the badge flies.
@@ -56,6 +72,7 @@ public sealed partial class ItemInfoViewer
     {
         StopCountdown();
         SetVisible(SpeedUpRechargeButton, false);
+        SetVisible(SpeedUpRewardedButton, false);
         var cell = item.BoardSlot;
         if (cell is not null) cell.IsInteractable = false;
         _gameScreen?.LockNavigationBar(true);

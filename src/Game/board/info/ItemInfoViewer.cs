@@ -31,10 +31,20 @@ public sealed partial class ItemInfoViewer : Behaviour
     [Inject(Optional = true)] private GameScreen? _gameScreen = null;
     [Inject] private ItemInfoTexts _itemInfoTexts = null!;
 
-    // No cap controller in the game yet: bubble videos are not capped by the bar.
-    private RVCapHandler? _capBubbleHandler = null;
+    [Inject(Optional = true)] private AdsController? _adsController = null;
+    [Inject(Optional = true)] private RVCapContoller? _rvCaps = null;
+
+    // The placements' caps, when the cap configuration has them.
+    private RVCapHandler? _capBubbleHandler;
+    private RVCapHandler? _capSpeedUpHandler;
 
     public Button? SpeedUpRechargeButton { get; set; }
+
+    /// <summary>The speed-up paid by a rewarded video, shown beside the gold one when the price is within the video's threshold.</summary>
+    public Button? SpeedUpRewardedButton { get; set; }
+
+    /// <summary>The cap countdown on the rewarded speed-up button.</summary>
+    public RVCappedTimer? SpeedUpCappedTimer { get; set; }
     public Button? OpenButton { get; set; }
     public Button? BubbleRewardedButton { get; set; }
     public Button? BubbleUnlockButton { get; set; }
@@ -76,9 +86,12 @@ public sealed partial class ItemInfoViewer : Behaviour
         _initialized = true;
         _configSkipForRV = FlexValues.GetObject<ConfigSkipForRV>(ConfigSkipForRV.KEY, JsonUtil.SerializerMode.Fast) ?? new ConfigSkipForRV();
         _buttons.Clear();
-        foreach (var b in new[] { SellButton, UndoSellButton, SpeedUpRechargeButton, BubbleUnlockButton, BubbleRewardedButton, OpenButton })
+        _capBubbleHandler = _rvCaps?.GetRVCapHandler(BubbleRewardedController.Placement);
+        _capSpeedUpHandler = _rvCaps?.GetRVCapHandler(SpeedUpRewardedPlacement);
+        foreach (var b in new[] { SellButton, UndoSellButton, SpeedUpRechargeButton, SpeedUpRewardedButton, BubbleUnlockButton, BubbleRewardedButton, OpenButton })
             if (b is not null) _buttons.Add(b);
         SpeedUpRechargeButton?.onClick.AddListener(OnSpeedUpRechargeButtonClicked);
+        SpeedUpRewardedButton?.onClick.AddListener(OnSpeedUpRewardedClicked);
         BubbleUnlockButton?.onClick.AddListener(OnBubbleUnlockClicked);
         BubbleRewardedButton?.onClick.AddListener(OnBubbleRewardedClicked);
         OpenButton?.onClick.AddListener(OnOpenButtonClicked);
@@ -159,8 +172,16 @@ public sealed partial class ItemInfoViewer : Behaviour
         if (SpeedUpCostText is not null) SpeedUpCostText.text = CostText(item);
         StartCountdown(item, null);
         SetVisible(SpeedUpRechargeButton, true);
+        SetVisible(SpeedUpRewardedButton, IsSpeedUpRewardedOffered(item));
+        SpeedUpCappedTimer?.UpdateTimer(_capSpeedUpHandler);
         SetVisible(TimerPanel, true);
     }
+
+    /// <summary>The video speed-up: on with "skip_for_rv", for a paid speed-up within its threshold, when a video can
+    /// play or its cap holds it back (the button then counts down).</summary>
+    private bool IsSpeedUpRewardedOffered(BaseItem item) =>
+        _adsController is not null && _configSkipForRV.a && !IsFreeSpeedUp(item) && item.GetRechargeCost() <= _configSkipForRV.x
+        && (Pellwick.Ads.Ads.GetAvailabilityRewardedVideo() || _capSpeedUpHandler?.ShouldGetAd() == false);
 
     private void SetupBubble(BaseItem item, BubbleComponent bubble)
     {

@@ -15,7 +15,6 @@ public sealed class ItemKindsSceneInstaller : IInstaller
         binder.DeclareSignal<BubbleItemConverted>();
         binder.DeclareSignal<OnChestRechargeStatusChangedSignal>();
         binder.DeclareSignal<NoHintForMergeSignal>();
-        binder.Bind<AdsController>().AsSingle();
         binder.Bind<BubbleRewardedController>().AsSingle();
         binder.Bind<BubbleProduceSettings>().FromMethod(_ => BubbleProduceSettings.Load()).AsSingle();
         ItemKindsInstaller.RegisterAll();

@@ -36,11 +36,19 @@ internal static class FieldSerializer
     {
         if (obj is null)
             return string.Empty;
+        using var text = JsonText.Rent();
+        WriteJson(obj, text.Writer);
+        return text.Builder.ToString();
+    }
+
+    /// <summary>Writes the record's text to the writer (nothing for null).</summary>
+    internal static void WriteJson(object? obj, TextWriter writer)
+    {
+        if (obj is null)
+            return;
         EnsureRecord(obj.GetType());
-        var writer = new StringWriter(new System.Text.StringBuilder(256), System.Globalization.CultureInfo.InvariantCulture);
-        using (var json = new JsonTextWriter(writer) { Formatting = Formatting.None })
-            _writer.Serialize(json, obj);
-        return writer.ToString();
+        using var json = JsonText.JsonWriter(writer);
+        _writer.Serialize(json, obj);
     }
 
     public static T? FromJson<T>(string? text)

@@ -30,8 +30,24 @@ public static partial class JsonUtil
         return serializer;
     }
 
-    public static string Serialize<T>(T obj, SerializerMode mode = SerializerMode.Default) =>
-        mode == SerializerMode.Fast ? FieldSerializer.ToJson(obj) : SerializeFull(obj);
+    public static string Serialize<T>(T obj, SerializerMode mode = SerializerMode.Default)
+    {
+        using var text = JsonText.Rent();
+        SerializeInto(obj, mode, text.Writer);
+        return text.Builder.ToString();
+    }
+
+    /// <summary>Writes the text <see cref="Serialize{T}"/> returns into the writer, without making it a string.</summary>
+    internal static void SerializeInto<T>(T obj, SerializerMode mode, TextWriter writer)
+    {
+        if (mode == SerializerMode.Fast)
+        {
+            FieldSerializer.WriteJson(obj, writer);
+            return;
+        }
+        using var json = JsonText.JsonWriter(writer);
+        _full.Serialize(json, obj);
+    }
 
     public static T Deserialize<T>(string value, SerializerMode mode = SerializerMode.Default)
     {
@@ -47,13 +63,7 @@ public static partial class JsonUtil
         }
     }
 
-    internal static string SerializeFull(object? obj)
-    {
-        var writer = new StringWriter(new System.Text.StringBuilder(256), System.Globalization.CultureInfo.InvariantCulture);
-        using (var json = new JsonTextWriter(writer) { Formatting = Formatting.None })
-            _full.Serialize(json, obj);
-        return writer.ToString();
-    }
+    internal static string SerializeFull(object? obj) => Serialize(obj, SerializerMode.Default);
 
     internal static T DeserializeFull<T>(string value)
     {

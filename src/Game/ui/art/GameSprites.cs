@@ -16,15 +16,15 @@ public static class GameSprites
         var coin = SpriteRecipe.Of(SpriteShape.Circle, Palette.Yellow, Palette.Orange).WithOutline(Color.Darker(Palette.Orange, 0.35f), 6);
         coin.WithLayer(new SpriteLayer { shape = SpriteShape.Circle, area = new Rect(0.2f, 0.2f, 0.6f, 0.6f), fill = Color.Lighter(Palette.Yellow, 0.45f), ringWidth = 4 });
         coin.WithLabel("$", Color.Darker(Palette.Orange, 0.35f), 0.5f);
-        SpriteLibrary.RegisterFallback(Coin, coin);
+        SpriteLibrary.Register(Coin, coin);
 
-        SpriteLibrary.RegisterFallback(Energy, SpriteRecipe.Of(SpriteShape.Circle, Color.Lighter(Palette.Sky, 0.1f), Palette.Blue)
+        SpriteLibrary.Register(Energy, SpriteRecipe.Of(SpriteShape.Circle, Color.Lighter(Palette.Sky, 0.1f), Palette.Blue)
             .WithOutline(Color.Darker(Palette.Blue, 0.35f), 6).WithLabel("\u26A1", Palette.Yellow, 0.62f));
 
-        SpriteLibrary.RegisterFallback(Star, SpriteRecipe.Of(SpriteShape.Star, Palette.Yellow, Palette.Orange)
+        SpriteLibrary.Register(Star, SpriteRecipe.Of(SpriteShape.Star, Palette.Yellow, Palette.Orange)
             .WithOutline(Color.Darker(Palette.Orange, 0.3f), 5));
 
-        SpriteLibrary.RegisterFallback(Toast, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Ink.WithAlpha(0.88f))
+        SpriteLibrary.Register(Toast, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Ink.WithAlpha(0.88f))
             .WithCorner(30).WithOutline(Palette.Cream.WithAlpha(0.85f), 3).WithBorder(32).WithSize(200, 70));
     }
 }

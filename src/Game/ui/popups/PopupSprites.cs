@@ -13,17 +13,17 @@ public static class PopupSprites
 
     public static void Register()
     {
-        SpriteLibrary.RegisterFallback(Panel, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Cream, Color.Darker(Palette.Cream, 0.07f))
+        SpriteLibrary.Register(Panel, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Cream, Color.Darker(Palette.Cream, 0.07f))
             .WithCorner(48).WithOutline(Palette.Wood, 8).WithBorder(56).WithSize(240, 240));
-        SpriteLibrary.RegisterFallback(Shadow, SpriteRecipe.Of(SpriteShape.RoundedRect, new Color(0f, 0f, 0f, 0.28f))
+        SpriteLibrary.Register(Shadow, SpriteRecipe.Of(SpriteShape.RoundedRect, new Color(0f, 0f, 0f, 0.28f))
             .WithCorner(52).WithBorder(56).WithSize(240, 240));
-        SpriteLibrary.RegisterFallback(Header, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.Lighter(Palette.Orange, 0.1f), Color.Darker(Palette.Orange, 0.12f))
+        SpriteLibrary.Register(Header, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.Lighter(Palette.Orange, 0.1f), Color.Darker(Palette.Orange, 0.12f))
             .WithCorner(40).WithOutline(Color.Darker(Palette.Orange, 0.4f), 6).WithBorder(44).WithSize(240, 110));
-        SpriteLibrary.RegisterFallback(Close, SpriteRecipe.Of(SpriteShape.Circle, Color.Lighter(Palette.Red, 0.1f), Color.Darker(Palette.Red, 0.15f))
+        SpriteLibrary.Register(Close, SpriteRecipe.Of(SpriteShape.Circle, Color.Lighter(Palette.Red, 0.1f), Color.Darker(Palette.Red, 0.15f))
             .WithOutline(Color.Darker(Palette.Red, 0.45f), 6).WithLabel("\u2715", Palette.Cream, 0.5f).WithSize(100, 100));
-        SpriteLibrary.RegisterFallback(Bubble, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Cream)
+        SpriteLibrary.Register(Bubble, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Cream)
             .WithCorner(30).WithOutline(Color.Darker(Palette.Wood, 0.2f), 5).WithBorder(34).WithSize(160, 120));
-        SpriteLibrary.RegisterFallback(Arrow, SpriteRecipe.Of(SpriteShape.Diamond, Palette.Cream)
+        SpriteLibrary.Register(Arrow, SpriteRecipe.Of(SpriteShape.Diamond, Palette.Cream)
             .WithOutline(Color.Darker(Palette.Wood, 0.2f), 5).WithSize(60, 60));
     }
 }

@@ -15,8 +15,8 @@ public static class PopupTemplates
     public static void Register()
     {
         PopupSprites.Register();
-        Templates.Register(KeyOf<EnergyPopup>(), parent => PopupFrame.Build<EnergyPopup>(parent, EnergyPopup.OutOfEnergyTitle, GameSprites.Energy, "OK"));
-        Templates.Register(KeyOf<ShopPopup>(), parent => PopupFrame.Build<ShopPopup>(parent, ShopPopup.ShopTitle, GameSprites.Coin, "OK"));
+        Templates.Register(KeyOf<EnergyPopup>(), EnergyPopup.BuildTemplate);
+        Templates.Register(KeyOf<ShopPopup>(), ShopPopup.BuildTemplate);
         Templates.Register(KeyOf<EnergyTooltip>(), BuildEnergyTooltip);
         Templates.Register(KeyOf<TabComponentTooltip>(), BuildTabTooltip);
     }

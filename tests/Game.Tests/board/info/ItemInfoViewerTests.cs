@@ -367,6 +367,76 @@ public sealed class ItemInfoViewerTests : IDisposable
         Assert.Equal(gold, Wallet().goldAmount);
     }
 
+    // The start board's chest, opening at a price a video may pay, and selected.
+    private static BaseItem SelectCheapOpeningChest(GameHarness game, ItemInfoViewer bar)
+    {
+        var chest = StartChest();
+        chest.Producers![0].Data.RechargeCost = 1;
+        chest.Producers[0].StartRecharging(0);
+        game.Tap(chest.BoardSlot!.sceneObject);
+        return chest;
+    }
+
+    [Fact]
+    public void A_watched_video_speeds_up_a_cheap_recharge_for_free_and_counts_against_its_cap()
+    {
+        var ads = new ScriptedRewardedAds();
+        using var game = StartInGame();
+        Pellwick.Ads.Ads.Initialize(ads);
+        var bar = Bar();
+        var chest = SelectCheapOpeningChest(game, bar);
+        var cap = GameSceneBuilder.Current!.Resolve<RV.RVCapContoller>().GetRVCapHandler(ItemInfoViewer.SpeedUpRewardedPlacement)!;
+        var gold = Wallet().goldAmount;
+        Assert.True(Visible(bar.SpeedUpRewardedButton));
+        Assert.True(Visible(bar.SpeedUpRechargeButton));
+
+        game.Tap(bar.SpeedUpRewardedButton!.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(ItemInfoViewer.SpeedUpRewardedPlacement, Assert.Single(ads.Requests).Placement);
+        Assert.False(chest.IsProducersRecharging());
+        Assert.Equal(gold, Wallet().goldAmount);
+        Assert.Equal(1, cap.ShownToday);
+    }
+
+    [Fact]
+    public void A_speed_up_video_held_back_by_its_cap_shows_the_countdown_and_plays_nothing()
+    {
+        var ads = new ScriptedRewardedAds();
+        using var game = StartInGame();
+        Pellwick.Ads.Ads.Initialize(ads);
+        var bar = Bar();
+        var cap = GameSceneBuilder.Current!.Resolve<RV.RVCapContoller>().GetRVCapHandler(ItemInfoViewer.SpeedUpRewardedPlacement)!;
+        // The built-in cap starts a cooldown after two views.
+        cap.AdShown();
+        cap.AdShown();
+        ads.Available = false;
+        var chest = SelectCheapOpeningChest(game, bar);
+        Assert.True(Visible(bar.SpeedUpRewardedButton));
+        Assert.True(Visible(bar.SpeedUpCappedTimer!.TimerText));
+        Assert.Matches(@"^\d+:\d\d$", bar.SpeedUpCappedTimer.TimerText!.text);
+
+        ads.Available = true;
+        game.Tap(bar.SpeedUpRewardedButton!.sceneObject);
+        Assert.Empty(ads.Requests);
+        Assert.True(chest.IsProducersRecharging());
+    }
+
+    [Fact]
+    public void A_bubble_video_is_not_offered_once_its_daily_cap_is_used()
+    {
+        var ads = new ScriptedRewardedAds();
+        using var game = StartInGame();
+        Pellwick.Ads.Ads.Initialize(ads);
+        var bar = Bar();
+        var cap = GameSceneBuilder.Current!.Resolve<RV.RVCapContoller>().GetRVCapHandler(BubbleRewardedController.Placement)!;
+        for (var i = 0; i < cap.DailyCap; i++) cap.AdShown();
+        var (content, level) = BubbleContent(cost => cost > 0 && cost <= bar.GetBubbleRewardedCost());
+        var (_, cell) = SpawnBubble(content, level);
+        game.Tap(cell.sceneObject);
+        Assert.False(Visible(bar.BubbleRewardedButton));
+        Assert.True(Visible(bar.BubbleUnlockButton));
+    }
+
     [Fact]
     public void A_bubble_above_the_video_threshold_offers_no_video()
     {

@@ -45,7 +45,7 @@ public sealed class BubbleRewardedController : IDisposable
     /// <summary>The game scene ends: a video still running frees nothing when it answers.</summary>
     public void Dispose() => _bubbleComponent = null;
 
-    private void OnFailed(RewardedAdResult result)
+    private void OnFailed(Pellwick.Ads.Ads.ImpressionState state)
     {
         _bubbleComponent?.StartBubbleEndTimer();
         _bubbleComponent = null;

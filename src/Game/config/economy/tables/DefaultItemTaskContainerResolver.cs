@@ -6,7 +6,7 @@ namespace Vestroon.Config;
 /// The built-in or remote-value order list of an order-list key: "main_orders" by the first-time group, the arena
 /// list from its remote value, the first-time lists from the shipped files; none for any other key or an empty value.
 /// </summary>
-public sealed class DefaultItemTaskContainerResolver
+public sealed class DefaultItemTaskContainerResolver : IEconomyConfigKeyedResolverStrategy<ItemTaskContainer?>
 {
     public const string MainOrders = "main_orders";
     public const string MainOrdersNew = "main_orders_new";

@@ -1,0 +1,18 @@
+namespace Vestroon.Shop;
+
+/// <summary>Registers the lot-unit kinds that are not built into the factory: skipped orders and pass membership.
+/// Gift Rush's unlock kind registers itself when that feature comes.</summary>
+public static class LotUnitInitHelper
+{
+    private static readonly LotUnitFactory.Creator _skipOrders = (id, value, max) => id == LotUnitSkipOrders.KEY ? new LotUnitSkipOrders(value, max) : null;
+
+    private static readonly LotUnitFactory.Creator _pass = (id, value, max) =>
+        id.StartsWith(LotUnitPass.PREFIX, StringComparison.Ordinal) && id.Length > LotUnitPass.PREFIX.Length
+            ? new LotUnitPass(id[LotUnitPass.PREFIX.Length..], value, max) : null;
+
+    public static void InitLotUnits()
+    {
+        LotUnitFactory.Register(_skipOrders);
+        LotUnitFactory.Register(_pass);
+    }
+}

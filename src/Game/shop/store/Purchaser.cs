@@ -1,0 +1,179 @@
+using Platform.Store;
+
+namespace Pellwick.Store;
+
+/// <summary>
+/// The store layer: buys products through the platform store and delivers what the store answers. A purchased
+/// transaction is granted exactly once: it is marked pending and saved, granted, marked completed and saved with the
+/// grant, and only then finished at the store; one the store delivers again is finished without a second grant.
+/// Main thread only.
+/// </summary>
+public static class Purchaser
+{
+    public enum PurchaseState
+    {
+        Purchased = 0,
+        Cancelled = 1,
+        Refunded = 2,
+        Deferred = 4,
+    }
+
+    /// <summary>Grants a product's content (the lot's units); set by the scene that can show the reward.</summary>
+    public delegate void Grant(Product product, IStoreProduct storeProduct);
+
+    private static readonly Dictionary<string, Product> _byStoreId = new(StringComparer.Ordinal);
+    private static IAppStore? _store;
+    private static IPurchaseLedger? _ledger;
+    private static Action? _saveNow;
+    private static Grant? _grant;
+
+    /// <summary>The placement recorded with the next purchase ("shop", "game", "energy_hud", …).</summary>
+    public static string trigger { get; set; } = "";
+
+    /// <summary>Raised for every outcome of a store transaction, after a purchased one is granted and saved.</summary>
+    public static event Action<Product, IStoreProduct, PurchaseState>? onPurchased;
+
+    /// <summary>A step of the delivery, for tests that stop the game between steps ("delivered", "pending saved", "granted", "finished").</summary>
+    internal static event Action<string>? StepReached;
+
+    public static bool IsInitialized => _store is not null;
+
+    /// <summary>Connects the store, the ledger and the save once per run.</summary>
+    public static void Initialize(IAppStore store, IPurchaseLedger ledger, Action saveNow)
+    {
+        if (_store is not null) _store.TransactionUpdated -= OnTransaction;
+        _store = store ?? throw new ArgumentNullException(nameof(store));
+        _ledger = ledger ?? throw new ArgumentNullException(nameof(ledger));
+        _saveNow = saveNow ?? throw new ArgumentNullException(nameof(saveNow));
+        _store.TransactionUpdated += OnTransaction;
+    }
+
+    /// <summary>
+    /// Starts purchasing with the products: asks the store for their prices, takes the grant, then has the store
+    /// deliver its unfinished transactions again.
+    /// </summary>
+    public static void StartPurchasing(IEnumerable<Product> products, Grant grant)
+    {
+        var store = _store ?? throw new InvalidOperationException("The store layer is not initialized.");
+        _grant = grant ?? throw new ArgumentNullException(nameof(grant));
+        foreach (var p in products) _byStoreId[p.storeProductId] = p;
+        var answer = store.FetchProducts(_byStoreId.Values.Select(p => new StoreProductDefinition(p.storeProductId, p.ProductType)).ToList());
+        foreach (var sp in answer)
+            if (_byStoreId.TryGetValue(sp.ProductId, out var p)) p.UpdateFromStore(sp);
+        store.DeliverUnfinished();
+    }
+
+    /// <summary>The scene that granted is gone: transactions wait in the store until the next one starts purchasing.</summary>
+    public static void StopGranting(Grant grant)
+    {
+        if (_grant == grant) _grant = null;
+    }
+
+    public static Product? FindByStoreId(string storeProductId) => _byStoreId.GetValueOrDefault(storeProductId);
+
+    public static bool Buy(Product product)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        if (_store is null || _grant is null)
+        {
+            Debug.LogError("[Purchaser] The store is not ready; " + product.id + " cannot be bought now.");
+            return false;
+        }
+        _byStoreId[product.storeProductId] = product;
+        return _store.Purchase(product.storeProductId);
+    }
+
+    private static void OnTransaction(StoreTransaction t)
+    {
+        if (_grant is not { } grant || _ledger is not { } ledger || _store is not { } store) return; // stays at the store
+        Step("delivered");
+        if (!_byStoreId.TryGetValue(t.ProductId, out var product))
+        {
+            Debug.LogError("[Purchaser] The store delivered an unknown product " + t.ProductId + "; it stays unfinished.");
+            return;
+        }
+        var info = new StoreProductInfo(product.StoreProduct ?? new StoreProduct { ProductId = t.ProductId }, t);
+        var state = (PurchaseState)(int)t.State;
+        if (state != PurchaseState.Purchased)
+        {
+            // Nothing is granted; a deferred purchase stays at the store until it is approved or dropped.
+            if (state != PurchaseState.Deferred) store.FinishTransaction(t.TransactionId);
+            product.InvokePurchased(false, info);
+            Raise(product, info, state);
+            return;
+        }
+        if (ledger.IsCompleted(t.TransactionId))
+        {
+            store.FinishTransaction(t.TransactionId);
+            Step("finished");
+            return;
+        }
+        ledger.MarkPending(t.TransactionId, product.id);
+        _saveNow!();
+        Step("pending saved");
+        product.OnPurchasedByStore();
+        if (product.HasPurchaseCallback) product.InvokePurchased(true, info);
+        else grant(product, info);
+        ledger.MarkCompleted(t.TransactionId, product.id);
+        _saveNow!();
+        Step("granted");
+        store.FinishTransaction(t.TransactionId);
+        Step("finished");
+        SendPurchase(product, info, t.Restored);
+        Raise(product, info, PurchaseState.Purchased);
+    }
+
+    // What the store charged, with where the purchase started; a restored one is reported as such.
+    private static void SendPurchase(Product product, StoreProductInfo info, bool restored)
+    {
+        var data = new Dictionary<string, object?>(StringComparer.Ordinal)
+        {
+            ["product_id"] = product.id,
+            ["placement"] = Vestroon.Shop.LotsManager.GetLotPlacement(product.id),
+            ["store_product_id"] = info.productId,
+            ["price"] = info.localizedPrice,
+            ["currency"] = info.isoCurrencyCode,
+            ["transaction_id"] = info.TransactionId,
+            ["trigger"] = trigger,
+        };
+        Pellwick.Analytics.Analytics.SendEvent("purchase", data);
+        if (!restored) return;
+        try
+        {
+            Pellwick.Analytics.Analytics.SendEvent("product_purchase", new Dictionary<string, object?>(StringComparer.Ordinal)
+            {
+                ["product_id"] = product.id, ["trigger"] = "purchase_restore", ["state"] = -1,
+            });
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("[Purchaser] The restored purchase could not be reported: " + e.Message);
+        }
+    }
+
+    private static void Step(string step) => StepReached?.Invoke(step);
+
+    private static void Raise(Product product, IStoreProduct info, PurchaseState state)
+    {
+        if (onPurchased is not { } handlers) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action<Product, IStoreProduct, PurchaseState>)d)(product, info, state); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+
+    /// <summary>The run's one reset point: no store, products, grant or listeners.</summary>
+    public static void Reset()
+    {
+        if (_store is not null) _store.TransactionUpdated -= OnTransaction;
+        _store = null;
+        _ledger = null;
+        _saveNow = null;
+        _grant = null;
+        _byStoreId.Clear();
+        trigger = "";
+        onPurchased = null;
+        StepReached = null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Platform.Store;
+
+public enum StoreProductType
+{
+    Consumable = 0,
+    NonConsumable = 1,
+}

@@ -1,0 +1,69 @@
+using Game.Tests.Scenes;
+
+namespace Game.Tests.Shop;
+
+/// <summary>Rewards granted in the running game: each kind lands where it belongs, with the paid flag and source.</summary>
+public sealed class RewardsControllerTests : InGameFixture
+{
+    private static RewardsController Rewards() => GameSceneBuilder.Current!.Resolve<RewardsController>();
+
+    [Fact]
+    public void Currencies_stars_experience_and_skips_are_granted_at_once()
+    {
+        using var game = StartInGame();
+        var (gold, energy, stars, xp) = (PlayerManager.goldAmount, PlayerManager.energyAmount, PlayerManager.starAmount, PlayerManager.expAmount);
+        Rewards().GiveReward(new LotUnit[] { new LotUnitGold(120), new LotUnitEnergy(15), new LotUnitStar(2), new LotUnitExperience(3), new LotUnitSkipOrders(4) },
+            "iap", null, isPaid: true);
+        Assert.Equal(gold + 120, PlayerManager.goldAmount);
+        Assert.Equal(energy + 15, PlayerManager.energyAmount);
+        Assert.Equal(stars + 2, PlayerManager.starAmount);
+        Assert.True(PlayerManager.expAmount >= xp + 3 || PlayerManager.level > 1);
+        Assert.Equal(4, PlayerManager.OrderSkipCount);
+        var manager = (ParentGameManager)GameSceneBuilder.Current!.Resolve<IGameManager>();
+        Assert.Equal(120, manager.CounterGold.EarnedPaid);
+    }
+
+    [Fact]
+    public void Unlimited_energy_items_no_ads_and_a_pass_are_granted()
+    {
+        using var game = StartInGame();
+        Rewards().GiveReward(new LotUnit[] { new LotUnitUnlimitedEnergy(15), new LotUnitItem(1201, 2, 2), new LotUnitNoAds(1), new LotUnitPass("builder", 30) },
+            "iap", null, isPaid: true, animate: false);
+        var energy = GameSceneBuilder.Current!.Resolve<EnergyController>();
+        Assert.True(energy.IsUnlimitedEnergyActive);
+        Assert.InRange(energy.GetUnlimitedEnergyRemainingTime(), 15 * 60 - 2, 15 * 60);
+        var queue = GameSceneBuilder.Current.Resolve<GameData>().itemQueue.dataObject.QueueItems;
+        Assert.Equal(2, queue.Count(q => q.ItemId == 1201 && q.ItemLevel == 2));
+        Assert.True(GameSceneBuilder.Current.Resolve<NoAdsController>().NoAdsActive);
+        Assert.True(GameSceneBuilder.Current.Resolve<GameData>().shop.noAdsBought);
+        Assert.True(GameSceneBuilder.Current.Resolve<IAPPass.IAPPassService>().IsPassActive);
+        Assert.Equal("builder", PlayerManager.activePass);
+    }
+
+    [Fact]
+    public void An_empty_collection_grants_nothing_and_an_unsupported_unit_is_logged()
+    {
+        using var game = StartInGame();
+        using var log = new LogCapture();
+        var gold = PlayerManager.goldAmount;
+        Rewards().GiveReward(Array.Empty<LotUnit>(), "iap", null, isPaid: true);
+        Rewards().GiveReward(null, "iap", null, isPaid: true);
+        Assert.Equal(gold, PlayerManager.goldAmount);
+        Rewards().GiveReward(new LotUnit[] { new LotUnitPiggyBank(50, 100) }, "iap", null, isPaid: false, animate: false);
+        Assert.Contains("Reward is not supported:gold_pb", log.Problems);
+    }
+
+    [Fact]
+    public void An_animated_reward_flies_the_currencies_to_their_counters_and_runs_the_callback()
+    {
+        using var game = StartInGame();
+        var flights = GameSceneBuilder.Current!.Resolve<RewardFlights>();
+        var before = flights.Flights.Count;
+        var done = 0;
+        Rewards().GiveReward(new LotUnit[] { new LotUnitGold(650), new LotUnitEnergy(50) }, "iap", new CallbackAction(() => done++), isPaid: true);
+        var added = flights.Flights.Skip(before).ToList();
+        Assert.Contains(ConsumableCounter.Gold, added);
+        Assert.Contains(ConsumableCounter.Energy, added);
+        Assert.Equal(1, done);
+    }
+}
