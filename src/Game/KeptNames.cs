@@ -610,3 +610,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Inventory.ItemInventoryController.inventorySlotPrices")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Board.ItemInfoViewer.prevSoldItem")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Board.ItemInfoViewer.prevSoldItemBoardSlot")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.AutoLevelUpPopup.isEnergyChestGivenAsReward")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.AutoLevelUpPopup.isNewFtueLvlOneReward")]

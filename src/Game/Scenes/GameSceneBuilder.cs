@@ -71,6 +71,7 @@ public static class GameSceneBuilder
             b.Install(new OrdersInstaller());
             b.Install(new ShopSceneInstaller());
             b.Install(new InventoryInstaller());
+            b.Install(new LevelUpInstaller());
         });
         Current = context;
         Templates.CurrentResolver = context;

@@ -56,6 +56,7 @@ public sealed class GameApp : IDisposable
         GameSprites.Register();
         Vestroon.UI.PopupTemplates.Register();
         Vestroon.Inventory.InventoryTemplates.Register();
+        LevelUpTemplates.Register();
         Vestroon.UI.ScreensTracker.Reset();
         Vestroon.UI.WindowsManager.ResetStatics();
         Vestroon.UI.NavigationBarComponent.ResetStatics();
