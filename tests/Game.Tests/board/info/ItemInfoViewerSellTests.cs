@@ -97,3 +97,54 @@ public sealed class ItemInfoViewerSellTests : IDisposable
         Assert.False(Visible(Bar().SellButton));
     }
 }
+
+/// <summary>The bar for a player of a first-time group outside A and B, whose first-time items speed up for free.</summary>
+public sealed class ItemInfoViewerFirstTimeTests : IDisposable
+{
+    private readonly TempDataFolder _data = new("sell-ftue");
+
+    public ItemInfoViewerFirstTimeTests()
+    {
+        ConfigFTUE.SetGroup((int)AbGroup.C);
+        ItemId.ResetForTests();
+    }
+
+    public void Dispose()
+    {
+        ConfigFTUE.Reset();
+        FirstTimeGroupSource.Reset();
+        ItemId.ResetForTests();
+        _data.Dispose();
+    }
+
+    private static IEnumerable<BoardSlot> Cells() => SceneObject.FindFirstObjectByType<BoardController>()!.GetBoardSlots().SelectMany(r => r);
+
+    private static ItemInfoViewer Bar() => SceneObject.FindFirstObjectByType<ItemInfoViewer>()!;
+
+    private static IWalletProfile Wallet() => GameSceneBuilder.Current!.Resolve<IWalletProfile>();
+
+    [Fact]
+    public void A_speed_up_shown_free_for_a_first_time_item_charges_nothing()
+    {
+        using var game = GameHarness.StartInGame(_data.Path);
+        Assert.False(FirstTimeGroupSource.IsOldFirstTime);
+        var cell = Cells().First(c => c.IsEmpty && c.IsInteractable && !c.IsLocked);
+        var producer = SceneObject.FindFirstObjectByType<BoardController>()!.itemPooler.GetItem(LevelRewards.NewChest);
+        producer.Init(false, 1);
+        cell.SetItem(producer, true);
+        producer.SetProducers(true, null);
+        producer.Producers![0].StartRecharging(0);
+        producer.isNewFtueItem = true;
+        var bar = Bar();
+        bar.ShowInfo(producer);
+        Assert.True(producer.IsProducersRecharging());
+        Assert.Equal("Free", bar.SpeedUpCostText!.text);
+        Wallet().goldAmount = 500;
+
+        bar.OnSpeedUpRechargeButtonClicked();
+        game.Advance(TimeSpan.FromSeconds(2));
+
+        Assert.Equal(500, Wallet().goldAmount);
+        Assert.False(producer.IsProducersRecharging());
+    }
+}
