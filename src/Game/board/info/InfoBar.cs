@@ -87,6 +87,8 @@ public sealed class InfoBar
         viewer.BubbleRewardedButton = bubbleRewarded;
         viewer.OpenButton = open;
         viewer.OpenDurationText = openDuration;
+        var infoButton = UiFactory.CreateButton<CustomButton>("InfoButton", item, "ui/button", "i", 30, mid, new Vector2(-482, 88), new Vector2(44, 44), Color.white);
+        viewer.InfoButton = infoButton;
         viewer.SellButton = sell;
         viewer.SellPriceText = sellPrice;
         viewer.UndoSellButton = undo;

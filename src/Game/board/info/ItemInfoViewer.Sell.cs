@@ -142,4 +142,18 @@ public sealed partial class ItemInfoViewer
     {
         if (s.GameSceneMode == GameSceneMode.Menu) TryToDisposePrevSoldItem(true);
     }
+
+    public const string InfoTrigger = "gameplay";
+
+    public Button? InfoButton { get; set; }
+
+    /// <summary>The info button opens the shown item's collection entry at its level.</summary>
+    public void OnInfoButtonClicked()
+    {
+        if (!IsItemShown || _selectedItem is not { } item || !_signalBus.IsDeclared<PopupRequestedSignal<ItemCollectionEntryPopup>>()) return;
+        _signalBus.Fire(new PopupRequestedSignal<ItemCollectionEntryPopup>(new ItemInfoPopupData
+        {
+            ItemData = item.Data, ItemLevel = item.Level, Trigger = InfoTrigger, IsCustomSortingLayerEnabled = false,
+        }));
+    }
 }

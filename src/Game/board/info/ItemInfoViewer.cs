@@ -96,6 +96,7 @@ public sealed partial class ItemInfoViewer : Behaviour
         BubbleRewardedButton?.onClick.AddListener(OnBubbleRewardedClicked);
         OpenButton?.onClick.AddListener(OnOpenButtonClicked);
         SellButton?.onClick.AddListener(OnSellButtonClicked);
+        InfoButton?.onClick.AddListener(OnInfoButtonClicked);
         UndoSellButton?.onClick.AddListener(OnUndoSellClicked);
         SubscribeGiveUps();
         if (_signalBus.IsDeclared<BubbleItemConverted>()) _signalBus.Subscribe<BubbleItemConverted>(OnBubbleItemConverted);
