@@ -34,6 +34,15 @@ public sealed class BackendOptions
         return this;
     }
 
+    /// <summary>Folder of the room content the content host serves; the one shipped beside the backend when not given.</summary>
+    public string? ContentDirectory { get; set; }
+
+    /// <summary>Environment setting that slows the content host down to this many bytes a second (0: full speed).</summary>
+    public const string ContentRateVariable = "VESTROON_CONTENT_RATE";
+
+    /// <summary>When above 0 the content host sends group bundles at about this many bytes a second.</summary>
+    public int ContentBytesPerSecond { get; set; }
+
     /// <summary>Quiet logs only warnings and errors, so a host's console stays readable.</summary>
     public bool Quiet { get; set; } = true;
 

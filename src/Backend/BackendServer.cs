@@ -113,6 +113,7 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton(_ => BackendDatabase.Open(dataDirectory));
         builder.Services.AddSingleton(services => new LiveOpsStore(services.GetRequiredService<BackendDatabase>()));
         builder.Services.AddSingleton(_ => new FeatureSettingsStore(dataDirectory));
+        builder.Services.AddSingleton(_ => new Content.ContentHost(options.ContentDirectory ?? Content.ContentHost.DefaultFolder));
 
         var app = builder.Build();
         app.UseExceptionHandler(new ExceptionHandlerOptions
@@ -146,6 +147,8 @@ public sealed class BackendServer : IAsyncDisposable
         RemoteConfigEndpoints.Map(app, operatorGroup, options.Clock);
         LiveOpsEndpoints.Map(app, options.Clock, options.LiveOpsGameId, options.LiveOpsGameToken);
         LiveOpsOperatorEndpoints.Map(operatorGroup, options.Clock);
+        Content.ContentEndpoints.Map(app, options.ContentBytesPerSecond);
+        Functions.TimeFunctionEndpoints.Map(app, options.Clock);
         return app;
     }
 

@@ -2,7 +2,7 @@ namespace Engine.Content;
 
 /// <summary>Addressable content: assets loaded by address from registered providers or the Content folder.
 /// First version: local content only; loads complete within the call.</summary>
-public static class ContentSystem
+public static partial class ContentSystem
 {
     private static readonly Dictionary<string, Func<object?>> _providers = new(StringComparer.Ordinal);
 
@@ -62,5 +62,6 @@ public static class ContentSystem
         _providers.Clear();
         RootFolder = DefaultRoot();
         IsInitialized = false;
+        ResetRemote();
     }
 }

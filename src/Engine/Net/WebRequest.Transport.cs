@@ -88,7 +88,7 @@ public static partial class WebRequest
             using var answer = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             code = (long)answer.StatusCode;
             var bytes = maxBytes is { } cap
-                ? await ReadCapped(answer.Content, cap, cancel.Token).ConfigureAwait(false)
+                ? await ReadCapped(operation, answer.Content, cap, cancel.Token).ConfigureAwait(false)
                 : await answer.Content.ReadAsByteArrayAsync(cancel.Token).ConfigureAwait(false);
             if (bytes is null)
                 return Failure(url, WebRequestResult.DataProcessingError, code,
@@ -124,7 +124,7 @@ public static partial class WebRequest
     }
 
     // Null when the body is larger than the cap: refused by its declared length, or once the bytes read pass it.
-    private static async Task<byte[]?> ReadCapped(HttpContent content, long cap, CancellationToken cancel)
+    private static async Task<byte[]?> ReadCapped(WebRequestOperation operation, HttpContent content, long cap, CancellationToken cancel)
     {
         if (content.Headers.ContentLength is { } declared && declared > cap)
             return null;
@@ -137,6 +137,7 @@ public static partial class WebRequest
             if (buffer.Length + read > cap)
                 return null;
             buffer.Write(chunk, 0, read);
+            operation.ReportDownloaded(buffer.Length);
         }
         return buffer.ToArray();
     }

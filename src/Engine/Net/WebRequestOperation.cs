@@ -18,6 +18,13 @@ public sealed class WebRequestOperation : IEnumerator
 
     public string url { get; }
 
+    private long _downloadedBytes;
+
+    /// <summary>Body bytes read so far (for requests with a size cap); safe to read from the main thread while it runs.</summary>
+    public long downloadedBytes => Interlocked.Read(ref _downloadedBytes);
+
+    internal void ReportDownloaded(long bytes) => Interlocked.Exchange(ref _downloadedBytes, bytes);
+
     public bool isDone => _response is not null;
 
     public WebRequestResult result => _response?.result ?? WebRequestResult.InProgress;

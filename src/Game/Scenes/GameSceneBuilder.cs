@@ -44,10 +44,13 @@ public static class GameSceneBuilder
         infoPanel.anchoredPosition = new Vector2(0, InfoBarY);
         var popups = PopupCanvas.Build();
         var flights = new SceneObject("UIAnimationController").AddComponent<UIAnimationController>();
+        // The home's room, hidden until the home screen shows it.
+        var room = HomeRoomView.Create(services.Episodes, services.GameData, services.ContentDelivery, services.RoomLights);
 
         var context = project.CreateScene(scene.name, b =>
         {
             b.BindInstance(processor);
+            b.BindInstance(room);
             b.BindInstance(screens.Energy);
             b.BindInstance(screens.EnergyTimer);
             b.BindInstance(screens.Gold);
@@ -70,6 +73,7 @@ public static class GameSceneBuilder
             b.Install(new ScreensInstaller());
             b.Install(new OrdersInstaller());
             b.Install(new ShopSceneInstaller());
+            b.Bind<GameDataSyncTriggers>().AsSingle().NonLazy();
             b.Install(new InventoryInstaller());
             b.Install(new LevelUpInstaller());
         });
@@ -150,6 +154,7 @@ public static class GameSceneBuilder
         BoardController.GameSceneModeName = () => modes.GameSceneMode.ToString();
         play.Producers.IsBoardMode = () => modes.GameSceneMode == GameSceneMode.Game;
         screens.UIManager.Initialize();
+        room.MountOn(screens.Home.RoomPivot, () => modes.GameSceneMode == GameSceneMode.Menu, screens.Home.RoomNameText);
         // A player starts at home; Play takes them to the board.
         modes.ShowMenu(false).Forget();
         // The windows registered while the scene was built compete now; with none, popups show as they are asked for.

@@ -61,6 +61,7 @@ public sealed class GameApp : IDisposable
         Vestroon.UI.ScreensTracker.Reset();
         Vestroon.UI.WindowsManager.ResetStatics();
         Vestroon.UI.NavigationBarComponent.ResetStatics();
+        EpisodeLoader.Reset();
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
@@ -71,12 +72,14 @@ public sealed class GameApp : IDisposable
         _remoteValues = new RemoteValuesBootstrap(_builtInValues);
         StartupTrace.Mark("built-in values");
         _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl);
-        _services = new GameServices(_liveOps, _catalogue);
+        var projectBus = new Engine.Signals.SignalBus();
+        _services = new GameServices(_liveOps, projectBus, CloudFunctionsUrl, _catalogue);
         StartupTrace.Mark("game services");
         _store = StoreSetup.Open(Application.persistentDataPath, host is DesktopHost, _services);
         StartupTrace.Mark("store");
-        _project = ProjectContext.Create(new ProjectInstaller(_services));
+        _project = ProjectContext.Create(projectBus, new ProjectInstaller(_services));
         StartupTrace.Mark("project container");
+        _services.LoadGameData();
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
         _liveOpsStart.Begin();
         _configStart = _project.Resolve<ConfigStartup>();
@@ -109,6 +112,20 @@ public sealed class GameApp : IDisposable
         }
         _builtInValues ??= Task.Run(() => Vestroon.Config.ValuesContainerDefaultData.Load());
         _catalogue ??= Task.Run(ItemCatalogue.ReadFromResources);
+    }
+
+    /// <summary>The cloud functions live under the backend's "/functions/"; none while the backend is off or unreachable.</summary>
+    private async Task<string?> CloudFunctionsUrl()
+    {
+        if (_backend is null) return null;
+        try
+        {
+            return (await _backend.BaseUrl).TrimEnd('/') + "/functions/";
+        }
+        catch (Exception)
+        {
+            return null;
+        }
     }
 
     /// <summary>The notice shown while progress cannot be saved.</summary>
@@ -169,6 +186,7 @@ public sealed class GameApp : IDisposable
             return;
         }
         if (_disposed) return;
+        ContentSystem.HostUrl = url;
         _remoteValues!.Connect(url);
     }
 
@@ -192,6 +210,7 @@ public sealed class GameApp : IDisposable
             _remoteValues?.MarkUnreachable();
             return;
         }
+        ContentSystem.HostUrl = url;
         _remoteValues!.Connect(url);
     }
 

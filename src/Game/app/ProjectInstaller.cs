@@ -14,6 +14,7 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
     public void Install(Binder binder)
     {
         binder.BindInstance(services.GameData);
+        binder.Install(new PersistenceInstaller(services.Clock, services.RemoteSaves));
         binder.BindInstance(services.Library);
         binder.Install(new ItemDataInstaller(services.ItemDataProvider));
         binder.BindInstance(services.Catalogue);
@@ -22,6 +23,10 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.BindInstance(services.LiveOps);
         binder.BindInstance(services.EnergyTracking);
         binder.BindInstance(services.Episodes);
+        binder.BindInstance(services.EpisodeRewards);
+        binder.BindInstance(services.EpisodeTasks);
+        binder.BindInstance(services.ContentDelivery);
+        binder.BindInstance(services.RoomLights);
         binder.Install(new LiveOpsInstaller());
         binder.Install(new FeatureSettingsInstaller());
         binder.Install(new WalletInstaller());

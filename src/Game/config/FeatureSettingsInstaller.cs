@@ -42,7 +42,7 @@ public sealed class FeatureSettingsInstaller : IInstaller
             r.Resolve<ItemDataConfigProvider>(), r.Resolve<ItemLevelsConfigProvider>(), r.Resolve<ItemProducersConfigProvider>(),
             r.Resolve<ItemProductionConfigProvider>(), r.Resolve<BubbleProducersConfigProvider>(), r.Resolve<OrviaItemDataProvider>(),
             r.Resolve<InitialBoardConfigProvider>())).AsSingle().NonLazy();
-        binder.Bind<ConfigEpisodeRewards>().AsSingle();
+        // The room rewards are the run's own instance (the room list checks it), bound by the project installer.
 
         binder.Bind<IVersionCompare>().To<VersionCompareService>().AsSingle();
         binder.Bind<IFeatureConfigProvider>().FromMethod(r => new FeatureConfigProvider(r.Resolve<OrviaFeaturesSettingsService>())).AsSingle().NonLazy();

@@ -7,7 +7,6 @@ public sealed class LevelUpInstaller : IInstaller
 {
     public void Install(Binder binder)
     {
-        binder.DeclareSignal<LevelUpCompletedSignal>();
         binder.DeclareSignal<LevelUpPopupClosedSignal>();
     }
 }

@@ -71,7 +71,10 @@ public sealed class RemoteValueRangeTests : ConfigFixture
 
         var rewards = FlexValues.GetObject<List<EpisodeReward>>("episode_rewards", JsonUtil.SerializerMode.Default)!;
 
-        Assert.Equal(100, Assert.Single(Assert.Single(rewards).items).value);
+        // The built-in table: a row for each of the 36 rooms, the first room's gift 100 gold.
+        Assert.Equal(36, rewards.Count);
+        Assert.Equal("SamsDriveway", rewards[0].episodeKey);
+        Assert.Equal(100, Assert.Single(rewards[0].items).value);
         Assert.Contains("episode_rewards", Assert.Single(Problems));
     }
 }

@@ -6,13 +6,18 @@ public class RoomPieceTests : IDisposable
 
     private readonly GameWorld _world = new();
 
-    public RoomPieceTests() => EpisodeLoader.OrderEpisodeTypes.AddRange(_rooms);
+    // The test's own room list in place of the built-in one.
+    public RoomPieceTests()
+    {
+        EpisodeLoader.OrderEpisodeTypes.Clear();
+        EpisodeLoader.OrderEpisodeTypes.AddRange(_rooms);
+    }
 
     public void Dispose() => _world.Dispose();
 
     private GameData Initialized()
     {
-        var gameData = new GameData(new ItemLibraryController());
+        var gameData = TestGameData.Create(new ItemLibraryController());
         gameData.Initialize();
         return gameData;
     }

@@ -11,5 +11,5 @@ public static class LiveOpsDoubles
 {
     /// <summary>A player-state service over the game data, with an SDK that has no service (or the one given).</summary>
     public static OrviaPlayerStateService PlayerStates(GameData gameData, ILiveOpsSdk? sdk = null) =>
-        new(gameData, new EnergyTrackingService(), new EpisodeLoaderService(), sdk ?? new ScriptedLiveOpsSdk());
+        new(gameData, new EnergyTrackingService(), new EpisodeLoaderService(new ConfigEpisodeRewards(), new EpisodeTasksLoader()), sdk ?? new ScriptedLiveOpsSdk());
 }

@@ -43,7 +43,6 @@ public sealed class LiveOpsStartup : IDisposable
             Pellwick.Analytics.Analytics.Connect(forwarder);
             _forwarder = forwarder;
         }
-        _episodes.Initialise();
         _initialization = Guarded(_controller.InitializeAsync());
         SessionStarted = AfterStart(_controller.TryStartSession);
         PlayerStateReady = AfterStart(async () => { await _playerStates.InitializeAsync(); return true; });

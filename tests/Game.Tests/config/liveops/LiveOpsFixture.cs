@@ -19,7 +19,7 @@ public sealed class LiveOpsFixture : IDisposable
         World.Host.LinkedDeviceClock = Clock;
         GameData = World.LoadGameData();
         Pellwick.UserIdentifiers.Load();
-        Episodes = new _GAME.Sources.Episode.EpisodeLoaderService();
+        Episodes = new _GAME.Sources.Episode.EpisodeLoaderService(new ConfigEpisodeRewards(), new EpisodeTasksLoader());
         PlayerStates = new OrviaPlayerStateService(GameData, new Vestroon.Analytics.EnergyTrackingService(), Episodes, Sdk);
         Project = ProjectContext.Create(b =>
         {

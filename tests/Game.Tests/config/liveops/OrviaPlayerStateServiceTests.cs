@@ -13,6 +13,7 @@ public sealed class OrviaPlayerStateServiceTests : IDisposable
 
     private int Remaining(int currentRoom, params (string Room, int Tasks)[] table)
     {
+        EpisodeLoader.OrderEpisodeTypes.Clear();
         EpisodeLoader.OrderEpisodeTypes.AddRange(new[] { "Driveway", "Garden", "Kitchen" });
         _f.GameData.episode.SetCurrentEpisodeIndex(currentRoom);
         var resolver = _f.PlayerStates.EconomyStateResolver;
@@ -55,7 +56,7 @@ public sealed class OrviaPlayerStateServiceTests : IDisposable
     {
         _f.GameData.player.SetGoldAmount(100);
         _f.PlayerStates.SetPlayerState(new OrviaPlayerState());
-        _f.Episodes.Initialise();
+        _f.Episodes.Initialise().Forget();
         var init = _f.PlayerStates.InitializeAsync();
         _f.Host.Step(2);
         Assert.True(init.IsCompleted);

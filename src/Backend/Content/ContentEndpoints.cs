@@ -1,0 +1,32 @@
+using Backend.Hosting;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace Backend.Content;
+
+/// <summary>GET /content/catalog (groups with size and digest) and GET /content/groups/{group} (a group's bundle).</summary>
+internal static class ContentEndpoints
+{
+    public static void Map(IEndpointRouteBuilder app, int bytesPerSecond)
+    {
+        app.MapGet("/content/catalog", (ContentHost host) => Results.Bytes(host.Catalog(), JsonAnswer.ContentType));
+        app.MapGet("/content/groups/{group}", async (string group, ContentHost host, HttpContext http) =>
+        {
+            if (!ContentHost.IsPlainName(group)) return JsonAnswer.Error(StatusCodes.Status400BadRequest, "bad group name");
+            if (host.Bundle(group) is not { } bytes) return JsonAnswer.Error(StatusCodes.Status404NotFound, "no such group");
+            if (bytesPerSecond <= 0) return Results.Bytes(bytes, JsonAnswer.ContentType);
+            // A slow network on demand, so the game's download progress can be watched.
+            http.Response.ContentType = JsonAnswer.ContentType;
+            http.Response.ContentLength = bytes.Length;
+            var chunk = Math.Max(1, bytesPerSecond / 10);
+            for (var at = 0; at < bytes.Length; at += chunk)
+            {
+                await http.Response.Body.WriteAsync(bytes.AsMemory(at, Math.Min(chunk, bytes.Length - at)), http.RequestAborted);
+                await http.Response.Body.FlushAsync(http.RequestAborted);
+                await Task.Delay(100, http.RequestAborted);
+            }
+            return Results.Empty;
+        });
+    }
+}

@@ -1,0 +1,53 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+
+namespace Backend.Content;
+
+/// <summary>
+/// The stand-in content delivery network: one bundle per content group, built at start from the room files of its
+/// folder (each file one group, holding one address named like the group). Bundles are data only; their size and
+/// SHA-256 are published in the catalogue so the game can check what it downloads.
+/// </summary>
+public sealed partial class ContentHost
+{
+    private readonly Dictionary<string, byte[]> _bundles = new(StringComparer.Ordinal);
+
+    [GeneratedRegex("^[A-Za-z0-9_]+$")]
+    private static partial Regex PlainName();
+
+    public ContentHost(string folder)
+    {
+        if (!Directory.Exists(folder)) return;
+        foreach (var file in Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal))
+        {
+            var group = Path.GetFileNameWithoutExtension(file);
+            if (!PlainName().IsMatch(group)) continue;
+            // Parsed and written back compact: a file that is not JSON is left out at start rather than served broken.
+            JsonNode? room;
+            try { room = JsonNode.Parse(File.ReadAllText(file)); }
+            catch (JsonException) { continue; }
+            var bundle = new JsonObject { [group] = room };
+            _bundles[group] = Encoding.UTF8.GetBytes(bundle.ToJsonString());
+        }
+    }
+
+    /// <summary>The folder shipped beside the backend.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "ContentHost", "rooms");
+
+    public IReadOnlyCollection<string> Groups => _bundles.Keys;
+
+    public byte[]? Bundle(string group) => _bundles.GetValueOrDefault(group);
+
+    public byte[] Catalog()
+    {
+        var groups = new JsonArray();
+        foreach (var (name, bytes) in _bundles)
+            groups.Add(new JsonObject { ["name"] = name, ["size"] = bytes.LongLength, ["hash"] = Convert.ToHexString(SHA256.HashData(bytes)).ToLowerInvariant() });
+        return Encoding.UTF8.GetBytes(new JsonObject { ["groups"] = groups }.ToJsonString());
+    }
+
+    public static bool IsPlainName(string name) => name.Length is > 0 and <= 128 && PlainName().IsMatch(name);
+}

@@ -1,0 +1,102 @@
+using _GAME.Sources.Episode;
+
+namespace Vestroon.Home;
+
+/// <summary>
+/// The rooms in play order and what is known of a room before its art is here (key, name, content group, popup
+/// picture), and the turning of a room index into a live room: download when missing, instantiate switched off,
+/// cache per index, release. The key list and the name map are process-wide; the instance cache is this loader's.
+/// </summary>
+public partial class EpisodeLoader
+{
+    public const string EpisodeKey = "Episode";
+    public const string SamsDrivewayKey = "SamsDriveway";
+    public const string EpisodeHallKey = "Hall";
+    public const string PreviewImageCompletedSuffix = "_PreviewCompleted";
+    public const string PreviewImageEmptySuffix = "_PreviewEmpty";
+
+    /// <summary>Key, display name, content group and popup picture field of the built-in rooms, in play order.</summary>
+    internal static (string Key, string Name, string Group, string Popup)[] BuiltInRooms { get; } =
+    {
+        ("SamsDriveway", "Raz's Driveway", "SamsDriveway", "Episode0"),
+        ("Hall", "Hallway", "Hall", "HallEmpty"),
+        ("LivingRoom", "Living Room", "LivingRoom", "LivingRoomEmpty"),
+        ("Kitchen", "Kitchen", "Kitchen", "KitchenEmpty"),
+        ("Bedroom", "Bedroom", "Bedroom", "BedroomEmpty"),
+        ("Bathroom", "Bathroom", "Bathroom", "BathroomEmpty"),
+        ("Study", "Study Room", "Episode5", "StudyEmpty"),
+        ("TVRoom", "TV Room", "Episode6", "LivingRoom2Empty"),
+        ("BabyRoom", "Baby Room", "BabyRoom", "BabyRoomEmpty"),
+        ("KidsRoom", "Kid's Room", "Episode8", "KidsRoomEmpty"),
+        ("DiningRoom", "Dining Room", "Episode9", "DiningRoomEmpty"),
+        ("Garage", "Garage", "Episode10", "GarageRoomEmpty"),
+        ("Greenhouse", "Greenhouse", "Episode11", "GreenhouseEmpty"),
+        ("GameRoom", "Game Room", "Episode12", "GameRoomEmpty"),
+        ("CinemaRoom", "Cinema Room", "Episode13", "CinemaRoomEmpty"),
+        ("Patio", "Patio", "Episode14", "PatioEmpty"),
+        ("MusicRoom", "Music Room", "Episode15", "MusicRoomEmpty"),
+        ("Poolside", "Poolside", "Episode16", "PoolsideEmpty"),
+        ("Cellar", "Cellar", "Episode17", "WineCellarEmpty"),
+        ("GymRoom", "Gym", "Episode18", "GymRoomEmpty"),
+        ("LibraryRoom", "Library", "Episode19", "LibraryEmpty"),
+        ("Playground", "Playground", "Episode20", "PlaygroundEmpty"),
+        ("SPARoom", "Spa", "Episode21", "SpaRoomEmpty"),
+        ("DressingRoom", "Dressing Room", "DressingRoom", "DressingRoomEmpty"),
+        ("Campsite", "Campsite", "Episode23", "CampsiteEmpty"),
+        ("Workshop", "Workshop", "Episode24", "WorkshopEmpty"),
+        ("ArtStudio", "Art Studio", "ArtStudio", "ArtStudioEmpty"),
+        ("PetRoom", "Pet Room", "PetRoom", "PetRoomEmpty"),
+        ("Observatory", "Observatory", "Observatory", "ObservatoryEmpty"),
+        ("HomeOffice", "Home Office", "HomeOffice", "HallEmpty"),
+        ("PlanterRoom", "Planter Room", "PlanterRoom", "HallEmpty"),
+        ("CraftRoom", "Craft Room", "CraftRoom", "HallEmpty"),
+        ("PhotographyStudio", "Photo Studio", "PhotographyStudio", "HallEmpty"),
+        ("RooftopLounge", "Rooftop Lounge", "RooftopLounge", "HallEmpty"),
+        ("MusicNook", "Music Nook", "MusicNook", "HallEmpty"),
+        ("RecreationRoom", "Recreation Room", "RecreationRoom", "HallEmpty"),
+    };
+
+    private static readonly Dictionary<string, string> _groupByKey = BuiltInRooms.ToDictionary(r => r.Key, r => r.Group, StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> _popupByKey = BuiltInRooms.ToDictionary(r => r.Key, r => r.Popup, StringComparer.Ordinal);
+
+    /// <summary>Room keys in play order; a room's index is its position here.</summary>
+    public static List<string> OrderEpisodeTypes { get; } = BuiltInRooms.Select(r => r.Key).ToList();
+
+    /// <summary>Room key → display name.</summary>
+    public static Dictionary<string, string> EpisodeNames { get; } = BuiltInNames();
+
+    public static int numberOfEpisodes => OrderEpisodeTypes.Count;
+
+    private static Dictionary<string, string> BuiltInNames() => BuiltInRooms.ToDictionary(r => r.Key, r => r.Name, StringComparer.Ordinal);
+
+    /// <summary>The content group of a key; a key only the remote list knows is its own group.</summary>
+    public static string ToAssetGroupName(string episodeKey)
+    {
+        if (episodeKey == "None") return "Default";
+        return _groupByKey.TryGetValue(episodeKey, out var group) ? group : episodeKey;
+    }
+
+    public static string GetAssetBundleEpisodeKey(int index) => ToAssetGroupName(OrderEpisodeTypes[index]);
+
+    /// <summary>Whether a key is one of the built-in rooms' keys (and so names a room group the content knows).</summary>
+    public static bool IsKnownRoomKey(string key) => _groupByKey.ContainsKey(key);
+
+    /// <summary>The field of the built-in room pictures that shows a room in popups.</summary>
+    public static string PopupImageField(string episodeKey) => _popupByKey.TryGetValue(episodeKey, out var field) ? field : "HallEmpty";
+
+    public string GetEpisodeName(string episodeKey) => EpisodeNames[episodeKey];
+
+    /// <summary>Puts the built-in room list back; the one reset point for tests and a new run.</summary>
+    internal static void Reset()
+    {
+        OrderEpisodeTypes.Clear();
+        OrderEpisodeTypes.AddRange(BuiltInRooms.Select(r => r.Key));
+        EpisodeNames.Clear();
+        foreach (var (key, name) in BuiltInNames()) EpisodeNames[key] = name;
+        IsEpisodeLoading = false;
+        ContentUtils.Reset();
+        ContentDeliveryController.ResetStatics();
+        ContentDeliveryEpisodeLoadingScene.ResetStatics();
+        ContentDelivery.DownloadProcess.ResetWait();
+    }
+}

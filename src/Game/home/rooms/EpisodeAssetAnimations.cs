@@ -1,0 +1,193 @@
+using Engine.Tweening;
+
+namespace Vestroon.Home;
+
+public enum EpisodeAssetAnimationType
+{
+    Update = 0,
+    Select = 1,
+    Edit = 2,
+}
+
+/// <summary>One small animation of a room object's variation; its type says when it plays.</summary>
+public abstract class BaseEpisodeAssetAnimation : Component
+{
+    public float Delay { get; set; }
+
+    public EpisodeAssetAnimationType AnimType { get; set; } = EpisodeAssetAnimationType.Update;
+
+    public virtual EpisodeAssetAnimationType Type => AnimType;
+
+    public Ease Ease { get; set; } = Ease.Linear;
+
+    public abstract Task Play();
+
+    /// <summary>The frame-loop wait before a step: whole milliseconds of the delay.</summary>
+    protected static Task WaitDelay(float seconds)
+    {
+        var ms = (int)(seconds * 1000f);
+        return ms <= 0 ? Task.CompletedTask : EngineTask.Delay(ms / 1000f);
+    }
+}
+
+/// <summary>Scale to a start, then to a middle and an end scale: the squash that makes an object land.</summary>
+public class BoinkEpisodeAssetAnimation : BaseEpisodeAssetAnimation
+{
+    public Vector3 StartScale { get; set; } = new(0.9725f, 1.0275f, 1f);
+    public Vector3 MiddleScale { get; set; } = new(1.0275f, 0.9725f, 1f);
+    public Vector3 EndScale { get; set; } = Vector3.One;
+    public float AnimTimeToMiddle { get; set; } = 0.15f;
+    public float AnimTimeToEnd { get; set; } = 0.15f;
+    public float StartDelayToMiddle { get; set; }
+    public float StartDelayToEnd { get; set; }
+
+    protected virtual Transform Target => transform;
+
+    public override async Task Play()
+    {
+        var target = Target;
+        await WaitDelay(Delay);
+        target.localScale = StartScale;
+        await target.TweenScale(MiddleScale, AnimTimeToMiddle).SetEase(Ease).SetDelay(StartDelayToMiddle).AsyncWaitForCompletion();
+        await target.TweenScale(EndScale, AnimTimeToEnd).SetEase(Ease).SetDelay(StartDelayToEnd).AsyncWaitForCompletion();
+    }
+}
+
+/// <summary>A boink of another transform; it is not a boink for the reveal, which waits for it.</summary>
+public sealed class BoinkOtherEpisodeAssetAnimation : BaseEpisodeAssetAnimation
+{
+    private readonly BoinkEpisodeAssetAnimation _settings = new();
+
+    public Transform? CustomTransform { get; set; }
+    public Vector3 StartScale { get => _settings.StartScale; set => _settings.StartScale = value; }
+    public Vector3 MiddleScale { get => _settings.MiddleScale; set => _settings.MiddleScale = value; }
+    public Vector3 EndScale { get => _settings.EndScale; set => _settings.EndScale = value; }
+    public float AnimTimeToMiddle { get => _settings.AnimTimeToMiddle; set => _settings.AnimTimeToMiddle = value; }
+    public float AnimTimeToEnd { get => _settings.AnimTimeToEnd; set => _settings.AnimTimeToEnd = value; }
+
+    public override async Task Play()
+    {
+        var target = CustomTransform ?? transform;
+        await WaitDelay(Delay);
+        target.localScale = StartScale;
+        await target.TweenScale(MiddleScale, AnimTimeToMiddle).SetEase(Ease).AsyncWaitForCompletion();
+        await target.TweenScale(EndScale, AnimTimeToEnd).SetEase(Ease).AsyncWaitForCompletion();
+    }
+}
+
+public sealed class ScaleEpisodeAssetAnimation : BaseEpisodeAssetAnimation
+{
+    public Vector3 StartScale { get; set; } = Vector3.Zero;
+    public Vector3 EndScale { get; set; } = Vector3.One;
+    public float AnimTime { get; set; } = 0.25f;
+
+    public override Task Play()
+    {
+        transform.localScale = StartScale;
+        return transform.TweenScale(EndScale, AnimTime).SetEase(Ease).SetDelay(Delay).AsyncWaitForCompletion();
+    }
+}
+
+public sealed class MoveEpisodeAssetAnimation : BaseEpisodeAssetAnimation
+{
+    public Vector3 StartPos { get; set; }
+    public Vector3 EndPos { get; set; }
+    public float AnimTime { get; set; } = 0.25f;
+
+    public override Task Play()
+    {
+        transform.localPosition = StartPos;
+        return transform.TweenLocalMove(EndPos, AnimTime).SetEase(Ease).SetDelay(Delay).AsyncWaitForCompletion();
+    }
+}
+
+public sealed class RotateEpisodeAssetAnimation : BaseEpisodeAssetAnimation
+{
+    public Vector3 StartRotation { get; set; }
+    public Vector3 EndRotation { get; set; }
+    public float AnimTime { get; set; } = 0.25f;
+
+    public override Task Play()
+    {
+        transform.localEulerAngles = StartRotation;
+        return transform.TweenRotateShortest(EndRotation.Z, AnimTime).SetEase(Ease).SetDelay(Delay).AsyncWaitForCompletion();
+    }
+}
+
+/// <summary>Fades its sprite in from a start alpha to the alpha the sprite had when it was first played.</summary>
+public sealed class FadeEpisodeAssetAnimation : BaseEpisodeAssetAnimation
+{
+    private bool _isEndAlphaSet;
+
+    public FadeEpisodeAssetAnimation() => Ease = Ease.OutSine;
+
+    public float StartAlpha { get; set; }
+    public float EndAlpha { get; set; }
+    public float AnimTime { get; set; } = 0.3f;
+
+    public float GetEndAlpha()
+    {
+        if (_isEndAlphaSet) return EndAlpha;
+        EndAlpha = GetComponent<SpriteRenderer>()?.color.a ?? 1f;
+        _isEndAlphaSet = true;
+        return EndAlpha;
+    }
+
+    public override Task Play()
+    {
+        var sprite = GetComponent<SpriteRenderer>();
+        if (sprite is null) return Task.CompletedTask;
+        var end = GetEndAlpha();
+        Tweens.Kill(sprite);
+        var c = sprite.color;
+        sprite.color = new Color(c.r, c.g, c.b, StartAlpha);
+        return sprite.TweenFade(end, AnimTime).SetEase(Ease).SetDelay(Delay).SetTarget(sprite).AsyncWaitForCompletion();
+    }
+}
+
+/// <summary>Switches its object off, then on again after the delay.</summary>
+public sealed class SetActiveEpisodeAssetAnimation : BaseEpisodeAssetAnimation
+{
+    public override async Task Play()
+    {
+        sceneObject.SetActive(false);
+        await WaitDelay(Delay);
+        sceneObject.SetActive(true);
+    }
+}
+
+/// <summary>Plays the animations of one type of one variation together and says when they have ended.</summary>
+public sealed class EpisodeAssetAnimator : Component
+{
+    private EpisodeAsset? _episodeAsset;
+    private readonly List<Task> _animTaskCache = new(8);
+
+    public void Initialize() => _episodeAsset = GetComponent<EpisodeAsset>();
+
+    public Task PlayUpdate(int variationIndex)
+    {
+        _episodeAsset?.SetRemovedObjectsVisibility(true);
+        return Play(EpisodeAssetAnimationType.Update, variationIndex, waitForBoinks: true);
+    }
+
+    public Task PlayUpdateWithoutBoink(int variationIndex) => Play(EpisodeAssetAnimationType.Update, variationIndex, waitForBoinks: false);
+
+    public Task PlaySelect(int variationIndex) => Play(EpisodeAssetAnimationType.Select, variationIndex, waitForBoinks: true);
+
+    private Task Play(EpisodeAssetAnimationType type, int variationIndex, bool waitForBoinks)
+    {
+        var variations = _episodeAsset?.Variations;
+        if (variations is null || variationIndex < 0 || variationIndex >= variations.Length) return Task.CompletedTask;
+        var animations = variations[variationIndex].Animations;
+        if (animations is null) return Task.CompletedTask;
+        _animTaskCache.Clear();
+        foreach (var animation in animations)
+        {
+            if (animation.Type != type) continue;
+            var task = animation.Play();
+            if (!waitForBoinks && animation is BoinkEpisodeAssetAnimation) continue;
+            _animTaskCache.Add(task);
+        }
+        return _animTaskCache.Count == 0 ? Task.CompletedTask : Task.WhenAll(_animTaskCache.ToArray());
+    }
+}

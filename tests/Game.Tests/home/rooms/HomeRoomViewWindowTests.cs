@@ -1,0 +1,76 @@
+using Backend;
+
+namespace Game.Tests.Home.Rooms;
+
+/// <summary>
+/// The real game in a window with a slow content host: the home's room view shows the loading indicator while the
+/// current room downloads, then the room, then its reveal; the first room needs no download. Passes without a display.
+/// </summary>
+public sealed class HomeRoomViewWindowTests
+{
+    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static string ShotPath(string state) => Path.Combine(Path.GetTempPath(), $"vestroon-home-room-{state}.png");
+
+    // Off the window's frame-loop context, which only the test's frames drain.
+    private static BackendServer StartHost(BackendOptions options) => Task.Run(() => BackendServer.StartAsync(options)).GetAwaiter().GetResult();
+
+    private static void StopHost(BackendServer backend) => Task.Run(() => backend.DisposeAsync().AsTask()).Wait(TimeSpan.FromSeconds(10));
+
+    [Fact]
+    public void The_home_room_downloads_behind_its_indicator_then_shows_and_reveals_the_room()
+    {
+        if (!HasDisplay) return;
+        using var dir = new TempDataFolder("home-room");
+        var backendOptions = new BackendOptions { DataDirectory = Path.Combine(dir.Path, "host"), LogToConsole = false, ContentBytesPerSecond = 20000 };
+        var backend = StartHost(backendOptions);
+        try
+        {
+            var options = GameOptions.Parse(new[] { "--size", "540x960", "--data-dir", dir.Path, "--backend", backend.BaseUrl }, _ => null);
+            using var app = new GameApp(options);
+            using var host = new DesktopHost(540, 960, "Vestroon");
+            var earlier = GameSceneBuilder.Current;
+            app.Start(host);
+            for (var i = 0; i < 600 && (GameSceneBuilder.Current is null || GameSceneBuilder.Current == earlier); i++) host.Frame();
+            var view = GameSceneBuilder.Current!.Resolve<HomeRoomView>();
+            for (var i = 0; i < 600 && ContentSystem.HostUrl is null; i++) host.Frame();
+
+            // The home shows the first room at once; the next one is taken as current and downloads.
+            host.RunFrames(10);
+            Assert.True(view.IsVisible);
+            Assert.Equal("SamsDriveway", view.Current!.EpisodeKey);
+            view.ShowRoom(1).Forget();
+            host.RunFrames(30);
+            host.SaveScreenshot(ShotPath("downloading"));
+            Assert.True(ContentDeliveryEpisodeLoadingScene.IsShowing);
+            Assert.Null(view.Current);
+
+            for (var i = 0; i < 900 && view.Current is null; i++) host.Frame();
+            Assert.Equal("Hall", view.Current!.EpisodeKey);
+            host.RunFrames(60);
+            Assert.False(ContentDeliveryEpisodeLoadingScene.IsShowing);
+            host.SaveScreenshot(ShotPath("hall"));
+
+            view.Current.SyncAssets(view.Current.IdToAsset.Keys.ToDictionary(k => k, _ => 1));
+            var reveal = view.Current.Animate();
+            host.RunFrames(20);
+            host.SaveScreenshot(ShotPath("hall-reveal"));
+            for (var i = 0; i < 600 && !reveal.IsCompleted; i++) host.Frame();
+            Assert.True(reveal.IsCompletedSuccessfully);
+            host.SaveScreenshot(ShotPath("hall-revealed"));
+
+            var first = view.ShowRoom(0);
+            host.RunFrames(10);
+            Assert.True(first.IsCompletedSuccessfully);
+            Assert.Equal("SamsDriveway", view.Current!.EpisodeKey);
+            host.SaveScreenshot(ShotPath("driveway"));
+            foreach (var state in new[] { "downloading", "hall", "hall-reveal", "driveway" })
+                Assert.True(RaylibRenderBackend.CountDistinctColours(ShotPath(state)) > 20, state + " looks flat");
+            Assert.Null(app.FirstError);
+        }
+        finally
+        {
+            StopHost(backend);
+        }
+    }
+}

@@ -1,0 +1,50 @@
+namespace Game.Tests.Home.Rooms;
+
+/// <summary>Draws the first three rooms, before and after their tasks, in the real window (under Xvfb in CI); passes without a display.</summary>
+public sealed class RoomWindowTests
+{
+    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Where a room's screenshot is kept for a person to look at.</summary>
+    public static string ShotPath(string key, string state) => Path.Combine(Path.GetTempPath(), $"vestroon-room-{key}-{state}.png");
+
+    internal static string RoomText(string group)
+    {
+        var local = Path.Combine(AppContext.BaseDirectory, "Content", "rooms", group + ".json");
+        return File.ReadAllText(File.Exists(local) ? local : Path.Combine(AppContext.BaseDirectory, "ContentHost", "rooms", group + ".json"));
+    }
+
+    // One window for every room: a window per case would only test the window library's start and stop.
+    [Fact]
+    public void The_first_three_rooms_draw_in_the_window_before_and_after_their_tasks()
+    {
+        if (!HasDisplay) return;
+        using var window = new DesktopHost(540, 960, "Vestroon room");
+        SortingLayerNames.Define();
+        GameSprites.Register();
+        var cam = new SceneObject("MainCamera") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.orthographicSize = 7.6f;
+        var scale = Math.Max(7.6f * 2f * (540f / 960f) / RoomScene.CanvasSize.X, 7.6f * 2f / RoomScene.CanvasSize.Y);
+        var colours = new Dictionary<string, int>();
+        foreach (var key in new[] { "SamsDriveway", "Hall", "LivingRoom" })
+        {
+            foreach (var variation in new[] { -1, 0, 1, 2 })
+            {
+                var episode = RoomScene.Build(RoomText(EpisodeLoader.ToAssetGroupName(key)), key);
+                episode.SetLightningHandler(new EpisodeLightningHandler());
+                episode.transform.localScale = new Vector3(scale, scale, 1f);
+                episode.Initialize();
+                if (variation >= 0) episode.SyncAssets(episode.IdToAsset.Keys.ToDictionary(id => id, _ => variation));
+                episode.sceneObject.SetActive(true);
+                window.RunFrames(6);
+                var shot = ShotPath(key, variation < 0 ? "before" : "after-" + "ABC"[variation]);
+                window.SaveScreenshot(shot);
+                colours[shot] = RaylibRenderBackend.CountDistinctColours(shot);
+                Assert.All(episode.IdToAsset.Values, a => Assert.Equal(variation >= 0, a.sceneObject.activeSelf));
+                SceneObject.Destroy(episode.sceneObject);
+                window.RunFrames(1);
+            }
+        }
+        Assert.All(colours, c => Assert.True(c.Value > 20, c.Key + " looks flat"));
+    }
+}
