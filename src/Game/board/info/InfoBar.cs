@@ -65,6 +65,8 @@ public sealed class InfoBar
         var (bubbleRewarded, _) = ActionButton(item, "BubbleRewardedButton", "ui/button_green", "\u25B6 Watch ad");
         var (open, openDuration) = ActionButton(item, "OpenButton", "ui/button_green", "Open");
         var (sell, sellPrice) = ActionButton(item, "SellButton", "ui/button", "Sell");
+        var (unlock, unlockCost) = ActionButton(item, "UnlockButton", "ui/button", "Unlock");
+        var (rewardedUnlock, _) = ActionButton(item, "RewardedUnlockButton", "ui/button_green", "\u25B6 Unlock");
         var (undo, _) = ActionButton(item, "UndoSellButton", "ui/button_green", "Undo");
         var undoPanel = UiFactory.CreateRect("UndoPanel", item, mid, new Vector2(-85, 0), new Vector2(440, 230));
         Label("UndoText", undoPanel, 34, Vector2.Zero, Palette.Slate).text = UndoHint;
@@ -90,6 +92,9 @@ public sealed class InfoBar
         var infoButton = UiFactory.CreateButton<CustomButton>("InfoButton", item, "ui/button", "i", 30, mid, new Vector2(-482, 88), new Vector2(44, 44), Color.white);
         viewer.InfoButton = infoButton;
         viewer.SellButton = sell;
+        viewer.UnlockButton = unlock;
+        viewer.UnlockCostText = unlockCost;
+        viewer.RewardedUnlockButton = rewardedUnlock;
         viewer.SellPriceText = sellPrice;
         viewer.UndoSellButton = undo;
         viewer.UndoPanel = undoPanel;

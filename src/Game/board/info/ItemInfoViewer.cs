@@ -88,7 +88,7 @@ public sealed partial class ItemInfoViewer : Behaviour
         _buttons.Clear();
         _capBubbleHandler = _rvCaps?.GetRVCapHandler(BubbleRewardedController.Placement);
         _capSpeedUpHandler = _rvCaps?.GetRVCapHandler(SpeedUpRewardedPlacement);
-        foreach (var b in new[] { SellButton, UndoSellButton, SpeedUpRechargeButton, SpeedUpRewardedButton, BubbleUnlockButton, BubbleRewardedButton, OpenButton })
+        foreach (var b in new[] { SellButton, UndoSellButton, SpeedUpRechargeButton, UnlockButton, BubbleUnlockButton, BubbleRewardedButton, OpenButton, SpeedUpRewardedButton, RewardedUnlockButton })
             if (b is not null) _buttons.Add(b);
         SpeedUpRechargeButton?.onClick.AddListener(OnSpeedUpRechargeButtonClicked);
         SpeedUpRewardedButton?.onClick.AddListener(OnSpeedUpRewardedClicked);
@@ -97,6 +97,8 @@ public sealed partial class ItemInfoViewer : Behaviour
         OpenButton?.onClick.AddListener(OnOpenButtonClicked);
         SellButton?.onClick.AddListener(OnSellButtonClicked);
         InfoButton?.onClick.AddListener(OnInfoButtonClicked);
+        UnlockButton?.onClick.AddListener(OnUnlockClicked);
+        RewardedUnlockButton?.onClick.AddListener(OnRewardedUnlockClicked);
         UndoSellButton?.onClick.AddListener(OnUndoSellClicked);
         SubscribeGiveUps();
         if (_signalBus.IsDeclared<BubbleItemConverted>()) _signalBus.Subscribe<BubbleItemConverted>(OnBubbleItemConverted);
@@ -140,6 +142,7 @@ public sealed partial class ItemInfoViewer : Behaviour
                 SetVisible(OpenButton, true);
             }
             // Chained items wait for their unlock buttons; only free items speed up.
+            if (item.IsLocked && CanOfferUnlock(_profile.level)) SetupUnlock(item);
             var recharging = item.IsProducersRecharging();
             if (!item.IsLocked && recharging) SetupSpeedUp(item);
             SetupSell(item, recharging);

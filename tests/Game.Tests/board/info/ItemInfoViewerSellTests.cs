@@ -86,6 +86,33 @@ public sealed class ItemInfoViewerSellTests : IDisposable
         Assert.True(cell.IsEmpty);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void A_chained_item_in_the_old_first_time_flow_offers_its_unlock_from_level_two_and_unlocks_for_its_price(int playerLevel, bool offered)
+    {
+        using var game = GameHarness.StartInGame(_data.Path);
+        Assert.True(ConfigFTUE.IsOldFTUE());
+        Wallet().level = playerLevel;
+        var sample = Sellables()[0];
+        var cell = Cells().First(c => c.IsEmpty && c.IsInteractable && !c.IsLocked);
+        var item = SceneObject.FindFirstObjectByType<BoardController>()!.itemPooler.GetItem(sample.Data.Id);
+        item.Init(true, 2);
+        cell.SetItem(item, true);
+        Bar().ShowInfo(item);
+
+        Assert.Equal(offered, Visible(Bar().UnlockButton));
+        Assert.False(Visible(Bar().SellButton));
+        if (!offered) return;
+        var cost = ItemInfoViewer.GetUnlockCost(item);
+        Assert.Equal(sample.Data.BaseUnlockGoldCost * 2, cost);
+        Wallet().goldAmount = cost;
+        Bar().OnUnlockClicked();
+
+        Assert.False(item.IsLocked);
+        Assert.Equal(0, Wallet().goldAmount);
+    }
+
     [Fact]
     public void Below_the_sell_level_a_board_with_free_cells_offers_no_sale()
     {
