@@ -76,6 +76,31 @@ public sealed class ItemInventoryControllerTests : IDisposable
     }
 
     [Fact]
+    public void An_item_dragged_onto_the_open_storage_tab_is_stored_and_the_locked_tab_sends_it_back()
+    {
+        using var game = StartInGame();
+        var modes = GameSceneBuilder.Current!.Resolve<GameSceneManager>();
+        modes.ShowGame(false).Forget();
+        game.Advance(TimeSpan.FromSeconds(2));
+        var tab = GameSceneBuilder.Current!.Resolve<GameScreen>().InventoryTabComponent!;
+        var item = PlainItem();
+        var cell = item.BoardSlot!;
+        Assert.True(tab.IsLocked);
+
+        game.Drag(cell.sceneObject, tab.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(1));
+        Assert.Same(item, cell.Item);
+
+        Wallet().level = ItemInventoryController.UNLOCK_LEVEL;
+        GameSceneBuilder.Current!.Resolve<GameScreen>().RunUnlockChecks();
+        game.Drag(cell.sceneObject, tab.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.True(cell.IsEmpty);
+        Assert.Equal(item.Data.Id, Inventory().itemInventory.InventorySlotsData[0].ItemId);
+    }
+
+    [Fact]
     public void Taking_out_the_first_of_several_items_keeps_the_filled_slots_in_front()
     {
         using var game = StartInGame();
