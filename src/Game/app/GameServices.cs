@@ -18,6 +18,7 @@ namespace Vestroon.App;
 public sealed class GameServices : IDisposable
 {
     private readonly Action _onPause;
+    private bool _newBoard;
 
     /// <param name="bus">The project's signal bus; the pieces subscribe on it when <see cref="LoadGameData"/> runs, once the project declared its signals.</param>
     /// <param name="cloudFunctionsUrl">The cloud-functions base address the game clock asks; null when no backend is reachable.</param>
@@ -51,6 +52,7 @@ public sealed class GameServices : IDisposable
     public void LoadGameData()
     {
         GameData.Initialize();
+        _newBoard = !DataStorage.HasKey(BoardDataPiece.STORAGE_KEY);
         foreach (var piece in GameData.dataPieces) piece.TryDeserializeFromLocal(true);
         GameData.LocalDeserializeComplete();
         StartupTrace.Mark("saved game read");
@@ -91,6 +93,17 @@ public sealed class GameServices : IDisposable
 
     /// <summary>The lights of the rooms of the game scene.</summary>
     public EpisodeLightningHandler RoomLights { get; } = new();
+
+    /// <summary>
+    /// A new player's start board was made before the first-time group was chosen: made again for the chosen group
+    /// (while nothing has been played on it yet). A returning player's board is never touched.
+    /// </summary>
+    public void MakeStartBoardForGroup()
+    {
+        if (!_newBoard || ConfigFTUE.group == AbGroup.A) return;
+        GameData.board.DeleteLocalData();
+        GameData.board.TryDeserializeFromLocal(true);
+    }
 
     /// <summary>Writes every piece and flushes the store to disk.</summary>
     public void SaveNow()
