@@ -46,8 +46,9 @@ public sealed partial class ItemInfoViewer
     {
         if (!IsItemShown || _selectedItem is not { BoardSlot.IsInteractable: true } item) return;
         var levels = item.Data.ItemLevelsData;
+        // Until the confirmation has its view, a rare item sells at once rather than not at all.
         if (item.Level >= 1 && item.Level <= levels.Count && levels[item.Level - 1].OpenRarePopupOnSell
-            && _signalBus.IsDeclared<PopupRequestedSignal<SellCheckPopup>>())
+            && _signalBus.IsDeclared<PopupRequestedSignal<SellCheckPopup>>() && Templates.Has(PopupTemplates.KeyOf<SellCheckPopup>()))
         {
             _signalBus.Fire(new PopupRequestedSignal<SellCheckPopup>(item));
             return;

@@ -130,11 +130,14 @@ public sealed class ItemInfoViewerFirstTimeTests : IDisposable
 {
     private readonly TempDataFolder _data = new("sell-ftue");
 
-    public ItemInfoViewerFirstTimeTests()
-    {
-        ConfigFTUE.SetGroup((int)AbGroup.C);
-        ItemId.ResetForTests();
-    }
+    public ItemInfoViewerFirstTimeTests() => ItemId.ResetForTests();
+
+    // The group an A/B assignment gives after the first-time selection, before the board is made.
+    private GameHarness StartAsGroupC() => GameHarness.StartInGame(_data.Path, beforeFrames: game =>
+        game.App.Project.SignalBus.Subscribe<Vestroon.Startup.PostLoadingDoneSignal>(s =>
+        {
+            if (s.loadingSystemName == Vestroon.Startup.LoadingSystemName.Orvia) ConfigFTUE.SetGroup((int)AbGroup.C);
+        }));
 
     public void Dispose()
     {
@@ -153,7 +156,7 @@ public sealed class ItemInfoViewerFirstTimeTests : IDisposable
     [Fact]
     public void A_speed_up_shown_free_for_a_first_time_item_charges_nothing()
     {
-        using var game = GameHarness.StartInGame(_data.Path);
+        using var game = StartAsGroupC();
         Assert.False(FirstTimeGroupSource.IsOldFirstTime);
         var cell = Cells().First(c => c.IsEmpty && c.IsInteractable && !c.IsLocked);
         var producer = SceneObject.FindFirstObjectByType<BoardController>()!.itemPooler.GetItem(LevelRewards.NewChest);
