@@ -54,6 +54,9 @@ public sealed class GameApp : IDisposable
         SortingLayerNames.Define();
         GameSprites.Register();
         Vestroon.UI.PopupTemplates.Register();
+        Vestroon.Inventory.InventoryTemplates.Register();
+        LevelUpTemplates.Register();
+        CollectionTemplates.Register();
         Vestroon.UI.ScreensTracker.Reset();
         Vestroon.UI.WindowsManager.ResetStatics();
         Vestroon.UI.NavigationBarComponent.ResetStatics();
