@@ -62,6 +62,8 @@ public sealed class GameApp : IDisposable
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
+        Vestroon.Analytics.AnalyticsStartup.ResetStatics();
+        Vestroon.Analytics.AnalyticsStartup.Install(_backend?.BaseUrl);
         host.Quitting += OnQuitting;
         SaveBanner = Vestroon.UI.SaveProblemBanner.Create();
 

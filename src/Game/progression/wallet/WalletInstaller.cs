@@ -15,7 +15,7 @@ public sealed class WalletInstaller : IInstaller
         binder.DeclareSignal<ExperienceUpdatedSignal>();
         binder.DeclareSignal<LevelUpSignal>();
         binder.Bind<IWalletProfile>().To<PlayerManagerWalletProfile>().AsSingle();
-        binder.Bind<IGameplayAnalytics>().To<NullGameplayAnalytics>().AsSingle();
+        binder.Bind<IGameplayAnalytics>().To<Vestroon.Analytics.HubGameplayAnalytics>().AsSingle();
         binder.BindInterfacesAndSelfTo<ParentGameManager>().AsSingle().NonLazy();
     }
 }
