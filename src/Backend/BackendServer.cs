@@ -151,6 +151,7 @@ public sealed class BackendServer : IAsyncDisposable
         LiveOpsOperatorEndpoints.Map(operatorGroup, options.Clock);
         Content.ContentEndpoints.Map(app, options.ContentBytesPerSecond);
         Analytics.AnalyticsEndpoints.Map(app, operatorGroup, options.Clock);
+        Functions.TimeFunctionEndpoints.Map(app, options.Clock);
         return app;
     }
 

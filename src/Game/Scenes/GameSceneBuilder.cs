@@ -73,6 +73,7 @@ public static class GameSceneBuilder
             b.Install(new ScreensInstaller());
             b.Install(new OrdersInstaller());
             b.Install(new ShopSceneInstaller());
+            b.Bind<GameDataSyncTriggers>().AsSingle().NonLazy();
         });
         Current = context;
         Templates.CurrentResolver = context;

@@ -7,20 +7,17 @@ using Vestroon.Device;
 namespace Vestroon.Analytics;
 
 /// <summary>
-/// The analytics share of the start: the platform SDKs opened on the run's folders, the hub's user-id getter, the
-/// frame-rate counter, and, once the consent gate has decided (the first state other than Unknown it gives
-/// <see cref="GDPR.SetState"/>), the back ends connected once per run in the order consent buffer, mobile-backend
-/// analytics, then, after waiting at most 15 s for the installation id, live-ops. Main thread.
+/// The analytics share of the start: the platform SDKs opened on the run's folders, the hub's user-id getter and the
+/// frame-rate counter; once the consent gate has decided, it runs <see cref="ConnectBackEnds"/>: the consent buffer
+/// and the mobile-backend analytics, then the wait of at most 15 s for the installation id; the gate connects the
+/// live-ops back end after it. Main thread.
 /// </summary>
 public static class AnalyticsStartup
 {
     public const float InstallationIdWaitSeconds = 15f;
 
     private static bool _installed;
-    private static bool _startedAnalytics;
-
-    /// <summary>The live-ops back end to connect last; the live-ops composition gives it.</summary>
-    public static Func<IAnalyticsSystem?> LiveOpsSystem { get; set; } = static () => OrviaSDK.Services.ASOrvia.Instance;
+    private static readonly List<IAnalyticsSystem> _connected = new();
 
     public static string InstallationId { get; private set; } = string.Empty;
 
@@ -36,8 +33,6 @@ public static class AnalyticsStartup
         Pellwick.Analytics.Analytics.getUserId = static () => Pellwick.UserIdentifiers.userId;
         BrightwellHelper.Start();
         PerformanceAnalytics.Init();
-        GDPR.onConsentStateChanged += OnConsentDecided;
-        if (GDPR.state != GDPR.State.Unknown) OnConsentDecided(GDPR.state);
     }
 
     // What must never reach a crash report; the second user id may arrive later and is registered when it does.
@@ -50,19 +45,16 @@ public static class AnalyticsStartup
         BrightwellMessaging.TokenReceived += static (_, token) => BrightwellCrashlytics.RegisterSecret(token);
     }
 
-    private static void OnConsentDecided(GDPR.State state)
-    {
-        if (state == GDPR.State.Unknown || _startedAnalytics) return;
-        _startedAnalytics = true;
-        if (EngineEventsHelper.StartRoutine(InitAnalytics()) is null) Debug.LogError("Analytics could not start: no lifecycle object");
-    }
-
-    /// <summary>Connects the back ends; the consent state reaches each as it connects.</summary>
-    public static IEnumerator InitAnalytics()
+    /// <summary>Connects the consent buffer and the mobile-backend analytics, then waits for the installation id; the
+    /// consent state reaches each back end as it connects. They keep their own consent rules: never wrap them in a gate.</summary>
+    public static IEnumerator ConnectBackEnds()
     {
         BrightwellCrashlytics.RegisterSecret(Pellwick.UserIdentifiers.userId2);
-        Pellwick.Analytics.Analytics.Connect(new ASStorage());
-        Pellwick.Analytics.Analytics.Connect(new ASBrightwell());
+        foreach (var system in new IAnalyticsSystem[] { new ASStorage(), new ASBrightwell() })
+        {
+            Pellwick.Analytics.Analytics.Connect(system);
+            _connected.Add(system);
+        }
         var id = BrightwellInstallations.GetIdAsync();
         var waited = 0f;
         while (!id.IsCompleted && waited < InstallationIdWaitSeconds)
@@ -77,18 +69,15 @@ public static class AnalyticsStartup
         else
             InstallationId = id.Result;
         // The attribution back end joins here, once it is built.
-        if (LiveOpsSystem() is { } liveOps && !Pellwick.Analytics.Analytics.Systems.Contains(liveOps))
-            Pellwick.Analytics.Analytics.Connect(liveOps);
     }
 
     /// <summary>The reset point for a new run and tests.</summary>
     internal static void ResetStatics()
     {
-        GDPR.onConsentStateChanged -= OnConsentDecided;
         _installed = false;
-        _startedAnalytics = false;
         InstallationId = string.Empty;
-        LiveOpsSystem = static () => OrviaSDK.Services.ASOrvia.Instance;
+        foreach (var system in _connected) Pellwick.Analytics.Analytics.Disconnect(system);
+        _connected.Clear();
         Pellwick.Analytics.Analytics.ResetForTests();
         PerformanceAnalytics.ResetStatics();
         ASStorage.ResetStatics();

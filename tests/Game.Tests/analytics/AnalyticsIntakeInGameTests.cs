@@ -15,9 +15,9 @@ public sealed class AnalyticsIntakeInGameTests : Game.Tests.Scenes.InGameFixture
         base.Dispose();
     }
 
-    private GameHarness StartWithBackend()
+    private GameHarness StartWithBackend(string consent)
     {
-        var game = GameHarness.Start(withBackend: true, dataDir: DataDir);
+        var game = GameHarness.StartWithBackendAndConsent(consent, DataDir);
         Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 600));
         game.Step(2);
         return game;
@@ -49,8 +49,7 @@ public sealed class AnalyticsIntakeInGameTests : Game.Tests.Scenes.InGameFixture
     [Fact]
     public void With_consent_accepted_what_the_player_does_reaches_the_intake()
     {
-        using var game = StartWithBackend();
-        GDPR.SetState(GDPR.State.Accepted);
+        using var game = StartWithBackend("accept");
         game.Advance(TimeSpan.FromSeconds(3));
 
         PlayAMergeAndSpendEnergy(game);
@@ -61,15 +60,15 @@ public sealed class AnalyticsIntakeInGameTests : Game.Tests.Scenes.InGameFixture
     [Fact]
     public void With_consent_refused_nothing_arrives_until_an_acceptance_replays_the_buffer()
     {
-        using var game = StartWithBackend();
-        GDPR.SetState(GDPR.State.Declined);
+        using var game = StartWithBackend("refuse");
         game.Advance(TimeSpan.FromSeconds(3));
         PlayAMergeAndSpendEnergy(game);
         game.Advance(TimeSpan.FromSeconds(2));
         game.WaitFor(() => Platform.Analytics.BrightwellAnalytics.UploadsDone.IsCompleted);
         Assert.Empty(IntakeNames(game));
 
-        GDPR.SetState(GDPR.State.Accepted);
+        Assert.Equal(GDPR.State.Declined, GDPR.state);
+        GDPR.ForcedAccept(false, GDPR.consentPlatform!);
         game.Advance(TimeSpan.FromSeconds(3));
 
         game.WaitFor(() => IntakeNames(game) is var names && names.Contains("spent_energy") && names.Contains("gp_tutorial_merge"));
