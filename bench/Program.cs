@@ -23,6 +23,7 @@ public static class BenchProgram
             case "steady-headless": return IssueRatios.SteadyHeadlessFrames();
             case "backend-load": return BackendLoad.Run(Arg(1, 100_000), Arg(2, 3)).GetAwaiter().GetResult();
             case "liveops-intake": return LiveOpsIntake.Run(Arg(1, 20_000), Arg(2, 3)).GetAwaiter().GetResult();
+            case "analytics-intake": return AnalyticsIntake.Run(Arg(1, 2_000), Arg(2, 3)).GetAwaiter().GetResult();
             default:
                 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
                 return 0;
