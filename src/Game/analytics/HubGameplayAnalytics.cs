@@ -6,12 +6,35 @@ namespace Vestroon.Analytics;
 /// What the wallet, the energy refill and the board report, handed to the analytics hub: user parameters through the
 /// hub's parameters, events as named events. It also gives the hub the player's level. Main thread.
 /// </summary>
-public sealed class HubGameplayAnalytics : IGameplayAnalytics
+public sealed class HubGameplayAnalytics : IGameplayAnalytics, IDisposable
 {
+    private readonly Func<string>? _level;
+
     public HubGameplayAnalytics(IWalletProfile profile)
     {
         ArgumentNullException.ThrowIfNull(profile);
-        Pellwick.Analytics.Analytics.getXPlevel = () => profile.level.ToString(CultureInfo.InvariantCulture);
+        _level = () => LevelOf(profile);
+        Pellwick.Analytics.Analytics.getXPlevel = _level;
+    }
+
+    // The level text of an event must never fail the event: before the game data is loaded it is empty.
+    private static string LevelOf(IWalletProfile profile)
+    {
+        try
+        {
+            return profile.level.ToString(CultureInfo.InvariantCulture);
+        }
+        catch (InvalidOperationException)
+        {
+            return string.Empty;
+        }
+    }
+
+    /// <summary>The scene goes: its profile no longer answers for the level.</summary>
+    public void Dispose()
+    {
+        if (_level is not null && Pellwick.Analytics.Analytics.getXPlevel == _level)
+            Pellwick.Analytics.Analytics.getXPlevel = static () => string.Empty;
     }
 
     /// <summary>Without a profile (parts of the board built alone): the level getter stays as it is.</summary>

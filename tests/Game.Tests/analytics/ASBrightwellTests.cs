@@ -114,4 +114,18 @@ public sealed class ASBrightwellTests : AnalyticsFixture
         Assert.False(BrightwellHelper.isReady);
         Assert.Contains(Logged(LogType.Exception), l => l.Contains("Could not resolve all Brightwell dependencies: UnavailableMissing", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_messaging_token_is_never_written_to_the_log_or_the_crash_report()
+    {
+        PlatformReady();
+        AnalyticsStartup.Install(null);
+
+        BrightwellMessaging.DeliverToken("fcm-token-5d41402abc4b2a76");
+        BrightwellHelper.BreaklineLog("push failed for fcm-token-5d41402abc4b2a76");
+
+        Assert.Contains("Received a cloud-messaging registration token", Logged(LogType.Log));
+        Assert.DoesNotContain(Logged(LogType.Log).Concat(Logged(LogType.Error)), l => l.Contains("fcm-token-5d41402abc4b2a76", StringComparison.Ordinal) && !l.StartsWith("push failed", StringComparison.Ordinal));
+        Assert.DoesNotContain(BrightwellCrashlytics.Lines, l => l.Contains("fcm-token-5d41402abc4b2a76", StringComparison.Ordinal));
+    }
 }
