@@ -25,6 +25,7 @@ public static class BenchProgram
             case "steady-alloc-types": return AllocTrace.Run(Arg(1, 60_000));
             case "backend-load": return BackendLoad.Run(Arg(1, 100_000), Arg(2, 3)).GetAwaiter().GetResult();
             case "liveops-intake": return LiveOpsIntake.Run(Arg(1, 20_000), Arg(2, 3)).GetAwaiter().GetResult();
+            case "analytics-intake": return AnalyticsIntake.Run(Arg(1, 2_000), Arg(2, 3)).GetAwaiter().GetResult();
             default:
                 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
                 return 0;

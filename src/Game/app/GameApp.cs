@@ -68,6 +68,8 @@ public sealed class GameApp : IDisposable
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
         ResetRunStatics();
+        Vestroon.Analytics.AnalyticsStartup.ResetStatics();
+        Vestroon.Analytics.AnalyticsStartup.Install(_backend?.BaseUrl);
         Vestroon.Startup.Bootstrapper.InitStatics();
         host.Quitting += OnQuitting;
         SaveBanner = Vestroon.UI.SaveProblemBanner.Create();
