@@ -1,3 +1,6 @@
+using Engine.Scenes;
+using Vestroon.Scenes;
+
 namespace Game.Tests.App;
 
 /// <summary>Progress made in one run is there in the next: the window closes, the game starts again.</summary>
@@ -16,14 +19,16 @@ public class RestartTests : IDisposable
         int startingGold;
         using (var first = GameHarness.Start(dataDir: _data.Path))
         {
-            first.Step(5);
+            // The player changes things once the game is on screen, as a player can: before that the saved pieces may
+            // still be loading, and a piece not yet loaded is not written over.
+            first.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null);
             Assert.True(PlayerManager.IsPlayerInitialized());
             startingGold = PlayerManager.goldAmount;
             PlayerManager.goldAmount = startingGold + 123;
             first.Quit();
         }
         using var second = GameHarness.Start(dataDir: _data.Path);
-        second.Step();
+        second.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null);
         Assert.Equal(startingGold + 123, PlayerManager.goldAmount);
     }
 }
