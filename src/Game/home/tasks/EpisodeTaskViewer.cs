@@ -145,13 +145,13 @@ public sealed class EpisodeTaskViewer : Behaviour
         iconBack.raycastTarget = false;
         row.IconImage = UiFactory.CreateImage("Icon", iconBack.transform, "room/placard", mid, Vector2.Zero, new Vector2(140, 140), ImageType.Simple);
         row.IconImage.raycastTarget = false;
-        row.NameText = UiFactory.CreateText("Name", card.transform, "", 42, new Vector2(0f, 0.5f), new Vector2(345, 32), new Vector2(330, 70), Palette.Ink);
+        row.NameText = UiFactory.CreateText("Name", card.transform, "", 34, new Vector2(0f, 0.5f), new Vector2(360, 28), new Vector2(350, 96), Palette.Ink);
         row.NameText.fontStyle = FontStyle.Bold;
         row.NameText.alignment = TextAnchor.MiddleLeft;
-        var xp = UiFactory.CreateImage("ExperienceIcon", card.transform, GameSprites.Star, new Vector2(0f, 0.5f), new Vector2(208, -34), new Vector2(54, 54), ImageType.Simple);
+        var xp = UiFactory.CreateImage("ExperienceIcon", card.transform, GameSprites.Star, new Vector2(0f, 0.5f), new Vector2(212, -50), new Vector2(50, 50), ImageType.Simple);
         xp.color = Color.Lighter(Palette.Green, 0.3f);
         xp.raycastTarget = false;
-        row.RewardText = UiFactory.CreateText("Reward", card.transform, "", 36, new Vector2(0f, 0.5f), new Vector2(340, -34), new Vector2(200, 56), Color.Darker(Palette.Green, 0.2f));
+        row.RewardText = UiFactory.CreateText("Reward", card.transform, "", 36, new Vector2(0f, 0.5f), new Vector2(344, -50), new Vector2(200, 56), Color.Darker(Palette.Green, 0.2f));
         row.RewardText.alignment = TextAnchor.MiddleLeft;
         row.RewardText.fontStyle = FontStyle.Bold;
         var button = UiFactory.CreateButton<CustomButton>("CompleteButton", card.transform, "ui/button_green", "", 40, new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(250, 120), Palette.Cream);
