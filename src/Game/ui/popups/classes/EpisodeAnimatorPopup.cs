@@ -44,6 +44,8 @@ public sealed class EpisodeAnimatorPopup : Popup
             }
             await EngineTask.Delay(0.2f);
             if (_episode is { } room) await room.Animate();
+            // The replay leaves each object as its animations end; the saved choices are put back exactly.
+            if (_episode is { } shown && _episodeManager is { } manager) shown.SyncAssets(manager.EpisodeDataPiece.GetEpisodeAssetsVariationData());
         }
         catch (Exception e)
         {
