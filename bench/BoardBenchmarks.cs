@@ -41,7 +41,7 @@ public class BoardBenchmarks
             if (s.ItemId == 1) s.ProducersData!.Add(new ActiveItemProducerData { CurrentCapacity = 3 });
             _record.BoardSlotData.Add(s);
         }
-        _gameData = new GameData(_library);
+        _gameData = TestGameData.Create(_library);
         _gameData.Initialize();
         _gameData.board.SetBoardData(_record.Clone());
         _board = BoardSceneBuilder.Build(Engine.Scenes.SceneManager.GetActiveScene(), _library, _gameData);

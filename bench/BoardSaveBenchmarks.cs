@@ -30,7 +30,7 @@ public class BoardSaveBenchmarks
         // Three cells in four hold an item, a few of them covered, like a board some way into play.
         var record = BoardWith(Enumerable.Range(0, BoardData.BOARD_ITEM_COUNT).Where(i => i % 4 != 3)
             .Select(i => (i / 7, i % 7, Item(1 + i % 12, 1 + i % 6, locked: i > 48 && i % 2 == 0))).ToArray());
-        _gameData = new GameData(library);
+        _gameData = TestGameData.Create(library);
         _gameData.Initialize();
         _gameData.board.SetBoardData(record);
         _board = BoardSceneBuilder.Build(Engine.Scenes.SceneManager.GetActiveScene(), library, _gameData);

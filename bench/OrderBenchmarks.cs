@@ -52,7 +52,7 @@ public class OrderBenchmarks
             (s.ItemId, s.ItemLevel) = i == 0 ? (-1, 1) : i % 2 == 0 ? (2, 2 + i % 8) : (3, 1 + i % 9);
             record.BoardSlotData.Add(s);
         }
-        var gameData = new GameData(library);
+        var gameData = TestGameData.Create(library);
         gameData.Initialize();
         gameData.board.SetBoardData(record);
         _board = BoardSceneBuilder.Build(Engine.Scenes.SceneManager.GetActiveScene(), library, gameData);
@@ -71,7 +71,7 @@ public class OrderBenchmarks
         }
         var wallet = new ParentGameManager(bus, new MemoryWalletProfile(), new NullGameplayAnalytics());
         _manager = Manager(bus, gameData, wallet, library, "2_1");
-        var checkData = new GameData(library);
+        var checkData = TestGameData.Create(library);
         checkData.Initialize();
         _checker = Manager(bus, checkData, wallet, library, "2_3,3_4,2_5");
     }

@@ -74,7 +74,7 @@ public class PersistenceBenchmarks
         var library = new ItemLibraryController();
         for (var id = 1; id <= 60; id++)
             library.ItemIdToData[id] = new ItemData { Id = id };
-        var gameData = new GameData(library);
+        var gameData = TestGameData.Create(library);
         gameData.Initialize();
         foreach (var piece in gameData.dataPieces)
             piece.TryDeserializeFromLocal(true);

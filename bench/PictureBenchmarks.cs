@@ -28,7 +28,7 @@ public class PictureBenchmarks
         new SceneObject("MainCamera") { tag = "MainCamera" }.AddComponent<Camera>().orthographicSize = 7.6f;
         var library = BoardSceneBuilder.LoadLibrary();
         var record = FullBoard.Record(library);
-        var gameData = new GameData(library);
+        var gameData = TestGameData.Create(library);
         gameData.Initialize();
         gameData.board.SetBoardData(record);
         var board = BoardSceneBuilder.Build(Engine.Scenes.SceneManager.GetActiveScene(), library, gameData);

@@ -64,7 +64,7 @@ public class PlayBenchmarks
         producer.ItemLevelsData.Add(new ItemLevelData { IsProducer = true, ProducersData = { data } });
         var library = LibraryOf("bench", Field("producer", producer), Field("soap", soap));
         var record = BoardWith((4, 3, Item(1, 1)));
-        var gameData = new GameData(library);
+        var gameData = TestGameData.Create(library);
         gameData.Initialize();
         gameData.board.SetBoardData(record);
         _board = BoardSceneBuilder.Build(Engine.Scenes.SceneManager.GetActiveScene(), library, gameData);

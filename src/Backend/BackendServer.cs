@@ -148,6 +148,7 @@ public sealed class BackendServer : IAsyncDisposable
         LiveOpsEndpoints.Map(app, options.Clock, options.LiveOpsGameId, options.LiveOpsGameToken);
         LiveOpsOperatorEndpoints.Map(operatorGroup, options.Clock);
         Content.ContentEndpoints.Map(app, options.ContentBytesPerSecond);
+        Functions.TimeFunctionEndpoints.Map(app, options.Clock);
         return app;
     }
 

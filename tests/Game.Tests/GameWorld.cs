@@ -22,6 +22,7 @@ public sealed class GameWorld : IDisposable
     /// <param name="culture">The culture the test runs in; the invariant one unless given.</param>
     public GameWorld(GameHost? host = null, CultureInfo? culture = null)
     {
+        TestGameData.StopAll();
         _culture = new CultureScope(culture ?? CultureInfo.InvariantCulture);
         _ownsHost = host is null;
         _host = host ?? new HeadlessHost();
@@ -58,9 +59,11 @@ public sealed class GameWorld : IDisposable
     }
 
     /// <summary>A game data owner over the library, initialised and loaded as at start-up.</summary>
-    public static GameData Load(ItemLibraryController library, bool create = true)
+    public static GameData Load(ItemLibraryController library, bool create = true) => Load(TestGameData.Create(library), create);
+
+    /// <summary>The game data initialised and loaded as at start-up.</summary>
+    public static GameData Load(GameData gameData, bool create = true)
     {
-        var gameData = new GameData(library);
         gameData.Initialize();
         foreach (var piece in gameData.dataPieces)
             piece.TryDeserializeFromLocal(create);
@@ -79,6 +82,7 @@ public sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
+        TestGameData.StopAll();
         _store.Close();
         if (_ownsHost) _host.Dispose();
         _log.Dispose();

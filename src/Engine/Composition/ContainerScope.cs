@@ -18,12 +18,12 @@ public abstract partial class ContainerScope : IResolver, IDisposable
     private ILifetimeScope? _lifetime;
     private IResolver? _resolver;
 
-    protected ContainerScope(ContainerScope? parent, string name)
+    protected ContainerScope(ContainerScope? parent, string name, SignalBus? signalBus = null)
     {
         _parent = parent;
         Name = name;
         Sequence = Interlocked.Increment(ref _nextSequence);
-        SignalBus = new SignalBus(parent?.SignalBus);
+        SignalBus = signalBus ?? new SignalBus(parent?.SignalBus);
     }
 
     public string Name { get; }

@@ -24,7 +24,6 @@ public sealed class GameApp : IDisposable
     private LiveOpsStartup? _liveOpsStart;
     private ConfigStartup? _configStart;
     private ProjectContext? _project;
-    private float _startedAt;
     private bool _disposed;
     private DataFolderLock? _folderLock;
     private Platform.Store.StandInStore? _store;
@@ -62,6 +61,8 @@ public sealed class GameApp : IDisposable
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
+        ResetRunStatics();
+        Vestroon.Startup.Bootstrapper.InitStatics();
         host.Quitting += OnQuitting;
         SaveBanner = Vestroon.UI.SaveProblemBanner.Create();
 
@@ -69,21 +70,26 @@ public sealed class GameApp : IDisposable
         _remoteValues = new RemoteValuesBootstrap(_builtInValues);
         StartupTrace.Mark("built-in values");
         _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl);
-        _services = new GameServices(_liveOps, _catalogue);
+        var projectBus = new Engine.Signals.SignalBus();
+        _services = new GameServices(_liveOps, projectBus, CloudFunctionsUrl, _catalogue);
         StartupTrace.Mark("game services");
         _store = StoreSetup.Open(Application.persistentDataPath, host is DesktopHost, _services);
         StartupTrace.Mark("store");
-        _project = ProjectContext.Create(new ProjectInstaller(_services));
+        _project = ProjectContext.Create(projectBus, new ProjectInstaller(_services));
         StartupTrace.Mark("project container");
+        _services.LoadGameData();
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
         _liveOpsStart.Begin();
+        // Analytics start only once consent is decided, and each back end sends only while it is accepted.
+        Vestroon.Startup.InitializationManager.AnalyticsSystems = static () =>
+            OrviaSDK.Services.ASOrvia.Instance is { } forwarder ? [forwarder] : [];
+        Vestroon.Startup.InitializationManager.SdkReady = () => _backend is null || _remoteValues!.SdkReady;
         _configStart = _project.Resolve<ConfigStartup>();
         _configStart.Begin();
-        _startedAt = Time.unscaledTime;
         if (_backend is not null && host is HeadlessHost headless && _backend.InProcess) ConnectBeforeFrames(_backend, headless);
         else if (_backend is not null) ConnectWhenReady(_backend).Forget();
 
-        SceneManager.Register(SceneNames.Loader, scene => LoaderSceneBuilder.Build(scene, RemoteValuesSettled));
+        SceneManager.Register(SceneNames.Loader, scene => Loader = LoaderSceneBuilder.Build(scene, _project!, ConsentAnswerFor(host), RemoteValuesSettled));
         SceneManager.Register(SceneNames.Game, scene => GameSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.LoadScene(SceneNames.Loader);
         StartupTrace.Mark("loader scene");
@@ -107,6 +113,20 @@ public sealed class GameApp : IDisposable
         }
         _builtInValues ??= Task.Run(() => Vestroon.Config.ValuesContainerDefaultData.Load());
         _catalogue ??= Task.Run(ItemCatalogue.ReadFromResources);
+    }
+
+    /// <summary>The cloud functions live under the backend's "/functions/"; none while the backend is off or unreachable.</summary>
+    private async Task<string?> CloudFunctionsUrl()
+    {
+        if (_backend is null) return null;
+        try
+        {
+            return (await _backend.BaseUrl).TrimEnd('/') + "/functions/";
+        }
+        catch (Exception)
+        {
+            return null;
+        }
     }
 
     /// <summary>The notice shown while progress cannot be saved.</summary>
@@ -138,12 +158,27 @@ public sealed class GameApp : IDisposable
     private static void CopyToLogFile(string condition, string stackTrace, LogType type) =>
         LogFile.Write("game", stackTrace.Length == 0 ? $"{type}: {condition}" : $"{type}: {condition}{Environment.NewLine}{stackTrace}");
 
-    private bool RemoteValuesSettled()
+    private bool RemoteValuesSettled(float secondsWaited)
     {
-        var settled = (_backend is null || _remoteValues!.Settle(Time.unscaledTime - _startedAt)) && (_liveOpsStart?.Settled(Time.unscaledTime - _startedAt) ?? true)
-            && (_configStart?.Settled(Time.unscaledTime - _startedAt) ?? true);
+        var settled = _backend is null || _remoteValues!.Settle(secondsWaited);
         if (settled) StartupTrace.Mark("remote values settled");
         return settled;
+    }
+
+    private Vestroon.Startup.ConsentAnswer ConsentAnswerFor(GameHost host) =>
+        _options.Consent ?? (host.IsHeadless ? Vestroon.Startup.ConsentAnswer.Accept : Vestroon.Startup.ConsentAnswer.Ask);
+
+    /// <summary>The loader of this run, once its scene was built.</summary>
+    public Vestroon.Startup.VantorLoader? Loader { get; private set; }
+
+    // Statics that belong to one run; tests start many runs in one process.
+    private static void ResetRunStatics()
+    {
+        Vestroon.Device.GDPR.ResetRun();
+        Vestroon.Startup.InitializationManager.Shutdown();
+        Vestroon.Startup.ContentRoots.Reset();
+        Pellwick.ApplicationValues.Reset();
+        SessionCounter.Reset();
     }
 
     /// <summary>The configuration stages the loader waits for (bounded).</summary>
@@ -169,6 +204,7 @@ public sealed class GameApp : IDisposable
         if (_disposed) return;
         ContentSystem.HostUrl = url;
         _remoteValues!.Connect(url);
+        Vestroon.Startup.ContentRoots.UseBackend(url);
     }
 
     /// <summary>How long a headless run waits in real time for the in-process backend's start and for each answer.</summary>
@@ -193,6 +229,7 @@ public sealed class GameApp : IDisposable
         }
         ContentSystem.HostUrl = url;
         _remoteValues!.Connect(url);
+        Vestroon.Startup.ContentRoots.UseBackend(url);
     }
 
     /// <summary>
@@ -301,6 +338,8 @@ public sealed class GameApp : IDisposable
         // Quit first (the road an error out of the loop takes too): the quit listeners still see a live game.
         if (_host is { HasQuit: false } host) host.Quit();
         _remoteValues?.Dispose();
+        Vestroon.Startup.InitializationManager.Shutdown();
+        Vestroon.Device.GDPR.ResetRun();
         _project?.Dispose();
         _store?.Dispose();
         _liveOps?.Dispose();

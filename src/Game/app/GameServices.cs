@@ -1,5 +1,6 @@
 using _GAME.Sources.Episode;
 using Engine;
+using Engine.Signals;
 using Platform.LiveOps;
 using Vestroon.Analytics;
 using Halvane.ItemDataIO.Providers;
@@ -17,9 +18,12 @@ namespace Vestroon.App;
 public sealed class GameServices : IDisposable
 {
     private readonly Action _onPause;
+    private bool _newBoard;
 
+    /// <param name="bus">The project's signal bus; the pieces subscribe on it when <see cref="LoadGameData"/> runs, once the project declared its signals.</param>
+    /// <param name="cloudFunctionsUrl">The cloud-functions base address the game clock asks; null when no backend is reachable.</param>
     /// <param name="catalogue">The catalogue's files when already read (start-up reads them while the window opens).</param>
-    public GameServices(ILiveOpsSdk liveOps, Task<(ItemCatalogue, ItemArt)>? catalogue = null)
+    public GameServices(ILiveOpsSdk liveOps, SignalBus bus, Func<Task<string?>> cloudFunctionsUrl, Task<(ItemCatalogue, ItemArt)>? catalogue = null)
     {
         LiveOps = liveOps ?? throw new ArgumentNullException(nameof(liveOps));
         ConfigStorage.Current = new DataStorageConfigStorage();
@@ -31,12 +35,8 @@ public sealed class GameServices : IDisposable
         Library = BoardSceneBuilder.LoadLibrary(Catalogue, ItemDataProvider);
 
         StartupTrace.Mark("item library");
-        GameData = new GameData(Library);
-        GameData.Initialize();
-        foreach (var piece in GameData.dataPieces) piece.TryDeserializeFromLocal(true);
-        GameData.LocalDeserializeComplete();
-        StartupTrace.Mark("saved game read");
-        Pellwick.UserIdentifiers.Load();
+        Clock = new PellwickServerTimeProvider(cloudFunctionsUrl);
+        GameData = new GameData(Library, Clock, bus, RemoteSaves);
         Episodes = HomeContent.LoadRoomTables(EpisodeRewards, EpisodeTasks);
         ContentDelivery.Construct(GameData);
         PlayerState = new OrviaPlayerStateService(GameData, EnergyTracking, Episodes, liveOps);
@@ -47,6 +47,24 @@ public sealed class GameServices : IDisposable
         _onPause = SaveNow;
         EngineEventsHelper.onApplicationPaused.Add(_onPause);
     }
+
+    /// <summary>Initialises and loads every piece, then anchors the game clock (its request runs in the background).</summary>
+    public void LoadGameData()
+    {
+        GameData.Initialize();
+        _newBoard = !DataStorage.HasKey(BoardDataPiece.STORAGE_KEY);
+        foreach (var piece in GameData.dataPieces) piece.TryDeserializeFromLocal(true);
+        GameData.LocalDeserializeComplete();
+        StartupTrace.Mark("saved game read");
+        Pellwick.UserIdentifiers.Load();
+        Clock.Initialize().Forget();
+    }
+
+    /// <summary>The server-anchored game clock every timed feature reads.</summary>
+    public PellwickServerTimeProvider Clock { get; }
+
+    /// <summary>Where synchronisations hand the progress for its cloud copy; a local stand-in until cloud saves exist.</summary>
+    public LocalRemoteSaves RemoteSaves { get; } = new();
 
     public ItemCatalogue Catalogue { get; }
     public ItemLibraryController Library { get; }
@@ -76,6 +94,17 @@ public sealed class GameServices : IDisposable
     /// <summary>The lights of the rooms of the game scene.</summary>
     public EpisodeLightningHandler RoomLights { get; } = new();
 
+    /// <summary>
+    /// A new player's start board was made before the first-time group was chosen: made again for the chosen group
+    /// (while nothing has been played on it yet). A returning player's board is never touched.
+    /// </summary>
+    public void MakeStartBoardForGroup()
+    {
+        if (!_newBoard || ConfigFTUE.group == AbGroup.A) return;
+        GameData.board.DeleteLocalData();
+        GameData.board.TryDeserializeFromLocal(true);
+    }
+
     /// <summary>Writes every piece and flushes the store to disk.</summary>
     public void SaveNow()
     {
@@ -83,5 +112,9 @@ public sealed class GameServices : IDisposable
         DataStorage.ForceSave();
     }
 
-    public void Dispose() => EngineEventsHelper.onApplicationPaused.Remove(_onPause);
+    public void Dispose()
+    {
+        EngineEventsHelper.onApplicationPaused.Remove(_onPause);
+        GameData.StopSynchronising();
+    }
 }

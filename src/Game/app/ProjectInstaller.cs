@@ -14,6 +14,7 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
     public void Install(Binder binder)
     {
         binder.BindInstance(services.GameData);
+        binder.Install(new PersistenceInstaller(services.Clock, services.RemoteSaves));
         binder.BindInstance(services.Library);
         binder.Install(new ItemDataInstaller(services.ItemDataProvider));
         binder.BindInstance(services.Catalogue);
@@ -30,5 +31,8 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.Install(new FeatureSettingsInstaller());
         binder.Install(new WalletInstaller());
         binder.Install(new Vestroon.UI.PopupSignalsInstaller());
+        binder.Install(new Vestroon.UI.SettingsInstaller());
+        binder.Install(new Vestroon.Startup.StartupInstaller());
+        binder.BindInstance<ILoaderStageWork>(new StartBoardStage(services));
     }
 }

@@ -104,7 +104,7 @@ public static class BoardSceneBuilder
     public static BoardController BuildStandalone(Scene scene, Vector2? center = null)
     {
         var library = LoadLibrary();
-        var gameData = new GameData(library);
+        var gameData = new GameData(library, new PellwickServerTimeProvider(() => Task.FromResult<string?>(null)), PersistenceInstaller.StandaloneBus(), new LocalRemoteSaves());
         gameData.Initialize();
         foreach (var piece in gameData.dataPieces)
         {

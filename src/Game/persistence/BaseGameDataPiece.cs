@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine;
-using Vestroon.Analytics;
 
 namespace Vestroon.Persistence;
 
@@ -74,43 +73,19 @@ public abstract class BaseGameDataPiece : IGameDataPiece
         }
     }
 
-    /// <summary>
-    /// Reads the stored record; null when the key holds none or its text does not read. An unreadable text is reported,
-    /// and kept under the key followed by "_corrupt" before the piece falls back, so a fresh record never erases it unseen.
-    /// </summary>
-    protected T? ReadRecord<T>(string storageKey, JsonUtil.SerializerMode mode) where T : class, DataStorage.ISerializableToJson
-    {
-        T? record;
-        try
-        {
-            record = DataStorage.GetObject<T>(storageKey, mode, false);
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            KeepAside(storageKey, $"could not be read ({ex.Message})", ex);
-            return null;
-        }
-        // A stored "null" is no player's progress: as damaged as text that does not parse.
-        if (record is null && DataStorage.GetString(storageKey, false, "").Length > 0)
-            KeepAside(storageKey, "holds no record", null);
-        return record;
-    }
+    /// <summary>Reads the stored record; null when the key holds none or its text does not read (then kept under "_corrupt").</summary>
+    protected T? ReadRecord<T>(string storageKey, JsonUtil.SerializerMode mode) where T : class, DataStorage.ISerializableToJson =>
+        StoredRecords.Read<T>(storageKey, mode, GetType().Name);
+
+    /// <summary>Reads the record when the key exists; null when it is missing or unreadable.</summary>
+    protected T? ReadStoredRecord<T>(string storageKey, JsonUtil.SerializerMode mode) where T : class, DataStorage.ISerializableToJson =>
+        StoredRecords.ReadIfStored<T>(storageKey, mode, GetType().Name);
 
     /// <summary>Keeps the stored text under the key followed by "_corrupt" and reports why, in one line.</summary>
-    protected void KeepAside(string storageKey, string why, Exception? cause)
-    {
-        var text = DataStorage.GetString(storageKey, false, "");
-        DataStorage.SetString(storageKey + CORRUPT_SUFFIX, text, true);
-        DataStorage.Save();
-        Log.Exception(new InfoException($"[{GetType().Name}] Stored record \"{storageKey}\" {why}; kept as \"{storageKey}{CORRUPT_SUFFIX}\"", cause));
-    }
+    protected void KeepAside(string storageKey, string why, Exception? cause) => StoredRecords.KeepAside(storageKey, why, cause, GetType().Name);
 
     /// <summary>Deletes a record and any copy of an unreadable earlier text of it.</summary>
-    protected static void DeleteRecord(string storageKey)
-    {
-        DataStorage.DeleteKey(storageKey);
-        DataStorage.DeleteKey(storageKey + CORRUPT_SUFFIX);
-    }
+    protected static void DeleteRecord(string storageKey) => StoredRecords.Delete(storageKey);
 
     /// <summary>Deletes the keys from the store, stored through <see cref="DataStorage"/> or directly.</summary>
     protected static void DeleteKeys(params string[] keys)

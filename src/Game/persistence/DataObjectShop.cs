@@ -3,11 +3,13 @@ using Newtonsoft.Json;
 
 namespace Vestroon.Persistence;
 
-/// <summary>The shop's saved record: the purchase history and the no-ads flag (the shop adds its windows and deals).</summary>
+/// <summary>The shop's saved record: the purchase history, no-ads, the limited bundle's windows, the daily deals' first-time flag and the beginners bundle.</summary>
 [Serializable]
 public class DataObjectShop : DataStorage.ISerializableToJson
 {
     [JsonProperty("phist")] public List<string> phist = new();
+    [JsonProperty("limbndl")] public DataObjectLimitedBundle limbndl = new();
+    [JsonProperty("dly")] public DataObjectDailyDeal dly = new();
     [JsonProperty("noads")] public bool noads;
     [JsonProperty("beginnersbndl")] public bool beginnersBundle;
 
@@ -23,6 +25,8 @@ public class DataObjectShop : DataStorage.ISerializableToJson
 
     public void PostDeserialize()
     {
+        limbndl ??= new DataObjectLimitedBundle();
+        dly ??= new DataObjectDailyDeal();
         phist ??= new List<string>();
         IapPending ??= new List<string>();
         IapCompleted ??= new List<string>();

@@ -1,69 +1,132 @@
+using Engine;
 using Engine.Async;
+using Engine.Signals;
 using OrviaSDK.Data;
 using Vestroon.Board;
 using Vestroon.Device;
 
 namespace Vestroon.Persistence;
 
-/// <summary>Owner of every game-data piece: builds the piece list in load order, hands each piece its owner, saves them all.</summary>
-public class GameData
+/// <summary>
+/// Owner of every game-data piece: builds the piece list in load order, hands each piece its owner, writes them all
+/// before each cloud synchronisation and decides when a synchronisation runs.
+/// </summary>
+public partial class GameData
 {
     public const string PLAYER_WRAPPER_KEY = "plyr";
 
+    /// <summary>Seconds of game time a requested synchronisation keeps from the last one.</summary>
+    public const float MIN_DELAY_BETWEEN_SYNCS = 20f;
+
+    /// <summary>Seconds of game time from initialisation to the first synchronisation.</summary>
+    public const float MAX_DELAY_BETWEEN_SYNCS = 120f;
+
     private readonly ItemLibraryController _itemLibraryController;
+    private readonly SignalBus _bus;
+    private readonly IRemoteSaves _remoteSaves;
     private bool _localDeserializedComplete;
 
     public readonly ShopGameDataPiece shop = new();
     public readonly ItemTasksDataPiece itemTasks = new();
     public readonly EnergyDataPiece energy = new();
     public readonly PlayerDataPiece player = new();
+    public readonly _COMMON.Backend.Sources.GameDataPiece.EventDataPiece events = new();
     public readonly InventoryDataPiece inventory = new();
     public readonly ItemQueueDataPiece itemQueue = new();
     public readonly BoardDataPiece board = new();
     public readonly TutorialDataPiece tutorial = new();
+    public readonly MergeFeverEventDataPiece mergeFeverEvent = new();
+    public readonly DailyQuestDataPiece dailyQuest = new();
+    public readonly GiftRushDataPiece giftRush = new();
+    public readonly EventGiftRushDataPiece eventGiftRush = new();
     public readonly FTUEItemTaskDataPiece ftueItemTask = new();
+    public readonly DailyDealDataPiece dailyDeal = new();
 
+    public StarTournamentDataPiece tournamentDataLocal;
+    public StarTournamentDataPiece tournamentDataBackend;
+    public StarTournamentDataPiece tournamentDataCompleted;
+    public StarTournamentDataPieceObsolete tournamentDataObsolete;
     public CompoundMetaEpisodeDataPiece metaEpisodes;
     public ItemCollectionDataPiece itemCollection;
+    public ArenaDataPiece arena;
     public EpisodesDataPiece episode;
-    public ArenaDataPiece arena = new();
-
-    /// <summary>Where the player's country code comes from; absent until a provider is set.</summary>
-    public ICountryCodeProvider? countryCodeProvider { get; set; }
 
     /// <summary>Every piece in load and save order; rebuilt by <see cref="Initialize"/>.</summary>
     public List<IGameDataPiece> dataPieces = new();
 
-    public GameData(ItemLibraryController itemLibraryController)
+    public GameData(ItemLibraryController itemLibraryController, ITimeProvider pellwickServerTimeProvider, SignalBus bus, IRemoteSaves remoteSaves)
     {
-        _itemLibraryController = itemLibraryController;
+        _itemLibraryController = itemLibraryController ?? throw new ArgumentNullException(nameof(itemLibraryController));
+        this.pellwickServerTimeProvider = pellwickServerTimeProvider ?? throw new ArgumentNullException(nameof(pellwickServerTimeProvider));
+        _bus = bus ?? throw new ArgumentNullException(nameof(bus));
+        _remoteSaves = remoteSaves ?? throw new ArgumentNullException(nameof(remoteSaves));
+        tournamentDataLocal = NewTournament(_tournamentLocal);
+        tournamentDataBackend = NewTournament(_tournamentBackend);
+        tournamentDataCompleted = NewTournament(_tournamentCompleted);
+        tournamentDataObsolete = new StarTournamentDataPieceObsolete(bus, pellwickServerTimeProvider);
         metaEpisodes = new CompoundMetaEpisodeDataPiece();
         itemCollection = new ItemCollectionDataPiece(itemLibraryController);
+        arena = new ArenaDataPiece(bus);
         episode = new EpisodesDataPiece(this);
     }
 
+    /// <summary>The server-anchored game clock every timed feature reads.</summary>
+    public ITimeProvider pellwickServerTimeProvider { get; }
+
+    /// <summary>Where the player's country code comes from; absent until a provider is set.</summary>
+    public ICountryCodeProvider? countryCodeProvider { get; set; }
+
+    public bool IsInitialized => _isInitialized;
+
     public bool LocalDeserializedComplete => _localDeserializedComplete;
 
-    /// <summary>Rebuilds the pieces created per initialisation and the piece list; called before the pieces load.</summary>
+    private static readonly (string StorageKey, string Key, bool TryReadMigrationCache) _tournamentLocal =
+        ("StarTournamentDataPieceLocal.dataObject", "star_tournament_local", true);
+    private static readonly (string StorageKey, string Key, bool TryReadMigrationCache) _tournamentBackend =
+        ("StarTournamentDataPieceBackend.dataObject", "star_tournament_backend", false);
+    private static readonly (string StorageKey, string Key, bool TryReadMigrationCache) _tournamentCompleted =
+        ("StarTournamentDataPieceCompleted.dataObject", "star_tournament_completed", false);
+
+    private StarTournamentDataPiece NewTournament((string StorageKey, string Key, bool TryReadMigrationCache) identity) =>
+        new(pellwickServerTimeProvider, identity.StorageKey, identity.Key, identity.TryReadMigrationCache);
+
+    /// <summary>Hooks and subscriptions on the first call; then the per-initialisation pieces, the piece list and the
+    /// first synchronisation, 120 s of game time later. Called before the pieces load.</summary>
     public void Initialize()
     {
         _localDeserializedComplete = false;
+        if (!_isInitialized) SubscribeOnce();
+        _isInitialized = true;
+        lastServerSentTime = Time.time - MIN_DELAY_BETWEEN_SYNCS;
         InitializeDataPieces();
+        // A first synchronisation pending from an earlier initialisation is left to run as well.
+        _syncCancellationToken = new CancellationTokenSource();
+        SyncWithServerAfter(MAX_DELAY_BETWEEN_SYNCS, _syncCancellationToken.Token).Forget();
     }
 
     public void InitializeDataPieces()
     {
+        tournamentDataLocal = NewTournament(_tournamentLocal);
+        tournamentDataBackend = NewTournament(_tournamentBackend);
+        tournamentDataCompleted = NewTournament(_tournamentCompleted);
+        tournamentDataObsolete = new StarTournamentDataPieceObsolete(_bus, pellwickServerTimeProvider);
         dataPieces = new List<IGameDataPiece>();
         metaEpisodes = new CompoundMetaEpisodeDataPiece { lazyLoadEnabled = true };
         itemCollection = new ItemCollectionDataPiece(_itemLibraryController);
+        // The replaced arena piece would otherwise still hear level-ups and write its old record over the new one.
+        arena.EndSubscriptions();
+        arena = new ArenaDataPiece(_bus);
         episode = new EpisodesDataPiece(this);
-        arena = new ArenaDataPiece();
 
         var plyr = new CompoundDataPiece(PLAYER_WRAPPER_KEY, new List<IGameDataPiece>
         {
-            energy, player, itemTasks, ftueItemTask, tutorial, episode,
+            energy, player, itemTasks, ftueItemTask, tutorial, episode, mergeFeverEvent, dailyQuest, giftRush, eventGiftRush, dailyDeal, events,
         });
-        dataPieces.AddRange(new IGameDataPiece[] { shop, inventory, itemQueue, plyr, board, itemCollection, metaEpisodes, arena });
+        dataPieces.AddRange(new IGameDataPiece[]
+        {
+            events, shop, inventory, itemQueue, plyr, board, itemCollection, metaEpisodes, arena,
+            tournamentDataLocal, tournamentDataBackend, tournamentDataCompleted, tournamentDataObsolete,
+        });
         foreach (var piece in dataPieces)
             piece.Initialize(this);
     }
@@ -88,9 +151,12 @@ public class GameData
         if (playerState.productNoAds) shop.SetNoAdsBought();
     }
 
-    /// <summary>Writes every piece into the store now; no flush is requested.</summary>
+    /// <summary>Writes every piece into the store now; no copy of live state, no cloud save, no flush request.</summary>
     public void ForcedLocalSave()
     {
         GameDataSaving.SerializeEach(dataPieces);
     }
+
+    /// <summary>Asks the cloud to delete the player's account.</summary>
+    public void ResetAccount() => _remoteSaves.DeleteAccount();
 }

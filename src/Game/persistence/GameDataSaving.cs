@@ -18,6 +18,12 @@ internal static class GameDataSaving
                 (failures ??= new List<Exception>()).Add(ex);
             }
         }
+        ThrowIfAny(failures);
+    }
+
+    /// <summary>Rethrows one failure as it was, several together.</summary>
+    public static void ThrowIfAny(List<Exception>? failures)
+    {
         if (failures is null) return;
         if (failures.Count == 1) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failures[0]).Throw();
         throw new AggregateException("Some game-data pieces could not be saved.", failures);

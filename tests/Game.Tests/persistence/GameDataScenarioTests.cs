@@ -76,6 +76,74 @@ public class GameDataScenarioTests : IDisposable
     }
 
     [Fact]
+    public void The_competition_event_and_shop_saves_survive_a_restart()
+    {
+        var gameData = _world.LoadGameData(create: true);
+        var end = new DateTime(2026, 9, 1, 12, 0, 0);
+        gameData.arena.JoinedArena(new TestTournament("league#4", end.AddDays(-7), end), 3);
+        gameData.arena.SetCountryCode("NL");
+        gameData.tournamentDataLocal.SetupBackendData(new TestTournament("star-9", end.AddDays(-1), end, "b-9"));
+        gameData.tournamentDataLocal.SetCollectedStarCount(42);
+        gameData.mergeFeverEvent.Init("spring");
+        gameData.mergeFeverEvent.AddCurrentMergeCount(12);
+        gameData.dailyQuest.quests = new List<DailyQuest.Quest> { new() { SlotIndex = 0, Claimed = true } };
+        gameData.dailyQuest.finishTime = new DateTime(2026, 9, 2, 0, 0, 0);
+        gameData.giftRush.SetSelectedIAPProducerPackageIds(new[] { "p1", "p2" });
+        gameData.eventGiftRush.SetLastCompletedStep(2);
+        gameData.events.IncreaseEventCounter();
+        gameData.shop.OnProductPurchased("lot_gold_1");
+        gameData.shop.SetLimitedBundleTimes(end, end.AddDays(1), end.AddDays(2), end.AddDays(3));
+        gameData.dailyDeal.SetDailyDealData(Vestroon.Shop.DailyDealType.FlashSale, new[] { 7, 8 });
+        gameData.dailyDeal.SetDailyDealsFinishTime(end);
+        _world.Host.Step(2);
+        gameData.ForcedLocalSave();
+        DataStorage.ForceSave();
+
+        _world.Restart();
+        var reloaded = _world.LoadGameData(create: false);
+        reloaded.mergeFeverEvent.Init("spring");
+
+        Assert.True(reloaded.arena.TryGetActiveArenaId(out var arenaId));
+        Assert.Equal(("league#4", 3, "NL", 4), (arenaId, reloaded.arena.ticketCount, reloaded.arena.countryCode, reloaded.arena.backendData!.taskGroupOrder.Count));
+        Assert.Equal((42, "star-9", "b-9", end), (reloaded.tournamentDataLocal.collectedStarCount, reloaded.tournamentDataLocal.joinedStarTournamentId,
+            reloaded.tournamentDataLocal.backendId, reloaded.tournamentDataLocal.endTime));
+        Assert.Equal(12, reloaded.mergeFeverEvent.currentMergeCount);
+        Assert.True(reloaded.dailyQuest.GetDailyQuestIsCompleted(0));
+        Assert.Equal(new DateTime(2026, 9, 2, 0, 0, 0), reloaded.dailyQuest.finishTime);
+        Assert.Equal(new[] { "p1", "p2" }, reloaded.giftRush.selectedIAPProducerPackageIds);
+        Assert.Equal(2, reloaded.eventGiftRush.lastCompletedStep);
+        Assert.Equal(1, reloaded.events.eventCounter);
+        Assert.Equal(new[] { "lot_gold_1" }, reloaded.shop.purchaseHistory);
+        Assert.Equal(end.AddDays(3), reloaded.shop.limitedBundleDeActiveEndTime);
+        Assert.Equal(new[] { 7, 8 }, reloaded.dailyDeal.GetDealCollectedDataList(Vestroon.Shop.DailyDealType.FlashSale).Take(2).Select(d => d.n));
+        Assert.Equal(end, reloaded.dailyDeal.dailyDealsFinishTime);
+        Assert.Empty(_world.Errors);
+    }
+
+    [Fact]
+    public void Deleting_every_piece_leaves_no_record_of_the_arena_tournaments_or_shop_behind()
+    {
+        var gameData = _world.LoadGameData(create: true);
+        gameData.arena.JoinedArena(new TestTournament("league#4", DateTime.UtcNow, DateTime.UtcNow.AddDays(7)), 3);
+        gameData.tournamentDataLocal.SetCollectedStarCount(5);
+        gameData.shop.SetNoAdsBought();
+        foreach (var key in new[] { "StarTournamentData.dataObject", "country_code", "joined_arena_id", "StarTournamentJoinedId", "DailyDealCollectTime", "FirstTimeGettingDailyDeal" })
+            DataStorage.SetString(key, "old", true);
+        gameData.ForcedLocalSave();
+
+        foreach (var piece in gameData.dataPieces)
+            piece.DeleteLocalData();
+
+        var left = PlayerPrefs.GetAllEntries().Select(e => e.Key)
+            .Where(k => !k.EndsWith("_dirty", StringComparison.Ordinal) && k != ArenaDataPiece.JSON_KEY && k != DailyQuestDataPiece.CAN_OPEN_POPUP_KEY).ToList();
+        Assert.DoesNotContain(left, k => k.Contains("Arena", StringComparison.Ordinal) || k.Contains("arena", StringComparison.Ordinal)
+            || k.Contains("StarTournament", StringComparison.Ordinal) || k.Contains("Shop", StringComparison.Ordinal) || k.Contains("DailyDeal", StringComparison.Ordinal)
+            || k is "country_code" or "NoAds" or "FirstTimeGettingDailyDeal");
+        Assert.False(gameData.arena.TryGetActiveArenaId(out _));
+        Assert.Null(gameData.arena.backendData);
+    }
+
+    [Fact]
     public void A_crash_between_flushes_reopens_on_the_last_flushed_state()
     {
         var gameData = _world.LoadGameData(create: true);
@@ -115,6 +183,25 @@ public class GameDataScenarioTests : IDisposable
         Assert.Equal(new DateTime(2026, 5, 6, 7, 8, 9), reloaded.energy.lastEnergyPurchasedTime);
     }
 
+    [Fact]
+    public void A_change_of_the_new_saves_reaches_the_disk_within_a_few_frames_without_any_explicit_save()
+    {
+        var gameData = _world.LoadGameData(create: true);
+        DataStorage.ForceSave();
+        _world.Host.Step();
+        gameData.arena.SetTicketCount(6);
+        gameData.dailyDeal.SetIsDailyDealSeen(false);
+        gameData.shop.SetBeginnersBundleBought();
+        gameData.tournamentDataBackend.SetCollectedStarCount(8);
+        gameData.dailyQuest.canOpenPopup = false;
+        _world.Host.Step(4);
+        _world.CrashAndReopen();
+
+        var reloaded = _world.LoadGameData(create: false);
+        Assert.Equal((6, false, true, 8, false), (reloaded.arena.ticketCount, reloaded.dailyDeal.isDailyDealSeen, reloaded.shop.beginnersBundleBought,
+            reloaded.tournamentDataBackend.collectedStarCount, reloaded.dailyQuest.canOpenPopup));
+    }
+
     public static TheoryData<string, string, Func<GameData, object>, object> CorruptRecords() => new()
     {
         { PlayerDataPiece.STORAGE_KEY, "{\"lvl\":", g => g.player.goldAmount, 2000 },
@@ -123,7 +210,38 @@ public class GameDataScenarioTests : IDisposable
         { ItemQueueDataPiece.STORAGE_KEY, "[1,2]", g => g.itemQueue.dataObject.QueueItems.Count, 0 },
         { EnergyDataPiece.STORAGE_KEY, "{\"prch_cnt\":\"many\"}", g => g.energy.energyPurchasedCountInLastDay, 0 },
         { "MetaEpisodeDataPiece.data_hall", "{\"cmp_obj\":7}", g => g.metaEpisodes.GetCompletedTaskCount("Hall"), 0 },
+        { ShopGameDataPiece.STORAGE_KEY, "{\"phist\":", g => g.shop.purchaseHistory.Count, 0 },
+        { "StarTournamentDataPieceLocal.dataObject", "{\"s_cnt\":", g => g.tournamentDataLocal.collectedStarCount, 0 },
+        { StarTournamentDataPieceObsolete.STORAGE_KEY, "{\"s_cnt\":\"many\"}", g => g.tournamentDataObsolete.HasTournamentData(), false },
+        { _COMMON.Backend.Sources.GameDataPiece.EventDataPiece.STORAGE_KEY, "{\"counter\":[1]}", g => g.events.eventCounter, 0 },
+        { DailyQuestDataPiece.STORAGE_KEY, "{\"dq_id\":", g => g.dailyQuest.configId, 0 },
+        { GiftRushDataPiece.STORAGE_KEY, "{\"lst_cmp\":true,", g => g.giftRush.lastCompletedStep, -1 },
     };
+
+    // These pieces write a record taken over at load with their next write, so the damaged text stays until then.
+    public static TheoryData<string, string, Func<GameData, object>, object> CorruptRecordsWrittenLater() => new()
+    {
+        { ArenaDataPiece.STORAGE_KEY, "{\"ticket_count\":", g => g.arena.ticketCount, 0 },
+        { ArenaDataPiece.BACKEND_DATA_KEY, "null", g => g.arena.backendData is null, true },
+        { DailyDealDataPiece.STORAGE_KEY, "{\"dd\":7}", g => g.dailyDeal.GetDealCollectedDataList(Vestroon.Shop.DailyDealType.DailyDeal).Count, 3 },
+        { EventGiftRushDataPiece.STORAGE_KEY, "{\"steps\":", g => g.eventGiftRush.lastCompletedStep, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CorruptRecordsWrittenLater))]
+    public void An_unreadable_record_written_later_is_kept_aside_and_the_next_save_replaces_it(string key, string text, Func<GameData, object> read, object expected)
+    {
+        DataStorage.SetString(key, text, false);
+
+        var gameData = _world.LoadGameData(create: true);
+
+        Assert.Equal(expected, read(gameData));
+        Assert.Equal(text, DataStorage.GetString(key + "_corrupt", true));
+        Assert.Contains(_world.LogSink.OfType(LogType.Exception), e => e.Condition.Contains("[INFO]") && e.Condition.Contains(key));
+        gameData.arena.TournamentReceived(new TestTournament("t1", DateTime.UtcNow, DateTime.UtcNow.AddDays(1)), false);
+        gameData.ForcedLocalSave();
+        Assert.NotEqual(text, DataStorage.GetString(key, false));
+    }
 
     [Theory]
     [MemberData(nameof(CorruptRecords))]
@@ -143,6 +261,18 @@ public class GameDataScenarioTests : IDisposable
         Assert.False(DataStorage.HasKey(key + "_corrupt"));
     }
 
+    // Every record a fresh player's pieces write (the Merge Fever piece writes nothing before its event starts).
+    private static readonly string[] _everyRecordKey = new[]
+    {
+        ArenaDataPiece.STORAGE_KEY, ArenaItemTaskDataPiece.STORAGE_KEY, BoardDataPiece.STORAGE_KEY, DailyDealDataPiece.STORAGE_KEY,
+        DailyQuestDataPiece.STORAGE_KEY, EnergyDataPiece.STORAGE_KEY, EpisodesDataPiece.STORAGE_KEY, EventGiftRushDataPiece.STORAGE_KEY,
+        _COMMON.Backend.Sources.GameDataPiece.EventDataPiece.STORAGE_KEY, FTUEItemTaskDataPiece.STORAGE_KEY, GiftRushDataPiece.STORAGE_KEY,
+        InventoryDataPiece.STORAGE_KEY, ItemCollectionDataPiece.STORAGE_KEY, ItemQueueDataPiece.STORAGE_KEY, ItemTasksDataPiece.STORAGE_KEY,
+        "MetaEpisodeDataPiece.data_hall", PlayerDataPiece.STORAGE_KEY, ShopGameDataPiece.STORAGE_KEY, StarTournamentDataPieceObsolete.STORAGE_KEY,
+        "StarTournamentDataPieceBackend.dataObject", "StarTournamentDataPieceCompleted.dataObject", "StarTournamentDataPieceLocal.dataObject",
+        TutorialDataPiece.STORAGE_KEY,
+    }.Order(StringComparer.Ordinal).ToArray();
+
     [Fact]
     public void A_forced_local_save_writes_every_piece_without_requesting_a_flush()
     {
@@ -150,7 +280,7 @@ public class GameDataScenarioTests : IDisposable
         foreach (var key in PlayerPrefs.GetAllEntries().Select(e => e.Key).Where(k => k.Contains(".data")).ToList())
             DataStorage.DeleteKey(key);
         gameData.ForcedLocalSave();
-        Assert.Equal(13, PlayerPrefs.GetAllEntries().Count(e => e.Key.Contains(".data")));
+        Assert.Equal(_everyRecordKey, PlayerPrefs.GetAllEntries().Select(e => e.Key).Where(k => k.Contains(".data")).Order(StringComparer.Ordinal));
         Assert.False(DataStorage.IsFlushPending);
     }
     [Fact]
@@ -164,6 +294,6 @@ public class GameDataScenarioTests : IDisposable
         var failure = Assert.Throws<InvalidOperationException>(gameData.ForcedLocalSave);
 
         Assert.Equal(UnwritableGameData.Failure, failure.Message);
-        Assert.Equal(13, PlayerPrefs.GetAllEntries().Count(e => e.Key.Contains(".data")));
+        Assert.Equal(_everyRecordKey.Length, PlayerPrefs.GetAllEntries().Count(e => e.Key.Contains(".data")));
     }
 }

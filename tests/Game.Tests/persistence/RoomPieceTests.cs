@@ -17,7 +17,7 @@ public class RoomPieceTests : IDisposable
 
     private GameData Initialized()
     {
-        var gameData = new GameData(new ItemLibraryController());
+        var gameData = TestGameData.Create(new ItemLibraryController());
         gameData.Initialize();
         return gameData;
     }

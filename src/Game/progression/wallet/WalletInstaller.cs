@@ -14,6 +14,7 @@ public sealed class WalletInstaller : IInstaller
         binder.DeclareSignal<PiggyBankEnergySpendSignal>();
         binder.DeclareSignal<ExperienceUpdatedSignal>();
         binder.DeclareSignal<LevelUpSignal>();
+        binder.DeclareSignal<LevelUpCompletedSignal>();
         binder.Bind<IWalletProfile>().To<PlayerManagerWalletProfile>().AsSingle();
         binder.Bind<IGameplayAnalytics>().To<NullGameplayAnalytics>().AsSingle();
         binder.BindInterfacesAndSelfTo<ParentGameManager>().AsSingle().NonLazy();

@@ -29,6 +29,8 @@ public static class PopupTemplates
         Templates.Register(KeyOf<UnlockNextEpisodePopup>(), UnlockNextEpisodePopup.BuildTemplate);
         Templates.Register(KeyOf<ShowNewRoomPopup>(), ShowNewRoomPopup.BuildTemplate);
         Templates.Register(KeyOf<ComingSoonPopup>(), ComingSoonPopup.BuildTemplate);
+        SettingsTemplates.Register();
+        RewardTemplates.Register();
     }
 
     private static EnergyTooltip BuildEnergyTooltip(Transform? parent)

@@ -1,0 +1,168 @@
+using Engine;
+using Engine.Async;
+using Engine.Tweening;
+using Pellwick.Store;
+using Vestroon.Competition;
+
+namespace Vestroon.Persistence;
+
+public partial class GameData
+{
+    /// <summary>Real seconds from a resume to its synchronisation; later resumes within it move it.</summary>
+    public const float RESUME_SYNC_DELAY = 1f;
+
+    private bool _isInitialized;
+    private CancellationTokenSource? _syncCancellationToken;
+    private Tween? _tweenDelay;
+    private Action? _onApplicationUnPaused;
+    private bool _stopped;
+
+    /// <summary>Game time (seconds) of the last synchronisation.</summary>
+    public float lastServerSentTime { get; private set; }
+
+    private void SubscribeOnce()
+    {
+        _bus.Subscribe<PlayerArenaStatusChangedSignal>(OnPlayerArenaStatusChanged);
+        _onApplicationUnPaused = OnApplicationUnPaused;
+        EngineEventsHelper.onApplicationUnpaused.Add(_onApplicationUnPaused);
+        Purchaser.onPurchased += OnProductPurchased;
+        _remoteSaves.InstallHooks(new RemoteSaveHooks(
+            GetSaveString: () => DataStorage.GetSnapshot(false),
+            GetCoins: () => player.goldAmount,
+            GetExp: () => player.expAmount,
+            GetStars: () => player.starAmount,
+            GetMergeCount: () => player.totalMergeCount,
+            GetLevel: () => player.level,
+            GetForceUpdateCounter: () => player.forceUpdateCounter));
+    }
+
+    /// <summary>
+    /// Ends the schedule with the game: the resume hook, a pending resume or scheduled synchronisation. The lifecycle
+    /// hub and the tweens outlive this run, and a synchronisation after the game ended would write into the next one.
+    /// </summary>
+    public void StopSynchronising()
+    {
+        if (_onApplicationUnPaused is not null) EngineEventsHelper.onApplicationUnpaused.Remove(_onApplicationUnPaused);
+        Purchaser.onPurchased -= OnProductPurchased;
+        _tweenDelay?.Kill();
+        _tweenDelay = null;
+        CancelScheduledSync();
+        _stopped = true;
+    }
+
+    /// <summary>Copies live state into every piece, writes them all and starts one cloud save.</summary>
+    public void Sync()
+    {
+        // Every piece is written even when one fails, so one broken piece cannot keep the others off the disk; the
+        // failure still stops the cloud save, which would otherwise upload a store missing that piece's change.
+        List<Exception>? failures = null;
+        foreach (var piece in dataPieces)
+        {
+            try
+            {
+                piece.TriggerUpdate();
+                piece.SerializeToLocal();
+            }
+            catch (Exception ex)
+            {
+                (failures ??= new List<Exception>()).Add(ex);
+            }
+        }
+        GameDataSaving.ThrowIfAny(failures);
+        lastServerSentTime = Time.time;
+        _remoteSaves.Save(false, null);
+    }
+
+    /// <summary>A synchronisation now, or one 20 s after the last when that was less than 20 s ago.</summary>
+    public async Task SafeSync()
+    {
+        try
+        {
+            CancelScheduledSync();
+            var remaining = RemainingGap();
+            if (remaining > 0)
+            {
+                _syncCancellationToken = new CancellationTokenSource();
+                await SyncWithServerAfter(remaining, _syncCancellationToken.Token);
+            }
+            else
+            {
+                Sync();
+            }
+        }
+        catch (Exception ex) when (ex is not OperationCanceledException)
+        {
+            Debug.LogException(ex);
+        }
+    }
+
+    /// <summary>An order's completion animations ended: synchronise now, or once the 20 s gap has passed.</summary>
+    public void OnOrderCompleted()
+    {
+        CancelScheduledSync();
+        var remaining = RemainingGap();
+        if (remaining > 0)
+        {
+            _syncCancellationToken = new CancellationTokenSource();
+            SyncWithServerAfter(remaining, _syncCancellationToken.Token).Forget();
+            return;
+        }
+        Sync();
+        onOrderSynced?.Invoke();
+    }
+
+    /// <summary>Runs after a synchronisation that an order's completion made at once: the social account update.</summary>
+    public event Action? onOrderSynced;
+
+    private void OnPlayerArenaStatusChanged(PlayerArenaStatusChangedSignal signal)
+    {
+        if (signal.CurrentStatus == PlayerArenaStatus.JoinedActiveArena) Sync();
+    }
+
+    private void OnProductPurchased(Product product, IStoreProduct storeProduct, Purchaser.PurchaseState state)
+    {
+        if (state == Purchaser.PurchaseState.Purchased) SafeSync().Forget();
+    }
+
+    private void OnApplicationUnPaused()
+    {
+        _tweenDelay?.Kill();
+        _tweenDelay = Tweens.DelayedCall(RESUME_SYNC_DELAY, SyncOnResume, realTime: true);
+    }
+
+    // A piece that cannot be written is reported here; it must not reach the frame loop from a tween's callback.
+    private void SyncOnResume()
+    {
+        try
+        {
+            Sync();
+        }
+        catch (Exception ex)
+        {
+            Debug.LogException(ex);
+        }
+    }
+
+    private float RemainingGap() => lastServerSentTime + MIN_DELAY_BETWEEN_SYNCS - Time.time;
+
+    private void CancelScheduledSync()
+    {
+        _syncCancellationToken?.Cancel();
+        _syncCancellationToken = null;
+    }
+
+    private async Task SyncWithServerAfter(float sec, CancellationToken token)
+    {
+        var milliseconds = (int)(sec * 1000f);
+        try
+        {
+            await EngineTask.Delay(milliseconds / 1000f, realtime: false, token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        // A first synchronisation of an earlier initialisation is not tracked; the end of the game still stops it.
+        if (!_stopped) Sync();
+    }
+}

@@ -1,0 +1,13 @@
+namespace Vestroon.Social;
+
+/// <summary>A tournament of the social game server.</summary>
+public interface ISocialTournament
+{
+    string id { get; }
+
+    string backendId { get; }
+
+    DateTime startDateTime { get; }
+
+    DateTime endDateTime { get; }
+}

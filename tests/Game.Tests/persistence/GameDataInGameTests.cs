@@ -1,0 +1,57 @@
+namespace Game.Tests.Persistence;
+
+public class GameDataInGameTests
+{
+    [Fact]
+    public void The_game_anchors_its_one_clock_to_the_backend_time_and_synchronises_once_on_opening_at_home()
+    {
+        using var game = GameHarness.Start(withBackend: true);
+        var services = game.App.Services;
+
+        game.WaitFor(() => services.Clock.lastServerTime != DateTime.MinValue);
+
+        Assert.Same(services.Clock, game.App.Project.Resolve<ITimeProvider>());
+        Assert.Same(services.Clock, services.GameData.pellwickServerTimeProvider);
+        // The backend runs on the machine's clock, the device on the test's: the game clock follows the backend.
+        Assert.InRange(services.Clock.now, DateTime.UtcNow.AddMinutes(-5), DateTime.UtcNow.AddMinutes(5));
+        Assert.True(DataStorage.HasKey(PellwickServerTimeProvider.LAST_SERVER_TIME_KEY));
+
+        // The game scene opens on the home screen, which synchronises (and replaces the 120 s one); nothing more follows.
+        game.Advance(TimeSpan.FromSeconds(130));
+        Assert.Single(services.RemoteSaves.saves);
+    }
+
+    [Fact]
+    public void A_finished_order_and_entering_the_home_screen_synchronise_from_the_game_scene()
+    {
+        using var game = GameHarness.StartInGame();
+        var saves = game.App.Services.RemoteSaves;
+        var bus = GameSceneBuilder.Current!.SignalBus;
+        game.Advance(TimeSpan.FromSeconds(30));
+        var before = saves.saves.Count;
+
+        bus.Fire(new ItemTaskAnimsCompletedSignal());
+        Assert.Equal(before + 1, saves.saves.Count);
+
+        game.Advance(TimeSpan.FromSeconds(25));
+        bus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Game, false));
+        Assert.Equal(before + 1, saves.saves.Count);
+        bus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Menu, false));
+        Assert.Equal(before + 2, saves.saves.Count);
+    }
+
+    [Theory]
+    [InlineData(Platform.Store.StoreTransactionState.Purchased, 1)]
+    [InlineData(Platform.Store.StoreTransactionState.Cancelled, 0)]
+    public void Only_a_successful_purchase_synchronises(Platform.Store.StoreTransactionState answer, int syncs)
+    {
+        using var game = GameHarness.StartInGame();
+        game.Advance(TimeSpan.FromSeconds(30));
+        var before = game.App.Services.RemoteSaves.saves.Count;
+        ((Platform.Store.ScriptedPurchaseSheet)game.App.Store.Sheet).ThenAnswer(answer);
+
+        GameSceneBuilder.Current!.Resolve<ShopController>().GoldPacks[0].Buy();
+
+        Assert.Equal(before + syncs, game.App.Services.RemoteSaves.saves.Count);
+    }
+}
