@@ -44,6 +44,7 @@ public static class HomeTasksScene
 
         var picker = EpisodeObjectiveVariationViewer.Build();
         picker.Construct(bus, manager);
+        manager.EpisodeObjectiveVariationViewer = picker;
         var edit = EditScreen.Build(bus);
         manager.EditScreen = edit;
         var detector = EpisodeScreenInputDetector.Build(screens.Home.RoomPivot);

@@ -64,6 +64,9 @@ public sealed class EpisodeManager : IDisposable
     public EpisodeTasksButtonController? EpisodeTasksButtonController { get; set; }
     public EditScreen? EditScreen { get; set; }
 
+    /// <summary>The variation picker of the home.</summary>
+    public EpisodeObjectiveVariationViewer? EpisodeObjectiveVariationViewer { get; set; }
+
     public MetaEpisodeDataPiece EpisodeDataPiece { get; private set; } = new(string.Empty);
 
     public Episode? CurrentEpisode { get; private set; }

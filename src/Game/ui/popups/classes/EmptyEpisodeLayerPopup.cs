@@ -4,7 +4,7 @@ namespace Vestroon.UI;
 
 /// <summary>Holds the popup layer while a room task is completed, so no other popup shows over the picker. It has no
 /// look and takes no taps; the room manager removes it when the choice has ended.</summary>
-public sealed class EmptyEpisodeLayerPopup : Popup
+public class EmptyEpisodeLayerPopup : Popup
 {
     public override PopupAnimation animIn => PopupAnimations.NoAnimWithNoCanvasFade;
 
