@@ -77,6 +77,14 @@ public sealed class EditScreen : Behaviour
         _unsubscribe.Clear();
     }
 
+    /// <summary>The edit scene is edit mode from the start: its markers come back after every change.</summary>
+    public void BeginEditing()
+    {
+        IsEditing = true;
+        SlideToggle(true, 0f);
+        IndicatorShowerToggle.isOn = false;
+    }
+
     public void Initialize(IReadOnlyList<EpisodeAsset>? episodeAssets)
     {
         if (BackToMenuButton is { } back)
