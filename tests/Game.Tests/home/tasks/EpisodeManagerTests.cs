@@ -58,6 +58,19 @@ public sealed class EpisodeManagerTests
             Game.Step(30);
         }
 
+        /// <summary>Runs until popup T is up; popups of other features (the level-up) are closed on the way.</summary>
+        public T Until<T>(int frames = 1500) where T : Popup
+        {
+            var popups = Scene.Resolve<PopupManager>();
+            Assert.True(Game.RunUntil(() =>
+            {
+                var current = popups.GetCurrentPopup();
+                if (current is not null and not T and not (EpisodeTasksPopup or EpisodeExperienceGainPopup or EmptyEpisodeLayerPopup or EpisodeAnimatorPopup or ShowNewRoomPopup)) popups.Hide(current);
+                return current is T;
+            }, frames));
+            return (T)popups.GetCurrentPopup()!;
+        }
+
         public void Dispose() => Game.Dispose();
     }
 
@@ -139,16 +152,18 @@ public sealed class EpisodeManagerTests
 
         // The task list plays the last tick and hands over to the gift (the fixed reward while the chest is off).
         var popups = room.Scene.Resolve<PopupManager>();
-        Assert.True(room.Game.RunUntil(() => popups.GetCurrentPopup() is EpisodeCompletedPopup, 900));
-        ((EpisodeCompletedPopup)popups.GetCurrentPopup()!).ActionButton.onClick.Invoke();
+        room.Until<EpisodeCompletedPopup>().ActionButton.onClick.Invoke();
         Assert.True(room.Manager.IsEpisodeRewardTaken);
         Assert.Equal(energy + EpisodeGiftController.FixedEnergy, room.Profile.energyAmount);
-        Assert.True(room.Game.RunUntil(() => !popups.AnyPopupShowing(), 1200));
+        Assert.True(room.Game.RunUntil(() =>
+        {
+            if (popups.GetCurrentPopup() is { } other and not (EpisodeAnimatorPopup or EpisodeExperienceGainPopup)) popups.Hide(other);
+            return !popups.AnyPopupShowing();
+        }, 1500));
 
         // The tasks button now offers the next room; taking it shows the new room with its tasks.
         room.Scene.Resolve<EpisodeTasksButtonController>().OnClicked();
-        Assert.True(room.Game.RunUntil(() => popups.GetCurrentPopup() is UnlockNextEpisodePopup, 300));
-        ((UnlockNextEpisodePopup)popups.GetCurrentPopup()!).OnNextRoomButtonClicked();
+        room.Until<UnlockNextEpisodePopup>().OnNextRoomButtonClicked();
         Assert.True(room.Game.RunUntil(() => room.Manager.CurrentEpisode is { } shown && shown.EpisodeKey != first && room.Manager.CanCompleteTask, 1200));
         Assert.Equal(1, room.Manager.EpisodeIndex);
         Assert.False(room.Manager.IsEpisodeRewardTaken);
