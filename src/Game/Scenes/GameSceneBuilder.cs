@@ -73,6 +73,7 @@ public static class GameSceneBuilder
             b.Install(new ScreensInstaller());
             b.Install(new OrdersInstaller());
             b.Install(new ShopSceneInstaller());
+            b.Install(new HomeTasksInstaller());
             b.Bind<GameDataSyncTriggers>().AsSingle().NonLazy();
             b.Install(new InventoryInstaller());
             b.Install(new LevelUpInstaller());
@@ -159,6 +160,8 @@ public static class GameSceneBuilder
         play.Producers.IsBoardMode = () => modes.GameSceneMode == GameSceneMode.Game;
         screens.UIManager.Initialize();
         room.MountOn(screens.Home.RoomPivot, () => modes.GameSceneMode == GameSceneMode.Menu, screens.Home.RoomNameText);
+        // Room tasks, the picker and edit mode; the room manager shows the first room with its tasks ready.
+        HomeTasksScene.Attach(context, screens, popups);
         // A player starts at home; Play takes them to the board.
         modes.ShowMenu(false).Forget();
         // The windows registered while the scene was built compete now; with none, popups show as they are asked for.

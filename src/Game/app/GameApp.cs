@@ -99,6 +99,7 @@ public sealed class GameApp : IDisposable
 
         SceneManager.Register(SceneNames.Loader, scene => Loader = LoaderSceneBuilder.Build(scene, _project!, ConsentAnswerFor(host), RemoteValuesSettled));
         SceneManager.Register(SceneNames.Game, scene => GameSceneBuilder.Build(scene, _services!, _project!));
+        SceneManager.Register(SceneNames.Edit, scene => EditSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.LoadScene(SceneNames.Loader);
         StartupTrace.Mark("loader scene");
     }

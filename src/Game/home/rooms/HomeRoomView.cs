@@ -23,6 +23,9 @@ public sealed class HomeRoomView : Behaviour
 
     public ContentDeliveryEpisodeLoadingScene? Placeholder { get; private set; }
 
+    /// <summary>Shows the first room once the list is final (the room manager, which readies its tasks first).</summary>
+    public Func<Task>? FirstRoom { get; set; }
+
     /// <summary>Raised on the main thread when a room has been taken as current.</summary>
     public event Action<Episode>? RoomShown;
 
@@ -79,7 +82,8 @@ public sealed class HomeRoomView : Behaviour
             return;
         }
         _delivery?.FetchDownloadAssetsAsync().Forget();
-        await ShowRoom(Math.Clamp(_gameData?.episode.currentEpisodeIndex ?? 0, 0, EpisodeLoader.numberOfEpisodes - 1));
+        if (FirstRoom is { } first) await first();
+        else await ShowRoom(Math.Clamp(_gameData?.episode.currentEpisodeIndex ?? 0, 0, EpisodeLoader.numberOfEpisodes - 1));
         _delivery?.DownloadRemoteAssets().Forget();
     }
 

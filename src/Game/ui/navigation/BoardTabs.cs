@@ -58,7 +58,14 @@ public sealed class TasksTabComponent : GameScreenMenuTabComponent
 
     protected override (int Level, string TabType, bool OverrideOrdersText) LockInfo => (2, "tasks", true);
 
-    public override void OnClick() => _signalBus?.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
+    /// <summary>What a tap does once the room flow is there (the tasks button's own answer).</summary>
+    public Action? OpenTasks { get; set; }
+
+    public override void OnClick()
+    {
+        if (OpenTasks is { } open) open();
+        else _signalBus?.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
+    }
 
     public override void Unlock()
     {

@@ -19,6 +19,16 @@ public static class PopupTemplates
         Templates.Register(KeyOf<ShopPopup>(), ShopPopup.BuildTemplate);
         Templates.Register(KeyOf<EnergyTooltip>(), BuildEnergyTooltip);
         Templates.Register(KeyOf<TabComponentTooltip>(), BuildTabTooltip);
+        Templates.Register(KeyOf<EpisodeTasksPopup>(), EpisodeTasksPopup.BuildTemplate);
+        Templates.Register(KeyOf<StarPopup>(), StarPopup.BuildTemplate);
+        Templates.Register(KeyOf<EmptyEpisodeLayerPopup>(), EmptyEpisodeLayerPopup.BuildTemplate);
+        Templates.Register(KeyOf<EpisodeExperienceGainPopup>(), EpisodeExperienceGainPopup.BuildTemplate);
+        Templates.Register(KeyOf<EpisodeGiftPopup>(), EpisodeGiftPopup.BuildTemplate);
+        Templates.Register(KeyOf<EpisodeCompletedPopup>(), EpisodeCompletedPopup.BuildTemplate);
+        Templates.Register(KeyOf<EpisodeAnimatorPopup>(), EpisodeAnimatorPopup.BuildTemplate);
+        Templates.Register(KeyOf<UnlockNextEpisodePopup>(), UnlockNextEpisodePopup.BuildTemplate);
+        Templates.Register(KeyOf<ShowNewRoomPopup>(), ShowNewRoomPopup.BuildTemplate);
+        Templates.Register(KeyOf<ComingSoonPopup>(), ComingSoonPopup.BuildTemplate);
         SettingsTemplates.Register();
         RewardTemplates.Register();
     }

@@ -1,0 +1,209 @@
+using Engine.Composition;
+using Engine.Signals;
+
+namespace Game.Tests.Home.Tasks;
+
+/// <summary>The room tasks in the composed game, headless: stars buy tasks through the picker, a finished room pays its
+/// gift, and the next room opens.</summary>
+public sealed class EpisodeManagerTests
+{
+    private sealed class Room : IDisposable
+    {
+        public GameHarness Game { get; }
+        public SceneContext Scene { get; }
+        public EpisodeManager Manager { get; }
+        public EpisodeObjectiveVariationViewer Picker { get; }
+        public IGameManager Wallet { get; }
+        public IWalletProfile Profile { get; }
+        public SignalBus Bus { get; }
+        public List<StarUpdatedSignal> Stars { get; } = new();
+
+        public Room(bool withBackend = false)
+        {
+            var earlier = GameSceneBuilder.Current;
+            Game = GameHarness.Start(withBackend);
+            Assert.True(Game.RunUntil(() => GameSceneBuilder.Current is { } current && current != earlier, 300));
+            Scene = GameSceneBuilder.Current!;
+            Manager = Scene.Resolve<EpisodeManager>();
+            Assert.True(Game.RunUntil(() => Manager.CurrentEpisode is not null && Manager.CanCompleteTask, 60 * ((int)ConfigStartup.MaxWaitSeconds + 4)));
+            Picker = Manager.EpisodeObjectiveVariationViewer!;
+            Wallet = Scene.Resolve<IGameManager>();
+            Profile = Scene.Resolve<IWalletProfile>();
+            Bus = Scene.Resolve<SignalBus>();
+            Bus.Subscribe<StarUpdatedSignal>(Stars.Add);
+            var modes = Scene.Resolve<GameSceneManager>();
+            Assert.True(Game.RunUntil(() => !modes.IsSwitching, 300));
+        }
+
+        public EpisodeTask FirstActive() => Manager.GetActiveTasks()[0];
+
+        public void Request(EpisodeTask task)
+        {
+            Bus.Fire(new CompleteEpisodeObjectiveRequestedSignal(task));
+            Game.Step(2);
+        }
+
+        /// <summary>Plays one task through the picker, choosing the variation given (or the only one).</summary>
+        public void Complete(EpisodeTask task, int variation)
+        {
+            Request(task);
+            var asset = Manager.GetEpisodeAsset(task.Id)!;
+            if (asset.Variations.Length > 1)
+            {
+                Assert.True(Game.RunUntil(() => Picker.IsShowing, 300));
+                Picker.OnVariationSelected(Math.Min(variation, asset.Variations.Length - 1), true);
+                Picker.OnConfirmButtonClicked().Forget();
+            }
+            Assert.True(Game.RunUntil(() => Manager.EpisodeDataPiece.IsTaskIdCompleted(task.Id) && (Manager.CanCompleteTask || Manager.IsAllTasksCompleted()), 600));
+            Game.Step(30);
+        }
+
+        /// <summary>Runs until popup T is up; popups of other features (the level-up) are closed on the way.</summary>
+        public T Until<T>(int frames = 1500) where T : Popup
+        {
+            var popups = Scene.Resolve<PopupManager>();
+            Assert.True(Game.RunUntil(() =>
+            {
+                var current = popups.GetCurrentPopup();
+                if (current is not null and not T and not (EpisodeTasksPopup or EpisodeExperienceGainPopup or EmptyEpisodeLayerPopup or EpisodeAnimatorPopup or ShowNewRoomPopup)) popups.Hide(current);
+                return current is T;
+            }, frames));
+            return (T)popups.GetCurrentPopup()!;
+        }
+
+        public void Dispose() => Game.Dispose();
+    }
+
+    [Fact]
+    public void A_first_task_spends_its_stars_with_the_room_source_adds_meta_task_experience_and_saves_the_choice()
+    {
+        using var room = new Room();
+        room.Wallet.AddStar(50, false, "test");
+        var task = room.FirstActive();
+        Assert.Equal(0, task.No);
+        var stars = room.Profile.starAmount;
+        var experience = room.Profile.expAmount + room.Profile.level * 1000;
+        var tasksDone = room.Scene.Resolve<GameData>().episode.totalCompletedTaskCount;
+
+        room.Complete(task, 2);
+
+        Assert.Equal(stars - task.RequiredStarAmount, room.Profile.starAmount);
+        Assert.NotEqual(experience, room.Profile.expAmount + room.Profile.level * 1000);
+        var data = room.Scene.Resolve<GameData>().episode;
+        Assert.Equal(tasksDone + 1, data.totalCompletedTaskCount);
+        Assert.Equal(room.Manager.CurrentEpisodeType + "_1", data.lastCompletedEpisodeTaskString);
+        var asset = room.Manager.GetEpisodeAsset(task.Id)!;
+        Assert.Equal(Math.Min(2, asset.Variations.Length - 1), room.Manager.EpisodeDataPiece.GetEpisodeAssetsVariationData()[task.Id]);
+        Assert.DoesNotContain(task.Id, room.Manager.EpisodeDataPiece.activeTasks);
+        Assert.Contains(room.Stars, s => s is { UpdateVisual: false, Amount: 0 });
+    }
+
+    [Fact]
+    public void A_cancelled_choice_spends_nothing_reopens_the_gate_and_a_second_request_meanwhile_is_ignored()
+    {
+        using var room = new Room();
+        room.Wallet.AddStar(50, false, "test");
+        var tasks = room.Manager.GetActiveTasks();
+        var pre = new List<PreEpisodeTaskCompletedSignal>();
+        room.Bus.Subscribe<PreEpisodeTaskCompletedSignal>(pre.Add);
+        var stars = room.Profile.starAmount;
+
+        room.Request(tasks[0]);
+        Assert.True(room.Game.RunUntil(() => room.Picker.IsShowing, 300));
+        Assert.False(room.Manager.CanCompleteTask);
+        room.Request(tasks[^1]);
+        Assert.Single(pre);
+
+        room.Stars.Clear();
+        room.Picker.OnCancelButtonClicked().Forget();
+        Assert.True(room.Game.RunUntil(() => room.Manager.CanCompleteTask, 300));
+        Assert.Equal(stars, room.Profile.starAmount);
+        Assert.False(room.Manager.EpisodeDataPiece.IsTaskIdCompleted(tasks[0].Id));
+        Assert.Contains(room.Stars, s => s is { UpdateVisual: false, Amount: 0 });
+        Assert.False(room.Scene.Resolve<PopupManager>().QueueContainsPopupType(typeof(EmptyEpisodeLayerPopup)));
+    }
+
+    [Fact]
+    public void Too_few_stars_change_nothing_and_keep_the_gate_open()
+    {
+        using var room = new Room();
+        var task = room.FirstActive();
+        room.Wallet.SpendStar(room.Profile.starAmount, "test");
+
+        room.Request(task);
+
+        Assert.True(room.Manager.CanCompleteTask);
+        Assert.False(room.Picker.IsShowing);
+        Assert.False(room.Manager.EpisodeDataPiece.IsTaskIdCompleted(task.Id));
+    }
+
+    [Fact]
+    public void A_whole_room_from_stars_to_the_gift_and_the_next_room()
+    {
+        // The next room's content comes from the content host.
+        using var room = new Room(withBackend: true);
+        room.Wallet.AddStar(500, false, "test");
+        var first = room.Manager.CurrentEpisodeType;
+        var rows = room.Scene.Resolve<EpisodeTasksLoader>().GetNumberOfTasks(first);
+        var energy = room.Profile.energyAmount;
+        for (var i = 0; i < rows && !room.Manager.IsAllTasksCompleted(); i++) room.Complete(room.FirstActive(), i % 3);
+        Assert.True(room.Manager.IsAllTasksCompleted());
+        Assert.False(room.Manager.IsEpisodeRewardTaken);
+
+        // The task list plays the last tick and hands over to the gift (the fixed reward while the chest is off).
+        var popups = room.Scene.Resolve<PopupManager>();
+        room.Until<EpisodeCompletedPopup>().ActionButton.onClick.Invoke();
+        Assert.True(room.Manager.IsEpisodeRewardTaken);
+        Assert.Equal(energy + EpisodeGiftController.FixedEnergy, room.Profile.energyAmount);
+        Assert.True(room.Game.RunUntil(() =>
+        {
+            if (popups.GetCurrentPopup() is { } other and not (EpisodeAnimatorPopup or EpisodeExperienceGainPopup)) popups.Hide(other);
+            return !popups.AnyPopupShowing();
+        }, 1500));
+
+        // The tasks button now offers the next room; taking it shows the new room with its tasks.
+        room.Scene.Resolve<EpisodeTasksButtonController>().OnClicked();
+        room.Until<UnlockNextEpisodePopup>().OnNextRoomButtonClicked();
+        Assert.True(room.Game.RunUntil(() => room.Manager.CurrentEpisode is { } shown && shown.EpisodeKey != first && room.Manager.CanCompleteTask, 1200));
+        Assert.Equal(1, room.Manager.EpisodeIndex);
+        Assert.False(room.Manager.IsEpisodeRewardTaken);
+        Assert.NotEmpty(room.Manager.GetActiveTasks());
+    }
+
+    [Fact]
+    public void The_chest_grants_gold_unlimited_energy_and_queued_items_once_and_sets_the_flag()
+    {
+        using var room = new Room();
+        var rewards = room.Scene.Resolve<ConfigEpisodeRewards>();
+        rewards.Inject(new List<EpisodeReward>
+        {
+            new() { episodeKey = room.Manager.CurrentEpisodeType, items = [new Item("gold", 0, 500), new Item("unlimited_energy", 0, 30), new Item("item_12", 3, 2)] },
+        });
+        var gift = room.Scene.Resolve<EpisodeGiftController>();
+        gift.Initialize();
+        var gold = room.Profile.goldAmount;
+        var queue = room.Scene.Resolve<ItemQueueController>();
+        var queued = queue.ItemQueueCount;
+
+        gift.ClaimRewards();
+
+        Assert.Equal(gold + 500, room.Profile.goldAmount);
+        Assert.InRange(room.Scene.Resolve<EnergyController>().GetUnlimitedEnergyRemainingTime(), 1799, 1800);
+        Assert.Equal(queued + 2, queue.ItemQueueCount);
+        Assert.True(room.Manager.IsEpisodeRewardTaken);
+    }
+
+    [Fact]
+    public void A_table_that_dropped_done_rows_still_finishes_the_room_when_every_row_is_done()
+    {
+        using var room = new Room();
+        var key = room.Manager.CurrentEpisodeType;
+        var loader = room.Scene.Resolve<EpisodeTasksLoader>();
+        var rows = loader.GetTasks(key);
+        // Every row done, plus one the table no longer has: the counts differ, the room is still finished.
+        room.Manager.EpisodeDataPiece.SetEpisodeAssetVariationData("Retired", 0);
+        foreach (var row in rows) room.Manager.EpisodeDataPiece.SetEpisodeAssetVariationData(row.Id, 0);
+        Assert.True(room.Manager.IsAllTasksCompleted());
+        Assert.Empty(room.Manager.GetActiveTasks());
+    }
+}
