@@ -6,21 +6,11 @@ public sealed partial class EconomyConfigsService
 {
     private async Task LoadMainOrdersAsync()
     {
-        try
+        if (await FromOrvia(() => _mainOrders.Initialize(false), static c => c.ItemTasks is { Count: > 0 }, "Main orders") is { } container)
         {
-            var container = await _mainOrders.Initialize(false);
-            if (container?.ItemTasks is { Count: > 0 })
-            {
-                MainOrders = container;
-                MainOrdersLoaded = true;
-                Debug.Log(Tag + "Main orders loaded from Orvia");
-                return;
-            }
-        }
-        catch (Exception ex)
-        {
-            Debug.LogWarning(Tag + "Failed to load main orders from Orvia: " + ex.Message);
-            BrightwellHelper.BreaklineLog("EconomyConfigsService: Main orders Orvia load failed: " + ex.Message);
+            MainOrders = container;
+            MainOrdersLoaded = true;
+            return;
         }
         await LoadMainOrdersFallbackAsync();
     }
@@ -44,21 +34,11 @@ public sealed partial class EconomyConfigsService
 
     private async Task LoadArenaRewardsAsync()
     {
-        try
+        if (await FromOrvia(() => _arenaRewards.Initialize(false), static c => c.Rewards is { Count: > 0 }, "Arena rewards") is { } container)
         {
-            var container = await _arenaRewards.Initialize(false);
-            if (container?.Rewards is { Count: > 0 })
-            {
-                ArenaRewards = container;
-                ArenaRewardsLoaded = true;
-                Debug.Log(Tag + "Arena rewards loaded from Orvia");
-                return;
-            }
-        }
-        catch (Exception ex)
-        {
-            Debug.LogWarning(Tag + "Failed to load arena rewards from Orvia: " + ex.Message);
-            BrightwellHelper.BreaklineLog("EconomyConfigsService: Arena rewards Orvia load failed: " + ex.Message);
+            ArenaRewards = container;
+            ArenaRewardsLoaded = true;
+            return;
         }
         LoadArenaRewardsFallback();
     }
@@ -81,21 +61,11 @@ public sealed partial class EconomyConfigsService
 
     private async Task LoadArenaTasksAsync()
     {
-        try
+        if (await FromOrvia(() => _arenaTasks.Initialize(false), static c => c.ItemTasks is { Count: > 0 }, "Arena tasks") is { } container)
         {
-            var container = await _arenaTasks.Initialize(false);
-            if (container?.ItemTasks is { Count: > 0 })
-            {
-                ArenaTasks = container;
-                ArenaTasksLoaded = true;
-                Debug.Log(Tag + "Arena tasks loaded from Orvia");
-                return;
-            }
-        }
-        catch (Exception ex)
-        {
-            Debug.LogWarning(Tag + "Failed to load arena tasks from Orvia: " + ex.Message);
-            BrightwellHelper.BreaklineLog("EconomyConfigsService: Arena tasks Orvia load failed: " + ex.Message);
+            ArenaTasks = container;
+            ArenaTasksLoaded = true;
+            return;
         }
         await LoadArenaTasksFallbackAsync();
     }
@@ -114,5 +84,25 @@ public sealed partial class EconomyConfigsService
             Debug.LogError(Tag + "Arena tasks fallback failed: " + ex.Message);
             BrightwellHelper.LogInfoErrorAsException("EconomyConfigsService: Arena tasks fallback failed: " + ex.Message);
         }
+    }
+
+    /// <summary>One table from the live-ops service, taken when usable; a failure is logged and answers null, so the
+    /// caller's fallback follows.</summary>
+    private static async Task<T?> FromOrvia<T>(Func<Task<T?>> load, Func<T, bool> usable, string name) where T : class
+    {
+        try
+        {
+            if (await load() is { } table && usable(table))
+            {
+                Debug.Log(Tag + name + " loaded from Orvia");
+                return table;
+            }
+        }
+        catch (Exception ex)
+        {
+            Debug.LogWarning(Tag + "Failed to load " + char.ToLowerInvariant(name[0]) + name[1..] + " from Orvia: " + ex.Message);
+            BrightwellHelper.BreaklineLog("EconomyConfigsService: " + name + " Orvia load failed: " + ex.Message);
+        }
+        return null;
     }
 }

@@ -118,21 +118,11 @@ public sealed partial class EconomyConfigsService
 
     private async Task LoadEpisodeListAsync()
     {
-        try
+        if (await FromOrvia(() => _episodeList.Initialize(false, true), static l => l is { Count: > 0 }, "Episode list") is { } list)
         {
-            var list = await _episodeList.Initialize(false, true);
-            if (list is { Count: > 0 })
-            {
-                EpisodeList = list;
-                EpisodeListLoaded = true;
-                Debug.Log(Tag + "Episode list loaded from Orvia");
-                return;
-            }
-        }
-        catch (Exception ex)
-        {
-            Debug.LogWarning(Tag + "Failed to load episode list from Orvia: " + ex.Message);
-            BrightwellHelper.BreaklineLog("EconomyConfigsService: Episode list Orvia load failed: " + ex.Message);
+            EpisodeList = list;
+            EpisodeListLoaded = true;
+            return;
         }
         Debug.Log(Tag + "Episode list not loaded from Orvia, will use default list");
         EpisodeListLoaded = false;
@@ -169,21 +159,11 @@ public sealed partial class EconomyConfigsService
     private async Task LoadInitialBoardAsync()
     {
         InitialBoardLoaded = false;
-        try
+        if (await FromOrvia(() => _initialBoard.Initialize(false), static b => b.BoardSlotData is { Count: BoardData.BOARD_ITEM_COUNT }, "Initial board") is { } board)
         {
-            var board = await _initialBoard.Initialize(false);
-            if (board?.BoardSlotData is { Count: BoardData.BOARD_ITEM_COUNT })
-            {
-                InitialBoard = board;
-                InitialBoardLoaded = true;
-                Debug.Log(Tag + "Initial board loaded from Orvia");
-                return;
-            }
-        }
-        catch (Exception ex)
-        {
-            Debug.LogWarning(Tag + "Failed to load initial board from Orvia: " + ex.Message);
-            BrightwellHelper.BreaklineLog("EconomyConfigsService: Initial board Orvia load failed: " + ex.Message);
+            InitialBoard = board;
+            InitialBoardLoaded = true;
+            return;
         }
         Debug.Log(Tag + "Initial board not loaded from Orvia, will use local JSON fallback");
     }
