@@ -113,6 +113,7 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton(_ => BackendDatabase.Open(dataDirectory));
         builder.Services.AddSingleton(services => new LiveOpsStore(services.GetRequiredService<BackendDatabase>()));
         builder.Services.AddSingleton(_ => new FeatureSettingsStore(dataDirectory));
+        builder.Services.AddSingleton(services => new Cloud.CloudSaveStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
         builder.Services.AddSingleton(_ => new Content.ContentHost(options.ContentDirectory ?? Content.ContentHost.DefaultFolder));
 
         var app = builder.Build();
@@ -129,6 +130,7 @@ public sealed class BackendServer : IAsyncDisposable
         app.Services.GetRequiredService<RemoteValueStore>();
         app.Services.GetRequiredService<OperatorGate>();
         app.Services.GetRequiredService<LiveOpsStore>();
+        app.Services.GetRequiredService<Cloud.CloudSaveStore>();
 
         app.MapGet("/health", () => JsonAnswer.Write(StatusCodes.Status200OK, w =>
         {
@@ -149,6 +151,7 @@ public sealed class BackendServer : IAsyncDisposable
         LiveOpsOperatorEndpoints.Map(operatorGroup, options.Clock);
         Content.ContentEndpoints.Map(app, options.ContentBytesPerSecond);
         Functions.TimeFunctionEndpoints.Map(app, options.Clock);
+        Cloud.CloudFunctionEndpoints.Map(app, options.Cloud);
         return app;
     }
 
