@@ -15,9 +15,17 @@ public sealed class GameHarness : IDisposable
     // Only a folder the harness made is deleted with it; a given one belongs to the test that gave it.
     private readonly TempDataFolder? _ownFolder;
 
-    private GameHarness(bool withBackend, int width, int height, string? dataDir, string? backendUrl = null)
+    // The games sign-in account lives outside the data folder, as on a player's machine; never the user's own.
+    private readonly TempDataFolder? _ownAccount;
+
+    /// <summary>The folder of the games sign-in account of this run.</summary>
+    public string AccountDir { get; }
+
+    private GameHarness(bool withBackend, int width, int height, string? dataDir, string? backendUrl = null, string? accountDir = null)
     {
         _ownFolder = dataDir is null ? new TempDataFolder("game") : null;
+        _ownAccount = accountDir is null ? new TempDataFolder("account") : null;
+        AccountDir = accountDir ?? _ownAccount!.Path;
         _dataDir = dataDir ?? _ownFolder!.Path;
         Directory.CreateDirectory(_dataDir);
         Host = new HeadlessHost();
@@ -30,6 +38,7 @@ public sealed class GameHarness : IDisposable
         Input = new ScriptedInput();
         Engine.InputSystem.Input.source = Input;
         var args = backendUrl is null ? new[] { "--data-dir", _dataDir } : new[] { "--data-dir", _dataDir, "--backend", backendUrl };
+        args = [.. args, "--account-dir", AccountDir];
         App = new GameApp(GameOptions.Parse(args, _ => null)) { StartBackend = withBackend || backendUrl is not null };
         App.Start(Host);
     }
@@ -70,7 +79,8 @@ public sealed class GameHarness : IDisposable
         new(withBackend, width, height, dataDir);
 
     /// <summary>Starts the game against a separately started backend at the address (which may answer nothing).</summary>
-    public static GameHarness StartWithBackendAt(string backendUrl) => new(false, 540, 960, null, backendUrl);
+    public static GameHarness StartWithBackendAt(string backendUrl, string? dataDir = null, string? accountDir = null) =>
+        new(false, 540, 960, dataDir, backendUrl, accountDir);
 
     /// <summary>Starts the game (on the folder, when given) and runs it until the board can be played.</summary>
     public static GameHarness StartInGame(string? dataDir = null, int width = 540, int height = 960)
@@ -146,5 +156,6 @@ public sealed class GameHarness : IDisposable
     {
         App.Dispose();
         _ownFolder?.Dispose();
+        _ownAccount?.Dispose();
     }
 }
