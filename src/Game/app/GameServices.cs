@@ -70,21 +70,10 @@ public sealed class GameServices : IDisposable
     /// <summary>Signs the player out of the games sign-in; uploads stop until they sign in again.</summary>
     public void SignOut() => SignIn.SignOut();
 
-    /// <summary>The word the player types to confirm a deletion; compared exactly.</summary>
-    public const string DeleteConfirmation = "DELETE";
-
     /// <summary>Deletes the cloud account when <paramref name="confirmation"/> is exactly "DELETE"; on the server's
     /// confirmation the device is wiped and the game restarts fresh. <paramref name="complete"/> hears whether the
     /// server deleted it (false at once for a wrong word or while another cloud request runs).</summary>
-    public void DeleteAccount(string confirmation, Action<bool>? complete = null)
-    {
-        if (!string.Equals(confirmation, DeleteConfirmation, StringComparison.Ordinal))
-        {
-            complete?.Invoke(false);
-            return;
-        }
-        RemoteSaves.DeleteAccount(complete);
-    }
+    public void DeleteAccount(string confirmation, Action<bool>? complete = null) => RemoteSaves.DeleteAccount(confirmation, complete);
 
     /// <summary>The server-anchored game clock every timed feature reads.</summary>
     public PellwickServerTimeProvider Clock { get; }

@@ -4,6 +4,9 @@ using Engine.Net;
 
 namespace Vestroon.Persistence;
 
+/// <summary>One answer of a cloud function: whether it succeeded (2xx), its status (0 without one) and its body.</summary>
+public readonly record struct CloudAnswer(bool Success, long Status, string Text);
+
 /// <summary>
 /// The client of the cloud-save functions: form POSTs to the base address followed by the function name. Every
 /// request carries the caller's proof ("auth", "account_id", "account_proof") after the documented fields, and has a
@@ -22,10 +25,14 @@ public sealed class BackendV1 : IBackend
     private readonly string _digestText;
     private readonly string _appVersion;
     private readonly bool[] _running = new bool[5];
+    private readonly Func<string, Dictionary<string, string>, Task<CloudAnswer>> _post;
 
     /// <param name="serverUrl">The base address ending in "/" (with "v2" after it when the second generation is on); null while unreachable.</param>
-    public BackendV1(Func<Task<string?>> serverUrl, Func<CloudProof> proof, Func<bool>? internetAvailable = null, string digestText = DefaultDigestText, string? appVersion = null)
+    /// <param name="post">How a form is sent (the engine's web requests unless a test gives its own).</param>
+    public BackendV1(Func<Task<string?>> serverUrl, Func<CloudProof> proof, Func<bool>? internetAvailable = null, string digestText = DefaultDigestText,
+        string? appVersion = null, Func<string, Dictionary<string, string>, Task<CloudAnswer>>? post = null)
     {
+        _post = post ?? PostWithEngine;
         _serverUrl = serverUrl ?? throw new ArgumentNullException(nameof(serverUrl));
         _proof = proof ?? throw new ArgumentNullException(nameof(proof));
         _internetAvailable = internetAvailable ?? (() => Pellwick.ApplicationValues.internetAvailable);
@@ -128,17 +135,21 @@ public sealed class BackendV1 : IBackend
 
     private string Digest(string a, string b, string c) => Crypto.Sha1String(_digestText + a + b + c);
 
-    private readonly record struct Answer(bool Success, long Status, string Text);
+    private static async Task<CloudAnswer> PostWithEngine(string url, Dictionary<string, string> fields)
+    {
+        var response = await WebRequest.PostForm(url, fields, timeout: RequestTimeout);
+        return new CloudAnswer(response.result == WebRequestResult.Success && response.responseCode is >= 200 and < 300, response.responseCode, response.text);
+    }
 
-    private void Run<T>(Operation operation, string function, List<KeyValuePair<string, string>> form, bool waitForNetwork, Func<Answer?, T> read, Action<T> complete)
+    private void Run<T>(Operation operation, string function, List<KeyValuePair<string, string>> form, bool waitForNetwork, Func<CloudAnswer?, T> read, Action<T> complete)
     {
         _running[(int)operation] = true;
         Send(operation, function, form, waitForNetwork, read, complete).Forget();
     }
 
-    private async Task Send<T>(Operation operation, string function, List<KeyValuePair<string, string>> form, bool waitForNetwork, Func<Answer?, T> read, Action<T> complete)
+    private async Task Send<T>(Operation operation, string function, List<KeyValuePair<string, string>> form, bool waitForNetwork, Func<CloudAnswer?, T> read, Action<T> complete)
     {
-        Answer? answer = null;
+        CloudAnswer? answer = null;
         try
         {
             while (waitForNetwork && !_internetAvailable()) await EngineTask.Delay(1f, realtime: true);
@@ -155,8 +166,7 @@ public sealed class BackendV1 : IBackend
                     fields["account_proof"] = proof.AccountProof;
                 }
                 SentUrls.Add(baseUrl + function);
-                var response = await WebRequest.PostForm(baseUrl + function, fields, timeout: RequestTimeout);
-                answer = new Answer(response.result == WebRequestResult.Success && response.responseCode is >= 200 and < 300, response.responseCode, response.text);
+                answer = await _post(baseUrl + function, fields);
             }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)

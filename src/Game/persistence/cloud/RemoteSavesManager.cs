@@ -427,6 +427,20 @@ public sealed class RemoteSavesManager : IRemoteSaves
         });
     }
 
+    /// <summary>The word the player types to confirm a deletion; compared exactly, case and all.</summary>
+    public const string DeleteConfirmation = "DELETE";
+
+    /// <summary>Deletes the account when <paramref name="confirmation"/> is exactly "DELETE"; false at once otherwise.</summary>
+    public void DeleteAccount(string confirmation, Action<bool>? complete)
+    {
+        if (!string.Equals(confirmation, DeleteConfirmation, StringComparison.Ordinal))
+        {
+            Once(complete)(false);
+            return;
+        }
+        DeleteAccount(complete);
+    }
+
     /// <summary>After the wipe: this run goes on as a fresh installation.</summary>
     public void ForgetDeletion()
     {
