@@ -30,7 +30,7 @@ internal static class FullBoard
     /// does: without one, the live-ops client's reconnection attempts would be measured as if they were frames.</summary>
     public static GameApp StartGame(GameHost host, string dataDir, Action step, int saves = 2)
     {
-        var app = new GameApp(GameOptions.Parse(["--data-dir", dataDir], _ => null));
+        var app = new GameApp(GameOptions.Parse(["--data-dir", dataDir, "--consent", "accept"], _ => null));
         app.Start(host);
         app.Services.GameData.board.SetBoardData(Record(app.Services.Library));
         for (var i = 0; i < 2000 && !InGame(); i++) step();
@@ -44,5 +44,5 @@ internal static class FullBoard
     }
 
     private static bool InGame() =>
-        SceneManager.GetSceneByName(SceneNames.Game) is not null && SceneManager.GetSceneByName(SceneNames.Loader) is null && GameSceneBuilder.Play is not null;
+        SceneManager.GetActiveScene().name == SceneNames.Game && GameSceneBuilder.Play is not null;
 }

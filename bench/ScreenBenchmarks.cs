@@ -30,7 +30,7 @@ public class ScreenBenchmarks
         RenderPipeline.Install(_host, new HeadlessRenderBackend(540, 960));
         _app = new GameApp(GameOptions.Parse(new[] { "--data-dir", _dir.Path }, _ => null)) { StartBackend = false };
         _app.Start(_host);
-        _host.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && SceneManager.GetSceneByName(SceneNames.Loader) is null, 600);
+        _host.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.Game && GameSceneBuilder.Play is not null, 600);
         var modes = GameSceneBuilder.Current!.Resolve<GameSceneManager>();
         _host.RunUntil(() => modes is { GameSceneMode: GameSceneMode.Menu, IsSwitching: false }, 600);
         _host.Step(120);

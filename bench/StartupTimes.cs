@@ -20,7 +20,7 @@ internal static class StartupTimes
         {
             StartupTrace.Mark("bench main");
             // As the game does: the backend and the built-in values start before the window opens.
-            var app = new GameApp(GameOptions.Parse(["--data-dir", dir], _ => null));
+            var app = new GameApp(GameOptions.Parse(["--data-dir", dir, "--consent", "accept"], _ => null));
             app.BeginIndependentWork();
             GameHost host = window ? new DesktopHost(WindowFrames.Width, WindowFrames.Height, "Vestroon", targetFrameRate: 60) : new HeadlessHost();
             if (!window) RenderPipeline.Install(host, new HeadlessRenderBackend(WindowFrames.Width, WindowFrames.Height));
@@ -48,7 +48,7 @@ internal static class StartupTimes
     }
 
     private static bool OnBoard() =>
-        SceneManager.GetSceneByName(SceneNames.Game) is not null && SceneManager.GetSceneByName(SceneNames.Loader) is null && GameSceneBuilder.Play is not null;
+        SceneManager.GetActiveScene().name == SceneNames.Game && GameSceneBuilder.Play is not null;
 
     public static int Bare(bool window)
     {

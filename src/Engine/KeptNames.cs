@@ -226,6 +226,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Hosting.Application.platform")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Hosting.Application.systemLanguage")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Hosting.Application.targetFrameRate")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Hosting.SystemInfo.systemMemorySize")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Hosting.Application.temporaryCachePath")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Hosting.Application.version")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Hosting.DesktopHost.targetFrameRate")]

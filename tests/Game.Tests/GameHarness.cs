@@ -21,7 +21,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>The folder of the games sign-in account of this run.</summary>
     public string AccountDir { get; }
 
-    private GameHarness(bool withBackend, int width, int height, string? dataDir, string? backendUrl = null, string? accountDir = null)
+    private GameHarness(bool withBackend, int width, int height, string? dataDir, string? backendUrl = null, string? consent = null, string? accountDir = null)
     {
         _ownFolder = dataDir is null ? new TempDataFolder("game") : null;
         _ownAccount = accountDir is null ? new TempDataFolder("account") : null;
@@ -37,8 +37,9 @@ public sealed class GameHarness : IDisposable
         RenderPipeline.Install(Host, backend);
         Input = new ScriptedInput();
         Engine.InputSystem.Input.source = Input;
-        var args = backendUrl is null ? new[] { "--data-dir", _dataDir } : new[] { "--data-dir", _dataDir, "--backend", backendUrl };
-        args = [.. args, "--account-dir", AccountDir];
+        var args = new List<string> { "--data-dir", _dataDir, "--account-dir", AccountDir };
+        if (backendUrl is not null) args.AddRange(["--backend", backendUrl]);
+        if (consent is not null) args.AddRange(["--consent", consent]);
         App = new GameApp(GameOptions.Parse(args, _ => null)) { StartBackend = withBackend || backendUrl is not null };
         App.Start(Host);
     }
@@ -78,15 +79,20 @@ public sealed class GameHarness : IDisposable
     public static GameHarness Start(bool withBackend = false, int width = 540, int height = 960, string? dataDir = null) =>
         new(withBackend, width, height, dataDir);
 
+    /// <summary>Starts the game with the consent screen answered as given ("ask" leaves it to taps).</summary>
+    public static GameHarness StartWithConsent(string consent, string? dataDir = null) => new(false, 540, 960, dataDir, null, consent);
+
     /// <summary>Starts the game against a separately started backend at the address (which may answer nothing).</summary>
-    public static GameHarness StartWithBackendAt(string backendUrl, string? dataDir = null, string? accountDir = null) =>
-        new(false, 540, 960, dataDir, backendUrl, accountDir);
+    public static GameHarness StartWithBackendAt(string backendUrl, string? dataDir = null, string? accountDir = null, string? consent = null) =>
+        new(false, 540, 960, dataDir, backendUrl, consent, accountDir);
 
     /// <summary>Starts the game (on the folder, when given) and runs it until the board can be played.</summary>
-    public static GameHarness StartInGame(string? dataDir = null, int width = 540, int height = 960)
+    /// <summary><paramref name="beforeFrames"/> runs once the game is composed, before its first frame.</summary>
+    public static GameHarness StartInGame(string? dataDir = null, int width = 540, int height = 960, Action<GameHarness>? beforeFrames = null)
     {
         var game = Start(width: width, height: height, dataDir: dataDir);
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
+        beforeFrames?.Invoke(game);
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null && game.App.Loader is { HandedOver: true }, 300));
         game.Step(2);
         // A player starts at home; the board is where Play takes them.
         var modes = GameSceneBuilder.Current!.Resolve<Vestroon.UI.GameSceneManager>();

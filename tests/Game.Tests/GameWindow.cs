@@ -14,7 +14,7 @@ internal sealed class GameWindow : IDisposable
 
     public GameWindow(TempDataFolder dir, int width, int height)
     {
-        var options = GameOptions.Parse(new[] { "--size", $"{width}x{height}", "--data-dir", dir.Path }, _ => null);
+        var options = GameOptions.Parse(new[] { "--size", $"{width}x{height}", "--data-dir", dir.Path, "--consent", "accept" }, _ => null);
         App = new GameApp(options) { StartBackend = false };
         Host = new DesktopHost(width, height, "Vestroon");
         // An earlier test's scene may still be named there; this game's own scene is the one to wait for.

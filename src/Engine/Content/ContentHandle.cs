@@ -14,6 +14,22 @@ public sealed class ContentHandle<T> : CustomYieldInstruction
     public Exception? OperationException { get; private set; }
     public bool IsDone { get; private set; }
     public float PercentComplete => IsDone ? 1f : 0f;
+
+    /// <summary>Holders of this load; each holder releases its own.</summary>
+    public int ReferenceCount { get; private set; } = 1;
+
+    /// <summary>One more holder of the load.</summary>
+    public ContentHandle<T> Acquire()
+    {
+        ReferenceCount++;
+        return this;
+    }
+
+    /// <summary>A holder lets go of the load.</summary>
+    public void Release()
+    {
+        if (ReferenceCount > 0) ReferenceCount--;
+    }
     public override bool keepWaiting => !IsDone;
 
     /// <summary>Completes with the asset, or faults with the load's error.</summary>

@@ -19,6 +19,28 @@ public static partial class ContentSystem
 
     public static bool Exists(string address) => _providers.ContainsKey(address) || FindFile(address) is not null;
 
+    /// <summary>Builds the template registered under the address under the parent; the handle completes within the call.</summary>
+    public static ContentHandle<SceneObject> InstantiateAsync(string address, Transform? parent = null)
+    {
+        var handle = new ContentHandle<SceneObject>(address);
+        try
+        {
+            if (!Templates.Has(address)) handle.Fail(new InvalidKeyException(address));
+            else handle.Succeed(Templates.Instantiate(address, parent));
+        }
+        catch (Exception ex)
+        {
+            handle.Fail(ex);
+        }
+        return handle;
+    }
+
+    /// <summary>Destroys an instance made by <see cref="InstantiateAsync"/>.</summary>
+    public static void ReleaseInstance(ContentHandle<SceneObject>? handle)
+    {
+        if (handle?.Result is { } instance) SceneObject.Destroy(instance);
+    }
+
     public static ContentHandle<T> LoadAssetAsync<T>(string address)
     {
         var handle = new ContentHandle<T>(address);

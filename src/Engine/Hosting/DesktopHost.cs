@@ -18,6 +18,9 @@ public sealed class DesktopHost : GameHost
     private bool _closeAfterFrame;
     private int _targetFrameRate;
 
+    // An unthrottled window (benchmarks) stays unthrottled whatever the game asks.
+    private readonly bool _followsFrameRateRequests;
+
     public DesktopHost(int width = 540, int height = 960, string title = "Game", int targetFrameRate = 60)
     {
         RaylibLog.Install();
@@ -33,6 +36,7 @@ public sealed class DesktopHost : GameHost
         // Escape is the game's back button, not a quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
         this.targetFrameRate = targetFrameRate;
+        _followsFrameRateRequests = targetFrameRate > 0;
         _backend = new RaylibRenderBackend();
         Pipeline = RenderPipeline.Install(this, _backend);
         // Silent, with one warning, where no sound device opens (CI, Xvfb).
@@ -75,6 +79,7 @@ public sealed class DesktopHost : GameHost
     public void Frame()
     {
         if (!_windowOpen || HasQuit) return;
+        ApplyRequests();
         Raylib.BeginDrawing();
         _inFrame = true;
         try
@@ -88,6 +93,13 @@ public sealed class DesktopHost : GameHost
             Raylib.EndDrawing();
         }
         if (_closeAfterFrame) CloseWindow();
+    }
+
+    // What the game asked of the window since the last frame: a frame rate, a size.
+    private void ApplyRequests()
+    {
+        if (_followsFrameRateRequests && Application.targetFrameRate > 0 && Application.targetFrameRate != _targetFrameRate) targetFrameRate = Application.targetFrameRate;
+        if (Screen.TakePendingResolution() is { } size) Raylib.SetWindowSize(size.Width, size.Height);
     }
 
     /// <summary>Saves the window's picture as PNG into an existing folder. Outside a frame it draws one more frame to capture it.</summary>

@@ -36,8 +36,30 @@ public static class Screen
         return dpi is >= 30f and <= 1200f ? dpi : DefaultDpi;
     }
 
+    /// <summary>The window size asked for last and not applied yet; the host applies it at the start of a frame.</summary>
+    public static (int Width, int Height)? PendingResolution { get; private set; }
+
+    /// <summary>Asks the host for a window of this size; a desktop window stays a window whatever <paramref name="fullscreen"/> says.</summary>
+    public static void SetResolution(int width, int height, bool fullscreen)
+    {
+        if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width), "A window needs a positive size.");
+        PendingResolution = (width, height);
+    }
+
+    /// <summary>The host takes the pending size to apply it.</summary>
+    public static (int Width, int Height)? TakePendingResolution()
+    {
+        var pending = PendingResolution;
+        PendingResolution = null;
+        return pending;
+    }
+
     /// <summary>Size used while no backend is installed (tests of layout without a pipeline).</summary>
     internal static void SetFallbackSize(Vector2 size) => _fallback = size;
 
-    internal static void Reset() => _fallback = new Vector2(1080, 1920);
+    internal static void Reset()
+    {
+        _fallback = new Vector2(1080, 1920);
+        PendingResolution = null;
+    }
 }

@@ -142,6 +142,10 @@ public static class GameSceneBuilder
         WireFlights(flights, screens);
         // Rewards of orders wait in the strip's reward button until the player taps it.
         flights.Queue = orders.Queue.transform;
+        // Item icons need the board's pool, which only the board scope holds.
+        flights.RewardAnimationController = flights.sceneObject.AddComponent<RewardAnimationController>();
+        Injector.Inject(flights.RewardAnimationController, boardScope);
+        flights.RewardAnimationController.MenuBar = screens.Game.MenuBar;
         var modes = context.Resolve<GameSceneManager>();
         modes.UIManager = screens.UIManager;
         modes.Board = board.Board;

@@ -1,19 +1,42 @@
 using Engine;
+using Engine.Composition;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using LoadingBar;
 
 namespace Vestroon.Scenes;
 
-/// <summary>The first scene: the game's name and a loading bar while the game scene loads behind it.</summary>
+/// <summary>The first scene: the splash (the game's title, or a remote splash image), the loading bar that follows the
+/// start-up stages, the consent screen, and the loader that runs the start-up.</summary>
 public static class LoaderSceneBuilder
 {
     /// <summary>Name of the object that carries the log capture for the whole run.</summary>
     public const string LogCaptureName = "LogManager";
 
-    public static void Build(Scene scene, Func<bool>? readyToActivate = null)
+    public const string LoaderName = "VantorLoader";
+
+    /// <summary>The loading screen's rows: what each stage shows while it runs and its share of the bar (100 in all).</summary>
+    public static readonly LoadingSystemWeight[] Weights =
+    [
+        new(LoadingSystemName.Consent, "Asking before we start", 5),
+        new(LoadingSystemName.Flex, "Fetching the latest news", 20),
+        new(LoadingSystemName.Ftue, "Choosing your first steps", 5),
+        new(LoadingSystemName.Orvia, "Meeting the neighbours", 10),
+        new(LoadingSystemName.FeatureFlag, "Checking the toolbox", 5),
+        new(LoadingSystemName.LiveOps, "Unpacking the catalogue", 15),
+        new(LoadingSystemName.ItemData, "Sorting the items", 5),
+        new(LoadingSystemName.ServerGameData, "Opening the house", 20),
+        new(LoadingSystemName.OrviaPlayerState, "Getting ready", 15),
+    ];
+
+    /// <summary>Builds the loader scene; its behaviours are injected from the project container.</summary>
+    public static VantorLoader Build(Scene scene, IResolver project, ConsentAnswer consent, Func<float, bool>? remoteValuesSettled)
     {
         PlaceLogCapture();
+
+        var loaderObj = new SceneObject(LoaderName);
+        loaderObj.SetActive(false);
 
         var camObj = new SceneObject("LoaderCamera");
         var cam = camObj.AddComponent<Camera>();
@@ -21,19 +44,77 @@ public static class LoaderSceneBuilder
 
         var canvas = UiFactory.CreateCanvas("LoaderCanvas", SortingLayerNames.UI);
         var root = canvas.transform;
+        var splash = BuildSplash(root, loaderObj);
+        var bar = BuildBar(root, loaderObj);
+        var progress = loaderObj.AddComponent<LoadingProgressController>();
+        progress.loadingBar = bar;
+        progress.loadingSystemWeights = Weights;
+
+        var consentScreen = ConsentCanvas.Build(consent);
+
+        var loader = loaderObj.AddComponent<VantorLoader>();
+        loader.ConsentCanvas = consentScreen;
+        loader.RemoteValuesSettled = remoteValuesSettled;
+        loader.Owned.Add(camObj);
+        loader.Owned.Add(canvas.sceneObject);
+        loader.Owned.Add(consentScreen.sceneObject);
+
+        Injector.Inject(progress, project);
+        Injector.Inject(splash, project);
+        Injector.Inject(loader, project);
+        loaderObj.SetActive(true);
+        return loader;
+    }
+
+    // The default art is the game's title drawn from shapes and text: a roof, a house front and a door over the night sky.
+    private static SplashScreenHandler BuildSplash(Transform root, SceneObject loaderObj)
+    {
         var mid = new Vector2(0.5f, 0.5f);
-        UiFactory.CreateText("Title", root, "<b>Vestroon</b>", 150, mid, new Vector2(0, 260), new Vector2(1000, 220), Palette.Cream);
-        UiFactory.CreateText("Tagline", root, "Restore the house, one merge at a time", 46, mid, new Vector2(0, 120), new Vector2(1000, 80), Color.Lighter(Palette.Sky, 0.3f));
-        UiFactory.CreateImage("BarBack", root, "ui/bar_bg", mid, new Vector2(0, -160), new Vector2(760, 64));
-        var fill = UiFactory.CreateImage("BarFill", root, "ui/bar_fill", mid, new Vector2(0, -160), new Vector2(740, 48), ImageType.Filled);
+        var art = UiFactory.CreateStretched("DefaultSplash", root);
+        var a = art.transform;
+        var chimney = UiFactory.CreateImage("Chimney", a, "ui/white", mid, new Vector2(100, 680), new Vector2(46, 100));
+        chimney.color = Color.Darker(Palette.Red, 0.15f);
+        var roof = UiFactory.CreateImage("Roof", a, "ui/white", mid, new Vector2(0, 560), new Vector2(300, 300));
+        roof.color = Palette.Orange;
+        roof.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        var front = UiFactory.CreateImage("Front", a, "ui/white", mid, new Vector2(0, 430), new Vector2(360, 230));
+        front.color = Palette.Cream;
+        var door = UiFactory.CreateImage("Door", a, "ui/white", mid, new Vector2(0, 370), new Vector2(90, 130));
+        door.color = Palette.Wood;
+        var window = UiFactory.CreateImage("Window", a, "ui/white", mid, new Vector2(110, 450), new Vector2(70, 70));
+        window.color = Palette.Yellow;
+        var window2 = UiFactory.CreateImage("Window2", a, "ui/white", mid, new Vector2(-110, 450), new Vector2(70, 70));
+        window2.color = Palette.Yellow;
+        UiFactory.CreateText("Title", a, "<b>Vestroon</b>", 150, mid, new Vector2(0, 170), new Vector2(1000, 220), Palette.Cream);
+        UiFactory.CreateText("Tagline", a, "Restore the house, one merge at a time", 46, mid, new Vector2(0, 40), new Vector2(1000, 80), Color.Lighter(Palette.Sky, 0.3f));
+
+        var picture = UiFactory.CreateStretched("SplashImage", root).sceneObject.AddComponent<RawImage>();
+        picture.raycastTarget = false;
+        picture.sceneObject.SetActive(false);
+
+        var handler = loaderObj.AddComponent<SplashScreenHandler>();
+        handler.splashImage = picture;
+        handler.defaultSplash = art.sceneObject;
+        return handler;
+    }
+
+    private static LoadingPercentageBar BuildBar(Transform root, SceneObject loaderObj)
+    {
+        var mid = new Vector2(0.5f, 0.5f);
+        UiFactory.CreateImage("BarBack", root, "ui/bar_bg", mid, new Vector2(0, -260), new Vector2(760, 64));
+        var fill = UiFactory.CreateImage("BarFill", root, "ui/bar_fill", mid, new Vector2(0, -260), new Vector2(740, 48), ImageType.Filled);
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
-        var label = UiFactory.CreateText("BarLabel", root, "Loading 0%", 40, mid, new Vector2(0, -250), new Vector2(700, 70), Palette.Mist);
-
-        var flow = camObj.AddComponent<LoaderFlow>();
-        flow.Bar = fill;
-        flow.Label = label;
-        flow.ReadyToActivate = readyToActivate;
+        var percent = UiFactory.CreateText("BarPercent", root, "0%", 36, mid, new Vector2(0, -260), new Vector2(700, 60), Palette.Cream);
+        percent.fontStyle = FontStyle.Bold;
+        var message = UiFactory.CreateText("BarMessage", root, LoadingProgressController.DefaultMessage, 40, mid, new Vector2(0, -350), new Vector2(900, 70), Palette.Mist);
+        var bar = loaderObj.AddComponent<LoadingPercentageBar>();
+        bar.progressImage = fill;
+        bar.loadingPercentage = percent;
+        bar.loadingMessage = message;
+        // Short, so the bar is seen full before the board replaces it.
+        bar.fillDuration = 0.15f;
+        return bar;
     }
 
     // The capture outlives the loader, so the export holds the whole run; a reload of the loader keeps the one there is.

@@ -25,7 +25,6 @@ public sealed class GameApp : IDisposable
     private ConfigStartup? _configStart;
     private ProjectContext? _project;
     private Vestroon.Persistence.ServerGameDataController? _server;
-    private float _startedAt;
     private bool _disposed;
     private DataFolderLock? _folderLock;
     private Platform.Store.StandInStore? _store;
@@ -63,6 +62,8 @@ public sealed class GameApp : IDisposable
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
+        ResetRunStatics();
+        Vestroon.Startup.Bootstrapper.InitStatics();
         host.Quitting += OnQuitting;
         SaveBanner = Vestroon.UI.SaveProblemBanner.Create();
 
@@ -78,18 +79,21 @@ public sealed class GameApp : IDisposable
         _project = ProjectContext.Create(projectBus, new ProjectInstaller(_services));
         StartupTrace.Mark("project container");
         _server = new Vestroon.Persistence.ServerGameDataController(_services.GameData, _services.RemoteSaves,
-            new SceneRestart(() => _services!, () => _project?.Resolve<OrviaSDK.Controller.OrviaGameController>()));
+            new SceneRestart(() => _services!, () => _project?.Resolve<OrviaSDK.Controller.OrviaGameController>(), () => Loader));
         _services.LoadGameData(_server);
         if (_backend is not null) _services.StartCloud();
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
         _liveOpsStart.Begin();
+        // Analytics start only once consent is decided, and each back end sends only while it is accepted.
+        Vestroon.Startup.InitializationManager.AnalyticsSystems = static () =>
+            OrviaSDK.Services.ASOrvia.Instance is { } forwarder ? [forwarder] : [];
+        Vestroon.Startup.InitializationManager.SdkReady = () => _backend is null || _remoteValues!.SdkReady;
         _configStart = _project.Resolve<ConfigStartup>();
         _configStart.Begin();
-        _startedAt = Time.unscaledTime;
         if (_backend is not null && host is HeadlessHost headless && _backend.InProcess) ConnectBeforeFrames(_backend, headless);
         else if (_backend is not null) ConnectWhenReady(_backend).Forget();
 
-        SceneManager.Register(SceneNames.Loader, scene => LoaderSceneBuilder.Build(scene, RemoteValuesSettled));
+        SceneManager.Register(SceneNames.Loader, scene => Loader = LoaderSceneBuilder.Build(scene, _project!, ConsentAnswerFor(host), RemoteValuesSettled));
         SceneManager.Register(SceneNames.Game, scene => GameSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.LoadScene(SceneNames.Loader);
         StartupTrace.Mark("loader scene");
@@ -161,12 +165,27 @@ public sealed class GameApp : IDisposable
     private static void CopyToLogFile(string condition, string stackTrace, LogType type) =>
         LogFile.Write("game", stackTrace.Length == 0 ? $"{type}: {condition}" : $"{type}: {condition}{Environment.NewLine}{stackTrace}");
 
-    private bool RemoteValuesSettled()
+    private bool RemoteValuesSettled(float secondsWaited)
     {
-        var settled = (_backend is null || _remoteValues!.Settle(Time.unscaledTime - _startedAt)) && (_liveOpsStart?.Settled(Time.unscaledTime - _startedAt) ?? true)
-            && (_configStart?.Settled(Time.unscaledTime - _startedAt) ?? true);
+        var settled = _backend is null || _remoteValues!.Settle(secondsWaited);
         if (settled) StartupTrace.Mark("remote values settled");
         return settled;
+    }
+
+    private Vestroon.Startup.ConsentAnswer ConsentAnswerFor(GameHost host) =>
+        _options.Consent ?? (host.IsHeadless ? Vestroon.Startup.ConsentAnswer.Accept : Vestroon.Startup.ConsentAnswer.Ask);
+
+    /// <summary>The loader of this run, once its scene was built.</summary>
+    public Vestroon.Startup.VantorLoader? Loader { get; private set; }
+
+    // Statics that belong to one run; tests start many runs in one process.
+    private static void ResetRunStatics()
+    {
+        Vestroon.Device.GDPR.ResetRun();
+        Vestroon.Startup.InitializationManager.Shutdown();
+        Vestroon.Startup.ContentRoots.Reset();
+        Pellwick.ApplicationValues.Reset();
+        SessionCounter.Reset();
     }
 
     /// <summary>The configuration stages the loader waits for (bounded).</summary>
@@ -192,6 +211,7 @@ public sealed class GameApp : IDisposable
         if (_disposed) return;
         ContentSystem.HostUrl = url;
         _remoteValues!.Connect(url);
+        Vestroon.Startup.ContentRoots.UseBackend(url);
     }
 
     /// <summary>How long a headless run waits in real time for the in-process backend's start and for each answer.</summary>
@@ -216,6 +236,7 @@ public sealed class GameApp : IDisposable
         }
         ContentSystem.HostUrl = url;
         _remoteValues!.Connect(url);
+        Vestroon.Startup.ContentRoots.UseBackend(url);
     }
 
     /// <summary>
@@ -324,6 +345,8 @@ public sealed class GameApp : IDisposable
         // Quit first (the road an error out of the loop takes too): the quit listeners still see a live game.
         if (_host is { HasQuit: false } host) host.Quit();
         _remoteValues?.Dispose();
+        Vestroon.Startup.InitializationManager.Shutdown();
+        Vestroon.Device.GDPR.ResetRun();
         _project?.Dispose();
         _store?.Dispose();
         _liveOps?.Dispose();

@@ -18,6 +18,8 @@ public sealed partial class GameOptions
           --account-dir DIR    where the games sign-in keeps the player's account (also VESTROON_ACCOUNT_DIR;
                                default ~/.config/vestroon-account): a new data folder with it is a new device of that account
           --backend URL        use a separately started backend instead of the in-process one (also VESTROON_BACKEND)
+          --consent ANSWER     ask, accept or refuse: how the consent screen is answered (also VESTROON_CONSENT;
+                               default: ask in the window, accept with --headless)
           --help               show this text
         """;
 
@@ -30,6 +32,11 @@ public sealed partial class GameOptions
     public string? BackendUrl { get; private set; }
     public string? AccountDir { get; private set; }
     public bool ShowHelp { get; private set; }
+
+    /// <summary>How the consent screen is answered; null leaves it to the host: ask in the window, accept headless.</summary>
+    public Vestroon.Startup.ConsentAnswer? Consent => _consent;
+
+    private Vestroon.Startup.ConsentAnswer? _consent;
 
     /// <summary>Parses the arguments; environment settings fill what the command line leaves open.</summary>
     public static GameOptions Parse(IReadOnlyList<string> args, Func<string, string?>? env = null)
@@ -71,6 +78,9 @@ public sealed partial class GameOptions
                 case "--backend":
                     o.BackendUrl = CheckedBackendUrl(Value(args, ref i, a), "--backend");
                     break;
+                case "--consent":
+                    o._consent = CheckedConsent(Value(args, ref i, a), "--consent");
+                    break;
                 default:
                     throw new GameOptionsException($"Unknown option '{a}'. Try --help.");
             }
@@ -81,12 +91,22 @@ public sealed partial class GameOptions
             o.AccountDir = CheckedDataDir(accountFromEnv, Platform.SignIn.GamesSignIn.FolderVariable);
         if (o.BackendUrl is null && NullIfEmpty(env("VESTROON_BACKEND")) is { } fromEnv)
             o.BackendUrl = CheckedBackendUrl(fromEnv, "VESTROON_BACKEND");
+        if (o._consent is null && NullIfEmpty(env("VESTROON_CONSENT")) is { } consentFromEnv)
+            o._consent = CheckedConsent(consentFromEnv, "VESTROON_CONSENT");
         if (o.Headless && o.Frames is null && !o.ShowHelp) throw new GameOptionsException("--headless needs --frames N.");
         if (o.ScreenshotPath is not null && o.Frames is null) throw new GameOptionsException("--screenshot needs --frames N.");
         if (o.ScreenshotPath is not null && o.Headless) throw new GameOptionsException("--screenshot needs the window; drop --headless.");
         if (o.ScreenshotPath is not null) CheckScreenshotPath(o.ScreenshotPath);
         return o;
     }
+
+    private static Vestroon.Startup.ConsentAnswer CheckedConsent(string value, string source) => value.Trim().ToLowerInvariant() switch
+    {
+        "ask" => Vestroon.Startup.ConsentAnswer.Ask,
+        "accept" => Vestroon.Startup.ConsentAnswer.Accept,
+        "refuse" => Vestroon.Startup.ConsentAnswer.Refuse,
+        _ => throw new GameOptionsException($"{source} takes ask, accept or refuse (got '{value}')."),
+    };
 
     private static string CheckedBackendUrl(string url, string source)
     {
@@ -116,7 +136,7 @@ public sealed partial class GameOptions
         return dir;
     }
 
-    private static readonly string[] _valueOptions = ["--size", "--frames", "--screenshot", "--data-dir", "--backend", "--account-dir"];
+    private static readonly string[] _valueOptions = ["--size", "--frames", "--screenshot", "--data-dir", "--backend", "--consent", "--account-dir"];
 
     // "--name=value" reads as "--name value" for the options that take a value; a switch takes none.
     private static IReadOnlyList<string> SplitInlineValues(IReadOnlyList<string> args)

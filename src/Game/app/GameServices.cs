@@ -18,6 +18,7 @@ namespace Vestroon.App;
 public sealed class GameServices : IDisposable
 {
     private readonly Action _onPause;
+    private bool _newBoard;
 
     /// <param name="bus">The project's signal bus; the pieces subscribe on it when <see cref="LoadGameData"/> runs, once the project declared its signals.</param>
     /// <param name="cloudFunctionsUrl">The cloud-functions base address the game clock asks; null when no backend is reachable.</param>
@@ -54,6 +55,7 @@ public sealed class GameServices : IDisposable
     public void LoadGameData(ServerGameDataController server)
     {
         ArgumentNullException.ThrowIfNull(server);
+        _newBoard = !DataStorage.HasKey(BoardDataPiece.STORAGE_KEY);
         server.LoadAtStartUp();
         StartupTrace.Mark("saved game read");
         Pellwick.UserIdentifiers.Load();
@@ -62,6 +64,25 @@ public sealed class GameServices : IDisposable
 
     /// <summary>Signs in silently and makes sure the device has its cloud document; the schedule's syncs upload.</summary>
     public void StartCloud()
+    {
+        // Cloud saves wait for consent; an acceptance later in the run starts them then.
+        if (Vestroon.Device.GDPR.state == Vestroon.Device.GDPR.State.Accepted)
+        {
+            AuthCloud();
+            return;
+        }
+        _onConsent ??= state =>
+        {
+            if (state != Vestroon.Device.GDPR.State.Accepted) return;
+            Vestroon.Device.GDPR.onConsentStateChanged -= _onConsent;
+            AuthCloud();
+        };
+        Vestroon.Device.GDPR.onConsentStateChanged += _onConsent;
+    }
+
+    private Action<Vestroon.Device.GDPR.State>? _onConsent;
+
+    private void AuthCloud()
     {
         SignIn.Activate();
         RemoteSaves.Auth(false, null);
@@ -112,6 +133,17 @@ public sealed class GameServices : IDisposable
     /// <summary>The lights of the rooms of the game scene.</summary>
     public EpisodeLightningHandler RoomLights { get; } = new();
 
+    /// <summary>
+    /// A new player's start board was made before the first-time group was chosen: made again for the chosen group
+    /// (while nothing has been played on it yet). A returning player's board is never touched.
+    /// </summary>
+    public void MakeStartBoardForGroup()
+    {
+        if (!_newBoard || ConfigFTUE.group == AbGroup.A) return;
+        GameData.board.DeleteLocalData();
+        GameData.board.TryDeserializeFromLocal(true);
+    }
+
     /// <summary>Writes every piece and flushes the store to disk.</summary>
     public void SaveNow()
     {
@@ -122,6 +154,7 @@ public sealed class GameServices : IDisposable
     public void Dispose()
     {
         EngineEventsHelper.onApplicationPaused.Remove(_onPause);
+        if (_onConsent is not null) Vestroon.Device.GDPR.onConsentStateChanged -= _onConsent;
         GameData.StopSynchronising();
     }
 }

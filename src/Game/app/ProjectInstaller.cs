@@ -31,5 +31,8 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.Install(new FeatureSettingsInstaller());
         binder.Install(new WalletInstaller());
         binder.Install(new Vestroon.UI.PopupSignalsInstaller());
+        binder.Install(new Vestroon.UI.SettingsInstaller());
+        binder.Install(new Vestroon.Startup.StartupInstaller());
+        binder.BindInstance<ILoaderStageWork>(new StartBoardStage(services));
     }
 }

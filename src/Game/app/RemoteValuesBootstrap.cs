@@ -51,6 +51,9 @@ public sealed class RemoteValuesBootstrap : IDisposable
         Service.Start();
     }
 
+    /// <summary>The remote configuration service is ready, or no backend can be reached (nothing to wait for).</summary>
+    public bool SdkReady => _unreachable || Service?.isReady == true;
+
     /// <summary>No backend can be reached in this run: there is nothing to wait for.</summary>
     public void MarkUnreachable() => _unreachable = true;
 

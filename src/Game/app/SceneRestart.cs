@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Async;
 using Engine.Scenes;
+using Engine.Objects;
 using Engine.Storage;
 using OrviaSDK.Controller;
 using Vestroon.Persistence;
@@ -19,11 +20,13 @@ public sealed class SceneRestart : IRestartHost
 
     private readonly Func<GameServices> _services;
     private readonly Func<OrviaGameController?> _liveOps;
+    private readonly Func<Vestroon.Startup.VantorLoader?> _loader;
 
-    public SceneRestart(Func<GameServices> services, Func<OrviaGameController?> liveOps)
+    public SceneRestart(Func<GameServices> services, Func<OrviaGameController?> liveOps, Func<Vestroon.Startup.VantorLoader?> loader)
     {
         _services = services;
         _liveOps = liveOps;
+        _loader = loader;
     }
 
     public IReadOnlyCollection<string> KeptInData { get; } = [PlayerPrefs.FileName, PlayerPrefs.FileName + "-wal", PlayerPrefs.FileName + "-shm", DataFolderLock.FileName, BackendConnection.FolderName];
@@ -33,9 +36,13 @@ public sealed class SceneRestart : IRestartHost
     public async Task RestartScenes(Func<Task> dataWork)
     {
         ArgumentNullException.ThrowIfNull(dataWork);
-        // A restart never overlaps the first start: the loader must have handed over.
-        await EngineTask.WaitUntil(() => SceneManager.GetSceneByName(SceneNames.Loader) is null && SceneManager.GetSceneByName(SceneNames.Game) is not null);
+        // A restart never overlaps the first start or another restart: the loader must have handed over.
+        await EngineTask.WaitUntil(() => _loader() is { HandedOver: true, isLoading: false } && SceneManager.GetSceneByName(SceneNames.Game) is not null);
+        var loader = _loader()!;
         Debug.Log("REFRESHING PROGRESS, RESTARTING GAME");
+        loader.isLoading = true;
+        foreach (var obj in loader.Owned)
+            if (SceneObject.IsAlive(obj)) obj.SetActive(true);
         var unload = SceneManager.UnloadSceneAsync(SceneNames.Game);
         await EngineTask.WaitUntil(() => unload.isDone);
         try
@@ -44,8 +51,11 @@ public sealed class SceneRestart : IRestartHost
         }
         finally
         {
-            // Whatever the data work did, the player gets a game back.
-            SceneManager.LoadScene(SceneNames.Loader, LoadSceneMode.Additive);
+            // Whatever the data work did, the player gets a game back, over the same project services.
+            var load = SceneManager.LoadSceneAsync(SceneNames.Game, LoadSceneMode.Additive);
+            await EngineTask.WaitUntil(() => load.isDone);
+            if (SceneManager.GetSceneByName(SceneNames.Game) is { } game) SceneManager.SetActiveScene(game);
+            loader.UnloadScene();
         }
     }
 

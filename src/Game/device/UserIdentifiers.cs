@@ -13,6 +13,9 @@ public static class UserIdentifiers
     public const string UserId2Key = "UserIdentifiers.userId2";
     public const string InstallIdKey = "UserIdentifiers.installId";
 
+    /// <summary>True from the first launch of an install until the first-time selection has run.</summary>
+    public const string NEW_USERS = "NEW_USER";
+
     public static string userId { get; private set; } = string.Empty;
 
     public static string userId2 { get; set; } = string.Empty;
@@ -22,6 +25,7 @@ public static class UserIdentifiers
     /// <summary>Reads the kept ids, making the missing ones.</summary>
     public static void Load()
     {
+        if (DataStorage.GetString(UserIdKey, true, string.Empty).Length == 0) DataStorage.SetBool(NEW_USERS, true, false);
         userId = ReadOrMake(UserIdKey);
         installId = ReadOrMake(InstallIdKey);
         userId2 = DataStorage.GetString(UserId2Key, true, string.Empty);

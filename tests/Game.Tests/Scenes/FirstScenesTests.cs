@@ -8,8 +8,8 @@ public class FirstScenesTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static bool GameSceneShown() =>
-        SceneManager.GetSceneByName(SceneNames.Game) is not null && SceneManager.GetSceneByName(SceneNames.Loader) is null;
+    private bool GameSceneShown() =>
+        SceneManager.GetActiveScene().name == SceneNames.Game && _game.App.Loader is { HandedOver: true };
 
     [Fact]
     public void Loader_fills_its_bar_then_hands_over_to_the_game_scene_with_the_board()

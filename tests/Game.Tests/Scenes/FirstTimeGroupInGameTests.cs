@@ -9,11 +9,7 @@ public class FirstTimeGroupInGameTests : InGameFixture
 {
     private readonly CapturingLogSink _log = new();
 
-    public FirstTimeGroupInGameTests()
-    {
-        ConfigFTUE.SetGroup((int)AbGroup.C);
-        ItemId.ResetForTests();
-    }
+    public FirstTimeGroupInGameTests() => ItemId.ResetForTests();
 
     public override void Dispose()
     {
@@ -23,10 +19,17 @@ public class FirstTimeGroupInGameTests : InGameFixture
         base.Dispose();
     }
 
+    // The group an A/B assignment gives after the first-time selection, before the board and the orders are made.
+    private GameHarness StartAsGroupC() => GameHarness.StartInGame(DataDir, beforeFrames: game =>
+        game.App.Project.SignalBus.Subscribe<Vestroon.Startup.PostLoadingDoneSignal>(s =>
+        {
+            if (s.loadingSystemName == Vestroon.Startup.LoadingSystemName.Orvia) ConfigFTUE.SetGroup((int)AbGroup.C);
+        }));
+
     [Fact]
     public void A_group_C_player_starts_on_a_board_of_known_items_with_the_moved_ids()
     {
-        using var game = StartInGame();
+        using var game = StartAsGroupC();
         Debug.sink = _log;
         game.Step(5);
 
@@ -41,7 +44,7 @@ public class FirstTimeGroupInGameTests : InGameFixture
     [Fact]
     public void A_group_C_player_gets_the_first_time_orders_in_seven_places_asking_for_chains_the_library_plays()
     {
-        using var game = StartInGame();
+        using var game = StartAsGroupC();
         game.Step(5);
         var manager = GameSceneBuilder.Current!.Resolve<ItemTaskManager>();
         var library = game.App.Services.Library;

@@ -14,7 +14,7 @@ public class GameWindowTests
         if (!HasDisplay) return;
         using var dir = new TempDataFolder("window");
         var shot = dir.File("shot.png");
-        var options = GameOptions.Parse(new[] { "--size", $"{w}x{h}", "--frames", "140", "--screenshot", shot, "--data-dir", dir.Path }, _ => null);
+        var options = GameOptions.Parse(new[] { "--size", $"{w}x{h}", "--frames", "140", "--screenshot", shot, "--data-dir", dir.Path, "--consent", "accept" }, _ => null);
         int code;
         using (var app = new GameApp(options) { StartBackend = false }) code = app.Run();
         Assert.Equal(0, code);

@@ -23,7 +23,7 @@ public class LoaderSceneBuilderTests : IDisposable
     [Fact]
     public void The_log_capture_runs_from_the_loader_on_and_outlives_it()
     {
-        Assert.True(_game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Loader) is null && SceneManager.GetSceneByName(SceneNames.Game) is not null, 300));
+        Assert.True(_game.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.Game && _game.App.Loader is { HandedOver: true }, 300));
 
         var capture = SceneObject.Find(LoaderSceneBuilder.LogCaptureName);
         Assert.NotNull(capture);
@@ -36,7 +36,7 @@ public class LoaderSceneBuilderTests : IDisposable
     public void Loading_the_loader_again_keeps_one_capture()
     {
         _game.Step();
-        LoaderSceneBuilder.Build(SceneManager.GetActiveScene());
+        LoaderSceneBuilder.Build(SceneManager.GetActiveScene(), _game.App.Project, Vestroon.Startup.ConsentAnswer.Accept, null);
 
         Assert.Single(SceneManager.Persistent.RootObjects, o => o.name == LoaderSceneBuilder.LogCaptureName && !o.IsDestroyed);
     }

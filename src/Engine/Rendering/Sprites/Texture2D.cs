@@ -65,6 +65,34 @@ public sealed class Texture2D
         version++;
     }
 
+    /// <summary>Format code of <see cref="GetRawData"/>: 8-bit red, green, blue and alpha, rows from the top.</summary>
+    public const int RGBA32 = 4;
+
+    /// <summary>The pixels as raw RGBA bytes, rows from the top.</summary>
+    public byte[] GetRawData()
+    {
+        EnsureInMemory();
+        var bytes = new byte[_pixels.Length * 4];
+        for (var i = 0; i < _pixels.Length; i++)
+        {
+            var p = _pixels[i];
+            bytes[i * 4] = p.r;
+            bytes[i * 4 + 1] = p.g;
+            bytes[i * 4 + 2] = p.b;
+            bytes[i * 4 + 3] = p.a;
+        }
+        return bytes;
+    }
+
+    /// <summary>Replaces the pixels with raw RGBA bytes of this size, rows from the top.</summary>
+    public void LoadRawTextureData(ReadOnlySpan<byte> data)
+    {
+        EnsureInMemory();
+        if (data.Length != _pixels.Length * 4) throw new ArgumentException("The raw data does not match the texture size.");
+        for (var i = 0; i < _pixels.Length; i++) _pixels[i] = new Color32(data[i * 4], data[i * 4 + 1], data[i * 4 + 2], data[i * 4 + 3]);
+        version++;
+    }
+
     public void Fill(Color32 c) { EnsureInMemory(); Array.Fill(_pixels, c); version++; }
 
     private void EnsureInMemory()

@@ -8,7 +8,7 @@ namespace Vestroon.Config;
 
 /// <summary>
 /// The loader's share of the live-ops start: the controller's start and, whatever its outcome, the session start;
-/// the player-state record completed from the game data once it is installed; analytics forwarded to live-ops. The
+/// the player-state record completed from the game data once it is installed. The
 /// loader waits for the start at most as long as it waits for remote values, so an unreachable service never holds
 /// the board back; the session goes on being tried in the background.
 /// </summary>
@@ -18,7 +18,6 @@ public sealed class LiveOpsStartup : IDisposable
     private readonly OrviaPlayerStateService _playerStates;
     private readonly EpisodeLoaderService _episodes;
     private Task? _initialization;
-    private Pellwick.Analytics.IAnalyticsSystem? _forwarder;
 
     public LiveOpsStartup(OrviaGameController controller, OrviaPlayerStateService playerStates, EpisodeLoaderService episodes)
     {
@@ -38,11 +37,6 @@ public sealed class LiveOpsStartup : IDisposable
     public void Begin()
     {
         if (_initialization is not null) return;
-        if (OrviaSDK.Services.ASOrvia.Instance is { } forwarder && !Pellwick.Analytics.Analytics.Systems.Contains(forwarder))
-        {
-            Pellwick.Analytics.Analytics.Connect(forwarder);
-            _forwarder = forwarder;
-        }
         _initialization = Guarded(_controller.InitializeAsync());
         SessionStarted = AfterStart(_controller.TryStartSession);
         PlayerStateReady = AfterStart(async () => { await _playerStates.InitializeAsync(); return true; });
@@ -69,11 +63,8 @@ public sealed class LiveOpsStartup : IDisposable
         }
     }
 
-    /// <summary>The forwarder leaves the analytics hub with the run that connected it.</summary>
     public void Dispose()
     {
-        if (_forwarder is not null) Pellwick.Analytics.Analytics.Disconnect(_forwarder);
-        _forwarder = null;
     }
 
     // A failed SDK start is reported, not thrown at the loader: the game plays on without live-ops.

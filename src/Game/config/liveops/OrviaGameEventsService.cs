@@ -14,6 +14,7 @@ public class OrviaGameEventsService
     public const string RefreshEventName = "Force Player State Refresh";
     public const string SyncTimeEventName = "sync_time";
     public const string MediaSegmentationDoneEventName = "media_segmentation_done";
+    public const string ForcePlayerStateUpdateEventName = "Force Player State update";
 
     /// <summary>The pause after each session-start attempt; after rejections it doubles up to <see cref="MaxStartSessionRetrySeconds"/>.</summary>
     public const float StartSessionRetrySeconds = 1.5f;
@@ -53,6 +54,10 @@ public class OrviaGameEventsService
             pause = Math.Min(pause * 2, MaxStartSessionRetrySeconds);
         }
     }
+
+    /// <summary>Sends the player state to the service and waits for its answer (the start-up's segmentation step).</summary>
+    public Task<LiveOpsReply> SendForcePlayerStateUpdate() =>
+        _sdk.SendEventAsync(new CustomEvent(ForcePlayerStateUpdateEventName), _orviaPlayerStateService.PlayerState);
 
     public async Task RefreshSessionEvent() =>
         await _sdk.SendEventAsync(new CustomEvent(RefreshEventName), _orviaPlayerStateService.PlayerState);

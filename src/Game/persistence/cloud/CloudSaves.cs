@@ -16,8 +16,7 @@ public static class CloudSaves
         RemoteSavesManager? manager = null;
         var digest = Environment.GetEnvironmentVariable(DigestVariable) is { Length: > 0 } chosen ? chosen : BackendV1.DefaultDigestText;
         var client = new BackendV1(() => FunctionsBase(cloudFunctionsUrl), () => manager!.Proof(), digestText: digest);
-        // Until the consent gate exists, only a decline stops the cloud saves.
-        manager = new RemoteSavesManager(client, signIn, () => GDPR.state != GDPR.State.Declined);
+        manager = new RemoteSavesManager(client, signIn, () => GDPR.state == GDPR.State.Accepted);
         return manager;
     }
 

@@ -34,6 +34,9 @@ public sealed partial class UIAnimationController : Behaviour
 
     public ConsumableGainAnimationController? ConsumableGainAnimationController { get; set; }
 
+    /// <summary>The reward presentations; the reward popups reach it here.</summary>
+    public RewardAnimationController? RewardAnimationController { get; set; }
+
     /// <summary>The free floating visuals (may start empty).</summary>
     public List<SpriteRenderer> FloatingVisuals { get; } = new();
 

@@ -19,6 +19,8 @@ public static class PopupTemplates
         Templates.Register(KeyOf<ShopPopup>(), ShopPopup.BuildTemplate);
         Templates.Register(KeyOf<EnergyTooltip>(), BuildEnergyTooltip);
         Templates.Register(KeyOf<TabComponentTooltip>(), BuildTabTooltip);
+        SettingsTemplates.Register();
+        RewardTemplates.Register();
     }
 
     private static EnergyTooltip BuildEnergyTooltip(Transform? parent)

@@ -14,6 +14,24 @@ public sealed class RewardContainer
         this.itemGains = itemGains ?? new List<ItemGainData>();
     }
 
+    /// <summary>The lot's currencies (gold, energy, unlimited energy; stars and experience are not shown here) and items, in order.</summary>
+    public RewardContainer(Pellwick.Store.Lot lot) : this()
+    {
+        ArgumentNullException.ThrowIfNull(lot);
+        foreach (var unit in lot.GetUnits())
+        {
+            switch (unit)
+            {
+                case LotUnitGold gold: AddConsumableGain(new ConsumableGainData(ConsumableGainType.Gold, gold.value)); break;
+                case LotUnitExperience or LotUnitStar: break;
+                case LotUnitUnlimitedEnergy unlimited: AddConsumableGain(new ConsumableGainData(ConsumableGainType.UnlimitedEnergy, unlimited.value)); break;
+                case LotUnitEnergy energy: AddConsumableGain(new ConsumableGainData(ConsumableGainType.Energy, energy.value)); break;
+                case LotUnitItem item: AddItemGain(new ItemGainData(item.itemId, item.itemLevel, item.value)); break;
+                default: Log.Exception(new InfoException("Could not add lot unit to reward container " + unit.id)); break;
+            }
+        }
+    }
+
     public List<ConsumableGainData> consumableGain { get; }
 
     public List<ItemGainData> itemGains { get; }

@@ -20,16 +20,16 @@ public sealed class CloudRestoreEndToEndTests : IAsyncLifetime
         _root.Dispose();
     }
 
-    private static bool InGame() => SceneManager.GetSceneByName(SceneNames.Game) is not null && SceneManager.GetSceneByName(SceneNames.Loader) is null;
+    private static bool InGame(GameHarness game) => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.App.Loader is { HandedOver: true, isLoading: false };
 
     [Fact]
     public void Progress_played_on_one_device_comes_back_on_an_empty_data_folder_of_the_same_account()
     {
         var account = Folder("account");
-        using (var first = GameHarness.StartWithBackendAt(_backend.BaseUrl, Folder("device-1"), account))
+        using (var first = GameHarness.StartWithBackendAt(_backend.BaseUrl, Folder("device-1"), account, consent: "accept"))
         {
             var cloud = first.App.Services.RemoteSaves;
-            first.WaitFor(() => cloud.documentId.Length > 0 && cloud.connectedGoogle && !cloud.Backend.inProgress && InGame(), TimeSpan.FromSeconds(60));
+            first.WaitFor(() => cloud.documentId.Length > 0 && cloud.connectedGoogle && !cloud.Backend.inProgress && InGame(first), TimeSpan.FromSeconds(60));
             var player = first.App.Services.GameData.player;
             player.SetLevel(player.level + 6);
             player.SetExpAmount(1234);
@@ -38,9 +38,9 @@ public sealed class CloudRestoreEndToEndTests : IAsyncLifetime
             first.Quit();
         }
 
-        using var second = GameHarness.StartWithBackendAt(_backend.BaseUrl, Folder("device-2"), account);
+        using var second = GameHarness.StartWithBackendAt(_backend.BaseUrl, Folder("device-2"), account, consent: "accept");
         var services = second.App.Services;
-        second.WaitFor(() => services.GameData.player.expAmount == 1234 && InGame() && !second.App.Server.IsRestarting, TimeSpan.FromSeconds(60));
+        second.WaitFor(() => services.GameData.player.expAmount == 1234 && InGame(second) && !second.App.Server.IsRestarting, TimeSpan.FromSeconds(60));
 
         Assert.Equal(1234, services.GameData.player.expAmount);
         Assert.Null(services.RemoteSaves.remoteUserProfile);

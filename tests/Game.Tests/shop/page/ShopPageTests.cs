@@ -44,7 +44,8 @@ public sealed class ShopPageTests : InGameFixture
         Assert.Equal(gold + 650, PlayerManager.goldAmount);
         // The counter shows the new amount when the coins land.
         Assert.Equal(gold, Gold().Shown);
-        game.Advance(TimeSpan.FromSeconds(2));
+        // The lots popup presents it over the shop: the coins fly, land and the counter catches up.
+        game.Advance(TimeSpan.FromSeconds(3));
         Assert.Equal(gold + 650, Gold().Shown);
 
         game.Tap(popup.CloseButton.sceneObject);

@@ -54,16 +54,21 @@ public sealed class RewardsControllerTests : InGameFixture
     }
 
     [Fact]
-    public void An_animated_reward_flies_the_currencies_to_their_counters_and_runs_the_callback()
+    public void An_animated_reward_is_presented_by_the_lots_popup_which_runs_the_callback_when_it_hides()
     {
         using var game = StartInGame();
-        var flights = GameSceneBuilder.Current!.Resolve<RewardFlights>();
-        var before = flights.Flights.Count;
+        game.Advance(TimeSpan.FromSeconds(2.5));
+        var popups = GameSceneBuilder.Current!.Resolve<PopupManager>();
+        var gold = PlayerManager.goldAmount;
         var done = 0;
         Rewards().GiveReward(new LotUnit[] { new LotUnitGold(650), new LotUnitEnergy(50) }, "iap", new CallbackAction(() => done++), isPaid: true);
-        var added = flights.Flights.Skip(before).ToList();
-        Assert.Contains(ConsumableCounter.Gold, added);
-        Assert.Contains(ConsumableCounter.Energy, added);
+        Assert.Equal(gold + 650, PlayerManager.goldAmount);
+        game.Step(2);
+        Assert.IsType<LotsRewardGainPopup>(popups.currentPopup);
+        Assert.Equal(0, done);
+        game.Advance(TimeSpan.FromSeconds(5));
+        Assert.Null(popups.currentPopup);
         Assert.Equal(1, done);
+        Assert.Equal(gold + 650, SceneObject.FindFirstObjectByType<GoldAmountViewer>()!.Shown);
     }
 }

@@ -1,3 +1,4 @@
+using Game.Tests.Persistence;
 using Engine.Scenes;
 using Pellwick.Store;
 using Platform.Store;
@@ -17,16 +18,9 @@ public sealed class PurchaseKillTests : IDisposable
 
     private static string CopyAside(GameHarness game, string to)
     {
-        var dataFrom = Path.Combine(game.DataDir, "data");
-        foreach (var (from, into, pattern) in new[]
-        {
-            (dataFrom, Path.Combine(to, "data"), PlayerPrefs.FileName + "*"),
-            (Path.Combine(dataFrom, StoreSetup.StoreFolder), Path.Combine(to, "data", StoreSetup.StoreFolder), StandInStore.FileName + "*"),
-        })
-        {
-            Directory.CreateDirectory(into);
-            foreach (var file in Directory.GetFiles(from, pattern)) File.Copy(file, Path.Combine(into, Path.GetFileName(file)));
-        }
+        CrashCopies.CopyStoreAside(game, to);
+        var store = Path.Combine(StoreSetup.StoreFolder, StandInStore.FileName);
+        CrashCopies.CopyDatabase(Path.Combine(game.DataDir, "data", store), Path.Combine(to, "data", store));
         return to;
     }
 

@@ -35,4 +35,22 @@ public class RewardContainerTests
         Assert.Empty(container.customRewardsPositions);
         Assert.Null(container.callbackAction);
     }
+
+    [Fact]
+    public void A_lot_becomes_one_entry_per_currency_and_one_per_item_leaving_stars_out()
+    {
+        var lot = new Pellwick.Store.Lot
+        {
+            id = "bundle",
+            items = [new("gold", 100), new("gold", 50), new("star", 5), new("item_1_2", 1), new("item_3_1", 2), new("no_ads", 1)],
+        };
+        using var log = new LogCapture();
+
+        var container = new RewardContainer(lot);
+
+        var gold = Assert.Single(container.consumableGain);
+        Assert.Equal((ConsumableGainType.Gold, 150), (gold.consumableType, gold.amount));
+        Assert.Equal([(1, 2, 1), (3, 1, 2)], container.itemGains.Select(i => (i.itemId, i.itemLevel, i.amount)));
+        Assert.Contains(log.Problems, p => p.Contains("Could not add lot unit to reward container no_ads"));
+    }
 }

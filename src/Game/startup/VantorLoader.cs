@@ -1,0 +1,227 @@
+using System.Collections;
+using System.Diagnostics;
+using Engine.Composition;
+using Engine.Scenes;
+using Engine.Signals;
+using OrviaSDK.Controller;
+using OrviaSDK.Services;
+using Debug = Engine.Logging.Debug;
+
+namespace Vestroon.Startup;
+
+/// <summary>
+/// Takes the game from the loader scene to a playable game scene: preloads "_GAME" with activation held, waits for the
+/// consent gate, runs the named stages in order (each announced before and after), then hands over and switches its
+/// own scene objects off. It stays alive afterwards, serving <see cref="isLoading"/>.
+/// </summary>
+public sealed class VantorLoader : Behaviour
+{
+    /// <summary>Seconds the loading screen shows at the least, so the bar is seen to fill even when loading is instant;
+    /// short, since every moment of it keeps the player from the board.</summary>
+    public const float MinimumShowSeconds = 0.25f;
+
+    public const int EVENT_DATA_PREFETCH_DAYS = 7;
+
+    /// <summary>The scene objects the loader switches off at the hand-over (its camera, its canvases).</summary>
+    public readonly List<SceneObject> Owned = new();
+
+    public ConsentCanvas? ConsentCanvas;
+
+    [Inject] public SignalBus? Bus;
+    [Inject] public LiveOpsStartup? LiveOpsStart;
+    [Inject] public OrviaPlayerStateService? PlayerStates;
+    [Inject] public OrviaGameEventsService? GameEvents;
+    [Inject] public OrviaGameController? GameController;
+    [Inject] public ConfigStartup? Config;
+    [Inject] public IEnumerable<ILoaderStageWork>? StageWork;
+
+    /// <summary>Polled with the real seconds since the loader was created: true once remote values were activated or
+    /// their wait is over. Set by the composition root; without it nothing is waited for.</summary>
+    public Func<float, bool>? RemoteValuesSettled;
+
+    private readonly Stopwatch _initStopwatch = new();
+    private AsyncOperation? _gameLoad;
+    private IFTUEConfigProvider? _ftueConfigProvider;
+    private float _createdAt;
+    private bool _gameLoaded;
+    private bool _gdprPassed;
+    private Pellwick.Performance.PerformanceController? _performanceController;
+
+    public static bool isFirstSession { get; set; }
+
+    public bool isLoading { get; set; }
+
+    /// <summary>True once the game scene was handed over.</summary>
+    public bool HandedOver { get; private set; }
+
+    public Pellwick.Performance.PerformanceController? performanceController => _performanceController;
+
+    /// <summary>The stage sequence, once begun; faulted when a stage threw.</summary>
+    public Task? Stages { get; private set; }
+
+    /// <summary>Real seconds from the loader's creation to the game scene's hand-over; 0 until then.</summary>
+    public float StartupSeconds { get; private set; }
+
+    public IFTUEConfigProvider? FtueConfigProvider => _ftueConfigProvider;
+
+    protected override void Awake()
+    {
+        TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
+        _initStopwatch.Start();
+        _createdAt = Time.realtimeSinceStartup;
+        Application.targetFrameRate = 60;
+    }
+
+    protected override void Start() => StartCoroutine(StartRoutine());
+
+    protected override void OnDestroy()
+    {
+        TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
+        _performanceController?.Dispose();
+    }
+
+    private IEnumerator StartRoutine()
+    {
+        while (!ContentSystem.IsInitialized) yield return null;
+        _gameLoad = SceneManager.LoadSceneAsync(SceneNames.Game, LoadSceneMode.Additive);
+        _gameLoad.allowSceneActivation = false;
+        _performanceController = new Pellwick.Performance.PerformanceController();
+        _gdprPassed = false;
+        isLoading = true;
+        yield return null;
+
+        var gateStarted = _initStopwatch.ElapsedMilliseconds;
+        yield return InitializationManager.Init(ConsentCanvas ?? throw new InvalidOperationException("The loader has no consent screen."));
+        Debug.Log("[await] InitializationManager " + (_initStopwatch.ElapsedMilliseconds - gateStarted));
+        FirePreLoadingDone(LoadingSystemName.Consent);
+        Stages = OnConsentPassed();
+        ReportFault(Stages).Forget();
+    }
+
+    /// <summary>The stage sequence; runs once per loader.</summary>
+    public async Task OnConsentPassed()
+    {
+        if (_gdprPassed) return;
+        _gdprPassed = true;
+        FirePostLoadingDone(LoadingSystemName.Consent);
+        var watch = Stopwatch.StartNew();
+
+        await Stage(LoadingSystemName.Flex, InitFlexValuesAsync);
+        await Stage(LoadingSystemName.Ftue, async () =>
+        {
+            _ftueConfigProvider = new FTUEFlexValuesConfigProvider();
+            await _ftueConfigProvider.Initialize(false);
+        });
+        await Stage(LoadingSystemName.Orvia, async () =>
+        {
+            var ftueVersion = SelectTargetFTUE(false, null);
+            await EnsureOrviaPlayerStateReadyForSegmentation(string.Empty, ftueVersion);
+        });
+        await Stage(LoadingSystemName.FeatureFlag, null);
+        // The A/B subscription, the feature flags, the catalogue and the economy tables run from the live-ops start
+        // on; the tables must be in before the game data stage hands the initial board over (bounded wait).
+        await Stage(LoadingSystemName.LiveOps, () => EngineTask.WaitUntil(() => Config?.Settled(Time.realtimeSinceStartup - _createdAt) ?? true));
+        await Stage(LoadingSystemName.ItemData, null);
+        await Stage(LoadingSystemName.ServerGameData, () =>
+        {
+            Debug.Log("[Await]" + watch.ElapsedMilliseconds);
+            return Task.CompletedTask;
+        });
+        await Stage(LoadingSystemName.OrviaPlayerState, async () =>
+        {
+            // The record is completed from the game data once the live-ops start is done; an unreachable service
+            // leaves it to the background, never the board.
+            if (LiveOpsStart is { Initialization.IsCompleted: true } start) await start.PlayerStateReady;
+        });
+        await LoadGame();
+    }
+
+    private async Task Stage(LoadingSystemName stage, Func<Task>? work)
+    {
+        FirePreLoadingDone(stage);
+        if (work is not null) await work();
+        if (StageWork is not null)
+            foreach (var extra in StageWork)
+                if (extra.Stage == stage) await extra.Run();
+        FirePostLoadingDone(stage);
+    }
+
+    /// <summary>Waits for remote values (5 s at most, 60 s before this device ever had them) and the live-ops start.</summary>
+    public async Task InitFlexValuesAsync()
+    {
+        await EngineTask.WaitUntil(() =>
+        {
+            var waited = Time.realtimeSinceStartup - _createdAt;
+            return (RemoteValuesSettled?.Invoke(waited) ?? true) && (LiveOpsStart?.Settled(waited) ?? true);
+        });
+    }
+
+    public string SelectTargetFTUE(bool fromReload, FtueUserState? force) => FtueSelection.SelectTargetFTUE(_ftueConfigProvider, fromReload, force);
+
+    /// <summary>Hands the player state the media source and the first-time version; sends it when either changed.</summary>
+    public async Task EnsureOrviaPlayerStateReadyForSegmentation(string mediaSource, string ftueVersion)
+    {
+        if (PlayerStates?.PlayerState is not { } state) return;
+        var changed = state.SetMediaSource(mediaSource, false);
+        if (string.IsNullOrEmpty(state.FTUEVersion))
+        {
+            state.SetFTUEVerion(ftueVersion);
+            changed = true;
+        }
+        if (!changed || GameEvents is null) return;
+        if (GameController is { IsSessionOpen: true }) await GameEvents.SendForcePlayerStateUpdate();
+        else GameEvents.SendCustomEvent(OrviaGameEventsService.ForcePlayerStateUpdateEventName, null, true);
+    }
+
+    /// <summary>Hands over to the game scene once its preload is at 0.9 and the loading screen has shown long enough.</summary>
+    public async Task LoadGame()
+    {
+        if (_gameLoaded) return;
+        _gameLoaded = true;
+        var load = _gameLoad ?? throw new InvalidOperationException("The game scene was not preloaded.");
+        await EngineTask.WaitUntil(() => load.progress >= 0.9f && Time.realtimeSinceStartup - _createdAt >= MinimumShowSeconds);
+        load.allowSceneActivation = true;
+        await EngineTask.WaitUntil(() => load.isDone);
+        if (SceneManager.GetSceneByName(SceneNames.Game) is { } game) SceneManager.SetActiveScene(game);
+        UnloadScene();
+        HandedOver = true;
+        StartupSeconds = (float)_initStopwatch.Elapsed.TotalSeconds;
+        Debug.Log($"[VantorLoader] the game scene is playable after {StartupSeconds:F2} s");
+    }
+
+    /// <summary>Switches the loader's scene objects off; the loader itself stays.</summary>
+    public void UnloadScene()
+    {
+        foreach (var obj in Owned)
+            if (SceneObject.IsAlive(obj)) obj.SetActive(false);
+        isLoading = false;
+    }
+
+    public void FirePreLoadingDone(LoadingSystemName name) => Bus?.Fire(new PreLoadingDoneSignal(name));
+
+    public void FirePostLoadingDone(LoadingSystemName name) => Bus?.Fire(new PostLoadingDoneSignal(name));
+
+    // A stage that throws ends the sequence there: the loading screen stays, and the fault is reported.
+    private static async Task ReportFault(Task stages)
+    {
+        try
+        {
+            await stages;
+        }
+        catch (Exception e)
+        {
+            BrightwellHelper.LogException(e);
+        }
+    }
+
+    private static void OnUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs e)
+    {
+        var error = e.Exception;
+        EngineEventsHelper.CallOnMainThread(() =>
+        {
+            Debug.LogError("Unobserved Task Exception caught");
+            foreach (var inner in error.InnerExceptions) BrightwellHelper.LogException(inner);
+        });
+        e.SetObserved();
+    }
+}

@@ -1,0 +1,81 @@
+using System.Collections;
+using Pellwick.Analytics;
+using Vestroon.Device;
+
+namespace Vestroon.Startup;
+
+/// <summary>
+/// The consent gate of the start-up: waits for the player's consent decision, then starts the analytics back ends
+/// (each one gated by that decision, so a refused consent sends nothing), gives the mobile-backend SDK up to 3 s of
+/// game time and waits for the engine services. Frame-stepped, main thread; once per process.
+/// </summary>
+public static class InitializationManager
+{
+    public const float SdkWaitSeconds = 3f;
+
+    private static readonly List<IAnalyticsSystem> _connected = new();
+
+    public static ConsentInitializer? consentInitializer { get; private set; }
+
+    public static bool startedAnalytics { get; private set; }
+
+    /// <summary>0 while consent runs, 1 once it is decided, 2 from the next frame on.</summary>
+    public static int step { get; set; }
+
+    /// <summary>Whether the mobile-backend SDK (the remote configuration service) is ready; set by the composition root.</summary>
+    public static Func<bool> SdkReady { get; set; } = static () => true;
+
+    /// <summary>The back ends connected once consent is decided; set by the composition root.</summary>
+    public static Func<IEnumerable<IAnalyticsSystem>> AnalyticsSystems { get; set; } = static () => [];
+
+    public static IEnumerator Init(ConsentInitializer.IDefaultConsentPopup consentPopupDefault)
+    {
+        Debug.Log("User id " + Pellwick.UserIdentifiers.userId);
+        Pellwick.Analytics.Analytics.getUserId = static () => Pellwick.UserIdentifiers.userId;
+        step = 0;
+        Debug.Log("[Initing] consent");
+        consentInitializer = new ConsentInitializer(consentPopupDefault);
+        yield return consentInitializer.Initialize();
+        Debug.Log("[Initing] consent done");
+        Debug.Log("[Initing] waiting Init Analytics");
+        EngineEventsHelper.StartRoutine(InitAnalytics());
+        step++;
+        Debug.Log("[Initing] yielding null");
+        yield return null;
+        step++;
+        var waited = 0f;
+        while (!SdkReady() && waited < SdkWaitSeconds)
+        {
+            Debug.Log("[Initing] waiting for the mobile-backend SDK");
+            yield return new WaitForEndOfFrame();
+            waited += Time.deltaTime;
+        }
+        if (!SdkReady()) Debug.LogError("[Initing] the mobile-backend SDK is not ready");
+        Debug.Log("[Initing] waiting for the engine services");
+        while (!Bootstrapper.EngineServices.IsCompleted) yield return null;
+        Debug.Log("[Initing] engine services completed");
+    }
+
+    public static IEnumerator InitAnalytics()
+    {
+        if (startedAnalytics) yield break;
+        startedAnalytics = true;
+        foreach (var system in AnalyticsSystems())
+        {
+            var gated = new ConsentGatedAnalytics(system);
+            Pellwick.Analytics.Analytics.Connect(gated);
+            _connected.Add(gated);
+        }
+        Debug.Log("[GetBrightwellIdAsync] result: " + Pellwick.UserIdentifiers.installId + "]");
+    }
+
+    /// <summary>The run is over: its back ends leave the hub and the next run starts the gate afresh.</summary>
+    public static void Shutdown()
+    {
+        foreach (var system in _connected) Pellwick.Analytics.Analytics.Disconnect(system);
+        _connected.Clear();
+        startedAnalytics = false;
+        consentInitializer = null;
+        step = 0;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+
+namespace Platform.Links;
+
+/// <summary>
+/// The system's opener. Every request is checked and recorded; in a window run a passing one goes to
+/// <c>xdg-open</c> as a single argument (never through a shell), in a headless run it is only recorded.
+/// </summary>
+public sealed class UrlOpener : IUrlOpener
+{
+    private readonly bool _launch;
+    private readonly Action<string>? _warn;
+    private readonly List<string> _opened = new();
+
+    public UrlOpener(bool launch, Action<string>? warn = null)
+    {
+        _launch = launch;
+        _warn = warn;
+    }
+
+    /// <summary>The addresses that passed the checks, in order.</summary>
+    public IReadOnlyList<string> Opened => _opened;
+
+    public bool OpenUrl(string? url)
+    {
+        if (!IsSafeWebAddress(url))
+        {
+            if (!string.IsNullOrEmpty(url)) _warn?.Invoke("[UrlOpener] Refused address: " + url);
+            return false;
+        }
+        return Open(url!);
+    }
+
+    public bool SendMail(string recipient, string subject, string body)
+    {
+        var link = MailLink(recipient, subject, body);
+        if (link is null)
+        {
+            _warn?.Invoke("[UrlOpener] Refused mail recipient: " + recipient);
+            return false;
+        }
+        return Open(link);
+    }
+
+    public bool OpenMailLink(string? link)
+    {
+        if (string.IsNullOrEmpty(link) || !link.StartsWith("mailto:", StringComparison.Ordinal) || link.Any(c => char.IsControl(c) || char.IsWhiteSpace(c)))
+        {
+            _warn?.Invoke("[UrlOpener] Refused mail link: " + link);
+            return false;
+        }
+        return Open(link);
+    }
+
+    /// <summary>An absolute https address with a host and no spaces or control characters.</summary>
+    public static bool IsSafeWebAddress(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url) || url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))) return false;
+        return Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && !string.IsNullOrEmpty(uri.Host);
+    }
+
+    /// <summary>The mailto link, every field escaped; none when the recipient is not a plain address.</summary>
+    public static string? MailLink(string recipient, string subject, string body)
+    {
+        if (string.IsNullOrWhiteSpace(recipient) || recipient.Count(c => c == '@') != 1
+            || recipient.Any(c => char.IsControl(c) || char.IsWhiteSpace(c) || c is '?' or '&' or '#' or '/' or '%' or ':'))
+            return null;
+        // The recipient was checked to hold nothing a link could read as a separator.
+        return "mailto:" + recipient + "?subject=" + Uri.EscapeDataString(subject ?? "")
+            + "&body=" + Uri.EscapeDataString(body ?? "");
+    }
+
+    private bool Open(string address)
+    {
+        _opened.Add(address);
+        if (!_launch) return true;
+        try
+        {
+            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(address);
+            using var process = Process.Start(start);
+            return process is not null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            _warn?.Invoke("[UrlOpener] Could not open: " + e.Message);
+            return false;
+        }
+    }
+}

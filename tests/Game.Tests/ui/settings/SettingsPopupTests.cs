@@ -1,0 +1,94 @@
+using Engine.Scenes;
+using Engine.UI;
+using Game.Tests.Scenes;
+using Platform.Links;
+
+namespace Game.Tests.UI.Settings;
+
+/// <summary>The settings popup in the running game: opened from the home page's gear, its switches kept across runs.</summary>
+public sealed class SettingsPopupTests : InGameFixture
+{
+    private static PopupManager Popups() => GameSceneBuilder.Current!.Resolve<PopupManager>();
+
+    private GameHarness StartAtHome()
+    {
+        var game = GameHarness.Start(dataDir: DataDir);
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
+        var modes = GameSceneBuilder.Current!.Resolve<GameSceneManager>();
+        Assert.True(game.RunUntil(() => !modes.IsSwitching, 300));
+        game.Step(2);
+        return game;
+    }
+
+    private static SettingsPopup Open(GameHarness game)
+    {
+        game.Advance(TimeSpan.FromSeconds(2.5));
+        game.Tap(SceneObject.FindFirstObjectByType<SettingsButton>()!.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(1));
+        var popup = Assert.IsType<SettingsPopup>(Popups().currentPopup);
+        Assert.True(popup.sceneObject.activeInHierarchy);
+        return popup;
+    }
+
+    [Fact]
+    public void The_gear_opens_the_settings_and_the_switches_survive_a_restart()
+    {
+        using (var game = StartAtHome())
+        {
+            var popup = Open(game);
+            Assert.False(popup.MusicToggle.isOn);
+            Assert.False(popup.SoundToggle.isOn);
+            Assert.Matches(@"^v:\S+ b:\d+$", popup.VersionNumber.text);
+            game.Tap(popup.MusicToggle.sceneObject);
+            game.Tap(popup.SoundToggle.sceneObject);
+            Assert.False(AudioManager.instance!.IsMusicEnabled());
+            Assert.False(AudioManager.instance.IsSoundEnabled());
+            game.Tap(popup.CloseButton.sceneObject);
+            game.Advance(TimeSpan.FromSeconds(1));
+            Assert.Null(Popups().currentPopup);
+            game.Quit();
+        }
+        using (var game = StartAtHome())
+        {
+            var audio = GameSceneBuilder.Current!.Resolve<AudioManager>();
+            Assert.Equal(0, PlayerPrefs.GetInt(AudioManager.MUSIC_KEY, -1));
+            Assert.False(audio.IsMusicEnabled());
+            var popup = Open(game);
+            Assert.True(popup.MusicToggle.isOn);
+            Assert.True(popup.SoundToggle.isOn);
+            // Unmuting the music stores it at once.
+            game.Tap(popup.MusicToggle.sceneObject);
+            Assert.True(audio.IsMusicEnabled());
+            Assert.Equal(1, PlayerPrefs.GetInt(AudioManager.MUSIC_KEY, -1));
+        }
+    }
+
+    [Fact]
+    public void Reopening_the_settings_attaches_each_listener_once()
+    {
+        using var game = StartAtHome();
+        var popup = Open(game);
+        var listeners = popup.MusicToggle.onValueChanged.listenerCount;
+        game.Tap(popup.CloseButton.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(1));
+        Assert.Same(popup, Open(game));
+        Assert.Equal(listeners, popup.MusicToggle.onValueChanged.listenerCount);
+        Assert.True(ButtonClickSound.IsActive);
+    }
+
+    [Fact]
+    public void Without_a_faq_setting_the_faq_button_opens_nothing_and_support_mail_is_escaped()
+    {
+        using var game = StartAtHome();
+        var popup = Open(game);
+        var opener = (UrlOpener)GameSceneBuilder.Current!.Resolve<IUrlOpener>();
+        game.Tap(popup.View.Find("FaqButton")!.sceneObject);
+        Assert.Empty(opener.Opened);
+        game.Tap(popup.View.Find("SupportButton")!.sceneObject);
+        var mail = Assert.Single(opener.Opened);
+        var to = Uri.EscapeDataString(GameSceneBuilder.Current.Resolve<SupportLinks>().Recipient);
+        Assert.Equal("mailto:" + to + "?subject=%5BVestroon%20Support%5D%20Player%20ID%3A%20" + Pellwick.UserIdentifiers.userId + "&body=Player%20ID%3A%20"
+            + Pellwick.UserIdentifiers.userId + "%20Android%20v" + Uri.EscapeDataString(GameSceneBuilder.Current.Resolve<BuildData>().Version), mail);
+        Assert.Equal(Pellwick.UserIdentifiers.userId, GameSceneBuilder.Current.Resolve<IClipboard>().Text);
+    }
+}
