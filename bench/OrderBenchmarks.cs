@@ -69,7 +69,7 @@ public class OrderBenchmarks
         {
             declare();
         }
-        var wallet = new ParentGameManager(bus, new MemoryWalletProfile(), new NullGameplayAnalytics());
+        var wallet = new ParentGameManager(bus, new MemoryWalletProfile(), new Vestroon.Analytics.HubGameplayAnalytics());
         _manager = Manager(bus, gameData, wallet, library, "2_1");
         var checkData = TestGameData.Create(library);
         checkData.Initialize();

@@ -44,7 +44,7 @@ public class PlayBenchmarks
         bus.DeclareSignal<PiggyBankEnergySpendSignal>();
         bus.Subscribe<EnergyUpdatedSignal>(_ => { });
         _profile = new MemoryWalletProfile();
-        _wallet = new ParentGameManager(bus, _profile, new NullGameplayAnalytics());
+        _wallet = new ParentGameManager(bus, _profile, new Vestroon.Analytics.HubGameplayAnalytics());
         _charges = new ProducerCharges(new ItemProducerData
         {
             MaxDropCapacity = 20, DropCapacityIncreasePerCharge = 20, RechargeTimeInSeconds = 600, MaxRechargeCount = -1,

@@ -5,7 +5,8 @@ namespace Bench;
 /// <summary>BenchmarkDotNet's switcher, plus the side-by-side comparisons that need their own processes:
 /// window-compare [RUNS] (and its halves window-game, window-bare PICTURES PICTURE_SIDE SHAPE_QUADS SHAPE_SIDE GLYPHS RUNS) and startup-compare [RUNS]
 /// (startup-game and startup-bare, each headless or with "window") and backend-load [REQUESTS] [ROUNDS] and liveops-intake [REQUESTS] [ROUNDS];
-/// ratios [RUNS] [REQUESTS] runs every comparison of the game's performance in turn and sums them up (steady-headless: its steady-frame part).</summary>
+/// ratios [RUNS] [REQUESTS] runs every comparison of the game's performance in turn and sums them up (steady-headless: its steady-frame part;
+/// steady-alloc-types [FRAMES]: what the steady frames still allocate, by type).</summary>
 public static class BenchProgram
 {
     public static int Main(string[] args)
@@ -21,8 +22,10 @@ public static class BenchProgram
             case "startup-compare": return StartupTimes.Compare(Arg(1, 5));
             case "ratios": return IssueRatios.Run(Arg(1, 5), Arg(2, 100_000));
             case "steady-headless": return IssueRatios.SteadyHeadlessFrames();
+            case "steady-alloc-types": return AllocTrace.Run(Arg(1, 60_000));
             case "backend-load": return BackendLoad.Run(Arg(1, 100_000), Arg(2, 3)).GetAwaiter().GetResult();
             case "liveops-intake": return LiveOpsIntake.Run(Arg(1, 20_000), Arg(2, 3)).GetAwaiter().GetResult();
+            case "analytics-intake": return AnalyticsIntake.Run(Arg(1, 2_000), Arg(2, 3)).GetAwaiter().GetResult();
             default:
                 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
                 return 0;

@@ -113,6 +113,7 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton(_ => BackendDatabase.Open(dataDirectory));
         builder.Services.AddSingleton(services => new LiveOpsStore(services.GetRequiredService<BackendDatabase>()));
         builder.Services.AddSingleton(_ => new FeatureSettingsStore(dataDirectory));
+        builder.Services.AddSingleton(services => new Analytics.AnalyticsStore(services.GetRequiredService<BackendDatabase>()));
         builder.Services.AddSingleton(services => new Cloud.CloudSaveStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
         builder.Services.AddSingleton(_ => new Content.ContentHost(options.ContentDirectory ?? Content.ContentHost.DefaultFolder));
 
@@ -130,6 +131,7 @@ public sealed class BackendServer : IAsyncDisposable
         app.Services.GetRequiredService<RemoteValueStore>();
         app.Services.GetRequiredService<OperatorGate>();
         app.Services.GetRequiredService<LiveOpsStore>();
+        app.Services.GetRequiredService<Analytics.AnalyticsStore>();
         app.Services.GetRequiredService<Cloud.CloudSaveStore>();
 
         app.MapGet("/health", () => JsonAnswer.Write(StatusCodes.Status200OK, w =>
@@ -150,6 +152,7 @@ public sealed class BackendServer : IAsyncDisposable
         LiveOpsEndpoints.Map(app, options.Clock, options.LiveOpsGameId, options.LiveOpsGameToken);
         LiveOpsOperatorEndpoints.Map(operatorGroup, options.Clock);
         Content.ContentEndpoints.Map(app, options.ContentBytesPerSecond);
+        Analytics.AnalyticsEndpoints.Map(app, operatorGroup, options.Clock);
         Functions.TimeFunctionEndpoints.Map(app, options.Clock);
         Cloud.CloudFunctionEndpoints.Map(app, options.Cloud);
         return app;

@@ -82,6 +82,9 @@ public sealed class GameHarness : IDisposable
     /// <summary>Starts the game with the consent screen answered as given ("ask" leaves it to taps).</summary>
     public static GameHarness StartWithConsent(string consent, string? dataDir = null) => new(false, 540, 960, dataDir, null, consent);
 
+    /// <summary>Starts the game with the in-process backend and the consent screen answered as given.</summary>
+    public static GameHarness StartWithBackendAndConsent(string consent, string? dataDir = null) => new(true, 540, 960, dataDir, null, consent);
+
     /// <summary>Starts the game against a separately started backend at the address (which may answer nothing).</summary>
     public static GameHarness StartWithBackendAt(string backendUrl, string? dataDir = null, string? accountDir = null, string? consent = null) =>
         new(false, 540, 960, dataDir, backendUrl, consent, accountDir);

@@ -1,9 +1,10 @@
 namespace Engine.Objects;
 
-/// <summary>Waits the given seconds of scaled game time (stands still at time scale 0).</summary>
+/// <summary>Waits the given seconds of scaled game time (stands still at time scale 0). The duration is read when the
+/// routine yields it, so a routine may keep one instance and set a new duration before each yield.</summary>
 public sealed class WaitForSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; set; } = seconds;
 }
 
 /// <summary>Waits the given seconds of unscaled real time.</summary>

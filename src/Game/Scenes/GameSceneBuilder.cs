@@ -74,6 +74,8 @@ public static class GameSceneBuilder
             b.Install(new OrdersInstaller());
             b.Install(new ShopSceneInstaller());
             b.Bind<GameDataSyncTriggers>().AsSingle().NonLazy();
+            b.Install(new InventoryInstaller());
+            b.Install(new LevelUpInstaller());
         });
         Current = context;
         Templates.CurrentResolver = context;
@@ -108,6 +110,7 @@ public static class GameSceneBuilder
         Play = play;
         // The order strip fills the board screen's order place; the manager starts once the board stands.
         var orders = OrdersScene.Attach(context, board, board.itemPooler, screens.Game.ItemOrdersContentPivot, screens.GameCanvas);
+        InventoryScene.Attach(context, board, board.itemPooler, infoBar.Viewer, screens.Game.InventoryTabComponent);
         // Producers say why a tap dropped nothing ("CHARGING", "Board Full!") and cheer a lucky drop.
         var toasts = context.Resolve<SlidingTextController>();
         play.Producers.Toast = (type, at) => toasts.AnimateSlidingText(type, at, 40f);

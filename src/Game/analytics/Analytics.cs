@@ -9,13 +9,32 @@ namespace Pellwick.Analytics;
 /// </summary>
 public static class Analytics
 {
+    public const string EVENT_ATTRIBUTION_RECEIVED = "AttributionReceived";
+    public const string KEY_NETWORK = "attribution_network";
+    public const string KEY_CAMPAIGN = "attribution_campaign";
+    public const string KEY_CAMPAIGN_ID = "attribution_campaign_id";
+    public const string KEY_VALID_ATTRIBUTION = "valid_attribution";
+    public const string KEY_XP_LEVEL = "xp_level";
+    public const string FtueVersionKey = "FTUE_VERSION";
+
+    // Re-entrant (a Monitor): the consent buffer replays its events into the hub from inside the hub's own flush.
     private static readonly object _lockObject = new();
     private static readonly List<IAnalyticsSystem> _systems = new();
+    private static readonly List<KeyValuePair<string, Func<object?>>> _eventParams = new();
 
     static Analytics() => GDPR.onConsentStateChanged += OnConsentStateChanged;
 
-    /// <summary>The user id back ends are started with; start-up replaces it.</summary>
+    /// <summary>The user id back ends are started with and reset to; start-up replaces it.</summary>
     public static Func<string> getUserId { get; set; } = static () => string.Empty;
+
+    /// <summary>The player's level as decimal text; start-up replaces it.</summary>
+    public static Func<string> getXPlevel { get; set; } = static () => string.Empty;
+
+    /// <summary>Never set: kept so callers can ask.</summary>
+    public static bool silentMode => false;
+
+    /// <summary>The stored first-time-experience version (empty when none).</summary>
+    public static string FTUEVersion => Vestroon.Persistence.DataStorage.GetString(FtueVersionKey, false, string.Empty) ?? string.Empty;
 
     /// <summary>Back ends in connection order.</summary>
     public static IReadOnlyList<IAnalyticsSystem> Systems
@@ -51,9 +70,76 @@ public static class Analytics
     }
 
     /// <summary>A user parameter every back end attaches to what follows; the value is passed on as it is.</summary>
-    public static void AddParameter(string name, object? value) => ForEach(s => s.AddParameter(name, value));
+    public static void AddParameter(string name, object? value)
+    {
+        lock (_lockObject)
+        {
+            foreach (var system in _systems)
+            {
+                try
+                {
+                    system.AddParameter(name, value);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
+            }
+        }
+    }
 
-    public static void SendEvent(string name, IReadOnlyDictionary<string, object?> data) => ForEach(s => s.SendEvent(name, data));
+    /// <summary>A parameter computed for every named event at send time; the first registration of a name stays.</summary>
+    public static void RegisterEventParameter(string name, Func<object?> getter)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        lock (_lockObject)
+        {
+            foreach (var (registered, _) in _eventParams)
+            {
+                if (registered != name) continue;
+                Debug.LogError("Event param is already registered " + name);
+                return;
+            }
+            _eventParams.Add(new(name, getter));
+        }
+    }
+
+    /// <summary>
+    /// A named event: each back end gets its own copy of the data with the registered parameters (the caller's
+    /// value wins a collision) and "xp_level" added; the caller's map is never changed.
+    /// </summary>
+    public static void SendEvent(string name, IReadOnlyDictionary<string, object?> data)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            Debug.LogError("Event name is empty!");
+            return;
+        }
+        lock (_lockObject)
+        {
+            // Index walk: a back end may connect another one re-entrantly; a replay may send from inside this walk.
+            for (var i = 0; i < _systems.Count; i++)
+            {
+                try
+                {
+                    var copy = new Dictionary<string, object?>(data, StringComparer.Ordinal);
+                    foreach (var (key, getter) in _eventParams)
+                    {
+                        if (copy.ContainsKey(key))
+                            Debug.LogError("Event param " + key + " is already presented in event " + name);
+                        else
+                            copy[key] = getter();
+                    }
+                    copy.TryAdd(KEY_XP_LEVEL, getXPlevel());
+                    _systems[i].SendEvent(name, copy);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
+            }
+        }
+    }
 
     public static void SendEvent(AnalyticsEvent analyticsEvent)
     {
@@ -63,7 +149,47 @@ public static class Analytics
             Debug.LogError("Event name is empty!");
             return;
         }
-        ForEach(s => s.SendEvent(analyticsEvent));
+        lock (_lockObject)
+        {
+            for (var i = 0; i < _systems.Count; i++)
+            {
+                try
+                {
+                    _systems[i].SendEvent(analyticsEvent);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
+            }
+        }
+    }
+
+    /// <summary>The typed send to the back ends of exactly class <typeparamref name="T"/> (derived classes are not meant).</summary>
+    public static void SendEvent<T>(AnalyticsEvent analyticsEvent) where T : IAnalyticsSystem
+    {
+        ArgumentNullException.ThrowIfNull(analyticsEvent);
+        if (silentMode) return;
+        if (string.IsNullOrEmpty(analyticsEvent.name))
+        {
+            Debug.LogError("Event name is empty!");
+            return;
+        }
+        lock (_lockObject)
+        {
+            for (var i = 0; i < _systems.Count; i++)
+            {
+                if (_systems[i].GetType() != typeof(T)) continue;
+                try
+                {
+                    _systems[i].SendEvent(analyticsEvent);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
+            }
+        }
     }
 
     public static void Flush() => ForEach(static s => s.Flush());
@@ -82,11 +208,11 @@ public static class Analytics
     {
         lock (_lockObject)
         {
-            foreach (var system in _systems)
+            for (var i = 0; i < _systems.Count; i++)
             {
                 try
                 {
-                    call(system);
+                    call(_systems[i]);
                 }
                 catch (Exception e)
                 {
@@ -96,11 +222,16 @@ public static class Analytics
         }
     }
 
-    /// <summary>The reset hook for tests: no back ends, the default user id.</summary>
+    /// <summary>The reset point for a new run and tests: no back ends, no event parameters, the empty getters.</summary>
     internal static void ResetForTests()
     {
-        lock (_lockObject) _systems.Clear();
+        lock (_lockObject)
+        {
+            _systems.Clear();
+            _eventParams.Clear();
+        }
         getUserId = static () => string.Empty;
+        getXPlevel = static () => string.Empty;
         GDPR.onConsentStateChanged -= OnConsentStateChanged;
         GDPR.onConsentStateChanged += OnConsentStateChanged;
     }

@@ -1,9 +1,31 @@
+using Vestroon.Analytics;
+
 namespace Pellwick.Analytics;
 
-/// <summary>A typed analytics event: its name and parameters; live-ops receives it unless the class says otherwise.</summary>
+/// <summary>
+/// A typed analytics event: its name and parameters; live-ops receives it unless the class says otherwise. Every
+/// event starts with the player level and the frame-rate figures of the interval it closes.
+/// </summary>
 public class AnalyticsEvent
 {
-    public AnalyticsEvent(string name) => this.name = name;
+    /// <summary>The player's tester flag, or null while the player is not initialised; the progression sets it.</summary>
+    public static Func<bool?> TesterFlag { get; set; } = static () => null;
+
+    /// <summary>The common form: the hub's level text.</summary>
+    public AnalyticsEvent(string name) : this(name, Analytics.getXPlevel())
+    {
+    }
+
+    public AnalyticsEvent(string name, string levelXp)
+    {
+        this.name = name;
+        data[Analytics.KEY_XP_LEVEL] = levelXp;
+        if (TesterFlag() is { } tester) data.TryAdd("is_tester", tester);
+        PerformanceAnalytics.Calculate();
+        data.TryAdd(PerformanceAnalytics.AverageFpsKey, PerformanceAnalytics.averageFPSBetweenEvents);
+        data.TryAdd(PerformanceAnalytics.BadFramesKey, PerformanceAnalytics.badFramesFromLastEvent);
+        data.TryAdd(PerformanceAnalytics.TimeFromLastEventKey, PerformanceAnalytics.timeFromLastEventRounded);
+    }
 
     public string name { get; }
 

@@ -1,24 +1,135 @@
+using Platform.Analytics;
+
 namespace Vestroon.Analytics;
 
-/// <summary>The crash reporter's breadcrumbs, as far as the core needs them: without a crash-reporting SDK,
-/// a breadcrumb goes to the engine's log as an error.</summary>
+/// <summary>
+/// The mobile backend platform's start and the game's crash-report calls. The platform starts once per run: its
+/// dependency check continues on the main thread; when everything is there the app object is kept, listeners hear
+/// <see cref="onReady"/>, and error lines of the engine's log are copied into the crash report. Until then breadcrumbs
+/// go to the engine's log as errors.
+/// </summary>
 public static partial class BrightwellHelper
 {
-    /// <summary>Set by the crash-reporting back end once it has started; breadcrumbs go there instead of the engine log.</summary>
+    private static bool _started;
+    private static bool _copyingLog;
+
+    /// <summary>Raised once with the platform's app object when the platform has started.</summary>
+    public static event Action<BrightwellApp>? onReady;
+
+    public static BrightwellApp? brightwellApp { get; private set; }
+
+    public static bool isReady => brightwellApp is not null;
+
+    /// <summary>Where breadcrumbs go besides the crash report (the tests' recorder); none by default.</summary>
     public static Action<string>? BreadcrumbSink { get; set; }
 
+    /// <summary>Starts the platform unless it was started in this run.</summary>
+    public static void Start()
+    {
+        if (_started) return;
+        _started = true;
+        Debug.Log("[Initing] BrightwellHelper()");
+        try
+        {
+            var check = BrightwellPlatform.CheckAndFixDependenciesAsync();
+            check.ContinueWith(t => EngineEventsHelper.CallOnMainThread(() => Continuation(t)), TaskScheduler.Default);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    internal static void Continuation(Task<BrightwellDependencyStatus> task)
+    {
+        var status = task.IsCompletedSuccessfully ? task.Result : BrightwellDependencyStatus.UnavailableOther;
+        if (status != BrightwellDependencyStatus.Available)
+        {
+            Debug.LogException(new InfoException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Could not resolve all Brightwell dependencies: {0}", status)));
+            return;
+        }
+        Debug.Log("[Initing] BrightwellHelper()");
+        SetInstallationIdUserProperty().Forget();
+        brightwellApp = BrightwellPlatform.DefaultInstance;
+        try
+        {
+            onReady?.Invoke(brightwellApp);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+        BrightwellMessaging.TokenReceived += OnTokenReceived;
+        BrightwellMessaging.MessageReceived += OnMessageReceived;
+        EngineEventsHelper.onApplicationQuit.Add(OnQuit);
+        BrightwellCrashlytics.SetUserId(Pellwick.UserIdentifiers.userId);
+        Pellwick.Analytics.Analytics.AddParameter(Pellwick.Analytics.ASBrightwell.KEY_USER_ID, Pellwick.UserIdentifiers.userId);
+        if (!_copyingLog)
+        {
+            _copyingLog = true;
+            Debug.logMessageReceived += CopyErrorLine;
+        }
+    }
+
+    private static void CopyErrorLine(string message, string stackTrace, LogType type)
+    {
+        if (type == LogType.Error) BrightwellCrashlytics.Log(message);
+    }
+
+    internal static async Task SetInstallationIdUserProperty()
+    {
+        try
+        {
+            var id = await BrightwellInstallations.GetIdAsync();
+            Debug.Log("[BrightwellInitializer] Installation ID: " + id);
+            BrightwellAnalytics.SetUserProperty("installation_id", id);
+            BrightwellCrashlytics.SetCustomKey("installation_id", id);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("[BrightwellInitializer] Failed to retrieve Installation ID: " + e.Message);
+        }
+    }
+
+    /// <summary>Appends to the crash-report log once ready; before that the line goes to the engine log as an error.</summary>
     public static void BreaklineLog(string message)
     {
         try
         {
-            if (BreadcrumbSink is { } sink)
-                sink(message);
+            BreadcrumbSink?.Invoke(message);
+            if (isReady)
+                BrightwellCrashlytics.Log(message);
             else
-                Engine.Logging.Debug.LogError(message);
+                Debug.LogError(message);
         }
         catch
         {
             // Breadcrumbs never fail their caller.
         }
+    }
+
+    private static void OnQuit()
+    {
+        brightwellApp?.Dispose();
+        brightwellApp = null;
+    }
+
+    // The token opens the player's messaging channel: it is never written to a log.
+    private static void OnTokenReceived(object? sender, string token) => Debug.Log("Received a cloud-messaging registration token");
+
+    private static void OnMessageReceived(object? sender, BrightwellMessage e) => Debug.Log("Received a new message from: " + e.From);
+
+    public static void UnsubscribeAll() => onReady = null;
+
+    /// <summary>The reset point for a new run and tests.</summary>
+    internal static void ResetStatics()
+    {
+        _started = false;
+        brightwellApp = null;
+        onReady = null;
+        BreadcrumbSink = null;
+        BrightwellMessaging.TokenReceived -= OnTokenReceived;
+        BrightwellMessaging.MessageReceived -= OnMessageReceived;
+        EngineEventsHelper.onApplicationQuit.Remove(OnQuit);
     }
 }

@@ -22,4 +22,12 @@ public class EventAdImpression : AnalyticsEvent
     public double revenue { get; }
     public AdImpressionFormat format { get; }
     public InAppMessage? InApp { get; }
+
+    /// <summary>The impression's origin, as the ad layer reports it (empty when unknown).</summary>
+    public string platform { get; init; } = string.Empty;
+    public string network { get; init; } = string.Empty;
+    public string networkPlacement { get; init; } = string.Empty;
+    public string placement { get; init; } = string.Empty;
+    public string abGroup { get; init; } = string.Empty;
+    public string id { get; init; } = string.Empty;
 }

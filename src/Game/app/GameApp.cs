@@ -55,14 +55,22 @@ public sealed class GameApp : IDisposable
         SortingLayerNames.Define();
         GameSprites.Register();
         Vestroon.UI.PopupTemplates.Register();
+        Vestroon.Inventory.InventoryTemplates.Register();
+        LevelUpTemplates.Register();
+        CollectionTemplates.Register();
         Vestroon.UI.ScreensTracker.Reset();
         Vestroon.UI.WindowsManager.ResetStatics();
         Vestroon.UI.NavigationBarComponent.ResetStatics();
         EpisodeLoader.Reset();
+        // Activated "in this run": a game started again in one process (tests, a restart) begins unactivated, or the
+        // A/B helper would never hear of the run's activations.
+        ValuesContainerBrightwell.Reset();
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
         ResetRunStatics();
+        Vestroon.Analytics.AnalyticsStartup.ResetStatics();
+        Vestroon.Analytics.AnalyticsStartup.Install(_backend?.BaseUrl);
         Vestroon.Startup.Bootstrapper.InitStatics();
         host.Quitting += OnQuitting;
         SaveBanner = Vestroon.UI.SaveProblemBanner.Create();

@@ -31,11 +31,13 @@ public sealed class InternetReachabilityController : IDisposable
         _routine = EngineEventsHelper.StartRoutine(Repeat());
     }
 
+    private static readonly WaitForSecondsRealtime _checkWait = new(CheckIntervalSeconds);
+
     private IEnumerator Repeat()
     {
         while (true)
         {
-            yield return new WaitForSecondsRealtime(CheckIntervalSeconds);
+            yield return _checkWait;
             Check();
         }
     }

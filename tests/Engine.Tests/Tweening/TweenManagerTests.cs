@@ -20,9 +20,16 @@ public class TweenManagerTests : TweenTestBase
             .SetLoops(-1, LoopType.Yoyo);
 
         Run(1f, 0.01f); // warm up: start values read, code paths compiled
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(1f, 0.01f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The least of a few rounds: a tick that allocates does so in every round, while the runtime's own one-off work
+        // on this thread (a method compiled again at a higher tier in a long test run) shows in one round at most.
+        var least = long.MaxValue;
+        for (var round = 0; round < 5; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Run(1f, 0.01f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 
     [Fact]

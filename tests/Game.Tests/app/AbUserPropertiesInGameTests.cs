@@ -33,21 +33,10 @@ public class AbUserPropertiesInGameTests : IDisposable
 
         _game.PutRemoteValue("ab_value", new { type = "string", value = "grp_b" });
         _game.Advance(RemoteValuesBootstrap.RefreshInterval + TimeSpan.FromSeconds(1));
-        // A refetch asked for while another fetch is out is skipped by design (on a loaded machine the periodic one
-        // may still be out), so the player comes back to the window until the change has arrived.
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-        while (true)
-        {
-            _game.Host.SetFocus(false);
-            _game.Host.SetFocus(true);
-            try
-            {
-                _game.WaitFor(() => BrightwellAnalytics.GetUserProperty("ab_value") == "grp_b", TimeSpan.FromSeconds(5));
-                break;
-            }
-            catch (TimeoutException) when (DateTime.UtcNow < deadline)
-            {
-            }
-        }
+        _game.Host.SetFocus(false);
+        _game.Host.SetFocus(true);
+
+        // Generous: the refetch crosses the loopback backend, which a loaded machine can hold up for many seconds.
+        _game.WaitFor(() => BrightwellAnalytics.GetUserProperty("ab_value") == "grp_b", TimeSpan.FromSeconds(60));
     }
 }

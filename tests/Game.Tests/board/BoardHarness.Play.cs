@@ -46,7 +46,7 @@ public sealed partial class BoardHarness
             b.DeclareSignal<LevelUpSignal>();
             b.DeclareSignal<PopupRequestedSignal<EnergyPopup>>();
             b.BindInstance<IWalletProfile>(Profile);
-            b.Bind<IGameplayAnalytics>().To<NullGameplayAnalytics>().AsSingle();
+            b.Bind<IGameplayAnalytics>().To<Vestroon.Analytics.HubGameplayAnalytics>().AsSingle();
             b.Bind<IGameManager>().To<ParentGameManager>().AsSingle();
         });
         Scope = _project.CreateScene("_GAME", b => b.Install(new BoardPlayInstaller()));

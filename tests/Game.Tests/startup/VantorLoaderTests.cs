@@ -78,7 +78,8 @@ public class VantorLoaderTests : IDisposable
             Assert.True(first.RunUntil(() => Playable(first), 300));
             Assert.False(screen.IsShown);
             Assert.Equal(state, GDPR.state);
-            // Analytics are connected either way; only an accepted consent lets them send.
+            // Analytics are connected either way (live-ops after the installation id came); only an accepted consent lets them send.
+            first.WaitFor(() => Pellwick.Analytics.Analytics.Systems.OfType<ConsentGatedAnalytics>().Any());
             var gated = Assert.Single(Pellwick.Analytics.Analytics.Systems.OfType<ConsentGatedAnalytics>());
             Assert.Equal(accept, gated.Sending);
             first.Quit();

@@ -10,13 +10,20 @@ public sealed class RecordingAnalyticsSystem : IAnalyticsSystem
 
     public List<AnalyticsEvent> Events { get; } = new();
 
+    /// <summary>Named events with the data as this back end received it.</summary>
+    public List<(string Name, IReadOnlyDictionary<string, object?> Data)> Named { get; } = new();
+
     public bool Throws { get; set; }
 
     public Task Init(string userId) => Record("Init " + userId, Task.CompletedTask);
 
     public void AddParameter(string name, object? value) => Record("AddParameter " + name + "=" + value);
 
-    public void SendEvent(string name, IReadOnlyDictionary<string, object?> data) => Record("SendEvent " + name);
+    public void SendEvent(string name, IReadOnlyDictionary<string, object?> data)
+    {
+        Record("SendEvent " + name);
+        Named.Add((name, data));
+    }
 
     public void SendEvent(AnalyticsEvent e)
     {

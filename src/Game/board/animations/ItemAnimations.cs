@@ -90,18 +90,32 @@ public static partial class ItemAnimations
         if (item.ItemAnimator is { } a) a.ConsumableHintSequence = seq;
     }
 
-    public static void MergeHint(BaseItem item, ItemAnimationOptions? options = null)
-    {
-        Tweens.Kill(PictureOf(item));
-        var seq = CreateMergeHintSequence(item, 3);
-        if (item.ItemAnimator is { } a) a.MergeHintSequence = seq;
-    }
+    public static void MergeHint(BaseItem item, ItemAnimationOptions? options = null) => PlayMergeHint(item, 3);
 
-    public static void MergeHintInfinite(BaseItem item, ItemAnimationOptions? options = null)
+    public static void MergeHintInfinite(BaseItem item, ItemAnimationOptions? options = null) => PlayMergeHint(item, -1);
+
+    // A hint starts every few seconds on an idle board: each item keeps its pulse, paused between hints, and plays it
+    // again instead of building a sequence each time.
+    private static void PlayMergeHint(BaseItem item, int loopCount)
     {
-        Tweens.Kill(PictureOf(item));
-        var seq = CreateMergeHintSequence(item, -1);
-        if (item.ItemAnimator is { } a) a.MergeHintSequence = seq;
+        var pic = PictureOf(item);
+        Tweens.Kill(pic);
+        if (item.ItemAnimator is not { } a)
+        {
+            CreateMergeHintSequence(item, loopCount);
+            return;
+        }
+        var kept = a.MergeHintSequence ?? a.IdleMergeHint;
+        a.MergeHintSequence = a.IdleMergeHint = null;
+        if (kept is not null && kept.IsActive() && a.MergeHintPicture == pic)
+        {
+            kept.SetLoops(loopCount, LoopType.Restart).Restart();
+            a.MergeHintSequence = kept;
+            return;
+        }
+        kept?.Kill();
+        a.MergeHintPicture = pic;
+        a.MergeHintSequence = CreateMergeHintSequence(item, loopCount).SetAutoKill(false);
     }
 
     public static void InventoryHint(BaseItem item, ItemAnimationOptions? options = null)
@@ -137,8 +151,18 @@ public static partial class ItemAnimations
         pic.TweenScale(1f, 0.1f).SetEase(Ease.Linear);
     }
 
-    public static void ResetMergeHint(BaseItem item, ItemAnimationOptions? options = null) =>
-        ResetHint(item, a => a.MergeHintSequence, (a, s) => a.MergeHintSequence = s);
+    /// <summary>Ends the pulse (kept paused for the next hint) and eases the picture back to scale one.</summary>
+    public static void ResetMergeHint(BaseItem item, ItemAnimationOptions? options = null)
+    {
+        if (item.ItemAnimator is not { } a) return;
+        if (a.MergeHintSequence is { } running && running.IsActive())
+        {
+            running.Pause();
+            a.IdleMergeHint = running;
+        }
+        a.MergeHintSequence = null;
+        PictureOf(item).TweenScale(1f, 0.1f).SetEase(Ease.Linear);
+    }
 
     public static void ResetInventoryHint(BaseItem item, ItemAnimationOptions? options = null) =>
         ResetHint(item, a => a.InventoryHintSequence, (a, s) => a.InventoryHintSequence = s);

@@ -102,7 +102,7 @@ public sealed partial class BoardController
         _autosave = StartCoroutine(Autosave());
     }
 
-    // Immutable, so one serves every tick.
+    // One serves every tick: nothing sets its duration.
     private static readonly WaitForSeconds _saveWait = new(SaveInterval);
 
     private IEnumerator Autosave()

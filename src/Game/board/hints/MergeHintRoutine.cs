@@ -19,6 +19,10 @@ public sealed class MergeHintRoutine<TItem> where TItem : class
     private readonly List<HintCandidate<TItem>> _candidates = new();
     private readonly List<BoardHintItemGroup<TItem>> _lockedGroups = new();
     private readonly List<BoardHintItemGroup<TItem>> _unlockedGroups = new();
+    private readonly List<TItem> _chainedInPulse = new();
+    // One of each per routine: a search or a pulse allocates nothing once the board has been seen.
+    private readonly WaitForSeconds _searchDelay = new(SearchDelaySeconds);
+    private readonly WaitForSeconds _pulseWait = new(0f);
     private (TItem first, TItem second)? _hintedItems;
     private Behaviour? _host;
     private Coroutine? _hintIterationRoutine;
@@ -74,7 +78,7 @@ public sealed class MergeHintRoutine<TItem> where TItem : class
     {
         SearchStarted?.Invoke();
         State = MergeHintState.Calculating;
-        yield return new WaitForSeconds(SearchDelaySeconds);
+        yield return _searchDelay;
 
         Group();
         if (_lockedGroups.Count == 0 && _unlockedGroups.Count == 0)
@@ -91,11 +95,14 @@ public sealed class MergeHintRoutine<TItem> where TItem : class
             foreach (var group in _lockedGroups)
             {
                 // A copy: the lists are refilled only by the next search, but a pulse must not see them change.
-                foreach (var chained in group.LockedItems.ToArray())
+                _chainedInPulse.Clear();
+                _chainedInPulse.AddRange(group.LockedItems);
+                for (var i = 0; i < _chainedInPulse.Count; i++)
                 {
+                    var chained = _chainedInPulse[i];
                     var free = group.UnlockedItems[_random.Next(group.UnlockedItems.Count)];
                     HintItems(chained, free);
-                    yield return new WaitForSeconds(_presenter.PulseLength(chained) + PauseAfterPulseSeconds);
+                    yield return PulseWait(chained);
                     ResetHintedItems();
                 }
             }
@@ -106,10 +113,16 @@ public sealed class MergeHintRoutine<TItem> where TItem : class
                 Shuffle(group.UnlockedItems);
                 var first = group.UnlockedItems[0];
                 HintItems(first, group.UnlockedItems[1]);
-                yield return new WaitForSeconds(_presenter.PulseLength(first) + PauseAfterPulseSeconds);
+                yield return PulseWait(first);
                 ResetHintedItems();
             }
         }
+    }
+
+    private WaitForSeconds PulseWait(TItem item)
+    {
+        _pulseWait.Seconds = _presenter.PulseLength(item) + PauseAfterPulseSeconds;
+        return _pulseWait;
     }
 
     private void HintItems(TItem first, TItem second)

@@ -18,6 +18,8 @@ public sealed class InfoBar
     /// <summary>Canvas units from the bottom of the window to the top of the strip.</summary>
     public const float Height = BarY + BarHeight * 0.5f;
 
+    public const string UndoHint = "Sold! Changed your mind? Undo gets it back.";
+
     /// <summary>Pixels the strip covers at the bottom of a window of this size.</summary>
     public float CoveredPixels(Vector2 screen) => Height * Canvas.GetComponent<CanvasScaler>()!.ComputeScaleFactor(screen);
 
@@ -62,6 +64,13 @@ public sealed class InfoBar
         var (bubbleUnlock, bubbleCost) = ActionButton(item, "BubbleUnlockButton", "ui/button", "Open for");
         var (bubbleRewarded, _) = ActionButton(item, "BubbleRewardedButton", "ui/button_green", "\u25B6 Watch ad");
         var (open, openDuration) = ActionButton(item, "OpenButton", "ui/button_green", "Open");
+        var (sell, sellPrice) = ActionButton(item, "SellButton", "ui/button", "Sell");
+        var (unlock, unlockCost) = ActionButton(item, "UnlockButton", "ui/button", "Unlock");
+        var (rewardedUnlock, _) = ActionButton(item, "RewardedUnlockButton", "ui/button_green", "\u25B6 Unlock");
+        var (undo, _) = ActionButton(item, "UndoSellButton", "ui/button_green", "Undo");
+        var undoPanel = UiFactory.CreateRect("UndoPanel", item, mid, new Vector2(-85, 0), new Vector2(440, 230));
+        Label("UndoText", undoPanel, 34, Vector2.Zero, Palette.Slate).text = UndoHint;
+        undoPanel.sceneObject.SetActive(false);
 
         viewer.ItemInfoWrapper = item;
         viewer.TapInfoWrapper = hint;
@@ -80,6 +89,15 @@ public sealed class InfoBar
         viewer.BubbleRewardedButton = bubbleRewarded;
         viewer.OpenButton = open;
         viewer.OpenDurationText = openDuration;
+        var infoButton = UiFactory.CreateButton<CustomButton>("InfoButton", item, "ui/button", "i", 30, mid, new Vector2(-482, 88), new Vector2(44, 44), Color.white);
+        viewer.InfoButton = infoButton;
+        viewer.SellButton = sell;
+        viewer.UnlockButton = unlock;
+        viewer.UnlockCostText = unlockCost;
+        viewer.RewardedUnlockButton = rewardedUnlock;
+        viewer.SellPriceText = sellPrice;
+        viewer.UndoSellButton = undo;
+        viewer.UndoPanel = undoPanel;
         item.sceneObject.SetActive(false);
         return new InfoBar { Canvas = canvas, Viewer = viewer };
     }

@@ -34,7 +34,8 @@ public sealed partial class ItemInfoViewer
             ShowInfo(item);
             return;
         }
-        if (!ItemId.IsTutorialChest(item.Data.Id))
+        // What the bar shows as free is free: the tutorial chest and the new first-time items.
+        if (!IsFreeSpeedUp(item))
         {
             var cost = item.GetRechargeCost();
             // What costs nothing is never short of gold, whatever the balance says.

@@ -88,13 +88,19 @@ public sealed partial class ItemInfoViewer : Behaviour
         _buttons.Clear();
         _capBubbleHandler = _rvCaps?.GetRVCapHandler(BubbleRewardedController.Placement);
         _capSpeedUpHandler = _rvCaps?.GetRVCapHandler(SpeedUpRewardedPlacement);
-        foreach (var b in new[] { SpeedUpRechargeButton, SpeedUpRewardedButton, BubbleUnlockButton, BubbleRewardedButton, OpenButton })
+        foreach (var b in new[] { SellButton, UndoSellButton, SpeedUpRechargeButton, UnlockButton, BubbleUnlockButton, BubbleRewardedButton, OpenButton, SpeedUpRewardedButton, RewardedUnlockButton })
             if (b is not null) _buttons.Add(b);
         SpeedUpRechargeButton?.onClick.AddListener(OnSpeedUpRechargeButtonClicked);
         SpeedUpRewardedButton?.onClick.AddListener(OnSpeedUpRewardedClicked);
         BubbleUnlockButton?.onClick.AddListener(OnBubbleUnlockClicked);
         BubbleRewardedButton?.onClick.AddListener(OnBubbleRewardedClicked);
         OpenButton?.onClick.AddListener(OnOpenButtonClicked);
+        SellButton?.onClick.AddListener(OnSellButtonClicked);
+        InfoButton?.onClick.AddListener(OnInfoButtonClicked);
+        UnlockButton?.onClick.AddListener(OnUnlockClicked);
+        RewardedUnlockButton?.onClick.AddListener(OnRewardedUnlockClicked);
+        UndoSellButton?.onClick.AddListener(OnUndoSellClicked);
+        SubscribeGiveUps();
         if (_signalBus.IsDeclared<BubbleItemConverted>()) _signalBus.Subscribe<BubbleItemConverted>(OnBubbleItemConverted);
         ShowInfo(null);
     }
@@ -102,6 +108,7 @@ public sealed partial class ItemInfoViewer : Behaviour
     protected override void OnDestroy()
     {
         if (_initialized && _signalBus.IsDeclared<BubbleItemConverted>()) _signalBus.TryUnsubscribe<BubbleItemConverted>(OnBubbleItemConverted);
+        if (_initialized) UnsubscribeGiveUps();
         base.OnDestroy();
     }
 
@@ -114,6 +121,7 @@ public sealed partial class ItemInfoViewer : Behaviour
             SetVisible(TapInfoWrapper, true);
             return;
         }
+        if (!ReferenceEquals(item, prevSoldItem)) TryToDisposePrevSoldItem(false);
 
         var bubble = item.GetComponent<BubbleComponent>();
         if (ItemNameText is not null) ItemNameText.text = RichText.Escape(NameOf(item, bubble));
@@ -134,7 +142,10 @@ public sealed partial class ItemInfoViewer : Behaviour
                 SetVisible(OpenButton, true);
             }
             // Chained items wait for their unlock buttons; only free items speed up.
-            if (!item.IsLocked && item.IsProducersRecharging()) SetupSpeedUp(item);
+            if (item.IsLocked && CanOfferUnlock(_profile.level)) SetupUnlock(item);
+            var recharging = item.IsProducersRecharging();
+            if (!item.IsLocked && recharging) SetupSpeedUp(item);
+            SetupSell(item, recharging);
         }
 
         SetVisible(InfoPanel, true);
@@ -155,6 +166,7 @@ public sealed partial class ItemInfoViewer : Behaviour
         SetVisible(TapInfoWrapper, false);
         SetVisible(InfoPanel, false);
         SetVisible(TimerPanel, false);
+        SetVisible(UndoPanel, false);
         foreach (var b in _buttons) b.sceneObject.SetActive(false);
         StopCountdown();
     }

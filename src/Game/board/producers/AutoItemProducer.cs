@@ -84,11 +84,13 @@ public sealed class AutoItemProducer : ItemProducer
         _autoProduceRoutine = Host.StartCoroutine(TryToProduce());
     }
 
+    private static readonly WaitForSecondsRealtime _retryWait = new(RetrySeconds);
+
     private IEnumerator TryToProduce()
     {
         while (true)
         {
-            yield return new WaitForSecondsRealtime(RetrySeconds);
+            yield return _retryWait;
             if (!IsLive)
             {
                 _autoProduceRoutine = null;

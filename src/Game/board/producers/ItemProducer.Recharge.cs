@@ -33,12 +33,14 @@ public partial class ItemProducer
 
     private Behaviour RoutineHost => Services.RoutineHost ?? _producerItem;
 
+    private static readonly WaitForSecondsRealtime _oneSecond = new(1f);
+
     private IEnumerator RechargeRoutine()
     {
         UpdateTimer();
         while (true)
         {
-            yield return new WaitForSecondsRealtime(1f);
+            yield return _oneSecond;
             if (!IsLive)
             {
                 _rechargeTimerRoutine = null;

@@ -40,7 +40,7 @@ public sealed partial class ItemTaskManager : IOrderGivers, IItemTaskObjectiveCh
         _itemQueueController = itemQueueController;
         _flights = flights;
         _library = library;
-        _analytics = analytics ?? new NullGameplayAnalytics();
+        _analytics = analytics ?? new Vestroon.Analytics.HubGameplayAnalytics();
         _resolver = new CheckedItemTaskContainerResolver(library, economy);
         _random = random ?? new Random();
     }

@@ -16,7 +16,7 @@ public sealed class WalletInstaller : IInstaller
         binder.DeclareSignal<LevelUpSignal>();
         binder.DeclareSignal<LevelUpCompletedSignal>();
         binder.Bind<IWalletProfile>().To<PlayerManagerWalletProfile>().AsSingle();
-        binder.Bind<IGameplayAnalytics>().To<NullGameplayAnalytics>().AsSingle();
+        binder.Bind<IGameplayAnalytics>().To<Vestroon.Analytics.HubGameplayAnalytics>().AsSingle();
         binder.BindInterfacesAndSelfTo<ParentGameManager>().AsSingle().NonLazy();
     }
 }

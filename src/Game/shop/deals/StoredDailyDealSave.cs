@@ -10,14 +10,14 @@ public sealed class StoredDailyDealSave : IDailyDealSave
 
     public DateTime freeDailyBoughtTime
     {
-        get => Date("free_t");
-        set => SetDate("free_t", value);
+        get => Date(Prefix + "free_t");
+        set => SetDate(Prefix + "free_t", value);
     }
 
     public DateTime dailyDealsFinishTime
     {
-        get => Date("fin_t");
-        set => SetDate("fin_t", value);
+        get => Date(Prefix + "fin_t");
+        set => SetDate(Prefix + "fin_t", value);
     }
 
     public bool Seen
@@ -43,12 +43,13 @@ public sealed class StoredDailyDealSave : IDailyDealSave
         }
     }
 
+    // Keys come whole (constant): the shop's countdown reads the finish time every frame.
     private static DateTime Date(string key)
     {
-        var text = DataStorage.GetString(Prefix + key, false);
+        var text = DataStorage.GetString(key, false);
         return DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d : DateTime.MinValue;
     }
 
     private static void SetDate(string key, DateTime value) =>
-        DataStorage.SetString(Prefix + key, value == DateTime.MinValue ? "" : value.ToString(DateFormat, CultureInfo.InvariantCulture), false);
+        DataStorage.SetString(key, value == DateTime.MinValue ? "" : value.ToString(DateFormat, CultureInfo.InvariantCulture), false);
 }

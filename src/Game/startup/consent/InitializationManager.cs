@@ -60,6 +60,7 @@ public static class InitializationManager
     {
         if (startedAnalytics) yield break;
         startedAnalytics = true;
+        yield return Vestroon.Analytics.AnalyticsStartup.ConnectBackEnds();
         foreach (var system in AnalyticsSystems())
         {
             var gated = new ConsentGatedAnalytics(system);

@@ -22,7 +22,31 @@ public sealed class ExperiencePointViewer : ConsumableViewer
         Type = ConsumableGainType.Experience;
     }
 
-    public void Initialize() => UpdateView(false);
+    /// <summary>Shows the level, or, with a level-up still unpaid, the full bar at the level before it and asks for the popup.</summary>
+    public void Initialize()
+    {
+        if (_profile is not { isLeveledUp: true } p)
+        {
+            UpdateView(false);
+            return;
+        }
+        UpdateViewToFull();
+        if (LevelText is not null) LevelText.text = Math.Max(1, p.level - p.levelUpCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        RequestLevelUp();
+    }
+
+    private void RequestLevelUp()
+    {
+        if (_profile is null || _signalBus?.IsDeclared<PopupRequestedSignal<AutoLevelUpPopup>>() != true) return;
+        _signalBus.Fire(new PopupRequestedSignal<AutoLevelUpPopup>((_profile.isLeveledUp, Math.Max(1, _profile.level))));
+    }
+
+    public void UpdateViewToFull()
+    {
+        if (Fill is null) return;
+        Tweens.Kill(Fill);
+        Fill.localScale = Vector3.One;
+    }
 
     protected override void Start()
     {
@@ -38,7 +62,15 @@ public sealed class ExperiencePointViewer : ConsumableViewer
 
     private void OnExperience(ExperienceUpdatedSignal s)
     {
-        if (s.UpdateVisual) UpdateView(true);
+        if (!s.UpdateVisual) return;
+        if (!s.LeveledUp)
+        {
+            if (_profile?.isLeveledUp == true) UpdateViewToFull();
+            else UpdateView(true);
+            return;
+        }
+        UpdateViewToFull();
+        RequestLevelUp();
     }
 
     public void UpdateView(bool animate)

@@ -112,9 +112,34 @@ public sealed class TasksTabComponent : GameScreenMenuTabComponent
 }
 
 /// <summary>The inventory tab; opens the inventory once the player reaches its level.</summary>
-public sealed class InventoryTabComponent : GameScreenMenuTabComponent
+public sealed class InventoryTabComponent : GameScreenMenuTabComponent, IInventoryTab
 {
     public const int UnlockLevel = 4;
+
+    [Inject(Optional = true)] private ItemInventoryController? _itemInventoryController = null;
+    [Inject(Optional = true)] private SlidingTextController? _slidingTextController = null;
+
+    /// <summary>A dragged item dropped on the tab: stored when a slot is free; a bubble or a full inventory sends it back.</summary>
+    public void AddItemToInventory(BaseItem item, Action preItemAdded, Action onFail)
+    {
+        var at = FlightPoints.WorldOf(transform) + new Vector2(0f, 1f);
+        if (item is BubbleItem)
+        {
+            _slidingTextController?.AnimateSlidingText(SlidingTextType.BubbleToInventory, at, 40f);
+            onFail();
+            return;
+        }
+        if (_itemInventoryController is not { } inventory || inventory.IsInventoryFull())
+        {
+            _slidingTextController?.AnimateSlidingText(SlidingTextType.InventoryFull, at, 40f);
+            onFail();
+            return;
+        }
+        preItemAdded();
+        if (!inventory.AddItem(item)) onFail();
+    }
+
+    public void PlayClickAnimation() => CustomButton.AnimateClick();
 
     public Action? OnClickAfterTutorial { get; set; }
     private bool _tutorialTriggered;

@@ -22,6 +22,33 @@ public class ItemAnimationsTests : IDisposable
         Assert.Null(item.ItemAnimator!.MergeHintSequence);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_merge_hint_after_a_reset_pulses_from_the_start_again_on_its_kept_or_a_new_sequence(bool killedBetween)
+    {
+        var item = _harness.NewItem(12);
+        var pic = item.Visual!.Renderer!.transform;
+        ItemAnimations.MergeHint(item);
+        var first = item.ItemAnimator!.MergeHintSequence;
+        _harness.Host.Advance(TimeSpan.FromSeconds(0.5));
+        ItemAnimations.ResetMergeHint(item);
+        _harness.Host.Advance(TimeSpan.FromSeconds(0.15));
+        if (killedBetween) Tweens.Kill(item);
+
+        ItemAnimations.MergeHintInfinite(item);
+        var second = item.ItemAnimator.MergeHintSequence!;
+        Assert.Equal(!killedBetween, ReferenceEquals(first, second));
+        Assert.True(float.IsPositiveInfinity(second.Duration(includeLoops: true)));
+        _harness.Host.Advance(TimeSpan.FromSeconds(0.2));
+        Assert.Equal(0.8f, pic.localScale.X, 1);
+        _harness.Host.Advance(TimeSpan.FromSeconds(0.2));
+        Assert.Equal(1.2f, pic.localScale.X, 1);
+        // Endless now: still pulsing well past the three cycles the first hint had.
+        _harness.Host.Advance(TimeSpan.FromSeconds(8.0));
+        Assert.True(second.IsPlaying());
+    }
+
     [Fact]
     public void Merge_hint_pulse_of_three_lasts_7_8_seconds()
     {

@@ -1,0 +1,4 @@
+namespace Vestroon.Progression;
+
+/// <summary>The level-up popup closed.</summary>
+public readonly record struct LevelUpPopupClosedSignal;
