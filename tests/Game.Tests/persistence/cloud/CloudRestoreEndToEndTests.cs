@@ -44,9 +44,19 @@ public sealed class CloudRestoreEndToEndTests : IAsyncLifetime
 
         Assert.Equal(1234, services.GameData.player.expAmount);
         Assert.Null(services.RemoteSaves.remoteUserProfile);
-        // The restored device writes on: its next upload is taken without a conflict.
+        // The restored device writes on: an upload of its own is taken without a conflict (one that met the schedule's
+        // own upload under way reports false and is asked again).
         var saved = false;
-        services.RemoteSaves.Save(false, ok => saved = ok);
-        second.WaitFor(() => saved, TimeSpan.FromSeconds(30));
+        var asking = false;
+        second.WaitFor(() =>
+        {
+            if (!saved && !asking)
+            {
+                asking = true;
+                services.RemoteSaves.Save(false, ok => (saved, asking) = (ok, false));
+            }
+            return saved;
+        }, TimeSpan.FromSeconds(30));
+        Assert.Equal(0, services.RemoteSaves.reAuthAttemptCounter);
     }
 }
