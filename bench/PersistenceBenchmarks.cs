@@ -69,7 +69,7 @@ public class PersistenceBenchmarks
         return Load();
     }
 
-    private static GameData Load()
+    internal static GameData Load()
     {
         var library = new ItemLibraryController();
         for (var id = 1; id <= 60; id++)
@@ -81,7 +81,7 @@ public class PersistenceBenchmarks
         return gameData;
     }
 
-    private static void Fill(GameData gameData)
+    internal static void Fill(GameData gameData)
     {
         var board = new BoardData();
         for (var i = 0; i < BoardData.BOARD_ITEM_COUNT; i++)

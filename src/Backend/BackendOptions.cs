@@ -43,6 +43,9 @@ public sealed class BackendOptions
     /// <summary>When above 0 the content host sends group bundles at about this many bytes a second.</summary>
     public int ContentBytesPerSecond { get; set; }
 
+    /// <summary>The cloud-save functions' digest text and document size limit.</summary>
+    public Cloud.CloudFunctionSettings Cloud { get; set; } = new();
+
     /// <summary>Quiet logs only warnings and errors, so a host's console stays readable.</summary>
     public bool Quiet { get; set; } = true;
 

@@ -114,6 +114,7 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton(services => new LiveOpsStore(services.GetRequiredService<BackendDatabase>()));
         builder.Services.AddSingleton(_ => new FeatureSettingsStore(dataDirectory));
         builder.Services.AddSingleton(services => new Analytics.AnalyticsStore(services.GetRequiredService<BackendDatabase>()));
+        builder.Services.AddSingleton(services => new Cloud.CloudSaveStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
         builder.Services.AddSingleton(_ => new Content.ContentHost(options.ContentDirectory ?? Content.ContentHost.DefaultFolder));
 
         var app = builder.Build();
@@ -131,6 +132,7 @@ public sealed class BackendServer : IAsyncDisposable
         app.Services.GetRequiredService<OperatorGate>();
         app.Services.GetRequiredService<LiveOpsStore>();
         app.Services.GetRequiredService<Analytics.AnalyticsStore>();
+        app.Services.GetRequiredService<Cloud.CloudSaveStore>();
 
         app.MapGet("/health", () => JsonAnswer.Write(StatusCodes.Status200OK, w =>
         {
@@ -152,6 +154,7 @@ public sealed class BackendServer : IAsyncDisposable
         Content.ContentEndpoints.Map(app, options.ContentBytesPerSecond);
         Analytics.AnalyticsEndpoints.Map(app, operatorGroup, options.Clock);
         Functions.TimeFunctionEndpoints.Map(app, options.Clock);
+        Cloud.CloudFunctionEndpoints.Map(app, options.Cloud);
         return app;
     }
 

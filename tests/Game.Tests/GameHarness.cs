@@ -15,9 +15,17 @@ public sealed class GameHarness : IDisposable
     // Only a folder the harness made is deleted with it; a given one belongs to the test that gave it.
     private readonly TempDataFolder? _ownFolder;
 
-    private GameHarness(bool withBackend, int width, int height, string? dataDir, string? backendUrl = null, string? consent = null)
+    // The games sign-in account lives outside the data folder, as on a player's machine; never the user's own.
+    private readonly TempDataFolder? _ownAccount;
+
+    /// <summary>The folder of the games sign-in account of this run.</summary>
+    public string AccountDir { get; }
+
+    private GameHarness(bool withBackend, int width, int height, string? dataDir, string? backendUrl = null, string? consent = null, string? accountDir = null)
     {
         _ownFolder = dataDir is null ? new TempDataFolder("game") : null;
+        _ownAccount = accountDir is null ? new TempDataFolder("account") : null;
+        AccountDir = accountDir ?? _ownAccount!.Path;
         _dataDir = dataDir ?? _ownFolder!.Path;
         Directory.CreateDirectory(_dataDir);
         Host = new HeadlessHost();
@@ -29,7 +37,7 @@ public sealed class GameHarness : IDisposable
         RenderPipeline.Install(Host, backend);
         Input = new ScriptedInput();
         Engine.InputSystem.Input.source = Input;
-        var args = new List<string> { "--data-dir", _dataDir };
+        var args = new List<string> { "--data-dir", _dataDir, "--account-dir", AccountDir };
         if (backendUrl is not null) args.AddRange(["--backend", backendUrl]);
         if (consent is not null) args.AddRange(["--consent", consent]);
         App = new GameApp(GameOptions.Parse(args, _ => null)) { StartBackend = withBackend || backendUrl is not null };
@@ -78,7 +86,8 @@ public sealed class GameHarness : IDisposable
     public static GameHarness StartWithBackendAndConsent(string consent, string? dataDir = null) => new(true, 540, 960, dataDir, null, consent);
 
     /// <summary>Starts the game against a separately started backend at the address (which may answer nothing).</summary>
-    public static GameHarness StartWithBackendAt(string backendUrl) => new(false, 540, 960, null, backendUrl);
+    public static GameHarness StartWithBackendAt(string backendUrl, string? dataDir = null, string? accountDir = null, string? consent = null) =>
+        new(false, 540, 960, dataDir, backendUrl, consent, accountDir);
 
     /// <summary>Starts the game (on the folder, when given) and runs it until the board can be played.</summary>
     /// <summary><paramref name="beforeFrames"/> runs once the game is composed, before its first frame.</summary>
@@ -156,5 +165,6 @@ public sealed class GameHarness : IDisposable
     {
         App.Dispose();
         _ownFolder?.Dispose();
+        _ownAccount?.Dispose();
     }
 }

@@ -6,6 +6,9 @@ namespace Vestroon.App;
 /// or one started separately (--backend URL). Starting never blocks the frame loop.</summary>
 public sealed class BackendConnection : IDisposable
 {
+    /// <summary>The in-process backend's folder inside the data folder; the server's, not the game's (a wipe leaves it).</summary>
+    public const string FolderName = "backend";
+
     private readonly Task<BackendServer>? _server;
 
     private BackendConnection(Task<string> baseUrl, Task<BackendServer>? server)

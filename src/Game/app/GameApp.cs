@@ -24,6 +24,7 @@ public sealed class GameApp : IDisposable
     private LiveOpsStartup? _liveOpsStart;
     private ConfigStartup? _configStart;
     private ProjectContext? _project;
+    private Vestroon.Persistence.ServerGameDataController? _server;
     private bool _disposed;
     private DataFolderLock? _folderLock;
     private Platform.Store.StandInStore? _store;
@@ -79,13 +80,16 @@ public sealed class GameApp : IDisposable
         StartupTrace.Mark("built-in values");
         _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl);
         var projectBus = new Engine.Signals.SignalBus();
-        _services = new GameServices(_liveOps, projectBus, CloudFunctionsUrl, _catalogue);
+        _services = new GameServices(_liveOps, projectBus, CloudFunctionsUrl, _catalogue, _options.AccountDir);
         StartupTrace.Mark("game services");
         _store = StoreSetup.Open(Application.persistentDataPath, host is DesktopHost, _services);
         StartupTrace.Mark("store");
         _project = ProjectContext.Create(projectBus, new ProjectInstaller(_services));
         StartupTrace.Mark("project container");
-        _services.LoadGameData();
+        _server = new Vestroon.Persistence.ServerGameDataController(_services.GameData, _services.RemoteSaves,
+            new SceneRestart(() => _services!, () => _project?.Resolve<OrviaSDK.Controller.OrviaGameController>(), () => Loader));
+        _services.LoadGameData(_server);
+        if (_backend is not null) _services.StartCloud();
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
         _liveOpsStart.Begin();
         // Analytics start only once consent is decided, and each back end sends only while it is accepted.
@@ -118,7 +122,7 @@ public sealed class GameApp : IDisposable
         {
             _backend = _options.BackendUrl is not null
                 ? BackendConnection.Remote(_options.BackendUrl)
-                : BackendConnection.StartInProcess(Path.Combine(Application.persistentDataPath, "backend"));
+                : BackendConnection.StartInProcess(Path.Combine(Application.persistentDataPath, BackendConnection.FolderName));
         }
         _builtInValues ??= Task.Run(() => Vestroon.Config.ValuesContainerDefaultData.Load());
         _catalogue ??= Task.Run(ItemCatalogue.ReadFromResources);
@@ -140,6 +144,9 @@ public sealed class GameApp : IDisposable
 
     /// <summary>The notice shown while progress cannot be saved.</summary>
     public Vestroon.UI.SaveProblemBanner SaveBanner { get; private set; } = null!;
+
+    /// <summary>The start-up load and the restore and wipe of this run.</summary>
+    public Vestroon.Persistence.ServerGameDataController Server => _server ?? throw new InvalidOperationException("The game has not started.");
 
     public ProjectContext Project => _project ?? throw new InvalidOperationException("The game has not started.");
 

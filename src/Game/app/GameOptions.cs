@@ -15,6 +15,8 @@ public sealed partial class GameOptions
           --frames N           run N frames, then exit (0 on success, 1 on an unhandled error)
           --screenshot FILE    with --frames: save a PNG of the window after the last frame
           --data-dir DIR       keep saves and caches in DIR (also VESTROON_DATA_DIR)
+          --account-dir DIR    where the games sign-in keeps the player's account (also VESTROON_ACCOUNT_DIR;
+                               default ~/.config/vestroon-account): a new data folder with it is a new device of that account
           --backend URL        use a separately started backend instead of the in-process one (also VESTROON_BACKEND)
           --consent ANSWER     ask, accept or refuse: how the consent screen is answered (also VESTROON_CONSENT;
                                default: ask in the window, accept with --headless)
@@ -28,6 +30,7 @@ public sealed partial class GameOptions
     public string? ScreenshotPath { get; private set; }
     public string? DataDir { get; private set; }
     public string? BackendUrl { get; private set; }
+    public string? AccountDir { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>How the consent screen is answered; null leaves it to the host: ask in the window, accept headless.</summary>
@@ -69,6 +72,9 @@ public sealed partial class GameOptions
                 case "--data-dir":
                     o.DataDir = CheckedDataDir(Value(args, ref i, a), "--data-dir");
                     break;
+                case "--account-dir":
+                    o.AccountDir = CheckedDataDir(Value(args, ref i, a), "--account-dir");
+                    break;
                 case "--backend":
                     o.BackendUrl = CheckedBackendUrl(Value(args, ref i, a), "--backend");
                     break;
@@ -81,6 +87,8 @@ public sealed partial class GameOptions
         }
         if (o.DataDir is null && NullIfEmpty(env("VESTROON_DATA_DIR")) is { } dirFromEnv)
             o.DataDir = CheckedDataDir(dirFromEnv, "VESTROON_DATA_DIR");
+        if (o.AccountDir is null && NullIfEmpty(env(Platform.SignIn.GamesSignIn.FolderVariable)) is { } accountFromEnv)
+            o.AccountDir = CheckedDataDir(accountFromEnv, Platform.SignIn.GamesSignIn.FolderVariable);
         if (o.BackendUrl is null && NullIfEmpty(env("VESTROON_BACKEND")) is { } fromEnv)
             o.BackendUrl = CheckedBackendUrl(fromEnv, "VESTROON_BACKEND");
         if (o._consent is null && NullIfEmpty(env("VESTROON_CONSENT")) is { } consentFromEnv)
@@ -128,7 +136,7 @@ public sealed partial class GameOptions
         return dir;
     }
 
-    private static readonly string[] _valueOptions = ["--size", "--frames", "--screenshot", "--data-dir", "--backend", "--consent"];
+    private static readonly string[] _valueOptions = ["--size", "--frames", "--screenshot", "--data-dir", "--backend", "--consent", "--account-dir"];
 
     // "--name=value" reads as "--name value" for the options that take a value; a switch takes none.
     private static IReadOnlyList<string> SplitInlineValues(IReadOnlyList<string> args)

@@ -23,7 +23,8 @@ public sealed class GameServices : IDisposable
     /// <param name="bus">The project's signal bus; the pieces subscribe on it when <see cref="LoadGameData"/> runs, once the project declared its signals.</param>
     /// <param name="cloudFunctionsUrl">The cloud-functions base address the game clock asks; null when no backend is reachable.</param>
     /// <param name="catalogue">The catalogue's files when already read (start-up reads them while the window opens).</param>
-    public GameServices(ILiveOpsSdk liveOps, SignalBus bus, Func<Task<string?>> cloudFunctionsUrl, Task<(ItemCatalogue, ItemArt)>? catalogue = null)
+    /// <param name="accountFolder">Where the games sign-in keeps the account; the user's configuration folder when null.</param>
+    public GameServices(ILiveOpsSdk liveOps, SignalBus bus, Func<Task<string?>> cloudFunctionsUrl, Task<(ItemCatalogue, ItemArt)>? catalogue = null, string? accountFolder = null)
     {
         LiveOps = liveOps ?? throw new ArgumentNullException(nameof(liveOps));
         ConfigStorage.Current = new DataStorageConfigStorage();
@@ -36,6 +37,8 @@ public sealed class GameServices : IDisposable
 
         StartupTrace.Mark("item library");
         Clock = new PellwickServerTimeProvider(cloudFunctionsUrl);
+        SignIn = new Platform.SignIn.GamesSignIn(accountFolder);
+        RemoteSaves = CloudSaves.Create(cloudFunctionsUrl, SignIn);
         GameData = new GameData(Library, Clock, bus, RemoteSaves);
         Episodes = HomeContent.LoadRoomTables(EpisodeRewards, EpisodeTasks);
         ContentDelivery.Construct(GameData);
@@ -49,22 +52,58 @@ public sealed class GameServices : IDisposable
     }
 
     /// <summary>Initialises and loads every piece, then anchors the game clock (its request runs in the background).</summary>
-    public void LoadGameData()
+    public void LoadGameData(ServerGameDataController server)
     {
-        GameData.Initialize();
+        ArgumentNullException.ThrowIfNull(server);
         _newBoard = !DataStorage.HasKey(BoardDataPiece.STORAGE_KEY);
-        foreach (var piece in GameData.dataPieces) piece.TryDeserializeFromLocal(true);
-        GameData.LocalDeserializeComplete();
+        server.LoadAtStartUp();
         StartupTrace.Mark("saved game read");
         Pellwick.UserIdentifiers.Load();
         Clock.Initialize().Forget();
     }
 
+    /// <summary>Signs in silently and makes sure the device has its cloud document; the schedule's syncs upload.</summary>
+    public void StartCloud()
+    {
+        // Cloud saves wait for consent; an acceptance later in the run starts them then.
+        if (Vestroon.Device.GDPR.state == Vestroon.Device.GDPR.State.Accepted)
+        {
+            AuthCloud();
+            return;
+        }
+        _onConsent ??= state =>
+        {
+            if (state != Vestroon.Device.GDPR.State.Accepted) return;
+            Vestroon.Device.GDPR.onConsentStateChanged -= _onConsent;
+            AuthCloud();
+        };
+        Vestroon.Device.GDPR.onConsentStateChanged += _onConsent;
+    }
+
+    private Action<Vestroon.Device.GDPR.State>? _onConsent;
+
+    private void AuthCloud()
+    {
+        SignIn.Activate();
+        RemoteSaves.Auth(false, null);
+    }
+
+    /// <summary>Signs the player out of the games sign-in; uploads stop until they sign in again.</summary>
+    public void SignOut() => SignIn.SignOut();
+
+    /// <summary>Deletes the cloud account when <paramref name="confirmation"/> is exactly "DELETE"; on the server's
+    /// confirmation the device is wiped and the game restarts fresh. <paramref name="complete"/> hears whether the
+    /// server deleted it (false at once for a wrong word or while another cloud request runs).</summary>
+    public void DeleteAccount(string confirmation, Action<bool>? complete = null) => RemoteSaves.DeleteAccount(confirmation, complete);
+
     /// <summary>The server-anchored game clock every timed feature reads.</summary>
     public PellwickServerTimeProvider Clock { get; }
 
-    /// <summary>Where synchronisations hand the progress for its cloud copy; a local stand-in until cloud saves exist.</summary>
-    public LocalRemoteSaves RemoteSaves { get; } = new();
+    /// <summary>Where synchronisations hand the progress for its cloud copy.</summary>
+    public RemoteSavesManager RemoteSaves { get; }
+
+    /// <summary>The platform's games sign-in; the settings sign out through it.</summary>
+    public Platform.SignIn.GamesSignIn SignIn { get; }
 
     public ItemCatalogue Catalogue { get; }
     public ItemLibraryController Library { get; }
@@ -115,6 +154,7 @@ public sealed class GameServices : IDisposable
     public void Dispose()
     {
         EngineEventsHelper.onApplicationPaused.Remove(_onPause);
+        if (_onConsent is not null) Vestroon.Device.GDPR.onConsentStateChanged -= _onConsent;
         GameData.StopSynchronising();
     }
 }

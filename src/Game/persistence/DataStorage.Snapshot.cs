@@ -127,6 +127,22 @@ public static partial class DataStorage
         return true;
     }
 
+    /// <summary>Whether <see cref="ApplySnapshot"/> would take the snapshot whole; writes nothing.</summary>
+    public static bool CanApplySnapshot(string? dataString)
+    {
+        var root = ParseSnapshot(dataString);
+        if (root is null) return false;
+        try
+        {
+            ReadSnapshotValues(root);
+            return true;
+        }
+        catch (Exception ex) when (ex is FormatException or OverflowException or InvalidDataException or InvalidCastException)
+        {
+            return false;
+        }
+    }
+
     private static JObject? ParseSnapshot(string? dataString)
     {
         if (string.IsNullOrWhiteSpace(dataString))

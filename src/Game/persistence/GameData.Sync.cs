@@ -56,7 +56,7 @@ public partial class GameData
         // Every piece is written even when one fails, so one broken piece cannot keep the others off the disk; the
         // failure still stops the cloud save, which would otherwise upload a store missing that piece's change.
         List<Exception>? failures = null;
-        foreach (var piece in dataPieces)
+        foreach (var piece in LoadedPieces())
         {
             try
             {

@@ -95,6 +95,7 @@ public partial class GameData
     public void Initialize()
     {
         _localDeserializedComplete = false;
+        _unloaded.Clear();
         if (!_isInitialized) SubscribeOnce();
         _isInitialized = true;
         lastServerSentTime = Time.time - MIN_DELAY_BETWEEN_SYNCS;
@@ -131,6 +132,39 @@ public partial class GameData
             piece.Initialize(this);
     }
 
+    // Pieces whose stored record could not be read: they keep that record until they load, rather than have their
+    // empty fallback written over it by the next save.
+    private readonly HashSet<IGameDataPiece> _unloaded = new();
+
+    /// <summary>Loads one piece (initial values for a missing record); false, logged and kept off the saves, when it cannot load.</summary>
+    public bool TryLoad(IGameDataPiece piece)
+    {
+        ArgumentNullException.ThrowIfNull(piece);
+        bool loaded;
+        try
+        {
+            loaded = piece.TryDeserializeFromLocal(true);
+        }
+        catch (Exception ex)
+        {
+            Debug.LogException(ex);
+            loaded = false;
+        }
+        if (loaded)
+        {
+            _unloaded.Remove(piece);
+            return true;
+        }
+        _unloaded.Add(piece);
+        Debug.LogException(new InfoException("Error deserializing " + piece.GetKey()));
+        return false;
+    }
+
+    /// <summary>Whether the piece failed to load in this initialisation (its stored record is then left as it is).</summary>
+    public bool IsUnloaded(IGameDataPiece piece) => _unloaded.Contains(piece);
+
+    private IEnumerable<IGameDataPiece> LoadedPieces() => _unloaded.Count == 0 ? dataPieces : dataPieces.Where(p => !_unloaded.Contains(p));
+
     public void LocalDeserializeComplete() => _localDeserializedComplete = true;
 
     /// <summary>Called by the room progress piece while it loads; the first-room A/B assignment reads the game data here.</summary>
@@ -154,7 +188,7 @@ public partial class GameData
     /// <summary>Writes every piece into the store now; no copy of live state, no cloud save, no flush request.</summary>
     public void ForcedLocalSave()
     {
-        GameDataSaving.SerializeEach(dataPieces);
+        GameDataSaving.SerializeEach(LoadedPieces().ToList());
     }
 
     /// <summary>Asks the cloud to delete the player's account.</summary>

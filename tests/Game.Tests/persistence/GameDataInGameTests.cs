@@ -18,7 +18,7 @@ public class GameDataInGameTests
 
         // The game scene opens on the home screen, which synchronises (and replaces the 120 s one); nothing more follows.
         game.Advance(TimeSpan.FromSeconds(130));
-        Assert.Single(services.RemoteSaves.saves);
+        Assert.Single(services.RemoteSaves.SaveRequests);
     }
 
     [Fact]
@@ -28,16 +28,16 @@ public class GameDataInGameTests
         var saves = game.App.Services.RemoteSaves;
         var bus = GameSceneBuilder.Current!.SignalBus;
         game.Advance(TimeSpan.FromSeconds(30));
-        var before = saves.saves.Count;
+        var before = saves.SaveRequests.Count;
 
         bus.Fire(new ItemTaskAnimsCompletedSignal());
-        Assert.Equal(before + 1, saves.saves.Count);
+        Assert.Equal(before + 1, saves.SaveRequests.Count);
 
         game.Advance(TimeSpan.FromSeconds(25));
         bus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Game, false));
-        Assert.Equal(before + 1, saves.saves.Count);
+        Assert.Equal(before + 1, saves.SaveRequests.Count);
         bus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Menu, false));
-        Assert.Equal(before + 2, saves.saves.Count);
+        Assert.Equal(before + 2, saves.SaveRequests.Count);
     }
 
     [Theory]
@@ -47,11 +47,11 @@ public class GameDataInGameTests
     {
         using var game = GameHarness.StartInGame();
         game.Advance(TimeSpan.FromSeconds(30));
-        var before = game.App.Services.RemoteSaves.saves.Count;
+        var before = game.App.Services.RemoteSaves.SaveRequests.Count;
         ((Platform.Store.ScriptedPurchaseSheet)game.App.Store.Sheet).ThenAnswer(answer);
 
         GameSceneBuilder.Current!.Resolve<ShopController>().GoldPacks[0].Buy();
 
-        Assert.Equal(before + syncs, game.App.Services.RemoteSaves.saves.Count);
+        Assert.Equal(before + syncs, game.App.Services.RemoteSaves.SaveRequests.Count);
     }
 }

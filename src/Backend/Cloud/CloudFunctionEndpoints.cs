@@ -1,0 +1,230 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Backend.Hosting;
+using Microsoft.AspNetCore.Http.Features;
+
+namespace Backend.Cloud;
+
+/// <summary>
+/// The cloud-save functions under /functions/ (and their second-generation names with "v2" before them): form POSTs
+/// "authAnonymous", "authWithToken", "getDocument", "setDocument" and "deleteAccount". Every call but the first
+/// anonymous sign-in proves itself with the session token issued at sign-in ("auth") or a linked platform account
+/// ("account_id" and "account_proof"); the digest field "token" is checked as well but opens nothing by itself.
+/// Answers: 200, 400 (malformed), 403 (not proven), 404 (no document), 409 (written since the writer's last sync),
+/// 413 (too large).
+/// </summary>
+public static class CloudFunctionEndpoints
+{
+    public const string Prefix = "/functions/";
+    public const int MaxFieldLength = 256;
+
+    public static void Map(IEndpointRouteBuilder app, CloudFunctionSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        foreach (var prefix in new[] { Prefix, Prefix + "v2" })
+        {
+            app.MapPost(prefix + "authAnonymous", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => AuthAnonymous(form, s, settings)));
+            app.MapPost(prefix + "authWithToken", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => AuthWithToken(form, s, settings)));
+            app.MapPost(prefix + "getDocument", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => GetDocument(form, s, settings)));
+            app.MapPost(prefix + "setDocument", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => SetDocument(form, s, settings)));
+            app.MapPost(prefix + "deleteAccount", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => DeleteAccount(form, s)));
+        }
+    }
+
+    private static async Task<IResult> Handle(HttpRequest request, CloudFunctionSettings settings, Func<IFormCollection, IResult> handler)
+    {
+        if (request.ContentLength is { } length && length > settings.MaxDocumentBytes + 64 * 1024)
+            return JsonAnswer.Error(StatusCodes.Status413PayloadTooLarge, "the request is too large");
+        if (!request.HasFormContentType) return JsonAnswer.Error(StatusCodes.Status400BadRequest, "expected a form");
+        IFormCollection form;
+        try
+        {
+            form = await request.ReadFormAsync(new FormOptions { ValueLengthLimit = settings.MaxDocumentBytes + 1 }, request.HttpContext.RequestAborted);
+        }
+        catch (InvalidDataException)
+        {
+            return JsonAnswer.Error(StatusCodes.Status413PayloadTooLarge, "a field is too large");
+        }
+        return handler(form);
+    }
+
+    private static IResult AuthAnonymous(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
+    {
+        if (!Fields(form, out var bad, "user_id", "device_id", "platform")) return bad!;
+        if (!DigestMatches(form, settings, form["user_id"]!, form["device_id"]!, form["platform"]!)) return Refused("the digest does not match");
+        var documentId = form["document_id"].ToString();
+        string token;
+        if (documentId.Length == 0)
+        {
+            (documentId, token) = store.CreateDocument(form["user_id"]!);
+        }
+        else
+        {
+            if (!Opens(form, store, documentId)) return Refused("no proof for that document");
+            token = store.IssueSession(documentId);
+        }
+        return JsonAnswer.Write(StatusCodes.Status200OK, w =>
+        {
+            w.WriteString("id_token", token);
+            w.WriteString("document_id", documentId);
+        });
+    }
+
+    private static IResult AuthWithToken(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
+    {
+        if (!Fields(form, out var bad, "id_token", "provider", "user_id", "account_proof")) return bad!;
+        var accountId = form["id_token"].ToString();
+        var documentId = form["document_id"].ToString();
+        var provider = form["provider"].ToString();
+        if (!DigestMatches(form, settings, accountId, documentId, provider)) return Refused("the digest does not match");
+        if (documentId.Length > 0 && !Opens(form, store, documentId)) return Refused("no proof for that document");
+        var forced = form["forced"].ToString() == "true";
+        if (documentId.Length == 0)
+        {
+            // A new device of a known account gets the account's document; an unknown account a new document.
+            var (known, linkedBefore) = store.FindLink(accountId, form["account_proof"]!);
+            if (known == CloudSaveStore.LinkOutcome.WrongProof) return Refused("the account proof does not match");
+            if (linkedBefore is not null) return Results.Text(linkedBefore, "text/plain");
+            documentId = store.CreateDocument(form["user_id"]!).DocumentId;
+        }
+        var (outcome, linked) = store.Link(accountId, form["account_proof"]!, documentId, forced);
+        return outcome == CloudSaveStore.LinkOutcome.WrongProof ? Refused("the account proof does not match") : Results.Text(linked, "text/plain");
+    }
+
+    private static IResult GetDocument(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
+    {
+        if (!Fields(form, out var bad, "document_id", "provider")) return bad!;
+        var documentId = form["document_id"].ToString();
+        if (!DigestMatches(form, settings, form["id_token"].ToString(), documentId, form["provider"]!)) return Refused("the digest does not match");
+        if (!Opens(form, store, documentId)) return Refused("no proof for that document");
+        var data = store.ReadDocument(documentId);
+        return data is null ? JsonAnswer.Error(StatusCodes.Status404NotFound, "no document") : Results.Text(data, "text/plain");
+    }
+
+    private static IResult SetDocument(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
+    {
+        if (!Fields(form, out var bad, "document_id", "provider", "data", "last_sync")) return bad!;
+        var documentId = form["document_id"].ToString();
+        if (!DigestMatches(form, settings, form["id_token"].ToString(), documentId, form["provider"]!)) return Refused("the digest does not match");
+        if (!Opens(form, store, documentId)) return Refused("no proof for that document");
+        var data = form["data"].ToString();
+        if (Encoding.UTF8.GetByteCount(data) > settings.MaxDocumentBytes)
+            return JsonAnswer.Error(StatusCodes.Status413PayloadTooLarge, $"the document is larger than {settings.MaxDocumentBytes} bytes");
+        if (!IsProfile(data)) return JsonAnswer.Error(StatusCodes.Status400BadRequest, "the document is not a readable profile");
+        var lastSync = form["last_sync"].ToString();
+        if (!long.TryParse(lastSync, out _)) return JsonAnswer.Error(StatusCodes.Status400BadRequest, "\"last_sync\" must be whole seconds");
+        return store.WriteDocument(documentId, data, lastSync, form["prev_sync"].ToString(), form["forced"].ToString() == "1") switch
+        {
+            CloudSaveStore.WriteOutcome.Written => Results.Text("ok", "text/plain"),
+            CloudSaveStore.WriteOutcome.Conflict => JsonAnswer.Error(StatusCodes.Status409Conflict, "written by another device since your last sync"),
+            _ => JsonAnswer.Error(StatusCodes.Status404NotFound, "no document"),
+        };
+    }
+
+    private static IResult DeleteAccount(IFormCollection form, CloudSaveStore store)
+    {
+        var documentId = store.SessionDocument(form["auth"].ToString());
+        if (documentId is null) return Refused("deleting an account needs its session");
+        store.DeleteDocument(documentId);
+        return Results.Text("deleted", "text/plain");
+    }
+
+    private static bool Opens(IFormCollection form, CloudSaveStore store, string documentId) =>
+        store.SessionDocument(form["auth"].ToString()) == documentId
+        || store.AccountOpens(form["account_id"].ToString(), form["account_proof"].ToString(), documentId);
+
+    private static bool DigestMatches(IFormCollection form, CloudFunctionSettings settings, string a, string b, string c)
+    {
+        var expected = Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(settings.DigestText + a + b + c)));
+        var given = form["token"].ToString();
+        return given.Length == expected.Length && CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(given), Encoding.ASCII.GetBytes(expected));
+    }
+
+    private static bool Fields(IFormCollection form, out IResult? bad, params string[] names)
+    {
+        foreach (var name in names)
+        {
+            var value = form[name].ToString();
+            if (value.Length == 0 || (name != "data" && value.Length > MaxFieldLength))
+            {
+                bad = JsonAnswer.Error(StatusCodes.Status400BadRequest, $"the field \"{name}\" is missing or too long");
+                return false;
+            }
+        }
+        bad = null;
+        return true;
+    }
+
+    private static IResult Refused(string why) => JsonAnswer.Error(StatusCodes.Status403Forbidden, why);
+
+    /// <summary>A document the game can read back: plain JSON, or Base64 of raw Deflate or of gzip, holding a profile.</summary>
+    public static bool IsProfile(string data)
+    {
+        foreach (var text in Decodings(data))
+        {
+            try
+            {
+                using var json = JsonDocument.Parse(text);
+                var root = json.RootElement;
+                if (root.ValueKind == JsonValueKind.Object
+                    && root.TryGetProperty("snapshot", out var snapshot) && snapshot.ValueKind == JsonValueKind.String
+                    && root.TryGetProperty("level", out var level) && level.ValueKind == JsonValueKind.Number)
+                    return true;
+            }
+            catch (JsonException)
+            {
+            }
+        }
+        return false;
+    }
+
+    private static IEnumerable<string> Decodings(string data)
+    {
+        byte[]? raw = null;
+        try
+        {
+            raw = Convert.FromBase64String(data);
+        }
+        catch (FormatException)
+        {
+        }
+        if (raw is not null)
+        {
+            if (Inflate(raw, gzip: false) is { } deflated) yield return deflated;
+            if (Inflate(raw, gzip: true) is { } gzipped) yield return gzipped;
+        }
+        yield return data;
+    }
+
+    private static string? Inflate(byte[] raw, bool gzip)
+    {
+        try
+        {
+            using var input = new MemoryStream(raw);
+            using Stream stream = gzip ? new GZipStream(input, CompressionMode.Decompress) : new DeflateStream(input, CompressionMode.Decompress);
+            using var reader = new StreamReader(stream, Encoding.UTF8);
+            // A small body must not inflate into an unbounded one.
+            var buffer = new char[8 * 1024 * 1024];
+            var read = reader.ReadBlock(buffer, 0, buffer.Length);
+            return read == buffer.Length ? null : new string(buffer, 0, read);
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException)
+        {
+            return null;
+        }
+    }
+}
+
+/// <summary>Settings of the cloud-save functions.</summary>
+public sealed class CloudFunctionSettings
+{
+    /// <summary>The text shared with the game that every request digest starts with; a setting, never logged.</summary>
+    public const string DefaultDigestText = "vestroon-cloud-digest";
+
+    public string DigestText { get; init; } = DefaultDigestText;
+
+    /// <summary>Largest document text accepted; longer ones are answered 413.</summary>
+    public int MaxDocumentBytes { get; init; } = 512 * 1024;
+}

@@ -1,0 +1,194 @@
+using System.Security.Cryptography;
+using System.Text;
+using Backend.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace Backend.Cloud;
+
+/// <summary>
+/// The cloud documents, one per player, the sessions that may write them and the platform accounts linked to them.
+/// Only hashes of session tokens and account proofs are kept, so a copy of the database opens no account.
+/// </summary>
+public sealed class CloudSaveStore
+{
+    public const string Component = "cloud";
+
+    private static readonly string[] _schema =
+    [
+        "CREATE TABLE cloud_documents (document_id TEXT PRIMARY KEY NOT NULL, user_id TEXT NOT NULL, data TEXT, " +
+        "last_sync TEXT NOT NULL DEFAULT '', updated_at INTEGER NOT NULL)",
+        "CREATE TABLE cloud_sessions (token_hash TEXT PRIMARY KEY NOT NULL, document_id TEXT NOT NULL " +
+        "REFERENCES cloud_documents(document_id) ON DELETE CASCADE, created_at INTEGER NOT NULL)",
+        "CREATE TABLE cloud_accounts (account_id TEXT PRIMARY KEY NOT NULL, proof_hash TEXT NOT NULL, document_id TEXT NOT NULL " +
+        "REFERENCES cloud_documents(document_id) ON DELETE CASCADE)",
+    ];
+
+    private readonly BackendDatabase _database;
+    private readonly TimeProvider _clock;
+
+    public CloudSaveStore(BackendDatabase database, TimeProvider clock)
+    {
+        _database = database ?? throw new ArgumentNullException(nameof(database));
+        _clock = clock ?? throw new ArgumentNullException(nameof(clock));
+        _database.Migrate(Component, _schema);
+    }
+
+    /// <summary>Lower-case hexadecimal SHA-256; what is kept of a token or proof.</summary>
+    public static string Hash(string secret) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
+
+    /// <summary>A new document for a device that has none; returns its id and the session token (shown only now).</summary>
+    public (string DocumentId, string Token) CreateDocument(string userId)
+    {
+        var documentId = Guid.NewGuid().ToString("N");
+        using var connection = _database.OpenConnection();
+        using var transaction = connection.BeginTransaction();
+        Run(connection, transaction, "INSERT INTO cloud_documents (document_id, user_id, updated_at) VALUES ($d, $u, $t)",
+            ("$d", documentId), ("$u", userId), ("$t", Now()));
+        var token = IssueSession(connection, transaction, documentId);
+        transaction.Commit();
+        return (documentId, token);
+    }
+
+    /// <summary>A new session token for a document the caller has proven access to.</summary>
+    public string IssueSession(string documentId)
+    {
+        using var connection = _database.OpenConnection();
+        using var transaction = connection.BeginTransaction();
+        var token = IssueSession(connection, transaction, documentId);
+        transaction.Commit();
+        return token;
+    }
+
+    /// <summary>The document a session token opens; null for an unknown token.</summary>
+    public string? SessionDocument(string token)
+    {
+        if (string.IsNullOrEmpty(token)) return null;
+        using var connection = _database.OpenConnection();
+        return Scalar(connection, null, "SELECT document_id FROM cloud_sessions WHERE token_hash = $h", ("$h", Hash(token))) as string;
+    }
+
+    /// <summary>Whether the platform account proof opens the document (the account is linked to it).</summary>
+    public bool AccountOpens(string accountId, string proof, string documentId)
+    {
+        if (string.IsNullOrEmpty(accountId) || string.IsNullOrEmpty(proof)) return false;
+        using var connection = _database.OpenConnection();
+        var row = Scalar(connection, null, "SELECT proof_hash FROM cloud_accounts WHERE account_id = $a AND document_id = $d",
+            ("$a", accountId), ("$d", documentId)) as string;
+        return row is not null && CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(row), Encoding.ASCII.GetBytes(Hash(proof)));
+    }
+
+    public enum LinkOutcome { Linked, WrongProof }
+
+    /// <summary>
+    /// Links a platform account to a document. The first link records the account's proof; later links must bring the
+    /// same proof. An account already linked elsewhere keeps its document unless <paramref name="forced"/>; the answer
+    /// is the document the account is linked to afterwards.
+    /// </summary>
+    public (LinkOutcome Outcome, string DocumentId) Link(string accountId, string proof, string documentId, bool forced)
+    {
+        using var connection = _database.OpenConnection();
+        using var transaction = connection.BeginTransaction(deferred: false);
+        var proofHash = Hash(proof);
+        using (var command = Command(connection, transaction, "SELECT proof_hash, document_id FROM cloud_accounts WHERE account_id = $a", ("$a", accountId)))
+        using (var reader = command.ExecuteReader())
+        {
+            if (reader.Read())
+            {
+                var kept = reader.GetString(0);
+                var linked = reader.GetString(1);
+                reader.Close();
+                if (!CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(kept), Encoding.ASCII.GetBytes(proofHash)))
+                    return (LinkOutcome.WrongProof, string.Empty);
+                if (!forced || linked == documentId) return (LinkOutcome.Linked, linked);
+                Run(connection, transaction, "UPDATE cloud_accounts SET document_id = $d WHERE account_id = $a", ("$d", documentId), ("$a", accountId));
+                transaction.Commit();
+                return (LinkOutcome.Linked, documentId);
+            }
+        }
+        Run(connection, transaction, "INSERT INTO cloud_accounts (account_id, proof_hash, document_id) VALUES ($a, $p, $d)",
+            ("$a", accountId), ("$p", proofHash), ("$d", documentId));
+        transaction.Commit();
+        return (LinkOutcome.Linked, documentId);
+    }
+
+    /// <summary>The document an account is linked to (null when it is not linked); WrongProof when the proof differs.</summary>
+    public (LinkOutcome Outcome, string? DocumentId) FindLink(string accountId, string proof)
+    {
+        using var connection = _database.OpenConnection();
+        using var command = Command(connection, null, "SELECT proof_hash, document_id FROM cloud_accounts WHERE account_id = $a", ("$a", accountId));
+        using var reader = command.ExecuteReader();
+        if (!reader.Read()) return (LinkOutcome.Linked, null);
+        return CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(reader.GetString(0)), Encoding.ASCII.GetBytes(Hash(proof)))
+            ? (LinkOutcome.Linked, reader.GetString(1))
+            : (LinkOutcome.WrongProof, null);
+    }
+
+    /// <summary>The stored document text as written; null when the document exists but was never written or is unknown.</summary>
+    public string? ReadDocument(string documentId)
+    {
+        using var connection = _database.OpenConnection();
+        return Scalar(connection, null, "SELECT data FROM cloud_documents WHERE document_id = $d", ("$d", documentId)) as string;
+    }
+
+    public enum WriteOutcome { Written, Conflict, Missing }
+
+    /// <summary>
+    /// Writes the document when the writer saw the last write (its previous sync equals the stored last sync, or the
+    /// document was never written) or forces it. One statement, so two writers racing end with one of them written
+    /// and the other told of the conflict, never a mix.
+    /// </summary>
+    public WriteOutcome WriteDocument(string documentId, string data, string lastSync, string prevSync, bool forced)
+    {
+        using var connection = _database.OpenConnection();
+        using var transaction = connection.BeginTransaction(deferred: false);
+        var changed = Run(connection, transaction,
+            "UPDATE cloud_documents SET data = $data, last_sync = $last, updated_at = $t WHERE document_id = $d " +
+            "AND ($forced = 1 OR data IS NULL OR last_sync = $prev)",
+            ("$data", data), ("$last", lastSync), ("$t", Now()), ("$d", documentId), ("$forced", forced ? 1 : 0), ("$prev", prevSync));
+        if (changed == 1)
+        {
+            transaction.Commit();
+            return WriteOutcome.Written;
+        }
+        var exists = Scalar(connection, transaction, "SELECT 1 FROM cloud_documents WHERE document_id = $d", ("$d", documentId)) is not null;
+        return exists ? WriteOutcome.Conflict : WriteOutcome.Missing;
+    }
+
+    /// <summary>Deletes the document with its sessions and account links; false when there was none.</summary>
+    public bool DeleteDocument(string documentId)
+    {
+        using var connection = _database.OpenConnection();
+        return Run(connection, null, "DELETE FROM cloud_documents WHERE document_id = $d", ("$d", documentId)) == 1;
+    }
+
+    private string IssueSession(SqliteConnection connection, SqliteTransaction transaction, string documentId)
+    {
+        var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        Run(connection, transaction, "INSERT INTO cloud_sessions (token_hash, document_id, created_at) VALUES ($h, $d, $t)",
+            ("$h", Hash(token)), ("$d", documentId), ("$t", Now()));
+        return token;
+    }
+
+    private long Now() => _clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    private static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value);
+        return command;
+    }
+
+    private static int Run(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
+    {
+        using var command = Command(connection, transaction, sql, parameters);
+        return command.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
+    {
+        using var command = Command(connection, transaction, sql, parameters);
+        return command.ExecuteScalar();
+    }
+}

@@ -1,0 +1,80 @@
+using Engine;
+using Engine.Async;
+using Engine.Scenes;
+using Engine.Objects;
+using Engine.Storage;
+using OrviaSDK.Controller;
+using Vestroon.Persistence;
+using Vestroon.Scenes;
+
+namespace Vestroon.App;
+
+/// <summary>
+/// Restarts the game in place after a restore or a wipe: the game scene goes, the data work runs, and the loader
+/// scene loads the game scene again over the same project services.
+/// </summary>
+public sealed class SceneRestart : IRestartHost
+{
+    /// <summary>Real seconds the live-ops refresh may take before the restart goes on without it.</summary>
+    public const float LiveOpsWaitSeconds = 10f;
+
+    private readonly Func<GameServices> _services;
+    private readonly Func<OrviaGameController?> _liveOps;
+    private readonly Func<Vestroon.Startup.VantorLoader?> _loader;
+
+    public SceneRestart(Func<GameServices> services, Func<OrviaGameController?> liveOps, Func<Vestroon.Startup.VantorLoader?> loader)
+    {
+        _services = services;
+        _liveOps = liveOps;
+        _loader = loader;
+    }
+
+    public IReadOnlyCollection<string> KeptInData { get; } = [PlayerPrefs.FileName, PlayerPrefs.FileName + "-wal", PlayerPrefs.FileName + "-shm", DataFolderLock.FileName, BackendConnection.FolderName];
+
+    public IReadOnlyCollection<string> KeptInCache { get; } = [GameApp.LogFileName];
+
+    public async Task RestartScenes(Func<Task> dataWork)
+    {
+        ArgumentNullException.ThrowIfNull(dataWork);
+        // A restart never overlaps the first start or another restart: the loader must have handed over.
+        await EngineTask.WaitUntil(() => _loader() is { HandedOver: true, isLoading: false } && SceneManager.GetSceneByName(SceneNames.Game) is not null);
+        var loader = _loader()!;
+        Debug.Log("REFRESHING PROGRESS, RESTARTING GAME");
+        loader.isLoading = true;
+        foreach (var obj in loader.Owned)
+            if (SceneObject.IsAlive(obj)) obj.SetActive(true);
+        var unload = SceneManager.UnloadSceneAsync(SceneNames.Game);
+        await EngineTask.WaitUntil(() => unload.isDone);
+        try
+        {
+            await dataWork();
+        }
+        finally
+        {
+            // Whatever the data work did, the player gets a game back, over the same project services.
+            var load = SceneManager.LoadSceneAsync(SceneNames.Game, LoadSceneMode.Additive);
+            await EngineTask.WaitUntil(() => load.isDone);
+            if (SceneManager.GetSceneByName(SceneNames.Game) is { } game) SceneManager.SetActiveScene(game);
+            loader.UnloadScene();
+        }
+    }
+
+    public async Task AfterRestore()
+    {
+        var services = _services();
+        services.PlayerState.ForcePlayerState();
+        if (_liveOps() is { } liveOps)
+        {
+            var refresh = liveOps.RefreshSession();
+            var limit = EngineTask.Delay(LiveOpsWaitSeconds, realtime: true);
+            if (await Task.WhenAny(refresh, limit) != refresh) Log.Warning("Backend", "The live-ops session refresh took too long; the restart goes on.");
+            else if (refresh.IsFaulted) Log.Warning("Backend", "The live-ops session refresh failed: " + refresh.Exception?.GetBaseException().Message);
+        }
+    }
+
+    public Task AfterWipe()
+    {
+        Pellwick.UserIdentifiers.Load();
+        return Task.CompletedTask;
+    }
+}

@@ -1,0 +1,511 @@
+using System.Globalization;
+using Engine;
+using Platform.SignIn;
+using Vestroon.Analytics;
+
+namespace Vestroon.Persistence;
+
+/// <summary>
+/// Keeps a copy of the player's progress in the cloud and brings it back: signs the device in (anonymously, or with
+/// the platform's games sign-in), uploads the shareable store with the progress numbers as one document, and on a
+/// conflict reads the document back and lets the side with more progress win. One write at a time; every completion
+/// is called exactly once and says what happened (false for anything that wrote nothing it was asked to).
+/// </summary>
+public sealed class RemoteSavesManager : IRemoteSaves
+{
+    public const string Platform = "android";
+    public const string LastSyncSecKey = "RemoteSavesManager.lastSyncSec";
+    public const string LastSyncKey = "RemoteSavesManager.lastSync";
+    public const string IdTokenKey = "RemoteSavesManager.idToken";
+    public const string DocumentIdKey = "RemoteSavesManager.documentId";
+    public const string DocumentIdGoogleKey = "RemoteSavesManager.documentIdGoogle";
+    public const string GoogleAuthKey = "RemoteSavesManager.googleAuth";
+    public const int MaxRecoveries = 3;
+
+    public enum AuthSystem { Anonymous = 0, Facebook = 1, Apple = 2, Google = 3 }
+
+    private readonly IBackend _backend;
+    private readonly GamesSignIn _signIn;
+    private readonly Func<bool> _hasConsent;
+    private readonly string _deviceName;
+    private readonly string _appVersion;
+    private readonly TaskCompletionSource _cloudSaveCompletionSource = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly object _saveLock = new();
+    private bool _saveInProgress;
+    private RemoteSaveHooks? _hooks;
+    private readonly List<float> _saveRequests = new();
+
+    /// <summary>The game time (seconds) of every save asked for, oldest first.</summary>
+    public IReadOnlyList<float> SaveRequests => _saveRequests;
+
+    public RemoteSavesManager(IBackend backend, GamesSignIn signIn, Func<bool> hasConsent, string? deviceName = null, string? appVersion = null)
+    {
+        _backend = backend ?? throw new ArgumentNullException(nameof(backend));
+        _signIn = signIn ?? throw new ArgumentNullException(nameof(signIn));
+        _hasConsent = hasConsent ?? throw new ArgumentNullException(nameof(hasConsent));
+        _deviceName = deviceName ?? Environment.MachineName;
+        _appVersion = appVersion ?? Engine.Hosting.Application.version;
+        lastSync = ReadLastSync();
+    }
+
+    /// <summary>Completed by the first save of the run the server took, or by a save skipped because no account is linked.</summary>
+    public Task hasCloudSaveWithoutConflicts => _cloudSaveCompletionSource.Task;
+
+    /// <summary>The document the last resolution chose over the local state; what a restore applies.</summary>
+    public RemoteUserProfile? remoteUserProfile { get; set; }
+
+    /// <summary>Set by a confirmed account deletion: the restore hook then wipes instead of restoring.</summary>
+    public bool forcedUpdateFromServer { get; private set; }
+
+    /// <summary>The restore hook, called with what to run once the restored game is up (none after a deletion).</summary>
+    public Action<Action?>? reloadApp { get; set; }
+
+    public DateTime lastSync { get; private set; }
+
+    public int reAuthAttemptCounter { get; private set; }
+
+    public IBackend Backend => _backend;
+
+    public GamesSignIn SignIn => _signIn;
+
+    public bool connectedGoogle => DataStorage.HasKey(GoogleAuthKey);
+
+    public string idToken => DataStorage.GetString(IdTokenKey, true, string.Empty);
+
+    public string documentId => DataStorage.GetString(DocumentIdKey, true, string.Empty);
+
+    private bool SignedIn => _signIn.IsAuthenticated;
+
+    /// <summary>What proves this device to the cloud functions now.</summary>
+    public CloudProof Proof() => new(idToken, SignedIn ? GoogleToken() : string.Empty, SignedIn ? _signIn.AccountProof : string.Empty);
+
+    public void InstallHooks(RemoteSaveHooks hooks) => _hooks = hooks ?? throw new ArgumentNullException(nameof(hooks));
+
+    /// <summary>The platform account's id as the cloud knows it: SHA-1 of the signed-in player's id.</summary>
+    public string GoogleToken() => Crypto.Sha1String(_signIn.PlayerId);
+
+    public static string ConvertTimeToSecondsString(DateTime time)
+    {
+        var utc = time.Kind == DateTimeKind.Local ? time.ToUniversalTime() : time;
+        return ((long)(utc - DateTime.UnixEpoch).TotalSeconds).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Makes sure the device has a document id.</summary>
+    public void Auth(bool forced, Action<bool>? complete)
+    {
+        var done = Once(complete);
+        if (!_hasConsent())
+        {
+            Debug.LogWarning("Skipping auth. GDPR declined!");
+            done(false);
+            return;
+        }
+        if (SignedIn && DataStorage.GetInt(GoogleAuthKey, true, 0) != 1)
+        {
+            AuthGoogle(false, forced, done);
+            return;
+        }
+        if (documentId.Length > 0)
+        {
+            done(true);
+            return;
+        }
+        _backend.AuthAnonymous(Pellwick.UserIdentifiers.userId, Pellwick.UserIdentifiers.installId, Platform, documentId, answer =>
+        {
+            if (answer is null)
+            {
+                BrightwellHelper.LogInfoErrorAsException("AuthAnonymous failed with empty response");
+                done(false);
+                return;
+            }
+            done(StoreSession(answer));
+        });
+    }
+
+    /// <summary>Links the games sign-in account, signing in interactively first when asked or needed.</summary>
+    public void AuthGoogle(bool sendRequest, bool forced, Action<bool>? complete)
+    {
+        var done = Once(complete);
+        if (!_hasConsent())
+        {
+            Debug.LogWarning("Skipping auth Google. GDPR declined!");
+            done(false);
+            return;
+        }
+        if (_backend.inProgress)
+        {
+            done(false);
+            return;
+        }
+        if (sendRequest || !SignedIn)
+        {
+            _signIn.SignInInteractive().ContinueWith(t =>
+            {
+                var ok = t.IsCompletedSuccessfully && t.Result;
+                Debug.Log($"[RemoteSavesManager] EventThirdPartyConnect google {(ok ? "success" : "failure")}");
+                if (ok) AuthGoogle(false, forced, done);
+                else done(false);
+            }, SynchronizationContext.Current is null ? TaskScheduler.Current : TaskScheduler.FromCurrentSynchronizationContext());
+            return;
+        }
+        _backend.AuthWithToken(Pellwick.UserIdentifiers.userId, Pellwick.UserIdentifiers.installId, Platform, GoogleToken(), documentId, "google", forced, linked =>
+        {
+            if (string.IsNullOrEmpty(linked))
+            {
+                Debug.LogError("LinkWithCredentialAsync was canceled.");
+                done(false);
+                return;
+            }
+            DataStorage.SetInt(GoogleAuthKey, 1, true);
+            DataStorage.SetString(DocumentIdGoogleKey, linked, true);
+            DataStorage.Save();
+            DataStorage.SetString(DocumentIdKey, linked, true);
+            _backend.AuthAnonymous(Pellwick.UserIdentifiers.userId, Pellwick.UserIdentifiers.installId, Platform, linked, answer =>
+            {
+                if (answer is null || !StoreSession(answer))
+                {
+                    done(false);
+                    return;
+                }
+                done(true);
+                Load(true, null, AuthSystem.Google);
+            });
+        });
+    }
+
+    public void AuthApple(bool sendRequest, bool forced, Action<bool>? complete)
+    {
+        if (!_hasConsent()) Debug.LogWarning("Skipping auth Apple. GDPR declined!");
+        complete?.Invoke(false);
+    }
+
+    /// <summary>Uploads the document; one at a time.</summary>
+    public void Save(bool forcedMode, Action<bool>? complete)
+    {
+        _saveRequests.Add(Time.time);
+        var done = Once(complete);
+        if (!_hasConsent())
+        {
+            Debug.LogWarning("Skipping save. GDPR declined! GDPR.state " + Vestroon.Device.GDPR.state);
+            BrightwellHelper.LogInfoErrorAsException("Save failed, no CONSENT!");
+            done(false);
+            return;
+        }
+        lock (_saveLock)
+        {
+            if (_saveInProgress)
+            {
+                done(false);
+                return;
+            }
+        }
+        // Another request of the client is running: nothing is written, so nothing is reported as saved.
+        if (_backend.inProgress || documentId.Length == 0 || _hooks is null)
+        {
+            done(false);
+            return;
+        }
+        if (!SignedIn && !connectedGoogle)
+        {
+            Debug.Log("Skipping anonymous cloud save - user not signed into any platform");
+            _cloudSaveCompletionSource.TrySetResult();
+            done(false);
+            return;
+        }
+        lock (_saveLock) _saveInProgress = true;
+        Debug.Log("RemoteSavesManager.Save " + (forcedMode ? "True" : "False"));
+        var writeTime = DeviceTime.UtcNow;
+        var prevSync = DataStorage.GetString(LastSyncSecKey, true, string.Empty);
+        var lastSyncString = ConvertTimeToSecondsString(writeTime);
+        string json;
+        try
+        {
+            json = JsonUtil.Serialize(BuildProfile(lastSyncString), JsonUtil.SerializerMode.Fast);
+        }
+        catch (Exception ex)
+        {
+            lock (_saveLock) _saveInProgress = false;
+            Debug.LogException(ex);
+            done(false);
+            return;
+        }
+        var (token, provider) = SignedIn ? (GoogleToken(), "google") : (idToken, "anonymous");
+        _backend.SetDocument(token, documentId, provider, json, lastSyncString, prevSync, forcedMode, Pellwick.UserIdentifiers.userId, status =>
+        {
+            lock (_saveLock) _saveInProgress = false;
+            OnSaveStatus(status, writeTime, lastSyncString, done);
+        }, 2);
+    }
+
+    private void OnSaveStatus(long status, DateTime writeTime, string lastSyncString, Action<bool> done)
+    {
+        switch (status)
+        {
+            case 200:
+                reAuthAttemptCounter = 0;
+                Debug.Log("Cloud save done!");
+                lastSync = writeTime;
+                DataStorage.SetString(LastSyncSecKey, lastSyncString, true);
+                DataStorage.Save();
+                _cloudSaveCompletionSource.TrySetResult();
+                done(true);
+                return;
+            case 400 or 403 or 404:
+                if (++reAuthAttemptCounter >= MaxRecoveries)
+                {
+                    Log.Exception(new InfoException("Cloud save re-auth attempt failed giveup: " + status));
+                    done(false);
+                    return;
+                }
+                DataStorage.DeleteKey(GoogleAuthKey);
+                DataStorage.DeleteKey(DocumentIdKey);
+                Auth(true, ok =>
+                {
+                    if (ok)
+                    {
+                        Save(true, done);
+                        return;
+                    }
+                    Debug.LogException(new InfoException("Cloud save re-auth attempt failed: " + status));
+                    done(false);
+                });
+                return;
+            case 409:
+                Debug.LogError("409!!!!");
+                if (++reAuthAttemptCounter >= MaxRecoveries)
+                {
+                    Log.Exception(new InfoException("Cloud save conflict resolve attempt failed: " + status));
+                    done(false);
+                    return;
+                }
+                // A conflict resolved either way wrote nothing of this save: the completion hears false.
+                SolveConflicts(_ => done(false));
+                return;
+            case 0:
+                Debug.LogWarning("Cloud save got no answer");
+                done(false);
+                return;
+            default:
+                BrightwellHelper.LogInfoErrorAsException("Cloud save failed: " + status);
+                done(false);
+                return;
+        }
+    }
+
+    /// <summary>Reads the document that belongs to this player and resolves it (after a conflict).</summary>
+    public void SolveConflicts(Action<bool>? complete)
+    {
+        var kind = connectedGoogle && DataStorage.GetString(DocumentIdGoogleKey, true, string.Empty) != documentId ? AuthSystem.Google : AuthSystem.Anonymous;
+        Load(true, complete, kind);
+    }
+
+    /// <summary>Reads the document of the account kind and resolves it against the local state.</summary>
+    public void Load(bool forcedFlag, Action<bool>? complete, AuthSystem authSystem)
+    {
+        var done = Once(complete);
+        if (!_hasConsent())
+        {
+            Debug.LogWarning("Skipping load. GDPR declined!");
+            done(false);
+            return;
+        }
+        if (_backend.inProgress || _hooks is null)
+        {
+            done(false);
+            return;
+        }
+        var google = SignedIn && authSystem == AuthSystem.Google;
+        var (token, document, provider) = google
+            ? (GoogleToken(), DataStorage.GetString(DocumentIdGoogleKey, true, string.Empty), "google")
+            : (idToken, documentId, "anonymous");
+        _backend.GetDocument(token, document, provider, DataStorage.GetString(LastSyncSecKey, true, string.Empty), profile =>
+        {
+            if (profile is null)
+            {
+                done(false);
+                return;
+            }
+            Decide(profile, forcedFlag, authSystem, done);
+        }, 2);
+    }
+
+    /// <summary>Which side has more progress: forceUpdateCounter first, then level, exp, stars, merges; a full tie stays local.</summary>
+    public static bool RemoteWins(RemoteUserProfile profile, RemoteSaveHooks local)
+    {
+        if (profile.forceUpdateCounter > local.GetForceUpdateCounter()) return true;
+        var measures = new (int Remote, int Local)[]
+        {
+            (profile.level, local.GetLevel()), (profile.exp, local.GetExp()), (profile.stars, local.GetStars()), (profile.mergeCount, local.GetMergeCount()),
+        };
+        foreach (var (remote, mine) in measures)
+            if (remote != mine) return remote > mine;
+        return false;
+    }
+
+    private void Decide(RemoteUserProfile profile, bool forcedFlag, AuthSystem authSystem, Action<bool> done)
+    {
+        var hooks = _hooks!;
+        DateTime? remoteDate;
+        try
+        {
+            remoteDate = profile.GetDate();
+        }
+        catch (FormatException)
+        {
+            remoteDate = null;
+        }
+        var different = profile.forceUpdateCounter > hooks.GetForceUpdateCounter() || forcedFlag || profile.userId != Pellwick.UserIdentifiers.userId
+            || profile.deviceName != _deviceName || remoteDate != lastSync;
+        if (!different)
+        {
+            done(true);
+            return;
+        }
+        if (RemoteWins(profile, hooks))
+        {
+            Debug.Log("[RemoteSavesManager] Resolving conflict to Remote!");
+            if (authSystem == AuthSystem.Google) DataStorage.SetString(DocumentIdKey, DataStorage.GetString(DocumentIdGoogleKey, true, string.Empty), true);
+            SetMainDocument();
+            lastSync = remoteDate ?? DeviceTime.UtcNow;
+            remoteUserProfile = profile;
+            DataStorage.Save();
+            var restoredAt = lastSync;
+            reloadApp?.Invoke(() => DataStorage.SetString(LastSyncSecKey, ConvertTimeToSecondsString(restoredAt), true));
+            done(false);
+            return;
+        }
+        Debug.Log("[RemoteSavesManager] Resolving conflict to Local!");
+        SetMainDocument();
+        Debug.Log($"[RemoteSavesManager] EventCloudSaveConflict anon_auth={!connectedGoogle}");
+        Save(true, null);
+        done(true);
+    }
+
+    /// <summary>Re-links the games account to the current document when they differ.</summary>
+    public void SetMainDocument()
+    {
+        if (!connectedGoogle || DataStorage.GetString(DocumentIdGoogleKey, true, string.Empty) == documentId) return;
+        _backend.AuthWithToken(Pellwick.UserIdentifiers.userId, Pellwick.UserIdentifiers.installId, Platform, GoogleToken(), documentId, "google", true, linked =>
+        {
+            if (string.IsNullOrEmpty(linked)) Debug.LogError("LinkWithCredentialAsync was canceled.");
+            else DataStorage.SetString(DocumentIdGoogleKey, linked, true);
+        });
+    }
+
+    /// <summary>Deletes the cloud account; on the server's confirmation the restore hook wipes the device.</summary>
+    public void DeleteAccount() => DeleteAccount(null);
+
+    /// <summary>As <see cref="DeleteAccount()"/>; <paramref name="complete"/> hears whether the server deleted it (false when busy).</summary>
+    public void DeleteAccount(Action<bool>? complete)
+    {
+        var done = Once(complete);
+        if (_backend.inProgress)
+        {
+            done(false);
+            return;
+        }
+        var form = new Dictionary<string, string>
+        {
+            ["user_id"] = Pellwick.UserIdentifiers.userId, ["device_id"] = Pellwick.UserIdentifiers.installId, ["platform"] = Platform,
+        };
+        if (connectedGoogle && SignedIn) form["token_google"] = GoogleToken();
+        _backend.DeleteAccount(form, ok =>
+        {
+            if (!ok)
+            {
+                done(false);
+                return;
+            }
+            Debug.Log("[RemoteSavesManager] accountDeleted");
+            forcedUpdateFromServer = true;
+            lastSync = DeviceTime.UtcNow;
+            remoteUserProfile = null;
+            DataStorage.SetString(LastSyncSecKey, ConvertTimeToSecondsString(lastSync), true);
+            DataStorage.Save();
+            done(true);
+            reloadApp?.Invoke(null);
+        });
+    }
+
+    /// <summary>The word the player types to confirm a deletion; compared exactly, case and all.</summary>
+    public const string DeleteConfirmation = "DELETE";
+
+    /// <summary>Deletes the account when <paramref name="confirmation"/> is exactly "DELETE"; false at once otherwise.</summary>
+    public void DeleteAccount(string confirmation, Action<bool>? complete)
+    {
+        if (!string.Equals(confirmation, DeleteConfirmation, StringComparison.Ordinal))
+        {
+            Once(complete)(false);
+            return;
+        }
+        DeleteAccount(complete);
+    }
+
+    /// <summary>After the wipe: this run goes on as a fresh installation.</summary>
+    public void ForgetDeletion()
+    {
+        forcedUpdateFromServer = false;
+        remoteUserProfile = null;
+        reAuthAttemptCounter = 0;
+    }
+
+    private bool StoreSession(AuthResponse answer)
+    {
+        if (string.IsNullOrEmpty(answer.document_id) || string.IsNullOrEmpty(answer.id_token))
+        {
+            BrightwellHelper.LogInfoErrorAsException("AuthAnonymous failed with empty documentId");
+            return false;
+        }
+        DataStorage.SetString(IdTokenKey, answer.id_token, true);
+        DataStorage.SetString(DocumentIdKey, answer.document_id, true);
+        DataStorage.Save();
+        return true;
+    }
+
+    private RemoteUserProfile BuildProfile(string date)
+    {
+        var hooks = _hooks!;
+        return new RemoteUserProfile
+        {
+            userId = Pellwick.UserIdentifiers.userId,
+            appVersion = _appVersion,
+            deviceName = _deviceName,
+            level = hooks.GetLevel(),
+            exp = hooks.GetExp(),
+            stars = hooks.GetStars(),
+            mergeCount = hooks.GetMergeCount(),
+            coins = hooks.GetCoins(),
+            date = date,
+            snapshot = hooks.GetSaveString(),
+            forceUpdateCounter = hooks.GetForceUpdateCounter(),
+        };
+    }
+
+    private static DateTime ReadLastSync()
+    {
+        var seconds = DataStorage.GetString(LastSyncSecKey, true, string.Empty);
+        if (double.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out var s)) return DateTime.UnixEpoch.AddSeconds(s);
+        var older = DataStorage.GetString(LastSyncKey, true, string.Empty);
+        if (DateTime.TryParse(older, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal, out var d)) return d;
+        return DeviceTime.UtcNow;
+    }
+
+    /// <summary>A completion that runs at most once; a throwing one is logged.</summary>
+    private static Action<bool> Once(Action<bool>? complete)
+    {
+        var called = false;
+        return result =>
+        {
+            if (called) return;
+            called = true;
+            try
+            {
+                complete?.Invoke(result);
+            }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex);
+            }
+        };
+    }
+}

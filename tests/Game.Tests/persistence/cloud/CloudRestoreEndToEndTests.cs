@@ -1,0 +1,62 @@
+using Engine.Scenes;
+using Backend;
+
+namespace Game.Tests.Persistence.Cloud;
+
+/// <summary>Two runs of the game on one account against one backend: the second on an empty data folder, as on a new device.</summary>
+public sealed class CloudRestoreEndToEndTests : IAsyncLifetime
+{
+    private readonly TempDataFolder _root = new("cloud-e2e");
+    private BackendServer _backend = null!;
+
+    private string Folder(string name) => Directory.CreateDirectory(Path.Combine(_root.Path, name)).FullName;
+
+    public async Task InitializeAsync() =>
+        _backend = await BackendServer.StartAsync(new BackendOptions { DataDirectory = Folder("backend"), LogToConsole = false });
+
+    public async Task DisposeAsync()
+    {
+        await _backend.DisposeAsync();
+        _root.Dispose();
+    }
+
+    private static bool InGame(GameHarness game) => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.App.Loader is { HandedOver: true, isLoading: false };
+
+    [Fact]
+    public void Progress_played_on_one_device_comes_back_on_an_empty_data_folder_of_the_same_account()
+    {
+        var account = Folder("account");
+        using (var first = GameHarness.StartWithBackendAt(_backend.BaseUrl, Folder("device-1"), account, consent: "accept"))
+        {
+            var cloud = first.App.Services.RemoteSaves;
+            first.WaitFor(() => cloud.documentId.Length > 0 && cloud.connectedGoogle && !cloud.Backend.inProgress && InGame(first), TimeSpan.FromSeconds(60));
+            var player = first.App.Services.GameData.player;
+            player.SetLevel(player.level + 6);
+            player.SetExpAmount(1234);
+            first.App.Services.GameData.Sync();
+            first.WaitFor(() => cloud.hasCloudSaveWithoutConflicts.IsCompleted && !cloud.Backend.inProgress, TimeSpan.FromSeconds(30));
+            first.Quit();
+        }
+
+        using var second = GameHarness.StartWithBackendAt(_backend.BaseUrl, Folder("device-2"), account, consent: "accept");
+        var services = second.App.Services;
+        second.WaitFor(() => services.GameData.player.expAmount == 1234 && InGame(second) && !second.App.Server.IsRestarting, TimeSpan.FromSeconds(60));
+
+        Assert.Equal(1234, services.GameData.player.expAmount);
+        Assert.Null(services.RemoteSaves.remoteUserProfile);
+        // The restored device writes on: an upload of its own is taken without a conflict (one that met the schedule's
+        // own upload under way reports false and is asked again).
+        var saved = false;
+        var asking = false;
+        second.WaitFor(() =>
+        {
+            if (!saved && !asking)
+            {
+                asking = true;
+                services.RemoteSaves.Save(false, ok => (saved, asking) = (ok, false));
+            }
+            return saved;
+        }, TimeSpan.FromSeconds(30));
+        Assert.Equal(0, services.RemoteSaves.reAuthAttemptCounter);
+    }
+}

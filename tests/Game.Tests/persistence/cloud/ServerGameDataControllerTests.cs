@@ -1,0 +1,189 @@
+using Platform.SignIn;
+
+namespace Game.Tests.Persistence.Cloud;
+
+internal sealed class RecordingRestartHost : IRestartHost
+{
+    public int Restarts;
+    public int AfterRestores;
+
+    public IReadOnlyCollection<string> KeptInData { get; } = ["prefs.db", "prefs.db-wal", "prefs.db-shm", "instance.lock", "backend"];
+
+    public IReadOnlyCollection<string> KeptInCache { get; } = [];
+
+    public async Task RestartScenes(Func<Task> dataWork)
+    {
+        Restarts++;
+        await dataWork();
+    }
+
+    public Task AfterRestore()
+    {
+        AfterRestores++;
+        return Task.CompletedTask;
+    }
+
+    public Task AfterWipe()
+    {
+        Pellwick.UserIdentifiers.Load();
+        return Task.CompletedTask;
+    }
+}
+
+public class ServerGameDataControllerTests : IDisposable
+{
+    private readonly GameWorld _world = new();
+    private readonly TempDataFolder _account = new("account");
+    private readonly ScriptedBackend _backend = new();
+    private readonly RemoteSavesManager _manager;
+    private readonly GameData _gameData;
+    private readonly RecordingRestartHost _host = new();
+    private readonly ServerGameDataController _controller;
+
+    public ServerGameDataControllerTests()
+    {
+        EpisodeLoader.OrderEpisodeTypes.Clear();
+        EpisodeLoader.OrderEpisodeTypes.AddRange(Enumerable.Range(0, 10).Select(i => "Room" + i));
+        Pellwick.UserIdentifiers.Load();
+        _manager = new RemoteSavesManager(_backend, new GamesSignIn(_account.Path), () => true);
+        _gameData = TestGameData.Create(new ItemLibraryController(), remoteSaves: _manager);
+        _controller = new ServerGameDataController(_gameData, _manager, _host);
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        _account.Dispose();
+    }
+
+    private static void StoreIndex(int index) =>
+        DataStorage.SetString(EpisodesDataPiece.STORAGE_KEY, $"{{\"cur_indx\":{index},\"mtc\":2,\"epsd_rwrd\":1}}", false);
+
+    [Theory]
+    [InlineData("OLD_FTUE", 4, 5, true)]
+    [InlineData("OLD_FTUE", 9, 9, false)]
+    [InlineData("NEW_FTUE", 4, 4, true)]
+    [InlineData("", 4, 4, true)]
+    [InlineData("OLD_FTUE", -1, -1, false)]
+    public void An_old_first_time_players_room_index_moves_up_once_and_the_flag_records_it(string ftue, int stored, int expected, bool flagged)
+    {
+        if (ftue.Length > 0) DataStorage.SetString(ServerGameDataController.FtueVersionKey, ftue, false);
+        StoreIndex(stored);
+        using var log = new LogCapture();
+
+        _controller.LoadAtStartUp();
+
+        Assert.Equal(expected, _gameData.episode.rawCurrentEpisodeIndex);
+        Assert.Equal(flagged, DataStorage.GetBool(ServerGameDataController.MIGRATION_KEY, false));
+        if (stored == 9) Assert.Contains(log.Messages, m => m.Contains("New index 10 would exceed episode count 10"));
+        if (stored < 0) Assert.Contains(log.Messages, m => m.Contains("Invalid raw episode index -1, skipping migration"));
+    }
+
+    [Fact]
+    public void With_the_flag_set_the_index_stays_even_for_an_old_first_time_player()
+    {
+        DataStorage.SetString(ServerGameDataController.FtueVersionKey, "OLD_FTUE", false);
+        DataStorage.SetBool(ServerGameDataController.MIGRATION_KEY, true, false);
+        StoreIndex(4);
+
+        _controller.LoadAtStartUp();
+
+        Assert.Equal(4, _gameData.episode.rawCurrentEpisodeIndex);
+    }
+
+    private sealed class UnloadablePiece : IGameDataPiece
+    {
+        public int Writes;
+
+        public void Initialize(GameData gameData) { }
+        public string GetKey() => "unloadable";
+        public bool TryDeserializeFromLocal(bool createInitialValuesIfNotExist = false) => false;
+        public void DeleteLocalData() { }
+        public void SerializeToLocal() => Writes++;
+        public void SetDirty(bool deviceSpecific = true) { }
+        public bool IsDirty() => false;
+        public void LockChanges() { }
+        public void UnlockChanges() { }
+        public void TriggerUpdate() { }
+    }
+
+    [Fact]
+    public void A_piece_that_fails_to_load_is_not_written_over_by_the_next_sync_and_the_others_are()
+    {
+        _gameData.Initialize();
+        var piece = new UnloadablePiece();
+        _gameData.dataPieces.Add(piece);
+        using var log = new LogCapture();
+
+        foreach (var p in _gameData.dataPieces) _gameData.TryLoad(p);
+        _gameData.Sync();
+        _gameData.ForcedLocalSave();
+
+        Assert.True(_gameData.IsUnloaded(piece));
+        Assert.Equal(0, piece.Writes);
+        Assert.True(DataStorage.HasKey(ArenaDataPiece.STORAGE_KEY));
+        Assert.Contains(log.Messages, m => m.Contains("Error deserializing unloadable"));
+    }
+
+    [Fact]
+    public void A_restore_applies_the_snapshot_reloads_the_pieces_and_runs_the_migration_on_the_restored_index()
+    {
+        _controller.LoadAtStartUp();
+        var snapshot = "{\"int\":{},\"float\":{},\"string\":{\"" + EpisodesDataPiece.STORAGE_KEY + "\":\"{\\\"cur_indx\\\":3,\\\"mtc\\\":1,\\\"epsd_rwrd\\\":0}\",\"FTUE_VERSION\":\"OLD_FTUE\"}}";
+        _manager.remoteUserProfile = new RemoteUserProfile { snapshot = snapshot, level = 9 };
+        var after = 0;
+
+        _controller.ReloadApp(() => after++);
+
+        Assert.Equal(1, _host.Restarts);
+        Assert.Equal(1, _host.AfterRestores);
+        Assert.Equal(1, after);
+        Assert.Equal(4, _gameData.episode.rawCurrentEpisodeIndex);
+        Assert.Equal(1, _gameData.episode.minimumEpisodeIndex);
+        Assert.True(DataStorage.GetBool(ServerGameDataController.MIGRATION_KEY, false));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"int\":{\"x\":\"not a number\"}}")]
+    [InlineData("garbage")]
+    public void An_unreadable_snapshot_touches_nothing_local(string snapshot)
+    {
+        StoreIndex(6);
+        _controller.LoadAtStartUp();
+        var before = DataStorage.GetSnapshot(false);
+        _manager.remoteUserProfile = new RemoteUserProfile { snapshot = snapshot };
+
+        _controller.ReloadApp(null);
+
+        Assert.Equal(0, _host.Restarts);
+        Assert.Equal(before, DataStorage.GetSnapshot(false));
+        Assert.Equal(6, _gameData.episode.rawCurrentEpisodeIndex);
+    }
+
+    [Fact]
+    public void After_a_confirmed_deletion_the_wipe_empties_the_games_files_and_store_and_leaves_folders_and_the_servers_data()
+    {
+        _controller.LoadAtStartUp();
+        var data = Engine.Hosting.Application.persistentDataPath;
+        Directory.CreateDirectory(Path.Combine(data, "images", "deep"));
+        File.WriteAllText(Path.Combine(data, "images", "deep", "a.png"), "x");
+        File.WriteAllText(Path.Combine(data, "Hall.json"), "{}");
+        Directory.CreateDirectory(Path.Combine(data, "backend"));
+        File.WriteAllText(Path.Combine(data, "backend", "backend.db"), "server");
+        DataStorage.SetString(ServerGameDataController.FtueVersionKey, "NEW_FTUE", false);
+        var oldUser = Pellwick.UserIdentifiers.userId;
+        _backend.DeleteAnswer = true;
+
+        _manager.DeleteAccount();
+
+        Assert.Equal(1, _host.Restarts);
+        Assert.False(File.Exists(Path.Combine(data, "Hall.json")));
+        Assert.False(File.Exists(Path.Combine(data, "images", "deep", "a.png")));
+        Assert.True(Directory.Exists(Path.Combine(data, "images", "deep")));
+        Assert.True(File.Exists(Path.Combine(data, "backend", "backend.db")));
+        Assert.False(DataStorage.HasKey(ServerGameDataController.FtueVersionKey));
+        Assert.NotEqual(oldUser, Pellwick.UserIdentifiers.userId);
+        Assert.False(_manager.forcedUpdateFromServer);
+    }
+}
