@@ -164,10 +164,12 @@ public sealed class EpisodeAssetAnimator : Component
 
     public void Initialize() => _episodeAsset = GetComponent<EpisodeAsset>();
 
-    public Task PlayUpdate(int variationIndex)
+    public async Task PlayUpdate(int variationIndex)
     {
         _episodeAsset?.SetRemovedObjectsVisibility(true);
-        return Play(EpisodeAssetAnimationType.Update, variationIndex, waitForBoinks: true);
+        await Play(EpisodeAssetAnimationType.Update, variationIndex, waitForBoinks: true).ConfigureAwait(true);
+        // The old look plays out beside the new one, then goes: a finished task left its rubbish on screen.
+        _episodeAsset?.SetRemovedObjectsVisibility(false);
     }
 
     public Task PlayUpdateWithoutBoink(int variationIndex) => Play(EpisodeAssetAnimationType.Update, variationIndex, waitForBoinks: false);

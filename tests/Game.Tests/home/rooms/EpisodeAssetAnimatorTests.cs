@@ -65,4 +65,21 @@ public sealed class EpisodeAssetAnimatorTests : IDisposable
         Assert.True(asset.EpisodeAssetAnimator.PlaySelect(0).IsCompleted);
         Assert.Equal(Vector3.One, variation.transform.localScale);
     }
+
+    [Fact]
+    public void The_objects_a_task_removes_show_while_it_plays_in_and_are_gone_when_it_ends()
+    {
+        var (asset, variation) = Asset();
+        variation.AddComponent<ScaleEpisodeAssetAnimation>().AnimTime = 0.2f;
+        var rubbish = new SceneObject("Trash");
+        asset.RemovedObjects = new[] { rubbish };
+        asset.Initialize(0);
+
+        var play = asset.EpisodeAssetAnimator!.PlayUpdate(0);
+        Assert.True(rubbish.activeSelf);
+        _world.Host.Advance(TimeSpan.FromSeconds(0.3));
+
+        Assert.True(play.IsCompletedSuccessfully);
+        Assert.False(rubbish.activeSelf);
+    }
 }
