@@ -1,0 +1,9 @@
+using Engine.Composition;
+
+namespace Vestroon.Statistics;
+
+/// <summary>Game scene: the counters' strategies of this scene.</summary>
+public sealed class StatisticsSceneInstaller : IInstaller
+{
+    public void Install(Binder binder) => binder.BindInterfacesAndSelfTo<GameStatistics>().AsSingle().NonLazy();
+}
