@@ -12,14 +12,20 @@ public sealed class MainStatisticsManager : IDisposable
     public const string STATISTICS_MAIN_DATA_KEY = "statistics.main.v1";
     private const string Tag = "MainStatisticsManager";
 
-    private readonly Action _onPauseOrQuit;
+    private readonly Action _onPause;
+    private readonly Action _onQuit;
     private StatisticsSystemData? _statisticsSystemData;
+
+    // Set once the app quits or the manager is disposed: the store closes after that, and a write then would open
+    // the default store, so what is left is only unsubscribed.
+    private bool _stopped;
 
     public MainStatisticsManager()
     {
-        _onPauseOrQuit = SaveIfLoaded;
-        EngineEventsHelper.onApplicationPaused.Add(_onPauseOrQuit);
-        EngineEventsHelper.onApplicationQuit.Add(_onPauseOrQuit);
+        _onPause = SaveIfLoaded;
+        _onQuit = OnQuit;
+        EngineEventsHelper.onApplicationPaused.Add(_onPause);
+        EngineEventsHelper.onApplicationQuit.Add(_onQuit);
     }
 
     /// <summary>The system of the last initialisation; absent until the first (and while statistics are off).</summary>
@@ -63,19 +69,26 @@ public sealed class MainStatisticsManager : IDisposable
     {
         if (MainStatisticsSystem is not { } system) return;
         system.DisposeStrategies();
-        SaveData();
+        if (!_stopped) SaveData();
         MainStatisticsSystem = null;
         _statisticsSystemData = null;
     }
 
     private void SaveIfLoaded()
     {
-        if (_statisticsSystemData is not null) SaveData();
+        if (_statisticsSystemData is not null && !_stopped) SaveData();
+    }
+
+    private void OnQuit()
+    {
+        SaveIfLoaded();
+        _stopped = true;
     }
 
     public void Dispose()
     {
-        EngineEventsHelper.onApplicationPaused.Remove(_onPauseOrQuit);
-        EngineEventsHelper.onApplicationQuit.Remove(_onPauseOrQuit);
+        _stopped = true;
+        EngineEventsHelper.onApplicationPaused.Remove(_onPause);
+        EngineEventsHelper.onApplicationQuit.Remove(_onQuit);
     }
 }
