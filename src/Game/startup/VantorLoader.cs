@@ -88,6 +88,9 @@ public sealed class VantorLoader : Behaviour
         _performanceController = new Pellwick.Performance.PerformanceController();
         _gdprPassed = false;
         isLoading = true;
+        // A first run of the install has no first-launch date yet; the engagement switch is decided by it once.
+        isFirstSession = !PlayerPrefs.HasKey(global::Analytics.InstallDateKey);
+        EngagementAnalyticsController.SetIsFirstSession(isFirstSession);
         yield return null;
 
         var gateStarted = _initStopwatch.ElapsedMilliseconds;
@@ -133,6 +136,9 @@ public sealed class VantorLoader : Behaviour
             // leaves it to the background, never the board.
             if (LiveOpsStart is { Initialization.IsCompleted: true } start) await start.PlayerStateReady;
         });
+        Pellwick.Analytics.FTUE.EventFTUELoadingInit.Send(_initStopwatch.ElapsedMilliseconds / 1000f, Pellwick.Analytics.FTUE.EventFTUELoadingInit.SplashStep,
+            Pellwick.Analytics.FTUE.EventFTUELoadingInit.LaunchType, string.Empty);
+        if (global::Analytics.Find() is null) global::Analytics.CreateSceneObject();
         await LoadGame();
     }
 

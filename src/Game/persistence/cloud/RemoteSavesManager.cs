@@ -143,6 +143,7 @@ public sealed class RemoteSavesManager : IRemoteSaves
             {
                 var ok = t.IsCompletedSuccessfully && t.Result;
                 Debug.Log($"[RemoteSavesManager] EventThirdPartyConnect google {(ok ? "success" : "failure")}");
+                Pellwick.Analytics.Analytics.SendEvent(new Vestroon.Analytics.EventThirdPartyConnect(Vestroon.Analytics.EventThirdPartyConnect.Google, ok));
                 if (ok) AuthGoogle(false, forced, done);
                 else done(false);
             }, SynchronizationContext.Current is null ? TaskScheduler.Current : TaskScheduler.FromCurrentSynchronizationContext());
@@ -377,6 +378,7 @@ public sealed class RemoteSavesManager : IRemoteSaves
         Debug.Log("[RemoteSavesManager] Resolving conflict to Local!");
         SetMainDocument();
         Debug.Log($"[RemoteSavesManager] EventCloudSaveConflict anon_auth={!connectedGoogle}");
+        Pellwick.Analytics.Analytics.SendEvent(new Vestroon.Analytics.EventCloudSaveConflict(!connectedGoogle, Pellwick.UserIdentifiers.userId));
         Save(true, null);
         done(true);
     }

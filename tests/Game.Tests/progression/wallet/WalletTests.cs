@@ -144,7 +144,7 @@ public sealed class WalletTests : StorageFixture
 
         var restarted = new ParentGameManager(_bus, _profile, _analytics);
         restarted.SpendEnergy(1, 25);
-        Assert.Equal(25L, _analytics.Named("spent_energy").Single()["amount"]);
+        Assert.Equal(25, _analytics.Named("spent_energy").Single()["amount"]);
         Assert.Equal(0, Vestroon.Persistence.DataStorage.GetInt(ParentGameManager.KEY_ENERGY_COUNTER, true, -1));
     }
 
