@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine;
+using Halvane.Services.TelemetryService;
 using Platform.SignIn;
+using Platform.Tracing;
 using Vestroon.Analytics;
 
 namespace Vestroon.Persistence;
@@ -238,6 +240,21 @@ public sealed class RemoteSavesManager : IRemoteSaves
         }, 2);
     }
 
+    /// <summary>Traces the recovery from cloud-save errors; none when the composition gives no telemetry.</summary>
+    public VestroonTelemetry? Telemetry { get; set; }
+
+    private void Trace(Action<VestroonTelemetry> steps)
+    {
+        if (Telemetry is { } telemetry) steps(telemetry);
+    }
+
+    // The code goes as a tag, then the recovery is closed as failed.
+    private void TraceEnd(long status, SpanStatus outcome) => Trace(t =>
+    {
+        t.SetTransactionTag(TransactionType.CloudSaveErrorResolution, "code", status.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        t.TryFinishTransaction(TransactionType.CloudSaveErrorResolution, outcome);
+    });
+
     private void OnSaveStatus(long status, DateTime writeTime, string lastSyncString, Action<bool> done)
     {
         switch (status)
@@ -245,6 +262,13 @@ public sealed class RemoteSavesManager : IRemoteSaves
             case 200:
                 reAuthAttemptCounter = 0;
                 Debug.Log("Cloud save done!");
+                Trace(t =>
+                {
+                    t.TryFinishSpan(SpanType.Resolving0, SpanStatus.Ok);
+                    t.TryFinishSpan(SpanType.Resolving40X, SpanStatus.Ok);
+                    t.TryFinishSpan(SpanType.Resolving409, SpanStatus.Ok);
+                    t.TryFinishTransaction(TransactionType.CloudSaveErrorResolution);
+                });
                 lastSync = writeTime;
                 DataStorage.SetString(LastSyncSecKey, lastSyncString, true);
                 DataStorage.Save();
@@ -258,6 +282,11 @@ public sealed class RemoteSavesManager : IRemoteSaves
                     done(false);
                     return;
                 }
+                Trace(static t =>
+                {
+                    t.TryStartTransaction(TransactionType.CloudSaveErrorResolution);
+                    t.TryStartSpan(SpanType.Resolving40X);
+                });
                 DataStorage.DeleteKey(GoogleAuthKey);
                 DataStorage.DeleteKey(DocumentIdKey);
                 Auth(true, ok =>
@@ -268,6 +297,7 @@ public sealed class RemoteSavesManager : IRemoteSaves
                         return;
                     }
                     Debug.LogException(new InfoException("Cloud save re-auth attempt failed: " + status));
+                    TraceEnd(status, SpanStatus.Unauthenticated);
                     done(false);
                 });
                 return;
@@ -279,15 +309,22 @@ public sealed class RemoteSavesManager : IRemoteSaves
                     done(false);
                     return;
                 }
+                Trace(static t =>
+                {
+                    t.TryStartTransaction(TransactionType.CloudSaveErrorResolution);
+                    t.TryStartSpan(SpanType.Resolving409);
+                });
                 // A conflict resolved either way wrote nothing of this save: the completion hears false.
                 SolveConflicts(_ => done(false));
                 return;
             case 0:
                 Debug.LogWarning("Cloud save got no answer");
+                Trace(static t => t.TryFinishTransaction(TransactionType.CloudSaveErrorResolution, SpanStatus.Unavailable));
                 done(false);
                 return;
             default:
                 BrightwellHelper.LogInfoErrorAsException("Cloud save failed: " + status);
+                TraceEnd(status, SpanStatus.UnknownError);
                 done(false);
                 return;
         }
