@@ -90,6 +90,7 @@ public sealed class GameApp : IDisposable
         StartupTrace.Mark("project container");
         _server = new Vestroon.Persistence.ServerGameDataController(_services.GameData, _services.RemoteSaves,
             new SceneRestart(() => _services!, () => _project?.Resolve<OrviaSDK.Controller.OrviaGameController>(), () => Loader));
+        _server.Telemetry = _services.RemoteSaves.Telemetry;
         _services.LoadGameData(_server);
         if (_backend is not null) _services.StartCloud();
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();

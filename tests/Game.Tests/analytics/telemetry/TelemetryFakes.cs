@@ -3,6 +3,45 @@ using Platform.Tracing;
 
 namespace Game.Tests.Analytics.Telemetry;
 
+/// <summary>The game's telemetry over the tracing stand-in, with every kind switched on and loaded.</summary>
+internal static class GameTelemetry
+{
+    public static VestroonTelemetry AllOn()
+    {
+        TracingSdk.Reset();
+        var config = new ScriptedConfig();
+        config.Load.SetResult();
+        var descriptor = VestroonTelemetry.Descriptor();
+        // Steps on the pool: the tests wait for them, and a frame-loop context would only run them when frames do.
+        var context = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            return Build(config, descriptor);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(context);
+        }
+    }
+
+    private static VestroonTelemetry Build(ScriptedConfig config, TransactionSpanTypeDescriptor<TransactionType, SpanType> descriptor)
+    {
+        return new VestroonTelemetry(config, descriptor,
+            new Lazy<ITelemetryServiceImplementation<SpanStatus, Halvane.Services.TelemetryService.Implementations.LanthornTelemetryImplementation<TransactionType, SpanType>.TransactionHandle,
+                TransactionType, Halvane.Services.TelemetryService.Implementations.LanthornTelemetryImplementation<TransactionType, SpanType>.SpanHandle, SpanType>>(() =>
+                new Halvane.Services.TelemetryService.Implementations.LanthornTelemetryImplementation<TransactionType, SpanType>(
+                    new Halvane.Services.TelemetryService.Implementations.LanthornConfigProvider(config), descriptor)));
+    }
+
+    /// <summary>Runs every step queued so far (they run on the pool here, there being no frame loop).</summary>
+    public static void Drain(this VestroonTelemetry telemetry)
+    {
+        for (var i = 0; i < 10; i++)
+            if (!telemetry.WaitForQueueCompletion().Wait(TimeSpan.FromSeconds(10))) throw new TimeoutException("telemetry steps did not end");
+    }
+}
+
 /// <summary>Settings whose load the test finishes, with every kind on unless switched off.</summary>
 internal sealed class ScriptedConfig : ITelemetryConfigProvider
 {
