@@ -11,6 +11,9 @@ public sealed class LanthornTelemetryImplementation<TTransactionType, TSpanType>
 {
     public static readonly TimeSpan FlushTimeout = TimeSpan.FromSeconds(2);
 
+    /// <summary>The only tag keys that may leave: nothing else (no secret, no save text) is traced.</summary>
+    public static readonly IReadOnlySet<string> AllowedTagKeys = new HashSet<string>(StringComparer.Ordinal) { "adUnitId", "fail_reason", "code" };
+
     private readonly TransactionSpanTypeDescriptor<TTransactionType, TSpanType> _transactionSpanTypeDescriptor;
     private readonly LanthornConfigProvider _lanthornConfigProvider;
     private Task? _initTask;
@@ -53,7 +56,7 @@ public sealed class LanthornTelemetryImplementation<TTransactionType, TSpanType>
 
     public void FinishTransaction(TransactionHandle transaction, SpanStatus status) => transaction.Transaction.Finish(status);
 
-    public void SetTransactionTag(TransactionHandle transaction, string key, string value) => transaction.Transaction.SetTag(key, value);
+    public void SetTransactionTag(TransactionHandle transaction, string key, string value) => transaction.Transaction.SetTag(Allowed(key), value);
 
     public SpanHandle StartSpan(TransactionHandle transaction, TSpanType spanType)
     {
@@ -61,7 +64,10 @@ public sealed class LanthornTelemetryImplementation<TTransactionType, TSpanType>
         return new SpanHandle(transaction, spanType, transaction.Transaction.StartChild(operation, description));
     }
 
-    public void SetTag(SpanHandle span, string key, string value) => span.Span.SetTag(key, value);
+    public void SetTag(SpanHandle span, string key, string value) => span.Span.SetTag(Allowed(key), value);
+
+    private static string Allowed(string key) =>
+        AllowedTagKeys.Contains(key) ? key : throw new InvalidOperationException("Tag " + key + " is not one telemetry may carry");
 
     public void FinishSpan(SpanHandle spanId, SpanStatus status) => spanId.Span.Finish(status);
 

@@ -363,8 +363,23 @@ public sealed class RemoteSavesManager : IRemoteSaves
                 done(false);
                 return;
             }
+            ReportLoad(profile, forcedFlag, authSystem);
             Decide(profile, forcedFlag, authSystem, done);
         }, 2);
+    }
+
+    // Diagnostic comparisons for a messenger; the shipped one has no poster, so the lines go nowhere.
+    private void ReportLoad(RemoteUserProfile profile, bool forcedFlag, AuthSystem authSystem)
+    {
+        var chatter = new Halvane.Telemetry.ChatterTelemetry();
+        var inv = CultureInfo.InvariantCulture;
+        chatter.SendToChatter("RemoteSavesManager.Load", string.Format(inv, "AuthSystem: {0}, forceFlag: {1}", authSystem, forcedFlag));
+        chatter.SendToChatter("RemoteSavesManager.Load.UserIds", string.Format(inv, "profile.userId: '{0}' vs UserIdentifiers.userId: '{1}' (match: {2})",
+            profile.userId, Pellwick.UserIdentifiers.userId, profile.userId == Pellwick.UserIdentifiers.userId));
+        chatter.SendToChatter("RemoteSavesManager.Load.DeviceNames", string.Format(inv, "profile.deviceName: '{0}' vs SystemInfo.deviceName: '{1}' (match: {2})",
+            profile.deviceName, _deviceName, profile.deviceName == _deviceName));
+        chatter.SendToChatter("RemoteSavesManager.Load.Sync", string.Format(inv, "lastSyncRemote: {0} vs lastSync: {1} (match: {2})",
+            profile.date, ConvertTimeToSecondsString(lastSync), profile.date == ConvertTimeToSecondsString(lastSync)));
     }
 
     /// <summary>Which side has more progress: forceUpdateCounter first, then level, exp, stars, merges; a full tie stays local.</summary>

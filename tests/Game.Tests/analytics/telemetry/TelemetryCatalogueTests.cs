@@ -59,6 +59,20 @@ public sealed class TelemetryCatalogueTests : IDisposable
     }
 
     [Fact]
+    public void A_tag_outside_the_three_allowed_keys_is_refused_before_it_reaches_the_sdk()
+    {
+        var config = new ScriptedConfig();
+        config.Load.SetResult();
+        var backend = Backend(config);
+        var transaction = backend.StartTransaction(TransactionType.CloudSaveErrorResolution);
+
+        Assert.Throws<InvalidOperationException>(() => backend.SetTransactionTag(transaction, "save", "{\"gold\":5}"));
+        backend.SetTransactionTag(transaction, "code", "409");
+
+        Assert.Equal(["code"], transaction.Transaction.Tags.Keys);
+    }
+
+    [Fact]
     public void An_sdk_already_started_is_not_started_again_and_the_settings_are_not_asked()
     {
         TracingSdk.Init(new TracingOptions { Enabled = true });
