@@ -22,7 +22,7 @@ public sealed partial class ParentGameManager
         EventXPLevelUp.AddEnergyGain(amount);
         _analytics.SetUserParameter("energy", energy);
         AnalyticsEvent.Deliver(() => new EventEarnedEnergy(LevelText, amount, source, isPaid,
-            Int(CounterEnergy.EarnedAll), Int(CounterEnergy.EarnedFree), Int(CounterEnergy.EarnedPaid)), _analytics);
+            CounterEnergy.GetEarnedTotal(), CounterEnergy.GetEarnedTotalFree(), CounterEnergy.GetEarnedTotalPaid()), _analytics);
     }
 
     public void SpendEnergy(int amount = 1, long energyPackThreshold = 25)
@@ -46,14 +46,14 @@ public sealed partial class ParentGameManager
     {
         if (_profile.energyAmount == 0 && !isUnlimitedEnergyActive)
             AnalyticsEvent.Deliver(() => new EventResourceOver(EventResourceOver.Category.energy, EventResourceOver.FieldPlacement), _analytics);
-        _energyTracking?.TrackEnergyUsage(amount);
+        _energyTracking?.TryTrackEnergyUsage(amount);
         // A threshold that is not positive would send on every spend; the built-in 25 stands in.
         if (energyPackThreshold <= 0) energyPackThreshold = DefaultEnergyPackThreshold;
         long pending = DataStorage.GetInt(KEY_ENERGY_COUNTER, true, 0) + (long)amount;
         if (pending >= energyPackThreshold)
         {
             var batch = Int(pending);
-            AnalyticsEvent.Deliver(() => new EventSpentEnergy(LevelText, batch, Int(CounterEnergy.SpentAll), _profile.energyAmount, state), _analytics);
+            AnalyticsEvent.Deliver(() => new EventSpentEnergy(LevelText, batch, CounterEnergy.GetSpendTotal(), _profile.energyAmount, state), _analytics);
             pending = 0;
         }
         DataStorage.SetInt(KEY_ENERGY_COUNTER, (int)Math.Clamp(pending, int.MinValue, int.MaxValue), true);

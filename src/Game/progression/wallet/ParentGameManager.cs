@@ -18,9 +18,9 @@ public sealed partial class ParentGameManager : IGameManager
     private readonly IWalletProfile _profile;
     private readonly IGameplayAnalytics _analytics;
 
-    private readonly Vestroon.Analytics.EnergyTrackingService? _energyTracking;
+    private readonly EnergyTrackingService? _energyTracking;
 
-    public ParentGameManager(SignalBus signalBus, IWalletProfile profile, IGameplayAnalytics analytics, Vestroon.Analytics.EnergyTrackingService? energyTracking = null)
+    public ParentGameManager(SignalBus signalBus, IWalletProfile profile, IGameplayAnalytics analytics, EnergyTrackingService? energyTracking = null)
     {
         _energyTracking = energyTracking;
         _signalBus = signalBus;
@@ -28,9 +28,11 @@ public sealed partial class ParentGameManager : IGameManager
         _analytics = analytics;
     }
 
-    public ResourceCounter CounterGold { get; } = new("CounterGold");
+    /// <summary>Lifetime gold earned and spent, free and paid (kept in the store).</summary>
+    public CounterResource CounterGold => Vestroon.Statistics.CounterGold.instance;
 
-    public ResourceCounter CounterEnergy { get; } = new("CounterEnergy");
+    /// <summary>Lifetime energy earned and spent, free and paid (kept in the store).</summary>
+    public CounterResource CounterEnergy => Vestroon.Statistics.CounterEnergy.instance;
 
     public void AddGold(int amount, bool updateVisual, bool isPaid, string source)
     {
@@ -47,7 +49,7 @@ public sealed partial class ParentGameManager : IGameManager
         if (isPaid) EventXPLevelUp.AddGoldPaidGain(amount);
         else EventXPLevelUp.AddGoldFreeGain(amount);
         AnalyticsEvent.Deliver(() => new EventEarnedCurrency(LevelText, amount, source, isPaid,
-            Int(CounterGold.EarnedAll), Int(CounterGold.EarnedFree), Int(CounterGold.EarnedPaid)), _analytics);
+            CounterGold.GetEarnedTotal(), CounterGold.GetEarnedTotalFree(), CounterGold.GetEarnedTotalPaid()), _analytics);
     }
 
     public void SpendGold(int amount, string source, bool isUndo = false)
@@ -66,8 +68,8 @@ public sealed partial class ParentGameManager : IGameManager
         var (free, paid) = CounterGold.Spend(amount);
         EventXPLevelUp.AddGoldSpent(amount);
         _analytics.SetUserParameter("gold", balance);
-        AnalyticsEvent.Deliver(() => new EventSpentCurrency(LevelText, amount, source, Int(CounterGold.SpentAll), Int(free), Int(paid),
-            Int(CounterGold.SpentFree), Int(CounterGold.SpentPaid), balance), _analytics);
+        AnalyticsEvent.Deliver(() => new EventSpentCurrency(LevelText, amount, source, CounterGold.GetSpendTotal(), free, paid,
+            CounterGold.GetSpendTotalFree(), CounterGold.GetSpendTotalPaid(), balance), _analytics);
     }
 
     private static string LevelText => Pellwick.Analytics.Analytics.getXPlevel();
