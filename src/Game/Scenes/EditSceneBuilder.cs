@@ -54,7 +54,13 @@ public static class EditSceneBuilder
         }
         SceneManager.sceneUnloaded += OnUnloaded;
         var key = RoomToEdit ?? (EpisodeLoader.numberOfEpisodes > 0 ? EpisodeLoader.OrderEpisodeTypes[0] : string.Empty);
-        manager.Initialize(key).Forget();
+        SendRoomViewOnceLoaded(manager.Initialize(key), key, services.GameData).Forget();
+    }
+
+    private static async Task SendRoomViewOnceLoaded(Task loading, string key, GameData data)
+    {
+        await loading;
+        EventRoomView.Send(key, data.episode.totalCompletedTaskCount);
     }
 }
 

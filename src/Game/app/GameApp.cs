@@ -71,6 +71,7 @@ public sealed class GameApp : IDisposable
         ResetRunStatics();
         Vestroon.Analytics.AnalyticsStartup.ResetStatics();
         Vestroon.Analytics.AnalyticsStartup.Install(_backend?.BaseUrl);
+        Vestroon.Analytics.TelemetryStartup.Install(_backend?.BaseUrl, () => _project?.Resolve<Halvane.Services.TelemetryService.VestroonTelemetry>());
         Vestroon.Startup.Bootstrapper.InitStatics();
         host.Quitting += OnQuitting;
         SaveBanner = Vestroon.UI.SaveProblemBanner.Create();
@@ -85,9 +86,11 @@ public sealed class GameApp : IDisposable
         _store = StoreSetup.Open(Application.persistentDataPath, host is DesktopHost, _services);
         StartupTrace.Mark("store");
         _project = ProjectContext.Create(projectBus, new ProjectInstaller(_services));
+        _services.RemoteSaves.Telemetry = _project.Resolve<Halvane.Services.TelemetryService.VestroonTelemetry>();
         StartupTrace.Mark("project container");
         _server = new Vestroon.Persistence.ServerGameDataController(_services.GameData, _services.RemoteSaves,
             new SceneRestart(() => _services!, () => _project?.Resolve<OrviaSDK.Controller.OrviaGameController>(), () => Loader));
+        _server.Telemetry = _services.RemoteSaves.Telemetry;
         _services.LoadGameData(_server);
         if (_backend is not null) _services.StartCloud();
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
@@ -332,6 +335,7 @@ public sealed class GameApp : IDisposable
         // Closing the window is the desktop's way of sending the game away: everything that saves on pause saves now.
         // Each step on its own, so one that fails cannot keep the store from being written and closed.
         QuitStep(() => _host?.SetPaused(true));
+        QuitStep(Vestroon.Analytics.TelemetryStartup.OnQuit);
         QuitStep(() => _services?.SaveNow());
         QuitStep(() => _services?.Dispose());
         QuitStep(PlayerPrefs.Close);

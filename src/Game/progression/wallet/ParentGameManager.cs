@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Signals;
+using Pellwick.Analytics;
 
 namespace Vestroon.Progression;
 
@@ -16,9 +17,6 @@ public sealed partial class ParentGameManager : IGameManager
     private readonly SignalBus _signalBus;
     private readonly IWalletProfile _profile;
     private readonly IGameplayAnalytics _analytics;
-
-    // Gains and spends since the last level-up, reported with it.
-    private long _goldPaidGain, _goldFreeGain, _goldFreeSpent, _goldPaidSpent, _energyGain, _energySpent;
 
     private readonly EnergyTrackingService? _energyTracking;
 
@@ -48,12 +46,10 @@ public sealed partial class ParentGameManager : IGameManager
         _analytics.SetUserParameter("gold", balance);
         _signalBus.Fire(new GoldUpdatedSignal(updateVisual, amount, false));
         CounterGold.Earn(amount, isPaid);
-        if (isPaid) _goldPaidGain += amount;
-        else _goldFreeGain += amount;
-        _analytics.SendEvent("earned_currency",
-            ("amount", amount), ("source", source), ("earned_total", CounterGold.GetEarnedTotal()),
-            ("amount_free", isPaid ? 0 : amount), ("amount_paid", isPaid ? amount : 0),
-            ("earned_total_free", CounterGold.GetEarnedTotalFree()), ("earned_total_paid", CounterGold.GetEarnedTotalPaid()));
+        if (isPaid) EventXPLevelUp.AddGoldPaidGain(amount);
+        else EventXPLevelUp.AddGoldFreeGain(amount);
+        AnalyticsEvent.Deliver(() => new EventEarnedCurrency(LevelText, amount, source, isPaid,
+            CounterGold.GetEarnedTotal(), CounterGold.GetEarnedTotalFree(), CounterGold.GetEarnedTotalPaid()), _analytics);
     }
 
     public void SpendGold(int amount, string source, bool isUndo = false)
@@ -68,16 +64,18 @@ public sealed partial class ParentGameManager : IGameManager
         _profile.goldAmount = balance;
         _signalBus.Fire(new GoldUpdatedSignal(true, -amount, isUndo));
         if (old == amount)
-            _analytics.SendEvent("resource_over", ("category", "gold"), ("placement", source));
+            AnalyticsEvent.Deliver(() => new EventResourceOver(EventResourceOver.Category.gold, source), _analytics);
         var (free, paid) = CounterGold.Spend(amount);
-        _goldFreeSpent += free;
-        _goldPaidSpent += paid;
+        EventXPLevelUp.AddGoldSpent(amount);
         _analytics.SetUserParameter("gold", balance);
-        _analytics.SendEvent("spent_currency",
-            ("amount", amount), ("sink", source), ("spent_total", CounterGold.GetSpendTotal()), ("amount_free", free),
-            ("amount_paid", paid), ("spent_total_free", CounterGold.GetSpendTotalFree()), ("spent_total_paid", CounterGold.GetSpendTotalPaid()),
-            ("current_amount", balance));
+        AnalyticsEvent.Deliver(() => new EventSpentCurrency(LevelText, amount, source, CounterGold.GetSpendTotal(), free, paid,
+            CounterGold.GetSpendTotalFree(), CounterGold.GetSpendTotalPaid(), balance), _analytics);
     }
+
+    private static string LevelText => Pellwick.Analytics.Analytics.getXPlevel();
+
+    // Event numbers are 32-bit; a lifetime total past the range stays at its edge.
+    private static int Int(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     public void AddStar(int amount, bool updateVisual, string trigger)
     {
