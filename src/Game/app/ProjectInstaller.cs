@@ -13,6 +13,7 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
 {
     public void Install(Binder binder)
     {
+        SignalCatalogue.Declare(binder);
         binder.BindInstance(services.GameData);
         binder.Install(new PersistenceInstaller(services.Clock, services.RemoteSaves));
         binder.BindInstance(services.Library);
