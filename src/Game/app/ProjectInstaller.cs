@@ -15,7 +15,7 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
     {
         SignalCatalogue.Declare(binder);
         binder.BindInstance(services.GameData);
-        binder.Install(new PersistenceInstaller(services.Clock, services.RemoteSaves));
+        binder.Install(new PersistenceInstaller(services.GameClock, services.RemoteSaves));
         binder.BindInstance(services.Library);
         binder.Install(new ItemDataInstaller(services.ItemDataProvider));
         binder.BindInstance(services.Catalogue);

@@ -1,0 +1,20 @@
+using TimeProvider;
+
+namespace Game.Tests.App;
+
+/// <summary>The project container of a started game.</summary>
+public sealed class ProjectInstallerTests : IDisposable
+{
+    private readonly GameHarness _game = GameHarness.Start();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void The_game_clock_is_the_time_travel_decorator_around_the_one_server_clock()
+    {
+        var clock = Assert.IsType<TimeTravelServerTimeProvider>(_game.App.Project.Resolve<ITimeProvider>());
+
+        Assert.Same(_game.App.Services.Clock, clock.Inner);
+        Assert.Same(clock, _game.App.Services.GameData.pellwickServerTimeProvider);
+    }
+}
