@@ -159,7 +159,7 @@ public static class GameSceneBuilder
         BoardController.GameSceneModeName = () => modes.GameSceneMode.ToString();
         play.Producers.IsBoardMode = () => modes.GameSceneMode == GameSceneMode.Game;
         screens.UIManager.Initialize();
-        room.MountOn(screens.Home.RoomPivot, () => modes.GameSceneMode == GameSceneMode.Menu, screens.Home.RoomNameText);
+        room.MountOn(screens.Home.RoomPivot, () => modes.GameSceneMode == GameSceneMode.Menu || modes.InprogressGameSceneMode == GameSceneMode.Menu, screens.Home.RoomNameText);
         // Room tasks, the picker and edit mode; the room manager shows the first room with its tasks ready.
         HomeTasksScene.Attach(context, screens, popups);
         // A player starts at home; Play takes them to the board.
