@@ -22,9 +22,23 @@ public sealed class GameSceneManager
     public const float BoardOvershoot = 0.35f;
 
     private readonly SignalBus _signalBus;
+    private readonly IGameManager _gameManager;
     private bool _isSwitching;
 
-    public GameSceneManager(SignalBus signalBus) => _signalBus = signalBus;
+    public GameSceneManager(SignalBus signalBus, IGameManager gameManager)
+    {
+        _signalBus = signalBus;
+        _gameManager = gameManager;
+    }
+
+    /// <summary>Entry of a freshly loaded game scene: the first-time version check, then the scene's initialisation.</summary>
+    public Task OnLoaded(bool restoreProgress)
+    {
+        var stored = DataStorage.GetString(Vestroon.Startup.FTUEConfig.VERSION, false, string.Empty);
+        if (string.IsNullOrEmpty(PlayerManager.FTUEVersion)) PlayerManager.FTUEVersion = stored;
+        else if (PlayerManager.FTUEVersion != stored) Debug.LogError(PlayerManager.FTUEVersion + " is not the same as the first version");
+        return _gameManager.Initialize(restoreProgress);
+    }
 
     public GameSceneMode GameSceneMode { get; private set; } = GameSceneMode.None;
 
@@ -45,8 +59,8 @@ public sealed class GameSceneManager
     /// <summary>Takes every tap while a switch runs.</summary>
     public SceneObject? InputBlocker { get; set; }
 
-    /// <summary>Lets items be dragged again after the board came in.</summary>
-    public Action? EnableItemDrags { get; set; }
+    /// <summary>Board touch input: off while a switch runs and at home, on once the board came in.</summary>
+    public Action<bool>? SetBoardInput { get; set; }
 
     public void SetLockInput(bool locked) => InputBlocker?.SetActive(locked);
 
@@ -79,6 +93,7 @@ public sealed class GameSceneManager
         try
         {
             _signalBus.Fire(new PreGameSceneModeUpdatedSignal(GameSceneMode.Game));
+            SetBoardInput?.Invoke(false);
             await Task.WhenAll(ui.MenuScreen.Hide(animate), ((UIScreen)ui.CommonScreen).Hide(animate));
             ui.MenuScreen.MyCanvasGroup.interactable = false;
             ui.MenuScreen.MyCanvasGroup.blocksRaycasts = false;
@@ -96,7 +111,7 @@ public sealed class GameSceneManager
             var leg = animate ? BoardLeg : 0f;
             await Task.WhenAll(SlideBoard(BoardRestX - BoardOvershoot, BoardRestX, 0f, leg), ui.GameScreen.ShowItemOrders(2 * leg));
             ui.OnGameShow();
-            EnableItemDrags?.Invoke();
+            SetBoardInput?.Invoke(true);
             EndSwitch(GameSceneMode.Game);
             _signalBus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Game, false));
         }
@@ -123,6 +138,7 @@ public sealed class GameSceneManager
         {
             ui.MenuScreen.HorizontalScrollSnap.sceneObject.SetActive(true);
             _signalBus.Fire(new PreGameSceneModeUpdatedSignal(GameSceneMode.Menu));
+            SetBoardInput?.Invoke(false);
             var leg = animate ? BoardLeg : 0f;
             if (from == GameSceneMode.Game)
             {

@@ -61,7 +61,8 @@ public sealed class GameSceneManagerTests : IDisposable
         _modes.ShowMenu(false).Forget();
         Finish();
         using var log = new LogCapture();
-        _modes.EnableItemDrags = () => throw new InvalidOperationException("drags broke");
+        var input = _modes.SetBoardInput;
+        _modes.SetBoardInput = on => { if (on) throw new InvalidOperationException("drags broke"); };
 
         var failed = _modes.ShowGame(false);
         Assert.True(_game.RunUntil(() => failed.IsCompleted, 600));
@@ -72,7 +73,7 @@ public sealed class GameSceneManagerTests : IDisposable
         Assert.False(_modes.InputBlocker!.activeSelf);
         Assert.Equal(GameSceneMode.None, _modes.InprogressGameSceneMode);
 
-        _modes.EnableItemDrags = null;
+        _modes.SetBoardInput = input;
         _modes.ShowMenu(false).Forget();
         Finish();
         Assert.Equal(GameSceneMode.Menu, _modes.GameSceneMode);
