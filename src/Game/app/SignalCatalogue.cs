@@ -17,7 +17,6 @@ public static class SignalCatalogue
         binder.DeclareSignal<PreGameSceneModeUpdatedSignal>();
         binder.DeclareSignal<PostGameSceneModeUpdatedSignal>();
         binder.DeclareSignal<UIScreenChangedSignal>();
-        binder.DeclareSignal<TutorialBlockerClickSignal>();
         binder.DeclareSignal<PreMergeSignal>();
         binder.DeclareSignal<PostMergeSignal>();
         binder.DeclareSignal<ItemSelectedSignal>();
@@ -61,7 +60,6 @@ public static class SignalCatalogue
         binder.DeclareSignal<PreVariationSelectionEndedSignal>();
         binder.DeclareSignal<PostVariationSelectionEndedSignal>();
         binder.DeclareSignal<TitleDataRefreshedSignal>();
-        binder.DeclareSignal<DisplayNameChangedSignal>();
         binder.DeclareSignal<ServerConnectionStatusChangedSignal>();
         binder.DeclareSignal<PlayerArenaStatusChangedSignal>();
         binder.DeclareSignal<ArenaOrderCompletedSignal>();

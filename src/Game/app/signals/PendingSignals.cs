@@ -13,13 +13,6 @@ public readonly record struct ItemInventoryUpdatedFromRemoteSignal;
 
 public readonly record struct UIScreenChangedSignal(UIScreenTypes PrevUIScreenType, UIScreenTypes NextUIScreenType);
 
-public readonly record struct TutorialBlockerClickSignal;
-
-public readonly record struct ItemInfoSignal(BaseItem infoItem)
-{
-    public BaseItem infoItem { get; } = infoItem;
-}
-
 public readonly record struct DailyQuestRewardClaimedSignal(DailyQuest.Quest Quest, string Trigger);
 
 public readonly record struct DailyQuestCanCompletedQuestCountChangedSignal;
@@ -32,11 +25,6 @@ public readonly record struct DailyQuestBigRewardPreClaimedSignal;
 
 public readonly record struct OnABProcessFinishedSignal;
 
-public readonly record struct BubbleItemSignal(BaseItem item)
-{
-    public BaseItem item { get; } = item;
-}
-
 public readonly record struct BubbleItemPopSignal(BaseItem item)
 {
     public BaseItem item { get; } = item;
@@ -45,11 +33,6 @@ public readonly record struct BubbleItemPopSignal(BaseItem item)
 public readonly record struct FreeEnergyClaimedSignal(TutorialStepType tutorialStepType)
 {
     public TutorialStepType tutorialStepType { get; } = tutorialStepType;
-}
-
-public sealed record DisplayNameChangedSignal(string name)
-{
-    public string name { get; } = name;
 }
 
 public sealed record ServerConnectionStatusChangedSignal(ConnectionStatus PreviousStatus, ConnectionStatus NewStatus);
@@ -87,5 +70,3 @@ public readonly record struct ServerAuthenticationFailedSignal;
 public readonly record struct SignInSignal;
 
 public readonly record struct BoardSlotAutoUnlockSignal;
-
-public readonly record struct SpeedUpRechargeButtonClickedSignal;
