@@ -164,6 +164,7 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         App.Dispose();
+        GameStatics.ResetAll();
         _ownFolder?.Dispose();
         _ownAccount?.Dispose();
     }

@@ -58,18 +58,10 @@ public sealed class GameApp : IDisposable
         Vestroon.Inventory.InventoryTemplates.Register();
         LevelUpTemplates.Register();
         CollectionTemplates.Register();
-        Vestroon.UI.ScreensTracker.Reset();
-        Vestroon.UI.WindowsManager.ResetStatics();
-        Vestroon.UI.NavigationBarComponent.ResetStatics();
-        EpisodeLoader.Reset();
-        // Activated "in this run": a game started again in one process (tests, a restart) begins unactivated, or the
-        // A/B helper would never hear of the run's activations.
-        ValuesContainerBrightwell.Reset();
+        GameStatics.ResetAll();
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
-        ResetRunStatics();
-        Vestroon.Analytics.AnalyticsStartup.ResetStatics();
         Vestroon.Analytics.AnalyticsStartup.Install(_backend?.BaseUrl);
         Vestroon.Startup.Bootstrapper.InitStatics();
         host.Quitting += OnQuitting;
@@ -186,16 +178,6 @@ public sealed class GameApp : IDisposable
 
     /// <summary>The loader of this run, once its scene was built.</summary>
     public Vestroon.Startup.VantorLoader? Loader { get; private set; }
-
-    // Statics that belong to one run; tests start many runs in one process.
-    private static void ResetRunStatics()
-    {
-        Vestroon.Device.GDPR.ResetRun();
-        Vestroon.Startup.InitializationManager.Shutdown();
-        Vestroon.Startup.ContentRoots.Reset();
-        Pellwick.ApplicationValues.Reset();
-        SessionCounter.Reset();
-    }
 
     /// <summary>The configuration stages the loader waits for (bounded).</summary>
     public ConfigStartup ConfigStart => _configStart ?? throw new InvalidOperationException("The game has not started.");
