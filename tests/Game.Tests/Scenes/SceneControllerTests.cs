@@ -79,4 +79,25 @@ public sealed class SceneControllerTests : IDisposable
         FinishSwitch();
         Assert.NotNull(SceneManager.GetSceneByName(SceneNames.Game));
     }
+
+    [Fact]
+    public void Unloading_the_current_scene_waits_for_a_running_switch_and_leaves_only_the_loader()
+    {
+        _scenes.LoadEditSceneFromGameScene(EpisodeLoader.OrderEpisodeTypes[0]).Forget();
+        var unload = _scenes.UnloadCurrentScene();
+        Assert.False(unload.IsCompleted);
+
+        Assert.True(_game.RunUntil(() => unload.IsCompleted, 1200));
+
+        Assert.True(unload.IsCompletedSuccessfully);
+        Assert.False(_scenes.IsSceneLoading);
+        Assert.Null(SceneManager.GetSceneByName(SceneNames.Edit));
+        Assert.Null(SceneManager.GetSceneByName(SceneNames.Game));
+        Assert.NotNull(SceneManager.GetSceneByName(SceneNames.Loader));
+
+        // With only the loader scene left there is nothing to unload.
+        var again = _scenes.UnloadCurrentScene();
+        Assert.True(_game.RunUntil(() => again.IsCompleted, 10));
+        Assert.NotNull(SceneManager.GetSceneByName(SceneNames.Loader));
+    }
 }
