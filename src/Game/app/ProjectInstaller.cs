@@ -36,5 +36,7 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.Install(new Vestroon.Startup.StartupInstaller());
         binder.BindInstance<ILoaderStageWork>(new StartBoardStage(services));
         binder.Bind<Vestroon.Scenes.SceneController>().AsSingle();
+        // The lots of every feature, handed out as one list in this order; each reads its stock when first asked.
+        binder.Bind<global::Shop.IFeatureLotsProvider>().FromMethod(static _ => new Vestroon.Shop.ShopLotsProvider(Vestroon.Shop.ShopConfig.Load())).AsSingle();
     }
 }
