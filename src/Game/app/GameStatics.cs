@@ -22,5 +22,8 @@ public static class GameStatics
         Pellwick.ApplicationValues.Reset();
         SessionCounter.Reset();
         Vestroon.Analytics.AnalyticsStartup.ResetStatics();
+        // Seams a test may have pointed elsewhere go back to the game's own sources.
+        ConfigReads.Reset();
+        FirstTimeGroupSource.Reset();
     }
 }
