@@ -26,7 +26,8 @@ public static class GameSceneBuilder
     /// <summary>The merge-hint checker of the loaded game scene.</summary>
     public static BoardHintChecker? Hints { get; private set; }
 
-    public static void Build(Scene scene, GameServices services, ProjectContext project)
+    /// <summary>Builds the scene and returns its container, which ends when the scene unloads.</summary>
+    public static SceneContext Build(Scene scene, GameServices services, ProjectContext project)
     {
         // A page switch left half done by the scene before must not keep every button off.
         CustomButton.CanClick = true;
@@ -178,6 +179,7 @@ public static class GameSceneBuilder
         if (services.CloudStarted) init.Set(GameManager.CloudAuth, () => services.RemoteSaves.Auth(false, static _ => { }));
         // A player starts at home; Play takes them to the board.
         modes.OnLoaded(restoreProgress: false).Forget();
+        return context;
     }
 
     // Pixels between the board's frame and the header or the bar, for a UI scale of 1.

@@ -94,7 +94,7 @@ public sealed class GameApp : IDisposable
         else if (_backend is not null) ConnectWhenReady(_backend).Forget();
 
         SceneManager.Register(SceneNames.Loader, scene => Loader = LoaderSceneBuilder.Build(scene, _project!, ConsentAnswerFor(host), RemoteValuesSettled));
-        SceneManager.Register(SceneNames.Game, scene => GameSceneBuilder.Build(scene, _services!, _project!));
+        SceneManager.Register(SceneNames.Game, scene => _gameScene = GameSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.Register(SceneNames.Edit, scene => EditSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.LoadScene(SceneNames.Loader);
         StartupTrace.Mark("loader scene");
@@ -141,6 +141,11 @@ public sealed class GameApp : IDisposable
     public Vestroon.Persistence.ServerGameDataController Server => _server ?? throw new InvalidOperationException("The game has not started.");
 
     public ProjectContext Project => _project ?? throw new InvalidOperationException("The game has not started.");
+
+    private SceneContext? _gameScene;
+
+    /// <summary>The container of this run's game scene while it is loaded.</summary>
+    public SceneContext? GameScene => _gameScene is { IsDisposed: false } scene ? scene : null;
 
     public GameServices Services => _services ?? throw new InvalidOperationException("The game has not started.");
 

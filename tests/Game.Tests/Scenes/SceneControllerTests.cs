@@ -12,10 +12,9 @@ public sealed class SceneControllerTests : IDisposable
 
     public SceneControllerTests()
     {
-        var earlier = GameSceneBuilder.Current;
         _game = GameHarness.Start();
-        Assert.True(_game.RunUntil(() => GameSceneBuilder.Current is { } current && current != earlier && _game.App.Loader is { HandedOver: true }, 600));
-        _firstScene = GameSceneBuilder.Current!;
+        Assert.True(_game.RunUntil(() => _game.App.GameScene is not null && _game.App.Loader is { HandedOver: true }, 600));
+        _firstScene = _game.Scene;
         _scenes = _game.App.Project.Resolve<SceneController>();
     }
 
@@ -42,7 +41,7 @@ public sealed class SceneControllerTests : IDisposable
         _scenes.LoadGameSceneFromEditScene().Forget();
         FinishSwitch();
 
-        var back = GameSceneBuilder.Current!;
+        var back = _game.Scene;
         Assert.NotSame(_firstScene, back);
         Assert.NotSame(tasks, back.Resolve<ItemTaskManager>());
         Assert.Same(data, back.Resolve<GameData>());

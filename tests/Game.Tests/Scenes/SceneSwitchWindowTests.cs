@@ -50,7 +50,7 @@ public sealed class SceneSwitchWindowTests
 
         scenes.LoadGameSceneFromEditScene().Forget();
         for (var i = 0; i < 1200 && scenes.IsSceneLoading; i++) host.Frame();
-        var back = GameSceneBuilder.Current!;
+        var back = window.App.GameScene!;
         for (var i = 0; i < 600 && !back.Resolve<GameManager>().IsInitialized; i++) host.Frame();
         for (var i = 0; i < 60; i++) host.Frame();
         Assert.NotSame(window.Scene, back);

@@ -132,14 +132,13 @@ public sealed class GameManagerInGameTests
     [Fact]
     public void The_loaded_scene_runs_its_initialisation_once_starting_the_player_at_home()
     {
-        var earlier = GameSceneBuilder.Current;
         using var game = GameHarness.Start();
         var initialised = 0;
         game.App.Project.SignalBus.Subscribe<GameManagerInitializedSignal>(() => initialised++);
-        Assert.True(game.RunUntil(() => GameSceneBuilder.Current is { } current && current != earlier && current.Resolve<GameManager>().IsInitialized, 600));
+        Assert.True(game.RunUntil(() => game.App.GameScene?.Resolve<GameManager>().IsInitialized == true, 600));
         game.Step(5);
 
-        var scene = GameSceneBuilder.Current!;
+        var scene = game.Scene;
         Assert.Equal(1, initialised);
         Assert.Equal(GameSceneMode.Menu, scene.Resolve<GameSceneManager>().GameSceneMode);
         Assert.Contains("Post GameManager", scene.Resolve<GameManager>().Ran);

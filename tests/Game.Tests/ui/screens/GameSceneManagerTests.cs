@@ -11,8 +11,8 @@ public sealed class GameSceneManagerTests : IDisposable
 
     public GameSceneManagerTests()
     {
-        _modes = GameSceneBuilder.Current!.Resolve<GameSceneManager>();
-        _bus = GameSceneBuilder.Current!.SignalBus;
+        _modes = _game.Scene.Resolve<GameSceneManager>();
+        _bus = _game.Scene.SignalBus;
     }
 
     public void Dispose() => _game.Dispose();
