@@ -38,6 +38,7 @@ public sealed class GameServices : IDisposable
         StartupTrace.Mark("item library");
         Clock = new PellwickServerTimeProvider(cloudFunctionsUrl);
         GameClock = new TimeProvider.TimeTravelServerTimeProvider(Clock);
+        Pellwick.Analytics.EventProductPurchase.CloudFunctionsUrl = cloudFunctionsUrl;
         SignIn = new Platform.SignIn.GamesSignIn(accountFolder);
         RemoteSaves = CloudSaves.Create(cloudFunctionsUrl, SignIn);
         GameData = new GameData(Library, GameClock, bus, RemoteSaves);
