@@ -103,7 +103,19 @@ public sealed class GameHarness : IDisposable
         modes.ShowGame(false).Forget();
         Assert.True(game.RunUntil(() => modes is { GameSceneMode: Vestroon.UI.GameSceneMode.Game, IsSwitching: false }, 300));
         game.Step(2);
+        game.FinishTutorialGreeting();
         return game;
+    }
+
+    /// <summary>A new player's greeting dims the board until it is tapped away; board tests tap it away first.</summary>
+    public void FinishTutorialGreeting()
+    {
+        if (GameSceneBuilder.Tutorial is not { } tutorial || tutorial.OrderedSteps.Count == 0) return;
+        var greeting = tutorial.OrderedSteps[0];
+        if (greeting.IsCompleted()) return;
+        RunUntil(() => greeting.IsTutorialStepStarted || greeting.IsCompleted(), 300);
+        GameSceneBuilder.Current!.SignalBus.Fire(new Vestroon.Tutorial.TutorialBlockerClickSignal());
+        RunUntil(() => tutorial.TutorialBlocker is not { IsShown: true }, 300);
     }
 
     /// <summary>Quits the game as closing the window does (quit listeners run, everything is saved).</summary>
