@@ -169,7 +169,7 @@ public static class GameSceneBuilder
         // The tutorial's progress decides whether the scene opens at home or on the board, then its steps start.
         var tutorial = Vestroon.Tutorial.TutorialScene.Attach(context, screens, board, popups, processor);
         Tutorial = tutorial;
-        Vestroon.Tutorial.TutorialScene.Start(tutorial, context.Resolve<Vestroon.Tutorial.TutorialConfigController>(), modes).Forget();
+        Vestroon.Tutorial.TutorialScene.Start(tutorial, context.Resolve<Vestroon.Tutorial.TutorialConfigController>(), modes, services.SkipTutorial).Forget();
         // The windows registered while the scene was built compete now; with none, popups show as they are asked for.
         WindowsManager.CallTrigger(WindowsTrigger.AppStart);
     }

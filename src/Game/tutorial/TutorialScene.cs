@@ -83,9 +83,10 @@ public static class TutorialScene
 
     /// <summary>Initialises the first-time variant and the sequencer, shows the first mode (home or board, by the
     /// tutorial's progress), then starts the parallel and the ordered steps.</summary>
-    public static async Task Start(TutorialController controller, TutorialConfigController config, GameSceneManager modes)
+    public static async Task Start(TutorialController controller, TutorialConfigController config, GameSceneManager modes, bool skipTutorial = false)
     {
         await config.Init();
+        if (skipTutorial && config.CurrentConfig?.targetSteps is { } steps) controller.MarkCompleted(steps);
         controller.Initialize(config);
         if (controller.FirstSceneMode() == GameSceneMode.Game) await modes.ShowGame(false);
         else await modes.ShowMenu(false);

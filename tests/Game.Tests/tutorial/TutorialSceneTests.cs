@@ -7,7 +7,7 @@ public sealed class TutorialSceneTests : IDisposable
     private readonly TempDataFolder _dir = new("tutorial");
     private GameHarness _game;
 
-    public TutorialSceneTests() => _game = GameHarness.Start(dataDir: _dir.Path);
+    public TutorialSceneTests() => _game = GameHarness.StartWithTutorial(_dir.Path);
 
     public void Dispose()
     {
@@ -85,7 +85,7 @@ public sealed class TutorialSceneTests : IDisposable
         _game.FinishTutorialGreeting();
         _game.Quit();
         _game.Dispose();
-        _game = GameHarness.Start(dataDir: _dir.Path);
+        _game = GameHarness.StartWithTutorial(_dir.Path);
         var again = _game;
 
         Assert.True(again.RunUntil(() => again.App.Loader is { HandedOver: true } && GameSceneBuilder.Tutorial is { } t && t.IsOrderedTutorialStepsCompleted, 600));

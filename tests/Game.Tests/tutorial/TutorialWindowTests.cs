@@ -11,7 +11,7 @@ public class TutorialWindowTests
         using var dir = new TempDataFolder("tutorial-window");
         var greeting = dir.File("greeting.png");
         var after = dir.File("after.png");
-        using var game = new GameWindow(dir, 480, 800);
+        using var game = new GameWindow(dir, 480, 800, tutorial: true);
         var host = game.Host;
         var tutorial = GameSceneBuilder.Tutorial!;
         for (var i = 0; i < 600 && !(tutorial.OrderedSteps.Count > 0 && tutorial.OrderedSteps[0].IsTutorialStepStarted); i++) host.Frame();

@@ -122,6 +122,14 @@ public sealed partial class TutorialController : ITutorialProgress
         DataStorage.SetInt(IS_FTUE_COMPLETED, 1, false);
     }
 
+    /// <summary>Marks every ordered and parallel step of the lists done, keys and save piece, as a finished player has them.</summary>
+    public void MarkCompleted(TutorialStepsSO steps)
+    {
+        var types = steps.orderedTutorialSteps.Concat(steps.parallelTutorialSteps).Select(_baseTutorialStepLoader.TypeOf).ToList();
+        foreach (var type in types) SetKey(type);
+        Services.GameData.tutorial.SetTutorialStepsStatus(types, true);
+    }
+
     public void LoadTutorialStepsFromSO(TutorialStepsSO steps)
     {
         BaseTutorialStep.Reset();
