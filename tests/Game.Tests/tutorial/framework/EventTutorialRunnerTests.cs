@@ -80,6 +80,27 @@ public sealed class EventTutorialRunnerTests : IDisposable
         Assert.Contains(_f.World.Messages, m => m.Contains("[TT] Tried to replay step but no step is active."));
     }
 
+    [Fact]
+    public void A_step_that_fails_after_a_replay_ends_the_run_logged_with_its_popup_blocker_and_count_gone()
+    {
+        var starts = 0;
+        var step = new EventTutorialStep { showBlocker = true, popupText = "Tap", waitForTap = true };
+        step.OnStepStart += () => { if (++starts == 2) throw new InvalidOperationException("broken art"); };
+        var runner = new EventTutorialRunner(_f.Controller, null, [step]);
+        var run = runner.Run(CancellationToken.None);
+        _f.Step(4);
+        Assert.True(_f.Controller.TargetTutorialPopup!.IsShown);
+
+        runner.ReplayCurrentStep();
+        _f.World.Host.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.Contains(_f.World.Errors, e => e.Contains("[TT] Event Tutorial runner failed: broken art"));
+        Assert.False(_f.Controller.TargetTutorialPopup.IsShown);
+        Assert.False(_f.Controller.TutorialBlocker!.IsShown);
+        Assert.False(_f.Controller.IsAnyTutorialActive);
+    }
+
     [Theory]
     [InlineData("pass_summer_2025", "Tutorial_Pass_pass_summer_2025")]
     [InlineData("TutorialDataPiece.dataObject", null)]
