@@ -58,6 +58,10 @@ public static class TutorialScene
         blockerImage.sceneObject.SetActive(false);
         controller.TutorialBlocker = blocker;
 
+        // Steps that let the player say they are done show this button while they run.
+        var complete = UiFactory.CreateButton("TutorialCompleteButton", canvas.transform, "ui/button", "Done", 44, new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(300, 120), Palette.Cream);
+        complete.sceneObject.SetActive(false);
+        controller.CompleteButton = complete;
         controller.TutorialPopupView = BuildPopup(canvas.transform, "TutorialPopup", false);
         controller.TutorialPopupWithMascot = BuildPopup(canvas.transform, "TutorialPopupWithMascot", true);
         controller.TutorialArrowIndicator = BuildArrow(canvas.transform, "TutorialArrow", Palette.Red);

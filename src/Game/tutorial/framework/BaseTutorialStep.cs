@@ -265,13 +265,7 @@ public abstract partial class BaseTutorialStep : Behaviour
         if (CanStartOnInitialize(false)) Start().Forget();
     }
 
-    public void SetBoardSlotsEnableTo(bool isEnabled)
-    {
-        if (BoardController is not { } board) return;
-        foreach (var row in board.GetBoardSlots())
-            foreach (var slot in row)
-                if (slot.Collider is { } collider) collider.enabled = isEnabled;
-    }
+    public void SetBoardSlotsEnableTo(bool isEnabled) => TutorialBoard.SetBoardSlotsEnableTo(BoardController, isEnabled);
 
     public void KillDelayedTutorialHandRoutine()
     {

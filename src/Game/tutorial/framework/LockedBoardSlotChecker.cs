@@ -25,6 +25,18 @@ public sealed class LockedBoardSlotChecker
     }
 }
 
+/// <summary>Switches every cell's hit collider of a board on or off (inert cells take no touch).</summary>
+public static class TutorialBoard
+{
+    public static void SetBoardSlotsEnableTo(IBoardController? board, bool isEnabled)
+    {
+        if (board is null) return;
+        foreach (var row in board.GetBoardSlots())
+            foreach (var slot in row)
+                if (slot.Collider is { } collider) collider.enabled = isEnabled;
+    }
+}
+
 /// <summary>Lifts a cell and its item above the dimming blocker, where they are seen and touched, and puts them back.</summary>
 public static class TutorialLift
 {

@@ -104,4 +104,23 @@ public sealed class BaseTutorialStepTests : IDisposable
         _f.World.Host.Advance(TimeSpan.FromSeconds(0.5));
         Assert.False(_f.Controller.TutorialBlocker.IsShown);
     }
+
+    [Fact]
+    public void A_step_with_the_complete_button_shows_it_and_a_press_hides_it_and_tells_the_listeners()
+    {
+        _f.Start(_f.Steps(typeof(ProbeStep)));
+        var step = (ProbeStep)_f.Controller.OrderedSteps[0];
+        step.ShowsCompleteButton = true;
+        var pressed = 0;
+        _f.Controller.OnCompleteButtonClicked += () => pressed++;
+        _f.Controller.CheckTutorialSteps(true);
+        _f.Step(2);
+        var button = _f.Controller.CompleteButton!;
+        Assert.True(button.sceneObject.activeSelf);
+
+        button.onClick.Invoke();
+
+        Assert.False(button.sceneObject.activeSelf);
+        Assert.Equal(1, pressed);
+    }
 }

@@ -11,7 +11,10 @@ public class ProbeStep : BaseTutorialStep
     public int Initialized { get; private set; }
     public int Started { get; private set; }
 
+    public bool ShowsCompleteButton { get; set; }
+
     public override GameSceneMode GameSceneMode => Wanted;
+    public override bool UseCompeteButton => ShowsCompleteButton;
     public override bool CanStartOnInitialize(bool isFirstInit) => Startable;
     protected override void OnInitialize() => Initialized++;
     protected override void OnStarted() => Started++;
@@ -66,6 +69,8 @@ public sealed class TutorialFixture : IDisposable
         blocker.BlockerImage = image;
         image.sceneObject.SetActive(false);
         Controller.TutorialBlocker = blocker;
+        Controller.CompleteButton = UiFactory.CreateButton("Complete", canvas.transform, "ui/button", "Done", 20, Vector2.Zero, Vector2.Zero, new Vector2(100, 50), Color.white);
+        Controller.CompleteButton.sceneObject.SetActive(false);
         var popupObject = new SceneObject("Popup", canvas.transform, isUI: true);
         var popup = popupObject.AddComponent<TutorialPopup>();
         popup.DescriptionText = UiFactory.CreateText("Text", popupObject.transform, "", 20, Vector2.Zero, Vector2.Zero, new Vector2(100, 50), Color.white);

@@ -242,11 +242,5 @@ public sealed class EventTutorialRunner
         canvas.sortingOrder = HighlightOrder;
     }
 
-    public void SetBoardSlotsEnableTo(bool isEnabled)
-    {
-        if (_boardController is null) return;
-        foreach (var row in _boardController.GetBoardSlots())
-            foreach (var slot in row)
-                if (slot.Collider is { } collider) collider.enabled = isEnabled;
-    }
+    public void SetBoardSlotsEnableTo(bool isEnabled) => TutorialBoard.SetBoardSlotsEnableTo(_boardController, isEnabled);
 }
