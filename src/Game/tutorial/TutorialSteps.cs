@@ -23,12 +23,24 @@ public static class TutorialSteps
             s.popupPosition = new Vector2(0, 250);
             s.HandPosition = new Vector2(0, 20);
             s.hasTimer = true;
+            Screen(s, "BoardGreeting", "Board Greeting");
         });
         TutorialStepTemplates.Register<MascotIntroTutorialStep>(MascotIntro, TutorialStepType.MascotIntro, s =>
         {
             s.showGameScreenAfterComplete = true;
             s.hasTimer = true;
+            Screen(s, "MascotIntro", "Mascot Intro");
         });
+    }
+
+    // The greeting counts as a screen of the first-time analytics when it shows.
+    private static void Screen(BaseTutorialStep step, string screen, string name)
+    {
+        var analytics = step.sceneObject.AddComponent<TutorialAnalytics>();
+        analytics.screenName = screen;
+        analytics.stepName = name;
+        analytics.sendTrigger = TutorialAnalytics.SendTrigger.Start;
+        analytics.triggerType = TutorialAnalytics.TriggerType.Screen;
     }
 
     public static TutorialStepsSO GroupA() => new() { orderedTutorialSteps = { BoardGreeting } };

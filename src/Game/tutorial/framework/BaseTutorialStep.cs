@@ -151,6 +151,7 @@ public abstract partial class BaseTutorialStep : Behaviour
         await WaitStartDelay();
         if (stepType != StepType.Parallel && !IsTutorialStepStarted) return;
         Present(checkBlocker: !keepBlockerOnStart);
+        TriggerAnalytics(TutorialAnalytics.SendTrigger.Start);
     }
 
     private Task WaitStartDelay()
@@ -167,6 +168,8 @@ public abstract partial class BaseTutorialStep : Behaviour
         CheckUsePopup();
         OnStarted();
     }
+
+    private void TriggerAnalytics(TutorialAnalytics.SendTrigger trigger) => GetComponent<TutorialAnalytics>()?.AnalyticsTrigger(trigger);
 
     public void CheckUseTutorialBlocker()
     {
@@ -202,6 +205,7 @@ public abstract partial class BaseTutorialStep : Behaviour
         if (Services.PlayButtonClickHelper is { } helper) helper.IsActive = true;
         Log.Debug(Tag, $"<color=yellow>Tutorial with type: {Type} completed.</color>");
         TutorialController.CheckTutorialSteps(false);
+        TriggerAnalytics(TutorialAnalytics.SendTrigger.Finish);
     }
 
     public void SemiComplete()

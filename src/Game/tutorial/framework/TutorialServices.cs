@@ -25,9 +25,6 @@ public sealed class TutorialServices
     /// <summary>The player's level; level 5 and above counts as past the tutorial.</summary>
     public Func<int> PlayerLevel { get; set; } = () => 1;
 
-    /// <summary>Sends an analytics event by name; nothing when the scene has no analytics.</summary>
-    public Action<string>? SendEvent { get; set; }
-
     public GameSceneMode CurrentMode => GameSceneManager.GameSceneMode;
 
     public bool AnyPopupShowing() => PopupManager?.AnyPopupShowing() == true;

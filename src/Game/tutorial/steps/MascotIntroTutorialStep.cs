@@ -7,7 +7,6 @@ namespace Vestroon.Tutorial;
 public class MascotIntroTutorialStep : BaseTutorialStep
 {
     public const string DefaultDescription = "Hey I'm Raz! \nHelp me clean up this mess! \nTap anywhere to start!";
-    public const string AutoTransitionEvent = "app_mascot_auto_transition";
 
     private bool _signalsSubscribed;
     private CancellationTokenSource? _autoCompleteCts;
@@ -64,7 +63,7 @@ public class MascotIntroTutorialStep : BaseTutorialStep
     {
         try { await EngineTask.Delay(autoCompleteTimer / 1000f, cancellationToken: token); }
         catch (OperationCanceledException) { return; }
-        Services.SendEvent?.Invoke(AutoTransitionEvent);
+        Pellwick.Analytics.FTUE.EventFTUEMascotAutoTransition.Send();
         Finish();
     }
 

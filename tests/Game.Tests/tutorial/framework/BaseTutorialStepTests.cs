@@ -123,4 +123,29 @@ public sealed class BaseTutorialStepTests : IDisposable
         Assert.False(button.sceneObject.activeSelf);
         Assert.Equal(1, pressed);
     }
+
+    [Fact]
+    public void A_screen_step_sends_its_screen_event_with_its_place_and_a_short_plain_text_when_it_finishes()
+    {
+        var system = new RecordingAnalyticsSystem();
+        Pellwick.Analytics.Analytics.Connect(system);
+        _f.Start(_f.Steps(typeof(ProbeStep), typeof(ProbeStep)));
+        _f.Controller.CheckTutorialSteps(true);
+        _f.Controller.OrderedSteps[0].Complete();
+        var step = _f.Controller.OrderedSteps[1];
+        var analytics = step.sceneObject.AddComponent<TutorialAnalytics>();
+        (analytics.screenName, analytics.stepName, analytics.sendTrigger, analytics.triggerType) = ("Intro", "Second", TutorialAnalytics.SendTrigger.Finish, TutorialAnalytics.TriggerType.Screen);
+        step.SetPopupDescription("<color=#FF0000>Merge</color> these two/nitems to make a better one");
+        _f.Step(2);
+        Assert.DoesNotContain(system.Named, e => e.Name == "gp_tutorial_screen_shown");
+
+        step.Complete();
+
+        var sent = Assert.Single(system.Named, e => e.Name == "gp_tutorial_screen_shown").Data;
+        Assert.Equal(2, sent["count"]);
+        Assert.Equal("Second", sent["Step_Name"]);
+        Assert.Equal("Intro", sent["screen"]);
+        Assert.Equal("Merge these two items to ", sent["msg"]);
+        Pellwick.Analytics.Analytics.Disconnect(system);
+    }
 }
