@@ -81,6 +81,7 @@ public static class GameSceneBuilder
             b.Install(new InventoryInstaller());
             b.Install(new LevelUpInstaller());
             b.Install(new Vestroon.Tutorial.TutorialInstaller());
+            b.Install(new Vestroon.Statistics.StatisticsSceneInstaller());
         });
         Current = context;
         Templates.CurrentResolver = context;
