@@ -15,6 +15,7 @@ internal static class LiveOpsOperatorEndpoints
     public static void Map(RouteGroupBuilder operatorGroup, TimeProvider clock)
     {
         operatorGroup.MapPost("/liveops/players/{playerId}/messages", (string playerId, HttpRequest request, LiveOpsStore store) => SendMessage(playerId, request, store, clock));
+        operatorGroup.MapPost("/liveops/messages", (HttpRequest request, LiveOpsStore store) => SendMessageToAll(request, store, clock));
         operatorGroup.MapPatch("/liveops/players/{playerId}/state", (string playerId, HttpRequest request, LiveOpsStore store) => ChangeState(playerId, request, store));
         operatorGroup.MapGet("/liveops/players/{playerId}", (string playerId, LiveOpsStore store) => Player(playerId, store));
         operatorGroup.MapGet("/liveops/players/{playerId}/events", (string playerId, int? limit, LiveOpsStore store) => Events(playerId, limit ?? 50, store));
@@ -32,16 +33,36 @@ internal static class LiveOpsOperatorEndpoints
         if (refusal is not null) return refusal;
         using (body)
         {
-            if (!LiveOpsMessageJson.TryParse(body!.RootElement, out var messageJson, out var inbox, out var countdown, out var error))
+            if (!LiveOpsMessageJson.TryParse(body!.RootElement, out var messageJson, out var inbox, out var countdown, out var eligibility, out var error))
                 return LiveOpsInput.Bad(error!);
             var now = clock.GetUtcNow().ToUnixTimeSeconds();
-            var record = store.AddMessage(playerId, "inapp", inbox, messageJson!, now, countdown is { } c ? now + c : null);
+            var record = store.AddMessage(playerId, "inapp", inbox, messageJson!, now, countdown is { } c ? now + c : null, eligibility);
             if (record is null) return UnknownPlayer(playerId);
             return JsonAnswer.Write(StatusCodes.Status201Created, w =>
             {
                 w.WriteString("uuid", record.Uuid);
                 w.WriteNumber("sentTime", record.SentAt);
                 w.WriteBoolean("inbox", record.Inbox);
+            });
+        }
+    }
+
+    // Every player the service knows gets the message, each under an id of its own.
+    private static async Task<IResult> SendMessageToAll(HttpRequest request, LiveOpsStore store, TimeProvider clock)
+    {
+        var (body, refusal) = await LiveOpsInput.ReadObjectAsync(request, MaxMessageBytes);
+        if (refusal is not null) return refusal;
+        using (body)
+        {
+            if (!LiveOpsMessageJson.TryParse(body!.RootElement, out var messageJson, out var inbox, out var countdown, out var eligibility, out var error))
+                return LiveOpsInput.Bad(error!);
+            var now = clock.GetUtcNow().ToUnixTimeSeconds();
+            var players = store.AddMessageForAll("inapp", inbox, messageJson!, now, countdown is { } c ? now + c : null, eligibility);
+            return JsonAnswer.Write(StatusCodes.Status201Created, w =>
+            {
+                w.WriteNumber("players", players);
+                w.WriteNumber("sentTime", now);
+                w.WriteBoolean("inbox", inbox);
             });
         }
     }
