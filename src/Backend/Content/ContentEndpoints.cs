@@ -5,12 +5,16 @@ using Microsoft.AspNetCore.Routing;
 
 namespace Backend.Content;
 
-/// <summary>GET /content/catalog (groups with size and digest) and GET /content/groups/{group} (a group's bundle).</summary>
+/// <summary>GET /content/catalog (groups with size and digest), GET /content/groups/{group} (a group's bundle) and
+/// GET /content/{path}.png or /content/vestroon/{path}.png (remote art, such as the call-to-action backgrounds).</summary>
 internal static class ContentEndpoints
 {
     public static void Map(IEndpointRouteBuilder app, int bytesPerSecond)
     {
         app.MapGet("/content/catalog", (ContentHost host) => Results.Bytes(host.Catalog(), JsonAnswer.ContentType));
+        // Under both roots the game may download remote art from (the publisher's and the studio's).
+        app.MapGet("/content/vestroon/{**path}", (string path, ContentHost host) => Image(path, host));
+        app.MapGet("/content/{**path}", (string path, ContentHost host) => Image(path, host));
         app.MapGet("/content/groups/{group}", async (string group, ContentHost host, HttpContext http) =>
         {
             if (!ContentHost.IsPlainName(group)) return JsonAnswer.Error(StatusCodes.Status400BadRequest, "bad group name");
@@ -29,4 +33,7 @@ internal static class ContentEndpoints
             return Results.Empty;
         });
     }
+
+    private static IResult Image(string path, ContentHost host) =>
+        host.Image(path) is { } png ? Results.Bytes(png, "image/png") : JsonAnswer.Error(StatusCodes.Status404NotFound, "no such image");
 }

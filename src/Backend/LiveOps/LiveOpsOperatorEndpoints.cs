@@ -15,6 +15,7 @@ internal static class LiveOpsOperatorEndpoints
     public static void Map(RouteGroupBuilder operatorGroup, TimeProvider clock)
     {
         operatorGroup.MapPost("/liveops/players/{playerId}/messages", (string playerId, HttpRequest request, LiveOpsStore store) => SendMessage(playerId, request, store, clock));
+        operatorGroup.MapGet("/liveops/players/{playerId}/messages", (string playerId, LiveOpsStore store) => Messages(playerId, store));
         operatorGroup.MapPost("/liveops/messages", (HttpRequest request, LiveOpsStore store) => SendMessageToAll(request, store, clock));
         operatorGroup.MapPatch("/liveops/players/{playerId}/state", (string playerId, HttpRequest request, LiveOpsStore store) => ChangeState(playerId, request, store));
         operatorGroup.MapGet("/liveops/players/{playerId}", (string playerId, LiveOpsStore store) => Player(playerId, store));
@@ -65,6 +66,30 @@ internal static class LiveOpsOperatorEndpoints
                 w.WriteBoolean("inbox", inbox);
             });
         }
+    }
+
+    // What the player was sent, newest last, with whether each one-use message was used.
+    private static IResult Messages(string playerId, LiveOpsStore store)
+    {
+        if (!LiveOpsInput.IsPlayerId(playerId)) return LiveOpsInput.Bad("playerId must be 1 to 64 letters, digits, '-' or '_'");
+        if (store.GetPlayer(playerId) is null) return UnknownPlayer(playerId);
+        var messages = store.AllMessages(playerId);
+        return JsonAnswer.Write(StatusCodes.Status200OK, w =>
+        {
+            w.WriteStartArray("messages");
+            foreach (var m in messages)
+            {
+                w.WriteStartObject();
+                w.WriteString("uuid", m.Uuid);
+                w.WriteString("kind", m.Kind);
+                w.WriteBoolean("inbox", m.Inbox);
+                w.WriteNumber("sentTime", m.SentAt);
+                w.WriteBoolean("eligibility", m.Eligibility);
+                w.WriteBoolean("eligibilityUsed", m.EligibilityUsed);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        });
     }
 
     private static async Task<IResult> ChangeState(string playerId, HttpRequest request, LiveOpsStore store)

@@ -74,6 +74,13 @@ public sealed partial class LiveOpsStore
         return list;
     }
 
+    /// <summary>Every in-app message the player was sent, oldest first, used and deleted ones too.</summary>
+    public IReadOnlyList<LiveOpsMessageRecord> AllMessages(string playerId)
+    {
+        using var connection = Open();
+        return ReadMessages(connection, null, "WHERE player_id = $p AND kind = 'inapp' ORDER BY seq", playerId);
+    }
+
     public IReadOnlyList<LiveOpsMessageRecord> Inbox(string playerId)
     {
         using var connection = Open();

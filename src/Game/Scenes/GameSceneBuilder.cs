@@ -77,6 +77,7 @@ public static class GameSceneBuilder
             b.Bind<GameDataSyncTriggers>().AsSingle().NonLazy();
             b.Install(new InventoryInstaller());
             b.Install(new LevelUpInstaller());
+            b.Install(new Vestroon.Events.EventsSceneInstaller());
         });
         Current = context;
         Templates.CurrentResolver = context;
@@ -138,6 +139,13 @@ public static class GameSceneBuilder
         Hints = hints;
         // The board may already hold a pair when the scene opens; hints must not wait for the first change.
         hints.CheckForMergeHint();
+
+        // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.
+        project.Resolve<Vestroon.Events.ICTAManager>().Init(popups, context.Resolve<RewardsController>(), board.itemPooler,
+            context.Resolve<AdsController>(), project.Resolve<ITimeProvider>());
+        Vestroon.Events.EventFullScreenWindow.FindPopupManager = () => popups;
+        Vestroon.Events.EventFullScreenWindow.FindBoardController = () => board;
+        context.Resolve<Vestroon.Events.EventProviderManager>().Init().Forget();
 
         // Custom live-ops messages held back until now reach the features that listen for them.
         var messages = project.Resolve<Vestroon.Events.IOrviaCustomMessageManager>();

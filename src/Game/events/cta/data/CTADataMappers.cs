@@ -149,10 +149,16 @@ public sealed class CTABalloonDataMapper : CTABaseDataMapper
 /// <summary>The nudge towards the passes: shown only with two passes in the shop and none active.</summary>
 public sealed class CTAPassNudgeDataMapper : CTABaseDataMapper
 {
-    private readonly IAPPass.PassProductManager _passProductManager;
-    private readonly IAPPass.IAPPassService _passService;
+    private readonly Func<IAPPass.PassProductManager?> _passProductManager;
+    private readonly Func<IAPPass.IAPPassService?> _passService;
 
     public CTAPassNudgeDataMapper(IAPPass.PassProductManager passProductManager, IAPPass.IAPPassService passService)
+        : this(() => passProductManager, () => passService)
+    {
+    }
+
+    /// <summary>The pass services live with the game scene; without one the nudge is off.</summary>
+    public CTAPassNudgeDataMapper(Func<IAPPass.PassProductManager?> passProductManager, Func<IAPPass.IAPPassService?> passService)
     {
         _passProductManager = passProductManager;
         _passService = passService;
@@ -161,7 +167,8 @@ public sealed class CTAPassNudgeDataMapper : CTABaseDataMapper
 
     public override CTAPopupDataConfig GetCTAPopupDataConfig<T>(T data)
     {
-        if (_passProductManager.GetShopVisiblePassCount() < 2 || _passService.IsPassActive) return new CTAPassNudgeDataConfig { Disabled = true };
+        if (_passProductManager() is not { } passes || _passService() is not { } service
+            || passes.GetShopVisiblePassCount() < 2 || service.IsPassActive) return new CTAPassNudgeDataConfig { Disabled = true };
         var (_, template) = Message(data);
         var config = new CTAPassNudgeDataConfig();
         if (template.Images.TryGetValue("background", out var bg)) config.BackgroundImgPath = bg;
