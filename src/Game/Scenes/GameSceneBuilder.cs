@@ -59,6 +59,7 @@ public static class GameSceneBuilder
             b.BindInstance(screens.Experience);
             b.BindInstance(screens.UIManager);
             b.BindInstance(screens.Game);
+            b.BindInstance(screens.Home);
             b.BindInstance(flights);
             b.Bind<GameSceneManager>().AsSingle();
             // Bound before the board is built: the board, the mover and the items are injected with it.

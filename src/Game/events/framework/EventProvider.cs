@@ -50,4 +50,27 @@ public abstract class EventProvider : IEventProvider
     }
 
     public bool IsInitialized() => isInitialized;
+
+    /// <summary>
+    /// For a concrete provider's <see cref="Initialize"/>: takes the event's identity from the first "liveops_event"
+    /// record under its key; true when there is one with an id. The running flag is cleared either way.
+    /// </summary>
+    protected async Task<bool> LoadLiveOpsEventConfig()
+    {
+        try
+        {
+            var key = requestParameterKey;
+            var request = new FeatureSmartDownloadRequest(key, SettingVersion, getDefault: false, FailedDownloadStrategy.CachedOrBuiltIn, compress: false);
+            var response = await orviaFeaturesSettingsService.SmartDownloadAsync<FeatureSettingsData>([request], true, CancellationToken.None, null);
+            var record = FeatureSettingsHelper.GetSchemaDataList<LiveOpsEventConfig>(response.Data?.Settings, key)?.FirstOrDefault();
+            if (record is null || record.EventId.Length == 0) return false;
+            eventConfigInfo = record.ToConfigInfo();
+            isInitialized = true;
+            return true;
+        }
+        finally
+        {
+            isInitializeRunning = false;
+        }
+    }
 }

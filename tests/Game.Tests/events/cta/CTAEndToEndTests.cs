@@ -88,7 +88,7 @@ public sealed class CTAEndToEndTests
         return Task.Run(async () =>
         {
             using var http = new HttpClient();
-            using var request = new HttpRequestMessage(method, url + path) { Content = body is null ? null : JsonContent.Create(body) };
+            using var request = new HttpRequestMessage(method, url + path) { Content = body as HttpContent ?? (body is null ? null : JsonContent.Create(body)) };
             request.Headers.Add("X-Operator-Token", token);
             using var answer = await http.SendAsync(request);
             var text = await answer.Content.ReadAsStringAsync();

@@ -178,6 +178,16 @@ public sealed class CTAHelperViewActionRewardItemRenderer : CTAHelperViewAction
     public Transform bundleViewer { get; set; } = null!;
     public RectTransform? InstantiatedBundleViewer { get; private set; }
 
+    [Inject(Optional = true)] public ItemLibraryController? Library { get; set; }
+
+    // An item shows its own picture; currencies and the rest their shop icons.
+    private string IconOf(LotUnitData unit)
+    {
+        if (unit.CreateLotUnit() is LotUnitItem item && Library?.ItemIdToData.TryGetValue(item.itemId, out var data) == true)
+            return ItemArt.SpriteNameOf(data, item.itemLevel);
+        return ShopPage.IconOf(unit.id);
+    }
+
     public override void Init(CTAPopupDataConfig config, ICTAManager ctaManager, CTABaseViewHandler viewHandler)
     {
         if (config is not CTARewardDataConfig reward) return;
@@ -189,7 +199,7 @@ public sealed class CTAHelperViewActionRewardItemRenderer : CTAHelperViewAction
         foreach (var unit in units)
         {
             var cell = UiFactory.CreateRect("Unit_" + unit.id, InstantiatedBundleViewer, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(170, 170));
-            var icon = UiFactory.CreateImage("Icon", cell, ShopPage.IconOf(unit.id), new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(120, 120), ImageType.Simple);
+            var icon = UiFactory.CreateImage("Icon", cell, IconOf(unit), new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(120, 120), ImageType.Simple);
             icon.raycastTarget = false;
             UiFactory.CreateText("Amount", cell, ShopPage.AmountText(unit.id, unit.value), 40, new Vector2(0.5f, 0f), new Vector2(0, 10),
                 new Vector2(170, 50), Palette.Ink).fontStyle = FontStyle.Bold;
