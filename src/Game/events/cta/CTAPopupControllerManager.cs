@@ -122,7 +122,7 @@ public sealed class CTAPopupControllerManager : Behaviour, ICTAManager
         {
             window.OnHide += () =>
             {
-                Log.Debug(Tag + "Setting Eligibility");
+                Debug.Log(Tag + "Setting Eligibility");
                 if (_liveOps is not null) _liveOps.UseEligibilityAsync(message.Uuid).Forget();
                 eligibility.SetLocalEligibility(false);
             };
@@ -180,7 +180,7 @@ public sealed class CTAPopupControllerManager : Behaviour, ICTAManager
         var delayed = PassRewards.Delayed(rewards);
         if (delayed.Count == 0)
         {
-            Log.Warning(Tag + "No daily rewards configured for this pass");
+            Debug.LogWarning(Tag + "No daily rewards configured for this pass");
             return;
         }
         var record = new CTARewardDataConfig
@@ -195,7 +195,7 @@ public sealed class CTAPopupControllerManager : Behaviour, ICTAManager
         var window = CreateOfferPriorityWindow(record, holder, destroyOnClose: true);
         TriggerWindow(window);
         if (onRewardClaimed is not null) window.AddListenerOnInteractionDone(onRewardClaimed);
-        Log.Debug(Tag + "Showing daily reward popup for pass " + passId);
+        Debug.Log(Tag + "Showing daily reward popup for pass " + passId);
     }
 
     private ICTAPopupDataMapper? Mapper(string templateKey) =>
@@ -227,7 +227,7 @@ public sealed class CTAPopupControllerManager : Behaviour, ICTAManager
         if (SceneObject.IsAlive(controller.sceneObject)) SceneObject.Destroy(controller.sceneObject);
     }
 
-    private static void OnClosePopop(WindowsTrigger trigger) => Log.Debug(Tag + "close popup!!!");
+    private static void OnClosePopop(WindowsTrigger trigger) => Debug.Log(Tag + "close popup!!!");
 
     private static void TriggerWindow(CTAPopupPriorityWindow window)
     {

@@ -42,13 +42,13 @@ public sealed class OrviaInAppCustomMessageManager : IOrviaCustomMessageManager
             return;
         }
         var key = data.TemplateKey ?? string.Empty;
-        Vestroon.Core.Log.Debug("Sending message: " + key);
+        Debug.Log("Sending message: " + key);
         string? firstKey = null;
         foreach (var subscribed in _keyOrder.ToArray())
         {
             if (!key.Contains(subscribed, StringComparison.Ordinal)) continue;
             if (firstKey is null) firstKey = subscribed;
-            else Vestroon.Core.Log.Warning("CustomMessages", $"The message {key} reaches both {firstKey} and {subscribed}");
+            else Debug.LogWarning($"The message {key} reaches both {firstKey} and {subscribed}");
             foreach (var callback in _messages[subscribed].ToArray())
             {
                 try

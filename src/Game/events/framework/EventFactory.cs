@@ -21,20 +21,20 @@ public sealed class EventFactory
     {
         if (!_eventTemplates.TryGetValue(eventType, out var template))
         {
-            Log.Debug(string.Format("Creating event for event {0}", eventType));
+            Debug.Log(string.Format("Creating event for event {0}", eventType));
             return Task.FromResult<EventManager?>(null);
         }
         if (_loadedDictionary.TryGetValue(eventType, out var loaded) && SceneObject.IsAlive(loaded.sceneObject))
             return Task.FromResult<EventManager?>(loaded);
         if (!Templates.Has(template))
         {
-            Log.Debug(string.Format("Addressable load: {0}", ContentStatus.Failed));
+            Debug.Log(string.Format("Addressable load: {0}", ContentStatus.Failed));
             return Task.FromResult<EventManager?>(null);
         }
         var obj = Templates.Instantiate(template, null, _container);
         if (obj.GetComponent<EventManager>() is not { } manager)
         {
-            Log.Debug(string.Format("Addressable load: {0}", ContentStatus.Failed));
+            Debug.Log(string.Format("Addressable load: {0}", ContentStatus.Failed));
             return Task.FromResult<EventManager?>(null);
         }
         manager.Construct(eventProvider);

@@ -36,7 +36,7 @@ public sealed class EventProviderManager
     public async Task Init()
     {
         while (_isInitializeRunning) await EngineTask.NextFrame();
-        Log.Debug(Tag + "Event Provider Init");
+        Debug.Log(Tag + "Event Provider Init");
         _isInitializeRunning = true;
         _numberOfGameBadges = 0;
         try
@@ -64,12 +64,12 @@ public sealed class EventProviderManager
     {
         if (!eventProvider.IsActive())
         {
-            Log.Debug(Tag + "No Feature Flag Available");
+            Debug.Log(Tag + "No Feature Flag Available");
             return;
         }
         if (!await eventProvider.RequestEvent())
         {
-            Log.Debug(Tag + "Request Event Not Found");
+            Debug.Log(Tag + "Request Event Not Found");
             return;
         }
         try
@@ -82,11 +82,11 @@ public sealed class EventProviderManager
         }
         if (!eventProvider.IsInitialized())
         {
-            Log.Debug(Tag + "Not Initialized");
+            Debug.Log(Tag + "Not Initialized");
             return;
         }
         var eventType = eventProvider.eventType;
-        Log.Debug(Tag + "Eligible Event " + eventType);
+        Debug.Log(Tag + "Eligible Event " + eventType);
         var manager = await _eventFactory.CreateEventAsSingle(eventType, eventProvider);
         var entry = _liveOpsEventsHolder.GetEvents(eventType);
         if (manager is null || entry is null) return;

@@ -157,7 +157,7 @@ public sealed class CTAHelperViewActionIAPClaim : CTAHelperViewAction
         ClaimButton.onClick.RemoveAllListeners();
         ClaimButton.onClick.AddListener(() =>
         {
-            Log.Debug("Claim clicked CTA");
+            Debug.Log("Claim clicked CTA");
             product.Buy();
         });
         if (PriceRichText is not null) PriceRichText.text = RichText.Escape(product.price);
@@ -226,7 +226,7 @@ public sealed class CTAHelperViewActionTimer : CTAHelperViewAction
         _timerWatch = new TimerWatch(ctaManager.GetTimeProvider());
         _timerWatch.AddTimerWatch(_timer);
         _timer.updateTime += text => TimerText.text = text;
-        _timer.onTimerEnd += () => Log.Debug("TimerEnd");
+        _timer.onTimerEnd += () => Debug.Log("TimerEnd");
         _timerWatch.StartTimer();
     }
 

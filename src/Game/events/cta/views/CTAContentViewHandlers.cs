@@ -98,7 +98,7 @@ public sealed class CTASLOContentViewHandler : CTAContentBaseViewHandler
         AppliedState = null;
         if (slo?.popupState is { } text && Enum.TryParse<PopupStates>(text, true, out var state) && Enum.IsDefined(state))
         {
-            Log.Debug("Parsed enum: " + state);
+            Debug.Log("Parsed enum: " + state);
             AppliedState = state;
             switch (state)
             {
