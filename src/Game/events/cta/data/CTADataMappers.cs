@@ -149,8 +149,8 @@ public sealed class CTABalloonDataMapper : CTABaseDataMapper
 /// <summary>The nudge towards the passes: shown only with two passes in the shop and none active.</summary>
 public sealed class CTAPassNudgeDataMapper : CTABaseDataMapper
 {
-    private readonly Func<IAPPass.PassProductManager?> _passProductManager;
-    private readonly Func<IAPPass.IAPPassService?> _passService;
+    private readonly Func<int?> _visiblePasses;
+    private readonly Func<bool?> _passActive;
 
     public CTAPassNudgeDataMapper(IAPPass.PassProductManager passProductManager, IAPPass.IAPPassService passService)
         : this(() => passProductManager, () => passService)
@@ -159,16 +159,24 @@ public sealed class CTAPassNudgeDataMapper : CTABaseDataMapper
 
     /// <summary>The pass services live with the game scene; without one the nudge is off.</summary>
     public CTAPassNudgeDataMapper(Func<IAPPass.PassProductManager?> passProductManager, Func<IAPPass.IAPPassService?> passService)
+        : this(() => passProductManager()?.GetShopVisiblePassCount(), () => passService()?.IsPassActive, 0)
     {
-        _passProductManager = passProductManager;
-        _passService = passService;
+    }
+
+    private CTAPassNudgeDataMapper(Func<int?> visiblePasses, Func<bool?> passActive, int _)
+    {
+        _visiblePasses = visiblePasses;
+        _passActive = passActive;
         TargetKey = "cta_pass_nudge";
     }
 
+    /// <summary>A mapper on plain answers: passes visible in the shop and whether one is active (none: unknown, so off).</summary>
+    public static CTAPassNudgeDataMapper Gate(Func<int?> visiblePasses, Func<bool?> passActive) => new(visiblePasses, passActive, 0);
+
     public override CTAPopupDataConfig GetCTAPopupDataConfig<T>(T data)
     {
-        if (_passProductManager() is not { } passes || _passService() is not { } service
-            || passes.GetShopVisiblePassCount() < 2 || service.IsPassActive) return new CTAPassNudgeDataConfig { Disabled = true };
+        if (_visiblePasses() is not { } visible || _passActive() is not { } active || visible < 2 || active)
+            return new CTAPassNudgeDataConfig { Disabled = true };
         var (_, template) = Message(data);
         var config = new CTAPassNudgeDataConfig();
         if (template.Images.TryGetValue("background", out var bg)) config.BackgroundImgPath = bg;
