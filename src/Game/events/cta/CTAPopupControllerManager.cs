@@ -122,6 +122,8 @@ public sealed class CTAPopupControllerManager : Behaviour, ICTAManager
         {
             window.OnHide += () =>
             {
+                // A popup closed before the player saw it was not used.
+                if (window.Controller?.View is { ClosedBeforeShow: true }) return;
                 Debug.Log(Tag + "Setting Eligibility");
                 if (_liveOps is not null) _liveOps.UseEligibilityAsync(message.Uuid).Forget();
                 eligibility.SetLocalEligibility(false);

@@ -40,14 +40,15 @@ public sealed class CTAPopupPriorityWindow : IPriorityWindow
     {
         if (_popup is null || _data is null || !SceneObject.IsAlive(_popup.sceneObject)) return;
         _popup.SetData(_data);
-        _popup.Show(trigger);
-        // Once per window: a window shown again must not use its message's eligibility twice.
+        // Once per window: a window shown again must not use its message's eligibility twice. Listened for before
+        // the showing starts, since a view may close during its preparation.
         if (!_hideListened)
         {
             _hideListened = true;
             _popup.SetOnHideListener(OnPopHide);
         }
         _popup.SetTargetWindow(this);
+        _popup.Show(trigger);
     }
 
     public void AddOnHideListener(Action<WindowsTrigger> onHide) => _popup?.SetOnHideListener(onHide);

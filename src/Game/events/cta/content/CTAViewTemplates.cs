@@ -19,6 +19,7 @@ public static class CTAViewTemplates
     public static readonly string[] Keys =
     [
         "cta_com", "cta_rwd", "cta_rwd_daily_popup", "cta_rwd_video", "cta_rwd_purchase", "cta_slo", "cta_pass_nudge", "cta_balloon",
+        "cta_balloon_purchase",
     ];
 
     public static void Register()
@@ -156,8 +157,10 @@ public static class CTAViewTemplates
                 rv.CancelButton = view.CloseButton;
                 break;
             case "cta_rwd_purchase":
+            case "cta_balloon_purchase":
                 Items();
-                Timer();
+                // A balloon's offer has no end.
+                if (key == "cta_rwd_purchase") Timer();
                 var iap = Add<CTAHelperViewActionIAPClaim>();
                 iap.ClaimButton = view.ActionButton;
                 iap.PriceRichText = view.ActionButtonTxt;
