@@ -25,7 +25,7 @@ public sealed partial class ContentHost
 
     public ContentHost(string folder, string? imageFolder = null)
     {
-        LoadImages(imageFolder ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(folder)) ?? folder, "images"));
+        if (imageFolder is not null) LoadImages(imageFolder);
         if (!Directory.Exists(folder)) return;
         foreach (var file in Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal))
         {
@@ -42,6 +42,8 @@ public sealed partial class ContentHost
 
     /// <summary>The folder shipped beside the backend.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "ContentHost", "rooms");
+
+    public static string DefaultImageFolder => Path.Combine(AppContext.BaseDirectory, "ContentHost", "images");
 
     public IReadOnlyCollection<string> Groups => _bundles.Keys;
 
