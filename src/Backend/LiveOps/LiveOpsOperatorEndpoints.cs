@@ -27,45 +27,49 @@ internal static class LiveOpsOperatorEndpoints
     private static IResult UnknownPlayer(string playerId) =>
         JsonAnswer.Error(StatusCodes.Status404NotFound, $"unknown player '{LiveOpsInput.Clip(playerId)}'");
 
-    private static async Task<IResult> SendMessage(string playerId, HttpRequest request, LiveOpsStore store, TimeProvider clock)
+    private sealed record ParsedMessage(string BodyJson, bool Inbox, long SentAt, long? CountdownEnd, bool Eligibility);
+
+    // The operator's message read and checked, timed by the service's clock; or the refusal to answer with.
+    private static async Task<(ParsedMessage? Message, IResult? Refusal)> ReadMessageAsync(HttpRequest request, TimeProvider clock)
     {
-        if (!LiveOpsInput.IsPlayerId(playerId)) return LiveOpsInput.Bad("playerId must be 1 to 64 letters, digits, '-' or '_'");
         var (body, refusal) = await LiveOpsInput.ReadObjectAsync(request, MaxMessageBytes);
-        if (refusal is not null) return refusal;
+        if (refusal is not null) return (null, refusal);
         using (body)
         {
             if (!LiveOpsMessageJson.TryParse(body!.RootElement, out var messageJson, out var inbox, out var countdown, out var eligibility, out var error))
-                return LiveOpsInput.Bad(error!);
+                return (null, LiveOpsInput.Bad(error!));
             var now = clock.GetUtcNow().ToUnixTimeSeconds();
-            var record = store.AddMessage(playerId, "inapp", inbox, messageJson!, now, countdown is { } c ? now + c : null, eligibility);
-            if (record is null) return UnknownPlayer(playerId);
-            return JsonAnswer.Write(StatusCodes.Status201Created, w =>
-            {
-                w.WriteString("uuid", record.Uuid);
-                w.WriteNumber("sentTime", record.SentAt);
-                w.WriteBoolean("inbox", record.Inbox);
-            });
+            return (new ParsedMessage(messageJson!, inbox, now, countdown is { } c ? now + c : null, eligibility), null);
         }
+    }
+
+    private static async Task<IResult> SendMessage(string playerId, HttpRequest request, LiveOpsStore store, TimeProvider clock)
+    {
+        if (!LiveOpsInput.IsPlayerId(playerId)) return LiveOpsInput.Bad("playerId must be 1 to 64 letters, digits, '-' or '_'");
+        var (m, refusal) = await ReadMessageAsync(request, clock);
+        if (m is null) return refusal!;
+        var record = store.AddMessage(playerId, "inapp", m.Inbox, m.BodyJson, m.SentAt, m.CountdownEnd, m.Eligibility);
+        if (record is null) return UnknownPlayer(playerId);
+        return JsonAnswer.Write(StatusCodes.Status201Created, w =>
+        {
+            w.WriteString("uuid", record.Uuid);
+            w.WriteNumber("sentTime", record.SentAt);
+            w.WriteBoolean("inbox", record.Inbox);
+        });
     }
 
     // Every player the service knows gets the message, each under an id of its own.
     private static async Task<IResult> SendMessageToAll(HttpRequest request, LiveOpsStore store, TimeProvider clock)
     {
-        var (body, refusal) = await LiveOpsInput.ReadObjectAsync(request, MaxMessageBytes);
-        if (refusal is not null) return refusal;
-        using (body)
+        var (m, refusal) = await ReadMessageAsync(request, clock);
+        if (m is null) return refusal!;
+        var players = store.AddMessageForAll("inapp", m.Inbox, m.BodyJson, m.SentAt, m.CountdownEnd, m.Eligibility);
+        return JsonAnswer.Write(StatusCodes.Status201Created, w =>
         {
-            if (!LiveOpsMessageJson.TryParse(body!.RootElement, out var messageJson, out var inbox, out var countdown, out var eligibility, out var error))
-                return LiveOpsInput.Bad(error!);
-            var now = clock.GetUtcNow().ToUnixTimeSeconds();
-            var players = store.AddMessageForAll("inapp", inbox, messageJson!, now, countdown is { } c ? now + c : null, eligibility);
-            return JsonAnswer.Write(StatusCodes.Status201Created, w =>
-            {
-                w.WriteNumber("players", players);
-                w.WriteNumber("sentTime", now);
-                w.WriteBoolean("inbox", inbox);
-            });
-        }
+            w.WriteNumber("players", players);
+            w.WriteNumber("sentTime", m.SentAt);
+            w.WriteBoolean("inbox", m.Inbox);
+        });
     }
 
     // What the player was sent, newest last, with whether each one-use message was used.
