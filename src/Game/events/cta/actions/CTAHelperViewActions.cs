@@ -173,10 +173,18 @@ public sealed class CTAHelperViewActionIAPClaim : CTAHelperViewAction
 }
 
 /// <summary>Shows the lot's units: a row of icons with their amounts, made once per view.</summary>
-public sealed class CTAHelperViewActionRewardItemRenderer : CTAHelperViewAction
+public class CTAHelperViewActionRewardItemRenderer : CTAHelperViewAction
 {
+    private readonly List<RectTransform> _cells = new();
+
     public Transform bundleViewer { get; set; } = null!;
     public RectTransform? InstantiatedBundleViewer { get; private set; }
+
+    /// <summary>The row's cells of the current showing.</summary>
+    public IReadOnlyList<RectTransform> Cells => _cells;
+
+    /// <summary>Distance between the centres of two units in the row.</summary>
+    public float Spacing { get; set; } = 190f;
 
     [Inject(Optional = true)] public ItemLibraryController? Library { get; set; }
 
@@ -192,19 +200,61 @@ public sealed class CTAHelperViewActionRewardItemRenderer : CTAHelperViewAction
     {
         if (config is not CTARewardDataConfig reward) return;
         InstantiatedBundleViewer ??= UiFactory.CreateRect("BundleViewer", bundleViewer, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 170));
-        for (var i = InstantiatedBundleViewer.childCount - 1; i >= 0; i--) SceneObject.Destroy(InstantiatedBundleViewer.GetChild(i).sceneObject);
+        foreach (var old in _cells) SceneObject.Destroy(old.sceneObject);
+        _cells.Clear();
         var units = reward.lot.items;
-        const float Step = 190f;
-        var x = -(units.Count - 1) * Step / 2f;
+        var x = -(units.Count - 1) * Spacing / 2f;
         foreach (var unit in units)
         {
             var cell = UiFactory.CreateRect("Unit_" + unit.id, InstantiatedBundleViewer, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(170, 170));
+            _cells.Add(cell);
             var icon = UiFactory.CreateImage("Icon", cell, IconOf(unit), new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(120, 120), ImageType.Simple);
             icon.raycastTarget = false;
             UiFactory.CreateText("Amount", cell, ShopPage.AmountText(unit.id, unit.value), 40, new Vector2(0.5f, 0f), new Vector2(0, 10),
                 new Vector2(170, 50), Palette.Ink).fontStyle = FontStyle.Bold;
-            x += Step;
+            x += Spacing;
         }
+    }
+}
+
+/// <summary>The lot's units on backgrounds of their own, each with a glow behind it that turns slowly back and forth.</summary>
+public sealed class CTAHelperViewActionRewardItemRendererWithBackground : CTAHelperViewActionRewardItemRenderer
+{
+    public const string BackgroundName = "CustomRewardBackground";
+    public const string GlowName = "CustomRewardBackgroundGlow";
+
+    public string CustomBackgroundSprite { get; set; } = PopupSprites.Panel;
+    public string CustomBackgroundGlowSprite { get; set; } = GameSprites.Star;
+    public float LayoutGroupSpacingOverride { get; set; } = 200f;
+
+    public override void Init(CTAPopupDataConfig config, ICTAManager ctaManager, CTABaseViewHandler viewHandler)
+    {
+        Spacing = LayoutGroupSpacingOverride;
+        base.Init(config, ctaManager, viewHandler);
+        foreach (var cell in Cells)
+        {
+            if (!cell.sceneObject.activeSelf) continue;
+            Behind(cell, BackgroundName, CustomBackgroundSprite, new Vector2(160, 160));
+            var glow = Behind(cell, GlowName, CustomBackgroundGlowSprite, new Vector2(190, 190));
+            glow.color = new Color(1f, 1f, 1f, 0.5f);
+            glow.transform.TweenRotate(179f, 30f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(glow.transform);
+        }
+    }
+
+    // Made last, first among the item's children: the glow ends up behind the background, both behind the item.
+    private static Image Behind(RectTransform cell, string name, string sprite, Vector2 size)
+    {
+        var image = UiFactory.CreateImage(name, cell, sprite, new Vector2(0.5f, 0.5f), new Vector2(0, 20), size, ImageType.Simple);
+        image.raycastTarget = false;
+        image.transform.SetAsFirstSibling();
+        image.transform.localScale = Vector3.One;
+        return image;
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var cell in Cells)
+            if (cell.Find(GlowName) is { } glow) Tweens.Kill(glow);
     }
 }
 
@@ -343,12 +393,22 @@ public sealed class MembershipBalloonRewardImprovedBadge : Behaviour
 
     protected override void OnEnable()
     {
-        Engine.Tweening.Tweens.Kill(transform);
+        if (glow is not null)
+        {
+            Tweens.Kill(glow.transform);
+            glow.transform.localRotation = Quaternion.Identity;
+            glow.transform.TweenRotate(179f, rotateDuration).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(glow.transform);
+        }
+        Tweens.Kill(transform);
         transform.localScale = Vector3.One;
-        transform.TweenScale(1.1f, scaleDuration).SetEase(Engine.Tweening.Ease.InOutSine).SetLoops(-1, Engine.Tweening.LoopType.Yoyo).SetTarget(transform);
+        transform.TweenScale(1.1f, scaleDuration).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(transform);
     }
 
-    protected override void OnDisable() => Engine.Tweening.Tweens.Kill(transform);
+    protected override void OnDisable()
+    {
+        Tweens.Kill(transform);
+        if (glow is not null) Tweens.Kill(glow.transform);
+    }
 }
 
 /// <summary>Sets the content text when the record has one.</summary>

@@ -166,11 +166,17 @@ public static class CTAViewTemplates
                 iap.PriceRichText = view.ActionButtonTxt;
                 break;
             case "cta_balloon":
-                Items();
+                Add<CTAHelperViewActionRewardItemRendererWithBackground>().bundleViewer = bundle;
                 Reward();
                 var badgeImage = UiFactory.CreateImage("ValueBadge", (RectTransform)obj.transform, ValueBadge, new Vector2(1f, 1f),
                     new Vector2(-110, -190), new Vector2(170, 170), ImageType.Simple);
+                var glow = UiFactory.CreateImage("Glow", badgeImage.transform, GameSprites.Star, new Vector2(0.5f, 0.5f), Vector2.Zero,
+                    new Vector2(210, 210), ImageType.Simple);
+                glow.color = new Color(1f, 1f, 1f, 0.45f);
+                glow.raycastTarget = false;
+                glow.transform.SetAsFirstSibling();
                 var badge = badgeImage.sceneObject.AddComponent<MembershipBalloonRewardImprovedBadge>();
+                badge.glow = glow;
                 badge.textFields.Add(UiFactory.CreateText("Value", badgeImage.transform, "", 36, _mid, Vector2.Zero, new Vector2(150, 60), Palette.Ink));
                 Add<CTAHelperViewActionBalloonValueBadge>().badge = badge;
                 break;

@@ -26,6 +26,14 @@ public class CTAContentBaseViewHandler : Behaviour
         });
     }
 
+    /// <summary>A state named in any case, or by its number; none for a text that names no state.</summary>
+    protected static TState? ParseState<TState>(string? text) where TState : struct, Enum
+    {
+        if (text is null || !Enum.TryParse<TState>(text, true, out var state) || !Enum.IsDefined(state)) return null;
+        Debug.Log("Parsed enum: " + state);
+        return state;
+    }
+
     protected static void SetText(Text? field, string? text)
     {
         if (field is not null && !string.IsNullOrWhiteSpace(text)) field.text = RichText.Escape(text);
@@ -69,6 +77,53 @@ public sealed class CTAContentSmallViewHandler : CTAContentBaseViewHandler
     }
 }
 
+/// <summary>The puzzle content: a state switches its parts (tutorial, finished or success), then the pictures and the text.</summary>
+public sealed class CTAPuzzleContentViewHandler : CTAContentBaseViewHandler
+{
+    public enum PopupStates
+    {
+        success = 0,
+        finished = 1,
+        tutorial = 2,
+    }
+
+    public SceneObject? congratulationsContainer { get; set; }
+    public SceneObject? rewardsPanelContainer { get; set; }
+    public SceneObject? tutorialContainer { get; set; }
+    public SceneObject? timerContainer { get; set; }
+    public Image? backgroundImage { get; set; }
+    public Image? tutorialImage { get; set; }
+    public Text? bodyText { get; set; }
+
+    public PopupStates? AppliedState { get; private set; }
+
+    public override void Init(CTAPopupDataConfig config, ImageDownloader? imageDownloader)
+    {
+        base.Init(config, imageDownloader);
+        var slo = config as CTASLODataConfig;
+        AppliedState = ParseState<PopupStates>(slo?.popupState);
+        switch (AppliedState)
+        {
+            case PopupStates.tutorial:
+                bodyText?.sceneObject.SetActive(false);
+                tutorialContainer?.SetActive(true);
+                break;
+            case PopupStates.finished:
+                timerContainer?.SetActive(false);
+                break;
+            case PopupStates.success:
+                bodyText?.sceneObject.SetActive(false);
+                congratulationsContainer?.SetActive(true);
+                rewardsPanelContainer?.SetActive(true);
+                break;
+        }
+        if (isArtVisualBig) return;
+        Load(config.ArtContentImgPath, backgroundImage);
+        Load(slo?.tutorialImageURL, tutorialImage);
+        SetText(bodyText, config.ContentTxt);
+    }
+}
+
 /// <summary>Content with a progress state: success, finished or tutorial (named in any case, or by number).</summary>
 public sealed class CTASLOContentViewHandler : CTAContentBaseViewHandler
 {
@@ -95,11 +150,9 @@ public sealed class CTASLOContentViewHandler : CTAContentBaseViewHandler
     {
         base.Init(config, imageDownloader);
         var slo = config as CTASLODataConfig;
-        AppliedState = null;
-        if (slo?.popupState is { } text && Enum.TryParse<PopupStates>(text, true, out var state) && Enum.IsDefined(state))
+        AppliedState = ParseState<PopupStates>(slo?.popupState);
+        if (AppliedState is { } state)
         {
-            Debug.Log("Parsed enum: " + state);
-            AppliedState = state;
             switch (state)
             {
                 case PopupStates.tutorial:
