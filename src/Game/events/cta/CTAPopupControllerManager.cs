@@ -29,6 +29,7 @@ public sealed class CTAPopupControllerManager : Behaviour, ICTAManager
     private ITimeProvider? _timeProvider;
     private ImageDownloader _imageDownloader = null!;
     private Action<InAppMessage, CustomTemplate>? _onMessage;
+    private Func<int, bool>? _itemExists;
 
     public bool isInitialized => _isInitialized;
 
@@ -43,7 +44,7 @@ public sealed class CTAPopupControllerManager : Behaviour, ICTAManager
 
     /// <summary>Made once per run on an object that survives scene changes.</summary>
     public static CTAPopupControllerManager Create(IEnumerable<ICTAPopupDataMapper> mappers, IOrviaCustomMessageManager customMessageManager,
-        PassFullConfigProvider passFullConfigProvider, CTAPopupHolderAsset holder, ILiveOpsSdk? liveOps)
+        PassFullConfigProvider passFullConfigProvider, CTAPopupHolderAsset holder, ILiveOpsSdk? liveOps, Func<int, bool>? itemExists = null)
     {
         var obj = new SceneObject(nameof(CTAPopupControllerManager));
         SceneObject.DontDestroyOnLoad(obj);
@@ -53,6 +54,7 @@ public sealed class CTAPopupControllerManager : Behaviour, ICTAManager
         manager._passFullConfigProvider = passFullConfigProvider;
         manager._popupHolderConfig = holder;
         manager._liveOps = liveOps;
+        manager._itemExists = itemExists;
         manager._imageDownloader = obj.AddComponent<ImageDownloader>();
         return manager;
     }
@@ -60,7 +62,7 @@ public sealed class CTAPopupControllerManager : Behaviour, ICTAManager
     public void Init(PopupManager popupManager, RewardsController rcvController, IItemPooler itemPooler, AdsController adsController, ITimeProvider timeProvider)
     {
         _popupManager = popupManager;
-        _popupRewardController = new CTAPopupRewardController(rcvController);
+        _popupRewardController = new CTAPopupRewardController(rcvController, _itemExists);
         _itemPooler = itemPooler;
         _adsController = adsController;
         _timeProvider = timeProvider;

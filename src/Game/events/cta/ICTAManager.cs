@@ -24,17 +24,37 @@ public interface ICTAManager
     Task ShowDailyRewardPopup(string passId, Action? onRewardClaimed);
 }
 
-/// <summary>Grants a popup's lot with the source "CTA", as paid, with the reward popup on "PostUI".</summary>
+/// <summary>
+/// Grants a popup's lot with the source "CTA", as paid, with the reward popup on "PostUI". A message's lot comes from
+/// outside: an item the game does not know is left out and reported rather than put in the reward queue.
+/// </summary>
 public sealed class CTAPopupRewardController
 {
     public const string Source = "CTA";
 
     private readonly RewardsController _rewardsController;
+    private readonly Func<int, bool> _itemExists;
 
-    public CTAPopupRewardController(RewardsController rewardsController) => _rewardsController = rewardsController;
+    public CTAPopupRewardController(RewardsController rewardsController, Func<int, bool>? itemExists = null)
+    {
+        _rewardsController = rewardsController;
+        _itemExists = itemExists ?? (_ => true);
+    }
 
-    public void GiveReward(CTARewardDataConfig data, CallbackAction? callback) =>
-        _rewardsController.GiveReward(data.lot.GetUnits(), Source, callback, isPaid: true, animate: true, forceSliding: false, sortingLayer: "PostUI");
+    public void GiveReward(CTARewardDataConfig data, CallbackAction? callback)
+    {
+        var units = new List<LotUnit>();
+        foreach (var unit in data.lot.GetUnits())
+        {
+            if (unit is LotUnitItem item && !_itemExists(item.itemId))
+            {
+                BrightwellHelper.LogException(new InfoException("CTA: the lot " + data.lot.id + " names the unknown item " + item.id + "; it is left out"));
+                continue;
+            }
+            units.Add(unit);
+        }
+        _rewardsController.GiveReward(units, Source, callback, isPaid: true, animate: true, forceSliding: false, sortingLayer: "PostUI");
+    }
 }
 
 /// <summary>One entry of the view table: a template key and the address of its view.</summary>

@@ -41,7 +41,7 @@ public sealed class CTAEndToEndTests
             Assert.Equal(goldBefore + 100, game.App.Project.Resolve<IWalletProfile>().goldAmount);
             Assert.Contains(analytics.Named, e => e.Name == "earned_currency" && Equals(e.Data["source"], "CTA"));
             Assert.Contains(analytics.Named, e => e.Name == CTABaseViewHandler.ClosedEvent && Equals(e.Data["close_type"], "action"));
-            Assert.Contains(game.App.Project.Resolve<GameData>().itemQueue.dataObject.QueueItems, q => q.ItemId == 14 && q.ItemLevel == 3);
+            Assert.Contains(game.App.Project.Resolve<GameData>().itemQueue.dataObject.QueueItems, q => q.ItemId == 13 && q.ItemLevel == 3);
             game.WaitFor(() => Used(game, player));
             Pellwick.Analytics.Analytics.Disconnect(analytics);
         }
@@ -74,7 +74,7 @@ public sealed class CTAEndToEndTests
                 got_it_btn = new
                 {
                     label = "Collect",
-                    resources = new object[] { new { key = "gold", amount = 100 }, new { key = "item_14", amount = 1, body = "{\"level\":3}" } },
+                    resources = new object[] { new { key = "gold", amount = 100 }, new { key = "item_13", amount = 1, body = "{\"level\":3}" } },
                 },
             },
         },

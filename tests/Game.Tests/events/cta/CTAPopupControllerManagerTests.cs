@@ -116,6 +116,21 @@ public sealed class CTAPopupControllerManagerTests : IDisposable
     }
 
     [Fact]
+    public void An_item_the_game_does_not_know_is_left_out_of_the_grant_and_reported()
+    {
+        using var log = new LogCapture();
+        var before = Gold;
+        var m = CTADataMapperTests.Message("cta_rwd", [new InAppResource("gold", 10, null), new InAppResource("item_14", 1, "{\"level\":3}")]);
+        Send(new InAppMessage { Uuid = m.Uuid, Name = "gift", TemplateData = m.TemplateData });
+        ShownView().ActionButton.onClick.Invoke();
+        _game.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(before + 10, Gold);
+        Assert.DoesNotContain(_game.App.Project.Resolve<GameData>().itemQueue.dataObject.QueueItems, q => q.ItemId == 14);
+        Assert.Contains(log.Problems, p => p.Contains("names the unknown item item_14_3", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_communication_popup_closed_with_its_close_button_reports_close_and_grants_nothing()
     {
         var before = Gold;
