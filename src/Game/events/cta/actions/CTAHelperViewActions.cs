@@ -142,15 +142,10 @@ public sealed class CTAHelperViewActionIAPClaim : CTAHelperViewAction
         var product = productItem;
         product.SetOnPurchasedCallback((success, store) =>
         {
-            if (success)
+            if (success && store is not null)
             {
                 var gold = product.lotUnits.OfType<LotUnitGold>().FirstOrDefault()?.value ?? 0;
-                var purchase = new Pellwick.Analytics.EventProductPurchase(product.id, (decimal)product.priceNum);
-                purchase.data["trigger"] = Trigger;
-                purchase.data["gold_amount"] = gold;
-                purchase.data["state"] = 0;
-                purchase.data["valid"] = 1;
-                Pellwick.Analytics.Analytics.SendEvent(purchase);
+                Pellwick.Analytics.EventProductPurchase.Send(Trigger, gold, product, 0, store, true, null).Forget();
             }
             OnPurchasedDone(success);
         });
