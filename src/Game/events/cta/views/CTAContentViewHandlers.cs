@@ -77,10 +77,13 @@ public sealed class CTAContentSmallViewHandler : CTAContentBaseViewHandler
     }
 }
 
-/// <summary>The puzzle content: a state switches its parts (tutorial, finished or success), then the pictures and the text.</summary>
-public sealed class CTAPuzzleContentViewHandler : CTAContentBaseViewHandler
+/// <summary>
+/// Content whose look follows a progress state (success, finished or tutorial, named in any case or by number): the
+/// state switches parts on or off, then the pictures load and the text is set. Nothing switches them back.
+/// </summary>
+public abstract class CTAStateContentViewHandler : CTAContentBaseViewHandler
 {
-    public enum PopupStates
+    protected enum ContentState
     {
         success = 0,
         finished = 1,
@@ -95,23 +98,22 @@ public sealed class CTAPuzzleContentViewHandler : CTAContentBaseViewHandler
     public Image? tutorialImage { get; set; }
     public Text? bodyText { get; set; }
 
-    public PopupStates? AppliedState { get; private set; }
+    protected ContentState? State { get; private set; }
 
     public override void Init(CTAPopupDataConfig config, ImageDownloader? imageDownloader)
     {
         base.Init(config, imageDownloader);
         var slo = config as CTASLODataConfig;
-        AppliedState = ParseState<PopupStates>(slo?.popupState);
-        switch (AppliedState)
+        State = ParseState<ContentState>(slo?.popupState);
+        switch (State)
         {
-            case PopupStates.tutorial:
-                bodyText?.sceneObject.SetActive(false);
-                tutorialContainer?.SetActive(true);
+            case ContentState.tutorial:
+                OnTutorial();
                 break;
-            case PopupStates.finished:
-                timerContainer?.SetActive(false);
+            case ContentState.finished:
+                OnFinished();
                 break;
-            case PopupStates.success:
+            case ContentState.success:
                 bodyText?.sceneObject.SetActive(false);
                 congratulationsContainer?.SetActive(true);
                 rewardsPanelContainer?.SetActive(true);
@@ -119,13 +121,25 @@ public sealed class CTAPuzzleContentViewHandler : CTAContentBaseViewHandler
         }
         if (isArtVisualBig) return;
         Load(config.ArtContentImgPath, backgroundImage);
+        LoadMore(slo);
         Load(slo?.tutorialImageURL, tutorialImage);
         SetText(bodyText, config.ContentTxt);
     }
+
+    protected virtual void OnTutorial()
+    {
+        bodyText?.sceneObject.SetActive(false);
+        tutorialContainer?.SetActive(true);
+    }
+
+    protected virtual void OnFinished() => timerContainer?.SetActive(false);
+
+    /// <summary>Pictures of its own, loaded between the background and the tutorial picture.</summary>
+    protected virtual void LoadMore(CTASLODataConfig? config) { }
 }
 
-/// <summary>Content with a progress state: success, finished or tutorial (named in any case, or by number).</summary>
-public sealed class CTASLOContentViewHandler : CTAContentBaseViewHandler
+/// <summary>The puzzle content.</summary>
+public sealed class CTAPuzzleContentViewHandler : CTAStateContentViewHandler
 {
     public enum PopupStates
     {
@@ -134,48 +148,36 @@ public sealed class CTASLOContentViewHandler : CTAContentBaseViewHandler
         tutorial = 2,
     }
 
-    public SceneObject? congratulationsContainer { get; set; }
-    public SceneObject? rewardsPanelContainer { get; set; }
-    public SceneObject? finishedContainer { get; set; }
-    public SceneObject? tutorialContainer { get; set; }
-    public SceneObject? timerContainer { get; set; }
-    public Image? backgroundImage { get; set; }
-    public Image? progressBarImage { get; set; }
-    public Image? tutorialImage { get; set; }
-    public Text? bodyText { get; set; }
+    public PopupStates? AppliedState => (PopupStates?)State;
+}
 
-    public PopupStates? AppliedState { get; private set; }
-
-    public override void Init(CTAPopupDataConfig config, ImageDownloader? imageDownloader)
+/// <summary>The SLO content: the puzzle's states with a progress bar and a finished part.</summary>
+public sealed class CTASLOContentViewHandler : CTAStateContentViewHandler
+{
+    public enum PopupStates
     {
-        base.Init(config, imageDownloader);
-        var slo = config as CTASLODataConfig;
-        AppliedState = ParseState<PopupStates>(slo?.popupState);
-        if (AppliedState is { } state)
-        {
-            switch (state)
-            {
-                case PopupStates.tutorial:
-                    progressBarImage?.sceneObject.SetActive(false);
-                    bodyText?.sceneObject.SetActive(false);
-                    tutorialContainer?.SetActive(true);
-                    break;
-                case PopupStates.finished:
-                    progressBarImage?.sceneObject.SetActive(false);
-                    timerContainer?.SetActive(false);
-                    finishedContainer?.SetActive(true);
-                    break;
-                case PopupStates.success:
-                    bodyText?.sceneObject.SetActive(false);
-                    congratulationsContainer?.SetActive(true);
-                    rewardsPanelContainer?.SetActive(true);
-                    break;
-            }
-        }
-        if (isArtVisualBig) return;
-        Load(config.ArtContentImgPath, backgroundImage);
-        Load(slo?.progressBarURL, progressBarImage);
-        Load(slo?.tutorialImageURL, tutorialImage);
-        SetText(bodyText, config.ContentTxt);
+        success = 0,
+        finished = 1,
+        tutorial = 2,
     }
+
+    public SceneObject? finishedContainer { get; set; }
+    public Image? progressBarImage { get; set; }
+
+    public PopupStates? AppliedState => (PopupStates?)State;
+
+    protected override void OnTutorial()
+    {
+        progressBarImage?.sceneObject.SetActive(false);
+        base.OnTutorial();
+    }
+
+    protected override void OnFinished()
+    {
+        progressBarImage?.sceneObject.SetActive(false);
+        base.OnFinished();
+        finishedContainer?.SetActive(true);
+    }
+
+    protected override void LoadMore(CTASLODataConfig? config) => Load(config?.progressBarURL, progressBarImage);
 }
