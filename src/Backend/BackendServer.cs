@@ -116,6 +116,12 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton(services => new Analytics.AnalyticsStore(services.GetRequiredService<BackendDatabase>()));
         builder.Services.AddSingleton(services => new Cloud.CloudSaveStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
         builder.Services.AddSingleton(_ => new Content.ContentHost(options.ContentDirectory ?? Content.ContentHost.DefaultFolder));
+        builder.Services.AddSingleton(services => options.PostgresConnection is { } postgres
+            ? Social.SocialDatabase.Postgres(postgres)
+            : Social.SocialDatabase.Sqlite(services.GetRequiredService<BackendDatabase>()));
+        builder.Services.AddSingleton(services => new Social.SocialService(
+            new Social.SocialStore(services.GetRequiredService<Social.SocialDatabase>()),
+            Social.SocialTournamentsFile.ReadOrCreate(dataDirectory), options.Social, options.Clock));
 
         var app = builder.Build();
         app.UseExceptionHandler(new ExceptionHandlerOptions
@@ -133,6 +139,8 @@ public sealed class BackendServer : IAsyncDisposable
         app.Services.GetRequiredService<LiveOpsStore>();
         app.Services.GetRequiredService<Analytics.AnalyticsStore>();
         app.Services.GetRequiredService<Cloud.CloudSaveStore>();
+        app.Services.GetRequiredService<Social.SocialService>();
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
 
         app.MapGet("/health", () => JsonAnswer.Write(StatusCodes.Status200OK, w =>
         {
@@ -155,6 +163,8 @@ public sealed class BackendServer : IAsyncDisposable
         Analytics.AnalyticsEndpoints.Map(app, operatorGroup, options.Clock);
         Functions.TimeFunctionEndpoints.Map(app, options.Clock);
         Cloud.CloudFunctionEndpoints.Map(app, options.Cloud);
+        Social.SocialEndpoints.Map(app);
+        Social.SocialOperatorEndpoints.Map(operatorGroup);
         return app;
     }
 
