@@ -90,6 +90,7 @@ public sealed class GameApp : IDisposable
             new SceneRestart(() => _services!, () => _project?.Resolve<OrviaSDK.Controller.OrviaGameController>(), () => Loader));
         _services.LoadGameData(_server);
         if (_backend is not null) _services.StartCloud();
+        if (_backend is not null) StartSocial(_backend).Forget();
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
         _liveOpsStart.Begin();
         // Analytics start only once consent is decided, and each back end sends only while it is accepted.
@@ -202,6 +203,33 @@ public sealed class GameApp : IDisposable
 
     /// <summary>The live-ops start the loader waits for (bounded by the remote-values wait).</summary>
     public LiveOpsStartup LiveOpsStart => _liveOpsStart ?? throw new InvalidOperationException("The game has not started.");
+
+    /// <summary>The server module's social part; absent until the backend answered.</summary>
+    public Vestroon.Persistence.ServerManager? Social { get; private set; }
+
+    // The social sign-in runs beside the loading; a backend that does not answer leaves the game signed out.
+    private async Task StartSocial(BackendConnection backend)
+    {
+        string url;
+        try
+        {
+            url = await backend.BaseUrl;
+        }
+        catch (Exception)
+        {
+            return;
+        }
+        var settings = Platform.Social.SocialSdkSettings.FromBackend(url);
+        var controller = new Vestroon.Social.SocialController(() => new Vestroon.Social.SocialClientKetterly(new Platform.Social.SocialSdkClient(settings)),
+            EngineEventsHelper.instance)
+        {
+            requestCloudSave = () => _services?.RemoteSaves.Save(false, null),
+        };
+        Social = new Vestroon.Persistence.ServerManager(controller, _project!.Resolve<Engine.Signals.SignalBus>());
+        await Social.Init(() => PlayerManager.level, () => 0);
+        // The game scene's arena status is not built yet; until it is, the account push counts the player out of it.
+        controller.getArenaActive ??= static () => false;
+    }
 
     private async Task ConnectWhenReady(BackendConnection backend)
     {

@@ -34,5 +34,6 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.Install(new Vestroon.UI.SettingsInstaller());
         binder.Install(new Vestroon.Startup.StartupInstaller());
         binder.BindInstance<ILoaderStageWork>(new StartBoardStage(services));
+        binder.DeclareSignal<Vestroon.Social.DisplayNameChangedSignal>();
     }
 }
