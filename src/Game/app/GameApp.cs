@@ -196,6 +196,8 @@ public sealed class GameApp : IDisposable
         Vestroon.Startup.ContentRoots.Reset();
         Pellwick.ApplicationValues.Reset();
         SessionCounter.Reset();
+        Vestroon.Social.SocialUserKetterly.ResetAll();
+        Vestroon.Social.SocialTeamKetterly.ResetAll();
     }
 
     /// <summary>The configuration stages the loader waits for (bounded).</summary>
@@ -220,6 +222,7 @@ public sealed class GameApp : IDisposable
             return;
         }
         var settings = Platform.Social.SocialSdkSettings.FromBackend(url);
+        Platform.Analytics.BrightwellCrashlytics.RegisterSecret(settings.ServerKey);
         var controller = new Vestroon.Social.SocialController(() => new Vestroon.Social.SocialClientKetterly(new Platform.Social.SocialSdkClient(settings)),
             EngineEventsHelper.instance)
         {

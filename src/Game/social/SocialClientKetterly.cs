@@ -118,6 +118,7 @@ public sealed partial class SocialClientKetterly : ISocialClient
         }
 
         _session = restored;
+        KeepSecret(restored);
         if (!restored.HasExpired(DeviceClock.UtcNow.AddDays(1)))
         {
             await CreateSocket();
@@ -128,6 +129,7 @@ public sealed partial class SocialClientKetterly : ISocialClient
         try
         {
             var renewed = await _client.SessionRefreshAsync(restored, null, retryConfiguration);
+            KeepSecret(renewed);
             _session = renewed;
             // Only the auth token is rewritten: once the kept refresh token is spent, the server refuses it and the
             // next renewal signs in by custom id, which keeps both again.
@@ -156,7 +158,21 @@ public sealed partial class SocialClientKetterly : ISocialClient
         complete?.Invoke(Result.Of(ResultCode.Success));
     }
 
-    private Task<SocialSession> AuthenticateCustom(string userId) => _client.AuthenticateCustomAsync(userId, null, true, null, null);
+    private async Task<SocialSession> AuthenticateCustom(string userId)
+    {
+        Platform.Analytics.BrightwellCrashlytics.RegisterSecret(userId);
+        var session = await _client.AuthenticateCustomAsync(userId, null, true, null, null);
+        KeepSecret(session);
+        return session;
+    }
+
+    /// <summary>Tokens are blanked out of crash reports, like the custom id and the server key.</summary>
+    private static void KeepSecret(SocialSession? session)
+    {
+        if (session is null) return;
+        Platform.Analytics.BrightwellCrashlytics.RegisterSecret(session.AuthToken);
+        Platform.Analytics.BrightwellCrashlytics.RegisterSecret(session.RefreshToken);
+    }
 
     private static void StoreTokens(SocialSession session, bool authFirst)
     {
