@@ -206,9 +206,6 @@ public sealed class GameApp : IDisposable
     /// <summary>The live-ops start the loader waits for (bounded by the remote-values wait).</summary>
     public LiveOpsStartup LiveOpsStart => _liveOpsStart ?? throw new InvalidOperationException("The game has not started.");
 
-    /// <summary>The server module's social part; absent until the backend answered.</summary>
-    public Vestroon.Persistence.ServerManager? Social { get; private set; }
-
     // The social sign-in runs beside the loading; a backend that does not answer leaves the game signed out.
     private async Task StartSocial(BackendConnection backend)
     {
@@ -221,15 +218,13 @@ public sealed class GameApp : IDisposable
         {
             return;
         }
-        var settings = Platform.Social.SocialSdkSettings.FromBackend(url);
-        Platform.Analytics.BrightwellCrashlytics.RegisterSecret(settings.ServerKey);
-        var controller = new Vestroon.Social.SocialController(() => new Vestroon.Social.SocialClientKetterly(new Platform.Social.SocialSdkClient(settings)),
-            EngineEventsHelper.instance)
-        {
-            requestCloudSave = () => _services?.RemoteSaves.Save(false, null),
-        };
-        Social = new Vestroon.Persistence.ServerManager(controller, _project!.Resolve<Engine.Signals.SignalBus>());
-        await Social.Init(() => PlayerManager.level, () => 0);
+        var services = _services!;
+        services.SocialSettings = Platform.Social.SocialSdkSettings.FromBackend(url);
+        Platform.Analytics.BrightwellCrashlytics.RegisterSecret(services.SocialSettings.ServerKey);
+        var controller = services.Social.socialController;
+        controller.Routines = EngineEventsHelper.instance;
+        controller.requestCloudSave = () => services.RemoteSaves.Save(false, null);
+        await services.Social.Init(() => PlayerManager.level, () => 0);
         // The game scene's arena status is not built yet; until it is, the account push counts the player out of it.
         controller.getArenaActive ??= static () => false;
     }

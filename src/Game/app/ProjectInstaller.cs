@@ -35,5 +35,6 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.Install(new Vestroon.Startup.StartupInstaller());
         binder.BindInstance<ILoaderStageWork>(new StartBoardStage(services));
         binder.DeclareSignal<Vestroon.Social.DisplayNameChangedSignal>();
+        binder.BindInstance(services.Social);
     }
 }

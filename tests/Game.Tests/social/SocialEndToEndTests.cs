@@ -40,8 +40,8 @@ public sealed class SocialEndToEndTests : IDisposable
     private (string Id, string? Other) Play(string folder, string name, string? otherId)
     {
         using var game = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, folder));
-        game.WaitFor(() => game.App.Social?.socialController.socialUser is not null, TimeSpan.FromSeconds(30));
-        var social = game.App.Social!;
+        game.WaitFor(() => game.App.Services.Social.socialController.socialUser is not null, TimeSpan.FromSeconds(30));
+        var social = game.App.Services.Social;
         social.UpdateDisplayName(name);
         game.WaitFor(() => social.socialController.socialUser!.userName == name, TimeSpan.FromSeconds(30));
         string? other = null;

@@ -1,0 +1,11 @@
+namespace Vestroon.Social;
+
+/// <summary>Options of the display-name popup; opened without any, it shows the close button and reports "leaderboard".</summary>
+public sealed class SetDisplayNamePopupConfig
+{
+    public bool CloseButtonVisible;
+    public bool TriggeredByArena;
+    public string? EventTrigger;
+
+    public static SetDisplayNamePopupConfig WithoutOptions() => new() { CloseButtonVisible = true, EventTrigger = "leaderboard" };
+}
