@@ -43,6 +43,15 @@ public interface ISocialStore
 
     IReadOnlyList<SocialGroupRow> UserGroups(string userId, int limit);
 
+    /// <summary>Makes the group with its creator as first member (super admin); null when the name is taken.</summary>
+    SocialGroupRow? CreateGroup(SocialGroupRow group);
+
+    /// <summary>Groups whose name contains the text, any letter case; open ones first.</summary>
+    IReadOnlyList<SocialGroupRow> FindGroups(string nameContains, int limit);
+
+    /// <summary>Open groups of the language with room, asking at most the given level, fullest first.</summary>
+    IReadOnlyList<SocialGroupRow> SuitableGroups(string langTag, int level, int limit);
+
     IReadOnlyList<SocialLeaderboardRow> ListLeaderboard(string leaderboardId, int limit);
 
     void WriteLeaderboard(string leaderboardId, string ownerId, string username, long score, long now);

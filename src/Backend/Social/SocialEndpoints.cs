@@ -31,9 +31,11 @@ public static class SocialEndpoints
         signedIn.MapGet("/account", Account);
         signedIn.MapGet("/user", Users);
         signedIn.MapGet("/user/{userId}/group", UserGroups);
+        signedIn.MapGet("/group", ListGroups);
         signedIn.MapGet("/storage/{collection}/{key}/{owner}", ReadStorage);
         signedIn.MapPost("/rpc/{id}", SocialProcedures.Call);
         signedIn.MapGet("/leaderboard/{id}", Leaderboard);
+        signedIn.MapPost("/leaderboard/{id}", WriteLeaderboard);
         signedIn.MapGet("/tournament", Tournaments);
         signedIn.MapPost("/tournament/{id}/join", JoinTournament);
         social.Map("/socket", Socket);
@@ -128,6 +130,17 @@ public static class SocialEndpoints
         });
     }
 
+    private static IResult ListGroups(string? name, int? limit, SocialService service)
+    {
+        var groups = service.Store.FindGroups(name ?? "", Math.Clamp(limit ?? 10, 1, 100));
+        return JsonAnswer.Write(StatusCodes.Status200OK, w =>
+        {
+            w.WriteStartArray("groups");
+            foreach (var g in groups) SocialJson.Group(w, g);
+            w.WriteEndArray();
+        });
+    }
+
     private static IResult ReadStorage(string collection, string key, string owner, SocialService service)
     {
         var found = service.Store.ReadStorage(collection, key, owner);
@@ -170,6 +183,19 @@ public static class SocialEndpoints
             }
             w.WriteEndArray();
         });
+    }
+
+    /// <summary>The caller's own record on a board: {"score": n}; the board exists from its first record.</summary>
+    private static async Task<IResult> WriteLeaderboard(HttpContext http, string id, SocialService service)
+    {
+        if (id.Length is 0 or > 64 || !id.All(c => c is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_' or '-'))
+            return JsonAnswer.Error(StatusCodes.Status400BadRequest, "leaderboard id must be 1 to 64 lower-case letters, digits, '_' or '-'");
+        var body = await ReadObject(http);
+        if (body is not { } root || !root.TryGetProperty("score", out var s) || !s.TryGetInt32(out var score) || score < 0)
+            return JsonAnswer.Error(StatusCodes.Status400BadRequest, "\"score\" must be a whole number from 0");
+        var userId = UserOf(http);
+        service.Store.WriteLeaderboard(id, userId, NameOf(service.Store.GetAccount(userId)!), score, service.Now);
+        return JsonAnswer.Write(StatusCodes.Status200OK, _ => { });
     }
 
     private static IResult Tournaments(int? category_start, int? category_end, int? limit, SocialService service)

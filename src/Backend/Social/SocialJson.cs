@@ -35,6 +35,47 @@ internal static class SocialJson
         w.WriteEndObject();
     }
 
+    /// <summary>A group in a procedure reply (camel case, metadata as an object).</summary>
+    public static void ProcedureGroup(Utf8JsonWriter w, SocialGroupRow g)
+    {
+        w.WriteStartObject();
+        w.WriteString("id", g.GroupId);
+        w.WriteString("creatorId", g.CreatorId);
+        w.WriteString("description", g.Description);
+        w.WriteString("avatarUrl", g.AvatarUrl);
+        w.WriteNumber("edgeCount", g.EdgeCount);
+        w.WriteNumber("maxCount", g.MaxCount);
+        w.WriteString("createTime", g.CreateTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        w.WriteString("updateTime", g.UpdateTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        w.WriteString("name", g.Name);
+        w.WriteString("langTag", g.LangTag);
+        w.WritePropertyName("metadata");
+        w.WriteRawValue(g.Metadata.Length > 0 ? g.Metadata : "{}");
+        w.WriteBoolean("open", g.Open);
+        w.WriteEndObject();
+    }
+
+    /// <summary>A group as a row of the search procedures (snake case, metadata as its UTF-8 bytes).</summary>
+    public static void SqlGroup(Utf8JsonWriter w, SocialGroupRow g)
+    {
+        w.WriteStartObject();
+        w.WriteString("avatar_url", g.AvatarUrl);
+        w.WriteString("name", g.Name);
+        w.WriteString("description", g.Description);
+        w.WriteStartArray("metadata");
+        foreach (var b in System.Text.Encoding.UTF8.GetBytes(g.Metadata)) w.WriteNumberValue(b);
+        w.WriteEndArray();
+        w.WriteNumber("max_count", g.MaxCount);
+        w.WriteNumber("edge_count", g.EdgeCount);
+        w.WriteString("id", g.GroupId);
+        w.WriteString("lang_tag", g.LangTag);
+        w.WriteNumber("state", g.Open ? 0 : 1);
+        w.WriteString("create_time", g.CreateTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        w.WriteString("update_time", g.UpdateTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        w.WriteString("creator_id", g.CreatorId);
+        w.WriteEndObject();
+    }
+
     /// <summary>The tournament record of the SDK listing (snake case).</summary>
     public static void ListedTournament(Utf8JsonWriter w, SocialTournament t, long now, int members)
     {

@@ -36,6 +36,9 @@ public static partial class SocialProcedures
         ["submit_tournament_score"] = SubmitTournamentScore,
         ["get_tournament_standings"] = GetTournamentStandings,
         ["complete_tournament"] = CompleteTournament,
+        ["create_group"] = CreateGroup,
+        ["find_groups"] = FindGroups,
+        ["get_suitable_groups"] = GetSuitableGroups,
     };
 
     public static IReadOnlyCollection<string> Names => _procedures.Keys;
@@ -211,6 +214,61 @@ public static partial class SocialProcedures
         service.Store.Complete(id, end, userId);
         return (200, "");
     }
+
+    private static (int, string) CreateGroup(SocialService service, string userId, Payload p)
+    {
+        var claimed = p.String("user_id", 64, required: true)!;
+        var name = p.Name("name") ?? "";
+        var lang = p.String("lang", 16, required: true)!;
+        var size = p.Int("size", 2, 100);
+        var level = p.String("level", 6, required: true)!;
+        var open = p.Bool("open");
+        var avatar = p.String("avatar", 256, required: false) ?? "";
+        var description = p.String("description", 256, required: false) ?? "";
+        if (claimed != userId) throw new Refused(403, "user_id is not the signed-in user");
+        if (name.Length < 3) throw new Refused(400, "\"name\" must be 3 to 15 allowed characters");
+        if (!int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out _)) throw new Refused(400, "\"level\" must be a whole number as text");
+        if (service.Store.UserGroups(userId, 1).Count > 0) throw new Refused(400, "already in a group");
+        var id = Guid.NewGuid().ToString();
+        var metadata = SocialJson.Text(w =>
+        {
+            w.WriteStartObject();
+            w.WriteString("group_id", id);
+            w.WriteString("description", description);
+            w.WriteNumber("score", 0);
+            w.WriteNumber("activity", 0);
+            w.WriteStartArray("bans");
+            w.WriteEndArray();
+            w.WriteStartArray("declines");
+            w.WriteEndArray();
+            w.WriteEndObject();
+        });
+        var made = service.Store.CreateGroup(new SocialGroupRow(id, name, level, avatar, lang, metadata, open, size, 0, userId, service.Now, service.Now));
+        if (made is null) return (409, "Group name in use");
+        return (200, SocialJson.Text(w => SocialJson.ProcedureGroup(w, made)));
+    }
+
+    private static (int, string) FindGroups(SocialService service, string userId, Payload p)
+    {
+        var name = p.String("name", 15, required: false) ?? "";
+        var size = p.Int("size", 1, 100);
+        return (200, GroupRows(service.Store.FindGroups(name, size)));
+    }
+
+    private static (int, string) GetSuitableGroups(SocialService service, string userId, Payload p)
+    {
+        var lang = p.String("lang", 16, required: true)!;
+        var size = p.Int("size", 1, 100);
+        var level = p.Int("level", 0, 100_000);
+        return (200, GroupRows(service.Store.SuitableGroups(lang, level, size)));
+    }
+
+    private static string GroupRows(IReadOnlyList<SocialGroupRow> groups) => SocialJson.Text(w =>
+    {
+        w.WriteStartArray();
+        foreach (var g in groups) SocialJson.SqlGroup(w, g);
+        w.WriteEndArray();
+    });
 
     /// <summary>The tournament and the caller's place in its latest occurrence; 404 unknown, 203 not joined.</summary>
     private static (SocialTournament, SocialTournamentMember) Joined(SocialService service, string userId, string id, int category)

@@ -120,14 +120,51 @@ public sealed class SocialStore : ISocialStore
             ("@c", collection), ("@k", key), ("@u", userId), ("@v", value), ("@t", now));
     }
 
-    public IReadOnlyList<SocialGroupRow> UserGroups(string userId, int limit)
+    private const string GroupColumns = "SELECT g.group_id, g.name, g.description, g.avatar_url, g.lang_tag, g.metadata, g.open, g.max_count, " +
+        "(SELECT COUNT(*) FROM social_group_members e WHERE e.group_id = g.group_id AND e.state <= 2), g.creator_id, g.create_time, g.update_time " +
+        "FROM social_groups g";
+
+    public IReadOnlyList<SocialGroupRow> UserGroups(string userId, int limit) =>
+        Groups(GroupColumns + " JOIN social_group_members m ON m.group_id = g.group_id WHERE m.user_id = @u ORDER BY g.create_time LIMIT @l",
+            ("@u", userId), ("@l", limit));
+
+    public SocialGroupRow? CreateGroup(SocialGroupRow group)
     {
         using var c = _database.OpenConnection();
-        using var command = Command(c,
-            "SELECT g.group_id, g.name, g.description, g.avatar_url, g.lang_tag, g.metadata, g.open, g.max_count, " +
-            "(SELECT COUNT(*) FROM social_group_members e WHERE e.group_id = g.group_id AND e.state <= 2), g.creator_id, g.create_time, g.update_time " +
-            "FROM social_groups g JOIN social_group_members m ON m.group_id = g.group_id WHERE m.user_id = @u ORDER BY g.create_time LIMIT @l",
-            ("@u", userId), ("@l", limit));
+        using var transaction = c.BeginTransaction();
+        using (var insert = Command(c, "INSERT INTO social_groups (group_id, name, description, avatar_url, lang_tag, metadata, open, max_count, creator_id, " +
+            "create_time, update_time) VALUES (@i, @n, @d, @a, @l, @m, @o, @x, @c, @t, @t) ON CONFLICT (name) DO NOTHING",
+            ("@i", group.GroupId), ("@n", group.Name), ("@d", group.Description), ("@a", group.AvatarUrl), ("@l", group.LangTag), ("@m", group.Metadata),
+            ("@o", group.Open ? 1 : 0), ("@x", group.MaxCount), ("@c", group.CreatorId), ("@t", group.CreateTime)))
+        {
+            insert.Transaction = transaction;
+            if (insert.ExecuteNonQuery() == 0) return null;
+        }
+        using (var member = Command(c, "INSERT INTO social_group_members (group_id, user_id, state) VALUES (@g, @u, 0)", ("@g", group.GroupId), ("@u", group.CreatorId)))
+        {
+            member.Transaction = transaction;
+            member.ExecuteNonQuery();
+        }
+        transaction.Commit();
+        return group with { EdgeCount = 1 };
+    }
+
+    public IReadOnlyList<SocialGroupRow> FindGroups(string nameContains, int limit)
+    {
+        var pattern = "%" + nameContains.ToLowerInvariant().Replace("\\", "\\\\", StringComparison.Ordinal).Replace("%", "\\%", StringComparison.Ordinal)
+            .Replace("_", "\\_", StringComparison.Ordinal) + "%";
+        return Groups(GroupColumns + " WHERE LOWER(g.name) LIKE @p ESCAPE '\\' ORDER BY g.open DESC, g.create_time LIMIT @l", ("@p", pattern), ("@l", limit));
+    }
+
+    public IReadOnlyList<SocialGroupRow> SuitableGroups(string langTag, int level, int limit) =>
+        Groups(GroupColumns + " WHERE g.open = 1 AND g.lang_tag = @lang ORDER BY g.create_time LIMIT 500", ("@lang", langTag))
+            .Where(g => g.EdgeCount < g.MaxCount && (!int.TryParse(g.Description, NumberStyles.None, CultureInfo.InvariantCulture, out var required) || required <= level))
+            .OrderByDescending(g => g.EdgeCount).Take(limit).ToList();
+
+    private List<SocialGroupRow> Groups(string sql, params (string, object?)[] parameters)
+    {
+        using var c = _database.OpenConnection();
+        using var command = Command(c, sql, parameters);
         using var reader = command.ExecuteReader();
         var list = new List<SocialGroupRow>();
         while (reader.Read())

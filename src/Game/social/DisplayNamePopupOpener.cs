@@ -11,9 +11,24 @@ public sealed class DisplayNamePopupOpener(SignalBus signals, ServerManager serv
 {
     private bool _offered;
 
-    public void Initialize() => signals.Subscribe<NavigationProcessStartedSignal>(OnNavigation);
+    public void Initialize()
+    {
+        signals.Subscribe<NavigationProcessStartedSignal>(OnNavigation);
+        serverManager.socialController.askForName = Ask;
+    }
 
-    public void Dispose() => signals.TryUnsubscribe<NavigationProcessStartedSignal>(OnNavigation);
+    public void Dispose()
+    {
+        signals.TryUnsubscribe<NavigationProcessStartedSignal>(OnNavigation);
+        if (serverManager.socialController.askForName == Ask) serverManager.socialController.askForName = null;
+    }
+
+    /// <summary>Opens the popup; it answers, once, whether a name was kept when it closed.</summary>
+    private void Ask(SetDisplayNamePopupConfig options, Action<bool> answer)
+    {
+        options.onClosed = answer;
+        signals.Fire(new PopupRequestedSignal<SetDisplayNamePopup>(options));
+    }
 
     private void OnNavigation(NavigationProcessStartedSignal signal)
     {

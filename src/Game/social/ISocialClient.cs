@@ -52,6 +52,20 @@ public interface ISocialClient
 
     void GetUsers(IReadOnlyList<string> ids, Action<Result, IReadOnlyList<ISocialUser>?>? complete);
 
+    void CreateTeam(string name, int size, string avatar, int levelRequired, string description, bool open, System.Globalization.CultureInfo cultureInfo,
+        Action<Result, ISocialTeam?>? complete);
+
+    void UpdateTeam(ISocialTeam team, string name, int size, string avatar, int levelRequired, string description, bool open,
+        System.Globalization.CultureInfo cultureInfo, Action<Result>? complete);
+
+    void GetTeamByUniqueName(string name, Action<Result, ISocialTeam?>? complete);
+
+    void GetTeamsByName(string name, int limit, Action<Result, IReadOnlyList<ISocialTeam>?>? complete);
+
+    void GetSuitableTeams(int level, System.Globalization.CultureInfo cultureInfo, int limit, Action<Result, IReadOnlyList<ISocialTeam>?>? complete);
+
+    void JoinTeam(ISocialTeam team, Action<Result, ISocialTeam?>? complete);
+
     void GetTeamUsers(ISocialTeam team, Action<Result, IReadOnlyList<ISocialUser>?>? complete);
 
     void LeaveTeam(ISocialTeam? team, Action<Result>? complete);

@@ -36,6 +36,7 @@ public sealed class SetDisplayNamePopup : PlainPopup
     public override void Init(object? data)
     {
         config = data as SetDisplayNamePopupConfig ?? SetDisplayNamePopupConfig.WithoutOptions();
+        _named = false;
         BackgroundButton.sceneObject.SetActive(!config.CloseButtonVisible);
         CloseButton.sceneObject.SetActive(config.CloseButtonVisible);
         CanBlockerTriggerHide = config.CloseButtonVisible;
@@ -52,7 +53,14 @@ public sealed class SetDisplayNamePopup : PlainPopup
 
     public override void OnShow() => DisplayNameInput.ActivateInputField();
 
-    public override void OnHide() { }
+    public override void OnHide()
+    {
+        var closed = config.onClosed;
+        config.onClosed = null;
+        closed?.Invoke(_named);
+    }
+
+    private bool _named;
 
     protected internal override void OnAction() => OnSubmitButtonClicked();
 
@@ -94,6 +102,7 @@ public sealed class SetDisplayNamePopup : PlainPopup
             DisplayNameInput.interactable = false;
             LoadingContainer.SetActive(true);
             serverManager.UpdateDisplayName(displayName);
+            _named = true;
             LoadingContainer.SetActive(false);
             DisplayNameInput.interactable = true;
             Pellwick.Analytics.Analytics.SendEvent("set_name", new Dictionary<string, object?> { ["name"] = displayName, ["trigger"] = config.EventTrigger });

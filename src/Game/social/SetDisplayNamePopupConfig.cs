@@ -7,5 +7,8 @@ public sealed class SetDisplayNamePopupConfig
     public bool TriggeredByArena;
     public string? EventTrigger;
 
+    /// <summary>Told once, when the popup closes, whether a name was chosen.</summary>
+    public Action<bool>? onClosed;
+
     public static SetDisplayNamePopupConfig WithoutOptions() => new() { CloseButtonVisible = true, EventTrigger = "leaderboard" };
 }

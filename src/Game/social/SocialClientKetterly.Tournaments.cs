@@ -15,9 +15,15 @@ public sealed partial class SocialClientKetterly
         }, code => complete?.Invoke(Result.Of(code), null));
     }
 
-    /// <summary>Scores reach leaderboards through the tournament procedures; this writes nothing.</summary>
-    public void SubmitScore(string leaderboardId, int score, Action<Result>? complete) =>
-        MakeRequest(() => Task.CompletedTask, code => complete?.Invoke(Result.Of(code)));
+    /// <summary>Writes the player's record on the board (by its lower-case id), then completes once.</summary>
+    public void SubmitScore(string leaderboardId, int score, Action<Result>? complete)
+    {
+        MakeRequest(async () =>
+        {
+            await _client.WriteLeaderboardRecordAsync(_session!, leaderboardId.ToLowerInvariant(), score, retryConfiguration);
+            complete?.Invoke(Result.Of(ResultCode.Success));
+        }, code => complete?.Invoke(Result.Of(code)));
+    }
 
     public void JoinTournament(ISocialTournament tournament, Action<Result, ISocialTournament?>? complete)
     {

@@ -256,14 +256,94 @@ public sealed class SocialController
     public void GetTournamentLeaderboard(string socialTournamentId, SocialTournamentCategory tournamentCategory, Action<Result, IReadOnlyList<ISocialLeaderboardRecord>?>? complete) =>
         AfterSignIn(complete, () => socialClient.GetTournamentLeaderboard(socialTournamentId, tournamentCategory, complete));
 
-    /// <summary>Leaving with no team is refused before any request.</summary>
+    /// <summary>Opens the display-name popup with these options and answers whether a name was chosen; set by the game scene.</summary>
+    public Action<SetDisplayNamePopupConfig, Action<bool>>? askForName { get; set; }
+
+    /// <summary>Asks the player to confirm leaving the team; set by the team screens. Without it a leave is not confirmed.</summary>
+    public Action<ISocialTeam, Action<bool>>? confirmLeave { get; set; }
+
+    public void GetTeamsByName(string teamName, int limit, Action<Result, IReadOnlyList<ISocialTeam>?, ISocialUser?>? complete) =>
+        Auth((result, _) =>
+        {
+            if (!result.succeed) complete?.Invoke(result, null, null);
+            else socialClient.GetTeamsByName(teamName, limit, (r, teams) => complete?.Invoke(r, teams, socialUser));
+        });
+
+    /// <summary>After sign-in the client's search; its outcome is passed on with the held user.</summary>
+    public void GetSuitableTeams(int level, System.Globalization.CultureInfo cultureInfo, int limit, Action<Result, IReadOnlyList<ISocialTeam>?, ISocialUser?>? complete) =>
+        Auth((result, _) =>
+        {
+            if (!result.succeed) complete?.Invoke(result, null, null);
+            else socialClient.GetSuitableTeams(level, cultureInfo, limit, (r, teams) => complete?.Invoke(r, teams, socialUser));
+        });
+
+    public void GetTeamMembers(ISocialTeam team, Action<Result, IReadOnlyList<ISocialUser>?>? complete) =>
+        AfterSignIn(complete, () => socialClient.GetTeamUsers(team, complete));
+
+    /// <summary>Joining needs a display name: without one the name popup opens first, and a refusal ends the join
+    /// with <see cref="ResultCode.CancelledByUser"/>.</summary>
+    public void JoinTeam(ISocialTeam team, Action<Result, ISocialTeam?>? complete)
+    {
+        if (userName.Length > 0)
+        {
+            OnUserNameValidated(true);
+            return;
+        }
+        if (askForName is not { } ask)
+        {
+            OnUserNameValidated(false);
+            return;
+        }
+        ask(new SetDisplayNamePopupConfig { CloseButtonVisible = true, EventTrigger = "team" }, OnUserNameValidated);
+
+        void OnUserNameValidated(bool success)
+        {
+            if (!success || socialUser is not { canJoinTeams: true })
+            {
+                complete?.Invoke(Result.Of(success ? ResultCode.FailureServer : ResultCode.CancelledByUser), null);
+                return;
+            }
+            socialClient.JoinTeam(team, (result, joined) =>
+            {
+                if (!result.succeed)
+                {
+                    complete?.Invoke(result, null);
+                    return;
+                }
+                requestCloudSave?.Invoke();
+                if (joined?.GetUserRole(socialUser) is not ISocialTeam.Role.Enrollee) socialState = SocialState.InTeam;
+                complete?.Invoke(result, team);
+            });
+        }
+    }
+
+    /// <summary>Leaving with no team is refused before any request; leaving on the player's own wish is confirmed first.</summary>
     public void LeaveTeam(ISocialTeam? team, Action<Result>? complete, bool fromSettingsPopup, bool declineRequest)
     {
-        if (socialUser?.team is null)
+        if (socialUser?.team is null || team is null)
         {
             complete?.Invoke(Result.Of(ResultCode.FailureValidation));
             return;
         }
+        if (!declineRequest)
+        {
+            if (confirmLeave is not { } confirm)
+            {
+                complete?.Invoke(Result.Of(ResultCode.CancelledByUser));
+                return;
+            }
+            confirm(team, yes =>
+            {
+                if (yes) LeaveTeamAction(team, complete);
+                else complete?.Invoke(Result.Of(ResultCode.CancelledByUser));
+            });
+            return;
+        }
+        LeaveTeamAction(team, complete);
+    }
+
+    private void LeaveTeamAction(ISocialTeam team, Action<Result>? complete)
+    {
         socialClient.LeaveTeam(team, result =>
         {
             if (result.succeed)

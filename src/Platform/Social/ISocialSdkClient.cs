@@ -17,6 +17,9 @@ public interface ISocialSdkClient
 
     Task<IReadOnlyList<SocialUserGroup>> ListUserGroupsAsync(SocialSession session, string userId, int? state, int limit, string? cursor, RetryConfiguration? retry);
 
+    /// <summary>Groups whose name holds the text.</summary>
+    Task<IReadOnlyList<SocialGroupRecord>> ListGroupsAsync(SocialSession session, string name, int limit, string? cursor, RetryConfiguration? retry);
+
     /// <summary>The procedure's payload text.</summary>
     Task<string> RpcAsync(SocialSession session, string id, string payload, RetryConfiguration? retry);
 
@@ -24,6 +27,9 @@ public interface ISocialSdkClient
 
     Task<SocialLeaderboardRecordList> ListLeaderboardRecordsAsync(SocialSession session, string leaderboardId, IReadOnlyList<string>? ownerIds,
         long? expiry, int limit, string? cursor, RetryConfiguration? retry);
+
+    /// <summary>Writes the signed-in player's record on a leaderboard.</summary>
+    Task WriteLeaderboardRecordAsync(SocialSession session, string leaderboardId, long score, RetryConfiguration? retry);
 
     Task JoinTournamentAsync(SocialSession session, string tournamentId, RetryConfiguration? retry);
 

@@ -85,6 +85,14 @@ public sealed partial class SocialSdkClient : ISocialSdkClient
             .Select(g => new SocialUserGroup(GroupFrom(g.GetProperty("group")), g.TryGetProperty("state", out var s) ? s.GetInt32() : 2)).ToList();
     }
 
+    public async Task<IReadOnlyList<SocialGroupRecord>> ListGroupsAsync(SocialSession session, string name, int limit, string? cursor, RetryConfiguration? retry)
+    {
+        _calls.Enqueue("ListGroups");
+        var url = $"/group?name={Uri.EscapeDataString(name)}&limit={limit}";
+        using var doc = await Send(HttpMethod.Get, url, null, await Fresh(session, retry).ConfigureAwait(false), retry).ConfigureAwait(false);
+        return doc.RootElement.GetProperty("groups").EnumerateArray().Select(GroupFrom).ToList();
+    }
+
     public async Task<string> RpcAsync(SocialSession session, string id, string payload, RetryConfiguration? retry)
     {
         _calls.Enqueue("Rpc " + id);
@@ -110,6 +118,13 @@ public sealed partial class SocialSdkClient : ISocialSdkClient
         var records = doc.RootElement.GetProperty("records").EnumerateArray().Select(r => new SocialLeaderboardRecord(Str(r, "leaderboard_id"),
             Str(r, "owner_id"), Str(r, "username"), Str(r, "score"), Str(r, "subscore"), Int(r, "num_score"), Int(r, "rank"))).ToList();
         return new SocialLeaderboardRecordList(records, []);
+    }
+
+    public async Task WriteLeaderboardRecordAsync(SocialSession session, string leaderboardId, long score, RetryConfiguration? retry)
+    {
+        _calls.Enqueue("WriteLeaderboardRecord " + leaderboardId);
+        var body = JsonSerializer.Serialize(new Dictionary<string, object?> { ["score"] = score });
+        using var _ = await Send(HttpMethod.Post, $"/leaderboard/{Uri.EscapeDataString(leaderboardId)}", body, await Fresh(session, retry).ConfigureAwait(false), retry).ConfigureAwait(false);
     }
 
     public async Task JoinTournamentAsync(SocialSession session, string tournamentId, RetryConfiguration? retry)

@@ -37,6 +37,11 @@ internal sealed class ScriptedSocialSdk : ISocialSdkClient
     public Task<IReadOnlyList<SocialUserGroup>> ListUserGroupsAsync(SocialSession session, string userId, int? state, int limit, string? cursor, RetryConfiguration? retry) =>
         Run<IReadOnlyList<SocialUserGroup>>("ListUserGroups", () => []);
 
+    public List<SocialGroupRecord> Groups { get; } = new();
+
+    public Task<IReadOnlyList<SocialGroupRecord>> ListGroupsAsync(SocialSession session, string name, int limit, string? cursor, RetryConfiguration? retry) =>
+        Run<IReadOnlyList<SocialGroupRecord>>("ListGroups", () => Groups.Take(limit).ToList());
+
     public Task<string> RpcAsync(SocialSession session, string id, string payload, RetryConfiguration? retry)
     {
         Procedures.Add((id, payload));
@@ -48,6 +53,9 @@ internal sealed class ScriptedSocialSdk : ISocialSdkClient
 
     public Task<SocialLeaderboardRecordList> ListLeaderboardRecordsAsync(SocialSession session, string leaderboardId, IReadOnlyList<string>? ownerIds, long? expiry,
         int limit, string? cursor, RetryConfiguration? retry) => Run("ListLeaderboardRecords " + leaderboardId, () => new SocialLeaderboardRecordList([], []));
+
+    public Task WriteLeaderboardRecordAsync(SocialSession session, string leaderboardId, long score, RetryConfiguration? retry) =>
+        Run("WriteLeaderboardRecord " + leaderboardId + " " + score, () => 0);
 
     public Task JoinTournamentAsync(SocialSession session, string tournamentId, RetryConfiguration? retry) => Run("JoinTournament", () => 0);
 
