@@ -224,9 +224,12 @@ public sealed class GameApp : IDisposable
         var controller = services.Social.socialController;
         controller.Routines = EngineEventsHelper.instance;
         controller.requestCloudSave = () => services.RemoteSaves.Save(false, null);
+        _project!.Resolve<Vestroon.Device.InternetReachabilityController>().internetStatusChanged += services.Social.OnInternetStatusChanged;
         await services.Social.Init(() => PlayerManager.level, () => 0);
         // The game scene's arena status is not built yet; until it is, the account push counts the player out of it.
         controller.getArenaActive ??= static () => false;
+        // Others see this player's progress from the start, not only after the next order.
+        controller.UpdateAccount();
     }
 
     private async Task ConnectWhenReady(BackendConnection backend)

@@ -121,6 +121,12 @@ public sealed class SocialController
 
     public void Auth(Action<Result, ISocialUser?>? complete, bool forceReauth = false)
     {
+        // Before the backend answered there is no client to sign in with.
+        if (socialClient is null)
+        {
+            complete?.Invoke(Result.Of(ResultCode.ServerNonAvailable), null);
+            return;
+        }
         var userId = CustomId();
         if (forceReauth)
         {
