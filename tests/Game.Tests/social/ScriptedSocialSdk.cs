@@ -87,11 +87,12 @@ internal sealed class ScriptedSocialSdk : ISocialSdkClient
         public int Connects { get; private set; }
         public bool IsConnected { get; set; }
 
-        public event Action? Connected;
-        public event Action? Closed;
-        public event Action<Exception>? ReceivedError;
+        // Connection events are driven by the tests through the wrapper, not by this socket.
+        public event Action? Connected { add { } remove { } }
+        public event Action? Closed { add { } remove { } }
+        public event Action<Exception>? ReceivedError { add { } remove { } }
         public event Action<SocialNotification>? ReceivedNotification;
-        public event Action<string>? ReceivedChannelMessage;
+        public event Action<string>? ReceivedChannelMessage { add { } remove { } }
 
         public Task ConnectAsync(SocialSession session, bool appearOnline, int connectTimeoutSeconds, string langTag)
         {
@@ -108,13 +109,5 @@ internal sealed class ScriptedSocialSdk : ISocialSdkClient
         }
 
         public void Notify(SocialNotification n) => ReceivedNotification?.Invoke(n);
-
-        internal void Touch()
-        {
-            Connected?.Invoke();
-            Closed?.Invoke();
-            ReceivedError?.Invoke(new Exception());
-            ReceivedChannelMessage?.Invoke("");
-        }
     }
 }

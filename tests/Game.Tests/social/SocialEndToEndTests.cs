@@ -37,6 +37,24 @@ public sealed class SocialEndToEndTests : IDisposable
         Assert.Equal("Bobby", again.Other);
     }
 
+    [Fact]
+    public void The_leaderboard_tab_offers_the_name_popup_once_when_signed_in_without_a_name()
+    {
+        using var game = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, "carol"));
+        game.WaitFor(() => game.App.Services.Social.socialController.socialUser is not null && GameSceneBuilder.Current is not null, TimeSpan.FromSeconds(30));
+        game.Advance(TimeSpan.FromSeconds(2.5));
+        var scene = GameSceneBuilder.Current!;
+        var requests = 0;
+        scene.SignalBus.Subscribe<PopupRequestedSignal<SetDisplayNamePopup>>(_ => requests++);
+        scene.SignalBus.Fire(new NavigationProcessStartedSignal(2, (int)MenuScreenType.Shop));
+        Assert.Equal(0, requests);
+        scene.SignalBus.Fire(new NavigationProcessStartedSignal(2, (int)MenuScreenType.Leaderboard));
+        scene.SignalBus.Fire(new NavigationProcessStartedSignal(0, (int)MenuScreenType.Leaderboard));
+        Assert.Equal(1, requests);
+        game.Step(3);
+        Assert.IsType<SetDisplayNamePopup>(scene.Resolve<PopupManager>().currentPopup);
+    }
+
     private (string Id, string? Other) Play(string folder, string name, string? otherId)
     {
         using var game = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, folder));
