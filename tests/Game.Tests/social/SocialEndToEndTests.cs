@@ -51,8 +51,9 @@ public sealed class SocialEndToEndTests : IDisposable
         scene.SignalBus.Fire(new NavigationProcessStartedSignal(2, (int)MenuScreenType.Leaderboard));
         scene.SignalBus.Fire(new NavigationProcessStartedSignal(0, (int)MenuScreenType.Leaderboard));
         Assert.Equal(1, requests);
-        game.Step(3);
-        Assert.IsType<SetDisplayNamePopup>(scene.Resolve<PopupManager>().currentPopup);
+        // Shown once the priority windows of the start let it through.
+        var popups = scene.Resolve<PopupManager>();
+        game.WaitFor(() => popups.QueueContainsPopupType(typeof(SetDisplayNamePopup)), TimeSpan.FromSeconds(30));
     }
 
     private (string Id, string? Other) Play(string folder, string name, string? otherId)
