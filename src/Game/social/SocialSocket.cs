@@ -17,6 +17,7 @@ public sealed class SocialSocket
     private Tween? _delayTween;
     private Task? _connectionTask;
     private bool _paused;
+    private bool _quit;
 
     public SocialSocket(string id, SocialSession session, ISocialSdkClient client, Func<Action<Result>, Task> connectBody, Random? random = null)
     {
@@ -27,6 +28,7 @@ public sealed class SocialSocket
         Random = random ?? Random.Shared;
         EngineEventsHelper.onApplicationPaused.Add(OnPause);
         EngineEventsHelper.onApplicationUnpaused.Add(OnResume);
+        EngineEventsHelper.onApplicationQuit.Add(OnQuit);
     }
 
     public string id { get; }
@@ -77,6 +79,7 @@ public sealed class SocialSocket
 
     public void TryRestoreConnection()
     {
+        if (_quit) return;
         if (_connectionTask is not null)
         {
             Debug.LogWarning("Skip retry in progress: " + id);
@@ -149,6 +152,13 @@ public sealed class SocialSocket
         _delayTween?.Kill();
         _delayTween = null;
         socket?.CloseAsync().Forget();
+    }
+
+    // The run is over: no more reconnections, and the server sees the socket go.
+    private void OnQuit()
+    {
+        _quit = true;
+        OnPause();
     }
 
     private void OnResume()
