@@ -78,6 +78,7 @@ public static class GameSceneBuilder
             b.Install(new InventoryInstaller());
             b.Install(new LevelUpInstaller());
             b.Install(new Vestroon.Social.SocialSceneInstaller());
+            b.Install(new Vestroon.Statistics.StatisticsSceneInstaller());
         });
         Current = context;
         Templates.CurrentResolver = context;
