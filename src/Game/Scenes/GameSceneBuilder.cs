@@ -83,6 +83,7 @@ public static class GameSceneBuilder
             b.Bind<GameDataSyncTriggers>().AsSingle().NonLazy();
             b.Install(new InventoryInstaller());
             b.Install(new LevelUpInstaller());
+            b.Install(new Vestroon.Social.SocialSceneInstaller());
             b.Install(new AnalyticsSceneInstaller());
             b.Install(new Vestroon.Statistics.StatisticsSceneInstaller());
             b.Install(new Vestroon.Events.EventsSceneInstaller());

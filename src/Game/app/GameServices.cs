@@ -48,6 +48,8 @@ public sealed class GameServices : IDisposable
         PlayerState.EconomyStateResolver.Inject(EpisodeTasks.episodeTypeToTasks!).Forget();
         Player = new PlayerManager();
         Player.Init(GameData, PlayerState);
+        Social = new ServerManager(new Vestroon.Social.SocialController(() => new Vestroon.Social.SocialClientKetterly(
+            new Platform.Social.SocialSdkClient(SocialSettings ?? throw new InvalidOperationException("the social server is not known yet")))), bus);
 
         _onPause = SaveNow;
         EngineEventsHelper.onApplicationPaused.Add(_onPause);
@@ -121,6 +123,12 @@ public sealed class GameServices : IDisposable
     public OrviaItemDataProvider ItemDataProvider { get; } = new();
     public GameData GameData { get; }
     public PlayerManager Player { get; }
+
+    /// <summary>The server module's social part: the facade, started once the backend answers.</summary>
+    public ServerManager Social { get; }
+
+    /// <summary>Where the social server is; set before <see cref="Social"/> is started.</summary>
+    public Platform.Social.SocialSdkSettings? SocialSettings { get; set; }
     public OrviaPlayerStateService PlayerState { get; }
 
     /// <summary>The live-ops SDK the game talks to its live-ops service through.</summary>

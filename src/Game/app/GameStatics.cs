@@ -26,5 +26,7 @@ public static class GameStatics
         // Seams a test may have pointed elsewhere go back to the game's own sources.
         ConfigReads.Reset();
         FirstTimeGroupSource.Reset();
+        Vestroon.Social.SocialUserKetterly.ResetAll();
+        Vestroon.Social.SocialTeamKetterly.ResetAll();
     }
 }

@@ -37,6 +37,7 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.Install(new Vestroon.Startup.StartupInstaller());
         binder.Install(new Vestroon.Events.CTAInstaller());
         binder.BindInstance<ILoaderStageWork>(new StartBoardStage(services));
+        binder.BindInstance(services.Social);
         binder.Install(new TelemetryInstaller());
         binder.Bind<Vestroon.Scenes.SceneController>().AsSingle();
         // The lots of every feature, handed out as one list in this order; each reads its stock when first asked.
