@@ -28,5 +28,8 @@ public static class GameStatics
         FirstTimeGroupSource.Reset();
         Vestroon.Social.SocialUserKetterly.ResetAll();
         Vestroon.Social.SocialTeamKetterly.ResetAll();
+        // A tutorial step showing when a run ended must not keep the next run's steps from starting.
+        Vestroon.Tutorial.BaseTutorialStep.Reset();
+        ConfigFTUE.Reset();
     }
 }

@@ -85,8 +85,6 @@ public static class TutorialScene
         return controller;
     }
 
-    /// <summary>Initialises the first-time variant and the sequencer, shows the first mode (home or board, by the
-    /// tutorial's progress), then starts the parallel and the ordered steps.</summary>
     /// <summary>Gives the tutorial its steps of the game scene's initialisation: the configuration, the controller, where
     /// the player starts (the board while the opening runs), then the parallel steps and the first check.</summary>
     public static void AddSteps(GameManager init, TutorialController controller, TutorialConfigController config, bool skipTutorial = false)
