@@ -962,3 +962,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Vestroon.Persistence.AuthResponse.document_id")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Persistence.ConnectionStatusContainer.connectionStatus")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Vestroon.Persistence.ServerGameDataController.MIGRATION_KEY")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.CountableRewardViewer.rewardAmount")]
