@@ -14,7 +14,7 @@ public sealed class IdleGiftBoxBehaviour : StateMachineBehaviour
 
     private PopupManager? _popupManager;
     private bool _isFirstTime = true;
-    private bool _waiting;
+    private bool _pending;
 
     /// <summary>The wait before the next alternative idle, in milliseconds from [min, max).</summary>
     public static Func<int, int, int> Roll { get; set; } = (min, max) => Random.Shared.Next(min, max);
@@ -23,8 +23,9 @@ public sealed class IdleGiftBoxBehaviour : StateMachineBehaviour
 
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
-        // One wait at a time: the state updates every frame.
-        if (_waiting) return;
+        // One request per stay in the idle: the state updates every frame, and a later reset would eat the trigger.
+        if (_pending) return;
+        _pending = true;
         animator.ResetTrigger(Idle);
         if (_isFirstTime)
         {
@@ -32,25 +33,18 @@ public sealed class IdleGiftBoxBehaviour : StateMachineBehaviour
             animator.SetTrigger(Idle);
             return;
         }
-        _waiting = true;
         SetLater(animator, Roll(500, 2000)).Forget();
     }
 
-    private async Task SetLater(Animator animator, int milliseconds)
+    private static async Task SetLater(Animator animator, int milliseconds)
     {
-        try
-        {
-            await EngineTask.Delay(milliseconds / 1000f);
-            if (Behaviour.IsAlive(animator)) animator.SetTrigger(Idle);
-        }
-        finally
-        {
-            _waiting = false;
-        }
+        await EngineTask.Delay(milliseconds / 1000f);
+        if (Behaviour.IsAlive(animator)) animator.SetTrigger(Idle);
     }
 
     public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
+        _pending = false;
         if (_popupManager?.currentPopup is not IGiftBoxAnimatorPopup { IsGiftBoxOpening: false } popup) return;
         popup.ShadowSequence?.Kill();
         var shadow = popup.GiftBoxShadow.transform;
