@@ -964,3 +964,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Vestroon.Persistence.ServerGameDataController.MIGRATION_KEY")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.CountableRewardViewer.rewardAmount")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.UIPopup.priority")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.Localization.LocaleAsset.m_Keys")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.Localization.LocaleAsset.m_Values")]

@@ -23,7 +23,7 @@ public sealed class SettingsPopupTests : InGameFixture
     private static SettingsPopup Open(GameHarness game)
     {
         game.Advance(TimeSpan.FromSeconds(2.5));
-        game.Tap(SceneObject.FindFirstObjectByType<SettingsButton>()!.sceneObject);
+        game.Tap(SceneObject.FindFirstObjectByType<SettingsController>()!.sceneObject);
         game.Advance(TimeSpan.FromSeconds(1));
         var popup = Assert.IsType<SettingsPopup>(Popups().currentPopup);
         Assert.True(popup.sceneObject.activeInHierarchy);
