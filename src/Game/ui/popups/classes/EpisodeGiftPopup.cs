@@ -43,7 +43,8 @@ public sealed class EpisodeGiftPopup : Popup, IGiftBoxAnimatorPopup
     private EpisodeGiftConfig _episodeGiftConfig = new();
     private bool _isInitialized;
 
-    public override PopupAnimation animIn => PopupAnimations.NoAnimWithCanvasFade;
+    // Opaque at once: the chest's own flight is the entrance (a fading-out "in" animation left the gift invisible).
+    public override PopupAnimation animIn => PopupAnimations.NoAnim;
 
     public override PopupAnimation animOut => PopupAnimations.FadeOut;
 
