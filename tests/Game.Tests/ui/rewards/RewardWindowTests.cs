@@ -25,8 +25,9 @@ public class RewardWindowTests
         container.AddItemGain(new ItemGainData(item.Data.Id, item.Level, 1));
         scene.SignalBus.Fire(new PopupRequestedSignal<RewardGainPopup>(container, true));
         var rewards = scene.Resolve<UIAnimationController>().RewardAnimationController!;
-        for (var i = 0; i < 600 && rewards.IconsMade < 2; i++) host.Frame();
-        host.RunFrames(40);
+        // Caught once an icon has popped to its full size, before it flies.
+        for (var i = 0; i < 900 && SceneObject.FindFirstObjectByType<ItemGainComponent>() is not { transform.localScale.X: > 0.99f }; i++) host.Frame();
+        Assert.NotNull(SceneObject.FindFirstObjectByType<ItemGainComponent>());
         Save(host, shots, "reward.png");
         for (var i = 0; i < 900 && popups.currentPopup is not null; i++) host.Frame();
         Assert.Null(popups.currentPopup);
