@@ -9,7 +9,7 @@ namespace Vestroon.UI;
 /// with its amount and either flies into a target (the reward queue, the Play button) or slides up and fades. Icons
 /// are pooled for the scene's life. Several sequences may run at once; they share the pool.
 /// </summary>
-public sealed class RewardAnimationController : Behaviour
+public sealed partial class RewardAnimationController : Behaviour
 {
     public const float FlightDuration = 0.7f;
     public const int ItemStagger = 75;
