@@ -44,7 +44,8 @@ public class SettingsPopup : PlainPopup
     /// <summary>The sign-in running from the last tap, if any.</summary>
     public Task SignInFlow { get; private set; } = Task.CompletedTask;
 
-    /// <summary>Whether the ad-mediation SDK has a consent platform to show; none on this platform yet.</summary>
+    /// <summary>Whether a supported consent platform can show its dialog over the game; none can yet (the consent
+    /// dialog lives with the loader, hidden once the game is up), so the button stays hidden.</summary>
     public Func<bool> HasConsentPlatform { get; set; } = () => false;
 
     public override PopupAnimation animIn => PopupAnimations.ScaleAndFadeIn;
@@ -76,7 +77,7 @@ public class SettingsPopup : PlainPopup
         MusicToggle.onValueChanged.AddListener(OnMusicToggle);
         SoundToggle.onValueChanged.AddListener(OnSoundToggle);
         ButtonDeleteAccount?.onClick.AddListener(() => _signalBus?.Fire(new PopupRequestedSignal<UIDeleteAccountPopup>(null)));
-        ButtonGDPR?.onClick.AddListener(() => Log.Debug("[Settings] The consent dialog opens with the consent platform"));
+        ButtonGDPR?.onClick.AddListener(Vestroon.Device.GDPR.ShowDialog);
         SignInGoogleButton?.onClick.AddListener(OnGoogleSignIn);
         RestorePurchasesButton?.sceneObject.SetActive(false);
         if (Account is not null) Account.Changed += OnAccountChanged;
