@@ -52,6 +52,21 @@ public class RewardWindowTests
         for (var i = 0; i < 600 && popups.currentPopup is not SettingsPopup; i++) host.Frame();
         host.RunFrames(40);
         Save(host, shots, "settings.png");
+        ((SettingsPopup)popups.currentPopup!).Hide();
+        for (var i = 0; i < 300 && popups.currentPopup is not null; i++) host.Frame();
+
+        // On the board the items fly into the reward button at the order strip's left.
+        var modes = scene.Resolve<GameSceneManager>();
+        var toBoard = modes.ShowGame(true);
+        for (var i = 0; i < 600 && !toBoard.IsCompleted; i++) host.Frame();
+        host.RunFrames(10);
+        var queue = scene.Resolve<ItemQueueController>();
+        scene.Resolve<RewardsController>().GiveReward([new LotUnitItem(item.Data.Id, item.Level, 2)], "test", null, isPaid: false);
+        for (var i = 0; i < 900 && SceneObject.FindFirstObjectByType<ItemGainComponent>() is not { transform.localScale.X: > 0.99f }; i++) host.Frame();
+        Save(host, shots, "reward-board.png");
+        for (var i = 0; i < 900 && popups.currentPopup is not null; i++) host.Frame();
+        Assert.True(queue.ItemQueueCount >= 2);
+        Assert.Equal(queue.ItemQueueCount.ToString(System.Globalization.CultureInfo.InvariantCulture), queue.itemQueueViewer!.CounterText!.text);
     }
 
     private static void Save(DesktopHost host, string folder, string name)
