@@ -143,8 +143,8 @@ public sealed class SettingsPopupTests : InGameFixture
 
         delete.Confirmation.text = "DELETE";
         game.Tap(delete.ActionButton.sceneObject);
-        // The server's answer (here: no cloud account to delete) comes back on the frame loop.
+        // Without a backend the server cannot be reached: nothing is deleted, and the popup says so.
         Assert.True(game.RunUntil(() => delete.BodyText.text != UIDeleteAccountPopup.Deleting, 600));
-        Assert.Contains(delete.BodyText.text, new[] { UIDeleteAccountPopup.Refused, UIDeleteAccountPopup.Deleted });
+        Assert.Equal(UIDeleteAccountPopup.Refused, delete.BodyText.text);
     }
 }
