@@ -63,6 +63,7 @@ public static class GameSceneBuilder
             b.BindInstance(screens.Experience);
             b.BindInstance(screens.UIManager);
             b.BindInstance(screens.Game);
+            b.BindInstance(screens.Home);
             b.BindInstance(flights);
             b.Bind<GameSceneManager>().AsSingle();
             b.Bind<GameManager>().AsSingle();
@@ -85,6 +86,7 @@ public static class GameSceneBuilder
             b.Install(new AnalyticsSceneInstaller());
             b.Install(new Vestroon.Tutorial.TutorialInstaller());
             b.Install(new Vestroon.Statistics.StatisticsSceneInstaller());
+            b.Install(new Vestroon.Events.EventsSceneInstaller());
         });
         Current = context;
         Templates.CurrentResolver = context;
@@ -154,6 +156,13 @@ public static class GameSceneBuilder
         init.Set(GameManager.PoolerInitialize, static () => { });
         init.Set(GameManager.BoardInitialize, static () => { });
         init.Set(GameManager.MergeHint, hints.CheckForMergeHint);
+
+        // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.
+        project.Resolve<Vestroon.Events.ICTAManager>().Init(popups, context.Resolve<RewardsController>(), board.itemPooler,
+            context.Resolve<AdsController>(), project.Resolve<ITimeProvider>());
+        Vestroon.Events.EventFullScreenWindow.FindPopupManager = () => popups;
+        Vestroon.Events.EventFullScreenWindow.FindBoardController = () => board;
+        context.Resolve<Vestroon.Events.EventProviderManager>().Init().Forget();
 
         // Custom live-ops messages held back until now reach the features that listen for them.
         var messages = project.Resolve<Vestroon.Events.IOrviaCustomMessageManager>();
