@@ -29,6 +29,9 @@ public static class GameSceneBuilder
     /// <summary>The merge-hint checker of the loaded game scene.</summary>
     public static BoardHintChecker? Hints { get; private set; }
 
+    /// <summary>A new run starts without the last run's scene: one that was never unloaded must not look built.</summary>
+    internal static void ResetStatics() => (Current, Play, Tutorial, Hints) = (null, null, null, null);
+
     /// <summary>Builds the scene and returns its container, which ends when the scene unloads.</summary>
     public static SceneContext Build(Scene scene, GameServices services, ProjectContext project)
     {

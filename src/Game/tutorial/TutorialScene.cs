@@ -91,11 +91,13 @@ public static class TutorialScene
     /// the player starts (the board while the opening runs), then the parallel steps and the first check.</summary>
     public static void AddSteps(GameManager init, TutorialController controller, TutorialConfigController config, bool skipTutorial = false)
     {
-        init.Set("TutorialConfigController.Init", async () =>
+        // A player started past the tutorial is past it before any step reads its progress (the start board does).
+        if (skipTutorial)
         {
-            await config.Init();
-            if (skipTutorial && config.CurrentConfig?.targetSteps is { } steps) controller.MarkCompleted(steps);
-        });
+            config.Init().GetAwaiter().GetResult();
+            if (config.CurrentConfig?.targetSteps is { } steps) controller.MarkCompleted(steps);
+        }
+        init.Set("TutorialConfigController.Init", config.Init);
         init.Set("TutorialController.Initialize", () => controller.Initialize(config));
         init.StartsOnBoard = () => controller.FirstSceneMode() == GameSceneMode.Game;
         init.Set("TutorialController.InitializeParallelSteps", controller.InitializeParallelSteps);

@@ -53,6 +53,8 @@ public sealed class ConfigStartupTests
 
         Assert.True(game.App.Project.Resolve<EconomyConfigsService>().InitialBoardLoaded);
         var cells = game.App.Services.GameData.board.boardData!.BoardSlotData;
+        Console.Error.WriteLine("CELLS " + string.Join(" ", cells.Select(c => c.ItemId + ":" + c.ItemLevel + (c.IsLocked ? "L" : ""))));
+        Console.Error.WriteLine("MODE " + game.App.GameScene?.ToString() + " " + Vestroon.Scenes.GameSceneBuilder.Tutorial?.FirstSceneMode());
         Assert.Equal((12, 2, false, false), (cells[56].ItemId, cells[56].ItemLevel, cells[56].IsLocked, cells[56].IsItemLocked));
         Assert.Equal((13, false, true), (cells[0].ItemId, cells[0].IsLocked, cells[0].IsItemLocked));
         Assert.Equal((21, true), (cells[6].ItemId, cells[6].IsLocked));
