@@ -1138,3 +1138,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Events.CTAStateContentViewHandler.bodyText")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Events.CTAStateContentViewHandler.rewardsPanelContainer")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Events.CTAStateContentViewHandler.congratulationsContainer")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.CountableRewardViewer.rewardAmount")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.UIPopup.priority")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.Localization.LocaleAsset.m_Keys")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.Localization.LocaleAsset.m_Values")]

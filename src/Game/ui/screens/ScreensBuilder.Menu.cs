@@ -126,7 +126,7 @@ public static partial class ScreensBuilder
         Picture("TasksIcon", tasks.transform, "room/placard", _mid, new Vector2(0, 18), new Vector2(110, 110));
         Label("TasksCaption", tasks.transform, "Tasks", 34, _mid, new Vector2(0, -58), new Vector2(200, 44), Palette.Cream);
         home.TasksButton = tasks;
-        SettingsButton.Create(body, new Vector2(-80, -265));
+        SettingsController.Create(body, new Vector2(-80, -265));
         home.BottomLeftViewersContainer = UiFactory.CreateRect("BottomLeftViewersContainer", body, new Vector2(0f, 0f), new Vector2(100, 620), new Vector2(160, 300));
         home.BottomRightViewersContainer = UiFactory.CreateRect("BottomRightViewersContainer", body, new Vector2(1f, 0f), new Vector2(-100, 620), new Vector2(160, 300));
         return home;
