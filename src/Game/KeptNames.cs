@@ -1005,3 +1005,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Vestroon.Statistics.PDSegmentationPurchases.Purchase.isoCurrencyCode")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Vestroon.Statistics.PDPurchasesSave.purchases")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Statistics.PDSegmentationPurchases.save")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.Analytics.EventAdImpression.raw")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.Analytics.ASDunmore.gdprState")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.Analytics.ASDunmore.instance")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Analytics.EventPurchase.product")]
