@@ -25,8 +25,10 @@ public sealed class DeviceAttributionCallbackHandler : IDunmoreDeviceAttribution
         {
             if (string.Equals(value, _mediaSource, StringComparison.Ordinal)) return;
             _mediaSource = value;
-            DataStorage.SetString(ASDunmore.MEDIA_SOURCE, value ?? string.Empty, true);
-            OnMediaSourceChanged?.Invoke(value ?? string.Empty);
+            // A report without a source clears only the cache: the stored source of an earlier report stays.
+            if (string.IsNullOrEmpty(value)) return;
+            DataStorage.SetString(ASDunmore.MEDIA_SOURCE, value, true);
+            OnMediaSourceChanged?.Invoke(value);
         }
     }
 
