@@ -23,10 +23,14 @@ public static class GameSceneBuilder
     /// <summary>Drag, merge and producers of the loaded game scene.</summary>
     public static BoardPlay? Play { get; private set; }
 
+    /// <summary>The tutorial sequencer of the loaded game scene.</summary>
+    public static Vestroon.Tutorial.TutorialController? Tutorial { get; private set; }
+
     /// <summary>The merge-hint checker of the loaded game scene.</summary>
     public static BoardHintChecker? Hints { get; private set; }
 
-    public static void Build(Scene scene, GameServices services, ProjectContext project)
+    /// <summary>Builds the scene and returns its container, which ends when the scene unloads.</summary>
+    public static SceneContext Build(Scene scene, GameServices services, ProjectContext project)
     {
         // A page switch left half done by the scene before must not keep every button off.
         CustomButton.CanClick = true;
@@ -59,8 +63,10 @@ public static class GameSceneBuilder
             b.BindInstance(screens.Experience);
             b.BindInstance(screens.UIManager);
             b.BindInstance(screens.Game);
+            b.BindInstance(screens.Home);
             b.BindInstance(flights);
             b.Bind<GameSceneManager>().AsSingle();
+            b.Bind<GameManager>().AsSingle();
             // Bound before the board is built: the board, the mover and the items are injected with it.
             b.BindInstance(infoBar.Viewer);
             b.Install(new BoardInstaller());
@@ -78,7 +84,9 @@ public static class GameSceneBuilder
             b.Install(new InventoryInstaller());
             b.Install(new LevelUpInstaller());
             b.Install(new AnalyticsSceneInstaller());
+            b.Install(new Vestroon.Tutorial.TutorialInstaller());
             b.Install(new Vestroon.Statistics.StatisticsSceneInstaller());
+            b.Install(new Vestroon.Events.EventsSceneInstaller());
         });
         Current = context;
         Templates.CurrentResolver = context;
@@ -88,7 +96,7 @@ public static class GameSceneBuilder
         {
             if (unloaded != scene) return;
             SceneManager.sceneUnloaded -= OnUnloaded;
-            if (Current == context) { Current = null; Play = null; Hints = null; }
+            if (Current == context) { Current = null; Play = null; Hints = null; Tutorial = null; }
             if (Templates.CurrentResolver == context) Templates.CurrentResolver = null;
             unwireNotices?.Invoke();
             context.Dispose();
@@ -139,12 +147,27 @@ public static class GameSceneBuilder
         board.MergeHintRequested = hints.CheckForMergeHint;
         Hints = hints;
         // The board may already hold a pair when the scene opens; hints must not wait for the first change.
-        hints.CheckForMergeHint();
+        var init = context.Resolve<GameManager>();
+        // Done while the scene was built, before the board that needs them.
+        init.Set(GameManager.FillItemData, static () => { });
+        init.Set(GameManager.WindowsInit, static () => { });
+        init.Set(GameManager.InfoViewerInitialize, static () => { });
+        init.Set(GameManager.CameraInitialize, static () => { });
+        init.Set(GameManager.PoolerInitialize, static () => { });
+        init.Set(GameManager.BoardInitialize, static () => { });
+        init.Set(GameManager.MergeHint, hints.CheckForMergeHint);
+
+        // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.
+        project.Resolve<Vestroon.Events.ICTAManager>().Init(popups, context.Resolve<RewardsController>(), board.itemPooler,
+            context.Resolve<AdsController>(), project.Resolve<ITimeProvider>());
+        Vestroon.Events.EventFullScreenWindow.FindPopupManager = () => popups;
+        Vestroon.Events.EventFullScreenWindow.FindBoardController = () => board;
+        context.Resolve<Vestroon.Events.EventProviderManager>().Init().Forget();
 
         // Custom live-ops messages held back until now reach the features that listen for them.
         var messages = project.Resolve<Vestroon.Events.IOrviaCustomMessageManager>();
         unwireNotices = WireNotices(messages, toasts, screens);
-        messages.Init();
+        init.Set(GameManager.MessagesInit, messages.Init);
         WireFlights(flights, screens);
         // Rewards of orders wait in the strip's reward button until the player taps it.
         flights.Queue = orders.Queue.transform;
@@ -160,14 +183,22 @@ public static class GameSceneBuilder
         modes.InputBlocker = screens.InputBlocker;
         BoardController.GameSceneModeName = () => modes.GameSceneMode.ToString();
         play.Producers.IsBoardMode = () => modes.GameSceneMode == GameSceneMode.Game;
-        screens.UIManager.Initialize();
-        room.MountOn(screens.Home.RoomPivot, () => modes.GameSceneMode == GameSceneMode.Menu, screens.Home.RoomNameText);
+        init.Set(GameManager.UIManagerInitialize, screens.UIManager.Initialize);
+        room.MountOn(screens.Home.RoomPivot, () => modes.GameSceneMode == GameSceneMode.Menu || modes.InprogressGameSceneMode == GameSceneMode.Menu, screens.Home.RoomNameText);
         // Room tasks, the picker and edit mode; the room manager shows the first room with its tasks ready.
         HomeTasksScene.Attach(context, screens, popups);
-        // A player starts at home; Play takes them to the board.
-        modes.ShowMenu(false).Forget();
+        // The tutorial's progress decides whether the scene opens at home or on the board, then its steps start.
+        var tutorial = Vestroon.Tutorial.TutorialScene.Attach(context, screens, board, popups, processor);
+        Tutorial = tutorial;
+        Vestroon.Tutorial.TutorialScene.AddSteps(init, tutorial, context.Resolve<Vestroon.Tutorial.TutorialConfigController>(), services.SkipTutorial);
         // The windows registered while the scene was built compete now; with none, popups show as they are asked for.
-        WindowsManager.CallTrigger(WindowsTrigger.AppStart);
+        init.Set(GameManager.WindowsAppStart, () => WindowsManager.CallTrigger(WindowsTrigger.AppStart));
+        modes.SetBoardInput = play.Mover.SetEnable;
+        init.Set(GameManager.BoardInputOff, () => play.Mover.SetEnable(false));
+        if (services.CloudStarted) init.Set(GameManager.CloudAuth, () => services.RemoteSaves.Auth(false, static _ => { }));
+        // A player starts at home; Play takes them to the board.
+        modes.OnLoaded(restoreProgress: false).Forget();
+        return context;
     }
 
     // Pixels between the board's frame and the header or the bar, for a UI scale of 1.

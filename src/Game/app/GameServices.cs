@@ -24,6 +24,9 @@ public sealed class GameServices : IDisposable
     /// <param name="cloudFunctionsUrl">The cloud-functions base address the game clock asks; null when no backend is reachable.</param>
     /// <param name="catalogue">The catalogue's files when already read (start-up reads them while the window opens).</param>
     /// <param name="accountFolder">Where the games sign-in keeps the account; the user's configuration folder when null.</param>
+    /// <summary>The game scene starts as if the first-time tutorial was finished.</summary>
+    public bool SkipTutorial { get; set; }
+
     public GameServices(ILiveOpsSdk liveOps, SignalBus bus, Func<Task<string?>> cloudFunctionsUrl, Task<(ItemCatalogue, ItemArt)>? catalogue = null, string? accountFolder = null)
     {
         LiveOps = liveOps ?? throw new ArgumentNullException(nameof(liveOps));
@@ -37,10 +40,11 @@ public sealed class GameServices : IDisposable
 
         StartupTrace.Mark("item library");
         Clock = new PellwickServerTimeProvider(cloudFunctionsUrl);
+        GameClock = new TimeProvider.TimeTravelServerTimeProvider(Clock);
         Pellwick.Analytics.EventProductPurchase.CloudFunctionsUrl = cloudFunctionsUrl;
         SignIn = new Platform.SignIn.GamesSignIn(accountFolder);
         RemoteSaves = CloudSaves.Create(cloudFunctionsUrl, SignIn);
-        GameData = new GameData(Library, Clock, bus, RemoteSaves);
+        GameData = new GameData(Library, GameClock, bus, RemoteSaves);
         Episodes = HomeContent.LoadRoomTables(EpisodeRewards, EpisodeTasks);
         ContentDelivery.Construct(GameData);
         PlayerState = new OrviaPlayerStateService(GameData, EnergyTracking, Episodes, liveOps);
@@ -66,6 +70,7 @@ public sealed class GameServices : IDisposable
     /// <summary>Signs in silently and makes sure the device has its cloud document; the schedule's syncs upload.</summary>
     public void StartCloud()
     {
+        CloudStarted = true;
         // Cloud saves wait for consent; an acceptance later in the run starts them then.
         if (Vestroon.Device.GDPR.state == Vestroon.Device.GDPR.State.Accepted)
         {
@@ -83,6 +88,9 @@ public sealed class GameServices : IDisposable
 
     private Action<Vestroon.Device.GDPR.State>? _onConsent;
 
+    /// <summary>True once cloud saves were started (there is a backend to talk to).</summary>
+    public bool CloudStarted { get; private set; }
+
     private void AuthCloud()
     {
         SignIn.Activate();
@@ -97,8 +105,11 @@ public sealed class GameServices : IDisposable
     /// server deleted it (false at once for a wrong word or while another cloud request runs).</summary>
     public void DeleteAccount(string confirmation, Action<bool>? complete = null) => RemoteSaves.DeleteAccount(confirmation, complete);
 
-    /// <summary>The server-anchored game clock every timed feature reads.</summary>
+    /// <summary>The server-anchored clock under <see cref="GameClock"/>.</summary>
     public PellwickServerTimeProvider Clock { get; }
+
+    /// <summary>The game clock every timed feature reads: the server clock with the time-travel offset.</summary>
+    public TimeProvider.TimeTravelServerTimeProvider GameClock { get; }
 
     /// <summary>Where synchronisations hand the progress for its cloud copy.</summary>
     public RemoteSavesManager RemoteSaves { get; }

@@ -13,8 +13,9 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
 {
     public void Install(Binder binder)
     {
+        SignalCatalogue.Declare(binder);
         binder.BindInstance(services.GameData);
-        binder.Install(new PersistenceInstaller(services.Clock, services.RemoteSaves));
+        binder.Install(new PersistenceInstaller(services.GameClock, services.RemoteSaves));
         binder.BindInstance(services.Library);
         binder.Install(new ItemDataInstaller(services.ItemDataProvider));
         binder.BindInstance(services.Catalogue);
@@ -34,7 +35,11 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.Install(new Vestroon.UI.PopupSignalsInstaller());
         binder.Install(new Vestroon.UI.SettingsInstaller());
         binder.Install(new Vestroon.Startup.StartupInstaller());
+        binder.Install(new Vestroon.Events.CTAInstaller());
         binder.BindInstance<ILoaderStageWork>(new StartBoardStage(services));
         binder.Install(new TelemetryInstaller());
+        binder.Bind<Vestroon.Scenes.SceneController>().AsSingle();
+        // The lots of every feature, handed out as one list in this order; each reads its stock when first asked.
+        binder.Bind<global::Shop.IFeatureLotsProvider>().FromMethod(static _ => new Vestroon.Shop.ShopLotsProvider(Vestroon.Shop.ShopConfig.Load())).AsSingle();
     }
 }

@@ -20,6 +20,11 @@ public sealed class AnalyticsIntakeInGameTests : Game.Tests.Scenes.InGameFixture
         var game = GameHarness.StartWithBackendAndConsent(consent, DataDir);
         Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 600));
         game.Step(2);
+        // Items are played on the board: its input is off at home.
+        var modes = GameSceneBuilder.Current!.Resolve<GameSceneManager>();
+        Assert.True(game.RunUntil(() => !modes.IsSwitching, 300));
+        modes.ShowGame(false).Forget();
+        Assert.True(game.RunUntil(() => modes.GameSceneMode == GameSceneMode.Game, 300));
         return game;
     }
 

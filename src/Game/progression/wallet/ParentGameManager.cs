@@ -8,7 +8,7 @@ namespace Vestroon.Progression;
 /// The wallet behind <see cref="IGameManager"/>: reads each balance from the profile, writes the new one back, fires the
 /// currency signal and keeps the analytics counters. It holds no balances of its own.
 /// </summary>
-public sealed partial class ParentGameManager : IGameManager
+public sealed partial class ParentGameManager : IGameManager, IDisposable
 {
     public const string KEY_ENERGY_COUNTER = "ParentGameManager.eneryCounter";
     public const string XP_LEVEL = "xp_level";
@@ -26,6 +26,36 @@ public sealed partial class ParentGameManager : IGameManager
         _signalBus = signalBus;
         _profile = profile;
         _analytics = analytics;
+    }
+
+    private Vestroon.App.IGameSceneInitializer? _scene;
+    private bool _adHiddenSubscribed;
+
+    /// <summary>The loaded game scene announces itself here; <see cref="Initialize"/> runs its initialisation.</summary>
+    public void AttachScene(Vestroon.App.IGameSceneInitializer scene) => _scene = scene ?? throw new ArgumentNullException(nameof(scene));
+
+    public void DetachScene(Vestroon.App.IGameSceneInitializer scene)
+    {
+        if (ReferenceEquals(_scene, scene)) _scene = null;
+    }
+
+    /// <summary>Runs the loaded game scene's initialisation, then listens for hidden ads (once for the whole run,
+    /// however many scenes are loaded).</summary>
+    public async Task Initialize(bool restoreProgress)
+    {
+        var scene = _scene ?? throw new InvalidOperationException("No game scene is loaded to initialise.");
+        await scene.Initialize(restoreProgress);
+        if (_adHiddenSubscribed) return;
+        _adHiddenSubscribed = true;
+        Pellwick.Ads.Ads.onHidden += OnAdHidden;
+    }
+
+    public void OnAdHidden() => _analytics.SendEvent("Ad_Hidden");
+
+    public void Dispose()
+    {
+        if (_adHiddenSubscribed) Pellwick.Ads.Ads.onHidden -= OnAdHidden;
+        _adHiddenSubscribed = false;
     }
 
     /// <summary>Lifetime gold earned and spent, free and paid (kept in the store).</summary>
