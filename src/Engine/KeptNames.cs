@@ -748,5 +748,3 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Engine.Rendering.RenderPipeline.DrawItem")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Net.WebRequestOperation.downloadedBytes")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Hosting.SystemInfo.deviceUniqueIdentifier")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Engine.EventSystems.RaycastResult.sortKey")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Physics.Collider2D.hitSortingRenderer")]

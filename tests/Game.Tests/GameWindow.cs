@@ -12,10 +12,9 @@ internal sealed class GameWindow : IDisposable
     public DesktopHost Host { get; }
     public SceneContext Scene { get; }
 
-    public GameWindow(TempDataFolder dir, int width, int height, bool tutorial = false)
+    public GameWindow(TempDataFolder dir, int width, int height)
     {
-        string[] args = ["--size", $"{width}x{height}", "--data-dir", dir.Path, "--consent", "accept", .. tutorial ? Array.Empty<string>() : ["--skip-tutorial"]];
-        var options = GameOptions.Parse(args, _ => null);
+        var options = GameOptions.Parse(new[] { "--size", $"{width}x{height}", "--data-dir", dir.Path, "--consent", "accept" }, _ => null);
         App = new GameApp(options) { StartBackend = false };
         Host = new DesktopHost(width, height, "Vestroon");
         App.Start(Host);

@@ -23,11 +23,11 @@ public static class GameSceneBuilder
     /// <summary>Drag, merge and producers of the loaded game scene.</summary>
     public static BoardPlay? Play { get; private set; }
 
-    /// <summary>The tutorial sequencer of the loaded game scene.</summary>
-    public static Vestroon.Tutorial.TutorialController? Tutorial { get; private set; }
-
     /// <summary>The merge-hint checker of the loaded game scene.</summary>
     public static BoardHintChecker? Hints { get; private set; }
+
+    /// <summary>A new run starts without the last run's scene: one that was never unloaded must not look built.</summary>
+    internal static void ResetStatics() => (Current, Play, Hints) = (null, null, null);
 
     /// <summary>Builds the scene and returns its container, which ends when the scene unloads.</summary>
     public static SceneContext Build(Scene scene, GameServices services, ProjectContext project)
@@ -84,7 +84,6 @@ public static class GameSceneBuilder
             b.Install(new InventoryInstaller());
             b.Install(new LevelUpInstaller());
             b.Install(new AnalyticsSceneInstaller());
-            b.Install(new Vestroon.Tutorial.TutorialInstaller());
             b.Install(new Vestroon.Statistics.StatisticsSceneInstaller());
             b.Install(new Vestroon.Events.EventsSceneInstaller());
         });
@@ -96,7 +95,7 @@ public static class GameSceneBuilder
         {
             if (unloaded != scene) return;
             SceneManager.sceneUnloaded -= OnUnloaded;
-            if (Current == context) { Current = null; Play = null; Hints = null; Tutorial = null; }
+            if (Current == context) { Current = null; Play = null; Hints = null; }
             if (Templates.CurrentResolver == context) Templates.CurrentResolver = null;
             unwireNotices?.Invoke();
             context.Dispose();
@@ -187,10 +186,6 @@ public static class GameSceneBuilder
         room.MountOn(screens.Home.RoomPivot, () => modes.GameSceneMode == GameSceneMode.Menu || modes.InprogressGameSceneMode == GameSceneMode.Menu, screens.Home.RoomNameText);
         // Room tasks, the picker and edit mode; the room manager shows the first room with its tasks ready.
         HomeTasksScene.Attach(context, screens, popups);
-        // The tutorial's progress decides whether the scene opens at home or on the board, then its steps start.
-        var tutorial = Vestroon.Tutorial.TutorialScene.Attach(context, screens, board, popups, processor);
-        Tutorial = tutorial;
-        Vestroon.Tutorial.TutorialScene.AddSteps(init, tutorial, context.Resolve<Vestroon.Tutorial.TutorialConfigController>(), services.SkipTutorial);
         // The windows registered while the scene was built compete now; with none, popups show as they are asked for.
         init.Set(GameManager.WindowsAppStart, () => WindowsManager.CallTrigger(WindowsTrigger.AppStart));
         modes.SetBoardInput = play.Mover.SetEnable;

@@ -21,7 +21,6 @@ public sealed partial class GameOptions
           --consent ANSWER     ask, accept or refuse: how the consent screen is answered (also VESTROON_CONSENT;
                                default: ask in the window, accept with --headless)
           --link URL           open the game from this deep link (reported once the attribution SDK has started)
-          --skip-tutorial      start as a player past the first-time tutorial (for trying the game beyond it)
           --help               show this text
         """;
 
@@ -35,7 +34,6 @@ public sealed partial class GameOptions
     public string? AccountDir { get; private set; }
     public string? Link { get; private set; }
     public bool ShowHelp { get; private set; }
-    public bool SkipTutorial { get; private set; }
 
     /// <summary>How the consent screen is answered; null leaves it to the host: ask in the window, accept headless.</summary>
     public Vestroon.Startup.ConsentAnswer? Consent => _consent;
@@ -58,9 +56,6 @@ public sealed partial class GameOptions
                     break;
                 case "--headless":
                     o.Headless = true;
-                    break;
-                case "--skip-tutorial":
-                    o.SkipTutorial = true;
                     break;
                 case "--size":
                     var size = Value(args, ref i, a).Split('x', 'X');

@@ -9,6 +9,7 @@ public static class GameStatics
 {
     public static void ResetAll()
     {
+        Vestroon.Scenes.GameSceneBuilder.ResetStatics();
         Vestroon.UI.ScreensTracker.Reset();
         Vestroon.UI.WindowsManager.ResetStatics();
         Vestroon.UI.NavigationBarComponent.ResetStatics();
