@@ -89,6 +89,7 @@ public sealed class GameApp : IDisposable
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
         _liveOpsStart.Begin();
         // Analytics start only once consent is decided, and each back end sends only while it is accepted.
+        Pellwick.Analytics.AttributionSetup.StartLink = _options.Link;
         Vestroon.Startup.InitializationManager.AnalyticsSystems = static () =>
             OrviaSDK.Services.ASOrvia.Instance is { } forwarder ? [forwarder] : [];
         Vestroon.Startup.InitializationManager.SdkReady = () => _backend is null || _remoteValues!.SdkReady;
