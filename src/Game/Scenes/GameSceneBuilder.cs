@@ -107,6 +107,8 @@ public static class GameSceneBuilder
         var boardScope = new BoardScopeResolver(context, (ItemPooler)board.itemPooler, board);
         Templates.InjectTree(infoBar.Canvas.sceneObject, boardScope);
         popups.AttachBoard(play.Mover, boardScope);
+        // The collection pictures every chain from the board's pool.
+        Templates.InjectTree(screens.Menu.CollectionScreen.sceneObject, boardScope);
         infoBar.Viewer.Initialize();
         Play = play;
         // The order strip fills the board screen's order place; the manager starts once the board stands.

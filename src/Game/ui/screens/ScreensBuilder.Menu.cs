@@ -51,7 +51,10 @@ public static partial class ScreensBuilder
         var team = Page<TeamScreen>(content, "TeamPage", UIScreenTypes.Team, "Team", "ui/heart");
         Lock(team.transform.GetChild(0), TeamLevel, true);
         var collection = Page<CollectionScreen>(content, "BookPage", UIScreenTypes.Collection, "Book", "room/books");
-        Label("BookSoon", collection.transform.GetChild(0), "Every item you discover\nis kept in your book.", 48, _mid, new Vector2(0, -40), new Vector2(900, 200), Palette.Ink, bold: false);
+        var book = (RectTransform)collection.transform.GetChild(0);
+        // The collection replaces the page's big icon; its tabs start under the title.
+        book.Find("TitleIcon")?.sceneObject.SetActive(false);
+        collection.ItemCollectionController = CollectionScreenTemplate.Build(book, 380, MenuBarY + MenuBarHeight * 0.5f + 10);
         menu.ShopScreen = shop;
         menu.TournamentScreen = tournament;
         menu.HomeScreen = home;
