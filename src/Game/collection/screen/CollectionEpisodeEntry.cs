@@ -103,10 +103,16 @@ public sealed class CollectionEpisodeEntry : Behaviour
         var share = total > 0 ? Math.Clamp(done / (float)total, 0f, 1f) : 0f;
         _cachedDelta = new Vector2(share * BarWidth, ProgressBarImage.sizeDelta.Y);
         ProgressBarImage.sizeDelta = _cachedDelta;
+        PercentageText.text = ProgressText(done, total, ConfigRoomGift.roomGiftEnabled);
+    }
+
+    /// <summary>"3/12" while room gifts count tasks, else the share done cut to a whole percent ("25%").</summary>
+    public static string ProgressText(int done, int total, bool roomGifts)
+    {
         var inv = CultureInfo.InvariantCulture;
-        PercentageText.text = ConfigRoomGift.roomGiftEnabled
-            ? string.Format(inv, RatioFormat, done, total)
-            : string.Format(inv, PercentFormat, (int)(share * 100f));
+        if (roomGifts) return string.Format(inv, RatioFormat, done, total);
+        var share = total > 0 ? Math.Clamp(done / (float)total, 0f, 1f) : 0f;
+        return string.Format(inv, PercentFormat, (int)(share * 100f));
     }
 
     /// <summary>The room's picture: finished or empty, the downloaded one when there is one.</summary>
