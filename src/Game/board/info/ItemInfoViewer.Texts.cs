@@ -164,7 +164,7 @@ public sealed partial class ItemInfoViewer
     private void ShowRemaining(BaseItem item, BubbleComponent? bubble)
     {
         var seconds = Math.Max(0, bubble?.GetRemainingTime() ?? item.GetProducerRemainingRechargeTime());
-        if (SpeedUpRewardedButton is { } rewarded && rewarded.sceneObject.activeSelf) SpeedUpCappedTimer?.UpdateTimer(_capSpeedUpHandler);
+        if (SpeedUpRewardedButton is { } rewarded && rewarded.sceneObject.activeSelf) SpeedUpCappedTimer?.UpdateTimer(CapHandlerOf(item));
         if (seconds == _shownSeconds || TimerText is null) return;
         _shownSeconds = seconds;
         TimerText.text = (bubble is not null ? "Pops in " : "Ready in ") + GetTimeInString(seconds);
