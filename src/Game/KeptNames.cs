@@ -967,3 +967,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Orders.ItemTaskView.enableSkips")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Orders.ItemTaskView.itemInfoViewer")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Orders.ItemTaskViewer.itemInfoViewer")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.ExperiencePopup.newFtueRewardSprite")]

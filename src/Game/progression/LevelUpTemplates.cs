@@ -7,7 +7,11 @@ public static class LevelUpTemplates
 {
     private static readonly Vector2 _mid = new(0.5f, 0.5f);
 
-    public static void Register() => Templates.Register(PopupTemplates.KeyOf<AutoLevelUpPopup>(), Build);
+    public static void Register()
+    {
+        Templates.Register(PopupTemplates.KeyOf<AutoLevelUpPopup>(), Build);
+        Templates.Register(PopupTemplates.KeyOf<ExperiencePopup>(), ExperiencePopup.BuildTemplate);
+    }
 
     private static AutoLevelUpPopup Build(Transform? parent)
     {

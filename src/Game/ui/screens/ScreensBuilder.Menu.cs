@@ -88,7 +88,8 @@ public static partial class ScreensBuilder
         home.TopSubPanel = top;
         home.TopVerticalLayoutGroupRect = top;
         var barBack = UiFactory.CreateImage("ExperienceBar", top, "ui/bar_bg", _mid, new Vector2(40, 0), new Vector2(480, 56));
-        barBack.raycastTarget = false;
+        var barButton = barBack.sceneObject.AddComponent<CustomButton>();
+        barButton.targetGraphic = barBack;
         var fill = UiFactory.CreateImage("ExperienceFill", barBack.transform, "ui/bar_fill", new Vector2(0f, 0.5f), new Vector2(240, 0), new Vector2(470, 46));
         fill.rectTransform.pivot = new Vector2(0f, 0.5f);
         fill.rectTransform.anchoredPosition = new Vector2(5, 0);
@@ -101,6 +102,8 @@ public static partial class ScreensBuilder
         experience.Fill = fill.rectTransform;
         experience.ProgressText = progress;
         experience.IconRect = levelIcon.rectTransform;
+        experience.OpenLevelUpPopupButton = barButton;
+        experience.BarRect = barBack.rectTransform;
         Data(experience.AnimationData, ConsumableGainType.Experience, GameSprites.Star, Color.Lighter(Palette.Green, 0.4f));
         home.ExperiencePointViewer = experience;
 
