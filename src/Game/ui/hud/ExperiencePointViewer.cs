@@ -64,6 +64,14 @@ public sealed class ExperiencePointViewer : ConsumableViewer
         _signalBus.Fire(new PopupRequestedSignal<ExperiencePopup>((Math.Max(1, _profile.level), BarRect ?? (RectTransform)transform)));
     }
 
+    /// <summary>The level badge punches once as the level-up ends, unless it is animating already.</summary>
+    public void PunchIcon()
+    {
+        if (IconRect is not { } icon || Tweens.IsTweening(icon)) return;
+        icon.localScale = Vector3.One;
+        icon.TweenPunchScale(Vector3.One * 0.2f, 0.5f, 10, 1f).SetTarget(icon);
+    }
+
     public void UpdateViewToFull()
     {
         if (Fill is null) return;

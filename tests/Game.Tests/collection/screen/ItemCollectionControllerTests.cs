@@ -108,4 +108,22 @@ public sealed class ItemCollectionControllerTests : IDisposable
         Assert.Equal(0.6f, ahead.EpisodeImage.color.r, 0.01f);
         Assert.Null(controller.NewRoomsComingSoonEntry);
     }
+
+    [Fact]
+    public void A_level_explored_before_a_restart_is_pictured_when_the_screen_is_built_again()
+    {
+        (int Id, int Level) key;
+        using (var game = GameHarness.StartInGame(_data.Path))
+        {
+            var controller = Built(game);
+            var pooler = SceneObject.FindFirstObjectByType<BoardController>()!.itemPooler;
+            key = controller.LevelEntries.Keys.First(k => !pooler.IsItemExplored(k.Id, k.Level));
+            pooler.SetItemToExplored(key.Id, key.Level);
+            game.Quit();
+        }
+        using var again = GameHarness.StartInGame(_data.Path);
+        var cell = Built(again).LevelEntries[key];
+        Assert.True(cell.ItemVisual.sceneObject.activeSelf);
+        Assert.False(cell.Unexplored.activeSelf);
+    }
 }

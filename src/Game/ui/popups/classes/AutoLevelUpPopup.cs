@@ -26,6 +26,8 @@ public sealed class AutoLevelUpPopup : PlainPopup
     [Inject(Optional = true)] private UIAnimationController? _flights = null;
     [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
     [Inject(Optional = true)] private RewardsController? _rewardsController = null;
+    [Inject(Optional = true)] private GameScreen? _gameScreen = null;
+    [Inject(Optional = true)] private ExperiencePointViewer? _experiencePointViewer = null;
 
     public Text LevelText { get; set; } = null!;
     public Image ChestReward { get; set; } = null!;
@@ -250,6 +252,8 @@ public sealed class AutoLevelUpPopup : PlainPopup
     {
         AudioManager.Play(AudioManager.soundEffects.XpLevelUp);
         await EngineTask.Delay(0.2f).ConfigureAwait(true);
+        // The board's tab bar comes back for the chests to fly over; group B's first level pays gold, with no flight.
+        if (!isNewFtueLvlOneReward && _gameScreen?.MenuBar is { } bar) bar.AppearWithDelay(200, false, null).Forget();
         var flights = new List<Task>(2);
         if (!isNewFtueLvlOneReward && _flights is not null)
         {
@@ -261,6 +265,7 @@ public sealed class AutoLevelUpPopup : PlainPopup
             }
         }
         await Task.WhenAll(flights).ConfigureAwait(true);
+        _experiencePointViewer?.PunchIcon();
         _signalBus.Fire(new LevelUpCompletedSignal(_level - 1, _profile.levelUpCount));
         _signalBus.Fire(new ExperienceUpdatedSignal(_profile.isLeveledUp, true));
         Close();
