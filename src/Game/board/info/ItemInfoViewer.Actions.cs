@@ -131,6 +131,9 @@ public sealed partial class ItemInfoViewer
     {
         var missing = Math.Max(0, cost - _profile.goldAmount);
         Log.Debug("ItemInfoViewer", "Gold shop requested by " + trigger + ", missing " + missing.ToString(CultureInfo.InvariantCulture));
+        // A purchase made in the shop that opens now is credited to what the gold was for.
+        Pellwick.Store.Purchaser.trigger = trigger;
+        ShopPopup.triggerFromNavBar = false;
         if (!_signalBus.IsDeclared<PopupRequestedSignal<GoldPopup>>()) return;
         _signalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = missing, scrollToPassIndex = -1 }));
     }
