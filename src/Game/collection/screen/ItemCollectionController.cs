@@ -59,6 +59,7 @@ public sealed class ItemCollectionController : Behaviour
     private bool _initializedEpisodeOcclusion;
     private bool _initialized;
     private bool _subscribed;
+    private bool _centrePending;
 
     public ItemCollectionTab? SelectedTab => _prevSelectedItemCollectionTab;
     public IReadOnlyList<(ItemCollectionTab Tab, ItemCollectionPage Page)> Tabs => _tabToCollectionPage;
@@ -242,14 +243,22 @@ public sealed class ItemCollectionController : Behaviour
         CenterCurrentEpisode();
     }
 
-    // The room in play sits in the middle of the page when the list is long enough.
+    /// <summary>The book page came into view: the room page centres the room in play if it still has to.</summary>
+    public void OnScreenShown() => CenterCurrentEpisode();
+
+    // The room in play sits in the middle of the page when the list is long enough. The page is built before the
+    // screen is laid out, so the centring waits until the room page is on screen.
     private void CenterCurrentEpisode()
     {
+        _centrePending = true;
+        if (!EpisodesCollection.sceneObject.activeInHierarchy) return;
         var current = FullCollectionEpisodeEntries.Find(static e => e.IsCurrent);
         if (current?.transform is not RectTransform entry || EpisodesCollection.Scroll?.viewport is not { } viewport) return;
         var content = EpisodeCollectionContent;
         var centre = -entry.anchoredPosition.Y;
         var view = viewport.rect.height;
+        if (view <= 0f) return;
+        _centrePending = false;
         var y = Math.Clamp(centre - view * 0.5f, 0f, Math.Max(0f, content.sizeDelta.Y - view));
         content.anchoredPosition = new Vector2(content.anchoredPosition.X, y);
     }
@@ -264,6 +273,7 @@ public sealed class ItemCollectionController : Behaviour
         tab.Select(true);
         PageFor(tab)?.sceneObject.SetActive(true);
         _prevSelectedItemCollectionTab = tab;
+        if (ReferenceEquals(tab, EpisodesTab) && _centrePending) CenterCurrentEpisode();
     }
 
     private ItemCollectionPage? PageFor(ItemCollectionTab tab)
@@ -279,5 +289,6 @@ public sealed class ItemCollectionController : Behaviour
         if (_itemPooler is not null)
             foreach (var ((id, level), cell) in _itemCollectionLevelEntries) cell.SetExplored(_itemPooler.IsItemExplored(id, level));
         foreach (var entry in FullCollectionEpisodeEntries) entry.Initialize();
+        if (_centrePending) CenterCurrentEpisode();
     }
 }

@@ -18,4 +18,6 @@ public sealed class CollectionScreen : UIScreen
     public ItemCollectionController? ItemCollectionController { get; set; }
 
     public override void Initialize() => ItemCollectionController?.Initialize().Forget();
+
+    public override void OnShown() => ItemCollectionController?.OnScreenShown();
 }

@@ -95,6 +95,33 @@ public sealed class ItemCollectionControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_room_page_opens_with_the_room_in_play_in_view_and_a_later_room_centred()
+    {
+        // At home, where the book page is.
+        using var game = GameHarness.Start(dataDir: _data.Path);
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Current is not null, 600));
+        var modes = Resolve<GameSceneManager>();
+        Assert.True(game.RunUntil(() => modes is { GameSceneMode: GameSceneMode.Menu, IsSwitching: false }, 600));
+        var controller = Built(game);
+        var bar = Resolve<UIManager>().NavigationBarComponent;
+        game.Tap(bar.Tabs[(int)MenuScreenType.Book].sceneObject);
+        game.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal((int)MenuScreenType.Book, Resolve<UIManager>().MenuScreen.CurrentPageIndex);
+        var current = (RectTransform)controller.FullCollectionEpisodeEntries.Single(e => e.IsCurrent).transform;
+        var view = controller.EpisodesCollection.Scroll!.viewport!.rect.height;
+        var top = -current.anchoredPosition.Y - current.sizeDelta.Y * 0.5f - controller.EpisodeCollectionContent.anchoredPosition.Y;
+        Assert.True(top >= 0f && top <= view - current.sizeDelta.Y, $"top {top} view {view} content {controller.EpisodeCollectionContent.anchoredPosition.Y}");
+
+        // A room deep in the list is brought to the middle.
+        Resolve<EpisodeManager>().EpisodeIndex = 12;
+        controller.SetEpisodePanel(true);
+        game.Step();
+        current = (RectTransform)controller.FullCollectionEpisodeEntries.Single(e => e.IsCurrent).transform;
+        var middle = -current.anchoredPosition.Y - controller.EpisodeCollectionContent.anchoredPosition.Y;
+        Assert.Equal(view * 0.5f, middle, 1f);
+    }
+
+    [Fact]
     public void Rooms_ahead_are_locked_and_dimmed_and_the_room_in_play_keeps_its_entry()
     {
         using var game = GameHarness.StartInGame(_data.Path);
