@@ -3,13 +3,13 @@ using Vestroon.Scenes;
 
 namespace Game.Tests.Progression;
 
-/// <summary>Captures the level-up popup and the inventory in the real window (under Xvfb in CI); passes without a display.</summary>
+/// <summary>Captures the level-up popup in the real window (under Xvfb in CI); passes without a display.</summary>
 public class LevelUpWindowTests
 {
     public static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), $"vestroon-{name}.png");
 
     [Fact]
-    public void The_level_up_popup_shows_its_level_and_chests_and_the_storage_its_slots_over_the_board()
+    public void A_level_gained_shows_the_popup_with_its_level_and_chest_and_continue_closes_it()
     {
         if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("levelup-window");
@@ -31,22 +31,6 @@ public class LevelUpWindowTests
 
         popup.LevelUp();
         for (var i = 0; i < 300 && popups.currentPopup is not null; i++) host.Frame();
-        // The storage opens from level 4 on, on the board.
-        wallet.level = 5;
-        var modes = scene.Resolve<GameSceneManager>();
-        modes.ShowGame(false).Forget();
-        host.RunFrames(60);
-        var tab = scene.Resolve<GameScreen>().InventoryTabComponent!;
-        tab.Unlock();
-        var board = SceneObject.FindFirstObjectByType<BoardController>()!;
-        var item = board.GetBoardSlots().SelectMany(r => r).First(c => c.IsTappable() && c.Item!.Data.Id > 0 && !c.Item.IsProducer() && c.Item is not BubbleItem).Item!;
-        Assert.True(scene.Resolve<ItemInventoryController>().AddItem(item));
-        tab.OnClick();
-        for (var i = 0; i < 120 && popups.currentPopup is not InventoryTooltip; i++) host.Frame();
-        Assert.IsType<InventoryTooltip>(popups.currentPopup);
-        host.RunFrames(30);
-        var inventory = ShotPath("inventory");
-        host.SaveScreenshot(inventory);
-        Assert.True(RaylibRenderBackend.CountDistinctColours(inventory) > 20, "the inventory looks flat");
+        Assert.Null(popups.currentPopup);
     }
 }

@@ -45,4 +45,31 @@ public class CollectionWindowTests
                 if (!a.GetPixel(x, y).Equals(b.GetPixel(x, y))) differ++;
         Assert.True(differ > 100, "the tools page looks like the room page");
     }
+
+    [Fact]
+    public void The_bars_info_button_opens_a_producers_entry_with_what_it_produces()
+    {
+        if (!GameWindow.HasDisplay) return;
+        using var dir = new TempDataFolder("entry-window");
+        using var game = new GameWindow(dir, 540, 960);
+        var host = game.Host;
+        var scene = GameSceneBuilder.Current!;
+        var popups = scene.Resolve<PopupManager>();
+        for (var i = 0; i < 600 && !popups.CanShowPopups; i++) host.Frame();
+        scene.Resolve<GameSceneManager>().ShowGame(false).Forget();
+        host.RunFrames(60);
+        var board = SceneObject.FindFirstObjectByType<BoardController>()!;
+        var producer = board.GetBoardSlots().SelectMany(r => r)
+            .First(c => c.IsTappable() && c.Item!.IsProducer() && !ItemId.IsChest(c.Item.Data.Id) && c.Item.Data.Id > 0).Item!;
+        board.SelectBoardSlot(producer.BoardSlot);
+        host.RunFrames(5);
+        SceneObject.FindFirstObjectByType<ItemInfoViewer>()!.InfoButton!.onClick.Invoke();
+        for (var i = 0; i < 120 && popups.currentPopup is not ItemCollectionEntryPopup; i++) host.Frame();
+        var popup = Assert.IsType<ItemCollectionEntryPopup>(popups.currentPopup);
+        host.RunFrames(40);
+        Assert.True(popup.ItemProducerInfoContainer.sceneObject.activeSelf);
+        var shot = ShotPath("entry");
+        host.SaveScreenshot(shot);
+        Assert.True(RaylibRenderBackend.CountDistinctColours(shot) > 20, "the entry looks flat");
+    }
 }
