@@ -155,6 +155,13 @@ public sealed partial class ItemInfoViewer
                     yield break;
                 }
                 if (SpeedUpCostText is not null) SpeedUpCostText.text = CostText(item);
+                // A cap that ran out or a video that loaded brings the video speed-up back: the bar decides again.
+                if (SpeedUpRewardedButton is { } rewarded && !rewarded.sceneObject.activeSelf && IsSpeedUpRewardedOffered(item))
+                {
+                    _rechargeTimerCoroutine = null;
+                    ShowInfo(item);
+                    yield break;
+                }
             }
             ShowRemaining(item, bubble);
             yield return _oneSecond;

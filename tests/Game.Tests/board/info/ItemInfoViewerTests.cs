@@ -422,6 +422,24 @@ public sealed class ItemInfoViewerTests : IDisposable
     }
 
     [Fact]
+    public void A_video_that_becomes_available_brings_the_video_speed_up_within_a_second()
+    {
+        var ads = new ScriptedRewardedAds { Available = false };
+        using var game = StartInGame();
+        Pellwick.Ads.Ads.Initialize(ads);
+        var bar = Bar();
+        SelectCheapOpeningChest(game, bar);
+        Assert.True(Visible(bar.SpeedUpRechargeButton));
+        Assert.False(Visible(bar.SpeedUpRewardedButton));
+
+        ads.Available = true;
+        game.Advance(TimeSpan.FromSeconds(1.1));
+
+        Assert.True(Visible(bar.SpeedUpRewardedButton));
+        Assert.True(Visible(bar.SpeedUpRechargeButton));
+    }
+
+    [Fact]
     public void A_bubble_video_is_not_offered_once_its_daily_cap_is_used()
     {
         var ads = new ScriptedRewardedAds();
