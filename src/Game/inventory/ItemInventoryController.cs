@@ -88,6 +88,7 @@ public sealed class ItemInventoryController
         if (slots.Exists(static s => !s.isEmpty)) CompleteDragTutorial();
         CheckBuyInventorySlotVisibility();
         Log.Debug(Tag, "Initialized. " + string.Join(",", slots.Select(static s => string.Format(CultureInfo.InvariantCulture, "{0}_{1}", s.ItemId, s.ItemLevel))));
+        ParameterInventoryStatus.UpdateParameter(slots.Count(static s => !s.isEmpty), slots.Count);
     }
 
     public ItemInventorySlot? GetFreeSlot() => itemInventory.InventorySlotsData.Find(static s => s.isEmpty);
@@ -128,7 +129,11 @@ public sealed class ItemInventoryController
         _signalBus.Fire(new ItemRemovedSignal(slot.ItemId, slot.ItemLevel, item));
         itemPooler?.DisposeItem(item, false);
         boardController?.SelectBoardSlot(null);
-        if (IsInventoryFull()) Log.Debug(Tag, "Inventory is full.");
+        if (IsInventoryFull())
+        {
+            Log.Debug(Tag, "Inventory is full.");
+            Pellwick.Analytics.Analytics.SendEvent(new EventResourceOver(EventResourceOver.Category.inventory, EventResourceOver.FieldPlacement));
+        }
         return true;
     }
 
