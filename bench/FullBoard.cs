@@ -43,6 +43,14 @@ internal static class FullBoard
         return app;
     }
 
+    /// <summary>Frames for the start-up tail (the first syncs, sends and checks after the board shows) to pass, so what
+    /// follows is the steady game a player sits in.</summary>
+    public static void Settle(Action step, double seconds = 30)
+    {
+        var until = Time.unscaledTimeAsDouble + seconds;
+        while (Time.unscaledTimeAsDouble < until) step();
+    }
+
     private static bool InGame() =>
         SceneManager.GetActiveScene().name == SceneNames.Game && GameSceneBuilder.Play is not null;
 }

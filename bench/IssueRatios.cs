@@ -76,6 +76,7 @@ internal static class IssueRatios
         try
         {
             using var app = FullBoard.StartGame(host, dir, () => host.Step());
+            FullBoard.Settle(() => host.Step());
             const int Frames = SteadyFrameAllocationBenchmarks.Frames;
             var phases = new PhaseAllocations(host);
             phases.Reset();

@@ -21,6 +21,7 @@ public class SteadyFrameAllocationBenchmarks
         _host = new HeadlessHost();
         RenderPipeline.Install(_host, new HeadlessRenderBackend(WindowFrames.Width, WindowFrames.Height));
         _app = FullBoard.StartGame(_host, _dir, () => _host.Step());
+        FullBoard.Settle(() => _host.Step());
         _phases = new PhaseAllocations(_host);
     }
 

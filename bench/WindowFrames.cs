@@ -27,6 +27,7 @@ internal static class WindowFrames
             using var host = new DesktopHost(Width, Height, "Vestroon bench", targetFrameRate: 0);
             Input.source = new RaylibInputSource();
             using var app = FullBoard.StartGame(host, dir, host.Frame);
+            FullBoard.Settle(host.Frame);
             var backend = (RaylibRenderBackend)host.Backend;
             var phases = new PhaseAllocations(host);
             for (var i = 0; i < Warm; i++) host.Frame();

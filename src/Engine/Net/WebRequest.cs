@@ -102,6 +102,31 @@ public static partial class WebRequest
         long? maxBytes = null) =>
         Start(HttpMethod.Get, url, null, headers, timeout, expectImage: true, maxBytes);
 
+    /// <summary>GETs the URL and answers on the thread pool, never through the dispatcher: for loops that read and parse
+    /// their answers off the main thread and hand the game only what changed. Counted in flight like any request.</summary>
+    public static async Task<WebResponse> GetOffMainThreadAsync(
+        string url,
+        IReadOnlyDictionary<string, string>? headers = null,
+        TimeSpan? timeout = null,
+        long? maxBytes = null)
+    {
+        var operation = new WebRequestOperation(url ?? string.Empty);
+        var headerCopy = headers is null ? null : new Dictionary<string, string>(headers);
+        Sent();
+        try
+        {
+            return await Execute(operation, HttpMethod.Get, null, headerCopy, timeout ?? DefaultTimeout, expectImage: false, maxBytes).ConfigureAwait(false);
+        }
+        catch (Exception ex)
+        {
+            return Failure(operation.url, WebRequestResult.ConnectionError, 0, ex.Message);
+        }
+        finally
+        {
+            Answered();
+        }
+    }
+
     /// <summary>Any method and body; the request owns and disposes <paramref name="content"/>.</summary>
     public static WebRequestOperation Send(
         HttpMethod method,

@@ -77,6 +77,7 @@ public static class GameSceneBuilder
             b.Bind<GameDataSyncTriggers>().AsSingle().NonLazy();
             b.Install(new InventoryInstaller());
             b.Install(new LevelUpInstaller());
+            b.Install(new Vestroon.Statistics.StatisticsSceneInstaller());
         });
         Current = context;
         Templates.CurrentResolver = context;

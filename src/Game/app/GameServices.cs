@@ -37,6 +37,7 @@ public sealed class GameServices : IDisposable
 
         StartupTrace.Mark("item library");
         Clock = new PellwickServerTimeProvider(cloudFunctionsUrl);
+        Pellwick.Analytics.EventProductPurchase.CloudFunctionsUrl = cloudFunctionsUrl;
         SignIn = new Platform.SignIn.GamesSignIn(accountFolder);
         RemoteSaves = CloudSaves.Create(cloudFunctionsUrl, SignIn);
         GameData = new GameData(Library, Clock, bus, RemoteSaves);

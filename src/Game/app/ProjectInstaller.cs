@@ -30,6 +30,7 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.Install(new LiveOpsInstaller());
         binder.Install(new FeatureSettingsInstaller());
         binder.Install(new WalletInstaller());
+        binder.Install(new Vestroon.Statistics.StatisticsInstaller());
         binder.Install(new Vestroon.UI.PopupSignalsInstaller());
         binder.Install(new Vestroon.UI.SettingsInstaller());
         binder.Install(new Vestroon.Startup.StartupInstaller());

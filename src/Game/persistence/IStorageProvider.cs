@@ -17,4 +17,7 @@ public interface IStorageProvider
     bool HasKey(string key);
 
     void ForceSave();
+
+    /// <summary>Requests the store's deferred flush.</summary>
+    void Save() => DataStorage.Save();
 }

@@ -20,4 +20,6 @@ public sealed class StorageProvider : IStorageProvider
     public bool HasKey(string key) => DataStorage.HasKey(key);
 
     public void ForceSave() => DataStorage.ForceSave();
+
+    public void Save() => DataStorage.Save();
 }

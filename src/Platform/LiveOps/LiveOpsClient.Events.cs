@@ -9,6 +9,7 @@ public sealed partial class LiveOpsClient
     private readonly List<QueuedLiveOpsEvent> _queuedRecord = new();
     private readonly List<PendingEvent> _pending = new();
     private bool _flushing;
+    private bool _flushAllowed;
     private int _lostEvents;
     private int _flushFailures;
 
@@ -39,11 +40,14 @@ public sealed partial class LiveOpsClient
             if (_lostEvents++ % 100 == 0) Warn($"the event queue is full; {_lostEvents} oldest events were dropped so far");
         }
         _pending.Add(new PendingEvent(json));
+        if (_flushAllowed) StartFlushing();
     }
 
+    // The loop runs only while something waits to leave, so a quiet game pays no pause every interval.
     private void StartFlushing()
     {
-        if (_flushing) return;
+        _flushAllowed = true;
+        if (_flushing || _pending.Count == 0) return;
         _flushing = true;
         FlushLoop().ContinueWith(static t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted);
     }
@@ -56,7 +60,12 @@ public sealed partial class LiveOpsClient
         while (await PauseAsync(wait))
         {
             wait = _settings.FlushInterval;
-            if (_pending.Count == 0 || !IsSessionActive(CurrentSession)) continue;
+            if (_pending.Count == 0)
+            {
+                _flushing = false;
+                return;
+            }
+            if (!IsSessionActive(CurrentSession)) continue;
             var batch = _pending.Take(_settings.BatchSize).ToList();
             var body = new StringBuilder("{\"events\":[");
             for (var i = 0; i < batch.Count; i++)

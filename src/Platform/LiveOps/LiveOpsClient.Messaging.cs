@@ -8,7 +8,9 @@ public sealed partial class LiveOpsClient
     private Action<IReadOnlyList<InAppMessage>>? _inAppReceived;
     private Action<InAppMessage>? _commandReceived;
     private bool _polling;
+    private bool _fetchingState;
     private long _ack;
+    private Dictionary<string, string>? _pollHeaders;
 
     public event Action<IReadOnlyList<InAppMessage>>? InAppReceived
     {
@@ -28,7 +30,8 @@ public sealed partial class LiveOpsClient
         if (!_polling)
         {
             _polling = true;
-            PollLoop().ContinueWith(static t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+            var main = WebRequest.Dispatcher;
+            _ = Task.Run(() => PollLoop(main));
         }
         return Task.CompletedTask;
     }
@@ -42,7 +45,9 @@ public sealed partial class LiveOpsClient
         try
         {
             using var document = JsonDocument.Parse(response.Text);
-            return new LiveOpsReply<IReadOnlyList<InAppMessage>>(LiveOpsResultState.Success, ReadMessages(document.RootElement.GetProperty("messages")), response.Code);
+            var messages = ReadMessages(document.RootElement.GetProperty("messages"), out var leftOut);
+            if (leftOut > 0) Warn("a message without an id was left out");
+            return new LiveOpsReply<IReadOnlyList<InAppMessage>>(LiveOpsResultState.Success, messages, response.Code);
         }
         catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException)
         {
@@ -58,30 +63,99 @@ public sealed partial class LiveOpsClient
         return ToReply(await SendAsync(HttpMethod.Delete, "/inbox/" + Uri.EscapeDataString(uuid), null, Network));
     }
 
-    private async Task PollLoop()
+    // The poll runs on the thread pool, so a quiet poll costs the frame nothing: only what arrived, and the end of a
+    // session the service no longer knows, go to the main thread.
+    private async Task PollLoop(IMainThreadDispatcher main)
     {
-        while (await PauseAsync(_settings.PollInterval))
+        while (!_disposed)
         {
-            if (!IsSessionActive(CurrentSession)) continue;
-            var response = await SendAsync(HttpMethod.Get, "/messages?ack=" + _ack.ToString(CultureInfo.InvariantCulture), null, Network with { Retry = RetryPolicy.None });
-            if (!response.Ok) continue;
-            IReadOnlyList<InAppMessage> messages;
-            long stateVersion;
             try
             {
-                using var document = JsonDocument.Parse(response.Text);
-                var root = document.RootElement;
-                messages = ReadMessages(root.GetProperty("messages"));
-                _ack = Math.Max(_ack, root.GetProperty("ack").GetInt64());
-                stateVersion = root.TryGetProperty("stateVersion", out var v) && v.TryGetInt64(out var version) ? version : 0;
+                await Task.Delay(_settings.PollInterval, _stop.Token).ConfigureAwait(false);
             }
-            catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+            catch (Exception ex) when (ex is OperationCanceledException or ObjectDisposedException)
             {
-                Warn("a message answer could not be read: " + ex.Message);
-                continue;
+                return;
             }
+            try
+            {
+                await PollOnce(main).ConfigureAwait(false);
+            }
+            catch (Exception ex)
+            {
+                main.Post(() => Warn("polling for messages failed: " + ex.Message));
+            }
+        }
+    }
+
+    private async Task PollOnce(IMainThreadDispatcher main)
+    {
+        var session = CurrentSession;
+        var token = _sessionToken;
+        if (!IsSessionActive(session) || token is null || _baseUrl is null) return;
+        string baseUrl;
+        try
+        {
+            baseUrl = (await _baseUrl.ConfigureAwait(false)).TrimEnd('/');
+        }
+        catch (Exception)
+        {
+            return;
+        }
+        _pollHeaders ??= new Dictionary<string, string>();
+        _pollHeaders["Authorization"] = "Bearer " + token;
+        var url = baseUrl + ApiPath + "/messages?ack=" + _ack.ToString(CultureInfo.InvariantCulture);
+        var web = await WebRequest.GetOffMainThreadAsync(url, _pollHeaders, Network.Timeout, _settings.MaxAnswerBytes).ConfigureAwait(false);
+        if (web.responseCode == 401)
+        {
+            main.Post(() =>
+            {
+                if (!ReferenceEquals(session, CurrentSession) || !session!.IsActive) return;
+                session.IsActive = false;
+                Warn("the service ended the session");
+            });
+            return;
+        }
+        if (web.result != WebRequestResult.Success) return;
+        IReadOnlyList<InAppMessage> messages;
+        long stateVersion;
+        try
+        {
+            using var document = JsonDocument.Parse(web.text);
+            var root = document.RootElement;
+            messages = ReadMessages(root.GetProperty("messages"), out var leftOut);
+            if (leftOut > 0) main.Post(() => Warn("a message without an id was left out"));
+            _ack = Math.Max(_ack, root.GetProperty("ack").GetInt64());
+            stateVersion = root.TryGetProperty("stateVersion", out var v) && v.TryGetInt64(out var version) ? version : 0;
+        }
+        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            var reason = ex.Message;
+            main.Post(() => Warn("a message answer could not be read: " + reason));
+            return;
+        }
+        if (messages.Count == 0 && stateVersion <= Interlocked.Read(ref _knownStateVersion)) return;
+        main.Post(() =>
+        {
             if (messages.Count > 0) Deliver(messages);
-            if (stateVersion > _knownStateVersion) await OnStateChangedAsync(stateVersion);
+            if (stateVersion > _knownStateVersion && !_fetchingState) FetchChangedState(stateVersion);
+        });
+    }
+
+    private async void FetchChangedState(long version)
+    {
+        _fetchingState = true;
+        try
+        {
+            await OnStateChangedAsync(version);
+        }
+        catch (Exception ex)
+        {
+            Debug.LogException(ex);
+        }
+        finally
+        {
+            _fetchingState = false;
         }
     }
 
@@ -113,13 +187,15 @@ public sealed partial class LiveOpsClient
         }
     }
 
-    private List<InAppMessage> ReadMessages(JsonElement array)
+    // Safe off the main thread: it only reads.
+    private static List<InAppMessage> ReadMessages(JsonElement array, out int leftOut)
     {
         var list = new List<InAppMessage>();
+        leftOut = 0;
         foreach (var element in array.EnumerateArray())
         {
             if (TryReadMessage(element, out var message)) list.Add(message!);
-            else Warn("a message without an id was left out");
+            else leftOut++;
         }
         return list;
     }

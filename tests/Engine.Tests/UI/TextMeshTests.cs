@@ -132,4 +132,24 @@ public sealed class TextMeshTests : IDisposable
         public override void DrawGlyph(Font font, FontStyle style, int codepoint, Vector2 topLeft, float size, float rotationDegrees, Color color) =>
             Glyphs.Add((codepoint, topLeft, size, rotationDegrees));
     }
+
+    [Fact]
+    public void Text_set_from_characters_draws_them_and_reads_back_as_the_same_string()
+    {
+        var label = Label("New deals in 00:00:09");
+        Assert.Equal("New deals in 00:00:09".Count(c => c != ' '), Drawn().Count);
+
+        label.SetText("New deals in 00:00:08 and more".AsSpan(0, 21));
+        var drawn = Drawn();
+
+        Assert.Equal("New deals in 00:00:08", label.text);
+        Assert.Equal('8', (char)drawn[^1].Codepoint);
+        // The same characters again change nothing; a shorter text after a longer one keeps only its own.
+        label.SetText("New deals in 00:00:08");
+        Assert.Same(label.text, label.text);
+        label.SetText("ab<b>c</b>");
+        Assert.Equal(new[] { 'a', 'b', 'c' }, Drawn().Select(g => (char)g.Codepoint));
+        label.text = "ab<b>c</b>";
+        Assert.Equal("ab<b>c</b>", label.text);
+    }
 }

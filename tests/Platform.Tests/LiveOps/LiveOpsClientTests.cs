@@ -38,6 +38,22 @@ public sealed class LiveOpsClientTests
     }
 
     [Fact]
+    public void An_event_queued_after_the_queue_ran_dry_still_leaves()
+    {
+        using var scope = new LiveOpsScope();
+        scope.Open("alice");
+        scope.Sdk.EnqueueEvent(new CustomEvent("first"), null);
+        scope.WaitFor(() => scope.Sdk.PendingCount == 0);
+        // Long past the flush interval: the flush loop has stopped for want of events.
+        scope.Host.Step(600);
+
+        scope.Sdk.EnqueueEvent(new CustomEvent("second"), null);
+        scope.WaitFor(() => scope.Sdk.PendingCount == 0);
+
+        Assert.Contains("\"name\":\"second\"", scope.Operator(HttpMethod.Get, "/players/alice/events", ""));
+    }
+
+    [Fact]
     public void A_failing_opening_is_tried_as_the_policy_says_pausing_on_the_frame_clock_then_fails()
     {
         using var server = new LoopbackHttpServer(_ => HttpReply.Json(503, "{\"error\":\"down for maintenance\"}"));

@@ -43,10 +43,12 @@ public static class RichText
     }
 
     /// <summary>Parses into the list (cleared first). With richText off every character is literal.</summary>
-    public static void Parse(string? text, List<TextElement> into, bool richText = true)
+    public static void Parse(string? text, List<TextElement> into, bool richText = true) => Parse(text.AsSpan(), into, richText);
+
+    public static void Parse(ReadOnlySpan<char> text, List<TextElement> into, bool richText = true)
     {
         into.Clear();
-        if (string.IsNullOrEmpty(text)) return;
+        if (text.IsEmpty) return;
         var state = _state ??= new ParseState();
         state.Reset();
         var i = 0;
@@ -74,9 +76,9 @@ public static class RichText
         }
     }
 
-    private static bool TryEntity(string text, int at, out int codepoint, out int length)
+    private static bool TryEntity(ReadOnlySpan<char> text, int at, out int codepoint, out int length)
     {
-        var s = text.AsSpan(at);
+        var s = text[at..];
         if (s.StartsWith("&lt;")) { codepoint = '<'; length = 4; return true; }
         if (s.StartsWith("&gt;")) { codepoint = '>'; length = 4; return true; }
         if (s.StartsWith("&amp;")) { codepoint = '&'; length = 5; return true; }
@@ -84,12 +86,13 @@ public static class RichText
         return false;
     }
 
-    private static bool TryTag(string text, int at, ref ParseState st, List<TextElement> into, out int consumed)
+    private static bool TryTag(ReadOnlySpan<char> text, int at, ref ParseState st, List<TextElement> into, out int consumed)
     {
         consumed = 0;
-        var end = text.IndexOf('>', at + 1);
+        var found = text[(at + 1)..].IndexOf('>');
+        var end = found < 0 ? -1 : found + at + 1;
         if (end < 0 || end - at > MaxTagLength) return false;
-        var body = text.AsSpan(at + 1, end - at - 1);
+        var body = text.Slice(at + 1, end - at - 1);
         // "a < b" is a comparison, not a tag.
         if (body.Length == 0 || char.IsWhiteSpace(body[0])) return false;
         body = body.TrimEnd();

@@ -9,7 +9,10 @@ public partial class Text : Graphic
     private readonly List<TextElement> _elements = new();
     private readonly TextLayout _layout = new();
     private TextLayout? _measureLayout;
-    private string _text = "";
+    // Either the string last given, or (after SetText from characters) the buffer, whose string is made only when read.
+    private string? _text = "";
+    private char[]? _chars;
+    private int _charCount;
     private bool _parseDirty = true;
     private Rect _laidRect;
     private IRenderBackend? _laidWith;
@@ -23,7 +26,33 @@ public partial class Text : Graphic
     private bool _bestFit;
     private float _minSize = 10, _maxSize = 40, _lineSpacing = 1f, _charSpacing;
 
-    public string text { get => _text; set { value ??= ""; if (value == _text) return; _text = value; _parseDirty = true; SetAllDirty(); } }
+    public string text
+    {
+        get => _text ??= new string(_chars!, 0, _charCount);
+        set
+        {
+            value ??= "";
+            if (_text is not null ? value == _text : value.AsSpan().SequenceEqual(Chars)) return;
+            _text = value;
+            _parseDirty = true;
+            SetAllDirty();
+        }
+    }
+
+    private ReadOnlySpan<char> Chars => _text is not null ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
+
+    /// <summary>Sets the text from characters without making a string: for texts that change every second (countdowns).
+    /// Nothing changes when the characters are the ones shown.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Chars)) return;
+        if (_chars is null || _chars.Length < value.Length) _chars = new char[Math.Max(value.Length, 32)];
+        value.CopyTo(_chars);
+        _charCount = value.Length;
+        _text = null;
+        _parseDirty = true;
+        SetAllDirty();
+    }
     public Font font { get => _font ?? Font.Default; set { _font = value; SetAllDirty(); } }
     public float fontSize { get => _fontSize; set { _fontSize = value; SetAllDirty(); } }
     public FontStyle fontStyle { get => _fontStyle; set { _fontStyle = value; SetAllDirty(); } }
@@ -99,7 +128,7 @@ public partial class Text : Graphic
     private void EnsureParsed()
     {
         if (!_parseDirty) return;
-        RichText.Parse(_text, _elements, _richText);
+        RichText.Parse(Chars, _elements, _richText);
         _parseDirty = false;
     }
 
@@ -120,7 +149,7 @@ public partial class Text : Graphic
     {
         var c = color;
         c.a *= alpha;
-        if (c.a <= 0.001f || _text.Length == 0) return;
+        if (c.a <= 0.001f || Chars.IsEmpty) return;
         EnsureLayout();
         ctx.DrawText(_layout, font, localToScreen, c, _meshActive ? _meshGlyphs : glyphModifier);
     }

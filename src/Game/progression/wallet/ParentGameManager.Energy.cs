@@ -19,9 +19,9 @@ public sealed partial class ParentGameManager
         _energyGain += amount;
         _analytics.SetUserParameter("energy", energy);
         _analytics.SendEvent("earned_energy",
-            ("amount", amount), ("source", source), ("earned_total", CounterEnergy.EarnedAll),
+            ("amount", amount), ("source", source), ("earned_total", CounterEnergy.GetEarnedTotal()),
             ("amount_free", isPaid ? 0 : amount), ("amount_paid", isPaid ? amount : 0),
-            ("earned_total_free", CounterEnergy.EarnedFree), ("earned_total_paid", CounterEnergy.EarnedPaid));
+            ("earned_total_free", CounterEnergy.GetEarnedTotalFree()), ("earned_total_paid", CounterEnergy.GetEarnedTotalPaid()));
     }
 
     public void SpendEnergy(int amount = 1, long energyPackThreshold = 25)
@@ -45,12 +45,12 @@ public sealed partial class ParentGameManager
     {
         if (_profile.energyAmount == 0 && !isUnlimitedEnergyActive)
             _analytics.SendEvent("resource_over", ("category", "energy"), ("placement", "field"));
-        _energyTracking?.TrackEnergyUsage(amount);
+        _energyTracking?.TryTrackEnergyUsage(amount);
         long pending = DataStorage.GetInt(KEY_ENERGY_COUNTER, true, 0) + (long)amount;
         if (pending >= energyPackThreshold)
         {
             _analytics.SendEvent("spent_energy",
-                ("amount", pending), ("spent_total", CounterEnergy.SpentAll), ("current_amount", _profile.energyAmount), ("energy_state", state));
+                ("amount", pending), ("spent_total", CounterEnergy.GetSpendTotal()), ("current_amount", _profile.energyAmount), ("energy_state", state));
             pending = 0;
         }
         DataStorage.SetInt(KEY_ENERGY_COUNTER, (int)Math.Clamp(pending, int.MinValue, int.MaxValue), true);

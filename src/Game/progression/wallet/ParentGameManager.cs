@@ -20,9 +20,9 @@ public sealed partial class ParentGameManager : IGameManager
     // Gains and spends since the last level-up, reported with it.
     private long _goldPaidGain, _goldFreeGain, _goldFreeSpent, _goldPaidSpent, _energyGain, _energySpent;
 
-    private readonly Vestroon.Analytics.EnergyTrackingService? _energyTracking;
+    private readonly EnergyTrackingService? _energyTracking;
 
-    public ParentGameManager(SignalBus signalBus, IWalletProfile profile, IGameplayAnalytics analytics, Vestroon.Analytics.EnergyTrackingService? energyTracking = null)
+    public ParentGameManager(SignalBus signalBus, IWalletProfile profile, IGameplayAnalytics analytics, EnergyTrackingService? energyTracking = null)
     {
         _energyTracking = energyTracking;
         _signalBus = signalBus;
@@ -30,9 +30,11 @@ public sealed partial class ParentGameManager : IGameManager
         _analytics = analytics;
     }
 
-    public ResourceCounter CounterGold { get; } = new("CounterGold");
+    /// <summary>Lifetime gold earned and spent, free and paid (kept in the store).</summary>
+    public CounterResource CounterGold => Vestroon.Statistics.CounterGold.instance;
 
-    public ResourceCounter CounterEnergy { get; } = new("CounterEnergy");
+    /// <summary>Lifetime energy earned and spent, free and paid (kept in the store).</summary>
+    public CounterResource CounterEnergy => Vestroon.Statistics.CounterEnergy.instance;
 
     public void AddGold(int amount, bool updateVisual, bool isPaid, string source)
     {
@@ -49,9 +51,9 @@ public sealed partial class ParentGameManager : IGameManager
         if (isPaid) _goldPaidGain += amount;
         else _goldFreeGain += amount;
         _analytics.SendEvent("earned_currency",
-            ("amount", amount), ("source", source), ("earned_total", CounterGold.EarnedAll),
+            ("amount", amount), ("source", source), ("earned_total", CounterGold.GetEarnedTotal()),
             ("amount_free", isPaid ? 0 : amount), ("amount_paid", isPaid ? amount : 0),
-            ("earned_total_free", CounterGold.EarnedFree), ("earned_total_paid", CounterGold.EarnedPaid));
+            ("earned_total_free", CounterGold.GetEarnedTotalFree()), ("earned_total_paid", CounterGold.GetEarnedTotalPaid()));
     }
 
     public void SpendGold(int amount, string source, bool isUndo = false)
@@ -72,8 +74,8 @@ public sealed partial class ParentGameManager : IGameManager
         _goldPaidSpent += paid;
         _analytics.SetUserParameter("gold", balance);
         _analytics.SendEvent("spent_currency",
-            ("amount", amount), ("sink", source), ("spent_total", CounterGold.SpentAll), ("amount_free", free),
-            ("amount_paid", paid), ("spent_total_free", CounterGold.SpentFree), ("spent_total_paid", CounterGold.SpentPaid),
+            ("amount", amount), ("sink", source), ("spent_total", CounterGold.GetSpendTotal()), ("amount_free", free),
+            ("amount_paid", paid), ("spent_total_free", CounterGold.GetSpendTotalFree()), ("spent_total_paid", CounterGold.GetSpendTotalPaid()),
             ("current_amount", balance));
     }
 

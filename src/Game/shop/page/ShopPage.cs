@@ -151,7 +151,12 @@ public sealed partial class ShopPage : Behaviour
         if (seconds == _shownSeconds) return;
         if (seconds == 0) shop.DailyDeals.Refresh();
         _shownSeconds = seconds;
-        CountdownText.text = "New deals in " + TimeSpan.FromSeconds(seconds).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+        // Once a second while the page is up: written in place, so the frame allocates nothing.
+        Span<char> line = stackalloc char[48];
+        const string Prefix = "New deals in ";
+        Prefix.CopyTo(line);
+        TimeSpan.FromSeconds(seconds).TryFormat(line[Prefix.Length..], out var written, @"hh\:mm\:ss", CultureInfo.InvariantCulture);
+        CountdownText.SetText(line[..(Prefix.Length + written)]);
     }
 
     private void Unbind()

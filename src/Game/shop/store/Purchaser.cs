@@ -137,17 +137,26 @@ public static class Purchaser
             ["trigger"] = trigger,
         };
         Pellwick.Analytics.Analytics.SendEvent("purchase", data);
-        if (!restored) return;
+        // Its dollar value is asked of a cloud function first; the send ends on its own and reports its own failures.
+        var sent = restored
+            ? Pellwick.Analytics.EventProductPurchase.Send("purchase_restore", 0, product.id, -1, info, true)
+            : Pellwick.Analytics.EventProductPurchase.Send(trigger, GoldOf(product), product, 0, info, true, null);
+        ReportFailure(sent, product.id).Forget();
+    }
+
+    // The gold the lot grants, for the purchase event; 0 for lots without gold.
+    private static int GoldOf(Product product) =>
+        product is Consumable consumable ? consumable.SourceLot.items.Where(i => i.id == "gold").Sum(i => i.value) : 0;
+
+    private static async Task ReportFailure(Task sent, string productId)
+    {
         try
         {
-            Pellwick.Analytics.Analytics.SendEvent("product_purchase", new Dictionary<string, object?>(StringComparer.Ordinal)
-            {
-                ["product_id"] = product.id, ["trigger"] = "purchase_restore", ["state"] = -1,
-            });
+            await sent.ConfigureAwait(true);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Debug.LogError("[Purchaser] The restored purchase could not be reported: " + e.Message);
+            Debug.LogError("[Purchaser] The purchase of " + productId + " could not be reported: " + e.Message);
         }
     }
 

@@ -51,7 +51,7 @@ public sealed class OrviaGameEventsServiceTests : IDisposable
 
         forwarder.SendEvent(new OptedOut());
         forwarder.SendEvent(new AnalyticsEvent("booster_used"));
-        forwarder.SendEvent(new EventProductPurchase("pack.small", 1.99m));
+        forwarder.SendEvent(new EventProductPurchase("shop", 0, "pack.small", 1.99, 0, "t-1", true, "shop"));
         forwarder.SendEvent(new EventAdImpression("EUR", 0.02, AdImpressionFormat.RewardedVideo));
         forwarder.SendEvent(new EventAdImpression("???", 0.02, AdImpressionFormat.Banner));
 

@@ -20,7 +20,7 @@ public sealed class RewardsControllerTests : InGameFixture
         Assert.True(PlayerManager.expAmount >= xp + 3 || PlayerManager.level > 1);
         Assert.Equal(4, PlayerManager.OrderSkipCount);
         var manager = (ParentGameManager)GameSceneBuilder.Current!.Resolve<IGameManager>();
-        Assert.Equal(120, manager.CounterGold.EarnedPaid);
+        Assert.Equal(120, manager.CounterGold.GetEarnedTotalPaid());
     }
 
     [Fact]
