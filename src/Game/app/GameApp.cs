@@ -58,6 +58,7 @@ public sealed class GameApp : IDisposable
         Vestroon.Inventory.InventoryTemplates.Register();
         LevelUpTemplates.Register();
         CollectionTemplates.Register();
+        ItemInfoTemplates.Register();
         GameStatics.ResetAll();
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
