@@ -121,6 +121,8 @@ public static class GameSceneBuilder
         var boardScope = new BoardScopeResolver(context, (ItemPooler)board.itemPooler, board);
         Templates.InjectTree(infoBar.Canvas.sceneObject, boardScope);
         popups.AttachBoard(play.Mover, boardScope);
+        // The collection pictures every chain from the board's pool.
+        Templates.InjectTree(screens.Menu.CollectionScreen.sceneObject, boardScope);
         infoBar.Viewer.Initialize();
         Play = play;
         // The order strip fills the board screen's order place; the manager starts once the board stands.
@@ -147,7 +149,8 @@ public static class GameSceneBuilder
         // Until the settings button exists, the scene starts the music as that button will when it is created.
         var sounds = context.Resolve<AudioManager>();
         if (sounds.IsMusicEnabled() && !sounds.MusicSource.isPlaying) sounds.PlayMusic();
-        var hints = new BoardHintChecker(board, processor, play.SignalBus, itemTaskManager: context.Resolve<ItemTaskManager>(), profile: profile);
+        var hints = new BoardHintChecker(board, processor, play.SignalBus, itemTaskManager: context.Resolve<ItemTaskManager>(),
+            inventoryHintChecker: context.Resolve<IInventoryHintChecker>(), profile: profile);
         board.MergeHintRequested = hints.CheckForMergeHint;
         Hints = hints;
         // The board may already hold a pair when the scene opens; hints must not wait for the first change.

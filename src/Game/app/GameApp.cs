@@ -58,6 +58,7 @@ public sealed class GameApp : IDisposable
         Vestroon.Inventory.InventoryTemplates.Register();
         LevelUpTemplates.Register();
         CollectionTemplates.Register();
+        ItemInfoTemplates.Register();
         GameStatics.ResetAll();
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
@@ -89,6 +90,7 @@ public sealed class GameApp : IDisposable
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
         _liveOpsStart.Begin();
         // Analytics start only once consent is decided, and each back end sends only while it is accepted.
+        Pellwick.Analytics.AttributionSetup.StartLink = _options.Link;
         Vestroon.Startup.InitializationManager.AnalyticsSystems = static () =>
             OrviaSDK.Services.ASOrvia.Instance is { } forwarder ? [forwarder] : [];
         Vestroon.Startup.InitializationManager.SdkReady = () => _backend is null || _remoteValues!.SdkReady;

@@ -34,6 +34,7 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.Install(new Vestroon.Statistics.StatisticsInstaller());
         binder.Install(new Vestroon.UI.PopupSignalsInstaller());
         binder.Install(new Vestroon.UI.SettingsInstaller());
+        binder.BindInstance<Vestroon.UI.ISettingsAccount>(new Vestroon.UI.GameServicesAccount(services));
         binder.Install(new Vestroon.Startup.StartupInstaller());
         binder.Install(new Vestroon.Events.CTAInstaller());
         binder.BindInstance<ILoaderStageWork>(new StartBoardStage(services));
