@@ -93,7 +93,6 @@ public static class AnalyticsStartup
         _connected.Clear();
         Pellwick.Analytics.Analytics.ResetForTests();
         PerformanceAnalytics.ResetStatics();
-        EventPDSegmentUpdated.ResetStatics();
         ASStorage.ResetStatics();
         AttributionSetup.ResetStatics();
         BrightwellHelper.ResetStatics();

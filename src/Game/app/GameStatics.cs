@@ -10,6 +10,7 @@ public static class GameStatics
     public static void ResetAll()
     {
         Vestroon.Scenes.GameSceneBuilder.ResetStatics();
+        Vestroon.Analytics.EventPDSegmentUpdated.Reset();
         Vestroon.UI.ScreensTracker.Reset();
         Vestroon.UI.WindowsManager.ResetStatics();
         Vestroon.UI.NavigationBarComponent.ResetStatics();

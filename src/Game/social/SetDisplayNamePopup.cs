@@ -105,7 +105,7 @@ public sealed class SetDisplayNamePopup : PlainPopup
             _named = true;
             LoadingContainer.SetActive(false);
             DisplayNameInput.interactable = true;
-            Pellwick.Analytics.Analytics.SendEvent("set_name", new Dictionary<string, object?> { ["name"] = displayName, ["trigger"] = config.EventTrigger });
+            Vestroon.Analytics.EventSetName.Send(displayName, config.EventTrigger ?? string.Empty);
         }
         else
         {

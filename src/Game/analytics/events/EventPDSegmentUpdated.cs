@@ -30,6 +30,7 @@ public sealed class EventPDSegmentUpdated : AnalyticsEvent
 
     public static void Send() => Deliver(static () => new EventPDSegmentUpdated());
 
-    /// <summary>A new run starts as a non-payer until its segmentation says otherwise.</summary>
-    internal static void ResetStatics() => (Version, Rank, SegmentId, SegmentType, Boundaries) = (null, Null, "non_payer", Null, Null);
+    /// <summary>A new run is a non-payer until its segmentation says otherwise.</summary>
+    internal static void Reset() =>
+        (Version, Rank, SegmentId, SegmentType, Boundaries) = (null, Null, "non_payer", Null, Null);
 }
