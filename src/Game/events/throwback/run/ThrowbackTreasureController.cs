@@ -57,6 +57,8 @@ public sealed class ThrowbackTreasureController
             instance.CheckTrackInfo(i, ids[i]);
             rows.Add(row);
         }
+        // Every track is listed before any task counts, so a silent set-up sees the full track count.
+        for (var i = 0; i < rows.Count; i++) _tracksList.Add(_tracks[i]);
         for (var i = 0; i < rows.Count; i++) InitTrack(_tracks[i], rows[i], instance[i] ?? instance.CheckTrackInfo(i, rows[i].TrackId), i, record, statistics, statisticsManager);
         HeaderText = record.Assets.HeaderNormalText;
         RewardsText = record.Assets.RewardsText;
@@ -95,7 +97,6 @@ public sealed class ThrowbackTreasureController
     private void InitTrack(ThrowbackTreasureTrack track, ThrowbackTreasureTracks row, ThrowbackTreasureTrackInstance trackInstance, int index, ThrowbackTreasure record,
         StatisticsSystem? statistics, MainStatisticsManager? statisticsManager)
     {
-        _tracksList.Add(track);
         // The screen hears each completion before the track counts it.
         foreach (var task in track.Tasks)
         {
