@@ -115,7 +115,7 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton(_ =>
         {
             var features = new FeatureSettingsStore(dataDirectory);
-            features.Seed(Path.Combine(AppContext.BaseDirectory, "LiveOpsSamples"));
+            if (options.SampleSettingsDirectory is { } samples) features.Seed(samples);
             return features;
         });
         builder.Services.AddSingleton(services => new Analytics.AnalyticsStore(services.GetRequiredService<BackendDatabase>()));
