@@ -41,6 +41,7 @@ public sealed class EventsSceneInstaller : IInstaller
     public void Install(Binder binder)
     {
         ThrowbackTreasure.ThrowbackTreasureTemplates.Register();
+        binder.BindInterfacesAndSelfTo<DailyDeliveriesStartup>().AsSingle().NonLazy();
         binder.Bind<IEventProvider>().To<ThrowbackTreasure.ThrowbackTreasureOrviaConfigProvider>().AsTransient();
         // The resolve context of a binding ends with it: the factory injects through the scene's container instead.
         binder.Bind<EventFactory>().FromMethod(r => new EventFactory(null, r.Resolve<EventTemplateMapping>())).AsSingle().NonLazy();

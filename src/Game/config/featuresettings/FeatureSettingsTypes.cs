@@ -37,6 +37,9 @@ public static class FeatureSettingsTypes
         [ThrowbackTreasureTasksTypes.TypeKey] = typeof(ThrowbackTreasureTasksTypes),
         [ThrowbackTreasureGrandRewards.TypeKey] = typeof(ThrowbackTreasureGrandRewards),
         [ThrowbackTreasureAssets.TypeKey] = typeof(ThrowbackTreasureAssets),
+        [AdMilestoneSettingsConfig.TypeKey] = typeof(AdMilestoneSettingsConfig),
+        [AdMilestoneChestConfig.TypeKey] = typeof(AdMilestoneChestConfig),
+        [AdMilestoneRewardItemConfig.TypeKey] = typeof(AdMilestoneRewardItemConfig),
     };
 
     private static readonly Dictionary<Type, string> _byType = _byKey.ToDictionary(p => p.Value, p => p.Key);
