@@ -181,18 +181,21 @@ public sealed class AdMilestoneChestView : Behaviour
     public Image? Picture { get; set; }
     public Text? Caption { get; set; }
     public Text? CheckMark { get; set; }
+    public Text? Lid { get; set; }
     public ChestData Data => _data;
 
     public static AdMilestoneChestView Build(Transform row, ChestData data, AdMilestoneManager manager)
     {
         var mid = new Vector2(0.5f, 0.5f);
-        var image = UiFactory.CreateImage("Chest_" + data.Tier, row, "ui/badge", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(140, 140), ImageType.Simple);
+        var image = UiFactory.CreateImage("Chest_" + data.Tier, row, "ui/button", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(130, 130));
         var view = image.sceneObject.AddComponent<AdMilestoneChestView>();
         view._manager = manager;
         view.Picture = image;
         var button = image.sceneObject.AddComponent<Button>();
         button.onClick.AddListener(view.Clicked);
-        view.Caption = UiFactory.CreateText("Caption", image.transform, "", 30, new Vector2(0.5f, 0f), new Vector2(0, -20), new Vector2(160, 40), Palette.Ink);
+        view.Caption = UiFactory.CreateText("Caption", image.transform, "", 30, mid, new Vector2(0, -150), new Vector2(160, 40), Palette.Ink);
+        view.Lid = UiFactory.CreateText("Lid", image.transform, "?", 64, mid, Vector2.Zero, new Vector2(120, 120), Palette.Cream);
+        view.Lid.fontStyle = FontStyle.Bold;
         view.CheckMark = UiFactory.CreateText("Check", image.transform, "✔", 60, mid, Vector2.Zero, new Vector2(80, 70), Palette.Green);
         view.Show(data, 0);
         return view;
@@ -204,13 +207,14 @@ public sealed class AdMilestoneChestView : Behaviour
         State = data.ClaimedToday ? AdMilestoneChestState.Opened : adsToday >= data.AdCountRequirement ? AdMilestoneChestState.Highlighted : AdMilestoneChestState.Closed;
         if (Caption is not null) Caption.text = string.Format(CultureInfo.InvariantCulture, "{0} Ads", data.AdCountRequirement);
         CheckMark?.sceneObject.SetActive(State == AdMilestoneChestState.Opened);
+        // Closed: a blue box; reached: green and open to a tap; opened today: pale with a check mark.
         if (Picture is not null)
-            Picture.color = State switch
-            {
-                AdMilestoneChestState.Highlighted => Palette.Gold,
-                AdMilestoneChestState.Opened => Palette.Mist,
-                _ => Palette.Wood,
-            };
+        {
+            Picture.spriteName = State == AdMilestoneChestState.Highlighted ? "ui/button_green" : "ui/button";
+            Picture.color = State == AdMilestoneChestState.Opened ? Palette.Mist : Color.white;
+        }
+        Lid?.sceneObject.SetActive(State != AdMilestoneChestState.Opened);
+        if (Lid is not null) Lid.text = State == AdMilestoneChestState.Highlighted ? "!" : "?";
     }
 
     public void Clicked()
