@@ -103,7 +103,9 @@ public sealed class ThrowbackTreasureManager : EventManager
         if (animated) SaveInstance();
     }
 
-    public string GenerateDataStorageKey() => EVENT_SAVE_KEY_PREFIX + (_throwbackTreasure?.eventId ?? "").ToLower(CultureInfo.InvariantCulture);
+    public string GenerateDataStorageKey() => KeyOf(_throwbackTreasure?.eventId ?? "");
+
+    public static string KeyOf(string eventId) => EVENT_SAVE_KEY_PREFIX + eventId.ToLower(CultureInfo.InvariantCulture);
 
     public ThrowbackTreasureEventInstance LoadInstance()
     {
