@@ -20,9 +20,15 @@ public sealed class BoardOpeningTests : IDisposable
 
     private GameHarness Game => _game!;
 
-    private TutorialController Begin()
+    private TutorialController Begin(AbGroup group = AbGroup.A)
     {
         _game = GameHarness.StartWithTutorial(_dir.Path);
+        if (group == AbGroup.B)
+        {
+            // A player whose stored first-time version is the new one plays group B.
+            DataStorage.SetBool(Pellwick.UserIdentifiers.NEW_USERS, false, false);
+            DataStorage.SetString(FTUEConfig.VERSION, FTUEConfig.NEW_FTUE, false);
+        }
         Assert.True(Game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Tutorial is { OrderedSteps.Count: > 0 } && Game.App.Loader is { HandedOver: true }, 600));
         // The game connects its own back ends as it starts; this one hears the events from here on.
         Pellwick.Analytics.Analytics.Connect(_hub);
@@ -81,6 +87,40 @@ public sealed class BoardOpeningTests : IDisposable
 
         Assert.True(produce.IsCompleted());
         Assert.True(tutorial.Services.ItemMover.IsDragEnabled);
+        Assert.Equal([0, 1], StepIndices());
+    }
+
+    [Fact]
+    public void Group_B_swipes_along_row_4_and_the_forced_produce_waits_for_the_soap()
+    {
+        var tutorial = Begin(AbGroup.B);
+        Assert.Equal(AbGroup.B, ConfigFTUE.group);
+        var merge = Running<LevelOneCleaningSetBaseMergeTutorialStep>(tutorial);
+
+        Assert.Equal(BoardStepTools.PositionOf(Cell(4, 4)), merge.FirstPosition);
+        Assert.Equal(BoardStepTools.PositionOf(Cell(4, 3)), merge.SecondPosition);
+        Merge(Cell(4, 4), Cell(4, 3));
+        Assert.True(merge.IsCompleted());
+
+        var second = Running<LevelTwoCleaningSetBaseMergeTutorialStep>(tutorial);
+        Assert.Equal(BoardStepTools.PositionOf(Cell(4, 3)), second.FirstPosition);
+        Merge(Cell(4, 3), Cell(3, 3));
+        Assert.True(second.IsCompleted());
+
+        Running<LevelThreeCleaningSetLockedBaseMergeTutorialStep>(tutorial);
+        Merge(Cell(3, 3), Cell(2, 3));
+        var producer = Cell(2, 3).Item!;
+        Assert.Equal((ItemId.SewingMachineTutorial, 4), (producer.Data.Id, producer.Level));
+
+        var produce = Running<ForcedProduceTutorialStep>(tutorial);
+        Game.Tap(producer.sceneObject);
+        Game.Advance(TimeSpan.FromSeconds(2));
+        Assert.False(produce.IsCompleted());
+        Assert.Equal(0f, tutorial.TutorialBlocker!.Alpha, 3);
+        Game.Tap(producer.sceneObject);
+        Game.Advance(TimeSpan.FromSeconds(2));
+
+        Assert.True(produce.IsCompleted());
         Assert.Equal([0, 1], StepIndices());
     }
 }
