@@ -124,7 +124,8 @@ public class ItemQueueTutorialChestGetTutorialStep : QueueTutorialStep
             }
             // A full board keeps the chest in the queue; the player is let go once, not held behind the blocker.
             if (!_highlightEnabled) return;
-            Log.Warning("ChestTutorial", ChestPlacementFailed);
+            // Written to the engine log: the tagged log keeps no warnings.
+            Debug.LogWarning(Log.FormatTaggedLog("ChestTutorial", ChestPlacementFailed));
             _highlightEnabled = false;
             HideTutorialPopup();
             TutorialController.TutorialBlocker?.DeActive();
