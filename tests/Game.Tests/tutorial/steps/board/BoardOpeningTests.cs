@@ -65,6 +65,7 @@ public sealed class BoardOpeningTests : IDisposable
         Assert.Equal(BoardStepTools.PositionOf(Cell(5, 3)), merge.FirstPosition);
         Assert.Equal(BoardStepTools.PositionOf(Cell(4, 3)), merge.SecondPosition);
         Assert.True(tutorial.stylizedTutorialHand!.IsShowing);
+        Assert.Equal(BaseTutorialStep.DimmedAlpha, tutorial.TutorialBlocker!.Alpha, 3);
         Merge(Cell(5, 3), Cell(4, 3));
         Assert.True(merge.IsCompleted());
         Assert.Equal((ItemId.SewingMachineTutorial, 2), (Cell(4, 3).Item!.Data.Id, Cell(4, 3).Item!.Level));

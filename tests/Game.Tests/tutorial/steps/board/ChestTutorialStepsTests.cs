@@ -110,4 +110,25 @@ public sealed class ChestTutorialStepsTests : InGameFixture
         Assert.All(Cells(), c => Assert.True(c.Collider is not { enabled: false }));
         Assert.Equal(["item_queue_tutorial_chest_get"], StepIds());
     }
+
+    [Fact]
+    public void Leaving_for_the_home_mid_step_sends_the_step_complete_event_only_when_the_step_completes()
+    {
+        var (game, tutorial, queue) = ChestInQueue();
+        using var _ = game;
+        var modes = game.Scene.Resolve<GameSceneManager>();
+        var step = Step<ItemQueueTutorialChestGetTutorialStep>(tutorial);
+        Assert.True(step.IsTutorialStepStarted);
+
+        modes.ShowMenu(false).Forget();
+        Assert.True(game.RunUntil(() => modes is { GameSceneMode: GameSceneMode.Menu, IsSwitching: false }, 300));
+        Assert.Empty(StepIds());
+        modes.ShowGame(false).Forget();
+        Assert.True(game.RunUntil(() => modes is { GameSceneMode: GameSceneMode.Game, IsSwitching: false }, 300));
+        queue.RemoveItem();
+        game.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.True(step.IsCompleted());
+        Assert.Equal(["item_queue_tutorial_chest_get"], StepIds());
+    }
 }
