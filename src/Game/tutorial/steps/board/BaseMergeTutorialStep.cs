@@ -9,6 +9,7 @@ namespace Vestroon.Tutorial;
 public abstract class BaseMergeTutorialStep : BoardTutorialStep
 {
     private bool _isInit;
+    private bool _waitingForLanding;
     private Vector2 _firstBoardSlotPosition;
     private Vector2 _secondBoardSlotPosition;
 
@@ -36,6 +37,12 @@ public abstract class BaseMergeTutorialStep : BoardTutorialStep
             Complete();
             return;
         }
+        if (!first.IsInteractable || !second.IsInteractable)
+        {
+            // An item still flying in lands with its own layers: the pair is shown once both have landed.
+            PresentWhenLanded(first, second, handShowDelay).Forget();
+            return;
+        }
         _firstBoardSlotPosition = BoardStepTools.PositionOf(first);
         _secondBoardSlotPosition = BoardStepTools.PositionOf(second);
         if (first.Collider is { } a) a.enabled = true;
@@ -58,6 +65,21 @@ public abstract class BaseMergeTutorialStep : BoardTutorialStep
         var to = _secondBoardSlotPosition;
         DelayedTutorialHandShower = RunDelayed(handShowDelay, () => Hand?.AnimateSwipe(from, to));
         TutorialController.TutorialMergeHintController.StartHintAnimation(handShowDelay, first.Item, second.Item);
+    }
+
+    private async Task PresentWhenLanded(BoardSlot first, BoardSlot second, float handShowDelay)
+    {
+        if (_waitingForLanding) return;
+        _waitingForLanding = true;
+        try
+        {
+            while (!(first.IsInteractable && second.IsInteractable) && !IsDisposed) await Engine.Async.EngineTask.NextFrame();
+        }
+        finally
+        {
+            _waitingForLanding = false;
+        }
+        if (!IsDisposed && IsTutorialStepStarted && !IsCompleted()) PrepareProduceTutorial(handShowDelay);
     }
 
     protected override void OnStarted()

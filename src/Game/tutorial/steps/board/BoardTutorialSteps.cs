@@ -28,14 +28,15 @@ public static class BoardTutorialSteps
     public const string ItemQueueUntilChest = Folder + "/ItemQueueUntilChest";
     public const string ChestProduce = Folder + "/ChestProduce";
 
-    /// <summary>The opening on the board, after the greeting: three merges build the producer, its first drop, two merges
-    /// of chained items, then the first produce-and-merge pair.</summary>
+    /// <summary>The opening on the board, after the greeting: three merges build the producer, its first drop, and two
+    /// merges of chained items.</summary>
     public static readonly IReadOnlyList<string> Opening =
-        [Merge, MergeLevel2, MergeLevel3, Produce, MergeKTLevel1, MergeKTLevel2, Produce1, SoapMerge];
+        [Merge, MergeLevel2, MergeLevel3, Produce, MergeKTLevel1, MergeKTLevel2];
 
-    /// <summary>The produce-and-merge pairs that follow the completed orders one to four.</summary>
-    public static readonly IReadOnlyList<string> LaterPairs =
-        [Produce2, ThirdCleaningToolMerge, Produce3, MaxLevelSoapMerge, Produce4, CleaningToolLevelMerge, Produce5, SoapLevelMerge];
+    /// <summary>The produce-and-merge pairs, one after each of the first five completed orders (the highest completed
+    /// order is 0 to 4): each pair belongs in the ordered list after the step that sees its order completed.</summary>
+    public static readonly IReadOnlyList<string> AfterOrders =
+        [Produce1, SoapMerge, Produce2, ThirdCleaningToolMerge, Produce3, MaxLevelSoapMerge, Produce4, CleaningToolLevelMerge, Produce5, SoapLevelMerge];
 
     /// <summary>The tutorial chest from the reward queue: tap the queue, the chest, open it, skip its timer.</summary>
     public static readonly IReadOnlyList<string> ChestSteps = [ItemQueue, Chest, ChestOpen, ChestFreeRecharge];

@@ -46,25 +46,26 @@ public class MergeTutorialStep : BoardTutorialStep
     /// <summary>The candidates of the chain at the highest level with two of them, one free at least; else level 1.</summary>
     public List<BaseItem> GetMergeableItemsAndCheckState()
     {
-        var board = BoardController;
-        var result = new List<BaseItem>();
-        if (board is null || mergeItem.level < 1) return result;
-        List<BaseItem>? candidates = null;
-        for (var lvl = mergeItem.level; lvl >= 1; lvl--)
-        {
-            var items = board.GetItemsAtBoard(mergeItem.id, lvl, mergeItem.checkLock);
-            if (items.Count >= 2 && items.Any(i => !i.IsLocked))
-            {
-                candidates = items;
-                break;
-            }
-        }
-        candidates ??= board.GetItemsAtBoard(mergeItem.id, 1, mergeItem.checkLock);
-        if (candidates.Count <= 2) return candidates;
-        return Choose(candidates);
+        var candidates = Candidates(BoardController, mergeItem.id, mergeItem.level, mergeItem.checkLock);
+        return candidates.Count <= 2 ? candidates : Choose(candidates);
     }
 
-    protected virtual List<BaseItem> Choose(List<BaseItem> candidates)
+    public static List<BaseItem> Candidates(IBoardController? board, int id, int target, bool checkLock)
+    {
+        if (board is null || target < 1) return new List<BaseItem>();
+        for (var lvl = target; lvl >= 1; lvl--)
+        {
+            var items = board.GetItemsAtBoard(id, lvl, checkLock);
+            if (items.Count >= 2 && items.Any(i => !i.IsLocked)) return items;
+        }
+        return board.GetItemsAtBoard(id, 1, checkLock);
+    }
+
+    protected virtual List<BaseItem> Choose(List<BaseItem> candidates) => ChooseFrom(candidates, pickLockedItemIndex, takeReversedLockedItems);
+
+    /// <summary>Two of more than two candidates: the first two free ones, filled up with chained ones (the last ones when
+    /// reversed), or the chained one at the picked index followed by the first free one.</summary>
+    public static List<BaseItem> ChooseFrom(List<BaseItem> candidates, int pickLockedItemIndex, bool takeReversedLockedItems)
     {
         var free = candidates.Where(i => !i.IsLocked).Take(2).ToList();
         if (pickLockedItemIndex >= 0 && pickLockedItemIndex < candidates.Count && candidates[pickLockedItemIndex].IsLocked && free.Count > 0)

@@ -57,7 +57,7 @@ public sealed class BoardOpeningTests : IDisposable
         .Select(e => EventFtueStepComplete.StepNames.ToList().IndexOf((string)e.data["step_id"]!)).ToList();
 
     [Fact]
-    public void Group_A_swipes_from_row_5_then_merges_levels_2_and_3_and_the_forced_produce_completes_on_the_cleaning_tools()
+    public void Group_A_swipes_from_row_5_merges_levels_2_and_3_completes_the_forced_produce_on_the_cleaning_tools_and_breaks_two_chains()
     {
         var tutorial = Begin();
         var merge = Running<LevelOneCleaningSetBaseMergeTutorialStep>(tutorial);
@@ -89,6 +89,17 @@ public sealed class BoardOpeningTests : IDisposable
         Assert.True(produce.IsCompleted());
         Assert.True(tutorial.Services.ItemMover.IsDragEnabled);
         Assert.Equal([0, 1], StepIndices());
+
+        // The dropped cleaning tools break two chains while the producer rests; then it works again.
+        var first = Running<LevelOneCleaningToolLockedBaseMergeTutorialStep>(tutorial);
+        Assert.False(BoardStepTools.TapProducerOf(producer)!.CanProduce);
+        var tools = Board.GetItemsAtBoard(ItemId.CleaningTools, 1, true).Single().BoardSlot!;
+        Merge(tools, Cell(3, 0));
+        Assert.True(first.IsCompleted());
+        var next = Running<LevelTwoCleaningToolLockedBaseMergeTutorialStep>(tutorial);
+        Merge(Cell(3, 0), Cell(2, 5));
+        Assert.True(next.IsCompleted());
+        Assert.True(BoardStepTools.TapProducerOf(producer)!.CanProduce);
     }
 
     [Fact]
