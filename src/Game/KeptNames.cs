@@ -1301,3 +1301,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Tutorial.ProduceTutorialStep.producerItem")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Tutorial.ProduceTutorialStep.tutorialStepType")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Tutorial.SelectItemTutorialStep.popupDescription")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.Analytics.EventAdImpression.source")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Analytics.EventRvNotAvailable.adStartLoadTime")]
