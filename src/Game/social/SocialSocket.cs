@@ -161,6 +161,15 @@ public sealed class SocialSocket
         OnPause();
     }
 
+    /// <summary>Closes the socket for good: no more reconnections, and the app's pause and resume no longer reach it.</summary>
+    public void Stop()
+    {
+        OnQuit();
+        EngineEventsHelper.onApplicationPaused.Remove(OnPause);
+        EngineEventsHelper.onApplicationUnpaused.Remove(OnResume);
+        EngineEventsHelper.onApplicationQuit.Remove(OnQuit);
+    }
+
     private void OnResume()
     {
         _paused = false;

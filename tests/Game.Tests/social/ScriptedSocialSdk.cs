@@ -68,6 +68,24 @@ internal sealed class ScriptedSocialSdk : ISocialSdkClient
         return Socket;
     }
 
+    public List<SocialGroupUser> GroupUsers { get; } = new();
+    public List<SocialChannelMessage> ChannelMessages { get; } = new();
+
+    public Task<IReadOnlyList<SocialGroupUser>> ListGroupUsersAsync(SocialSession session, string groupId, int? state, int limit, string? cursor, RetryConfiguration? retry) =>
+        Run<IReadOnlyList<SocialGroupUser>>("ListGroupUsers", () => GroupUsers.Take(limit).ToList());
+
+    public Task PromoteGroupUsersAsync(SocialSession session, string groupId, IReadOnlyList<string> userIds, RetryConfiguration? retry) =>
+        Run("PromoteGroupUsers " + string.Join(",", userIds), () => 0);
+
+    public Task DemoteGroupUsersAsync(SocialSession session, string groupId, IReadOnlyList<string> userIds, RetryConfiguration? retry) =>
+        Run("DemoteGroupUsers " + string.Join(",", userIds), () => 0);
+
+    public Task<IReadOnlyList<SocialChannelMessage>> ListChannelMessagesAsync(SocialSession session, string channelId, int limit, bool forward, string? cursor,
+        RetryConfiguration? retry) => Run<IReadOnlyList<SocialChannelMessage>>("ListChannelMessages", () => ChannelMessages.Take(limit).ToList());
+
+    public Task DeleteStorageObjectAsync(SocialSession session, string collection, string key, RetryConfiguration? retry) =>
+        Run("DeleteStorage " + collection + "/" + key, () => 0);
+
     private Task<T> Run<T>(string name, Func<T> answer)
     {
         Calls.Add(name);
@@ -109,5 +127,10 @@ internal sealed class ScriptedSocialSdk : ISocialSdkClient
         }
 
         public void Notify(SocialNotification n) => ReceivedNotification?.Invoke(n);
+
+        public Func<string, SocialChannel?> Join { get; set; } = target => new SocialChannel(target, target);
+
+        public Task<SocialChannel> JoinChatAsync(string target, SocialChannelType type, bool persistence, bool hidden) =>
+            Join(target) is { } joined ? Task.FromResult(joined) : Task.FromException<SocialChannel>(new ApiResponseException(3, "not a member"));
     }
 }
