@@ -62,10 +62,15 @@ internal sealed class ScriptedSocialSdk : ISocialSdkClient
     public Task<IReadOnlyList<SocialTournamentRecord>> ListTournamentsAsync(SocialSession session, int categoryStart, int categoryEnd, long? startTime, long? endTime,
         int limit, string? cursor, RetryConfiguration? retry) => Run<IReadOnlyList<SocialTournamentRecord>>("ListTournaments", () => []);
 
+    /// <summary>The socket the next <see cref="NewSocket"/> gives instead of <see cref="Socket"/>.</summary>
+    public ScriptedSocket? NextSocket { get; set; }
+
     public ISocialRealtimeSocket NewSocket()
     {
         Calls.Add("NewSocket");
-        return Socket;
+        var next = NextSocket ?? Socket;
+        NextSocket = null;
+        return next;
     }
 
     public List<SocialGroupUser> GroupUsers { get; } = new();

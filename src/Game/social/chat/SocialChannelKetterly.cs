@@ -95,7 +95,7 @@ public sealed class SocialChannelKetterly : ISocialChannel
                 joined = joinedChannel is not null;
                 complete?.Invoke(Result.Of(joined ? ResultCode.Success : ResultCode.FailureServer), this);
             });
-        }, TaskScheduler.Default).Forget();
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default).Forget();
     }
 
     private async Task<SocialChannel?> JoinChat(ISocialRealtimeSocket on)
