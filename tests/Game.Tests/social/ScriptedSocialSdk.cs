@@ -85,8 +85,16 @@ internal sealed class ScriptedSocialSdk : ISocialSdkClient
     public Task DemoteGroupUsersAsync(SocialSession session, string groupId, IReadOnlyList<string> userIds, RetryConfiguration? retry) =>
         Run("DemoteGroupUsers " + string.Join(",", userIds), () => 0);
 
-    public Task<IReadOnlyList<SocialChannelMessage>> ListChannelMessagesAsync(SocialSession session, string channelId, int limit, bool forward, string? cursor,
-        RetryConfiguration? retry) => Run<IReadOnlyList<SocialChannelMessage>>("ListChannelMessages", () => ChannelMessages.Take(limit).ToList());
+    /// <summary>When set, history listings wait for it.</summary>
+    public TaskCompletionSource? HoldHistory { get; set; }
+
+    public async Task<IReadOnlyList<SocialChannelMessage>> ListChannelMessagesAsync(SocialSession session, string channelId, int limit, bool forward, string? cursor,
+        RetryConfiguration? retry)
+    {
+        var listed = ChannelMessages.Take(limit).ToList();
+        if (HoldHistory is { } hold) await hold.Task;
+        return await Run<IReadOnlyList<SocialChannelMessage>>("ListChannelMessages", () => listed);
+    }
 
     public Task DeleteStorageObjectAsync(SocialSession session, string collection, string key, RetryConfiguration? retry) =>
         Run("DeleteStorage " + collection + "/" + key, () => 0);

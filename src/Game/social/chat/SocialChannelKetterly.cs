@@ -12,6 +12,10 @@ public sealed class SocialChannelKetterly : ISocialChannel
     public const int HistoryLimit = 100;
 
     private readonly List<ISocialMessage> _messages = new();
+
+    // Messages pushed while a history load is on its way; kept when the load lands without them.
+    private readonly List<ISocialMessage> _pushedDuringLoad = new();
+    private int _loading;
     private Action<ISocialMessage>? _onMessageReceived;
 
     public SocialChannelKetterly(ISocialSdkClient client, SocialSession session, ISocialUser socialUser, SocialChannelType channelType, string channelId)
@@ -186,6 +190,7 @@ public sealed class SocialChannelKetterly : ISocialChannel
             }
         }
         _messages.Insert(0, message);
+        if (_loading > 0) _pushedDuringLoad.Insert(0, message);
         if (message.messageCode is ISocialMessage.MessageCode.Left or ISocialMessage.MessageCode.Kicked or ISocialMessage.MessageCode.Banned)
         {
             for (var i = _messages.Count - 1; i >= 0; i--)
@@ -213,10 +218,23 @@ public sealed class SocialChannelKetterly : ISocialChannel
         SocialClientKetterly.MakeRequest(async () =>
         {
             var channelOfId = id ?? throw new InvalidOperationException("the chat was never joined");
-            var listed = await client.ListChannelMessagesAsync(session, channelOfId, HistoryLimit, false, null, SocialClientKetterly.retryConfiguration);
+            _loading++;
+            IReadOnlyList<SocialChannelMessage> listed;
+            try
+            {
+                listed = await client.ListChannelMessagesAsync(session, channelOfId, HistoryLimit, false, null, SocialClientKetterly.retryConfiguration);
+            }
+            finally
+            {
+                _loading--;
+            }
             var loaded = listed.Select(m => (ISocialMessage)new SocialMessageKetterly(m)).ToList();
             loaded.Reverse();
+            // A message pushed while the history was on its way, and not in it, stays: a load never loses a message.
+            var pushed = _pushedDuringLoad.Where(p => !listed.Any(l => l.MessageId == p.id)).ToList();
+            if (_loading == 0) _pushedDuringLoad.Clear();
             Keep(loaded);
+            _messages.InsertRange(0, pushed);
             complete?.Invoke(Result.Of(ResultCode.Success), _messages);
         }, code => complete?.Invoke(Result.Of(code), null));
     }

@@ -131,6 +131,20 @@ public sealed class SocialChannelKetterlyTests : IDisposable
     }
 
     [Fact]
+    public void A_message_pushed_while_the_history_loads_is_kept_when_the_history_lands_without_it()
+    {
+        var channel = Joined();
+        _sdk.ChannelMessages.Add(M("old", "bo"));
+        _sdk.HoldHistory = new TaskCompletionSource();
+        IReadOnlyList<ISocialMessage>? loaded = null;
+        channel.LoadMessages((_, m) => loaded = m);
+        channel.Apply(M("new", "bo"));
+        _sdk.HoldHistory.SetResult();
+        _world.Host.Step();
+        Assert.Equal(["new", "old"], loaded?.Select(m => m.id));
+    }
+
+    [Fact]
     public void A_socket_that_does_not_connect_completes_the_join_with_failure_internet()
     {
         _sdk.Socket.Connect = () => new SocialTransportException("down", new System.Net.Sockets.SocketException());
