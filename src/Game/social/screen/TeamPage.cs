@@ -203,8 +203,14 @@ public sealed class TeamPage : Behaviour
         var own = (user as SocialUserKetterly)?.energyRequest;
         var waiting = own is not null && own.cooldownEnds > DeviceTime.LocalNow ? own.cooldownEnds - DeviceTime.LocalNow : TimeSpan.Zero;
         AskButton.interactable = waiting <= TimeSpan.Zero && channel is { connected: true };
-        AskButton.transform.GetChild(0).GetComponent<Text>()!.text = waiting > TimeSpan.Zero ? "Ask again in " + waiting.MergeFormatShort() : "Ask for energy";
+        AskButton.transform.GetChild(0).GetComponent<Text>()!.text = waiting > TimeSpan.Zero ? "Ask again in " + Wait(waiting) : "Ask for energy";
     }
+
+    /// <summary>The cooldown as "1h 05m", "12m" or "40s".</summary>
+    public static string Wait(TimeSpan left) =>
+        left.TotalHours >= 1 ? string.Format(CultureInfo.InvariantCulture, "{0}h {1:00}m", (int)left.TotalHours, left.Minutes)
+        : left.TotalMinutes >= 1 ? string.Format(CultureInfo.InvariantCulture, "{0}m", (int)Math.Ceiling(left.TotalMinutes))
+        : string.Format(CultureInfo.InvariantCulture, "{0}s", (int)Math.Ceiling(left.TotalSeconds));
 
     /// <summary>One chat line: "Ann: hi", or a notice for the membership codes and requests.</summary>
     public static string Line(ISocialMessage m) => m.messageCode switch

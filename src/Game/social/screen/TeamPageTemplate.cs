@@ -72,9 +72,9 @@ public static class TeamPageTemplate
         for (var i = 0; i < TeamPage.LetterRows; i++)
         {
             var row = i;
-            var label = Plain(UiFactory.CreateText("LetterRow" + i, page.Mailbox, "", 30, _top, new Vector2(-150, -190 - i * 110), new Vector2(620, 90), Palette.Ink));
-            var claim = Button(page.Mailbox, "ClaimButton" + i, "Claim", new Vector2(250, -190 - i * 110), 170, () => page.Claim(row));
-            var delete = Button(page.Mailbox, "DeleteButton" + i, "Delete", new Vector2(420, -190 - i * 110), 150, () => page.Delete(row));
+            var label = Plain(UiFactory.CreateText("LetterRow" + i, page.Mailbox, "", 30, _top, new Vector2(-170, -190 - i * 110), new Vector2(580, 90), Palette.Ink));
+            var claim = Button(page.Mailbox, "ClaimButton" + i, "Claim", new Vector2(205, -190 - i * 110), 160, () => page.Claim(row));
+            var delete = Button(page.Mailbox, "DeleteButton" + i, "Delete", new Vector2(375, -190 - i * 110), 160, () => page.Delete(row));
             page.LetterRowsUi.Add((label, claim, delete));
         }
         Button(page.Mailbox, "CloseButton", "Close", new Vector2(0, -820), 300, page.CloseMailbox);
