@@ -124,7 +124,7 @@ public sealed class BackendServer : IAsyncDisposable
             new Social.SocialStore(services.GetRequiredService<Social.SocialDatabase>()),
             Social.SocialTournamentsFile.ReadOrCreate(dataDirectory), options.Social, options.Clock));
         builder.Services.AddSingleton(services => new Social.SocialTeams(services.GetRequiredService<Social.SocialDatabase>(),
-            services.GetRequiredService<Social.SocialService>()));
+            services.GetRequiredService<Social.SocialService>(), options.Teams));
 
         var app = builder.Build();
         app.UseExceptionHandler(new ExceptionHandlerOptions
