@@ -55,7 +55,12 @@ public sealed class SocialSocket
             socketCreated(true, kept);
             return;
         }
-        var made = client.NewSocket();
+        ISocialRealtimeSocket? made = client.NewSocket();
+        if (made is null)
+        {
+            socketCreated(false, null!);
+            return;
+        }
         socket = made;
         // Handlers first, so a drop right after the connection is not missed; they only act once connected.
         made.ReceivedChannelMessage += m => OnReceivedChannelMessage?.Invoke(m);

@@ -47,6 +47,16 @@ public class TeamsProceduresTests(ITestOutputHelper output)
         Assert.Equal(403, (await server.Rpc(b, "group_ban", Target(group, aId))).Code);
         Assert.Equal(200, (await server.Rpc(b, "group_ban", Target(group, cId))).Code);
         Assert.Equal(403, (await server.Rpc(c, "group_join", Join(group, cId))).Code);
+        // The activity alone is merged: the ban and the description stay.
+        var (merged, metadata) = await server.Rpc(b, "update_group_activity", $$"""{"group_id":"{{group}}","activity":3}""");
+        Assert.Equal(200, merged);
+        using (var m = JsonDocument.Parse(metadata))
+        {
+            Assert.Equal(3, m.RootElement.GetProperty("activity").GetInt32());
+            Assert.Equal([cId], m.RootElement.GetProperty("bans").EnumerateArray().Select(e => e.GetString()));
+            Assert.Equal("d", m.RootElement.GetProperty("description").GetString());
+        }
+        Assert.Equal(403, (await server.Rpc(c, "update_group_activity", $$"""{"group_id":"{{group}}","activity":1}""")).Code);
 
         var (_, members) = await server.Send(HttpMethod.Get, $"/social/group/{group}/user", null, SocialTestServer.Bearer(c));
         var states = members.GetProperty("group_users").EnumerateArray().ToDictionary(m => m.GetProperty("user").GetProperty("id").GetString()!, m => m.GetProperty("state").GetInt32());
@@ -95,5 +105,13 @@ public class TeamsProceduresTests(ITestOutputHelper output)
         Assert.Equal("hi 4", newest.RootElement.GetProperty("message").GetString());
         Assert.Equal(0, newest.RootElement.GetProperty("kind").GetInt32());
         Assert.NotEqual("Z", newest.RootElement.GetProperty("userName").GetString());
+
+        // The operator sees the team with its chat.
+        var (_, groups) = await server.Backend.SendAsync(HttpMethod.Get, "/operator/social/groups");
+        Assert.Equal(store, groups.GetProperty("store").GetString());
+        Assert.Equal(5, groups.GetProperty("groups")[0].GetProperty("chat_messages").GetInt32());
+        var (_, chat) = await server.Backend.SendAsync(HttpMethod.Get, $"/operator/social/chats/{group}");
+        Assert.Equal(5, chat.GetProperty("messages").GetArrayLength());
+        Assert.Equal(HttpStatusCode.Unauthorized, (await server.Backend.SendAsync(HttpMethod.Get, "/operator/social/groups", token: null)).Status);
     }
 }

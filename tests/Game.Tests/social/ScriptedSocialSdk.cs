@@ -65,9 +65,13 @@ internal sealed class ScriptedSocialSdk : ISocialSdkClient
     /// <summary>The socket the next <see cref="NewSocket"/> gives instead of <see cref="Socket"/>.</summary>
     public ScriptedSocket? NextSocket { get; set; }
 
+    /// <summary>When set, <see cref="NewSocket"/> gives no socket at all.</summary>
+    public bool NoSocket { get; set; }
+
     public ISocialRealtimeSocket NewSocket()
     {
         Calls.Add("NewSocket");
+        if (NoSocket) return null!;
         var next = NextSocket ?? Socket;
         NextSocket = null;
         return next;

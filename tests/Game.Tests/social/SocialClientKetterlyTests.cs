@@ -215,6 +215,21 @@ public sealed class SocialClientKetterlyTests : IDisposable
         Assert.Equal(new Result(ResultCode.FailureServer, "500"), result);
     }
 
+    [Fact]
+    public void A_search_lists_open_teams_first_and_a_team_with_an_odd_level_does_not_stop_it()
+    {
+        var (client, _) = SignedIn();
+        static string Row(string id, int state, string level) =>
+            $"{{\"id\":\"{id}\",\"name\":\"{id}\",\"description\":\"{level}\",\"state\":{state},\"max_count\":30,\"edge_count\":1,\"metadata\":[123,125]}}";
+        _sdk.Rpc = (_, _) => "{\"code\":200,\"message\":\"[" + Row("closed", 1, "3").Replace("\"", "\\\"", StringComparison.Ordinal) + ","
+            + Row("odd", 0, "abc").Replace("\"", "\\\"", StringComparison.Ordinal) + "]\"}";
+        IReadOnlyList<ISocialTeam>? found = null;
+        client.GetTeamsByName("o", 10, (_, t) => found = t);
+        Assert.Equal(["odd", "closed"], found?.Select(t => t.id));
+        Assert.Equal([0, 3], found?.Select(t => t.levelRequired));
+        Assert.Single(_world.Errors, e => e.Contains("required level", StringComparison.Ordinal));
+    }
+
     private (SocialClientKetterly, SocialUserKetterly) SignedIn()
     {
         var client = new SocialClientKetterly(_sdk);

@@ -145,6 +145,18 @@ public sealed class SocialChannelKetterlyTests : IDisposable
     }
 
     [Fact]
+    public void No_socket_at_all_completes_the_join_with_failure_internet_and_is_reported()
+    {
+        _sdk.NoSocket = true;
+        (Result, ISocialChannel?)? got = null;
+        SocialChannelKetterly.Create(_sdk, _session, _me, "g1", SocialChannelType.Group, (r, c) => got = (r, c), null);
+        _world.Host.Step();
+        Assert.Equal(ResultCode.FailureInternet, got?.Item1.code);
+        Assert.False(got?.Item2?.connected);
+        Assert.Contains(_world.Errors, e => e.Contains("SocketCreated. Socket is null", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_socket_that_does_not_connect_completes_the_join_with_failure_internet()
     {
         _sdk.Socket.Connect = () => new SocialTransportException("down", new System.Net.Sockets.SocketException());
