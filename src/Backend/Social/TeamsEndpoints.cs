@@ -92,8 +92,11 @@ public static class TeamsEndpoints
         });
     }
 
+    /// <summary>Only letters: the energy request is the server's record of the cooldown, not the player's to drop.</summary>
     private static IResult DeleteStorage(HttpContext http, string collection, string key, SocialTeams teams)
     {
+        if (collection != SocialProcedures.MailboxCollection)
+            return JsonAnswer.Error(StatusCodes.Status403Forbidden, "only letters may be deleted");
         teams.Store.DeleteStorage(collection, key, SocialEndpoints.UserOf(http));
         return JsonAnswer.Write(StatusCodes.Status200OK, _ => { });
     }

@@ -81,6 +81,9 @@ public class TeamsProceduresTests(ITestOutputHelper output)
         Assert.Equal(403, (await server.Rpc(b, "energy_send", $$"""{"group_id":"{{group}}","user_id_from":"{{aId}}","user_id_to":"{{bId}}","channel_id":"{{group}}","name":"A","message_id":"m","name_requester":"B","amount":5}""")).Code);
         Assert.Equal(403, (await server.Rpc(b, "mailbox_get_messages", $$"""{"user_id":"{{aId}}","size":10}""")).Code);
         Assert.Equal(403, (await server.Rpc(b, "mailbox_read_message", $$"""{"user_id":"{{aId}}","seconds_to_expire":-1,"id":"x"}""")).Code);
+        // The energy request keeps the cooldown: a player cannot delete it to ask again at once.
+        Assert.Equal(HttpStatusCode.Forbidden, (await server.Send(HttpMethod.Delete, "/social/storage/energy/request", null, SocialTestServer.Bearer(b))).Status);
+        Assert.Equal(HttpStatusCode.OK, (await server.Send(HttpMethod.Delete, "/social/storage/mailbox/none", null, SocialTestServer.Bearer(b))).Status);
     }
 
     [Theory]

@@ -161,6 +161,24 @@ public sealed class SocialClientKetterlyTests : IDisposable
     }
 
     [Fact]
+    public void An_accepted_notification_joins_the_team_chat_and_reloads_the_members()
+    {
+        var (client, user) = SignedIn();
+        var team = SocialTeamKetterly.GetTeam(_sdk, client.session, new SocialGroupRecord("g1", "Builders", "", "", "en", "{}", false, 3, 50, "x", 0, 0));
+        user.SetTeam(team);
+        _sdk.GroupUsers.Add(new SocialGroupUser(_sdk.Account, 2));
+        var updated = 0;
+        team.onMembersUpdated += () => updated++;
+        _sdk.Socket.Notify(new SocialNotification("n", 102, "", "{}"));
+        _world.Host.Step();
+        _world.Host.Step();
+        Assert.Contains("ListGroupUsers", _sdk.Calls);
+        Assert.Equal(1, updated);
+        Assert.True(team.channel?.connected);
+        Assert.True(team.IsRegularMember(user));
+    }
+
+    [Fact]
     public void An_accepted_notification_without_a_team_logs_and_still_raises()
     {
         var (client, _) = SignedIn();

@@ -325,6 +325,13 @@ public sealed partial class SocialTeamKetterly : ISocialTeam
             _enrollees.Remove(user);
             if (ReferenceEquals(superAdmin, user)) superAdmin = null;
             if (user is SocialUserKetterly known) known.SetTeam(null);
+            // The chat of a team left is closed, so its socket does not linger.
+            if (channel is SocialChannelKetterly chat)
+            {
+                chat.onMessageReceived -= ChannelMessageReceived;
+                chat.Close();
+                channel = null;
+            }
             complete?.Invoke(Result.Of(ResultCode.Success));
         }, code => complete?.Invoke(Result.Of(code)));
     }
