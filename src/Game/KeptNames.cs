@@ -992,3 +992,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Vestroon.Statistics.PDSegmentationPurchases.Purchase.isoCurrencyCode")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Vestroon.Statistics.PDPurchasesSave.purchases")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Statistics.PDSegmentationPurchases.save")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Device.ConsentPlatformAdwick.dialogRequestInProgress")]
