@@ -993,3 +993,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Vestroon.Statistics.PDPurchasesSave.purchases")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Statistics.PDSegmentationPurchases.save")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Device.ConsentPlatformAdwick.dialogRequestInProgress")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Device.AppUpdateConfig.latestVersion")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Device.AppUpdateConfig.forceUpdateVersion")]
