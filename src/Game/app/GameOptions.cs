@@ -20,6 +20,7 @@ public sealed partial class GameOptions
           --backend URL        use a separately started backend instead of the in-process one (also VESTROON_BACKEND)
           --consent ANSWER     ask, accept or refuse: how the consent screen is answered (also VESTROON_CONSENT;
                                default: ask in the window, accept with --headless)
+          --developer          a developer run: the time-travel offsets of the developer options shift the game clock
           --help               show this text
         """;
 
@@ -32,6 +33,7 @@ public sealed partial class GameOptions
     public string? BackendUrl { get; private set; }
     public string? AccountDir { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool Developer { get; private set; }
 
     /// <summary>How the consent screen is answered; null leaves it to the host: ask in the window, accept headless.</summary>
     public Vestroon.Startup.ConsentAnswer? Consent => _consent;
@@ -54,6 +56,9 @@ public sealed partial class GameOptions
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--developer":
+                    o.Developer = true;
                     break;
                 case "--size":
                     var size = Value(args, ref i, a).Split('x', 'X');

@@ -37,10 +37,11 @@ public sealed class GameServices : IDisposable
 
         StartupTrace.Mark("item library");
         Clock = new PellwickServerTimeProvider(cloudFunctionsUrl);
+        GameClock = new TimeProvider.TimeTravelServerTimeProvider(Clock);
         Pellwick.Analytics.EventProductPurchase.CloudFunctionsUrl = cloudFunctionsUrl;
         SignIn = new Platform.SignIn.GamesSignIn(accountFolder);
         RemoteSaves = CloudSaves.Create(cloudFunctionsUrl, SignIn);
-        GameData = new GameData(Library, Clock, bus, RemoteSaves);
+        GameData = new GameData(Library, GameClock, bus, RemoteSaves);
         Episodes = HomeContent.LoadRoomTables(EpisodeRewards, EpisodeTasks);
         ContentDelivery.Construct(GameData);
         PlayerState = new OrviaPlayerStateService(GameData, EnergyTracking, Episodes, liveOps);
@@ -97,8 +98,11 @@ public sealed class GameServices : IDisposable
     /// server deleted it (false at once for a wrong word or while another cloud request runs).</summary>
     public void DeleteAccount(string confirmation, Action<bool>? complete = null) => RemoteSaves.DeleteAccount(confirmation, complete);
 
-    /// <summary>The server-anchored game clock every timed feature reads.</summary>
+    /// <summary>The server-anchored clock under <see cref="GameClock"/>.</summary>
     public PellwickServerTimeProvider Clock { get; }
+
+    /// <summary>The game clock every timed feature reads: the server clock with the time-travel offset.</summary>
+    public TimeProvider.TimeTravelServerTimeProvider GameClock { get; }
 
     /// <summary>Where synchronisations hand the progress for its cloud copy.</summary>
     public RemoteSavesManager RemoteSaves { get; }

@@ -14,7 +14,7 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
     public void Install(Binder binder)
     {
         binder.BindInstance(services.GameData);
-        binder.Install(new PersistenceInstaller(services.Clock, services.RemoteSaves));
+        binder.Install(new PersistenceInstaller(services.GameClock, services.RemoteSaves));
         binder.BindInstance(services.Library);
         binder.Install(new ItemDataInstaller(services.ItemDataProvider));
         binder.BindInstance(services.Catalogue);
