@@ -139,6 +139,8 @@ public static class GameSceneBuilder
         Hints = hints;
         // The board may already hold a pair when the scene opens; hints must not wait for the first change.
         hints.CheckForMergeHint();
+        // Reminders are planned when the window loses focus and withdrawn when it returns.
+        Vestroon.Device.Reminders.Attach(new Vestroon.Device.GameReminderState(context.Resolve<EnergyController>(), board, context.TryResolve<DailyDealController>(out var dailyDeal) ? dailyDeal : null)).Initialize();
 
         // Custom live-ops messages held back until now reach the features that listen for them.
         var messages = project.Resolve<Vestroon.Events.IOrviaCustomMessageManager>();
