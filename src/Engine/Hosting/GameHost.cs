@@ -14,11 +14,16 @@ public abstract class GameHost : IDisposable
     private bool _paused;
     private bool _quitting;
     private readonly FrameLoopSynchronizationContext _loop;
+    // The thread's own context before this host took it over, given back at Dispose: a caller (a test runner) that
+    // awaits after the host is gone must not post into a frame loop nobody drains any more.
+    private readonly SynchronizationContext? _previousContext;
 
     public static GameHost? Current { get; private set; }
 
     protected GameHost()
     {
+        var previous = SynchronizationContext.Current;
+        _previousContext = previous is FrameLoopSynchronizationContext ? null : previous;
         ResetEngineState();
         _phases = new List<Action>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _phases.Length; i++) _phases[i] = new List<Action>();
@@ -200,6 +205,7 @@ public abstract class GameHost : IDisposable
         SceneManager.DestroyAll();
         EngineServices.Detach(this);
         if (Current == this) Current = null;
+        if (ReferenceEquals(SynchronizationContext.Current, _loop)) SynchronizationContext.SetSynchronizationContext(_previousContext);
         GC.SuppressFinalize(this);
     }
 
