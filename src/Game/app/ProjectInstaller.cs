@@ -35,6 +35,6 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.Install(new Vestroon.UI.SettingsInstaller());
         binder.Install(new Vestroon.Startup.StartupInstaller());
         binder.BindInstance<ILoaderStageWork>(new StartBoardStage(services));
-        binder.Install(new Vestroon.Device.DeviceInstaller());
+        binder.Install(new Vestroon.Device.DeviceInstaller(services.SignIn));
     }
 }

@@ -1,10 +1,18 @@
 using Engine.Composition;
+using Platform.SignIn;
 using Vestroon.Startup;
 
 namespace Vestroon.Device;
 
-/// <summary>The device services of the whole run: the version check of the start-up.</summary>
-public sealed class DeviceInstaller : IInstaller
+/// <summary>The device services of the whole run: the version check of the start-up and the account sign-ins.</summary>
+public sealed class DeviceInstaller(GamesSignIn signIn) : IInstaller
 {
-    public void Install(Binder binder) => binder.Bind<ILoaderStageWork>().To<VersionCheckStage>().AsSingle();
+    public void Install(Binder binder)
+    {
+        binder.Bind<ILoaderStageWork>().To<NotificationPermissionStage>().AsSingle();
+        binder.Bind<ILoaderStageWork>().To<VersionCheckStage>().AsSingle();
+        binder.DeclareSignal<SignInSignal>();
+        binder.BindInstance(signIn);
+        binder.Bind<SDKLoginManager>().AsSingle();
+    }
 }

@@ -31,6 +31,10 @@ public static class UserIdentifiers
         userId2 = DataStorage.GetString(UserId2Key, true, string.Empty);
     }
 
+    /// <summary>A new id: the time in whole milliseconds since 1970 (UTC) followed by a random UUID, 49 characters today.</summary>
+    public static string GetNewGuid() =>
+        DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture) + Guid.NewGuid().ToString("D");
+
     internal static void Reset()
     {
         userId = userId2 = installId = string.Empty;
@@ -40,7 +44,7 @@ public static class UserIdentifiers
     {
         var kept = DataStorage.GetString(key, true, string.Empty);
         if (kept.Length > 0) return kept;
-        var made = Guid.NewGuid().ToString("N");
+        var made = GetNewGuid();
         DataStorage.SetString(key, made, true);
         DataStorage.Save();
         return made;

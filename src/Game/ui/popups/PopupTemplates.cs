@@ -31,6 +31,9 @@ public static class PopupTemplates
         Templates.Register(KeyOf<ComingSoonPopup>(), ComingSoonPopup.BuildTemplate);
         SettingsTemplates.Register();
         RewardTemplates.Register();
+        Templates.Register(KeyOf<SignInSuccessPopup>(), SignInSuccessPopup.BuildTemplate);
+        Templates.Register(KeyOf<SignInFailedPopup>(), SignInFailedPopup.BuildTemplate);
+        Templates.Register(KeyOf<SuccessfullySignedOutPopup>(), SuccessfullySignedOutPopup.BuildTemplate);
     }
 
     private static EnergyTooltip BuildEnergyTooltip(Transform? parent)
