@@ -50,6 +50,9 @@ public sealed class GameHarness : IDisposable
     public ManualDeviceClock DeviceClock { get; }
     public ScriptedInput Input { get; }
     public GameApp App { get; }
+
+    /// <summary>This game's loaded game scene; the test fails when there is none.</summary>
+    public Engine.Composition.SceneContext Scene => App.GameScene ?? throw new Xunit.Sdk.XunitException("No game scene is loaded.");
     public string DataDir => _dataDir;
 
     /// <summary>The in-process backend's address; read off the main thread, which this test thread is.</summary>
@@ -98,7 +101,7 @@ public sealed class GameHarness : IDisposable
         Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null && game.App.Loader is { HandedOver: true }, 300));
         game.Step(2);
         // A player starts at home; the board is where Play takes them.
-        var modes = GameSceneBuilder.Current!.Resolve<Vestroon.UI.GameSceneManager>();
+        var modes = game.Scene.Resolve<Vestroon.UI.GameSceneManager>();
         Assert.True(game.RunUntil(() => !modes.IsSwitching, 300));
         modes.ShowGame(false).Forget();
         Assert.True(game.RunUntil(() => modes is { GameSceneMode: Vestroon.UI.GameSceneMode.Game, IsSwitching: false }, 300));
@@ -164,6 +167,7 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         App.Dispose();
+        GameStatics.ResetAll();
         _ownFolder?.Dispose();
         _ownAccount?.Dispose();
     }

@@ -17,11 +17,9 @@ internal sealed class GameWindow : IDisposable
         var options = GameOptions.Parse(new[] { "--size", $"{width}x{height}", "--data-dir", dir.Path, "--consent", "accept" }, _ => null);
         App = new GameApp(options) { StartBackend = false };
         Host = new DesktopHost(width, height, "Vestroon");
-        // An earlier test's scene may still be named there; this game's own scene is the one to wait for.
-        var earlier = GameSceneBuilder.Current;
         App.Start(Host);
-        for (var i = 0; i < 600 && (GameSceneBuilder.Current is null || GameSceneBuilder.Current == earlier); i++) Host.Frame();
-        Scene = GameSceneBuilder.Current!;
+        for (var i = 0; i < 600 && App.GameScene is null; i++) Host.Frame();
+        Scene = App.GameScene!;
     }
 
     public void Dispose()

@@ -5,11 +5,28 @@ using Microsoft.AspNetCore.Routing;
 
 namespace Backend.Content;
 
-/// <summary>GET /content/catalog (groups with size and digest) and GET /content/groups/{group} (a group's bundle).</summary>
+/// <summary>GET /content/catalog (groups with size and digest), GET /content/groups/{group} (a group's bundle) and
+/// GET /content/telemetry/{version}/telemetry_config.json (the game version's telemetry switches).</summary>
 internal static class ContentEndpoints
 {
+    /// <summary>What every version gets unless an operator put a file of its own beside the backend: start-up and ads traced, all kept.</summary>
+    public const string DefaultTelemetryConfig =
+        "{\"CaptureStartupTelemetry\":true,\"CaptureEpisodeIndexMigrationTelemetry\":false,\"CaptureShowAdTelemetry\":true," +
+        "\"CaptureCloudSaveErrorResolutionTelemetry\":false,\"TraceSamplingRate\":1,\"LanthornDsn\":\"\"}";
+
+    /// <summary>Per-version files: ContentHost/telemetry/{version}/telemetry_config.json beside the backend.</summary>
+    public static string TelemetryFolder => Path.Combine(AppContext.BaseDirectory, "ContentHost", "telemetry");
+
     public static void Map(IEndpointRouteBuilder app, int bytesPerSecond)
     {
+        app.MapGet("/content/telemetry/{version}/telemetry_config.json", (string version) =>
+        {
+            // The version names a folder: only a plain name, never a way out of it.
+            if (!IsVersion(version))
+                return JsonAnswer.Error(StatusCodes.Status400BadRequest, "bad version");
+            var file = Path.Combine(TelemetryFolder, version, "telemetry_config.json");
+            return Results.Text(File.Exists(file) ? File.ReadAllText(file) : DefaultTelemetryConfig, JsonAnswer.ContentType);
+        });
         app.MapGet("/content/catalog", (ContentHost host) => Results.Bytes(host.Catalog(), JsonAnswer.ContentType));
         app.MapGet("/content/groups/{group}", async (string group, ContentHost host, HttpContext http) =>
         {
@@ -29,4 +46,9 @@ internal static class ContentEndpoints
             return Results.Empty;
         });
     }
+
+    /// <summary>A version text like "0.1.0": letters, digits, '.', '_' and '-', at most 32, never "..".</summary>
+    public static bool IsVersion(string version) =>
+        version.Length is > 0 and <= 32 && !version.Contains("..", StringComparison.Ordinal) &&
+        version.All(static c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-');
 }

@@ -20,11 +20,13 @@ public sealed class SignalBus : IDisposable
     /// <summary>Where a subscriber's fault goes; unset, to <see cref="AsyncErrors"/>.</summary>
     public Action<Exception>? ErrorHandler { get; set; }
 
-    /// <summary>Declares <typeparamref name="T"/> on this bus (a second declaration is a no-op).</summary>
+    /// <summary>Declares <typeparamref name="T"/> on this bus. A second declaration is a no-op, and so is one that a
+    /// parent already made: a child's own channel would hide the parent's subscribers from the child's fires.</summary>
     public void DeclareSignal<T>()
     {
         ThrowIfDisposed();
-        _declared.TryAdd(typeof(T), new SignalChannel<T>());
+        if (Find<T>() is null)
+            _declared.Add(typeof(T), new SignalChannel<T>());
     }
 
     public bool IsDeclared<T>() => Find<T>() is not null;

@@ -9,9 +9,6 @@ namespace Vestroon.Scenes;
 /// <summary>The edit scene: one finished room alone, every object marked for editing, and a way back to the game.</summary>
 public static class EditSceneBuilder
 {
-    /// <summary>The room the next edit scene shows.</summary>
-    public static string? RoomToEdit { get; set; }
-
     /// <summary>The edit manager of the edit scene that is loaded now, if any.</summary>
     public static EditManager? Current { get; private set; }
 
@@ -21,6 +18,7 @@ public static class EditSceneBuilder
         var cam = camObj.AddComponent<Camera>();
         cam.orthographicSize = 7.6f;
         cam.backgroundColor = Color.Lighter(Palette.Wood, 0.25f);
+        var scenes = project.Resolve<SceneController>();
         var context = project.CreateScene(scene.name, EpisodeSignals.Declare);
         var bus = context.SignalBus;
         var loader = new EpisodeLoader(services.Episodes, null, services.RoomLights);
@@ -39,7 +37,7 @@ public static class EditSceneBuilder
         back.onClick.AddListener(() =>
         {
             back.interactable = false;
-            SceneController.LoadGameSceneFromEditScene();
+            scenes.LoadGameSceneFromEditScene().Forget();
         });
         Current = manager;
         void OnUnloaded(Scene unloaded)
@@ -53,21 +51,13 @@ public static class EditSceneBuilder
             context.Dispose();
         }
         SceneManager.sceneUnloaded += OnUnloaded;
-        var key = RoomToEdit ?? (EpisodeLoader.numberOfEpisodes > 0 ? EpisodeLoader.OrderEpisodeTypes[0] : string.Empty);
-        manager.Initialize(key).Forget();
+        var key = scenes.EpisodeTypeToEdit ?? (EpisodeLoader.numberOfEpisodes > 0 ? EpisodeLoader.OrderEpisodeTypes[0] : string.Empty);
+        SendRoomViewOnceLoaded(manager.Initialize(key), key, services.GameData).Forget();
     }
-}
 
-/// <summary>The switches between the game scene and the edit scene.</summary>
-public static class SceneController
-{
-    /// <summary>Leaves the game for the edit scene of a finished room (the room collection's edit button).</summary>
-    public static void LoadEditScene(string episodeKey)
+    private static async Task SendRoomViewOnceLoaded(Task loading, string key, GameData data)
     {
-        EditSceneBuilder.RoomToEdit = episodeKey;
-        SceneManager.LoadScene(SceneNames.Edit);
+        await loading;
+        EventRoomView.Send(key, data.episode.totalCompletedTaskCount);
     }
-
-    /// <summary>The game scene is built again, so the home shows the changed choices.</summary>
-    public static void LoadGameSceneFromEditScene() => SceneManager.LoadScene(SceneNames.Game);
 }

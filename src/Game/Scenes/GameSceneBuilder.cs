@@ -26,7 +26,8 @@ public static class GameSceneBuilder
     /// <summary>The merge-hint checker of the loaded game scene.</summary>
     public static BoardHintChecker? Hints { get; private set; }
 
-    public static void Build(Scene scene, GameServices services, ProjectContext project)
+    /// <summary>Builds the scene and returns its container, which ends when the scene unloads.</summary>
+    public static SceneContext Build(Scene scene, GameServices services, ProjectContext project)
     {
         // A page switch left half done by the scene before must not keep every button off.
         CustomButton.CanClick = true;
@@ -61,6 +62,7 @@ public static class GameSceneBuilder
             b.BindInstance(screens.Game);
             b.BindInstance(flights);
             b.Bind<GameSceneManager>().AsSingle();
+            b.Bind<GameManager>().AsSingle();
             // Bound before the board is built: the board, the mover and the items are injected with it.
             b.BindInstance(infoBar.Viewer);
             b.Install(new BoardInstaller());
@@ -77,6 +79,7 @@ public static class GameSceneBuilder
             b.Bind<GameDataSyncTriggers>().AsSingle().NonLazy();
             b.Install(new InventoryInstaller());
             b.Install(new LevelUpInstaller());
+            b.Install(new AnalyticsSceneInstaller());
             b.Install(new Vestroon.Statistics.StatisticsSceneInstaller());
         });
         Current = context;
@@ -138,14 +141,23 @@ public static class GameSceneBuilder
         board.MergeHintRequested = hints.CheckForMergeHint;
         Hints = hints;
         // The board may already hold a pair when the scene opens; hints must not wait for the first change.
-        hints.CheckForMergeHint();
+        var init = context.Resolve<GameManager>();
+        // Done while the scene was built, before the board that needs them.
+        init.Set(GameManager.FillItemData, static () => { });
+        init.Set(GameManager.WindowsInit, static () => { });
+        init.Set(GameManager.InfoViewerInitialize, static () => { });
+        init.Set(GameManager.CameraInitialize, static () => { });
+        init.Set(GameManager.PoolerInitialize, static () => { });
+        init.Set(GameManager.BoardInitialize, static () => { });
+        init.Set(GameManager.MergeHint, hints.CheckForMergeHint);
         // Reminders are planned when the window loses focus and withdrawn when it returns.
-        Vestroon.Device.Reminders.Attach(new Vestroon.Device.GameReminderState(context.Resolve<EnergyController>(), board, context.TryResolve<DailyDealController>(out var dailyDeal) ? dailyDeal : null)).Initialize();
+        var reminders = Vestroon.Device.Reminders.Attach(new Vestroon.Device.GameReminderState(context.Resolve<EnergyController>(), board, context.TryResolve<DailyDealController>(out var dailyDeal) ? dailyDeal : null));
+        init.Set("BaseNotificationManager.Initialize", reminders.Initialize);
 
         // Custom live-ops messages held back until now reach the features that listen for them.
         var messages = project.Resolve<Vestroon.Events.IOrviaCustomMessageManager>();
         unwireNotices = WireNotices(messages, toasts, screens);
-        messages.Init();
+        init.Set(GameManager.MessagesInit, messages.Init);
         WireFlights(flights, screens);
         // Rewards of orders wait in the strip's reward button until the player taps it.
         flights.Queue = orders.Queue.transform;
@@ -161,14 +173,18 @@ public static class GameSceneBuilder
         modes.InputBlocker = screens.InputBlocker;
         BoardController.GameSceneModeName = () => modes.GameSceneMode.ToString();
         play.Producers.IsBoardMode = () => modes.GameSceneMode == GameSceneMode.Game;
-        screens.UIManager.Initialize();
-        room.MountOn(screens.Home.RoomPivot, () => modes.GameSceneMode == GameSceneMode.Menu, screens.Home.RoomNameText);
+        init.Set(GameManager.UIManagerInitialize, screens.UIManager.Initialize);
+        room.MountOn(screens.Home.RoomPivot, () => modes.GameSceneMode == GameSceneMode.Menu || modes.InprogressGameSceneMode == GameSceneMode.Menu, screens.Home.RoomNameText);
         // Room tasks, the picker and edit mode; the room manager shows the first room with its tasks ready.
         HomeTasksScene.Attach(context, screens, popups);
-        // A player starts at home; Play takes them to the board.
-        modes.ShowMenu(false).Forget();
         // The windows registered while the scene was built compete now; with none, popups show as they are asked for.
-        WindowsManager.CallTrigger(WindowsTrigger.AppStart);
+        init.Set(GameManager.WindowsAppStart, () => WindowsManager.CallTrigger(WindowsTrigger.AppStart));
+        modes.SetBoardInput = play.Mover.SetEnable;
+        init.Set(GameManager.BoardInputOff, () => play.Mover.SetEnable(false));
+        if (services.CloudStarted) init.Set(GameManager.CloudAuth, () => services.RemoteSaves.Auth(false, static _ => { }));
+        // A player starts at home; Play takes them to the board.
+        modes.OnLoaded(restoreProgress: false).Forget();
+        return context;
     }
 
     // Pixels between the board's frame and the header or the bar, for a UI scale of 1.

@@ -1,4 +1,6 @@
+using Halvane.Services.TelemetryService;
 using Pellwick.Ads;
+using Platform.Tracing;
 
 namespace Vestroon.Ads;
 
@@ -20,13 +22,20 @@ public sealed class AdsController : IDisposable
     {
         Rules = rules;
         _noAds = noAdsActive;
-        _onShow = (_, _) => energyController?.TrySetUnlimitedPause();
+        _onShow = (format, _) =>
+        {
+            energyController?.TrySetUnlimitedPause();
+            TraceShown(format);
+        };
         _onHidden = () => energyController?.CheckUnlimitedEnergyPause();
         Pellwick.Ads.Ads.onShow += _onShow;
         Pellwick.Ads.Ads.onHidden += _onHidden;
     }
 
     public VideoAdRules Rules { get; }
+
+    /// <summary>Traces each interstitial and rewarded video; none when the composition gives no telemetry.</summary>
+    public VestroonTelemetry? Telemetry { get; set; }
 
     /// <summary>The scene's energy controller, set by the order manager.</summary>
     public EnergyController? energyController;
@@ -72,8 +81,15 @@ public sealed class AdsController : IDisposable
         if (Pellwick.Ads.Ads.IsVideoShowing) return false;
         return Pellwick.Ads.Ads.ShowRewarded(placement, result =>
         {
-            if (result == RewardedAdResult.Watched) success?.Invoke();
-            else fail?.Invoke(Pellwick.Ads.Ads.StateOf(result));
+            if (result == RewardedAdResult.Watched)
+            {
+                success?.Invoke();
+                Telemetry?.FinishSpan(SpanType.ShowingRewardedVideo);
+                Telemetry?.TryFinishTransaction(TransactionType.ShowAdRewardedVideo);
+                return;
+            }
+            var state = Pellwick.Ads.Ads.StateOf(result);
+            TraceFailed(TransactionType.ShowAdRewardedVideo, state, () => fail?.Invoke(state));
         });
     }
 
@@ -87,13 +103,51 @@ public sealed class AdsController : IDisposable
         LastCompletedTaskCount = totalCompletedTaskCount;
         // -1 is the developer option's "show one now".
         if (totalCompletedTaskCount >= 0 && !Rules.ShouldShowOrderInterstitial(totalCompletedTaskCount)) return false;
-        return Pellwick.Ads.Ads.ShowInterstitial(string.IsNullOrEmpty(placement) ? OrderPlacement : placement, result =>
+        var ready = Pellwick.Ads.Ads.GetAvailabilityInterstitial();
+        if (ready)
         {
-            if (result != RewardedAdResult.Watched) return;
+            Telemetry?.StartTransaction(TransactionType.ShowAdInterstitial);
+            Telemetry?.StartSpan(SpanType.ShowAdInterstitialInvoked);
+        }
+        var requested = Pellwick.Ads.Ads.ShowInterstitial(string.IsNullOrEmpty(placement) ? OrderPlacement : placement, result =>
+        {
+            if (result != RewardedAdResult.Watched)
+            {
+                TraceFailed(TransactionType.ShowAdInterstitial, Pellwick.Ads.Ads.StateOf(result), null);
+                return;
+            }
+            Telemetry?.FinishSpan(SpanType.ShowingInterstitial);
+            Telemetry?.TryFinishTransaction(TransactionType.ShowAdInterstitial);
             Rules.OnInterstitialShown();
             OrderInterstitialsShown++;
             onShown?.Invoke();
         });
+        if (ready && !requested) TraceFailed(TransactionType.ShowAdInterstitial, Pellwick.Ads.Ads.ImpressionState.NotAvailable, null);
+        return requested;
+    }
+
+    // An ad on screen: the interstitial's request span gives way to its showing span; a rewarded video opens its trace.
+    private void TraceShown(AdFormat format)
+    {
+        if (Telemetry is not { } telemetry) return;
+        if (format == AdFormat.Interstitial)
+        {
+            telemetry.FinishSpan(SpanType.ShowAdInterstitialInvoked);
+            telemetry.StartSpan(SpanType.ShowingInterstitial);
+        }
+        else if (format == AdFormat.Rewarded)
+        {
+            telemetry.StartTransaction(TransactionType.ShowAdRewardedVideo);
+            telemetry.StartSpan(SpanType.ShowingRewardedVideo);
+        }
+    }
+
+    // Why it failed goes as a tag; the caller's own failure handling runs before the trace is closed.
+    private void TraceFailed(TransactionType transaction, Pellwick.Ads.Ads.ImpressionState state, Action? callerFailure)
+    {
+        Telemetry?.SetTransactionTag(transaction, "fail_reason", state.ToString());
+        callerFailure?.Invoke();
+        Telemetry?.TryFinishTransaction(transaction, state == Pellwick.Ads.Ads.ImpressionState.Closed ? SpanStatus.Cancelled : SpanStatus.UnknownError);
     }
 
     /// <summary>The seam for the orders: an order was completed; the interstitial follows by its rule.</summary>

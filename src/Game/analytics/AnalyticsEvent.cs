@@ -35,4 +35,24 @@ public class AnalyticsEvent
     public virtual bool isOrviaEvent => true;
 
     public override string ToString() => name;
+
+    /// <summary>
+    /// Builds the event and hands it to <paramref name="via"/> (the hub when null). Building never fails gameplay: a
+    /// missing record or list is logged and nothing is sent.
+    /// </summary>
+    public static void Deliver(Func<AnalyticsEvent> build, Vestroon.Progression.IGameplayAnalytics? via = null)
+    {
+        AnalyticsEvent built;
+        try
+        {
+            built = build();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            return;
+        }
+        if (via is null) Analytics.SendEvent(built);
+        else via.SendEvent(built);
+    }
 }

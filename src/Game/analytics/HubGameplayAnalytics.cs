@@ -15,7 +15,11 @@ public sealed class HubGameplayAnalytics : IGameplayAnalytics, IDisposable
         ArgumentNullException.ThrowIfNull(profile);
         _level = () => LevelOf(profile);
         Pellwick.Analytics.Analytics.getXPlevel = _level;
+        Pellwick.Analytics.AnalyticsEvent.TesterFlag = _tester;
     }
+
+    // "is_tester" goes only while the player profile is loaded.
+    private static readonly Func<bool?> _tester = static () => PlayerManager.IsPlayerInitialized() ? PlayerManager.isTester : null;
 
     // The level text of an event must never fail the event: before the game data is loaded it is empty.
     private static string LevelOf(IWalletProfile profile)
@@ -35,6 +39,7 @@ public sealed class HubGameplayAnalytics : IGameplayAnalytics, IDisposable
     {
         if (_level is not null && Pellwick.Analytics.Analytics.getXPlevel == _level)
             Pellwick.Analytics.Analytics.getXPlevel = static () => string.Empty;
+        if (Pellwick.Analytics.AnalyticsEvent.TesterFlag == _tester) Pellwick.Analytics.AnalyticsEvent.TesterFlag = static () => null;
     }
 
     /// <summary>Without a profile (parts of the board built alone): the level getter stays as it is.</summary>
@@ -56,4 +61,6 @@ public sealed class HubGameplayAnalytics : IGameplayAnalytics, IDisposable
         foreach (var (key, value) in parameters) data[key] = value;
         Pellwick.Analytics.Analytics.SendEvent(name, data);
     }
+
+    public void SendEvent(Pellwick.Analytics.AnalyticsEvent analyticsEvent) => Pellwick.Analytics.Analytics.SendEvent(analyticsEvent);
 }

@@ -58,19 +58,12 @@ public sealed class GameApp : IDisposable
         Vestroon.Inventory.InventoryTemplates.Register();
         LevelUpTemplates.Register();
         CollectionTemplates.Register();
-        Vestroon.UI.ScreensTracker.Reset();
-        Vestroon.UI.WindowsManager.ResetStatics();
-        Vestroon.UI.NavigationBarComponent.ResetStatics();
-        EpisodeLoader.Reset();
-        // Activated "in this run": a game started again in one process (tests, a restart) begins unactivated, or the
-        // A/B helper would never hear of the run's activations.
-        ValuesContainerBrightwell.Reset();
+        GameStatics.ResetAll();
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
-        ResetRunStatics();
-        Vestroon.Analytics.AnalyticsStartup.ResetStatics();
         Vestroon.Analytics.AnalyticsStartup.Install(_backend?.BaseUrl);
+        Vestroon.Analytics.TelemetryStartup.Install(_backend?.BaseUrl, () => _project?.Resolve<Halvane.Services.TelemetryService.VestroonTelemetry>());
         Vestroon.Startup.Bootstrapper.InitStatics();
         host.Quitting += OnQuitting;
         SaveBanner = Vestroon.UI.SaveProblemBanner.Create();
@@ -86,9 +79,11 @@ public sealed class GameApp : IDisposable
         _store = StoreSetup.Open(Application.persistentDataPath, host is DesktopHost, _services);
         StartupTrace.Mark("store");
         _project = ProjectContext.Create(projectBus, new ProjectInstaller(_services));
+        _services.RemoteSaves.Telemetry = _project.Resolve<Halvane.Services.TelemetryService.VestroonTelemetry>();
         StartupTrace.Mark("project container");
         _server = new Vestroon.Persistence.ServerGameDataController(_services.GameData, _services.RemoteSaves,
             new SceneRestart(() => _services!, () => _project?.Resolve<OrviaSDK.Controller.OrviaGameController>(), () => Loader));
+        _server.Telemetry = _services.RemoteSaves.Telemetry;
         _services.LoadGameData(_server);
         if (_backend is not null) _services.StartCloud();
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
@@ -103,7 +98,7 @@ public sealed class GameApp : IDisposable
         else if (_backend is not null) ConnectWhenReady(_backend).Forget();
 
         SceneManager.Register(SceneNames.Loader, scene => Loader = LoaderSceneBuilder.Build(scene, _project!, ConsentAnswerFor(host), RemoteValuesSettled));
-        SceneManager.Register(SceneNames.Game, scene => GameSceneBuilder.Build(scene, _services!, _project!));
+        SceneManager.Register(SceneNames.Game, scene => _gameScene = GameSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.Register(SceneNames.Edit, scene => EditSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.LoadScene(SceneNames.Loader);
         StartupTrace.Mark("loader scene");
@@ -151,6 +146,11 @@ public sealed class GameApp : IDisposable
 
     public ProjectContext Project => _project ?? throw new InvalidOperationException("The game has not started.");
 
+    private SceneContext? _gameScene;
+
+    /// <summary>The container of this run's game scene while it is loaded.</summary>
+    public SceneContext? GameScene => _gameScene is { IsDisposed: false } scene ? scene : null;
+
     public GameServices Services => _services ?? throw new InvalidOperationException("The game has not started.");
 
     /// <summary>The app store stand-in of this run.</summary>
@@ -187,16 +187,6 @@ public sealed class GameApp : IDisposable
 
     /// <summary>The loader of this run, once its scene was built.</summary>
     public Vestroon.Startup.VantorLoader? Loader { get; private set; }
-
-    // Statics that belong to one run; tests start many runs in one process.
-    private static void ResetRunStatics()
-    {
-        Vestroon.Device.GDPR.ResetRun();
-        Vestroon.Startup.InitializationManager.Shutdown();
-        Vestroon.Startup.ContentRoots.Reset();
-        Pellwick.ApplicationValues.Reset();
-        SessionCounter.Reset();
-    }
 
     /// <summary>The configuration stages the loader waits for (bounded).</summary>
     public ConfigStartup ConfigStart => _configStart ?? throw new InvalidOperationException("The game has not started.");
@@ -333,6 +323,7 @@ public sealed class GameApp : IDisposable
         // Closing the window is the desktop's way of sending the game away: everything that saves on pause saves now.
         // Each step on its own, so one that fails cannot keep the store from being written and closed.
         QuitStep(() => _host?.SetPaused(true));
+        QuitStep(Vestroon.Analytics.TelemetryStartup.OnQuit);
         QuitStep(() => _services?.SaveNow());
         QuitStep(() => _services?.Dispose());
         QuitStep(PlayerPrefs.Close);

@@ -69,6 +69,7 @@ public sealed class GameServices : IDisposable
     /// <summary>Signs in silently and makes sure the device has its cloud document; the schedule's syncs upload.</summary>
     public void StartCloud()
     {
+        CloudStarted = true;
         // Cloud saves wait for consent; an acceptance later in the run starts them then.
         if (Vestroon.Device.GDPR.state == Vestroon.Device.GDPR.State.Accepted)
         {
@@ -85,6 +86,9 @@ public sealed class GameServices : IDisposable
     }
 
     private Action<Vestroon.Device.GDPR.State>? _onConsent;
+
+    /// <summary>True once cloud saves were started (there is a backend to talk to).</summary>
+    public bool CloudStarted { get; private set; }
 
     private void AuthCloud()
     {

@@ -13,6 +13,7 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
 {
     public void Install(Binder binder)
     {
+        SignalCatalogue.Declare(binder);
         binder.BindInstance(services.GameData);
         binder.Install(new PersistenceInstaller(services.GameClock, services.RemoteSaves));
         binder.BindInstance(services.Library);
@@ -36,5 +37,9 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.Install(new Vestroon.Startup.StartupInstaller());
         binder.BindInstance<ILoaderStageWork>(new StartBoardStage(services));
         binder.Install(new Vestroon.Device.DeviceInstaller(services.SignIn));
+        binder.Install(new TelemetryInstaller());
+        binder.Bind<Vestroon.Scenes.SceneController>().AsSingle();
+        // The lots of every feature, handed out as one list in this order; each reads its stock when first asked.
+        binder.Bind<global::Shop.IFeatureLotsProvider>().FromMethod(static _ => new Vestroon.Shop.ShopLotsProvider(Vestroon.Shop.ShopConfig.Load())).AsSingle();
     }
 }

@@ -11,7 +11,6 @@ public sealed class DeviceInstaller(GamesSignIn signIn) : IInstaller
     {
         binder.Bind<ILoaderStageWork>().To<NotificationPermissionStage>().AsSingle();
         binder.Bind<ILoaderStageWork>().To<VersionCheckStage>().AsSingle();
-        binder.DeclareSignal<SignInSignal>();
         binder.BindInstance(signIn);
         binder.Bind<SDKLoginManager>().AsSingle();
     }

@@ -128,7 +128,11 @@ public sealed class ItemInventoryController
         _signalBus.Fire(new ItemRemovedSignal(slot.ItemId, slot.ItemLevel, item));
         itemPooler?.DisposeItem(item, false);
         boardController?.SelectBoardSlot(null);
-        if (IsInventoryFull()) Log.Debug(Tag, "Inventory is full.");
+        if (IsInventoryFull())
+        {
+            Log.Debug(Tag, "Inventory is full.");
+            Pellwick.Analytics.AnalyticsEvent.Deliver(static () => new EventResourceOver(EventResourceOver.Category.inventory, EventResourceOver.FieldPlacement));
+        }
         return true;
     }
 

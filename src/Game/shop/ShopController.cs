@@ -18,12 +18,16 @@ public sealed class ShopController : IDisposable
     private readonly RewardsController _rewards;
     private readonly NoAdsController _noAds;
     private readonly PassProductManager _passes;
+    private readonly IReadOnlyList<global::Shop.IFeatureLotsProvider> _featureLotsProviders;
     private readonly Purchaser.Grant _grant;
     private readonly List<Action<bool>> _dailyDealBadges = new();
     private ShopConfig _config = new();
 
-    public ShopController(GameData gameData, RewardsController rewards, NoAdsController noAds, DailyDealController dailyDeals, PassProductManager passes)
+    /// <param name="featureLotsProviders">Every feature's lots, in the project's binding order.</param>
+    public ShopController(GameData gameData, RewardsController rewards, NoAdsController noAds, DailyDealController dailyDeals, PassProductManager passes,
+        IReadOnlyList<global::Shop.IFeatureLotsProvider> featureLotsProviders)
     {
+        _featureLotsProviders = featureLotsProviders;
         _gameData = gameData;
         _rewards = rewards;
         _noAds = noAds;
@@ -71,7 +75,7 @@ public sealed class ShopController : IDisposable
     private void LotInit()
     {
         LotUnitInitHelper.InitLotUnits();
-        LotsManager.Initialize(new[] { new ShopLotsProvider(_config) });
+        LotsManager.Initialize(_featureLotsProviders);
         NoAdsProductManager.Initialize(_config.NoAdsIap);
         GoldPacks = _config.Gold.Select(l => LotsManager.GetProductByLotId(l.id)).OfType<Consumable>().ToList();
         EnergyPacks = _config.Energy.Select(l => LotsManager.GetProductByLotId(l.id)).OfType<Consumable>().ToList();

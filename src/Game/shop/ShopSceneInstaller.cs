@@ -24,7 +24,11 @@ public sealed class ShopSceneInstaller : IInstaller
         binder.Bind<AdsController>().FromMethod(r =>
         {
             var noAds = r.Resolve<NoAdsController>();
-            return new AdsController(r.Resolve<VideoAdRules>(), () => noAds.NoAdsActive) { energyController = r.Resolve<EnergyController>() };
+            return new AdsController(r.Resolve<VideoAdRules>(), () => noAds.NoAdsActive)
+            {
+                energyController = r.Resolve<EnergyController>(),
+                Telemetry = r.TryResolve<Halvane.Services.TelemetryService.VestroonTelemetry>(out var telemetry) ? telemetry : null,
+            };
         }).AsSingle();
         binder.Bind<OrderAdsScreenInitializer>().AsSingle();
         binder.BindInterfacesAndSelfTo<ShopStartup>().AsSingle().NonLazy();

@@ -34,6 +34,7 @@ public sealed class VantorLoader : Behaviour
     [Inject] public OrviaGameController? GameController;
     [Inject] public ConfigStartup? Config;
     [Inject] public IEnumerable<ILoaderStageWork>? StageWork;
+    [Inject(Optional = true)] public Halvane.Services.TelemetryService.VestroonTelemetry? Telemetry;
 
     /// <summary>Polled with the real seconds since the loader was created: true once remote values were activated or
     /// their wait is over. Set by the composition root; without it nothing is waited for.</summary>
@@ -72,7 +73,11 @@ public sealed class VantorLoader : Behaviour
         Application.targetFrameRate = 60;
     }
 
-    protected override void Start() => StartCoroutine(StartRoutine());
+    protected override void Start()
+    {
+        Telemetry?.StartTransaction(Halvane.Services.TelemetryService.TransactionType.AppInitialisation);
+        StartCoroutine(StartRoutine());
+    }
 
     protected override void OnDestroy()
     {
@@ -82,12 +87,16 @@ public sealed class VantorLoader : Behaviour
 
     private IEnumerator StartRoutine()
     {
+        Telemetry?.StartSpan(Halvane.Services.TelemetryService.SpanType.VantorLoaderStartMethod);
         while (!ContentSystem.IsInitialized) yield return null;
         _gameLoad = SceneManager.LoadSceneAsync(SceneNames.Game, LoadSceneMode.Additive);
         _gameLoad.allowSceneActivation = false;
         _performanceController = new Pellwick.Performance.PerformanceController();
         _gdprPassed = false;
         isLoading = true;
+        // A first run of the install has no first-launch date yet; the engagement switch is decided by it once.
+        isFirstSession = !PlayerPrefs.HasKey(global::Analytics.InstallDateKey);
+        EngagementAnalyticsController.SetIsFirstSession(isFirstSession);
         yield return null;
 
         var gateStarted = _initStopwatch.ElapsedMilliseconds;
@@ -95,7 +104,8 @@ public sealed class VantorLoader : Behaviour
         Debug.Log("[await] InitializationManager " + (_initStopwatch.ElapsedMilliseconds - gateStarted));
         FirePreLoadingDone(LoadingSystemName.Consent);
         Stages = OnConsentPassed();
-        ReportFault(Stages).Forget();
+        ReportFault(Stages, Telemetry).Forget();
+        Telemetry?.FinishSpan(Halvane.Services.TelemetryService.SpanType.VantorLoaderStartMethod);
     }
 
     /// <summary>The stage sequence; runs once per loader.</summary>
@@ -104,6 +114,7 @@ public sealed class VantorLoader : Behaviour
         if (_gdprPassed) return;
         _gdprPassed = true;
         FirePostLoadingDone(LoadingSystemName.Consent);
+        Telemetry?.StartSpan(Halvane.Services.TelemetryService.SpanType.VantorLoaderConsentPassed);
         var watch = Stopwatch.StartNew();
 
         await Stage(LoadingSystemName.Flex, InitFlexValuesAsync);
@@ -133,7 +144,12 @@ public sealed class VantorLoader : Behaviour
             // leaves it to the background, never the board.
             if (LiveOpsStart is { Initialization.IsCompleted: true } start) await start.PlayerStateReady;
         });
-        await LoadGame();
+        Pellwick.Analytics.FTUE.EventFTUELoadingInit.Send(_initStopwatch.ElapsedMilliseconds / 1000f, Pellwick.Analytics.FTUE.EventFTUELoadingInit.SplashStep,
+            Pellwick.Analytics.FTUE.EventFTUELoadingInit.LaunchType, string.Empty);
+        if (global::Analytics.Find() is null) global::Analytics.CreateSceneObject();
+        var loading = LoadGame();
+        Telemetry?.FinishSpan(Halvane.Services.TelemetryService.SpanType.VantorLoaderConsentPassed);
+        await loading;
     }
 
     private async Task Stage(LoadingSystemName stage, Func<Task>? work)
@@ -178,6 +194,7 @@ public sealed class VantorLoader : Behaviour
     {
         if (_gameLoaded) return;
         _gameLoaded = true;
+        Telemetry?.StartSpan(Halvane.Services.TelemetryService.SpanType.GameSceneLoading);
         var load = _gameLoad ?? throw new InvalidOperationException("The game scene was not preloaded.");
         await EngineTask.WaitUntil(() => load.progress >= 0.9f && Time.realtimeSinceStartup - _createdAt >= MinimumShowSeconds);
         load.allowSceneActivation = true;
@@ -187,6 +204,8 @@ public sealed class VantorLoader : Behaviour
         HandedOver = true;
         StartupSeconds = (float)_initStopwatch.Elapsed.TotalSeconds;
         Debug.Log($"[VantorLoader] the game scene is playable after {StartupSeconds:F2} s");
+        Telemetry?.FinishSpan(Halvane.Services.TelemetryService.SpanType.GameSceneLoading);
+        Telemetry?.FinishTransaction(Halvane.Services.TelemetryService.TransactionType.AppInitialisation);
     }
 
     /// <summary>Switches the loader's scene objects off; the loader itself stays.</summary>
@@ -202,7 +221,7 @@ public sealed class VantorLoader : Behaviour
     public void FirePostLoadingDone(LoadingSystemName name) => Bus?.Fire(new PostLoadingDoneSignal(name));
 
     // A stage that throws ends the sequence there: the loading screen stays, and the fault is reported.
-    private static async Task ReportFault(Task stages)
+    private static async Task ReportFault(Task stages, Halvane.Services.TelemetryService.VestroonTelemetry? telemetry)
     {
         try
         {
@@ -211,6 +230,7 @@ public sealed class VantorLoader : Behaviour
         catch (Exception e)
         {
             BrightwellHelper.LogException(e);
+            telemetry?.FinishTransaction(Halvane.Services.TelemetryService.TransactionType.AppInitialisation, Platform.Tracing.SpanStatus.InternalError);
         }
     }
 

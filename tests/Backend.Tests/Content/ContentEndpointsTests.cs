@@ -47,4 +47,26 @@ public sealed class ContentEndpointsTests : IAsyncLifetime
         using var answer = await _backend.Http.GetAsync("/content/groups/" + group);
         Assert.Equal(status, answer.StatusCode);
     }
+
+    [Fact]
+    public async Task Each_game_version_gets_the_built_in_telemetry_switches_with_start_up_and_ads_on()
+    {
+        var answer = await _backend.Http.GetAsync("/content/telemetry/0.1.0/telemetry_config.json");
+
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        var file = JsonDocument.Parse(await answer.Content.ReadAsStringAsync()).RootElement;
+        Assert.True(file.GetProperty("CaptureStartupTelemetry").GetBoolean() && file.GetProperty("CaptureShowAdTelemetry").GetBoolean());
+        Assert.Equal(1, file.GetProperty("TraceSamplingRate").GetDouble());
+    }
+
+    [Theory]
+    [InlineData("0..1")]
+    [InlineData("0.1.0%2F..%2F..")]
+    [InlineData("v 1")]
+    public async Task A_telemetry_version_that_is_not_a_plain_version_is_refused(string version)
+    {
+        var answer = await _backend.Http.GetAsync("/content/telemetry/" + version + "/telemetry_config.json");
+
+        Assert.Equal(HttpStatusCode.BadRequest, answer.StatusCode);
+    }
 }

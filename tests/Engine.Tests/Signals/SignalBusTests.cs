@@ -150,6 +150,21 @@ public sealed class SignalBusTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_declaring_a_project_signal_again_shares_the_projects_subscribers()
+    {
+        using var project = ProjectContext.Create(b => b.DeclareSignal<GoldChanged>());
+        using var scene = project.CreateScene("_GAME", b => b.DeclareSignal<GoldChanged>());
+        var heard = new List<string>();
+        project.SignalBus.Subscribe<GoldChanged>(() => heard.Add("project"));
+        scene.SignalBus.Subscribe<GoldChanged>(() => heard.Add("scene"));
+
+        scene.SignalBus.Fire(new GoldChanged(1));
+        project.SignalBus.Fire(new GoldChanged(2));
+
+        Assert.Equal(["project", "scene", "project", "scene"], heard);
+    }
+
+    [Fact]
     public void A_scenes_subscriptions_end_with_its_scope()
     {
         using var project = ProjectContext.Create(b => b.DeclareSignal<GoldChanged>());

@@ -65,4 +65,38 @@ public sealed class AdsControllerTests : IDisposable
             PlayerPrefs.DeleteKey(AdsController.ForceRefreshKey);
         }
     }
+
+    [Theory]
+    [InlineData(RewardedAdResult.Watched, "Ok", "")]
+    [InlineData(RewardedAdResult.Closed, "Cancelled", "Closed")]
+    [InlineData(RewardedAdResult.Failed, "UnknownError", "Failed")]
+    public void A_rewarded_video_is_traced_from_its_showing_to_its_end(RewardedAdResult answer, string status, string failReason)
+    {
+        var telemetry = Game.Tests.Analytics.Telemetry.GameTelemetry.AllOn();
+        Pellwick.Ads.Ads.Initialize(new ScriptedRewardedAds().ThenAnswer(answer));
+        using var ads = new AdsController { Telemetry = telemetry };
+
+        Assert.True(ads.TryShowRewarded("GetBubbledItem", null, null));
+        Game.Tests.Analytics.Telemetry.GameTelemetry.Drain(telemetry);
+
+        var shown = Assert.Single(Platform.Tracing.TracingSdk.Finished);
+        Assert.Equal(("Show Rewarded Video Ad", status), (shown.Name, shown.Status.ToString()));
+        Assert.Equal(["ShowingRewardedVideo"], shown.Spans.Select(s => s.Operation));
+        Assert.Equal(failReason, shown.Tags.GetValueOrDefault("fail_reason", ""));
+    }
+
+    [Fact]
+    public void An_order_interstitial_is_traced_from_its_request_through_its_showing()
+    {
+        var telemetry = Game.Tests.Analytics.Telemetry.GameTelemetry.AllOn();
+        Pellwick.Ads.Ads.Initialize(new ScriptedRewardedAds(), new ScriptedInterstitialAds());
+        using var ads = new AdsController { Telemetry = telemetry };
+
+        Assert.True(ads.ShowOrderInterstitial(-1, "order", null));
+        Game.Tests.Analytics.Telemetry.GameTelemetry.Drain(telemetry);
+
+        var shown = Assert.Single(Platform.Tracing.TracingSdk.Finished);
+        Assert.Equal(("Show Interstitial Ad", "ad.show.interstitial", Platform.Tracing.SpanStatus.Ok), (shown.Name, shown.Operation, shown.Status));
+        Assert.Equal(["ShowAdInterstitialInvoked", "ShowingInterstitial"], shown.Spans.Select(s => s.Operation));
+    }
 }

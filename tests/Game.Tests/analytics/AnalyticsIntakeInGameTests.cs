@@ -20,6 +20,11 @@ public sealed class AnalyticsIntakeInGameTests : Game.Tests.Scenes.InGameFixture
         var game = GameHarness.StartWithBackendAndConsent(consent, DataDir);
         Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 600));
         game.Step(2);
+        // Items are played on the board: its input is off at home.
+        var modes = GameSceneBuilder.Current!.Resolve<GameSceneManager>();
+        Assert.True(game.RunUntil(() => !modes.IsSwitching, 300));
+        modes.ShowGame(false).Forget();
+        Assert.True(game.RunUntil(() => modes.GameSceneMode == GameSceneMode.Game, 300));
         return game;
     }
 
@@ -35,6 +40,25 @@ public sealed class AnalyticsIntakeInGameTests : Game.Tests.Scenes.InGameFixture
             using var answer = await http.SendAsync(request);
             using var body = JsonDocument.Parse(await answer.Content.ReadAsStringAsync());
             return body.RootElement.GetProperty("events").EnumerateArray().Select(e => e.GetProperty("name").GetString()!).ToArray();
+        }).GetAwaiter().GetResult();
+    }
+
+    /// <summary>Each listed event's parameter keys, in the order the intake stored them.</summary>
+    private static Dictionary<string, string[]> IntakeParameters(GameHarness game)
+    {
+        var url = game.BackendUrl;
+        var token = game.OperatorToken;
+        return Task.Run(async () =>
+        {
+            using var http = new HttpClient();
+            using var request = new HttpRequestMessage(HttpMethod.Get, $"{url}/operator/analytics/events?limit=500&user={Uri.EscapeDataString(Pellwick.UserIdentifiers.userId)}");
+            request.Headers.Add("X-Operator-Token", token);
+            using var answer = await http.SendAsync(request);
+            using var body = JsonDocument.Parse(await answer.Content.ReadAsStringAsync());
+            var found = new Dictionary<string, string[]>();
+            foreach (var e in body.RootElement.GetProperty("events").EnumerateArray())
+                found[e.GetProperty("name").GetString()!] = e.GetProperty("params").EnumerateObject().Select(p => p.Name).ToArray();
+            return found;
         }).GetAwaiter().GetResult();
     }
 
@@ -72,5 +96,64 @@ public sealed class AnalyticsIntakeInGameTests : Game.Tests.Scenes.InGameFixture
         game.Advance(TimeSpan.FromSeconds(3));
 
         game.WaitFor(() => IntakeNames(game) is var names && names.Contains("spent_energy") && names.Contains("gp_tutorial_merge"));
+    }
+
+    [Fact]
+    public void A_session_that_merges_produces_completes_an_order_and_a_room_task_and_levels_up_lists_those_events_with_their_keys_in_order()
+    {
+        using var game = StartWithBackend("accept");
+        game.Advance(TimeSpan.FromSeconds(3));
+        var scene = GameSceneBuilder.Current!;
+        var wallet = scene.Resolve<IGameManager>();
+        var modes = scene.Resolve<GameSceneManager>();
+        Assert.True(game.RunUntil(() => !modes.IsSwitching, 300));
+
+        // A room task, bought with stars at home.
+        var rooms = scene.Resolve<EpisodeManager>();
+        Assert.True(game.RunUntil(() => rooms.CurrentEpisode is not null && rooms.CanCompleteTask, 600));
+        wallet.AddStar(100, false, "test");
+        var task = rooms.GetActiveTasks()[0];
+        scene.Resolve<Engine.Signals.SignalBus>().Fire(new CompleteEpisodeObjectiveRequestedSignal(task));
+        game.Step(2);
+        if (rooms.GetEpisodeAsset(task.Id) is { Variations.Length: > 1 })
+        {
+            var picker = rooms.EpisodeObjectiveVariationViewer!;
+            Assert.True(game.RunUntil(() => picker.IsShowing, 300));
+            picker.OnVariationSelected(0, true);
+            picker.OnConfirmButtonClicked().Forget();
+        }
+        Assert.True(game.RunUntil(() => rooms.EpisodeDataPiece.IsTaskIdCompleted(task.Id), 600));
+
+        // On the board: a merge, a producer tap, an order, energy past one batch, a level-up.
+        PlayAMergeAndSpendEnergy(game);
+        if (Cells().Select(c => c.Item).FirstOrDefault(i => i is { IsLocked: false } && i.Data.ItemType == ItemType.Producers) is { } producer)
+        {
+            game.Tap(producer.sceneObject);
+            game.Tap(producer.sceneObject);
+            game.Advance(TimeSpan.FromSeconds(1));
+        }
+        var orders = scene.Resolve<ItemTaskManager>();
+        Assert.True(game.RunUntil(() => orders.activeTasks.Count > 0, 300));
+        var completing = orders.TryCompleteTask(orders.activeTasks[0], null, true);
+        Assert.True(game.RunUntil(() => completing.IsCompleted, 600));
+        wallet.SpendEnergy(30, 25);
+        wallet.IncreaseExperiencePoint(GameEconomy.GetTotalExperiencePointOfLevel(scene.Resolve<IWalletProfile>().level) + 1, false, "test");
+        game.Advance(TimeSpan.FromSeconds(3));
+
+        string[][] expected =
+        [
+            ["order_done", "order_no", "order_id", "star_amount"],
+            ["meta_task_done", "star_amount", "option", "trigger"],
+            ["spent_energy", "amount", "spent_total", "current_amount", "energy_state"],
+            ["xp_level_up", "gold_free_gained", "gold_free_spent", "gold_paid_gained", "gold_paid_spent", "energy_gained", "energy_spent"],
+        ];
+        Dictionary<string, string[]> stored = new();
+        game.WaitFor(() => (stored = IntakeParameters(game)) is var all && expected.All(e => all.ContainsKey(e[0])));
+        foreach (var e in expected)
+        {
+            var keys = stored[e[0]];
+            Assert.Equal("xp_level", keys[0]);
+            Assert.Equal(e[1..], keys.Where(k => e[1..].Contains(k)));
+        }
     }
 }

@@ -10,15 +10,17 @@ public class GameDataInGameTests
 
         game.WaitFor(() => services.Clock.lastServerTime != DateTime.MinValue);
 
-        Assert.Same(services.Clock, game.App.Project.Resolve<ITimeProvider>());
-        Assert.Same(services.Clock, services.GameData.pellwickServerTimeProvider);
+        Assert.Same(services.GameClock, game.App.Project.Resolve<ITimeProvider>());
+        Assert.Same(services.Clock, services.GameClock.Inner);
+        Assert.Same(services.GameClock, services.GameData.pellwickServerTimeProvider);
         // The backend runs on the machine's clock, the device on the test's: the game clock follows the backend.
         Assert.InRange(services.Clock.now, DateTime.UtcNow.AddMinutes(-5), DateTime.UtcNow.AddMinutes(5));
         Assert.True(DataStorage.HasKey(PellwickServerTimeProvider.LAST_SERVER_TIME_KEY));
 
-        // The game scene opens on the home screen, which synchronises (and replaces the 120 s one); nothing more follows.
+        // The game scene opens on the home screen, which synchronises (and replaces the 120 s one), and its
+        // initialisation ends with one cloud save; nothing more follows.
         game.Advance(TimeSpan.FromSeconds(130));
-        Assert.Single(services.RemoteSaves.SaveRequests);
+        Assert.Equal(2, services.RemoteSaves.SaveRequests.Count);
     }
 
     [Fact]

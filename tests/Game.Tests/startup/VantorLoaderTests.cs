@@ -29,13 +29,17 @@ public class VantorLoaderTests : IDisposable
         using var game = GameHarness.Start(dataDir: _data.Path);
         var heard = Record(game);
 
-        Assert.True(game.RunUntil(() => Playable(game), 300));
+        Assert.True(game.RunUntil(() => Playable(game) && heard.Contains("Post GameManager"), 300));
 
         Assert.Equal(new[]
         {
             "Pre Consent", "Post Consent", "Pre Flex", "Post Flex", "Pre Ftue", "Post Ftue", "Pre Orvia", "Post Orvia",
             "Pre FeatureFlag", "Post FeatureFlag", "Pre LiveOps", "Post LiveOps", "Pre ItemData", "Post ItemData",
             "Pre ServerGameData", "Post ServerGameData", "Pre OrviaPlayerState", "Post OrviaPlayerState",
+            // The game scene's initialisation, as the scene activates.
+            "Pre GameManager", "Pre Balloon", "Post Balloon", "Pre Shop", "Post Shop", "Pre Episodes", "Post Episodes",
+            "Pre Arena", "Post Arena", "Pre CatEvent", "Post CatEvent", "Pre Offers", "Post Offers", "Pre Tasks", "Post Tasks",
+            "Post GameManager",
         }, heard);
         var loader = game.App.Loader!;
         Assert.True(SceneObject.IsAlive(loader.sceneObject));

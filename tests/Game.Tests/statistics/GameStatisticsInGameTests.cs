@@ -48,6 +48,11 @@ public sealed class GameStatisticsInGameTests : InGameFixture
             var rebuilt = restart.RestartScenes(() => Task.CompletedTask);
             Assert.True(game.RunUntil(() => rebuilt.IsCompleted && GameSceneBuilder.Play is not null, 600));
             Assert.True(rebuilt.IsCompletedSuccessfully);
+            // The rebuilt scene opens at home, where the board takes no input: play goes back to the board.
+            var modes = game.Scene.Resolve<GameSceneManager>();
+            Assert.True(game.RunUntil(() => !modes.IsSwitching, 300));
+            modes.ShowGame(false).Forget();
+            Assert.True(game.RunUntil(() => modes.GameSceneMode == GameSceneMode.Game, 300));
             Merge(game);
             Assert.Equal((2, 1, 30), (Counter(game, "merge"), Counter(game, "complete-order"), Counter(game, "spend-gold")));
             game.Quit();

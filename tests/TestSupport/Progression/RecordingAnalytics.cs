@@ -14,5 +14,16 @@ public sealed class RecordingAnalytics : IGameplayAnalytics
     public void SendEvent(string name, params (string key, object value)[] parameters) =>
         Events.Add((name, parameters.ToDictionary(p => p.key, p => p.value)));
 
+    /// <summary>Typed events as they were handed over; <see cref="Events"/> gets their own parameters (no common ones).</summary>
+    public List<Pellwick.Analytics.AnalyticsEvent> Typed { get; } = new();
+
+    public void SendEvent(Pellwick.Analytics.AnalyticsEvent analyticsEvent)
+    {
+        Typed.Add(analyticsEvent);
+        Events.Add((analyticsEvent.name, analyticsEvent.data.Where(p => !_commonKeys.Contains(p.Key)).ToDictionary(p => p.Key, p => p.Value!)));
+    }
+
+    private static readonly HashSet<string> _commonKeys = ["xp_level", "is_tester", "average_fps", "amount_of_bad_frames", "time_from_last_event_1s"];
+
     public IEnumerable<Dictionary<string, object>> Named(string name) => Events.Where(e => e.name == name).Select(e => e.values);
 }

@@ -5,6 +5,14 @@ public sealed class RecordingGameManager : IGameManager
 {
     public List<string> Calls { get; } = new();
 
+    public Task Initialize(bool restoreProgress)
+    {
+        Calls.Add($"initialize {restoreProgress}");
+        return Task.CompletedTask;
+    }
+
+    public void OnAdHidden() => Calls.Add("ad hidden");
+
     public void IncreaseExperiencePoint(int amount, bool updateVisual, string trigger) => Calls.Add($"xp {amount} {updateVisual} {trigger}");
     public void AddGold(int amount, bool updateVisual, bool isPaid, string source) => Calls.Add($"gold {amount} {updateVisual} {isPaid} {source}");
     public void SpendGold(int amount, string source, bool isUndo = false) => Calls.Add($"spend gold {amount} {source}");

@@ -104,7 +104,7 @@ public sealed partial class EnergyController
 
     private void SendUnlimitedStart(int seconds, string trigger)
     {
-        _analytics.SendEvent("unlimited_start", ("duration", seconds), ("trigger", trigger));
+        EventUnlimitedStart.Send(seconds, trigger, _analytics);
         _analytics.SetUserParameter("u_energy", true);
     }
 
@@ -120,7 +120,7 @@ public sealed partial class EnergyController
             Log.Error(Tag, "Unlimited window length could not be computed: " + e.Message);
             length = 0;
         }
-        _analytics.SendEvent("unlimited_end", ("duration", length));
+        EventUnlimitedEnd.Send((int)Math.Clamp(length, 0, int.MaxValue), _analytics);
     }
 
     private void ClearUnlimitedTimes()

@@ -124,10 +124,10 @@ public sealed class ItemMerger
                 CanExperienceProduce = false,
             });
             Fire(new ItemAddedSignal(r));
-            if (_profile is { level: <= 3 })
+            if (_analytics is not null && _profile is { level: <= Pellwick.Analytics.FTUE.EventFTUETutorialMerge.LastLevel })
             {
-                _analytics?.SendEvent("gp_tutorial_merge", ("item_id", r.Data.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-                    ("item_name", r.Data.Name ?? r.Data.name), ("tier", r.Level), ("chained", isChainBroke), ("source", MergeSource));
+                Pellwick.Analytics.FTUE.EventFTUETutorialMerge.Send(r.Data.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    r.Data.Name ?? r.Data.name, r.Level, isChainBroke, Pellwick.Analytics.FTUE.EventFTUETutorialMerge.MergeStep, _analytics);
             }
         }
         finally

@@ -5,7 +5,7 @@ namespace Vestroon.Device;
 
 /// <summary>
 /// A platform account with its popups: a sign-in tells its outcome (success or failure popup, and
-/// <see cref="SignInSignal"/> on success), a sign-out shows the signed-out popup. The settings and the popups call it.
+/// <see cref="Vestroon.App.SignInSignal"/> on success), a sign-out shows the signed-out popup. The settings and the popups call it.
 /// </summary>
 public sealed class StoneleafAuthenticationServiceWrapper(SignalBus signalBus, IAuthenticationService authenticationService, LoginPlatforms loginPlatform)
 {
@@ -27,7 +27,7 @@ public sealed class StoneleafAuthenticationServiceWrapper(SignalBus signalBus, I
         if (await IsSDKLoggedIn())
         {
             Log.Debug("Backend", "Signin to sdk successful, calling LinkAccount");
-            signalBus.Fire(new SignInSignal(loginPlatform));
+            signalBus.Fire(new Vestroon.App.SignInSignal());
             signalBus.Fire(new PopupRequestedSignal<SignInSuccessPopup>(loginPlatform));
         }
         else

@@ -45,12 +45,12 @@ public abstract class IProcess
         OnProcessStart(() =>
         {
             RemoveFromFailedList();
-            EventCDNDownloadProcessStatus.Send("started", CombinedKey);
+            Vestroon.Analytics.EventCDNDownloadProcessStatus.Send(Vestroon.Analytics.EventCDNDownloadProcessStatus.Started, CombinedKey);
             if (!ContentDeliveryController.runningProcesses.Contains(CombinedKey)) ContentDeliveryController.runningProcesses.Add(CombinedKey);
         });
         OnProcessComplete((success, bytes) =>
         {
-            if (bytes != 0 || !success) EventCDNDownloadProcessStatus.Send(success ? "completed" : "failed", CombinedKey);
+            if (bytes != 0 || !success) Vestroon.Analytics.EventCDNDownloadProcessStatus.Send(success ? Vestroon.Analytics.EventCDNDownloadProcessStatus.Completed : Vestroon.Analytics.EventCDNDownloadProcessStatus.Failed, CombinedKey);
             Log.Debug(ContentDeliveryController.LOG_TAG, "Downloading " + CombinedKey + " result: " + (success ? "Success" : "Fail"));
             ContentDeliveryController.runningProcesses.Remove(CombinedKey);
             // Bytes that arrived by another road (nothing left to download) end the failure too.
@@ -168,18 +168,4 @@ public sealed class DownloadProcess : IProcess
             CallComplete(false, 0);
         }
     }
-}
-
-/// <summary>The analytics event of a download's start, completion or failure.</summary>
-public static class EventCDNDownloadProcessStatus
-{
-    /// <summary>Whether the cloud backend is connected, read when the event is sent; the composition sets it.</summary>
-    public static Func<bool> IsOnline { get; set; } = () => false;
-
-    public static void Send(string status, string episode) =>
-        Pellwick.Analytics.Analytics.SendEvent("cdn_download_process_" + status, new Dictionary<string, object?>
-        {
-            ["episode"] = episode,
-            ["is_online"] = IsOnline() ? 1 : 0,
-        });
 }

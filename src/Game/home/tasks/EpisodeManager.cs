@@ -285,17 +285,12 @@ public sealed class EpisodeManager : IDisposable
         var active = EpisodeDataPiece.activeTasks;
         if (task is not null)
         {
-            var trigger = string.Format("{0}_{1}", CurrentEpisodeType, task.No + 1);
+            var trigger = EventMetaTaskDone.TriggerOf(CurrentEpisodeType, task.No);
             episodes.SetLastCompletedEpisodeTaskString(trigger);
             _gameManager.SpendStar(task.RequiredStarAmount, trigger);
             _gameManager.IncreaseExperiencePoint(task.RewardExperienceAmount, false, ExperienceSource);
             var option = asset.Variations.Length > 1 ? signal.SelectedVariationIndex + 1 : signal.SelectedVariationIndex;
-            Pellwick.Analytics.Analytics.SendEvent(MetaTaskDoneEvent, new Dictionary<string, object?>
-            {
-                ["task_id"] = task.Id,
-                ["option"] = option,
-                ["trigger"] = trigger,
-            });
+            EventMetaTaskDone.Send(task.No, task.RequiredStarAmount, option, trigger);
             Pellwick.Analytics.Analytics.AddParameter("episode_last_task", task.Id);
         }
         else

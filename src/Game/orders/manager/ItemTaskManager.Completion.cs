@@ -48,7 +48,7 @@ public sealed partial class ItemTaskManager
                 itemPooler?.SetItemToExplored(rewardId, row.RewardItemLevel);
             }
             if (activeItemTask.Kind != ItemTaskKind.Arena)
-                _analytics.SendEvent("order_done", ("order_no", activeItemTask.realNumber), ("order_id", row?.Objectives ?? ""), ("star_amount", row?.RewardStarAmount ?? 0));
+                EventOrderDone.Send(activeItemTask.realNumber, row?.Objectives ?? "", row?.RewardStarAmount ?? 0, _analytics);
             _analytics.SetUserParameter("orders_completed", totalCompletedTaskCount);
             await Task.WhenAll(flights).ConfigureAwait(true);
             await OrderDoneTicketsAndStarsAnimation(activeItemTask, itemTaskView).ConfigureAwait(true);

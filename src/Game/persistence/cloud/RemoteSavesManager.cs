@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine;
+using Halvane.Services.TelemetryService;
 using Platform.SignIn;
+using Platform.Tracing;
 using Vestroon.Analytics;
 
 namespace Vestroon.Persistence;
@@ -143,6 +145,7 @@ public sealed class RemoteSavesManager : IRemoteSaves
             {
                 var ok = t.IsCompletedSuccessfully && t.Result;
                 Debug.Log($"[RemoteSavesManager] EventThirdPartyConnect google {(ok ? "success" : "failure")}");
+                Pellwick.Analytics.Analytics.SendEvent(new Vestroon.Analytics.EventThirdPartyConnect(Vestroon.Analytics.EventThirdPartyConnect.Google, ok));
                 if (ok) AuthGoogle(false, forced, done);
                 else done(false);
             }, SynchronizationContext.Current is null ? TaskScheduler.Current : TaskScheduler.FromCurrentSynchronizationContext());
@@ -237,6 +240,21 @@ public sealed class RemoteSavesManager : IRemoteSaves
         }, 2);
     }
 
+    /// <summary>Traces the recovery from cloud-save errors; none when the composition gives no telemetry.</summary>
+    public VestroonTelemetry? Telemetry { get; set; }
+
+    private void Trace(Action<VestroonTelemetry> steps)
+    {
+        if (Telemetry is { } telemetry) steps(telemetry);
+    }
+
+    // The code goes as a tag, then the recovery is closed as failed.
+    private void TraceEnd(long status, SpanStatus outcome) => Trace(t =>
+    {
+        t.SetTransactionTag(TransactionType.CloudSaveErrorResolution, "code", status.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        t.TryFinishTransaction(TransactionType.CloudSaveErrorResolution, outcome);
+    });
+
     private void OnSaveStatus(long status, DateTime writeTime, string lastSyncString, Action<bool> done)
     {
         switch (status)
@@ -244,6 +262,13 @@ public sealed class RemoteSavesManager : IRemoteSaves
             case 200:
                 reAuthAttemptCounter = 0;
                 Debug.Log("Cloud save done!");
+                Trace(t =>
+                {
+                    t.TryFinishSpan(SpanType.Resolving0, SpanStatus.Ok);
+                    t.TryFinishSpan(SpanType.Resolving40X, SpanStatus.Ok);
+                    t.TryFinishSpan(SpanType.Resolving409, SpanStatus.Ok);
+                    t.TryFinishTransaction(TransactionType.CloudSaveErrorResolution);
+                });
                 lastSync = writeTime;
                 DataStorage.SetString(LastSyncSecKey, lastSyncString, true);
                 DataStorage.Save();
@@ -257,6 +282,11 @@ public sealed class RemoteSavesManager : IRemoteSaves
                     done(false);
                     return;
                 }
+                Trace(static t =>
+                {
+                    t.TryStartTransaction(TransactionType.CloudSaveErrorResolution);
+                    t.TryStartSpan(SpanType.Resolving40X);
+                });
                 DataStorage.DeleteKey(GoogleAuthKey);
                 DataStorage.DeleteKey(DocumentIdKey);
                 Auth(true, ok =>
@@ -267,6 +297,7 @@ public sealed class RemoteSavesManager : IRemoteSaves
                         return;
                     }
                     Debug.LogException(new InfoException("Cloud save re-auth attempt failed: " + status));
+                    TraceEnd(status, SpanStatus.Unauthenticated);
                     done(false);
                 });
                 return;
@@ -278,15 +309,22 @@ public sealed class RemoteSavesManager : IRemoteSaves
                     done(false);
                     return;
                 }
+                Trace(static t =>
+                {
+                    t.TryStartTransaction(TransactionType.CloudSaveErrorResolution);
+                    t.TryStartSpan(SpanType.Resolving409);
+                });
                 // A conflict resolved either way wrote nothing of this save: the completion hears false.
                 SolveConflicts(_ => done(false));
                 return;
             case 0:
                 Debug.LogWarning("Cloud save got no answer");
+                Trace(static t => t.TryFinishTransaction(TransactionType.CloudSaveErrorResolution, SpanStatus.Unavailable));
                 done(false);
                 return;
             default:
                 BrightwellHelper.LogInfoErrorAsException("Cloud save failed: " + status);
+                TraceEnd(status, SpanStatus.UnknownError);
                 done(false);
                 return;
         }
@@ -325,8 +363,23 @@ public sealed class RemoteSavesManager : IRemoteSaves
                 done(false);
                 return;
             }
+            ReportLoad(profile, forcedFlag, authSystem);
             Decide(profile, forcedFlag, authSystem, done);
         }, 2);
+    }
+
+    // Diagnostic comparisons for a messenger; the shipped one has no poster, so the lines go nowhere.
+    private void ReportLoad(RemoteUserProfile profile, bool forcedFlag, AuthSystem authSystem)
+    {
+        var chatter = new Halvane.Telemetry.ChatterTelemetry();
+        var inv = CultureInfo.InvariantCulture;
+        chatter.SendToChatter("RemoteSavesManager.Load", string.Format(inv, "AuthSystem: {0}, forceFlag: {1}", authSystem, forcedFlag));
+        chatter.SendToChatter("RemoteSavesManager.Load.UserIds", string.Format(inv, "profile.userId: '{0}' vs UserIdentifiers.userId: '{1}' (match: {2})",
+            profile.userId, Pellwick.UserIdentifiers.userId, profile.userId == Pellwick.UserIdentifiers.userId));
+        chatter.SendToChatter("RemoteSavesManager.Load.DeviceNames", string.Format(inv, "profile.deviceName: '{0}' vs SystemInfo.deviceName: '{1}' (match: {2})",
+            profile.deviceName, _deviceName, profile.deviceName == _deviceName));
+        chatter.SendToChatter("RemoteSavesManager.Load.Sync", string.Format(inv, "lastSyncRemote: {0} vs lastSync: {1} (match: {2})",
+            profile.date, ConvertTimeToSecondsString(lastSync), profile.date == ConvertTimeToSecondsString(lastSync)));
     }
 
     /// <summary>Which side has more progress: forceUpdateCounter first, then level, exp, stars, merges; a full tie stays local.</summary>
@@ -377,6 +430,7 @@ public sealed class RemoteSavesManager : IRemoteSaves
         Debug.Log("[RemoteSavesManager] Resolving conflict to Local!");
         SetMainDocument();
         Debug.Log($"[RemoteSavesManager] EventCloudSaveConflict anon_auth={!connectedGoogle}");
+        Pellwick.Analytics.Analytics.SendEvent(new Vestroon.Analytics.EventCloudSaveConflict(!connectedGoogle, Pellwick.UserIdentifiers.userId));
         Save(true, null);
         done(true);
     }

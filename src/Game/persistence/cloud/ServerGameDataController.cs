@@ -1,4 +1,6 @@
 using Engine;
+using Halvane.Services.TelemetryService;
+using Platform.Tracing;
 using Vestroon.Home;
 
 namespace Vestroon.Persistence;
@@ -30,6 +32,9 @@ public sealed class ServerGameDataController
 
     /// <summary>Whether a restore or wipe is running now.</summary>
     public bool IsRestarting { get; private set; }
+
+    /// <summary>Traces the episode-index migration; none when the composition gives no telemetry.</summary>
+    public VestroonTelemetry? Telemetry { get; set; }
 
     /// <summary>Raised once a restore or wipe has finished and the game scene is loading again; true for a restore.</summary>
     public event Action<bool>? Restarted;
@@ -158,21 +163,29 @@ public sealed class ServerGameDataController
     /// <summary>Moves an old first-time player's room index up by one, once per player.</summary>
     public bool MigrateEpisodeIndices(GameData? gameData, IStorageProvider? storageProvider)
     {
+        Telemetry?.StartTransaction(TransactionType.EpisodeIndexMigration);
         var ok = MigrateEpisodeIndicesInternal(gameData, storageProvider);
         if (!ok) Log.Debug(MigrationTag, "EpisodeIndexMigration InternalError");
+        Telemetry?.FinishTransaction(TransactionType.EpisodeIndexMigration, ok ? SpanStatus.Ok : SpanStatus.InternalError);
         return ok;
     }
 
     private bool MigrateEpisodeIndicesInternal(GameData? gameData, IStorageProvider? storageProvider)
     {
+        Telemetry?.StartSpan(SpanType.EpisodeIndexMigrationStart);
         if (storageProvider is null)
         {
             Log.Error(MigrationTag, "storage provider is null - can't migrate");
             return false;
         }
-        if (storageProvider.GetBool(MIGRATION_KEY, false)) return true;
+        if (storageProvider.GetBool(MIGRATION_KEY, false))
+        {
+            Telemetry?.FinishSpan(SpanType.EpisodeIndexMigrationStart);
+            return true;
+        }
         if (_migrationSuccess)
         {
+            Telemetry?.FinishSpan(SpanType.EpisodeIndexMigrationStart);
             storageProvider.SetBool(MIGRATION_KEY, true, false);
             Log.Debug(MigrationTag, "Episode index migration completed successfully");
             return true;
@@ -182,25 +195,32 @@ public sealed class ServerGameDataController
             Log.Error(MigrationTag, "gameData or gameData.episode is null");
             return false;
         }
+        Telemetry?.FinishSpan(SpanType.EpisodeIndexMigrationStart);
+        Telemetry?.StartSpan(SpanType.EpisodeIndexMigrationGetIndex);
         var index = gameData.episode.rawCurrentEpisodeIndex;
         if (index is null)
         {
             Debug.LogException(new InfoException("[Migration] unable to get rawCurrentIndex"));
+            Telemetry?.FinishSpan(SpanType.EpisodeIndexMigrationGetIndex, SpanStatus.InternalError);
             return false;
         }
         Log.Debug(MigrationTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "Pre-migration:  RawEpisodeIndex={0}", index));
         if (index < 0)
         {
             Log.Error(MigrationTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "Invalid raw episode index {0}, skipping migration", index));
+            Telemetry?.FinishSpan(SpanType.EpisodeIndexMigrationGetIndex, SpanStatus.InternalError);
             return false;
         }
+        Telemetry?.FinishSpan(SpanType.EpisodeIndexMigrationGetIndex);
         if (storageProvider.GetString(FtueVersionKey, false, string.Empty) == OldFtue)
         {
+            Telemetry?.StartSpan(SpanType.EpisodeIndexMigrationOldFTUE);
             var next = index.Value + 1;
             var rooms = EpisodeLoader.numberOfEpisodes;
             if (next >= rooms)
             {
                 Log.Error(MigrationTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "New index {0} would exceed episode count {1}", next, rooms));
+                Telemetry?.FinishSpan(SpanType.EpisodeIndexMigrationOldFTUE, SpanStatus.InternalError);
                 return false;
             }
             Log.Debug(MigrationTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "Migrating existing Group A user from index {0} to {1}", index, next));
@@ -214,6 +234,7 @@ public sealed class ServerGameDataController
                 Debug.LogException(ex);
                 _migrationSuccess = gameData.episode.rawCurrentEpisodeIndex == next;
             }
+            Telemetry?.FinishSpan(SpanType.EpisodeIndexMigrationOldFTUE, _migrationSuccess ? SpanStatus.Ok : SpanStatus.InternalError);
         }
         else
         {

@@ -6,6 +6,12 @@ namespace Vestroon.Progression;
 /// </summary>
 public interface IGameManager
 {
+    /// <summary>Runs the initialisation of the game scene just loaded.</summary>
+    Task Initialize(bool restoreProgress);
+
+    /// <summary>Reports a hidden ad to analytics.</summary>
+    void OnAdHidden();
+
     void IncreaseExperiencePoint(int amount, bool updateVisual, string trigger);
 
     void AddGold(int amount, bool updateVisual, bool isPaid, string source);

@@ -10,4 +10,7 @@ public interface IGameplayAnalytics
     void SetGlobalParameter(string name, long value);
 
     void SendEvent(string name, params (string key, object value)[] parameters);
+
+    /// <summary>A typed event, built by its class, handed to the hub as it is.</summary>
+    void SendEvent(Pellwick.Analytics.AnalyticsEvent analyticsEvent);
 }

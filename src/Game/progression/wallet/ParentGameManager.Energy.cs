@@ -1,9 +1,12 @@
+using Pellwick.Analytics;
 using Vestroon.Persistence;
 
 namespace Vestroon.Progression;
 
 public sealed partial class ParentGameManager
 {
+    public const int DefaultEnergyPackThreshold = 25;
+
     public void AddEnergy(int amount, bool updateVisual, bool isPaid, string source)
     {
         if (amount == 0)
@@ -16,12 +19,10 @@ public sealed partial class ParentGameManager
         _profile.energyAmount = energy;
         _signalBus.Fire(new EnergyUpdatedSignal(true, true, updateVisual, amount));
         CounterEnergy.Earn(amount, isPaid);
-        _energyGain += amount;
+        EventXPLevelUp.AddEnergyGain(amount);
         _analytics.SetUserParameter("energy", energy);
-        _analytics.SendEvent("earned_energy",
-            ("amount", amount), ("source", source), ("earned_total", CounterEnergy.GetEarnedTotal()),
-            ("amount_free", isPaid ? 0 : amount), ("amount_paid", isPaid ? amount : 0),
-            ("earned_total_free", CounterEnergy.GetEarnedTotalFree()), ("earned_total_paid", CounterEnergy.GetEarnedTotalPaid()));
+        AnalyticsEvent.Deliver(() => new EventEarnedEnergy(LevelText, amount, source, isPaid,
+            CounterEnergy.GetEarnedTotal(), CounterEnergy.GetEarnedTotalFree(), CounterEnergy.GetEarnedTotalPaid()), _analytics);
     }
 
     public void SpendEnergy(int amount = 1, long energyPackThreshold = 25)
@@ -36,21 +37,23 @@ public sealed partial class ParentGameManager
         _signalBus.Fire(new EnergyUpdatedSignal(true, false, true, -amount));
         _signalBus.Fire(new PiggyBankEnergySpendSignal(amount));
         CounterEnergy.Spend(amount);
-        _energySpent += amount;
+        EventXPLevelUp.AddEnergySpent(amount);
         _analytics.SetUserParameter("energy", computed);
-        FireEnergySpendEvent(amount, energyPackThreshold, "Normal Spent", false);
+        FireEnergySpendEvent(amount, energyPackThreshold, EventSpentEnergy.NormalSpent, false);
     }
 
     public void FireEnergySpendEvent(int amount, long energyPackThreshold, string state, bool isUnlimitedEnergyActive = false)
     {
         if (_profile.energyAmount == 0 && !isUnlimitedEnergyActive)
-            _analytics.SendEvent("resource_over", ("category", "energy"), ("placement", "field"));
+            AnalyticsEvent.Deliver(() => new EventResourceOver(EventResourceOver.Category.energy, EventResourceOver.FieldPlacement), _analytics);
         _energyTracking?.TryTrackEnergyUsage(amount);
+        // A threshold that is not positive would send on every spend; the built-in 25 stands in.
+        if (energyPackThreshold <= 0) energyPackThreshold = DefaultEnergyPackThreshold;
         long pending = DataStorage.GetInt(KEY_ENERGY_COUNTER, true, 0) + (long)amount;
         if (pending >= energyPackThreshold)
         {
-            _analytics.SendEvent("spent_energy",
-                ("amount", pending), ("spent_total", CounterEnergy.GetSpendTotal()), ("current_amount", _profile.energyAmount), ("energy_state", state));
+            var batch = Int(pending);
+            AnalyticsEvent.Deliver(() => new EventSpentEnergy(LevelText, batch, CounterEnergy.GetSpendTotal(), _profile.energyAmount, state), _analytics);
             pending = 0;
         }
         DataStorage.SetInt(KEY_ENERGY_COUNTER, (int)Math.Clamp(pending, int.MinValue, int.MaxValue), true);

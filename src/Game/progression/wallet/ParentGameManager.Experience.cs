@@ -25,20 +25,11 @@ public sealed partial class ParentGameManager
             _profile.levelUpCount += gained;
             _profile.expAmount = rest;
             _profile.level = level + gained;
-            SendLevelUp(level + gained);
+            EventXPLevelUp.OnXpLevelUp(level + gained, _analytics);
             _analytics.SetGlobalParameter(XP_LEVEL, level + gained);
             _signalBus.Fire(new LevelUpSignal(0));
         }
         _analytics.SetUserParameter("xp_current", _profile.expAmount);
         _signalBus.Fire(new ExperienceUpdatedSignal(_profile.isLeveledUp, updateVisual));
-    }
-
-    private void SendLevelUp(int newLevel)
-    {
-        _analytics.SendEvent("xp_level_up",
-            ("gold_free_gained", _goldFreeGain), ("gold_free_spent", _goldFreeSpent), ("gold_paid_gained", _goldPaidGain),
-            ("gold_paid_spent", _goldPaidSpent), ("energy_gained", _energyGain), ("energy_spent", _energySpent),
-            ("achievedLevel", newLevel));
-        _goldPaidGain = _goldFreeGain = _goldFreeSpent = _goldPaidSpent = _energyGain = _energySpent = 0;
     }
 }

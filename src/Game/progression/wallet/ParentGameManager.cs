@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Signals;
+using Pellwick.Analytics;
 
 namespace Vestroon.Progression;
 
@@ -7,7 +8,7 @@ namespace Vestroon.Progression;
 /// The wallet behind <see cref="IGameManager"/>: reads each balance from the profile, writes the new one back, fires the
 /// currency signal and keeps the analytics counters. It holds no balances of its own.
 /// </summary>
-public sealed partial class ParentGameManager : IGameManager
+public sealed partial class ParentGameManager : IGameManager, IDisposable
 {
     public const string KEY_ENERGY_COUNTER = "ParentGameManager.eneryCounter";
     public const string XP_LEVEL = "xp_level";
@@ -17,9 +18,6 @@ public sealed partial class ParentGameManager : IGameManager
     private readonly IWalletProfile _profile;
     private readonly IGameplayAnalytics _analytics;
 
-    // Gains and spends since the last level-up, reported with it.
-    private long _goldPaidGain, _goldFreeGain, _goldFreeSpent, _goldPaidSpent, _energyGain, _energySpent;
-
     private readonly EnergyTrackingService? _energyTracking;
 
     public ParentGameManager(SignalBus signalBus, IWalletProfile profile, IGameplayAnalytics analytics, EnergyTrackingService? energyTracking = null)
@@ -28,6 +26,36 @@ public sealed partial class ParentGameManager : IGameManager
         _signalBus = signalBus;
         _profile = profile;
         _analytics = analytics;
+    }
+
+    private Vestroon.App.IGameSceneInitializer? _scene;
+    private bool _adHiddenSubscribed;
+
+    /// <summary>The loaded game scene announces itself here; <see cref="Initialize"/> runs its initialisation.</summary>
+    public void AttachScene(Vestroon.App.IGameSceneInitializer scene) => _scene = scene ?? throw new ArgumentNullException(nameof(scene));
+
+    public void DetachScene(Vestroon.App.IGameSceneInitializer scene)
+    {
+        if (ReferenceEquals(_scene, scene)) _scene = null;
+    }
+
+    /// <summary>Runs the loaded game scene's initialisation, then listens for hidden ads (once for the whole run,
+    /// however many scenes are loaded).</summary>
+    public async Task Initialize(bool restoreProgress)
+    {
+        var scene = _scene ?? throw new InvalidOperationException("No game scene is loaded to initialise.");
+        await scene.Initialize(restoreProgress);
+        if (_adHiddenSubscribed) return;
+        _adHiddenSubscribed = true;
+        Pellwick.Ads.Ads.onHidden += OnAdHidden;
+    }
+
+    public void OnAdHidden() => _analytics.SendEvent("Ad_Hidden");
+
+    public void Dispose()
+    {
+        if (_adHiddenSubscribed) Pellwick.Ads.Ads.onHidden -= OnAdHidden;
+        _adHiddenSubscribed = false;
     }
 
     /// <summary>Lifetime gold earned and spent, free and paid (kept in the store).</summary>
@@ -48,12 +76,10 @@ public sealed partial class ParentGameManager : IGameManager
         _analytics.SetUserParameter("gold", balance);
         _signalBus.Fire(new GoldUpdatedSignal(updateVisual, amount, false));
         CounterGold.Earn(amount, isPaid);
-        if (isPaid) _goldPaidGain += amount;
-        else _goldFreeGain += amount;
-        _analytics.SendEvent("earned_currency",
-            ("amount", amount), ("source", source), ("earned_total", CounterGold.GetEarnedTotal()),
-            ("amount_free", isPaid ? 0 : amount), ("amount_paid", isPaid ? amount : 0),
-            ("earned_total_free", CounterGold.GetEarnedTotalFree()), ("earned_total_paid", CounterGold.GetEarnedTotalPaid()));
+        if (isPaid) EventXPLevelUp.AddGoldPaidGain(amount);
+        else EventXPLevelUp.AddGoldFreeGain(amount);
+        AnalyticsEvent.Deliver(() => new EventEarnedCurrency(LevelText, amount, source, isPaid,
+            CounterGold.GetEarnedTotal(), CounterGold.GetEarnedTotalFree(), CounterGold.GetEarnedTotalPaid()), _analytics);
     }
 
     public void SpendGold(int amount, string source, bool isUndo = false)
@@ -68,16 +94,18 @@ public sealed partial class ParentGameManager : IGameManager
         _profile.goldAmount = balance;
         _signalBus.Fire(new GoldUpdatedSignal(true, -amount, isUndo));
         if (old == amount)
-            _analytics.SendEvent("resource_over", ("category", "gold"), ("placement", source));
+            AnalyticsEvent.Deliver(() => new EventResourceOver(EventResourceOver.Category.gold, source), _analytics);
         var (free, paid) = CounterGold.Spend(amount);
-        _goldFreeSpent += free;
-        _goldPaidSpent += paid;
+        EventXPLevelUp.AddGoldSpent(amount);
         _analytics.SetUserParameter("gold", balance);
-        _analytics.SendEvent("spent_currency",
-            ("amount", amount), ("sink", source), ("spent_total", CounterGold.GetSpendTotal()), ("amount_free", free),
-            ("amount_paid", paid), ("spent_total_free", CounterGold.GetSpendTotalFree()), ("spent_total_paid", CounterGold.GetSpendTotalPaid()),
-            ("current_amount", balance));
+        AnalyticsEvent.Deliver(() => new EventSpentCurrency(LevelText, amount, source, CounterGold.GetSpendTotal(), free, paid,
+            CounterGold.GetSpendTotalFree(), CounterGold.GetSpendTotalPaid(), balance), _analytics);
     }
+
+    private static string LevelText => Pellwick.Analytics.Analytics.getXPlevel();
+
+    // Event numbers are 32-bit; a lifetime total past the range stays at its edge.
+    private static int Int(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     public void AddStar(int amount, bool updateVisual, string trigger)
     {

@@ -36,6 +36,9 @@ public static class FtueSelection
             group = FTUEStrategy.OLD_FTUE_INDEX;
         }
         var version = FTUEStrategy.GroupIdToFtueString(group);
+        var chatter = new Halvane.Telemetry.ChatterTelemetry();
+        chatter.SendToChatter("SelectTargetFTUE", state.ToString());
+        chatter.SendToChatter("SelectTargetFTUE Selected Group ID", group.ToString(CultureInfo.InvariantCulture));
         ApplyNewUserState(state);
         ConfigFTUE.SetGroup(group);
         CacheFtueVersion(state, version);

@@ -169,11 +169,15 @@ public sealed class NavigationBarComponent : Behaviour
         NavigationTabIndicatorComponent.MoveX(SelectedTab.RectTransform.anchoredPosition.X + Distance(NormalizedPosition, true, SelectedTab.TabIndex));
     }
 
+    /// <summary>The home book's tab: a selection that ends there reports "book_view".</summary>
+    public const int BookTabIndex = 4;
+
     public void OnSelectionStart() => CustomButton.CanClick = false;
 
     public void OnSelectionEnd(int page)
     {
         CustomButton.CanClick = true;
+        if (page == BookTabIndex) EventBookView.Send();
         // A swipe by hand settles on a page whose tab is not yet the selected one.
         if (!IsInProcess && page >= 0 && page < Tabs.Count && Tabs[page] != SelectedTab)
         {

@@ -9,7 +9,9 @@ namespace Vestroon.UI;
 /// <summary>
 /// Switches the game scene between home and board. Going to the board hides the menu, shows the board screen and
 /// slides the board in from the right; going home slides it out again and brings the menu back. A switch under
-/// way, or to the mode already shown, is not started twice.
+/// way, or to the mode already shown or being entered, is not started twice. While a switch runs the mode reads
+/// <see cref="GameSceneMode.None"/> and <see cref="InprogressGameSceneMode"/> the mode being entered. A switch that
+/// fails is logged and leaves the input blocker off, so the player is never locked out.
 /// </summary>
 public sealed class GameSceneManager
 {
@@ -20,11 +22,28 @@ public sealed class GameSceneManager
     public const float BoardOvershoot = 0.35f;
 
     private readonly SignalBus _signalBus;
+    private readonly IGameManager _gameManager;
     private bool _isSwitching;
 
-    public GameSceneManager(SignalBus signalBus) => _signalBus = signalBus;
+    public GameSceneManager(SignalBus signalBus, IGameManager gameManager)
+    {
+        _signalBus = signalBus;
+        _gameManager = gameManager;
+    }
+
+    /// <summary>Entry of a freshly loaded game scene: the first-time version check, then the scene's initialisation.</summary>
+    public Task OnLoaded(bool restoreProgress)
+    {
+        var stored = DataStorage.GetString(Vestroon.Startup.FTUEConfig.VERSION, false, string.Empty);
+        if (string.IsNullOrEmpty(PlayerManager.FTUEVersion)) PlayerManager.FTUEVersion = stored;
+        else if (PlayerManager.FTUEVersion != stored) Debug.LogError(PlayerManager.FTUEVersion + " is not the same as the first version");
+        return _gameManager.Initialize(restoreProgress);
+    }
 
     public GameSceneMode GameSceneMode { get; private set; } = GameSceneMode.None;
+
+    /// <summary>The mode a running switch enters; <see cref="GameSceneMode.None"/> otherwise.</summary>
+    public GameSceneMode InprogressGameSceneMode { get; set; } = GameSceneMode.None;
 
     public bool IsSwitching => _isSwitching;
 
@@ -40,8 +59,8 @@ public sealed class GameSceneManager
     /// <summary>Takes every tap while a switch runs.</summary>
     public SceneObject? InputBlocker { get; set; }
 
-    /// <summary>Lets items be dragged again after the board came in.</summary>
-    public Action? EnableItemDrags { get; set; }
+    /// <summary>Board touch input: off while a switch runs and at home, on once the board came in.</summary>
+    public Action<bool>? SetBoardInput { get; set; }
 
     public void SetLockInput(bool locked) => InputBlocker?.SetActive(locked);
 
@@ -66,13 +85,15 @@ public sealed class GameSceneManager
 
     public async Task ShowGame(bool animate)
     {
-        if (_isSwitching || GameSceneMode == GameSceneMode.Game || UIManager is not { } ui) return;
+        if (Refused(GameSceneMode.Game) || UIManager is not { } ui) return;
         _isSwitching = true;
+        InprogressGameSceneMode = GameSceneMode.Game;
+        GameSceneMode = GameSceneMode.None;
         SetLockInput(true);
         try
         {
             _signalBus.Fire(new PreGameSceneModeUpdatedSignal(GameSceneMode.Game));
-            GameSceneMode = GameSceneMode.Game;
+            SetBoardInput?.Invoke(false);
             await Task.WhenAll(ui.MenuScreen.Hide(animate), ((UIScreen)ui.CommonScreen).Hide(animate));
             ui.MenuScreen.MyCanvasGroup.interactable = false;
             ui.MenuScreen.MyCanvasGroup.blocksRaycasts = false;
@@ -90,27 +111,34 @@ public sealed class GameSceneManager
             var leg = animate ? BoardLeg : 0f;
             await Task.WhenAll(SlideBoard(BoardRestX - BoardOvershoot, BoardRestX, 0f, leg), ui.GameScreen.ShowItemOrders(2 * leg));
             ui.OnGameShow();
-            EnableItemDrags?.Invoke();
+            SetBoardInput?.Invoke(true);
+            EndSwitch(GameSceneMode.Game);
             _signalBus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Game, false));
+        }
+        catch (Exception ex)
+        {
+            Log.Error(Tag, "The switch to the board failed: " + ex);
+            throw;
         }
         finally
         {
-            _isSwitching = false;
-            SetLockInput(false);
+            EndSwitch(null);
         }
     }
 
     public async Task ShowMenu(bool animate, bool showEditMode = false)
     {
-        if (_isSwitching || GameSceneMode == GameSceneMode.Menu || UIManager is not { } ui) return;
+        if (Refused(GameSceneMode.Menu) || UIManager is not { } ui) return;
         _isSwitching = true;
+        var from = GameSceneMode;
+        InprogressGameSceneMode = GameSceneMode.Menu;
+        GameSceneMode = GameSceneMode.None;
         SetLockInput(true);
         try
         {
             ui.MenuScreen.HorizontalScrollSnap.sceneObject.SetActive(true);
-            var from = GameSceneMode;
             _signalBus.Fire(new PreGameSceneModeUpdatedSignal(GameSceneMode.Menu));
-            GameSceneMode = GameSceneMode.Menu;
+            SetBoardInput?.Invoke(false);
             var leg = animate ? BoardLeg : 0f;
             if (from == GameSceneMode.Game)
             {
@@ -134,13 +162,33 @@ public sealed class GameSceneManager
             // The board waits out of view, so its producers and effects keep their state for the way back.
             BoardPanel?.sceneObject.SetActive(false);
             ui.OnMenuShow();
+            EndSwitch(GameSceneMode.Menu);
             _signalBus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Menu, showEditMode));
+        }
+        catch (Exception ex)
+        {
+            Log.Error(Tag, "The switch to the home screen failed: " + ex);
+            throw;
         }
         finally
         {
-            _isSwitching = false;
-            SetLockInput(false);
+            EndSwitch(null);
         }
+    }
+
+    private const string Tag = "GameSceneManager";
+
+    private bool Refused(GameSceneMode target) => _isSwitching || InprogressGameSceneMode == target || GameSceneMode == target;
+
+    // Ends a switch in the mode entered; null only clears what is still set, so a failed switch leaves mode None
+    // with nothing in progress and the blocker off.
+    private void EndSwitch(GameSceneMode? entered)
+    {
+        if (entered is { } mode) GameSceneMode = mode;
+        else if (!_isSwitching) return;
+        _isSwitching = false;
+        InprogressGameSceneMode = GameSceneMode.None;
+        SetLockInput(false);
     }
 
     public async Task HideMenu(bool animate)

@@ -177,7 +177,7 @@ public sealed class EnergyControllerTests : FrameFixture
         Assert.Equal(53, _profile.energyAmount);
         Assert.Equal(default, _times.unlimitedEnergyFinishTime);
         Assert.Equal(120, c.GetRechargeRemainingTime());
-        Assert.Equal(600L, _analytics.Named("unlimited_end").Single()["duration"]);
+        Assert.Equal(600, _analytics.Named("unlimited_end").Single()["duration"]);
     }
 
     [Fact]

@@ -9,6 +9,8 @@ public class FirstTimeLibraryTests : IDisposable
 {
     private readonly ILogSink _previousSink = Debug.sink;
     private readonly CapturingLogSink _log = new();
+    // The library reads its saved art group: a store of its own, whatever folder an earlier test left configured.
+    private readonly TestStore _store = new("first-time-library");
     private int _group;
 
     public FirstTimeLibraryTests()
@@ -23,6 +25,7 @@ public class FirstTimeLibraryTests : IDisposable
         Debug.sink = _previousSink;
         FirstTimeGroupSource.Reset();
         ItemId.ResetForTests();
+        _store.Dispose();
     }
 
     private static readonly Lazy<ItemCatalogue> _shipped = new(ItemCatalogue.LoadFromResources);

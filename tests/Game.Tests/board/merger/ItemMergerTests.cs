@@ -54,6 +54,30 @@ public sealed class ItemMergerTests
         Assert.Equal(0, board.Play.Merger.RunningMerges);
     }
 
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void A_merge_reports_the_tutorial_merge_only_up_to_level_3(int level, bool reported)
+    {
+        Pellwick.Analytics.Analytics.ResetForTests();
+        var hub = new RecordingAnalyticsSystem();
+        Pellwick.Analytics.Analytics.Connect(hub);
+        try
+        {
+            using var board = BoardHarness.With((1, 1, Item(12, 2)), (4, 4, Item(12, 2))).WithWallet(new MemoryWalletProfile { level = level, energyAmount = 100 }).WithPlay().Build();
+
+            board.Drag(board.Cell(1, 1), board.Cell(4, 4));
+
+            var merges = hub.Events.Where(e => e.name == "gp_tutorial_merge").ToList();
+            Assert.Equal(reported, merges.Count == 1);
+            if (reported) Assert.Equal(("12", 3, "Merge Item"), ((string)merges[0].data["item_id"]!, (int)merges[0].data["tier"]!, (string)merges[0].data["Step_Name"]!));
+        }
+        finally
+        {
+            Pellwick.Analytics.Analytics.ResetForTests();
+        }
+    }
+
     [Fact]
     public void Cells_stay_closed_while_the_merge_runs()
     {

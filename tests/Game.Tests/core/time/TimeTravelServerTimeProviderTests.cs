@@ -55,4 +55,14 @@ public sealed class TimeTravelServerTimeProviderTests : IDisposable
 
         Assert.Equal(1, _inner.InitializeCalls);
     }
+
+    [Fact]
+    public void Without_an_offset_the_decorator_reads_the_server_clock_and_an_offset_shifts_it()
+    {
+        var clock = new TimeTravelServerTimeProvider(_inner);
+
+        Assert.Equal(_inner.now, clock.now);
+        clock.Offset = TimeSpan.FromDays(2);
+        Assert.Equal(_inner.now.AddDays(2), clock.now);
+    }
 }

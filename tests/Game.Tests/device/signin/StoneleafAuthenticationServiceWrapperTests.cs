@@ -36,18 +36,18 @@ public class StoneleafAuthenticationServiceWrapperTests : ConfigFixture
 
     public StoneleafAuthenticationServiceWrapperTests()
     {
-        _bus.DeclareSignal<SignInSignal>();
+        _bus.DeclareSignal<Vestroon.App.SignInSignal>();
         _bus.DeclareSignal<PopupRequestedSignal<SignInSuccessPopup>>();
         _bus.DeclareSignal<PopupRequestedSignal<SignInFailedPopup>>();
         _bus.DeclareSignal<PopupRequestedSignal<SuccessfullySignedOutPopup>>();
-        _bus.Subscribe<SignInSignal>(s => _heard.Add("signal " + s.Platform));
+        _bus.Subscribe<Vestroon.App.SignInSignal>(_ => _heard.Add("signal"));
         _bus.Subscribe<PopupRequestedSignal<SignInSuccessPopup>>(s => _heard.Add("success " + s.Data));
         _bus.Subscribe<PopupRequestedSignal<SignInFailedPopup>>(s => _heard.Add("failed " + s.Data));
         _bus.Subscribe<PopupRequestedSignal<SuccessfullySignedOutPopup>>(s => _heard.Add("signed out " + s.Data));
     }
 
     [Theory]
-    [InlineData(true, new[] { "signal Google", "success Google" })]
+    [InlineData(true, new[] { "signal", "success Google" })]
     [InlineData(false, new[] { "failed Google" })]
     public async Task A_sign_in_from_the_settings_tells_its_outcome(bool signsIn, string[] heard)
     {

@@ -72,7 +72,8 @@ public sealed class EditSceneInGameTests
         manager.EpisodeDataPiece.SetEpisodeAssetVariationData("Retired", 1);
         var objects = manager.CurrentEpisode!.IdToAsset.Count;
 
-        SceneController.LoadEditScene(key);
+        var scenes = game.App.Project.Resolve<SceneController>();
+        scenes.LoadEditSceneFromGameScene(key).Forget();
         Assert.True(game.RunUntil(() => EditSceneBuilder.Current?.EditScreen is { ActiveEpisodeAssetEditIndicator.Count: > 0 }, 1200));
         var edit = EditSceneBuilder.Current!;
         var saved = game.App.Project.Resolve<GameData>().metaEpisodes.GetMetaEpisode(key).GetEpisodeAssetsVariationData();
@@ -80,7 +81,7 @@ public sealed class EditSceneInGameTests
         Assert.DoesNotContain("Retired", saved.Keys);
         Assert.Equal(1f, Time.timeScale);
 
-        SceneController.LoadGameSceneFromEditScene();
+        scenes.LoadGameSceneFromEditScene().Forget();
         Assert.True(game.RunUntil(() => GameSceneBuilder.Current is { } back && back.Resolve<EpisodeManager>().CurrentEpisode is not null, 60 * ((int)ConfigStartup.MaxWaitSeconds + 4)));
         Assert.Null(EditSceneBuilder.Current);
         Assert.Null(edit.Episode);

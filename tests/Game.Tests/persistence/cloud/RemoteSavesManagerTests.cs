@@ -278,4 +278,39 @@ public class RemoteSavesManagerTests : IDisposable
 
         Assert.Equal(new DateTime(2026, 12, 27, 9, 0, 0), profile.GetDate());
     }
+
+    [Fact]
+    public void A_409_opens_the_error_recovery_trace_and_the_saved_retry_closes_it()
+    {
+        var telemetry = Game.Tests.Analytics.Telemetry.GameTelemetry.AllOn();
+        _manager.Telemetry = telemetry;
+        SignedInWithDocument();
+        _backend.SetStatuses.Enqueue(409);
+        _backend.Profile = Remote(5, 100, 10, 50);
+
+        _manager.Save(false, null);
+        Game.Tests.Analytics.Telemetry.GameTelemetry.Drain(telemetry);
+
+        var recovery = Assert.Single(Platform.Tracing.TracingSdk.Finished);
+        Assert.Equal(("Resolve Cloud Save Error", Platform.Tracing.SpanStatus.Ok), (recovery.Name, recovery.Status));
+        Assert.Equal(["Resolving.Code409"], recovery.Spans.Select(s => s.Operation));
+    }
+
+    [Fact]
+    public void A_failing_code_after_a_recovery_started_closes_it_as_unknown_with_the_code_as_its_only_tag()
+    {
+        var telemetry = Game.Tests.Analytics.Telemetry.GameTelemetry.AllOn();
+        _manager.Telemetry = telemetry;
+        SignedInWithDocument();
+        _backend.SetStatuses.Enqueue(409);
+        _backend.SetStatuses.Enqueue(500);
+        _backend.Profile = Remote(5, 100, 10, 50);
+
+        _manager.Save(false, null);
+        Game.Tests.Analytics.Telemetry.GameTelemetry.Drain(telemetry);
+
+        var recovery = Assert.Single(Platform.Tracing.TracingSdk.Finished);
+        Assert.Equal(Platform.Tracing.SpanStatus.UnknownError, recovery.Status);
+        Assert.Equal(new Dictionary<string, string> { ["code"] = "500" }, recovery.Tags);
+    }
 }

@@ -79,6 +79,26 @@ public class ServerGameDataControllerTests : IDisposable
         if (stored < 0) Assert.Contains(log.Messages, m => m.Contains("Invalid raw episode index -1, skipping migration"));
     }
 
+    [Theory]
+    [InlineData("OLD_FTUE", 4, "Ok", "EpisodeIndexMigration.Start:Ok EpisodeIndexMigration.GetIndex:Ok EpisodeIndexMigration.OldFTUE:Ok")]
+    [InlineData("OLD_FTUE", 9, "InternalError", "EpisodeIndexMigration.Start:Ok EpisodeIndexMigration.GetIndex:Ok EpisodeIndexMigration.OldFTUE:InternalError")]
+    [InlineData("NEW_FTUE", 4, "Ok", "EpisodeIndexMigration.Start:Ok EpisodeIndexMigration.GetIndex:Ok")]
+    [InlineData("OLD_FTUE", -1, "InternalError", "EpisodeIndexMigration.Start:Ok EpisodeIndexMigration.GetIndex:InternalError")]
+    public void The_migration_is_traced_with_a_span_per_stage_and_fails_as_an_internal_error(string ftue, int stored, string status, string spans)
+    {
+        var telemetry = Game.Tests.Analytics.Telemetry.GameTelemetry.AllOn();
+        _controller.Telemetry = telemetry;
+        DataStorage.SetString(ServerGameDataController.FtueVersionKey, ftue, false);
+        StoreIndex(stored);
+
+        _controller.LoadAtStartUp();
+        Game.Tests.Analytics.Telemetry.GameTelemetry.Drain(telemetry);
+
+        var migration = Assert.Single(Platform.Tracing.TracingSdk.Finished, t => t.Operation == "migration.episode_index");
+        Assert.Equal(status, migration.Status.ToString());
+        Assert.Equal(spans, string.Join(" ", migration.Spans.Select(x => x.Operation + ":" + x.Status)));
+    }
+
     [Fact]
     public void With_the_flag_set_the_index_stays_even_for_an_old_first_time_player()
     {

@@ -144,7 +144,7 @@ public sealed class WalletTests : StorageFixture
 
         var restarted = new ParentGameManager(_bus, _profile, _analytics);
         restarted.SpendEnergy(1, 25);
-        Assert.Equal(25L, _analytics.Named("spent_energy").Single()["amount"]);
+        Assert.Equal(25, _analytics.Named("spent_energy").Single()["amount"]);
         Assert.Equal(0, Vestroon.Persistence.DataStorage.GetInt(ParentGameManager.KEY_ENERGY_COUNTER, true, -1));
     }
 
@@ -191,4 +191,32 @@ public sealed class WalletTests : StorageFixture
     [InlineData(16, 950)]
     [InlineData(20, 1550)]
     public void Each_level_needs_the_total_experience_its_table_gives(int level, int need) => Assert.Equal(need, GameEconomy.GetTotalExperiencePointOfLevel(level));
+
+    [Fact]
+    public void Spending_the_whole_gold_balance_reports_gold_over_before_the_spend_with_nothing_left()
+    {
+        _profile.goldAmount = 40;
+
+        _wallet.SpendGold(40, "bubble");
+
+        Assert.Equal(["resource_over", "spent_currency"], _analytics.Events.Select(e => e.name));
+        Assert.Equal(("gold", "bubble"), ((string)_analytics.Events[0].values["category"], (string)_analytics.Events[0].values["placement"]));
+        Assert.Equal(0, _analytics.Named("spent_currency").Single()["current_amount"]);
+    }
+
+    [Theory]
+    [InlineData(25)]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void Three_spends_of_ten_energy_send_one_batch_of_thirty_and_a_threshold_below_one_counts_as_25(long threshold)
+    {
+        _profile.energyAmount = 100;
+
+        for (var i = 0; i < 3; i++) _wallet.SpendEnergy(10, threshold);
+
+        var batch = Assert.Single(_analytics.Named("spent_energy"));
+        Assert.Equal(30, batch["amount"]);
+        Assert.Equal("Normal Spent", batch["energy_state"]);
+        Assert.Equal(70, batch["current_amount"]);
+    }
 }

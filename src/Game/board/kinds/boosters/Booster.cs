@@ -55,9 +55,10 @@ public abstract class Booster : BaseItem
     protected abstract Task<BaseItem> ActOn(BaseItem otherItem);
 
     /// <summary>Reports the booster used on another chain's item, named "{id}_{level}".</summary>
-    protected void SendBoosterUsed(int usedOnItemId, int usedOnItemLevel) =>
-        _analytics?.SendEvent("booster_used", ("booster", BoosterRules.UseKey(Kind)),
-            ("used_on", string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", usedOnItemId, usedOnItemLevel)));
+    protected void SendBoosterUsed(int usedOnItemId, int usedOnItemLevel)
+    {
+        if (_analytics is not null) EventBoosterUsed.Send(BoosterRules.UseKey(Kind), usedOnItemId, usedOnItemLevel, _analytics);
+    }
 
     public void ResetProduceHint()
     {

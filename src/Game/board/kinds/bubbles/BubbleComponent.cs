@@ -223,9 +223,7 @@ public sealed class BubbleComponent : Behaviour
     /// <summary>"bubble_spawned": how a bubble ended, 1 opened for its item, 0 turned into gold.</summary>
     private void SendResolved(int result, (int id, int level, int unlockCost) content)
     {
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        _analytics?.SendEvent("bubble_spawned", ("item", string.Format(inv, "{0}_{1}", content.id, content.level)),
-            ("unlock_cost", content.unlockCost.ToString(inv)), ("result", result));
+        if (_analytics is not null) EventBubbleSpawned.Send(content.id, content.level, content.unlockCost, result, _analytics);
     }
 
     private void StartWobble()

@@ -24,7 +24,7 @@ public sealed class SignInFailedPopup : PlainPopup
         BodyText.text = _platform + SignInFailedPrefix;
         if (_initialized) return;
         _initialized = true;
-        Bus?.Subscribe<Vestroon.Device.SignInSignal>(_ => Close());
+        Bus?.Subscribe<Vestroon.App.SignInSignal>(_ => Close());
     }
 
     public override void SetupScreenName() => screenName = PopupsNames.SignInFailedPopup;

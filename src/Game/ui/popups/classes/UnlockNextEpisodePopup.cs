@@ -43,7 +43,7 @@ public sealed class UnlockNextEpisodePopup : PlainPopup
         if (_episodeManager is not { } manager || !ActionButton.interactable) return;
         manager.IncrementEpisodeIndex();
         ActionButton.interactable = false;
-        Pellwick.Analytics.Analytics.SendEvent(ReachedRoomEvent, new Dictionary<string, object?> { ["room_id"] = manager.CurrentEpisodeType.ToLowerInvariant() });
+        EventReachedRoom.Send(manager.CurrentEpisodeType);
         _outAnim = PopupAnimations.NoAnim;
         Close();
         _signalBus?.Fire(new PopupRequestedSignal<ShowNewRoomPopup>(null));

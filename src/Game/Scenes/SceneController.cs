@@ -1,0 +1,105 @@
+using Engine.Scenes;
+using Engine.Tweening;
+
+namespace Vestroon.Scenes;
+
+/// <summary>
+/// Swaps the game scene and the edit scene, both loaded beside the loader scene, which stays. One swap runs at a
+/// time: a request during a swap is dropped. The loading view covers the swap; a swap that fails is logged and still
+/// hides the view and clears the loading flag, so the player is never left behind it.
+/// </summary>
+public sealed class SceneController : IDisposable
+{
+    public const string GameSceneName = SceneNames.Game;
+    public const string EditSceneName = SceneNames.Edit;
+    private const string Tag = "SceneController";
+
+    private static SceneController? _current;
+    private SceneLoadingView? _view;
+
+    public SceneController() => _current = this;
+
+    /// <summary>For callers built outside a container (a room entry's edit button): the run's controller opens the
+    /// edit scene. Code that can take the controller injected should.</summary>
+    public static void LoadEditScene(string episodeTypeToEdit)
+    {
+        var scenes = _current ?? throw new InvalidOperationException("No game is running to open the edit scene in.");
+        scenes.LoadEditSceneFromGameScene(episodeTypeToEdit).Forget();
+    }
+
+    public void Dispose()
+    {
+        if (_current == this) _current = null;
+    }
+
+    /// <summary>True while a load or unload runs.</summary>
+    public bool IsSceneLoading { get; private set; }
+
+    /// <summary>The room the edit scene being loaded (or loaded) shows.</summary>
+    public string? EpisodeTypeToEdit { get; private set; }
+
+    /// <summary>Covers the window while the scenes swap; made on first use.</summary>
+    public SceneLoadingView SceneLoadingView => _view is { } view && SceneObject.IsAlive(view.Canvas.sceneObject) ? view : _view = SceneLoadingView.Create();
+
+    /// <summary>Leaves the game scene for the edit scene of a finished room; callers do not await it.</summary>
+    public Task LoadEditSceneFromGameScene(string episodeTypeToEdit)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(episodeTypeToEdit);
+        return Switch(GameSceneName, EditSceneName, () => EpisodeTypeToEdit = episodeTypeToEdit);
+    }
+
+    /// <summary>Back from the edit scene: a fresh game scene, its services made anew over the same project services.</summary>
+    public Task LoadGameSceneFromEditScene() => Switch(EditSceneName, GameSceneName, null);
+
+    /// <summary>Waits for a running swap, then unloads whichever of the two scenes is loaded (the loader scene stays).</summary>
+    public async Task UnloadCurrentScene()
+    {
+        await EngineTask.WaitUntil(() => !IsSceneLoading);
+        if (IsSceneLoading) return;
+        IsSceneLoading = true;
+        try
+        {
+            Tweens.KillAll();
+            if (SceneManager.GetSceneByName(GameSceneName) is not null) await Unload(GameSceneName);
+            if (SceneManager.GetSceneByName(EditSceneName) is not null) await Unload(EditSceneName);
+        }
+        finally
+        {
+            IsSceneLoading = false;
+        }
+    }
+
+    private async Task Switch(string from, string to, Action? before)
+    {
+        if (IsSceneLoading) return;
+        IsSceneLoading = true;
+        try
+        {
+            before?.Invoke();
+            SceneLoadingView.Show();
+            Tweens.KillAll();
+            if (SceneManager.GetSceneByName(from) is not null) await Unload(from);
+            // One frame for the objects of the scene that went to be gone before the next one is built.
+            await EngineTask.NextFrame();
+            var load = SceneManager.LoadSceneAsync(to, LoadSceneMode.Additive);
+            await EngineTask.WaitUntil(() => load.isDone);
+            if (SceneManager.GetSceneByName(to) is { } scene) SceneManager.SetActiveScene(scene);
+        }
+        catch (Exception ex)
+        {
+            Log.Error(Tag, $"The switch from {from} to {to} failed: {ex}");
+        }
+        finally
+        {
+            SceneLoadingView.Hide();
+            IsSceneLoading = false;
+            CustomButton.CanClick = true;
+        }
+    }
+
+    private static async Task Unload(string name)
+    {
+        var unload = SceneManager.UnloadSceneAsync(name);
+        await EngineTask.WaitUntil(() => unload.isDone);
+    }
+}

@@ -1,0 +1,29 @@
+namespace Vestroon.App;
+
+/// <summary>
+/// The one reset point of the game's statics that belong to a run: called when a game starts and by the test harness
+/// when one ends, so a run (a test, a restart in one process) never sees the last one's state. A static that must
+/// exist is reset here; add yours to the list.
+/// </summary>
+public static class GameStatics
+{
+    public static void ResetAll()
+    {
+        Vestroon.UI.ScreensTracker.Reset();
+        Vestroon.UI.WindowsManager.ResetStatics();
+        Vestroon.UI.NavigationBarComponent.ResetStatics();
+        EpisodeLoader.Reset();
+        // Activated "in this run": a game started again in one process (tests, a restart) begins unactivated, or the
+        // A/B helper would never hear of the run's activations.
+        ValuesContainerBrightwell.Reset();
+        Vestroon.Device.GDPR.ResetRun();
+        Vestroon.Startup.InitializationManager.Shutdown();
+        Vestroon.Startup.ContentRoots.Reset();
+        Pellwick.ApplicationValues.Reset();
+        SessionCounter.Reset();
+        Vestroon.Analytics.AnalyticsStartup.ResetStatics();
+        // Seams a test may have pointed elsewhere go back to the game's own sources.
+        ConfigReads.Reset();
+        FirstTimeGroupSource.Reset();
+    }
+}

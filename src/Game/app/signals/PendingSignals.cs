@@ -1,0 +1,72 @@
+using Pellwick.Store;
+using Vestroon.Tutorial;
+using Vestroon.UI;
+
+namespace Vestroon.App;
+
+// Signals of the catalogue whose subsystem fires none yet. Each is declared so subscribers can be written now; the
+// subsystem that comes to fire one moves its type into its own folder (same name and namespace, same fields).
+
+public readonly record struct ItemQueueUpdatedSignal;
+
+public readonly record struct ItemInventoryUpdatedFromRemoteSignal;
+
+public readonly record struct UIScreenChangedSignal(UIScreenTypes PrevUIScreenType, UIScreenTypes NextUIScreenType);
+
+public readonly record struct DailyQuestRewardClaimedSignal(DailyQuest.Quest Quest, string Trigger);
+
+public readonly record struct DailyQuestCanCompletedQuestCountChangedSignal;
+
+public readonly record struct DailyQuestRefreshedSignal;
+
+public readonly record struct DailyQuestBigRewardClaimedSignal;
+
+public readonly record struct DailyQuestBigRewardPreClaimedSignal;
+
+public readonly record struct OnABProcessFinishedSignal;
+
+public readonly record struct BubbleItemPopSignal(BaseItem item)
+{
+    public BaseItem item { get; } = item;
+}
+
+public readonly record struct FreeEnergyClaimedSignal(TutorialStepType tutorialStepType)
+{
+    public TutorialStepType tutorialStepType { get; } = tutorialStepType;
+}
+
+public sealed record ServerConnectionStatusChangedSignal(ConnectionStatus PreviousStatus, ConnectionStatus NewStatus);
+
+public readonly record struct ArenaScoreUpdatedFromRemoteSignal;
+
+public readonly record struct CollectArenaTicketsSignal(int ticketToCollectCount)
+{
+    public int ticketToCollectCount { get; } = ticketToCollectCount;
+}
+
+public sealed record SignalArenaStandingsUpdated;
+
+public readonly record struct EpisodeAssetEditCanceledSignal;
+
+public sealed record StarTournamentEndedSignal;
+
+public sealed record MergeFeverCurrentCountChangedSignal(bool ReadyRewardToBeClaimed);
+
+public readonly record struct ItemAddedToInventorySignal(BaseItem addedItem)
+{
+    public BaseItem addedItem { get; } = addedItem;
+}
+
+public readonly record struct ItemTasksBarScrollValueChangedSignal(bool IsScrolling);
+
+public readonly record struct StarTournamentTitleDataUpdatedSignal;
+
+public readonly record struct StarTournamentScoreUpdatedFromRemoteSignal;
+
+public readonly record struct ServerLoginWithPlatformFailedSignal(LoginPlatforms LoginPlatform);
+
+public readonly record struct ServerAuthenticationFailedSignal;
+
+public readonly record struct SignInSignal;
+
+public readonly record struct BoardSlotAutoUnlockSignal;

@@ -1,0 +1,30 @@
+using TimeProvider;
+
+namespace Game.Tests.App;
+
+/// <summary>The project container of a started game.</summary>
+public sealed class ProjectInstallerTests : IDisposable
+{
+    private readonly GameHarness _game = GameHarness.Start();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void The_game_clock_is_the_time_travel_decorator_around_the_one_server_clock()
+    {
+        var clock = Assert.IsType<TimeTravelServerTimeProvider>(_game.App.Project.Resolve<ITimeProvider>());
+
+        Assert.Same(_game.App.Services.Clock, clock.Inner);
+        Assert.Same(clock, _game.App.Services.GameData.pellwickServerTimeProvider);
+    }
+
+    [Fact]
+    public void The_feature_lots_providers_are_one_list_from_the_project_that_the_shop_registers()
+    {
+        var providers = _game.App.Project.ResolveAll<global::Shop.IFeatureLotsProvider>();
+
+        Assert.Equal([Vestroon.Shop.ShopLotsProvider.Placement], providers.Select(p => p.Placement));
+        Assert.Same(providers[0], _game.App.Project.ResolveAll<global::Shop.IFeatureLotsProvider>()[0]);
+        Assert.True(_game.RunUntil(() => Vestroon.Shop.LotsManager.GetLots(Vestroon.Shop.ShopLotsProvider.Placement).Count > 0, 600));
+    }
+}

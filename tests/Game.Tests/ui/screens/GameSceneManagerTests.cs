@@ -1,0 +1,81 @@
+using Engine.Signals;
+
+namespace Game.Tests.UI.Screens;
+
+/// <summary>Home and board modes of the composed game scene.</summary>
+public sealed class GameSceneManagerTests : IDisposable
+{
+    private readonly GameHarness _game = GameHarness.StartInGame();
+    private readonly GameSceneManager _modes;
+    private readonly SignalBus _bus;
+
+    public GameSceneManagerTests()
+    {
+        _modes = _game.Scene.Resolve<GameSceneManager>();
+        _bus = _game.Scene.SignalBus;
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private void Finish() => Assert.True(_game.RunUntil(() => !_modes.IsSwitching, 600));
+
+    [Fact]
+    public void Between_the_pre_and_post_signals_the_mode_is_None_and_the_target_is_in_progress()
+    {
+        var seen = new List<string>();
+        _bus.Subscribe<PreGameSceneModeUpdatedSignal>(s => seen.Add($"pre {s.GameSceneMode}: {_modes.GameSceneMode}/{_modes.InprogressGameSceneMode}"));
+        _bus.Subscribe<PostGameSceneModeUpdatedSignal>(s => seen.Add($"post {s.GameSceneMode}: {_modes.GameSceneMode}/{_modes.InprogressGameSceneMode}"));
+
+        _modes.ShowMenu(true).Forget();
+        _game.Step();
+        Assert.Equal(GameSceneMode.None, _modes.GameSceneMode);
+        Assert.Equal(GameSceneMode.Menu, _modes.InprogressGameSceneMode);
+        Finish();
+        _modes.ShowGame(true).Forget();
+        Finish();
+
+        Assert.Equal(["pre Menu: None/Menu", "post Menu: Menu/None", "pre Game: None/Game", "post Game: Game/None"], seen);
+    }
+
+    [Fact]
+    public void A_request_during_a_switch_or_for_the_mode_shown_is_dropped_and_fires_nothing()
+    {
+        var pre = 0;
+        _bus.Subscribe<PreGameSceneModeUpdatedSignal>(() => pre++);
+
+        var current = _modes.ShowGame(true);
+        Assert.True(current.IsCompleted);
+        _modes.ShowMenu(true).Forget();
+        var second = _modes.ShowMenu(true);
+        var other = _modes.ShowGame(true);
+        Assert.True(second.IsCompleted && other.IsCompleted);
+        Finish();
+
+        Assert.Equal(1, pre);
+        Assert.Equal(GameSceneMode.Menu, _modes.GameSceneMode);
+    }
+
+    [Fact]
+    public void A_switch_that_fails_halfway_is_logged_and_leaves_the_player_able_to_tap_and_switch_again()
+    {
+        _modes.ShowMenu(false).Forget();
+        Finish();
+        using var log = new LogCapture();
+        var input = _modes.SetBoardInput;
+        _modes.SetBoardInput = on => { if (on) throw new InvalidOperationException("drags broke"); };
+
+        var failed = _modes.ShowGame(false);
+        Assert.True(_game.RunUntil(() => failed.IsCompleted, 600));
+
+        Assert.True(failed.IsFaulted);
+        Assert.Contains(log.Problems, m => m.Contains("drags broke", StringComparison.Ordinal));
+        Assert.False(_modes.IsSwitching);
+        Assert.False(_modes.InputBlocker!.activeSelf);
+        Assert.Equal(GameSceneMode.None, _modes.InprogressGameSceneMode);
+
+        _modes.SetBoardInput = input;
+        _modes.ShowMenu(false).Forget();
+        Finish();
+        Assert.Equal(GameSceneMode.Menu, _modes.GameSceneMode);
+    }
+}
