@@ -37,6 +37,9 @@ public sealed class BackendOptions
     /// <summary>Folder of the room content the content host serves; the one shipped beside the backend when not given.</summary>
     public string? ContentDirectory { get; set; }
 
+    /// <summary>The folder of the remote art the content host serves (PNG files by path); null: the one shipped beside the backend.</summary>
+    public string? ImageDirectory { get; set; }
+
     /// <summary>Environment setting that slows the content host down to this many bytes a second (0: full speed).</summary>
     public const string ContentRateVariable = "VESTROON_CONTENT_RATE";
 

@@ -115,7 +115,8 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton(_ => new FeatureSettingsStore(dataDirectory));
         builder.Services.AddSingleton(services => new Analytics.AnalyticsStore(services.GetRequiredService<BackendDatabase>()));
         builder.Services.AddSingleton(services => new Cloud.CloudSaveStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
-        builder.Services.AddSingleton(_ => new Content.ContentHost(options.ContentDirectory ?? Content.ContentHost.DefaultFolder));
+        builder.Services.AddSingleton(_ => new Content.ContentHost(options.ContentDirectory ?? Content.ContentHost.DefaultFolder,
+            options.ImageDirectory ?? Content.ContentHost.DefaultImageFolder));
 
         var app = builder.Build();
         app.UseExceptionHandler(new ExceptionHandlerOptions

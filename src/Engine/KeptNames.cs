@@ -747,3 +747,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Engine.Rendering.Color32")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Engine.Rendering.RenderPipeline.DrawItem")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Net.WebRequestOperation.downloadedBytes")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Engine.EventSystems.RaycastResult.sortKey")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Physics.Collider2D.hitSortingRenderer")]

@@ -21,7 +21,8 @@ public sealed class GameHarness : IDisposable
     /// <summary>The folder of the games sign-in account of this run.</summary>
     public string AccountDir { get; }
 
-    private GameHarness(bool withBackend, int width, int height, string? dataDir, string? backendUrl = null, string? consent = null, string? accountDir = null)
+    private GameHarness(bool withBackend, int width, int height, string? dataDir, string? backendUrl = null, string? consent = null, string? accountDir = null,
+        bool tutorial = false)
     {
         _ownFolder = dataDir is null ? new TempDataFolder("game") : null;
         _ownAccount = accountDir is null ? new TempDataFolder("account") : null;
@@ -40,6 +41,8 @@ public sealed class GameHarness : IDisposable
         var args = new List<string> { "--data-dir", _dataDir, "--account-dir", AccountDir };
         if (backendUrl is not null) args.AddRange(["--backend", backendUrl]);
         if (consent is not null) args.AddRange(["--consent", consent]);
+        // Most tests play past the first-time tutorial; the tutorial's own tests ask for it.
+        if (!tutorial) args.Add("--skip-tutorial");
         App = new GameApp(GameOptions.Parse(args, _ => null)) { StartBackend = withBackend || backendUrl is not null };
         App.Start(Host);
     }
@@ -82,6 +85,9 @@ public sealed class GameHarness : IDisposable
     public static GameHarness Start(bool withBackend = false, int width = 540, int height = 960, string? dataDir = null) =>
         new(withBackend, width, height, dataDir);
 
+    /// <summary>Starts the game as a new player meets it, first-time tutorial included.</summary>
+    public static GameHarness StartWithTutorial(string? dataDir = null) => new(false, 540, 960, dataDir, tutorial: true);
+
     /// <summary>Starts the game with the consent screen answered as given ("ask" leaves it to taps).</summary>
     public static GameHarness StartWithConsent(string consent, string? dataDir = null) => new(false, 540, 960, dataDir, null, consent);
 
@@ -107,6 +113,17 @@ public sealed class GameHarness : IDisposable
         Assert.True(game.RunUntil(() => modes is { GameSceneMode: Vestroon.UI.GameSceneMode.Game, IsSwitching: false }, 300));
         game.Step(2);
         return game;
+    }
+
+    /// <summary>A new player's greeting dims the board until it is tapped away; board tests tap it away first.</summary>
+    public void FinishTutorialGreeting()
+    {
+        if (GameSceneBuilder.Tutorial is not { } tutorial || tutorial.OrderedSteps.Count == 0) return;
+        var greeting = tutorial.OrderedSteps[0];
+        if (greeting.IsCompleted()) return;
+        RunUntil(() => greeting.IsTutorialStepStarted || greeting.IsCompleted(), 300);
+        GameSceneBuilder.Current!.SignalBus.Fire(new Vestroon.Tutorial.TutorialBlockerClickSignal());
+        RunUntil(() => tutorial.TutorialBlocker is not { IsShown: true }, 300);
     }
 
     /// <summary>Quits the game as closing the window does (quit listeners run, everything is saved).</summary>

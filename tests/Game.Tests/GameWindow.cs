@@ -12,9 +12,10 @@ internal sealed class GameWindow : IDisposable
     public DesktopHost Host { get; }
     public SceneContext Scene { get; }
 
-    public GameWindow(TempDataFolder dir, int width, int height)
+    public GameWindow(TempDataFolder dir, int width, int height, bool tutorial = false)
     {
-        var options = GameOptions.Parse(new[] { "--size", $"{width}x{height}", "--data-dir", dir.Path, "--consent", "accept" }, _ => null);
+        string[] args = ["--size", $"{width}x{height}", "--data-dir", dir.Path, "--consent", "accept", .. tutorial ? Array.Empty<string>() : ["--skip-tutorial"]];
+        var options = GameOptions.Parse(args, _ => null);
         App = new GameApp(options) { StartBackend = false };
         Host = new DesktopHost(width, height, "Vestroon");
         App.Start(Host);

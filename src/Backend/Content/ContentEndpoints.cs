@@ -6,7 +6,8 @@ using Microsoft.AspNetCore.Routing;
 namespace Backend.Content;
 
 /// <summary>GET /content/catalog (groups with size and digest), GET /content/groups/{group} (a group's bundle) and
-/// GET /content/telemetry/{version}/telemetry_config.json (the game version's telemetry switches).</summary>
+/// GET /content/telemetry/{version}/telemetry_config.json (the game version's telemetry switches) and
+/// GET /content/{path}.png or /content/vestroon/{path}.png (remote art, such as the call-to-action backgrounds).</summary>
 internal static class ContentEndpoints
 {
     /// <summary>What every version gets unless an operator put a file of its own beside the backend: start-up and ads traced, all kept.</summary>
@@ -28,6 +29,9 @@ internal static class ContentEndpoints
             return Results.Text(File.Exists(file) ? File.ReadAllText(file) : DefaultTelemetryConfig, JsonAnswer.ContentType);
         });
         app.MapGet("/content/catalog", (ContentHost host) => Results.Bytes(host.Catalog(), JsonAnswer.ContentType));
+        // Under both roots the game may download remote art from (the publisher's and the studio's).
+        app.MapGet("/content/vestroon/{**path}", (string path, ContentHost host) => Image(path, host));
+        app.MapGet("/content/{**path}", (string path, ContentHost host) => Image(path, host));
         app.MapGet("/content/groups/{group}", async (string group, ContentHost host, HttpContext http) =>
         {
             if (!ContentHost.IsPlainName(group)) return JsonAnswer.Error(StatusCodes.Status400BadRequest, "bad group name");
@@ -51,4 +55,7 @@ internal static class ContentEndpoints
     public static bool IsVersion(string version) =>
         version.Length is > 0 and <= 32 && !version.Contains("..", StringComparison.Ordinal) &&
         version.All(static c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-');
+
+    private static IResult Image(string path, ContentHost host) =>
+        host.Image(path) is { } png ? Results.Bytes(png, "image/png") : JsonAnswer.Error(StatusCodes.Status404NotFound, "no such image");
 }

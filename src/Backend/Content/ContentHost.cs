@@ -18,8 +18,14 @@ public sealed partial class ContentHost
     [GeneratedRegex("^[A-Za-z0-9_]+$")]
     private static partial Regex PlainName();
 
-    public ContentHost(string folder)
+    private readonly Dictionary<string, byte[]> _images = new(StringComparer.Ordinal);
+
+    [GeneratedRegex("^[a-z0-9_]+(/[a-z0-9_]+)*$")]
+    private static partial Regex ImageName();
+
+    public ContentHost(string folder, string? imageFolder = null)
     {
+        if (imageFolder is not null) LoadImages(imageFolder);
         if (!Directory.Exists(folder)) return;
         foreach (var file in Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal))
         {
@@ -37,6 +43,8 @@ public sealed partial class ContentHost
     /// <summary>The folder shipped beside the backend.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "ContentHost", "rooms");
 
+    public static string DefaultImageFolder => Path.Combine(AppContext.BaseDirectory, "ContentHost", "images");
+
     public IReadOnlyCollection<string> Groups => _bundles.Keys;
 
     public byte[]? Bundle(string group) => _bundles.GetValueOrDefault(group);
@@ -47,6 +55,26 @@ public sealed partial class ContentHost
         foreach (var (name, bytes) in _bundles)
             groups.Add(new JsonObject { ["name"] = name, ["size"] = bytes.LongLength, ["hash"] = Convert.ToHexString(SHA256.HashData(bytes)).ToLowerInvariant() });
         return Encoding.UTF8.GetBytes(new JsonObject { ["groups"] = groups }.ToJsonString());
+    }
+
+    /// <summary>A picture by its address without ".png" ("cta/rwd_background"); read at start, so no request reaches a path.</summary>
+    public byte[]? Image(string address)
+    {
+        if (!address.EndsWith(".png", StringComparison.Ordinal)) return null;
+        return _images.GetValueOrDefault(address[..^4]);
+    }
+
+    public IReadOnlyCollection<string> Images => _images.Keys;
+
+    private void LoadImages(string folder)
+    {
+        if (!Directory.Exists(folder)) return;
+        var root = Path.GetFullPath(folder);
+        foreach (var file in Directory.GetFiles(root, "*.png", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal))
+        {
+            var address = Path.GetRelativePath(root, file)[..^4].Replace(Path.DirectorySeparatorChar, '/');
+            if (ImageName().IsMatch(address)) _images[address] = File.ReadAllBytes(file);
+        }
     }
 
     public static bool IsPlainName(string name) => name.Length is > 0 and <= 128 && PlainName().IsMatch(name);

@@ -40,4 +40,13 @@ internal static partial class LiveOpsEndpoints
             ? JsonAnswer.Write(StatusCodes.Status200OK, w => w.WriteString("deleted", uuid))
             : JsonAnswer.Error(StatusCodes.Status404NotFound, "no such message in this player's inbox");
     }
+
+    // The game used the message (its popup closed): it is not sent again, pushed or in the inbox.
+    private static IResult UseEligibility(HttpContext http, LiveOpsStore store, string uuid)
+    {
+        if (!Guid.TryParse(uuid, out _)) return LiveOpsInput.Bad("the message id must be a UUID");
+        return store.UseEligibility(SessionOf(http).PlayerId, uuid)
+            ? JsonAnswer.Write(StatusCodes.Status200OK, w => w.WriteString("used", uuid))
+            : JsonAnswer.Error(StatusCodes.Status404NotFound, "no message of this player with that id has an eligibility limit");
+    }
 }

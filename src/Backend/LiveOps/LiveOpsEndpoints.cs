@@ -44,6 +44,7 @@ internal static partial class LiveOpsEndpoints
         session.MapGet("/messages", (HttpContext http, LiveOpsStore store, long? ack) => PollMessages(http, store, clock, ack ?? 0));
         session.MapGet("/inbox", (HttpContext http, LiveOpsStore store) => Inbox(http, store, clock));
         session.MapDelete("/inbox/{uuid}", (HttpContext http, LiveOpsStore store, string uuid) => DeleteInbox(http, store, uuid));
+        session.MapPost("/messages/{uuid}/eligibility", (HttpContext http, LiveOpsStore store, string uuid) => UseEligibility(http, store, uuid));
         session.MapGet("/player/state", (HttpContext http, LiveOpsStore store) => PlayerState(http, store));
         session.MapPost("/player/state/approve", (HttpContext http, LiveOpsStore store) => Approve(http, store));
         session.MapPost("/features/query", (HttpContext http, FeatureSettingsStore features) => FeatureSettingsEndpoints.Query(http, features));

@@ -15,6 +15,8 @@ internal static class LiveOpsOperatorEndpoints
     public static void Map(RouteGroupBuilder operatorGroup, TimeProvider clock)
     {
         operatorGroup.MapPost("/liveops/players/{playerId}/messages", (string playerId, HttpRequest request, LiveOpsStore store) => SendMessage(playerId, request, store, clock));
+        operatorGroup.MapGet("/liveops/players/{playerId}/messages", (string playerId, LiveOpsStore store) => Messages(playerId, store));
+        operatorGroup.MapPost("/liveops/messages", (HttpRequest request, LiveOpsStore store) => SendMessageToAll(request, store, clock));
         operatorGroup.MapPatch("/liveops/players/{playerId}/state", (string playerId, HttpRequest request, LiveOpsStore store) => ChangeState(playerId, request, store));
         operatorGroup.MapGet("/liveops/players/{playerId}", (string playerId, LiveOpsStore store) => Player(playerId, store));
         operatorGroup.MapGet("/liveops/players/{playerId}/events", (string playerId, int? limit, LiveOpsStore store) => Events(playerId, limit ?? 50, store));
@@ -25,25 +27,73 @@ internal static class LiveOpsOperatorEndpoints
     private static IResult UnknownPlayer(string playerId) =>
         JsonAnswer.Error(StatusCodes.Status404NotFound, $"unknown player '{LiveOpsInput.Clip(playerId)}'");
 
+    private sealed record ParsedMessage(string BodyJson, bool Inbox, long SentAt, long? CountdownEnd, bool Eligibility);
+
+    // The operator's message read and checked, timed by the service's clock; or the refusal to answer with.
+    private static async Task<(ParsedMessage? Message, IResult? Refusal)> ReadMessageAsync(HttpRequest request, TimeProvider clock)
+    {
+        var (body, refusal) = await LiveOpsInput.ReadObjectAsync(request, MaxMessageBytes);
+        if (refusal is not null) return (null, refusal);
+        using (body)
+        {
+            if (!LiveOpsMessageJson.TryParse(body!.RootElement, out var messageJson, out var inbox, out var countdown, out var eligibility, out var error))
+                return (null, LiveOpsInput.Bad(error!));
+            var now = clock.GetUtcNow().ToUnixTimeSeconds();
+            return (new ParsedMessage(messageJson!, inbox, now, countdown is { } c ? now + c : null, eligibility), null);
+        }
+    }
+
     private static async Task<IResult> SendMessage(string playerId, HttpRequest request, LiveOpsStore store, TimeProvider clock)
     {
         if (!LiveOpsInput.IsPlayerId(playerId)) return LiveOpsInput.Bad("playerId must be 1 to 64 letters, digits, '-' or '_'");
-        var (body, refusal) = await LiveOpsInput.ReadObjectAsync(request, MaxMessageBytes);
-        if (refusal is not null) return refusal;
-        using (body)
+        var (m, refusal) = await ReadMessageAsync(request, clock);
+        if (m is null) return refusal!;
+        var record = store.AddMessage(playerId, "inapp", m.Inbox, m.BodyJson, m.SentAt, m.CountdownEnd, m.Eligibility);
+        if (record is null) return UnknownPlayer(playerId);
+        return JsonAnswer.Write(StatusCodes.Status201Created, w =>
         {
-            if (!LiveOpsMessageJson.TryParse(body!.RootElement, out var messageJson, out var inbox, out var countdown, out var error))
-                return LiveOpsInput.Bad(error!);
-            var now = clock.GetUtcNow().ToUnixTimeSeconds();
-            var record = store.AddMessage(playerId, "inapp", inbox, messageJson!, now, countdown is { } c ? now + c : null);
-            if (record is null) return UnknownPlayer(playerId);
-            return JsonAnswer.Write(StatusCodes.Status201Created, w =>
+            w.WriteString("uuid", record.Uuid);
+            w.WriteNumber("sentTime", record.SentAt);
+            w.WriteBoolean("inbox", record.Inbox);
+        });
+    }
+
+    // Every player the service knows gets the message, each under an id of its own.
+    private static async Task<IResult> SendMessageToAll(HttpRequest request, LiveOpsStore store, TimeProvider clock)
+    {
+        var (m, refusal) = await ReadMessageAsync(request, clock);
+        if (m is null) return refusal!;
+        var players = store.AddMessageForAll("inapp", m.Inbox, m.BodyJson, m.SentAt, m.CountdownEnd, m.Eligibility);
+        return JsonAnswer.Write(StatusCodes.Status201Created, w =>
+        {
+            w.WriteNumber("players", players);
+            w.WriteNumber("sentTime", m.SentAt);
+            w.WriteBoolean("inbox", m.Inbox);
+        });
+    }
+
+    // What the player was sent, newest last, with whether each one-use message was used.
+    private static IResult Messages(string playerId, LiveOpsStore store)
+    {
+        if (!LiveOpsInput.IsPlayerId(playerId)) return LiveOpsInput.Bad("playerId must be 1 to 64 letters, digits, '-' or '_'");
+        if (store.GetPlayer(playerId) is null) return UnknownPlayer(playerId);
+        var messages = store.AllMessages(playerId);
+        return JsonAnswer.Write(StatusCodes.Status200OK, w =>
+        {
+            w.WriteStartArray("messages");
+            foreach (var m in messages)
             {
-                w.WriteString("uuid", record.Uuid);
-                w.WriteNumber("sentTime", record.SentAt);
-                w.WriteBoolean("inbox", record.Inbox);
-            });
-        }
+                w.WriteStartObject();
+                w.WriteString("uuid", m.Uuid);
+                w.WriteString("kind", m.Kind);
+                w.WriteBoolean("inbox", m.Inbox);
+                w.WriteNumber("sentTime", m.SentAt);
+                w.WriteBoolean("eligibility", m.Eligibility);
+                w.WriteBoolean("eligibilityUsed", m.EligibilityUsed);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        });
     }
 
     private static async Task<IResult> ChangeState(string playerId, HttpRequest request, LiveOpsStore store)

@@ -71,6 +71,6 @@ public sealed partial class LiveOpsStore
         update.Parameters.AddWithValue("$now", now);
         update.Parameters.AddWithValue("$p", playerId);
         if (update.ExecuteNonQuery() > 0) return;
-        InsertMessage(connection, transaction, playerId, "time", false, TimeMessageBody, now, null);
+        InsertMessage(connection, transaction, playerId, "time", false, TimeMessageBody, now, null, false);
     }
 }

@@ -32,6 +32,9 @@ public sealed partial class LiveOpsStore
             "kind TEXT NOT NULL, inbox INTEGER NOT NULL, body_json TEXT NOT NULL, sent_at INTEGER NOT NULL, " +
             "countdown_end INTEGER NULL, delivered INTEGER NOT NULL DEFAULT 0, deleted INTEGER NOT NULL DEFAULT 0)",
         "CREATE INDEX liveops_messages_player ON liveops_messages(player_id, inbox, seq)",
+        // A message with an eligibility limit is shown until the game says it was used; a used one is not sent again.
+        "ALTER TABLE liveops_messages ADD COLUMN eligibility INTEGER NOT NULL DEFAULT 0",
+        "ALTER TABLE liveops_messages ADD COLUMN eligibility_used INTEGER NOT NULL DEFAULT 0",
     ];
 
     private const int MaxCachedSessions = 100_000;

@@ -7,6 +7,8 @@ namespace Engine.EventSystems;
 public partial class EventSystem
 {
     private readonly List<Collider2D> _colliders = new(8);
+    private readonly List<RaycastResult> _worldHits = new(8);
+    private readonly List<RaycastResult> _merged = new(16);
     // A span sorted with a cached Comparison allocates nothing (List.Sort with an IComparer wraps it in a new delegate).
     private static readonly Comparison<RaycastResult> _worldOrder = CompareWorld;
 
@@ -16,14 +18,20 @@ public partial class EventSystem
     /// <summary>Object layers world hits consider (and'ed with the camera's culling mask).</summary>
     public int worldEventMask { get; set; } = Engine.Physics.Physics2D.DefaultRaycastLayers;
 
-    /// <summary>Everything under the pointer, top-most first: UI graphics (top-most canvas by sort key, then graphics
-    /// in reverse draw order); only when no graphic is hit, world colliders by their renderer's sorting layer and order.</summary>
+    /// <summary>Everything under the pointer, top-most first, in the order the frame draws them: UI graphics (top-most
+    /// canvas by sort key, then graphics in reverse draw order) and world colliders (by their renderer's sorting layer
+    /// and order) in one list. A world hit stands above a graphic only when it draws above that graphic's canvas, so a
+    /// full-screen blocker swallows the board while a cell lifted above it still takes the touch; overlay canvases stay
+    /// above the world.</summary>
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
     {
         results.Clear();
         var screen = eventData.position;
         RaycastUI(screen, results);
-        if (results.Count == 0) RaycastWorld(screen, results);
+        _worldHits.Clear();
+        RaycastWorld(screen, _worldHits);
+        if (results.Count == 0) results.AddRange(_worldHits);
+        else if (_worldHits.Count > 0) MergeWorldHits(results);
         for (var i = 0; i < results.Count; i++)
         {
             var r = results[i];
@@ -31,6 +39,23 @@ public partial class EventSystem
             results[i] = r;
         }
     }
+
+    // Both lists run top-most first; a tie keeps the graphic on top, as a canvas on the world's layer draws over it.
+    private void MergeWorldHits(List<RaycastResult> results)
+    {
+        _merged.Clear();
+        int ui = 0, world = 0;
+        while (ui < results.Count || world < _worldHits.Count)
+        {
+            var takeWorld = ui == results.Count || (world < _worldHits.Count && _worldHits[world].sortKey > results[ui].sortKey);
+            _merged.Add(takeWorld ? _worldHits[world++] : results[ui++]);
+        }
+        results.Clear();
+        results.AddRange(_merged);
+    }
+
+    /// <summary>The draw key of a world renderer, comparable with <see cref="Canvas.sortKey"/>.</summary>
+    internal static long WorldSortKey(int sortingLayer, int sortingOrder) => ((long)sortingLayer << 33) + (sortingOrder + (1L << 31));
 
     private static void RaycastUI(Vector2 screen, List<RaycastResult> results)
     {
@@ -54,6 +79,7 @@ public partial class EventSystem
                     depth = g.depth,
                     sortingLayer = canvas.sortingLayerID,
                     sortingOrder = canvas.sortingOrder,
+                    sortKey = canvas.sortKey,
                     screenPosition = screen,
                     worldPosition = canvas.ScreenToWorldPoint(screen),
                 });
@@ -72,13 +98,16 @@ public partial class EventSystem
         for (var i = 0; i < _colliders.Count; i++)
         {
             var col = _colliders[i];
-            var renderer = col.GetComponent<Renderer>() ?? col.GetComponentInChildren<Renderer>();
+            var renderer = col.hitSortingRenderer ?? col.GetComponent<Renderer>() ?? col.GetComponentInChildren<Renderer>();
+            var layer = renderer is null ? 0 : renderer.sortingLayerID;
+            var order = renderer?.sortingOrder ?? 0;
             results.Add(new RaycastResult
             {
                 sceneObject = col.sceneObject,
                 isUI = false,
-                sortingLayer = renderer is null ? 0 : renderer.sortingLayerID,
-                sortingOrder = renderer?.sortingOrder ?? 0,
+                sortingLayer = layer,
+                sortingOrder = order,
+                sortKey = WorldSortKey(layer, order),
                 distance = col.transform.position.Z - cam.transform.position.Z,
                 depth = i,
                 screenPosition = screen,

@@ -10,6 +10,8 @@ public struct RaycastResult
     public int depth;
     public int sortingLayer;
     public int sortingOrder;
+    /// <summary>Where the hit draws among canvases and world renderers (larger is on top).</summary>
+    public long sortKey;
     /// <summary>Position in the hit list, 0 being top-most.</summary>
     public int index;
     public float distance;

@@ -10,6 +10,10 @@ public abstract class Collider2D : Behaviour
 
     public bool isTrigger { get; set; }
 
+    /// <summary>When set, pointer hits on this collider sort as this renderer draws (a cell lifted with its item above a
+    /// dimming blocker); otherwise as the object's own renderer, or its first child's.</summary>
+    public Engine.Rendering.Renderer? hitSortingRenderer { get; set; }
+
     /// <summary>World-space axis-aligned bounds.</summary>
     public abstract Rect bounds { get; }
 

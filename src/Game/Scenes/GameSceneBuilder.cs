@@ -23,6 +23,9 @@ public static class GameSceneBuilder
     /// <summary>Drag, merge and producers of the loaded game scene.</summary>
     public static BoardPlay? Play { get; private set; }
 
+    /// <summary>The tutorial sequencer of the loaded game scene.</summary>
+    public static Vestroon.Tutorial.TutorialController? Tutorial { get; private set; }
+
     /// <summary>The merge-hint checker of the loaded game scene.</summary>
     public static BoardHintChecker? Hints { get; private set; }
 
@@ -60,6 +63,7 @@ public static class GameSceneBuilder
             b.BindInstance(screens.Experience);
             b.BindInstance(screens.UIManager);
             b.BindInstance(screens.Game);
+            b.BindInstance(screens.Home);
             b.BindInstance(flights);
             b.Bind<GameSceneManager>().AsSingle();
             b.Bind<GameManager>().AsSingle();
@@ -80,7 +84,9 @@ public static class GameSceneBuilder
             b.Install(new InventoryInstaller());
             b.Install(new LevelUpInstaller());
             b.Install(new AnalyticsSceneInstaller());
+            b.Install(new Vestroon.Tutorial.TutorialInstaller());
             b.Install(new Vestroon.Statistics.StatisticsSceneInstaller());
+            b.Install(new Vestroon.Events.EventsSceneInstaller());
         });
         Current = context;
         Templates.CurrentResolver = context;
@@ -90,7 +96,7 @@ public static class GameSceneBuilder
         {
             if (unloaded != scene) return;
             SceneManager.sceneUnloaded -= OnUnloaded;
-            if (Current == context) { Current = null; Play = null; Hints = null; }
+            if (Current == context) { Current = null; Play = null; Hints = null; Tutorial = null; }
             if (Templates.CurrentResolver == context) Templates.CurrentResolver = null;
             unwireNotices?.Invoke();
             context.Dispose();
@@ -154,6 +160,13 @@ public static class GameSceneBuilder
         var reminders = Vestroon.Device.Reminders.Attach(new Vestroon.Device.GameReminderState(context.Resolve<EnergyController>(), board, context.TryResolve<DailyDealController>(out var dailyDeal) ? dailyDeal : null));
         init.Set("BaseNotificationManager.Initialize", reminders.Initialize);
 
+        // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.
+        project.Resolve<Vestroon.Events.ICTAManager>().Init(popups, context.Resolve<RewardsController>(), board.itemPooler,
+            context.Resolve<AdsController>(), project.Resolve<ITimeProvider>());
+        Vestroon.Events.EventFullScreenWindow.FindPopupManager = () => popups;
+        Vestroon.Events.EventFullScreenWindow.FindBoardController = () => board;
+        context.Resolve<Vestroon.Events.EventProviderManager>().Init().Forget();
+
         // Custom live-ops messages held back until now reach the features that listen for them.
         var messages = project.Resolve<Vestroon.Events.IOrviaCustomMessageManager>();
         unwireNotices = WireNotices(messages, toasts, screens);
@@ -177,6 +190,10 @@ public static class GameSceneBuilder
         room.MountOn(screens.Home.RoomPivot, () => modes.GameSceneMode == GameSceneMode.Menu || modes.InprogressGameSceneMode == GameSceneMode.Menu, screens.Home.RoomNameText);
         // Room tasks, the picker and edit mode; the room manager shows the first room with its tasks ready.
         HomeTasksScene.Attach(context, screens, popups);
+        // The tutorial's progress decides whether the scene opens at home or on the board, then its steps start.
+        var tutorial = Vestroon.Tutorial.TutorialScene.Attach(context, screens, board, popups, processor);
+        Tutorial = tutorial;
+        Vestroon.Tutorial.TutorialScene.AddSteps(init, tutorial, context.Resolve<Vestroon.Tutorial.TutorialConfigController>(), services.SkipTutorial);
         // The windows registered while the scene was built compete now; with none, popups show as they are asked for.
         init.Set(GameManager.WindowsAppStart, () => WindowsManager.CallTrigger(WindowsTrigger.AppStart));
         modes.SetBoardInput = play.Mover.SetEnable;

@@ -21,6 +21,7 @@ public sealed partial class GameOptions
           --consent ANSWER     ask, accept or refuse: how the consent screen is answered (also VESTROON_CONSENT;
                                default: ask in the window, accept with --headless)
           --developer          a developer run: the time-travel offsets of the developer options shift the game clock
+          --skip-tutorial      start as a player past the first-time tutorial (for trying the game beyond it)
           --help               show this text
         """;
 
@@ -34,6 +35,7 @@ public sealed partial class GameOptions
     public string? AccountDir { get; private set; }
     public bool ShowHelp { get; private set; }
     public bool Developer { get; private set; }
+    public bool SkipTutorial { get; private set; }
 
     /// <summary>How the consent screen is answered; null leaves it to the host: ask in the window, accept headless.</summary>
     public Vestroon.Startup.ConsentAnswer? Consent => _consent;
@@ -59,6 +61,9 @@ public sealed partial class GameOptions
                     break;
                 case "--developer":
                     o.Developer = true;
+                    break;
+                case "--skip-tutorial":
+                    o.SkipTutorial = true;
                     break;
                 case "--size":
                     var size = Value(args, ref i, a).Split('x', 'X');

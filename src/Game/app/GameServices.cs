@@ -24,6 +24,9 @@ public sealed class GameServices : IDisposable
     /// <param name="cloudFunctionsUrl">The cloud-functions base address the game clock asks; null when no backend is reachable.</param>
     /// <param name="catalogue">The catalogue's files when already read (start-up reads them while the window opens).</param>
     /// <param name="accountFolder">Where the games sign-in keeps the account; the user's configuration folder when null.</param>
+    /// <summary>The game scene starts as if the first-time tutorial was finished.</summary>
+    public bool SkipTutorial { get; set; }
+
     public GameServices(ILiveOpsSdk liveOps, SignalBus bus, Func<Task<string?>> cloudFunctionsUrl, Task<(ItemCatalogue, ItemArt)>? catalogue = null, string? accountFolder = null)
     {
         LiveOps = liveOps ?? throw new ArgumentNullException(nameof(liveOps));

@@ -35,6 +35,7 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.Install(new Vestroon.UI.PopupSignalsInstaller());
         binder.Install(new Vestroon.UI.SettingsInstaller());
         binder.Install(new Vestroon.Startup.StartupInstaller());
+        binder.Install(new Vestroon.Events.CTAInstaller());
         binder.BindInstance<ILoaderStageWork>(new StartBoardStage(services));
         binder.Install(new Vestroon.Device.DeviceInstaller(services.SignIn));
         binder.Install(new TelemetryInstaller());

@@ -12,4 +12,7 @@ public sealed class CustomTemplate : InAppTemplate
     public IReadOnlyDictionary<string, string> Buttons { get; init; } = _none;
     public IReadOnlyDictionary<string, string> Images { get; init; } = _none;
     public IReadOnlyDictionary<string, string?> CustomElements { get; init; } = _noElements;
+
+    /// <summary>What each button grants, by button key; a button without resources is not in it.</summary>
+    public IReadOnlyDictionary<string, IReadOnlyList<InAppResource>> ButtonResources { get; init; } = new Dictionary<string, IReadOnlyList<InAppResource>>();
 }

@@ -45,6 +45,9 @@ public interface ILiveOpsSdk
 
     Task<LiveOpsReply> DeleteInboxMessageAsync(string uuid);
 
+    /// <summary>Tells the service that a one-use message was used: it is not sent again.</summary>
+    Task<LiveOpsReply> UseEligibilityAsync(string uuid);
+
     /// <summary>
     /// The handler for changes an operator made to the player's state; it gets the service's current record as JSON,
     /// fetched through the open session, and is called on the main thread.

@@ -23,4 +23,10 @@ public sealed class InAppMessage
     public CountdownTimer? CountdownTimer { get; init; }
     public InAppCommandType? Command { get; init; }
     public IReadOnlyDictionary<string, string?> CustomParameters { get; init; } = _none;
+
+    /// <summary>The operator's extra fields, in their order.</summary>
+    public IReadOnlyList<InAppExtraField> Extra { get; init; } = [];
+
+    /// <summary>The message's capping, when it has one.</summary>
+    public InAppCapping? Capping { get; init; }
 }

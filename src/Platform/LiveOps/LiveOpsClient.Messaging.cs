@@ -63,6 +63,14 @@ public sealed partial class LiveOpsClient
         return ToReply(await SendAsync(HttpMethod.Delete, "/inbox/" + Uri.EscapeDataString(uuid), null, Network));
     }
 
+    public async Task<LiveOpsReply> UseEligibilityAsync(string uuid)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(uuid);
+        Record("use eligibility " + uuid);
+        if (!IsSessionActive(CurrentSession)) return new LiveOpsReply(LiveOpsResultState.Failure, 0, "no open session");
+        return ToReply(await SendAsync(HttpMethod.Post, "/messages/" + Uri.EscapeDataString(uuid) + "/eligibility", null, Network));
+    }
+
     // The poll runs on the thread pool, so a quiet poll costs the frame nothing: only what arrived, and the end of a
     // session the service no longer knows, go to the main thread.
     private async Task PollLoop(IMainThreadDispatcher main)
@@ -220,6 +228,15 @@ public sealed partial class LiveOpsClient
                 : null,
             Command = m.TryGetProperty("command", out var cmd) && cmd.ValueKind == JsonValueKind.Object ? Command(Text(cmd, "type")) : null,
             CustomParameters = m.TryGetProperty("customParameters", out var p) ? Values(p) : new Dictionary<string, string?>(),
+            Extra = m.TryGetProperty("extra", out var x) ? Extra(x) : [],
+            Capping = m.TryGetProperty("capping", out var cap) && cap.ValueKind == JsonValueKind.Object
+                ? new InAppCapping
+                {
+                    EligibilityLimit = cap.TryGetProperty("eligibility", out var el) && el.ValueKind == JsonValueKind.Object
+                        ? new InAppEligibility { IsEligibilityUsed = Flag(el, "used") }
+                        : null,
+                }
+                : null,
         };
         return true;
     }
@@ -233,13 +250,58 @@ public sealed partial class LiveOpsClient
             {
                 TemplateKey = key,
                 Texts = Texts(t, "texts"),
-                Buttons = Texts(t, "buttons"),
+                Buttons = Labels(t),
+                ButtonResources = Resources(t),
                 Images = Texts(t, "images"),
                 CustomElements = t.TryGetProperty("custom", out var custom) ? Values(custom) : new Dictionary<string, string?>(),
             },
             "simple" => new SimpleTemplate { Title = Text(t, "title") ?? string.Empty, Body = Text(t, "body") ?? string.Empty },
             _ => null,
         };
+    }
+
+    private static List<InAppExtraField> Extra(JsonElement obj)
+    {
+        var list = new List<InAppExtraField>();
+        if (obj.ValueKind != JsonValueKind.Object) return list;
+        foreach (var member in obj.EnumerateObject())
+        {
+            if (member.Value.ValueKind == JsonValueKind.String) list.Add(new InAppExtraField(member.Name, member.Value.GetString()!));
+        }
+        return list;
+    }
+
+    // A button is its label or {label, resources}.
+    private static Dictionary<string, string> Labels(JsonElement t)
+    {
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!t.TryGetProperty("buttons", out var obj) || obj.ValueKind != JsonValueKind.Object) return map;
+        foreach (var member in obj.EnumerateObject())
+        {
+            if (member.Value.ValueKind == JsonValueKind.String) map[member.Name] = member.Value.GetString()!;
+            else if (member.Value.ValueKind == JsonValueKind.Object) map[member.Name] = Text(member.Value, "label") ?? string.Empty;
+        }
+        return map;
+    }
+
+    private static Dictionary<string, IReadOnlyList<InAppResource>> Resources(JsonElement t)
+    {
+        var map = new Dictionary<string, IReadOnlyList<InAppResource>>(StringComparer.Ordinal);
+        if (!t.TryGetProperty("buttons", out var obj) || obj.ValueKind != JsonValueKind.Object) return map;
+        foreach (var member in obj.EnumerateObject())
+        {
+            if (member.Value.ValueKind != JsonValueKind.Object || !member.Value.TryGetProperty("resources", out var resources)
+                || resources.ValueKind != JsonValueKind.Array) continue;
+            var list = new List<InAppResource>();
+            foreach (var r in resources.EnumerateArray())
+            {
+                if (r.ValueKind != JsonValueKind.Object || Text(r, "key") is not { Length: > 0 } key) continue;
+                var amount = r.TryGetProperty("amount", out var a) && a.TryGetInt64(out var value) ? value : 0;
+                list.Add(new InAppResource(key, amount, Text(r, "body")));
+            }
+            map[member.Name] = list;
+        }
+        return map;
     }
 
     private static InAppCommandType Command(string? type) => type switch

@@ -138,6 +138,28 @@ public sealed class LiveOpsClientTests
     }
 
     [Fact]
+    public void A_call_to_action_message_brings_its_button_resources_extra_fields_and_eligibility_and_once_used_is_not_served_again()
+    {
+        using var scope = new LiveOpsScope();
+        scope.Open("alice");
+        scope.Operator(HttpMethod.Post, "/players/alice/messages",
+            "{\"name\":\"Gift\",\"inbox\":true,\"eligibility\":true,\"extra\":{\"LotId\":\"gold_pass\"},\"template\":{\"type\":\"custom\",\"key\":\"cta_rwd\"," +
+            "\"buttons\":{\"got_it_btn\":{\"label\":\"Collect\",\"resources\":[{\"key\":\"gold\",\"amount\":5000000000},{\"key\":\"item_3\",\"amount\":1,\"body\":\"{}\"}]},\"later\":\"Later\"}}}");
+
+        var message = Assert.Single(scope.Run(() => scope.Sdk.GetInboxMessagesAsync()).Data!);
+        var template = Assert.IsType<CustomTemplate>(message.TemplateData);
+        Assert.Equal("Collect", template.Buttons["got_it_btn"]);
+        Assert.Equal("Later", template.Buttons["later"]);
+        Assert.Equal(new[] { new InAppResource("gold", 5_000_000_000, null), new InAppResource("item_3", 1, "{}") }, template.ButtonResources["got_it_btn"]);
+        Assert.False(template.ButtonResources.ContainsKey("later"));
+        Assert.Equal(new InAppExtraField("LotId", "gold_pass"), Assert.Single(message.Extra));
+        Assert.False(message.Capping!.EligibilityLimit!.IsEligibilityUsed);
+
+        Assert.True(scope.Run(() => scope.Sdk.UseEligibilityAsync(message.Uuid)).IsSuccess);
+        Assert.Empty(scope.Run(() => scope.Sdk.GetInboxMessagesAsync()).Data!);
+    }
+
+    [Fact]
     public void A_full_queue_lets_its_oldest_events_go_and_keeps_the_newest()
     {
         using var scope = new LiveOpsScope();

@@ -85,6 +85,15 @@ public sealed class ScriptedLiveOpsSdk : ILiveOpsSdk
         return Task.FromResult(new LiveOpsReply(LiveOpsResultState.Success));
     }
 
+    /// <summary>Messages whose eligibility the game used, in order.</summary>
+    public List<string> UsedEligibilities { get; } = new();
+
+    public Task<LiveOpsReply> UseEligibilityAsync(string uuid)
+    {
+        UsedEligibilities.Add(uuid);
+        return Task.FromResult(new LiveOpsReply(LiveOpsResultState.Success));
+    }
+
     public void SetPlayerStateChangedHandler(Func<string, Task>? handler) => _stateChanged = handler;
 
     /// <summary>As the SDK does after an operator changed the state: hands the service's record to the handler.</summary>

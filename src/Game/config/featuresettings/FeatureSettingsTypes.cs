@@ -30,6 +30,7 @@ public static class FeatureSettingsTypes
         ["arena_reward_config"] = typeof(ArenaRewardsConfiguration),
         ["episodeslist"] = typeof(EpisodeListConfig),
         ["initial_board"] = typeof(InitialBoardConfiguration),
+        [Vestroon.Events.LiveOpsEventConfig.TypeKey] = typeof(Vestroon.Events.LiveOpsEventConfig),
     };
 
     private static readonly Dictionary<Type, string> _byType = _byKey.ToDictionary(p => p.Value, p => p.Key);

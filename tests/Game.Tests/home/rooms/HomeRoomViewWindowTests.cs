@@ -26,7 +26,7 @@ public sealed class HomeRoomViewWindowTests
         var backend = StartHost(backendOptions);
         try
         {
-            var options = GameOptions.Parse(new[] { "--size", "540x960", "--data-dir", dir.Path, "--backend", backend.BaseUrl, "--consent", "accept" }, _ => null);
+            var options = GameOptions.Parse(new[] { "--size", "540x960", "--data-dir", dir.Path, "--backend", backend.BaseUrl, "--consent", "accept", "--skip-tutorial" }, _ => null);
             using var app = new GameApp(options);
             using var host = new DesktopHost(540, 960, "Vestroon");
             var earlier = GameSceneBuilder.Current;

@@ -1,0 +1,47 @@
+using Engine.Composition;
+using Platform.LiveOps;
+
+namespace Vestroon.Events;
+
+/// <summary>
+/// Project-wide: the call-to-action data mappers (in the order that settles ties), the pass configuration source, the
+/// manager (one per run) and the scheduled events' asset and manager templates.
+/// </summary>
+public sealed class CTAInstaller : IInstaller
+{
+    public void Install(Binder binder)
+    {
+        binder.Bind<CTACommunicationDataMapper>().AsTransient();
+        binder.Bind<CTABalloonDataMapper>().AsTransient();
+        binder.Bind<CTARewardDataMapper>().AsTransient();
+        binder.Bind<CTASLODataMapper>().AsTransient();
+        binder.Bind<CTAPassNudgeDataMapper>().FromMethod(_ => new CTAPassNudgeDataMapper(
+            () => Vestroon.Scenes.GameSceneBuilder.Current?.Resolve<IAPPass.PassProductManager>(),
+            () => Vestroon.Scenes.GameSceneBuilder.Current?.Resolve<IAPPass.IAPPassService>())).AsTransient();
+        binder.Bind<IAPPass.PassFullConfigProvider>().AsSingle();
+        binder.Bind<ICTAManager>().FromMethod(r =>
+        {
+            CTAViewTemplates.Register();
+            ICTAPopupDataMapper[] mappers =
+            [
+                r.Resolve<CTACommunicationDataMapper>(), r.Resolve<CTABalloonDataMapper>(), r.Resolve<CTARewardDataMapper>(),
+                r.Resolve<CTASLODataMapper>(), r.Resolve<CTAPassNudgeDataMapper>(),
+            ];
+            return CTAPopupControllerManager.Create(mappers, r.Resolve<IOrviaCustomMessageManager>(), r.Resolve<IAPPass.PassFullConfigProvider>(),
+                CTAViewTemplates.Table(), r.Resolve<ILiveOpsSdk>(), r.Resolve<ItemLibraryController>().ItemIdToData.ContainsKey);
+        }).AsSingle().NonLazy();
+        binder.Bind<LiveOpsEventsHolder>().FromMethod(_ => LiveOpsEventsResources.LoadHolder()).AsSingle().NonLazy();
+        binder.Bind<EventTemplateMapping>().FromMethod(_ => LiveOpsEventsResources.LoadMapping()).AsSingle();
+    }
+}
+
+/// <summary>The game scene's event factory and provider manager, rebuilt with the scene.</summary>
+public sealed class EventsSceneInstaller : IInstaller
+{
+    public void Install(Binder binder)
+    {
+        binder.Bind<EventFactory>().FromMethod(r => new EventFactory(r, r.Resolve<EventTemplateMapping>())).AsSingle().NonLazy();
+        binder.Bind<EventProviderManager>().FromMethod(r =>
+            new EventProviderManager(r.ResolveAll<IEventProvider>(), r.Resolve<EventFactory>(), r.Resolve<LiveOpsEventsHolder>())).AsSingle().NonLazy();
+    }
+}

@@ -1,0 +1,155 @@
+using Engine;
+using Engine.Async;
+using Engine.Signals;
+
+namespace Vestroon.Tutorial;
+
+/// <summary>
+/// During the first room tasks, 3 seconds after the home shows (and whenever no popup is open), bounces an arrow over
+/// Play, or over the room tasks button when a task can be paid. It stops for good once the player has completed
+/// <see cref="MaximumEpisodeTaskCount"/> room tasks.
+/// </summary>
+public sealed class PlayButtonClickHelper : IDisposable
+{
+    public const int DelayMs = 3000;
+    public const float ArrowRise = 0.87f;
+
+    private readonly SignalBus _signalBus;
+    private readonly GameData _gameData;
+    private readonly TutorialServices _services;
+    private bool _isActive;
+    private bool _isPlaying;
+    private bool _subscribed;
+    private CancellationTokenSource? _initialDelayCancellation;
+
+    public PlayButtonClickHelper(TutorialServices services)
+    {
+        _services = services;
+        _signalBus = services.SignalBus;
+        _gameData = services.GameData;
+        MaximumEpisodeTaskCount = ConfigFTUE.group == AbGroup.A ? 5 : 4;
+    }
+
+    public int MaximumEpisodeTaskCount { get; }
+
+    /// <summary>The home's Play button and the room tasks button (scene objects of the home screen).</summary>
+    public Transform? PlayButtonTransform { get; set; }
+    public Transform? MetaButtonTransform { get; set; }
+    public TutorialArrowIndicator? Arrow { get; set; }
+    public TutorialArrowIndicator? whiteArrow { get; set; }
+
+    /// <summary>How many of the current room's active tasks the player's stars pay for.</summary>
+    public Func<int> GetCompletableTaskCount { get; set; } = () => 0;
+
+    public bool showArrowOnTasksButton { get; private set; }
+
+    public bool IsPlaying => _isPlaying;
+
+    public bool IsActive
+    {
+        get => _isActive;
+        set => SetIsActive(value);
+    }
+
+    public void SetIsActive(bool value)
+    {
+        _isActive = value;
+        if (!value) KillArrowAnimation();
+    }
+
+    private TutorialArrowIndicator? ArrowInUse => ConfigFTUE.group == AbGroup.B ? whiteArrow : Arrow;
+
+    public void Initialize()
+    {
+        if (IsCompleted()) return;
+        _subscribed = true;
+        _signalBus.Subscribe<PopupOpenedSignal>(OnPopupOpened);
+        _signalBus.Subscribe<PopupClosedSignal>(OnPopupClosed);
+        _signalBus.Subscribe<PreGameSceneModeUpdatedSignal>(OnPreMode);
+        _signalBus.Subscribe<PostGameSceneModeUpdatedSignal>(OnPostMode);
+        _signalBus.Subscribe<NavigationProcessDoneSignal>(OnNavigationDone);
+        if (_signalBus.IsDeclared<NewAreaButtonSignal>()) _signalBus.Subscribe<NewAreaButtonSignal>(OnNewArea);
+        IsActive = true;
+    }
+
+    public bool IsCompleted()
+    {
+        if (_gameData.episode is { } episode && episode.totalCompletedTaskCount >= MaximumEpisodeTaskCount)
+            _gameData.tutorial.SetTutorialStepStatus(TutorialStepType.PlayButtonArrowHelper, true);
+        return _gameData.tutorial.CheckStepCompleted(TutorialStepType.PlayButtonArrowHelper);
+    }
+
+    public void KillArrowAnimation()
+    {
+        _initialDelayCancellation?.Cancel();
+        _initialDelayCancellation = null;
+        if (!_isPlaying) return;
+        _isPlaying = false;
+        ArrowInUse?.StopAnimate();
+    }
+
+    public void Dispose()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        _signalBus.TryUnsubscribe<PopupOpenedSignal>(OnPopupOpened);
+        _signalBus.TryUnsubscribe<PopupClosedSignal>(OnPopupClosed);
+        _signalBus.TryUnsubscribe<PreGameSceneModeUpdatedSignal>(OnPreMode);
+        _signalBus.TryUnsubscribe<PostGameSceneModeUpdatedSignal>(OnPostMode);
+        _signalBus.TryUnsubscribe<NavigationProcessDoneSignal>(OnNavigationDone);
+        _signalBus.TryUnsubscribe<NewAreaButtonSignal>(OnNewArea);
+        KillArrowAnimation();
+    }
+
+    public async Task TryAnimateArrow()
+    {
+        try
+        {
+            if (IsCompleted())
+            {
+                Dispose();
+                return;
+            }
+            _initialDelayCancellation?.Cancel();
+            var cts = new CancellationTokenSource();
+            _initialDelayCancellation = cts;
+            try { await EngineTask.Delay(DelayMs / 1000f, cancellationToken: cts.Token); }
+            catch (OperationCanceledException) { return; }
+            if (cts.IsCancellationRequested || _services.AnyPopupShowing() || _services.CurrentMode != GameSceneMode.Menu || !IsActive) return;
+            var target = PlayButtonTransform;
+            if (GetCompletableTaskCount() >= 1 || (ConfigFTUE.group != AbGroup.A && showArrowOnTasksButton)) target = MetaButtonTransform ?? target;
+            if (target is null || !SceneObject.IsAlive(target.sceneObject)) return;
+            var p = target.position;
+            var position = new Vector2(p.X, p.Y + ArrowRise);
+            if (ConfigFTUE.group == AbGroup.B) whiteArrow?.AnimateShadowArrow(position, TutorialArrowIndicator.ArrowDirection.Down);
+            else Arrow?.StartAnimate(position, -90f);
+            _isPlaying = true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    private void OnPopupOpened(PopupOpenedSignal _) => KillArrowAnimation();
+
+    private void OnPopupClosed() => TryAnimateArrow().Forget();
+
+    private void OnPreMode(PreGameSceneModeUpdatedSignal signal)
+    {
+        if (signal.GameSceneMode == GameSceneMode.Game) KillArrowAnimation();
+    }
+
+    private void OnPostMode(PostGameSceneModeUpdatedSignal signal)
+    {
+        if (signal.GameSceneMode == GameSceneMode.Menu) TryAnimateArrow().Forget();
+    }
+
+    private void OnNavigationDone()
+    {
+        KillArrowAnimation();
+        TryAnimateArrow().Forget();
+    }
+
+    private void OnNewArea(NewAreaButtonSignal signal) => showArrowOnTasksButton = signal.unlock;
+}

@@ -1,0 +1,120 @@
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Vestroon.Tutorial;
+
+/// <summary>A bouncing arrow over a target: the standard one by angle, the shadowed one by direction.</summary>
+public sealed class TutorialArrowIndicator : Behaviour
+{
+    public enum ArrowDirection
+    {
+        Up = 0,
+        Down = 1,
+        Right = 2,
+        Left = 3,
+    }
+
+    public const float Bounce = 0.25f;
+    public const float BounceTime = 0.4f;
+
+    private Dictionary<ArrowDirection, (Vector2 Pivot, Sprite? Sprite)>? _arrowSettings;
+    private Tween? _arrowSeq;
+
+    public Image? Arrow { get; set; }
+    public Sprite? Left { get; set; }
+    public Sprite? Right { get; set; }
+    public Sprite? Up { get; set; }
+    public Sprite? Down { get; set; }
+    public Canvas? Canvas { get; set; }
+
+    public bool IsAnimating => _arrowSeq is not null && Arrow is { } arrow && arrow.sceneObject.activeSelf;
+
+    /// <summary>Where the arrow was last placed (world).</summary>
+    public Vector2 Position { get; private set; }
+
+    public ArrowDirection Direction { get; private set; } = ArrowDirection.Up;
+
+    public bool isInitialized => _arrowSettings is not null;
+
+    public void Initialize()
+    {
+        if (_arrowSettings is not null) return;
+        _arrowSettings = new()
+        {
+            [ArrowDirection.Up] = (new Vector2(0.5f, 1f), Up),
+            [ArrowDirection.Down] = (new Vector2(0.5f, 0f), Down),
+            [ArrowDirection.Right] = (new Vector2(1f, 0.5f), Right),
+            [ArrowDirection.Left] = (new Vector2(0f, 0.5f), Left),
+        };
+    }
+
+    public void StartAnimate(Vector2 startPosition, float zAngle)
+    {
+        if (Arrow is not { } arrow) return;
+        Stop(arrow);
+        if (MathF.Abs(zAngle - 90f) <= 90f * 1e-6f) Apply(arrow, ArrowDirection.Up, new Vector2(0.5f, 1f), Up);
+        else if (MathF.Abs(zAngle + 90f) <= 90f * 1e-6f) Apply(arrow, ArrowDirection.Down, new Vector2(0.5f, 0f), Down);
+        Place(arrow, startPosition);
+        var down = zAngle == -90f;
+        Loop(arrow, new Vector2(0f, down ? -Bounce : Bounce));
+    }
+
+    public void AnimateShadowArrow(Vector2 startPosition, ArrowDirection arrowDirection)
+    {
+        if (Arrow is not { } arrow) return;
+        Initialize();
+        Stop(arrow);
+        var entry = _arrowSettings!.TryGetValue(arrowDirection, out var e) ? e : _arrowSettings[ArrowDirection.Up];
+        Apply(arrow, arrowDirection, entry.Pivot, entry.Sprite);
+        Place(arrow, startPosition);
+        var step = arrowDirection switch
+        {
+            ArrowDirection.Down => new Vector2(0f, -Bounce),
+            ArrowDirection.Left => new Vector2(-Bounce, 0f),
+            ArrowDirection.Right => new Vector2(Bounce, 0f),
+            _ => new Vector2(0f, Bounce),
+        };
+        Loop(arrow, step);
+    }
+
+    public void StopAnimate()
+    {
+        if (Arrow is not { } arrow) return;
+        Stop(arrow);
+        arrow.sceneObject.SetActive(false);
+    }
+
+    private void Stop(Image arrow)
+    {
+        _arrowSeq?.Kill();
+        _arrowSeq = null;
+        Tweens.Kill(arrow.transform);
+    }
+
+    private void Apply(Image arrow, ArrowDirection direction, Vector2 pivot, Sprite? sprite)
+    {
+        Direction = direction;
+        if (arrow.transform is RectTransform rt) rt.pivot = pivot;
+        if (sprite is not null) arrow.sprite = sprite;
+    }
+
+    private void Place(Image arrow, Vector2 position)
+    {
+        Position = position;
+        arrow.transform.localScale = Vector3.One;
+        arrow.sceneObject.SetActive(true);
+        arrow.transform.position = new Vector3(position, arrow.transform.position.Z);
+    }
+
+    // One bounce cycle (out and back), looped for ever.
+    private void Loop(Image arrow, Vector2 step)
+    {
+        var from = arrow.transform.position;
+        var to = from + new Vector3(step, 0f);
+        _arrowSeq = Tweens.Sequence().SetTarget(arrow.transform)
+            .Append(arrow.transform.TweenMove(to, BounceTime).SetEase(Ease.OutQuad))
+            .Append(arrow.transform.TweenMove(from, BounceTime).SetEase(Ease.InQuad))
+            .SetLoops(-1, LoopType.Restart);
+    }
+}

@@ -1,0 +1,99 @@
+using Engine;
+
+namespace Vestroon.Tutorial;
+
+public sealed partial class TutorialController
+{
+    /// <summary>Player level from which the tutorial counts as done, whatever the keys say.</summary>
+    public const int CompletedFromLevel = 5;
+
+    /// <summary>The number of leading ordered templates whose completion key is set.</summary>
+    public int GetTutorialStepsCompleted()
+    {
+        var count = 0;
+        foreach (var key in tutorialStepsData.orderedTutorialSteps)
+        {
+            if (DataStorage.GetInt(CompletedKey(_baseTutorialStepLoader.TypeOf(key)), false, 0) != 1) break;
+            count++;
+        }
+        return count;
+    }
+
+    public bool IsTutorialCompleted() =>
+        GetTutorialStepsCompleted() >= tutorialStepsData.orderedTutorialSteps.Count || Services.PlayerLevel() >= CompletedFromLevel;
+
+    public bool ShouldHideUIForTutorialIntro() => ConfigFTUE.group == AbGroup.B && GetTutorialStepsCompleted() < 2;
+
+    public bool ShouldForceMenuScreen() =>
+        ConfigFTUE.group == AbGroup.B && _orderedTutorialSteps.Count > 0 && _orderedTutorialSteps[0].Type == TutorialStepType.NewArea;
+
+    /// <summary>The mode the game scene opens in: the home once the tutorial is done (or its intro wants it), else the board.</summary>
+    public GameSceneMode FirstSceneMode()
+    {
+        if (IsTutorialCompleted()) return GameSceneMode.Menu;
+        if (ConfigFTUE.group == AbGroup.B && (ShouldHideUIForTutorialIntro() || ShouldForceMenuScreen())) return GameSceneMode.Menu;
+        return GameSceneMode.Game;
+    }
+
+    public bool IsShopStepUnlocked() =>
+        _unorderedTutorialSteps.FirstOrDefault(s => s.TutorialStep.Type == TutorialStepType.ShopFreeGift)?.TutorialStep.IsCompleted() ?? false;
+
+    public int GetLastOrderedTutorialStepIndex() => LastCompletedOrderedIndex();
+
+    /// <summary>1-based place of the type in the ordered list of the current step asset; 0 when absent.</summary>
+    public int GetTutorialStepIndex(TutorialStepType type)
+    {
+        var list = tutorialStepsData.orderedTutorialSteps;
+        for (var i = 0; i < list.Count; i++)
+            if (TutorialStepTemplates.TryGetType(list[i], out var t) && t == type) return i + 1;
+        return 0;
+    }
+
+    /// <summary>Whether the current ordered step points into a popup, so the hand stays while popups open.</summary>
+    public bool ShouldHideTutorialHand()
+    {
+        if (IsTutorialCompleted()) return false;
+        var last = LastCompletedOrderedIndex();
+        if (_orderedTutorialSteps.Count == 0) return false;
+        var current = last < 0 || last == _orderedTutorialSteps.Count - 1 ? _orderedTutorialSteps[0] : _orderedTutorialSteps[last + 1];
+        return current is IPointsIntoPopup;
+    }
+
+    public bool IsMascotActivated() => FTUEConfigData?.isMascotEnabled == true;
+
+    public void ShowTutorialPopup(string description, Vector2 position, string sortingLayer, bool showTextInfo, string infoText, bool localPosition)
+    {
+        var popup = TargetTutorialPopup;
+        if (popup is null) return;
+        popup.UpdateText(description);
+        popup.ShowTextInfo(showTextInfo);
+        popup.UpdateInfoText(infoText);
+        popup.Place(position, localPosition);
+        popup.Show();
+        SetCanvasSortingLayer(sortingLayer);
+    }
+
+    public void HideTutorialPopup() => TargetTutorialPopup?.Hide();
+
+    /// <summary>A point of the tutorial canvas (canvas units from its centre) in world space.</summary>
+    public Vector2 CanvasToWorld(Vector2 canvasPoint)
+    {
+        if (TutorialCanvas is null) return canvasPoint;
+        var w = TutorialCanvas.transform.TransformPoint(new Vector3(canvasPoint, 0));
+        return new Vector2(w.X, w.Y);
+    }
+
+    public void SetCanvasSortingLayer(string layer)
+    {
+        if (TutorialCanvas is not null) TutorialCanvas.sortingLayerName = layer;
+    }
+
+    public void SetCompleteButtonVisible(bool visible)
+    {
+        if (CompleteButton is not null && SceneObject.IsAlive(CompleteButton.sceneObject)) CompleteButton.sceneObject.SetActive(visible);
+    }
+}
+
+/// <summary>Marks a step whose presentation points into a popup (a room-objective or home-notification step): the
+/// hand stays while a popup opens.</summary>
+public interface IPointsIntoPopup { }

@@ -1,0 +1,238 @@
+using Engine;
+using Engine.Signals;
+using Engine.Tweening;
+
+namespace Vestroon.Tutorial;
+
+/// <summary>The pointing hand: taps, swipes or turns, remembers its last gesture, hides while a popup is open (unless
+/// the current step points into the popup) and replays that gesture once the popups are gone.</summary>
+public sealed class TutorialHand : Behaviour
+{
+    private Action? _lastHandAction;
+    private SignalBus? _signalBus;
+
+    public TutorialHandComponent TutorialHandComponent { get; set; } = null!;
+    public PopupManager? PopupManager { get; set; }
+    public TutorialController? tutorialControler { get; set; }
+
+    public bool HasGesture => _lastHandAction is not null;
+
+    public bool IsShowing => sceneObject.activeInHierarchy && TutorialHandComponent.IsGesturing;
+
+    /// <summary>Hears the popups; the scene calls it once it is built.</summary>
+    public void Listen(SignalBus signalBus)
+    {
+        _signalBus = signalBus;
+        signalBus.Subscribe<PopupOpenedSignal>(OnPopupOpened);
+        signalBus.Subscribe<PopupClosedSignal>(OnPopupClosed);
+    }
+
+    protected override void OnDestroy()
+    {
+        _signalBus?.TryUnsubscribe<PopupOpenedSignal>(OnPopupOpened);
+        _signalBus?.TryUnsubscribe<PopupClosedSignal>(OnPopupClosed);
+    }
+
+    public void AnimateClick(Vector2 position, int clickCount)
+    {
+        _lastHandAction = () => TutorialHandComponent.AnimateClick(new Vector3(position, 0), clickCount);
+        _lastHandAction();
+    }
+
+    public void AnimateSwipe(Vector2 startPos, Vector2 endPos)
+    {
+        _lastHandAction = () => TutorialHandComponent.Animate(new Vector3(startPos, 0), new Vector3(endPos, 0));
+        _lastHandAction();
+    }
+
+    public void RotateHand(float angle)
+    {
+        _lastHandAction = () => TutorialHandComponent.RotateHand(angle);
+        _lastHandAction();
+    }
+
+    public void Disable(bool disableImm = false)
+    {
+        _lastHandAction = null;
+        TutorialHandComponent.AnimatorComponent.Reset();
+        TutorialHandComponent.ResetHandRotation();
+        TutorialHandComponent.Reset();
+    }
+
+    public void Reset()
+    {
+        _lastHandAction = null;
+        TutorialHandComponent.AnimatorComponent.Reset();
+        TutorialHandComponent.ResetHandRotation();
+        TutorialHandComponent.StopGesture();
+    }
+
+    public Action? GetLastHandAction() => _lastHandAction;
+
+    private void OnPopupOpened(PopupOpenedSignal _)
+    {
+        if (tutorialControler?.ShouldHideTutorialHand() == true) return;
+        sceneObject.SetActive(false);
+    }
+
+    private void OnPopupClosed(PopupClosedSignal _)
+    {
+        if (PopupManager?.AnyPopupShowing() == true) return;
+        sceneObject.SetActive(true);
+        _lastHandAction?.Invoke();
+    }
+}
+
+/// <summary>The parameters the hand's gestures are driven by, kept by name.</summary>
+public sealed class TutorialHandAnimatorComponent
+{
+    private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
+
+    public int ResetCount { get; private set; }
+
+    public float Get(string name) => _values.GetValueOrDefault(name);
+
+    public void SetDirection(Vector2 direction)
+    {
+        _values["DirectionX"] = (int)direction.X;
+        _values["DirectionY"] = (int)direction.Y;
+    }
+
+    public void SetAnimationNorm(float value) => _values["AnimationNorm"] = value;
+    public void SetClicked(bool value) => _values["Clicked"] = value ? 1 : 0;
+    public void SetClickCount(int value) => _values["ClickCount"] = value;
+    public void SetDisabled(bool value) => _values["Disabled"] = value ? 1 : 0;
+
+    public void Reset()
+    {
+        SetDirection(Vector2.Zero);
+        ResetCount++;
+        SetClicked(false);
+    }
+}
+
+/// <summary>Moves the hand picture: a tap gesture (presses in place) or a swipe (start to end, with a trail), looped
+/// until reset. The gestures are tweens standing in for the hand's animation clips and their key frames.</summary>
+public sealed class TutorialHandComponent : Behaviour
+{
+    public const float PressTime = 0.18f;
+    public const float GesturePause = 0.5f;
+
+    private Sequence? _gesture;
+
+    public Vector3 StartPosition { get; private set; }
+    public Vector3 EndPosition { get; private set; }
+    public float AnimationTime { get; set; } = 0.9f;
+    public Transform Hand { get; set; } = null!;
+    public TutorialHandAnimatorComponent AnimatorComponent { get; } = new();
+    public TrailRenderer? TrailRendererComponent { get; set; }
+    public List<SceneObject> ClickParticles { get; } = new();
+
+    public bool IsGesturing => _gesture is not null && Hand.sceneObject.activeSelf;
+
+    public void SetStartPosition(Vector3 position) => StartPosition = position;
+    public void SetEndPosition(Vector3 position) => EndPosition = position;
+
+    public void AnimateClick(Vector3 startPosition, int clickCount)
+    {
+        AnimatorComponent.Reset();
+        StartPosition = startPosition;
+        AnimatorComponent.SetClicked(true);
+        AnimatorComponent.SetClickCount(clickCount);
+        OnAnimationStart();
+        var seq = Tweens.Sequence().SetTarget(this);
+        for (var i = 0; i < Math.Max(1, clickCount); i++)
+        {
+            seq.Append(Hand.TweenScale(0.85f, PressTime).SetEase(Ease.OutQuad));
+            seq.AppendCallback(OnClicked);
+            seq.Append(Hand.TweenScale(1f, PressTime).SetEase(Ease.OutQuad));
+        }
+        seq.AppendInterval(GesturePause);
+        Play(seq);
+    }
+
+    public void Animate(Vector3 startPosition, Vector3 endPosition)
+    {
+        AnimatorComponent.Reset();
+        StartPosition = startPosition;
+        EndPosition = endPosition;
+        AnimatorComponent.SetDirection(SwipeDirection(startPosition, endPosition));
+        OnAnimationStart();
+        var seq = Tweens.Sequence().SetTarget(this)
+            .AppendCallback(OnAnimationStart)
+            .AppendInterval(0.2f)
+            .AppendCallback(Move)
+            .AppendInterval(AnimationTime)
+            .AppendCallback(MoveEnd)
+            .AppendInterval(GesturePause);
+        Play(seq);
+    }
+
+    /// <summary>Each axis of the unit vector from start to end as -1, 0 or 1: only an exact 0 gives 0.</summary>
+    public static Vector2 SwipeDirection(Vector3 start, Vector3 end)
+    {
+        var d = new Vector2(end.X - start.X, end.Y - start.Y);
+        var n = d.Length() <= 0.00001f ? Vector2.Zero : Vector2.Normalize(d);
+        static float Step(float v) => MathF.Sign(v) * MathF.Ceiling(MathF.Abs(v));
+        return new Vector2(Step(n.X), Step(n.Y));
+    }
+
+    public void RotateHand(float angle) => Hand.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
+
+    public void ResetHandRotation() => Hand.localRotation = Quaternion.Identity;
+
+    /// <summary>Stops the gesture and hides the hand; click effects are put away.</summary>
+    public void Reset()
+    {
+        StopGesture();
+        AnimatorComponent.SetAnimationNorm(0f);
+        AnimatorComponent.Reset();
+        foreach (var p in ClickParticles) p.SetActive(false);
+        Hand.sceneObject.SetActive(false);
+    }
+
+    public void DisableClick() => Reset();
+
+    public void ResetAnimation() => AnimatorComponent.Reset();
+
+    internal void StopGesture()
+    {
+        if (TrailRendererComponent is not null) TrailRendererComponent.emitting = false;
+        _gesture?.Kill();
+        _gesture = null;
+        Tweens.Kill(Hand);
+    }
+
+    public void OnAnimationStart()
+    {
+        if (TrailRendererComponent is not null) TrailRendererComponent.emitting = false;
+        Tweens.Kill(Hand);
+        AnimatorComponent.SetAnimationNorm(0f);
+        Hand.sceneObject.SetActive(true);
+        Hand.localScale = Vector3.One;
+        Hand.position = new Vector3(StartPosition.X, StartPosition.Y, Hand.position.Z);
+    }
+
+    public void Move()
+    {
+        var total = Vector2.Distance(Flat(StartPosition), Flat(EndPosition));
+        Hand.TweenMove(new Vector3(EndPosition.X, EndPosition.Y, Hand.position.Z), AnimationTime).SetEase(Ease.InOutSine)
+            .OnUpdate(() => AnimatorComponent.SetAnimationNorm(total <= 0f ? 0f : Vector2.Distance(Flat(StartPosition), Flat(Hand.position)) / total));
+        if (TrailRendererComponent is not null) TrailRendererComponent.emitting = true;
+    }
+
+    public void MoveEnd()
+    {
+        if (TrailRendererComponent is not null) TrailRendererComponent.emitting = false;
+    }
+
+    public void OnClicked() { }
+
+    private void Play(Sequence seq)
+    {
+        _gesture?.Kill();
+        _gesture = seq.SetLoops(-1, LoopType.Restart);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}

@@ -1,0 +1,246 @@
+using Engine;
+using Engine.Async;
+using Engine.UI;
+
+namespace Vestroon.Tutorial.EventTutorialSystem;
+
+/// <summary>
+/// Plays a short scripted overlay tutorial over the running game with the shared blocker, popup and stylized hand:
+/// each step may highlight a target above the blocker, point at it, and wait for its button, a tap or a time. A replay
+/// plays the current step again; an abort or a failure ends the run, and whatever ended it, the board, blocker, popup,
+/// hand and the active-tutorial count are put back.
+/// </summary>
+public sealed class EventTutorialRunner
+{
+    public const string HighlightLayer = "Tutorial";
+    public const int HighlightOrder = 20;
+
+    private readonly TutorialController _tutorialController;
+    private readonly IBoardController? _boardController;
+    private readonly IReadOnlyList<EventTutorialStep> _steps;
+    private CancellationTokenSource? _currentStepCts;
+    private TaskCompletionSource _externalCompletionSource = EngineTask.CompletionSource();
+    // What a step lifted or switched off, so a cancelled step is undone too.
+    private readonly Dictionary<SceneObject, TutorialCanvasSettingsBackup> _liftedObjects = new();
+    private bool _boardDisabled;
+
+    public EventTutorialRunner(TutorialController tutorialController, IBoardController? boardController, IReadOnlyList<EventTutorialStep> steps)
+    {
+        _tutorialController = tutorialController;
+        _boardController = boardController;
+        _steps = steps;
+    }
+
+    public int currentStepIndex { get; private set; } = -1;
+
+    public bool IsRunning { get; private set; }
+
+    public async Task Run(CancellationToken token)
+    {
+        _tutorialController.BeginActiveTutorial();
+        IsRunning = true;
+        try
+        {
+            token.ThrowIfCancellationRequested();
+            currentStepIndex = 0;
+            while (currentStepIndex < _steps.Count)
+            {
+                _currentStepCts = CancellationTokenSource.CreateLinkedTokenSource(token);
+                try
+                {
+                    await ExecuteStep(_steps[currentStepIndex], _currentStepCts.Token);
+                    currentStepIndex++;
+                }
+                catch (OperationCanceledException) when (!token.IsCancellationRequested)
+                {
+                    Log.Debug(string.Format("[TT] Step {0} was cancelled for replay", currentStepIndex));
+                }
+                finally
+                {
+                    UndoStep();
+                    _currentStepCts.Dispose();
+                    _currentStepCts = null;
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            Log.Debug("[TT] Tutorial aborted.");
+        }
+        catch (Exception e)
+        {
+            Log.Exception(new InvalidOperationException("[TT] Event Tutorial runner failed: " + e.Message, e));
+        }
+        finally
+        {
+            _currentStepCts?.Dispose();
+            _currentStepCts = null;
+            UndoStep();
+            _tutorialController.TutorialBlocker?.DeActive();
+            _tutorialController.HideTutorialPopup();
+            _tutorialController.stylizedTutorialHand?.Reset();
+            _tutorialController.stylizedTutorialHand?.TutorialHandComponent.Reset();
+            _tutorialController.EndActiveTutorial();
+            IsRunning = false;
+        }
+    }
+
+    public void CompleteStepFromExternalSource() => _externalCompletionSource.TrySetResult();
+
+    public void ReplayCurrentStep()
+    {
+        if (currentStepIndex < 0 || currentStepIndex >= _steps.Count || _currentStepCts is null)
+        {
+            Debug.LogWarning("[TT] Tried to replay step but no step is active.");
+            return;
+        }
+        Log.Debug(string.Format("[TT] Replaying step {0}", currentStepIndex));
+        _currentStepCts.Cancel();
+    }
+
+    private async Task ExecuteStep(EventTutorialStep step, CancellationToken token)
+    {
+        await EngineTask.NextFrame(token);
+        await EngineTask.NextFrame(token);
+        step.InvokeStepStart();
+        if (step.showBlocker) _tutorialController.TutorialBlocker?.Active(BaseTutorialStep.DimmedAlpha, BaseTutorialStep.BlockerFade);
+        else _tutorialController.TutorialBlocker?.DeActive();
+        if (string.IsNullOrEmpty(step.popupText)) _tutorialController.HideTutorialPopup();
+        else _tutorialController.ShowTutorialPopup(step.popupText, step.popupOffset, HighlightLayer, !string.IsNullOrEmpty(step.popupTextInfo), step.popupTextInfo, step.localPosition);
+        var hand = _tutorialController.stylizedTutorialHand;
+        if (step.showHand && step.target is { } handTarget)
+        {
+            var p = handTarget.position;
+            var position = ConfigFTUE.group == AbGroup.A && !step.forceHandOffset
+                ? new Vector2(p.X, p.Y)
+                : new Vector2(p.X + step.handOffset.X, p.Y + step.handOffset.Y);
+            hand?.AnimateClick(position, 2);
+        }
+        else hand?.Reset();
+
+        if (step.waitForTap)
+        {
+            var lift = step.highlight ? step.target : null;
+            if (lift is not null) Lift(lift.sceneObject, false);
+            await _externalCompletionSource.Task.WaitAsync(token);
+            _externalCompletionSource = EngineTask.CompletionSource();
+            if (lift is not null) Drop(lift.sceneObject);
+        }
+        if (step.disableBoard) SetBoard(false);
+        var waitedForClick = false;
+        if (step.waitForClick && step.target is { } target)
+        {
+            var overrideButton = step.buttonOverride?.sceneObject.GetComponent<CustomButton>();
+            var button = (Button?)overrideButton ?? target.sceneObject.GetComponent<Button>();
+            if (button is null)
+            {
+                if (step.disableBoard) SetBoard(true);
+                step.InvokeStepComplete();
+                return;
+            }
+            var backup = default(TutorialCanvasSettingsBackup);
+            SceneObject? lifted = null;
+            if (step.highlight)
+            {
+                if (overrideButton is not null && target.sceneObject.GetComponent<Canvas>() is { } own) SetupTutorialWithExistingCanvas(own, ref backup);
+                else lifted = overrideButton is not null ? target.sceneObject : button.sceneObject;
+                if (lifted is not null) Lift(lifted, true);
+            }
+            var clicked = EngineTask.CompletionSource();
+            void OnClick() => clicked.TrySetResult();
+            button.onClick.AddListener(OnClick);
+            try
+            {
+                await clicked.Task.WaitAsync(token);
+            }
+            finally
+            {
+                button.onClick.RemoveListener(OnClick);
+                if (backup.isInit && target.sceneObject.GetComponent<Canvas>() is { } own) RestoreCanvas(own, backup);
+                if (lifted is not null) Drop(lifted);
+            }
+            waitedForClick = true;
+        }
+        if (!waitedForClick && step.waitTime > 0f) await EngineTask.Delay(step.waitTime, cancellationToken: token);
+        if (step.disableBoard) SetBoard(true);
+        step.InvokeStepComplete();
+    }
+
+    // A widget that has a canvas of its own gets its sorting back; a canvas added for the highlight goes again.
+    private void Lift(SceneObject obj, bool includeGraphicsCaster)
+    {
+        if (!SceneObject.IsAlive(obj) || _liftedObjects.ContainsKey(obj)) return;
+        var backup = default(TutorialCanvasSettingsBackup);
+        if (obj.GetComponent<Canvas>() is { IsDestroyed: false } own) SetupTutorialWithExistingCanvas(own, ref backup);
+        else SetupTutorialCanvas(obj, includeGraphicsCaster);
+        _liftedObjects[obj] = backup;
+    }
+
+    private void Drop(SceneObject obj)
+    {
+        if (!_liftedObjects.Remove(obj, out var backup)) return;
+        if (backup.isInit && obj.GetComponent<Canvas>() is { } own) RestoreCanvas(own, backup);
+        else CleanupTutorialCanvas(obj);
+    }
+
+    private void SetBoard(bool enabled)
+    {
+        _boardDisabled = !enabled;
+        SetBoardSlotsEnableTo(enabled);
+    }
+
+    // A cancelled step leaves nothing lifted and the board on.
+    private void UndoStep()
+    {
+        foreach (var obj in _liftedObjects.Keys.ToArray()) Drop(obj);
+        if (_boardDisabled) SetBoard(true);
+    }
+
+    public static void SetupTutorialCanvas(SceneObject obj, bool includeGraphicsCaster)
+    {
+        if (!SceneObject.IsAlive(obj)) return;
+        var canvas = obj.GetComponent<Canvas>() is { IsDestroyed: false } c ? c : obj.AddComponent<Canvas>();
+        if (includeGraphicsCaster && obj.GetComponent<GraphicRaycaster>() is not { IsDestroyed: false }) obj.AddComponent<GraphicRaycaster>();
+        Apply(canvas);
+    }
+
+    public static void SetupTutorialWithExistingCanvas(Canvas canvas, ref TutorialCanvasSettingsBackup backup)
+    {
+        backup.overrideSorting = canvas.overrideSorting;
+        backup.sortingLayerName = canvas.sortingLayerName;
+        backup.sortingOrder = canvas.sortingOrder;
+        backup.isInit = true;
+        Apply(canvas);
+    }
+
+    public static void RestoreCanvas(Canvas canvas, TutorialCanvasSettingsBackup backup)
+    {
+        canvas.overrideSorting = backup.overrideSorting;
+        canvas.sortingLayerName = backup.sortingLayerName;
+        canvas.sortingOrder = backup.sortingOrder;
+    }
+
+    public static void CleanupTutorialCanvas(SceneObject obj)
+    {
+        if (!SceneObject.IsAlive(obj)) return;
+        if (obj.GetComponent<GraphicRaycaster>() is { } caster)
+        {
+            caster.enabled = false;
+            SceneObject.Destroy(caster);
+        }
+        if (obj.GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.enabled = false;
+            SceneObject.Destroy(canvas);
+        }
+    }
+
+    private static void Apply(Canvas canvas)
+    {
+        canvas.overrideSorting = true;
+        canvas.sortingLayerName = HighlightLayer;
+        canvas.sortingOrder = HighlightOrder;
+    }
+
+    public void SetBoardSlotsEnableTo(bool isEnabled) => TutorialBoard.SetBoardSlotsEnableTo(_boardController, isEnabled);
+}

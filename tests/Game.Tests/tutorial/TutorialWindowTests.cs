@@ -1,0 +1,48 @@
+namespace Game.Tests.Tutorial;
+
+/// <summary>Opens the real window (under Xvfb in CI): a new player's greeting dims the board with the text and the
+/// hand over it, and a tap on the dim brings the board back; passes without a display.</summary>
+public class TutorialWindowTests
+{
+    [Fact]
+    public void The_greeting_dims_the_board_under_its_text_and_a_tap_brings_the_board_back()
+    {
+        if (!GameWindow.HasDisplay) return;
+        using var dir = new TempDataFolder("tutorial-window");
+        var greeting = dir.File("greeting.png");
+        var after = dir.File("after.png");
+        using var game = new GameWindow(dir, 480, 800, tutorial: true);
+        var host = game.Host;
+        var tutorial = GameSceneBuilder.Tutorial!;
+        for (var i = 0; i < 600 && !(tutorial.OrderedSteps.Count > 0 && tutorial.OrderedSteps[0].IsTutorialStepStarted); i++) host.Frame();
+        var startedAt = Time.time;
+        while (Time.time - startedAt < 0.6f) host.Frame();
+        host.SaveScreenshot(greeting);
+        game.Scene.SignalBus.Fire(new TutorialBlockerClickSignal());
+        var tappedAt = Time.time;
+        while (Time.time - tappedAt < 0.6f) host.Frame();
+        host.SaveScreenshot(after);
+
+        var dimmed = RaylibRenderBackend.ReadPicture(greeting)!;
+        var plain = RaylibRenderBackend.ReadPicture(after)!;
+        // The lower board lies under the dim; the greeting's card stays light above it.
+        Assert.True(Brightness(dimmed, 240, 560) < 0.4f * Brightness(plain, 240, 560), "the board is not dimmed");
+        var popup = tutorial.TargetTutorialPopup!;
+        var card = Camera.main!.WorldToScreenPoint(new Vector2(popup.transform.position.X, popup.transform.position.Y));
+        Assert.True(Brightness(dimmed, (int)card.X, 800 - (int)card.Y) > 150f, "the greeting's card is not shown");
+    }
+
+    private static float Brightness(Texture2D picture, int x, int y)
+    {
+        float sum = 0;
+        var n = 0;
+        for (var dy = -6; dy <= 6; dy++)
+            for (var dx = -6; dx <= 6; dx++)
+            {
+                var c = picture.GetPixel(Math.Clamp(x + dx, 0, picture.width - 1), Math.Clamp(y + dy, 0, picture.height - 1));
+                sum += (c.r + c.g + c.b) / 3f;
+                n++;
+            }
+        return sum / n;
+    }
+}

@@ -1,0 +1,93 @@
+using Engine.UI;
+
+namespace Game.Tests.Tutorial.Framework;
+
+public sealed class PlayButtonClickHelperTests : IDisposable
+{
+    private readonly TutorialFixture _f = new();
+    private readonly RectTransform _play;
+    private readonly RectTransform _tasks;
+
+    public PlayButtonClickHelperTests()
+    {
+        _f.Bus.DeclareSignal<NavigationProcessDoneSignal>();
+        _play = UiFactory.CreateRect("Play", _f.Controller.TutorialCanvas!.transform, Vector2.Zero, new Vector2(0, -300), new Vector2(100, 50));
+        _tasks = UiFactory.CreateRect("Tasks", _f.Controller.TutorialCanvas.transform, Vector2.Zero, new Vector2(-300, -300), new Vector2(100, 50));
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    private (PlayButtonClickHelper Helper, TutorialArrowIndicator Arrow) Helper(int completable)
+    {
+        var holder = new SceneObject("Arrow", _f.Controller.TutorialCanvas!.transform, isUI: true);
+        var arrow = holder.AddComponent<TutorialArrowIndicator>();
+        arrow.Arrow = UiFactory.CreateImage("Picture", holder.transform, "ui/star", Vector2.Zero, Vector2.Zero, new Vector2(10, 10));
+        var helper = new PlayButtonClickHelper(_f.Services)
+        {
+            PlayButtonTransform = _play, MetaButtonTransform = _tasks, Arrow = arrow, whiteArrow = arrow,
+            GetCompletableTaskCount = () => completable,
+        };
+        helper.Initialize();
+        return (helper, arrow);
+    }
+
+    private void ShowHome()
+    {
+        typeof(GameSceneManager).GetProperty(nameof(GameSceneManager.GameSceneMode))!.SetValue(_f.Modes, GameSceneMode.Menu);
+        _f.Bus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Menu, false));
+    }
+
+    [Theory]
+    [InlineData(AbGroup.A, 0, "Play", TutorialArrowIndicator.ArrowDirection.Down)]
+    [InlineData(AbGroup.A, 1, "Tasks", TutorialArrowIndicator.ArrowDirection.Down)]
+    [InlineData(AbGroup.B, 1, "Tasks", TutorialArrowIndicator.ArrowDirection.Down)]
+    public void Three_seconds_after_the_home_shows_the_arrow_bounces_over_play_or_over_a_payable_task(AbGroup group, int completable, string target, TutorialArrowIndicator.ArrowDirection direction)
+    {
+        ConfigFTUE.group = group;
+        var (_, arrow) = Helper(completable);
+        ShowHome();
+        _f.World.Host.Advance(TimeSpan.FromSeconds(2.5));
+        Assert.False(arrow.IsAnimating);
+        _f.World.Host.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.True(arrow.IsAnimating);
+        var at = (target == "Play" ? _play : _tasks).position;
+        Assert.Equal(at.X, arrow.Position.X, 3);
+        Assert.Equal(at.Y + PlayButtonClickHelper.ArrowRise, arrow.Position.Y, 3);
+        Assert.Equal(direction, arrow.Direction);
+    }
+
+    [Fact]
+    public void A_popup_stops_the_arrow_and_closing_it_waits_three_seconds_again()
+    {
+        var (_, arrow) = Helper(0);
+        ShowHome();
+        _f.World.Host.Advance(TimeSpan.FromSeconds(3.5));
+        _f.Bus.Fire(new PopupOpenedSignal(typeof(object)));
+        Assert.False(arrow.IsAnimating);
+
+        _f.Bus.Fire(new PopupClosedSignal());
+        _f.World.Host.Advance(TimeSpan.FromSeconds(2));
+        Assert.False(arrow.IsAnimating);
+        _f.World.Host.Advance(TimeSpan.FromSeconds(1.5));
+        Assert.True(arrow.IsAnimating);
+    }
+
+    [Theory]
+    [InlineData(AbGroup.B, 4)]
+    [InlineData(AbGroup.A, 5)]
+    public void After_the_last_counted_room_task_the_hint_is_done_for_good(AbGroup group, int tasks)
+    {
+        ConfigFTUE.group = group;
+        var (helper, arrow) = Helper(0);
+        _f.GameData.episode.SetTotalCompletedTaskCount(tasks - 1);
+        Assert.False(helper.IsCompleted());
+
+        _f.GameData.episode.SetTotalCompletedTaskCount(tasks);
+        ShowHome();
+        _f.World.Host.Advance(TimeSpan.FromSeconds(4));
+
+        Assert.False(arrow.IsAnimating);
+        Assert.True(_f.GameData.tutorial.CheckStepCompleted(TutorialStepType.PlayButtonArrowHelper));
+    }
+}

@@ -1,0 +1,63 @@
+namespace Game.Tests.Tutorial.Framework;
+
+/// <summary>In the running game, under the dimmed tutorial blocker: a lifted pair is dragged and merges, a pair left
+/// under the blocker does not, and put back the cells are plain cells again.</summary>
+public sealed class TutorialLiftInGameTests : IDisposable
+{
+    private readonly GameHarness _game = GameHarness.StartInGame();
+
+    public void Dispose() => _game.Dispose();
+
+    private static List<BoardSlot[]> Pairs()
+    {
+        var cells = SceneObject.FindFirstObjectByType<BoardController>()!.GetBoardSlots().SelectMany(r => r).ToList();
+        return cells.Where(s => !s.IsLocked && s.IsInteractable && s.Item is { IsLocked: false } i && i.CanMerge())
+            .GroupBy(s => (s.Item!.Data.Id, s.Item.Level)).Where(g => g.Count() >= 2).Select(g => g.Take(2).ToArray()).ToList();
+    }
+
+    [Fact]
+    public void Under_the_dim_only_the_lifted_pair_can_be_merged()
+    {
+        var tutorial = GameSceneBuilder.Tutorial!;
+        tutorial.TutorialBlocker!.Active(BaseTutorialStep.DimmedAlpha, 0f);
+        var pairs = Pairs();
+        Assert.True(pairs.Count >= 2, "the start board has two mergeable pairs");
+        var (lifted, covered) = (pairs[0], pairs[1]);
+        var coveredLevel = covered[1].Item!.Level;
+        foreach (var cell in lifted) TutorialLift.LiftCell(cell);
+        var liftedLevel = lifted[1].Item!.Level;
+
+        _game.Drag(covered[0].sceneObject, covered[1].sceneObject);
+        _game.Advance(TimeSpan.FromSeconds(1));
+        Assert.False(covered[0].IsEmpty);
+        Assert.Equal(coveredLevel, covered[1].Item!.Level);
+
+        _game.Drag(lifted[0].sceneObject, lifted[1].sceneObject);
+        _game.Advance(TimeSpan.FromSeconds(1));
+        Assert.True(lifted[0].IsEmpty);
+        Assert.Equal(liftedLevel + 1, lifted[1].Item!.Level);
+
+        foreach (var cell in lifted) TutorialLift.PutBack(cell);
+        Assert.Null(lifted[1].Collider!.hitSortingRenderer);
+        Assert.Equal(SortingLayerNames.BoardItem, lifted[1].Item!.Visual!.SortingLayerId);
+    }
+
+    [Fact]
+    public void Locked_neighbours_of_the_same_id_are_found_inside_the_board_only()
+    {
+        var board = SceneObject.FindFirstObjectByType<BoardController>()!;
+        var checker = new LockedBoardSlotChecker(board);
+        var rows = board.GetBoardSlots();
+        foreach (var cell in rows.SelectMany(r => r).Where(c => c.Item is not null))
+        {
+            var expected = new List<BaseItem>();
+            foreach (var (dr, dc) in new[] { (-1, 0), (1, 0), (0, 1), (0, -1) })
+            {
+                int r = cell.Row + dr, c = cell.Column + dc;
+                if (r < 0 || r >= rows.Length || c < 0 || c >= rows[r].Length) continue;
+                if (rows[r][c] is { IsLocked: true, Item: { } item } && item.Data.Id == cell.Item!.Data.Id) expected.Add(item);
+            }
+            Assert.Equal(expected, checker.GetSameIdNeighbours(cell.Item!));
+        }
+    }
+}
