@@ -44,7 +44,8 @@ public static class UserIdentifiers
     {
         var kept = DataStorage.GetString(key, true, string.Empty);
         if (kept.Length > 0) return kept;
-        var made = GetNewGuid();
+        // Still the 32-character form: the live-ops service refuses the longer time-prefixed ids (GetNewGuid).
+        var made = Guid.NewGuid().ToString("N");
         DataStorage.SetString(key, made, true);
         DataStorage.Save();
         return made;
