@@ -6,17 +6,18 @@ internal static class BackendCommandLine
     public const string TokenVariable = BackendOptions.OperatorTokenVariable;
 
     public const string Usage =
-        "usage: Backend [--port N] [--data-dir DIR] [--operator-token T] [--verbose]\n" +
+        "usage: Backend [--port N] [--data-dir DIR] [--operator-token T] [--postgres CONNECTION] [--verbose]\n" +
         "  --port N            loopback port (default 0: a free port)\n" +
         "  --data-dir DIR      folder for backend.db and the editable JSON files\n" +
         "  --operator-token T  token the operator endpoints expect (or env " + TokenVariable + "); by default the\n" +
         "                      one in DIR/" + BackendServer.OperatorTokenFileName + ", made at random at the first start\n" +
+        "  --postgres C        keep the social server's tables in this PostgreSQL database (or env " + BackendOptions.PostgresVariable + ")\n" +
         "  --verbose           log information as well as warnings";
 
     /// <summary>Null error on success. The token on the command line wins over the environment variable.</summary>
     public static BackendOptions? Parse(IReadOnlyList<string> args, Func<string, string?> environment, string defaultDataDirectory, out string? error)
     {
-        var options = new BackendOptions { DataDirectory = defaultDataDirectory }.WithLiveOpsCredentialsFrom(environment);
+        var options = new BackendOptions { DataDirectory = defaultDataDirectory }.WithLiveOpsCredentialsFrom(environment).WithSocialSettingsFrom(environment);
         if (environment(TokenVariable) is { Length: > 0 } fromEnvironment)
         {
             options.OperatorToken = fromEnvironment;
@@ -33,7 +34,7 @@ internal static class BackendCommandLine
                 case "--help" or "-h":
                     error = Usage;
                     return null;
-                case "--port" or "--data-dir" or "--operator-token":
+                case "--port" or "--data-dir" or "--operator-token" or "--postgres":
                     break;
                 default:
                     error = $"unknown argument '{arg}'\n{Usage}";
@@ -63,6 +64,14 @@ internal static class BackendCommandLine
                         return null;
                     }
                     options.DataDirectory = value;
+                    break;
+                case "--postgres":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--postgres must not be empty";
+                        return null;
+                    }
+                    options.PostgresConnection = value;
                     break;
                 default:
                     if (value.Length == 0)

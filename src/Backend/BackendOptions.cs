@@ -49,6 +49,23 @@ public sealed class BackendOptions
     /// <summary>The cloud-save functions' digest text and document size limit.</summary>
     public Cloud.CloudFunctionSettings Cloud { get; set; } = new();
 
+    /// <summary>The social server's key and sign-in limit.</summary>
+    public Social.SocialSettings Social { get; set; } = new();
+
+    /// <summary>Environment setting with a PostgreSQL connection string for the social store.</summary>
+    public const string PostgresVariable = "VESTROON_POSTGRES";
+
+    /// <summary>When set, the social server keeps its tables in this PostgreSQL database instead of "backend.db".</summary>
+    public string? PostgresConnection { get; set; }
+
+    /// <summary>Takes the social server key and the PostgreSQL connection from the environment where it gives them.</summary>
+    public BackendOptions WithSocialSettingsFrom(Func<string, string?> environment)
+    {
+        if (environment(Backend.Social.SocialSettings.KeyVariable) is { Length: > 0 } key) Social.ServerKey = key;
+        if (environment(PostgresVariable) is { Length: > 0 } postgres) PostgresConnection = postgres;
+        return this;
+    }
+
     /// <summary>Quiet logs only warnings and errors, so a host's console stays readable.</summary>
     public bool Quiet { get; set; } = true;
 

@@ -117,6 +117,12 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton(services => new Cloud.CloudSaveStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
         builder.Services.AddSingleton(_ => new Content.ContentHost(options.ContentDirectory ?? Content.ContentHost.DefaultFolder,
             options.ImageDirectory ?? Content.ContentHost.DefaultImageFolder));
+        builder.Services.AddSingleton(services => options.PostgresConnection is { } postgres
+            ? Social.SocialDatabase.Postgres(postgres)
+            : Social.SocialDatabase.Sqlite(services.GetRequiredService<BackendDatabase>()));
+        builder.Services.AddSingleton(services => new Social.SocialService(
+            new Social.SocialStore(services.GetRequiredService<Social.SocialDatabase>()),
+            Social.SocialTournamentsFile.ReadOrCreate(dataDirectory), options.Social, options.Clock));
 
         var app = builder.Build();
         app.UseExceptionHandler(new ExceptionHandlerOptions
@@ -134,6 +140,8 @@ public sealed class BackendServer : IAsyncDisposable
         app.Services.GetRequiredService<LiveOpsStore>();
         app.Services.GetRequiredService<Analytics.AnalyticsStore>();
         app.Services.GetRequiredService<Cloud.CloudSaveStore>();
+        app.Services.GetRequiredService<Social.SocialService>();
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
 
         app.MapGet("/health", () => JsonAnswer.Write(StatusCodes.Status200OK, w =>
         {
@@ -158,6 +166,8 @@ public sealed class BackendServer : IAsyncDisposable
         Functions.GeolocationEndpoints.Map(app);
         Functions.PriceConversionEndpoints.Map(app, new Functions.UsdRateTable(dataDirectory), app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Functions"));
         Cloud.CloudFunctionEndpoints.Map(app, options.Cloud);
+        Social.SocialEndpoints.Map(app);
+        Social.SocialOperatorEndpoints.Map(operatorGroup);
         return app;
     }
 

@@ -749,3 +749,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Net.WebRequestOperation.downloadedBytes")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Engine.EventSystems.RaycastResult.sortKey")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Physics.Collider2D.hitSortingRenderer")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Hosting.SystemInfo.deviceUniqueIdentifier")]

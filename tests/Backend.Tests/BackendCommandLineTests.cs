@@ -36,6 +36,23 @@ public class BackendCommandLineTests
         Assert.False(options.Quiet);
     }
 
+    [Fact]
+    public void The_social_store_and_key_come_from_the_arguments_or_the_environment()
+    {
+        var fromArgs = BackendCommandLine.Parse(["--postgres", "Host=db"], _ => null, "/d", out _)!;
+        Assert.Equal("Host=db", fromArgs.PostgresConnection);
+        Assert.Equal(Backend.Social.SocialSettings.DevelopmentKey, fromArgs.Social.ServerKey);
+        var fromEnvironment = BackendCommandLine.Parse([], name => name switch
+        {
+            BackendOptions.PostgresVariable => "Host=env",
+            Backend.Social.SocialSettings.KeyVariable => "deployKey0123456",
+            _ => null,
+        }, "/d", out _)!;
+        Assert.Equal("Host=env", fromEnvironment.PostgresConnection);
+        Assert.Equal("deployKey0123456", fromEnvironment.Social.ServerKey);
+        Assert.Null(BackendCommandLine.Parse([], _ => null, "/d", out _)!.PostgresConnection);
+    }
+
     [Theory]
     [InlineData("--port")]
     [InlineData("--port", "-1")]
@@ -43,6 +60,7 @@ public class BackendCommandLineTests
     [InlineData("--port", "ten")]
     [InlineData("--data-dir", "")]
     [InlineData("--operator-token", "")]
+    [InlineData("--postgres", " ")]
     [InlineData("--colour")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {

@@ -12,5 +12,19 @@ public static class SystemInfo
         set => _memory = value;
     }
 
-    internal static void Reset() => _memory = null;
+    private static string? _deviceId;
+
+    /// <summary>A stable id of this machine and user, as hex text (a digest, so no name shows); tests may set it.</summary>
+    public static string deviceUniqueIdentifier
+    {
+        get => _deviceId ??= Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(
+            System.Text.Encoding.UTF8.GetBytes(Environment.MachineName + "/" + Environment.UserName)))[..32];
+        set => _deviceId = value;
+    }
+
+    internal static void Reset()
+    {
+        _memory = null;
+        _deviceId = null;
+    }
 }

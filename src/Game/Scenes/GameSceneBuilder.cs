@@ -29,6 +29,9 @@ public static class GameSceneBuilder
     /// <summary>The merge-hint checker of the loaded game scene.</summary>
     public static BoardHintChecker? Hints { get; private set; }
 
+    /// <summary>A new run starts without the last run's scene: one that was never unloaded must not look built.</summary>
+    internal static void ResetStatics() => (Current, Play, Tutorial, Hints) = (null, null, null, null);
+
     /// <summary>Builds the scene and returns its container, which ends when the scene unloads.</summary>
     public static SceneContext Build(Scene scene, GameServices services, ProjectContext project)
     {
@@ -83,6 +86,7 @@ public static class GameSceneBuilder
             b.Bind<GameDataSyncTriggers>().AsSingle().NonLazy();
             b.Install(new InventoryInstaller());
             b.Install(new LevelUpInstaller());
+            b.Install(new Vestroon.Social.SocialSceneInstaller());
             b.Install(new AnalyticsSceneInstaller());
             b.Install(new Vestroon.Tutorial.TutorialInstaller());
             b.Install(new Vestroon.Statistics.StatisticsSceneInstaller());
@@ -117,6 +121,8 @@ public static class GameSceneBuilder
         var boardScope = new BoardScopeResolver(context, (ItemPooler)board.itemPooler, board);
         Templates.InjectTree(infoBar.Canvas.sceneObject, boardScope);
         popups.AttachBoard(play.Mover, boardScope);
+        // The collection pictures every chain from the board's pool.
+        Templates.InjectTree(screens.Menu.CollectionScreen.sceneObject, boardScope);
         infoBar.Viewer.Initialize();
         Play = play;
         // The order strip fills the board screen's order place; the manager starts once the board stands.
@@ -143,7 +149,8 @@ public static class GameSceneBuilder
         // Until the settings button exists, the scene starts the music as that button will when it is created.
         var sounds = context.Resolve<AudioManager>();
         if (sounds.IsMusicEnabled() && !sounds.MusicSource.isPlaying) sounds.PlayMusic();
-        var hints = new BoardHintChecker(board, processor, play.SignalBus, itemTaskManager: context.Resolve<ItemTaskManager>(), profile: profile);
+        var hints = new BoardHintChecker(board, processor, play.SignalBus, itemTaskManager: context.Resolve<ItemTaskManager>(),
+            inventoryHintChecker: context.Resolve<IInventoryHintChecker>(), profile: profile);
         board.MergeHintRequested = hints.CheckForMergeHint;
         Hints = hints;
         // The board may already hold a pair when the scene opens; hints must not wait for the first change.

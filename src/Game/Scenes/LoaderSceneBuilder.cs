@@ -34,6 +34,7 @@ public static class LoaderSceneBuilder
     public static VantorLoader Build(Scene scene, IResolver project, ConsentAnswer consent, Func<float, bool>? remoteValuesSettled)
     {
         PlaceLogCapture();
+        Pellwick.Analytics.AttributionSetup.PlaceSdkObject();
 
         var loaderObj = new SceneObject(LoaderName);
         loaderObj.SetActive(false);

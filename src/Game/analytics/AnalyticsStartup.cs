@@ -29,7 +29,12 @@ public static class AnalyticsStartup
         BrightwellCrashlytics.Open(Application.temporaryCachePath);
         BrightwellInstallations.Open(Application.persistentDataPath);
         RegisterSecrets();
-        intakeBaseUrl?.ContinueWith(t => { if (t.IsCompletedSuccessfully) BrightwellAnalytics.ConnectIntake(t.Result); }, TaskScheduler.Default);
+        intakeBaseUrl?.ContinueWith(t =>
+        {
+            if (!t.IsCompletedSuccessfully) return;
+            BrightwellAnalytics.ConnectIntake(t.Result);
+            Platform.Attribution.DunmoreSdk.Intake.Connect(t.Result);
+        }, TaskScheduler.Default);
         Pellwick.Analytics.Analytics.getUserId = static () => Pellwick.UserIdentifiers.userId;
         BrightwellHelper.Start();
         PerformanceAnalytics.Init();
@@ -42,6 +47,9 @@ public static class AnalyticsStartup
         BrightwellCrashlytics.RegisterSecret(liveOps.GameToken);
         BrightwellCrashlytics.RegisterSecret(Environment.GetEnvironmentVariable(Backend.BackendOptions.OperatorTokenVariable));
         BrightwellCrashlytics.RegisterSecret(Pellwick.UserIdentifiers.userId2);
+        var attribution = Platform.Attribution.DunmoreSettings.FromEnvironment();
+        BrightwellCrashlytics.RegisterSecret(attribution.ApiKey);
+        BrightwellCrashlytics.RegisterSecret(attribution.ApiSecret);
         BrightwellMessaging.TokenReceived += static (_, token) => BrightwellCrashlytics.RegisterSecret(token);
     }
 
@@ -68,7 +76,12 @@ public static class AnalyticsStartup
             BrightwellHelper.LogException(new InfoException("Failed to get Brightwell ID. " + id.Exception?.GetBaseException().Message));
         else
             InstallationId = id.Result;
-        // The attribution back end joins here, once it is built.
+        // An attribution back end that cannot be built is logged and left out; live-ops still connects after it.
+        if (AttributionSetup.TryBuild(InstallationId) is { } attribution)
+        {
+            Pellwick.Analytics.Analytics.Connect(attribution);
+            _connected.Add(attribution);
+        }
     }
 
     /// <summary>The reset point for a new run and tests.</summary>
@@ -81,6 +94,7 @@ public static class AnalyticsStartup
         Pellwick.Analytics.Analytics.ResetForTests();
         PerformanceAnalytics.ResetStatics();
         ASStorage.ResetStatics();
+        AttributionSetup.ResetStatics();
         BrightwellHelper.ResetStatics();
         BrightwellAnalytics.Reset();
         BrightwellCrashlytics.Reset();

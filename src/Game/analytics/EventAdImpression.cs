@@ -30,4 +30,7 @@ public class EventAdImpression : AnalyticsEvent
     public string placement { get; init; } = string.Empty;
     public string abGroup { get; init; } = string.Empty;
     public string id { get; init; } = string.Empty;
+
+    /// <summary>The ad layer's own report of the impression, as text; empty when none.</summary>
+    public string raw { get; init; } = string.Empty;
 }

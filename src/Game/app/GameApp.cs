@@ -58,6 +58,7 @@ public sealed class GameApp : IDisposable
         Vestroon.Inventory.InventoryTemplates.Register();
         LevelUpTemplates.Register();
         CollectionTemplates.Register();
+        ItemInfoTemplates.Register();
         GameStatics.ResetAll();
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
@@ -86,9 +87,11 @@ public sealed class GameApp : IDisposable
         _server.Telemetry = _services.RemoteSaves.Telemetry;
         _services.LoadGameData(_server);
         if (_backend is not null) _services.StartCloud();
+        if (_backend is not null) StartSocial(_backend).Forget();
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
         _liveOpsStart.Begin();
         // Analytics start only once consent is decided, and each back end sends only while it is accepted.
+        Pellwick.Analytics.AttributionSetup.StartLink = _options.Link;
         Vestroon.Startup.InitializationManager.AnalyticsSystems = static () =>
             OrviaSDK.Services.ASOrvia.Instance is { } forwarder ? [forwarder] : [];
         Vestroon.Startup.InitializationManager.SdkReady = () => _backend is null || _remoteValues!.SdkReady;
@@ -193,6 +196,32 @@ public sealed class GameApp : IDisposable
 
     /// <summary>The live-ops start the loader waits for (bounded by the remote-values wait).</summary>
     public LiveOpsStartup LiveOpsStart => _liveOpsStart ?? throw new InvalidOperationException("The game has not started.");
+
+    // The social sign-in runs beside the loading; a backend that does not answer leaves the game signed out.
+    private async Task StartSocial(BackendConnection backend)
+    {
+        string url;
+        try
+        {
+            url = await backend.BaseUrl;
+        }
+        catch (Exception)
+        {
+            return;
+        }
+        var services = _services!;
+        services.SocialSettings = Platform.Social.SocialSdkSettings.FromBackend(url);
+        Platform.Analytics.BrightwellCrashlytics.RegisterSecret(services.SocialSettings.ServerKey);
+        var controller = services.Social.socialController;
+        controller.Routines = EngineEventsHelper.instance;
+        controller.requestCloudSave = () => services.RemoteSaves.Save(false, null);
+        _project!.Resolve<Vestroon.Device.InternetReachabilityController>().internetStatusChanged += services.Social.OnInternetStatusChanged;
+        await services.Social.Init(() => PlayerManager.level, () => 0);
+        // The game scene's arena status is not built yet; until it is, the account push counts the player out of it.
+        controller.getArenaActive ??= static () => false;
+        // Others see this player's progress from the start, not only after the next order.
+        controller.UpdateAccount();
+    }
 
     private async Task ConnectWhenReady(BackendConnection backend)
     {

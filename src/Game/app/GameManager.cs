@@ -79,6 +79,7 @@ public sealed class GameManager : IGameSceneInitializer, IDisposable
     private readonly Dictionary<string, Func<Task>> _steps = new(StringComparer.Ordinal);
     private readonly List<string> _ran = new();
     private bool _started;
+    private bool _disposed;
 
     public GameManager(SignalBus signalBus, IRemoteSaves remoteSaves, ParentGameManager parent, GameSceneManager modes)
     {
@@ -145,6 +146,7 @@ public sealed class GameManager : IGameSceneInitializer, IDisposable
         await RunUntil(ref index, TasksInitialize);
         await StageUntil(LoadingSystemName.Tasks, ref index, MessagesInit);
         await RunUntil(ref index, null);
+        if (_disposed) return;
         IsInitialized = true;
         Announce(LoadingSystemName.GameManager, pre: false);
     }
@@ -202,6 +204,8 @@ public sealed class GameManager : IGameSceneInitializer, IDisposable
 
     private async Task Run(string step)
     {
+        // A scene unloaded (or a game quit) mid-way stops here: its steps would write a store that is closed by now.
+        if (_disposed) return;
         _ran.Add(step);
         if (!_steps.TryGetValue(step, out var work))
         {
@@ -221,10 +225,15 @@ public sealed class GameManager : IGameSceneInitializer, IDisposable
 
     private void Announce(LoadingSystemName stage, bool pre)
     {
+        if (_disposed) return;
         _ran.Add((pre ? "Pre " : "Post ") + stage);
         if (pre) _signalBus.Fire(new PreLoadingDoneSignal(stage));
         else _signalBus.Fire(new PostLoadingDoneSignal(stage));
     }
 
-    public void Dispose() => _parent.DetachScene(this);
+    public void Dispose()
+    {
+        _disposed = true;
+        _parent.DetachScene(this);
+    }
 }

@@ -22,6 +22,7 @@ public sealed partial class GameOptions
                                default: ask in the window, accept with --headless)
           --developer          a developer run: the time-travel offsets of the developer options shift the game clock
           --skip-tutorial      start as a player past the first-time tutorial (for trying the game beyond it)
+          --link URL           open the game from this deep link (reported once the attribution SDK has started)
           --help               show this text
         """;
 
@@ -33,6 +34,7 @@ public sealed partial class GameOptions
     public string? DataDir { get; private set; }
     public string? BackendUrl { get; private set; }
     public string? AccountDir { get; private set; }
+    public string? Link { get; private set; }
     public bool ShowHelp { get; private set; }
     public bool Developer { get; private set; }
     public bool SkipTutorial { get; private set; }
@@ -88,6 +90,9 @@ public sealed partial class GameOptions
                 case "--backend":
                     o.BackendUrl = CheckedBackendUrl(Value(args, ref i, a), "--backend");
                     break;
+                case "--link":
+                    o.Link = CheckedLink(Value(args, ref i, a));
+                    break;
                 case "--consent":
                     o._consent = CheckedConsent(Value(args, ref i, a), "--consent");
                     break;
@@ -118,6 +123,16 @@ public sealed partial class GameOptions
         _ => throw new GameOptionsException($"{source} takes ask, accept or refuse (got '{value}')."),
     };
 
+    public const int MaxLinkLength = 2048;
+
+    // A link with a scheme, of bounded length; what it holds is outside text and is escaped where it is logged.
+    private static string CheckedLink(string link)
+    {
+        if (link.Length > MaxLinkLength || !Uri.TryCreate(link, UriKind.Absolute, out _))
+            throw new GameOptionsException($"--link takes an absolute URL of at most {MaxLinkLength} characters.");
+        return link;
+    }
+
     private static string CheckedBackendUrl(string url, string source)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
@@ -146,7 +161,7 @@ public sealed partial class GameOptions
         return dir;
     }
 
-    private static readonly string[] _valueOptions = ["--size", "--frames", "--screenshot", "--data-dir", "--backend", "--consent", "--account-dir"];
+    private static readonly string[] _valueOptions = ["--size", "--frames", "--screenshot", "--data-dir", "--backend", "--consent", "--account-dir", "--link"];
 
     // "--name=value" reads as "--name value" for the options that take a value; a switch takes none.
     private static IReadOnlyList<string> SplitInlineValues(IReadOnlyList<string> args)

@@ -20,13 +20,13 @@ public sealed class GameServices : IDisposable
     private readonly Action _onPause;
     private bool _newBoard;
 
+    /// <summary>The game scene starts as if the first-time tutorial was finished.</summary>
+    public bool SkipTutorial { get; set; }
+
     /// <param name="bus">The project's signal bus; the pieces subscribe on it when <see cref="LoadGameData"/> runs, once the project declared its signals.</param>
     /// <param name="cloudFunctionsUrl">The cloud-functions base address the game clock asks; null when no backend is reachable.</param>
     /// <param name="catalogue">The catalogue's files when already read (start-up reads them while the window opens).</param>
     /// <param name="accountFolder">Where the games sign-in keeps the account; the user's configuration folder when null.</param>
-    /// <summary>The game scene starts as if the first-time tutorial was finished.</summary>
-    public bool SkipTutorial { get; set; }
-
     public GameServices(ILiveOpsSdk liveOps, SignalBus bus, Func<Task<string?>> cloudFunctionsUrl, Task<(ItemCatalogue, ItemArt)>? catalogue = null, string? accountFolder = null)
     {
         LiveOps = liveOps ?? throw new ArgumentNullException(nameof(liveOps));
@@ -52,6 +52,8 @@ public sealed class GameServices : IDisposable
         PlayerState.EconomyStateResolver.Inject(EpisodeTasks.episodeTypeToTasks!).Forget();
         Player = new PlayerManager();
         Player.Init(GameData, PlayerState);
+        Social = new ServerManager(new Vestroon.Social.SocialController(() => new Vestroon.Social.SocialClientKetterly(
+            new Platform.Social.SocialSdkClient(SocialSettings ?? throw new InvalidOperationException("the social server is not known yet")))), bus);
 
         _onPause = SaveNow;
         EngineEventsHelper.onApplicationPaused.Add(_onPause);
@@ -126,6 +128,12 @@ public sealed class GameServices : IDisposable
     public OrviaItemDataProvider ItemDataProvider { get; } = new();
     public GameData GameData { get; }
     public PlayerManager Player { get; }
+
+    /// <summary>The server module's social part: the facade, started once the backend answers.</summary>
+    public ServerManager Social { get; }
+
+    /// <summary>Where the social server is; set before <see cref="Social"/> is started.</summary>
+    public Platform.Social.SocialSdkSettings? SocialSettings { get; set; }
     public OrviaPlayerStateService PlayerState { get; }
 
     /// <summary>The live-ops SDK the game talks to its live-ops service through.</summary>

@@ -9,6 +9,8 @@ public static class GameStatics
 {
     public static void ResetAll()
     {
+        Vestroon.Scenes.GameSceneBuilder.ResetStatics();
+        Vestroon.Analytics.EventPDSegmentUpdated.Reset();
         Vestroon.UI.ScreensTracker.Reset();
         Vestroon.UI.WindowsManager.ResetStatics();
         Vestroon.UI.NavigationBarComponent.ResetStatics();
@@ -25,5 +27,10 @@ public static class GameStatics
         // Seams a test may have pointed elsewhere go back to the game's own sources.
         ConfigReads.Reset();
         FirstTimeGroupSource.Reset();
+        Vestroon.Social.SocialUserKetterly.ResetAll();
+        Vestroon.Social.SocialTeamKetterly.ResetAll();
+        // A tutorial step showing when a run ended must not keep the next run's steps from starting.
+        Vestroon.Tutorial.BaseTutorialStep.Reset();
+        ConfigFTUE.Reset();
     }
 }

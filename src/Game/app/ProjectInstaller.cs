@@ -34,10 +34,12 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.Install(new Vestroon.Statistics.StatisticsInstaller());
         binder.Install(new Vestroon.UI.PopupSignalsInstaller());
         binder.Install(new Vestroon.UI.SettingsInstaller());
+        binder.BindInstance<Vestroon.UI.ISettingsAccount>(new Vestroon.UI.GameServicesAccount(services));
         binder.Install(new Vestroon.Startup.StartupInstaller());
         binder.Install(new Vestroon.Events.CTAInstaller());
         binder.BindInstance<ILoaderStageWork>(new StartBoardStage(services));
         binder.Install(new Vestroon.Device.DeviceInstaller(services.SignIn));
+        binder.BindInstance(services.Social);
         binder.Install(new TelemetryInstaller());
         binder.Bind<Vestroon.Scenes.SceneController>().AsSingle();
         // The lots of every feature, handed out as one list in this order; each reads its stock when first asked.

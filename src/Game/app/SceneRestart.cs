@@ -4,6 +4,7 @@ using Engine.Scenes;
 using Engine.Objects;
 using Engine.Storage;
 using OrviaSDK.Controller;
+using Platform.LiveOps;
 using Vestroon.Persistence;
 using Vestroon.Scenes;
 
@@ -17,6 +18,11 @@ public sealed class SceneRestart : IRestartHost
 {
     /// <summary>Real seconds the live-ops refresh may take before the restart goes on without it.</summary>
     public const float LiveOpsWaitSeconds = 10f;
+
+    /// <summary>Game seconds the inbox deletion may take before the restart goes on without it.</summary>
+    public const float InboxWaitSeconds = 10f;
+
+    public const string InboxFailure = "Failed to delete inbox messages: ";
 
     private readonly Func<GameServices> _services;
     private readonly Func<OrviaGameController?> _liveOps;
@@ -62,6 +68,8 @@ public sealed class SceneRestart : IRestartHost
     public async Task AfterRestore()
     {
         var services = _services();
+        // The restored player reads their messages afresh; the old inbox belongs to the replaced progress.
+        await DeleteInboxMessages(services.LiveOps);
         services.PlayerState.ForcePlayerState();
         if (_liveOps() is { } liveOps)
         {
@@ -69,6 +77,39 @@ public sealed class SceneRestart : IRestartHost
             var limit = EngineTask.Delay(LiveOpsWaitSeconds, realtime: true);
             if (await Task.WhenAny(refresh, limit) != refresh) Log.Warning("Backend", "The live-ops session refresh took too long; the restart goes on.");
             else if (refresh.IsFaulted) Log.Warning("Backend", "The live-ops session refresh failed: " + refresh.Exception?.GetBaseException().Message);
+        }
+        // The first-time version comes from the snapshot: its configuration is read again and the version chosen anew.
+        if (_loader() is { } loader)
+        {
+            if (loader.FtueConfigProvider is { } ftue) await ftue.Initialize(true);
+            loader.SelectTargetFTUE(true, null);
+        }
+    }
+
+    /// <summary>Deletes every inbox message; a failure or no answer within 10 game seconds is reported and the restart goes on.</summary>
+    public static async Task DeleteInboxMessages(ILiveOpsSdk liveOps)
+    {
+        ArgumentNullException.ThrowIfNull(liveOps);
+        try
+        {
+            var work = DeleteAll(liveOps);
+            if (await Task.WhenAny(work, EngineTask.Delay(InboxWaitSeconds)) != work) throw new TimeoutException("no answer within " + InboxWaitSeconds + " s");
+            await work;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(new InfoException(InboxFailure + e.Message, e));
+        }
+    }
+
+    private static async Task DeleteAll(ILiveOpsSdk liveOps)
+    {
+        var inbox = await liveOps.GetInboxMessagesAsync();
+        if (!inbox.IsSuccess) throw new InvalidOperationException(inbox.Error ?? "the inbox could not be read");
+        foreach (var message in inbox.Data ?? [])
+        {
+            var deleted = await liveOps.DeleteInboxMessageAsync(message.Uuid);
+            if (!deleted.IsSuccess) throw new InvalidOperationException(deleted.Error ?? "message " + message.Uuid + " could not be deleted");
         }
     }
 

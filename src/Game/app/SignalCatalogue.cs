@@ -102,6 +102,7 @@ public static class SignalCatalogue
         binder.DeclareSignal<UnlockHallSignal>();
         binder.DeclareSignal<PreLoadingDoneSignal>();
         binder.DeclareSignal<PostLoadingDoneSignal>();
+        binder.DeclareSignal<Vestroon.Social.DisplayNameChangedSignal>();
         // One request signal per popup class.
         foreach (var route in PopupClasses.Routes) route.Declare(binder);
         foreach (var route in PopupClasses.Extra) route.Declare(binder);

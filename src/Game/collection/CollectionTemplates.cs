@@ -23,10 +23,10 @@ public static class CollectionTemplates
         var info = panel.sceneObject.AddComponent<ItemProducerInfoContainer>();
         info.ProducerItemInfoContainerTittle = title;
         info.ContainerParent = row;
-        info.CreateSlot = t => BuildCell<ProducedItemInfoSlot>(t, withButton: true);
+        info.CreateSlot = t => BuildCell<ProducedItemInfoSlot>(t, withButton: true, Cell);
         popup.Content = content;
         popup.ItemProducerInfoContainer = info;
-        popup.CreateLevelEntry = t => BuildCell<ItemCollectionLevelEntry>(t, withButton: false);
+        popup.CreateLevelEntry = t => BuildCell<ItemCollectionLevelEntry>(t, withButton: false, Cell);
         popup.Layout = (levels, listed) =>
         {
             var rows = Math.Max(1, (levels + Columns - 1) / Columns);
@@ -56,13 +56,14 @@ public static class CollectionTemplates
         }
     }
 
-    private static T BuildCell<T>(Transform parent, bool withButton) where T : ItemCollectionLevelEntry, new()
+    /// <summary>A level cell: its frame, the picture, the "?" cover and the level number in the corner.</summary>
+    public static T BuildCell<T>(Transform parent, bool withButton, float size) where T : ItemCollectionLevelEntry, new()
     {
-        var back = UiFactory.CreateImage("LevelEntry", parent, "ui/cell", _mid, Vector2.Zero, new Vector2(Cell - 12, Cell - 12));
-        var visual = UiFactory.CreateImage("ItemVisual", back.transform, "ui/white", _mid, Vector2.Zero, new Vector2(Cell - 36, Cell - 36), ImageType.Simple);
+        var back = UiFactory.CreateImage("LevelEntry", parent, "ui/cell", _mid, Vector2.Zero, new Vector2(size - 12, size - 12));
+        var visual = UiFactory.CreateImage("ItemVisual", back.transform, "ui/white", _mid, Vector2.Zero, new Vector2(size - 36, size - 36), ImageType.Simple);
         visual.preserveAspect = true;
         visual.raycastTarget = false;
-        var cover = UiFactory.CreateText("Unexplored", back.transform, "?", 60, _mid, Vector2.Zero, new Vector2(Cell - 20, Cell - 20), Palette.Slate);
+        var cover = UiFactory.CreateText("Unexplored", back.transform, "?", 60, _mid, Vector2.Zero, new Vector2(size - 20, size - 20), Palette.Slate);
         cover.fontStyle = FontStyle.Bold;
         var level = UiFactory.CreateText("LevelText", back.transform, "", 26, new Vector2(0f, 0f), new Vector2(22, 20), new Vector2(40, 34), Palette.Ink);
         level.fontStyle = FontStyle.Bold;

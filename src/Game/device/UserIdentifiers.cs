@@ -35,6 +35,13 @@ public static class UserIdentifiers
     public static string GetNewGuid() =>
         DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture) + Guid.NewGuid().ToString("D");
 
+    /// <summary>The second user id, made (32 hexadecimal digits) when no sign-in service gave one; the social sign-in's custom id.</summary>
+    public static string LoadUserId2()
+    {
+        if (userId2.Length == 0) userId2 = ReadOrMake(UserId2Key);
+        return userId2;
+    }
+
     internal static void Reset()
     {
         userId = userId2 = installId = string.Empty;

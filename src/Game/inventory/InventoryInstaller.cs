@@ -9,6 +9,7 @@ public sealed class InventoryInstaller : IInstaller
     {
         binder.Bind<IInventoryFlights>().To<InventoryFlights>().AsSingle();
         binder.Bind<ItemInventoryController>().AsSingle();
+        binder.BindInterfacesAndSelfTo<InventoryHintChecker>().AsSingle();
         binder.DeclareSignal<ItemRemovedFromInventorySignal>();
     }
 }

@@ -8,7 +8,11 @@ public static class InventoryTemplates
     private static readonly Vector2 _mid = new(0.5f, 0.5f);
     private const float Padding = 36f;
 
-    public static void Register() => Templates.Register(PopupTemplates.KeyOf<InventoryTooltip>(), Build);
+    public static void Register()
+    {
+        Templates.Register(PopupTemplates.KeyOf<InventoryTooltip>(), Build);
+        Templates.Register(PopupTemplates.KeyOf<InventoryMessage>(), InventoryMessage.BuildTemplate);
+    }
 
     private static InventoryTooltip Build(Transform? parent)
     {

@@ -88,6 +88,7 @@ public sealed class ItemInventoryController
         if (slots.Exists(static s => !s.isEmpty)) CompleteDragTutorial();
         CheckBuyInventorySlotVisibility();
         Log.Debug(Tag, "Initialized. " + string.Join(",", slots.Select(static s => string.Format(CultureInfo.InvariantCulture, "{0}_{1}", s.ItemId, s.ItemLevel))));
+        ParameterInventoryStatus.UpdateParameter(slots.Count(static s => !s.isEmpty), slots.Count);
     }
 
     public ItemInventorySlot? GetFreeSlot() => itemInventory.InventorySlotsData.Find(static s => s.isEmpty);

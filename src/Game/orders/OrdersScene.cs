@@ -14,6 +14,8 @@ public static class OrdersScene
         var queue = scene.Resolve<ItemQueueController>();
         strip.Viewer.itemTaskManager = manager;
         strip.Viewer.itemPooler = pooler;
+        // The cards' skip buttons ask the selected-item bar to confirm.
+        strip.Viewer.itemInfoViewer = scene.TryResolve<ItemInfoViewer>(out var bar) ? bar : null;
         strip.Queue.itemQueueController = queue;
         // The strip shows in board mode only: it comes in as the board screen does and goes when home is shown.
         if (scene.TryResolve<Engine.Signals.SignalBus>(out var bus))

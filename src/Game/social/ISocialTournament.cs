@@ -7,7 +7,11 @@ public interface ISocialTournament
 
     string backendId { get; }
 
+    SocialTournamentCategory category => SocialTournamentCategory.Default;
+
     DateTime startDateTime { get; }
 
     DateTime endDateTime { get; }
+
+    TimeSpan duration => endDateTime - startDateTime;
 }

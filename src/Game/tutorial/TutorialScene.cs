@@ -85,17 +85,17 @@ public static class TutorialScene
         return controller;
     }
 
-    /// <summary>Initialises the first-time variant and the sequencer, shows the first mode (home or board, by the
-    /// tutorial's progress), then starts the parallel and the ordered steps.</summary>
     /// <summary>Gives the tutorial its steps of the game scene's initialisation: the configuration, the controller, where
     /// the player starts (the board while the opening runs), then the parallel steps and the first check.</summary>
     public static void AddSteps(GameManager init, TutorialController controller, TutorialConfigController config, bool skipTutorial = false)
     {
-        init.Set("TutorialConfigController.Init", async () =>
+        // A player started past the tutorial is past it before any step reads its progress (the start board does).
+        if (skipTutorial)
         {
-            await config.Init();
-            if (skipTutorial && config.CurrentConfig?.targetSteps is { } steps) controller.MarkCompleted(steps);
-        });
+            config.Init().GetAwaiter().GetResult();
+            if (config.CurrentConfig?.targetSteps is { } steps) controller.MarkCompleted(steps);
+        }
+        init.Set("TutorialConfigController.Init", config.Init);
         init.Set("TutorialController.Initialize", () => controller.Initialize(config));
         init.StartsOnBoard = () => controller.FirstSceneMode() == GameSceneMode.Game;
         init.Set("TutorialController.InitializeParallelSteps", controller.InitializeParallelSteps);

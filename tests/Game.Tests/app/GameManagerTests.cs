@@ -95,6 +95,30 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_unloaded_while_a_step_awaits_runs_none_of_the_later_steps_and_announces_nothing_more()
+    {
+        var scene = NewScene();
+        var opening = new TaskCompletionSource();
+        var later = new List<string>();
+        scene.Set(GameManager.ChooseMode, () => opening.Task);
+        scene.Set("TutorialController.CheckTutorialSteps", () => later.Add("tutorial"));
+        scene.Set(GameManager.CloudSave, () => later.Add("save"));
+        var heard = new List<string>();
+        _bus.Subscribe<PostLoadingDoneSignal>(s => heard.Add("Post " + s.loadingSystemName));
+
+        var run = scene.Initialize(false);
+        scene.Dispose();
+        opening.SetResult();
+
+        // The game was quit: its store is closed, and a late write would open the last folder's store for the next run.
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.Empty(later);
+        Assert.DoesNotContain("Post GameManager", heard);
+        Assert.False(scene.IsInitialized);
+        Assert.DoesNotContain("TutorialController.CheckTutorialSteps", scene.Ran);
+    }
+
+    [Fact]
     public void A_step_name_outside_the_sequence_is_refused()
     {
         Assert.Throws<ArgumentException>(() => NewScene().Set("ShopController.Initialise", () => { }));

@@ -16,8 +16,10 @@ public class GameOptionsTests
     [Fact]
     public void All_options_are_read()
     {
-        var o = Parse("--size", "800x600", "--frames", "30", "--screenshot", "s.png", "--data-dir", "/tmp/x", "--backend", "http://127.0.0.1:5000/");
+        var o = Parse("--size", "800x600", "--frames", "30", "--screenshot", "s.png", "--data-dir", "/tmp/x", "--backend", "http://127.0.0.1:5000/",
+            "--link", "vestroon://open?fc-link=abc");
         Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.Equal("vestroon://open?fc-link=abc", o.Link);
         Assert.Equal(30, o.Frames);
         Assert.Equal("s.png", o.ScreenshotPath);
         Assert.Equal("/tmp/x", o.DataDir);
@@ -33,6 +35,8 @@ public class GameOptionsTests
     [InlineData("--screenshot", "a.png")]
     [InlineData("--backend", "file:///etc/passwd")]
     [InlineData("--bogus")]
+    [InlineData("--link", "not a link")]
+    [InlineData("--link")]
     public void Bad_command_lines_are_refused_with_a_message(params string[] args)
     {
         var ex = Assert.Throws<GameOptionsException>(() => Parse(args));

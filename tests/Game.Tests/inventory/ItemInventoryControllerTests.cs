@@ -116,15 +116,20 @@ public sealed class ItemInventoryControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_full_inventory_refuses_an_item_and_leaves_it_on_the_board()
+    public void A_full_inventory_refuses_an_item_and_leaves_it_on_the_board_and_the_last_slot_filled_is_reported_once()
     {
         using var game = StartInGame();
+        var analytics = new Vestroon.TestSupport.RecordingAnalyticsSystem();
+        Pellwick.Analytics.Analytics.Connect(analytics);
         var items = Cells().Where(c => c.IsTappable() && c.Item!.Data.Id > 0 && c.Item is not BubbleItem).Select(c => c.Item!).Take(6).ToList();
         for (var i = 0; i < 5; i++) Assert.True(Inventory().AddItem(items[i]));
 
         Assert.True(Inventory().IsInventoryFull());
         Assert.False(Inventory().AddItem(items[5]));
         Assert.NotNull(items[5].BoardSlot);
+        // Only the item that took the last free slot says the room ran out.
+        var over = Assert.Single(analytics.Events, e => e.name == "resource_over");
+        Assert.Equal(("inventory", "field"), (over.data["category"], over.data["placement"]));
     }
 
     [Fact]

@@ -37,6 +37,9 @@ public sealed class ScriptedLiveOpsSdk : ILiveOpsSdk
     public bool MessagingStarted { get; private set; }
     public bool InboxFails { get; set; }
 
+    /// <summary>The inbox read never answers, as a service that does not reply.</summary>
+    public bool InboxNeverAnswers { get; set; }
+
     public event Action<IReadOnlyList<InAppMessage>>? InAppReceived;
     public event Action<InAppMessage>? CommandReceived;
 
@@ -75,7 +78,9 @@ public sealed class ScriptedLiveOpsSdk : ILiveOpsSdk
         return Task.CompletedTask;
     }
 
-    public Task<LiveOpsReply<IReadOnlyList<InAppMessage>>> GetInboxMessagesAsync() => Task.FromResult(InboxFails
+    public Task<LiveOpsReply<IReadOnlyList<InAppMessage>>> GetInboxMessagesAsync() => InboxNeverAnswers
+        ? new TaskCompletionSource<LiveOpsReply<IReadOnlyList<InAppMessage>>>().Task
+        : Task.FromResult(InboxFails
         ? new LiveOpsReply<IReadOnlyList<InAppMessage>>(LiveOpsResultState.ConnectionError, null)
         : new LiveOpsReply<IReadOnlyList<InAppMessage>>(LiveOpsResultState.Success, Inbox.ToList()));
 

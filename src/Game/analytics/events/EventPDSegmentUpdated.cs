@@ -29,4 +29,8 @@ public sealed class EventPDSegmentUpdated : AnalyticsEvent
     public static string Boundaries { get; set; } = Null;
 
     public static void Send() => Deliver(static () => new EventPDSegmentUpdated());
+
+    /// <summary>A new run is a non-payer until its segmentation says otherwise.</summary>
+    internal static void Reset() =>
+        (Version, Rank, SegmentId, SegmentType, Boundaries) = (null, Null, "non_payer", Null, Null);
 }

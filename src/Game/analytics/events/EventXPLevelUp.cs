@@ -16,7 +16,6 @@ public sealed class EventXPLevelUp : AnalyticsEvent
     public const string GOLD_PAID_SPENT = "ANALYTICS_GOLD_PAID_SPENT";
     public const string ENERGY_GAINED = "ANALYTICS_ENERGY_GAINED";
     public const string ENERGY_SPENT = "ANALYTICS_ENERGY_SPENT";
-    public const string GOLD_PAID_GAINED_TOTAL = StoredPaidGoldBalance.Key;
     public const string XP_LEVEL = "ANALYTICS_XP_LEVEL";
     public const string LevelCompleteConfigKey = "af_level_complete_config";
     private const string Tag = "EventXPLevelUp";
@@ -32,8 +31,8 @@ public sealed class EventXPLevelUp : AnalyticsEvent
         (ENERGY_SPENT, "energy_spent"),
     ];
 
-    /// <summary>Where spends take their paid part from; the stored balance unless pointed elsewhere.</summary>
-    public static IPaidGoldBalance PaidGold { get; set; } = new StoredPaidGoldBalance();
+    /// <summary>Where spends take their paid part from: the gold counter's unspent paid balance.</summary>
+    public static IPaidGoldBalance PaidGold { get; set; } = new Vestroon.Statistics.CounterGoldPaidBalance();
 
     public EventXPLevelUp(int achievedLevel) : base(EventName)
     {

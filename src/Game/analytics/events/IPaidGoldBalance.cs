@@ -1,13 +1,13 @@
 namespace Vestroon.Analytics;
 
 /// <summary>
-/// The paid gold gained and not yet spent, over the whole game: spends count as paid first. The level-up report keeps
-/// its own stored figure; a resource counter can stand behind it instead.
+/// The paid gold gained and not yet spent, over the whole game: spends count as paid first. The gold counter stands
+/// behind it in the game.
 /// </summary>
 public interface IPaidGoldBalance
 {
     void AddPaid(int amount);
 
-    /// <summary>Takes the paid part of a spend off the balance and returns it (at most what is left).</summary>
+    /// <summary>The paid part of a spend (at most what is left); a balance that books spends itself only reads it.</summary>
     int TakePaid(int amount);
 }

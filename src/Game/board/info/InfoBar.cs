@@ -62,6 +62,10 @@ public sealed class InfoBar
         capTimer.TimerText = speedUpRewardedTimer;
         capTimer.Button = speedUpRewarded;
         var (bubbleUnlock, bubbleCost) = ActionButton(item, "BubbleUnlockButton", "ui/button", "Open for");
+        var bubbleFree = UiFactory.CreateText("Free", bubbleUnlock.transform, "Free", 34, mid, new Vector2(82, 0), new Vector2(110, 80), Color.white);
+        bubbleFree.fontStyle = FontStyle.Bold;
+        bubbleFree.alignment = TextAnchor.MiddleRight;
+        bubbleFree.sceneObject.SetActive(false);
         var (bubbleRewarded, _) = ActionButton(item, "BubbleRewardedButton", "ui/button_green", "\u25B6 Watch ad");
         var (open, openDuration) = ActionButton(item, "OpenButton", "ui/button_green", "Open");
         var (sell, sellPrice) = ActionButton(item, "SellButton", "ui/button", "Sell");
@@ -98,6 +102,18 @@ public sealed class InfoBar
         viewer.SellPriceText = sellPrice;
         viewer.UndoSellButton = undo;
         viewer.UndoPanel = undoPanel;
+        // The order-skip question takes the whole strip.
+        var skip = UiFactory.CreateRect("SkipInfoWrapper", bar.transform, mid, Vector2.Zero, new Vector2(1000, 230));
+        var question = UiFactory.CreateText("SkipInfoText", skip, "", 34, mid, new Vector2(-150, 0), new Vector2(640, 200), Palette.Ink);
+        question.alignment = TextAnchor.MiddleLeft;
+        question.horizontalOverflow = HorizontalWrapMode.Wrap;
+        var confirm = UiFactory.CreateButton<CustomButton>("SkipConfirmationButton", skip, "ui/button_green", "Skip", 40, mid, new Vector2(340, 0),
+            new Vector2(280, 110), Color.white);
+        skip.sceneObject.SetActive(false);
+        viewer.SkipInfoWrapper = skip;
+        viewer.SkipInfoText = question;
+        viewer.SkipConfirmationButton = confirm;
+        viewer.BubbleFreeText = bubbleFree;
         item.sceneObject.SetActive(false);
         return new InfoBar { Canvas = canvas, Viewer = viewer };
     }

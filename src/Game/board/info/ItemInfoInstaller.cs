@@ -11,5 +11,8 @@ public sealed class ItemInfoInstaller : IInstaller
     public void Install(Binder binder)
     {
         binder.BindInterfacesAndSelfTo<ItemInfoTexts>().AsSingle().NonLazy();
+        binder.DeclareSignal<ItemInfoSignal>();
+        binder.DeclareSignal<SpeedUpRechargeButtonClickedSignal>();
+        binder.DeclareSignal<BubbleItemSignal>();
     }
 }

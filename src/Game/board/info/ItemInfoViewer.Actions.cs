@@ -48,6 +48,7 @@ public sealed partial class ItemInfoViewer
             if (cost > 0) _gameManager.SpendGold(cost, SpeedUpRechargeSource);
         }
         RunSpeedUp(item).Forget();
+        if (_signalBus.IsDeclared<SpeedUpRechargeButtonClickedSignal>()) _signalBus.Fire(new SpeedUpRechargeButtonClickedSignal());
     }
 
     /// <summary>Video speed-up: a watched video counts against the cap and finishes the recharge; no video, a toast.</summary>
@@ -55,7 +56,7 @@ public sealed partial class ItemInfoViewer
     {
         if (!IsItemShown || _selectedItem is not { BoardSlot.IsInteractable: true } item || _adsController is null) return;
         var at = WorldPointOf(SpeedUpRewardedButton);
-        var cap = _capSpeedUpHandler;
+        var cap = CapHandlerOf(item);
         var started = cap?.ShouldGetAd() != false && _adsController.TryShowRewarded(SpeedUpRewardedPlacement, () =>
         {
             cap?.AdShown();
@@ -130,6 +131,9 @@ public sealed partial class ItemInfoViewer
     {
         var missing = Math.Max(0, cost - _profile.goldAmount);
         Log.Debug("ItemInfoViewer", "Gold shop requested by " + trigger + ", missing " + missing.ToString(CultureInfo.InvariantCulture));
+        // A purchase made in the shop that opens now is credited to what the gold was for.
+        Pellwick.Store.Purchaser.trigger = trigger;
+        ShopPopup.triggerFromNavBar = false;
         if (!_signalBus.IsDeclared<PopupRequestedSignal<GoldPopup>>()) return;
         _signalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = missing, scrollToPassIndex = -1 }));
     }

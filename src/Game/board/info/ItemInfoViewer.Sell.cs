@@ -145,16 +145,34 @@ public sealed partial class ItemInfoViewer
     }
 
     public const string InfoTrigger = "gameplay";
+    public const string BubbleInfoTrigger = "gameplay_bubble";
 
     public Button? InfoButton { get; set; }
 
-    /// <summary>The info button opens the shown item's collection entry at its level.</summary>
+    /// <summary>The info button opens the shown item's collection entry at its level: a first-time twin shows its
+    /// normal chain, a bubble what it holds.</summary>
     public void OnInfoButtonClicked()
     {
-        if (!IsItemShown || _selectedItem is not { } item || !_signalBus.IsDeclared<PopupRequestedSignal<ItemCollectionEntryPopup>>()) return;
+        if (!IsItemShown || _selectedItem is not { } item) return;
+        AudioManager.Play(AudioManager.soundEffects.ButtonClick);
+        if (_signalBus.IsDeclared<ItemInfoSignal>()) _signalBus.Fire(new ItemInfoSignal(item));
+        var data = item.Data;
+        var level = item.Level;
+        var trigger = InfoTrigger;
+        if (item.GetComponent<BubbleComponent>() is { HasContent: true } bubble && _itemPooler.GetItemData(bubble.ProducedItemId) is { } content)
+        {
+            data = content;
+            level = bubble.ProducedItemLevel;
+            trigger = BubbleInfoTrigger;
+        }
+        else if (data.Id < 0 && _itemPooler.GetItemData(-data.Id) is { } normal)
+        {
+            data = normal;
+        }
+        if (!_signalBus.IsDeclared<PopupRequestedSignal<ItemCollectionEntryPopup>>()) return;
         _signalBus.Fire(new PopupRequestedSignal<ItemCollectionEntryPopup>(new ItemInfoPopupData
         {
-            ItemData = item.Data, ItemLevel = item.Level, Trigger = InfoTrigger, IsCustomSortingLayerEnabled = false,
+            ItemData = data, ItemLevel = level, Trigger = trigger, IsCustomSortingLayerEnabled = false,
         }));
     }
 }

@@ -155,6 +155,13 @@ public sealed partial class ItemInfoViewer
                     yield break;
                 }
                 if (SpeedUpCostText is not null) SpeedUpCostText.text = CostText(item);
+                // A cap that ran out or a video that loaded brings the video speed-up back: the bar decides again.
+                if (SpeedUpRewardedButton is { } rewarded && !rewarded.sceneObject.activeSelf && IsSpeedUpRewardedOffered(item))
+                {
+                    _rechargeTimerCoroutine = null;
+                    ShowInfo(item);
+                    yield break;
+                }
             }
             ShowRemaining(item, bubble);
             yield return _oneSecond;
@@ -164,7 +171,7 @@ public sealed partial class ItemInfoViewer
     private void ShowRemaining(BaseItem item, BubbleComponent? bubble)
     {
         var seconds = Math.Max(0, bubble?.GetRemainingTime() ?? item.GetProducerRemainingRechargeTime());
-        if (SpeedUpRewardedButton is { } rewarded && rewarded.sceneObject.activeSelf) SpeedUpCappedTimer?.UpdateTimer(_capSpeedUpHandler);
+        if (SpeedUpRewardedButton is { } rewarded && rewarded.sceneObject.activeSelf) SpeedUpCappedTimer?.UpdateTimer(CapHandlerOf(item));
         if (seconds == _shownSeconds || TimerText is null) return;
         _shownSeconds = seconds;
         TimerText.text = (bubble is not null ? "Pops in " : "Ready in ") + GetTimeInString(seconds);

@@ -34,9 +34,14 @@ public sealed partial class ItemInfoViewer : Behaviour
     [Inject(Optional = true)] private AdsController? _adsController = null;
     [Inject(Optional = true)] private RVCapContoller? _rvCaps = null;
 
+    public const string RechargeCapPlacement = "RechargeGenerators";
+    public const string BubbleCapPlacement = "BurstBubble";
+    public const string ChestCapPlacement = "OpenChest";
+
     // The placements' caps, when the cap configuration has them.
     private RVCapHandler? _capBubbleHandler;
-    private RVCapHandler? _capSpeedUpHandler;
+    private RVCapHandler? _capRechargeHandler;
+    private RVCapHandler? _capChestHandler;
 
     public Button? SpeedUpRechargeButton { get; set; }
 
@@ -86,8 +91,9 @@ public sealed partial class ItemInfoViewer : Behaviour
         _initialized = true;
         _configSkipForRV = FlexValues.GetObject<ConfigSkipForRV>(ConfigSkipForRV.KEY, JsonUtil.SerializerMode.Fast) ?? new ConfigSkipForRV();
         _buttons.Clear();
-        _capBubbleHandler = _rvCaps?.GetRVCapHandler(BubbleRewardedController.Placement);
-        _capSpeedUpHandler = _rvCaps?.GetRVCapHandler(SpeedUpRewardedPlacement);
+        _capRechargeHandler = _rvCaps?.GetRVCapHandler(RechargeCapPlacement);
+        _capBubbleHandler = _rvCaps?.GetRVCapHandler(BubbleCapPlacement);
+        _capChestHandler = _rvCaps?.GetRVCapHandler(ChestCapPlacement);
         foreach (var b in new[] { SellButton, UndoSellButton, SpeedUpRechargeButton, UnlockButton, BubbleUnlockButton, BubbleRewardedButton, OpenButton, SpeedUpRewardedButton, RewardedUnlockButton })
             if (b is not null) _buttons.Add(b);
         SpeedUpRechargeButton?.onClick.AddListener(OnSpeedUpRechargeButtonClicked);
@@ -100,7 +106,9 @@ public sealed partial class ItemInfoViewer : Behaviour
         UnlockButton?.onClick.AddListener(OnUnlockClicked);
         RewardedUnlockButton?.onClick.AddListener(OnRewardedUnlockClicked);
         UndoSellButton?.onClick.AddListener(OnUndoSellClicked);
+        SkipConfirmationButton?.onClick.AddListener(OnSkipConfirmationButtonClicked);
         SubscribeGiveUps();
+        if (_signalBus.IsDeclared<BubbleItemSignal>()) _signalBus.Subscribe<BubbleItemSignal>(OnBubbleItem);
         if (_signalBus.IsDeclared<BubbleItemConverted>()) _signalBus.Subscribe<BubbleItemConverted>(OnBubbleItemConverted);
         ShowInfo(null);
     }
@@ -109,6 +117,7 @@ public sealed partial class ItemInfoViewer : Behaviour
     {
         if (_initialized && _signalBus.IsDeclared<BubbleItemConverted>()) _signalBus.TryUnsubscribe<BubbleItemConverted>(OnBubbleItemConverted);
         if (_initialized) UnsubscribeGiveUps();
+        if (_initialized && _signalBus.IsDeclared<BubbleItemSignal>()) _signalBus.TryUnsubscribe<BubbleItemSignal>(OnBubbleItem);
         base.OnDestroy();
     }
 
@@ -167,6 +176,7 @@ public sealed partial class ItemInfoViewer : Behaviour
         SetVisible(InfoPanel, false);
         SetVisible(TimerPanel, false);
         SetVisible(UndoPanel, false);
+        HideSkipInfo();
         foreach (var b in _buttons) b.sceneObject.SetActive(false);
         StopCountdown();
     }
@@ -177,7 +187,7 @@ public sealed partial class ItemInfoViewer : Behaviour
         StartCountdown(item, null);
         SetVisible(SpeedUpRechargeButton, true);
         SetVisible(SpeedUpRewardedButton, IsSpeedUpRewardedOffered(item));
-        SpeedUpCappedTimer?.UpdateTimer(_capSpeedUpHandler);
+        SpeedUpCappedTimer?.UpdateTimer(CapHandlerOf(item));
         SetVisible(TimerPanel, true);
     }
 
@@ -185,17 +195,41 @@ public sealed partial class ItemInfoViewer : Behaviour
     /// play or its cap holds it back (the button then counts down).</summary>
     private bool IsSpeedUpRewardedOffered(BaseItem item) =>
         _adsController is not null && _configSkipForRV.a && !IsFreeSpeedUp(item) && item.GetRechargeCost() <= _configSkipForRV.x
-        && (Pellwick.Ads.Ads.GetAvailabilityRewardedVideo() || _capSpeedUpHandler?.ShouldGetAd() == false);
+        && (Pellwick.Ads.Ads.GetAvailabilityRewardedVideo() || CapHandlerOf(item)?.ShouldGetAd() == false);
+
+    /// <summary>The cap of the item's rewarded speed-up: the chest cap for chests, else the recharge cap.</summary>
+    private RVCapHandler? CapHandlerOf(BaseItem item) => item.Data.ItemType == ItemType.Chests ? _capChestHandler : _capRechargeHandler;
+
+    public const string FirstBubbleItemKey = "First_Bubble_Item";
+
+    public Text? BubbleFreeText { get; set; }
+
+    private bool _firstBubbleItem;
+
+    /// <summary>A first bubble spawned while the player has never been shown one: freeing it costs nothing.</summary>
+    public bool firstBubbleItem => _firstBubbleItem;
+
+    private void OnBubbleItem(BubbleItemSignal s)
+    {
+        if (s.Item.Data.Id == ItemId.Bubble && DataStorage.GetInt(FirstBubbleItemKey, false, 0) == 0) _firstBubbleItem = true;
+    }
 
     private void SetupBubble(BaseItem item, BubbleComponent bubble)
     {
         SetVisible(BubbleUnlockButton, true);
+        var free = _firstBubbleItem && DataStorage.GetInt(FirstBubbleItemKey, false, 0) == 0;
+        if (free) bubble.SetUnlockCost(0);
+        SetVisible(BubbleFreeText, free);
+        SetVisible(BubbleUnlockText, !free);
         if (BubbleUnlockText is not null) BubbleUnlockText.text = CoinText(bubble.UnlockCost);
         if (bubble.UnlockCost <= GetBubbleRewardedCost() && Pellwick.Ads.Ads.rewarded.IsReady(BubbleRewardedController.Placement)
             && _capBubbleHandler?.CanShow != false)
             SetVisible(BubbleRewardedButton, true);
         StartCountdown(item, bubble);
         SetVisible(TimerPanel, true);
+        // Only the first bubble ever shown is free; it keeps its price of nothing afterwards.
+        _firstBubbleItem = false;
+        DataStorage.SetInt(FirstBubbleItemKey, 1, false);
     }
 
     /// <summary>The highest bubble price a video may pay: the remote threshold when active, else 150.</summary>
@@ -213,10 +247,14 @@ public sealed partial class ItemInfoViewer : Behaviour
         ItemId.IsChest(item.Data.Id) && item.Producers is { Count: > 0 } p
         && ChestRules.IsClosed(p[0].isRechargeable, p[0].IsRecharging, p[0].CurrentCapacity);
 
+    /// <summary>The description's right margin: wider once two action buttons share the bar.</summary>
+    public float InfoTextRightMargin { get; private set; } = 170f;
+
     private void LayoutButtons()
     {
         var visible = 0;
         foreach (var b in _buttons) if (b.sceneObject.activeSelf) visible++;
+        InfoTextRightMargin = visible >= 2 ? 295f : 170f;
         var slot = 0;
         foreach (var b in _buttons)
         {

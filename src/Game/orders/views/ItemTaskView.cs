@@ -8,7 +8,7 @@ namespace Vestroon.Orders;
 /// One order card: the giver's portrait, a picture per asked item with a tick while that item is on the board, the
 /// reward, and a complete button that works only while the order is complete.
 /// </summary>
-public sealed class ItemTaskView : Behaviour
+public sealed partial class ItemTaskView : Behaviour
 {
     public const float Width = 292f;
     public const float Height = 176f;
@@ -75,6 +75,7 @@ public sealed class ItemTaskView : Behaviour
             CompleteTaskButton.onClick.AddListener(OnCompleteTaskButtonClicked);
         }
         sceneObject.SetActive(true);
+        SetSkipActive(PlayerManager.OrderSkipCount > 0 && activeItemTask.Kind != ItemTaskKind.Arena, 0f);
         CharacterAnimator?.Initialize(activeItemTask.providerId);
         return Show(animate);
     }

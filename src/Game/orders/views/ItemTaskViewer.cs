@@ -14,6 +14,7 @@ public sealed class ItemTaskViewer : Behaviour
 
     public ItemTaskManager? itemTaskManager { get; set; }
     public IItemPooler? itemPooler { get; set; }
+    public ItemInfoViewer? itemInfoViewer { get; set; }
     public Canvas? Canvas { get; set; }
     public ScrollRect? ScrollView { get; set; }
     public RectTransform? ItemTaskViewsTransform { get; set; }
@@ -84,6 +85,7 @@ public sealed class ItemTaskViewer : Behaviour
             created.ItemTaskViewType = type;
             created.itemTaskManager = itemTaskManager;
             created.itemTaskViewer = this;
+            created.itemInfoViewer = itemInfoViewer;
             created.transform.localScale = Vector3.One;
             pool.Add(created);
         }

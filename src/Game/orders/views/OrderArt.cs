@@ -7,6 +7,8 @@ public static class OrderArt
     public const string CardReady = "order/card_ready";
     public const string CardSpecial = "order/card_special";
     public const string CardArena = "order/card_arena";
+    public const string CardSkip = "order/card_skip";
+    public const string SkipButton = "order/skip";
     public const string Slot = "order/slot";
     public const string Tick = "order/tick";
     public const string QueueButton = "order/queue";
@@ -45,6 +47,8 @@ public static class OrderArt
         SpriteLibrary.Register(CardReady, Panel(Color.FromHex(0xE8F8D8), Color.FromHex(0xB8E59A), Palette.Green));
         SpriteLibrary.Register(CardSpecial, Panel(Color.FromHex(0xFFF2C4), Color.FromHex(0xFFD86B), Palette.Orange));
         SpriteLibrary.Register(CardArena, Panel(Color.FromHex(0xE3E8FF), Color.FromHex(0xB3BEF5), Palette.Indigo));
+        SpriteLibrary.Register(CardSkip, Panel(Color.FromHex(0xDDF3FF), Color.FromHex(0x9FD8F7), Palette.Sky));
+        SpriteLibrary.Register(SkipButton, SpriteRecipe.Of(SpriteShape.Circle, Palette.Sky).WithOutline(Color.white, 5).WithLabel("\u00BB", Color.white, 0.7f));
         SpriteLibrary.Register(Slot, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.white.WithAlpha(0.75f)).WithCorner(22)
             .WithOutline(Palette.Wood.WithAlpha(0.45f), 3).WithBorder(24).WithSize(96, 96));
         SpriteLibrary.Register(Tick, SpriteRecipe.Of(SpriteShape.Circle, Palette.Green).WithOutline(Color.white, 5).WithLabel("\u2713", Color.white, 0.62f));

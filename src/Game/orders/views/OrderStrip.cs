@@ -135,6 +135,11 @@ public sealed class OrderStrip
         card.RewardText = reward;
         card.RewardItemVisual = rewardItem;
         card.CompleteTaskButton = done;
+        var skip = UiFactory.CreateImage("SkipOrderPrimer", rect, OrderArt.SkipButton, mid, new Vector2(ItemTaskView.Width * 0.5f - 26, ItemTaskView.Height * 0.5f - 26),
+            new Vector2(48, 48), ImageType.Simple);
+        var skipButton = skip.sceneObject.AddComponent<CustomButton>();
+        skipButton.targetGraphic = skip;
+        card.SkipPrimerButton = skipButton;
         rect.sceneObject.SetActive(false);
         return card;
     }

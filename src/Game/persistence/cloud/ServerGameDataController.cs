@@ -125,6 +125,8 @@ public sealed class ServerGameDataController
         foreach (var piece in pieces) piece.UnlockChanges();
         OnRefreshingProgress();
         await _host.AfterRestore();
+        // The first-time version may have been chosen anew for the restored player.
+        _gameData.episode.minimumEpisodeIndex = IsOldFtue() ? 1 : 0;
         complete?.Invoke();
         _remoteSaves.remoteUserProfile = null;
         DataStorage.Save();

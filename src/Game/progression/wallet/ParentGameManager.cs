@@ -95,8 +95,9 @@ public sealed partial class ParentGameManager : IGameManager, IDisposable
         _signalBus.Fire(new GoldUpdatedSignal(true, -amount, isUndo));
         if (old == amount)
             AnalyticsEvent.Deliver(() => new EventResourceOver(EventResourceOver.Category.gold, source), _analytics);
-        var (free, paid) = CounterGold.Spend(amount);
+        // The level-up report reads the counter's paid balance, so it goes before the counter books the spend.
         EventXPLevelUp.AddGoldSpent(amount);
+        var (free, paid) = CounterGold.Spend(amount);
         _analytics.SetUserParameter("gold", balance);
         AnalyticsEvent.Deliver(() => new EventSpentCurrency(LevelText, amount, source, CounterGold.GetSpendTotal(), free, paid,
             CounterGold.GetSpendTotalFree(), CounterGold.GetSpendTotalPaid(), balance), _analytics);

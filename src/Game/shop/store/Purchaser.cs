@@ -126,17 +126,8 @@ public static class Purchaser
     // What the store charged, with where the purchase started; a restored one is reported as such.
     private static void SendPurchase(Product product, StoreProductInfo info, bool restored)
     {
-        var data = new Dictionary<string, object?>(StringComparer.Ordinal)
-        {
-            ["product_id"] = product.id,
-            ["placement"] = Vestroon.Shop.LotsManager.GetLotPlacement(product.id),
-            ["store_product_id"] = info.productId,
-            ["price"] = info.localizedPrice,
-            ["currency"] = info.isoCurrencyCode,
-            ["transaction_id"] = info.TransactionId,
-            ["trigger"] = trigger,
-        };
-        Pellwick.Analytics.Analytics.SendEvent("purchase", data);
+        // The attribution purchase record; no other back end gets "purchase".
+        if (!restored) Vestroon.Analytics.EventPurchase.Send(product.id, Vestroon.Shop.LotsManager.GetLotPlacement(product.id), info);
         // Its dollar value is asked of a cloud function first; the send ends on its own and reports its own failures.
         var sent = restored
             ? Pellwick.Analytics.EventProductPurchase.Send("purchase_restore", 0, product.id, -1, info, true)

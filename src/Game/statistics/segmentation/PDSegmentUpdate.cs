@@ -1,30 +1,34 @@
 using System.Globalization;
+using Vestroon.Analytics;
 
 namespace Vestroon.Statistics;
 
-/// <summary>The values of "pd_segment_updated" the calculators set for the segment they matched last.</summary>
+/// <summary>The calculators set the values of the segment they matched last; <see cref="Send"/> reports them as the typed event.</summary>
 public static class PDSegmentUpdate
 {
-    public const string EventName = "pd_segment_updated";
+    public const string EventName = EventPDSegmentUpdated.EventName;
 
-    public static string Version { get; private set; } = "";
-    public static string Rank { get; private set; } = "";
-    public static string SegmentId { get; private set; } = "";
-    public static string SegmentType { get; private set; } = "";
-    public static string Boundaries { get; private set; } = "";
+    public static string Version => EventPDSegmentUpdated.Version ?? "";
+
+    public static string Rank => EventPDSegmentUpdated.Rank;
+
+    public static string SegmentId => EventPDSegmentUpdated.SegmentId;
+
+    public static string SegmentType => EventPDSegmentUpdated.SegmentType;
+
+    public static string Boundaries => EventPDSegmentUpdated.Boundaries;
 
     public static void Set(string version, int rank, string segmentId, string segmentType, string boundaries) =>
         Set(version, rank.ToString(CultureInfo.InvariantCulture), segmentId, segmentType, boundaries);
 
-    public static void Set(string version, string rank, string segmentId, string segmentType, string boundaries) =>
-        (Version, Rank, SegmentId, SegmentType, Boundaries) = (version ?? "", rank, segmentId ?? "", segmentType, boundaries ?? "");
-
-    public static void Send() => Pellwick.Analytics.Analytics.SendEvent(EventName, new Dictionary<string, object?>(StringComparer.Ordinal)
+    public static void Set(string version, string rank, string segmentId, string segmentType, string boundaries)
     {
-        ["version"] = Version,
-        ["rank"] = Rank,
-        ["segment_id"] = SegmentId,
-        ["segment_type"] = SegmentType,
-        ["boundaries"] = Boundaries,
-    });
+        EventPDSegmentUpdated.Version = version ?? "";
+        EventPDSegmentUpdated.Rank = rank;
+        EventPDSegmentUpdated.SegmentId = segmentId ?? "";
+        EventPDSegmentUpdated.SegmentType = segmentType;
+        EventPDSegmentUpdated.Boundaries = boundaries ?? "";
+    }
+
+    public static void Send() => EventPDSegmentUpdated.Send();
 }

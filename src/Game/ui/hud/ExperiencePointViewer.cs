@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Composition;
 using Engine.Tweening;
 using Engine.UI;
 using Vestroon.Progression;
@@ -16,6 +17,15 @@ public sealed class ExperiencePointViewer : ConsumableViewer
 
     public Text? ProgressText { get; set; }
 
+    /// <summary>The bar: a tap on it opens the experience bubble, anchored at <see cref="BarRect"/>.</summary>
+    public CustomButton? OpenLevelUpPopupButton { get; set; }
+
+    public RectTransform? BarRect { get; set; }
+
+    [Inject(Optional = true)] private PopupManager? _popupManager = null;
+
+    private bool _barBound;
+
     protected override void Awake()
     {
         base.Awake();
@@ -25,6 +35,11 @@ public sealed class ExperiencePointViewer : ConsumableViewer
     /// <summary>Shows the level, or, with a level-up still unpaid, the full bar at the level before it and asks for the popup.</summary>
     public void Initialize()
     {
+        if (!_barBound && OpenLevelUpPopupButton is { } button)
+        {
+            _barBound = true;
+            button.onClick.AddListener(OnBarClicked);
+        }
         if (_profile is not { isLeveledUp: true } p)
         {
             UpdateView(false);
@@ -39,6 +54,22 @@ public sealed class ExperiencePointViewer : ConsumableViewer
     {
         if (_profile is null || _signalBus?.IsDeclared<PopupRequestedSignal<AutoLevelUpPopup>>() != true) return;
         _signalBus.Fire(new PopupRequestedSignal<AutoLevelUpPopup>((_profile.isLeveledUp, Math.Max(1, _profile.level))));
+    }
+
+    /// <summary>The bar outside a level-up: the bubble with the progress and the next rewards.</summary>
+    public void OnBarClicked()
+    {
+        if (_profile is null || _profile.isLeveledUp || _popupManager?.currentPopup is AutoLevelUpPopup) return;
+        if (_signalBus?.IsDeclared<PopupRequestedSignal<ExperiencePopup>>() != true) return;
+        _signalBus.Fire(new PopupRequestedSignal<ExperiencePopup>((Math.Max(1, _profile.level), BarRect ?? (RectTransform)transform)));
+    }
+
+    /// <summary>The level badge punches once as the level-up ends, unless it is animating already.</summary>
+    public void PunchIcon()
+    {
+        if (IconRect is not { } icon || Tweens.IsTweening(icon)) return;
+        icon.localScale = Vector3.One;
+        icon.TweenPunchScale(Vector3.One * 0.2f, 0.5f, 10, 1f).SetTarget(icon);
     }
 
     public void UpdateViewToFull()

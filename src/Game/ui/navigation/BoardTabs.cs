@@ -162,6 +162,9 @@ public sealed class InventoryTabComponent : GameScreenMenuTabComponent, IInvento
     /// <summary>A tap on the locked tab says when the inventory opens.</summary>
     protected override (int Level, string TabType, bool OverrideOrdersText) LockInfo => (UnlockLevel, "inventory", false);
 
+    /// <summary>The locked inventory has its own bubble, naming the level that opens it.</summary>
+    protected override void OnLockedClick() => _signalBus?.Fire(new PopupRequestedSignal<InventoryMessage>(RectTransform));
+
     public void OpenPopup()
     {
         _tutorialTriggered = true;

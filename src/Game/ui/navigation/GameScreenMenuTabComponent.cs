@@ -42,14 +42,20 @@ public abstract class GameScreenMenuTabComponent : Behaviour
     {
         if (IsLocked)
         {
-            var (level, tabType, orders) = LockInfo;
-            _signalBus?.Fire(new PopupRequestedSignal<TabComponentTooltip>(new TabComponentTooltipData
-            {
-                clickPosition = RectTransform, level = level, tabType = tabType, overrideOrdersText = orders,
-            }));
+            OnLockedClick();
             return;
         }
         OnClick();
+    }
+
+    /// <summary>A tap on the locked tab: the tooltip naming the level it opens at.</summary>
+    protected virtual void OnLockedClick()
+    {
+        var (level, tabType, orders) = LockInfo;
+        _signalBus?.Fire(new PopupRequestedSignal<TabComponentTooltip>(new TabComponentTooltipData
+        {
+            clickPosition = RectTransform, level = level, tabType = tabType, overrideOrdersText = orders,
+        }));
     }
 
     public abstract void OnClick();

@@ -52,7 +52,7 @@ public static class PopupClasses
         new PopupRoute<UIDeleteAccountPopup>(),
         new PopupRoute<SuccessfullySignedOutPopup>(),
         new PopupRoute<LotsRewardGainPopup>(),
-        new PopupRoute<SetDisplayNamePopup>(),
+        new PopupRoute<Vestroon.Social.SetDisplayNamePopup>(),
         new PopupRoute<JoinArenaPopup>(),
         new PopupRoute<ArenaGroupStandingsPopup>(),
         new PopupRoute<ArenaResultPopup>(),

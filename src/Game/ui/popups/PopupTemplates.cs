@@ -29,6 +29,7 @@ public static class PopupTemplates
         Templates.Register(KeyOf<UnlockNextEpisodePopup>(), UnlockNextEpisodePopup.BuildTemplate);
         Templates.Register(KeyOf<ShowNewRoomPopup>(), ShowNewRoomPopup.BuildTemplate);
         Templates.Register(KeyOf<ComingSoonPopup>(), ComingSoonPopup.BuildTemplate);
+        Templates.Register(KeyOf<Vestroon.Social.SetDisplayNamePopup>(), Vestroon.Social.SetDisplayNamePopup.BuildTemplate);
         SettingsTemplates.Register();
         RewardTemplates.Register();
         Templates.Register(KeyOf<SignInSuccessPopup>(), SignInSuccessPopup.BuildTemplate);

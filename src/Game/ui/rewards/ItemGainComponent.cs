@@ -37,13 +37,15 @@ public sealed class ItemGainComponent : Behaviour
         var root = new SceneObject("ItemGain", parent);
         var view = new SceneObject("View", root.transform, isUI: true);
         var rect = (RectTransform)view.transform;
-        // Laid out in canvas units, a hundredth of a world unit each.
-        rect.localScale = new Vector3(0.01f, 0.01f, 1f);
-        rect.sizeDelta = new Vector2(120, 120);
         var canvas = view.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
         canvas.overrideSorting = true;
         canvas.sortingLayerName = SortingLayerNames.PostUI;
+        // After the canvas: a new canvas first fits its transform to the window as a screen canvas would.
+        // Laid out in canvas units, a hundredth of a world unit each, centred on the icon.
+        rect.localScale = new Vector3(0.01f, 0.01f, 1f);
+        rect.localPosition = Vector3.Zero;
+        rect.sizeDelta = new Vector2(120, 120);
         var mid = new Vector2(0.5f, 0.5f);
         var icon = UiFactory.CreateImage("Icon", rect, "", mid, Vector2.Zero, new Vector2(110, 110), ImageType.Simple);
         icon.raycastTarget = false;

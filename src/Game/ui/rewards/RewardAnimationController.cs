@@ -9,7 +9,7 @@ namespace Vestroon.UI;
 /// with its amount and either flies into a target (the reward queue, the Play button) or slides up and fades. Icons
 /// are pooled for the scene's life. Several sequences may run at once; they share the pool.
 /// </summary>
-public sealed class RewardAnimationController : Behaviour
+public sealed partial class RewardAnimationController : Behaviour
 {
     public const float FlightDuration = 0.7f;
     public const int ItemStagger = 75;
@@ -21,13 +21,31 @@ public sealed class RewardAnimationController : Behaviour
     private GameScreenMenuBarComponent? _gameScreenMenuBarComponent;
     private bool _decreasing;
 
-    /// <summary>Parent of every icon; the controller's own transform when unset.</summary>
+    /// <summary>Parent of every icon: a world object at the origin, made in the controller's scene when unset (the
+    /// icons stand in world units, which a parent inside a canvas would not keep).</summary>
     public Transform? Container { get; set; }
 
     /// <summary>Icons made so far that are free again.</summary>
     public IReadOnlyList<ItemGainComponent> FreeIcons => _availableItemGainComponents;
 
     public int IconsMade { get; private set; }
+
+    private SceneObject? _ownContainer;
+
+    // Made with the controller, so it belongs to the scene being built and goes with it.
+    protected override void Awake() => Container ??= MakeContainer();
+
+    protected override void OnDestroy()
+    {
+        if (_ownContainer is not null && SceneObject.IsAlive(_ownContainer)) SceneObject.Destroy(_ownContainer);
+        base.OnDestroy();
+    }
+
+    private Transform MakeContainer()
+    {
+        _ownContainer = new SceneObject("RewardIcons");
+        return _ownContainer.transform;
+    }
 
     [Inject]
     public void Construct(UIAnimationController uiAnimationController, IItemPooler itemPooler) =>
@@ -193,15 +211,15 @@ public sealed class RewardAnimationController : Behaviour
 
     private async Task AnimateHittingItemGainComponent(ItemGainComponent icon, Vector3 startPos, Transform target, float waitDelay, Action? onHit)
     {
-        // Where the target is now: it is not followed if it moves.
-        var end = target.position;
+        // Where the target is now, in world units (a HUD button is mapped through its canvas): it is not followed if it moves.
+        var end = FlightPoints.WorldOf(target);
         icon.transform.position = startPos;
         try
         {
             await CreateSpawnSequence(icon, startPos, 1f).AppendInterval(waitDelay).AsyncWaitForCompletion();
             _gameScreenMenuBarComponent?.AppearWithDelay(200, false, null).Forget();
             var at = icon.transform.position;
-            await _uiAnimationController!.RewardAnimation(icon.transform, new Vector2(at.X, at.Y), new Vector2(end.X, end.Y), 1f, 0.5f, FlightDuration);
+            await _uiAnimationController!.RewardAnimation(icon.transform, new Vector2(at.X, at.Y), end, 1f, 0.5f, FlightDuration);
         }
         finally
         {
@@ -254,7 +272,7 @@ public sealed class RewardAnimationController : Behaviour
         if (_availableItemGainComponents.Count == 0)
         {
             IconsMade++;
-            return ItemGainComponent.Create(Container ?? transform);
+            return ItemGainComponent.Create(Container ??= MakeContainer());
         }
         var icon = _availableItemGainComponents[0];
         _availableItemGainComponents.RemoveAt(0);

@@ -51,6 +51,7 @@ public sealed class MenuScreen : UIScreen
 
     protected override async Task OnShow(bool animate)
     {
+        CollectionScreen.ItemCollectionController?.UpdateItemCollections();
         ShopScreen.InitializeDailyDealViewers();
         var d = animate ? Slides.Leg : 0f;
         var y0 = _initialNavigationBarPivotAnchorPosition.Y;

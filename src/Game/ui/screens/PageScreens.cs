@@ -12,5 +12,12 @@ public sealed class TeamScreen : UIScreen
     protected override Task OnShow(bool animate) => Task.CompletedTask;
 }
 
-/// <summary>The collection (book) page.</summary>
-public sealed class CollectionScreen : UIScreen;
+/// <summary>The collection (book) page: rooms and every item chain, explored levels pictured.</summary>
+public sealed class CollectionScreen : UIScreen
+{
+    public ItemCollectionController? ItemCollectionController { get; set; }
+
+    public override void Initialize() => ItemCollectionController?.Initialize().Forget();
+
+    public override void OnShown() => ItemCollectionController?.OnScreenShown();
+}

@@ -51,7 +51,10 @@ public static partial class ScreensBuilder
         var team = Page<TeamScreen>(content, "TeamPage", UIScreenTypes.Team, "Team", "ui/heart");
         Lock(team.transform.GetChild(0), TeamLevel, true);
         var collection = Page<CollectionScreen>(content, "BookPage", UIScreenTypes.Collection, "Book", "room/books");
-        Label("BookSoon", collection.transform.GetChild(0), "Every item you discover\nis kept in your book.", 48, _mid, new Vector2(0, -40), new Vector2(900, 200), Palette.Ink, bold: false);
+        var book = (RectTransform)collection.transform.GetChild(0);
+        // The collection replaces the page's big icon; its tabs start under the title.
+        book.Find("TitleIcon")?.sceneObject.SetActive(false);
+        collection.ItemCollectionController = CollectionScreenTemplate.Build(book, 380, MenuBarY + MenuBarHeight * 0.5f + 10);
         menu.ShopScreen = shop;
         menu.TournamentScreen = tournament;
         menu.HomeScreen = home;
@@ -85,7 +88,8 @@ public static partial class ScreensBuilder
         home.TopSubPanel = top;
         home.TopVerticalLayoutGroupRect = top;
         var barBack = UiFactory.CreateImage("ExperienceBar", top, "ui/bar_bg", _mid, new Vector2(40, 0), new Vector2(480, 56));
-        barBack.raycastTarget = false;
+        var barButton = barBack.sceneObject.AddComponent<CustomButton>();
+        barButton.targetGraphic = barBack;
         var fill = UiFactory.CreateImage("ExperienceFill", barBack.transform, "ui/bar_fill", new Vector2(0f, 0.5f), new Vector2(240, 0), new Vector2(470, 46));
         fill.rectTransform.pivot = new Vector2(0f, 0.5f);
         fill.rectTransform.anchoredPosition = new Vector2(5, 0);
@@ -98,6 +102,8 @@ public static partial class ScreensBuilder
         experience.Fill = fill.rectTransform;
         experience.ProgressText = progress;
         experience.IconRect = levelIcon.rectTransform;
+        experience.OpenLevelUpPopupButton = barButton;
+        experience.BarRect = barBack.rectTransform;
         Data(experience.AnimationData, ConsumableGainType.Experience, GameSprites.Star, Color.Lighter(Palette.Green, 0.4f));
         home.ExperiencePointViewer = experience;
 
@@ -126,7 +132,7 @@ public static partial class ScreensBuilder
         Picture("TasksIcon", tasks.transform, "room/placard", _mid, new Vector2(0, 18), new Vector2(110, 110));
         Label("TasksCaption", tasks.transform, "Tasks", 34, _mid, new Vector2(0, -58), new Vector2(200, 44), Palette.Cream);
         home.TasksButton = tasks;
-        SettingsButton.Create(body, new Vector2(-80, -265));
+        SettingsController.Create(body, new Vector2(-80, -265));
         home.BottomLeftViewersContainer = UiFactory.CreateRect("BottomLeftViewersContainer", body, new Vector2(0f, 0f), new Vector2(100, 620), new Vector2(160, 300));
         home.BottomRightViewersContainer = UiFactory.CreateRect("BottomRightViewersContainer", body, new Vector2(1f, 0f), new Vector2(-100, 620), new Vector2(160, 300));
         return home;

@@ -11,7 +11,12 @@ public static class SettingsTemplates
     private static readonly Vector2 _size = new(860, 1300);
     private static readonly Vector2 _mid = new(0.5f, 0.5f);
 
-    public static void Register() => Templates.Register(PopupTemplates.KeyOf<SettingsPopup>(), Build);
+    public static void Register()
+    {
+        Templates.Register(PopupTemplates.KeyOf<SettingsPopup>(), Build);
+        Templates.Register(PopupTemplates.KeyOf<SignOutPopup>(), SignOutPopup.BuildTemplate);
+        Templates.Register(PopupTemplates.KeyOf<UIDeleteAccountPopup>(), UIDeleteAccountPopup.BuildTemplate);
+    }
 
     private static SettingsPopup Build(Transform? parent)
     {
@@ -29,7 +34,9 @@ public static class SettingsTemplates
 
         var signIn = Button(root, "SignInGoogleButton", "ui/button", SettingsPopup.SIGN_IN_GOOGLE_STRING, 40, new Vector2(0, 20), new Vector2(640, 110));
         popup.SignInGoogleButton = signIn;
-        popup.SignInGoogleText = signIn.GetComponentInChildren<Text>();
+        popup.SignInGoogleText = signIn.GetComponentInChildren<Text>(true);
+        popup.SignInStatusText = UiFactory.CreateText("SignInStatus", root, "", 28, _mid, new Vector2(0, 93), new Vector2(780, 34), Palette.Slate);
+        popup.SignInStatusText.raycastTarget = false;
 
         var faq = Button(root, "FaqButton", "ui/button", "FAQ", 44, new Vector2(-170, -110), new Vector2(300, 110));
         faq.sceneObject.AddComponent<OpenFaqButton>().FaqButton = faq;

@@ -46,7 +46,19 @@ public sealed class EventXPLevelUpTests : StorageFixture
 
         Assert.Equal(30, DataStorage.GetInt(EventXPLevelUp.GOLD_PAID_SPENT, false));
         Assert.Equal(20, DataStorage.GetInt(EventXPLevelUp.GOLD_FREE_SPENT, false));
-        Assert.Equal(0, DataStorage.GetInt(EventXPLevelUp.GOLD_PAID_GAINED_TOTAL, false));
+        Assert.Equal(0, CounterGold.instance.GetPaidBalance());
+    }
+
+    [Fact]
+    public void Paid_gold_the_counter_alone_holds_still_counts_as_paid_in_the_level_up_report()
+    {
+        CounterGold.instance.Earn(30, true);
+        _profile.goldAmount = 100;
+
+        _wallet.SpendGold(50, "bubble");
+
+        Assert.Equal((30, 20), (DataStorage.GetInt(EventXPLevelUp.GOLD_PAID_SPENT, false), DataStorage.GetInt(EventXPLevelUp.GOLD_FREE_SPENT, false)));
+        Assert.Equal(0, CounterGold.instance.GetPaidBalance());
     }
 
     [Fact]
@@ -68,7 +80,7 @@ public sealed class EventXPLevelUpTests : StorageFixture
             .Select(k => (int)e.data[k]!));
         Assert.Equal(6, DataStorage.GetInt(EventXPLevelUp.XP_LEVEL, false));
         Assert.Equal(0, DataStorage.GetInt(EventXPLevelUp.GOLD_PAID_SPENT, false));
-        Assert.Equal(20, DataStorage.GetInt(EventXPLevelUp.GOLD_PAID_GAINED_TOTAL, false));
+        Assert.Equal(20, CounterGold.instance.GetPaidBalance());
     }
 
     public const string TwoRows = "[{\"level\":5,\"timer\":48},{\"level\":10,\"timer\":120}]";

@@ -385,7 +385,7 @@ public sealed class ItemInfoViewerTests : IDisposable
         Pellwick.Ads.Ads.Initialize(ads);
         var bar = Bar();
         var chest = SelectCheapOpeningChest(game, bar);
-        var cap = GameSceneBuilder.Current!.Resolve<RV.RVCapContoller>().GetRVCapHandler(ItemInfoViewer.SpeedUpRewardedPlacement)!;
+        var cap = GameSceneBuilder.Current!.Resolve<RV.RVCapContoller>().GetRVCapHandler(ItemInfoViewer.ChestCapPlacement)!;
         var gold = Wallet().goldAmount;
         Assert.True(Visible(bar.SpeedUpRewardedButton));
         Assert.True(Visible(bar.SpeedUpRechargeButton));
@@ -405,7 +405,7 @@ public sealed class ItemInfoViewerTests : IDisposable
         using var game = StartInGame();
         Pellwick.Ads.Ads.Initialize(ads);
         var bar = Bar();
-        var cap = GameSceneBuilder.Current!.Resolve<RV.RVCapContoller>().GetRVCapHandler(ItemInfoViewer.SpeedUpRewardedPlacement)!;
+        var cap = GameSceneBuilder.Current!.Resolve<RV.RVCapContoller>().GetRVCapHandler(ItemInfoViewer.ChestCapPlacement)!;
         // The built-in cap starts a cooldown after two views.
         cap.AdShown();
         cap.AdShown();
@@ -422,13 +422,31 @@ public sealed class ItemInfoViewerTests : IDisposable
     }
 
     [Fact]
+    public void A_video_that_becomes_available_brings_the_video_speed_up_within_a_second()
+    {
+        var ads = new ScriptedRewardedAds { Available = false };
+        using var game = StartInGame();
+        Pellwick.Ads.Ads.Initialize(ads);
+        var bar = Bar();
+        SelectCheapOpeningChest(game, bar);
+        Assert.True(Visible(bar.SpeedUpRechargeButton));
+        Assert.False(Visible(bar.SpeedUpRewardedButton));
+
+        ads.Available = true;
+        game.Advance(TimeSpan.FromSeconds(1.1));
+
+        Assert.True(Visible(bar.SpeedUpRewardedButton));
+        Assert.True(Visible(bar.SpeedUpRechargeButton));
+    }
+
+    [Fact]
     public void A_bubble_video_is_not_offered_once_its_daily_cap_is_used()
     {
         var ads = new ScriptedRewardedAds();
         using var game = StartInGame();
         Pellwick.Ads.Ads.Initialize(ads);
         var bar = Bar();
-        var cap = GameSceneBuilder.Current!.Resolve<RV.RVCapContoller>().GetRVCapHandler(BubbleRewardedController.Placement)!;
+        var cap = GameSceneBuilder.Current!.Resolve<RV.RVCapContoller>().GetRVCapHandler(ItemInfoViewer.BubbleCapPlacement)!;
         for (var i = 0; i < cap.DailyCap; i++) cap.AdShown();
         var (content, level) = BubbleContent(cost => cost > 0 && cost <= bar.GetBubbleRewardedCost());
         var (_, cell) = SpawnBubble(content, level);
@@ -450,6 +468,83 @@ public sealed class ItemInfoViewerTests : IDisposable
 
         Assert.True(Visible(bar.BubbleUnlockButton));
         Assert.False(Visible(bar.BubbleRewardedButton));
+    }
+
+    [Fact]
+    public void The_first_bubble_ever_spawned_is_free_and_the_next_one_shows_its_price()
+    {
+        using var game = StartInGame();
+        var bar = Bar();
+        var (content, level) = BubbleContent(cost => cost > 0);
+        var bus = GameSceneBuilder.Current!.SignalBus;
+        var (first, firstCell) = SpawnBubble(content, level);
+        bus.Fire(new BubbleItemSignal(first));
+        Assert.True(bar.firstBubbleItem);
+        var gold = Wallet().goldAmount;
+
+        game.Tap(firstCell.sceneObject);
+        Assert.True(Visible(bar.BubbleFreeText));
+        Assert.False(Visible(bar.BubbleUnlockText));
+        Assert.Equal(1, DataStorage.GetInt(ItemInfoViewer.FirstBubbleItemKey, false, 0));
+        game.Tap(bar.BubbleUnlockButton!.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(0.5));
+        Assert.Equal(content.Id, firstCell.Item!.Data.Id);
+        Assert.Equal(gold, Wallet().goldAmount);
+
+        var (second, secondCell) = SpawnBubble(content, level);
+        bus.Fire(new BubbleItemSignal(second));
+        Assert.False(bar.firstBubbleItem);
+        game.Tap(secondCell.sceneObject);
+        Assert.False(Visible(bar.BubbleFreeText));
+        Assert.True(Visible(bar.BubbleUnlockText));
+        Assert.Contains(second.BubbleComponent!.UnlockCost.ToString(System.Globalization.CultureInfo.InvariantCulture), bar.BubbleUnlockText!.text);
+    }
+
+    [Fact]
+    public void The_info_button_announces_the_item_and_opens_a_bubbles_content_under_its_own_trigger()
+    {
+        using var game = StartInGame();
+        var bar = Bar();
+        var bus = GameSceneBuilder.Current!.SignalBus;
+        var infos = new List<ItemInfoSignal>();
+        var entries = new List<ItemInfoPopupData>();
+        bus.Subscribe<ItemInfoSignal>(infos.Add);
+        bus.Subscribe<PopupRequestedSignal<ItemCollectionEntryPopup>>(r => entries.Add((ItemInfoPopupData)r.Data!));
+        var chest = StartChest();
+        Board().SelectBoardSlot(chest.BoardSlot);
+        game.Step();
+        Assert.Same(chest, bar.ShownItem);
+        bar.OnInfoButtonClicked();
+        Assert.Same(chest, Assert.Single(infos).InfoItem);
+        Assert.Equal((chest.Data.Id, chest.Level, ItemInfoViewer.InfoTrigger), (entries[0].ItemData.Id, entries[0].ItemLevel, entries[0].Trigger));
+
+        var (content, level) = BubbleContent(cost => cost > 0);
+        var (bubble, cell) = SpawnBubble(content, level);
+        // The entry popup opened above covers the board; the board selects the bubble as a tap would.
+        Board().SelectBoardSlot(cell);
+        game.Step();
+        bar.OnInfoButtonClicked();
+        Assert.Same(bubble, infos[^1].InfoItem);
+        Assert.Equal((content.Id, level, ItemInfoViewer.BubbleInfoTrigger), (entries[^1].ItemData.Id, entries[^1].ItemLevel, entries[^1].Trigger));
+    }
+
+    [Fact]
+    public void A_gold_speed_up_is_announced_and_a_second_action_button_widens_the_text_margin()
+    {
+        using var game = StartInGame();
+        Pellwick.Ads.Ads.Initialize(new ScriptedRewardedAds());
+        var bar = Bar();
+        var clicks = 0;
+        GameSceneBuilder.Current!.SignalBus.Subscribe<SpeedUpRechargeButtonClickedSignal>(_ => clicks++);
+        game.Tap(StartChest().BoardSlot!.sceneObject);
+        Assert.Equal(170f, bar.InfoTextRightMargin);
+        var chest = SelectCheapOpeningChest(game, bar);
+        Assert.True(Visible(bar.SpeedUpRewardedButton) && Visible(bar.SpeedUpRechargeButton));
+        Assert.Equal(295f, bar.InfoTextRightMargin);
+        Wallet().goldAmount = chest.GetRechargeCost() + 1;
+
+        game.Tap(bar.SpeedUpRechargeButton!.sceneObject);
+        Assert.Equal(1, clicks);
     }
 
     [Theory]

@@ -39,8 +39,10 @@ public sealed class CTAEndToEndTests
             view.ActionButton.onClick.Invoke();
             game.WaitFor(() => manager.Windows.Count == 0);
             Assert.Equal(goldBefore + 100, game.App.Project.Resolve<IWalletProfile>().goldAmount);
-            Assert.Contains(analytics.Named, e => e.Name == "earned_currency" && Equals(e.Data["source"], "CTA"));
-            Assert.Contains(analytics.Named, e => e.Name == CTABaseViewHandler.ClosedEvent && Equals(e.Data["close_type"], "action"));
+            // Named or typed, as each sender sends it.
+            var sent = analytics.Named.Select(e => (e.Name, e.Data)).Concat(analytics.Events.Select(e => (e.name, (IReadOnlyDictionary<string, object?>)e.data))).ToList();
+            Assert.Contains(sent, e => e.Item1 == "earned_currency" && Equals(e.Item2.GetValueOrDefault("source"), "CTA"));
+            Assert.Contains(sent, e => e.Item1 == CTABaseViewHandler.ClosedEvent && Equals(e.Item2.GetValueOrDefault("close_type"), "action"));
             Assert.Contains(game.App.Project.Resolve<GameData>().itemQueue.dataObject.QueueItems, q => q.ItemId == 13 && q.ItemLevel == 3);
             game.WaitFor(() => Used(game, player));
             Pellwick.Analytics.Analytics.Disconnect(analytics);

@@ -26,6 +26,7 @@ public sealed class CloudRestoreEndToEndTests : IAsyncLifetime
     public void Progress_played_on_one_device_comes_back_on_an_empty_data_folder_of_the_same_account()
     {
         var account = Folder("account");
+        string version;
         using (var first = GameHarness.StartWithBackendAt(_backend.BaseUrl, Folder("device-1"), account, consent: "accept"))
         {
             var cloud = first.App.Services.RemoteSaves;
@@ -35,6 +36,7 @@ public sealed class CloudRestoreEndToEndTests : IAsyncLifetime
             player.SetExpAmount(1234);
             first.App.Services.GameData.Sync();
             first.WaitFor(() => cloud.hasCloudSaveWithoutConflicts.IsCompleted && !cloud.Backend.inProgress, TimeSpan.FromSeconds(30));
+            version = DataStorage.GetString(ServerGameDataController.FtueVersionKey, false, string.Empty);
             first.Quit();
         }
 
@@ -44,6 +46,10 @@ public sealed class CloudRestoreEndToEndTests : IAsyncLifetime
 
         Assert.Equal(1234, services.GameData.player.expAmount);
         Assert.Null(services.RemoteSaves.remoteUserProfile);
+        // The first-time version is the restored player's, chosen again after the restore, and the lowest room follows it.
+        Assert.NotEmpty(version);
+        Assert.Equal(version, DataStorage.GetString(ServerGameDataController.FtueVersionKey, false, string.Empty));
+        Assert.Equal(version == ServerGameDataController.OldFtue ? 1 : 0, services.GameData.episode.minimumEpisodeIndex);
         // The restored device writes on: an upload of its own is taken without a conflict (one that met the schedule's
         // own upload under way reports false and is asked again).
         var saved = false;

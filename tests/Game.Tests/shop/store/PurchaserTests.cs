@@ -91,4 +91,20 @@ public sealed class PurchaserTests : InGameFixture
         Assert.True(GameSceneBuilder.Current!.Resolve<NoAdsController>().NoAdsActive);
         Assert.False(noAds.Buy());
     }
+
+    [Fact]
+    public void A_purchase_is_reported_as_one_product_purchase_event()
+    {
+        using var game = StartInGame();
+        var hub = new Vestroon.TestSupport.RecordingAnalyticsSystem();
+        Pellwick.Analytics.Analytics.Connect(hub);
+        try
+        {
+            Assert.True(GoldPack().Buy());
+            game.WaitFor(() => hub.Events.Any(e => e.name == Pellwick.Analytics.EventProductPurchase.EventName));
+            game.Step(10);
+        }
+        finally { Pellwick.Analytics.Analytics.Disconnect(hub); }
+        Assert.Single(hub.Events.Select(e => e.name).Concat(hub.Named.Select(e => e.Name)), n => n == Pellwick.Analytics.EventProductPurchase.EventName);
+    }
 }

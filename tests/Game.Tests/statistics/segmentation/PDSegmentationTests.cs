@@ -54,7 +54,8 @@ public sealed class PDSegmentationTests : StorageFixture
         return segmentation;
     }
 
-    private IEnumerable<IReadOnlyDictionary<string, object?>> Updates => _hub.Named.Where(e => e.Name == "pd_segment_updated").Select(e => e.Data);
+    private IEnumerable<IReadOnlyDictionary<string, object?>> Updates =>
+        _hub.Events.OfType<EventPDSegmentUpdated>().Select(e => (IReadOnlyDictionary<string, object?>)e.data);
 
     private const string Segments = """
         {"version":"v3",

@@ -69,4 +69,29 @@ public sealed class RewardGainPopupTests : InGameFixture
         Assert.Equal(1, calls);
         Assert.True(GameSceneBuilder.Play!.Mover.IsEnabled);
     }
+
+    [Fact]
+    public void On_the_board_the_queue_button_counts_up_from_before_the_grant_as_each_icon_lands()
+    {
+        using var game = StartInGame();
+        game.Advance(TimeSpan.FromSeconds(2.5));
+        var (id, level) = AnItem();
+        var queue = GameSceneBuilder.Current!.Resolve<ItemQueueController>();
+        while (queue.ItemQueueCount < 7) queue.AddItem(id, level, "test", false);
+        var shown = new List<string>();
+        var counter = queue.itemQueueViewer!.CounterText!;
+
+        GameSceneBuilder.Current.Resolve<RewardsController>().GiveReward([new LotUnitItem(id, level, 3), new LotUnitItem(id, level, 2)], "test", null, isPaid: false);
+        Assert.Equal(12, queue.ItemQueueCount);
+        for (var i = 0; i < 600 && (Popups().currentPopup is not null || shown.Count == 0); i++)
+        {
+            game.Step();
+            if (shown.Count == 0 || shown[^1] != counter.text) shown.Add(counter.text);
+        }
+
+        // The second unit waits 0.2 s against the first's 0.45 s, so it lands first: 7 + 2, then + 3.
+        Assert.Equal(["9", "12"], shown.SkipWhile(t => t != "9").Take(2));
+        Assert.Equal("12", counter.text);
+        Assert.Null(Popups().currentPopup);
+    }
 }

@@ -23,7 +23,7 @@ public sealed class SettingsPopupTests : InGameFixture
     private static SettingsPopup Open(GameHarness game)
     {
         game.Advance(TimeSpan.FromSeconds(2.5));
-        game.Tap(SceneObject.FindFirstObjectByType<SettingsButton>()!.sceneObject);
+        game.Tap(SceneObject.FindFirstObjectByType<SettingsController>()!.sceneObject);
         game.Advance(TimeSpan.FromSeconds(1));
         var popup = Assert.IsType<SettingsPopup>(Popups().currentPopup);
         Assert.True(popup.sceneObject.activeInHierarchy);
@@ -90,5 +90,61 @@ public sealed class SettingsPopupTests : InGameFixture
         Assert.Equal("mailto:" + to + "?subject=%5BVestroon%20Support%5D%20Player%20ID%3A%20" + Pellwick.UserIdentifiers.userId + "&body=Player%20ID%3A%20"
             + Pellwick.UserIdentifiers.userId + "%20Android%20v" + Uri.EscapeDataString(GameSceneBuilder.Current.Resolve<BuildData>().Version), mail);
         Assert.Equal(Pellwick.UserIdentifiers.userId, GameSceneBuilder.Current.Resolve<IClipboard>().Text);
+    }
+
+    [Fact]
+    public void The_sign_in_row_signs_in_then_asks_before_signing_out_and_shows_each_outcome()
+    {
+        using var game = StartAtHome();
+        var account = GameSceneBuilder.Current!.Resolve<ISettingsAccount>();
+        var popup = Open(game);
+        var signedInAtStart = account.IsSignedIn;
+        if (signedInAtStart)
+        {
+            account.SignOut();
+            game.Step();
+        }
+        Assert.Equal(SettingsPopup.SIGN_IN_GOOGLE_STRING, popup.SignInGoogleText!.text);
+
+        game.Tap(popup.SignInGoogleButton!.sceneObject);
+        Assert.True(game.RunUntil(() => popup.SignInFlow.IsCompleted, 60));
+        Assert.True(account.IsSignedIn);
+        Assert.Equal(SettingsPopup.SignedInStatus, popup.SignInStatusText!.text);
+        Assert.Equal(SettingsPopup.SIGN_OUT_GOOGLE_STRING, popup.SignInGoogleText.text);
+
+        // Signed in, the row asks first, over the settings.
+        game.Tap(popup.SignInGoogleButton.sceneObject);
+        Assert.True(game.RunUntil(() => Popups().currentPopup is SignOutPopup, 120));
+        var ask = (SignOutPopup)Popups().currentPopup!;
+        game.Advance(TimeSpan.FromSeconds(1));
+        Assert.True(account.IsSignedIn);
+        game.Tap(ask.ActionButton.sceneObject);
+        Assert.False(account.IsSignedIn);
+        Assert.True(game.RunUntil(() => Popups().currentPopup is SettingsPopup, 120));
+        Assert.Equal(SettingsPopup.SignedOutStatus, popup.SignInStatusText.text);
+        Assert.Equal(SettingsPopup.SIGN_IN_GOOGLE_STRING, popup.SignInGoogleText.text);
+    }
+
+    [Fact]
+    public void Deleting_the_account_needs_the_exact_word_and_says_how_the_request_went()
+    {
+        using var game = StartAtHome();
+        var popup = Open(game);
+        game.Tap(popup.ButtonDeleteAccount!.sceneObject);
+        Assert.True(game.RunUntil(() => Popups().currentPopup is UIDeleteAccountPopup, 120));
+        var delete = (UIDeleteAccountPopup)Popups().currentPopup!;
+        game.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(UIDeleteAccountPopup.Question, delete.BodyText.text);
+
+        delete.Confirmation.text = "delete";
+        game.Tap(delete.ActionButton.sceneObject);
+        Assert.Equal(UIDeleteAccountPopup.WrongWord, delete.BodyText.text);
+        Assert.True(delete.ActionButton.interactable);
+
+        delete.Confirmation.text = "DELETE";
+        game.Tap(delete.ActionButton.sceneObject);
+        // Without a backend the server cannot be reached: nothing is deleted, and the popup says so.
+        Assert.True(game.RunUntil(() => delete.BodyText.text != UIDeleteAccountPopup.Deleting, 600));
+        Assert.Equal(UIDeleteAccountPopup.Refused, delete.BodyText.text);
     }
 }

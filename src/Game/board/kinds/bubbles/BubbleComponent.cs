@@ -30,6 +30,9 @@ public sealed class BubbleComponent : Behaviour
     private Tween? _wobble;
 
     public int UnlockCost { get; private set; }
+
+    /// <summary>The price of freeing this bubble; the first bubble a player meets is made free.</summary>
+    public void SetUnlockCost(int cost) => UnlockCost = Math.Max(0, cost);
     public DateTime SpawnTime { get; private set; } = DateTime.MinValue;
     public int ProducedItemId { get; private set; } = -1;
     public int ProducedItemLevel { get; private set; } = -1;

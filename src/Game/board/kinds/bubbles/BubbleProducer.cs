@@ -63,6 +63,7 @@ public sealed class BubbleProducer : Producer
         bubble.BubbleComponent?.Init(sample);
         itemPooler.DisposeItem(sample, false);
         bubble.BubbleComponent?.Spawn(Engine.Clocks.DeviceClock.Current.LocalNow);
+        if (signalBus?.IsDeclared<BubbleItemSignal>() == true) signalBus.Fire(new BubbleItemSignal(bubble));
         return bubble;
     }
 

@@ -8,9 +8,10 @@ namespace Vestroon.UI;
 /// <summary>
 /// The room's chest gift: the chest flies from the task list's reward picture to the middle; a tap opens it (the
 /// rewards are granted at that moment) and they pop out; a second tap collects them into the counters and the reward
-/// queue. Then the finished room replays.
+/// queue. Then the finished room replays. The chest is a big gift box: it hops now and then while it waits, its
+/// shadow breathes with each hop, and the shadow goes as it opens.
 /// </summary>
-public sealed class EpisodeGiftPopup : Popup
+public sealed class EpisodeGiftPopup : Popup, IGiftBoxAnimatorPopup
 {
     public const string TapToOpen = "Tap to open";
     public const string TapToCollect = "Tap to collect";
@@ -20,6 +21,7 @@ public sealed class EpisodeGiftPopup : Popup
     [Inject(Optional = true)] private EpisodeManager? _episodeManager = null;
     [Inject(Optional = true)] private EpisodeGiftController? _episodeGiftController = null;
     [Inject(Optional = true)] private UIAnimationController? _uiAnimationController = null;
+    [Inject(Optional = true)] private PopupManager? _popupManager = null;
 
     public Text TitleText { get; set; } = null!;
     public EpisodeChestViewer EpisodeChestViewer { get; set; } = null!;
@@ -29,10 +31,20 @@ public sealed class EpisodeGiftPopup : Popup
     public Text TapToCollectText { get; set; } = null!;
     public Button TapToCollectButton { get; set; } = null!;
 
+    public Image GiftBoxShadow { get; set; } = null!;
+
+    public Sequence? ShadowSequence { get; set; }
+
+    public bool IsGiftBoxOpening { get; private set; }
+
+    /// <summary>How often the chest's opening state told this popup so.</summary>
+    public int GiftBoxOpenings { get; private set; }
+
     private EpisodeGiftConfig _episodeGiftConfig = new();
     private bool _isInitialized;
 
-    public override PopupAnimation animIn => PopupAnimations.NoAnimWithCanvasFade;
+    // Opaque at once: the chest's own flight is the entrance (a fading-out "in" animation left the gift invisible).
+    public override PopupAnimation animIn => PopupAnimations.NoAnim;
 
     public override PopupAnimation animOut => PopupAnimations.FadeOut;
 
@@ -49,6 +61,11 @@ public sealed class EpisodeGiftPopup : Popup
         CanBlockerTriggerHide = false;
         _episodeGiftConfig = data as EpisodeGiftConfig ?? new EpisodeGiftConfig();
         EpisodeChestViewer.Init();
+        GiftBoxAnimator.Construct(EpisodeChestViewer.ChestAnimator, _popupManager);
+        IsGiftBoxOpening = false;
+        ShadowSequence?.Kill();
+        GiftBoxShadow.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
+        GiftBoxShadow.color = GiftBoxShadow.color.WithAlpha(0.35f);
         TapToOpenButton.interactable = false;
         TapToOpenText.sceneObject.SetActive(false);
         TapToCollectButton.sceneObject.SetActive(false);
@@ -92,6 +109,7 @@ public sealed class EpisodeGiftPopup : Popup
         _episodeGiftController?.ClaimRewards();
         try
         {
+            IsGiftBoxOpening = true;
             EpisodeChestViewer.Open();
             await EngineTask.WaitUntil(() => EpisodeChestViewer.IsRevealed || !SceneObject.IsAlive(sceneObject));
             EpisodeChestViewer.ChestImage.TweenFade(0.35f, 0.2f).SetTarget(EpisodeChestViewer.ChestImage);
@@ -105,6 +123,17 @@ public sealed class EpisodeGiftPopup : Popup
         TapToCollectButton.sceneObject.SetActive(true);
         TapToCollectButton.interactable = true;
         TapToCollectText.sceneObject.SetActive(true);
+    }
+
+    /// <summary>The shadow shrinks away under the bursting chest.</summary>
+    public void OnGiftBoxOpening()
+    {
+        GiftBoxOpenings++;
+        ShadowSequence?.Kill();
+        var shadow = GiftBoxShadow.transform;
+        ShadowSequence = Tweens.Sequence().SetTarget(shadow)
+            .Append(shadow.TweenScale(0f, 0.3f))
+            .Join(GiftBoxShadow.TweenFade(0f, 0.3f));
     }
 
     private List<(string Sprite, string Text)> Gifts()
@@ -163,12 +192,15 @@ public sealed class EpisodeGiftPopup : Popup
         glow.raycastTarget = false;
         var open = UiFactory.CreateButton<CustomButton>("TapToOpenButton", root, "ui/white", "", 1, mid, Vector2.Zero, new Vector2(1080, 1600), Palette.Cream);
         open.targetGraphic!.color = new Color(0f, 0f, 0f, 0f);
+        var shadow = UiFactory.CreateImage("GiftBoxShadow", root, "ui/circle", mid, new Vector2(0, -110), new Vector2(560, 140), ImageType.Simple);
+        shadow.color = new Color(0f, 0f, 0f, 0.35f);
+        shadow.raycastTarget = false;
         var chestImage = UiFactory.CreateImage("Chest", root, "ui/gift", mid, new Vector2(0, 80), new Vector2(420, 420), ImageType.Simple);
         chestImage.raycastTarget = false;
         var chest = chestImage.sceneObject.AddComponent<EpisodeChestViewer>();
         chest.ChestImage = chestImage;
         chest.ChestAnimator = chestImage.sceneObject.AddComponent<Engine.Animation.Animator>();
-        chest.ChestAnimator.runtimeAnimatorController = EpisodeChestViewer.BuildController();
+        chest.ChestAnimator.runtimeAnimatorController = GiftBoxAnimator.WithGiftBoxStates(EpisodeChestViewer.BuildController(), "Idle", "Opening");
         chest.ChestRevealTransform = UiFactory.CreateRect("ChestRevealTransform", root, mid, new Vector2(0, 80), Vector2.Zero);
         for (var i = 0; i < 4; i++)
         {
@@ -191,6 +223,7 @@ public sealed class EpisodeGiftPopup : Popup
         var popup = obj.AddComponent<EpisodeGiftPopup>();
         popup.TitleText = title;
         popup.EpisodeChestViewer = chest;
+        popup.GiftBoxShadow = shadow;
         popup.FinalChestTransform = final;
         popup.TapToOpenButton = open;
         popup.TapToOpenText = openText;

@@ -33,10 +33,19 @@ public class SettingsPopup : PlainPopup
     public Button? RestorePurchasesButton { get; set; }
     public Text VersionNumber { get; set; } = null!;
 
-    /// <summary>Whether the games service reports the player signed in; no games service on this platform yet.</summary>
-    public Func<bool> IsSignedIn { get; set; } = () => false;
+    /// <summary>Says how the last sign-in or sign-out went.</summary>
+    public Text? SignInStatusText { get; set; }
 
-    /// <summary>Whether the ad-mediation SDK has a consent platform to show; none on this platform yet.</summary>
+    /// <summary>The games sign-in and the account deletion; none in a scene without an account.</summary>
+    [Inject(Optional = true)] public ISettingsAccount? Account { get; set; }
+
+    private bool IsSignedIn() => Account?.IsSignedIn ?? false;
+
+    /// <summary>The sign-in running from the last tap, if any.</summary>
+    public Task SignInFlow { get; private set; } = Task.CompletedTask;
+
+    /// <summary>Whether a supported consent platform can show its dialog over the game; none can yet (the consent
+    /// dialog lives with the loader, hidden once the game is up), so the button stays hidden.</summary>
     public Func<bool> HasConsentPlatform { get; set; } = () => false;
 
     public override PopupAnimation animIn => PopupAnimations.ScaleAndFadeIn;
@@ -61,16 +70,35 @@ public class SettingsPopup : PlainPopup
         if (VibrationToggle is not null) VibrationToggle.sceneObject.SetActive(false);
         if (ButtonsHorizontalLayoutGroup is not null) ButtonsHorizontalLayoutGroup.spacing = -300;
         RefreshCaptions();
+        if (SignInStatusText is not null) SignInStatusText.text = "";
         VersionNumber.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, VersionFormat, BuildData?.Version ?? Application.version, BuildData?.BuildNumber ?? 0);
         if (_isInitialized) return;
         _isInitialized = true;
         MusicToggle.onValueChanged.AddListener(OnMusicToggle);
         SoundToggle.onValueChanged.AddListener(OnSoundToggle);
         ButtonDeleteAccount?.onClick.AddListener(() => _signalBus?.Fire(new PopupRequestedSignal<UIDeleteAccountPopup>(null)));
-        ButtonGDPR?.onClick.AddListener(() => Log.Debug("[Settings] The consent dialog opens with the consent platform"));
+        ButtonGDPR?.onClick.AddListener(Vestroon.Device.GDPR.ShowDialog);
         SignInGoogleButton?.onClick.AddListener(OnGoogleSignIn);
         RestorePurchasesButton?.sceneObject.SetActive(false);
+        if (Account is not null) Account.Changed += OnAccountChanged;
     }
+
+    protected override void OnDestroy()
+    {
+        if (Account is not null) Account.Changed -= OnAccountChanged;
+        base.OnDestroy();
+    }
+
+    private void OnAccountChanged()
+    {
+        if (SignInStatusText is not null && !IsSignedIn()) SignInStatusText.text = SignedOutStatus;
+        RefreshCaptions();
+    }
+
+    public const string SigningInStatus = "Signing in…";
+    public const string SignedInStatus = "Signed in to Google Play.";
+    public const string SignInFailedStatus = "Sign-in failed. Try again later.";
+    public const string SignedOutStatus = "Signed out of Google Play.";
 
     public override void OnShow()
     {
@@ -109,12 +137,44 @@ public class SettingsPopup : PlainPopup
 
     private void OnGoogleSignIn()
     {
+        if (!SignInFlow.IsCompleted) return;
+        SignInFlow = GoogleFlow();
+        SignInFlow.Forget();
+    }
+
+    private async Task GoogleFlow()
+    {
         if (IsSignedIn())
         {
             _signalBus?.Fire(new PopupRequestedSignal<SignOutPopup>(LoginPlatforms.Google));
             return;
         }
-        Log.Debug("[SI]: No games service on this device");
+        if (Account is not { } account)
+        {
+            Show(SignInFailedStatus);
+            return;
+        }
+        Show(SigningInStatus);
+        bool ok;
+        try
+        {
+            ok = await account.SignIn();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(new InfoException("Sign-in failed: " + e.Message, e));
+            ok = false;
+        }
+        if (ok) Log.Debug("Sign-in was successful");
+        Show(ok ? SignedInStatus : SignInFailedStatus);
+        RefreshCaptions();
+    }
+
+    private void Show(string status)
+    {
+        if (SignInStatusText is null) return;
+        SignInStatusText.text = status;
+        SignInStatusText.sceneObject.SetActive(true);
     }
 
     private void RefreshCaptions()

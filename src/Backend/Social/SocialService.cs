@@ -1,0 +1,70 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Backend.Social;
+
+/// <summary>The social server's state for one backend instance: the store, the token signer, the operator's
+/// tournaments, the sign-in limiter and the open sockets.</summary>
+public sealed class SocialService
+{
+    public SocialService(ISocialStore store, IReadOnlyList<SocialTournament> tournaments, SocialSettings settings, TimeProvider clock)
+    {
+        Store = store;
+        Tournaments = tournaments;
+        Settings = settings;
+        Clock = clock;
+        // The signing key lives in the store, so every instance over one database signs and checks alike.
+        var key = store.Secret("token_signing_key", () => Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)));
+        Tokens = new SocialTokens(Convert.FromBase64String(key), clock);
+        Limiter = new SignInLimiter(clock, settings.SignInsPerMinute);
+        Notifications = new SocialNotifications(clock);
+    }
+
+    public ISocialStore Store { get; }
+    public IReadOnlyList<SocialTournament> Tournaments { get; }
+    public SocialSettings Settings { get; }
+    public TimeProvider Clock { get; }
+    public SocialTokens Tokens { get; }
+    public SignInLimiter Limiter { get; }
+    public SocialNotifications Notifications { get; }
+
+    public long Now => Clock.GetUtcNow().ToUnixTimeSeconds();
+
+    /// <summary>Whether "Authorization: Basic base64(key:)" carries the server key (compared in constant time).</summary>
+    public bool HasServerKey(string? authorization)
+    {
+        if (authorization is null || !authorization.StartsWith("Basic ", StringComparison.Ordinal)) return false;
+        string decoded;
+        try
+        {
+            decoded = Encoding.UTF8.GetString(Convert.FromBase64String(authorization[6..].Trim()));
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+        var colon = decoded.IndexOf(':');
+        var given = colon >= 0 ? decoded[..colon] : decoded;
+        return CryptographicOperations.FixedTimeEquals(SHA256.HashData(Encoding.UTF8.GetBytes(given)),
+            SHA256.HashData(Encoding.UTF8.GetBytes(Settings.ServerKey)));
+    }
+
+    /// <summary>The signed-in user of "Authorization: Bearer token"; null for a missing, forged or expired token.</summary>
+    public string? SessionUser(string? authorization)
+    {
+        if (authorization is null || !authorization.StartsWith("Bearer ", StringComparison.Ordinal)) return null;
+        var claims = Tokens.Check(authorization[7..].Trim(), SocialTokens.AuthKind);
+        return claims is { } c && Store.GetAccount(c.UserId) is not null ? c.UserId : null;
+    }
+
+    /// <summary>A new auth and refresh token pair; only the refresh token's hash is kept.</summary>
+    public (string Token, string RefreshToken) IssuePair(string userId)
+    {
+        var token = Tokens.Issue(userId, SocialTokens.AuthKind);
+        var refresh = Tokens.Issue(userId, SocialTokens.RefreshKind);
+        Store.AddRefreshToken(SocialTokens.Hash(refresh), userId, Now + (long)SocialTokens.RefreshLifetime.TotalSeconds);
+        return (token, refresh);
+    }
+
+    public SocialTournament? Tournament(string id) => Tournaments.FirstOrDefault(t => t.Id == id);
+}

@@ -1,0 +1,47 @@
+using Engine.Composition;
+using Engine.Signals;
+using Vestroon.Persistence;
+using Vestroon.UI;
+
+namespace Vestroon.Social;
+
+/// <summary>Offers the display-name popup once per game scene, when the player opens the leaderboard tab signed in
+/// but without a name.</summary>
+public sealed class DisplayNamePopupOpener(SignalBus signals, ServerManager serverManager) : IInitializable, IDisposable
+{
+    private bool _offered;
+
+    public void Initialize()
+    {
+        signals.Subscribe<NavigationProcessStartedSignal>(OnNavigation);
+        serverManager.socialController.askForName = Ask;
+    }
+
+    public void Dispose()
+    {
+        signals.TryUnsubscribe<NavigationProcessStartedSignal>(OnNavigation);
+        if (serverManager.socialController.askForName == Ask) serverManager.socialController.askForName = null;
+    }
+
+    /// <summary>Opens the popup; it answers, once, whether a name was kept when it closed.</summary>
+    private void Ask(SetDisplayNamePopupConfig options, Action<bool> answer)
+    {
+        options.onClosed = answer;
+        signals.Fire(new PopupRequestedSignal<SetDisplayNamePopup>(options));
+    }
+
+    private void OnNavigation(NavigationProcessStartedSignal signal)
+    {
+        if (_offered || signal.EndPageNum != (int)MenuScreenType.Leaderboard) return;
+        var social = serverManager.socialController;
+        if (!social.authenticated || social.socialUserName.Length > 0) return;
+        _offered = true;
+        signals.Fire(new PopupRequestedSignal<SetDisplayNamePopup>(null));
+    }
+}
+
+/// <summary>The game scene's social parts.</summary>
+public sealed class SocialSceneInstaller : IInstaller
+{
+    public void Install(Binder binder) => binder.BindInterfacesAndSelfTo<DisplayNamePopupOpener>().AsSingle().NonLazy();
+}

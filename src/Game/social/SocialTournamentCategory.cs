@@ -1,0 +1,8 @@
+namespace Vestroon.Social;
+
+public enum SocialTournamentCategory
+{
+    Default = 0,
+    StarTournament = 1,
+    Arena = 2,
+}

@@ -1,0 +1,18 @@
+using Vestroon.UI;
+
+namespace Common.UI;
+
+/// <summary>Lists a gift box's contents beside its icon; a tap anywhere on it closes it.</summary>
+public sealed class GiftBoxTooltip : Behaviour
+{
+    public RewardsContainerViewerBase RewardsContainerViewer { get; set; } = null!;
+
+    public void Setup(IReadOnlyList<LotUnit> rewards, IItemPooler itemPooler)
+    {
+        RewardsContainerViewer.Setup(itemPooler);
+        RewardsContainerViewer.UpdateViewer(rewards);
+    }
+
+    /// <summary>Bound to the tooltip's own button.</summary>
+    public void OnClick() => sceneObject.SetActive(false);
+}

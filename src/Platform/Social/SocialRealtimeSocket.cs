@@ -1,0 +1,118 @@
+using System.Net.Sockets;
+using System.Net.WebSockets;
+using System.Text;
+using System.Text.Json;
+
+namespace Platform.Social;
+
+/// <summary>The realtime socket over a WebSocket; the session's token goes in a header, never in the address.
+/// Its events are raised on its receive thread.</summary>
+public sealed class SocialRealtimeSocket(Uri address) : ISocialRealtimeSocket
+{
+    private ClientWebSocket? _socket;
+    private CancellationTokenSource? _receiving;
+
+    public bool IsConnected => _socket?.State == WebSocketState.Open;
+
+    public event Action? Connected;
+    public event Action? Closed;
+    public event Action<Exception>? ReceivedError;
+    public event Action<SocialNotification>? ReceivedNotification;
+    public event Action<string>? ReceivedChannelMessage;
+
+    public async Task ConnectAsync(SocialSession session, bool appearOnline, int connectTimeoutSeconds, string langTag)
+    {
+        var socket = new ClientWebSocket();
+        socket.Options.SetRequestHeader("Authorization", "Bearer " + session.AuthToken);
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(connectTimeoutSeconds));
+        try
+        {
+            await socket.ConnectAsync(new Uri(address + $"?lang={Uri.EscapeDataString(langTag)}&status={(appearOnline ? "true" : "false")}"), timeout.Token).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is WebSocketException or HttpRequestException or OperationCanceledException)
+        {
+            socket.Dispose();
+            var cause = FindSocketError(e) ?? new SocketException((int)SocketError.ConnectionRefused);
+            throw new SocialTransportException("the realtime socket could not connect", cause);
+        }
+        var old = _socket;
+        _socket = socket;
+        old?.Dispose();
+        _receiving?.Cancel();
+        _receiving = new CancellationTokenSource();
+        var stop = _receiving.Token;
+        _ = Task.Run(() => Receive(socket, stop), CancellationToken.None);
+    }
+
+    public async Task CloseAsync()
+    {
+        if (_socket is not { } socket) return;
+        try
+        {
+            if (socket.State == WebSocketState.Open)
+                await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "closing", CancellationToken.None).ConfigureAwait(false);
+        }
+        catch (WebSocketException)
+        {
+            // Already gone.
+        }
+    }
+
+    private async Task Receive(ClientWebSocket socket, CancellationToken stop)
+    {
+        Connected?.Invoke();
+        var buffer = new byte[16 * 1024];
+        var message = new MemoryStream();
+        try
+        {
+            while (!stop.IsCancellationRequested && socket.State is WebSocketState.Open or WebSocketState.CloseSent)
+            {
+                var received = await socket.ReceiveAsync(buffer, stop).ConfigureAwait(false);
+                if (received.MessageType == WebSocketMessageType.Close) break;
+                message.Write(buffer, 0, received.Count);
+                if (!received.EndOfMessage) continue;
+                var text = Encoding.UTF8.GetString(message.ToArray());
+                message.SetLength(0);
+                Dispatch(text);
+            }
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        {
+            if (!stop.IsCancellationRequested && e is WebSocketException) ReceivedError?.Invoke(e);
+        }
+        if (!stop.IsCancellationRequested) Closed?.Invoke();
+    }
+
+    private void Dispatch(string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            var root = document.RootElement;
+            if (root.TryGetProperty("notification", out var n))
+            {
+                ReceivedNotification?.Invoke(new SocialNotification(Str(n, "id"), n.TryGetProperty("code", out var c) && c.TryGetInt32(out var code) ? code : 0,
+                    Str(n, "subject"), Str(n, "content")));
+            }
+            else if (root.TryGetProperty("channel_message", out var m))
+            {
+                ReceivedChannelMessage?.Invoke(m.GetRawText());
+            }
+        }
+        catch (JsonException e)
+        {
+            ReceivedError?.Invoke(e);
+        }
+    }
+
+    private static SocketException? FindSocketError(Exception? e)
+    {
+        for (; e is not null; e = e.InnerException)
+        {
+            if (e is SocketException s) return s;
+        }
+        return null;
+    }
+
+    private static string Str(JsonElement e, string name) => e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
+}

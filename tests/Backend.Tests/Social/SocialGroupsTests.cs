@@ -1,0 +1,65 @@
+using System.Net;
+using System.Text.Json;
+using Xunit.Abstractions;
+
+namespace Backend.Tests.Social;
+
+public class SocialGroupsTests(ITestOutputHelper output)
+{
+    public static TheoryData<string> Stores => SocialEndpointsTests.Stores;
+
+    private static string Create(string userId, string name, bool open = true, string level = "5", string lang = "en-US") =>
+        $$"""{"user_id":"{{userId}}","name":"{{name}}","lang":"{{lang}}","size":30,"level":"{{level}}","open":{{(open ? "true" : "false")}},"avatar":"a1","description":"We build"}""";
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public async Task A_group_is_made_once_per_name_and_found_by_name_and_by_suitability(string store)
+    {
+        await using var server = await SocialTestServer.StartAsync(store, output);
+        if (server is null) return;
+        var (a, _, aId) = await server.Player('a');
+        var (b, _, bId) = await server.Player('b');
+        var (c, _, _) = await server.Player('c');
+
+        var (made, record) = await server.Rpc(a, "create_group", Create(aId, "Builders"));
+        Assert.Equal(200, made);
+        using (var group = JsonDocument.Parse(record))
+        {
+            Assert.Equal("Builders", group.RootElement.GetProperty("name").GetString());
+            Assert.Equal("We build", group.RootElement.GetProperty("metadata").GetProperty("description").GetString());
+            Assert.Equal(1, group.RootElement.GetProperty("edgeCount").GetInt32());
+        }
+        Assert.Equal((409, "Group name in use"), await server.Rpc(b, "create_group", Create(bId, "Builders")));
+        Assert.Equal(403, (await server.Rpc(b, "create_group", Create(aId, "Thieves"))).Code);
+        Assert.Equal(200, (await server.Rpc(b, "create_group", Create(bId, "Bake_rs", open: false, level: "50"))).Code);
+
+        var (_, found) = await server.Rpc(c, "find_groups", """{"name":"_","size":10}""");
+        Assert.Equal(["Bake_rs"], JsonDocument.Parse(found).RootElement.EnumerateArray().Select(g => g.GetProperty("name").GetString()));
+        var (_, suitable) = await server.Rpc(c, "get_suitable_groups", """{"lang":"en-US","size":10,"level":10}""");
+        var row = Assert.Single(JsonDocument.Parse(suitable).RootElement.EnumerateArray());
+        Assert.Equal("Builders", row.GetProperty("name").GetString());
+        Assert.Equal(0, row.GetProperty("state").GetInt32());
+
+        var (_, groups) = await server.Send(HttpMethod.Get, $"/social/user/{aId}/group?limit=2", null, SocialTestServer.Bearer(c));
+        Assert.Equal("Builders", groups.GetProperty("user_groups")[0].GetProperty("group").GetProperty("name").GetString());
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public async Task A_written_score_makes_the_board_and_a_missing_board_is_not_found(string store)
+    {
+        await using var server = await SocialTestServer.StartAsync(store, output);
+        if (server is null) return;
+        var (token, _, userId) = await server.Player('w');
+        var (missing, error) = await server.Send(HttpMethod.Get, "/social/leaderboard/leaderboardworld?limit=100", null, SocialTestServer.Bearer(token));
+        Assert.Equal(HttpStatusCode.NotFound, missing);
+        Assert.Equal("Leaderboard not found", error.GetProperty("error").GetString());
+        Assert.Equal(HttpStatusCode.BadRequest, (await server.Send(HttpMethod.Post, "/social/leaderboard/LeaderboardWorld", """{"score":3}""", SocialTestServer.Bearer(token))).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await server.Send(HttpMethod.Post, "/social/leaderboard/leaderboardworld", """{"score":-3}""", SocialTestServer.Bearer(token))).Status);
+        Assert.Equal(HttpStatusCode.OK, (await server.Send(HttpMethod.Post, "/social/leaderboard/leaderboardworld", """{"score":3}""", SocialTestServer.Bearer(token))).Status);
+        var (_, board) = await server.Send(HttpMethod.Get, "/social/leaderboard/leaderboardworld?limit=100", null, SocialTestServer.Bearer(token));
+        var record = Assert.Single(board.GetProperty("records").EnumerateArray());
+        Assert.Equal(userId, record.GetProperty("owner_id").GetString());
+        Assert.Equal("3", record.GetProperty("score").GetString());
+    }
+}

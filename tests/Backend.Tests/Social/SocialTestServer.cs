@@ -1,0 +1,86 @@
+using Xunit.Abstractions;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json;
+using Backend.Tests.Support;
+
+namespace Backend.Tests.Social;
+
+/// <summary>A backend whose social store is SQLite or a fresh PostgreSQL database, with the calls the tests make.</summary>
+internal sealed class SocialTestServer : IAsyncDisposable
+{
+    public const string Key = "testServerKey123";
+
+    private SocialTestServer(TestBackend backend) => Backend = backend;
+
+    public TestBackend Backend { get; }
+
+    /// <summary>Null when the store is "postgres" and no PostgreSQL is at hand (the reason is written to the output).</summary>
+    public static async Task<SocialTestServer?> StartAsync(string store, ITestOutputHelper output, Action<BackendOptions>? configure = null)
+    {
+        string? postgres = null;
+        if (store == "postgres")
+        {
+            postgres = PostgresCluster.NewDatabase();
+            if (postgres is null)
+            {
+                output.WriteLine("SKIPPED: " + PostgresCluster.Unavailable);
+                return null;
+            }
+        }
+        var backend = await TestBackend.StartAsync(o =>
+        {
+            o.Social.ServerKey = Key;
+            o.PostgresConnection = postgres;
+            configure?.Invoke(o);
+        });
+        return new SocialTestServer(backend);
+    }
+
+    public static string CustomId(char c) => new(c, 32);
+
+    public async Task<(HttpStatusCode Status, JsonElement Body)> Send(HttpMethod method, string path, string? body, AuthenticationHeaderValue? auth)
+    {
+        using var request = new HttpRequestMessage(method, Backend.Server.BaseUrl + path);
+        request.Headers.Authorization = auth;
+        if (body is not null) request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        using var response = await Backend.Http.SendAsync(request);
+        var text = await response.Content.ReadAsStringAsync();
+        return (response.StatusCode, text.Length == 0 ? default : JsonDocument.Parse(text).RootElement.Clone());
+    }
+
+    public static AuthenticationHeaderValue Basic(string key = Key) => new("Basic", Convert.ToBase64String(Encoding.UTF8.GetBytes(key + ":")));
+
+    public static AuthenticationHeaderValue Bearer(string token) => new("Bearer", token);
+
+    public Task<(HttpStatusCode Status, JsonElement Body)> SignIn(string customId, string key = Key) =>
+        Send(HttpMethod.Post, "/social/account/authenticate/custom?create=true", JsonSerializer.Serialize(new { id = customId }), Basic(key));
+
+    /// <summary>Signs in and returns the auth token and the user id.</summary>
+    public async Task<(string Token, string Refresh, string UserId)> Player(char c)
+    {
+        var (status, body) = await SignIn(CustomId(c));
+        Assert.Equal(HttpStatusCode.OK, status);
+        var token = body.GetProperty("token").GetString()!;
+        var (_, account) = await Send(HttpMethod.Get, "/social/account", null, Bearer(token));
+        return (token, body.GetProperty("refresh_token").GetString()!, account.GetProperty("user").GetProperty("id").GetString()!);
+    }
+
+    /// <summary>The envelope of a procedure call: its code and message.</summary>
+    public async Task<(int Code, string Message)> Rpc(string token, string id, string payload)
+    {
+        var (status, body) = await Send(HttpMethod.Post, "/social/rpc/" + id, payload, Bearer(token));
+        Assert.Equal(HttpStatusCode.OK, status);
+        using var envelope = JsonDocument.Parse(body.GetProperty("payload").GetString()!);
+        return (envelope.RootElement.GetProperty("code").GetInt32(), envelope.RootElement.GetProperty("message").GetString()!);
+    }
+
+    public async Task<JsonElement> User(string token)
+    {
+        var (_, account) = await Send(HttpMethod.Get, "/social/account", null, Bearer(token));
+        return account.GetProperty("user");
+    }
+
+    public ValueTask DisposeAsync() => Backend.DisposeAsync();
+}

@@ -1,0 +1,79 @@
+using Backend;
+using Engine.Scenes;
+
+namespace Game.Tests.Persistence.Cloud;
+
+/// <summary>The game killed while its save is on its way to the server: neither the device nor the server loses it.</summary>
+public sealed class CloudUploadKillTests : IAsyncLifetime
+{
+    private readonly TempDataFolder _root = new("cloud-kill");
+    private BackendServer _backend = null!;
+
+    private string Folder(string name) => Directory.CreateDirectory(Path.Combine(_root.Path, name)).FullName;
+
+    public async Task InitializeAsync() =>
+        _backend = await BackendServer.StartAsync(new BackendOptions { DataDirectory = Folder("backend"), LogToConsole = false });
+
+    public async Task DisposeAsync()
+    {
+        await _backend.DisposeAsync();
+        _root.Dispose();
+    }
+
+    private static bool InGame(GameHarness game) => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.App.Loader is { HandedOver: true, isLoading: false };
+
+    private static void WaitSynced(GameHarness game)
+    {
+        var cloud = game.App.Services.RemoteSaves;
+        game.WaitFor(() => cloud.documentId.Length > 0 && cloud.connectedGoogle && !cloud.Backend.inProgress && InGame(game) && !game.App.Server.IsRestarting,
+            TimeSpan.FromSeconds(60));
+    }
+
+    [Fact]
+    public void A_kill_during_an_upload_keeps_the_progress_on_the_device_and_it_reaches_the_server_on_the_next_run()
+    {
+        var account = Folder("account");
+        var killed = Folder("killed");
+        int level;
+        using (var first = GameHarness.StartWithBackendAt(_backend.BaseUrl, Folder("device-1"), account, consent: "accept"))
+        {
+            WaitSynced(first);
+            var cloud = first.App.Services.RemoteSaves;
+            var player = first.App.Services.GameData.player;
+            player.SetLevel(player.level + 4);
+            level = player.level;
+            first.App.Services.GameData.Sync();
+            // The store as a kill leaves it while the upload is still under way; the upload itself goes on to the server.
+            first.WaitFor(() => cloud.Backend.inProgress, TimeSpan.FromSeconds(30));
+            CrashCopies.CopyStoreAside(first, killed);
+            first.WaitFor(() => !cloud.Backend.inProgress, TimeSpan.FromSeconds(30));
+        }
+
+        // The killed device comes back with the progress, from its own store or from the server's newer copy, and uploads it.
+        using (var again = GameHarness.StartWithBackendAt(_backend.BaseUrl, killed, account, consent: "accept"))
+        {
+            WaitSynced(again);
+            again.WaitFor(() => again.App.Services.GameData.player.level == level && !again.App.Server.IsRestarting && InGame(again), TimeSpan.FromSeconds(60));
+            Assert.Equal(level, again.App.Services.GameData.player.level);
+            var saved = false;
+            var asking = false;
+            var cloud = again.App.Services.RemoteSaves;
+            again.WaitFor(() =>
+            {
+                if (!saved && !asking)
+                {
+                    asking = true;
+                    cloud.Save(false, ok => (saved, asking) = (ok, false));
+                }
+                return saved;
+            }, TimeSpan.FromSeconds(30));
+            again.Quit();
+        }
+
+        // A new device of the account gets it from the server.
+        using var fresh = GameHarness.StartWithBackendAt(_backend.BaseUrl, Folder("device-2"), account, consent: "accept");
+        var services = fresh.App.Services;
+        fresh.WaitFor(() => services.GameData.player.level == level && InGame(fresh) && !fresh.App.Server.IsRestarting, TimeSpan.FromSeconds(60));
+        Assert.Equal(level, services.GameData.player.level);
+    }
+}
