@@ -142,6 +142,29 @@ public abstract partial class BaseNotificationManager : Behaviour
         foreach (var (itemId, remaining) in items)
             if (ItemId.IsChest(itemId) && remaining < chest) chest = remaining;
         if (chest != int.MaxValue) GuardedSetNotification(NotificationTypes.ChestOpen, TimeSpan.FromSeconds(chest));
+
+        // The event reminders count from the time left on the game clock, so a device in another time zone than the
+        // server is not told hours early or late.
+        var day = TimeSpan.FromDays(1);
+        var minute = TimeSpan.FromMinutes(1);
+        if (state.ArenaRemaining is { } arena)
+        {
+            if (arena >= day) GuardedSetNotification(NotificationTypes.ArenaLastDay, arena - day);
+            GuardedSetNotification(NotificationTypes.ArenaFinished, arena + minute);
+        }
+        if (state.PlayerLevel >= 5 && state.MergeFeverRemaining is { } fever && fever >= day)
+            GuardedSetNotification(NotificationTypes.MergeFeverLastDay, fever - day);
+        if (state.StarCupRemaining is { } cup)
+        {
+            if (cup > day) GuardedSetNotification(NotificationTypes.StarCupLastDay, cup - day);
+            if (cup > TimeSpan.Zero) GuardedSetNotification(NotificationTypes.StarCupFinished, cup + minute);
+        }
+        if (state.DailyQuestEligible)
+        {
+            // The last six hours of tomorrow's quest day: 17:59:59 of the next calendar day.
+            var lastHours = now.AddSeconds(1).Date.AddDays(1).AddHours(18).AddSeconds(-1);
+            GuardedSetNotification(NotificationTypes.DailyQuestLastHours, lastHours - now);
+        }
     }
 
     public void CheckDuplicates()

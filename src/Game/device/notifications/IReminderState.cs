@@ -15,4 +15,17 @@ public interface IReminderState
 
     /// <summary>Today's free daily deal was taken.</summary>
     bool PiggyBankCollected { get; }
+
+    int PlayerLevel => 0;
+
+    /// <summary>Time left (game clock) in the active arena the player joined; none outside one.</summary>
+    TimeSpan? ArenaRemaining => null;
+
+    /// <summary>Time left (game clock) in the star cup joined on the server; none outside one.</summary>
+    TimeSpan? StarCupRemaining => null;
+
+    /// <summary>Time left (game clock) in the current Merge Fever; none while none runs.</summary>
+    TimeSpan? MergeFeverRemaining => null;
+
+    bool DailyQuestEligible => false;
 }

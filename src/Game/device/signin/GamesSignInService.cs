@@ -2,8 +2,11 @@ using Platform.SignIn;
 
 namespace SignServices;
 
-/// <summary>The games sign-in stand-in as an authentication service; no log line names the player.</summary>
-public sealed class GamesSignInService(GamesSignIn signIn) : IAuthenticationService
+/// <summary>
+/// The games sign-in stand-in as an authentication service: an interactive sign-in that worked starts linking the cloud
+/// saves to the account, a sign-out ends that. No log line names the player.
+/// </summary>
+public sealed class GamesSignInService(GamesSignIn signIn, Vestroon.Device.GamesCloudLink? cloudLink = null) : IAuthenticationService
 {
     public Task Initialize()
     {
@@ -11,11 +14,17 @@ public sealed class GamesSignInService(GamesSignIn signIn) : IAuthenticationServ
         return Task.CompletedTask;
     }
 
-    public Task SignInToSDK() => signIn.SignInInteractive();
+    public async Task SignInToSDK()
+    {
+        var ok = await signIn.SignInInteractive();
+        if (!ok) Log.Debug(" Google Failed to Authorize your login");
+        else cloudLink?.Start();
+    }
 
     public void SignOutFromSDK()
     {
         Log.Debug("[SI]: Sign Out From SDK");
+        cloudLink?.Stop();
         signIn.SignOut();
     }
 

@@ -4,9 +4,12 @@ using Platform.SignIn;
 namespace Vestroon.Device;
 
 /// <summary>The account kinds the player can link: the games sign-in of this platform.</summary>
-public sealed class SDKLoginManager(SignalBus signalBus, GamesSignIn signIn)
+public sealed class SDKLoginManager(SignalBus signalBus, GamesSignIn signIn, GamesCloudLink? cloudLink = null)
 {
-    public StoneleafAuthenticationServiceWrapper platformSDK { get; } = new(signalBus, new SignServices.GamesSignInService(signIn), LoginPlatforms.Google);
+    public StoneleafAuthenticationServiceWrapper platformSDK { get; } = new(signalBus, new SignServices.GamesSignInService(signIn, cloudLink), LoginPlatforms.Google);
+
+    /// <summary>The cloud saves' link to the games account, started by each sign-in; none in a run without cloud saves.</summary>
+    public GamesCloudLink? CloudLink { get; } = cloudLink;
 
     /// <summary>The wrapper of an account kind; the games sign-in stands for every platform kind here.</summary>
     public StoneleafAuthenticationServiceWrapper? For(LoginPlatforms platform) =>

@@ -15,6 +15,11 @@ public class AndroidNotificationManagerTests : ConfigFixture
         public bool PiggyBankCollected { get; set; }
         public List<(int, int)> Items { get; } = new();
         public IEnumerable<(int ItemId, int RemainingSeconds)> RechargingItems() => Items;
+        public int PlayerLevel { get; set; } = 10;
+        public TimeSpan? ArenaRemaining { get; set; }
+        public TimeSpan? StarCupRemaining { get; set; }
+        public TimeSpan? MergeFeverRemaining { get; set; }
+        public bool DailyQuestEligible { get; set; }
     }
 
     private DateTime _now = new(2026, 6, 10, 14, 20, 0);
@@ -63,6 +68,65 @@ public class AndroidNotificationManagerTests : ConfigFixture
 
         Assert.Equal(new DateTime(2026, 6, 11, firesHour, firesMinute, 0), FireTimeOf(NotificationTypes.Day1));
         Assert.Equal(new DateTime(2026, 7, 8, firesHour, firesMinute, 0), FireTimeOf(NotificationTypes.Day28));
+    }
+
+    // Hours left in the event, and the hours from now of its last-day reminder; the finished one is a minute past the end.
+    [Theory]
+    [InlineData("arena", 20, null)]
+    [InlineData("arena", 30, 6)]
+    [InlineData("cup", 24, null)]
+    [InlineData("cup", 30, 6)]
+    [InlineData("fever", 30, 6)]
+    [InlineData("fever", 20, null)]
+    public void Event_reminders_fire_a_day_before_the_end_and_a_minute_after_it(string kind, int hoursLeft, int? lastDayHours)
+    {
+        var left = TimeSpan.FromHours(hoursLeft);
+        var (lastDay, finished) = kind switch
+        {
+            "arena" => (NotificationTypes.ArenaLastDay, NotificationTypes.ArenaFinished),
+            "cup" => (NotificationTypes.StarCupLastDay, NotificationTypes.StarCupFinished),
+            _ => (NotificationTypes.MergeFeverLastDay, NotificationTypes.None),
+        };
+        if (kind == "arena") _state.ArenaRemaining = left;
+        else if (kind == "cup") _state.StarCupRemaining = left;
+        else _state.MergeFeverRemaining = left;
+        _manager.Initialize();
+
+        _manager.OnFocusLost();
+
+        Assert.Equal(lastDayHours is { } h ? _now.AddHours(h) : null, FireTimeOf(lastDay));
+        if (finished != NotificationTypes.None) Assert.Equal(_now.Add(left).AddMinutes(1), FireTimeOf(finished));
+    }
+
+    [Fact]
+    public void A_player_below_level_five_hears_nothing_of_merge_fever_and_an_ended_star_cup_reminds_of_nothing()
+    {
+        _state.PlayerLevel = 4;
+        _state.MergeFeverRemaining = TimeSpan.FromDays(3);
+        _state.StarCupRemaining = TimeSpan.FromSeconds(-5);
+        _manager.Initialize();
+
+        _manager.OnFocusLost();
+
+        Assert.Null(FireTimeOf(NotificationTypes.MergeFeverLastDay));
+        Assert.Null(FireTimeOf(NotificationTypes.StarCupLastDay));
+        Assert.Null(FireTimeOf(NotificationTypes.StarCupFinished));
+    }
+
+    [Theory]
+    [InlineData(14, 20, 0)]
+    [InlineData(23, 59, 59)]
+    public void The_daily_quest_reminder_fires_in_the_last_six_hours_of_the_next_day(int hour, int minute, int second)
+    {
+        _now = new DateTime(2026, 6, 10, hour, minute, second);
+        _state.DailyQuestEligible = true;
+        _manager.Initialize();
+
+        _manager.OnFocusLost();
+
+        // A second before midnight already counts as the next day.
+        var expected = second == 59 ? new DateTime(2026, 6, 12, 17, 59, 59) : new DateTime(2026, 6, 11, 17, 59, 59);
+        Assert.Equal(expected, FireTimeOf(NotificationTypes.DailyQuestLastHours));
     }
 
     [Fact]

@@ -32,5 +32,11 @@ public sealed class SignInFailedPopup : PlainPopup
     /// <summary>Try again: the popup stays until the sign-in succeeds.</summary>
     protected internal override void OnAction() => Logins?.For(_platform)?.SignInToSDK(true).Forget();
 
-    public static SignInFailedPopup BuildTemplate(Transform? parent) => PopupFrame.Build<SignInFailedPopup>(parent, "Sign in", "ui/settings", "Try again");
+    /// <summary>Shown over the settings, which come back when it closes.</summary>
+    public static SignInFailedPopup BuildTemplate(Transform? parent)
+    {
+        var popup = PopupFrame.Build<SignInFailedPopup>(parent, "Sign in", "ui/settings", "Try again");
+        popup.ShowType = ShowType.ForceOver;
+        return popup;
+    }
 }

@@ -19,5 +19,11 @@ public sealed class SignInSuccessPopup : PlainPopup
 
     public override void OnHide() => Bus?.Fire(new PopupRequestedSignal<SettingsPopup>(null));
 
-    public static SignInSuccessPopup BuildTemplate(Transform? parent) => PopupFrame.Build<SignInSuccessPopup>(parent, "Signed in", "ui/settings", "Continue");
+    /// <summary>Shown over the settings, which come back when it closes.</summary>
+    public static SignInSuccessPopup BuildTemplate(Transform? parent)
+    {
+        var popup = PopupFrame.Build<SignInSuccessPopup>(parent, "Signed in", "ui/settings", "Continue");
+        popup.ShowType = ShowType.ForceOver;
+        return popup;
+    }
 }

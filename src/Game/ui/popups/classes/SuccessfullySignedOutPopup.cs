@@ -17,5 +17,11 @@ public sealed class SuccessfullySignedOutPopup : PlainPopup
 
     public override void SetupScreenName() => screenName = PopupsNames.SuccessfullySignedOutPopup;
 
-    public static SuccessfullySignedOutPopup BuildTemplate(Transform? parent) => PopupFrame.Build<SuccessfullySignedOutPopup>(parent, "Signed out", "ui/settings", "Continue");
+    /// <summary>Shown over the settings, which come back when it closes.</summary>
+    public static SuccessfullySignedOutPopup BuildTemplate(Transform? parent)
+    {
+        var popup = PopupFrame.Build<SuccessfullySignedOutPopup>(parent, "Signed out", "ui/settings", "Continue");
+        popup.ShowType = ShowType.ForceOver;
+        return popup;
+    }
 }
