@@ -35,7 +35,7 @@ public static class UserIdentifiers
     public static string GetNewGuid() =>
         DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture) + Guid.NewGuid().ToString("D");
 
-    /// <summary>The second user id, made (32 hexadecimal digits) when no sign-in service gave one; the social sign-in's custom id.</summary>
+    /// <summary>The second user id, made when no sign-in service gave one; the social sign-in's custom id.</summary>
     public static string LoadUserId2()
     {
         if (userId2.Length == 0) userId2 = ReadOrMake(UserId2Key);
@@ -51,8 +51,7 @@ public static class UserIdentifiers
     {
         var kept = DataStorage.GetString(key, true, string.Empty);
         if (kept.Length > 0) return kept;
-        // Still the 32-character form: the live-ops service refuses the longer time-prefixed ids (GetNewGuid).
-        var made = Guid.NewGuid().ToString("N");
+        var made = GetNewGuid();
         DataStorage.SetString(key, made, true);
         DataStorage.Save();
         return made;

@@ -15,6 +15,7 @@ public class DeviceStubsTests : ConfigFixture
         NativePopup.UnsubscribeAll();
         NativePopup.Presenter = null;
         Platform.Haptics.Vibration.ResetForTests();
+        Pellwick.UserIdentifiers.Reset();
         base.Dispose();
     }
 
@@ -112,5 +113,24 @@ public class DeviceStubsTests : ConfigFixture
 
         Assert.Equal(49, id.Length);
         Assert.True(Guid.TryParseExact(id[13..], "D", out _));
+    }
+
+    [Fact]
+    public void The_first_start_makes_the_ids_and_the_next_start_reads_the_same_ones()
+    {
+        Pellwick.UserIdentifiers.Load();
+        var (user, install) = (Pellwick.UserIdentifiers.userId, Pellwick.UserIdentifiers.installId);
+        Assert.True(DataStorage.GetBool(Pellwick.UserIdentifiers.NEW_USERS, false));
+        Assert.Equal(49, user.Length);
+        Assert.NotEqual(user, install);
+
+        Restart();
+        DataStorage.SetBool(Pellwick.UserIdentifiers.NEW_USERS, false, false);
+        Pellwick.UserIdentifiers.Reset();
+        Pellwick.UserIdentifiers.Load();
+
+        Assert.Equal(user, Pellwick.UserIdentifiers.userId);
+        Assert.Equal(install, Pellwick.UserIdentifiers.installId);
+        Assert.False(DataStorage.GetBool(Pellwick.UserIdentifiers.NEW_USERS, true));
     }
 }
