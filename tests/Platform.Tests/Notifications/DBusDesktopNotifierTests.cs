@@ -37,10 +37,29 @@ public sealed class DBusDesktopNotifierTests : IDisposable
     private readonly Process? _daemon;
     private readonly string? _address;
 
+    // A bus of its own with no service folders: a notification daemon installed on the machine is never started on it.
+    private const string BusConfig = """
+        <!DOCTYPE busconfig PUBLIC "-//freedesktop//DTD D-Bus Bus Configuration 1.0//EN"
+         "http://www.freedesktop.org/standards/dbus/1.0/busconfig.dtd">
+        <busconfig>
+          <type>session</type>
+          <listen>unix:tmpdir=/tmp</listen>
+          <auth>EXTERNAL</auth>
+          <policy context="default">
+            <allow send_destination="*" eavesdrop="true"/>
+            <allow eavesdrop="true"/>
+            <allow own="*"/>
+          </policy>
+        </busconfig>
+        """;
+
+    private readonly string _configPath = Path.Combine(Path.GetTempPath(), "vestroon-bus-" + Guid.NewGuid().ToString("N") + ".conf");
+
     public DBusDesktopNotifierTests()
     {
         if (!File.Exists("/usr/bin/dbus-daemon")) return;
-        _daemon = Process.Start(new ProcessStartInfo("/usr/bin/dbus-daemon", "--session --nofork --print-address --address=unix:tmpdir=/tmp")
+        File.WriteAllText(_configPath, BusConfig);
+        _daemon = Process.Start(new ProcessStartInfo("/usr/bin/dbus-daemon", $"--config-file={_configPath} --nofork --print-address")
         {
             RedirectStandardOutput = true,
             UseShellExecute = false,
@@ -52,6 +71,7 @@ public sealed class DBusDesktopNotifierTests : IDisposable
     {
         if (_daemon is { HasExited: false }) _daemon.Kill();
         _daemon?.Dispose();
+        File.Delete(_configPath);
     }
 
     [Fact]
