@@ -171,6 +171,7 @@ public sealed class BackendServer : IAsyncDisposable
         Content.ContentEndpoints.Map(app, options.ContentBytesPerSecond);
         Analytics.AnalyticsEndpoints.Map(app, operatorGroup, options.Clock);
         Functions.TimeFunctionEndpoints.Map(app, options.Clock);
+        Functions.GeolocationEndpoints.Map(app);
         Functions.PriceConversionEndpoints.Map(app, new Functions.UsdRateTable(dataDirectory), app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Functions"));
         Cloud.CloudFunctionEndpoints.Map(app, options.Cloud);
         Social.SocialEndpoints.Map(app);
