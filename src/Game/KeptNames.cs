@@ -1219,3 +1219,12 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.UIPopup.priority")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.Localization.LocaleAsset.m_Keys")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.Localization.LocaleAsset.m_Values")]
+// Competition: names of the stored standings records and of the arena and star tournament interfaces.
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Vestroon.Competition.ArenaConfiguration")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Vestroon.Competition.ArenaTitleData")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Vestroon.Competition.LeaderboardData")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Vestroon.Competition.LeaderboardEntryData")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Data.DataObjectStandingsData")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:StarTournament.StandingEntry")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:StarTournament.StandingsBase")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:StarTournament.TournamentResult")]
