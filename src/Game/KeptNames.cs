@@ -1228,3 +1228,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:StarTournament.StandingEntry")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:StarTournament.StandingsBase")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:StarTournament.TournamentResult")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Vestroon.Competition.ArenaController")]

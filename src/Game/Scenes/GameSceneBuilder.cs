@@ -91,6 +91,7 @@ public static class GameSceneBuilder
             b.Install(new Vestroon.Tutorial.TutorialInstaller());
             b.Install(new Vestroon.Statistics.StatisticsSceneInstaller());
             b.Install(new Vestroon.Events.EventsSceneInstaller());
+            b.Install(new Vestroon.Competition.CompetitionInstaller());
         });
         Current = context;
         Templates.CurrentResolver = context;
@@ -163,6 +164,7 @@ public static class GameSceneBuilder
         init.Set(GameManager.PoolerInitialize, static () => { });
         init.Set(GameManager.BoardInitialize, static () => { });
         init.Set(GameManager.MergeHint, hints.CheckForMergeHint);
+        Vestroon.Competition.CompetitionScene.Attach(context, init);
 
         // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.
         project.Resolve<Vestroon.Events.ICTAManager>().Init(popups, context.Resolve<RewardsController>(), board.itemPooler,
