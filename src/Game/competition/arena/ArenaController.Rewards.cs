@@ -134,7 +134,7 @@ public sealed partial class ArenaController
     }
 
     public LeaderboardEntryData GetPlayerLocalLeaderboardEntryData() =>
-        new(_serverManager.displayName, GetUserId(), PlayerManager.level, dataPiece.ticketCount);
+        new(_serverManager.displayName, GetUserId(), Level, dataPiece.ticketCount);
 
     public void SetButtonVisibilities(bool visible) => SetWidgetVisible?.Invoke(visible);
 }

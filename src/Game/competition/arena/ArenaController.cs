@@ -74,6 +74,9 @@ public sealed partial class ArenaController : IArenaOrders, ITickable, IDisposab
     /// <summary>Raised when a tournament was completed locally.</summary>
     public event Action? arenaCompleted;
 
+    /// <summary>Whether the last room is finished; the room progress decides unless this is given (tests).</summary>
+    public Func<bool>? IsLastRoomDone { get; set; }
+
     /// <summary>Shows or hides the home screen's arena widget; set by the screens.</summary>
     public Action<bool>? SetWidgetVisible { get; set; }
 
@@ -113,7 +116,7 @@ public sealed partial class ArenaController : IArenaOrders, ITickable, IDisposab
         get
         {
             if (arenaConfiguration is null || !active) return false;
-            if (backendData is { isBackendDown: false } && LastRoomDone()) return true;
+            if (backendData is { isBackendDown: false } && (IsLastRoomDone ?? LastRoomDone)()) return true;
             return ArenaActiveOrPendingReward;
         }
     }
