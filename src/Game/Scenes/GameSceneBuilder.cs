@@ -164,7 +164,7 @@ public static class GameSceneBuilder
         init.Set(GameManager.PoolerInitialize, static () => { });
         init.Set(GameManager.BoardInitialize, static () => { });
         init.Set(GameManager.MergeHint, hints.CheckForMergeHint);
-        Vestroon.Competition.CompetitionScene.Attach(context, init);
+        Vestroon.Competition.CompetitionScene.Attach(context, init, board.itemPooler);
 
         // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.
         project.Resolve<Vestroon.Events.ICTAManager>().Init(popups, context.Resolve<RewardsController>(), board.itemPooler,

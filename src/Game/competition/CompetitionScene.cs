@@ -4,19 +4,26 @@ using Vestroon.Persistence;
 
 namespace Vestroon.Competition;
 
-/// <summary>The game scene's competition: the arena controller (which also serves the arena orders).</summary>
+/// <summary>The game scene's competition: the arena controller (which also serves the arena orders) and the star tournament.</summary>
 public sealed class CompetitionInstaller : IInstaller
 {
-    public void Install(Binder binder) => binder.BindInterfacesAndSelfTo<ArenaController>().AsSingle();
+    public void Install(Binder binder)
+    {
+        binder.BindInterfacesAndSelfTo<ArenaController>().AsSingle();
+        binder.BindInterfacesAndSelfTo<StarTournamentController>().AsSingle();
+    }
 }
 
 public static class CompetitionScene
 {
     /// <summary>Gives the competition its steps of the game scene's initialisation.</summary>
-    public static void Attach(SceneContext scene, GameManager init)
+    public static void Attach(SceneContext scene, GameManager init, Vestroon.Board.IItemPooler itemPooler)
     {
         var social = scene.Resolve<ServerManager>().socialController;
         var arena = scene.Resolve<ArenaController>();
+        var star = scene.Resolve<StarTournamentController>();
+        star.ItemPooler = itemPooler;
+        init.Set("StarTournamentController.Initialize", () => star.Initialize(social));
         init.Set("ArenaController.Initialize", () => arena.Initialize(social));
         init.Set("ArenaController.CheckArenaRewardPopups", () => arena.CheckArenaRewardPopups(true));
     }
