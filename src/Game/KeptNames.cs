@@ -1230,3 +1230,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:StarTournament.TournamentResult")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Vestroon.Competition.ArenaController")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Vestroon.Competition.StarTournamentController")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Vestroon.Competition.LeaderboardController")]

@@ -4,13 +4,14 @@ using Vestroon.Persistence;
 
 namespace Vestroon.Competition;
 
-/// <summary>The game scene's competition: the arena controller (which also serves the arena orders) and the star tournament.</summary>
+/// <summary>The game scene's competition: the arena controller (which also serves the arena orders) the star tournament and the world and country boards.</summary>
 public sealed class CompetitionInstaller : IInstaller
 {
     public void Install(Binder binder)
     {
         binder.BindInterfacesAndSelfTo<ArenaController>().AsSingle();
         binder.BindInterfacesAndSelfTo<StarTournamentController>().AsSingle();
+        binder.BindInterfacesAndSelfTo<LeaderboardController>().AsSingle();
     }
 }
 
@@ -24,6 +25,7 @@ public static class CompetitionScene
         var star = scene.Resolve<StarTournamentController>();
         star.ItemPooler = itemPooler;
         init.Set("StarTournamentController.Initialize", () => star.Initialize(social));
+        init.Set("LeaderboardController.Initialize", scene.Resolve<LeaderboardController>().Initialize);
         init.Set("ArenaController.Initialize", () => arena.Initialize(social));
         init.Set("ArenaController.CheckArenaRewardPopups", () => arena.CheckArenaRewardPopups(true));
     }
