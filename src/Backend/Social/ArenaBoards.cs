@@ -10,12 +10,15 @@ public static class ArenaBoards
     public const string Alias = "arena";
     public const int ArenaCategory = 2;
 
+    /// <summary>What a client sends while it does not know the player's country: no country board.</summary>
+    public const string NoCountry = "NONE";
+
     public static void Feed(SocialService service, SocialTournament tournament, string userId, string username, string country, long score)
     {
         if (tournament.Category != ArenaCategory) return;
         var id = tournament.Id.ToLowerInvariant();
         service.Store.WriteLeaderboard(id, userId, username, score, service.Now);
-        if (country.Length > 0) service.Store.WriteLeaderboard(id + "_" + country.ToLowerInvariant(), userId, username, score, service.Now);
+        if (country.Length > 0 && country != NoCountry) service.Store.WriteLeaderboard(id + "_" + country.ToLowerInvariant(), userId, username, score, service.Now);
     }
 
     /// <summary>The board a requested name means: the alias names are the running arena's boards.</summary>

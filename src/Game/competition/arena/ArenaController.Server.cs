@@ -9,6 +9,9 @@ public sealed partial class ArenaController
 {
     private ISocialClient? Client => _socialController?.socialClient;
 
+    // The server takes a country code of letters; a player whose country is not known yet plays under "NONE".
+    private string Country => dataPiece.countryCode is { Length: > 0 } code ? code : "NONE";
+
     public void TryGetTournaments(Action? onComplete = null)
     {
         if (!getTournamentsRequestInProgress) GetTournaments(onComplete);
@@ -183,7 +186,7 @@ public sealed partial class ArenaController
         {
             // The score a fresh arena starts from: the level and the one ticket every arena begins with.
             client.JointSuitableTournament(_gameData.itemTasks.totalCompletedDefaultCount, Level + LeaderboardEntryData.TICKET_COUNT_MULTIPLIER, true,
-                SocialTournamentCategory.Arena, dataPiece.countryCode, _serverManager.displayName, (result, tournament) =>
+                SocialTournamentCategory.Arena, Country, _serverManager.displayName, (result, tournament) =>
                 {
                     if (_join != join) return;
                     try
@@ -258,7 +261,7 @@ public sealed partial class ArenaController
         if (playerArenaStatus != PlayerArenaStatus.JoinedActiveArena) return;
         var score = CurrentScore;
         if (score == _lastUpdatedScore || backendData?.socialTournament is not { } tournament || _socialController is not { } social) return;
-        social.SubmitTournamentScore(tournament, score, dataPiece.countryCode, result =>
+        social.SubmitTournamentScore(tournament, score, Country, result =>
         {
             if (_disposed || !result.succeed) return;
             _lastUpdatedScore = score;
