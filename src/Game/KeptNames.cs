@@ -1231,3 +1231,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Vestroon.Competition.ArenaController")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Vestroon.Competition.StarTournamentController")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Vestroon.Competition.LeaderboardController")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Vestroon.Competition.ArenaStatusButtonController")]

@@ -12,6 +12,7 @@ public sealed class CompetitionInstaller : IInstaller
         binder.BindInterfacesAndSelfTo<ArenaController>().AsSingle();
         binder.BindInterfacesAndSelfTo<StarTournamentController>().AsSingle();
         binder.BindInterfacesAndSelfTo<LeaderboardController>().AsSingle();
+        binder.BindInterfacesAndSelfTo<ArenaStatusButtonController>().AsSingle();
     }
 }
 
@@ -23,6 +24,7 @@ public static class CompetitionScene
         var social = scene.Resolve<ServerManager>().socialController;
         var arena = scene.Resolve<ArenaController>();
         var star = scene.Resolve<StarTournamentController>();
+        if (scene.TryResolve<Vestroon.UI.HomeScreen>(out var home)) scene.Resolve<ArenaStatusButtonController>().Build(home.BottomRightViewersContainer);
         star.ItemPooler = itemPooler;
         init.Set("StarTournamentController.Initialize", () => star.Initialize(social));
         init.Set("LeaderboardController.Initialize", scene.Resolve<LeaderboardController>().Initialize);

@@ -229,4 +229,25 @@ public sealed class ArenaControllerTests : IDisposable
         Assert.Equal(kept, arena.backendData is not null);
         Assert.Null(_gameData.arena.dataObject!.closedArenaReward);
     }
+
+    [Fact]
+    public void The_arena_button_reads_rank_and_time_then_Finished_and_a_finished_tap_unsigned_cannot_open()
+    {
+        var arena = Joined(Tournament(TimeSpan.FromHours(5)));
+        using var button = new ArenaStatusButtonController(_bus, arena, _gameData, _server);
+        _bus.DeclareSignal<PreGameSceneModeUpdatedSignal>();
+        _bus.DeclareSignal<ArenaScoreUpdatedFromRemoteSignal>();
+        _bus.DeclareSignal<PopupRequestedSignal<ArenaGroupStandingsPopup>>();
+        button.Initialize();
+        Assert.Equal("Rank: 1", button.RankLabel);
+        Assert.Equal(Utilities.GetRemainingTimeText(TimeSpan.FromHours(5)), button.RemainingTimeLabel);
+        Assert.True(button.OnArenaButtonClicked("menu"));
+
+        _clock.now = _now.AddHours(6);
+        button.UpdateArenaInformationUI();
+        Assert.Equal("Finished", button.RemainingTimeLabel);
+        Assert.Equal("Rank: 1", button.RankLabel);
+        _client.Authenticated = false;
+        Assert.False(button.OnArenaButtonClicked("menu"));
+    }
 }

@@ -21,7 +21,9 @@ internal sealed class FakeTournamentClient : ISocialClient
 
     public event Action<NotificationCode, ISocialTeam?>? onNotificationReceived { add { } remove { } }
 
-    public bool authenticated => true;
+    public bool Authenticated { get; set; } = true;
+
+    public bool authenticated => Authenticated;
 
     public void Auth(string userId, Action<Result>? complete) => complete?.Invoke(Ok);
     public void ForceReauthenticate(string userId, Action<Result>? complete) => complete?.Invoke(Ok);
