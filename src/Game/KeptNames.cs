@@ -1219,6 +1219,8 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.UIPopup.priority")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.Localization.LocaleAsset.m_Keys")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.Localization.LocaleAsset.m_Values")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.Analytics.EventAdImpression.source")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Analytics.EventRvNotAvailable.adStartLoadTime")]
 // Competition: names of the stored standings records and of the arena and star tournament interfaces.
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Vestroon.Competition.ArenaConfiguration")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Vestroon.Competition.ArenaTitleData")]
