@@ -164,7 +164,7 @@ public static class SocialEndpoints
 
     private static IResult Leaderboard(string id, int? limit, SocialService service)
     {
-        var rows = service.Store.ListLeaderboard(id, Math.Clamp(limit ?? 100, 1, 100));
+        var rows = service.Store.ListLeaderboard(ArenaBoards.Resolve(service, id), Math.Clamp(limit ?? 100, 1, 100));
         if (rows.Count == 0) return JsonAnswer.Error(StatusCodes.Status404NotFound, "Leaderboard not found");
         return JsonAnswer.Write(StatusCodes.Status200OK, w =>
         {

@@ -34,6 +34,7 @@ public static class SocialOperatorEndpoints
                 w.WriteEndArray();
             });
         });
+        TournamentSchedule.MapOperator(operatorGroup);
         operatorGroup.MapPost("/social/notify", async (HttpContext http, SocialService service) =>
         {
             var body = await SocialEndpoints.ReadObject(http);

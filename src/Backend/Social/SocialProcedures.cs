@@ -9,7 +9,8 @@ namespace Backend.Social;
 /// The game's remote procedures. Each answers {"id", "payload"} where the payload is the envelope text
 /// {"code", "message"}: 200 with the result document, 400 for a payload that breaks a rule (nothing is stored), 403 for
 /// a "user_id" that is not the caller's, 404 for an unknown tournament, 201 and 301 when no arena or star tournament
-/// runs, 203 when the player has not joined it, 205 when its groups are full.
+/// runs, 203 when the player has not joined it, 205 when its groups are full, 303 for a score of another player's
+/// entry, 429 for a score rising faster than the category allows.
 /// </summary>
 public static partial class SocialProcedures
 {
@@ -123,6 +124,8 @@ public static partial class SocialProcedures
         {
             // Occurrences still running, and those just ended whose result the player has not collected yet.
             if (m.Completed || ofCategory.FirstOrDefault(t => t.Id == m.TournamentId) is not { } t || m.EndActive <= now - t.LengthSeconds) continue;
+            // An ended arena is not the player's any more: the client finishes it when it sees the next one listed.
+            if (t.Category == ArenaBoards.ArenaCategory && TournamentRules.HasEnded(service, m)) continue;
             joined.Add((t, m));
         }
         if (joined.Count == 0 && ofCategory.Count == 0) return (NoTournamentCode(category), "");
@@ -164,11 +167,17 @@ public static partial class SocialProcedures
         p.Country("country");
         var score = p.Int("score", 0, int.MaxValue);
         var name = p.Name("userName");
+        // A score is always the session's own: a payload naming another player's entry is refused.
+        foreach (var field in _ownerFields)
+            if (p.String(field, 64, required: false) is { } owner && owner != userId) throw new Refused(303, "a score can only be given for the signed-in user");
         var (tournament, member) = Joined(service, userId, id, category);
         if (score > tournament.ScoreCap) throw new Refused(400, "score is above the tournament's cap");
-        if (member.EndActive <= service.Now) throw new Refused(203, "the tournament has ended");
+        if (TournamentRules.HasEnded(service, member)) throw new Refused(203, "the tournament has ended");
+        if (!TournamentRules.RiseAllowed(service, tournament, member, score)) throw new Refused(429, "the score rises faster than the tournament allows");
         var account = service.Store.GetAccount(userId)!;
-        service.Store.SetScore(tournament.Id, member.EndActive, userId, string.IsNullOrEmpty(name) ? SocialEndpoints.NameOf(account) : name, score, service.Now);
+        var username = string.IsNullOrEmpty(name) ? SocialEndpoints.NameOf(account) : name;
+        service.Store.SetScore(tournament.Id, member.EndActive, userId, username, score, service.Now);
+        ArenaBoards.Feed(service, tournament, userId, username, member.Country, score);
         return (200, "");
     }
 
@@ -177,6 +186,7 @@ public static partial class SocialProcedures
         var id = p.String("tournamentId", 64, required: true)!;
         var category = p.Int("category", 0, 2);
         var (tournament, member) = Joined(service, userId, id, category);
+        if (!TournamentRules.IsRetained(service, member)) return (404, "");
         var rows = service.Store.GroupMembers(tournament.Id, member.EndActive, member.GroupNo);
         return (200, SocialJson.Text(w =>
         {
@@ -210,7 +220,9 @@ public static partial class SocialProcedures
         var hash = occurrence.IndexOf('#');
         if (hash < 0 || occurrence[..hash] != id || !long.TryParse(occurrence[(hash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var end))
             throw new Refused(400, "id must be the tournament id, '#' and its end");
-        if (service.Store.GetMember(id, end, userId) is null) return (203, "");
+        if (service.Store.GetMember(id, end, userId) is not { } member) return (203, "");
+        if (!TournamentRules.IsRetained(service, member)) return (404, "");
+        // A repeated completion answers 200 as the first did: the client may not have heard the first answer.
         service.Store.Complete(id, end, userId);
         return (200, "");
     }
@@ -279,6 +291,8 @@ public static partial class SocialProcedures
             ?? throw new Refused(203, "");
         return (tournament, member);
     }
+
+    private static readonly string[] _ownerFields = ["userId", "user_id", "ownerId"];
 
     private static int NoTournamentCode(int category) => category == 2 ? 201 : 301;
 

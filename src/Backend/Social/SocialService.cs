@@ -10,7 +10,7 @@ public sealed class SocialService
     public SocialService(ISocialStore store, IReadOnlyList<SocialTournament> tournaments, SocialSettings settings, TimeProvider clock)
     {
         Store = store;
-        Tournaments = tournaments;
+        _tournaments = tournaments;
         Settings = settings;
         Clock = clock;
         // The signing key lives in the store, so every instance over one database signs and checks alike.
@@ -21,7 +21,11 @@ public sealed class SocialService
     }
 
     public ISocialStore Store { get; }
-    public IReadOnlyList<SocialTournament> Tournaments { get; }
+    private readonly IReadOnlyList<SocialTournament> _tournaments;
+
+    /// <summary>The operator's tournaments with the schedule changes made since; the running ones first.</summary>
+    public IReadOnlyList<SocialTournament> Tournaments =>
+        _tournaments.Select(t => TournamentSchedule.Apply(Store, t)).OrderBy(t => TournamentSchedule.IsRunning(t, Now) ? 0 : 1).ThenBy(t => t.SortOrder).ToList();
     public SocialSettings Settings { get; }
     public TimeProvider Clock { get; }
     public SocialTokens Tokens { get; }

@@ -17,4 +17,10 @@ public sealed class SocialSettings
 
     /// <summary>Sign-ins (and refreshes) a minute from one address, and for one custom id.</summary>
     public int SignInsPerMinute { get; set; } = 30;
+
+    /// <summary>How fast an arena score's tickets may rise, per minute since the last accepted score; below 0 for no limit.</summary>
+    public int ArenaTicketsPerMinute { get; set; } = 3;
+
+    /// <summary>How fast a star tournament score may rise, per minute since the last accepted score; below 0 for no limit.</summary>
+    public int StarsPerMinute { get; set; } = 100;
 }

@@ -91,6 +91,7 @@ public static class GameSceneBuilder
             b.Install(new Vestroon.Tutorial.TutorialInstaller());
             b.Install(new Vestroon.Statistics.StatisticsSceneInstaller());
             b.Install(new Vestroon.Events.EventsSceneInstaller());
+            b.Install(new Vestroon.Competition.CompetitionInstaller());
         });
         Current = context;
         Templates.CurrentResolver = context;
@@ -166,6 +167,7 @@ public static class GameSceneBuilder
         // Reminders are planned when the window loses focus and withdrawn when it returns.
         var reminders = Vestroon.Device.Reminders.Attach(new Vestroon.Device.GameReminderState(context.Resolve<EnergyController>(), board, context.TryResolve<DailyDealController>(out var dailyDeal) ? dailyDeal : null, context.TryResolve<GameData>(out var reminderData) ? reminderData : null));
         init.Set("BaseNotificationManager.Initialize", reminders.Initialize);
+        Vestroon.Competition.CompetitionScene.Attach(context, init, board.itemPooler);
 
         // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.
         project.Resolve<Vestroon.Events.ICTAManager>().Init(popups, context.Resolve<RewardsController>(), board.itemPooler,

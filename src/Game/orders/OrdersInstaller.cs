@@ -14,7 +14,6 @@ public sealed class OrdersInstaller : IInstaller
         binder.DeclareSignal<ItemTaskAnimsCompletedSignal>();
         binder.DeclareSignal<ItemAddedToQueueSignal>();
         binder.DeclareSignal<ItemRemovedFromQueueSignal>();
-        binder.Bind<IArenaOrders>().To<ArenaOrdersOff>().AsSingle();
         binder.Bind<IOrderFlights>().To<UIAnimationOrderFlights>().AsSingle();
         binder.Bind<ItemQueueController>().AsSingle();
         binder.BindInterfacesAndSelfTo<ItemTaskManager>().AsSingle();

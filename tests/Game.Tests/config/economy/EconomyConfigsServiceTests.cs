@@ -90,6 +90,8 @@ public sealed class EconomyConfigsServiceTests
     public async Task Every_load_ends_with_one_completion_line_naming_all_eight_flags_and_uses_one_download()
     {
         _sdk.Offline = true;
+        // Without remote values, so no built-in table stands in for the downloads.
+        FlexValues.Setup();
         using var log = new LogCapture();
 
         await _service.LoadAllConfigsAsync();

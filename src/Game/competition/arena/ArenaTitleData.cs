@@ -16,6 +16,9 @@ public sealed class ArenaTitleData : DataStorage.ISerializableToJson
 
     [JsonIgnore] private ITimeProvider? _timeProvider;
 
+    /// <summary>The tournament this was built from; none after a load from storage, until the next fetch.</summary>
+    [JsonIgnore] public ISocialTournament? socialTournament { get; }
+
     public ArenaTitleData()
     {
     }
@@ -29,9 +32,9 @@ public sealed class ArenaTitleData : DataStorage.ISerializableToJson
         _endDate = socialTournament.endDateTime;
         _version = (int)new DateTimeOffset(DateTime.SpecifyKind(_startDate, DateTimeKind.Utc)).ToUnixTimeSeconds();
         _backendDown = false;
-        var random = new Random((int)new DateTimeOffset(DateTime.SpecifyKind(_endDate, DateTimeKind.Utc)).ToUnixTimeSeconds());
         _taskOrder = new[] { 0, 1, 2, 3 };
-        random.Shuffle(_taskOrder);
+        new SubtractiveRandom((int)new DateTimeOffset(DateTime.SpecifyKind(_endDate, DateTimeKind.Utc)).ToUnixTimeSeconds()).Shuffle(_taskOrder);
+        this.socialTournament = socialTournament;
         _backendId = socialTournament.backendId ?? "";
         _timeProvider = timeProvider;
     }

@@ -1,0 +1,140 @@
+using Vestroon.Persistence;
+using Vestroon.UI;
+
+namespace Vestroon.Competition;
+
+public sealed partial class ArenaController
+{
+    /// <summary>
+    /// Closes the finished tournament on the server. True only after the server's 200 for a tournament whose reward was
+    /// not granted yet on this device; false for "404", for any other refusal (the arena is kept, to try again) and for a
+    /// tournament already granted (also after a restart).
+    /// </summary>
+    public void ClaimRewards(Action<bool> complete)
+    {
+        ArgumentNullException.ThrowIfNull(complete);
+        if (backendData is not { } data || Client is not { } client)
+        {
+            complete(false);
+            return;
+        }
+        var tournamentId = data.Id;
+        client.CompleteTournament(data.BackendId, tournamentId, SocialTournamentCategory.Arena, result =>
+        {
+            if (_disposed) return;
+            if (result.succeed)
+            {
+                complete(!AlreadyGranted(tournamentId));
+                AfterClaim();
+                return;
+            }
+            Log.Exception(new InvalidOperationException("CompleteTournament failed: " + result.message));
+            complete(false);
+            // Only a tournament the server no longer knows is dropped; any other refusal keeps it to claim again.
+            if (result.message == "404") AfterClaim();
+        });
+    }
+
+    private bool AlreadyGranted(string tournamentId) =>
+        dataPiece.dataObject?.closedArenaReward?.arenaId is { Length: > 0 } granted && granted == tournamentId;
+
+    private void AfterClaim()
+    {
+        ClearStandings();
+        if (!getTournamentsRequestInProgress) GetTournaments();
+    }
+
+    /// <summary>The player's 1-based standing in the final standings; 0 when none are known.</summary>
+    public int FinalStanding => dataPiece.finalizedStandings?.GetPlayerStanding() ?? 0;
+
+    /// <summary>
+    /// Claims the finished tournament and grants the reward of the player's final standing: gold ("arena_results"), items
+    /// ("arena_reward"), the granted tournament's id and the return to "not joined" reach the store in one write. A kill
+    /// before that write grants at the next claim (the server answers a repeated claim with 200); never twice.
+    /// </summary>
+    public void CollectReward(Action<bool, ArenaReward?>? done = null)
+    {
+        var standing = FinalStanding;
+        var tournamentId = backendData?.Id ?? "";
+        ClaimRewards(granted =>
+        {
+            ArenaReward? reward = null;
+            if (granted)
+            {
+                reward = arenaConfiguration?.RewardOf(standing);
+                Grant(reward, tournamentId, standing);
+            }
+            done?.Invoke(granted, reward);
+        });
+    }
+
+    private void Grant(ArenaReward? reward, string tournamentId, int standing)
+    {
+        if (reward is not null)
+        {
+            if (reward.GoldAmount > 0) _gameManager?.AddGold(reward.GoldAmount, false, false, GoldSource);
+            foreach (var item in reward.ItemRewards)
+                for (var i = 0; i < item.amount; i++) _itemQueue?.AddItem(item.itemId, item.itemLevel, ItemSource, true);
+        }
+        dataPiece.dataObject ??= new DataObjectArena();
+        dataPiece.dataObject.closedArenaReward = new DataObjectClosedArenaReward
+        {
+            arenaId = tournamentId,
+            standing = standing,
+            score = dataPiece.finalizedStandings?.GetPlayerEntryData()?.score ?? 0,
+        };
+        dataPiece.OnArenaRewardCollected();
+        DataStorage.DeleteKey(STANDINGS_KEY);
+        DataStorage.ForceSave();
+    }
+
+    public void CheckForTicketsCollection(bool ignoreGameSceneMode)
+    {
+        if (!ignoreGameSceneMode && (_gameSceneManager?.GameSceneMode != GameSceneMode.Menu || SelectedTab != NavigationBarComponent.MenuTabIndex)) return;
+        if (!arenaAvailable) return;
+        var d = dataPiece.ticketCount - lastAnimatedTicketCount;
+        lastAnimatedTicketCount = dataPiece.ticketCount;
+        if (d > 0) _signalBus.Fire(new CollectArenaTicketsSignal(d));
+    }
+
+    public void IncreaseTicketCount(int amount) => dataPiece.SetTicketCount(dataPiece.ticketCount + amount);
+
+    public void LoadLocalGroupStandings()
+    {
+        var loaded = LeaderboardData.CreateFromString(GetUserId(), DataStorage.GetString(STANDINGS_KEY, false, ""));
+        if (loaded is null)
+        {
+            Log.Warning(Tag, "[LoadLocalGroupStandings]. LocalGroupStandings not available in data storage, creating empty.");
+            loaded = new LeaderboardData("", GetUserId());
+        }
+        SetGroupStandings(loaded);
+    }
+
+    public void InitStandings()
+    {
+        if (standings is null) LoadLocalGroupStandings();
+    }
+
+    public void SetGroupStandings(LeaderboardData? st)
+    {
+        standings = st;
+        standingsWithLocalData = st?.Copy();
+    }
+
+    public LeaderboardData? GetServerGroupLeaderboard() => standings;
+
+    public LeaderboardData? GetGroupLeaderboardWithLocalPlayerData()
+    {
+        if (standings is null) return null;
+        var withLocal = standings.Copy();
+        withLocal.TryUpdateCurrentPlayerEntryData(GetPlayerLocalLeaderboardEntryData());
+        withLocal.Sort();
+        standingsWithLocalData = withLocal;
+        return withLocal;
+    }
+
+    public LeaderboardEntryData GetPlayerLocalLeaderboardEntryData() =>
+        new(_serverManager.displayName, GetUserId(), Level, dataPiece.ticketCount);
+
+    public void SetButtonVisibilities(bool visible) => SetWidgetVisible?.Invoke(visible);
+}

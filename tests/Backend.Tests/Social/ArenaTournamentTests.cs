@@ -1,0 +1,153 @@
+using Xunit.Abstractions;
+using System.Net;
+using System.Text.Json;
+
+namespace Backend.Tests.Social;
+
+/// <summary>The arena and star tournaments on the social server: scores, their rate, boards, retention and the operator's restart.</summary>
+public class ArenaTournamentTests(ITestOutputHelper output)
+{
+    public static TheoryData<string> Stores => new() { "sqlite", "postgres" };
+
+    private const string JoinArena = """{"tasksCount":0,"isArena":true,"score":10001,"category":2,"country":"DE","userName":"P"}""";
+
+    private static string Score(long score, string extra = "") =>
+        $$"""{"tournamentId":"arena","category":2,"country":"DE","score":{{score}},"userName":"P"{{extra}}}""";
+
+    private static async Task<(string Token, string UserId, string OccurrenceId)> Joined(SocialTestServer server, char c)
+    {
+        var (token, _, userId) = await server.Player(c);
+        var (code, text) = await server.Rpc(token, "join_suitable_tournament", JoinArena);
+        Assert.Equal(200, code);
+        using var record = JsonDocument.Parse(text);
+        return (token, userId, "arena#" + record.RootElement.GetProperty("endActive").GetInt64());
+    }
+
+    private static void Advance(SocialTestServer server, TimeSpan by) => server.Backend.Clock.Now += by;
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public async Task Tickets_rise_at_most_three_a_minute_since_the_last_accepted_score_and_a_refusal_keeps_the_stored_score(string store)
+    {
+        await using var server = await SocialTestServer.StartAsync(store, output);
+        if (server is null) return;
+        var (token, _, _) = await Joined(server, 'r');
+        // The first score counts from the occurrence's start, a day and more ago.
+        Assert.Equal(200, (await server.Rpc(token, "submit_tournament_score", Score(50 * 10000 + 7))).Code);
+        Assert.Equal(429, (await server.Rpc(token, "submit_tournament_score", Score(51 * 10000 + 7))).Code);
+        Advance(server, TimeSpan.FromMinutes(2));
+        Assert.Equal(429, (await server.Rpc(token, "submit_tournament_score", Score(57 * 10000 + 7))).Code);
+        Assert.Equal(200, (await server.Rpc(token, "submit_tournament_score", Score(56 * 10000 + 8))).Code);
+        // A level-up alone is no ticket rise.
+        Assert.Equal(200, (await server.Rpc(token, "submit_tournament_score", Score(56 * 10000 + 9))).Code);
+        var (_, standings) = await server.Rpc(token, "get_tournament_standings", """{"tournamentId":"arena","category":2}""");
+        using var rows = JsonDocument.Parse(standings);
+        Assert.Equal(56 * 10000 + 9, rows.RootElement[0].GetProperty("score").GetInt64());
+    }
+
+    [Fact]
+    public async Task Stars_rise_at_most_a_hundred_a_minute()
+    {
+        await using var server = await SocialTestServer.StartAsync("sqlite", output);
+        var (token, _, _) = await server!.Player('s');
+        Assert.Equal(200, (await server.Rpc(token, "join_suitable_tournament", """{"tasksCount":3,"isArena":false,"score":1,"category":1,"country":"NONE","userName":"S"}""")).Code);
+        const string Submit = """{"tournamentId":"star_tournament","category":1,"country":"NONE","score":SCORE,"userName":"S"}""";
+        Assert.Equal(200, (await server.Rpc(token, "submit_tournament_score", Submit.Replace("SCORE", "10", StringComparison.Ordinal))).Code);
+        Advance(server, TimeSpan.FromSeconds(30));
+        Assert.Equal(429, (await server.Rpc(token, "submit_tournament_score", Submit.Replace("SCORE", "61", StringComparison.Ordinal))).Code);
+        Assert.Equal(200, (await server.Rpc(token, "submit_tournament_score", Submit.Replace("SCORE", "60", StringComparison.Ordinal))).Code);
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public async Task A_score_for_another_entry_is_303_and_one_for_an_unjoined_arena_203(string store)
+    {
+        await using var server = await SocialTestServer.StartAsync(store, output);
+        if (server is null) return;
+        var (outsider, _, _) = await server.Player('o');
+        Assert.Equal(203, (await server.Rpc(outsider, "submit_tournament_score", Score(10001))).Code);
+        var (token, _, _) = await Joined(server, 'j');
+        var (_, _, otherId) = await server.Player('x');
+        Assert.Equal(303, (await server.Rpc(token, "submit_tournament_score", Score(10002, $$""","userId":"{{otherId}}" """))).Code);
+        Assert.Equal(303, (await server.Rpc(token, "submit_tournament_score", Score(10002, $$""","ownerId":"{{otherId}}" """))).Code);
+        Assert.Equal(200, (await server.Rpc(token, "submit_tournament_score", Score(10002))).Code);
+    }
+
+    [Theory]
+    [InlineData("""{"tournamentId":"arena","category":2,"country":"DE","score":"5","userName":"P"}""")]
+    [InlineData("""{"tournamentId":"arena","category":7,"country":"DE","score":5,"userName":"P"}""")]
+    [InlineData("""{"tournamentId":"arena","category":2,"country":"D1","score":5,"userName":"P"}""")]
+    [InlineData("""{"tournamentId":"arena","category":2,"country":"DE","score":-1,"userName":"P"}""")]
+    [InlineData("""{"tournamentId":"arena","category":2,"country":"DE","score":5,"userName":"<b>x</b>"}""")]
+    [InlineData("""[1,2]""")]
+    public async Task A_bad_score_payload_is_400_and_stores_nothing(string payload)
+    {
+        await using var server = await SocialTestServer.StartAsync("sqlite", output);
+        var (token, _, _) = await Joined(server!, 'b');
+        Assert.Equal(400, (await server!.Rpc(token, "submit_tournament_score", payload)).Code);
+        var (_, standings) = await server.Rpc(token, "get_tournament_standings", """{"tournamentId":"arena","category":2}""");
+        using var rows = JsonDocument.Parse(standings);
+        Assert.Equal(10001, rows.RootElement[0].GetProperty("score").GetInt64());
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public async Task Accepted_arena_scores_feed_the_world_and_country_boards(string store)
+    {
+        await using var server = await SocialTestServer.StartAsync(store, output);
+        if (server is null) return;
+        var (token, userId, _) = await Joined(server, 'w');
+        Assert.Equal(200, (await server.Rpc(token, "submit_tournament_score", Score(30012))).Code);
+        foreach (var board in new[] { "arena", "arena_de" })
+        {
+            var (status, body) = await server.Send(HttpMethod.Get, "/social/leaderboard/" + board, null, SocialTestServer.Bearer(token));
+            Assert.Equal(HttpStatusCode.OK, status);
+            var row = Assert.Single(body.GetProperty("records").EnumerateArray());
+            Assert.Equal(userId, row.GetProperty("owner_id").GetString());
+            Assert.Equal("30012", row.GetProperty("score").ToString());
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public async Task A_repeated_completion_answers_200_and_ended_standings_go_404_after_fourteen_days(string store)
+    {
+        await using var server = await SocialTestServer.StartAsync(store, output);
+        if (server is null) return;
+        var (token, _, occurrence) = await Joined(server, 'c');
+        var complete = $$"""{"tournamentId":"arena","id":"{{occurrence}}","category":2}""";
+        Advance(server, TimeSpan.FromDays(6));
+        Assert.Equal(200, (await server.Rpc(token, "get_tournament_standings", """{"tournamentId":"arena","category":2}""")).Code);
+        Assert.Equal(200, (await server.Rpc(token, "complete_tournament", complete)).Code);
+        Assert.Equal(200, (await server.Rpc(token, "complete_tournament", complete)).Code);
+
+        var (_, _, lateOccurrence) = await Joined(server, 'l');
+        Advance(server, TimeSpan.FromDays(7 + 15));
+        // Signed in again: tokens last a week.
+        var (late, _, _) = await server.Player('l');
+        Assert.Equal(404, (await server.Rpc(late, "get_tournament_standings", """{"tournamentId":"arena","category":2}""")).Code);
+        Assert.Equal(404, (await server.Rpc(late, "complete_tournament", $$"""{"tournamentId":"arena","id":"{{lateOccurrence}}","category":2}""")).Code);
+    }
+
+    [Fact]
+    public async Task The_operator_ends_the_running_arena_and_the_next_one_starts_at_once()
+    {
+        await using var server = await SocialTestServer.StartAsync("sqlite", output);
+        var (token, _, occurrence) = await Joined(server!, 'e');
+        var (status, body) = await server!.Backend.SendAsync(HttpMethod.Post, "/operator/social/tournaments/arena/end");
+        Assert.Equal(HttpStatusCode.OK, status);
+        var now = server.Backend.Clock.Now.ToUnixTimeSeconds();
+        Assert.Equal(now, body.GetProperty("tournament").GetProperty("start_active").GetInt64());
+        Assert.Equal(now + 604800, body.GetProperty("tournament").GetProperty("end_active").GetInt64());
+        Assert.Equal(HttpStatusCode.Unauthorized, (await server.Backend.SendAsync(HttpMethod.Post, "/operator/social/tournaments/arena/end", token: null)).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await server.Backend.SendAsync(HttpMethod.Post, "/operator/social/tournaments/nope/end")).Status);
+
+        // The ended arena is no longer the player's, takes no scores, and is completed under its own id.
+        Assert.Equal((200, "[]"), await server.Rpc(token, "get_joined_tournaments", """{"category":2}"""));
+        Assert.Equal(203, (await server.Rpc(token, "submit_tournament_score", Score(10002))).Code);
+        Assert.Equal(200, (await server.Rpc(token, "get_tournament_standings", """{"tournamentId":"arena","category":2}""")).Code);
+        Assert.Equal(200, (await server.Rpc(token, "complete_tournament", $$"""{"tournamentId":"arena","id":"{{occurrence}}","category":2}""")).Code);
+        var (_, _, next) = await Joined(server, 'f');
+        Assert.Equal("arena#" + (now + 604800), next);
+    }
+}

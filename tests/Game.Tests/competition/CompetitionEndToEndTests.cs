@@ -1,0 +1,117 @@
+using Backend;
+using Vestroon.Competition;
+
+namespace Game.Tests.Competition;
+
+/// <summary>Two game clients, each with its own data folder, in one arena of one backend.</summary>
+public sealed class CompetitionEndToEndTests : IDisposable
+{
+    private static readonly TimeSpan _wait = TimeSpan.FromSeconds(30);
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("vestroon-arena-e2e-").FullName;
+    private readonly BackendServer _server;
+
+    public CompetitionEndToEndTests()
+    {
+        _server = Task.Run(() => BackendServer.StartAsync(new BackendOptions
+        {
+            DataDirectory = Path.Combine(_folder, "backend"),
+            LogToConsole = false,
+        })).GetAwaiter().GetResult();
+    }
+
+    public void Dispose()
+    {
+        Task.Run(() => _server.DisposeAsync().AsTask()).GetAwaiter().GetResult();
+        try { Directory.Delete(_folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Starts a client signed in under its name, the last room counted as finished, its arena list fetched.</summary>
+    private (GameHarness Game, ArenaController Arena) Client(string folder, string name)
+    {
+        var game = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, folder));
+        var social = game.App.Services.Social;
+        game.WaitFor(() => social.socialController.socialUser is not null && GameSceneBuilder.Current is not null, _wait);
+        if (social.displayName != name)
+        {
+            social.UpdateDisplayName(name);
+            game.WaitFor(() => social.socialController.socialUser!.userName == name, _wait);
+        }
+        var arena = GameSceneBuilder.Current!.Resolve<ArenaController>();
+        game.WaitFor(() => arena.arenaConfiguration is not null && arena.synced, _wait);
+        arena.IsLastRoomDone = static () => true;
+        return (game, arena);
+    }
+
+    private static void JoinAndPlay(GameHarness game, ArenaController arena, int tickets)
+    {
+        game.WaitFor(() => arena.canJoinArena, _wait);
+        var join = arena.JoinArena();
+        game.WaitFor(() => join.IsCompleted, _wait);
+        Assert.True(join.Result);
+        arena.IncreaseTicketCount(tickets);
+        GameSceneBuilder.Current!.SignalBus.Fire(new ArenaOrderCompletedSignal(0, "", tickets));
+        game.WaitFor(() => arena.lastUpdatedScore >= tickets * 10000, _wait);
+    }
+
+    private static LeaderboardData Standings(GameHarness game, ArenaController arena)
+    {
+        // Standings are fetched at most once in 120 s; the next fetch is let through.
+        game.Advance(TimeSpan.FromSeconds(121));
+        var fetched = false;
+        arena.FetchGroupStandings(() => fetched = true);
+        game.WaitFor(() => fetched, _wait);
+        return arena.GetGroupLeaderboardWithLocalPlayerData()!;
+    }
+
+    private void EndArena() => Task.Run(async () =>
+    {
+        using var http = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Post, _server.BaseUrl + "/operator/social/tournaments/arena/end");
+        request.Headers.Add("X-Operator-Token", File.ReadAllText(_server.OperatorTokenFile!).Trim());
+        using var answer = await http.SendAsync(request);
+        Assert.True(answer.IsSuccessStatusCode);
+    }).GetAwaiter().GetResult();
+
+    [Fact]
+    public void Two_players_meet_in_one_arena_see_each_others_rows_and_the_winner_is_paid_once_after_the_operator_ends_it()
+    {
+        var (game, arena) = Client("alice", "Alice");
+        using (game) JoinAndPlay(game, arena, 5);
+
+        (game, arena) = Client("bob", "Bobby");
+        using (game)
+        {
+            JoinAndPlay(game, arena, 2);
+            var rows = Standings(game, arena);
+            Assert.Equal(new[] { "Alice", "Bobby" }, rows.entries.Select(e => e.DisplayName));
+            Assert.Equal(new[] { 5, 2 }, rows.entries.Select(e => e.TicketCount));
+        }
+
+        (game, arena) = Client("alice", "Alice");
+        using (game)
+        {
+            Assert.Equal(PlayerArenaStatus.JoinedActiveArena, arena.playerArenaStatus);
+            Assert.Equal(new[] { "Alice", "Bobby" }, Standings(game, arena).entries.Select(e => e.DisplayName));
+        }
+
+        EndArena();
+
+        (game, arena) = Client("alice", "Alice");
+        using (game)
+        {
+            game.WaitFor(() => arena.playerArenaStatus == PlayerArenaStatus.CanCollectReward, _wait);
+            Assert.Equal(1, arena.FinalStanding);
+            var gold = game.App.Services.GameData.player.goldAmount;
+            bool? granted = null;
+            arena.CollectReward((g, _) => granted = g);
+            game.WaitFor(() => granted is not null, _wait);
+            Assert.True(granted);
+            Assert.Equal(gold + arena.arenaConfiguration!.RewardOf(1)!.GoldAmount, game.App.Services.GameData.player.goldAmount);
+            Assert.Equal(PlayerArenaStatus.NotJoined, arena.dataPiece.playerArenaStatus);
+        }
+
+        (game, arena) = Client("alice", "Alice");
+        using (game) Assert.NotEqual(PlayerArenaStatus.CanCollectReward, arena.playerArenaStatus);
+    }
+}

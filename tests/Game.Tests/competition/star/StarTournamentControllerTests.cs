@@ -1,0 +1,148 @@
+using StarTournament;
+using Vestroon.Competition;
+using Vestroon.UI;
+
+namespace Game.Tests.Competition;
+
+public sealed class StarTournamentControllerTests : IDisposable
+{
+    private static readonly DateTime _now = new(2026, 7, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    private readonly GameWorld _world = new();
+    private readonly ManualTimeProvider _clock = new(_now);
+    private readonly Engine.Signals.SignalBus _bus = PersistenceInstaller.StandaloneBus();
+    private readonly FakeTournamentClient _client = new();
+    private readonly SocialController _social;
+    private readonly GameData _gameData;
+    private readonly StarTournamentController _star;
+
+    public StarTournamentControllerTests()
+    {
+        _bus.DeclareSignal<ItemOrderCompletedSignal>();
+        _bus.DeclareSignal<ArenaOrderCompletedSignal>();
+        _bus.DeclareSignal<LevelUpSignal>();
+        _bus.DeclareSignal<NavigationProcessDoneSignal>();
+        _bus.DeclareSignal<PopupRequestedSignal<StarTournamentResultPopup>>();
+        _bus.DeclareSignal<PopupRequestedSignal<StarTournamentStarCollectPopup>>();
+        _bus.DeclareSignal<PopupRequestedSignal<JoinStarTournamentPopup>>();
+        _bus.DeclareSignal<PopupRequestedSignal<StarTournamentRewardCollectPopup>>();
+        FlexValues.Setup(new ValuesContainerDefault(null, null, null, null, ValuesContainerDefaultData.Load()));
+        _gameData = GameWorld.Load(TestGameData.Create(new ItemLibraryController(), _clock, _bus));
+        _social = new SocialController(() => _client) { socialClient = _client, socialUser = new FakeSocialUser("me", "Me") };
+        _star = new StarTournamentController(_bus, _gameData, new ServerManager(_social, _bus));
+    }
+
+    public void Dispose()
+    {
+        _star.Dispose();
+        FlexValues.Setup();
+        _world.Dispose();
+    }
+
+    private static TestTournament Tournament(string backendId, TimeSpan left) =>
+        new(backendId + "#" + new DateTimeOffset(_now + left).ToUnixTimeSeconds(), _now.AddDays(-1), _now + left, backendId);
+
+    private void Offered(TimeSpan left)
+    {
+        _star.Initialize(_social);
+        _star.localActiveTournament.SetupBackendData(Tournament("star_tournament", left));
+    }
+
+    [Theory]
+    [InlineData(5, 0, true)]
+    [InlineData(4, 30, true)]
+    [InlineData(4, 29, false)]
+    public void Level_five_or_thirty_main_orders_make_a_player_eligible(int level, int orders, bool eligible)
+    {
+        _gameData.player.SetLevel(level);
+        _gameData.itemTasks.dataObject.TotalCompletedCount = orders;
+        Assert.Equal(eligible, _star.isEligible);
+    }
+
+    [Fact]
+    public void The_first_star_joins_once_with_country_NONE_and_a_failed_join_is_sent_again_after_120_seconds()
+    {
+        Offered(TimeSpan.FromDays(2));
+        _star.TryCollectStar(2);
+        _star.TryCollectStar(1);
+        Assert.Equal(1, _client.Count(nameof(ISocialClient.JointSuitableTournament)));
+        var join = _client.Last(nameof(ISocialClient.JointSuitableTournament));
+        Assert.Equal(2, join.Args[1]);
+        Assert.Equal("NONE", join.Args[4]);
+        Assert.True(_star.localActiveTournament.joinedClient && _star.localActiveTournament.viewedStartPopup);
+        Assert.Equal(3, _star.localActiveTournament.collectedStarCount);
+
+        join.Complete.DynamicInvoke(FakeTournamentClient.Refused("500"), null);
+        _world.Host.Advance(TimeSpan.FromSeconds(119));
+        _star.Tick();
+        Assert.Equal(1, _client.Count(nameof(ISocialClient.JointSuitableTournament)));
+        _world.Host.Advance(TimeSpan.FromSeconds(1.5));
+        _star.Tick();
+        var again = _client.Last(nameof(ISocialClient.JointSuitableTournament));
+        Assert.Equal(3, again.Args[1]);
+        again.Complete.DynamicInvoke(FakeTournamentClient.Ok, Tournament("star_tournament", TimeSpan.FromDays(2)));
+        Assert.Equal(PlayerStarTournamentStatus.ServerSideJoined, _star.playerStatus);
+    }
+
+    [Fact]
+    public void An_ended_joined_tournament_with_stars_becomes_the_completed_one_when_the_next_is_listed()
+    {
+        Offered(TimeSpan.FromSeconds(30));
+        _star.TryCollectStar(4);
+        _clock.now = _now.AddMinutes(1);
+        _star.serverActiveTournament.SetupBackendData(Tournament("star_tournament", TimeSpan.FromDays(3)));
+        _star.UpdateTournamentStatus();
+        Assert.True(_star.completedTournament.HasData());
+        Assert.Equal(4, _star.completedTournament.collectedStarCount);
+        Assert.Equal(0, _star.localActiveTournament.collectedStarCount);
+        Assert.False(_star.serverActiveTournament.HasData());
+        Assert.True(_star.canShowResultsPopup);
+    }
+
+    [Fact]
+    public void Three_steps_reward_standings_one_to_three_and_standing_four_gets_nothing()
+    {
+        var config = new Configuration { Rewards = Enumerable.Range(0, 3).Select(_ => new StarTournamentRewardStep()).ToList() };
+        Assert.True(StarTournamentController.TryValidateAndGetReward(3, config, out _, out _));
+        Assert.False(StarTournamentController.TryValidateAndGetReward(4, config, out _, out var why));
+        Assert.Equal("Cannot collect reward for standing 4. Invalid standing or no rewards available.", why);
+        Assert.False(StarTournamentController.TryValidateAndGetReward(1, null, out _, out _));
+    }
+
+    [Fact]
+    public void A_step_reports_the_last_item_only_and_unlimited_energy_in_minutes()
+    {
+        var json = _star.ProcessStepRewards(new StarTournamentRewardStep
+        {
+            StepRewards =
+            {
+                new StarTournamentReward { Type = StarTournamentRewardType.Gold, Amount = 200 },
+                new StarTournamentReward { Type = StarTournamentRewardType.UnlimitedEnergy, Amount = 3 },
+            },
+        });
+        Assert.Equal("{\"gold\":200,\"u_energy\":3}", json.ToJsonString());
+    }
+
+    [Fact]
+    public void Collecting_clears_the_completed_tournament_and_its_standings_in_one_write_and_without_rewards_keeps_them()
+    {
+        // Standings of the running tournament, as the last start left them.
+        new Standings("me", "star_tournament").UpdatePlayerStandingEntry("Me", 0);
+        Offered(TimeSpan.FromSeconds(30));
+        _star.TryCollectStar(4);
+        _clock.now = _now.AddMinutes(1);
+        _star.EndTournament();
+        _star.SaveData();
+        Assert.True(DataStorage.HasKey(FinalizedStandings.DATA));
+
+        FlexValues.Setup();
+        _star.OnCollectRewardClicked(1, "star_tournament", "id", Vector3.Zero);
+        Assert.True(_star.completedTournament.HasData());
+
+        FlexValues.Setup(new ValuesContainerDefault(null, null, null, null, ValuesContainerDefaultData.Load()));
+        _star.OnCollectRewardClicked(1, "star_tournament", "id", Vector3.Zero);
+        Assert.False(_star.completedTournament.HasData());
+        Assert.False(DataStorage.HasKey(FinalizedStandings.DATA));
+        Assert.False(DataStorage.IsFlushPending);
+    }
+}
