@@ -12,7 +12,7 @@ namespace Vestroon.Startup;
 public sealed class ConsentCanvas : Behaviour, ConsentInitializer.IDefaultConsentPopup
 {
     public const string Title = "Your privacy";
-    public const string Body = "Vestroon would like to use data about how you play to improve the game, and to keep a copy of your progress on our servers. You can change this later in the settings.";
+    public const string Body = "Vestroon would like to use data about how you play to improve the game, and to keep a copy of your progress on our servers. The terms and the privacy policy below say how.";
 
     public const string TermsPath = "/terms-of-service";
     public const string PrivacyPath = "/privacypolicy";
