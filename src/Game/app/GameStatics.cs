@@ -25,12 +25,15 @@ public static class GameStatics
         SessionCounter.Reset();
         Vestroon.Analytics.AnalyticsStartup.ResetStatics();
         // Seams a test may have pointed elsewhere go back to the game's own sources.
-        ConfigReads.Reset();
-        FirstTimeGroupSource.Reset();
         Vestroon.Social.SocialUserKetterly.ResetAll();
         Vestroon.Social.SocialTeamKetterly.ResetAll();
         // A tutorial step showing when a run ended must not keep the next run's steps from starting.
         Vestroon.Tutorial.BaseTutorialStep.Reset();
         ConfigFTUE.Reset();
+        // Sources a test may have pointed elsewhere go back to the game's own.
+        RemoteItemSprites.Reset();
+        ChestAnimStateBehaviour.ResetRoll();
+        Vestroon.UI.IdleGiftBoxBehaviour.ResetRoll();
+        Vestroon.Config.Tarnwell.ResetSources();
     }
 }

@@ -26,8 +26,8 @@ public sealed class GiftBoxAnimatorTests : InGameFixture
         };
         using var game = StartInGame();
         game.Advance(TimeSpan.FromSeconds(2.5));
-        var popups = GameSceneBuilder.Current!.Resolve<PopupManager>();
-        GameSceneBuilder.Current.SignalBus.Fire(new PopupRequestedSignal<EpisodeGiftPopup>(new EpisodeGiftConfig { Rewards = [new Item(Item.GoldId, 0, 25)] }));
+        var popups = Game.Resolve<PopupManager>();
+        Game.Scene.SignalBus.Fire(new PopupRequestedSignal<EpisodeGiftPopup>(new EpisodeGiftConfig { Rewards = [new Item(Item.GoldId, 0, 25)] }));
         Assert.True(game.RunUntil(() => popups.currentPopup is EpisodeGiftPopup, 120));
         var popup = (EpisodeGiftPopup)popups.currentPopup!;
         var animator = popup.EpisodeChestViewer.ChestAnimator;
