@@ -98,6 +98,7 @@ public static class GameSceneBuilder
         loaded.Set(context);
         Templates.CurrentResolver = context;
         Action? unwireNotices = null;
+        Func<PopupManager?>? findPopups = null;
         // Hooked before anything else can fail, so a scene whose build broke halfway still ends its container.
         void OnUnloaded(Scene unloaded)
         {
@@ -105,6 +106,7 @@ public static class GameSceneBuilder
             SceneManager.sceneUnloaded -= OnUnloaded;
             if (Current == context) { Current = null; Play = null; Tutorial = null; }
             loaded.Clear(context);
+            if (findPopups is not null) Vestroon.Events.EventFullScreenWindow.ForgetScene(findPopups);
             if (Templates.CurrentResolver == context) Templates.CurrentResolver = null;
             unwireNotices?.Invoke();
             context.Dispose();
@@ -165,7 +167,8 @@ public static class GameSceneBuilder
         // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.
         project.Resolve<Vestroon.Events.ICTAManager>().Init(popups, context.Resolve<RewardsController>(), board.itemPooler,
             context.Resolve<AdsController>(), project.Resolve<ITimeProvider>());
-        Vestroon.Events.EventFullScreenWindow.FindPopupManager = () => popups;
+        findPopups = () => popups;
+        Vestroon.Events.EventFullScreenWindow.FindPopupManager = findPopups;
         Vestroon.Events.EventFullScreenWindow.FindBoardController = () => board;
         context.Resolve<Vestroon.Events.EventProviderManager>().Init().Forget();
 

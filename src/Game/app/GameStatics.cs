@@ -35,5 +35,6 @@ public static class GameStatics
         ChestAnimStateBehaviour.ResetRoll();
         Vestroon.UI.IdleGiftBoxBehaviour.ResetRoll();
         Vestroon.Config.Tarnwell.ResetSources();
+        Vestroon.Events.EventFullScreenWindow.ForgetScene();
     }
 }

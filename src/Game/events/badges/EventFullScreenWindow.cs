@@ -35,6 +35,15 @@ public class EventFullScreenWindow : Behaviour
 
     public static Func<IBoardController?> FindBoardController { get; set; } = () => null;
 
+    /// <summary>Without a game scene there is nothing to find: a window made later must not reach a scene that ended.</summary>
+    internal static void ForgetScene() => (FindPopupManager, FindBoardController) = (static () => null, static () => null);
+
+    /// <summary>Forgets the scene that set <paramref name="findPopupManager"/>, unless a newer scene set its own since.</summary>
+    internal static void ForgetScene(Func<PopupManager?> findPopupManager)
+    {
+        if (FindPopupManager == findPopupManager) ForgetScene();
+    }
+
     public void Init()
     {
         if (assignCanvasCameraOnInit)
