@@ -34,7 +34,5 @@ public static class GameStatics
         RemoteItemSprites.Reset();
         ChestAnimStateBehaviour.ResetRoll();
         Vestroon.UI.IdleGiftBoxBehaviour.ResetRoll();
-        Vestroon.Config.Tarnwell.ResetSources();
-        Vestroon.Events.EventFullScreenWindow.ForgetScene();
     }
 }

@@ -11,10 +11,7 @@ public sealed class GameStaticsTests : IDisposable
         ConfigFTUE.group = AbGroup.C;
         ChestAnimStateBehaviour.Roll = _ => 7;
         Vestroon.UI.IdleGiftBoxBehaviour.Roll = (_, _) => 7;
-        Vestroon.Config.Tarnwell.SessionNumber = () => 9;
         RemoteItemSprites.Decode = _ => null;
-        Func<PopupManager?> lastScenes = () => null;
-        Vestroon.Events.EventFullScreenWindow.FindPopupManager = lastScenes;
 
         GameStatics.ResetAll();
 
@@ -22,8 +19,6 @@ public sealed class GameStaticsTests : IDisposable
         Assert.True(FirstTimeGroupSource.IsOldFirstTime);
         Assert.All(Enumerable.Range(0, 50), _ => Assert.InRange(ChestAnimStateBehaviour.Roll(3), 0, 2));
         Assert.All(Enumerable.Range(0, 50), _ => Assert.InRange(Vestroon.UI.IdleGiftBoxBehaviour.Roll(4, 6), 4, 5));
-        Assert.Equal(1, Vestroon.Config.Tarnwell.SessionNumber());
         Assert.Null(RemoteItemSprites.Decode);
-        Assert.NotSame(lastScenes, Vestroon.Events.EventFullScreenWindow.FindPopupManager);
     }
 }

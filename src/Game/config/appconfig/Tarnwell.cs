@@ -42,17 +42,10 @@ public static partial class Tarnwell
     public static event Action<string, Action<string>>? unsubscribe;
 
     /// <summary>The session number of the application (1 on the first session ever); set by the host that counts sessions.</summary>
-    public static Func<int> SessionNumber { get; set; } = DefaultSessionNumber;
+    public static Func<int> SessionNumber { get; set; } = () => 1;
 
     /// <summary>Seconds of real time since the application started.</summary>
-    public static Func<double> RealTime { get; set; } = DefaultRealTime;
-
-    private static int DefaultSessionNumber() => 1;
-
-    private static double DefaultRealTime() => Time.realtimeSinceStartup;
-
-    /// <summary>A new run reads the session number and the clock from their own sources again.</summary>
-    internal static void ResetSources() => (SessionNumber, RealTime) = (DefaultSessionNumber, DefaultRealTime);
+    public static Func<double> RealTime { get; set; } = () => Time.realtimeSinceStartup;
 
     public static DateTime? installDateUtc
     {

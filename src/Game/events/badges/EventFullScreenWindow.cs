@@ -35,13 +35,13 @@ public class EventFullScreenWindow : Behaviour
 
     public static Func<IBoardController?> FindBoardController { get; set; } = () => null;
 
-    /// <summary>Without a game scene there is nothing to find: a window made later must not reach a scene that ended.</summary>
-    internal static void ForgetScene() => (FindPopupManager, FindBoardController) = (static () => null, static () => null);
-
-    /// <summary>Forgets the scene that set <paramref name="findPopupManager"/>, unless a newer scene set its own since.</summary>
+    /// <summary>Forgets the scene that set <paramref name="findPopupManager"/>, unless a newer scene set its own since: a
+    /// window made later must not reach a scene that ended.</summary>
     internal static void ForgetScene(Func<PopupManager?> findPopupManager)
     {
-        if (FindPopupManager == findPopupManager) ForgetScene();
+        if (FindPopupManager != findPopupManager) return;
+        FindPopupManager = static () => null;
+        FindBoardController = static () => null;
     }
 
     public void Init()
