@@ -17,18 +17,6 @@ public static class GameSceneBuilder
     public const int Columns = 7;
     public const int Rows = 9;
 
-    /// <summary>The container of the game scene that is loaded now, if any.</summary>
-    public static SceneContext? Current { get; private set; }
-
-    /// <summary>Drag, merge and producers of the loaded game scene.</summary>
-    public static BoardPlay? Play { get; private set; }
-
-    /// <summary>The tutorial sequencer of the loaded game scene.</summary>
-    public static Vestroon.Tutorial.TutorialController? Tutorial { get; private set; }
-
-    /// <summary>A new run starts without the last run's scene: one that was never unloaded must not look built.</summary>
-    internal static void ResetStatics() => (Current, Play, Tutorial) = (null, null, null);
-
     /// <summary>Builds the scene and returns its container, which ends when the scene unloads.</summary>
     public static SceneContext Build(Scene scene, GameServices services, ProjectContext project)
     {
@@ -93,7 +81,6 @@ public static class GameSceneBuilder
             b.Install(new Vestroon.Statistics.StatisticsSceneInstaller());
             b.Install(new Vestroon.Events.EventsSceneInstaller());
         });
-        Current = context;
         var loaded = project.Resolve<LoadedGameScene>();
         loaded.Set(context);
         Templates.CurrentResolver = context;
@@ -104,7 +91,6 @@ public static class GameSceneBuilder
         {
             if (unloaded != scene) return;
             SceneManager.sceneUnloaded -= OnUnloaded;
-            if (Current == context) { Current = null; Play = null; Tutorial = null; }
             loaded.Clear(context);
             if (findPopups is not null) Vestroon.Events.EventFullScreenWindow.ForgetScene(findPopups);
             if (Templates.CurrentResolver == context) Templates.CurrentResolver = null;
@@ -131,7 +117,6 @@ public static class GameSceneBuilder
         // The collection pictures every chain from the board's pool.
         Templates.InjectTree(screens.Menu.CollectionScreen.sceneObject, boardScope);
         infoBar.Viewer.Initialize();
-        Play = play;
         // The order strip fills the board screen's order place; the manager starts once the board stands.
         var orders = OrdersScene.Attach(context, board, board.itemPooler, screens.Game.ItemOrdersContentPivot, screens.GameCanvas);
         InventoryScene.Attach(context, board, board.itemPooler, infoBar.Viewer, screens.Game.InventoryTabComponent);
@@ -197,7 +182,6 @@ public static class GameSceneBuilder
         HomeTasksScene.Attach(context, screens, popups);
         // The tutorial's progress decides whether the scene opens at home or on the board, then its steps start.
         var tutorial = Vestroon.Tutorial.TutorialScene.Attach(context, screens, board, popups, processor);
-        Tutorial = tutorial;
         context.Resolve<GameSceneTutorial>().Controller = tutorial;
         Vestroon.Tutorial.TutorialScene.AddSteps(init, tutorial, context.Resolve<Vestroon.Tutorial.TutorialConfigController>(), services.SkipTutorial);
         // The windows registered while the scene was built compete now; with none, popups show as they are asked for.

@@ -9,7 +9,6 @@ public static class GameStatics
 {
     public static void ResetAll()
     {
-        Vestroon.Scenes.GameSceneBuilder.ResetStatics();
         Vestroon.Analytics.EventPDSegmentUpdated.Reset();
         Vestroon.Analytics.EventRvNotAvailable.Reset();
         Vestroon.UI.ScreensTracker.Reset();
