@@ -11,6 +11,7 @@ namespace Bench;
 [MemoryDiagnoser]
 public class BoardBenchmarks
 {
+    private Engine.Composition.ProjectContext _parent = null!;
     private HeadlessHost _host = null!;
     private TestStore _store = null!;
     private ItemLibraryController _library = null!;
@@ -44,13 +45,15 @@ public class BoardBenchmarks
         _gameData = TestGameData.Create(_library);
         _gameData.Initialize();
         _gameData.board.SetBoardData(_record.Clone());
-        _board = BoardSceneBuilder.Build(Engine.Scenes.SceneManager.GetActiveScene(), _library, _gameData);
+        _parent = Engine.Composition.ProjectContext.Create(static _ => { });
+        _board = BoardSceneBuilder.Build(_parent, _library, _gameData).Resolve<BoardController>();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         _store.Close();
+        _parent.Dispose();
         _host.Dispose();
         _store.Dispose();
     }
@@ -59,7 +62,7 @@ public class BoardBenchmarks
     public void BuildBoardFromRecord()
     {
         _gameData.board.SetBoardData(_record.Clone());
-        var c = BoardSceneBuilder.Build(Engine.Scenes.SceneManager.GetActiveScene(), _library, _gameData);
+        var c = BoardSceneBuilder.Build(_parent, _library, _gameData).Resolve<BoardController>();
         SceneObject.DestroyImmediate(c.transform.parent!.sceneObject);
     }
 

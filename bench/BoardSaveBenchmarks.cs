@@ -14,6 +14,7 @@ namespace Bench;
 [MemoryDiagnoser]
 public class BoardSaveBenchmarks
 {
+    private Engine.Composition.ProjectContext _scene = null!;
     private HeadlessHost _host = null!;
     private TestStore _store = null!;
     private GameData _gameData = null!;
@@ -33,8 +34,8 @@ public class BoardSaveBenchmarks
         _gameData = TestGameData.Create(library);
         _gameData.Initialize();
         _gameData.board.SetBoardData(record);
-        _board = BoardSceneBuilder.Build(Engine.Scenes.SceneManager.GetActiveScene(), library, _gameData);
-        BoardPlay.Attach(null, _board);
+        _scene = PlayScene.Create();
+        _board = BoardSceneBuilder.Build(_scene, library, _gameData, null, b => b.Install(new BoardPlayInstaller())).Resolve<BoardController>();
         _a = _board.GetBoardSlot(0, 0)!;
         _b = _board.GetBoardSlot(0, 3)!;
         _host.Step(5);
@@ -48,6 +49,7 @@ public class BoardSaveBenchmarks
     public void Cleanup()
     {
         _store.Close();
+        _scene.Dispose();
         _host.Dispose();
         _store.Dispose();
     }

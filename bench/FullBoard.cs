@@ -33,8 +33,8 @@ internal static class FullBoard
         var app = new GameApp(GameOptions.Parse(["--data-dir", dataDir, "--consent", "accept"], _ => null));
         app.Start(host);
         app.Services.GameData.board.SetBoardData(Record(app.Services.Library));
-        for (var i = 0; i < 2000 && !InGame(); i++) step();
-        if (!InGame()) throw new InvalidOperationException("The game did not reach its board.");
+        for (var i = 0; i < 2000 && !InGame(app); i++) step();
+        if (!InGame(app)) throw new InvalidOperationException("The game did not reach its board.");
         var board = SceneObject.FindFirstObjectByType<BoardController>()!;
         for (var i = 0; i < 100_000 && board.SaveCount < saves; i++) step();
         for (var i = 0; i < 120; i++) step();
@@ -51,6 +51,5 @@ internal static class FullBoard
         while (Time.unscaledTimeAsDouble < until) step();
     }
 
-    private static bool InGame() =>
-        SceneManager.GetActiveScene().name == SceneNames.Game && GameSceneBuilder.Play is not null;
+    private static bool InGame(GameApp app) => SceneManager.GetActiveScene().name == SceneNames.Game && app.HasBoard;
 }

@@ -23,7 +23,7 @@ public class GameFrameBenchmarks
         RenderPipeline.Install(_host, new HeadlessRenderBackend(540, 960));
         _app = new GameApp(GameOptions.Parse(new[] { "--data-dir", _dir.Path }, _ => null)) { StartBackend = false };
         _app.Start(_host);
-        _host.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.Game && GameSceneBuilder.Play is not null, 600);
+        _host.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.Game && _app.HasBoard, 600);
         _host.Step(120);
     }
 

@@ -30,8 +30,7 @@ public class GameSceneRebuildBenchmarks
         _host.Step(120);
     }
 
-    private static bool Initialised() =>
-        GameSceneBuilder.Current is { IsDisposed: false } scene && scene.Resolve<GameManager>().IsInitialized;
+    private bool Initialised() => _app.GameScene is { } scene && scene.Resolve<GameManager>().IsInitialized;
 
     [Benchmark]
     public void GameSceneRebuild()

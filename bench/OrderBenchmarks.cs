@@ -19,6 +19,7 @@ namespace Bench;
 [MemoryDiagnoser]
 public class OrderBenchmarks
 {
+    private Engine.Composition.ProjectContext _parent = null!;
     private sealed class NoFlights : IOrderFlights
     {
         public Task ItemToCard(Engine.Rendering.Sprite? sprite, Vector3 from, Vector3 to) => Task.CompletedTask;
@@ -55,7 +56,8 @@ public class OrderBenchmarks
         var gameData = TestGameData.Create(library);
         gameData.Initialize();
         gameData.board.SetBoardData(record);
-        _board = BoardSceneBuilder.Build(Engine.Scenes.SceneManager.GetActiveScene(), library, gameData);
+        _parent = Engine.Composition.ProjectContext.Create(static _ => { });
+        _board = BoardSceneBuilder.Build(_parent, library, gameData).Resolve<BoardController>();
         _free = _board.GetBoardSlot(0, 0)!;
 
         var bus = new SignalBus();
@@ -115,6 +117,7 @@ public class OrderBenchmarks
         _manager.Dispose();
         _checker.Dispose();
         _store.Close();
+        _parent.Dispose();
         _host.Dispose();
         _store.Dispose();
     }

@@ -13,6 +13,7 @@ namespace Bench;
 [MemoryDiagnoser]
 public class PictureBenchmarks
 {
+    private Engine.Composition.ProjectContext _parent = null!;
     private HeadlessHost _host = null!;
     private TestStore _store = null!;
 
@@ -31,7 +32,8 @@ public class PictureBenchmarks
         var gameData = TestGameData.Create(library);
         gameData.Initialize();
         gameData.board.SetBoardData(record);
-        var board = BoardSceneBuilder.Build(Engine.Scenes.SceneManager.GetActiveScene(), library, gameData);
+        _parent = Engine.Composition.ProjectContext.Create(static _ => { });
+        var board = BoardSceneBuilder.Build(_parent, library, gameData).Resolve<BoardController>();
         var art = ItemArt.LoadFromResources();
         for (var i = 0; i < BoardData.BOARD_ITEM_COUNT; i++)
         {
@@ -50,6 +52,7 @@ public class PictureBenchmarks
     public void Cleanup()
     {
         _store.Close();
+        _parent.Dispose();
         _host.Dispose();
         _store.Dispose();
     }

@@ -20,6 +20,7 @@ namespace Bench;
 [MemoryDiagnoser]
 public class PlayBenchmarks
 {
+    private Engine.Composition.ProjectContext _scene = null!;
     private ParentGameManager _wallet = null!;
     private MemoryWalletProfile _profile = null!;
     private ProducerCharges _charges = null!;
@@ -67,8 +68,10 @@ public class PlayBenchmarks
         var gameData = TestGameData.Create(library);
         gameData.Initialize();
         gameData.board.SetBoardData(record);
-        _board = BoardSceneBuilder.Build(Engine.Scenes.SceneManager.GetActiveScene(), library, gameData);
-        _play = BoardPlay.Attach(null, _board);
+        _scene = PlayScene.Create();
+        var scope = BoardSceneBuilder.Build(_scene, library, gameData, null, b => b.Install(new BoardPlayInstaller()));
+        _board = scope.Resolve<BoardController>();
+        _play = scope.Resolve<BoardPlay>();
         _producer = (ItemProducer)_board.GetBoardSlot(4, 3)!.Item!.Producers![0];
         _mergeFrom = _board.GetBoardSlot(0, 0)!;
         _mergeTo = _board.GetBoardSlot(0, 1)!;
@@ -124,6 +127,7 @@ public class PlayBenchmarks
     public void Cleanup()
     {
         _store.Close();
+        _scene.Dispose();
         _host.Dispose();
         _store.Dispose();
     }

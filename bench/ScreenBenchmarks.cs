@@ -30,11 +30,11 @@ public class ScreenBenchmarks
         RenderPipeline.Install(_host, new HeadlessRenderBackend(540, 960));
         _app = new GameApp(GameOptions.Parse(new[] { "--data-dir", _dir.Path }, _ => null)) { StartBackend = false };
         _app.Start(_host);
-        _host.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.Game && GameSceneBuilder.Play is not null, 600);
-        var modes = GameSceneBuilder.Current!.Resolve<GameSceneManager>();
+        _host.RunUntil(() => SceneManager.GetActiveScene().name == SceneNames.Game && _app.HasBoard, 600);
+        var modes = _app.GameScene!.Resolve<GameSceneManager>();
         _host.RunUntil(() => modes is { GameSceneMode: GameSceneMode.Menu, IsSwitching: false }, 600);
         _host.Step(120);
-        _flights = GameSceneBuilder.Current!.Resolve<UIAnimationController>();
+        _flights = _app.GameScene!.Resolve<UIAnimationController>();
         _coin = SpriteLibrary.Get(GameSprites.Coin);
         // Fill the pool once, so the flight frames measure flying, not the pool growing.
         Burst();

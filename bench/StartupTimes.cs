@@ -30,7 +30,7 @@ internal static class StartupTimes
             {
                 app.Start(host);
                 var frames = 0;
-                while (!OnBoard() && frames++ < 100_000)
+                while (!OnBoard(app) && frames++ < 100_000)
                 {
                     if (host is DesktopHost d) d.Frame();
                     else ((HeadlessHost)host).Step();
@@ -47,8 +47,7 @@ internal static class StartupTimes
         }
     }
 
-    private static bool OnBoard() =>
-        SceneManager.GetActiveScene().name == SceneNames.Game && GameSceneBuilder.Play is not null;
+    private static bool OnBoard(GameApp app) => SceneManager.GetActiveScene().name == SceneNames.Game && app.HasBoard;
 
     public static int Bare(bool window)
     {

@@ -56,6 +56,21 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>This game's loaded game scene; the test fails when there is none.</summary>
     public Engine.Composition.SceneContext Scene => App.GameScene ?? throw new Xunit.Sdk.XunitException("No game scene is loaded.");
+
+    /// <summary>The board's scope of the loaded game scene: sees the board, its pool and play, and the scene's services.</summary>
+    public Engine.Composition.ContainerScope BoardScope => Scene.Child(BoardSceneBuilder.ScopeName);
+
+    /// <summary>True once a game scene with its board stands.</summary>
+    public bool HasBoard => App.HasBoard;
+
+    /// <summary>A service of the loaded game scene, its board's included; the test fails when there is no scene.</summary>
+    public T Resolve<T>() where T : notnull => BoardScope.Resolve<T>();
+
+    /// <summary>Drag, merge and producers of the loaded game scene's board.</summary>
+    public BoardPlay Play => Resolve<BoardPlay>();
+
+    /// <summary>The tutorial sequencer of the loaded game scene, once it stands.</summary>
+    public Vestroon.Tutorial.TutorialController? Tutorial => App.GameScene?.Resolve<GameSceneTutorial>().Controller;
     public string DataDir => _dataDir;
 
     /// <summary>The in-process backend's address; read off the main thread, which this test thread is.</summary>
@@ -104,7 +119,7 @@ public sealed class GameHarness : IDisposable
     {
         var game = Start(width: width, height: height, dataDir: dataDir);
         beforeFrames?.Invoke(game);
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null && game.App.Loader is { HandedOver: true }, 300));
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard && game.App.Loader is { HandedOver: true }, 300));
         game.Step(2);
         // A player starts at home; the board is where Play takes them.
         var modes = game.Scene.Resolve<Vestroon.UI.GameSceneManager>();
@@ -118,11 +133,11 @@ public sealed class GameHarness : IDisposable
     /// <summary>A new player's greeting dims the board until it is tapped away; board tests tap it away first.</summary>
     public void FinishTutorialGreeting()
     {
-        if (GameSceneBuilder.Tutorial is not { } tutorial || tutorial.OrderedSteps.Count == 0) return;
+        if (Tutorial is not { } tutorial || tutorial.OrderedSteps.Count == 0) return;
         var greeting = tutorial.OrderedSteps[0];
         if (greeting.IsCompleted()) return;
         RunUntil(() => greeting.IsTutorialStepStarted || greeting.IsCompleted(), 300);
-        GameSceneBuilder.Current!.SignalBus.Fire(new Vestroon.Tutorial.TutorialBlockerClickSignal());
+        Scene.SignalBus.Fire(new Vestroon.Tutorial.TutorialBlockerClickSignal());
         RunUntil(() => tutorial.TutorialBlocker is not { IsShown: true }, 300);
     }
 

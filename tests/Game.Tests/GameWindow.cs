@@ -12,6 +12,13 @@ internal sealed class GameWindow : IDisposable
     public DesktopHost Host { get; }
     public SceneContext Scene { get; }
 
+    /// <summary>A service of the game scene, its board's included.</summary>
+    public T Resolve<T>() where T : notnull => Scene.Child(BoardSceneBuilder.ScopeName).Resolve<T>();
+
+    public BoardPlay Play => Resolve<BoardPlay>();
+
+    public Vestroon.Tutorial.TutorialController? Tutorial => Scene.Resolve<GameSceneTutorial>().Controller;
+
     public GameWindow(TempDataFolder dir, int width, int height, bool tutorial = false)
     {
         string[] args = ["--size", $"{width}x{height}", "--data-dir", dir.Path, "--consent", "accept", .. tutorial ? Array.Empty<string>() : ["--skip-tutorial"]];

@@ -44,6 +44,16 @@ public abstract partial class ContainerScope : IResolver, IDisposable
     /// <summary>Builds a scene scope under this one.</summary>
     public SceneContext CreateScene(string name, Action<Binder> configure) => SceneContext.Create(this, name, configure);
 
+    /// <summary>Builds a nested scope under this one for objects built after it (a scene's board); it ends first.</summary>
+    public SceneContext CreateChild(string name, Action<Binder> configure) => SceneContext.Create(this, name, configure);
+
+    /// <summary>The live scopes built under this one, oldest first.</summary>
+    public IReadOnlyList<ContainerScope> Children => _children;
+
+    /// <summary>The live child scope of that name; throws when there is none.</summary>
+    public ContainerScope Child(string name) =>
+        _children.Find(c => c.Name == name) ?? throw new InvalidOperationException($"Scope '{Name}' has no child scope '{name}'.");
+
     public T Resolve<T>() where T : notnull => Resolver.Resolve<T>();
 
     public object Resolve(Type type) => Resolver.Resolve(type);

@@ -17,21 +17,6 @@ public static class GameSceneBuilder
     public const int Columns = 7;
     public const int Rows = 9;
 
-    /// <summary>The container of the game scene that is loaded now, if any.</summary>
-    public static SceneContext? Current { get; private set; }
-
-    /// <summary>Drag, merge and producers of the loaded game scene.</summary>
-    public static BoardPlay? Play { get; private set; }
-
-    /// <summary>The tutorial sequencer of the loaded game scene.</summary>
-    public static Vestroon.Tutorial.TutorialController? Tutorial { get; private set; }
-
-    /// <summary>The merge-hint checker of the loaded game scene.</summary>
-    public static BoardHintChecker? Hints { get; private set; }
-
-    /// <summary>A new run starts without the last run's scene: one that was never unloaded must not look built.</summary>
-    internal static void ResetStatics() => (Current, Play, Tutorial, Hints) = (null, null, null, null);
-
     /// <summary>Builds the scene and returns its container, which ends when the scene unloads.</summary>
     public static SceneContext Build(Scene scene, GameServices services, ProjectContext project)
     {
@@ -41,6 +26,9 @@ public static class GameSceneBuilder
         var cam = camObj.AddComponent<Camera>();
         cam.orthographicSize = 7.6f;
         cam.backgroundColor = Color.Lighter(Palette.Wood, 0.25f);
+        var view = camObj.AddComponent<GameCameraController>();
+        view.Camera = cam;
+        view.Config = project.Resolve<IConfigReads>();
         GameBackground.Build(cam.backgroundColor);
 
         var processor = new SceneObject("AsyncProcessor").AddComponent<AsyncProcessor>();
@@ -57,6 +45,7 @@ public static class GameSceneBuilder
         var context = project.CreateScene(scene.name, b =>
         {
             b.BindInstance(processor);
+            b.BindInstance(view);
             b.BindInstance(room);
             b.BindInstance(screens.Energy);
             b.BindInstance(screens.EnergyTimer);
@@ -70,12 +59,12 @@ public static class GameSceneBuilder
             b.BindInstance(flights);
             b.Bind<GameSceneManager>().AsSingle();
             b.Bind<GameManager>().AsSingle();
+            b.Bind<GameSceneTutorial>().AsSingle();
             // Bound before the board is built: the board, the mover and the items are injected with it.
             b.BindInstance(infoBar.Viewer);
             b.Install(new BoardInstaller());
             b.Install(new EnergyInstaller());
             b.Install(new ItemKindsSceneInstaller());
-            b.Install(new BoardPlayInstaller());
             b.Install(new ItemInfoInstaller());
             b.Install(new PopupSceneInstaller(popups));
             b.Install(new UIInstaller());
@@ -93,15 +82,18 @@ public static class GameSceneBuilder
             b.Install(new Vestroon.Events.EventsSceneInstaller());
             b.Install(new Vestroon.Competition.CompetitionInstaller());
         });
-        Current = context;
+        var loaded = project.Resolve<LoadedGameScene>();
+        loaded.Set(context);
         Templates.CurrentResolver = context;
         Action? unwireNotices = null;
+        Func<PopupManager?>? findPopups = null;
         // Hooked before anything else can fail, so a scene whose build broke halfway still ends its container.
         void OnUnloaded(Scene unloaded)
         {
             if (unloaded != scene) return;
             SceneManager.sceneUnloaded -= OnUnloaded;
-            if (Current == context) { Current = null; Play = null; Hints = null; Tutorial = null; }
+            loaded.Clear(context);
+            if (findPopups is not null) Vestroon.Events.EventFullScreenWindow.ForgetScene(findPopups);
             if (Templates.CurrentResolver == context) Templates.CurrentResolver = null;
             unwireNotices?.Invoke();
             context.Dispose();
@@ -115,45 +107,38 @@ public static class GameSceneBuilder
 
         // Every game scene rebuilds the item maps, so item data and a first-time group that changed since start apply.
         services.Library.FillItemDataCollections(true);
-        var board = BoardSceneBuilder.Build(scene, services.Library, services.GameData, context, new Vector2(0, -0.9f));
+        // The board's objects and play live in a scope nested in the scene's, built once the board's objects stand.
+        var boardScope = BoardSceneBuilder.Build(context, services.Library, services.GameData, new Vector2(0, -0.9f), b => b.Install(new BoardSceneInstaller()));
+        var board = boardScope.Resolve<BoardController>();
         ItemKindsInstaller.BindChestIndicators(board);
-        var play = BoardPlay.Attach(context, board);
-        // The bar and the popups work on this board and its pool, which the scene's container does not hold.
-        var boardScope = new BoardScopeResolver(context, (ItemPooler)board.itemPooler, board);
+        var play = boardScope.Resolve<BoardPlay>();
+        // The bar and the popups work on this board and its pool, which only the board's scope holds.
         Templates.InjectTree(infoBar.Canvas.sceneObject, boardScope);
         popups.AttachBoard(play.Mover, boardScope);
         // The collection pictures every chain from the board's pool.
         Templates.InjectTree(screens.Menu.CollectionScreen.sceneObject, boardScope);
         infoBar.Viewer.Initialize();
-        Play = play;
         // The order strip fills the board screen's order place; the manager starts once the board stands.
         var orders = OrdersScene.Attach(context, board, board.itemPooler, screens.Game.ItemOrdersContentPivot, screens.GameCanvas);
         InventoryScene.Attach(context, board, board.itemPooler, infoBar.Viewer, screens.Game.InventoryTabComponent);
         // Producers say why a tap dropped nothing ("CHARGING", "Board Full!") and cheer a lucky drop.
         var toasts = context.Resolve<SlidingTextController>();
         play.Producers.Toast = (type, at) => toasts.AnimateSlidingText(type, at, 40f);
-        if (cam.GetComponent<GameCameraController>() is { } view)
-        {
-            // The board's cells plus a little frame must fit across the window, and the frame whole between the
-            // header and the bar under the board, whatever the window's shape.
-            view.MinHalfWidth = (board.GetMaxPosition().X - board.GetMinPosition().X) * 0.5f + 0.9f;
-            view.Frame = board.Board?.Find("BoardBackground")?.GetComponent<SpriteRenderer>()?.bounds;
-            view.CoveredPixels = screen => Covered(screens, screen);
-            view.Initialize();
-        }
+        play.Producers.NavigationLock = screens.Game.LockNavigationBar;
+        // The board's cells plus a little frame must fit across the window, and the frame whole between the
+        // header and the bar under the board, whatever the window's shape.
+        view.MinHalfWidth = (board.GetMaxPosition().X - board.GetMinPosition().X) * 0.5f + 0.9f;
+        view.Frame = board.Board?.Find("BoardBackground")?.GetComponent<SpriteRenderer>()?.bounds;
+        view.CoveredPixels = screen => Covered(screens, screen);
+        view.Initialize();
 
-        var profile = context.Resolve<IWalletProfile>();
-        var bubbles = new BubbleProducer(play.Producers, context.Resolve<BubbleProduceSettings>(), () => profile.level);
-        play.SignalBus.Subscribe<PostMergeSignal>(s => bubbles.ProduceBubble(s.FirstItem, s.BeforeMergeLevel, s.SecondItemBoardSlot, s.CanBubbleProduce));
         // A bubble flies out of a merge, not out of a producer: it pops with its own sound later.
         play.SignalBus.Subscribe<ItemProducedSignal>(s => { if (s.ProducerItem is not null && s.ProducedItem is not BubbleItem) AudioManager.Play(AudioManager.soundEffects.Producer); });
         // Until the settings button exists, the scene starts the music as that button will when it is created.
         var sounds = context.Resolve<AudioManager>();
         if (sounds.IsMusicEnabled() && !sounds.MusicSource.isPlaying) sounds.PlayMusic();
-        var hints = new BoardHintChecker(board, processor, play.SignalBus, itemTaskManager: context.Resolve<ItemTaskManager>(),
-            inventoryHintChecker: context.Resolve<IInventoryHintChecker>(), profile: profile);
+        var hints = boardScope.Resolve<BoardHintChecker>();
         board.MergeHintRequested = hints.CheckForMergeHint;
-        Hints = hints;
         // The board may already hold a pair when the scene opens; hints must not wait for the first change.
         var init = context.Resolve<GameManager>();
         // Done while the scene was built, before the board that needs them.
@@ -172,7 +157,8 @@ public static class GameSceneBuilder
         // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.
         project.Resolve<Vestroon.Events.ICTAManager>().Init(popups, context.Resolve<RewardsController>(), board.itemPooler,
             context.Resolve<AdsController>(), project.Resolve<ITimeProvider>());
-        Vestroon.Events.EventFullScreenWindow.FindPopupManager = () => popups;
+        findPopups = () => popups;
+        Vestroon.Events.EventFullScreenWindow.FindPopupManager = findPopups;
         Vestroon.Events.EventFullScreenWindow.FindBoardController = () => board;
         context.Resolve<Vestroon.Events.EventProviderManager>().Init().Forget();
 
@@ -193,7 +179,7 @@ public static class GameSceneBuilder
         modes.BoardRestX = board.Board!.position.X;
         modes.BoardPanel = infoPanel;
         modes.InputBlocker = screens.InputBlocker;
-        BoardController.GameSceneModeName = () => modes.GameSceneMode.ToString();
+        board.GameSceneModeName = () => modes.GameSceneMode.ToString();
         play.Producers.IsBoardMode = () => modes.GameSceneMode == GameSceneMode.Game;
         init.Set(GameManager.UIManagerInitialize, screens.UIManager.Initialize);
         room.MountOn(screens.Home.RoomPivot, () => modes.GameSceneMode == GameSceneMode.Menu || modes.InprogressGameSceneMode == GameSceneMode.Menu, screens.Home.RoomNameText);
@@ -201,7 +187,7 @@ public static class GameSceneBuilder
         HomeTasksScene.Attach(context, screens, popups);
         // The tutorial's progress decides whether the scene opens at home or on the board, then its steps start.
         var tutorial = Vestroon.Tutorial.TutorialScene.Attach(context, screens, board, popups, processor);
-        Tutorial = tutorial;
+        context.Resolve<GameSceneTutorial>().Controller = tutorial;
         tutorial.Services.ItemMover ??= play.Mover;
         Vestroon.Tutorial.TutorialScene.AddSteps(init, tutorial, context.Resolve<Vestroon.Tutorial.TutorialConfigController>(), services.SkipTutorial);
         // The windows registered while the scene was built compete now; with none, popups show as they are asked for.

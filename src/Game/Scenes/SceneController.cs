@@ -8,29 +8,13 @@ namespace Vestroon.Scenes;
 /// time: a request during a swap is dropped. The loading view covers the swap; a swap that fails is logged and still
 /// hides the view and clears the loading flag, so the player is never left behind it.
 /// </summary>
-public sealed class SceneController : IDisposable
+public sealed class SceneController
 {
     public const string GameSceneName = SceneNames.Game;
     public const string EditSceneName = SceneNames.Edit;
     private const string Tag = "SceneController";
 
-    private static SceneController? _current;
     private SceneLoadingView? _view;
-
-    public SceneController() => _current = this;
-
-    /// <summary>For callers built outside a container (a room entry's edit button): the run's controller opens the
-    /// edit scene. Code that can take the controller injected should.</summary>
-    public static void LoadEditScene(string episodeTypeToEdit)
-    {
-        var scenes = _current ?? throw new InvalidOperationException("No game is running to open the edit scene in.");
-        scenes.LoadEditSceneFromGameScene(episodeTypeToEdit).Forget();
-    }
-
-    public void Dispose()
-    {
-        if (_current == this) _current = null;
-    }
 
     /// <summary>True while a load or unload runs.</summary>
     public bool IsSceneLoading { get; private set; }

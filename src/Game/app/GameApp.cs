@@ -154,6 +154,9 @@ public sealed class GameApp : IDisposable
     /// <summary>The container of this run's game scene while it is loaded.</summary>
     public SceneContext? GameScene => _gameScene is { IsDisposed: false } scene ? scene : null;
 
+    /// <summary>True once this run's game scene stands with its board's scope.</summary>
+    public bool HasBoard => GameScene is { } scene && scene.Children.Any(c => c.Name == BoardSceneBuilder.ScopeName);
+
     public GameServices Services => _services ?? throw new InvalidOperationException("The game has not started.");
 
     /// <summary>The app store stand-in of this run.</summary>

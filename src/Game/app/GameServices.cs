@@ -31,7 +31,6 @@ public sealed class GameServices : IDisposable
     {
         LiveOps = liveOps ?? throw new ArgumentNullException(nameof(liveOps));
         ConfigStorage.Current = new DataStorageConfigStorage();
-        FirstTimeGroupSource.Current = () => (int)ConfigFTUE.group;
 
         Catalogue = catalogue is not null ? ItemCatalogue.WithSprites(catalogue.GetAwaiter().GetResult()) : ItemCatalogue.LoadFromResources();
         StartupTrace.Mark("item catalogue");

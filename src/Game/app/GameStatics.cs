@@ -9,7 +9,6 @@ public static class GameStatics
 {
     public static void ResetAll()
     {
-        Vestroon.Scenes.GameSceneBuilder.ResetStatics();
         Vestroon.Analytics.EventPDSegmentUpdated.Reset();
         Vestroon.Analytics.EventRvNotAvailable.Reset();
         Vestroon.UI.ScreensTracker.Reset();
@@ -27,12 +26,14 @@ public static class GameStatics
         SessionCounter.Reset();
         Vestroon.Analytics.AnalyticsStartup.ResetStatics();
         // Seams a test may have pointed elsewhere go back to the game's own sources.
-        ConfigReads.Reset();
-        FirstTimeGroupSource.Reset();
         Vestroon.Social.SocialUserKetterly.ResetAll();
         Vestroon.Social.SocialTeamKetterly.ResetAll();
         // A tutorial step showing when a run ended must not keep the next run's steps from starting.
         Vestroon.Tutorial.BaseTutorialStep.Reset();
         ConfigFTUE.Reset();
+        // Sources a test may have pointed elsewhere go back to the game's own.
+        RemoteItemSprites.Reset();
+        ChestAnimStateBehaviour.ResetRoll();
+        Vestroon.UI.IdleGiftBoxBehaviour.ResetRoll();
     }
 }

@@ -42,10 +42,8 @@ public sealed class BoardChangeSaver : IInitializable, IDisposable
         _unsubscribe.Clear();
     }
 
-    // A scene without some of the board's parts does not declare their signals.
     private void Watch<T>()
     {
-        if (!_signalBus.IsDeclared<T>()) return;
         _signalBus.Subscribe<T>(_changed);
         _unsubscribe.Add(() => _signalBus.TryUnsubscribe<T>(_changed));
     }

@@ -2,14 +2,13 @@ using Engine.Composition;
 
 namespace Vestroon.Board;
 
-/// <summary>Game scene: the signals the board fires, and the saver that writes the board as they come.</summary>
+/// <summary>Game scene: the signals the board and its play fire, and the saver that writes the board as they come.</summary>
 public sealed class BoardInstaller : IInstaller
 {
     public void Install(Binder binder)
     {
-        binder.DeclareSignal<ItemAddedSignal>();
-        binder.DeclareSignal<ItemRemovedSignal>();
-        binder.DeclareSignal<ItemSelectedSignal>();
+        // Declared in the scene, so its services hear the board's scope fire them.
+        BoardPlay.DeclareSignals(binder);
         binder.BindInterfacesAndSelfTo<BoardChangeSaver>().AsSingle().NonLazy();
     }
 }

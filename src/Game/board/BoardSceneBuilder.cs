@@ -46,11 +46,18 @@ public static class BoardSceneBuilder
         }
     }
 
-    /// <summary>Builds and initialises the board. The resolver (the game scene's container) is used to inject the
-    /// items; the game data must have loaded its pieces.</summary>
-    public static BoardController Build(Scene scene, ItemLibraryController library, GameData gameData, IResolver? resolver = null,
-        Vector2? center = null)
+    /// <summary>Name of the board's scope under the scene's.</summary>
+    public const string ScopeName = "Board";
+
+    /// <summary>
+    /// Builds the board's objects, puts them in a scope nested in <paramref name="parent"/> (the game scene's) with what
+    /// <paramref name="bindings"/> adds (play, hints), and initialises the board; its items are injected from that scope.
+    /// The scope ends with its parent. The game data must have loaded its pieces.
+    /// </summary>
+    public static ContainerScope Build(ContainerScope parent, ItemLibraryController library, GameData gameData, Vector2? center = null,
+        Action<Binder>? bindings = null)
     {
+        ArgumentNullException.ThrowIfNull(parent);
         RegisterTemplates(library);
         var root = new SceneObject("Board");
         root.transform.position = new Vector3(center ?? Vector2.Zero, 0);
@@ -66,17 +73,38 @@ public static class BoardSceneBuilder
         var pooler = poolObj.AddComponent<ItemPooler>();
         var controllerObj = new SceneObject("BoardController", root.transform);
         var controller = controllerObj.AddComponent<BoardController>();
+        ContainerScope scope;
+        try
+        {
+            scope = parent.CreateChild(ScopeName, b =>
+            {
+                // What the board, its items and its producers fire; a no-op where the scene declared them already.
+                BoardPlay.DeclareSignals(b);
+                b.BindInstance(controller);
+                b.Bind<IBoardController>().FromInstance(controller);
+                b.BindInstance(pooler);
+                b.Bind<IItemPooler>().FromInstance(pooler);
+                b.BindInstance(effects);
+                bindings?.Invoke(b);
+            });
+        }
+        catch
+        {
+            SceneObject.Destroy(root);
+            throw;
+        }
         pooler.itemLibraryController = library;
         pooler.gameData = gameData;
-        // Items reach their pool and board through injection, so both must be known before the first item is made.
-        pooler.diContainer = new BoardScopeResolver(resolver, pooler, controller);
+        pooler.signalBus = scope.SignalBus;
+        pooler.diContainer = scope;
         pooler.Initialize();
 
         controller.itemPooler = pooler;
         controller.gameData = gameData;
         controller.effectsManager = effects;
-        if (resolver?.TryResolve<Engine.Signals.SignalBus>(out var bus) == true) controller.signalBus = bus;
-        if (resolver?.TryResolve<ItemInfoViewer>(out var infoBar) == true) controller.itemInfoViewer = infoBar;
+        controller.signalBus = scope.SignalBus;
+        // The selected-item bar is the game scene's; a board without one only selects.
+        if (scope.TryResolve<ItemInfoViewer>(out var infoBar)) controller.itemInfoViewer = infoBar;
         controller.boardSpriteRenderer = bg;
         controller.boardSpriteVariants = [new SpriteVariation { variant = AbGroup.B, sprite = BoardTemplates.AlternativeBoardSprite }];
         controller.cellsSpriteVariants = [new SpriteVariation { variant = AbGroup.B, sprite = BoardTemplates.AlternativeCellSprite }];
@@ -97,11 +125,12 @@ public static class BoardSceneBuilder
         var max = controller.GetMaxPosition();
         background.transform.position = new Vector3((min.X + max.X) * 0.5f, (min.Y + max.Y) * 0.5f, 0);
         bg.size = new Vector2(w, h);
-        return controller;
+        return scope;
     }
 
-    /// <summary>For a scene without the game's composition: loads the catalogue and the saved game data itself.</summary>
-    public static BoardController BuildStandalone(Scene scene, Vector2? center = null)
+    /// <summary>For a scene without the game's composition: loads the catalogue and the saved game data itself, and
+    /// builds the board under <paramref name="parent"/>.</summary>
+    public static ContainerScope BuildStandalone(ContainerScope parent, Vector2? center = null, Action<Binder>? bindings = null)
     {
         var library = LoadLibrary();
         var gameData = new GameData(library, new PellwickServerTimeProvider(() => Task.FromResult<string?>(null)), PersistenceInstaller.StandaloneBus(), new LocalRemoteSaves());
@@ -118,7 +147,7 @@ public static class BoardSceneBuilder
             }
         }
         gameData.LocalDeserializeComplete();
-        return Build(scene, library, gameData, null, center);
+        return Build(parent, library, gameData, center, bindings);
     }
 
     private static BoardPivots Pivots(Transform parent, BoardSettings s)

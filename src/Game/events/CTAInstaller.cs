@@ -15,9 +15,12 @@ public sealed class CTAInstaller : IInstaller
         binder.Bind<CTABalloonDataMapper>().AsTransient();
         binder.Bind<CTARewardDataMapper>().AsTransient();
         binder.Bind<CTASLODataMapper>().AsTransient();
-        binder.Bind<CTAPassNudgeDataMapper>().FromMethod(_ => new CTAPassNudgeDataMapper(
-            () => Vestroon.Scenes.GameSceneBuilder.Current?.Resolve<IAPPass.PassProductManager>(),
-            () => Vestroon.Scenes.GameSceneBuilder.Current?.Resolve<IAPPass.IAPPassService>())).AsTransient();
+        binder.Bind<CTAPassNudgeDataMapper>().FromMethod(r =>
+        {
+            var loaded = r.Resolve<Vestroon.Scenes.LoadedGameScene>();
+            return new CTAPassNudgeDataMapper(() => loaded.Scene?.Resolve<IAPPass.PassProductManager>(),
+                () => loaded.Scene?.Resolve<IAPPass.IAPPassService>());
+        }).AsTransient();
         binder.Bind<IAPPass.PassFullConfigProvider>().AsSingle();
         binder.Bind<ICTAManager>().FromMethod(r =>
         {

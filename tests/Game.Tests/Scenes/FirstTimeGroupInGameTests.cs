@@ -14,7 +14,7 @@ public class FirstTimeGroupInGameTests : InGameFixture
     public override void Dispose()
     {
         ConfigFTUE.Reset();
-        FirstTimeGroupSource.Reset();
+        ConfigFTUE.Reset();
         ItemId.ResetForTests();
         base.Dispose();
     }
@@ -46,7 +46,7 @@ public class FirstTimeGroupInGameTests : InGameFixture
     {
         using var game = StartAsGroupC();
         game.Step(5);
-        var manager = GameSceneBuilder.Current!.Resolve<ItemTaskManager>();
+        var manager = game.Resolve<ItemTaskManager>();
         var library = game.App.Services.Library;
 
         Assert.IsType<FTUEGroupedItemTaskLoader>(manager.defaultItemTaskLoader);

@@ -12,7 +12,7 @@ public class GameBackgroundTests
     public void The_game_scene_frames_its_background_like_a_tablet_only_in_a_wide_window(int width, int height, bool framed)
     {
         using var game = GameHarness.Start(width: width, height: height);
-        Assert.True(game.RunUntil(() => GameSceneBuilder.Play is not null && game.App.Loader is { HandedOver: true }, 300));
+        Assert.True(game.RunUntil(() => game.HasBoard && game.App.Loader is { HandedOver: true }, 300));
         game.Step(10);
 
         var background = SceneObject.Find("Background")!;

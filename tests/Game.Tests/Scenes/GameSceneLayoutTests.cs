@@ -61,7 +61,7 @@ public sealed class GameSceneLayoutTests : IDisposable
         Assert.InRange(frame.xMin, 0f, width);
         Assert.InRange(frame.xMax, 0f, width);
         Assert.Equal(frame.yMin - bar.yMax, orders.yMin - frame.yMax, 1f);
-        var screen = GameSceneBuilder.Current!.Resolve<Vestroon.UI.GameScreen>();
+        var screen = game.Resolve<Vestroon.UI.GameScreen>();
         AssertInside(ScreenRectOf(screen.NavigationBarPivot), width, height, "the board's tab bar");
         AssertInside(orders, width, height, "the order strip");
     }
@@ -74,10 +74,10 @@ public sealed class GameSceneLayoutTests : IDisposable
     public void Home_shows_whole_with_its_counters_room_play_button_and_navigation_bar(int width, int height)
     {
         using var game = GameHarness.Start(width: width, height: height, dataDir: _dir);
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
-        var modes = GameSceneBuilder.Current!.Resolve<Vestroon.UI.GameSceneManager>();
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard, 300));
+        var modes = game.Resolve<Vestroon.UI.GameSceneManager>();
         Assert.True(game.RunUntil(() => modes is { GameSceneMode: Vestroon.UI.GameSceneMode.Menu, IsSwitching: false }, 600));
-        var menu = GameSceneBuilder.Current!.Resolve<Vestroon.UI.UIManager>();
+        var menu = game.Resolve<Vestroon.UI.UIManager>();
         var home = menu.MenuScreen.HomeScreen;
         AssertInside(ScreenRectOf(menu.CommonScreen.TopSubPanel), width, height, "the counters");
         AssertInside(ScreenRectOf(home.RoomPivot), width, height, "the room");

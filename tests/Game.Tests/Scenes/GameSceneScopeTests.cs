@@ -13,7 +13,8 @@ public class GameSceneScopeTests : IDisposable
     private SceneContext LoadGameScene()
     {
         Assert.True(_game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null, 300));
-        return GameSceneBuilder.Current!;
+        // Also a scene whose build broke: the run knows it from the moment its container stands.
+        return _game.App.Project.Resolve<LoadedGameScene>().Scene!;
     }
 
     [Theory]
@@ -29,6 +30,27 @@ public class GameSceneScopeTests : IDisposable
         SceneManager.UnloadSceneAsync(SceneNames.Game);
 
         Assert.True(scene.IsDisposed);
-        Assert.Null(GameSceneBuilder.Current);
+        Assert.Null(_game.App.GameScene);
+        Assert.Null(_game.App.Project.Resolve<LoadedGameScene>().Scene);
+    }
+
+    [Fact]
+    public void The_board_and_its_play_live_in_a_scope_nested_in_the_scene_that_ends_with_it()
+    {
+        var scene = LoadGameScene();
+        var board = _game.BoardScope;
+        var play = board.Resolve<BoardPlay>();
+
+        Assert.Same(scene, board.Parent);
+        Assert.False(scene.TryResolve<BoardController>(out _));
+        Assert.Same(board.Resolve<BoardController>(), board.Resolve<IBoardController>());
+        Assert.Same(play.Producers, board.Resolve<IItemProducerFactory>());
+        Assert.Same(play.Mover, board.Resolve<ItemMover>());
+        // The scene's services are seen from the board's scope.
+        Assert.Same(scene.Resolve<GameManager>(), board.Resolve<GameManager>());
+
+        SceneManager.UnloadSceneAsync(SceneNames.Game);
+
+        Assert.True(board.IsDisposed);
     }
 }

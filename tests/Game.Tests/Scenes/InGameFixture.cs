@@ -39,6 +39,11 @@ public abstract class InGameFixture : IDisposable
         throw new InvalidOperationException("the start board has no mergeable pair");
     }
 
+    /// <summary>The game this fixture started last; its scene is where the test's services come from.</summary>
+    protected GameHarness Game => _game ?? throw new InvalidOperationException("The test has not started the game.");
+
+    private GameHarness? _game;
+
     /// <summary>Starts the game (again, on the same data) and runs it until the board can be played.</summary>
-    protected GameHarness StartInGame() => GameHarness.StartInGame(DataDir);
+    protected GameHarness StartInGame() => _game = GameHarness.StartInGame(DataDir);
 }

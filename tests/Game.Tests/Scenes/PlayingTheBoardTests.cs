@@ -60,7 +60,7 @@ public class PlayingTheBoardTests : InGameFixture
     {
         using var game = StartInGame();
         var producer = Cells().First(c => c.IsTappable() && c.Item!.Data.ItemType == ItemType.Producers && c.Item.Data.ConsumeEnergyOnTap);
-        var toasts = GameSceneBuilder.Current!.Resolve<Vestroon.UI.SlidingTextController>();
+        var toasts = Game.Resolve<Vestroon.UI.SlidingTextController>();
         game.Tap(producer.sceneObject);
         for (var i = 0; i < 40 && !toasts.Shown.Any(t => t.Text == "CHARGING"); i++)
         {
@@ -74,7 +74,7 @@ public class PlayingTheBoardTests : InGameFixture
     {
         using var game = StartInGame();
         var producer = Cells().First(c => c.IsTappable() && c.Item!.Data.ItemType == ItemType.Producers && c.Item.Data.ConsumeEnergyOnTap);
-        var popups = GameSceneBuilder.Current!.Resolve<PopupManager>();
+        var popups = Game.Resolve<PopupManager>();
         var items = Cells().Count(c => c.Item is not null);
         PlayerManager.energyAmount = 0;
 

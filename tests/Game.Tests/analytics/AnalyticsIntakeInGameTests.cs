@@ -18,10 +18,10 @@ public sealed class AnalyticsIntakeInGameTests : Game.Tests.Scenes.InGameFixture
     private GameHarness StartWithBackend(string consent)
     {
         var game = GameHarness.StartWithBackendAndConsent(consent, DataDir);
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 600));
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard, 600));
         game.Step(2);
         // Items are played on the board: its input is off at home.
-        var modes = GameSceneBuilder.Current!.Resolve<GameSceneManager>();
+        var modes = game.Resolve<GameSceneManager>();
         Assert.True(game.RunUntil(() => !modes.IsSwitching, 300));
         modes.ShowGame(false).Forget();
         Assert.True(game.RunUntil(() => modes.GameSceneMode == GameSceneMode.Game, 300));
@@ -67,7 +67,7 @@ public sealed class AnalyticsIntakeInGameTests : Game.Tests.Scenes.InGameFixture
         var (from, to) = MergeablePair();
         game.Drag(from.sceneObject, to.sceneObject);
         game.Advance(TimeSpan.FromSeconds(1));
-        GameSceneBuilder.Current!.Resolve<IGameManager>().SpendEnergy(1, 1);
+        game.Resolve<IGameManager>().SpendEnergy(1, 1);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class AnalyticsIntakeInGameTests : Game.Tests.Scenes.InGameFixture
     {
         using var game = StartWithBackend("accept");
         game.Advance(TimeSpan.FromSeconds(3));
-        var scene = GameSceneBuilder.Current!;
+        var scene = game.Scene;
         var wallet = scene.Resolve<IGameManager>();
         var modes = scene.Resolve<GameSceneManager>();
         Assert.True(game.RunUntil(() => !modes.IsSwitching, 300));

@@ -41,10 +41,10 @@ public sealed class EventProductPurchaseInGameTests : Game.Tests.Scenes.InGameFi
         File.WriteAllText(prices, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Store", "prices.json")).Replace("\"USD\"", "\"EUR\"", StringComparison.Ordinal));
         Environment.SetEnvironmentVariable(Platform.Store.StorePriceTable.SettingName, prices);
         using var game = GameHarness.StartWithBackendAndConsent("accept", DataDir);
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 600));
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard, 600));
         game.Advance(TimeSpan.FromSeconds(3));
 
-        var pack = GameSceneBuilder.Current!.Resolve<ShopController>().GoldPacks[0];
+        var pack = game.Resolve<ShopController>().GoldPacks[0];
         Assert.Equal("EUR", pack.StoreProduct!.IsoCurrencyCode);
         Assert.True(pack.Buy());
 

@@ -18,7 +18,7 @@ public class GameAppTests
             Vestroon.Config.ValuesContainerBrightwell.Reset();
             using var game = GameHarness.Start(withBackend: true);
             var start = Time.frameCount;
-            Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 5000));
+            Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard, 5000));
             Assert.True(game.App.RemoteValues.RemoteReady.IsCompleted, "the board showed before the remote values came");
             frames.Add(Time.frameCount - start);
         }

@@ -14,7 +14,7 @@ public class ItemDataInGameTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private bool GameShown() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null;
+    private bool GameShown() => SceneManager.GetSceneByName(SceneNames.Game) is not null && _game.HasBoard;
 
     [Fact]
     public void The_project_binds_one_provider_under_both_names_and_the_shipped_settings()

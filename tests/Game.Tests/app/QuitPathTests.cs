@@ -27,7 +27,7 @@ public class QuitPathTests : IDisposable
         bool? projectGoneAtQuit = null;
         using (var game = StartInGame())
         {
-            var scene = GameSceneBuilder.Current!;
+            var scene = game.Scene;
             var project = game.App.Project;
             EngineEventsHelper.onApplicationQuit.Add(() =>
             {

@@ -28,6 +28,8 @@ public sealed partial class BoardHarness
         internal bool Kinds { get; private set; }
         internal ItemCatalogue? Shipped { get; private set; }
         internal bool Play { get; private set; }
+
+        internal bool KindsPlay { get; private set; }
         internal DateTime? Start { get; private set; }
         internal GameHost? Host { get; private set; }
         internal CultureInfo Culture { get; private set; } = CultureInfo.InvariantCulture;
@@ -51,6 +53,14 @@ public sealed partial class BoardHarness
             _chains.AddRange(KindChains.Select(c => c.Chain));
             Fields = _chains.Select(c => Field(c.UniqueKey!, c)).ToArray();
             Start ??= KindsStart;
+            return this;
+        }
+
+        /// <summary>The kinds' board with play in its scope: live producers, the merger and a mover on the harness's camera.</summary>
+        public Builder WithKindsPlay()
+        {
+            WithKinds();
+            KindsPlay = true;
             return this;
         }
 

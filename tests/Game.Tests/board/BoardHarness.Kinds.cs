@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Composition;
 using Engine.Scenes;
 using Engine.Signals;
@@ -25,7 +24,29 @@ public sealed partial class BoardHarness
 
     public ScriptedRewardedAds Ads { get; private set; } = null!;
 
-    public SignalBus Bus => _kindsScope!.SignalBus;
+    /// <summary>The board scope's bus once the board stands (what the board and its play fire on), else the kinds' scope's.</summary>
+    public SignalBus Bus => (_boardScope ?? (ContainerScope)_kindsScope!).SignalBus;
+
+    /// <summary>The kinds' play (built with <see cref="Builder.WithKindsPlay"/>): the producer factory, the merger and the mover.</summary>
+    public BoardPlay KindsPlay => _boardScope!.Resolve<BoardPlay>();
+
+    /// <summary>The energy the kinds' producers see.</summary>
+    public FixedEnergyStatus Energy { get; } = new();
+
+    /// <summary>The wallet profile the kinds' producers and merges read (level 5, 100 energy).</summary>
+    public MemoryWalletProfile KindsProfile { get; } = new() { level = 5, energyAmount = 100 };
+
+    /// <summary>The camera the kinds' mover maps touches with.</summary>
+    public Camera KindsCamera { get; private set; } = null!;
+
+    private ContainerScope? _boardScope;
+
+    /// <summary>A service of the board's scope (which sees the kinds' scope).</summary>
+    public T Resolve<T>() where T : notnull => _boardScope!.Resolve<T>();
+
+    /// <summary>A producer factory over this board and the kinds' services, for a test that gives items producers itself.</summary>
+    public ItemProducerFactory NewProducerFactory() =>
+        new(Bus, Pool, Controller, Wallet, Energy, KindsProfile, Resolve<AsyncProcessor>());
 
     public ItemPooler Pool { get; private set; } = null!;
 
@@ -48,7 +69,7 @@ public sealed partial class BoardHarness
     }
 
     /// <summary>Builds the board from the record inside a scope with the kinds' services.</summary>
-    private void BuildKinds(BoardData record)
+    private void BuildKinds(BoardData record, bool play)
     {
         var gameData = LoadGameData(record);
         GameData = gameData;
@@ -58,9 +79,16 @@ public sealed partial class BoardHarness
         UITemplates.Register();
         Audio = Templates.Instantiate<AudioManager>(UITemplates.AudioManager);
         Toasts = Templates.Instantiate<SlidingTextController>(SlidingTextTemplates.Controller);
+        var camObj = new SceneObject("MainCamera") { tag = "MainCamera" };
+        KindsCamera = camObj.AddComponent<Camera>();
+        KindsCamera.orthographicSize = 7.6f;
+        var view = camObj.AddComponent<GameCameraController>();
+        view.Camera = KindsCamera;
+        var processor = new SceneObject("AsyncProcessor").AddComponent<AsyncProcessor>();
         _kindsScope = ProjectContext.Create(b =>
         {
             b.DeclareSignal<BubbleItemConverted>();
+            b.DeclareSignal<BubbleItemSignal>();
             b.DeclareSignal<OnChestRechargeStatusChangedSignal>();
             b.DeclareSignal<NoHintForMergeSignal>();
             b.DeclareSignal<ItemAddedSignal>();
@@ -74,12 +102,19 @@ public sealed partial class BoardHarness
             b.Bind<IGameManager>().FromInstance(Wallet);
             b.Bind<IGameplayAnalytics>().FromInstance(Analytics);
             b.Bind<AdsController>().FromInstance(new AdsController());
+            b.Bind<IWalletProfile>().FromInstance(KindsProfile);
+            b.Bind<IEnergyStatus>().FromInstance(Energy);
+            b.BindInstance(processor);
+            b.BindInstance(view);
         });
         ItemKindsInstaller.RegisterAll();
-        var built = BoardSceneBuilder.Build(SceneManager.GetActiveScene(), Library, gameData, new LazyResolver(this));
-        Controller = built;
-        Pool = SceneObject.Find("ItemPooler")!.GetComponent<ItemPooler>()!;
-        ItemKindsInstaller.BindChestIndicators(built);
+        _boardScope = BoardSceneBuilder.Build(_kindsScope, Library, gameData, null, b =>
+        {
+            if (play) b.Install(new BoardPlayInstaller());
+        });
+        Controller = _boardScope.Resolve<BoardController>();
+        Pool = _boardScope.Resolve<ItemPooler>();
+        ItemKindsInstaller.BindChestIndicators(Controller);
     }
 
     public BaseItem At(int row, int column) => Cell(row, column).Item!;
@@ -106,12 +141,6 @@ public sealed partial class BoardHarness
         return dragged.OnMerged(target);
     }
 
-    private void Found(ItemPooler pool, BoardController board)
-    {
-        Pool ??= pool;
-        Controller ??= board;
-    }
-
     private void DisposeKinds()
     {
         if (!_kinds) return;
@@ -120,41 +149,5 @@ public sealed partial class BoardHarness
         BubbleComponent.ResetForTests();
         Pellwick.Ads.Ads.ResetForTests();
         ItemKinds.KindOfChain.Clear();
-    }
-
-    /// <summary>The scope, plus the pool and board of the build in progress.</summary>
-    private sealed class LazyResolver : IResolver
-    {
-        private readonly BoardHarness _harness;
-
-        public LazyResolver(BoardHarness harness) => _harness = harness;
-
-        public T Resolve<T>() where T : notnull => (T)Resolve(typeof(T));
-
-        public object Resolve(Type type) => TryResolve(type, out var v) ? v : throw new InvalidOperationException(type.Name);
-
-        public bool TryResolve<T>([MaybeNullWhen(false)] out T value) where T : class
-        {
-            var ok = TryResolve(typeof(T), out var v);
-            value = (T)v!;
-            return ok;
-        }
-
-        public bool TryResolve(Type type, [NotNullWhen(true)] out object? value)
-        {
-            if (type == typeof(IItemPooler) || type == typeof(IBoardController))
-            {
-                var pool = SceneObject.Find("ItemPooler")?.GetComponent<ItemPooler>();
-                var board = SceneObject.Find("BoardController")?.GetComponent<BoardController>();
-                value = type == typeof(IItemPooler) ? pool : board;
-                if (pool is not null && board is not null) _harness.Found(pool, board);
-                return value is not null;
-            }
-            return _harness._kindsScope!.TryResolve(type, out value);
-        }
-
-        public IReadOnlyList<T> ResolveAll<T>() where T : notnull => _harness._kindsScope!.ResolveAll<T>();
-
-        public void Inject(object target) => Injector.Inject(target, this);
     }
 }

@@ -15,7 +15,14 @@ public sealed partial class BoardHarness
 
     public Camera Camera { get; private set; } = null!;
 
+    /// <summary>The board's scope of the last attach (it sees the scene's and the project's bindings).</summary>
     public ContainerScope Scope { get; private set; } = null!;
+
+    /// <summary>The energy play's producers see.</summary>
+    public FixedEnergyStatus PlayEnergy { get; } = new();
+
+    private GameCameraController _view = null!;
+    private AsyncProcessor _processor = null!;
 
     public BoardPlay Play { get; private set; } = null!;
 
@@ -29,6 +36,9 @@ public sealed partial class BoardHarness
         var camObj = new SceneObject("MainCamera") { tag = "MainCamera" };
         Camera = camObj.AddComponent<Camera>();
         Camera.orthographicSize = 7.6f;
+        _view = camObj.AddComponent<GameCameraController>();
+        _view.Camera = Camera;
+        _processor = new SceneObject("AsyncProcessor").AddComponent<AsyncProcessor>();
     }
 
     /// <summary>Builds the board from the record inside a new scene container and attaches play (a restart, when the
@@ -48,11 +58,15 @@ public sealed partial class BoardHarness
             b.BindInstance<IWalletProfile>(Profile);
             b.Bind<IGameplayAnalytics>().To<Vestroon.Analytics.HubGameplayAnalytics>().AsSingle();
             b.Bind<IGameManager>().To<ParentGameManager>().AsSingle();
+            b.Bind<IEnergyStatus>().FromInstance(PlayEnergy);
+            b.BindInstance(_processor);
+            b.BindInstance(_view);
         });
-        Scope = _project.CreateScene("_GAME", b => b.Install(new BoardPlayInstaller()));
+        var scene = _project.CreateScene("_GAME", static _ => { });
         GameData = LoadGameData(record);
-        Controller = BoardSceneBuilder.Build(SceneManager.GetActiveScene(), Library, GameData, Scope);
-        Play = BoardPlay.Attach(Scope, Controller);
+        Scope = BoardSceneBuilder.Build(scene, Library, GameData, null, b => b.Install(new BoardPlayInstaller()));
+        Controller = Scope.Resolve<BoardController>();
+        Play = Scope.Resolve<BoardPlay>();
         Host.Step();
         return Play;
     }

@@ -1,4 +1,4 @@
-using Engine.Scenes;
+using Engine.Composition;
 using static Vestroon.TestSupport.BoardRecords;
 using static Vestroon.TestSupport.ItemChains;
 
@@ -28,7 +28,7 @@ public sealed partial class BoardHarness : IDisposable
         if (setup.Play) PreparePlay(setup);
         if (setup.Record is null) return;
         if (setup.Play) Attach(setup.Record);
-        else if (setup.Kinds) BuildKinds(setup.Record);
+        else if (setup.Kinds) BuildKinds(setup.Record, setup.KindsPlay);
         else Controller = BuildBoard(LoadGameData(setup.Record));
     }
 
@@ -75,11 +75,14 @@ public sealed partial class BoardHarness : IDisposable
         return gameData;
     }
 
-    /// <summary>Builds a board from the game data, without play or a scope, as the scene builder does.</summary>
+    private ProjectContext? _bareParent;
+
+    /// <summary>Builds a board from the game data, without play, in a board scope under an empty container.</summary>
     public BoardController BuildBoard(GameData gameData)
     {
         GameData = gameData;
-        Controller = BoardSceneBuilder.Build(SceneManager.GetActiveScene(), Library, gameData);
+        _bareParent ??= ProjectContext.Create(static _ => { });
+        Controller = BoardSceneBuilder.Build(_bareParent, Library, gameData).Resolve<BoardController>();
         return Controller;
     }
 
@@ -95,6 +98,7 @@ public sealed partial class BoardHarness : IDisposable
     {
         DisposePlay();
         DisposeKinds();
+        _bareParent?.Dispose();
         World.Dispose();
     }
 }

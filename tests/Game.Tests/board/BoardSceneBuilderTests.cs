@@ -1,4 +1,4 @@
-using Engine.Scenes;
+using Engine.Composition;
 
 namespace Game.Tests.Board;
 
@@ -12,7 +12,8 @@ public class BoardSceneBuilderTests : IDisposable
     public void New_player_gets_the_start_board_with_every_item_and_cover_drawn()
     {
         EffectsManager.ResetForTests();
-        var c = BoardSceneBuilder.BuildStandalone(SceneManager.GetActiveScene());
+        using var parent = ProjectContext.Create(static _ => { });
+        var c = BoardSceneBuilder.BuildStandalone(parent).Resolve<BoardController>();
         var start = StartBoards.Load(BoardDataPiece.START_BOARD_A)!;
         Assert.Equal(BoardData.BOARD_ITEM_COUNT, start.BoardSlotData.Count);
 

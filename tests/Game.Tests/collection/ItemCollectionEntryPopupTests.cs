@@ -9,7 +9,7 @@ public sealed class ItemCollectionEntryPopupTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    private static T Resolve<T>() where T : class => GameSceneBuilder.Current!.Resolve<T>();
+    private static T Resolve<T>(GameHarness game) where T : class => game.Resolve<T>();
 
     [Fact]
     public void The_bar_opens_the_entry_with_a_cell_per_level_explored_ones_pictured_and_a_shorter_chain_hides_the_rest()
@@ -25,7 +25,7 @@ public sealed class ItemCollectionEntryPopupTests : IDisposable
         SceneObject.FindFirstObjectByType<ItemInfoViewer>()!.OnInfoButtonClicked();
         game.Advance(TimeSpan.FromSeconds(3));
 
-        var popup = Assert.IsType<ItemCollectionEntryPopup>(Resolve<PopupManager>().currentPopup);
+        var popup = Assert.IsType<ItemCollectionEntryPopup>(Resolve<PopupManager>(game).currentPopup);
         var levels = big.Data.ItemLevelsData.Count;
         var shown = popup.ItemCollectionLevelEntries.Where(e => e.sceneObject.activeSelf).ToList();
         Assert.Equal(levels, shown.Count);
@@ -43,13 +43,13 @@ public sealed class ItemCollectionEntryPopupTests : IDisposable
     {
         using (var game = GameHarness.StartInGame(_data.Path))
         {
-            var pieces = Resolve<GameData>().itemCollection;
+            var pieces = Resolve<GameData>(game).itemCollection;
             pieces.SetItemToExplored(-1067, 2);
             Assert.True(pieces.IsItemExplored(1067, 2));
             Assert.False(pieces.IsItemExplored(1067, 3));
             game.Quit();
         }
         using var again = GameHarness.StartInGame(_data.Path);
-        Assert.True(Resolve<GameData>().itemCollection.IsItemExplored(1067, 2));
+        Assert.True(Resolve<GameData>(again).itemCollection.IsItemExplored(1067, 2));
     }
 }

@@ -8,7 +8,7 @@ public sealed class ConfigStartupTests
 {
     private const string Chain = "sewing_machine";
 
-    private static bool Playable() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null;
+    private static bool Playable(GameHarness game) => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard;
 
     private static ItemData ChainOf(GameHarness game) => game.App.Services.Library.ItemIdToData.Values.First(d => d.UniqueKey == Chain);
 
@@ -19,7 +19,7 @@ public sealed class ConfigStartupTests
         int shipped;
         using (var first = GameHarness.Start(withBackend: true, dataDir: folder.Path))
         {
-            first.WaitFor(() => first.App.ConfigStart.Run.IsCompleted && Playable());
+            first.WaitFor(() => first.App.ConfigStart.Run.IsCompleted && Playable(first));
             shipped = ChainOf(first).BaseUnlockGoldCost;
             var table = JArray.Parse(Resources.Load<string>("FeatureSettings/itemdataconfig/1")!);
             table.First(r => (string?)r["UniqueKey"] == Chain)!["BaseUnlockGoldCost"] = shipped + 777;
@@ -28,7 +28,7 @@ public sealed class ConfigStartupTests
         }
 
         using var second = GameHarness.Start(withBackend: true, dataDir: folder.Path);
-        second.WaitFor(() => second.App.ConfigStart.Run.IsCompleted && Playable());
+        second.WaitFor(() => second.App.ConfigStart.Run.IsCompleted && Playable(second));
 
         Assert.True(second.App.Project.Resolve<EconomyConfigsService>().ItemDataLoaded);
         Assert.Equal(shipped + 777, ChainOf(second).BaseUnlockGoldCost);
@@ -49,7 +49,7 @@ public sealed class ConfigStartupTests
         File.WriteAllText(file, Newtonsoft.Json.JsonConvert.SerializeObject(rows));
 
         using var game = GameHarness.Start(withBackend: true, dataDir: folder.Path);
-        game.WaitFor(() => game.App.ConfigStart.Run.IsCompleted && Playable());
+        game.WaitFor(() => game.App.ConfigStart.Run.IsCompleted && Playable(game));
 
         Assert.True(game.App.Project.Resolve<EconomyConfigsService>().InitialBoardLoaded);
         var cells = game.App.Services.GameData.board.boardData!.BoardSlotData;
@@ -65,7 +65,7 @@ public sealed class ConfigStartupTests
         using var game = GameHarness.StartWithBackendAt($"http://127.0.0.1:{LoopbackHttpServer.ClosedPort()}");
         // After the start, which resets the log's listeners.
         using var log = new LogCapture();
-        game.WaitFor(() => game.App.ConfigStart.Run.IsCompleted && Playable(), TimeSpan.FromSeconds(60));
+        game.WaitFor(() => game.App.ConfigStart.Run.IsCompleted && Playable(game), TimeSpan.FromSeconds(60));
 
         var economy = game.App.Project.Resolve<EconomyConfigsService>();
         Assert.True(economy.ItemDataLoaded);
@@ -80,7 +80,7 @@ public sealed class ConfigStartupTests
     public void An_ab_assignment_from_the_operator_refreshes_the_named_settings_and_is_reported()
     {
         using var game = GameHarness.Start(withBackend: true);
-        game.WaitFor(() => game.App.ConfigStart.Run.IsCompleted && Playable());
+        game.WaitFor(() => game.App.ConfigStart.Run.IsCompleted && Playable(game));
         var session = game.App.Project.Resolve<OrviaSDK.Controller.OrviaGameController>();
         game.WaitFor(() => session.WaitSessionStarted.IsCompleted);
         using var log = new LogCapture();

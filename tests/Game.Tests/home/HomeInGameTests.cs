@@ -44,11 +44,9 @@ public sealed class HomeInGameTests
     [Fact]
     public void The_room_shows_with_the_home_and_goes_with_the_board()
     {
-        // An earlier test's scene may still be named there; this game's own scene is the one to wait for.
-        var earlier = GameSceneBuilder.Current;
         using var game = GameHarness.Start();
-        Assert.True(game.RunUntil(() => GameSceneBuilder.Current is { } current && current != earlier, 300));
-        var scene = GameSceneBuilder.Current!;
+        Assert.True(game.RunUntil(() => game.App.GameScene is not null, 300));
+        var scene = game.Scene;
         var view = scene.Resolve<HomeRoomView>();
         var modes = scene.Resolve<GameSceneManager>();
         // Without any service the configuration never hands the tables over: the built-in list stands after its wait.

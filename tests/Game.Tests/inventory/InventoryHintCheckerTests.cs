@@ -11,7 +11,7 @@ public sealed class InventoryHintCheckerTests : IDisposable
 
     private static BoardController Board() => SceneObject.FindFirstObjectByType<BoardController>()!;
 
-    private static InventoryHintChecker Hint() => GameSceneBuilder.Current!.Resolve<InventoryHintChecker>();
+    private static InventoryHintChecker Hint(GameHarness game) => game.Resolve<InventoryHintChecker>();
 
     private static List<BoardSlot> OpenCells() => Board().GetBoardSlots().SelectMany(r => r).Where(c => !c.IsLocked).ToList();
 
@@ -46,7 +46,7 @@ public sealed class InventoryHintCheckerTests : IDisposable
     private GameHarness Start()
     {
         var game = GameHarness.StartInGame(_data.Path);
-        GameSceneBuilder.Current!.Resolve<IWalletProfile>().level = 10;
+        game.Resolve<IWalletProfile>().level = 10;
         return game;
     }
 
@@ -60,9 +60,9 @@ public sealed class InventoryHintCheckerTests : IDisposable
         cell.SetItem(null, true);
         Board().itemPooler.DisposeItem(last, false);
 
-        Hint().StartInventoryHint();
+        Hint(game).StartInventoryHint();
 
-        Assert.Null(Hint().HintedItem);
+        Assert.Null(Hint(game).HintedItem);
     }
 
     [Fact]
@@ -71,16 +71,16 @@ public sealed class InventoryHintCheckerTests : IDisposable
         using var game = Start();
         var placed = BoardOf((203, 1), (202, 1), (ItemId.ToolBoxLockedBox, 1));
 
-        Hint().StartInventoryHint();
+        Hint(game).StartInventoryHint();
 
-        Assert.Same(placed[2], Hint().HintedItem);
+        Assert.Same(placed[2], Hint(game).HintedItem);
         Assert.NotNull(placed[2].ItemAnimator!.InventoryHintSequence);
-        var icon = GameSceneBuilder.Current!.Resolve<GameScreen>().InventoryTabComponent!.IconImage!.transform;
+        var icon = game.Resolve<GameScreen>().InventoryTabComponent!.IconImage!.transform;
         var rest = icon.localScale;
         game.Advance(TimeSpan.FromSeconds(0.2));
         Assert.True(icon.localScale.X < rest.X);
 
-        Hint().ResetInventoryHint();
+        Hint(game).ResetInventoryHint();
         game.Advance(TimeSpan.FromSeconds(0.5));
         Assert.Equal(rest.X, icon.localScale.X, 0.001f);
         Assert.Null(placed[2].ItemAnimator!.InventoryHintSequence);
@@ -91,21 +91,21 @@ public sealed class InventoryHintCheckerTests : IDisposable
     {
         using var game = Start();
         var boosters = BoardOf((203, 2), (202, 1), (203, 1));
-        Assert.Same(boosters[1].BoardSlot, Hint().GetHintableBoardSlot());
+        Assert.Same(boosters[1].BoardSlot, Hint(game).GetHintableBoardSlot());
 
         var gold = BoardOf((ItemId.Gold, 3), (ItemId.Gold, 3), (ItemId.Gold, 2));
-        Assert.Same(gold[0].BoardSlot, Hint().GetHintableBoardSlot());
+        Assert.Same(gold[0].BoardSlot, Hint(game).GetHintableBoardSlot());
     }
 
     [Fact]
     public void A_player_below_the_inventory_level_never_sees_the_hint()
     {
         using var game = Start();
-        GameSceneBuilder.Current!.Resolve<IWalletProfile>().level = ItemInventoryController.UNLOCK_LEVEL - 1;
+        game.Resolve<IWalletProfile>().level = ItemInventoryController.UNLOCK_LEVEL - 1;
         BoardOf((ItemId.ToolBoxLockedBox, 1));
 
-        Hint().StartInventoryHint();
+        Hint(game).StartInventoryHint();
 
-        Assert.Null(Hint().HintedItem);
+        Assert.Null(Hint(game).HintedItem);
     }
 }

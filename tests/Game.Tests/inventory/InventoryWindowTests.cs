@@ -18,7 +18,7 @@ public class InventoryWindowTests
         using var dir = new TempDataFolder("inventory-window");
         using var game = new GameWindow(dir, 540, 960);
         var host = game.Host;
-        var scene = GameSceneBuilder.Current!;
+        var scene = game.Scene;
         var popups = scene.Resolve<PopupManager>();
         for (var i = 0; i < 600 && !popups.CanShowPopups; i++) host.Frame();
         var wallet = scene.Resolve<IWalletProfile>();

@@ -14,9 +14,9 @@ public sealed class ItemInventoryControllerTests : IDisposable
 
     private static IEnumerable<BoardSlot> Cells() => Board().GetBoardSlots().SelectMany(r => r);
 
-    private static ItemInventoryController Inventory() => GameSceneBuilder.Current!.Resolve<ItemInventoryController>();
+    private static ItemInventoryController Inventory(GameHarness game) => game.Resolve<ItemInventoryController>();
 
-    private static IWalletProfile Wallet() => GameSceneBuilder.Current!.Resolve<IWalletProfile>();
+    private static IWalletProfile Wallet(GameHarness game) => game.Resolve<IWalletProfile>();
 
     private GameHarness StartInGame() => GameHarness.StartInGame(_data.Path);
 
@@ -35,7 +35,7 @@ public sealed class ItemInventoryControllerTests : IDisposable
 
     private static bool TakeOut(GameHarness game, ItemInventorySlot slot)
     {
-        var run = Inventory().RemoveItemAsync(slot, Vector3.Zero);
+        var run = Inventory(game).RemoveItemAsync(slot, Vector3.Zero);
         game.RunUntil(() => run.IsCompleted, 600);
         return run.GetAwaiter().GetResult();
     }
@@ -51,27 +51,27 @@ public sealed class ItemInventoryControllerTests : IDisposable
             var before = Board().GetItemsAtBoard(id, level, false).Count;
             var cell = item.BoardSlot!;
 
-            Assert.True(Inventory().AddItem(item));
+            Assert.True(Inventory(game).AddItem(item));
 
             Assert.True(cell.IsEmpty);
             Assert.True(cell.IsInteractable);
             Assert.Equal(before - 1, Board().GetItemsAtBoard(id, level, false).Count);
-            var slot = Inventory().itemInventory.InventorySlotsData[0];
+            var slot = Inventory(game).itemInventory.InventorySlotsData[0];
             Assert.Equal((id, level), (slot.ItemId, slot.ItemLevel));
             Assert.True(DataStorage.GetBool(ItemInventoryController.HaveMovedItemKey, false));
             game.Quit();
         }
         using (var again = StartInGame())
         {
-            var slots = Inventory().itemInventory.InventorySlotsData;
+            var slots = Inventory(again).itemInventory.InventorySlotsData;
             Assert.Equal((id, level), (slots[0].ItemId, slots[0].ItemLevel));
             var count = Board().GetItemsAtBoard(id, level, false).Count;
 
             Assert.True(TakeOut(again, slots[0]));
 
             Assert.Equal(count + 1, Board().GetItemsAtBoard(id, level, false).Count);
-            Assert.All(Inventory().itemInventory.InventorySlotsData, s => Assert.True(s.isEmpty));
-            Assert.Equal(5, Inventory().inventorySlotCount);
+            Assert.All(Inventory(again).itemInventory.InventorySlotsData, s => Assert.True(s.isEmpty));
+            Assert.Equal(5, Inventory(again).inventorySlotCount);
         }
     }
 
@@ -79,10 +79,10 @@ public sealed class ItemInventoryControllerTests : IDisposable
     public void An_item_dragged_onto_the_open_storage_tab_is_stored_and_the_locked_tab_sends_it_back()
     {
         using var game = StartInGame();
-        var modes = GameSceneBuilder.Current!.Resolve<GameSceneManager>();
+        var modes = game.Resolve<GameSceneManager>();
         modes.ShowGame(false).Forget();
         game.Advance(TimeSpan.FromSeconds(2));
-        var tab = GameSceneBuilder.Current!.Resolve<GameScreen>().InventoryTabComponent!;
+        var tab = game.Resolve<GameScreen>().InventoryTabComponent!;
         var item = PlainItem();
         var cell = item.BoardSlot!;
         Assert.True(tab.IsLocked);
@@ -91,13 +91,13 @@ public sealed class ItemInventoryControllerTests : IDisposable
         game.Advance(TimeSpan.FromSeconds(1));
         Assert.Same(item, cell.Item);
 
-        Wallet().level = ItemInventoryController.UNLOCK_LEVEL;
-        GameSceneBuilder.Current!.Resolve<GameScreen>().RunUnlockChecks();
+        Wallet(game).level = ItemInventoryController.UNLOCK_LEVEL;
+        game.Resolve<GameScreen>().RunUnlockChecks();
         game.Drag(cell.sceneObject, tab.sceneObject);
         game.Advance(TimeSpan.FromSeconds(1));
 
         Assert.True(cell.IsEmpty);
-        Assert.Equal(item.Data.Id, Inventory().itemInventory.InventorySlotsData[0].ItemId);
+        Assert.Equal(item.Data.Id, Inventory(game).itemInventory.InventorySlotsData[0].ItemId);
     }
 
     [Fact]
@@ -106,11 +106,11 @@ public sealed class ItemInventoryControllerTests : IDisposable
         using var game = StartInGame();
         var items = Cells().Where(c => c.IsTappable() && c.Item!.Data.Id > 0 && c.Item is not BubbleItem).Take(3).Select(c => c.Item!).ToList();
         var stored = items.Select(i => (i.Data.Id, i.Level)).ToList();
-        foreach (var i in items) Assert.True(Inventory().AddItem(i));
+        foreach (var i in items) Assert.True(Inventory(game).AddItem(i));
 
-        Assert.True(TakeOut(game, Inventory().itemInventory.InventorySlotsData[0]));
+        Assert.True(TakeOut(game, Inventory(game).itemInventory.InventorySlotsData[0]));
 
-        var slots = Inventory().itemInventory.InventorySlotsData;
+        var slots = Inventory(game).itemInventory.InventorySlotsData;
         Assert.Equal(stored.Skip(1), slots.Take(2).Select(s => (s.ItemId, s.ItemLevel)));
         Assert.All(slots.Skip(2), s => Assert.True(s.isEmpty));
     }
@@ -122,10 +122,10 @@ public sealed class ItemInventoryControllerTests : IDisposable
         var analytics = new Vestroon.TestSupport.RecordingAnalyticsSystem();
         Pellwick.Analytics.Analytics.Connect(analytics);
         var items = Cells().Where(c => c.IsTappable() && c.Item!.Data.Id > 0 && c.Item is not BubbleItem).Select(c => c.Item!).Take(6).ToList();
-        for (var i = 0; i < 5; i++) Assert.True(Inventory().AddItem(items[i]));
+        for (var i = 0; i < 5; i++) Assert.True(Inventory(game).AddItem(items[i]));
 
-        Assert.True(Inventory().IsInventoryFull());
-        Assert.False(Inventory().AddItem(items[5]));
+        Assert.True(Inventory(game).IsInventoryFull());
+        Assert.False(Inventory(game).AddItem(items[5]));
         Assert.NotNull(items[5].BoardSlot);
         // Only the item that took the last free slot says the room ran out.
         var over = Assert.Single(analytics.Events, e => e.name == "resource_over");
@@ -144,10 +144,10 @@ public sealed class ItemInventoryControllerTests : IDisposable
         game.DeviceClock.Advance(TimeSpan.FromSeconds(10));
         var index = producerItem.Producers!.IndexOf(producer);
         var (id, level) = (producerItem.Data.Id, producerItem.Level);
-        Assert.True(Inventory().AddItem(producerItem));
+        Assert.True(Inventory(game).AddItem(producerItem));
 
         game.DeviceClock.Advance(TimeSpan.FromHours(5));
-        Assert.True(TakeOut(game, Inventory().itemInventory.InventorySlotsData[0]));
+        Assert.True(TakeOut(game, Inventory(game).itemInventory.InventorySlotsData[0]));
 
         var back = Board().GetItemsAtBoard(id, level, false).OrderByDescending(i => i.Producers![index].IsRecharging).First();
         var restored = back.Producers![index];
@@ -163,26 +163,26 @@ public sealed class ItemInventoryControllerTests : IDisposable
         using (var game = StartInGame())
         {
             var requests = new List<PopupRequestedSignal<GoldPopup>>();
-            GameSceneBuilder.Current!.SignalBus.Subscribe<PopupRequestedSignal<GoldPopup>>(requests.Add);
-            var price = Inventory().NextSlotPrice;
+            game.Scene.SignalBus.Subscribe<PopupRequestedSignal<GoldPopup>>(requests.Add);
+            var price = Inventory(game).NextSlotPrice;
             Assert.True(price > 0);
             var shown = new List<int>();
-            Inventory().onBuySlotShow += shown.Add;
+            Inventory(game).onBuySlotShow += shown.Add;
 
-            Wallet().goldAmount = price - 1;
-            Inventory().BuyInventorySlot();
-            Assert.Equal(5, Inventory().inventorySlotCount);
+            Wallet(game).goldAmount = price - 1;
+            Inventory(game).BuyInventorySlot();
+            Assert.Equal(5, Inventory(game).inventorySlotCount);
             Assert.Equal(1, Assert.Single(requests).Data is ShopPopup.ShopPopupData d ? d.missingGoldCount : -1);
 
-            Wallet().goldAmount = price;
-            Inventory().BuyInventorySlot();
-            Assert.Equal(6, Inventory().inventorySlotCount);
-            Assert.Equal(0, Wallet().goldAmount);
-            Assert.Equal(Inventory().NextSlotPrice, shown[^1]);
+            Wallet(game).goldAmount = price;
+            Inventory(game).BuyInventorySlot();
+            Assert.Equal(6, Inventory(game).inventorySlotCount);
+            Assert.Equal(0, Wallet(game).goldAmount);
+            Assert.Equal(Inventory(game).NextSlotPrice, shown[^1]);
             game.Quit();
         }
         using var again = StartInGame();
-        Assert.Equal(6, Inventory().inventorySlotCount);
+        Assert.Equal(6, Inventory(again).inventorySlotCount);
     }
 
     [Fact]
@@ -190,16 +190,16 @@ public sealed class ItemInventoryControllerTests : IDisposable
     {
         using (var game = StartInGame())
         {
-            var inv = Inventory().itemInventory;
+            var inv = Inventory(game).itemInventory;
             inv.InventorySlotsData[1].ItemId = 987654;
             var item = PlainItem();
             inv.InventorySlotsData[2].ItemId = item.Data.Id;
             inv.InventorySlotsData[2].ItemLevel = item.Level;
-            GameSceneBuilder.Current!.Resolve<GameData>().inventory.SetItemInventory(inv);
+            game.Resolve<GameData>().inventory.SetItemInventory(inv);
             game.Quit();
         }
         using var again = StartInGame();
-        var slots = Inventory().itemInventory.InventorySlotsData;
+        var slots = Inventory(again).itemInventory.InventorySlotsData;
         Assert.Equal(5, slots.Count);
         Assert.True(slots[1].isEmpty);
         Assert.False(slots[2].isEmpty);
@@ -209,13 +209,13 @@ public sealed class ItemInventoryControllerTests : IDisposable
     public void Removing_an_id_drops_each_of_its_slots_and_keeps_the_rest_in_order()
     {
         using var game = StartInGame();
-        var inv = Inventory().itemInventory;
+        var inv = Inventory(game).itemInventory;
         int[] ids = [12, 7, 12, 9, 12];
         for (var i = 0; i < 5; i++) inv.InventorySlotsData[i].ItemId = ids[i];
 
-        Inventory().RemoveItemByID(12);
+        Inventory(game).RemoveItemByID(12);
 
-        Assert.Equal(new[] { 7, 9, -1, -1, -1 }, Inventory().itemInventory.InventorySlotsData.Select(s => s.ItemId));
+        Assert.Equal(new[] { 7, 9, -1, -1, -1 }, Inventory(game).itemInventory.InventorySlotsData.Select(s => s.ItemId));
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public class GameDataInGameTests
     {
         using var game = GameHarness.StartInGame();
         var saves = game.App.Services.RemoteSaves;
-        var bus = GameSceneBuilder.Current!.SignalBus;
+        var bus = game.Scene.SignalBus;
         game.Advance(TimeSpan.FromSeconds(30));
         var before = saves.SaveRequests.Count;
 
@@ -52,7 +52,7 @@ public class GameDataInGameTests
         var before = game.App.Services.RemoteSaves.SaveRequests.Count;
         ((Platform.Store.ScriptedPurchaseSheet)game.App.Store.Sheet).ThenAnswer(answer);
 
-        GameSceneBuilder.Current!.Resolve<ShopController>().GoldPacks[0].Buy();
+        game.Resolve<ShopController>().GoldPacks[0].Buy();
 
         Assert.Equal(before + syncs, game.App.Services.RemoteSaves.SaveRequests.Count);
     }

@@ -7,41 +7,39 @@ public sealed class AutoLevelUpPopupTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    private static T Resolve<T>() where T : class => GameSceneBuilder.Current!.Resolve<T>();
-
-    private static void GainLevels(int levels)
+    private static void GainLevels(GameHarness game, int levels)
     {
-        var wallet = Resolve<IWalletProfile>();
+        var wallet = game.Resolve<IWalletProfile>();
         var need = 0;
         for (var i = 0; i < levels; i++) need += GameEconomy.GetTotalExperiencePointOfLevel(wallet.level + i);
-        Resolve<IGameManager>().IncreaseExperiencePoint(need - wallet.expAmount, true, "test");
+        game.Resolve<IGameManager>().IncreaseExperiencePoint(need - wallet.expAmount, true, "test");
     }
 
-    private static AutoLevelUpPopup? Shown() => Resolve<PopupManager>().currentPopup as AutoLevelUpPopup;
+    private static AutoLevelUpPopup? Shown(GameHarness game) => game.Resolve<PopupManager>().currentPopup as AutoLevelUpPopup;
 
     [Fact]
     public void A_level_gained_opens_the_popup_which_pays_its_chests_into_the_queue_once_however_often_continue_is_tapped()
     {
         using var game = GameHarness.StartInGame(_data.Path);
         var completed = new List<LevelUpCompletedSignal>();
-        GameSceneBuilder.Current!.SignalBus.Subscribe<LevelUpCompletedSignal>(completed.Add);
-        var queue = Resolve<ItemQueueController>();
+        game.Scene.SignalBus.Subscribe<LevelUpCompletedSignal>(completed.Add);
+        var queue = game.Resolve<ItemQueueController>();
         var before = queue.ItemQueueCount;
 
-        GainLevels(1);
+        GainLevels(game, 1);
         game.Advance(TimeSpan.FromSeconds(3));
-        var popup = Shown();
+        var popup = Shown(game);
         Assert.NotNull(popup);
         var paid = popup!.LastBatch!.Items.Count;
         Assert.Equal(before + paid, queue.ItemQueueCount);
-        Assert.False(Resolve<IWalletProfile>().isLeveledUp);
+        Assert.False(game.Resolve<IWalletProfile>().isLeveledUp);
 
         popup.LevelUp();
         popup.LevelUp();
         game.Advance(TimeSpan.FromSeconds(3));
 
         Assert.Single(completed);
-        Assert.Null(Shown());
+        Assert.Null(Shown(game));
         Assert.Equal(before + paid, queue.ItemQueueCount);
     }
 
@@ -49,17 +47,17 @@ public sealed class AutoLevelUpPopupTests : IDisposable
     public void A_level_gained_while_the_popup_is_up_is_kept_and_shown_after_it_closes()
     {
         using var game = GameHarness.StartInGame(_data.Path);
-        GainLevels(1);
+        GainLevels(game, 1);
         game.Advance(TimeSpan.FromSeconds(3));
-        var popup = Shown()!;
-        var wallet = Resolve<IWalletProfile>();
+        var popup = Shown(game)!;
+        var wallet = game.Resolve<IWalletProfile>();
 
-        GainLevels(1);
+        GainLevels(game, 1);
         Assert.Equal(1, wallet.levelUpCount);
         popup.LevelUp();
         game.Advance(TimeSpan.FromSeconds(4));
 
-        Assert.Same(popup, Shown());
+        Assert.Same(popup, Shown(game));
         Assert.Equal(0, wallet.levelUpCount);
         Assert.Equal(wallet.level.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.LevelText.text);
     }

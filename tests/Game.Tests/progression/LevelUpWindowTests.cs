@@ -15,7 +15,7 @@ public class LevelUpWindowTests
         using var dir = new TempDataFolder("levelup-window");
         using var game = new GameWindow(dir, 540, 960);
         var host = game.Host;
-        var scene = GameSceneBuilder.Current!;
+        var scene = game.Scene;
         var popups = scene.Resolve<PopupManager>();
         for (var i = 0; i < 600 && !popups.CanShowPopups; i++) host.Frame();
         var wallet = scene.Resolve<IWalletProfile>();

@@ -16,9 +16,9 @@ public sealed class SetDisplayNamePopupTests : IDisposable
     private static SetDisplayNamePopup Open(GameHarness game)
     {
         game.Advance(TimeSpan.FromSeconds(2.5));
-        GameSceneBuilder.Current!.SignalBus.Fire(new PopupRequestedSignal<SetDisplayNamePopup>(null));
+        game.Scene.SignalBus.Fire(new PopupRequestedSignal<SetDisplayNamePopup>(null));
         game.Step(3);
-        return Assert.IsType<SetDisplayNamePopup>(GameSceneBuilder.Current.Resolve<PopupManager>().currentPopup);
+        return Assert.IsType<SetDisplayNamePopup>(game.Resolve<PopupManager>().currentPopup);
     }
 
     [Theory]

@@ -41,9 +41,9 @@ public sealed class SocialEndToEndTests : IDisposable
     public void The_leaderboard_tab_offers_the_name_popup_once_when_signed_in_without_a_name()
     {
         using var game = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, "carol"));
-        game.WaitFor(() => game.App.Services.Social.socialController.socialUser is not null && GameSceneBuilder.Current is not null, TimeSpan.FromSeconds(30));
+        game.WaitFor(() => game.App.Services.Social.socialController.socialUser is not null && game.App.GameScene is not null, TimeSpan.FromSeconds(30));
         game.Advance(TimeSpan.FromSeconds(2.5));
-        var scene = GameSceneBuilder.Current!;
+        var scene = game.Scene;
         var requests = 0;
         scene.SignalBus.Subscribe<PopupRequestedSignal<SetDisplayNamePopup>>(_ => requests++);
         scene.SignalBus.Fire(new NavigationProcessStartedSignal(2, (int)MenuScreenType.Shop));
@@ -129,8 +129,8 @@ public sealed class SocialEndToEndTests : IDisposable
             alice.WaitFor(() => letters is not null, TimeSpan.FromSeconds(30));
             var letter = Assert.Single(letters!);
             Assert.Equal((SocialMailboxKetterly.LetterKind.Energy, 5, "Bobby"), (letter.kind, letter.energyAttached, letter.userNameFrom));
-            alice.WaitFor(() => GameSceneBuilder.Current is not null, TimeSpan.FromSeconds(30));
-            var claims = new MailboxClaims(GameSceneBuilder.Current!.Resolve<RewardsController>());
+            alice.WaitFor(() => alice.App.GameScene is not null, TimeSpan.FromSeconds(30));
+            var claims = new MailboxClaims(alice.Resolve<RewardsController>());
             var before = PlayerManager.energyAmount;
             var deleted = false;
             Assert.True(claims.Claim(letter, mailbox, _ => deleted = true));

@@ -13,7 +13,7 @@ public class VantorLoaderTests : IDisposable
     public void Dispose() => _data.Dispose();
 
     private static bool Playable(GameHarness game) =>
-        GameSceneBuilder.Play is not null && SceneManager.GetActiveScene().name == SceneNames.Game && game.App.Loader is { HandedOver: true };
+        game.HasBoard && SceneManager.GetActiveScene().name == SceneNames.Game && game.App.Loader is { HandedOver: true };
 
     private static List<string> Record(GameHarness game)
     {

@@ -32,7 +32,7 @@ public sealed class GameStatisticsInGameTests : InGameFixture
             Merge(game);
             Assert.Equal(1, Counter(game, "merge"));
 
-            var orders = GameSceneBuilder.Current!.Resolve<ItemTaskManager>();
+            var orders = game.Resolve<ItemTaskManager>();
             Assert.True(game.RunUntil(() => orders.activeTasks.Count > 0, 600));
             orders.CompleteTask(orders.activeTasks[0], null, skip: true);
             Assert.True(game.RunUntil(() => Counter(game, "complete-order") == 1, 600));
@@ -46,7 +46,7 @@ public sealed class GameStatisticsInGameTests : InGameFixture
             // The scene is built again over the same project: what was counted is saved first and reloaded.
             var restart = new Vestroon.App.SceneRestart(() => null!, () => null, () => game.App.Loader);
             var rebuilt = restart.RestartScenes(() => Task.CompletedTask);
-            Assert.True(game.RunUntil(() => rebuilt.IsCompleted && GameSceneBuilder.Play is not null, 600));
+            Assert.True(game.RunUntil(() => rebuilt.IsCompleted && game.HasBoard, 600));
             Assert.True(rebuilt.IsCompletedSuccessfully);
             // The rebuilt scene opens at home, where the board takes no input: play goes back to the board.
             var modes = game.Scene.Resolve<GameSceneManager>();
@@ -88,7 +88,7 @@ public sealed class GameStatisticsInGameTests : InGameFixture
     public void The_live_ops_service_gets_the_average_daily_energy_use()
     {
         using var game = GameHarness.Start(withBackend: true);
-        game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null);
+        game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard);
         var controller = game.App.Project.Resolve<OrviaGameController>();
         game.WaitFor(() => controller.WaitSessionStarted.IsCompleted && controller.IsSessionOpen);
         var wallet = game.App.Project.Resolve<IGameManager>();

@@ -17,17 +17,17 @@ public sealed class TutorialSceneTests : IDisposable
 
     private TutorialController Begin()
     {
-        Assert.True(_game.RunUntil(() => Engine.Scenes.SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null && _game.App.Loader is { HandedOver: true }, 600));
-        Assert.True(_game.RunUntil(() => GameSceneBuilder.Tutorial is { } t && t.OrderedSteps.Count > 0 && t.OrderedSteps[0].IsTutorialStepStarted, 600));
+        Assert.True(_game.RunUntil(() => Engine.Scenes.SceneManager.GetSceneByName(SceneNames.Game) is not null && _game.HasBoard && _game.App.Loader is { HandedOver: true }, 600));
+        Assert.True(_game.RunUntil(() => _game.Tutorial is { } t && t.OrderedSteps.Count > 0 && t.OrderedSteps[0].IsTutorialStepStarted, 600));
         _game.Advance(TimeSpan.FromSeconds(1));
-        return GameSceneBuilder.Tutorial!;
+        return _game.Tutorial!;
     }
 
     [Fact]
     public void A_new_player_is_greeted_on_a_dimmed_board_with_the_text_and_the_hand_and_a_tap_takes_them_to_the_first_merge()
     {
         var tutorial = Begin();
-        var modes = GameSceneBuilder.Current!.Resolve<GameSceneManager>();
+        var modes = _game.Resolve<GameSceneManager>();
 
         Assert.Equal(GameSceneMode.Game, modes.GameSceneMode);
         Assert.True(tutorial.TutorialBlocker!.IsShown);
@@ -63,7 +63,7 @@ public sealed class TutorialSceneTests : IDisposable
     {
         var tutorial = Begin();
         _game.FinishTutorialGreeting();
-        var modes = GameSceneBuilder.Current!.Resolve<GameSceneManager>();
+        var modes = _game.Resolve<GameSceneManager>();
         modes.ShowMenu(false).Forget();
         Assert.True(_game.RunUntil(() => modes is { GameSceneMode: GameSceneMode.Menu, IsSwitching: false }, 300));
 
@@ -89,7 +89,7 @@ public sealed class TutorialSceneTests : IDisposable
         _game = GameHarness.StartWithTutorial(_dir.Path);
         var again = _game;
 
-        Assert.True(again.RunUntil(() => again.App.Loader is { HandedOver: true } && GameSceneBuilder.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted, 600));
-        Assert.IsType<LevelOneCleaningSetBaseMergeTutorialStep>(GameSceneBuilder.Tutorial!.OrderedSteps[0]);
+        Assert.True(again.RunUntil(() => again.App.Loader is { HandedOver: true } && again.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted, 600));
+        Assert.IsType<LevelOneCleaningSetBaseMergeTutorialStep>(again.Tutorial!.OrderedSteps[0]);
     }
 }

@@ -13,7 +13,7 @@ public class TutorialWindowTests
         var after = dir.File("after.png");
         using var game = new GameWindow(dir, 480, 800, tutorial: true);
         var host = game.Host;
-        var tutorial = GameSceneBuilder.Tutorial!;
+        var tutorial = game.Tutorial!;
         for (var i = 0; i < 600 && !(tutorial.OrderedSteps.Count > 0 && tutorial.OrderedSteps[0].IsTutorialStepStarted); i++) host.Frame();
         var startedAt = Time.time;
         while (Time.time - startedAt < 0.6f) host.Frame();

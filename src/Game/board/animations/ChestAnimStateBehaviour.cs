@@ -5,7 +5,12 @@ namespace Vestroon.Board;
 /// <summary>On entering its state, picks a chest bounce variant: reversed 51 times in 100.</summary>
 public sealed class ChestAnimStateBehaviour : StateMachineBehaviour
 {
-    public static Func<int, int> Roll { get; set; } = max => Random.Shared.Next(max);
+    public static Func<int, int> Roll { get; set; } = DefaultRoll;
+
+    private static int DefaultRoll(int max) => Random.Shared.Next(max);
+
+    /// <summary>A new run rolls with the shared random again, whatever a test set.</summary>
+    internal static void ResetRoll() => Roll = DefaultRoll;
 
     public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {

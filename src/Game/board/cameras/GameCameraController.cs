@@ -8,6 +8,9 @@ namespace Vestroon.Board;
 public sealed class GameCameraController : Behaviour
 {
     public Camera? Camera;
+
+    /// <summary>Where the banner flag is read; set before <see cref="Initialize"/>.</summary>
+    public IConfigReads Config { get; set; } = null!;
     private CameraScaler? _cameraScaler;
     public SpriteRenderer? Background;
     private ProcessEvent _cameraException;
@@ -36,7 +39,7 @@ public sealed class GameCameraController : Behaviour
         Camera ??= GetComponent<Camera>();
         _cameraScaler ??= GetComponent<CameraScaler>() ?? sceneObject.AddComponent<CameraScaler>();
         SetCameraSize();
-        if (ConfigReads.GetBool("banner_enabled", false) && IsScreenSize16By9())
+        if (Config.GetBool("banner_enabled", false) && IsScreenSize16By9())
         {
             SetPosition(new Vector2(0, 0.36f));
             if (Camera is not null) Camera.orthographicSize = 6.86f;

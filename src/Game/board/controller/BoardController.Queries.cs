@@ -38,10 +38,10 @@ public sealed partial class BoardController
         }
     }
 
-    /// <summary>Name of the game-scene mode for crash breadcrumbs; the scene manager sets it.</summary>
-    public static Func<string> GameSceneModeName { get; set; } = () => "None";
+    /// <summary>Name of the game-scene mode for crash breadcrumbs; the game scene sets it ("None" on a board without modes).</summary>
+    public Func<string> GameSceneModeName { get; set; } = static () => "None";
 
-    private static string GameSceneMode => GameSceneModeName();
+    private string GameSceneMode => GameSceneModeName();
 
     /// <summary>The qualifying cells visited by the closest-cell search for one ring, in visiting order.</summary>
     public List<BoardSlot> RingCandidates(BoardSlot start, int k)

@@ -113,15 +113,15 @@ public sealed partial class BoardController : Behaviour, IBoardController
     private void Subscribe()
     {
         if (signalBus is null) return;
-        if (signalBus.IsDeclared<ItemAddedSignal>()) signalBus.Subscribe<ItemAddedSignal>(OnItemAdded);
-        if (signalBus.IsDeclared<ItemRemovedSignal>()) signalBus.Subscribe<ItemRemovedSignal>(OnItemRemoved);
+        signalBus.Subscribe<ItemAddedSignal>(OnItemAdded);
+        signalBus.Subscribe<ItemRemovedSignal>(OnItemRemoved);
     }
 
     private void Unsubscribe()
     {
         if (signalBus is null) return;
-        if (signalBus.IsDeclared<ItemAddedSignal>()) signalBus.TryUnsubscribe<ItemAddedSignal>(OnItemAdded);
-        if (signalBus.IsDeclared<ItemRemovedSignal>()) signalBus.TryUnsubscribe<ItemRemovedSignal>(OnItemRemoved);
+        signalBus.TryUnsubscribe<ItemAddedSignal>(OnItemAdded);
+        signalBus.TryUnsubscribe<ItemRemovedSignal>(OnItemRemoved);
     }
 
     private void OnItemAdded(ItemAddedSignal s) => CheckForMergeHint();

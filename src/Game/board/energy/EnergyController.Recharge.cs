@@ -13,7 +13,7 @@ public sealed partial class EnergyController
         _signalBus.Subscribe<EnergyUpdatedSignal>(OnEnergyUpdated);
         _subscribed = true;
         var now = Now;
-        _energyPackThreshold = ConfigReads.GetLong(KEY_ENERGY_Pack_Threshold, ParentGameManager.DefaultEnergyPackThreshold);
+        _energyPackThreshold = _config.GetLong(KEY_ENERGY_Pack_Threshold, ParentGameManager.DefaultEnergyPackThreshold);
         // A remote threshold that is not positive would send "spent_energy" on every spend.
         if (_energyPackThreshold <= 0) _energyPackThreshold = ParentGameManager.DefaultEnergyPackThreshold;
 

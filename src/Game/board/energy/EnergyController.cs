@@ -11,7 +11,7 @@ namespace Vestroon.Board;
 /// window. Every "now" here is the device's local clock. Both countdowns are routines on the game scene's processor,
 /// stepped once per real second.
 /// </summary>
-public sealed partial class EnergyController : IInitializable, IDisposable
+public sealed partial class EnergyController : IEnergyStatus, IInitializable, IDisposable
 {
     public const int RECHARGE_DURATION_IN_SECONDS = 120;
     public const int MAX_ENERGY_AMOUNT_FOR_RECHARGE = 100;
@@ -25,6 +25,7 @@ public sealed partial class EnergyController : IInitializable, IDisposable
     private readonly IEnergyTimes _times;
     private readonly IWalletProfile _profile;
     private readonly IGameplayAnalytics _analytics;
+    private readonly IConfigReads _config;
 
     private bool _isUnlimitedEnergyActive;
     private bool _isRecharging;
@@ -34,7 +35,7 @@ public sealed partial class EnergyController : IInitializable, IDisposable
     private bool _subscribed;
 
     public EnergyController(AsyncProcessor asyncProcessor, EnergyAmountViewer energyAmountViewer, EnergyTimer energyTimer,
-        SignalBus signalBus, IEnergyTimes times, IWalletProfile profile, IGameplayAnalytics analytics)
+        SignalBus signalBus, IEnergyTimes times, IWalletProfile profile, IGameplayAnalytics analytics, IConfigReads config)
     {
         _asyncProcessor = asyncProcessor;
         _energyAmountViewer = energyAmountViewer;
@@ -43,6 +44,7 @@ public sealed partial class EnergyController : IInitializable, IDisposable
         _times = times;
         _profile = profile;
         _analytics = analytics;
+        _config = config;
     }
 
     public long EnergyPackThreshold => _energyPackThreshold;

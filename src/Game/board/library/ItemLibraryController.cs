@@ -69,7 +69,7 @@ public partial class ItemLibraryController
     }
 
     /// <summary>The player's first-time group, which picks the variant of every field.</summary>
-    private static AbGroup CurrentGroup => (AbGroup)FirstTimeGroupSource.Current();
+    private static AbGroup CurrentGroup => ConfigFTUE.group;
 
     public void FillItemDataCollections(bool force)
     {

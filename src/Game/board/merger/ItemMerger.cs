@@ -18,21 +18,23 @@ public sealed class ItemMerger
     public static readonly IReadOnlyList<int> mergeFeverBlackList = new[] { ItemId.ChainBreaker, ItemId.TimeSkipper };
     public static readonly IReadOnlyList<int> bubbleProduceBlackList = new[] { ItemId.ChainBreaker, ItemId.TimeSkipper };
 
-    private readonly SignalBus? _signalBus;
+    private readonly SignalBus _signalBus;
     private readonly IItemPooler _itemPooler;
-    private readonly IWalletProfile? _profile;
-    private readonly IGameplayAnalytics? _analytics;
+    private readonly IWalletProfile _profile;
+    private readonly IGameplayAnalytics _analytics;
 
-    public ItemMerger(SignalBus? signalBus, IItemPooler itemPooler, IWalletProfile? profile = null, IGameplayAnalytics? analytics = null)
+    public ItemMerger(SignalBus signalBus, IItemPooler itemPooler, IWalletProfile profile, IGameplayAnalytics analytics,
+        IItemProducerFactory producerFactory)
     {
-        this._signalBus = signalBus;
-        this._itemPooler = itemPooler;
-        _profile = profile;
-        _analytics = analytics;
+        _signalBus = signalBus ?? throw new ArgumentNullException(nameof(signalBus));
+        _itemPooler = itemPooler ?? throw new ArgumentNullException(nameof(itemPooler));
+        _profile = profile ?? throw new ArgumentNullException(nameof(profile));
+        _analytics = analytics ?? throw new ArgumentNullException(nameof(analytics));
+        ProducerFactory = producerFactory ?? throw new ArgumentNullException(nameof(producerFactory));
     }
 
     /// <summary>Given to the merged item when it has none, so its new level gets live producers.</summary>
-    public IItemProducerFactory? ProducerFactory { get; set; }
+    public IItemProducerFactory ProducerFactory { get; }
 
     // Both items of every running merge; the dragged one still stands in its reopened start cell for a while.
     private readonly HashSet<BaseItem> _merging = new(ReferenceEqualityComparer.Instance);
@@ -98,7 +100,7 @@ public sealed class ItemMerger
             {
                 // The merge used both items up (an empty jar with nothing to turn into): nothing stands in the cell
                 // to announce, and the item merged onto is off the board.
-                if (_profile is not null) _profile.totalMergeCount++;
+                _profile.totalMergeCount++;
                 if (q.sceneObject.activeSelf) _itemPooler.DisposeItem(q, false);
                 return;
             }
@@ -107,7 +109,7 @@ public sealed class ItemMerger
             var maxLevel = r.MaxLevel;
             if (tutorialMerge && r.Data.Id == ItemId.SewingMachineTutorial && _itemPooler.GetItemData(ItemId.SewingMachine) is { } sewing)
                 maxLevel = sewing.ItemLevelsData.Count;
-            if (_profile is not null) _profile.totalMergeCount++;
+            _profile.totalMergeCount++;
             Fire(new PostMergeSignal
             {
                 BeforeMergeLevel = beforeMergeLevel,
@@ -124,7 +126,7 @@ public sealed class ItemMerger
                 CanExperienceProduce = false,
             });
             Fire(new ItemAddedSignal(r));
-            if (_analytics is not null && _profile is { level: <= Pellwick.Analytics.FTUE.EventFTUETutorialMerge.LastLevel })
+            if (_profile.level <= Pellwick.Analytics.FTUE.EventFTUETutorialMerge.LastLevel)
             {
                 Pellwick.Analytics.FTUE.EventFTUETutorialMerge.Send(r.Data.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
                     r.Data.Name ?? r.Data.name, r.Level, isChainBroke, Pellwick.Analytics.FTUE.EventFTUETutorialMerge.MergeStep, _analytics);
@@ -162,6 +164,6 @@ public sealed class ItemMerger
 
     private void Fire<T>(T signal)
     {
-        if (_signalBus is { } bus && bus.IsDeclared<T>()) bus.Fire(signal);
+        _signalBus.Fire(signal);
     }
 }

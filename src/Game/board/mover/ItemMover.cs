@@ -10,16 +10,16 @@ namespace Vestroon.Board;
 /// by a point query; 0.2 world units of movement picks up an unchained item, which follows the finger and on release
 /// moves, swaps, merges, goes to the inventory tab or returns to its cell. The only source of drags in the game.
 /// </summary>
-public sealed partial class ItemMover : ITickable, IDisposable
+public sealed partial class ItemMover : IInitializable, ITickable, IDisposable
 {
     public const float DISTANCE_THRESHOLD_FOR_DRAG = 0.2f;
     public const float FollowSmoothTime = 0.02f;
     public const float MoveDuration = 0.2f;
 
     private readonly IBoardController _boardController;
-    private readonly GameCameraController? _gameCameraController;
+    private readonly GameCameraController _gameCameraController;
     private readonly ItemMerger _itemMerger;
-    private readonly SignalBus? _signalBus;
+    private readonly SignalBus _signalBus;
 
     private bool _isEnabled;
     private ItemGesture _gesture;
@@ -32,16 +32,14 @@ public sealed partial class ItemMover : ITickable, IDisposable
     private readonly List<Collider2D> _hits = new(4);
     private readonly List<BoardSlot> _cells = new(4);
     private Vector3 _vel;
-    private readonly Action<Pellwick.Ads.AdFormat, string> _onAdShow;
-    private bool _adSubscribed;
+    private EventSubscription? _adShow;
 
-    public ItemMover(IBoardController boardController, GameCameraController? gameCameraController, ItemMerger itemMerger, SignalBus? signalBus)
+    public ItemMover(IBoardController boardController, GameCameraController gameCameraController, ItemMerger itemMerger, SignalBus signalBus)
     {
-        this._boardController = boardController;
-        this._gameCameraController = gameCameraController;
-        this._itemMerger = itemMerger;
-        this._signalBus = signalBus;
-        _onAdShow = (_, _) => OnAdShow();
+        _boardController = boardController ?? throw new ArgumentNullException(nameof(boardController));
+        _gameCameraController = gameCameraController ?? throw new ArgumentNullException(nameof(gameCameraController));
+        _itemMerger = itemMerger ?? throw new ArgumentNullException(nameof(itemMerger));
+        _signalBus = signalBus ?? throw new ArgumentNullException(nameof(signalBus));
     }
 
     /// <summary>The selected-item bar, shown the picked item as a drag starts; absent on boards without it.</summary>
@@ -57,15 +55,14 @@ public sealed partial class ItemMover : ITickable, IDisposable
     /// <summary>An ad coming up ends the gesture under it.</summary>
     public void Initialize()
     {
-        if (_adSubscribed) return;
-        Pellwick.Ads.Ads.onShow += _onAdShow;
-        _adSubscribed = true;
+        _adShow ??= EventSubscription.Of<Action<Pellwick.Ads.AdFormat, string>>(h => Pellwick.Ads.Ads.onShow += h,
+            h => Pellwick.Ads.Ads.onShow -= h, (_, _) => OnAdShow());
     }
 
     public void Dispose()
     {
-        if (_adSubscribed) Pellwick.Ads.Ads.onShow -= _onAdShow;
-        _adSubscribed = false;
+        _adShow?.Dispose();
+        _adShow = null;
         ResetInput();
     }
 
@@ -94,17 +91,10 @@ public sealed partial class ItemMover : ITickable, IDisposable
     public bool IsInputExist() => Input.touchCount == 1;
 
     public Vector2 GetWorldPositionOfInputPosition(Vector2 inputPosition) =>
-        _gameCameraController?.ConvertScreenToWorldPosition(inputPosition) ?? Vector2.Zero;
+        _gameCameraController.ConvertScreenToWorldPosition(inputPosition);
 
-    public bool GetWorldPositionOfInputPosition(out Vector2 worldPosition)
-    {
-        if (_gameCameraController is null)
-        {
-            worldPosition = Vector2.Zero;
-            return false;
-        }
-        return _gameCameraController.ConvertScreenToWorldPosition(Input.mousePosition, out worldPosition);
-    }
+    public bool GetWorldPositionOfInputPosition(out Vector2 worldPosition) =>
+        _gameCameraController.ConvertScreenToWorldPosition(Input.mousePosition, out worldPosition);
 
     /// <summary>An ad came up: a live gesture ends here, a drag as a release at the pointer.</summary>
     public void OnAdShow()
@@ -167,11 +157,6 @@ public sealed partial class ItemMover : ITickable, IDisposable
 
     private void OnInputReleased()
     {
-        if (_gameCameraController is null)
-        {
-            if (_gesture != ItemGesture.Idle) Log.Exception(new InfoException("GameCameraController is null when it shouldn't be"));
-            return;
-        }
         if (_gesture == ItemGesture.Idle) return;
         if (GetWorldPositionOfInputPosition(out var w)) _lastInputPosition = w;
         else if (_pickedItem is not null) _lastInputPosition = Flat(_pickedItem.transform.position);
@@ -182,7 +167,7 @@ public sealed partial class ItemMover : ITickable, IDisposable
 
     private void Fire<T>(T signal)
     {
-        if (_signalBus is { } bus && bus.IsDeclared<T>()) bus.Fire(signal);
+        _signalBus.Fire(signal);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

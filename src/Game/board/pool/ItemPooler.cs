@@ -15,24 +15,17 @@ public sealed class ItemPooler : Behaviour, IItemPooler
 
     [Inject] public ItemLibraryController itemLibraryController { get; set; } = null!;
     [Inject(Optional = true)] public GameData? gameData { get; set; }
-    [Inject(Optional = true)] public SignalBus? signalBus { get; set; }
-    [Inject(Optional = true)] public IResolver? diContainer { get; set; }
+    [Inject] public SignalBus signalBus { get; set; } = null!;
+    [Inject] public IResolver diContainer { get; set; } = null!;
 
     private Dictionary<ItemData, List<BaseItem>> _itemCaches = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Idle instances of a chain (diagnostics and tests).</summary>
     public int IdleCount(ItemData data) => _itemCaches.TryGetValue(data, out var list) ? list.Count : 0;
 
-    protected override void Start()
-    {
-        if (signalBus is null) return;
-        if (signalBus.IsDeclared<ItemAddedSignal>()) signalBus.Subscribe<ItemAddedSignal>(OnItemAdded);
-    }
+    protected override void Start() => signalBus.Subscribe<ItemAddedSignal>(OnItemAdded);
 
-    protected override void OnDestroy()
-    {
-        if (signalBus is not null && signalBus.IsDeclared<ItemAddedSignal>()) signalBus.TryUnsubscribe<ItemAddedSignal>(OnItemAdded);
-    }
+    protected override void OnDestroy() => signalBus?.TryUnsubscribe<ItemAddedSignal>(OnItemAdded);
 
     private void OnItemAdded(ItemAddedSignal s) => SetItemToExplored(s.AddedItem.Data.Id, s.AddedItem.Level);
 

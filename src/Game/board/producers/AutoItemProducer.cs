@@ -20,7 +20,7 @@ public sealed class AutoItemProducer : ItemProducer
 
     public bool IsRetrying => _autoProduceRoutine is not null;
 
-    private Behaviour Host => Services.RoutineHost ?? _producerItem;
+    private Behaviour Host => Services.RoutineHost;
 
     // Empty for good: trying again could never drop.
     private bool IsUsedUp => CurrentDropCapacity == 0 && !IsRecharging && !isRechargeable;

@@ -16,7 +16,7 @@ public partial class ItemProducer
             if (cell is not null && ReferenceEquals(cell.Item, item)) cell.SetItem(null, true);
             Services.Fire(new ItemRemovedSignal(item.Data.Id, item.Level, item));
             itemPooler.DisposeItem(item, true);
-            boardController?.SelectBoardSlot(null);
+            boardController.SelectBoardSlot(null);
             return;
         }
 
@@ -34,7 +34,7 @@ public partial class ItemProducer
         else if (thrown)
         {
             if (ReferenceEquals(cell.Item, item)) cell.SetItem(null, true);
-            var to = boardController?.TryGetClosestEmptyBoardSlot(cell, "from: ItemProducer.Dispose", dropPlaceDegree) ?? cell;
+            var to = boardController.TryGetClosestEmptyBoardSlot(cell, "from: ItemProducer.Dispose", dropPlaceDegree) ?? cell;
             to.IsInteractable = false;
             to.SetItem(next, false);
             Services.Fire(new ItemProducedSignal(null, next));

@@ -22,7 +22,7 @@ public partial class ItemProducer
         if (consumeEnergy && Services.Energy <= 0 && !Services.IsUnlimitedEnergyActive)
         {
             // No failure: an empty energy pool opens the energy popup a moment later instead.
-            var host = Services.RoutineHost ?? _producerItem;
+            var host = Services.RoutineHost;
             host.StartCoroutine(DelayedEnergyPopup());
             return;
         }
@@ -32,7 +32,7 @@ public partial class ItemProducer
             return;
         }
         var from = _producerItem.BoardSlot;
-        var to = from is null ? null : boardController?.TryGetClosestEmptyBoardSlot(from,
+        var to = from is null ? null : boardController.TryGetClosestEmptyBoardSlot(from,
             string.Format(CultureInfo.InvariantCulture, "itemID:{0}\nitemLevel:{1}\nfrom:ItemProducer", _producerItem.Data.Id, _producerItem.Level),
             dropPlaceDegree);
         if (from is null || to is null || !to.IsInteractable)
@@ -47,7 +47,7 @@ public partial class ItemProducer
             return;
         }
         Produce(chain.Id, output.Level, from, to, ItemProducerData.ProduceItemLocked);
-        if (boardController is { } board && EventResourceOver.CheckContainersCharge(_producerItem, board.GetAllItemsAtBoard(false)))
+        if (EventResourceOver.CheckContainersCharge(_producerItem, boardController.GetAllItemsAtBoard(false)))
             Log.Debug("Discharged");
         TryProduceActivityItem();
     }
@@ -80,11 +80,11 @@ public partial class ItemProducer
         if (_activityEnergySkip || !consumeEnergy) return;
         if (!Services.IsUnlimitedEnergyActive)
         {
-            Services.GameManager?.SpendEnergy(1, Services.EnergyPackThreshold);
+            Services.GameManager.SpendEnergy(1, Services.EnergyPackThreshold);
             return;
         }
         Services.Fire(new Vestroon.Progression.EnergyUpdatedSignal(false, false, false, -1));
-        Services.GameManager?.FireEnergySpendEvent(1, Services.EnergyPackThreshold, "Unlimited_Energy_Active", true);
+        Services.GameManager.FireEnergySpendEvent(1, Services.EnergyPackThreshold, "Unlimited_Energy_Active", true);
         Services.Fire(new Vestroon.Progression.PiggyBankEnergySpendSignal(1));
     }
 

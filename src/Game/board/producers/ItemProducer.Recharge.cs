@@ -31,7 +31,7 @@ public partial class ItemProducer
         _rechargeTimerRoutine = null;
     }
 
-    private Behaviour RoutineHost => Services.RoutineHost ?? _producerItem;
+    private Behaviour RoutineHost => Services.RoutineHost;
 
     private static readonly WaitForSecondsRealtime _oneSecond = new(1f);
 

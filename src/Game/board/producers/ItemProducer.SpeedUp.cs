@@ -14,8 +14,8 @@ public partial class ItemProducer
         var cost = GetRechargeCost();
         if (cost > 0)
         {
-            if (Services.GameManager is not { } wallet || (Services.WalletProfile?.goldAmount ?? 0) < cost) return false;
-            wallet.SpendGold(cost, SpeedUpSource);
+            if (Services.WalletProfile.goldAmount < cost) return false;
+            Services.GameManager.SpendGold(cost, SpeedUpSource);
         }
         SpeedUpRecharge();
         return true;

@@ -7,22 +7,33 @@ namespace Vestroon.Board;
 
 /// <summary>
 /// Makes the producer of each producer record (tap, ordered, automatic or merge) and holds what producers reach:
-/// the pool, the board, the signals, the wallet and energy, the routine host and the feedback hooks. The board
-/// play wiring fills the parts the container cannot give (the pool and board live in the scene).
+/// the pool, the board, the signals, the wallet and energy, the routine host and the feedback hooks. Bound in the
+/// board's scope, where all of these are.
 /// </summary>
 public sealed class ItemProducerFactory : IItemProducerFactory
 {
-    public ItemProducerFactory(SignalBus? signalBus = null) => SignalBus = signalBus;
+    private readonly IEnergyStatus _energy;
 
-    public SignalBus? SignalBus { get; set; }
-    public IItemPooler? ItemPooler { get; set; }
-    public IBoardController? BoardController { get; set; }
-    public IGameManager? GameManager { get; set; }
-    public EnergyController? EnergyController { get; set; }
-    public IWalletProfile? WalletProfile { get; set; }
+    public ItemProducerFactory(SignalBus signalBus, IItemPooler itemPooler, IBoardController boardController, IGameManager gameManager,
+        IEnergyStatus energy, IWalletProfile walletProfile, AsyncProcessor routineHost)
+    {
+        SignalBus = signalBus ?? throw new ArgumentNullException(nameof(signalBus));
+        ItemPooler = itemPooler ?? throw new ArgumentNullException(nameof(itemPooler));
+        BoardController = boardController ?? throw new ArgumentNullException(nameof(boardController));
+        GameManager = gameManager ?? throw new ArgumentNullException(nameof(gameManager));
+        _energy = energy ?? throw new ArgumentNullException(nameof(energy));
+        WalletProfile = walletProfile ?? throw new ArgumentNullException(nameof(walletProfile));
+        RoutineHost = routineHost ?? throw new ArgumentNullException(nameof(routineHost));
+    }
 
-    /// <summary>Hosts the recharge and retry routines; items host them when unset.</summary>
-    public Behaviour? RoutineHost { get; set; }
+    public SignalBus SignalBus { get; }
+    public IItemPooler ItemPooler { get; }
+    public IBoardController BoardController { get; }
+    public IGameManager GameManager { get; }
+    public IWalletProfile WalletProfile { get; }
+
+    /// <summary>Hosts the recharge and retry routines, so they outlive an item that goes back to the pool.</summary>
+    public Behaviour RoutineHost { get; }
 
     /// <summary>True while the game scene shows the board and no mode change runs.</summary>
     public Func<bool> IsBoardMode { get; set; } = static () => true;
@@ -52,22 +63,19 @@ public sealed class ItemProducerFactory : IItemProducerFactory
         return producer;
     }
 
-    internal void Fire<T>(T signal)
-    {
-        if (SignalBus is { } bus && bus.IsDeclared<T>()) bus.Fire(signal);
-    }
+    internal void Fire<T>(T signal) => SignalBus.Fire(signal);
 
     internal static DateTime Now => DeviceClock.Current.LocalNow;
 
-    internal bool IsUnlimitedEnergyActive => EnergyController?.IsUnlimitedEnergyActive ?? false;
+    internal bool IsUnlimitedEnergyActive => _energy.IsUnlimitedEnergyActive;
 
-    internal long EnergyPackThreshold => EnergyController?.EnergyPackThreshold ?? 25;
+    internal long EnergyPackThreshold => _energy.EnergyPackThreshold;
 
-    internal int Energy => WalletProfile?.energyAmount ?? int.MaxValue;
+    internal int Energy => WalletProfile.energyAmount;
 
     internal void RequestEnergyPopup()
     {
-        if (WalletProfile?.isLeveledUp == true) return;
+        if (WalletProfile.isLeveledUp) return;
         if (SuppressEnergyPopup?.Invoke() == true) return;
         Fire(new PopupRequestedSignal<EnergyPopup>(EnergyPopup.AutoEnergyProducerSource));
     }

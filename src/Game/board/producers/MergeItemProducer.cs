@@ -20,7 +20,7 @@ public sealed class MergeItemProducer : ItemProducer
             if (cell is not null) cell.SetItem(null, true);
             Services.Fire(new ItemRemovedSignal(_producerItem.Data.Id, _producerItem.Level, _producerItem));
             itemPooler.DisposeItem(_producerItem, true);
-            boardController?.SelectBoardSlot(null);
+            boardController.SelectBoardSlot(null);
             return true;
         }
         var next = itemPooler.GetItem(target);

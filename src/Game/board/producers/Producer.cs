@@ -18,9 +18,9 @@ public abstract class Producer
     /// <summary>The board services the producer reaches (pool, board, signals, wallet, clocks).</summary>
     protected ItemProducerFactory Services { get; }
 
-    protected IItemPooler itemPooler => Services.ItemPooler ?? throw new InvalidOperationException("The producers have no item pool.");
-    protected IBoardController? boardController => Services.BoardController;
-    protected SignalBus? signalBus => Services.SignalBus;
+    protected IItemPooler itemPooler => Services.ItemPooler;
+    protected IBoardController boardController => Services.BoardController;
+    protected SignalBus signalBus => Services.SignalBus;
 
     public virtual void OnProduceFailed(ProduceFailTypes produceFailTypes)
     {

@@ -23,6 +23,7 @@ public sealed class CollectionEpisodeEntry : Behaviour
     [Inject(Optional = true)] private SignalBus? _signalBus = null;
     [Inject(Optional = true)] private UIManager? _uiManager = null;
     [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
+    [Inject] private Vestroon.Scenes.SceneController _scenes = null!;
 
     private string _episodeKey = "";
     private Vector2 _cachedDelta;
@@ -147,7 +148,7 @@ public sealed class CollectionEpisodeEntry : Behaviour
         }
         EditButton.interactable = false;
         ScreensTracker.DeactivateScreen(UIScreenTypes.Collection);
-        SceneController.LoadEditScene(_episodeKey);
+        _scenes.LoadEditSceneFromGameScene(_episodeKey).Forget();
     }
 
     /// <summary>Edit of the room in play: back to the home page, then the room's edit markers.</summary>

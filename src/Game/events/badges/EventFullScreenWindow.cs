@@ -35,6 +35,15 @@ public class EventFullScreenWindow : Behaviour
 
     public static Func<IBoardController?> FindBoardController { get; set; } = () => null;
 
+    /// <summary>Forgets the scene that set <paramref name="findPopupManager"/>, unless a newer scene set its own since: a
+    /// window made later must not reach a scene that ended.</summary>
+    internal static void ForgetScene(Func<PopupManager?> findPopupManager)
+    {
+        if (FindPopupManager != findPopupManager) return;
+        FindPopupManager = static () => null;
+        FindBoardController = static () => null;
+    }
+
     public void Init()
     {
         if (assignCanvasCameraOnInit)

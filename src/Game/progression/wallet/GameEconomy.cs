@@ -10,7 +10,7 @@ public static class GameEconomy
     public static readonly int[] initialLevelExpPointsGroupB = { 100, 10, 12, 30, 60, 90, 120, 180, 240, 300, 400, 500, 600, 700, 800 };
 
     /// <summary>Chosen on every read, so a group set later takes effect at the next call.</summary>
-    public static int[] initialLevelExpPoints => ConfigReads._isOldFtue() ? defaultInitialLevelExpPoints : initialLevelExpPointsGroupB;
+    public static int[] initialLevelExpPoints => ConfigFTUE.IsOldFTUE() ? defaultInitialLevelExpPoints : initialLevelExpPointsGroupB;
 
     /// <summary>Experience needed to pass from <paramref name="level"/> to the next; levels start at 1.</summary>
     public static int GetTotalExperiencePointOfLevel(int level)

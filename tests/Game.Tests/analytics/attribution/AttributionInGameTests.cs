@@ -35,13 +35,13 @@ public sealed class AttributionInGameTests : Game.Tests.Scenes.InGameFixture
     public void A_gold_pack_bought_in_the_game_is_held_as_a_purchase_record_and_posted_with_the_attribution_source()
     {
         using var game = GameHarness.StartWithBackendAndConsent("accept", DataDir);
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 600));
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard, 600));
         var sdk = SceneObject.Find(DunmoreSdk.ObjectName)?.GetComponent<DunmoreSdk>();
         Assert.NotNull(sdk);
         Assert.True(game.RunUntil(() => sdk.IsInitialized, 600));
         Assert.Equal(Pellwick.UserIdentifiers.userId, sdk.CustomUserId);
 
-        var pack = GameSceneBuilder.Current!.Resolve<ShopController>().GoldPacks[0];
+        var pack = game.Resolve<ShopController>().GoldPacks[0];
         Assert.True(pack.Buy());
 
         var (product, attributes, restored) = Assert.Single(sdk.Purchases);

@@ -6,6 +6,7 @@ namespace Game.Tests.Board.Cameras;
 public sealed class GameCameraControllerTests : FrameFixture
 {
     private HeadlessRenderBackend? _backend;
+    private readonly MapConfigReads _config = new();
 
     private GameCameraController Camera(float w, float h)
     {
@@ -13,12 +14,13 @@ public sealed class GameCameraControllerTests : FrameFixture
         RenderPipeline.Install(Host, _backend);
         var obj = new SceneObject("MainCamera") { tag = "MainCamera" };
         obj.AddComponent<Camera>();
-        return obj.AddComponent<GameCameraController>();
+        var controller = obj.AddComponent<GameCameraController>();
+        controller.Config = _config;
+        return controller;
     }
 
     public override void Dispose()
     {
-        ConfigReads.Reset();
         RenderPipeline.Current?.Uninstall();
         base.Dispose();
     }
@@ -92,7 +94,7 @@ public sealed class GameCameraControllerTests : FrameFixture
     [Fact]
     public void Banners_on_16x9_shift_the_camera()
     {
-        ConfigReads._bool = (key, fallback) => key == "banner_enabled" || fallback;
+        _config.Bools["banner_enabled"] = true;
         var c = Camera(1080, 1920);
         c.Initialize();
         Assert.Equal(0.36f, c.transform.position.Y, 3);

@@ -6,7 +6,7 @@ public class ItemCatalogueTests : IDisposable
 
     public ItemCatalogueTests()
     {
-        FirstTimeGroupSource.Reset();
+        ConfigFTUE.Reset();
         ItemId.ResetForTests();
     }
 
@@ -16,7 +16,7 @@ public class ItemCatalogueTests : IDisposable
 
     public static TheoryData<string, int> NamedIds()
     {
-        FirstTimeGroupSource.Reset();
+        ConfigFTUE.Reset();
         ItemId.ResetForTests();
         var data = new TheoryData<string, int>();
         foreach (var property in typeof(ItemId).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))

@@ -7,7 +7,7 @@ public class ItemEconomyTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        FirstTimeGroupSource.Reset();
+        ConfigFTUE.Reset();
         ItemEconomy.ResetForTests();
     }
 
@@ -49,9 +49,9 @@ public class ItemEconomyTests : IDisposable
     [InlineData(-2, 7)]
     public void Selling_opens_at_level_4_only_in_the_old_first_time_version(int group, int expected)
     {
-        FirstTimeGroupSource.Current = () => group;
+        ConfigFTUE.group = (AbGroup)group;
         ItemEconomy.ResetForTests();
-        FirstTimeGroupSource.Current = () => 0;
+        ConfigFTUE.group = (AbGroup)0;
         Assert.Equal(expected, ItemEconomy.MinLevelForSell);
     }
 

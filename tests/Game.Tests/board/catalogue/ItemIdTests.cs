@@ -4,17 +4,17 @@ public class ItemIdTests : IDisposable
 {
     public ItemIdTests()
     {
-        FirstTimeGroupSource.Reset();
+        ConfigFTUE.Reset();
         ItemId.ResetForTests();
     }
 
     public void Dispose()
     {
-        FirstTimeGroupSource.Reset();
+        ConfigFTUE.Reset();
         ItemId.ResetForTests();
     }
 
-    private static void UseGroup(int group) => FirstTimeGroupSource.Current = () => group;
+    private static void UseGroup(int group) => ConfigFTUE.group = (AbGroup)group;
 
     [Theory]
     [InlineData(0, 60, 60)]

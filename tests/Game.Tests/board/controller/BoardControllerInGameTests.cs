@@ -9,7 +9,7 @@ namespace Game.Tests.Board.Controller;
 /// <summary>The board's sounds, its group-B look and its blocked taps in the composed game.</summary>
 public sealed class BoardControllerInGameTests : InGameFixture
 {
-    private static AudioManager Sounds() => GameSceneBuilder.Current!.Resolve<AudioManager>();
+    private AudioManager Sounds() => Game.Resolve<AudioManager>();
 
     [Fact]
     public void Merging_onto_a_chained_item_beside_a_covered_cell_sounds_the_chain_and_the_box_breaking()

@@ -33,7 +33,7 @@ public sealed class EnergyControllerTests : FrameFixture
     private EnergyController Start()
     {
         _controller?.Dispose();
-        _controller = new EnergyController(_processor, _viewer, _timer, _bus, _times, _profile, _analytics);
+        _controller = new EnergyController(_processor, _viewer, _timer, _bus, _times, _profile, _analytics, new MapConfigReads());
         _controller.Initialize();
         Host.Step();
         return _controller;

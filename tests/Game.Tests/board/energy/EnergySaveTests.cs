@@ -27,7 +27,7 @@ public sealed class EnergySaveTests : IDisposable
         var profile = new PlayerManagerWalletProfile();
         viewer.Construct(profile, bus);
         var controller = new EnergyController(new SceneObject("p").AddComponent<AsyncProcessor>(), viewer,
-            new SceneObject("t").AddComponent<EnergyTimer>(), bus, new EnergyPieceTimes(gameData), profile, new RecordingAnalytics());
+            new SceneObject("t").AddComponent<EnergyTimer>(), bus, new EnergyPieceTimes(gameData), profile, new RecordingAnalytics(), new MapConfigReads());
         controller.Initialize();
         return controller;
     }

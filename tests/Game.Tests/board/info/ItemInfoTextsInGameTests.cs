@@ -10,7 +10,7 @@ public sealed class ItemInfoTextsInGameTests : InGameFixture
 {
     private static ItemInfoViewer Bar() => SceneObject.FindFirstObjectByType<ItemInfoViewer>()!;
 
-    private static ItemInfoTexts Texts() => GameSceneBuilder.Current!.Resolve<ItemInfoTexts>();
+    private ItemInfoTexts Texts() => Game.Resolve<ItemInfoTexts>();
 
     private static BaseItem Place(int id, int level, bool chained = false) => Place(EmptyCells().First(), id, level, chained);
 
@@ -81,8 +81,8 @@ public sealed class ItemInfoTextsInGameTests : InGameFixture
             CurrentCapacity = 0, IsRecharging = true,
             RechargeStartTime = Utilities.DateTimeToString(now), RechargeEndTime = Utilities.DateTimeToString(now.AddSeconds(150)),
         }]);
-        GameSceneBuilder.Current!.Resolve<Vestroon.Progression.IWalletProfile>().goldAmount = 10_000;
-        var screen = GameSceneBuilder.Current.Resolve<GameScreen>();
+        Game.Resolve<Vestroon.Progression.IWalletProfile>().goldAmount = 10_000;
+        var screen = Game.Resolve<GameScreen>();
         Shown(game, item);
         var badge = item.ItemProducerTimer!;
 

@@ -13,7 +13,7 @@ public sealed class ItemInfoViewerSellTests : IDisposable
 
     private static ItemInfoViewer Bar() => SceneObject.FindFirstObjectByType<ItemInfoViewer>()!;
 
-    private static IWalletProfile Wallet() => GameSceneBuilder.Current!.Resolve<IWalletProfile>();
+    private static IWalletProfile Wallet(GameHarness game) => game.Resolve<IWalletProfile>();
 
     private static bool Visible(Component? part) => part is not null && part.sceneObject.activeInHierarchy;
 
@@ -25,19 +25,19 @@ public sealed class ItemInfoViewerSellTests : IDisposable
     public void A_sold_item_pays_its_price_and_undo_with_exactly_that_gold_brings_it_back_to_its_cell()
     {
         using var game = GameHarness.StartInGame(_data.Path);
-        Wallet().level = ItemInfoViewer.MinLevelForSell;
+        Wallet(game).level = ItemInfoViewer.MinLevelForSell;
         var item = Sellables()[0];
         var cell = item.BoardSlot!;
         game.Tap(cell.sceneObject);
         var bar = Bar();
         Assert.True(Visible(bar.SellButton));
-        Wallet().goldAmount = 0;
+        Wallet(game).goldAmount = 0;
         var price = ItemInfoViewer.GetSellPrice(item.Level);
 
         game.Tap(bar.SellButton!.sceneObject);
         game.Advance(TimeSpan.FromSeconds(1));
 
-        Assert.Equal(price, Wallet().goldAmount);
+        Assert.Equal(price, Wallet(game).goldAmount);
         Assert.True(cell.IsEmpty);
         Assert.False(cell.IsInteractable);
         Assert.True(Visible(bar.UndoSellButton));
@@ -47,7 +47,7 @@ public sealed class ItemInfoViewerSellTests : IDisposable
 
         Assert.Same(item, cell.Item);
         Assert.True(cell.IsInteractable);
-        Assert.Equal(0, Wallet().goldAmount);
+        Assert.Equal(0, Wallet(game).goldAmount);
         Assert.True(item.sceneObject.activeSelf);
     }
 
@@ -55,25 +55,25 @@ public sealed class ItemInfoViewerSellTests : IDisposable
     public void Undo_without_the_sale_price_in_gold_does_nothing()
     {
         using var game = GameHarness.StartInGame(_data.Path);
-        Wallet().level = ItemInfoViewer.MinLevelForSell;
+        Wallet(game).level = ItemInfoViewer.MinLevelForSell;
         var item = Sellables().OrderByDescending(i => i.Level).First(i => i.Level > 1);
         var cell = item.BoardSlot!;
         game.Tap(cell.sceneObject);
         Bar().SellItem(item);
-        Wallet().goldAmount = ItemInfoViewer.GetSellPrice(item.Level) - 1;
+        Wallet(game).goldAmount = ItemInfoViewer.GetSellPrice(item.Level) - 1;
 
         Bar().OnUndoSellClicked();
 
         Assert.True(cell.IsEmpty);
         Assert.Same(item, Bar().prevSoldItem);
-        Assert.Equal(ItemInfoViewer.GetSellPrice(item.Level) - 1, Wallet().goldAmount);
+        Assert.Equal(ItemInfoViewer.GetSellPrice(item.Level) - 1, Wallet(game).goldAmount);
     }
 
     [Fact]
     public void Selecting_another_item_gives_up_the_sale_and_frees_its_cell()
     {
         using var game = GameHarness.StartInGame(_data.Path);
-        Wallet().level = ItemInfoViewer.MinLevelForSell;
+        Wallet(game).level = ItemInfoViewer.MinLevelForSell;
         var items = Sellables();
         var cell = items[0].BoardSlot!;
         game.Tap(cell.sceneObject);
@@ -93,7 +93,7 @@ public sealed class ItemInfoViewerSellTests : IDisposable
     {
         using var game = GameHarness.StartInGame(_data.Path);
         Assert.True(ConfigFTUE.IsOldFTUE());
-        Wallet().level = playerLevel;
+        Wallet(game).level = playerLevel;
         var sample = Sellables()[0];
         var cell = Cells().First(c => c.IsEmpty && c.IsInteractable && !c.IsLocked);
         var item = SceneObject.FindFirstObjectByType<BoardController>()!.itemPooler.GetItem(sample.Data.Id);
@@ -106,18 +106,18 @@ public sealed class ItemInfoViewerSellTests : IDisposable
         if (!offered) return;
         var cost = ItemInfoViewer.GetUnlockCost(item);
         Assert.Equal(sample.Data.BaseUnlockGoldCost * 2, cost);
-        Wallet().goldAmount = cost;
+        Wallet(game).goldAmount = cost;
         Bar().OnUnlockClicked();
 
         Assert.False(item.IsLocked);
-        Assert.Equal(0, Wallet().goldAmount);
+        Assert.Equal(0, Wallet(game).goldAmount);
     }
 
     [Fact]
     public void Below_the_sell_level_a_board_with_free_cells_offers_no_sale()
     {
         using var game = GameHarness.StartInGame(_data.Path);
-        Wallet().level = ItemInfoViewer.MinLevelForSell - 1;
+        Wallet(game).level = ItemInfoViewer.MinLevelForSell - 1;
         Assert.Contains(Cells(), c => c.IsEmpty && c.IsInteractable && !c.IsLocked);
         game.Tap(Sellables()[0].BoardSlot!.sceneObject);
 
@@ -142,7 +142,7 @@ public sealed class ItemInfoViewerFirstTimeTests : IDisposable
     public void Dispose()
     {
         ConfigFTUE.Reset();
-        FirstTimeGroupSource.Reset();
+        ConfigFTUE.Reset();
         ItemId.ResetForTests();
         _data.Dispose();
     }
@@ -151,7 +151,7 @@ public sealed class ItemInfoViewerFirstTimeTests : IDisposable
 
     private static ItemInfoViewer Bar() => SceneObject.FindFirstObjectByType<ItemInfoViewer>()!;
 
-    private static IWalletProfile Wallet() => GameSceneBuilder.Current!.Resolve<IWalletProfile>();
+    private static IWalletProfile Wallet(GameHarness game) => game.Resolve<IWalletProfile>();
 
     [Fact]
     public void A_speed_up_shown_free_for_a_first_time_item_charges_nothing()
@@ -169,12 +169,12 @@ public sealed class ItemInfoViewerFirstTimeTests : IDisposable
         bar.ShowInfo(producer);
         Assert.True(producer.IsProducersRecharging());
         Assert.Equal("Free", bar.SpeedUpCostText!.text);
-        Wallet().goldAmount = 500;
+        Wallet(game).goldAmount = 500;
 
         bar.OnSpeedUpRechargeButtonClicked();
         game.Advance(TimeSpan.FromSeconds(2));
 
-        Assert.Equal(500, Wallet().goldAmount);
+        Assert.Equal(500, Wallet(game).goldAmount);
         Assert.False(producer.IsProducersRecharging());
     }
 }

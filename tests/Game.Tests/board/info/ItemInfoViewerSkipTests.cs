@@ -37,7 +37,7 @@ public sealed class ItemInfoViewerSkipTests : IDisposable
         bar.SkipConfirmationButton!.onClick.Invoke();
         game.Advance(TimeSpan.FromSeconds(5));
         Assert.Equal(1, PlayerManager.OrderSkipCount);
-        Assert.DoesNotContain(order, GameSceneBuilder.Current!.Resolve<ItemTaskManager>().activeTasks);
+        Assert.DoesNotContain(order, game.Resolve<ItemTaskManager>().activeTasks);
         Assert.False(bar.SkipInfoWrapper.sceneObject.activeSelf);
         Assert.Null(bar.selectedTaskView);
     }

@@ -23,13 +23,13 @@ public sealed class ItemInfoViewerTests : IDisposable
 
     private static ItemInfoViewer Bar() => SceneObject.FindFirstObjectByType<ItemInfoViewer>()!;
 
-    private static IWalletProfile Wallet() => GameSceneBuilder.Current!.Resolve<IWalletProfile>();
+    private static IWalletProfile Wallet(GameHarness game) => game.Resolve<IWalletProfile>();
 
     // Gold requests as the popup queue hears them.
-    private static List<PopupRequestedSignal<GoldPopup>> GoldRequests()
+    private static List<PopupRequestedSignal<GoldPopup>> GoldRequests(GameHarness game)
     {
         var requests = new List<PopupRequestedSignal<GoldPopup>>();
-        GameSceneBuilder.Current!.SignalBus.Subscribe<PopupRequestedSignal<GoldPopup>>(requests.Add);
+        game.Scene.SignalBus.Subscribe<PopupRequestedSignal<GoldPopup>>(requests.Add);
         return requests;
     }
 
@@ -158,7 +158,7 @@ public sealed class ItemInfoViewerTests : IDisposable
         var first = StartChest();
         var second = PlaceChestLike(first);
         first.Producers![0].StartRecharging(0);
-        var toasts = GameSceneBuilder.Current!.Resolve<SlidingTextController>();
+        var toasts = game.Resolve<SlidingTextController>();
 
         game.Tap(second.BoardSlot!.sceneObject);
         Assert.True(Visible(bar.OpenButton));
@@ -191,10 +191,10 @@ public sealed class ItemInfoViewerTests : IDisposable
         var chest = SelectOpeningChest(game, bar);
         var cost = chest.GetRechargeCost();
         Assert.True(cost > 0);
-        Wallet().goldAmount = cost + 7;
+        Wallet(game).goldAmount = cost + 7;
 
         game.Tap(bar.SpeedUpRechargeButton!.sceneObject);
-        Assert.Equal(7, Wallet().goldAmount);
+        Assert.Equal(7, Wallet(game).goldAmount);
         game.Advance(TimeSpan.FromSeconds(2));
 
         Assert.False(chest.IsProducersRecharging());
@@ -232,8 +232,8 @@ public sealed class ItemInfoViewerTests : IDisposable
         var (contentId, contentLevel, cost) = (component.ProducedItemId, component.ProducedItemLevel, component.UnlockCost);
         Assert.True(cost > 0);
         var gold = enoughGold ? cost + 3 : cost - 1;
-        Wallet().goldAmount = gold;
-        var shopRequests = GoldRequests();
+        Wallet(game).goldAmount = gold;
+        var shopRequests = GoldRequests(game);
 
         game.Tap(cell.sceneObject);
         Assert.Same(bubble, bar.ShownItem);
@@ -243,19 +243,19 @@ public sealed class ItemInfoViewerTests : IDisposable
 
         if (enoughGold)
         {
-            Assert.Equal(3, Wallet().goldAmount);
+            Assert.Equal(3, Wallet(game).goldAmount);
             Assert.Equal((contentId, contentLevel), (cell.Item!.Data.Id, cell.Item.Level));
             Assert.Empty(shopRequests);
             Assert.Same(cell.Item, bar.ShownItem);
         }
         else
         {
-            Assert.Equal(gold, Wallet().goldAmount);
+            Assert.Equal(gold, Wallet(game).goldAmount);
             Assert.Same(bubble, cell.Item);
             Assert.Single(shopRequests);
             var data = Assert.IsType<ShopPopup.ShopPopupData>(shopRequests[^1].Data);
             Assert.Equal(1, data.missingGoldCount);
-            Assert.True(GameSceneBuilder.Current!.Resolve<PopupManager>().QueueContainsPopupType(typeof(ShopPopup)));
+            Assert.True(game.Resolve<PopupManager>().QueueContainsPopupType(typeof(ShopPopup)));
         }
     }
 
@@ -270,7 +270,7 @@ public sealed class ItemInfoViewerTests : IDisposable
         var bar = Bar();
         var (content, level) = BubbleContent(cost => cost > 0 && cost <= bar.GetBubbleRewardedCost());
         var (bubble, from) = SpawnBubble(content, level);
-        Wallet().goldAmount = 10_000;
+        Wallet(game).goldAmount = 10_000;
         var to = Cells().First(c => c.IsEmpty && c.IsInteractable && !c.IsLocked && !ReferenceEquals(c, from));
 
         game.Drag(from.sceneObject, to.sceneObject);
@@ -280,7 +280,7 @@ public sealed class ItemInfoViewerTests : IDisposable
         game.Tap((byVideo ? bar.BubbleRewardedButton : bar.BubbleUnlockButton)!.sceneObject);
         game.Advance(TimeSpan.FromSeconds(1));
 
-        Assert.Equal(10_000, Wallet().goldAmount);
+        Assert.Equal(10_000, Wallet(game).goldAmount);
         Assert.Same(bubble, to.Item);
         Assert.All(Cells().Where(c => !c.IsLocked), c => Assert.True(c.IsInteractable, $"cell {c.Row},{c.Column} stays closed"));
         // Landed, it frees as usual.
@@ -297,9 +297,9 @@ public sealed class ItemInfoViewerTests : IDisposable
         var bar = Bar();
         var (content, level) = BubbleContent(cost => cost > 0);
         var (_, cell) = SpawnBubble(content, level);
-        Wallet().goldAmount = 10_000;
+        Wallet(game).goldAmount = 10_000;
         var added = new List<BaseItem>();
-        GameSceneBuilder.Play!.SignalBus.Subscribe<ItemAddedSignal>(s => added.Add(s.AddedItem));
+        game.Play.SignalBus.Subscribe<ItemAddedSignal>(s => added.Add(s.AddedItem));
 
         game.Tap(cell.sceneObject);
         game.Tap(bar.BubbleUnlockButton!.sceneObject);
@@ -316,7 +316,7 @@ public sealed class ItemInfoViewerTests : IDisposable
     {
         using var game = StartInGame();
         var bar = Bar();
-        var shopRequests = GoldRequests();
+        var shopRequests = GoldRequests(game);
         BaseItem target;
         if (action == "bubble")
         {
@@ -324,7 +324,7 @@ public sealed class ItemInfoViewerTests : IDisposable
             content.ItemLevelsData[level - 1].UnlockBubbleCost = 0;
             var (bubble, cell) = SpawnBubble(content, level);
             game.Tap(cell.sceneObject);
-            Wallet().goldAmount = -5;
+            Wallet(game).goldAmount = -5;
             game.Tap(bar.BubbleUnlockButton!.sceneObject);
             game.Advance(TimeSpan.FromSeconds(0.5));
             Assert.NotSame(bubble, cell.Item);
@@ -336,12 +336,12 @@ public sealed class ItemInfoViewerTests : IDisposable
             var chest = SelectOpeningChest(game, bar);
             chest.Producers![0].Data.RechargeCost = 0;
             Assert.Equal(0, chest.GetRechargeCost());
-            Wallet().goldAmount = -5;
+            Wallet(game).goldAmount = -5;
             game.Tap(bar.SpeedUpRechargeButton!.sceneObject);
             game.Advance(TimeSpan.FromSeconds(2));
             Assert.False(chest.IsProducersRecharging());
         }
-        Assert.Equal(-5, Wallet().goldAmount);
+        Assert.Equal(-5, Wallet(game).goldAmount);
         Assert.Empty(shopRequests);
     }
 
@@ -355,7 +355,7 @@ public sealed class ItemInfoViewerTests : IDisposable
         var (content, level) = BubbleContent(cost => cost > 0 && cost <= bar.GetBubbleRewardedCost());
         var (bubble, cell) = SpawnBubble(content, level);
         var (contentId, contentLevel) = (bubble.BubbleComponent!.ProducedItemId, bubble.BubbleComponent.ProducedItemLevel);
-        var gold = Wallet().goldAmount;
+        var gold = Wallet(game).goldAmount;
 
         game.Tap(cell.sceneObject);
         Assert.True(Visible(bar.BubbleRewardedButton));
@@ -364,7 +364,7 @@ public sealed class ItemInfoViewerTests : IDisposable
 
         Assert.Equal(BubbleRewardedController.Placement, Assert.Single(ads.Requests).Placement);
         Assert.Equal((contentId, contentLevel), (cell.Item!.Data.Id, cell.Item.Level));
-        Assert.Equal(gold, Wallet().goldAmount);
+        Assert.Equal(gold, Wallet(game).goldAmount);
     }
 
     // The start board's chest, opening at a price a video may pay, and selected.
@@ -385,8 +385,8 @@ public sealed class ItemInfoViewerTests : IDisposable
         Pellwick.Ads.Ads.Initialize(ads);
         var bar = Bar();
         var chest = SelectCheapOpeningChest(game, bar);
-        var cap = GameSceneBuilder.Current!.Resolve<RV.RVCapContoller>().GetRVCapHandler(ItemInfoViewer.ChestCapPlacement)!;
-        var gold = Wallet().goldAmount;
+        var cap = game.Resolve<RV.RVCapContoller>().GetRVCapHandler(ItemInfoViewer.ChestCapPlacement)!;
+        var gold = Wallet(game).goldAmount;
         Assert.True(Visible(bar.SpeedUpRewardedButton));
         Assert.True(Visible(bar.SpeedUpRechargeButton));
 
@@ -394,7 +394,7 @@ public sealed class ItemInfoViewerTests : IDisposable
         game.Advance(TimeSpan.FromSeconds(2));
         Assert.Equal(ItemInfoViewer.SpeedUpRewardedPlacement, Assert.Single(ads.Requests).Placement);
         Assert.False(chest.IsProducersRecharging());
-        Assert.Equal(gold, Wallet().goldAmount);
+        Assert.Equal(gold, Wallet(game).goldAmount);
         Assert.Equal(1, cap.ShownToday);
     }
 
@@ -405,7 +405,7 @@ public sealed class ItemInfoViewerTests : IDisposable
         using var game = StartInGame();
         Pellwick.Ads.Ads.Initialize(ads);
         var bar = Bar();
-        var cap = GameSceneBuilder.Current!.Resolve<RV.RVCapContoller>().GetRVCapHandler(ItemInfoViewer.ChestCapPlacement)!;
+        var cap = game.Resolve<RV.RVCapContoller>().GetRVCapHandler(ItemInfoViewer.ChestCapPlacement)!;
         // The built-in cap starts a cooldown after two views.
         cap.AdShown();
         cap.AdShown();
@@ -446,7 +446,7 @@ public sealed class ItemInfoViewerTests : IDisposable
         using var game = StartInGame();
         Pellwick.Ads.Ads.Initialize(ads);
         var bar = Bar();
-        var cap = GameSceneBuilder.Current!.Resolve<RV.RVCapContoller>().GetRVCapHandler(ItemInfoViewer.BubbleCapPlacement)!;
+        var cap = game.Resolve<RV.RVCapContoller>().GetRVCapHandler(ItemInfoViewer.BubbleCapPlacement)!;
         for (var i = 0; i < cap.DailyCap; i++) cap.AdShown();
         var (content, level) = BubbleContent(cost => cost > 0 && cost <= bar.GetBubbleRewardedCost());
         var (_, cell) = SpawnBubble(content, level);
@@ -476,11 +476,11 @@ public sealed class ItemInfoViewerTests : IDisposable
         using var game = StartInGame();
         var bar = Bar();
         var (content, level) = BubbleContent(cost => cost > 0);
-        var bus = GameSceneBuilder.Current!.SignalBus;
+        var bus = game.Scene.SignalBus;
         var (first, firstCell) = SpawnBubble(content, level);
         bus.Fire(new BubbleItemSignal(first));
         Assert.True(bar.firstBubbleItem);
-        var gold = Wallet().goldAmount;
+        var gold = Wallet(game).goldAmount;
 
         game.Tap(firstCell.sceneObject);
         Assert.True(Visible(bar.BubbleFreeText));
@@ -489,7 +489,7 @@ public sealed class ItemInfoViewerTests : IDisposable
         game.Tap(bar.BubbleUnlockButton!.sceneObject);
         game.Advance(TimeSpan.FromSeconds(0.5));
         Assert.Equal(content.Id, firstCell.Item!.Data.Id);
-        Assert.Equal(gold, Wallet().goldAmount);
+        Assert.Equal(gold, Wallet(game).goldAmount);
 
         var (second, secondCell) = SpawnBubble(content, level);
         bus.Fire(new BubbleItemSignal(second));
@@ -505,7 +505,7 @@ public sealed class ItemInfoViewerTests : IDisposable
     {
         using var game = StartInGame();
         var bar = Bar();
-        var bus = GameSceneBuilder.Current!.SignalBus;
+        var bus = game.Scene.SignalBus;
         var infos = new List<ItemInfoSignal>();
         var entries = new List<ItemInfoPopupData>();
         bus.Subscribe<ItemInfoSignal>(infos.Add);
@@ -535,13 +535,13 @@ public sealed class ItemInfoViewerTests : IDisposable
         Pellwick.Ads.Ads.Initialize(new ScriptedRewardedAds());
         var bar = Bar();
         var clicks = 0;
-        GameSceneBuilder.Current!.SignalBus.Subscribe<SpeedUpRechargeButtonClickedSignal>(_ => clicks++);
+        game.Scene.SignalBus.Subscribe<SpeedUpRechargeButtonClickedSignal>(_ => clicks++);
         game.Tap(StartChest().BoardSlot!.sceneObject);
         Assert.Equal(170f, bar.InfoTextRightMargin);
         var chest = SelectCheapOpeningChest(game, bar);
         Assert.True(Visible(bar.SpeedUpRewardedButton) && Visible(bar.SpeedUpRechargeButton));
         Assert.Equal(295f, bar.InfoTextRightMargin);
-        Wallet().goldAmount = chest.GetRechargeCost() + 1;
+        Wallet(game).goldAmount = chest.GetRechargeCost() + 1;
 
         game.Tap(bar.SpeedUpRechargeButton!.sceneObject);
         Assert.Equal(1, clicks);

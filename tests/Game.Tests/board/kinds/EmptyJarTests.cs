@@ -10,7 +10,7 @@ public sealed class EmptyJarTests
         using var board = BoardHarness.With((2, 0, Item(80, 3)), (2, 1, Item(80, 3))).WithKinds().Build();
         var dragged = board.At(2, 0);
         var target = board.At(2, 1);
-        var producers = new ItemProducerFactory(board.Bus) { ItemPooler = board.Pool, BoardController = board.Controller };
+        var producers = board.NewProducerFactory();
         foreach (var jar in new[] { dragged, target })
         {
             jar.ProducerFactory = producers;
@@ -22,7 +22,7 @@ public sealed class EmptyJarTests
         var merges = new List<PostMergeSignal>();
         board.Bus.Subscribe<PostMergeSignal>(merges.Add);
 
-        var run = new ItemMerger(board.Bus, board.Pool).MergeAsync(dragged, target, board.Cell(2, 0), board.Cell(2, 1));
+        var run = new ItemMerger(board.Bus, board.Pool, board.KindsProfile, board.Analytics, producers).MergeAsync(dragged, target, board.Cell(2, 0), board.Cell(2, 1));
         board.Host.Advance(TimeSpan.FromSeconds(0.6));
 
         Assert.True(run.IsCompletedSuccessfully);

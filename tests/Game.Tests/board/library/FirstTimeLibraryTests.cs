@@ -11,19 +11,19 @@ public class FirstTimeLibraryTests : IDisposable
     private readonly CapturingLogSink _log = new();
     // The library reads its saved art group: a store of its own, whatever folder an earlier test left configured.
     private readonly TestStore _store = new("first-time-library");
-    private int _group;
+    private static AbGroup Group { set => ConfigFTUE.group = value; }
 
     public FirstTimeLibraryTests()
     {
         Debug.sink = _log;
-        FirstTimeGroupSource.Current = () => _group;
+        ConfigFTUE.Reset();
         ItemId.ResetForTests();
     }
 
     public void Dispose()
     {
         Debug.sink = _previousSink;
-        FirstTimeGroupSource.Reset();
+        ConfigFTUE.Reset();
         ItemId.ResetForTests();
         _store.Dispose();
     }
@@ -32,7 +32,7 @@ public class FirstTimeLibraryTests : IDisposable
 
     private ItemLibraryController LibraryFor(AbGroup group)
     {
-        _group = (int)group;
+        Group = group;
         ItemId.ResetForTests();
         return BoardSceneBuilder.LoadLibrary(_shipped.Value);
     }
@@ -138,7 +138,7 @@ public class FirstTimeLibraryTests : IDisposable
         var library = LibraryFor(AbGroup.A);
         Assert.True(library.ItemIdToData.ContainsKey(5));
 
-        _group = (int)AbGroup.E;
+        Group = AbGroup.E;
         library.FillItemDataCollections(false);
         Assert.True(library.ItemIdToData.ContainsKey(5));
         library.FillItemDataCollections(true);

@@ -14,10 +14,10 @@ public sealed class ItemLibraryInGameTests : InGameFixture
     public void A_group_variant_field_registers_its_groups_template_under_its_tag(string field, ItemType category)
     {
         using var game = StartInGame();
-        var library = GameSceneBuilder.Current!.Resolve<ItemLibraryController>();
+        var library = Game.Resolve<ItemLibraryController>();
         var entry = library.ItemLibrary!.Fields.Single(f => f.Name == field);
 
-        var chosen = Assert.Single(entry.ChainsFor((AbGroup)FirstTimeGroupSource.Current()));
+        var chosen = Assert.Single(entry.ChainsFor(ConfigFTUE.group));
         Assert.NotNull(entry.VariantContainer);
 
         Assert.Equal(category, entry.Tag!.ItemType);
@@ -29,7 +29,7 @@ public sealed class ItemLibraryInGameTests : InGameFixture
     public void Untagged_fields_join_no_category()
     {
         using var game = StartInGame();
-        var library = GameSceneBuilder.Current!.Resolve<ItemLibraryController>();
+        var library = Game.Resolve<ItemLibraryController>();
         var bubble = library.ItemLibrary!.Fields.Single(f => f.Name == "Bubble");
         Assert.Null(bubble.Tag);
         Assert.DoesNotContain(library.ItemTypeToItemsData.Values, list => list.Contains(bubble.Chains[0]));

@@ -28,7 +28,7 @@ public sealed class ItemMergerInGameTests : InGameFixture
 
     private void Record()
     {
-        var bus = GameSceneBuilder.Play!.SignalBus;
+        var bus = Game.Play.SignalBus;
         bus.Subscribe<PostMergeSignal>(_merges.Add);
         bus.Subscribe<ItemAddedSignal>(s => _added.Add(s.AddedItem));
     }
@@ -55,7 +55,7 @@ public sealed class ItemMergerInGameTests : InGameFixture
         Assert.False(dragged.sceneObject.activeSelf);
         Assert.False(target.sceneObject.activeSelf);
         Assert.True(cells[0].IsInteractable && cells[1].IsInteractable);
-        Assert.Equal(0, GameSceneBuilder.Play!.Merger.RunningMerges);
+        Assert.Equal(0, Game.Play.Merger.RunningMerges);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class ItemMergerInGameTests : InGameFixture
             Assert.Equal(cells[0].transform.position, dragged.transform.position);
             Assert.Equal(cells[1].transform.position, target.transform.position);
             Assert.True(cells[0].IsInteractable && cells[1].IsInteractable);
-            Assert.Equal(0, GameSceneBuilder.Play!.Merger.RunningMerges);
+            Assert.Equal(0, Game.Play.Merger.RunningMerges);
         }
         finally
         {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Scenes;
+using Engine.Composition;
 
 namespace Game.Tests.Board.Mover;
 
@@ -9,8 +9,41 @@ public sealed class BoardPlayTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
+    // What play needs of the scene, but for the one binding a test leaves out.
+    private static ProjectContext SceneServices(Camera cam, Type? without = null) => ProjectContext.Create(b =>
+    {
+        b.DeclareSignal<EnergyUpdatedSignal>();
+        b.DeclareSignal<PopupRequestedSignal<EnergyPopup>>();
+        if (without != typeof(IWalletProfile)) b.Bind<IWalletProfile>().FromInstance(new MemoryWalletProfile { level = 5, energyAmount = 100 });
+        if (without != typeof(IGameplayAnalytics)) b.Bind<IGameplayAnalytics>().FromInstance(new RecordingAnalytics());
+        if (without != typeof(IGameManager)) b.Bind<IGameManager>().FromInstance(new RecordingGameManager());
+        if (without != typeof(IEnergyStatus)) b.Bind<IEnergyStatus>().FromInstance(new FixedEnergyStatus());
+        if (without != typeof(AsyncProcessor)) b.BindInstance(new SceneObject("AsyncProcessor").AddComponent<AsyncProcessor>());
+        var view = cam.sceneObject.AddComponent<GameCameraController>();
+        view.Camera = cam;
+        if (without != typeof(GameCameraController)) b.BindInstance(view);
+    });
+
+    [Theory]
+    [InlineData(typeof(IWalletProfile))]
+    [InlineData(typeof(IEnergyStatus))]
+    [InlineData(typeof(IGameManager))]
+    [InlineData(typeof(AsyncProcessor))]
+    [InlineData(typeof(GameCameraController))]
+    public void A_board_scope_whose_scene_lacks_a_service_of_play_fails_as_it_is_built(Type missing)
+    {
+        EffectsManager.ResetForTests();
+        var cam = new SceneObject("MainCamera") { tag = "MainCamera" }.AddComponent<Camera>();
+        using var scene = SceneServices(cam, missing);
+
+        var fault = Assert.ThrowsAny<Exception>(() => BoardSceneBuilder.BuildStandalone(scene, bindings: b => b.Install(new BoardPlayInstaller())));
+
+        Assert.Contains(missing.Name, fault.ToString());
+        Assert.Empty(scene.Children);
+    }
+
     [Fact]
-    public void On_the_shipped_start_board_without_a_container_a_producer_drops_and_equal_items_merge()
+    public void On_the_shipped_start_board_a_producer_drops_and_equal_items_merge()
     {
         EffectsManager.ResetForTests();
         var clock = new ManualDeviceClock(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
@@ -21,8 +54,10 @@ public sealed class BoardPlayTests : IDisposable
         Input.Install(_world.Host);
         var cam = new SceneObject("MainCamera") { tag = "MainCamera" }.AddComponent<Camera>();
         cam.orthographicSize = 7.6f;
-        var board = BoardSceneBuilder.BuildStandalone(SceneManager.GetActiveScene());
-        var play = BoardPlay.Attach(null, board);
+        using var scene = SceneServices(cam);
+        var scope = BoardSceneBuilder.BuildStandalone(scene, bindings: b => b.Install(new BoardPlayInstaller()));
+        var board = scope.Resolve<BoardController>();
+        var play = scope.Resolve<BoardPlay>();
         _world.Host.Step();
         Vector2 Screen(BoardSlot s) => cam.WorldToScreenPoint(new Vector2(s.transform.position.X, s.transform.position.Y));
         var cells = board.GetBoardSlots().SelectMany(r => r).ToList();

@@ -8,7 +8,7 @@ namespace Game.Tests.Board.Mover;
 /// <summary>The mover's gesture in the composed game, step by step under a scripted pointer.</summary>
 public class ItemGestureTests : InGameFixture
 {
-    private static ItemMover Mover() => GameSceneBuilder.Play!.Mover;
+    private ItemMover Mover() => Game.Play.Mover;
 
     private static void StepUntilIdle(GameHarness game)
     {

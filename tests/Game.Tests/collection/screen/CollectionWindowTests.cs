@@ -18,7 +18,7 @@ public class CollectionWindowTests
         var host = game.Host;
         var popups = game.Scene.Resolve<PopupManager>();
         for (var i = 0; i < 600 && !popups.CanShowPopups; i++) host.Frame();
-        var menu = GameSceneBuilder.Current!.Resolve<UIManager>();
+        var menu = game.Resolve<UIManager>();
         var controller = menu.MenuScreen.CollectionScreen.ItemCollectionController!;
         for (var i = 0; i < 300 && !controller.IsBuilt; i++) host.Frame();
         Assert.True(controller.IsBuilt);
@@ -53,7 +53,7 @@ public class CollectionWindowTests
         using var dir = new TempDataFolder("entry-window");
         using var game = new GameWindow(dir, 540, 960);
         var host = game.Host;
-        var scene = GameSceneBuilder.Current!;
+        var scene = game.Scene;
         var popups = scene.Resolve<PopupManager>();
         for (var i = 0; i < 600 && !popups.CanShowPopups; i++) host.Frame();
         scene.Resolve<GameSceneManager>().ShowGame(false).Forget();

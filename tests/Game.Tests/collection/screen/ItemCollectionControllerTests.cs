@@ -9,11 +9,11 @@ public sealed class ItemCollectionControllerTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    private static T Resolve<T>() where T : class => GameSceneBuilder.Current!.Resolve<T>();
+    private static T Resolve<T>(GameHarness game) where T : class => game.Resolve<T>();
 
     private static ItemCollectionController Built(GameHarness game)
     {
-        var controller = Resolve<UIManager>().MenuScreen.CollectionScreen.ItemCollectionController!;
+        var controller = Resolve<UIManager>(game).MenuScreen.CollectionScreen.ItemCollectionController!;
         game.RunUntil(() => controller.IsBuilt, 600);
         Assert.True(controller.IsBuilt);
         return controller;
@@ -67,9 +67,9 @@ public sealed class ItemCollectionControllerTests : IDisposable
     {
         using var game = GameHarness.StartInGame(_data.Path);
         var controller = Built(game);
-        var manager = Resolve<EpisodeManager>();
+        var manager = Resolve<EpisodeManager>(game);
         var entry = controller.FullCollectionEpisodeEntries.Single(e => e.EpisodeKey == manager.CurrentEpisodeType);
-        var tasks = Resolve<EpisodeTasksLoader>();
+        var tasks = Resolve<EpisodeTasksLoader>(game);
         var key = manager.CurrentEpisodeType;
         var saved = tasks.episodeTypeToTasks![key];
         // Twelve tasks, three of them done.
@@ -99,21 +99,21 @@ public sealed class ItemCollectionControllerTests : IDisposable
     {
         // At home, where the book page is.
         using var game = GameHarness.Start(dataDir: _data.Path);
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Current is not null, 600));
-        var modes = Resolve<GameSceneManager>();
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.App.GameScene is not null, 600));
+        var modes = Resolve<GameSceneManager>(game);
         Assert.True(game.RunUntil(() => modes is { GameSceneMode: GameSceneMode.Menu, IsSwitching: false }, 600));
         var controller = Built(game);
-        var bar = Resolve<UIManager>().NavigationBarComponent;
+        var bar = Resolve<UIManager>(game).NavigationBarComponent;
         game.Tap(bar.Tabs[(int)MenuScreenType.Book].sceneObject);
         game.Advance(TimeSpan.FromSeconds(1));
-        Assert.Equal((int)MenuScreenType.Book, Resolve<UIManager>().MenuScreen.CurrentPageIndex);
+        Assert.Equal((int)MenuScreenType.Book, Resolve<UIManager>(game).MenuScreen.CurrentPageIndex);
         var current = (RectTransform)controller.FullCollectionEpisodeEntries.Single(e => e.IsCurrent).transform;
         var view = controller.EpisodesCollection.Scroll!.viewport!.rect.height;
         var top = -current.anchoredPosition.Y - current.sizeDelta.Y * 0.5f - controller.EpisodeCollectionContent.anchoredPosition.Y;
         Assert.True(top >= 0f && top <= view - current.sizeDelta.Y, $"top {top} view {view} content {controller.EpisodeCollectionContent.anchoredPosition.Y}");
 
         // A room deep in the list is brought to the middle.
-        Resolve<EpisodeManager>().EpisodeIndex = 12;
+        Resolve<EpisodeManager>(game).EpisodeIndex = 12;
         controller.SetEpisodePanel(true);
         game.Step();
         current = (RectTransform)controller.FullCollectionEpisodeEntries.Single(e => e.IsCurrent).transform;
@@ -126,7 +126,7 @@ public sealed class ItemCollectionControllerTests : IDisposable
     {
         using var game = GameHarness.StartInGame(_data.Path);
         var controller = Built(game);
-        var manager = Resolve<EpisodeManager>();
+        var manager = Resolve<EpisodeManager>(game);
         Assert.Contains(controller.FullCollectionEpisodeEntries, e => e.EpisodeKey == manager.CurrentEpisodeType);
         var ahead = controller.FullCollectionEpisodeEntries.Last();
         Assert.False(ahead.IsCurrent);

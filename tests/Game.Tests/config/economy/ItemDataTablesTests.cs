@@ -30,15 +30,15 @@ public sealed class ItemDataTablesTests
     [InlineData(AbGroup.C)]
     public void Applying_the_tables_of_the_shipped_chains_changes_no_item_and_reports_nothing(AbGroup group)
     {
-        var before = FirstTimeGroupSource.Current;
-        FirstTimeGroupSource.Current = () => (int)group;
+        var before = ConfigFTUE.group;
+        ConfigFTUE.group = group;
         try
         {
             Apply();
         }
         finally
         {
-            FirstTimeGroupSource.Current = before;
+            ConfigFTUE.group = before;
         }
     }
 

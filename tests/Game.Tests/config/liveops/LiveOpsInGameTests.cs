@@ -11,13 +11,13 @@ namespace Game.Tests.Config.Liveops;
 /// <summary>The composed game with its live-ops client, against the in-process backend and against none.</summary>
 public sealed class LiveOpsInGameTests
 {
-    private static bool Playable() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null;
+    private static bool Playable(GameHarness game) => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard;
 
     [Fact]
     public void With_the_backend_up_the_session_opens_and_a_message_sent_by_the_operator_reaches_the_running_game()
     {
         using var game = GameHarness.Start(withBackend: true);
-        game.WaitFor(Playable);
+        game.WaitFor(() => Playable(game));
         var controller = game.App.Project.Resolve<OrviaGameController>();
         game.WaitFor(() => controller.WaitSessionStarted.IsCompleted);
         Assert.True(controller.IsSessionOpen);
@@ -26,7 +26,7 @@ public sealed class LiveOpsInGameTests
 
         SendAsOperator(game, Pellwick.UserIdentifiers.userId, "operator_note");
         SendAsOperator(game, Pellwick.UserIdentifiers.userId, GameSceneBuilder.NoticeTemplateKey);
-        var toasts = GameSceneBuilder.Current!.Resolve<Vestroon.UI.SlidingTextController>();
+        var toasts = game.Resolve<Vestroon.UI.SlidingTextController>();
         game.WaitFor(() => received.Count == 1 && toasts.Shown.Any(t => t.Text == "Welcome &lt;b&gt;back&lt;/b&gt;"));
 
         Assert.Equal("Welcome <b>back</b>", received[0].Texts["body"]);
@@ -58,7 +58,7 @@ public sealed class LiveOpsInGameTests
         using var game = GameHarness.StartWithBackendAt($"http://127.0.0.1:{LoopbackHttpServer.ClosedPort()}");
         var startedAt = Time.unscaledTime;
 
-        game.WaitFor(Playable);
+        game.WaitFor(() => Playable(game));
 
         Assert.InRange(Time.unscaledTime - startedAt, 0f, LiveOpsStartup.RemoteValuesWaitSeconds);
         var controller = game.App.Project.Resolve<OrviaGameController>();

@@ -8,7 +8,7 @@ namespace Game.Tests.Events.Cta;
 /// <summary>An operator's call-to-action message through the running game, against the in-process backend.</summary>
 public sealed class CTAEndToEndTests
 {
-    private static bool Playable() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null;
+    private static bool Playable(GameHarness game) => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard;
 
     [Fact]
     public void An_operators_reward_message_shows_after_start_up_grants_with_source_CTA_and_is_not_shown_again_after_a_restart()
@@ -18,7 +18,7 @@ public sealed class CTAEndToEndTests
         string player;
         using (var game = GameHarness.Start(withBackend: true, dataDir: folder.Path))
         {
-            game.WaitFor(Playable);
+            game.WaitFor(() => Playable(game));
             var controller = game.App.Project.Resolve<OrviaGameController>();
             game.WaitFor(() => controller.WaitSessionStarted.IsCompleted);
             Pellwick.Analytics.Analytics.Connect(analytics);
@@ -49,7 +49,7 @@ public sealed class CTAEndToEndTests
         }
         using (var again = GameHarness.Start(withBackend: true, dataDir: folder.Path))
         {
-            again.WaitFor(Playable);
+            again.WaitFor(() => Playable(again));
             var controller = again.App.Project.Resolve<OrviaGameController>();
             again.WaitFor(() => controller.WaitSessionStarted.IsCompleted);
             var manager = (CTAPopupControllerManager)again.App.Project.Resolve<ICTAManager>();

@@ -78,7 +78,7 @@ public sealed class CTAHelperViewActionTests : IDisposable
         _game.Step(5);
         Assert.Equal(before, Gold);
         Assert.True(view.isShowing);
-        Assert.Contains(GameSceneBuilder.Current!.Resolve<SlidingTextController>().Shown, t => t.Text == "CONNECTION ERROR!");
+        Assert.Contains(_game.Resolve<SlidingTextController>().Shown, t => t.Text == "CONNECTION ERROR!");
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class CTAHelperViewActionTests : IDisposable
     [Fact]
     public void A_balloon_purchase_shows_the_price_grants_once_through_the_popup_and_reports_Balloon_IAP()
     {
-        var pack = GameSceneBuilder.Current!.Resolve<ShopController>().GoldPacks[0];
+        var pack = _game.Resolve<ShopController>().GoldPacks[0];
         var offer = new Balloon.Data.BalloonData { popupKey = "cta_balloon_purchase", lot = pack.SourceLot };
         var before = Gold;
         var used = 0;

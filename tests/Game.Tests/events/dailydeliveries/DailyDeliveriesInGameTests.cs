@@ -7,13 +7,13 @@ namespace Game.Tests.Events.DailyDeliveries;
 /// <summary>Daily Deliveries on the team page with the backend's sample settings.</summary>
 public sealed class DailyDeliveriesInGameTests
 {
-    private static bool Playable() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null;
+    private static bool Playable(GameHarness game) => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard;
 
     [Fact]
     public void Counted_ads_fill_the_bar_a_reached_chest_opens_from_the_page_and_the_day_boundary_starts_again()
     {
         using var game = GameHarness.Start(withBackend: true);
-        game.WaitFor(Playable);
+        game.WaitFor(() => Playable(game));
         var manager = game.App.Project.Resolve<AdMilestoneManager>();
         game.WaitFor(() => manager.IsInitialized);
         var screen = game.Scene.Resolve<DailyDeliveriesStartup>().Screen!;

@@ -9,13 +9,13 @@ namespace Game.Tests.Events.Framework;
 /// <summary>A scheduled event of the tests' own kind, put by the operator, in the running game scene.</summary>
 public sealed class EventFrameworkInGameTests
 {
-    private static bool Playable() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null;
+    private static bool Playable(GameHarness game) => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard;
 
     [Fact]
     public void An_event_put_by_the_operator_starts_with_its_badges_before_the_order_cards_and_a_countdown_and_its_badge_opens_the_window()
     {
         using var game = GameHarness.Start(withBackend: true);
-        game.WaitFor(Playable);
+        game.WaitFor(() => Playable(game));
         var controller = game.App.Project.Resolve<OrviaGameController>();
         game.WaitFor(() => controller.WaitSessionStarted.IsCompleted);
         TestEventKit.Register();
@@ -26,7 +26,7 @@ public sealed class EventFrameworkInGameTests
         Cta.CTAEndToEndTests.Operator(game, HttpMethod.Put, "/operator/liveops/features/" + TestEventKit.Key + "/1",
             new System.Net.Http.StringContent(record, System.Text.Encoding.UTF8, "application/json"));
 
-        var scene = GameSceneBuilder.Current!;
+        var scene = game.Scene;
         var factory = new EventFactory(scene, TestEventKit.Mapping());
         var provider = new TestEventProvider(game.App.Project.Resolve<OrviaFeaturesSettingsService>(), game.App.Project.Resolve<IFeatureFlagValidationService>());
         var events = new EventProviderManager([provider], factory, new LiveOpsEventsHolder { events = [TestEventKit.Entry()] });

@@ -8,7 +8,7 @@ namespace Game.Tests.Events.Throwback;
 /// <summary>An operator starts a run on the live-ops service; the player's counted actions fill its tasks.</summary>
 public sealed class ThrowbackTreasureInGameTests
 {
-    private static bool Playable() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null;
+    private static bool Playable(GameHarness game) => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard;
 
     internal static string RunBody() => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "LiveOpsRuns", "throwback_summer_run.json"));
 
@@ -21,7 +21,7 @@ public sealed class ThrowbackTreasureInGameTests
 
     internal static ThrowbackTreasureManager WaitForRun(GameHarness game)
     {
-        var scene = GameSceneBuilder.Current!;
+        var scene = game.Scene;
         var init = scene.Resolve<EventProviderManager>().Init();
         game.WaitFor(() => init.IsCompleted);
         var factory = scene.Resolve<EventFactory>();
@@ -39,7 +39,7 @@ public sealed class ThrowbackTreasureInGameTests
         ThrowbackTreasureManager manager;
         using (var game = GameHarness.Start(withBackend: true, dataDir: dir))
         {
-            game.WaitFor(Playable);
+            game.WaitFor(() => Playable(game));
             var session = game.App.Project.Resolve<OrviaGameController>();
             game.WaitFor(() => session.WaitSessionStarted.IsCompleted);
             var clock = game.App.Project.Resolve<ITimeProvider>();
@@ -73,7 +73,7 @@ public sealed class ThrowbackTreasureInGameTests
         }
         using (var game = GameHarness.Start(withBackend: true, dataDir: dir))
         {
-            game.WaitFor(Playable);
+            game.WaitFor(() => Playable(game));
             var session = game.App.Project.Resolve<OrviaGameController>();
             game.WaitFor(() => session.WaitSessionStarted.IsCompleted);
             manager = WaitForRun(game);

@@ -33,10 +33,9 @@ public sealed class ThrowbackTreasureWindowTests
             var options = GameOptions.Parse(new[] { "--size", "540x960", "--data-dir", dir.Path, "--backend", backend.BaseUrl, "--consent", "accept", "--skip-tutorial" }, _ => null);
             using var app = new GameApp(options);
             using var host = new DesktopHost(540, 960, "Vestroon");
-            var earlier = GameSceneBuilder.Current;
             app.Start(host);
-            for (var i = 0; i < 600 && (GameSceneBuilder.Current is null || GameSceneBuilder.Current == earlier); i++) host.Frame();
-            var scene = GameSceneBuilder.Current!;
+            for (var i = 0; i < 600 && app.GameScene is null; i++) host.Frame();
+            var scene = app.GameScene!;
             var factory = scene.Resolve<EventFactory>();
             ThrowbackTreasureManager? manager = null;
             for (var i = 0; i < 1200 && manager is not { IsRunning: true }; i++)

@@ -63,10 +63,9 @@ public sealed class EditSceneInGameTests
     [Fact]
     public void The_edit_scene_shows_the_room_repaired_and_marked_restores_the_clock_and_goes_back_to_the_game()
     {
-        var earlier = GameSceneBuilder.Current;
         using var game = GameHarness.Start();
-        Assert.True(game.RunUntil(() => GameSceneBuilder.Current is { } current && current != earlier, 300));
-        var manager = GameSceneBuilder.Current!.Resolve<EpisodeManager>();
+        Assert.True(game.RunUntil(() => game.App.GameScene is not null, 300));
+        var manager = game.Resolve<EpisodeManager>();
         Assert.True(game.RunUntil(() => manager.CurrentEpisode is not null, 60 * ((int)ConfigStartup.MaxWaitSeconds + 4)));
         var key = manager.CurrentEpisodeType;
         manager.EpisodeDataPiece.SetEpisodeAssetVariationData("Retired", 1);
@@ -82,7 +81,7 @@ public sealed class EditSceneInGameTests
         Assert.Equal(1f, Time.timeScale);
 
         scenes.LoadGameSceneFromEditScene().Forget();
-        Assert.True(game.RunUntil(() => GameSceneBuilder.Current is { } back && back.Resolve<EpisodeManager>().CurrentEpisode is not null, 60 * ((int)ConfigStartup.MaxWaitSeconds + 4)));
+        Assert.True(game.RunUntil(() => game.App.GameScene is { } back && back.Resolve<EpisodeManager>().CurrentEpisode is not null, 60 * ((int)ConfigStartup.MaxWaitSeconds + 4)));
         Assert.Null(EditSceneBuilder.Current);
         Assert.Null(edit.Episode);
     }

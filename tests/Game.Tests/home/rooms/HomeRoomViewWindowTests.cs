@@ -29,10 +29,9 @@ public sealed class HomeRoomViewWindowTests
             var options = GameOptions.Parse(new[] { "--size", "540x960", "--data-dir", dir.Path, "--backend", backend.BaseUrl, "--consent", "accept", "--skip-tutorial" }, _ => null);
             using var app = new GameApp(options);
             using var host = new DesktopHost(540, 960, "Vestroon");
-            var earlier = GameSceneBuilder.Current;
             app.Start(host);
-            for (var i = 0; i < 600 && (GameSceneBuilder.Current is null || GameSceneBuilder.Current == earlier); i++) host.Frame();
-            var view = GameSceneBuilder.Current!.Resolve<HomeRoomView>();
+            for (var i = 0; i < 600 && app.GameScene is null; i++) host.Frame();
+            var view = app.GameScene!.Resolve<HomeRoomView>();
             for (var i = 0; i < 600 && ContentSystem.HostUrl is null; i++) host.Frame();
 
             // The home shows the first room at once; the next one is taken as current and downloads.

@@ -20,10 +20,9 @@ public sealed class EpisodeManagerTests
 
         public Room(bool withBackend = false)
         {
-            var earlier = GameSceneBuilder.Current;
             Game = GameHarness.Start(withBackend);
-            Assert.True(Game.RunUntil(() => GameSceneBuilder.Current is { } current && current != earlier, 300));
-            Scene = GameSceneBuilder.Current!;
+            Assert.True(Game.RunUntil(() => Game.App.GameScene is not null, 300));
+            Scene = Game.Scene;
             Manager = Scene.Resolve<EpisodeManager>();
             Assert.True(Game.RunUntil(() => Manager.CurrentEpisode is not null && Manager.CanCompleteTask, 60 * ((int)ConfigStartup.MaxWaitSeconds + 4)));
             Picker = Manager.EpisodeObjectiveVariationViewer!;

@@ -31,7 +31,7 @@ public sealed class WalletTests : StorageFixture
 
     public override void Dispose()
     {
-        ConfigReads.Reset();
+        ConfigFTUE.Reset();
         base.Dispose();
     }
 
@@ -167,7 +167,7 @@ public sealed class WalletTests : StorageFixture
     [InlineData(true, -4, 0, 1, -4, 1, 0)]
     public void Experience_follows_the_level_table(bool oldFtue, int level, int exp, int gain, int newLevel, int newExp, int levelUps)
     {
-        ConfigReads._isOldFtue = () => oldFtue;
+        ConfigFTUE.group = oldFtue ? AbGroup.A : AbGroup.B;
         _profile.level = level;
         _profile.expAmount = exp;
         _wallet.IncreaseExperiencePoint(gain, true, "meta_task");

@@ -5,14 +5,14 @@ namespace Game.Tests.Shop;
 /// <summary>The daily deals in the running game, on the harness's device clock.</summary>
 public sealed class DailyDealControllerTests : InGameFixture
 {
-    private static DailyDealController Deals() => GameSceneBuilder.Current!.Resolve<DailyDealController>();
+    private DailyDealController Deals() => Game.Resolve<DailyDealController>();
 
     [Fact]
     public void The_free_daily_deal_is_taken_once_a_local_day()
     {
         using var game = StartInGame();
         var claimed = new List<string>();
-        GameSceneBuilder.Current!.SignalBus.Subscribe<DailyDealClaimedSignal>(s => claimed.Add(s.dailyDealType));
+        Game.Scene.SignalBus.Subscribe<DailyDealClaimedSignal>(s => claimed.Add(s.dailyDealType));
         var energy = PlayerManager.energyAmount;
         Assert.False(Deals().IsPiggyBankCollected());
 

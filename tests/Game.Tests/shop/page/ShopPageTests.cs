@@ -8,11 +8,11 @@ namespace Game.Tests.Shop;
 /// store's sheet, the free gift taken, the energy popup's packs.</summary>
 public sealed class ShopPageTests : InGameFixture
 {
-    private static PopupManager Popups() => GameSceneBuilder.Current!.Resolve<PopupManager>();
+    private PopupManager Popups() => Game.Resolve<PopupManager>();
 
-    private static GoldAmountViewer Gold() => GameSceneBuilder.Current!.Resolve<GoldAmountViewer>();
+    private GoldAmountViewer Gold() => Game.Resolve<GoldAmountViewer>();
 
-    private static Canvas Counters() => GameSceneBuilder.Current!.Resolve<UIManager>().ConsumableViewersCanvas!;
+    private Canvas Counters() => Game.Resolve<UIManager>().ConsumableViewersCanvas!;
 
     private static string[] ShopOpens(RecordingAnalyticsSystem hub) =>
         hub.Events.Where(e => e.name == "shop_open").Select(e => (string)e.data["trigger"]!).ToArray();
@@ -24,7 +24,7 @@ public sealed class ShopPageTests : InGameFixture
         return hub;
     }
 
-    private static ShopPopup OpenShop(GameHarness game)
+    private ShopPopup OpenShop(GameHarness game)
     {
         game.Advance(TimeSpan.FromSeconds(2.5)); // the popups' start cooldown
         game.Tap(Gold().MoreGoldButton!.sceneObject);
@@ -88,7 +88,7 @@ public sealed class ShopPageTests : InGameFixture
         using var game = StartInGame();
         var hub = Listen();
         game.Advance(TimeSpan.FromSeconds(2.5));
-        GameSceneBuilder.Current!.SignalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData
+        Game.Scene.SignalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData
         {
             missingGoldCount = 75,
             OpenTrigger = Vestroon.Analytics.EventShopOpen.Auto("locked_12_3"),
@@ -106,7 +106,7 @@ public sealed class ShopPageTests : InGameFixture
     {
         using var game = StartInGame();
         game.Advance(TimeSpan.FromSeconds(2.5));
-        GameSceneBuilder.Current!.SignalBus.Fire(new PopupRequestedSignal<EnergyPopup>(EnergyPopup.EnergyHudSource, Force: true));
+        Game.Scene.SignalBus.Fire(new PopupRequestedSignal<EnergyPopup>(EnergyPopup.EnergyHudSource, Force: true));
         game.Advance(TimeSpan.FromSeconds(0.5));
         var popup = Assert.IsType<EnergyPopup>(Popups().currentPopup);
         Assert.Equal("$0.99", popup.Packs[0].PriceText.text);
@@ -121,8 +121,8 @@ public sealed class ShopPageTests : InGameFixture
     public void The_home_menus_shop_page_holds_the_shop_and_opens_it_when_the_pages_settle_on_it()
     {
         using var game = StartInGame();
-        var shop = GameSceneBuilder.Current!.Resolve<ShopController>();
-        var menuPage = GameSceneBuilder.Current.Resolve<UIManager>().MenuScreen.ShopScreen;
+        var shop = Game.Resolve<ShopController>();
+        var menuPage = Game.Resolve<UIManager>().MenuScreen.ShopScreen;
         Assert.Same(menuPage, shop.shopScreen);
         var page = shop.Page!;
         Assert.True(page.transform.IsChildOf(menuPage.transform));

@@ -5,7 +5,7 @@ namespace Game.Tests.Shop;
 /// <summary>Rewards granted in the running game: each kind lands where it belongs, with the paid flag and source.</summary>
 public sealed class RewardsControllerTests : InGameFixture
 {
-    private static RewardsController Rewards() => GameSceneBuilder.Current!.Resolve<RewardsController>();
+    private RewardsController Rewards() => Game.Resolve<RewardsController>();
 
     [Fact]
     public void Currencies_stars_experience_and_skips_are_granted_at_once()
@@ -19,7 +19,7 @@ public sealed class RewardsControllerTests : InGameFixture
         Assert.Equal(stars + 2, PlayerManager.starAmount);
         Assert.True(PlayerManager.expAmount >= xp + 3 || PlayerManager.level > 1);
         Assert.Equal(4, PlayerManager.OrderSkipCount);
-        var manager = (ParentGameManager)GameSceneBuilder.Current!.Resolve<IGameManager>();
+        var manager = (ParentGameManager)Game.Resolve<IGameManager>();
         Assert.Equal(120, manager.CounterGold.GetEarnedTotalPaid());
     }
 
@@ -29,14 +29,14 @@ public sealed class RewardsControllerTests : InGameFixture
         using var game = StartInGame();
         Rewards().GiveReward(new LotUnit[] { new LotUnitUnlimitedEnergy(15), new LotUnitItem(1201, 2, 2), new LotUnitNoAds(1), new LotUnitPass("builder", 30) },
             "iap", null, isPaid: true, animate: false);
-        var energy = GameSceneBuilder.Current!.Resolve<EnergyController>();
+        var energy = Game.Resolve<EnergyController>();
         Assert.True(energy.IsUnlimitedEnergyActive);
         Assert.InRange(energy.GetUnlimitedEnergyRemainingTime(), 15 * 60 - 2, 15 * 60);
-        var queue = GameSceneBuilder.Current.Resolve<GameData>().itemQueue.dataObject.QueueItems;
+        var queue = Game.Resolve<GameData>().itemQueue.dataObject.QueueItems;
         Assert.Equal(2, queue.Count(q => q.ItemId == 1201 && q.ItemLevel == 2));
-        Assert.True(GameSceneBuilder.Current.Resolve<NoAdsController>().NoAdsActive);
-        Assert.True(GameSceneBuilder.Current.Resolve<GameData>().shop.noAdsBought);
-        Assert.True(GameSceneBuilder.Current.Resolve<IAPPass.IAPPassService>().IsPassActive);
+        Assert.True(Game.Resolve<NoAdsController>().NoAdsActive);
+        Assert.True(Game.Resolve<GameData>().shop.noAdsBought);
+        Assert.True(Game.Resolve<IAPPass.IAPPassService>().IsPassActive);
         Assert.Equal("builder", PlayerManager.activePass);
     }
 
@@ -58,7 +58,7 @@ public sealed class RewardsControllerTests : InGameFixture
     {
         using var game = StartInGame();
         game.Advance(TimeSpan.FromSeconds(2.5));
-        var popups = GameSceneBuilder.Current!.Resolve<PopupManager>();
+        var popups = Game.Resolve<PopupManager>();
         var gold = PlayerManager.goldAmount;
         var done = 0;
         Rewards().GiveReward(new LotUnit[] { new LotUnitGold(650), new LotUnitEnergy(50) }, "iap", new CallbackAction(() => done++), isPaid: true);

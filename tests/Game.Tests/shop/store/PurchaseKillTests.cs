@@ -33,7 +33,7 @@ public sealed class PurchaseKillTests : IDisposable
         {
             before = PlayerManager.goldAmount;
             Purchaser.StepReached += step => kills.Add((step, CopyAside(game, Path.Combine(_data.Path, "kill-" + kills.Count))));
-            var pack = GameSceneBuilder.Current!.Resolve<ShopController>().GoldPacks[0];
+            var pack = game.Resolve<ShopController>().GoldPacks[0];
             Assert.True(pack.Buy());
             Assert.Equal(before + 120, PlayerManager.goldAmount);
         }
@@ -45,7 +45,7 @@ public sealed class PurchaseKillTests : IDisposable
             again.Step(5);
             Assert.True(before + 120 == PlayerManager.goldAmount, $"killed at '{step}': {PlayerManager.goldAmount} gold, expected {before + 120}");
             Assert.Equal(0, again.App.Store.UnfinishedCount());
-            Assert.Empty(GameSceneBuilder.Current!.Resolve<GameData>().shop.dataObject.IapPending);
+            Assert.Empty(again.Resolve<GameData>().shop.dataObject.IapPending);
         }
     }
 }

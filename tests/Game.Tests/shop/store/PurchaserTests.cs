@@ -7,11 +7,11 @@ namespace Game.Tests.Shop;
 /// <summary>Purchases in the running game through the headless store: each outcome, and a transaction delivered twice.</summary>
 public sealed class PurchaserTests : InGameFixture
 {
-    private static ShopController Shop() => GameSceneBuilder.Current!.Resolve<ShopController>();
+    private ShopController Shop() => Game.Resolve<ShopController>();
 
     private static ScriptedPurchaseSheet Sheet(GameHarness game) => (ScriptedPurchaseSheet)game.App.Store.Sheet;
 
-    private static Consumable GoldPack() => Shop().GoldPacks[0];
+    private Consumable GoldPack() => Shop().GoldPacks[0];
 
     [Fact]
     public void A_bought_gold_pack_is_granted_once_as_paid_gold_and_finished_at_the_store()
@@ -26,7 +26,7 @@ public sealed class PurchaserTests : InGameFixture
         Assert.Equal(gold + 120, PlayerManager.goldAmount);
         Assert.Equal(new[] { Purchaser.PurchaseState.Purchased }, outcomes);
         Assert.Equal(0, game.App.Store.UnfinishedCount());
-        var shop = GameSceneBuilder.Current!.Resolve<GameData>().shop.dataObject;
+        var shop = Game.Resolve<GameData>().shop.dataObject;
         Assert.Equal(new[] { "shop_gold_1" }, shop.phist);
         Assert.Empty(shop.IapPending);
     }
@@ -88,7 +88,7 @@ public sealed class PurchaserTests : InGameFixture
         var noAds = Shop().NoAds!;
         Assert.True(noAds.Buy());
         Assert.True(noAds.purchased);
-        Assert.True(GameSceneBuilder.Current!.Resolve<NoAdsController>().NoAdsActive);
+        Assert.True(Game.Resolve<NoAdsController>().NoAdsActive);
         Assert.False(noAds.Buy());
     }
 

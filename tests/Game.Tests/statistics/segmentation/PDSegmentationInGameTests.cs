@@ -18,7 +18,7 @@ public sealed class PDSegmentationInGameTests : Game.Tests.Scenes.InGameFixture
     public void A_purchase_under_an_operator_s_segments_moves_a_non_payer_into_a_payer_segment()
     {
         using var game = GameHarness.StartWithBackendAndConsent("accept", DataDir);
-        game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null && game.App.RemoteValues.RemoteReady.IsCompleted);
+        game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard && game.App.RemoteValues.RemoteReady.IsCompleted);
         game.PutRemoteValue(PDSegmentation.PD_SEGMENTATION_CONFIG, new
         {
             type = "string",
@@ -33,7 +33,7 @@ public sealed class PDSegmentationInGameTests : Game.Tests.Scenes.InGameFixture
         game.Host.SetPaused(false);
         Assert.Equal(PDSegmentation.NON_PAYER, PDSegmentationSave.Segment);
 
-        Assert.True(GameSceneBuilder.Current!.Resolve<ShopController>().GoldPacks[0].Buy());
+        Assert.True(game.Resolve<ShopController>().GoldPacks[0].Buy());
         game.WaitFor(() => PDSegmentationSave.Segment == "recent_payer");
 
         var purchase = Assert.Single(PDSegmentationPurchases.save.purchases);

@@ -18,7 +18,7 @@ public sealed class TutorialLiftInGameTests : IDisposable
     [Fact]
     public void Under_the_dim_only_the_lifted_pair_can_be_merged()
     {
-        var tutorial = GameSceneBuilder.Tutorial!;
+        var tutorial = _game.Tutorial!;
         tutorial.TutorialBlocker!.Active(BaseTutorialStep.DimmedAlpha, 0f);
         var pairs = Pairs();
         Assert.True(pairs.Count >= 2, "the start board has two mergeable pairs");

@@ -10,7 +10,7 @@ public sealed class FlightsInGameTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static T Resolve<T>() where T : notnull => GameSceneBuilder.Current!.Resolve<T>();
+    private T Resolve<T>() where T : notnull => _game.Resolve<T>();
 
     [Fact]
     public void A_gain_of_one_tells_the_counter_when_its_sprite_lands_after_145_seconds_and_ends_right_after()

@@ -13,9 +13,9 @@ public sealed class NavigationInGameTests : IDisposable
     public NavigationInGameTests()
     {
         _game = GameHarness.Start();
-        Assert.True(_game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
-        _modes = GameSceneBuilder.Current!.Resolve<GameSceneManager>();
-        _ui = GameSceneBuilder.Current!.Resolve<UIManager>();
+        Assert.True(_game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && _game.HasBoard, 300));
+        _modes = _game.Resolve<GameSceneManager>();
+        _ui = _game.Resolve<UIManager>();
         Assert.True(_game.RunUntil(() => _modes is { GameSceneMode: GameSceneMode.Menu, IsSwitching: false }, 600));
         _game.Step(2);
     }
@@ -94,7 +94,7 @@ public sealed class NavigationInGameTests : IDisposable
     [Fact]
     public void The_board_slides_in_past_its_place_and_back_with_one_pre_and_one_post_signal_and_a_second_play_ignored()
     {
-        var bus = GameSceneBuilder.Current!.Resolve<Engine.Signals.SignalBus>();
+        var bus = _game.Resolve<Engine.Signals.SignalBus>();
         var signals = new List<string>();
         bus.Subscribe<PreGameSceneModeUpdatedSignal>(s => signals.Add("pre " + s.GameSceneMode));
         bus.Subscribe<PostGameSceneModeUpdatedSignal>(s => signals.Add("post " + s.GameSceneMode));

@@ -6,12 +6,12 @@ namespace Game.Tests.UI.Popups;
 /// <summary>The popups in the running game: energy running out, the header's energy counter, taps on and around them.</summary>
 public sealed class PopupsInGameTests : InGameFixture
 {
-    private static PopupManager Popups() => GameSceneBuilder.Current!.Resolve<PopupManager>();
+    private PopupManager Popups() => Game.Resolve<PopupManager>();
 
     private static BoardSlot Producer() =>
         Cells().First(c => c.IsTappable() && c.Item!.Data.ItemType == ItemType.Producers && c.Item.Data.ConsumeEnergyOnTap);
 
-    private static EnergyPopup OpenEnergyPopup(GameHarness game)
+    private EnergyPopup OpenEnergyPopup(GameHarness game)
     {
         PlayerManager.energyAmount = 0;
         // The first tap selects the producer, the second asks it for an item.
@@ -32,7 +32,7 @@ public sealed class PopupsInGameTests : InGameFixture
         var popup = OpenEnergyPopup(game);
         Assert.True(popup.isShowing);
         Assert.Equal(1f, popup.transform.localScale.X, 2);
-        Assert.False(GameSceneBuilder.Play!.Mover.IsEnabled);
+        Assert.False(Game.Play.Mover.IsEnabled);
         Assert.True(Popups().PopupBlocker.sceneObject.activeInHierarchy);
 
         // A tap on the panel itself is not a tap outside.
@@ -46,7 +46,7 @@ public sealed class PopupsInGameTests : InGameFixture
             default: game.Input.Tap(new Vector2(20, 940)); while (!game.Input.isIdle) game.Step(); break;
         }
         Assert.Null(Popups().currentPopup);
-        Assert.True(GameSceneBuilder.Play!.Mover.IsEnabled);
+        Assert.True(Game.Play.Mover.IsEnabled);
         game.Advance(TimeSpan.FromSeconds(0.5));
         Assert.False(popup.sceneObject.activeSelf);
         Assert.False(Popups().PopupBlocker.sceneObject.activeSelf);

@@ -5,9 +5,9 @@ namespace Game.Tests.UI.Rewards;
 /// <summary>The reward popup in the running game: the lot flies in, the popup hides, the callback runs once.</summary>
 public sealed class RewardGainPopupTests : InGameFixture
 {
-    private static PopupManager Popups() => GameSceneBuilder.Current!.Resolve<PopupManager>();
+    private PopupManager Popups() => Game.Resolve<PopupManager>();
 
-    private static RewardAnimationController Rewards() => GameSceneBuilder.Current!.Resolve<UIAnimationController>().RewardAnimationController!;
+    private RewardAnimationController Rewards() => Game.Resolve<UIAnimationController>().RewardAnimationController!;
 
     private static (int Id, int Level) AnItem()
     {
@@ -30,7 +30,7 @@ public sealed class RewardGainPopupTests : InGameFixture
         Assert.Single(container.consumableGain);
         Assert.Equal(150, container.consumableGain[0].amount);
 
-        GameSceneBuilder.Current!.SignalBus.Fire(new PopupRequestedSignal<RewardGainPopup>(container));
+        Game.Scene.SignalBus.Fire(new PopupRequestedSignal<RewardGainPopup>(container));
         game.Step(3);
         var popup = Assert.IsType<RewardGainPopup>(Popups().currentPopup);
         // The board stays playable under the invisible host.
@@ -49,7 +49,7 @@ public sealed class RewardGainPopupTests : InGameFixture
         Assert.All(Rewards().FreeIcons, icon => Assert.False(icon.sceneObject.activeSelf));
 
         // A second lot reuses the pooled icons.
-        GameSceneBuilder.Current.SignalBus.Fire(new PopupRequestedSignal<RewardGainPopup>(new RewardContainer(itemGains: [new ItemGainData(id, level, 1)])));
+        Game.Scene.SignalBus.Fire(new PopupRequestedSignal<RewardGainPopup>(new RewardContainer(itemGains: [new ItemGainData(id, level, 1)])));
         game.Advance(TimeSpan.FromSeconds(4));
         Assert.Equal(2, Rewards().IconsMade);
         Assert.Null(Popups().currentPopup);
@@ -63,11 +63,11 @@ public sealed class RewardGainPopupTests : InGameFixture
         var calls = 0;
         // No such item: its sprite lookup throws.
         var container = new RewardContainer(itemGains: [new ItemGainData(987_654, 1, 1)]) { callbackAction = new CallbackAction(() => calls++) };
-        GameSceneBuilder.Current!.SignalBus.Fire(new PopupRequestedSignal<RewardGainPopup>(container));
+        Game.Scene.SignalBus.Fire(new PopupRequestedSignal<RewardGainPopup>(container));
         game.Advance(TimeSpan.FromSeconds(1));
         Assert.Null(Popups().currentPopup);
         Assert.Equal(1, calls);
-        Assert.True(GameSceneBuilder.Play!.Mover.IsEnabled);
+        Assert.True(Game.Play.Mover.IsEnabled);
     }
 
     [Fact]
@@ -76,12 +76,12 @@ public sealed class RewardGainPopupTests : InGameFixture
         using var game = StartInGame();
         game.Advance(TimeSpan.FromSeconds(2.5));
         var (id, level) = AnItem();
-        var queue = GameSceneBuilder.Current!.Resolve<ItemQueueController>();
+        var queue = Game.Resolve<ItemQueueController>();
         while (queue.ItemQueueCount < 7) queue.AddItem(id, level, "test", false);
         var shown = new List<string>();
         var counter = queue.itemQueueViewer!.CounterText!;
 
-        GameSceneBuilder.Current.Resolve<RewardsController>().GiveReward([new LotUnitItem(id, level, 3), new LotUnitItem(id, level, 2)], "test", null, isPaid: false);
+        Game.Resolve<RewardsController>().GiveReward([new LotUnitItem(id, level, 3), new LotUnitItem(id, level, 2)], "test", null, isPaid: false);
         Assert.Equal(12, queue.ItemQueueCount);
         for (var i = 0; i < 600 && (Popups().currentPopup is not null || shown.Count == 0); i++)
         {

@@ -8,13 +8,13 @@ namespace Game.Tests.UI.Settings;
 /// <summary>The settings popup in the running game: opened from the home page's gear, its switches kept across runs.</summary>
 public sealed class SettingsPopupTests : InGameFixture
 {
-    private static PopupManager Popups() => GameSceneBuilder.Current!.Resolve<PopupManager>();
+    private static PopupManager Popups(GameHarness game) => game.Resolve<PopupManager>();
 
     private GameHarness StartAtHome()
     {
         var game = GameHarness.Start(dataDir: DataDir);
-        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Play is not null, 300));
-        var modes = GameSceneBuilder.Current!.Resolve<GameSceneManager>();
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard, 300));
+        var modes = game.Resolve<GameSceneManager>();
         Assert.True(game.RunUntil(() => !modes.IsSwitching, 300));
         game.Step(2);
         return game;
@@ -25,7 +25,7 @@ public sealed class SettingsPopupTests : InGameFixture
         game.Advance(TimeSpan.FromSeconds(2.5));
         game.Tap(SceneObject.FindFirstObjectByType<SettingsController>()!.sceneObject);
         game.Advance(TimeSpan.FromSeconds(1));
-        var popup = Assert.IsType<SettingsPopup>(Popups().currentPopup);
+        var popup = Assert.IsType<SettingsPopup>(Popups(game).currentPopup);
         Assert.True(popup.sceneObject.activeInHierarchy);
         return popup;
     }
@@ -45,12 +45,12 @@ public sealed class SettingsPopupTests : InGameFixture
             Assert.False(AudioManager.instance.IsSoundEnabled());
             game.Tap(popup.CloseButton.sceneObject);
             game.Advance(TimeSpan.FromSeconds(1));
-            Assert.Null(Popups().currentPopup);
+            Assert.Null(Popups(game).currentPopup);
             game.Quit();
         }
         using (var game = StartAtHome())
         {
-            var audio = GameSceneBuilder.Current!.Resolve<AudioManager>();
+            var audio = game.Resolve<AudioManager>();
             Assert.Equal(0, PlayerPrefs.GetInt(AudioManager.MUSIC_KEY, -1));
             Assert.False(audio.IsMusicEnabled());
             var popup = Open(game);
@@ -81,22 +81,22 @@ public sealed class SettingsPopupTests : InGameFixture
     {
         using var game = StartAtHome();
         var popup = Open(game);
-        var opener = (UrlOpener)GameSceneBuilder.Current!.Resolve<IUrlOpener>();
+        var opener = (UrlOpener)game.Resolve<IUrlOpener>();
         game.Tap(popup.View.Find("FaqButton")!.sceneObject);
         Assert.Empty(opener.Opened);
         game.Tap(popup.View.Find("SupportButton")!.sceneObject);
         var mail = Assert.Single(opener.Opened);
-        var to = Uri.EscapeDataString(GameSceneBuilder.Current.Resolve<SupportLinks>().Recipient);
+        var to = Uri.EscapeDataString(game.Resolve<SupportLinks>().Recipient);
         Assert.Equal("mailto:" + to + "?subject=%5BVestroon%20Support%5D%20Player%20ID%3A%20" + Pellwick.UserIdentifiers.userId + "&body=Player%20ID%3A%20"
-            + Pellwick.UserIdentifiers.userId + "%20Android%20v" + Uri.EscapeDataString(GameSceneBuilder.Current.Resolve<BuildData>().Version), mail);
-        Assert.Equal(Pellwick.UserIdentifiers.userId, GameSceneBuilder.Current.Resolve<IClipboard>().Text);
+            + Pellwick.UserIdentifiers.userId + "%20Android%20v" + Uri.EscapeDataString(game.Resolve<BuildData>().Version), mail);
+        Assert.Equal(Pellwick.UserIdentifiers.userId, game.Resolve<IClipboard>().Text);
     }
 
     [Fact]
     public void The_sign_in_row_signs_in_then_asks_before_signing_out_and_shows_each_outcome()
     {
         using var game = StartAtHome();
-        var account = GameSceneBuilder.Current!.Resolve<ISettingsAccount>();
+        var account = game.Resolve<ISettingsAccount>();
         var popup = Open(game);
         var signedInAtStart = account.IsSignedIn;
         if (signedInAtStart)
@@ -130,14 +130,14 @@ public sealed class SettingsPopupTests : InGameFixture
         Assert.Same(popup, WaitFor<SettingsPopup>(game));
         Assert.Equal(SettingsPopup.SignedOutStatus, popup.SignInStatusText.text);
         Assert.Equal(SettingsPopup.SIGN_IN_GOOGLE_STRING, popup.SignInGoogleText.text);
-        Assert.Single(Popups().GetComponentsInChildren<SettingsPopup>(true));
+        Assert.Single(Popups(game).GetComponentsInChildren<SettingsPopup>(true));
     }
 
     private static T WaitFor<T>(GameHarness game) where T : Popup
     {
-        Assert.True(game.RunUntil(() => Popups().currentPopup is T, 120));
+        Assert.True(game.RunUntil(() => Popups(game).currentPopup is T, 120));
         game.Advance(TimeSpan.FromSeconds(1));
-        return (T)Popups().currentPopup!;
+        return (T)Popups(game).currentPopup!;
     }
 
     [Fact]
@@ -146,8 +146,8 @@ public sealed class SettingsPopupTests : InGameFixture
         using var game = StartAtHome();
         var popup = Open(game);
         game.Tap(popup.ButtonDeleteAccount!.sceneObject);
-        Assert.True(game.RunUntil(() => Popups().currentPopup is UIDeleteAccountPopup, 120));
-        var delete = (UIDeleteAccountPopup)Popups().currentPopup!;
+        Assert.True(game.RunUntil(() => Popups(game).currentPopup is UIDeleteAccountPopup, 120));
+        var delete = (UIDeleteAccountPopup)Popups(game).currentPopup!;
         game.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal(UIDeleteAccountPopup.Question, delete.BodyText.text);
 

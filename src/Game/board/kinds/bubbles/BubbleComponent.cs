@@ -24,6 +24,9 @@ public sealed class BubbleComponent : Behaviour
     [Inject(Optional = true)] private EffectsManager? _effectsManager = null;
     [Inject(Optional = true)] private Vestroon.Progression.IGameplayAnalytics? _analytics = null;
 
+    // The board's mover; a board without play has none, and then nothing can hold the bubble.
+    [Inject(Optional = true)] private ItemMover? _mover = null;
+
     private Timer? _timer;
     private Sprite? _asset;
     private int _bubbleGoldConversionLevel = 1;
@@ -130,8 +133,8 @@ public sealed class BubbleComponent : Behaviour
         Convert(itemId, itemLevel);
     }
 
-    private static ItemMover? FindMover(BaseItem dragged) =>
-        SceneObject.FindFirstObjectByType<BoardPlay>()?.Mover is { } mover && ReferenceEquals(mover.PickedItem, dragged) ? mover : null;
+    private ItemMover? FindMover(BaseItem dragged) =>
+        _mover is { } mover && ReferenceEquals(mover.PickedItem, dragged) ? mover : null;
 
     private IEnumerator ConvertAfterDrop(int itemId, int itemLevel)
     {

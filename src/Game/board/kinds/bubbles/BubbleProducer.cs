@@ -22,12 +22,6 @@ public sealed class BubbleProducer : Producer
         _random = random ?? Random.Shared;
     }
 
-    public BubbleProducer(BubbleProduceSettings settings, IItemPooler itemPooler, IBoardController boardController,
-        Func<int> playerLevel, SignalBus? signalBus = null, Random? random = null)
-        : this(new ItemProducerFactory(signalBus) { ItemPooler = itemPooler, BoardController = boardController }, settings, playerLevel, random)
-    {
-    }
-
     /// <summary>The cell chosen for the last bubble, or none.</summary>
     public BoardSlot? ClosestBoard { get; private set; }
 
@@ -41,7 +35,7 @@ public sealed class BubbleProducer : Producer
     public BubbleItem? ProduceBubble(BaseItem mergedItem, int beforeMergeLevel, BoardSlot mergeCell, bool canBubbleProduce)
     {
         if (!canBubbleProduce || !CanProduce()) return null;
-        var cell = boardController?.TryGetClosestEmptyBoardSlot(mergeCell,
+        var cell = boardController.TryGetClosestEmptyBoardSlot(mergeCell,
             string.Format(CultureInfo.InvariantCulture, BubbleRules.BreadcrumbFormat, mergedItem.Data.Id, beforeMergeLevel),
             BubbleRules.SpawnRingDegree);
         ClosestBoard = cell;
@@ -63,7 +57,7 @@ public sealed class BubbleProducer : Producer
         bubble.BubbleComponent?.Init(sample);
         itemPooler.DisposeItem(sample, false);
         bubble.BubbleComponent?.Spawn(Engine.Clocks.DeviceClock.Current.LocalNow);
-        if (signalBus?.IsDeclared<BubbleItemSignal>() == true) signalBus.Fire(new BubbleItemSignal(bubble));
+        signalBus.Fire(new BubbleItemSignal(bubble));
         return bubble;
     }
 

@@ -17,7 +17,12 @@ public sealed class IdleGiftBoxBehaviour : StateMachineBehaviour
     private bool _pending;
 
     /// <summary>The wait before the next alternative idle, in milliseconds from [min, max).</summary>
-    public static Func<int, int, int> Roll { get; set; } = (min, max) => Random.Shared.Next(min, max);
+    public static Func<int, int, int> Roll { get; set; } = DefaultRoll;
+
+    private static int DefaultRoll(int min, int max) => Random.Shared.Next(min, max);
+
+    /// <summary>A new run rolls with the shared random again, whatever a test set.</summary>
+    internal static void ResetRoll() => Roll = DefaultRoll;
 
     public void Construct(PopupManager? popupManager) => _popupManager = popupManager;
 

@@ -48,8 +48,8 @@ public sealed class TimeSkipperInGameTests : InGameFixture
         var badge = producer.ItemProducerTimer!;
         Assert.True(badge.sceneObject.activeInHierarchy);
         Assert.True(skipper.CanMergeWith(producer));
-        var screen = GameSceneBuilder.Current!.Resolve<GameScreen>();
-        var sdk = (Platform.LiveOps.LiveOpsClient)GameSceneBuilder.Current.Resolve<Platform.LiveOps.ILiveOpsSdk>();
+        var screen = Game.Resolve<GameScreen>();
+        var sdk = (Platform.LiveOps.LiveOpsClient)Game.Resolve<Platform.LiveOps.ILiveOpsSdk>();
 
         game.Drag(skipper.BoardSlot!.sceneObject, target.sceneObject);
         game.Advance(TimeSpan.FromSeconds(0.3));

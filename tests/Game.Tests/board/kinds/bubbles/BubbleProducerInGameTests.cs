@@ -13,16 +13,16 @@ public sealed class BubbleProducerInGameTests : InGameFixture
     public void A_bubble_flies_out_as_a_drop_with_the_navigation_locked_and_is_announced_once_it_has_landed()
     {
         using var game = StartInGame();
-        GameSceneBuilder.Current!.Resolve<IWalletProfile>().level = 5;
+        Game.Resolve<IWalletProfile>().level = 5;
         var (from, to) = MergeablePair();
         var chain = to.Item!.Data;
         chain.ItemLevelsData[to.Item.Level].ProduceBubblePercentage = 100;
-        var bus = GameSceneBuilder.Play!.SignalBus;
+        var bus = Game.Play.SignalBus;
         var produced = new List<ItemProducedSignal>();
         var added = new List<BaseItem>();
         bus.Subscribe<ItemProducedSignal>(produced.Add);
         bus.Subscribe<ItemAddedSignal>(s => added.Add(s.AddedItem));
-        var screen = GameSceneBuilder.Current.Resolve<GameScreen>();
+        var screen = Game.Resolve<GameScreen>();
         var merges = 0;
         bus.Subscribe<PostMergeSignal>(_ => merges++);
 
@@ -44,6 +44,6 @@ public sealed class BubbleProducerInGameTests : InGameFixture
         Assert.Equal(0, screen.LockCount);
         Assert.True(bubble.BoardSlot!.IsInteractable);
         Assert.True(bubble.BubbleComponent!.HasContent);
-        Assert.DoesNotContain(AudioManager.soundEffects.Producer, GameSceneBuilder.Current.Resolve<AudioManager>().Played);
+        Assert.DoesNotContain(AudioManager.soundEffects.Producer, Game.Resolve<AudioManager>().Played);
     }
 }

@@ -8,7 +8,7 @@ namespace Game.Tests.Board.Kinds.Bubbles;
 public sealed class BubbleTests
 {
     private static BubbleProducer Producer(BoardHarness board, int playerLevel = 5, int cap = 3) =>
-        new(new BubbleProduceSettings { LevelRequirement = 3, MaxBubbleExistenceCount = cap }, board.Pool, board.Controller, () => playerLevel, board.Bus, new Random(3));
+        new(board.NewProducerFactory(), new BubbleProduceSettings { LevelRequirement = 3, MaxBubbleExistenceCount = cap }, () => playerLevel, new Random(3));
 
     private static BubbleItem Spawn(BoardHarness board, BubbleProducer producer, int row = 0, int column = 0)
     {
@@ -216,15 +216,14 @@ public sealed class BubbleTests
     [Fact]
     public void A_bubble_dragged_when_it_expires_is_dropped_near_the_finger_first_and_then_turns_into_gold()
     {
-        using var board = BoardHarness.With((4, 3, Item(30, 2))).WithKinds().Build();
+        using var board = BoardHarness.With((4, 3, Item(30, 2))).WithKindsPlay().Build();
         var touch = new Engine.InputSystem.ScriptedInput();
         Input.source = touch;
         Input.Install(board.Host);
-        var cam = new SceneObject("MainCamera") { tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>();
-        cam.orthographicSize = 7.6f;
+        var cam = board.KindsCamera;
         Vector2 Screen(BoardSlot c) => cam.WorldToScreenPoint(new Vector2(c.transform.position.X, c.transform.position.Y));
 
-        var play = BoardPlay.Attach(null, board.Controller);
+        var play = board.KindsPlay;
         var bubble = Spawn(board, Producer(board), 4, 3);
         var start = bubble.BoardSlot!;
         board.Host.Advance(TimeSpan.FromSeconds(0.6));

@@ -29,14 +29,14 @@ public sealed class BoardOpeningTests : IDisposable
             DataStorage.SetBool(Pellwick.UserIdentifiers.NEW_USERS, false, false);
             DataStorage.SetString(FTUEConfig.VERSION, FTUEConfig.NEW_FTUE, false);
         }
-        Assert.True(Game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && GameSceneBuilder.Tutorial is { OrderedSteps.Count: > 0 } && Game.App.Loader is { HandedOver: true }, 600));
+        Assert.True(Game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && Game.Tutorial is { OrderedSteps.Count: > 0 } && Game.App.Loader is { HandedOver: true }, 600));
         // The game connects its own back ends as it starts; this one hears the events from here on.
         Pellwick.Analytics.Analytics.Connect(_hub);
         Game.FinishTutorialGreeting();
-        return GameSceneBuilder.Tutorial!;
+        return Game.Tutorial!;
     }
 
-    private BoardController Board => (BoardController)GameSceneBuilder.Tutorial!.Services.BoardController!;
+    private BoardController Board => (BoardController)Game.Tutorial!.Services.BoardController!;
 
     private BoardSlot Cell(int row, int column) => Board.GetBoardSlot(row, column)!;
 

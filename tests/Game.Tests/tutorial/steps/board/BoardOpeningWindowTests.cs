@@ -13,7 +13,7 @@ public class BoardOpeningWindowTests
         var merged = dir.File("merged.png");
         using var game = new GameWindow(dir, 480, 800, tutorial: true);
         var host = game.Host;
-        var tutorial = GameSceneBuilder.Tutorial!;
+        var tutorial = game.Tutorial!;
         for (var i = 0; i < 600 && !(tutorial.OrderedSteps.Count > 0 && tutorial.OrderedSteps[0].IsTutorialStepStarted); i++) host.Frame();
         game.Scene.SignalBus.Fire(new TutorialBlockerClickSignal());
         var merge = tutorial.OrderedSteps.OfType<LevelOneCleaningSetBaseMergeTutorialStep>().Single();

@@ -22,7 +22,7 @@ public sealed class ChestTutorialStepsTests : InGameFixture
     {
         var game = StartInGame();
         Pellwick.Analytics.Analytics.Connect(_hub);
-        var tutorial = GameSceneBuilder.Tutorial!;
+        var tutorial = game.Tutorial!;
         foreach (var type in _chestTypes) DataStorage.DeleteKey(TutorialController.CompletedKey(type));
         tutorial.Services.GameData.tutorial.SetTutorialStepsStatus(_chestTypes, false);
         var queue = game.Scene.Resolve<ItemQueueController>();

@@ -9,7 +9,7 @@ public sealed class ItemCreationInGameTests : InGameFixture
     public void After_the_first_order_a_board_with_enough_soap_skips_the_produce_step_and_the_hand_leads_the_merge_to_soap_3()
     {
         using var game = StartInGame();
-        var tutorial = GameSceneBuilder.Tutorial!;
+        var tutorial = game.Tutorial!;
         TutorialStepType[] types = [TutorialStepType.Produce1, TutorialStepType.SoapMerge];
         foreach (var type in types) DataStorage.DeleteKey(TutorialController.CompletedKey(type));
         tutorial.Services.GameData.tutorial.SetTutorialStepsStatus(types, false);

@@ -14,16 +14,16 @@ public sealed class ExperiencePopupTests : IDisposable
     {
         using var game = GameHarness.StartInGame(_data.Path);
         game.Advance(TimeSpan.FromSeconds(3));
-        var wallet = GameSceneBuilder.Current!.Resolve<IWalletProfile>();
+        var wallet = game.Resolve<IWalletProfile>();
         wallet.level = 3;
         var need = GameEconomy.GetTotalExperiencePointOfLevel(3);
         wallet.expAmount = need / 2;
-        var bar = GameSceneBuilder.Current!.Resolve<ExperiencePointViewer>();
+        var bar = game.Resolve<ExperiencePointViewer>();
 
         bar.OpenLevelUpPopupButton!.onClick.Invoke();
         game.Advance(TimeSpan.FromSeconds(1));
 
-        var popup = Assert.IsType<ExperiencePopup>(GameSceneBuilder.Current!.Resolve<PopupManager>().currentPopup);
+        var popup = Assert.IsType<ExperiencePopup>(game.Resolve<PopupManager>().currentPopup);
         Assert.Equal("3", popup.LevelText.text);
         Assert.Equal($"{need / 2}/{need}", popup.ProgressText.text);
         Assert.Equal(need / 2 / (float)need * ExperiencePopup.BarWidth, popup.ExperienceProgressImage.sizeDelta.X, 0.01f);
@@ -36,12 +36,12 @@ public sealed class ExperiencePopupTests : IDisposable
     {
         using var game = GameHarness.StartInGame(_data.Path);
         game.Advance(TimeSpan.FromSeconds(3));
-        var wallet = GameSceneBuilder.Current!.Resolve<IWalletProfile>();
+        var wallet = game.Resolve<IWalletProfile>();
         var requests = 0;
-        GameSceneBuilder.Current!.SignalBus.Subscribe<PopupRequestedSignal<ExperiencePopup>>(_ => requests++);
+        game.Scene.SignalBus.Subscribe<PopupRequestedSignal<ExperiencePopup>>(_ => requests++);
         wallet.isLeveledUp = true;
 
-        GameSceneBuilder.Current!.Resolve<ExperiencePointViewer>().OnBarClicked();
+        game.Resolve<ExperiencePointViewer>().OnBarClicked();
 
         Assert.Equal(0, requests);
     }

@@ -13,14 +13,14 @@ public sealed class InventoryMessageTests : IDisposable
     public void A_tap_on_the_locked_inventory_tab_names_the_level_that_opens_it()
     {
         using var game = GameHarness.StartInGame(_data.Path);
-        var tab = GameSceneBuilder.Current!.Resolve<GameScreen>().InventoryTabComponent!;
+        var tab = game.Resolve<GameScreen>().InventoryTabComponent!;
         Assert.True(tab.IsLocked);
         game.Advance(TimeSpan.FromSeconds(3));
 
         tab.CustomButton.onClick.Invoke();
         game.Advance(TimeSpan.FromSeconds(1));
 
-        var popup = Assert.IsType<InventoryMessage>(GameSceneBuilder.Current!.Resolve<PopupManager>().currentPopup);
+        var popup = Assert.IsType<InventoryMessage>(game.Resolve<PopupManager>().currentPopup);
         Assert.Equal("Level " + (ConfigFTUE.IsOldFTUE() ? 3 : 4), popup.LevelText.text);
         Assert.Same(tab.RectTransform, popup.ClickedPosition);
     }

@@ -18,16 +18,17 @@ public sealed class GiftBoxAnimatorTests : InGameFixture
     [Fact]
     public void The_box_hops_at_once_then_only_after_the_drawn_wait_and_its_opening_tells_the_popup()
     {
+        // A started run rolls with its own random: the drawn wait is set once the game runs.
+        using var game = StartInGame();
         var waits = new List<(int Min, int Max)>();
         IdleGiftBoxBehaviour.Roll = (min, max) =>
         {
             waits.Add((min, max));
             return 700;
         };
-        using var game = StartInGame();
         game.Advance(TimeSpan.FromSeconds(2.5));
-        var popups = GameSceneBuilder.Current!.Resolve<PopupManager>();
-        GameSceneBuilder.Current.SignalBus.Fire(new PopupRequestedSignal<EpisodeGiftPopup>(new EpisodeGiftConfig { Rewards = [new Item(Item.GoldId, 0, 25)] }));
+        var popups = Game.Resolve<PopupManager>();
+        Game.Scene.SignalBus.Fire(new PopupRequestedSignal<EpisodeGiftPopup>(new EpisodeGiftConfig { Rewards = [new Item(Item.GoldId, 0, 25)] }));
         Assert.True(game.RunUntil(() => popups.currentPopup is EpisodeGiftPopup, 120));
         var popup = (EpisodeGiftPopup)popups.currentPopup!;
         var animator = popup.EpisodeChestViewer.ChestAnimator;
