@@ -31,13 +31,13 @@ public sealed class CompetitionEndToEndTests : IDisposable
     {
         var game = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, folder));
         var social = game.App.Services.Social;
-        game.WaitFor(() => social.socialController.socialUser is not null && GameSceneBuilder.Current is not null, _wait);
+        game.WaitFor(() => social.socialController.socialUser is not null && game.App.GameScene is not null, _wait);
         if (social.displayName != name)
         {
             social.UpdateDisplayName(name);
             game.WaitFor(() => social.socialController.socialUser!.userName == name, _wait);
         }
-        var arena = GameSceneBuilder.Current!.Resolve<ArenaController>();
+        var arena = game.Scene.Resolve<ArenaController>();
         game.WaitFor(() => arena.arenaConfiguration is not null && arena.synced, _wait);
         arena.IsLastRoomDone = static () => true;
         return (game, arena);
@@ -50,7 +50,7 @@ public sealed class CompetitionEndToEndTests : IDisposable
         game.WaitFor(() => join.IsCompleted, _wait);
         Assert.True(join.Result);
         arena.IncreaseTicketCount(tickets);
-        GameSceneBuilder.Current!.SignalBus.Fire(new ArenaOrderCompletedSignal(0, "", tickets));
+        game.Scene.SignalBus.Fire(new ArenaOrderCompletedSignal(0, "", tickets));
         game.WaitFor(() => arena.lastUpdatedScore >= tickets * 10000, _wait);
     }
 
