@@ -31,6 +31,7 @@ public static class TutorialSteps
             s.hasTimer = true;
             Screen(s, "MascotIntro", "Mascot Intro");
         });
+        HomeTutorialSteps.Register();
     }
 
     // The greeting counts as a screen of the first-time analytics when it shows.
@@ -43,9 +44,19 @@ public static class TutorialSteps
         analytics.triggerType = TutorialAnalytics.TriggerType.Screen;
     }
 
-    public static TutorialStepsSO GroupA() => new() { orderedTutorialSteps = { BoardGreeting } };
+    public static TutorialStepsSO GroupA()
+    {
+        var steps = new TutorialStepsSO { orderedTutorialSteps = { BoardGreeting } };
+        HomeTutorialSteps.AddGroupA(steps);
+        return steps;
+    }
 
-    public static TutorialStepsSO GroupB() => new() { orderedTutorialSteps = { MascotIntro } };
+    public static TutorialStepsSO GroupB()
+    {
+        var steps = new TutorialStepsSO { orderedTutorialSteps = { MascotIntro } };
+        HomeTutorialSteps.AddGroupB(steps);
+        return steps;
+    }
 
     /// <summary>The two first-time variants: entry 0 for group A (and every group without its own), entry 1 for group B.</summary>
     public static List<FTUEConfigData> Variants() =>

@@ -39,10 +39,10 @@ public sealed class TutorialSceneTests : IDisposable
         _game.Tap(tutorial.TutorialBlocker.sceneObject);
         _game.Advance(TimeSpan.FromSeconds(1));
 
-        Assert.False(tutorial.TutorialBlocker.IsShown);
-        Assert.False(tutorial.TargetTutorialPopup.IsShown);
-        Assert.False(tutorial.stylizedTutorialHand.IsShowing);
-        Assert.True(tutorial.IsOrderedTutorialStepsCompleted);
+        // The greeting is gone and the sequence moves on: the step after it leads now.
+        Assert.DoesNotContain("Tap anywhere to start!", tutorial.TargetTutorialPopup.IsShown ? tutorial.TargetTutorialPopup.Description : "");
+        Assert.True(tutorial.OrderedSteps[0].IsCompleted());
+        Assert.True(tutorial.OrderedSteps[1].IsTutorialStepStarted);
         Assert.True(GameSceneBuilder.Play!.Mover.IsDragEnabled);
     }
 
@@ -53,8 +53,8 @@ public sealed class TutorialSceneTests : IDisposable
 
         _game.Advance(TimeSpan.FromSeconds(21));
 
-        Assert.False(tutorial.TutorialBlocker!.IsShown);
-        Assert.True(tutorial.IsOrderedTutorialStepsCompleted);
+        Assert.True(tutorial.OrderedSteps[0].IsCompleted());
+        Assert.True(tutorial.OrderedSteps[1].IsTutorialStepStarted);
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public sealed class TutorialSceneTests : IDisposable
         _game = GameHarness.StartWithTutorial(_dir.Path);
         var again = _game;
 
-        Assert.True(again.RunUntil(() => again.App.Loader is { HandedOver: true } && GameSceneBuilder.Tutorial is { } t && t.IsOrderedTutorialStepsCompleted, 600));
-        Assert.Empty(GameSceneBuilder.Tutorial!.OrderedSteps);
+        Assert.True(again.RunUntil(() => again.App.Loader is { HandedOver: true } && GameSceneBuilder.Tutorial is { OrderedSteps.Count: > 0 }, 600));
+        Assert.DoesNotContain(GameSceneBuilder.Tutorial!.OrderedSteps, s => s.Type == TutorialStepType.MascotIntro);
     }
 }

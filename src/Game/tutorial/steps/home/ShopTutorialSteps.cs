@@ -239,6 +239,8 @@ public sealed class IdleHandTutorialStep : UnorderedHomeTutorialStep
 
     public override GameSceneMode GameSceneMode => GameSceneMode.Game;
     public override TutorialStepType Type { get => tutorialStepType; set => tutorialStepType = value; }
+    public override bool LockBoardSlotsWhileStarting => false;
+    public override bool CanFreelyNavigate => true;
 
     /// <summary>Whether the hint is showing now (for the window checks and the tests).</summary>
     public bool IsHinting { get; private set; }
