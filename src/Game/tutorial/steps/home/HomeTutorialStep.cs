@@ -27,17 +27,20 @@ public abstract class HomeTutorialStep : BaseTutorialStep
     protected PanelScrollController? PanelScroll => Ui?.MenuScreen?.PanelScrollController;
     protected ItemTaskViewer? OrderBar => SceneObject.FindFirstObjectByType<ItemTaskViewer>();
 
-    /// <summary>The player's stars; the wallet when the scene has one, else the player's static view.</summary>
-    protected int Stars => Wallet?.starAmount ?? PlayerManager.starAmount;
+    /// <summary>The player's stars; the wallet when the scene has one, else the saved player.</summary>
+    protected int Stars => Wallet?.starAmount ?? gameData.player.starAmount;
 
     protected int PlayerLevel => Services.PlayerLevel();
 
-    protected int Energy => Wallet?.energyAmount ?? PlayerManager.energyAmount;
+    protected int Energy => Wallet?.energyAmount ?? gameData.player.energyAmount;
 
     /// <summary>Room tasks completed over every room.</summary>
     protected int TotalCompletedRoomTasks => gameData.episode.totalCompletedTaskCount;
 
-    protected string CurrentRoom => Rooms?.CurrentEpisodeType ?? string.Empty;
+    protected string CurrentRoom => Rooms?.CurrentEpisodeType ?? RoomWithoutManager;
+
+    /// <summary>The room a scene without the room manager reports (the edit scene, a step tried on its own).</summary>
+    public string RoomWithoutManager { get; set; } = string.Empty;
 
     protected int MinStarCost => Rooms?.GetMinStarAmountOfActiveObjectives() ?? -1;
 

@@ -438,7 +438,7 @@ public sealed class CleaningSetContainerTutorialStep : BoardFeatureTutorialStep
 
     private void OnOrdersAnimated(ItemTaskAnimsCompletedSignal _)
     {
-        if (CanStart() && PlayerManager.finishedOrderCount >= completedOrderCount) OpenCell();
+        if (CanStart() && gameData.player.finishedOrderCount >= completedOrderCount) OpenCell();
     }
 
     private void OnRecharge(ItemRechargeSignal signal)

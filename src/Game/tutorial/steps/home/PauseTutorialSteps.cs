@@ -56,7 +56,7 @@ public sealed class PauseToMergeTutorialStep : PauseTutorialStep
 {
     public int completedOrderCount { get; set; }
 
-    public override bool PauseTestHolds() => InStepRoom && PlayerManager.finishedOrderCount >= completedOrderCount;
+    public override bool PauseTestHolds() => InStepRoom && gameData.player.finishedOrderCount >= completedOrderCount;
 }
 
 /// <summary>Holds the sequence until a given order is completed while the step's room has an active task.</summary>

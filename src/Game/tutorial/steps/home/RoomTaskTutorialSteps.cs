@@ -343,7 +343,7 @@ public sealed class EpisodeTasksAfterVariation : BaseEpisodeObjectiveCompleteTut
         OnPopupClosed(default);
     }
 
-    public override bool CanStartOnInitialize(bool isFirstInit) => InMode(GameSceneMode.Menu) && !PlayerManager.isLeveledUp && NoPopup;
+    public override bool CanStartOnInitialize(bool isFirstInit) => InMode(GameSceneMode.Menu) && !gameData.player.isLeveledUp && NoPopup;
 
     public override bool AreRequirementsMet()
     {

@@ -267,7 +267,7 @@ public class BackToPlayAfterLevelUpTutorialStep : BaseBackToPlayTutorialStep
     /// <summary>Whether the first popup close opens the task list instead of pointing.</summary>
     protected virtual bool OpensTaskListOnce => true;
 
-    public override bool CanStartOnInitialize(bool isFirstInit) => InMode(GameSceneMode.Menu) && !PlayerManager.isLeveledUp && NoPopup;
+    public override bool CanStartOnInitialize(bool isFirstInit) => InMode(GameSceneMode.Menu) && !gameData.player.isLeveledUp && NoPopup;
 
     public override bool AreRequirementsMet()
     {
