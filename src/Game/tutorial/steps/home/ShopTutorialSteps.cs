@@ -232,6 +232,7 @@ public sealed class IdleHandTutorialStep : UnorderedHomeTutorialStep
     private bool _roomSubscribed;
     private bool _activitySubscribed;
     private CancellationTokenSource? _cts;
+    private bool _triggered;
 
     public TutorialStepType tutorialStepType { get; set; } = TutorialStepType.HandIdle;
     public FtueEpisodes episodeType { get; set; } = FtueEpisodes.Hall;
@@ -245,9 +246,21 @@ public sealed class IdleHandTutorialStep : UnorderedHomeTutorialStep
     /// <summary>Whether the hint is showing now (for the window checks and the tests).</summary>
     public bool IsHinting { get; private set; }
 
+    // It waits beside the other feature steps rather than holding their turn, and leaves the blocker alone.
+    public IdleHandTutorialStep()
+    {
+        stepType = StepType.Parallel;
+        keepBlockerOnStart = true;
+    }
+
     public override bool CanStart() => true;
 
-    public override void TriggerTutorialStart() => Start().Forget();
+    public override void TriggerTutorialStart()
+    {
+        if (_triggered) return;
+        _triggered = true;
+        Start().Forget();
+    }
 
     private bool InStepRoom => Rooms is null || CurrentRoom == episodeType.ToString();
 
@@ -262,6 +275,12 @@ public sealed class IdleHandTutorialStep : UnorderedHomeTutorialStep
         if (_roomSubscribed) return;
         _roomSubscribed = true;
         Sub<UnlockHallSignal>(OnUnlockHall);
+    }
+
+    // The room may have changed at home (the next room taken there): back on the board, the step looks again.
+    protected override void OnDesiredSceneModeActivated()
+    {
+        if (!_activitySubscribed && Rooms is not null && CurrentRoom == episodeType.ToString()) SubscribeActivity();
     }
 
     private void OnUnlockHall(UnlockHallSignal signal)

@@ -1,0 +1,128 @@
+namespace Game.Tests.Tutorial.Steps.Home;
+
+/// <summary>The home, order and feature steps in the composed game, headless, on a new player's data.</summary>
+public sealed class HomeTutorialInGameTests : IDisposable
+{
+    private readonly TempDataFolder _dir = new("home-tutorial");
+    private readonly GameHarness _game;
+
+    public HomeTutorialInGameTests() => _game = GameHarness.StartWithTutorial(_dir.Path);
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _dir.Dispose();
+    }
+
+    private TutorialController Tutorial => GameSceneBuilder.Tutorial!;
+
+    private TutorialController Greeted()
+    {
+        Assert.True(_game.RunUntil(() => GameSceneBuilder.Tutorial is { } t && t.OrderedSteps.Count > 0 && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
+        _game.FinishTutorialGreeting();
+        return Tutorial;
+    }
+
+    private T Running<T>() where T : BaseTutorialStep
+    {
+        Assert.True(_game.RunUntil(() => Tutorial.OrderedSteps.OfType<T>().FirstOrDefault() is { IsTutorialStepStarted: true }, 600), typeof(T).Name + " did not start");
+        return Tutorial.OrderedSteps.OfType<T>().First();
+    }
+
+    /// <summary>Finishes every ordered step at once, as a player past the first session has them; the feature steps
+    /// begin.</summary>
+    private TutorialController PastTheOrderedSteps()
+    {
+        var tutorial = Greeted();
+        for (var guard = 0; guard < 100 && !tutorial.IsOrderedTutorialStepsCompleted; guard++)
+        {
+            var next = tutorial.OrderedSteps.First(s => !s.IsCompleted());
+            next.ForceComplete();
+            _game.Step();
+        }
+        Assert.True(tutorial.IsOrderedTutorialStepsCompleted);
+        _game.Advance(TimeSpan.FromSeconds(1));
+        return tutorial;
+    }
+
+    private T Scene<T>() where T : class => _game.Scene.Resolve<T>();
+
+    private T Unordered<T>() where T : BaseTutorialStep => Tutorial.UnorderedSteps.Select(u => u.TutorialStep).OfType<T>().First();
+
+    /// <summary>Goes home and back to the board, with stars for every open room task.</summary>
+    private void HomeAndBackWithStars()
+    {
+        var modes = Scene<GameSceneManager>();
+        modes.ShowMenu(false).Forget();
+        Assert.True(_game.RunUntil(() => modes is { GameSceneMode: GameSceneMode.Menu, IsSwitching: false }, 300));
+        Scene<IWalletProfile>().starAmount = 50;
+        modes.ShowGame(false).Forget();
+        Assert.True(_game.RunUntil(() => modes is { GameSceneMode: GameSceneMode.Game, IsSwitching: false }, 300));
+    }
+
+    private static BaseItem Place(BoardController board, int id, int level)
+    {
+        var cell = board.GetBoardSlots().SelectMany(r => r).First(c => c.IsEmpty && c.IsInteractable && !c.IsLocked);
+        var item = board.itemPooler.GetItem(id);
+        item.Init(false, level);
+        cell.SetItem(item, true);
+        return item;
+    }
+
+    [Fact]
+    public void In_group_A_the_first_order_step_lifts_a_level_three_cleaning_tool_under_the_hand_and_its_text()
+    {
+        Greeted();
+        var step = Running<FirstOrderCompleteTutorialStep>();
+        _game.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.Equal(AbGroup.A, ConfigFTUE.group);
+        // The start board decides what lies there; a level 3 cleaning tool and a level 3 soap are put in, and the order
+        // found ready again re-presents the step.
+        var board = SceneObject.FindFirstObjectByType<BoardController>()!;
+        Place(board, ItemId.Soap, 3);
+        Place(board, ItemId.CleaningTools, 3);
+        _game.Scene.SignalBus.Fire(new CompletableItemOrderExistSignal(0));
+        _game.Step();
+
+        var lifted = Assert.IsAssignableFrom<BaseItem>(step.LiftedItem);
+        Assert.Equal(ItemId.CleaningTools, lifted.Data.Id);
+        Assert.Equal(3, lifted.Level);
+        Assert.Equal(SortingLayerNames.TutorialItem, lifted.Visual!.SortingLayerId);
+        Assert.True(Tutorial.stylizedTutorialHand!.IsShowing);
+        Assert.Contains("You finished the order!", Tutorial.TargetTutorialPopup!.Description);
+    }
+
+    [Fact]
+    public void In_its_room_with_stars_for_a_task_the_idle_hand_points_at_the_tasks_button_three_seconds_after_the_last_action()
+    {
+        var tutorial = PastTheOrderedSteps();
+        var idle = Unordered<IdleHandTutorialStep>();
+        // The template's room is the hall; the first room stands in for it here.
+        idle.episodeType = FtueEpisodes.SamsDriveway;
+        HomeAndBackWithStars();
+        var hand = tutorial.stylizedTutorialHand!;
+
+        // The start board's orders are ready: the order hint's hand holds its gesture and the idle hint keeps away.
+        _game.Scene.SignalBus.Fire(new ItemReleasedSignal(null));
+        _game.Advance(TimeSpan.FromSeconds(3.5));
+        Assert.NotNull(hand.GetLastHandAction());
+        Assert.False(idle.IsHinting);
+        Unordered<ItemTaskCompleteHelperTutorialStep>().ForceComplete();
+        Assert.Null(hand.GetLastHandAction());
+
+        _game.Scene.SignalBus.Fire(new ItemReleasedSignal(null));
+        _game.Advance(TimeSpan.FromSeconds(2.8));
+        Assert.False(idle.IsHinting);
+        _game.Advance(TimeSpan.FromSeconds(0.4));
+        Assert.True(idle.IsHinting);
+        Assert.True(hand.IsShowing);
+        var button = Scene<UIManager>().GameScreen.TasksNavigationButtonTransform!;
+        Assert.Equal(button.position.Y + 0.45f, hand.TutorialHandComponent.StartPosition.Y, 2);
+
+        _game.Scene.SignalBus.Fire(new ItemReleasedSignal(null));
+        Assert.False(idle.IsHinting);
+        _game.Advance(TimeSpan.FromSeconds(2.8));
+        Assert.False(idle.IsHinting);
+    }
+}
