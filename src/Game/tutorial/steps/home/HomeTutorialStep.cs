@@ -25,7 +25,7 @@ public abstract class HomeTutorialStep : BaseTutorialStep
     protected GameScreen? BoardView => Ui?.GameScreen;
     protected NavigationBarComponent? NavigationBar => Ui?.NavigationBarComponent;
     protected PanelScrollController? PanelScroll => Ui?.MenuScreen?.PanelScrollController;
-    protected ItemTaskViewer? OrderBar => SceneObject.FindFirstObjectByType<ItemTaskViewer>();
+    protected ItemTaskViewer? OrderBar => Orders?.itemTaskViewer;
 
     /// <summary>The player's stars; the wallet when the scene has one, else the saved player.</summary>
     protected int Stars => Wallet?.starAmount ?? gameData.player.starAmount;

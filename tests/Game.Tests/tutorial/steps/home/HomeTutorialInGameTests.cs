@@ -41,6 +41,11 @@ public sealed class HomeTutorialInGameTests : IDisposable
             _game.Step();
         }
         Assert.True(tutorial.IsOrderedTutorialStepsCompleted);
+        // The room-gift pause took the player home on its way: back to the board.
+        var modes = Scene<GameSceneManager>();
+        Assert.True(_game.RunUntil(() => !modes.IsSwitching, 300));
+        modes.ShowGame(false).Forget();
+        Assert.True(_game.RunUntil(() => modes is { GameSceneMode: GameSceneMode.Game, IsSwitching: false }, 300));
         _game.Advance(TimeSpan.FromSeconds(1));
         return tutorial;
     }
@@ -58,6 +63,29 @@ public sealed class HomeTutorialInGameTests : IDisposable
         Scene<IWalletProfile>().starAmount = 50;
         modes.ShowGame(false).Forget();
         Assert.True(_game.RunUntil(() => modes is { GameSceneMode: GameSceneMode.Game, IsSwitching: false }, 300));
+    }
+
+    /// <summary>Plays the room's first open task through the picker, as "Do It" does.</summary>
+    private void CompleteFirstTask()
+    {
+        var rooms = Scene<EpisodeManager>();
+        var task = rooms.GetActiveTasks()[0];
+        _game.Scene.SignalBus.Fire(new CompleteEpisodeObjectiveRequestedSignal(task));
+        _game.Step(2);
+        var picker = rooms.EpisodeObjectiveVariationViewer!;
+        if (rooms.GetEpisodeAsset(task.Id)!.Variations.Length > 1)
+        {
+            Assert.True(_game.RunUntil(() => picker.IsShowing, 300));
+            picker.OnVariationSelected(0, true);
+            picker.OnConfirmButtonClicked().Forget();
+        }
+        var popups = Scene<PopupManager>();
+        Assert.True(_game.RunUntil(() =>
+        {
+            if (popups.GetCurrentPopup() is { } shown and not (EpisodeExperienceGainPopup or EmptyEpisodeLayerPopup or EpisodeAnimatorPopup)) popups.Hide(shown);
+            return rooms.EpisodeDataPiece.IsTaskIdCompleted(task.Id) && rooms.CanCompleteTask;
+        }, 900));
+        _game.Step(30);
     }
 
     private static BaseItem Place(BoardController board, int id, int level)
@@ -124,5 +152,67 @@ public sealed class HomeTutorialInGameTests : IDisposable
         Assert.False(idle.IsHinting);
         _game.Advance(TimeSpan.FromSeconds(2.8));
         Assert.False(idle.IsHinting);
+    }
+
+    [Fact]
+    public void With_ten_orders_done_the_order_hints_hand_shows_four_seconds_after_the_last_action()
+    {
+        var tutorial = PastTheOrderedSteps();
+        var hint = Unordered<ItemTaskCompleteHelperTutorialStep>();
+        Scene<ItemTaskManager>().totalCompletedTaskCount = 10;
+        // Stopped, the hint is started again by the next check, with the wait of ten finished orders.
+        hint.TryForceStop();
+        tutorial.CheckTutorialSteps(false);
+        Assert.True(_game.RunUntil(() => hint.IsTutorialStepStarted, 300));
+        var hand = tutorial.stylizedTutorialHand!;
+        Assert.Equal(4f, hint.HandDelay, 3);
+
+        _game.Scene.SignalBus.Fire(new ItemPickedUpSignal(SceneObject.FindFirstObjectByType<BoardController>()!.GetAllItemsAtBoard(false)[0]));
+        _game.Scene.SignalBus.Fire(new ItemReleasedSignal(null));
+        _game.Advance(TimeSpan.FromSeconds(3.8));
+        Assert.False(hand.IsShowing);
+        _game.Advance(TimeSpan.FromSeconds(0.4));
+
+        Assert.True(hand.IsShowing);
+        var card = hint.AnimatingCard!;
+        Assert.True(card.ActiveItemTask!.IsCompleted);
+    }
+
+    [Fact]
+    public void With_four_tasks_of_the_first_room_done_the_tasks_tab_hint_plays_every_five_seconds_and_the_fifth_task_ends_it()
+    {
+        var tutorial = PastTheOrderedSteps();
+        var wallet = Scene<IWalletProfile>();
+        wallet.starAmount = 60;
+        for (var i = 0; i < 4; i++) CompleteFirstTask();
+        ShowBoardWithStars(wallet);
+        var hint = Unordered<OpenEpisodeTaskPopupTutorialStep>();
+        Assert.True(_game.RunUntil(() => hint.IsTutorialStepStarted, 300), "the tasks tab hint did not start");
+        Assert.Equal(5f, hint.HintWait, 3);
+
+        _game.Scene.SignalBus.Fire(new ItemReleasedSignal(null));
+        var plays = hint.HintPlays;
+        _game.Advance(TimeSpan.FromSeconds(4.8));
+        Assert.Equal(plays, hint.HintPlays);
+        _game.Advance(TimeSpan.FromSeconds(0.4));
+        Assert.Equal(plays + 1, hint.HintPlays);
+
+        CompleteFirstTask();
+        Assert.True(_game.RunUntil(() => hint.IsCompleted(), 300));
+    }
+
+    private void ShowBoardWithStars(IWalletProfile wallet)
+    {
+        var modes = Scene<GameSceneManager>();
+        var popups = Scene<PopupManager>();
+        Assert.True(_game.RunUntil(() =>
+        {
+            if (popups.GetCurrentPopup() is { } shown) popups.Hide(shown);
+            return !popups.AnyPopupShowing() && !modes.IsSwitching;
+        }, 600));
+        modes.ShowGame(false).Forget();
+        Assert.True(_game.RunUntil(() => modes is { GameSceneMode: GameSceneMode.Game, IsSwitching: false }, 300));
+        wallet.starAmount = 60;
+        _game.Scene.SignalBus.Fire(new StarUpdatedSignal(false, 60));
     }
 }
