@@ -51,7 +51,9 @@ public abstract class HomeTutorialStep : BaseTutorialStep
     protected bool NoPopup => !Services.AnyPopupShowing();
 
     /// <summary>The shop tab of the home's bar is still locked (its lock's level or progress not reached).</summary>
-    protected bool ShopTabLocked => NavigationBar?.ShopTab?.GetComponent<TabLockHandler>() is { } handler && handler.IsLocked();
+    protected bool ShopTabLocked =>
+        (NavigationBar?.ShopTab?.GetComponent<TabLockHandler>() ?? Ui?.MenuScreen?.ShopScreen?.sceneObject.GetComponentInChildren<TabLockHandler>(true)) is { } handler
+        && handler.IsLocked();
 
     /// <summary>The ids that a template names are the listed ones; groups other than A and B see them moved.</summary>
     protected static bool SameItem(int id, int level, TutorialItem item) => id == ItemId.GetAdjustedId(item.id) && level == item.level;

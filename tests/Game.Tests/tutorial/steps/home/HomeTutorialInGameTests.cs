@@ -215,4 +215,34 @@ public sealed class HomeTutorialInGameTests : IDisposable
         wallet.starAmount = 60;
         _game.Scene.SignalBus.Fire(new StarUpdatedSignal(false, 60));
     }
+
+    [Fact]
+    public void The_shop_opened_from_the_board_points_at_the_free_gift_and_claiming_it_saves_the_gift_and_the_shop_way_done()
+    {
+        var tutorial = PastTheOrderedSteps();
+        var gift = Unordered<ShopFreeGiftTutorialStep>();
+        var popups = Scene<PopupManager>();
+        // The shop opens at its level; the order hint of the start board's ready orders is over.
+        Scene<IWalletProfile>().level = 10;
+        Unordered<ItemTaskCompleteHelperTutorialStep>().ForceComplete();
+        Scene<UIManager>().GameScreen.ShopTabComponent!.OnClick();
+        Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is ShopPopup, 300));
+        Assert.True(_game.RunUntil(() => gift.IsTutorialStepStarted, 300), "the gift step did not start");
+        _game.Advance(TimeSpan.FromSeconds(1));
+        var shop = (ShopPopup)popups.GetCurrentPopup()!;
+        var free = shop.DailyDealViewers.DailyDealViewers.First(v => v.Data?.IsFree == true);
+        Assert.True(tutorial.stylizedTutorialHand!.IsShowing);
+        Assert.Equal(free.GetDealButton.transform.position.X, gift.dailyDealButtonPosition.X, 3);
+        Assert.False(_game.Scene.Resolve<GameData>().tutorial.CheckStepCompleted(TutorialStepType.ShopNavigation));
+
+        free.GetDealButton.onClick.Invoke();
+        _game.Step(2);
+
+        var saved = _game.Scene.Resolve<GameData>().tutorial;
+        Assert.True(saved.CheckStepCompleted(TutorialStepType.ShopFreeGift));
+        Assert.True(saved.CheckStepCompleted(TutorialStepType.ShopNavigation));
+        // Found in the shop popup, the way home is not taught either.
+        Assert.True(saved.CheckStepCompleted(TutorialStepType.HomeNavigation));
+        Assert.False(tutorial.stylizedTutorialHand.IsShowing);
+    }
 }
