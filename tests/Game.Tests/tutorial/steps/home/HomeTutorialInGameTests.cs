@@ -245,4 +245,35 @@ public sealed class HomeTutorialInGameTests : IDisposable
         Assert.True(saved.CheckStepCompleted(TutorialStepType.HomeNavigation));
         Assert.False(tutorial.stylizedTutorialHand.IsShowing);
     }
+
+    [Fact]
+    public void On_a_full_board_without_a_merge_the_hand_drags_an_item_to_the_inventory_and_a_drop_there_opens_it()
+    {
+        var tutorial = PastTheOrderedSteps();
+        Scene<IWalletProfile>().level = 4;
+        Scene<UIManager>().GameScreen.RunUnlockChecks();
+        var board = SceneObject.FindFirstObjectByType<BoardController>()!;
+        while (board.GetFirstEmptyBoardSlot() is not null) Place(board, ItemId.Energy, 1);
+        var drag = Unordered<DragToInventoryTutorialStep>();
+        Assert.False(drag.IsTutorialStepStarted);
+
+        _game.Scene.SignalBus.Fire(new NoHintForMergeSignal());
+        _game.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.True(drag.IsTutorialStepStarted);
+        var cell = Assert.IsType<BoardSlot>(drag.ItemToAdd);
+        Assert.Equal(SortingLayerNames.TutorialItem, cell.Item!.Visual!.SortingLayerId);
+        Assert.True(tutorial.stylizedTutorialHand!.IsShowing);
+        Assert.Contains("Your board is full!", tutorial.TargetTutorialPopup!.Description);
+
+        var popups = Scene<PopupManager>();
+        var tab = Scene<UIManager>().GameScreen.InventoryTabComponent!;
+        var stored = cell.Item;
+        _game.Drag(cell.sceneObject, tab.sceneObject);
+        _game.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.True(cell.IsEmpty || cell.Item != stored, "the item was not stored");
+        Assert.True(drag.IsCompleted());
+        Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is InventoryTooltip, 120));
+    }
 }
