@@ -15,7 +15,8 @@ public abstract class HomeTutorialStep : BaseTutorialStep
     [Inject(Optional = true)] public ShopController? Shop { get; set; }
     [Inject(Optional = true)] public IInventoryHintChecker? InventoryHints { get; set; }
 
-    private readonly List<SceneObject> _lifted = new();
+    // Lifted widgets: those that had a canvas of their own get its settings back, the others lose the one added.
+    private readonly Dictionary<SceneObject, EventTutorialSystem.TutorialCanvasSettingsBackup?> _lifted = new();
 
     protected GameSceneManager Modes => Services.GameSceneManager;
     protected PopupManager? Popups => Services.PopupManager;
@@ -76,24 +77,38 @@ public abstract class HomeTutorialStep : BaseTutorialStep
 
     protected void HideHand() => Hand?.Disable();
 
-    /// <summary>Lifts a widget above the blocker (its own canvas, override sorting) until <see cref="DropLifts"/>.</summary>
+    /// <summary>Lifts a widget above the blocker (override sorting on its own canvas) until <see cref="DropLifts"/>.</summary>
     protected void Lift(Component? widget)
     {
-        if (widget is null || !SceneObject.IsAlive(widget.sceneObject) || _lifted.Contains(widget.sceneObject)) return;
+        if (widget is null || !SceneObject.IsAlive(widget.sceneObject) || _lifted.ContainsKey(widget.sceneObject)) return;
+        if (widget.sceneObject.GetComponent<Canvas>() is { IsDestroyed: false } own)
+        {
+            var backup = new EventTutorialSystem.TutorialCanvasSettingsBackup();
+            EventTutorialSystem.EventTutorialRunner.SetupTutorialWithExistingCanvas(own, ref backup);
+            _lifted[widget.sceneObject] = backup;
+            return;
+        }
         EventTutorialSystem.EventTutorialRunner.SetupTutorialCanvas(widget.sceneObject, true);
-        _lifted.Add(widget.sceneObject);
+        _lifted[widget.sceneObject] = null;
     }
 
     protected void Drop(Component? widget)
     {
-        if (widget is null || !_lifted.Remove(widget.sceneObject)) return;
-        EventTutorialSystem.EventTutorialRunner.CleanupTutorialCanvas(widget.sceneObject);
+        if (widget is null || !_lifted.Remove(widget.sceneObject, out var backup)) return;
+        Restore(widget.sceneObject, backup);
     }
 
     protected void DropLifts()
     {
-        foreach (var obj in _lifted) EventTutorialSystem.EventTutorialRunner.CleanupTutorialCanvas(obj);
+        foreach (var (obj, backup) in _lifted) Restore(obj, backup);
         _lifted.Clear();
+    }
+
+    private static void Restore(SceneObject obj, EventTutorialSystem.TutorialCanvasSettingsBackup? backup)
+    {
+        if (!SceneObject.IsAlive(obj)) return;
+        if (backup is { } saved && obj.GetComponent<Canvas>() is { } canvas) EventTutorialSystem.EventTutorialRunner.RestoreCanvas(canvas, saved);
+        else if (backup is null) EventTutorialSystem.EventTutorialRunner.CleanupTutorialCanvas(obj);
     }
 
     protected void SetPageScroll(bool enabled)

@@ -76,9 +76,9 @@ public abstract class BaseOrderCompleteTutorialStep : HomeTutorialStep
     protected override void OnStarted()
     {
         var bar = OrderBar;
-        if (HighlightTutorialCanvas && bar?.Canvas is { } canvas)
+        if (HighlightTutorialCanvas && bar is not null)
         {
-            Lift(canvas);
+            Lift(bar);
             _barLifted = true;
         }
         if (bar?.ScrollView is { } scroll) scroll.enabled = false;
@@ -348,7 +348,7 @@ public sealed class OrderHighlightTutorialStep : HomeTutorialStep
     protected override void OnStarted()
     {
         TutorialController.SetCanvasSortingLayer(SortingLayerNames.Tutorial);
-        if (OrderBar?.Canvas is { } canvas) Lift(canvas);
+        Lift(OrderBar);
         if (OrderBar?.GetFirstItemTaskView() is { } card)
             PointArrow(new Vector2(card.transform.position.X, card.transform.position.Y - 0.82f), TutorialArrowIndicator.ArrowDirection.Up);
     }

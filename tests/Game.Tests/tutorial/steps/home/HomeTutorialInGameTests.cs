@@ -118,6 +118,8 @@ public sealed class HomeTutorialInGameTests : IDisposable
         Assert.Equal(3, lifted.Level);
         Assert.Equal(SortingLayerNames.TutorialItem, lifted.Visual!.SortingLayerId);
         Assert.True(Tutorial.stylizedTutorialHand!.IsShowing);
+        Assert.True(Tutorial.TutorialBlocker!.IsShown, "the board is not dimmed");
+        Assert.Equal(BaseTutorialStep.DimmedAlpha, Tutorial.TutorialBlocker.Alpha, 2);
         Assert.Contains("You finished the order!", Tutorial.TargetTutorialPopup!.Description);
     }
 
