@@ -31,6 +31,7 @@ public static class TutorialSteps
             s.hasTimer = true;
             Screen(s, "MascotIntro", "Mascot Intro");
         });
+        BoardTutorialSteps.Register();
         HomeTutorialSteps.Register();
     }
 
@@ -46,15 +47,21 @@ public static class TutorialSteps
 
     public static TutorialStepsSO GroupA()
     {
-        var steps = new TutorialStepsSO { orderedTutorialSteps = { BoardGreeting } };
+        var steps = WithBoard(new() { orderedTutorialSteps = { BoardGreeting } });
         HomeTutorialSteps.AddGroupA(steps);
         return steps;
     }
 
     public static TutorialStepsSO GroupB()
     {
-        var steps = new TutorialStepsSO { orderedTutorialSteps = { MascotIntro } };
+        var steps = WithBoard(new() { orderedTutorialSteps = { MascotIntro } });
         HomeTutorialSteps.AddGroupB(steps);
+        return steps;
+    }
+
+    private static TutorialStepsSO WithBoard(TutorialStepsSO steps)
+    {
+        BoardTutorialSteps.AddTo(steps);
         return steps;
     }
 

@@ -24,7 +24,7 @@ public sealed class TutorialSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_new_player_is_greeted_on_a_dimmed_board_with_the_text_and_the_hand_and_a_tap_lets_them_play()
+    public void A_new_player_is_greeted_on_a_dimmed_board_with_the_text_and_the_hand_and_a_tap_takes_them_to_the_first_merge()
     {
         var tutorial = Begin();
         var modes = GameSceneBuilder.Current!.Resolve<GameSceneManager>();
@@ -39,11 +39,12 @@ public sealed class TutorialSceneTests : IDisposable
         _game.Tap(tutorial.TutorialBlocker.sceneObject);
         _game.Advance(TimeSpan.FromSeconds(1));
 
-        // The greeting is gone and the sequence moves on: the step after it leads now.
-        Assert.DoesNotContain("Tap anywhere to start!", tutorial.TargetTutorialPopup.IsShown ? tutorial.TargetTutorialPopup.Description : "");
         Assert.True(tutorial.OrderedSteps[0].IsCompleted());
-        Assert.True(tutorial.OrderedSteps[1].IsTutorialStepStarted);
-        Assert.True(GameSceneBuilder.Play!.Mover.IsDragEnabled);
+        var merge = Assert.IsType<LevelOneCleaningSetBaseMergeTutorialStep>(tutorial.OrderedSteps[1]);
+        Assert.True(merge.IsTutorialStepStarted);
+        Assert.Contains("Merge two of the same item", tutorial.TargetTutorialPopup.Description);
+        Assert.True(tutorial.stylizedTutorialHand.IsShowing);
+        Assert.True(tutorial.Services.ItemMover!.IsDragEnabled);
     }
 
     [Fact]
@@ -88,7 +89,7 @@ public sealed class TutorialSceneTests : IDisposable
         _game = GameHarness.StartWithTutorial(_dir.Path);
         var again = _game;
 
-        Assert.True(again.RunUntil(() => again.App.Loader is { HandedOver: true } && GameSceneBuilder.Tutorial is { OrderedSteps.Count: > 0 }, 600));
-        Assert.DoesNotContain(GameSceneBuilder.Tutorial!.OrderedSteps, s => s.Type == TutorialStepType.MascotIntro);
+        Assert.True(again.RunUntil(() => again.App.Loader is { HandedOver: true } && GameSceneBuilder.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted, 600));
+        Assert.IsType<LevelOneCleaningSetBaseMergeTutorialStep>(GameSceneBuilder.Tutorial!.OrderedSteps[0]);
     }
 }

@@ -19,7 +19,7 @@ public sealed class FirstSessionTests : IDisposable
 
     private T Scene<T>() where T : class => _game.Scene.Resolve<T>();
 
-    // The steps of this version that are not the home's: the greeting and the board's opening.
+    // The steps of this version that are not the home's: the board's opening.
     private static bool IsBoardStep(BaseTutorialStep step) => step is not HomeTutorialStep and not MascotIntroTutorialStep;
 
     /// <summary>Runs until the step of type T leads; the board's opening steps met on the way are skipped, as the player

@@ -25,7 +25,12 @@ public sealed class HomeTutorialInGameTests : IDisposable
 
     private T Running<T>() where T : BaseTutorialStep
     {
-        Assert.True(_game.RunUntil(() => Tutorial.OrderedSteps.OfType<T>().FirstOrDefault() is { IsTutorialStepStarted: true }, 600), typeof(T).Name + " did not start");
+        // The board's opening steps come first: they are skipped here, as a player who played them has them done.
+        Assert.True(_game.RunUntil(() =>
+        {
+            if (Tutorial.OrderedSteps.FirstOrDefault(s => !s.IsCompleted()) is { } current and not HomeTutorialStep) current.ForceComplete();
+            return Tutorial.OrderedSteps.OfType<T>().FirstOrDefault() is { IsTutorialStepStarted: true };
+        }, 1200), typeof(T).Name + " did not start");
         return Tutorial.OrderedSteps.OfType<T>().First();
     }
 

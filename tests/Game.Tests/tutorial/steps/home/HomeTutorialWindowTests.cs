@@ -27,7 +27,12 @@ public sealed class HomeTutorialWindowTests
         Run(game, 0.5f);
         game.Scene.SignalBus.Fire(new TutorialBlockerClickSignal());
         var order = tutorial.OrderedSteps.OfType<FirstOrderCompleteTutorialStep>().First();
-        Assert.True(RunUntil(game, () => order.IsTutorialStepStarted));
+        // The board's opening steps come first; they are skipped here.
+        Assert.True(RunUntil(game, () =>
+        {
+            if (tutorial.OrderedSteps.FirstOrDefault(s => !s.IsCompleted()) is { } current and not HomeTutorialStep) current.ForceComplete();
+            return order.IsTutorialStepStarted;
+        }, 1500));
         Run(game, 1f);
         var orderShot = dir.File("order-step.png");
         game.Host.SaveScreenshot(orderShot);
