@@ -106,6 +106,8 @@ public sealed class ItemInventoryController
         DataStorage.SetBool(HaveMovedItemKey, true, false);
         Log.Debug(Tag, string.Format(CultureInfo.InvariantCulture, "{0}_{1} is added to inventory.", slot.ItemId, slot.ItemLevel));
         CompleteDragTutorial();
+        // Said while the item still stands on its cell: the drag tutorial puts the cell back and ends its hint.
+        _signalBus.Fire(new ItemAddedToInventorySignal(item));
         foreach (var producer in item.GetProducers())
         {
             producer.StopProductionRoutines();

@@ -32,6 +32,7 @@ public static class TutorialSteps
             Screen(s, "MascotIntro", "Mascot Intro");
         });
         BoardTutorialSteps.Register();
+        HomeTutorialSteps.Register();
     }
 
     // The greeting counts as a screen of the first-time analytics when it shows.
@@ -44,9 +45,19 @@ public static class TutorialSteps
         analytics.triggerType = TutorialAnalytics.TriggerType.Screen;
     }
 
-    public static TutorialStepsSO GroupA() => WithBoard(new() { orderedTutorialSteps = { BoardGreeting } });
+    public static TutorialStepsSO GroupA()
+    {
+        var steps = WithBoard(new() { orderedTutorialSteps = { BoardGreeting } });
+        HomeTutorialSteps.AddGroupA(steps);
+        return steps;
+    }
 
-    public static TutorialStepsSO GroupB() => WithBoard(new() { orderedTutorialSteps = { MascotIntro } });
+    public static TutorialStepsSO GroupB()
+    {
+        var steps = WithBoard(new() { orderedTutorialSteps = { MascotIntro } });
+        HomeTutorialSteps.AddGroupB(steps);
+        return steps;
+    }
 
     private static TutorialStepsSO WithBoard(TutorialStepsSO steps)
     {

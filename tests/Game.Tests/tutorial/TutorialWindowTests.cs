@@ -19,8 +19,9 @@ public class TutorialWindowTests
         while (Time.time - startedAt < 0.6f) host.Frame();
         host.SaveScreenshot(greeting);
         game.Scene.SignalBus.Fire(new TutorialBlockerClickSignal());
+        // The first order's step follows at once, but dims the board again only after its start delay.
         var tappedAt = Time.time;
-        while (Time.time - tappedAt < 0.6f) host.Frame();
+        while (Time.time - tappedAt < 0.15f) host.Frame();
         host.SaveScreenshot(after);
 
         var dimmed = RaylibRenderBackend.ReadPicture(greeting)!;

@@ -141,6 +141,8 @@ public sealed class EpisodeGiftController
     {
         _gameManager.AddEnergy(FixedEnergy, true, false, FixedEnergySource);
         _episodeManager.IsEpisodeRewardTaken = true;
+        // Taken as the chest's gift is: whoever waits for the room's reward hears of it either way.
+        _signalBus.Fire(new EpisodeRewardTaken());
     }
 
     /// <summary>After either presentation: the end of the content says so, and the finished room replays.</summary>

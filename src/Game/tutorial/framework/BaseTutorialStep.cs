@@ -150,6 +150,8 @@ public abstract partial class BaseTutorialStep : Behaviour
         if (LockBoardSlotsWhileStarting) SetBoardSlotsEnableTo(false);
         await WaitStartDelay();
         if (stepType != StepType.Parallel && !IsTutorialStepStarted) return;
+        // A step finished (or stopped) during its delay shows nothing: its popup would cover the next step's.
+        if (IsDisposed) return;
         Present(checkBlocker: !keepBlockerOnStart);
         TriggerAnalytics(TutorialAnalytics.SendTrigger.Start);
     }

@@ -122,10 +122,12 @@ public sealed partial class TutorialController : ITutorialProgress
         DataStorage.SetInt(IS_FTUE_COMPLETED, 1, false);
     }
 
-    /// <summary>Marks every ordered and parallel step of the lists done, keys and save piece, as a finished player has them.</summary>
+    /// <summary>Marks every step of the lists done, keys and save piece, as a finished player has them; a player started
+    /// past the tutorial is not taught the features either.</summary>
     public void MarkCompleted(TutorialStepsSO steps)
     {
-        var types = steps.orderedTutorialSteps.Concat(steps.parallelTutorialSteps).Select(_baseTutorialStepLoader.TypeOf).ToList();
+        var types = steps.orderedTutorialSteps.Concat(steps.parallelTutorialSteps).Concat(steps.unorderedTutorialSteps)
+            .Select(_baseTutorialStepLoader.TypeOf).ToList();
         foreach (var type in types) SetKey(type);
         Services.GameData.tutorial.SetTutorialStepsStatus(types, true);
     }

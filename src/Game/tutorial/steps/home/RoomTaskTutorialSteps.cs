@@ -1,0 +1,391 @@
+namespace Vestroon.Tutorial;
+
+/// <summary>Home and board both fit the room-task steps.</summary>
+internal static class StepModes
+{
+    public const GameSceneMode Both = (GameSceneMode)3;
+}
+
+/// <summary>
+/// When the stars pay for a room task, points at the tasks button; done when the task list is asked for. A step
+/// whose task count no longer fits marks its whole triple done, unshown.
+/// </summary>
+public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPointsIntoPopup
+{
+    public const string DefaultDescription = "You collected enough stars. Let's start renovating!";
+
+    private bool _subscribed;
+    private Vector2 _popupPosition = new(0, -590);
+
+    public float Delay { get; set; } = 0.5f;
+
+    /// <summary>The total of completed room tasks at which this step belongs.</summary>
+    protected abstract int TaskCount { get; }
+
+    /// <summary>The triple to mark done when the step no longer fits.</summary>
+    protected abstract IReadOnlyList<TutorialStepType> Triple { get; }
+
+    /// <summary>How far above the board's tasks button the pointer sits.</summary>
+    protected virtual float BoardRise => 0.75f;
+
+    public override GameSceneMode GameSceneMode => StepModes.Both;
+    public override bool UseTutorialBlocker => true;
+    public override bool ShowClearBlocker => false;
+    public override bool IsForUI => true;
+    public override bool UsePopup => true;
+    public override Vector2 PopupPosition => _popupPosition;
+    public override float StartDelay => Delay;
+
+    protected override void OnInitialize()
+    {
+        if (!_subscribed)
+        {
+            _subscribed = true;
+            Sub<CompletableEpisodeObjectiveExistsSignal>(OnCompletableObjective);
+            Sub<PopupRequestedSignal<EpisodeTasksPopup>>(OnTaskListRequested);
+        }
+        // The delay follows the mode the step was initialised in.
+        Delay = InMode(GameSceneMode.Game) ? 2f : 0.5f;
+    }
+
+    public override bool CanStartOnInitialize(bool isFirstInit) => Stars >= MinStarCost;
+
+    public override bool AreRequirementsMet()
+    {
+        if (IsTaskListOpen) return false;
+        if (TotalCompletedRoomTasks == TaskCount) return true;
+        SetSteps(Triple, true);
+        return false;
+    }
+
+    private void OnCompletableObjective(CompletableEpisodeObjectiveExistsSignal signal)
+    {
+        if (!AreRequirementsMet()) ForceComplete();
+        else if (signal.Status) Start().Forget();
+    }
+
+    private void OnTaskListRequested(PopupRequestedSignal<EpisodeTasksPopup> _) => Complete();
+
+    protected override void OnStarted()
+    {
+        Vector2 target;
+        if (InMode(GameSceneMode.Game) && BoardView?.TasksNavigationButtonTransform is { } button)
+        {
+            Lift(button);
+            _popupPosition = new Vector2(0, -250);
+            target = Above(button, BoardRise);
+        }
+        else if (HomeView?.TasksButton is { } tasks)
+        {
+            PanelScroll?.SetEnable(false);
+            Lift(tasks);
+            _popupPosition = Vector2.Zero;
+            target = Above(tasks.transform, 1f);
+        }
+        else return;
+        Point(target);
+    }
+
+    protected virtual void Point(Vector2 target) => PointArrow(target, TutorialArrowIndicator.ArrowDirection.Down);
+
+    protected virtual void Unpoint() => StopArrow();
+
+    protected override void OnCompleted()
+    {
+        if (!InMode(GameSceneMode.Game)) PanelScroll?.SetEnable(true);
+        DropLifts();
+        Unpoint();
+    }
+
+    protected override void OnDispose()
+    {
+        base.OnDispose();
+        if (!_subscribed) return;
+        _subscribed = false;
+        Unsub<CompletableEpisodeObjectiveExistsSignal>(OnCompletableObjective);
+        Unsub<PopupRequestedSignal<EpisodeTasksPopup>>(OnTaskListRequested);
+    }
+}
+
+public sealed class FirstHomeNotificationTutorialStep : BaseHomeNotificationTutorialStep
+{
+    public override TutorialStepType Type => TutorialStepType.Home;
+    public override string PopupDescription => DefaultDescription;
+    protected override int TaskCount => 0;
+    protected override IReadOnlyList<TutorialStepType> Triple => [TutorialStepType.Home, TutorialStepType.MetaTask, TutorialStepType.VariationSelect1];
+}
+
+public sealed class SecondHomeNotificationTutorialStep : BaseHomeNotificationTutorialStep
+{
+    public override TutorialStepType Type => TutorialStepType.Home2;
+    public override string PopupDescription => "You collected enough stars. Let\u2019s keep renovating!";
+    protected override int TaskCount => 1;
+    protected override IReadOnlyList<TutorialStepType> Triple => [TutorialStepType.Home2, TutorialStepType.MetaTask2, TutorialStepType.VariationSelect2];
+}
+
+/// <summary>The template-driven home notification: its identity, task count and triple come from the template; it
+/// points with the stylised hand.</summary>
+public sealed class HomeNotificationTutorialStep : BaseHomeNotificationTutorialStep
+{
+    public string popupDescription { get; set; } = DefaultDescription;
+    public string textInfo { get; set; } = "<color=#b1b7c6>Tap here</color> to proceed.";
+    public bool showTextInfo { get; set; }
+    public TutorialStepType type { get; set; }
+    public int completedTaskCount { get; set; }
+    public List<TutorialStepType> completedTutorialSteps { get; set; } = new();
+
+    public override TutorialStepType Type { get => type; set => type = value; }
+    protected override int TaskCount => completedTaskCount;
+    protected override IReadOnlyList<TutorialStepType> Triple => completedTutorialSteps;
+    protected override float BoardRise => 0.45f;
+
+    protected override void OnInitialize()
+    {
+        base.OnInitialize();
+        SetPopupDescription(popupDescription);
+        SetShowPopupTextInfo(showTextInfo);
+        SetPopupTextInfo(textInfo);
+    }
+
+    protected override void Point(Vector2 target)
+    {
+        Hand?.RotateHand(205f);
+        Hand?.AnimateClick(target, 0);
+    }
+
+    protected override void Unpoint() => HideHand();
+}
+
+/// <summary>
+/// Inside the task list, points at the first task's "Do It"; done when a task is completed (or the home shows). Found
+/// pending at a restart, the step hands back to its home notification.
+/// </summary>
+public abstract class BaseEpisodeObjectiveCompleteTutorialStep : HomeTutorialStep, IResumesAtPreviousStep, IPointsIntoPopup
+{
+    private bool _subscribed;
+    private EpisodeTasksPopup? _episodeTasksPopup;
+
+    public float Delay { get; set; } = 0.5f;
+
+    protected virtual float ArrowAnimationStartPositionOffset => -0.5f;
+
+    protected abstract int TaskCount { get; }
+
+    protected abstract IReadOnlyList<TutorialStepType> RollBack { get; }
+
+    /// <summary>The wait before pointing while a just-completed row still animates.</summary>
+    protected abstract float AnimatingDelay { get; }
+
+    /// <summary>Whether a first initialisation (a restart) rolls back; else a closed task list does.</summary>
+    protected virtual bool RollsBackOnRestart => true;
+
+    public override GameSceneMode GameSceneMode => StepModes.Both;
+    public override bool UseTutorialBlocker => true;
+    public override bool ShowClearBlocker => true;
+    public override bool IsForUI => true;
+    public override bool UsePopup => true;
+    public override float StartDelay => Delay;
+
+    public override string PopupDescription
+    {
+        get
+        {
+            var room = CurrentRoom;
+            var name = room.Length > 0 && EpisodeLoader.EpisodeNames.TryGetValue(room, out var n) ? n : room;
+            return "Use your stars to renovate your " + name + "!";
+        }
+    }
+
+    public override Vector2 PopupPosition => new(0, -400);
+
+    protected override void OnInitialize()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        Sub<CompleteEpisodeObjectiveRequestedSignal>(OnObjectiveRequested);
+        Sub<PreGameSceneModeUpdatedSignal>(OnPreMode);
+    }
+
+    public override bool AreRequirementsMet() => TotalCompletedRoomTasks == TaskCount;
+
+    public override bool CanStartOnInitialize(bool isFirstInit)
+    {
+        var rollBack = RollsBackOnRestart ? isFirstInit : !IsTaskListOpen;
+        if (rollBack)
+        {
+            SetSteps(RollBack, false);
+            Dispose();
+            TutorialController.CheckTutorialSteps(false);
+            return false;
+        }
+        if (Popups?.currentPopup is EpisodeTasksPopup popup) Delay = popup.IsLastTaskViewerWillAnimate() ? AnimatingDelay : 0.2f;
+        return true;
+    }
+
+    private void OnObjectiveRequested(CompleteEpisodeObjectiveRequestedSignal _) => Complete();
+
+    private void OnPreMode(PreGameSceneModeUpdatedSignal signal)
+    {
+        if (signal.GameSceneMode == GameSceneMode.Menu) Complete();
+    }
+
+    protected override void OnStarted() => PresentInTaskList(this);
+
+    /// <summary>Hides the list's close button and points at the first row's "Do It", the row lifted.</summary>
+    internal void PresentInTaskList(HomeTutorialStep _)
+    {
+        if (Popups?.currentPopup is not EpisodeTasksPopup popup) return;
+        _episodeTasksPopup = popup;
+        popup.CloseButton.sceneObject.SetActive(false);
+        if (popup.Rows.Count == 0) return;
+        var row = popup.Rows[0];
+        Point(new Vector2(row.CompleteButton.transform.position.X, row.CompleteButton.transform.position.Y + ArrowAnimationStartPositionOffset));
+        Lift(row);
+    }
+
+    protected virtual void Point(Vector2 target) => PointArrow(target, TutorialArrowIndicator.ArrowDirection.Up);
+
+    protected virtual void Unpoint() => StopArrow();
+
+    protected override void OnCompleted()
+    {
+        Unpoint();
+        // The close button stays hidden: the list closes by itself when the task completes.
+        if (_episodeTasksPopup is { } popup && SceneObject.IsAlive(popup.CloseButton.sceneObject)) popup.CloseButton.sceneObject.SetActive(false);
+        DropLifts();
+    }
+
+    protected override void OnDispose()
+    {
+        base.OnDispose();
+        if (!_subscribed) return;
+        _subscribed = false;
+        Unsub<CompleteEpisodeObjectiveRequestedSignal>(OnObjectiveRequested);
+        Unsub<PreGameSceneModeUpdatedSignal>(OnPreMode);
+    }
+}
+
+public sealed class FirstEpisodeObjectiveCompleteTutorialStep : BaseEpisodeObjectiveCompleteTutorialStep
+{
+    public override TutorialStepType Type => TutorialStepType.MetaTask;
+    protected override int TaskCount => 0;
+    protected override IReadOnlyList<TutorialStepType> RollBack => [TutorialStepType.Home, TutorialStepType.MetaTask];
+    protected override float AnimatingDelay => 1.5f;
+}
+
+public sealed class SecondEpisodeObjectiveCompleteTutorialStep : BaseEpisodeObjectiveCompleteTutorialStep
+{
+    public override TutorialStepType Type => TutorialStepType.MetaTask2;
+    protected override int TaskCount => 1;
+    protected override IReadOnlyList<TutorialStepType> RollBack => [TutorialStepType.Home2, TutorialStepType.MetaTask2, TutorialStepType.VariationSelect2];
+    protected override float AnimatingDelay => 0.8f;
+    protected override bool RollsBackOnRestart => false;
+}
+
+/// <summary>The template-driven objective step: identity, count, roll-back list and text from the template; the
+/// stylised hand points.</summary>
+public sealed class EpisodeObjectiveCompleteTutorialStep : BaseEpisodeObjectiveCompleteTutorialStep
+{
+    public string popupDescription { get; set; } = "Use your stars to renovate your Episode 0!";
+    public TutorialStepType type { get; set; }
+    public int completedTaskCount { get; set; }
+    public List<TutorialStepType> rollbackTutorials { get; set; } = new();
+    public Vector2 popupPosition { get; set; } = new(12, -160);
+
+    public override TutorialStepType Type { get => type; set => type = value; }
+    public override string PopupDescription => popupDescription;
+    public override Vector2 PopupPosition => popupPosition;
+    protected override float ArrowAnimationStartPositionOffset => -0.35f;
+    protected override int TaskCount => completedTaskCount;
+    protected override IReadOnlyList<TutorialStepType> RollBack => rollbackTutorials;
+    protected override float AnimatingDelay => 1.5f;
+
+    protected override void Point(Vector2 target)
+    {
+        Hand?.RotateHand(30f);
+        Hand?.AnimateClick(target, 0);
+    }
+
+    protected override void Unpoint() => HideHand();
+}
+
+/// <summary>After a choice, once the home is idle, opens the task list by itself and points at the next task.</summary>
+public sealed class EpisodeTasksAfterVariation : BaseEpisodeObjectiveCompleteTutorialStep
+{
+    private bool _signalsSubscribed;
+    private bool _hasForcedOpenTaskPopup;
+
+    public TutorialStepType tutorialStepType { get; set; }
+    public bool isStepOnGameStart { get; set; }
+
+    public override TutorialStepType Type { get => tutorialStepType; set => tutorialStepType = value; }
+    public override float StartDelay => 0.5f;
+    protected override int TaskCount => TotalCompletedRoomTasks;
+    protected override IReadOnlyList<TutorialStepType> RollBack => [];
+    protected override float AnimatingDelay => 0.5f;
+
+    public void ResumingStepAfterClosing() => isStepOnGameStart = true;
+
+    protected override void OnInitialize()
+    {
+        base.OnInitialize();
+        if (_signalsSubscribed) return;
+        _signalsSubscribed = true;
+        Sub<PopupClosedSignal>(OnPopupClosed);
+        SetPlayArrowHint(false);
+        if (isStepOnGameStart) Resume().Forget();
+    }
+
+    private async Task Resume()
+    {
+        await EngineTask.Delay(1f);
+        await Modes.ShowMenu(false, false);
+        OnPopupClosed(default);
+    }
+
+    public override bool CanStartOnInitialize(bool isFirstInit) => InMode(GameSceneMode.Menu) && !gameData.player.isLeveledUp && NoPopup;
+
+    public override bool AreRequirementsMet()
+    {
+        if (isStepOnGameStart || InMode(GameSceneMode.Menu)) return true;
+        IsTutorialStepStarted = true;
+        ForceComplete();
+        return false;
+    }
+
+    private void OnPopupClosed(PopupClosedSignal _) => ForceOpen().Forget();
+
+    private async Task ForceOpen()
+    {
+        if (!NoPopup) return;
+        if (!_hasForcedOpenTaskPopup)
+        {
+            _hasForcedOpenTaskPopup = true;
+            Modes.SetLockInput(true);
+            await EngineTask.Delay(1f);
+            Modes.SetLockInput(false);
+            TasksButton?.OnClicked();
+            Start().Forget();
+            return;
+        }
+        if (InMode(GameSceneMode.Menu) && Modes.InprogressGameSceneMode == GameSceneMode.None && NoPopup) Start().Forget();
+    }
+
+    protected override void OnStarted()
+    {
+        if (!isStepOnGameStart && !InMode(GameSceneMode.Menu))
+        {
+            ForceComplete();
+            return;
+        }
+        base.OnStarted();
+    }
+
+    protected override void OnDispose()
+    {
+        base.OnDispose();
+        if (!_signalsSubscribed) return;
+        _signalsSubscribed = false;
+        Unsub<PopupClosedSignal>(OnPopupClosed);
+    }
+}

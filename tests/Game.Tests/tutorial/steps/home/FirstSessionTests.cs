@@ -1,0 +1,165 @@
+namespace Game.Tests.Tutorial.Steps.Home;
+
+/// <summary>A new player's first session, headless, through the configured sequence of the old first-time version,
+/// from the first start to the room-gift pause before the first room's last task.</summary>
+public sealed class FirstSessionTests : IDisposable
+{
+    private readonly TempDataFolder _dir = new("first-session");
+    private readonly GameHarness _game;
+
+    public FirstSessionTests() => _game = GameHarness.StartWithTutorial(_dir.Path);
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _dir.Dispose();
+    }
+
+    private TutorialController Tutorial => GameSceneBuilder.Tutorial!;
+
+    private T Scene<T>() where T : class => _game.Scene.Resolve<T>();
+
+    // The steps of this version that are not the home's: the board's opening.
+    private static bool IsBoardStep(BaseTutorialStep step) => step is not HomeTutorialStep and not MascotIntroTutorialStep;
+
+    /// <summary>Runs until the step of type T leads; the board's opening steps met on the way are skipped, as the player
+    /// who played them through would have them done.</summary>
+    private T Leads<T>() where T : BaseTutorialStep
+    {
+        Assert.True(_game.RunUntil(() =>
+        {
+            var current = Tutorial.OrderedSteps.FirstOrDefault(s => !s.IsCompleted());
+            if (current is not null && IsBoardStep(current)) current.ForceComplete();
+            return current is T { IsTutorialStepStarted: true };
+        }, 1200), typeof(T).Name + " did not lead; current: " + Tutorial.OrderedSteps.FirstOrDefault(s => !s.IsCompleted())?.Type);
+        return Tutorial.OrderedSteps.OfType<T>().First(s => !s.IsCompleted());
+    }
+
+    private void Done(BaseTutorialStep step) => Assert.True(_game.RunUntil(step.IsCompleted, 900), step.Type + " did not complete");
+
+    private void HandIn(int realNumber)
+    {
+        var orders = Scene<ItemTaskManager>();
+        var card = orders.itemTaskViewer!.CardsInOrder.First(c => c.ActiveItemTask?.realNumber == realNumber);
+        card.CompleteTaskButton!.onClick.Invoke();
+    }
+
+    private void Mode(GameSceneMode mode)
+    {
+        var modes = Scene<GameSceneManager>();
+        Assert.True(_game.RunUntil(() => !modes.IsSwitching, 300));
+        if (modes.GameSceneMode != mode) (mode == GameSceneMode.Game ? modes.ShowGame(false) : modes.ShowMenu(false)).Forget();
+        Assert.True(_game.RunUntil(() => modes.GameSceneMode == mode && !modes.IsSwitching, 300));
+    }
+
+    /// <summary>The home's tasks button, once the home shows its room.</summary>
+    private void OpenTasks()
+    {
+        Mode(GameSceneMode.Menu);
+        var rooms = Scene<EpisodeManager>();
+        Assert.True(_game.RunUntil(() => rooms.CurrentEpisode is not null && !EpisodeLoader.IsEpisodeLoading, 1500), "the room did not load");
+        Scene<EpisodeTasksButtonController>().OnClicked();
+    }
+
+    /// <summary>"Do It" on the task list's first row, then the first variation confirmed.</summary>
+    private void DoFirstTask()
+    {
+        var popups = Scene<PopupManager>();
+        Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is EpisodeTasksPopup { Rows.Count: > 0 }, 600), "no task list");
+        ((EpisodeTasksPopup)popups.GetCurrentPopup()!).Rows[0].OnCompleteButtonClicked().Forget();
+        Choose();
+    }
+
+    private void Choose()
+    {
+        var picker = Scene<EpisodeManager>().EpisodeObjectiveVariationViewer!;
+        Assert.True(_game.RunUntil(() => picker.IsShowing, 600), "no picker");
+        _game.Advance(TimeSpan.FromSeconds(0.5));
+        picker.OnVariationSelected(0, true);
+        picker.OnConfirmButtonClicked().Forget();
+        Assert.True(_game.RunUntil(() => !picker.IsShowing, 600));
+    }
+
+    /// <summary>Closes what the room's completions show on the way (experience, level-up) until the home is idle.</summary>
+    private void Settle()
+    {
+        var popups = Scene<PopupManager>();
+        var rooms = Scene<EpisodeManager>();
+        Assert.True(_game.RunUntil(() =>
+        {
+            if (popups.GetCurrentPopup() is { } shown and not (EmptyEpisodeLayerPopup or EpisodeAnimatorPopup or EpisodeCompletedPopup)) popups.Hide(shown);
+            return !popups.AnyPopupShowing() && rooms.CanCompleteTask;
+        }, 1500));
+    }
+
+    [Fact]
+    public void A_new_player_is_led_from_the_greeting_through_the_orders_and_two_room_tasks_to_the_first_rooms_last_task()
+    {
+        Assert.True(_game.RunUntil(() => GameSceneBuilder.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
+        _game.FinishTutorialGreeting();
+        var wallet = Scene<IGameManager>();
+        var rooms = Scene<EpisodeManager>();
+
+        // The first order, then the first room task taught in three steps, and back to the board.
+        var first = Leads<FirstOrderCompleteTutorialStep>();
+        HandIn(0);
+        Done(first);
+        wallet.AddStar(30, false, "test");
+        var home = Leads<FirstHomeNotificationTutorialStep>();
+        OpenTasks();
+        Done(home);
+        var objective = Leads<FirstEpisodeObjectiveCompleteTutorialStep>();
+        ((EpisodeTasksPopup)Scene<PopupManager>().GetCurrentPopup()!).Rows[0].OnCompleteButtonClicked().Forget();
+        Done(objective);
+        var variation = Leads<FirstVariationSelectionProgressTutorialStep>();
+        Choose();
+        Done(variation);
+        Settle();
+        var back = Leads<BackToPlayAfterFirstVariationSelectionProgressTutorialStep>();
+        Mode(GameSceneMode.Game);
+        Done(back);
+
+        // The second order and the second room task.
+        var second = Leads<SecondOrderCompleteTutorialStep>();
+        // The later orders' items come from the board's opening, which this test does not play: their steps are led to
+        // and then finished as handing the order in does.
+        second.ForceComplete();
+        var home2 = Leads<SecondHomeNotificationTutorialStep>();
+        OpenTasks();
+        Done(home2);
+        var objective2 = Leads<SecondEpisodeObjectiveCompleteTutorialStep>();
+        ((EpisodeTasksPopup)Scene<PopupManager>().GetCurrentPopup()!).Rows[0].OnCompleteButtonClicked().Forget();
+        Done(objective2);
+        var variation2 = Leads<SecondVariationSelectionProgressTutorialStep>();
+        Choose();
+        Done(variation2);
+        Settle();
+
+        // The third order: its items are put on the board as merging them would.
+        Mode(GameSceneMode.Game);
+        Assert.True(_game.RunUntil(() => Tutorial.OrderedSteps.FirstOrDefault(s => !s.IsCompleted()) is ThirdOrderCompleteTutorialStep, 600));
+        Tutorial.OrderedSteps.OfType<ThirdOrderCompleteTutorialStep>().First().ForceComplete();
+        Done(Leads<GameMenuTabTutorialStep>());
+
+        // The pause holds until the room's last task is affordable; the player renovates on their own meanwhile.
+        var pause = Leads<PauseTutorialStep>();
+        Mode(GameSceneMode.Menu);
+        while (rooms.CompletedTaskCount < HomeTutorialSteps.LastTaskOfFirstRoom)
+        {
+            Settle();
+            OpenTasks();
+            DoFirstTask();
+        }
+        Settle();
+        Done(pause);
+
+        // The room-gift pause takes over: home, the tasks button pointed at, the last task affordable.
+        var giftPause = Leads<PauseUnlockAreaTutorialStep>();
+        Mode(GameSceneMode.Menu);
+        _game.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(HomeTutorialSteps.LastTaskOfFirstRoom, rooms.CompletedTaskCount);
+        Assert.True(rooms.GetMinStarAmountOfActiveObjectives() <= Scene<IWalletProfile>().starAmount);
+        Assert.False(giftPause.IsCompleted());
+        Assert.False(Tutorial.IsOrderedTutorialStepsCompleted);
+    }
+}
