@@ -15,7 +15,7 @@ public sealed class FirstSessionTests : IDisposable
         _dir.Dispose();
     }
 
-    private TutorialController Tutorial => GameSceneBuilder.Tutorial!;
+    private TutorialController Tutorial => _game.Tutorial!;
 
     private T Scene<T>() where T : class => _game.Scene.Resolve<T>();
 
@@ -95,7 +95,7 @@ public sealed class FirstSessionTests : IDisposable
     [Fact]
     public void A_new_player_is_led_from_the_greeting_through_the_orders_and_two_room_tasks_to_the_first_rooms_last_task()
     {
-        Assert.True(_game.RunUntil(() => GameSceneBuilder.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
+        Assert.True(_game.RunUntil(() => _game.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
         _game.FinishTutorialGreeting();
         var wallet = Scene<IGameManager>();
         var rooms = Scene<EpisodeManager>();

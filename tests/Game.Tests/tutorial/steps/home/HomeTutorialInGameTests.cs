@@ -14,11 +14,11 @@ public sealed class HomeTutorialInGameTests : IDisposable
         _dir.Dispose();
     }
 
-    private TutorialController Tutorial => GameSceneBuilder.Tutorial!;
+    private TutorialController Tutorial => _game.Tutorial!;
 
     private TutorialController Greeted()
     {
-        Assert.True(_game.RunUntil(() => GameSceneBuilder.Tutorial is { } t && t.OrderedSteps.Count > 0 && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
+        Assert.True(_game.RunUntil(() => _game.Tutorial is { } t && t.OrderedSteps.Count > 0 && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
         _game.FinishTutorialGreeting();
         return Tutorial;
     }

@@ -22,7 +22,7 @@ public sealed class HomeTutorialWindowTests
         if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("home-tutorial-window");
         using var game = new GameWindow(dir, 480, 800, tutorial: true);
-        var tutorial = GameSceneBuilder.Tutorial!;
+        var tutorial = game.Tutorial!;
         Assert.True(RunUntil(game, () => tutorial.OrderedSteps.Count > 0 && tutorial.OrderedSteps[0].IsTutorialStepStarted));
         Run(game, 0.5f);
         game.Scene.SignalBus.Fire(new TutorialBlockerClickSignal());
