@@ -53,6 +53,7 @@ public static class GameSceneBuilder
         var flights = new SceneObject("UIAnimationController").AddComponent<UIAnimationController>();
         // The home's room, hidden until the home screen shows it.
         var room = HomeRoomView.Create(services.Episodes, services.GameData, services.ContentDelivery, services.RoomLights);
+        var fever = Vestroon.Events.MergeFeverScene.BuildWidget(screens.Home);
 
         var context = project.CreateScene(scene.name, b =>
         {
@@ -91,6 +92,7 @@ public static class GameSceneBuilder
             b.Install(new Vestroon.Tutorial.TutorialInstaller());
             b.Install(new Vestroon.Statistics.StatisticsSceneInstaller());
             b.Install(new Vestroon.Events.EventsSceneInstaller());
+            b.Install(new Vestroon.Events.MergeFeverScene.Installer(fever));
         });
         Current = context;
         Templates.CurrentResolver = context;
@@ -163,6 +165,7 @@ public static class GameSceneBuilder
         init.Set(GameManager.PoolerInitialize, static () => { });
         init.Set(GameManager.BoardInitialize, static () => { });
         init.Set(GameManager.MergeHint, hints.CheckForMergeHint);
+        Vestroon.Events.MergeFeverScene.Attach(context, init);
 
         // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.
         project.Resolve<Vestroon.Events.ICTAManager>().Init(popups, context.Resolve<RewardsController>(), board.itemPooler,

@@ -55,6 +55,7 @@ public sealed class GameApp : IDisposable
         SortingLayerNames.Define();
         GameSprites.Register();
         Vestroon.UI.PopupTemplates.Register();
+        Vestroon.Events.MergeFeverTemplates.Register();
         Vestroon.Inventory.InventoryTemplates.Register();
         LevelUpTemplates.Register();
         CollectionTemplates.Register();
