@@ -93,6 +93,8 @@ public static class GameSceneBuilder
             b.Install(new Vestroon.Statistics.StatisticsSceneInstaller());
             b.Install(new Vestroon.Events.EventsSceneInstaller());
             b.Install(new Vestroon.Events.MergeFeverScene.Installer(fever));
+            b.Install(new Vestroon.Events.PiggyBankScene.Installer());
+            b.Install(new Vestroon.Events.DailyQuestScene.Installer());
         });
         Current = context;
         Templates.CurrentResolver = context;
@@ -166,6 +168,8 @@ public static class GameSceneBuilder
         init.Set(GameManager.BoardInitialize, static () => { });
         init.Set(GameManager.MergeHint, hints.CheckForMergeHint);
         Vestroon.Events.MergeFeverScene.Attach(context, init);
+        Vestroon.Events.PiggyBankScene.Attach(context, init, screens.Home, popups);
+        Vestroon.Events.DailyQuestScene.Attach(context, init, screens.Home, board, board.itemPooler);
 
         // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.
         project.Resolve<Vestroon.Events.ICTAManager>().Init(popups, context.Resolve<RewardsController>(), board.itemPooler,

@@ -56,6 +56,8 @@ public sealed class GameApp : IDisposable
         GameSprites.Register();
         Vestroon.UI.PopupTemplates.Register();
         Vestroon.Events.MergeFeverTemplates.Register();
+        Vestroon.Events.PiggyBankTemplates.Register();
+        Vestroon.Events.DailyQuestTemplates.Register();
         Vestroon.Inventory.InventoryTemplates.Register();
         LevelUpTemplates.Register();
         CollectionTemplates.Register();

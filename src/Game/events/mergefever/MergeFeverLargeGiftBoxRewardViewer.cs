@@ -53,13 +53,14 @@ public sealed class MergeFeverLargeGiftBoxRewardViewer : Behaviour
 
     public void SetRewardsData(IReadOnlyList<Reward> rewards) => Rewards = rewards;
 
-    public async Task AnimateForSettle(Vector2 finalPosition)
+    /// <summary>Jumps, travels to <paramref name="finalPosition"/> (in the space of the box's canvas), settles, then idles.</summary>
+    public async Task AnimateForSettle(Vector3 finalPosition)
     {
         transform.localScale = Vector3.One;
         Animator.SetTrigger(Jump);
         await EngineTask.Delay(JumpAnimationClip.length);
         transform.TweenScale(3f, 0.75f);
-        await MathUtils.AxisSeparatedMovementStartOffset(transform, transform.position, new Vector3(finalPosition, 0f), 17f, 17f, 1f);
+        await transform.TweenMove(finalPosition, 0.6f).SetEase(Ease.OutQuad).AsyncWaitForCompletion();
         AudioManager.Play(AudioManager.soundEffects.RewardHit);
         Animator.SetTrigger(Settle);
         await EngineTask.Delay(SettleAnimationClip.length);

@@ -10,7 +10,7 @@ public static class MergeFeverScene
     public const string InitStep = "MergeFeverEventController.Initialize";
 
     /// <summary>Where the widget sits on the home page, under the level badge.</summary>
-    public static readonly Vector2 WidgetPosition = new(0, -420);
+    public static readonly Vector2 WidgetPosition = new(0, -580);
 
     /// <summary>Builds the home widget; bound into the scene's container before it is built.</summary>
     public static MergeFeverViewer BuildWidget(HomeScreen home)

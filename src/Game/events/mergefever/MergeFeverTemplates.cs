@@ -29,6 +29,27 @@ public static class MergeFeverTemplates
         Templates.Register(PopupTemplates.KeyOf<MergeFeverRewardInfoForceOverPopup>(), MergeFeverRewardInfoForceOverPopup.BuildTemplate);
     }
 
+    /// <summary>Where <paramref name="target"/> stands, in the space of <paramref name="mover"/>'s canvas (the HUD and
+    /// the popups draw through different canvases).</summary>
+    public static Vector3 PointIn(Transform mover, Transform target)
+    {
+        var from = target.sceneObject.GetComponentInParent<Canvas>();
+        var to = mover.sceneObject.GetComponentInParent<Canvas>();
+        var center = target is RectTransform rt ? rt.worldRect.center : new Vector2(target.position.X, target.position.Y);
+        if (from is null || to is null || ReferenceEquals(from.rootCanvas, to.rootCanvas)) return new Vector3(center, mover.position.Z);
+        var world = to.ScreenToWorldPoint(from.WorldToScreenPoint(new Vector3(center, 0f)));
+        return new Vector3(world.X, world.Y, mover.position.Z);
+    }
+
+    /// <summary>A point given in the popup's layout units from its centre, in the mover's space.</summary>
+    public static Vector3 PointInPopup(Transform popupRoot, Vector2 layoutOffset)
+    {
+        var rt = (RectTransform)popupRoot;
+        var scale = rt.lossyScale;
+        var c = rt.worldRect.center;
+        return new Vector3(c.X + layoutOffset.X * scale.X, c.Y + layoutOffset.Y * scale.Y, popupRoot.position.Z);
+    }
+
     public static RectTransform TokenIcon(string name, Transform parent, Vector2 size)
     {
         var image = UiFactory.CreateImage(name, parent, TokenSprite, _mid, Vector2.Zero, size, ImageType.Simple);

@@ -81,16 +81,16 @@ public sealed class MergeFeverNextRewardShowPopup : Popup
             if (CurrentRewardViewer is { } viewer && _mergeFeverViewer is { } hud)
             {
                 var t = viewer.transform;
-                t.position = Vector3.Zero;
+                t.position = MergeFeverTemplates.PointInPopup(transform, Vector2.Zero);
                 t.localScale = Vector3.Zero;
                 viewer.SetActive(true);
                 await t.TweenScale(3.6f, 0.12f).SetEase(Ease.Linear).AsyncWaitForCompletion();
                 await t.TweenScale(3f, 0.12f).SetEase(Ease.Linear).AsyncWaitForCompletion();
                 AudioManager.Play(AudioManager.soundEffects.RewardReveal);
                 await EngineTask.Delay(0.2f);
-                var target = hud.CurrentRewardViewer?.transform.position ?? hud.RewardViewersParent.position;
+                var target = MergeFeverTemplates.PointIn(t, hud.RewardViewersParent);
                 t.TweenScale(1f, 1f);
-                await MathUtils.AxisSeparatedMovementStartOffset(t, t.position, target, 12f, 12f, 0f);
+                await t.TweenMove(target, 0.6f).SetEase(Ease.InOutQuad).AsyncWaitForCompletion();
                 AudioManager.Play(AudioManager.soundEffects.EpisodeUnlocked);
                 _controller?.UpdateMergeFeverViewer();
                 viewer.SetActive(false);

@@ -121,7 +121,6 @@ public sealed class MergeFeverRewardPopup : Popup, IGiftBoxAnimatorPopup
             Hide();
             return;
         }
-        var p = hud.transform.position;
         hud.SetActive(false);
         AudioManager.Play(AudioManager.soundEffects.ButtonClick);
         if (hud.GetComponent<MergeFeverItemRewardViewer>() is { } item)
@@ -152,7 +151,7 @@ public sealed class MergeFeverRewardPopup : Popup, IGiftBoxAnimatorPopup
             large.sceneObject.SetActive(true);
             large.SetRewardsData(box.Rewards);
             large.SetGiftBoxType(box.Type);
-            large.transform.position = box.transform.position;
+            large.transform.position = MergeFeverTemplates.PointIn(large.transform, box.transform);
             large.transform.localScale = new Vector3(0.4f);
             _myRewardViewer = large.sceneObject;
         }
@@ -167,16 +166,16 @@ public sealed class MergeFeverRewardPopup : Popup, IGiftBoxAnimatorPopup
         if (IsGiftBoxAnimating)
         {
             GiftBoxShadowImage.TweenFade(1f, 1f).SetDelay(0.75f);
-            await LargeGiftBoxRewardViewer.AnimateForSettle(new Vector2(0, -1));
+            await LargeGiftBoxRewardViewer.AnimateForSettle(MergeFeverTemplates.PointInPopup(transform, new Vector2(0, -60)));
         }
         else
         {
             var t = _myRewardViewer.transform;
             t.localScale = Vector3.One;
             t.TweenScale(3f, 0.75f);
-            t.position = p;
+            t.position = MergeFeverTemplates.PointIn(t, hud.transform);
             _myRewardViewer.SetActive(true);
-            await MathUtils.AxisSeparatedMovementStartOffset(t, p, Vector3.Zero, 12f, 12f, 0f);
+            await t.TweenMove(MergeFeverTemplates.PointInPopup(transform, Vector2.Zero), 0.6f).SetEase(Ease.OutQuad).AsyncWaitForCompletion();
             AudioManager.Play(AudioManager.soundEffects.RewardReveal);
         }
         Title.TweenFade(1f, 0.3f);
@@ -202,7 +201,7 @@ public sealed class MergeFeverRewardPopup : Popup, IGiftBoxAnimatorPopup
                 || hud.GetComponent<MergeFeverDoubleMergeRewardViewer>() is not null)
             {
                 mine.transform.TweenScale(1.2f, 0.5f);
-                await mine.transform.TweenMove(hud.transform.position, 0.5f).AsyncWaitForCompletion();
+                await mine.transform.TweenMove(MergeFeverTemplates.PointIn(mine.transform, hud.transform), 0.5f).AsyncWaitForCompletion();
             }
             else
             {
@@ -288,15 +287,15 @@ public sealed class MergeFeverRewardPopup : Popup, IGiftBoxAnimatorPopup
     private async Task AnimateGiftBoxRewards()
     {
         if (!FanPositions.TryGetValue(_giftBoxRewards.Count, out var positions)) return;
-        var box = LargeGiftBoxRewardViewer.transform.position;
+        var box = ((RectTransform)LargeGiftBoxRewardViewer.transform).anchoredPosition;
         var waits = new List<Task>();
         for (var i = 0; i < _giftBoxRewards.Count; i++)
         {
             var rt = (RectTransform)_giftBoxRewards[i].transform;
             rt.localScale = new Vector3(0.15f);
-            rt.anchoredPosition = positions[i];
-            var target = rt.position;
-            rt.position = box + new Vector3(0, -0.55f, 0);
+            // The table's places are around the box, which has settled under the middle.
+            var target = box + positions[i] * 2f;
+            rt.anchoredPosition = box + new Vector2(0, -40);
             waits.Add(MoveLater(rt, target, 0.1f * i));
             var index = i;
             Tweens.DelayedCall(0.35f + 0.1f * index, () => AudioManager.Play(AudioManager.soundEffects.EpisodeUnlocked));
@@ -305,10 +304,10 @@ public sealed class MergeFeverRewardPopup : Popup, IGiftBoxAnimatorPopup
         await Task.WhenAll(waits);
     }
 
-    private static async Task MoveLater(Transform t, Vector3 target, float delay)
+    private static async Task MoveLater(RectTransform t, Vector2 target, float delay)
     {
         if (delay > 0) await EngineTask.Delay(delay);
-        await MathUtils.AxisSeparatedMovementEndOffset(t, t.position, target, 10f, 10f, 0f);
+        await t.TweenAnchorMove(target, 0.45f).SetEase(Ease.OutBack).AsyncWaitForCompletion();
     }
 
     private async Task OnClaim()
@@ -343,9 +342,10 @@ public sealed class MergeFeverRewardPopup : Popup, IGiftBoxAnimatorPopup
         Hide();
     }
 
-    private Vector3 PlayTarget() => _mergeFeverViewer?.Token.position + new Vector3(0, -3f, 0) ?? new Vector3(0, -6, 0);
+    // Items go down to the Play button, energy up to the counters.
+    private Vector3 PlayTarget() => MergeFeverTemplates.PointInPopup(transform, new Vector2(0, -820));
 
-    private Vector3 EnergyTarget() => _mergeFeverViewer?.Token.position + new Vector3(-2f, 2f, 0) ?? new Vector3(-3, 6, 0);
+    private Vector3 EnergyTarget() => MergeFeverTemplates.PointInPopup(transform, new Vector2(-330, 900));
 
     private async Task Fly(SceneObject viewer, Vector3 target, float delay, bool energy)
     {

@@ -64,7 +64,7 @@ public sealed class MergeFeverTokenCollectPopup : Popup
             if (data.IsDoubleMergeActive)
             {
                 var x2 = viewer.DoubleMergeIconX2.transform;
-                await MathUtils.AxisSeparatedMovementStartOffset(x2, x2.position, CountText.transform.position, 20f, 20f, 2f);
+                await x2.TweenMove(MergeFeverTemplates.PointIn(x2, CountText.transform), 0.5f).AsyncWaitForCompletion();
                 CountText.transform.TweenScale(0.8f, 0.15f).OnComplete(() => CountText.transform.TweenScale(1f, 0.15f));
                 AudioManager.Play(AudioManager.soundEffects.RewardHit);
                 viewer.DisableDoubleMergeText();
@@ -77,7 +77,7 @@ public sealed class MergeFeverTokenCollectPopup : Popup
             });
             CountText.TweenFade(0f, 0.3f);
             MergeToken.TweenScale(1f, 0.55f);
-            await MathUtils.AxisSeparatedMovementStartOffset(MergeToken, MergeToken.position, viewer.Token.position, 20f, 20f, 0f);
+            await MergeToken.TweenMove(MergeFeverTemplates.PointIn(MergeToken, viewer.Token), 0.5f).SetEase(Ease.InQuad).AsyncWaitForCompletion();
             AudioManager.Play(AudioManager.soundEffects.RewardHit);
             MergeToken.sceneObject.SetActive(false);
             viewer.Token.TweenScale(0.8f, 0.15f).OnComplete(() => viewer.Token.TweenScale(1f, 0.15f));
