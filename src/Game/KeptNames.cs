@@ -1325,3 +1325,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:DailyQuest.Controller.data")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:DailyQuest.Controller.isActive")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:DailyQuest.Controller.slotCount")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.Analytics.EventAdImpression.source")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Analytics.EventRvNotAvailable.adStartLoadTime")]

@@ -49,6 +49,28 @@ public abstract class GameHost : IDisposable
     protected void RunFrame(double realDelta)
     {
         if (HasQuit) return;
+        // Game code in a frame awaits on this loop, whatever context the caller's thread has put in place since (a test
+        // runner's counting context would wait for continuations posted after the last frame, which nobody drains);
+        // the caller gets its own back between frames.
+        var caller = SynchronizationContext.Current;
+        if (ReferenceEquals(caller, _loop))
+        {
+            RunFrameOnLoop(realDelta);
+            return;
+        }
+        SynchronizationContext.SetSynchronizationContext(_loop);
+        try
+        {
+            RunFrameOnLoop(realDelta);
+        }
+        finally
+        {
+            if (ReferenceEquals(SynchronizationContext.Current, _loop)) SynchronizationContext.SetSynchronizationContext(caller);
+        }
+    }
+
+    private void RunFrameOnLoop(double realDelta)
+    {
         if (realDelta < 0) realDelta = 0;
 
         // 1. clocks

@@ -13,6 +13,8 @@ public static partial class PlayerPrefs
     private static string? _path;
     private static bool _memoryOnlyWarned;
     private static string? _saveProblem;
+    private static bool _closed;
+    private static bool _closedWarned;
 
     /// <summary>Why changes cannot reach the disk now ("the disk is full", ...); null while saving works.</summary>
     public static string? SaveProblem
@@ -33,14 +35,27 @@ public static partial class PlayerPrefs
         lock (_gate)
         {
             CloseLocked();
+            _closed = false;
+            _closedWarned = false;
             Load(Path.GetFullPath(storePath));
         }
     }
 
-    /// <summary>Saves pending changes and closes the store; the next use opens the default store again.</summary>
+    /// <summary>Saves pending changes and closes the store. Until the next <see cref="Open"/>, reads give their defaults
+    /// and writes are dropped (said once): the run that closed it is over.</summary>
     public static void Close()
     {
-        lock (_gate) CloseLocked();
+        lock (_gate)
+        {
+            CloseLocked();
+            _closed = true;
+        }
+    }
+
+    /// <summary>True once <see cref="Close"/> shut the store and no <see cref="Open"/> came since.</summary>
+    public static bool IsClosed
+    {
+        get { lock (_gate) return _closed; }
     }
 
     /// <summary>Writes every pending change in one transaction. On failure nothing is written and the changes stay pending.</summary>
@@ -94,7 +109,20 @@ public static partial class PlayerPrefs
             _clearAllPending = false;
             _memoryOnlyWarned = false;
             _saveProblem = null;
+            _closed = false;
+            _closedWarned = false;
         }
+    }
+
+    private static bool RefusedWhileClosed(string key)
+    {
+        if (!_closed) return false;
+        if (!_closedWarned)
+        {
+            Debug.LogWarning($"PlayerPrefs: the store is closed; \"{key}\" was not written (nothing more is said until it opens again).");
+            _closedWarned = true;
+        }
+        return true;
     }
 
     /// <summary>Runs SQL on the open store; the hook tests use to make saves fail the way a full or read-only disk does.</summary>
@@ -117,7 +145,7 @@ public static partial class PlayerPrefs
 
     private static void EnsureOpen()
     {
-        if (_path is null)
+        if (_path is null && !_closed)
             Load(Path.Combine(Application.persistentDataPath, FileName));
     }
 

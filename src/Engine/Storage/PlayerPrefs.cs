@@ -3,7 +3,8 @@ namespace Engine.Storage;
 /// <summary>
 /// Small typed preferences (int, float, string) kept in "prefs.db" in <see cref="Application.persistentDataPath"/>.
 /// Reads come from memory; changes reach the disk only on <see cref="Save"/> (or <see cref="Close"/>), in one transaction.
-/// Thread-safe.
+/// Thread-safe. After <see cref="Close"/> the store stays shut until <see cref="Open"/>: a late writer of a finished
+/// run must not reopen a store on whatever folder is current then.
 /// </summary>
 public static partial class PlayerPrefs
 {
@@ -52,6 +53,7 @@ public static partial class PlayerPrefs
         CheckKey(key);
         lock (_gate)
         {
+            if (RefusedWhileClosed(key)) return;
             EnsureOpen();
             _values.Remove(key);
             _pending[key] = null;
@@ -62,6 +64,7 @@ public static partial class PlayerPrefs
     {
         lock (_gate)
         {
+            if (RefusedWhileClosed("*")) return;
             EnsureOpen();
             _values.Clear();
             _pending.Clear();
@@ -92,6 +95,7 @@ public static partial class PlayerPrefs
     {
         lock (_gate)
         {
+            if (RefusedWhileClosed(entry.Key)) return;
             EnsureOpen();
             _values[entry.Key] = entry;
             _pending[entry.Key] = entry;

@@ -30,6 +30,11 @@ public sealed class AdsController : IDisposable
         _onHidden = () => energyController?.CheckUnlimitedEnergyPause();
         Pellwick.Ads.Ads.onShow += _onShow;
         Pellwick.Ads.Ads.onHidden += _onHidden;
+        // The ad analytics: every paid impression with its revenue, and the missed-video report's load times.
+        Pellwick.Ads.Ads.Impression += Pellwick.Analytics.EventAdImpression.Send;
+        Pellwick.Ads.Ads.AdLoaded += Vestroon.Analytics.EventRvNotAvailable.AdLoadedHandler;
+        Pellwick.Ads.Ads.RewardedAdRequested += Vestroon.Analytics.EventRvNotAvailable.AdRequestedHandler;
+        AdwickHelper.Initialized += Vestroon.Analytics.EventRvNotAvailable.AdRequestedHandler;
     }
 
     public VideoAdRules Rules { get; }
@@ -122,7 +127,7 @@ public sealed class AdsController : IDisposable
             OrderInterstitialsShown++;
             onShown?.Invoke();
         });
-        if (ready && !requested) TraceFailed(TransactionType.ShowAdInterstitial, Pellwick.Ads.Ads.ImpressionState.NotAvailable, null);
+        if (ready && !requested) TraceFailed(TransactionType.ShowAdInterstitial, Pellwick.Ads.Ads.ImpressionState.NotReady, null);
         return requested;
     }
 
@@ -161,5 +166,9 @@ public sealed class AdsController : IDisposable
     {
         Pellwick.Ads.Ads.onShow -= _onShow;
         Pellwick.Ads.Ads.onHidden -= _onHidden;
+        Pellwick.Ads.Ads.Impression -= Pellwick.Analytics.EventAdImpression.Send;
+        Pellwick.Ads.Ads.AdLoaded -= Vestroon.Analytics.EventRvNotAvailable.AdLoadedHandler;
+        Pellwick.Ads.Ads.RewardedAdRequested -= Vestroon.Analytics.EventRvNotAvailable.AdRequestedHandler;
+        AdwickHelper.Initialized -= Vestroon.Analytics.EventRvNotAvailable.AdRequestedHandler;
     }
 }

@@ -283,6 +283,8 @@ public sealed class GameApp : IDisposable
         {
             folder = Application.persistentDataPath;
             _folderLock = DataFolderLock.Acquire(folder);
+            // This run's store, named now: a store closed by an earlier run in this process stays closed to its writers.
+            PlayerPrefs.Open(Path.Combine(folder, PlayerPrefs.FileName));
         }
         catch (DataFolderInUseException)
         {

@@ -11,6 +11,7 @@ public static class GameStatics
     {
         Vestroon.Scenes.GameSceneBuilder.ResetStatics();
         Vestroon.Analytics.EventPDSegmentUpdated.Reset();
+        Vestroon.Analytics.EventRvNotAvailable.Reset();
         Vestroon.UI.ScreensTracker.Reset();
         Vestroon.UI.WindowsManager.ResetStatics();
         Vestroon.UI.NavigationBarComponent.ResetStatics();

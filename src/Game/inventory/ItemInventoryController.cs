@@ -246,7 +246,12 @@ public sealed class ItemInventoryController
         Pellwick.Store.Purchaser.trigger = string.Format(CultureInfo.InvariantCulture, "inventory_{0}", inventorySlotCount);
         ShopPopup.triggerFromNavBar = false;
         if (_signalBus.IsDeclared<PopupRequestedSignal<GoldPopup>>())
-            _signalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = price - _profile.goldAmount, scrollToPassIndex = -1 }));
+            _signalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData
+            {
+                missingGoldCount = price - _profile.goldAmount,
+                scrollToPassIndex = -1,
+                OpenTrigger = Vestroon.Analytics.EventShopOpen.Auto(Pellwick.Store.Purchaser.trigger),
+            }));
     }
 
     public void CheckBuyInventorySlotVisibility()

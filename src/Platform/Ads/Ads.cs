@@ -24,6 +24,26 @@ public static partial class Ads
     /// <summary>Raised once each time an interstitial was shown to its end, after the daily counters are increased.</summary>
     public static event Action? onCompletedInterstitial;
 
+    /// <summary>Raised when an ad of a format has loaded and can show.</summary>
+    public static event Action<AdImpressionData>? AdLoaded;
+
+    /// <summary>Raised when the rewarded-video provider asks the networks for its next video.</summary>
+    public static event Action? RewardedAdRequested;
+
+    /// <summary>Raised for every paid impression, as the ad starts showing.</summary>
+    public static event Action<AdImpressionData>? Impression;
+
+    /// <summary>What the stand-in mediation pays per impression, in US dollars.</summary>
+    public static double RewardedRevenue { get; set; } = 0.012;
+
+    public static double InterstitialRevenue { get; set; } = 0.006;
+
+    /// <summary>The stand-in mediation's own name, reported as each impression's platform.</summary>
+    public const string PlatformName = "adwick";
+
+    /// <summary>The one network the stand-in serves from.</summary>
+    public const string HouseNetwork = "house";
+
     /// <summary>The rewarded-video provider; a stand-in that has no video until one is set.</summary>
     public static IRewardedAdProvider rewarded => _rewarded;
 
@@ -57,8 +77,13 @@ public static partial class Ads
     /// <summary>True when rewarded videos are enabled and the provider has one ready.</summary>
     public static bool GetAvailabilityRewardedVideo() => RewardedEnabled && !IsVideoShowing && _rewarded.IsReady("");
 
-    public static ImpressionState GetAvailabilityRewardedState() =>
-        IsVideoShowing ? ImpressionState.Showing : GetAvailabilityRewardedVideo() ? ImpressionState.Available : ImpressionState.NotAvailable;
+    public static ImpressionState GetAvailabilityRewardedState()
+    {
+        if (IsVideoShowing) return ImpressionState.ShowWhileOtherShowing;
+        if (!RewardedEnabled) return ImpressionState.Unavailable;
+        if (!AdAuction.InternetReachable()) return ImpressionState.NoConnection;
+        return _rewarded.IsReady("") ? ImpressionState.Ready : ImpressionState.NotReady;
+    }
 
     /// <summary>True when an interstitial is loaded.</summary>
     public static bool GetAvailabilityInterstitial() => InterstitialEnabled && !IsVideoShowing && _interstitial.IsReady("");
@@ -91,7 +116,11 @@ public static partial class Ads
             RaiseHidden();
             if (result == RewardedAdResult.Watched) Raise(format == AdFormat.Rewarded ? onCompletedRewarded : onCompletedInterstitial);
             onDone(result);
+            // The shown ad is used up: the provider asks for the next one.
+            if (format == AdFormat.Rewarded) Raise(RewardedAdRequested);
+            if (isReady(placement)) RaiseLoaded(format);
         });
+        if (shown) RaiseImpression(format, placement);
         // Shown events always get their close, so a listener that paused something for the ad resumes it.
         if (!shown && !closed)
         {
@@ -104,6 +133,30 @@ public static partial class Ads
 
     internal static void RaiseShow(AdFormat format, string placement) => Raise(onShow, format, placement);
 
+    /// <summary>Reports that the provider now holds an ad; only the registered providers are heard.</summary>
+    internal static void ReportLoaded(object provider)
+    {
+        if (ReferenceEquals(provider, _rewarded)) RaiseLoaded(AdFormat.Rewarded);
+        else if (ReferenceEquals(provider, _interstitial)) RaiseLoaded(AdFormat.Interstitial);
+    }
+
+    private static void RaiseLoaded(AdFormat format) => Raise(AdLoaded, Describe(format, string.Empty, 0));
+
+    private static void RaiseImpression(AdFormat format, string placement) =>
+        Raise(Impression, Describe(format, placement, format == AdFormat.Rewarded ? RewardedRevenue : InterstitialRevenue));
+
+    private static AdImpressionData Describe(AdFormat format, string placement, double revenue) => new()
+    {
+        Platform = PlatformName,
+        Network = HouseNetwork,
+        Id = format == AdFormat.Rewarded ? "rewarded-standin" : "interstitial-standin",
+        Placement = placement,
+        NetworkPlacement = HouseNetwork + "_" + AdImpressionData.FormatNameOf(format),
+        Currency = "USD",
+        Format = format,
+        Revenue = revenue,
+    };
+
     private static void RaiseHidden() => Raise(onHidden);
 
     private static void Raise(Action<AdFormat, string>? handlers, AdFormat format, string placement)
@@ -112,6 +165,16 @@ public static partial class Ads
         foreach (var d in handlers.GetInvocationList())
         {
             try { ((Action<AdFormat, string>)d)(format, placement); }
+            catch (Exception e) { Engine.Logging.Debug.LogException(e); }
+        }
+    }
+
+    private static void Raise(Action<AdImpressionData>? handlers, AdImpressionData data)
+    {
+        if (handlers is null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action<AdImpressionData>)d)(data); }
             catch (Exception e) { Engine.Logging.Debug.LogException(e); }
         }
     }
@@ -134,6 +197,11 @@ public static partial class Ads
         onHidden = null;
         onCompletedRewarded = null;
         onCompletedInterstitial = null;
+        AdLoaded = null;
+        RewardedAdRequested = null;
+        Impression = null;
+        RewardedRevenue = 0.012;
+        InterstitialRevenue = 0.006;
         _rewarded = new ScriptedRewardedAds { Available = false };
         _interstitial = new ScriptedInterstitialAds { Available = false };
         RewardedEnabled = true;

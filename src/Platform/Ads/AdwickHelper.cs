@@ -7,6 +7,9 @@ public static class AdwickHelper
 
     public static bool IsInitialized => _key is not null;
 
+    /// <summary>Raised once the SDK has started (it then asks for its first ads).</summary>
+    public static event Action? Initialized;
+
     /// <summary>The id the SDK was started for.</summary>
     public static string? UserId { get; private set; }
 
@@ -24,12 +27,14 @@ public static class AdwickHelper
         }
         _key = key;
         UserId = UserIdSource();
+        Initialized?.Invoke();
     }
 
     public static void ResetForTests()
     {
         _key = null;
         UserId = null;
+        Initialized = null;
         UserIdSource = () => "";
     }
 }

@@ -2,22 +2,30 @@ namespace Pellwick.Ads;
 
 public static partial class Ads
 {
-    /// <summary>Where an ad impression stands, or how it ended.</summary>
+    /// <summary>Where the mediation's ad of a format stands, or why one could not show.</summary>
     public enum ImpressionState
     {
-        Available = 0,
-        NotAvailable = 1,
-        Showing = 2,
-        Completed = 3,
-        Closed = 4,
-        Failed = 5,
+        None = 0,
+        Ready = 1,
+        NotReady = 2,
+        NoFill = 3,
+        NoConnection = 4,
+        Closed = 5,
+        DontKeepActivitiesEnabled = 6,
+        LoadWhileOtherShowing = 7,
+        ShowWhileOtherShowing = 8,
+        InvalidAdUnit = 9,
+        AdLoadFailed = 10,
+        AdAlreadyLoading = 11,
+        Other = 12,
+        Unavailable = 13,
     }
 
-    /// <summary>The impression state a provider's result stands for.</summary>
+    /// <summary>The state a provider's result stands for: None for a watched ad, else why it ended.</summary>
     public static ImpressionState StateOf(RewardedAdResult result) => result switch
     {
-        RewardedAdResult.Watched => ImpressionState.Completed,
+        RewardedAdResult.Watched => ImpressionState.None,
         RewardedAdResult.Closed => ImpressionState.Closed,
-        _ => ImpressionState.Failed,
+        _ => ImpressionState.Other,
     };
 }

@@ -13,8 +13,19 @@ public abstract class ScriptedAdProvider
 
     protected ScriptedAdProvider(AdFormat format) => _format = format;
 
-    /// <summary>Whether an ad is ready; true unless a test says otherwise.</summary>
-    public bool Available { get; set; } = true;
+    private bool _available = true;
+
+    /// <summary>Whether an ad is ready; true unless a test says otherwise. Becoming ready is the ad loading.</summary>
+    public bool Available
+    {
+        get => _available;
+        set
+        {
+            var loaded = value && !_available;
+            _available = value;
+            if (loaded && _running is null) Ads.ReportLoaded(this);
+        }
+    }
 
     /// <summary>The result given when no queued result is left.</summary>
     public RewardedAdResult DefaultResult { get; set; } = RewardedAdResult.Watched;

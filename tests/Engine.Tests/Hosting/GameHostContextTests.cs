@@ -28,4 +28,43 @@ public sealed class GameHostContextTests
             SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
+
+    // Counts what is posted to it, as a test runner's context does before it lets a test end.
+    private sealed class CountingContext(SynchronizationContext? inner) : SynchronizationContext
+    {
+        public int Posts;
+
+        public override void Post(SendOrPostCallback d, object? state)
+        {
+            Posts++;
+            inner?.Post(d, state);
+        }
+    }
+
+    [Fact]
+    public void Frames_await_on_the_loop_even_when_the_caller_put_its_own_context_in_place_after_the_host_started()
+    {
+        var previous = SynchronizationContext.Current;
+        var host = new HeadlessHost();
+        try
+        {
+            var counting = new CountingContext(SynchronizationContext.Current);
+            SynchronizationContext.SetSynchronizationContext(counting);
+            SynchronizationContext? seen = null;
+            host.AddPhaseHandler(FramePhase.Update, () => seen ??= SynchronizationContext.Current);
+
+            host.Step();
+
+            // What the game awaits in a frame goes to the loop, not to a context that waits for it to be drained;
+            // between frames the caller has its own context back.
+            Assert.IsType<FrameLoopSynchronizationContext>(seen);
+            Assert.Equal(0, counting.Posts);
+            Assert.Same(counting, SynchronizationContext.Current);
+        }
+        finally
+        {
+            host.Dispose();
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
 }

@@ -243,8 +243,33 @@ public sealed class PlayerPrefsTests : StoreFixture
         PlayerPrefs.SetInt("k", 1);
         PlayerPrefs.Close();
 
-        Assert.True(File.Exists(Path.Combine(FileIn("root"), "data", "prefs.db")));
+        var file = Path.Combine(FileIn("root"), "data", "prefs.db");
+        Assert.True(File.Exists(file));
+        PlayerPrefs.Open(file);
         Assert.Equal(1, PlayerPrefs.GetInt("k"));
+    }
+
+    [Fact]
+    public void A_closed_store_stays_shut_to_late_writers_until_it_is_opened_again()
+    {
+        PlayerPrefs.Open(Store);
+        PlayerPrefs.SetInt("gold", 120);
+        PlayerPrefs.Close();
+        Application.Configure(FileIn("elsewhere"));
+
+        PlayerPrefs.SetInt("gold", 2000);
+        PlayerPrefs.DeleteKey("gold");
+        PlayerPrefs.DeleteAll();
+        PlayerPrefs.Save();
+
+        Assert.Equal(0, PlayerPrefs.GetInt("gold"));
+        Assert.True(PlayerPrefs.IsClosed);
+        Assert.Single(Log.OfType(LogType.Warning));
+        Assert.False(File.Exists(Path.Combine(FileIn("elsewhere"), "data", "prefs.db")));
+        PlayerPrefs.Open(Store);
+        Assert.Equal(120, PlayerPrefs.GetInt("gold"));
+        PlayerPrefs.SetInt("gold", 130);
+        Assert.Equal(130, PlayerPrefs.GetInt("gold"));
     }
 
     [Fact]

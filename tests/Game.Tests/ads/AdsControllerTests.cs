@@ -5,14 +5,20 @@ namespace Game.Tests.Ads;
 
 public sealed class AdsControllerTests : IDisposable
 {
+    private readonly TestStore _store = new("ads");
+
     public AdsControllerTests() => Pellwick.Ads.Ads.ResetForTests();
 
-    public void Dispose() => Pellwick.Ads.Ads.ResetForTests();
+    public void Dispose()
+    {
+        Pellwick.Ads.Ads.ResetForTests();
+        _store.Dispose();
+    }
 
     [Theory]
     [InlineData(RewardedAdResult.Watched, "success")]
     [InlineData(RewardedAdResult.Closed, "fail:Closed")]
-    [InlineData(RewardedAdResult.Failed, "fail:Failed")]
+    [InlineData(RewardedAdResult.Failed, "fail:Other")]
     public void A_shown_video_reports_success_or_failure_exactly_once(RewardedAdResult answer, string expected)
     {
         Pellwick.Ads.Ads.Initialize(new ScriptedRewardedAds().ThenAnswer(answer));
@@ -69,7 +75,7 @@ public sealed class AdsControllerTests : IDisposable
     [Theory]
     [InlineData(RewardedAdResult.Watched, "Ok", "")]
     [InlineData(RewardedAdResult.Closed, "Cancelled", "Closed")]
-    [InlineData(RewardedAdResult.Failed, "UnknownError", "Failed")]
+    [InlineData(RewardedAdResult.Failed, "UnknownError", "Other")]
     public void A_rewarded_video_is_traced_from_its_showing_to_its_end(RewardedAdResult answer, string status, string failReason)
     {
         var telemetry = Game.Tests.Analytics.Telemetry.GameTelemetry.AllOn();

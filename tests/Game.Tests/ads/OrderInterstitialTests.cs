@@ -9,11 +9,11 @@ public sealed class OrderInterstitialTests : IDisposable
     private DateTime _now = new(2026, 12, 27, 12, 0, 0, DateTimeKind.Utc);
     private readonly ScriptedInterstitialAds _interstitials = new();
     private bool _noAds;
+    private readonly TestStore _store = new("interstitials");
 
     public OrderInterstitialTests()
     {
         Pellwick.Ads.Ads.ResetForTests();
-        PlayerPrefs.DeleteAll();
         Pellwick.Ads.Ads.ServerClock = () => _now;
         Pellwick.Ads.Ads.Initialize(new ScriptedRewardedAds(), _interstitials);
     }
@@ -21,7 +21,7 @@ public sealed class OrderInterstitialTests : IDisposable
     public void Dispose()
     {
         Pellwick.Ads.Ads.ResetForTests();
-        PlayerPrefs.DeleteAll();
+        _store.Dispose();
     }
 
     private AdsController Controller(int first = 4, int every = 3, int cooldown = 120, int cap = 15)

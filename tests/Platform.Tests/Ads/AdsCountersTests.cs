@@ -74,7 +74,7 @@ public sealed class AdsCountersTests : IDisposable
         Assert.True(Pellwick.Ads.Ads.GetAvailabilityRewardedVideo());
         Assert.True(Pellwick.Ads.Ads.ShowRewarded("bubble", _ => { }));
         Assert.True(Pellwick.Ads.Ads.IsVideoShowing);
-        Assert.Equal(Pellwick.Ads.Ads.ImpressionState.Showing, Pellwick.Ads.Ads.GetAvailabilityRewardedState());
+        Assert.Equal(Pellwick.Ads.Ads.ImpressionState.ShowWhileOtherShowing, Pellwick.Ads.Ads.GetAvailabilityRewardedState());
         Assert.False(Pellwick.Ads.Ads.GetAvailabilityInterstitial());
         Assert.False(Pellwick.Ads.Ads.ShowInterstitial("order", _ => { }));
         rewarded.Finish();

@@ -70,6 +70,8 @@ public sealed class TestStore : IDisposable
     public void Dispose()
     {
         Close();
+        // Back to never opened: the next test's first use opens its own default store, as a fresh process would.
+        PlayerPrefs.Reset();
         Folder.Dispose();
     }
 }

@@ -23,7 +23,11 @@ public sealed partial class ItemInfoViewer
         var cost = GetUnlockCost(item);
         if (UnlockCostText is not null) UnlockCostText.text = CoinText(cost);
         SetVisible(UnlockButton, true);
-        if (_adsController is not null && _configSkipForRV.a && cost <= _configSkipForRV.x) SetVisible(RewardedUnlockButton, true);
+        if (_adsController is not null && _configSkipForRV.a && cost <= _configSkipForRV.x)
+        {
+            SetVisible(RewardedUnlockButton, true);
+            Vestroon.Analytics.EventRvNotAvailable.DelaySend(Vestroon.Analytics.RVCallSources.UnlockItem);
+        }
     }
 
     /// <summary>Gold unlock: short of gold, the gold shop is asked for instead.</summary>

@@ -187,6 +187,8 @@ public sealed partial class ItemInfoViewer : Behaviour
         StartCountdown(item, null);
         SetVisible(SpeedUpRechargeButton, true);
         SetVisible(SpeedUpRewardedButton, IsSpeedUpRewardedOffered(item));
+        if (_adsController is not null && _configSkipForRV.a && !IsFreeSpeedUp(item) && item.GetRechargeCost() <= _configSkipForRV.x)
+            Vestroon.Analytics.EventRvNotAvailable.DelaySend(Vestroon.Analytics.RVCallSources.SpeedUpRecharge);
         SpeedUpCappedTimer?.UpdateTimer(CapHandlerOf(item));
         SetVisible(TimerPanel, true);
     }
@@ -222,6 +224,7 @@ public sealed partial class ItemInfoViewer : Behaviour
         SetVisible(BubbleFreeText, free);
         SetVisible(BubbleUnlockText, !free);
         if (BubbleUnlockText is not null) BubbleUnlockText.text = CoinText(bubble.UnlockCost);
+        if (bubble.UnlockCost <= GetBubbleRewardedCost()) Vestroon.Analytics.EventRvNotAvailable.DelaySend(Vestroon.Analytics.RVCallSources.Bubble);
         if (bubble.UnlockCost <= GetBubbleRewardedCost() && Pellwick.Ads.Ads.rewarded.IsReady(BubbleRewardedController.Placement)
             && _capBubbleHandler?.CanShow != false)
             SetVisible(BubbleRewardedButton, true);

@@ -29,6 +29,9 @@ public sealed partial class ShopPage : Behaviour
     /// <summary>The purchase trigger set while the page is open ("shop"; the tab sets "game" before opening it).</summary>
     public string Trigger { get; set; } = ShopTrigger;
 
+    /// <summary>Where this opening came from, for "shop_open"; the menu's page is the navigator.</summary>
+    public string OpenTrigger { get; set; } = Vestroon.Analytics.EventShopOpen.Navigator;
+
     public bool IsOpen { get; private set; }
 
     /// <summary>Raised each time the page opens.</summary>
@@ -54,6 +57,9 @@ public sealed partial class ShopPage : Behaviour
     {
         IsOpen = true;
         Purchaser.trigger = Trigger;
+        Vestroon.Analytics.EventShopOpen.Send(OpenTrigger);
+        Vestroon.Analytics.EventRvNotAvailable.DelaySend(Vestroon.Analytics.RVCallSources.FlashSale);
+        OpenTrigger = Vestroon.Analytics.EventShopOpen.Navigator;
         if (_shop is { } shop)
         {
             shop.DailyDeals.Refresh();

@@ -44,7 +44,11 @@ public sealed class EnergyPopup : PlainPopup
         }
     }
 
-    public override void OnShow() => _counters.Set(true);
+    public override void OnShow()
+    {
+        _counters.Set(true);
+        Vestroon.Analytics.EventRvNotAvailable.DelaySend(Vestroon.Analytics.RVCallSources.EnergyForAds);
+    }
 
     public override void Show()
     {

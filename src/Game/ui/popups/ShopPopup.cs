@@ -20,6 +20,9 @@ public sealed class ShopPopup : Popup
         public int missingGoldCount { get; init; }
         public int scrollToPassIndex { get; init; } = -1;
 
+        /// <summary>Where the shop was opened from, for "shop_open" ("hud" when not said).</summary>
+        public string? OpenTrigger { get; init; }
+
         public override string ToString() => "missingGoldCount=" + missingGoldCount + " scrollToPassIndex=" + scrollToPassIndex;
     }
 
@@ -49,6 +52,7 @@ public sealed class ShopPopup : Popup
         Data = data as ShopPopupData;
         if (_shop is not null) Screen.Bind(_shop);
         Screen.Trigger = triggerFromNavBar ? "game" : ShopPage.ShopTrigger;
+        Screen.OpenTrigger = Data?.OpenTrigger ?? Vestroon.Analytics.EventShopOpen.Hud;
         Screen.Open();
         if (Data is { missingGoldCount: > 0 } d)
         {

@@ -6,9 +6,10 @@ public sealed class RVCapHandlerTests : IDisposable
 {
     private readonly ManualDeviceClock _clock = new(new DateTime(2026, 12, 27, 20, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
 
-    public RVCapHandlerTests() => PlayerPrefs.DeleteAll();
+    // Each test on a store of its own: the counts live in the preferences.
+    private readonly TestStore _store = new("rv-cap");
 
-    public void Dispose() => PlayerPrefs.DeleteAll();
+    public void Dispose() => _store.Dispose();
 
     private RVCapHandler Handler(int cap, int bulk = 0, int cooldown = 0, bool enabled = true) =>
         new("ContainerSpeedUp", new RVCapConfig.Entry { Cap = cap, Bulk = bulk, CooldownSeconds = cooldown, Enabled = enabled }, _clock);

@@ -118,7 +118,6 @@ public class MathUtilsTests : FrameFixture
     [Fact]
     public void An_arc_movement_rises_to_its_peak_and_lands_on_both_axes()
     {
-        SynchronizationContext.SetSynchronizationContext(null);
         var item = new SceneObject("item");
         item.transform.position = Vector3.Zero;
         var events = new List<string>();

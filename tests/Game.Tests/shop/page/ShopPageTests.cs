@@ -14,6 +14,16 @@ public sealed class ShopPageTests : InGameFixture
 
     private static Canvas Counters() => GameSceneBuilder.Current!.Resolve<UIManager>().ConsumableViewersCanvas!;
 
+    private static string[] ShopOpens(RecordingAnalyticsSystem hub) =>
+        hub.Events.Where(e => e.name == "shop_open").Select(e => (string)e.data["trigger"]!).ToArray();
+
+    private static RecordingAnalyticsSystem Listen()
+    {
+        var hub = new RecordingAnalyticsSystem();
+        Pellwick.Analytics.Analytics.Connect(hub);
+        return hub;
+    }
+
     private static ShopPopup OpenShop(GameHarness game)
     {
         game.Advance(TimeSpan.FromSeconds(2.5)); // the popups' start cooldown
@@ -26,11 +36,13 @@ public sealed class ShopPageTests : InGameFixture
     public void The_gold_counter_opens_the_shop_page_whose_pack_is_bought_through_the_sheet_and_flies_to_the_counter()
     {
         using var game = StartInGame();
+        var hub = Listen();
         var sheet = (ScriptedPurchaseSheet)game.App.Store.Sheet;
         sheet.HoldUntilAnswered = true;
         var order = Counters().sortingOrder;
         var popup = OpenShop(game);
         Assert.True(popup.Screen.IsOpen);
+        Assert.Equal(new[] { "hud" }, ShopOpens(hub));
         Assert.Equal(CountersAbovePopup.RaisedOrder, Counters().sortingOrder);
         Assert.Equal("shop", Pellwick.Store.Purchaser.trigger);
         var card = popup.Screen.GoldCards[1];
@@ -74,10 +86,16 @@ public sealed class ShopPageTests : InGameFixture
     public void A_gold_shortfall_opens_the_page_at_the_gold_packs_saying_what_is_missing()
     {
         using var game = StartInGame();
+        var hub = Listen();
         game.Advance(TimeSpan.FromSeconds(2.5));
-        GameSceneBuilder.Current!.SignalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = 75 }));
+        GameSceneBuilder.Current!.SignalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData
+        {
+            missingGoldCount = 75,
+            OpenTrigger = Vestroon.Analytics.EventShopOpen.Auto("locked_12_3"),
+        }));
         game.Advance(TimeSpan.FromSeconds(0.5));
         var popup = Assert.IsType<ShopPopup>(Popups().currentPopup);
+        Assert.Equal(new[] { "auto_locked_12_3" }, ShopOpens(hub));
         Assert.Contains("75", popup.BodyText.text);
         Assert.True(popup.BodyText.sceneObject.activeInHierarchy);
         Assert.True(popup.Screen.Scroll.content!.anchoredPosition.Y > 400);
@@ -110,8 +128,10 @@ public sealed class ShopPageTests : InGameFixture
         Assert.True(page.transform.IsChildOf(menuPage.transform));
         Assert.Equal("$1.99", page.GoldCards[0].PriceText.text);
         Pellwick.Store.Purchaser.trigger = "";
+        var hub = Listen();
         menuPage.OnShown();
         Assert.True(page.IsOpen);
+        Assert.Equal(new[] { "navigator" }, ShopOpens(hub));
         Assert.Equal("shop", Pellwick.Store.Purchaser.trigger);
         Assert.True(shop.DailyDeals.isDailyDealSeen);
     }
