@@ -98,13 +98,7 @@ public static class DailyQuestTemplates
 
     public static DailyQuestPopup BuildPopup(Transform? parent)
     {
-        var obj = parent is null ? new SceneObject(nameof(DailyQuestPopup), isUI: true) : new SceneObject(nameof(DailyQuestPopup), parent, isUI: true);
-        var root = (RectTransform)obj.transform;
-        root.sizeDelta = new Vector2(940, 1220);
-        obj.AddComponent<CanvasGroup>();
-        UiFactory.CreateImage("Panel", root, PopupSprites.Panel, _mid, Vector2.Zero, root.sizeDelta);
-        var header = UiFactory.CreateImage("Header", root, PopupSprites.Header, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(620, 120));
-        UiFactory.CreateText("Title", header.transform, "Daily Deliveries", 54, _mid, new Vector2(0, 4), new Vector2(600, 100), Palette.Cream).fontStyle = FontStyle.Bold;
+        var (obj, root, _, close) = EventPopupFrame.Panel(nameof(DailyQuestPopup), parent, new Vector2(940, 1220), "Daily Deliveries", 54);
         var timer = UiFactory.CreateText("Timer", root, "", 36, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(400, 50), Palette.Slate);
         timer.raycastTarget = false;
         var quests = UiFactory.CreateRect("Quests", root, _mid, new Vector2(0, 40), new Vector2(820, 700));
@@ -117,18 +111,13 @@ public static class DailyQuestTemplates
         }
         popup.BigRewardViewer = BigReward(root, new Vector2(-40, -450), 640);
         popup.TimerText = timer;
-        var close = UiFactory.CreateButton<CustomButton>("CloseButton", root, PopupSprites.Close, "", 1, new Vector2(1f, 1f), new Vector2(-14, -14), new Vector2(104, 104), Palette.Cream);
-        ((Image)close.targetGraphic!).type = ImageType.Simple;
         popup.CloseButton = close;
         return popup;
     }
 
     public static DailyQuestBigRewardCollectPopup BuildBigRewardPopup(Transform? parent)
     {
-        var obj = parent is null ? new SceneObject(nameof(DailyQuestBigRewardCollectPopup), isUI: true) : new SceneObject(nameof(DailyQuestBigRewardCollectPopup), parent, isUI: true);
-        var root = (RectTransform)obj.transform;
-        root.sizeDelta = new Vector2(1080, 1920);
-        obj.AddComponent<CanvasGroup>();
+        var (obj, root) = EventPopupFrame.Bare(nameof(DailyQuestBigRewardCollectPopup), parent, new Vector2(1080, 1920));
         var title = UiFactory.CreateText("Title", root, "All deliveries done!", 76, _mid, new Vector2(0, 450), new Vector2(1000, 120), Palette.Yellow);
         title.fontStyle = FontStyle.Bold;
         title.raycastTarget = false;

@@ -167,14 +167,7 @@ public static class MergeFeverTemplates
         return rect.sceneObject.AddComponent<T>();
     }
 
-    private static (SceneObject Obj, RectTransform Root) Root(string name, Transform? parent)
-    {
-        var obj = parent is null ? new SceneObject(name, isUI: true) : new SceneObject(name, parent, isUI: true);
-        var root = (RectTransform)obj.transform;
-        root.sizeDelta = new Vector2(1080, 1920);
-        obj.AddComponent<CanvasGroup>();
-        return (obj, root);
-    }
+    private static (SceneObject Obj, RectTransform Root) Root(string name, Transform? parent) => EventPopupFrame.Bare(name, parent, new Vector2(1080, 1920));
 
     private static CustomButton FullScreenButton(string name, RectTransform root)
     {
@@ -280,13 +273,7 @@ public static class MergeFeverTemplates
 
     public static MergeFeverShowProgressPopup BuildOverviewPopup(Transform? parent)
     {
-        var obj = parent is null ? new SceneObject(nameof(MergeFeverShowProgressPopup), isUI: true) : new SceneObject(nameof(MergeFeverShowProgressPopup), parent, isUI: true);
-        var root = (RectTransform)obj.transform;
-        root.sizeDelta = new Vector2(1040, 900);
-        obj.AddComponent<CanvasGroup>();
-        UiFactory.CreateImage("Panel", root, PopupSprites.Panel, _mid, Vector2.Zero, root.sizeDelta);
-        var header = UiFactory.CreateImage("Header", root, PopupSprites.Header, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(620, 120));
-        UiFactory.CreateText("Title", header.transform, WidgetTitle, 58, _mid, new Vector2(0, 4), new Vector2(580, 100), Palette.Cream).fontStyle = FontStyle.Bold;
+        var (obj, root, header, exit) = EventPopupFrame.Panel(nameof(MergeFeverShowProgressPopup), parent, new Vector2(1040, 900), WidgetTitle);
         var body = UiFactory.CreateText("Body", root, "Merge items to collect tokens.\nEvery level of the bar gives a reward!", 38, _mid, new Vector2(0, 220), new Vector2(900, 140), Palette.Ink);
         body.raycastTarget = false;
         var viewer = BuildViewer(root, _mid, new Vector2(0, 30), isForPopup: true);
@@ -295,8 +282,6 @@ public static class MergeFeverTemplates
         var skin = obj.AddComponent<MergeFeverViewerSkinController>();
         skin.OnApplied = () => header.color = _eventPanel;
         var cont = UiFactory.CreateButton<CustomButton>("ContinueButton", root, "ui/button_green", "Continue", 50, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(400, 124), Palette.Cream);
-        var exit = UiFactory.CreateButton<CustomButton>("ExitButton", root, PopupSprites.Close, "", 1, new Vector2(1f, 1f), new Vector2(-14, -14), new Vector2(104, 104), Palette.Cream);
-        ((Image)exit.targetGraphic!).type = ImageType.Simple;
         var popup = obj.AddComponent<MergeFeverShowProgressPopup>();
         popup.skinController = skin;
         popup.grandPrizeViewerBase = prizeBase;

@@ -63,13 +63,7 @@ public static class PiggyBankTemplates
 
     public static PiggyBankPurchasePopup BuildPurchasePopup(Transform? parent)
     {
-        var obj = parent is null ? new SceneObject(nameof(PiggyBankPurchasePopup), isUI: true) : new SceneObject(nameof(PiggyBankPurchasePopup), parent, isUI: true);
-        var root = (RectTransform)obj.transform;
-        root.sizeDelta = new Vector2(960, 1100);
-        obj.AddComponent<CanvasGroup>();
-        UiFactory.CreateImage("Panel", root, PopupSprites.Panel, _mid, Vector2.Zero, root.sizeDelta);
-        var header = UiFactory.CreateImage("Header", root, PopupSprites.Header, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(620, 120));
-        UiFactory.CreateText("Title", header.transform, "Piggy Bank", 58, _mid, new Vector2(0, 4), new Vector2(580, 100), Palette.Cream).fontStyle = FontStyle.Bold;
+        var (obj, root, _, close) = EventPopupFrame.Panel(nameof(PiggyBankPurchasePopup), parent, new Vector2(960, 1100), "Piggy Bank");
         var timer = UiFactory.CreateText("Timer", root, "", 36, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(400, 50), Palette.Slate);
         timer.raycastTarget = false;
         var piggy = UiFactory.CreateImage("Piggy", root, PiggySprite, _mid, new Vector2(0, 200), new Vector2(300, 300), ImageType.Simple);
@@ -99,8 +93,6 @@ public static class PiggyBankTemplates
         var price = UiFactory.CreateText("Price", buy.transform, "Buy", 50, _mid, Vector2.Zero, new Vector2(420, 110), Palette.Cream);
         price.fontStyle = FontStyle.Bold;
         price.raycastTarget = false;
-        var close = UiFactory.CreateButton<CustomButton>("CloseButton", root, PopupSprites.Close, "", 1, new Vector2(1f, 1f), new Vector2(-14, -14), new Vector2(104, 104), Palette.Cream);
-        ((Image)close.targetGraphic!).type = ImageType.Simple;
         var popup = obj.AddComponent<PiggyBankPurchasePopup>();
         popup.CloseButton = close;
         popup.PiggyBankGoldViewer = gold;
@@ -119,10 +111,8 @@ public static class PiggyBankTemplates
 
     public static PiggyBankGoldCollectPopup BuildGoldCollectPopup(Transform? parent)
     {
-        var obj = parent is null ? new SceneObject(nameof(PiggyBankGoldCollectPopup), isUI: true) : new SceneObject(nameof(PiggyBankGoldCollectPopup), parent, isUI: true);
-        var root = (RectTransform)obj.transform;
-        root.sizeDelta = new Vector2(1080, 1920);
-        obj.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        var (obj, root) = EventPopupFrame.Bare(nameof(PiggyBankGoldCollectPopup), parent, new Vector2(1080, 1920));
+        obj.GetComponent<CanvasGroup>()!.blocksRaycasts = false;
         var body = UiFactory.CreateImage("PiggyBody", root, PiggySprite, _mid, new Vector2(0, -120), new Vector2(360, 360), ImageType.Simple);
         body.raycastTarget = false;
         var hole = UiFactory.CreateRect("PiggyHole", body.rectTransform, _mid, new Vector2(0, 150), new Vector2(10, 10));

@@ -31,7 +31,12 @@ public sealed class MergeFeverInGameTests : IDisposable
         _bus.Fire(new HomePageShownSignal());
         Assert.NotNull(_controller.currentMergeFeverEvent);
         var popups = _game.Scene.Resolve<PopupManager>();
-        _game.WaitFor(() => popups.currentPopup is MergeFeverShowProgressPopup);
+        // The day's deliveries may come first at home: they are closed to reach the fever's overview.
+        _game.WaitFor(() =>
+        {
+            if (popups.currentPopup is { isShowing: true } other and not MergeFeverShowProgressPopup) other.Hide();
+            return popups.currentPopup is MergeFeverShowProgressPopup;
+        });
         popups.currentPopup!.Hide();
         _game.WaitFor(() => _controller.IsCurrentMergeFeverActive());
     }
@@ -82,13 +87,17 @@ public sealed class MergeFeverInGameTests : IDisposable
         piece.SetLevelIndex(1);
         piece.AddCurrentMergeCount(25);
         piece.SetLastMergeCount(10);
+        // Level 2 gives 30 minutes of double merge; a reward of increment 3 beside it is refused.
+        _controller.config!.levels![1].Rewards.Add(new Reward { Type = RewardType.DoubleMerge, Value = "3", Count = 30 });
 
         _controller.CollectReward();
         Assert.Equal(30 * 60000, piece.doubleMergeLifeTime);
+        Assert.Equal(("double", "double_30"), _controller.LastRewardAnalytics);
         _controller.CheckDoubleMergeIsActive();
         Assert.Equal(2, _controller.incrementalValue);
         _controller.CollectReward();
         Assert.Equal(60 * 60000, piece.doubleMergeLifeTime);
+        _controller.config.levels[1].Rewards.RemoveAt(1);
         Assert.Equal(2, piece.doubleMergeIncrementValue);
 
         Merge(1);

@@ -13,14 +13,6 @@ public sealed class PiggyBankKillTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    private static string CopyAside(GameHarness game, string to)
-    {
-        CrashCopies.CopyStoreAside(game, to);
-        var store = Path.Combine(StoreSetup.StoreFolder, StandInStore.FileName);
-        CrashCopies.CopyDatabase(Path.Combine(game.DataDir, "data", store), Path.Combine(to, "data", store));
-        return to;
-    }
-
     [Fact]
     public void A_piggy_bought_and_killed_at_any_step_grants_its_coins_once_at_the_next_start()
     {
@@ -35,7 +27,7 @@ public sealed class PiggyBankKillTests : IDisposable
             piggy.AddCollectedStarCount(30);
             game.Step(5);
             before = PlayerManager.goldAmount;
-            Purchaser.StepReached += step => kills.Add((step, CopyAside(game, Path.Combine(_data.Path, "kill-" + kills.Count))));
+            Purchaser.StepReached += step => kills.Add((step, Game.Tests.Shop.PurchaseKillTests.CopyAside(game, Path.Combine(_data.Path, "kill-" + kills.Count))));
             piggy.BuyCurrentPackage(Vector3.Zero);
             Assert.Equal(before + 300, PlayerManager.goldAmount);
         }
