@@ -204,6 +204,7 @@ public static class GameSceneBuilder
         // The tutorial's progress decides whether the scene opens at home or on the board, then its steps start.
         var tutorial = Vestroon.Tutorial.TutorialScene.Attach(context, screens, board, popups, processor);
         Tutorial = tutorial;
+        tutorial.Services.ItemMover ??= play.Mover;
         Vestroon.Tutorial.TutorialScene.AddSteps(init, tutorial, context.Resolve<Vestroon.Tutorial.TutorialConfigController>(), services.SkipTutorial);
         // The windows registered while the scene was built compete now; with none, popups show as they are asked for.
         init.Set(GameManager.WindowsAppStart, () => WindowsManager.CallTrigger(WindowsTrigger.AppStart));

@@ -38,6 +38,7 @@ public static class TutorialScene
             AsyncProcessor = processor,
             PopupManager = popups,
             ItemTaskManager = scene.TryResolve<ItemTaskManager>(out var tasks) ? tasks : null,
+            ItemMover = scene.TryResolve<ItemMover>(out var mover) ? mover : null,
             PlayerLevel = () => profile.level,
         };
         var controller = new TutorialController(services, new BaseTutorialStepLoader(scene));

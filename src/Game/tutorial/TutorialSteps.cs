@@ -31,6 +31,7 @@ public static class TutorialSteps
             s.hasTimer = true;
             Screen(s, "MascotIntro", "Mascot Intro");
         });
+        BoardTutorialSteps.Register();
     }
 
     // The greeting counts as a screen of the first-time analytics when it shows.
@@ -43,9 +44,15 @@ public static class TutorialSteps
         analytics.triggerType = TutorialAnalytics.TriggerType.Screen;
     }
 
-    public static TutorialStepsSO GroupA() => new() { orderedTutorialSteps = { BoardGreeting } };
+    public static TutorialStepsSO GroupA() => WithBoard(new() { orderedTutorialSteps = { BoardGreeting } });
 
-    public static TutorialStepsSO GroupB() => new() { orderedTutorialSteps = { MascotIntro } };
+    public static TutorialStepsSO GroupB() => WithBoard(new() { orderedTutorialSteps = { MascotIntro } });
+
+    private static TutorialStepsSO WithBoard(TutorialStepsSO steps)
+    {
+        BoardTutorialSteps.AddTo(steps);
+        return steps;
+    }
 
     /// <summary>The two first-time variants: entry 0 for group A (and every group without its own), entry 1 for group B.</summary>
     public static List<FTUEConfigData> Variants() =>

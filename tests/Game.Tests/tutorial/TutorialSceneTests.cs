@@ -24,7 +24,7 @@ public sealed class TutorialSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_new_player_is_greeted_on_a_dimmed_board_with_the_text_and_the_hand_and_a_tap_lets_them_play()
+    public void A_new_player_is_greeted_on_a_dimmed_board_with_the_text_and_the_hand_and_a_tap_takes_them_to_the_first_merge()
     {
         var tutorial = Begin();
         var modes = GameSceneBuilder.Current!.Resolve<GameSceneManager>();
@@ -39,11 +39,12 @@ public sealed class TutorialSceneTests : IDisposable
         _game.Tap(tutorial.TutorialBlocker.sceneObject);
         _game.Advance(TimeSpan.FromSeconds(1));
 
-        Assert.False(tutorial.TutorialBlocker.IsShown);
-        Assert.False(tutorial.TargetTutorialPopup.IsShown);
-        Assert.False(tutorial.stylizedTutorialHand.IsShowing);
-        Assert.True(tutorial.IsOrderedTutorialStepsCompleted);
-        Assert.True(GameSceneBuilder.Play!.Mover.IsDragEnabled);
+        Assert.True(tutorial.OrderedSteps[0].IsCompleted());
+        var merge = Assert.IsType<LevelOneCleaningSetBaseMergeTutorialStep>(tutorial.OrderedSteps[1]);
+        Assert.True(merge.IsTutorialStepStarted);
+        Assert.Contains("Merge two of the same item", tutorial.TargetTutorialPopup.Description);
+        Assert.True(tutorial.stylizedTutorialHand.IsShowing);
+        Assert.True(tutorial.Services.ItemMover!.IsDragEnabled);
     }
 
     [Fact]
@@ -53,8 +54,8 @@ public sealed class TutorialSceneTests : IDisposable
 
         _game.Advance(TimeSpan.FromSeconds(21));
 
-        Assert.False(tutorial.TutorialBlocker!.IsShown);
-        Assert.True(tutorial.IsOrderedTutorialStepsCompleted);
+        Assert.True(tutorial.OrderedSteps[0].IsCompleted());
+        Assert.True(tutorial.OrderedSteps[1].IsTutorialStepStarted);
     }
 
     [Fact]
@@ -88,7 +89,7 @@ public sealed class TutorialSceneTests : IDisposable
         _game = GameHarness.StartWithTutorial(_dir.Path);
         var again = _game;
 
-        Assert.True(again.RunUntil(() => again.App.Loader is { HandedOver: true } && GameSceneBuilder.Tutorial is { } t && t.IsOrderedTutorialStepsCompleted, 600));
-        Assert.Empty(GameSceneBuilder.Tutorial!.OrderedSteps);
+        Assert.True(again.RunUntil(() => again.App.Loader is { HandedOver: true } && GameSceneBuilder.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted, 600));
+        Assert.IsType<LevelOneCleaningSetBaseMergeTutorialStep>(GameSceneBuilder.Tutorial!.OrderedSteps[0]);
     }
 }

@@ -1,11 +1,11 @@
 namespace Game.Tests.Tutorial;
 
 /// <summary>Opens the real window (under Xvfb in CI): a new player's greeting dims the board with the text and the
-/// hand over it, and a tap on the dim brings the board back; passes without a display.</summary>
+/// hand over it, and a tap on the dim moves on to the first merge; passes without a display.</summary>
 public class TutorialWindowTests
 {
     [Fact]
-    public void The_greeting_dims_the_board_under_its_text_and_a_tap_brings_the_board_back()
+    public void The_greeting_dims_the_board_under_its_text_and_a_tap_moves_on_to_the_first_merge()
     {
         if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("tutorial-window");
@@ -24,9 +24,13 @@ public class TutorialWindowTests
         host.SaveScreenshot(after);
 
         var dimmed = RaylibRenderBackend.ReadPicture(greeting)!;
-        var plain = RaylibRenderBackend.ReadPicture(after)!;
-        // The lower board lies under the dim; the greeting's card stays light above it.
-        Assert.True(Brightness(dimmed, 240, 560) < 0.4f * Brightness(plain, 240, 560), "the board is not dimmed");
+        Assert.NotNull(RaylibRenderBackend.ReadPicture(after));
+        // A light, empty cell of the lower board lies under the dim (about a quarter of its light is left); the
+        // greeting's card stays light above it. The tap leads on to the first merge.
+        var cell = ((BoardController)tutorial.Services.BoardController!).GetBoardSlot(1, 0)!;
+        var at = Camera.main!.WorldToScreenPoint(new Vector2(cell.transform.position.X, cell.transform.position.Y));
+        Assert.True(Brightness(dimmed, (int)at.X, 800 - (int)at.Y) < 120f, "the board is not dimmed under the greeting");
+        Assert.Contains("Merge two of the same item", tutorial.TargetTutorialPopup!.Description);
         var popup = tutorial.TargetTutorialPopup!;
         var card = Camera.main!.WorldToScreenPoint(new Vector2(popup.transform.position.X, popup.transform.position.Y));
         Assert.True(Brightness(dimmed, (int)card.X, 800 - (int)card.Y) > 150f, "the greeting's card is not shown");

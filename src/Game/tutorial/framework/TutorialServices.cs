@@ -22,6 +22,9 @@ public sealed class TutorialServices
     public PopupManager? PopupManager { get; set; }
     public ItemTaskManager? ItemTaskManager { get; set; }
 
+    /// <summary>The board's drag switch; the forced produce step turns dragging off while it runs.</summary>
+    public ItemMover? ItemMover { get; set; }
+
     /// <summary>The player's level; level 5 and above counts as past the tutorial.</summary>
     public Func<int> PlayerLevel { get; set; } = () => 1;
 
