@@ -41,6 +41,7 @@ public static class GameSceneBuilder
         var flights = new SceneObject("UIAnimationController").AddComponent<UIAnimationController>();
         // The home's room, hidden until the home screen shows it.
         var room = HomeRoomView.Create(services.Episodes, services.GameData, services.ContentDelivery, services.RoomLights);
+        var fever = Vestroon.Events.MergeFeverScene.BuildWidget(screens.Home);
 
         var context = project.CreateScene(scene.name, b =>
         {
@@ -81,6 +82,9 @@ public static class GameSceneBuilder
             b.Install(new Vestroon.Statistics.StatisticsSceneInstaller());
             b.Install(new Vestroon.Events.EventsSceneInstaller());
             b.Install(new Vestroon.Competition.CompetitionInstaller());
+            b.Install(new Vestroon.Events.MergeFeverScene.Installer(fever));
+            b.Install(new Vestroon.Events.PiggyBankScene.Installer());
+            b.Install(new Vestroon.Events.DailyQuestScene.Installer());
         });
         var loaded = project.Resolve<LoadedGameScene>();
         loaded.Set(context);
@@ -153,6 +157,9 @@ public static class GameSceneBuilder
         var reminders = Vestroon.Device.Reminders.Attach(new Vestroon.Device.GameReminderState(context.Resolve<EnergyController>(), board, context.TryResolve<DailyDealController>(out var dailyDeal) ? dailyDeal : null, context.TryResolve<GameData>(out var reminderData) ? reminderData : null));
         init.Set("BaseNotificationManager.Initialize", reminders.Initialize);
         Vestroon.Competition.CompetitionScene.Attach(context, init, board.itemPooler);
+        Vestroon.Events.MergeFeverScene.Attach(context, init);
+        Vestroon.Events.PiggyBankScene.Attach(context, init, screens.Home, popups);
+        Vestroon.Events.DailyQuestScene.Attach(context, init, screens.Home, board, board.itemPooler);
 
         // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.
         project.Resolve<Vestroon.Events.ICTAManager>().Init(popups, context.Resolve<RewardsController>(), board.itemPooler,

@@ -55,6 +55,9 @@ public sealed class GameApp : IDisposable
         SortingLayerNames.Define();
         GameSprites.Register();
         Vestroon.UI.PopupTemplates.Register();
+        Vestroon.Events.MergeFeverTemplates.Register();
+        Vestroon.Events.PiggyBankTemplates.Register();
+        Vestroon.Events.DailyQuestTemplates.Register();
         Vestroon.Inventory.InventoryTemplates.Register();
         LevelUpTemplates.Register();
         CollectionTemplates.Register();

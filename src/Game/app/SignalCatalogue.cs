@@ -103,6 +103,7 @@ public static class SignalCatalogue
         binder.DeclareSignal<PreLoadingDoneSignal>();
         binder.DeclareSignal<PostLoadingDoneSignal>();
         binder.DeclareSignal<Vestroon.Social.DisplayNameChangedSignal>();
+        binder.DeclareSignal<HomePageShownSignal>();
         // One request signal per popup class.
         foreach (var route in PopupClasses.Routes) route.Declare(binder);
         foreach (var route in PopupClasses.Extra) route.Declare(binder);

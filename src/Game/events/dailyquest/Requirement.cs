@@ -7,4 +7,7 @@ namespace DailyQuest;
 public class Requirement
 {
     [SerializeField] public ItemModel Item = new();
+
+    /// <summary>At least one matching item is on the board now; not stored.</summary>
+    [NonSerialized] public bool RequirementsMet;
 }

@@ -25,7 +25,7 @@ public static class LotsManager
                 foreach (var lot in lots)
                 {
                     _placementOfLot[lot.id] = provider.Placement;
-                    if (!string.IsNullOrEmpty(lot.iap)) _productOfLot[lot.id] = new Consumable(lot);
+                    if (!string.IsNullOrEmpty(lot.iap)) _productOfLot[lot.id] = new Consumable(lot) { GrantsThroughCallbackOnly = provider is ICallbackGrantedLots };
                 }
             }
         }

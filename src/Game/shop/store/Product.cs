@@ -35,6 +35,9 @@ public abstract class Product
 
     public bool HasPurchaseCallback => _onPurchased is not null;
 
+    /// <summary>Only its feature's callback may grant it: without one, a delivered purchase stays at the store.</summary>
+    public bool GrantsThroughCallbackOnly { get; init; }
+
     /// <summary>Replaces every earlier purchase callback: while one is set, a purchase ends in it and the store layer
     /// grants nothing itself.</summary>
     public void SetOnPurchasedCallback(Action<bool, IStoreProduct?>? callback) => _onPurchased = callback;

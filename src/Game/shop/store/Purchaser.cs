@@ -69,6 +69,12 @@ public static class Purchaser
         if (_grant == grant) _grant = null;
     }
 
+    /// <summary>Has the store deliver its unfinished transactions again (a feature that grants its own became ready).</summary>
+    public static void DeliverUnfinishedAgain()
+    {
+        if (_store is not null && _grant is not null) _store.DeliverUnfinished();
+    }
+
     public static Product? FindByStoreId(string storeProductId) => _byStoreId.GetValueOrDefault(storeProductId);
 
     public static bool Buy(Product product)
@@ -106,6 +112,12 @@ public static class Purchaser
         {
             store.FinishTransaction(t.TransactionId);
             Step("finished");
+            return;
+        }
+        if (product.GrantsThroughCallbackOnly && !product.HasPurchaseCallback)
+        {
+            // Its feature is not ready yet: the transaction waits, unfinished, for the feature to ask again.
+            Debug.Log("[Purchaser] " + product.id + " waits for its feature before it is granted.");
             return;
         }
         ledger.MarkPending(t.TransactionId, product.id);

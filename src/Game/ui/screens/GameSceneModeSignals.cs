@@ -5,3 +5,6 @@ public readonly record struct PreGameSceneModeUpdatedSignal(GameSceneMode GameSc
 
 /// <summary>A switch between home and board ended.</summary>
 public readonly record struct PostGameSceneModeUpdatedSignal(GameSceneMode GameSceneMode, bool IsEditing);
+
+/// <summary>The home page has finished showing (the features' home-screen checks run on it).</summary>
+public readonly record struct HomePageShownSignal;

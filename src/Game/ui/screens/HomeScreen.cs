@@ -71,6 +71,7 @@ public sealed class HomeScreen : UIScreen
         LayoutRebuilder.ForceRebuildLayoutImmediate(TopVerticalLayoutGroupRect);
         _topSubPanelInitialAnchorPosition = TopSubPanel.anchoredPosition;
         ScreensTracker.ActivateScreen(UIScreenType);
+        _signalBus?.Fire(new HomePageShownSignal());
     }
 
     protected override async Task OnHide(bool animate)

@@ -16,7 +16,8 @@ public sealed class PurchaseKillTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    private static string CopyAside(GameHarness game, string to)
+    /// <summary>What the game and the app store hold on disk now, copied to <paramref name="to"/>.</summary>
+    internal static string CopyAside(GameHarness game, string to)
     {
         CrashCopies.CopyStoreAside(game, to);
         var store = Path.Combine(StoreSetup.StoreFolder, StandInStore.FileName);

@@ -54,8 +54,11 @@ public sealed class EpisodeTasksPopup : Popup
         _signalBus = signalBus;
         Action<PreEpisodeTaskCompletedSignal> pre = _ => Close();
         Action<PostEpisodeTaskCompletedSignal> post = s => _lastCompletedEpisodeTask = s.EpisodeTask;
+        Action<DailyQuestBigRewardPreClaimedSignal> done = _ => Close();
         signalBus.Subscribe(pre);
         signalBus.Subscribe(post);
+        signalBus.Subscribe(done);
+        _unsubscribe.Add(() => signalBus.TryUnsubscribe(done));
         _unsubscribe.Add(() => signalBus.TryUnsubscribe(pre));
         _unsubscribe.Add(() => signalBus.TryUnsubscribe(post));
     }
@@ -64,6 +67,29 @@ public sealed class EpisodeTasksPopup : Popup
     {
         foreach (var end in _unsubscribe) end();
         _unsubscribe.Clear();
+    }
+
+    /// <summary>The carousel of the day's deliveries above the tasks.</summary>
+    public Vestroon.Events.DailyQuestTasksPopupViewer? DailyQuests { get; set; }
+
+    /// <summary>Whether the Daily Deliveries primer is wanted; off until that feature comes.</summary>
+    public Func<bool> ShowAdMilestonePrimer { get; set; } = static () => false;
+
+    [Inject(Optional = true)] private DailyQuest.Controller? _dailyQuestController = null;
+
+    private void ShowDailyQuests()
+    {
+        if (DailyQuests is not { } carousel) return;
+        carousel.OnPopupInitialized();
+        var quests = _dailyQuestController is { isActive: true } c && c.TryPickHighestPriorityDailyQuest(out _);
+        var primer = ShowAdMilestonePrimer();
+        if (!quests && !primer)
+        {
+            carousel.sceneObject.SetActive(false);
+            return;
+        }
+        carousel.EnableDailyQuest();
+        carousel.UpdateObjectiveViewers(primer, quests);
     }
 
     public bool IsLastTaskViewerWillAnimate() => _lastCompletedEpisodeTask is not null;
@@ -90,6 +116,7 @@ public sealed class EpisodeTasksPopup : Popup
             SetProgressBar(false, _episodeTasksPopupData.TotalTaskCount, Math.Max(0, _episodeTasksPopupData.CompletedTaskCount - 1));
         CreateEpisodeTaskViewers(_episodeTasksPopupData.ActiveTasks);
         InnerInputBlocker.SetActive(true);
+        ShowDailyQuests();
     }
 
     public override void OnShow() => SetEpisodeTaskViewers().Forget();
@@ -277,6 +304,9 @@ public sealed class EpisodeTasksPopup : Popup
         popup.RewardImage = reward;
         popup.TaskViewerPanel = panel;
         popup.InnerInputBlocker = blocker.sceneObject;
+        // The day's deliveries stand above the room's tasks.
+        popup.DailyQuests = Vestroon.Events.DailyQuestTemplates.BuildCarousel(root, new Vector2(0, 190));
+        popup.DailyQuests.AdMilestonePrimer = Vestroon.Events.DailyQuestTemplates.BuildPrimerStandIn(popup.DailyQuests.Pages);
         return popup;
     }
 }

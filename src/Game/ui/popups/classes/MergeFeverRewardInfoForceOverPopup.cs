@@ -1,4 +1,22 @@
 namespace Vestroon.UI;
 
-/// <summary>What a Merge Fever reward holds, over another popup. Its feature brings its template; until then a request for it is logged and dropped.</summary>
-public abstract class MergeFeverRewardInfoForceOverPopup : TooltipPopup;
+/// <summary>The reward tooltip over another popup, with a close button.</summary>
+public sealed class MergeFeverRewardInfoForceOverPopup : MergeFeverRewardInfoPopup
+{
+    private bool _init;
+
+    public CustomButton CloseButton { get; set; } = null!;
+
+    public override void SetupScreenName() => screenName = PopupsNames.MergeFeverRewardInfoForceOverPopup;
+
+    public override void Init(object? data)
+    {
+        base.Init(data);
+        if (_init) return;
+        _init = true;
+        CloseButton.SetClickListener(Hide);
+    }
+
+    public static new MergeFeverRewardInfoForceOverPopup BuildTemplate(Transform? parent) =>
+        Vestroon.Events.MergeFeverTemplates.BuildInfoPopup<MergeFeverRewardInfoForceOverPopup>(parent, true);
+}

@@ -1,0 +1,27 @@
+using Engine.Composition;
+using Engine.Signals;
+
+namespace Vestroon.Events;
+
+/// <summary>Daily Quest in the game scene: the home button at the bottom right, the controller (one per scene, ended
+/// with it) and its initialisation step, not awaited.</summary>
+public static class DailyQuestScene
+{
+    public const string InitStep = "DailyQuest.Controller.Init";
+
+    public sealed class Installer : IInstaller
+    {
+        public void Install(Binder binder) => binder.Bind<DailyQuest.Controller>().AsSingle().NonLazy();
+    }
+
+    public static void Attach(SceneContext scene, GameManager init, HomeScreen home, IBoardController board, IItemPooler pooler)
+    {
+        var controller = scene.Resolve<DailyQuest.Controller>();
+        var viewer = DailyQuestTemplates.BuildHomeButton(home.BottomRightViewersContainer);
+        Templates.InjectTree(viewer.sceneObject, scene);
+        viewer.controller = controller;
+        controller.viewer = viewer;
+        init.Set(InitStep, () => controller.Init(scene.Resolve<SignalBus>(), board, pooler, scene.Resolve<ItemQueueController>(), scene.Resolve<GameData>(),
+            scene.Resolve<UIManager>().NavigationBarComponent, scene.Resolve<GameSceneManager>(), scene.Resolve<GameData>().pellwickServerTimeProvider));
+    }
+}

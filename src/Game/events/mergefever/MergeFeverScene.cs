@@ -1,0 +1,42 @@
+using Engine.Composition;
+using Engine.Signals;
+
+namespace Vestroon.Events;
+
+/// <summary>Merge Fever in the game scene: the home widget under the counters, the controller (one per scene, ended
+/// with it) and its initialisation step.</summary>
+public static class MergeFeverScene
+{
+    public const string InitStep = "MergeFeverEventController.Initialize";
+
+    /// <summary>Where the widget sits on the home page, under the level badge.</summary>
+    public static readonly Vector2 WidgetPosition = new(0, -580);
+
+    /// <summary>Builds the home widget; bound into the scene's container before it is built.</summary>
+    public static MergeFeverViewer BuildWidget(HomeScreen home)
+    {
+        var body = home.transform.Find("Body") ?? home.transform;
+        var viewer = MergeFeverTemplates.BuildViewer(body, new Vector2(0.5f, 1f), WidgetPosition, isForPopup: false);
+        viewer.transform.localScale = new Vector3(0.9f);
+        viewer.HideViewer();
+        return viewer;
+    }
+
+    public sealed class Installer(MergeFeverViewer viewer) : IInstaller
+    {
+        public void Install(Binder binder)
+        {
+            binder.BindInstance(viewer);
+            binder.Bind<MergeFeverEventController>().AsSingle().NonLazy();
+        }
+    }
+
+    /// <summary>Gives the scene's initialisation its Merge Fever step.</summary>
+    public static void Attach(SceneContext scene, GameManager init)
+    {
+        var controller = scene.Resolve<MergeFeverEventController>();
+        init.Set(InitStep, () => controller.Initialize(scene.Resolve<SignalBus>(), scene.Resolve<GameData>(), scene.Resolve<SlidingTextController>(),
+            scene.Resolve<MergeFeverViewer>(), scene.Resolve<IGameManager>(), scene.Resolve<ItemQueueController>(), scene.Resolve<EnergyController>(),
+            scene.Resolve<UIManager>().NavigationBarComponent, scene.Resolve<GameSceneManager>()));
+    }
+}

@@ -1,0 +1,131 @@
+using DailyQuest;
+using Engine.Signals;
+using Vestroon.Events;
+
+namespace Game.Tests.Events.DailyQuestTests;
+
+/// <summary>The day's deliveries in the running game, with the built-in configuration (three slots, one per tier).</summary>
+public sealed class DailyQuestControllerTests : IDisposable
+{
+    private readonly GameHarness _game = GameHarness.Start();
+    private Controller _controller = null!;
+    private SignalBus _bus = null!;
+
+    public void Dispose() => _game.Dispose();
+
+    private void Boot(int level = 5)
+    {
+        _game.WaitFor(() => _game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
+        _controller = _game.Scene.Resolve<Controller>();
+        _bus = _game.Scene.Resolve<SignalBus>();
+        PlayerManager.level = level;
+    }
+
+    private static global::DailyQuest.Config Config(int slots, int candidates, int rewards) => new()
+    {
+        Id = 7,
+        Slots = Enumerable.Range(0, slots).Select(_ => new Slot { Tier = Tier.High }).ToList(),
+        QuestPool =
+        [
+            new QuestPool
+            {
+                Tier = Tier.High,
+                QuestConfigs = Enumerable.Range(1, candidates).Select(i => new QuestConfig
+                {
+                    Requirement = new Requirement { Item = new ItemModel(12, i) },
+                    Rewards = Enumerable.Range(1, rewards).Select(r => new ItemModel(60, r)).ToList(),
+                }).ToList(),
+            },
+        ],
+        BigReward = new ItemModel(62, 3),
+    };
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_seeded_draw_never_repeats_a_requirement_and_gives_a_reward_at_most_twice(int seed)
+    {
+        Boot();
+        var random = new Random(seed);
+        _controller.Random = (min, max) => random.Next(min, max);
+        var pool = Config(5, 5, 3).QuestPool[0];
+        var drawn = new List<Quest>();
+        for (var i = 0; i < 5; i++) drawn.Add(_controller.PickQuest(pool, i, drawn)!);
+
+        Assert.Equal(5, drawn.Select(q => q.Requirement.Item).Distinct().Count());
+        Assert.All(drawn.GroupBy(q => q.Reward), g => Assert.True(g.Count() <= 2));
+        Assert.Null(_controller.PickQuest(pool, 5, drawn));
+    }
+
+    [Fact]
+    public void A_set_drawn_at_half_a_second_before_midnight_ends_at_the_end_of_the_next_day()
+    {
+        Boot();
+        var now = _controller.LocalNow;
+        var lastHalfSecond = now.Date.AddDays(1).AddMilliseconds(-500);
+        _game.DeviceClock.Advance(lastHalfSecond - now);
+
+        Assert.Equal(lastHalfSecond.Date.AddDays(2).AddSeconds(-1), _controller.GenerateNewFinishTimeForCurrentDay());
+
+    }
+
+    [Fact]
+    public void The_home_page_draws_a_set_opens_the_popup_and_a_claim_empties_the_cell_and_queues_the_reward()
+    {
+        Boot();
+        var opened = 0;
+        _bus.Subscribe<PopupRequestedSignal<DailyQuestPopup>>(_ => opened++);
+        _bus.Fire(new HomePageShownSignal());
+        Assert.Equal((3, 1, true), (_controller.data.quests.Count, opened, _controller.isActive));
+        Assert.Equal(3, _controller.data.quests.Select(q => q.Requirement.Item).Distinct().Count());
+
+        var board = _game.Scene.Resolve<ItemQueueController>().boardController!;
+        var item = board.GetAllItemsAtBoard(true).First(i => !i.IsLocked && i.BoardSlot is not null);
+        var cell = item.BoardSlot!;
+        var quest = _controller.data.quests[0];
+        quest.Requirement.Item = new ItemModel(item.Data.Id, item.Level);
+        _controller.CheckDailyQuestsObjectives();
+        Assert.True(quest.CanComplete);
+        var queued = _game.Scene.Resolve<ItemQueueController>().ItemQueueCount;
+
+        _bus.Fire(new DailyQuestRewardClaimedSignal(quest, "main_ui_button"));
+
+        Assert.True(quest.Claimed);
+        Assert.Null(cell.Item);
+        Assert.Equal(queued + 1, _game.Scene.Resolve<ItemQueueController>().ItemQueueCount);
+    }
+
+    [Fact]
+    public void Rows_show_completable_first_then_open_then_claimed()
+    {
+        var first = new Quest { SlotIndex = 0 };
+        var second = new Quest { SlotIndex = 1, CanComplete = true };
+        var third = new Quest { SlotIndex = 2, Claimed = true };
+
+        Assert.Equal([second, first, third], Controller.DisplayOrder([first, second, third]));
+    }
+
+    [Fact]
+    public void A_configuration_the_draw_cannot_fill_is_refused_and_the_feature_stays_off()
+    {
+        Boot();
+        Assert.NotNull(Config(4, 3, 2).ProblemOfDraw());
+        Assert.Null(Config(3, 3, 2).ProblemOfDraw());
+    }
+
+    [Fact]
+    public void The_big_reward_is_granted_once_whoever_asks()
+    {
+        Boot();
+        _bus.Fire(new HomePageShownSignal());
+        var queue = _game.Scene.Resolve<ItemQueueController>();
+        var before = queue.ItemQueueCount;
+
+        _controller.OnBigRewardClaimed();
+        _controller.OnBigRewardClaimed();
+
+        Assert.Equal(before + 1, queue.ItemQueueCount);
+        Assert.True(_controller.data.bigReward!.Claimed);
+    }
+}

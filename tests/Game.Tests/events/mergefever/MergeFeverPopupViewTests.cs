@@ -1,0 +1,56 @@
+using MergeFever;
+using Vestroon.Events;
+
+namespace Game.Tests.Events.MergeFever;
+
+public sealed class MergeFeverPopupViewTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(12500, "12.500")]
+    [InlineData(1500, "1.500")]
+    [InlineData(999, "999")]
+    public void The_grand_prize_groups_thousands_with_dots(int gold, string text) =>
+        Assert.Equal(text, MergeFeverShowProgressPopup.GrandPrizeText(gold));
+
+    [Theory]
+    [InlineData(7, true, "+3")]
+    [InlineData(7, false, "+7")]
+    public void The_token_count_shows_half_under_double_merge_until_the_mark_lands(int recent, bool doubled, string first) =>
+        Assert.Equal(first, MergeFeverTokenCollectPopup.FirstCountText(new MergeFeverProgressPopupData { RecentCount = recent, IsDoubleMergeActive = doubled }));
+
+    [Fact]
+    public void Unlimited_energy_explains_its_minutes_in_the_highlight_colour() =>
+        Assert.Equal("<color=#8E1100>30 minutes</color> of Unlimited Energy",
+            MergeFeverRewardInfoPopup.SentenceOf(new Reward { Type = RewardType.UnlimitedEnergy, Count = 30 }));
+
+    [Fact]
+    public void Three_rewards_out_of_the_box_fan_out_to_their_places()
+    {
+        var popup = MergeFeverTemplates.BuildRewardPopup(Engine.UI.UiFactory.CreateCanvas("Test").transform);
+        popup.FillGiftBoxRewards([new Reward { Type = RewardType.Gold, Count = 100 }, new Reward { Type = RewardType.Item, Value = "12_3", Count = 2 },
+            new Reward { Type = RewardType.UnlimitedEnergy, Count = 30 }, new Reward { Type = RewardType.DoubleMerge, Value = "2", Count = 30 }]);
+
+        Assert.Equal(3, popup.GiftBoxRewards.Count);
+        Assert.Equal([new Vector2(-120, 110), new Vector2(0, 135), new Vector2(120, 110)], MergeFeverRewardPopup.FanPositions[3]);
+    }
+
+    [Fact]
+    public void A_gift_box_tooltip_hides_the_plus_after_its_last_item()
+    {
+        var tooltip = MergeFeverTemplates.BuildInfoPopup<MergeFeverRewardInfoPopup>(Engine.UI.UiFactory.CreateCanvas("Test").transform, false);
+        tooltip.Init(new MergeFeverRewardInfoPopupData
+        {
+            IsGiftReward = true,
+            Rewards = [new Reward { Type = RewardType.Gold, Count = 100 }, new Reward { Type = RewardType.UnlimitedEnergy, Count = 30 },
+                new Reward { Type = RewardType.Item, Value = "12_3", Count = 1 }, new Reward { Type = RewardType.Item, Value = "13_2", Count = 1 }],
+        });
+
+        Assert.True(tooltip.ItemRewardViewers[1].sceneObject.activeSelf);
+        Assert.Equal([true, false, false], tooltip.ItemRewardViewersPlusIcons.Select(p => p.activeSelf));
+        Assert.True(tooltip.GoldRewardViewerPlusIcon.activeSelf);
+    }
+}

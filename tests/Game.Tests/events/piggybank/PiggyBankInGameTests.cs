@@ -1,0 +1,75 @@
+using Engine.Signals;
+using Pellwick.Store;
+using Platform.Store;
+using Vestroon.Events;
+
+namespace Game.Tests.Events.PiggyBank;
+
+/// <summary>The built-in piggy in the running game: rate 10, state 1 with milestone 300 and capacity 1000, from level 8.</summary>
+public sealed class PiggyBankInGameTests : IDisposable
+{
+    private readonly TempDataFolder _data = new("piggy");
+
+    public void Dispose() => _data.Dispose();
+
+    private static PiggyBankController Activate(GameHarness game)
+    {
+        game.WaitFor(() => game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
+        PlayerManager.level = 8;
+        var piggy = game.Scene.Resolve<PiggyBankController>();
+        piggy.OnLevelUpPopupClosed();
+        Assert.True(piggy.hasActivatedPiggy);
+        return piggy;
+    }
+
+    [Fact]
+    public void Spent_energy_fills_the_piggy_and_the_purchase_needs_the_milestone()
+    {
+        using var game = GameHarness.Start(dataDir: Path.Combine(_data.Path, "fill"));
+        var piggy = Activate(game);
+        var bus = game.Scene.Resolve<SignalBus>();
+        var asked = 0;
+        bus.Subscribe<PopupRequestedSignal<PiggyBankPurchasePopup>>(_ => asked++);
+
+        bus.Fire(new PiggyBankEnergySpendSignal(25));
+        Assert.Equal((250, false), (piggy.collectedGoldAmount, piggy.canPurchasePiggyBank));
+        piggy.BuyCurrentPackage(Vector3.Zero);
+        Assert.Contains(game.Scene.Resolve<SlidingTextController>().Shown, t => t.Text == "COLLECT AT LEAST 300 COINS TO BREAK THE PIGGY BANK!");
+
+        bus.Fire(new PiggyBankEnergySpendSignal(5));
+        Assert.True(piggy.canPurchasePiggyBank);
+        bus.Fire(new PiggyBankEnergySpendSignal(90));
+        Assert.Equal((1000, true, 1), (piggy.collectedGoldAmount, piggy.isPiggyBankFull, asked));
+        bus.Fire(new PiggyBankEnergySpendSignal(10));
+        Assert.Equal(1, asked);
+    }
+
+    [Fact]
+    public void A_purchase_through_the_store_grants_the_coins_once_and_starts_the_next_offer()
+    {
+        using var game = GameHarness.Start(dataDir: Path.Combine(_data.Path, "buy"));
+        var piggy = Activate(game);
+        piggy.AddCollectedStarCount(30);
+        var before = PlayerManager.goldAmount;
+
+        piggy.BuyCurrentPackage(Vector3.Zero);
+
+        Assert.Equal(before + 300, PlayerManager.goldAmount);
+        Assert.Equal(("piggy_bank_2", 0), (piggy.currentLotID, piggy.collectedGoldAmount));
+        Assert.Equal(0, game.App.Store.UnfinishedCount());
+    }
+
+    [Fact]
+    public void A_refused_purchase_grants_nothing()
+    {
+        using var game = GameHarness.Start(dataDir: Path.Combine(_data.Path, "refused"));
+        var piggy = Activate(game);
+        piggy.AddCollectedStarCount(30);
+        ((ScriptedPurchaseSheet)game.App.Store.Sheet).DefaultAnswer = StoreTransactionState.Cancelled;
+        var before = PlayerManager.goldAmount;
+
+        piggy.BuyCurrentPackage(Vector3.Zero);
+
+        Assert.Equal((before, "piggy_bank_1"), (PlayerManager.goldAmount, piggy.currentLotID));
+    }
+}
