@@ -20,6 +20,8 @@ public sealed class EpisodeTasksPopup : Popup
     [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
     [Inject(Optional = true)] private EpisodeTasksLoader? _episodeTasksLoader = null;
     [Inject(Optional = true)] private UIAnimationController? _uiAnimationController = null;
+    [Inject(Optional = true)] private Vestroon.Events.AdMilestoneManager? _adMilestoneManager = null;
+    private Vestroon.Events.AdMilestonePrimer? _adMilestonePrimer;
 
     public Text TitleText { get; set; } = null!;
     public Button CloseButton { get; set; } = null!;
@@ -90,9 +92,29 @@ public sealed class EpisodeTasksPopup : Popup
             SetProgressBar(false, _episodeTasksPopupData.TotalTaskCount, Math.Max(0, _episodeTasksPopupData.CompletedTaskCount - 1));
         CreateEpisodeTaskViewers(_episodeTasksPopupData.ActiveTasks);
         InnerInputBlocker.SetActive(true);
+        ShowAdMilestonePrimer();
     }
 
-    public override void OnShow() => SetEpisodeTaskViewers().Forget();
+    public override void OnShow()
+    {
+        if (_adMilestonePrimer is { } primer && primer.sceneObject.activeSelf) primer.Shown();
+        SetEpisodeTaskViewers().Forget();
+    }
+
+    /// <summary>The Daily Deliveries strip below the list, while that feature is on.</summary>
+    public Vestroon.Events.AdMilestonePrimer? AdMilestonePrimer => _adMilestonePrimer;
+
+    private void ShowAdMilestonePrimer()
+    {
+        var show = Vestroon.Events.AdMilestonePrimer.ShouldShow(_adMilestoneManager);
+        if (show && _adMilestonePrimer is null)
+        {
+            _adMilestonePrimer = Vestroon.Events.AdMilestonePrimer.Build(transform, new Vector2(0, -690));
+            _adMilestonePrimer.Init(_adMilestoneManager!, _signalBus);
+        }
+        _adMilestonePrimer?.sceneObject.SetActive(show);
+        if (show) _adMilestonePrimer!.NextRewardBar.Refresh();
+    }
 
     public override void OnHide() { }
 
