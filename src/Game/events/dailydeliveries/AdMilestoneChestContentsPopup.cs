@@ -128,7 +128,8 @@ public sealed class AdMilestoneChestContentsPopup : Popup
         title.fontStyle = FontStyle.Bold;
         var chest = UiFactory.CreateImage("Chest", root, "ui/gift", new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(150, 150), ImageType.Simple);
         var subtitle = UiFactory.CreateText("Subtitle", root, "", 40, new Vector2(0.5f, 1f), new Vector2(0, -340), new Vector2(820, 60), Palette.Slate);
-        var slots = UiFactory.CreateRect("Slots", root, new Vector2(0.5f, 1f), new Vector2(0, -500), new Vector2(820, 500));
+        var slots = UiFactory.CreateRect("Slots", root, new Vector2(0.5f, 1f), new Vector2(0, -400), new Vector2(820, 500));
+        slots.pivot = new Vector2(0.5f, 1f);
         var tooltip = UiFactory.CreateImage("Tooltip", slots, "ui/tooltip_bubble", mid, Vector2.Zero, new Vector2(420, 100));
         var tooltipText = UiFactory.CreateText("Text", tooltip.transform, "", 36, mid, Vector2.Zero, new Vector2(400, 90), Palette.Ink);
         tooltip.sceneObject.SetActive(false);
@@ -161,6 +162,7 @@ public sealed class AdMilestoneRewardSlot : Behaviour
     {
         var mid = new Vector2(0.5f, 0.5f);
         var background = UiFactory.CreateImage("Slot", parent, "ui/cell", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(180, 220));
+        background.rectTransform.pivot = new Vector2(0.5f, 1f);
         var slot = background.sceneObject.AddComponent<AdMilestoneRewardSlot>();
         slot.Background = background;
         slot.Icon = UiFactory.CreateImage("Icon", background.transform, "ui/coin", mid, new Vector2(0, 30), new Vector2(110, 110), ImageType.Simple);

@@ -104,14 +104,14 @@ public sealed class AdMilestoneNextRewardBar : Behaviour
         var mid = new Vector2(0.5f, 0.5f);
         var root = UiFactory.CreateRect("NextRewardBar", parent, mid, new Vector2(0, -35), new Vector2(820, 100));
         var bar = root.sceneObject.AddComponent<AdMilestoneNextRewardBar>();
-        var back = UiFactory.CreateImage("Bar", root, "ui/bar_bg", mid, new Vector2(-70, 0), new Vector2(600, 50));
-        bar.BarFill = UiFactory.CreateImage("Fill", back.transform, "ui/bar_fill", mid, Vector2.Zero, new Vector2(590, 40), ImageType.Filled);
+        var back = UiFactory.CreateImage("Bar", root, "ui/bar_bg", mid, new Vector2(-100, 0), new Vector2(540, 50));
+        bar.BarFill = UiFactory.CreateImage("Fill", back.transform, "ui/bar_fill", mid, Vector2.Zero, new Vector2(530, 40), ImageType.Filled);
         bar.BarFill.fillMethod = FillMethod.Horizontal;
         bar.BarFill.fillAmount = 0f;
         bar.ProgressText = UiFactory.CreateText("Progress", back.transform, "", 34, mid, Vector2.Zero, new Vector2(300, 46), Palette.Cream);
         bar.ProgressText.fontStyle = FontStyle.Bold;
-        bar._chestParent = UiFactory.CreateRect("ChestSlot", root, mid, new Vector2(250, 60), new Vector2(10, 10));
-        var badge = UiFactory.CreateImage("Badge", root, "ui/badge", mid, new Vector2(330, 60), new Vector2(50, 50));
+        bar._chestParent = UiFactory.CreateRect("ChestSlot", root, mid, new Vector2(250, 0), new Vector2(10, 10));
+        var badge = UiFactory.CreateImage("Badge", root, "ui/badge", mid, new Vector2(380, 55), new Vector2(50, 50));
         bar.NotificationIcon = badge.sceneObject;
         badge.sceneObject.SetActive(false);
         return bar;
