@@ -19,11 +19,11 @@ internal sealed class GameWindow : IDisposable
 
     public Vestroon.Tutorial.TutorialController? Tutorial => Scene.Resolve<GameSceneTutorial>().Controller;
 
-    public GameWindow(TempDataFolder dir, int width, int height, bool tutorial = false)
+    public GameWindow(TempDataFolder dir, int width, int height, bool tutorial = false, bool backend = false)
     {
         string[] args = ["--size", $"{width}x{height}", "--data-dir", dir.Path, "--consent", "accept", .. tutorial ? Array.Empty<string>() : ["--skip-tutorial"]];
         var options = GameOptions.Parse(args, _ => null);
-        App = new GameApp(options) { StartBackend = false };
+        App = new GameApp(options) { StartBackend = backend };
         Host = new DesktopHost(width, height, "Vestroon");
         App.Start(Host);
         for (var i = 0; i < 600 && App.GameScene is null; i++) Host.Frame();

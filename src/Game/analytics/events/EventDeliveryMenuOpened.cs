@@ -2,7 +2,7 @@ using Pellwick.Analytics;
 
 namespace Vestroon.Analytics;
 
-/// <summary>"delivery_menu_opened": the daily-deliveries menu was opened.</summary>
+/// <summary>"delivery_menu_opened": a Daily Deliveries view (page, popup or the room-tasks strip) was opened.</summary>
 public sealed class EventDeliveryMenuOpened : AnalyticsEvent
 {
     public const string EventName = "delivery_menu_opened";

@@ -240,6 +240,12 @@ public sealed class AdMilestoneManager : IDisposable
 
     public bool HasClaimableRewards => ClaimableChestCount > 0;
 
+    /// <summary>"delivery_menu_opened" for one of the feature's views.</summary>
+    public void FireMenuOpened(string menuType)
+    {
+        if (_isInitialized && AnalyticsEnabled()) EventDeliveryMenuOpened.Send(ClaimableChestCount, menuType, NextMilestoneAdRequirement, _milestoneAdCount);
+    }
+
     public int NextMilestoneAdRequirement
     {
         get

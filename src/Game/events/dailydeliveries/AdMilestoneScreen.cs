@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Signals;
 using Engine.UI;
 
 namespace Vestroon.Events;
@@ -14,24 +15,21 @@ public sealed class AdMilestoneScreen : Behaviour
     public const string MenuType = "milestone_screen";
     private const float BarWidth = 860f;
 
-    private readonly List<AdMilestoneChestView> _chests = new();
     private AdMilestoneManager? _manager;
-    private AdsController? _ads;
+    private AdMilestoneClock? _clock;
     private SelectedNavigationTab? _tab;
     private Transform? _host;
-    private float _nextTick;
-    private bool _refreshing;
     private bool? _shownAsDeliveries;
 
-    public Image? BarFill { get; set; }
-    public RectTransform? ChestRow { get; set; }
+    public AdMilestoneRewardsProgressBar? Bar { get; private set; }
+    public Image? BarFill => Bar?.BarFill;
     public Text? DailyDealTimer { get; set; }
     public Text? CountText { get; set; }
     public Button? AdButton { get; set; }
     public SceneObject? ConnectivityOverlay { get; set; }
     public Text? NoVideo { get; set; }
 
-    public IReadOnlyList<AdMilestoneChestView> Chests => _chests;
+    public IReadOnlyList<AdMilestoneChestView> Chests => Bar?.Chests ?? [];
 
     public static AdMilestoneScreen Build(Transform host)
     {
@@ -44,13 +42,7 @@ public sealed class AdMilestoneScreen : Behaviour
         UiFactory.CreateText("Title", header.transform, "Daily Deliveries", 60, mid, Vector2.Zero, new Vector2(720, 110), Palette.Cream).fontStyle = FontStyle.Bold;
         UiFactory.CreateText("Explain", panel.transform, "Watch videos to open today's chests!", 40, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(900, 60), Palette.Ink);
         screen.DailyDealTimer = UiFactory.CreateText("RefreshTimer", panel.transform, "", 40, new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(900, 60), Palette.Slate);
-        var barBack = UiFactory.CreateImage("Bar", panel.transform, "ui/bar_bg", mid, new Vector2(0, 40), new Vector2(BarWidth, 56));
-        screen.BarFill = UiFactory.CreateImage("BarFill", barBack.transform, "ui/bar_fill", mid, Vector2.Zero, new Vector2(BarWidth - 10, 46), ImageType.Filled);
-        screen.BarFill.fillMethod = FillMethod.Horizontal;
-        screen.BarFill.fillAmount = 0f;
-        screen.ChestRow = UiFactory.CreateRect("Chests", barBack.transform, new Vector2(0f, 0.5f), new Vector2(0, 110), new Vector2(BarWidth, 200));
-        screen.ChestRow.pivot = new Vector2(0f, 0.5f);
-        screen.ChestRow.anchoredPosition = new Vector2(0, 110);
+        screen.Bar = AdMilestoneRewardsProgressBar.Build(panel.transform, new Vector2(0, 40), BarWidth);
         screen.CountText = UiFactory.CreateText("Count", panel.transform, "", 40, mid, new Vector2(0, -40), new Vector2(800, 60), Palette.Ink);
         screen.AdButton = UiFactory.CreateButton<CustomButton>("AdButton", panel.transform, "ui/button_green", "Watch a video", 48, mid, new Vector2(0, -220), new Vector2(560, 150), Palette.Cream);
         screen.NoVideo = UiFactory.CreateText("NoVideo", panel.transform, "", 34, mid, new Vector2(0, -330), new Vector2(800, 50), Palette.Red);
@@ -63,20 +55,17 @@ public sealed class AdMilestoneScreen : Behaviour
         return screen;
     }
 
-    public void Bind(AdMilestoneManager manager, AdsController? ads, SelectedNavigationTab? tab)
+    public void Bind(AdMilestoneManager manager, AdsController? ads, SelectedNavigationTab? tab, SignalBus? signalBus = null)
     {
         _manager = manager;
-        _ads = ads;
         _tab = tab;
+        _clock = new AdMilestoneClock(manager, DailyDealTimer);
         manager.OnAdWatched += Refresh;
         manager.OnRewardClaimed += Refresh;
-        manager.OnDailyResetStarted += ResetStarted;
+        manager.OnDailyResetStarted += _clock.ResetStarted;
         manager.OnDailyReset += Rebuild;
-        if (AdButton is not null)
-        {
-            AdButton.onClick.RemoveAllListeners();
-            AdButton.onClick.AddListener(WatchAd);
-        }
+        AdMilestoneClock.WireAdButton(AdButton, ads, manager.NotifyDedicatedAdWatched, ShowNoVideo);
+        Bar?.Init(manager, signalBus, MenuType);
         Rebuild();
     }
 
@@ -85,14 +74,19 @@ public sealed class AdMilestoneScreen : Behaviour
         if (_manager is null) return;
         _manager.OnAdWatched -= Refresh;
         _manager.OnRewardClaimed -= Refresh;
-        _manager.OnDailyResetStarted -= ResetStarted;
+        if (_clock is not null) _manager.OnDailyResetStarted -= _clock.ResetStarted;
         _manager.OnDailyReset -= Rebuild;
     }
 
-    private void WatchAd()
+    /// <summary>The team page settled on screen: refresh what may be stale and report the opening.</summary>
+    public void OnShown()
     {
-        if (_ads is null || !_ads.TryShowRewarded(Placement, () => _manager?.NotifyDedicatedAdWatched(), _ => ShowNoVideo()))
-            ShowNoVideo();
+        if (_manager is null || !_manager.IsFeatureEnabled) return;
+        if (_manager.NeedsConfigRefresh) _manager.TryRefreshConfigs();
+        ConnectivityOverlay?.SetActive(_manager.HasConnectivityIssue);
+        Refresh();
+        _clock?.Tick();
+        _manager.FireMenuOpened(MenuType);
     }
 
     private void ShowNoVideo()
@@ -121,111 +115,72 @@ public sealed class AdMilestoneScreen : Behaviour
     public void Rebuild()
     {
         if (_manager is null) return;
-        _refreshing = false;
         SwitchContent(_manager.IsFeatureEnabled);
         ConnectivityOverlay?.SetActive(_manager.IsFeatureEnabled && _manager.HasConnectivityIssue);
-        foreach (var chest in _chests) SceneObject.Destroy(chest.sceneObject);
-        _chests.Clear();
-        if (ChestRow is not null)
-        {
-            var max = Math.Max(1, _manager.MaxAdCountRequired);
-            foreach (var data in _manager.GetAllChestData())
-            {
-                var chest = AdMilestoneChestView.Build(ChestRow, data, _manager);
-                ((RectTransform)chest.transform).anchoredPosition = new Vector2((BarWidth - 120) / max * data.AdCountRequirement + 60, 0);
-                _chests.Add(chest);
-            }
-        }
+        Bar?.Rebuild();
         Refresh();
-        UpdateTimer();
+        _clock?.Restart();
     }
 
     public void Refresh()
     {
         if (_manager is null) return;
-        var data = _manager.GetAllChestData();
-        for (var i = 0; i < _chests.Count && i < data.Count; i++) _chests[i].Show(data[i], _manager.TodayAdsWatchedCount);
-        if (BarFill is not null && _manager.MaxAdCountRequired > 0)
-            BarFill.fillAmount = Math.Clamp((float)_manager.TodayAdsWatchedCount / _manager.MaxAdCountRequired, 0f, 1f);
         if (CountText is not null) CountText.text = "Videos today: " + _manager.TodayAdsWatchedCount.ToString(CultureInfo.InvariantCulture);
     }
 
-    private void ResetStarted()
+    protected override void Update() => _clock?.Update();
+}
+
+/// <summary>
+/// The countdown to the next feature day of one view, and the day check it drives once a second; also wires the
+/// feature's rewarded button, the same on the page and the popup.
+/// </summary>
+public sealed class AdMilestoneClock
+{
+    private readonly AdMilestoneManager _manager;
+    private readonly Text? _text;
+    private float _nextTick;
+    private bool _refreshing;
+
+    public AdMilestoneClock(AdMilestoneManager manager, Text? text)
     {
-        _refreshing = true;
-        if (DailyDealTimer is not null) DailyDealTimer.text = "Refreshing...";
+        _manager = manager;
+        _text = text;
     }
 
-    protected override void Update()
+    public void Update()
     {
-        if (_manager is null || Time.unscaledTime < _nextTick) return;
+        if (Time.unscaledTime < _nextTick) return;
         _nextTick = Time.unscaledTime + 1f;
         _manager.CheckForDailyReset();
-        UpdateTimer();
+        Tick();
     }
 
-    private void UpdateTimer()
+    public void ResetStarted()
     {
-        if (_manager is null || _refreshing || DailyDealTimer is null) return;
-        DailyDealTimer.text = "Refresh in " + Utilities.GetTimeInString((int)_manager.GetTimeUntilDailyReset().TotalSeconds, true);
-    }
-}
-
-/// <summary>One chest on the bar: closed, lit once reached (a tap opens it), opened with a check mark.</summary>
-public sealed class AdMilestoneChestView : Behaviour
-{
-    private ChestData _data = new();
-    private AdMilestoneManager? _manager;
-
-    public AdMilestoneChestState State { get; private set; }
-    public Image? Picture { get; set; }
-    public Text? Caption { get; set; }
-    public Text? CheckMark { get; set; }
-    public Text? Lid { get; set; }
-    public ChestData Data => _data;
-
-    public static AdMilestoneChestView Build(Transform row, ChestData data, AdMilestoneManager manager)
-    {
-        var mid = new Vector2(0.5f, 0.5f);
-        var image = UiFactory.CreateImage("Chest_" + data.Tier, row, "ui/button", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(130, 130));
-        var view = image.sceneObject.AddComponent<AdMilestoneChestView>();
-        view._manager = manager;
-        view.Picture = image;
-        var button = image.sceneObject.AddComponent<Button>();
-        button.onClick.AddListener(view.Clicked);
-        view.Caption = UiFactory.CreateText("Caption", image.transform, "", 30, mid, new Vector2(0, -150), new Vector2(160, 40), Palette.Ink);
-        view.Lid = UiFactory.CreateText("Lid", image.transform, "?", 64, mid, Vector2.Zero, new Vector2(120, 120), Palette.Cream);
-        view.Lid.fontStyle = FontStyle.Bold;
-        view.CheckMark = UiFactory.CreateText("Check", image.transform, "✔", 60, mid, Vector2.Zero, new Vector2(80, 70), Palette.Green);
-        view.Show(data, 0);
-        return view;
+        _refreshing = true;
+        if (_text is not null) _text.text = "Refreshing...";
     }
 
-    public void Show(ChestData data, int adsToday)
+    public void Restart()
     {
-        _data = data;
-        State = data.ClaimedToday ? AdMilestoneChestState.Opened : adsToday >= data.AdCountRequirement ? AdMilestoneChestState.Highlighted : AdMilestoneChestState.Closed;
-        if (Caption is not null) Caption.text = string.Format(CultureInfo.InvariantCulture, "{0} Ads", data.AdCountRequirement);
-        CheckMark?.sceneObject.SetActive(State == AdMilestoneChestState.Opened);
-        // Closed: a blue box; reached: green and open to a tap; opened today: pale with a check mark.
-        if (Picture is not null)
+        _refreshing = false;
+        Tick();
+    }
+
+    public void Tick()
+    {
+        if (_refreshing || _text is null) return;
+        _text.text = "Refresh in " + Utilities.GetTimeInString((int)_manager.GetTimeUntilDailyReset().TotalSeconds, true);
+    }
+
+    public static void WireAdButton(Button? button, AdsController? ads, Action watched, Action failed)
+    {
+        if (button is null) return;
+        button.onClick.RemoveAllListeners();
+        button.onClick.AddListener(() =>
         {
-            Picture.spriteName = State == AdMilestoneChestState.Highlighted ? "ui/button_green" : "ui/button";
-            Picture.color = State == AdMilestoneChestState.Opened ? Palette.Mist : Color.white;
-        }
-        Lid?.sceneObject.SetActive(State != AdMilestoneChestState.Opened);
-        if (Lid is not null) Lid.text = State == AdMilestoneChestState.Highlighted ? "!" : "?";
+            if (ads is null || !ads.TryShowRewarded(AdMilestoneScreen.Placement, watched, _ => failed())) failed();
+        });
     }
-
-    public void Clicked()
-    {
-        if (State == AdMilestoneChestState.Highlighted) _manager?.ClaimChest(_data, AdMilestoneScreen.MenuType);
-    }
-}
-
-public enum AdMilestoneChestState
-{
-    Closed = 0,
-    Highlighted = 1,
-    Opened = 2,
 }

@@ -1,4 +1,6 @@
 using Engine.Composition;
+using Engine.Signals;
+using Engine.UI;
 
 namespace Vestroon.Events;
 
@@ -11,19 +13,26 @@ public sealed class DailyDeliveriesInstaller : IInstaller
         binder.Bind<AdMilestoneChestConfigProvider>().AsSingle();
         binder.Bind<AdMilestoneSettingsConfigProvider>().AsSingle();
         binder.Bind<AdMilestoneManager>().AsSingle();
+        Templates.Register(PopupTemplates.KeyOf<AdMilestoneController>(), AdMilestoneController.BuildTemplate);
+        Templates.Register(PopupTemplates.KeyOf<AdMilestoneChestContentsPopup>(), AdMilestoneChestContentsPopup.BuildTemplate);
     }
 }
 
 /// <summary>The game scene's part: grants through the scene's rewards, starts the manager and hosts the page on the team page.</summary>
-public sealed class DailyDeliveriesStartup : IInitializable
+public sealed class DailyDeliveriesStartup : IInitializable, IDisposable
 {
     private readonly AdMilestoneManager _manager;
     private readonly RewardsController _rewards;
     private readonly UIManager _ui;
     private readonly AdsController _ads;
+    private readonly SignalBus? _signalBus;
+    private readonly EpisodeTasksButtonController? _tasksButton;
 
-    public DailyDeliveriesStartup(AdMilestoneManager manager, RewardsController rewards, UIManager ui, AdsController ads)
+    public DailyDeliveriesStartup(AdMilestoneManager manager, RewardsController rewards, UIManager ui, AdsController ads, SignalBus? signalBus = null,
+        EpisodeTasksButtonController? tasksButton = null)
     {
+        _tasksButton = tasksButton;
+        _signalBus = signalBus;
         _manager = manager;
         _rewards = rewards;
         _ui = ui;
@@ -31,6 +40,14 @@ public sealed class DailyDeliveriesStartup : IInitializable
     }
 
     public AdMilestoneScreen? Screen { get; private set; }
+
+    public void Dispose()
+    {
+        if (_tasksButton is not { } button) return;
+        _manager.OnAdWatched -= button.UpdateButton;
+        _manager.OnRewardClaimed -= button.UpdateButton;
+        _manager.OnDailyReset -= button.UpdateButton;
+    }
 
     public void Initialize()
     {
@@ -52,6 +69,16 @@ public sealed class DailyDeliveriesStartup : IInitializable
             return;
         }
         var tab = _ui.NavigationBarComponent?.Tabs.FirstOrDefault(t => t.NavigationTabType == MenuScreenType.Team)?.SelectedNavigationTab;
-        Screen?.Bind(_manager, _ads, tab);
+        Screen?.Bind(_manager, _ads, tab, _signalBus);
+        if (_tasksButton is { } button)
+        {
+            button.ExtraBadgeCount = () => _manager.IsFeatureEnabled ? _manager.ClaimableChestCount : 0;
+            _manager.OnAdWatched += button.UpdateButton;
+            _manager.OnRewardClaimed += button.UpdateButton;
+            _manager.OnDailyReset += button.UpdateButton;
+            button.UpdateButton();
+        }
+        if (_ui.MenuScreen is { } menu && Screen is { } screen)
+            menu.PageShown += page => { if (page == menu.Position3Screen) screen.OnShown(); };
     }
 }

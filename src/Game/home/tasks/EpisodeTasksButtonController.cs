@@ -46,6 +46,9 @@ public sealed class EpisodeTasksButtonController
     public Text? ProgressText { get; set; }
     public Text? CaptionText { get; set; }
 
+    /// <summary>Further claimable things the badge counts beside the tasks (a feature's chests).</summary>
+    public Func<int>? ExtraBadgeCount { get; set; }
+
     /// <summary>Raised after each refresh, for the tasks tab of the board screen.</summary>
     public event Action? Updated;
 
@@ -136,6 +139,7 @@ public sealed class EpisodeTasksButtonController
             var count = 0;
             foreach (var task in _episodeManager.GetActiveTasks())
                 if (task.RequiredStarAmount <= stars) count++;
+            count += ExtraBadgeCount?.Invoke() ?? 0;
             if (count >= 1) ShowBadge(string.Format("{0}", count));
         }
         Updated?.Invoke();

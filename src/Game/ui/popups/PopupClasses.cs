@@ -68,8 +68,8 @@ public static class PopupClasses
         new PopupRoute<GiftRushGiftBoxTooltipPopup>(),
         new PopupRoute<ResetProgressPopup>(),
         new PopupRoute<ForceUpdatePopup>(),
-        new PopupRoute<AdMilestoneController>(),
-        new PopupRoute<AdMilestoneChestContentsPopup>(),
+        new PopupRoute<Vestroon.Events.AdMilestoneController>(),
+        new PopupRoute<Vestroon.Events.AdMilestoneChestContentsPopup>(),
         new PopupRoute<FennickLinkPopup>(),
     ];
 

@@ -78,6 +78,13 @@ public sealed class MenuScreen : UIScreen
         ScreensTracker.ReplaceScreen(old?.UIScreenType ?? UIScreenTypes.None, next.UIScreenType);
         var changed = pageIndex != _currentPageIndex;
         _currentPageIndex = pageIndex;
-        if (changed) next.OnShown();
+        if (changed)
+        {
+            next.OnShown();
+            PageShown?.Invoke(next);
+        }
     }
+
+    /// <summary>Raised after a page heard it was shown, for content that a feature hosts on another's page.</summary>
+    public event Action<UIScreen>? PageShown;
 }

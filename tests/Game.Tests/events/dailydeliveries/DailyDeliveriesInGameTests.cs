@@ -57,4 +57,64 @@ public sealed class DailyDeliveriesInGameTests
         Assert.Equal("Team", tab.NavigationButtonText.text);
         Assert.False(screen.sceneObject.activeSelf);
     }
+
+    [Fact]
+    public void The_popup_the_contents_and_the_room_tasks_strip_show_the_day_and_report_their_opening()
+    {
+        var hub = new RecordingAnalyticsSystem();
+        try
+        {
+            using var game = GameHarness.Start(withBackend: true);
+            game.WaitFor(() => Playable(game));
+            var manager = game.App.Project.Resolve<AdMilestoneManager>();
+            game.WaitFor(() => manager.IsInitialized);
+            Pellwick.Analytics.Analytics.Connect(hub);
+            var popups = game.Scene.Resolve<PopupManager>();
+            var bus = game.Scene.Resolve<Engine.Signals.SignalBus>();
+            var screen = game.Scene.Resolve<DailyDeliveriesStartup>().Screen!;
+            game.WaitFor(() => screen.Chests.Count == 3);
+
+            screen.Chests[1].Clicked();
+            game.WaitFor(() => popups.GetCurrentPopup() is AdMilestoneChestContentsPopup { isShowing: true });
+            var contents = (AdMilestoneChestContentsPopup)popups.GetCurrentPopup()!;
+            Assert.Equal("Silver Delivery", contents.TitleText.text);
+            Assert.Equal(manager.GetAllChestData()[1].Items.Count, contents.Slots.Count(s => s.sceneObject.activeSelf));
+            Assert.All(contents.Slots.Where(s => s.sceneObject.activeSelf), s => Assert.EndsWith("%", s.Chance.text));
+            contents.Close();
+            game.WaitFor(() => popups.GetCurrentPopup() is null);
+
+            manager.HandleAdCompleted();
+            bus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
+            game.WaitFor(() => popups.GetCurrentPopup() is EpisodeTasksPopup { isShowing: true });
+            game.WaitFor(() => hub.Events.Any(e => e.name == "delivery_menu_opened"));
+            var primer = ((EpisodeTasksPopup)popups.GetCurrentPopup()!).AdMilestonePrimer!;
+            Assert.True(primer.sceneObject.activeSelf);
+            Assert.Equal("1/2", primer.NextRewardBar.ProgressText.text);
+            Assert.Equal(AdMilestoneChestState.Closed, primer.NextRewardBar.Chest!.State);
+            manager.HandleAdCompleted();
+            Assert.Equal("2/2", primer.NextRewardBar.ProgressText.text);
+            Assert.Equal(AdMilestoneChestState.Highlighted, primer.NextRewardBar.Chest.State);
+            Assert.True(primer.NextRewardBar.NotificationIcon.activeSelf);
+            Assert.Equal("task_menu", (string)hub.Events.Single(e => e.name == "delivery_menu_opened").data["menu_type"]!);
+
+            primer.NextRewardBar.Chest.Clicked();
+            Assert.Contains(hub.Events, e => e.name == "delivery_milestone_claimed" && (string)e.data["menu_type"]! == "task_menu");
+            Assert.Equal("0/3", primer.NextRewardBar.ProgressText.text);
+
+            primer.Button.onClick.Invoke();
+            popups.TryHideCurrentPopup();
+            game.WaitFor(() => popups.GetCurrentPopup() is AdMilestoneController { isShowing: true, Bar.Chests.Count: 3 });
+            var popup = (AdMilestoneController)popups.GetCurrentPopup()!;
+            Assert.Equal(3, popup.Bar.Chests.Count);
+            Assert.Equal(AdMilestoneChestState.Opened, popup.Bar.Chests[0].State);
+            Assert.Equal(0.2f, popup.Bar.BarFill!.fillAmount, 3);
+            Assert.StartsWith("Refresh in ", popup.DailyDealTimer.text);
+            var opened = hub.Events.Last(e => e.name == "delivery_menu_opened");
+            Assert.Equal(("milestone_popup", 2, 5), ((string)opened.data["menu_type"]!, (int)opened.data["total_ads_watched"]!, (int)opened.data["next_milestone_ads"]!));
+        }
+        finally
+        {
+            Pellwick.Analytics.Analytics.ResetForTests();
+        }
+    }
 }

@@ -20,6 +20,8 @@ public sealed class EpisodeTasksPopup : Popup
     [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
     [Inject(Optional = true)] private EpisodeTasksLoader? _episodeTasksLoader = null;
     [Inject(Optional = true)] private UIAnimationController? _uiAnimationController = null;
+    [Inject(Optional = true)] private Vestroon.Events.AdMilestoneManager? _adMilestoneManager = null;
+    private Vestroon.Events.AdMilestonePrimer? _adMilestonePrimer;
 
     public Text TitleText { get; set; } = null!;
     public Button CloseButton { get; set; } = null!;
@@ -72,8 +74,8 @@ public sealed class EpisodeTasksPopup : Popup
     /// <summary>The carousel of the day's deliveries above the tasks.</summary>
     public Vestroon.Events.DailyQuestTasksPopupViewer? DailyQuests { get; set; }
 
-    /// <summary>Whether the Daily Deliveries primer is wanted; off until that feature comes.</summary>
-    public Func<bool> ShowAdMilestonePrimer { get; set; } = static () => false;
+    /// <summary>Whether the carousel gives a page to the Daily Deliveries primer; off while that strip sits below the list.</summary>
+    public Func<bool> CarouselHasAdMilestonePrimer { get; set; } = static () => false;
 
     [Inject(Optional = true)] private DailyQuest.Controller? _dailyQuestController = null;
 
@@ -82,7 +84,7 @@ public sealed class EpisodeTasksPopup : Popup
         if (DailyQuests is not { } carousel) return;
         carousel.OnPopupInitialized();
         var quests = _dailyQuestController is { isActive: true } c && c.TryPickHighestPriorityDailyQuest(out _);
-        var primer = ShowAdMilestonePrimer();
+        var primer = CarouselHasAdMilestonePrimer();
         if (!quests && !primer)
         {
             carousel.sceneObject.SetActive(false);
@@ -117,9 +119,29 @@ public sealed class EpisodeTasksPopup : Popup
         CreateEpisodeTaskViewers(_episodeTasksPopupData.ActiveTasks);
         InnerInputBlocker.SetActive(true);
         ShowDailyQuests();
+        ShowAdMilestonePrimer();
     }
 
-    public override void OnShow() => SetEpisodeTaskViewers().Forget();
+    public override void OnShow()
+    {
+        if (_adMilestonePrimer is { } primer && primer.sceneObject.activeSelf) primer.Shown();
+        SetEpisodeTaskViewers().Forget();
+    }
+
+    /// <summary>The Daily Deliveries strip below the list, while that feature is on.</summary>
+    public Vestroon.Events.AdMilestonePrimer? AdMilestonePrimer => _adMilestonePrimer;
+
+    private void ShowAdMilestonePrimer()
+    {
+        var show = Vestroon.Events.AdMilestonePrimer.ShouldShow(_adMilestoneManager);
+        if (show && _adMilestonePrimer is null)
+        {
+            _adMilestonePrimer = Vestroon.Events.AdMilestonePrimer.Build(transform, new Vector2(0, -690));
+            _adMilestonePrimer.Init(_adMilestoneManager!, _signalBus);
+        }
+        _adMilestonePrimer?.sceneObject.SetActive(show);
+        if (show) _adMilestonePrimer!.NextRewardBar.Refresh();
+    }
 
     public override void OnHide() { }
 
