@@ -33,5 +33,6 @@ public static class GameStatics
         // A tutorial step showing when a run ended must not keep the next run's steps from starting.
         Vestroon.Tutorial.BaseTutorialStep.Reset();
         ConfigFTUE.Reset();
+        Vestroon.Events.ContainerActivityExtraDropInitializer.ResetStatics();
     }
 }
