@@ -91,6 +91,7 @@ public static class GameSceneBuilder
             b.Install(new Vestroon.Tutorial.TutorialInstaller());
             b.Install(new Vestroon.Statistics.StatisticsSceneInstaller());
             b.Install(new Vestroon.Events.EventsSceneInstaller());
+            b.Install(new Vestroon.Events.ContainerActivitySceneInstaller());
         });
         Current = context;
         Templates.CurrentResolver = context;
@@ -170,6 +171,7 @@ public static class GameSceneBuilder
         Vestroon.Events.EventFullScreenWindow.FindPopupManager = () => popups;
         Vestroon.Events.EventFullScreenWindow.FindBoardController = () => board;
         context.Resolve<Vestroon.Events.EventProviderManager>().Init().Forget();
+        Vestroon.Events.ContainerActivityScene.AddSteps(init, context, board, board.itemPooler);
 
         // Custom live-ops messages held back until now reach the features that listen for them.
         var messages = project.Resolve<Vestroon.Events.IOrviaCustomMessageManager>();

@@ -34,5 +34,7 @@ public static class GameStatics
         Vestroon.Tutorial.BaseTutorialStep.Reset();
         ConfigFTUE.Reset();
         Vestroon.Events.ContainerActivityExtraDropInitializer.ResetStatics();
+        Vestroon.Events.ContainerActivityInitializer.ResetStatics();
+        ItemId.ActivityCurrency = ItemId.BuiltInActivityCurrency;
     }
 }
