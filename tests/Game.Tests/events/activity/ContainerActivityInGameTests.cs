@@ -55,4 +55,58 @@ public sealed class ContainerActivityInGameTests : IDisposable
         third.WaitFor(() => next.SaveData.id == "garden_party");
         Assert.Equal((ContainerActivityState.Active, 2, 0), (next.SaveData.state, next.SaveData.attempt, next.SaveData.currency));
     }
+
+    // The first run schedules the activity; the second starts it.
+    private GameHarness StartWithRunningActivity(string id = "spring_cleaning")
+    {
+        using (var first = GameHarness.Start(withBackend: true, dataDir: _data.Path))
+        {
+            WaitForScene(first);
+            first.PutRemoteValue(ActivityScheduleConfig.Key, new { type = "string", value = Schedule(first.Scene.Resolve<ITimeProvider>().now.AddHours(-1), id) });
+        }
+        var game = GameHarness.Start(withBackend: true, dataDir: _data.Path);
+        WaitForScene(game);
+        Assert.Equal(ContainerActivityState.Active, ContainerActivityInitializer.Instance!.SaveData.state);
+        return game;
+    }
+
+    [Fact]
+    public void The_last_claim_ends_the_activity_by_hand_and_its_items_leave_the_queue_and_the_inventory()
+    {
+        using var game = StartWithRunningActivity();
+        var activity = ContainerActivityInitializer.Instance!;
+        var queue = game.Scene.Resolve<ItemQueueController>();
+        queue.AddItem(ItemId.ActivityCurrency, 1, "test", false);
+        var inventory = game.Scene.Resolve<ItemInventoryController>();
+        inventory.itemInventory.InventorySlotsData.Insert(0, new ItemInventorySlot { ItemId = ItemId.ActivityCurrency, ItemLevel = 2 });
+
+        activity.AddCurrencySilently(35);
+        activity.Collect();
+        activity.Collect();
+        activity.Collect();
+
+        var data = activity.SaveData;
+        Assert.Equal((ContainerActivityState.End, true, 2, 3, 0), (data.state, data.manualEnd, data.currentClaimedMilestone, data.unlimitedClaimedMilestone, data.currency));
+        Assert.DoesNotContain(queue.Items, q => q.ItemId == ItemId.ActivityCurrency);
+        Assert.DoesNotContain(inventory.itemInventory.InventorySlotsData, s => s.ItemId == ItemId.ActivityCurrency);
+        Assert.False(ContainerActivityExtraDropInitializer.IsActive());
+        Assert.Contains(queue.Items, q => q.ItemId == 60); // the last milestone's item
+    }
+
+    [Fact]
+    public void When_the_time_runs_out_every_affordable_milestone_is_granted_at_once()
+    {
+        using var game = StartWithRunningActivity();
+        var activity = ContainerActivityInitializer.Instance!;
+        var wallet = game.Scene.Resolve<IWalletProfile>();
+        activity.AddCurrencySilently(15);
+        var gold = wallet.goldAmount;
+
+        game.DeviceClock.Advance(TimeSpan.FromHours(48));
+        game.Step(90);
+
+        Assert.Equal((ContainerActivityState.End, false), (activity.SaveData.state, activity.SaveData.manualEnd));
+        Assert.Equal(gold + 50, wallet.goldAmount);
+        Assert.False(ContainerActivityExtraDropInitializer.IsActive());
+    }
 }
