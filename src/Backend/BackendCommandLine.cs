@@ -17,7 +17,7 @@ internal static class BackendCommandLine
     /// <summary>Null error on success. The token on the command line wins over the environment variable.</summary>
     public static BackendOptions? Parse(IReadOnlyList<string> args, Func<string, string?> environment, string defaultDataDirectory, out string? error)
     {
-        var options = new BackendOptions { DataDirectory = defaultDataDirectory }.WithLiveOpsCredentialsFrom(environment).WithSocialSettingsFrom(environment);
+        var options = new BackendOptions { DataDirectory = defaultDataDirectory, SampleSettingsDirectory = BackendOptions.ShippedSamples }.WithLiveOpsCredentialsFrom(environment).WithSocialSettingsFrom(environment);
         if (environment(TokenVariable) is { Length: > 0 } fromEnvironment)
         {
             options.OperatorToken = fromEnvironment;

@@ -40,6 +40,12 @@ public sealed class BackendOptions
     /// <summary>The folder of the remote art the content host serves (PNG files by path); null: the one shipped beside the backend.</summary>
     public string? ImageDirectory { get; set; }
 
+    /// <summary>Sample feature settings copied in for keys the data folder lacks; none when null.</summary>
+    public string? SampleSettingsDirectory { get; set; }
+
+    /// <summary>The samples that ship beside the backend.</summary>
+    public static string ShippedSamples => Path.Combine(AppContext.BaseDirectory, "LiveOpsSamples");
+
     /// <summary>Environment setting that slows the content host down to this many bytes a second (0: full speed).</summary>
     public const string ContentRateVariable = "VESTROON_CONTENT_RATE";
 

@@ -112,7 +112,12 @@ public sealed class BackendServer : IAsyncDisposable
             new RemoteValueStore(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Config")));
         builder.Services.AddSingleton(_ => BackendDatabase.Open(dataDirectory));
         builder.Services.AddSingleton(services => new LiveOpsStore(services.GetRequiredService<BackendDatabase>()));
-        builder.Services.AddSingleton(_ => new FeatureSettingsStore(dataDirectory));
+        builder.Services.AddSingleton(_ =>
+        {
+            var features = new FeatureSettingsStore(dataDirectory);
+            if (options.SampleSettingsDirectory is { } samples) features.Seed(samples);
+            return features;
+        });
         builder.Services.AddSingleton(services => new Analytics.AnalyticsStore(services.GetRequiredService<BackendDatabase>()));
         builder.Services.AddSingleton(services => new Cloud.CloudSaveStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
         builder.Services.AddSingleton(_ => new Content.ContentHost(options.ContentDirectory ?? Content.ContentHost.DefaultFolder,

@@ -41,6 +41,13 @@ internal static class FeatureSettingsEndpoints
                     w.WriteString("version", version.ToString(CultureInfo.InvariantCulture));
                     w.WriteString("status", status);
                     if (checksum is not null) w.WriteString("checksum", checksum);
+                    if (status == "ok")
+                    {
+                        var (configuration, start, end) = features.ReadSchedule(key, version);
+                        if (configuration is not null) w.WriteString("configuration", configuration);
+                        if (start is { } a) w.WriteNumber("startTime", a);
+                        if (end is { } b) w.WriteNumber("endTime", b);
+                    }
                     if (withData && data is not null)
                     {
                         w.WritePropertyName("data");
@@ -84,6 +91,11 @@ internal static class FeatureSettingsEndpoints
         if (!LiveOpsInput.IsKey(key)) return LiveOpsInput.Bad("key must be 1 to 64 letters, digits, '-', '_' or '.'");
         if (!ushort.TryParse(version, NumberStyles.None, CultureInfo.InvariantCulture, out var number)) return LiveOpsInput.Bad("version must be 0 to 65535");
         if (request.ContentLength > FeatureSettingsStore.MaxFileBytes) return LiveOpsInput.TooLarge(FeatureSettingsStore.MaxFileBytes);
+        // A run's window comes with the setting: ?configuration=NAME&start=MS&end=MS (Unix milliseconds, each optional).
+        var configuration = request.Query["configuration"].ToString();
+        if (configuration.Length > 128) return LiveOpsInput.Bad("configuration must be at most 128 characters");
+        if (!TryTime(request, "start", out var start) || !TryTime(request, "end", out var end)) return LiveOpsInput.Bad("start and end must be Unix times in milliseconds");
+        if (start is { } s0 && end is { } e0 && e0 < s0) return LiveOpsInput.Bad("end must not be before start");
         using var copy = new MemoryStream();
         try
         {
@@ -105,11 +117,22 @@ internal static class FeatureSettingsEndpoints
             return LiveOpsInput.Bad($"body is not valid JSON: {e.Message}");
         }
         var checksum = features.Write(key, number, bytes);
+        features.WriteSchedule(key, number, configuration.Length > 0 ? configuration : null, start, end);
         return JsonAnswer.Write(StatusCodes.Status200OK, w =>
         {
             w.WriteString("key", key);
             w.WriteString("version", version);
             w.WriteString("checksum", checksum);
         });
+    }
+
+    private static bool TryTime(HttpRequest request, string name, out long? value)
+    {
+        value = null;
+        var text = request.Query[name].ToString();
+        if (text.Length == 0) return true;
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ms) || ms < 0 || ms > 253402300799999) return false;
+        value = ms;
+        return true;
     }
 }

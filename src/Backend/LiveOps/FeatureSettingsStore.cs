@@ -51,6 +51,64 @@ public sealed class FeatureSettingsStore
         return ("ok", Convert.ToHexStringLower(SHA256.HashData(bytes)), bytes);
     }
 
+    /// <summary>The setting's run window as the operator put it: configuration name and start and end (Unix ms), each optional.</summary>
+    public (string? Configuration, long? Start, long? End) ReadSchedule(string key, ushort version)
+    {
+        var file = ScheduleFile(key, version);
+        try
+        {
+            if (!File.Exists(file)) return (null, null, null);
+            using var document = JsonDocument.Parse(File.ReadAllBytes(file));
+            var root = document.RootElement;
+            string? name = root.TryGetProperty("configuration", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() : null;
+            long? start = root.TryGetProperty("startTime", out var a) && a.TryGetInt64(out var av) ? av : null;
+            long? end = root.TryGetProperty("endTime", out var b) && b.TryGetInt64(out var bv) ? bv : null;
+            return (name, start, end);
+        }
+        catch (Exception e) when (e is IOException or JsonException or InvalidOperationException)
+        {
+            return (null, null, null);
+        }
+    }
+
+    /// <summary>Replaces the run window; one with nothing in it is removed.</summary>
+    public void WriteSchedule(string key, ushort version, string? configuration, long? start, long? end)
+    {
+        var file = ScheduleFile(key, version);
+        if (configuration is null && start is null && end is null)
+        {
+            File.Delete(file);
+            return;
+        }
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            if (configuration is not null) w.WriteString("configuration", configuration);
+            if (start is { } a) w.WriteNumber("startTime", a);
+            if (end is { } b) w.WriteNumber("endTime", b);
+            w.WriteEndObject();
+        }
+        File.WriteAllBytes(file + ".tmp", buffer.ToArray());
+        File.Move(file + ".tmp", file, overwrite: true);
+    }
+
+    private string ScheduleFile(string key, ushort version) =>
+        Path.Combine(_root, key, version.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".schedule");
+
+    /// <summary>Copies the shipped sample settings of keys the folder does not hold yet; an operator's own are never replaced.</summary>
+    public void Seed(string samplesFolder)
+    {
+        if (!Directory.Exists(samplesFolder)) return;
+        foreach (var folder in Directory.EnumerateDirectories(samplesFolder))
+        {
+            var key = Path.GetFileName(folder);
+            if (!LiveOpsInput.IsKey(key) || Directory.Exists(Path.Combine(_root, key))) continue;
+            Directory.CreateDirectory(Path.Combine(_root, key));
+            foreach (var file in Directory.EnumerateFiles(folder, "*.json")) File.Copy(file, Path.Combine(_root, key, Path.GetFileName(file)));
+        }
+    }
+
     /// <summary>Every setting the folder holds, by key, with its versions in ascending order.</summary>
     public IReadOnlyList<(string Key, IReadOnlyList<ushort> Versions)> List()
     {

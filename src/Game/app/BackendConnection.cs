@@ -30,7 +30,7 @@ public sealed class BackendConnection : IDisposable
     {
         environment ??= Environment.GetEnvironmentVariable;
         // The live-ops credentials come from the same settings the game's client reads, so the two always agree.
-        var options = new BackendOptions { DataDirectory = dataDirectory, Port = 0 }.WithLiveOpsCredentialsFrom(environment).WithSocialSettingsFrom(environment);
+        var options = new BackendOptions { DataDirectory = dataDirectory, Port = 0, SampleSettingsDirectory = BackendOptions.ShippedSamples }.WithLiveOpsCredentialsFrom(environment).WithSocialSettingsFrom(environment);
         if (environment(BackendOptions.OperatorTokenVariable) is { Length: > 0 } token) options.OperatorToken = token;
         if (int.TryParse(environment(BackendOptions.ContentRateVariable), out var rate)) options.ContentBytesPerSecond = rate;
         var server = Task.Run(async () =>

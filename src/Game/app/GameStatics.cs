@@ -15,6 +15,7 @@ public static class GameStatics
         Vestroon.UI.ScreensTracker.Reset();
         Vestroon.UI.WindowsManager.ResetStatics();
         Vestroon.UI.NavigationBarComponent.ResetStatics();
+        Vestroon.Events.AdMilestoneManager.ResetStatics();
         EpisodeLoader.Reset();
         // Activated "in this run": a game started again in one process (tests, a restart) begins unactivated, or the
         // A/B helper would never hear of the run's activations.

@@ -38,6 +38,7 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.Install(new Vestroon.Startup.StartupInstaller());
         binder.Install(new Vestroon.Events.CTAInstaller());
         binder.Install(new Vestroon.Events.ContainerActivityInstaller());
+        binder.Install(new Vestroon.Events.DailyDeliveriesInstaller());
         binder.BindInstance<ILoaderStageWork>(new StartBoardStage(services));
         binder.BindInstance(services.Social);
         binder.Install(new TelemetryInstaller());

@@ -40,7 +40,11 @@ public sealed class EventsSceneInstaller : IInstaller
 {
     public void Install(Binder binder)
     {
-        binder.Bind<EventFactory>().FromMethod(r => new EventFactory(r, r.Resolve<EventTemplateMapping>())).AsSingle().NonLazy();
+        ThrowbackTreasure.ThrowbackTreasureTemplates.Register();
+        binder.BindInterfacesAndSelfTo<DailyDeliveriesStartup>().AsSingle().NonLazy();
+        binder.Bind<IEventProvider>().To<ThrowbackTreasure.ThrowbackTreasureOrviaConfigProvider>().AsTransient();
+        // The resolve context of a binding ends with it: the factory injects through the scene's container instead.
+        binder.Bind<EventFactory>().FromMethod(r => new EventFactory(null, r.Resolve<EventTemplateMapping>())).AsSingle().NonLazy();
         binder.Bind<EventProviderManager>().FromMethod(r =>
             new EventProviderManager(r.ResolveAll<IEventProvider>(), r.Resolve<EventFactory>(), r.Resolve<LiveOpsEventsHolder>())).AsSingle().NonLazy();
     }

@@ -30,6 +30,7 @@ public sealed partial class LiveOpsClient : ILiveOpsFeatureSettings
             if (entry is { Status: FeatureSettingStatus.Ok, DataJson: not null })
             {
                 FeatureCache.Write(request.Key, request.Version, entry.DataJson, entry.Checksum);
+                FeatureCache.WriteSchedule(request.Key, request.Version, entry.ConfigurationName, entry.StartTime, entry.EndTime);
                 answered.Add(entry);
                 continue;
             }
@@ -210,6 +211,8 @@ public sealed partial class LiveOpsClient : ILiveOpsFeatureSettings
                     Status = status,
                     Checksum = r.TryGetProperty("checksum", out var c) && c.ValueKind == JsonValueKind.String ? c.GetString() : null,
                     ConfigurationName = r.TryGetProperty("configuration", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() : null,
+                    StartTime = r.TryGetProperty("startTime", out var st) && st.TryGetInt64(out var stv) ? stv : null,
+                    EndTime = r.TryGetProperty("endTime", out var et) && et.TryGetInt64(out var etv) ? etv : null,
                     Source = FeatureSettingSource.Server,
                     DataJson = data,
                 });
@@ -242,8 +245,19 @@ public sealed partial class LiveOpsClient : ILiveOpsFeatureSettings
 
     private FeatureSettingEntry? CachedEntry(FeatureSettingRequest request) =>
         FeatureCache.Read(request.Key, request.Version) is { } copy && IsRecordArray(copy.Json)
-            ? new FeatureSettingEntry { Request = request, Status = FeatureSettingStatus.Ok, Checksum = copy.Checksum, Source = FeatureSettingSource.Cache, DataJson = copy.Json }
+            ? WithSchedule(new FeatureSettingEntry { Request = request, Status = FeatureSettingStatus.Ok, Checksum = copy.Checksum, Source = FeatureSettingSource.Cache, DataJson = copy.Json })
             : null;
+
+    // A cached run keeps the window it was served with.
+    private FeatureSettingEntry WithSchedule(FeatureSettingEntry entry)
+    {
+        var (name, start, end) = FeatureCache.ReadSchedule(entry.Request.Key, entry.Request.Version);
+        return new FeatureSettingEntry
+        {
+            Request = entry.Request, Status = entry.Status, Checksum = entry.Checksum, Source = entry.Source, DataJson = entry.DataJson,
+            ConfigurationName = name, StartTime = start, EndTime = end,
+        };
+    }
 
     private FeatureSettingEntry? BuiltInEntry(FeatureSettingRequest request)
     {

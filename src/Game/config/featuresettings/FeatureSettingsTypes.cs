@@ -31,6 +31,15 @@ public static class FeatureSettingsTypes
         ["episodeslist"] = typeof(EpisodeListConfig),
         ["initial_board"] = typeof(InitialBoardConfiguration),
         [Vestroon.Events.LiveOpsEventConfig.TypeKey] = typeof(Vestroon.Events.LiveOpsEventConfig),
+        [ThrowbackTreasureConfig.TypeKey] = typeof(ThrowbackTreasureConfig),
+        [ThrowbackTreasureTracks.TypeKey] = typeof(ThrowbackTreasureTracks),
+        [ThrowbackTreasureTasks.TypeKey] = typeof(ThrowbackTreasureTasks),
+        [ThrowbackTreasureTasksTypes.TypeKey] = typeof(ThrowbackTreasureTasksTypes),
+        [ThrowbackTreasureGrandRewards.TypeKey] = typeof(ThrowbackTreasureGrandRewards),
+        [ThrowbackTreasureAssets.TypeKey] = typeof(ThrowbackTreasureAssets),
+        [AdMilestoneSettingsConfig.TypeKey] = typeof(AdMilestoneSettingsConfig),
+        [AdMilestoneChestConfig.TypeKey] = typeof(AdMilestoneChestConfig),
+        [AdMilestoneRewardItemConfig.TypeKey] = typeof(AdMilestoneRewardItemConfig),
     };
 
     private static readonly Dictionary<Type, string> _byType = _byKey.ToDictionary(p => p.Value, p => p.Key);

@@ -5,11 +5,12 @@ namespace Vestroon.Events;
 /// <summary>Makes one event manager per event kind from its template, injected by the game scene's container.</summary>
 public sealed class EventFactory
 {
-    private readonly IResolver _container;
+    private readonly IResolver? _container;
     private readonly Dictionary<EventType, string> _eventTemplates;
     private readonly Dictionary<EventType, EventManager> _loadedDictionary = new();
 
-    public EventFactory(IResolver container, EventTemplateMapping mapping)
+    /// <param name="container">Injects the managers; none: the current scene's container at creation time.</param>
+    public EventFactory(IResolver? container, EventTemplateMapping mapping)
     {
         _container = container;
         _eventTemplates = mapping.GetMapping();
@@ -31,7 +32,7 @@ public sealed class EventFactory
             Debug.Log(string.Format("Addressable load: {0}", ContentStatus.Failed));
             return Task.FromResult<EventManager?>(null);
         }
-        var obj = Templates.Instantiate(template, null, _container);
+        var obj = Templates.Instantiate(template, null, _container ?? Templates.CurrentResolver);
         if (obj.GetComponent<EventManager>() is not { } manager)
         {
             Debug.Log(string.Format("Addressable load: {0}", ContentStatus.Failed));

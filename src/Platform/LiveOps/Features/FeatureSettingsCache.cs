@@ -54,6 +54,39 @@ internal sealed class FeatureSettingsCache
         }
     }
 
+    /// <summary>The run window served with a setting ("name\nstart\nend", empty lines for none).</summary>
+    public void WriteSchedule(string key, ushort version, string? name, long? start, long? end)
+    {
+        if (!IsSafeKey(key)) return;
+        var file = FileOf(key, version) + ".schedule";
+        try
+        {
+            if (name is null && start is null && end is null) File.Delete(file);
+            else File.WriteAllText(file, (name ?? "").ReplaceLineEndings(" ") + "\n" + start?.ToString(CultureInfo.InvariantCulture) + "\n" + end?.ToString(CultureInfo.InvariantCulture));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("[LiveOps] the window of " + key + " could not be cached: " + ex.Message);
+        }
+    }
+
+    public (string? Name, long? Start, long? End) ReadSchedule(string key, ushort version)
+    {
+        if (!IsSafeKey(key)) return (null, null, null);
+        try
+        {
+            var file = FileOf(key, version) + ".schedule";
+            if (!File.Exists(file)) return (null, null, null);
+            var lines = File.ReadAllText(file).Split('\n');
+            static long? Number(string[] l, int i) => l.Length > i && long.TryParse(l[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : null;
+            return (lines[0].Length > 0 ? lines[0] : null, Number(lines, 1), Number(lines, 2));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return (null, null, null);
+        }
+    }
+
     private string FileOf(string key, ushort version) =>
         Path.Combine(_folder(), key, version.ToString(CultureInfo.InvariantCulture) + ".json");
 }

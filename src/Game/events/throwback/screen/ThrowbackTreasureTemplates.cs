@@ -1,0 +1,146 @@
+using Engine.UI;
+using Vestroon.Events;
+
+namespace ThrowbackTreasure;
+
+/// <summary>The event's templates: its manager, the two badges and the event screen, drawn from shapes until the art arrives.</summary>
+public static class ThrowbackTreasureTemplates
+{
+    public const string Manager = "ThrowbackTreasure/Manager";
+    public const string HomeBadge = "ThrowbackTreasure/HomeBadge";
+    public const string GameBadge = "ThrowbackTreasure/GameBadge";
+    public const string Window = "ThrowbackTreasure/Window";
+
+    private static readonly Vector2 _mid = new(0.5f, 0.5f);
+
+    /// <summary>The icon each task type ships with.</summary>
+    public static string IconOf(string? taskType) => taskType switch
+    {
+        "spend_coins" => "ui/coin",
+        "spend_energy" => "ui/energy",
+        "watch_ad" => "ui/tab_indicator",
+        _ => "ui/star",
+    };
+
+    public static void Register()
+    {
+        if (Templates.Has(Manager)) return;
+        Templates.Register<ThrowbackTreasureManager>(Manager, parent => new SceneObject("ThrowbackTreasureManager", parent!).AddComponent<ThrowbackTreasureManager>());
+        Templates.Register<ThrowbackTreasureHomeBadge>(HomeBadge, parent => BuildHomeBadge(parent!));
+        Templates.Register<ThrowbackTreasureInGameBadge>(GameBadge, parent => BuildGameBadge(parent!));
+        Templates.Register<ThrowbackTreasureFullScreen>(Window, _ => BuildWindow());
+    }
+
+    private static ThrowbackTreasureHomeBadge BuildHomeBadge(Transform parent)
+    {
+        var image = UiFactory.CreateImage("ThrowbackTreasureHomeBadge", parent, "ui/badge", _mid, Vector2.Zero, new Vector2(170, 170));
+        image.color = Palette.Orange;
+        var badge = image.sceneObject.AddComponent<ThrowbackTreasureHomeBadge>();
+        badge.BadgeImage = image;
+        badge.badgeButton = image.sceneObject.AddComponent<Button>();
+        badge.timerText = UiFactory.CreateText("Timer", image.transform, "", 28, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(200, 40), Palette.Cream);
+        badge.timerText.fontStyle = FontStyle.Bold;
+        var gift = UiFactory.CreateImage("Gift", image.transform, "ui/star", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(56, 56));
+        badge.GiftContainer = gift.sceneObject;
+        gift.sceneObject.SetActive(false);
+        badge.cta = image.transform;
+        return badge;
+    }
+
+    private static ThrowbackTreasureInGameBadge BuildGameBadge(Transform parent)
+    {
+        var image = UiFactory.CreateImage("ThrowbackTreasureGameBadge", parent, PopupSprites.Header, _mid, Vector2.Zero, new Vector2(160, 160));
+        image.color = Palette.Orange;
+        var badge = image.sceneObject.AddComponent<ThrowbackTreasureInGameBadge>();
+        badge.badgeButton = image.sceneObject.AddComponent<Button>();
+        var group = UiFactory.CreateRect("TaskImages", image.transform, _mid, new Vector2(0, 18), new Vector2(150, 110));
+        badge.TaskImages = group.sceneObject.AddComponent<CanvasGroup>();
+        badge.TaskTypeImage = UiFactory.CreateImage("TaskType", group, "ui/star", _mid, new Vector2(0, 18), new Vector2(64, 64), ImageType.Simple);
+        badge.ProgressAmount = UiFactory.CreateText("Progress", group, "", 28, _mid, new Vector2(0, -34), new Vector2(150, 36), Palette.Cream);
+        badge.ProgressAmount.fontStyle = FontStyle.Bold;
+        badge.timerText = UiFactory.CreateText("Timer", image.transform, "", 22, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(160, 30), Palette.Ink);
+        var gift = UiFactory.CreateImage("Gift", image.transform, "ui/star", new Vector2(1f, 1f), new Vector2(-16, -16), new Vector2(44, 44));
+        badge.Gift = gift.sceneObject;
+        gift.sceneObject.SetActive(false);
+        return badge;
+    }
+
+    private static ThrowbackTreasureFullScreen BuildWindow()
+    {
+        var canvas = UiFactory.CreateCanvas("ThrowbackTreasureWindow", "FullScreenPopup", 10);
+        var root = canvas.rectTransform;
+        var group = canvas.sceneObject.AddComponent<CanvasGroup>();
+        var background = UiFactory.CreateStretched("Background", root).sceneObject.AddComponent<Image>();
+        background.color = Color.Lighter(Palette.Indigo, 0.1f);
+        var window = canvas.sceneObject.AddComponent<ThrowbackTreasureFullScreen>();
+        window.BackgroundImage = background;
+        window.LogoImage = UiFactory.CreateImage("Logo", root, "ui/star", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(520, 200), ImageType.Simple);
+        window.LogoImage.preserveAspect = true;
+        window.HeaderUnderlayImage = UiFactory.CreateImage("HeaderUnderlay", root, PopupSprites.Header, new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(860, 90));
+        window.HeaderText = UiFactory.CreateText("Header", window.HeaderUnderlayImage.transform, "", 40, _mid, Vector2.Zero, new Vector2(840, 80), Palette.Ink);
+        window.HeaderText.fontStyle = FontStyle.Bold;
+        window.timerText = UiFactory.CreateText("Timer", root, "", 36, new Vector2(0.5f, 1f), new Vector2(0, -375), new Vector2(600, 50), Palette.Gold);
+        window.RewardsText = UiFactory.CreateText("RewardsText", root, "", 30, new Vector2(0.5f, 1f), new Vector2(0, -420), new Vector2(900, 44), Palette.Cream);
+        var tracks = new TrackView[4];
+        for (var t = 0; t < 4; t++) tracks[t] = BuildTrack(root, t);
+        window.Tracks = tracks;
+        window.GrandReward = BuildChest("GrandChest", root, new Vector2(0.5f, 0f), new Vector2(0, 290), 200);
+        window.TaskTooltip = UiFactory.CreateText("TaskTooltip", root, "", 30, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(980, 44), Palette.Cream);
+        var close = UiFactory.CreateButton<CustomButton>("CloseButton", root, PopupSprites.Close, "", 1, new Vector2(1f, 1f), new Vector2(-80, -80), new Vector2(110, 110), Palette.Cream);
+        var fade = canvas.sceneObject.AddComponent<PresenterFadeCanvasGroup>();
+        fade.canvasGroup = group;
+        window.presenterFadeCanvasGroup = fade;
+        var raycaster = canvas.sceneObject.AddComponent<CanvasGraphicRaycasterGroup>();
+        raycaster.group = group;
+        raycaster.SetVisible(false);
+        window.graphicRaycasterGroup = raycaster;
+        window.closeButton = close;
+        window.canvas = canvas;
+        return window;
+    }
+
+    private static TrackView BuildTrack(Transform root, int index)
+    {
+        var frame = UiFactory.CreateImage("Track" + (index + 1), root, PopupSprites.Panel, new Vector2(0.5f, 1f), new Vector2(0, -560 - index * 230), new Vector2(1000, 210));
+        frame.color = Color.Lighter(Palette.Wood, 0.3f);
+        var view = frame.sceneObject.AddComponent<TrackView>();
+        view.Frame = frame;
+        view.Counter = UiFactory.CreateText("Counter", frame.transform, "", 28, new Vector2(0f, 1f), new Vector2(60, -24), new Vector2(100, 36), Palette.Ink);
+        var tasks = new TaskView[4];
+        for (var i = 0; i < 4; i++) tasks[i] = BuildTask(frame.transform, i);
+        view.Tasks = tasks;
+        view.Chest = BuildChest("Chest", frame.transform, new Vector2(1f, 0.5f), new Vector2(-95, 0), 150);
+        return view;
+    }
+
+    private static TaskView BuildTask(Transform track, int index)
+    {
+        var cell = UiFactory.CreateImage("Task" + (index + 1), track, PopupSprites.Bubble, new Vector2(0f, 0.5f), new Vector2(120 + index * 195, -10), new Vector2(175, 160));
+        var view = cell.sceneObject.AddComponent<TaskView>();
+        view.Button = cell.sceneObject.AddComponent<Button>();
+        view.Icon = UiFactory.CreateImage("Icon", cell.transform, "ui/star", _mid, new Vector2(0, 22), new Vector2(72, 72), ImageType.Simple);
+        var barBack = UiFactory.CreateImage("BarBack", cell.transform, PopupSprites.Panel, _mid, new Vector2(0, -42), new Vector2(150, 30));
+        barBack.color = Palette.Slate;
+        view.Bar = UiFactory.CreateImage("Bar", barBack.transform, PopupSprites.Panel, _mid, Vector2.Zero, new Vector2(150, 30), ImageType.Filled);
+        view.Bar.fillMethod = FillMethod.Horizontal;
+        view.Bar.color = Palette.Green;
+        view.Amount = UiFactory.CreateText("Amount", barBack.transform, "", 24, _mid, Vector2.Zero, new Vector2(150, 30), Palette.Cream);
+        view.CheckMark = UiFactory.CreateText("Check", cell.transform, "✔", 56, _mid, new Vector2(0, -36), new Vector2(80, 60), Palette.Green);
+        view.CheckMark.sceneObject.SetActive(false);
+        return view;
+    }
+
+    private static ChestView BuildChest(string name, Transform parent, Vector2 anchor, Vector2 position, float size)
+    {
+        var image = UiFactory.CreateImage(name, parent, "ui/badge", anchor, position, new Vector2(size, size), ImageType.Simple);
+        image.color = Palette.Gold;
+        image.preserveAspect = true;
+        var view = image.sceneObject.AddComponent<ChestView>();
+        view.Image = image;
+        view.ClaimButton = UiFactory.CreateButton<CustomButton>("Claim", image.transform, PopupSprites.Header, "Claim", 30, new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(140, 56), Palette.Ink);
+        view.ClaimButton.sceneObject.SetActive(false);
+        view.CheckMark = UiFactory.CreateText("Check", image.transform, "✔", 60, _mid, Vector2.Zero, new Vector2(80, 70), Palette.Green);
+        view.CheckMark.sceneObject.SetActive(false);
+        return view;
+    }
+}
