@@ -58,6 +58,9 @@ public sealed class BackendOptions
     /// <summary>The social server's key and sign-in limit.</summary>
     public Social.SocialSettings Social { get; set; } = new();
 
+    /// <summary>The limits of teams, team chat and energy help.</summary>
+    public Social.TeamsSettings Teams { get; set; } = new();
+
     /// <summary>Environment setting with a PostgreSQL connection string for the social store.</summary>
     public const string PostgresVariable = "VESTROON_POSTGRES";
 

@@ -128,6 +128,8 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton(services => new Social.SocialService(
             new Social.SocialStore(services.GetRequiredService<Social.SocialDatabase>()),
             Social.SocialTournamentsFile.ReadOrCreate(dataDirectory), options.Social, options.Clock));
+        builder.Services.AddSingleton(services => new Social.SocialTeams(services.GetRequiredService<Social.SocialDatabase>(),
+            services.GetRequiredService<Social.SocialService>(), options.Teams));
 
         var app = builder.Build();
         app.UseExceptionHandler(new ExceptionHandlerOptions
@@ -146,6 +148,7 @@ public sealed class BackendServer : IAsyncDisposable
         app.Services.GetRequiredService<Analytics.AnalyticsStore>();
         app.Services.GetRequiredService<Cloud.CloudSaveStore>();
         app.Services.GetRequiredService<Social.SocialService>();
+        app.Services.GetRequiredService<Social.SocialTeams>();
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
 
         app.MapGet("/health", () => JsonAnswer.Write(StatusCodes.Status200OK, w =>
@@ -168,10 +171,12 @@ public sealed class BackendServer : IAsyncDisposable
         Content.ContentEndpoints.Map(app, options.ContentBytesPerSecond);
         Analytics.AnalyticsEndpoints.Map(app, operatorGroup, options.Clock);
         Functions.TimeFunctionEndpoints.Map(app, options.Clock);
+        Functions.GeolocationEndpoints.Map(app);
         Functions.PriceConversionEndpoints.Map(app, new Functions.UsdRateTable(dataDirectory), app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Functions"));
         Cloud.CloudFunctionEndpoints.Map(app, options.Cloud);
         Social.SocialEndpoints.Map(app);
         Social.SocialOperatorEndpoints.Map(operatorGroup);
+        Social.TeamsEndpoints.MapOperator(operatorGroup);
         return app;
     }
 

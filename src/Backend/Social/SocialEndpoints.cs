@@ -38,6 +38,7 @@ public static class SocialEndpoints
         signedIn.MapPost("/leaderboard/{id}", WriteLeaderboard);
         signedIn.MapGet("/tournament", Tournaments);
         signedIn.MapPost("/tournament/{id}/join", JoinTournament);
+        TeamsEndpoints.Map(signedIn);
         social.Map("/socket", Socket);
     }
 

@@ -13,7 +13,16 @@ public sealed class SocialNotifications(TimeProvider clock)
     {
         public WebSocket Socket { get; } = socket;
         public SemaphoreSlim SendLock { get; } = new(1, 1);
+
+        /// <summary>The chat channels joined over this socket.</summary>
+        public ConcurrentDictionary<string, byte> Channels { get; } = new(StringComparer.Ordinal);
     }
+
+    /// <summary>Answers a text the client sent over its socket (user id, the socket's joined channels, the text);
+    /// null sends nothing back. Without it the texts are ignored.</summary>
+    public Func<string, ConcurrentDictionary<string, byte>, string, string?>? Received { get; set; }
+
+    public const int MaxReceivedBytes = 16 * 1024;
 
     private readonly ConcurrentDictionary<string, ConcurrentDictionary<Connection, byte>> _byUser = new(StringComparer.Ordinal);
 
@@ -26,6 +35,7 @@ public sealed class SocialNotifications(TimeProvider clock)
         var set = _byUser.GetOrAdd(userId, _ => new ConcurrentDictionary<Connection, byte>());
         set[connection] = 0;
         var buffer = new byte[1024];
+        using var text = new MemoryStream();
         try
         {
             while (socket.State == WebSocketState.Open)
@@ -36,6 +46,15 @@ public sealed class SocialNotifications(TimeProvider clock)
                     await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "bye", CancellationToken.None);
                     break;
                 }
+                // An oversized text is dropped whole, never read in parts.
+                if (text.Length + received.Count <= MaxReceivedBytes) text.Write(buffer, 0, received.Count);
+                else text.SetLength(MaxReceivedBytes + 1);
+                if (!received.EndOfMessage) continue;
+                var oversized = text.Length > MaxReceivedBytes;
+                var message = oversized ? "" : System.Text.Encoding.UTF8.GetString(text.GetBuffer(), 0, (int)text.Length);
+                text.SetLength(0);
+                if (oversized || received.MessageType != WebSocketMessageType.Text || Received is not { } answer) continue;
+                if (answer(userId, connection.Channels, message) is { } reply) await Send(connection, System.Text.Encoding.UTF8.GetBytes(reply));
             }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException)
@@ -45,6 +64,47 @@ public sealed class SocialNotifications(TimeProvider clock)
         finally
         {
             set.TryRemove(connection, out _);
+        }
+    }
+
+    /// <summary>Sends the bytes to every open socket of these users that joined the channel; the number reached.</summary>
+    public async Task<int> PushToChannel(string channelId, IEnumerable<string> userIds, byte[] bytes)
+    {
+        var reached = 0;
+        foreach (var userId in userIds)
+        {
+            if (!_byUser.TryGetValue(userId, out var set)) continue;
+            foreach (var connection in set.Keys)
+            {
+                if (connection.Channels.ContainsKey(channelId) && await Send(connection, bytes)) reached++;
+            }
+        }
+        return reached;
+    }
+
+    /// <summary>Forgets the channel on every socket of the user (it left or was removed from the group).</summary>
+    public void LeaveChannel(string userId, string channelId)
+    {
+        if (!_byUser.TryGetValue(userId, out var set)) return;
+        foreach (var connection in set.Keys) connection.Channels.TryRemove(channelId, out _);
+    }
+
+    private static async Task<bool> Send(Connection connection, byte[] bytes)
+    {
+        await connection.SendLock.WaitAsync();
+        try
+        {
+            if (connection.Socket.State != WebSocketState.Open) return false;
+            await connection.Socket.SendAsync(bytes, WebSocketMessageType.Text, true, CancellationToken.None);
+            return true;
+        }
+        catch (WebSocketException)
+        {
+            return false;
+        }
+        finally
+        {
+            connection.SendLock.Release();
         }
     }
 
@@ -69,21 +129,7 @@ public sealed class SocialNotifications(TimeProvider clock)
         var reached = 0;
         foreach (var connection in set.Keys)
         {
-            await connection.SendLock.WaitAsync();
-            try
-            {
-                if (connection.Socket.State != WebSocketState.Open) continue;
-                await connection.Socket.SendAsync(bytes, WebSocketMessageType.Text, true, CancellationToken.None);
-                reached++;
-            }
-            catch (WebSocketException)
-            {
-                // Gone since it was listed.
-            }
-            finally
-            {
-                connection.SendLock.Release();
-            }
+            if (await Send(connection, bytes)) reached++;
         }
         return reached;
     }

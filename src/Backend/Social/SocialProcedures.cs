@@ -45,7 +45,7 @@ public static partial class SocialProcedures
 
     internal static async Task<IResult> Call(HttpContext http, string id, SocialService service)
     {
-        if (!_procedures.TryGetValue(id, out var procedure)) return JsonAnswer.Error(StatusCodes.Status404NotFound, "procedure not found");
+        if (!_procedures.TryGetValue(id, out var procedure) && !TryTeamProcedure(http, id, out procedure)) return JsonAnswer.Error(StatusCodes.Status404NotFound, "procedure not found");
         var text = await SocialEndpoints.ReadText(http);
         (int Code, string Message) reply;
         if (text is null) reply = (400, "payload too large");
@@ -289,6 +289,14 @@ public static partial class SocialProcedures
         {
             if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n))
                 throw new Refused(400, $"\"{name}\" must be a whole number");
+            if (n < min || n > max) throw new Refused(400, $"\"{name}\" is out of range");
+            return n;
+        }
+
+        public double Number(string name, double min, double max)
+        {
+            if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var n) || !double.IsFinite(n))
+                throw new Refused(400, $"\"{name}\" must be a number");
             if (n < min || n > max) throw new Refused(400, $"\"{name}\" is out of range");
             return n;
         }

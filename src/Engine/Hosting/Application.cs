@@ -114,6 +114,19 @@ public static class Application
     /// <summary>Asks the host to end the game after this frame.</summary>
     public static void Quit() => _quitRequested = true;
 
+    private static volatile bool _raiseRequested;
+
+    /// <summary>Asks the host to bring the window to the front (a clicked desktop notification); safe from any thread.</summary>
+    public static void RequestWindowRaise() => _raiseRequested = true;
+
+    /// <summary>Takes a pending raise request.</summary>
+    internal static bool TakeWindowRaise()
+    {
+        if (!_raiseRequested) return false;
+        _raiseRequested = false;
+        return true;
+    }
+
     /// <summary>A new host starts unquit and focused; the folders stay as configured.</summary>
     internal static void ResetForNewHost()
     {

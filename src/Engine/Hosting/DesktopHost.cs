@@ -132,6 +132,11 @@ public sealed class DesktopHost : GameHost
 
     protected override void PollWindowEvents()
     {
+        if (Application.TakeWindowRaise())
+        {
+            if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+            Raylib.SetWindowFocused();
+        }
         SetFocus(Raylib.IsWindowFocused());
         SetPaused(Raylib.IsWindowMinimized());
         if (Raylib.WindowShouldClose()) RequestQuit();

@@ -164,6 +164,9 @@ public static class GameSceneBuilder
         init.Set(GameManager.PoolerInitialize, static () => { });
         init.Set(GameManager.BoardInitialize, static () => { });
         init.Set(GameManager.MergeHint, hints.CheckForMergeHint);
+        // Reminders are planned when the window loses focus and withdrawn when it returns.
+        var reminders = Vestroon.Device.Reminders.Attach(new Vestroon.Device.GameReminderState(context.Resolve<EnergyController>(), board, context.TryResolve<DailyDealController>(out var dailyDeal) ? dailyDeal : null, context.TryResolve<GameData>(out var reminderData) ? reminderData : null));
+        init.Set("BaseNotificationManager.Initialize", reminders.Initialize);
 
         // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.
         project.Resolve<Vestroon.Events.ICTAManager>().Init(popups, context.Resolve<RewardsController>(), board.itemPooler,

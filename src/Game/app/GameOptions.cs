@@ -20,6 +20,7 @@ public sealed partial class GameOptions
           --backend URL        use a separately started backend instead of the in-process one (also VESTROON_BACKEND)
           --consent ANSWER     ask, accept or refuse: how the consent screen is answered (also VESTROON_CONSENT;
                                default: ask in the window, accept with --headless)
+          --developer          a developer run: the time-travel offsets of the developer options shift the game clock
           --skip-tutorial      start as a player past the first-time tutorial (for trying the game beyond it)
           --link URL           open the game from this deep link (reported once the attribution SDK has started)
           --help               show this text
@@ -35,6 +36,7 @@ public sealed partial class GameOptions
     public string? AccountDir { get; private set; }
     public string? Link { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool Developer { get; private set; }
     public bool SkipTutorial { get; private set; }
 
     /// <summary>How the consent screen is answered; null leaves it to the host: ask in the window, accept headless.</summary>
@@ -58,6 +60,9 @@ public sealed partial class GameOptions
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--developer":
+                    o.Developer = true;
                     break;
                 case "--skip-tutorial":
                     o.SkipTutorial = true;

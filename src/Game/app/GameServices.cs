@@ -45,6 +45,7 @@ public sealed class GameServices : IDisposable
         SignIn = new Platform.SignIn.GamesSignIn(accountFolder);
         RemoteSaves = CloudSaves.Create(cloudFunctionsUrl, SignIn);
         GameData = new GameData(Library, GameClock, bus, RemoteSaves);
+        GameData.countryCodeProvider = new Vestroon.Device.CountryCodeProviderPellwick(Vestroon.Device.CountryCodeProviderPellwick.CloudFunction(cloudFunctionsUrl));
         Episodes = HomeContent.LoadRoomTables(EpisodeRewards, EpisodeTasks);
         ContentDelivery.Construct(GameData);
         PlayerState = new OrviaPlayerStateService(GameData, EnergyTracking, Episodes, liveOps);
@@ -66,6 +67,7 @@ public sealed class GameServices : IDisposable
         server.LoadAtStartUp();
         StartupTrace.Mark("saved game read");
         Pellwick.UserIdentifiers.Load();
+        (GameData.countryCodeProvider as Vestroon.Device.CountryCodeProviderPellwick)?.Init(new Vestroon.Device.CountryCodeProviderDevice(System.Globalization.CultureInfo.CurrentCulture), null);
         Clock.Initialize().Forget();
     }
 

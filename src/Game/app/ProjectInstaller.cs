@@ -40,6 +40,7 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.Install(new Vestroon.Events.ContainerActivityInstaller());
         binder.Install(new Vestroon.Events.DailyDeliveriesInstaller());
         binder.BindInstance<ILoaderStageWork>(new StartBoardStage(services));
+        binder.Install(new Vestroon.Device.DeviceInstaller(services.SignIn, services.RemoteSaves));
         binder.BindInstance(services.Social);
         binder.Install(new TelemetryInstaller());
         binder.Bind<Vestroon.Scenes.SceneController>().AsSingle();

@@ -3,13 +3,16 @@ using System.Collections;
 namespace Vestroon.Device;
 
 /// <summary>
-/// The start-up's consent gate: installs the consent platforms (the game's own screen; the ad-mediation SDK's dialog
-/// joins the list when that SDK offers one), asks the player when nothing is decided yet, and ends once the state is
-/// decided. Frame-stepped, main thread.
+/// The start-up's consent gate: installs the consent platforms (the ad-mediation SDK's flow first, the game's own
+/// screen second), asks the player when nothing is decided yet, and ends once the state is decided, or at once when
+/// no dialog could show (the next start asks again). Frame-stepped, main thread.
 /// </summary>
 public sealed class ConsentInitializer
 {
     public const string DeclineTestKey = "cmp_decline_test";
+
+    /// <summary>How long the gate waits for the mediation SDK to report itself started; a few seconds.</summary>
+    public static float SdkWaitSeconds { get; set; } = 5f;
 
     /// <summary>The game's consent screen the default platform shows.</summary>
     public interface IDefaultConsentPopup
@@ -22,21 +25,42 @@ public sealed class ConsentInitializer
     }
 
     private readonly IDefaultConsentPopup _consentPopupDefault;
+    private readonly Func<bool> _internetAvailable;
+    private readonly Func<bool> _analyticsReady;
 
-    public ConsentInitializer(IDefaultConsentPopup consentPopupDefault) =>
+    public ConsentInitializer(IDefaultConsentPopup consentPopupDefault, Func<bool>? internetAvailable = null, Func<bool>? analyticsReady = null)
+    {
         _consentPopupDefault = consentPopupDefault ?? throw new ArgumentNullException(nameof(consentPopupDefault));
+        _internetAvailable = internetAvailable ?? (static () => Pellwick.ApplicationValues.internetAvailable);
+        _analyticsReady = analyticsReady ?? (static () => true);
+    }
 
-    /// <summary>The platform this gate made; it lives for the run.</summary>
+    /// <summary>The platforms this gate made; they live for the run.</summary>
     public ConsentPlatformDefault? DefaultPlatform { get; private set; }
+
+    public ConsentPlatformAdwick? MediationPlatform { get; private set; }
 
     public IEnumerator Initialize()
     {
         yield return null;
         DefaultPlatform = new ConsentPlatformDefault(ConsentDialogRequested);
         _consentPopupDefault.consentPlatformDefault = DefaultPlatform;
-        GDPR.Init(DefaultPlatform);
+        MediationPlatform = new ConsentPlatformAdwick(_internetAvailable);
+        GDPR.Init(MediationPlatform, DefaultPlatform);
         yield return null;
+        while (!_analyticsReady() && _internetAvailable()) yield return null;
         var declineTest = FlexValues.GetBool(DeclineTestKey, false);
+        var decided = GDPR.state != GDPR.State.None && (!declineTest || GDPR.state != GDPR.State.Declined) && MediationPlatform.state != GDPR.State.None;
+        if (_internetAvailable() && !decided)
+        {
+            var countdown = SdkWaitSeconds;
+            while (!Pellwick.Ads.AdwickHelper.IsInitialized && countdown > 0f)
+            {
+                yield return null;
+                countdown -= Time.deltaTime;
+            }
+            yield return new WaitForSeconds(1f);
+        }
         if (declineTest)
         {
             if (GDPR.state == GDPR.State.Declined) GDPR.ShowDialog();
@@ -46,7 +70,8 @@ public sealed class ConsentInitializer
         {
             GDPR.Check();
         }
-        while (GDPR.state == GDPR.State.None) yield return null;
+        while (GDPR.state == GDPR.State.None && !GDPR.DialogUnavailable) yield return null;
+        if (GDPR.state == GDPR.State.None) Debug.LogWarning("[Consent] no consent dialog could show; asking again next start");
     }
 
     private void ConsentDialogRequested(bool silent)

@@ -1,8 +1,8 @@
 namespace Vestroon.Device;
 
 /// <summary>
-/// The game's own consent screen as a consent platform. Its answer is kept on the device, so a later start asks
-/// nothing: an accepted or a refused consent stays until the player changes it (the settings' privacy button).
+/// The game's own consent screen as a consent platform. An acceptance is kept on the device, so a later start asks
+/// nothing; a stored refusal is read back as not asked, so the player is asked again.
 /// </summary>
 public sealed class ConsentPlatformDefault : IConsentPlatform, IDisposable
 {
@@ -25,6 +25,7 @@ public sealed class ConsentPlatformDefault : IConsentPlatform, IDisposable
             }
             DataStorage.DeleteKey(LegacyStateKey);
         }
+        if (state == GDPR.State.Declined) state = GDPR.State.None;
         // Another platform's accepted flow counts for this screen too.
         _onChanged = s => { if (s == GDPR.State.Accepted && state != GDPR.State.Accepted) Accept(); };
         GDPR.onConsentStateChanged += _onChanged;

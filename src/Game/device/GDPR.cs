@@ -24,6 +24,9 @@ public static class GDPR
     /// <summary>Set once the first dialog of this run was requested.</summary>
     public static bool popupRequested { get; private set; }
 
+    /// <summary>Set when no platform could show its dialog this run; the start-up then goes on undecided.</summary>
+    public static bool DialogUnavailable { get; private set; }
+
     public static IReadOnlyList<IConsentPlatform> consentPlatforms => _consentPlatforms;
 
     /// <summary>The first active platform; none when no platform is active (each is logged then).</summary>
@@ -67,7 +70,8 @@ public static class GDPR
         popupRequested = true;
         consentPlatform?.ShowDialog(false, () =>
         {
-            consentPlatform?.ShowDialog(true, null);
+            if (consentPlatform is { } next) next.ShowDialog(true, () => DialogUnavailable = true);
+            else DialogUnavailable = true;
             if (state != oldState) Raise(state);
         });
     }
@@ -107,6 +111,7 @@ public static class GDPR
         _consentPlatforms.Clear();
         _setState = State.Unknown;
         popupRequested = false;
+        DialogUnavailable = false;
     }
 
     /// <summary>The reset hook for tests.</summary>
@@ -115,6 +120,7 @@ public static class GDPR
         _setState = State.Unknown;
         _consentPlatforms.Clear();
         popupRequested = false;
+        DialogUnavailable = false;
         onConsentStateChanged = null;
     }
 }

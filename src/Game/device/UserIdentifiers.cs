@@ -31,7 +31,11 @@ public static class UserIdentifiers
         userId2 = DataStorage.GetString(UserId2Key, true, string.Empty);
     }
 
-    /// <summary>The second user id, made (32 hexadecimal digits) when no sign-in service gave one; the social sign-in's custom id.</summary>
+    /// <summary>A new id: the time in whole milliseconds since 1970 (UTC) followed by a random UUID, 49 characters today.</summary>
+    public static string GetNewGuid() =>
+        DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture) + Guid.NewGuid().ToString("D");
+
+    /// <summary>The second user id, made when no sign-in service gave one; the social sign-in's custom id.</summary>
     public static string LoadUserId2()
     {
         if (userId2.Length == 0) userId2 = ReadOrMake(UserId2Key);
@@ -47,7 +51,7 @@ public static class UserIdentifiers
     {
         var kept = DataStorage.GetString(key, true, string.Empty);
         if (kept.Length > 0) return kept;
-        var made = Guid.NewGuid().ToString("N");
+        var made = GetNewGuid();
         DataStorage.SetString(key, made, true);
         DataStorage.Save();
         return made;

@@ -43,5 +43,9 @@ public sealed class DisplayNamePopupOpener(SignalBus signals, ServerManager serv
 /// <summary>The game scene's social parts.</summary>
 public sealed class SocialSceneInstaller : IInstaller
 {
-    public void Install(Binder binder) => binder.BindInterfacesAndSelfTo<DisplayNamePopupOpener>().AsSingle().NonLazy();
+    public void Install(Binder binder)
+    {
+        binder.BindInterfacesAndSelfTo<DisplayNamePopupOpener>().AsSingle().NonLazy();
+        binder.BindInterfacesAndSelfTo<TeamPageBinder>().AsSingle().NonLazy();
+    }
 }

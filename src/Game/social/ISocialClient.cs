@@ -94,4 +94,18 @@ public interface ISocialClient
         Action<Result, ISocialTournament?>? complete);
 
     void CompleteTournament(string backendId, string id, SocialTournamentCategory category, Action<Result>? complete);
+
+    ISocialMailbox? mailbox { get; }
+
+    void UpdateTeamActivity(ISocialTeam.Activity activity, ISocialTeam team);
+
+    void JoinTeamChat(ISocialTeam team, Action<Result, ISocialChannel?>? complete);
+
+    void LoadMessages(ISocialChannel channel, Action<Result, IReadOnlyList<ISocialMessage>?>? complete);
+
+    void SendMessage(ISocialMessage.Message message, ISocialChannel? channel, Action<Result, ISocialMessage?>? complete);
+
+    void RequestEnergy(int maxHelps, int cooldownSeconds, Action<Result, EnergyRequestData?>? complete);
+
+    void SendEnergy(EnergyRequestData energyRequestData, ISocialMessage message, int amount, Action<Result>? complete);
 }

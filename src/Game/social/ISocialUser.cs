@@ -16,4 +16,6 @@ public interface ISocialUser
     int level { get; }
 
     int helpsCount { get; }
+
+    EnergyRequestData? energyRequest { get; }
 }

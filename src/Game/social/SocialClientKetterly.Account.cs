@@ -16,6 +16,8 @@ public sealed partial class SocialClientKetterly
             var read = await _client.GetAccountAsync(session, retryConfiguration);
             account = read;
             user = SocialUserKetterly.GetUser(_client, _session, read.User);
+            user.GetEnergyRequest();
+            mailbox = new SocialMailboxKetterly(_client, session, user);
             complete?.Invoke(Result.Of(ResultCode.Success), user);
         }, code => complete?.Invoke(Result.Of(code), null));
     }
@@ -45,17 +47,23 @@ public sealed partial class SocialClientKetterly
         user.UpdateAccountAsync(level, name, tasksCount, arena, complete);
     }
 
-    /// <summary>The members come with the team operations; until then a team lists nobody.</summary>
+    public ISocialMailbox? mailbox { get; private set; }
+
     public void GetTeamUsers(ISocialTeam team, Action<Result, IReadOnlyList<ISocialUser>?>? complete)
     {
-        if (team is not SocialTeamKetterly) throw new NotSupportedException("only teams of this client list members");
-        complete?.Invoke(Result.Of(ResultCode.Success), Array.Empty<ISocialUser>());
+        if (team is not SocialTeamKetterly known) throw new NotSupportedException("only teams of this client list members");
+        known.GetTeamUsers(complete, false);
     }
 
-    /// <summary>Leaving without a team is refused; leaving a team needs the team operations.</summary>
+    /// <summary>Without a team (or with another kind) nothing happens and the completion is not called.</summary>
     public void LeaveTeam(ISocialTeam? team, Action<Result>? complete)
     {
-        if (team is not SocialTeamKetterly) return;
-        complete?.Invoke(Result.Of(ResultCode.FailureServer));
+        if (team is not SocialTeamKetterly known) return;
+        if (user is null)
+        {
+            complete?.Invoke(Result.Of(ResultCode.FailureServer));
+            return;
+        }
+        known.Leave(user, complete);
     }
 }

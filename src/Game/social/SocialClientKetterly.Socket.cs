@@ -58,7 +58,11 @@ public sealed partial class SocialClientKetterly
         {
             case NotificationCode.Accepted:
                 if (team is null) Log.Exception(LogTag, new NullReferenceException("NotificationCode.Accepted but team is null"));
-                else GetTeamUsers(team, null);
+                else if (team is SocialTeamKetterly known)
+                {
+                    known.JoinTeamChat(user, null);
+                    known.GetTeamUsers(null, true);
+                }
                 break;
             case NotificationCode.Ban or NotificationCode.Deleted:
                 user.SetTeam(null);

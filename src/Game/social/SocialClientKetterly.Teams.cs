@@ -35,11 +35,11 @@ public sealed partial class SocialClientKetterly
             }
             var record = JsonUtil.Deserialize<SocialTeamKetterly.ApiGroupDataRPC>(reply.message ?? string.Empty, JsonUtil.SerializerMode.Fast)
                 ?? throw new FormatException("the reply holds no group");
-            var team = SocialTeamKetterly.GetTeam(record.ToRecord());
+            var team = SocialTeamKetterly.GetTeam(_client, _session, record.ToRecord());
             if (user is not null)
             {
                 user.SetTeam(team);
-                team.SetRole(user.userId, ISocialTeam.Role.Leader);
+                team.OnCreated(user);
             }
             complete?.Invoke(Result.Of(ResultCode.Success), team);
         }, code => complete?.Invoke(Result.Of(code), null));
@@ -90,11 +90,15 @@ public sealed partial class SocialClientKetterly
         }, code => complete?.Invoke(Result.Of(code), null));
     }
 
-    /// <summary>Joining goes through the team object, which the team features bring.</summary>
     public void JoinTeam(ISocialTeam team, Action<Result, ISocialTeam?>? complete)
     {
-        if (team is not SocialTeamKetterly) throw new NotSupportedException("only teams of this client can be joined");
-        complete?.Invoke(Result.Of(ResultCode.FailureServer), null);
+        if (team is not SocialTeamKetterly known) throw new NotSupportedException("only teams of this client can be joined");
+        if (user is null)
+        {
+            complete?.Invoke(Result.Of(ResultCode.FailureServer), null);
+            return;
+        }
+        known.Join(user, complete);
     }
 
     private static List<ISocialTeam> OpenFirst(string? message)

@@ -16,6 +16,16 @@ public sealed class SocialConfig
     public int energyLimit;
     public int maxNotCollectedEnergyLetters;
 
+    /// <summary>What the team features use while no "social_config" arrived: limits the server accepts.</summary>
+    public static SocialConfig BuiltIn => new()
+    {
+        enRequestCooldown = 60,
+        maxHelpPerRequest = 5,
+        energyPerHelp = 5,
+        energyLimit = 100,
+        maxNotCollectedEnergyLetters = 20,
+    };
+
     public int SearchTeamsLimit => searchTeamsLimit;
     public int MembersLimit => membersLimit;
     public TimeSpan MailLetterExpirationTime => TimeSpan.FromDays(mailLetterExpirationTimeDays);

@@ -171,8 +171,35 @@ public sealed class SocialController
             Finish(accountResult, teamResult, complete);
             return;
         }
-        // The chat that decides the team's activity comes with the team features; members are listed here.
-        socialClient.GetTeamUsers(team, (usersResult, _) => Finish(accountResult, usersResult, complete));
+        socialClient.GetTeamUsers(team, (usersResult, _) =>
+        {
+            if (socialUser is not { } user || user.team is not { } held || !held.IsRegularMember(user))
+            {
+                Finish(accountResult, usersResult, complete);
+                return;
+            }
+            socialClient.JoinTeamChat(held, (chatResult, channel) =>
+            {
+                if (channel is null)
+                {
+                    Finish(chatResult, chatResult, complete);
+                    return;
+                }
+                socialClient.LoadMessages(channel, (loaded, messages) =>
+                {
+                    if (loaded.succeed && messages is not null) socialClient.UpdateTeamActivity(ActivityOf(messages, DeviceTime.LocalNow), held);
+                    Finish(loaded, loaded, complete);
+                });
+            });
+        });
+    }
+
+    /// <summary>The team's activity from its chat: more than 9 messages in the last 24 hours is high, else medium.</summary>
+    public static ISocialTeam.Activity ActivityOf(IReadOnlyList<ISocialMessage> messages, DateTime localNow)
+    {
+        var since = localNow.AddHours(-24);
+        var recent = messages.Count(m => m.createTime >= since);
+        return (ISocialTeam.Activity)(2 + (recent > 9 ? 1 : 0));
     }
 
     private void Finish(Result result, Result raiseOn, Action<Result, ISocialUser?>? complete)
@@ -317,8 +344,16 @@ public sealed class SocialController
                     return;
                 }
                 requestCloudSave?.Invoke();
-                if (joined?.GetUserRole(socialUser) is not ISocialTeam.Role.Enrollee) socialState = SocialState.InTeam;
-                complete?.Invoke(result, team);
+                if (joined?.GetUserRole(socialUser) is ISocialTeam.Role.Enrollee)
+                {
+                    complete?.Invoke(result, team);
+                    return;
+                }
+                socialClient.JoinTeamChat(team, (chatResult, channel) =>
+                {
+                    if (chatResult.succeed) socialState = SocialState.InTeam;
+                    complete?.Invoke(chatResult, team);
+                });
             });
         }
     }

@@ -55,7 +55,12 @@ public sealed class SocialSocket
             socketCreated(true, kept);
             return;
         }
-        var made = client.NewSocket();
+        ISocialRealtimeSocket? made = client.NewSocket();
+        if (made is null)
+        {
+            socketCreated(false, null!);
+            return;
+        }
         socket = made;
         // Handlers first, so a drop right after the connection is not missed; they only act once connected.
         made.ReceivedChannelMessage += m => OnReceivedChannelMessage?.Invoke(m);
@@ -159,6 +164,15 @@ public sealed class SocialSocket
     {
         _quit = true;
         OnPause();
+    }
+
+    /// <summary>Closes the socket for good: no more reconnections, and the app's pause and resume no longer reach it.</summary>
+    public void Stop()
+    {
+        OnQuit();
+        EngineEventsHelper.onApplicationPaused.Remove(OnPause);
+        EngineEventsHelper.onApplicationUnpaused.Remove(OnResume);
+        EngineEventsHelper.onApplicationQuit.Remove(OnQuit);
     }
 
     private void OnResume()

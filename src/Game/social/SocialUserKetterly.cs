@@ -61,8 +61,51 @@ public sealed class SocialUserKetterly : ISocialUser
         return _users[record.Id] = made;
     }
 
+    private readonly object _lockObject = new();
+    private EnergyRequestData? _energyRequest;
+
+    /// <summary>Raised when a completed energy request is set on a user or skipped in the chat's history.</summary>
+    public static event Action<EnergyRequestData>? onEnergyRequestCompleted;
+
+    public EnergyRequestData? energyRequest
+    {
+        get
+        {
+            lock (_lockObject) return _energyRequest;
+        }
+        set
+        {
+            lock (_lockObject) _energyRequest = value;
+        }
+    }
+
+    public void SetEnergyRequest(EnergyRequestData record)
+    {
+        lock (_lockObject) _energyRequest = record;
+        if (record.completed) RaiseEnergyRequestCompleted(record);
+    }
+
+    internal static void RaiseEnergyRequestCompleted(EnergyRequestData record) => onEnergyRequestCompleted?.Invoke(record);
+
+    /// <summary>Reads the stored request ("energy"/"request") into <see cref="energyRequest"/>; failures are only logged.</summary>
+    public void GetEnergyRequest()
+    {
+        SocialClientKetterly.MakeRequest(async () =>
+        {
+            var objects = await (client ?? throw new InvalidOperationException("no client")).ReadStorageObjectAsync(
+                session ?? throw new InvalidOperationException("no session"), "energy", "request", userId, SocialClientKetterly.retryConfiguration);
+            foreach (var o in objects)
+            {
+                lock (_lockObject) _energyRequest = EnergyRequestData.FromString(o.Value);
+            }
+        }, null);
+    }
+
+    public override string ToString() => userId + " " + userName;
+
     public static void ResetAll()
     {
+        onEnergyRequestCompleted = null;
         client = null;
         session = null;
         _users.Clear();
@@ -122,7 +165,7 @@ public sealed class SocialUserKetterly : ISocialUser
             var groups = await (client ?? throw new InvalidOperationException("no client")).ListUserGroupsAsync(
                 session ?? throw new InvalidOperationException("no session"), userId, null, 2, null, SocialClientKetterly.retryConfiguration);
             ISocialTeam? found = null;
-            foreach (var g in groups) found = SocialTeamKetterly.GetTeam(g.Group);
+            foreach (var g in groups) found = SocialTeamKetterly.GetTeam(client!, session, g.Group);
             team = found;
             complete?.Invoke(Result.Of(ResultCode.Success), team);
         }, code => complete?.Invoke(Result.Of(code), null));

@@ -21,8 +21,15 @@ public sealed class UrlOpener : IUrlOpener
     /// <summary>The addresses that passed the checks, in order.</summary>
     public IReadOnlyList<string> Opened => _opened;
 
+    /// <summary>Where store pages ("market://details?id=…") lead on the desktop: the game's download page (a setting).</summary>
+    public static string DownloadPage { get; set; } = Environment.GetEnvironmentVariable("VESTROON_DOWNLOAD_PAGE") is { Length: > 0 } page ? page : "https://www.vestroon.example/download";
+
+    public const string StorePagePrefix = "market://details?id=";
+
     public bool OpenUrl(string? url)
     {
+        if (url is not null && url.StartsWith(StorePagePrefix, StringComparison.Ordinal))
+            url = DownloadPage + "?id=" + Uri.EscapeDataString(url[StorePagePrefix.Length..]);
         if (!IsSafeWebAddress(url))
         {
             if (!string.IsNullOrEmpty(url)) _warn?.Invoke("[UrlOpener] Refused address: " + url);

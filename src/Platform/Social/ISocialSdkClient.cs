@@ -38,6 +38,20 @@ public interface ISocialSdkClient
 
     /// <summary>A new realtime socket; its events are raised on its own thread.</summary>
     ISocialRealtimeSocket NewSocket();
+
+    /// <summary>A group's members with their states (0 super admin, 1 admin, 2 member, 3 join request).</summary>
+    Task<IReadOnlyList<SocialGroupUser>> ListGroupUsersAsync(SocialSession session, string groupId, int? state, int limit, string? cursor, RetryConfiguration? retry);
+
+    Task PromoteGroupUsersAsync(SocialSession session, string groupId, IReadOnlyList<string> userIds, RetryConfiguration? retry);
+
+    Task DemoteGroupUsersAsync(SocialSession session, string groupId, IReadOnlyList<string> userIds, RetryConfiguration? retry);
+
+    /// <summary>A chat channel's messages; newest first unless <paramref name="forward"/>.</summary>
+    Task<IReadOnlyList<SocialChannelMessage>> ListChannelMessagesAsync(SocialSession session, string channelId, int limit, bool forward, string? cursor,
+        RetryConfiguration? retry);
+
+    /// <summary>Deletes one of the signed-in player's storage objects.</summary>
+    Task DeleteStorageObjectAsync(SocialSession session, string collection, string key, RetryConfiguration? retry);
 }
 
 /// <summary>The realtime socket. Events arrive on the socket's receive thread; the owner hands them on.</summary>
@@ -55,4 +69,7 @@ public interface ISocialRealtimeSocket
     Task ConnectAsync(SocialSession session, bool appearOnline, int connectTimeoutSeconds, string langTag);
 
     Task CloseAsync();
+
+    /// <summary>Joins a chat channel over this socket; the joined channel, or an error.</summary>
+    Task<SocialChannel> JoinChatAsync(string target, SocialChannelType type, bool persistence, bool hidden);
 }

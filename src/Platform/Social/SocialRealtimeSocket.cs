@@ -11,6 +11,12 @@ public sealed class SocialRealtimeSocket(Uri address) : ISocialRealtimeSocket
 {
     private ClientWebSocket? _socket;
     private CancellationTokenSource? _receiving;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, TaskCompletionSource<string>> _waiting = new(StringComparer.Ordinal);
+    private readonly SemaphoreSlim _sendLock = new(1, 1);
+    private int _nextCid;
+
+    /// <summary>How long a request over the socket waits for its answer.</summary>
+    public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(15);
 
     public bool IsConnected => _socket?.State == WebSocketState.Open;
 
@@ -58,6 +64,66 @@ public sealed class SocialRealtimeSocket(Uri address) : ISocialRealtimeSocket
         }
     }
 
+    public async Task<SocialChannel> JoinChatAsync(string target, SocialChannelType type, bool persistence, bool hidden)
+    {
+        var reply = await Request(w =>
+        {
+            w.WriteStartObject("channel_join");
+            w.WriteString("target", target);
+            w.WriteNumber("type", (int)type);
+            w.WriteBoolean("persistence", persistence);
+            w.WriteBoolean("hidden", hidden);
+            w.WriteEndObject();
+        }).ConfigureAwait(false);
+        using var document = JsonDocument.Parse(reply);
+        var root = document.RootElement;
+        if (root.TryGetProperty("error", out var e))
+            throw new ApiResponseException(e.TryGetProperty("code", out var c) && c.TryGetInt32(out var code) ? code : 0, Str(e, "message"));
+        var channel = root.GetProperty("channel");
+        return new SocialChannel(Str(channel, "id"), Str(channel, "group_id"));
+    }
+
+    /// <summary>Sends {"cid", ...} and waits for the answer with the same cid.</summary>
+    private async Task<string> Request(Action<Utf8JsonWriter> body)
+    {
+        if (_socket is not { State: WebSocketState.Open } socket)
+            throw new SocialTransportException("the realtime socket is not connected", new SocketException((int)SocketError.NotConnected));
+        var cid = Interlocked.Increment(ref _nextCid).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var answer = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _waiting[cid] = answer;
+        try
+        {
+            using var buffer = new MemoryStream();
+            using (var w = new Utf8JsonWriter(buffer))
+            {
+                w.WriteStartObject();
+                w.WriteString("cid", cid);
+                body(w);
+                w.WriteEndObject();
+            }
+            await _sendLock.WaitAsync().ConfigureAwait(false);
+            try
+            {
+                await socket.SendAsync(buffer.ToArray(), WebSocketMessageType.Text, true, CancellationToken.None).ConfigureAwait(false);
+            }
+            catch (WebSocketException e)
+            {
+                throw new SocialTransportException("the realtime socket dropped", e);
+            }
+            finally
+            {
+                _sendLock.Release();
+            }
+            var done = await Task.WhenAny(answer.Task, Task.Delay(RequestTimeout)).ConfigureAwait(false);
+            if (done != answer.Task) throw new SocialTransportException("the realtime socket did not answer in time", new TimeoutException());
+            return await answer.Task.ConfigureAwait(false);
+        }
+        finally
+        {
+            _waiting.TryRemove(cid, out _);
+        }
+    }
+
     private async Task Receive(ClientWebSocket socket, CancellationToken stop)
     {
         Connected?.Invoke();
@@ -89,7 +155,9 @@ public sealed class SocialRealtimeSocket(Uri address) : ISocialRealtimeSocket
         {
             using var document = JsonDocument.Parse(text);
             var root = document.RootElement;
-            if (root.TryGetProperty("notification", out var n))
+            if (root.TryGetProperty("cid", out var cid) && cid.ValueKind == JsonValueKind.String && _waiting.TryGetValue(cid.GetString()!, out var waiting))
+                waiting.TrySetResult(text);
+            else if (root.TryGetProperty("notification", out var n))
             {
                 ReceivedNotification?.Invoke(new SocialNotification(Str(n, "id"), n.TryGetProperty("code", out var c) && c.TryGetInt32(out var code) ? code : 0,
                     Str(n, "subject"), Str(n, "content")));

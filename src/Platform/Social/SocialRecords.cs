@@ -21,3 +21,45 @@ public sealed record SocialStorageObject(string Collection, string Key, string U
 
 /// <summary>A server notification as the realtime socket delivers it.</summary>
 public sealed record SocialNotification(string Id, int Code, string Subject, string Content);
+
+public sealed record SocialGroupUser(SocialUserRecord User, int State);
+
+public enum SocialChannelType
+{
+    Room = 1,
+    DirectMessage = 2,
+    Group = 3,
+}
+
+/// <summary>A joined chat channel.</summary>
+public sealed record SocialChannel(string Id, string GroupId);
+
+/// <summary>A chat message as the server sends it; the create time is ISO text.</summary>
+public sealed record SocialChannelMessage(string ChannelId, string MessageId, int Code, string SenderId, string Username, string Content,
+    string CreateTime, string UpdateTime)
+{
+    /// <summary>Reads the server's channel message object; null when it is not one.</summary>
+    public static SocialChannelMessage? Parse(System.Text.Json.JsonElement m)
+    {
+        if (m.ValueKind != System.Text.Json.JsonValueKind.Object) return null;
+        return new SocialChannelMessage(Str(m, "channel_id"), Str(m, "message_id"),
+            m.TryGetProperty("code", out var c) && c.TryGetInt32(out var code) ? code : 0, Str(m, "sender_id"), Str(m, "username"), Str(m, "content"),
+            Str(m, "create_time"), Str(m, "update_time"));
+    }
+
+    public static SocialChannelMessage? Parse(string text)
+    {
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(text);
+            return Parse(document.RootElement);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static string Str(System.Text.Json.JsonElement e, string name) =>
+        e.TryGetProperty(name, out var v) && v.ValueKind == System.Text.Json.JsonValueKind.String ? v.GetString()! : "";
+}

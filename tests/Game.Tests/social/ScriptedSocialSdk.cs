@@ -62,11 +62,46 @@ internal sealed class ScriptedSocialSdk : ISocialSdkClient
     public Task<IReadOnlyList<SocialTournamentRecord>> ListTournamentsAsync(SocialSession session, int categoryStart, int categoryEnd, long? startTime, long? endTime,
         int limit, string? cursor, RetryConfiguration? retry) => Run<IReadOnlyList<SocialTournamentRecord>>("ListTournaments", () => []);
 
+    /// <summary>The socket the next <see cref="NewSocket"/> gives instead of <see cref="Socket"/>.</summary>
+    public ScriptedSocket? NextSocket { get; set; }
+
+    /// <summary>When set, <see cref="NewSocket"/> gives no socket at all.</summary>
+    public bool NoSocket { get; set; }
+
     public ISocialRealtimeSocket NewSocket()
     {
         Calls.Add("NewSocket");
-        return Socket;
+        if (NoSocket) return null!;
+        var next = NextSocket ?? Socket;
+        NextSocket = null;
+        return next;
     }
+
+    public List<SocialGroupUser> GroupUsers { get; } = new();
+    public List<SocialChannelMessage> ChannelMessages { get; } = new();
+
+    public Task<IReadOnlyList<SocialGroupUser>> ListGroupUsersAsync(SocialSession session, string groupId, int? state, int limit, string? cursor, RetryConfiguration? retry) =>
+        Run<IReadOnlyList<SocialGroupUser>>("ListGroupUsers", () => GroupUsers.Take(limit).ToList());
+
+    public Task PromoteGroupUsersAsync(SocialSession session, string groupId, IReadOnlyList<string> userIds, RetryConfiguration? retry) =>
+        Run("PromoteGroupUsers " + string.Join(",", userIds), () => 0);
+
+    public Task DemoteGroupUsersAsync(SocialSession session, string groupId, IReadOnlyList<string> userIds, RetryConfiguration? retry) =>
+        Run("DemoteGroupUsers " + string.Join(",", userIds), () => 0);
+
+    /// <summary>When set, history listings wait for it.</summary>
+    public TaskCompletionSource? HoldHistory { get; set; }
+
+    public async Task<IReadOnlyList<SocialChannelMessage>> ListChannelMessagesAsync(SocialSession session, string channelId, int limit, bool forward, string? cursor,
+        RetryConfiguration? retry)
+    {
+        var listed = ChannelMessages.Take(limit).ToList();
+        if (HoldHistory is { } hold) await hold.Task;
+        return await Run<IReadOnlyList<SocialChannelMessage>>("ListChannelMessages", () => listed);
+    }
+
+    public Task DeleteStorageObjectAsync(SocialSession session, string collection, string key, RetryConfiguration? retry) =>
+        Run("DeleteStorage " + collection + "/" + key, () => 0);
 
     private Task<T> Run<T>(string name, Func<T> answer)
     {
@@ -109,5 +144,10 @@ internal sealed class ScriptedSocialSdk : ISocialSdkClient
         }
 
         public void Notify(SocialNotification n) => ReceivedNotification?.Invoke(n);
+
+        public Func<string, SocialChannel?> Join { get; set; } = target => new SocialChannel(target, target);
+
+        public Task<SocialChannel> JoinChatAsync(string target, SocialChannelType type, bool persistence, bool hidden) =>
+            Join(target) is { } joined ? Task.FromResult(joined) : Task.FromException<SocialChannel>(new ApiResponseException(3, "not a member"));
     }
 }

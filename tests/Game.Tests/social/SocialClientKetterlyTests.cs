@@ -161,6 +161,24 @@ public sealed class SocialClientKetterlyTests : IDisposable
     }
 
     [Fact]
+    public void An_accepted_notification_joins_the_team_chat_and_reloads_the_members()
+    {
+        var (client, user) = SignedIn();
+        var team = SocialTeamKetterly.GetTeam(_sdk, client.session, new SocialGroupRecord("g1", "Builders", "", "", "en", "{}", false, 3, 50, "x", 0, 0));
+        user.SetTeam(team);
+        _sdk.GroupUsers.Add(new SocialGroupUser(_sdk.Account, 2));
+        var updated = 0;
+        team.onMembersUpdated += () => updated++;
+        _sdk.Socket.Notify(new SocialNotification("n", 102, "", "{}"));
+        _world.Host.Step();
+        _world.Host.Step();
+        Assert.Contains("ListGroupUsers", _sdk.Calls);
+        Assert.Equal(1, updated);
+        Assert.True(team.channel?.connected);
+        Assert.True(team.IsRegularMember(user));
+    }
+
+    [Fact]
     public void An_accepted_notification_without_a_team_logs_and_still_raises()
     {
         var (client, _) = SignedIn();
@@ -213,6 +231,21 @@ public sealed class SocialClientKetterlyTests : IDisposable
         Result? result = null;
         client.SubmitTournamentScore("star_tournament", SocialTournamentCategory.StarTournament, 3, "Sam", "NONE", r => result = r);
         Assert.Equal(new Result(ResultCode.FailureServer, "500"), result);
+    }
+
+    [Fact]
+    public void A_search_lists_open_teams_first_and_a_team_with_an_odd_level_does_not_stop_it()
+    {
+        var (client, _) = SignedIn();
+        static string Row(string id, int state, string level) =>
+            $"{{\"id\":\"{id}\",\"name\":\"{id}\",\"description\":\"{level}\",\"state\":{state},\"max_count\":30,\"edge_count\":1,\"metadata\":[123,125]}}";
+        _sdk.Rpc = (_, _) => "{\"code\":200,\"message\":\"[" + Row("closed", 1, "3").Replace("\"", "\\\"", StringComparison.Ordinal) + ","
+            + Row("odd", 0, "abc").Replace("\"", "\\\"", StringComparison.Ordinal) + "]\"}";
+        IReadOnlyList<ISocialTeam>? found = null;
+        client.GetTeamsByName("o", 10, (_, t) => found = t);
+        Assert.Equal(["odd", "closed"], found?.Select(t => t.id));
+        Assert.Equal([0, 3], found?.Select(t => t.levelRequired));
+        Assert.Single(_world.Errors, e => e.Contains("required level", StringComparison.Ordinal));
     }
 
     private (SocialClientKetterly, SocialUserKetterly) SignedIn()

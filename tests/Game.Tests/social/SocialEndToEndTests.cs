@@ -56,6 +56,114 @@ public sealed class SocialEndToEndTests : IDisposable
         game.WaitFor(() => popups.QueueContainsPopupType(typeof(SetDisplayNamePopup)), TimeSpan.FromSeconds(30));
     }
 
+    [Fact]
+    public void Two_clients_share_a_team_chat_and_energy_help_and_the_letter_pays_once()
+    {
+        const string Team = "Alpines";
+        // Alice makes an open team.
+        string aliceId;
+        using (var alice = Named("alice", "Alice"))
+        {
+            var client = alice.App.Services.Social.socialController.socialClient;
+            ISocialClient.Result? made = null;
+            client.CreateTeam(Team, 30, "", 0, "We climb", true, System.Globalization.CultureInfo.InvariantCulture, (r, _) => made = r);
+            alice.WaitFor(() => made is not null, TimeSpan.FromSeconds(30));
+            Assert.True(made!.Value.succeed, made.ToString());
+            aliceId = alice.App.Services.Social.socialController.socialUser!.userId;
+        }
+        // Bob, from his own folder, finds it and joins.
+        string bobCustomId, bobId;
+        using (var bob = Named("bob", "Bobby"))
+        {
+            var social = bob.App.Services.Social.socialController;
+            ISocialTeam? found = null;
+            social.GetTeamsByName(Team, 5, (_, teams, _) => found = teams?.FirstOrDefault());
+            bob.WaitFor(() => found is not null, TimeSpan.FromSeconds(30));
+            ISocialClient.Result? joined = null;
+            social.JoinTeam(found!, (r, _) => joined = r);
+            bob.WaitFor(() => joined is not null, TimeSpan.FromSeconds(30));
+            Assert.True(joined!.Value.succeed, joined.ToString());
+            Assert.True(found!.IsRegularMember(social.socialUser!));
+            bobCustomId = Pellwick.UserIdentifiers.userId2;
+            bobId = social.socialUser!.userId;
+        }
+        var bobSdk = new Platform.Social.SocialSdkClient(Platform.Social.SocialSdkSettings.FromBackend(_server.BaseUrl));
+        var bobSession = Run(() => bobSdk.AuthenticateCustomAsync(bobCustomId, null, false, null, null));
+
+        using (var alice = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, "alice")))
+        {
+            var social = alice.App.Services.Social.socialController;
+            alice.WaitFor(() => social.socialUser?.team?.channel is { connected: true }, TimeSpan.FromSeconds(30));
+            var team = social.socialUser!.team!;
+            Assert.Equal(aliceId, social.socialUser.userId);
+            Assert.Equal(2, team.users.Count);
+
+            // Bob's message reaches Alice over her chat socket.
+            var content = JsonUtil.Serialize(new ISocialMessage.Message { userName = "Bobby", message = "hi from Bobby" }, JsonUtil.SerializerMode.Fast);
+            var sent = Run(() => bobSdk.RpcAsync(bobSession, "chat_send_message",
+                JsonUtil.Serialize(new { channel_id = team.id, user_id = bobId, name = "Bobby", message = content }), null));
+            Assert.Contains("\"code\":200", sent, StringComparison.Ordinal);
+            alice.WaitFor(() => team.channel!.messages.Any(m => m.content.message == "hi from Bobby" && m.userName == "Bobby"), TimeSpan.FromSeconds(30));
+
+            // Alice asks; Bob helps the request he sees in the chat.
+            ISocialClient.Result? asked = null;
+            social.socialClient.RequestEnergy(5, 3600, (r, _) => asked = r);
+            alice.WaitFor(() => asked is not null, TimeSpan.FromSeconds(30));
+            Assert.True(asked!.Value.succeed, asked.ToString());
+            var history = Run(() => bobSdk.ListChannelMessagesAsync(bobSession, team.id, 100, false, null, null));
+            var request = history.First(m => m.Content.Contains("\"kind\":1", StringComparison.Ordinal));
+            var helped = Run(() => bobSdk.RpcAsync(bobSession, "energy_send", JsonUtil.Serialize(new
+            {
+                group_id = team.id, user_id_from = bobId, user_id_to = aliceId, channel_id = team.id, name = "Bobby", message_id = request.MessageId,
+                name_requester = "Alice", amount = 5,
+            }), null));
+            Assert.Contains("\"code\":200", helped, StringComparison.Ordinal);
+            // The request's edit arrives as well: one help of five.
+            alice.WaitFor(() => team.channel!.messages.Any(m => m.content.kind == ISocialMessage.MessageKind.EnergyRequested
+                && EnergyRequestData.TryFromString(m.content.message)?.responses.Count == 1), TimeSpan.FromSeconds(30));
+
+            // The letter pays once.
+            var mailbox = social.socialClient.mailbox!;
+            IReadOnlyList<ISocialLetter>? letters = null;
+            mailbox.Load(10, (_, l) => letters = l);
+            alice.WaitFor(() => letters is not null, TimeSpan.FromSeconds(30));
+            var letter = Assert.Single(letters!);
+            Assert.Equal((SocialMailboxKetterly.LetterKind.Energy, 5, "Bobby"), (letter.kind, letter.energyAttached, letter.userNameFrom));
+            alice.WaitFor(() => GameSceneBuilder.Current is not null, TimeSpan.FromSeconds(30));
+            var claims = new MailboxClaims(GameSceneBuilder.Current!.Resolve<RewardsController>());
+            var before = PlayerManager.energyAmount;
+            var deleted = false;
+            Assert.True(claims.Claim(letter, mailbox, _ => deleted = true));
+            Assert.False(claims.Claim(letter, null));
+            Assert.Equal(before + 5, PlayerManager.energyAmount);
+            alice.WaitFor(() => deleted, TimeSpan.FromSeconds(30));
+            letters = null;
+            mailbox.Load(10, (_, l) => letters = l);
+            alice.WaitFor(() => letters is not null, TimeSpan.FromSeconds(30));
+            Assert.Empty(letters!);
+        }
+
+        // After a restart Alice's chat reloads from the server.
+        using (var again = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, "alice")))
+        {
+            var social = again.App.Services.Social.socialController;
+            again.WaitFor(() => social.socialUser?.team?.channel?.messages.Any(m => m.content.message == "hi from Bobby") == true, TimeSpan.FromSeconds(30));
+            Assert.Contains(MailboxClaims.Claimed(), id => id.Length > 0);
+        }
+    }
+
+    private static T Run<T>(Func<Task<T>> call) => Task.Run(call).GetAwaiter().GetResult();
+
+    private GameHarness Named(string folder, string name)
+    {
+        var game = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, folder));
+        game.WaitFor(() => game.App.Services.Social.socialController.socialUser is not null, TimeSpan.FromSeconds(30));
+        var social = game.App.Services.Social;
+        social.UpdateDisplayName(name);
+        game.WaitFor(() => social.socialController.socialUser!.userName == name, TimeSpan.FromSeconds(30));
+        return game;
+    }
+
     private (string Id, string? Other) Play(string folder, string name, string? otherId)
     {
         using var game = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, folder));

@@ -3,16 +3,34 @@ using Vestroon.Core;
 namespace TimeProvider;
 
 /// <summary>
-/// The game clock every consumer gets: the server clock shifted by the developer's time-travel offset. The offset is
-/// zero until the developer options set one.
+/// The game clock every consumer gets: the server clock shifted by the developer's time-travel offsets (days, hours,
+/// minutes, device preferences read on every call, so a change applies at once). The stored offsets count only in
+/// a developer run; elsewhere the shift is <see cref="Offset"/> alone (zero unless code sets one).
 /// </summary>
 public sealed class TimeTravelServerTimeProvider(ITimeProvider inner) : ITimeProvider
 {
+    public const string TIME_TRAVEL_DAYS_INTERVAL_KEY = "TimeTravelDaysInterval";
+    public const string TIME_TRAVEL_HOURS_INTERVAL_KEY = "TimeTravelHoursInterval";
+    public const string TIME_TRAVEL_MINUTES_INTERVAL_KEY = "TimeTravelMinutesInterval";
+
+    /// <summary>Whether this run is a developer run (<c>--developer</c>); only then are the stored offsets read.</summary>
+    public static bool DeveloperRun { get; set; }
+
     public ITimeProvider Inner { get; } = inner ?? throw new ArgumentNullException(nameof(inner));
 
     public TimeSpan Offset { get; set; }
 
-    public DateTime now => Inner.now + Offset;
+    public DateTime now => GetModifiedDateTime();
 
+    // Forwarded, so the game clock is anchored to the server even through the decorator.
     public Task Initialize() => Inner.Initialize();
+
+    private DateTime GetModifiedDateTime()
+    {
+        var time = Inner.now + Offset;
+        if (!DeveloperRun) return time;
+        return time.AddDays(PlayerPrefs.GetInt(TIME_TRAVEL_DAYS_INTERVAL_KEY))
+            .AddHours(PlayerPrefs.GetInt(TIME_TRAVEL_HOURS_INTERVAL_KEY))
+            .AddMinutes(PlayerPrefs.GetInt(TIME_TRAVEL_MINUTES_INTERVAL_KEY));
+    }
 }

@@ -1,22 +1,33 @@
 using Engine.UI;
+using Platform.Links;
 using Vestroon.Device;
 
 namespace Vestroon.Startup;
 
 /// <summary>
-/// The game's own consent screen over the loading screen: accept or refuse the processing of data for analytics and
-/// cloud saves. Either button records the answer and hides the screen. With a scripted answer it is not shown: the
-/// answer is recorded at once.
+/// The game's own consent screen over the loading screen: the player confirms the processing of data for analytics and
+/// cloud saves, and can read the publisher's terms and privacy policy first. There is no decline button. With a
+/// scripted answer it is not shown: the answer is recorded at once.
 /// </summary>
 public sealed class ConsentCanvas : Behaviour, ConsentInitializer.IDefaultConsentPopup
 {
     public const string Title = "Your privacy";
     public const string Body = "Vestroon would like to use data about how you play to improve the game, and to keep a copy of your progress on our servers. You can change this later in the settings.";
 
+    public const string TermsPath = "/terms-of-service";
+    public const string PrivacyPath = "/privacypolicy";
+
     private bool _initialized;
 
     public Button? ConfirmButton;
-    public Button? DeclineButton;
+    public Button? TermsButton;
+    public Button? PrivacyButton;
+
+    /// <summary>The publisher's web site the terms and privacy pages live on (a setting: VESTROON_PUBLISHER_SITE).</summary>
+    public static string PublisherSite { get; set; } = Environment.GetEnvironmentVariable("VESTROON_PUBLISHER_SITE") is { Length: > 0 } site ? site : "https://www.halvane.example";
+
+    /// <summary>Opens the terms and privacy pages.</summary>
+    public IUrlOpener? Opener { get; set; }
 
     public ConsentAnswer Answer { get; set; } = ConsentAnswer.Ask;
 
@@ -30,7 +41,8 @@ public sealed class ConsentCanvas : Behaviour, ConsentInitializer.IDefaultConsen
         if (_initialized) return;
         _initialized = true;
         ConfirmButton?.onClick.AddListener(OnConfirm);
-        DeclineButton?.onClick.AddListener(OnDecline);
+        TermsButton?.onClick.AddListener(() => Opener?.OpenUrl(PublisherSite.TrimEnd('/') + TermsPath));
+        PrivacyButton?.onClick.AddListener(() => Opener?.OpenUrl(PublisherSite.TrimEnd('/') + PrivacyPath));
     }
 
     public void Show(bool silent)
@@ -77,8 +89,10 @@ public sealed class ConsentCanvas : Behaviour, ConsentInitializer.IDefaultConsen
         body.alignment = TextAnchor.MiddleCenter;
         var screen = canvas.sceneObject.AddComponent<ConsentCanvas>();
         screen.Answer = answer;
-        screen.ConfirmButton = UiFactory.CreateButton("ConfirmButton", p, "ui/button_green", "Accept", 48, mid, new Vector2(190, -250), new Vector2(340, 120), Color.white);
-        screen.DeclineButton = UiFactory.CreateButton("DeclineButton", p, "ui/button", "Refuse", 48, mid, new Vector2(-190, -250), new Vector2(340, 120), Color.white);
+        screen.Opener = new UrlOpener(launch: GameHost.Current is { IsHeadless: false }, Debug.LogWarning);
+        screen.TermsButton = UiFactory.CreateButton("TermsButton", p, "ui/button", "Terms", 40, mid, new Vector2(-200, -170), new Vector2(340, 90), Color.white);
+        screen.PrivacyButton = UiFactory.CreateButton("PrivacyButton", p, "ui/button", "Privacy", 40, mid, new Vector2(200, -170), new Vector2(340, 90), Color.white);
+        screen.ConfirmButton = UiFactory.CreateButton("ConfirmButton", p, "ui/button_green", "Confirm", 48, mid, new Vector2(0, -290), new Vector2(420, 120), Color.white);
         canvas.sceneObject.SetActive(false);
         return screen;
     }

@@ -32,6 +32,9 @@ public static class PopupTemplates
         Templates.Register(KeyOf<Vestroon.Social.SetDisplayNamePopup>(), Vestroon.Social.SetDisplayNamePopup.BuildTemplate);
         SettingsTemplates.Register();
         RewardTemplates.Register();
+        Templates.Register(KeyOf<SignInSuccessPopup>(), SignInSuccessPopup.BuildTemplate);
+        Templates.Register(KeyOf<SignInFailedPopup>(), SignInFailedPopup.BuildTemplate);
+        Templates.Register(KeyOf<SuccessfullySignedOutPopup>(), SuccessfullySignedOutPopup.BuildTemplate);
     }
 
     private static EnergyTooltip BuildEnergyTooltip(Transform? parent)

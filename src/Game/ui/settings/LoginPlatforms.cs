@@ -5,4 +5,6 @@ public enum LoginPlatforms
 {
     Facebook = 0,
     Google = 1,
+    Apple = 2,
+    None = 3,
 }

@@ -40,9 +40,16 @@ public sealed class HomeRoomViewWindowTests
             Assert.True(view.IsVisible);
             Assert.Equal("SamsDriveway", view.Current!.EpisodeKey);
             view.ShowRoom(1).Forget();
-            host.RunFrames(30);
+            // Frames are slow on a busy machine: look for the indicator frame by frame, not after a fixed count, or
+            // the throttled download may be over before the look.
+            var indicated = false;
+            for (var i = 0; i < 300 && !indicated && view.Current is null; i++)
+            {
+                host.Frame();
+                indicated = ContentDeliveryEpisodeLoadingScene.IsShowing;
+            }
             host.SaveScreenshot(ShotPath("downloading"));
-            Assert.True(ContentDeliveryEpisodeLoadingScene.IsShowing);
+            Assert.True(indicated);
             Assert.Null(view.Current);
 
             for (var i = 0; i < 900 && view.Current is null; i++) host.Frame();

@@ -109,20 +109,35 @@ public sealed class SettingsPopupTests : InGameFixture
         game.Tap(popup.SignInGoogleButton!.sceneObject);
         Assert.True(game.RunUntil(() => popup.SignInFlow.IsCompleted, 60));
         Assert.True(account.IsSignedIn);
+        // The outcome shows over the settings, which come back when it closes.
+        var success = Assert.IsType<SignInSuccessPopup>(WaitFor<SignInSuccessPopup>(game));
+        Assert.Equal(SignInSuccessPopup.SignInSuccessTextPrefix + "Google", success.BodyText.text);
+        game.Tap(success.ActionButton.sceneObject);
+        Assert.Same(popup, WaitFor<SettingsPopup>(game));
         Assert.Equal(SettingsPopup.SignedInStatus, popup.SignInStatusText!.text);
         Assert.Equal(SettingsPopup.SIGN_OUT_GOOGLE_STRING, popup.SignInGoogleText.text);
 
         // Signed in, the row asks first, over the settings.
         game.Tap(popup.SignInGoogleButton.sceneObject);
-        Assert.True(game.RunUntil(() => Popups().currentPopup is SignOutPopup, 120));
-        var ask = (SignOutPopup)Popups().currentPopup!;
-        game.Advance(TimeSpan.FromSeconds(1));
+        var ask = WaitFor<SignOutPopup>(game);
+        Assert.StartsWith(SignOutPopup.LogoutTextPrefix + "Google?", ask.BodyText.text);
         Assert.True(account.IsSignedIn);
         game.Tap(ask.ActionButton.sceneObject);
         Assert.False(account.IsSignedIn);
-        Assert.True(game.RunUntil(() => Popups().currentPopup is SettingsPopup, 120));
+        var signedOut = WaitFor<SuccessfullySignedOutPopup>(game);
+        Assert.Equal("Signed out from\nGoogle!", signedOut.BodyText.text);
+        game.Tap(signedOut.CloseButton.sceneObject);
+        Assert.Same(popup, WaitFor<SettingsPopup>(game));
         Assert.Equal(SettingsPopup.SignedOutStatus, popup.SignInStatusText.text);
         Assert.Equal(SettingsPopup.SIGN_IN_GOOGLE_STRING, popup.SignInGoogleText.text);
+        Assert.Single(Popups().GetComponentsInChildren<SettingsPopup>(true));
+    }
+
+    private static T WaitFor<T>(GameHarness game) where T : Popup
+    {
+        Assert.True(game.RunUntil(() => Popups().currentPopup is T, 120));
+        game.Advance(TimeSpan.FromSeconds(1));
+        return (T)Popups().currentPopup!;
     }
 
     [Fact]

@@ -39,6 +39,9 @@ public class SettingsPopup : PlainPopup
     /// <summary>The games sign-in and the account deletion; none in a scene without an account.</summary>
     [Inject(Optional = true)] public ISettingsAccount? Account { get; set; }
 
+    /// <summary>The platform sign-ins with their popups; the row goes through them when the run has them.</summary>
+    [Inject(Optional = true)] public Vestroon.Device.SDKLoginManager? Logins { get; set; }
+
     private bool IsSignedIn() => Account?.IsSignedIn ?? false;
 
     /// <summary>The sign-in running from the last tap, if any.</summary>
@@ -144,6 +147,11 @@ public class SettingsPopup : PlainPopup
 
     private async Task GoogleFlow()
     {
+        if (Logins is { } logins)
+        {
+            await PlatformFlow(logins.platformSDK);
+            return;
+        }
         if (IsSignedIn())
         {
             _signalBus?.Fire(new PopupRequestedSignal<SignOutPopup>(LoginPlatforms.Google));
@@ -165,6 +173,30 @@ public class SettingsPopup : PlainPopup
             Log.Exception(new InfoException("Sign-in failed: " + e.Message, e));
             ok = false;
         }
+        if (ok) Log.Debug("Sign-in was successful");
+        Show(ok ? SignedInStatus : SignInFailedStatus);
+        RefreshCaptions();
+    }
+
+    // Signed in, the sign-out question; else the sign-in, whose outcome its own popups tell.
+    private async Task PlatformFlow(Vestroon.Device.StoneleafAuthenticationServiceWrapper platform)
+    {
+        try
+        {
+            if (await platform.IsLoggedIn())
+            {
+                _signalBus?.Fire(new PopupRequestedSignal<SignOutPopup>(platform.loginPlatform));
+                return;
+            }
+            Show(SigningInStatus);
+            await platform.SignInToSDK(true);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(new InfoException("Sign-in failed: " + e.Message, e));
+            platform.HandleLoginSDKError();
+        }
+        var ok = await platform.IsSDKLoggedIn();
         if (ok) Log.Debug("Sign-in was successful");
         Show(ok ? SignedInStatus : SignInFailedStatus);
         RefreshCaptions();

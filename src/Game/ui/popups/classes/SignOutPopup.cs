@@ -5,14 +5,21 @@ namespace Vestroon.UI;
 /// <summary>Asks before signing out of the games service; the game stays on this computer.</summary>
 public sealed class SignOutPopup : PlainPopup
 {
-    public const string Question = "Sign out of Google Play? Your game stays on this computer; cloud saves stop until you sign in again.";
+    public const string LogoutTextPrefix = "Log out from ";
+    public const string Note = "Your game stays on this computer; cloud saves stop until you sign in again.";
     public const string SignedOut = "Signed out.";
 
     [Inject(Optional = true)] public ISettingsAccount? Account { get; set; }
 
+    /// <summary>The platform sign-ins; signing out through them shows the signed-out popup.</summary>
+    [Inject(Optional = true)] public Vestroon.Device.SDKLoginManager? Logins { get; set; }
+
+    private LoginPlatforms _platform = LoginPlatforms.Google;
+
     public override void Init(object? data)
     {
-        BodyText.text = Question;
+        _platform = data is null ? LoginPlatforms.Google : Vestroon.Device.SDKLoginManager.PlatformOf(data);
+        BodyText.text = LogoutTextPrefix + _platform + "?\n" + Note;
         ActionButton.interactable = true;
     }
 
@@ -22,7 +29,14 @@ public sealed class SignOutPopup : PlainPopup
     {
         if (!ActionButton.interactable) return;
         ActionButton.interactable = false;
-        Account?.SignOut();
+        if (Logins is { } logins)
+        {
+            if (_platform is LoginPlatforms.Facebook or LoginPlatforms.Google or LoginPlatforms.Apple) logins.For(_platform)?.SignOutFromSDK();
+        }
+        else
+        {
+            Account?.SignOut();
+        }
         BodyText.text = SignedOut;
         Close();
     }

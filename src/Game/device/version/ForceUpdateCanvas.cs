@@ -1,0 +1,54 @@
+using Engine.UI;
+using Platform.Links;
+
+namespace Vestroon.Device;
+
+/// <summary>
+/// The blocking screen of a version that must update: one button that opens the store page. Nothing behind it runs
+/// on; the start-up stops here.
+/// </summary>
+public sealed class ForceUpdateCanvas : Behaviour
+{
+    public const string PackageIdentifier = "com.vestroon.game";
+    public const string Title = "Update required";
+    public const string Body = "A new version of Vestroon is out. Please update to keep playing.";
+
+    private bool _wired;
+
+    public Button? UpdateButton;
+
+    public IUrlOpener? Opener { get; set; }
+
+    public bool IsShown => sceneObject.activeSelf;
+
+    public static string StorePage => UrlOpener.StorePagePrefix + PackageIdentifier;
+
+    public void Initialize()
+    {
+        if (!_wired)
+        {
+            _wired = true;
+            UpdateButton?.onClick.AddListener(() => Opener?.OpenUrl(StorePage));
+        }
+        sceneObject.SetActive(true);
+    }
+
+    /// <summary>Builds the screen, hidden, above everything else.</summary>
+    public static ForceUpdateCanvas Build(IUrlOpener opener)
+    {
+        var canvas = UiFactory.CreateCanvas("ForceUpdateCanvas", SortingLayerNames.FullScreenPopup);
+        var root = canvas.transform;
+        UiFactory.CreateInputBlocker("Dim", root, new Color(0f, 0f, 0f, 0.7f));
+        var mid = new Vector2(0.5f, 0.5f);
+        var panel = UiFactory.CreateImage("Panel", root, "ui/popup_panel", mid, new Vector2(0, 0), new Vector2(880, 620));
+        var p = panel.transform;
+        UiFactory.CreateText("Title", p, "<b>" + Title + "</b>", 64, mid, new Vector2(0, 200), new Vector2(800, 100), Palette.Ink);
+        var body = UiFactory.CreateText("Body", p, Body, 40, mid, new Vector2(0, 30), new Vector2(760, 220), Palette.Ink);
+        body.alignment = TextAnchor.MiddleCenter;
+        var screen = canvas.sceneObject.AddComponent<ForceUpdateCanvas>();
+        screen.Opener = opener;
+        screen.UpdateButton = UiFactory.CreateButton("UpdateButton", p, "ui/button_green", "Update", 52, mid, new Vector2(0, -200), new Vector2(420, 130), Color.white);
+        canvas.sceneObject.SetActive(false);
+        return screen;
+    }
+}

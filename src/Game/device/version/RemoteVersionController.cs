@@ -1,0 +1,40 @@
+namespace Vestroon.Device;
+
+/// <summary>
+/// Compares the installed version with the remote "app_versions": is a newer one out, must this one update. A missing
+/// or broken record, or a version that does not parse, never blocks the player: both answers are false then.
+/// </summary>
+public static class RemoteVersionController
+{
+    public static bool NewVersionAvailable { get; private set; }
+
+    public static bool ForceUpdateForNewVersion { get; private set; }
+
+    /// <summary>The installed version; the application's own by default.</summary>
+    public static Func<string> AppVersion { get; set; } = static () => Application.version;
+
+    public static void Initialize()
+    {
+        try
+        {
+            var config = FlexValues.GetObject<AppUpdateConfig>(AppUpdateConfig.REMOTE_CONFIG_APP_VERSIONS_KEY, JsonUtil.SerializerMode.Default)
+                ?? throw new FormatException("\"app_versions\" is missing");
+            var installed = AppUpdateConfig.Parse(AppVersion());
+            NewVersionAvailable = config.CheckNewVersionAvailable(installed);
+            ForceUpdateForNewVersion = config.CheckMinSupportedVersion(installed);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            NewVersionAvailable = false;
+            ForceUpdateForNewVersion = false;
+        }
+    }
+
+    internal static void Reset()
+    {
+        NewVersionAvailable = false;
+        ForceUpdateForNewVersion = false;
+        AppVersion = static () => Application.version;
+    }
+}

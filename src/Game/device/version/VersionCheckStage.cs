@@ -1,0 +1,26 @@
+using Platform.Links;
+using Vestroon.Startup;
+
+namespace Vestroon.Device;
+
+/// <summary>
+/// Checks the installed version once the remote values are in; a version that must update shows the force-update
+/// screen and the start-up never goes on to the board.
+/// </summary>
+public sealed class VersionCheckStage(IUrlOpener opener) : ILoaderStageWork
+{
+    public LoadingSystemName Stage => LoadingSystemName.ServerGameData;
+
+    public ForceUpdateCanvas? Screen { get; private set; }
+
+    public Task Run()
+    {
+        RemoteVersionController.Initialize();
+        Log.Debug("GameManager", "Initialize ForceUpdateCanvas");
+        if (!RemoteVersionController.ForceUpdateForNewVersion) return Task.CompletedTask;
+        Screen = ForceUpdateCanvas.Build(opener);
+        Screen.Initialize();
+        // Never completes: the game must not start on this version.
+        return new TaskCompletionSource().Task;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Collections;
+using Game.Tests.Config;
+using Pellwick.Ads;
+using Vestroon.Device;
+
+namespace Game.Tests.Device;
+
+public class ConsentInitializerTests : ConfigFixture
+{
+    private sealed class Popup : ConsentInitializer.IDefaultConsentPopup
+    {
+        public int Shown;
+        public bool Throws;
+
+        public ConsentPlatformDefault? consentPlatformDefault { get; set; }
+
+        public void Initialize() { }
+
+        public void Show(bool silent)
+        {
+            if (Throws) throw new InvalidOperationException("no screen");
+            Shown++;
+        }
+    }
+
+    private readonly Popup _popup = new();
+    private readonly List<GDPR.State> _heard = new();
+
+    public ConsentInitializerTests()
+    {
+        GDPR.ResetRun();
+        AdwickConsentFlow.ResetForTests();
+        GDPR.onConsentStateChanged += _heard.Add;
+    }
+
+    public override void Dispose()
+    {
+        GDPR.onConsentStateChanged -= _heard.Add;
+        GDPR.ResetRun();
+        AdwickConsentFlow.ResetForTests();
+        base.Dispose();
+    }
+
+    // Steps the gate frame by frame (nested routines flattened, the main-thread queue drained); true once it ended.
+    private static bool Run(IEnumerator routine, int frames = 200)
+    {
+        var stack = new Stack<IEnumerator>();
+        stack.Push(routine);
+        for (var i = 0; i < frames && stack.Count > 0; i++)
+        {
+            EngineEventsHelper.DrainQueue();
+            var top = stack.Peek();
+            if (!top.MoveNext()) { stack.Pop(); continue; }
+            if (top.Current is IEnumerator nested) stack.Push(nested);
+        }
+        EngineEventsHelper.DrainQueue();
+        return stack.Count == 0;
+    }
+
+    private ConsentInitializer Gate() => new(_popup, internetAvailable: static () => true);
+
+    [Fact]
+    public void An_sdk_with_a_consent_platform_shows_its_flow_once_and_its_acceptance_accepts_both_platforms()
+    {
+        AdwickConsentFlow.Supported = true;
+
+        Assert.True(Run(Gate().Initialize()));
+
+        Assert.Equal(new[] { "show" }, AdwickConsentFlow.Requests);
+        Assert.Equal(0, _popup.Shown);
+        Assert.Equal(1, DataStorage.GetInt(ConsentPlatformAdwick.GDPR_STATE, true));
+        Assert.Equal(1, DataStorage.GetInt(ConsentPlatformDefault.GDPR_STATE, true));
+        Assert.Equal(1, _heard.Count(s => s == GDPR.State.Accepted));
+        Assert.Equal(GDPR.State.Accepted, GDPR.state);
+    }
+
+    [Fact]
+    public void A_declined_sdk_flow_is_stored_and_reported_as_declined_not_accepted()
+    {
+        AdwickConsentFlow.Supported = true;
+        AdwickConsentFlow.Presenter = static done => done(ConsentFlowOutcome.Declined);
+
+        Assert.True(Run(Gate().Initialize()));
+
+        Assert.Equal(GDPR.State.Declined, GDPR.state);
+        Assert.Equal(2, DataStorage.GetInt(ConsentPlatformAdwick.GDPR_STATE, true));
+        Assert.Equal(0, DataStorage.GetInt(ConsentPlatformDefault.GDPR_STATE, true));
+        Assert.DoesNotContain(GDPR.State.Accepted, _heard);
+    }
+
+    [Fact]
+    public void A_failed_sdk_flow_falls_back_to_the_game_screen()
+    {
+        AdwickConsentFlow.Supported = true;
+        AdwickConsentFlow.Presenter = static done => done(ConsentFlowOutcome.Failed);
+        var gate = Gate().Initialize();
+
+        Assert.False(Run(gate, 50));
+        Assert.Equal(1, _popup.Shown);
+
+        GDPR.ForcedAccept(false, _popup.consentPlatformDefault!);
+        Assert.True(Run(gate));
+        Assert.Equal(1, DataStorage.GetInt(ConsentPlatformDefault.GDPR_STATE, true));
+    }
+
+    [Fact]
+    public void Without_an_sdk_platform_the_game_screen_is_shown_and_a_later_start_asks_nothing()
+    {
+        var gate = Gate().Initialize();
+        Assert.False(Run(gate, 50));
+        Assert.Equal(1, _popup.Shown);
+        Assert.Empty(AdwickConsentFlow.Requests);
+
+        GDPR.ForcedAccept(false, _popup.consentPlatformDefault!);
+        Assert.True(Run(gate));
+
+        GDPR.ResetRun();
+        Assert.True(Run(Gate().Initialize()));
+        Assert.Equal(1, _popup.Shown);
+        Assert.Equal(GDPR.State.Accepted, GDPR.state);
+    }
+
+    [Fact]
+    public void A_stored_refusal_of_the_game_screen_is_asked_again()
+    {
+        DataStorage.SetInt(ConsentPlatformDefault.GDPR_STATE, 2, true);
+
+        Assert.False(Run(Gate().Initialize(), 50));
+
+        Assert.Equal(1, _popup.Shown);
+        Assert.Equal(GDPR.State.None, GDPR.state);
+    }
+
+    [Fact]
+    public void When_no_dialog_can_show_the_gate_ends_undecided()
+    {
+        _popup.Throws = true;
+
+        Assert.True(Run(Gate().Initialize()));
+
+        Assert.Equal(GDPR.State.None, GDPR.state);
+        Assert.Equal(0, DataStorage.GetInt(ConsentPlatformDefault.GDPR_STATE, true));
+    }
+}
