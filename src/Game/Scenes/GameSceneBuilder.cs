@@ -85,6 +85,7 @@ public static class GameSceneBuilder
             b.Install(new Vestroon.Events.MergeFeverScene.Installer(fever));
             b.Install(new Vestroon.Events.PiggyBankScene.Installer());
             b.Install(new Vestroon.Events.DailyQuestScene.Installer());
+            b.Install(new Vestroon.Events.ContainerActivitySceneInstaller());
         });
         var loaded = project.Resolve<LoadedGameScene>();
         loaded.Set(context);
@@ -168,6 +169,7 @@ public static class GameSceneBuilder
         Vestroon.Events.EventFullScreenWindow.FindPopupManager = findPopups;
         Vestroon.Events.EventFullScreenWindow.FindBoardController = () => board;
         context.Resolve<Vestroon.Events.EventProviderManager>().Init().Forget();
+        Vestroon.Events.ContainerActivityScene.AddSteps(init, context, board, board.itemPooler);
 
         // Custom live-ops messages held back until now reach the features that listen for them.
         var messages = project.Resolve<Vestroon.Events.IOrviaCustomMessageManager>();

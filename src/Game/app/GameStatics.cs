@@ -35,5 +35,8 @@ public static class GameStatics
         RemoteItemSprites.Reset();
         ChestAnimStateBehaviour.ResetRoll();
         Vestroon.UI.IdleGiftBoxBehaviour.ResetRoll();
+        Vestroon.Events.ContainerActivityExtraDropInitializer.ResetStatics();
+        Vestroon.Events.ContainerActivityInitializer.ResetStatics();
+        ItemId.ActivityCurrency = ItemId.BuiltInActivityCurrency;
     }
 }

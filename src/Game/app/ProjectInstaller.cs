@@ -37,6 +37,7 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.BindInstance<Vestroon.UI.ISettingsAccount>(new Vestroon.UI.GameServicesAccount(services));
         binder.Install(new Vestroon.Startup.StartupInstaller());
         binder.Install(new Vestroon.Events.CTAInstaller());
+        binder.Install(new Vestroon.Events.ContainerActivityInstaller());
         binder.Install(new Vestroon.Events.DailyDeliveriesInstaller());
         binder.BindInstance<ILoaderStageWork>(new StartBoardStage(services));
         binder.Install(new Vestroon.Device.DeviceInstaller(services.SignIn, services.RemoteSaves));

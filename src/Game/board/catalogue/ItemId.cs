@@ -24,7 +24,10 @@ public static class ItemId
     public static int UnlimitedEnergy => 6;
 
     /// <summary>The current activity currency item; the Container Activity sets it when an activity starts.</summary>
-    public static int ActivityCurrency { get; set; } = 401;
+    /// <summary>The activity currency item until an activity's own item data names another.</summary>
+    public const int BuiltInActivityCurrency = 401;
+
+    public static int ActivityCurrency { get; set; } = BuiltInActivityCurrency;
 
     public static int SewingMachine => GetAdjustedId(10);
     public static int SewingMachineTutorial => GetAdjustedId(-10);

@@ -58,10 +58,33 @@ public partial class ItemProducer
         Services.RequestEnergyPopup();
     }
 
-    /// <summary>The extra drop of the container activity; nothing while that activity is not running.</summary>
+    /// <summary>
+    /// The extra drop of the container activity after a production: counted for permitted producers, then dropped
+    /// next to the producer, or into the reward queue when no cell is free. Nothing while no activity runs.
+    /// </summary>
     public void TryProduceActivityItem()
     {
         _activityEnergySkip = true;
+        var producerId = _producerItem.Data.Id;
+        Vestroon.Events.ContainerActivityExtraDropInitializer.TrySpendEnergy(producerId);
+        if (!Vestroon.Events.ContainerActivityExtraDropInitializer.IsActive()) return;
+        if (_producerItem.BoardSlot is not { } from || boardController is not { } board) return;
+        var to = board.TryGetClosestEmptyBoardSlot(from,
+            string.Format(CultureInfo.InvariantCulture, "itemID:{0}\nitemLevel:{1}\nfrom:ContainerActivityExtraDrop", producerId, _producerItem.Level),
+            dropPlaceDegree);
+        if (to is null)
+        {
+            var at = from.transform.position;
+            Vestroon.Events.ContainerActivityExtraDropInitializer.TrySendItemToRewardsBox(producerId, new Vector2(at.X, at.Y));
+            return;
+        }
+        if (!to.IsInteractable)
+        {
+            OnProduceFailed(ProduceFailTypes.BoardFull);
+            return;
+        }
+        if (Vestroon.Events.ContainerActivityExtraDropInitializer.TryGetItem(producerId, out var code))
+            Produce(code.itemId, code.itemLevel, from, to, ItemProducerData.ProduceItemLocked, countsAsProduction: false);
     }
 
     public override void OnProduceSucceed(BaseItem producedItem)

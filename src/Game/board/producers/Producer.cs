@@ -38,7 +38,8 @@ public abstract class Producer
     {
     }
 
-    public BaseItem Produce(int itemId, int itemLevel, BoardSlot fromProduceBoardSlot, BoardSlot toBoardSlot, bool lockItem)
+    /// <summary>Places a new item; an extra drop (<paramref name="countsAsProduction"/> false) takes no charge and no energy.</summary>
+    public BaseItem Produce(int itemId, int itemLevel, BoardSlot fromProduceBoardSlot, BoardSlot toBoardSlot, bool lockItem, bool countsAsProduction = true)
     {
         toBoardSlot.IsInteractable = false;
         var item = itemPooler.GetItem(itemId);
@@ -56,7 +57,7 @@ public abstract class Producer
                 Services.Fire(new ItemAddedSignal(item));
             },
         });
-        OnProduceSucceed(item);
+        if (countsAsProduction) OnProduceSucceed(item);
         return item;
     }
 }

@@ -146,7 +146,11 @@ public sealed partial class UIAnimationController
                 break;
             case ConsumableCounter.ActivityCurrency:
                 (target, viewer) = (ActivityBadge, null);
-                arrival = () => AudioManager.Play(AudioManager.soundEffects.StarCollect);
+                arrival = () =>
+                {
+                    Vestroon.Events.ContainerActivityInitializer.Instance?.UpdateView();
+                    AudioManager.Play(AudioManager.soundEffects.StarCollect);
+                };
                 break;
             default:
                 (target, viewer, arrival) = (null, null, () => { });

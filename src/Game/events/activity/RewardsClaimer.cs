@@ -1,0 +1,116 @@
+using Engine.Signals;
+
+namespace Vestroon.Events;
+
+/// <summary>Grants Container Activity rewards: currencies to the wallet, items into the reward queue, then one reward popup.</summary>
+public sealed class RewardsClaimer
+{
+    public const string Source = "container_activity";
+
+    private readonly IGameManager _gameManager;
+    private readonly IItemPooler _itemPooler;
+    private readonly ItemQueueController _itemQueue;
+    private readonly SignalBus _signalBus;
+
+    public RewardsClaimer(IGameManager gameManager, IItemPooler itemPooler, ItemQueueController itemQueue, SignalBus signalBus)
+    {
+        _gameManager = gameManager;
+        _itemPooler = itemPooler;
+        _itemQueue = itemQueue;
+        _signalBus = signalBus;
+    }
+
+    /// <summary>The source of the last claim.</summary>
+    public string LastSource { get; private set; } = "";
+
+    public void Claim(IReadOnlyList<ContainerActivityReward> rewards, CallbackAction? callbackAction, string claimSource)
+    {
+        if (rewards is null || rewards.Count == 0) return;
+        LastSource = claimSource;
+        var container = new RewardContainer { callbackAction = callbackAction };
+        foreach (var reward in rewards)
+        {
+            switch (reward.Type)
+            {
+                case ContainerActivityRewardType.Gold:
+                    container.AddConsumableGain(new ConsumableGainData(ConsumableGainType.Gold, reward.Count));
+                    break;
+                case ContainerActivityRewardType.Energy:
+                    container.AddConsumableGain(new ConsumableGainData(ConsumableGainType.Energy, reward.Count));
+                    break;
+                case ContainerActivityRewardType.Item when reward.TryGetItem(out var code):
+                    container.AddItemGain(new ItemGainData(code.itemId, code.itemLevel, reward.Count));
+                    break;
+                case ContainerActivityRewardType.Item:
+                    Log.Exception(new InfoException("[ContainerActivity] Reward item does not read: " + reward.Value));
+                    break;
+            }
+        }
+        GiveReward(container);
+    }
+
+    public void GiveReward(RewardContainer rewardContainer)
+    {
+        ArgumentNullException.ThrowIfNull(rewardContainer);
+        foreach (var gain in rewardContainer.consumableGain)
+        {
+            switch (gain.consumableType)
+            {
+                case ConsumableGainType.Energy: _gameManager.AddEnergy(gain.amount, false, false, LastSource); break;
+                case ConsumableGainType.Gold: _gameManager.AddGold(gain.amount, false, false, LastSource); break;
+                default: Log.Exception(new InfoException("Unexpected type: " + gain.consumableType)); break;
+            }
+        }
+        foreach (var item in rewardContainer.itemGains)
+        {
+            for (var i = 0; i < item.amount; i++)
+            {
+                _itemQueue.AddItem(item.itemId, item.itemLevel, LastSource, false);
+                _itemPooler.SetItemToExplored(item.itemId, item.itemLevel);
+            }
+        }
+        if (_signalBus.IsDeclared<PopupRequestedSignal<RewardGainPopup>>() && Templates.Has(PopupTemplates.KeyOf<RewardGainPopup>()))
+        {
+            _signalBus.Fire(new PopupRequestedSignal<RewardGainPopup>(rewardContainer, true));
+            return;
+        }
+        // Without the popup's view nothing animates the gains; the callback still runs.
+        rewardContainer.callbackAction?.Execute();
+    }
+
+    /// <summary>Every milestone the copy's currency still affords, granted in one popup; the save is not changed.</summary>
+    public void ClaimAllNotClaimedRewards(ContainerActivitySaveData saveData, IReadOnlyList<ContainerActivityMilestone> milestones,
+        CallbackAction? callbackAction, string claimSource)
+    {
+        var rewards = new List<ContainerActivityReward>();
+        var currency = saveData.currency;
+        for (var index = saveData.currentClaimedMilestone; index < milestones.Count && currency >= milestones[index].currency_required; index++)
+        {
+            currency -= milestones[index].currency_required;
+            rewards.AddRange(milestones[index].rewards);
+        }
+        Claim(rewards, callbackAction, claimSource);
+    }
+
+    /// <summary>The milestone index the current currency reaches from the next one to claim, costs counted one by one.</summary>
+    public static int GetMaxRewardsMilestone(ContainerActivitySaveData saveData, IReadOnlyList<ContainerActivityMilestone> milestones)
+    {
+        var currency = saveData.currency;
+        var index = saveData.currentClaimedMilestone;
+        while (index < milestones.Count && currency >= milestones[index].currency_required)
+        {
+            currency -= milestones[index].currency_required;
+            index++;
+        }
+        return index;
+    }
+
+    /// <summary>One item into the reward queue, animated from the given point; also the extra drop's grant.</summary>
+    public void GiveCurrency(ItemCode itemCode, int amount, Vector2 position)
+    {
+        var container = new RewardContainer();
+        container.AddItemGain(new ItemGainData(itemCode.itemId, itemCode.itemLevel, amount));
+        container.customRewardsPositions.Add(position);
+        GiveReward(container);
+    }
+}

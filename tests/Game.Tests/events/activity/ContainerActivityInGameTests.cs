@@ -1,0 +1,112 @@
+using System.Globalization;
+using Engine.Scenes;
+using Vestroon.Events;
+
+namespace Game.Tests.Events.Activity;
+
+/// <summary>An operator schedules an activity on the in-process backend; the next start runs it on the board.</summary>
+public sealed class ContainerActivityInGameTests : IDisposable
+{
+    private readonly TempDataFolder _data = new("activity");
+
+    public void Dispose() => _data.Dispose();
+
+    private static void WaitForScene(GameHarness game) =>
+        game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.Scene.Resolve<GameManager>().IsInitialized);
+
+    private static string Schedule(DateTime start, params string[] ids) =>
+        "{\"entries\":[" + string.Join(",", ids.Select(id => "{\"activity_id\":\"" + id + "\",\"level_from\":1,\"start_time\":\""
+            + start.ToString("MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture) + "\",\"durationH\":48}")) + "]}";
+
+    [Fact]
+    public void A_scheduled_activity_starts_at_the_next_start_pays_a_claim_and_ends_when_it_leaves_the_schedule()
+    {
+        using (var first = GameHarness.Start(withBackend: true, dataDir: _data.Path))
+        {
+            WaitForScene(first);
+            Assert.Null(ContainerActivityInitializer.Instance!.ProgressManager);
+            var now = first.Scene.Resolve<ITimeProvider>().now;
+            first.PutRemoteValue(ActivityScheduleConfig.Key, new { type = "string", value = Schedule(now.AddHours(-1), "spring_cleaning") });
+        }
+
+        using (var second = GameHarness.Start(withBackend: true, dataDir: _data.Path))
+        {
+            WaitForScene(second);
+            var activity = ContainerActivityInitializer.Instance!;
+            Assert.Equal(("spring_cleaning", ContainerActivityState.Active, 1), (activity.SaveData.id, activity.SaveData.state, activity.SaveData.attempt));
+            Assert.True(ContainerActivityExtraDropInitializer.IsActive());
+            Assert.Equal(1, second.Scene.Resolve<GameData>().events.eventCounter);
+
+            var wallet = second.Scene.Resolve<IWalletProfile>();
+            var gold = wallet.goldAmount;
+            activity.AddCurrencySilently(7);
+            activity.Collect();
+            Assert.Equal((gold + 50, 1, 2), (wallet.goldAmount, activity.SaveData.currentClaimedMilestone, activity.SaveData.currency));
+            activity.Collect(); // 2 left, the next costs 10: nothing changes
+            Assert.Equal((1, 2), (activity.SaveData.currentClaimedMilestone, activity.SaveData.currency));
+
+            second.PutRemoteValue(ActivityScheduleConfig.Key, new { type = "string", value = Schedule(second.Scene.Resolve<ITimeProvider>().now.AddHours(-1), "garden_party") });
+        }
+
+        using var third = GameHarness.Start(withBackend: true, dataDir: _data.Path);
+        WaitForScene(third);
+        var next = ContainerActivityInitializer.Instance!;
+        // The old one ended at start; the following entry started in the same run.
+        third.WaitFor(() => next.SaveData.id == "garden_party");
+        Assert.Equal((ContainerActivityState.Active, 2, 0), (next.SaveData.state, next.SaveData.attempt, next.SaveData.currency));
+    }
+
+    // The first run schedules the activity; the second starts it.
+    private GameHarness StartWithRunningActivity(string id = "spring_cleaning")
+    {
+        using (var first = GameHarness.Start(withBackend: true, dataDir: _data.Path))
+        {
+            WaitForScene(first);
+            first.PutRemoteValue(ActivityScheduleConfig.Key, new { type = "string", value = Schedule(first.Scene.Resolve<ITimeProvider>().now.AddHours(-1), id) });
+        }
+        var game = GameHarness.Start(withBackend: true, dataDir: _data.Path);
+        WaitForScene(game);
+        Assert.Equal(ContainerActivityState.Active, ContainerActivityInitializer.Instance!.SaveData.state);
+        return game;
+    }
+
+    [Fact]
+    public void The_last_claim_ends_the_activity_by_hand_and_its_items_leave_the_queue_and_the_inventory()
+    {
+        using var game = StartWithRunningActivity();
+        var activity = ContainerActivityInitializer.Instance!;
+        var queue = game.Scene.Resolve<ItemQueueController>();
+        queue.AddItem(ItemId.ActivityCurrency, 1, "test", false);
+        var inventory = game.Scene.Resolve<ItemInventoryController>();
+        inventory.itemInventory.InventorySlotsData.Insert(0, new ItemInventorySlot { ItemId = ItemId.ActivityCurrency, ItemLevel = 2 });
+
+        activity.AddCurrencySilently(35);
+        activity.Collect();
+        activity.Collect();
+        activity.Collect();
+
+        var data = activity.SaveData;
+        Assert.Equal((ContainerActivityState.End, true, 2, 3, 0), (data.state, data.manualEnd, data.currentClaimedMilestone, data.unlimitedClaimedMilestone, data.currency));
+        Assert.DoesNotContain(queue.Items, q => q.ItemId == ItemId.ActivityCurrency);
+        Assert.DoesNotContain(inventory.itemInventory.InventorySlotsData, s => s.ItemId == ItemId.ActivityCurrency);
+        Assert.False(ContainerActivityExtraDropInitializer.IsActive());
+        Assert.Contains(queue.Items, q => q.ItemId == 60); // the last milestone's item
+    }
+
+    [Fact]
+    public void When_the_time_runs_out_every_affordable_milestone_is_granted_at_once()
+    {
+        using var game = StartWithRunningActivity();
+        var activity = ContainerActivityInitializer.Instance!;
+        var wallet = game.Scene.Resolve<IWalletProfile>();
+        activity.AddCurrencySilently(15);
+        var gold = wallet.goldAmount;
+
+        game.DeviceClock.Advance(TimeSpan.FromHours(48));
+        game.Step(90);
+
+        Assert.Equal((ContainerActivityState.End, false), (activity.SaveData.state, activity.SaveData.manualEnd));
+        Assert.Equal(gold + 50, wallet.goldAmount);
+        Assert.False(ContainerActivityExtraDropInitializer.IsActive());
+    }
+}
