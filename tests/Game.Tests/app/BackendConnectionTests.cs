@@ -51,9 +51,11 @@ public sealed class BackendConnectionTests : IDisposable
         var frameLoop = Engine.Async.FrameLoopSynchronizationContext.Install();
         try
         {
+            // The thread's loop may still hold what an earlier game on this thread left behind: count only the stop's.
+            var before = frameLoop.PendingCount;
             connection.Dispose();
             // Nothing of the stop may be left waiting for the (blocked) frame loop: it would never finish.
-            Assert.Equal(0, frameLoop.PendingCount);
+            Assert.Equal(before, frameLoop.PendingCount);
         }
         finally
         {
