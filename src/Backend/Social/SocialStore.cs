@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Globalization;
+using static Backend.Social.SocialSql;
 
 namespace Backend.Social;
 
@@ -303,25 +304,5 @@ public sealed class SocialStore : ISocialStore
         var list = new List<SocialAccount>();
         while (reader.Read()) list.Add(new SocialAccount(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetInt64(4)));
         return list;
-    }
-
-    private static DbCommand Command(DbConnection c, string sql, params (string Name, object? Value)[] parameters)
-    {
-        var command = c.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters) SocialDatabase.AddParameter(command, name, value);
-        return command;
-    }
-
-    private static int Run(DbConnection c, string sql, params (string, object?)[] parameters)
-    {
-        using var command = Command(c, sql, parameters);
-        return command.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(DbConnection c, string sql, params (string, object?)[] parameters)
-    {
-        using var command = Command(c, sql, parameters);
-        return command.ExecuteScalar();
     }
 }

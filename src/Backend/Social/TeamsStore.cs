@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Globalization;
+using static Backend.Social.SocialSql;
 
 namespace Backend.Social;
 
@@ -201,25 +202,5 @@ public sealed class TeamsStore
                 Convert.ToInt32(reader.GetValue(8), CultureInfo.InvariantCulture), reader.GetString(9), reader.GetInt64(10), reader.GetInt64(11)));
         }
         return list;
-    }
-
-    private static DbCommand Command(DbConnection c, string sql, params (string Name, object? Value)[] parameters)
-    {
-        var command = c.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters) SocialDatabase.AddParameter(command, name, value);
-        return command;
-    }
-
-    private static int Run(DbConnection c, string sql, params (string, object?)[] parameters)
-    {
-        using var command = Command(c, sql, parameters);
-        return command.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(DbConnection c, string sql, params (string, object?)[] parameters)
-    {
-        using var command = Command(c, sql, parameters);
-        return command.ExecuteScalar();
     }
 }
