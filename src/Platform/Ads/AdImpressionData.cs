@@ -22,8 +22,6 @@ public sealed class AdImpressionData
     public string Raw { get; init; } = string.Empty;
 
     /// <summary>"rewarded_video", "interstitial" or "app_open".</summary>
-    public string FormatName => FormatNameOf(Format);
-
     public static string FormatNameOf(AdFormat format) => format switch
     {
         AdFormat.Rewarded => "rewarded_video",
