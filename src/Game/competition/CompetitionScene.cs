@@ -13,6 +13,7 @@ public sealed class CompetitionInstaller : IInstaller
         binder.BindInterfacesAndSelfTo<StarTournamentController>().AsSingle();
         binder.BindInterfacesAndSelfTo<LeaderboardController>().AsSingle();
         binder.BindInterfacesAndSelfTo<ArenaStatusButtonController>().AsSingle();
+        binder.BindInterfacesAndSelfTo<LeaderboardScreen>().AsSingle().NonLazy();
     }
 }
 
