@@ -56,6 +56,7 @@ public sealed class GameApp : IDisposable
         GameSprites.Register();
         Vestroon.UI.PopupTemplates.Register();
         Vestroon.Events.MergeFeverTemplates.Register();
+        Vestroon.Competition.ArenaPopupTemplates.Register();
         Vestroon.Events.PiggyBankTemplates.Register();
         Vestroon.Events.DailyQuestTemplates.Register();
         Vestroon.Inventory.InventoryTemplates.Register();

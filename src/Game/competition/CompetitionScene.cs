@@ -27,6 +27,7 @@ public static class CompetitionScene
         var star = scene.Resolve<StarTournamentController>();
         if (scene.TryResolve<Vestroon.UI.HomeScreen>(out var home)) scene.Resolve<ArenaStatusButtonController>().Build(home.BottomRightViewersContainer);
         star.ItemPooler = itemPooler;
+        arena.ItemPooler = itemPooler;
         init.Set("StarTournamentController.Initialize", () => star.Initialize(social));
         init.Set("LeaderboardController.Initialize", scene.Resolve<LeaderboardController>().Initialize);
         init.Set("ArenaController.Initialize", () => arena.Initialize(social));

@@ -114,4 +114,65 @@ public sealed class CompetitionEndToEndTests : IDisposable
         (game, arena) = Client("alice", "Alice");
         using (game) Assert.NotEqual(PlayerArenaStatus.CanCollectReward, arena.playerArenaStatus);
     }
+
+    private static T Open<T>(GameHarness game, object? data) where T : Popup
+    {
+        var popups = game.Scene.Resolve<PopupManager>();
+        game.WaitFor(() => popups.CanShowPopups, _wait);
+        game.Scene.SignalBus.Fire(new PopupRequestedSignal<T>(data, true));
+        game.WaitFor(() => popups.currentPopup is T { isShowing: true }, _wait);
+        return (T)popups.currentPopup!;
+    }
+
+    private static string[] RowsShown(GroupLeaderboardPage page) =>
+        page.LeaderboardEntryViews.Where(v => v.Container.sceneObject.activeSelf || v.transform.GetSiblingIndex() >= 2)
+            .Take(page.LeaderboardData?.entries.Count ?? 0).Select(v => v.PlayerName.text).ToArray();
+
+    [Fact]
+    public void Each_of_two_players_sees_both_rows_in_the_group_standings_and_the_winner_claims_in_the_result_popup_once()
+    {
+        var (game, arena) = Client("carol", "Carol");
+        using (game) JoinAndPlay(game, arena, 4);
+
+        (game, arena) = Client("dave", "Dave");
+        using (game)
+        {
+            JoinAndPlay(game, arena, 1);
+            Standings(game, arena);
+            var popup = Open<ArenaGroupStandingsPopup>(game, "menu");
+            game.Step(30);
+            Assert.Equal(new[] { "Carol", "Dave" }, RowsShown(popup.LeaderboardPage));
+        }
+
+        (game, arena) = Client("carol", "Carol");
+        using (game)
+        {
+            Standings(game, arena);
+            var popup = Open<ArenaGroupStandingsPopup>(game, "game");
+            game.Step(30);
+            Assert.Equal(new[] { "Carol", "Dave" }, RowsShown(popup.LeaderboardPage));
+        }
+
+        EndArena();
+
+        (game, arena) = Client("carol", "Carol");
+        using (game)
+        {
+            game.WaitFor(() => arena.playerArenaStatus == PlayerArenaStatus.CanCollectReward, _wait);
+            var gold = game.App.Services.GameData.player.goldAmount;
+            var result = Open<ArenaResultPopup>(game, null);
+            game.WaitFor(() => result.Ready, _wait);
+            Assert.Equal(1, result.PlayerStanding);
+            Assert.Equal(ArenaResultPopup.ClaimLabel, result.CollectText.text);
+            game.Step(60);
+            result.CollectButton.onClick.Invoke();
+            var popups = game.Scene.Resolve<PopupManager>();
+            game.WaitFor(() => popups.currentPopup is RewardGainPopup, _wait);
+            Assert.Equal(gold + arena.arenaConfiguration!.RewardOf(1)!.GoldAmount, game.App.Services.GameData.player.goldAmount);
+            Assert.Equal(PlayerArenaStatus.NotJoined, arena.dataPiece.playerArenaStatus);
+        }
+
+        (game, arena) = Client("carol", "Carol");
+        using (game) Assert.NotEqual(PlayerArenaStatus.CanCollectReward, arena.playerArenaStatus);
+    }
 }

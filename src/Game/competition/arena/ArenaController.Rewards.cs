@@ -13,9 +13,17 @@ public sealed partial class ArenaController
     public void ClaimRewards(Action<bool> complete)
     {
         ArgumentNullException.ThrowIfNull(complete);
+        ClaimRewards(result => complete(result == ArenaClaimResult.Granted));
+    }
+
+    /// <summary>Closes the finished tournament on the server and says how it went: to grant, already closed (nothing
+    /// to grant, the arena ends here), or refused (kept, to claim again).</summary>
+    public void ClaimRewards(Action<ArenaClaimResult> complete)
+    {
+        ArgumentNullException.ThrowIfNull(complete);
         if (backendData is not { } data || Client is not { } client)
         {
-            complete(false);
+            complete(ArenaClaimResult.Refused);
             return;
         }
         var tournamentId = data.Id;
@@ -24,14 +32,15 @@ public sealed partial class ArenaController
             if (_disposed) return;
             if (result.succeed)
             {
-                complete(!AlreadyGranted(tournamentId));
+                complete(AlreadyGranted(tournamentId) ? ArenaClaimResult.Closed : ArenaClaimResult.Granted);
                 AfterClaim();
                 return;
             }
             Log.Exception(new InvalidOperationException("CompleteTournament failed: " + result.message));
-            complete(false);
             // Only a tournament the server no longer knows is dropped; any other refusal keeps it to claim again.
-            if (result.message == "404") AfterClaim();
+            var gone = result.message == "404";
+            complete(gone ? ArenaClaimResult.Closed : ArenaClaimResult.Refused);
+            if (gone) AfterClaim();
         });
     }
 
@@ -52,19 +61,32 @@ public sealed partial class ArenaController
     /// ("arena_reward"), the granted tournament's id and the return to "not joined" reach the store in one write. A kill
     /// before that write grants at the next claim (the server answers a repeated claim with 200); never twice.
     /// </summary>
-    public void CollectReward(Action<bool, ArenaReward?>? done = null)
+    public void CollectReward(Action<bool, ArenaReward?>? done = null) =>
+        CollectReward((result, reward) => done?.Invoke(result == ArenaClaimResult.Granted, reward));
+
+    /// <summary>As <see cref="CollectReward(Action{bool, ArenaReward})"/>, telling a closed arena (nothing granted, the
+    /// arena ends) from a refused claim (nothing changes, the reward stays claimable). A standing past the reward table
+    /// grants nothing and still ends the arena.</summary>
+    public void CollectReward(Action<ArenaClaimResult, ArenaReward?> done)
     {
+        ArgumentNullException.ThrowIfNull(done);
         var standing = FinalStanding;
         var tournamentId = backendData?.Id ?? "";
-        ClaimRewards(granted =>
+        ClaimRewards(result =>
         {
             ArenaReward? reward = null;
-            if (granted)
+            switch (result)
             {
-                reward = arenaConfiguration?.RewardOf(standing);
-                Grant(reward, tournamentId, standing);
+                case ArenaClaimResult.Granted:
+                    reward = arenaConfiguration?.RewardOf(standing);
+                    Grant(reward, tournamentId, standing);
+                    break;
+                case ArenaClaimResult.Closed:
+                    dataPiece.OnArenaRewardCollected();
+                    DataStorage.ForceSave();
+                    break;
             }
-            done?.Invoke(granted, reward);
+            done(result, reward);
         });
     }
 

@@ -91,6 +91,9 @@ public sealed partial class ArenaController : IArenaOrders, ITickable, IDisposab
 
     public ArenaConfiguration? arenaConfiguration { get; set; }
 
+    /// <summary>The board's item pictures, for the reward rows; set when the board is built.</summary>
+    public Vestroon.Board.IItemPooler? ItemPooler { get; set; }
+
     public bool synced { get; set; }
 
     public int lastAnimatedTicketCount { get; set; }

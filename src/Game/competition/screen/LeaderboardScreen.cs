@@ -18,6 +18,7 @@ public sealed class LeaderboardScreen(UIManager ui, LeaderboardController boards
 
     private readonly Dictionary<LeaderboardType, LeaderboardLocationTab> _tabs = new();
     private Action<LeaderboardType, LeaderboardData, string>? _shower;
+    private Text? _countryTitle;
 
     public LeaderboardPage? Page { get; private set; }
 
@@ -50,8 +51,7 @@ public sealed class LeaderboardScreen(UIManager ui, LeaderboardController boards
     private void Show(LeaderboardType type, LeaderboardData data, string playerId)
     {
         foreach (var (t, tab) in _tabs) tab.Select(t == type);
-        if (_tabs.TryGetValue(LeaderboardType.Country, out var country))
-            country.SelectButton.GetComponentInChildren<Text>()!.text = boards.CountryText;
+        if (_countryTitle is not null) _countryTitle.text = boards.CountryText;
         Page?.ShowLeaderboard(data, playerId.Length > 0 ? playerId : serverManager.socialController.socialUserId ?? "");
     }
 
@@ -65,7 +65,9 @@ public sealed class LeaderboardScreen(UIManager ui, LeaderboardController boards
         tab.SelectedBackground = UiFactory.CreateImage("SelectedBackground", rect, CompetitionSprites.TabSelected, _mid, Vector2.Zero, new Vector2(440, 110));
         var button = rect.sceneObject.AddComponent<CustomButton>();
         button.targetGraphic = tab.UnSelectedBackground;
-        UiFactory.CreateText("Title", rect, title, 48, _mid, Vector2.Zero, new Vector2(420, 100), Palette.Ink).fontStyle = FontStyle.Bold;
+        var text = UiFactory.CreateText("Title", rect, title, 48, _mid, Vector2.Zero, new Vector2(420, 100), Palette.Ink);
+        text.fontStyle = FontStyle.Bold;
+        if (type == LeaderboardType.Country) _countryTitle = text;
         tab.SelectButton = button;
         button.onClick.AddListener(() => boards.ShowLeaderboard(type));
         _tabs[type] = tab;
