@@ -27,6 +27,12 @@ public static class CompetitionScene
         var star = scene.Resolve<StarTournamentController>();
         if (scene.TryResolve<Vestroon.UI.HomeScreen>(out var home)) scene.Resolve<ArenaStatusButtonController>().Build(home.BottomRightViewersContainer);
         star.ItemPooler = itemPooler;
+        if (scene.TryResolve<Vestroon.UI.HomeScreen>(out var homeScreen))
+        {
+            var viewer = StarTournamentTemplates.BuildViewer(homeScreen.BottomLeftViewersContainer);
+            Templates.InjectTree(viewer.sceneObject, scene);
+            viewer.Bind(scene.SignalBus, star, scene.TryResolve<Vestroon.UI.SlidingTextController>(out var toasts) ? toasts : null);
+        }
         arena.ItemPooler = itemPooler;
         init.Set("StarTournamentController.Initialize", () => star.Initialize(social));
         init.Set("LeaderboardController.Initialize", scene.Resolve<LeaderboardController>().Initialize);

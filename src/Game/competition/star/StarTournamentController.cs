@@ -66,6 +66,9 @@ public sealed class StarTournamentController : ITickable, IDisposable
     /// <summary>Checks item rewards' ids; the board's pool, which the scene's container does not hold.</summary>
     public IItemPooler? ItemPooler { get; set; }
 
+    /// <summary>The home screen's tournament widget, once the screens built it.</summary>
+    public StarTournament.StarTournamentViewer? Viewer { get; set; }
+
     public bool active => FlexValues.GetBool("star_tournament_enabled");
 
     public Configuration? configuration

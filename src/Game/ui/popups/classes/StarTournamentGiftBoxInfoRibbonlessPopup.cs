@@ -1,4 +1,7 @@
 namespace Vestroon.UI;
 
-/// <summary>What a star tournament gift box holds, without its ribbon. Its feature brings its template; until then a request for it is logged and dropped.</summary>
-public abstract class StarTournamentGiftBoxInfoRibbonlessPopup : TooltipPopup;
+/// <summary>What a gift box holds, without the ribbon: the room-completion gift's tooltip.</summary>
+public sealed class StarTournamentGiftBoxInfoRibbonlessPopup : StarTournamentGiftBoxInfoPopup
+{
+    public override void SetupScreenName() => screenName = PopupsNames.StarTournamentGiftBoxInfoRibbonlessPopup;
+}
