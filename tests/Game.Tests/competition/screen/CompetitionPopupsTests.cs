@@ -1,0 +1,147 @@
+using Engine.Hosting;
+using StarTournament;
+using Vestroon.Competition;
+using Vestroon.Social;
+
+namespace Game.Tests.Competition.Screen;
+
+/// <summary>The arena and star tournament popups in a running game (no backend).</summary>
+public sealed class CompetitionPopupsTests : IDisposable
+{
+    private readonly GameHarness _game = GameHarness.Start();
+
+    public CompetitionPopupsTests() => _game.WaitFor(() => _game.App.GameScene is { } s && s.Resolve<PopupManager>().CanShowPopups);
+
+    public void Dispose()
+    {
+        Application.internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        _game.Dispose();
+    }
+
+    private PopupManager Popups => _game.Scene.Resolve<PopupManager>();
+
+    private T Open<T>(object? data) where T : Popup
+    {
+        _game.Scene.SignalBus.Fire(new PopupRequestedSignal<T>(data, true));
+        _game.WaitFor(() => Popups.currentPopup is T { isShowing: true });
+        _game.Step(5);
+        return (T)Popups.currentPopup!;
+    }
+
+    private static StarTournamentReward Gold(int amount) => new() { Type = StarTournamentRewardType.Gold, Amount = amount };
+
+    private static StarTournamentReward Item(int id, int level, int amount) => new() { Type = StarTournamentRewardType.Item, Amount = amount, Value = id + "_" + level };
+
+    private static StarTournamentRewardStep Box(params StarTournamentReward[] rewards) => new() { StepType = StarTournamentRewardStepType.RareGiftBox, StepRewards = rewards.ToList() };
+
+    private static TournamentResult Result(int players, int playerStanding)
+    {
+        var entries = Enumerable.Range(1, players).Select(i => new StandingEntry(i == playerStanding ? "me" : "p" + i, "Player " + i, 100 - i)).ToList();
+        return new TournamentResult(new Data.DataObjectStandingsData(entries, "me", "star#1"), "star_tournament");
+    }
+
+    [Fact]
+    public void Offline_the_join_popup_stays_open_and_sends_no_join()
+    {
+        var popup = Open<JoinArenaPopup>(null);
+        Application.internetReachability = NetworkReachability.NotReachable;
+
+        popup.JoinButton.onClick.Invoke();
+        _game.Step(5);
+
+        Assert.Same(popup, Popups.currentPopup);
+        Assert.True(popup.isShowing);
+        Assert.False(_game.Scene.Resolve<ArenaController>().waitingJoinRequestResponse);
+    }
+
+    [Fact]
+    public void Without_a_display_name_the_join_asks_for_one_for_the_league_and_sends_no_join()
+    {
+        var popup = Open<JoinArenaPopup>(null);
+        SetDisplayNamePopupConfig? asked = null;
+        _game.Scene.SignalBus.Subscribe<PopupRequestedSignal<SetDisplayNamePopup>>(s => asked = s.Data as SetDisplayNamePopupConfig);
+
+        popup.JoinButton.onClick.Invoke();
+        _game.Step(5);
+
+        Assert.NotNull(asked);
+        Assert.Equal("league", asked.EventTrigger);
+        Assert.False(asked.CloseButtonVisible);
+        Assert.True(asked.TriggeredByArena);
+        Assert.False(popup.isShowing);
+        Assert.False(_game.Scene.Resolve<ArenaController>().waitingJoinRequestResponse);
+    }
+
+    [Fact]
+    public void A_star_result_past_the_reward_steps_reads_continue_and_a_double_tap_collects_once()
+    {
+        var star = _game.Scene.Resolve<StarTournamentController>();
+        var steps = star.configuration!.Rewards.Count;
+        var requests = 0;
+        _game.Scene.SignalBus.Subscribe<PopupRequestedSignal<StarTournamentRewardCollectPopup>>(_ => requests++);
+
+        var past = Open<StarTournamentResultPopup>(Result(steps + 1, steps + 1));
+        _game.WaitFor(() => past.CollectButton.interactable);
+        Assert.Equal(StarTournamentResultPopup.ContinueLabel, past.CollectText.text);
+        Assert.Equal(steps + 1, past.PlayerStanding);
+        past.CollectButton.onClick.Invoke();
+        _game.WaitFor(() => Popups.currentPopup is null);
+        Assert.Equal(0, requests);
+
+        var first = Open<StarTournamentResultPopup>(Result(steps, 1));
+        _game.WaitFor(() => first.CollectButton.interactable);
+        Assert.Equal(StarTournamentResultPopup.ClaimLabel, first.CollectText.text);
+        first.OnCollectButtonClicked();
+        first.OnCollectButtonClicked();
+        _game.Step(5);
+        Assert.Equal(1, requests);
+    }
+
+    [Theory]
+    [InlineData(5, 125f, 0.7f)]
+    [InlineData(4, 0f, 0.7f)]
+    [InlineData(3, 0f, 2f)]
+    public void The_gift_box_tooltip_shifts_a_long_row_and_tightens_its_pop_for_four_rewards_or_more(int rewards, float x, float amplitude)
+    {
+        var step = Box(Enumerable.Range(0, rewards).Select(i => i == 0 ? Gold(100) : Item(1, 1, i)).ToArray());
+        var tooltip = Open<StarTournamentGiftBoxInfoPopup>(new StarTournamentGiftBoxInfoConfig { Reward = step });
+
+        Assert.Equal(x, tooltip.GiftBoxContentContainer.anchoredPosition.X);
+        Assert.Equal(amplitude, tooltip.amplitude);
+        Assert.Equal(rewards, tooltip.ContentRow.Slots.Count(s => s.sceneObject.activeSelf));
+    }
+
+    [Fact]
+    public void The_tooltip_of_a_single_item_at_its_chains_top_reads_max_level()
+    {
+        var pooler = _game.Resolve<IItemPooler>();
+        var data = pooler.GetItemTypesToItemsData().Values.SelectMany(v => v).First(d => d.ItemLevelsData.Count > 4);
+        var top = data.ItemLevelsData.Count;
+        var single = new StarTournamentRewardStep { StepType = StarTournamentRewardStepType.SingleReward, StepRewards = [Item(data.Id, top, 1)] };
+
+        var tooltip = Open<StarTournamentGiftBoxInfoPopup>(new StarTournamentGiftBoxInfoConfig { Reward = single });
+        Assert.Equal(StarTournamentGiftBoxInfoPopup.MaxLevelText, tooltip.TooltipText.text);
+        tooltip.Hide();
+        _game.WaitFor(() => Popups.currentPopup is null);
+
+        single.StepRewards[0] = Item(data.Id, 3, 1);
+        tooltip = Open<StarTournamentGiftBoxInfoPopup>(new StarTournamentGiftBoxInfoConfig { Reward = single });
+        Assert.Equal("Level 3", tooltip.TooltipText.text);
+    }
+
+    [Fact]
+    public void A_box_of_five_opens_and_fans_its_rewards_out_on_a_row_scaled_to_085()
+    {
+        var step = Box(Gold(100), Item(1, 1, 1), Item(1, 2, 1), Item(1, 3, 1), new StarTournamentReward { Type = StarTournamentRewardType.UnlimitedEnergy, Amount = 30 });
+        var popup = Open<StarTournamentRewardCollectPopup>(new StarTournamentRewardCollectPopupConfiguration { Reward = step });
+        _game.WaitFor(() => popup.TapToOpenButton.sceneObject.activeSelf);
+
+        popup.TapToOpenButton.onClick.Invoke();
+        _game.WaitFor(() => popup.Revealed);
+
+        Assert.Equal(5, popup.GiftBoxRewards.Count);
+        Assert.Equal(0.85f, popup.GiftBoxRewardsContainer.localScale.X, 3);
+        Assert.Equal(new Vector2(-165, 110), ((RectTransform)popup.GiftBoxRewards[0].transform).anchoredPosition);
+        Assert.Equal(MergeFever.GiftBoxType.RareGiftBox, Vestroon.UI.StarTournamentRewardCollectPopup.ConvertGiftBoxTypeToMergeFeverType(step.StepType));
+    }
+}
