@@ -17,6 +17,9 @@ public sealed class StandingPage : RecyclingPage<StandingView>
 
     public StandingsBase? LeaderboardData { get; private set; }
 
+    /// <summary>The board's item pictures for the rows' item rewards.</summary>
+    public Vestroon.Board.IItemPooler? ItemPooler { get; set; }
+
     public Configuration? Configuration { get; private set; }
 
     protected override int RecyclingItemCountAtTop => RecyclingItemCountAtTopValue;

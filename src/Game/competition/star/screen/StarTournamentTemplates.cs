@@ -127,10 +127,11 @@ public static class StarTournamentTemplates
         page.StandingSprites = CompetitionSprites.Medals;
         page.StandingViewTemplate = content =>
         {
-            var row = Row(content, false, pooler);
+            var row = Row(content, false, page.ItemPooler ?? pooler);
             if (Templates.CurrentResolver is { } resolver) Templates.InjectTree(row.sceneObject, resolver);
             return row;
         };
+        page.ItemPooler = pooler;
         page.StickyPlayerEntry = Row(parts.StickyParent, true, pooler);
         var tap = page.StickyPlayerEntry.sceneObject.AddComponent<Button>();
         tap.targetGraphic = page.StickyPlayerEntry.BackgroundImage;
@@ -229,7 +230,7 @@ public static class StarTournamentTemplates
         shadow.color = new Color(1f, 0.9f, 0.5f, 0.6f);
         shadow.raycastTarget = false;
         var box = Vestroon.Events.MergeFeverTemplates.BuildLargeGiftBox(root);
-        var rewards = UiFactory.CreateRect("GiftBoxRewardsContainer", root, _mid, new Vector2(0, -60), new Vector2(800, 400));
+        var rewards = UiFactory.CreateRect("GiftBoxRewardsContainer", root, _mid, new Vector2(0, 120), new Vector2(800, 400));
         var popup = obj.AddComponent<StarTournamentRewardCollectPopup>();
         popup.GoldRewardViewer = Gold(rewards, "GoldRewardViewer", 220);
         popup.UnlimitedRewardViewer = Unlimited(rewards, "UnlimitedRewardViewer", 220);

@@ -77,6 +77,7 @@ public sealed class StarTournamentResultPopup : Popup
             return;
         }
         if (_isLeaderboardPageInitialized) return;
+        LeaderboardPage.ItemPooler ??= _starTournamentController?.ItemPooler;
         LeaderboardPage.Initialize(() =>
         {
             Log.Debug(LogTag, "On leaderboard page initialized");
@@ -89,6 +90,7 @@ public sealed class StarTournamentResultPopup : Popup
     {
         Log.Debug(LogTag, "InitLeaderboardView");
         PlayerStanding = _tournamentResult!.GetPlayerStanding();
+        if (StandingRewardView.ItemRewardViewer.ItemPooler is null) StandingRewardView.ItemRewardViewer.ItemPooler = _starTournamentController?.ItemPooler;
         PlayerStandingText.text = "#" + PlayerStanding.ToString(CultureInfo.InvariantCulture);
         StandingRewardView.SetRewardView(Configuration, PlayerStanding);
         StandingRewardView.sceneObject.SetActive(true);

@@ -90,6 +90,8 @@ public sealed class StarTournamentRewardCollectPopup : Popup, IGiftBoxAnimatorPo
         _configuration = data as StarTournamentRewardCollectPopupConfiguration;
         Revealed = false;
         if (Reward is null) return;
+        foreach (var viewer in ItemRewardViewer)
+            if (viewer is StarTournament.RewardViewers.ItemRewardViewer items) items.ItemPooler ??= _starTournamentController?.ItemPooler;
         Background.color = Color.black.WithAlpha(0f);
         TitleComponent.color = TitleComponent.color.WithAlpha(0f);
         TitleComponent.transform.localScale = Vector3.One;

@@ -44,6 +44,7 @@ public sealed class StarTournamentStandingsPopup : Popup
         if (!_isInitialized)
         {
             _isInitialized = true;
+            LeaderboardPage.ItemPooler ??= _starTournamentController?.ItemPooler;
             LeaderboardPage.Initialize(ShowLeaderboard);
             return;
         }
