@@ -304,6 +304,7 @@ public sealed class GameApp : IDisposable
     public int Run()
     {
         ClaimDataFolder();
+        JitProfile.Start(Application.temporaryCachePath);
         // A logout, shutdown or Ctrl+C ends the game like closing its window: the quit path saves first.
         using var stopSignals = StopSignals.Register();
         if (_options.Headless) return RunHeadless();
