@@ -128,6 +128,7 @@ public sealed class GameApp : IDisposable
         }
         _builtInValues ??= Task.Run(() => Vestroon.Config.ValuesContainerDefaultData.Load());
         _catalogue ??= Task.Run(ItemCatalogue.ReadFromResources);
+        Vestroon.Core.JsonContractWarmUp.Start();
     }
 
     /// <summary>The cloud functions live under the backend's "/functions/"; none while the backend is off or unreachable.</summary>
