@@ -27,6 +27,7 @@ public sealed class ArenaStatusButtonController : ITickable, IDisposable
     private Text? _rankText;
     private Text? _timeText;
     private SceneObject? _root;
+    private StarTournament.StarTournamentViewerAnimator? _collectionAnimator;
 
     public ArenaStatusButtonController(SignalBus signalBus, ArenaController arena, GameData gameData, ServerManager serverManager, SlidingTextController? toasts = null)
     {
@@ -56,6 +57,16 @@ public sealed class ArenaStatusButtonController : ITickable, IDisposable
         _timeText = UiFactory.CreateText("RemainingTimeText", button.transform, "", 26, new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(160, 40), Palette.Ink);
         _timeText.alignment = TextAnchor.MiddleCenter;
         button.onClick.AddListener(OnClicked);
+        var tickets = UiFactory.CreateRect("TicketTemplateContainer", button.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        _collectionAnimator = button.sceneObject.AddComponent<StarTournament.StarTournamentViewerAnimator>();
+        _collectionAnimator.ViewerScaleContainer = (RectTransform)button.transform;
+        _collectionAnimator.StarTemplateContainer = tickets;
+        _collectionAnimator.StarTemplate = p =>
+        {
+            var ticket = UiFactory.CreateImage("FlyingTicket", p, CompetitionSprites.Ticket, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 56), ImageType.Simple);
+            ticket.raycastTarget = false;
+            return ticket;
+        };
         _root = button.sceneObject;
         _root.SetActive(Visible);
         Show();
@@ -75,6 +86,7 @@ public sealed class ArenaStatusButtonController : ITickable, IDisposable
         _isInitialized = true;
         _signalBus.Subscribe<PreGameSceneModeUpdatedSignal>(OnPreGameSceneModeChanged);
         _signalBus.Subscribe<ArenaScoreUpdatedFromRemoteSignal>(OnScoreUpdated);
+        _signalBus.Subscribe<CollectArenaTicketsSignal>(OnCollectArenaTickets);
     }
 
     public void Dispose()
@@ -84,11 +96,31 @@ public sealed class ArenaStatusButtonController : ITickable, IDisposable
         if (!_isInitialized) return;
         _signalBus.TryUnsubscribe<PreGameSceneModeUpdatedSignal>(OnPreGameSceneModeChanged);
         _signalBus.TryUnsubscribe<ArenaScoreUpdatedFromRemoteSignal>(OnScoreUpdated);
+        _signalBus.TryUnsubscribe<CollectArenaTicketsSignal>(OnCollectArenaTickets);
     }
 
     private void OnPreGameSceneModeChanged(PreGameSceneModeUpdatedSignal signal)
     {
-        if (signal.GameSceneMode == GameSceneMode.Menu) UpdateArenaInformationUI();
+        if (signal.GameSceneMode != GameSceneMode.Menu) return;
+        UpdateArenaInformationUI();
+        // Tickets won on the board fly into the button once the home screen is back.
+        _arena.CheckForTicketsCollection(true);
+    }
+
+    /// <summary>Tickets won fly into the button one second after the announcement.</summary>
+    public int TicketsFlown { get; private set; }
+
+    private void OnCollectArenaTickets(CollectArenaTicketsSignal signal) => FlyTickets(signal.ticketToCollectCount).Forget();
+
+    private async Task FlyTickets(int count)
+    {
+        await EngineTask.Delay(1f).ConfigureAwait(true);
+        if (_collectionAnimator is null || _root is null || !_root.activeInHierarchy) return;
+        await _collectionAnimator.AnimateStarGain(count, () =>
+        {
+            TicketsFlown++;
+            AudioManager.Play(AudioManager.soundEffects.RewardHit);
+        }).ConfigureAwait(true);
     }
 
     private void OnScoreUpdated(ArenaScoreUpdatedFromRemoteSignal _) => UpdateArenaInformationUI();

@@ -230,6 +230,22 @@ public sealed class ArenaControllerTests : IDisposable
         Assert.Null(_gameData.arena.dataObject!.closedArenaReward);
     }
 
+    [Theory]
+    [InlineData("404", ArenaClaimResult.Closed, PlayerArenaStatus.NotJoined)]
+    [InlineData("500", ArenaClaimResult.Refused, PlayerArenaStatus.CanCollectReward)]
+    public void A_404_ends_the_arena_without_a_grant_and_any_other_refusal_leaves_the_reward_to_claim_again(string code, ArenaClaimResult expected, PlayerArenaStatus status)
+    {
+        var arena = Finished();
+        var gold = _gameData.player.goldAmount;
+        ArenaClaimResult? result = null;
+        arena.CollectReward((r, _) => result = r);
+        Answer(_client.Last(nameof(ISocialClient.CompleteTournament)), FakeTournamentClient.Refused(code));
+
+        Assert.Equal(expected, result);
+        Assert.Equal(status, _gameData.arena.playerArenaStatus);
+        Assert.Equal(gold, _gameData.player.goldAmount);
+    }
+
     [Fact]
     public void The_arena_button_reads_rank_and_time_then_Finished_and_a_finished_tap_unsigned_cannot_open()
     {
