@@ -97,6 +97,20 @@ public sealed class CompetitionPopupsTests : IDisposable
         Assert.Equal(1, requests);
     }
 
+    [Fact]
+    public void The_star_join_popup_lists_each_standings_reward_with_boxes_folded_into_one_gift_box()
+    {
+        var steps = _game.Scene.Resolve<StarTournamentController>().configuration!.Rewards;
+        var popup = Open<JoinStarTournamentPopup>(null);
+        var rows = popup.RewardsList!.Rows;
+
+        Assert.Equal(steps.Count, rows.Count);
+        for (var i = 0; i < steps.Count; i++)
+            Assert.Equal(steps[i].StepType != StarTournamentRewardStepType.SingleReward, rows[i].GiftBoxRewardViewer.sceneObject.activeSelf);
+        Assert.True(popup.RewardsList.Occlusion.IsActive);
+        Assert.Equal(steps.Count, popup.RewardsList.Occlusion.Elements.Count);
+    }
+
     [Theory]
     [InlineData(5, 125f, 0.7f)]
     [InlineData(4, 0f, 0.7f)]

@@ -69,6 +69,16 @@ public class CompetitionWindowTests
         var popups = game.Scene.Resolve<PopupManager>();
         var me = game.App.Services.Social.socialController.socialUserId ?? "me";
 
+        var join = Open<JoinStarTournamentPopup>(game, null);
+        host.RunFrames(40);
+        var joinShot = ShotPath("star-join");
+        host.SaveScreenshot(joinShot);
+        join.Hide();
+        // Closing it without a display name asks for one.
+        for (var i = 0; i < 120 && popups.currentPopup is not Vestroon.Social.SetDisplayNamePopup; i++) host.Frame();
+        popups.currentPopup?.Hide();
+        for (var i = 0; i < 120 && popups.currentPopup is not null; i++) host.Frame();
+
         var arena = game.Scene.Resolve<ArenaController>();
         var group = Rows(12, 9, me);
         arena.SetGroupStandings(group);
@@ -108,7 +118,7 @@ public class CompetitionWindowTests
         var boxShot = ShotPath("opened-box");
         host.SaveScreenshot(boxShot);
 
-        foreach (var shot in new[] { groupShot, resultShot, boxShot })
+        foreach (var shot in new[] { joinShot, groupShot, resultShot, boxShot })
             Assert.True(RaylibRenderBackend.CountDistinctColours(shot) > 20, shot + " looks flat");
     }
 }

@@ -171,13 +171,14 @@ public static class StarTournamentTemplates
 
     private static JoinStarTournamentPopup BuildJoin(Transform? parent)
     {
-        var (popup, root) = ArenaPopupTemplates.Frame<JoinStarTournamentPopup>(parent, "Star Tournament", new Vector2(900, 1000));
-        var sun = UiFactory.CreateImage("Sun", root, CompetitionSprites.Sun, _mid, new Vector2(0, 170), new Vector2(360, 360), ImageType.Simple);
+        var (popup, root) = ArenaPopupTemplates.Frame<JoinStarTournamentPopup>(parent, "Star Tournament", new Vector2(900, 1500));
+        var sun = UiFactory.CreateImage("Sun", root, CompetitionSprites.Sun, _mid, new Vector2(0, 480), new Vector2(300, 300), ImageType.Simple);
         sun.raycastTarget = false;
         sun.sceneObject.AddComponent<SunSpriteRotator>();
-        UiFactory.CreateImage("Star", root, GameSprites.Star, _mid, new Vector2(0, 170), new Vector2(200, 200), ImageType.Simple).raycastTarget = false;
-        UiFactory.CreateText("Body", root, "Complete orders to earn stars\nand climb the standings.\nThe best win gift boxes!", 42, _mid, new Vector2(0, -150), new Vector2(780, 220), Palette.Ink).lineSpacing = 1.1f;
-        popup.PlayButton = UiFactory.CreateButton<CustomButton>("PlayButton", root, "ui/button_green", "Play", 56, _bottom, new Vector2(0, 120), new Vector2(420, 130), Palette.Cream);
+        UiFactory.CreateImage("Star", root, GameSprites.Star, _mid, new Vector2(0, 480), new Vector2(170, 170), ImageType.Simple).raycastTarget = false;
+        UiFactory.CreateText("Body", root, "Complete orders to earn stars\nand climb the standings!", 42, _mid, new Vector2(0, 270), new Vector2(780, 130), Palette.Ink).lineSpacing = 1.1f;
+        popup.RewardsList = StarTournamentRewardsList.Build(root, new Vector2(800, 720), new Vector2(0, -170));
+        popup.PlayButton = UiFactory.CreateButton<CustomButton>("PlayButton", root, "ui/button_green", "Play", 56, _bottom, new Vector2(0, 110), new Vector2(420, 130), Palette.Cream);
         popup.CloseButton = ArenaPopupTemplates.Close(root);
         return popup;
     }

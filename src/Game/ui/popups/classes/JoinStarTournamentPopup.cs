@@ -20,6 +20,9 @@ public sealed class JoinStarTournamentPopup : Popup
 
     public Engine.UI.Button CloseButton { get; set; } = null!;
 
+    /// <summary>What each standing wins.</summary>
+    public StarTournament.StarTournamentRewardsList? RewardsList { get; set; }
+
     public override PopupPriority priority => PopupPriority.StarTournamentJoin;
 
     public override PopupAnimation animIn => PopupAnimations.NoAnim;
@@ -32,6 +35,7 @@ public sealed class JoinStarTournamentPopup : Popup
 
     public override void Init(object? data)
     {
+        RewardsList?.Show(_starTournamentController?.configuration, _starTournamentController?.ItemPooler);
         if (_isInitialized) return;
         _isInitialized = true;
         PlayButton.onClick.AddListener(OnPlayButtonClicked);
