@@ -145,4 +145,45 @@ public sealed class StarTournamentControllerTests : IDisposable
         Assert.False(DataStorage.HasKey(FinalizedStandings.DATA));
         Assert.False(DataStorage.IsFlushPending);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kill_before_or_after_the_collect_grants_the_reward_exactly_once_over_the_runs(bool killAfterCollect)
+    {
+        new Standings("me", "star_tournament").UpdatePlayerStandingEntry("Me", 0);
+        Offered(TimeSpan.FromSeconds(30));
+        _star.TryCollectStar(4);
+        _clock.now = _now.AddMinutes(1);
+        _star.EndTournament();
+        _star.SaveData();
+        DataStorage.ForceSave();
+        Assert.True(_star.canShowResultsPopup);
+
+        var grants = new List<string>();
+        var first = new RecordingGameManager();
+        if (killAfterCollect)
+        {
+            var collecting = new StarTournamentController(_bus, _gameData, new ServerManager(_social, _bus), gameManager: first);
+            collecting.Initialize(_social);
+            collecting.OnCollectRewardClicked(1, "star_tournament", "id", Vector3.Zero);
+            collecting.Dispose();
+        }
+        grants.AddRange(first.Calls.Where(c => c.StartsWith("gold", StringComparison.Ordinal)));
+        _world.CrashAndReopen();
+
+        // The next start: the result is offered again only when the collect did not reach the disk.
+        var reloaded = GameWorld.Load(TestGameData.Create(new ItemLibraryController(), _clock, _bus), create: false);
+        var wallet = new RecordingGameManager();
+        var next = new StarTournamentController(_bus, reloaded, new ServerManager(_social, _bus), gameManager: wallet);
+        next.Initialize(_social);
+        Assert.Equal(!killAfterCollect, next.canShowResultsPopup);
+        if (next.canShowResultsPopup) next.OnCollectRewardClicked(1, "star_tournament", "id", Vector3.Zero);
+        Assert.False(next.canShowResultsPopup);
+        next.Dispose();
+        grants.AddRange(wallet.Calls.Where(c => c.StartsWith("gold", StringComparison.Ordinal)));
+
+        var gold = _star.configuration!.Rewards[0].StepRewards.Single(r => r.Type == StarTournamentRewardType.Gold).Amount;
+        Assert.Equal([$"gold {gold} False False star_tournament"], grants);
+    }
 }
