@@ -25,7 +25,11 @@ public static class CompetitionScene
         var social = scene.Resolve<ServerManager>().socialController;
         var arena = scene.Resolve<ArenaController>();
         var star = scene.Resolve<StarTournamentController>();
-        if (scene.TryResolve<Vestroon.UI.HomeScreen>(out var home)) scene.Resolve<ArenaStatusButtonController>().Build(home.BottomRightViewersContainer);
+        if (scene.TryResolve<Vestroon.UI.HomeScreen>(out var home))
+        {
+            scene.Resolve<ArenaStatusButtonController>().Build(home.BottomRightViewersContainer);
+            home.PlayInterceptor = arena.TryOpenArenaPopupOnPlay;
+        }
         star.ItemPooler = itemPooler;
         if (scene.TryResolve<Vestroon.UI.HomeScreen>(out var homeScreen))
         {

@@ -159,4 +159,18 @@ public sealed partial class ArenaController
         new(_serverManager.displayName, GetUserId(), Level, dataPiece.ticketCount);
 
     public void SetButtonVisibilities(bool visible) => SetWidgetVisible?.Invoke(visible);
+
+    /// <summary>The home screen's Play: the join invitation while the arena can be joined, the result while it waits
+    /// to be claimed (true: the tap is taken); otherwise Play opens the board.</summary>
+    public bool TryOpenArenaPopupOnPlay()
+    {
+        if (canJoinArena)
+        {
+            _signalBus.Fire(new PopupRequestedSignal<JoinArenaPopup>(null));
+            return true;
+        }
+        if (playerArenaStatus != PlayerArenaStatus.CanCollectReward) return false;
+        _signalBus.Fire(new PopupRequestedSignal<ArenaResultPopup>(null));
+        return true;
+    }
 }
