@@ -140,10 +140,10 @@ public sealed class TowerOfFortuneBalance
             var lowest = category.Rewards.OrderBy(r => r.MinOrdersCompleted).FirstOrDefault();
             if (lowest is null)
             {
-                Log.Warning("[ToF] Category '" + category.Id + "' holds no rewards; its dish is empty.");
+                Debug.LogWarning("[ToF] Category '" + category.Id + "' holds no rewards; its dish is empty.");
                 return null;
             }
-            Log.Warning("[ToF] Every reward of category '" + category.Id + "' needs more orders; the lowest-gated one is drawn.");
+            Debug.LogWarning("[ToF] Every reward of category '" + category.Id + "' needs more orders; the lowest-gated one is drawn.");
             eligible.Add(lowest);
         }
         var drawn = eligible[_random.Next(0, eligible.Count)];

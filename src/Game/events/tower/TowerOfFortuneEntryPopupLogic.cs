@@ -65,7 +65,8 @@ public sealed class TowerOfFortuneEntryPopupLogic : PopupInstantiateAsync<TowerO
         FreeStartsCount = TowerOfFortuneSave.FreeStartNumber;
         var now = _clock.LocalNow;
         var refresh = now.Date + _config.ResetTimeOfDay();
-        if (refresh.TimeOfDay < now.TimeOfDay) refresh = refresh.AddDays(1);
+        // At the moment itself the next refill is tomorrow's: today's is the one happening now, and must not come twice.
+        if (refresh <= now) refresh = refresh.AddDays(1);
         RefreshTime = refresh;
         var stored = TowerOfFortuneSave.FreeTimer;
         OTimer timer = default;

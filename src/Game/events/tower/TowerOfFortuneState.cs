@@ -158,3 +158,41 @@ public static class TowerOfFortuneSave
         DataStorage.Save();
     }
 }
+
+/// <summary>Numbered timers kept in the Tower of Fortune's store keys, per active quest.</summary>
+public static class TimerManager
+{
+    private static string _questIndex = "";
+
+    public static void SetActiveQuest(int index) => _questIndex = index.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Starts the timer as if it had run <paramref name="additionalTime"/> seconds already.</summary>
+    public static void SetTimer(int number, double additionalTime, TowerOfFortuneClock clock)
+    {
+        var timer = new OTimer { Date = clock.LocalNow.AddSeconds(-additionalTime) };
+        TowerOfFortuneSave.SetTimer(number, JsonUtil.Serialize(timer, JsonUtil.SerializerMode.Fast), _questIndex);
+    }
+
+    public static void CancelTimer(int number) => TowerOfFortuneSave.SetTimer(number, "", _questIndex);
+
+    /// <summary>False and an empty timer when none runs; else the timer with the seconds since its start.</summary>
+    public static bool GetTimer(int number, TowerOfFortuneClock clock, out OTimer timer)
+    {
+        var text = TowerOfFortuneSave.GetTimer(number, _questIndex);
+        timer = default;
+        if (string.IsNullOrEmpty(text)) return false;
+        try
+        {
+            timer = JsonUtil.Deserialize<OTimer>(text, JsonUtil.SerializerMode.Fast);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(new InfoException("[ToF] A timer does not read", e));
+            return false;
+        }
+        timer.secondsPassed = (clock.LocalNow - timer.Date).TotalSeconds;
+        return true;
+    }
+
+    internal static void Reset() => _questIndex = "";
+}
