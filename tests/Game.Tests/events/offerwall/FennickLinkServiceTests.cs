@@ -195,4 +195,45 @@ public sealed class FennickLinkServiceTests : IDisposable
         service.DebugShowBadgeAfterClaim = true;
         Assert.True(service.IsEligible());
     }
+
+    [Theory]
+    [InlineData("someone-else")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void A_confirmation_for_another_click_id_is_logged_and_ignored(string? clickId)
+    {
+        var service = _fx.Service();
+        service.Monitor.Monitor("player-1");
+        using var log = new LogCapture();
+
+        service.Monitor.MarkLinkSucceeded(new FennickLinkData { click_id = clickId, event_name = "offer_completed" });
+
+        Assert.Equal(FennickLinkStatus.Pending, service.LinkStatus);
+        Assert.Contains(log.Messages, m => m.Contains("Ignored a confirmation"));
+    }
+
+    [Fact]
+    public void A_pending_status_without_a_saved_click_id_becomes_unlinked_at_start_with_both_keys_empty()
+    {
+        PlayerManager.fennickLinkStatus = FennickLinkStatus.Pending;
+        DataStorage.SetString(FennickStorageKeys.PENDING_STARTED_AT, "123", false);
+        var service = _fx.Service();
+
+        service.Monitor.Initialize();
+
+        Assert.Equal(FennickLinkStatus.Unlinked, service.LinkStatus);
+        Assert.Equal(("", ""), (DataStorage.GetString(FennickStorageKeys.CLICK_ID, false), DataStorage.GetString(FennickStorageKeys.PENDING_STARTED_AT, false)));
+    }
+
+    [Fact]
+    public void A_failure_while_not_pending_changes_nothing()
+    {
+        var service = _fx.Service();
+        var failures = 0;
+        service.OnLinkFailed += _ => failures++;
+
+        service.Monitor.MarkLinkFailed("x");
+
+        Assert.Equal((FennickLinkStatus.Unlinked, 0), (service.LinkStatus, failures));
+    }
 }
