@@ -168,9 +168,20 @@ public sealed class GameServices : IDisposable
         GameData.board.TryDeserializeFromLocal(true);
     }
 
-    /// <summary>Writes every piece and flushes the store to disk.</summary>
+    private bool _savesStopped;
+
+    /// <summary>Ends every save path of the run (pause and quit saves, the sync schedule): a wiped device stays wiped.</summary>
+    public void StopSaving()
+    {
+        _savesStopped = true;
+        EngineEventsHelper.onApplicationPaused.Remove(_onPause);
+        GameData.StopSynchronising();
+    }
+
+    /// <summary>Writes every piece and flushes the store to disk (nothing once saving was stopped).</summary>
     public void SaveNow()
     {
+        if (_savesStopped) return;
         GameData.ForcedLocalSave();
         DataStorage.ForceSave();
     }

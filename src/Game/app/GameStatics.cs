@@ -39,5 +39,7 @@ public static class GameStatics
         Vestroon.Events.ContainerActivityInitializer.ResetStatics();
         ItemId.ActivityCurrency = ItemId.BuiltInActivityCurrency;
         Platform.AdvertisingId.AdvertisingIdClient.Reset();
+        Platform.DevConsole.DeveloperConsole.Reset();
+        Vestroon.Devtools.DeveloperOptions.Reset();
     }
 }
