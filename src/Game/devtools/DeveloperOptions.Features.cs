@@ -66,7 +66,21 @@ public sealed partial class DeveloperOptions
 
     // ---- Fennick Link ----
 
-    private FennickLinkService? Link => _project.TryResolve<FennickLinkService>(out var service) ? service : null;
+    // A failure to resolve the service reads as "unavailable", never as an error in the page.
+    private FennickLinkService? Link
+    {
+        get
+        {
+            try
+            {
+                return _project is not null && _project.TryResolve<FennickLinkService>(out var service) ? service : null;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                return null;
+            }
+        }
+    }
 
     [Category("Fennick Link"), DisplayName("Status")]
     public string FennickLinkStatusInfo => Link is { } link ? string.Format(CultureInfo.InvariantCulture, "{0} (rewardsGranted={1})", link.LinkStatus, link.RewardsGranted) : "unavailable";
