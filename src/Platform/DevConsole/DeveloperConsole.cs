@@ -81,7 +81,8 @@ public sealed class DeveloperConsole : IDisposable
                 }
             }
         }
-        return options;
+        // One group per category, in order of first appearance; in each, the values before the buttons.
+        return options.GroupBy(o => o.Category).SelectMany(g => g.Where(o => !o.IsButton).Concat(g.Where(o => o.IsButton))).ToList();
     }
 
     /// <summary>Hands the file's folder to the system (or only records it without an opener).</summary>

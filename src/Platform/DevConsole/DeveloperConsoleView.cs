@@ -58,7 +58,7 @@ public sealed class DeveloperConsoleView : Behaviour
             button.onClick.AddListener(() => view.Show(tab));
         }
         UiFactory.CreateButton("Close", panel.transform, "ui/button", "X", 44, _top, new Vector2(460, -90), new Vector2(110, 96), _ink).onClick.AddListener(view.Close);
-        view._content = UiFactory.CreateRect("Content", panel.transform, _top, new Vector2(0, -170), new Vector2(1040, RowsPerPage * RowHeight));
+        view._content = UiFactory.CreateRect("Content", panel.transform, _top, new Vector2(0, -170 - RowsPerPage * RowHeight / 2), new Vector2(1040, RowsPerPage * RowHeight));
         var bottom = new Vector2(0.5f, 0f);
         UiFactory.CreateButton("Previous", panel.transform, "ui/button", "<", 48, bottom, new Vector2(-300, 90), new Vector2(160, 100), _ink).onClick.AddListener(() => view.Turn(-1));
         UiFactory.CreateButton("Next", panel.transform, "ui/button", ">", 48, bottom, new Vector2(300, 90), new Vector2(160, 100), _ink).onClick.AddListener(() => view.Turn(1));
