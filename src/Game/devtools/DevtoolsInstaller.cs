@@ -37,6 +37,7 @@ public sealed class DeveloperConsoleStartup(IResolver project, GameServices serv
         var page = DeveloperOptions.OnStartup(project, services, BoardScope);
         if (page is not null) page.Secrets = Secrets();
         registrar.RegisterDebugOptions();
+        console.AddOptionContainer(new DeveloperCommands(BoardScope));
         Debug.Log("Added Device Console");
     }
 
