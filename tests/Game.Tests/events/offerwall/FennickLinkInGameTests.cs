@@ -102,6 +102,33 @@ public sealed class FennickLinkInGameTests
         }
     }
 
+    [Fact]
+    public void A_remote_trigger_waits_for_a_clear_screen_and_a_second_one_meanwhile_opens_nothing_more()
+    {
+        using var game = GameHarness.Start(withBackend: true);
+        var service = Ready(game);
+        var popups = game.Scene.Resolve<PopupManager>();
+        game.WaitFor(() => popups.CanShowPopups && !popups.AnyPopupShowing() && WindowsManager.IsTriggered(WindowsTrigger.AppStart));
+        var gate = game.Scene.Resolve<HomeScreen>().BottomLeftViewersContainer.sceneObject.GetComponentInChildren<FennickLinkPopupGate>()!;
+        var blocked = true;
+        gate.AnyTutorialActive = () => blocked;
+        var opened = 0;
+        game.App.Project.Resolve<Engine.Signals.SignalBus>().Subscribe<PopupRequestedSignal<FennickLinkPopup>>(_ => opened++);
+
+        service.DebugSimulateRemotePopupTrigger();
+        service.DebugSimulateRemotePopupTrigger();
+        game.Advance(TimeSpan.FromSeconds(2));
+        Assert.True(gate.IsWaiting);
+        Assert.Equal(0, opened);
+
+        blocked = false;
+        game.Advance(TimeSpan.FromSeconds(1));
+        game.Step(3);
+
+        Assert.Equal(1, opened);
+        Assert.False(gate.IsWaiting);
+    }
+
     private static FennickLinkPopup OpenPopup(GameHarness game, FennickLinkService service)
     {
         game.WaitFor(() => game.Scene.Resolve<PopupManager>().CanShowPopups);
