@@ -163,6 +163,7 @@ public static class GameSceneBuilder
         Vestroon.Events.PiggyBankScene.Attach(context, init, screens.Home, popups);
         Vestroon.Events.DailyQuestScene.Attach(context, init, screens.Home, board, board.itemPooler);
         Vestroon.Events.TowerOfFortuneScene.Attach(context, init, screens, board.itemPooler);
+        Vestroon.Events.FennickLinkScene.Attach(context, screens.Home, popups);
 
         // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.
         project.Resolve<Vestroon.Events.ICTAManager>().Init(popups, context.Resolve<RewardsController>(), board.itemPooler,
