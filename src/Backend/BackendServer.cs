@@ -121,7 +121,7 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton(services => new Analytics.AnalyticsStore(services.GetRequiredService<BackendDatabase>()));
         builder.Services.AddSingleton(services => new Cloud.CloudSaveStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
         builder.Services.AddSingleton(_ => new Content.ContentHost(options.ContentDirectory ?? Content.ContentHost.DefaultFolder,
-            options.ImageDirectory ?? Content.ContentHost.DefaultImageFolder));
+            options.ImageDirectory ?? Content.ContentHost.DefaultImageFolder, options.ContentDirectory is null ? Content.ContentHost.DefaultEventFolder : null));
         builder.Services.AddSingleton(services => options.PostgresConnection is { } postgres
             ? Social.SocialDatabase.Postgres(postgres)
             : Social.SocialDatabase.Sqlite(services.GetRequiredService<BackendDatabase>()));

@@ -51,7 +51,10 @@ public sealed class ContainerActivityInGameTests : IDisposable
         using var third = GameHarness.Start(withBackend: true, dataDir: _data.Path);
         WaitForScene(third);
         var next = ContainerActivityInitializer.Instance!;
-        // The old one ended at start; the following entry started in the same run.
+        // The old one ended at start and shows its popup; once it closes, the following entry starts in the same run.
+        third.WaitFor(() => next.Views!.PriorityWindow.IsShown);
+        Assert.Equal(("spring_cleaning", ContainerActivityState.End), (next.SaveData.id, next.SaveData.state));
+        next.Views!.PriorityWindow.Hide();
         third.WaitFor(() => next.SaveData.id == "garden_party");
         Assert.Equal((ContainerActivityState.Active, 2, 0), (next.SaveData.state, next.SaveData.attempt, next.SaveData.currency));
     }
@@ -105,8 +108,12 @@ public sealed class ContainerActivityInGameTests : IDisposable
         game.DeviceClock.Advance(TimeSpan.FromHours(48));
         game.Step(90);
 
+        // The popup opens with the save as it was; its hide grants what the currency affords.
+        game.WaitFor(() => activity.Views!.PriorityWindow.IsShown);
         Assert.Equal((ContainerActivityState.End, false), (activity.SaveData.state, activity.SaveData.manualEnd));
-        Assert.Equal(gold + 50, wallet.goldAmount);
+        Assert.Equal(gold, wallet.goldAmount);
+        activity.Views!.PriorityWindow.Hide();
+        game.WaitFor(() => wallet.goldAmount == gold + 50);
         Assert.False(ContainerActivityExtraDropInitializer.IsActive());
     }
 }
