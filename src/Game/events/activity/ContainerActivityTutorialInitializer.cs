@@ -18,7 +18,6 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
     private readonly ContainerActivityMainMenuBadgeLoader _mainMenuBadge;
     private readonly ContainerActivitySave _save;
     private ContainerActivityPopup? _popup;
-    private Transform? _startTutorialBtnParent;
     private Action<WindowsTrigger>? _onHide;
     private bool _begun;
 
@@ -85,9 +84,7 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
     private void ReparentTutorialBtn()
     {
         if (!IsActive || _popup is null) return;
-        var button = _popup.TutorialBtnTransform;
-        if (_startTutorialBtnParent is null) _startTutorialBtnParent = button.parent;
-        if (_tutorialController?.TutorialBlocker is { } blocker) button.SetParent(blocker.transform, true);
+        // The popup's canvas is drawn over the tutorial's, so the rules button stays in the popup, above its blocker.
         StartTutorialStep3();
     }
 
@@ -97,7 +94,7 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
         var p = _popup.TutorialBtnTransform.position;
         _tutorialController?.stylizedTutorialHand?.AnimateClick(new Vector2(p.X, p.Y), 2);
         _tutorialController?.TutorialBlocker?.Active(BlockerAlpha, BlockerFade);
-        _tutorialController?.ShowTutorialPopup(Step3Text, new Vector2(0, Screen.height * 0.16f), TutorialLayer, false, "", true);
+        _tutorialController?.ShowTutorialPopup(Step3Text, new Vector2(0, Screen.height * 0.16f), SortingLayerNames.AbovePopup, false, "", true);
     }
 
     public void EndTutorial()
@@ -106,7 +103,6 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
         if (_popup is { } popup)
         {
             popup.OnShown -= ReparentTutorialBtn;
-            if (_startTutorialBtnParent is { } parent) popup.TutorialBtnTransform.SetParent(parent, true);
         }
         _mainMenuBadge.ResetParentToDefault();
         HideTutorialElements();
@@ -121,5 +117,6 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
         _tutorialController?.TutorialBlocker?.DeActive();
         _tutorialController?.HideTutorialPopup();
         _tutorialController?.stylizedTutorialHand?.Reset();
+        _tutorialController?.SetCanvasSortingLayer(TutorialLayer);
     }
 }

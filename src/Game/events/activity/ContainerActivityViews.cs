@@ -9,7 +9,7 @@ public sealed class ContainerActivityViews
     public required ContainerActivityInGameBadge InGameBadge { get; init; }
     public required ContainerActivityRewardsToSpriteConvertor SpriteConvertor { get; init; }
 
-    /// <summary>Made under the scene's popup layer, the home screen's badge place and the board screen's badge place.</summary>
+    /// <summary>Made under the scene's popup layer, the home screen's badge place and the board screen's order strip.</summary>
     public static ContainerActivityViews Build(Transform popupParent, PopupBlocker? blocker, Transform homeBadgeParent, Transform gameBadgeParent)
     {
         var root = new SceneObject("ContainerActivity");
@@ -21,8 +21,12 @@ public sealed class ContainerActivityViews
         rules.SetPopupBlocker(blocker);
         var loader = root.AddComponent<ContainerActivityMainMenuBadgeLoader>();
         loader.BadgeParentContainer = homeBadgeParent;
+        // Hung under the order strip, so it slides with it, and placed in the board screen's right margin.
         var inGameParent = new SceneObject("ContainerActivityInGameBadge", gameBadgeParent, isUI: true);
-        ((RectTransform)inGameParent.transform).sizeDelta = new Vector2(170, 190);
+        var place = (RectTransform)inGameParent.transform;
+        place.anchorMin = place.anchorMax = new Vector2(1f, 0f);
+        place.anchoredPosition = new Vector2(-64, -210);
+        place.sizeDelta = new Vector2(150, 170);
         var inGame = inGameParent.AddComponent<ContainerActivityInGameBadge>();
         inGame.InGameBadgeParent = inGameParent.transform;
         inGameParent.SetActive(false);

@@ -193,12 +193,24 @@ public sealed class ContainerActivityMainMenuBadge : Behaviour
         else Cta.Stop();
     }
 
-    public void ReParent(Transform newParent) => transform.SetParent(newParent, true);
+    /// <summary>Whether the badge is drawn above the tutorial's dimmed screen.</summary>
+    public bool IsLifted { get; private set; }
+
+    /// <summary>
+    /// Lifts the badge above the tutorial's blocker, which lives on the tutorial's own canvas: the badge stays where it
+    /// is and is drawn and tapped on the tutorial's layer, since an object moved across canvases would lose its layout.
+    /// </summary>
+    public void ReParent(Transform newParent)
+    {
+        Vestroon.Tutorial.EventTutorialSystem.EventTutorialRunner.SetupTutorialCanvas(sceneObject, true);
+        IsLifted = true;
+    }
 
     public void ResetParentToDefault()
     {
-        if (ParentTransform is null) return;
-        transform.SetParent(ParentTransform, true);
+        if (IsLifted) Vestroon.Tutorial.EventTutorialSystem.EventTutorialRunner.CleanupTutorialCanvas(sceneObject);
+        IsLifted = false;
+        if (ParentTransform is not null && transform.parent != ParentTransform) transform.SetParent(ParentTransform, true);
         transform.SetAsFirstSibling();
     }
 }

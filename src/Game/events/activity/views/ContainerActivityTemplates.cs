@@ -62,7 +62,7 @@ public static class ContainerActivityTemplates
         obj.AddComponent<CanvasGroup>();
         UiFactory.CreateImage("Shadow", root, PopupSprites.Shadow, _mid, new Vector2(0, -18), size + new Vector2(16, 16));
         UiFactory.CreateImage("Panel", root, PopupSprites.Panel, _mid, Vector2.Zero, size);
-        var header = UiFactory.CreateImage("Header", root, PopupSprites.Header, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(720, 120));
+        var header = UiFactory.CreateImage("Header", root, PopupSprites.Panel, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(720, 120));
         header.color = tint;
         var title = UiFactory.CreateText("Title", header.transform, style.Title, 56, _mid, new Vector2(0, 4), new Vector2(680, 100), Palette.Cream);
         title.fontStyle = FontStyle.Bold;
@@ -180,7 +180,11 @@ public static class ContainerActivityTemplates
         UiFactory.CreateImage("Icon", rect, style.Icon, _mid, new Vector2(0, 14), new Vector2(96, 96), ImageType.Simple);
         badge.TimerText = UiFactory.CreateText("Timer", rect, "", 28, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(200, 40), Palette.Cream);
         badge.TimerText.fontStyle = FontStyle.Bold;
-        badge.Cta = obj.AddComponent<NotificationAnimator>();
+        // The bounce is the notice's: it shows and hops while a milestone can be claimed.
+        var notice = UiFactory.CreateImage("Notice", rect, TabSprites.Badge, new Vector2(1f, 1f), new Vector2(-22, -22), new Vector2(56, 56), ImageType.Simple);
+        UiFactory.CreateText("Mark", notice.transform, "!", 40, _mid, Vector2.Zero, new Vector2(56, 56), Palette.Cream).fontStyle = FontStyle.Bold;
+        badge.Cta = notice.sceneObject.AddComponent<NotificationAnimator>();
+        notice.sceneObject.SetActive(false);
         return badge;
     }
 
@@ -190,28 +194,28 @@ public static class ContainerActivityTemplates
         var tint = style.Tint(Palette.Sky);
         var obj = Root(nameof(ContainerActivityInGameBadgeView), parent);
         var rect = (RectTransform)obj.transform;
-        rect.sizeDelta = new Vector2(170, 190);
+        rect.sizeDelta = new Vector2(150, 170);
         var view = obj.AddComponent<ContainerActivityInGameBadgeView>();
-        var rays = UiFactory.CreateImage("Rays", rect, "ui/star", _mid, new Vector2(0, 20), new Vector2(200, 200), ImageType.Simple);
+        var rays = UiFactory.CreateImage("Rays", rect, "ui/star", _mid, new Vector2(0, 20), new Vector2(190, 190), ImageType.Simple);
         rays.color = Palette.Gold.WithAlpha(0.7f);
         view.Rays = rays.sceneObject;
-        var back = UiFactory.CreateImage("Back", rect, PopupSprites.Header, _mid, Vector2.Zero, new Vector2(160, 180));
+        var back = UiFactory.CreateImage("Back", rect, PopupSprites.Panel, _mid, Vector2.Zero, new Vector2(150, 170));
         back.color = tint;
         view.OpenPopupBtn = back.sceneObject.AddComponent<Button>();
         view.OpenPopupBtn.targetGraphic = back;
         for (var i = 0; i < 2; i++)
-            view.Rewards.Add(UiFactory.CreateImage("Reward" + (i + 1), back.transform, "ui/coin", _mid, new Vector2((i - 0.5f) * 60, 40), new Vector2(56, 56), ImageType.Simple));
-        var fillBack = UiFactory.CreateImage("FillBack", back.transform, PopupSprites.Panel, _mid, new Vector2(0, -16), new Vector2(140, 32));
+            view.Rewards.Add(UiFactory.CreateImage("Reward" + (i + 1), back.transform, "ui/coin", _mid, new Vector2((i - 0.5f) * 56, 44), new Vector2(52, 52), ImageType.Simple));
+        var fillBack = UiFactory.CreateImage("FillBack", back.transform, PopupSprites.Panel, _mid, new Vector2(0, -10), new Vector2(130, 32));
         fillBack.color = Palette.Slate;
-        view.Fill = UiFactory.CreateImage("Fill", fillBack.transform, PopupSprites.Panel, _mid, Vector2.Zero, new Vector2(140, 32), ImageType.Filled);
+        view.Fill = UiFactory.CreateImage("Fill", fillBack.transform, PopupSprites.Panel, _mid, Vector2.Zero, new Vector2(130, 32), ImageType.Filled);
         view.Fill.fillMethod = FillMethod.Horizontal;
         view.Fill.fillAmount = 0f;
         view.Fill.color = Palette.Green;
-        view.FillValue = UiFactory.CreateText("FillValue", fillBack.transform, "", 24, _mid, Vector2.Zero, new Vector2(140, 32), Palette.Cream);
-        view.TimerBG = UiFactory.CreateImage("TimerBG", back.transform, PopupSprites.Bubble, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(150, 36));
+        view.FillValue = UiFactory.CreateText("FillValue", fillBack.transform, "", 24, _mid, Vector2.Zero, new Vector2(130, 32), Palette.Cream);
+        view.TimerBG = UiFactory.CreateImage("TimerBG", back.transform, PopupSprites.Bubble, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(136, 36));
         view.TimerBG.color = Palette.Ink;
-        view.Timer = UiFactory.CreateText("Timer", view.TimerBG.transform, "", 22, _mid, Vector2.Zero, new Vector2(150, 34), Palette.Cream);
-        view.Collect = UiFactory.CreateButton<CustomButton>("Collect", back.transform, PopupSprites.Header, "Collect", 28, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(150, 48), Palette.Cream);
+        view.Timer = UiFactory.CreateText("Timer", view.TimerBG.transform, "", 22, _mid, Vector2.Zero, new Vector2(136, 34), Palette.Cream);
+        view.Collect = UiFactory.CreateButton<CustomButton>("Collect", back.transform, PopupSprites.Header, "Collect", 28, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(136, 48), Palette.Cream);
         ((Image)view.Collect.targetGraphic!).color = Palette.Green;
         view.SetFillState();
         return view;
@@ -227,7 +231,7 @@ public static class ContainerActivityTemplates
         obj.AddComponent<CanvasGroup>();
         UiFactory.CreateImage("Shadow", root, PopupSprites.Shadow, _mid, new Vector2(0, -18), size + new Vector2(16, 16));
         UiFactory.CreateImage("Panel", root, PopupSprites.Panel, _mid, Vector2.Zero, size);
-        var header = UiFactory.CreateImage("Header", root, PopupSprites.Header, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(680, 120));
+        var header = UiFactory.CreateImage("Header", root, PopupSprites.Panel, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(680, 120));
         header.color = style.Tint(Palette.Sky);
         var title = UiFactory.CreateText("Title", header.transform, style.Title, 54, _mid, new Vector2(0, 4), new Vector2(640, 100), Palette.Cream);
         title.fontStyle = FontStyle.Bold;
