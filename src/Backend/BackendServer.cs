@@ -109,7 +109,8 @@ public sealed class BackendServer : IAsyncDisposable
             ? options.OperatorToken
             : Operator.OperatorTokenFile.ReadOrCreate(tokenFile, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Operator"))));
         builder.Services.AddSingleton(services =>
-            new RemoteValueStore(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Config")));
+            new RemoteValueStore(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Config"),
+                options.SampleSettingsDirectory is null ? null : () => Content.ContainerActivitySamples.RemoteValues(options.Clock.GetUtcNow().UtcDateTime)));
         builder.Services.AddSingleton(_ => BackendDatabase.Open(dataDirectory));
         builder.Services.AddSingleton(services => new LiveOpsStore(services.GetRequiredService<BackendDatabase>()));
         builder.Services.AddSingleton(_ =>
