@@ -82,9 +82,15 @@ public sealed class ContainerActivityInitializer : IContainerActivityCurrency
         {
             _vestroonTelemetry?.StartSpan(Halvane.Services.TelemetryService.SpanType.EventsConfigFetchAwait);
             var holderTask = _infoAssetsService.Initialise();
-            await Task.WhenAll(holderTask, _schedule.Initialise());
+            try
+            {
+                await Task.WhenAll(holderTask, _schedule.Initialise());
+            }
+            finally
+            {
+                _vestroonTelemetry?.FinishSpan(Halvane.Services.TelemetryService.SpanType.EventsConfigFetchAwait);
+            }
             var (holder, ok) = holderTask.Result;
-            _vestroonTelemetry?.FinishSpan(Halvane.Services.TelemetryService.SpanType.EventsConfigFetchAwait);
             if (!ok || holder is null) return;
             AssetConfig = holder;
             Configs = ContainerActivitiesConfig.Read();
@@ -290,8 +296,6 @@ public sealed class ContainerActivityInitializer : IContainerActivityCurrency
             tutorial.StartTutorialStep2();
             return;
         }
-        // An ended activity's popup is not opened again by its badge or reward.
-        if (_save.SaveData.state != ContainerActivityState.Active) return;
         ShowActivityPopup().Forget();
     }
 

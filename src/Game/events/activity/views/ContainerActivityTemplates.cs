@@ -56,16 +56,7 @@ public static class ContainerActivityTemplates
         var style = ContainerActivityViewStyle.Load(address);
         var tint = style.Tint(Palette.Sky);
         var obj = Root(nameof(ContainerActivityPopup), parent);
-        var root = (RectTransform)obj.transform;
-        var size = new Vector2(940, 1180);
-        root.sizeDelta = size;
-        obj.AddComponent<CanvasGroup>();
-        UiFactory.CreateImage("Shadow", root, PopupSprites.Shadow, _mid, new Vector2(0, -18), size + new Vector2(16, 16));
-        UiFactory.CreateImage("Panel", root, PopupSprites.Panel, _mid, Vector2.Zero, size);
-        var header = UiFactory.CreateImage("Header", root, PopupSprites.Panel, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(720, 120));
-        header.color = tint;
-        var title = UiFactory.CreateText("Title", header.transform, style.Title, 56, _mid, new Vector2(0, 4), new Vector2(680, 100), Palette.Cream);
-        title.fontStyle = FontStyle.Bold;
+        var root = Frame(obj, new Vector2(940, 1180), style.Title, tint);
         UiFactory.CreateImage("Icon", root, style.Icon, new Vector2(0.5f, 1f), new Vector2(0, -225), new Vector2(150, 150), ImageType.Simple).color = tint;
         var timerBack = UiFactory.CreateImage("TimerBack", root, PopupSprites.Bubble, new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(320, 60));
         timerBack.color = Palette.Slate;
@@ -119,9 +110,7 @@ public static class ContainerActivityTemplates
         ((Image)end.targetGraphic!).color = Palette.Slate;
         var rules = UiFactory.CreateButton<CustomButton>("RulesButton", root, PopupSprites.Close, "?", 56, new Vector2(0f, 1f), new Vector2(70, -70), new Vector2(100, 100), Palette.Cream);
         ((Image)rules.targetGraphic!).color = tint;
-        var close = UiFactory.CreateButton<CustomButton>("CloseButton", root, PopupSprites.Close, "", 1, new Vector2(1f, 1f), new Vector2(-14, -14), new Vector2(104, 104), Palette.Cream);
-        ((Image)close.targetGraphic!).type = ImageType.Simple;
-        close.CustomClickSound = AudioManager.soundEffects.ButtonCloseClick;
+        var close = CloseButton(root);
 
         var popup = obj.AddComponent<ContainerActivityPopup>();
         popup.Segments = segments;
@@ -134,6 +123,28 @@ public static class ContainerActivityTemplates
         popup.EndTextPanel = endPanel.sceneObject;
         popup.TimerField = timer;
         return popup;
+    }
+
+    // The popups' frame: shadow, panel and the header in the activity's colour with its title.
+    private static RectTransform Frame(SceneObject obj, Vector2 size, string title, Color tint)
+    {
+        var root = (RectTransform)obj.transform;
+        root.sizeDelta = size;
+        obj.AddComponent<CanvasGroup>();
+        UiFactory.CreateImage("Shadow", root, PopupSprites.Shadow, _mid, new Vector2(0, -18), size + new Vector2(16, 16));
+        UiFactory.CreateImage("Panel", root, PopupSprites.Panel, _mid, Vector2.Zero, size);
+        var header = UiFactory.CreateImage("Header", root, PopupSprites.Panel, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(size.X - 220, 120));
+        header.color = tint;
+        UiFactory.CreateText("Title", header.transform, title, 56, _mid, new Vector2(0, 4), new Vector2(size.X - 260, 100), Palette.Cream).fontStyle = FontStyle.Bold;
+        return root;
+    }
+
+    private static CustomButton CloseButton(RectTransform root)
+    {
+        var close = UiFactory.CreateButton<CustomButton>("CloseButton", root, PopupSprites.Close, "", 1, new Vector2(1f, 1f), new Vector2(-14, -14), new Vector2(104, 104), Palette.Cream);
+        ((Image)close.targetGraphic!).type = ImageType.Simple;
+        close.CustomClickSound = AudioManager.soundEffects.ButtonCloseClick;
+        return close;
     }
 
     private static RectTransform Inset(RectTransform rect, Vector2 min, Vector2 max)
@@ -225,22 +236,11 @@ public static class ContainerActivityTemplates
     {
         var style = ContainerActivityViewStyle.Load(address);
         var obj = Root(nameof(ContainerActivityTutorialPopup), parent);
-        var root = (RectTransform)obj.transform;
-        var size = new Vector2(880, 960);
-        root.sizeDelta = size;
-        obj.AddComponent<CanvasGroup>();
-        UiFactory.CreateImage("Shadow", root, PopupSprites.Shadow, _mid, new Vector2(0, -18), size + new Vector2(16, 16));
-        UiFactory.CreateImage("Panel", root, PopupSprites.Panel, _mid, Vector2.Zero, size);
-        var header = UiFactory.CreateImage("Header", root, PopupSprites.Panel, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(680, 120));
-        header.color = style.Tint(Palette.Sky);
-        var title = UiFactory.CreateText("Title", header.transform, style.Title, 54, _mid, new Vector2(0, 4), new Vector2(640, 100), Palette.Cream);
-        title.fontStyle = FontStyle.Bold;
+        var root = Frame(obj, new Vector2(880, 960), style.Title, style.Tint(Palette.Sky));
         for (var i = 0; i < style.Lines.Count; i++)
             UiFactory.CreateText("Line" + (i + 1), root, style.Lines[i], 38, new Vector2(0.5f, 1f), new Vector2(0, -220 - i * 150), new Vector2(780, 130), Palette.Ink);
-        var close = UiFactory.CreateButton<CustomButton>("CloseButton", root, PopupSprites.Close, "", 1, new Vector2(1f, 1f), new Vector2(-14, -14), new Vector2(104, 104), Palette.Cream);
-        ((Image)close.targetGraphic!).type = ImageType.Simple;
         var popup = obj.AddComponent<ContainerActivityTutorialPopup>();
-        popup.CloseButton = close;
+        popup.CloseButton = CloseButton(root);
         return popup;
     }
 }
