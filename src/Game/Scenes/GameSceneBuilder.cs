@@ -172,7 +172,7 @@ public static class GameSceneBuilder
         Vestroon.Events.EventFullScreenWindow.FindPopupManager = findPopups;
         Vestroon.Events.EventFullScreenWindow.FindBoardController = () => board;
         context.Resolve<Vestroon.Events.EventProviderManager>().Init().Forget();
-        Vestroon.Events.ContainerActivityScene.AddSteps(init, context, board, board.itemPooler);
+        Vestroon.Events.ContainerActivityScene.AddSteps(init, context, board, board.itemPooler, screens, popups, play.Mover.SetEnable);
 
         // Custom live-ops messages held back until now reach the features that listen for them.
         var messages = project.Resolve<Vestroon.Events.IOrviaCustomMessageManager>();
