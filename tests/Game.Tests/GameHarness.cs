@@ -101,7 +101,7 @@ public sealed class GameHarness : IDisposable
         new(withBackend, width, height, dataDir);
 
     /// <summary>Starts the game as a new player meets it, first-time tutorial included.</summary>
-    public static GameHarness StartWithTutorial(string? dataDir = null) => new(false, 540, 960, dataDir, tutorial: true);
+    public static GameHarness StartWithTutorial(string? dataDir = null, bool withBackend = false) => new(withBackend, 540, 960, dataDir, tutorial: true);
 
     /// <summary>Starts the game with the consent screen answered as given ("ask" leaves it to taps).</summary>
     public static GameHarness StartWithConsent(string consent, string? dataDir = null) => new(false, 540, 960, dataDir, null, consent);

@@ -1,13 +1,14 @@
 namespace Game.Tests.Tutorial.Steps.Home;
 
 /// <summary>A new player's first session, headless, through the configured sequence of the old first-time version,
-/// from the first start to the room-gift pause before the first room's last task.</summary>
+/// from the first start through the first room and its reward into the second room.</summary>
 public sealed class FirstSessionTests : IDisposable
 {
     private readonly TempDataFolder _dir = new("first-session");
     private readonly GameHarness _game;
 
-    public FirstSessionTests() => _game = GameHarness.StartWithTutorial(_dir.Path);
+    // With the in-process servers: the hall is content the game downloads.
+    public FirstSessionTests() => _game = GameHarness.StartWithTutorial(_dir.Path, withBackend: true);
 
     public void Dispose()
     {
@@ -65,9 +66,16 @@ public sealed class FirstSessionTests : IDisposable
     private void DoFirstTask()
     {
         var popups = Scene<PopupManager>();
-        Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is EpisodeTasksPopup { Rows.Count: > 0 }, 600), "no task list");
-        ((EpisodeTasksPopup)popups.GetCurrentPopup()!).Rows[0].OnCompleteButtonClicked().Forget();
+        // The row of the task done last plays out first, under the list's blocker; "Do It" goes to an open task's row.
+        Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is EpisodeTasksPopup { InnerInputBlocker.activeSelf: false } list && OpenRow(list) is not null, 600), "no task list");
+        OpenRow((EpisodeTasksPopup)popups.GetCurrentPopup()!)!.OnCompleteButtonClicked().Forget();
         Choose();
+    }
+
+    private EpisodeTaskViewer? OpenRow(EpisodeTasksPopup list)
+    {
+        var open = Scene<EpisodeManager>().EpisodeDataPiece.activeTasks;
+        return list.Rows.FirstOrDefault(r => r.EpisodeTask is { } task && open.Contains(task.Id));
     }
 
     private void Choose()
@@ -81,19 +89,19 @@ public sealed class FirstSessionTests : IDisposable
     }
 
     /// <summary>Closes what the room's completions show on the way (experience, level-up) until the home is idle.</summary>
-    private void Settle()
+    private void Settle(bool roomOpen = true)
     {
         var popups = Scene<PopupManager>();
         var rooms = Scene<EpisodeManager>();
         Assert.True(_game.RunUntil(() =>
         {
             if (popups.GetCurrentPopup() is { } shown and not (EmptyEpisodeLayerPopup or EpisodeAnimatorPopup or EpisodeCompletedPopup)) popups.Hide(shown);
-            return !popups.AnyPopupShowing() && rooms.CanCompleteTask;
+            return !popups.AnyPopupShowing() && (rooms.CanCompleteTask || !roomOpen);
         }, 1500));
     }
 
     [Fact]
-    public void A_new_player_is_led_from_the_greeting_through_the_orders_and_two_room_tasks_to_the_first_rooms_last_task()
+    public void A_new_player_is_led_from_the_greeting_through_the_orders_and_the_first_room_into_the_hall()
     {
         Assert.True(_game.RunUntil(() => _game.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
         _game.FinishTutorialGreeting();
@@ -161,5 +169,30 @@ public sealed class FirstSessionTests : IDisposable
         Assert.True(rooms.GetMinStarAmountOfActiveObjectives() <= Scene<IWalletProfile>().starAmount);
         Assert.False(giftPause.IsCompleted());
         Assert.False(Tutorial.IsOrderedTutorialStepsCompleted);
+
+        // The last task; the room's reward popup shows and its claim ends the pause.
+        Scene<EpisodeTasksButtonController>().OnClicked();
+        DoFirstTask();
+        var popups = Scene<PopupManager>();
+        // The task list opens by itself on the room's last task and hands over to the reward.
+        Assert.True(_game.RunUntil(() =>
+        {
+            if (popups.GetCurrentPopup() is { } shown and not (EmptyEpisodeLayerPopup or EpisodeTasksPopup or EpisodeCompletedPopup)) popups.Hide(shown);
+            return popups.GetCurrentPopup() is EpisodeCompletedPopup;
+        }, 1500), "no room reward; showing " + popups.GetCurrentPopup());
+        ((EpisodeCompletedPopup)popups.GetCurrentPopup()!).OnAction();
+        Done(giftPause);
+        Assert.True(Tutorial.IsOrderedTutorialStepsCompleted);
+
+        // The finished room replays; the tasks button then offers the hall, and its button moves the player in.
+        Settle(roomOpen: false);
+        Scene<EpisodeTasksButtonController>().OnClicked();
+        Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is UnlockNextEpisodePopup, 600), "no next room; showing " + popups.GetCurrentPopup());
+        var next = (UnlockNextEpisodePopup)popups.GetCurrentPopup()!;
+        Assert.Equal(nameof(FtueEpisodes.Hall), next.EpisodeType);
+        next.OnNextRoomButtonClicked();
+        Assert.True(_game.RunUntil(() => rooms.CurrentEpisodeType == nameof(FtueEpisodes.Hall) && rooms.CurrentEpisode is not null && !popups.AnyPopupShowing() && !EpisodeLoader.IsEpisodeLoading, 1500), "the hall did not show: " + rooms.CurrentEpisodeType + " ep=" + rooms.CurrentEpisode + " popup=" + popups.GetCurrentPopup() + " loading=" + EpisodeLoader.IsEpisodeLoading + " idx=" + rooms.EpisodeIndex);
+        Assert.Equal(0, rooms.CompletedTaskCount);
+        Assert.NotEmpty(rooms.GetActiveTasks());
     }
 }
