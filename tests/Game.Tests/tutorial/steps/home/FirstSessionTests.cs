@@ -38,11 +38,40 @@ public sealed class FirstSessionTests : IDisposable
 
     private void Done(BaseTutorialStep step) => Assert.True(_game.RunUntil(step.IsCompleted, 900), step.Type + " did not complete");
 
+    /// <summary>The order's "done" button, once the order before has finished its completion: one runs at a time, and
+    /// a completion's flights and new cards take a few seconds.</summary>
     private void HandIn(int realNumber)
     {
         var orders = Scene<ItemTaskManager>();
+        Assert.True(_game.RunUntil(() => orders.canCompleteTask, 600), "an earlier completion did not end");
+        var ended = false;
+        void OnEnded(ActiveItemTask order) => ended |= order.realNumber == realNumber;
+        orders.CompletionEnded += OnEnded;
         var card = orders.itemTaskViewer!.CardsInOrder.First(c => c.ActiveItemTask?.realNumber == realNumber);
         card.CompleteTaskButton!.onClick.Invoke();
+        Assert.True(_game.RunUntil(() => ended, 600), "order " + realNumber + " was not handed in");
+        orders.CompletionEnded -= OnEnded;
+        Assert.DoesNotContain(orders.activeTasks, o => o.realNumber == realNumber);
+    }
+
+    /// <summary>Puts the order's items on free cells of the board.</summary>
+    private void PlaceItemsOf(int realNumber)
+    {
+        var board = SceneObject.FindFirstObjectByType<BoardController>()!;
+        var orders = Scene<ItemTaskManager>();
+        var order = orders.itemTaskViewer!.CardsInOrder.First(c => c.ActiveItemTask?.realNumber == realNumber).ActiveItemTask!;
+        foreach (var ((id, level), n) in order.itemObjectivesToCount)
+        {
+            for (var i = board.GetItemsAtBoard(id, level, true).Count; i < n; i++)
+            {
+                var cell = board.GetBoardSlots().SelectMany(r => r).First(c => c.IsEmpty && c.IsInteractable && !c.IsLocked);
+                var item = board.itemPooler.GetItem(id);
+                item.Init(false, level);
+                cell.SetItem(item, true);
+                // As the board says of an item a merge made.
+                orders.UpdateItemTasksOfAddedItem(item);
+            }
+        }
     }
 
     private void Mode(GameSceneMode mode)
@@ -127,11 +156,12 @@ public sealed class FirstSessionTests : IDisposable
         Mode(GameSceneMode.Game);
         Done(back);
 
-        // The second order and the second room task.
+        // The second order and the second room task. The later orders' items come from the board's opening, which this test does not play: they are put on the
+        // board as merging them would, and the order is handed in.
         var second = Leads<SecondOrderCompleteTutorialStep>();
-        // The later orders' items come from the board's opening, which this test does not play: their steps are led to
-        // and then finished as handing the order in does.
-        second.ForceComplete();
+        PlaceItemsOf(1);
+        HandIn(1);
+        Done(second);
         var home2 = Leads<SecondHomeNotificationTutorialStep>();
         OpenTasks();
         Done(home2);
@@ -143,11 +173,14 @@ public sealed class FirstSessionTests : IDisposable
         Done(variation2);
         Settle();
 
-        // The third order: its items are put on the board as merging them would.
+        // The third order, its items put on the board as merging them would.
         Mode(GameSceneMode.Game);
         Assert.True(_game.RunUntil(() => Tutorial.OrderedSteps.FirstOrDefault(s => !s.IsCompleted()) is ThirdOrderCompleteTutorialStep, 600));
-        Tutorial.OrderedSteps.OfType<ThirdOrderCompleteTutorialStep>().First().ForceComplete();
-        Done(Leads<GameMenuTabTutorialStep>());
+        PlaceItemsOf(2);
+        var third = Leads<ThirdOrderCompleteTutorialStep>();
+        HandIn(2);
+        Done(third);
+        Done(Tutorial.OrderedSteps.OfType<GameMenuTabTutorialStep>().First());
 
         // The pause holds until the room's last task is affordable; the player renovates on their own meanwhile.
         var pause = Leads<PauseTutorialStep>();
