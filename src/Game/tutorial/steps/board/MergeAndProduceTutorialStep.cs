@@ -113,8 +113,7 @@ public class ProduceTutorialStep : BoardTutorialStep
     private void OnPickedUp(ItemPickedUpSignal _)
     {
         if (!Running) return;
-        Hand?.Disable();
-        TutorialController.TutorialMergeHintController.KillHintAnimations();
+        StopHand();
     }
 
     private void OnProduced(ItemProducedSignal _)
@@ -126,17 +125,14 @@ public class ProduceTutorialStep : BoardTutorialStep
 
     protected override void OnDesiredSceneModeActivated()
     {
-        Hand?.Disable();
-        TutorialController.TutorialMergeHintController.KillHintAnimations();
+        StopHand();
         ResetBoardSlotsLayers();
         ProduceTutorial();
     }
 
     protected override void OnDesiredSceneModeDeactivated()
     {
-        KillDelayedTutorialHandRoutine();
-        Hand?.Disable();
-        TutorialController.TutorialMergeHintController.KillHintAnimations();
+        StopHand(delayedToo: true);
     }
 
     protected override void OnDispose()
@@ -270,9 +266,7 @@ public class MergeAndProduceTutorialStep : MergeTutorialStep
         BoardStepTools.ResetFrame(BoardController);
         ResetBoardSlotsLayers();
         HandVisibility?.Disable();
-        Hand?.Disable();
-        KillDelayedTutorialHandRoutine();
-        TutorialController.TutorialMergeHintController.KillHintAnimations();
+        StopHand(delayedToo: true);
         var result = GetMergeableItemsAndCheckState();
         stepState = mergeAndProduceItem.limitProduce ? (CanCreateItem() ? StepState.Merge : StepState.Produce)
             : result.Count < 2 ? StepState.Produce : StepState.Merge;
@@ -301,8 +295,7 @@ public class MergeAndProduceTutorialStep : MergeTutorialStep
 
     protected override void OnDesiredSceneModeActivated()
     {
-        Hand?.Disable();
-        TutorialController.TutorialMergeHintController.KillHintAnimations();
+        StopHand();
         WaitForPopupsThenPrepare().Forget();
     }
 

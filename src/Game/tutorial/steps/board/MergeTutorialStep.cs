@@ -261,24 +261,14 @@ public class MergeTutorialStep : BoardTutorialStep
     private void OnPickedUp(ItemPickedUpSignal _)
     {
         if (!Running) return;
-        Hand?.Disable();
-        TutorialController.TutorialMergeHintController.KillHintAnimations();
-        KillDelayedTutorialHandRoutine();
+        StopHand(delayedToo: true);
     }
 
     protected override void OnDesiredSceneModeActivated()
     {
         if (!Active) return;
-        Hand?.Disable();
-        TutorialController.TutorialMergeHintController.KillHintAnimations();
+        StopHand();
         PrepareMergeTutorial();
-    }
-
-    protected override void OnDesiredSceneModeDeactivated()
-    {
-        KillDelayedTutorialHandRoutine();
-        Hand?.Disable();
-        TutorialController.TutorialMergeHintController.KillHintAnimations();
     }
 
     protected override void OnDispose() => Unsubscribe();
