@@ -138,9 +138,6 @@ public sealed class FirstSessionTests : IDisposable
         var rooms = Scene<EpisodeManager>();
 
         // The first order, then the first room task taught in three steps, and back to the board.
-        // The orders' items come from the board's opening, which this test does not play: they are put on the board
-        // as merging them would, and the order is handed in.
-        PlaceItemsOf(0);
         var first = Leads<FirstOrderCompleteTutorialStep>();
         HandIn(0);
         Done(first);
@@ -159,7 +156,8 @@ public sealed class FirstSessionTests : IDisposable
         Mode(GameSceneMode.Game);
         Done(back);
 
-        // The second order and the second room task.
+        // The second order and the second room task. The later orders' items come from the board's opening, which this test does not play: they are put on the
+        // board as merging them would, and the order is handed in.
         var second = Leads<SecondOrderCompleteTutorialStep>();
         PlaceItemsOf(1);
         HandIn(1);
