@@ -143,6 +143,15 @@ public sealed class FirstSessionTests : IDisposable
         Done(first);
         wallet.AddStar(30, false, "test");
         var home = Leads<FirstHomeNotificationTutorialStep>();
+        // On the board the tasks tab is still locked: the arrow points at the home tab, and at home moves on to the
+        // home's tasks button.
+        _game.Advance(TimeSpan.FromSeconds(2.5));
+        var board = SceneObject.FindFirstObjectByType<GameScreen>()!;
+        Assert.True(board.TasksTabComponent!.IsLocked);
+        Assert.Equal(board.BackTabComponent!.transform.position.X, Tutorial.TutorialArrowIndicator!.Position.X, 2);
+        Mode(GameSceneMode.Menu);
+        var tasksButton = SceneObject.FindFirstObjectByType<HomeScreen>()!.TasksButton!;
+        Assert.True(_game.RunUntil(() => MathF.Abs(Tutorial.TutorialArrowIndicator.Position.X - tasksButton.transform.position.X) < 0.01f, 300), "the arrow stayed on the board's tab");
         OpenTasks();
         Done(home);
         var objective = Leads<FirstEpisodeObjectiveCompleteTutorialStep>();
