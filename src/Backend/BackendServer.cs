@@ -109,7 +109,8 @@ public sealed class BackendServer : IAsyncDisposable
             ? options.OperatorToken
             : Operator.OperatorTokenFile.ReadOrCreate(tokenFile, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Operator"))));
         builder.Services.AddSingleton(services =>
-            new RemoteValueStore(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Config")));
+            new RemoteValueStore(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Config"),
+                options.SampleSettingsDirectory is null ? null : () => Content.ContainerActivitySamples.RemoteValues(options.Clock.GetUtcNow().UtcDateTime)));
         builder.Services.AddSingleton(_ => BackendDatabase.Open(dataDirectory));
         builder.Services.AddSingleton(services => new LiveOpsStore(services.GetRequiredService<BackendDatabase>()));
         builder.Services.AddSingleton(_ =>
@@ -119,9 +120,10 @@ public sealed class BackendServer : IAsyncDisposable
             return features;
         });
         builder.Services.AddSingleton(services => new Analytics.AnalyticsStore(services.GetRequiredService<BackendDatabase>()));
+        builder.Services.AddSingleton(services => new Realtime.RealtimeStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
         builder.Services.AddSingleton(services => new Cloud.CloudSaveStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
         builder.Services.AddSingleton(_ => new Content.ContentHost(options.ContentDirectory ?? Content.ContentHost.DefaultFolder,
-            options.ImageDirectory ?? Content.ContentHost.DefaultImageFolder));
+            options.ImageDirectory ?? Content.ContentHost.DefaultImageFolder, options.ContentDirectory is null ? Content.ContentHost.DefaultEventFolder : null));
         builder.Services.AddSingleton(services => options.PostgresConnection is { } postgres
             ? Social.SocialDatabase.Postgres(postgres)
             : Social.SocialDatabase.Sqlite(services.GetRequiredService<BackendDatabase>()));
@@ -147,6 +149,7 @@ public sealed class BackendServer : IAsyncDisposable
         app.Services.GetRequiredService<LiveOpsStore>();
         app.Services.GetRequiredService<Analytics.AnalyticsStore>();
         app.Services.GetRequiredService<Cloud.CloudSaveStore>();
+        app.Services.GetRequiredService<Realtime.RealtimeStore>();
         app.Services.GetRequiredService<Social.SocialService>();
         app.Services.GetRequiredService<Social.SocialTeams>();
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
@@ -177,6 +180,7 @@ public sealed class BackendServer : IAsyncDisposable
         Social.SocialEndpoints.Map(app);
         Social.SocialOperatorEndpoints.Map(operatorGroup);
         Social.TeamsEndpoints.MapOperator(operatorGroup);
+        Realtime.RealtimeEndpoints.Map(app, operatorGroup, options.Clock, options.LiveOpsGameId, options.LiveOpsGameToken);
         return app;
     }
 

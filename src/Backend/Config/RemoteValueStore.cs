@@ -29,7 +29,8 @@ public sealed class RemoteValueStore
     private string? _fileError;
     private string? _loggedError;
 
-    public RemoteValueStore(string dataDirectory, ILogger logger)
+    /// <param name="samples">Values a new file starts with (the operator edits or removes them from then on); none when null.</param>
+    public RemoteValueStore(string dataDirectory, ILogger logger, Func<Dictionary<string, RemoteValue>>? samples = null)
     {
         Directory.CreateDirectory(dataDirectory);
         _path = Path.Combine(dataDirectory, FileName);
@@ -44,7 +45,7 @@ public sealed class RemoteValueStore
             {
                 if (!File.Exists(_path))
                 {
-                    WriteFileLocked(_values);
+                    WriteFileLocked(samples?.Invoke() ?? _values);
                 }
                 SyncLocked();
             }

@@ -23,9 +23,10 @@ public sealed partial class ContentHost
     [GeneratedRegex("^[a-z0-9_]+(/[a-z0-9_]+)*$")]
     private static partial Regex ImageName();
 
-    public ContentHost(string folder, string? imageFolder = null)
+    public ContentHost(string folder, string? imageFolder = null, string? eventFolder = null)
     {
         if (imageFolder is not null) LoadImages(imageFolder);
+        if (eventFolder is not null) LoadEventGroups(eventFolder);
         if (!Directory.Exists(folder)) return;
         foreach (var file in Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal))
         {
@@ -42,6 +43,9 @@ public sealed partial class ContentHost
 
     /// <summary>The folder shipped beside the backend.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "ContentHost", "rooms");
+
+    /// <summary>The live-ops events' content shipped beside the backend: each file one group, its top-level names the addresses.</summary>
+    public static string DefaultEventFolder => Path.Combine(AppContext.BaseDirectory, "ContentHost", "events");
 
     public static string DefaultImageFolder => Path.Combine(AppContext.BaseDirectory, "ContentHost", "images");
 
@@ -74,6 +78,22 @@ public sealed partial class ContentHost
         {
             var address = Path.GetRelativePath(root, file)[..^4].Replace(Path.DirectorySeparatorChar, '/');
             if (ImageName().IsMatch(address)) _images[address] = File.ReadAllBytes(file);
+        }
+    }
+
+    private void LoadEventGroups(string folder)
+    {
+        if (!Directory.Exists(folder)) return;
+        foreach (var file in Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal))
+        {
+            var group = Path.GetFileNameWithoutExtension(file);
+            if (!PlainName().IsMatch(group) || _bundles.ContainsKey(group)) continue;
+            // A file that is not an object of plain addresses is left out at start rather than served broken.
+            JsonObject? addresses;
+            try { addresses = JsonNode.Parse(File.ReadAllText(file)) as JsonObject; }
+            catch (JsonException) { continue; }
+            if (addresses is null || addresses.Count == 0 || addresses.Any(a => !PlainName().IsMatch(a.Key))) continue;
+            _bundles[group] = Encoding.UTF8.GetBytes(addresses.ToJsonString());
         }
     }
 

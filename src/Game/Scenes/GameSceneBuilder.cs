@@ -86,6 +86,7 @@ public static class GameSceneBuilder
             b.Install(new Vestroon.Events.PiggyBankScene.Installer());
             b.Install(new Vestroon.Events.DailyQuestScene.Installer());
             b.Install(new Vestroon.Events.ContainerActivitySceneInstaller());
+            b.Install(new Vestroon.Events.TowerOfFortuneScene.Installer());
         });
         var loaded = project.Resolve<LoadedGameScene>();
         loaded.Set(context);
@@ -161,6 +162,8 @@ public static class GameSceneBuilder
         Vestroon.Events.MergeFeverScene.Attach(context, init);
         Vestroon.Events.PiggyBankScene.Attach(context, init, screens.Home, popups);
         Vestroon.Events.DailyQuestScene.Attach(context, init, screens.Home, board, board.itemPooler);
+        Vestroon.Events.TowerOfFortuneScene.Attach(context, init, screens, board.itemPooler);
+        Vestroon.Events.FennickLinkScene.Attach(context, screens.Home, popups);
 
         // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.
         project.Resolve<Vestroon.Events.ICTAManager>().Init(popups, context.Resolve<RewardsController>(), board.itemPooler,
@@ -169,7 +172,7 @@ public static class GameSceneBuilder
         Vestroon.Events.EventFullScreenWindow.FindPopupManager = findPopups;
         Vestroon.Events.EventFullScreenWindow.FindBoardController = () => board;
         context.Resolve<Vestroon.Events.EventProviderManager>().Init().Forget();
-        Vestroon.Events.ContainerActivityScene.AddSteps(init, context, board, board.itemPooler);
+        Vestroon.Events.ContainerActivityScene.AddSteps(init, context, board, board.itemPooler, screens, popups, play.Mover.SetEnable);
 
         // Custom live-ops messages held back until now reach the features that listen for them.
         var messages = project.Resolve<Vestroon.Events.IOrviaCustomMessageManager>();

@@ -18,7 +18,11 @@ public class ContainerActivitiesConfig
         {
             activity.milestones ??= new List<ContainerActivityMilestone>();
             activity.milestones.RemoveAll(static m => m is null);
-            foreach (var milestone in activity.milestones) milestone.rewards ??= new List<ContainerActivityReward>();
+            foreach (var milestone in activity.milestones)
+            {
+                milestone.rewards ??= new List<MergeFever.Reward>();
+                milestone.rewards.RemoveAll(static r => r is null);
+            }
         }
         return config;
     }
@@ -38,37 +42,5 @@ public class ContainerActivityConfig
 public class ContainerActivityMilestone
 {
     public int currency_required;
-    public List<ContainerActivityReward> rewards = new();
-}
-
-/// <summary>The reward kinds a milestone names, with the live-ops numbering.</summary>
-public enum ContainerActivityRewardType
-{
-    Gold = 0,
-    Item = 1,
-    DoubleMerge = 2,
-    UnlimitedEnergy = 3,
-    Energy = 4,
-}
-
-/// <summary>One reward of a milestone: gold or energy by count, or count copies of the item "itemId_itemLevel".</summary>
-[Serializable]
-public class ContainerActivityReward
-{
-    public ContainerActivityRewardType Type;
-    public string Value = "";
-    public int Count;
-
-    /// <summary>The item this reward names, when its value reads as "itemId_itemLevel".</summary>
-    public bool TryGetItem(out ItemCode code)
-    {
-        code = default;
-        var parts = (Value ?? "").Split('_');
-        if (parts.Length != 2
-            || !int.TryParse(parts[0], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var id)
-            || !int.TryParse(parts[1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var level))
-            return false;
-        code = new ItemCode(id, level);
-        return true;
-    }
+    public List<MergeFever.Reward> rewards = new();
 }

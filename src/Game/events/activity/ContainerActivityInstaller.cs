@@ -10,6 +10,14 @@ public sealed class ContainerActivityInstaller : IInstaller
         binder.Bind<ContainerActivitySave>().FromMethod(static _ => new ContainerActivitySave()).AsSingle();
         binder.Bind<ContainerActivitySchedule>().FromMethod(static r =>
             new ContainerActivitySchedule(r.Resolve<ITimeProvider>(), r.Resolve<ContainerActivitySave>())).AsSingle();
+        binder.Bind<ContainerActivityInfoAssetsService>().FromMethod(static r =>
+        {
+            var catalog = r.Resolve<LiveOpsCatalogService>();
+            return new ContainerActivityInfoAssetsService(catalog.Initialize);
+        }).AsSingle();
+        binder.Bind<ContainerActivityContentService>().FromMethod(static r =>
+            new ContainerActivityContentService(r.Resolve<ContainerActivitySchedule>(), r.Resolve<ContainerActivityInfoAssetsService>())).AsSingle();
+        binder.Bind<ILoaderStageWork>().To<ContainerActivityPrefetchStage>().AsSingle();
     }
 }
 
@@ -22,16 +30,40 @@ public sealed class ContainerActivitySceneInstaller : IInstaller
 /// <summary>Gives the activity its steps of the game scene's initialisation.</summary>
 public static class ContainerActivityScene
 {
-    public static void AddSteps(GameManager init, IResolver scene, IBoardController board, IItemPooler pooler)
+    public static void AddSteps(GameManager init, IResolver scene, IBoardController board, IItemPooler pooler, Screens screens, PopupManager popups,
+        Action<bool> setEnableInput)
     {
         var activity = scene.Resolve<ContainerActivityInitializer>();
+        activity.Views = ContainerActivityViews.Build(popups.transform, popups.PopupBlocker, screens.Home.BottomLeftViewersContainer, screens.Game.ItemOrdersContentPivot);
+        // Collected currency flies to the board badge; its landing refreshes the badge.
+        scene.Resolve<UIAnimationController>().ActivityBadge = activity.Views.InGameBadge.InGameBadgeParent;
+        var modes = scene.Resolve<GameSceneManager>();
         RewardsClaimer? claimer = null;
         init.Set("RewardsClaimer", () => claimer = new RewardsClaimer(scene.Resolve<IGameManager>(), pooler,
             scene.Resolve<ItemQueueController>(), scene.Resolve<Engine.Signals.SignalBus>()));
         init.Set("ContainerActivityInitializer.Init", () => activity.Init(
+            () => modes.GameSceneMode == GameSceneMode.Menu,
+            () => modes.ShowGame(true).Forget(),
+            board.DestroyActivityItems, scene.Resolve<ItemQueueController>().DestroyItemByID, scene.Resolve<ITimeProvider>(), pooler,
             claimer ?? throw new InvalidOperationException("The rewards claimer is made before the activity starts."),
-            board.DestroyActivityItems, scene.Resolve<ItemQueueController>().DestroyItemByID, scene.Resolve<ItemInventoryController>().RemoveItemByID));
-        // Started and left to run: a following activity may start once the scene stands.
-        init.Set("ContainerActivityInitializer.CheckReinitialise", () => { activity.CheckReinitialise().Forget(); });
+            scene.Resolve<GameSceneTutorial>().Controller, setEnableInput, scene.Resolve<ItemInventoryController>().RemoveItemByID, scene.Resolve<GameData>()));
+        // Started and left to run: a following activity may start once the scene stands; then the coming week's content downloads.
+        init.Set("ContainerActivityInitializer.CheckReinitialise", () =>
+        {
+            activity.CheckReinitialise().Forget();
+            scene.Resolve<ContainerActivityContentService>().PrefetchEventAssets(TimeSpan.FromDays(7)).Forget();
+        });
+    }
+}
+
+/// <summary>At the start of the first-steps stage the content of the activities running now starts downloading.</summary>
+public sealed class ContainerActivityPrefetchStage(ContainerActivityContentService content) : ILoaderStageWork
+{
+    public LoadingSystemName Stage => LoadingSystemName.Ftue;
+
+    public Task Run()
+    {
+        content.PrefetchEventAssets().Forget();
+        return Task.CompletedTask;
     }
 }

@@ -5,10 +5,12 @@ public sealed class ContainerActivityProgressManager
 {
     private readonly ContainerActivitySave _save;
 
-    public ContainerActivityProgressManager(ContainerActivityConfig config, ContainerActivitySave save)
+    public ContainerActivityProgressManager(ContainerActivityConfig config, ContainerActivitySave save, ContainerActivityMainMenuBadgeLoader? mainMenuBadgeLoader = null)
     {
         Config = config;
         _save = save;
+        // The home badge bounces while a milestone can be claimed; the loader's current view, whichever it is by then.
+        if (mainMenuBadgeLoader is not null) HasRewards += has => mainMenuBadgeLoader.View?.SetActiveCta(has);
         UpdateRewardAvailability();
     }
 

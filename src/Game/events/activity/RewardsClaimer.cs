@@ -23,7 +23,7 @@ public sealed class RewardsClaimer
     /// <summary>The source of the last claim.</summary>
     public string LastSource { get; private set; } = "";
 
-    public void Claim(IReadOnlyList<ContainerActivityReward> rewards, CallbackAction? callbackAction, string claimSource)
+    public void Claim(IReadOnlyList<MergeFever.Reward> rewards, CallbackAction? callbackAction, string claimSource)
     {
         if (rewards is null || rewards.Count == 0) return;
         LastSource = claimSource;
@@ -32,16 +32,16 @@ public sealed class RewardsClaimer
         {
             switch (reward.Type)
             {
-                case ContainerActivityRewardType.Gold:
+                case MergeFever.RewardType.Gold:
                     container.AddConsumableGain(new ConsumableGainData(ConsumableGainType.Gold, reward.Count));
                     break;
-                case ContainerActivityRewardType.Energy:
+                case MergeFever.RewardType.Energy:
                     container.AddConsumableGain(new ConsumableGainData(ConsumableGainType.Energy, reward.Count));
                     break;
-                case ContainerActivityRewardType.Item when reward.TryGetItem(out var code):
+                case MergeFever.RewardType.Item when TryGetItem(reward, out var code):
                     container.AddItemGain(new ItemGainData(code.itemId, code.itemLevel, reward.Count));
                     break;
-                case ContainerActivityRewardType.Item:
+                case MergeFever.RewardType.Item:
                     Log.Exception(new InfoException("[ContainerActivity] Reward item does not read: " + reward.Value));
                     break;
             }
@@ -82,7 +82,7 @@ public sealed class RewardsClaimer
     public void ClaimAllNotClaimedRewards(ContainerActivitySaveData saveData, IReadOnlyList<ContainerActivityMilestone> milestones,
         CallbackAction? callbackAction, string claimSource)
     {
-        var rewards = new List<ContainerActivityReward>();
+        var rewards = new List<MergeFever.Reward>();
         var currency = saveData.currency;
         for (var index = saveData.currentClaimedMilestone; index < milestones.Count && currency >= milestones[index].currency_required; index++)
         {
@@ -103,6 +103,21 @@ public sealed class RewardsClaimer
             index++;
         }
         return index;
+    }
+
+    /// <summary>The item a reward names, when its value reads as "itemId_itemLevel".</summary>
+    public static bool TryGetItem(MergeFever.Reward reward, out ItemCode code)
+    {
+        try
+        {
+            code = reward.GetItemCode();
+            return true;
+        }
+        catch (Exception ex) when (ex is FormatException or OverflowException or ArgumentNullException)
+        {
+            code = default;
+            return false;
+        }
     }
 
     /// <summary>One item into the reward queue, animated from the given point; also the extra drop's grant.</summary>

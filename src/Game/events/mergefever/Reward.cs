@@ -13,14 +13,16 @@ public enum RewardType
 }
 
 /// <summary>One reward: <see cref="Count"/> gold, items of <see cref="Value"/> "itemId_itemLevel", or minutes of double
-/// merge (its <see cref="Value"/> the token increment) or of unlimited energy.</summary>
+/// merge (its <see cref="Value"/> the token increment) or of unlimited energy. Plain fields, so the field serializer of
+/// the remote records (Container Activity milestones) reads it as the events' own readers do.</summary>
+[Serializable]
 public sealed record Reward
 {
-    public RewardType Type { get; init; }
+    public RewardType Type;
 
-    public string Value { get; init; } = "";
+    public string Value = "";
 
-    public int Count { get; init; }
+    public int Count;
 
     /// <summary>The item of <see cref="Value"/>; a value that does not read throws to the caller.</summary>
     public ItemCode GetItemCode()

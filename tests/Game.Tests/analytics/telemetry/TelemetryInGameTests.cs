@@ -26,8 +26,10 @@ public sealed class TelemetryInGameTests : Game.Tests.Scenes.InGameFixture
 
         var startup = TracingSdk.Finished.Single(t => t.Name == "Application Startup");
         Assert.Equal(("app.startup", SpanStatus.Ok), (startup.Operation, startup.Status));
-        Assert.Equal(["VantorLoader.Start()", "VantorLoader.ConsentPassed()", "GameSceneLoading"], startup.Spans.Select(s => s.Operation));
-        Assert.All(startup.Spans, s => Assert.Equal(SpanStatus.Ok, s.Status));
+        // The Container Activity's wait for its content description may join the trace while the scene starts.
+        var loader = startup.Spans.Where(s => s.Operation != "EventsConfigFetch").ToList();
+        Assert.Equal(["VantorLoader.Start()", "VantorLoader.ConsentPassed()", "GameSceneLoading"], loader.Select(s => s.Operation));
+        Assert.All(loader, s => Assert.Equal(SpanStatus.Ok, s.Status));
     }
 
     [Fact]

@@ -51,7 +51,10 @@ public sealed class ContainerActivityInGameTests : IDisposable
         using var third = GameHarness.Start(withBackend: true, dataDir: _data.Path);
         WaitForScene(third);
         var next = ContainerActivityInitializer.Instance!;
-        // The old one ended at start; the following entry started in the same run.
+        // The old one ended at start and shows its popup; once it closes, the following entry starts in the same run.
+        third.WaitFor(() => next.Views!.PriorityWindow.IsShown);
+        Assert.Equal(("spring_cleaning", ContainerActivityState.End), (next.SaveData.id, next.SaveData.state));
+        next.Views!.PriorityWindow.Hide();
         third.WaitFor(() => next.SaveData.id == "garden_party");
         Assert.Equal((ContainerActivityState.Active, 2, 0), (next.SaveData.state, next.SaveData.attempt, next.SaveData.currency));
     }
@@ -105,8 +108,86 @@ public sealed class ContainerActivityInGameTests : IDisposable
         game.DeviceClock.Advance(TimeSpan.FromHours(48));
         game.Step(90);
 
+        // The popup opens with the save as it was; its hide grants what the currency affords.
+        game.WaitFor(() => activity.Views!.PriorityWindow.IsShown);
         Assert.Equal((ContainerActivityState.End, false), (activity.SaveData.state, activity.SaveData.manualEnd));
-        Assert.Equal(gold + 50, wallet.goldAmount);
+        Assert.Equal(gold, wallet.goldAmount);
+        activity.Views!.PriorityWindow.Hide();
+        game.WaitFor(() => wallet.goldAmount == gold + 50);
         Assert.False(ContainerActivityExtraDropInitializer.IsActive());
+    }
+
+    [Fact]
+    public void The_new_activity_queues_tutorial_and_popup_at_start_a_production_drops_its_currency_and_the_tap_fills_the_badge()
+    {
+        var hub = new RecordingAnalyticsSystem();
+        using var game = StartWithRunningActivity();
+        Pellwick.Analytics.Analytics.Connect(hub);
+        var activity = ContainerActivityInitializer.Instance!;
+        var views = activity.Views!;
+        // A first activity: the tutorial heads the start-up queue, the popup waits behind it.
+        game.WaitFor(() => WindowsManager.CurrentWindow == activity.TutorialInitializer);
+        Assert.True(activity.TutorialInitializer!.IsActive);
+        activity.MainMenuBadge!.Button.onClick.Invoke();
+        game.WaitFor(() => views.PriorityWindow.IsShown);
+        views.PriorityWindow.PopupView!.TutorialBtn.onClick.Invoke();
+        Assert.False(activity.TutorialInitializer.IsActive);
+        Assert.Single(hub.Events, e => e.name == "activity_distribute");
+        views.TutorialPriorityWindow.PopupView!.Hide();
+        views.PriorityWindow.Hide();
+        game.WaitFor(() => !views.PriorityWindow.IsShown);
+
+        var modes = game.Scene.Resolve<GameSceneManager>();
+        var toBoard = modes.ShowGame(false);
+        game.WaitFor(() => toBoard.IsCompleted);
+        ContainerActivityExtraDropInitializer.Roll = static () => 0f;
+        var board = game.Resolve<BoardController>();
+        var permitted = FlexValues.GetObject<ContainerActivityExtraDropConfig>(ContainerActivityExtraDropConfig.Key, JsonUtil.SerializerMode.Fast)!.permittedContainers;
+        var producer = board.GetBoardSlots().SelectMany(r => r).Select(c => c.Item).OfType<BaseItem>()
+            .First(i => permitted.Contains(i.Data.Id) && i.GetProducers().OfType<ItemProducer>().Any(p => p.CurrentDropCapacity > 0));
+        // What the producer runs after each production: the drop lands next to it.
+        producer.GetProducers().OfType<ItemProducer>().First().TryProduceActivityItem();
+        game.WaitFor(() => board.GetBoardSlots().SelectMany(r => r).Any(c => c.Item is ActivityCurrency));
+        Assert.Single(hub.Events, e => e.name == "activity_start");
+
+        var currency = board.GetBoardSlots().SelectMany(r => r).Select(c => c.Item).OfType<ActivityCurrency>().First();
+        game.Step(30);
+        currency.Collect();
+        game.WaitFor(() => activity.SaveData.currency == 1);
+        // The badge changes when the flight lands.
+        game.WaitFor(() => views.InGameBadge.View!.FillValue.text == "1/5");
+
+        var wallet = game.Scene.Resolve<IWalletProfile>();
+        var gold = wallet.goldAmount;
+        activity.AddCurrency(26, false);
+        Assert.True(views.InGameBadge.View!.IsCollectState);
+        // 27 reaches the milestones costing 5 and 10, each reported once.
+        Assert.Equal([0, 1], hub.Events.Where(e => e.name == "activity_milestone_reach").Select(e => Convert.ToInt32(e.data["milestone_id"], CultureInfo.InvariantCulture)));
+        views.InGameBadge.View.Collect.onClick.Invoke();
+        Assert.Equal(gold + 50, wallet.goldAmount);
+        activity.AddCurrency(1, false);
+        Assert.Equal(2, hub.Events.Count(e => e.name == "activity_milestone_reach"));
+    }
+
+    [Fact]
+    public void A_player_who_met_an_event_before_gets_no_tutorial_and_the_rules_button_still_opens_the_rules()
+    {
+        using (var first = GameHarness.Start(withBackend: true, dataDir: _data.Path))
+        {
+            WaitForScene(first);
+            first.Scene.Resolve<GameData>().events.IncreaseEventCounter();
+            first.PutRemoteValue(ActivityScheduleConfig.Key, new { type = "string", value = Schedule(first.Scene.Resolve<ITimeProvider>().now.AddHours(-1), "garden_party") });
+        }
+        var hub = new RecordingAnalyticsSystem();
+        using var game = GameHarness.Start(withBackend: true, dataDir: _data.Path);
+        WaitForScene(game);
+        Pellwick.Analytics.Analytics.Connect(hub);
+        var activity = ContainerActivityInitializer.Instance!;
+        Assert.False(activity.TutorialInitializer!.IsActive);
+        // The popup opens from the start-up queue at once.
+        game.WaitFor(() => activity.Views!.PriorityWindow.IsShown);
+        activity.Views!.PriorityWindow.PopupView!.TutorialBtn.onClick.Invoke();
+        game.WaitFor(() => activity.Views.TutorialPriorityWindow.PopupView is { isShowing: true });
+        Assert.DoesNotContain(hub.Events, e => e.name == "activity_distribute");
     }
 }

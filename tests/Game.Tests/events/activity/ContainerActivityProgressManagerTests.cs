@@ -10,7 +10,7 @@ public sealed class ContainerActivityProgressManagerTests : ActivityFixture
         milestones = costs.Select(c => new ContainerActivityMilestone
         {
             currency_required = c,
-            rewards = [new ContainerActivityReward { Type = ContainerActivityRewardType.Gold, Count = c }],
+            rewards = [new global::MergeFever.Reward { Type = global::MergeFever.RewardType.Gold, Count = c }],
         }).ToList(),
     };
 

@@ -1,0 +1,45 @@
+using Engine.UI;
+namespace Vestroon.UI;
+
+/// <summary>The activity's rules popup, authored in each activity's content.</summary>
+public sealed class ContainerActivityTutorialPopup : Popup
+{
+    public Button CloseButton { get; set; } = null!;
+
+    public override PopupAnimation animIn => PopupAnimations.ScaleAndFadeIn;
+    public override PopupAnimation animOut => PopupAnimations.FadeOut;
+
+    public override void SetupScreenName() => screenName = PopupsNames.ContainerActivityTutorial;
+
+    public override void Init(object? data) { }
+
+    public void Init()
+    {
+        CanBlockerTriggerHide = false;
+        CloseButton.onClick.RemoveAllListeners();
+        CloseButton.onClick.AddListener(Hide);
+        sceneObject.SetActive(false);
+    }
+
+    public override void OnShow() { }
+
+    public override void OnHide() { }
+
+    public override void Show()
+    {
+        sceneObject.SetActive(true);
+        base.Show();
+    }
+
+    public override void Hide()
+    {
+        if (!isShowing) return;
+        if (BlockerEnabled) popupBlocker?.Hide();
+        isShowing = false;
+        animOut(this, () =>
+        {
+            sceneObject.SetActive(false);
+            base.Hide();
+        });
+    }
+}
