@@ -105,7 +105,7 @@ public sealed class GameHarness : IDisposable
     public static GameHarness StartDeveloper(bool withBackend = false, string? dataDir = null) => new(withBackend, 540, 960, dataDir, developer: true);
 
     /// <summary>Starts the game as a new player meets it, first-time tutorial included.</summary>
-    public static GameHarness StartWithTutorial(string? dataDir = null) => new(false, 540, 960, dataDir, tutorial: true);
+    public static GameHarness StartWithTutorial(string? dataDir = null, bool withBackend = false) => new(withBackend, 540, 960, dataDir, tutorial: true);
 
     /// <summary>Starts the game with the consent screen answered as given ("ask" leaves it to taps).</summary>
     public static GameHarness StartWithConsent(string consent, string? dataDir = null) => new(false, 540, 960, dataDir, null, consent);

@@ -8,6 +8,8 @@ public static class SortingLayerNames
     public const string Meta = "Meta";
     public const string BoardSlot = "BoardSlot";
     public const string BoardItem = "BoardItem";
+
+    /// <summary>A lifted cell: above the tutorial's dimmer, below its lifted item.</summary>
     public const string TutorialBoardSlot = "TutorialBoardSlot";
     public const string MovingBoardItem = "MovingBoardItem";
     public const string AboveBoardItem = "AboveBoardItem";
@@ -28,8 +30,8 @@ public static class SortingLayerNames
     /// <summary>Bottom to top.</summary>
     public static readonly IReadOnlyList<string> InDrawingOrder =
     [
-        Default, Meta, BoardSlot, BoardItem, TutorialBoardSlot, MovingBoardItem, AboveBoardItem, MovingProducedItem,
-        UI, Tutorial, TutorialItem, TutorialMovingBoardItem, AboveTutorial, FullScreenPopup, PostUI, AbovePopup,
+        Default, Meta, BoardSlot, BoardItem, MovingBoardItem, AboveBoardItem, MovingProducedItem,
+        UI, Tutorial, TutorialBoardSlot, TutorialItem, TutorialMovingBoardItem, AboveTutorial, FullScreenPopup, PostUI, AbovePopup,
         SlidingText,
     ];
 

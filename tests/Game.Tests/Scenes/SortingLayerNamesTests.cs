@@ -30,6 +30,15 @@ public class SortingLayerNamesTests : InGameFixture
     }
 
     [Fact]
+    public void A_lifted_cell_draws_above_the_tutorial_dimmer_and_below_its_lifted_item()
+    {
+        var order = SortingLayerNames.InDrawingOrder.ToList();
+        var cell = order.IndexOf(SortingLayerNames.TutorialBoardSlot);
+        Assert.True(cell > order.IndexOf(SortingLayerNames.Tutorial));
+        Assert.True(cell < order.IndexOf(SortingLayerNames.TutorialItem));
+    }
+
+    [Fact]
     public void A_tutorial_item_dragged_in_the_game_moves_on_a_defined_layer_and_goes_back_to_its_own()
     {
         using var game = StartInGame();

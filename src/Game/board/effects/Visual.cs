@@ -48,6 +48,13 @@ public sealed class Visual : Behaviour
 
     private void Apply()
     {
+        // A visual without a collected group (a cell) sorts its own sprite.
+        if (_group.Count == 0 && Renderer is { } own)
+        {
+            own.sortingLayerName = _layer;
+            own.sortingOrder = _order;
+            return;
+        }
         foreach (var (r, offset) in _group)
         {
             r.sortingLayerName = _layer;

@@ -93,7 +93,9 @@ public sealed class EpisodeTasksButtonController
                 return;
             }
             var next = EpisodeLoader.OrderEpisodeTypes[_episodeManager.EpisodeIndex + 1];
-            _signalBus.Fire(new PopupRequestedSignal<UnlockNextEpisodePopup>(next));
+            // The newer first-time version moves into the hall through its new-area tutorial step, not the popup.
+            if (next == EpisodeLoader.EpisodeHallKey && ConfigFTUE.group == AbGroup.B) _signalBus.Fire(new UnlockHallSignal(next));
+            else _signalBus.Fire(new PopupRequestedSignal<UnlockNextEpisodePopup>(next));
             return;
         }
         var data = new EpisodeTasksPopupData

@@ -50,6 +50,10 @@ public abstract partial class BaseTutorialStep : Behaviour
 
     protected IBoardController? BoardController => Services.BoardController;
 
+    /// <summary>The text with the board's name of the item put in (see <see cref="TutorialItemNames"/>).</summary>
+    protected string NameItem(string text, int id, int level, string fallback) =>
+        TutorialItemNames.Fill(text, (BoardController as BoardController)?.itemPooler, id, level, fallback);
+
     protected AsyncProcessor? AsyncProcessor => Services.AsyncProcessor;
 
     protected GameData gameData => Services.GameData;

@@ -169,6 +169,28 @@ public sealed class EpisodeManagerTests
         Assert.NotEmpty(room.Manager.GetActiveTasks());
     }
 
+    [Theory]
+    [InlineData(AbGroup.A, false)]
+    [InlineData(AbGroup.B, true)]
+    public void A_finished_first_room_offers_the_hall_by_popup_or_in_the_newer_first_time_version_by_the_hall_signal(AbGroup group, bool bySignal)
+    {
+        using var room = new Room();
+        room.Wallet.AddStar(500, false, "test");
+        room.Manager.GoToLastEpisodeTask();
+        room.Complete(room.FirstActive(), 0);
+        room.Until<EpisodeCompletedPopup>().ActionButton.onClick.Invoke();
+        var halls = new List<string>();
+        var offered = new List<object?>();
+        room.Bus.Subscribe<UnlockHallSignal>(s => halls.Add(s.roomName));
+        room.Bus.Subscribe<PopupRequestedSignal<UnlockNextEpisodePopup>>(s => offered.Add(s.Data));
+        ConfigFTUE.group = group;
+
+        room.Scene.Resolve<EpisodeTasksButtonController>().OnClicked();
+
+        Assert.Equal(bySignal ? [EpisodeLoader.EpisodeHallKey] : [], halls);
+        Assert.Equal(bySignal ? [] : [EpisodeLoader.EpisodeHallKey], offered);
+    }
+
     [Fact]
     public void The_chest_grants_gold_unlimited_energy_and_queued_items_once_and_sets_the_flag()
     {

@@ -91,6 +91,31 @@ public class OrderCompletionTests
     }
 
     [Fact]
+    public void An_order_whose_items_are_placed_while_another_completes_is_handed_in_once_that_completion_ends()
+    {
+        using var h = new OrdersHarness(Rewarding(), (0, 0, At(12, 3)), (0, 1, At(13, 2)));
+        var hold = new TaskCompletionSource();
+        h.Flights.Override = call => call == "reward" ? hold.Task : Task.CompletedTask;
+        var first = h.Manager.TryCompleteTask(h.Order(0), h.CardOf(h.Order(0)), false);
+        h.Settle();
+        var placed = h.Board.Controller.itemPooler.GetItem(13);
+        placed.Init(false, 1);
+        h.Board.Controller.GetBoardSlot(0, 2)!.SetItem(placed, true);
+        h.Manager.UpdateItemTasksOfAddedItem(placed);
+        Assert.True(h.Order(1).IsCompleted);
+
+        // One completion at a time: the tap during the first one's flights is refused, and nothing is taken.
+        Assert.False(h.Await(h.Manager.TryCompleteTask(h.Order(1), h.CardOf(h.Order(1)), false)));
+        Assert.Equal(1, h.ItemsOnBoard(13, 1));
+        hold.SetResult();
+        Assert.True(h.Await(first));
+
+        Assert.True(h.Complete(h.Order(1)));
+        Assert.Equal(0, h.ItemsOnBoard(13, 1));
+        Assert.DoesNotContain(h.Manager.activeTasks, o => o.realNumber == 1);
+    }
+
+    [Fact]
     public void After_a_completion_the_next_row_joins_the_strip_at_its_end()
     {
         using var h = new OrdersHarness(Table("13_1", "12_5", "12_5", "12_5", "12_5", "12_4", "12_3"), (0, 0, At(13, 1)));

@@ -25,6 +25,9 @@ public sealed class TutorialLiftInGameTests : IDisposable
         var (lifted, covered) = (pairs[0], pairs[1]);
         var coveredLevel = covered[1].Item!.Level;
         foreach (var cell in lifted) TutorialLift.LiftCell(cell);
+        // The lifted cells' own tiles show above the dim with their items, the others' below it.
+        Assert.All(lifted, c => Assert.Equal(SortingLayerNames.TutorialBoardSlot, c.cellBackground!.sortingLayerName));
+        Assert.Equal(SortingLayerNames.BoardSlot, covered[0].cellBackground!.sortingLayerName);
         var liftedLevel = lifted[1].Item!.Level;
 
         _game.Drag(covered[0].sceneObject, covered[1].sceneObject);
@@ -40,6 +43,7 @@ public sealed class TutorialLiftInGameTests : IDisposable
         foreach (var cell in lifted) TutorialLift.PutBack(cell);
         Assert.Null(lifted[1].Collider!.hitSortingRenderer);
         Assert.Equal(SortingLayerNames.BoardItem, lifted[1].Item!.Visual!.SortingLayerId);
+        Assert.Equal(SortingLayerNames.BoardSlot, lifted[1].cellBackground!.sortingLayerName);
     }
 
     [Fact]

@@ -92,22 +92,18 @@ public abstract class BaseMergeTutorialStep : BoardTutorialStep
 
     private void OnAnyPickedUp(ItemPickedUpSignal _)
     {
-        Hand?.Disable();
-        TutorialController.TutorialMergeHintController.KillHintAnimations();
+        StopHand();
     }
 
     protected override void OnDesiredSceneModeActivated()
     {
-        Hand?.Disable();
-        TutorialController.TutorialMergeHintController.KillHintAnimations();
+        StopHand();
         PrepareProduceTutorial(HandDelay);
     }
 
     protected override void OnDesiredSceneModeDeactivated()
     {
-        KillDelayedTutorialHandRoutine();
-        Hand?.Disable();
-        TutorialController.TutorialMergeHintController.KillHintAnimations();
+        StopHand(delayedToo: true);
     }
 
     protected override void OnCompleted()
@@ -156,6 +152,14 @@ public abstract class BoardTutorialStep : BaseTutorialStep
         if (AsyncProcessor is { } host && SceneObject.IsAlive(host.sceneObject)) return Vantor.VantorRoutine.RunDelayed(host, seconds, action);
         action();
         return null;
+    }
+
+    /// <summary>Takes the hand and the merge hint away; with delayedToo, a hand waiting to show again as well.</summary>
+    protected void StopHand(bool delayedToo = false)
+    {
+        if (delayedToo) KillDelayedTutorialHandRoutine();
+        Hand?.Disable();
+        TutorialController.TutorialMergeHintController.KillHintAnimations();
     }
 
     protected void StopRoutine(ref Coroutine? routine)

@@ -131,3 +131,10 @@ public static class TutorialWidgetLift
 
     public static bool IsRaised(SceneObject? obj) => obj?.GetComponent<Canvas>() is { IsDestroyed: false, overrideSorting: true };
 }
+
+/// <summary>A board step's target item per first-time group, and the highest completed order id the step belongs to.</summary>
+public readonly record struct GroupTarget(int OrderValue, TutorialItem GroupA, TutorialItem GroupBC)
+{
+    /// <summary>Group A's or groups B and C's item; none for the other groups, which keep the template's.</summary>
+    public TutorialItem? For(AbGroup group) => OrderItems.Pick(group, GroupA, GroupBC);
+}

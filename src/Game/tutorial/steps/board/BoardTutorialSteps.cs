@@ -55,7 +55,7 @@ public static class BoardTutorialSteps
         TutorialStepTemplates.Register<LevelOneCleaningToolLockedBaseMergeTutorialStep>(MergeKTLevel1, TutorialStepType.MergeKTLevel1, s =>
         {
             s.tutorialItem = new TutorialItem(ItemId.CleaningTools, 1);
-            s.PopupDescription = "Merge this with another sponge to upgrade it!";
+            s.PopupDescription = LevelOneCleaningToolLockedBaseMergeTutorialStep.AnotherOne;
         });
         TutorialStepTemplates.Register<LevelTwoCleaningToolLockedBaseMergeTutorialStep>(MergeKTLevel2, TutorialStepType.MergeKTLevel2, s =>
         {

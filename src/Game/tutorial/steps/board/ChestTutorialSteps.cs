@@ -508,19 +508,71 @@ public class ForcedTutorialChestClickTutorialStep : TutorialChestStep
     }
 }
 
-/// <summary>Press the info bar's open button to start the tutorial chest's unlock timer.</summary>
-public class ForcedTutorialChestOpenTutorialStep : TutorialChestStep
+/// <summary>A step on the tutorial chest's info bar: over the dimmer with its popup, the arrow (or hand) at the bar's
+/// button; found without the chest selected, it selects the chest or steps back.</summary>
+public abstract class InfoBarChestTutorialStep : TutorialChestStep
 {
     private bool _subscribed;
 
-    public string popupDescription { get; set; } = "The chest is locked and will need some time to open.";
+    protected InfoBarChestTutorialStep(string description) => popupDescription = description;
+
+    public string popupDescription { get; set; }
     public Vector2 popupPosition { get; set; }
 
-    public override TutorialStepType Type { get => TutorialStepType.ChestOpen; set { } }
     public override bool UseTutorialBlocker { get => true; set { } }
     public override bool ShowClearBlocker { get => false; set { } }
     public override bool UsePopup { get => true; set { } }
     public override bool IsForUI { get => true; set { } }
+
+    /// <summary>The steps to go back to when the chest is not the selected item.</summary>
+    protected abstract TutorialStepType[] StepsBack { get; }
+
+    protected abstract void Subscribe();
+
+    protected abstract void Unsubscribe();
+
+    public override bool CanStartOnInitialize(bool isFirstInit)
+    {
+        var selected = BoardController?.GetSelectedBoardSlot();
+        if (selected is null && FirstTutorialChest is { BoardSlot: { } cell } chest)
+        {
+            BoardController!.SelectBoardSlot(cell);
+            BoardStepTools.Spotlight(BoardController, chest, true);
+            selected = BoardController.GetSelectedBoardSlot() ?? cell;
+        }
+        if (selected?.Item is { } item && (item.Data.Id == ItemId.ChestTutorial || item.Level == 1)) return true;
+        return StepBack(StepsBack);
+    }
+
+    protected override void OnInitialize()
+    {
+        if (!_subscribed)
+        {
+            _subscribed = true;
+            Subscribe();
+        }
+        SetPopupDescription(popupDescription);
+    }
+
+    protected override void OnStarted()
+    {
+        if (!AreRequirementsMet()) ForceComplete();
+        else InfoBarPointer();
+    }
+
+    protected override void OnDispose()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        Unsubscribe();
+    }
+}
+
+/// <summary>Press the info bar's open button to start the tutorial chest's unlock timer.</summary>
+public class ForcedTutorialChestOpenTutorialStep() : InfoBarChestTutorialStep("The chest is locked and will need some time to open.")
+{
+    public override TutorialStepType Type { get => TutorialStepType.ChestOpen; set { } }
+    protected override TutorialStepType[] StepsBack => [TutorialStepType.Chest];
 
     public override Vector2 PopupPosition
     {
@@ -544,34 +596,9 @@ public class ForcedTutorialChestOpenTutorialStep : TutorialChestStep
 
     public override bool AreRequirementsMet() => FirstTutorialChest is BaseChest chest && chest.IsRechargeable() && !chest.IsRecharging();
 
-    public override bool CanStartOnInitialize(bool isFirstInit)
-    {
-        var selected = BoardController?.GetSelectedBoardSlot();
-        if (selected is null && FirstTutorialChest is { BoardSlot: { } cell } chest)
-        {
-            BoardController!.SelectBoardSlot(cell);
-            BoardStepTools.Spotlight(BoardController, chest, true);
-            selected = BoardController.GetSelectedBoardSlot() ?? cell;
-        }
-        if (selected?.Item is { } item && (item.Data.Id == ItemId.ChestTutorial || item.Level == 1)) return true;
-        return StepBack(TutorialStepType.Chest);
-    }
+    protected override void Subscribe() => SignalBus.Subscribe<OnChestRechargeStatusChangedSignal>(OnRecharge);
 
-    protected override void OnInitialize()
-    {
-        if (!_subscribed)
-        {
-            _subscribed = true;
-            SignalBus.Subscribe<OnChestRechargeStatusChangedSignal>(OnRecharge);
-        }
-        SetPopupDescription(popupDescription);
-    }
-
-    protected override void OnStarted()
-    {
-        if (!AreRequirementsMet()) ForceComplete();
-        else InfoBarPointer();
-    }
+    protected override void Unsubscribe() => SignalBus.TryUnsubscribe<OnChestRechargeStatusChangedSignal>(OnRecharge);
 
     private void OnRecharge(OnChestRechargeStatusChangedSignal signal)
     {
@@ -579,28 +606,13 @@ public class ForcedTutorialChestOpenTutorialStep : TutorialChestStep
     }
 
     protected override void OnCompleted() => InfoBarRelease();
-
-    protected override void OnDispose()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        SignalBus.TryUnsubscribe<OnChestRechargeStatusChangedSignal>(OnRecharge);
-    }
 }
 
 /// <summary>Skip the running unlock timer of the tutorial chest for free.</summary>
-public class ForcedTutorialChestFreeSpeepUpTutorialStep : TutorialChestStep
+public class ForcedTutorialChestFreeSpeepUpTutorialStep() : InfoBarChestTutorialStep("Let’s not wait this time. \nTap SKIP to open right away.")
 {
-    private bool _subscribed;
-
-    public string popupDescription { get; set; } = "Let’s not wait this time. \nTap SKIP to open right away.";
-    public Vector2 popupPosition { get; set; }
-
     public override TutorialStepType Type { get => TutorialStepType.ChestFreeRecharge; set { } }
-    public override bool UseTutorialBlocker { get => true; set { } }
-    public override bool ShowClearBlocker { get => false; set { } }
-    public override bool UsePopup { get => true; set { } }
-    public override bool IsForUI { get => true; set { } }
+    protected override TutorialStepType[] StepsBack => [TutorialStepType.Chest, TutorialStepType.ChestOpen];
 
     public override Vector2 PopupPosition
     {
@@ -614,34 +626,16 @@ public class ForcedTutorialChestFreeSpeepUpTutorialStep : TutorialChestStep
 
     public override bool AreRequirementsMet() => FirstTutorialChest is BaseChest chest && chest.IsRecharging();
 
-    public override bool CanStartOnInitialize(bool isFirstInit)
+    protected override void Subscribe()
     {
-        var selected = BoardController?.GetSelectedBoardSlot();
-        if (selected is null && FirstTutorialChest is { BoardSlot: { } cell } chest)
-        {
-            BoardController!.SelectBoardSlot(cell);
-            BoardStepTools.Spotlight(BoardController, chest, true);
-            selected = BoardController.GetSelectedBoardSlot() ?? cell;
-        }
-        if (selected?.Item is { } item && (item.Data.Id == ItemId.ChestTutorial || item.Level == 1)) return true;
-        return StepBack(TutorialStepType.Chest, TutorialStepType.ChestOpen);
+        SignalBus.Subscribe<OnChestRechargeStatusChangedSignal>(OnRecharge);
+        SignalBus.Subscribe<SpeedUpRechargeButtonClickedSignal>(OnSkipUsed);
     }
 
-    protected override void OnInitialize()
+    protected override void Unsubscribe()
     {
-        if (!_subscribed)
-        {
-            _subscribed = true;
-            SignalBus.Subscribe<OnChestRechargeStatusChangedSignal>(OnRecharge);
-            SignalBus.Subscribe<SpeedUpRechargeButtonClickedSignal>(OnSkipUsed);
-        }
-        SetPopupDescription(popupDescription);
-    }
-
-    protected override void OnStarted()
-    {
-        if (!AreRequirementsMet()) ForceComplete();
-        else InfoBarPointer();
+        SignalBus.TryUnsubscribe<OnChestRechargeStatusChangedSignal>(OnRecharge);
+        SignalBus.TryUnsubscribe<SpeedUpRechargeButtonClickedSignal>(OnSkipUsed);
     }
 
     private void OnSkipUsed()
@@ -662,13 +656,5 @@ public class ForcedTutorialChestFreeSpeepUpTutorialStep : TutorialChestStep
         SendStepComplete(9);
         InfoBarRelease();
         if (FirstTutorialChest is { } chest) BoardStepTools.ReleaseSpotlight(BoardController, chest, true);
-    }
-
-    protected override void OnDispose()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        SignalBus.TryUnsubscribe<OnChestRechargeStatusChangedSignal>(OnRecharge);
-        SignalBus.TryUnsubscribe<SpeedUpRechargeButtonClickedSignal>(OnSkipUsed);
     }
 }

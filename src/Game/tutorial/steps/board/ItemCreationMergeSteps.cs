@@ -23,20 +23,16 @@ public abstract class LevelSpecificItemCreationBaseMergeTutorialStep : BaseMerge
     public virtual int ItemIdForMerge => _tutorialItem.id;
     public virtual int MaxMergeLevel => _tutorialItem.level;
 
-    /// <summary>The highest completed order id this step belongs to.</summary>
-    protected abstract int OrderValue { get; }
-    protected abstract TutorialItem GroupA { get; }
-    protected abstract TutorialItem GroupBC { get; }
+    protected abstract GroupTarget Target { get; }
 
     public override void SetParameters()
     {
-        if (abGroup == AbGroup.A) _tutorialItem = GroupA;
-        else if (abGroup is AbGroup.B or AbGroup.C) _tutorialItem = GroupBC;
+        if (Target.For(abGroup) is { } item) _tutorialItem = item;
     }
 
     public override bool CanStartOnInitialize(bool isFirstInit) => CanCreateItem();
 
-    public override bool AreRequirementsMet() => CanStartOnInitialize(false) && maxCompletedItemTaskId == OrderValue;
+    public override bool AreRequirementsMet() => CanStartOnInitialize(false) && maxCompletedItemTaskId == Target.OrderValue;
 
     /// <summary>Whether the board can still yield the target: chained and free items below it count in full.</summary>
     public virtual bool CanCreateItem() => Credit(out _) >= BoardStepTools.ValueOf(MaxMergeLevel);
@@ -184,35 +180,27 @@ public abstract class ProducerSwitchingCreationMergeTutorialStep : LevelSpecific
 public class LevelThreeSoapCreationBaseMergeTutorialStep : ProducerSwitchingCreationMergeTutorialStep
 {
     public override TutorialStepType Type { get => TutorialStepType.SoapMerge; set { } }
-    protected override int OrderValue => 0;
-    protected override TutorialItem GroupA => new(ItemId.Soap, 3);
-    protected override TutorialItem GroupBC => new(ItemId.CleaningTools, 4);
+    protected override GroupTarget Target => new(0, new(ItemId.Soap, 3), new(ItemId.CleaningTools, 4));
 }
 
 public class LevelFourCleaningToolCreationBaseMergeTutorialStep : ProducerSwitchingCreationMergeTutorialStep
 {
     public override TutorialStepType Type { get => TutorialStepType.ThirdCleaningToolMerge; set { } }
-    protected override int OrderValue => 1;
-    protected override TutorialItem GroupA => new(ItemId.CleaningTools, 4);
-    protected override TutorialItem GroupBC => new(ItemId.Soap, 3);
+    protected override GroupTarget Target => new(1, new(ItemId.CleaningTools, 4), new(ItemId.Soap, 3));
 }
 
 public class LevelFourCleaningSetCreationBaseMergeTutorialStep : LevelSpecificItemCreationBaseMergeTutorialStep
 {
     public override TutorialStepType Type { get => TutorialStepType.CleaningToolLevelMerge; set { } }
     public override float HandDelay => 2f;
-    protected override int OrderValue => 3;
-    protected override TutorialItem GroupA => new(ItemId.CleaningTools, 4);
-    protected override TutorialItem GroupBC => new(ItemId.CleaningTools, 4);
+    protected override GroupTarget Target => new(3, new(ItemId.CleaningTools, 4), new(ItemId.CleaningTools, 4));
 }
 
 public class LevelFourSoapCreationBaseMergeTutorialStep : LevelSpecificItemCreationBaseMergeTutorialStep
 {
     public override TutorialStepType Type { get => TutorialStepType.SoapLevelMerge; set { } }
     public override float HandDelay => 2f;
-    protected override int OrderValue => 4;
-    protected override TutorialItem GroupA => new(ItemId.Soap, 4);
-    protected override TutorialItem GroupBC => new(ItemId.CleaningTools, 2);
+    protected override GroupTarget Target => new(4, new(ItemId.Soap, 4), new(ItemId.CleaningTools, 2));
 }
 
 /// <summary>The level-five soap: soap hidden next to a chained soap counts when it can be freed; when it cannot, the
@@ -225,9 +213,7 @@ public class LevelFiveSoapCreationBaseMergeTutorialStep : LevelSpecificItemCreat
 
     public override TutorialStepType Type { get => TutorialStepType.MaxLevelSoapMerge; set { } }
     public override float HandDelay => 2f;
-    protected override int OrderValue => 2;
-    protected override TutorialItem GroupA => new(ItemId.Soap, 5);
-    protected override TutorialItem GroupBC => new(ItemId.Soap, 3);
+    protected override GroupTarget Target => new(2, new(ItemId.Soap, 5), new(ItemId.Soap, 3));
 
     public bool ReturnedToPreviousStep => _returnToPreviousStep;
 

@@ -111,7 +111,7 @@ public abstract class ConfiguredItemTutorialStep : BoardTutorialStep
         SetUsePopup(o.usePopupText);
         SetCanFreelyNavigate(o.canFreelyNavigate);
         SetStartDelay(o.startDelay);
-        SetPopupDescription(description);
+        SetPopupDescription(NameItem(description, selectItem.id, Math.Max(1, selectItem.level), "kitchen cupboard"));
     }
 }
 
@@ -120,7 +120,7 @@ public class SelectItemTutorialStep : ConfiguredItemTutorialStep
 {
     private bool _signalsSubscribed;
 
-    public string popupDescription { get; set; } = "A new kitchen cupboard! \nLet's see what it makes.";
+    public string popupDescription { get; set; } = "A new {item}! \nLet's see what it makes.";
 
     public override Vector2 PopupPosition => new(0, 450);
 
@@ -173,7 +173,7 @@ public class ItemInfoTutorialStep : ConfiguredItemTutorialStep
 
     [Inject(Optional = true)] public ItemInfoViewer? ItemInfoViewer { get; set; }
 
-    public string popupDescription { get; set; } = "Let's get the details about the kitchen cupboard. \nTap the info button.";
+    public string popupDescription { get; set; } = "Let's get the details about the {item}. \nTap the info button.";
 
     public override Vector2 PopupPosition => new(0, 130);
 

@@ -113,8 +113,7 @@ public class ProduceTutorialStep : BoardTutorialStep
     private void OnPickedUp(ItemPickedUpSignal _)
     {
         if (!Running) return;
-        Hand?.Disable();
-        TutorialController.TutorialMergeHintController.KillHintAnimations();
+        StopHand();
     }
 
     private void OnProduced(ItemProducedSignal _)
@@ -126,17 +125,14 @@ public class ProduceTutorialStep : BoardTutorialStep
 
     protected override void OnDesiredSceneModeActivated()
     {
-        Hand?.Disable();
-        TutorialController.TutorialMergeHintController.KillHintAnimations();
+        StopHand();
         ResetBoardSlotsLayers();
         ProduceTutorial();
     }
 
     protected override void OnDesiredSceneModeDeactivated()
     {
-        KillDelayedTutorialHandRoutine();
-        Hand?.Disable();
-        TutorialController.TutorialMergeHintController.KillHintAnimations();
+        StopHand(delayedToo: true);
     }
 
     protected override void OnDispose()
@@ -174,8 +170,6 @@ public class MergeAndProduceTutorialStep : MergeTutorialStep
         public ItemUIOptions itemUIOptions { get; set; } = new();
     }
 
-    private bool _subscribed;
-
     public MergeAndProduceItem mergeAndProduceItem { get; set; } = new();
     public BaseItem? producerItem { get; private set; }
     public StepState stepState { get; private set; }
@@ -189,19 +183,12 @@ public class MergeAndProduceTutorialStep : MergeTutorialStep
 
     public override Vector2 PopupPosition => new(0, 300);
 
-    private bool Running => IsTutorialStepStarted && !IsCompleted();
-
     protected override void OnInitialize()
     {
-        if (!_subscribed)
+        if (!Subscribed)
         {
-            _subscribed = true;
-            SignalBus.Subscribe<PostMergeSignal>(OnPostMerge);
-            SignalBus.Subscribe<ItemPickedUpSignal>(OnPickedUp);
-            SignalBus.Subscribe<ItemReleasedSignal>(OnReleased);
-            SignalBus.Subscribe<ItemProducedSignal>(OnProduced);
+            Subscribe();
             SignalBus.Subscribe<ItemTapSignal>(OnTapped);
-            ItemAnimations.animationComplete.Add(OnLanded);
         }
         boardSlotIndicator = BoardController?.GetBoardSlotIndicator();
         var o = mergeAndProduceItem.itemUIOptions;
@@ -279,9 +266,7 @@ public class MergeAndProduceTutorialStep : MergeTutorialStep
         BoardStepTools.ResetFrame(BoardController);
         ResetBoardSlotsLayers();
         HandVisibility?.Disable();
-        Hand?.Disable();
-        KillDelayedTutorialHandRoutine();
-        TutorialController.TutorialMergeHintController.KillHintAnimations();
+        StopHand(delayedToo: true);
         var result = GetMergeableItemsAndCheckState();
         stepState = mergeAndProduceItem.limitProduce ? (CanCreateItem() ? StepState.Merge : StepState.Produce)
             : result.Count < 2 ? StepState.Produce : StepState.Merge;
@@ -299,58 +284,18 @@ public class MergeAndProduceTutorialStep : MergeTutorialStep
         }
     }
 
-    private void OnLanded()
-    {
-        if (Running) PrepareTutorial();
-    }
+    protected override void Prepare() => PrepareTutorial();
 
-    private void AfterItemChange(BoardSlot? cell)
+    protected override void AfterItemChange(BoardSlot? cell)
     {
         if (cell?.Collider is not { } collider) return;
         if (!mergeAndProduceItem.itemUIOptions.canFreelyNavigate) collider.enabled = false;
         if (mergeAndProduceItem.canMergeAndProduceAtTheSameTime) collider.enabled = true;
     }
 
-    private void OnPostMerge(PostMergeSignal signal)
-    {
-        if (!Running) return;
-        AfterItemChange(signal.SecondItemBoardSlot);
-        if (signal.FirstItem.Data.Id != itemDataId) return;
-        if (signal.AfterMergeLevel == mergeItem.level)
-        {
-            ResetBoardSlotsLayers();
-            Complete();
-            return;
-        }
-        OnStarted();
-        SemiComplete();
-    }
-
-    private void OnProduced(ItemProducedSignal signal)
-    {
-        if (!Running || signal.ProducedItem.Data.Id != itemDataId) return;
-        AfterItemChange(signal.ProducedItem.BoardSlot);
-        OnStarted();
-        SemiComplete();
-    }
-
-    private void OnReleased(ItemReleasedSignal _)
-    {
-        if (Running) OnStarted();
-    }
-
-    private void OnPickedUp(ItemPickedUpSignal _)
-    {
-        if (!Running) return;
-        Hand?.Disable();
-        TutorialController.TutorialMergeHintController.KillHintAnimations();
-        KillDelayedTutorialHandRoutine();
-    }
-
     protected override void OnDesiredSceneModeActivated()
     {
-        Hand?.Disable();
-        TutorialController.TutorialMergeHintController.KillHintAnimations();
+        StopHand();
         WaitForPopupsThenPrepare().Forget();
     }
 
@@ -362,14 +307,7 @@ public class MergeAndProduceTutorialStep : MergeTutorialStep
 
     protected override void OnDispose()
     {
-        TutorialController.TutorialMergeHintController.Reset();
-        if (!_subscribed) return;
-        _subscribed = false;
-        SignalBus.TryUnsubscribe<PostMergeSignal>(OnPostMerge);
-        SignalBus.TryUnsubscribe<ItemPickedUpSignal>(OnPickedUp);
-        SignalBus.TryUnsubscribe<ItemReleasedSignal>(OnReleased);
-        SignalBus.TryUnsubscribe<ItemProducedSignal>(OnProduced);
+        base.OnDispose();
         SignalBus.TryUnsubscribe<ItemTapSignal>(OnTapped);
-        ItemAnimations.animationComplete.Remove(OnLanded);
     }
 }

@@ -178,6 +178,8 @@ public class MergeTutorialStep : BoardTutorialStep
         SetKeepBlockerOnComplete(keepCompleteBlocker);
     }
 
+    protected bool Subscribed => _subscribed;
+
     protected void Subscribe()
     {
         if (_subscribed) return;
@@ -201,7 +203,13 @@ public class MergeTutorialStep : BoardTutorialStep
         ItemAnimations.animationComplete.Remove(OnLanded);
     }
 
-    private bool Running => Active && IsTutorialStepStarted && !IsCompleted();
+    protected bool Running => Active && IsTutorialStepStarted && !IsCompleted();
+
+    /// <summary>Shows the teaching again after the board changed.</summary>
+    protected virtual void Prepare() => PrepareMergeTutorial();
+
+    /// <summary>A cell that a merge or a production just filled; the merge steps leave it as it is.</summary>
+    protected virtual void AfterItemChange(BoardSlot? cell) { }
 
     protected override void OnStarted()
     {
@@ -219,12 +227,14 @@ public class MergeTutorialStep : BoardTutorialStep
 
     private void OnLanded()
     {
-        if (Running) PrepareMergeTutorial();
+        if (Running) Prepare();
     }
 
     private void OnPostMerge(PostMergeSignal signal)
     {
-        if (!Running || signal.FirstItem.Data.Id != mergeItem.id) return;
+        if (!Running) return;
+        AfterItemChange(signal.SecondItemBoardSlot);
+        if (signal.FirstItem.Data.Id != mergeItem.id) return;
         if (signal.AfterMergeLevel == mergeItem.level)
         {
             ResetBoardSlotsLayers();
@@ -238,6 +248,7 @@ public class MergeTutorialStep : BoardTutorialStep
     private void OnProduced(ItemProducedSignal signal)
     {
         if (!Running || signal.ProducedItem.Data.Id != mergeItem.id) return;
+        AfterItemChange(signal.ProducedItem.BoardSlot);
         OnStarted();
         SemiComplete();
     }
@@ -250,24 +261,14 @@ public class MergeTutorialStep : BoardTutorialStep
     private void OnPickedUp(ItemPickedUpSignal _)
     {
         if (!Running) return;
-        Hand?.Disable();
-        TutorialController.TutorialMergeHintController.KillHintAnimations();
-        KillDelayedTutorialHandRoutine();
+        StopHand(delayedToo: true);
     }
 
     protected override void OnDesiredSceneModeActivated()
     {
         if (!Active) return;
-        Hand?.Disable();
-        TutorialController.TutorialMergeHintController.KillHintAnimations();
+        StopHand();
         PrepareMergeTutorial();
-    }
-
-    protected override void OnDesiredSceneModeDeactivated()
-    {
-        KillDelayedTutorialHandRoutine();
-        Hand?.Disable();
-        TutorialController.TutorialMergeHintController.KillHintAnimations();
     }
 
     protected override void OnDispose() => Unsubscribe();

@@ -125,34 +125,26 @@ public abstract class GroupProduceTutorialStep : BaseProduceTutorialStep
     public override int DesiredItemId => _tutorialItem.id;
     public override int DesiredItemLevel => _tutorialItem.level;
 
-    /// <summary>The highest completed order id this step belongs to.</summary>
-    protected abstract int OrderValue { get; }
-    protected abstract TutorialItem GroupA { get; }
-    protected abstract TutorialItem GroupBC { get; }
+    protected abstract GroupTarget Target { get; }
 
     public override void SetParameters()
     {
-        if (abGroup == AbGroup.A) _tutorialItem = GroupA;
-        else if (abGroup is AbGroup.B or AbGroup.C) _tutorialItem = GroupBC;
+        if (Target.For(abGroup) is { } item) _tutorialItem = item;
     }
 
-    public override bool AreRequirementsMet() => CanStartOnInitialize(false) && maxCompletedItemTaskId == OrderValue;
+    public override bool AreRequirementsMet() => CanStartOnInitialize(false) && maxCompletedItemTaskId == Target.OrderValue;
 }
 
 public class ProduceTutorialStepForSoapLevelThree : GroupProduceTutorialStep
 {
     public override TutorialStepType Type { get => TutorialStepType.Produce1; set { } }
-    protected override int OrderValue => 0;
-    protected override TutorialItem GroupA => new(ItemId.Soap, 3);
-    protected override TutorialItem GroupBC => new(ItemId.CleaningTools, 3);
+    protected override GroupTarget Target => new(0, new(ItemId.Soap, 3), new(ItemId.CleaningTools, 3));
 }
 
 public class ProduceTutorialStepForCleaningToolLevelFour : GroupProduceTutorialStep
 {
     public override TutorialStepType Type { get => TutorialStepType.Produce2; set { } }
-    protected override int OrderValue => 1;
-    protected override TutorialItem GroupA => new(ItemId.CleaningTools, 4);
-    protected override TutorialItem GroupBC => new(ItemId.Soap, 3);
+    protected override GroupTarget Target => new(1, new(ItemId.CleaningTools, 4), new(ItemId.Soap, 3));
 }
 
 public class ProduceTutorialStepForSoapLevelFive : GroupProduceTutorialStep
@@ -161,9 +153,7 @@ public class ProduceTutorialStepForSoapLevelFive : GroupProduceTutorialStep
 
     public override TutorialStepType Type { get => TutorialStepType.Produce3; set { } }
     public override float HandDelay => 2f;
-    protected override int OrderValue => 2;
-    protected override TutorialItem GroupA => new(ItemId.Soap, 5);
-    protected override TutorialItem GroupBC => new(ItemId.Soap, 3);
+    protected override GroupTarget Target => new(2, new(ItemId.Soap, 5), new(ItemId.Soap, 3));
 
     private LockedBoardSlotChecker? Checker => LockedBoardSlotChecker ?? (BoardController is { } b ? new LockedBoardSlotChecker(b) : null);
 
@@ -213,18 +203,14 @@ public class ProduceTutorialStepForCleaningSetlLevelFour : GroupProduceTutorialS
 {
     public override TutorialStepType Type { get => TutorialStepType.Produce4; set { } }
     public override float HandDelay => 2f;
-    protected override int OrderValue => 3;
-    protected override TutorialItem GroupA => new(ItemId.CleaningTools, 4);
-    protected override TutorialItem GroupBC => new(ItemId.CleaningTools, 4);
+    protected override GroupTarget Target => new(3, new(ItemId.CleaningTools, 4), new(ItemId.CleaningTools, 4));
 }
 
 public class ProduceTutorialStepForSoapLevelFour : GroupProduceTutorialStep
 {
     public override TutorialStepType Type { get => TutorialStepType.Produce5; set { } }
     public override float HandDelay => 2f;
-    protected override int OrderValue => 4;
-    protected override TutorialItem GroupA => new(ItemId.Soap, 4);
-    protected override TutorialItem GroupBC => new(ItemId.CleaningTools, 2);
+    protected override GroupTarget Target => new(4, new(ItemId.Soap, 4), new(ItemId.CleaningTools, 2));
 }
 
 /// <summary>The first production: the level-4 tutorial producer over a dimmed board, dragging off, the hand tapping

@@ -135,7 +135,7 @@ public class LevelTwoCleaningSetBaseMergeTutorialStep : FilteredMergeTutorialSte
 
     public override TutorialStepType Type { get => TutorialStepType.MergeLevel2; set { } }
     public override bool UsePopup { get => true; set { } }
-    public override string PopupDescription { get => "Perfect! Now let's merge \nthese buckets!"; set { } }
+    public override string PopupDescription { get => NameItem("Perfect! Now let's merge \nthese {items}!", ItemIdForStep, LevelForStep, "bucket"); set { } }
     public override Vector2 PopupPosition => new(0, 300);
     protected override int ItemIdForStep => ItemId.SewingMachineTutorial;
     protected override int LevelForStep => 2;
@@ -194,11 +194,18 @@ public abstract class CleaningToolMergeTutorialStep : FilteredMergeTutorialStep
 
 public class LevelOneCleaningToolLockedBaseMergeTutorialStep : CleaningToolMergeTutorialStep
 {
+    public const string AnotherOne = "Merge this with another {item} to upgrade it!";
+
     private string _popupDescription = string.Empty;
 
     public override TutorialStepType Type { get => TutorialStepType.MergeKTLevel1; set { } }
     public override bool UsePopup { get => true; set { } }
-    public override string PopupDescription { get => _popupDescription; set => _popupDescription = value ?? string.Empty; }
+    public override string PopupDescription
+    {
+        get => NameItem(_popupDescription, _tutorialItem.id, _tutorialItem.level, abGroup == AbGroup.A ? "sponge" : "soap");
+        set => _popupDescription = value ?? string.Empty;
+    }
+
     public override Vector2 PopupPosition => new(0, 300);
     public override float StartDelay { get => 0.5f; set { } }
 
@@ -207,12 +214,12 @@ public class LevelOneCleaningToolLockedBaseMergeTutorialStep : CleaningToolMerge
         if (abGroup == AbGroup.A)
         {
             _tutorialItem = new TutorialItem(ItemId.CleaningTools, 1);
-            _popupDescription = "Merge this with another sponge to upgrade it!";
+            _popupDescription = AnotherOne;
         }
         else if (abGroup is AbGroup.B or AbGroup.C)
         {
             _tutorialItem = new TutorialItem(ItemId.Soap, 1);
-            _popupDescription = "Merge this with another soap to upgrade it!";
+            _popupDescription = AnotherOne;
         }
     }
 

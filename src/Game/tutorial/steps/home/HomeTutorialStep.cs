@@ -129,7 +129,24 @@ public abstract class HomeTutorialStep : BaseTutorialStep
 
     protected void Unsub<T>(Action<T> handler) => SignalBus.TryUnsubscribe(handler);
 
-    protected override void OnDispose() => DropLifts();
+    private readonly List<Action> _held = new();
+
+    /// <summary>Subscribes until the step is disposed, which ends every held subscription.</summary>
+    protected void Hold<T>(Action<T> handler)
+    {
+        SignalBus.Subscribe(handler);
+        _held.Add(() => SignalBus.TryUnsubscribe(handler));
+    }
+
+    /// <summary>Whether the held subscriptions are in place (made once, again after a dispose).</summary>
+    protected bool Holding => _held.Count > 0;
+
+    protected override void OnDispose()
+    {
+        DropLifts();
+        foreach (var end in _held) end();
+        _held.Clear();
+    }
 }
 
 /// <summary>An unordered step that is never pre-empted once running: the feature tutorials.</summary>

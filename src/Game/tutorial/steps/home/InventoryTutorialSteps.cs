@@ -19,7 +19,6 @@ public abstract class InventoryFeatureTutorialStep : BoardFeatureTutorialStep
 /// <summary>The board is full at level 3 or more: the arrow points at the inventory tab; opening the inventory completes it.</summary>
 public sealed class InventoryTutorialStep : InventoryFeatureTutorialStep
 {
-    private bool _signalsSubscribed;
     private Vector2 _popupPosition;
 
     public float ArrowIndicatorAngle { get; set; }
@@ -42,12 +41,11 @@ public sealed class InventoryTutorialStep : InventoryFeatureTutorialStep
     protected override void OnInitialize()
     {
         if (!ConfigFTUE.IsOldFTUE()) _popupPosition = new Vector2(0, -310);
-        if (_signalsSubscribed) return;
-        _signalsSubscribed = true;
-        Sub<LevelUpCompletedSignal>(OnLevelUp);
-        Sub<PopupOpenedSignal>(OnPopupOpened);
-        Sub<PopupClosedSignal>(OnPopupClosed);
-        Sub<PostGameSceneModeUpdatedSignal>(OnPostMode);
+        if (Holding) return;
+        Hold<LevelUpCompletedSignal>(OnLevelUp);
+        Hold<PopupOpenedSignal>(OnPopupOpened);
+        Hold<PopupClosedSignal>(OnPopupClosed);
+        Hold<PostGameSceneModeUpdatedSignal>(OnPostMode);
     }
 
     private void OnLevelUp(LevelUpCompletedSignal _)
@@ -83,17 +81,6 @@ public sealed class InventoryTutorialStep : InventoryFeatureTutorialStep
         DropLifts();
         StopArrow();
     }
-
-    protected override void OnDispose()
-    {
-        base.OnDispose();
-        if (!_signalsSubscribed) return;
-        _signalsSubscribed = false;
-        Unsub<LevelUpCompletedSignal>(OnLevelUp);
-        Unsub<PopupOpenedSignal>(OnPopupOpened);
-        Unsub<PopupClosedSignal>(OnPopupClosed);
-        Unsub<PostGameSceneModeUpdatedSignal>(OnPostMode);
-    }
 }
 
 /// <summary>The board is full and nothing merges: a hand swipes an item into the inventory; a drop there completes the
@@ -102,7 +89,6 @@ public sealed class DragToInventoryTutorialStep : InventoryFeatureTutorialStep
 {
     [Inject(Optional = true)] public BoardHintChecker? BoardHints { get; set; }
 
-    private bool _signalsSubscribed;
     private bool _itemPickedUp;
     private bool _noHintHeard;
     private BoardSlot? _itemToAdd;
@@ -132,14 +118,13 @@ public sealed class DragToInventoryTutorialStep : InventoryFeatureTutorialStep
 
     protected override void OnInitialize()
     {
-        if (_signalsSubscribed) return;
-        _signalsSubscribed = true;
-        Sub<NoHintForMergeSignal>(OnNoHint);
-        Sub<PostMergeSignal>(OnMerged);
-        Sub<PostGameSceneModeUpdatedSignal>(OnPostMode);
-        Sub<PopupClosedSignal>(OnPopupClosed);
-        Sub<ItemPickedUpSignal>(OnPickedUp);
-        Sub<ItemDragEndedSignal>(OnDragEnded);
+        if (Holding) return;
+        Hold<NoHintForMergeSignal>(OnNoHint);
+        Hold<PostMergeSignal>(OnMerged);
+        Hold<PostGameSceneModeUpdatedSignal>(OnPostMode);
+        Hold<PopupClosedSignal>(OnPopupClosed);
+        Hold<ItemPickedUpSignal>(OnPickedUp);
+        Hold<ItemDragEndedSignal>(OnDragEnded);
     }
 
     private void TryStart()
@@ -253,22 +238,12 @@ public sealed class DragToInventoryTutorialStep : InventoryFeatureTutorialStep
     {
         base.OnDispose();
         Unsub<ItemAddedToInventorySignal>(OnAddedToInventory);
-        if (!_signalsSubscribed) return;
-        _signalsSubscribed = false;
-        Unsub<NoHintForMergeSignal>(OnNoHint);
-        Unsub<PostMergeSignal>(OnMerged);
-        Unsub<PostGameSceneModeUpdatedSignal>(OnPostMode);
-        Unsub<PopupClosedSignal>(OnPopupClosed);
-        Unsub<ItemPickedUpSignal>(OnPickedUp);
-        Unsub<ItemDragEndedSignal>(OnDragEnded);
     }
 }
 
 /// <summary>Energy ran out at a low level: the free-energy popup; claiming it completes the step.</summary>
 public sealed class FreeEnergyTutorialStep : BoardFeatureTutorialStep
 {
-    private bool _signalsSubscribed;
-
     public TutorialStepType tutorialStepType { get; set; } = TutorialStepType.FreeEnergy;
     public int maxLevel { get; set; } = 3;
     public int energyAmount { get; set; }
@@ -279,10 +254,9 @@ public sealed class FreeEnergyTutorialStep : BoardFeatureTutorialStep
 
     protected override void OnInitialize()
     {
-        if (_signalsSubscribed) return;
-        _signalsSubscribed = true;
-        Sub<EnergyUpdatedSignal>(OnEnergy);
-        Sub<FreeEnergyClaimedSignal>(OnClaimed);
+        if (Holding) return;
+        Hold<EnergyUpdatedSignal>(OnEnergy);
+        Hold<FreeEnergyClaimedSignal>(OnClaimed);
     }
 
     private void OnEnergy(EnergyUpdatedSignal signal)
@@ -305,20 +279,11 @@ public sealed class FreeEnergyTutorialStep : BoardFeatureTutorialStep
 
     protected override void OnCompleted() => TutorialController.ParallelStepCompleted();
 
-    protected override void OnDispose()
-    {
-        base.OnDispose();
-        if (!_signalsSubscribed) return;
-        _signalsSubscribed = false;
-        Unsub<EnergyUpdatedSignal>(OnEnergy);
-        Unsub<FreeEnergyClaimedSignal>(OnClaimed);
-    }
 }
 
 /// <summary>Energy ran out while an energy item lies on the board: spotlight and tap it; collecting it completes the step.</summary>
 public sealed class OutOfEnergyTutorialStep : BoardFeatureTutorialStep
 {
-    private bool _signalsSubscribed;
     private BaseItem? _highlightedItemBuffer;
     private Vector2 _outOfEnergyPopupPosition;
 
@@ -343,10 +308,9 @@ public sealed class OutOfEnergyTutorialStep : BoardFeatureTutorialStep
 
     protected override void OnInitialize()
     {
-        if (_signalsSubscribed) return;
-        _signalsSubscribed = true;
-        Sub<EnergyUpdatedSignal>(OnEnergy);
-        Sub<ItemRemovedSignal>(OnItemRemoved);
+        if (Holding) return;
+        Hold<EnergyUpdatedSignal>(OnEnergy);
+        Hold<ItemRemovedSignal>(OnItemRemoved);
     }
 
     private void OnEnergy(EnergyUpdatedSignal signal)
@@ -385,14 +349,5 @@ public sealed class OutOfEnergyTutorialStep : BoardFeatureTutorialStep
     {
         Release();
         HideHand();
-    }
-
-    protected override void OnDispose()
-    {
-        base.OnDispose();
-        if (!_signalsSubscribed) return;
-        _signalsSubscribed = false;
-        Unsub<EnergyUpdatedSignal>(OnEnergy);
-        Unsub<ItemRemovedSignal>(OnItemRemoved);
     }
 }

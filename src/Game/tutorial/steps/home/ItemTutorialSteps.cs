@@ -76,7 +76,6 @@ public abstract class BoardFeatureTutorialStep : UnorderedHomeTutorialStep
 /// <summary>A new item has just arrived on the board: spotlight it and tap it; selecting it completes the step.</summary>
 public sealed class ItemSelectTutorialStep : BoardFeatureTutorialStep
 {
-    private bool _signalsSubscribed;
     private BaseItem? _highlightedItemBuffer;
     private bool _started;
     private bool _completed;
@@ -100,10 +99,9 @@ public sealed class ItemSelectTutorialStep : BoardFeatureTutorialStep
 
     protected override void OnInitialize()
     {
-        if (_signalsSubscribed) return;
-        _signalsSubscribed = true;
-        Sub<ItemSelectedSignal>(OnSelected);
-        Sub<ItemAddedSignal>(OnAdded);
+        if (Holding) return;
+        Hold<ItemSelectedSignal>(OnSelected);
+        Hold<ItemAddedSignal>(OnAdded);
         CopyOptions(selectItem.itemUIOptions, popupDescription);
     }
 
@@ -143,21 +141,11 @@ public sealed class ItemSelectTutorialStep : BoardFeatureTutorialStep
         Release();
         HideHand();
     }
-
-    protected override void OnDispose()
-    {
-        base.OnDispose();
-        if (!_signalsSubscribed) return;
-        _signalsSubscribed = false;
-        Unsub<ItemSelectedSignal>(OnSelected);
-        Unsub<ItemAddedSignal>(OnAdded);
-    }
 }
 
 /// <summary>A bubble on the board at a low level: the arrow points at the info bar's pop button; any pop completes it.</summary>
 public sealed class BubbleItemTutorialStep : BoardFeatureTutorialStep
 {
-    private bool _signalsSubscribed;
     private Vector2 _outOfEnergyPopupPosition;
 
     public TutorialStepType tutorialStepType { get; set; } = TutorialStepType.ItemBubble;
@@ -175,9 +163,8 @@ public sealed class BubbleItemTutorialStep : BoardFeatureTutorialStep
 
     protected override void OnInitialize()
     {
-        if (_signalsSubscribed) return;
-        _signalsSubscribed = true;
-        Sub<BubbleItemPopSignal>(OnPopped);
+        if (Holding) return;
+        Hold<BubbleItemPopSignal>(OnPopped);
         CopyOptions(selectItem.itemUIOptions, popupDescription);
     }
 
@@ -208,22 +195,12 @@ public sealed class BubbleItemTutorialStep : BoardFeatureTutorialStep
         StopArrow();
         DropLifts();
     }
-
-    protected override void OnDispose()
-    {
-        base.OnDispose();
-        if (!_signalsSubscribed) return;
-        _signalsSubscribed = false;
-        Unsub<BubbleItemPopSignal>(OnPopped);
-    }
 }
 
 /// <summary>The first sellable item selected: explains selling; the tutorial's complete button ends it.</summary>
 public sealed class FirstTimeToClickSellableItemTutorialStep : BoardFeatureTutorialStep
 {
     private static readonly int[] _producerItemIds = [-10, 10, 20, 30, 40, 50];
-    private bool _signalsSubscribed;
-
     public override TutorialStepType Type => TutorialStepType.Sell;
     public override bool UseTutorialBlocker => true;
     public override bool UsePopup => true;
@@ -242,9 +219,8 @@ public sealed class FirstTimeToClickSellableItemTutorialStep : BoardFeatureTutor
 
     protected override void OnInitialize()
     {
-        if (_signalsSubscribed) return;
-        _signalsSubscribed = true;
-        Sub<ItemSelectedSignal>(OnSelected);
+        if (Holding) return;
+        Hold<ItemSelectedSignal>(OnSelected);
     }
 
     private void OnSelected(ItemSelectedSignal signal)
@@ -270,16 +246,12 @@ public sealed class FirstTimeToClickSellableItemTutorialStep : BoardFeatureTutor
     {
         base.OnDispose();
         TutorialController.OnCompleteButtonClicked -= Complete;
-        if (!_signalsSubscribed) return;
-        _signalsSubscribed = false;
-        Unsub<ItemSelectedSignal>(OnSelected);
     }
 }
 
 /// <summary>A container recharging: its skip is free this time; pressing it completes the step.</summary>
 public sealed class ContainerFreeRechargeTutorialStep : BoardFeatureTutorialStep
 {
-    private bool _signalsSubscribed;
     private BaseItem? _containerItem;
 
     public TutorialStepType tutorialStepType { get; set; } = TutorialStepType.ContainerFreeRecharge;
@@ -305,13 +277,12 @@ public sealed class ContainerFreeRechargeTutorialStep : BoardFeatureTutorialStep
 
     protected override void OnInitialize()
     {
-        if (!_signalsSubscribed)
+        if (!Holding)
         {
-            _signalsSubscribed = true;
-            Sub<PreGameSceneModeUpdatedSignal>(OnPreMode);
-            Sub<ItemRechargeSignal>(OnRecharge);
-            Sub<SpeedUpRechargeButtonClickedSignal>(OnSpeedUp);
-            Sub<ItemSelectedSignal>(OnSelected);
+            Hold<PreGameSceneModeUpdatedSignal>(OnPreMode);
+            Hold<ItemRechargeSignal>(OnRecharge);
+            Hold<SpeedUpRechargeButtonClickedSignal>(OnSpeedUp);
+            Hold<ItemSelectedSignal>(OnSelected);
         }
         if (!CanStart()) return;
         var recharging = BoardController?.GetAllItemsAtBoard(true).FirstOrDefault(i => !i.IsLocked && i.IsProducersRecharging());
@@ -399,25 +370,12 @@ public sealed class ContainerFreeRechargeTutorialStep : BoardFeatureTutorialStep
         Release();
         TutorialController.HideTutorialPopup();
     }
-
-    protected override void OnDispose()
-    {
-        base.OnDispose();
-        if (!_signalsSubscribed) return;
-        _signalsSubscribed = false;
-        Unsub<PreGameSceneModeUpdatedSignal>(OnPreMode);
-        Unsub<ItemRechargeSignal>(OnRecharge);
-        Unsub<SpeedUpRechargeButtonClickedSignal>(OnSpeedUp);
-        Unsub<ItemSelectedSignal>(OnSelected);
-    }
 }
 
 /// <summary>In the configured room, the ninth finished order (or a recharge of the configured container) opens the
 /// cleaning-set cell by itself.</summary>
 public sealed class CleaningSetContainerTutorialStep : BoardFeatureTutorialStep
 {
-    private bool _signalsSubscribed;
-
     public TutorialStepType tutorialStepType { get; set; } = TutorialStepType.CleaningSetContainer;
     public FtueEpisodes episodeType { get; set; } = FtueEpisodes.SamsDriveway;
     public int completedOrderCount { get; set; } = 9;
@@ -430,10 +388,9 @@ public sealed class CleaningSetContainerTutorialStep : BoardFeatureTutorialStep
 
     protected override void OnInitialize()
     {
-        if (_signalsSubscribed) return;
-        _signalsSubscribed = true;
-        Sub<ItemTaskAnimsCompletedSignal>(OnOrdersAnimated);
-        Sub<ItemRechargeSignal>(OnRecharge);
+        if (Holding) return;
+        Hold<ItemTaskAnimsCompletedSignal>(OnOrdersAnimated);
+        Hold<ItemRechargeSignal>(OnRecharge);
     }
 
     private void OnOrdersAnimated(ItemTaskAnimsCompletedSignal _)
@@ -465,14 +422,6 @@ public sealed class CleaningSetContainerTutorialStep : BoardFeatureTutorialStep
 
     protected override void OnCompleted() => TutorialController.ParallelStepCompleted();
 
-    protected override void OnDispose()
-    {
-        base.OnDispose();
-        if (!_signalsSubscribed) return;
-        _signalsSubscribed = false;
-        Unsub<ItemTaskAnimsCompletedSignal>(OnOrdersAnimated);
-        Unsub<ItemRechargeSignal>(OnRecharge);
-    }
 }
 
 /// <summary>Re-arms the cleaning-set step when two or more of its containers are on the board.</summary>

@@ -15,6 +15,7 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
     public const string DefaultDescription = "You collected enough stars. Let's start renovating!";
 
     private bool _subscribed;
+    private bool _homeTabPointed;
     private Vector2 _popupPosition = new(0, -590);
 
     public float Delay { get; set; } = 0.5f;
@@ -43,6 +44,7 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
             _subscribed = true;
             Sub<CompletableEpisodeObjectiveExistsSignal>(OnCompletableObjective);
             Sub<PopupRequestedSignal<EpisodeTasksPopup>>(OnTaskListRequested);
+            Sub<PostGameSceneModeUpdatedSignal>(OnPostMode);
         }
         // The delay follows the mode the step was initialised in.
         Delay = InMode(GameSceneMode.Game) ? 2f : 0.5f;
@@ -69,7 +71,7 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
     protected override void OnStarted()
     {
         Vector2 target;
-        if (InMode(GameSceneMode.Game) && BoardView?.TasksNavigationButtonTransform is { } button)
+        if (InMode(GameSceneMode.Game) && BoardButton() is { } button)
         {
             Lift(button);
             _popupPosition = new Vector2(0, -250);
@@ -84,6 +86,29 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
         }
         else return;
         Point(target);
+    }
+
+    /// <summary>The board's button to the room tasks; while the tasks tab is still locked, the home tab, which leads
+    /// home to the tasks button (a locked tab would only say it is locked, and the dimmer holds every other touch).</summary>
+    private RectTransform? BoardButton()
+    {
+        if (BoardView is not { } board) return null;
+        if (board.TasksTabComponent is { IsLocked: true } && board.BackTabComponent is { IsLocked: false } home)
+        {
+            _homeTabPointed = true;
+            return home.transform as RectTransform;
+        }
+        return board.TasksNavigationButtonTransform;
+    }
+
+    // Led home by the home tab: the pointer moves on to the home's tasks button.
+    private void OnPostMode(PostGameSceneModeUpdatedSignal signal)
+    {
+        if (!_homeTabPointed || signal.GameSceneMode != GameSceneMode.Menu || !IsTutorialStepStarted || IsCompleted()) return;
+        _homeTabPointed = false;
+        DropLifts();
+        Unpoint();
+        OnStarted();
     }
 
     protected virtual void Point(Vector2 target) => PointArrow(target, TutorialArrowIndicator.ArrowDirection.Down);
@@ -104,6 +129,7 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
         _subscribed = false;
         Unsub<CompletableEpisodeObjectiveExistsSignal>(OnCompletableObjective);
         Unsub<PopupRequestedSignal<EpisodeTasksPopup>>(OnTaskListRequested);
+        Unsub<PostGameSceneModeUpdatedSignal>(OnPostMode);
     }
 }
 

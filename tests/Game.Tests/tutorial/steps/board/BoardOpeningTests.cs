@@ -47,6 +47,8 @@ public sealed class BoardOpeningTests : IDisposable
         return tutorial.OrderedSteps.OfType<T>().First();
     }
 
+    private string NameOf(int id, int level) => Board.itemPooler.GetItemData(id)!.ItemLevelsData[level - 1].Name!.ToLowerInvariant();
+
     private void Merge(BoardSlot from, BoardSlot to)
     {
         Game.Drag(from.Item!.sceneObject, to.sceneObject);
@@ -72,6 +74,8 @@ public sealed class BoardOpeningTests : IDisposable
 
         var second = Running<LevelTwoCleaningSetBaseMergeTutorialStep>(tutorial);
         Assert.Equal(BoardStepTools.PositionOf(Cell(4, 3)), second.FirstPosition);
+        // The text names what lies there, as the item catalogue calls it.
+        Assert.Equal("Perfect! Now let's merge \nthese " + TutorialItemNames.Plural(NameOf(ItemId.SewingMachineTutorial, 2)) + "!", tutorial.TargetTutorialPopup!.Description);
         Merge(Cell(4, 3), Cell(3, 3));
         Assert.True(second.IsCompleted());
 
@@ -93,6 +97,7 @@ public sealed class BoardOpeningTests : IDisposable
         // The dropped cleaning tools break two chains while the producer rests; then it works again.
         var first = Running<LevelOneCleaningToolLockedBaseMergeTutorialStep>(tutorial);
         Assert.False(BoardStepTools.TapProducerOf(producer)!.CanProduce);
+        Assert.Equal("Merge this with another " + NameOf(ItemId.CleaningTools, 1) + " to upgrade it!", tutorial.TargetTutorialPopup!.Description);
         var tools = Board.GetItemsAtBoard(ItemId.CleaningTools, 1, true).Single().BoardSlot!;
         Merge(tools, Cell(3, 0));
         Assert.True(first.IsCompleted());

@@ -1,13 +1,14 @@
 namespace Game.Tests.Tutorial.Steps.Home;
 
 /// <summary>A new player's first session, headless, through the configured sequence of the old first-time version,
-/// from the first start to the room-gift pause before the first room's last task.</summary>
+/// from the first start through the first room and its reward into the second room.</summary>
 public sealed class FirstSessionTests : IDisposable
 {
     private readonly TempDataFolder _dir = new("first-session");
     private readonly GameHarness _game;
 
-    public FirstSessionTests() => _game = GameHarness.StartWithTutorial(_dir.Path);
+    // With the in-process servers: the hall is content the game downloads.
+    public FirstSessionTests() => _game = GameHarness.StartWithTutorial(_dir.Path, withBackend: true);
 
     public void Dispose()
     {
@@ -37,11 +38,40 @@ public sealed class FirstSessionTests : IDisposable
 
     private void Done(BaseTutorialStep step) => Assert.True(_game.RunUntil(step.IsCompleted, 900), step.Type + " did not complete");
 
+    /// <summary>The order's "done" button, once the order before has finished its completion: one runs at a time, and
+    /// a completion's flights and new cards take a few seconds.</summary>
     private void HandIn(int realNumber)
     {
         var orders = Scene<ItemTaskManager>();
+        Assert.True(_game.RunUntil(() => orders.canCompleteTask, 600), "an earlier completion did not end");
+        var ended = false;
+        void OnEnded(ActiveItemTask order) => ended |= order.realNumber == realNumber;
+        orders.CompletionEnded += OnEnded;
         var card = orders.itemTaskViewer!.CardsInOrder.First(c => c.ActiveItemTask?.realNumber == realNumber);
         card.CompleteTaskButton!.onClick.Invoke();
+        Assert.True(_game.RunUntil(() => ended, 600), "order " + realNumber + " was not handed in");
+        orders.CompletionEnded -= OnEnded;
+        Assert.DoesNotContain(orders.activeTasks, o => o.realNumber == realNumber);
+    }
+
+    /// <summary>Puts the order's items on free cells of the board.</summary>
+    private void PlaceItemsOf(int realNumber)
+    {
+        var board = SceneObject.FindFirstObjectByType<BoardController>()!;
+        var orders = Scene<ItemTaskManager>();
+        var order = orders.itemTaskViewer!.CardsInOrder.First(c => c.ActiveItemTask?.realNumber == realNumber).ActiveItemTask!;
+        foreach (var ((id, level), n) in order.itemObjectivesToCount)
+        {
+            for (var i = board.GetItemsAtBoard(id, level, true).Count; i < n; i++)
+            {
+                var cell = board.GetBoardSlots().SelectMany(r => r).First(c => c.IsEmpty && c.IsInteractable && !c.IsLocked);
+                var item = board.itemPooler.GetItem(id);
+                item.Init(false, level);
+                cell.SetItem(item, true);
+                // As the board says of an item a merge made.
+                orders.UpdateItemTasksOfAddedItem(item);
+            }
+        }
     }
 
     private void Mode(GameSceneMode mode)
@@ -65,9 +95,16 @@ public sealed class FirstSessionTests : IDisposable
     private void DoFirstTask()
     {
         var popups = Scene<PopupManager>();
-        Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is EpisodeTasksPopup { Rows.Count: > 0 }, 600), "no task list");
-        ((EpisodeTasksPopup)popups.GetCurrentPopup()!).Rows[0].OnCompleteButtonClicked().Forget();
+        // The row of the task done last plays out first, under the list's blocker; "Do It" goes to an open task's row.
+        Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is EpisodeTasksPopup { InnerInputBlocker.activeSelf: false } list && OpenRow(list) is not null, 600), "no task list");
+        OpenRow((EpisodeTasksPopup)popups.GetCurrentPopup()!)!.OnCompleteButtonClicked().Forget();
         Choose();
+    }
+
+    private EpisodeTaskViewer? OpenRow(EpisodeTasksPopup list)
+    {
+        var open = Scene<EpisodeManager>().EpisodeDataPiece.activeTasks;
+        return list.Rows.FirstOrDefault(r => r.EpisodeTask is { } task && open.Contains(task.Id));
     }
 
     private void Choose()
@@ -81,19 +118,19 @@ public sealed class FirstSessionTests : IDisposable
     }
 
     /// <summary>Closes what the room's completions show on the way (experience, level-up) until the home is idle.</summary>
-    private void Settle()
+    private void Settle(bool roomOpen = true)
     {
         var popups = Scene<PopupManager>();
         var rooms = Scene<EpisodeManager>();
         Assert.True(_game.RunUntil(() =>
         {
             if (popups.GetCurrentPopup() is { } shown and not (EmptyEpisodeLayerPopup or EpisodeAnimatorPopup or EpisodeCompletedPopup)) popups.Hide(shown);
-            return !popups.AnyPopupShowing() && rooms.CanCompleteTask;
+            return !popups.AnyPopupShowing() && (rooms.CanCompleteTask || !roomOpen);
         }, 1500));
     }
 
     [Fact]
-    public void A_new_player_is_led_from_the_greeting_through_the_orders_and_two_room_tasks_to_the_first_rooms_last_task()
+    public void A_new_player_is_led_from_the_greeting_through_the_orders_and_the_first_room_into_the_hall()
     {
         Assert.True(_game.RunUntil(() => _game.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
         _game.FinishTutorialGreeting();
@@ -106,6 +143,15 @@ public sealed class FirstSessionTests : IDisposable
         Done(first);
         wallet.AddStar(30, false, "test");
         var home = Leads<FirstHomeNotificationTutorialStep>();
+        // On the board the tasks tab is still locked: the arrow points at the home tab, and at home moves on to the
+        // home's tasks button.
+        _game.Advance(TimeSpan.FromSeconds(2.5));
+        var board = SceneObject.FindFirstObjectByType<GameScreen>()!;
+        Assert.True(board.TasksTabComponent!.IsLocked);
+        Assert.Equal(board.BackTabComponent!.transform.position.X, Tutorial.TutorialArrowIndicator!.Position.X, 2);
+        Mode(GameSceneMode.Menu);
+        var tasksButton = SceneObject.FindFirstObjectByType<HomeScreen>()!.TasksButton!;
+        Assert.True(_game.RunUntil(() => MathF.Abs(Tutorial.TutorialArrowIndicator.Position.X - tasksButton.transform.position.X) < 0.01f, 300), "the arrow stayed on the board's tab");
         OpenTasks();
         Done(home);
         var objective = Leads<FirstEpisodeObjectiveCompleteTutorialStep>();
@@ -119,11 +165,12 @@ public sealed class FirstSessionTests : IDisposable
         Mode(GameSceneMode.Game);
         Done(back);
 
-        // The second order and the second room task.
+        // The second order and the second room task. The later orders' items come from the board's opening, which this test does not play: they are put on the
+        // board as merging them would, and the order is handed in.
         var second = Leads<SecondOrderCompleteTutorialStep>();
-        // The later orders' items come from the board's opening, which this test does not play: their steps are led to
-        // and then finished as handing the order in does.
-        second.ForceComplete();
+        PlaceItemsOf(1);
+        HandIn(1);
+        Done(second);
         var home2 = Leads<SecondHomeNotificationTutorialStep>();
         OpenTasks();
         Done(home2);
@@ -135,11 +182,14 @@ public sealed class FirstSessionTests : IDisposable
         Done(variation2);
         Settle();
 
-        // The third order: its items are put on the board as merging them would.
+        // The third order, its items put on the board as merging them would.
         Mode(GameSceneMode.Game);
         Assert.True(_game.RunUntil(() => Tutorial.OrderedSteps.FirstOrDefault(s => !s.IsCompleted()) is ThirdOrderCompleteTutorialStep, 600));
-        Tutorial.OrderedSteps.OfType<ThirdOrderCompleteTutorialStep>().First().ForceComplete();
-        Done(Leads<GameMenuTabTutorialStep>());
+        PlaceItemsOf(2);
+        var third = Leads<ThirdOrderCompleteTutorialStep>();
+        HandIn(2);
+        Done(third);
+        Done(Tutorial.OrderedSteps.OfType<GameMenuTabTutorialStep>().First());
 
         // The pause holds until the room's last task is affordable; the player renovates on their own meanwhile.
         var pause = Leads<PauseTutorialStep>();
@@ -161,5 +211,30 @@ public sealed class FirstSessionTests : IDisposable
         Assert.True(rooms.GetMinStarAmountOfActiveObjectives() <= Scene<IWalletProfile>().starAmount);
         Assert.False(giftPause.IsCompleted());
         Assert.False(Tutorial.IsOrderedTutorialStepsCompleted);
+
+        // The last task; the room's reward popup shows and its claim ends the pause.
+        Scene<EpisodeTasksButtonController>().OnClicked();
+        DoFirstTask();
+        var popups = Scene<PopupManager>();
+        // The task list opens by itself on the room's last task and hands over to the reward.
+        Assert.True(_game.RunUntil(() =>
+        {
+            if (popups.GetCurrentPopup() is { } shown and not (EmptyEpisodeLayerPopup or EpisodeTasksPopup or EpisodeCompletedPopup)) popups.Hide(shown);
+            return popups.GetCurrentPopup() is EpisodeCompletedPopup;
+        }, 1500), "no room reward; showing " + popups.GetCurrentPopup());
+        ((EpisodeCompletedPopup)popups.GetCurrentPopup()!).OnAction();
+        Done(giftPause);
+        Assert.True(Tutorial.IsOrderedTutorialStepsCompleted);
+
+        // The finished room replays; the tasks button then offers the hall, and its button moves the player in.
+        Settle(roomOpen: false);
+        Scene<EpisodeTasksButtonController>().OnClicked();
+        Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is UnlockNextEpisodePopup, 600), "no next room; showing " + popups.GetCurrentPopup());
+        var next = (UnlockNextEpisodePopup)popups.GetCurrentPopup()!;
+        Assert.Equal(nameof(FtueEpisodes.Hall), next.EpisodeType);
+        next.OnNextRoomButtonClicked();
+        Assert.True(_game.RunUntil(() => rooms.CurrentEpisodeType == nameof(FtueEpisodes.Hall) && rooms.CurrentEpisode is not null && !popups.AnyPopupShowing() && !EpisodeLoader.IsEpisodeLoading, 1500), "the hall did not show: " + rooms.CurrentEpisodeType + " ep=" + rooms.CurrentEpisode + " popup=" + popups.GetCurrentPopup() + " loading=" + EpisodeLoader.IsEpisodeLoading + " idx=" + rooms.EpisodeIndex);
+        Assert.Equal(0, rooms.CompletedTaskCount);
+        Assert.NotEmpty(rooms.GetActiveTasks());
     }
 }
