@@ -84,6 +84,7 @@ public static class GameSceneBuilder
             b.Install(new Vestroon.Competition.CompetitionInstaller());
             b.Install(new Vestroon.Events.MergeFeverScene.Installer(fever));
             b.Install(new Vestroon.Events.PiggyBankScene.Installer());
+            b.Install(new GiftRush.GiftRushScene.Installer());
             b.Install(new Vestroon.Events.DailyQuestScene.Installer());
             b.Install(new Vestroon.Events.ContainerActivitySceneInstaller());
         });
@@ -160,6 +161,7 @@ public static class GameSceneBuilder
         Vestroon.Competition.CompetitionScene.Attach(context, init, board.itemPooler);
         Vestroon.Events.MergeFeverScene.Attach(context, init);
         Vestroon.Events.PiggyBankScene.Attach(context, init, screens.Home, popups);
+        GiftRush.GiftRushScene.Attach(context, init, screens.Home);
         Vestroon.Events.DailyQuestScene.Attach(context, init, screens.Home, board, board.itemPooler);
 
         // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.

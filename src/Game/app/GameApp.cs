@@ -57,6 +57,7 @@ public sealed class GameApp : IDisposable
         Vestroon.UI.PopupTemplates.Register();
         Vestroon.Events.MergeFeverTemplates.Register();
         Vestroon.Events.PiggyBankTemplates.Register();
+        GiftRush.GiftRushTemplates.Register();
         Vestroon.Events.DailyQuestTemplates.Register();
         Vestroon.Inventory.InventoryTemplates.Register();
         LevelUpTemplates.Register();
