@@ -58,7 +58,7 @@ public static class GiftRushTemplates
         title.raycastTarget = false;
         var timer = UiFactory.CreateText("Timer", root, "", 44, _top, new Vector2(0, -150), new Vector2(600, 60), Palette.Gold);
         timer.raycastTarget = false;
-        var close = UiFactory.CreateButton<CustomButton>("CloseButton", root, Vestroon.UI.PopupSprites.Close, "", 1, new Vector2(1f, 1f), new Vector2(-30, -30), new Vector2(110, 110), Palette.Cream);
+        var close = UiFactory.CreateButton<CustomButton>("CloseButton", root, Vestroon.UI.PopupSprites.Close, "", 1, new Vector2(1f, 1f), new Vector2(-70, -50), new Vector2(100, 100), Palette.Cream);
         ((Image)close.targetGraphic!).type = ImageType.Simple;
         var content = UiFactory.CreateRect("Content", root, _top, new Vector2(0, -200), new Vector2(1000, GiftRushPopupBase.ContentDesignHeight));
         content.pivot = _top;
