@@ -85,6 +85,7 @@ public static class GameSceneBuilder
             b.Install(new Vestroon.Events.MergeFeverScene.Installer(fever));
             b.Install(new Vestroon.Events.PiggyBankScene.Installer());
             b.Install(new GiftRush.GiftRushScene.Installer());
+            b.Install(new Balloon.BalloonScene.Installer());
             b.Install(new Vestroon.Events.DailyQuestScene.Installer());
             b.Install(new Vestroon.Events.ContainerActivitySceneInstaller());
         });
@@ -162,6 +163,7 @@ public static class GameSceneBuilder
         Vestroon.Events.MergeFeverScene.Attach(context, init);
         Vestroon.Events.PiggyBankScene.Attach(context, init, screens.Home, popups);
         GiftRush.GiftRushScene.Attach(context, init, screens.Home);
+        Balloon.BalloonScene.Attach(context, init, board, board.itemPooler, board.Board!);
         Vestroon.Events.DailyQuestScene.Attach(context, init, screens.Home, board, board.itemPooler);
 
         // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.

@@ -58,6 +58,7 @@ public sealed class GameApp : IDisposable
         Vestroon.Events.MergeFeverTemplates.Register();
         Vestroon.Events.PiggyBankTemplates.Register();
         GiftRush.GiftRushTemplates.Register();
+        Balloon.BalloonSpawner.Register();
         Vestroon.Events.DailyQuestTemplates.Register();
         Vestroon.Inventory.InventoryTemplates.Register();
         LevelUpTemplates.Register();

@@ -49,5 +49,8 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.Bind<global::Shop.IFeatureLotsProvider>().FromMethod(static _ => new Vestroon.Shop.ShopLotsProvider(Vestroon.Shop.ShopConfig.Load())).AsSingle();
         binder.Bind<global::Shop.IFeatureLotsProvider>().FromMethod(static _ => new global::Shop.PiggyLotsProvider()).AsSingle();
         binder.Bind<global::Shop.IFeatureLotsProvider>().FromMethod(static _ => new global::Shop.GiftRushLotsProvider()).AsSingle();
+        binder.Bind<global::Shop.IFeatureLotsProvider>().FromMethod(static _ => new global::Shop.BalloonLotsProvider()).AsSingle();
+        binder.Bind<Balloon.IBalloonConfigProvider>().FromMethod(static r => new Balloon.ConfigProvider.OrviaConfigProvider(r.Resolve<OrviaSDK.Data.OrviaFeaturesSettingsService>(),
+            r.Resolve<Vestroon.Config.IFeatureFlagValidationService>())).AsSingle();
     }
 }
