@@ -190,4 +190,47 @@ public sealed class BalloonManagerTests : IDisposable
         Assert.Equal(_clock, DateTime.Parse(PlayerPrefs.GetString(BalloonActivationScheduler.LastActivationKey), System.Globalization.CultureInfo.InvariantCulture,
             System.Globalization.DateTimeStyles.RoundtripKind).ToUniversalTime());
     }
+
+    private sealed class TwoTables : IBalloonConfigProvider
+    {
+        private readonly BalloonConfig _config = Config();
+        private readonly List<BalloonTierData> _tiers = new() { new() { id = "default", weightList = { 1 } }, new() { id = "spring", weightList = { 0, 1 } } };
+
+        public Task Initialize(bool reinitialize, bool waitForVisuals) => Task.CompletedTask;
+        public bool IsInitialized() => true;
+        public bool IsActive() => true;
+        public BalloonConfig? GetConfig() => _config;
+        public BalloonConfig? GetConfig(string id) => _config;
+        public BalloonTierData? GetTier() => _tiers[0];
+        public BalloonTierData? GetTier(string id) => _tiers.FirstOrDefault(t => t.id == id);
+    }
+
+    [Fact]
+    public void A_balloon_message_picks_the_tier_table_named_by_its_id_and_keeps_the_one_in_use_otherwise()
+    {
+        var manager = new BalloonManager { Level = () => 1 };
+        var bus = PersistenceInstaller.StandaloneBus();
+        bus.DeclareSignal<PreGameSceneModeUpdatedSignal>();
+        bus.DeclareSignal<LevelUpPopupClosedSignal>();
+        var init = manager.Init(new TwoTables(), bus, null, null!, null, new BalloonOrders(() => true, () => _objectives));
+        _world.Host.Step(2);
+        Assert.Equal("default", manager.TierData!.id);
+
+        manager.MessageHandler(new Platform.LiveOps.InAppMessage { Uuid = "m" }, new Platform.LiveOps.CustomTemplate
+        {
+            TemplateKey = "balloon_spring",
+            CustomElements = new Dictionary<string, string?> { ["id"] = "spring" },
+        });
+        Assert.Equal("spring", manager.TierData!.id);
+
+        manager.MessageHandler(new Platform.LiveOps.InAppMessage { Uuid = "n" }, new Platform.LiveOps.CustomTemplate
+        {
+            TemplateKey = "balloon_other",
+            CustomElements = new Dictionary<string, string?> { ["id"] = "unknown" },
+        });
+        Assert.Equal("spring", manager.TierData!.id);
+        // The message lets balloons start before the board was shown.
+        Assert.True(_world.Host.RunUntil(() => init.IsCompleted, 10));
+        manager.Dispose();
+    }
 }
