@@ -33,19 +33,8 @@ public static class GiftRushTemplates
         Templates.Register(Vestroon.UI.PopupTemplates.KeyOf<Vestroon.UI.EventGiftRushPopup>(), BuildEventPopup);
     }
 
-    public static (CustomButton Badge, Text Timer) BuildBadge(Transform parent)
-    {
-        var badge = UiFactory.CreateButton<CustomButton>("GiftRushBadge", parent, "ui/white", "", 1, _mid, new Vector2(0, 250), new Vector2(150, 170), Palette.Cream);
-        badge.targetGraphic!.color = Color.clear;
-        var icon = UiFactory.CreateImage("Icon", badge.transform, BadgeSprite, _mid, new Vector2(0, 15), new Vector2(130, 120), ImageType.Simple);
-        icon.raycastTarget = false;
-        var timerBack = UiFactory.CreateImage("TimerBack", badge.transform, GameSprites.Toast, _mid, new Vector2(0, -62), new Vector2(170, 44));
-        timerBack.raycastTarget = false;
-        var timer = UiFactory.CreateText("Timer", timerBack.transform, "", 26, _mid, Vector2.Zero, new Vector2(166, 40), Palette.Cream);
-        timer.raycastTarget = false;
-        badge.sceneObject.SetActive(false);
-        return (badge, timer);
-    }
+    public static (CustomButton Badge, Text Timer) BuildBadge(Transform parent) =>
+        Vestroon.Events.HomeBadgeTemplate.Build("GiftRushBadge", parent, BadgeSprite, 250, new Vector2(130, 120), 170);
 
     public static Vestroon.UI.EventGiftRushPopup BuildEventPopup(Transform? parent)
     {

@@ -38,12 +38,6 @@ public sealed class BalloonPurchaseKillTests : IDisposable
         }
         Assert.Equal(new[] { "delivered", "pending saved", "granted", "finished" }, kills.Select(k => k.Step));
 
-        foreach (var (step, dir) in kills)
-        {
-            using var again = Running(dir);
-            again.Step(5);
-            Assert.True(before + 250 == PlayerManager.goldAmount, $"killed at '{step}': {PlayerManager.goldAmount} gold, expected {before + 250}");
-            Assert.True(again.App.Store.UnfinishedCount() == 0, $"killed at '{step}': {again.App.Store.UnfinishedCount()} left at the store");
-        }
+        Game.Tests.Events.GiftRush.GiftRushInGameTests.EachCopyGrantsOnce(kills, Running, before + 250);
     }
 }

@@ -138,13 +138,20 @@ public sealed class GiftRushInGameTests : IDisposable
         }
         Assert.Equal(new[] { "delivered", "pending saved", "granted", "finished" }, kills.Select(k => k.Step));
 
+        EachCopyGrantsOnce(kills, Running, before + 300, again => Assert.Equal(1, again.App.Services.GameData.eventGiftRush.lastCompletedStep));
+    }
+
+    /// <summary>Starts each copy taken at a step of a delivery and checks that the purchase was granted once and
+    /// nothing waits at the store.</summary>
+    internal static void EachCopyGrantsOnce(IEnumerable<(string Step, string Dir)> kills, Func<string, GameHarness> start, int gold, Action<GameHarness>? more = null)
+    {
         foreach (var (step, copy) in kills)
         {
-            using var again = Running(copy);
+            using var again = start(copy);
             again.Step(5);
-            Assert.True(before + 300 == PlayerManager.goldAmount, $"killed at '{step}': {PlayerManager.goldAmount} gold, expected {before + 300}");
+            Assert.True(gold == PlayerManager.goldAmount, $"killed at '{step}': {PlayerManager.goldAmount} gold, expected {gold}");
             Assert.True(again.App.Store.UnfinishedCount() == 0, $"killed at '{step}': {again.App.Store.UnfinishedCount()} left at the store");
-            Assert.Equal(1, again.App.Services.GameData.eventGiftRush.lastCompletedStep);
+            more?.Invoke(again);
         }
     }
 }
