@@ -119,6 +119,7 @@ public sealed class BackendServer : IAsyncDisposable
             return features;
         });
         builder.Services.AddSingleton(services => new Analytics.AnalyticsStore(services.GetRequiredService<BackendDatabase>()));
+        builder.Services.AddSingleton(services => new Realtime.RealtimeStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
         builder.Services.AddSingleton(services => new Cloud.CloudSaveStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
         builder.Services.AddSingleton(_ => new Content.ContentHost(options.ContentDirectory ?? Content.ContentHost.DefaultFolder,
             options.ImageDirectory ?? Content.ContentHost.DefaultImageFolder));
@@ -147,6 +148,7 @@ public sealed class BackendServer : IAsyncDisposable
         app.Services.GetRequiredService<LiveOpsStore>();
         app.Services.GetRequiredService<Analytics.AnalyticsStore>();
         app.Services.GetRequiredService<Cloud.CloudSaveStore>();
+        app.Services.GetRequiredService<Realtime.RealtimeStore>();
         app.Services.GetRequiredService<Social.SocialService>();
         app.Services.GetRequiredService<Social.SocialTeams>();
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
@@ -177,6 +179,7 @@ public sealed class BackendServer : IAsyncDisposable
         Social.SocialEndpoints.Map(app);
         Social.SocialOperatorEndpoints.Map(operatorGroup);
         Social.TeamsEndpoints.MapOperator(operatorGroup);
+        Realtime.RealtimeEndpoints.Map(app, operatorGroup, options.Clock, options.LiveOpsGameId, options.LiveOpsGameToken);
         return app;
     }
 

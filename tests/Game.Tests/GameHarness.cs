@@ -22,7 +22,7 @@ public sealed class GameHarness : IDisposable
     public string AccountDir { get; }
 
     private GameHarness(bool withBackend, int width, int height, string? dataDir, string? backendUrl = null, string? consent = null, string? accountDir = null,
-        bool tutorial = false)
+        bool tutorial = false, bool developer = false)
     {
         _ownFolder = dataDir is null ? new TempDataFolder("game") : null;
         _ownAccount = accountDir is null ? new TempDataFolder("account") : null;
@@ -43,6 +43,7 @@ public sealed class GameHarness : IDisposable
         if (consent is not null) args.AddRange(["--consent", consent]);
         // Most tests play past the first-time tutorial; the tutorial's own tests ask for it.
         if (!tutorial) args.Add("--skip-tutorial");
+        if (developer) args.Add("--developer");
         App = new GameApp(GameOptions.Parse(args, _ => null)) { StartBackend = withBackend || backendUrl is not null };
         App.Start(Host);
     }
@@ -99,6 +100,9 @@ public sealed class GameHarness : IDisposable
     /// <summary>Starts the game; give a data folder to start again on what an earlier run saved.</summary>
     public static GameHarness Start(bool withBackend = false, int width = 540, int height = 960, string? dataDir = null) =>
         new(withBackend, width, height, dataDir);
+
+    /// <summary>Starts a developer run (--developer): the console and its option page exist.</summary>
+    public static GameHarness StartDeveloper(bool withBackend = false, string? dataDir = null) => new(withBackend, 540, 960, dataDir, developer: true);
 
     /// <summary>Starts the game as a new player meets it, first-time tutorial included.</summary>
     public static GameHarness StartWithTutorial(string? dataDir = null) => new(false, 540, 960, dataDir, tutorial: true);

@@ -19,9 +19,9 @@ internal sealed class GameWindow : IDisposable
 
     public Vestroon.Tutorial.TutorialController? Tutorial => Scene.Resolve<GameSceneTutorial>().Controller;
 
-    public GameWindow(TempDataFolder dir, int width, int height, bool tutorial = false, bool backend = false)
+    public GameWindow(TempDataFolder dir, int width, int height, bool tutorial = false, bool backend = false, bool developer = false)
     {
-        string[] args = ["--size", $"{width}x{height}", "--data-dir", dir.Path, "--consent", "accept", .. tutorial ? Array.Empty<string>() : ["--skip-tutorial"]];
+        string[] args = ["--size", $"{width}x{height}", "--data-dir", dir.Path, "--consent", "accept", .. tutorial ? Array.Empty<string>() : ["--skip-tutorial"], .. developer ? ["--developer"] : Array.Empty<string>()];
         var options = GameOptions.Parse(args, _ => null);
         App = new GameApp(options) { StartBackend = backend };
         Host = new DesktopHost(width, height, "Vestroon");

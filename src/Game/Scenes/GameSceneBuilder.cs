@@ -88,6 +88,7 @@ public static class GameSceneBuilder
             b.Install(new Balloon.BalloonScene.Installer());
             b.Install(new Vestroon.Events.DailyQuestScene.Installer());
             b.Install(new Vestroon.Events.ContainerActivitySceneInstaller());
+            b.Install(new Vestroon.Events.TowerOfFortuneScene.Installer());
         });
         var loaded = project.Resolve<LoadedGameScene>();
         loaded.Set(context);
@@ -165,6 +166,8 @@ public static class GameSceneBuilder
         GiftRush.GiftRushScene.Attach(context, init, screens.Home);
         Balloon.BalloonScene.Attach(context, init, board, board.itemPooler, board.Board!);
         Vestroon.Events.DailyQuestScene.Attach(context, init, screens.Home, board, board.itemPooler);
+        Vestroon.Events.TowerOfFortuneScene.Attach(context, init, screens, board.itemPooler);
+        Vestroon.Events.FennickLinkScene.Attach(context, screens.Home, popups);
 
         // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.
         project.Resolve<Vestroon.Events.ICTAManager>().Init(popups, context.Resolve<RewardsController>(), board.itemPooler,

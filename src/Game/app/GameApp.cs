@@ -80,7 +80,7 @@ public sealed class GameApp : IDisposable
         _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl);
         var projectBus = new Engine.Signals.SignalBus();
         TimeProvider.TimeTravelServerTimeProvider.DeveloperRun = _options.Developer;
-        _services = new GameServices(_liveOps, projectBus, CloudFunctionsUrl, _catalogue, _options.AccountDir) { SkipTutorial = _options.SkipTutorial };
+        _services = new GameServices(_liveOps, projectBus, CloudFunctionsUrl, _catalogue, _options.AccountDir) { SkipTutorial = _options.SkipTutorial, BackendUrl = _backend?.BaseUrl };
         StartupTrace.Mark("game services");
         _store = StoreSetup.Open(Application.persistentDataPath, host is DesktopHost, _services);
         StartupTrace.Mark("store");

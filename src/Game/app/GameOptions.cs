@@ -20,7 +20,8 @@ public sealed partial class GameOptions
           --backend URL        use a separately started backend instead of the in-process one (also VESTROON_BACKEND)
           --consent ANSWER     ask, accept or refuse: how the consent screen is answered (also VESTROON_CONSENT;
                                default: ask in the window, accept with --headless)
-          --developer          a developer run: the time-travel offsets of the developer options shift the game clock
+          --developer          a developer run (also VESTROON_DEVELOPER=1): the developer console opens from its corner
+                               button, and its time-travel offsets shift the game clock
           --skip-tutorial      start as a player past the first-time tutorial (for trying the game beyond it)
           --link URL           open the game from this deep link (reported once the attribution SDK has started)
           --help               show this text
@@ -100,6 +101,7 @@ public sealed partial class GameOptions
                     throw new GameOptionsException($"Unknown option '{a}'. Try --help.");
             }
         }
+        if (env(Vestroon.Devtools.DeveloperMode.Variable) == "1") o.Developer = true;
         if (o.DataDir is null && NullIfEmpty(env("VESTROON_DATA_DIR")) is { } dirFromEnv)
             o.DataDir = CheckedDataDir(dirFromEnv, "VESTROON_DATA_DIR");
         if (o.AccountDir is null && NullIfEmpty(env(Platform.SignIn.GamesSignIn.FolderVariable)) is { } accountFromEnv)

@@ -23,6 +23,9 @@ public sealed class GameServices : IDisposable
     /// <summary>The game scene starts as if the first-time tutorial was finished.</summary>
     public bool SkipTutorial { get; set; }
 
+    /// <summary>The backend's address once it answers; null without a backend.</summary>
+    public Task<string>? BackendUrl { get; init; }
+
     /// <param name="bus">The project's signal bus; the pieces subscribe on it when <see cref="LoadGameData"/> runs, once the project declared its signals.</param>
     /// <param name="cloudFunctionsUrl">The cloud-functions base address the game clock asks; null when no backend is reachable.</param>
     /// <param name="catalogue">The catalogue's files when already read (start-up reads them while the window opens).</param>
@@ -165,9 +168,20 @@ public sealed class GameServices : IDisposable
         GameData.board.TryDeserializeFromLocal(true);
     }
 
-    /// <summary>Writes every piece and flushes the store to disk.</summary>
+    private bool _savesStopped;
+
+    /// <summary>Ends every save path of the run (pause and quit saves, the sync schedule): a wiped device stays wiped.</summary>
+    public void StopSaving()
+    {
+        _savesStopped = true;
+        EngineEventsHelper.onApplicationPaused.Remove(_onPause);
+        GameData.StopSynchronising();
+    }
+
+    /// <summary>Writes every piece and flushes the store to disk (nothing once saving was stopped).</summary>
     public void SaveNow()
     {
+        if (_savesStopped) return;
         GameData.ForcedLocalSave();
         DataStorage.ForceSave();
     }

@@ -38,5 +38,9 @@ public static class GameStatics
         Vestroon.Events.ContainerActivityExtraDropInitializer.ResetStatics();
         Vestroon.Events.ContainerActivityInitializer.ResetStatics();
         ItemId.ActivityCurrency = ItemId.BuiltInActivityCurrency;
+        Vestroon.Events.TimerManager.Reset();
+        Platform.AdvertisingId.AdvertisingIdClient.Reset();
+        Platform.DevConsole.DeveloperConsole.Reset();
+        Vestroon.Devtools.DeveloperOptions.Reset();
     }
 }

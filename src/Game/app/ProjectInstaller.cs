@@ -39,6 +39,8 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         binder.Install(new Vestroon.Events.CTAInstaller());
         binder.Install(new Vestroon.Events.ContainerActivityInstaller());
         binder.Install(new Vestroon.Events.DailyDeliveriesInstaller());
+        binder.Install(new Vestroon.Events.FennickLinkInstaller(services.BackendUrl));
+        binder.Install(new Vestroon.Devtools.DevtoolsInstaller(services));
         binder.BindInstance<ILoaderStageWork>(new StartBoardStage(services));
         binder.Install(new Vestroon.Device.DeviceInstaller(services.SignIn, services.RemoteSaves));
         binder.BindInstance(services.Social);

@@ -18,7 +18,7 @@ public sealed class SignalCatalogueTests : IDisposable
         Assert.True(_project.SignalBus.IsDeclared<_GAME.Sources.Signals.GameManagerInitializedSignal>());
         Assert.True(_project.SignalBus.IsDeclared<GiftRush.GiftRushStepPurchasedSignal>());
         Assert.True(_project.SignalBus.IsDeclared<PopupRequestedSignal<GoldPopup>>());
-        Assert.True(_project.SignalBus.IsDeclared<PopupRequestedSignal<FennickLinkPopup>>());
+        Assert.True(_project.SignalBus.IsDeclared<PopupRequestedSignal<Vestroon.Events.FennickLinkPopup>>());
         Assert.True(_project.SignalBus.IsDeclared<PreGameSceneModeUpdatedSignal>());
         Assert.True(_project.SignalBus.IsDeclared<PostMergeSignal>());
     }

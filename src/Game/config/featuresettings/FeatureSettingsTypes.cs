@@ -40,6 +40,8 @@ public static class FeatureSettingsTypes
         [AdMilestoneSettingsConfig.TypeKey] = typeof(AdMilestoneSettingsConfig),
         [AdMilestoneChestConfig.TypeKey] = typeof(AdMilestoneChestConfig),
         [AdMilestoneRewardItemConfig.TypeKey] = typeof(AdMilestoneRewardItemConfig),
+        [FennickLinkSettingsConfig.TypeKey] = typeof(FennickLinkSettingsConfig),
+        [FennickLinkRewardConfig.TypeKey] = typeof(FennickLinkRewardConfig),
     };
 
     private static readonly Dictionary<Type, string> _byType = _byKey.ToDictionary(p => p.Value, p => p.Key);

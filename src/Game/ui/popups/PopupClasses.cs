@@ -70,7 +70,7 @@ public static class PopupClasses
         new PopupRoute<ForceUpdatePopup>(),
         new PopupRoute<Vestroon.Events.AdMilestoneController>(),
         new PopupRoute<Vestroon.Events.AdMilestoneChestContentsPopup>(),
-        new PopupRoute<FennickLinkPopup>(),
+        new PopupRoute<Vestroon.Events.FennickLinkPopup>(),
     ];
 
     /// <summary>The classes in subscription order.</summary>

@@ -5,6 +5,9 @@ internal sealed class SpritePooler(params (int Id, int Level)[] missing) : IItem
 {
     public List<(int Id, int Level, bool Throw)> Asked { get; } = new();
 
+    /// <summary>Which item ids the catalogue knows; all unless told.</summary>
+    public Func<int, bool> ValidIds { get; init; } = static _ => true;
+
     public Sprite? GetItemVisual(int itemId, int itemLevel, bool throwIfNull)
     {
         Asked.Add((itemId, itemLevel, throwIfNull));
@@ -23,5 +26,5 @@ internal sealed class SpritePooler(params (int Id, int Level)[] missing) : IItem
     public void SetItemToExplored(int id, int level) { }
     public bool IsItemConsumed(int id) => false;
     public void SetItemToConsumed(int id) { }
-    public bool IsValidItemId(int id) => true;
+    public bool IsValidItemId(int id) => ValidIds(id);
 }

@@ -1,0 +1,64 @@
+using Engine.Composition;
+using Engine.Signals;
+using Fennick;
+
+namespace Vestroon.Events;
+
+/// <summary>
+/// Opens the link popup for a live-ops trigger once the screen is clear: no popup, no priority window, the app-start
+/// windows already triggered and no tutorial running. A second trigger while it waits is ignored.
+/// </summary>
+public sealed class FennickLinkPopupGate : Behaviour
+{
+    public const float RetrySeconds = 0.5f;
+
+    [Inject(Optional = true)] private FennickLinkService? _service = null;
+    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+
+    private bool _waiting;
+    private bool _subscribed;
+
+    /// <summary>Whether a popup is showing or waiting; set by the scene.</summary>
+    public Func<bool> AnyPopupShowing { get; set; } = static () => false;
+
+    /// <summary>Whether a tutorial is running; set by the scene.</summary>
+    public Func<bool> AnyTutorialActive { get; set; } = static () => false;
+
+    public bool IsWaiting => _waiting;
+
+    protected override void Start()
+    {
+        if (_subscribed || _service is null) return;
+        _subscribed = true;
+        _service.OnRemotePopupRequested += OnRemotePopupRequested;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed && _service is not null) _service.OnRemotePopupRequested -= OnRemotePopupRequested;
+    }
+
+    public void OnRemotePopupRequested()
+    {
+        if (_waiting) return;
+        _waiting = true;
+        StartCoroutine(WaitForClearThenFire());
+    }
+
+    public System.Collections.IEnumerator WaitForClearThenFire()
+    {
+        try
+        {
+            while (IsAnyBlockerActive()) yield return new WaitForSeconds(RetrySeconds);
+            if (_service is { LinkStatus: FennickLinkStatus.Unlinked } service)
+                _signalBus?.Fire(new PopupRequestedSignal<FennickLinkPopup>(new FennickLinkPopupData(service.Rewards), true));
+        }
+        finally
+        {
+            _waiting = false;
+        }
+    }
+
+    public bool IsAnyBlockerActive() =>
+        AnyPopupShowing() || WindowsManager.CurrentWindow is not null || !WindowsManager.IsTriggered(WindowsTrigger.AppStart) || AnyTutorialActive();
+}

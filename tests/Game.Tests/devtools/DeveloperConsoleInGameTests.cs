@@ -1,0 +1,51 @@
+using Platform.DevConsole;
+using Vestroon.Devtools;
+
+namespace Game.Tests.Devtools;
+
+public sealed class DeveloperConsoleInGameTests
+{
+    [Fact]
+    public void A_plain_run_has_no_console_and_no_option_page()
+    {
+        using var game = GameHarness.Start();
+        game.WaitFor(() => game.HasBoard);
+
+        Assert.Null(DeveloperConsole.Instance);
+        Assert.Null(DeveloperOptions.Current);
+        Assert.Null(SceneObject.Find("DeveloperConsole"));
+        Assert.False(game.App.Project.TryResolve<DeveloperConsoleStartup>(out _));
+    }
+
+    [Fact]
+    public void In_a_developer_run_the_page_changes_experience_energy_tutorial_and_board()
+    {
+        using var game = GameHarness.StartDeveloper();
+        game.WaitFor(() => game.HasBoard);
+        game.Step(5);
+        var console = Assert.IsType<DeveloperConsole>(DeveloperConsole.Instance);
+        var page = Assert.IsType<DeveloperOptions>(DeveloperOptions.Current);
+        Assert.Contains(console.OptionContainers, c => c is EnergyDebugOptions);
+        Assert.Contains(console.SystemInformation, s => s.Name == "Build Number");
+        var (level, exp) = (PlayerManager.level, PlayerManager.expAmount);
+
+        page.AddExp();
+        page.MakeEnergy5();
+        // 20 points, whatever levels they fill on the way.
+        var passed = Enumerable.Range(level, PlayerManager.level - level).Sum(GameEconomy.GetTotalExperiencePointOfLevel);
+        Assert.Equal(exp + 20, passed + PlayerManager.expAmount);
+        Assert.Equal(5, PlayerManager.energyAmount);
+        page.ClearEnergy();
+        Assert.Equal(0, PlayerManager.energyAmount);
+
+        var gameData = game.App.Services.GameData;
+        page.CompleteTutorial();
+        Assert.All(Enum.GetValues<TutorialStepType>(), step => Assert.True(gameData.tutorial.CheckStepCompleted(step)));
+
+        var board = game.Resolve<IBoardController>();
+        Assert.NotEmpty(board.GetAllItemsAtBoard(false));
+        page.ClearBoard();
+        Assert.Empty(board.GetAllItemsAtBoard(false));
+        Assert.All(board.GetBoardSlots().SelectMany(r => r), slot => Assert.False(slot.IsLocked));
+    }
+}

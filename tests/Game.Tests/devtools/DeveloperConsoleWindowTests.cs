@@ -1,0 +1,35 @@
+using Platform.DevConsole;
+
+namespace Game.Tests.Devtools;
+
+/// <summary>The developer console in the real window of a developer run; passes without a display.</summary>
+public sealed class DeveloperConsoleWindowTests
+{
+    [Fact]
+    public void The_console_opens_from_its_button_on_the_options_page()
+    {
+        if (!GameWindow.HasDisplay) return;
+        using var dir = new TempDataFolder("console-window");
+        using var game = new GameWindow(dir, 540, 960, developer: true);
+        var host = game.Host;
+        host.RunFrames(120);
+        var view = DeveloperConsole.Instance!.View!;
+        host.SaveScreenshot(Shot(dir, "console-closed.png"));
+
+        view.Trigger.onClick.Invoke();
+        host.RunFrames(20);
+        var open = Shot(dir, "console-options.png");
+        host.SaveScreenshot(open);
+
+        Assert.True(view.IsOpen);
+        Assert.Equal(DeveloperConsoleView.RowsPerPage, view.Rows.Count);
+        Assert.True(RaylibRenderBackend.CountDistinctColours(open) > 20, "the screenshot is one flat colour");
+        view.Show(DeveloperConsoleView.Tab.Log);
+        host.RunFrames(10);
+        host.SaveScreenshot(Shot(dir, "console-log.png"));
+        Assert.NotEmpty(view.Rows);
+    }
+
+    private static string Shot(TempDataFolder dir, string name) =>
+        Environment.GetEnvironmentVariable("VESTROON_SHOTS") is { Length: > 0 } keep ? Path.Combine(keep, name) : dir.File(name);
+}
