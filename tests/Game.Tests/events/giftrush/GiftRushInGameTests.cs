@@ -42,7 +42,8 @@ public sealed class GiftRushInGameTests : IDisposable
             other.Hide();
             game.Step(10);
         }
-        game.Scene.Resolve<EventGiftRushController>().RequestGiftRushPopupOpen();
+        // Forced: a start-up window of another feature may still wait in the priority windows.
+        game.Scene.Resolve<Engine.Signals.SignalBus>().Fire(new PopupRequestedSignal<EventGiftRushPopup>(null, true));
         game.WaitFor(() => popups.currentPopup is EventGiftRushPopup { isShowing: true });
         var popup = (EventGiftRushPopup)popups.currentPopup!;
         game.WaitFor(() => !popup.Blocker.activeSelf);

@@ -37,7 +37,8 @@ public class GiftRushWindowTests
         host.RunFrames(30);
         host.SaveScreenshot(ShotPath("gift-rush-badge"));
 
-        controller.RequestGiftRushPopupOpen();
+        // Forced: a start-up window of another feature may still wait in the priority windows.
+        scene.Resolve<Engine.Signals.SignalBus>().Fire(new PopupRequestedSignal<EventGiftRushPopup>(null, true));
         Until(host, () => popups.currentPopup is EventGiftRushPopup { isShowing: true });
         var popup = (EventGiftRushPopup)popups.currentPopup!;
         host.RunFrames(60);
