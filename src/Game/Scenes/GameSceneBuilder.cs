@@ -84,6 +84,8 @@ public static class GameSceneBuilder
             b.Install(new Vestroon.Competition.CompetitionInstaller());
             b.Install(new Vestroon.Events.MergeFeverScene.Installer(fever));
             b.Install(new Vestroon.Events.PiggyBankScene.Installer());
+            b.Install(new GiftRush.GiftRushScene.Installer());
+            b.Install(new Balloon.BalloonScene.Installer());
             b.Install(new Vestroon.Events.DailyQuestScene.Installer());
             b.Install(new Vestroon.Events.ContainerActivitySceneInstaller());
             b.Install(new Vestroon.Events.TowerOfFortuneScene.Installer());
@@ -161,6 +163,8 @@ public static class GameSceneBuilder
         Vestroon.Competition.CompetitionScene.Attach(context, init, board.itemPooler);
         Vestroon.Events.MergeFeverScene.Attach(context, init);
         Vestroon.Events.PiggyBankScene.Attach(context, init, screens.Home, popups);
+        GiftRush.GiftRushScene.Attach(context, init, screens.Home);
+        Balloon.BalloonScene.Attach(context, init, board, board.itemPooler, board.Board!);
         Vestroon.Events.DailyQuestScene.Attach(context, init, screens.Home, board, board.itemPooler);
         Vestroon.Events.TowerOfFortuneScene.Attach(context, init, screens, board.itemPooler);
         Vestroon.Events.FennickLinkScene.Attach(context, screens.Home, popups);

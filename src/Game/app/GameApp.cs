@@ -59,6 +59,8 @@ public sealed class GameApp : IDisposable
         Vestroon.Competition.ArenaPopupTemplates.Register();
         Vestroon.Competition.StarTournamentTemplates.Register();
         Vestroon.Events.PiggyBankTemplates.Register();
+        GiftRush.GiftRushTemplates.Register();
+        Balloon.BalloonSpawner.Register();
         Vestroon.Events.DailyQuestTemplates.Register();
         Vestroon.Inventory.InventoryTemplates.Register();
         LevelUpTemplates.Register();

@@ -50,5 +50,9 @@ public sealed class ProjectInstaller(GameServices services) : IInstaller
         // The lots of every feature, handed out as one list in this order; each reads its stock when first asked.
         binder.Bind<global::Shop.IFeatureLotsProvider>().FromMethod(static _ => new Vestroon.Shop.ShopLotsProvider(Vestroon.Shop.ShopConfig.Load())).AsSingle();
         binder.Bind<global::Shop.IFeatureLotsProvider>().FromMethod(static _ => new global::Shop.PiggyLotsProvider()).AsSingle();
+        binder.Bind<global::Shop.IFeatureLotsProvider>().FromMethod(static _ => new global::Shop.GiftRushLotsProvider()).AsSingle();
+        binder.Bind<global::Shop.IFeatureLotsProvider>().FromMethod(static _ => new global::Shop.BalloonLotsProvider()).AsSingle();
+        binder.Bind<Balloon.IBalloonConfigProvider>().FromMethod(static r => new Balloon.ConfigProvider.OrviaConfigProvider(r.Resolve<OrviaSDK.Data.OrviaFeaturesSettingsService>(),
+            r.Resolve<Vestroon.Config.IFeatureFlagValidationService>())).AsSingle();
     }
 }

@@ -23,7 +23,8 @@ public sealed class ProjectInstallerTests : IDisposable
     {
         var providers = _game.App.Project.ResolveAll<global::Shop.IFeatureLotsProvider>();
 
-        Assert.Equal([Vestroon.Shop.ShopLotsProvider.Placement, global::Shop.PiggyLotsProvider.Placement], providers.Select(p => p.Placement));
+        Assert.Equal([Vestroon.Shop.ShopLotsProvider.Placement, global::Shop.PiggyLotsProvider.Placement, global::Shop.GiftRushLotsProvider.Placement,
+            global::Shop.BalloonLotsProvider.Placement], providers.Select(p => p.Placement));
         Assert.Same(providers[0], _game.App.Project.ResolveAll<global::Shop.IFeatureLotsProvider>()[0]);
         Assert.True(_game.RunUntil(() => Vestroon.Shop.LotsManager.GetLots(Vestroon.Shop.ShopLotsProvider.Placement).Count > 0, 600));
     }

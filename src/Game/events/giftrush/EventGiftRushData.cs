@@ -1,6 +1,7 @@
 namespace GiftRush;
 
-/// <summary>The scheduled Gift Rush event window: its start and end, one rush's length in hours, and whether it runs.</summary>
+/// <summary>The scheduled Gift Rush event window: its start and end, one rush's length in hours, and whether it runs
+/// (on when the record leaves it out).</summary>
 public class EventGiftRushData
 {
     public DateTime eventStartDateTime { get; init; }
@@ -9,5 +10,5 @@ public class EventGiftRushData
 
     public int giftRushDuration { get; init; }
 
-    public bool isActive { get; init; }
+    public bool isActive { get; init; } = true;
 }

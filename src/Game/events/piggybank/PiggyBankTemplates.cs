@@ -19,19 +19,8 @@ public static class PiggyBankTemplates
         Templates.Register(PopupTemplates.KeyOf<PiggyBankGoldCollectPopup>(), PiggyBankGoldCollectPopup.BuildTemplate);
     }
 
-    public static (CustomButton Badge, Text Timer) BuildBadge(Transform parent)
-    {
-        var badge = UiFactory.CreateButton<CustomButton>("PiggyBankBadge", parent, "ui/white", "", 1, _mid, new Vector2(0, 60), new Vector2(150, 170), Palette.Cream);
-        badge.targetGraphic!.color = Color.clear;
-        var icon = UiFactory.CreateImage("Icon", badge.transform, PiggySprite, _mid, new Vector2(0, 15), new Vector2(130, 130), ImageType.Simple);
-        icon.raycastTarget = false;
-        var timerBack = UiFactory.CreateImage("TimerBack", badge.transform, GameSprites.Toast, _mid, new Vector2(0, -62), new Vector2(160, 44));
-        timerBack.raycastTarget = false;
-        var timer = UiFactory.CreateText("Timer", timerBack.transform, "", 26, _mid, Vector2.Zero, new Vector2(156, 40), Palette.Cream);
-        timer.raycastTarget = false;
-        badge.sceneObject.SetActive(false);
-        return (badge, timer);
-    }
+    public static (CustomButton Badge, Text Timer) BuildBadge(Transform parent) =>
+        HomeBadgeTemplate.Build("PiggyBankBadge", parent, PiggySprite, 60, new Vector2(130, 130), 160);
 
     private static PiggyBankGoldViewer GoldViewer(Transform parent, Vector2 position)
     {

@@ -1,7 +1,7 @@
 namespace Vestroon.Shop;
 
 /// <summary>Registers the lot-unit kinds that are not built into the factory: skipped orders and pass membership.
-/// Gift Rush's unlock kind registers itself when that feature comes.</summary>
+/// and Gift Rush's unlock kind.</summary>
 public static class LotUnitInitHelper
 {
     private static readonly LotUnitFactory.Creator _skipOrders = (id, value, max) => id == LotUnitSkipOrders.KEY ? new LotUnitSkipOrders(value, max) : null;
@@ -14,5 +14,6 @@ public static class LotUnitInitHelper
     {
         LotUnitFactory.Register(_skipOrders);
         LotUnitFactory.Register(_pass);
+        GiftRush.LotUnitGiftRushUnlock.Init();
     }
 }

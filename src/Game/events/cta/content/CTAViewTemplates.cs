@@ -19,7 +19,7 @@ public static class CTAViewTemplates
     public static readonly string[] Keys =
     [
         "cta_com", "cta_rwd", "cta_rwd_daily_popup", "cta_rwd_video", "cta_rwd_purchase", "cta_slo", "cta_pass_nudge", "cta_balloon",
-        "cta_balloon_purchase",
+        "cta_balloon_purchase", "cta_balloon_video",
     ];
 
     public static void Register()
@@ -164,6 +164,12 @@ public static class CTAViewTemplates
                 var iap = Add<CTAHelperViewActionIAPClaim>();
                 iap.ClaimButton = view.ActionButton;
                 iap.PriceRichText = view.ActionButtonTxt;
+                break;
+            case "cta_balloon_video":
+                Items();
+                var video = Add<CTAHelperViewActionRVClaim>();
+                video.ClaimButton = view.ActionButton;
+                video.CancelButton = view.CloseButton;
                 break;
             case "cta_balloon":
                 Add<CTAHelperViewActionRewardItemRendererWithBackground>().bundleViewer = bundle;

@@ -1,7 +1,7 @@
 namespace Vestroon.UI;
 
-/// <summary>The Gift Rush event's entry. Its feature brings its template; until then a request for it is logged and dropped.</summary>
-public abstract class EventGiftRushPopup : Popup
+/// <summary>The scheduled Gift Rush's step column (the feature's template).</summary>
+public sealed class EventGiftRushPopup : GiftRush.GiftRushPopupBase
 {
     public override PopupPriority priority => PopupPriority.EventGiftRush;
 }

@@ -1,0 +1,245 @@
+using System.Globalization;
+using Balloon.Data;
+using Pellwick.Store;
+using Vestroon.Shop;
+
+namespace Balloon;
+
+/// <summary>
+/// One activation cycle at a time: the cooldown from the stored activation time, an item (retried every 10 s without
+/// one), the kind's lot, the daily limit, the balloon. A cycle ends when its balloon's flight ends or the limit stops it.
+/// </summary>
+public sealed class BalloonActivationScheduler
+{
+    public const string LastActivationKey = "LastBalloonActivationTime";
+    public const float RetrySeconds = 10f;
+
+    private readonly BalloonActivator _balloonActivator;
+    private readonly BalloonItemGenerator _balloonItemGenerator;
+    private readonly BalloonManager _balloonManager;
+    private readonly BalloonSpawnTracker _balloonSpawnTracker;
+    private readonly CancellationTokenSource _cancellationTokenSource = new();
+    private readonly Action<bool> _onFocus;
+    private BalloonConfig _config;
+    private bool _isFirstRun = true;
+    private bool _stopped;
+
+    public BalloonActivationScheduler(BalloonActivator activator, BalloonConfig config, BalloonItemGenerator generator, BalloonManager manager)
+    {
+        _balloonActivator = activator;
+        _config = config;
+        _balloonItemGenerator = generator;
+        _balloonManager = manager;
+        _balloonSpawnTracker = new BalloonSpawnTracker(manager);
+        _balloonSpawnTracker.Initialize(manager);
+        _onFocus = ApplicationFocus;
+        manager.applicationFocus += _onFocus;
+    }
+
+    /// <summary>A balloon is due: from the end of a cooldown until one is sent.</summary>
+    public bool hasCooldown { get; private set; }
+
+    /// <summary>A cycle is waiting, looking for an item, or its balloon is in flight.</summary>
+    public bool IsCycleRunning { get; private set; }
+
+    public BalloonData? LastKind { get; private set; }
+
+    public void UpdateConfig(BalloonConfig config) => _config = config;
+
+    public void EndCycle() => IsCycleRunning = false;
+
+    public async Task ActivateNextBalloon()
+    {
+        if (_stopped) return;
+        IsCycleRunning = true;
+        try
+        {
+            PlayerPrefs.SetString(LastActivationKey, _balloonManager.UtcNow().ToString("o", CultureInfo.InvariantCulture));
+            PlayerPrefs.Save();
+            await _balloonManager.Delay(_config.defaultCooldownS, _cancellationTokenSource.Token);
+            hasCooldown = true;
+            while (!await ActivateBalloon() && !_stopped) await _balloonManager.Delay(RetrySeconds, CancellationToken.None);
+        }
+        catch (OperationCanceledException)
+        {
+            IsCycleRunning = false;
+        }
+    }
+
+    /// <summary>The first activation of a preparation: the rest of a stored cooldown, then tries every 10 s until an item comes.</summary>
+    public async Task StartWithoutCooldown()
+    {
+        IsCycleRunning = true;
+        while (!await ActivateBalloon() && !_stopped) await _balloonManager.Delay(RetrySeconds, CancellationToken.None);
+    }
+
+    /// <summary>One try: false without an item. A limit that stops the balloon ends the cycle.</summary>
+    public async Task<bool> ActivateBalloon()
+    {
+        IsCycleRunning = true;
+        if (_isFirstRun)
+        {
+            _isFirstRun = false;
+            var remaining = GetRemainingCooldown();
+            if (remaining >= 1)
+            {
+                try
+                {
+                    await _balloonManager.Delay(remaining, _cancellationTokenSource.Token);
+                }
+                catch (OperationCanceledException)
+                {
+                    IsCycleRunning = false;
+                    return true;
+                }
+            }
+        }
+        var (unit, tier) = _balloonItemGenerator.GetRandomItem();
+        if (unit is null) return false;
+        var kind = GetBalloon(tier);
+        if (kind is null)
+        {
+            Debug.LogWarning(BalloonManager.Tag + " no balloon kind allows tier " + tier + "; trying again");
+            return false;
+        }
+        UpdateLotData(kind, unit);
+        LastKind = kind;
+        if (_balloonSpawnTracker.HasReachedLimit(_config.limit))
+        {
+            IsCycleRunning = false;
+            return true;
+        }
+        _balloonActivator.SpawnBalloon(kind, _config);
+        hasCooldown = false;
+        // Without an object of that kind nothing flies, and nothing would end the cycle.
+        if (_balloonActivator.balloons.All(b => b.balloonType != kind.balloonType)) IsCycleRunning = false;
+        return true;
+    }
+
+    /// <summary>Seconds still to wait from the stored activation time; 0 without one.</summary>
+    public int GetRemainingCooldown()
+    {
+        var text = PlayerPrefs.GetString(LastActivationKey, "");
+        if (!DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var last)) return 0;
+        var elapsed = (int)(_balloonManager.UtcNow() - last.ToUniversalTime()).TotalSeconds;
+        return Math.Max(0, _config.defaultCooldownS - elapsed);
+    }
+
+    public BalloonData? GetBalloon(int tier) => BalloonSelector.GetBalloon(_config.balloons, tier, _balloonManager.Random);
+
+    /// <summary>The kind's lot for this balloon: the item, then its gold and energy, sold as its product.</summary>
+    public void UpdateLotData(BalloonData kind, LotUnitData item)
+    {
+        var iap = kind.balloonType == BalloonType.IAP && string.IsNullOrEmpty(kind.iapID) ? _config.defaultIapID : kind.iapID;
+        var lot = new Lot { id = kind.balloonID ?? "", iap = iap, items = { item } };
+        if (kind.gold > 0) lot.items.Add(new LotUnitData(LotUnitGold.KEY, kind.gold));
+        if (kind.energy > 0) lot.items.Add(new LotUnitData(LotUnitEnergy.KEY, kind.energy));
+        kind.lot = lot;
+        kind.instanceID = Guid.NewGuid().ToString();
+    }
+
+    public void ApplicationFocus(bool hasFocus)
+    {
+        Debug.Log(BalloonManager.Tag + " " + hasFocus);
+        if (hasFocus || hasCooldown) return;
+        PlayerPrefs.SetString(LastActivationKey, _balloonManager.UtcNow().ToString("o", CultureInfo.InvariantCulture));
+        PlayerPrefs.Save();
+    }
+
+    public void Stop()
+    {
+        _stopped = true;
+        _balloonManager.applicationFocus -= _onFocus;
+        _balloonSpawnTracker.Dispose();
+        _cancellationTokenSource.Cancel();
+        _cancellationTokenSource.Dispose();
+    }
+}
+
+/// <summary>The day's balloon count in the player preferences, its local day and the midnight after the limit.</summary>
+public sealed class BalloonSpawnTracker : IDisposable
+{
+    public const string SpawnedTodayKey = "BalloonsSpawnedToday";
+    public const string LastSpawnDateKey = "LastBalloonSpawnDate";
+    public const string MidnightKey = "MidnightResetTime";
+    public const string LimitReachedText = "REACHED BALLOONS LIMIT TODAY";
+
+    private readonly BalloonManager _balloonManager;
+    private readonly Action<bool> _onFocus;
+    private bool _subscribed;
+
+    public BalloonSpawnTracker(BalloonManager manager)
+    {
+        _balloonManager = manager;
+        _onFocus = ApplicationFocus;
+    }
+
+    private string Today => _balloonManager.LocalNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    public void Initialize(BalloonManager manager)
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        manager.applicationFocus += _onFocus;
+    }
+
+    public int GetBalloonsSpawnedToday() => PlayerPrefs.GetInt(SpawnedTodayKey, 0);
+
+    /// <summary>Counts this balloon; true when the day's limit refuses it (a negative limit never does).</summary>
+    public bool HasReachedLimit(int limit)
+    {
+        var count = GetBalloonsSpawnedToday();
+        PlayerPrefs.SetInt(SpawnedTodayKey, count + 1);
+        PlayerPrefs.SetString(LastSpawnDateKey, Today);
+        PlayerPrefs.Save();
+        if (limit < 0 || count + 1 <= limit) return false;
+        Debug.Log(LimitReachedText);
+        ScheduleMidnightCheck().Forget();
+        return true;
+    }
+
+    public async Task ScheduleMidnightCheck()
+    {
+        var local = _balloonManager.LocalNow;
+        var midnight = local.Date.AddDays(1);
+        PlayerPrefs.SetString(MidnightKey, midnight.ToString("O", CultureInfo.InvariantCulture));
+        PlayerPrefs.Save();
+        await _balloonManager.Delay((float)(midnight - local).TotalSeconds, CancellationToken.None);
+        CheckAndResetBalloonData();
+    }
+
+    /// <summary>On a new local day: the count back to 0 and a new cycle (true).</summary>
+    public bool CheckAndResetBalloonData()
+    {
+        Debug.Log(BalloonManager.Tag + " Checking balloons data");
+        if (PlayerPrefs.GetString(LastSpawnDateKey, "") == Today) return false;
+        Debug.Log(BalloonManager.Tag + " Limit rest");
+        PlayerPrefs.SetInt(SpawnedTodayKey, 0);
+        PlayerPrefs.SetString(LastSpawnDateKey, Today);
+        PlayerPrefs.Save();
+        _balloonManager.ActivateBalloon();
+        return true;
+    }
+
+    public void CheckIfMidnightPassed()
+    {
+        Debug.Log(BalloonManager.Tag + " Checking balloons data");
+        var text = PlayerPrefs.GetString(MidnightKey, "");
+        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var midnight) && _balloonManager.LocalNow >= midnight)
+            CheckAndResetBalloonData();
+    }
+
+    public void ApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) return;
+        Debug.Log(BalloonManager.Tag + " ApplicationFocus: " + hasFocus);
+        CheckIfMidnightPassed();
+    }
+
+    public void Dispose()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        _balloonManager.applicationFocus -= _onFocus;
+    }
+}

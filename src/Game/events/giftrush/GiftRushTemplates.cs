@@ -1,0 +1,110 @@
+using Engine.UI;
+
+namespace GiftRush;
+
+/// <summary>Gift Rush's views, drawn from shapes: the home badge with its countdown, the step column popup and its cards.</summary>
+public static class GiftRushTemplates
+{
+    public const string BadgeSprite = "giftrush/badge";
+    public const string CardSprite = "giftrush/card";
+    public const string LockSprite = "giftrush/lock";
+    public const string UnlockSprite = "giftrush/unlock";
+    public const string TickSprite = "giftrush/tick";
+
+    private static readonly Vector2 _mid = new(0.5f, 0.5f);
+    private static readonly Vector2 _top = new(0.5f, 1f);
+    private static readonly Vector2 _cardSize = new(960, 470);
+
+    private static readonly (ForcedGiftRushColor Color, Color Tint)[] _colors =
+    {
+        (ForcedGiftRushColor.Default, Palette.Cream), (ForcedGiftRushColor.Green, Palette.Mist), (ForcedGiftRushColor.Red, Color.Lighter(Palette.Red, 0.55f)),
+        (ForcedGiftRushColor.Gold, Color.Lighter(Palette.Gold, 0.45f)), (ForcedGiftRushColor.Purple, Color.Lighter(Palette.Indigo, 0.55f)),
+    };
+
+    public static void Register()
+    {
+        SpriteLibrary.Register(BadgeSprite, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Red, Color.Darker(Palette.Red, 0.2f))
+            .WithOutline(Color.Darker(Palette.Red, 0.45f), 6).WithLabel("GIFT", Palette.Cream, 0.3f));
+        foreach (var (color, tint) in _colors)
+            SpriteLibrary.Register(CardSprite + color, SpriteRecipe.Of(SpriteShape.RoundedRect, tint, Color.Darker(tint, 0.08f)).WithOutline(Color.Darker(tint, 0.35f), 6));
+        SpriteLibrary.Register(LockSprite, SpriteRecipe.Of(SpriteShape.Circle, Palette.Slate, Color.Darker(Palette.Slate, 0.2f)).WithLabel("\u25A0", Palette.Mist, 0.5f));
+        SpriteLibrary.Register(UnlockSprite, SpriteRecipe.Of(SpriteShape.Circle, Palette.Gold, Color.Darker(Palette.Gold, 0.2f)).WithLabel("\u25A1", Palette.Ink, 0.5f));
+        SpriteLibrary.Register(TickSprite, SpriteRecipe.Of(SpriteShape.Circle, Palette.Green, Color.Darker(Palette.Green, 0.2f)).WithLabel("\u2714", Palette.Cream, 0.6f));
+        Templates.Register(Vestroon.UI.PopupTemplates.KeyOf<Vestroon.UI.EventGiftRushPopup>(), BuildEventPopup);
+    }
+
+    public static (CustomButton Badge, Text Timer) BuildBadge(Transform parent) =>
+        Vestroon.Events.HomeBadgeTemplate.Build("GiftRushBadge", parent, BadgeSprite, 250, new Vector2(130, 120), 170);
+
+    public static Vestroon.UI.EventGiftRushPopup BuildEventPopup(Transform? parent)
+    {
+        var obj = parent is null ? new SceneObject(nameof(Vestroon.UI.EventGiftRushPopup), isUI: true) : new SceneObject(nameof(Vestroon.UI.EventGiftRushPopup), parent, isUI: true);
+        var root = (RectTransform)obj.transform;
+        root.sizeDelta = new Vector2(1080, 1920);
+        obj.AddComponent<CanvasGroup>();
+        var title = UiFactory.CreateText("Title", root, "Gift Rush", 72, _top, new Vector2(0, -60), new Vector2(800, 100), Palette.Cream);
+        title.fontStyle = FontStyle.Bold;
+        title.raycastTarget = false;
+        var timer = UiFactory.CreateText("Timer", root, "", 44, _top, new Vector2(0, -150), new Vector2(600, 60), Palette.Gold);
+        timer.raycastTarget = false;
+        var close = UiFactory.CreateButton<CustomButton>("CloseButton", root, Vestroon.UI.PopupSprites.Close, "", 1, new Vector2(1f, 1f), new Vector2(-70, -50), new Vector2(100, 100), Palette.Cream);
+        ((Image)close.targetGraphic!).type = ImageType.Simple;
+        var content = UiFactory.CreateRect("Content", root, _top, new Vector2(0, -200), new Vector2(1000, GiftRushPopupBase.ContentDesignHeight));
+        content.pivot = _top;
+        var steps = UiFactory.CreateRect("GiftRushStepsParent", content, _top, Vector2.Zero, new Vector2(1000, GiftRushPopupBase.ContentDesignHeight));
+        steps.pivot = _top;
+        var overlay = UiFactory.CreateImage("LockImage", root, LockSprite, _mid, Vector2.Zero, new Vector2(110, 110), ImageType.Simple);
+        overlay.raycastTarget = false;
+        overlay.sceneObject.SetActive(false);
+        var blocker = UiFactory.CreateImage("Blocker", root, "ui/white", _mid, Vector2.Zero, new Vector2(1080, 1920));
+        blocker.color = Color.clear;
+        blocker.sceneObject.SetActive(false);
+        var popup = obj.AddComponent<Vestroon.UI.EventGiftRushPopup>();
+        popup.CloseButton = close;
+        popup.TimerText = timer;
+        popup.ContentTransform = content;
+        popup.GiftRushStepsParent = steps;
+        popup.LockImage = overlay;
+        popup.LockSprite = LockSprite;
+        popup.UnlockSprite = UnlockSprite;
+        popup.Blocker = blocker.sceneObject;
+        popup.FreeStepTemplate = p =>
+        {
+            var (card, row, _) = Card<EventGiftRushFreeStepViewer>(p, "FREE");
+            card.RewardsRow = row;
+            return card;
+        };
+        popup.PurchasableStepTemplate = p =>
+        {
+            var (card, row, label) = Card<GiftRushPurchasableStepViewer>(p, "");
+            card.RewardsRow = row;
+            card.priceText = label;
+            return card;
+        };
+        return popup;
+    }
+
+    private static (T Card, Vestroon.UI.RewardsContainerViewerWithGiftBox Row, Text Label) Card<T>(Transform parent, string buttonText)
+        where T : BaseGiftRushStepViewer, new()
+    {
+        var rect = UiFactory.CreateRect(typeof(T).Name, parent, _top, Vector2.Zero, _cardSize);
+        var background = UiFactory.CreateImage("Background", rect, CardSprite + ForcedGiftRushColor.Default, _mid, Vector2.Zero, _cardSize);
+        var row = (Vestroon.UI.RewardsContainerViewerWithGiftBox)Vestroon.UI.RewardViewerTemplates.CreateRow(rect, "Rewards", true, new Vector2(0, 60));
+        var button = UiFactory.CreateButton<CustomButton>("CollectButton", rect, "ui/button_green", "", 1, _mid, new Vector2(0, -150), new Vector2(420, 120), Palette.Cream);
+        var label = UiFactory.CreateText("Label", button.transform, buttonText, 52, _mid, Vector2.Zero, new Vector2(400, 110), Palette.Cream);
+        label.fontStyle = FontStyle.Bold;
+        label.raycastTarget = false;
+        var tick = UiFactory.CreateImage("Tick", rect, TickSprite, _mid, new Vector2(0, -150), new Vector2(120, 120), ImageType.Simple);
+        tick.raycastTarget = false;
+        var lockImage = UiFactory.CreateImage("Lock", rect, LockSprite, new Vector2(1f, 1f), new Vector2(-70, -70), new Vector2(100, 100), ImageType.Simple);
+        lockImage.raycastTarget = false;
+        var card = rect.sceneObject.AddComponent<T>();
+        card.BackgroundCardImage = background;
+        card.CollectButton = button;
+        card.TickImage = tick;
+        card.LockImage = lockImage;
+        foreach (var (color, _) in _colors) card.availableStepColors.Add(new GiftRushStepAvailableColors { color = color, coloredImage = CardSprite + color });
+        rect.sceneObject.SetActive(false);
+        return (card, row, label);
+    }
+}

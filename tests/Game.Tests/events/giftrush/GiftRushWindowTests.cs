@@ -1,0 +1,71 @@
+using GiftRush;
+using Platform.Store;
+using Vestroon.UI;
+
+namespace Game.Tests.Events.GiftRush;
+
+/// <summary>The rush in the real window (under Xvfb in CI): the badge with its countdown at home, the three-card column,
+/// a free step and a paid step through the store's sheet; passes without a display.</summary>
+public class GiftRushWindowTests
+{
+    public static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), $"vestroon-{name}.png");
+
+    private static void Until(DesktopHost host, Func<bool> done)
+    {
+        for (var i = 0; i < 900 && !done(); i++) host.Frame();
+    }
+
+    [Fact]
+    public void The_badge_the_column_and_both_kinds_of_step_are_drawn()
+    {
+        if (!GameWindow.HasDisplay) return;
+        using var dir = new TempDataFolder("gift-rush-window");
+        GiftRushInGameTests.ServeRush(dir.Path);
+        using var game = new GameWindow(dir, 540, 960, backend: true);
+        var host = game.Host;
+        var scene = game.Scene;
+        var popups = scene.Resolve<PopupManager>();
+        Until(host, () => popups.CanShowPopups && scene.Resolve<GameManager>().IsInitialized);
+        var controller = scene.Resolve<EventGiftRushController>();
+        Assert.True(controller.giftRushBadgeViewer!.sceneObject.activeInHierarchy);
+        Until(host, () => controller.giftRushBadgeTimer!.text.Length > 0);
+        while (popups.currentPopup is { } other)
+        {
+            other.Hide();
+            host.RunFrames(30);
+        }
+        host.RunFrames(30);
+        host.SaveScreenshot(ShotPath("gift-rush-badge"));
+
+        // Forced: a start-up window of another feature may still wait in the priority windows.
+        scene.Resolve<Engine.Signals.SignalBus>().Fire(new PopupRequestedSignal<EventGiftRushPopup>(null, true));
+        Until(host, () => popups.currentPopup is EventGiftRushPopup { isShowing: true });
+        var popup = (EventGiftRushPopup)popups.currentPopup!;
+        host.RunFrames(60);
+        host.SaveScreenshot(ShotPath("gift-rush-popup"));
+        Assert.Equal(3, popup.visibleStepViewers.Count);
+
+        popup.visibleStepViewers[0].CollectButton.onClick.Invoke();
+        Until(host, () => popup.RunningSequence!.IsCompleted);
+        while (popups.currentPopup is { } shown && shown != popup)
+        {
+            shown.Hide();
+            host.RunFrames(30);
+        }
+        host.RunFrames(30);
+        host.SaveScreenshot(ShotPath("gift-rush-after-free"));
+        Assert.Equal(0, game.App.Services.GameData.eventGiftRush.lastCompletedStep);
+
+        var gold = PlayerManager.goldAmount;
+        popup.visibleStepViewers[0].CollectButton.onClick.Invoke();
+        var sheet = (WindowPurchaseSheet)game.App.Store.Sheet;
+        Until(host, () => sheet.Current is not null);
+        host.RunFrames(20);
+        host.SaveScreenshot(ShotPath("gift-rush-store-sheet"));
+        sheet.Current!.Buy();
+        Until(host, () => popup.RunningSequence!.IsCompleted);
+        host.RunFrames(30);
+        host.SaveScreenshot(ShotPath("gift-rush-after-paid"));
+        Assert.Equal((1, gold + 300), (game.App.Services.GameData.eventGiftRush.lastCompletedStep, PlayerManager.goldAmount));
+    }
+}
