@@ -1,4 +1,5 @@
 using Engine.Signals;
+using Engine.Tweening;
 using Engine.UI;
 
 namespace Vestroon.Events;
@@ -87,9 +88,13 @@ public sealed class AdMilestonePrimer : Behaviour
 /// <summary>The strip's bar: ads into the step toward the next unclaimed chest, and that chest, lit once reached.</summary>
 public sealed class AdMilestoneNextRewardBar : Behaviour
 {
+    public const float BarFillTime = 1f;
+
     private AdMilestoneManager? _manager;
+    private Tween? _fillTween;
 
     public Image BarFill { get; private set; } = null!;
+    public AdMilestoneChestData VisualData { get; set; } = AdMilestoneChestData.Default;
     public Text ProgressText { get; private set; } = null!;
     public AdMilestoneChestView? Chest { get; private set; }
     public SceneObject NotificationIcon { get; private set; } = null!;
@@ -130,6 +135,7 @@ public sealed class AdMilestoneNextRewardBar : Behaviour
 
     protected override void OnDestroy()
     {
+        _fillTween?.Kill();
         if (_manager is null) return;
         _manager.OnAdWatched -= Refresh;
         _manager.OnRewardClaimed -= Refresh;
@@ -142,23 +148,31 @@ public sealed class AdMilestoneNextRewardBar : Behaviour
         OnAllClaimedStateChanged?.Invoke(progress.AllClaimed);
         if (progress.AllClaimed)
         {
-            BarFill.fillAmount = 1f;
+            TweenFill(1f);
             if (progress.ChestData.IsInit) ShowChest(progress.ChestData, manager.TodayAdsWatchedCount);
         }
         else
         {
             ProgressText.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", progress.AdsIntoStep, progress.StepSize);
-            BarFill.fillAmount = Math.Clamp(progress.Progress, 0f, 1f);
+            TweenFill(progress.Progress);
             ShowChest(progress.ChestData, manager.TodayAdsWatchedCount);
         }
         UpdateNotifications();
     }
 
+    private void TweenFill(float target)
+    {
+        _fillTween?.Kill();
+        var fill = BarFill;
+        _fillTween = Tween.To(() => fill.fillAmount, v => fill.fillAmount = v, Math.Clamp(target, 0f, 1f), BarFillTime).SetEase(Ease.OutSine).SetTarget(BarFill);
+    }
+
     private void ShowChest(ChestData data, int adsToday)
     {
         if (_manager is null) return;
-        Chest ??= AdMilestoneChestView.Build(_chestParent, data, _manager, _signalBus, _menuType);
-        Chest.Show(data, adsToday);
+        Chest ??= AdMilestoneChestView.Build(_chestParent, data, VisualData, _manager, _signalBus, _menuType);
+        Chest.InitChest(data, VisualData);
+        Chest.TryUnlock(adsToday);
     }
 
     public void UpdateNotifications() => NotificationIcon.SetActive(_manager?.HasClaimableRewards == true);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Signals;
 using Engine.UI;
+using RV;
 
 namespace Vestroon.Events;
 
@@ -27,7 +28,8 @@ public sealed class AdMilestoneScreen : Behaviour
     public Text? CountText { get; set; }
     public Button? AdButton { get; set; }
     public SceneObject? ConnectivityOverlay { get; set; }
-    public Text? NoVideo { get; set; }
+    public RVCappedTimer? CappedTimer { get; set; }
+    public AdMilestoneAdButton? AdButtonHandler { get; private set; }
 
     public IReadOnlyList<AdMilestoneChestView> Chests => Bar?.Chests ?? [];
 
@@ -45,7 +47,7 @@ public sealed class AdMilestoneScreen : Behaviour
         screen.Bar = AdMilestoneRewardsProgressBar.Build(panel.transform, new Vector2(0, 40), BarWidth);
         screen.CountText = UiFactory.CreateText("Count", panel.transform, "", 40, mid, new Vector2(0, -40), new Vector2(800, 60), Palette.Ink);
         screen.AdButton = UiFactory.CreateButton<CustomButton>("AdButton", panel.transform, "ui/button_green", "Watch a video", 48, mid, new Vector2(0, -220), new Vector2(560, 150), Palette.Cream);
-        screen.NoVideo = UiFactory.CreateText("NoVideo", panel.transform, "", 34, mid, new Vector2(0, -330), new Vector2(800, 50), Palette.Red);
+        screen.CappedTimer = AdMilestoneAdButton.AddCapTimer(screen.AdButton);
         var overlay = UiFactory.CreateImage("ConnectivityOverlay", root, PopupSprites.Panel, mid, Vector2.Zero, new Vector2(1000, 1100));
         overlay.color = new Color(0.1f, 0.1f, 0.15f, 0.85f);
         UiFactory.CreateText("Message", overlay.transform, "Connect to the internet\nto see today's deliveries.", 46, mid, Vector2.Zero, new Vector2(900, 200), Palette.Cream);
@@ -55,7 +57,8 @@ public sealed class AdMilestoneScreen : Behaviour
         return screen;
     }
 
-    public void Bind(AdMilestoneManager manager, AdsController? ads, SelectedNavigationTab? tab, SignalBus? signalBus = null)
+    public void Bind(AdMilestoneManager manager, AdsController? ads, SelectedNavigationTab? tab, SignalBus? signalBus = null, RVCapContoller? caps = null,
+        SlidingTextController? toasts = null)
     {
         _manager = manager;
         _tab = tab;
@@ -64,7 +67,8 @@ public sealed class AdMilestoneScreen : Behaviour
         manager.OnRewardClaimed += Refresh;
         manager.OnDailyResetStarted += _clock.ResetStarted;
         manager.OnDailyReset += Rebuild;
-        AdMilestoneClock.WireAdButton(AdButton, ads, manager.NotifyDedicatedAdWatched, ShowNoVideo);
+        AdButtonHandler = new AdMilestoneAdButton(manager, AdButton, CappedTimer, ads, caps, toasts, manager.NotifyDedicatedAdWatched);
+        AdButtonHandler.Wire();
         Bar?.Init(manager, signalBus, MenuType);
         Rebuild();
     }
@@ -83,15 +87,11 @@ public sealed class AdMilestoneScreen : Behaviour
     {
         if (_manager is null || !_manager.IsFeatureEnabled) return;
         if (_manager.NeedsConfigRefresh) _manager.TryRefreshConfigs();
+        AdButtonHandler?.Wire();
         ConnectivityOverlay?.SetActive(_manager.HasConnectivityIssue);
         Refresh();
         _clock?.Tick();
         _manager.FireMenuOpened(MenuType);
-    }
-
-    private void ShowNoVideo()
-    {
-        if (NoVideo is not null) NoVideo.text = "No video available right now";
     }
 
     /// <summary>Team content or deliveries, and the tab's caption with it.</summary>
@@ -126,9 +126,14 @@ public sealed class AdMilestoneScreen : Behaviour
     {
         if (_manager is null) return;
         if (CountText is not null) CountText.text = "Videos today: " + _manager.TodayAdsWatchedCount.ToString(CultureInfo.InvariantCulture);
+        AdButtonHandler?.UpdateState();
     }
 
-    protected override void Update() => _clock?.Update();
+    protected override void Update()
+    {
+        _clock?.Update();
+        AdButtonHandler?.Update();
+    }
 }
 
 /// <summary>
@@ -173,14 +178,88 @@ public sealed class AdMilestoneClock
         if (_refreshing || _text is null) return;
         _text.text = "Refresh in " + Utilities.GetTimeInString((int)_manager.GetTimeUntilDailyReset().TotalSeconds, true);
     }
+}
 
-    public static void WireAdButton(Button? button, AdsController? ads, Action watched, Action failed)
+/// <summary>
+/// The feature's own rewarded button on the page and the popup: the "AdsMilestone" cap (its countdown every frame,
+/// a refused or failed view shows the no-video toast), the counted ad, and the done look once the ladder is full.
+/// </summary>
+public sealed class AdMilestoneAdButton
+{
+    private readonly AdMilestoneManager _manager;
+    private readonly Button? _button;
+    private readonly RVCappedTimer? _timer;
+    private readonly AdsController? _ads;
+    private readonly RVCapContoller? _caps;
+    private readonly SlidingTextController? _toasts;
+    private readonly Action _counted;
+    private RVCapHandler? _capHandler;
+    private bool _fetchedHandler;
+
+    public AdMilestoneAdButton(AdMilestoneManager manager, Button? button, RVCappedTimer? timer, AdsController? ads, RVCapContoller? caps, SlidingTextController? toasts, Action counted)
     {
-        if (button is null) return;
-        button.onClick.RemoveAllListeners();
-        button.onClick.AddListener(() =>
+        _manager = manager;
+        _button = button;
+        _timer = timer;
+        _ads = ads;
+        _caps = caps;
+        _toasts = toasts;
+        _counted = counted;
+    }
+
+    public RVCapHandler? CapHandler => _capHandler;
+
+    /// <summary>On each showing: the click handler replaces the button's listeners; the cap handler is fetched once.</summary>
+    public void Wire()
+    {
+        if (_button is null) return;
+        _button.onClick.RemoveAllListeners();
+        _button.onClick.AddListener(Click);
+        if (!_fetchedHandler)
         {
-            if (ads is null || !ads.TryShowRewarded(AdMilestoneScreen.Placement, watched, _ => failed())) failed();
-        });
+            _fetchedHandler = true;
+            _capHandler = _caps?.GetRVCapHandler(AdMilestoneScreen.Placement);
+        }
+        UpdateState();
+    }
+
+    public void Update() => _timer?.UpdateTimer(_capHandler);
+
+    public void UpdateState() => _timer?.AdMilestoneSetCompletedState(_manager.IsTrackCompleted);
+
+    public void Click()
+    {
+        if (_capHandler is not null && !_capHandler.ShouldGetAd())
+        {
+            Failed();
+            return;
+        }
+        if (_ads is null || !_ads.TryShowRewarded(AdMilestoneScreen.Placement, Watched, _ => Failed())) Failed();
+    }
+
+    private void Watched()
+    {
+        _capHandler?.AdShown();
+        _counted();
+        UpdateState();
+    }
+
+    private void Failed()
+    {
+        if (_button is null) return;
+        var at = _button.transform.position;
+        _toasts?.AnimateSlidingText(SlidingTextType.NoVideoAvailable, new Vector2(at.X, at.Y), 40f);
+    }
+
+    /// <summary>A small cap countdown and a done caption on a rewarded button.</summary>
+    public static RVCappedTimer AddCapTimer(Button button)
+    {
+        var timer = button.sceneObject.AddComponent<RVCappedTimer>();
+        timer.Button = button;
+        timer.TimerText = UiFactory.CreateText("CapTimer", button.transform, "", 30, new Vector2(0.5f, 0f), new Vector2(0, -26), new Vector2(300, 40), Palette.Slate);
+        timer.TimerText.sceneObject.SetActive(false);
+        timer.CompletedText = UiFactory.CreateText("Completed", button.transform, "All done for today!", 30, new Vector2(0.5f, 0f), new Vector2(0, -26), new Vector2(400, 40), Palette.Green);
+        timer.CompletedText.sceneObject.SetActive(false);
+        return timer;
     }
 }

@@ -31,6 +31,7 @@ public sealed class DailyDeliveriesInGameTests
             game.WaitFor(() => !ads.IsShowing && !Pellwick.Ads.Ads.IsVideoShowing);
         }
         Assert.Equal(3, manager.TodayAdsWatchedCount);
+        game.Advance(TimeSpan.FromSeconds(AdMilestoneRewardsProgressBar.BarFillTime + 0.5));
         Assert.Equal(0.3f, screen.BarFill!.fillAmount, 3);
         Assert.Equal(AdMilestoneChestState.Highlighted, screen.Chests[0].State);
         Assert.Equal(AdMilestoneChestState.Closed, screen.Chests[1].State);
@@ -43,7 +44,7 @@ public sealed class DailyDeliveriesInGameTests
         manager.CheckForDailyReset();
         Assert.Equal("Refreshing...", screen.DailyDealTimer.text);
         game.WaitFor(() => !manager.IsRefreshingConfigs);
-        game.Advance(TimeSpan.FromSeconds(1));
+        game.Advance(TimeSpan.FromSeconds(AdMilestoneRewardsProgressBar.BarFillTime + 0.5));
         Assert.Equal(0, manager.TodayAdsWatchedCount);
         Assert.Equal(0f, screen.BarFill.fillAmount);
         Assert.All(screen.Chests, c => Assert.Equal(AdMilestoneChestState.Closed, c.State));
@@ -105,6 +106,7 @@ public sealed class DailyDeliveriesInGameTests
             popups.TryHideCurrentPopup();
             game.WaitFor(() => popups.GetCurrentPopup() is AdMilestoneController { isShowing: true, Bar.Chests.Count: 3 });
             var popup = (AdMilestoneController)popups.GetCurrentPopup()!;
+            game.Advance(TimeSpan.FromSeconds(AdMilestoneRewardsProgressBar.BarFillTime + 0.5));
             Assert.Equal(3, popup.Bar.Chests.Count);
             Assert.Equal(AdMilestoneChestState.Opened, popup.Bar.Chests[0].State);
             Assert.Equal(0.2f, popup.Bar.BarFill!.fillAmount, 3);

@@ -28,7 +28,7 @@ public sealed class DailyDeliveriesWindowTests
         primer.Button.onClick.Invoke();
         popups.TryHideCurrentPopup();
         for (var i = 0; i < 300 && popups.GetCurrentPopup() is not AdMilestoneController { Bar.Chests.Count: 3 }; i++) host.Frame();
-        host.RunFrames(40);
+        host.RunFrames(180);
         host.SaveScreenshot(Shot(dir, "deliveries-popup.png"));
         var popup = (AdMilestoneController)popups.GetCurrentPopup()!;
         Assert.Equal(0.3f, popup.Bar.BarFill!.fillAmount, 3);

@@ -17,6 +17,8 @@ public sealed class ThrowbackTreasureManager : EventManager
     [Inject] public RewardsController? RewardsController { get; set; }
     [Inject] public MainStatisticsManager? MainStatisticsSystem { get; set; }
     [Inject] public EventProviderManager? EventProviderManager { get; set; }
+    [Inject(Optional = true)] public UIManager? UIManager { get; set; }
+    [Inject(Optional = true)] public SlidingTextController? SlidingTextController { get; set; }
 
     private ThrowbackTreasure? _throwbackTreasure;
     private ThrowbackTreasureController? _controller;
@@ -72,7 +74,8 @@ public sealed class ThrowbackTreasureManager : EventManager
         _controller.Init(record, EventInstance, _liveOpsAnalytics, MainStatisticsSystem?.MainStatisticsSystem, MainStatisticsSystem);
         _controller.OnComplete -= Ended;
         window.Bind(_controller, _downloads);
-        (eventHomeBadge as ThrowbackTreasureHomeBadge)?.Bind(_controller, _downloads, record.Assets.HomeBadgeUrl);
+        (eventHomeBadge as ThrowbackTreasureHomeBadge)?.Initialize(_downloads, UIManager, SlidingTextController, _controller, record.Assets.HomeBadgeUrl,
+            record.Config.HomeBadgeLoadingTime);
         (eventGameBadge as ThrowbackTreasureInGameBadge)?.Bind(_controller);
         var startedAt = -1f;
         if (!_downloads.AreAllDownloadsComplete())

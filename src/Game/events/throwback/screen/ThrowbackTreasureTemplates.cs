@@ -40,8 +40,9 @@ public static class ThrowbackTreasureTemplates
         badge.badgeButton = image.sceneObject.AddComponent<Button>();
         badge.timerText = UiFactory.CreateText("Timer", image.transform, "", 28, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(200, 40), Palette.Cream);
         badge.timerText.fontStyle = FontStyle.Bold;
-        var gift = UiFactory.CreateImage("Gift", image.transform, "ui/star", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(56, 56));
+        var gift = UiFactory.CreateImage("Gift", image.transform, "ui/gift", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(56, 56), ImageType.Simple);
         badge.GiftContainer = gift.sceneObject;
+        badge.GiftButton = gift.sceneObject.AddComponent<Button>();
         gift.sceneObject.SetActive(false);
         badge.cta = image.transform;
         return badge;
@@ -56,12 +57,21 @@ public static class ThrowbackTreasureTemplates
         var group = UiFactory.CreateRect("TaskImages", image.transform, _mid, new Vector2(0, 18), new Vector2(150, 110));
         badge.TaskImages = group.sceneObject.AddComponent<CanvasGroup>();
         badge.TaskTypeImage = UiFactory.CreateImage("TaskType", group, "ui/star", _mid, new Vector2(0, 18), new Vector2(64, 64), ImageType.Simple);
+        badge.TaskImageReady = UiFactory.CreateImage("TaskReady", image.transform, "ui/tick", _mid, new Vector2(0, 18), new Vector2(90, 90), ImageType.Simple);
+        badge.TaskImageReady.raycastTarget = false;
         badge.ProgressAmount = UiFactory.CreateText("Progress", group, "", 28, _mid, new Vector2(0, -34), new Vector2(150, 36), Palette.Cream);
         badge.ProgressAmount.fontStyle = FontStyle.Bold;
         badge.timerText = UiFactory.CreateText("Timer", image.transform, "", 22, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(160, 30), Palette.Ink);
-        var gift = UiFactory.CreateImage("Gift", image.transform, "ui/star", new Vector2(1f, 1f), new Vector2(-16, -16), new Vector2(44, 44));
+        var gift = UiFactory.CreateImage("Gift", image.transform, "ui/gift", new Vector2(1f, 1f), new Vector2(-16, -16), new Vector2(44, 44), ImageType.Simple);
         badge.Gift = gift.sceneObject;
+        badge.GiftButton = gift.sceneObject.AddComponent<Button>();
         gift.sceneObject.SetActive(false);
+        badge.TutorialButton = UiFactory.CreateButton<CustomButton>("Help", image.transform, "ui/circle", "?", 28, new Vector2(0f, 1f), new Vector2(16, -16), new Vector2(44, 44), Palette.Ink);
+        var bubble = UiFactory.CreateImage("Tooltip", image.transform, PopupSprites.Bubble, new Vector2(0.5f, 0f), new Vector2(0, -70), new Vector2(320, 90));
+        var tooltip = bubble.sceneObject.AddComponent<ThrowbackTreasureInGameTooltip>();
+        tooltip.TaskDescription = UiFactory.CreateText("Description", bubble.transform, "", 26, _mid, Vector2.Zero, new Vector2(300, 80), Palette.Ink);
+        bubble.sceneObject.SetActive(false);
+        badge.Tooltip = tooltip;
         return badge;
     }
 
