@@ -21,7 +21,7 @@ public sealed class ThrowbackTreasureManager : EventManager
     [Inject] public EventProviderManager? EventProviderManager { get; set; }
     [Inject(Optional = true)] public UIManager? UIManager { get; set; }
     [Inject(Optional = true)] public SlidingTextController? SlidingTextController { get; set; }
-    [Inject(Optional = true)] public TutorialController? TutorialController { get; set; }
+    [Inject(Optional = true)] public GameSceneTutorial? SceneTutorial { get; set; }
     [Inject(Optional = true)] public PopupManager? PopupManager { get; set; }
     [Inject(Optional = true)] public IItemPooler? ItemPooler { get; set; }
 
@@ -92,7 +92,7 @@ public sealed class ThrowbackTreasureManager : EventManager
                 _failHooked = home;
                 home.OnBadgeFailed += _tutorial.AbortTutorial;
             }
-            _tutorial.Init(TutorialController, home.transform, window.RulesButton?.transform, window.canvas, record.Assets, _downloads, window.TutorialPopup,
+            _tutorial.Init(SceneTutorial?.Controller, home.transform, window.RulesButton?.transform, window.canvas, record.Assets, _downloads, window.TutorialPopup,
                 _controller, EventInstance, PopupManager);
         }
         (eventGameBadge as ThrowbackTreasureInGameBadge)?.Bind(_controller);

@@ -32,6 +32,7 @@ public sealed class ThrowbackTreasureHomeBadge : EventBadge
     private Action? _refresh;
     private Action? _downloaded;
     private bool _giftWired;
+    private bool _runStoppedWaiting;
 
     public Image? BadgeImage { get; set; }
     public SceneObject? GiftContainer { get; set; }
@@ -61,6 +62,7 @@ public sealed class ThrowbackTreasureHomeBadge : EventBadge
         _slidingTextController = slidingTextController;
         _replayCurrentStep = replayCurrentStep;
         WaitDuration = loadingDuration;
+        _runStoppedWaiting = false;
         _refresh = Refresh;
         controller.Changed += _refresh;
         _downloaded = AssetsDownloadedComplete;
@@ -69,7 +71,15 @@ public sealed class ThrowbackTreasureHomeBadge : EventBadge
         Refresh();
     }
 
-    public void AssetsDownloadedComplete() => BadgeState = BadgeState.Succeeded;
+    /// <summary>The run stopped waiting for its art: all of it arrived, or the wait ran out and placeholders stand in.</summary>
+    public void AssetsDownloadedComplete()
+    {
+        _runStoppedWaiting = true;
+        BadgeState = BadgeState.Succeeded;
+    }
+
+    // Once the run went on with placeholders the screen opens with them: a badge that only waited for the art would stay shut.
+    private bool CanOpen => _downloadManager?.AreAllDownloadsComplete() == true || _runStoppedWaiting;
 
     public void ApplySprites(Sprite sprite)
     {
@@ -87,7 +97,7 @@ public sealed class ThrowbackTreasureHomeBadge : EventBadge
             Fail();
             return;
         }
-        if (_downloadManager.AreAllDownloadsComplete())
+        if (CanOpen)
         {
             BadgeState = BadgeState.Succeeded;
             base.BadgeClicked();
@@ -110,7 +120,7 @@ public sealed class ThrowbackTreasureHomeBadge : EventBadge
         {
             _uiManager?.ShowLoading(false);
         }
-        if (_downloadManager?.AreAllDownloadsComplete() == true)
+        if (CanOpen)
         {
             BadgeState = BadgeState.Succeeded;
             _replayCurrentStep?.Invoke();
