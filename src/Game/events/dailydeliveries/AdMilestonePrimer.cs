@@ -20,8 +20,8 @@ public sealed class AdMilestonePrimer : Behaviour
     public SceneObject AllRewardsClaimedObject { get; private set; } = null!;
     public SceneObject ConnectivityOverlay { get; private set; } = null!;
 
-    /// <summary>The room-tasks popup shows the strip only while the feature is on.</summary>
-    public static bool ShouldShow(AdMilestoneManager? manager) => manager is { IsInitialized: true, IsFeatureEnabled: true };
+    /// <summary>The room-tasks popup shows the strip only while the feature is on and the player has met it on its page.</summary>
+    public static bool ShouldShow(AdMilestoneManager? manager) => manager is { IsInitialized: true, IsFeatureEnabled: true } && Vestroon.Tutorial.AdMilestoneTutorial.HasSeenTutorial;
 
     public static AdMilestonePrimer Build(Transform parent, Vector2 position)
     {
@@ -63,6 +63,41 @@ public sealed class AdMilestonePrimer : Behaviour
         FireMenuOpenedEvent();
     }
 
+    public Vestroon.Tutorial.AdMilestonePrimerTutorial? Tutorial { get; private set; }
+
+    /// <summary>The room-tasks popup showed the strip: the primer tutorial runs once, after the introduction, while a chest waits.</summary>
+    public void OfferTutorial(Vestroon.Tutorial.TutorialController? controller)
+    {
+        if (controller is null || Tutorial is not null || _manager is not { IsFeatureEnabled: true, HasClaimableRewards: true }) return;
+        if (Vestroon.Tutorial.AdMilestonePrimerTutorial.HasSeenTutorial || !Vestroon.Tutorial.AdMilestoneTutorial.HasSeenTutorial || !sceneObject.activeInHierarchy) return;
+        Tutorial = new Vestroon.Tutorial.AdMilestonePrimerTutorial(controller, _signalBus, null, this);
+        RunTutorial(Tutorial).Forget();
+    }
+
+    private async Task RunTutorial(Vestroon.Tutorial.AdMilestonePrimerTutorial tutorial)
+    {
+        try
+        {
+            await tutorial.Start();
+            Vestroon.Tutorial.AdMilestonePrimerTutorial.MarkAsSeen();
+        }
+        catch (OperationCanceledException)
+        {
+            // Aborted with its popup: offered again next time.
+        }
+        finally
+        {
+            if (ReferenceEquals(Tutorial, tutorial)) Tutorial = null;
+        }
+    }
+
+    /// <summary>The room-tasks popup hid.</summary>
+    public void AbortTutorial()
+    {
+        Tutorial?.Abort();
+        Tutorial = null;
+    }
+
     public void UpdateConnectivityOverlay()
     {
         if (_manager is not null) ConnectivityOverlay.SetActive(_manager.HasConnectivityIssue);
@@ -82,7 +117,11 @@ public sealed class AdMilestonePrimer : Behaviour
         AllRewardsClaimedObject.SetActive(allClaimed);
     }
 
-    protected override void OnDestroy() => NextRewardBar.OnAllClaimedStateChanged -= AllClaimedChanged;
+    protected override void OnDestroy()
+    {
+        AbortTutorial();
+        NextRewardBar.OnAllClaimedStateChanged -= AllClaimedChanged;
+    }
 }
 
 /// <summary>The strip's bar: ads into the step toward the next unclaimed chest, and that chest, lit once reached.</summary>

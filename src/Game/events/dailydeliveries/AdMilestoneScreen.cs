@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Signals;
 using Engine.UI;
 using RV;
+using Vestroon.Tutorial;
 
 namespace Vestroon.Events;
 
@@ -32,6 +33,18 @@ public sealed class AdMilestoneScreen : Behaviour
     public AdMilestoneAdButton? AdButtonHandler { get; private set; }
 
     public IReadOnlyList<AdMilestoneChestView> Chests => Bar?.Chests ?? [];
+
+    /// <summary>Where the introduction's texts stand: above the tab bar, mid-screen, above the tab bar.</summary>
+    public List<Transform> TutorialAnchors { get; } = new();
+    public AdMilestoneTutorial? Tutorial { get; private set; }
+
+    private TutorialController? _tutorialController;
+    private NavigationBarComponent? _navigation;
+    private PopupManager? _popups;
+    private GameSceneManager? _sceneManager;
+    private SignalBus? _signalBus;
+    private bool _variationSubscribed;
+    private bool _waitingForPopups;
 
     public static AdMilestoneScreen Build(Transform host)
     {
@@ -73,8 +86,102 @@ public sealed class AdMilestoneScreen : Behaviour
         Rebuild();
     }
 
+    /// <summary>The introduction starts on the home page once nothing else shows, while the feature is on and it was not seen.</summary>
+    public void BindTutorial(TutorialController? tutorialController, NavigationBarComponent? navigation, PopupManager? popups, GameSceneManager? sceneManager,
+        SignalBus? signalBus)
+    {
+        if (tutorialController is null || navigation is null || signalBus is null) return;
+        _tutorialController = tutorialController;
+        _navigation = navigation;
+        _popups = popups;
+        _sceneManager = sceneManager;
+        _signalBus = signalBus;
+        if (TutorialAnchors.Count == 0)
+        {
+            var mid = new Vector2(0.5f, 1f);
+            TutorialAnchors.Add(UiFactory.CreateRect("TutorialAnchor1", navigation.transform, mid, new Vector2(0, 380), new Vector2(10, 10)));
+            TutorialAnchors.Add(UiFactory.CreateRect("TutorialAnchor2", navigation.transform, mid, new Vector2(0, 1150), new Vector2(10, 10)));
+            TutorialAnchors.Add(UiFactory.CreateRect("TutorialAnchor3", navigation.transform, mid, new Vector2(0, 380), new Vector2(10, 10)));
+        }
+        signalBus.Subscribe<PostGameSceneModeUpdatedSignal>(OnGameSceneModeUpdated);
+        if (!AdMilestoneTutorial.HasSeenTutorial)
+        {
+            _variationSubscribed = true;
+            signalBus.Subscribe<PostVariationSelectionEndedSignal>(OnVariationSelectionEnded);
+        }
+        // A player who starts on the home page meets it too.
+        if (IsInMenu) WaitForPopups().Forget();
+    }
+
+    private bool IsInMenu => _sceneManager?.GameSceneMode == GameSceneMode.Menu;
+
+    private void OnGameSceneModeUpdated(PostGameSceneModeUpdatedSignal signal)
+    {
+        if (signal.GameSceneMode == GameSceneMode.Menu)
+        {
+            if (!signal.IsEditing) WaitForPopups().Forget();
+            return;
+        }
+        Tutorial?.Abort();
+        Tutorial = null;
+    }
+
+    private void OnVariationSelectionEnded(PostVariationSelectionEndedSignal signal)
+    {
+        if (!signal.IsEditing && !signal.hideMenuAndHome) WaitForPopups().Forget();
+    }
+
+    private async Task WaitForPopups()
+    {
+        if (_waitingForPopups) return;
+        _waitingForPopups = true;
+        try
+        {
+            while (_popups?.AnyPopupShowing() == true || WindowsManager.CurrentWindow is not null)
+            {
+                if (!IsInMenu) return;
+                await EngineTask.Delay(0.5f);
+            }
+            if (IsInMenu && _navigation?.SelectedTab?.TabIndex == NavigationBarComponent.MenuTabIndex) TryShowTutorial();
+        }
+        finally
+        {
+            _waitingForPopups = false;
+        }
+    }
+
+    public void TryShowTutorial()
+    {
+        if (_manager is not { IsFeatureEnabled: true } || Tutorial is not null || AdMilestoneTutorial.HasSeenTutorial || TutorialAnchors.Count == 0) return;
+        if (_tutorialController is null || _navigation is null || Bar is null) return;
+        Tutorial = new AdMilestoneTutorial(_tutorialController, _signalBus, null, _navigation, Bar.transform, TutorialAnchors);
+        RunTutorial(Tutorial).Forget();
+    }
+
+    private async Task RunTutorial(AdMilestoneTutorial tutorial)
+    {
+        try
+        {
+            await tutorial.Start();
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        AdMilestoneTutorial.MarkAsSeen();
+        if (ReferenceEquals(Tutorial, tutorial)) Tutorial = null;
+        if (_variationSubscribed && _signalBus is not null)
+        {
+            _variationSubscribed = false;
+            _signalBus.TryUnsubscribe<PostVariationSelectionEndedSignal>(OnVariationSelectionEnded);
+        }
+    }
+
     protected override void OnDestroy()
     {
+        Tutorial?.Abort();
+        _signalBus?.TryUnsubscribe<PostGameSceneModeUpdatedSignal>(OnGameSceneModeUpdated);
+        if (_variationSubscribed) _signalBus?.TryUnsubscribe<PostVariationSelectionEndedSignal>(OnVariationSelectionEnded);
         if (_manager is null) return;
         _manager.OnAdWatched -= Refresh;
         _manager.OnRewardClaimed -= Refresh;

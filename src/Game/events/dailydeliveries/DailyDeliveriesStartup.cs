@@ -33,11 +33,17 @@ public sealed class DailyDeliveriesStartup : IInitializable, IDisposable
     private readonly SlidingTextController? _toasts;
     private readonly GameData? _gameData;
     private readonly OrviaPlayerStateService? _playerState;
+    private readonly GameSceneTutorial? _tutorial;
+    private readonly PopupManager? _popups;
+    private readonly GameSceneManager? _sceneManager;
 
     public DailyDeliveriesStartup(AdMilestoneManager manager, RewardsController rewards, UIManager ui, AdsController ads, SignalBus? signalBus = null,
         EpisodeTasksButtonController? tasksButton = null, RVCapContoller? caps = null, SlidingTextController? toasts = null, GameData? gameData = null,
-        OrviaPlayerStateService? playerState = null)
+        OrviaPlayerStateService? playerState = null, GameSceneTutorial? tutorial = null, PopupManager? popups = null, GameSceneManager? sceneManager = null)
     {
+        _tutorial = tutorial;
+        _popups = popups;
+        _sceneManager = sceneManager;
         _caps = caps;
         _toasts = toasts;
         _gameData = gameData;
@@ -92,6 +98,7 @@ public sealed class DailyDeliveriesStartup : IInitializable, IDisposable
         }
         var tab = _ui.NavigationBarComponent?.Tabs.FirstOrDefault(t => t.NavigationTabType == MenuScreenType.Team)?.SelectedNavigationTab;
         Screen?.Bind(_manager, _ads, tab, _signalBus, _caps, _toasts);
+        Screen?.BindTutorial(_tutorial?.Controller, _ui.NavigationBarComponent, _popups, _sceneManager, _signalBus);
         if (_tasksButton is { } button)
         {
             button.ExtraBadgeCount = () => _manager.IsFeatureEnabled ? _manager.ClaimableChestCount : 0;

@@ -9,6 +9,13 @@ public sealed class DailyDeliveriesInGameTests
 {
     private static bool Playable(GameHarness game) => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard;
 
+    // The strip shows once the player met the feature on its page; the primer's own tutorial is not what these look at.
+    internal static void MeetTheTutorials()
+    {
+        Vestroon.Tutorial.AdMilestoneTutorial.MarkAsSeen();
+        Vestroon.Tutorial.AdMilestonePrimerTutorial.MarkAsSeen();
+    }
+
     [Fact]
     public void Counted_ads_fill_the_bar_a_reached_chest_opens_from_the_page_and_the_day_boundary_starts_again()
     {
@@ -69,6 +76,7 @@ public sealed class DailyDeliveriesInGameTests
             game.WaitFor(() => Playable(game));
             var manager = game.App.Project.Resolve<AdMilestoneManager>();
             game.WaitFor(() => manager.IsInitialized);
+            MeetTheTutorials();
             Pellwick.Analytics.Analytics.Connect(hub);
             var popups = game.Scene.Resolve<PopupManager>();
             var bus = game.Scene.Resolve<Engine.Signals.SignalBus>();

@@ -16,6 +16,7 @@ public sealed class DailyDeliveriesWindowTests
         var popups = game.Scene.Resolve<PopupManager>();
         for (var i = 0; i < 900 && !(manager.IsInitialized && popups.CanShowPopups); i++) host.Frame();
         Assert.True(manager.IsFeatureEnabled);
+        DailyDeliveriesInGameTests.MeetTheTutorials();
         for (var i = 0; i < 3; i++) manager.HandleAdCompleted();
 
         game.Scene.SignalBus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
