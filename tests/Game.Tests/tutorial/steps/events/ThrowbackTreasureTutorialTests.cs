@@ -63,4 +63,45 @@ public sealed class ThrowbackTreasureTutorialTests
         Assert.All(rules.TutorialSteps, p => Assert.True(p.activeSelf));
         Assert.True(rules.CloseButton.sceneObject.activeSelf);
     }
+
+    [Fact]
+    public void A_popup_before_its_start_up_turn_sends_the_tutorial_to_its_own_trigger_shown_once_the_popup_closed()
+    {
+        using var game = GameHarness.Start();
+        game.WaitFor(() => Playable(game));
+        var popups = game.Scene.Resolve<PopupManager>();
+        var audio = AudioManager.instance!;
+        int Launches() => audio.Played.Count(c => c.name == "sfx/eventLaunch");
+        ThrowbackTreasureTemplates.Register();
+        var badge = Templates.Instantiate<ThrowbackTreasureHomeBadge>(ThrowbackTreasureTemplates.HomeBadge, new SceneObject("Root", isUI: true).transform);
+        WindowsManager.ResetStatics();
+        WindowsManager.Init(game.Scene.SignalBus);
+        var tutorial = new ThrowbackTreasureTutorialInitializer();
+        var launches = Launches();
+        tutorial.Init(game.Tutorial, badge.transform, null, null, new OrviaSDK.Data.ThrowbackTreasureAssets(), new ThrowbackTreasureDownloadManager(null), null,
+            new ThrowbackTreasureController((_, _) => { }), new ThrowbackTreasureEventInstance(null, "summer_run", 1, DateTime.UtcNow), popups);
+        Assert.Equal(WindowsTrigger.AppStart, tutorial.WindowsTrigger);
+        Assert.False(WindowsManager.IsTriggered(WindowsTrigger.AppStart));
+        Assert.True(tutorial.IsWatchingPopups);
+        Assert.Equal(launches + 1, Launches());
+
+        // A reward popup forced open at start-up, before the windows' turn.
+        game.Scene.SignalBus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null, true));
+        game.WaitFor(() => popups.GetCurrentPopup() is EpisodeTasksPopup { isShowing: true });
+        game.Advance(TimeSpan.FromSeconds(1));
+        Assert.True(WindowsManager.IsTriggered(WindowsTrigger.AppStart));
+        Assert.Null(tutorial.Tutorial);
+
+        popups.TryHideCurrentPopup();
+        game.WaitFor(() => tutorial.Tutorial is { IsRunning: true });
+        Assert.Equal(WindowsTrigger.ThrowbackTreasure, tutorial.WindowsTrigger);
+        Assert.Same(tutorial, WindowsManager.CurrentWindow);
+        Assert.False(tutorial.IsWatchingPopups);
+        Assert.Equal(launches + 2, Launches());
+
+        tutorial.AbortTutorial(true);
+        game.WaitFor(() => !tutorial.Tutorial!.IsRunning);
+        tutorial.ReplayCurrentStep();
+        Assert.False(ThrowbackTreasureTutorialInitializer.HasSeenTutorial);
+    }
 }
