@@ -55,10 +55,12 @@ public sealed class AdMilestoneScreen : Behaviour
         var panel = UiFactory.CreateImage("Panel", root, PopupSprites.Panel, mid, Vector2.Zero, new Vector2(1000, 1100));
         var header = UiFactory.CreateImage("Header", root, PopupSprites.Header, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(760, 130));
         UiFactory.CreateText("Title", header.transform, "Daily Deliveries", 60, mid, Vector2.Zero, new Vector2(720, 110), Palette.Cream).fontStyle = FontStyle.Bold;
-        UiFactory.CreateText("Explain", panel.transform, "Watch videos to open today's chests!", 40, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(900, 60), Palette.Ink);
-        screen.DailyDealTimer = UiFactory.CreateText("RefreshTimer", panel.transform, "", 40, new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(900, 60), Palette.Slate);
-        screen.Bar = AdMilestoneRewardsProgressBar.Build(panel.transform, new Vector2(0, 40), BarWidth);
-        screen.CountText = UiFactory.CreateText("Count", panel.transform, "", 40, mid, new Vector2(0, -40), new Vector2(800, 60), Palette.Ink);
+        // The bar's own area: what the introduction lifts when it explains the bar.
+        var area = UiFactory.CreateImage("ProgressArea", panel.transform, PopupSprites.Panel, new Vector2(0.5f, 1f), new Vector2(0, -390), new Vector2(960, 560));
+        UiFactory.CreateText("Explain", area.transform, "Watch videos to open today's chests!", 40, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 60), Palette.Ink);
+        screen.DailyDealTimer = UiFactory.CreateText("RefreshTimer", area.transform, "", 40, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(900, 60), Palette.Slate);
+        screen.Bar = AdMilestoneRewardsProgressBar.Build(area.transform, new Vector2(0, -60), BarWidth);
+        screen.CountText = UiFactory.CreateText("Count", area.transform, "", 40, mid, new Vector2(0, -160), new Vector2(800, 60), Palette.Ink);
         screen.AdButton = UiFactory.CreateButton<CustomButton>("AdButton", panel.transform, "ui/button_green", "Watch a video", 48, mid, new Vector2(0, -220), new Vector2(560, 150), Palette.Cream);
         screen.CappedTimer = AdMilestoneAdButton.AddCapTimer(screen.AdButton);
         var overlay = UiFactory.CreateImage("ConnectivityOverlay", root, PopupSprites.Panel, mid, Vector2.Zero, new Vector2(1000, 1100));
@@ -100,7 +102,7 @@ public sealed class AdMilestoneScreen : Behaviour
         {
             var mid = new Vector2(0.5f, 1f);
             TutorialAnchors.Add(UiFactory.CreateRect("TutorialAnchor1", navigation.transform, mid, new Vector2(0, 380), new Vector2(10, 10)));
-            TutorialAnchors.Add(UiFactory.CreateRect("TutorialAnchor2", navigation.transform, mid, new Vector2(0, 1150), new Vector2(10, 10)));
+            TutorialAnchors.Add(UiFactory.CreateRect("TutorialAnchor2", navigation.transform, mid, new Vector2(0, 460), new Vector2(10, 10)));
             TutorialAnchors.Add(UiFactory.CreateRect("TutorialAnchor3", navigation.transform, mid, new Vector2(0, 380), new Vector2(10, 10)));
         }
         signalBus.Subscribe<PostGameSceneModeUpdatedSignal>(OnGameSceneModeUpdated);

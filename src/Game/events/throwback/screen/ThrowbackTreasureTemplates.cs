@@ -109,6 +109,9 @@ public static class ThrowbackTreasureTemplates
         window.graphicRaycasterGroup = raycaster;
         window.closeButton = close;
         window.canvas = canvas;
+        // With the camera assigned at set-up the screen sorts among the camera canvases, so the tutorial can draw over it.
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        window.assignCanvasCameraOnInit = true;
         return window;
     }
 
@@ -134,7 +137,7 @@ public static class ThrowbackTreasureTemplates
         var holder = UiFactory.CreateRect("ChestTooltip", root, _mid, Vector2.Zero, new Vector2(10, 10));
         var tooltip = holder.sceneObject.AddComponent<ThrowbackTreasureChestTooltip>();
         var bubble = UiFactory.CreateImage("Background", holder, PopupSprites.Bubble, _mid, Vector2.Zero, new Vector2(620, 150));
-        var pointer = UiFactory.CreateImage("Pointer", holder, "ui/circle", _mid, new Vector2(0, -10), new Vector2(30, 30), ImageType.Simple);
+        var pointer = UiFactory.CreateImage("Pointer", bubble.transform, "ui/circle", new Vector2(0.5f, 0f), new Vector2(0, -8), new Vector2(30, 30), ImageType.Simple);
         pointer.color = Palette.Cream;
         var slots = new ThrowbackTreasureTooltipRewardContainer[ThrowbackTreasureChestTooltip.MAX_VISIBLE_REWARDS];
         for (var i = 0; i < slots.Length; i++)
@@ -166,7 +169,7 @@ public static class ThrowbackTreasureTemplates
         var popup = shade.sceneObject.AddComponent<ThrowbackTreasureTutorialPopup>();
         var panel = UiFactory.CreateImage("Panel", shade.transform, PopupSprites.Panel, _mid, Vector2.Zero, new Vector2(960, 1300));
         UiFactory.CreateText("Title", panel.transform, "Event rules", 56, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(800, 80), Palette.Ink).fontStyle = FontStyle.Bold;
-        string[] captions = ["Play as usual: merges, orders, ads and\nspending fill the tasks.", "Finish a track's four tasks\nto open its chest.", "Open all four chests\nfor the grand chest!"];
+        string[] captions = ["Play as usual: merges, orders, ads and spending fill the tasks.", "Finish a track's four tasks\nto open its chest.", "Open all four chests\nfor the grand chest!"];
         var pages = new SceneObject[ThrowbackTreasureTutorialPopup.NUMBER_OF_STEPS];
         var images = new Image[pages.Length];
         for (var i = 0; i < pages.Length; i++)

@@ -238,22 +238,26 @@ public sealed class SmartGridTooltipPositioner : Behaviour
 
     public float CalculateVerticalOffset() => CachedChestRectTransform is { } chest ? chest.rect.height / YOffsetMultiplier : 0f;
 
+    // In the bubble holder's own units, so a camera canvas and an overlay canvas place it alike.
     private void PositionBackground(float horizontalOffset, float verticalOffset)
     {
-        if (BgImage is null || CachedChestRectTransform is not { } chest) return;
+        if (BgImage is null || CachedChestRectTransform is not { } chest || BgImage.parent is not { } holder) return;
         var width = GetNumberOfActiveContainers() * (CellWidth + Spacing) + Spacing * 2;
         BgImage.sizeDelta = new Vector2(width, BgImage.sizeDelta.Y);
-        var at = chest.position;
-        // The bubble keeps on screen: a chest at the right edge pushes it left.
+        var at = holder.InverseTransformPoint(chest.position);
+        var screen = holder.parent is RectTransform root && root.rect.width > 0 ? root.rect.width : ScreenWidth;
+        // The bubble keeps its pointer over the chest, and stays on screen: a chest at the right edge pushes it left.
         var half = width / 2f;
-        var x = Math.Clamp(at.X + horizontalOffset, half, Math.Max(half, ScreenWidth - half));
-        BgImage.position = new Vector3(x, at.Y + verticalOffset + BgImage.sizeDelta.Y / 2f, BgImage.position.Z);
+        var reach = Math.Max(0f, half - CellWidth / 2f);
+        var x = Math.Clamp(at.X + horizontalOffset, at.X - reach, at.X + reach);
+        x = Math.Clamp(x, half - screen / 2f, Math.Max(half - screen / 2f, screen / 2f - half));
+        BgImage.localPosition = new Vector3(x, at.Y + verticalOffset + BgImage.sizeDelta.Y / 2f, 0f);
     }
 
     private void UpdateTooltipIndicatorPosition()
     {
-        if (TooltipIndicator is null || CachedChestRectTransform is not { } chest) return;
-        var at = chest.position;
-        TooltipIndicator.position = new Vector3(at.X, TooltipIndicator.position.Y, at.Z);
+        if (TooltipIndicator is null || CachedChestRectTransform is not { } chest || TooltipIndicator.parent is not { } bubble) return;
+        var at = bubble.InverseTransformPoint(chest.position);
+        TooltipIndicator.anchoredPosition = new Vector2(at.X, TooltipIndicator.anchoredPosition.Y);
     }
 }

@@ -132,6 +132,10 @@ public sealed class AdMilestoneTutorial : AdMilestoneOverlayTutorial
         AtAnchor(thanks, Anchor(2));
         foreach (var step in new[] { progress, preview, thanks }) step.popupTextInfo = TapLine;
 
+        tab.OnStepStart += () => tutorialController.stylizedTutorialHand?.sceneObject.SetActive(true);
+        // Only the tab step points: the hand leaves with it.
+        foreach (var step in new[] { bar, progress, preview, thanks })
+            step.OnStepStart += () => tutorialController.stylizedTutorialHand?.sceneObject.SetActive(false);
         Steps = [tab, bar, progress, preview, thanks];
         Runner = new EventTutorialRunner(tutorialController, boardController, Steps);
     }
@@ -168,35 +172,39 @@ public sealed class AdMilestonePrimerTutorial : AdMilestoneOverlayTutorial
     public AdMilestonePrimerTutorial(TutorialController tutorialController, SignalBus? signalBus, IBoardController? boardController, Vestroon.Events.AdMilestonePrimer primer)
         : base(signalBus)
     {
-        var strip = TapStep(Step(primer.Button.transform, StripText));
-        var bar = TapStep(Step(primer.NextRewardBar.transform, ClaimText));
+        var strip = TapStep(Step(tutorialController, primer.Button.transform, StripText));
+        var bar = TapStep(Step(tutorialController, primer.NextRewardBar.transform, ClaimText));
         bar.showHand = true;
         bar.handOffset = new Vector3(2.8f, 0f, 0f);
         bar.forceHandOffset = true;
         bar.OnStepStart += () => tutorialController.stylizedTutorialHand?.sceneObject.SetActive(true);
         Steps = [strip, bar];
-        Runner = new EventTutorialRunner(tutorialController, boardController, Steps);
+        // The strip is inside the room-tasks popup: the tutorial draws above the popups.
+        Runner = new EventTutorialRunner(tutorialController, boardController, Steps, SortingLayerNames.AbovePopup);
     }
 
     public static bool HasSeenTutorial => Seen(SeenKey, ForceKey);
 
     public static void MarkAsSeen() => Mark(SeenKey);
 
-    private static EventTutorialStep Step(Transform target, string text)
+    private static EventTutorialStep Step(TutorialController controller, Transform target, string text)
     {
         var step = new EventTutorialStep
         {
             target = target,
             popupText = text,
             popupTextInfo = TapLine,
+            localPosition = true,
             showBlocker = true,
             disableBoard = true,
             highlight = true,
         };
         step.OnStepStart += () =>
         {
-            var at = target.position;
-            step.popupOffset = new Vector2(at.X, at.Y - 250);
+            // In the tutorial canvas's units, above the strip: it sits at the foot of the room-tasks popup.
+            var canvas = controller.TutorialCanvas?.transform;
+            var at = canvas is null ? target.localPosition : canvas.InverseTransformPoint(target.position);
+            step.popupOffset = new Vector2(0, at.Y + 250);
         };
         return step;
     }

@@ -28,6 +28,7 @@ public sealed class ThrowbackTreasureTutorialInitializer : IPriorityWindow
     private CancellationTokenSource? _abortCts;
     private Action<WindowsTrigger>? _onHide;
     private Action? _finished;
+    private int _screenOrder;
 
     public ThrowbackTreasureTutorial? Tutorial { get; private set; }
     public bool IsTutorialRunning { get; private set; }
@@ -126,7 +127,13 @@ public sealed class ThrowbackTreasureTutorialInitializer : IPriorityWindow
             return;
         }
         Tutorial = new ThrowbackTreasureTutorial(_tutorialController, _mainMenuBadge, _tutorialButton);
-        if (_fullScreenCanvas is not null) _fullScreenCanvas.sortingLayerName = TutorialLayer;
+        if (_fullScreenCanvas is not null)
+        {
+            // On the tutorial's layer, under the tutorial's own canvas: the blocker dims it and the rules button is lifted above.
+            _screenOrder = _fullScreenCanvas.sortingOrder;
+            _fullScreenCanvas.sortingLayerName = TutorialLayer;
+            _fullScreenCanvas.sortingOrder = (_tutorialController.TutorialCanvas?.sortingOrder ?? 0) - 1;
+        }
         if (_tutorialPopup is not null && _finished is null)
         {
             _finished = TutorialFinished;
@@ -151,7 +158,11 @@ public sealed class ThrowbackTreasureTutorialInitializer : IPriorityWindow
 
     public void StepsFinished()
     {
-        if (_fullScreenCanvas is not null) _fullScreenCanvas.sortingLayerName = ScreenLayer;
+        if (_fullScreenCanvas is not null && _fullScreenCanvas.sortingLayerName == TutorialLayer)
+        {
+            _fullScreenCanvas.sortingLayerName = ScreenLayer;
+            _fullScreenCanvas.sortingOrder = _screenOrder;
+        }
         Debug.Log("[TT] : Steps Finished");
     }
 
@@ -190,12 +201,15 @@ public sealed class ThrowbackTreasureTutorial
 
     public ThrowbackTreasureTutorial(TutorialController tutorialController, Transform mainMenuBadgeButton, Transform? rulesButton)
     {
-        var badgeY = mainMenuBadgeButton is RectTransform rect ? rect.anchoredPosition.Y : mainMenuBadgeButton.localPosition.Y;
-        Steps =
-        [
-            Step(mainMenuBadgeButton, BadgeText, new Vector2(0, badgeY - 300)),
-            Step(rulesButton, RulesText, new Vector2(0, Screen.height * 0.25f)),
-        ];
+        var badge = Step(mainMenuBadgeButton, BadgeText, Vector2.Zero);
+        // The text stands below the badge, in the tutorial canvas's own coordinates, wherever the home put the badge.
+        badge.OnStepStart += () =>
+        {
+            var canvas = tutorialController.TutorialCanvas?.transform;
+            var at = canvas is null ? mainMenuBadgeButton.localPosition : canvas.InverseTransformPoint(mainMenuBadgeButton.position);
+            badge.popupOffset = new Vector2(0, at.Y - 300);
+        };
+        Steps = [badge, Step(rulesButton, RulesText, new Vector2(0, Screen.height * 0.25f))];
         _runner = new EventTutorialRunner(tutorialController, null, Steps);
     }
 
