@@ -128,6 +128,7 @@ public sealed class GameApp : IDisposable
         }
         _builtInValues ??= Task.Run(() => Vestroon.Config.ValuesContainerDefaultData.Load());
         _catalogue ??= Task.Run(ItemCatalogue.ReadFromResources);
+        Vestroon.Core.JsonContractWarmUp.Start();
     }
 
     /// <summary>The cloud functions live under the backend's "/functions/"; none while the backend is off or unreachable.</summary>
@@ -304,6 +305,7 @@ public sealed class GameApp : IDisposable
     public int Run()
     {
         ClaimDataFolder();
+        JitProfile.Start(Application.temporaryCachePath);
         // A logout, shutdown or Ctrl+C ends the game like closing its window: the quit path saves first.
         using var stopSignals = StopSignals.Register();
         if (_options.Headless) return RunHeadless();
