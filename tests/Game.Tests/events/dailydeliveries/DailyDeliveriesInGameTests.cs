@@ -127,4 +127,37 @@ public sealed class DailyDeliveriesInGameTests
             Pellwick.Analytics.Analytics.ResetForTests();
         }
     }
+
+    [Fact]
+    public void A_used_up_cap_shows_the_no_video_toast_and_starts_no_ad_and_counted_ads_raise_the_delivery_scores()
+    {
+        using var game = GameHarness.Start(withBackend: true);
+        game.WaitFor(() => Playable(game));
+        var manager = game.App.Project.Resolve<AdMilestoneManager>();
+        game.WaitFor(() => manager.IsInitialized);
+        var screen = game.Scene.Resolve<DailyDeliveriesStartup>().Screen!;
+        game.WaitFor(() => screen.Chests.Count == 3);
+        var gameData = game.App.Project.Resolve<GameData>();
+        var state = game.App.Project.Resolve<OrviaSDK.Services.OrviaPlayerStateService>();
+
+        manager.HandleAdCompleted();
+        manager.HandleAdCompleted();
+        Assert.Equal(2, gameData.player.DeliveriesScore3D);
+        Assert.Equal(2, gameData.player.DeliveriesScore7D);
+        if (state.PlayerState is { } record) Assert.Equal(2, record.deliveries_score_3d);
+
+        var cap = screen.AdButtonHandler!.CapHandler!;
+        while (cap.ShouldGetAd()) cap.AdShown();
+        var ads = new Pellwick.Ads.ScriptedRewardedAds();
+        Pellwick.Ads.Ads.Initialize(ads);
+        var toasts = game.Scene.Resolve<SlidingTextController>();
+        var shown = toasts.Shown.Count;
+        screen.AdButton!.onClick.Invoke();
+        game.Advance(TimeSpan.FromSeconds(0.5));
+        Assert.False(ads.IsShowing || Pellwick.Ads.Ads.IsVideoShowing);
+        Assert.Equal(2, manager.TodayAdsWatchedCount);
+        Assert.Equal(SlidingTextController.TextOf(SlidingTextType.NoVideoAvailable), toasts.Shown.Skip(shown).Single().Text);
+        Assert.Equal(40f, toasts.Shown[^1].FontSize);
+        Assert.True(screen.CappedTimer!.TimerText!.sceneObject.activeSelf);
+    }
 }
