@@ -13,6 +13,7 @@ public sealed class AdMilestoneChestContentsPopupData
     public string TierName { get; init; } = "";
     public bool ShowPercentages { get; init; }
     public string DisplayName { get; init; } = "";
+    public AdMilestoneChestData VisualData { get; init; } = AdMilestoneChestData.Default;
     public AdMilestoneRewardData? ClaimedReward { get; init; }
 }
 

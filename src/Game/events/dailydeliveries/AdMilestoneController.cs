@@ -1,6 +1,7 @@
 using Engine.Composition;
 using Engine.Signals;
 using Engine.UI;
+using RV;
 
 namespace Vestroon.Events;
 
@@ -14,8 +15,11 @@ public sealed class AdMilestoneController : Popup
     [Inject(Optional = true)] private AdsController? _ads = null;
     [Inject(Optional = true)] private SignalBus? _signalBus = null;
     [Inject(Optional = true)] private EpisodeTasksButtonController? _tasksButton = null;
+    [Inject(Optional = true)] private RVCapContoller? _caps = null;
+    [Inject(Optional = true)] private SlidingTextController? _toasts = null;
 
     private AdMilestoneClock? _clock;
+    private AdMilestoneAdButton? _adButton;
     private bool _subscribed;
 
     public AdMilestoneRewardsProgressBar Bar { get; set; } = null!;
@@ -23,7 +27,8 @@ public sealed class AdMilestoneController : Popup
     public Button AdButton { get; set; } = null!;
     public Button CloseButton { get; set; } = null!;
     public SceneObject ConnectivityOverlay { get; set; } = null!;
-    public Text NoVideo { get; set; } = null!;
+    public RVCappedTimer CappedTimer { get; set; } = null!;
+    public AdMilestoneAdButton? AdButtonHandler => _adButton;
 
     public override PopupPriority priority => PopupPriority.DailyQuests;
     public override PopupAnimation animIn => PopupAnimations.ScaleAndFadeIn;
@@ -40,14 +45,16 @@ public sealed class AdMilestoneController : Popup
             _subscribed = true;
             manager.OnDailyResetStarted += _clock.ResetStarted;
             manager.OnDailyReset += DailyReset;
+            manager.OnAdWatched += UpdateAdButtonState;
+            manager.OnRewardClaimed += UpdateAdButtonState;
         }
         // The popup counts its own video only when interstitials alone count; rewarded videos count through the ads.
-        AdMilestoneClock.WireAdButton(AdButton, _ads, manager.NotifyDedicatedAdWatched, () => NoVideo.text = "No video available right now");
+        _adButton ??= new AdMilestoneAdButton(manager, AdButton, CappedTimer, _ads, _caps, _toasts, manager.NotifyDedicatedAdWatched);
+        _adButton.Wire();
         if (manager.NeedsConfigRefresh) manager.TryRefreshConfigs();
         ConnectivityOverlay.SetActive(manager.HasConnectivityIssue);
         Bar.Init(manager, _signalBus, MenuType);
         Bar.Refresh();
-        NoVideo.text = "";
         _clock.Restart();
         manager.FireMenuOpened(MenuType);
     }
@@ -66,9 +73,17 @@ public sealed class AdMilestoneController : Popup
         _subscribed = false;
         _manager.OnDailyResetStarted -= _clock.ResetStarted;
         _manager.OnDailyReset -= DailyReset;
+        _manager.OnAdWatched -= UpdateAdButtonState;
+        _manager.OnRewardClaimed -= UpdateAdButtonState;
     }
 
-    protected override void Update() => _clock?.Update();
+    private void UpdateAdButtonState() => _adButton?.UpdateState();
+
+    protected override void Update()
+    {
+        _clock?.Update();
+        _adButton?.Update();
+    }
 
     private void DailyReset()
     {
@@ -80,6 +95,7 @@ public sealed class AdMilestoneController : Popup
         }
         ConnectivityOverlay.SetActive(_manager.HasConnectivityIssue);
         Bar.Rebuild();
+        _adButton?.UpdateState();
         _clock?.Restart();
     }
 
@@ -103,7 +119,7 @@ public sealed class AdMilestoneController : Popup
         var timer = UiFactory.CreateText("RefreshTimer", root, "", 40, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(820, 60), Palette.Slate);
         var bar = AdMilestoneRewardsProgressBar.Build(root, new Vector2(0, 0), BarWidth);
         var ad = UiFactory.CreateButton<CustomButton>("AdButton", root, "ui/button_green", "Watch a video", 48, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(520, 140), Palette.Cream);
-        var noVideo = UiFactory.CreateText("NoVideo", root, "", 34, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(800, 50), Palette.Red);
+        var capTimer = AdMilestoneAdButton.AddCapTimer(ad);
         var overlay = UiFactory.CreateImage("ConnectivityOverlay", root, PopupSprites.Panel, mid, Vector2.Zero, size);
         overlay.color = new Color(0.1f, 0.1f, 0.15f, 0.85f);
         UiFactory.CreateText("Message", overlay.transform, "Connect to the internet\nto see today's deliveries.", 46, mid, Vector2.Zero, new Vector2(800, 200), Palette.Cream);
@@ -117,7 +133,7 @@ public sealed class AdMilestoneController : Popup
         popup.AdButton = ad;
         popup.CloseButton = close;
         popup.ConnectivityOverlay = overlay.sceneObject;
-        popup.NoVideo = noVideo;
+        popup.CappedTimer = capTimer;
         close.onClick.AddListener(popup.Close);
         return popup;
     }

@@ -66,6 +66,9 @@ public sealed class AdMilestoneManager : IDisposable
     /// <summary>Grants one unit with its source and runs the callback when its presentation closes (the rewards controller in the game).</summary>
     public Action<LotUnit, string, Action>? Grant { get; set; }
 
+    /// <summary>Records a counted ad's time for the player's delivery scores (the game data in the game).</summary>
+    public Action<DateTime>? AdTimestamp { get; set; }
+
     /// <summary>Random numbers for the rolls, from 0 to 1.</summary>
     public Func<double> Random { get; set; } = System.Random.Shared.NextDouble;
 
@@ -219,6 +222,7 @@ public sealed class AdMilestoneManager : IDisposable
         _milestoneAdCount++;
         DataStorage.SetInt(AdCountKey, _milestoneAdCount, true);
         DataStorage.Save();
+        AdTimestamp?.Invoke(GetCurrentTime());
         TryFireAnalyticsEvents();
         OnAdWatched?.Invoke();
     }

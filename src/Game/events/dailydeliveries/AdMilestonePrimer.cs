@@ -1,4 +1,5 @@
 using Engine.Signals;
+using Engine.Tweening;
 using Engine.UI;
 
 namespace Vestroon.Events;
@@ -19,8 +20,8 @@ public sealed class AdMilestonePrimer : Behaviour
     public SceneObject AllRewardsClaimedObject { get; private set; } = null!;
     public SceneObject ConnectivityOverlay { get; private set; } = null!;
 
-    /// <summary>The room-tasks popup shows the strip only while the feature is on.</summary>
-    public static bool ShouldShow(AdMilestoneManager? manager) => manager is { IsInitialized: true, IsFeatureEnabled: true };
+    /// <summary>The room-tasks popup shows the strip only while the feature is on and the player has met it on its page.</summary>
+    public static bool ShouldShow(AdMilestoneManager? manager) => manager is { IsInitialized: true, IsFeatureEnabled: true } && Vestroon.Tutorial.AdMilestoneTutorial.HasSeenTutorial;
 
     public static AdMilestonePrimer Build(Transform parent, Vector2 position)
     {
@@ -62,6 +63,41 @@ public sealed class AdMilestonePrimer : Behaviour
         FireMenuOpenedEvent();
     }
 
+    public Vestroon.Tutorial.AdMilestonePrimerTutorial? Tutorial { get; private set; }
+
+    /// <summary>The room-tasks popup showed the strip: the primer tutorial runs once, after the introduction, while a chest waits.</summary>
+    public void OfferTutorial(Vestroon.Tutorial.TutorialController? controller)
+    {
+        if (controller is null || Tutorial is not null || _manager is not { IsFeatureEnabled: true, HasClaimableRewards: true }) return;
+        if (Vestroon.Tutorial.AdMilestonePrimerTutorial.HasSeenTutorial || !Vestroon.Tutorial.AdMilestoneTutorial.HasSeenTutorial || !sceneObject.activeInHierarchy) return;
+        Tutorial = new Vestroon.Tutorial.AdMilestonePrimerTutorial(controller, _signalBus, null, this);
+        RunTutorial(Tutorial).Forget();
+    }
+
+    private async Task RunTutorial(Vestroon.Tutorial.AdMilestonePrimerTutorial tutorial)
+    {
+        try
+        {
+            await tutorial.Start();
+            Vestroon.Tutorial.AdMilestonePrimerTutorial.MarkAsSeen();
+        }
+        catch (OperationCanceledException)
+        {
+            // Aborted with its popup: offered again next time.
+        }
+        finally
+        {
+            if (ReferenceEquals(Tutorial, tutorial)) Tutorial = null;
+        }
+    }
+
+    /// <summary>The room-tasks popup hid.</summary>
+    public void AbortTutorial()
+    {
+        Tutorial?.Abort();
+        Tutorial = null;
+    }
+
     public void UpdateConnectivityOverlay()
     {
         if (_manager is not null) ConnectivityOverlay.SetActive(_manager.HasConnectivityIssue);
@@ -81,15 +117,23 @@ public sealed class AdMilestonePrimer : Behaviour
         AllRewardsClaimedObject.SetActive(allClaimed);
     }
 
-    protected override void OnDestroy() => NextRewardBar.OnAllClaimedStateChanged -= AllClaimedChanged;
+    protected override void OnDestroy()
+    {
+        AbortTutorial();
+        NextRewardBar.OnAllClaimedStateChanged -= AllClaimedChanged;
+    }
 }
 
 /// <summary>The strip's bar: ads into the step toward the next unclaimed chest, and that chest, lit once reached.</summary>
 public sealed class AdMilestoneNextRewardBar : Behaviour
 {
+    public const float BarFillTime = 1f;
+
     private AdMilestoneManager? _manager;
+    private Tween? _fillTween;
 
     public Image BarFill { get; private set; } = null!;
+    public AdMilestoneChestData VisualData { get; set; } = AdMilestoneChestData.Default;
     public Text ProgressText { get; private set; } = null!;
     public AdMilestoneChestView? Chest { get; private set; }
     public SceneObject NotificationIcon { get; private set; } = null!;
@@ -130,6 +174,7 @@ public sealed class AdMilestoneNextRewardBar : Behaviour
 
     protected override void OnDestroy()
     {
+        _fillTween?.Kill();
         if (_manager is null) return;
         _manager.OnAdWatched -= Refresh;
         _manager.OnRewardClaimed -= Refresh;
@@ -142,23 +187,31 @@ public sealed class AdMilestoneNextRewardBar : Behaviour
         OnAllClaimedStateChanged?.Invoke(progress.AllClaimed);
         if (progress.AllClaimed)
         {
-            BarFill.fillAmount = 1f;
+            TweenFill(1f);
             if (progress.ChestData.IsInit) ShowChest(progress.ChestData, manager.TodayAdsWatchedCount);
         }
         else
         {
             ProgressText.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", progress.AdsIntoStep, progress.StepSize);
-            BarFill.fillAmount = Math.Clamp(progress.Progress, 0f, 1f);
+            TweenFill(progress.Progress);
             ShowChest(progress.ChestData, manager.TodayAdsWatchedCount);
         }
         UpdateNotifications();
     }
 
+    private void TweenFill(float target)
+    {
+        _fillTween?.Kill();
+        var fill = BarFill;
+        _fillTween = Tween.To(() => fill.fillAmount, v => fill.fillAmount = v, Math.Clamp(target, 0f, 1f), BarFillTime).SetEase(Ease.OutSine).SetTarget(BarFill);
+    }
+
     private void ShowChest(ChestData data, int adsToday)
     {
         if (_manager is null) return;
-        Chest ??= AdMilestoneChestView.Build(_chestParent, data, _manager, _signalBus, _menuType);
-        Chest.Show(data, adsToday);
+        Chest ??= AdMilestoneChestView.Build(_chestParent, data, VisualData, _manager, _signalBus, _menuType);
+        Chest.InitChest(data, VisualData);
+        Chest.TryUnlock(adsToday);
     }
 
     public void UpdateNotifications() => NotificationIcon.SetActive(_manager?.HasClaimableRewards == true);

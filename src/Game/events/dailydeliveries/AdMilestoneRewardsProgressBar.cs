@@ -1,24 +1,31 @@
 using System.Globalization;
 using Engine.Signals;
+using Engine.Tweening;
 using Engine.UI;
 
 namespace Vestroon.Events;
 
 /// <summary>
-/// The day's bar with one chest per milestone, placed by its requirement. Shared by the page and the popup; a reached
-/// chest lights up, a tap opens it, a tap on a closed or opened chest shows what it holds.
+/// The day's bar with one chest per milestone, placed by its requirement. Shared by the page and the popup; the fill
+/// tweens to the day's count, a reached chest lights up (after the first fill since a build, at once afterwards), a
+/// tap opens it, a tap on a closed or opened chest shows what it holds.
 /// </summary>
 public sealed class AdMilestoneRewardsProgressBar : Behaviour
 {
+    public const float BarFillTime = 2f;
+
     private readonly List<AdMilestoneChestView> _chests = new();
     private AdMilestoneManager? _manager;
     private SignalBus? _signalBus;
+    private Tween? _fillTween;
     private float _width;
     private float _padding = 120f;
     private string _menuType = "unknown";
+    private bool _hasCompletedFirstAnimation;
 
     public Image? BarFill { get; private set; }
     public RectTransform? ChestRow { get; private set; }
+    public AdMilestoneChestData VisualData { get; set; } = AdMilestoneChestData.Default;
     public IReadOnlyList<AdMilestoneChestView> Chests => _chests;
 
     public static AdMilestoneRewardsProgressBar Build(Transform parent, Vector2 position, float width)
@@ -49,6 +56,7 @@ public sealed class AdMilestoneRewardsProgressBar : Behaviour
 
     protected override void OnDestroy()
     {
+        _fillTween?.Kill();
         if (_manager is null) return;
         _manager.OnAdWatched -= Refresh;
         _manager.OnRewardClaimed -= Refresh;
@@ -57,6 +65,8 @@ public sealed class AdMilestoneRewardsProgressBar : Behaviour
     public void Rebuild()
     {
         if (_manager is null || ChestRow is null) return;
+        _hasCompletedFirstAnimation = false;
+        _fillTween?.Kill();
         foreach (var chest in _chests) SceneObject.Destroy(chest.sceneObject);
         _chests.Clear();
         var data = _manager.GetAllChestData();
@@ -64,7 +74,7 @@ public sealed class AdMilestoneRewardsProgressBar : Behaviour
         var max = _manager.MaxAdCountRequired;
         foreach (var chest in data)
         {
-            var view = AdMilestoneChestView.Build(ChestRow, chest, _manager, _signalBus, _menuType);
+            var view = AdMilestoneChestView.Build(ChestRow, chest, VisualData, _manager, _signalBus, _menuType);
             if (max >= 1) ((RectTransform)view.transform).anchoredPosition = new Vector2((_width - _padding) / max * chest.AdCountRequirement + _padding / 2, 0);
             _chests.Add(view);
         }
@@ -76,71 +86,158 @@ public sealed class AdMilestoneRewardsProgressBar : Behaviour
     {
         if (_manager is null) return;
         var data = _manager.GetAllChestData();
-        for (var i = 0; i < _chests.Count && i < data.Count; i++) _chests[i].Show(data[i], _manager.TodayAdsWatchedCount);
-        if (BarFill is not null && _manager.MaxAdCountRequired > 0)
-            BarFill.fillAmount = Math.Clamp((float)_manager.TodayAdsWatchedCount / _manager.MaxAdCountRequired, 0f, 1f);
+        for (var i = 0; i < _chests.Count && i < data.Count; i++) _chests[i].InitChest(data[i], VisualData);
+        if (_hasCompletedFirstAnimation) CheckChestUnlocks();
+        var max = _manager.MaxAdCountRequired;
+        if (max <= 0)
+        {
+            // Nothing to fill toward: every chest is reached from the start.
+            CheckChestUnlocks();
+            return;
+        }
+        _fillTween?.Kill();
+        if (BarFill is null)
+        {
+            CheckChestUnlocks();
+            return;
+        }
+        var target = Math.Clamp((float)_manager.TodayAdsWatchedCount / max, 0f, 1f);
+        var fill = BarFill;
+        _fillTween = Tween.To(() => fill.fillAmount, v => fill.fillAmount = v, target, BarFillTime).SetEase(Ease.OutSine).SetTarget(BarFill).OnComplete(CheckChestUnlocks);
+    }
+
+    /// <summary>Every chest not yet opened whose requirement the day's count reaches lights up.</summary>
+    private void CheckChestUnlocks()
+    {
+        _hasCompletedFirstAnimation = true;
+        if (_manager is null) return;
+        foreach (var chest in _chests) chest.TryUnlock(_manager.TodayAdsWatchedCount);
+    }
+
+    public void Testing_ForceUnlockAllChests()
+    {
+        foreach (var chest in _chests) chest.ForceUnlock();
     }
 }
 
-/// <summary>One chest on a bar: closed, lit once reached (a tap opens it), opened with a check mark.</summary>
+/// <summary>
+/// One chest on a bar: its picture closed, glowing once its owner lights it (a tap opens it), open with a check mark
+/// once claimed today. A chest whose contents are shown and that holds one reward shows that reward instead.
+/// </summary>
 public sealed class AdMilestoneChestView : Behaviour
 {
     private ChestData _data = new();
+    private AdMilestoneChestData _visualData = AdMilestoneChestData.Default;
     private AdMilestoneManager? _manager;
     private SignalBus? _signalBus;
     private string _menuType = "unknown";
+    private Sequence? _highlightPing;
 
     public AdMilestoneChestState State { get; private set; }
     public Image? Picture { get; set; }
+    public Image? Highlight { get; set; }
     public Text? Caption { get; set; }
-    public Text? CheckMark { get; set; }
-    public Text? Lid { get; set; }
+    public Image? CheckMark { get; set; }
     public ChestData Data => _data;
+    public bool ShowContentsOnClosedClick { get; set; } = true;
 
-    public static AdMilestoneChestView Build(Transform row, ChestData data, AdMilestoneManager manager, SignalBus? signalBus, string menuType)
+    public static AdMilestoneChestView Build(Transform row, ChestData data, AdMilestoneChestData visualData, AdMilestoneManager manager, SignalBus? signalBus, string menuType)
     {
         var mid = new Vector2(0.5f, 0.5f);
-        var image = UiFactory.CreateImage("Chest_" + data.Tier, row, "ui/button", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(130, 130));
-        var view = image.sceneObject.AddComponent<AdMilestoneChestView>();
+        var root = UiFactory.CreateRect("Chest_" + data.Tier, row, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(130, 130));
+        var view = root.sceneObject.AddComponent<AdMilestoneChestView>();
         view._manager = manager;
         view._signalBus = signalBus;
         view._menuType = menuType;
-        view.Picture = image;
-        var button = image.sceneObject.AddComponent<Button>();
+        view.Highlight = UiFactory.CreateImage("Highlight", root, visualData.HighlightedIconSprite, mid, Vector2.Zero, new Vector2(170, 170), ImageType.Simple);
+        view.Highlight.color = new Color(1f, 0.85f, 0.3f, 0.8f);
+        view.Highlight.raycastTarget = false;
+        view.Highlight.sceneObject.SetActive(false);
+        view.Picture = UiFactory.CreateImage("Picture", root, visualData.GetClosedSprite(data.VisualId), mid, Vector2.Zero, new Vector2(130, 130), ImageType.Simple);
+        view.Picture.preserveAspect = true;
+        var button = view.Picture.sceneObject.AddComponent<Button>();
         button.onClick.AddListener(view.Clicked);
-        view.Caption = UiFactory.CreateText("Caption", image.transform, "", 30, mid, new Vector2(0, -150), new Vector2(160, 40), Palette.Ink);
-        view.Lid = UiFactory.CreateText("Lid", image.transform, "?", 64, mid, Vector2.Zero, new Vector2(120, 120), Palette.Cream);
-        view.Lid.fontStyle = FontStyle.Bold;
-        view.CheckMark = UiFactory.CreateText("Check", image.transform, "✔", 60, mid, Vector2.Zero, new Vector2(80, 70), Palette.Green);
-        view.Show(data, 0);
+        view.Caption = UiFactory.CreateText("Caption", root, "", 30, mid, new Vector2(0, -150), new Vector2(160, 40), Palette.Ink);
+        view.CheckMark = UiFactory.CreateImage("Check", root, visualData.ClaimedCheckmarkSprite, new Vector2(1f, 0f), new Vector2(-16, 16), new Vector2(56, 56), ImageType.Simple);
+        view.CheckMark.raycastTarget = false;
+        view.InitChest(data, visualData);
         return view;
     }
 
     /// <summary>A chest whose contents are shown and that holds one reward shows that reward's picture.</summary>
-    public static string? SingleItemSprite(ChestData data) => data.ShowContents && data.Items.Count == 1
-        ? data.Items[0].RewardData.Type switch
+    public static string? SingleItemSprite(ChestData data, AdMilestoneChestData? visualData = null)
+    {
+        if (!data.ShowContents || data.Items.Count != 1) return null;
+        var visuals = visualData ?? AdMilestoneChestData.Default;
+        var reward = data.Items[0].RewardData;
+        return reward.Type switch
         {
-            AdMilestoneRewardType.Gold => "ui/coin",
-            AdMilestoneRewardType.Energy or AdMilestoneRewardType.UnlimitedEnergy => "ui/energy",
+            AdMilestoneRewardType.Gold => visuals.GoldSprite,
+            AdMilestoneRewardType.Energy => visuals.EnergySprite,
+            AdMilestoneRewardType.UnlimitedEnergy => visuals.UnlimitedEnergySprite,
             _ => null,
-        }
-        : null;
+        };
+    }
 
-    public void Show(ChestData data, int adsToday)
+    /// <summary>Takes the chest as the manager gives it: opened when claimed today, else closed until its owner lights it.</summary>
+    public void InitChest(ChestData data, AdMilestoneChestData visualData)
     {
         _data = data;
-        State = data.ClaimedToday ? AdMilestoneChestState.Opened : adsToday >= data.AdCountRequirement ? AdMilestoneChestState.Highlighted : AdMilestoneChestState.Closed;
+        _visualData = visualData;
         if (Caption is not null) Caption.text = string.Format(CultureInfo.InvariantCulture, "{0} Ads", data.AdCountRequirement);
-        CheckMark?.sceneObject.SetActive(State == AdMilestoneChestState.Opened);
-        // Closed: a blue box; reached: green and open to a tap; opened today: pale with a check mark.
-        var single = SingleItemSprite(data);
+        var state = data.ClaimedToday ? AdMilestoneChestState.Opened : AdMilestoneChestState.Closed;
+        // A lit chest that is still unclaimed stays lit: a refresh hands the data again before its owner looks.
+        if (state == AdMilestoneChestState.Closed && State == AdMilestoneChestState.Highlighted && _manager?.TodayAdsWatchedCount >= data.AdCountRequirement) return;
+        SetState(state);
+    }
+
+    public void TryUnlock(int adsWatchedToday)
+    {
+        if (State != AdMilestoneChestState.Opened && adsWatchedToday >= _data.AdCountRequirement) SetState(AdMilestoneChestState.Highlighted);
+    }
+
+    public void ForceUnlock() => SetState(AdMilestoneChestState.Highlighted);
+
+    private void SetState(AdMilestoneChestState state)
+    {
+        var wasHighlighted = State == AdMilestoneChestState.Highlighted && Highlight?.sceneObject.activeSelf == true;
+        State = state;
+        CheckMark?.sceneObject.SetActive(state == AdMilestoneChestState.Opened);
         if (Picture is not null)
+            Picture.spriteName = SingleItemSprite(_data, _visualData) ?? (state == AdMilestoneChestState.Opened ? _visualData.GetOpenSprite(_data.VisualId) : _visualData.GetClosedSprite(_data.VisualId));
+        if (Highlight is null) return;
+        if (state == AdMilestoneChestState.Highlighted)
         {
-            Picture.spriteName = single ?? (State == AdMilestoneChestState.Highlighted ? "ui/button_green" : "ui/button");
-            Picture.color = State == AdMilestoneChestState.Opened ? Palette.Mist : Color.white;
+            if (wasHighlighted) return;
+            Highlight.sceneObject.SetActive(true);
+            Highlight.transform.localScale = new Vector3(1f, 1f, 1f);
+            StartPings();
         }
-        Lid?.sceneObject.SetActive(State != AdMilestoneChestState.Opened && single is null);
-        if (Lid is not null) Lid.text = State == AdMilestoneChestState.Highlighted ? "!" : "?";
+        else
+        {
+            _highlightPing?.Kill();
+            _highlightPing = null;
+            Highlight.sceneObject.SetActive(false);
+        }
+    }
+
+    private void StartPings()
+    {
+        _highlightPing?.Kill();
+        var glow = Highlight!.transform;
+        _highlightPing = Tweens.Sequence()
+            .Append(glow.TweenScale(1.2f, 0.1f).SetEase(Ease.InSine)).Append(glow.TweenScale(1f, 0.1f).SetEase(Ease.OutSine))
+            .Append(glow.TweenScale(1.2f, 0.1f).SetEase(Ease.InSine)).Append(glow.TweenScale(1f, 0.1f).SetEase(Ease.OutSine))
+            .AppendInterval(3f).SetLoops(-1).SetTarget(this);
+        if (Picture is null) return;
+        Picture.transform.localScale = new Vector3(1f, 1f, 1f);
+        Picture.transform.TweenPunchScale(new Vector3(0.1f, 0.1f, 0.1f), 1f, 5, 1f).SetTarget(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        _highlightPing?.Kill();
+        Tweens.Kill(this);
     }
 
     public void Clicked()
@@ -150,7 +247,7 @@ public sealed class AdMilestoneChestView : Behaviour
             if (_manager?.IsAnimatingReward == false) _manager.ClaimChest(_data, _menuType);
             return;
         }
-        ShowContentsPreview();
+        if (ShowContentsOnClosedClick) ShowContentsPreview();
     }
 
     private void ShowContentsPreview()
@@ -164,10 +261,11 @@ public sealed class AdMilestoneChestView : Behaviour
         _signalBus.Fire(new PopupRequestedSignal<AdMilestoneChestContentsPopup>(new AdMilestoneChestContentsPopupData
         {
             Rewards = _data.Items,
-            ChestSprite = SingleItemSprite(_data) ?? "ui/gift",
+            ChestSprite = SingleItemSprite(_data, _visualData) ?? (_data.ClaimedReward is null ? _visualData.GetClosedSprite(_data.VisualId) : _visualData.GetOpenSprite(_data.VisualId)),
             TierName = _data.Tier,
             ShowPercentages = _data.ShowPercentages,
             DisplayName = _data.DisplayName,
+            VisualData = _visualData,
             ClaimedReward = _data.ClaimedReward,
         }));
     }

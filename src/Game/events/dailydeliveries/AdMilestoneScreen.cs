@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine.Signals;
 using Engine.UI;
+using RV;
+using Vestroon.Tutorial;
 
 namespace Vestroon.Events;
 
@@ -27,9 +29,22 @@ public sealed class AdMilestoneScreen : Behaviour
     public Text? CountText { get; set; }
     public Button? AdButton { get; set; }
     public SceneObject? ConnectivityOverlay { get; set; }
-    public Text? NoVideo { get; set; }
+    public RVCappedTimer? CappedTimer { get; set; }
+    public AdMilestoneAdButton? AdButtonHandler { get; private set; }
 
     public IReadOnlyList<AdMilestoneChestView> Chests => Bar?.Chests ?? [];
+
+    /// <summary>Where the introduction's texts stand: above the tab bar, mid-screen, above the tab bar.</summary>
+    public List<Transform> TutorialAnchors { get; } = new();
+    public AdMilestoneTutorial? Tutorial { get; private set; }
+
+    private TutorialController? _tutorialController;
+    private NavigationBarComponent? _navigation;
+    private PopupManager? _popups;
+    private GameSceneManager? _sceneManager;
+    private SignalBus? _signalBus;
+    private bool _variationSubscribed;
+    private bool _waitingForPopups;
 
     public static AdMilestoneScreen Build(Transform host)
     {
@@ -40,12 +55,14 @@ public sealed class AdMilestoneScreen : Behaviour
         var panel = UiFactory.CreateImage("Panel", root, PopupSprites.Panel, mid, Vector2.Zero, new Vector2(1000, 1100));
         var header = UiFactory.CreateImage("Header", root, PopupSprites.Header, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(760, 130));
         UiFactory.CreateText("Title", header.transform, "Daily Deliveries", 60, mid, Vector2.Zero, new Vector2(720, 110), Palette.Cream).fontStyle = FontStyle.Bold;
-        UiFactory.CreateText("Explain", panel.transform, "Watch videos to open today's chests!", 40, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(900, 60), Palette.Ink);
-        screen.DailyDealTimer = UiFactory.CreateText("RefreshTimer", panel.transform, "", 40, new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(900, 60), Palette.Slate);
-        screen.Bar = AdMilestoneRewardsProgressBar.Build(panel.transform, new Vector2(0, 40), BarWidth);
-        screen.CountText = UiFactory.CreateText("Count", panel.transform, "", 40, mid, new Vector2(0, -40), new Vector2(800, 60), Palette.Ink);
+        // The bar's own area: what the introduction lifts when it explains the bar.
+        var area = UiFactory.CreateImage("ProgressArea", panel.transform, PopupSprites.Panel, new Vector2(0.5f, 1f), new Vector2(0, -390), new Vector2(960, 560));
+        UiFactory.CreateText("Explain", area.transform, "Watch videos to open today's chests!", 40, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 60), Palette.Ink);
+        screen.DailyDealTimer = UiFactory.CreateText("RefreshTimer", area.transform, "", 40, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(900, 60), Palette.Slate);
+        screen.Bar = AdMilestoneRewardsProgressBar.Build(area.transform, new Vector2(0, -60), BarWidth);
+        screen.CountText = UiFactory.CreateText("Count", area.transform, "", 40, mid, new Vector2(0, -160), new Vector2(800, 60), Palette.Ink);
         screen.AdButton = UiFactory.CreateButton<CustomButton>("AdButton", panel.transform, "ui/button_green", "Watch a video", 48, mid, new Vector2(0, -220), new Vector2(560, 150), Palette.Cream);
-        screen.NoVideo = UiFactory.CreateText("NoVideo", panel.transform, "", 34, mid, new Vector2(0, -330), new Vector2(800, 50), Palette.Red);
+        screen.CappedTimer = AdMilestoneAdButton.AddCapTimer(screen.AdButton);
         var overlay = UiFactory.CreateImage("ConnectivityOverlay", root, PopupSprites.Panel, mid, Vector2.Zero, new Vector2(1000, 1100));
         overlay.color = new Color(0.1f, 0.1f, 0.15f, 0.85f);
         UiFactory.CreateText("Message", overlay.transform, "Connect to the internet\nto see today's deliveries.", 46, mid, Vector2.Zero, new Vector2(900, 200), Palette.Cream);
@@ -55,7 +72,8 @@ public sealed class AdMilestoneScreen : Behaviour
         return screen;
     }
 
-    public void Bind(AdMilestoneManager manager, AdsController? ads, SelectedNavigationTab? tab, SignalBus? signalBus = null)
+    public void Bind(AdMilestoneManager manager, AdsController? ads, SelectedNavigationTab? tab, SignalBus? signalBus = null, RVCapContoller? caps = null,
+        SlidingTextController? toasts = null)
     {
         _manager = manager;
         _tab = tab;
@@ -64,13 +82,108 @@ public sealed class AdMilestoneScreen : Behaviour
         manager.OnRewardClaimed += Refresh;
         manager.OnDailyResetStarted += _clock.ResetStarted;
         manager.OnDailyReset += Rebuild;
-        AdMilestoneClock.WireAdButton(AdButton, ads, manager.NotifyDedicatedAdWatched, ShowNoVideo);
+        AdButtonHandler = new AdMilestoneAdButton(manager, AdButton, CappedTimer, ads, caps, toasts, manager.NotifyDedicatedAdWatched);
+        AdButtonHandler.Wire();
         Bar?.Init(manager, signalBus, MenuType);
         Rebuild();
     }
 
+    /// <summary>The introduction starts on the home page once nothing else shows, while the feature is on and it was not seen.</summary>
+    public void BindTutorial(TutorialController? tutorialController, NavigationBarComponent? navigation, PopupManager? popups, GameSceneManager? sceneManager,
+        SignalBus? signalBus)
+    {
+        if (tutorialController is null || navigation is null || signalBus is null) return;
+        _tutorialController = tutorialController;
+        _navigation = navigation;
+        _popups = popups;
+        _sceneManager = sceneManager;
+        _signalBus = signalBus;
+        if (TutorialAnchors.Count == 0)
+        {
+            var mid = new Vector2(0.5f, 1f);
+            TutorialAnchors.Add(UiFactory.CreateRect("TutorialAnchor1", navigation.transform, mid, new Vector2(0, 380), new Vector2(10, 10)));
+            TutorialAnchors.Add(UiFactory.CreateRect("TutorialAnchor2", navigation.transform, mid, new Vector2(0, 460), new Vector2(10, 10)));
+            TutorialAnchors.Add(UiFactory.CreateRect("TutorialAnchor3", navigation.transform, mid, new Vector2(0, 380), new Vector2(10, 10)));
+        }
+        signalBus.Subscribe<PostGameSceneModeUpdatedSignal>(OnGameSceneModeUpdated);
+        if (!AdMilestoneTutorial.HasSeenTutorial)
+        {
+            _variationSubscribed = true;
+            signalBus.Subscribe<PostVariationSelectionEndedSignal>(OnVariationSelectionEnded);
+        }
+        // A player who starts on the home page meets it too.
+        if (IsInMenu) WaitForPopups().Forget();
+    }
+
+    private bool IsInMenu => _sceneManager?.GameSceneMode == GameSceneMode.Menu;
+
+    private void OnGameSceneModeUpdated(PostGameSceneModeUpdatedSignal signal)
+    {
+        if (signal.GameSceneMode == GameSceneMode.Menu)
+        {
+            if (!signal.IsEditing) WaitForPopups().Forget();
+            return;
+        }
+        Tutorial?.Abort();
+        Tutorial = null;
+    }
+
+    private void OnVariationSelectionEnded(PostVariationSelectionEndedSignal signal)
+    {
+        if (!signal.IsEditing && !signal.hideMenuAndHome) WaitForPopups().Forget();
+    }
+
+    private async Task WaitForPopups()
+    {
+        if (_waitingForPopups) return;
+        _waitingForPopups = true;
+        try
+        {
+            while (_popups?.AnyPopupShowing() == true || WindowsManager.CurrentWindow is not null)
+            {
+                if (!IsInMenu) return;
+                await EngineTask.Delay(0.5f);
+            }
+            if (IsInMenu && _navigation?.SelectedTab?.TabIndex == NavigationBarComponent.MenuTabIndex) TryShowTutorial();
+        }
+        finally
+        {
+            _waitingForPopups = false;
+        }
+    }
+
+    public void TryShowTutorial()
+    {
+        if (_manager is not { IsFeatureEnabled: true } || Tutorial is not null || AdMilestoneTutorial.HasSeenTutorial || TutorialAnchors.Count == 0) return;
+        if (_tutorialController is null || _navigation is null || Bar is null) return;
+        Tutorial = new AdMilestoneTutorial(_tutorialController, _signalBus, null, _navigation, Bar.transform, TutorialAnchors);
+        RunTutorial(Tutorial).Forget();
+    }
+
+    private async Task RunTutorial(AdMilestoneTutorial tutorial)
+    {
+        try
+        {
+            await tutorial.Start();
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        AdMilestoneTutorial.MarkAsSeen();
+        if (ReferenceEquals(Tutorial, tutorial)) Tutorial = null;
+        if (_variationSubscribed && _signalBus is not null)
+        {
+            _variationSubscribed = false;
+            _signalBus.TryUnsubscribe<PostVariationSelectionEndedSignal>(OnVariationSelectionEnded);
+        }
+    }
+
     protected override void OnDestroy()
     {
+        Tutorial?.Abort();
+        _signalBus?.TryUnsubscribe<PostGameSceneModeUpdatedSignal>(OnGameSceneModeUpdated);
+        if (_variationSubscribed) _signalBus?.TryUnsubscribe<PostVariationSelectionEndedSignal>(OnVariationSelectionEnded);
         if (_manager is null) return;
         _manager.OnAdWatched -= Refresh;
         _manager.OnRewardClaimed -= Refresh;
@@ -83,15 +196,11 @@ public sealed class AdMilestoneScreen : Behaviour
     {
         if (_manager is null || !_manager.IsFeatureEnabled) return;
         if (_manager.NeedsConfigRefresh) _manager.TryRefreshConfigs();
+        AdButtonHandler?.Wire();
         ConnectivityOverlay?.SetActive(_manager.HasConnectivityIssue);
         Refresh();
         _clock?.Tick();
         _manager.FireMenuOpened(MenuType);
-    }
-
-    private void ShowNoVideo()
-    {
-        if (NoVideo is not null) NoVideo.text = "No video available right now";
     }
 
     /// <summary>Team content or deliveries, and the tab's caption with it.</summary>
@@ -126,9 +235,14 @@ public sealed class AdMilestoneScreen : Behaviour
     {
         if (_manager is null) return;
         if (CountText is not null) CountText.text = "Videos today: " + _manager.TodayAdsWatchedCount.ToString(CultureInfo.InvariantCulture);
+        AdButtonHandler?.UpdateState();
     }
 
-    protected override void Update() => _clock?.Update();
+    protected override void Update()
+    {
+        _clock?.Update();
+        AdButtonHandler?.Update();
+    }
 }
 
 /// <summary>
@@ -173,14 +287,88 @@ public sealed class AdMilestoneClock
         if (_refreshing || _text is null) return;
         _text.text = "Refresh in " + Utilities.GetTimeInString((int)_manager.GetTimeUntilDailyReset().TotalSeconds, true);
     }
+}
 
-    public static void WireAdButton(Button? button, AdsController? ads, Action watched, Action failed)
+/// <summary>
+/// The feature's own rewarded button on the page and the popup: the "AdsMilestone" cap (its countdown every frame,
+/// a refused or failed view shows the no-video toast), the counted ad, and the done look once the ladder is full.
+/// </summary>
+public sealed class AdMilestoneAdButton
+{
+    private readonly AdMilestoneManager _manager;
+    private readonly Button? _button;
+    private readonly RVCappedTimer? _timer;
+    private readonly AdsController? _ads;
+    private readonly RVCapContoller? _caps;
+    private readonly SlidingTextController? _toasts;
+    private readonly Action _counted;
+    private RVCapHandler? _capHandler;
+    private bool _fetchedHandler;
+
+    public AdMilestoneAdButton(AdMilestoneManager manager, Button? button, RVCappedTimer? timer, AdsController? ads, RVCapContoller? caps, SlidingTextController? toasts, Action counted)
     {
-        if (button is null) return;
-        button.onClick.RemoveAllListeners();
-        button.onClick.AddListener(() =>
+        _manager = manager;
+        _button = button;
+        _timer = timer;
+        _ads = ads;
+        _caps = caps;
+        _toasts = toasts;
+        _counted = counted;
+    }
+
+    public RVCapHandler? CapHandler => _capHandler;
+
+    /// <summary>On each showing: the click handler replaces the button's listeners; the cap handler is fetched once.</summary>
+    public void Wire()
+    {
+        if (_button is null) return;
+        _button.onClick.RemoveAllListeners();
+        _button.onClick.AddListener(Click);
+        if (!_fetchedHandler)
         {
-            if (ads is null || !ads.TryShowRewarded(AdMilestoneScreen.Placement, watched, _ => failed())) failed();
-        });
+            _fetchedHandler = true;
+            _capHandler = _caps?.GetRVCapHandler(AdMilestoneScreen.Placement);
+        }
+        UpdateState();
+    }
+
+    public void Update() => _timer?.UpdateTimer(_capHandler);
+
+    public void UpdateState() => _timer?.AdMilestoneSetCompletedState(_manager.IsTrackCompleted);
+
+    public void Click()
+    {
+        if (_capHandler is not null && !_capHandler.ShouldGetAd())
+        {
+            Failed();
+            return;
+        }
+        if (_ads is null || !_ads.TryShowRewarded(AdMilestoneScreen.Placement, Watched, _ => Failed())) Failed();
+    }
+
+    private void Watched()
+    {
+        _capHandler?.AdShown();
+        _counted();
+        UpdateState();
+    }
+
+    private void Failed()
+    {
+        if (_button is null) return;
+        var at = _button.transform.position;
+        _toasts?.AnimateSlidingText(SlidingTextType.NoVideoAvailable, new Vector2(at.X, at.Y), 40f);
+    }
+
+    /// <summary>A small cap countdown and a done caption on a rewarded button.</summary>
+    public static RVCappedTimer AddCapTimer(Button button)
+    {
+        var timer = button.sceneObject.AddComponent<RVCappedTimer>();
+        timer.Button = button;
+        timer.TimerText = UiFactory.CreateText("CapTimer", button.transform, "", 30, new Vector2(0.5f, 0f), new Vector2(0, -26), new Vector2(300, 40), Palette.Slate);
+        timer.TimerText.sceneObject.SetActive(false);
+        timer.CompletedText = UiFactory.CreateText("Completed", button.transform, "All done for today!", 30, new Vector2(0.5f, 0f), new Vector2(0, -26), new Vector2(400, 40), Palette.Green);
+        timer.CompletedText.sceneObject.SetActive(false);
+        return timer;
     }
 }

@@ -1,6 +1,8 @@
 using Engine.Composition;
 using Engine.Signals;
 using Engine.UI;
+using OrviaSDK.Services;
+using RV;
 
 namespace Vestroon.Events;
 
@@ -27,10 +29,25 @@ public sealed class DailyDeliveriesStartup : IInitializable, IDisposable
     private readonly AdsController _ads;
     private readonly SignalBus? _signalBus;
     private readonly EpisodeTasksButtonController? _tasksButton;
+    private readonly RVCapContoller? _caps;
+    private readonly SlidingTextController? _toasts;
+    private readonly GameData? _gameData;
+    private readonly OrviaPlayerStateService? _playerState;
+    private readonly GameSceneTutorial? _tutorial;
+    private readonly PopupManager? _popups;
+    private readonly GameSceneManager? _sceneManager;
 
     public DailyDeliveriesStartup(AdMilestoneManager manager, RewardsController rewards, UIManager ui, AdsController ads, SignalBus? signalBus = null,
-        EpisodeTasksButtonController? tasksButton = null)
+        EpisodeTasksButtonController? tasksButton = null, RVCapContoller? caps = null, SlidingTextController? toasts = null, GameData? gameData = null,
+        OrviaPlayerStateService? playerState = null, GameSceneTutorial? tutorial = null, PopupManager? popups = null, GameSceneManager? sceneManager = null)
     {
+        _tutorial = tutorial;
+        _popups = popups;
+        _sceneManager = sceneManager;
+        _caps = caps;
+        _toasts = toasts;
+        _gameData = gameData;
+        _playerState = playerState;
         _tasksButton = tasksButton;
         _signalBus = signalBus;
         _manager = manager;
@@ -52,9 +69,20 @@ public sealed class DailyDeliveriesStartup : IInitializable, IDisposable
     public void Initialize()
     {
         _manager.Grant = (unit, source, done) => _rewards.GiveReward([unit], source, new CallbackAction(done), false, true, true, "SlidingText");
+        _manager.AdTimestamp = RecordAdWatched;
         if (_ui.MenuScreen?.Position3Screen is { } team && team.transform.childCount > 0)
             Screen = AdMilestoneScreen.Build(team.transform.GetChild(0));
         Start().Forget();
+    }
+
+    /// <summary>The player's ad-watch times give the 3- and 7-day delivery scores, which the live-ops player state carries.</summary>
+    private void RecordAdWatched(DateTime at)
+    {
+        if (_gameData is not { } data || !data.IsInitialized) return;
+        data.player.AddAdTimestamp(at);
+        if (_playerState?.PlayerState is not { } state) return;
+        state.deliveries_score_3d = data.player.DeliveriesScore3D;
+        state.deliveries_score_7d = data.player.DeliveriesScore7D;
     }
 
     private async Task Start()
@@ -69,7 +97,8 @@ public sealed class DailyDeliveriesStartup : IInitializable, IDisposable
             return;
         }
         var tab = _ui.NavigationBarComponent?.Tabs.FirstOrDefault(t => t.NavigationTabType == MenuScreenType.Team)?.SelectedNavigationTab;
-        Screen?.Bind(_manager, _ads, tab, _signalBus);
+        Screen?.Bind(_manager, _ads, tab, _signalBus, _caps, _toasts);
+        Screen?.BindTutorial(_tutorial?.Controller, _ui.NavigationBarComponent, _popups, _sceneManager, _signalBus);
         if (_tasksButton is { } button)
         {
             button.ExtraBadgeCount = () => _manager.IsFeatureEnabled ? _manager.ClaimableChestCount : 0;

@@ -109,6 +109,9 @@ public sealed partial class WindowsManager : Behaviour
         return !_showQueue.TryGetValue(trigger, out var queue) || queue.Count == 0;
     }
 
+    /// <summary>True once the trigger was called in this run.</summary>
+    public static bool WasCalled(WindowsTrigger trigger) => _calledTriggers.Contains(trigger);
+
     /// <summary>True when another window is up, or heads a waiting queue.</summary>
     public static bool AnyPopupShowing(IPriorityWindow? window)
     {

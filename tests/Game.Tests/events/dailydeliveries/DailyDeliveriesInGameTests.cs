@@ -9,6 +9,13 @@ public sealed class DailyDeliveriesInGameTests
 {
     private static bool Playable(GameHarness game) => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard;
 
+    // The strip shows once the player met the feature on its page; the primer's own tutorial is not what these look at.
+    internal static void MeetTheTutorials()
+    {
+        Vestroon.Tutorial.AdMilestoneTutorial.MarkAsSeen();
+        Vestroon.Tutorial.AdMilestonePrimerTutorial.MarkAsSeen();
+    }
+
     [Fact]
     public void Counted_ads_fill_the_bar_a_reached_chest_opens_from_the_page_and_the_day_boundary_starts_again()
     {
@@ -31,6 +38,7 @@ public sealed class DailyDeliveriesInGameTests
             game.WaitFor(() => !ads.IsShowing && !Pellwick.Ads.Ads.IsVideoShowing);
         }
         Assert.Equal(3, manager.TodayAdsWatchedCount);
+        game.Advance(TimeSpan.FromSeconds(AdMilestoneRewardsProgressBar.BarFillTime + 0.5));
         Assert.Equal(0.3f, screen.BarFill!.fillAmount, 3);
         Assert.Equal(AdMilestoneChestState.Highlighted, screen.Chests[0].State);
         Assert.Equal(AdMilestoneChestState.Closed, screen.Chests[1].State);
@@ -43,7 +51,7 @@ public sealed class DailyDeliveriesInGameTests
         manager.CheckForDailyReset();
         Assert.Equal("Refreshing...", screen.DailyDealTimer.text);
         game.WaitFor(() => !manager.IsRefreshingConfigs);
-        game.Advance(TimeSpan.FromSeconds(1));
+        game.Advance(TimeSpan.FromSeconds(AdMilestoneRewardsProgressBar.BarFillTime + 0.5));
         Assert.Equal(0, manager.TodayAdsWatchedCount);
         Assert.Equal(0f, screen.BarFill.fillAmount);
         Assert.All(screen.Chests, c => Assert.Equal(AdMilestoneChestState.Closed, c.State));
@@ -68,6 +76,7 @@ public sealed class DailyDeliveriesInGameTests
             game.WaitFor(() => Playable(game));
             var manager = game.App.Project.Resolve<AdMilestoneManager>();
             game.WaitFor(() => manager.IsInitialized);
+            MeetTheTutorials();
             Pellwick.Analytics.Analytics.Connect(hub);
             var popups = game.Scene.Resolve<PopupManager>();
             var bus = game.Scene.Resolve<Engine.Signals.SignalBus>();
@@ -105,6 +114,7 @@ public sealed class DailyDeliveriesInGameTests
             popups.TryHideCurrentPopup();
             game.WaitFor(() => popups.GetCurrentPopup() is AdMilestoneController { isShowing: true, Bar.Chests.Count: 3 });
             var popup = (AdMilestoneController)popups.GetCurrentPopup()!;
+            game.Advance(TimeSpan.FromSeconds(AdMilestoneRewardsProgressBar.BarFillTime + 0.5));
             Assert.Equal(3, popup.Bar.Chests.Count);
             Assert.Equal(AdMilestoneChestState.Opened, popup.Bar.Chests[0].State);
             Assert.Equal(0.2f, popup.Bar.BarFill!.fillAmount, 3);
@@ -116,5 +126,38 @@ public sealed class DailyDeliveriesInGameTests
         {
             Pellwick.Analytics.Analytics.ResetForTests();
         }
+    }
+
+    [Fact]
+    public void A_used_up_cap_shows_the_no_video_toast_and_starts_no_ad_and_counted_ads_raise_the_delivery_scores()
+    {
+        using var game = GameHarness.Start(withBackend: true);
+        game.WaitFor(() => Playable(game));
+        var manager = game.App.Project.Resolve<AdMilestoneManager>();
+        game.WaitFor(() => manager.IsInitialized);
+        var screen = game.Scene.Resolve<DailyDeliveriesStartup>().Screen!;
+        game.WaitFor(() => screen.Chests.Count == 3);
+        var gameData = game.App.Project.Resolve<GameData>();
+        var state = game.App.Project.Resolve<OrviaSDK.Services.OrviaPlayerStateService>();
+
+        manager.HandleAdCompleted();
+        manager.HandleAdCompleted();
+        Assert.Equal(2, gameData.player.DeliveriesScore3D);
+        Assert.Equal(2, gameData.player.DeliveriesScore7D);
+        if (state.PlayerState is { } record) Assert.Equal(2, record.deliveries_score_3d);
+
+        var cap = screen.AdButtonHandler!.CapHandler!;
+        while (cap.ShouldGetAd()) cap.AdShown();
+        var ads = new Pellwick.Ads.ScriptedRewardedAds();
+        Pellwick.Ads.Ads.Initialize(ads);
+        var toasts = game.Scene.Resolve<SlidingTextController>();
+        var shown = toasts.Shown.Count;
+        screen.AdButton!.onClick.Invoke();
+        game.Advance(TimeSpan.FromSeconds(0.5));
+        Assert.False(ads.IsShowing || Pellwick.Ads.Ads.IsVideoShowing);
+        Assert.Equal(2, manager.TodayAdsWatchedCount);
+        Assert.Equal(SlidingTextController.TextOf(SlidingTextType.NoVideoAvailable), toasts.Shown.Skip(shown).Single().Text);
+        Assert.Equal(40f, toasts.Shown[^1].FontSize);
+        Assert.True(screen.CappedTimer!.TimerText!.sceneObject.activeSelf);
     }
 }

@@ -16,6 +16,7 @@ public sealed class DailyDeliveriesWindowTests
         var popups = game.Scene.Resolve<PopupManager>();
         for (var i = 0; i < 900 && !(manager.IsInitialized && popups.CanShowPopups); i++) host.Frame();
         Assert.True(manager.IsFeatureEnabled);
+        DailyDeliveriesInGameTests.MeetTheTutorials();
         for (var i = 0; i < 3; i++) manager.HandleAdCompleted();
 
         game.Scene.SignalBus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
@@ -28,7 +29,7 @@ public sealed class DailyDeliveriesWindowTests
         primer.Button.onClick.Invoke();
         popups.TryHideCurrentPopup();
         for (var i = 0; i < 300 && popups.GetCurrentPopup() is not AdMilestoneController { Bar.Chests.Count: 3 }; i++) host.Frame();
-        host.RunFrames(40);
+        host.RunFrames(180);
         host.SaveScreenshot(Shot(dir, "deliveries-popup.png"));
         var popup = (AdMilestoneController)popups.GetCurrentPopup()!;
         Assert.Equal(0.3f, popup.Bar.BarFill!.fillAmount, 3);

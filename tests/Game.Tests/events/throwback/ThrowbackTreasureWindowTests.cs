@@ -16,11 +16,9 @@ public sealed class ThrowbackTreasureWindowTests
 
     private static void StopHost(BackendServer backend) => Task.Run(() => backend.DisposeAsync().AsTask()).Wait(TimeSpan.FromSeconds(10));
 
-    [Fact]
-    public void The_badges_the_event_screen_with_its_art_and_the_deliveries_page_are_drawn()
+    /// <summary>A backend serving a run that started an hour ago, and the game in a window on it, up to its game scene.</summary>
+    internal static (BackendServer Backend, GameApp App, DesktopHost Host) StartWithRun(TempDataFolder dir)
     {
-        if (!GameWindow.HasDisplay) return;
-        using var dir = new TempDataFolder("throwback-window");
         var features = Path.Combine(dir.Path, "host", "liveops", "features", "throwback_treasure_config");
         Directory.CreateDirectory(features);
         File.WriteAllText(Path.Combine(features, "1.json"), ThrowbackTreasureInGameTests.RunBody());
@@ -28,21 +26,40 @@ public sealed class ThrowbackTreasureWindowTests
         File.WriteAllText(Path.Combine(features, "1.schedule"),
             "{\"configuration\":\"summer\",\"startTime\":" + now.AddHours(-1).ToUnixTimeMilliseconds() + ",\"endTime\":" + now.AddDays(3).ToUnixTimeMilliseconds() + "}");
         var backend = StartHost(new BackendOptions { DataDirectory = Path.Combine(dir.Path, "host"), LogToConsole = false, SampleSettingsDirectory = BackendOptions.ShippedSamples });
+        var options = GameOptions.Parse(new[] { "--size", "540x960", "--data-dir", dir.Path, "--backend", backend.BaseUrl, "--consent", "accept", "--skip-tutorial" }, _ => null);
+        var app = new GameApp(options);
+        var host = new DesktopHost(540, 960, "Vestroon");
+        app.Start(host);
+        for (var i = 0; i < 600 && app.GameScene is null; i++) host.Frame();
+        return (backend, app, host);
+    }
+
+    internal static ThrowbackTreasureManager? WaitForRun(Engine.Composition.SceneContext scene, DesktopHost host)
+    {
+        var factory = scene.Resolve<EventFactory>();
+        ThrowbackTreasureManager? manager = null;
+        for (var i = 0; i < 1200 && manager is not { IsRunning: true }; i++)
+        {
+            host.Frame();
+            manager = factory.Loaded.GetValueOrDefault(EventType.ThrowbackTreasure) as ThrowbackTreasureManager;
+        }
+        return manager;
+    }
+
+    internal static void Stop(BackendServer backend) => StopHost(backend);
+
+    [Fact]
+    public void The_badges_the_event_screen_with_its_art_and_the_deliveries_page_are_drawn()
+    {
+        if (!GameWindow.HasDisplay) return;
+        using var dir = new TempDataFolder("throwback-window");
+        var (backend, app, host) = StartWithRun(dir);
         try
         {
-            var options = GameOptions.Parse(new[] { "--size", "540x960", "--data-dir", dir.Path, "--backend", backend.BaseUrl, "--consent", "accept", "--skip-tutorial" }, _ => null);
-            using var app = new GameApp(options);
-            using var host = new DesktopHost(540, 960, "Vestroon");
-            app.Start(host);
-            for (var i = 0; i < 600 && app.GameScene is null; i++) host.Frame();
+            using var _ = app;
+            using var window = host;
             var scene = app.GameScene!;
-            var factory = scene.Resolve<EventFactory>();
-            ThrowbackTreasureManager? manager = null;
-            for (var i = 0; i < 1200 && manager is not { IsRunning: true }; i++)
-            {
-                host.Frame();
-                manager = factory.Loaded.GetValueOrDefault(EventType.ThrowbackTreasure) as ThrowbackTreasureManager;
-            }
+            var manager = WaitForRun(scene, host);
             Assert.NotNull(manager);
             Assert.True(manager!.IsRunning);
             Assert.Empty(manager.Downloads!.Missing);

@@ -2,7 +2,9 @@ using System.Globalization;
 using Engine.Composition;
 using Vestroon.Core;
 using Vestroon.Events;
+using Vestroon.Board;
 using Vestroon.Persistence;
+using Vestroon.Tutorial;
 
 namespace ThrowbackTreasure;
 
@@ -17,17 +19,25 @@ public sealed class ThrowbackTreasureManager : EventManager
     [Inject] public RewardsController? RewardsController { get; set; }
     [Inject] public MainStatisticsManager? MainStatisticsSystem { get; set; }
     [Inject] public EventProviderManager? EventProviderManager { get; set; }
+    [Inject(Optional = true)] public UIManager? UIManager { get; set; }
+    [Inject(Optional = true)] public SlidingTextController? SlidingTextController { get; set; }
+    [Inject(Optional = true)] public GameSceneTutorial? SceneTutorial { get; set; }
+    [Inject(Optional = true)] public PopupManager? PopupManager { get; set; }
+    [Inject(Optional = true)] public IItemPooler? ItemPooler { get; set; }
 
     private ThrowbackTreasure? _throwbackTreasure;
     private ThrowbackTreasureController? _controller;
     private ThrowbackTreasureLiveOpsAnalytics? _liveOpsAnalytics;
     private ThrowbackTreasureDownloadManager? _downloads;
     private ImageDownloader? _imageDownloader;
+    private ThrowbackTreasureTutorialInitializer? _tutorial;
+    private ThrowbackTreasureHomeBadge? _failHooked;
 
     public ThrowbackTreasureEventInstance? EventInstance { get; private set; }
     public bool NewEvent { get; private set; }
     public ThrowbackTreasureController? Controller => _controller;
     public ThrowbackTreasureDownloadManager? Downloads => _downloads;
+    public ThrowbackTreasureTutorialInitializer? Tutorial => _tutorial;
 
     /// <summary>The set-up finished (art arrived or the wait ran out) and the countdown runs.</summary>
     public bool IsRunning { get; private set; }
@@ -71,8 +81,20 @@ public sealed class ThrowbackTreasureManager : EventManager
         _controller.OnComplete += Ended;
         _controller.Init(record, EventInstance, _liveOpsAnalytics, MainStatisticsSystem?.MainStatisticsSystem, MainStatisticsSystem);
         _controller.OnComplete -= Ended;
-        window.Bind(_controller, _downloads);
-        (eventHomeBadge as ThrowbackTreasureHomeBadge)?.Bind(_controller, _downloads, record.Assets.HomeBadgeUrl);
+        window.Bind(_controller, _downloads, ItemPooler);
+        if (eventHomeBadge is ThrowbackTreasureHomeBadge home)
+        {
+            _tutorial ??= new ThrowbackTreasureTutorialInitializer();
+            home.Initialize(_downloads, UIManager, SlidingTextController, _controller, record.Assets.HomeBadgeUrl, record.Config.HomeBadgeLoadingTime,
+                _tutorial.ReplayCurrentStep);
+            if (_failHooked != home)
+            {
+                _failHooked = home;
+                home.OnBadgeFailed += _tutorial.AbortTutorial;
+            }
+            _tutorial.Init(SceneTutorial?.Controller, home.transform, window.RulesButton?.transform, window.canvas, record.Assets, _downloads, window.TutorialPopup,
+                _controller, EventInstance, PopupManager);
+        }
         (eventGameBadge as ThrowbackTreasureInGameBadge)?.Bind(_controller);
         var startedAt = -1f;
         if (!_downloads.AreAllDownloadsComplete())
@@ -173,6 +195,7 @@ public sealed class ThrowbackTreasureManager : EventManager
 
     private void End(string header)
     {
+        _tutorial?.AbortTutorial(true);
         if (_controller is null) return;
         _controller.HeaderText = header;
         _controller.EventCompletedOrExpired();

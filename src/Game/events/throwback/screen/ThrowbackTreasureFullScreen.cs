@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.UI;
+using Vestroon.Board;
 using Vestroon.Events;
 
 namespace ThrowbackTreasure;
@@ -20,12 +21,23 @@ public sealed class ThrowbackTreasureFullScreen : EventFullScreenWindow
     public Text? RewardsText { get; set; }
     public TrackView[] Tracks { get; set; } = [];
     public ChestView? GrandReward { get; set; }
-    public Text? TaskTooltip { get; set; }
+    public ThrowbackTreasureTaskTooltip? TaskTooltip { get; set; }
+    public ThrowbackTreasureChestTooltip? ChestTooltip { get; set; }
+    public Button? RulesButton { get; set; }
+    public ThrowbackTreasureTutorialPopup? TutorialPopup { get; set; }
 
     public ThrowbackTreasureController? GetTreasureController() => _controller;
 
-    public void Bind(ThrowbackTreasureController controller, ThrowbackTreasureDownloadManager downloads)
+    public void Bind(ThrowbackTreasureController controller, ThrowbackTreasureDownloadManager downloads, IItemPooler? itemPooler = null)
     {
+        ChestTooltip?.Init(itemPooler);
+        ChestTooltip?.HideTooltip();
+        TaskTooltip?.HideTooltip();
+        if (RulesButton is not null && TutorialPopup is not null)
+        {
+            RulesButton.onClick.RemoveAllListeners();
+            RulesButton.onClick.AddListener(TutorialPopup.Show);
+        }
         if (_refresh is not null && _controller is not null) _controller.Changed -= _refresh;
         _controller = controller;
         _refresh = Refresh;
@@ -42,8 +54,10 @@ public sealed class ThrowbackTreasureFullScreen : EventFullScreenWindow
             view.sceneObject.SetActive(track is not null);
             if (track is null) continue;
             view.Bind(track, downloads, ShowTooltip);
+            if (view.Chest is { } chest) track.Reward.OnChestClick += r => ShowChestTooltip(r, chest);
         }
         GrandReward?.Bind(controller.GrandReward, downloads);
+        if (GrandReward is { } grand) controller.GrandReward.OnChestClick += r => ShowChestTooltip(r, grand);
         Refresh();
     }
 
@@ -70,8 +84,14 @@ public sealed class ThrowbackTreasureFullScreen : EventFullScreenWindow
 
     private void ShowTooltip(ThrowbackTreasureTaskInfo info)
     {
-        if (TaskTooltip is null) return;
-        TaskTooltip.text = info.Description + "  " + info.CurrentAmount.ToString(CultureInfo.InvariantCulture) + "/" + info.MaxAmount.ToString(CultureInfo.InvariantCulture);
+        ChestTooltip?.HideTooltip();
+        TaskTooltip?.ShowTooltip(info);
+    }
+
+    private void ShowChestTooltip(ThrowbackTreasureReward reward, ChestView chest)
+    {
+        TaskTooltip?.HideTooltip();
+        ChestTooltip?.ShowTooltip(reward, chest.transform as RectTransform).Forget();
     }
 
     public void Refresh()
@@ -155,6 +175,7 @@ public sealed class ChestView : Behaviour
     private Sprite? _open;
 
     public Image? Image { get; set; }
+    public Button? Button { get; set; }
     public Button? ClaimButton { get; set; }
     public Text? CheckMark { get; set; }
 
@@ -164,6 +185,11 @@ public sealed class ChestView : Behaviour
         _closed = _open = null;
         downloads.RegisterDownload(reward.ClosedImageId, s => { _closed = s; Refresh(); });
         downloads.RegisterDownload(reward.OpenImageId, s => { _open = s; Refresh(); });
+        if (Button is not null)
+        {
+            Button.onClick.RemoveAllListeners();
+            Button.onClick.AddListener(reward.ShowRewards);
+        }
         if (ClaimButton is null) return;
         ClaimButton.onClick.RemoveAllListeners();
         ClaimButton.onClick.AddListener(() => reward.ClaimRewards(false));

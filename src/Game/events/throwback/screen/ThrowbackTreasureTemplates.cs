@@ -40,8 +40,9 @@ public static class ThrowbackTreasureTemplates
         badge.badgeButton = image.sceneObject.AddComponent<Button>();
         badge.timerText = UiFactory.CreateText("Timer", image.transform, "", 28, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(200, 40), Palette.Cream);
         badge.timerText.fontStyle = FontStyle.Bold;
-        var gift = UiFactory.CreateImage("Gift", image.transform, "ui/star", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(56, 56));
+        var gift = UiFactory.CreateImage("Gift", image.transform, "ui/gift", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(56, 56), ImageType.Simple);
         badge.GiftContainer = gift.sceneObject;
+        badge.GiftButton = gift.sceneObject.AddComponent<Button>();
         gift.sceneObject.SetActive(false);
         badge.cta = image.transform;
         return badge;
@@ -56,12 +57,21 @@ public static class ThrowbackTreasureTemplates
         var group = UiFactory.CreateRect("TaskImages", image.transform, _mid, new Vector2(0, 18), new Vector2(150, 110));
         badge.TaskImages = group.sceneObject.AddComponent<CanvasGroup>();
         badge.TaskTypeImage = UiFactory.CreateImage("TaskType", group, "ui/star", _mid, new Vector2(0, 18), new Vector2(64, 64), ImageType.Simple);
+        badge.TaskImageReady = UiFactory.CreateImage("TaskReady", image.transform, "ui/tick", _mid, new Vector2(0, 18), new Vector2(90, 90), ImageType.Simple);
+        badge.TaskImageReady.raycastTarget = false;
         badge.ProgressAmount = UiFactory.CreateText("Progress", group, "", 28, _mid, new Vector2(0, -34), new Vector2(150, 36), Palette.Cream);
         badge.ProgressAmount.fontStyle = FontStyle.Bold;
         badge.timerText = UiFactory.CreateText("Timer", image.transform, "", 22, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(160, 30), Palette.Ink);
-        var gift = UiFactory.CreateImage("Gift", image.transform, "ui/star", new Vector2(1f, 1f), new Vector2(-16, -16), new Vector2(44, 44));
+        var gift = UiFactory.CreateImage("Gift", image.transform, "ui/gift", new Vector2(1f, 1f), new Vector2(-16, -16), new Vector2(44, 44), ImageType.Simple);
         badge.Gift = gift.sceneObject;
+        badge.GiftButton = gift.sceneObject.AddComponent<Button>();
         gift.sceneObject.SetActive(false);
+        badge.TutorialButton = UiFactory.CreateButton<CustomButton>("Help", image.transform, "ui/circle", "?", 28, new Vector2(0f, 1f), new Vector2(16, -16), new Vector2(44, 44), Palette.Ink);
+        var bubble = UiFactory.CreateImage("Tooltip", image.transform, PopupSprites.Bubble, new Vector2(0.5f, 0f), new Vector2(0, -70), new Vector2(320, 90));
+        var tooltip = bubble.sceneObject.AddComponent<ThrowbackTreasureInGameTooltip>();
+        tooltip.TaskDescription = UiFactory.CreateText("Description", bubble.transform, "", 26, _mid, Vector2.Zero, new Vector2(300, 80), Palette.Ink);
+        bubble.sceneObject.SetActive(false);
+        badge.Tooltip = tooltip;
         return badge;
     }
 
@@ -85,7 +95,10 @@ public static class ThrowbackTreasureTemplates
         for (var t = 0; t < 4; t++) tracks[t] = BuildTrack(root, t);
         window.Tracks = tracks;
         window.GrandReward = BuildChest("GrandChest", root, new Vector2(0.5f, 0f), new Vector2(0, 290), 200);
-        window.TaskTooltip = UiFactory.CreateText("TaskTooltip", root, "", 30, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(980, 44), Palette.Cream);
+        window.TaskTooltip = BuildTaskTooltip(root);
+        window.ChestTooltip = BuildChestTooltip(root);
+        window.RulesButton = UiFactory.CreateButton<CustomButton>("RulesButton", root, "ui/circle", "?", 64, new Vector2(0f, 1f), new Vector2(80, -80), new Vector2(110, 110), Palette.Ink);
+        window.TutorialPopup = BuildRulesPopup(root);
         var close = UiFactory.CreateButton<CustomButton>("CloseButton", root, PopupSprites.Close, "", 1, new Vector2(1f, 1f), new Vector2(-80, -80), new Vector2(110, 110), Palette.Cream);
         var fade = canvas.sceneObject.AddComponent<PresenterFadeCanvasGroup>();
         fade.canvasGroup = group;
@@ -96,7 +109,87 @@ public static class ThrowbackTreasureTemplates
         window.graphicRaycasterGroup = raycaster;
         window.closeButton = close;
         window.canvas = canvas;
+        // With the camera assigned at set-up the screen sorts among the camera canvases, so the tutorial can draw over it.
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        window.assignCanvasCameraOnInit = true;
         return window;
+    }
+
+    private static ThrowbackTreasureTaskTooltip BuildTaskTooltip(Transform root)
+    {
+        var bubble = UiFactory.CreateImage("TaskTooltip", root, PopupSprites.Bubble, new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(900, 190));
+        var tooltip = bubble.sceneObject.AddComponent<ThrowbackTreasureTaskTooltip>();
+        tooltip.TaskTypeImage = UiFactory.CreateImage("TaskType", bubble.transform, "ui/star", new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(110, 110), ImageType.Simple);
+        tooltip.TaskDescription = UiFactory.CreateText("Description", bubble.transform, "", 36, _mid, new Vector2(40, 35), new Vector2(640, 60), Palette.Ink);
+        var barBack = UiFactory.CreateImage("ProgressBack", bubble.transform, PopupSprites.Panel, _mid, new Vector2(40, -40), new Vector2(560, 44));
+        barBack.color = Palette.Slate;
+        tooltip.ProgressImage = UiFactory.CreateImage("Progress", barBack.transform, PopupSprites.Panel, _mid, Vector2.Zero, new Vector2(560, 44), ImageType.Filled);
+        tooltip.ProgressImage.fillMethod = FillMethod.Horizontal;
+        tooltip.ProgressImage.color = Palette.Green;
+        tooltip.ProgressText = UiFactory.CreateText("ProgressText", barBack.transform, "", 30, _mid, Vector2.Zero, new Vector2(560, 44), Palette.Cream);
+        tooltip.CloseButton = UiFactory.CreateButton<CustomButton>("Close", bubble.transform, PopupSprites.Close, "", 1, new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(64, 64), Palette.Cream);
+        bubble.sceneObject.SetActive(false);
+        return tooltip;
+    }
+
+    private static ThrowbackTreasureChestTooltip BuildChestTooltip(Transform root)
+    {
+        var holder = UiFactory.CreateRect("ChestTooltip", root, _mid, Vector2.Zero, new Vector2(10, 10));
+        var tooltip = holder.sceneObject.AddComponent<ThrowbackTreasureChestTooltip>();
+        var bubble = UiFactory.CreateImage("Background", holder, PopupSprites.Bubble, _mid, Vector2.Zero, new Vector2(620, 150));
+        var pointer = UiFactory.CreateImage("Pointer", bubble.transform, "ui/circle", new Vector2(0.5f, 0f), new Vector2(0, -8), new Vector2(30, 30), ImageType.Simple);
+        pointer.color = Palette.Cream;
+        var slots = new ThrowbackTreasureTooltipRewardContainer[ThrowbackTreasureChestTooltip.MAX_VISIBLE_REWARDS];
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var cell = UiFactory.CreateRect("Reward" + (i + 1), bubble.transform, new Vector2(0f, 0.5f), new Vector2(70 + i * 120, 0), new Vector2(110, 130));
+            var slot = cell.sceneObject.AddComponent<ThrowbackTreasureTooltipRewardContainer>();
+            slot.RewardImage = UiFactory.CreateImage("Image", cell, "ui/gift", _mid, new Vector2(0, 12), new Vector2(84, 84), ImageType.Simple);
+            slot.RewardImage.preserveAspect = true;
+            slot.CountText = UiFactory.CreateText("Count", cell, "", 28, _mid, new Vector2(0, -46), new Vector2(110, 36), Palette.Ink);
+            slot.CountText.fontStyle = FontStyle.Bold;
+            slot.PlusIcon = UiFactory.CreateText("Plus", cell, "+", 40, new Vector2(1f, 0.5f), new Vector2(5, 12), new Vector2(30, 50), Palette.Ink).sceneObject;
+            slots[i] = slot;
+        }
+        tooltip.RewardContainers = slots;
+        tooltip.GoldSprite = SpriteLibrary.Get("ui/coin");
+        tooltip.EnergySprite = SpriteLibrary.Get("ui/energy");
+        var positioner = holder.sceneObject.AddComponent<SmartGridTooltipPositioner>();
+        positioner.BgImage = bubble.rectTransform;
+        positioner.TooltipIndicator = pointer.rectTransform;
+        tooltip.TooltipPositioner = positioner;
+        holder.sceneObject.SetActive(false);
+        return tooltip;
+    }
+
+    private static ThrowbackTreasureTutorialPopup BuildRulesPopup(Transform root)
+    {
+        var shade = UiFactory.CreateStretched("RulesPopup", root).sceneObject.AddComponent<Image>();
+        shade.color = new Color(0f, 0f, 0f, 0.7f);
+        var popup = shade.sceneObject.AddComponent<ThrowbackTreasureTutorialPopup>();
+        var panel = UiFactory.CreateImage("Panel", shade.transform, PopupSprites.Panel, _mid, Vector2.Zero, new Vector2(960, 1300));
+        UiFactory.CreateText("Title", panel.transform, "Event rules", 56, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(800, 80), Palette.Ink).fontStyle = FontStyle.Bold;
+        string[] captions = ["Play as usual: merges, orders, ads and spending fill the tasks.", "Finish a track's four tasks\nto open its chest.", "Open all four chests\nfor the grand chest!"];
+        var pages = new SceneObject[ThrowbackTreasureTutorialPopup.NUMBER_OF_STEPS];
+        var images = new Image[pages.Length];
+        for (var i = 0; i < pages.Length; i++)
+        {
+            var page = UiFactory.CreateRect("Page" + (i + 1), panel.transform, new Vector2(0.5f, 1f), new Vector2(0, -250 - i * 360), new Vector2(900, 340));
+            images[i] = UiFactory.CreateImage("Image", page, "ui/star", new Vector2(0f, 0.5f), new Vector2(160, 0), new Vector2(280, 280), ImageType.Simple);
+            images[i].preserveAspect = true;
+            UiFactory.CreateText("Caption", page, captions[i], 36, _mid, new Vector2(150, 0), new Vector2(580, 300), Palette.Ink);
+            pages[i] = page.sceneObject;
+            page.sceneObject.SetActive(i == 0);
+        }
+        popup.TutorialSteps = pages;
+        popup.TutorialImages = images;
+        popup.ContinueButton = shade.sceneObject.AddComponent<Button>();
+        popup.TapToContinue = UiFactory.CreateText("TapToContinue", panel.transform, "Tap to continue", 36, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(800, 50), Palette.Slate).sceneObject;
+        var close = UiFactory.CreateButton<CustomButton>("CloseButton", panel.transform, PopupSprites.Close, "", 1, new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(100, 100), Palette.Cream);
+        close.sceneObject.SetActive(false);
+        popup.CloseButton = close;
+        shade.sceneObject.SetActive(false);
+        return popup;
     }
 
     private static TrackView BuildTrack(Transform root, int index)
@@ -137,6 +230,7 @@ public static class ThrowbackTreasureTemplates
         image.preserveAspect = true;
         var view = image.sceneObject.AddComponent<ChestView>();
         view.Image = image;
+        view.Button = image.sceneObject.AddComponent<Button>();
         view.ClaimButton = UiFactory.CreateButton<CustomButton>("Claim", image.transform, PopupSprites.Header, "Claim", 30, new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(140, 56), Palette.Ink);
         view.ClaimButton.sceneObject.SetActive(false);
         view.CheckMark = UiFactory.CreateText("Check", image.transform, "✔", 60, _mid, Vector2.Zero, new Vector2(80, 70), Palette.Green);

@@ -23,12 +23,22 @@ public sealed class EventTutorialRunner
     // What a step lifted or switched off, so a cancelled step is undone too.
     private readonly Dictionary<SceneObject, TutorialCanvasSettingsBackup> _liftedObjects = new();
     private bool _boardDisabled;
+    private readonly string _layer;
+    private RenderMode _canvasMode;
+    private int _canvasOrder;
 
-    public EventTutorialRunner(TutorialController tutorialController, IBoardController? boardController, IReadOnlyList<EventTutorialStep> steps)
+    /// <summary>Above the popups: the popup canvas draws over every camera canvas, so the tutorial's canvas turns overlay.</summary>
+    public const int AbovePopupsOrder = 40;
+
+    /// <param name="layer">The sorting layer of the tutorial's popup and of what it lifts; one above the popups for a
+    /// tutorial that points into a popup.</param>
+    public EventTutorialRunner(TutorialController tutorialController, IBoardController? boardController, IReadOnlyList<EventTutorialStep> steps,
+        string layer = HighlightLayer)
     {
         _tutorialController = tutorialController;
         _boardController = boardController;
         _steps = steps;
+        _layer = layer;
     }
 
     public int currentStepIndex { get; private set; } = -1;
@@ -38,6 +48,7 @@ public sealed class EventTutorialRunner
     public async Task Run(CancellationToken token)
     {
         _tutorialController.BeginActiveTutorial();
+        if (_layer != HighlightLayer) RaiseCanvas(true);
         IsRunning = true;
         try
         {
@@ -78,11 +89,29 @@ public sealed class EventTutorialRunner
             UndoStep();
             _tutorialController.TutorialBlocker?.DeActive();
             _tutorialController.HideTutorialPopup();
+            if (_layer != HighlightLayer) RaiseCanvas(false);
             _tutorialController.stylizedTutorialHand?.Reset();
             _tutorialController.stylizedTutorialHand?.TutorialHandComponent.Reset();
             _tutorialController.EndActiveTutorial();
             IsRunning = false;
         }
+    }
+
+    private void RaiseCanvas(bool raise)
+    {
+        if (_tutorialController.TutorialCanvas is not { } canvas) return;
+        if (raise)
+        {
+            _canvasMode = canvas.renderMode;
+            _canvasOrder = canvas.sortingOrder;
+            canvas.renderMode = RenderMode.ScreenSpaceOverlay;
+            canvas.sortingOrder = AbovePopupsOrder;
+            canvas.sortingLayerName = _layer;
+            return;
+        }
+        canvas.renderMode = _canvasMode;
+        canvas.sortingOrder = _canvasOrder;
+        canvas.sortingLayerName = HighlightLayer;
     }
 
     public void CompleteStepFromExternalSource() => _externalCompletionSource.TrySetResult();
@@ -106,7 +135,7 @@ public sealed class EventTutorialRunner
         if (step.showBlocker) _tutorialController.TutorialBlocker?.Active(BaseTutorialStep.DimmedAlpha, BaseTutorialStep.BlockerFade);
         else _tutorialController.TutorialBlocker?.DeActive();
         if (string.IsNullOrEmpty(step.popupText)) _tutorialController.HideTutorialPopup();
-        else _tutorialController.ShowTutorialPopup(step.popupText, step.popupOffset, HighlightLayer, !string.IsNullOrEmpty(step.popupTextInfo), step.popupTextInfo, step.localPosition);
+        else _tutorialController.ShowTutorialPopup(step.popupText, step.popupOffset, _layer, !string.IsNullOrEmpty(step.popupTextInfo), step.popupTextInfo, step.localPosition);
         var hand = _tutorialController.stylizedTutorialHand;
         if (step.showHand && step.target is { } handTarget)
         {
@@ -173,6 +202,11 @@ public sealed class EventTutorialRunner
         var backup = default(TutorialCanvasSettingsBackup);
         if (obj.GetComponent<Canvas>() is { IsDestroyed: false } own) SetupTutorialWithExistingCanvas(own, ref backup);
         else SetupTutorialCanvas(obj, includeGraphicsCaster);
+        if (_layer != HighlightLayer && obj.GetComponent<Canvas>() is { } lifted)
+        {
+            lifted.sortingLayerName = _layer;
+            lifted.sortingOrder = AbovePopupsOrder + HighlightOrder;
+        }
         _liftedObjects[obj] = backup;
     }
 

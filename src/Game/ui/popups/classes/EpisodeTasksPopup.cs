@@ -21,6 +21,7 @@ public sealed class EpisodeTasksPopup : Popup
     [Inject(Optional = true)] private EpisodeTasksLoader? _episodeTasksLoader = null;
     [Inject(Optional = true)] private UIAnimationController? _uiAnimationController = null;
     [Inject(Optional = true)] private Vestroon.Events.AdMilestoneManager? _adMilestoneManager = null;
+    [Inject(Optional = true)] private Vestroon.Scenes.GameSceneTutorial? _sceneTutorial = null;
     private Vestroon.Events.AdMilestonePrimer? _adMilestonePrimer;
 
     public Text TitleText { get; set; } = null!;
@@ -124,7 +125,11 @@ public sealed class EpisodeTasksPopup : Popup
 
     public override void OnShow()
     {
-        if (_adMilestonePrimer is { } primer && primer.sceneObject.activeSelf) primer.Shown();
+        if (_adMilestonePrimer is { } primer && primer.sceneObject.activeSelf)
+        {
+            primer.Shown();
+            primer.OfferTutorial(_sceneTutorial?.Controller);
+        }
         SetEpisodeTaskViewers().Forget();
     }
 
@@ -143,7 +148,7 @@ public sealed class EpisodeTasksPopup : Popup
         if (show) _adMilestonePrimer!.NextRewardBar.Refresh();
     }
 
-    public override void OnHide() { }
+    public override void OnHide() => _adMilestonePrimer?.AbortTutorial();
 
     public void Close()
     {

@@ -1,0 +1,116 @@
+using Game.Tests.Events.Throwback;
+using ThrowbackTreasure;
+using Vestroon.Events;
+using Vestroon.Tutorial;
+
+namespace Game.Tests.Tutorial.Steps.Events;
+
+/// <summary>
+/// The event tutorials and tooltips in the real window, on a backend serving a Throwback Treasure run and the Daily
+/// Deliveries sample: every step is drawn and kept as a screenshot. Passes without a display.
+/// </summary>
+public sealed class EventTutorialsWindowTests
+{
+    private static string Shot(DesktopHost host, string name)
+    {
+        var path = ThrowbackTreasureWindowTests.ShotPath(name);
+        host.RunFrames(30);
+        host.SaveScreenshot(path);
+        return path;
+    }
+
+    private static void Until(DesktopHost host, Func<bool> condition, int frames = 900)
+    {
+        for (var i = 0; i < frames && !condition(); i++) host.Frame();
+        Assert.True(condition(), "the condition did not hold in the window");
+    }
+
+    [Fact]
+    public void The_treasure_tutorial_its_tooltips_and_both_deliveries_tutorials_are_drawn_step_by_step()
+    {
+        if (!GameWindow.HasDisplay) return;
+        using var dir = new TempDataFolder("event-tutorials-window");
+        var (backend, app, host) = ThrowbackTreasureWindowTests.StartWithRun(dir);
+        try
+        {
+            using var _ = app;
+            using var window = host;
+            var scene = app.GameScene!;
+            var manager = ThrowbackTreasureWindowTests.WaitForRun(scene, host)!;
+            var controller = scene.Resolve<GameSceneTutorial>().Controller!;
+            var tutorial = manager.Tutorial!;
+            Until(host, () => tutorial.Tutorial is { IsRunning: true } && controller.TargetTutorialPopup is { IsShown: true });
+            Assert.True(RaylibRenderBackend.CountDistinctColours(Shot(host, "tt-tutorial-1-badge")) > 20);
+
+            ((ThrowbackTreasureHomeBadge)manager.eventHomeBadge!).badgeButton!.onClick.Invoke();
+            Until(host, () => controller.TargetTutorialPopup is { IsShown: true, Description: ThrowbackTreasureTutorial.RulesText });
+            Shot(host, "tt-tutorial-2-rules-button");
+            var screen = (ThrowbackTreasureFullScreen)manager.eventFullScreenWindow!;
+            screen.RulesButton!.onClick.Invoke();
+            Until(host, () => !tutorial.Tutorial!.IsRunning);
+            Shot(host, "tt-rules-page-1");
+            screen.TutorialPopup!.ContinueButton!.onClick.Invoke();
+            screen.TutorialPopup.ContinueButton.onClick.Invoke();
+            Shot(host, "tt-rules-all-pages");
+            screen.TutorialPopup.CloseButton!.onClick.Invoke();
+
+            screen.Tracks[0].Tasks[1].Button!.onClick.Invoke();
+            Assert.True(screen.TaskTooltip!.IsShowing);
+            Shot(host, "tt-task-tooltip");
+            screen.Tracks[1].Chest!.Button!.onClick.Invoke();
+            Assert.True(screen.ChestTooltip!.IsShowing);
+            Shot(host, "tt-chest-tooltip");
+            screen.GrandReward!.Button!.onClick.Invoke();
+            Shot(host, "tt-grand-chest-tooltip");
+            screen.Hide();
+            host.RunFrames(40);
+
+            // The Daily Deliveries introduction takes its turn once the treasure's window is gone.
+            var deliveries = scene.Resolve<DailyDeliveriesStartup>().Screen!;
+            Until(host, () => deliveries.Tutorial is { IsRunning: true } && controller.TargetTutorialPopup is { IsShown: true });
+            var intro = deliveries.Tutorial!;
+            Shot(host, "dd-intro-1-tab");
+            scene.Resolve<UIManager>().NavigationBarComponent.Tabs[3].Button.onClick.Invoke();
+            Until(host, () => intro.CurrentStepIndex == 1);
+            Shot(host, "dd-intro-2-bar");
+            string[] names = ["dd-intro-3-progress", "dd-intro-4-preview", "dd-intro-5-thanks"];
+            for (var i = 0; i < names.Length; i++)
+            {
+                var step = i + 2;
+                Until(host, () => intro.CurrentStepIndex == step && controller.TargetTutorialPopup is { IsShown: true });
+                Shot(host, names[i]);
+                scene.SignalBus.Fire(new TutorialBlockerClickSignal());
+            }
+            Until(host, () => !intro.IsRunning);
+            Assert.True(AdMilestoneTutorial.HasSeenTutorial);
+
+            var ads = app.Project.Resolve<AdMilestoneManager>();
+            for (var i = 0; i < 2; i++) ads.HandleAdCompleted();
+            var popups = scene.Resolve<PopupManager>();
+            scene.SignalBus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
+            Until(host, () => popups.GetCurrentPopup() is EpisodeTasksPopup { AdMilestonePrimer.Tutorial.IsRunning: true } && controller.TargetTutorialPopup is { IsShown: true });
+            var primer = ((EpisodeTasksPopup)popups.GetCurrentPopup()!).AdMilestonePrimer!;
+            Shot(host, "dd-primer-1-strip");
+            scene.SignalBus.Fire(new TutorialBlockerClickSignal());
+            Until(host, () => controller.TargetTutorialPopup is { Description: AdMilestonePrimerTutorial.ClaimText });
+            Shot(host, "dd-primer-2-bar");
+            scene.SignalBus.Fire(new TutorialBlockerClickSignal());
+            Until(host, () => primer.Tutorial is null);
+            popups.TryHideCurrentPopup();
+            host.RunFrames(40);
+
+            var modes = scene.Resolve<GameSceneManager>();
+            modes.ShowGame(false).Forget();
+            Until(host, () => modes is { GameSceneMode: GameSceneMode.Game, IsSwitching: false });
+            var badge = (ThrowbackTreasureInGameBadge)manager.eventGameBadge!;
+            badge.TutorialButton!.onClick.Invoke();
+            Shot(host, "tt-board-badge-tooltip");
+            Assert.True(badge.Tooltip!.sceneObject.activeSelf);
+            Assert.Null(app.FirstError);
+        }
+        finally
+        {
+            ThrowbackTreasureWindowTests.Stop(backend);
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using Engine.Scenes;
+using Game.Tests.Events.Throwback;
+using OrviaSDK.Controller;
+using ThrowbackTreasure;
+using Vestroon.Events;
+using Vestroon.Persistence;
+using Vestroon.Tutorial;
+
+namespace Game.Tests.Tutorial.Steps.Events;
+
+/// <summary>The first Throwback Treasure run a player meets: the guided steps and the rules popup.</summary>
+public sealed class ThrowbackTreasureTutorialTests
+{
+    private static bool Playable(GameHarness game) => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard;
+
+    [Fact]
+    public void The_first_run_points_at_the_badge_then_the_rules_and_the_last_rules_page_marks_it_seen_for_later_runs()
+    {
+        using var game = GameHarness.Start(withBackend: true);
+        game.WaitFor(() => Playable(game));
+        var session = game.App.Project.Resolve<OrviaGameController>();
+        game.WaitFor(() => session.WaitSessionStarted.IsCompleted);
+        var clock = game.App.Project.Resolve<ITimeProvider>();
+        ThrowbackTreasureInGameTests.StartRun(game, clock.now.AddHours(-1), clock.now.AddDays(3));
+        var manager = ThrowbackTreasureInGameTests.WaitForRun(game);
+        var tutorial = manager.Tutorial!;
+        var controller = game.Tutorial!;
+        game.WaitFor(() => tutorial.Tutorial is { IsRunning: true } && controller.TargetTutorialPopup is { IsShown: true });
+        Assert.Equal(ThrowbackTreasureTutorial.BadgeText, controller.TargetTutorialPopup!.Description);
+        Assert.Equal(ThrowbackTreasureTutorialInitializer.TutorialLayer, manager.eventFullScreenWindow!.canvas!.sortingLayerName);
+
+        var badge = (ThrowbackTreasureHomeBadge)manager.eventHomeBadge!;
+        badge.badgeButton!.onClick.Invoke();
+        var window = (ThrowbackTreasureFullScreen)manager.eventFullScreenWindow;
+        game.WaitFor(() => window.IsOpen && controller.TargetTutorialPopup is { IsShown: true, Description: ThrowbackTreasureTutorial.RulesText });
+        window.RulesButton!.onClick.Invoke();
+        game.WaitFor(() => !tutorial.Tutorial!.IsRunning);
+        Assert.Equal(ThrowbackTreasureTutorialInitializer.ScreenLayer, window.canvas!.sortingLayerName);
+        var rules = window.TutorialPopup!;
+        Assert.True(rules.IsShowing);
+        Assert.False(rules.CloseButton!.sceneObject.activeSelf);
+
+        rules.ContinueButton!.onClick.Invoke();
+        Assert.False(ThrowbackTreasureTutorialInitializer.HasSeenTutorial);
+        rules.ContinueButton.onClick.Invoke();
+        rules.ContinueButton.onClick.Invoke();
+        Assert.True(ThrowbackTreasureTutorialInitializer.HasSeenTutorial);
+        Assert.Equal(1, DataStorage.GetInt(ThrowbackTreasureTutorialInitializer.TUTORIAL_SEEN_KEY, false));
+        Assert.True(manager.EventInstance!.TutorialShown);
+        Assert.True(rules.CloseButton.sceneObject.activeSelf);
+        Assert.All(rules.TutorialSteps, p => Assert.True(p.activeSelf));
+        rules.CloseButton.onClick.Invoke();
+        Assert.False(rules.IsShowing);
+
+        // The next run: no tutorial, and the rules open fully unrolled.
+        window.Hide();
+        ThrowbackTreasureInGameTests.StartRun(game, clock.now.AddMinutes(-30), clock.now.AddDays(3));
+        manager = ThrowbackTreasureInGameTests.WaitForRun(game);
+        game.Advance(TimeSpan.FromSeconds(1));
+        Assert.False(manager.Tutorial!.IsTutorialRunning);
+        Assert.False(manager.Tutorial.Tutorial!.IsRunning);
+        Assert.Null(game.Tutorial!.TargetTutorialPopup is { IsShown: true } ? "shown" : null);
+        Assert.All(rules.TutorialSteps, p => Assert.True(p.activeSelf));
+        Assert.True(rules.CloseButton.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_popup_before_its_start_up_turn_sends_the_tutorial_to_its_own_trigger_shown_once_the_popup_closed()
+    {
+        using var game = GameHarness.Start();
+        game.WaitFor(() => Playable(game));
+        var popups = game.Scene.Resolve<PopupManager>();
+        var audio = AudioManager.instance!;
+        int Launches() => audio.Played.Count(c => c.name == "sfx/eventLaunch");
+        ThrowbackTreasureTemplates.Register();
+        var badge = Templates.Instantiate<ThrowbackTreasureHomeBadge>(ThrowbackTreasureTemplates.HomeBadge, new SceneObject("Root", isUI: true).transform);
+        WindowsManager.ResetStatics();
+        WindowsManager.Init(game.Scene.SignalBus);
+        var tutorial = new ThrowbackTreasureTutorialInitializer();
+        var launches = Launches();
+        tutorial.Init(game.Tutorial, badge.transform, null, null, new OrviaSDK.Data.ThrowbackTreasureAssets(), new ThrowbackTreasureDownloadManager(null), null,
+            new ThrowbackTreasureController((_, _) => { }), new ThrowbackTreasureEventInstance(null, "summer_run", 1, DateTime.UtcNow), popups);
+        Assert.Equal(WindowsTrigger.AppStart, tutorial.WindowsTrigger);
+        Assert.False(WindowsManager.IsTriggered(WindowsTrigger.AppStart));
+        Assert.True(tutorial.IsWatchingPopups);
+        Assert.Equal(launches + 1, Launches());
+
+        // A reward popup forced open at start-up, before the windows' turn.
+        game.Scene.SignalBus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null, true));
+        game.WaitFor(() => popups.GetCurrentPopup() is EpisodeTasksPopup { isShowing: true });
+        game.Advance(TimeSpan.FromSeconds(1));
+        Assert.True(WindowsManager.IsTriggered(WindowsTrigger.AppStart));
+        Assert.Null(tutorial.Tutorial);
+
+        popups.TryHideCurrentPopup();
+        game.WaitFor(() => tutorial.Tutorial is { IsRunning: true });
+        Assert.Equal(WindowsTrigger.ThrowbackTreasure, tutorial.WindowsTrigger);
+        Assert.Same(tutorial, WindowsManager.CurrentWindow);
+        Assert.False(tutorial.IsWatchingPopups);
+        Assert.Equal(launches + 2, Launches());
+
+        tutorial.AbortTutorial(true);
+        game.WaitFor(() => !tutorial.Tutorial!.IsRunning);
+        tutorial.ReplayCurrentStep();
+        Assert.False(ThrowbackTreasureTutorialInitializer.HasSeenTutorial);
+    }
+}
