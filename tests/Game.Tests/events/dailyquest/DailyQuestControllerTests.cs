@@ -103,12 +103,12 @@ public sealed class DailyQuestControllerTests : IDisposable
     }
 
     /// <summary>A second controller on the scene's services, reading <paramref name="config"/>; the scene's own stops.</summary>
-    private Controller Fresh(global::DailyQuest.Config config)
+    private Controller Fresh(global::DailyQuest.Config config, bool disabledByDeliveries = false)
     {
         _controller.Dispose();
         var scene = _game.Scene;
         var board = _game.Resolve<BoardController>();
-        var fresh = new Controller { ReadConfig = () => config };
+        var fresh = new Controller { ReadConfig = () => config, OverrideDisableDailyQuests = () => disabledByDeliveries };
         fresh.Init(_bus, board, board.itemPooler, scene.Resolve<ItemQueueController>(), scene.Resolve<GameData>(),
             scene.Resolve<UIManager>().NavigationBarComponent, scene.Resolve<GameSceneManager>(), scene.Resolve<GameData>().pellwickServerTimeProvider);
         return fresh;
@@ -127,6 +127,20 @@ public sealed class DailyQuestControllerTests : IDisposable
         using var fresh = Fresh(Config(3, 3, 2));
 
         Assert.Equal((6, eligible), (fresh.LEVEL_REQUIREMENT, fresh.isPlayerEligible));
+    }
+
+    [Fact]
+    public void The_daily_deliveries_override_leaves_the_quests_off()
+    {
+        Boot();
+        Assert.False(_controller.isDailyQuestDisabledByOverride);
+        using var fresh = Fresh(Config(3, 3, 2), disabledByDeliveries: true);
+
+        _bus.Fire(new HomePageShownSignal());
+
+        Assert.False(fresh.isInit);
+        Assert.Empty(fresh.data.quests);
+        Assert.False(fresh.CheckDailyQuestNotification());
     }
 
     [Fact]
