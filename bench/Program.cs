@@ -17,7 +17,7 @@ public static class BenchProgram
             case "window-game": return WindowFrames.Game();
             case "window-bare": return WindowFrames.Bare(Arg(1, 66), Arg(2, 56), Arg(3, 0), Arg(4, 0), Arg(5, 131), Arg(6, 67));
             case "window-compare": return WindowFrames.Compare(Arg(1, 5));
-            case "startup-game": return StartupTimes.Game(args.Contains("window"));
+            case "startup-game": return StartupTimes.Game(args.Contains("window"), Array.IndexOf(args, "--dir") is var d and >= 0 && d + 1 < args.Length ? args[d + 1] : null);
             case "startup-bare": return StartupTimes.Bare(args.Contains("window"));
             case "startup-compare": return StartupTimes.Compare(Arg(1, 5));
             case "ratios": return IssueRatios.Run(Arg(1, 5), Arg(2, 100_000));

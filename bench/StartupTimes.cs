@@ -13,15 +13,16 @@ internal static class StartupTimes
     private static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
 
     /// <summary>The composed game with its in-process backend, on a fresh data folder, up to the frame that shows the board.</summary>
-    public static int Game(bool window)
+    public static int Game(bool window, string? keptDir = null)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-start-" + Guid.NewGuid().ToString("N"));
+        var dir = keptDir ?? Path.Combine(Path.GetTempPath(), "vestroon-bench-start-" + Guid.NewGuid().ToString("N"));
         try
         {
             StartupTrace.Mark("bench main");
             // As the game does: the backend and the built-in values start before the window opens.
             var app = new GameApp(GameOptions.Parse(["--data-dir", dir, "--consent", "accept"], _ => null));
             app.BeginIndependentWork();
+            JitProfile.Start(Application.temporaryCachePath);
             GameHost host = window ? new DesktopHost(WindowFrames.Width, WindowFrames.Height, "Vestroon", targetFrameRate: 60) : new HeadlessHost();
             if (!window) RenderPipeline.Install(host, new HeadlessRenderBackend(WindowFrames.Width, WindowFrames.Height));
             else Input.source = new RaylibInputSource();
@@ -43,7 +44,10 @@ internal static class StartupTimes
         }
         finally
         {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
+            if (keptDir is null)
+            {
+                try { Directory.Delete(dir, true); } catch (IOException) { }
+            }
         }
     }
 
@@ -68,29 +72,52 @@ internal static class StartupTimes
     }
 
     /// <summary>Runs the game and its baseline in turn, RUNS times each, headless then windowed, and prints the medians
-    /// and the median of the pairs' ratios.</summary>
+    /// and the median of the pairs' ratios: for a first start (a fresh data folder, with the consent gate's wait for the
+    /// ad SDK) and for a returning player's start (the same folder again: consent decided, saves and caches there).</summary>
     public static int Compare(int runs)
     {
         foreach (var window in new[] { false, true })
         {
-            var game = new List<double>();
-            var bare = new List<double>();
-            var ratios = new List<double>();
-            var boardFrames = new HashSet<string>();
             var mode = window ? "window" : "headless";
+            var first = new Figures();
+            var returning = new Figures();
             for (var i = 0; i < runs; i++)
             {
-                var (g, frames) = Time("startup-game", mode);
-                var (b, _) = Time("startup-bare", mode);
-                game.Add(g); bare.Add(b); ratios.Add(g / b);
-                boardFrames.Add(frames);
+                var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-start-" + Guid.NewGuid().ToString("N"));
+                try
+                {
+                    first.Add(Time("startup-game", mode, "--dir", dir), Time("startup-bare", mode));
+                    returning.Add(Time("startup-game", mode, "--dir", dir), Time("startup-bare", mode));
+                }
+                finally
+                {
+                    try { Directory.Delete(dir, true); } catch (IOException) { }
+                }
             }
-            IssueRatios.Report(string.Format(_inv,
-                "start to the board, {0}: game {1:F0} ms, bare {2} {3:F0} ms, ratio {4:F2}x (median of {5} pairs); board at frame {6}",
-                mode, WindowFrames.Median(game), window ? "Raylib-cs window's first frame" : "hello-world", WindowFrames.Median(bare),
-                WindowFrames.Median(ratios), runs, string.Join("/", boardFrames)));
+            var bare = window ? "Raylib-cs window's first frame" : "hello-world";
+            first.Report("start to the board, " + mode + ", first start", bare, runs);
+            returning.Report("start to the board, " + mode + ", returning player", bare, runs);
         }
         return 0;
+    }
+
+    private sealed class Figures
+    {
+        private readonly List<double> _game = new();
+        private readonly List<double> _bare = new();
+        private readonly List<double> _ratios = new();
+        private readonly HashSet<string> _boardFrames = new();
+
+        public void Add((double Ms, string Frames) game, (double Ms, string Frames) bare)
+        {
+            _game.Add(game.Ms); _bare.Add(bare.Ms); _ratios.Add(game.Ms / bare.Ms);
+            _boardFrames.Add(game.Frames);
+        }
+
+        public void Report(string what, string bare, int runs) => IssueRatios.Report(string.Format(_inv,
+            "{0}: game {1:F0} ms, bare {2} {3:F0} ms, ratio {4:F2}x (median of {5} pairs); board at frame {6}",
+            what, WindowFrames.Median(_game), bare, WindowFrames.Median(_bare), WindowFrames.Median(_ratios), runs,
+            string.Join("/", _boardFrames)));
     }
 
     private static (double Ms, string Frames) Time(params string[] args)

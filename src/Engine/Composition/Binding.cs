@@ -70,7 +70,11 @@ internal sealed class Binding<TContract> : Binding where TContract : class
                     throw new InvalidOperationException(
                         $"Binding of {typeof(TContract).Name} has no concrete type: add To<T>(), FromInstance, FromMethod, FromResource or FromTemplate.");
                 ImplementationType = type;
-                Finish(builder.RegisterType(type), owner);
+                var activation = new ConstructorActivation(type);
+                var registration = RegistrationBuilder.ForDelegate(type, (c, _) => activation.Create(c));
+                registration.RegistrationData.DeferredCallback = builder.RegisterCallback(
+                    registry => RegistrationBuilder.RegisterSingleComponent(registry, registration));
+                Finish(registration, owner);
                 break;
             case BindingSource.Instance:
                 Finish(builder.RegisterInstance(Instance!), owner);

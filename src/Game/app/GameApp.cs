@@ -129,6 +129,7 @@ public sealed class GameApp : IDisposable
         }
         _builtInValues ??= Task.Run(() => Vestroon.Config.ValuesContainerDefaultData.Load());
         _catalogue ??= Task.Run(ItemCatalogue.ReadFromResources);
+        Vestroon.Core.JsonContractWarmUp.Start();
     }
 
     /// <summary>The notice shown while progress cannot be saved.</summary>
@@ -290,6 +291,7 @@ public sealed class GameApp : IDisposable
     public int Run()
     {
         ClaimDataFolder();
+        JitProfile.Start(Application.temporaryCachePath);
         // A logout, shutdown or Ctrl+C ends the game like closing its window: the quit path saves first.
         using var stopSignals = StopSignals.Register();
         if (_options.Headless) return RunHeadless();

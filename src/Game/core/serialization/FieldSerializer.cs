@@ -13,6 +13,9 @@ internal static class FieldSerializer
 {
     private static readonly FieldContractResolver _contracts = new();
 
+    /// <summary>The contracts the field mode reads and writes with.</summary>
+    internal static IContractResolver Contracts => _contracts;
+
     // Every serialisable field is written, a null one as null, so a stored record always names all its members.
     private static readonly JsonSerializer _writer = Create(NullValueHandling.Include);
 

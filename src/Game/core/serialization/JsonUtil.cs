@@ -23,6 +23,9 @@ public static partial class JsonUtil
     // Same as the library's one-shot reader: trailing content after the value is an error.
     private static readonly JsonSerializer _full = CreateFull();
 
+    /// <summary>The contracts the full mode reads and writes with.</summary>
+    internal static Newtonsoft.Json.Serialization.IContractResolver FullContracts => _full.ContractResolver;
+
     private static JsonSerializer CreateFull()
     {
         var serializer = JsonSerializer.Create(new JsonSerializerSettings());

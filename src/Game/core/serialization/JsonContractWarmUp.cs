@@ -1,0 +1,79 @@
+using System.Reflection;
+using Newtonsoft.Json.Serialization;
+
+namespace Vestroon.Core;
+
+/// <summary>
+/// Builds the serializers' contracts for the stored record types on a worker while the window opens: making a contract
+/// is reflection over every member, and the saved game's first read otherwise does it on the main thread, type by type.
+/// Both serializers cache what is built here; a type that cannot be described is left for its first real read.
+/// </summary>
+public static class JsonContractWarmUp
+{
+    private static Task? _warming;
+
+    /// <summary>Starts the warm-up once per process; later calls return the same work.</summary>
+    public static Task Start() => _warming ??= Task.Run(static () => Warm(StoredRecordTypes(typeof(JsonContractWarmUp).Assembly)));
+
+    internal static IEnumerable<Type> StoredRecordTypes(Assembly assembly)
+    {
+        Type[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException ex)
+        {
+            types = ex.Types.Where(static t => t is not null).ToArray()!;
+        }
+        foreach (var type in types)
+        {
+            if (type.IsClass && !type.IsAbstract && !type.ContainsGenericParameters
+                && typeof(Persistence.DataStorage.ISerializableToJson).IsAssignableFrom(type))
+                yield return type;
+        }
+    }
+
+    internal static int Warm(IEnumerable<Type> roots)
+    {
+        var seen = new HashSet<(IContractResolver, Type)>();
+        var pending = new Stack<(IContractResolver Resolver, Type Type)>();
+        foreach (var root in roots)
+        {
+            pending.Push((JsonUtil.FullContracts, root));
+            pending.Push((FieldSerializer.Contracts, root));
+        }
+        while (pending.Count > 0)
+        {
+            var (resolver, type) = pending.Pop();
+            if (type.IsPrimitive || type == typeof(string) || !seen.Add((resolver, type)))
+                continue;
+            JsonContract contract;
+            try
+            {
+                contract = resolver.ResolveContract(type);
+            }
+            catch (Exception)
+            {
+                continue;
+            }
+            switch (contract)
+            {
+                case JsonObjectContract record:
+                    foreach (var property in record.Properties)
+                    {
+                        if (property.PropertyType is { } member)
+                            pending.Push((resolver, member));
+                    }
+                    break;
+                case JsonArrayContract list when list.CollectionItemType is { } item:
+                    pending.Push((resolver, item));
+                    break;
+                case JsonDictionaryContract map when map.DictionaryValueType is { } value:
+                    pending.Push((resolver, value));
+                    break;
+            }
+        }
+        return seen.Count;
+    }
+}
