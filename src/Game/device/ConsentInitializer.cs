@@ -50,7 +50,11 @@ public sealed class ConsentInitializer
         yield return null;
         while (!_analyticsReady() && _internetAvailable()) yield return null;
         var declineTest = FlexValues.GetBool(DeclineTestKey, false);
-        var decided = GDPR.state != GDPR.State.None && (!declineTest || GDPR.state != GDPR.State.Declined) && MediationPlatform.state != GDPR.State.None;
+        // A started SDK without a consent platform can never decide this run: waiting for it would only hold every
+        // start of a player who accepted the game's own screen by a second.
+        var mediationSettled = MediationPlatform.state != GDPR.State.None
+            || (Pellwick.Ads.AdwickHelper.IsInitialized && !MediationPlatform.applicable);
+        var decided = GDPR.state != GDPR.State.None && (!declineTest || GDPR.state != GDPR.State.Declined) && mediationSettled;
         if (_internetAvailable() && !decided)
         {
             var countdown = SdkWaitSeconds;

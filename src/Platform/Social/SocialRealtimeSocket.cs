@@ -33,7 +33,10 @@ public sealed class SocialRealtimeSocket(Uri address) : ISocialRealtimeSocket
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(connectTimeoutSeconds));
         try
         {
-            await socket.ConnectAsync(new Uri(address + $"?lang={Uri.EscapeDataString(langTag)}&status={(appearOnline ? "true" : "false")}"), timeout.Token).ConfigureAwait(false);
+            var uri = new Uri(address + $"?lang={Uri.EscapeDataString(langTag)}&status={(appearOnline ? "true" : "false")}");
+            // Started on the pool: the first connect sets up the whole HTTP and socket stack before its first wait,
+            // which would otherwise stall the caller's frame (the loading screen's, at start).
+            await Task.Run(() => socket.ConnectAsync(uri, timeout.Token), timeout.Token).ConfigureAwait(false);
         }
         catch (Exception e) when (e is WebSocketException or HttpRequestException or OperationCanceledException)
         {

@@ -42,7 +42,7 @@ public class ConsentInitializerTests : ConfigFixture
     }
 
     // Steps the gate frame by frame (nested routines flattened, the main-thread queue drained); true once it ended.
-    private static bool Run(IEnumerator routine, int frames = 200)
+    private static bool Run(IEnumerator routine, int frames = 200, List<object?>? yielded = null)
     {
         var stack = new Stack<IEnumerator>();
         stack.Push(routine);
@@ -51,6 +51,7 @@ public class ConsentInitializerTests : ConfigFixture
             EngineEventsHelper.DrainQueue();
             var top = stack.Peek();
             if (!top.MoveNext()) { stack.Pop(); continue; }
+            yielded?.Add(top.Current);
             if (top.Current is IEnumerator nested) stack.Push(nested);
         }
         EngineEventsHelper.DrainQueue();
@@ -118,6 +119,22 @@ public class ConsentInitializerTests : ConfigFixture
         Assert.True(Run(Gate().Initialize()));
         Assert.Equal(1, _popup.Shown);
         Assert.Equal(GDPR.State.Accepted, GDPR.state);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_returning_player_who_accepted_the_game_screen_waits_for_the_sdk_only_when_it_has_a_consent_platform(bool sdkPlatform, bool waits)
+    {
+        AdwickConsentFlow.Supported = sdkPlatform;
+        DataStorage.SetInt(ConsentPlatformDefault.GDPR_STATE, 1, true);
+        var yielded = new List<object?>();
+
+        Assert.True(Run(Gate().Initialize(), yielded: yielded));
+
+        Assert.Equal(waits, yielded.Any(y => y is WaitForSeconds));
+        Assert.Equal(GDPR.State.Accepted, GDPR.state);
+        Assert.Equal(0, _popup.Shown);
     }
 
     [Fact]

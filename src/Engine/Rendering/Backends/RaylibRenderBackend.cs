@@ -273,8 +273,11 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     /// pictures are drawn far smaller than they are stored.</summary>
     private RlTexture UploadFile(Texture2D texture, string path)
     {
+        StartupTrace.Mark("atlas page " + texture.name + (texture._backendPending is Task { IsCompleted: true } ? " read" : " not read yet"));
         var (img, height, disc) = TakePending(texture) ?? ReadFile(path);
+        StartupTrace.Mark("atlas page " + texture.name + " decoded");
         var tex = img.Width > 0 ? Raylib.LoadTextureFromImage(img) : default;
+        StartupTrace.Mark("atlas page " + texture.name + " uploaded");
         if (img.Width > 0) Raylib.UnloadImage(img);
         if (tex.Id == 0)
         {
