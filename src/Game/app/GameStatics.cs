@@ -25,7 +25,6 @@ public static class GameStatics
         Pellwick.ApplicationValues.Reset();
         SessionCounter.Reset();
         Vestroon.Analytics.AnalyticsStartup.ResetStatics();
-        Vestroon.Analytics.AnalyticsHubServices.Reset();
         // Seams a test may have pointed elsewhere go back to the game's own sources.
         Vestroon.Social.SocialUserKetterly.ResetAll();
         Vestroon.Social.SocialTeamKetterly.ResetAll();
