@@ -86,6 +86,7 @@ public static class GameSceneBuilder
             b.Install(new Vestroon.Events.PiggyBankScene.Installer());
             b.Install(new Vestroon.Events.DailyQuestScene.Installer());
             b.Install(new Vestroon.Events.ContainerActivitySceneInstaller());
+            b.Install(new Vestroon.Events.TowerOfFortuneScene.Installer());
         });
         var loaded = project.Resolve<LoadedGameScene>();
         loaded.Set(context);
@@ -161,6 +162,7 @@ public static class GameSceneBuilder
         Vestroon.Events.MergeFeverScene.Attach(context, init);
         Vestroon.Events.PiggyBankScene.Attach(context, init, screens.Home, popups);
         Vestroon.Events.DailyQuestScene.Attach(context, init, screens.Home, board, board.itemPooler);
+        Vestroon.Events.TowerOfFortuneScene.Attach(context, init, screens, board.itemPooler);
 
         // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.
         project.Resolve<Vestroon.Events.ICTAManager>().Init(popups, context.Resolve<RewardsController>(), board.itemPooler,

@@ -38,5 +38,6 @@ public static class GameStatics
         Vestroon.Events.ContainerActivityExtraDropInitializer.ResetStatics();
         Vestroon.Events.ContainerActivityInitializer.ResetStatics();
         ItemId.ActivityCurrency = ItemId.BuiltInActivityCurrency;
+        Vestroon.Events.TimerManager.Reset();
     }
 }

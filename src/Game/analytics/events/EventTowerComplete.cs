@@ -20,12 +20,13 @@ public sealed class EventTowerComplete : AnalyticsEvent
         data["time_spent"] = SecondsSince(state.TimeStart);
     }
 
-    /// <summary>Whole seconds since the stored start, 0 when there is none or it does not read.</summary>
+    /// <summary>Whole seconds since the stored start (UTC), 0 when there is none or it does not read.</summary>
     public static double SecondsSince(string? timeStart)
     {
-        if (string.IsNullOrEmpty(timeStart) || !DateTime.TryParse(timeStart, CultureInfo.InvariantCulture, DateTimeStyles.None, out var start)) return 0;
-        var now = start.Kind == DateTimeKind.Utc ? DeviceClock.UtcNow : DeviceClock.LocalNow;
-        return Math.Floor((now - start).TotalSeconds);
+        // The start is stored in UTC without a zone mark: read as local it would be off by the player's offset.
+        if (string.IsNullOrEmpty(timeStart) || !DateTime.TryParse(timeStart, CultureInfo.InvariantCulture,
+                DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var start)) return 0;
+        return Math.Max(0, Math.Floor((DeviceClock.UtcNow - start).TotalSeconds));
     }
 
     public static void Send(ITowerOfFortuneState state) => Deliver(() => new EventTowerComplete(state));
