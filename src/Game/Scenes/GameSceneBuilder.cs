@@ -60,7 +60,7 @@ public static class GameSceneBuilder
             b.BindInstance(flights);
             b.Bind<GameSceneManager>().AsSingle();
             b.Bind<GameManager>().AsSingle();
-            b.Bind<GameSceneTutorial>().AsSingle();
+            b.BindInterfacesAndSelfTo<GameSceneTutorial>().AsSingle();
             // Bound before the board is built: the board, the mover and the items are injected with it.
             b.BindInstance(infoBar.Viewer);
             b.Install(new BoardInstaller());

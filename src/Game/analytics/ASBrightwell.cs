@@ -20,9 +20,11 @@ public class ASBrightwell : IAnalyticsSystem
     private readonly object _typedLock = new();
     private readonly object _propertiesLock = new();
 
+    private readonly Engine.Composition.EventSubscription _ready;
+
     public ASBrightwell()
     {
-        BrightwellHelper.onReady += BrightwellReady;
+        _ready = Engine.Composition.EventSubscription.Of<Action<BrightwellApp>>(h => BrightwellHelper.onReady += h, h => BrightwellHelper.onReady -= h, BrightwellReady);
         if (BrightwellHelper.isReady) BrightwellReady(BrightwellHelper.brightwellApp!);
     }
 
@@ -42,7 +44,7 @@ public class ASBrightwell : IAnalyticsSystem
     {
         BrightwellAnalytics.SetAnalyticsCollectionEnabled(true);
         BrightwellAnalytics.SetUserId(Analytics.getUserId());
-        BrightwellHelper.onReady -= BrightwellReady;
+        _ready.Dispose();
         Flush();
     }
 

@@ -222,7 +222,8 @@ public static class Analytics
         }
     }
 
-    /// <summary>The reset point for a new run and tests: no back ends, no event parameters, the empty getters.</summary>
+    /// <summary>The reset point for a new run and tests: no back ends, no event parameters, the empty getters and no
+    /// services from start-up.</summary>
     internal static void ResetForTests()
     {
         lock (_lockObject)
@@ -230,8 +231,8 @@ public static class Analytics
             _systems.Clear();
             _eventParams.Clear();
         }
-        getUserId = static () => string.Empty;
-        getXPlevel = static () => string.Empty;
+        // The services start-up handed the hub and the events (profile, cloud functions, connection) go with it.
+        Vestroon.Analytics.AnalyticsHubServices.Reset();
         GDPR.onConsentStateChanged -= OnConsentStateChanged;
         GDPR.onConsentStateChanged += OnConsentStateChanged;
     }

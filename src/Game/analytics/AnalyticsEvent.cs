@@ -8,8 +8,8 @@ namespace Pellwick.Analytics;
 /// </summary>
 public class AnalyticsEvent
 {
-    /// <summary>The player's tester flag, or null while the player is not initialised; the progression sets it.</summary>
-    public static Func<bool?> TesterFlag { get; set; } = static () => null;
+    /// <summary>Whose events these are (the tester flag); set from the project container at start, none before.</summary>
+    public static IAnalyticsProfile? Profile { get; internal set; }
 
     /// <summary>The common form: the hub's level text.</summary>
     public AnalyticsEvent(string name) : this(name, Analytics.getXPlevel())
@@ -20,7 +20,7 @@ public class AnalyticsEvent
     {
         this.name = name;
         data[Analytics.KEY_XP_LEVEL] = levelXp;
-        if (TesterFlag() is { } tester) data.TryAdd("is_tester", tester);
+        if (Profile?.IsTester is { } tester) data.TryAdd("is_tester", tester);
         PerformanceAnalytics.Calculate();
         data.TryAdd(PerformanceAnalytics.AverageFpsKey, PerformanceAnalytics.averageFPSBetweenEvents);
         data.TryAdd(PerformanceAnalytics.BadFramesKey, PerformanceAnalytics.badFramesFromLastEvent);

@@ -35,7 +35,6 @@ public static class AnalyticsStartup
             BrightwellAnalytics.ConnectIntake(t.Result);
             Platform.Attribution.DunmoreSdk.Intake.Connect(t.Result);
         }, TaskScheduler.Default);
-        Pellwick.Analytics.Analytics.getUserId = static () => Pellwick.UserIdentifiers.userId;
         BrightwellHelper.Start();
         PerformanceAnalytics.Init();
     }

@@ -39,8 +39,9 @@ public class EventProductPurchase : AnalyticsEvent
         data["lot_type"] = lotType;
     }
 
-    /// <summary>The cloud-functions base address (the function name follows it directly); the composition root sets it.</summary>
-    public static Func<Task<string?>> CloudFunctionsUrl { get; set; } = static () => Task.FromResult<string?>(null);
+    /// <summary>The cloud-functions base address (the function name follows it directly); set from the project container
+    /// at start, none before (purchases in other currencies then report 0 after the retries).</summary>
+    public static ICloudFunctionsAddress? CloudFunctions { get; internal set; }
 
     public string ProductId { get; }
     public decimal SpentUsd { get; }
@@ -90,7 +91,7 @@ public class EventProductPurchase : AnalyticsEvent
         else if (string.IsNullOrEmpty(currencyCode)) BrightwellHelper.LogInfoErrorAsException("[EventProductPurchase] No currencyCode specified");
         if (string.Equals(currencyCode, "usd", StringComparison.OrdinalIgnoreCase)) return (double)price;
 
-        var baseUrl = await CloudFunctionsUrl().ConfigureAwait(true);
+        var baseUrl = CloudFunctions is { } functions ? await functions.BaseUrl().ConfigureAwait(true) : null;
         WebResponse? answer = null;
         if (!string.IsNullOrEmpty(baseUrl))
         {

@@ -1,52 +1,11 @@
-using System.Globalization;
-
 namespace Vestroon.Analytics;
 
 /// <summary>
 /// What the wallet, the energy refill and the board report, handed to the analytics hub: user parameters through the
-/// hub's parameters, events as named events. It also gives the hub the player's level. Main thread.
+/// hub's parameters, events as named events. Main thread.
 /// </summary>
-public sealed class HubGameplayAnalytics : IGameplayAnalytics, IDisposable
+public sealed class HubGameplayAnalytics : IGameplayAnalytics
 {
-    private readonly Func<string>? _level;
-
-    public HubGameplayAnalytics(IWalletProfile profile)
-    {
-        ArgumentNullException.ThrowIfNull(profile);
-        _level = () => LevelOf(profile);
-        Pellwick.Analytics.Analytics.getXPlevel = _level;
-        Pellwick.Analytics.AnalyticsEvent.TesterFlag = _tester;
-    }
-
-    // "is_tester" goes only while the player profile is loaded.
-    private static readonly Func<bool?> _tester = static () => PlayerManager.IsPlayerInitialized() ? PlayerManager.isTester : null;
-
-    // The level text of an event must never fail the event: before the game data is loaded it is empty.
-    private static string LevelOf(IWalletProfile profile)
-    {
-        try
-        {
-            return profile.level.ToString(CultureInfo.InvariantCulture);
-        }
-        catch (InvalidOperationException)
-        {
-            return string.Empty;
-        }
-    }
-
-    /// <summary>The scene goes: its profile no longer answers for the level.</summary>
-    public void Dispose()
-    {
-        if (_level is not null && Pellwick.Analytics.Analytics.getXPlevel == _level)
-            Pellwick.Analytics.Analytics.getXPlevel = static () => string.Empty;
-        if (Pellwick.Analytics.AnalyticsEvent.TesterFlag == _tester) Pellwick.Analytics.AnalyticsEvent.TesterFlag = static () => null;
-    }
-
-    /// <summary>Without a profile (parts of the board built alone): the level getter stays as it is.</summary>
-    public HubGameplayAnalytics()
-    {
-    }
-
     // User parameters are 32-bit integers; a larger count is clamped rather than wrapped.
     public void SetUserParameter(string name, long value) =>
         AnalyticsParameter.AddParameter(name, (int)Math.Clamp(value, int.MinValue, int.MaxValue));

@@ -82,11 +82,15 @@ public sealed class GameApp : IDisposable
         _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl);
         var projectBus = new Engine.Signals.SignalBus();
         TimeProvider.TimeTravelServerTimeProvider.DeveloperRun = _options.Developer;
-        _services = new GameServices(_liveOps, projectBus, CloudFunctionsUrl, _catalogue, _options.AccountDir) { SkipTutorial = _options.SkipTutorial, BackendUrl = _backend?.BaseUrl };
+        var cloudFunctions = new BackendCloudFunctions(_backend);
+        _services = new GameServices(_liveOps, projectBus, cloudFunctions.BaseUrl, _catalogue, _options.AccountDir) { SkipTutorial = _options.SkipTutorial, BackendUrl = _backend?.BaseUrl };
         StartupTrace.Mark("game services");
         _store = StoreSetup.Open(Application.persistentDataPath, host is DesktopHost, _services);
         StartupTrace.Mark("store");
-        _project = ProjectContext.Create(projectBus, new ProjectInstaller(_services));
+        _project = ProjectContext.Create(projectBus, new ProjectInstaller(_services, new AppSeamsInstaller(cloudFunctions, new RemoteValuesReadiness(_backend, _remoteValues))));
+        // The analytics entry points stay static: they take their services from the container once, here.
+        Vestroon.Analytics.AnalyticsHubServices.Attach(_project.Resolve<Vestroon.Analytics.IAnalyticsProfile>(),
+            cloudFunctions, _project.Resolve<Vestroon.Analytics.IConnectionStatus>());
         _services.RemoteSaves.Telemetry = _project.Resolve<Halvane.Services.TelemetryService.VestroonTelemetry>();
         StartupTrace.Mark("project container");
         _server = new Vestroon.Persistence.ServerGameDataController(_services.GameData, _services.RemoteSaves,
@@ -99,9 +103,6 @@ public sealed class GameApp : IDisposable
         _liveOpsStart.Begin();
         // Analytics start only once consent is decided, and each back end sends only while it is accepted.
         Pellwick.Analytics.AttributionSetup.StartLink = _options.Link;
-        Vestroon.Startup.InitializationManager.AnalyticsSystems = static () =>
-            OrviaSDK.Services.ASOrvia.Instance is { } forwarder ? [forwarder] : [];
-        Vestroon.Startup.InitializationManager.SdkReady = () => _backend is null || _remoteValues!.SdkReady;
         _configStart = _project.Resolve<ConfigStartup>();
         _configStart.Begin();
         if (_backend is not null && host is HeadlessHost headless && _backend.InProcess) ConnectBeforeFrames(_backend, headless);
@@ -135,20 +136,6 @@ public sealed class GameApp : IDisposable
         Vestroon.Core.JsonContractWarmUp.Start();
     }
 
-    /// <summary>The cloud functions live under the backend's "/functions/"; none while the backend is off or unreachable.</summary>
-    private async Task<string?> CloudFunctionsUrl()
-    {
-        if (_backend is null) return null;
-        try
-        {
-            return (await _backend.BaseUrl).TrimEnd('/') + "/functions/";
-        }
-        catch (Exception)
-        {
-            return null;
-        }
-    }
-
     /// <summary>The notice shown while progress cannot be saved.</summary>
     public Vestroon.UI.SaveProblemBanner SaveBanner { get; private set; } = null!;
 
@@ -175,15 +162,14 @@ public sealed class GameApp : IDisposable
     /// <summary>The log file in the cache folder: what the window and audio libraries said, and the game's own log.</summary>
     public const string LogFileName = "vestroon.log";
 
-    private bool _logOpen;
+    private EventSubscription? _logCopy;
 
     private void OpenLogFile()
     {
-        if (_logOpen) return;
-        _logOpen = true;
+        if (_logCopy is not null) return;
         if (!LogFile.Open(Path.Combine(Application.temporaryCachePath, LogFileName)))
             Debug.LogWarning($"The log file could not be opened in {Application.temporaryCachePath}; the log stays on the console.");
-        Debug.logMessageReceivedThreaded += CopyToLogFile;
+        _logCopy = EventSubscription.Of<Action<string, string, LogType>>(h => Debug.logMessageReceivedThreaded += h, h => Debug.logMessageReceivedThreaded -= h, CopyToLogFile);
     }
 
     private static void CopyToLogFile(string condition, string stackTrace, LogType type) =>
@@ -397,7 +383,7 @@ public sealed class GameApp : IDisposable
         _host?.Dispose();
         _backend?.Dispose();
         _folderLock?.Dispose();
-        Debug.logMessageReceivedThreaded -= CopyToLogFile;
+        _logCopy?.Dispose();
         LogFile.Close();
     }
 }

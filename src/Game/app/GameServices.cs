@@ -43,7 +43,6 @@ public sealed class GameServices : IDisposable
         StartupTrace.Mark("item library");
         Clock = new PellwickServerTimeProvider(cloudFunctionsUrl);
         GameClock = new TimeProvider.TimeTravelServerTimeProvider(Clock);
-        Pellwick.Analytics.EventProductPurchase.CloudFunctionsUrl = cloudFunctionsUrl;
         SignIn = new Platform.SignIn.GamesSignIn(accountFolder);
         RemoteSaves = CloudSaves.Create(cloudFunctionsUrl, SignIn);
         GameData = new GameData(Library, GameClock, bus, RemoteSaves);
@@ -83,16 +82,17 @@ public sealed class GameServices : IDisposable
             AuthCloud();
             return;
         }
-        _onConsent ??= state =>
-        {
-            if (state != Vestroon.Device.GDPR.State.Accepted) return;
-            Vestroon.Device.GDPR.onConsentStateChanged -= _onConsent;
-            AuthCloud();
-        };
-        Vestroon.Device.GDPR.onConsentStateChanged += _onConsent;
+        if (_consent is { IsActive: true }) return;
+        _consent = Engine.Composition.EventSubscription.Of<Action<Vestroon.Device.GDPR.State>>(h => Vestroon.Device.GDPR.onConsentStateChanged += h,
+            h => Vestroon.Device.GDPR.onConsentStateChanged -= h, state =>
+            {
+                if (state != Vestroon.Device.GDPR.State.Accepted) return;
+                _consent?.Dispose();
+                AuthCloud();
+            });
     }
 
-    private Action<Vestroon.Device.GDPR.State>? _onConsent;
+    private Engine.Composition.EventSubscription? _consent;
 
     /// <summary>True once cloud saves were started (there is a backend to talk to).</summary>
     public bool CloudStarted { get; private set; }
@@ -189,7 +189,7 @@ public sealed class GameServices : IDisposable
     public void Dispose()
     {
         EngineEventsHelper.onApplicationPaused.Remove(_onPause);
-        if (_onConsent is not null) Vestroon.Device.GDPR.onConsentStateChanged -= _onConsent;
+        _consent?.Dispose();
         GameData.StopSynchronising();
     }
 }

@@ -13,13 +13,13 @@ public sealed class PerformanceController : IDisposable
     public const int NormalFrameRate = 60;
     public const float ResolutionScale = 0.75f;
 
-    private readonly Action _evaluate;
+    private readonly Engine.Composition.EventSubscription _remoteValues;
     private (int Width, int Height)? _sizeBefore;
 
     public PerformanceController()
     {
-        _evaluate = Evaluate;
-        Vestroon.Config.FlexValues.onUpdated += _evaluate;
+        _remoteValues = Engine.Composition.EventSubscription.Of<Action>(h => Vestroon.Config.FlexValues.onUpdated += h,
+            h => Vestroon.Config.FlexValues.onUpdated -= h, Evaluate);
         Evaluate();
     }
 
@@ -42,5 +42,5 @@ public sealed class PerformanceController : IDisposable
         }
     }
 
-    public void Dispose() => Vestroon.Config.FlexValues.onUpdated -= _evaluate;
+    public void Dispose() => _remoteValues.Dispose();
 }

@@ -9,12 +9,13 @@ namespace Vestroon.App;
 
 /// <summary>What lives for the whole run: the loaded game data, the item library and its data source, the wallet and
 /// the popup signals of the catalogue.</summary>
-public sealed class ProjectInstaller(GameServices services) : IInstaller
+public sealed class ProjectInstaller(GameServices services, AppSeamsInstaller app) : IInstaller
 {
     public void Install(Binder binder)
     {
         SignalCatalogue.Declare(binder);
         binder.BindInstance(services.GameData);
+        binder.Install(app);
         binder.Install(new PersistenceInstaller(services.GameClock, services.RemoteSaves));
         binder.BindInstance(services.Library);
         binder.Install(new ItemDataInstaller(services.ItemDataProvider));

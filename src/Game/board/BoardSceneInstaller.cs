@@ -5,7 +5,7 @@ using Vestroon.Progression;
 namespace Vestroon.Board;
 
 /// <summary>The game scene's board scope: play, the bubbles a merge may drop and the merge-hint checker, each from the
-/// scene's bindings (wallet, energy, routine host, orders, inventory hints); none of them has a default.</summary>
+/// scene's bindings (wallet, energy, routine host, orders, inventory hints, the tutorial's progress); none of them has a default.</summary>
 public sealed class BoardSceneInstaller : IInstaller
 {
     public void Install(Binder binder)
@@ -18,7 +18,7 @@ public sealed class BoardSceneInstaller : IInstaller
         }).AsSingle();
         binder.Bind<BoardHintChecker>().FromMethod(c => new BoardHintChecker(c.Resolve<IBoardController>(), c.Resolve<AsyncProcessor>(),
             c.Resolve<SignalBus>(), itemTaskManager: c.Resolve<ItemTaskManager>(), inventoryHintChecker: c.Resolve<IInventoryHintChecker>(),
-            profile: c.Resolve<IWalletProfile>())).AsSingle();
+            tutorialController: c.Resolve<ITutorialProgress>(), profile: c.Resolve<IWalletProfile>())).AsSingle();
         binder.BindInterfacesAndSelfTo<MergeBubbles>().AsSingle().NonLazy();
     }
 }

@@ -30,14 +30,15 @@ public sealed class BrightwellAbHelper : IDisposable
             _valuesContainerBrightwell.onUpdated -= _onUpdated;
             _valuesContainerBrightwell.onUpdated += _onUpdated;
         }
-        GDPR.onConsentStateChanged -= _onConsent;
-        GDPR.onConsentStateChanged += _onConsent;
+        _consent = Engine.Composition.EventSubscription.Of(h => GDPR.onConsentStateChanged += h, h => GDPR.onConsentStateChanged -= h, _onConsent);
     }
+
+    private readonly Engine.Composition.EventSubscription _consent;
 
     public void ConsentStateChanged(GDPR.State state)
     {
         if (state != GDPR.State.Accepted) return;
-        GDPR.onConsentStateChanged -= _onConsent;
+        _consent.Dispose();
         UpdateAbValue();
     }
 
@@ -63,7 +64,7 @@ public sealed class BrightwellAbHelper : IDisposable
 
     public void Dispose()
     {
-        GDPR.onConsentStateChanged -= _onConsent;
+        _consent.Dispose();
         _valuesContainerBrightwell.onUpdated -= _onUpdated;
     }
 }

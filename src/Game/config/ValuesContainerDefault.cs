@@ -58,8 +58,10 @@ public sealed partial class ValuesContainerDefault : IValuesContainer
         }
 
         Validate();
-        FlexValues.onUpdated += FlexValuesUpdated;
+        _chainUpdates = Engine.Composition.EventSubscription.Of<Action>(h => FlexValues.onUpdated += h, h => FlexValues.onUpdated -= h, FlexValuesUpdated);
     }
+
+    private readonly Engine.Composition.EventSubscription _chainUpdates;
 
     public event Action? onUpdated
     {
@@ -101,7 +103,7 @@ public sealed partial class ValuesContainerDefault : IValuesContainer
     }
 
     /// <summary>Stops recording the chain's values (the container leaves the run).</summary>
-    public void Detach() => FlexValues.onUpdated -= FlexValuesUpdated;
+    public void Detach() => _chainUpdates.Dispose();
 
     private ValuesContainerDefaultEntry? FindEntry(string key, ValuesContainerDefaultType type, ValuesContainerDefaultType? alsoType = null)
     {

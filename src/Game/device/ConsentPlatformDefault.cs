@@ -10,7 +10,7 @@ public sealed class ConsentPlatformDefault : IConsentPlatform, IDisposable
     public const string LegacyStateKey = "GDPR.state";
 
     private readonly Action<bool> _showDialog;
-    private readonly Action<GDPR.State> _onChanged;
+    private readonly Engine.Composition.EventSubscription _consent;
 
     public ConsentPlatformDefault(Action<bool> showDialog)
     {
@@ -27,8 +27,8 @@ public sealed class ConsentPlatformDefault : IConsentPlatform, IDisposable
         }
         if (state == GDPR.State.Declined) state = GDPR.State.None;
         // Another platform's accepted flow counts for this screen too.
-        _onChanged = s => { if (s == GDPR.State.Accepted && state != GDPR.State.Accepted) Accept(); };
-        GDPR.onConsentStateChanged += _onChanged;
+        _consent = Engine.Composition.EventSubscription.Of<Action<GDPR.State>>(h => GDPR.onConsentStateChanged += h, h => GDPR.onConsentStateChanged -= h,
+            s => { if (s == GDPR.State.Accepted && state != GDPR.State.Accepted) Accept(); });
     }
 
     public string name => "default";
@@ -62,7 +62,7 @@ public sealed class ConsentPlatformDefault : IConsentPlatform, IDisposable
 
     public void Decline() => Store(GDPR.State.Declined);
 
-    public void Dispose() => GDPR.onConsentStateChanged -= _onChanged;
+    public void Dispose() => _consent.Dispose();
 
     private void Store(GDPR.State value)
     {

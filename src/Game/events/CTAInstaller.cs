@@ -31,7 +31,7 @@ public sealed class CTAInstaller : IInstaller
                 r.Resolve<CTASLODataMapper>(), r.Resolve<CTAPassNudgeDataMapper>(),
             ];
             return CTAPopupControllerManager.Create(mappers, r.Resolve<IOrviaCustomMessageManager>(), r.Resolve<IAPPass.PassFullConfigProvider>(),
-                CTAViewTemplates.Table(), r.Resolve<ILiveOpsSdk>(), r.Resolve<ItemLibraryController>().ItemIdToData.ContainsKey);
+                CTAViewTemplates.Table(), r.Resolve<ILiveOpsSdk>(), r.Resolve<Vestroon.Device.IAppVersion>(), r.Resolve<ItemLibraryController>().ItemIdToData.ContainsKey);
         }).AsSingle().NonLazy();
         binder.Bind<LiveOpsEventsHolder>().FromMethod(_ => LiveOpsEventsResources.LoadHolder()).AsSingle().NonLazy();
         binder.Bind<EventTemplateMapping>().FromMethod(_ => LiveOpsEventsResources.LoadMapping()).AsSingle();

@@ -20,12 +20,14 @@ public partial class GameData
     /// <summary>Game time (seconds) of the last synchronisation.</summary>
     public float lastServerSentTime { get; private set; }
 
+    private Engine.Composition.EventSubscription? _purchases;
+
     private void SubscribeOnce()
     {
         _bus.Subscribe<PlayerArenaStatusChangedSignal>(OnPlayerArenaStatusChanged);
         _onApplicationUnPaused = OnApplicationUnPaused;
         EngineEventsHelper.onApplicationUnpaused.Add(_onApplicationUnPaused);
-        Purchaser.onPurchased += OnProductPurchased;
+        _purchases = Engine.Composition.EventSubscription.Of<Action<Product, IStoreProduct, Purchaser.PurchaseState>>(h => Purchaser.onPurchased += h, h => Purchaser.onPurchased -= h, OnProductPurchased);
         _remoteSaves.InstallHooks(new RemoteSaveHooks(
             GetSaveString: () => DataStorage.GetSnapshot(false),
             GetCoins: () => player.goldAmount,
@@ -43,7 +45,8 @@ public partial class GameData
     public void StopSynchronising()
     {
         if (_onApplicationUnPaused is not null) EngineEventsHelper.onApplicationUnpaused.Remove(_onApplicationUnPaused);
-        Purchaser.onPurchased -= OnProductPurchased;
+        _purchases?.Dispose();
+        giftRush.StopListening();
         _tweenDelay?.Kill();
         _tweenDelay = null;
         CancelScheduledSync();

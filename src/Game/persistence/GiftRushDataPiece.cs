@@ -21,7 +21,7 @@ public class GiftRushDataPiece : BaseGameDataPiece
         LK_NO_ADS_BOUGHT, LK_SELECTED_IAP_PRODUCER_IDS, POPUP_OPENED_DATE_KEY, LK_ONE_TIME_EVER_SHOWN,
     };
 
-    private Action? _onRemoteValues;
+    private Engine.Composition.EventSubscription? _remoteValues;
 
     public DataObjectGiftRush dataObject = new();
 
@@ -37,12 +37,15 @@ public class GiftRushDataPiece : BaseGameDataPiece
     {
         base.Initialize(data);
         ReadConfig();
-        if (_onRemoteValues is null)
-        {
-            _onRemoteValues = ReadConfig;
-            FlexValues.onUpdated += _onRemoteValues;
-        }
+        _remoteValues ??= Engine.Composition.EventSubscription.Of<Action>(h => FlexValues.onUpdated += h, h => FlexValues.onUpdated -= h, ReadConfig);
         hasPopupOpenedThisSession = false;
+    }
+
+    /// <summary>The game's data goes: remote-value updates no longer reach this piece.</summary>
+    public void StopListening()
+    {
+        _remoteValues?.Dispose();
+        _remoteValues = null;
     }
 
     private void ReadConfig() => configGiftRush = FlexValues.GetObject<GiftRush.GiftRushData>(CONFIG_KEY, JsonUtil.SerializerMode.Default);

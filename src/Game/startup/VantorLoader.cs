@@ -35,10 +35,14 @@ public sealed class VantorLoader : Behaviour
     [Inject] public ConfigStartup? Config;
     [Inject] public IEnumerable<ILoaderStageWork>? StageWork;
     [Inject(Optional = true)] public Halvane.Services.TelemetryService.VestroonTelemetry? Telemetry;
+    [Inject] public IMobileBackendReadiness? SdkReadiness;
+    [Inject] public IAnalyticsBackEnds? AnalyticsBackEnds;
 
     /// <summary>Polled with the real seconds since the loader was created: true once remote values were activated or
     /// their wait is over. Set by the composition root; without it nothing is waited for.</summary>
     public Func<float, bool>? RemoteValuesSettled;
+
+    private static InvalidOperationException NotInjected(string field) => new("The loader's " + field + " was not injected.");
 
     private readonly Stopwatch _initStopwatch = new();
     private AsyncOperation? _gameLoad;
@@ -100,7 +104,8 @@ public sealed class VantorLoader : Behaviour
         yield return null;
 
         var gateStarted = _initStopwatch.ElapsedMilliseconds;
-        yield return InitializationManager.Init(ConsentCanvas ?? throw new InvalidOperationException("The loader has no consent screen."));
+        yield return InitializationManager.Init(ConsentCanvas ?? throw new InvalidOperationException("The loader has no consent screen."),
+            SdkReadiness ?? throw NotInjected(nameof(SdkReadiness)), AnalyticsBackEnds ?? throw NotInjected(nameof(AnalyticsBackEnds)));
         Debug.Log("[await] InitializationManager " + (_initStopwatch.ElapsedMilliseconds - gateStarted));
         FirePreLoadingDone(LoadingSystemName.Consent);
         Stages = OnConsentPassed();

@@ -17,13 +17,13 @@ public sealed class EventProductPurchaseTests : AnalyticsFixture
         PlayerPrefs.Open(_data.File(PlayerPrefs.FileName));
         Pellwick.UserIdentifiers.Load();
         _functions = new LoopbackHttpServer(_ => _replies.TryDequeue(out var reply) ? reply : HttpReply.Text(503, "Unavailable", "down"));
-        EventProductPurchase.CloudFunctionsUrl = () => Task.FromResult<string?>(_functions.BaseUrl + "/functions/");
+        EventProductPurchase.CloudFunctions = new Functions(() => Task.FromResult<string?>(_functions.BaseUrl + "/functions/"));
         Pellwick.Analytics.Analytics.Connect(_hub);
     }
 
     public override void Dispose()
     {
-        EventProductPurchase.CloudFunctionsUrl = static () => Task.FromResult<string?>(null);
+        EventProductPurchase.CloudFunctions = null;
         _functions.Dispose();
         PlayerPrefs.Close();
         base.Dispose();
@@ -80,11 +80,11 @@ public sealed class EventProductPurchaseTests : AnalyticsFixture
         var times = new ConcurrentQueue<double>();
         var served = 0;
         using var server = new LoopbackHttpServer(_ => Interlocked.Increment(ref served) < 4 ? HttpReply.Text(500, "Error", "no") : HttpReply.Text(200, "OK", "1.25"));
-        EventProductPurchase.CloudFunctionsUrl = () =>
+        EventProductPurchase.CloudFunctions = new Functions(() =>
         {
             times.Enqueue(Time.unscaledTimeAsDouble);
             return Task.FromResult<string?>(server.BaseUrl + "/functions/");
-        };
+        });
 
         Assert.Equal(1.25, Run(EventProductPurchase.ConvertToUsd(new Sold("gold_1", "EUR", 1m), 0), 0.05));
 
@@ -134,5 +134,10 @@ public sealed class EventProductPurchaseTests : AnalyticsFixture
             new[] { "trigger", "gold_amount", "lot_id", "usd_value", "purchase_state", "is_valid", "lot_type" }.Select(k => sent.data[k]));
         Assert.Equal(3.5m, sent.SpentUsd);
         Assert.Equal("gold_1", sent.ProductId);
+    }
+
+    private sealed class Functions(Func<Task<string?>> baseUrl) : Vestroon.Analytics.ICloudFunctionsAddress
+    {
+        public Task<string?> BaseUrl() => baseUrl();
     }
 }

@@ -28,4 +28,17 @@ public sealed class ProjectInstallerTests : IDisposable
         Assert.Same(providers[0], _game.App.Project.ResolveAll<global::Shop.IFeatureLotsProvider>()[0]);
         Assert.True(_game.RunUntil(() => Vestroon.Shop.LotsManager.GetLots(Vestroon.Shop.ShopLotsProvider.Placement).Count > 0, 600));
     }
+
+    [Fact]
+    public void The_static_analytics_entry_points_answer_with_the_project_container_s_services()
+    {
+        var project = _game.App.Project;
+
+        Assert.Same(project.Resolve<Vestroon.Analytics.ICloudFunctionsAddress>(), Pellwick.Analytics.EventProductPurchase.CloudFunctions);
+        Assert.Same(project.Resolve<Vestroon.Analytics.IConnectionStatus>(), Vestroon.Analytics.EventCDNDownloadProcessStatus.Connection);
+        Assert.Same(project.Resolve<Vestroon.Analytics.IAnalyticsProfile>(), Pellwick.Analytics.AnalyticsEvent.Profile);
+        Assert.Equal(PlayerManager.level.ToString(System.Globalization.CultureInfo.InvariantCulture), Pellwick.Analytics.Analytics.getXPlevel());
+        Assert.Equal(Pellwick.UserIdentifiers.userId, Pellwick.Analytics.Analytics.getUserId());
+        Assert.NotEmpty(Pellwick.Analytics.Analytics.getUserId());
+    }
 }

@@ -63,7 +63,7 @@ public partial class ScrollRect
         if (content is null) { _contentMin = _viewMin; _contentMax = _viewMax; return; }
 
         var cr = content.rect;
-        var toView = content.localToWorldMatrix * vp.worldToLocalMatrix;
+        var toView = ToViewport(content);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (var i = 0; i < 4; i++)
         {
@@ -116,10 +116,22 @@ public partial class ScrollRect
     /// <summary>The content's centre of a child, in the viewport's local space.</summary>
     internal Vector2 ChildCenterInView(RectTransform child)
     {
-        var c = child.rect.center;
-        var w = child.TransformPoint(new Vector3(c, 0));
-        var l = viewport.InverseTransformPoint(w);
+        var l = Vector3.Transform(new Vector3(child.rect.center, 0), ToViewport(child));
         return new Vector2(l.X, l.Y);
+    }
+
+    // Through the local transforms between the child and the viewport: the way through the world would invert a
+    // singular matrix while the view (or a popup around it) is scaled to nothing, and give no numbers at all.
+    private Matrix4x4 ToViewport(Transform child)
+    {
+        var vp = viewport;
+        var m = Matrix4x4.Identity;
+        for (var t = child; t is not null; t = t.parent)
+        {
+            if (t == vp) return m;
+            m *= t.localMatrix;
+        }
+        return child.localToWorldMatrix * vp.worldToLocalMatrix;
     }
 
     internal Vector2 viewCenter { get { UpdateBounds(); return (_viewMin + _viewMax) * 0.5f; } }

@@ -10,8 +10,7 @@ public sealed class RVCapContoller : IDisposable
     public Task Init()
     {
         Load();
-        FlexValues.onUpdated -= Load;
-        FlexValues.onUpdated += Load;
+        _remoteValues ??= Engine.Composition.EventSubscription.Of<Action>(h => FlexValues.onUpdated += h, h => FlexValues.onUpdated -= h, Load);
         return Task.CompletedTask;
     }
 
@@ -31,5 +30,11 @@ public sealed class RVCapContoller : IDisposable
         return handler;
     }
 
-    public void Dispose() => FlexValues.onUpdated -= Load;
+    public void Dispose()
+    {
+        _remoteValues?.Dispose();
+        _remoteValues = null;
+    }
+
+    private Engine.Composition.EventSubscription? _remoteValues;
 }

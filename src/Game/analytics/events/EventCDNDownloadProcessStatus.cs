@@ -17,10 +17,11 @@ public sealed class EventCDNDownloadProcessStatus : AnalyticsEvent
         data["is_online"] = isOnline ? 1 : 0;
     }
 
-    /// <summary>Whether the cloud backend is connected, read when the event is sent; the composition sets it.</summary>
-    public static Func<bool> IsOnline { get; set; } = () => false;
+    /// <summary>Whether the cloud backend is connected, read when the event is sent; set from the project container at
+    /// start (offline before).</summary>
+    public static IConnectionStatus? Connection { get; internal set; }
 
-    public static void Send(string status, string combinedString) => Send(status, combinedString, IsOnline());
+    public static void Send(string status, string combinedString) => Send(status, combinedString, Connection?.IsOnline ?? false);
 
     public static void Send(string status, string combinedString, bool isOnline) =>
         Deliver(() => new EventCDNDownloadProcessStatus(status, combinedString, isOnline));

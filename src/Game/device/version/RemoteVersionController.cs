@@ -10,16 +10,14 @@ public static class RemoteVersionController
 
     public static bool ForceUpdateForNewVersion { get; private set; }
 
-    /// <summary>The installed version; the application's own by default.</summary>
-    public static Func<string> AppVersion { get; set; } = static () => Application.version;
-
-    public static void Initialize()
+    public static void Initialize(IAppVersion installedVersion)
     {
+        ArgumentNullException.ThrowIfNull(installedVersion);
         try
         {
             var config = FlexValues.GetObject<AppUpdateConfig>(AppUpdateConfig.REMOTE_CONFIG_APP_VERSIONS_KEY, JsonUtil.SerializerMode.Default)
                 ?? throw new FormatException("\"app_versions\" is missing");
-            var installed = AppUpdateConfig.Parse(AppVersion());
+            var installed = AppUpdateConfig.Parse(installedVersion.Version);
             NewVersionAvailable = config.CheckNewVersionAvailable(installed);
             ForceUpdateForNewVersion = config.CheckMinSupportedVersion(installed);
         }
@@ -35,6 +33,5 @@ public static class RemoteVersionController
     {
         NewVersionAvailable = false;
         ForceUpdateForNewVersion = false;
-        AppVersion = static () => Application.version;
     }
 }

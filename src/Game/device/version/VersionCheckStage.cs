@@ -7,7 +7,7 @@ namespace Vestroon.Device;
 /// Checks the installed version once the remote values are in; a version that must update shows the force-update
 /// screen and the start-up never goes on to the board.
 /// </summary>
-public sealed class VersionCheckStage(IUrlOpener opener) : ILoaderStageWork
+public sealed class VersionCheckStage(IUrlOpener opener, IAppVersion installedVersion) : ILoaderStageWork
 {
     public LoadingSystemName Stage => LoadingSystemName.ServerGameData;
 
@@ -15,7 +15,7 @@ public sealed class VersionCheckStage(IUrlOpener opener) : ILoaderStageWork
 
     public Task Run()
     {
-        RemoteVersionController.Initialize();
+        RemoteVersionController.Initialize(installedVersion);
         Log.Debug("GameManager", "Initialize ForceUpdateCanvas");
         if (!RemoteVersionController.ForceUpdateForNewVersion) return Task.CompletedTask;
         Screen = ForceUpdateCanvas.Build(opener);

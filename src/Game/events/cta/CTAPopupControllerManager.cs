@@ -30,6 +30,7 @@ public sealed class CTAPopupControllerManager : Behaviour, ICTAManager
     private ImageDownloader _imageDownloader = null!;
     private Action<InAppMessage, CustomTemplate>? _onMessage;
     private Func<int, bool>? _itemExists;
+    private Vestroon.Device.IAppVersion _appVersion = null!;
 
     public bool isInitialized => _isInitialized;
 
@@ -39,12 +40,9 @@ public sealed class CTAPopupControllerManager : Behaviour, ICTAManager
 
     public ImageDownloader Images => _imageDownloader;
 
-    /// <summary>The version named in reports.</summary>
-    public static Func<string> AppVersion { get; set; } = () => Application.version;
-
     /// <summary>Made once per run on an object that survives scene changes.</summary>
     public static CTAPopupControllerManager Create(IEnumerable<ICTAPopupDataMapper> mappers, IOrviaCustomMessageManager customMessageManager,
-        PassFullConfigProvider passFullConfigProvider, CTAPopupHolderAsset holder, ILiveOpsSdk? liveOps, Func<int, bool>? itemExists = null)
+        PassFullConfigProvider passFullConfigProvider, CTAPopupHolderAsset holder, ILiveOpsSdk? liveOps, Vestroon.Device.IAppVersion appVersion, Func<int, bool>? itemExists = null)
     {
         var obj = new SceneObject(nameof(CTAPopupControllerManager));
         SceneObject.DontDestroyOnLoad(obj);
@@ -55,6 +53,7 @@ public sealed class CTAPopupControllerManager : Behaviour, ICTAManager
         manager._popupHolderConfig = holder;
         manager._liveOps = liveOps;
         manager._itemExists = itemExists;
+        manager._appVersion = appVersion ?? throw new ArgumentNullException(nameof(appVersion));
         manager._imageDownloader = obj.AddComponent<ImageDownloader>();
         return manager;
     }
@@ -97,12 +96,12 @@ public sealed class CTAPopupControllerManager : Behaviour, ICTAManager
         }
         if (_popupHolderConfig.GetCTAPopupHolderData(key) is not { } holder)
         {
-            Report(Tag + "Could not find CTATemplateData! for key: " + key + " at version " + AppVersion());
+            Report(Tag + "Could not find CTATemplateData! for key: " + key + " at version " + _appVersion.Version);
             return;
         }
         if (Mapper(holder.TemplateKey)?.GetCTAPopupDataConfig(message) is not { } record)
         {
-            Report(Tag + "Could not find Mapper for key: " + key + " at version " + AppVersion());
+            Report(Tag + "Could not find Mapper for key: " + key + " at version " + _appVersion.Version);
             return;
         }
         if (record.Disabled) return;
@@ -143,12 +142,12 @@ public sealed class CTAPopupControllerManager : Behaviour, ICTAManager
         }
         if (_popupHolderConfig.GetCTAPopupHolderData(key) is not { } holder)
         {
-            Report(Tag + "Could not find CTATemplateData! for key: " + key + " at version " + AppVersion());
+            Report(Tag + "Could not find CTATemplateData! for key: " + key + " at version " + _appVersion.Version);
             return null;
         }
         if (Mapper(holder.TemplateKey)?.GetCTAPopupDataConfig((balloonData, balloonConfig)) is not { } record)
         {
-            Report(Tag + "Could not find Mapper for key: " + key + " at version " + AppVersion());
+            Report(Tag + "Could not find Mapper for key: " + key + " at version " + _appVersion.Version);
             return null;
         }
         var window = tempWindow;

@@ -46,7 +46,7 @@ public sealed class Controller : IDisposable
     /// <summary>Reads the configuration; the remote value unless a test gives its own.</summary>
     public Func<Config?> ReadConfig { get; set; } = static () => FlexValues.GetObject<Config>(ConfigKey, JsonUtil.SerializerMode.Fast);
 
-    /// <summary>The Daily Deliveries override; off until that feature exists.</summary>
+    /// <summary>The Daily Deliveries override; the scene points it at that feature's settings.</summary>
     public Func<bool> OverrideDisableDailyQuests { get; set; } = static () => false;
 
     public bool isDailyQuestDisabledByOverride => OverrideDisableDailyQuests();

@@ -21,6 +21,8 @@ public static class DailyQuestScene
         Templates.InjectTree(viewer.sceneObject, scene);
         viewer.controller = controller;
         controller.viewer = viewer;
+        // Daily Deliveries' settings may switch the quests off.
+        if (scene.TryResolve<AdMilestoneManager>(out var deliveries)) controller.OverrideDisableDailyQuests = () => deliveries.OverrideDisableDailyQuests;
         init.Set(InitStep, () => controller.Init(scene.Resolve<SignalBus>(), board, pooler, scene.Resolve<ItemQueueController>(), scene.Resolve<GameData>(),
             scene.Resolve<UIManager>().NavigationBarComponent, scene.Resolve<GameSceneManager>(), scene.Resolve<GameData>().pellwickServerTimeProvider));
     }

@@ -87,15 +87,6 @@ public sealed class DailyQuestTasksPopupViewer : Behaviour
 
     protected override void OnDisable() => KillGoToNextPage();
 
-    // While the room tasks popup scales in from nothing, the scroll view's maths has no size to work with and can
-    // leave the strip at no position at all: put it back on its page.
-    protected override void LateUpdate()
-    {
-        var p = Pages.anchoredPosition;
-        if (float.IsFinite(p.X) && float.IsFinite(p.Y)) return;
-        Pages.anchoredPosition = new Vector2(-PageWidth * ScrollSnap.currentPage, 0);
-    }
-
     protected override void OnDestroy()
     {
         foreach (var u in _unsubscribe) u();
@@ -167,9 +158,7 @@ public sealed class DailyQuestTasksPopupViewer : Behaviour
         Pages.sizeDelta = new Vector2(PageWidth * Math.Max(1, pages), Pages.sizeDelta.Y);
         if (ScrollSnap.pagination is { } pagination)
             for (var i = 0; i < pagination.childCount; i++) pagination.GetChild(i).sceneObject.SetActive(pages > 1 && i < pages);
-        // The room tasks popup may still be scaled to nothing as it comes in: place the first page by hand then.
-        Pages.anchoredPosition = new Vector2(0, Pages.anchoredPosition.Y);
-        if (MathF.Abs(transform.lossyScale.X) > 0.001f) ScrollSnap.JumpTo(0);
+        ScrollSnap.JumpTo(0);
         GoToNextPageAfterDelay().Forget();
         FadeGroup.alpha = 1f;
     }

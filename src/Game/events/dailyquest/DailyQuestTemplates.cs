@@ -204,14 +204,4 @@ public static class DailyQuestTemplates
         root.sceneObject.SetActive(false);
         return viewer;
     }
-
-    /// <summary>The Daily Deliveries primer that stands before the quest cards until that feature brings its own.</summary>
-    public static SceneObject BuildPrimerStandIn(Transform parent)
-    {
-        var card = UiFactory.CreateImage("AdMilestonePrimer", parent, "ui/panel", _mid, Vector2.Zero, new Vector2(860, 300));
-        card.color = Color.Lighter(Palette.Orange, 0.6f);
-        UiFactory.CreateText("Text", card.transform, "Daily Deliveries are coming soon!", 40, _mid, Vector2.Zero, new Vector2(800, 100), Palette.Ink).raycastTarget = false;
-        card.sceneObject.SetActive(false);
-        return card.sceneObject;
-    }
 }

@@ -298,6 +298,7 @@ public sealed class PiggyBankController : IDisposable
         var gold = clampedGoldAmount;
         _gameManager.AddGold(gold, false, true, RewardSource);
         LastGrant = gold;
+        if (currentState.GetProduct() is { } product && storeProduct is not null) ReportPurchase(product, storeProduct, gold).Forget();
         statesController.OnPurchased();
         currentState = statesController.GetState();
         if (currentState is null)
@@ -316,6 +317,19 @@ public sealed class PiggyBankController : IDisposable
         }
         closing?.Invoke();
         GoldFlyingAnimation(gold).Forget();
+    }
+
+    // The store layer leaves the report of a piggy purchase to the piggy, which knows the coins it granted.
+    private static async Task ReportPurchase(Product product, IStoreProduct storeProduct, int gold)
+    {
+        try
+        {
+            await Pellwick.Analytics.EventProductPurchase.Send(RewardSource, gold, product, (int)Purchaser.PurchaseState.Purchased, storeProduct, true, null).ConfigureAwait(true);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Debug.LogError(Tag + "the purchase could not be reported: " + e.Message);
+        }
     }
 
     /// <summary>The gold of the last purchase granted in this scene.</summary>

@@ -53,8 +53,10 @@ public sealed class QuickOrdersItemTaskLoader : IItemTaskLoader, IDisposable
         _tableId = tableId;
         _orderDict = ReadStored<QuickOrderPoolIndexes>(QUICK_ORDERS_QUEUE_INDEXES) ?? new QuickOrderPoolIndexes();
         lastTargetOrderHash = DataStorage.GetInt(LAST_TARGET_ORDER_HASH, false, 0);
-        FlexValues.onUpdated += UpdateConfig;
+        _remoteValues = Engine.Composition.EventSubscription.Of<Action>(h => FlexValues.onUpdated += h, h => FlexValues.onUpdated -= h, UpdateConfig);
     }
+
+    private readonly Engine.Composition.EventSubscription _remoteValues;
 
     public QuickOrdersConfig? config { get; private set; }
     public int cooldownSec { get; private set; }
@@ -273,7 +275,7 @@ public sealed class QuickOrdersItemTaskLoader : IItemTaskLoader, IDisposable
 
     public void Dispose()
     {
-        FlexValues.onUpdated -= UpdateConfig;
+        _remoteValues.Dispose();
         _checking = false;
     }
 }

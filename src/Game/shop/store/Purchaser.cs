@@ -140,6 +140,8 @@ public static class Purchaser
     {
         // The attribution purchase record; no other back end gets "purchase".
         if (!restored) Vestroon.Analytics.EventPurchase.Send(product.id, Vestroon.Shop.LotsManager.GetLotPlacement(product.id), info);
+        // A feature whose callback alone grants the product (the piggy) reports each grant itself, with what it granted.
+        if (product.GrantsThroughCallbackOnly) return;
         // Its dollar value is asked of a cloud function first; the send ends on its own and reports its own failures.
         var sent = restored
             ? Pellwick.Analytics.EventProductPurchase.Send("purchase_restore", 0, product.id, -1, info, true)

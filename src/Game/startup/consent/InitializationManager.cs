@@ -22,46 +22,44 @@ public static class InitializationManager
     /// <summary>0 while consent runs, 1 once it is decided, 2 from the next frame on.</summary>
     public static int step { get; set; }
 
-    /// <summary>Whether the mobile-backend SDK (the remote configuration service) is ready; set by the composition root.</summary>
-    public static Func<bool> SdkReady { get; set; } = static () => true;
-
-    /// <summary>The back ends connected once consent is decided; set by the composition root.</summary>
-    public static Func<IEnumerable<IAnalyticsSystem>> AnalyticsSystems { get; set; } = static () => [];
-
-    public static IEnumerator Init(ConsentInitializer.IDefaultConsentPopup consentPopupDefault)
+    /// <param name="sdk">Whether the mobile-backend SDK is ready (waited for at most <see cref="SdkWaitSeconds"/>).</param>
+    /// <param name="backEnds">The back ends connected once consent is decided.</param>
+    public static IEnumerator Init(ConsentInitializer.IDefaultConsentPopup consentPopupDefault, IMobileBackendReadiness sdk, IAnalyticsBackEnds backEnds)
     {
+        ArgumentNullException.ThrowIfNull(sdk);
+        ArgumentNullException.ThrowIfNull(backEnds);
         Debug.Log("User id " + Pellwick.UserIdentifiers.userId);
-        Pellwick.Analytics.Analytics.getUserId = static () => Pellwick.UserIdentifiers.userId;
         step = 0;
         Debug.Log("[Initing] consent");
         consentInitializer = new ConsentInitializer(consentPopupDefault);
         yield return consentInitializer.Initialize();
         Debug.Log("[Initing] consent done");
         Debug.Log("[Initing] waiting Init Analytics");
-        EngineEventsHelper.StartRoutine(InitAnalytics());
+        EngineEventsHelper.StartRoutine(InitAnalytics(backEnds));
         step++;
         Debug.Log("[Initing] yielding null");
         yield return null;
         step++;
         var waited = 0f;
-        while (!SdkReady() && waited < SdkWaitSeconds)
+        while (!sdk.IsReady && waited < SdkWaitSeconds)
         {
             Debug.Log("[Initing] waiting for the mobile-backend SDK");
             yield return new WaitForEndOfFrame();
             waited += Time.deltaTime;
         }
-        if (!SdkReady()) Debug.LogError("[Initing] the mobile-backend SDK is not ready");
+        if (!sdk.IsReady) Debug.LogError("[Initing] the mobile-backend SDK is not ready");
         Debug.Log("[Initing] waiting for the engine services");
         while (!Bootstrapper.EngineServices.IsCompleted) yield return null;
         Debug.Log("[Initing] engine services completed");
     }
 
-    public static IEnumerator InitAnalytics()
+    public static IEnumerator InitAnalytics(IAnalyticsBackEnds backEnds)
     {
+        ArgumentNullException.ThrowIfNull(backEnds);
         if (startedAnalytics) yield break;
         startedAnalytics = true;
         yield return Vestroon.Analytics.AnalyticsStartup.ConnectBackEnds();
-        foreach (var system in AnalyticsSystems())
+        foreach (var system in backEnds.Systems)
         {
             var gated = new ConsentGatedAnalytics(system);
             Pellwick.Analytics.Analytics.Connect(gated);

@@ -18,6 +18,7 @@ public sealed class PDSegmentation : IDisposable
     private readonly Action _onResume;
     private readonly Action<Product, IStoreProduct, Purchaser.PurchaseState> _onPurchased;
     private bool _isInitialized;
+    private Engine.Composition.EventSubscription? _purchases;
 
     public PDSegmentation()
     {
@@ -27,7 +28,7 @@ public sealed class PDSegmentation : IDisposable
         {
             _isInitialized = true;
             EngineEventsHelper.onApplicationUnpaused.Add(_onResume);
-            Purchaser.onPurchased += _onPurchased;
+            _purchases = Engine.Composition.EventSubscription.Of(h => Purchaser.onPurchased += h, h => Purchaser.onPurchased -= h, _onPurchased);
         }
         Started = InitialiseSegment();
         Report(Started).Forget();
@@ -79,7 +80,7 @@ public sealed class PDSegmentation : IDisposable
     public void Dispose()
     {
         EngineEventsHelper.onApplicationUnpaused.Remove(_onResume);
-        Purchaser.onPurchased -= _onPurchased;
+        _purchases?.Dispose();
     }
 
     private static async Task Report(Task start)

@@ -6,16 +6,96 @@ using Vestroon.Progression;
 
 namespace Vestroon.UI;
 
-/// <summary>The back tab: to home; locked for first-time group B until level 2.</summary>
+/// <summary>The back tab: to home; locked for first-time group B until level 2. Its dot says a live event has
+/// something waiting at home; it is checked from the game manager's end on, on the changes that may move it.</summary>
 public sealed class BackTabComponent : GameScreenMenuTabComponent
 {
     [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
+    [Inject(Optional = true)] private Vestroon.Competition.StarTournamentController? _starTournamentController = null;
+    [Inject(Optional = true)] private DailyQuest.Controller? _dailyQuestController = null;
+    [Inject(Optional = true)] private Vestroon.Events.MergeFeverEventController? _mergeFeverController = null;
+    [Inject(Optional = true)] private Vestroon.Events.PiggyBankController? _piggyBankController = null;
+    [Inject(Optional = true)] private Vestroon.App.GameManager? _gameManager = null;
+
+    private readonly List<Action> _unsubscribe = new();
+    private bool _canCollectMergeFeverReward;
+    private bool _listening;
 
     public SceneObject? NotificationIcon { get; set; }
 
+    /// <summary>False until the game manager is initialised: the features answer only from then on.</summary>
+    public bool IsNotificationActive { get; private set; }
+
     protected override (int Level, string TabType, bool OverrideOrdersText) LockInfo => (2, "menu", false);
 
+    protected override void Start()
+    {
+        base.Start();
+        if (_listening) return;
+        _listening = true;
+        if (_mergeFeverController is { } fever)
+        {
+            Action<bool> changed = ready =>
+            {
+                _canCollectMergeFeverReward = ready;
+                CheckForNotification();
+            };
+            fever.onMergeFeverCountChanged += changed;
+            _unsubscribe.Add(() => fever.onMergeFeverCountChanged -= changed);
+        }
+        if (_signalBus is { } bus)
+        {
+            Listen<LevelUpPopupClosedSignal>(bus, CheckForNotification);
+            Listen<Vestroon.Orders.ItemOrderCompletedSignal>(bus, CheckForNotification);
+            Listen<Vestroon.Orders.ArenaOrderCompletedSignal>(bus, CheckForNotification);
+            Listen<PreGameSceneModeUpdatedSignal>(bus, CheckForNotification);
+            Listen<StarTournamentEndedSignal>(bus, CheckForNotification);
+            Listen<Vestroon.Config.TitleDataRefreshedSignal>(bus, () => CheckAtEndOfFrame().Forget());
+            Listen<_GAME.Sources.Signals.GameManagerInitializedSignal>(bus, ActivateNotification);
+        }
+        // The board screen may first show after the game manager finished (a player who starts at home).
+        if (_gameManager?.IsInitialized == true) ActivateNotification();
+        else HideNotification();
+    }
+
+    private void Listen<T>(Engine.Signals.SignalBus bus, Action handler)
+    {
+        bus.Subscribe<T>(handler);
+        _unsubscribe.Add(() => bus.TryUnsubscribe<T>(handler));
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var end in _unsubscribe) end();
+        _unsubscribe.Clear();
+    }
+
     public override void OnClick() => _gameSceneManager?.ShowMenu(true, false).Forget();
+
+    private async Task CheckAtEndOfFrame()
+    {
+        await EngineTask.EndOfFrame();
+        CheckForNotification();
+    }
+
+    public void ActivateNotification()
+    {
+        IsNotificationActive = true;
+        CheckForNotification();
+    }
+
+    /// <summary>Shows the dot when any feature has something waiting, asked in a fixed order; hides it otherwise.</summary>
+    public void CheckForNotification()
+    {
+        if (!IsNotificationActive || !IsAlive(this)) return;
+        var any = _canCollectMergeFeverReward
+            || _mergeFeverController?.CheckMergeFeverNotification() == true
+            || _starTournamentController?.CheckStarTournamentNotification() == true
+            || _dailyQuestController?.CheckDailyQuestNotification() == true
+            || _piggyBankController?.CheckPiggyBankNotification() == true;
+        if (any) ShowNotification();
+        else HideNotification();
+    }
 
     public void ShowNotification() => NotificationIcon?.SetActive(true);
 

@@ -6,6 +6,7 @@ namespace Engine.Tests.UI.Scrolling;
 public class ScrollSnapTests : IDisposable
 {
     private readonly PointerScene _s = new();
+    private readonly RectTransform _view;
     private readonly RectTransform _content;
     private readonly ScrollSnap _snap;
     private readonly List<int> _ends = new();
@@ -13,7 +14,7 @@ public class ScrollSnapTests : IDisposable
     // Three 400-wide pages side by side in a 400x400 view.
     public ScrollSnapTests()
     {
-        var view = _s.Ui("view", Vector2.Zero, new Vector2(400, 400));
+        var view = _view = _s.Ui("view", Vector2.Zero, new Vector2(400, 400));
         _content = _s.Ui("content", Vector2.Zero, new Vector2(1200, 400), view);
         _content.anchorMin = _content.anchorMax = new Vector2(0, 0.5f);
         _content.pivot = new Vector2(0, 0.5f);
@@ -33,6 +34,23 @@ public class ScrollSnapTests : IDisposable
     }
 
     public void Dispose() => _s.Dispose();
+
+    [Fact]
+    public void A_view_scaled_to_nothing_places_its_pages_as_at_full_size_and_glides_on_once_it_grows()
+    {
+        _view.localScale = Vector3.Zero;
+
+        _snap.JumpTo(1);
+        _s.Host.Step();
+        Assert.Equal(-400f, _content.anchoredPosition.X, 1);
+        _snap.ChangePage(2);
+        _s.Host.Step();
+        Assert.True(float.IsFinite(_content.anchoredPosition.X));
+
+        _view.localScale = Vector3.One;
+        _s.Host.RunUntil(() => !_snap.isMoving, 300);
+        Assert.Equal((2, -800f), (_snap.currentPage, MathF.Round(_content.anchoredPosition.X)));
+    }
 
     [Fact]
     public void A_slow_drag_settles_on_the_nearest_page()

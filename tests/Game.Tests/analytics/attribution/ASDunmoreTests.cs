@@ -241,17 +241,17 @@ public sealed class ASDunmoreTests : StorageFixture
     {
         if (withObject) AttributionSetup.PlaceSdkObject();
         var liveOps = new RecordingAnalyticsSystem();
-        Vestroon.Startup.InitializationManager.AnalyticsSystems = () => [liveOps];
-        try
-        {
-            var routine = EngineEventsHelper.StartRoutine(Vestroon.Startup.InitializationManager.InitAnalytics());
-            Assert.True(_host.RunUntil(() => Pellwick.Analytics.Analytics.Systems.OfType<Vestroon.Startup.ConsentGatedAnalytics>().Any(), 200));
-        }
-        finally { Vestroon.Startup.InitializationManager.AnalyticsSystems = static () => []; }
+        EngineEventsHelper.StartRoutine(Vestroon.Startup.InitializationManager.InitAnalytics(new BackEnds(liveOps)));
+        Assert.True(_host.RunUntil(() => Pellwick.Analytics.Analytics.Systems.OfType<Vestroon.Startup.ConsentGatedAnalytics>().Any(), 200));
 
         var systems = Pellwick.Analytics.Analytics.Systems;
         Assert.Equal(withObject ? 1 : 0, systems.OfType<ASDunmore>().Count());
         Assert.Same(liveOps, systems.OfType<Vestroon.Startup.ConsentGatedAnalytics>().Single().Inner);
         if (!withObject) Assert.Single(Logged(LogType.Error), l => l.StartsWith("[ASDunmore] attribution left out", StringComparison.Ordinal));
+    }
+
+    private sealed class BackEnds(params IAnalyticsSystem[] systems) : Vestroon.Startup.IAnalyticsBackEnds
+    {
+        public IEnumerable<IAnalyticsSystem> Systems => systems;
     }
 }

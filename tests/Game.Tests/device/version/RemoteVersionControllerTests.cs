@@ -16,8 +16,7 @@ public class RemoteVersionControllerTests : ConfigFixture
         var values = new MapContainer();
         if (appVersions is not null) values.Set(AppUpdateConfig.REMOTE_CONFIG_APP_VERSIONS_KEY, appVersions);
         FlexValues.Setup(values);
-        RemoteVersionController.AppVersion = () => installed;
-        RemoteVersionController.Initialize();
+        RemoteVersionController.Initialize(new Installed(installed));
     }
 
     [Theory]
@@ -48,5 +47,10 @@ public class RemoteVersionControllerTests : ConfigFixture
 
         Assert.False(RemoteVersionController.ForceUpdateForNewVersion);
         Assert.False(RemoteVersionController.NewVersionAvailable);
+    }
+
+    private sealed class Installed(string version) : IAppVersion
+    {
+        public string Version => version;
     }
 }

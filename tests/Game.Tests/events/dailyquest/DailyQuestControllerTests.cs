@@ -74,6 +74,8 @@ public sealed class DailyQuestControllerTests : IDisposable
     public void The_home_page_draws_a_set_opens_the_popup_and_a_claim_empties_the_cell_and_queues_the_reward()
     {
         Boot();
+        var hub = new RecordingAnalyticsSystem();
+        Pellwick.Analytics.Analytics.Connect(hub);
         var opened = 0;
         _bus.Subscribe<PopupRequestedSignal<DailyQuestPopup>>(_ => opened++);
         _bus.Fire(new HomePageShownSignal());
@@ -94,6 +96,66 @@ public sealed class DailyQuestControllerTests : IDisposable
         Assert.True(quest.Claimed);
         Assert.Null(cell.Item);
         Assert.Equal(queued + 1, _game.Scene.Resolve<ItemQueueController>().ItemQueueCount);
+        _game.WaitFor(() => hub.Events.Any(e => e.name == "daily_task_completed"));
+        var report = Assert.Single(hub.Events, e => e.name == "daily_task_completed");
+        Assert.Equal(("main_ui_button", Vestroon.Analytics.AnalyticsTexts.ItemKey(item.Data.Id, item.Level), Vestroon.Analytics.AnalyticsTexts.ItemKey(quest.Reward.Id, quest.Reward.Level)),
+            ((string)report.data["trigger"]!, (string)report.data["daily_order_id"]!, (string)report.data["daily_reward_id"]!));
+    }
+
+    /// <summary>A second controller on the scene's services, reading <paramref name="config"/>; the scene's own stops.</summary>
+    private Controller Fresh(global::DailyQuest.Config config, bool disabledByDeliveries = false)
+    {
+        _controller.Dispose();
+        var scene = _game.Scene;
+        var board = _game.Resolve<BoardController>();
+        var fresh = new Controller { ReadConfig = () => config, OverrideDisableDailyQuests = () => disabledByDeliveries };
+        fresh.Init(_bus, board, board.itemPooler, scene.Resolve<ItemQueueController>(), scene.Resolve<GameData>(),
+            scene.Resolve<UIManager>().NavigationBarComponent, scene.Resolve<GameSceneManager>(), scene.Resolve<GameData>().pellwickServerTimeProvider);
+        return fresh;
+    }
+
+    [Theory]
+    [InlineData(40, true)]
+    [InlineData(39, false)]
+    public void In_group_B_a_level_5_player_is_eligible_from_40_finished_orders_on(int orders, bool eligible)
+    {
+        Boot(level: 5);
+        ConfigFTUE.group = AbGroup.B;
+        var data = _game.Scene.Resolve<GameData>();
+        data.itemTasks.SetTotalCompletedTaskCount(orders + data.itemTasks.totalCompletedArenaTaskCount);
+
+        using var fresh = Fresh(Config(3, 3, 2));
+
+        Assert.Equal((6, eligible), (fresh.LEVEL_REQUIREMENT, fresh.isPlayerEligible));
+    }
+
+    [Fact]
+    public void The_daily_deliveries_override_leaves_the_quests_off()
+    {
+        Boot();
+        Assert.False(_controller.isDailyQuestDisabledByOverride);
+        using var fresh = Fresh(Config(3, 3, 2), disabledByDeliveries: true);
+
+        _bus.Fire(new HomePageShownSignal());
+
+        Assert.False(fresh.isInit);
+        Assert.Empty(fresh.data.quests);
+        Assert.False(fresh.CheckDailyQuestNotification());
+    }
+
+    [Fact]
+    public void A_set_without_slots_grants_its_big_reward_at_the_home_visit()
+    {
+        Boot();
+        using var fresh = Fresh(Config(0, 3, 2));
+        var queue = _game.Scene.Resolve<ItemQueueController>();
+        var before = queue.ItemQueueCount;
+
+        _bus.Fire(new HomePageShownSignal());
+
+        Assert.Empty(fresh.data.quests);
+        Assert.True(fresh.data.bigReward!.Claimed);
+        Assert.Equal(before + 1, queue.ItemQueueCount);
     }
 
     [Fact]

@@ -70,7 +70,8 @@ public class PiggyAndQuestWindowTests
         bus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
         Until(host, () => popups.currentPopup is EpisodeTasksPopup { isShowing: true });
         var tasks = (EpisodeTasksPopup)popups.currentPopup!;
-        tasks.DailyQuests!.UpdateObjectiveViewers(true, true);
+        tasks.DailyQuests!.AdMilestonePrimer ??= Game.Tests.Events.DailyQuestTests.PrimerStandIn.Build(tasks.DailyQuests.Pages);
+        tasks.DailyQuests.UpdateObjectiveViewers(true, true);
         host.RunFrames(60);
         var carousel = ShotPath("quest-carousel");
         host.SaveScreenshot(carousel);

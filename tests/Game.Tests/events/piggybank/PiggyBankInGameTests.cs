@@ -72,4 +72,21 @@ public sealed class PiggyBankInGameTests : IDisposable
 
         Assert.Equal((before, "piggy_bank_1"), (PlayerManager.goldAmount, piggy.currentLotID));
     }
+
+    [Fact]
+    public void The_purchase_is_reported_once_with_the_coins_it_granted()
+    {
+        using var game = GameHarness.Start(dataDir: Path.Combine(_data.Path, "report"));
+        var piggy = Activate(game);
+        var hub = new RecordingAnalyticsSystem();
+        Pellwick.Analytics.Analytics.Connect(hub);
+        piggy.AddCollectedStarCount(45);
+
+        piggy.BuyCurrentPackage(Vector3.Zero);
+
+        game.WaitFor(() => hub.Events.Any(e => e.name == "product_purchase"));
+        game.Step(5);
+        var report = Assert.Single(hub.Events, e => e.name == "product_purchase");
+        Assert.Equal(("piggy_bank", 450, "piggy_bank_1"), ((string)report.data["trigger"]!, (int)report.data["gold_amount"]!, (string)report.data["lot_id"]!));
+    }
 }

@@ -333,7 +333,6 @@ public sealed class EpisodeTasksPopup : Popup
         popup.InnerInputBlocker = blocker.sceneObject;
         // The day's deliveries stand above the room's tasks.
         popup.DailyQuests = Vestroon.Events.DailyQuestTemplates.BuildCarousel(root, new Vector2(0, 190));
-        popup.DailyQuests.AdMilestonePrimer = Vestroon.Events.DailyQuestTemplates.BuildPrimerStandIn(popup.DailyQuests.Pages);
         return popup;
     }
 }

@@ -1,0 +1,70 @@
+using DailyQuest;
+using Engine.Signals;
+using Vestroon.Events;
+
+namespace Game.Tests.Events.DailyQuestTests;
+
+/// <summary>The quest carousel over the room tasks in the running game: its pages, their dots and the swing.</summary>
+public sealed class DailyQuestTasksPopupViewerTests : IDisposable
+{
+    private readonly GameHarness _game = GameHarness.Start();
+
+    public void Dispose() => _game.Dispose();
+
+    private DailyQuestTasksPopupViewer OpenWithPrimerAndThirdQuestCompletable()
+    {
+        _game.WaitFor(() => _game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized && s.Resolve<PopupManager>().CanShowPopups);
+        PlayerManager.level = 8;
+        var bus = _game.Scene.Resolve<SignalBus>();
+        var popups = _game.Scene.Resolve<PopupManager>();
+        bus.Fire(new HomePageShownSignal());
+        _game.WaitFor(() => popups.currentPopup is DailyQuestPopup { isShowing: true });
+        while (popups.currentPopup is { } shown)
+        {
+            shown.Hide();
+            _game.WaitFor(() => !ReferenceEquals(popups.currentPopup, shown) || !shown.isShowing);
+            _game.Step(10);
+        }
+        var controller = _game.Scene.Resolve<Controller>();
+        var item = _game.Scene.Resolve<ItemQueueController>().boardController!.GetAllItemsAtBoard(true).First(i => !i.IsLocked);
+        controller.data.quests[2].Requirement.Item = new ItemModel(item.Data.Id, item.Level);
+        controller.CheckDailyQuestsObjectives();
+        bus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
+        _game.WaitFor(() => popups.currentPopup is EpisodeTasksPopup { isShowing: true });
+        var carousel = ((EpisodeTasksPopup)popups.currentPopup!).DailyQuests!;
+        carousel.AdMilestonePrimer ??= PrimerStandIn.Build(carousel.Pages);
+        carousel.UpdateObjectiveViewers(true, true);
+        return carousel;
+    }
+
+    [Fact]
+    public void The_pages_are_the_primer_then_the_completable_quest_then_the_others_in_set_order_with_a_dot_each()
+    {
+        var carousel = OpenWithPrimerAndThirdQuestCompletable();
+        var quests = _game.Scene.Resolve<Controller>().data.quests;
+
+        Assert.Same(carousel.AdMilestonePrimer, carousel.PageObjects[0]);
+        Assert.Equal([quests[2], quests[0], quests[1]], carousel.ObjectiveViewers.Select(v => v.Quest));
+        Assert.Equal(carousel.ObjectiveViewers.Select(v => v.sceneObject), carousel.PageObjects.Skip(1));
+        Assert.Equal(4, carousel.ActiveIndicators);
+        Assert.Equal(0, carousel.ScrollSnap.currentPage);
+    }
+
+    [Fact]
+    public void The_carousel_turns_a_page_every_five_seconds_and_swings_back_from_the_last()
+    {
+        var carousel = OpenWithPrimerAndThirdQuestCompletable();
+        var pages = new List<int>();
+
+        for (var i = 0; i < 5; i++)
+        {
+            _game.Advance(TimeSpan.FromSeconds(4.8));
+            Assert.Equal(pages.LastOrDefault(), carousel.ScrollSnap.currentPage);
+            _game.Advance(TimeSpan.FromSeconds(0.9));
+            _game.RunUntil(() => !carousel.ScrollSnap.isMoving, 300);
+            pages.Add(carousel.ScrollSnap.currentPage);
+        }
+
+        Assert.Equal([1, 2, 3, 2, 1], pages);
+    }
+}

@@ -1,0 +1,33 @@
+using DailyQuest;
+using Engine.Signals;
+
+namespace Game.Tests.UI.Popups.Classes;
+
+/// <summary>The Daily Quest popup in the running game: its rows and the big reward's progress.</summary>
+public sealed class DailyQuestPopupTests : IDisposable
+{
+    private readonly GameHarness _game = GameHarness.Start();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void Rows_of_an_open_a_completable_and_a_claimed_quest_show_second_first_third_under_one_of_three()
+    {
+        _game.WaitFor(() => _game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized && s.Resolve<PopupManager>().CanShowPopups);
+        var popups = _game.Scene.Resolve<PopupManager>();
+        Quest Make(int slot, bool completable, bool claimed) => new()
+        {
+            SlotIndex = slot, CanComplete = completable, Claimed = claimed,
+            Requirement = new Requirement { Item = new ItemModel(12, slot + 1) }, Reward = new ItemModel(60, 1),
+        };
+        List<Quest> quests = [Make(0, false, false), Make(1, true, false), Make(2, false, true)];
+
+        _game.Scene.Resolve<SignalBus>().Fire(new PopupRequestedSignal<DailyQuestPopup>(
+            new DailyQuestPopupData(new DateTime(2026, 12, 27, 23, 59, 59), new BigReward { Id = 62, Level = 3 }, quests)));
+        _game.WaitFor(() => popups.currentPopup is DailyQuestPopup { isShowing: true });
+        var popup = (DailyQuestPopup)popups.currentPopup!;
+
+        Assert.Equal([quests[1], quests[0], quests[2]], popup.Rows.Select(r => r.Quest));
+        Assert.Equal("1/3", popup.BigRewardViewer.ProgressText.text);
+    }
+}
