@@ -12,6 +12,7 @@ public sealed partial class DeveloperOptions
     public string LogsFileName { get; set; } = "logs";
 
     /// <summary>Secrets the export must never carry (credentials the game holds); set at start.</summary>
+    [System.ComponentModel.Browsable(false)]
     public IReadOnlyList<string> Secrets { get; set; } = [];
 
     [Category("Logs"), DisplayName("Share logs")]

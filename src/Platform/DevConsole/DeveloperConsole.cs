@@ -71,11 +71,12 @@ public sealed class DeveloperConsole : IDisposable
             {
                 switch (member)
                 {
-                    case PropertyInfo property when property.GetIndexParameters().Length == 0 && property.CanRead && property.GetMethod!.IsPublic:
+                    case PropertyInfo property when property.GetIndexParameters().Length == 0 && property.CanRead && property.GetMethod!.IsPublic
+                        && IsShownValue(property.PropertyType) && IsBrowsable(member):
                         options.Add(new ConsoleOption(container, property, CategoryOf(member), LabelOf(member)));
                         break;
                     case MethodInfo method when !method.IsSpecialName && method.GetParameters().Length == 0 && method.ReturnType == typeof(void)
-                        && method.DeclaringType == type:
+                        && method.DeclaringType == type && IsBrowsable(member):
                         options.Add(new ConsoleOption(container, method, CategoryOf(member), LabelOf(member)));
                         break;
                 }
@@ -84,6 +85,13 @@ public sealed class DeveloperConsole : IDisposable
         // One group per category, in order of first appearance; in each, the values before the buttons.
         return options.GroupBy(o => o.Category).SelectMany(g => g.Where(o => !o.IsButton).Concat(g.Where(o => o.IsButton))).ToList();
     }
+
+    // A row shows a value a tester can read and type: text, a number, a switch or a choice; lists and records are
+    // the container's own plumbing, and a member marked not browsable stays off the page.
+    private static bool IsShownValue(Type type) => type == typeof(string) || type.IsPrimitive || type.IsEnum;
+
+    private static bool IsBrowsable(MemberInfo member) =>
+        member.GetCustomAttribute<System.ComponentModel.BrowsableAttribute>() is not { Browsable: false };
 
     /// <summary>Hands the file's folder to the system (or only records it without an opener).</summary>
     public void Share(string path)

@@ -136,6 +136,8 @@ public sealed class DeveloperOptionsTests : IDisposable
 
         var options = console.BuildOptions();
 
+        Assert.DoesNotContain(options, o => o.MemberName == nameof(DeveloperOptions.Secrets));
+        Assert.All(options, o => Assert.True(o.IsButton || o.ValueType == typeof(string) || o.ValueType!.IsPrimitive || o.ValueType.IsEnum, o.Label));
         var exp = Assert.Single(options, o => o.Label == "Add 20 Exp");
         Assert.True(exp.IsButton);
         Assert.Equal(DeveloperConsole.DefaultCategory, exp.Category);

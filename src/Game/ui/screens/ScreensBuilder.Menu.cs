@@ -133,9 +133,26 @@ public static partial class ScreensBuilder
         Label("TasksCaption", tasks.transform, "Tasks", 34, _mid, new Vector2(0, -58), new Vector2(200, 44), Palette.Cream);
         home.TasksButton = tasks;
         SettingsController.Create(body, new Vector2(-80, -265));
-        home.BottomLeftViewersContainer = UiFactory.CreateRect("BottomLeftViewersContainer", body, new Vector2(0f, 0f), new Vector2(100, 620), new Vector2(160, 300));
-        home.BottomRightViewersContainer = UiFactory.CreateRect("BottomRightViewersContainer", body, new Vector2(1f, 0f), new Vector2(-100, 620), new Vector2(160, 300));
+        // The side columns run from just above Play up to under the room's title; their badges stack from the bottom.
+        home.BottomLeftViewersContainer = UiFactory.CreateRect("BottomLeftViewersContainer", body, new Vector2(0f, 0f), new Vector2(100, 1020), new Vector2(160, 1100));
+        home.BottomRightViewersContainer = UiFactory.CreateRect("BottomRightViewersContainer", body, new Vector2(1f, 0f), new Vector2(-100, 1020), new Vector2(160, 1100));
+        StackBadges(home.BottomLeftViewersContainer);
+        StackBadges(home.BottomRightViewersContainer);
         return home;
+    }
+
+    // Each feature hangs its badge in a side column; the column stacks the ones that show from the bottom up, so two
+    // running features never draw one badge over the other.
+    private static void StackBadges(RectTransform column)
+    {
+        var stack = column.sceneObject.AddComponent<VerticalLayoutGroup>();
+        stack.childAlignment = TextAnchor.LowerCenter;
+        stack.spacing = 10f;
+        stack.childControlWidth = false;
+        stack.childControlHeight = false;
+        stack.childForceExpandWidth = false;
+        stack.childForceExpandHeight = false;
+        stack.reverseArrangement = true;
     }
 
     private static NavigationBarComponent BuildNavigationBar(MenuScreen menu, HorizontalScrollSnap snap, (MenuScreenType Type, string Icon, int Level)[] tabs)
