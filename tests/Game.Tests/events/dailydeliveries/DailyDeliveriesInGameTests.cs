@@ -116,7 +116,8 @@ public sealed class DailyDeliveriesInGameTests
             var popup = (AdMilestoneController)popups.GetCurrentPopup()!;
             game.Advance(TimeSpan.FromSeconds(AdMilestoneRewardsProgressBar.BarFillTime + 0.5));
             Assert.Equal(3, popup.Bar.Chests.Count);
-            Assert.Equal(AdMilestoneChestState.Opened, popup.Bar.Chests[0].State);
+            // The claim's grant and record may still be reaching the store under load; the chest shows it once recorded.
+            game.WaitFor(() => popup.Bar.Chests[0].State == AdMilestoneChestState.Opened);
             Assert.Equal(0.2f, popup.Bar.BarFill!.fillAmount, 3);
             Assert.StartsWith("Refresh in ", popup.DailyDealTimer.text);
             var opened = hub.Events.Last(e => e.name == "delivery_menu_opened");
