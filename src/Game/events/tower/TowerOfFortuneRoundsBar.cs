@@ -70,6 +70,12 @@ public sealed class TowerOfFortuneRoundsBar : Behaviour
 {
     public const float Spacing = 12f;
 
+    /// <summary>The box of the jackpot round's number, at the bar's right end under it.</summary>
+    public const float JackpotNumWidth = 56f;
+
+    /// <summary>The space between the jackpot caption and its number.</summary>
+    public const float JackpotGap = 12f;
+
     private readonly List<TowerOfFortuneRoundItem> _items = new();
     private Coroutine? _generating;
 
@@ -77,6 +83,7 @@ public sealed class TowerOfFortuneRoundsBar : Behaviour
     public RectTransform Scroll { get; set; } = null!;
     public TowerOfFortuneRoundItemSelected SelectedItem { get; set; } = null!;
     public Text JackpotRoundNum { get; set; } = null!;
+    public Text JackpotLabel { get; set; } = null!;
     public UIDisplayController DisplayController { get; set; } = null!;
     public int LastSelectedItemIndex { get; private set; } = -1;
 
@@ -110,13 +117,17 @@ public sealed class TowerOfFortuneRoundsBar : Behaviour
             tile.DisplayController.SetVisible(DisplayController.IsVisible);
             _items.Add(tile);
             SelectedItem.transform.SetAsLastSibling();
-            RoundsContainer.sizeDelta = new Vector2(x + TowerOfFortuneRoundItem.SELECTED_ITEM_WIDTH, RoundsContainer.sizeDelta.Y);
+            // Room for the wider marker on the last tile and a margin, no more: the bar never scrolls past its end.
+            RoundsContainer.sizeDelta = new Vector2(x + EndRoom(tile.Rt.sizeDelta.X), RoundsContainer.sizeDelta.Y);
             // The marker is placed once the tiles around the current round stand (the last one for the last rounds).
             if (i == Math.Min(currentRound + 2, rounds.Count - 1)) SetStartRound(Math.Max(0, Math.Min(currentRound, rounds.Count - 1)));
             yield return null;
         }
         _generating = null;
     }
+
+    /// <summary>What the container keeps past the last tile's edge.</summary>
+    public static float EndRoom(float lastTileWidth) => MathF.Max(0, (TowerOfFortuneRoundItem.SELECTED_ITEM_WIDTH - lastTileWidth) / 2) + Spacing;
 
     public void Show() => Tweens.DelayedCall(0.2f, () => SetAllVisible(true), true);
 
@@ -203,8 +214,12 @@ public sealed class TowerOfFortuneRoundsBar : Behaviour
         selected.Arrow = arrow.rectTransform;
         selected.UIDisplayController = marker.sceneObject.AddComponent<UIDisplayController>();
         selected.UIDisplayController.FillComponents();
-        var jackpotLabel = UiFactory.CreateText("JackpotLabel", back.transform, "Jackpot round", 26, new Vector2(1f, 0f), new Vector2(-110, -22), new Vector2(220, 36), Palette.Cream);
-        bar.JackpotRoundNum = UiFactory.CreateText("JackpotRoundNum", back.transform, "0", 30, new Vector2(1f, 0f), new Vector2(-20, -22), new Vector2(50, 36), Palette.Gold);
+        // The caption ends where the number's box begins, so "10" never runs into it.
+        var jackpotLabel = UiFactory.CreateText("JackpotLabel", back.transform, "Jackpot round", 26, new Vector2(1f, 0f), new Vector2(-5 - JackpotNumWidth - JackpotGap - 110, -22), new Vector2(220, 36), Palette.Cream);
+        jackpotLabel.alignment = TextAnchor.MiddleRight;
+        bar.JackpotLabel = jackpotLabel;
+        bar.JackpotRoundNum = UiFactory.CreateText("JackpotRoundNum", back.transform, "0", 30, new Vector2(1f, 0f), new Vector2(-JackpotNumWidth / 2 - 5, -22), new Vector2(JackpotNumWidth, 36), Palette.Gold);
+        bar.JackpotRoundNum.alignment = TextAnchor.MiddleLeft;
         bar.JackpotRoundNum.fontStyle = FontStyle.Bold;
         bar.DisplayController = back.sceneObject.AddComponent<UIDisplayController>();
         bar.DisplayController.Images = [back];

@@ -18,7 +18,7 @@ public sealed class TowerOfFortuneRewardsSection : Behaviour
     {
         foreach (var reward in rewards.OrderBy(r => TowerOfFortuneManager.PriorityOf(r.RewardData.Type)))
         {
-            var tile = TowerOfFortuneRewardItem.Build(ItemsContainer, false, 110);
+            var tile = TowerOfFortuneRewardItem.Build(ItemsContainer, false, TileSize);
             tile.Init(reward);
             _items.Add(tile);
         }
@@ -32,7 +32,7 @@ public sealed class TowerOfFortuneRewardsSection : Behaviour
         if (tile is not null) tile.AddAmount(reward.Amount);
         else
         {
-            tile = TowerOfFortuneRewardItem.Build(ItemsContainer, false, 110);
+            tile = TowerOfFortuneRewardItem.Build(ItemsContainer, false, TileSize);
             tile.Init(reward);
             _items.Add(tile);
         }
@@ -43,12 +43,36 @@ public sealed class TowerOfFortuneRewardsSection : Behaviour
         tile.AnimateAppearing();
     }
 
+    /// <summary>The distance between two tiles while they fit.</summary>
+    public const float TileStep = 120f;
+
+    /// <summary>The tile's size in the column.</summary>
+    public const float TileSize = 110f;
+
+    // From the column's top down; more kinds than fit close up, so the last tile still sits inside the column.
     private void Restack()
     {
-        for (var i = 0; i < _items.Count; i++) ((RectTransform)_items[i].transform).anchoredPosition = new Vector2(0, -70 - i * 120);
+        var step = StepFor(_items.Count, ItemsContainer.sizeDelta.Y);
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var rt = (RectTransform)_items[i].transform;
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
+            rt.anchoredPosition = new Vector2(0, -TileSize / 2 - 10 - i * step);
+        }
     }
 
-    public void ScrollToTop() => ItemsContainer.TweenAnchorMoveY(0, 0.3f).SetUpdate(true);
+    /// <summary>The step between tiles for <paramref name="count"/> tiles in a column <paramref name="height"/> high.</summary>
+    public static float StepFor(int count, float height)
+    {
+        if (count < 2) return TileStep;
+        var fit = (height - TileSize - 20) / (count - 1);
+        return MathF.Max(1f, MathF.Min(TileStep, fit));
+    }
+
+    /// <summary>Where the column's top rests, under its caption.</summary>
+    public float ItemsTop { get; set; }
+
+    public void ScrollToTop() => ItemsContainer.TweenAnchorMoveY(ItemsTop, 0.3f).SetUpdate(true);
 
     public void Clear()
     {
@@ -445,10 +469,11 @@ public sealed class TowerOfFortuneScreenView : Behaviour
         var panel = UiFactory.CreateImage("RewardsPanel", root, PopupSprites.Panel, new Vector2(1f, 0.5f), new Vector2(-95, 100), new Vector2(170, 760));
         panel.raycastTarget = false;
         UiFactory.CreateText("Won", panel.transform, "Won", 32, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(160, 44), Palette.Ink).fontStyle = FontStyle.Bold;
-        var items = UiFactory.CreateRect("Items", panel.transform, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(150, 700));
+        var items = UiFactory.CreateRect("Items", panel.transform, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(150, 690));
         items.pivot = new Vector2(0.5f, 1f);
         view.RewardsSection = panel.sceneObject.AddComponent<TowerOfFortuneRewardsSection>();
         view.RewardsSection.ItemsContainer = items;
+        view.RewardsSection.ItemsTop = -60;
         view.RewardAnimationTarget = UiFactory.CreateRect("RewardTarget", panel.transform, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(10, 10));
 
         var table = UiFactory.CreateImage("Table", root, "ui/panel", mid, new Vector2(-110, -120), new Vector2(720, 620));

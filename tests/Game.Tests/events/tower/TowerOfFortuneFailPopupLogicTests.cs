@@ -79,7 +79,7 @@ public sealed class TowerOfFortuneFailPopupLogicTests : IDisposable
     [InlineData(1, true, true)]
     [InlineData(0, true, false)]
     [InlineData(1, false, false)]
-    public void The_video_button_shows_only_with_an_ad_and_a_video_play_on_left(int left, bool ad, bool shown)
+    public void The_video_button_shows_only_with_an_ad_and_a_video_play_on_left_and_the_gold_button_centres_without_it(int left, bool ad, bool shown)
     {
         Init([20]);
         TowerOfFortuneSave.RVForFailsNumber = left;
@@ -89,6 +89,8 @@ public sealed class TowerOfFortuneFailPopupLogicTests : IDisposable
         _world.Host.Step(5);
 
         Assert.Equal(shown, _fail.PopupView!.BtnPlayForRv.sceneObject.activeSelf);
+        // Without the video the gold button stands alone in the middle.
+        Assert.Equal(shown ? TowerOfFortuneFailPopupView.PairedButtonX : 0f, ((RectTransform)_fail.PopupView.BtnPlayForGems.transform).anchoredPosition.X);
     }
 
     [Fact]

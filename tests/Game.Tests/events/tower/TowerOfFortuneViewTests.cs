@@ -79,4 +79,46 @@ public sealed class TowerOfFortuneViewTests : IDisposable
         _world.Host.Step(12);
         Assert.Equal(9, bar.LastSelectedItemIndex);
     }
+    [Fact]
+    public void The_rounds_bar_scrolls_no_further_than_its_last_tile_and_the_jackpot_caption_stops_before_its_number()
+    {
+        var bar = TowerOfFortuneRoundsBar.Build(_world.Canvas.transform, Vector2.Zero, 960);
+        var rounds = Enumerable.Range(0, 10).Select(i => TowerFixture.Round(TowerFixture.Coins(1), losing: i % 3 != 0)).ToList();
+
+        bar.Init(rounds, 9);
+        _world.Host.Step(12);
+
+        var scroll = bar.Scroll.worldRect;
+        var last = bar.Items[^1].Rt.worldRect;
+        // The last round stands at the bar's right end, with no empty stretch after it.
+        Assert.InRange(scroll.xMax - last.xMax, 0f, TowerOfFortuneRoundsBar.EndRoom(last.width) + 1f);
+        Assert.Equal("10", bar.JackpotRoundNum.text);
+        var caption = bar.JackpotLabel.rectTransform;
+        var scale = caption.worldRect.width / caption.rect.width;
+        Assert.True(caption.worldRect.xMax + (TowerOfFortuneRoundsBar.JackpotGap - 1f) * scale <= bar.JackpotRoundNum.rectTransform.worldRect.xMin,
+            "the jackpot caption runs into its number");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void The_won_column_lists_its_kinds_from_the_top_and_keeps_every_tile_inside_its_panel(int kinds)
+    {
+        var view = TowerOfFortuneScreenView.BuildTemplate(_world.Canvas.transform);
+        var section = view.RewardsSection;
+        for (var i = 0; i < kinds; i++) section.AddItem(View(TowerFixture.Item(13 + i, 1)));
+        _world.Host.Step(30);
+
+        var panel = ((RectTransform)section.transform).worldRect;
+        var items = section.ItemsContainer.worldRect;
+        Assert.Equal(kinds, section.Items.Count);
+        var tiles = section.Items.Select(t => ((RectTransform)t.transform).worldRect).OrderByDescending(r => r.yMax).ToList();
+        Assert.InRange(items.yMax - tiles[0].yMax, 0f, 20f);
+        foreach (var tile in tiles)
+        {
+            Assert.InRange(tile.yMin, panel.yMin, panel.yMax);
+            Assert.InRange(tile.yMax, panel.yMin, items.yMax);
+        }
+    }
 }

@@ -213,6 +213,9 @@ public sealed class TowerOfFortuneFailPopupView : TowerOfFortunePopupBase
     private Vector3 _fishStartScale;
     private Action? _giveUpAction;
 
+    /// <summary>How far the video and gold buttons stand from the middle when both show.</summary>
+    public const float PairedButtonX = 200f;
+
     public CustomButton BtnPlayForRv { get; set; } = null!;
     public CustomButton BtnPlayForGems { get; set; } = null!;
     public CustomButton BtnGiveUp { get; set; } = null!;
@@ -257,6 +260,9 @@ public sealed class TowerOfFortuneFailPopupView : TowerOfFortunePopupBase
         GemsPrice.text = price.ToString(CultureInfo.InvariantCulture);
         if (!Present(callback)) return;
         BtnPlayForRv.sceneObject.SetActive(showRvBtn);
+        // Alone, the gold button takes the middle instead of leaving the video's place empty.
+        var gold = (RectTransform)BtnPlayForGems.transform;
+        gold.anchoredPosition = new Vector2(showRvBtn ? PairedButtonX : 0, gold.anchoredPosition.Y);
         var fish = Fishbones.rectTransform;
         Tweens.Kill(fish);
         Tweens.Kill(Fishbones);
@@ -313,8 +319,8 @@ public sealed class TowerOfFortuneFailPopupView : TowerOfFortunePopupBase
         view.Fishbones = UiFactory.CreateImage("Fishbones", panel, Vestroon.Events.TowerOfFortuneArt.Fishbones, mid, new Vector2(0, 170), new Vector2(260, 150), ImageType.Simple);
         view.Fishbones.raycastTarget = false;
         UiFactory.CreateText("Text", panel, "Fish bones! Play on to keep your prizes.", 34, mid, new Vector2(0, 40), new Vector2(800, 60), Palette.Ink);
-        view.BtnPlayForRv = MakeButton("PlayForRv", panel, "ui/button", "Watch video", new Vector2(-200, -110), new Vector2(360, 120));
-        view.BtnPlayForGems = MakeButton("PlayForGold", panel, "ui/button_green", "", new Vector2(200, -110), new Vector2(360, 120));
+        view.BtnPlayForRv = MakeButton("PlayForRv", panel, "ui/button", "Watch video", new Vector2(-PairedButtonX, -110), new Vector2(360, 120));
+        view.BtnPlayForGems = MakeButton("PlayForGold", panel, "ui/button_green", "", new Vector2(PairedButtonX, -110), new Vector2(360, 120));
         UiFactory.CreateImage("Coin", view.BtnPlayForGems.transform, GameSprites.Coin, mid, new Vector2(-60, 0), new Vector2(64, 64), ImageType.Simple).raycastTarget = false;
         view.GemsPrice = UiFactory.CreateText("Price", view.BtnPlayForGems.transform, "", 46, mid, new Vector2(40, 0), new Vector2(180, 100), Palette.Cream);
         view.GemsPrice.fontStyle = FontStyle.Bold;
