@@ -10,6 +10,9 @@ public static class FennickLinkTemplates
     private const float PopupWidth = 900f;
     private const float RowHeight = 150f;
 
+    /// <summary>Two lines of the reward description, between the header and the row's edge.</summary>
+    public const float DescriptionHeight = 68f;
+
     public static FennickLinkPopup BuildPopup(Transform? parent)
     {
         var obj = parent is null ? new SceneObject(nameof(FennickLinkPopup), isUI: true) : new SceneObject(nameof(FennickLinkPopup), parent, isUI: true);
@@ -74,8 +77,11 @@ public static class FennickLinkTemplates
         var header = UiFactory.CreateText("Header", card.transform, "", 40, new Vector2(0f, 0.5f), new Vector2(420, 28), new Vector2(560, 56), Palette.Ink);
         header.fontStyle = FontStyle.Bold;
         header.alignment = TextAnchor.MiddleLeft;
-        var text = UiFactory.CreateText("Description", card.transform, "", 32, new Vector2(0f, 0.5f), new Vector2(420, -30), new Vector2(560, 50), Palette.Slate);
+        // Two lines under the header; a longer text shrinks to fit instead of losing its end.
+        var text = UiFactory.CreateText("Description", card.transform, "", 32, new Vector2(0f, 0.5f), new Vector2(420, -34), new Vector2(560, DescriptionHeight), Palette.Slate);
         text.alignment = TextAnchor.MiddleLeft;
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 20;
         var tap = card.sceneObject.AddComponent<Button>();
         tap.targetGraphic = card;
         var indicator = UiFactory.CreateText("Preview", card.transform, "i", 40, new Vector2(1f, 0.5f), new Vector2(-45, 0), new Vector2(60, 60), Palette.Blue);
