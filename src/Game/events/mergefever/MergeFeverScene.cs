@@ -9,16 +9,21 @@ public static class MergeFeverScene
 {
     public const string InitStep = "MergeFeverEventController.Initialize";
 
-    /// <summary>Where the widget sits on the home page, under the level badge.</summary>
-    public static readonly Vector2 WidgetPosition = new(0, -580);
+    /// <summary>Where the widget sits on the home page, under the level badge, from the top of the level badge's panel.</summary>
+    public static readonly Vector2 WidgetPosition = new(0, -370);
 
     /// <summary>Builds the home widget; bound into the scene's container before it is built.</summary>
+    /// <remarks>It hangs under the level badge's panel, so it leaves with the header for the room's picker and edit
+    /// mode, and the side columns of badges keep their tops under it while it shows.</remarks>
     public static MergeFeverViewer BuildWidget(HomeScreen home)
     {
-        var body = home.transform.Find("Body") ?? home.transform;
-        var viewer = MergeFeverTemplates.BuildViewer(body, new Vector2(0.5f, 1f), WidgetPosition, isForPopup: false);
+        var viewer = MergeFeverTemplates.BuildViewer(home.TopSubPanel, new Vector2(0.5f, 1f), WidgetPosition, isForPopup: false);
         viewer.transform.localScale = new Vector3(0.9f);
         viewer.HideViewer();
+        // The panel was built before the room: drawn last, the widget stays over the room as before.
+        home.TopSubPanel.SetAsLastSibling();
+        foreach (var column in new[] { home.BottomLeftViewersContainer, home.BottomRightViewersContainer })
+            column.sceneObject.GetComponent<BadgeColumnFit>()?.KeepUnder((RectTransform)viewer.transform);
         return viewer;
     }
 

@@ -153,6 +153,7 @@ public static partial class ScreensBuilder
         stack.childForceExpandWidth = false;
         stack.childForceExpandHeight = false;
         stack.reverseArrangement = true;
+        column.sceneObject.AddComponent<BadgeColumnFit>();
     }
 
     private static NavigationBarComponent BuildNavigationBar(MenuScreen menu, HorizontalScrollSnap snap, (MenuScreenType Type, string Icon, int Level)[] tabs)
