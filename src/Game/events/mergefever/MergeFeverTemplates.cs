@@ -142,26 +142,27 @@ public static class MergeFeverTemplates
     }
 
     /// <summary>Gold, unlimited energy, item and double-merge viewers of one size, stacked in one place.</summary>
-    private static (GoldRewardViewer, UnlimitedEnergyRewardViewer, MergeFeverItemRewardViewer, MergeFeverDoubleMergeRewardViewer) SingleViewers(Transform parent, float size, float textScale)
+    private static (GoldRewardViewer, UnlimitedEnergyRewardViewer, MergeFeverItemRewardViewer, MergeFeverDoubleMergeRewardViewer) SingleViewers(Transform parent, float size, float textScale, Color? ink = null)
     {
-        var gold = Card<GoldRewardViewer>(parent, "GoldRewardViewer", GameSprites.Coin, size, textScale, out var goldText, out _);
+        var gold = Card<GoldRewardViewer>(parent, "GoldRewardViewer", GameSprites.Coin, size, textScale, out var goldText, out _, ink);
         gold.TitleText = goldText;
-        var energy = Card<UnlimitedEnergyRewardViewer>(parent, "EnergyRewardViewer", GameSprites.Energy, size, textScale, out var energyText, out _);
+        var energy = Card<UnlimitedEnergyRewardViewer>(parent, "EnergyRewardViewer", GameSprites.Energy, size, textScale, out var energyText, out _, ink);
         energy.TitleText = energyText;
-        var item = Card<MergeFeverItemRewardViewer>(parent, "ItemRewardViewer", "", size, textScale, out var itemText, out var itemIcon);
+        var item = Card<MergeFeverItemRewardViewer>(parent, "ItemRewardViewer", "", size, textScale, out var itemText, out var itemIcon, ink);
         item.CountText = itemText;
         item.ItemImage = itemIcon;
-        var dm = Card<MergeFeverDoubleMergeRewardViewer>(parent, "DoubleMergeRewardViewer", TokenSprite, size, textScale, out var dmText, out _);
+        var dm = Card<MergeFeverDoubleMergeRewardViewer>(parent, "DoubleMergeRewardViewer", TokenSprite, size, textScale, out var dmText, out _, ink);
         dm.DurationText = dmText;
         return (gold, energy, item, dm);
     }
 
-    private static T Card<T>(Transform parent, string name, string sprite, float size, float textScale, out Text text, out Image icon) where T : Behaviour, new()
+    // Amounts are dark on the widget's light panel and light on the popups' dimmed screen.
+    private static T Card<T>(Transform parent, string name, string sprite, float size, float textScale, out Text text, out Image icon, Color? ink = null) where T : Behaviour, new()
     {
         var rect = UiFactory.CreateRect(name, parent, _mid, Vector2.Zero, new Vector2(size, size));
         icon = UiFactory.CreateImage("Icon", rect, sprite, _mid, new Vector2(0, size * 0.08f), new Vector2(size * 0.8f, size * 0.8f), ImageType.Simple);
         icon.raycastTarget = false;
-        text = UiFactory.CreateText("Amount", rect, "", 34 * textScale, _mid, new Vector2(0, -size * 0.42f), new Vector2(size * 1.4f, 44 * textScale), Palette.Ink);
+        text = UiFactory.CreateText("Amount", rect, "", 34 * textScale, _mid, new Vector2(0, -size * 0.42f), new Vector2(size * 1.4f, 44 * textScale), ink ?? Palette.Ink);
         text.fontStyle = FontStyle.Bold;
         text.raycastTarget = false;
         return rect.sceneObject.AddComponent<T>();
@@ -223,15 +224,15 @@ public static class MergeFeverTemplates
         shadow.color = new Color(0f, 0f, 0f, 0.35f);
         shadow.raycastTarget = false;
         var box = BuildLargeGiftBox(root);
-        var (gold, energy, item, dm) = SingleViewers(root, 120, 1f);
-        var boxGold = Card<GoldRewardViewer>(root, "GiftBoxGoldRewardViewer", GameSprites.Coin, 200, 1.6f, out var boxGoldText, out _);
+        var (gold, energy, item, dm) = SingleViewers(root, 120, 1f, Palette.Cream);
+        var boxGold = Card<GoldRewardViewer>(root, "GiftBoxGoldRewardViewer", GameSprites.Coin, 200, 1.6f, out var boxGoldText, out _, Palette.Cream);
         boxGold.TitleText = boxGoldText;
-        var boxEnergy = Card<UnlimitedEnergyRewardViewer>(root, "GiftBoxUnlimitedEnergyRewardViewer", GameSprites.Energy, 200, 1.6f, out var boxEnergyText, out _);
+        var boxEnergy = Card<UnlimitedEnergyRewardViewer>(root, "GiftBoxUnlimitedEnergyRewardViewer", GameSprites.Energy, 200, 1.6f, out var boxEnergyText, out _, Palette.Cream);
         boxEnergy.TitleText = boxEnergyText;
         var popup = obj.AddComponent<MergeFeverRewardPopup>();
         for (var i = 0; i < 4; i++)
         {
-            var v = Card<MergeFeverItemRewardViewer>(root, "GiftBoxItemRewardViewer" + i, "", 200, 1.6f, out var t, out var icon);
+            var v = Card<MergeFeverItemRewardViewer>(root, "GiftBoxItemRewardViewer" + i, "", 200, 1.6f, out var t, out var icon, Palette.Cream);
             v.CountText = t;
             v.ItemImage = icon;
             popup.GiftBoxItemRewardViewers.Add(v);

@@ -28,6 +28,19 @@ public sealed class MergeFeverPopupViewTests : IDisposable
             MergeFeverRewardInfoPopup.SentenceOf(new Reward { Type = RewardType.UnlimitedEnergy, Count = 30 }));
 
     [Fact]
+    public void The_reward_popups_amounts_are_light_enough_to_read_over_the_dimmed_screen()
+    {
+        var popup = MergeFeverTemplates.BuildRewardPopup(Engine.UI.UiFactory.CreateCanvas("Test").transform);
+        var amounts = popup.sceneObject.GetComponentsInChildren<Engine.UI.Text>(true).Where(t => t.sceneObject.name == "Amount").ToList();
+
+        Assert.NotEmpty(amounts);
+        // The popup shows over a dark blocker: a dark amount disappears into it.
+        foreach (var amount in amounts) Assert.True(Luminance(amount.color) > 0.6f, $"{amount.transform.parent?.sceneObject.name} has a dark amount");
+    }
+
+    private static float Luminance(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
+
+    [Fact]
     public void Three_rewards_out_of_the_box_fan_out_to_their_places()
     {
         var popup = MergeFeverTemplates.BuildRewardPopup(Engine.UI.UiFactory.CreateCanvas("Test").transform);
