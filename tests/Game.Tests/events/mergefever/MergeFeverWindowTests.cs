@@ -10,7 +10,7 @@ public class MergeFeverWindowTests
     public static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), $"vestroon-fever-{name}.png");
 
     [Fact]
-    public void The_overview_the_widget_mid_fever_and_the_opened_box_are_drawn()
+    public void The_overview_the_widget_mid_fever_and_the_opened_box_are_drawn_and_the_claimed_gold_reaches_the_counter()
     {
         if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("fever-window");
@@ -57,5 +57,12 @@ public class MergeFeverWindowTests
         Assert.Equal(2, reward.GiftBoxRewards.Count);
         foreach (var shot in new[] { overview, widget, box })
             Assert.True(RaylibRenderBackend.CountDistinctColours(shot) > 20, shot + " looks flat");
+
+        // The claim flies the box's gold to the counter, which then reads the balance the controller granted.
+        var counter = game.Resolve<GoldAmountViewer>();
+        reward.TapToClaimButton.onClick.Invoke();
+        var balance = PlayerManager.goldAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        for (var i = 0; i < 900 && counter.GoldAmountText?.text != balance; i++) host.Frame();
+        Assert.Equal(balance, counter.GoldAmountText?.text);
     }
 }

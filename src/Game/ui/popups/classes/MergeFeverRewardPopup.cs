@@ -26,6 +26,8 @@ public sealed class MergeFeverRewardPopup : Popup, IGiftBoxAnimatorPopup
     [Inject(Optional = true)] private EnergyController? _energyController = null;
     [Inject(Optional = true)] private ItemQueueController? _itemQueueController = null;
     [Inject(Optional = true)] private PopupManager? _popupManager = null;
+    [Inject(Optional = true)] private UIAnimationController? _uiAnimationController = null;
+    [Inject(Optional = true)] private Engine.Signals.SignalBus? _signalBus = null;
 
     private readonly List<SceneObject> _giftBoxRewards = new();
     private SceneObject? _myRewardViewer;
@@ -206,6 +208,7 @@ public sealed class MergeFeverRewardPopup : Popup, IGiftBoxAnimatorPopup
             else
             {
                 await mine.transform.TweenScale(0f, 0.25f).SetEase(Ease.OutQuad).AsyncWaitForCompletion();
+                if (mine.GetComponent<GoldRewardViewer>() is { } gold) FlyGold(gold.rewardAmount, 0f);
             }
             mine.SetActive(false);
             if (hud.GetComponent<MergeFeverItemRewardViewer>() is not null)
@@ -325,10 +328,11 @@ public sealed class MergeFeverRewardPopup : Popup, IGiftBoxAnimatorPopup
         {
             var v = _giftBoxRewards[i];
             var delay = 0.1f * i;
-            if (v.GetComponent<GoldRewardViewer>() is not null)
+            if (v.GetComponent<GoldRewardViewer>() is { } gold)
             {
-                // Gold shrinks away; the popup does not wait for it.
+                // Gold shrinks away into coins that fly to the counter, which then shows the granted gold; the popup does not wait for it.
                 v.transform.TweenScale(0f, 0.5f).SetEase(Ease.OutQuad).SetDelay(delay);
+                FlyGold(gold.rewardAmount, delay + 0.5f);
                 continue;
             }
             var target = v.GetComponent<UnlimitedEnergyRewardViewer>() is not null ? EnergyTarget() : PlayTarget();
@@ -340,6 +344,15 @@ public sealed class MergeFeverRewardPopup : Popup, IGiftBoxAnimatorPopup
         await EngineTask.Delay(0.3f);
         _controller?.ShowNextReward();
         Hide();
+    }
+
+    // The controller granted the gold without moving the counter: the coins' landing moves it.
+    private void FlyGold(int amount, float delay)
+    {
+        if (amount <= 0) return;
+        if (_uiAnimationController is { } flights)
+            flights.AnimateConsumableGain(ConsumableGainType.Gold, Vector2.Zero, amount, true, SortingLayerNames.PostUI, (int)(delay * 1000)).Forget();
+        else _signalBus?.Fire(new GoldUpdatedSignal(true, 0, false));
     }
 
     // Items go down to the Play button, energy up to the counters.
