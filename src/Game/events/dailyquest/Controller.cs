@@ -5,7 +5,8 @@ using Vestroon.Analytics;
 namespace DailyQuest;
 
 /// <summary>What the Daily Quest popup shows: the set's end, its big reward and its quests (the saved list itself).</summary>
-public sealed record DailyQuestPopupData(DateTime FinishTime, BigReward? BigReward, List<Quest> Quests);
+/// <summary>The popup's set; <paramref name="Now"/> is the clock the set's day runs on (the device's when none is given).</summary>
+public sealed record DailyQuestPopupData(DateTime FinishTime, BigReward? BigReward, List<Quest> Quests, Func<DateTime>? Now = null);
 
 /// <summary>
 /// The daily deliveries of one game scene: an eligible player gets a set of quests drawn from "daily_quest" that lasts
@@ -369,7 +370,7 @@ public sealed class Controller : IDisposable
     public void OpenPopup()
     {
         data.canOpenPopup = false;
-        _signalBus.Fire(new PopupRequestedSignal<DailyQuestPopup>(new DailyQuestPopupData(data.finishTime, data.bigReward, data.quests)));
+        _signalBus.Fire(new PopupRequestedSignal<DailyQuestPopup>(new DailyQuestPopupData(data.finishTime, data.bigReward, data.quests, () => LocalNow)));
     }
 
     public bool TryPickHighestPriorityDailyQuest(out Quest? quest)

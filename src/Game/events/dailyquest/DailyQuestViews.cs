@@ -92,6 +92,7 @@ public sealed class DailyQuestObjectiveViewer : Behaviour
 {
     [Inject(Optional = true)] private GameData? _gameData = null;
     [Inject(Optional = true)] private SlidingTextController? _slidingTextController = null;
+    [Inject(Optional = true)] private Controller? _dailyQuestController = null;
 
     private CancellationTokenSource? _timer;
 
@@ -139,7 +140,8 @@ public sealed class DailyQuestObjectiveViewer : Behaviour
     {
         while (!token.IsCancellationRequested && IsAlive(this) && _gameData is { } data)
         {
-            var left = data.dailyQuest.finishTime - DeviceTime.LocalNow;
+            // The set's day runs on the game clock, as on the home button.
+            var left = data.dailyQuest.finishTime - (_dailyQuestController?.LocalNow ?? DeviceTime.LocalNow);
             if (left <= TimeSpan.Zero) return;
             TimerText!.text = Utilities.GetRemainingTimeText(left);
             await EngineTask.Delay(1f);

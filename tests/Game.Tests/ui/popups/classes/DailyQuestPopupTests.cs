@@ -30,4 +30,23 @@ public sealed class DailyQuestPopupTests : IDisposable
         Assert.Equal([quests[1], quests[0], quests[2]], popup.Rows.Select(r => r.Quest));
         Assert.Equal("1/3", popup.BigRewardViewer.ProgressText.text);
     }
+    [Theory]
+    [InlineData(-50)]
+    [InlineData(53)]
+    public void The_time_left_runs_on_the_sets_clock_not_on_the_devices(int hoursOffTheDevice)
+    {
+        _game.WaitFor(() => _game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized && s.Resolve<PopupManager>().CanShowPopups);
+        var popups = _game.Scene.Resolve<PopupManager>();
+        // The game's clock stands hours away from the device's; the set ends five hours after it.
+        var now = DeviceTime.LocalNow.AddHours(hoursOffTheDevice);
+        var quest = new Quest { SlotIndex = 0, Requirement = new Requirement { Item = new ItemModel(12, 1) }, Reward = new ItemModel(60, 1) };
+
+        _game.Scene.Resolve<SignalBus>().Fire(new PopupRequestedSignal<DailyQuestPopup>(
+            new DailyQuestPopupData(now.AddHours(5), new BigReward { Id = 62, Level = 3 }, [quest], () => now)));
+        _game.WaitFor(() => popups.currentPopup is DailyQuestPopup { isShowing: true });
+        var popup = (DailyQuestPopup)popups.currentPopup!;
+        _game.Step(3);
+
+        Assert.Equal(Utilities.GetRemainingTimeText(TimeSpan.FromHours(5)), popup.TimerText.text);
+    }
 }
