@@ -134,7 +134,11 @@ public sealed class GameApp : IDisposable
         _builtInValues ??= Task.Run(() => Vestroon.Config.ValuesContainerDefaultData.Load());
         _catalogue ??= Task.Run(ItemCatalogue.ReadFromResources);
         Vestroon.Core.JsonContractWarmUp.Start();
+        Injector.WarmUp(typeof(GameApp).Assembly, typeof(Injector).Assembly).Forget();
+        _sounds ??= Task.Run(static () => Vestroon.UI.SoundsData.Default);
     }
+
+    private Task? _sounds;
 
     /// <summary>The notice shown while progress cannot be saved.</summary>
     public Vestroon.UI.SaveProblemBanner SaveBanner { get; private set; } = null!;
@@ -306,8 +310,9 @@ public sealed class GameApp : IDisposable
     {
         BeginIndependentWork();
         StartupTrace.Mark("window asked");
-        var host = new DesktopHost(_options.Width, _options.Height, LogManager.ProductName, targetFrameRate: 60);
-        StartupTrace.Mark("window open");
+        // The window opens on its own thread while the game composes itself; the first frame takes it over.
+        var host = new DesktopHost(_options.Width, _options.Height, LogManager.ProductName, targetFrameRate: 60, openInBackground: true);
+        StartupTrace.Mark("window opening");
         Input.source = new RaylibInputSource();
         Pellwick.Ads.Ads.Initialize(new Pellwick.Ads.WindowRewardedAds { SortingLayer = SortingLayerNames.AbovePopup },
             new Pellwick.Ads.WindowInterstitialAds { SortingLayer = SortingLayerNames.AbovePopup });
