@@ -131,11 +131,17 @@ public sealed class GameApp : IDisposable
                 ? BackendConnection.Remote(_options.BackendUrl)
                 : BackendConnection.StartInProcess(Path.Combine(Application.persistentDataPath, BackendConnection.FolderName));
         }
-        _builtInValues ??= Task.Run(() => Vestroon.Config.ValuesContainerDefaultData.Load());
+        _builtInValues ??= Task.Run(static () =>
+        {
+            var data = Vestroon.Config.ValuesContainerDefaultData.Load();
+            data?.DecideJsonDocuments();
+            return data;
+        });
         _catalogue ??= Task.Run(ItemCatalogue.ReadFromResources);
         Vestroon.Core.JsonContractWarmUp.Start();
         Injector.WarmUp(typeof(GameApp).Assembly, typeof(Injector).Assembly).Forget();
         _sounds ??= Task.Run(static () => Vestroon.UI.SoundsData.Default);
+        SpriteLibrary.ReadAtlasesAhead();
     }
 
     private Task? _sounds;
