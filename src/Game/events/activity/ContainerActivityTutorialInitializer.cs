@@ -1,3 +1,5 @@
+using Vestroon.Tutorial.EventTutorialSystem;
+
 namespace Vestroon.Events;
 
 /// <summary>
@@ -20,6 +22,10 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
     private ContainerActivityPopup? _popup;
     private Action<WindowsTrigger>? _onHide;
     private bool _begun;
+    // While step 3 points into the popup: the tutorial canvas raised above the popups and the rules button above it.
+    private (RenderMode Mode, int Order)? _raisedCanvas;
+    private SceneObject? _liftedButton;
+    private TutorialCanvasSettingsBackup _liftedButtonBackup;
 
     public ContainerActivityTutorialInitializer(TutorialController? tutorialController, ContainerActivityMainMenuBadgeLoader mainMenuBadge, ContainerActivitySave save)
     {
@@ -84,13 +90,26 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
     private void ReparentTutorialBtn()
     {
         if (!IsActive || _popup is null) return;
-        // The popup's canvas is drawn over the tutorial's, so the rules button stays in the popup, above its blocker.
+        // The popups draw over the tutorial's canvas: it turns overlay above them for this step, and the rules button
+        // keeps its place in the popup but draws (and takes taps) above the tutorial's blocker.
+        if (_tutorialController?.TutorialCanvas is { } canvas && _raisedCanvas is null)
+        {
+            // The home's play-button hint lives on the same canvas, placed for the camera: it would land in a corner.
+            _tutorialController.PlayButtonClickHelper?.KillArrowAnimation();
+            _raisedCanvas = EventTutorialRunner.RaiseAbovePopups(canvas, SortingLayerNames.AbovePopup);
+        }
+        if (_liftedButton is null)
+        {
+            _liftedButton = _popup.TutorialBtn.sceneObject;
+            _liftedButtonBackup = EventTutorialRunner.LiftAbovePopups(_liftedButton, SortingLayerNames.AbovePopup);
+        }
         StartTutorialStep3();
     }
 
     private void StartTutorialStep3()
     {
         if (!IsActive || _popup is null) return;
+        // Set after the raise: the hand is placed in the raised canvas's space, the popup's.
         var p = _popup.TutorialBtnTransform.position;
         _tutorialController?.stylizedTutorialHand?.AnimateClick(new Vector2(p.X, p.Y), 2);
         _tutorialController?.TutorialBlocker?.Active(BlockerAlpha, BlockerFade);
@@ -117,6 +136,13 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
         _tutorialController?.TutorialBlocker?.DeActive();
         _tutorialController?.HideTutorialPopup();
         _tutorialController?.stylizedTutorialHand?.Reset();
+        if (_liftedButton is { } button) EventTutorialRunner.Drop(button, _liftedButtonBackup);
+        _liftedButton = null;
+        if (_raisedCanvas is { } raised && _tutorialController?.TutorialCanvas is { } canvas) EventTutorialRunner.PutBack(canvas, raised.Mode, raised.Order);
+        _raisedCanvas = null;
         _tutorialController?.SetCanvasSortingLayer(TutorialLayer);
     }
+
+    /// <summary>Whether step 3 has lifted the tutorial above the popups.</summary>
+    public bool IsAbovePopup => _raisedCanvas is not null;
 }

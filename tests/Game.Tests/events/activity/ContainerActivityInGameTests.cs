@@ -170,6 +170,41 @@ public sealed class ContainerActivityInGameTests : IDisposable
     }
 
     [Fact]
+    public void The_rules_step_draws_above_the_popup_and_only_the_lifted_rules_button_takes_a_tap()
+    {
+        using var game = StartWithRunningActivity();
+        var activity = ContainerActivityInitializer.Instance!;
+        var views = activity.Views!;
+        var tutorial = activity.TutorialInitializer!;
+        var controller = game.Tutorial!;
+        var canvas = controller.TutorialCanvas!;
+        var mode = canvas.renderMode;
+        game.WaitFor(() => WindowsManager.CurrentWindow == tutorial);
+        activity.MainMenuBadge!.Button.onClick.Invoke();
+        game.WaitFor(() => views.PriorityWindow.IsShown && tutorial.IsAbovePopup);
+        game.Step(3);
+
+        var popup = views.PriorityWindow.PopupView!;
+        var drawn = Engine.Rendering.RenderPipeline.Current!.lastCanvasOrder.ToList();
+        int DrawnAt(Component c) => drawn.IndexOf(c.GetComponentInParent<Canvas>()!.sortingCanvas);
+        var hand = controller.stylizedTutorialHand!;
+        Assert.True(hand.sceneObject.activeInHierarchy);
+        Assert.True(DrawnAt(hand) > DrawnAt(popup.CloseButton), "the hand draws under the popup");
+        Assert.True(DrawnAt(controller.TutorialBlocker!) > DrawnAt(popup.CloseButton), "the dimmer draws under the popup");
+        Assert.True(DrawnAt(popup.TutorialBtn) > DrawnAt(controller.TutorialBlocker!), "the rules button is dimmed");
+        Assert.Equal(ContainerActivityTutorialInitializer.Step3Text, controller.TargetTutorialPopup!.Description);
+
+        // The dimmer holds the rest of the popup; the rules button ends the tutorial and opens the rules.
+        game.Tap(popup.CloseButton.sceneObject);
+        Assert.True(tutorial.IsActive && views.PriorityWindow.IsShown);
+        game.Tap(popup.TutorialBtn.sceneObject);
+        Assert.False(tutorial.IsActive);
+        game.WaitFor(() => views.TutorialPriorityWindow.PopupView is { isShowing: true });
+        Assert.Equal((mode, SortingLayerNames.Tutorial), (canvas.renderMode, canvas.sortingLayerName));
+        Assert.Null(popup.TutorialBtn.sceneObject.GetComponent<Canvas>());
+    }
+
+    [Fact]
     public void A_player_who_met_an_event_before_gets_no_tutorial_and_the_rules_button_still_opens_the_rules()
     {
         using (var first = GameHarness.Start(withBackend: true, dataDir: _data.Path))
@@ -189,5 +224,14 @@ public sealed class ContainerActivityInGameTests : IDisposable
         activity.Views!.PriorityWindow.PopupView!.TutorialBtn.onClick.Invoke();
         game.WaitFor(() => activity.Views.TutorialPriorityWindow.PopupView is { isShowing: true });
         Assert.DoesNotContain(hub.Events, e => e.name == "activity_distribute");
+
+        // Closing the rules leaves the activity popup dimmed and the home behind it out of reach.
+        var rules = activity.Views.TutorialPriorityWindow.PopupView!;
+        rules.Hide();
+        game.WaitFor(() => !rules.sceneObject.activeSelf);
+        game.Advance(TimeSpan.FromSeconds(0.5));
+        var blocker = activity.Views.PriorityWindow.PopupView.popupBlocker!;
+        Assert.True(activity.Views.PriorityWindow.IsShown);
+        Assert.True(blocker.sceneObject.activeInHierarchy && blocker.button.targetGraphic!.color.a > 0.1f);
     }
 }
