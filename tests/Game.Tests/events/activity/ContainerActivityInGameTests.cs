@@ -76,8 +76,20 @@ public sealed class ContainerActivityInGameTests : IDisposable
     [Fact]
     public void The_last_claim_ends_the_activity_by_hand_and_its_items_leave_the_queue_and_the_inventory()
     {
+        var hub = new RecordingAnalyticsSystem();
         using var game = StartWithRunningActivity();
+        Pellwick.Analytics.Analytics.Connect(hub);
         var activity = ContainerActivityInitializer.Instance!;
+        var modes = game.Scene.Resolve<GameSceneManager>();
+        var toBoard = modes.ShowGame(false);
+        game.WaitFor(() => toBoard.IsCompleted);
+        var board = game.Resolve<BoardController>();
+        ContainerActivityExtraDropInitializer.Roll = static () => 0f;
+        var permitted = FlexValues.GetObject<ContainerActivityExtraDropConfig>(ContainerActivityExtraDropConfig.Key, JsonUtil.SerializerMode.Fast)!.permittedContainers;
+        var producer = board.GetBoardSlots().SelectMany(r => r).Select(c => c.Item).OfType<BaseItem>()
+            .First(i => permitted.Contains(i.Data.Id) && i.GetProducers().OfType<ItemProducer>().Any(p => p.CurrentDropCapacity > 0));
+        producer.GetProducers().OfType<ItemProducer>().First().TryProduceActivityItem();
+        game.WaitFor(() => board.GetBoardSlots().SelectMany(r => r).Any(c => c.Item is ActivityCurrency));
         var queue = game.Scene.Resolve<ItemQueueController>();
         queue.AddItem(ItemId.ActivityCurrency, 1, "test", false);
         var inventory = game.Scene.Resolve<ItemInventoryController>();
@@ -92,6 +104,8 @@ public sealed class ContainerActivityInGameTests : IDisposable
         Assert.Equal((ContainerActivityState.End, true, 2, 3, 0), (data.state, data.manualEnd, data.currentClaimedMilestone, data.unlimitedClaimedMilestone, data.currency));
         Assert.DoesNotContain(queue.Items, q => q.ItemId == ItemId.ActivityCurrency);
         Assert.DoesNotContain(inventory.itemInventory.InventorySlotsData, s => s.ItemId == ItemId.ActivityCurrency);
+        game.WaitFor(() => !board.GetBoardSlots().SelectMany(r => r).Any(c => c.Item is ActivityCurrency));
+        Assert.True((bool)hub.Events.Single(e => e.name == "activity_complete").data["is_manual"]!);
         Assert.False(ContainerActivityExtraDropInitializer.IsActive());
         Assert.Contains(queue.Items, q => q.ItemId == 60); // the last milestone's item
     }
@@ -179,15 +193,27 @@ public sealed class ContainerActivityInGameTests : IDisposable
         var controller = game.Tutorial!;
         var canvas = controller.TutorialCanvas!;
         var mode = canvas.renderMode;
-        game.WaitFor(() => WindowsManager.CurrentWindow == tutorial);
-        activity.MainMenuBadge!.Button.onClick.Invoke();
-        game.WaitFor(() => views.PriorityWindow.IsShown && tutorial.IsAbovePopup);
-        game.Step(3);
-
-        var popup = views.PriorityWindow.PopupView!;
-        var drawn = Engine.Rendering.RenderPipeline.Current!.lastCanvasOrder.ToList();
-        int DrawnAt(Component c) => drawn.IndexOf(c.GetComponentInParent<Canvas>()!.sortingCanvas);
         var hand = controller.stylizedTutorialHand!;
+        var drawn = new List<Canvas>();
+        int DrawnAt(Component c) => drawn.IndexOf(c.GetComponentInParent<Canvas>()!.sortingCanvas);
+        void Draw()
+        {
+            game.Step(3);
+            drawn = Engine.Rendering.RenderPipeline.Current!.lastCanvasOrder.ToList();
+        }
+        game.WaitFor(() => WindowsManager.CurrentWindow == tutorial && hand.TutorialHandComponent.Hand.sceneObject.activeInHierarchy);
+        // The home's play hint would point above the dimmer at what the tutorial blocks.
+        controller.TutorialArrowIndicator!.StartAnimate(Vector2.Zero, -90f);
+        Draw();
+        var badge = activity.MainMenuBadge!;
+        Assert.True(DrawnAt(badge) > DrawnAt(controller.TutorialBlocker!), "the home badge is dimmed");
+        Assert.True(DrawnAt(hand.TutorialHandComponent.Hand) > DrawnAt(badge), "the hand draws under the home badge");
+        Assert.False(controller.TutorialArrowIndicator.Arrow!.sceneObject.activeInHierarchy);
+
+        badge.Button.onClick.Invoke();
+        game.WaitFor(() => views.PriorityWindow.IsShown && tutorial.IsAbovePopup);
+        Draw();
+        var popup = views.PriorityWindow.PopupView!;
         Assert.True(hand.sceneObject.activeInHierarchy);
         Assert.True(DrawnAt(hand) > DrawnAt(popup.CloseButton), "the hand draws under the popup");
         Assert.True(DrawnAt(controller.TutorialBlocker!) > DrawnAt(popup.CloseButton), "the dimmer draws under the popup");
@@ -202,6 +228,8 @@ public sealed class ContainerActivityInGameTests : IDisposable
         game.WaitFor(() => views.TutorialPriorityWindow.PopupView is { isShowing: true });
         Assert.Equal((mode, SortingLayerNames.Tutorial), (canvas.renderMode, canvas.sortingLayerName));
         Assert.Null(popup.TutorialBtn.sceneObject.GetComponent<Canvas>());
+        Assert.True(controller.TutorialArrowIndicator.Arrow.sceneObject.activeInHierarchy);
+        Assert.False(hand.TutorialHandComponent.Hand.sceneObject.activeInHierarchy);
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public sealed class ContainerActivityWindowTests
         Assert.True(tutorial.IsAbovePopup);
         Assert.True(hand.sceneObject.activeInHierarchy);
         // Nothing placed for the home's camera comes along on the raised canvas.
-        Assert.False(game.Tutorial.TutorialArrowIndicator!.IsAnimating);
+        Assert.False(game.Tutorial.TutorialArrowIndicator!.Arrow!.sceneObject.activeInHierarchy);
         Save(host, dir, "activity-popup-rules-hand.png");
 
         // The rules button ends the tutorial and opens the rules.
