@@ -133,6 +133,8 @@ public sealed class FirstSessionTests : IDisposable
         Mode(GameSceneMode.Menu);
         var tasksButton = SceneObject.FindFirstObjectByType<HomeScreen>()!.TasksButton!;
         Assert.True(_game.RunUntil(() => MathF.Abs(Tutorial.TutorialArrowIndicator.Position.X - tasksButton.transform.position.X) < 0.01f, 300), "the arrow stayed on the board's tab");
+        // Its text moves with it, off the tasks button it would cover at the board's place.
+        Assert.Equal(Vector2.Zero, ((RectTransform)Tutorial.TargetTutorialPopup!.transform).anchoredPosition);
         OpenTasks();
         Done(home);
         var objective = Leads<FirstEpisodeObjectiveCompleteTutorialStep>();
