@@ -82,6 +82,7 @@ public sealed class GameApp : IDisposable
         _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl);
         var projectBus = new Engine.Signals.SignalBus();
         TimeProvider.TimeTravelServerTimeProvider.DeveloperRun = _options.Developer;
+        Vestroon.Startup.FTUEFlexValuesConfigProvider.ForcedGroup = _options.Group;
         var cloudFunctions = new BackendCloudFunctions(_backend);
         _services = new GameServices(_liveOps, projectBus, cloudFunctions.BaseUrl, _catalogue, _options.AccountDir) { SkipTutorial = _options.SkipTutorial, BackendUrl = _backend?.BaseUrl };
         StartupTrace.Mark("game services");
