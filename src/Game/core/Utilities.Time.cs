@@ -21,6 +21,13 @@ public static partial class Utilities
         return RecentText(chars[..FormatRemainingTime(timeSpan, chars)]);
     }
 
+    /// <summary>Shows <see cref="GetRemainingTimeText"/> on the label without making a string: for labels that tick every second.</summary>
+    public static void ShowRemainingTime(Engine.UI.Text label, TimeSpan timeSpan)
+    {
+        Span<char> chars = stackalloc char[40];
+        label.SetText(chars[..FormatRemainingTime(timeSpan, chars)]);
+    }
+
     /// <summary>The text of <see cref="GetRemainingTimeText"/> written into the characters (40 hold any); the count written.</summary>
     public static int FormatRemainingTime(TimeSpan timeSpan, Span<char> chars)
     {

@@ -64,7 +64,7 @@ public sealed class DailyQuestViewer : Behaviour
     private bool ShowRemainingTime()
     {
         if (!IsAlive(this) || controller is not { } c) return false;
-        RemainingTime.text = Utilities.GetRemainingTimeText(c.data.finishTime - c.LocalNow);
+        Utilities.ShowRemainingTime(RemainingTime, c.data.finishTime - c.LocalNow);
         return true;
     }
 

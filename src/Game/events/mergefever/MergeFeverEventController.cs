@@ -287,7 +287,7 @@ public sealed class MergeFeverEventController : IDisposable
                     if (ReferenceEquals(currentMergeFeverEvent, fever)) break;
                     continue;
                 }
-                _mergeFeverViewer.UpdateTimerText(Utilities.GetRemainingTimeText(fever.GetRemainingTime()));
+                _mergeFeverViewer.UpdateTimerText(fever.GetRemainingTime());
                 return true;
             }
         }
