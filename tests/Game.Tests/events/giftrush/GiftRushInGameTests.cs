@@ -71,6 +71,11 @@ public sealed class GiftRushInGameTests : IDisposable
         paid.TooltipInformation[0].TooltipButton.onClick.Invoke();
         game.WaitFor(() => popups.currentPopup is GiftRushGiftBoxTooltipPopup { isShowing: true });
         Assert.Equal((true, GiftRushTemplates.PaidInfoText), (tooltip.ShortInfoPanel.activeSelf, tooltip.ShortInfoText.text));
+        // The button sits in the card's corner: the bubble keeps inside the window.
+        var window = ((RectTransform)tooltip.transform.parent!).rect;
+        var bubble = TooltipPopup.ElementRectIn((RectTransform)tooltip.transform.parent!, (RectTransform)tooltip.transform);
+        Assert.InRange(bubble.xMin, window.xMin, window.xMax);
+        Assert.InRange(bubble.xMax, window.xMin, window.xMax);
         tooltip.CloseButton.onClick.Invoke();
         game.WaitFor(() => popups.currentPopup == popup);
         Assert.True(popup.isShowing);

@@ -26,7 +26,7 @@ public sealed class GiftRushTooltipRewardView : Behaviour
 }
 
 /// <summary>What a Gift Rush gift box holds, or the text of a card's info button (long or short), pointing at the
-/// tapped element.</summary>
+/// tapped element. A tap on the bubble closes it.</summary>
 public class GiftRushGiftBoxTooltipPopup : TooltipPopup
 {
     private bool _isInitialized;
@@ -49,7 +49,9 @@ public class GiftRushGiftBoxTooltipPopup : TooltipPopup
 
     public GiftRush.GiftRushRewardInfoPopupData? Data { get; private set; }
 
-    public override bool CustomPivot => true;
+    // The shared placement: above the element (below it near the top), kept inside the window's edges with the arrow
+    // still under the element, which a card's corner button needs.
+    public override bool CustomPivot => false;
 
     public override float amplitude => 2f;
 
@@ -134,14 +136,5 @@ public class GiftRushGiftBoxTooltipPopup : TooltipPopup
             Log.Exception(e);
             return null;
         }
-    }
-
-    /// <summary>Above the tapped element, the arrow under its centre.</summary>
-    public override void SetPosition()
-    {
-        base.SetPosition();
-        if (RectTransform is null || Width <= 0) return;
-        RectTransform.pivot = new Vector2(0.5f, IndicatorPivotY);
-        IndicatorObjectRectTransform.anchoredPosition = new Vector2(Width * 0.5f, IndicatorObjectRectTransform.anchoredPosition.Y);
     }
 }
