@@ -265,6 +265,8 @@ public abstract class BaseEpisodeObjectiveCompleteTutorialStep : HomeTutorialSte
         popup.CloseButton.sceneObject.SetActive(false);
         if (popup.Rows.Count == 0) return;
         var row = popup.Rows[0];
+        // The list is a popup: the arrow and the text are drawn over it, in its space.
+        TutorialController.DrawOverPopups(true);
         Point(new Vector2(row.CompleteButton.transform.position.X, row.CompleteButton.transform.position.Y + ArrowAnimationStartPositionOffset));
         Lift(row);
     }
@@ -276,6 +278,7 @@ public abstract class BaseEpisodeObjectiveCompleteTutorialStep : HomeTutorialSte
     protected override void OnCompleted()
     {
         Unpoint();
+        TutorialController.DrawOverPopups(false);
         // The close button stays hidden: the list closes by itself when the task completes.
         if (_episodeTasksPopup is { } popup && SceneObject.IsAlive(popup.CloseButton.sceneObject)) popup.CloseButton.sceneObject.SetActive(false);
         DropLifts();
@@ -284,6 +287,7 @@ public abstract class BaseEpisodeObjectiveCompleteTutorialStep : HomeTutorialSte
     protected override void OnDispose()
     {
         base.OnDispose();
+        TutorialController.DrawOverPopups(false);
         if (!_subscribed) return;
         _subscribed = false;
         Unsub<CompleteEpisodeObjectiveRequestedSignal>(OnObjectiveRequested);
