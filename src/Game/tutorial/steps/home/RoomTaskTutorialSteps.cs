@@ -85,6 +85,9 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
             target = Above(tasks.transform, 1f);
         }
         else return;
+        // The text was shown before the target was known: it moves to the place for this target (at home it would
+        // otherwise lie under the tasks button).
+        if (UsePopup) TutorialController.TargetTutorialPopup?.Place(_popupPosition, true);
         Point(target);
     }
 

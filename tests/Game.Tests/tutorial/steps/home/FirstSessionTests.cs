@@ -152,6 +152,9 @@ public sealed class FirstSessionTests : IDisposable
         Mode(GameSceneMode.Menu);
         var tasksButton = SceneObject.FindFirstObjectByType<HomeScreen>()!.TasksButton!;
         Assert.True(_game.RunUntil(() => MathF.Abs(Tutorial.TutorialArrowIndicator.Position.X - tasksButton.transform.position.X) < 0.01f, 300), "the arrow stayed on the board's tab");
+        // Its text moves with it, off the button.
+        var text = (RectTransform)Tutorial.TargetTutorialPopup!.transform;
+        Assert.False(Engine.UI.RectTransformUtility.RectangleContainsScreenPoint(text, Engine.UI.RectTransformUtility.ScreenCenterOf((RectTransform)tasksButton.transform)), "the text lies under the tasks button");
         // The Daily Deliveries introduction does not take the step's dim and text while the step shows.
         _game.Advance(TimeSpan.FromSeconds(2));
         Assert.False(Scene<Vestroon.Events.DailyDeliveriesStartup>().Screen?.Tutorial is { IsRunning: true });
