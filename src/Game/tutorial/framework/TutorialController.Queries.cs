@@ -97,6 +97,14 @@ public sealed partial class TutorialController
 
     public bool IsDrawnOverPopups => _beforeOverPopups is not null;
 
+    /// <summary>A distance in the camera's world units as the tutorial canvas measures it now: in pixels while it draws
+    /// over the popups.</summary>
+    public float InCanvasUnits(float cameraUnits)
+    {
+        if (!IsDrawnOverPopups || Camera.main is not { } cam) return cameraUnits;
+        return cam.WorldToScreenPoint(new Vector2(0f, cameraUnits)).Y - cam.WorldToScreenPoint(Vector2.Zero).Y;
+    }
+
     /// <summary>Draws the tutorial's canvas (dim, text, hands, arrows) over the popups, for a step that points into one;
     /// false puts it back with the world camera. Positions given afterwards are in the popups' space.</summary>
     public void DrawOverPopups(bool over)

@@ -270,7 +270,7 @@ public abstract class BaseEpisodeObjectiveCompleteTutorialStep : HomeTutorialSte
         var row = popup.Rows[0];
         // The list is a popup: the arrow and the text are drawn over it, in its space.
         TutorialController.DrawOverPopups(true);
-        Point(new Vector2(row.CompleteButton.transform.position.X, row.CompleteButton.transform.position.Y + ArrowAnimationStartPositionOffset));
+        Point(new Vector2(row.CompleteButton.transform.position.X, row.CompleteButton.transform.position.Y + TutorialController.InCanvasUnits(ArrowAnimationStartPositionOffset)));
         Lift(row);
     }
 
