@@ -11,12 +11,14 @@ internal static class AllocTrace
     public static int Run(int frames)
     {
         var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-trace-" + Guid.NewGuid().ToString("N"));
+        FullBoard.FirstSession(dir);
         var host = new HeadlessHost();
         RenderPipeline.Install(host, new HeadlessRenderBackend(WindowFrames.Width, WindowFrames.Height));
         try
         {
             using var listener = new AllocationSamples();
             using var app = FullBoard.StartGame(host, dir, () => host.Step());
+            FullBoard.Settle(() => host.Step());
             var phases = new PhaseAllocations(host);
             phases.Reset();
             listener.Watch(Gettid());

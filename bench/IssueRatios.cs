@@ -71,6 +71,7 @@ internal static class IssueRatios
     public static int SteadyHeadlessFrames()
     {
         var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-ratios-" + Guid.NewGuid().ToString("N"));
+        FullBoard.FirstSession(dir);
         var host = new HeadlessHost();
         RenderPipeline.Install(host, new HeadlessRenderBackend(WindowFrames.Width, WindowFrames.Height));
         try

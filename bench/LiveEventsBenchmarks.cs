@@ -26,7 +26,9 @@ public class LiveEventsBenchmarks
     public void Setup()
     {
         _dir = new TempDataFolder("bench-live-events");
+        FullBoard.FirstSession(_dir.Path);
         _host = new HeadlessHost();
+        Engine.Rendering.RenderPipeline.Install(_host, new Engine.Rendering.HeadlessRenderBackend(WindowFrames.Width, WindowFrames.Height));
         _app = FullBoard.StartGame(_host, _dir.Path, () => _host.Step());
         var scene = _app.GameScene!;
         PlayerManager.level = 10;

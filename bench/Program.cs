@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Bench;
 
 /// <summary>BenchmarkDotNet's switcher, plus the side-by-side comparisons that need their own processes:
-/// window-compare [RUNS] (and its halves window-game, window-bare PICTURES PICTURE_SIDE SHAPE_QUADS SHAPE_SIDE GLYPHS RUNS) and startup-compare [RUNS]
+/// window-compare [RUNS] (and its halves window-game [SHOT.png], window-bare PICTURES PICTURE_SIDE SHAPE_QUADS SHAPE_SIDE GLYPHS RUNS) and startup-compare [RUNS]
 /// (startup-game and startup-bare, each headless or with "window") and backend-load [REQUESTS] [ROUNDS] and liveops-intake [REQUESTS] [ROUNDS];
 /// ratios [RUNS] [REQUESTS] runs every comparison of the game's performance in turn and sums them up (steady-headless: its steady-frame part;
 /// steady-alloc-types [FRAMES]: what the steady frames still allocate, by type).</summary>
@@ -14,7 +14,7 @@ public static class BenchProgram
         int Arg(int i, int fallback) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : fallback;
         switch (args.FirstOrDefault())
         {
-            case "window-game": return WindowFrames.Game();
+            case "window-game": return WindowFrames.Game(args.Length > 1 ? args[1] : null);
             case "window-bare": return WindowFrames.Bare(Arg(1, 66), Arg(2, 56), Arg(3, 0), Arg(4, 0), Arg(5, 131), Arg(6, 67));
             case "window-compare": return WindowFrames.Compare(Arg(1, 5));
             case "startup-game": return StartupTimes.Game(args.Contains("window"), Array.IndexOf(args, "--dir") is var d and >= 0 && d + 1 < args.Length ? args[d + 1] : null);

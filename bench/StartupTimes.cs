@@ -23,7 +23,7 @@ internal static class StartupTimes
             var app = new GameApp(GameOptions.Parse(["--data-dir", dir, "--consent", "accept"], _ => null));
             app.BeginIndependentWork();
             JitProfile.Start(Application.temporaryCachePath);
-            GameHost host = window ? new DesktopHost(WindowFrames.Width, WindowFrames.Height, "Vestroon", targetFrameRate: 60) : new HeadlessHost();
+            GameHost host = window ? new DesktopHost(WindowFrames.Width, WindowFrames.Height, "Vestroon", targetFrameRate: 60, openInBackground: true) : new HeadlessHost();
             if (!window) RenderPipeline.Install(host, new HeadlessRenderBackend(WindowFrames.Width, WindowFrames.Height));
             else Input.source = new RaylibInputSource();
             using (host)

@@ -18,6 +18,7 @@ public class SteadyFrameAllocationBenchmarks
     public void Setup()
     {
         _dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-allocs-" + Guid.NewGuid().ToString("N"));
+        FullBoard.FirstSession(_dir);
         _host = new HeadlessHost();
         RenderPipeline.Install(_host, new HeadlessRenderBackend(WindowFrames.Width, WindowFrames.Height));
         _app = FullBoard.StartGame(_host, _dir, () => _host.Step());

@@ -18,12 +18,13 @@ internal static class WindowFrames
 
     /// <summary>One game run: prints "game MEDIAN_MS P95_MS ALLOC_B_PER_FRAME PICTURES PICTURE_SIDE SHAPE_QUADS SHAPE_SIDE
     /// GLYPHS RUNS TEXTURE_SWITCHES" (sides are the square root of the mean screen area, in pixels); the phases that
-    /// allocated go to stderr.</summary>
-    public static int Game()
+    /// allocated go to stderr. With a PNG name it saves the last measured frame there, to see what was measured.</summary>
+    public static int Game(string? screenshot = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-window-" + Guid.NewGuid().ToString("N"));
         try
         {
+            FullBoard.FirstSession(dir);
             using var host = new DesktopHost(Width, Height, "Vestroon bench", targetFrameRate: 0);
             Input.source = new RaylibInputSource();
             using var app = FullBoard.StartGame(host, dir, host.Frame);
@@ -42,6 +43,7 @@ internal static class WindowFrames
             }
             var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Measured;
             if (allocated != 0) Console.Error.WriteLine("allocated: " + phases);
+            if (screenshot is not null) host.SaveScreenshot(screenshot);
             var s = backend.LastFrame;
             var shapeQuads = s.Quads - s.Pictures;
             Print("game", times, allocated, s.Pictures, Side(s.PictureArea, s.Pictures), shapeQuads, Side(s.ShapeArea, shapeQuads),

@@ -24,7 +24,8 @@ internal sealed class GameWindow : IDisposable
         string[] args = ["--size", $"{width}x{height}", "--data-dir", dir.Path, "--consent", "accept", .. tutorial ? Array.Empty<string>() : ["--skip-tutorial"], .. developer ? ["--developer"] : Array.Empty<string>()];
         var options = GameOptions.Parse(args, _ => null);
         App = new GameApp(options) { StartBackend = backend };
-        Host = new DesktopHost(width, height, "Vestroon");
+        // As the game does: the window opens while the game composes itself.
+        Host = new DesktopHost(width, height, "Vestroon", openInBackground: true);
         App.Start(Host);
         for (var i = 0; i < 600 && App.GameScene is null; i++) Host.Frame();
         Scene = App.GameScene!;

@@ -48,6 +48,34 @@ public static class Injector
 
     internal static bool HasInjectMembers(Type type) => !PlanFor(type).IsEmpty;
 
+    private static readonly ConcurrentDictionary<Assembly, Task> _warming = new();
+
+    /// <summary>Finds the [Inject] members of the assemblies' classes on the thread pool, once per assembly, so the
+    /// scenes built later only look them up: the reflection otherwise runs on the main thread, type by type.</summary>
+    public static Task WarmUp(params Assembly[] assemblies) =>
+        Task.WhenAll(assemblies.Select(a => _warming.GetOrAdd(a, static a => Task.Run(() => WarmUp(a)))));
+
+    private static void WarmUp(Assembly assembly)
+    {
+        Type[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException ex)
+        {
+            types = ex.Types.OfType<Type>().ToArray();
+        }
+        foreach (var type in types)
+        {
+            if (!type.IsClass || type.IsAbstract && type.IsSealed || type.ContainsGenericParameters || type.Name.StartsWith('<')) continue;
+            // A type whose members cannot be planned fails where it is injected, with its own message.
+            try { PlanFor(type); }
+            catch (Exception ex) when (ex is InvalidOperationException or TypeLoadException or FileNotFoundException) { }
+        }
+        StartupTrace.Mark("inject plans of " + assembly.GetName().Name);
+    }
+
     private static object? Get(IResolver resolver, Type type, bool optional, object target, string member)
     {
         if (resolver.TryResolve(type, out var value))

@@ -36,6 +36,8 @@ public static partial class ContentCatalog
     private static readonly Dictionary<string, ContentGroup> _groups = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, string> _groupOfAddress = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, List<string>> _labels = new(StringComparer.Ordinal);
+    // What a key names, kept until a group or label is added: the rooms' content checks ask the same label every minute.
+    private static readonly Dictionary<string, ContentGroup[]> _located = new(StringComparer.Ordinal);
 
     [GeneratedRegex("^[A-Za-z0-9_]+$")]
     private static partial Regex SafeName();
@@ -53,6 +55,7 @@ public static partial class ContentCatalog
     public static ContentGroup AddGroup(string name, bool remote, IEnumerable<string> addresses)
     {
         if (!IsSafeName(name)) throw new ArgumentException($"Content group name '{name}' is not a plain name.", nameof(name));
+        _located.Clear();
         if (!_groups.TryGetValue(name, out var group)) _groups[name] = group = new ContentGroup(name, remote);
         foreach (var address in addresses)
         {
@@ -64,6 +67,7 @@ public static partial class ContentCatalog
 
     public static void AddLabel(string label, string group)
     {
+        _located.Clear();
         if (!_labels.TryGetValue(label, out var list)) _labels[label] = list = new List<string>();
         if (!list.Contains(group)) list.Add(group);
     }
@@ -121,10 +125,14 @@ public static partial class ContentCatalog
     /// <summary>The groups a key names: an address's group, a group by name, or a label's groups; empty when unknown.</summary>
     public static IReadOnlyList<ContentGroup> Locate(string key)
     {
-        if (_groupOfAddress.TryGetValue(key, out var g) && _groups.TryGetValue(g, out var group)) return new[] { group };
-        if (_groups.TryGetValue(key, out group)) return new[] { group };
-        if (_labels.TryGetValue(key, out var names)) return names.Select(n => _groups.GetValueOrDefault(n)).OfType<ContentGroup>().ToList();
-        return Array.Empty<ContentGroup>();
+        if (_located.TryGetValue(key, out var known)) return known;
+        ContentGroup[] found;
+        if (_groupOfAddress.TryGetValue(key, out var g) && _groups.TryGetValue(g, out var group)) found = [group];
+        else if (_groups.TryGetValue(key, out group)) found = [group];
+        else if (_labels.TryGetValue(key, out var names)) found = names.Select(n => _groups.GetValueOrDefault(n)).OfType<ContentGroup>().ToArray();
+        else return Array.Empty<ContentGroup>();
+        _located[key] = found;
+        return found;
     }
 
     public static string? GroupOf(string address) => _groupOfAddress.GetValueOrDefault(address);
@@ -132,6 +140,7 @@ public static partial class ContentCatalog
     internal static void Reset()
     {
         _groups.Clear();
+        _located.Clear();
         _groupOfAddress.Clear();
         _labels.Clear();
         HostCatalogLoaded = false;

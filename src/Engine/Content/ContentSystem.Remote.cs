@@ -11,6 +11,7 @@ public static partial class ContentSystem
     private static string? _hostUrl;
     private static string? _cacheFolder;
     private static readonly Dictionary<string, JObject> _bundles = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> _cacheFiles = new(StringComparer.Ordinal);
 
     /// <summary>The content host's base URL; remote groups cannot be downloaded until it is known.</summary>
     public static string? HostUrl
@@ -22,7 +23,7 @@ public static partial class ContentSystem
     /// <summary>Where downloaded groups are kept; defaults to "content" in the cache folder.</summary>
     public static string CacheFolder
     {
-        get => _cacheFolder ?? Path.Combine(Application.temporaryCachePath, "content");
+        get => CacheFolderNow();
         set => _cacheFolder = value;
     }
 
@@ -33,7 +34,36 @@ public static partial class ContentSystem
         return File.Exists(file) ? ContentCatalog.Load(File.ReadAllText(file)) : new List<string>();
     }
 
-    private static string CacheFile(ContentGroup group) => Path.Combine(CacheFolder, group.Name + ".json");
+    // Made once per group and folder: whether groups are on the device is asked again every minute.
+    private static string CacheFile(ContentGroup group)
+    {
+        var folder = CacheFolderNow();
+        lock (_cacheFiles)
+        {
+            if (!ReferenceEquals(folder, _cacheFilesFolder))
+            {
+                _cacheFiles.Clear();
+                _cacheFilesFolder = folder;
+            }
+            if (!_cacheFiles.TryGetValue(group.Name, out var file)) _cacheFiles[group.Name] = file = Path.Combine(folder, group.Name + ".json");
+            return file;
+        }
+    }
+
+    private static string? _cacheFilesFolder, _defaultBase, _defaultFolder;
+
+    // The cache folder, made again only when the application's cache path changes.
+    private static string CacheFolderNow()
+    {
+        if (_cacheFolder is { } set) return set;
+        var root = Application.temporaryCachePath;
+        if (!ReferenceEquals(root, _defaultBase) || _defaultFolder is null)
+        {
+            _defaultFolder = Path.Combine(root, "content");
+            _defaultBase = root;
+        }
+        return _defaultFolder;
+    }
 
     /// <summary>Whether a group can be loaded now: local, or remote and in the cache.</summary>
     public static bool IsOnDevice(ContentGroup group) => !group.Remote || File.Exists(CacheFile(group));
@@ -42,10 +72,18 @@ public static partial class ContentSystem
     public static long GetDownloadSize(IEnumerable<string> keys)
     {
         long total = 0;
-        foreach (var group in GroupsOf(keys))
-            if (!IsOnDevice(group)) total += Math.Max(1, group.Size);
+        var seen = _seenGroups ??= new HashSet<ContentGroup>();
+        seen.Clear();
+        foreach (var key in keys)
+        {
+            var groups = ContentCatalog.Locate(key);
+            for (var i = 0; i < groups.Count; i++)
+                if (seen.Add(groups[i]) && !IsOnDevice(groups[i])) total += Math.Max(1, groups[i].Size);
+        }
         return total;
     }
+
+    [ThreadStatic] private static HashSet<ContentGroup>? _seenGroups;
 
     private static List<ContentGroup> GroupsOf(IEnumerable<string> keys)
     {
@@ -124,6 +162,8 @@ public static partial class ContentSystem
     {
         _hostUrl = null;
         _cacheFolder = null;
+        lock (_cacheFiles) _cacheFiles.Clear();
+        _cacheFilesFolder = null;
         _bundles.Clear();
         ContentCatalog.Reset();
     }

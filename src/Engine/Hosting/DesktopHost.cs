@@ -21,27 +21,63 @@ public sealed class DesktopHost : GameHost
     // An unthrottled window (benchmarks) stays unthrottled whatever the game asks.
     private readonly bool _followsFrameRateRequests;
 
-    public DesktopHost(int width = 540, int height = 960, string title = "Game", int targetFrameRate = 60)
+    private readonly int _width;
+    private readonly int _height;
+    private readonly string _title;
+    private WindowOpening? _opening;
+
+    /// <summary>Opens the window. With <paramref name="openInBackground"/> the window opens on a thread of its own and
+    /// the constructor returns at once: the caller does its own start meanwhile, and the first frame (or
+    /// <see cref="WaitForWindow"/>) waits for the window and takes it over.</summary>
+    public DesktopHost(int width = 540, int height = 960, string title = "Game", int targetFrameRate = 60, bool openInBackground = false)
     {
+        _width = width;
+        _height = height;
+        _title = title;
+        _targetFrameRate = targetFrameRate;
+        _followsFrameRateRequests = targetFrameRate > 0;
         RaylibLog.Install();
         // The glyphs rasterize while the window opens; the first frame only uploads them.
         RaylibRenderBackend.PrepareDefaultFaces();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, title);
-        StartupTrace.Mark("InitWindow done");
+        _backend = new RaylibRenderBackend();
+        if (openInBackground)
+        {
+            _opening = WindowOpening.Begin(width, height, title);
+            _backend.WhileWindowOpens(new Vector2(width, height), WaitForWindow);
+        }
+        else
+        {
+            Raylib.InitWindow(width, height, title);
+            StartupTrace.Mark("InitWindow done");
+            FinishOpening();
+        }
+        Pipeline = RenderPipeline.Install(this, _backend);
+        // Silent, with one warning, where no sound device opens (CI, Xvfb).
+        AudioSystem.Install(this, RaylibAudioBackend.OpenOrSilent());
+        StartupTrace.Mark("audio open");
+    }
+
+    /// <summary>Waits for a window opening in the background and makes it this thread's; at once when it is open.</summary>
+    public void WaitForWindow()
+    {
+        if (_opening is not { } opening) return;
+        _opening = null;
+        _backend.WhileWindowOpens(null, null);
+        opening.TakeOver();
+        StartupTrace.Mark("window taken over");
+        FinishOpening();
+    }
+
+    private void FinishOpening()
+    {
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         _windowOpen = true;
         X11ErrorTrap.Install();
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back button, not a quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
-        this.targetFrameRate = targetFrameRate;
-        _followsFrameRateRequests = targetFrameRate > 0;
-        _backend = new RaylibRenderBackend();
-        Pipeline = RenderPipeline.Install(this, _backend);
-        // Silent, with one warning, where no sound device opens (CI, Xvfb).
-        AudioSystem.Install(this, RaylibAudioBackend.OpenOrSilent());
-        StartupTrace.Mark("audio open");
+        targetFrameRate = _targetFrameRate;
     }
 
     private static bool CheckDisplay()
@@ -54,30 +90,38 @@ public sealed class DesktopHost : GameHost
 
     public IRenderBackend Backend => _backend;
 
-    public bool IsWindowOpen => _windowOpen;
+    public bool IsWindowOpen => _windowOpen || _opening is not null;
 
     /// <summary>Frames per second the loop waits for; 0 or less runs unthrottled.</summary>
     public int targetFrameRate
     {
         get => _targetFrameRate;
-        set { _targetFrameRate = value; Raylib.SetTargetFPS(value > 0 ? value : 0); }
+        set
+        {
+            _targetFrameRate = value;
+            // A window still opening takes the rate when it is taken over.
+            if (_opening is null) Raylib.SetTargetFPS(value > 0 ? value : 0);
+        }
     }
 
     /// <summary>Runs frames until the game quits or the window is closed.</summary>
     public void Run()
     {
+        WaitForWindow();
         while (!HasQuit && _windowOpen) Frame();
     }
 
     /// <summary>Runs n frames (fewer if the game quits).</summary>
     public void RunFrames(int n)
     {
+        WaitForWindow();
         for (var i = 0; i < n && !HasQuit && _windowOpen; i++) Frame();
     }
 
     /// <summary>Runs one frame: clocks, events, game logic and drawing, then presents it.</summary>
     public void Frame()
     {
+        WaitForWindow();
         if (!_windowOpen || HasQuit) return;
         ApplyRequests();
         Raylib.BeginDrawing();
@@ -107,6 +151,7 @@ public sealed class DesktopHost : GameHost
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var full = Path.GetFullPath(path);
+        WaitForWindow();
         _pendingShots.Add(full);
         if (_inFrame) TakePendingScreenshots();
         else Frame();
@@ -157,6 +202,12 @@ public sealed class DesktopHost : GameHost
 
     private void CloseWindow()
     {
+        // A window still opening is taken over first, so it is closed where its context is.
+        if (_opening is not null)
+        {
+            try { WaitForWindow(); }
+            catch (InvalidOperationException) { return; }
+        }
         if (!_windowOpen) return;
         _windowOpen = false;
         Pipeline.Uninstall();

@@ -13,6 +13,7 @@ public static class StartupTrace
     private static readonly Lock _gate = new();
     private static readonly List<(string Phase, double Ms)> _marks = new();
     private static DateTime _processStart;
+    private static JitTrace? _jit;
     private static bool _enabled = Environment.GetEnvironmentVariable(Variable) is { Length: > 0 };
 
     public static bool Enabled
@@ -31,6 +32,7 @@ public static class StartupTrace
     public static void Mark(string phase)
     {
         if (!_enabled) return;
+        if (_jit is null && Environment.GetEnvironmentVariable(Variable) == "jit") _jit = new JitTrace();
         var now = DateTime.UtcNow;
         lock (_gate)
         {
@@ -39,5 +41,20 @@ public static class StartupTrace
             _marks.Add((phase, ms));
             Console.Error.WriteLine($"[startup] {ms,7:F0} ms  {phase}  (JIT on this thread {System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds:F0} ms, {System.Runtime.JitInfo.GetCompiledMethodCount(true)} methods; in all {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms)");
         }
+    }
+}
+
+/// <summary>With VESTROON_STARTUP_TRACE=jit: prints each method the JIT compiles (the precompiled images lack them), with its thread.</summary>
+internal sealed class JitTrace : System.Diagnostics.Tracing.EventListener
+{
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x10);
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (e.EventName != "MethodJittingStarted_V1" || e.Payload is not { Count: > 6 } p) return;
+        Console.Error.WriteLine($"[jit] {e.OSThreadId} {p[4]}::{p[5]} {p[6]}");
     }
 }

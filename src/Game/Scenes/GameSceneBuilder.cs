@@ -164,7 +164,7 @@ public static class GameSceneBuilder
         Vestroon.Events.MergeFeverScene.Attach(context, init);
         Vestroon.Events.PiggyBankScene.Attach(context, init, screens.Home, popups);
         GiftRush.GiftRushScene.Attach(context, init, screens.Home);
-        Balloon.BalloonScene.Attach(context, init, board, board.itemPooler, board.Board!);
+        Balloon.BalloonScene.Attach(context, init, board, board.itemPooler);
         Vestroon.Events.DailyQuestScene.Attach(context, init, screens.Home, board, board.itemPooler);
         Vestroon.Events.TowerOfFortuneScene.Attach(context, init, screens, board.itemPooler);
         Vestroon.Events.FennickLinkScene.Attach(context, screens.Home, popups);

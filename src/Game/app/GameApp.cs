@@ -82,6 +82,7 @@ public sealed class GameApp : IDisposable
         _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl);
         var projectBus = new Engine.Signals.SignalBus();
         TimeProvider.TimeTravelServerTimeProvider.DeveloperRun = _options.Developer;
+        Vestroon.Startup.FTUEFlexValuesConfigProvider.ForcedGroup = _options.Group;
         var cloudFunctions = new BackendCloudFunctions(_backend);
         _services = new GameServices(_liveOps, projectBus, cloudFunctions.BaseUrl, _catalogue, _options.AccountDir) { SkipTutorial = _options.SkipTutorial, BackendUrl = _backend?.BaseUrl };
         StartupTrace.Mark("game services");
@@ -131,10 +132,20 @@ public sealed class GameApp : IDisposable
                 ? BackendConnection.Remote(_options.BackendUrl)
                 : BackendConnection.StartInProcess(Path.Combine(Application.persistentDataPath, BackendConnection.FolderName));
         }
-        _builtInValues ??= Task.Run(() => Vestroon.Config.ValuesContainerDefaultData.Load());
+        _builtInValues ??= Task.Run(static () =>
+        {
+            var data = Vestroon.Config.ValuesContainerDefaultData.Load();
+            data?.DecideJsonDocuments();
+            return data;
+        });
         _catalogue ??= Task.Run(ItemCatalogue.ReadFromResources);
         Vestroon.Core.JsonContractWarmUp.Start();
+        Injector.WarmUp(typeof(GameApp).Assembly, typeof(Injector).Assembly).Forget();
+        _sounds ??= Task.Run(static () => Vestroon.UI.SoundsData.Default);
+        SpriteLibrary.ReadAtlasesAhead();
     }
+
+    private Task? _sounds;
 
     /// <summary>The notice shown while progress cannot be saved.</summary>
     public Vestroon.UI.SaveProblemBanner SaveBanner { get; private set; } = null!;
@@ -306,8 +317,9 @@ public sealed class GameApp : IDisposable
     {
         BeginIndependentWork();
         StartupTrace.Mark("window asked");
-        var host = new DesktopHost(_options.Width, _options.Height, LogManager.ProductName, targetFrameRate: 60);
-        StartupTrace.Mark("window open");
+        // The window opens on its own thread while the game composes itself; the first frame takes it over.
+        var host = new DesktopHost(_options.Width, _options.Height, LogManager.ProductName, targetFrameRate: 60, openInBackground: true);
+        StartupTrace.Mark("window opening");
         Input.source = new RaylibInputSource();
         Pellwick.Ads.Ads.Initialize(new Pellwick.Ads.WindowRewardedAds { SortingLayer = SortingLayerNames.AbovePopup },
             new Pellwick.Ads.WindowInterstitialAds { SortingLayer = SortingLayerNames.AbovePopup });

@@ -23,6 +23,8 @@ public sealed partial class GameOptions
           --developer          a developer run (also VESTROON_DEVELOPER=1): the developer console opens from its corner
                                button, and its time-travel offsets shift the game clock
           --skip-tutorial      start as a player past the first-time tutorial (for trying the game beyond it)
+          --group A|B          with --developer: the first-time group a new player (a fresh data folder) gets
+                               (also VESTROON_GROUP); a player who has one keeps it
           --link URL           open the game from this deep link (reported once the attribution SDK has started)
           --help               show this text
         """;
@@ -39,6 +41,9 @@ public sealed partial class GameOptions
     public bool ShowHelp { get; private set; }
     public bool Developer { get; private set; }
     public bool SkipTutorial { get; private set; }
+
+    /// <summary>The first-time group a new player gets (0 for A, 1 for B) in a developer run; null leaves it to the rules.</summary>
+    public int? Group { get; private set; }
 
     /// <summary>How the consent screen is answered; null leaves it to the host: ask in the window, accept headless.</summary>
     public Vestroon.Startup.ConsentAnswer? Consent => _consent;
@@ -97,6 +102,9 @@ public sealed partial class GameOptions
                 case "--consent":
                     o._consent = CheckedConsent(Value(args, ref i, a), "--consent");
                     break;
+                case "--group":
+                    o.Group = CheckedGroup(Value(args, ref i, a), "--group");
+                    break;
                 default:
                     throw new GameOptionsException($"Unknown option '{a}'. Try --help.");
             }
@@ -110,6 +118,9 @@ public sealed partial class GameOptions
             o.BackendUrl = CheckedBackendUrl(fromEnv, "VESTROON_BACKEND");
         if (o._consent is null && NullIfEmpty(env("VESTROON_CONSENT")) is { } consentFromEnv)
             o._consent = CheckedConsent(consentFromEnv, "VESTROON_CONSENT");
+        if (o.Group is null && NullIfEmpty(env("VESTROON_GROUP")) is { } groupFromEnv)
+            o.Group = CheckedGroup(groupFromEnv, "VESTROON_GROUP");
+        if (o.Group is not null && !o.Developer) throw new GameOptionsException("--group is a developer option: add --developer.");
         if (o.Headless && o.Frames is null && !o.ShowHelp) throw new GameOptionsException("--headless needs --frames N.");
         if (o.ScreenshotPath is not null && o.Frames is null) throw new GameOptionsException("--screenshot needs --frames N.");
         if (o.ScreenshotPath is not null && o.Headless) throw new GameOptionsException("--screenshot needs the window; drop --headless.");
@@ -123,6 +134,14 @@ public sealed partial class GameOptions
         "accept" => Vestroon.Startup.ConsentAnswer.Accept,
         "refuse" => Vestroon.Startup.ConsentAnswer.Refuse,
         _ => throw new GameOptionsException($"{source} takes ask, accept or refuse (got '{value}')."),
+    };
+
+    // The groups a new player can be given: the old first-time version (A) and the new one (B).
+    private static int CheckedGroup(string value, string source) => value.Trim().ToUpperInvariant() switch
+    {
+        "A" => 0,
+        "B" => 1,
+        _ => throw new GameOptionsException($"{source} takes A or B (got '{value}')."),
     };
 
     public const int MaxLinkLength = 2048;
@@ -163,7 +182,7 @@ public sealed partial class GameOptions
         return dir;
     }
 
-    private static readonly string[] _valueOptions = ["--size", "--frames", "--screenshot", "--data-dir", "--backend", "--consent", "--account-dir", "--link"];
+    private static readonly string[] _valueOptions = ["--size", "--frames", "--screenshot", "--data-dir", "--backend", "--consent", "--account-dir", "--link", "--group"];
 
     // "--name=value" reads as "--name value" for the options that take a value; a switch takes none.
     private static IReadOnlyList<string> SplitInlineValues(IReadOnlyList<string> args)

@@ -79,7 +79,7 @@ public sealed partial class ValuesContainerDefault
         }
     }
 
-    private static bool IsJsonDocument(string text)
+    internal static bool IsJsonDocument(string text)
     {
         var trimmed = text.AsSpan().TrimStart();
         if (trimmed.Length == 0 || (trimmed[0] != '{' && trimmed[0] != '['))

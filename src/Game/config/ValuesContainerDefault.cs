@@ -50,7 +50,7 @@ public sealed partial class ValuesContainerDefault : IValuesContainer
             }
             foreach (var (key, text) in this._dictionaryString)
             {
-                if (IsJsonDocument(text))
+                if (data.IsJsonDocument(key, text) ?? IsJsonDocument(text))
                     _jsonKeys.Add(key);
             }
             _defaultData = data;

@@ -17,6 +17,28 @@ public sealed class ValuesContainerDefaultData
     public IReadOnlyList<string> forceDefaultKeys =>
         entries.Where(e => e.type != ValuesContainerDefaultType.Title && e.useDefaultInEditor).Select(e => e.key).ToArray();
 
+    [JsonIgnore, NonSerialized]
+    private Dictionary<string, (string Text, bool Json)>? _jsonVerdicts;
+
+    /// <summary>Decides for each text entry whether it is a JSON document, ahead of the container built from this data
+    /// (the start-up does it on a worker while the window opens); the container decides the rest itself.</summary>
+    public void DecideJsonDocuments()
+    {
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var entry in entries)
+        {
+            if (entry.type == ValuesContainerDefaultType.String) texts[entry.key] = entry.stringValue ?? string.Empty;
+            else if (entry.type == ValuesContainerDefaultType.TextAsset) texts[entry.key] = entry.textAssetValue?.text ?? string.Empty;
+        }
+        var verdicts = new Dictionary<string, (string, bool)>(texts.Count, StringComparer.Ordinal);
+        foreach (var (key, text) in texts) verdicts[key] = (text, ValuesContainerDefault.IsJsonDocument(text));
+        Volatile.Write(ref _jsonVerdicts, verdicts);
+    }
+
+    /// <summary>Whether TEXT (the value of KEY) is a JSON document, when that was decided ahead for this very text.</summary>
+    internal bool? IsJsonDocument(string key, string text) =>
+        Volatile.Read(ref _jsonVerdicts) is { } verdicts && verdicts.TryGetValue(key, out var v) && string.Equals(v.Text, text, StringComparison.Ordinal) ? v.Json : null;
+
     private static readonly JsonSerializerSettings _settings = new()
     {
         Converters = { new StringEnumConverter() },

@@ -17,15 +17,49 @@ public static partial class Utilities
 
     public static string GetRemainingTimeText(TimeSpan timeSpan)
     {
+        Span<char> chars = stackalloc char[40];
+        return RecentText(chars[..FormatRemainingTime(timeSpan, chars)]);
+    }
+
+    /// <summary>Shows <see cref="GetRemainingTimeText"/> on the label without making a string: for labels that tick every second.</summary>
+    public static void ShowRemainingTime(Engine.UI.Text label, TimeSpan timeSpan)
+    {
+        Span<char> chars = stackalloc char[40];
+        label.SetText(chars[..FormatRemainingTime(timeSpan, chars)]);
+    }
+
+    /// <summary>The text of <see cref="GetRemainingTimeText"/> written into the characters (40 hold any); the count written.</summary>
+    public static int FormatRemainingTime(TimeSpan timeSpan, Span<char> chars)
+    {
+        int written;
         if (timeSpan.Days > 0)
         {
-            return timeSpan.Hours != 0
-                ? string.Format("{0}d {1}h", timeSpan.Days, timeSpan.Hours)
-                : string.Format("{0} {1}", timeSpan.Days, DayWord(timeSpan.Days));
+            if (timeSpan.Hours != 0) chars.TryWrite(CultureInfo.InvariantCulture, $"{timeSpan.Days}d {timeSpan.Hours}h", out written);
+            else chars.TryWrite(CultureInfo.InvariantCulture, $"{timeSpan.Days} {DayWord(timeSpan.Days)}", out written);
+            return written;
         }
         if (timeSpan.TotalMilliseconds < 0)
-            return "00:00:00";
-        return string.Format("{0:00}:{1:00}:{2:00}", timeSpan.Hours, timeSpan.Minutes, timeSpan.Seconds);
+        {
+            "00:00:00".CopyTo(chars);
+            return 8;
+        }
+        chars.TryWrite(CultureInfo.InvariantCulture, $"{timeSpan.Hours:00}:{timeSpan.Minutes:00}:{timeSpan.Seconds:00}", out written);
+        return written;
+    }
+
+    // Countdowns ask for their text every second and mostly get the one they had ("6d 12h" for an hour): the texts
+    // made lately are handed out again instead of new copies. Main thread and tests alike; bounded, then started anew.
+    [ThreadStatic] private static Dictionary<string, string>? _recentTexts;
+
+    private static string RecentText(ReadOnlySpan<char> text)
+    {
+        var recent = _recentTexts ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        var lookup = recent.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(text, out var known)) return known;
+        if (recent.Count >= 256) recent.Clear();
+        var made = new string(text);
+        recent[made] = made;
+        return made;
     }
 
     public static string GetShortenedTimeBasedOnHoursRemaining(TimeSpan timeSpan)

@@ -49,6 +49,53 @@ public sealed class DesktopHostTests
         }
     }
 
+    [Fact]
+    public void A_window_opened_in_the_background_reports_its_size_at_once_and_draws_once_taken_over()
+    {
+        if (!HasDisplay) return;
+        var shot = Path.Combine(Path.GetTempPath(), "engine-background-window-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            // Again and again in one process: each opening thread hands its context over and the next window opens.
+            for (var i = 0; i < 3; i++)
+            {
+                using (var host = new DesktopHost(320, 240, openInBackground: true))
+                {
+                    Assert.True(host.IsWindowOpen);
+                    Assert.Equal(new Vector2(320, 240), host.Backend.ScreenSize);
+                    host.RunFrames(2);
+                    host.SaveScreenshot(shot);
+                    Assert.True(host.IsWindowOpen);
+                }
+                RenderPipeline.ResetStatics();
+                var header = File.ReadAllBytes(shot).AsSpan(16, 8).ToArray();
+                Assert.Equal(320, header[0] << 24 | header[1] << 16 | header[2] << 8 | header[3]);
+                Assert.Equal(240, header[4] << 24 | header[5] << 16 | header[6] << 8 | header[7]);
+            }
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
+    [Fact]
+    public void A_window_still_opening_in_the_background_closes_cleanly_when_the_host_is_disposed()
+    {
+        if (!HasDisplay) return;
+        for (var i = 0; i < 3; i++)
+        {
+            using (new DesktopHost(320, 240, openInBackground: true)) { }
+            RenderPipeline.ResetStatics();
+        }
+        using (var host = new DesktopHost(320, 240))
+        {
+            host.RunFrames(1);
+            Assert.True(host.IsWindowOpen);
+        }
+        RenderPipeline.ResetStatics();
+    }
+
     /// <summary>Points the process's file descriptor 2 at a file: native libraries print there, not to Console.Error.</summary>
     private sealed class NativeStandardError : IDisposable
     {

@@ -27,6 +27,21 @@ public class GameOptionsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--developer", "--group", "b" }, 1)]
+    [InlineData(new[] { "--developer", "--group=A" }, 0)]
+    [InlineData(new[] { "--developer" }, null)]
+    public void A_developer_run_may_choose_the_first_time_group_of_a_new_player(string[] args, int? group) =>
+        Assert.Equal(group, Parse(args).Group);
+
+    [Fact]
+    public void The_group_comes_from_the_environment_and_only_in_a_developer_run()
+    {
+        Assert.Equal(1, GameOptions.Parse(["--developer"], n => n == "VESTROON_GROUP" ? "B" : null).Group);
+        Assert.Throws<GameOptionsException>(() => Parse("--group", "A"));
+        Assert.Throws<GameOptionsException>(() => Parse("--developer", "--group", "C"));
+    }
+
+    [Theory]
     [InlineData("--size", "800")]
     [InlineData("--size", "0x600")]
     [InlineData("--frames", "-3")]

@@ -122,6 +122,23 @@ public sealed class ValuesContainerDefaultTests : ConfigFixture
         Assert.Equal("{\"x\":2}", FlexValues.GetString("doc"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_remote_text_that_is_not_json_replaces_a_plain_built_in_text_but_never_a_document_decided_ahead_or_not(bool decidedAhead)
+    {
+        var asset = Asset(StringEntry("doc", "{\"x\":1}"), StringEntry("plain", "abc"));
+        if (decidedAhead) asset.DecideJsonDocuments();
+        var remote = new MapContainer().Set("doc", "{\"x\":").Set("plain", "{\"x\":");
+        FlexValues.Setup(BuiltIn(asset), remote);
+        remote.RaiseUpdated();
+
+        Restart();
+        FlexValues.Setup(BuiltIn(asset));
+        Assert.Equal("{\"x\":1}", FlexValues.GetString("doc"));
+        Assert.Equal("{\"x\":", FlexValues.GetString("plain"));
+    }
+
     [Fact]
     public void The_fetched_flag_is_kept_across_starts()
     {

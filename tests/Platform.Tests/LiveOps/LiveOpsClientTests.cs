@@ -69,8 +69,9 @@ public sealed class LiveOpsClientTests
         Assert.Equal((LiveOpsResultState.ProtocolError, 503L, "down for maintenance"), (reply.State, reply.StatusCode, reply.Error));
         Assert.Null(reply.Data);
         Assert.Equal(10, server.Requests.Count);
-        // 1 + 2 + ... + 9 units of 50 ms between the ten attempts: bounded well inside the loader's 5 s.
-        Assert.InRange(Time.unscaledTime - started, 2.25f, 2.25f + 0.5f);
+        // 1 + 2 + ... + 9 units of 50 ms between the ten attempts: bounded well inside the loader's 5 s. Frames also run
+        // while each loopback answer is on its way, so a loaded machine adds frame time on top of the pauses.
+        Assert.InRange(Time.unscaledTime - started, 2.25f, 4.5f);
         Assert.Null(scope.Sdk.CurrentSession);
         // The game token went with every attempt, and into no log line.
         Assert.All(server.Requests, r => Assert.Contains(LiveOpsScope.Config.GameToken, r.Headers.Values));

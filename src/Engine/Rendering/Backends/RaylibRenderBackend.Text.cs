@@ -80,6 +80,7 @@ public sealed unsafe partial class RaylibRenderBackend
 
     private Face Load(Font font, FontStyle style)
     {
+        AwaitWindow();
         var path = font.PathFor(style);
         var own = font.HasOwnFace(style);
         if (!own && style != FontStyle.Normal)

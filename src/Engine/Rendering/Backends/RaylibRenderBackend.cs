@@ -19,7 +19,23 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     private bool _inRun;
     private uint _lastTexture;
 
-    public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    public Vector2 ScreenSize => _sizeWhileOpening ?? new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private Vector2? _sizeWhileOpening;
+    private Action? _awaitWindow;
+
+    /// <summary>While the window opens on another thread: the size it will have, and what waits for it (and makes it
+    /// this thread's) before any work that needs the window. Null both once it is open.</summary>
+    internal void WhileWindowOpens(Vector2? size, Action? awaitWindow)
+    {
+        _sizeWhileOpening = size;
+        _awaitWindow = awaitWindow;
+    }
+
+    private void AwaitWindow()
+    {
+        if (_awaitWindow is { } wait) wait();
+    }
 
     /// <summary>What the last finished frame drew.</summary>
     public RenderStats LastFrame { get; private set; }
@@ -37,6 +53,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     {
         get
         {
+            AwaitWindow();
             var monitor = Raylib.GetCurrentMonitor();
             return Screen.DpiFrom(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorPhysicalWidth(monitor));
         }
@@ -44,6 +61,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
 
     public void BeginFrame(Engine.Rendering.Color clear)
     {
+        AwaitWindow();
         _clips.Clear();
         _frame = default;
         _inRun = false;
@@ -229,6 +247,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
 
     private RlTexture Upload(Texture2D texture)
     {
+        AwaitWindow();
         if (texture._backendHandle is RlTexture existing && texture._uploadedVersion == texture.version) return existing;
         if (texture.SourcePath is { } path) return UploadFile(texture, path);
         fixed (Color32* p = texture.pixels)

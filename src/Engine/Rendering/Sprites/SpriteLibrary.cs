@@ -13,6 +13,16 @@ public static class SpriteLibrary
     private static readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private static bool _builtinsAdded;
     private static bool _atlasesRead;
+    private static (string Folder, Task<List<SpriteAtlas>> Read)? _readAhead;
+
+    /// <summary>Starts reading the atlas indexes on the thread pool, so the first lookup only takes them (the start-up
+    /// calls it before the window opens). A reset in between keeps the read: it is of the same files.</summary>
+    public static void ReadAtlasesAhead()
+    {
+        if (_atlasesRead || _readAhead is not null) return;
+        var folder = Path.Combine(Resources.RootFolder, AtlasFolder);
+        _readAhead = (folder, Task.Run(() => ReadAtlases(folder)));
+    }
 
     /// <summary>The picture of that name, else the registered sprite, else null. A recipe registered as the stand-in
     /// for a missing picture is logged the first time it is used.</summary>
@@ -131,25 +141,34 @@ public static class SpriteLibrary
         BuiltinSprites.AddTo(_sprites);
     }
 
-    // An atlas that does not read is logged and left out: its names fall back to their recipes.
     private static void EnsureAtlases()
     {
         if (_atlasesRead) return;
         _atlasesRead = true;
         var folder = Path.Combine(Resources.RootFolder, AtlasFolder);
-        if (!Directory.Exists(folder)) return;
+        var ahead = _readAhead;
+        _readAhead = null;
+        _atlases.AddRange(ahead is { } a && a.Folder == folder ? a.Read.GetAwaiter().GetResult() : ReadAtlases(folder));
+        if (RenderPipeline.Current is { } pipeline) PrepareAtlases(pipeline.Backend);
+    }
+
+    // An atlas that does not read is logged and left out: its names fall back to their recipes.
+    private static List<SpriteAtlas> ReadAtlases(string folder)
+    {
+        var atlases = new List<SpriteAtlas>();
+        if (!Directory.Exists(folder)) return atlases;
         foreach (var index in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
         {
             try
             {
-                _atlases.Add(SpriteAtlas.Load(index));
+                atlases.Add(SpriteAtlas.Load(index));
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
                 Debug.LogError("Atlas " + index + " is left out: " + e.Message);
             }
         }
-        if (RenderPipeline.Current is { } pipeline) PrepareAtlases(pipeline.Backend);
+        return atlases;
     }
 
     /// <summary>Lets the backend start reading the pages of the atlases already read, ahead of their first draw.</summary>

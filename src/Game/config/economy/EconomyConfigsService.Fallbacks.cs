@@ -23,6 +23,7 @@ public sealed partial class EconomyConfigsService
             var container = await new DefaultItemTaskContainerResolver().Resolve(DefaultItemTaskContainerResolver.MainOrders);
             MainOrders = container;
             MainOrdersLoaded = container?.ItemTasks is { Count: > 0 };
+            MainOrdersBuiltIn = true;
             Debug.Log(Tag + $"Main orders loaded from fallback: {MainOrdersLoaded}");
         }
         catch (Exception ex)

@@ -55,6 +55,10 @@ public sealed partial class EconomyConfigsService
     public bool EpisodeRewardsLoaded { get; private set; }
     public ItemTaskContainer? MainOrders { get; private set; }
     public bool MainOrdersLoaded { get; private set; }
+
+    /// <summary>The main orders are the built-in table of the first-time group known when they loaded, which may be
+    /// before the player's group was chosen.</summary>
+    public bool MainOrdersBuiltIn { get; private set; }
     public ArenaRewardsContainer? ArenaRewards { get; private set; }
     public bool ArenaRewardsLoaded { get; private set; }
     public ItemTaskContainer? ArenaTasks { get; private set; }

@@ -146,7 +146,7 @@ public sealed class ContainerActivityInitializer : IContainerActivityCurrency
         await views.MainMenuBadgeLoader.Init(Config, assets, _ =>
         {
             CreateProgress(views.MainMenuBadgeLoader);
-            views.TutorialPriorityWindow.Init(assets, Configs);
+            views.TutorialPriorityWindow.Init(assets, Configs, () => views.PriorityWindow.IsShown);
             views.PriorityWindow.Init(ClaimNotClaimedRewards, Collect, PlayBtnHandler, ShowTutorialPopupClickHandler, Configs, views.SpriteConvertor,
                 TutorialInitializer!.OnViewCreated, _setEnableInput, assets);
         });

@@ -1,3 +1,5 @@
+using Vestroon.Tutorial.EventTutorialSystem;
+
 namespace Vestroon.Events;
 
 /// <summary>
@@ -20,6 +22,12 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
     private ContainerActivityPopup? _popup;
     private Action<WindowsTrigger>? _onHide;
     private bool _begun;
+    // While step 3 points into the popup: the tutorial canvas raised above the popups and the rules button above it.
+    private (RenderMode Mode, int Order)? _raisedCanvas;
+    private SceneObject? _liftedButton;
+    private TutorialCanvasSettingsBackup _liftedButtonBackup;
+    private SceneObject? _liftedHand;
+    private readonly List<SceneObject> _hiddenHints = new(2);
 
     public ContainerActivityTutorialInitializer(TutorialController? tutorialController, ContainerActivityMainMenuBadgeLoader mainMenuBadge, ContainerActivitySave save)
     {
@@ -49,6 +57,7 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
         if (!IsActive) return;
         _tutorialController?.BeginActiveTutorial();
         _begun = true;
+        HideHintArrows();
         Step1().Forget();
     }
 
@@ -63,7 +72,30 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
         await EngineTask.Delay(0.05f);
         if (!IsActive || _mainMenuBadge.View is not { } badge) return;
         var p = badge.transform.position;
+        if (controller?.stylizedTutorialHand is { } hand) LiftHandOverBadge(hand.sceneObject);
         controller?.stylizedTutorialHand?.AnimateClick(new Vector2(p.X, p.Y), 2);
+    }
+
+    // The lifted badge draws above the whole tutorial canvas; the hand that points at it goes one above the badge.
+    private void LiftHandOverBadge(SceneObject hand)
+    {
+        if (_liftedHand is not null || !SceneObject.IsAlive(hand)) return;
+        EventTutorialRunner.SetupTutorialCanvas(hand, false);
+        if (hand.GetComponent<Canvas>() is { } canvas) canvas.sortingOrder = EventTutorialRunner.HighlightOrder + 1;
+        _liftedHand = hand;
+    }
+
+    // The home's play-button hint shares the tutorial canvas: above the dimmer it would point at what the tutorial
+    // blocks, and on the raised canvas it would land in a corner. It comes back when the tutorial's elements go.
+    private void HideHintArrows()
+    {
+        if (_tutorialController is not { } controller) return;
+        foreach (var arrow in new[] { controller.TutorialArrowIndicator, controller.whiteArrowIndicator })
+        {
+            if (arrow is null || !SceneObject.IsAlive(arrow.sceneObject) || !arrow.sceneObject.activeSelf) continue;
+            arrow.sceneObject.SetActive(false);
+            _hiddenHints.Add(arrow.sceneObject);
+        }
     }
 
     /// <summary>The badge was pressed: the queue goes on to the activity popup.</summary>
@@ -84,13 +116,25 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
     private void ReparentTutorialBtn()
     {
         if (!IsActive || _popup is null) return;
-        // The popup's canvas is drawn over the tutorial's, so the rules button stays in the popup, above its blocker.
+        // The popups draw over the tutorial's canvas: it turns overlay above them for this step, and the rules button
+        // keeps its place in the popup but draws (and takes taps) above the tutorial's blocker.
+        if (_tutorialController?.TutorialCanvas is { } canvas && _raisedCanvas is null)
+        {
+            HideHintArrows();
+            _raisedCanvas = EventTutorialRunner.RaiseAbovePopups(canvas, SortingLayerNames.AbovePopup);
+        }
+        if (_liftedButton is null)
+        {
+            _liftedButton = _popup.TutorialBtn.sceneObject;
+            _liftedButtonBackup = EventTutorialRunner.LiftAbovePopups(_liftedButton, SortingLayerNames.AbovePopup);
+        }
         StartTutorialStep3();
     }
 
     private void StartTutorialStep3()
     {
         if (!IsActive || _popup is null) return;
+        // Set after the raise: the hand is placed in the raised canvas's space, the popup's.
         var p = _popup.TutorialBtnTransform.position;
         _tutorialController?.stylizedTutorialHand?.AnimateClick(new Vector2(p.X, p.Y), 2);
         _tutorialController?.TutorialBlocker?.Active(BlockerAlpha, BlockerFade);
@@ -116,7 +160,20 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
     {
         _tutorialController?.TutorialBlocker?.DeActive();
         _tutorialController?.HideTutorialPopup();
+        // Stopping the gesture leaves the picture up: it goes too, or it stays on screen after the tutorial.
         _tutorialController?.stylizedTutorialHand?.Reset();
+        _tutorialController?.stylizedTutorialHand?.TutorialHandComponent.Reset();
+        if (_liftedHand is { } hand) EventTutorialRunner.CleanupTutorialCanvas(hand);
+        _liftedHand = null;
+        foreach (var hint in _hiddenHints) if (SceneObject.IsAlive(hint)) hint.SetActive(true);
+        _hiddenHints.Clear();
+        if (_liftedButton is { } button) EventTutorialRunner.Drop(button, _liftedButtonBackup);
+        _liftedButton = null;
+        if (_raisedCanvas is { } raised && _tutorialController?.TutorialCanvas is { } canvas) EventTutorialRunner.PutBack(canvas, raised.Mode, raised.Order);
+        _raisedCanvas = null;
         _tutorialController?.SetCanvasSortingLayer(TutorialLayer);
     }
+
+    /// <summary>Whether step 3 has lifted the tutorial above the popups.</summary>
+    public bool IsAbovePopup => _raisedCanvas is not null;
 }

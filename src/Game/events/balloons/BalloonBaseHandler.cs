@@ -84,7 +84,8 @@ public sealed class BalloonBaseHandler : Behaviour, IPointerClickHandler
     public void CalculateStartAndEndPosition()
     {
         if (Camera.main is not { } camera) return;
-        var x = (_boardController?.GetBoardPivots()?.TopLeft?.position.X ?? camera.transform.position.X - 1.5f) + boxCollider2D.size.X / 2.5f;
+        // The pivot's local x: the board's root slides in and out with the screens, its column does not.
+        var x = (_boardController?.GetBoardPivots()?.TopLeft?.localPosition.X ?? camera.transform.position.X - 1.5f) + boxCollider2D.size.X / 2.5f;
         var centre = camera.transform.position.Y;
         var top = centre + camera.orthographicSize;
         var bottom = centre - camera.orthographicSize;

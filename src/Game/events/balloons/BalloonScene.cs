@@ -90,8 +90,10 @@ public static class BalloonScene
                 r.Resolve<IAPPass.IAPPassService>())).AsSingle();
     }
 
-    public static void Attach(SceneContext scene, GameManager init, IBoardController board, IItemPooler pooler, Transform parent)
+    public static void Attach(SceneContext scene, GameManager init, IBoardController board, IItemPooler pooler)
     {
+        // Not under the board: its root slides with the screens, and a balloon must keep to its straight line.
+        var parent = new SceneObject("Balloons").transform;
         var manager = scene.Resolve<BalloonManager>();
         var modes = scene.Resolve<GameSceneManager>();
         var bus = scene.Resolve<SignalBus>();

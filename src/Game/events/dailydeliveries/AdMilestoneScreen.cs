@@ -156,6 +156,8 @@ public sealed class AdMilestoneScreen : Behaviour
     {
         if (_manager is not { IsFeatureEnabled: true } || Tutorial is not null || AdMilestoneTutorial.HasSeenTutorial || TutorialAnchors.Count == 0) return;
         if (_tutorialController is null || _navigation is null || Bar is null) return;
+        // A new player's first-time steps own the tutorial's popup and blocker: the introduction waits for a later visit.
+        if (!_tutorialController.IsOrderedTutorialStepsCompleted && _tutorialController.OrderedSteps.Any(s => !s.IsCompleted())) return;
         Tutorial = new AdMilestoneTutorial(_tutorialController, _signalBus, null, _navigation, Bar.transform, TutorialAnchors);
         RunTutorial(Tutorial).Forget();
     }

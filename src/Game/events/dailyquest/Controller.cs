@@ -28,7 +28,7 @@ public sealed class Controller : IDisposable
     private Func<DateTime> _localNow = static () => DeviceTime.LocalNow;
     private GameSceneManager? _gameSceneManager;
     private NavigationBarComponent? _navigationBarComponent;
-    private CancellationTokenSource? _timer;
+    private RepeatingPass? _timer;
     private bool _isSetupBefore;
     private bool _refused;
 
@@ -258,19 +258,16 @@ public sealed class Controller : IDisposable
 
     private void StartTimer()
     {
-        _timer?.Cancel();
-        var source = _timer = new CancellationTokenSource();
-        EndOfDay(source.Token).Forget();
+        _timer?.Stop();
+        _timer = RepeatingPass.Start(1f, BeforeEndOfDay);
     }
 
-    private async Task EndOfDay(CancellationToken token)
+    // Asked every second: false (and the day's quests refreshed) once the day is over.
+    private bool BeforeEndOfDay()
     {
-        while (!token.IsCancellationRequested && data.finishTime > LocalNow)
-        {
-            await EngineTask.Delay(1f);
-        }
-        if (token.IsCancellationRequested) return;
+        if (data.finishTime > LocalNow) return true;
         RefreshDailyQuest();
+        return false;
     }
 
     private void RefreshDailyQuest()
@@ -395,7 +392,7 @@ public sealed class Controller : IDisposable
 
     public void Dispose()
     {
-        _timer?.Cancel();
+        _timer?.Stop();
         foreach (var u in _unsubscribe) u();
         _unsubscribe.Clear();
     }

@@ -15,7 +15,7 @@ public sealed class DailyQuestViewer : Behaviour
 
     [Inject(Optional = true)] private SignalBus? _signalBus = null;
 
-    private CancellationTokenSource? _updateTime;
+    private RepeatingPass? _updateTime;
     private bool _isInitialized;
     private Action? _unsubscribe;
 
@@ -53,22 +53,19 @@ public sealed class DailyQuestViewer : Behaviour
         sceneObject.SetActive(false);
     }
 
-    public void KillUpdateRemainingTimeTask() => _updateTime?.Cancel();
+    public void KillUpdateRemainingTimeTask() => _updateTime?.Stop();
 
     private void StartUpdateTime()
     {
-        _updateTime?.Cancel();
-        var source = _updateTime = new CancellationTokenSource();
-        Loop(source.Token).Forget();
+        _updateTime?.Stop();
+        _updateTime = RepeatingPass.Start(1f, ShowRemainingTime);
     }
 
-    private async Task Loop(CancellationToken token)
+    private bool ShowRemainingTime()
     {
-        while (!token.IsCancellationRequested && IsAlive(this) && controller is { } c)
-        {
-            RemainingTime.text = Utilities.GetRemainingTimeText(c.data.finishTime - c.LocalNow);
-            await EngineTask.Delay(1f);
-        }
+        if (!IsAlive(this) || controller is not { } c) return false;
+        Utilities.ShowRemainingTime(RemainingTime, c.data.finishTime - c.LocalNow);
+        return true;
     }
 
     public void UpdateVisual()
@@ -95,7 +92,7 @@ public sealed class DailyQuestViewer : Behaviour
 
     protected override void OnDestroy()
     {
-        _updateTime?.Cancel();
+        _updateTime?.Stop();
         _unsubscribe?.Invoke();
     }
 }

@@ -93,7 +93,7 @@ public sealed class DailyQuestObjectiveViewer : Behaviour
     [Inject(Optional = true)] private GameData? _gameData = null;
     [Inject(Optional = true)] private SlidingTextController? _slidingTextController = null;
 
-    private CancellationTokenSource? _timer;
+    private RepeatingPass? _timer;
 
     public DailyQuestQuestItemVisual RequirementVisual { get; set; } = null!;
     public DailyQuestQuestItemVisual RewardVisual { get; set; } = null!;
@@ -130,20 +130,17 @@ public sealed class DailyQuestObjectiveViewer : Behaviour
 
     private void StartTimer()
     {
-        _timer?.Cancel();
-        var source = _timer = new CancellationTokenSource();
-        Tick(source.Token).Forget();
+        _timer?.Stop();
+        _timer = RepeatingPass.Start(1f, ShowTimeLeft);
     }
 
-    private async Task Tick(CancellationToken token)
+    private bool ShowTimeLeft()
     {
-        while (!token.IsCancellationRequested && IsAlive(this) && _gameData is { } data)
-        {
-            var left = data.dailyQuest.finishTime - DeviceTime.LocalNow;
-            if (left <= TimeSpan.Zero) return;
-            TimerText!.text = Utilities.GetRemainingTimeText(left);
-            await EngineTask.Delay(1f);
-        }
+        if (!IsAlive(this) || _gameData is not { } data) return false;
+        var left = data.dailyQuest.finishTime - DeviceTime.LocalNow;
+        if (left <= TimeSpan.Zero) return false;
+        Utilities.ShowRemainingTime(TimerText!, left);
+        return true;
     }
 
     public void AddClaimRewardButtonListener(Action onRewardClaimed, Action? onRewardClaimFailed)
@@ -178,5 +175,5 @@ public sealed class DailyQuestObjectiveViewer : Behaviour
 
     public void UpdateBigReward(int progress, int totalCount) => DailyQuestBigRewardViewer?.UpdateProgress(progress, totalCount);
 
-    protected override void OnDestroy() => _timer?.Cancel();
+    protected override void OnDestroy() => _timer?.Stop();
 }

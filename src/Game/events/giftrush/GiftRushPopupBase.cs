@@ -50,6 +50,12 @@ public abstract class GiftRushPopupBase : Popup
     public Text TimerText { get; set; } = null!;
     public RectTransform ContentTransform { get; set; } = null!;
 
+    /// <summary>Where taken steps' rewards pop out, above the cards; none leaves it to the shared presentation.</summary>
+    public Func<GiftRushRewardViewer>? RewardViewerTemplate { get; set; }
+
+    public GiftRushTooltipController? GiftRushTooltipController { get; private set; }
+    public IItemPooler? ItemPooler => _itemPooler;
+
     public bool isInitialized { get; private set; }
     public IReadOnlyList<BaseGiftRushStepViewer> visibleStepViewers => _visibleStepViewers;
     public IReadOnlyList<int> activeStepIndexes => _activeStepIndexes;
@@ -76,6 +82,8 @@ public abstract class GiftRushPopupBase : Popup
         {
             CloseButton.SetClickListener(Hide);
             FitContent().Forget();
+            if (_signalBus is not null) GiftRushTooltipController = new GiftRushTooltipController(_signalBus);
+            if (RewardViewerTemplate is { } template) _rewardController?.UseRewardViewers(template);
             if (_purchases is not null)
             {
                 _onGranted = (product, store, index) => ProductPurchased(product, store, index).Forget();
@@ -259,11 +267,13 @@ public abstract class GiftRushPopupBase : Popup
         if (step.isFree)
         {
             _rewardController?.AnimateGiftRushFreeStep(step, current.transform.position);
+            _rewardController?.AnimateRewards(step, current.transform.position).Forget();
         }
         else
         {
-            // The store's callback has granted it already.
+            // The store's callback has granted it already: the card only shows what came.
             if (step.product is null) Log.Exception(new InfoException(NoProductText + step.index));
+            else _rewardController?.AnimateRewards(step, current.transform.position).Forget();
             await EngineTask.Delay(0.7f);
         }
         if (next is not null)

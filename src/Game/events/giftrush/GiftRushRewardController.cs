@@ -10,6 +10,9 @@ public sealed class GiftRushRewardController
     public const string Source = "gift_rush";
     public const string SortingLayer = "AbovePopup";
 
+    /// <summary>Canvas units between two rewards popping out of one card.</summary>
+    public const float RewardSpacing = 190f;
+
     private readonly RewardsController _rewardsController;
     private readonly EventGiftRushController? _eventGiftRushController;
     private readonly GenericGiftRushController? _genericGiftRushController;
@@ -27,6 +30,54 @@ public sealed class GiftRushRewardController
         _gameManager = gameManager;
         _itemQueueController = itemQueueController;
         _energyController = energyController;
+    }
+
+    private readonly List<GiftRushRewardViewer> _freeViewers = new();
+    private Func<GiftRushRewardViewer>? _createViewer;
+
+    /// <summary>Where taken steps' rewards pop out: the popup hands over its viewer template.</summary>
+    public void UseRewardViewers(Func<GiftRushRewardViewer> create)
+    {
+        _createViewer = create;
+        _freeViewers.Clear();
+    }
+
+    public void DisposeViewer(GiftRushRewardViewer viewer)
+    {
+        if (!_freeViewers.Contains(viewer)) _freeViewers.Add(viewer);
+    }
+
+    /// <summary>Each reward of the step pops out of the card at <paramref name="position"/>, side by side.</summary>
+    public Task AnimateRewards(GiftRushStep step, Vector3 position)
+    {
+        if (_createViewer is null) return Task.CompletedTask;
+        var shown = new List<Task>();
+#pragma warning disable CS0618 // a token per unit, for its picture and amount
+        var tokens = step.rewards.Select(u => new GiftRushCollectable(u)).Where(c => Enum.IsDefined(c.Type)).ToList();
+        for (var i = 0; i < tokens.Count; i++)
+        {
+            var viewer = TakeViewer();
+            shown.Add(viewer.Animate(tokens[i], position, (i - (tokens.Count - 1) * 0.5f) * RewardSpacing));
+        }
+#pragma warning restore CS0618
+        return Task.WhenAll(shown);
+    }
+
+    private GiftRushRewardViewer TakeViewer()
+    {
+        GiftRushRewardViewer viewer;
+        _freeViewers.RemoveAll(v => !SceneObject.IsAlive(v.sceneObject));
+        if (_freeViewers.Count > 0)
+        {
+            viewer = _freeViewers[^1];
+            _freeViewers.RemoveAt(_freeViewers.Count - 1);
+        }
+        else
+        {
+            viewer = _createViewer!();
+            viewer.Initialize(this);
+        }
+        return viewer;
     }
 
     public void AnimateGiftRushFreeStep(GiftRushStep step, Vector3 startPosition) =>

@@ -14,6 +14,14 @@ public sealed class GiftRushStepAvailableColors
     public string? getSprite => coloredImage;
 }
 
+/// <summary>An info button of a paid card and the text it shows at its place.</summary>
+public sealed class TooltipInformation
+{
+    public CustomButton TooltipButton { get; init; } = null!;
+    public string CustomTooltipText { get; init; } = "";
+    public RectTransform TooltipPos { get; init; } = null!;
+}
+
 /// <summary>One step's card in the Gift Rush column: its lock, tick and collect button, and its animations.</summary>
 public abstract class BaseGiftRushStepViewer : Behaviour
 {
@@ -63,6 +71,13 @@ public abstract class BaseGiftRushStepViewer : Behaviour
         if (BackgroundCardImage is null) return;
         foreach (var entry in availableStepColors)
             if (entry.getColor == forced && !string.IsNullOrEmpty(entry.getSprite)) BackgroundCardImage.sprite = SpriteLibrary.Get(entry.getSprite!);
+    }
+
+    /// <summary>A tap on the row's gift box shows what the step holds, in the rush's tooltip.</summary>
+    protected void WireGiftBox(RewardsContainerViewerWithGiftBox row)
+    {
+        var box = row.GiftBoxRewardViewer;
+        box.Clicked = () => Popup?.GiftRushTooltipController?.ShowGiftBoxTooltip(giftRushStep, (RectTransform)box.transform);
     }
 
     protected void ToastLocked()
@@ -140,6 +155,7 @@ public sealed class EventGiftRushFreeStepViewer : BaseGiftRushStepViewer
         {
             RewardsRow.Setup(pooler);
             RewardsRow.UpdateViewer(step.rewards, step.giftBoxType);
+            WireGiftBox(RewardsRow);
         }
         TickImage.sceneObject.SetActive(false);
         if (!IsFirstInitialization) return;
@@ -159,6 +175,7 @@ public sealed class GiftRushPurchasableStepViewer : BaseGiftRushStepViewer
 {
     public RewardsContainerViewerWithGiftBox? RewardsRow { get; set; }
     public Text priceText { get; set; } = null!;
+    public List<TooltipInformation> TooltipInformation { get; } = new();
     public Consumable? product { get; private set; }
     public override bool isFree => false;
 
@@ -175,6 +192,12 @@ public sealed class GiftRushPurchasableStepViewer : BaseGiftRushStepViewer
         {
             RewardsRow.Setup(pooler);
             RewardsRow.UpdateViewer(step.rewards, step.giftBoxType);
+            WireGiftBox(RewardsRow);
+        }
+        foreach (var info in TooltipInformation)
+        {
+            var entry = info;
+            entry.TooltipButton.SetClickListener(() => Popup?.GiftRushTooltipController?.ShowCustomTextTooltip(entry.CustomTooltipText, entry.TooltipPos, true));
         }
         if (product is not null) product.onPriceUpdated += OnPrice;
         if (!IsFirstInitialization) return;

@@ -10,6 +10,7 @@ public static class GiftRushTemplates
     public const string LockSprite = "giftrush/lock";
     public const string UnlockSprite = "giftrush/unlock";
     public const string TickSprite = "giftrush/tick";
+    public const string PaidInfoText = "Buy this offer to open the next one";
 
     private static readonly Vector2 _mid = new(0.5f, 0.5f);
     private static readonly Vector2 _top = new(0.5f, 1f);
@@ -31,6 +32,7 @@ public static class GiftRushTemplates
         SpriteLibrary.Register(UnlockSprite, SpriteRecipe.Of(SpriteShape.Circle, Palette.Gold, Color.Darker(Palette.Gold, 0.2f)).WithLabel("\u25A1", Palette.Ink, 0.5f));
         SpriteLibrary.Register(TickSprite, SpriteRecipe.Of(SpriteShape.Circle, Palette.Green, Color.Darker(Palette.Green, 0.2f)).WithLabel("\u2714", Palette.Cream, 0.6f));
         Templates.Register(Vestroon.UI.PopupTemplates.KeyOf<Vestroon.UI.EventGiftRushPopup>(), BuildEventPopup);
+        Templates.Register(Vestroon.UI.PopupTemplates.KeyOf<Vestroon.UI.GiftRushGiftBoxTooltipPopup>(), BuildTooltip);
     }
 
     public static (CustomButton Badge, Text Timer) BuildBadge(Transform parent) =>
@@ -59,7 +61,9 @@ public static class GiftRushTemplates
         var blocker = UiFactory.CreateImage("Blocker", root, "ui/white", _mid, Vector2.Zero, new Vector2(1080, 1920));
         blocker.color = Color.clear;
         blocker.sceneObject.SetActive(false);
+        var rewards = UiFactory.CreateRect("RewardViewersContainer", root, _mid, Vector2.Zero, new Vector2(1080, 1920));
         var popup = obj.AddComponent<Vestroon.UI.EventGiftRushPopup>();
+        popup.RewardViewerTemplate = () => RewardViewer(rewards, popup.ItemPooler);
         popup.CloseButton = close;
         popup.TimerText = timer;
         popup.ContentTransform = content;
@@ -79,6 +83,10 @@ public static class GiftRushTemplates
             var (card, row, label) = Card<GiftRushPurchasableStepViewer>(p, "");
             card.RewardsRow = row;
             card.priceText = label;
+            var info = UiFactory.CreateButton<CustomButton>("InfoButton", card.transform, "ui/circle", "?", 48, new Vector2(0f, 1f), new Vector2(70, -70),
+                new Vector2(90, 90), Palette.Ink);
+            ((Image)info.targetGraphic!).type = ImageType.Simple;
+            card.TooltipInformation.Add(new TooltipInformation { TooltipButton = info, CustomTooltipText = PaidInfoText, TooltipPos = (RectTransform)info.transform });
             return card;
         };
         return popup;
@@ -106,5 +114,83 @@ public static class GiftRushTemplates
         foreach (var (color, _) in _colors) card.availableStepColors.Add(new GiftRushStepAvailableColors { color = color, coloredImage = CardSprite + color });
         rect.sceneObject.SetActive(false);
         return (card, row, label);
+    }
+
+    private static GiftRushRewardViewer RewardViewer(Transform parent, IItemPooler? pooler)
+    {
+        var rect = UiFactory.CreateRect("GiftRushRewardViewer", parent, _mid, Vector2.Zero, new Vector2(170, 200));
+        var group = rect.sceneObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        var image = UiFactory.CreateImage("Content", rect, "", _mid, new Vector2(0, 20), new Vector2(140, 140), ImageType.Simple);
+        image.raycastTarget = false;
+        var amount = UiFactory.CreateText("Amount", rect, "", 52, _mid, new Vector2(0, -75), new Vector2(220, 70), Palette.Cream);
+        amount.fontStyle = FontStyle.Bold;
+        amount.raycastTarget = false;
+        var title = UiFactory.CreateText("UnlimitedTitle", rect, "", 46, _mid, new Vector2(0, 105), new Vector2(240, 60), Palette.Gold);
+        title.fontStyle = FontStyle.Bold;
+        title.raycastTarget = false;
+        var viewer = rect.sceneObject.AddComponent<GiftRushRewardViewer>();
+        viewer.ContentImage = image;
+        viewer.AmountText = amount;
+        viewer.Group = group;
+        viewer.UnlimitedTitleComponent = title;
+        viewer.ItemPooler = pooler;
+        rect.sceneObject.SetActive(false);
+        return viewer;
+    }
+
+    public static Vestroon.UI.GiftRushGiftBoxTooltipPopup BuildTooltip(Transform? parent)
+    {
+        var size = new Vector2(820, 250);
+        var tooltip = Vestroon.UI.TooltipFrame.Build<Vestroon.UI.GiftRushGiftBoxTooltipPopup>(parent, size, out var text);
+        // Over the column, which waits underneath and comes back as it was.
+        tooltip.ShowType = ShowType.ForceOver;
+        var root = (RectTransform)tooltip.transform;
+        var close = UiFactory.CreateButton<CustomButton>("CloseButton", root, "ui/white", "", 1, _mid, Vector2.Zero, size, Palette.Cream);
+        close.targetGraphic!.color = Color.clear;
+        close.transform.SetSiblingIndex(2);
+        tooltip.CloseButton = close;
+        tooltip.OtherAnchor = tooltip.IndicatorObjectRectTransform;
+        var shortAnchor = UiFactory.CreateImage("ShortTextArrow", root, Vestroon.UI.PopupSprites.Arrow, Vector2.Zero, new Vector2(size.X * 0.5f, 0),
+            new Vector2(56, 56), ImageType.Simple);
+        shortAnchor.raycastTarget = false;
+        shortAnchor.transform.SetAsFirstSibling();
+        tooltip.ShortTextAnchor = shortAnchor.rectTransform;
+        text.raycastTarget = false;
+        tooltip.InfoText = text;
+        tooltip.InfoPanel = text.sceneObject;
+        var shortText = UiFactory.CreateText("ShortText", root, "", 40, _mid, Vector2.Zero, size - new Vector2(48, 28), Palette.Ink);
+        shortText.fontStyle = FontStyle.Bold;
+        shortText.raycastTarget = false;
+        tooltip.ShortInfoText = shortText;
+        tooltip.ShortInfoPanel = shortText.sceneObject;
+        var panel = UiFactory.CreateRect("GiftItemsPanel", root, _mid, Vector2.Zero, size - new Vector2(40, 20));
+        var layout = panel.sceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = 6;
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        tooltip.GiftItemsPanel = panel.sceneObject;
+        tooltip.GoldView = RewardView(panel, "GoldView");
+        tooltip.EnergyView = RewardView(panel, "EnergyView");
+        tooltip.UnlimitedEnergyView = RewardView(panel, "UnlimitedEnergyView");
+        for (var i = 0; i < 4; i++) tooltip.ItemViews.Add(RewardView(panel, "ItemView" + i));
+        return tooltip;
+    }
+
+    private static Vestroon.UI.GiftRushTooltipRewardView RewardView(RectTransform panel, string name)
+    {
+        var rect = UiFactory.CreateRect(name, panel, _mid, Vector2.Zero, new Vector2(120, 190));
+        var icon = UiFactory.CreateImage("Icon", rect, "", _mid, new Vector2(0, 25), new Vector2(100, 100), ImageType.Simple);
+        icon.raycastTarget = false;
+        var amount = UiFactory.CreateText("Amount", rect, "", 34, _mid, new Vector2(0, -55), new Vector2(130, 44), Palette.Ink);
+        amount.raycastTarget = false;
+        var plus = UiFactory.CreateText("Plus", panel, "+", 48, _mid, Vector2.Zero, new Vector2(36, 60), Palette.Ink);
+        plus.fontStyle = FontStyle.Bold;
+        plus.raycastTarget = false;
+        var view = rect.sceneObject.AddComponent<Vestroon.UI.GiftRushTooltipRewardView>();
+        view.Icon = icon;
+        view.Amount = amount;
+        view.Plus = plus.sceneObject;
+        view.Hide();
+        return view;
     }
 }

@@ -232,7 +232,7 @@ public sealed class MergeFeverEventController : IDisposable
     private void OnMergeFeverStarted()
     {
         CheckDoubleMergeIsActive();
-        CheckMergeFeverEnd().Forget();
+        CheckMergeFeverEnd();
         InitViewer(false);
     }
 
@@ -266,11 +266,17 @@ public sealed class MergeFeverEventController : IDisposable
         TryStartNewMergeFever();
     }
 
-    // One loop per controller: a window opened while one runs is watched by the same loop.
-    private async Task CheckMergeFeverEnd()
+    // One watch per controller: a window opened while one runs is watched by the same watch.
+    private void CheckMergeFeverEnd()
     {
         if (_endLoopRunning) return;
         _endLoopRunning = true;
+        RepeatingPass.Start(1f, WatchMergeFeverEnd);
+    }
+
+    // Every second while a fever runs: its time left, or its end; false ends the watch.
+    private bool WatchMergeFeverEnd()
+    {
         try
         {
             while (!_disposed && currentMergeFeverEvent is { } fever)
@@ -278,17 +284,20 @@ public sealed class MergeFeverEventController : IDisposable
                 if (fever.HasEnded())
                 {
                     OnMergeFeverEnded();
-                    if (ReferenceEquals(currentMergeFeverEvent, fever)) return;
+                    if (ReferenceEquals(currentMergeFeverEvent, fever)) break;
                     continue;
                 }
-                _mergeFeverViewer.UpdateTimerText(Utilities.GetRemainingTimeText(fever.GetRemainingTime()));
-                await EngineTask.Delay(1f);
+                _mergeFeverViewer.UpdateTimerText(fever.GetRemainingTime());
+                return true;
             }
         }
-        finally
+        catch
         {
             _endLoopRunning = false;
+            throw;
         }
+        _endLoopRunning = false;
+        return false;
     }
 
     public void OnPostMerge(PostMergeSignal signal)

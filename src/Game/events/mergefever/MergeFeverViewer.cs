@@ -192,6 +192,8 @@ public sealed class MergeFeverViewer : Behaviour
 
     public void UpdateTimerText(string remainingTimeString) => TimerText.text = remainingTimeString;
 
+    public void UpdateTimerText(TimeSpan remaining) => Utilities.ShowRemainingTime(TimerText, remaining);
+
     public void UpdateDoubleMergeTimerText(int remainingTimeInSeconds) =>
         DoubleMergeTimer.text = Utilities.GetTimeInString(remainingTimeInSeconds, false);
 

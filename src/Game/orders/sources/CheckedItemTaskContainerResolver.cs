@@ -42,7 +42,9 @@ public sealed class CheckedItemTaskContainerResolver
             _ => ((string?)null, 1),
         };
         if (builtIn is null) return await _lists.Resolve(key).ConfigureAwait(true);
-        if (key == MainOrdersKey && _economy is { MainOrdersLoaded: true, MainOrders: { } economyTable } && Checked(economyTable, "economy " + key, minRows))
+        // The economy's own fallback may have been read before the player's group was chosen: the group's table is
+        // read again here.
+        if (key == MainOrdersKey && _economy is { MainOrdersLoaded: true, MainOrdersBuiltIn: false, MainOrders: { } economyTable } && Checked(economyTable, "economy " + key, minRows))
             return economyTable;
         ItemTaskContainer? table = null;
         try

@@ -39,7 +39,11 @@ public static class OrderArt
 
     private static readonly float[] _eyeOpen = { 1f, 1f, 0.5f, 0.12f, 0.5f, 1f };
 
-    public static string Portrait(int giver, int frame) => "order/giver" + giver + "_" + frame;
+    // Built once: the animators swap portraits every few frames and must not build a name each time.
+    private static readonly string[] _portraits = Enumerable.Range(0, Givers * Frames).Select(i => "order/giver" + i / Frames + "_" + i % Frames).ToArray();
+
+    public static string Portrait(int giver, int frame) =>
+        giver is >= 0 and < Givers && frame is >= 0 and < Frames ? _portraits[giver * Frames + frame] : "order/giver" + giver + "_" + frame;
 
     public static void Register()
     {

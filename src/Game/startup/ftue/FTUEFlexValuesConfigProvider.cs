@@ -7,13 +7,16 @@ public sealed class FTUEFlexValuesConfigProvider : IFTUEConfigProvider
 
     private FTUEConfig? _config;
 
+    /// <summary>The group a developer run gives a new player instead of "ftue_logic"; set for every run.</summary>
+    public static int? ForcedGroup { get; set; }
+
     public bool IsInitialized { get; private set; }
 
     public Task Initialize(bool force)
     {
         try
         {
-            _config = new FTUEConfig { ID = (int)FlexValues.GetLong(FtueLogicKey, 0) };
+            _config = new FTUEConfig { ID = ForcedGroup ?? (int)FlexValues.GetLong(FtueLogicKey, 0) };
             IsInitialized = true;
         }
         catch (Exception e)

@@ -50,9 +50,24 @@ public abstract partial class BaseTutorialStep : Behaviour
 
     protected IBoardController? BoardController => Services.BoardController;
 
-    /// <summary>The text with the board's name of the item put in (see <see cref="TutorialItemNames"/>).</summary>
-    protected string NameItem(string text, int id, int level, string fallback) =>
-        TutorialItemNames.Fill(text, (BoardController as BoardController)?.itemPooler, id, level, fallback);
+    /// <summary>The text with the board's name of the item put in (see <see cref="TutorialItemNames"/>). Read as the text
+    /// shows: where the catalogue has no name yet, the fallback stands and the shown text is read again shortly.</summary>
+    protected string NameItem(string text, int id, int level, string fallback)
+    {
+        if (!text.Contains('{')) return text;
+        var name = ItemName(id, level);
+        if (name is null) _nameMissing = true;
+        return TutorialItemNames.Fill(text, name ?? fallback);
+    }
+
+    /// <summary>The catalogue's name of the item as the board knows it now; null while it has none.</summary>
+    protected virtual string? ItemName(int id, int level) => TutorialItemNames.Of((BoardController as BoardController)?.itemPooler, id, level);
+
+    /// <summary>How often a shown text whose item name was missing is read again.</summary>
+    public const float NameRetrySeconds = 0.25f;
+
+    private bool _nameMissing;
+    private bool _nameRetrying;
 
     protected AsyncProcessor? AsyncProcessor => Services.AsyncProcessor;
 
@@ -192,8 +207,36 @@ public abstract partial class BaseTutorialStep : Behaviour
     {
         if (!UsePopup || !_isAnyTutorialRunningNow) return;
         if (popupLimit == 0 || popupLimitCounter < popupLimit)
+        {
+            _nameMissing = false;
             TutorialController.ShowTutorialPopup(PopupDescription, PopupPosition, PopupSortingLayer, showPopupTextInfo, popupTextInfo, true);
+            if (_nameMissing && !_nameRetrying) RenameWhenKnown().Forget();
+        }
         popupLimitCounter++;
+    }
+
+    // The catalogue may not have the item's name yet (it loads beside the tutorial): the shown text is read again
+    // until the name is there, as long as this step's popup shows.
+    private async Task RenameWhenKnown()
+    {
+        _nameRetrying = true;
+        try
+        {
+            while (true)
+            {
+                await EngineTask.Delay(NameRetrySeconds);
+                if (IsDisposed || !_isAnyTutorialRunningNow || TutorialController.TargetTutorialPopup is not { IsShown: true } popup) return;
+                _nameMissing = false;
+                var text = PopupDescription;
+                if (_nameMissing) continue;
+                popup.UpdateText(text);
+                return;
+            }
+        }
+        finally
+        {
+            _nameRetrying = false;
+        }
     }
 
     public void Complete()
@@ -258,14 +301,17 @@ public abstract partial class BaseTutorialStep : Behaviour
         OnDispose();
     }
 
+    // The wanted mode is a set of screens: a step for both is wanted on each of them.
+    private bool IsWanted(GameSceneMode shown) => shown == GameSceneMode || (shown != GameSceneMode.None && Fits(shown, GameSceneMode));
+
     private void OnPreGameSceneModeUpdated(PreGameSceneModeUpdatedSignal signal)
     {
-        if (signal.GameSceneMode != GameSceneMode) OnDesiredSceneModeDeactivated();
+        if (!IsWanted(signal.GameSceneMode)) OnDesiredSceneModeDeactivated();
     }
 
     private void OnPostGameSceneModeUpdated(PostGameSceneModeUpdatedSignal signal)
     {
-        if (signal.GameSceneMode != GameSceneMode) return;
+        if (!IsWanted(signal.GameSceneMode)) return;
         if (IsTutorialStepStarted)
         {
             OnDesiredSceneModeActivated();

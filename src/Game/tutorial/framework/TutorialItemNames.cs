@@ -28,10 +28,10 @@ public static class TutorialItemNames
     }
 
     /// <summary>The text with the item's name put in; the fallback where the catalogue does not know the item.</summary>
-    public static string Fill(string text, IItemPooler? pooler, int id, int level, string fallback)
-    {
-        if (!text.Contains('{')) return text;
-        var name = Of(pooler, id, level) ?? fallback;
-        return text.Replace(Items, Plural(name), StringComparison.Ordinal).Replace(Item, name, StringComparison.Ordinal);
-    }
+    public static string Fill(string text, IItemPooler? pooler, int id, int level, string fallback) =>
+        !text.Contains('{') ? text : Fill(text, Of(pooler, id, level) ?? fallback);
+
+    /// <summary>The text with the given name put in.</summary>
+    public static string Fill(string text, string name) =>
+        text.Replace(Items, Plural(name), StringComparison.Ordinal).Replace(Item, name, StringComparison.Ordinal);
 }

@@ -8,7 +8,8 @@ namespace Vestroon.UI;
 /// </summary>
 public sealed class SoundsData
 {
-    private static SoundsData? _default;
+    // Made once, by whichever thread asks first (the start-up makes it on a worker); others wait for that one.
+    private static readonly Lazy<SoundsData> _default = new(Synthesise);
 
     /// <summary>Seconds of game time before the same one-shot clip may play again.</summary>
     public float SoundDelay { get; set; } = 0.1f;
@@ -64,7 +65,7 @@ public sealed class SoundsData
     public AudioClip? taskComplete { get; set; }
 
     /// <summary>The game's own table, made once; the clips are immutable, so every scene shares them.</summary>
-    public static SoundsData Default => _default ??= Synthesise();
+    public static SoundsData Default => _default.Value;
 
     /// <summary>A copy of the table (the clips are shared): tests and scenes may change a copy's entries.</summary>
     public SoundsData Copy() => (SoundsData)MemberwiseClone();

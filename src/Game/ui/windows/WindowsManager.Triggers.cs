@@ -76,10 +76,19 @@ public sealed partial class WindowsManager
     /// <summary>Starts the first waiting queue that can show a window; the per-frame object asks every 15th frame.</summary>
     public static bool IsThereWantedQueue()
     {
+        if (!AnyQueued()) return false;
         foreach (var trigger in _showQueue.Keys.ToArray())
         {
             if (_showQueue.TryGetValue(trigger, out var queue) && queue.Count > 0 && CallTrigger(trigger)) return true;
         }
+        return false;
+    }
+
+    // Asked every 15th frame: looks without copying the keys, which only a call that may change the queues needs.
+    private static bool AnyQueued()
+    {
+        foreach (var (_, queue) in _showQueue)
+            if (queue.Count > 0) return true;
         return false;
     }
 

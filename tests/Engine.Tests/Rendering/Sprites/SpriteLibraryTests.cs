@@ -56,6 +56,30 @@ public sealed class SpriteLibraryTests : IDisposable
     }
 
     [Fact]
+    public void Atlases_read_ahead_serve_the_first_lookup_after_a_reset_but_not_once_the_resource_folder_changed()
+    {
+        WriteAtlas("items", "item/soap/1");
+        SpriteLibrary.ReadAtlasesAhead();
+        RenderPipeline.ResetStatics();
+        Assert.NotNull(SpriteLibrary.Get("item/soap/1")!.texture);
+
+        RenderPipeline.ResetStatics();
+        SpriteLibrary.ReadAtlasesAhead();
+        var other = Directory.CreateTempSubdirectory("sprite-library-other-").FullName;
+        try
+        {
+            Resources.RootFolder = other;
+            Assert.Null(SpriteLibrary.Get("item/soap/1"));
+        }
+        finally
+        {
+            Resources.RootFolder = _root;
+            Directory.Delete(other, true);
+        }
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
     public void A_stand_in_recipe_draws_a_missing_picture_and_is_reported_once()
     {
         WriteAtlas("items", "item/soap/1");

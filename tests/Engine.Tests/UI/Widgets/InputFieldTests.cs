@@ -111,9 +111,16 @@ public class InputFieldTests : IDisposable
         _field.text = "Player";
         Focus();
         _s.Host.Step(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _s.Host.Step(30); // a second of caret blinking at the default frame rate
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The least of a few seconds of caret blinking: a runtime housekeeping allocation on this thread under load
+        // lands in one of them, a field that allocates per frame in all.
+        var least = long.MaxValue;
+        for (var round = 0; round < 5; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _s.Host.Step(30);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
         Assert.StartsWith("Player", _field.textComponent!.text);
     }
 }

@@ -45,7 +45,8 @@ public sealed class EconomyConfigsServiceTests
 
         await _service.LoadAllConfigsAsync();
 
-        Assert.False(_service.MainOrdersLoaded);
+        // The fallback is the built-in table of the group known now, marked so the orders read their group's again.
+        Assert.True(_service.MainOrdersBuiltIn);
         Assert.Contains(log.Messages, m => m.Contains("The table 'main_orders' version 1 has a row that does not convert", StringComparison.Ordinal));
         Assert.Contains(log.Messages, m => m.Contains("EconomyConfigsService: Main orders fallback failed. Reverted to hardcoded configs", StringComparison.Ordinal));
     }

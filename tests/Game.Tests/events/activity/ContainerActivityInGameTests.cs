@@ -76,8 +76,20 @@ public sealed class ContainerActivityInGameTests : IDisposable
     [Fact]
     public void The_last_claim_ends_the_activity_by_hand_and_its_items_leave_the_queue_and_the_inventory()
     {
+        var hub = new RecordingAnalyticsSystem();
         using var game = StartWithRunningActivity();
+        Pellwick.Analytics.Analytics.Connect(hub);
         var activity = ContainerActivityInitializer.Instance!;
+        var modes = game.Scene.Resolve<GameSceneManager>();
+        var toBoard = modes.ShowGame(false);
+        game.WaitFor(() => toBoard.IsCompleted);
+        var board = game.Resolve<BoardController>();
+        ContainerActivityExtraDropInitializer.Roll = static () => 0f;
+        var permitted = FlexValues.GetObject<ContainerActivityExtraDropConfig>(ContainerActivityExtraDropConfig.Key, JsonUtil.SerializerMode.Fast)!.permittedContainers;
+        var producer = board.GetBoardSlots().SelectMany(r => r).Select(c => c.Item).OfType<BaseItem>()
+            .First(i => permitted.Contains(i.Data.Id) && i.GetProducers().OfType<ItemProducer>().Any(p => p.CurrentDropCapacity > 0));
+        producer.GetProducers().OfType<ItemProducer>().First().TryProduceActivityItem();
+        game.WaitFor(() => board.GetBoardSlots().SelectMany(r => r).Any(c => c.Item is ActivityCurrency));
         var queue = game.Scene.Resolve<ItemQueueController>();
         queue.AddItem(ItemId.ActivityCurrency, 1, "test", false);
         var inventory = game.Scene.Resolve<ItemInventoryController>();
@@ -92,6 +104,8 @@ public sealed class ContainerActivityInGameTests : IDisposable
         Assert.Equal((ContainerActivityState.End, true, 2, 3, 0), (data.state, data.manualEnd, data.currentClaimedMilestone, data.unlimitedClaimedMilestone, data.currency));
         Assert.DoesNotContain(queue.Items, q => q.ItemId == ItemId.ActivityCurrency);
         Assert.DoesNotContain(inventory.itemInventory.InventorySlotsData, s => s.ItemId == ItemId.ActivityCurrency);
+        game.WaitFor(() => !board.GetBoardSlots().SelectMany(r => r).Any(c => c.Item is ActivityCurrency));
+        Assert.True((bool)hub.Events.Single(e => e.name == "activity_complete").data["is_manual"]!);
         Assert.False(ContainerActivityExtraDropInitializer.IsActive());
         Assert.Contains(queue.Items, q => q.ItemId == 60); // the last milestone's item
     }
@@ -170,6 +184,55 @@ public sealed class ContainerActivityInGameTests : IDisposable
     }
 
     [Fact]
+    public void The_rules_step_draws_above_the_popup_and_only_the_lifted_rules_button_takes_a_tap()
+    {
+        using var game = StartWithRunningActivity();
+        var activity = ContainerActivityInitializer.Instance!;
+        var views = activity.Views!;
+        var tutorial = activity.TutorialInitializer!;
+        var controller = game.Tutorial!;
+        var canvas = controller.TutorialCanvas!;
+        var mode = canvas.renderMode;
+        var hand = controller.stylizedTutorialHand!;
+        var drawn = new List<Canvas>();
+        int DrawnAt(Component c) => drawn.IndexOf(c.GetComponentInParent<Canvas>()!.sortingCanvas);
+        void Draw()
+        {
+            game.Step(3);
+            drawn = Engine.Rendering.RenderPipeline.Current!.lastCanvasOrder.ToList();
+        }
+        game.WaitFor(() => WindowsManager.CurrentWindow == tutorial && hand.TutorialHandComponent.Hand.sceneObject.activeInHierarchy);
+        // The home's play hint would point above the dimmer at what the tutorial blocks.
+        controller.TutorialArrowIndicator!.StartAnimate(Vector2.Zero, -90f);
+        Draw();
+        var badge = activity.MainMenuBadge!;
+        Assert.True(DrawnAt(badge) > DrawnAt(controller.TutorialBlocker!), "the home badge is dimmed");
+        Assert.True(DrawnAt(hand.TutorialHandComponent.Hand) > DrawnAt(badge), "the hand draws under the home badge");
+        Assert.False(controller.TutorialArrowIndicator.Arrow!.sceneObject.activeInHierarchy);
+
+        badge.Button.onClick.Invoke();
+        game.WaitFor(() => views.PriorityWindow.IsShown && tutorial.IsAbovePopup);
+        Draw();
+        var popup = views.PriorityWindow.PopupView!;
+        Assert.True(hand.sceneObject.activeInHierarchy);
+        Assert.True(DrawnAt(hand) > DrawnAt(popup.CloseButton), "the hand draws under the popup");
+        Assert.True(DrawnAt(controller.TutorialBlocker!) > DrawnAt(popup.CloseButton), "the dimmer draws under the popup");
+        Assert.True(DrawnAt(popup.TutorialBtn) > DrawnAt(controller.TutorialBlocker!), "the rules button is dimmed");
+        Assert.Equal(ContainerActivityTutorialInitializer.Step3Text, controller.TargetTutorialPopup!.Description);
+
+        // The dimmer holds the rest of the popup; the rules button ends the tutorial and opens the rules.
+        game.Tap(popup.CloseButton.sceneObject);
+        Assert.True(tutorial.IsActive && views.PriorityWindow.IsShown);
+        game.Tap(popup.TutorialBtn.sceneObject);
+        Assert.False(tutorial.IsActive);
+        game.WaitFor(() => views.TutorialPriorityWindow.PopupView is { isShowing: true });
+        Assert.Equal((mode, SortingLayerNames.Tutorial), (canvas.renderMode, canvas.sortingLayerName));
+        Assert.Null(popup.TutorialBtn.sceneObject.GetComponent<Canvas>());
+        Assert.True(controller.TutorialArrowIndicator.Arrow.sceneObject.activeInHierarchy);
+        Assert.False(hand.TutorialHandComponent.Hand.sceneObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void A_player_who_met_an_event_before_gets_no_tutorial_and_the_rules_button_still_opens_the_rules()
     {
         using (var first = GameHarness.Start(withBackend: true, dataDir: _data.Path))
@@ -189,5 +252,14 @@ public sealed class ContainerActivityInGameTests : IDisposable
         activity.Views!.PriorityWindow.PopupView!.TutorialBtn.onClick.Invoke();
         game.WaitFor(() => activity.Views.TutorialPriorityWindow.PopupView is { isShowing: true });
         Assert.DoesNotContain(hub.Events, e => e.name == "activity_distribute");
+
+        // Closing the rules leaves the activity popup dimmed and the home behind it out of reach.
+        var rules = activity.Views.TutorialPriorityWindow.PopupView!;
+        rules.Hide();
+        game.WaitFor(() => !rules.sceneObject.activeSelf);
+        game.Advance(TimeSpan.FromSeconds(0.5));
+        var blocker = activity.Views.PriorityWindow.PopupView.popupBlocker!;
+        Assert.True(activity.Views.PriorityWindow.IsShown);
+        Assert.True(blocker.sceneObject.activeInHierarchy && blocker.button.targetGraphic!.color.a > 0.1f);
     }
 }

@@ -46,7 +46,12 @@ public sealed class ContainerActivityWindowTests
         Assert.Equal(3, popup.Segments.Segments.Count);
         Assert.Equal(3 * 78 + 22, popup.Segments.SelfRectTransform.sizeDelta.X);
         Assert.Equal(ContainerActivityBarSegment.State.InProgress, popup.Segments.Segments[0].CurrentState);
-        Save(host, dir, "activity-popup.png");
+        // The third step dims the popup and points at its rules button, both drawn above it.
+        Assert.True(tutorial.IsAbovePopup);
+        Assert.True(hand.sceneObject.activeInHierarchy);
+        // Nothing placed for the home's camera comes along on the raised canvas.
+        Assert.False(game.Tutorial.TutorialArrowIndicator!.Arrow!.sceneObject.activeInHierarchy);
+        Save(host, dir, "activity-popup-rules-hand.png");
 
         // The rules button ends the tutorial and opens the rules.
         popup.TutorialBtn.onClick.Invoke();
@@ -56,6 +61,9 @@ public sealed class ContainerActivityWindowTests
         host.RunFrames(30);
         Save(host, dir, "activity-rules.png");
         rules.PopupView!.Hide();
+        host.RunFrames(30);
+        // Back to the popup alone, the tutorial gone.
+        Save(host, dir, "activity-popup.png");
         popup.Hide();
         host.RunFrames(30);
 

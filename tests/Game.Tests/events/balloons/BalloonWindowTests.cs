@@ -43,6 +43,10 @@ public class BalloonWindowTests
         host.RunFrames(200);
         Assert.True(rv.sceneObject.activeSelf);
         Assert.True(rv.transform.position.Y < rv.StartPosition.Y);
+        // Over the board's left column, on the straight line down.
+        var left = game.Scene.Child(BoardSceneBuilder.ScopeName).Resolve<IBoardController>().GetMinPosition().X;
+        Assert.InRange(rv.transform.position.X, left, left + 1f);
+        Assert.Equal(rv.StartPosition.X, rv.transform.position.X, 3);
         host.SaveScreenshot(ShotPath("balloon-board"));
 
         modes.ShowMenu(false).Forget();
@@ -67,6 +71,7 @@ public class BalloonWindowTests
         host.RunFrames(40);
         host.SaveScreenshot(ShotPath("balloon-offer"));
         Assert.True(rv.IsPaused && rv.sceneObject.activeSelf);
+        Assert.Equal(Vestroon.Events.CTAViewTemplates.WatchVideoLabel, rv.window!.Controller!.View!.ActionButtonTxt.text);
 
         var ads = new Pellwick.Ads.ScriptedRewardedAds();
         Pellwick.Ads.Ads.Initialize(ads);

@@ -51,6 +51,38 @@ public sealed class GiftRushInGameTests : IDisposable
     }
 
     [Fact]
+    public void A_cards_gift_box_and_a_paid_cards_info_button_open_the_tooltip_over_the_column_which_stays()
+    {
+        ServeRush(Path.Combine(_data.Path, "tooltip"));
+        using var game = Running(Path.Combine(_data.Path, "tooltip"));
+        var popup = Open(game);
+        var popups = game.Scene.Resolve<PopupManager>();
+        var free = (EventGiftRushFreeStepViewer)popup.visibleStepViewers[0];
+
+        free.RewardsRow!.GiftBoxRewardViewer.ShowTooltip();
+        game.WaitFor(() => popups.currentPopup is GiftRushGiftBoxTooltipPopup { isShowing: true });
+        var tooltip = (GiftRushGiftBoxTooltipPopup)popups.currentPopup!;
+        Assert.Same(free.giftRushStep.rewards, tooltip.Data!.Rewards);
+        Assert.True(tooltip.GiftItemsPanel.activeSelf);
+        tooltip.CloseButton.onClick.Invoke();
+        game.WaitFor(() => popups.currentPopup == popup);
+
+        var paid = (GiftRushPurchasableStepViewer)popup.visibleStepViewers[1];
+        paid.TooltipInformation[0].TooltipButton.onClick.Invoke();
+        game.WaitFor(() => popups.currentPopup is GiftRushGiftBoxTooltipPopup { isShowing: true });
+        Assert.Equal((true, GiftRushTemplates.PaidInfoText), (tooltip.ShortInfoPanel.activeSelf, tooltip.ShortInfoText.text));
+        // The button sits in the card's corner: the bubble keeps inside the window.
+        var window = ((RectTransform)tooltip.transform.parent!).rect;
+        var bubble = TooltipPopup.ElementRectIn((RectTransform)tooltip.transform.parent!, (RectTransform)tooltip.transform);
+        Assert.InRange(bubble.xMin, window.xMin, window.xMax);
+        Assert.InRange(bubble.xMax, window.xMin, window.xMax);
+        tooltip.CloseButton.onClick.Invoke();
+        game.WaitFor(() => popups.currentPopup == popup);
+        Assert.True(popup.isShowing);
+        Assert.Equal(3, popup.visibleStepViewers.Count(c => c.sceneObject.activeSelf));
+    }
+
+    [Fact]
     public void A_running_rush_shows_its_badge_and_three_cards_with_only_the_first_open()
     {
         ServeRush(Path.Combine(_data.Path, "show"));

@@ -46,7 +46,12 @@ public class GiftRushWindowTests
         Assert.Equal(3, popup.visibleStepViewers.Count);
 
         popup.visibleStepViewers[0].CollectButton.onClick.Invoke();
+        // Half a second of tick, then the step's rewards pop out of its card.
+        var viewers = popup.transform.Find("RewardViewersContainer")!;
+        Until(host, () => viewers.childCount == 2 && viewers.GetChild(0).sceneObject.activeSelf && viewers.GetChild(0).localScale.X >= 1f);
+        host.SaveScreenshot(ShotPath("gift-rush-rewards-pop"));
         Until(host, () => popup.RunningSequence!.IsCompleted);
+        Assert.False(viewers.GetChild(0).sceneObject.activeSelf);
         while (popups.currentPopup is { } shown && shown != popup)
         {
             shown.Hide();
@@ -67,5 +72,19 @@ public class GiftRushWindowTests
         host.RunFrames(30);
         host.SaveScreenshot(ShotPath("gift-rush-after-paid"));
         Assert.Equal((1, gold + 300), (game.App.Services.GameData.eventGiftRush.lastCompletedStep, PlayerManager.goldAmount));
+
+        // The next card but one folds its rewards into a gift box: a tap on it tells what it holds.
+        var boxed = (EventGiftRushFreeStepViewer)popup.visibleStepViewers.Single(c => c.giftRushStep.index == 3);
+        Assert.True(boxed.RewardsRow!.GiftBoxRewardViewer.sceneObject.activeInHierarchy);
+        boxed.RewardsRow.GiftBoxRewardViewer.Button.onClick.Invoke();
+        Until(host, () => popups.currentPopup is GiftRushGiftBoxTooltipPopup { isShowing: true });
+        host.RunFrames(40);
+        host.SaveScreenshot(ShotPath("gift-rush-gift-box-tooltip"));
+        var tooltip = (GiftRushGiftBoxTooltipPopup)popups.currentPopup!;
+        Assert.True(tooltip.GiftItemsPanel.activeSelf);
+        Assert.Equal(("80", "15m"), (tooltip.GoldView.Amount.text, tooltip.UnlimitedEnergyView.Amount.text));
+        Assert.True(tooltip.GoldView.sceneObject.activeSelf && tooltip.UnlimitedEnergyView.sceneObject.activeSelf && !tooltip.EnergyView.sceneObject.activeSelf);
+        tooltip.CloseButton.onClick.Invoke();
+        Until(host, () => popups.currentPopup == popup);
     }
 }

@@ -39,7 +39,12 @@ public class ItemTaskTablesTests
             var table = ItemTaskTables.LoadResource(name);
             Assert.Null(ItemTaskTables.Problem(table, exists));
         }
-        Assert.True(ItemTaskTables.LoadResource("ItemTasks_Alternative")!.ItemTasks.Count >= CheckedItemTaskContainerResolver.MinMainRows);
+        // The main tables of groups A and B, served as the built-in remote values.
+        foreach (var name in new[] { "ItemTasks_Alternative", "Config/Defaults/main_orders", "Config/Defaults/main_orders_new" })
+        {
+            var table = ItemTaskTables.LoadResource(name);
+            Assert.Null(ItemTaskTables.Problem(table, exists, CheckedItemTaskContainerResolver.MinMainRows));
+        }
     }
 
     [Fact]

@@ -90,6 +90,76 @@ public sealed class BaseTutorialStepTests : IDisposable
     }
 
     [Fact]
+    public void A_step_for_both_screens_that_was_waiting_presents_at_home_and_again_back_on_the_board()
+    {
+        _f.Start(_f.Steps(typeof(ProbeStep)));
+        var step = (ProbeStep)_f.Controller.OrderedSteps[0];
+        step.Wanted = GameSceneMode.Menu | GameSceneMode.Game;
+        step.Holds = true;
+        step.Startable = false;
+        _f.Controller.CheckTutorialSteps(true);
+        Assert.False(step.IsTutorialStepStarted);
+
+        step.Startable = true;
+        _f.Bus.Fire(new PreGameSceneModeUpdatedSignal(GameSceneMode.Menu));
+        _f.Bus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Menu, false));
+        _f.Step();
+        Assert.True(step.IsTutorialStepStarted);
+        Assert.Equal(1, step.Started);
+
+        _f.Bus.Fire(new PreGameSceneModeUpdatedSignal(GameSceneMode.Game));
+        _f.Bus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Game, false));
+        _f.Bus.Fire(new PreGameSceneModeUpdatedSignal(GameSceneMode.Menu));
+        _f.Bus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Menu, false));
+        Assert.Equal(2, step.Activated);
+        Assert.Equal(0, step.Deactivated);
+    }
+
+    [Fact]
+    public void A_step_for_the_board_is_put_away_when_the_home_shows_and_presented_again_on_the_board()
+    {
+        _f.Start(_f.Steps(typeof(ProbeStep)));
+        var step = (ProbeStep)_f.Controller.OrderedSteps[0];
+        step.Wanted = GameSceneMode.Game;
+        _f.Controller.CheckTutorialSteps(true);
+        _f.Step();
+        Assert.True(step.IsTutorialStepStarted);
+
+        _f.Bus.Fire(new PreGameSceneModeUpdatedSignal(GameSceneMode.Menu));
+        _f.Bus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Menu, false));
+        Assert.Equal((1, 0), (step.Deactivated, step.Activated));
+        _f.Bus.Fire(new PreGameSceneModeUpdatedSignal(GameSceneMode.Game));
+        _f.Bus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Game, false));
+        Assert.Equal((1, 1), (step.Deactivated, step.Activated));
+    }
+
+    [Fact]
+    public void A_text_shown_before_the_catalogue_names_its_item_takes_the_real_name_once_it_is_known()
+    {
+        _f.Start(_f.Steps(typeof(NamedProbeStep)));
+        var step = (NamedProbeStep)_f.Controller.OrderedSteps[0];
+        _f.Controller.CheckTutorialSteps(true);
+        _f.Step();
+        var popup = _f.Controller.TargetTutorialPopup!;
+        Assert.Equal("Merge this with another sponge!", popup.Description);
+
+        step.KnownName = "toilet roll";
+        _f.World.Host.Advance(TimeSpan.FromSeconds(BaseTutorialStep.NameRetrySeconds * 2));
+        Assert.Equal("Merge this with another toilet roll!", popup.Description);
+    }
+
+    [Fact]
+    public void A_text_reads_the_name_when_the_step_presents_not_when_it_is_made()
+    {
+        _f.Start(_f.Steps(typeof(NamedProbeStep)));
+        var step = (NamedProbeStep)_f.Controller.OrderedSteps[0];
+        step.KnownName = "toilet roll";
+        _f.Controller.CheckTutorialSteps(true);
+        _f.Step();
+        Assert.Equal("Merge this with another toilet roll!", _f.Controller.TargetTutorialPopup!.Description);
+    }
+
+    [Fact]
     public void A_started_step_dims_the_screen_and_completing_it_clears_the_blocker()
     {
         _f.Start(_f.Steps(typeof(ProbeStep)));

@@ -16,8 +16,25 @@ public class ProbeStep : BaseTutorialStep
     public override GameSceneMode GameSceneMode => Wanted;
     public override bool UseCompeteButton => ShowsCompleteButton;
     public override bool CanStartOnInitialize(bool isFirstInit) => Startable;
+
+    /// <summary>Whether the step holds at all; unset, as the base: when it can start.</summary>
+    public bool? Holds { get; set; }
+    public override bool AreRequirementsMet() => Holds ?? base.AreRequirementsMet();
     protected override void OnInitialize() => Initialized++;
     protected override void OnStarted() => Started++;
+    public int Activated { get; private set; }
+    public int Deactivated { get; private set; }
+    protected override void OnDesiredSceneModeActivated() => Activated++;
+    protected override void OnDesiredSceneModeDeactivated() => Deactivated++;
+}
+
+/// <summary>A step whose text names an item, with a catalogue that may not know the name yet.</summary>
+public sealed class NamedProbeStep : ProbeStep
+{
+    public string? KnownName { get; set; }
+    public override bool UsePopup { get => true; set { } }
+    public override string PopupDescription { get => NameItem("Merge this with another {item}!", 11, 1, "sponge"); set { } }
+    protected override string? ItemName(int id, int level) => KnownName;
 }
 
 /// <summary>A room-objective completion step: it resumes at the step before it.</summary>
@@ -101,6 +118,7 @@ public sealed class TutorialFixture : IDisposable
             var type = (TutorialStepType)(i + 1);
             if (kinds[i] == typeof(ObjectiveProbeStep)) TutorialStepTemplates.Register<ObjectiveProbeStep>(key, type);
             else if (kinds[i] == typeof(VariationProbeStep)) TutorialStepTemplates.Register<VariationProbeStep>(key, type);
+            else if (kinds[i] == typeof(NamedProbeStep)) TutorialStepTemplates.Register<NamedProbeStep>(key, type);
             else TutorialStepTemplates.Register<ProbeStep>(key, type);
             steps.orderedTutorialSteps.Add(key);
         }

@@ -137,6 +137,7 @@ public sealed class ContainerActivityTutorialPriorityWindow : PopupInstantiateAs
 {
     private ContainerActivityHolder? _assetConfig;
     private ContainerActivitiesConfig _configs = new();
+    private Func<bool> _overActivityPopup = static () => false;
 
     public string ActivityID { get; private set; } = "";
 
@@ -144,10 +145,12 @@ public sealed class ContainerActivityTutorialPriorityWindow : PopupInstantiateAs
 
     public ContainerActivityTutorialPopup? PopupView => View;
 
-    public void Init(ContainerActivityHolder assetConfig, ContainerActivitiesConfig configs)
+    /// <param name="overActivityPopup">Whether the activity popup is open under the rules: its dimmer is theirs too.</param>
+    public void Init(ContainerActivityHolder assetConfig, ContainerActivitiesConfig configs, Func<bool>? overActivityPopup = null)
     {
         _assetConfig = assetConfig;
         _configs = configs;
+        _overActivityPopup = overActivityPopup ?? (static () => false);
     }
 
     public void SetActivityID(string activityID)
@@ -162,15 +165,22 @@ public sealed class ContainerActivityTutorialPriorityWindow : PopupInstantiateAs
     {
         if (View is { } view && SceneObject.IsAlive(view.sceneObject))
         {
-            view.Show();
+            ShowOverTheActivity(view);
             return;
         }
         GetView(made =>
         {
             made.popupBlocker = PopupBlocker;
             made.Init();
-            made.Show();
+            ShowOverTheActivity(made);
         });
+    }
+
+    // Over the open activity popup the shared dimmer stays as that popup set it: closing the rules must not take it away.
+    private void ShowOverTheActivity(ContainerActivityTutorialPopup view)
+    {
+        view.BlockerEnabled = !_overActivityPopup();
+        view.Show();
     }
 }
 

@@ -74,6 +74,10 @@ public sealed class CTAHelperViewActionRVClaim : CTAHelperViewAction
     public Button ClaimButton { get; set; } = null!;
     public Button CancelButton { get; set; } = null!;
 
+    /// <summary>The claim button's label and the text it always reads here (a balloon's "Watch video"); none keeps the record's.</summary>
+    public Text? ButtonLabel { get; set; }
+    public string? Label { get; set; }
+
     [Inject(Optional = true)] public SlidingTextController? slidingTextController { get; set; }
 
     public override void Init(CTAPopupDataConfig config, ICTAManager ctaManager, CTABaseViewHandler viewHandler)
@@ -88,6 +92,7 @@ public sealed class CTAHelperViewActionRVClaim : CTAHelperViewAction
         CancelButton.onClick.AddListener(() => viewHandler.Hide());
         ClaimButton.onClick.AddListener(() => _adsController.TryShowRewarded(Placement, OnAdCompete, OnAdFailed));
         ClaimButton.interactable = true;
+        if (ButtonLabel is not null && !string.IsNullOrEmpty(Label)) ButtonLabel.text = Label;
     }
 
     private void OnAdCompete()

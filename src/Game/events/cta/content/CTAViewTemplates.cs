@@ -11,6 +11,8 @@ public static class CTAViewTemplates
     public const string Folder = "CTA/";
     public const string DefaultBackground = "cta/background";
     public const string ValueBadge = "cta/value_badge";
+    public const string AdIcon = "cta/ad_icon";
+    public const string WatchVideoLabel = "Watch video";
 
     private static readonly Vector2 _mid = new(0.5f, 0.5f);
     private static readonly Vector2 _size = new(860, 1060);
@@ -28,6 +30,8 @@ public static class CTAViewTemplates
             .WithCorner(48).WithOutline(Color.Darker(Palette.Blue, 0.2f), 8).WithBorder(56).WithSize(240, 240));
         SpriteLibrary.Register(ValueBadge, SpriteRecipe.Of(SpriteShape.Star, Palette.Gold, Palette.Orange)
             .WithOutline(Color.Darker(Palette.Orange, 0.4f), 5).WithSize(160, 160));
+        SpriteLibrary.Register(AdIcon, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Cream, Color.Darker(Palette.Cream, 0.1f))
+            .WithOutline(Color.Darker(Palette.Green, 0.35f), 5).WithLabel("\u25B6", Palette.Green, 0.6f).WithSize(100, 80));
         foreach (var key in Keys) Templates.Register<CTABaseViewHandler>(Folder + key, parent => Build(key, parent));
     }
 
@@ -170,6 +174,15 @@ public static class CTAViewTemplates
                 var video = Add<CTAHelperViewActionRVClaim>();
                 video.ClaimButton = view.ActionButton;
                 video.CancelButton = view.CloseButton;
+                // The offer is paid with a video: the button says so, with the ad icon, whatever the record's label.
+                video.ButtonLabel = view.ActionButtonTxt;
+                video.Label = WatchVideoLabel;
+                ((RectTransform)view.ActionButton.transform).sizeDelta = new Vector2(480, 128);
+                var labelRect = (RectTransform)view.ActionButtonTxt.transform;
+                labelRect.anchoredPosition = new Vector2(50, 0);
+                labelRect.sizeDelta = new Vector2(340, 110);
+                var adIcon = UiFactory.CreateImage("AdIcon", view.ActionButton.transform, AdIcon, _mid, new Vector2(-160, 0), new Vector2(100, 80), ImageType.Simple);
+                adIcon.raycastTarget = false;
                 break;
             case "cta_balloon":
                 Add<CTAHelperViewActionRewardItemRendererWithBackground>().bundleViewer = bundle;

@@ -116,18 +116,45 @@ public sealed class EventTutorialRunner
     private void RaiseCanvas(bool raise)
     {
         if (_tutorialController.TutorialCanvas is not { } canvas) return;
-        if (raise)
-        {
-            _canvasMode = canvas.renderMode;
-            _canvasOrder = canvas.sortingOrder;
-            canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-            canvas.sortingOrder = AbovePopupsOrder;
-            canvas.sortingLayerName = _layer;
-            return;
-        }
-        canvas.renderMode = _canvasMode;
-        canvas.sortingOrder = _canvasOrder;
+        if (raise) (_canvasMode, _canvasOrder) = RaiseAbovePopups(canvas, _layer);
+        else PutBack(canvas, _canvasMode, _canvasOrder);
+    }
+
+    /// <summary>Turns the tutorial's canvas into an overlay on <paramref name="layer"/> above the popups; returns what
+    /// <see cref="PutBack"/> restores.</summary>
+    public static (RenderMode Mode, int Order) RaiseAbovePopups(Canvas canvas, string layer)
+    {
+        var saved = (canvas.renderMode, canvas.sortingOrder);
+        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.sortingOrder = AbovePopupsOrder;
+        canvas.sortingLayerName = layer;
+        return saved;
+    }
+
+    public static void PutBack(Canvas canvas, RenderMode mode, int order)
+    {
+        canvas.renderMode = mode;
+        canvas.sortingOrder = order;
         canvas.sortingLayerName = HighlightLayer;
+    }
+
+    /// <summary>Lifts a widget inside a popup above the raised tutorial canvas (and its blocker), where it stays
+    /// pressable; <see cref="Drop(SceneObject, TutorialCanvasSettingsBackup)"/> puts it back.</summary>
+    public static TutorialCanvasSettingsBackup LiftAbovePopups(SceneObject obj, string layer, bool includeGraphicsCaster = true)
+    {
+        var backup = LiftInPlace(obj, includeGraphicsCaster);
+        if (SceneObject.IsAlive(obj) && obj.GetComponent<Canvas>() is { } lifted)
+        {
+            lifted.sortingLayerName = layer;
+            lifted.sortingOrder = AbovePopupsOrder + HighlightOrder;
+        }
+        return backup;
+    }
+
+    public static void Drop(SceneObject obj, TutorialCanvasSettingsBackup backup)
+    {
+        if (backup.isInit && obj.GetComponent<Canvas>() is { } own) RestoreCanvas(own, backup);
+        else CleanupTutorialCanvas(obj);
     }
 
     public void CompleteStepFromExternalSource() => _externalCompletionSource.TrySetResult();
@@ -215,22 +242,21 @@ public sealed class EventTutorialRunner
     private void Lift(SceneObject obj, bool includeGraphicsCaster)
     {
         if (!SceneObject.IsAlive(obj) || _liftedObjects.ContainsKey(obj)) return;
+        _liftedObjects[obj] = _layer != HighlightLayer ? LiftAbovePopups(obj, _layer, includeGraphicsCaster) : LiftInPlace(obj, includeGraphicsCaster);
+    }
+
+    private static TutorialCanvasSettingsBackup LiftInPlace(SceneObject obj, bool includeGraphicsCaster)
+    {
         var backup = default(TutorialCanvasSettingsBackup);
+        if (!SceneObject.IsAlive(obj)) return backup;
         if (obj.GetComponent<Canvas>() is { IsDestroyed: false } own) SetupTutorialWithExistingCanvas(own, ref backup);
         else SetupTutorialCanvas(obj, includeGraphicsCaster);
-        if (_layer != HighlightLayer && obj.GetComponent<Canvas>() is { } lifted)
-        {
-            lifted.sortingLayerName = _layer;
-            lifted.sortingOrder = AbovePopupsOrder + HighlightOrder;
-        }
-        _liftedObjects[obj] = backup;
+        return backup;
     }
 
     private void Drop(SceneObject obj)
     {
-        if (!_liftedObjects.Remove(obj, out var backup)) return;
-        if (backup.isInit && obj.GetComponent<Canvas>() is { } own) RestoreCanvas(own, backup);
-        else CleanupTutorialCanvas(obj);
+        if (_liftedObjects.Remove(obj, out var backup)) Drop(obj, backup);
     }
 
     private void SetBoard(bool enabled)

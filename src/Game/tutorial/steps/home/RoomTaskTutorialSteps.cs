@@ -112,6 +112,8 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
         DropLifts();
         Unpoint();
         OnStarted();
+        // Shown again at home's place: left where the board put it, it would lie under the home's tasks button.
+        CheckUsePopup();
     }
 
     protected virtual void Point(Vector2 target) => PointArrow(target, TutorialArrowIndicator.ArrowDirection.Down);

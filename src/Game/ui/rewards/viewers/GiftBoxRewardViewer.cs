@@ -55,7 +55,14 @@ public sealed class GiftBoxRewardViewer : Behaviour
         Button.SetClickListener(ShowTooltip);
     }
 
-    public void ShowTooltip() => Tooltip.sceneObject.SetActive(true);
+    /// <summary>A feature's own answer to a tap (its tooltip popup); none shows the box's inline tooltip.</summary>
+    public Action? Clicked { get; set; }
+
+    public void ShowTooltip()
+    {
+        if (Clicked is { } clicked) clicked();
+        else Tooltip.sceneObject.SetActive(true);
+    }
 
     private void Show(Sprite? sprite, Color tint)
     {

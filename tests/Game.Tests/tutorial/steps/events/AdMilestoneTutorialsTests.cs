@@ -22,6 +22,23 @@ public sealed class AdMilestoneTutorialsTests
     private static void Tap(GameHarness game) => game.Scene.SignalBus.Fire(new TutorialBlockerClickSignal());
 
     [Fact]
+    public void A_new_player_amid_the_first_time_steps_is_not_given_the_introduction()
+    {
+        using var dir = new TempDataFolder("deliveries-intro-new-player");
+        using var game = GameHarness.StartWithTutorial(dir.Path, withBackend: true);
+        game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard && game.Tutorial is { OrderedSteps.Count: > 0 });
+        var manager = game.App.Project.Resolve<AdMilestoneManager>();
+        game.WaitFor(() => manager.IsInitialized);
+        var screen = game.Scene.Resolve<DailyDeliveriesStartup>().Screen!;
+        Assert.False(game.Tutorial!.IsOrderedTutorialStepsCompleted);
+
+        screen.TryShowTutorial();
+
+        Assert.Null(screen.Tutorial);
+        Assert.False(AdMilestoneTutorial.HasSeenTutorial);
+    }
+
+    [Fact]
     public void The_introduction_points_at_the_tab_shows_the_bar_explains_in_three_taps_and_is_then_seen()
     {
         var (game, manager, screen) = StartInMenu();

@@ -29,9 +29,8 @@ public sealed class FirstSessionTests : IDisposable
     {
         Assert.True(_game.RunUntil(() =>
         {
-            var current = Tutorial.OrderedSteps.FirstOrDefault(s => !s.IsCompleted());
-            if (current is not null && IsBoardStep(current)) current.ForceComplete();
-            return current is T { IsTutorialStepStarted: true };
+            OrderBoard.SkipTheOpening(Tutorial, Scene<ItemTaskManager>(), IsBoardStep);
+            return Tutorial.OrderedSteps.FirstOrDefault(s => !s.IsCompleted()) is T { IsTutorialStepStarted: true };
         }, 1200), typeof(T).Name + " did not lead; current: " + Tutorial.OrderedSteps.FirstOrDefault(s => !s.IsCompleted())?.Type);
         return Tutorial.OrderedSteps.OfType<T>().First(s => !s.IsCompleted());
     }
@@ -54,25 +53,7 @@ public sealed class FirstSessionTests : IDisposable
         Assert.DoesNotContain(orders.activeTasks, o => o.realNumber == realNumber);
     }
 
-    /// <summary>Puts the order's items on free cells of the board.</summary>
-    private void PlaceItemsOf(int realNumber)
-    {
-        var board = SceneObject.FindFirstObjectByType<BoardController>()!;
-        var orders = Scene<ItemTaskManager>();
-        var order = orders.itemTaskViewer!.CardsInOrder.First(c => c.ActiveItemTask?.realNumber == realNumber).ActiveItemTask!;
-        foreach (var ((id, level), n) in order.itemObjectivesToCount)
-        {
-            for (var i = board.GetItemsAtBoard(id, level, true).Count; i < n; i++)
-            {
-                var cell = board.GetBoardSlots().SelectMany(r => r).First(c => c.IsEmpty && c.IsInteractable && !c.IsLocked);
-                var item = board.itemPooler.GetItem(id);
-                item.Init(false, level);
-                cell.SetItem(item, true);
-                // As the board says of an item a merge made.
-                orders.UpdateItemTasksOfAddedItem(item);
-            }
-        }
-    }
+    private void PlaceItemsOf(int realNumber) => OrderBoard.PlaceItemsOf(Scene<ItemTaskManager>(), realNumber);
 
     private void Mode(GameSceneMode mode)
     {
@@ -152,7 +133,8 @@ public sealed class FirstSessionTests : IDisposable
         Mode(GameSceneMode.Menu);
         var tasksButton = SceneObject.FindFirstObjectByType<HomeScreen>()!.TasksButton!;
         Assert.True(_game.RunUntil(() => MathF.Abs(Tutorial.TutorialArrowIndicator.Position.X - tasksButton.transform.position.X) < 0.01f, 300), "the arrow stayed on the board's tab");
-        // Its text moves with it, off the button.
+        // Its text moves with it, off the tasks button it would cover at the board's place.
+        Assert.Equal(Vector2.Zero, ((RectTransform)Tutorial.TargetTutorialPopup!.transform).anchoredPosition);
         var text = (RectTransform)Tutorial.TargetTutorialPopup!.transform;
         Assert.False(Engine.UI.RectTransformUtility.RectangleContainsScreenPoint(text, Engine.UI.RectTransformUtility.ScreenCenterOf((RectTransform)tasksButton.transform)), "the text lies under the tasks button");
         // The Daily Deliveries introduction does not take the step's dim and text while the step shows.

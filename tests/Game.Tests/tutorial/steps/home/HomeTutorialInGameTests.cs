@@ -28,7 +28,7 @@ public sealed class HomeTutorialInGameTests : IDisposable
         // The board's opening steps come first: they are skipped here, as a player who played them has them done.
         Assert.True(_game.RunUntil(() =>
         {
-            if (Tutorial.OrderedSteps.FirstOrDefault(s => !s.IsCompleted()) is { } current and not HomeTutorialStep) current.ForceComplete();
+            OrderBoard.SkipTheOpening(Tutorial, Scene<ItemTaskManager>(), s => s is not HomeTutorialStep);
             return Tutorial.OrderedSteps.OfType<T>().FirstOrDefault() is { IsTutorialStepStarted: true };
         }, 1200), typeof(T).Name + " did not start");
         return Tutorial.OrderedSteps.OfType<T>().First();
@@ -51,6 +51,8 @@ public sealed class HomeTutorialInGameTests : IDisposable
         Assert.True(_game.RunUntil(() => !modes.IsSwitching, 300));
         modes.ShowGame(false).Forget();
         Assert.True(_game.RunUntil(() => modes is { GameSceneMode: GameSceneMode.Game, IsSwitching: false }, 300));
+        // The first order is ready to hand in, as the board's opening leaves it.
+        OrderBoard.PlaceItemsOf(Scene<ItemTaskManager>(), Scene<ItemTaskManager>().activeTasks[0].realNumber);
         _game.Advance(TimeSpan.FromSeconds(1));
         return tutorial;
     }

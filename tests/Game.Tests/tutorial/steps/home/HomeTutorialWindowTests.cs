@@ -30,7 +30,7 @@ public sealed class HomeTutorialWindowTests
         // The board's opening steps come first; they are skipped here.
         Assert.True(RunUntil(game, () =>
         {
-            if (tutorial.OrderedSteps.FirstOrDefault(s => !s.IsCompleted()) is { } current and not HomeTutorialStep) current.ForceComplete();
+            OrderBoard.SkipTheOpening(tutorial, game.Scene.Resolve<ItemTaskManager>(), s => s is not HomeTutorialStep);
             return order.IsTutorialStepStarted;
         }, 1500));
         Run(game, 1f);

@@ -1,0 +1,93 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Opens the Raylib window on a thread of its own, so the caller composes the game meanwhile, then moves the window's GL
+/// context to the thread that takes the window over (a GLX context is current on one thread at a time and may change
+/// threads). Where the context cannot move (no GLX), the opening thread closes its window again and the taker opens
+/// one itself.
+/// </summary>
+internal sealed partial class WindowOpening
+{
+    private readonly Thread _thread;
+    private readonly int _width;
+    private readonly int _height;
+    private readonly string _title;
+    private IntPtr _display;
+    private IntPtr _drawable;
+    private IntPtr _context;
+    private bool _released;
+    private Exception? _error;
+
+    private WindowOpening(int width, int height, string title)
+    {
+        _width = width;
+        _height = height;
+        _title = title;
+        _thread = new Thread(Open) { Name = "window opening", IsBackground = true };
+    }
+
+    public static WindowOpening Begin(int width, int height, string title)
+    {
+        var opening = new WindowOpening(width, height, title);
+        opening._thread.Start();
+        return opening;
+    }
+
+    private void Open()
+    {
+        try
+        {
+            Raylib.InitWindow(_width, _height, _title);
+            StartupTrace.Mark("InitWindow done");
+            if (!Raylib.IsWindowReady()) return;
+            try
+            {
+                _context = GlxGetCurrentContext();
+                _display = GlxGetCurrentDisplay();
+                _drawable = GlxGetCurrentDrawable();
+                _released = _context != IntPtr.Zero && GlxMakeCurrent(_display, IntPtr.Zero, IntPtr.Zero) != 0;
+            }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+            {
+                _released = false;
+            }
+            // Only this thread can still draw into the window it opened: it closes it, and the taker opens its own.
+            if (!_released) Raylib.CloseWindow();
+        }
+        catch (Exception ex)
+        {
+            _error = ex;
+        }
+    }
+
+    /// <summary>Waits for the opening and makes the window's context current on the calling thread; opens the window
+    /// on this thread where the context could not move.</summary>
+    public void TakeOver()
+    {
+        _thread.Join();
+        if (_error is not null) throw new InvalidOperationException("The window could not be opened: " + _error.Message, _error);
+        if (_released)
+        {
+            if (GlxMakeCurrent(_display, _drawable, _context) == 0) throw new InvalidOperationException("The window's drawing context could not be taken over by the game's thread.");
+            return;
+        }
+        if (Raylib.IsWindowReady()) return;
+        Raylib.InitWindow(_width, _height, _title);
+        StartupTrace.Mark("InitWindow done on the game's thread");
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXGetCurrentContext")]
+    private static partial IntPtr GlxGetCurrentContext();
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXGetCurrentDisplay")]
+    private static partial IntPtr GlxGetCurrentDisplay();
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXGetCurrentDrawable")]
+    private static partial IntPtr GlxGetCurrentDrawable();
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXMakeCurrent")]
+    private static partial int GlxMakeCurrent(IntPtr display, IntPtr drawable, IntPtr context);
+}
