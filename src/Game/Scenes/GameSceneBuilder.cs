@@ -33,7 +33,7 @@ public static class GameSceneBuilder
 
         var processor = new SceneObject("AsyncProcessor").AddComponent<AsyncProcessor>();
         var screens = ScreensBuilder.Build(cam);
-        var infoBar = InfoBar.Build();
+        var infoBar = InfoBar.Build(cam);
         // In board mode the selected-item bar sits over the board screen's bottom bar.
         var infoPanel = (RectTransform)infoBar.Canvas.transform.Find("InfoBar")!;
         infoPanel.anchoredPosition = new Vector2(0, InfoBarY);

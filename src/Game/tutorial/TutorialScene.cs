@@ -78,7 +78,10 @@ public static class TutorialScene
             MetaButtonTransform = screens.Home.TasksButton?.transform,
             Arrow = controller.TutorialArrowIndicator,
             whiteArrow = controller.whiteArrowIndicator,
+            // The tutorial's own dimmer and hands point at the home; they do not cover it.
+            IsUncovered = new ScreenCoverProbe(canvas).IsUncovered,
         };
+        canvas.sceneObject.AddComponent<PlayButtonClickHelperTicker>().Helper = helper;
         if (scene.TryResolve<EpisodeManager>(out var episodes) && scene.TryResolve<EpisodeTasksButtonController>(out _))
             helper.GetCompletableTaskCount = () => episodes.GetActiveTasks().Count(t => t.RequiredStarAmount <= profile.starAmount);
         services.PlayButtonClickHelper = helper;

@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Game.Tests.Tutorial;
 
 /// <summary>The tutorial in the running game: a new player is greeted on the board (dimmed, the text, the hand), a tap
@@ -77,6 +79,56 @@ public sealed class TutorialSceneTests : IDisposable
         Assert.Equal(play.X, arrow.Position.X, 3);
         Assert.Equal(play.Y + PlayButtonClickHelper.ArrowRise, arrow.Position.Y, 3);
         Assert.Equal(TutorialArrowIndicator.ArrowDirection.Down, arrow.Direction);
+    }
+
+    [Fact]
+    public void The_tutorial_canvas_draws_over_the_board_and_home_bars_and_counters()
+    {
+        var tutorial = Begin();
+        var ui = _game.Resolve<UIManager>();
+        var infoBar = _game.Resolve<ItemInfoViewer>().GetComponentInParent<Canvas>()!.rootCanvas;
+        var under = new[] { infoBar, ui.GameScreen.GetComponentInParent<Canvas>()!.rootCanvas, ui.MenuScreen.GetComponentInParent<Canvas>()!.rootCanvas, ui.ConsumableViewersCanvas! };
+
+        foreach (var canvas in under)
+        {
+            Assert.True(canvas.sortKey < tutorial.TutorialCanvas!.sortKey, canvas.sceneObject.name + " draws over the tutorial");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_full_screen_window_over_the_home_hides_the_arrow_until_three_seconds_after_it_closes(bool overlay)
+    {
+        var tutorial = Begin();
+        _game.FinishTutorialGreeting();
+        var modes = _game.Resolve<GameSceneManager>();
+        modes.ShowMenu(false).Forget();
+        Assert.True(_game.RunUntil(() => modes is { GameSceneMode: GameSceneMode.Menu, IsSwitching: false }, 300));
+        _game.Advance(TimeSpan.FromSeconds(3.5));
+        var arrow = tutorial.TutorialArrowIndicator!;
+        Assert.True(arrow.IsAnimating);
+
+        // An event's window drawn like the Tower of Fortune's run screen (with the counters' camera, over the home), or
+        // a window on a canvas of its own over everything; neither goes through the popup queue.
+        var hud = _game.Resolve<UIManager>().ConsumableViewersCanvas!;
+        var window = UiFactory.CreateCanvas("EventWindow", SortingLayerNames.UI, 1);
+        if (!overlay)
+        {
+            window.renderMode = hud.renderMode;
+            window.worldCamera = hud.worldCamera;
+        }
+        UiFactory.CreateInputBlocker("Background", window.transform, Palette.Cream);
+        _game.Advance(TimeSpan.FromSeconds(0.5));
+        Assert.False(arrow.IsAnimating);
+        _game.Advance(TimeSpan.FromSeconds(4));
+        Assert.False(arrow.IsAnimating);
+
+        window.sceneObject.SetActive(false);
+        _game.Advance(TimeSpan.FromSeconds(2.5));
+        Assert.False(arrow.IsAnimating);
+        _game.Advance(TimeSpan.FromSeconds(1.25));
+        Assert.True(arrow.IsAnimating);
     }
 
     [Fact]

@@ -37,6 +37,34 @@ public class TutorialWindowTests
         Assert.True(Brightness(dimmed, (int)card.X, 800 - (int)card.Y) > 150f, "the greeting's card is not shown");
     }
 
+    [Fact]
+    public void The_dim_covers_the_selected_item_bar_and_the_tutorial_text_draws_over_it()
+    {
+        if (!GameWindow.HasDisplay) return;
+        using var dir = new TempDataFolder("tutorial-window-bar");
+        var shot = dir.File("bar.png");
+        using var game = new GameWindow(dir, 480, 800, tutorial: true);
+        var host = game.Host;
+        var tutorial = game.Tutorial!;
+        for (var i = 0; i < 600 && !(tutorial.OrderedSteps.Count > 0 && tutorial.OrderedSteps[0].IsTutorialStepStarted); i++) host.Frame();
+        var bar = (RectTransform)game.Scene.Resolve<ItemInfoViewer>().transform;
+        // The greeting's card laid over the bar's middle, as a step that points low on the board places its text.
+        var popup = tutorial.TargetTutorialPopup!;
+        popup.Place(new Vector2(bar.position.X, bar.position.Y), localPosition: false);
+        var startedAt = Time.time;
+        while (Time.time - startedAt < 0.6f) host.Frame();
+        host.SaveScreenshot(shot);
+
+        var picture = RaylibRenderBackend.ReadPicture(shot)!;
+        var middle = Engine.UI.RectTransformUtility.ScreenCenterOf(bar);
+        var corners = new Vector3[4];
+        bar.GetWorldCorners(corners);
+        var edge = Engine.UI.RectTransformUtility.WorldToScreenPoint(bar, (corners[0] + corners[1]) * 0.5f);
+        // Below the card's text, and at the bar's end beside the card.
+        Assert.True(Brightness(picture, (int)middle.X, 800 - (int)middle.Y + 55) > 150f, "the tutorial's card is under the bar");
+        Assert.True(Brightness(picture, (int)edge.X + 15, 800 - (int)edge.Y) < 120f, "the bar is not dimmed");
+    }
+
     private static float Brightness(Texture2D picture, int x, int y)
     {
         float sum = 0;

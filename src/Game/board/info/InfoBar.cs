@@ -23,9 +23,16 @@ public sealed class InfoBar
     /// <summary>Pixels the strip covers at the bottom of a window of this size.</summary>
     public float CoveredPixels(Vector2 screen) => Height * Canvas.GetComponent<CanvasScaler>()!.ComputeScaleFactor(screen);
 
-    public static InfoBar Build()
+    /// <summary>Builds the strip; with a camera it is drawn by the camera like the screens, so the tutorial's canvas
+    /// (dimmer, text popups, hands) sorts above it and a lifted button of it above the dimmer.</summary>
+    public static InfoBar Build(Camera? camera = null)
     {
         var canvas = UiFactory.CreateCanvas("InfoBarCanvas", SortingLayerNames.UI);
+        if (camera is not null)
+        {
+            canvas.renderMode = RenderMode.ScreenSpaceCamera;
+            canvas.worldCamera = camera;
+        }
         // Like the header, the strip must fit whole in narrow windows.
         canvas.GetComponent<CanvasScaler>()!.screenMatchMode = ScreenMatchMode.Expand;
         var bottom = new Vector2(0.5f, 0f);

@@ -7,12 +7,16 @@ namespace Vestroon.Tutorial;
 /// <summary>
 /// During the first room tasks, 3 seconds after the home shows (and whenever no popup is open), bounces an arrow over
 /// Play, or over the room tasks button when a task can be paid. It stops for good once the player has completed
-/// <see cref="MaximumEpisodeTaskCount"/> room tasks.
+/// <see cref="MaximumEpisodeTaskCount"/> room tasks. It shows only while the home is what the player sees: a
+/// full-screen window, another screen or a popup over the home hides it, and once the home shows again a new wait starts.
 /// </summary>
 public sealed class PlayButtonClickHelper : IDisposable
 {
     public const int DelayMs = 3000;
     public const float ArrowRise = 0.87f;
+
+    /// <summary>Seconds between two looks at whether something covers the home.</summary>
+    public const float CoverCheckInterval = 0.25f;
 
     private readonly SignalBus _signalBus;
     private readonly GameData _gameData;
@@ -21,6 +25,8 @@ public sealed class PlayButtonClickHelper : IDisposable
     private bool _isPlaying;
     private bool _subscribed;
     private CancellationTokenSource? _initialDelayCancellation;
+    private bool _homeSeen = true;
+    private float _sinceCoverCheck;
 
     public PlayButtonClickHelper(TutorialServices services)
     {
@@ -42,6 +48,9 @@ public sealed class PlayButtonClickHelper : IDisposable
     public Func<int> GetCompletableTaskCount { get; set; } = () => 0;
 
     public bool showArrowOnTasksButton { get; private set; }
+
+    /// <summary>Whether a home button is what the player sees at its place (nothing drawn over it); see <see cref="ScreenCoverProbe"/>.</summary>
+    public Func<Transform, bool> IsUncovered { get; set; } = static _ => true;
 
     public bool IsPlaying => _isPlaying;
 
@@ -83,10 +92,33 @@ public sealed class PlayButtonClickHelper : IDisposable
     {
         _initialDelayCancellation?.Cancel();
         _initialDelayCancellation = null;
+        StopArrow();
+    }
+
+    private void StopArrow()
+    {
         if (!_isPlaying) return;
         _isPlaying = false;
         ArrowInUse?.StopAnimate();
     }
+
+    /// <summary>Each frame: hides the arrow while something covers the home, and starts a new wait once the home shows
+    /// again. A wait already running is left to its own end, which looks again.</summary>
+    public void Tick(float deltaTime)
+    {
+        if (!_subscribed) return;
+        _sinceCoverCheck += deltaTime;
+        if (_sinceCoverCheck < CoverCheckInterval) return;
+        _sinceCoverCheck = 0f;
+        var seen = IsHomeSeen();
+        if (seen == _homeSeen) return;
+        _homeSeen = seen;
+        if (!seen) StopArrow();
+        else if (!_isPlaying && _initialDelayCancellation is null) TryAnimateArrow().Forget();
+    }
+
+    private bool IsHomeSeen() =>
+        _services.CurrentMode == GameSceneMode.Menu && PlayButtonTransform is { } play && SceneObject.IsAlive(play.sceneObject) && IsUncovered(play);
 
     public void Dispose()
     {
@@ -115,10 +147,13 @@ public sealed class PlayButtonClickHelper : IDisposable
             _initialDelayCancellation = cts;
             try { await EngineTask.Delay(DelayMs / 1000f, cancellationToken: cts.Token); }
             catch (OperationCanceledException) { return; }
-            if (cts.IsCancellationRequested || _services.AnyPopupShowing() || _services.CurrentMode != GameSceneMode.Menu || !IsActive) return;
+            if (cts.IsCancellationRequested) return;
+            _initialDelayCancellation = null;
+            if (_services.AnyPopupShowing() || _services.CurrentMode != GameSceneMode.Menu || !IsActive) return;
             var target = PlayButtonTransform;
             if (GetCompletableTaskCount() >= 1 || (ConfigFTUE.group != AbGroup.A && showArrowOnTasksButton)) target = MetaButtonTransform ?? target;
-            if (target is null || !SceneObject.IsAlive(target.sceneObject)) return;
+            if (target is null || !SceneObject.IsAlive(target.sceneObject) || !IsUncovered(target)) return;
+            StopArrow();
             var p = target.position;
             var position = new Vector2(p.X, p.Y + ArrowRise);
             if (ConfigFTUE.group == AbGroup.B) whiteArrow?.AnimateShadowArrow(position, TutorialArrowIndicator.ArrowDirection.Down);
@@ -152,4 +187,12 @@ public sealed class PlayButtonClickHelper : IDisposable
     }
 
     private void OnNewArea(NewAreaButtonSignal signal) => showArrowOnTasksButton = signal.unlock;
+}
+
+/// <summary>Ticks the play-button hint with the frame, so it notices a window or screen opening over the home.</summary>
+public sealed class PlayButtonClickHelperTicker : Behaviour
+{
+    public PlayButtonClickHelper? Helper { get; set; }
+
+    protected override void Update() => Helper?.Tick(Time.deltaTime);
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 
 namespace Vestroon.Tutorial;
 
@@ -86,6 +87,41 @@ public sealed partial class TutorialController
     public void SetCanvasSortingLayer(string layer)
     {
         if (TutorialCanvas is not null) TutorialCanvas.sortingLayerName = layer;
+    }
+
+    /// <summary>The tutorial canvas's order while it draws over the popups: above the popup layer, which draws over
+    /// every camera canvas, and under what a step lifts out of a popup, so a lifted button still takes its tap.</summary>
+    public const int OverPopupsOrder = EventTutorialSystem.EventTutorialRunner.HighlightOrder / 2;
+
+    private (RenderMode Mode, int Order)? _beforeOverPopups;
+
+    public bool IsDrawnOverPopups => _beforeOverPopups is not null;
+
+    /// <summary>A distance in the camera's world units as the tutorial canvas measures it now: in pixels while it draws
+    /// over the popups.</summary>
+    public float InCanvasUnits(float cameraUnits)
+    {
+        if (!IsDrawnOverPopups || Camera.main is not { } cam) return cameraUnits;
+        return cam.WorldToScreenPoint(new Vector2(0f, cameraUnits)).Y - cam.WorldToScreenPoint(Vector2.Zero).Y;
+    }
+
+    /// <summary>Draws the tutorial's canvas (dim, text, hands, arrows) over the popups, for a step that points into one;
+    /// false puts it back with the world camera. Positions given afterwards are in the popups' space.</summary>
+    public void DrawOverPopups(bool over)
+    {
+        if (TutorialCanvas is not { } canvas) return;
+        if (over)
+        {
+            if (_beforeOverPopups is not null) return;
+            _beforeOverPopups = (canvas.renderMode, canvas.sortingOrder);
+            canvas.renderMode = RenderMode.ScreenSpaceOverlay;
+            canvas.sortingOrder = OverPopupsOrder;
+            return;
+        }
+        if (_beforeOverPopups is not { } before) return;
+        _beforeOverPopups = null;
+        canvas.renderMode = before.Mode;
+        canvas.sortingOrder = before.Order;
     }
 
     public void SetCompleteButtonVisible(bool visible)

@@ -49,8 +49,36 @@ public sealed class EventTutorialRunnerTests : IDisposable
         Assert.False(button.sceneObject.GetComponent<Canvas>() is { enabled: true });
     }
 
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, true)]
+    public async Task While_a_first_session_step_shows_its_dim_or_text_a_run_shows_nothing_and_answers_false(bool dim, bool text, bool runs)
+    {
+        using var f = new TutorialFixture();
+        f.Start(f.Steps(typeof(ProbeStep)));
+        var step = (ProbeStep)f.Controller.OrderedSteps[0];
+        step.Wanted = f.Modes.GameSceneMode;
+        step.UseTutorialBlocker = dim;
+        step.UsePopup = text;
+        f.Controller.CheckTutorialSteps(true);
+        f.Step(4);
+        Assert.True(step.IsTutorialStepStarted);
+        var button = UiFactory.CreateButton("Target", f.Controller.TutorialCanvas!.transform, "ui/button", "Go", 20, Vector2.Zero, Vector2.Zero, new Vector2(100, 50), Color.white);
+        var started = 0;
+        var only = new EventTutorialStep { target = button.transform, showBlocker = true, popupText = "Press it", waitForClick = true, highlight = true };
+        only.OnStepStart += () => started++;
+
+        var run = new EventTutorialRunner(f.Controller, null, [only]).Run(CancellationToken.None);
+        f.Step(4);
+
+        Assert.Equal(runs ? 1 : 0, started);
+        Assert.Equal(runs, f.Controller.IsAnyTutorialActive);
+        if (!runs) Assert.False(await run);
+    }
+
     [Fact]
-    public void A_press_of_the_target_advances_and_the_run_ends_clean()
+    public async Task A_press_of_the_target_advances_and_the_run_ends_clean()
     {
         var (runner, button, log) = ClickTutorial();
         var run = runner.Run(CancellationToken.None);
@@ -60,6 +88,7 @@ public sealed class EventTutorialRunnerTests : IDisposable
         _f.World.Host.Advance(TimeSpan.FromSeconds(2));
 
         Assert.True(run.IsCompletedSuccessfully);
+        Assert.True(await run);
         Assert.Equal(new[] { "start", "complete" }, log);
         Assert.False(_f.Controller.IsAnyTutorialActive);
         Assert.False(_f.Controller.TutorialBlocker!.IsShown);

@@ -73,6 +73,42 @@ public sealed class PlayButtonClickHelperTests : IDisposable
         Assert.True(arrow.IsAnimating);
     }
 
+    [Fact]
+    public void A_window_over_the_home_hides_the_arrow_and_three_seconds_after_it_closes_the_arrow_is_back()
+    {
+        var covered = false;
+        var (helper, arrow) = Helper(0);
+        helper.IsUncovered = _ => !covered;
+        _f.Controller.TutorialCanvas!.sceneObject.AddComponent<PlayButtonClickHelperTicker>().Helper = helper;
+        ShowHome();
+        _f.World.Host.Advance(TimeSpan.FromSeconds(3.5));
+        Assert.True(arrow.IsAnimating);
+
+        // No popup, no page switch, no mode change: only the window's drawing over the home tells.
+        covered = true;
+        _f.World.Host.Advance(TimeSpan.FromSeconds(0.5));
+        Assert.False(arrow.IsAnimating);
+        _f.World.Host.Advance(TimeSpan.FromSeconds(5));
+        Assert.False(arrow.IsAnimating);
+
+        covered = false;
+        _f.World.Host.Advance(TimeSpan.FromSeconds(2.5));
+        Assert.False(arrow.IsAnimating);
+        _f.World.Host.Advance(TimeSpan.FromSeconds(1));
+        Assert.True(arrow.IsAnimating);
+    }
+
+    [Fact]
+    public void A_home_covered_when_the_wait_ends_shows_no_arrow()
+    {
+        var (helper, arrow) = Helper(0);
+        helper.IsUncovered = t => t != _play;
+        ShowHome();
+        _f.World.Host.Advance(TimeSpan.FromSeconds(4));
+
+        Assert.False(arrow.IsAnimating);
+    }
+
     [Theory]
     [InlineData(AbGroup.B, 4)]
     [InlineData(AbGroup.A, 5)]

@@ -45,8 +45,15 @@ public sealed class EventTutorialRunner
 
     public bool IsRunning { get; private set; }
 
-    public async Task Run(CancellationToken token)
+    /// <summary>Plays the steps; answers false, having shown nothing, while a step of the first-session sequence shows
+    /// its dim or its text: the two would share the one blocker, popup and hand.</summary>
+    public async Task<bool> Run(CancellationToken token)
     {
+        if (IsPresentationInUse(_tutorialController))
+        {
+            Log.Debug("[TT] A first-session step is showing; this tutorial waits for its next chance.");
+            return false;
+        }
         _tutorialController.BeginActiveTutorial();
         if (_layer != HighlightLayer) RaiseCanvas(true);
         IsRunning = true;
@@ -95,6 +102,15 @@ public sealed class EventTutorialRunner
             _tutorialController.EndActiveTutorial();
             IsRunning = false;
         }
+        return true;
+    }
+
+    /// <summary>Whether a running step of the first-session sequence presents with the shared dim or text popup.</summary>
+    public static bool IsPresentationInUse(TutorialController controller)
+    {
+        foreach (var step in controller.OrderedSteps)
+            if (TutorialController.IsTutorialStepActive(step) && (step.UseTutorialBlocker || step.UsePopup)) return true;
+        return false;
     }
 
     private void RaiseCanvas(bool raise)

@@ -48,9 +48,11 @@ public abstract class AdMilestoneOverlayTutorial
         IsRunning = true;
         try
         {
-            await Runner.Run(cts.Token);
-            // The runner ends quietly when cancelled: the caller hears it as a cancellation, not as the end.
+            var ran = await Runner.Run(cts.Token);
+            // The runner ends quietly when cancelled: the caller hears it as a cancellation, not as the end. Put off
+            // while another tutorial shows, it is not seen either: it is offered again next time.
             cts.Token.ThrowIfCancellationRequested();
+            if (!ran) throw new OperationCanceledException();
         }
         finally
         {

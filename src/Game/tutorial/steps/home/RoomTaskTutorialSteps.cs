@@ -85,6 +85,9 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
             target = Above(tasks.transform, 1f);
         }
         else return;
+        // The text was shown before the target was known: it moves to the place for this target (at home it would
+        // otherwise lie under the tasks button).
+        if (UsePopup) TutorialController.TargetTutorialPopup?.Place(_popupPosition, true);
         Point(target);
     }
 
@@ -267,7 +270,9 @@ public abstract class BaseEpisodeObjectiveCompleteTutorialStep : HomeTutorialSte
         popup.CloseButton.sceneObject.SetActive(false);
         if (popup.Rows.Count == 0) return;
         var row = popup.Rows[0];
-        Point(new Vector2(row.CompleteButton.transform.position.X, row.CompleteButton.transform.position.Y + ArrowAnimationStartPositionOffset));
+        // The list is a popup: the arrow and the text are drawn over it, in its space.
+        TutorialController.DrawOverPopups(true);
+        Point(new Vector2(row.CompleteButton.transform.position.X, row.CompleteButton.transform.position.Y + TutorialController.InCanvasUnits(ArrowAnimationStartPositionOffset)));
         Lift(row);
     }
 
@@ -278,6 +283,7 @@ public abstract class BaseEpisodeObjectiveCompleteTutorialStep : HomeTutorialSte
     protected override void OnCompleted()
     {
         Unpoint();
+        TutorialController.DrawOverPopups(false);
         // The close button stays hidden: the list closes by itself when the task completes.
         if (_episodeTasksPopup is { } popup && SceneObject.IsAlive(popup.CloseButton.sceneObject)) popup.CloseButton.sceneObject.SetActive(false);
         DropLifts();
@@ -286,6 +292,7 @@ public abstract class BaseEpisodeObjectiveCompleteTutorialStep : HomeTutorialSte
     protected override void OnDispose()
     {
         base.OnDispose();
+        TutorialController.DrawOverPopups(false);
         if (!_subscribed) return;
         _subscribed = false;
         Unsub<CompleteEpisodeObjectiveRequestedSignal>(OnObjectiveRequested);

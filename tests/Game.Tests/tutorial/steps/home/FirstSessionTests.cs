@@ -135,11 +135,24 @@ public sealed class FirstSessionTests : IDisposable
         Assert.True(_game.RunUntil(() => MathF.Abs(Tutorial.TutorialArrowIndicator.Position.X - tasksButton.transform.position.X) < 0.01f, 300), "the arrow stayed on the board's tab");
         // Its text moves with it, off the tasks button it would cover at the board's place.
         Assert.Equal(Vector2.Zero, ((RectTransform)Tutorial.TargetTutorialPopup!.transform).anchoredPosition);
+        var text = (RectTransform)Tutorial.TargetTutorialPopup!.transform;
+        Assert.False(Engine.UI.RectTransformUtility.RectangleContainsScreenPoint(text, Engine.UI.RectTransformUtility.ScreenCenterOf((RectTransform)tasksButton.transform)), "the text lies under the tasks button");
+        // The Daily Deliveries introduction does not take the step's dim and text while the step shows.
+        _game.Advance(TimeSpan.FromSeconds(2));
+        Assert.False(Scene<Vestroon.Events.DailyDeliveriesStartup>().Screen?.Tutorial is { IsRunning: true });
+        Assert.False(Vestroon.Tutorial.AdMilestoneTutorial.HasSeenTutorial);
         OpenTasks();
         Done(home);
         var objective = Leads<FirstEpisodeObjectiveCompleteTutorialStep>();
+        // The list is a popup: the step's arrow and text draw over it, and its lifted row over them to take the tap.
+        var list = (EpisodeTasksPopup)Scene<PopupManager>().GetCurrentPopup()!;
+        var canvas = Tutorial.TutorialCanvas!;
+        Assert.True(_game.RunUntil(() => Tutorial.IsDrawnOverPopups, 300), "the step did not point into the list");
+        Assert.True(canvas.sortKey > list.GetComponentInParent<Canvas>()!.rootCanvas.sortKey, "the task list draws over the step's arrow");
+        Assert.True(list.Rows[0].GetComponent<Canvas>()!.sortKey > canvas.sortKey, "the step's blocker covers the lifted row");
         ((EpisodeTasksPopup)Scene<PopupManager>().GetCurrentPopup()!).Rows[0].OnCompleteButtonClicked().Forget();
         Done(objective);
+        Assert.False(Tutorial.IsDrawnOverPopups);
         var variation = Leads<FirstVariationSelectionProgressTutorialStep>();
         Choose();
         Done(variation);
