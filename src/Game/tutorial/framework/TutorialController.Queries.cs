@@ -107,15 +107,14 @@ public sealed partial class TutorialController
 
     /// <summary>Draws the tutorial's canvas (dim, text, hands, arrows) over the popups, for a step that points into one;
     /// false puts it back with the world camera. Positions given afterwards are in the popups' space.</summary>
-    public void DrawOverPopups(bool over)
+    public void DrawOverPopups(bool over, int order = OverPopupsOrder)
     {
         if (TutorialCanvas is not { } canvas) return;
         if (over)
         {
-            if (_beforeOverPopups is not null) return;
-            _beforeOverPopups = (canvas.renderMode, canvas.sortingOrder);
+            _beforeOverPopups ??= (canvas.renderMode, canvas.sortingOrder);
             canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-            canvas.sortingOrder = OverPopupsOrder;
+            canvas.sortingOrder = order;
             return;
         }
         if (_beforeOverPopups is not { } before) return;

@@ -67,14 +67,22 @@ public abstract class BaseVariationSelectionProgressTutorialStep : HomeTutorialS
     protected override void OnStarted()
     {
         if (Picker is not { } picker || picker.VariationButtons.Length == 0) return;
-        PointArrow(Above(picker.VariationButtons[0].transform, 1.8f), TutorialArrowIndicator.ArrowDirection.Down);
+        // The picker has a canvas of its own over the screens: the arrow is drawn over it, in its space.
+        TutorialController.DrawOverPopups(true, (picker.GetComponentInParent<Canvas>()?.rootCanvas.sortingOrder ?? 0) + 1);
+        var button = picker.VariationButtons[0].transform;
+        PointArrow(new Vector2(button.position.X, button.position.Y + TutorialController.InCanvasUnits(1.8f)), TutorialArrowIndicator.ArrowDirection.Down);
     }
 
-    protected override void OnCompleted() => StopArrow();
+    protected override void OnCompleted()
+    {
+        StopArrow();
+        TutorialController.DrawOverPopups(false);
+    }
 
     protected override void OnDispose()
     {
         base.OnDispose();
+        TutorialController.DrawOverPopups(false);
         Unsub<VariationSelectionUIShownSignal>(OnShown);
         Unsub<PreVariationSelectionEndedSignal>(OnEnded);
         RestoreCancel().Forget();

@@ -154,6 +154,13 @@ public sealed class FirstSessionTests : IDisposable
         Done(objective);
         Assert.False(Tutorial.IsDrawnOverPopups);
         var variation = Leads<FirstVariationSelectionProgressTutorialStep>();
+        // The picker has a canvas of its own: the arrow is drawn over it, on the screen.
+        var picker = Scene<EpisodeManager>().EpisodeObjectiveVariationViewer!;
+        Assert.True(_game.RunUntil(() => Tutorial.IsDrawnOverPopups, 300), "the arrow is not drawn over the picker");
+        Assert.True(Tutorial.TutorialCanvas!.sortKey > picker.GetComponentInParent<Canvas>()!.rootCanvas.sortKey);
+        var arrowAt = Engine.UI.RectTransformUtility.WorldToScreenPoint((RectTransform)Tutorial.TutorialCanvas.transform, new Vector3(Tutorial.TutorialArrowIndicator!.Position, 0));
+        Assert.InRange(arrowAt.X, 0f, 540f);
+        Assert.InRange(arrowAt.Y, 0f, 960f);
         Choose();
         Done(variation);
         Settle();
