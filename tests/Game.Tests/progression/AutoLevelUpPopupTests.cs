@@ -67,9 +67,11 @@ public sealed class AutoLevelUpPopupTests : IDisposable
     }
 
     [Fact]
-    public void A_level_gained_while_the_popup_is_up_is_kept_and_shown_after_it_closes()
+    public void A_level_gained_while_the_popup_is_up_is_kept_and_shown_after_it_closes_before_the_features_hear_of_the_level_up()
     {
         using var game = GameHarness.StartInGame(_data.Path);
+        var closed = 0;
+        game.Scene.SignalBus.Subscribe<LevelUpPopupClosedSignal>(_ => closed++);
         GainLevels(game, 1);
         game.Advance(TimeSpan.FromSeconds(3));
         var popup = Shown(game)!;
@@ -83,5 +85,11 @@ public sealed class AutoLevelUpPopupTests : IDisposable
         Assert.Same(popup, Shown(game));
         Assert.Equal(0, wallet.levelUpCount);
         Assert.Equal(wallet.level.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.LevelText.text);
+        Assert.Equal(0, closed);
+
+        popup.LevelUp();
+        game.Advance(TimeSpan.FromSeconds(4));
+        Assert.Null(Shown(game));
+        Assert.Equal(1, closed);
     }
 }

@@ -314,9 +314,11 @@ public sealed class AutoLevelUpPopup : PlainPopup
             _signalBus.Fire(new ExperienceUpdatedSignal(_profile.isLeveledUp, true));
         }
         _isLevelUpProcessStarted = false;
-        _signalBus.Fire(new LevelUpPopupClosedSignal());
-        // Levels gained while the popup was up were refused as a second request: ask again once it is gone.
+        // Levels gained while the popup was up were refused as a second request: ask again once it is gone. The
+        // features that open their own popups on a level-up hear of it after the last one, so the level-ups come
+        // one after another and nothing slips in between.
         if (_profile.isLeveledUp) RequestAgain().Forget();
+        else _signalBus.Fire(new LevelUpPopupClosedSignal());
     }
 
     private async Task RequestAgain()
