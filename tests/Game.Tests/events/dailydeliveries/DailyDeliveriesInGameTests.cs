@@ -132,6 +132,10 @@ public sealed class DailyDeliveriesInGameTests
             Assert.True(primer.sceneObject.activeSelf);
             Assert.Equal("1/2", primer.NextRewardBar.ProgressText.text);
             Assert.Equal(AdMilestoneChestState.Closed, primer.NextRewardBar.Chest!.State);
+            // Nothing of the strip hangs out below it onto the tab bar.
+            var strip = ((RectTransform)primer.transform).worldRect;
+            Assert.All(primer.sceneObject.GetComponentsInChildren<Engine.UI.Text>().Where(t => t.sceneObject.activeInHierarchy),
+                t => Assert.True(strip.Contains(t.rectTransform.worldRect.center), t.sceneObject.name + " stands outside the strip"));
             manager.HandleAdCompleted();
             Assert.Equal("2/2", primer.NextRewardBar.ProgressText.text);
             Assert.Equal(AdMilestoneChestState.Highlighted, primer.NextRewardBar.Chest.State);
