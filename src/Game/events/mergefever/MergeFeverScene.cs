@@ -12,12 +12,15 @@ public static class MergeFeverScene
     /// <summary>Where the widget sits on the home page, under the level badge.</summary>
     public static readonly Vector2 WidgetPosition = new(0, -580);
 
+    public const float WidgetScale = 0.7f;
+
     /// <summary>Builds the home widget; bound into the scene's container before it is built.</summary>
     public static MergeFeverViewer BuildWidget(HomeScreen home)
     {
         var body = home.transform.Find("Body") ?? home.transform;
         var viewer = MergeFeverTemplates.BuildViewer(body, new Vector2(0.5f, 1f), WidgetPosition, isForPopup: false);
-        viewer.transform.localScale = new Vector3(0.9f);
+        // Narrow enough to stand between the home's badge columns instead of over their top badges.
+        viewer.transform.localScale = new Vector3(WidgetScale);
         viewer.HideViewer();
         return viewer;
     }
