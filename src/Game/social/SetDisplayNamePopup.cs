@@ -12,11 +12,19 @@ public sealed class SetDisplayNamePopup : PlainPopup
     public const int MaxLength = 15;
     public const string Title = "Your name";
     public const string Prompt = "Pick the name other players will see on the leaderboards.";
+    public const string LaterCaption = "Later";
+
+    /// <summary>Set once the player put the name off; the prompts that open by themselves then stay away.</summary>
+    public const string PutOffKey = "DisplayName_PutOff";
+
+    /// <summary>The player tapped "Later" on a prompt that had no close button: ask only when they ask.</summary>
+    public static bool PutOff => DataStorage.GetInt(PutOffKey, false, 0) == 1;
 
     [Inject] private ServerManager serverManager { get; set; } = null!;
 
     public InputField DisplayNameInput { get; set; } = null!;
     public Button SubmitButton => ActionButton;
+    /// <summary>Shown instead of the close button: "Later", which puts the name off and is remembered.</summary>
     public Button BackgroundButton { get; set; } = null!;
     public SceneObject LoadingContainer { get; set; } = null!;
 
@@ -39,19 +47,28 @@ public sealed class SetDisplayNamePopup : PlainPopup
         _named = false;
         BackgroundButton.sceneObject.SetActive(!config.CloseButtonVisible);
         CloseButton.sceneObject.SetActive(config.CloseButtonVisible);
+        // Save and "Later" side by side; Save alone in the middle.
+        ((RectTransform)SubmitButton.transform).anchoredPosition = new Vector2(config.CloseButtonVisible ? 0 : -200, 110);
         CanBlockerTriggerHide = config.CloseButtonVisible;
         LoadingContainer.SetActive(false);
         DisplayNameInput.interactable = true;
         SubmitButton.interactable = true;
         if (isInitialized) return;
         isInitialized = true;
-        BackgroundButton.onClick.AddListener(Close);
+        BackgroundButton.onClick.AddListener(Later);
         DisplayNameInput.onValueChanged.AddListener(OnDisplayNameValueChanged);
         DisplayNameInput.onValidateInput = OnValidateDisplayNameInput;
         DisplayNameInput.onSubmit.AddListener(_ => OnSubmitButtonClicked());
     }
 
     public override void OnShow() => DisplayNameInput.ActivateInputField();
+
+    public void Later()
+    {
+        if (!isShowing) return;
+        DataStorage.SetInt(PutOffKey, 1, false);
+        Close();
+    }
 
     public override void OnHide()
     {
@@ -158,9 +175,9 @@ public sealed class SetDisplayNamePopup : PlainPopup
         input.characterLimit = MaxLength;
         popup.DisplayNameInput = input;
 
-        // Shown instead of the close button when the popup must not be dismissed by a tap on the cross.
-        var background = UiFactory.CreateButton<CustomButton>("BackgroundButton", root, PopupSprites.Close, "", 1, new Vector2(1f, 1f),
-            new Vector2(-14, -14), new Vector2(1, 1), Palette.Cream);
+        // A prompt that opened on its own cannot be crossed away, but the player can always put it off.
+        var background = UiFactory.CreateButton<CustomButton>("BackgroundButton", root, "ui/button", LaterCaption, 50, new Vector2(0.5f, 0f),
+            new Vector2(200, 110), new Vector2(340, 124), Palette.Cream);
         background.sceneObject.SetActive(false);
         popup.BackgroundButton = background;
 

@@ -44,9 +44,34 @@ public sealed class AutoLevelUpPopupTests : IDisposable
     }
 
     [Fact]
-    public void A_level_gained_while_the_popup_is_up_is_kept_and_shown_after_it_closes()
+    public void A_tap_beside_the_popup_cannot_end_the_level_up_and_a_hide_before_continue_still_moves_the_level_bar_on()
     {
         using var game = GameHarness.StartInGame(_data.Path);
+        var completed = new List<LevelUpCompletedSignal>();
+        game.Scene.SignalBus.Subscribe<LevelUpCompletedSignal>(completed.Add);
+        var bar = game.Resolve<UIManager>().MenuScreen!.HomeScreen!.ExperiencePointViewer!;
+        GainLevels(game, 2);
+        game.Advance(TimeSpan.FromSeconds(3));
+        var popups = game.Resolve<PopupManager>();
+        Assert.NotNull(Shown(game));
+        Assert.False(popups.PopupBlocker.button.enabled);
+        Assert.Equal("1", bar.LevelText!.text);
+
+        popups.TryHideCurrentPopup();
+        game.Advance(TimeSpan.FromSeconds(2));
+
+        Assert.Null(Shown(game));
+        Assert.Single(completed);
+        Assert.Equal("3", bar.LevelText.text);
+        Assert.Equal("0/" + GameEconomy.GetTotalExperiencePointOfLevel(3), bar.ProgressText!.text);
+    }
+
+    [Fact]
+    public void A_level_gained_while_the_popup_is_up_is_kept_and_shown_after_it_closes_before_the_features_hear_of_the_level_up()
+    {
+        using var game = GameHarness.StartInGame(_data.Path);
+        var closed = 0;
+        game.Scene.SignalBus.Subscribe<LevelUpPopupClosedSignal>(_ => closed++);
         GainLevels(game, 1);
         game.Advance(TimeSpan.FromSeconds(3));
         var popup = Shown(game)!;
@@ -60,5 +85,11 @@ public sealed class AutoLevelUpPopupTests : IDisposable
         Assert.Same(popup, Shown(game));
         Assert.Equal(0, wallet.levelUpCount);
         Assert.Equal(wallet.level.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.LevelText.text);
+        Assert.Equal(0, closed);
+
+        popup.LevelUp();
+        game.Advance(TimeSpan.FromSeconds(4));
+        Assert.Null(Shown(game));
+        Assert.Equal(1, closed);
     }
 }

@@ -63,6 +63,45 @@ public sealed class SetDisplayNamePopupTests : IDisposable
     }
 
     [Fact]
+    public void A_prompt_without_a_close_button_offers_later_which_closes_it_and_is_remembered_after_a_restart()
+    {
+        using var dir = new TempDataFolder("name-later");
+        using (var game = GameHarness.StartInGame(dir.Path))
+        {
+            var popups = game.Resolve<PopupManager>();
+            game.Advance(TimeSpan.FromSeconds(2.5));
+            game.Scene.SignalBus.Fire(new PopupRequestedSignal<SetDisplayNamePopup>(new SetDisplayNamePopupConfig { EventTrigger = "star_tournament" }));
+            game.Step(3);
+            var popup = Assert.IsType<SetDisplayNamePopup>(popups.currentPopup);
+            Assert.False(popup.CloseButton.sceneObject.activeSelf);
+            Assert.True(popup.BackgroundButton.sceneObject.activeSelf);
+            Assert.Equal(SetDisplayNamePopup.LaterCaption, popup.BackgroundButton.GetComponentInChildren<Engine.UI.Text>()!.text);
+            Assert.False(SetDisplayNamePopup.PutOff);
+
+            popup.BackgroundButton.onClick.Invoke();
+            game.Advance(TimeSpan.FromSeconds(1));
+            Assert.False(popup.isShowing);
+            Assert.True(SetDisplayNamePopup.PutOff);
+            Assert.Equal("", DataStorage.GetString(SocialController.USER_NAME, false, ""));
+        }
+        using var again = GameHarness.StartInGame(dir.Path);
+        Assert.True(SetDisplayNamePopup.PutOff);
+    }
+
+    [Fact]
+    public void Opened_from_the_leaderboard_the_prompt_has_its_close_button_and_no_later()
+    {
+        using var game = GameHarness.StartInGame();
+        var popup = Open(game);
+        Assert.True(popup.CloseButton.sceneObject.activeSelf);
+        Assert.False(popup.BackgroundButton.sceneObject.activeSelf);
+        popup.CloseButton.onClick.Invoke();
+        game.Advance(TimeSpan.FromSeconds(1));
+        Assert.False(popup.isShowing);
+        Assert.False(SetDisplayNamePopup.PutOff);
+    }
+
+    [Fact]
     public void A_valid_name_is_kept_announced_and_the_popup_closes()
     {
         using var game = GameHarness.StartInGame();

@@ -209,7 +209,12 @@ public sealed class AdMilestoneNextRewardBar : Behaviour
     private void ShowChest(ChestData data, int adsToday)
     {
         if (_manager is null) return;
-        Chest ??= AdMilestoneChestView.Build(_chestParent, data, VisualData, _manager, _signalBus, _menuType);
+        if (Chest is null)
+        {
+            Chest = AdMilestoneChestView.Build(_chestParent, data, VisualData, _manager, _signalBus, _menuType);
+            // The bar's own count says how many ads; the chest's caption would hang out below the strip.
+            Chest.Caption?.sceneObject.SetActive(false);
+        }
         Chest.InitChest(data, VisualData);
         Chest.TryUnlock(adsToday);
     }

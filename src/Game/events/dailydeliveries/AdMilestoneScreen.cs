@@ -34,6 +34,10 @@ public sealed class AdMilestoneScreen : Behaviour
 
     public IReadOnlyList<AdMilestoneChestView> Chests => Bar?.Chests ?? [];
 
+    /// <summary>The team's own locks (its page and its tab): the deliveries are open to every level, so the team's lock
+    /// does not show while they stand in for it.</summary>
+    public List<TabLockHandler> TeamLocks { get; } = new();
+
     /// <summary>Where the introduction's texts stand: above the tab bar, mid-screen, above the tab bar.</summary>
     public List<Transform> TutorialAnchors { get; } = new();
     public AdMilestoneTutorial? Tutorial { get; private set; }
@@ -215,12 +219,23 @@ public sealed class AdMilestoneScreen : Behaviour
             for (var i = 0; i < _host.childCount; i++)
             {
                 var child = _host.GetChild(i);
-                if (child != transform) child.sceneObject.SetActive(!active);
+                if (child != transform && !IsLockOverlay(child.sceneObject)) child.sceneObject.SetActive(!active);
             }
         }
+        foreach (var teamLock in TeamLocks) teamLock.SuppressOverlay(active);
         sceneObject.SetActive(active);
         if (active) _tab?.SetNavigationBarNameAndLock("Deliveries", true);
         else _tab?.SetNavigationBarNameAndLock("Team", false);
+    }
+
+    // A lock's overlay shows or hides by its lock alone.
+    private bool IsLockOverlay(SceneObject child)
+    {
+        foreach (var teamLock in TeamLocks)
+        {
+            if (ReferenceEquals(teamLock.LockedOverlay, child)) return true;
+        }
+        return false;
     }
 
     public void Rebuild()

@@ -71,9 +71,16 @@ public sealed class DailyDeliveriesStartup : IInitializable, IDisposable
         _manager.Grant = (unit, source, done) => _rewards.GiveReward([unit], source, new CallbackAction(done), false, true, true, "SlidingText");
         _manager.AdTimestamp = RecordAdWatched;
         if (_ui.MenuScreen?.Position3Screen is { } team && team.transform.childCount > 0)
-            Screen = AdMilestoneScreen.Build(team.transform.GetChild(0));
+        {
+            var body = team.transform.GetChild(0);
+            Screen = AdMilestoneScreen.Build(body);
+            if (body.GetComponent<TabLockHandler>() is { } pageLock) Screen.TeamLocks.Add(pageLock);
+            if (TeamTab()?.GetComponent<TabLockHandler>() is { } tabLock) Screen.TeamLocks.Add(tabLock);
+        }
         Start().Forget();
     }
+
+    private NavigationTabComponent? TeamTab() => _ui.NavigationBarComponent?.Tabs.FirstOrDefault(t => t.NavigationTabType == MenuScreenType.Team);
 
     /// <summary>The player's ad-watch times give the 3- and 7-day delivery scores, which the live-ops player state carries.</summary>
     private void RecordAdWatched(DateTime at)
@@ -96,7 +103,7 @@ public sealed class DailyDeliveriesStartup : IInitializable, IDisposable
             Log.Exception(new InfoException("[AdMilestoneManager] Initialize failed", e));
             return;
         }
-        var tab = _ui.NavigationBarComponent?.Tabs.FirstOrDefault(t => t.NavigationTabType == MenuScreenType.Team)?.SelectedNavigationTab;
+        var tab = TeamTab()?.SelectedNavigationTab;
         Screen?.Bind(_manager, _ads, tab, _signalBus, _caps, _toasts);
         Screen?.BindTutorial(_tutorial?.Controller, _ui.NavigationBarComponent, _popups, _sceneManager, _signalBus);
         if (_tasksButton is { } button)

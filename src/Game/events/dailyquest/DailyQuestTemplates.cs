@@ -184,7 +184,9 @@ public static class DailyQuestTemplates
         scroll.content = pages;
         scroll.viewport = view;
         var snap = view.sceneObject.AddComponent<HorizontalScrollSnap>();
-        var dots = UiFactory.CreateRect("Pagination", root, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(300, 24));
+        // The dots sit in the cards' top line, between the title and the clock: below the cards they fell on the
+        // title ribbon of the popup the carousel stands on.
+        var dots = UiFactory.CreateRect("Pagination", root, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(300, 24));
         for (var i = 0; i < 6; i++)
         {
             var dot = UiFactory.CreateImage("Dot" + i, dots, "ui/circle", _mid, new Vector2(-75 + i * 30, 0), new Vector2(20, 20), ImageType.Simple);

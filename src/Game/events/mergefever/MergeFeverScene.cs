@@ -12,13 +12,15 @@ public static class MergeFeverScene
     /// <summary>Where the widget sits on the home page, under the level badge, from the top of the level badge's panel.</summary>
     public static readonly Vector2 WidgetPosition = new(0, -370);
 
+    public const float WidgetScale = 0.9f;
+
     /// <summary>Builds the home widget; bound into the scene's container before it is built.</summary>
     /// <remarks>It hangs under the level badge's panel, so it leaves with the header for the room's picker and edit
     /// mode, and the side columns of badges keep their tops under it while it shows.</remarks>
     public static MergeFeverViewer BuildWidget(HomeScreen home)
     {
         var viewer = MergeFeverTemplates.BuildViewer(home.TopSubPanel, new Vector2(0.5f, 1f), WidgetPosition, isForPopup: false);
-        viewer.transform.localScale = new Vector3(0.9f);
+        viewer.transform.localScale = new Vector3(WidgetScale);
         viewer.HideViewer();
         // The panel was built before the room: drawn last, the widget stays over the room as before.
         home.TopSubPanel.SetAsLastSibling();

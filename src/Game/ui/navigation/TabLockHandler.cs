@@ -14,6 +14,8 @@ public sealed class TabLockHandler : Behaviour
     [Inject(Optional = true)] private SignalBus? _signalBus = null;
     [Inject(Optional = true)] private IWalletProfile? _profile = null;
     private bool _subscribed;
+    private bool _overlaySuppressed;
+    private bool _opened;
 
     public SceneObject? LockedOverlay { get; private set; }
 
@@ -61,10 +63,20 @@ public sealed class TabLockHandler : Behaviour
         if (LockedOverlay is not null || LockedOverlayPrefab is null) return;
         LockedOverlay = LockedOverlayPrefab(transform);
         LockedOverlay.GetComponentInChildren<UnlockLevelTextUpdater>()?.Initialize(RequiredLevel);
+        if (_overlaySuppressed) LockedOverlay.SetActive(false);
+    }
+
+    /// <summary>Another feature stands in for the locked content (Daily Deliveries on the team page): its lock must not
+    /// show while it does, and comes back, while still locked, once it stops.</summary>
+    public void SuppressOverlay(bool suppressed)
+    {
+        _overlaySuppressed = suppressed;
+        LockedOverlay?.SetActive(!suppressed && !_opened);
     }
 
     public void Unlock()
     {
+        _opened = true;
         LockedOverlay?.SetActive(false);
         Unsubscribe();
         Unlocked?.Invoke();

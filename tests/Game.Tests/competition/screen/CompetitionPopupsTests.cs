@@ -72,6 +72,26 @@ public sealed class CompetitionPopupsTests : IDisposable
         Assert.False(_game.Scene.Resolve<ArenaController>().waitingJoinRequestResponse);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_star_join_popup_asks_a_nameless_player_for_a_name_until_they_put_it_off_then_play_goes_to_the_board(bool putOff)
+    {
+        if (putOff) DataStorage.SetInt(SetDisplayNamePopup.PutOffKey, 1, false);
+        var modes = _game.Scene.Resolve<GameSceneManager>();
+        modes.ShowMenu(false).Forget();
+        _game.WaitFor(() => modes.GameSceneMode == GameSceneMode.Menu);
+        var popup = Open<JoinStarTournamentPopup>(null);
+        var asked = 0;
+        _game.Scene.SignalBus.Subscribe<PopupRequestedSignal<SetDisplayNamePopup>>(_ => asked++);
+
+        popup.PlayButton.onClick.Invoke();
+        _game.Advance(TimeSpan.FromSeconds(2));
+
+        Assert.Equal(putOff ? 0 : 1, asked);
+        Assert.Equal(putOff ? GameSceneMode.Game : GameSceneMode.Menu, modes.GameSceneMode);
+    }
+
     [Fact]
     public void A_star_result_past_the_reward_steps_reads_continue_and_a_double_tap_collects_once()
     {

@@ -67,6 +67,38 @@ public sealed class DailyDeliveriesInGameTests
     }
 
     [Fact]
+    public void A_level_one_player_sees_the_deliveries_tab_and_page_without_the_teams_lock_which_returns_when_the_feature_stops()
+    {
+        using var game = GameHarness.Start(withBackend: true);
+        game.WaitFor(() => Playable(game));
+        var manager = game.App.Project.Resolve<AdMilestoneManager>();
+        game.WaitFor(() => manager.IsInitialized);
+        var screen = game.Scene.Resolve<DailyDeliveriesStartup>().Screen!;
+        game.WaitFor(() => screen.Chests.Count == 3);
+        game.Scene.Resolve<GameSceneManager>().ShowMenu(true).Forget();
+        var bar = game.Scene.Resolve<UIManager>().NavigationBarComponent;
+        bar.OnSelectTab(bar.Tabs[(int)MenuScreenType.Team]);
+        Assert.Equal(2, screen.TeamLocks.Count);
+        // Both locks have built their overlays: the player is far below the team's level.
+        game.WaitFor(() => screen.TeamLocks.All(l => l.LockedOverlay is not null));
+        Assert.All(screen.TeamLocks, l => Assert.True(l.IsLocked()));
+        Assert.All(screen.TeamLocks, l => Assert.False(l.LockedOverlay!.activeSelf));
+        Assert.True(screen.sceneObject.activeSelf);
+
+        Cta.CTAEndToEndTests.Operator(game, HttpMethod.Put, "/operator/liveops/features/ad_milestone_settings/2",
+            new StringContent("[{\"$type\":\"ad_milestone_settings\",\"isFeatureEnabled\":false,\"trackRVAds\":true}]", System.Text.Encoding.UTF8, "application/json"));
+        AdMilestoneManager.TestingTimeOffset = manager.GetTimeUntilDailyReset() + TimeSpan.FromSeconds(1);
+        manager.CheckForDailyReset();
+        game.WaitFor(() => !manager.IsRefreshingConfigs && !manager.IsFeatureEnabled);
+        Assert.All(screen.TeamLocks, l => Assert.True(l.LockedOverlay!.activeSelf));
+
+        // Once the team opens, its lock stays gone whatever the feature does.
+        foreach (var teamLock in screen.TeamLocks) teamLock.Unlock();
+        foreach (var teamLock in screen.TeamLocks) teamLock.SuppressOverlay(false);
+        Assert.All(screen.TeamLocks, l => Assert.False(l.LockedOverlay!.activeSelf));
+    }
+
+    [Fact]
     public void The_popup_the_contents_and_the_room_tasks_strip_show_the_day_and_report_their_opening()
     {
         var hub = new RecordingAnalyticsSystem();
@@ -100,6 +132,10 @@ public sealed class DailyDeliveriesInGameTests
             Assert.True(primer.sceneObject.activeSelf);
             Assert.Equal("1/2", primer.NextRewardBar.ProgressText.text);
             Assert.Equal(AdMilestoneChestState.Closed, primer.NextRewardBar.Chest!.State);
+            // Nothing of the strip hangs out below it onto the tab bar.
+            var strip = ((RectTransform)primer.transform).worldRect;
+            Assert.All(primer.sceneObject.GetComponentsInChildren<Engine.UI.Text>().Where(t => t.sceneObject.activeInHierarchy),
+                t => Assert.True(strip.Contains(t.rectTransform.worldRect.center), t.sceneObject.name + " stands outside the strip"));
             manager.HandleAdCompleted();
             Assert.Equal("2/2", primer.NextRewardBar.ProgressText.text);
             Assert.Equal(AdMilestoneChestState.Highlighted, primer.NextRewardBar.Chest.State);

@@ -51,6 +51,19 @@ public sealed class DailyQuestTasksPopupViewerTests : IDisposable
     }
 
     [Fact]
+    public void The_page_dots_stand_inside_the_carousel_clear_of_the_room_tasks_title_ribbon()
+    {
+        var carousel = OpenWithPrimerAndThirdQuestCompletable();
+        var popup = (EpisodeTasksPopup)_game.Scene.Resolve<PopupManager>().currentPopup!;
+        var dots = ((RectTransform)carousel.ScrollSnap.pagination!).worldRect;
+        var ribbon = ((RectTransform)popup.TitleText.transform.parent!).worldRect;
+        var cards = ((RectTransform)carousel.transform).worldRect;
+
+        Assert.False(dots.Overlaps(ribbon), $"dots {dots} fall on the title ribbon {ribbon}");
+        Assert.True(cards.Contains(dots.min) && cards.Contains(dots.max), $"dots {dots} stand outside the carousel {cards}");
+    }
+
+    [Fact]
     public void The_carousel_turns_a_page_every_five_seconds_and_swings_back_from_the_last()
     {
         var carousel = OpenWithPrimerAndThirdQuestCompletable();

@@ -69,6 +69,17 @@ public sealed class MergeFeverInGameTests : IDisposable
     }
 
     [Fact]
+    public void The_home_widget_stands_between_the_badge_columns()
+    {
+        Boot();
+        var widget = ((RectTransform)_game.Scene.Resolve<MergeFeverViewer>().transform).worldRect;
+        var home = _game.Scene.Resolve<UIManager>().MenuScreen!.HomeScreen!;
+
+        Assert.False(widget.Overlaps(home.BottomLeftViewersContainer.worldRect), $"{widget} covers the left badges {home.BottomLeftViewersContainer.worldRect}");
+        Assert.False(widget.Overlaps(home.BottomRightViewersContainer.worldRect), $"{widget} covers the right badges {home.BottomRightViewersContainer.worldRect}");
+    }
+
+    [Fact]
     public void A_merge_before_the_start_popup_closes_counts_nothing()
     {
         Boot();

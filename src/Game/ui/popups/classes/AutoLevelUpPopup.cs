@@ -70,6 +70,9 @@ public sealed class AutoLevelUpPopup : PlainPopup
     public override void Init(object? data)
     {
         _level = data is ValueTuple<bool, int> d ? d.Item2 : Math.Max(1, _profile.level);
+        // Only continue ends a level-up: a tap beside the popup closed it before the chests flew and the level bar
+        // moved on, and the home screen kept showing the old level.
+        CanBlockerTriggerHide = false;
         TitleText.text = Title;
         LevelText.text = _level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         AddRewardsToItemQueue();
@@ -304,10 +307,18 @@ public sealed class AutoLevelUpPopup : PlainPopup
         ChestRewardObject?.GetComponent<FlyingObjectComponent>()?.Stop();
         EnergyChestRewardObject?.GetComponent<FlyingObjectComponent>()?.Stop();
         ActionButton.interactable = false;
+        // Hidden before continue (another popup forced it away): the level-up still counts as done for the bar and its listeners.
+        if (!_isLevelUpProcessStarted)
+        {
+            _signalBus.Fire(new LevelUpCompletedSignal(_level - 1, _profile.levelUpCount));
+            _signalBus.Fire(new ExperienceUpdatedSignal(_profile.isLeveledUp, true));
+        }
         _isLevelUpProcessStarted = false;
-        _signalBus.Fire(new LevelUpPopupClosedSignal());
-        // Levels gained while the popup was up were refused as a second request: ask again once it is gone.
+        // Levels gained while the popup was up were refused as a second request: ask again once it is gone. The
+        // features that open their own popups on a level-up hear of it after the last one, so the level-ups come
+        // one after another and nothing slips in between.
         if (_profile.isLeveledUp) RequestAgain().Forget();
+        else _signalBus.Fire(new LevelUpPopupClosedSignal());
     }
 
     private async Task RequestAgain()

@@ -31,7 +31,8 @@ public sealed class JoinStarTournamentPopup : Popup
 
     public override void SetupScreenName() => screenName = PopupsNames.JoinStarTournamentPopup;
 
-    private bool NameMissing => string.IsNullOrEmpty(_serverManager?.displayName);
+    // A player who put the name off ("Later") is not asked again here and plays on without one.
+    private bool AsksForName => string.IsNullOrEmpty(_serverManager?.displayName) && Pellwick.ApplicationValues.internetAvailable && !SetDisplayNamePopup.PutOff;
 
     public override void Init(object? data)
     {
@@ -47,7 +48,7 @@ public sealed class JoinStarTournamentPopup : Popup
     public void OnPlayButtonClicked()
     {
         Hide();
-        if (NameMissing && Pellwick.ApplicationValues.internetAvailable) return;
+        if (AsksForName) return;
         if (_popupManager?.AnyPopupShowing() == true) return;
         _gameSceneManager?.ShowGame(true).Forget();
     }
@@ -55,7 +56,7 @@ public sealed class JoinStarTournamentPopup : Popup
     public override void OnHide()
     {
         _starTournamentController?.InitializeViewer();
-        if (NameMissing && Pellwick.ApplicationValues.internetAvailable)
+        if (AsksForName)
             _signalBus?.Fire(new PopupRequestedSignal<SetDisplayNamePopup>(new SetDisplayNamePopupConfig { CloseButtonVisible = false, TriggeredByArena = false, EventTrigger = "star_tournament" }));
     }
 }
