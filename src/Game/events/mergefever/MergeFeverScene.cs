@@ -12,7 +12,7 @@ public static class MergeFeverScene
     /// <summary>Where the widget sits on the home page, under the level badge, from the top of the level badge's panel.</summary>
     public static readonly Vector2 WidgetPosition = new(0, -370);
 
-    public const float WidgetScale = 0.9f;
+    public const float WidgetScale = 0.7f;
 
     /// <summary>Builds the home widget; bound into the scene's container before it is built.</summary>
     /// <remarks>It hangs under the level badge's panel, so it leaves with the header for the room's picker and edit
