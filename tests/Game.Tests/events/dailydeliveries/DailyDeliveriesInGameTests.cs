@@ -9,6 +9,33 @@ public sealed class DailyDeliveriesInGameTests
 {
     private static bool Playable(GameHarness game) => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard;
 
+    /// <summary>A player on the board with the in-process servers, once the deliveries' manager has its settings.</summary>
+    private static GameHarness StartReady(out AdMilestoneManager manager)
+    {
+        var game = GameHarness.Start(withBackend: true);
+        try
+        {
+            game.WaitFor(() => Playable(game));
+            var ready = game.App.Project.Resolve<AdMilestoneManager>();
+            game.WaitFor(() => ready.IsInitialized);
+            manager = ready;
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The deliveries page, once its three chests are laid out.</summary>
+    private static AdMilestoneScreen ReadyScreen(GameHarness game)
+    {
+        var screen = game.Scene.Resolve<DailyDeliveriesStartup>().Screen!;
+        game.WaitFor(() => screen.Chests.Count == 3);
+        return screen;
+    }
+
     // The strip shows once the player met the feature on its page; the primer's own tutorial is not what these look at.
     internal static void MeetTheTutorials()
     {
@@ -19,13 +46,9 @@ public sealed class DailyDeliveriesInGameTests
     [Fact]
     public void Counted_ads_fill_the_bar_a_reached_chest_opens_from_the_page_and_the_day_boundary_starts_again()
     {
-        using var game = GameHarness.Start(withBackend: true);
-        game.WaitFor(() => Playable(game));
-        var manager = game.App.Project.Resolve<AdMilestoneManager>();
-        game.WaitFor(() => manager.IsInitialized);
-        var screen = game.Scene.Resolve<DailyDeliveriesStartup>().Screen!;
+        using var game = StartReady(out var manager);
+        var screen = ReadyScreen(game);
         var tab = game.Scene.Resolve<UIManager>().NavigationBarComponent.Tabs.First(t => t.NavigationTabType == MenuScreenType.Team).SelectedNavigationTab;
-        game.WaitFor(() => screen.Chests.Count == 3);
         Assert.True(manager.IsFeatureEnabled);
         Assert.Equal("Deliveries", tab.NavigationButtonText.text);
         Assert.Matches("^Refresh in [0-9]{2}:[0-5][0-9]:[0-5][0-9]$", screen.DailyDealTimer!.text);
@@ -69,12 +92,8 @@ public sealed class DailyDeliveriesInGameTests
     [Fact]
     public void A_level_one_player_sees_the_deliveries_tab_and_page_without_the_teams_lock_which_returns_when_the_feature_stops()
     {
-        using var game = GameHarness.Start(withBackend: true);
-        game.WaitFor(() => Playable(game));
-        var manager = game.App.Project.Resolve<AdMilestoneManager>();
-        game.WaitFor(() => manager.IsInitialized);
-        var screen = game.Scene.Resolve<DailyDeliveriesStartup>().Screen!;
-        game.WaitFor(() => screen.Chests.Count == 3);
+        using var game = StartReady(out var manager);
+        var screen = ReadyScreen(game);
         game.Scene.Resolve<GameSceneManager>().ShowMenu(true).Forget();
         var bar = game.Scene.Resolve<UIManager>().NavigationBarComponent;
         bar.OnSelectTab(bar.Tabs[(int)MenuScreenType.Team]);
@@ -104,10 +123,7 @@ public sealed class DailyDeliveriesInGameTests
         var hub = new RecordingAnalyticsSystem();
         try
         {
-            using var game = GameHarness.Start(withBackend: true);
-            game.WaitFor(() => Playable(game));
-            var manager = game.App.Project.Resolve<AdMilestoneManager>();
-            game.WaitFor(() => manager.IsInitialized);
+            using var game = StartReady(out var manager);
             MeetTheTutorials();
             Pellwick.Analytics.Analytics.Connect(hub);
             var popups = game.Scene.Resolve<PopupManager>();
@@ -168,12 +184,8 @@ public sealed class DailyDeliveriesInGameTests
     [Fact]
     public void A_used_up_cap_shows_the_no_video_toast_and_starts_no_ad_and_counted_ads_raise_the_delivery_scores()
     {
-        using var game = GameHarness.Start(withBackend: true);
-        game.WaitFor(() => Playable(game));
-        var manager = game.App.Project.Resolve<AdMilestoneManager>();
-        game.WaitFor(() => manager.IsInitialized);
-        var screen = game.Scene.Resolve<DailyDeliveriesStartup>().Screen!;
-        game.WaitFor(() => screen.Chests.Count == 3);
+        using var game = StartReady(out var manager);
+        var screen = ReadyScreen(game);
         var gameData = game.App.Project.Resolve<GameData>();
         var state = game.App.Project.Resolve<OrviaSDK.Services.OrviaPlayerStateService>();
 
