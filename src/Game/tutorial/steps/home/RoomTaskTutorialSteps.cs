@@ -260,16 +260,26 @@ public abstract class BaseEpisodeObjectiveCompleteTutorialStep : HomeTutorialSte
         if (signal.GameSceneMode == GameSceneMode.Menu) Complete();
     }
 
-    protected override void OnStarted() => PresentInTaskList(this);
+    protected override void OnStarted() => PresentWhenSettled().Forget();
 
-    /// <summary>Hides the list's close button and points at the first row's "Do It", the row lifted.</summary>
+    // A list opened after a task plays that task's row out first, under its own blocker with the open rows hidden: the
+    // step points once the rows stand where the player taps them.
+    private async Task PresentWhenSettled()
+    {
+        if (Popups?.currentPopup is EpisodeTasksPopup { InnerInputBlocker.activeSelf: true } popup)
+            await EngineTask.WaitUntil(() => IsDisposed || IsCompleted() || !SceneObject.IsAlive(popup.sceneObject) || !popup.InnerInputBlocker.activeSelf);
+        if (IsDisposed || IsCompleted()) return;
+        PresentInTaskList(this);
+    }
+
+    /// <summary>Hides the list's close button and points at the first open row's "Do It", the row lifted.</summary>
     internal void PresentInTaskList(HomeTutorialStep _)
     {
         if (Popups?.currentPopup is not EpisodeTasksPopup popup) return;
         _episodeTasksPopup = popup;
         popup.CloseButton.sceneObject.SetActive(false);
-        if (popup.Rows.Count == 0) return;
-        var row = popup.Rows[0];
+        // Not the row of the task done last: it plays out first, and the open row under it takes the tap.
+        if (popup.FirstOpenRow is not { } row) return;
         // The list is a popup: the arrow and the text are drawn over it, in its space.
         TutorialController.DrawOverPopups(true);
         Point(new Vector2(row.CompleteButton.transform.position.X, row.CompleteButton.transform.position.Y + TutorialController.InCanvasUnits(ArrowAnimationStartPositionOffset)));

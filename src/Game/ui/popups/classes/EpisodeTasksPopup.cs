@@ -51,6 +51,10 @@ public sealed class EpisodeTasksPopup : Popup
 
     public IReadOnlyList<EpisodeTaskViewer> Rows => _activeEpisodeTaskViewers;
 
+    /// <summary>The first row of a task still to do: the row of the task done last stays first while it plays out.</summary>
+    public EpisodeTaskViewer? FirstOpenRow =>
+        _activeEpisodeTaskViewers.FirstOrDefault(r => r.EpisodeTask is { } task && _episodeTasksPopupData.ActiveTasks.Contains(task));
+
     [Inject]
     public void Construct(SignalBus signalBus)
     {

@@ -178,7 +178,11 @@ public sealed class FirstSessionTests : IDisposable
         OpenTasks();
         Done(home2);
         var objective2 = Leads<SecondEpisodeObjectiveCompleteTutorialStep>();
-        ((EpisodeTasksPopup)Scene<PopupManager>().GetCurrentPopup()!).Rows[0].OnCompleteButtonClicked().Forget();
+        // The row of the task done first plays out before the open one: the open row is lifted over the step's blocker
+        // and takes the player's tap.
+        var open = OpenRow((EpisodeTasksPopup)Scene<PopupManager>().GetCurrentPopup()!)!;
+        Assert.True(_game.RunUntil(() => open.GetComponent<Canvas>() is { enabled: true } lifted && lifted.sortKey > Tutorial.TutorialCanvas!.sortKey, 300), "the open row is not lifted");
+        _game.Tap(open.CompleteButton.sceneObject);
         Done(objective2);
         var variation2 = Leads<SecondVariationSelectionProgressTutorialStep>();
         Choose();
