@@ -258,12 +258,14 @@ public sealed class EventGiftRushController : IGiftRushController, IDisposable
         Restart(TickBadge);
     }
 
-    // Each second the badge shows the time left, written without a new string; at zero the next rush is looked for.
+    // Each second the badge shows the time left, written without a new string; past the end the next rush is looked
+    // for. The end is the rush data's own (strictly after the reset time): at the very moment of it the rush still
+    // counts as running, and looking for the next one then started this pass again and again until the stack overflowed.
     private bool TickBadge()
     {
         if (_disposed) return false;
         var left = GetRemainingTime();
-        if (left > TimeSpan.Zero)
+        if (left >= TimeSpan.Zero)
         {
             if (giftRushBadgeTimer is not null && Behaviour.IsAlive(giftRushBadgeTimer)) Utilities.ShowRemainingTime(giftRushBadgeTimer, left);
             return true;

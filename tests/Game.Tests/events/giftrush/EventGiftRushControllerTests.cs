@@ -117,11 +117,12 @@ public sealed class EventGiftRushControllerTests : IDisposable
         for (var second = 0; second < 5; second++)
         {
             _clock.now = _clock.now.AddSeconds(1);
-            _world.Host.StepBy(1);
+            _world.Host.Advance(TimeSpan.FromSeconds(1));
             shown.Add(timer.text);
         }
 
-        Assert.Equal(new[] { "00:00:03", "00:00:02", "00:00:01", "00:00:01", "00:00:01", "00:00:01" }, shown);
+        // The fourth second lands on the very end, which still counts as running.
+        Assert.Equal(new[] { "00:00:03", "00:00:02", "00:00:01", "00:00:00", "00:00:00", "00:00:00" }, shown);
         Assert.False(badge.sceneObject.activeSelf);
         Assert.False(controller.hasRunningEvent);
     }
