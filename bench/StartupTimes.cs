@@ -103,6 +103,31 @@ internal static class StartupTimes
         return 0;
     }
 
+    /// <summary>startup-frames [RUNS]: the frame at which a headless first start and a returning player's start reach the
+    /// board, RUNS times each, and whether the runs agree (they must, on any machine and under any load).</summary>
+    public static int BoardFrames(int runs)
+    {
+        var first = new List<string>();
+        var returning = new List<string>();
+        for (var i = 0; i < runs; i++)
+        {
+            var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-frames-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                first.Add(Time("startup-game", "headless", "--dir", dir).Ready[1]);
+                returning.Add(Time("startup-game", "headless", "--dir", dir).Ready[1]);
+            }
+            finally
+            {
+                try { Directory.Delete(dir, true); } catch (IOException) { }
+            }
+        }
+        static string Line(string what, List<string> frames) =>
+            what + ": board at frame " + string.Join(' ', frames) + (frames.Distinct().Count() == 1 ? " (all agree)" : " (they differ)");
+        IssueRatios.Report("headless " + Line("first start", first) + "; " + Line("returning player", returning) + " (" + runs + " runs each)");
+        return first.Distinct().Count() == 1 && returning.Distinct().Count() == 1 ? 0 : 1;
+    }
+
     private sealed class Figures
     {
         private readonly List<double> _game = new();
