@@ -35,6 +35,7 @@ public sealed class VantorLoader : Behaviour
     [Inject] public ConfigStartup? Config;
     [Inject] public IEnumerable<ILoaderStageWork>? StageWork;
     [Inject(Optional = true)] public Halvane.Services.TelemetryService.VestroonTelemetry? Telemetry;
+    [Inject(Optional = true)] public GameData? GameData;
     [Inject] public IMobileBackendReadiness? SdkReadiness;
     [Inject] public IAnalyticsBackEnds? AnalyticsBackEnds;
 
@@ -177,7 +178,14 @@ public sealed class VantorLoader : Behaviour
         });
     }
 
-    public string SelectTargetFTUE(bool fromReload, FtueUserState? force) => FtueSelection.SelectTargetFTUE(_ftueConfigProvider, fromReload, force);
+    /// <summary>Chooses the first-time version; the lowest room follows it at once, before the home shows a room (the
+    /// start-up load ran before the first start's choice).</summary>
+    public string SelectTargetFTUE(bool fromReload, FtueUserState? force)
+    {
+        var version = FtueSelection.SelectTargetFTUE(_ftueConfigProvider, fromReload, force);
+        GameData?.episode.FollowFtueVersion(DataStorage.GetString(FTUEConfig.VERSION, false, string.Empty));
+        return version;
+    }
 
     /// <summary>Hands the player state the media source and the first-time version; sends it when either changed.</summary>
     public async Task EnsureOrviaPlayerStateReadyForSegmentation(string mediaSource, string ftueVersion)

@@ -1,18 +1,19 @@
 namespace Game.Tests.Tutorial.Steps.Home;
 
-/// <summary>A new player's first session, headless, through the configured sequence of the old first-time version,
-/// from the first start through the first room and its reward into the second room.</summary>
+/// <summary>A new player's first session, headless, through the configured sequence of each first-time version, from
+/// the first start through the first room and its reward into the second room: the hall then the living room in the
+/// old version (which has no driveway), the driveway then the hall in the newer one.</summary>
 public sealed class FirstSessionTests : IDisposable
 {
     private readonly TempDataFolder _dir = new("first-session");
-    private readonly GameHarness _game;
+    private GameHarness _game = null!;
 
-    // With the in-process servers: the hall is content the game downloads.
-    public FirstSessionTests() => _game = GameHarness.StartWithTutorial(_dir.Path, withBackend: true);
+    // With the in-process servers: every room past the driveway is content the game downloads.
+    private void Start(string group) => _game = GameHarness.StartWithTutorial(_dir.Path, withBackend: true, group: group);
 
     public void Dispose()
     {
-        _game.Dispose();
+        _game?.Dispose();
         _dir.Dispose();
     }
 
@@ -72,14 +73,19 @@ public sealed class FirstSessionTests : IDisposable
         Scene<EpisodeTasksButtonController>().OnClicked();
     }
 
-    /// <summary>"Do It" on the task list's first row, then the first variation confirmed.</summary>
+    /// <summary>"Do It" on the task list's first row, then the first variation confirmed (a task of one variation, as
+    /// the hall's tidying, has no picker).</summary>
     private void DoFirstTask()
     {
         var popups = Scene<PopupManager>();
         // The row of the task done last plays out first, under the list's blocker; "Do It" goes to an open task's row.
         Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is EpisodeTasksPopup { InnerInputBlocker.activeSelf: false } list && OpenRow(list) is not null, 600), "no task list");
-        OpenRow((EpisodeTasksPopup)popups.GetCurrentPopup()!)!.OnCompleteButtonClicked().Forget();
-        Choose();
+        var row = OpenRow((EpisodeTasksPopup)popups.GetCurrentPopup()!)!;
+        var rooms = Scene<EpisodeManager>();
+        var id = row.EpisodeTask!.Id;
+        row.OnCompleteButtonClicked().Forget();
+        if (rooms.GetEpisodeAsset(id)!.Variations.Length > 1) Choose();
+        else Assert.True(_game.RunUntil(() => rooms.EpisodeDataPiece.IsTaskIdCompleted(id), 600), id + " was not done");
     }
 
     private EpisodeTaskViewer? OpenRow(EpisodeTasksPopup list)
@@ -111,17 +117,24 @@ public sealed class FirstSessionTests : IDisposable
     }
 
     [Fact]
-    public void A_new_player_is_led_from_the_greeting_through_the_orders_and_the_first_room_into_the_hall()
+    public void In_the_old_version_a_new_player_is_led_from_the_greeting_through_the_orders_and_the_hall_into_the_living_room()
     {
+        Start("A");
         Assert.True(_game.RunUntil(() => _game.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
         _game.FinishTutorialGreeting();
         var wallet = Scene<IGameManager>();
         var rooms = Scene<EpisodeManager>();
 
         // The first order, then the first room task taught in three steps, and back to the board.
+        // The old version has no driveway: the first room is the hall from the first frame.
+        Assert.Equal(nameof(FtueEpisodes.Hall), rooms.CurrentEpisodeType);
         var first = Leads<FirstOrderCompleteTutorialStep>();
         HandIn(0);
         Done(first);
+        // The first order's stars pay for the hall's first task, the floor the first variation step speaks of.
+        var firstTask = Scene<EpisodeTasksLoader>().GetTasks(nameof(FtueEpisodes.Hall))[0];
+        Assert.Equal("Floor", firstTask.Id);
+        Assert.True(_game.RunUntil(() => Scene<IWalletProfile>().starAmount >= firstTask.RequiredStarAmount, 600), "the first order does not pay for the first task");
         wallet.AddStar(30, false, "test");
         var home = Leads<FirstHomeNotificationTutorialStep>();
         // On the board the tasks tab is still locked: the arrow points at the home tab, and at home moves on to the
@@ -201,7 +214,7 @@ public sealed class FirstSessionTests : IDisposable
         // The pause holds until the room's last task is affordable; the player renovates on their own meanwhile.
         var pause = Leads<PauseTutorialStep>();
         Mode(GameSceneMode.Menu);
-        while (rooms.CompletedTaskCount < HomeTutorialSteps.LastTaskOfFirstRoom)
+        while (rooms.CompletedTaskCount < HomeTutorialSteps.LastTaskOfHall)
         {
             Settle();
             OpenTasks();
@@ -214,7 +227,7 @@ public sealed class FirstSessionTests : IDisposable
         var giftPause = Leads<PauseUnlockAreaTutorialStep>();
         Mode(GameSceneMode.Menu);
         _game.Advance(TimeSpan.FromSeconds(1));
-        Assert.Equal(HomeTutorialSteps.LastTaskOfFirstRoom, rooms.CompletedTaskCount);
+        Assert.Equal(HomeTutorialSteps.LastTaskOfHall, rooms.CompletedTaskCount);
         Assert.True(rooms.GetMinStarAmountOfActiveObjectives() <= Scene<IWalletProfile>().starAmount);
         Assert.False(giftPause.IsCompleted());
         Assert.False(Tutorial.IsOrderedTutorialStepsCompleted);
@@ -233,14 +246,23 @@ public sealed class FirstSessionTests : IDisposable
         Done(giftPause);
         Assert.True(Tutorial.IsOrderedTutorialStepsCompleted);
 
-        // The finished room replays; the tasks button then offers the hall, and its button moves the player in.
+        // The finished room replays; the tasks button then offers the living room, and its button moves the player in.
         Settle(roomOpen: false);
         Scene<EpisodeTasksButtonController>().OnClicked();
         Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is UnlockNextEpisodePopup, 600), "no next room; showing " + popups.GetCurrentPopup());
         var next = (UnlockNextEpisodePopup)popups.GetCurrentPopup()!;
-        Assert.Equal(nameof(FtueEpisodes.Hall), next.EpisodeType);
+        Assert.Equal("LivingRoom", next.EpisodeType);
         next.OnNextRoomButtonClicked();
-        Assert.True(_game.RunUntil(() => rooms.CurrentEpisodeType == nameof(FtueEpisodes.Hall) && rooms.CurrentEpisode is not null && !popups.AnyPopupShowing() && !EpisodeLoader.IsEpisodeLoading, 1500), "the hall did not show: " + rooms.CurrentEpisodeType + " ep=" + rooms.CurrentEpisode + " popup=" + popups.GetCurrentPopup() + " loading=" + EpisodeLoader.IsEpisodeLoading + " idx=" + rooms.EpisodeIndex);
+        InRoom("LivingRoom", 2);
+    }
+
+    private void InRoom(string room, int index)
+    {
+        var rooms = Scene<EpisodeManager>();
+        var popups = Scene<PopupManager>();
+        Assert.True(_game.RunUntil(() => rooms.CurrentEpisodeType == room && rooms.CurrentEpisode is not null && !popups.AnyPopupShowing() && !EpisodeLoader.IsEpisodeLoading, 1500),
+            room + " did not show: " + rooms.CurrentEpisodeType + " ep=" + rooms.CurrentEpisode + " popup=" + popups.GetCurrentPopup() + " loading=" + EpisodeLoader.IsEpisodeLoading + " idx=" + rooms.EpisodeIndex);
+        Assert.Equal(index, rooms.EpisodeIndex);
         Assert.Equal(0, rooms.CompletedTaskCount);
         Assert.NotEmpty(rooms.GetActiveTasks());
     }
