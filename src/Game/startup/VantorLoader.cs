@@ -36,6 +36,7 @@ public sealed class VantorLoader : Behaviour
     [Inject] public IEnumerable<ILoaderStageWork>? StageWork;
     [Inject(Optional = true)] public Halvane.Services.TelemetryService.VestroonTelemetry? Telemetry;
     [Inject(Optional = true)] public GameData? GameData;
+    [Inject(Optional = true)] public EpisodeTasksLoader? RoomTasks;
     [Inject] public IMobileBackendReadiness? SdkReadiness;
     [Inject] public IAnalyticsBackEnds? AnalyticsBackEnds;
 
@@ -178,12 +179,13 @@ public sealed class VantorLoader : Behaviour
         });
     }
 
-    /// <summary>Chooses the first-time version; the lowest room follows it at once, before the home shows a room (the
-    /// start-up load ran before the first start's choice).</summary>
+    /// <summary>Chooses the first-time version; the lowest room and the shipped room task table follow it at once,
+    /// before the home shows a room (the start-up load ran before this start's choice).</summary>
     public string SelectTargetFTUE(bool fromReload, FtueUserState? force)
     {
         var version = FtueSelection.SelectTargetFTUE(_ftueConfigProvider, fromReload, force);
         GameData?.episode.FollowFtueVersion(DataStorage.GetString(FTUEConfig.VERSION, false, string.Empty));
+        RoomTasks?.FollowFirstRoomGroup();
         return version;
     }
 

@@ -92,14 +92,19 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
     }
 
     /// <summary>The board's button to the room tasks; while the tasks tab is still locked, the home tab, which leads
-    /// home to the tasks button (a locked tab would only say it is locked, and the dimmer holds every other touch).</summary>
+    /// home to the tasks button (a locked tab would only say it is locked, and the dimmer holds every other touch).
+    /// With the home tab locked too (the newer version starts with every tab locked) the tasks tab opens for the step.</summary>
     private RectTransform? BoardButton()
     {
         if (BoardView is not { } board) return null;
-        if (board.TasksTabComponent is { IsLocked: true } && board.BackTabComponent is { IsLocked: false } home)
+        if (board.TasksTabComponent is { IsLocked: true } tasks)
         {
-            _homeTabPointed = true;
-            return home.transform as RectTransform;
+            if (board.BackTabComponent is { IsLocked: false } home)
+            {
+                _homeTabPointed = true;
+                return home.transform as RectTransform;
+            }
+            tasks.Unlock();
         }
         return board.TasksNavigationButtonTransform;
     }

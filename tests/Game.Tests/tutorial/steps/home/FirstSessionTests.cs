@@ -202,6 +202,95 @@ public sealed class FirstSessionTests : IDisposable
         Done(variation2);
         Settle();
 
+        FinishTheFirstRoom(HomeTutorialSteps.LastTaskOfHall);
+        var popups = Scene<PopupManager>();
+        Assert.True(Tutorial.IsOrderedTutorialStepsCompleted);
+
+        // The finished room replays; the tasks button then offers the living room, and its button moves the player in.
+        Settle(roomOpen: false);
+        Scene<EpisodeTasksButtonController>().OnClicked();
+        Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is UnlockNextEpisodePopup, 600), "no next room; showing " + popups.GetCurrentPopup());
+        var next = (UnlockNextEpisodePopup)popups.GetCurrentPopup()!;
+        Assert.Equal("LivingRoom", next.EpisodeType);
+        next.OnNextRoomButtonClicked();
+        InRoom("LivingRoom", 2);
+    }
+
+    [Fact]
+    public void In_the_newer_version_a_new_player_is_led_from_the_mascot_through_the_orders_and_the_driveway_into_the_hall()
+    {
+        Start("B");
+        Assert.True(_game.RunUntil(() => _game.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
+        var rooms = Scene<EpisodeManager>();
+        Assert.Equal(nameof(FtueEpisodes.SamsDriveway), rooms.CurrentEpisodeType);
+        _game.FinishTutorialGreeting();
+        var wallet = Scene<IGameManager>();
+
+        var first = Leads<FirstOrderCompleteTutorialStep>();
+        HandIn(0);
+        Done(first);
+        var firstTask = Scene<EpisodeTasksLoader>().GetTasks(nameof(FtueEpisodes.SamsDriveway))[0];
+        Assert.Equal("Driveway", firstTask.Id);
+        Assert.True(_game.RunUntil(() => Scene<IWalletProfile>().starAmount >= firstTask.RequiredStarAmount, 600), "the first order does not pay for the first task");
+        wallet.AddStar(30, false, "test");
+
+        // Every tab starts locked in this version: the hand's tab opens for the step, and its tap opens the list on the board.
+        var home = Leads<HomeNotificationTutorialStep>();
+        var board = SceneObject.FindFirstObjectByType<GameScreen>()!;
+        Assert.True(_game.RunUntil(() => board.TasksTabComponent is { IsLocked: false }, 300), "the pointed tasks tab stays locked");
+        Assert.Equal(GameSceneMode.Game, Scene<GameSceneManager>().GameSceneMode);
+        _game.Tap(board.TasksTabComponent!.sceneObject);
+        Done(home);
+        var objective = Leads<EpisodeObjectiveCompleteTutorialStep>();
+        var list = (EpisodeTasksPopup)Scene<PopupManager>().GetCurrentPopup()!;
+        Assert.Equal(firstTask.Id, list.Rows[0].EpisodeTask!.Id);
+        list.Rows[0].OnCompleteButtonClicked().Forget();
+        Done(objective);
+        var variation = Leads<VariationSelectionProgressTutorialStep>();
+        Assert.Equal("Let's choose a floor!", Tutorial.TargetTutorialPopup!.Description);
+        Choose();
+        Done(variation);
+        // The first choice takes the player back to the board by itself.
+        Assert.True(_game.RunUntil(() => Scene<GameSceneManager>() is { GameSceneMode: GameSceneMode.Game, IsSwitching: false }, 900), "the board did not come back");
+
+        var second = Leads<SecondOrderCompleteTutorialStep>();
+        PlaceItemsOf(1);
+        HandIn(1);
+        Done(second);
+        var home2 = Leads<HomeNotificationTutorialStep>();
+        _game.Tap(board.TasksTabComponent.sceneObject);
+        Done(home2);
+        var objective2 = Leads<EpisodeObjectiveCompleteTutorialStep>();
+        OpenRow((EpisodeTasksPopup)Scene<PopupManager>().GetCurrentPopup()!)!.OnCompleteButtonClicked().Forget();
+        Done(objective2);
+        var variation2 = Leads<VariationSelectionProgressTutorialStep>();
+        Choose();
+        Done(variation2);
+        Settle();
+
+        FinishTheFirstRoom(HomeTutorialSteps.LastTaskOfFirstRoom);
+        Assert.False(Tutorial.IsOrderedTutorialStepsCompleted);
+
+        // The new-area step: the finished driveway's tasks button leads into the hall.
+        Settle(roomOpen: false);
+        var area = Leads<NewAreaTutorialStep>();
+        Scene<EpisodeTasksButtonController>().OnClicked();
+        Done(area);
+        Assert.True(Tutorial.IsOrderedTutorialStepsCompleted);
+        var popups = Scene<PopupManager>();
+        Assert.True(_game.RunUntil(() =>
+        {
+            if (popups.GetCurrentPopup() is { } shown) popups.Hide(shown);
+            return !popups.AnyPopupShowing();
+        }, 900));
+        InRoom(nameof(FtueEpisodes.Hall), 1);
+    }
+
+    /// <summary>The third order and the tasks tab, then the pauses: the player renovates the first room on their own
+    /// up to its last task (<paramref name="lastTask"/> tasks done), which the room-gift pause leads to; its reward is claimed.</summary>
+    private void FinishTheFirstRoom(int lastTask)
+    {
+        var rooms = Scene<EpisodeManager>();
         // The third order, its items put on the board as merging them would.
         Mode(GameSceneMode.Game);
         Assert.True(_game.RunUntil(() => Tutorial.OrderedSteps.FirstOrDefault(s => !s.IsCompleted()) is ThirdOrderCompleteTutorialStep, 600));
@@ -214,7 +303,7 @@ public sealed class FirstSessionTests : IDisposable
         // The pause holds until the room's last task is affordable; the player renovates on their own meanwhile.
         var pause = Leads<PauseTutorialStep>();
         Mode(GameSceneMode.Menu);
-        while (rooms.CompletedTaskCount < HomeTutorialSteps.LastTaskOfHall)
+        while (rooms.CompletedTaskCount < lastTask)
         {
             Settle();
             OpenTasks();
@@ -227,7 +316,7 @@ public sealed class FirstSessionTests : IDisposable
         var giftPause = Leads<PauseUnlockAreaTutorialStep>();
         Mode(GameSceneMode.Menu);
         _game.Advance(TimeSpan.FromSeconds(1));
-        Assert.Equal(HomeTutorialSteps.LastTaskOfHall, rooms.CompletedTaskCount);
+        Assert.Equal(lastTask, rooms.CompletedTaskCount);
         Assert.True(rooms.GetMinStarAmountOfActiveObjectives() <= Scene<IWalletProfile>().starAmount);
         Assert.False(giftPause.IsCompleted());
         Assert.False(Tutorial.IsOrderedTutorialStepsCompleted);
@@ -244,16 +333,6 @@ public sealed class FirstSessionTests : IDisposable
         }, 1500), "no room reward; showing " + popups.GetCurrentPopup());
         ((EpisodeCompletedPopup)popups.GetCurrentPopup()!).OnAction();
         Done(giftPause);
-        Assert.True(Tutorial.IsOrderedTutorialStepsCompleted);
-
-        // The finished room replays; the tasks button then offers the living room, and its button moves the player in.
-        Settle(roomOpen: false);
-        Scene<EpisodeTasksButtonController>().OnClicked();
-        Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is UnlockNextEpisodePopup, 600), "no next room; showing " + popups.GetCurrentPopup());
-        var next = (UnlockNextEpisodePopup)popups.GetCurrentPopup()!;
-        Assert.Equal("LivingRoom", next.EpisodeType);
-        next.OnNextRoomButtonClicked();
-        InRoom("LivingRoom", 2);
     }
 
     private void InRoom(string room, int index)
