@@ -133,6 +133,8 @@ public static class HomeTutorialSteps
             s.completedTaskCount = count;
             s.rollbackTutorials = [homeType, metaType];
             s.popupDescription = "Use your stars to renovate your driveway!";
+            // Under the list's rows, as the old version's text: higher up it covers the hand at the first row.
+            s.popupPosition = new Vector2(0, -400);
         });
         TutorialStepTemplates.Register<VariationSelectionProgressTutorialStep>(variation, variationType, s =>
         {

@@ -68,11 +68,15 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
 
     private void OnTaskListRequested(PopupRequestedSignal<EpisodeTasksPopup> _) => Complete();
 
+    [Engine.Composition.Inject(Optional = true)] public HomeRoomView? RoomView { get; set; }
+
     protected override void OnStarted()
     {
         Vector2 target;
         if (InMode(GameSceneMode.Game) && BoardButton() is { } button)
         {
+            // A start on the board has not loaded the room yet: the task list the step leads to needs it.
+            RoomView?.Preload();
             Lift(button);
             _popupPosition = new Vector2(0, -250);
             target = Above(button, BoardRise);

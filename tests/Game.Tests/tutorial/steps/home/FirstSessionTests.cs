@@ -243,6 +243,9 @@ public sealed class FirstSessionTests : IDisposable
         Done(home);
         var objective = Leads<EpisodeObjectiveCompleteTutorialStep>();
         var list = (EpisodeTasksPopup)Scene<PopupManager>().GetCurrentPopup()!;
+        // The hand taps at the first row's "Do It", drawn over the list.
+        var hand = Tutorial.stylizedTutorialHand!;
+        Assert.True(_game.RunUntil(() => hand.IsShowing && Tutorial.IsDrawnOverPopups, 300), "no hand over the list: showing=" + hand.IsShowing + " over=" + Tutorial.IsDrawnOverPopups + " active=" + hand.sceneObject.activeInHierarchy);
         Assert.Equal(firstTask.Id, list.Rows[0].EpisodeTask!.Id);
         list.Rows[0].OnCompleteButtonClicked().Forget();
         Done(objective);
@@ -284,6 +287,34 @@ public sealed class FirstSessionTests : IDisposable
             return !popups.AnyPopupShowing();
         }, 900));
         InRoom(nameof(FtueEpisodes.Hall), 1);
+    }
+
+    [Fact]
+    public void In_the_newer_version_a_restart_on_the_board_before_the_first_task_still_opens_the_task_list_from_the_tasks_tab()
+    {
+        Start("B");
+        Assert.True(_game.RunUntil(() => _game.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
+        _game.FinishTutorialGreeting();
+        var first = Leads<FirstOrderCompleteTutorialStep>();
+        HandIn(0);
+        Done(first);
+        Leads<HomeNotificationTutorialStep>();
+        _game.Quit();
+        _game.Dispose();
+
+        // The next start is on the board: the room has not shown, and the step's tab leads to its tasks all the same.
+        Start("B");
+        Assert.True(_game.RunUntil(() => _game.App.Loader is { HandedOver: true }, 900));
+        var home = Leads<HomeNotificationTutorialStep>();
+        Assert.Equal(GameSceneMode.Game, Scene<GameSceneManager>().GameSceneMode);
+        var tab = SceneObject.FindFirstObjectByType<GameScreen>()!.TasksTabComponent!;
+        Assert.False(tab.IsLocked);
+        var rooms = Scene<EpisodeManager>();
+        Assert.True(_game.RunUntil(() => rooms.CurrentEpisode is not null, 600), "the room did not load on the board");
+        _game.Tap(tab.sceneObject);
+        Done(home);
+        Assert.True(_game.RunUntil(() => Scene<PopupManager>().GetCurrentPopup() is EpisodeTasksPopup, 300), "no task list");
+        Assert.Equal(nameof(FtueEpisodes.SamsDriveway), rooms.CurrentEpisodeType);
     }
 
     /// <summary>The third order and the tasks tab, then the pauses: the player renovates the first room on their own
