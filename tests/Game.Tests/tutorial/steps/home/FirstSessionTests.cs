@@ -243,9 +243,14 @@ public sealed class FirstSessionTests : IDisposable
         Done(home);
         var objective = Leads<EpisodeObjectiveCompleteTutorialStep>();
         var list = (EpisodeTasksPopup)Scene<PopupManager>().GetCurrentPopup()!;
-        // The hand taps at the first row's "Do It", drawn over the list.
+        // The hand taps at the first row's "Do It", drawn over the list (placed in the list's space, not the camera's).
         var hand = Tutorial.stylizedTutorialHand!;
         Assert.True(_game.RunUntil(() => hand.IsShowing && Tutorial.IsDrawnOverPopups, 300), "no hand over the list: showing=" + hand.IsShowing + " over=" + Tutorial.IsDrawnOverPopups + " active=" + hand.sceneObject.activeInHierarchy);
+        _game.Advance(TimeSpan.FromSeconds(0.5));
+        var at = Engine.UI.RectTransformUtility.WorldToScreenPoint((RectTransform)Tutorial.TutorialCanvas!.transform, hand.TutorialHandComponent.Hand.position);
+        var buttonAt = Engine.UI.RectTransformUtility.ScreenCenterOf((RectTransform)list.Rows[0].CompleteButton.transform);
+        Assert.InRange(at.X, buttonAt.X - 60f, buttonAt.X + 60f);
+        Assert.InRange(at.Y, buttonAt.Y - 90f, buttonAt.Y + 30f);
         Assert.Equal(firstTask.Id, list.Rows[0].EpisodeTask!.Id);
         list.Rows[0].OnCompleteButtonClicked().Forget();
         Done(objective);
