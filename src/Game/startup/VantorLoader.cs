@@ -35,6 +35,8 @@ public sealed class VantorLoader : Behaviour
     [Inject] public ConfigStartup? Config;
     [Inject] public IEnumerable<ILoaderStageWork>? StageWork;
     [Inject(Optional = true)] public Halvane.Services.TelemetryService.VestroonTelemetry? Telemetry;
+    [Inject(Optional = true)] public GameData? GameData;
+    [Inject(Optional = true)] public EpisodeTasksLoader? RoomTasks;
     [Inject] public IMobileBackendReadiness? SdkReadiness;
     [Inject] public IAnalyticsBackEnds? AnalyticsBackEnds;
 
@@ -179,7 +181,15 @@ public sealed class VantorLoader : Behaviour
         });
     }
 
-    public string SelectTargetFTUE(bool fromReload, FtueUserState? force) => FtueSelection.SelectTargetFTUE(_ftueConfigProvider, fromReload, force);
+    /// <summary>Chooses the first-time version; the lowest room and the shipped room task table follow it at once,
+    /// before the home shows a room (the start-up load ran before this start's choice).</summary>
+    public string SelectTargetFTUE(bool fromReload, FtueUserState? force)
+    {
+        var version = FtueSelection.SelectTargetFTUE(_ftueConfigProvider, fromReload, force);
+        GameData?.episode.FollowFtueVersion(DataStorage.GetString(FTUEConfig.VERSION, false, string.Empty));
+        RoomTasks?.FollowFirstRoomGroup();
+        return version;
+    }
 
     /// <summary>Hands the player state the media source and the first-time version; sends it when either changed.</summary>
     public async Task EnsureOrviaPlayerStateReadyForSegmentation(string mediaSource, string ftueVersion)
