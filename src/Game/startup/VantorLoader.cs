@@ -107,6 +107,7 @@ public sealed class VantorLoader : Behaviour
         yield return InitializationManager.Init(ConsentCanvas ?? throw new InvalidOperationException("The loader has no consent screen."),
             SdkReadiness ?? throw NotInjected(nameof(SdkReadiness)), AnalyticsBackEnds ?? throw NotInjected(nameof(AnalyticsBackEnds)));
         Debug.Log("[await] InitializationManager " + (_initStopwatch.ElapsedMilliseconds - gateStarted));
+        StartupTrace.Mark("consent gate passed");
         FirePreLoadingDone(LoadingSystemName.Consent);
         Stages = OnConsentPassed();
         ReportFault(Stages, Telemetry).Forget();
@@ -165,6 +166,7 @@ public sealed class VantorLoader : Behaviour
             foreach (var extra in StageWork)
                 if (extra.Stage == stage) await extra.Run();
         FirePostLoadingDone(stage);
+        if (StartupTrace.Enabled) StartupTrace.Mark("loader stage " + stage + " done");
     }
 
     /// <summary>Waits for remote values (5 s at most, 60 s before this device ever had them) and the live-ops start.</summary>
@@ -203,10 +205,12 @@ public sealed class VantorLoader : Behaviour
         var load = _gameLoad ?? throw new InvalidOperationException("The game scene was not preloaded.");
         await EngineTask.WaitUntil(() => load.progress >= 0.9f && Time.realtimeSinceStartup - _createdAt >= MinimumShowSeconds);
         load.allowSceneActivation = true;
+        StartupTrace.Mark("game scene activation allowed");
         await EngineTask.WaitUntil(() => load.isDone);
         if (SceneManager.GetSceneByName(SceneNames.Game) is { } game) SceneManager.SetActiveScene(game);
         UnloadScene();
         HandedOver = true;
+        StartupTrace.Mark("game scene handed over");
         StartupSeconds = (float)_initStopwatch.Elapsed.TotalSeconds;
         Debug.Log($"[VantorLoader] the game scene is playable after {StartupSeconds:F2} s");
         Telemetry?.FinishSpan(Halvane.Services.TelemetryService.SpanType.GameSceneLoading);
