@@ -6,6 +6,9 @@ namespace Engine.InputSystem;
 /// <summary>The window's mouse and keyboard. Raylib reports y down from the top; this flips it so y grows upwards.</summary>
 public sealed class RaylibInputSource : IInputSource
 {
+    private static readonly Func<int> _nextKey = () => (int)Raylib.GetKeyPressed();
+
+    private readonly PressedKeys _pressed = new();
     private char[] _text = new char[32];
     private int _textLength;
 
@@ -18,6 +21,7 @@ public sealed class RaylibInputSource : IInputSource
         var p = Raylib.GetMousePosition();
         pointerPosition = new Vector2(p.X, Raylib.GetScreenHeight() - p.Y);
         scrollDelta = Raylib.GetMouseWheelMoveV();
+        _pressed.Collect(_nextKey);
         _textLength = 0;
         int code;
         while ((code = Raylib.GetCharPressed()) != 0)
@@ -42,7 +46,7 @@ public sealed class RaylibInputSource : IInputSource
     {
         var k = Map(key);
         if (k == KeyboardKey.Null) return false;
-        return Raylib.IsKeyPressed(k) || (includeRepeat && Raylib.IsKeyPressedRepeat(k));
+        return Raylib.IsKeyPressed(k) || _pressed.Contains((int)k) || (includeRepeat && Raylib.IsKeyPressedRepeat(k));
     }
 
     private static KeyboardKey Map(KeyCode key) => key switch

@@ -126,7 +126,13 @@ public sealed partial class DeveloperOptions : INotifyPropertyChanged
     [Category("Level"), DisplayName("Set Level")]
     public void SetLevel()
     {
-        if (Acts() && Level >= 1 && PlayerManager.IsPlayerInitialized()) PlayerManager.level = Level;
+        if (Level < 1)
+        {
+            Debug.LogWarning(Tag + " Set Level: " + Level + " is not a level");
+            return;
+        }
+        Wallet(w => w.SetLevel(Level));
+        DataStorage.ForceSave();
     }
 
     // ---- Resources ----

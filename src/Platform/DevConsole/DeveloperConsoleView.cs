@@ -158,10 +158,12 @@ public sealed class DeveloperConsoleView : Behaviour
         if (option.ValueType == typeof(bool) || option.ValueType?.IsEnum == true)
         {
             var toggle = UiFactory.CreateButton("Value", row, "ui/button", option.Read(), 30, right, new Vector2(-150, 0), new Vector2(260, RowHeight - 24), _ink);
+            var caption = toggle.GetComponentInChildren<Text>();
             toggle.onClick.AddListener(() =>
             {
                 var next = option.ValueType == typeof(bool) ? (!bool.Parse(option.Read())).ToString() : NextEnum(option.ValueType!, option.Read());
                 Apply(option, next);
+                if (caption is not null) caption.text = option.Read();
             });
             return;
         }
@@ -173,14 +175,17 @@ public sealed class DeveloperConsoleView : Behaviour
         field.targetGraphic = back;
         field.characterLimit = 64;
         field.SetTextWithoutNotify(option.Read());
-        field.onEndEdit.AddListener(value => Apply(option, value));
+        field.onEndEdit.AddListener(value =>
+        {
+            Apply(option, value);
+            field.SetTextWithoutNotify(option.Read());
+        });
     }
 
-    private void Apply(ConsoleOption option, string text)
-    {
+    // The page is not rebuilt here: an edit ends when the pointer goes down elsewhere, and rebuilding then would take
+    // away the button under that press (a Run right after typing did nothing).
+    private void Apply(ConsoleOption option, string text) =>
         _status.text = option.TryWrite(text, out var error) ? option.Label + " = " + option.Read() : error ?? "";
-        Refresh();
-    }
 
     private static string NextEnum(Type type, string current)
     {

@@ -48,4 +48,44 @@ public sealed class DeveloperConsoleInGameTests
         Assert.Empty(board.GetAllItemsAtBoard(false));
         Assert.All(board.GetBoardSlots().SelectMany(r => r), slot => Assert.False(slot.IsLocked));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_run_right_after_typing_a_level_sets_it_and_the_home_badge_shows_it(bool pressReturn)
+    {
+        using var game = GameHarness.StartDeveloper();
+        game.WaitFor(() => game.HasBoard);
+        game.Step(5);
+        var view = DeveloperConsole.Instance!.View!;
+        view.Open();
+        var field = Row(view, "Level").GetComponentInChildren<Engine.UI.InputField>()!;
+        var run = view.Rows.Single(r => Label(r) == "Set Level").transform.Find("Run")!.sceneObject;
+        game.Tap(field.sceneObject);
+        game.Input.Type("12");
+        if (pressReturn) game.Input.PressKey(KeyCode.Return);
+        game.Step(2);
+
+        game.Tap(run);
+
+        Assert.Equal("Done: Set Level", view.Status);
+        Assert.Equal(12, PlayerManager.level);
+        Assert.Equal("12", game.Resolve<UIManager>().MenuScreen!.HomeScreen!.ExperiencePointViewer!.LevelText!.text);
+        Assert.InRange(PlayerManager.expAmount, 0, GameEconomy.GetTotalExperiencePointOfLevel(12) - 1);
+    }
+
+    // The options row with that label, turning pages until it shows.
+    private static SceneObject Row(DeveloperConsoleView view, string label)
+    {
+        view.Show(DeveloperConsoleView.Tab.Options);
+        for (var page = 0; page < 20; page++)
+        {
+            foreach (var row in view.Rows)
+                if (Label(row) == label) return row;
+            view.Turn(1);
+        }
+        throw new InvalidOperationException("No row " + label);
+    }
+
+    private static string? Label(SceneObject row) => row.transform.Find("Label")?.GetComponent<Engine.UI.Text>()?.text;
 }

@@ -149,14 +149,17 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
             Deselect();
             return;
         }
+        // Characters typed in the same frame as Return came before it: they belong to the submitted text.
+        if (!readOnly) Edit();
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
         {
             onSubmit.Invoke(_text);
             Deselect();
-            return;
         }
-        if (readOnly) return;
+    }
 
+    private void Edit()
+    {
         var changed = false;
         if (Input.GetKeyDownOrRepeat(KeyCode.Backspace) && _caret > 0)
         {

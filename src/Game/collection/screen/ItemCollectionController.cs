@@ -244,8 +244,13 @@ public sealed class ItemCollectionController : Behaviour
         CenterCurrentEpisode();
     }
 
-    /// <summary>The book page came into view: the room page centres the room in play if it still has to.</summary>
-    public void OnScreenShown() => CenterCurrentEpisode();
+    /// <summary>The book page came into view: the rooms read their progress again (a room's data may have come
+    /// after the page was filled at start), and the room page centres the room in play if it still has to.</summary>
+    public void OnScreenShown()
+    {
+        foreach (var entry in FullCollectionEpisodeEntries) entry.Initialize();
+        CenterCurrentEpisode();
+    }
 
     // The room in play sits in the middle of the page when the list is long enough. The page is built before the
     // screen is laid out, so the centring waits until the room page is on screen.

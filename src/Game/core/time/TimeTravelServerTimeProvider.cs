@@ -25,12 +25,12 @@ public sealed class TimeTravelServerTimeProvider(ITimeProvider inner) : ITimePro
     // Forwarded, so the game clock is anchored to the server even through the decorator.
     public Task Initialize() => Inner.Initialize();
 
-    private DateTime GetModifiedDateTime()
-    {
-        var time = Inner.now + Offset;
-        if (!DeveloperRun) return time;
-        return time.AddDays(PlayerPrefs.GetInt(TIME_TRAVEL_DAYS_INTERVAL_KEY))
-            .AddHours(PlayerPrefs.GetInt(TIME_TRAVEL_HOURS_INTERVAL_KEY))
-            .AddMinutes(PlayerPrefs.GetInt(TIME_TRAVEL_MINUTES_INTERVAL_KEY));
-    }
+    /// <summary>The stored days, hours and minutes in a developer run, else none; a clock kept beside the game clock
+    /// (Daily Deliveries' day) adds it too, so both move together when a tester travels.</summary>
+    public static TimeSpan TravelOffset => DeveloperRun
+        ? TimeSpan.FromDays(PlayerPrefs.GetInt(TIME_TRAVEL_DAYS_INTERVAL_KEY)) + TimeSpan.FromHours(PlayerPrefs.GetInt(TIME_TRAVEL_HOURS_INTERVAL_KEY))
+            + TimeSpan.FromMinutes(PlayerPrefs.GetInt(TIME_TRAVEL_MINUTES_INTERVAL_KEY))
+        : TimeSpan.Zero;
+
+    private DateTime GetModifiedDateTime() => Inner.now + Offset + TravelOffset;
 }

@@ -101,9 +101,12 @@ public sealed class AdMilestoneManager : IDisposable
     public event Action? OnDailyReset;
 
     public static string GetCurrentFeatureDate() =>
-        (Pellwick.Ads.Ads.GetCurrentServerTime() - CachedServerUtcTimeOffset + TestingTimeOffset).ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+        (Pellwick.Ads.Ads.GetCurrentServerTime() - CachedServerUtcTimeOffset + TestingTimeOffset + TimeProvider.TimeTravelServerTimeProvider.TravelOffset)
+            .ToString("yyyyMMdd", CultureInfo.InvariantCulture);
 
-    public DateTime GetCurrentTime() => Pellwick.Ads.Ads.GetCurrentServerTime() - TimeSpan.FromHours(_settings.UtcTimeOffset) + TestingTimeOffset;
+    // A tester's time travel moves the feature's day with the game clock.
+    public DateTime GetCurrentTime() => Pellwick.Ads.Ads.GetCurrentServerTime() - TimeSpan.FromHours(_settings.UtcTimeOffset) + TestingTimeOffset
+        + TimeProvider.TimeTravelServerTimeProvider.TravelOffset;
 
     private string FeatureDay => GetCurrentTime().ToString("yyyyMMdd", CultureInfo.InvariantCulture);
 

@@ -137,22 +137,26 @@ public static class DailyQuestTemplates
         return popup;
     }
 
+    /// <summary>The home button: the chest on its face with the day's bar and time under it, all inside the button's
+    /// rect, so the side column keeps room for them and the time never hangs over Play.</summary>
     public static DailyQuestViewer BuildHomeButton(Transform parent)
     {
-        var button = UiFactory.CreateButton<CustomButton>("DailyQuestButton", parent, ButtonSprite, "", 1, _mid, new Vector2(0, 60), new Vector2(140, 140), Palette.Cream);
-        ((Image)button.targetGraphic!).type = ImageType.Simple;
-        UiFactory.CreateImage("Icon", button.transform, ChestSprite, _mid, new Vector2(0, 8), new Vector2(100, 100), ImageType.Simple).raycastTarget = false;
-        var barBack = UiFactory.CreateImage("BarBack", button.transform, "ui/bar_bg", _mid, new Vector2(0, -80), new Vector2(150, 26));
+        var button = UiFactory.CreateButton<CustomButton>("DailyQuestButton", parent, "ui/white", "", 1, _mid, new Vector2(0, 60), new Vector2(160, 220), Palette.Cream);
+        button.targetGraphic!.color = Color.clear;
+        var face = UiFactory.CreateImage("Face", button.transform, ButtonSprite, _mid, new Vector2(0, 40), new Vector2(140, 140), ImageType.Simple);
+        face.raycastTarget = false;
+        UiFactory.CreateImage("Icon", face.transform, ChestSprite, _mid, new Vector2(0, 8), new Vector2(100, 100), ImageType.Simple).raycastTarget = false;
+        var barBack = UiFactory.CreateImage("BarBack", button.transform, "ui/bar_bg", _mid, new Vector2(0, -42), new Vector2(150, 26));
         barBack.raycastTarget = false;
         var bar = UiFactory.CreateImage("Bar", barBack.transform, "ui/white", _mid, Vector2.Zero, new Vector2(140, 18), ImageType.Filled);
         bar.fillMethod = FillMethod.Horizontal;
         bar.color = Palette.Green;
         bar.raycastTarget = false;
-        var timeBack = UiFactory.CreateImage("TimeBack", button.transform, GameSprites.Toast, _mid, new Vector2(0, -112), new Vector2(160, 40));
+        var timeBack = UiFactory.CreateImage("TimeBack", button.transform, GameSprites.Toast, _mid, new Vector2(0, -82), new Vector2(160, 40));
         timeBack.raycastTarget = false;
         var time = UiFactory.CreateText("RemainingTime", timeBack.transform, "", 24, _mid, Vector2.Zero, new Vector2(156, 36), Palette.Cream);
         time.raycastTarget = false;
-        var badge = UiFactory.CreateImage("Notification", button.transform, "ui/circle", new Vector2(1f, 1f), new Vector2(-10, -10), new Vector2(50, 50), ImageType.Simple);
+        var badge = UiFactory.CreateImage("Notification", face.transform, "ui/circle", new Vector2(1f, 1f), new Vector2(-25, -25), new Vector2(50, 50), ImageType.Simple);
         badge.color = Palette.Red;
         badge.raycastTarget = false;
         var count = UiFactory.CreateText("Count", badge.transform, "0", 30, _mid, Vector2.Zero, new Vector2(50, 44), Palette.Cream);

@@ -32,4 +32,18 @@ public sealed partial class ParentGameManager
         _analytics.SetUserParameter("xp_current", _profile.expAmount);
         _signalBus.Fire(new ExperienceUpdatedSignal(_profile.isLeveledUp, updateVisual));
     }
+
+    /// <summary>Puts the player at a level at once (the tester's console): no level-up popup and no rewards, the
+    /// experience kept below the level's need, and the badge and the level locks told as after a level-up.</summary>
+    public void SetLevel(int level)
+    {
+        level = Math.Max(1, level);
+        var raised = level > _profile.level;
+        _profile.level = level;
+        var need = GameEconomy.GetTotalExperiencePointOfLevel(level);
+        if (_profile.expAmount >= need) _profile.expAmount = Math.Max(0, need - 1);
+        _analytics.SetGlobalParameter(XP_LEVEL, level);
+        if (raised) _signalBus.Fire(new LevelUpSignal(0));
+        _signalBus.Fire(new ExperienceUpdatedSignal(_profile.isLeveledUp, true));
+    }
 }

@@ -94,7 +94,16 @@ public abstract class Popup : Behaviour, IScreensTracker
     {
         // No queue ran Setup for it: the popup still reports its own name.
         if (screenName == PopupsNames.Unknown) SetupScreenName();
-        if (BlockerEnabled) popupBlocker?.SetVisible(CanBlockerTriggerHide, blockerColor);
+        if (BlockerEnabled && popupBlocker is { } blocker)
+        {
+            // Beside the queue's popups the blocker moves to the one on screen: this one goes on top, right above it.
+            if (ReferenceEquals(blocker.transform.parent, transform.parent))
+            {
+                blocker.transform.SetAsLastSibling();
+                transform.SetAsLastSibling();
+            }
+            blocker.SetVisible(CanBlockerTriggerHide, blockerColor);
+        }
         isShowing = true;
         animIn(this, () =>
         {

@@ -124,6 +124,8 @@ public sealed partial class PopupManager
             // A popup destroyed while it waited is skipped, so the queue never stalls on it.
             if (!SceneObject.IsAlive(popup.sceneObject)) continue;
             currentPopup = popup;
+            // The blocker goes right under it: a popup it was forced over stays beneath and takes no taps.
+            if (popup.BlockerEnabled && ReferenceEquals(_popupBlocker.transform.parent, transform)) _popupBlocker.transform.SetAsLastSibling();
             popup.transform.SetAsLastSibling();
             popup.sceneObject.SetActive(true);
             if (!popup.isShowing)

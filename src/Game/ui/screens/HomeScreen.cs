@@ -16,6 +16,7 @@ public sealed class HomeScreen : UIScreen
     private Vector2 _topSubPanelInitialAnchorPosition;
     private Vector2 _bottomRightViewersContainerInitialPos;
     private Vector2 _bottomLeftViewersContainerInitialPos;
+    private Vector2 _settingsButtonInitialPos;
 
     public ExperiencePointViewer? ExperiencePointViewer { get; set; }
     public CustomButton PlayCustomButton { get; set; } = null!;
@@ -24,6 +25,10 @@ public sealed class HomeScreen : UIScreen
     public RectTransform TopSubPanel { get; set; } = null!;
     public RectTransform BottomRightViewersContainer { get; set; } = null!;
     public RectTransform BottomLeftViewersContainer { get; set; } = null!;
+
+    /// <summary>The settings gear in the top right corner; it leaves with the level bar, so it never stands over the
+    /// room in edit mode or the variation picker.</summary>
+    public RectTransform? SettingsButton { get; set; }
 
     /// <summary>The room-tasks button.</summary>
     public CustomButton? TasksButton { get; set; }
@@ -43,6 +48,7 @@ public sealed class HomeScreen : UIScreen
         _topSubPanelInitialAnchorPosition = TopSubPanel.anchoredPosition;
         _bottomRightViewersContainerInitialPos = BottomRightViewersContainer.anchoredPosition;
         _bottomLeftViewersContainerInitialPos = BottomLeftViewersContainer.anchoredPosition;
+        if (SettingsButton is { } gear) _settingsButtonInitialPos = gear.anchoredPosition;
         ExperiencePointViewer?.Initialize();
         PlayCustomButton.onClick.AddListener(OnPlayButtonClicked);
         TasksButton?.onClick.AddListener(OnTasksClicked);
@@ -67,7 +73,8 @@ public sealed class HomeScreen : UIScreen
             Slides.SlideY(BottomSubPanel, b + Slides.Overshoot, b, d, d),
             Slides.SlideY(TopSubPanel, t - Slides.Overshoot, t, d, d),
             Slides.SlideX(BottomRightViewersContainer, r - Slides.Overshoot, r, d, d),
-            Slides.SlideX(BottomLeftViewersContainer, l + Slides.Overshoot, l, d, d));
+            Slides.SlideX(BottomLeftViewersContainer, l + Slides.Overshoot, l, d, d),
+            SettingsButton is { } gear ? Slides.SlideY(gear, _settingsButtonInitialPos.Y - Slides.Overshoot, _settingsButtonInitialPos.Y, d, d) : Task.CompletedTask);
         LayoutRebuilder.ForceRebuildLayoutImmediate(TopVerticalLayoutGroupRect);
         _topSubPanelInitialAnchorPosition = TopSubPanel.anchoredPosition;
         ScreensTracker.ActivateScreen(UIScreenType);
@@ -86,7 +93,10 @@ public sealed class HomeScreen : UIScreen
         await Task.WhenAll(
             Slides.SlideY(BottomSubPanel, b + Slides.Overshoot, Slides.BelowBottom(b, BottomSubPanel), d, d),
             Slides.SlideY(TopSubPanel, t - Slides.Overshoot, Slides.AboveTop(t, TopSubPanel) + 125f, d, 2 * d),
-            Slides.SlideX(BottomRightViewersContainer, r - Slides.Overshoot, r + 1000f, d, 2 * d));
+            Slides.SlideX(BottomRightViewersContainer, r - Slides.Overshoot, r + 1000f, d, 2 * d),
+            SettingsButton is { } gear
+                ? Slides.SlideY(gear, _settingsButtonInitialPos.Y - Slides.Overshoot, Slides.AboveTop(_settingsButtonInitialPos.Y, gear) + 125f, d, 2 * d)
+                : Task.CompletedTask);
         ScreensTracker.DeactivateScreen(UIScreenType);
         _ = left;
     }

@@ -49,6 +49,10 @@ public static class SettingsTemplates
         popup.ButtonDeleteAccount = Button(root, "DeleteAccountButton", "ui/button", "Delete account", 36, new Vector2(170, -240), new Vector2(300, 100));
 
         var userId = UiFactory.CreateText("UserId", root, "", 30, _mid, new Vector2(0, -335), new Vector2(780, 44), Palette.Slate);
+        // An id is one long word: at the full size it wraps onto a second line that the label cuts off.
+        userId.resizeTextForBestFit = true;
+        userId.resizeTextMinSize = 14;
+        userId.resizeTextMaxSize = 30;
         userId.sceneObject.AddComponent<UserIdText>().UserIdLabel = userId;
         popup.VersionNumber = UiFactory.CreateText("VersionNumber", root, "", 30, _mid, new Vector2(0, -380), new Vector2(780, 44), Palette.Slate);
         var credits = UiFactory.CreateText("Credits", root, Credits, 26, _mid, new Vector2(0, -425), new Vector2(780, 44), Palette.Slate);

@@ -94,6 +94,21 @@ public class InputFieldTests : IDisposable
     }
 
     [Fact]
+    public void Characters_typed_in_the_frame_of_return_are_part_of_the_submitted_text()
+    {
+        var submitted = new List<string>();
+        var ended = new List<string>();
+        _field.onSubmit.AddListener(submitted.Add);
+        _field.onEndEdit.AddListener(ended.Add);
+        Focus();
+        _s.Pointer.Type("12").PressKey(KeyCode.Return);
+        _s.Host.Step();
+        Assert.Equal(new[] { "12" }, submitted);
+        Assert.Equal(new[] { "12" }, ended);
+        Assert.False(_field.isFocused);
+    }
+
+    [Fact]
     public void Pressing_elsewhere_ends_editing()
     {
         var ended = new List<string>();

@@ -95,6 +95,27 @@ public sealed class ItemCollectionControllerTests : IDisposable
     }
 
     [Fact]
+    public void Progress_made_after_the_page_was_filled_shows_when_the_book_page_comes_into_view()
+    {
+        using var game = GameHarness.StartInGame(_data.Path);
+        var controller = Built(game);
+        var manager = Resolve<EpisodeManager>(game);
+        var entry = controller.FullCollectionEpisodeEntries.Single(e => e.EpisodeKey == manager.CurrentEpisodeType);
+        var rows = Resolve<EpisodeTasksLoader>(game).GetTasks(manager.CurrentEpisodeType);
+        var done = manager.EpisodeDataPiece.dataObject!.completedTasks;
+        done.Clear();
+        entry.Initialize();
+        var before = entry.PercentageText.text;
+        // The room's progress arrives without a task-done signal, as when its data loads after the page was filled.
+        done.Add(new DataObjectEpisode.Task(rows[0].Id, 0));
+
+        Resolve<UIManager>(game).MenuScreen.OnScrollPageChangeEnded(4);
+
+        Assert.Equal(CollectionEpisodeEntry.ProgressText(0, rows.Count, ConfigRoomGift.roomGiftEnabled), before);
+        Assert.Equal(CollectionEpisodeEntry.ProgressText(1, rows.Count, ConfigRoomGift.roomGiftEnabled), entry.PercentageText.text);
+    }
+
+    [Fact]
     public void The_room_page_opens_with_the_room_in_play_in_view_and_a_later_room_centred()
     {
         // At home, where the book page is.

@@ -19,6 +19,7 @@ public sealed class AdMilestoneManagerTests : IDisposable
     {
         foreach (var m in _managers) m.Dispose();
         Pellwick.Ads.Ads.ServerClock = null;
+        TimeProvider.TimeTravelServerTimeProvider.DeveloperRun = false;
         AdMilestoneManager.ResetStatics();
         _store.Dispose();
     }
@@ -62,6 +63,23 @@ public sealed class AdMilestoneManagerTests : IDisposable
         manager.CheckForDailyReset();
         Assert.Equal((1, 0), (resets, manager.TodayAdsWatchedCount));
         Assert.False(manager.GetAllChestData()[0].ClaimedToday);
+    }
+
+    [Fact]
+    public void A_testers_time_travel_moves_the_refresh_countdown_and_the_day_with_the_game_clock()
+    {
+        var manager = Manager();
+        var clock = new TimeProvider.TimeTravelServerTimeProvider(new Vestroon.TestSupport.ManualTimeProvider(_server));
+        Assert.Equal(TimeSpan.FromHours(12), manager.GetTimeUntilDailyReset());
+
+        TimeProvider.TimeTravelServerTimeProvider.DeveloperRun = true;
+        PlayerPrefs.SetInt(TimeProvider.TimeTravelServerTimeProvider.TIME_TRAVEL_HOURS_INTERVAL_KEY, 3);
+        PlayerPrefs.SetInt(TimeProvider.TimeTravelServerTimeProvider.TIME_TRAVEL_MINUTES_INTERVAL_KEY, 30);
+
+        Assert.Equal(clock.now, manager.GetCurrentTime());
+        Assert.Equal(new TimeSpan(8, 30, 0), manager.GetTimeUntilDailyReset());
+        PlayerPrefs.SetInt(TimeProvider.TimeTravelServerTimeProvider.TIME_TRAVEL_DAYS_INTERVAL_KEY, 1);
+        Assert.Equal("20261229", AdMilestoneManager.GetCurrentFeatureDate());
     }
 
     [Fact]

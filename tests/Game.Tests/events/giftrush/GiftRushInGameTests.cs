@@ -83,6 +83,33 @@ public sealed class GiftRushInGameTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_beside_the_tooltip_closes_it_and_does_not_reach_the_card_under_it()
+    {
+        ServeRush(Path.Combine(_data.Path, "beside"));
+        using var game = Running(Path.Combine(_data.Path, "beside"));
+        var popup = Open(game);
+        var popups = game.Scene.Resolve<PopupManager>();
+        var paid = (GiftRushPurchasableStepViewer)popup.visibleStepViewers[1];
+        game.Tap(paid.TooltipInformation[0].TooltipButton.sceneObject);
+        game.WaitFor(() => popups.currentPopup is GiftRushGiftBoxTooltipPopup { isShowing: true });
+        var tooltip = (GiftRushGiftBoxTooltipPopup)popups.currentPopup!;
+        game.Step(30);
+        var parent = (RectTransform)tooltip.transform.parent!;
+        var bubble = TooltipPopup.ElementRectIn(parent, (RectTransform)tooltip.transform);
+        Assert.False(bubble.Contains(TooltipPopup.ElementRectIn(parent, (RectTransform)popup.CloseButton.transform).center));
+
+        // The column's close button lies beside the bubble: the tap closes the bubble only.
+        game.Tap(popup.CloseButton.sceneObject);
+        game.WaitFor(() => popups.currentPopup == popup);
+        Assert.False(tooltip.isShowing);
+        Assert.True(popup.isShowing);
+        // The column is on top again and takes taps.
+        game.Tap(popup.CloseButton.sceneObject);
+        game.WaitFor(() => popups.currentPopup is null);
+        Assert.False(popup.isShowing);
+    }
+
+    [Fact]
     public void A_running_rush_shows_its_badge_and_three_cards_with_only_the_first_open()
     {
         ServeRush(Path.Combine(_data.Path, "show"));

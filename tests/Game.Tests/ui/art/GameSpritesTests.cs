@@ -18,4 +18,23 @@ public class GameSpritesTests : InGameFixture
         Assert.NotNull(image.sprite);
         Assert.Equal(sprite, image.sprite!.name);
     }
+
+    public static TheoryData<string> InlineTexts => new()
+    {
+        Vestroon.Inventory.ItemInventoryViewer.EmptyText,
+        Vestroon.Events.PiggyBankGoldViewer.GoldIconText,
+        Vestroon.Events.PiggyBankGoldViewer.FullIconText,
+        StarTournament.RewardViewers.UnlimitedEnergyRewardViewer.IconTag,
+        Vestroon.UI.UIAnimationController.UnlimitedEnergySprite,
+    };
+
+    [Theory]
+    [MemberData(nameof(InlineTexts))]
+    public void Every_sprite_a_text_draws_inline_has_a_picture(string text)
+    {
+        GameSprites.Register();
+        var names = System.Text.RegularExpressions.Regex.Matches(text, "<sprite name=\"?([^\">]+)\"?>").Select(m => m.Groups[1].Value).ToList();
+        Assert.NotEmpty(names);
+        Assert.All(names, name => Assert.True(SpriteLibrary.Contains(name), name + " has no picture"));
+    }
 }

@@ -207,6 +207,24 @@ public sealed class PopupManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_popup_shown_without_the_queue_after_a_queued_one_stands_above_the_blocker()
+    {
+        _f.PassCooldown();
+        // Made first, like a view loaded by its feature under the popup layer.
+        var direct = PopupFixture.Build<ProbeC>(Manager.transform);
+        direct.popupBlocker = Manager.PopupBlocker;
+        _f.Show<ProbeA>();
+        _f.Advance(0.5);
+        Manager.Hide(Manager.currentPopup!);
+        _f.Advance(0.5);
+
+        direct.Show();
+
+        Assert.True(Manager.PopupBlocker.transform.GetSiblingIndex() < direct.transform.GetSiblingIndex(), "the blocker covers the popup");
+        Assert.True(Manager.PopupBlocker.button.enabled);
+    }
+
+    [Fact]
     public void A_popup_shown_without_the_queue_raises_the_blocker_and_reports_itself_open_and_hidden()
     {
         var popup = PopupFixture.Build<ProbeA>(Manager.transform);

@@ -31,6 +31,18 @@ public sealed class SettingsPopupTests : InGameFixture
     }
 
     [Fact]
+    public void The_user_id_shows_whole_on_its_line()
+    {
+        using var game = StartAtHome();
+        var label = Open(game).GetComponentInChildren<UserIdText>()!.UserIdLabel;
+        game.Step(2);
+
+        Assert.Equal("User ID: " + Pellwick.UserIdentifiers.userId, label.text);
+        Assert.True(Pellwick.UserIdentifiers.userId.Length > 40);
+        Assert.False(label.layout.truncated, "the id is cut off");
+    }
+
+    [Fact]
     public void The_gear_opens_the_settings_and_the_switches_survive_a_restart()
     {
         using (var game = StartAtHome())
