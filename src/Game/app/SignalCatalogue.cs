@@ -27,6 +27,7 @@ public static class SignalCatalogue
         binder.DeclareSignal<ItemProducedSignal>();
         binder.DeclareSignal<ItemAddedSignal>();
         binder.DeclareSignal<ItemRemovedSignal>();
+        binder.DeclareSignal<ItemUncoveredSignal>();
         binder.DeclareSignal<DailyQuestRewardClaimedSignal>();
         binder.DeclareSignal<DailyQuestCanCompletedQuestCountChangedSignal>();
         binder.DeclareSignal<DailyQuestRefreshedSignal>();

@@ -141,6 +141,7 @@ public sealed partial class BoardController
                 itemPooler.SetItemToExplored(item.Data.Id, item.Level);
                 effectsManager?.PlayEffect(EffectTypes.CardboardUnlock, cell, true);
                 Vestroon.UI.AudioManager.Play(Vestroon.UI.AudioManager.soundEffects.BoxBreak);
+                if (signalBus is { } bus && bus.IsDeclared<ItemUncoveredSignal>()) bus.Fire(new ItemUncoveredSignal(item));
             }
         }
         CheckForMergeHint();

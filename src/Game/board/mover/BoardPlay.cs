@@ -38,6 +38,7 @@ public sealed class BoardPlay : IInitializable, IDisposable
         d.DeclareSignal<ItemRechargeSignal>();
         d.DeclareSignal<ItemAddedSignal>();
         d.DeclareSignal<ItemRemovedSignal>();
+        d.DeclareSignal<ItemUncoveredSignal>();
         d.DeclareSignal<ItemSelectedSignal>();
         d.DeclareSignal<ItemTapSignal>();
     }

@@ -107,6 +107,7 @@ public sealed partial class ItemTaskManager : IOrderGivers, IItemTaskObjectiveCh
             _subscribed = true;
             _signalBus.Subscribe<ItemAddedSignal>(OnItemAdded);
             _signalBus.Subscribe<ItemRemovedSignal>(OnItemRemoved);
+            _signalBus.Subscribe<ItemUncoveredSignal>(OnItemUncovered);
             _signalBus.Subscribe<PostMergeSignal>(PostMergeCheck);
             _signalBus.Subscribe<PostGameSceneModeUpdatedSignal>(OnPostGameSceneModeUpdatedSignal);
         }
@@ -270,6 +271,8 @@ public sealed partial class ItemTaskManager : IOrderGivers, IItemTaskObjectiveCh
 
     private void OnItemRemoved(ItemRemovedSignal s) => UpdateItemTasksOfRemovedItem(s.ItemId, s.ItemLevel);
 
+    private void OnItemUncovered(ItemUncoveredSignal s) => UpdateItemTasksOfAddedItem(s.UncoveredItem);
+
     public void UpdateItemTasksOfAddedItem(BaseItem addedItem)
     {
         if (addedItem.IsLocked || !IsItemTaskObjective(addedItem.Data.Id, addedItem.Level)) return;
@@ -358,6 +361,7 @@ public sealed partial class ItemTaskManager : IOrderGivers, IItemTaskObjectiveCh
         _subscribed = false;
         _signalBus.TryUnsubscribe<ItemAddedSignal>(OnItemAdded);
         _signalBus.TryUnsubscribe<ItemRemovedSignal>(OnItemRemoved);
+        _signalBus.TryUnsubscribe<ItemUncoveredSignal>(OnItemUncovered);
         _signalBus.TryUnsubscribe<PostMergeSignal>(PostMergeCheck);
         _signalBus.TryUnsubscribe<PostGameSceneModeUpdatedSignal>(OnPostGameSceneModeUpdatedSignal);
     }

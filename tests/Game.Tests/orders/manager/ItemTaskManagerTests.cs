@@ -38,6 +38,20 @@ public class ItemTaskManagerTests
     }
 
     [Fact]
+    public void An_asked_item_that_a_merge_uncovers_counts_at_once()
+    {
+        using var h = new OrdersHarness(Table("12_3"), (0, 0, At(13, 1)), (0, 1, At(13, 1)), (1, 1, Vestroon.TestSupport.BoardRecords.Item(12, 3, locked: true)));
+        Assert.False(h.Order(0).IsCompleted);
+
+        h.Board.Drag(h.Board.Cell(0, 0), h.Board.Cell(0, 1));
+        h.Settle();
+
+        Assert.False(h.Board.Cell(1, 1).IsLocked);
+        Assert.True(h.Order(0).IsCompleted);
+        Assert.True(h.CardOf(h.Order(0)).IsCompletedShown);
+    }
+
+    [Fact]
     public void A_locked_item_of_the_right_kind_does_not_count()
     {
         using var h = new OrdersHarness(Table("12_3"), (0, 0, Vestroon.TestSupport.BoardRecords.Item(12, 3, chained: true)));
