@@ -2,7 +2,8 @@ namespace Vestroon.Tutorial;
 
 /// <summary>
 /// The templates of the home, order and feature steps and their place in the first-time versions: after the board's
-/// opening, the first three orders each lead to a room task, then the sequence waits until the first room's last task
+/// opening, the first three orders each lead to a room task (the first two followed by the produce-and-merge pair
+/// that makes the next order's item), then the sequence waits until the first room's last task
 /// is affordable and takes the player home to finish it; the feature steps teach themselves afterwards.
 /// </summary>
 public static class HomeTutorialSteps
@@ -137,16 +138,16 @@ public static class HomeTutorialSteps
     /// <summary>The old version's steps after its board opening.</summary>
     public static void AddGroupA(TutorialStepsSO steps)
     {
-        steps.orderedTutorialSteps.AddRange([FirstOrder, Home, MetaTask, Variation1, BackToPlay, SecondOrder, Home2, MetaTask2, Variation2, ThirdOrder,
-            TasksTab, LastTaskPause, RoomGiftPause]);
+        steps.orderedTutorialSteps.AddRange([FirstOrder, .. BoardTutorialSteps.ForSecondOrder, Home, MetaTask, Variation1, BackToPlay, SecondOrder,
+            .. BoardTutorialSteps.ForThirdOrder, Home2, MetaTask2, Variation2, ThirdOrder, TasksTab, LastTaskPause, RoomGiftPause]);
         steps.unorderedTutorialSteps.AddRange([Sell, Inventory, InventoryDrag, OutOfEnergy, FreeEnergy, EpisodeTaskHint, OrderHint, ShopNavigation, ShopFreeGift, HomeNavigation, IdleHand]);
     }
 
     /// <summary>The newer version's steps after its board opening: the hall is reached through the new-area step.</summary>
     public static void AddGroupB(TutorialStepsSO steps)
     {
-        steps.orderedTutorialSteps.AddRange([FirstOrder, HomeB, MetaTaskB, Variation1B, SecondOrder, Home2B, MetaTask2B, Variation2B, ThirdOrder,
-            TasksTab, LastTaskPause, RoomGiftPause, NewArea]);
+        steps.orderedTutorialSteps.AddRange([FirstOrder, .. BoardTutorialSteps.ForSecondOrder, HomeB, MetaTaskB, Variation1B, SecondOrder,
+            .. BoardTutorialSteps.ForThirdOrder, Home2B, MetaTask2B, Variation2B, ThirdOrder, TasksTab, LastTaskPause, RoomGiftPause, NewArea]);
         steps.unorderedTutorialSteps.AddRange([Bubble, ShopNavigation, ShopFreeGift, HomeNavigation, Sell, Inventory, InventoryDrag, OutOfEnergy, FreeEnergy, EpisodeTaskHint, OrderHint, IdleHand]);
     }
 }
