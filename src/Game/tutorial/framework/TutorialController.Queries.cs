@@ -92,14 +92,10 @@ public sealed partial class TutorialController
         return next < _orderedTutorialSteps.Count ? _orderedTutorialSteps[next] : null;
     }
 
-    /// <summary>Whether the sequencer is handing over to an ordered step that starts at once: one completed moments ago,
-    /// or the next one wants to start on this screen now.</summary>
-    public bool HasStepStartingAtOnce()
-    {
-        if (IsOrderedTutorialStepsCompleted || CurrentOrderedStep() is not { } next || next.IsCompleted()) return false;
-        if (Time.time - _lastHandOverAt < HandOverSeconds) return true;
-        return !next.IsTutorialStepStarted && BaseTutorialStep.Fits(Services.CurrentMode, next.GameSceneMode) && next.CanStartOnInitialize(false);
-    }
+    /// <summary>Whether the sequencer is handing over to an ordered step that may start at once: one completed moments
+    /// ago and the next has not started yet. (The steps' own start tests are not asked: some roll steps back.)</summary>
+    public bool HasStepStartingAtOnce() =>
+        !IsOrderedTutorialStepsCompleted && CurrentOrderedStep() is { } next && !next.IsCompleted() && Time.time - _lastHandOverAt < HandOverSeconds;
 
     public bool IsMascotActivated() => FTUEConfigData?.isMascotEnabled == true;
 

@@ -89,13 +89,12 @@ public sealed class EventTutorialRunnerTests : IDisposable
         Assert.Equal(0, shown());
         Assert.Equal("Step", f.Controller.TargetTutorialPopup!.Description);
 
-        // The second step can start now: it is on its way, the tutorial keeps waiting past the hand-over.
+        // The second step starts a second after the first completes: the tutorial does not slip in between.
         first.Complete();
-        second.Startable = true;
-        f.World.Host.Advance(TimeSpan.FromSeconds(5));
-        Assert.Equal(0, shown());
-        second.Start().Forget();
         f.World.Host.Advance(TimeSpan.FromSeconds(1));
+        second.Startable = true;
+        second.Start().Forget();
+        f.World.Host.Advance(TimeSpan.FromSeconds(5));
         Assert.Equal(0, shown());
 
         second.Complete();

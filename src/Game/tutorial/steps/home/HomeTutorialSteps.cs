@@ -131,7 +131,7 @@ public static class HomeTutorialSteps
             s.completedTaskCount = count;
             s.episodeType = FtueEpisodes.SamsDriveway;
             s.rollbackTutorials = [homeType, metaType, variationType];
-            s.popupDescription = count == 0 ? "Let's choose a floor!" : "Pick the one you like best!";
+            s.popupDescription = count == 0 ? BaseVariationSelectionProgressTutorialStep.FloorText : "Pick the one you like best!";
         });
     }
 

@@ -154,6 +154,10 @@ public sealed class FirstSessionTests : IDisposable
         Done(objective);
         Assert.False(Tutorial.IsDrawnOverPopups);
         var variation = Leads<FirstVariationSelectionProgressTutorialStep>();
+        // The text names the object the picker is open for.
+        Assert.True(_game.RunUntil(() => Tutorial.TargetTutorialPopup is { IsShown: true }, 300));
+        Assert.Equal(BaseVariationSelectionProgressTutorialStep.ChoiceText(BaseVariationSelectionProgressTutorialStep.FloorText, Scene<EpisodeManager>().EpisodeObjectiveVariationViewer!.EpisodeAsset!.ID),
+            Tutorial.TargetTutorialPopup!.Description);
         // The picker has a canvas of its own: the arrow is drawn over it, on the screen.
         var picker = Scene<EpisodeManager>().EpisodeObjectiveVariationViewer!;
         Assert.True(_game.RunUntil(() => Tutorial.IsDrawnOverPopups, 300), "the arrow is not drawn over the picker");
