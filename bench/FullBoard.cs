@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
 using Engine.Rendering;
+using GiftRush;
 using Engine.Scenes;
 using Vestroon.Board;
 using Vestroon.Persistence;
@@ -49,6 +52,7 @@ internal static class FullBoard
         var items = board.GetAllItemsAtBoard(false).Count;
         if (items != BoardData.BOARD_ITEM_COUNT) throw new InvalidOperationException("The board holds " + items + " items, not a full board.");
         if (PlayerManager.level != PlayerLevel) throw new InvalidOperationException("The player is at level " + PlayerManager.level + ", not " + PlayerLevel + ".");
+        if (!app.GameScene!.Resolve<EventGiftRushController>().isGiftRushActive) throw new InvalidOperationException("Gift Rush does not run.");
         return app;
     }
 
@@ -68,8 +72,33 @@ internal static class FullBoard
     private static bool BalloonFlies() => SceneObject.FindFirstObjectByType<Balloon.BalloonBaseHandler>() is { isBalloonActive: true };
 
     /// <summary>The player's earlier sessions, on a headless host of their own: past the tutorial, level 10, the full
-    /// board, saved on quit.</summary>
+    /// board, saved on quit; then the operator serves a day's Gift Rush, as the shipped sample does.</summary>
     public static void FirstSession(string dataDir)
+    {
+        ServeGiftRush(Path.Combine(PlayFirstSession(dataDir), BackendConnection.FolderName, "remote_values.json"));
+    }
+
+    // Running since yesterday for a month, so the badge counts down on any day the bench runs.
+    private static void ServeGiftRush(string valuesFile)
+    {
+        var values = JsonNode.Parse(File.ReadAllText(valuesFile))!.AsObject();
+        var today = DateTime.UtcNow.Date;
+        values[EventGiftRushController.SCHEDULE_CONFIG_KEY] = new JsonObject
+        {
+            ["type"] = "json",
+            ["value"] = new JsonObject
+            {
+                ["eventStartDateTime"] = today.AddDays(-1).ToString("s", CultureInfo.InvariantCulture),
+                ["eventEndDateTime"] = today.AddDays(30).ToString("s", CultureInfo.InvariantCulture),
+                ["giftRushDuration"] = 24,
+                ["isActive"] = true,
+            },
+        };
+        File.WriteAllText(valuesFile, values.ToJsonString());
+    }
+
+    // The folder the game and its backend keep their data in.
+    private static string PlayFirstSession(string dataDir)
     {
         using var host = new HeadlessHost();
         RenderPipeline.Install(host, new HeadlessRenderBackend(WindowFrames.Width, WindowFrames.Height));
@@ -83,6 +112,7 @@ internal static class FullBoard
         app.Services.GameData.events.IncreaseEventCounter();
         var board = SceneObject.FindFirstObjectByType<BoardController>()!;
         for (var i = 0; i < 100_000 && board.SaveCount < 1; i++) host.Step();
+        return Application.persistentDataPath;
     }
 
     private static GameOptions Options(string dataDir, params string[] more) => GameOptions.Parse(

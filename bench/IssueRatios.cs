@@ -7,8 +7,8 @@ namespace Bench;
 /// <summary>
 /// Every side-by-side measure of the game's performance in one run: the window frame against a bare Raylib-cs program,
 /// the bytes a steady frame allocates (headless here, windowed in the window comparison), start to the board against a
-/// bare program (headless and windowed), the backend's GET against a bare ASP.NET Core app, and a full save with and
-/// without changed data. Each comparison prints as it goes; a summary of their result lines closes the run.
+/// bare program (headless and windowed), the headless board frame of many starts, the backend's GET against a bare
+/// ASP.NET Core app, and a full save with and without changed data. Each comparison prints as it goes; a summary of their result lines closes the run.
 /// </summary>
 internal static class IssueRatios
 {
@@ -26,6 +26,7 @@ internal static class IssueRatios
     {
         WindowFrames.Compare(runs);
         StartupTimes.Compare(runs);
+        StartupTimes.BoardFrames(Math.Max(10, runs));
         BackendLoad.Run(requests, Math.Max(1, runs / 2)).GetAwaiter().GetResult();
         Saves(200);
         SteadyHeadlessFrames();

@@ -4,7 +4,7 @@ namespace Bench;
 
 /// <summary>BenchmarkDotNet's switcher, plus the side-by-side comparisons that need their own processes:
 /// window-compare [RUNS] (and its halves window-game [SHOT.png], window-bare PICTURES PICTURE_SIDE SHAPE_QUADS SHAPE_SIDE GLYPHS RUNS) and startup-compare [RUNS]
-/// (startup-game and startup-bare, each headless or with "window") and backend-load [REQUESTS] [ROUNDS] and liveops-intake [REQUESTS] [ROUNDS];
+/// (startup-game and startup-bare, each headless or with "window"), startup-frames [RUNS] (the headless board frame of RUNS starts) and backend-load [REQUESTS] [ROUNDS] and liveops-intake [REQUESTS] [ROUNDS];
 /// ratios [RUNS] [REQUESTS] runs every comparison of the game's performance in turn and sums them up (steady-headless: its steady-frame part;
 /// steady-alloc-types [FRAMES]: what the steady frames still allocate, by type).</summary>
 public static class BenchProgram
@@ -20,6 +20,7 @@ public static class BenchProgram
             case "startup-game": return StartupTimes.Game(args.Contains("window"), Array.IndexOf(args, "--dir") is var d and >= 0 && d + 1 < args.Length ? args[d + 1] : null);
             case "startup-bare": return StartupTimes.Bare(args.Contains("window"));
             case "startup-compare": return StartupTimes.Compare(Arg(1, 5));
+            case "startup-frames": return StartupTimes.BoardFrames(Arg(1, 10));
             case "ratios": return IssueRatios.Run(Arg(1, 5), Arg(2, 100_000));
             case "steady-headless": return IssueRatios.SteadyHeadlessFrames();
             case "steady-alloc-types": return AllocTrace.Run(Arg(1, 60_000));

@@ -37,7 +37,9 @@ internal static class StartupTimes
                     else ((HeadlessHost)host).Step();
                     StartupTrace.Mark("frame " + frames);
                 }
-                Console.WriteLine("ready " + frames);
+                // What the main thread still compiled on the way: the part of the start that precompiled images could take.
+                Console.WriteLine(string.Format(_inv, "ready {0} {1} {2:F0}", frames, System.Runtime.JitInfo.GetCompiledMethodCount(true),
+                    System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds));
                 Console.Out.Flush();
             }
             return 0;
@@ -101,26 +103,58 @@ internal static class StartupTimes
         return 0;
     }
 
+    /// <summary>startup-frames [RUNS]: the frame at which a headless first start and a returning player's start reach the
+    /// board, RUNS times each, and whether the runs agree (they must, on any machine and under any load).</summary>
+    public static int BoardFrames(int runs)
+    {
+        var first = new List<string>();
+        var returning = new List<string>();
+        for (var i = 0; i < runs; i++)
+        {
+            var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-frames-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                first.Add(Time("startup-game", "headless", "--dir", dir).Ready[1]);
+                returning.Add(Time("startup-game", "headless", "--dir", dir).Ready[1]);
+            }
+            finally
+            {
+                try { Directory.Delete(dir, true); } catch (IOException) { }
+            }
+        }
+        static string Line(string what, List<string> frames) =>
+            what + ": board at frame " + string.Join(' ', frames) + (frames.Distinct().Count() == 1 ? " (all agree)" : " (they differ)");
+        IssueRatios.Report("headless " + Line("first start", first) + "; " + Line("returning player", returning) + " (" + runs + " runs each)");
+        return first.Distinct().Count() == 1 && returning.Distinct().Count() == 1 ? 0 : 1;
+    }
+
     private sealed class Figures
     {
         private readonly List<double> _game = new();
         private readonly List<double> _bare = new();
         private readonly List<double> _ratios = new();
         private readonly HashSet<string> _boardFrames = new();
+        private readonly List<double> _jitMethods = new();
+        private readonly List<double> _jitMs = new();
 
-        public void Add((double Ms, string Frames) game, (double Ms, string Frames) bare)
+        public void Add((double Ms, string[] Ready) game, (double Ms, string[] Ready) bare)
         {
             _game.Add(game.Ms); _bare.Add(bare.Ms); _ratios.Add(game.Ms / bare.Ms);
-            _boardFrames.Add(game.Frames);
+            _boardFrames.Add(game.Ready[1]);
+            if (game.Ready.Length > 3)
+            {
+                _jitMethods.Add(double.Parse(game.Ready[2], _inv));
+                _jitMs.Add(double.Parse(game.Ready[3], _inv));
+            }
         }
 
         public void Report(string what, string bare, int runs) => IssueRatios.Report(string.Format(_inv,
-            "{0}: game {1:F0} ms, bare {2} {3:F0} ms, ratio {4:F2}x (median of {5} pairs); board at frame {6}",
+            "{0}: game {1:F0} ms, bare {2} {3:F0} ms, ratio {4:F2}x (median of {5} pairs); board at frame {6}; main thread JIT {7:F0} methods, {8:F0} ms",
             what, WindowFrames.Median(_game), bare, WindowFrames.Median(_bare), WindowFrames.Median(_ratios), runs,
-            string.Join("/", _boardFrames)));
+            string.Join("/", _boardFrames), WindowFrames.Median(_jitMethods), WindowFrames.Median(_jitMs)));
     }
 
-    private static (double Ms, string Frames) Time(params string[] args)
+    private static (double Ms, string[] Ready) Time(params string[] args)
     {
         var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(typeof(StartupTimes).Assembly.Location);
@@ -134,6 +168,6 @@ internal static class StartupTimes
         p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         if (line is null || p.ExitCode != 0) throw new InvalidOperationException(string.Join(' ', args) + " failed: " + stderr.Result);
-        return (ms, line.Split(' ')[1]);
+        return (ms, line.Split(' '));
     }
 }

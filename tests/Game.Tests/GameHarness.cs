@@ -22,7 +22,7 @@ public sealed class GameHarness : IDisposable
     public string AccountDir { get; }
 
     private GameHarness(bool withBackend, int width, int height, string? dataDir, string? backendUrl = null, string? consent = null, string? accountDir = null,
-        bool tutorial = false, bool developer = false)
+        bool tutorial = false, bool developer = false, string? group = null)
     {
         _ownFolder = dataDir is null ? new TempDataFolder("game") : null;
         _ownAccount = accountDir is null ? new TempDataFolder("account") : null;
@@ -43,7 +43,9 @@ public sealed class GameHarness : IDisposable
         if (consent is not null) args.AddRange(["--consent", consent]);
         // Most tests play past the first-time tutorial; the tutorial's own tests ask for it.
         if (!tutorial) args.Add("--skip-tutorial");
-        if (developer) args.Add("--developer");
+        if (developer || group is not null) args.Add("--developer");
+        // A developer run may name the first-time group a new player gets ("A" or "B").
+        if (group is not null) args.AddRange(["--group", group]);
         App = new GameApp(GameOptions.Parse(args, _ => null)) { StartBackend = withBackend || backendUrl is not null };
         App.Start(Host);
     }
@@ -105,7 +107,11 @@ public sealed class GameHarness : IDisposable
     public static GameHarness StartDeveloper(bool withBackend = false, string? dataDir = null) => new(withBackend, 540, 960, dataDir, developer: true);
 
     /// <summary>Starts the game as a new player meets it, first-time tutorial included.</summary>
-    public static GameHarness StartWithTutorial(string? dataDir = null, bool withBackend = false) => new(withBackend, 540, 960, dataDir, tutorial: true);
+    public static GameHarness StartWithTutorial(string? dataDir = null, bool withBackend = false, string? group = null) =>
+        new(withBackend, 540, 960, dataDir, tutorial: true, group: group);
+
+    /// <summary>Starts the game past the tutorial, a new player getting the first-time group given ("A" or "B").</summary>
+    public static GameHarness StartInGroup(string group, string? dataDir = null, bool withBackend = false) => new(withBackend, 540, 960, dataDir, group: group);
 
     /// <summary>Starts the game with the consent screen answered as given ("ask" leaves it to taps).</summary>
     public static GameHarness StartWithConsent(string consent, string? dataDir = null) => new(false, 540, 960, dataDir, null, consent);

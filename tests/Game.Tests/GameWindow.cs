@@ -19,9 +19,11 @@ internal sealed class GameWindow : IDisposable
 
     public Vestroon.Tutorial.TutorialController? Tutorial => Scene.Resolve<GameSceneTutorial>().Controller;
 
-    public GameWindow(TempDataFolder dir, int width, int height, bool tutorial = false, bool backend = false, bool developer = false)
+    /// <param name="group">The first-time group a new player gets ("A" or "B"; a developer run), when not the default.</param>
+    public GameWindow(TempDataFolder dir, int width, int height, bool tutorial = false, bool backend = false, bool developer = false, string? group = null)
     {
-        string[] args = ["--size", $"{width}x{height}", "--data-dir", dir.Path, "--consent", "accept", .. tutorial ? Array.Empty<string>() : ["--skip-tutorial"], .. developer ? ["--developer"] : Array.Empty<string>()];
+        string[] args = ["--size", $"{width}x{height}", "--data-dir", dir.Path, "--consent", "accept", .. tutorial ? Array.Empty<string>() : ["--skip-tutorial"],
+            .. developer || group is not null ? ["--developer"] : Array.Empty<string>(), .. group is not null ? ["--group", group] : Array.Empty<string>()];
         var options = GameOptions.Parse(args, _ => null);
         App = new GameApp(options) { StartBackend = backend };
         // As the game does: the window opens while the game composes itself.

@@ -51,8 +51,12 @@ public sealed class Binder
     public void DeclareSignal<TSignal>()
     {
         EnsureOpen();
-        _signals.Add(static bus => bus.DeclareSignal<TSignal>());
+        // A method group, not a lambda: a lambda's cache class per signal struct is compiled at start-up (its
+        // constructors are in no precompiled image), a method group's cache needs no code.
+        _signals.Add(DeclareOn<TSignal>);
     }
+
+    private static void DeclareOn<TSignal>(SignalBus bus) => bus.DeclareSignal<TSignal>();
 
     public void Install(IInstaller installer)
     {

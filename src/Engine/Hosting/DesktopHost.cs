@@ -43,7 +43,7 @@ public sealed class DesktopHost : GameHost
         _backend = new RaylibRenderBackend();
         if (openInBackground)
         {
-            _opening = WindowOpening.Begin(width, height, title);
+            _opening = WindowOpening.Begin(width, height, title, _backend.UploadWhileOpening, _backend.ForgetMadeWhileOpening);
             _backend.WhileWindowOpens(new Vector2(width, height), WaitForWindow);
         }
         else
@@ -53,6 +53,7 @@ public sealed class DesktopHost : GameHost
             FinishOpening();
         }
         Pipeline = RenderPipeline.Install(this, _backend);
+        SpriteLibrary.TakeAtlasesReadAhead();
         // Silent, with one warning, where no sound device opens (CI, Xvfb).
         AudioSystem.Install(this, RaylibAudioBackend.OpenOrSilent());
         StartupTrace.Mark("audio open");

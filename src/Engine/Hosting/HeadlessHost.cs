@@ -12,13 +12,28 @@ public class HeadlessHost : GameHost
     /// <summary>A manual device clock that moves with the frames' real time, so device-time features follow Advance.</summary>
     public ManualDeviceClock? LinkedDeviceClock { get; set; }
 
+    private TimeSpan _waitForRequests;
+    private HeldAnswers? _answers;
+
     /// <summary>How long each frame first waits, in real time, for web requests in flight to answer (zero: frames run
-    /// free). With it, a request's answer reaches the game at the same frame on any machine.</summary>
-    public TimeSpan WaitForRequests { get; set; }
+    /// free). With it, answers are held and handed to the game at the start of the frame after their request, so a
+    /// request's answer reaches the game at the same frame on any machine, however fast the server answers.</summary>
+    public TimeSpan WaitForRequests
+    {
+        get => _waitForRequests;
+        set
+        {
+            _waitForRequests = value;
+            if (value <= TimeSpan.Zero || _answers is not null) return;
+            _answers = new HeldAnswers(MainThread);
+            WebRequest.Dispatcher = _answers;
+        }
+    }
 
     protected override void OnClocksAdvanced(double realDelta)
     {
-        if (WaitForRequests > TimeSpan.Zero && WebRequest.InFlight > 0) WebRequest.WaitForAnswers(WaitForRequests);
+        if (_waitForRequests > TimeSpan.Zero && WebRequest.InFlight > 0) WebRequest.WaitForAnswers(_waitForRequests);
+        _answers?.Release();
         LinkedDeviceClock?.Advance(TimeSpan.FromTicks((long)Math.Round(realDelta * TimeSpan.TicksPerSecond)));
     }
 

@@ -20,18 +20,27 @@ internal sealed partial class WindowOpening
     private IntPtr _context;
     private bool _released;
     private Exception? _error;
+    private readonly Action<CancellationToken>? _whileOpen;
+    private readonly Action? _closedAgain;
+    private readonly CancellationTokenSource _takeOver = new();
 
-    private WindowOpening(int width, int height, string title)
+    private WindowOpening(int width, int height, string title, Action<CancellationToken>? whileOpen, Action? closedAgain)
     {
         _width = width;
         _height = height;
         _title = title;
+        _whileOpen = whileOpen;
+        _closedAgain = closedAgain;
         _thread = new Thread(Open) { Name = "window opening", IsBackground = true };
     }
 
-    public static WindowOpening Begin(int width, int height, string title)
+    /// <param name="whileOpen">Runs on the opening thread with the window's context current, from the window's opening
+    /// until the take-over is asked for (the token), which waits for it to return: GPU uploads the first frames need.</param>
+    /// <param name="closedAgain">Runs on the opening thread when its window closed again because its context could not
+    /// move: what <paramref name="whileOpen"/> made is gone with it.</param>
+    public static WindowOpening Begin(int width, int height, string title, Action<CancellationToken>? whileOpen = null, Action? closedAgain = null)
     {
-        var opening = new WindowOpening(width, height, title);
+        var opening = new WindowOpening(width, height, title, whileOpen, closedAgain);
         opening._thread.Start();
         return opening;
     }
@@ -48,14 +57,19 @@ internal sealed partial class WindowOpening
                 _context = GlxGetCurrentContext();
                 _display = GlxGetCurrentDisplay();
                 _drawable = GlxGetCurrentDrawable();
-                _released = _context != IntPtr.Zero && GlxMakeCurrent(_display, IntPtr.Zero, IntPtr.Zero) != 0;
             }
             catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
             {
-                _released = false;
+                _context = IntPtr.Zero;
             }
+            if (_context != IntPtr.Zero) UseWhileOpen();
+            _released = _context != IntPtr.Zero && GlxMakeCurrent(_display, IntPtr.Zero, IntPtr.Zero) != 0;
             // Only this thread can still draw into the window it opened: it closes it, and the taker opens its own.
-            if (!_released) Raylib.CloseWindow();
+            if (!_released)
+            {
+                _closedAgain?.Invoke();
+                Raylib.CloseWindow();
+            }
         }
         catch (Exception ex)
         {
@@ -63,11 +77,27 @@ internal sealed partial class WindowOpening
         }
     }
 
+    // Uploads are a head start only: one that fails leaves the rest to the game's thread, which does them as before.
+    private void UseWhileOpen()
+    {
+        if (_whileOpen is null) return;
+        try
+        {
+            _whileOpen(_takeOver.Token);
+        }
+        catch (Exception ex)
+        {
+            Debug.LogWarning("Uploads while the window opened stopped: " + ex.Message);
+        }
+    }
+
     /// <summary>Waits for the opening and makes the window's context current on the calling thread; opens the window
     /// on this thread where the context could not move.</summary>
     public void TakeOver()
     {
+        _takeOver.Cancel();
         _thread.Join();
+        _takeOver.Dispose();
         if (_error is not null) throw new InvalidOperationException("The window could not be opened: " + _error.Message, _error);
         if (_released)
         {

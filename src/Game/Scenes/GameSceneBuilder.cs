@@ -43,6 +43,7 @@ public static class GameSceneBuilder
         var room = HomeRoomView.Create(services.Episodes, services.GameData, services.ContentDelivery, services.RoomLights);
         var fever = Vestroon.Events.MergeFeverScene.BuildWidget(screens.Home);
 
+        StartupTrace.Mark("game scene: screens built");
         var context = project.CreateScene(scene.name, b =>
         {
             b.BindInstance(processor);
@@ -90,6 +91,7 @@ public static class GameSceneBuilder
             b.Install(new Vestroon.Events.ContainerActivitySceneInstaller());
             b.Install(new Vestroon.Events.TowerOfFortuneScene.Installer());
         });
+        StartupTrace.Mark("game scene: container built");
         var loaded = project.Resolve<LoadedGameScene>();
         loaded.Set(context);
         Templates.CurrentResolver = context;
@@ -115,9 +117,11 @@ public static class GameSceneBuilder
 
         // Every game scene rebuilds the item maps, so item data and a first-time group that changed since start apply.
         services.Library.FillItemDataCollections(true);
+        StartupTrace.Mark("game scene: item maps");
         // The board's objects and play live in a scope nested in the scene's, built once the board's objects stand.
         var boardScope = BoardSceneBuilder.Build(context, services.Library, services.GameData, new Vector2(0, -0.9f), b => b.Install(new BoardSceneInstaller()));
         var board = boardScope.Resolve<BoardController>();
+        StartupTrace.Mark("game scene: board built");
         ItemKindsInstaller.BindChestIndicators(board);
         var play = boardScope.Resolve<BoardPlay>();
         // The bar and the popups work on this board and its pool, which only the board's scope holds.
@@ -211,6 +215,7 @@ public static class GameSceneBuilder
         modes.SetBoardInput = play.Mover.SetEnable;
         init.Set(GameManager.BoardInputOff, () => play.Mover.SetEnable(false));
         if (services.CloudStarted) init.Set(GameManager.CloudAuth, () => services.RemoteSaves.Auth(false, static _ => { }));
+        StartupTrace.Mark("game scene: wired");
         // A player starts at home; Play takes them to the board.
         modes.OnLoaded(restoreProgress: false).Forget();
         return context;

@@ -246,6 +246,7 @@ public sealed class GameApp : IDisposable
             return;
         }
         if (_disposed) return;
+        StartupTrace.Mark("remote values requested");
         ContentSystem.HostUrl = url;
         _remoteValues!.Connect(url);
         Vestroon.Startup.ContentRoots.UseBackend(url);

@@ -214,13 +214,25 @@ public sealed class GameManager : IGameSceneInitializer, IDisposable
         }
         try
         {
-            await work();
+            if (!StartupTrace.Enabled) await work();
+            else await Traced(step, work);
         }
         catch (Exception ex)
         {
             // One controller failing must not keep the others, or the player, from the game.
             Log.Error(Tag, $"{step} failed: {ex}");
         }
+    }
+
+    // With the start-up trace on, a step that takes a while is marked with its time.
+    private static async Task Traced(string step, Func<Task> work)
+    {
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var task = work();
+        var sync = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        await task;
+        var all = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        if (all >= 3) StartupTrace.Mark($"step {step}: {sync:F0} ms in the call, {all:F0} ms to its end");
     }
 
     private void Announce(LoadingSystemName stage, bool pre)

@@ -138,6 +138,7 @@ public sealed class ValuesContainerBrightwell : IValuesContainer
     private void OnActivated()
     {
         _updated = true;
+        StartupTrace.Mark("remote values activated");
         BrightwellReadySource.TrySetResult(true);
         EventFanOut.Raise(_onUpdated);
     }

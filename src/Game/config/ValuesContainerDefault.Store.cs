@@ -71,8 +71,9 @@ public sealed partial class ValuesContainerDefault
             var value = FlexValues.GetString(key, "");
             if (string.IsNullOrEmpty(value))
                 continue;
-            // The reader reports the bad document when it parses it; here we only keep the good one.
-            if (_jsonKeys.Contains(key) && !IsJsonDocument(value))
+            // The reader reports the bad document when it parses it; here we only keep the good one. The text kept
+            // already needs no second look (a start's first fetch mostly brings what the last run kept).
+            if (_jsonKeys.Contains(key) && !string.Equals(_dictionaryString[key], value, StringComparison.Ordinal) && !IsJsonDocument(value))
                 continue;
             _dictionaryString[key] = value;
             _storage.SetString(key, value);

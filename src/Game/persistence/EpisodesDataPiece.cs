@@ -20,6 +20,9 @@ public class EpisodesDataPiece : BaseGameDataPiece
     /// <summary>The lowest room index reported; 1 for players of the old first-time flow.</summary>
     public int minimumEpisodeIndex;
 
+    /// <summary>Whether the last load found a room record (or the older keys) in the store; false for a new player.</summary>
+    public bool HadStoredRecord { get; private set; }
+
     public EpisodesDataPiece(GameData gameData)
     {
         this._gameData = gameData;
@@ -48,6 +51,7 @@ public class EpisodesDataPiece : BaseGameDataPiece
 
     public override bool TryDeserializeFromLocal(bool createInitialValuesIfNotExist = false)
     {
+        HadStoredRecord = DataStorage.HasKey(STORAGE_KEY) || PlayerPrefs.HasKey(LK_INDEX);
         dataObject = DataStorage.HasKey(STORAGE_KEY) ? ReadRecord<DataObjectEpisodes>(STORAGE_KEY, JsonUtil.SerializerMode.Default) : null;
         if (dataObject is null)
         {
@@ -75,6 +79,16 @@ public class EpisodesDataPiece : BaseGameDataPiece
     {
         if (dataObject is not null)
             DataStorage.SetObject(STORAGE_KEY, dataObject, false);
+    }
+
+    /// <summary>The lowest room of the first-time version: the old version has no driveway and starts in the hall. A new
+    /// player's index is stored at that room, under the unified room list, so nothing later moves it.</summary>
+    public void FollowFtueVersion(string? version)
+    {
+        minimumEpisodeIndex = version == ServerGameDataController.OldFtue ? 1 : 0;
+        if (HadStoredRecord || dataObject is not { } record || record.currentIndex >= minimumEpisodeIndex) return;
+        SetCurrentEpisodeIndex(minimumEpisodeIndex);
+        SerializeToLocal();
     }
 
     public void SetCurrentEpisodeIndex(int index) => Change(d => d.currentIndex = index);

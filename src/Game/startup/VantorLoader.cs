@@ -35,6 +35,8 @@ public sealed class VantorLoader : Behaviour
     [Inject] public ConfigStartup? Config;
     [Inject] public IEnumerable<ILoaderStageWork>? StageWork;
     [Inject(Optional = true)] public Halvane.Services.TelemetryService.VestroonTelemetry? Telemetry;
+    [Inject(Optional = true)] public GameData? GameData;
+    [Inject(Optional = true)] public EpisodeTasksLoader? RoomTasks;
     [Inject] public IMobileBackendReadiness? SdkReadiness;
     [Inject] public IAnalyticsBackEnds? AnalyticsBackEnds;
 
@@ -107,6 +109,7 @@ public sealed class VantorLoader : Behaviour
         yield return InitializationManager.Init(ConsentCanvas ?? throw new InvalidOperationException("The loader has no consent screen."),
             SdkReadiness ?? throw NotInjected(nameof(SdkReadiness)), AnalyticsBackEnds ?? throw NotInjected(nameof(AnalyticsBackEnds)));
         Debug.Log("[await] InitializationManager " + (_initStopwatch.ElapsedMilliseconds - gateStarted));
+        StartupTrace.Mark("consent gate passed");
         FirePreLoadingDone(LoadingSystemName.Consent);
         Stages = OnConsentPassed();
         ReportFault(Stages, Telemetry).Forget();
@@ -165,6 +168,7 @@ public sealed class VantorLoader : Behaviour
             foreach (var extra in StageWork)
                 if (extra.Stage == stage) await extra.Run();
         FirePostLoadingDone(stage);
+        if (StartupTrace.Enabled) StartupTrace.Mark("loader stage " + stage + " done");
     }
 
     /// <summary>Waits for remote values (5 s at most, 60 s before this device ever had them) and the live-ops start.</summary>
@@ -177,7 +181,15 @@ public sealed class VantorLoader : Behaviour
         });
     }
 
-    public string SelectTargetFTUE(bool fromReload, FtueUserState? force) => FtueSelection.SelectTargetFTUE(_ftueConfigProvider, fromReload, force);
+    /// <summary>Chooses the first-time version; the lowest room and the shipped room task table follow it at once,
+    /// before the home shows a room (the start-up load ran before this start's choice).</summary>
+    public string SelectTargetFTUE(bool fromReload, FtueUserState? force)
+    {
+        var version = FtueSelection.SelectTargetFTUE(_ftueConfigProvider, fromReload, force);
+        GameData?.episode.FollowFtueVersion(DataStorage.GetString(FTUEConfig.VERSION, false, string.Empty));
+        RoomTasks?.FollowFirstRoomGroup();
+        return version;
+    }
 
     /// <summary>Hands the player state the media source and the first-time version; sends it when either changed.</summary>
     public async Task EnsureOrviaPlayerStateReadyForSegmentation(string mediaSource, string ftueVersion)
@@ -203,10 +215,12 @@ public sealed class VantorLoader : Behaviour
         var load = _gameLoad ?? throw new InvalidOperationException("The game scene was not preloaded.");
         await EngineTask.WaitUntil(() => load.progress >= 0.9f && Time.realtimeSinceStartup - _createdAt >= MinimumShowSeconds);
         load.allowSceneActivation = true;
+        StartupTrace.Mark("game scene activation allowed");
         await EngineTask.WaitUntil(() => load.isDone);
         if (SceneManager.GetSceneByName(SceneNames.Game) is { } game) SceneManager.SetActiveScene(game);
         UnloadScene();
         HandedOver = true;
+        StartupTrace.Mark("game scene handed over");
         StartupSeconds = (float)_initStopwatch.Elapsed.TotalSeconds;
         Debug.Log($"[VantorLoader] the game scene is playable after {StartupSeconds:F2} s");
         Telemetry?.FinishSpan(Halvane.Services.TelemetryService.SpanType.GameSceneLoading);

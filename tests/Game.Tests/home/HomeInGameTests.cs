@@ -44,7 +44,8 @@ public sealed class HomeInGameTests
     [Fact]
     public void The_room_shows_with_the_home_and_goes_with_the_board()
     {
-        using var game = GameHarness.Start();
+        // The newer first-time version starts in the driveway, the room that ships with the game.
+        using var game = GameHarness.StartInGroup("B");
         Assert.True(game.RunUntil(() => game.App.GameScene is not null, 300));
         var scene = game.Scene;
         var view = scene.Resolve<HomeRoomView>();

@@ -36,6 +36,23 @@ public sealed class LiveOpsClientFeatureSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Copies_written_one_after_another_are_read_back_as_the_newest()
+    {
+        using var scope = new LiveOpsScope();
+        scope.Open("alice");
+        for (var value = 1; value <= 5; value++)
+        {
+            scope.Operator(HttpMethod.Put, "/features/episode_rewards/2", "[{\"$type\":\"episode_rewards\",\"value\":" + value + "}]");
+            var reply = scope.Run(() => scope.Sdk.SmartDownloadAsync([Smart("episode_rewards", 2)], CancellationToken.None, null));
+            Assert.True(reply.IsSuccess, reply.ToString());
+        }
+
+        var cached = scope.Run(() => scope.Sdk.GetCachedAsync([new FeatureSettingRequest("episode_rewards", 2)], CancellationToken.None));
+
+        Assert.Contains("\"value\":5", cached.Entries![0].DataJson);
+    }
+
+    [Fact]
     public void Without_the_service_a_smart_download_answers_from_the_copies_and_a_plain_download_fails()
     {
         using var scope = new LiveOpsScope(withBackend: false);

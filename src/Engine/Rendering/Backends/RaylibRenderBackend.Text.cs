@@ -92,7 +92,7 @@ public sealed unsafe partial class RaylibRenderBackend
         if (path is not null && TakeRaster(path, font.baseSize) is { } raster)
         {
             var main = _disc.Id == 0 && ReferenceEquals(font, Font.Default) && style == FontStyle.Normal;
-            var f = Upload(raster);
+            var f = Upload(raster, TakeMadeWhileOpening((path, font.baseSize)));
             if (f.Texture.Id != 0)
             {
                 _discs[f.Texture.Id] = raster.Disc;
@@ -213,9 +213,9 @@ public sealed unsafe partial class RaylibRenderBackend
         img.Mipmaps = levels;
     }
 
-    private static RlFont Upload(FaceRaster raster)
+    private static RlFont Upload(FaceRaster raster, Raylib_cs.Texture2D? madeWhileOpening)
     {
-        var tex = Raylib.LoadTextureFromImage(raster.Atlas);
+        var tex = madeWhileOpening ?? Raylib.LoadTextureFromImage(raster.Atlas);
         Raylib.UnloadImage(raster.Atlas);
         return new RlFont
         {

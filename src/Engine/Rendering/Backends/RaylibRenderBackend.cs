@@ -271,8 +271,10 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     public void Prepare(Texture2D texture)
     {
         if (texture.SourcePath is not { } path || texture._backendHandle is not null || texture._backendPending is not null || texture._loadFailed) return;
-        texture._backendPending = Task.Run(() => ReadFile(path));
+        var read = Task.Run(() => ReadFile(path));
+        texture._backendPending = read;
         _pending.Add(texture);
+        ReadWhileOpening(texture, read);
     }
 
     // Decoding and the mipmaps are CPU work that may run on any thread; only the upload needs the GL context.
@@ -295,7 +297,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         StartupTrace.Mark("atlas page " + texture.name + (texture._backendPending is Task { IsCompleted: true } ? " read" : " not read yet"));
         var (img, height, disc) = TakePending(texture) ?? ReadFile(path);
         StartupTrace.Mark("atlas page " + texture.name + " decoded");
-        var tex = img.Width > 0 ? Raylib.LoadTextureFromImage(img) : default;
+        var tex = img.Width > 0 ? TakeMadeWhileOpening(texture) ?? Raylib.LoadTextureFromImage(img) : default;
         StartupTrace.Mark("atlas page " + texture.name + " uploaded");
         if (img.Width > 0) Raylib.UnloadImage(img);
         if (tex.Id == 0)
@@ -398,5 +400,6 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         _uploaded.Clear();
         DisposeFonts();
         DisposeShapes();
+        DisposeMadeWhileOpening();
     }
 }

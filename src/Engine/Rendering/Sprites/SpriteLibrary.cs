@@ -24,6 +24,13 @@ public static class SpriteLibrary
         _readAhead = (folder, Task.Run(() => ReadAtlases(folder)));
     }
 
+    /// <summary>Takes the atlases read ahead once their read is done (else leaves them to the first lookup), so a window's
+    /// backend starts decoding their pages as soon as it exists, well before the first lookup.</summary>
+    public static void TakeAtlasesReadAhead()
+    {
+        if (_readAhead is { Read.IsCompleted: true } ahead && ahead.Folder == Path.Combine(Resources.RootFolder, AtlasFolder)) EnsureAtlases();
+    }
+
     /// <summary>The picture of that name, else the registered sprite, else null. A recipe registered as the stand-in
     /// for a missing picture is logged the first time it is used.</summary>
     public static Sprite? Get(string? name)

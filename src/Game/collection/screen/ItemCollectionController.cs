@@ -115,10 +115,11 @@ public sealed class ItemCollectionController : Behaviour
         if (await InitializeDynamicEpisodes() && SceneObject.IsAlive(sceneObject)) SetEpisodePanel(true);
     }
 
-    private bool IsPlayed(string key)
+    // The old version starts in the hall, past the driveway; only progress saved in the driveway keeps its entry.
+    private static bool IsPlayed(string key)
     {
-        var index = EpisodeLoader.OrderEpisodeTypes.IndexOf(key);
-        return index >= 0 && _episodeManager is { } m && index <= m.EpisodeIndex;
+        var room = new MetaEpisodeDataPiece(key);
+        return room.TryDeserializeFromLocal(false) && room.dataObject is { completedTasks.Count: > 0 };
     }
 
     private void RemoveEpisodeEntry(string key)

@@ -23,7 +23,7 @@ public sealed class EventGiftRushController : IGiftRushController, IDisposable
     private readonly GameData _gameData;
     private readonly GameSceneManager? _gameSceneManager;
     private readonly List<GiftRushStep> _giftRushSteps = new();
-    private CancellationTokenSource? _routine;
+    private RepeatingPass? _routine;
     private bool _disposed;
 
     public EventGiftRushController(SignalBus signalBus, GameData gameData, GameSceneManager? gameSceneManager = null)
@@ -135,7 +135,7 @@ public sealed class EventGiftRushController : IGiftRushController, IDisposable
         }
         isGiftRushActive = GetActiveStepIndexes().Count > 0;
         UpdateViewerVisibility();
-        Restart(BadgeRoutine);
+        StartBadge();
         if (sendAnalyticsEnterEvent)
         {
             sendAnalyticsEnterEvent = false;
@@ -242,37 +242,38 @@ public sealed class EventGiftRushController : IGiftRushController, IDisposable
 
     private void HideBadge() => giftRushBadgeViewer?.sceneObject.SetActive(false);
 
-    private void Restart(Func<CancellationToken, Task> routine)
+    // One pass at a time: the badge's countdown or the wait for the next window.
+    private void Restart(Func<bool> pass)
     {
-        _routine?.Cancel();
-        _routine?.Dispose();
+        _routine?.Stop();
         _routine = null;
         if (_disposed) return;
-        _routine = new CancellationTokenSource();
-        routine(_routine.Token).Forget();
+        var routine = RepeatingPass.Start(1f, pass);
+        if (routine.IsRunning) _routine = routine;
     }
 
-    // Each second the badge shows the time left; at zero the next rush is looked for.
-    private async Task BadgeRoutine(CancellationToken token)
+    private void StartBadge()
     {
         IsWaitingForNextWindow = false;
-        try
+        Restart(TickBadge);
+    }
+
+    // Each second the badge shows the time left, written without a new string; past the end the next rush is looked
+    // for. The end is the rush data's own (strictly after the reset time): at the very moment of it the rush still
+    // counts as running, and looking for the next one then started this pass again and again until the stack overflowed.
+    private bool TickBadge()
+    {
+        if (_disposed) return false;
+        var left = GetRemainingTime();
+        if (left >= TimeSpan.Zero)
         {
-            while (!token.IsCancellationRequested)
-            {
-                var left = GetRemainingTime();
-                if (left <= TimeSpan.Zero) break;
-                if (giftRushBadgeTimer is not null && Behaviour.IsAlive(giftRushBadgeTimer)) giftRushBadgeTimer.text = Utilities.GetRemainingTimeText(left);
-                await EngineTask.Delay(1f, false, token);
-            }
+            if (giftRushBadgeTimer is not null && Behaviour.IsAlive(giftRushBadgeTimer)) Utilities.ShowRemainingTime(giftRushBadgeTimer, left);
+            return true;
         }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
-        if (token.IsCancellationRequested) return;
+        _routine = null;
         _ = Initialize();
         CheckForPopups();
+        return false;
     }
 
     // A rush shorter than a day leaves a gap: the badge stays hidden and one wait runs until the next window opens.
@@ -280,36 +281,30 @@ public sealed class EventGiftRushController : IGiftRushController, IDisposable
     {
         if (IsWaitingForNextWindow) return;
         isGiftRushActive = false;
-        var next = data.GetCurrentlyRunningGiftRushStartDate().AddDays(1);
-        Restart(token => NextWindowRoutine(next, token));
+        NextWindowStart = data.GetCurrentlyRunningGiftRushStartDate().AddDays(1);
         IsWaitingForNextWindow = true;
+        Restart(WatchNextWindow);
     }
 
     /// <summary>When the gap ends, if the controller is waiting in one.</summary>
     public DateTime? NextWindowStart { get; private set; }
 
-    private async Task NextWindowRoutine(DateTime next, CancellationToken token)
+    private bool WatchNextWindow()
     {
-        NextWindowStart = next;
-        try
-        {
-            while (Now < next) await EngineTask.Delay(1f, false, token);
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
+        if (_disposed) return false;
+        if (NextWindowStart is { } next && Now < next) return true;
+        _routine = null;
         IsWaitingForNextWindow = false;
         NextWindowStart = null;
         _ = Initialize();
         CheckForPopups();
+        return false;
     }
 
     public void Dispose()
     {
         _disposed = true;
-        _routine?.Cancel();
-        _routine?.Dispose();
+        _routine?.Stop();
         _routine = null;
     }
 }

@@ -23,7 +23,7 @@ public static class HomeContent
         }
         try
         {
-            tasks.Inject(new DefaultEpisodeTasksLoaderResolveStrategy().Resolve().Result ?? new Dictionary<string, List<EpisodeTask>>(StringComparer.Ordinal)).Forget();
+            tasks.InjectBuiltIn();
         }
         catch (Exception e)
         {

@@ -57,6 +57,12 @@ public sealed class HomeRoomView : Behaviour
 
     public bool IsVisible => sceneObject.activeSelf;
 
+    /// <summary>Starts loading the current room while it stays hidden (the board asks for its tasks before the home showed).</summary>
+    public void Preload()
+    {
+        if (!_started) Begin().Forget();
+    }
+
     /// <summary>Loads the current room (downloading it first when needed), then the next two rooms' content.</summary>
     public async Task Begin()
     {

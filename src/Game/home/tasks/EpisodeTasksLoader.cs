@@ -14,8 +14,27 @@ public sealed class EpisodeTasksLoader : IEconomyConfig<Dictionary<string, List<
     public Task Inject(Dictionary<string, List<EpisodeTask>> config)
     {
         episodeTypeToTasks = config;
+        BuiltInGroup = null;
         Log.Debug("GameManager", "Initialize EpisodeTasksLoader");
         return Task.CompletedTask;
+    }
+
+    /// <summary>The first-room group whose shipped table is in; none once another table replaced it.</summary>
+    public AbGroup? BuiltInGroup { get; private set; }
+
+    /// <summary>Takes the shipped table of the current first-room group.</summary>
+    public void InjectBuiltIn()
+    {
+        var group = ConfigFirstRoom.group;
+        Inject(new DefaultEpisodeTasksLoaderResolveStrategy().Resolve().Result ?? new Dictionary<string, List<EpisodeTask>>(StringComparer.Ordinal));
+        BuiltInGroup = group;
+    }
+
+    /// <summary>The shipped table was read before this start chose the first-time group: it is read again for the
+    /// chosen group (a table from the live-ops service stays).</summary>
+    public void FollowFirstRoomGroup()
+    {
+        if (BuiltInGroup is { } group && group != ConfigFirstRoom.group) InjectBuiltIn();
     }
 
     public bool IsProperlyInitialized() => episodeTypeToTasks is { Count: > 0 };

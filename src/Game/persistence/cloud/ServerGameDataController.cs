@@ -50,7 +50,7 @@ public sealed class ServerGameDataController
             if (!hasNeverLoggedInBefore) piece.SetDirty(true);
         }
         MigrateEpisodeIndices(_gameData, new StorageProvider());
-        _gameData.episode.minimumEpisodeIndex = IsOldFtue() ? 1 : 0;
+        FollowStoredFtueVersion();
         _gameData.LocalDeserializeComplete();
     }
 
@@ -126,7 +126,7 @@ public sealed class ServerGameDataController
         OnRefreshingProgress();
         await _host.AfterRestore();
         // The first-time version may have been chosen anew for the restored player.
-        _gameData.episode.minimumEpisodeIndex = IsOldFtue() ? 1 : 0;
+        FollowStoredFtueVersion();
         complete?.Invoke();
         _remoteSaves.remoteUserProfile = null;
         DataStorage.Save();
@@ -143,7 +143,7 @@ public sealed class ServerGameDataController
         }
         _migrationSuccess = false;
         MigrateEpisodeIndices(_gameData, new StorageProvider());
-        _gameData.episode.minimumEpisodeIndex = IsOldFtue() ? 1 : 0;
+        FollowStoredFtueVersion();
         _gameData.LocalDeserializeComplete();
     }
 
@@ -214,7 +214,13 @@ public sealed class ServerGameDataController
             return false;
         }
         Telemetry?.FinishSpan(SpanType.EpisodeIndexMigrationGetIndex);
-        if (storageProvider.GetString(FtueVersionKey, false, string.Empty) == OldFtue)
+        if (!gameData.episode.HadStoredRecord)
+        {
+            // A new player's index is stored under the unified list from the start: moving it would skip a room.
+            _migrationSuccess = true;
+            Log.Debug(MigrationTag, "No stored room record - new player, no migration needed");
+        }
+        else if (storageProvider.GetString(FtueVersionKey, false, string.Empty) == OldFtue)
         {
             Telemetry?.StartSpan(SpanType.EpisodeIndexMigrationOldFTUE);
             var next = index.Value + 1;
@@ -250,7 +256,8 @@ public sealed class ServerGameDataController
         return true;
     }
 
-    private static bool IsOldFtue() => DataStorage.GetString(FtueVersionKey, false, string.Empty) == OldFtue;
+    // Before the first start's version choice the stored version is empty: the choice sets the room again (the loader).
+    private void FollowStoredFtueVersion() => _gameData.episode.FollowFtueVersion(DataStorage.GetString(FtueVersionKey, false, string.Empty));
 }
 
 /// <summary>What the restart needs of the application: the scenes torn down and built again around the data work.</summary>

@@ -152,12 +152,15 @@ public sealed partial class TutorialController
             _beforeOverPopups ??= (canvas.renderMode, canvas.sortingOrder);
             canvas.renderMode = RenderMode.ScreenSpaceOverlay;
             canvas.sortingOrder = order;
+            // At once, not at the next frame's layout: what is placed now (the hand) keeps its place in the new space.
+            canvas.UpdateRootTransform();
             return;
         }
         if (_beforeOverPopups is not { } before) return;
         _beforeOverPopups = null;
         canvas.renderMode = before.Mode;
         canvas.sortingOrder = before.Order;
+        canvas.UpdateRootTransform();
     }
 
     public void SetCompleteButtonVisible(bool visible)

@@ -6,10 +6,14 @@ namespace Platform.LiveOps;
 /// <summary>
 /// The SDK's copy of the last downloaded data of each setting: "KEY/VERSION.json" with its checksum beside it, in a
 /// folder of its own. Keys are checked before they name a file; a copy that cannot be written is only logged.
+/// Writes go to a worker one after another (the answers land on the main thread); a read waits for the writes asked
+/// before it, so it always sees the newest copy.
 /// </summary>
 internal sealed class FeatureSettingsCache
 {
     private readonly Func<string> _folder;
+    private readonly Lock _queueLock = new();
+    private Task _writes = Task.CompletedTask;
 
     public FeatureSettingsCache(Func<string> folder) => _folder = folder;
 
@@ -20,6 +24,7 @@ internal sealed class FeatureSettingsCache
     public (string Json, string? Checksum)? Read(string key, ushort version)
     {
         if (!IsSafeKey(key)) return null;
+        Flush();
         var file = FileOf(key, version);
         try
         {
@@ -39,6 +44,35 @@ internal sealed class FeatureSettingsCache
     {
         if (!IsSafeKey(key)) return;
         var file = FileOf(key, version);
+        Enqueue(() => WriteNow(key, file, json, checksum));
+    }
+
+    /// <summary>Waits until every write asked so far is on disk (or logged as failed).</summary>
+    public void Flush()
+    {
+        Task pending;
+        lock (_queueLock) pending = _writes;
+        pending.Wait();
+    }
+
+    private void Enqueue(Action write)
+    {
+        lock (_queueLock)
+            _writes = _writes.ContinueWith(_ =>
+            {
+                try
+                {
+                    write();
+                }
+                catch (Exception ex)
+                {
+                    Debug.LogWarning("[LiveOps] a feature setting's copy could not be cached: " + ex.Message);
+                }
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    private static void WriteNow(string key, string file, string json, string? checksum)
+    {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
@@ -59,6 +93,11 @@ internal sealed class FeatureSettingsCache
     {
         if (!IsSafeKey(key)) return;
         var file = FileOf(key, version) + ".schedule";
+        Enqueue(() => WriteScheduleNow(key, file, name, start, end));
+    }
+
+    private static void WriteScheduleNow(string key, string file, string? name, long? start, long? end)
+    {
         try
         {
             if (name is null && start is null && end is null) File.Delete(file);
@@ -73,6 +112,7 @@ internal sealed class FeatureSettingsCache
     public (string? Name, long? Start, long? End) ReadSchedule(string key, ushort version)
     {
         if (!IsSafeKey(key)) return (null, null, null);
+        Flush();
         try
         {
             var file = FileOf(key, version) + ".schedule";

@@ -30,15 +30,21 @@ public sealed class AtlasWindowTests : IDisposable
             """);
     }
 
-    [Fact]
-    public void A_picture_is_drawn_from_its_own_part_of_the_page_file()
+    // Opened in the background, the page read before the take-over goes to the GPU on the opening thread.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_picture_is_drawn_from_its_own_part_of_the_page_file(bool openInBackground)
     {
         if (!HasDisplay) return;
         WritePage();
         var shot = Path.Combine(_root, "shot.png");
-        using (var host = new DesktopHost(200, 200))
+        using (var host = new DesktopHost(200, 200, openInBackground: openInBackground))
         {
             Resources.RootFolder = _root; // a new host resets the engine's statics
+            var page = SpriteLibrary.AtlasOf("red")!.Pages[0];
+            var read = (Task)page._backendPending!;
+            Assert.True(SpinWait.SpinUntil(() => read.IsCompleted, TimeSpan.FromSeconds(30)));
             var cam = new SceneObject("cam").AddComponent<Camera>();
             cam.orthographicSize = 1;
             cam.backgroundColor = Color.white;
@@ -50,6 +56,7 @@ public sealed class AtlasWindowTests : IDisposable
             right.transform.position = new Vector3(0.5f, 0, 0);
             host.RunFrames(3);
             host.SaveScreenshot(shot);
+            Assert.Equal(openInBackground ? 1 : 0, ((RaylibRenderBackend)host.Backend).PagesMadeWhileOpening);
         }
 
         var pixels = RaylibRenderBackend.ReadPicture(shot)!;

@@ -105,6 +105,29 @@ public sealed class EventGiftRushControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_badge_counts_down_each_second_and_stops_when_the_event_ends()
+    {
+        _clock.now = _start.AddHours(5).AddSeconds(-3);
+        var controller = Controller(FreeSteps(2), _start, _start.AddHours(5), 24);
+        var (badge, timer) = GiftRushTemplates.BuildBadge(new SceneObject("Home", isUI: true).transform);
+        (controller.giftRushBadgeViewer, controller.giftRushBadgeTimer) = (badge, timer);
+
+        controller.Initialize();
+        var shown = new List<string> { timer.text };
+        for (var second = 0; second < 5; second++)
+        {
+            _clock.now = _clock.now.AddSeconds(1);
+            _world.Host.Advance(TimeSpan.FromSeconds(1));
+            shown.Add(timer.text);
+        }
+
+        // The fourth second lands on the very end, which still counts as running.
+        Assert.Equal(new[] { "00:00:03", "00:00:02", "00:00:01", "00:00:00", "00:00:00", "00:00:00" }, shown);
+        Assert.False(badge.sceneObject.activeSelf);
+        Assert.False(controller.hasRunningEvent);
+    }
+
+    [Fact]
     public void A_saved_running_rush_keeps_its_progress_and_an_old_version_reseeds()
     {
         _clock.now = _start.AddHours(1);

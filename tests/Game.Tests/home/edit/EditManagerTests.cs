@@ -63,7 +63,8 @@ public sealed class EditSceneInGameTests
     [Fact]
     public void The_edit_scene_shows_the_room_repaired_and_marked_restores_the_clock_and_goes_back_to_the_game()
     {
-        using var game = GameHarness.Start();
+        // The newer first-time version starts in the driveway, the room that ships with the game.
+        using var game = GameHarness.StartInGroup("B");
         Assert.True(game.RunUntil(() => game.App.GameScene is not null, 300));
         var manager = game.Resolve<EpisodeManager>();
         Assert.True(game.RunUntil(() => manager.CurrentEpisode is not null, 60 * ((int)ConfigStartup.MaxWaitSeconds + 4)));

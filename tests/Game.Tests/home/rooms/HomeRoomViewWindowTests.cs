@@ -26,7 +26,7 @@ public sealed class HomeRoomViewWindowTests
         var backend = StartHost(backendOptions);
         try
         {
-            var options = GameOptions.Parse(new[] { "--size", "540x960", "--data-dir", dir.Path, "--backend", backend.BaseUrl, "--consent", "accept", "--skip-tutorial" }, _ => null);
+            var options = GameOptions.Parse(new[] { "--size", "540x960", "--data-dir", dir.Path, "--backend", backend.BaseUrl, "--consent", "accept", "--skip-tutorial", "--developer", "--group", "B" }, _ => null);
             using var app = new GameApp(options);
             using var host = new DesktopHost(540, 960, "Vestroon");
             app.Start(host);
@@ -34,7 +34,7 @@ public sealed class HomeRoomViewWindowTests
             var view = app.GameScene!.Resolve<HomeRoomView>();
             for (var i = 0; i < 600 && ContentSystem.HostUrl is null; i++) host.Frame();
 
-            // The home shows the first room at once; the next one is taken as current and downloads.
+            // The home shows the first room of the newer version, the driveway, at once; the next one is taken as current and downloads.
             host.RunFrames(10);
             Assert.True(view.IsVisible);
             Assert.Equal("SamsDriveway", view.Current!.EpisodeKey);

@@ -18,9 +18,11 @@ public sealed class EpisodeManagerTests
         public SignalBus Bus { get; }
         public List<StarUpdatedSignal> Stars { get; } = new();
 
-        public Room(bool withBackend = false)
+        /// <param name="group">The first-time group: the newer version (B) starts in the driveway, the room that ships
+        /// with the game; the old one (A) in the hall, which comes from the content host.</param>
+        public Room(bool withBackend = false, string group = "B")
         {
-            Game = GameHarness.Start(withBackend);
+            Game = GameHarness.StartInGroup(group, withBackend: withBackend);
             Assert.True(Game.RunUntil(() => Game.App.GameScene is not null, 300));
             Scene = Game.Scene;
             Manager = Scene.Resolve<EpisodeManager>();
@@ -139,10 +141,12 @@ public sealed class EpisodeManagerTests
     [Fact]
     public void A_whole_room_from_stars_to_the_gift_and_the_next_room()
     {
-        // The next room's content comes from the content host.
-        using var room = new Room(withBackend: true);
+        // The old version's rooms (the hall, then the living room) come from the content host; its next room is offered
+        // by popup.
+        using var room = new Room(withBackend: true, group: "A");
         room.Wallet.AddStar(500, false, "test");
         var first = room.Manager.CurrentEpisodeType;
+        Assert.Equal(EpisodeLoader.EpisodeHallKey, first);
         var rows = room.Scene.Resolve<EpisodeTasksLoader>().GetNumberOfTasks(first);
         var energy = room.Profile.energyAmount;
         for (var i = 0; i < rows && !room.Manager.IsAllTasksCompleted(); i++) room.Complete(room.FirstActive(), i % 3);
@@ -164,7 +168,7 @@ public sealed class EpisodeManagerTests
         room.Scene.Resolve<EpisodeTasksButtonController>().OnClicked();
         room.Until<UnlockNextEpisodePopup>().OnNextRoomButtonClicked();
         Assert.True(room.Game.RunUntil(() => room.Manager.CurrentEpisode is { } shown && shown.EpisodeKey != first && room.Manager.CanCompleteTask, 1200));
-        Assert.Equal(1, room.Manager.EpisodeIndex);
+        Assert.Equal(2, room.Manager.EpisodeIndex);
         Assert.False(room.Manager.IsEpisodeRewardTaken);
         Assert.NotEmpty(room.Manager.GetActiveTasks());
     }

@@ -132,4 +132,29 @@ public sealed class EpisodeTasksLoaderTests : IDisposable
         Assert.Equal(EpisodeLoader.numberOfEpisodes, table.Count);
         Assert.All(table.Values, rows => Assert.Equal(rows.OrderBy(r => r.No).Select(r => r.No), rows.Select(r => r.No)));
     }
+
+    [Theory]
+    [InlineData(false, "Driveway")]
+    [InlineData(true, "Live")]
+    public void The_shipped_table_read_before_the_group_was_chosen_follows_the_chosen_group_and_a_live_table_stays(bool live, string first)
+    {
+        var before = ConfigFTUE.group;
+        try
+        {
+            ConfigFTUE.group = AbGroup.A;
+            var loader = new EpisodeTasksLoader();
+            loader.InjectBuiltIn();
+            Assert.Equal("Bin", loader.GetTasks(EpisodeLoader.SamsDrivewayKey)[0].Id);
+            if (live) loader.Inject(new Dictionary<string, List<EpisodeTask>> { [EpisodeLoader.SamsDrivewayKey] = [new EpisodeTask { Id = "Live", Name = "Live" }] });
+
+            ConfigFTUE.group = AbGroup.B;
+            loader.FollowFirstRoomGroup();
+
+            Assert.Equal(first, loader.GetTasks(EpisodeLoader.SamsDrivewayKey)[0].Id);
+        }
+        finally
+        {
+            ConfigFTUE.group = before;
+        }
+    }
 }

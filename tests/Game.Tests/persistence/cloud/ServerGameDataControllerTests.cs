@@ -99,6 +99,27 @@ public class ServerGameDataControllerTests : IDisposable
         Assert.Equal(spans, string.Join(" ", migration.Spans.Select(x => x.Operation + ":" + x.Status)));
     }
 
+    [Theory]
+    [InlineData("OLD_FTUE", 1)]
+    [InlineData("NEW_FTUE", 0)]
+    [InlineData("", 0)]
+    public void A_new_players_index_is_stored_under_the_unified_list_and_the_migration_never_moves_it(string ftue, int room)
+    {
+        // The version can be known before the first load (chosen again after a wipe): no room record yet all the same.
+        if (ftue.Length > 0) DataStorage.SetString(ServerGameDataController.FtueVersionKey, ftue, false);
+
+        _controller.LoadAtStartUp();
+        _gameData.episode.FollowFtueVersion(ftue);
+
+        Assert.Equal(room, _gameData.episode.rawCurrentEpisodeIndex);
+        Assert.Equal(room, _gameData.episode.currentEpisodeIndex);
+        Assert.True(DataStorage.GetBool(ServerGameDataController.MIGRATION_KEY, false));
+        // The next start finds the record and the flag: the same room.
+        _controller.LoadAtStartUp();
+        Assert.Equal(room, _gameData.episode.rawCurrentEpisodeIndex);
+        Assert.Equal(room, _gameData.episode.currentEpisodeIndex);
+    }
+
     [Fact]
     public void With_the_flag_set_the_index_stays_even_for_an_old_first_time_player()
     {

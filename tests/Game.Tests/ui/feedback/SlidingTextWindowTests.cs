@@ -14,7 +14,9 @@ public class SlidingTextWindowTests
         var before = dir.File("before.png");
         var showing = dir.File("showing.png");
         var after = dir.File("after.png");
-        using var game = new GameWindow(dir, 480, 800);
+        // The newer version's first room, the driveway, ships with the game: a still picture behind the texts (the old
+        // version's hall would be downloading behind its moving indicator).
+        using var game = new GameWindow(dir, 480, 800, group: "B");
         var host = game.Host;
         var texts = game.Scene.Resolve<SlidingTextController>();
         host.RunFrames(30);

@@ -77,7 +77,9 @@ public sealed class OpenEpisodeTaskPopupTutorialStep : StoppableHintTutorialStep
 
     public override bool CanStart() => AffordableCount() >= 1 && RoomRule();
 
-    public override bool AreRequirementsMet() => !IsCompleted() && RoomRule();
+    // A room still downloading (the old version's first room, the hall, comes from the content host) is no reason to
+    // end the hint for good: it waits for the room.
+    public override bool AreRequirementsMet() => !IsCompleted() && (Rooms is { CurrentEpisode: null } || RoomRule());
 
     protected override void OnInitialize()
     {

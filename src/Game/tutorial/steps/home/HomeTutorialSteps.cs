@@ -28,6 +28,7 @@ public static class HomeTutorialSteps
     public const string Variation2B = Folder + "B/VariationSelect2";
     public const string TasksTab = Folder + "TasksTab";
     public const string LastTaskPause = Folder + "LastTaskPause";
+    public const string LastTaskPauseHall = Folder + "LastTaskPauseHall";
     public const string RoomGiftPause = Folder + "RoomGiftPause";
     public const string NewArea = Folder + "NewArea";
 
@@ -44,8 +45,11 @@ public static class HomeTutorialSteps
     public const string HomeNavigation = Folder + "HomeNavigation";
     public const string IdleHand = Folder + "IdleHand";
 
-    /// <summary>The first room has nine tasks: the sequence waits for the last one.</summary>
+    /// <summary>The driveway, the newer version's first room, has nine tasks: the sequence waits for the last one.</summary>
     public const int LastTaskOfFirstRoom = 8;
+
+    /// <summary>The hall, the old version's first room (it has no driveway), has eleven tasks.</summary>
+    public const int LastTaskOfHall = 10;
 
     public static void Register()
     {
@@ -80,6 +84,12 @@ public static class HomeTutorialSteps
             s.type = TutorialStepType.PauseStep;
             s.completedTaskCount = LastTaskOfFirstRoom;
             s.episodeType = FtueEpisodes.SamsDriveway;
+        });
+        TutorialStepTemplates.Register<PauseTutorialStep>(LastTaskPauseHall, TutorialStepType.PauseStep, s =>
+        {
+            s.type = TutorialStepType.PauseStep;
+            s.completedTaskCount = LastTaskOfHall;
+            s.episodeType = FtueEpisodes.Hall;
         });
         TutorialStepTemplates.Register<PauseUnlockAreaTutorialStep>(RoomGiftPause, TutorialStepType.PauseStep2, s => s.type = TutorialStepType.PauseStep2);
         TutorialStepTemplates.Register<NewAreaTutorialStep>(NewArea, TutorialStepType.NewArea, s => s.tutorialStepType = TutorialStepType.NewArea);
@@ -124,6 +134,8 @@ public static class HomeTutorialSteps
             s.completedTaskCount = count;
             s.rollbackTutorials = [homeType, metaType];
             s.popupDescription = "Use your stars to renovate your driveway!";
+            // Under the list's rows, as the old version's text: higher up it covers the hand at the first row.
+            s.popupPosition = new Vector2(0, -400);
         });
         TutorialStepTemplates.Register<VariationSelectionProgressTutorialStep>(variation, variationType, s =>
         {
@@ -135,11 +147,11 @@ public static class HomeTutorialSteps
         });
     }
 
-    /// <summary>The old version's steps after its board opening.</summary>
+    /// <summary>The old version's steps after its board opening; its first room is the hall.</summary>
     public static void AddGroupA(TutorialStepsSO steps)
     {
         steps.orderedTutorialSteps.AddRange([FirstOrder, .. BoardTutorialSteps.ForSecondOrder, Home, MetaTask, Variation1, BackToPlay, SecondOrder,
-            .. BoardTutorialSteps.ForThirdOrder, Home2, MetaTask2, Variation2, ThirdOrder, TasksTab, LastTaskPause, RoomGiftPause]);
+            .. BoardTutorialSteps.ForThirdOrder, Home2, MetaTask2, Variation2, ThirdOrder, TasksTab, LastTaskPauseHall, RoomGiftPause]);
         steps.unorderedTutorialSteps.AddRange([Sell, Inventory, InventoryDrag, OutOfEnergy, FreeEnergy, EpisodeTaskHint, OrderHint, ShopNavigation, ShopFreeGift, HomeNavigation, IdleHand]);
     }
 

@@ -68,11 +68,15 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
 
     private void OnTaskListRequested(PopupRequestedSignal<EpisodeTasksPopup> _) => Complete();
 
+    [Engine.Composition.Inject(Optional = true)] public HomeRoomView? RoomView { get; set; }
+
     protected override void OnStarted()
     {
         Vector2 target;
         if (InMode(GameSceneMode.Game) && BoardButton() is { } button)
         {
+            // A start on the board has not loaded the room yet: the task list the step leads to needs it.
+            RoomView?.Preload();
             Lift(button);
             _popupPosition = new Vector2(0, -250);
             target = Above(button, BoardRise);
@@ -92,14 +96,19 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
     }
 
     /// <summary>The board's button to the room tasks; while the tasks tab is still locked, the home tab, which leads
-    /// home to the tasks button (a locked tab would only say it is locked, and the dimmer holds every other touch).</summary>
+    /// home to the tasks button (a locked tab would only say it is locked, and the dimmer holds every other touch).
+    /// With the home tab locked too (the newer version starts with every tab locked) the tasks tab opens for the step.</summary>
     private RectTransform? BoardButton()
     {
         if (BoardView is not { } board) return null;
-        if (board.TasksTabComponent is { IsLocked: true } && board.BackTabComponent is { IsLocked: false } home)
+        if (board.TasksTabComponent is { IsLocked: true } tasks)
         {
-            _homeTabPointed = true;
-            return home.transform as RectTransform;
+            if (board.BackTabComponent is { IsLocked: false } home)
+            {
+                _homeTabPointed = true;
+                return home.transform as RectTransform;
+            }
+            tasks.Unlock();
         }
         return board.TasksNavigationButtonTransform;
     }

@@ -1,18 +1,19 @@
 namespace Game.Tests.Tutorial.Steps.Home;
 
-/// <summary>A new player's first session, headless, through the configured sequence of the old first-time version,
-/// from the first start through the first room and its reward into the second room.</summary>
+/// <summary>A new player's first session, headless, through the configured sequence of each first-time version, from
+/// the first start through the first room and its reward into the second room: the hall then the living room in the
+/// old version (which has no driveway), the driveway then the hall in the newer one.</summary>
 public sealed class FirstSessionTests : IDisposable
 {
     private readonly TempDataFolder _dir = new("first-session");
-    private readonly GameHarness _game;
+    private GameHarness _game = null!;
 
-    // With the in-process servers: the hall is content the game downloads.
-    public FirstSessionTests() => _game = GameHarness.StartWithTutorial(_dir.Path, withBackend: true);
+    // With the in-process servers: every room past the driveway is content the game downloads.
+    private void Start(string group) => _game = GameHarness.StartWithTutorial(_dir.Path, withBackend: true, group: group);
 
     public void Dispose()
     {
-        _game.Dispose();
+        _game?.Dispose();
         _dir.Dispose();
     }
 
@@ -72,14 +73,19 @@ public sealed class FirstSessionTests : IDisposable
         Scene<EpisodeTasksButtonController>().OnClicked();
     }
 
-    /// <summary>"Do It" on the task list's first row, then the first variation confirmed.</summary>
+    /// <summary>"Do It" on the task list's first row, then the first variation confirmed (a task of one variation, as
+    /// the hall's tidying, has no picker).</summary>
     private void DoFirstTask()
     {
         var popups = Scene<PopupManager>();
         // The row of the task done last plays out first, under the list's blocker; "Do It" goes to an open task's row.
         Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is EpisodeTasksPopup { InnerInputBlocker.activeSelf: false } list && OpenRow(list) is not null, 600), "no task list");
-        OpenRow((EpisodeTasksPopup)popups.GetCurrentPopup()!)!.OnCompleteButtonClicked().Forget();
-        Choose();
+        var row = OpenRow((EpisodeTasksPopup)popups.GetCurrentPopup()!)!;
+        var rooms = Scene<EpisodeManager>();
+        var id = row.EpisodeTask!.Id;
+        row.OnCompleteButtonClicked().Forget();
+        if (rooms.GetEpisodeAsset(id)!.Variations.Length > 1) Choose();
+        else Assert.True(_game.RunUntil(() => rooms.EpisodeDataPiece.IsTaskIdCompleted(id), 600), id + " was not done");
     }
 
     private EpisodeTaskViewer? OpenRow(EpisodeTasksPopup list)
@@ -111,17 +117,24 @@ public sealed class FirstSessionTests : IDisposable
     }
 
     [Fact]
-    public void A_new_player_is_led_from_the_greeting_through_the_orders_and_the_first_room_into_the_hall()
+    public void In_the_old_version_a_new_player_is_led_from_the_greeting_through_the_orders_and_the_hall_into_the_living_room()
     {
+        Start("A");
         Assert.True(_game.RunUntil(() => _game.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
         _game.FinishTutorialGreeting();
         var wallet = Scene<IGameManager>();
         var rooms = Scene<EpisodeManager>();
 
         // The first order, then the first room task taught in three steps, and back to the board.
+        // The old version has no driveway: the first room is the hall from the first frame.
+        Assert.Equal(nameof(FtueEpisodes.Hall), rooms.CurrentEpisodeType);
         var first = Leads<FirstOrderCompleteTutorialStep>();
         HandIn(0);
         Done(first);
+        // The first order's stars pay for the hall's first task, the floor the first variation step speaks of.
+        var firstTask = Scene<EpisodeTasksLoader>().GetTasks(nameof(FtueEpisodes.Hall))[0];
+        Assert.Equal("Floor", firstTask.Id);
+        Assert.True(_game.RunUntil(() => Scene<IWalletProfile>().starAmount >= firstTask.RequiredStarAmount, 600), "the first order does not pay for the first task");
         wallet.AddStar(30, false, "test");
         var home = Leads<FirstHomeNotificationTutorialStep>();
         // On the board the tasks tab is still locked: the arrow points at the home tab, and at home moves on to the
@@ -193,6 +206,131 @@ public sealed class FirstSessionTests : IDisposable
         Done(variation2);
         Settle();
 
+        FinishTheFirstRoom(HomeTutorialSteps.LastTaskOfHall);
+        var popups = Scene<PopupManager>();
+        Assert.True(Tutorial.IsOrderedTutorialStepsCompleted);
+
+        // The finished room replays; the tasks button then offers the living room, and its button moves the player in.
+        Settle(roomOpen: false);
+        Scene<EpisodeTasksButtonController>().OnClicked();
+        Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is UnlockNextEpisodePopup, 600), "no next room; showing " + popups.GetCurrentPopup());
+        var next = (UnlockNextEpisodePopup)popups.GetCurrentPopup()!;
+        Assert.Equal("LivingRoom", next.EpisodeType);
+        next.OnNextRoomButtonClicked();
+        InRoom("LivingRoom", 2);
+    }
+
+    [Fact]
+    public void In_the_newer_version_a_new_player_is_led_from_the_mascot_through_the_orders_and_the_driveway_into_the_hall()
+    {
+        Start("B");
+        Assert.True(_game.RunUntil(() => _game.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
+        var rooms = Scene<EpisodeManager>();
+        Assert.Equal(nameof(FtueEpisodes.SamsDriveway), rooms.CurrentEpisodeType);
+        _game.FinishTutorialGreeting();
+        var wallet = Scene<IGameManager>();
+
+        var first = Leads<FirstOrderCompleteTutorialStep>();
+        HandIn(0);
+        Done(first);
+        var firstTask = Scene<EpisodeTasksLoader>().GetTasks(nameof(FtueEpisodes.SamsDriveway))[0];
+        Assert.Equal("Driveway", firstTask.Id);
+        Assert.True(_game.RunUntil(() => Scene<IWalletProfile>().starAmount >= firstTask.RequiredStarAmount, 600), "the first order does not pay for the first task");
+        wallet.AddStar(30, false, "test");
+
+        // Every tab starts locked in this version: the hand's tab opens for the step, and its tap opens the list on the board.
+        var home = Leads<HomeNotificationTutorialStep>();
+        var board = SceneObject.FindFirstObjectByType<GameScreen>()!;
+        Assert.True(_game.RunUntil(() => board.TasksTabComponent is { IsLocked: false }, 300), "the pointed tasks tab stays locked");
+        Assert.Equal(GameSceneMode.Game, Scene<GameSceneManager>().GameSceneMode);
+        _game.Tap(board.TasksTabComponent!.sceneObject);
+        Done(home);
+        var objective = Leads<EpisodeObjectiveCompleteTutorialStep>();
+        var list = (EpisodeTasksPopup)Scene<PopupManager>().GetCurrentPopup()!;
+        // The hand taps at the first row's "Do It", drawn over the list (placed in the list's space, not the camera's).
+        var hand = Tutorial.stylizedTutorialHand!;
+        Assert.True(_game.RunUntil(() => hand.IsShowing && Tutorial.IsDrawnOverPopups, 300), "no hand over the list: showing=" + hand.IsShowing + " over=" + Tutorial.IsDrawnOverPopups + " active=" + hand.sceneObject.activeInHierarchy);
+        _game.Advance(TimeSpan.FromSeconds(0.5));
+        var at = Engine.UI.RectTransformUtility.WorldToScreenPoint((RectTransform)Tutorial.TutorialCanvas!.transform, hand.TutorialHandComponent.Hand.position);
+        var buttonAt = Engine.UI.RectTransformUtility.ScreenCenterOf((RectTransform)list.Rows[0].CompleteButton.transform);
+        Assert.InRange(at.X, buttonAt.X - 60f, buttonAt.X + 60f);
+        Assert.InRange(at.Y, buttonAt.Y - 90f, buttonAt.Y + 30f);
+        Assert.Equal(firstTask.Id, list.Rows[0].EpisodeTask!.Id);
+        list.Rows[0].OnCompleteButtonClicked().Forget();
+        Done(objective);
+        var variation = Leads<VariationSelectionProgressTutorialStep>();
+        Assert.Equal("Let's choose a floor!", Tutorial.TargetTutorialPopup!.Description);
+        Choose();
+        Done(variation);
+        // The first choice takes the player back to the board by itself.
+        Assert.True(_game.RunUntil(() => Scene<GameSceneManager>() is { GameSceneMode: GameSceneMode.Game, IsSwitching: false }, 900), "the board did not come back");
+
+        var second = Leads<SecondOrderCompleteTutorialStep>();
+        PlaceItemsOf(1);
+        HandIn(1);
+        Done(second);
+        var home2 = Leads<HomeNotificationTutorialStep>();
+        _game.Tap(board.TasksTabComponent.sceneObject);
+        Done(home2);
+        var objective2 = Leads<EpisodeObjectiveCompleteTutorialStep>();
+        OpenRow((EpisodeTasksPopup)Scene<PopupManager>().GetCurrentPopup()!)!.OnCompleteButtonClicked().Forget();
+        Done(objective2);
+        var variation2 = Leads<VariationSelectionProgressTutorialStep>();
+        Choose();
+        Done(variation2);
+        Settle();
+
+        FinishTheFirstRoom(HomeTutorialSteps.LastTaskOfFirstRoom);
+        Assert.False(Tutorial.IsOrderedTutorialStepsCompleted);
+
+        // The new-area step: the finished driveway's tasks button leads into the hall.
+        Settle(roomOpen: false);
+        var area = Leads<NewAreaTutorialStep>();
+        Scene<EpisodeTasksButtonController>().OnClicked();
+        Done(area);
+        Assert.True(Tutorial.IsOrderedTutorialStepsCompleted);
+        var popups = Scene<PopupManager>();
+        Assert.True(_game.RunUntil(() =>
+        {
+            if (popups.GetCurrentPopup() is { } shown) popups.Hide(shown);
+            return !popups.AnyPopupShowing();
+        }, 900));
+        InRoom(nameof(FtueEpisodes.Hall), 1);
+    }
+
+    [Fact]
+    public void In_the_newer_version_a_restart_on_the_board_before_the_first_task_still_opens_the_task_list_from_the_tasks_tab()
+    {
+        Start("B");
+        Assert.True(_game.RunUntil(() => _game.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
+        _game.FinishTutorialGreeting();
+        var first = Leads<FirstOrderCompleteTutorialStep>();
+        HandIn(0);
+        Done(first);
+        Leads<HomeNotificationTutorialStep>();
+        _game.Quit();
+        _game.Dispose();
+
+        // The next start is on the board: the room has not shown, and the step's tab leads to its tasks all the same.
+        Start("B");
+        Assert.True(_game.RunUntil(() => _game.App.Loader is { HandedOver: true }, 900));
+        var home = Leads<HomeNotificationTutorialStep>();
+        Assert.Equal(GameSceneMode.Game, Scene<GameSceneManager>().GameSceneMode);
+        var tab = SceneObject.FindFirstObjectByType<GameScreen>()!.TasksTabComponent!;
+        Assert.False(tab.IsLocked);
+        var rooms = Scene<EpisodeManager>();
+        Assert.True(_game.RunUntil(() => rooms.CurrentEpisode is not null, 600), "the room did not load on the board");
+        _game.Tap(tab.sceneObject);
+        Done(home);
+        Assert.True(_game.RunUntil(() => Scene<PopupManager>().GetCurrentPopup() is EpisodeTasksPopup, 300), "no task list");
+        Assert.Equal(nameof(FtueEpisodes.SamsDriveway), rooms.CurrentEpisodeType);
+    }
+
+    /// <summary>The third order and the tasks tab, then the pauses: the player renovates the first room on their own
+    /// up to its last task (<paramref name="lastTask"/> tasks done), which the room-gift pause leads to; its reward is claimed.</summary>
+    private void FinishTheFirstRoom(int lastTask)
+    {
+        var rooms = Scene<EpisodeManager>();
         // The third order, its items put on the board as merging them would.
         Mode(GameSceneMode.Game);
         Assert.True(_game.RunUntil(() => Tutorial.OrderedSteps.FirstOrDefault(s => !s.IsCompleted()) is ThirdOrderCompleteTutorialStep, 600));
@@ -205,7 +343,7 @@ public sealed class FirstSessionTests : IDisposable
         // The pause holds until the room's last task is affordable; the player renovates on their own meanwhile.
         var pause = Leads<PauseTutorialStep>();
         Mode(GameSceneMode.Menu);
-        while (rooms.CompletedTaskCount < HomeTutorialSteps.LastTaskOfFirstRoom)
+        while (rooms.CompletedTaskCount < lastTask)
         {
             Settle();
             OpenTasks();
@@ -218,7 +356,7 @@ public sealed class FirstSessionTests : IDisposable
         var giftPause = Leads<PauseUnlockAreaTutorialStep>();
         Mode(GameSceneMode.Menu);
         _game.Advance(TimeSpan.FromSeconds(1));
-        Assert.Equal(HomeTutorialSteps.LastTaskOfFirstRoom, rooms.CompletedTaskCount);
+        Assert.Equal(lastTask, rooms.CompletedTaskCount);
         Assert.True(rooms.GetMinStarAmountOfActiveObjectives() <= Scene<IWalletProfile>().starAmount);
         Assert.False(giftPause.IsCompleted());
         Assert.False(Tutorial.IsOrderedTutorialStepsCompleted);
@@ -235,16 +373,15 @@ public sealed class FirstSessionTests : IDisposable
         }, 1500), "no room reward; showing " + popups.GetCurrentPopup());
         ((EpisodeCompletedPopup)popups.GetCurrentPopup()!).OnAction();
         Done(giftPause);
-        Assert.True(Tutorial.IsOrderedTutorialStepsCompleted);
+    }
 
-        // The finished room replays; the tasks button then offers the hall, and its button moves the player in.
-        Settle(roomOpen: false);
-        Scene<EpisodeTasksButtonController>().OnClicked();
-        Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is UnlockNextEpisodePopup, 600), "no next room; showing " + popups.GetCurrentPopup());
-        var next = (UnlockNextEpisodePopup)popups.GetCurrentPopup()!;
-        Assert.Equal(nameof(FtueEpisodes.Hall), next.EpisodeType);
-        next.OnNextRoomButtonClicked();
-        Assert.True(_game.RunUntil(() => rooms.CurrentEpisodeType == nameof(FtueEpisodes.Hall) && rooms.CurrentEpisode is not null && !popups.AnyPopupShowing() && !EpisodeLoader.IsEpisodeLoading, 1500), "the hall did not show: " + rooms.CurrentEpisodeType + " ep=" + rooms.CurrentEpisode + " popup=" + popups.GetCurrentPopup() + " loading=" + EpisodeLoader.IsEpisodeLoading + " idx=" + rooms.EpisodeIndex);
+    private void InRoom(string room, int index)
+    {
+        var rooms = Scene<EpisodeManager>();
+        var popups = Scene<PopupManager>();
+        Assert.True(_game.RunUntil(() => rooms.CurrentEpisodeType == room && rooms.CurrentEpisode is not null && !popups.AnyPopupShowing() && !EpisodeLoader.IsEpisodeLoading, 1500),
+            room + " did not show: " + rooms.CurrentEpisodeType + " ep=" + rooms.CurrentEpisode + " popup=" + popups.GetCurrentPopup() + " loading=" + EpisodeLoader.IsEpisodeLoading + " idx=" + rooms.EpisodeIndex);
+        Assert.Equal(index, rooms.EpisodeIndex);
         Assert.Equal(0, rooms.CompletedTaskCount);
         Assert.NotEmpty(rooms.GetActiveTasks());
     }

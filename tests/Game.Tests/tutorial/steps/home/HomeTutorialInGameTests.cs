@@ -6,7 +6,8 @@ public sealed class HomeTutorialInGameTests : IDisposable
     private readonly TempDataFolder _dir = new("home-tutorial");
     private readonly GameHarness _game;
 
-    public HomeTutorialInGameTests() => _game = GameHarness.StartWithTutorial(_dir.Path);
+    // With the in-process servers: the old version's first room, the hall, is content the game downloads.
+    public HomeTutorialInGameTests() => _game = GameHarness.StartWithTutorial(_dir.Path, withBackend: true);
 
     public void Dispose()
     {
@@ -135,8 +136,8 @@ public sealed class HomeTutorialInGameTests : IDisposable
     {
         var tutorial = PastTheOrderedSteps();
         var idle = Unordered<IdleHandTutorialStep>();
-        // The template's room is the hall; the first room stands in for it here.
-        idle.episodeType = FtueEpisodes.SamsDriveway;
+        // The template's room, the hall, is the old version's first room.
+        Assert.Equal(FtueEpisodes.Hall, idle.episodeType);
         HomeAndBackWithStars();
         var hand = tutorial.stylizedTutorialHand!;
 

@@ -21,7 +21,8 @@ public sealed class HomeTutorialWindowTests
     {
         if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("home-tutorial-window");
-        using var game = new GameWindow(dir, 480, 800, tutorial: true);
+        // With the in-process servers: the old version's first room, the hall, is content the game downloads.
+        using var game = new GameWindow(dir, 480, 800, tutorial: true, backend: true);
         var tutorial = game.Tutorial!;
         Assert.True(RunUntil(game, () => tutorial.OrderedSteps.Count > 0 && tutorial.OrderedSteps[0].IsTutorialStepStarted));
         Run(game, 0.5f);

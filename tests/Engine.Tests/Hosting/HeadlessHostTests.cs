@@ -1,0 +1,39 @@
+using Engine.Hosting;
+
+namespace Engine.Tests.Hosting;
+
+public sealed class HeadlessHostTests : IDisposable
+{
+    public HeadlessHostTests() => WebRequest.Reset();
+
+    public void Dispose() => WebRequest.Reset();
+
+    [Theory]
+    // The answer is posted before the frame's own pumps run, or only after the frame: either way it reaches the game
+    // at the start of the next frame.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_request_sent_in_a_frame_is_answered_at_the_next_frame_however_soon_the_server_answers(bool answeredWithinTheFrame)
+    {
+        using var server = new LoopbackHttpServer(_ => HttpReply.Text(200, "OK", "x"));
+        using var host = new HeadlessHost { WaitForRequests = TimeSpan.FromSeconds(15) };
+        WebRequestOperation? op = null;
+        int? doneAtFrame = null;
+        host.AddPhaseHandler(FramePhase.Update, () =>
+        {
+            if (op is not null) return;
+            op = WebRequest.Get(server.Url("/"));
+            if (answeredWithinTheFrame) Assert.True(WebRequest.WaitForAnswers(TimeSpan.FromSeconds(15)));
+        });
+        // After the frame's first pump of the main-thread queue.
+        host.AddPhaseHandler(FramePhase.AfterCoroutines, () =>
+        {
+            if (op is { isDone: true }) doneAtFrame ??= Time.frameCount;
+        });
+
+        host.Step(3);
+
+        Assert.Equal(2, doneAtFrame);
+        Assert.Equal(WebRequestResult.Success, op!.result);
+    }
+}
