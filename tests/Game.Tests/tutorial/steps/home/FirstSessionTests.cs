@@ -270,6 +270,8 @@ public sealed class FirstSessionTests : IDisposable
         HandIn(1);
         Done(second);
         var home2 = Leads<HomeNotificationTutorialStep>();
+        // The produce-and-merge pair before it was skipped at once: the step shows after its start delay.
+        _game.Advance(TimeSpan.FromSeconds(2.5));
         _game.Tap(board.TasksTabComponent.sceneObject);
         Done(home2);
         var objective2 = Leads<EpisodeObjectiveCompleteTutorialStep>();
