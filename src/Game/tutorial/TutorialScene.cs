@@ -80,6 +80,7 @@ public static class TutorialScene
             whiteArrow = controller.whiteArrowIndicator,
             // The tutorial's own dimmer and hands point at the home; they do not cover it.
             IsUncovered = new ScreenCoverProbe(canvas).IsUncovered,
+            IsTutorialShowing = controller.IsAnyTutorialShowing,
         };
         canvas.sceneObject.AddComponent<PlayButtonClickHelperTicker>().Helper = helper;
         if (scene.TryResolve<EpisodeManager>(out var episodes) && scene.TryResolve<EpisodeTasksButtonController>(out _))

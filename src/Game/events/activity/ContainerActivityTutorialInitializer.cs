@@ -27,7 +27,6 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
     private SceneObject? _liftedButton;
     private TutorialCanvasSettingsBackup _liftedButtonBackup;
     private SceneObject? _liftedHand;
-    private readonly List<SceneObject> _hiddenHints = new(2);
 
     public ContainerActivityTutorialInitializer(TutorialController? tutorialController, ContainerActivityMainMenuBadgeLoader mainMenuBadge, ContainerActivitySave save)
     {
@@ -57,7 +56,6 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
         if (!IsActive) return;
         _tutorialController?.BeginActiveTutorial();
         _begun = true;
-        HideHintArrows();
         Step1().Forget();
     }
 
@@ -85,19 +83,6 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
         _liftedHand = hand;
     }
 
-    // The home's play-button hint shares the tutorial canvas: above the dimmer it would point at what the tutorial
-    // blocks, and on the raised canvas it would land in a corner. It comes back when the tutorial's elements go.
-    private void HideHintArrows()
-    {
-        if (_tutorialController is not { } controller) return;
-        foreach (var arrow in new[] { controller.TutorialArrowIndicator, controller.whiteArrowIndicator })
-        {
-            if (arrow is null || !SceneObject.IsAlive(arrow.sceneObject) || !arrow.sceneObject.activeSelf) continue;
-            arrow.sceneObject.SetActive(false);
-            _hiddenHints.Add(arrow.sceneObject);
-        }
-    }
-
     /// <summary>The badge was pressed: the queue goes on to the activity popup.</summary>
     public void StartTutorialStep2() => _onHide?.Invoke(WindowsTrigger.AppStart);
 
@@ -120,7 +105,6 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
         // keeps its place in the popup but draws (and takes taps) above the tutorial's blocker.
         if (_tutorialController?.TutorialCanvas is { } canvas && _raisedCanvas is null)
         {
-            HideHintArrows();
             _raisedCanvas = EventTutorialRunner.RaiseAbovePopups(canvas, SortingLayerNames.AbovePopup);
         }
         if (_liftedButton is null)
@@ -165,8 +149,6 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
         _tutorialController?.stylizedTutorialHand?.TutorialHandComponent.Reset();
         if (_liftedHand is { } hand) EventTutorialRunner.CleanupTutorialCanvas(hand);
         _liftedHand = null;
-        foreach (var hint in _hiddenHints) if (SceneObject.IsAlive(hint)) hint.SetActive(true);
-        _hiddenHints.Clear();
         if (_liftedButton is { } button) EventTutorialRunner.Drop(button, _liftedButtonBackup);
         _liftedButton = null;
         if (_raisedCanvas is { } raised && _tutorialController?.TutorialCanvas is { } canvas) EventTutorialRunner.PutBack(canvas, raised.Mode, raised.Order);

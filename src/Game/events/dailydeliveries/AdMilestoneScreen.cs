@@ -160,8 +160,7 @@ public sealed class AdMilestoneScreen : Behaviour
     {
         if (_manager is not { IsFeatureEnabled: true } || Tutorial is not null || AdMilestoneTutorial.HasSeenTutorial || TutorialAnchors.Count == 0) return;
         if (_tutorialController is null || _navigation is null || Bar is null) return;
-        // A new player's first-time steps own the tutorial's popup and blocker: the introduction waits for a later visit.
-        if (!_tutorialController.IsOrderedTutorialStepsCompleted && _tutorialController.OrderedSteps.Any(s => !s.IsCompleted())) return;
+        // The runner holds it off while the first-session steps need the screen.
         Tutorial = new AdMilestoneTutorial(_tutorialController, _signalBus, null, _navigation, Bar.transform, TutorialAnchors);
         RunTutorial(Tutorial).Forget();
     }

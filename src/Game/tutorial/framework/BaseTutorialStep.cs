@@ -165,6 +165,8 @@ public abstract partial class BaseTutorialStep : Behaviour
             IsTutorialStepStarted = true;
         }
         Log.Debug(Tag, $"<color=white>Tutorial with type: {Type} started.</color>");
+        // The home's hint arrow is one of the step's own arrows: it goes before the step shows.
+        Services.PlayButtonClickHelper?.KillArrowAnimation();
         if (!keepBlockerOnStart) TutorialController.TutorialBlocker?.Active(0f, 0f);
         if (LockBoardSlotsWhileStarting) SetBoardSlotsEnableTo(false);
         await WaitStartDelay();

@@ -8,7 +8,8 @@ namespace Vestroon.Tutorial;
 /// During the first room tasks, 3 seconds after the home shows (and whenever no popup is open), bounces an arrow over
 /// Play, or over the room tasks button when a task can be paid. It stops for good once the player has completed
 /// <see cref="MaximumEpisodeTaskCount"/> room tasks. It shows only while the home is what the player sees: a
-/// full-screen window, another screen or a popup over the home hides it, and once the home shows again a new wait starts.
+/// full-screen window, another screen, a popup or a tutorial (a first-session step or an overlay tutorial) over the
+/// home hides it, and once the home shows again a new wait starts.
 /// </summary>
 public sealed class PlayButtonClickHelper : IDisposable
 {
@@ -51,6 +52,9 @@ public sealed class PlayButtonClickHelper : IDisposable
 
     /// <summary>Whether a home button is what the player sees at its place (nothing drawn over it); see <see cref="ScreenCoverProbe"/>.</summary>
     public Func<Transform, bool> IsUncovered { get; set; } = static _ => true;
+
+    /// <summary>Whether a tutorial shows now; the tutorial's canvas does not count as a cover, so it is asked apart.</summary>
+    public Func<bool> IsTutorialShowing { get; set; } = static () => false;
 
     public bool IsPlaying => _isPlaying;
 
@@ -118,7 +122,7 @@ public sealed class PlayButtonClickHelper : IDisposable
     }
 
     private bool IsHomeSeen() =>
-        _services.CurrentMode == GameSceneMode.Menu && PlayButtonTransform is { } play && SceneObject.IsAlive(play.sceneObject) && IsUncovered(play);
+        _services.CurrentMode == GameSceneMode.Menu && !IsTutorialShowing() && PlayButtonTransform is { } play && SceneObject.IsAlive(play.sceneObject) && IsUncovered(play);
 
     public void Dispose()
     {
@@ -149,7 +153,7 @@ public sealed class PlayButtonClickHelper : IDisposable
             catch (OperationCanceledException) { return; }
             if (cts.IsCancellationRequested) return;
             _initialDelayCancellation = null;
-            if (_services.AnyPopupShowing() || _services.CurrentMode != GameSceneMode.Menu || !IsActive) return;
+            if (_services.AnyPopupShowing() || _services.CurrentMode != GameSceneMode.Menu || !IsActive || IsTutorialShowing()) return;
             var target = PlayButtonTransform;
             if (GetCompletableTaskCount() >= 1 || (ConfigFTUE.group != AbGroup.A && showArrowOnTasksButton)) target = MetaButtonTransform ?? target;
             if (target is null || !SceneObject.IsAlive(target.sceneObject) || !IsUncovered(target)) return;

@@ -60,6 +60,43 @@ public sealed partial class TutorialController
         return current is IPointsIntoPopup;
     }
 
+    /// <summary>Seconds after an ordered step completes in which the next one may still be on its way: the home's
+    /// steps wait up to a second for a popup to close or the list to open before they start.</summary>
+    public const float HandOverSeconds = 1.5f;
+
+    /// <summary>Whether a tutorial shows now: an overlay tutorial, or a first-session step that has started (its start
+    /// delay included) on a screen it wants.</summary>
+    public bool IsAnyTutorialShowing() => IsAnyTutorialActive || IsFirstSessionStepShowing();
+
+    public bool IsFirstSessionStepShowing()
+    {
+        foreach (var step in _orderedTutorialSteps) if (Shows(step)) return true;
+        foreach (var step in _parallelTutorialSteps) if (Shows(step)) return true;
+        foreach (var step in _unorderedTutorialSteps) if (Shows(step.TutorialStep)) return true;
+        return false;
+    }
+
+    /// <summary>Shows the steps that show now again: an overlay tutorial that gave way took its blocker and popup with it.</summary>
+    public void PresentShowingStepsAgain()
+    {
+        foreach (var step in _orderedTutorialSteps.Concat(_parallelTutorialSteps).Concat(_unorderedTutorialSteps.Select(u => u.TutorialStep)).ToArray())
+            if (Shows(step)) step.RestartVisuals().Forget();
+    }
+
+    private bool Shows(BaseTutorialStep? step) =>
+        step is not null && IsTutorialStepActive(step) && BaseTutorialStep.Fits(Services.CurrentMode, step.GameSceneMode);
+
+    private BaseTutorialStep? CurrentOrderedStep()
+    {
+        var next = LastCompletedOrderedIndex() + 1;
+        return next < _orderedTutorialSteps.Count ? _orderedTutorialSteps[next] : null;
+    }
+
+    /// <summary>Whether the sequencer is handing over to an ordered step that may start at once: one completed moments
+    /// ago and the next has not started yet. (The steps' own start tests are not asked: some roll steps back.)</summary>
+    public bool HasStepStartingAtOnce() =>
+        !IsOrderedTutorialStepsCompleted && CurrentOrderedStep() is { } next && !next.IsCompleted() && Time.time - _lastHandOverAt < HandOverSeconds;
+
     public bool IsMascotActivated() => FTUEConfigData?.isMascotEnabled == true;
 
     public void ShowTutorialPopup(string description, Vector2 position, string sortingLayer, bool showTextInfo, string infoText, bool localPosition)

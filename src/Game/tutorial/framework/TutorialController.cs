@@ -21,6 +21,7 @@ public sealed partial class TutorialController : ITutorialProgress
     private int _lastStartedUnorderedIndex = -1;
     private bool _isOrderedTutorialStepsCompleted;
     private int _activeTutorialCount;
+    private float _lastHandOverAt = float.NegativeInfinity;
     private TutorialConfigController? _tutorialConfig;
 
     public TutorialController(TutorialServices services, BaseTutorialStepLoader loader)
@@ -224,6 +225,7 @@ public sealed partial class TutorialController : ITutorialProgress
             i = _orderedTutorialSteps.FindIndex(s => s.Type == type);
         }
         for (var k = 0; k <= i; k++) SetKey(_orderedTutorialSteps[k].Type);
+        if (!isFirstInit) _lastHandOverAt = Time.time;
         IsOrderedTutorialStepsCompleted = i + 1 == _orderedTutorialSteps.Count;
         if (IsOrderedTutorialStepsCompleted)
         {
@@ -246,7 +248,11 @@ public sealed partial class TutorialController : ITutorialProgress
 
     public static bool IsTutorialStepActive(BaseTutorialStep step) => step.IsTutorialStepStarted && !step.IsCompleted();
 
-    public void BeginActiveTutorial() => _activeTutorialCount++;
+    public void BeginActiveTutorial()
+    {
+        _activeTutorialCount++;
+        PlayButtonClickHelper?.KillArrowAnimation();
+    }
 
     public void EndActiveTutorial() => _activeTutorialCount = Math.Max(0, _activeTutorialCount - 1);
 

@@ -202,13 +202,15 @@ public sealed class ContainerActivityInGameTests : IDisposable
             drawn = Engine.Rendering.RenderPipeline.Current!.lastCanvasOrder.ToList();
         }
         game.WaitFor(() => WindowsManager.CurrentWindow == tutorial && hand.TutorialHandComponent.Hand.sceneObject.activeInHierarchy);
-        // The home's play hint would point above the dimmer at what the tutorial blocks.
-        controller.TutorialArrowIndicator!.StartAnimate(Vector2.Zero, -90f);
         Draw();
         var badge = activity.MainMenuBadge!;
         Assert.True(DrawnAt(badge) > DrawnAt(controller.TutorialBlocker!), "the home badge is dimmed");
         Assert.True(DrawnAt(hand.TutorialHandComponent.Hand) > DrawnAt(badge), "the hand draws under the home badge");
-        Assert.False(controller.TutorialArrowIndicator.Arrow!.sceneObject.activeInHierarchy);
+        // The home's play hint would point above the dimmer at what the tutorial blocks: it keeps off while it shows.
+        Assert.True(controller.IsAnyTutorialShowing());
+        controller.PlayButtonClickHelper!.TryAnimateArrow().Forget();
+        game.Advance(TimeSpan.FromSeconds(PlayButtonClickHelper.DelayMs / 1000f + 0.5f));
+        Assert.False(controller.PlayButtonClickHelper.IsPlaying);
 
         badge.Button.onClick.Invoke();
         game.WaitFor(() => views.PriorityWindow.IsShown && tutorial.IsAbovePopup);
@@ -228,7 +230,6 @@ public sealed class ContainerActivityInGameTests : IDisposable
         game.WaitFor(() => views.TutorialPriorityWindow.PopupView is { isShowing: true });
         Assert.Equal((mode, SortingLayerNames.Tutorial), (canvas.renderMode, canvas.sortingLayerName));
         Assert.Null(popup.TutorialBtn.sceneObject.GetComponent<Canvas>());
-        Assert.True(controller.TutorialArrowIndicator.Arrow.sceneObject.activeInHierarchy);
         Assert.False(hand.TutorialHandComponent.Hand.sceneObject.activeInHierarchy);
     }
 

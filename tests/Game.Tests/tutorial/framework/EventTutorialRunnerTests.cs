@@ -49,32 +49,109 @@ public sealed class EventTutorialRunnerTests : IDisposable
         Assert.False(button.sceneObject.GetComponent<Canvas>() is { enabled: true });
     }
 
-    [Theory]
-    [InlineData(true, false, false)]
-    [InlineData(false, true, false)]
-    [InlineData(false, false, true)]
-    public async Task While_a_first_session_step_shows_its_dim_or_text_a_run_shows_nothing_and_answers_false(bool dim, bool text, bool runs)
+    /// <summary>Two ordered steps; the first starts at once, the second waits until the test lets it start.</summary>
+    private static (ProbeStep First, ProbeStep Second) TwoSteps(TutorialFixture f)
+    {
+        f.Start(f.Steps(typeof(ProbeStep), typeof(ProbeStep)));
+        var first = (ProbeStep)f.Controller.OrderedSteps[0];
+        var second = (ProbeStep)f.Controller.OrderedSteps[1];
+        foreach (var step in new[] { first, second })
+        {
+            step.Wanted = f.Modes.GameSceneMode;
+            step.UseTutorialBlocker = true;
+            step.UsePopup = true;
+            step.PopupDescription = "Step";
+        }
+        second.Startable = false;
+        second.Holds = true;
+        f.Controller.CheckTutorialSteps(true);
+        f.Step(2);
+        Assert.True(first.IsTutorialStepStarted);
+        return (first, second);
+    }
+
+    private static (Task<bool> Run, Func<int> Shown) Intro(TutorialFixture f)
+    {
+        var shown = 0;
+        var only = new EventTutorialStep { showBlocker = true, popupText = "Intro", waitForTap = true };
+        only.OnStepStart += () => shown++;
+        var runner = new EventTutorialRunner(f.Controller, null, [only]);
+        return (runner.Run(CancellationToken.None), () => shown);
+    }
+
+    [Fact]
+    public async Task An_overlay_tutorial_never_shows_over_a_first_session_step_and_shows_once_the_ordered_steps_are_done()
     {
         using var f = new TutorialFixture();
-        f.Start(f.Steps(typeof(ProbeStep)));
-        var step = (ProbeStep)f.Controller.OrderedSteps[0];
-        step.Wanted = f.Modes.GameSceneMode;
-        step.UseTutorialBlocker = dim;
-        step.UsePopup = text;
-        f.Controller.CheckTutorialSteps(true);
-        f.Step(4);
-        Assert.True(step.IsTutorialStepStarted);
-        var button = UiFactory.CreateButton("Target", f.Controller.TutorialCanvas!.transform, "ui/button", "Go", 20, Vector2.Zero, Vector2.Zero, new Vector2(100, 50), Color.white);
-        var started = 0;
-        var only = new EventTutorialStep { target = button.transform, showBlocker = true, popupText = "Press it", waitForClick = true, highlight = true };
-        only.OnStepStart += () => started++;
+        var (first, second) = TwoSteps(f);
+        var (run, shown) = Intro(f);
+        f.World.Host.Advance(TimeSpan.FromSeconds(5));
+        Assert.Equal(0, shown());
+        Assert.Equal("Step", f.Controller.TargetTutorialPopup!.Description);
 
-        var run = new EventTutorialRunner(f.Controller, null, [only]).Run(CancellationToken.None);
-        f.Step(4);
+        // The second step starts a second after the first completes: the tutorial does not slip in between.
+        first.Complete();
+        f.World.Host.Advance(TimeSpan.FromSeconds(1));
+        second.Startable = true;
+        second.Start().Forget();
+        f.World.Host.Advance(TimeSpan.FromSeconds(5));
+        Assert.Equal(0, shown());
 
-        Assert.Equal(runs ? 1 : 0, started);
-        Assert.Equal(runs, f.Controller.IsAnyTutorialActive);
-        if (!runs) Assert.False(await run);
+        second.Complete();
+        f.Step(4);
+        Assert.Equal(1, shown());
+        Assert.Equal("Intro", f.Controller.TargetTutorialPopup.Description);
+        Assert.False(run.IsCompleted);
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.3)]
+    [InlineData(1.0)]
+    public void In_the_gap_between_two_steps_the_tutorial_does_not_slip_in_before_a_step_that_starts_a_frame_or_a_delay_later(double later)
+    {
+        using var f = new TutorialFixture();
+        var (first, second) = TwoSteps(f);
+        var (_, shown) = Intro(f);
+        f.Step(2);
+        first.Complete();
+        f.Step(1);
+        if (later > 0) f.World.Host.Advance(TimeSpan.FromSeconds(later));
+        Assert.Equal(0, shown());
+        second.Startable = true;
+        second.Start().Forget();
+        f.World.Host.Advance(TimeSpan.FromSeconds(3));
+
+        Assert.Equal(0, shown());
+        Assert.Equal(1, second.Started);
+        Assert.Equal("Step", f.Controller.TargetTutorialPopup!.Description);
+    }
+
+    [Fact]
+    public void In_a_gap_where_the_next_step_waits_for_the_player_the_tutorial_shows_and_gives_way_when_the_step_starts()
+    {
+        using var f = new TutorialFixture();
+        var (first, second) = TwoSteps(f);
+        var (run, shown) = Intro(f);
+        first.Complete();
+        f.World.Host.Advance(TimeSpan.FromSeconds(TutorialController.HandOverSeconds + 0.5));
+        Assert.Equal(1, shown());
+        Assert.True(f.Controller.IsAnyTutorialActive);
+
+        // The player did what the step waits for: the step takes the screen, the tutorial waits again.
+        second.Startable = true;
+        second.Start().Forget();
+        f.Step(3);
+        Assert.False(f.Controller.IsAnyTutorialActive);
+        Assert.Equal("Step", f.Controller.TargetTutorialPopup!.Description);
+        Assert.True(f.Controller.TargetTutorialPopup.IsShown);
+        Assert.False(run.IsCompleted);
+
+        // Once the ordered steps are done it plays again from its first step.
+        second.Complete();
+        f.Step(4);
+        Assert.Equal(2, shown());
+        Assert.Equal("Intro", f.Controller.TargetTutorialPopup.Description);
     }
 
     [Fact]

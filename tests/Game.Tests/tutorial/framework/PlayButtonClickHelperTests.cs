@@ -126,4 +126,43 @@ public sealed class PlayButtonClickHelperTests : IDisposable
         Assert.False(arrow.IsAnimating);
         Assert.True(_f.GameData.tutorial.CheckStepCompleted(TutorialStepType.PlayButtonArrowHelper));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void While_a_first_session_step_or_an_overlay_tutorial_shows_the_arrow_stays_hidden_and_comes_back_after(bool overlay)
+    {
+        _f.Start(overlay ? new TutorialStepsSO() : _f.Steps(typeof(ProbeStep)));
+        var (helper, arrow) = Helper(0);
+        helper.IsTutorialShowing = _f.Controller.IsAnyTutorialShowing;
+        _f.Controller.PlayButtonClickHelper = helper;
+        _f.Services.PlayButtonClickHelper = helper;
+        _f.Controller.TutorialCanvas!.sceneObject.AddComponent<PlayButtonClickHelperTicker>().Helper = helper;
+        ShowHome();
+        _f.World.Host.Advance(TimeSpan.FromSeconds(3.5));
+        Assert.True(arrow.IsAnimating);
+
+        var step = overlay ? null : (ProbeStep)_f.Controller.OrderedSteps[0];
+        var runner = overlay ? new Vestroon.Tutorial.EventTutorialSystem.EventTutorialRunner(_f.Controller, null, [new() { showBlocker = true, popupText = "Intro", waitForTap = true }]) : null;
+        if (step is not null)
+        {
+            step.Wanted = GameSceneMode.Menu;
+            _f.Controller.CheckTutorialSteps(true);
+            Assert.True(step.IsTutorialStepStarted);
+            // Switched on again (as another step's completion does), the hint still keeps off the showing step.
+            helper.IsActive = true;
+        }
+        var run = runner?.Run(CancellationToken.None);
+        Assert.False(arrow.IsAnimating);
+        _f.World.Host.Advance(TimeSpan.FromSeconds(5));
+        Assert.False(arrow.IsAnimating);
+
+        if (step is not null) step.Complete();
+        runner?.CompleteStepFromExternalSource();
+        _f.World.Host.Advance(TimeSpan.FromSeconds(1));
+        Assert.True(run?.IsCompleted ?? true);
+        Assert.False(arrow.IsAnimating);
+        _f.World.Host.Advance(TimeSpan.FromSeconds(3));
+        Assert.True(arrow.IsAnimating);
+    }
 }

@@ -45,31 +45,81 @@ public sealed class EventTutorialRunner
 
     public bool IsRunning { get; private set; }
 
-    /// <summary>Plays the steps; answers false, having shown nothing, while a step of the first-session sequence shows
-    /// its dim or its text: the two would share the one blocker, popup and hand.</summary>
+    /// <summary>Whether the tutorial is waiting for its chance (see <see cref="MayShowNow"/>).</summary>
+    public bool IsWaiting { get; private set; }
+
+    /// <summary>Whether an overlay tutorial may show now. It shares the one blocker, popup and hand with the
+    /// first-session steps: never over a step that shows or another overlay tutorial, and in the gap between two
+    /// ordered steps only when the sequencer has none starting at once.</summary>
+    public static bool MayShowNow(TutorialController controller) =>
+        !controller.IsAnyTutorialActive && !controller.IsFirstSessionStepShowing() && !controller.HasStepStartingAtOnce();
+
+    /// <summary>Plays the steps once the tutorial may show, looking again every frame; a first-session step that starts
+    /// while it shows takes the screen back, and the tutorial waits and plays again from its first step. Answers true
+    /// when it was played to its end (or failed), false when aborted.</summary>
     public async Task<bool> Run(CancellationToken token)
     {
-        if (IsPresentationInUse(_tutorialController))
+        while (true)
         {
-            Log.Debug("[TT] A first-session step is showing; this tutorial waits for its next chance.");
-            return false;
+            try
+            {
+                await WaitForChance(token);
+            }
+            catch (OperationCanceledException)
+            {
+                Log.Debug("[TT] Tutorial aborted.");
+                return false;
+            }
+            var outcome = await Play(token);
+            if (outcome != Outcome.MadeRoom) return outcome == Outcome.Done;
+            Log.Debug("[TT] A first-session step started; this tutorial waits for its next chance.");
         }
+    }
+
+    private enum Outcome
+    {
+        Done,
+        Aborted,
+        MadeRoom,
+    }
+
+    private async Task WaitForChance(CancellationToken token)
+    {
+        token.ThrowIfCancellationRequested();
+        if (MayShowNow(_tutorialController)) return;
+        IsWaiting = true;
+        try
+        {
+            while (!MayShowNow(_tutorialController)) await EngineTask.NextFrame(token);
+        }
+        finally
+        {
+            IsWaiting = false;
+        }
+    }
+
+    private async Task<Outcome> Play(CancellationToken token)
+    {
         _tutorialController.BeginActiveTutorial();
         if (_layer != HighlightLayer) RaiseCanvas(true);
         IsRunning = true;
+        using var run = CancellationTokenSource.CreateLinkedTokenSource(token);
+        var madeRoom = false;
+        WatchForSteps(run, () => madeRoom = true).Forget();
+        var outcome = Outcome.Done;
         try
         {
-            token.ThrowIfCancellationRequested();
+            run.Token.ThrowIfCancellationRequested();
             currentStepIndex = 0;
             while (currentStepIndex < _steps.Count)
             {
-                _currentStepCts = CancellationTokenSource.CreateLinkedTokenSource(token);
+                _currentStepCts = CancellationTokenSource.CreateLinkedTokenSource(run.Token);
                 try
                 {
                     await ExecuteStep(_steps[currentStepIndex], _currentStepCts.Token);
                     currentStepIndex++;
                 }
-                catch (OperationCanceledException) when (!token.IsCancellationRequested)
+                catch (OperationCanceledException) when (!run.Token.IsCancellationRequested)
                 {
                     Log.Debug(string.Format("[TT] Step {0} was cancelled for replay", currentStepIndex));
                 }
@@ -83,7 +133,8 @@ public sealed class EventTutorialRunner
         }
         catch (OperationCanceledException)
         {
-            Log.Debug("[TT] Tutorial aborted.");
+            outcome = madeRoom && !token.IsCancellationRequested ? Outcome.MadeRoom : Outcome.Aborted;
+            if (outcome == Outcome.Aborted) Log.Debug("[TT] Tutorial aborted.");
         }
         catch (Exception e)
         {
@@ -101,16 +152,35 @@ public sealed class EventTutorialRunner
             _tutorialController.stylizedTutorialHand?.TutorialHandComponent.Reset();
             _tutorialController.EndActiveTutorial();
             IsRunning = false;
+            if (!run.IsCancellationRequested) run.Cancel();
         }
-        return true;
+        if (outcome == Outcome.MadeRoom)
+        {
+            currentStepIndex = -1;
+            _tutorialController.PresentShowingStepsAgain();
+        }
+        return outcome;
     }
 
-    /// <summary>Whether a running step of the first-session sequence presents with the shared dim or text popup.</summary>
-    public static bool IsPresentationInUse(TutorialController controller)
+    // A first-session step that starts while the tutorial shows ends the showing; the run is cancelled after the
+    // watcher's own frame, so the watcher never outlives the run.
+    private async Task WatchForSteps(CancellationTokenSource run, Action madeRoom)
     {
-        foreach (var step in controller.OrderedSteps)
-            if (TutorialController.IsTutorialStepActive(step) && (step.UseTutorialBlocker || step.UsePopup)) return true;
-        return false;
+        try
+        {
+            while (!run.IsCancellationRequested)
+            {
+                await EngineTask.NextFrame(run.Token);
+                if (run.IsCancellationRequested) return;
+                if (!_tutorialController.IsFirstSessionStepShowing()) continue;
+                madeRoom();
+                run.Cancel();
+                return;
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
     }
 
     private void RaiseCanvas(bool raise)

@@ -38,6 +38,12 @@ public static class BoardTutorialSteps
     public static readonly IReadOnlyList<string> AfterOrders =
         [Produce1, SoapMerge, Produce2, ThirdCleaningToolMerge, Produce3, MaxLevelSoapMerge, Produce4, CleaningToolLevelMerge, Produce5, SoapLevelMerge];
 
+    /// <summary>After the first order: make and merge what the second order asks.</summary>
+    public static readonly IReadOnlyList<string> ForSecondOrder = [Produce1, SoapMerge];
+
+    /// <summary>After the second order: make and merge what the third order asks.</summary>
+    public static readonly IReadOnlyList<string> ForThirdOrder = [Produce2, ThirdCleaningToolMerge];
+
     /// <summary>The tutorial chest from the reward queue: tap the queue, the chest, open it, skip its timer.</summary>
     public static readonly IReadOnlyList<string> ChestSteps = [ItemQueue, Chest, ChestOpen, ChestFreeRecharge];
 

@@ -138,7 +138,9 @@ public abstract class GroupProduceTutorialStep : BaseProduceTutorialStep
 public class ProduceTutorialStepForSoapLevelThree : GroupProduceTutorialStep
 {
     public override TutorialStepType Type { get => TutorialStepType.Produce1; set { } }
-    protected override GroupTarget Target => new(0, new(ItemId.Soap, 3), new(ItemId.CleaningTools, 3));
+    // In groups B and C the second order and the merge after this step ask for level-4 cleaning tools: producing
+    // only up to level 3 left the merge nothing to make, and the order no guidance.
+    protected override GroupTarget Target => new(0, new(ItemId.Soap, 3), new(ItemId.CleaningTools, 4));
 }
 
 public class ProduceTutorialStepForCleaningToolLevelFour : GroupProduceTutorialStep

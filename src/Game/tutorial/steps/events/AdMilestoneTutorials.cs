@@ -21,7 +21,12 @@ public abstract class AdMilestoneOverlayTutorial
     protected EventTutorialRunner Runner { get; set; } = null!;
 
     public IReadOnlyList<EventTutorialStep> Steps { get; protected set; } = [];
-    public bool IsRunning { get; private set; }
+    /// <summary>Started and not ended: waiting for its chance or showing.</summary>
+    public bool IsStarted { get; private set; }
+
+    /// <summary>Showing over the game.</summary>
+    public bool IsRunning => IsStarted && Runner.IsRunning;
+
     public int CurrentStepIndex => Runner.currentStepIndex;
 
     protected static bool Seen(string seenKey, string forceKey) => DataStorage.GetInt(forceKey, true) != 1 && DataStorage.GetInt(seenKey, true) == 1;
@@ -45,18 +50,18 @@ public abstract class AdMilestoneOverlayTutorial
     {
         _cts?.Dispose();
         var cts = _cts = new CancellationTokenSource();
-        IsRunning = true;
+        IsStarted = true;
         try
         {
             var ran = await Runner.Run(cts.Token);
-            // The runner ends quietly when cancelled: the caller hears it as a cancellation, not as the end. Put off
-            // while another tutorial shows, it is not seen either: it is offered again next time.
+            // The runner ends quietly when aborted: the caller hears it as a cancellation, not as the end, and the
+            // tutorial is offered again next time.
             cts.Token.ThrowIfCancellationRequested();
             if (!ran) throw new OperationCanceledException();
         }
         finally
         {
-            IsRunning = false;
+            IsStarted = false;
             StopListening();
         }
     }
@@ -65,7 +70,7 @@ public abstract class AdMilestoneOverlayTutorial
     {
         StopListening();
         _cts?.Cancel();
-        IsRunning = false;
+        IsStarted = false;
     }
 
     private void Listen()

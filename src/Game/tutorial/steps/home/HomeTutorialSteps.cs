@@ -2,7 +2,8 @@ namespace Vestroon.Tutorial;
 
 /// <summary>
 /// The templates of the home, order and feature steps and their place in the first-time versions: after the board's
-/// opening, the first three orders each lead to a room task, then the sequence waits until the first room's last task
+/// opening, the first three orders each lead to a room task (the first two followed by the produce-and-merge pair
+/// that makes the next order's item), then the sequence waits until the first room's last task
 /// is affordable and takes the player home to finish it; the feature steps teach themselves afterwards.
 /// </summary>
 public static class HomeTutorialSteps
@@ -142,23 +143,23 @@ public static class HomeTutorialSteps
             s.completedTaskCount = count;
             s.episodeType = FtueEpisodes.SamsDriveway;
             s.rollbackTutorials = [homeType, metaType, variationType];
-            s.popupDescription = count == 0 ? "Let's choose a floor!" : "Pick the one you like best!";
+            s.popupDescription = count == 0 ? BaseVariationSelectionProgressTutorialStep.FloorText : "Pick the one you like best!";
         });
     }
 
     /// <summary>The old version's steps after its board opening; its first room is the hall.</summary>
     public static void AddGroupA(TutorialStepsSO steps)
     {
-        steps.orderedTutorialSteps.AddRange([FirstOrder, Home, MetaTask, Variation1, BackToPlay, SecondOrder, Home2, MetaTask2, Variation2, ThirdOrder,
-            TasksTab, LastTaskPauseHall, RoomGiftPause]);
+        steps.orderedTutorialSteps.AddRange([FirstOrder, .. BoardTutorialSteps.ForSecondOrder, Home, MetaTask, Variation1, BackToPlay, SecondOrder,
+            .. BoardTutorialSteps.ForThirdOrder, Home2, MetaTask2, Variation2, ThirdOrder, TasksTab, LastTaskPauseHall, RoomGiftPause]);
         steps.unorderedTutorialSteps.AddRange([Sell, Inventory, InventoryDrag, OutOfEnergy, FreeEnergy, EpisodeTaskHint, OrderHint, ShopNavigation, ShopFreeGift, HomeNavigation, IdleHand]);
     }
 
     /// <summary>The newer version's steps after its board opening: the hall is reached through the new-area step.</summary>
     public static void AddGroupB(TutorialStepsSO steps)
     {
-        steps.orderedTutorialSteps.AddRange([FirstOrder, HomeB, MetaTaskB, Variation1B, SecondOrder, Home2B, MetaTask2B, Variation2B, ThirdOrder,
-            TasksTab, LastTaskPause, RoomGiftPause, NewArea]);
+        steps.orderedTutorialSteps.AddRange([FirstOrder, .. BoardTutorialSteps.ForSecondOrder, HomeB, MetaTaskB, Variation1B, SecondOrder,
+            .. BoardTutorialSteps.ForThirdOrder, Home2B, MetaTask2B, Variation2B, ThirdOrder, TasksTab, LastTaskPause, RoomGiftPause, NewArea]);
         steps.unorderedTutorialSteps.AddRange([Bubble, ShopNavigation, ShopFreeGift, HomeNavigation, Sell, Inventory, InventoryDrag, OutOfEnergy, FreeEnergy, EpisodeTaskHint, OrderHint, IdleHand]);
     }
 }

@@ -30,6 +30,24 @@ public abstract class BaseVariationSelectionProgressTutorialStep : HomeTutorialS
 
     protected EpisodeObjectiveVariationViewer? Picker => Rooms?.EpisodeObjectiveVariationViewer;
 
+    public const string FloorText = "Let's choose a floor!";
+
+    /// <summary>The first choice's text names what the picker is open for: the floor only for the driveway, another
+    /// task's own object otherwise (the first room's first task is not the driveway in every version).</summary>
+    public static string ChoiceText(string text, string? taskId)
+    {
+        if (text != FloorText || string.IsNullOrEmpty(taskId) || taskId == "Driveway") return text;
+        var words = new System.Text.StringBuilder(taskId.Length + 4);
+        foreach (var c in taskId)
+        {
+            if (char.IsUpper(c) && words.Length > 0) words.Append(' ');
+            words.Append(char.ToLowerInvariant(c));
+        }
+        return "Let's choose a new " + words + "!";
+    }
+
+    protected string ForShownTask(string text) => ChoiceText(text, Picker?.EpisodeAsset?.ID);
+
     protected override void OnInitialize()
     {
         if (_isLocallyInitialized) return;
@@ -99,7 +117,7 @@ public sealed class FirstVariationSelectionProgressTutorialStep : BaseVariationS
 {
     public override TutorialStepType Type => TutorialStepType.VariationSelect1;
     public override bool UsePopup => true;
-    public override string PopupDescription => "Let's choose a floor!";
+    public override string PopupDescription => ForShownTask(FloorText);
     public override Vector2 PopupPosition => new(0, 245);
     protected override IReadOnlyList<TutorialStepType> RollBack => [TutorialStepType.Home, TutorialStepType.MetaTask, TutorialStepType.VariationSelect1];
 
@@ -134,7 +152,7 @@ public sealed class VariationSelectionProgressTutorialStep : BaseVariationSelect
     public TutorialStepType tutorialStepType { get; set; }
     public FtueEpisodes episodeType { get; set; } = FtueEpisodes.SamsDriveway;
     public List<TutorialStepType> rollbackTutorials { get; set; } = new();
-    public string popupDescription { get; set; } = "Let's choose a floor!";
+    public string popupDescription { get; set; } = FloorText;
     public int completedTaskCount { get; set; }
     public Vector2 popupPosition { get; set; } = new(0, 245);
     public int animationDelay { get; set; } = 1000;
@@ -142,7 +160,7 @@ public sealed class VariationSelectionProgressTutorialStep : BaseVariationSelect
 
     public override TutorialStepType Type { get => tutorialStepType; set => tutorialStepType = value; }
     public override bool UsePopup => true;
-    public override string PopupDescription => popupDescription;
+    public override string PopupDescription => ForShownTask(popupDescription);
     public override Vector2 PopupPosition => popupPosition;
     protected override IReadOnlyList<TutorialStepType> RollBack => rollbackTutorials;
     protected override int CancelRestoreMs => animationDelay;

@@ -22,7 +22,7 @@ public sealed class AdMilestoneTutorialsTests
     private static void Tap(GameHarness game) => game.Scene.SignalBus.Fire(new TutorialBlockerClickSignal());
 
     [Fact]
-    public void A_new_player_amid_the_first_time_steps_is_not_given_the_introduction()
+    public void A_new_player_amid_the_first_time_steps_is_not_shown_the_introduction_while_a_step_needs_the_screen()
     {
         using var dir = new TempDataFolder("deliveries-intro-new-player");
         using var game = GameHarness.StartWithTutorial(dir.Path, withBackend: true);
@@ -33,8 +33,11 @@ public sealed class AdMilestoneTutorialsTests
         Assert.False(game.Tutorial!.IsOrderedTutorialStepsCompleted);
 
         screen.TryShowTutorial();
+        game.Advance(TimeSpan.FromSeconds(3));
 
-        Assert.Null(screen.Tutorial);
+        // Offered, it waits for its chance with the runner.
+        Assert.False(screen.Tutorial is { IsRunning: true });
+        Assert.NotEqual(AdMilestoneTutorial.TabText, game.Tutorial.TargetTutorialPopup?.Description);
         Assert.False(AdMilestoneTutorial.HasSeenTutorial);
     }
 

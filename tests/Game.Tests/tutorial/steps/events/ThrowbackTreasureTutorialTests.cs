@@ -18,6 +18,8 @@ public sealed class ThrowbackTreasureTutorialTests
     {
         using var game = GameHarness.Start(withBackend: true);
         game.WaitFor(() => Playable(game));
+        // One overlay tutorial shows at a time: the Daily Deliveries introduction, seen, does not go first.
+        AdMilestoneTutorial.MarkAsSeen();
         var session = game.App.Project.Resolve<OrviaGameController>();
         game.WaitFor(() => session.WaitSessionStarted.IsCompleted);
         var clock = game.App.Project.Resolve<ITimeProvider>();

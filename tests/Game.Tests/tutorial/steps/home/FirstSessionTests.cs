@@ -167,6 +167,10 @@ public sealed class FirstSessionTests : IDisposable
         Done(objective);
         Assert.False(Tutorial.IsDrawnOverPopups);
         var variation = Leads<FirstVariationSelectionProgressTutorialStep>();
+        // The text names the object the picker is open for.
+        Assert.True(_game.RunUntil(() => Tutorial.TargetTutorialPopup is { IsShown: true }, 300));
+        Assert.Equal(BaseVariationSelectionProgressTutorialStep.ChoiceText(BaseVariationSelectionProgressTutorialStep.FloorText, Scene<EpisodeManager>().EpisodeObjectiveVariationViewer!.EpisodeAsset!.ID),
+            Tutorial.TargetTutorialPopup!.Description);
         // The picker has a canvas of its own: the arrow is drawn over it, on the screen.
         var picker = Scene<EpisodeManager>().EpisodeObjectiveVariationViewer!;
         Assert.True(_game.RunUntil(() => Tutorial.IsDrawnOverPopups, 300), "the arrow is not drawn over the picker");
@@ -266,6 +270,8 @@ public sealed class FirstSessionTests : IDisposable
         HandIn(1);
         Done(second);
         var home2 = Leads<HomeNotificationTutorialStep>();
+        // The produce-and-merge pair before it was skipped at once: the step shows after its start delay.
+        _game.Advance(TimeSpan.FromSeconds(2.5));
         _game.Tap(board.TasksTabComponent.sceneObject);
         Done(home2);
         var objective2 = Leads<EpisodeObjectiveCompleteTutorialStep>();

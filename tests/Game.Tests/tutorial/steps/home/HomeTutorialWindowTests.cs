@@ -42,6 +42,12 @@ public sealed class HomeTutorialWindowTests
         var orders = game.Scene.Resolve<ItemTaskManager>();
         orders.itemTaskViewer!.CardsInOrder.First(c => c.ActiveItemTask?.realNumber == 0).CompleteTaskButton!.onClick.Invoke();
         Assert.True(RunUntil(game, order.IsCompleted));
+        // The produce-and-merge pair for the second order comes next on the board; it is skipped too.
+        Assert.True(RunUntil(game, () =>
+        {
+            OrderBoard.SkipTheOpening(tutorial, orders, s => s is not HomeTutorialStep);
+            return tutorial.OrderedSteps.First(s => !s.IsCompleted()) is HomeTutorialStep;
+        }, 600));
         game.Scene.Resolve<IGameManager>().AddStar(30, false, "test");
         var modes = game.Scene.Resolve<GameSceneManager>();
         Assert.True(RunUntil(game, () => !modes.IsSwitching));

@@ -76,4 +76,16 @@ public sealed class RoomTaskTutorialStepsTests : IDisposable
         Assert.False(_h.Step<FirstVariationSelectionProgressTutorialStep>().IsTutorialStepStarted);
         Assert.Equal(1, _h.F.Controller.OrderedSteps.OfType<ProbeStep>().Single(s => s.Type == TutorialStepType.BackToPlay).Initialized);
     }
+
+    [Theory]
+    [InlineData("Driveway", "Let's choose a floor!")]
+    [InlineData("Bin", "Let's choose a new bin!")]
+    [InlineData("FrontDoor", "Let's choose a new front door!")]
+    [InlineData(null, "Let's choose a floor!")]
+    public void The_first_choice_text_names_the_object_the_picker_is_open_for(string? taskId, string text) =>
+        Assert.Equal(text, BaseVariationSelectionProgressTutorialStep.ChoiceText(BaseVariationSelectionProgressTutorialStep.FloorText, taskId));
+
+    [Fact]
+    public void A_choice_text_other_than_the_floor_text_is_kept_for_every_task() =>
+        Assert.Equal("Pick the one you like best!", BaseVariationSelectionProgressTutorialStep.ChoiceText("Pick the one you like best!", "Bin"));
 }
