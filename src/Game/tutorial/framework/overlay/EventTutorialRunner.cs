@@ -48,6 +48,12 @@ public sealed class EventTutorialRunner
     /// <summary>Whether the tutorial is waiting for its chance (see <see cref="MayShowNow"/>).</summary>
     public bool IsWaiting { get; private set; }
 
+    /// <summary>What else this tutorial waits for besides the shared rule (e.g. no popup over its screen); none
+    /// waits for nothing more.</summary>
+    public Func<bool>? AlsoWaitFor { get; set; }
+
+    private bool HasChance() => MayShowNow(_tutorialController) && AlsoWaitFor?.Invoke() != false;
+
     /// <summary>Whether an overlay tutorial may show now. It shares the one blocker, popup and hand with the
     /// first-session steps: never over a step that shows or another overlay tutorial, and in the gap between two
     /// ordered steps only when the sequencer has none starting at once.</summary>
@@ -86,11 +92,11 @@ public sealed class EventTutorialRunner
     private async Task WaitForChance(CancellationToken token)
     {
         token.ThrowIfCancellationRequested();
-        if (MayShowNow(_tutorialController)) return;
+        if (HasChance()) return;
         IsWaiting = true;
         try
         {
-            while (!MayShowNow(_tutorialController)) await EngineTask.NextFrame(token);
+            while (!HasChance()) await EngineTask.NextFrame(token);
         }
         finally
         {

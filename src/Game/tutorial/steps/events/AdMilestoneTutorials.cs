@@ -112,7 +112,8 @@ public sealed class AdMilestoneTutorial : AdMilestoneOverlayTutorial
     public const string ThanksText = "Thank you for supporting the game!";
 
     public AdMilestoneTutorial(TutorialController tutorialController, SignalBus? signalBus, IBoardController? boardController,
-        NavigationBarComponent navigationBarComponent, Transform progressBarTransform, IReadOnlyList<Transform> tutorialAnchors) : base(signalBus)
+        NavigationBarComponent navigationBarComponent, Transform progressBarTransform, IReadOnlyList<Transform> tutorialAnchors,
+        Func<bool>? alsoWaitFor = null) : base(signalBus)
     {
         var tabs = navigationBarComponent.Tabs;
         var deliveries = tabs.Count > 3 ? tabs[3] : null;
@@ -144,7 +145,7 @@ public sealed class AdMilestoneTutorial : AdMilestoneOverlayTutorial
         foreach (var step in new[] { bar, progress, preview, thanks })
             step.OnStepStart += () => tutorialController.stylizedTutorialHand?.sceneObject.SetActive(false);
         Steps = [tab, bar, progress, preview, thanks];
-        Runner = new EventTutorialRunner(tutorialController, boardController, Steps);
+        Runner = new EventTutorialRunner(tutorialController, boardController, Steps) { AlsoWaitFor = alsoWaitFor };
     }
 
     public static bool HasSeenTutorial => Seen(SeenKey, ForceKey);

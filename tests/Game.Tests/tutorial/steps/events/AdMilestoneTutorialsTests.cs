@@ -42,6 +42,31 @@ public sealed class AdMilestoneTutorialsTests
     }
 
     [Fact]
+    public void A_new_player_is_shown_the_introduction_only_after_the_first_sessions_ordered_steps()
+    {
+        using var dir = new TempDataFolder("deliveries-intro-after-first-session");
+        using var game = GameHarness.StartWithTutorial(dir.Path, withBackend: true);
+        game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard && game.Tutorial is { OrderedSteps.Count: > 0 });
+        var manager = game.App.Project.Resolve<AdMilestoneManager>();
+        game.WaitFor(() => manager.IsInitialized);
+        var screen = game.Scene.Resolve<DailyDeliveriesStartup>().Screen!;
+        var tutorial = game.Tutorial!;
+
+        // Between two steps (none shows, none starting at once) the introduction still waits.
+        Assert.False(screen.IntroMayShow());
+
+        for (var guard = 0; guard < 100 && !tutorial.IsOrderedTutorialStepsCompleted; guard++)
+        {
+            tutorial.OrderedSteps.First(s => !s.IsCompleted()).ForceComplete();
+            game.Step();
+        }
+        var popups = game.Scene.Resolve<PopupManager>();
+        game.WaitFor(() => !popups.AnyPopupShowing() && WindowsManager.CurrentWindow is null);
+
+        Assert.True(screen.IntroMayShow());
+    }
+
+    [Fact]
     public void The_introduction_points_at_the_tab_shows_the_bar_explains_in_three_taps_and_is_then_seen()
     {
         var (game, manager, screen) = StartInMenu();
