@@ -19,7 +19,9 @@ public static partial class BoardTemplates
         Reg("board/cell_b", SpriteRecipe.Of(SpriteShape.RoundedRect, Color.FromHex("#DCEBD2")).WithCorner(14f));
         Reg("board/cardboard", SpriteRecipe.Of(SpriteShape.RoundedRect, Color.FromHex("#C8955A"), Color.FromHex("#A8743E"))
             .WithCorner(12f).WithOutline(Color.FromHex("#7A5230"), 4f).WithLabel("?", Color.FromHex("#FFF3DC"), 0.5f));
-        Reg("board/chain", SpriteRecipe.Of(SpriteShape.Circle, new Color(0.55f, 0.58f, 0.62f, 0.3f)).WithOutline(Color.FromHex("#6E7780"), 8f).WithLabel("#", Color.FromHex("#4A525A"), 0.35f));
+        // A chained item keeps its own (greyed) picture: the chain is a ring round it and a small badge in a corner.
+        Reg("board/chain", SpriteRecipe.Of(SpriteShape.Circle, new Color(0.55f, 0.58f, 0.62f, 0.1f)).WithOutline(Color.FromHex("#6E7780"), 8f));
+        Reg("board/chain_badge", SpriteRecipe.Of(SpriteShape.Circle, Color.FromHex("#6E7780")).WithOutline(Color.white, 5f).WithLabel("#", Color.white, 0.6f));
         Reg("board/indicator", SpriteRecipe.Of(SpriteShape.RoundedRect, Color.clear).WithCorner(16f).WithOutline(Color.FromHex("#FFB300"), 8f));
         Reg("board/tick", SpriteRecipe.Of(SpriteShape.Circle, Color.FromHex("#43A047")).WithLabel("✓", Color.white, 0.6f));
         Reg("board/background", SpriteRecipe.Of(SpriteShape.RoundedRect, Color.FromHex("#B07A45"), Color.FromHex("#8C5C30")).WithCorner(24f));
@@ -119,6 +121,12 @@ public static partial class BoardTemplates
         chainSr.size = new Vector2(0.7f, 0.7f);
         chain.transform.localPosition = new Vector3(-0.06f, -0.06f, 0);
         chainSr.sortingOrder = 1;
+        var badge = new SceneObject("ChainBadge", chain.transform);
+        badge.transform.localPosition = new Vector3(-0.2f, -0.2f, 0);
+        var badgeSr = badge.AddComponent<SpriteRenderer>();
+        badgeSr.sprite = SpriteLibrary.Get("board/chain_badge");
+        badgeSr.size = new Vector2(0.3f, 0.3f);
+        badgeSr.sortingOrder = 2;
         chain.SetActive(false);
         var tick = new SceneObject("ObjectiveTick", visualNode.transform);
         tick.transform.localPosition = new Vector3(0.3f, -0.3f, 0);
