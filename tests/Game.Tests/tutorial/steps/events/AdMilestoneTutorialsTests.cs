@@ -19,17 +19,24 @@ public sealed class AdMilestoneTutorialsTests
         return (game, manager, game.Scene.Resolve<DailyDeliveriesStartup>().Screen!);
     }
 
+    /// <summary>A new player on the board amid the first session's steps, Daily Deliveries ready.</summary>
+    private static (GameHarness Game, AdMilestoneScreen Screen) StartNewPlayer(TempDataFolder dir)
+    {
+        var game = GameHarness.StartWithTutorial(dir.Path, withBackend: true);
+        game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard && game.Tutorial is { OrderedSteps.Count: > 0 });
+        var manager = game.App.Project.Resolve<AdMilestoneManager>();
+        game.WaitFor(() => manager.IsInitialized);
+        return (game, game.Scene.Resolve<DailyDeliveriesStartup>().Screen!);
+    }
+
     private static void Tap(GameHarness game) => game.Scene.SignalBus.Fire(new TutorialBlockerClickSignal());
 
     [Fact]
     public void A_new_player_amid_the_first_time_steps_is_not_shown_the_introduction_while_a_step_needs_the_screen()
     {
         using var dir = new TempDataFolder("deliveries-intro-new-player");
-        using var game = GameHarness.StartWithTutorial(dir.Path, withBackend: true);
-        game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard && game.Tutorial is { OrderedSteps.Count: > 0 });
-        var manager = game.App.Project.Resolve<AdMilestoneManager>();
-        game.WaitFor(() => manager.IsInitialized);
-        var screen = game.Scene.Resolve<DailyDeliveriesStartup>().Screen!;
+        var (game, screen) = StartNewPlayer(dir);
+        using var _ = game;
         Assert.False(game.Tutorial!.IsOrderedTutorialStepsCompleted);
 
         screen.TryShowTutorial();
@@ -45,11 +52,8 @@ public sealed class AdMilestoneTutorialsTests
     public void A_new_player_is_shown_the_introduction_only_after_the_first_sessions_ordered_steps()
     {
         using var dir = new TempDataFolder("deliveries-intro-after-first-session");
-        using var game = GameHarness.StartWithTutorial(dir.Path, withBackend: true);
-        game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard && game.Tutorial is { OrderedSteps.Count: > 0 });
-        var manager = game.App.Project.Resolve<AdMilestoneManager>();
-        game.WaitFor(() => manager.IsInitialized);
-        var screen = game.Scene.Resolve<DailyDeliveriesStartup>().Screen!;
+        var (game, screen) = StartNewPlayer(dir);
+        using var _ = game;
         var tutorial = game.Tutorial!;
 
         // Between two steps (none shows, none starting at once) the introduction still waits.
