@@ -160,14 +160,17 @@ public sealed class AdMilestoneScreen : Behaviour
 
     /// <summary>The introduction's own wait: the first session's ordered steps are over, and no popup or window covers
     /// the home.</summary>
-    public bool IntroMayShow() =>
-        _tutorialController is { } tutorial && (tutorial.IsOrderedTutorialStepsCompleted || tutorial.IsTutorialCompleted())
-        && _popups?.AnyPopupShowing() != true && WindowsManager.CurrentWindow is null;
+    public bool IntroMayShow() => IsFirstSessionOver() && _popups?.AnyPopupShowing() != true && WindowsManager.CurrentWindow is null;
+
+    private bool IsFirstSessionOver() =>
+        _tutorialController is { } tutorial && (tutorial.IsOrderedTutorialStepsCompleted || tutorial.IsTutorialCompleted());
 
     public void TryShowTutorial()
     {
         if (_manager is not { IsFeatureEnabled: true } || Tutorial is not null || AdMilestoneTutorial.HasSeenTutorial || TutorialAnchors.Count == 0) return;
         if (_tutorialController is null || _navigation is null || Bar is null) return;
+        // Not offered during the first session at all: waiting there would poll every frame on each visit to the home.
+        if (!IsFirstSessionOver()) return;
         // The runner holds it off while the first-session steps need the screen; it also waits for the first session
         // to end (in a gap between its steps a level-up popup came over the introduction) and for the home to be clear.
         Tutorial = new AdMilestoneTutorial(_tutorialController, _signalBus, null, _navigation, Bar.transform, TutorialAnchors, _introMayShow ??= IntroMayShow);
