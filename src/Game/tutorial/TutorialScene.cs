@@ -154,6 +154,8 @@ public static class TutorialScene
     private static TutorialHand BuildHand(Transform parent, string name, TutorialController controller, PopupManager popups, SignalBus bus)
     {
         var holder = new SceneObject(name, parent, isUI: true);
+        var own = holder.AddComponent<Canvas>();
+        own.overrideSorting = true;
         var picture = UiFactory.CreateImage("Hand", holder.transform, HandSprite, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150), ImageType.Simple);
         picture.raycastTarget = false;
         // The fingertip is the point the hand taps.
@@ -163,6 +165,7 @@ public static class TutorialScene
         component.Hand = picture.transform;
         var hand = holder.AddComponent<TutorialHand>();
         hand.TutorialHandComponent = component;
+        hand.OwnCanvas = own;
         hand.PopupManager = popups;
         hand.tutorialControler = controller;
         hand.Listen(bus);

@@ -65,6 +65,47 @@ public class TutorialWindowTests
         Assert.True(Brightness(picture, (int)edge.X + 15, 800 - (int)edge.Y) < 120f, "the bar is not dimmed");
     }
 
+    [Fact]
+    public void The_hands_fingertip_shows_over_the_lifted_cell_it_points_at()
+    {
+        if (!GameWindow.HasDisplay) return;
+        using var dir = new TempDataFolder("tutorial-window-hand");
+        var shown = dir.File("hand.png");
+        var hidden = dir.File("nohand.png");
+        using var game = new GameWindow(dir, 480, 800, tutorial: true);
+        var host = game.Host;
+        var tutorial = game.Tutorial!;
+        for (var i = 0; i < 600 && !(tutorial.OrderedSteps.Count > 0 && tutorial.OrderedSteps[0].IsTutorialStepStarted); i++) host.Frame();
+        var board = (BoardController)tutorial.Services.BoardController!;
+        var cell = board.GetBoardSlots().SelectMany(r => r).First(c => c.Item is not null && c.Item.Visual is not null);
+        TutorialLift.LiftCell(cell);
+        // The hand held still on the cell, as at the start of a swipe.
+        var hand = tutorial.TutorialHand!.TutorialHandComponent;
+        hand.Reset();
+        hand.SetStartPosition(new Vector3(cell.transform.position.X, cell.transform.position.Y, 0));
+        hand.OnAnimationStart();
+        var startedAt = Time.time;
+        while (Time.time - startedAt < 0.6f) host.Frame();
+        host.SaveScreenshot(shown);
+        hand.Hand.sceneObject.SetActive(false);
+        host.Frame();
+        host.SaveScreenshot(hidden);
+
+        var with = RaylibRenderBackend.ReadPicture(shown)!;
+        var without = RaylibRenderBackend.ReadPicture(hidden)!;
+        var at = Camera.main!.WorldToScreenPoint(new Vector2(cell.transform.position.X, cell.transform.position.Y));
+        int x = (int)at.X, y = 800 - (int)at.Y;
+        // The topmost row the hand changes near the cell's middle is its fingertip.
+        var top = -1;
+        for (var row = Math.Max(0, y - 60); row < Math.Min(800, y + 60) && top < 0; row++)
+            for (var col = Math.Max(0, x - 30); col < Math.Min(480, x + 30); col++)
+                if (Differs(with.GetPixel(col, row), without.GetPixel(col, row))) { top = row; break; }
+        Assert.True(top >= 0, "the hand is not drawn near the cell");
+        Assert.True(Math.Abs(top - y) <= 12, $"the fingertip is at row {top}, the cell's middle at row {y}");
+    }
+
+    private static bool Differs(Color32 a, Color32 b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) > 60;
+
     private static float Brightness(Texture2D picture, int x, int y)
     {
         float sum = 0;

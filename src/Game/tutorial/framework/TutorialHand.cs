@@ -19,12 +19,26 @@ public sealed class TutorialHand : Behaviour
 
     public bool IsShowing => sceneObject.activeInHierarchy && TutorialHandComponent.IsGesturing;
 
+    /// <summary>The hand's own canvas, nested in the tutorial's: it sorts above what the tutorial lifts over its dim.</summary>
+    public Canvas? OwnCanvas { get; set; }
+
     /// <summary>Hears the popups; the scene calls it once it is built.</summary>
     public void Listen(SignalBus signalBus)
     {
         _signalBus = signalBus;
         signalBus.Subscribe<PopupOpenedSignal>(OnPopupOpened);
         signalBus.Subscribe<PopupClosedSignal>(OnPopupClosed);
+    }
+
+    /// <summary>Lifted cells and items draw above the tutorial's canvas, so the hand keeps above them, and above the
+    /// tutorial's canvas wherever that is raised.</summary>
+    protected override void LateUpdate()
+    {
+        if (OwnCanvas?.parentCanvas is not { } parent) return;
+        var under = parent.sortingCanvas;
+        var layer = Math.Max(under.sortingLayerID, SortingLayers.IndexOf(SortingLayerNames.AboveTutorial));
+        if (OwnCanvas.sortingLayerID != layer) OwnCanvas.sortingLayerName = SortingLayers.NameOf(layer);
+        OwnCanvas.sortingOrder = under.sortingOrder + 1;
     }
 
     protected override void OnDestroy()
