@@ -9,6 +9,9 @@ public static partial class BoardTemplates
     public const string BoardSlot = "Board/BoardSlot";
     public const string Indicator = "Board/BoardSlotIndicator";
 
+    /// <summary>Side of the chain's frame round a chained item's picture, in cells.</summary>
+    public const float ChainFrameSize = 0.84f;
+
     public static Sprite? AlternativeCellSprite => SpriteLibrary.Get("board/cell_b");
     public static Sprite? AlternativeBoardSprite => SpriteLibrary.Get("board/background_b");
 
@@ -19,8 +22,9 @@ public static partial class BoardTemplates
         Reg("board/cell_b", SpriteRecipe.Of(SpriteShape.RoundedRect, Color.FromHex("#DCEBD2")).WithCorner(14f));
         Reg("board/cardboard", SpriteRecipe.Of(SpriteShape.RoundedRect, Color.FromHex("#C8955A"), Color.FromHex("#A8743E"))
             .WithCorner(12f).WithOutline(Color.FromHex("#7A5230"), 4f).WithLabel("?", Color.FromHex("#FFF3DC"), 0.5f));
-        // A chained item keeps its own (greyed) picture: the chain is a ring round it and a small badge in a corner.
-        Reg("board/chain", SpriteRecipe.Of(SpriteShape.Circle, new Color(0.55f, 0.58f, 0.62f, 0.1f)).WithOutline(Color.FromHex("#6E7780"), 8f));
+        // A chained item keeps its own (greyed) picture: the chain is a frame round it and a small badge in a corner.
+        // Not a ring: a ring with a badge at its edge reads as a magnifying lens.
+        Reg("board/chain", SpriteRecipe.Of(SpriteShape.RoundedRect, new Color(0.55f, 0.58f, 0.62f, 0.1f)).WithOutline(Color.FromHex("#6E7780"), 8f));
         Reg("board/chain_badge", SpriteRecipe.Of(SpriteShape.Circle, Color.FromHex("#6E7780")).WithOutline(Color.white, 5f).WithLabel("#", Color.white, 0.6f));
         Reg("board/indicator", SpriteRecipe.Of(SpriteShape.RoundedRect, Color.clear).WithCorner(16f).WithOutline(Color.FromHex("#FFB300"), 8f));
         Reg("board/tick", SpriteRecipe.Of(SpriteShape.Circle, Color.FromHex("#43A047")).WithLabel("✓", Color.white, 0.6f));
@@ -117,12 +121,11 @@ public static partial class BoardTemplates
         var chain = new SceneObject("Lock", visualNode.transform);
         var chainSr = chain.AddComponent<SpriteRenderer>();
         chainSr.sprite = SpriteLibrary.Get("board/chain");
-        // Low and left of centre, so the level badge in the top-right corner still shows through.
-        chainSr.size = new Vector2(0.7f, 0.7f);
-        chain.transform.localPosition = new Vector3(-0.06f, -0.06f, 0);
+        // Round the picture, under the level badge of the top-right corner; the chain's badge takes the bottom-left one.
+        chainSr.size = new Vector2(ChainFrameSize, ChainFrameSize);
         chainSr.sortingOrder = 1;
         var badge = new SceneObject("ChainBadge", chain.transform);
-        badge.transform.localPosition = new Vector3(-0.2f, -0.2f, 0);
+        badge.transform.localPosition = new Vector3(-ChainFrameSize / 2 + 0.1f, -ChainFrameSize / 2 + 0.1f, 0);
         var badgeSr = badge.AddComponent<SpriteRenderer>();
         badgeSr.sprite = SpriteLibrary.Get("board/chain_badge");
         badgeSr.size = new Vector2(0.3f, 0.3f);
