@@ -12,6 +12,7 @@ public abstract class BaseMergeTutorialStep : BoardTutorialStep
     private bool _waitingForLanding;
     private Vector2 _firstBoardSlotPosition;
     private Vector2 _secondBoardSlotPosition;
+    private readonly List<BoardSlot> _liftedCells = new();
 
     public override GameSceneMode GameSceneMode => GameSceneMode.Game;
     public override TutorialStepType Type { get => TutorialStepType.Merge; set { } }
@@ -47,17 +48,18 @@ public abstract class BaseMergeTutorialStep : BoardTutorialStep
         _secondBoardSlotPosition = BoardStepTools.PositionOf(second);
         if (first.Collider is { } a) a.enabled = true;
         if (second.Collider is { } b) b.enabled = true;
+        PutBackLifted();
         if (!ShowClearBlocker)
         {
-            TutorialLift.LiftCell(first);
-            TutorialLift.LiftCell(second);
+            Lift(first);
+            Lift(second);
             ShowMerger((_firstBoardSlotPosition + _secondBoardSlotPosition) / 2f);
         }
         else if (UseTutorialBlocker)
         {
             // The clear blocker still takes touches: the pair is drawn and touched above it, which looks the same.
-            TutorialLift.LiftCell(first);
-            TutorialLift.LiftCell(second);
+            Lift(first);
+            Lift(second);
         }
         KillDelayedTutorialHandRoutine();
         Hand?.Disable();
@@ -117,7 +119,22 @@ public abstract class BaseMergeTutorialStep : BoardTutorialStep
             TutorialLift.PutBack(first);
             TutorialLift.PutBack(second);
         }
+        // After the merge the pair may be found elsewhere (another item of the step's kind is left): the cells lifted
+        // are the ones to put back.
+        PutBackLifted();
         BoardStepTools.ResetFrame(BoardController);
+    }
+
+    private void Lift(BoardSlot cell)
+    {
+        TutorialLift.LiftCell(cell);
+        if (!_liftedCells.Contains(cell)) _liftedCells.Add(cell);
+    }
+
+    private void PutBackLifted()
+    {
+        foreach (var cell in _liftedCells) TutorialLift.PutBack(cell);
+        _liftedCells.Clear();
     }
 
     protected override void OnDispose()

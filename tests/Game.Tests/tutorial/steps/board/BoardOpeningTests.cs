@@ -108,7 +108,7 @@ public sealed class BoardOpeningTests : IDisposable
     }
 
     [Fact]
-    public void Group_B_swipes_along_row_4_and_the_forced_produce_waits_for_the_soap()
+    public void Group_B_swipes_along_row_4_the_forced_produce_waits_for_the_soap_and_the_soap_merge_leaves_no_cell_lifted()
     {
         var tutorial = Begin(AbGroup.B);
         Assert.Equal(AbGroup.B, ConfigFTUE.group);
@@ -139,5 +139,15 @@ public sealed class BoardOpeningTests : IDisposable
 
         Assert.True(produce.IsCompleted());
         Assert.Equal([0, 1], StepIndices());
+
+        // The dropped soap breaks a chain while another free soap bar stays on the board: the emptied cell goes
+        // back under the dim of the next steps.
+        var soap = Running<LevelOneCleaningToolLockedBaseMergeTutorialStep>(tutorial);
+        var (from, onto) = soap.GetBoardSlotsForMerge();
+        Assert.Equal(SortingLayerNames.TutorialBoardSlot, from!.cellBackground!.sortingLayerName);
+        Merge(from, onto!);
+        Assert.True(soap.IsCompleted());
+        Assert.NotEmpty(Board.GetItemsAtBoard(ItemId.Soap, 1, false));
+        Assert.Equal(SortingLayerNames.BoardSlot, from.cellBackground!.sortingLayerName);
     }
 }
