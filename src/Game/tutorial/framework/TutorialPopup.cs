@@ -19,9 +19,23 @@ public sealed class TutorialPopup : Behaviour
 
     public bool IsShown => sceneObject.activeSelf && (Group?.alpha ?? 1f) > 0f;
 
+    /// <summary>The least share of its own size a description's font is brought down to so its lines fit.</summary>
+    public const float MinFitScale = 0.7f;
+
+    private float _descriptionSize;
+
+    /// <summary>Sets the description. A text that breaks its own lines means each of them to stay whole: when one is
+    /// wider than the box, the font is brought down so it fits rather than wrapping a word or two onto a line alone.</summary>
     public void UpdateText(string description)
     {
-        if (DescriptionText is not null) DescriptionText.text = description;
+        if (DescriptionText is not { } text) return;
+        if (_descriptionSize <= 0f) _descriptionSize = text.fontSize;
+        text.fontSize = _descriptionSize;
+        text.text = description;
+        if (!description.Contains('\n')) return;
+        var room = text.rectTransform.rect.width;
+        var widest = text.preferredWidth;
+        if (room > 0f && widest > room) text.fontSize = MathF.Max(_descriptionSize * MinFitScale, _descriptionSize * room / widest * 0.98f);
     }
 
     public void ShowTextInfo(bool show) => textInfo?.SetActive(show);
