@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Signals;
 using Engine.Tweening;
+using Vestroon.Tutorial.EventTutorialSystem;
 
 namespace Vestroon.Tutorial;
 
@@ -30,12 +31,17 @@ public sealed class TutorialHand : Behaviour
         signalBus.Subscribe<PopupClosedSignal>(OnPopupClosed);
     }
 
-    /// <summary>Lifted cells and items draw above the tutorial's canvas, so the hand keeps above them, and above the
-    /// tutorial's canvas wherever that is raised.</summary>
+    /// <summary>What a step lifts over the dim draws above the tutorial's canvas: cells and items over the board, a
+    /// popup's rows over the popups. The hand sorts on its own above all of them, and above the tutorial's canvas.</summary>
     protected override void LateUpdate()
     {
         if (OwnCanvas?.parentCanvas is not { } parent) return;
         var under = parent.sortingCanvas;
+        if (under.rootCanvas.renderMode == RenderMode.ScreenSpaceOverlay)
+        {
+            OwnCanvas.sortingOrder = Math.Max(under.sortingOrder, EventTutorialRunner.AbovePopupsOrder + EventTutorialRunner.HighlightOrder) + 1;
+            return;
+        }
         var layer = Math.Max(under.sortingLayerID, SortingLayers.IndexOf(SortingLayerNames.AboveTutorial));
         if (OwnCanvas.sortingLayerID != layer) OwnCanvas.sortingLayerName = SortingLayers.NameOf(layer);
         OwnCanvas.sortingOrder = under.sortingOrder + 1;

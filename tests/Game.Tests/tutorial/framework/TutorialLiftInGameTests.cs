@@ -1,3 +1,5 @@
+using Vestroon.Tutorial.EventTutorialSystem;
+
 namespace Game.Tests.Tutorial.Framework;
 
 /// <summary>In the running game, under the dimmed tutorial blocker: a lifted pair is dragged and merges, a pair left
@@ -44,6 +46,28 @@ public sealed class TutorialLiftInGameTests : IDisposable
         Assert.Null(lifted[1].Collider!.hitSortingRenderer);
         Assert.Equal(SortingLayerNames.BoardItem, lifted[1].Item!.Visual!.SortingLayerId);
         Assert.Equal(SortingLayerNames.BoardSlot, lifted[1].cellBackground!.sortingLayerName);
+    }
+
+    [Fact]
+    public void The_hand_sorts_above_what_a_step_lifts_over_the_board_and_over_the_popups()
+    {
+        var tutorial = _game.Tutorial!;
+        _game.Advance(TimeSpan.FromSeconds(0.1));
+        foreach (var hand in new[] { tutorial.TutorialHand!, tutorial.stylizedTutorialHand! })
+            Assert.True(hand.OwnCanvas!.sortingLayerID > SortingLayers.IndexOf(SortingLayerNames.TutorialMovingBoardItem), "the hand is under the lifted board items");
+
+        // Rows of a popup lifted over the tutorial's canvas while it draws over the popups.
+        var popup = Engine.UI.UiFactory.CreateCanvas("SomePopup", SortingLayerNames.FullScreenPopup);
+        var row = new SceneObject("Row", popup.transform, isUI: true);
+        var raised = new SceneObject("RaisedRow", popup.transform, isUI: true);
+        EventTutorialRunner.SetupTutorialCanvas(row, false);
+        EventTutorialRunner.LiftAbovePopups(raised, SortingLayerNames.AbovePopup, false);
+        tutorial.DrawOverPopups(true);
+        _game.Advance(TimeSpan.FromSeconds(0.1));
+
+        foreach (var lifted in new[] { row, raised })
+            Assert.True(tutorial.stylizedTutorialHand!.OwnCanvas!.sortKey > lifted.GetComponent<Canvas>()!.sortKey, "the hand is under " + lifted.name);
+        Assert.True(tutorial.stylizedTutorialHand!.OwnCanvas!.sortKey > tutorial.TutorialCanvas!.sortKey);
     }
 
     [Fact]
