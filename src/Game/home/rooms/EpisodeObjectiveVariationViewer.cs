@@ -41,6 +41,9 @@ public sealed class EpisodeObjectiveVariationViewer : Behaviour
 
     public bool IsShowing { get; private set; }
 
+    /// <summary>The player picked a variation (a tap on one of the buttons).</summary>
+    public event Action? Picked;
+
     public void Construct(SignalBus signalBus, EpisodeManager? episodeManager = null)
     {
         _signalBus = signalBus;
@@ -119,6 +122,7 @@ public sealed class EpisodeObjectiveVariationViewer : Behaviour
         Look(index, true);
         if (animate && asset.EpisodeAssetAnimator is { } animator) animator.PlaySelect(index).Forget();
         _isAnyVariationSelected = true;
+        if (animate) Picked?.Invoke();
     }
 
     public async Task OnConfirmButtonClicked()

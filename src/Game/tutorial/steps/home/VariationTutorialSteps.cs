@@ -87,12 +87,23 @@ public abstract class BaseVariationSelectionProgressTutorialStep : HomeTutorialS
         if (Picker is not { } picker || picker.VariationButtons.Length == 0) return;
         // The picker has a canvas of its own over the screens: the arrow is drawn over it, in its space.
         TutorialController.DrawOverPopups(true, (picker.GetComponentInParent<Canvas>()?.rootCanvas.sortingOrder ?? 0) + 1);
-        var button = picker.VariationButtons[0].transform;
+        PointDownAt(picker.VariationButtons[0].transform);
+        picker.Picked -= OnPicked;
+        picker.Picked += OnPicked;
+    }
+
+    private void PointDownAt(Transform button) =>
         PointArrow(new Vector2(button.position.X, button.position.Y + TutorialController.InCanvasUnits(1.8f)), TutorialArrowIndicator.ArrowDirection.Down);
+
+    // Once a choice is made the arrow moves on to the button that keeps it: left on the first choice, it asked for it again.
+    private void OnPicked()
+    {
+        if (Picker?.ConfirmButton is { } confirm && SceneObject.IsAlive(confirm.sceneObject)) PointDownAt(confirm.transform);
     }
 
     protected override void OnCompleted()
     {
+        if (Picker is { } picker) picker.Picked -= OnPicked;
         StopArrow();
         TutorialController.DrawOverPopups(false);
     }
@@ -100,6 +111,7 @@ public abstract class BaseVariationSelectionProgressTutorialStep : HomeTutorialS
     protected override void OnDispose()
     {
         base.OnDispose();
+        if (Picker is { } picker) picker.Picked -= OnPicked;
         TutorialController.DrawOverPopups(false);
         Unsub<VariationSelectionUIShownSignal>(OnShown);
         Unsub<PreVariationSelectionEndedSignal>(OnEnded);

@@ -178,6 +178,12 @@ public sealed class FirstSessionTests : IDisposable
         var arrowAt = Engine.UI.RectTransformUtility.WorldToScreenPoint((RectTransform)Tutorial.TutorialCanvas.transform, new Vector3(Tutorial.TutorialArrowIndicator!.Position, 0));
         Assert.InRange(arrowAt.X, 0f, 540f);
         Assert.InRange(arrowAt.Y, 0f, 960f);
+        // Once a floor is picked the arrow moves on to the button that keeps it.
+        _game.Advance(TimeSpan.FromSeconds(0.5));
+        picker.OnVariationSelected(0, true);
+        var arrow = Tutorial.TutorialArrowIndicator!.Position;
+        Assert.True(Math.Abs(arrow.X - picker.ConfirmButton.transform.position.X) < Math.Abs(arrow.X - picker.VariationButtons[0].transform.position.X),
+            "the arrow still points at the first choice");
         Choose();
         Done(variation);
         Settle();
