@@ -16,6 +16,7 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
 
     private bool _subscribed;
     private bool _homeTabPointed;
+    private GameSceneMode _pointedIn;
     private Vector2 _popupPosition = new(0, -590);
 
     public float Delay { get; set; } = 0.5f;
@@ -73,7 +74,8 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
     protected override void OnStarted()
     {
         Vector2 target;
-        if (InMode(GameSceneMode.Game) && BoardButton() is { } button)
+        _pointedIn = InMode(GameSceneMode.Game) ? GameSceneMode.Game : GameSceneMode.Menu;
+        if (_pointedIn == GameSceneMode.Game && BoardButton() is { } button)
         {
             // A start on the board has not loaded the room yet: the task list the step leads to needs it.
             RoomView?.Preload();
@@ -113,10 +115,14 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
         return board.TasksNavigationButtonTransform;
     }
 
-    // Led home by the home tab: the pointer moves on to the home's tasks button.
+    // Led home by the home tab, the pointer moves on to the home's tasks button. A step that pointed at home as the
+    // board came back (the first choice of a room task returns there by itself) points again on the board: left at
+    // home's hidden button, the dim held every touch.
     private void OnPostMode(PostGameSceneModeUpdatedSignal signal)
     {
-        if (!_homeTabPointed || signal.GameSceneMode != GameSceneMode.Menu || !IsTutorialStepStarted || IsCompleted()) return;
+        if (!IsTutorialStepStarted || IsCompleted() || signal.GameSceneMode == GameSceneMode.None) return;
+        var ledHome = _homeTabPointed && signal.GameSceneMode == GameSceneMode.Menu;
+        if (!ledHome && signal.GameSceneMode == _pointedIn) return;
         _homeTabPointed = false;
         DropLifts();
         Unpoint();

@@ -278,6 +278,18 @@ public sealed class FirstSessionTests : IDisposable
         var home2 = Leads<HomeNotificationTutorialStep>();
         // The produce-and-merge pair before it was skipped at once: the step shows after its start delay.
         _game.Advance(TimeSpan.FromSeconds(2.5));
+        // Taken home and back while it shows (as when it starts while the first choice returns to the board), the
+        // step points where the player is: at home's tasks button, then at the board's tab again.
+        var modes = Scene<GameSceneManager>();
+        static bool Lifted(Component widget) => widget.sceneObject.GetComponent<Canvas>() is { overrideSorting: true, enabled: true, IsDestroyed: false };
+        modes.ShowMenu(false).Forget();
+        Assert.True(_game.RunUntil(() => modes is { GameSceneMode: GameSceneMode.Menu, IsSwitching: false }, 900));
+        var homeTasks = SceneObject.FindFirstObjectByType<HomeScreen>()!.TasksButton!;
+        Assert.True(Lifted(homeTasks), "home's tasks button is not lifted");
+        modes.ShowGame(false).Forget();
+        Assert.True(_game.RunUntil(() => modes is { GameSceneMode: GameSceneMode.Game, IsSwitching: false }, 900));
+        Assert.True(Lifted(board.TasksNavigationButtonTransform!), "the board's tasks tab is not lifted");
+        Assert.False(Lifted(homeTasks));
         _game.Tap(board.TasksTabComponent.sceneObject);
         Done(home2);
         var objective2 = Leads<EpisodeObjectiveCompleteTutorialStep>();
