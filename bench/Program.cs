@@ -24,6 +24,7 @@ public static class BenchProgram
             case "ratios": return IssueRatios.Run(Arg(1, 5), Arg(2, 100_000));
             case "steady-headless": return IssueRatios.SteadyHeadlessFrames();
             case "steady-alloc-types": return AllocTrace.Run(Arg(1, 60_000));
+            case "steady-cycle": return SteadyCycle.Run(Arg(1, 600));
             case "backend-load": return BackendLoad.Run(Arg(1, 100_000), Arg(2, 3)).GetAwaiter().GetResult();
             case "liveops-intake": return LiveOpsIntake.Run(Arg(1, 20_000), Arg(2, 3)).GetAwaiter().GetResult();
             case "analytics-intake": return AnalyticsIntake.Run(Arg(1, 2_000), Arg(2, 3)).GetAwaiter().GetResult();
