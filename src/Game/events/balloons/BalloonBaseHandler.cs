@@ -1,3 +1,4 @@
+using System.Buffers;
 using Balloon.Data;
 using Engine.EventSystems;
 using Engine.Physics;
@@ -25,6 +26,8 @@ public sealed class BalloonBaseHandler : Behaviour, IPointerClickHandler
     private Action<PreGameSceneModeUpdatedSignal>? _onPre;
     private Action<PostGameSceneModeUpdatedSignal>? _onPost;
     private int _tapVersion;
+    private float _flightSeconds;
+    private Action? _reachedBottom;
 
     public BalloonType balloonType { get; set; }
     public BoxCollider2D boxCollider2D { get; set; } = null!;
@@ -123,8 +126,16 @@ public sealed class BalloonBaseHandler : Behaviour, IPointerClickHandler
 
     public void MoveBalloonAsync(float balloonTimer)
     {
+        // One kept tween serves every flight of the same length: a flight sets it on its line and restarts it, so a
+        // balloon flies without making objects while the board runs. A claimed reward kills it; the next flight makes one.
+        if (balloonTween is Tweener<Vector3> flight && flight.IsActive() && _flightSeconds == balloonTimer)
+        {
+            flight.ChangeValues(_startPosition, endPosition).Restart();
+            return;
+        }
         balloonTween?.Kill();
-        balloonTween = transform.TweenMove(endPosition, balloonTimer).SetEase(Ease.Linear).OnComplete(ReachedBottom);
+        _flightSeconds = balloonTimer;
+        balloonTween = transform.TweenMove(endPosition, balloonTimer).SetEase(Ease.Linear).SetAutoKill(false).OnComplete(_reachedBottom ??= ReachedBottom);
     }
 
     private void ReachedBottom()
@@ -132,7 +143,19 @@ public sealed class BalloonBaseHandler : Behaviour, IPointerClickHandler
         isBalloonActive = false;
         isTapped = false;
         sceneObject.SetActive(false);
-        foreach (var handler in balloonReachedBottom.ToList()) handler();
+        // A copy, as a handler may change the list; rented, as this runs at the end of every flight.
+        var count = balloonReachedBottom.Count;
+        var handlers = ArrayPool<Action>.Shared.Rent(count);
+        balloonReachedBottom.CopyTo(handlers);
+        try
+        {
+            for (var i = 0; i < count; i++) handlers[i]();
+        }
+        finally
+        {
+            Array.Clear(handlers, 0, count);
+            ArrayPool<Action>.Shared.Return(handlers);
+        }
     }
 
     public void OnPointerClick(PointerEventData eventData)
@@ -205,6 +228,8 @@ public sealed class BalloonBaseHandler : Behaviour, IPointerClickHandler
     protected override void OnDestroy()
     {
         Unsubscribe();
+        // Kept past its end for the next flight, it would otherwise stay with the tweens for good.
+        balloonTween?.Kill();
         base.OnDestroy();
     }
 }
