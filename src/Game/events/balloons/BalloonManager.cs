@@ -326,13 +326,22 @@ public static class BalloonSelector
 {
     public static BalloonData? GetBalloon(IReadOnlyList<BalloonData> kinds, int tier, Random random)
     {
-        var allowed = kinds.Where(k => k.minTier <= tier).ToList();
-        var total = allowed.Sum(k => Math.Max(0, k.weight));
-        if (allowed.Count == 0 || total <= 0) return null;
+        // Two passes over the kinds rather than a filtered copy: a balloon is picked while the board runs.
+        var allowed = 0;
+        var total = 0;
+        for (var i = 0; i < kinds.Count; i++)
+        {
+            if (kinds[i].minTier > tier) continue;
+            allowed++;
+            total += Math.Max(0, kinds[i].weight);
+        }
+        if (allowed == 0 || total <= 0) return null;
         var r = random.Next(total);
         var sum = 0;
-        foreach (var kind in allowed)
+        for (var i = 0; i < kinds.Count; i++)
         {
+            var kind = kinds[i];
+            if (kind.minTier > tier) continue;
             sum += Math.Max(0, kind.weight);
             if (sum > r) return kind;
         }
@@ -350,7 +359,15 @@ public sealed class BalloonActivator(IReadOnlyList<SpawnedBalloons> balloons)
     public void SpawnBalloon(BalloonData kind, BalloonConfig config)
     {
         LastSent = kind;
-        balloons.FirstOrDefault(b => b.balloonType == kind.balloonType)?.balloon.SetupBalloon(kind, config);
+        Of(kind.balloonType)?.balloon.SetupBalloon(kind, config);
+    }
+
+    /// <summary>The balloon object of the type, if any.</summary>
+    public SpawnedBalloons? Of(BalloonType type)
+    {
+        for (var i = 0; i < balloons.Count; i++)
+            if (balloons[i].balloonType == type) return balloons[i];
+        return null;
     }
 }
 

@@ -112,7 +112,7 @@ public sealed class BalloonActivationScheduler
         _balloonActivator.SpawnBalloon(kind, _config);
         hasCooldown = false;
         // Without an object of that kind nothing flies, and nothing would end the cycle.
-        if (_balloonActivator.balloons.All(b => b.balloonType != kind.balloonType)) IsCycleRunning = false;
+        if (_balloonActivator.Of(kind.balloonType) is null) IsCycleRunning = false;
         return true;
     }
 
