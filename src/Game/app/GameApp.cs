@@ -183,8 +183,7 @@ public sealed class GameApp : IDisposable
         _logCopy = EventSubscription.Of<Action<string, string, LogType>>(h => Debug.logMessageReceivedThreaded += h, h => Debug.logMessageReceivedThreaded -= h, CopyToLogFile);
     }
 
-    private static void CopyToLogFile(string condition, string stackTrace, LogType type) =>
-        LogFile.Write("game", stackTrace.Length == 0 ? $"{type}: {condition}" : $"{type}: {condition}{Environment.NewLine}{stackTrace}");
+    private static void CopyToLogFile(string condition, string stackTrace, LogType type) => LogFile.WriteEntry("game", type, condition, stackTrace);
 
     private bool RemoteValuesSettled(float secondsWaited)
     {

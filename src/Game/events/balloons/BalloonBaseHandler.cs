@@ -117,9 +117,16 @@ public sealed class BalloonBaseHandler : Behaviour, IPointerClickHandler
     public void UpdateRewardVisual()
     {
         if (balloonData?.lot is not { } lot || lot.items.Count > 1 || targetRewardImg is null) return;
-        if (lot.GetUnits().OfType<LotUnitItem>().FirstOrDefault() is not { } item) return;
+        if (FirstItem(lot.GetUnits()) is not { } item) return;
         var sprite = _balloonManager?.GetItemPooler()?.GetItemVisual(item.itemId, item.itemLevel, false);
         if (sprite is not null) targetRewardImg.sprite = sprite;
+    }
+
+    private static LotUnitItem? FirstItem(IReadOnlyList<LotUnit> units)
+    {
+        for (var i = 0; i < units.Count; i++)
+            if (units[i] is LotUnitItem item) return item;
+        return null;
     }
 
     public void Spawn(float balloonTimer) => MoveBalloonAsync(balloonTimer);
