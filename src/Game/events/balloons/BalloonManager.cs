@@ -92,8 +92,8 @@ public sealed class BalloonManager : IBalloonManager, IDisposable
     /// <summary>The local time zone of the day and midnight.</summary>
     public Func<TimeZoneInfo> LocalZone { get; set; } = static () => DeviceClock.Current.LocalTimeZone;
 
-    /// <summary>Waits in game time; tests step it by hand.</summary>
-    public Func<float, CancellationToken, Task> Delay { get; set; } = static (s, token) => EngineTask.Delay(s, false, token);
+    /// <summary>Waits in game time, from a pool (each cycle waits while the board runs); tests step it by hand.</summary>
+    public Func<float, CancellationToken, ValueTask> Delay { get; set; } = static (s, token) => EngineTask.DelayPooled(s, false, token);
 
     /// <summary>Draws of the cycle; seeded by tests.</summary>
     public Random Random { get; set; } = new();
@@ -255,7 +255,7 @@ public sealed class BalloonManager : IBalloonManager, IDisposable
     public void ActivateBalloon()
     {
         if (Scheduler is not { } scheduler || scheduler.IsCycleRunning) return;
-        scheduler.ActivateNextBalloon().Forget();
+        scheduler.StartNextCycle();
     }
 
     public void ApplicationFocus(bool hasFocus) => applicationFocus?.Invoke(hasFocus);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Balloon.Data;
 using Pellwick.Store;
 using Vestroon.Shop;
@@ -34,7 +35,16 @@ public sealed class BalloonActivationScheduler
         _balloonSpawnTracker.Initialize(manager);
         _onFocus = ApplicationFocus;
         manager.applicationFocus += _onFocus;
+        _observeCycle = () =>
+        {
+            var cycle = _cycle;
+            _cycle = default;
+            _observing = false;
+            ObserveCycle(cycle);
+        };
     }
+
+    private readonly Action _observeCycle;
 
     /// <summary>A balloon is due: from the end of a cooldown until one is sent.</summary>
     public bool hasCooldown { get; private set; }
@@ -48,7 +58,45 @@ public sealed class BalloonActivationScheduler
 
     public void EndCycle() => IsCycleRunning = false;
 
-    public async Task ActivateNextBalloon()
+    /// <summary>Runs <see cref="ActivateNextBalloon"/> to its end, reporting a fault; nothing is made for it once warm.</summary>
+    public void StartNextCycle()
+    {
+        var cycle = ActivateNextBalloon();
+        if (cycle.IsCompleted)
+        {
+            ObserveCycle(cycle);
+            return;
+        }
+        if (_observing)
+        {
+            // Two at once never happens in play; the second is still watched for a fault.
+            cycle.AsTask().Forget();
+            return;
+        }
+        _observing = true;
+        _cycle = cycle;
+        // Without the context: the end of a cycle only consumes its result, and posting it would make a work item.
+        cycle.ConfigureAwait(false).GetAwaiter().UnsafeOnCompleted(_observeCycle);
+    }
+
+    private ValueTask _cycle;
+    private bool _observing;
+
+    private static void ObserveCycle(ValueTask cycle)
+    {
+        try
+        {
+            cycle.GetAwaiter().GetResult();
+        }
+        catch (Exception ex)
+        {
+            AsyncErrors.Report(ex);
+        }
+    }
+
+    // A pooled cycle, so that its state and waits are reused from one balloon to the next.
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public async ValueTask ActivateNextBalloon()
     {
         if (_stopped) return;
         IsCycleRunning = true;
