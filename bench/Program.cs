@@ -6,7 +6,8 @@ namespace Bench;
 /// window-compare [RUNS] (and its halves window-game [SHOT.png], window-bare PICTURES PICTURE_SIDE SHAPE_QUADS SHAPE_SIDE GLYPHS RUNS) and startup-compare [RUNS]
 /// (startup-game and startup-bare, each headless or with "window"), startup-frames [RUNS] (the headless board frame of RUNS starts) and backend-load [REQUESTS] [ROUNDS] and liveops-intake [REQUESTS] [ROUNDS];
 /// ratios [RUNS] [REQUESTS] runs every comparison of the game's performance in turn and sums them up (steady-headless: its steady-frame part;
-/// steady-alloc-types [FRAMES]: what the steady frames still allocate, by type).</summary>
+/// steady-alloc-types [FRAMES]: what the steady frames still allocate, by type; steady-cycle [SECONDS]: the steady board through
+/// balloon cooldowns and flights, with each frame that allocated).</summary>
 public static class BenchProgram
 {
     public static int Main(string[] args)
