@@ -1,4 +1,3 @@
-using System.Buffers;
 using Balloon.Data;
 using Engine.EventSystems;
 using Engine.Physics;
@@ -150,9 +149,11 @@ public sealed class BalloonBaseHandler : Behaviour, IPointerClickHandler
         isBalloonActive = false;
         isTapped = false;
         sceneObject.SetActive(false);
-        // A copy, as a handler may change the list; rented, as this runs at the end of every flight.
+        // A copy, as a handler may change the list, into a buffer kept from the start: this runs at the end of every
+        // flight. A handler that ends a flight again gets a buffer of its own.
         var count = balloonReachedBottom.Count;
-        var handlers = ArrayPool<Action>.Shared.Rent(count);
+        var handlers = _handlerCopy is { } kept && kept.Length >= count ? kept : new Action[Math.Max(count, 4)];
+        _handlerCopy = null;
         balloonReachedBottom.CopyTo(handlers);
         try
         {
@@ -161,9 +162,11 @@ public sealed class BalloonBaseHandler : Behaviour, IPointerClickHandler
         finally
         {
             Array.Clear(handlers, 0, count);
-            ArrayPool<Action>.Shared.Return(handlers);
+            _handlerCopy = handlers;
         }
     }
+
+    private Action[]? _handlerCopy = new Action[4];
 
     public void OnPointerClick(PointerEventData eventData)
     {
