@@ -125,7 +125,7 @@ internal static class FieldSerializer
         return false;
     }
 
-    private sealed class FieldContractResolver : DefaultContractResolver
+    private sealed class FieldContractResolver : PlainContractResolver
     {
         protected override List<MemberInfo> GetSerializableMembers(Type objectType)
         {
