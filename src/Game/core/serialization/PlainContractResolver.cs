@@ -7,7 +7,7 @@ using Newtonsoft.Json.Serialization;
 namespace Vestroon.Core;
 
 /// <summary>
-/// The library's contracts, with members read and written through reflection and records made through the activator.
+/// The library's contracts, with fields read and written through reflection and records made through the activator.
 /// The library's own resolver emits a method for each member and each type it creates, and the JIT compiles every one on
 /// its first use: about eight hundred at start-up, most on the main thread. Reflection on fields and the activator
 /// compile nothing. The text read and written is the same.
@@ -25,9 +25,8 @@ internal class PlainContractResolver : DefaultContractResolver
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "The game's own assembly: its serializers use these contracts from the first one.")]
     internal static void Install() => JsonConvert.DefaultSettings ??= DefaultSettings;
 
-    // A property's accessor is called through reflection: a member used once (most settings records) compiles nothing, one
-    // used over and over gets its call stub compiled once, as its emitted accessor would.
-    protected override IValueProvider CreateMemberValueProvider(MemberInfo member) => new ReflectionValueProvider(member);
+    protected override IValueProvider CreateMemberValueProvider(MemberInfo member) =>
+        member is FieldInfo ? new ReflectionValueProvider(member) : base.CreateMemberValueProvider(member);
 
     protected override JsonContract CreateContract(Type objectType)
     {
