@@ -127,6 +127,8 @@ internal static class FieldSerializer
 
     private sealed class FieldContractResolver : PlainContractResolver
     {
+        internal override string? ProfileName => "field";
+
         protected override List<MemberInfo> GetSerializableMembers(Type objectType)
         {
             var chain = new Stack<Type>();

@@ -28,8 +28,12 @@ internal class PlainContractResolver : DefaultContractResolver
     protected override IValueProvider CreateMemberValueProvider(MemberInfo member) =>
         member is FieldInfo ? new ReflectionValueProvider(member) : base.CreateMemberValueProvider(member);
 
+    /// <summary>The name the contracts this resolver makes are kept under for the next start; null: not kept.</summary>
+    internal virtual string? ProfileName => ReferenceEquals(this, Shared) ? "full" : null;
+
     protected override JsonContract CreateContract(Type objectType)
     {
+        if (ProfileName is { } profile) ContractProfile.Note(profile, objectType);
         var contract = base.CreateContract(objectType);
         if (contract.DefaultCreator is not null && PlainCreator(contract.CreatedType) is { } creator)
             contract.DefaultCreator = creator;
