@@ -25,6 +25,8 @@ public sealed class DesktopHost : GameHost
     private readonly int _height;
     private readonly string _title;
     private WindowOpening? _opening;
+    // Taken over, its thread may still upload with a context of its own until the window closes.
+    private WindowOpening? _opened;
 
     /// <summary>Opens the window. With <paramref name="openInBackground"/> the window opens on a thread of its own and
     /// the constructor returns at once: the caller does its own start meanwhile, and the first frame (or
@@ -37,6 +39,7 @@ public sealed class DesktopHost : GameHost
         _targetFrameRate = targetFrameRate;
         _followsFrameRateRequests = targetFrameRate > 0;
         RaylibLog.Install();
+        RaylibRenderBackend.ReadPagesAhead(SpriteLibrary.PageFiles());
         // The glyphs rasterize while the window opens; the first frame only uploads them.
         RaylibRenderBackend.PrepareDefaultFaces();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -64,6 +67,7 @@ public sealed class DesktopHost : GameHost
     {
         if (_opening is not { } opening) return;
         _opening = null;
+        _opened = opening;
         _backend.WhileWindowOpens(null, null);
         opening.TakeOver();
         StartupTrace.Mark("window taken over");
@@ -209,6 +213,8 @@ public sealed class DesktopHost : GameHost
             try { WaitForWindow(); }
             catch (InvalidOperationException) { return; }
         }
+        _opened?.Finish();
+        _opened = null;
         if (!_windowOpen) return;
         _windowOpen = false;
         Pipeline.Uninstall();

@@ -56,7 +56,7 @@ public sealed class AtlasWindowTests : IDisposable
             right.transform.position = new Vector3(0.5f, 0, 0);
             host.RunFrames(3);
             host.SaveScreenshot(shot);
-            Assert.Equal(openInBackground ? 1 : 0, ((RaylibRenderBackend)host.Backend).PagesMadeWhileOpening);
+            Assert.Equal(openInBackground, ((RaylibRenderBackend)host.Backend).PagesMadeWhileOpening.Contains("page"));
         }
 
         var pixels = RaylibRenderBackend.ReadPicture(shot)!;
