@@ -20,8 +20,9 @@ internal sealed partial class WindowOpening
     private IntPtr _context;
     private bool _released;
     private Exception? _error;
-    private readonly Action<bool, CancellationToken>? _whileOpen;
-    private readonly Action? _closedAgain;
+    private Action<bool, CancellationToken>? _whileOpen;
+    private Action? _closedAgain;
+    private readonly ManualResetEventSlim _attached = new();
     private readonly CancellationTokenSource _takeOver = new();
     // With a context of its own, the opening thread lets the window's context go at once and uploads on after the take-over.
     private readonly CancellationTokenSource _closing = new();
@@ -46,14 +47,28 @@ internal sealed partial class WindowOpening
     public static WindowOpening Begin(int width, int height, string title, Action<bool, CancellationToken>? whileOpen = null, Action? closedAgain = null)
     {
         var opening = new WindowOpening(width, height, title, whileOpen, closedAgain);
+        if (whileOpen is not null || closedAgain is not null) opening._attached.Set();
         opening._thread.Start();
         return opening;
     }
+
+    /// <summary>Gives a window that began opening without them its uploads and what to forget when it closes again;
+    /// the opening thread waits for them (or the take-over) before it uploads. Once, before the take-over.</summary>
+    public void Attach(Action<bool, CancellationToken> whileOpen, Action closedAgain)
+    {
+        _whileOpen = whileOpen;
+        _closedAgain = closedAgain;
+        _attached.Set();
+    }
+
+    /// <summary>The size and title the window was asked with.</summary>
+    public (int Width, int Height, string Title) AskedFor => (_width, _height, _title);
 
     private void Open()
     {
         try
         {
+            StartupTrace.Mark("InitWindow asked");
             Raylib.InitWindow(_width, _height, _title);
             StartupTrace.Mark("InitWindow done");
             if (!Raylib.IsWindowReady()) return;
@@ -77,7 +92,7 @@ internal sealed partial class WindowOpening
             // Only this thread can still draw into the window it opened: it closes it, and the taker opens its own.
             if (!_released)
             {
-                _closedAgain?.Invoke();
+                if (_attached.IsSet) _closedAgain?.Invoke();
                 Raylib.CloseWindow();
             }
         }
@@ -110,10 +125,11 @@ internal sealed partial class WindowOpening
     // Uploads are a head start only: one that fails leaves the rest to the game's thread, which does them as before.
     private void UseWhileOpen(bool ownContext, CancellationToken stop)
     {
-        if (_whileOpen is null) return;
         try
         {
-            _whileOpen(ownContext, stop);
+            WaitHandle.WaitAny([_attached.WaitHandle, stop.WaitHandle]);
+            if (!_attached.IsSet || _whileOpen is not { } whileOpen) return;
+            whileOpen(ownContext, stop);
         }
         catch (Exception ex)
         {

@@ -408,8 +408,10 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
 
     public void Dispose()
     {
+        // Reads no page took are freed when they end; the window need not wait for them.
         foreach (var path in _pagesReadAhead.Keys)
-            if (_pagesReadAhead.TryRemove(path, out var ahead) && ahead.GetAwaiter().GetResult() is ({ Width: > 0 } left, _, _)) Raylib.UnloadImage(left);
+            if (_pagesReadAhead.TryRemove(path, out var ahead))
+                ahead.ContinueWith(static read => { if (read.Result.Item1 is { Width: > 0 } left) Raylib.UnloadImage(left); }, TaskContinuationOptions.OnlyOnRanToCompletion);
         foreach (var t in _pending.ToArray())
             if (TakePending(t) is ({ Width: > 0 } img, _, _)) Raylib.UnloadImage(img);
         foreach (var t in _uploaded)
