@@ -12,6 +12,7 @@ public sealed unsafe partial class RaylibRenderBackend
     private readonly Lock _madeGate = new();
     private readonly Dictionary<object, TaskCompletionSource<RlTexture?>> _madeWhileOpening = new();
     private readonly Queue<Given> _given = new();
+    private readonly HashSet<object> _startedWhileOpening = new();
     private bool _acceptsGiven = true;
     private readonly List<string> _pagesMadeWhileOpening = new();
     private volatile bool _takenOver;
@@ -36,6 +37,9 @@ public sealed unsafe partial class RaylibRenderBackend
                 {
                     var given = work[done];
                     work.RemoveAt(done);
+                    // One the game's thread took back (it needed it before this thread came to it) is left to it.
+                    lock (_madeGate)
+                        if (!_madeWhileOpening.TryGetValue(given.Key, out var made) || made != given.Made || !_startedWhileOpening.Add(given.Key)) continue;
                     given.Made.TrySetResult(UploadGiven(given, ownContext));
                     continue;
                 }
@@ -109,16 +113,25 @@ public sealed unsafe partial class RaylibRenderBackend
         {
             foreach (var made in _madeWhileOpening.Values) made.TrySetResult(null);
             _madeWhileOpening.Clear();
+            _startedWhileOpening.Clear();
             _pagesMadeWhileOpening.Clear();
         }
     }
 
-    // The texture the opening thread made for that page or face, handed over once; waits for one it is making.
+    // The texture the opening thread made for that page or face, handed over once; waits for one it is making. One it
+    // has not come to yet (busy with a bigger one) is taken back: the game's thread makes it at once instead of waiting.
     private RlTexture? TakeMadeWhileOpening(object key)
     {
         TaskCompletionSource<RlTexture?>? made;
         lock (_madeGate)
+        {
             if (!_madeWhileOpening.Remove(key, out made)) return null;
+            if (!_startedWhileOpening.Contains(key))
+            {
+                made.TrySetResult(null);
+                return null;
+            }
+        }
         return made.Task.GetAwaiter().GetResult();
     }
 
