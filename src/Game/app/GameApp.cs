@@ -315,9 +315,10 @@ public sealed class GameApp : IDisposable
 
     private int RunWindow()
     {
+        // The window opens on its own thread from here on, while the game composes itself; the first frame takes it over.
+        DesktopHost.OpenWindowAhead(_options.Width, _options.Height, LogManager.ProductName);
         BeginIndependentWork();
         StartupTrace.Mark("window asked");
-        // The window opens on its own thread while the game composes itself; the first frame takes it over.
         var host = new DesktopHost(_options.Width, _options.Height, LogManager.ProductName, targetFrameRate: 60, openInBackground: true);
         StartupTrace.Mark("window opening");
         Input.source = new RaylibInputSource();
