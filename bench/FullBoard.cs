@@ -69,7 +69,7 @@ internal static class FullBoard
 
     private const double BalloonWaitSeconds = 240;
 
-    private static bool BalloonFlies() => SceneObject.FindFirstObjectByType<Balloon.BalloonBaseHandler>() is { isBalloonActive: true };
+    internal static bool BalloonFlies() => SceneObject.FindFirstObjectByType<Balloon.BalloonBaseHandler>() is { isBalloonActive: true };
 
     /// <summary>The player's earlier sessions, on a headless host of their own: past the tutorial, level 10, the full
     /// board, saved on quit; then the operator serves a day's Gift Rush, as the shipped sample does.</summary>

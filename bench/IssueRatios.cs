@@ -30,6 +30,7 @@ internal static class IssueRatios
         BackendLoad.Run(requests, Math.Max(1, runs / 2)).GetAwaiter().GetResult();
         Saves(200);
         SteadyHeadlessFrames();
+        SteadyCycle.Run(600);
         Console.WriteLine();
         Console.WriteLine("summary:");
         foreach (var line in _summary) Console.WriteLine("  " + line);

@@ -1645,7 +1645,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Balloon.Data.BalloonData.energy")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Balloon.Data.BalloonData.gold")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Balloon.Data.BalloonData.iapID")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Balloon.Data.BalloonData.instanceID")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Balloon.Data.BalloonData.instanceID")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Balloon.Data.BalloonData.minTier")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Balloon.Data.BalloonData.type")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Balloon.Data.BalloonData.weight")]

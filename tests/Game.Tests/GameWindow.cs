@@ -8,6 +8,15 @@ internal sealed class GameWindow : IDisposable
 {
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
+    /// <summary>Where a window test keeps a screenshot: a folder of this test run's own, so suites run side by side
+    /// (worktrees on one machine) do not read each other's pictures.</summary>
+    public static string ShotFile(string name)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vestroon-shots-" + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        return Path.Combine(folder, name);
+    }
+
     public GameApp App { get; }
     public DesktopHost Host { get; }
     public SceneContext Scene { get; }

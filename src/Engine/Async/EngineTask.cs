@@ -10,6 +10,12 @@ public static class EngineTask
     public static Task Delay(float seconds, bool realtime = false, CancellationToken cancellationToken = default) =>
         FrameScheduler.AddDelay(seconds, realtime, cancellationToken);
 
+    /// <summary>As <see cref="Delay"/>, for a wait that recurs while the game runs: a pooled ValueTask, to await once,
+    /// that makes nothing once the pool is warm. It resumes inline on the main thread in the frame it ends; cancelled
+    /// from another thread, it resumes at the next frame.</summary>
+    public static ValueTask DelayPooled(float seconds, bool realtime = false, CancellationToken cancellationToken = default) =>
+        FrameScheduler.AddPooledDelay(seconds, realtime, cancellationToken);
+
     /// <summary>Resumes in the next frame's update.</summary>
     public static Task NextFrame(CancellationToken cancellationToken = default) =>
         FrameScheduler.AddNextFrame(cancellationToken);

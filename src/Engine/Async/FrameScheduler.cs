@@ -15,19 +15,59 @@ public static class FrameScheduler
     private static List<FrameWaiter> _fixedStep = new(), _fixedStepSpare = new();
     private static readonly List<FrameWaiter> _due = new();
 
+    // Pooled delays, each with the version it was made at: one ended by a cancellation may be made again before its
+    // stale entry here is swept.
+    private static List<(PooledDelay Delay, short Version)> _pooled = new(), _pooledSpare = new();
+    private static readonly List<PooledDelay> _pooledDue = new();
+
     /// <summary>Waits not yet resumed (cancelled ones leave at the next frame call).</summary>
     public static int PendingCount =>
-        _timed.Count + _nextFrame.Count + _conditions.Count + _endOfFrame.Count + _fixedStep.Count;
+        _timed.Count + _nextFrame.Count + _conditions.Count + _endOfFrame.Count + _fixedStep.Count + _pooled.Count;
 
     /// <summary>Host, phase 6, once per frame after coroutines: resumes due delays, next-frame waits and met conditions.</summary>
     public static void Update()
     {
-        if (_timed.Count == 0 && _nextFrame.Count == 0 && _conditions.Count == 0)
+        if (_timed.Count == 0 && _nextFrame.Count == 0 && _conditions.Count == 0 && _pooled.Count == 0)
             return;
         Sweep(ref _timed, ref _timedSpare, Kind.Timed);
         Sweep(ref _nextFrame, ref _nextFrameSpare, Kind.NextFrame);
         Sweep(ref _conditions, ref _conditionsSpare, Kind.Condition);
+        SweepPooled();
         CompleteDue();
+        for (var i = 0; i < _pooledDue.Count; i++)
+            _pooledDue[i].Complete(_pooledDue[i].IsCancelRequested);
+        _pooledDue.Clear();
+    }
+
+    internal static ValueTask AddPooledDelay(float seconds, bool realtime, CancellationToken token)
+    {
+        if (token.IsCancellationRequested)
+            return ValueTask.FromCanceled(token);
+        EnsureMainThread();
+        if (!(seconds > 0f))
+            seconds = 0f;
+        var delay = PooledDelay.Rent(Now(realtime) + seconds, realtime, token);
+        _pooled.Add((delay, delay.Version));
+        return new ValueTask(delay, delay.Version);
+    }
+
+    private static void SweepPooled()
+    {
+        if (_pooled.Count == 0)
+            return;
+        var current = _pooled;
+        _pooled = _pooledSpare;
+        _pooledSpare = current;
+        foreach (var (delay, version) in current)
+        {
+            if (delay.Version != version || delay.IsDone)
+                continue;
+            if (delay.IsCancelRequested || Now(delay.Realtime) >= delay.DueTime)
+                _pooledDue.Add(delay);
+            else
+                _pooled.Add((delay, version));
+        }
+        current.Clear();
     }
 
     /// <summary>Host, phase 10: resumes the end-of-frame waits made before this call.</summary>
@@ -102,6 +142,9 @@ public static class FrameScheduler
     {
         foreach (var list in new[] { _timed, _nextFrame, _conditions, _endOfFrame, _fixedStep, _due })
             list.Clear();
+        _pooled.Clear();
+        _pooledDue.Clear();
+        PooledDelay.ResetPool();
     }
 
     private static Task Add(List<FrameWaiter> list, CancellationToken token)

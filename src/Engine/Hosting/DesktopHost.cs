@@ -25,6 +25,8 @@ public sealed class DesktopHost : GameHost
     private readonly int _height;
     private readonly string _title;
     private WindowOpening? _opening;
+    // Taken over, its thread may still upload with a context of its own until the window closes.
+    private WindowOpening? _opened;
 
     /// <summary>Opens the window. With <paramref name="openInBackground"/> the window opens on a thread of its own and
     /// the constructor returns at once: the caller does its own start meanwhile, and the first frame (or
@@ -36,12 +38,20 @@ public sealed class DesktopHost : GameHost
         _title = title;
         _targetFrameRate = targetFrameRate;
         _followsFrameRateRequests = targetFrameRate > 0;
-        RaylibLog.Install();
+        var ahead = TakeOpeningAhead();
+        PrepareWindowLibrary();
+        RaylibRenderBackend.ReadPagesAhead(SpriteLibrary.PageFiles());
         // The glyphs rasterize while the window opens; the first frame only uploads them.
         RaylibRenderBackend.PrepareDefaultFaces();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         _backend = new RaylibRenderBackend();
-        if (openInBackground)
+        if (ahead is not null)
+        {
+            _opening = ahead;
+            ahead.Attach(_backend.UploadWhileOpening, _backend.ForgetMadeWhileOpening);
+            _backend.WhileWindowOpens(new Vector2(width, height), WaitForWindow);
+            if (!openInBackground) WaitForWindow();
+        }
+        else if (openInBackground)
         {
             _opening = WindowOpening.Begin(width, height, title, _backend.UploadWhileOpening, _backend.ForgetMadeWhileOpening);
             _backend.WhileWindowOpens(new Vector2(width, height), WaitForWindow);
@@ -59,15 +69,54 @@ public sealed class DesktopHost : GameHost
         StartupTrace.Mark("audio open");
     }
 
+    private static readonly Lock _aheadGate = new();
+    private static WindowOpening? _openingAhead;
+
+    /// <summary>Starts opening the window on a thread of its own before the rest of the start (the engine's statics, the
+    /// game's own work) competes with it; the next host takes it over, resized to its own size where that differs.
+    /// Throws <see cref="WindowUnavailableException"/> where no window can open, as a host would.</summary>
+    public static void OpenWindowAhead(int width, int height, string title)
+    {
+        lock (_aheadGate)
+        {
+            if (_openingAhead is not null) return;
+            CheckDisplay();
+            PrepareWindowLibrary();
+            _openingAhead = WindowOpening.Begin(width, height, title);
+        }
+    }
+
+    private static WindowOpening? TakeOpeningAhead()
+    {
+        lock (_aheadGate)
+        {
+            var ahead = _openingAhead;
+            _openingAhead = null;
+            return ahead;
+        }
+    }
+
+    // What the window library must be told before its window opens.
+    private static void PrepareWindowLibrary()
+    {
+        RaylibLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+    }
+
     /// <summary>Waits for a window opening in the background and makes it this thread's; at once when it is open.</summary>
     public void WaitForWindow()
     {
         if (_opening is not { } opening) return;
         _opening = null;
+        _opened = opening;
         _backend.WhileWindowOpens(null, null);
         opening.TakeOver();
         StartupTrace.Mark("window taken over");
         FinishOpening();
+        // A window opened ahead was asked for before this host's size and title were known.
+        var (width, height, title) = opening.AskedFor;
+        if (width != _width || height != _height) Raylib.SetWindowSize(_width, _height);
+        if (title != _title) Raylib.SetWindowTitle(_title);
     }
 
     private void FinishOpening()
@@ -209,6 +258,8 @@ public sealed class DesktopHost : GameHost
             try { WaitForWindow(); }
             catch (InvalidOperationException) { return; }
         }
+        _opened?.Finish();
+        _opened = null;
         if (!_windowOpen) return;
         _windowOpen = false;
         Pipeline.Uninstall();

@@ -20,11 +20,15 @@ internal sealed partial class WindowOpening
     private IntPtr _context;
     private bool _released;
     private Exception? _error;
-    private readonly Action<CancellationToken>? _whileOpen;
-    private readonly Action? _closedAgain;
+    private Action<bool, CancellationToken>? _whileOpen;
+    private Action? _closedAgain;
+    private readonly ManualResetEventSlim _attached = new();
     private readonly CancellationTokenSource _takeOver = new();
+    // With a context of its own, the opening thread lets the window's context go at once and uploads on after the take-over.
+    private readonly CancellationTokenSource _closing = new();
+    private readonly ManualResetEventSlim _contextFree = new();
 
-    private WindowOpening(int width, int height, string title, Action<CancellationToken>? whileOpen, Action? closedAgain)
+    private WindowOpening(int width, int height, string title, Action<bool, CancellationToken>? whileOpen, Action? closedAgain)
     {
         _width = width;
         _height = height;
@@ -34,21 +38,37 @@ internal sealed partial class WindowOpening
         _thread = new Thread(Open) { Name = "window opening", IsBackground = true };
     }
 
-    /// <param name="whileOpen">Runs on the opening thread with the window's context current, from the window's opening
-    /// until the take-over is asked for (the token), which waits for it to return: GPU uploads the first frames need.</param>
+    /// <param name="whileOpen">GPU uploads the first frames need, on the opening thread. Where it can make a second context
+    /// that shares the window's textures, it runs with that one current (true) and may go on after the take-over until
+    /// the window closes (the token); else with the window's own context (false) until the take-over is asked for (the
+    /// token), which waits for it to return.</param>
     /// <param name="closedAgain">Runs on the opening thread when its window closed again because its context could not
     /// move: what <paramref name="whileOpen"/> made is gone with it.</param>
-    public static WindowOpening Begin(int width, int height, string title, Action<CancellationToken>? whileOpen = null, Action? closedAgain = null)
+    public static WindowOpening Begin(int width, int height, string title, Action<bool, CancellationToken>? whileOpen = null, Action? closedAgain = null)
     {
         var opening = new WindowOpening(width, height, title, whileOpen, closedAgain);
+        if (whileOpen is not null || closedAgain is not null) opening._attached.Set();
         opening._thread.Start();
         return opening;
     }
+
+    /// <summary>Gives a window that began opening without them its uploads and what to forget when it closes again;
+    /// the opening thread waits for them (or the take-over) before it uploads. Once, before the take-over.</summary>
+    public void Attach(Action<bool, CancellationToken> whileOpen, Action closedAgain)
+    {
+        _whileOpen = whileOpen;
+        _closedAgain = closedAgain;
+        _attached.Set();
+    }
+
+    /// <summary>The size and title the window was asked with.</summary>
+    public (int Width, int Height, string Title) AskedFor => (_width, _height, _title);
 
     private void Open()
     {
         try
         {
+            StartupTrace.Mark("InitWindow asked");
             Raylib.InitWindow(_width, _height, _title);
             StartupTrace.Mark("InitWindow done");
             if (!Raylib.IsWindowReady()) return;
@@ -62,12 +82,17 @@ internal sealed partial class WindowOpening
             {
                 _context = IntPtr.Zero;
             }
-            if (_context != IntPtr.Zero) UseWhileOpen();
+            if (_context != IntPtr.Zero && SharedContext.Create(_display, _drawable, _context) is { } shared)
+            {
+                UploadOnOwnContext(shared);
+                return;
+            }
+            if (_context != IntPtr.Zero) UseWhileOpen(false, _takeOver.Token);
             _released = _context != IntPtr.Zero && GlxMakeCurrent(_display, IntPtr.Zero, IntPtr.Zero) != 0;
             // Only this thread can still draw into the window it opened: it closes it, and the taker opens its own.
             if (!_released)
             {
-                _closedAgain?.Invoke();
+                if (_attached.IsSet) _closedAgain?.Invoke();
                 Raylib.CloseWindow();
             }
         }
@@ -75,15 +100,36 @@ internal sealed partial class WindowOpening
         {
             _error = ex;
         }
+        finally
+        {
+            _contextFree.Set();
+        }
+    }
+
+    // The window's context is free for the taker as soon as this thread's own is current; this one goes when done.
+    private void UploadOnOwnContext(SharedContext shared)
+    {
+        _released = true;
+        _contextFree.Set();
+        StartupTrace.Mark("window context free");
+        try
+        {
+            UseWhileOpen(true, _closing.Token);
+        }
+        finally
+        {
+            shared.Dispose();
+        }
     }
 
     // Uploads are a head start only: one that fails leaves the rest to the game's thread, which does them as before.
-    private void UseWhileOpen()
+    private void UseWhileOpen(bool ownContext, CancellationToken stop)
     {
-        if (_whileOpen is null) return;
         try
         {
-            _whileOpen(_takeOver.Token);
+            WaitHandle.WaitAny([_attached.WaitHandle, stop.WaitHandle]);
+            if (!_attached.IsSet || _whileOpen is not { } whileOpen) return;
+            whileOpen(ownContext, stop);
         }
         catch (Exception ex)
         {
@@ -96,8 +142,7 @@ internal sealed partial class WindowOpening
     public void TakeOver()
     {
         _takeOver.Cancel();
-        _thread.Join();
-        _takeOver.Dispose();
+        _contextFree.Wait();
         if (_error is not null) throw new InvalidOperationException("The window could not be opened: " + _error.Message, _error);
         if (_released)
         {
@@ -107,6 +152,16 @@ internal sealed partial class WindowOpening
         if (Raylib.IsWindowReady()) return;
         Raylib.InitWindow(_width, _height, _title);
         StartupTrace.Mark("InitWindow done on the game's thread");
+    }
+
+    /// <summary>Ends the uploads that may go on after the take-over and waits for the opening thread: before the window
+    /// closes, which ends the display connection that thread's context lives on.</summary>
+    public void Finish()
+    {
+        _closing.Cancel();
+        _thread.Join();
+        _closing.Dispose();
+        _takeOver.Dispose();
     }
 
     [LibraryImport("libGL.so.1", EntryPoint = "glXGetCurrentContext")]

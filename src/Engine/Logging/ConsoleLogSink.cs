@@ -12,7 +12,7 @@ public sealed class ConsoleLogSink : ILogSink
         }
 
         var error = Console.Error;
-        error.Write(type.ToString());
+        error.Write(type.Name());
         error.Write(": ");
         error.WriteLine(condition);
         if (stackTrace.Length > 0)

@@ -98,8 +98,12 @@ public static class Debug
         if (dispatcher is null || Environment.CurrentManagedThreadId == mainThreadId)
             Raise(logMessageReceived, condition, stackTrace, type);
         else if (logMessageReceived is not null)
-            dispatcher.Post(() => Raise(logMessageReceived, condition, stackTrace, type));
+            PostToMain(dispatcher, condition, stackTrace, type);
     }
+
+    // Apart, so that the captured state is made only for an entry from another thread, not for every one.
+    private static void PostToMain(IMainThreadDispatcher dispatcher, string condition, string stackTrace, LogType type) =>
+        dispatcher.Post(() => Raise(logMessageReceived, condition, stackTrace, type));
 
     private static void WriteToSink(LogType type, string condition, string stackTrace)
     {
@@ -120,11 +124,12 @@ public static class Debug
         _raising = true;
         try
         {
-            foreach (var handler in handlers.GetInvocationList())
+            // Walked in place, not copied out: a line logged while the board runs makes no array.
+            foreach (var handler in Delegate.EnumerateInvocationList(handlers))
             {
                 try
                 {
-                    ((Action<string, string, LogType>)handler)(condition, stackTrace, type);
+                    handler(condition, stackTrace, type);
                 }
                 catch (Exception ex)
                 {

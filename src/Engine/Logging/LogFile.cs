@@ -34,7 +34,8 @@ public static class LogFile
                 var info = new FileInfo(file);
                 if (info.Exists && info.Length > MaxBytes) File.Move(file, Path.ChangeExtension(file, ".old.log"), overwrite: true);
                 var stream = new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-                _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                // Flushed after each line, not each piece of one.
+                _writer = new StreamWriter(stream, new UTF8Encoding(false));
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -43,6 +44,7 @@ public static class LogFile
             }
             FilePath = file;
             while (_pending.Count > 0) _writer.WriteLine(_pending.Dequeue());
+            _writer.Flush();
             return true;
         }
     }
@@ -58,6 +60,7 @@ public static class LogFile
                 try
                 {
                     _writer.WriteLine(line);
+                    _writer.Flush();
                     return;
                 }
                 catch (Exception ex) when (ex is IOException or ObjectDisposedException)
@@ -69,6 +72,38 @@ public static class LogFile
             if (_pending.Count >= MaxPendingLines) _pending.Dequeue();
             _pending.Enqueue(line);
         }
+    }
+
+    /// <summary>One entry of the engine log from a source, as "TYPE: CONDITION" and the stack trace, if any, on the lines
+    /// after it. With a file open it is written piece by piece, so a line logged while the board runs makes no text.</summary>
+    public static void WriteEntry(string source, LogType type, string condition, string stackTrace)
+    {
+        lock (_gate)
+        {
+            if (_writer is not null)
+            {
+                try
+                {
+                    Span<char> stamp = stackalloc char[32];
+                    DeviceClock.UtcNow.TryFormat(stamp, out var length, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+                    _writer.Write(stamp[..length]);
+                    _writer.Write(" [");
+                    _writer.Write(source);
+                    _writer.Write("] ");
+                    _writer.Write(type.Name());
+                    _writer.Write(": ");
+                    _writer.WriteLine(condition);
+                    if (stackTrace.Length > 0) _writer.WriteLine(stackTrace);
+                    _writer.Flush();
+                    return;
+                }
+                catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+                {
+                    CloseLocked();
+                }
+            }
+        }
+        Write(source, stackTrace.Length == 0 ? $"{type.Name()}: {condition}" : $"{type.Name()}: {condition}{Environment.NewLine}{stackTrace}");
     }
 
     /// <summary>The lines waiting for a file, oldest first.</summary>

@@ -36,6 +36,20 @@ public sealed class Tweener<T> : Tweener where T : struct
         return this;
     }
 
+    /// <summary>Sets both ends, so a kept tween (auto-kill off) can run a new course on <see cref="Tween.Restart"/>
+    /// without a new tween being made.</summary>
+    public Tweener<T> ChangeValues(T start, T end)
+    {
+        _endInput = end;
+        _relative = false;
+        _start = start;
+        _end = end;
+        _change = _ops.Subtract(end, start);
+        // Not yet started, it takes these as they are rather than reading the value when it starts.
+        _fromApplied = true;
+        return this;
+    }
+
     /// <summary>Plays from the given value to the current one; the value jumps there now.</summary>
     public Tweener<T> From(T from, bool relative = false)
     {

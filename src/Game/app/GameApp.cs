@@ -183,8 +183,7 @@ public sealed class GameApp : IDisposable
         _logCopy = EventSubscription.Of<Action<string, string, LogType>>(h => Debug.logMessageReceivedThreaded += h, h => Debug.logMessageReceivedThreaded -= h, CopyToLogFile);
     }
 
-    private static void CopyToLogFile(string condition, string stackTrace, LogType type) =>
-        LogFile.Write("game", stackTrace.Length == 0 ? $"{type}: {condition}" : $"{type}: {condition}{Environment.NewLine}{stackTrace}");
+    private static void CopyToLogFile(string condition, string stackTrace, LogType type) => LogFile.WriteEntry("game", type, condition, stackTrace);
 
     private bool RemoteValuesSettled(float secondsWaited)
     {
@@ -316,9 +315,10 @@ public sealed class GameApp : IDisposable
 
     private int RunWindow()
     {
+        // The window opens on its own thread from here on, while the game composes itself; the first frame takes it over.
+        DesktopHost.OpenWindowAhead(_options.Width, _options.Height, LogManager.ProductName);
         BeginIndependentWork();
         StartupTrace.Mark("window asked");
-        // The window opens on its own thread while the game composes itself; the first frame takes it over.
         var host = new DesktopHost(_options.Width, _options.Height, LogManager.ProductName, targetFrameRate: 60, openInBackground: true);
         StartupTrace.Mark("window opening");
         Input.source = new RaylibInputSource();

@@ -9,14 +9,16 @@ public sealed class EngineTaskTests
 
     private static Resume Here(FakeFrameLoop loop) => new(Time.frameCount, loop.Phase, Environment.CurrentManagedThreadId);
 
-    [Fact]
-    public void Delay_resumes_on_the_main_thread_in_the_update_of_the_frame_it_ends_in()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Delay_resumes_on_the_main_thread_in_the_update_of_the_frame_it_ends_in(bool pooled)
     {
         using var loop = new FakeFrameLoop();
         Resume? resumed = null;
         async Task Run()
         {
-            await EngineTask.Delay(1f);
+            await (pooled ? EngineTask.DelayPooled(1f) : new ValueTask(EngineTask.Delay(1f)));
             resumed = Here(loop);
         }
 
@@ -145,6 +147,36 @@ public sealed class EngineTaskTests
 
         Assert.NotNull(caught);
         loop.Step();
+        Assert.Equal(0, FrameScheduler.PendingCount);
+    }
+
+    [Fact]
+    public void A_pooled_delay_cancelled_ends_at_once_and_the_next_one_made_from_the_pool_keeps_its_own_time()
+    {
+        using var loop = new FakeFrameLoop();
+        using var cancel = new CancellationTokenSource();
+        var seen = new List<string>();
+        async Task Run()
+        {
+            try
+            {
+                await EngineTask.DelayPooled(10f, cancellationToken: cancel.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                seen.Add("cancelled " + Time.frameCount);
+            }
+            await EngineTask.DelayPooled(1f);
+            seen.Add("ended " + Time.frameCount);
+        }
+
+        var task = Run();
+        loop.Step();
+        cancel.Cancel();
+        loop.Step(5);
+
+        Assert.Equal(["cancelled 1", "ended 5"], seen);
+        Assert.True(task.IsCompletedSuccessfully);
         Assert.Equal(0, FrameScheduler.PendingCount);
     }
 

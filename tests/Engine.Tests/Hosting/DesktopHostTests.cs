@@ -79,6 +79,35 @@ public sealed class DesktopHostTests
         }
     }
 
+    // Opened ahead before the host's size was known: the host takes that window over at its own size.
+    [Theory]
+    [InlineData(320, 240, true)]
+    [InlineData(200, 300, true)]
+    [InlineData(200, 300, false)]
+    public void A_window_opened_ahead_is_taken_over_by_the_next_host_at_the_host_s_size(int width, int height, bool openInBackground)
+    {
+        if (!HasDisplay) return;
+        var shot = Path.Combine(Path.GetTempPath(), "desktop-host-ahead-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            DesktopHost.OpenWindowAhead(320, 240, "ahead");
+            using (var host = new DesktopHost(width, height, openInBackground: openInBackground))
+            {
+                host.RunFrames(2);
+                host.SaveScreenshot(shot);
+                Assert.Equal(new Vector2(width, height), host.Backend.ScreenSize);
+            }
+            RenderPipeline.ResetStatics();
+            var header = File.ReadAllBytes(shot).AsSpan(16, 8).ToArray();
+            Assert.Equal(width, header[0] << 24 | header[1] << 16 | header[2] << 8 | header[3]);
+            Assert.Equal(height, header[4] << 24 | header[5] << 16 | header[6] << 8 | header[7]);
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
     [Fact]
     public void A_window_still_opening_in_the_background_closes_cleanly_when_the_host_is_disposed()
     {

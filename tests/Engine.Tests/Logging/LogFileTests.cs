@@ -33,6 +33,25 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void A_log_entry_reads_the_same_written_to_the_open_file_or_kept_waiting_for_it()
+    {
+        LogFile.WriteEntry("game", LogType.Error, "waited", "at Waiting()");
+        Assert.True(LogFile.Open(FileIn("game.log")));
+        LogFile.WriteEntry("game", LogType.Warning, "plain", "");
+        LogFile.WriteEntry("game", LogType.Exception, "thrown", "at One()" + Environment.NewLine + "at Two()");
+        LogFile.Close();
+
+        var lines = File.ReadAllLines(FileIn("game.log"));
+        Assert.Equal(6, lines.Length);
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[game\] Error: waited$", lines[0]);
+        Assert.Equal("at Waiting()", lines[1]);
+        Assert.EndsWith(" [game] Warning: plain", lines[2]);
+        Assert.Equal(lines[0][..23].Length, lines[2].IndexOf(" [game]", StringComparison.Ordinal));
+        Assert.EndsWith(" [game] Exception: thrown", lines[3]);
+        Assert.Equal(["at One()", "at Two()"], lines[4..]);
+    }
+
+    [Fact]
     public void Waiting_lines_are_bounded_and_the_newest_are_kept()
     {
         for (var i = 0; i < LogFile.MaxPendingLines + 5; i++) LogFile.Write("raylib", "line " + i);

@@ -28,6 +28,34 @@ public class TweenerTests : TweenTestBase
     }
 
     [Fact]
+    public void A_kept_tween_given_new_ends_runs_the_new_course_on_restart_and_completes_again()
+    {
+        var completed = 0;
+        var t = MoveX(10f, 2f).SetAutoKill(false).OnComplete(() => completed++);
+        Run(2f);
+        Assert.Equal(1, completed);
+
+        _x = -50f;
+        t.ChangeValues(20f, 30f).Restart();
+        Assert.Equal(20f, _x);
+        Run(1f);
+        Assert.Equal(25f, _x, Precision);
+        Run(1f);
+        Assert.Equal(30f, _x);
+        Assert.Equal(2, completed);
+        Assert.True(t.IsActive());
+    }
+
+    [Fact]
+    public void New_ends_given_before_the_start_are_kept_rather_than_read_from_the_value()
+    {
+        _x = -50f;
+        MoveX(10f, 2f).ChangeValues(0f, 4f);
+        Run(1f);
+        Assert.Equal(2f, _x, Precision);
+    }
+
+    [Fact]
     public void Default_ease_is_out_quad_and_applies_to_progress()
     {
         Tween.To(() => _x, v => _x = v, 10f, 2f);

@@ -6,7 +6,7 @@ namespace Game.Tests.Inventory;
 /// <summary>The storage and the bar's sale on the board in the real window (under Xvfb in CI); passes without a display.</summary>
 public class InventoryWindowTests
 {
-    public static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), $"vestroon-{name}.png");
+    public static string ShotPath(string name) => GameWindow.ShotFile($"vestroon-{name}.png");
 
     private static BaseItem PlainItem(BoardController board) =>
         board.GetBoardSlots().SelectMany(r => r).First(c => c.IsTappable() && c.Item!.Data.Id > 0 && !c.Item.IsProducer() && c.Item is not BubbleItem).Item!;

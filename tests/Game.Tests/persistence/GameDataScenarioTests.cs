@@ -16,7 +16,8 @@ public class GameDataScenarioTests : IDisposable
     private static IEnumerable<(string Key, object Value)> StoreContents() =>
         PlayerPrefs.GetAllEntries().Select(e => (e.Key, e.Value));
 
-    private static void Play(GameData gameData)
+    /// <summary>A little of everything a player does, each stored by its own piece.</summary>
+    internal static void Play(GameData gameData)
     {
         gameData.player.SetGoldAmount(1234);
         gameData.player.SetLevel(7);

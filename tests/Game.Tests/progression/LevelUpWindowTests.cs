@@ -6,7 +6,7 @@ namespace Game.Tests.Progression;
 /// <summary>Captures the level-up popup in the real window (under Xvfb in CI); passes without a display.</summary>
 public class LevelUpWindowTests
 {
-    public static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), $"vestroon-{name}.png");
+    public static string ShotPath(string name) => GameWindow.ShotFile($"vestroon-{name}.png");
 
     [Fact]
     public void A_level_gained_shows_the_popup_with_its_level_and_chest_and_continue_closes_it()

@@ -1,4 +1,4 @@
-using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -6,69 +6,145 @@ namespace Engine.Rendering;
 
 public sealed unsafe partial class RaylibRenderBackend
 {
-    // Textures the window's opening thread made while the game composed itself: by page, or by face (path and size).
-    // Written by that thread only, read by the game's thread only after it took the window over (the join orders them).
-    private readonly Dictionary<object, RlTexture> _madeWhileOpening = new();
-    private readonly ConcurrentQueue<(Texture2D Page, Task<(Image Image, int Height, (float, float, float, float) Disc)> Read)> _readsWhileOpening = new();
+    // What the window's opening thread sends to the GPU for the game's thread: default faces (by path and size) and atlas
+    // pages (by file path), each given to it once while the window opens. The game's thread waits for a texture given
+    // to the opening thread instead of making its own; a null result means it makes its own after all.
+    private readonly Lock _madeGate = new();
+    private readonly Dictionary<object, TaskCompletionSource<RlTexture?>> _madeWhileOpening = new();
+    private readonly Queue<Given> _given = new();
+    private readonly HashSet<object> _startedWhileOpening = new();
+    private bool _acceptsGiven = true;
+    private readonly List<string> _pagesMadeWhileOpening = new();
+    private volatile bool _takenOver;
 
-    /// <summary>On the thread that opened the window, with its context current, until the game's thread takes it over:
-    /// sends the default faces and every atlas page whose read has finished to the GPU, so the loading screen's frames
-    /// no longer spend a few hundred milliseconds on it. The images stay; the game's thread frees them when it takes
-    /// the textures.</summary>
-    internal void UploadWhileOpening(CancellationToken takeOver)
+    private readonly record struct Given(object Key, Task Work, TaskCompletionSource<RlTexture?> Made);
+
+    /// <summary>On the thread that opened the window, with a context of the window current: sends the default faces and
+    /// the atlas pages given to it to the GPU as their reads finish. With the window's own context it stops when the
+    /// take-over is asked for (<paramref name="stop"/>); with a context of its own that shares the window's textures it
+    /// goes on after the take-over until all it was given is up, and stops early only when the window closes.</summary>
+    internal void UploadWhileOpening(bool ownContext, CancellationToken stop)
     {
-        var faces = DefaultFaceRasters();
-        var reads = new List<(Texture2D Page, Task<(Image Image, int Height, (float, float, float, float) Disc)> Read)>();
-        // What is read by the take-over still goes up here: the game's thread would only do the same upload itself.
-        while (true)
+        var work = new List<Given>();
+        try
         {
-            if (UploadOneDone(faces, reads)) continue;
-            if (takeOver.IsCancellationRequested) return;
-            takeOver.WaitHandle.WaitOne(4);
+            while (!stop.IsCancellationRequested)
+            {
+                lock (_madeGate)
+                    while (_given.TryDequeue(out var given)) work.Add(given);
+                var done = work.FindIndex(static g => g.Work.IsCompleted);
+                if (done >= 0)
+                {
+                    var given = work[done];
+                    work.RemoveAt(done);
+                    // One the game's thread took back (it needed it before this thread came to it) is left to it.
+                    lock (_madeGate)
+                        if (!_madeWhileOpening.TryGetValue(given.Key, out var made) || made != given.Made || !_startedWhileOpening.Add(given.Key)) continue;
+                    given.Made.TrySetResult(UploadGiven(given, ownContext));
+                    continue;
+                }
+                if (_takenOver && work.Count == 0) return;
+                stop.WaitHandle.WaitOne(4);
+            }
+        }
+        finally
+        {
+            // Whatever is left the game's thread makes itself.
+            lock (_madeGate)
+            {
+                _acceptsGiven = false;
+                while (_given.TryDequeue(out var given)) work.Add(given);
+            }
+            foreach (var left in work) left.Made.TrySetResult(null);
         }
     }
 
-    /// <summary>Pages the opening thread sent to the GPU in this window's opening.</summary>
-    internal int PagesMadeWhileOpening { get; private set; }
-
-    private bool UploadOneDone(List<((string, int) Key, Task<FaceRaster?> Raster)> faces,
-        List<(Texture2D Page, Task<(Image Image, int Height, (float, float, float, float) Disc)> Read)> reads)
+    private RlTexture? UploadGiven(Given given, bool ownContext)
     {
-        while (_readsWhileOpening.TryDequeue(out var read)) reads.Add(read);
-        var face = faces.FindIndex(static f => f.Raster.IsCompleted);
-        if (face >= 0)
+        if (!given.Work.IsCompletedSuccessfully) return null;
+        var image = given.Work switch
         {
-            var (key, raster) = faces[face];
-            faces.RemoveAt(face);
-            if (raster.IsCompletedSuccessfully && raster.Result is { } r) _madeWhileOpening[key] = Raylib.LoadTextureFromImage(r.Atlas);
-            return true;
-        }
-        var page = reads.FindIndex(static r => r.Read.IsCompleted);
-        if (page < 0) return false;
-        var (texture, done) = reads[page];
-        reads.RemoveAt(page);
-        if (done.IsCompletedSuccessfully && done.Result.Image.Width > 0)
+            Task<FaceRaster?> face => face.Result?.Atlas ?? default,
+            Task<(Image Image, int, (float, float, float, float))> page => page.Result.Image,
+            _ => default,
+        };
+        if (image.Width <= 0) return null;
+        var texture = Raylib.LoadTextureFromImage(image);
+        if (texture.Id == 0) return null;
+        // The game's thread draws with it from another context: the upload must be complete there.
+        if (ownContext) GlFinish();
+        if (given.Key is string path)
         {
-            _madeWhileOpening[texture] = Raylib.LoadTextureFromImage(done.Result.Image);
-            PagesMadeWhileOpening++;
-            StartupTrace.Mark("atlas page " + texture.name + " uploaded while the window opened");
+            lock (_madeGate) _pagesMadeWhileOpening.Add(Path.GetFileNameWithoutExtension(path));
+            StartupTrace.Mark("atlas page " + Path.GetFileNameWithoutExtension(path) + " uploaded while the window opened");
         }
-        return true;
+        return texture;
+    }
+
+    /// <summary>The pages (file names without extension) the opening thread sent to the GPU in this window's opening.</summary>
+    internal IReadOnlyList<string> PagesMadeWhileOpening
+    {
+        get { lock (_madeGate) return _pagesMadeWhileOpening.ToArray(); }
+    }
+
+    // Gives the opening thread a texture to make, while it takes them.
+    private void GiveWhileOpening(object key, Task work)
+    {
+        lock (_madeGate)
+        {
+            if (!_acceptsGiven || _takenOver || _madeWhileOpening.ContainsKey(key)) return;
+            var made = new TaskCompletionSource<RlTexture?>(TaskCreationOptions.RunContinuationsAsynchronously);
+            _madeWhileOpening[key] = made;
+            _given.Enqueue(new Given(key, work, made));
+        }
+    }
+
+    // The window opens in the background: its opening thread is given the default faces and the pages read ahead.
+    private void GiveWhileOpening()
+    {
+        foreach (var (key, raster) in DefaultFaceRasters()) GiveWhileOpening(key, raster);
+        foreach (var (path, read) in _pagesReadAhead.ToArray()) GiveWhileOpening(path, read);
     }
 
     /// <summary>The opening thread closed its window again (its context could not move): what it made went with it.</summary>
     internal void ForgetMadeWhileOpening()
     {
-        _madeWhileOpening.Clear();
-        PagesMadeWhileOpening = 0;
+        lock (_madeGate)
+        {
+            foreach (var made in _madeWhileOpening.Values) made.TrySetResult(null);
+            _madeWhileOpening.Clear();
+            _startedWhileOpening.Clear();
+            _pagesMadeWhileOpening.Clear();
+        }
     }
 
-    // The texture the opening thread made for that page or face, handed over once.
-    private RlTexture? TakeMadeWhileOpening(object key) => _madeWhileOpening.Remove(key, out var texture) ? texture : null;
-
-    private void ReadWhileOpening(Texture2D page, Task<(Image, int, (float, float, float, float))> read)
+    // The texture the opening thread made for that page or face, handed over once; waits for one it is making. One it
+    // has not come to yet (busy with a bigger one) is taken back: the game's thread makes it at once instead of waiting.
+    private RlTexture? TakeMadeWhileOpening(object key)
     {
-        if (_awaitWindow is not null) _readsWhileOpening.Enqueue((page, read));
+        TaskCompletionSource<RlTexture?>? made;
+        lock (_madeGate)
+        {
+            if (!_madeWhileOpening.Remove(key, out made)) return null;
+            if (!_startedWhileOpening.Contains(key))
+            {
+                made.TrySetResult(null);
+                return null;
+            }
+        }
+        return made.Task.GetAwaiter().GetResult();
+    }
+
+    // False while the opening thread still makes the texture of that page: the frame does not wait for it.
+    private bool MadeOrNotGiven(object key)
+    {
+        lock (_madeGate)
+            return !_madeWhileOpening.TryGetValue(key, out var made) || made.Task.IsCompleted;
+    }
+
+    private void ReadWhileOpening(string path, Task read)
+    {
+        if (_awaitWindow is not null) GiveWhileOpening(path, read);
     }
 
     private static List<((string, int) Key, Task<FaceRaster?> Raster)> DefaultFaceRasters()
@@ -81,7 +157,14 @@ public sealed unsafe partial class RaylibRenderBackend
 
     private void DisposeMadeWhileOpening()
     {
-        foreach (var texture in _madeWhileOpening.Values) Raylib.UnloadTexture(texture);
-        _madeWhileOpening.Clear();
+        lock (_madeGate)
+        {
+            foreach (var made in _madeWhileOpening.Values)
+                if (made.Task is { IsCompletedSuccessfully: true, Result: { } texture }) Raylib.UnloadTexture(texture);
+            _madeWhileOpening.Clear();
+        }
     }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
 }

@@ -136,13 +136,13 @@ public sealed unsafe partial class RaylibRenderBackend
         return _disc;
     }
 
-    /// <summary>Grows the picture downwards (its width kept, so texture coordinates across stay; its height to a power of
-    /// two) and draws the disc in the new rows, ringed by transparent texels so smaller mip levels keep it apart.
+    /// <summary>Grows the picture downwards (its width kept, so texture coordinates across stay; its height to a multiple
+    /// of 64, so the first six mip levels halve it exactly, not a power of two: a 3000-row page would take 4096) and draws the disc in the new rows, ringed by transparent texels so smaller mip levels keep it apart.
     /// Returns where the disc lies in texture coordinates. Any thread.</summary>
     private static (float U0, float V0, float Us, float Vs) AddDisc(ref Image img)
     {
         var w = Math.Max(img.Width, DiscSize + 2 * DiscPad);
-        var h = (int)BitOperations.RoundUpToPowerOf2((uint)(img.Height + DiscSize + 2 * DiscPad));
+        var h = (img.Height + DiscSize + 2 * DiscPad + 63) & ~63;
         int dx = DiscPad, dy = img.Height + DiscPad;
         Raylib.ImageResizeCanvas(ref img, w, h, 0, 0, new RlColor(0, 0, 0, 0));
         var alpha = _discAlpha.Value;

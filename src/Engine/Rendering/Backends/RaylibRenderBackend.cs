@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -30,6 +31,8 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     {
         _sizeWhileOpening = size;
         _awaitWindow = awaitWindow;
+        if (awaitWindow is null) _takenOver = true;
+        else GiveWhileOpening();
     }
 
     private void AwaitWindow()
@@ -78,7 +81,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     {
         foreach (var texture in _pending)
         {
-            if (texture._backendPending is not Task { IsCompleted: true }) continue;
+            if (texture._backendPending is not Task { IsCompleted: true } || !MadeOrNotGiven(Path.GetFullPath(texture.SourcePath!))) continue;
             Upload(texture);
             return;
         }
@@ -271,10 +274,21 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     public void Prepare(Texture2D texture)
     {
         if (texture.SourcePath is not { } path || texture._backendHandle is not null || texture._backendPending is not null || texture._loadFailed) return;
-        var read = Task.Run(() => ReadFile(path));
+        var read = _pagesReadAhead.TryRemove(Path.GetFullPath(path), out var ahead) ? ahead : Task.Run(() => ReadFile(path));
         texture._backendPending = read;
         _pending.Add(texture);
-        ReadWhileOpening(texture, read);
+        ReadWhileOpening(Path.GetFullPath(path), read);
+    }
+
+    // Page files whose read started before their atlases' indexes were read, by full path.
+    private static readonly ConcurrentDictionary<string, Task<(Image, int, (float, float, float, float))>> _pagesReadAhead = new();
+
+    /// <summary>Starts reading picture files that atlas pages will name, the biggest first, before any index says so:
+    /// the biggest page's read is the longest, and the window's first frames want it. <see cref="Prepare"/> takes them.</summary>
+    public static void ReadPagesAhead(IEnumerable<string> paths)
+    {
+        foreach (var path in paths.Select(Path.GetFullPath).OrderByDescending(static p => new FileInfo(p).Length))
+            if (!_pagesReadAhead.ContainsKey(path)) _pagesReadAhead[path] = Task.Run(() => ReadFile(path));
     }
 
     // Decoding and the mipmaps are CPU work that may run on any thread; only the upload needs the GL context.
@@ -286,7 +300,8 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         if (img.Width <= 0) return default;
         var height = img.Height;
         var disc = AddDisc(ref img);
-        Raylib.ImageMipmaps(ref img);
+        BoxMipmaps(ref img);
+        StartupTrace.Mark("atlas page " + Path.GetFileNameWithoutExtension(path) + " read with its mipmaps");
         return (img, height, disc);
     }
 
@@ -297,7 +312,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         StartupTrace.Mark("atlas page " + texture.name + (texture._backendPending is Task { IsCompleted: true } ? " read" : " not read yet"));
         var (img, height, disc) = TakePending(texture) ?? ReadFile(path);
         StartupTrace.Mark("atlas page " + texture.name + " decoded");
-        var tex = img.Width > 0 ? TakeMadeWhileOpening(texture) ?? Raylib.LoadTextureFromImage(img) : default;
+        var tex = img.Width > 0 ? TakeMadeWhileOpening(Path.GetFullPath(path)) ?? Raylib.LoadTextureFromImage(img) : default;
         StartupTrace.Mark("atlas page " + texture.name + " uploaded");
         if (img.Width > 0) Raylib.UnloadImage(img);
         if (tex.Id == 0)
@@ -393,6 +408,10 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
 
     public void Dispose()
     {
+        // Reads no page took are freed when they end; the window need not wait for them.
+        foreach (var path in _pagesReadAhead.Keys)
+            if (_pagesReadAhead.TryRemove(path, out var ahead))
+                ahead.ContinueWith(static read => { if (read.Result.Item1 is { Width: > 0 } left) Raylib.UnloadImage(left); }, TaskContinuationOptions.OnlyOnRanToCompletion);
         foreach (var t in _pending.ToArray())
             if (TakePending(t) is ({ Width: > 0 } img, _, _)) Raylib.UnloadImage(img);
         foreach (var t in _uploaded)

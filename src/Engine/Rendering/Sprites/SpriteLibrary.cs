@@ -24,6 +24,13 @@ public static class SpriteLibrary
         _readAhead = (folder, Task.Run(() => ReadAtlases(folder)));
     }
 
+    /// <summary>The picture files in the atlas folder: the pages its indexes name, known before the indexes are read.</summary>
+    public static IEnumerable<string> PageFiles()
+    {
+        var folder = Path.Combine(Resources.RootFolder, AtlasFolder);
+        return Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png") : [];
+    }
+
     /// <summary>Takes the atlases read ahead once their read is done (else leaves them to the first lookup), so a window's
     /// backend starts decoding their pages as soon as it exists, well before the first lookup.</summary>
     public static void TakeAtlasesReadAhead()

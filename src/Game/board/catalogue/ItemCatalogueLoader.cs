@@ -15,6 +15,7 @@ internal static partial class ItemCatalogueLoader
 
     private static readonly JsonSerializer _serializer = JsonSerializer.Create(new JsonSerializerSettings
     {
+        ContractResolver = Vestroon.Core.PlainContractResolver.Shared,
         MissingMemberHandling = MissingMemberHandling.Error,
         NullValueHandling = NullValueHandling.Ignore,
         Converters = { new StringEnumConverter { AllowIntegerValues = false } },

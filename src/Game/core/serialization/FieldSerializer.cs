@@ -125,8 +125,10 @@ internal static class FieldSerializer
         return false;
     }
 
-    private sealed class FieldContractResolver : DefaultContractResolver
+    private sealed class FieldContractResolver : PlainContractResolver
     {
+        internal override string? ProfileName => "field";
+
         protected override List<MemberInfo> GetSerializableMembers(Type objectType)
         {
             var chain = new Stack<Type>();

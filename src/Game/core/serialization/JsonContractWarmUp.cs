@@ -12,8 +12,45 @@ public static class JsonContractWarmUp
 {
     private static Task? _warming;
 
-    /// <summary>Starts the warm-up once per process; later calls return the same work.</summary>
-    public static Task Start() => _warming ??= Task.Run(static () => Warm(StoredRecordTypes(typeof(JsonContractWarmUp).Assembly)));
+    /// <summary>Starts the warm-up once per process; later calls return the same work. The last run's contracts come
+    /// first, in the order it made them; the process keeps its own for the next start when it ends.</summary>
+    public static Task Start()
+    {
+        if (_warming is not null) return _warming;
+        var profile = Path.Combine(Engine.Hosting.Application.temporaryCachePath, ContractProfile.FileName);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => ContractProfile.Save(profile);
+        return _warming = Task.Run(() =>
+        {
+            WarmProfile(ContractProfile.Load(profile));
+            Warm(StoredRecordTypes(typeof(JsonContractWarmUp).Assembly));
+        });
+    }
+
+    /// <summary>Makes each listed contract with the resolver it was kept under; returns how many were made.</summary>
+    internal static int WarmProfile(IEnumerable<(string Resolver, Type Type)> profile)
+    {
+        var made = 0;
+        foreach (var (name, type) in profile)
+        {
+            IContractResolver? resolver = name switch
+            {
+                "full" => JsonUtil.FullContracts,
+                "field" => FieldSerializer.Contracts,
+                _ => null,
+            };
+            if (resolver is null) continue;
+            try
+            {
+                resolver.ResolveContract(type);
+                made++;
+            }
+            catch (Exception)
+            {
+                // Left for its first real read, which reports it.
+            }
+        }
+        return made;
+    }
 
     internal static IEnumerable<Type> StoredRecordTypes(Assembly assembly)
     {

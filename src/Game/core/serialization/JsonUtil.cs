@@ -28,7 +28,7 @@ public static partial class JsonUtil
 
     private static JsonSerializer CreateFull()
     {
-        var serializer = JsonSerializer.Create(new JsonSerializerSettings());
+        var serializer = JsonSerializer.Create(PlainContractResolver.DefaultSettings());
         serializer.CheckAdditionalContent = true;
         return serializer;
     }

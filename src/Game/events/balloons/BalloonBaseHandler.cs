@@ -25,6 +25,8 @@ public sealed class BalloonBaseHandler : Behaviour, IPointerClickHandler
     private Action<PreGameSceneModeUpdatedSignal>? _onPre;
     private Action<PostGameSceneModeUpdatedSignal>? _onPost;
     private int _tapVersion;
+    private float _flightSeconds;
+    private Action? _reachedBottom;
 
     public BalloonType balloonType { get; set; }
     public BoxCollider2D boxCollider2D { get; set; } = null!;
@@ -114,17 +116,32 @@ public sealed class BalloonBaseHandler : Behaviour, IPointerClickHandler
     public void UpdateRewardVisual()
     {
         if (balloonData?.lot is not { } lot || lot.items.Count > 1 || targetRewardImg is null) return;
-        if (lot.GetUnits().OfType<LotUnitItem>().FirstOrDefault() is not { } item) return;
+        if (FirstItem(lot.GetUnits()) is not { } item) return;
         var sprite = _balloonManager?.GetItemPooler()?.GetItemVisual(item.itemId, item.itemLevel, false);
         if (sprite is not null) targetRewardImg.sprite = sprite;
+    }
+
+    private static LotUnitItem? FirstItem(IReadOnlyList<LotUnit> units)
+    {
+        for (var i = 0; i < units.Count; i++)
+            if (units[i] is LotUnitItem item) return item;
+        return null;
     }
 
     public void Spawn(float balloonTimer) => MoveBalloonAsync(balloonTimer);
 
     public void MoveBalloonAsync(float balloonTimer)
     {
+        // One kept tween serves every flight of the same length: a flight sets it on its line and restarts it, so a
+        // balloon flies without making objects while the board runs. A claimed reward kills it; the next flight makes one.
+        if (balloonTween is Tweener<Vector3> flight && flight.IsActive() && _flightSeconds == balloonTimer)
+        {
+            flight.ChangeValues(_startPosition, endPosition).Restart();
+            return;
+        }
         balloonTween?.Kill();
-        balloonTween = transform.TweenMove(endPosition, balloonTimer).SetEase(Ease.Linear).OnComplete(ReachedBottom);
+        _flightSeconds = balloonTimer;
+        balloonTween = transform.TweenMove(endPosition, balloonTimer).SetEase(Ease.Linear).SetAutoKill(false).OnComplete(_reachedBottom ??= ReachedBottom);
     }
 
     private void ReachedBottom()
@@ -132,8 +149,24 @@ public sealed class BalloonBaseHandler : Behaviour, IPointerClickHandler
         isBalloonActive = false;
         isTapped = false;
         sceneObject.SetActive(false);
-        foreach (var handler in balloonReachedBottom.ToList()) handler();
+        // A copy, as a handler may change the list, into a buffer kept from the start: this runs at the end of every
+        // flight. A handler that ends a flight again gets a buffer of its own.
+        var count = balloonReachedBottom.Count;
+        var handlers = _handlerCopy is { } kept && kept.Length >= count ? kept : new Action[Math.Max(count, 4)];
+        _handlerCopy = null;
+        balloonReachedBottom.CopyTo(handlers);
+        try
+        {
+            for (var i = 0; i < count; i++) handlers[i]();
+        }
+        finally
+        {
+            Array.Clear(handlers, 0, count);
+            _handlerCopy = handlers;
+        }
     }
+
+    private Action[]? _handlerCopy = new Action[4];
 
     public void OnPointerClick(PointerEventData eventData)
     {
@@ -205,6 +238,8 @@ public sealed class BalloonBaseHandler : Behaviour, IPointerClickHandler
     protected override void OnDestroy()
     {
         Unsubscribe();
+        // Kept past its end for the next flight, it would otherwise stay with the tweens for good.
+        balloonTween?.Kill();
         base.OnDestroy();
     }
 }

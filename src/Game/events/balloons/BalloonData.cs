@@ -41,7 +41,18 @@ namespace Balloon.Data
         public string iapID = "";
         public BalloonType balloonType;
         [JsonIgnore] public Pellwick.Store.Lot lot = new();
-        [JsonIgnore] public string instanceID = "";
+        // Written as text only when read: a balloon is sent while the board runs.
+        [JsonIgnore] private Guid _instance;
+        [JsonIgnore] private string? _instanceText;
+
+        /// <summary>This balloon's own id, new for each one sent; "" before the first.</summary>
+        [JsonIgnore] public string instanceID => _instance == Guid.Empty ? "" : _instanceText ??= _instance.ToString();
+
+        public void NewInstance()
+        {
+            _instance = Guid.NewGuid();
+            _instanceText = null;
+        }
         [JsonIgnore] public string popupKey = "";
     }
 

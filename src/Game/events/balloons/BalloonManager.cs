@@ -21,15 +21,33 @@ public interface IBalloonManager
 }
 
 /// <summary>What the balloons need of the orders: whether they are ready, and the item keys the active ones ask for.</summary>
-public sealed class BalloonOrders(Func<bool> isInitialized, Func<IEnumerable<(int Id, int Level)>> objectives)
+public sealed class BalloonOrders(Func<bool> isInitialized, Func<IEnumerable<(int Id, int Level)>> objectives, Action<List<(int Id, int Level)>>? fill = null)
 {
     public bool IsInitialized => isInitialized();
 
     /// <summary>Every (item id, level) objective of every active order, in order and with repeats.</summary>
     public IEnumerable<(int Id, int Level)> Objectives => objectives();
 
+    /// <summary>Adds <see cref="Objectives"/> to the list, without a list of its own where the orders allow.</summary>
+    public void AddObjectivesTo(List<(int Id, int Level)> into)
+    {
+        if (fill is not null) fill(into);
+        else into.AddRange(objectives());
+    }
+
     public static BalloonOrders Of(ItemTaskManager tasks) =>
-        new(() => tasks.IsInitialized, () => tasks.activeTasks.Where(t => !t.IsCompleted).SelectMany(t => t.itemObjectivesToCount.Keys).ToList());
+        new(() => tasks.IsInitialized, () => { var all = new List<(int Id, int Level)>(); AddObjectives(tasks, all); return all; }, into => AddObjectives(tasks, into));
+
+    // Loops, not a query: a balloon draws its item while the board runs.
+    private static void AddObjectives(ItemTaskManager tasks, List<(int Id, int Level)> into)
+    {
+        var active = tasks.activeTasks;
+        for (var i = 0; i < active.Count; i++)
+        {
+            if (active[i].IsCompleted) continue;
+            foreach (var key in active[i].itemObjectivesToCount.Keys) into.Add(key);
+        }
+    }
 }
 
 /// <summary>
@@ -74,8 +92,8 @@ public sealed class BalloonManager : IBalloonManager, IDisposable
     /// <summary>The local time zone of the day and midnight.</summary>
     public Func<TimeZoneInfo> LocalZone { get; set; } = static () => DeviceClock.Current.LocalTimeZone;
 
-    /// <summary>Waits in game time; tests step it by hand.</summary>
-    public Func<float, CancellationToken, Task> Delay { get; set; } = static (s, token) => EngineTask.Delay(s, false, token);
+    /// <summary>Waits in game time, from a pool (each cycle waits while the board runs); tests step it by hand.</summary>
+    public Func<float, CancellationToken, ValueTask> Delay { get; set; } = static (s, token) => EngineTask.DelayPooled(s, false, token);
 
     /// <summary>Draws of the cycle; seeded by tests.</summary>
     public Random Random { get; set; } = new();
@@ -237,7 +255,7 @@ public sealed class BalloonManager : IBalloonManager, IDisposable
     public void ActivateBalloon()
     {
         if (Scheduler is not { } scheduler || scheduler.IsCycleRunning) return;
-        scheduler.ActivateNextBalloon().Forget();
+        scheduler.StartNextCycle();
     }
 
     public void ApplicationFocus(bool hasFocus) => applicationFocus?.Invoke(hasFocus);
@@ -326,13 +344,22 @@ public static class BalloonSelector
 {
     public static BalloonData? GetBalloon(IReadOnlyList<BalloonData> kinds, int tier, Random random)
     {
-        var allowed = kinds.Where(k => k.minTier <= tier).ToList();
-        var total = allowed.Sum(k => Math.Max(0, k.weight));
-        if (allowed.Count == 0 || total <= 0) return null;
+        // Two passes over the kinds rather than a filtered copy: a balloon is picked while the board runs.
+        var allowed = 0;
+        var total = 0;
+        for (var i = 0; i < kinds.Count; i++)
+        {
+            if (kinds[i].minTier > tier) continue;
+            allowed++;
+            total += Math.Max(0, kinds[i].weight);
+        }
+        if (allowed == 0 || total <= 0) return null;
         var r = random.Next(total);
         var sum = 0;
-        foreach (var kind in allowed)
+        for (var i = 0; i < kinds.Count; i++)
         {
+            var kind = kinds[i];
+            if (kind.minTier > tier) continue;
             sum += Math.Max(0, kind.weight);
             if (sum > r) return kind;
         }
@@ -350,27 +377,48 @@ public sealed class BalloonActivator(IReadOnlyList<SpawnedBalloons> balloons)
     public void SpawnBalloon(BalloonData kind, BalloonConfig config)
     {
         LastSent = kind;
-        balloons.FirstOrDefault(b => b.balloonType == kind.balloonType)?.balloon.SetupBalloon(kind, config);
+        Of(kind.balloonType)?.balloon.SetupBalloon(kind, config);
+    }
+
+    /// <summary>The balloon object of the type, if any.</summary>
+    public SpawnedBalloons? Of(BalloonType type)
+    {
+        for (var i = 0; i < balloons.Count; i++)
+            if (balloons[i].balloonType == type) return balloons[i];
+        return null;
     }
 }
 
 /// <summary>Draws an item an active order asks for, at a tier no higher than the order's level.</summary>
 public sealed class BalloonItemGenerator(BalloonTierData tierData, BalloonOrders orders, Random random)
 {
+    // A balloon comes every few minutes while the board runs: the keys' list is reused, and the log line and unit record
+    // of each key are made once (orders ask for a few dozen keys).
+    private readonly List<(int Id, int Level)> _keys = new();
+    private readonly Dictionary<(int Id, int Level), string> _keyLines = new();
+    private readonly Dictionary<(int Id, int Tier), LotUnitData> _units = new();
+
     public (int Id, int Level)? GetRandomTaskKey()
     {
-        var keys = orders.Objectives.ToList();
-        return keys.Count == 0 ? null : keys[random.Next(keys.Count)];
+        _keys.Clear();
+        orders.AddObjectivesTo(_keys);
+        var key = _keys.Count == 0 ? ((int, int)?)null : _keys[random.Next(_keys.Count)];
+        _keys.Clear();
+        return key;
     }
 
-    /// <summary>The offered item as a unit record ("item_12_03": the tier with at least two digits) and its tier.</summary>
+    /// <summary>The offered item as a unit record ("item_12_03": the tier with at least two digits) and its tier. The
+    /// record is shared by every draw of the same item: read it, never change it.</summary>
     public (LotUnitData? Unit, int Tier) GetRandomItem()
     {
         if (GetRandomTaskKey() is not { } key) return (null, -1);
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "Randomly selected key: ({0}, {1})", key.Id, key.Level));
+        if (!_keyLines.TryGetValue(key, out var line))
+            _keyLines[key] = line = string.Format(CultureInfo.InvariantCulture, "Randomly selected key: ({0}, {1})", key.Id, key.Level);
+        Debug.Log(line);
         var tier = BalloonTierSelector.GetTargetTier(tierData, key.Level, random);
         if (tier == -1) return (null, -1);
-        var id = string.Format(CultureInfo.InvariantCulture, "item_{0}_{1:00}", key.Id, tier);
-        return (new LotUnitData(id, 1), tier);
+        if (!_units.TryGetValue((key.Id, tier), out var unit))
+            _units[(key.Id, tier)] = unit = new LotUnitData(string.Format(CultureInfo.InvariantCulture, "item_{0}_{1:00}", key.Id, tier), 1);
+        return (unit, tier);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Balloon.Data;
 using Pellwick.Store;
 using Vestroon.Shop;
@@ -34,7 +35,16 @@ public sealed class BalloonActivationScheduler
         _balloonSpawnTracker.Initialize(manager);
         _onFocus = ApplicationFocus;
         manager.applicationFocus += _onFocus;
+        _observeCycle = () =>
+        {
+            var cycle = _cycle;
+            _cycle = default;
+            _observing = false;
+            ObserveCycle(cycle);
+        };
     }
+
+    private readonly Action _observeCycle;
 
     /// <summary>A balloon is due: from the end of a cooldown until one is sent.</summary>
     public bool hasCooldown { get; private set; }
@@ -48,7 +58,45 @@ public sealed class BalloonActivationScheduler
 
     public void EndCycle() => IsCycleRunning = false;
 
-    public async Task ActivateNextBalloon()
+    /// <summary>Runs <see cref="ActivateNextBalloon"/> to its end, reporting a fault; nothing is made for it once warm.</summary>
+    public void StartNextCycle()
+    {
+        var cycle = ActivateNextBalloon();
+        if (cycle.IsCompleted)
+        {
+            ObserveCycle(cycle);
+            return;
+        }
+        if (_observing)
+        {
+            // Two at once never happens in play; the second is still watched for a fault.
+            cycle.AsTask().Forget();
+            return;
+        }
+        _observing = true;
+        _cycle = cycle;
+        // Without the context: the end of a cycle only consumes its result, and posting it would make a work item.
+        cycle.ConfigureAwait(false).GetAwaiter().UnsafeOnCompleted(_observeCycle);
+    }
+
+    private ValueTask _cycle;
+    private bool _observing;
+
+    private static void ObserveCycle(ValueTask cycle)
+    {
+        try
+        {
+            cycle.GetAwaiter().GetResult();
+        }
+        catch (Exception ex)
+        {
+            AsyncErrors.Report(ex);
+        }
+    }
+
+    // A pooled cycle, so that its state and waits are reused from one balloon to the next.
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    public async ValueTask ActivateNextBalloon()
     {
         if (_stopped) return;
         IsCycleRunning = true;
@@ -112,7 +160,7 @@ public sealed class BalloonActivationScheduler
         _balloonActivator.SpawnBalloon(kind, _config);
         hasCooldown = false;
         // Without an object of that kind nothing flies, and nothing would end the cycle.
-        if (_balloonActivator.balloons.All(b => b.balloonType != kind.balloonType)) IsCycleRunning = false;
+        if (_balloonActivator.Of(kind.balloonType) is null) IsCycleRunning = false;
         return true;
     }
 
@@ -131,12 +179,34 @@ public sealed class BalloonActivationScheduler
     public void UpdateLotData(BalloonData kind, LotUnitData item)
     {
         var iap = kind.balloonType == BalloonType.IAP && string.IsNullOrEmpty(kind.iapID) ? _config.defaultIapID : kind.iapID;
-        var lot = new Lot { id = kind.balloonID ?? "", iap = iap, items = { item } };
-        if (kind.gold > 0) lot.items.Add(new LotUnitData(LotUnitGold.KEY, kind.gold));
-        if (kind.energy > 0) lot.items.Add(new LotUnitData(LotUnitEnergy.KEY, kind.energy));
+        var id = kind.balloonID ?? "";
+        // The same kind offering the same item offers the same lot: the one made for it before serves again, so a
+        // balloon sent while the board runs makes nothing. Nobody changes a balloon's lot once it is offered.
+        if (!_lots.TryGetValue((kind, item), out var lot) || !Offers(lot, kind, id, iap, item))
+        {
+            lot = new Lot { id = id, iap = iap, items = { item } };
+            if (kind.gold > 0) lot.items.Add(new LotUnitData(LotUnitGold.KEY, kind.gold));
+            if (kind.energy > 0) lot.items.Add(new LotUnitData(LotUnitEnergy.KEY, kind.energy));
+            _lots[(kind, item)] = lot;
+        }
         kind.lot = lot;
-        kind.instanceID = Guid.NewGuid().ToString();
+        kind.NewInstance();
     }
+
+    private readonly Dictionary<(BalloonData Kind, LotUnitData Item), Lot> _lots = new();
+
+    // The kind's reward may have changed with a new configuration since the lot was made.
+    private static bool Offers(Lot lot, BalloonData kind, string id, string? iap, LotUnitData item)
+    {
+        if (lot.id != id || lot.iap != iap || lot.auxItems.Count != 0) return false;
+        var items = lot.items;
+        var next = 0;
+        if (items.Count != 1 + (kind.gold > 0 ? 1 : 0) + (kind.energy > 0 ? 1 : 0) || !ReferenceEquals(items[next++], item)) return false;
+        if (kind.gold > 0 && !Is(items[next++], LotUnitGold.KEY, kind.gold)) return false;
+        return kind.energy <= 0 || Is(items[next], LotUnitEnergy.KEY, kind.energy);
+    }
+
+    private static bool Is(LotUnitData unit, string key, int value) => unit.id == key && unit.value == value && unit.max is null;
 
     public void ApplicationFocus(bool hasFocus)
     {
@@ -174,7 +244,23 @@ public sealed class BalloonSpawnTracker : IDisposable
         _onFocus = ApplicationFocus;
     }
 
-    private string Today => _balloonManager.LocalNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    private DateTime _todayDate;
+    private string _todayText = "";
+
+    // Made once a day: every balloon writes it.
+    private string Today
+    {
+        get
+        {
+            var date = _balloonManager.LocalNow.Date;
+            if (date != _todayDate || _todayText.Length == 0)
+            {
+                _todayDate = date;
+                _todayText = date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+            }
+            return _todayText;
+        }
+    }
 
     public void Initialize(BalloonManager manager)
     {

@@ -45,6 +45,9 @@ public sealed class AtlasWindowTests : IDisposable
             var page = SpriteLibrary.AtlasOf("red")!.Pages[0];
             var read = (Task)page._backendPending!;
             Assert.True(SpinWait.SpinUntil(() => read.IsCompleted, TimeSpan.FromSeconds(30)));
+            // Given the time, the opening thread uploads it (a page the first frame needs before then it takes back).
+            var backend = (RaylibRenderBackend)host.Backend;
+            if (openInBackground) Assert.True(SpinWait.SpinUntil(() => backend.PagesMadeWhileOpening.Contains("page"), TimeSpan.FromSeconds(30)));
             var cam = new SceneObject("cam").AddComponent<Camera>();
             cam.orthographicSize = 1;
             cam.backgroundColor = Color.white;
@@ -56,7 +59,7 @@ public sealed class AtlasWindowTests : IDisposable
             right.transform.position = new Vector3(0.5f, 0, 0);
             host.RunFrames(3);
             host.SaveScreenshot(shot);
-            Assert.Equal(openInBackground ? 1 : 0, ((RaylibRenderBackend)host.Backend).PagesMadeWhileOpening);
+            Assert.Equal(openInBackground, backend.PagesMadeWhileOpening.Contains("page"));
         }
 
         var pixels = RaylibRenderBackend.ReadPicture(shot)!;

@@ -20,7 +20,7 @@ public sealed class ItemPicturesWindowTests
 
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), "vestroon-pictures-" + name + ".png");
+    public static string ShotPath(string name) => GameWindow.ShotFile("vestroon-pictures-" + name + ".png");
 
     [Fact]
     public void Every_level_of_three_chains_shows_its_own_picture()

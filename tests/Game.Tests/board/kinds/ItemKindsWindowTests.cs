@@ -8,7 +8,7 @@ public sealed class ItemKindsWindowTests
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Where the screenshot is kept for a person to look at.</summary>
-    public static string ShotPath => Path.Combine(Path.GetTempPath(), "vestroon-item-kinds-board.png");
+    public static string ShotPath => GameWindow.ShotFile("vestroon-item-kinds-board.png");
 
     [Fact]
     public void Every_item_kind_draws_on_the_board_in_the_window()

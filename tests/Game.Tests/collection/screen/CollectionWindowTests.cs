@@ -7,7 +7,7 @@ namespace Game.Tests.Collection.Screen;
 public class CollectionWindowTests
 {
     /// <summary>Where the screenshots are kept for a person to look at.</summary>
-    public static string ShotPath(string tab) => Path.Combine(Path.GetTempPath(), $"vestroon-collection-{tab}.png");
+    public static string ShotPath(string tab) => GameWindow.ShotFile($"vestroon-collection-{tab}.png");
 
     [Fact]
     public void The_book_tab_opens_the_collection_with_its_rooms_and_chains_drawn()

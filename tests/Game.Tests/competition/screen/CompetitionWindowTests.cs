@@ -6,7 +6,7 @@ namespace Game.Tests.Competition.Screen;
 /// without a display.</summary>
 public class CompetitionWindowTests
 {
-    public static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), $"vestroon-competition-{name}.png");
+    public static string ShotPath(string name) => GameWindow.ShotFile($"vestroon-competition-{name}.png");
 
     internal static LeaderboardData Rows(int count, int playerRow, string playerId)
     {

@@ -60,6 +60,33 @@ public sealed class BalloonBaseHandlerTests
         Assert.InRange(balloon.transform.position.Y, balloon.endPosition.Y, balloon.StartPosition.Y - 1f);
     }
 
+    [Fact]
+    public void Each_flight_starts_at_the_top_and_ends_its_cycle_on_the_same_kept_tween()
+    {
+        var (game, balloon, _) = Started();
+        using var _ = game;
+        var ended = 0;
+        balloon.balloonReachedBottom.Add(() => ended++);
+        balloon.KnowMode(GameSceneMode.Game);
+        var kind = new BalloonData { balloonID = "rv", type = "RV" };
+        var config = new BalloonConfig { defaultSpeedS = 10 };
+        balloon.SetupBalloon(kind, config);
+        var first = balloon.balloonTween;
+        game.Advance(TimeSpan.FromSeconds(11));
+        Assert.Equal(1, ended);
+        Assert.False(balloon.isBalloonActive);
+
+        balloon.SetupBalloon(kind, config);
+        Assert.Same(first, balloon.balloonTween);
+        Assert.Equal(balloon.StartPosition.Y, balloon.transform.position.Y, 3);
+        game.Advance(TimeSpan.FromSeconds(5));
+        Assert.True(balloon.isBalloonActive);
+        Assert.InRange(balloon.transform.position.Y, balloon.endPosition.Y + 1f, balloon.StartPosition.Y - 1f);
+        game.Advance(TimeSpan.FromSeconds(6));
+        Assert.Equal(2, ended);
+        Assert.Equal(balloon.endPosition.Y, balloon.transform.position.Y, 3);
+    }
+
     [Theory]
     [InlineData(BalloonType.RV)]
     [InlineData(BalloonType.IAP)]

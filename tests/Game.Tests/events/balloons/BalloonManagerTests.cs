@@ -49,7 +49,7 @@ public sealed class BalloonManagerTests : IDisposable
                 var done = new TaskCompletionSource();
                 token.Register(() => done.TrySetCanceled());
                 _waits.Add((s, done));
-                return done.Task;
+                return new ValueTask(done.Task);
             },
         };
         BalloonTypeMapper.TypeMapper(config.balloons);

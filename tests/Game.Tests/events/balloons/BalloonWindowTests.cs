@@ -7,7 +7,7 @@ namespace Game.Tests.Events.Balloons;
 /// its offer open and is claimed by a video; passes without a display.</summary>
 public class BalloonWindowTests
 {
-    public static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), $"vestroon-{name}.png");
+    public static string ShotPath(string name) => GameWindow.ShotFile($"vestroon-{name}.png");
 
     private static void Until(DesktopHost host, Func<bool> done)
     {

@@ -8,7 +8,7 @@ namespace Game.Tests.Events.GiftRush;
 /// a free step and a paid step through the store's sheet; passes without a display.</summary>
 public class GiftRushWindowTests
 {
-    public static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), $"vestroon-{name}.png");
+    public static string ShotPath(string name) => GameWindow.ShotFile($"vestroon-{name}.png");
 
     private static void Until(DesktopHost host, Func<bool> done)
     {

@@ -7,7 +7,7 @@ namespace Game.Tests.Events.MergeFever;
 /// of level 1; passes without a display.</summary>
 public class MergeFeverWindowTests
 {
-    public static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), $"vestroon-fever-{name}.png");
+    public static string ShotPath(string name) => GameWindow.ShotFile($"vestroon-fever-{name}.png");
 
     [Fact]
     public void The_overview_the_widget_mid_fever_and_the_opened_box_are_drawn_and_the_claimed_gold_reaches_the_counter()

@@ -8,7 +8,7 @@ namespace Game.Tests.Events.PiggyBank;
 /// real window (under Xvfb in CI); passes without a display.</summary>
 public class PiggyAndQuestWindowTests
 {
-    public static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), $"vestroon-{name}.png");
+    public static string ShotPath(string name) => GameWindow.ShotFile($"vestroon-{name}.png");
 
     private static void Until(DesktopHost host, Func<bool> done)
     {

@@ -10,7 +10,7 @@ namespace Game.Tests.Events.Throwback;
 /// </summary>
 public sealed class ThrowbackTreasureWindowTests
 {
-    public static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), "vestroon-" + name + ".png");
+    public static string ShotPath(string name) => GameWindow.ShotFile("vestroon-" + name + ".png");
 
     private static BackendServer StartHost(BackendOptions options) => Task.Run(() => BackendServer.StartAsync(options)).GetAwaiter().GetResult();
 

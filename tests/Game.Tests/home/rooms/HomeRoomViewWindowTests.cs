@@ -10,7 +10,7 @@ public sealed class HomeRoomViewWindowTests
 {
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public static string ShotPath(string state) => Path.Combine(Path.GetTempPath(), $"vestroon-home-room-{state}.png");
+    public static string ShotPath(string state) => GameWindow.ShotFile($"vestroon-home-room-{state}.png");
 
     // Off the window's frame-loop context, which only the test's frames drain.
     private static BackendServer StartHost(BackendOptions options) => Task.Run(() => BackendServer.StartAsync(options)).GetAwaiter().GetResult();

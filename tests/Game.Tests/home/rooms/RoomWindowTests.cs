@@ -6,7 +6,7 @@ public sealed class RoomWindowTests
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Where a room's screenshot is kept for a person to look at.</summary>
-    public static string ShotPath(string key, string state) => Path.Combine(Path.GetTempPath(), $"vestroon-room-{key}-{state}.png");
+    public static string ShotPath(string key, string state) => GameWindow.ShotFile($"vestroon-room-{key}-{state}.png");
 
     internal static string RoomText(string group)
     {

@@ -11,7 +11,7 @@ public sealed class TeamPageWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("vestroon-team-window-").FullName;
 
-    public static string ShotPath(string what) => Path.Combine(Path.GetTempPath(), $"vestroon-team-{what}.png");
+    public static string ShotPath(string what) => GameWindow.ShotFile($"vestroon-team-{what}.png");
 
     public void Dispose()
     {
