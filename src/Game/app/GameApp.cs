@@ -133,6 +133,7 @@ public sealed class GameApp : IDisposable
                 ? BackendConnection.Remote(_options.BackendUrl)
                 : BackendConnection.StartInProcess(Path.Combine(Application.persistentDataPath, BackendConnection.FolderName));
         }
+        OpenSettings();
         Vestroon.Core.JsonContractWarmUp.Start();
         Injector.WarmUp(typeof(GameApp).Assembly, typeof(Injector).Assembly).Forget();
         _sounds ??= Task.Run(static () => Vestroon.UI.SoundsData.Default);
@@ -305,8 +306,6 @@ public sealed class GameApp : IDisposable
         {
             folder = Application.persistentDataPath;
             _folderLock = DataFolderLock.Acquire(folder);
-            // This run's store, named now: a store closed by an earlier run in this process stays closed to its writers.
-            PlayerPrefs.Open(Path.Combine(folder, PlayerPrefs.FileName));
         }
         catch (DataFolderInUseException)
         {
@@ -317,6 +316,24 @@ public sealed class GameApp : IDisposable
             // A folder the user named is a usage error; the default one failing is the machine's problem.
             throw new DataFolderException($"The data folder {folder ?? _options.DataDir} cannot be used: {ex.Message}", _options.DataDir is null ? 1 : 2);
         }
+    }
+
+    private bool _settingsOpen;
+
+    // This run's store, named now: a store closed by an earlier run in this process stays closed to its writers. Opened
+    // after the backend is started: its load is the slowest part of claiming the folder, and nothing before reads it.
+    private void OpenSettings()
+    {
+        if (_settingsOpen) return;
+        try
+        {
+            PlayerPrefs.Open(Path.Combine(Application.persistentDataPath, PlayerPrefs.FileName));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException($"The data folder {Application.persistentDataPath} cannot be used: {ex.Message}", _options.DataDir is null ? 1 : 2);
+        }
+        _settingsOpen = true;
     }
 
     public int Run()
