@@ -44,8 +44,10 @@ public static class GameSceneBuilder
         var fever = Vestroon.Events.MergeFeverScene.BuildWidget(screens.Home);
 
         StartupTrace.Mark("game scene: screens built");
+        var later = new SceneStartQueue();
         var context = project.CreateScene(scene.name, b =>
         {
+            b.BindInstance(later);
             b.BindInstance(processor);
             b.BindInstance(view);
             b.BindInstance(room);
@@ -102,6 +104,7 @@ public static class GameSceneBuilder
         {
             if (unloaded != scene) return;
             SceneManager.sceneUnloaded -= OnUnloaded;
+            later.Dispose();
             loaded.Clear(context);
             if (findPopups is not null) Vestroon.Events.EventFullScreenWindow.ForgetScene(findPopups);
             if (Templates.CurrentResolver == context) Templates.CurrentResolver = null;
@@ -179,7 +182,8 @@ public static class GameSceneBuilder
         findPopups = () => popups;
         Vestroon.Events.EventFullScreenWindow.FindPopupManager = findPopups;
         Vestroon.Events.EventFullScreenWindow.FindBoardController = () => board;
-        context.Resolve<Vestroon.Events.EventProviderManager>().Init().Forget();
+        var providers = context.Resolve<Vestroon.Events.EventProviderManager>();
+        later.Add(EventProvidersStart, () => providers.Init().Forget());
         Vestroon.Events.ContainerActivityScene.AddSteps(init, context, board, board.itemPooler, screens, popups, play.Mover.SetEnable);
 
         // Custom live-ops messages held back until now reach the features that listen for them.
@@ -218,8 +222,12 @@ public static class GameSceneBuilder
         StartupTrace.Mark("game scene: wired");
         // A player starts at home; Play takes them to the board.
         modes.OnLoaded(restoreProgress: false).Forget();
+        later.Begin();
         return context;
     }
+
+    /// <summary>The scheduled events' start in the scene's start queue.</summary>
+    public const string EventProvidersStart = "EventProviderManager.Init";
 
     // Pixels between the board's frame and the header or the bar, for a UI scale of 1.
     private const float FrameGap = 14f;

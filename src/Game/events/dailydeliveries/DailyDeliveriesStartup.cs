@@ -36,11 +36,14 @@ public sealed class DailyDeliveriesStartup : IInitializable, IDisposable
     private readonly GameSceneTutorial? _tutorial;
     private readonly PopupManager? _popups;
     private readonly GameSceneManager? _sceneManager;
+    private readonly SceneStartQueue? _later;
 
     public DailyDeliveriesStartup(AdMilestoneManager manager, RewardsController rewards, UIManager ui, AdsController ads, SignalBus? signalBus = null,
         EpisodeTasksButtonController? tasksButton = null, RVCapContoller? caps = null, SlidingTextController? toasts = null, GameData? gameData = null,
-        OrviaPlayerStateService? playerState = null, GameSceneTutorial? tutorial = null, PopupManager? popups = null, GameSceneManager? sceneManager = null)
+        OrviaPlayerStateService? playerState = null, GameSceneTutorial? tutorial = null, PopupManager? popups = null, GameSceneManager? sceneManager = null,
+        SceneStartQueue? later = null)
     {
+        _later = later;
         _tutorial = tutorial;
         _popups = popups;
         _sceneManager = sceneManager;
@@ -77,8 +80,13 @@ public sealed class DailyDeliveriesStartup : IInitializable, IDisposable
             if (body.GetComponent<TabLockHandler>() is { } pageLock) Screen.TeamLocks.Add(pageLock);
             if (TeamTab()?.GetComponent<TabLockHandler>() is { } tabLock) Screen.TeamLocks.Add(tabLock);
         }
-        Start().Forget();
+        // Its settings download is live-ops work the scene's first frame does not wait for.
+        if (_later is { } later) later.Add(StartName, () => Start().Forget());
+        else Start().Forget();
     }
+
+    /// <summary>The name of the manager's start in the scene's start queue.</summary>
+    public const string StartName = "AdMilestoneManager.Initialize";
 
     private NavigationTabComponent? TeamTab() => _ui.NavigationBarComponent?.Tabs.FirstOrDefault(t => t.NavigationTabType == MenuScreenType.Team);
 
