@@ -124,6 +124,7 @@ public sealed class GameApp : IDisposable
     /// so they run while it opens; <see cref="Start"/> calls it when nobody did.</summary>
     public void BeginIndependentWork()
     {
+        StartResourceReads();
         ClaimDataFolder();
         OpenLogFile();
         if (StartBackend && _backend is null)
@@ -132,13 +133,7 @@ public sealed class GameApp : IDisposable
                 ? BackendConnection.Remote(_options.BackendUrl)
                 : BackendConnection.StartInProcess(Path.Combine(Application.persistentDataPath, BackendConnection.FolderName));
         }
-        _builtInValues ??= Task.Run(static () =>
-        {
-            var data = Vestroon.Config.ValuesContainerDefaultData.Load();
-            data?.DecideJsonDocuments();
-            return data;
-        });
-        _catalogue ??= Task.Run(ItemCatalogue.ReadFromResources);
+        OpenSettings();
         Vestroon.Core.JsonContractWarmUp.Start();
         Injector.WarmUp(typeof(GameApp).Assembly, typeof(Injector).Assembly).Forget();
         _sounds ??= Task.Run(static () => Vestroon.UI.SoundsData.Default);
@@ -146,6 +141,27 @@ public sealed class GameApp : IDisposable
     }
 
     private Task? _sounds;
+
+    // The shipped files need no data folder: their reads start before the folder is claimed and its settings load,
+    // since the main thread waits for the built-in values soon after the window is asked for.
+    private void StartResourceReads()
+    {
+        _builtInValues ??= Task.Run(static () =>
+        {
+            var data = Vestroon.Config.ValuesContainerDefaultData.Load();
+            data?.DecideJsonDocuments();
+            return data;
+        });
+        _catalogue ??= Task.Run(ItemCatalogue.ReadFromResources);
+        // The first warning (a machine without sound has one before the window) otherwise opens the error stream on the main thread.
+        _consoleOpened ??= Task.Run(static () => Console.Error.Flush());
+        Vestroon.Config.FeatureSettingsWarmUp.Start();
+        _stateDescribed ??= Task.Run(static () => Platform.LiveOps.LiveOpsClient.DescribeAhead(typeof(OrviaSDK.Data.OrviaPlayerState)));
+    }
+
+    private Task? _stateDescribed;
+
+    private Task? _consoleOpened;
 
     /// <summary>The notice shown while progress cannot be saved.</summary>
     public Vestroon.UI.SaveProblemBanner SaveBanner { get; private set; } = null!;
@@ -289,8 +305,6 @@ public sealed class GameApp : IDisposable
         {
             folder = Application.persistentDataPath;
             _folderLock = DataFolderLock.Acquire(folder);
-            // This run's store, named now: a store closed by an earlier run in this process stays closed to its writers.
-            PlayerPrefs.Open(Path.Combine(folder, PlayerPrefs.FileName));
         }
         catch (DataFolderInUseException)
         {
@@ -303,8 +317,27 @@ public sealed class GameApp : IDisposable
         }
     }
 
+    private bool _settingsOpen;
+
+    // This run's store, named now: a store closed by an earlier run in this process stays closed to its writers. Opened
+    // after the backend is started: its load is the slowest part of claiming the folder, and nothing before reads it.
+    private void OpenSettings()
+    {
+        if (_settingsOpen) return;
+        try
+        {
+            PlayerPrefs.Open(Path.Combine(Application.persistentDataPath, PlayerPrefs.FileName));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException($"The data folder {Application.persistentDataPath} cannot be used: {ex.Message}", _options.DataDir is null ? 1 : 2);
+        }
+        _settingsOpen = true;
+    }
+
     public int Run()
     {
+        StartResourceReads();
         ClaimDataFolder();
         JitProfile.Start(Application.temporaryCachePath);
         // A logout, shutdown or Ctrl+C ends the game like closing its window: the quit path saves first.

@@ -17,6 +17,24 @@ public sealed partial class LiveOpsClient : ILiveOpsSdk, IDisposable
 
     private static readonly JsonSerializerOptions _json = new() { IncludeFields = true };
 
+    /// <summary>Describes the player-state classes to the answer reader ahead, on any thread: the session's first answer
+    /// otherwise spends its time in reflection on the main thread while the loader shows.</summary>
+    public static void DescribeAhead(params Type[] stateTypes)
+    {
+        ArgumentNullException.ThrowIfNull(stateTypes);
+        foreach (var type in stateTypes)
+        {
+            try
+            {
+                _json.GetTypeInfo(type);
+            }
+            catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException or ArgumentException)
+            {
+                // A class the reader cannot describe fails its first real read, where it is reported.
+            }
+        }
+    }
+
     private readonly Task<string>? _baseUrl;
     private readonly LiveOpsSettings _settings;
     private readonly CancellationTokenSource _stop = new();

@@ -38,6 +38,24 @@ public sealed class LiveOpsClientTests
     }
 
     [Fact]
+    public void Describing_state_classes_ahead_passes_over_one_the_reader_cannot_describe_and_sessions_still_open()
+    {
+        LiveOpsClient.DescribeAhead(typeof(ClashingState), typeof(PlayerStateBase));
+
+        using var scope = new LiveOpsScope();
+        var session = scope.Open("alice");
+
+        Assert.True(scope.Sdk.IsSessionActive(session));
+    }
+
+    private sealed class ClashingState : PlayerStateBase
+    {
+        [System.Text.Json.Serialization.JsonPropertyName("same")] public int First { get; set; }
+
+        [System.Text.Json.Serialization.JsonPropertyName("same")] public int Second { get; set; }
+    }
+
+    [Fact]
     public void An_event_queued_after_the_queue_ran_dry_still_leaves()
     {
         using var scope = new LiveOpsScope();

@@ -11,6 +11,9 @@ public static class FeatureSettingsReader
 {
     private static readonly JsonSerializerSettings _settings = new() { MaxDepth = 64 };
 
+    /// <summary>The reading settings, for warming the same contracts ahead.</summary>
+    internal static JsonSerializerSettings Settings => _settings;
+
     public static FeaturesSettingsResponse Read(LiveOpsReply reply, IReadOnlyList<FeatureSettingEntry>? entries)
     {
         var error = reply.IsSuccess ? null : new FeaturesSettingsError(reply.StatusCode, reply.Error);

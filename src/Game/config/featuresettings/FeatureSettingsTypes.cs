@@ -46,6 +46,9 @@ public static class FeatureSettingsTypes
 
     private static readonly Dictionary<Type, string> _byType = _byKey.ToDictionary(p => p.Value, p => p.Key);
 
+    /// <summary>Every record class of the table.</summary>
+    public static IEnumerable<Type> RecordTypes => _byKey.Values;
+
     /// <summary>The record class of a discriminator, or null when the table has none (exact, case-sensitive).</summary>
     public static Type? Resolve(string? key) => key is not null && _byKey.TryGetValue(key, out var type) ? type : null;
 
