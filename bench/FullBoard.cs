@@ -69,6 +69,27 @@ internal static class FullBoard
 
     private const double BalloonWaitSeconds = 240;
 
+    /// <summary>The player's earlier sessions, then the game on a headless host of its own, settled on the full board;
+    /// runs <paramref name="measure"/> there and removes the data folder after.</summary>
+    public static int OnSettledHeadlessBoard(string folderPrefix, Func<HeadlessHost, int> measure)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
+        FirstSession(dir);
+        var host = new HeadlessHost();
+        RenderPipeline.Install(host, new HeadlessRenderBackend(WindowFrames.Width, WindowFrames.Height));
+        try
+        {
+            using var app = StartGame(host, dir, () => host.Step());
+            Settle(() => host.Step());
+            return measure(host);
+        }
+        finally
+        {
+            host.Dispose();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     internal static bool BalloonFlies() => SceneObject.FindFirstObjectByType<Balloon.BalloonBaseHandler>() is { isBalloonActive: true };
 
     /// <summary>The player's earlier sessions, on a headless host of their own: past the tutorial, level 10, the full

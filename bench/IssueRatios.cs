@@ -70,33 +70,19 @@ internal static class IssueRatios
     }
 
     // The composed game with a full board on the headless host: time and bytes of 600 steady frames.
-    public static int SteadyHeadlessFrames()
+    public static int SteadyHeadlessFrames() => FullBoard.OnSettledHeadlessBoard("vestroon-bench-ratios-", host =>
     {
-        var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-ratios-" + Guid.NewGuid().ToString("N"));
-        FullBoard.FirstSession(dir);
-        var host = new HeadlessHost();
-        RenderPipeline.Install(host, new HeadlessRenderBackend(WindowFrames.Width, WindowFrames.Height));
-        try
-        {
-            using var app = FullBoard.StartGame(host, dir, () => host.Step());
-            FullBoard.Settle(() => host.Step());
-            const int Frames = SteadyFrameAllocationBenchmarks.Frames;
-            var phases = new PhaseAllocations(host);
-            phases.Reset();
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = Stopwatch.GetTimestamp();
-            for (var i = 0; i < Frames; i++) host.Step();
-            var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / Frames;
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            if (allocated != 0) Console.Error.WriteLine("allocated: " + phases);
-            Report(string.Format(_inv, "headless steady frame, full board: {0:F3} ms, {1:F1} B a frame ({2} B over {3} frames)",
-                ms, allocated / (double)Frames, allocated, Frames));
-            return 0;
-        }
-        finally
-        {
-            host.Dispose();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
-    }
+        const int Frames = SteadyFrameAllocationBenchmarks.Frames;
+        var phases = new PhaseAllocations(host);
+        phases.Reset();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var t0 = Stopwatch.GetTimestamp();
+        for (var i = 0; i < Frames; i++) host.Step();
+        var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / Frames;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (allocated != 0) Console.Error.WriteLine("allocated: " + phases);
+        Report(string.Format(_inv, "headless steady frame, full board: {0:F3} ms, {1:F1} B a frame ({2} B over {3} frames)",
+            ms, allocated / (double)Frames, allocated, Frames));
+        return 0;
+    });
 }

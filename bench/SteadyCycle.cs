@@ -8,47 +8,33 @@ namespace Bench;
 /// with its phases and what the balloon did, and the bytes per frame over the whole span.</summary>
 internal static class SteadyCycle
 {
-    public static int Run(double seconds)
+    public static int Run(double seconds) => FullBoard.OnSettledHeadlessBoard("vestroon-bench-cycle-", host =>
     {
-        var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-cycle-" + Guid.NewGuid().ToString("N"));
-        FullBoard.FirstSession(dir);
-        var host = new HeadlessHost();
-        RenderPipeline.Install(host, new HeadlessRenderBackend(WindowFrames.Width, WindowFrames.Height));
-        try
+        var phases = new PhaseAllocations(host);
+        var frames = (int)Math.Ceiling(seconds / host.FrameDelta);
+        long total = 0;
+        int flights = 0, allocating = 0;
+        var flying = FullBoard.BalloonFlies();
+        for (var i = 0; i < frames; i++)
         {
-            using var app = FullBoard.StartGame(host, dir, () => host.Step());
-            FullBoard.Settle(() => host.Step());
-            var phases = new PhaseAllocations(host);
-            var frames = (int)Math.Ceiling(seconds / host.FrameDelta);
-            long total = 0;
-            int flights = 0, allocating = 0;
-            var flying = FullBoard.BalloonFlies();
-            for (var i = 0; i < frames; i++)
+            phases.Reset();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var now = FullBoard.BalloonFlies();
+            if (now && !flying) flights++;
+            if (bytes != 0)
             {
-                phases.Reset();
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                host.Step();
-                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                var now = FullBoard.BalloonFlies();
-                if (now && !flying) flights++;
-                if (bytes != 0)
-                {
-                    allocating++;
-                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frame {0} (t {1:F1} s, balloon {2}): {3} B, {4}",
-                        i, Time.unscaledTimeAsDouble, now ? "flying" : "idle", bytes, phases));
-                }
-                flying = now;
-                total += bytes;
+                allocating++;
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frame {0} (t {1:F1} s, balloon {2}): {3} B, {4}",
+                    i, Time.unscaledTimeAsDouble, now ? "flying" : "idle", bytes, phases));
             }
-            IssueRatios.Report(string.Format(CultureInfo.InvariantCulture,
-                "headless steady cycle, full board: {0} frames ({1:F0} s, {2} balloon flights), {3} frames allocated, {4:F2} B a frame ({5} B)",
-                frames, seconds, flights, allocating, total / (double)frames, total));
-            return 0;
+            flying = now;
+            total += bytes;
         }
-        finally
-        {
-            host.Dispose();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
-    }
+        IssueRatios.Report(string.Format(CultureInfo.InvariantCulture,
+            "headless steady cycle, full board: {0} frames ({1:F0} s, {2} balloon flights), {3} frames allocated, {4:F2} B a frame ({5} B)",
+            frames, seconds, flights, allocating, total / (double)frames, total));
+        return 0;
+    });
 }
