@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Platform.Social;
 using Vestroon.Persistence;
 using static Vestroon.Social.ISocialClient;
@@ -99,6 +100,12 @@ public sealed partial class SocialClientKetterly : ISocialClient
             {
                 fresh = await AuthenticateCustom(userId);
             }
+            catch (Exception e) when (Unreachable(e))
+            {
+                // Offline is an expected state: one line, and the caller retries as before.
+                Debug.LogWarning("[" + LogTag + "] Sign-in failed: the social server is unreachable (" + _client + "); retrying later.");
+                throw;
+            }
             catch (Exception)
             {
                 Debug.LogError("client" + _client);
@@ -157,6 +164,10 @@ public sealed partial class SocialClientKetterly : ISocialClient
         await CreateSocket();
         complete?.Invoke(Result.Of(ResultCode.Success));
     }
+
+    /// <summary>A call that got no answer because the network or the server could not be reached.</summary>
+    private static bool Unreachable(Exception e) =>
+        e is not ApiResponseException && (e is HttpRequestException or SocketException || e.InnerException is HttpRequestException or SocketException);
 
     private async Task<SocialSession> AuthenticateCustom(string userId)
     {

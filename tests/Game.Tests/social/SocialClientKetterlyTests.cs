@@ -69,6 +69,38 @@ public sealed class SocialClientKetterlyTests : IDisposable
         Assert.False(client.authenticated);
     }
 
+    public static TheoryData<Exception, bool> SignInFailures => new()
+    {
+        { new SocialTransportException("refused", new SocketException((int)SocketError.ConnectionRefused)), true },
+        { new SocialTransportException("broken", new HttpRequestException("reset")), true },
+        { new InvalidOperationException("bad reply"), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SignInFailures))]
+    public void An_unreachable_server_at_sign_in_is_one_warning_and_a_real_fault_stays_an_error(Exception failure, bool offline)
+    {
+        _sdk.SignIn = () => throw failure;
+        var client = new SocialClientKetterly(_sdk);
+        Result? result = null;
+        client.Auth(new string('a', 32), r => result = r);
+
+        Assert.False(client.authenticated);
+        Assert.NotNull(result);
+        var warnings = _world.LogSink.OfType(LogType.Warning).Where(e => e.Condition.Contains("unreachable", StringComparison.Ordinal)).ToList();
+        if (offline)
+        {
+            Assert.Empty(_world.Errors);
+            var warning = Assert.Single(warnings);
+            Assert.DoesNotContain('\n', warning.Condition);
+        }
+        else
+        {
+            Assert.NotEmpty(_world.Errors);
+            Assert.Empty(warnings);
+        }
+    }
+
     [Fact]
     public void A_held_session_answers_at_once_also_offline()
     {
