@@ -55,8 +55,8 @@ public sealed class InfoBar
         name.fontStyle = FontStyle.Bold;
         var description = Label("InfoText", info, 30, new Vector2(0, 2), Palette.Slate);
         description.resizeTextForBestFit = true;
-        description.resizeTextMinSize = 22;
-        description.resizeTextMaxSize = 30;
+        description.resizeTextMinSize = DescriptionMinSize;
+        description.resizeTextMaxSize = DescriptionMaxSize;
         description.rectTransform.sizeDelta = new Vector2(440, 76);
 
         var timerPanel = UiFactory.CreateRect("TimerPanel", item, mid, new Vector2(-85, -66), new Vector2(440, 56));
@@ -123,6 +123,26 @@ public sealed class InfoBar
         viewer.BubbleFreeText = bubbleFree;
         item.sceneObject.SetActive(false);
         return new InfoBar { Canvas = canvas, Viewer = viewer };
+    }
+
+    private const float DescriptionMinSize = 22f;
+    private const float DescriptionMaxSize = 30f;
+
+    /// <summary>Shows an item's description. Best fit alone takes the largest size that fits in two lines, which wraps
+    /// a short text that a slightly smaller size keeps on one line: such a text gets that size instead.</summary>
+    public static void ShowDescription(Text text, string description)
+    {
+        text.text = description;
+        text.resizeTextMaxSize = DescriptionMaxSize;
+        var width = text.preferredWidth;
+        var room = text.rectTransform.rect.width;
+        if (width <= room || room <= 0) return;
+        for (var size = MathF.Min(DescriptionMaxSize, MathF.Floor(text.fontSize * room / width)); size >= text.resizeTextMinSize; size--)
+        {
+            text.resizeTextMaxSize = size;
+            if (text.layout.lines.Count <= 1) return;
+        }
+        text.resizeTextMaxSize = DescriptionMaxSize;
     }
 
     private static Text Label(string name, Transform parent, float size, Vector2 position, Color color)

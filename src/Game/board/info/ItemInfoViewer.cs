@@ -134,7 +134,7 @@ public sealed partial class ItemInfoViewer : Behaviour
 
         var bubble = item.GetComponent<BubbleComponent>();
         if (ItemNameText is not null) ItemNameText.text = RichText.Escape(NameOf(item, bubble));
-        if (InfoText is not null) InfoText.text = Description(item, bubble);
+        if (InfoText is not null) InfoBar.ShowDescription(InfoText, Description(item, bubble));
         if (ItemImage is not null) ItemImage.sprite = SpriteOf(item, bubble);
 
         if (bubble is not null)
