@@ -31,6 +31,9 @@ public struct EpisodeAssetVariationData
 {
     public Transform VariationObject;
     public Sprite? VariationIcon;
+    /// <summary>The picker's tint of the icon: a variation that shares its picture with another of the object shows it
+    /// in its main colour, so the choices still look apart.</summary>
+    public Color? VariationIconTint;
     public BaseEpisodeAssetAnimation[]? Animations;
 }
 

@@ -105,6 +105,7 @@ public sealed class EpisodeObjectiveVariationViewer : Behaviour
             if (has && j < VariationIcons.Length)
             {
                 VariationIcons[j].sprite = asset.Variations[j].VariationIcon;
+                VariationIcons[j].color = asset.Variations[j].VariationIconTint ?? Color.white;
                 // A room without icons still tells the variations apart.
                 if (asset.Variations[j].VariationIcon is null) VariationIcons[j].spriteName = asset.EpisodeObjectiveIndicatorIcon?.name ?? "room/placard";
             }

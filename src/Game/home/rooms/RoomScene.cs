@@ -158,13 +158,40 @@ public static class RoomScene
             variations.Add(new EpisodeAssetVariationData
             {
                 VariationObject = root.transform,
-                VariationIcon = (string?)variation["icon"] is { } vi ? SpriteLibrary.Get(vi) : asset.EpisodeObjectiveIndicatorIcon,
+                VariationIcon = ((string?)variation["icon"] ?? OwnPicture(variation)) is { } vi ? SpriteLibrary.Get(vi) : asset.EpisodeObjectiveIndicatorIcon,
+                VariationIconTint = MainColor(variation),
             });
             root.SetActive(false);
             index++;
         }
+        // Only variations that would show the same picture as another are told apart by their colour.
+        for (var i = 0; i < variations.Count; i++)
+        {
+            var shown = variations[i].VariationIcon?.name;
+            if (!variations.Where((v, j) => j != i && v.VariationIcon?.name == shown).Any())
+                variations[i] = variations[i] with { VariationIconTint = null };
+        }
         asset.Variations = variations.ToArray();
         foreach (JObject light in Array(obj["lights"]).Cast<JObject>()) asset.LightAssets.Add(BuildLight(light, holder, byName));
+    }
+
+    // A variation drawn from a room picture (a lantern, a candle) shows that picture; the largest one when it has several.
+    private static string? OwnPicture(JObject variation) => Array(variation["nodes"])
+        .Where(n => (string?)n["picture"] is not null)
+        .MaxBy(n => n["size"] is JArray { Count: 2 } s ? Math.Abs((float)s[0] * (float)s[1]) : 1f)?["picture"]?.ToString();
+
+    // The solid colours of the variation mixed by the area each covers: what the eye takes for it from afar.
+    private static Color? MainColor(JObject variation)
+    {
+        float r = 0, g = 0, b = 0, total = 0;
+        foreach (var node in Array(variation["nodes"]))
+        {
+            // A see-through glow or shadow is not part of the thing's colour.
+            if ((string?)node["color"] is not { } c || Color.FromHex(c) is not { a: >= 1f } color) continue;
+            var area = node["size"] is JArray { Count: 2 } s ? Math.Abs((float)s[0] * (float)s[1]) : 1f;
+            r += color.r * area; g += color.g * area; b += color.b * area; total += area;
+        }
+        return total > 0 ? new Color(r / total, g / total, b / total, 1f) : null;
     }
 
     private static EpisodeLightAsset BuildLight(JObject light, SceneObject holder, Dictionary<string, SceneObject> byName)

@@ -135,6 +135,34 @@ public sealed class EpisodeTests : IDisposable
     }
 
     [Fact]
+    public void In_every_shipped_room_the_picker_shows_each_variation_of_an_object_apart()
+    {
+        foreach (var key in EpisodeLoader.OrderEpisodeTypes)
+        {
+            var episode = RoomScene.Build(RoomWindowTests.RoomText(EpisodeLoader.ToAssetGroupName(key)), key);
+            foreach (var asset in episode.GetComponentsInChildren<EpisodeAsset>(true))
+            {
+                var looks = asset.Variations.Select(v => (v.VariationIcon?.name, v.VariationIconTint)).ToList();
+                Assert.True(looks.Distinct().Count() == looks.Count, $"{key}/{asset.ID}: {string.Join(", ", looks)}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_variation_with_a_picture_of_its_own_is_shown_untinted()
+    {
+        var tree = Object("Tree", 0);
+        tree["icon"] = "room/tree";
+        tree["variations"]![1]!["icon"] = "room/pine";
+        var episode = Build(Room(tree));
+        var variations = episode.GetComponentsInChildren<EpisodeAsset>(true).Single().Variations;
+
+        Assert.Equal(["room/tree", "room/pine", "room/tree"], variations.Select(v => v.VariationIcon?.name));
+        Assert.Null(variations[1].VariationIconTint);
+        Assert.Equal(Color.FromHex("#808080"), variations[0].VariationIconTint);
+    }
+
+    [Fact]
     public void Every_shipped_room_validates_and_every_task_restores_one_of_its_objects()
     {
         foreach (var group in new[] { AbGroup.A, AbGroup.B })
