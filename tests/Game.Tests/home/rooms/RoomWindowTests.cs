@@ -47,4 +47,22 @@ public sealed class RoomWindowTests
         }
         Assert.All(colours, c => Assert.True(c.Value > 20, c.Key + " looks flat"));
     }
+    [Fact]
+    public void The_picker_shows_the_driveway_s_three_paving_choices_in_their_own_colours()
+    {
+        if (!HasDisplay) return;
+        using var window = new DesktopHost(540, 960, "Vestroon picker");
+        SortingLayerNames.Define();
+        GameSprites.Register();
+        new SceneObject("MainCamera") { tag = "MainCamera" }.AddComponent<Camera>();
+        var episode = RoomScene.Build(RoomText(EpisodeLoader.ToAssetGroupName("SamsDriveway")), "SamsDriveway");
+        episode.SetLightningHandler(new EpisodeLightningHandler());
+        episode.Initialize();
+        var picker = EpisodeObjectiveVariationViewer.Build();
+        picker.Initialize(episode.IdToAsset["Driveway"], true).Forget();
+        window.RunFrames(60);
+        var shot = ShotPath("SamsDriveway", "picker");
+        window.SaveScreenshot(shot);
+        Assert.Equal(3, picker.VariationIcons.Select(i => i.color).Distinct().Count());
+    }
 }
