@@ -58,7 +58,18 @@ public sealed class BackendServer : IAsyncDisposable
         var app = Build(options, dataDirectory, tokenFile);
         try
         {
-            await app.StartAsync(ct);
+            // The stores open (files, SQLite schemas) while Kestrel starts; a failure still fails the start.
+            var stores = Task.Run(() => OpenStores(app.Services), ct);
+            var listening = app.StartAsync(ct);
+            try
+            {
+                await Task.WhenAll(stores, listening);
+            }
+            catch when (listening.IsCompletedSuccessfully)
+            {
+                await app.StopAsync(CancellationToken.None);
+                throw;
+            }
         }
         catch
         {
@@ -88,12 +99,16 @@ public sealed class BackendServer : IAsyncDisposable
 
     private static WebApplication Build(BackendOptions options, string dataDirectory, string? tokenFile)
     {
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        // Every setting comes from BackendOptions: the empty builder reads no settings files, environment or command
+        // line and adds no logging providers, which was a good part of the start; Kestrel and routing are added by hand.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
         {
             Args = [],
             EnvironmentName = Environments.Production,
             ContentRootPath = dataDirectory,
         });
+        builder.WebHost.UseKestrelCore();
+        builder.Services.AddRoutingCore();
 
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -143,15 +158,6 @@ public sealed class BackendServer : IAsyncDisposable
             },
         });
 
-        // Created now rather than on the first request, so a broken values file or token is reported at start.
-        app.Services.GetRequiredService<RemoteValueStore>();
-        app.Services.GetRequiredService<OperatorGate>();
-        app.Services.GetRequiredService<LiveOpsStore>();
-        app.Services.GetRequiredService<Analytics.AnalyticsStore>();
-        app.Services.GetRequiredService<Cloud.CloudSaveStore>();
-        app.Services.GetRequiredService<Realtime.RealtimeStore>();
-        app.Services.GetRequiredService<Social.SocialService>();
-        app.Services.GetRequiredService<Social.SocialTeams>();
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
 
         app.MapGet("/health", () => JsonAnswer.Write(StatusCodes.Status200OK, w =>
@@ -182,6 +188,19 @@ public sealed class BackendServer : IAsyncDisposable
         Social.TeamsEndpoints.MapOperator(operatorGroup);
         Realtime.RealtimeEndpoints.Map(app, operatorGroup, options.Clock, options.LiveOpsGameId, options.LiveOpsGameToken);
         return app;
+    }
+
+    // Created at start rather than on the first request, so a broken values file or token is reported at start.
+    private static void OpenStores(IServiceProvider services)
+    {
+        services.GetRequiredService<RemoteValueStore>();
+        services.GetRequiredService<OperatorGate>();
+        services.GetRequiredService<LiveOpsStore>();
+        services.GetRequiredService<Analytics.AnalyticsStore>();
+        services.GetRequiredService<Cloud.CloudSaveStore>();
+        services.GetRequiredService<Realtime.RealtimeStore>();
+        services.GetRequiredService<Social.SocialService>();
+        services.GetRequiredService<Social.SocialTeams>();
     }
 
     private static void ConfigureLogging(ILoggingBuilder logging, BackendOptions options)
