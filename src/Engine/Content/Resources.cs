@@ -17,6 +17,9 @@ public static class Resources
 
     public static void Unregister(string path) => _registered.Remove(Normalise(path));
 
+    /// <summary>True when the path is served by an asset registered in code rather than by a file.</summary>
+    public static bool IsRegistered(string path) => _registered.ContainsKey(Normalise(path));
+
     public static T? Load<T>(string path) where T : class
     {
         var key = Normalise(path);

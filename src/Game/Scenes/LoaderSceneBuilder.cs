@@ -33,6 +33,8 @@ public static class LoaderSceneBuilder
     /// <summary>Builds the loader scene; its behaviours are injected from the project container.</summary>
     public static VantorLoader Build(Scene scene, IResolver project, ConsentAnswer consent, Func<float, bool>? remoteValuesSettled)
     {
+        // The game scene's shipped data is read while the loader waits, off the main thread.
+        GameSceneReadAhead.Start();
         PlaceLogCapture();
         Pellwick.Analytics.AttributionSetup.PlaceSdkObject();
 

@@ -42,5 +42,6 @@ public static class GameStatics
         Platform.AdvertisingId.AdvertisingIdClient.Reset();
         Platform.DevConsole.DeveloperConsole.Reset();
         Vestroon.Devtools.DeveloperOptions.Reset();
+        Vestroon.Scenes.GameSceneReadAhead.Reset();
     }
 }

@@ -26,14 +26,32 @@ public sealed class BubbleProduceSettings
         }
         try
         {
-            var settings = JsonConvert.DeserializeObject<BubbleProduceSettings>(json) ?? new BubbleProduceSettings();
-            if (settings.MaxBubbleExistenceCount < 0) settings.MaxBubbleExistenceCount = 0;
-            return settings;
+            return Read(json);
         }
         catch (JsonException e)
         {
             Log.Error("BubbleProduce", "Bubble settings unreadable, using built-in values. " + e.Message);
             return new BubbleProduceSettings();
         }
+    }
+
+    /// <summary>The settings read from JSON, or null when they do not read (nothing is logged: <see cref="Parse"/> says why).</summary>
+    public static BubbleProduceSettings? TryParse(string json)
+    {
+        try
+        {
+            return Read(json);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static BubbleProduceSettings Read(string json)
+    {
+        var settings = JsonConvert.DeserializeObject<BubbleProduceSettings>(json) ?? new BubbleProduceSettings();
+        if (settings.MaxBubbleExistenceCount < 0) settings.MaxBubbleExistenceCount = 0;
+        return settings;
     }
 }

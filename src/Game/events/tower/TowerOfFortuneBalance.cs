@@ -94,6 +94,27 @@ public sealed class TowerOfFortuneBalance
             Log.Error("[ToF] No Tower of Fortune balance; a run has no rounds.");
             return new TowerOfFortuneBalance();
         }
+        return Link(balance, itemById);
+    }
+
+    /// <summary>The balance read from JSON, or null when it does not read (nothing is logged: <see cref="Parse"/> says why).</summary>
+    public static TowerOfFortuneBalance? TryDeserialize(string json)
+    {
+        try
+        {
+            return JsonConvert.DeserializeObject<TowerOfFortuneBalance>(json);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Links the balance's item rewards to their chains.</summary>
+    public static TowerOfFortuneBalance Link(TowerOfFortuneBalance balance, Func<int, ItemData?> itemById)
+    {
+        ArgumentNullException.ThrowIfNull(balance);
+        ArgumentNullException.ThrowIfNull(itemById);
         foreach (var reward in balance.RewardCategories.SelectMany(c => c.Rewards))
         {
             if (reward.Type != ToFRewardType.Item) continue;

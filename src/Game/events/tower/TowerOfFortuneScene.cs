@@ -38,7 +38,9 @@ public static class TowerOfFortuneScene
             canvas.worldCamera = screens.HudCanvas.worldCamera;
         }
         var badge = TowerOfFortuneBadge.Build(screens.Home.BottomLeftViewersContainer);
-        var balance = TowerOfFortuneBalance.Load(itemPooler.GetItemData);
+        var balance = Vestroon.Scenes.GameSceneReadAhead.TowerBalance.Take() is { } read
+            ? TowerOfFortuneBalance.Link(read, itemPooler.GetItemData)
+            : TowerOfFortuneBalance.Load(itemPooler.GetItemData);
         var parts = new TowerOfFortuneParts(balance, badge, screenCanvas, popupCanvas, screens.HudCanvas);
         var manager = new TowerOfFortuneManager(parts, TowerOfFortuneClock.Of(scene.Resolve<ITimeProvider>()));
         scene.Resolve<Host>().Manager = manager;
