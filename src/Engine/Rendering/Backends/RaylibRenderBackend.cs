@@ -299,8 +299,13 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         var img = Raylib.LoadImage(path);
         if (img.Width <= 0) return default;
         var height = img.Height;
-        var disc = AddDisc(ref img);
-        BoxMipmaps(ref img);
+        (float, float, float, float) disc;
+        if (img.Format == PixelFormat.UncompressedR8G8B8A8 && img.Mipmaps == 1) disc = MakePage(ref img);
+        else
+        {
+            disc = AddDisc(ref img);
+            BoxMipmaps(ref img);
+        }
         StartupTrace.Mark("atlas page " + Path.GetFileNameWithoutExtension(path) + " read with its mipmaps");
         return (img, height, disc);
     }
