@@ -15,6 +15,7 @@ public sealed unsafe partial class RaylibRenderBackend
     private readonly HashSet<object> _startedWhileOpening = new();
     private bool _acceptsGiven = true;
     private readonly List<string> _pagesMadeWhileOpening = new();
+    private readonly List<string> _pagesMadeAhead = new();
     private volatile bool _takenOver;
 
     private readonly record struct Given(object Key, Task Work, TaskCompletionSource<RlTexture?> Made);
@@ -111,6 +112,7 @@ public sealed unsafe partial class RaylibRenderBackend
             return true;
         }
         early[chosen.Key] = texture;
+        lock (_madeGate) _pagesMadeAhead.Add(Path.GetFileNameWithoutExtension((string)chosen.Key));
         StartupTrace.Mark("atlas page " + Path.GetFileNameWithoutExtension((string)chosen.Key) + " texture made ahead of its read");
         return true;
     }
@@ -140,6 +142,12 @@ public sealed unsafe partial class RaylibRenderBackend
             StartupTrace.Mark("atlas page " + Path.GetFileNameWithoutExtension(path) + " uploaded while the window opened");
         }
         return texture;
+    }
+
+    /// <summary>The pages of those whose texture the opening thread made while their files were still being read.</summary>
+    internal IReadOnlyList<string> PagesMadeAhead
+    {
+        get { lock (_madeGate) return _pagesMadeAhead.ToArray(); }
     }
 
     /// <summary>The pages (file names without extension) the opening thread sent to the GPU in this window's opening.</summary>
@@ -176,6 +184,7 @@ public sealed unsafe partial class RaylibRenderBackend
             _madeWhileOpening.Clear();
             _startedWhileOpening.Clear();
             _pagesMadeWhileOpening.Clear();
+            _pagesMadeAhead.Clear();
         }
     }
 
