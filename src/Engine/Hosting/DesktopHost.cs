@@ -83,6 +83,7 @@ public sealed class DesktopHost : GameHost
             CheckDisplay();
             PrepareWindowLibrary();
             _openingAhead = WindowOpening.Begin(width, height, title);
+            RaylibRenderBackend.ReadPagesAhead(SpriteLibrary.PageFiles());
         }
     }
 

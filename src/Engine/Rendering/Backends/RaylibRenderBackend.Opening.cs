@@ -15,6 +15,7 @@ public sealed unsafe partial class RaylibRenderBackend
     private readonly HashSet<object> _startedWhileOpening = new();
     private bool _acceptsGiven = true;
     private readonly List<string> _pagesMadeWhileOpening = new();
+    private readonly List<string> _pagesMadeAhead = new();
     private volatile bool _takenOver;
 
     private readonly record struct Given(object Key, Task Work, TaskCompletionSource<RlTexture?> Made);
@@ -26,21 +27,34 @@ public sealed unsafe partial class RaylibRenderBackend
     internal void UploadWhileOpening(bool ownContext, CancellationToken stop)
     {
         var work = new List<Given>();
+        // Pages whose texture was made while their file was still being read, by key: filling one is quick.
+        var early = new Dictionary<object, RlTexture>();
+        var looked = new HashSet<object>();
         try
         {
             while (!stop.IsCancellationRequested)
             {
                 lock (_madeGate)
                     while (_given.TryDequeue(out var given)) work.Add(given);
-                var done = work.FindIndex(static g => g.Work.IsCompleted);
+                var done = work.FindIndex(g => g.Work.IsCompleted && early.ContainsKey(g.Key));
+                if (done < 0 && MakeEarly(work, early, looked)) continue;
+                if (done < 0) done = NextDone(work);
                 if (done >= 0)
                 {
                     var given = work[done];
                     work.RemoveAt(done);
                     // One the game's thread took back (it needed it before this thread came to it) is left to it.
+                    bool ours;
                     lock (_madeGate)
-                        if (!_madeWhileOpening.TryGetValue(given.Key, out var made) || made != given.Made || !_startedWhileOpening.Add(given.Key)) continue;
-                    given.Made.TrySetResult(UploadGiven(given, ownContext));
+                        ours = early.ContainsKey(given.Key) ? !given.Made.Task.IsCompleted
+                            : _madeWhileOpening.TryGetValue(given.Key, out var made) && made == given.Made && _startedWhileOpening.Add(given.Key);
+                    var into = early.Remove(given.Key, out var madeEarly) ? madeEarly : (RlTexture?)null;
+                    if (!ours)
+                    {
+                        if (into is { } unused) Rlgl.UnloadTexture(unused.Id);
+                        continue;
+                    }
+                    given.Made.TrySetResult(UploadGiven(given, ownContext, into));
                     continue;
                 }
                 if (_takenOver && work.Count == 0) return;
@@ -49,6 +63,7 @@ public sealed unsafe partial class RaylibRenderBackend
         }
         finally
         {
+            foreach (var unused in early.Values) Rlgl.UnloadTexture(unused.Id);
             // Whatever is left the game's thread makes itself.
             lock (_madeGate)
             {
@@ -59,17 +74,65 @@ public sealed unsafe partial class RaylibRenderBackend
         }
     }
 
-    private RlTexture? UploadGiven(Given given, bool ownContext)
+    // Of the reads that are done: the faces first (the first frame writes with them, and they are small), then the
+    // pages, the biggest first (the board's items are on it, and it takes the longest).
+    private static int NextDone(List<Given> work)
     {
-        if (!given.Work.IsCompletedSuccessfully) return null;
-        var image = given.Work switch
+        int next = -1;
+        long nextTexels = 0;
+        for (var i = 0; i < work.Count; i++)
+        {
+            if (!work[i].Work.IsCompleted) continue;
+            if (work[i].Key is not string) return i;
+            var texels = work[i].Work is Task<(Image Image, int, (float, float, float, float))> { IsCompletedSuccessfully: true } page
+                ? (long)page.Result.Image.Width * page.Result.Image.Height : 0;
+            if (next < 0 || texels > nextTexels) (next, nextTexels) = (i, texels);
+        }
+        return next;
+    }
+
+    // Makes the texture of the biggest page still being read whose layout its header tells; true when it made one.
+    // The game's thread then waits for that page here rather than uploading it itself.
+    private bool MakeEarly(List<Given> work, Dictionary<object, RlTexture> early, HashSet<object> looked)
+    {
+        (Given Given, PageLayout Layout)? biggest = null;
+        foreach (var given in work)
+        {
+            if (given.Key is not string path || given.Work.IsCompleted || early.ContainsKey(path) || looked.Contains(path)) continue;
+            if (PageLayoutOf(path) is not { } layout) { looked.Add(path); continue; }
+            if (biggest is null || layout.Bytes > biggest.Value.Layout.Bytes) biggest = (given, layout);
+        }
+        if (biggest is not ({ } chosen, var pageLayout)) return false;
+        looked.Add(chosen.Key);
+        lock (_madeGate)
+            if (!_madeWhileOpening.TryGetValue(chosen.Key, out var made) || made != chosen.Made || !_startedWhileOpening.Add(chosen.Key)) return false;
+        if (MakeEmpty(pageLayout) is not { } texture)
+        {
+            chosen.Made.TrySetResult(null);
+            return true;
+        }
+        early[chosen.Key] = texture;
+        lock (_madeGate) _pagesMadeAhead.Add(Path.GetFileNameWithoutExtension((string)chosen.Key));
+        StartupTrace.Mark("atlas page " + Path.GetFileNameWithoutExtension((string)chosen.Key) + " texture made ahead of its read");
+        return true;
+    }
+
+    private RlTexture? UploadGiven(Given given, bool ownContext, RlTexture? into)
+    {
+        var image = !given.Work.IsCompletedSuccessfully ? default : given.Work switch
         {
             Task<FaceRaster?> face => face.Result?.Atlas ?? default,
             Task<(Image Image, int, (float, float, float, float))> page => page.Result.Image,
             _ => default,
         };
+        // A texture made early that the page does not fit goes; the page is uploaded the usual way.
+        if (into is { } early && (image.Width <= 0 || !Fill(early, image)))
+        {
+            Rlgl.UnloadTexture(early.Id);
+            into = null;
+        }
         if (image.Width <= 0) return null;
-        var texture = Raylib.LoadTextureFromImage(image);
+        var texture = into ?? Raylib.LoadTextureFromImage(image);
         if (texture.Id == 0) return null;
         // The game's thread draws with it from another context: the upload must be complete there.
         if (ownContext) GlFinish();
@@ -79,6 +142,12 @@ public sealed unsafe partial class RaylibRenderBackend
             StartupTrace.Mark("atlas page " + Path.GetFileNameWithoutExtension(path) + " uploaded while the window opened");
         }
         return texture;
+    }
+
+    /// <summary>The pages of those whose texture the opening thread made while their files were still being read.</summary>
+    internal IReadOnlyList<string> PagesMadeAhead
+    {
+        get { lock (_madeGate) return _pagesMadeAhead.ToArray(); }
     }
 
     /// <summary>The pages (file names without extension) the opening thread sent to the GPU in this window's opening.</summary>
@@ -115,6 +184,7 @@ public sealed unsafe partial class RaylibRenderBackend
             _madeWhileOpening.Clear();
             _startedWhileOpening.Clear();
             _pagesMadeWhileOpening.Clear();
+            _pagesMadeAhead.Clear();
         }
     }
 

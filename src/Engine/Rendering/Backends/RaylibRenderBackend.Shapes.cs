@@ -139,12 +139,18 @@ public sealed unsafe partial class RaylibRenderBackend
     /// <summary>Grows the picture downwards (its width kept, so texture coordinates across stay; its height to a multiple
     /// of 64, so the first six mip levels halve it exactly, not a power of two: a 3000-row page would take 4096) and draws the disc in the new rows, ringed by transparent texels so smaller mip levels keep it apart.
     /// Returns where the disc lies in texture coordinates. Any thread.</summary>
-    private static (float U0, float V0, float Us, float Vs) AddDisc(ref Image img)
+    internal static (float U0, float V0, float Us, float Vs) AddDisc(ref Image img)
     {
-        var w = Math.Max(img.Width, DiscSize + 2 * DiscPad);
-        var h = (img.Height + DiscSize + 2 * DiscPad + 63) & ~63;
-        int dx = DiscPad, dy = img.Height + DiscPad;
-        Raylib.ImageResizeCanvas(ref img, w, h, 0, 0, new RlColor(0, 0, 0, 0));
+        var layout = PageLayout.For(img.Width, img.Height);
+        var pictureHeight = img.Height;
+        Raylib.ImageResizeCanvas(ref img, layout.Width, layout.Height, 0, 0, new RlColor(0, 0, 0, 0));
+        return DrawDisc(ref img, pictureHeight);
+    }
+
+    // Draws the disc in the rows below the picture's, into a picture already grown for it.
+    private static (float U0, float V0, float Us, float Vs) DrawDisc(ref Image img, int pictureHeight)
+    {
+        int w = img.Width, h = img.Height, dx = DiscPad, dy = pictureHeight + DiscPad;
         var alpha = _discAlpha.Value;
         var pixels = new RlColor[DiscSize * DiscSize];
         for (var i = 0; i < pixels.Length; i++) pixels[i] = new RlColor((byte)255, (byte)255, (byte)255, alpha[i]);

@@ -176,38 +176,10 @@ public sealed unsafe partial class RaylibRenderBackend
             _ => 0,
         };
         if (bpp == 0 || img.Mipmaps > 1) return;
-        int w = img.Width, h = img.Height, levels = 1;
-        long total = (long)w * h * bpp;
-        while (w > 1 || h > 1)
-        {
-            w = Math.Max(1, w / 2); h = Math.Max(1, h / 2);
-            total += (long)w * h * bpp;
-            levels++;
-        }
+        var (levels, total) = Chain(img.Width, img.Height, bpp);
         var data = (byte*)Raylib.MemAlloc((uint)total);
         Buffer.MemoryCopy(img.Data, data, total, (long)img.Width * img.Height * bpp);
-        byte* src = data;
-        int sw = img.Width, sh = img.Height;
-        for (var level = 1; level < levels; level++)
-        {
-            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
-            var dst = src + (long)sw * sh * bpp;
-            for (var y = 0; y < dh; y++)
-            {
-                var y0 = Math.Min(sh - 1, y * 2); var y1 = Math.Min(sh - 1, y * 2 + 1);
-                for (var x = 0; x < dw; x++)
-                {
-                    var x0 = Math.Min(sw - 1, x * 2); var x1 = Math.Min(sw - 1, x * 2 + 1);
-                    for (var c = 0; c < bpp; c++)
-                    {
-                        var sum = src[((long)y0 * sw + x0) * bpp + c] + src[((long)y0 * sw + x1) * bpp + c]
-                            + src[((long)y1 * sw + x0) * bpp + c] + src[((long)y1 * sw + x1) * bpp + c];
-                        dst[((long)y * dw + x) * bpp + c] = (byte)((sum + 2) >> 2);
-                    }
-                }
-            }
-            src = dst; sw = dw; sh = dh;
-        }
+        FillMipmaps(data, img.Width, img.Height, bpp, parallel: false);
         Raylib.MemFree(img.Data);
         img.Data = data;
         img.Mipmaps = levels;

@@ -291,6 +291,10 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
             if (!_pagesReadAhead.ContainsKey(path)) _pagesReadAhead[path] = Task.Run(() => ReadFile(path));
     }
 
+    /// <summary>Starts reading one page file once <paramref name="after"/> ends (a test holds a read back with it).</summary>
+    internal static void ReadPageAhead(string path, Task after) =>
+        _pagesReadAhead[Path.GetFullPath(path)] = after.ContinueWith(_ => ReadFile(path), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+
     // Decoding and the mipmaps are CPU work that may run on any thread; only the upload needs the GL context.
     // The page gets a copy of the shape disc below its pictures, so shapes between pictures stay in the batch.
     private static (Image Image, int Height, (float, float, float, float) Disc) ReadFile(string path)
@@ -299,8 +303,13 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         var img = Raylib.LoadImage(path);
         if (img.Width <= 0) return default;
         var height = img.Height;
-        var disc = AddDisc(ref img);
-        BoxMipmaps(ref img);
+        (float, float, float, float) disc;
+        if (img.Format == PixelFormat.UncompressedR8G8B8A8 && img.Mipmaps == 1) disc = MakePage(ref img);
+        else
+        {
+            disc = AddDisc(ref img);
+            BoxMipmaps(ref img);
+        }
         StartupTrace.Mark("atlas page " + Path.GetFileNameWithoutExtension(path) + " read with its mipmaps");
         return (img, height, disc);
     }

@@ -62,9 +62,52 @@ public sealed class AtlasWindowTests : IDisposable
             Assert.Equal(openInBackground, backend.PagesMadeWhileOpening.Contains("page"));
         }
 
+        AssertRedRightBlueLeft(shot);
+    }
+
+    private static void AssertRedRightBlueLeft(string shot)
+    {
         var pixels = RaylibRenderBackend.ReadPicture(shot)!;
         Assert.Equal(new Color32(0, 121, 241, 255), pixels.GetPixel(50, 100));
         Assert.Equal(new Color32(230, 41, 55, 255), pixels.GetPixel(150, 100));
         Assert.Equal(new Color32(255, 255, 255, 255), pixels.GetPixel(100, 10));
+    }
+
+    // A page still being read when the opening thread is free gets its texture then; the read, once done, only fills it.
+    [Fact]
+    public void A_page_whose_texture_was_made_before_its_read_ended_is_drawn_from_it()
+    {
+        if (!HasDisplay) return;
+        WritePage();
+        var shot = Path.Combine(_root, "shot.png");
+        var readMayEnd = new TaskCompletionSource();
+        RaylibRenderBackend.ReadPageAhead(Path.Combine(_root, SpriteLibrary.AtlasFolder, "page.png"), readMayEnd.Task);
+        try
+        {
+            using var host = new DesktopHost(200, 200, openInBackground: true);
+            Resources.RootFolder = _root;
+            var page = SpriteLibrary.AtlasOf("red")!.Pages[0];
+            var backend = (RaylibRenderBackend)host.Backend;
+            Assert.True(SpinWait.SpinUntil(() => backend.PagesMadeAhead.Contains("page"), TimeSpan.FromSeconds(30)));
+            Assert.False(((Task)page._backendPending!).IsCompleted);
+            readMayEnd.SetResult();
+            Assert.True(SpinWait.SpinUntil(() => backend.PagesMadeWhileOpening.Contains("page"), TimeSpan.FromSeconds(30)));
+            var cam = new SceneObject("cam").AddComponent<Camera>();
+            cam.orthographicSize = 1;
+            cam.backgroundColor = Color.white;
+            var left = new SceneObject("left").AddComponent<SpriteRenderer>();
+            left.spriteName = "blue";
+            left.transform.position = new Vector3(-0.5f, 0, 0);
+            var right = new SceneObject("right").AddComponent<SpriteRenderer>();
+            right.spriteName = "red";
+            right.transform.position = new Vector3(0.5f, 0, 0);
+            host.RunFrames(3);
+            host.SaveScreenshot(shot);
+        }
+        finally
+        {
+            readMayEnd.TrySetResult();
+        }
+        AssertRedRightBlueLeft(shot);
     }
 }

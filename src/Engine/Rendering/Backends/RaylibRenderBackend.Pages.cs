@@ -1,0 +1,171 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Rendering;
+
+// An atlas page is its picture grown by the disc's rows (see AddDisc) plus its whole mip chain, in one block of memory
+// made once: a page's bytes are written once and the halvings run on several threads. Where the page file's header says
+// what the page will be, the opening thread makes its texture while the file is still being read and only fills it
+// after (on a software GL the making, not the filling, is what takes the time).
+public sealed unsafe partial class RaylibRenderBackend
+{
+    private const int GlTexture2D = 0x0DE1;
+    private const int GlRgba = 0x1908;
+    private const int GlUnsignedByte = 0x1401;
+
+    /// <summary>The size of a page's texture and its mip chain for a picture of that size (RGBA, 4 bytes a texel).</summary>
+    internal readonly record struct PageLayout(int Width, int Height, int Levels, long Bytes)
+    {
+        public static PageLayout For(int pictureWidth, int pictureHeight)
+        {
+            var width = Math.Max(pictureWidth, DiscSize + 2 * DiscPad);
+            var height = (pictureHeight + DiscSize + 2 * DiscPad + 63) & ~63;
+            var (levels, bytes) = Chain(width, height, 4);
+            return new PageLayout(width, height, levels, bytes);
+        }
+    }
+
+    // The mip levels down to 1 x 1 (each side halved, at least 1) and the bytes of all of them.
+    private static (int Levels, long Bytes) Chain(int width, int height, int bpp)
+    {
+        int w = width, h = height, levels = 1;
+        var bytes = (long)w * h * bpp;
+        while (w > 1 || h > 1)
+        {
+            w = Math.Max(1, w / 2); h = Math.Max(1, h / 2);
+            bytes += (long)w * h * bpp;
+            levels++;
+        }
+        return (levels, bytes);
+    }
+
+    /// <summary>The page a picture file will make, from its header alone; null for any file but an 8-bit RGBA PNG (those
+    /// take the general way, whose result the header does not tell).</summary>
+    internal static PageLayout? PageLayoutOf(string path)
+    {
+        Span<byte> head = stackalloc byte[29];
+        try
+        {
+            using var file = File.OpenRead(path);
+            if (file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length) return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R'];
+        if (!head[..16].SequenceEqual(signature)) return null;
+        var width = BinaryPrimitives.ReadInt32BigEndian(head[16..]);
+        var height = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
+        const byte EightBits = 8, Rgba = 6;
+        if (width <= 0 || height <= 0 || width > 16384 || height > 16384 || head[24] != EightBits || head[25] != Rgba) return null;
+        return PageLayout.For(width, height);
+    }
+
+    /// <summary>Makes the page of a decoded RGBA picture: copies it into a block that holds the grown page and its mip
+    /// chain, draws the disc below it and fills the mip levels. Frees the picture; returns the disc's place.</summary>
+    internal static (float, float, float, float) MakePage(ref Image img)
+    {
+        var layout = PageLayout.For(img.Width, img.Height);
+        // Zeroed: the rows and columns the picture does not cover are transparent.
+        var data = (byte*)Raylib.MemAlloc((uint)layout.Bytes);
+        var from = (byte*)img.Data;
+        int pictureWidth = img.Width, pictureHeight = img.Height;
+        var rowBytes = pictureWidth * 4;
+        ForBands(pictureHeight, pictureWidth, (y0, y1) =>
+        {
+            for (var y = y0; y < y1; y++)
+                Buffer.MemoryCopy(from + (long)y * rowBytes, data + (long)y * layout.Width * 4, rowBytes, rowBytes);
+        });
+        Raylib.MemFree(img.Data);
+        img = new Image { Data = data, Width = layout.Width, Height = layout.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var disc = DrawDisc(ref img, pictureHeight);
+        FillMipmaps(data, layout.Width, layout.Height, 4, parallel: true);
+        img.Mipmaps = layout.Levels;
+        return disc;
+    }
+
+    /// <summary>Fills the mip levels that follow level 0 in the block: each texel the mean of the four below it (one
+    /// below on a side of a single texel, counted twice), rounded to nearest.</summary>
+    internal static void FillMipmaps(byte* data, int width, int height, int bpp, bool parallel)
+    {
+        var src = data;
+        int sw = width, sh = height;
+        while (sw > 1 || sh > 1)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            var dst = src + (long)sw * sh * bpp;
+            var level = (Src: (nint)src, Dst: (nint)dst, sw, sh, dw);
+            if (parallel) ForBands(dh, dw, (y0, y1) => Halve((byte*)level.Src, level.sw, level.sh, (byte*)level.Dst, level.dw, bpp, y0, y1));
+            else Halve(src, sw, sh, dst, dw, bpp, 0, dh);
+            src = dst; sw = dw; sh = dh;
+        }
+    }
+
+    // Rows y0..y1 of the level below. A side of one texel reads its only texel twice; on a longer side 2x + 1 never
+    // passes the end, since the level is half as long, rounded down.
+    private static void Halve(byte* src, int sw, int sh, byte* dst, int dw, int bpp, int y0, int y1)
+    {
+        var across = sw > 1 ? bpp : 0;
+        var stride = (long)sw * bpp;
+        for (var y = y0; y < y1; y++)
+        {
+            var top = src + (sh > 1 ? 2L * y : 0) * stride;
+            var bottom = sh > 1 ? top + stride : top;
+            var to = dst + (long)y * dw * bpp;
+            for (var x = 0; x < dw; x++)
+            {
+                // A side of one texel has x = 0 only.
+                var a = top + 2L * x * bpp;
+                var b = bottom + 2L * x * bpp;
+                for (var c = 0; c < bpp; c++)
+                    to[c] = (byte)((a[c] + a[c + across] + b[c] + b[c + across] + 2) >> 2);
+                to += bpp;
+            }
+        }
+    }
+
+    // Splits rows into bands of about a quarter of a million texels for the thread pool; one band runs here.
+    private static void ForBands(int rows, int rowTexels, Action<int, int> band)
+    {
+        var perBand = Math.Max(1, (1 << 18) / Math.Max(1, rowTexels));
+        var bands = (rows + perBand - 1) / perBand;
+        if (bands <= 1) { band(0, rows); return; }
+        Parallel.For(0, bands, i => band(i * perBand, Math.Min(rows, (i + 1) * perBand)));
+    }
+
+    /// <summary>Makes an empty texture of the page's size and mip chain (opening thread, while the page is read).</summary>
+    internal static RlTexture? MakeEmpty(PageLayout layout)
+    {
+        var id = Rlgl.LoadTexture(null, layout.Width, layout.Height, PixelFormat.UncompressedR8G8B8A8, layout.Levels);
+        if (id == 0) return null;
+        return new RlTexture { Id = id, Width = layout.Width, Height = layout.Height, Mipmaps = layout.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>Fills a texture made by <see cref="MakeEmpty"/> with a page read since; false (the texture left alone)
+    /// where the page is not of that layout.</summary>
+    internal static bool Fill(RlTexture texture, in Image page)
+    {
+        if (page.Data is null || page.Width != texture.Width || page.Height != texture.Height || page.Mipmaps != texture.Mipmaps
+            || page.Format != PixelFormat.UncompressedR8G8B8A8) return false;
+        GlBindTexture(GlTexture2D, texture.Id);
+        var level = (byte*)page.Data;
+        int w = page.Width, h = page.Height;
+        for (var i = 0; i < page.Mipmaps; i++)
+        {
+            GlTexSubImage2D(GlTexture2D, i, 0, 0, w, h, GlRgba, GlUnsignedByte, level);
+            level += (long)w * h * 4;
+            w = Math.Max(1, w / 2); h = Math.Max(1, h / 2);
+        }
+        GlBindTexture(GlTexture2D, 0);
+        return true;
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
+    private static partial void GlBindTexture(int target, uint texture);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexSubImage2D")]
+    private static partial void GlTexSubImage2D(int target, int level, int x, int y, int width, int height, int format, int type, void* pixels);
+}
