@@ -231,6 +231,17 @@ public sealed class AudioSource : Behaviour
         _oneShots.Clear();
     }
 
+    /// <summary>The backend is being replaced by one that just opened: a looping main clip plays on there from its
+    /// start, at its volume and pause; one-shots and a clip that plays once are dropped.</summary>
+    internal void MoveTo(IAudioBackend from, IAudioBackend to)
+    {
+        var carry = _voice != 0 && _loop && clip is not null && from.IsPlaying(_voice);
+        ForgetVoices();
+        if (!carry) return;
+        _voice = to.Play(clip!, Effective(_fade), _pitch, true);
+        ApplyPause();
+    }
+
     private static void Hold(IAudioBackend backend, int voice, bool hold)
     {
         if (hold) backend.Pause(voice);

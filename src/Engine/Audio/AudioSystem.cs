@@ -9,6 +9,7 @@ public static class AudioSystem
     private static readonly List<AudioSource> _sources = new();
     private static readonly Action _tickHandler = Tick;
     private static GameHost? _host;
+    private static Task<IAudioBackend>? _opening;
 
     public static IAudioBackend Backend { get; private set; } = new SilentAudioBackend();
 
@@ -24,6 +25,19 @@ public static class AudioSystem
         _host = host;
         host.AddPhaseHandler(FramePhase.Animate, _tickHandler);
     }
+
+    /// <summary>Plays on silence at once and on the backend being opened from the first frame after it is open: the
+    /// start does not wait for the device. A looping main clip (the music) goes on there; other sounds are dropped.
+    /// A failed open leaves the game silent.</summary>
+    public static void Install(GameHost host, Task<IAudioBackend> opening)
+    {
+        ArgumentNullException.ThrowIfNull(opening);
+        Install(host, new SilentAudioBackend());
+        _opening = opening;
+    }
+
+    /// <summary>True while a backend being opened has not been taken into use.</summary>
+    public static bool IsOpening => _opening is not null;
 
     /// <summary>Closes the installed backend (stopping its sounds) and goes back to silence.</summary>
     public static void Uninstall() => Replace(new SilentAudioBackend());
@@ -45,12 +59,44 @@ public static class AudioSystem
         for (var i = 0; i < _sources.Count; i++) _sources[i].ApplyPause();
     }
 
-    private static void Tick() => Backend.Update();
+    private static void Tick()
+    {
+        if (_opening is { IsCompleted: true }) TakeOpened();
+        Backend.Update();
+    }
+
+    private static void TakeOpened()
+    {
+        var opening = _opening!;
+        _opening = null;
+        IAudioBackend opened;
+        try { opened = opening.GetAwaiter().GetResult(); }
+        catch (Exception ex)
+        {
+            EngineErrors.Report(ex);
+            return;
+        }
+        var old = Backend;
+        Backend = opened;
+        for (var i = 0; i < _sources.Count; i++) _sources[i].MoveTo(old, opened);
+        try { old.Dispose(); }
+        catch (Exception ex) { EngineErrors.Report(ex); }
+    }
+
+    // A device still opening is waited for, so it is closed before another can open.
+    private static void DropOpening()
+    {
+        if (_opening is not { } opening) return;
+        _opening = null;
+        try { opening.GetAwaiter().GetResult().Dispose(); }
+        catch (Exception ex) { EngineErrors.Report(ex); }
+    }
 
     private static void Replace(IAudioBackend backend)
     {
         _host?.RemovePhaseHandler(FramePhase.Animate, _tickHandler);
         _host = null;
+        DropOpening();
         for (var i = 0; i < _sources.Count; i++) _sources[i].ForgetVoices();
         var old = Backend;
         Backend = backend;

@@ -40,6 +40,9 @@ public sealed class DesktopHost : GameHost
         _followsFrameRateRequests = targetFrameRate > 0;
         var ahead = TakeOpeningAhead();
         PrepareWindowLibrary();
+        // The sound device opens on a worker (slow where none answers, costly where one does); the game plays on
+        // silence until the first frame after it is open.
+        AudioSystem.Install(this, Task.Run(OpenAudio));
         RaylibRenderBackend.ReadPagesAhead(SpriteLibrary.PageFiles());
         // The glyphs rasterize while the window opens; the first frame only uploads them.
         RaylibRenderBackend.PrepareDefaultFaces();
@@ -64,9 +67,14 @@ public sealed class DesktopHost : GameHost
         }
         Pipeline = RenderPipeline.Install(this, _backend);
         SpriteLibrary.TakeAtlasesReadAhead();
-        // Silent, with one warning, where no sound device opens (CI, Xvfb).
-        AudioSystem.Install(this, RaylibAudioBackend.OpenOrSilent());
+    }
+
+    // Silent, with one warning, where no sound device opens (CI, Xvfb).
+    private static IAudioBackend OpenAudio()
+    {
+        var backend = RaylibAudioBackend.OpenOrSilent();
         StartupTrace.Mark("audio open");
+        return backend;
     }
 
     private static readonly Lock _aheadGate = new();

@@ -15,17 +15,33 @@ public static partial class PlayerPrefs
     private static string? _saveProblem;
     private static bool _closed;
     private static bool _closedWarned;
+    // Named by OpenAhead and not loaded yet: the first use loads it, on whichever thread comes first.
+    private static string? _aheadPath;
 
     /// <summary>Why changes cannot reach the disk now ("the disk is full", ...); null while saving works.</summary>
     public static string? SaveProblem
     {
-        get { lock (_gate) return _saveProblem; }
+        get
+        {
+            lock (_gate)
+            {
+                LoadAhead();
+                return _saveProblem;
+            }
+        }
     }
 
     /// <summary>The store file in use, or null before first use.</summary>
     public static string? path
     {
-        get { lock (_gate) return _path; }
+        get
+        {
+            lock (_gate)
+            {
+                LoadAhead();
+                return _path;
+            }
+        }
     }
 
     /// <summary>Opens the store at <paramref name="storePath"/>, closing (and saving) any store already open.</summary>
@@ -37,8 +53,35 @@ public static partial class PlayerPrefs
             CloseLocked();
             _closed = false;
             _closedWarned = false;
+            _aheadPath = null;
             Load(Path.GetFullPath(storePath));
         }
+    }
+
+    /// <summary>Names the store at <paramref name="storePath"/> as <see cref="Open"/> does and loads it on a worker; a use
+    /// before the load is done loads it on its own thread (or waits for the worker), so nothing reads a default meanwhile.</summary>
+    public static Task OpenAhead(string storePath)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(storePath);
+        var full = Path.GetFullPath(storePath);
+        lock (_gate)
+        {
+            CloseLocked();
+            _closed = false;
+            _closedWarned = false;
+            _aheadPath = full;
+        }
+        return Task.Run(static () =>
+        {
+            lock (_gate) LoadAhead();
+        });
+    }
+
+    private static void LoadAhead()
+    {
+        if (_aheadPath is not { } ahead) return;
+        _aheadPath = null;
+        Load(ahead);
     }
 
     /// <summary>Saves pending changes and closes the store. Until the next <see cref="Open"/>, reads give their defaults
@@ -48,6 +91,7 @@ public static partial class PlayerPrefs
         lock (_gate)
         {
             CloseLocked();
+            _aheadPath = null;
             _closed = true;
         }
     }
@@ -104,6 +148,7 @@ public static partial class PlayerPrefs
             _connection?.Dispose();
             _connection = null;
             _path = null;
+            _aheadPath = null;
             _values.Clear();
             _pending.Clear();
             _clearAllPending = false;
@@ -145,6 +190,7 @@ public static partial class PlayerPrefs
 
     private static void EnsureOpen()
     {
+        LoadAhead();
         if (_path is null && !_closed)
             Load(Path.Combine(Application.persistentDataPath, FileName));
     }

@@ -77,6 +77,7 @@ public sealed class GameApp : IDisposable
         SaveBanner = Vestroon.UI.SaveProblemBanner.Create();
 
         StartupTrace.Mark("engine statics");
+        WaitForSettings();
         _remoteValues = new RemoteValuesBootstrap(_builtInValues);
         StartupTrace.Mark("built-in values");
         _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl);
@@ -317,23 +318,26 @@ public sealed class GameApp : IDisposable
         }
     }
 
-    private bool _settingsOpen;
+    private Task? _settingsOpening;
 
     // This run's store, named now: a store closed by an earlier run in this process stays closed to its writers. Opened
-    // after the backend is started: its load is the slowest part of claiming the folder, and nothing before reads it.
+    // after the backend is started, and loaded on a worker: the database's first open is the slowest part of claiming the
+    // folder (a read before it is done waits for it).
     private void OpenSettings()
     {
-        if (_settingsOpen) return;
-        try
+        if (_settingsOpening is not null) return;
+        var dir = Application.persistentDataPath;
+        var ownDir = _options.DataDir is not null;
+        _settingsOpening = PlayerPrefs.OpenAhead(Path.Combine(dir, PlayerPrefs.FileName)).ContinueWith(t =>
         {
-            PlayerPrefs.Open(Path.Combine(Application.persistentDataPath, PlayerPrefs.FileName));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new DataFolderException($"The data folder {Application.persistentDataPath} cannot be used: {ex.Message}", _options.DataDir is null ? 1 : 2);
-        }
-        _settingsOpen = true;
+            if (t.Exception?.GetBaseException() is { } ex and (IOException or UnauthorizedAccessException))
+                throw new DataFolderException($"The data folder {dir} cannot be used: {ex.Message}", ownDir ? 2 : 1);
+            t.GetAwaiter().GetResult();
+        }, TaskScheduler.Default);
     }
+
+    // Throws the open's DataFolderException here, on the main thread.
+    private void WaitForSettings() => _settingsOpening?.GetAwaiter().GetResult();
 
     public int Run()
     {

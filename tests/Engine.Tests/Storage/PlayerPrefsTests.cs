@@ -272,6 +272,44 @@ public sealed class PlayerPrefsTests : StoreFixture
         Assert.Equal(130, PlayerPrefs.GetInt("gold"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_store_opened_ahead_gives_its_values_to_reads_before_or_after_its_load(bool waitForLoad)
+    {
+        PlayerPrefs.SetInt("gold", 120);
+        // Closed by an earlier run: the store opened ahead must not read as the closed one's defaults.
+        PlayerPrefs.Close();
+
+        var load = PlayerPrefs.OpenAhead(Store);
+        if (waitForLoad) await load;
+
+        Assert.Equal(120, PlayerPrefs.GetInt("gold"));
+        Assert.Equal(Path.GetFullPath(Store), PlayerPrefs.path);
+        PlayerPrefs.SetInt("gold", 130);
+        await load;
+        Assert.Equal(130, PlayerPrefs.GetInt("gold"));
+        Reopen();
+        Assert.Equal(130, PlayerPrefs.GetInt("gold"));
+        Assert.Empty(Log.OfType(LogType.Warning));
+    }
+
+    [Fact]
+    public async Task A_store_closed_before_its_load_ahead_stays_shut()
+    {
+        PlayerPrefs.SetInt("gold", 120);
+        PlayerPrefs.Close();
+        var load = PlayerPrefs.OpenAhead(Store);
+        PlayerPrefs.Close();
+        await load;
+
+        PlayerPrefs.SetInt("gold", 2000);
+        Assert.Equal(0, PlayerPrefs.GetInt("gold"));
+        Assert.Null(PlayerPrefs.path);
+        PlayerPrefs.Open(Store);
+        Assert.Equal(120, PlayerPrefs.GetInt("gold"));
+    }
+
     [Fact]
     public void Concurrent_writers_lose_nothing()
     {
