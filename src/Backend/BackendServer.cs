@@ -45,7 +45,8 @@ public sealed class BackendServer : IAsyncDisposable
 
     /// <summary>Starts the server. FIRSTREQUEST, given the base URL, is sent as soon as the port is bound, while the
     /// server is still being built: its connection waits in the port's backlog and is answered once the server runs, so
-    /// the client's side of the first request costs nothing on the way. The start completes when it has completed too.</summary>
+    /// the client's side of the first request costs nothing on the way. The start completes when it has completed too,
+    /// and fails when it fails.</summary>
     public static async Task<BackendServer> StartAsync(BackendOptions options, Func<string, Task>? firstRequest, CancellationToken ct = default)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -60,14 +61,17 @@ public sealed class BackendServer : IAsyncDisposable
         var dataDirectory = Path.GetFullPath(options.DataDirectory);
         Directory.CreateDirectory(dataDirectory);
 
-        var listenSocket = ListenOnLoopback(options.Port);
-        var baseUrl = "http://127.0.0.1:" + ((IPEndPoint)listenSocket.LocalEndPoint!).Port.ToString(CultureInfo.InvariantCulture);
-        var first = firstRequest is null ? Task.CompletedTask : Task.Run(() => firstRequest(baseUrl), ct);
+        // The port is bound beside the build (the socket layer's first use is not cheap); the first request goes out as
+        // soon as it is.
+        var listen = Task.Run(() => ListenOnLoopback(options.Port), ct);
+        var first = firstRequest is null ? Task.CompletedTask : listen.ContinueWith(bound => firstRequest(BaseUrlOf(bound.Result)),
+            ct, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default).Unwrap();
         WebApplication? app = null;
         try
         {
             var tokenFile = options.OperatorToken is null ? Path.Combine(dataDirectory, OperatorTokenFileName) : null;
-            app = Build(options, dataDirectory, tokenFile, listenSocket);
+            app = Build(options, dataDirectory, tokenFile, listen);
+            var listenSocket = await listen;
             // The stores open (files, SQLite schemas) and the endpoints are made while Kestrel starts; a failure still
             // fails the start.
             var stores = Task.Run(() => OpenStores(app.Services), ct);
@@ -83,17 +87,23 @@ public sealed class BackendServer : IAsyncDisposable
                 await app.StopAsync(CancellationToken.None);
                 throw;
             }
-            return new BackendServer(app, baseUrl, options, tokenFile);
+            return new BackendServer(app, BaseUrlOf(listenSocket), options, tokenFile);
         }
         catch
         {
             // A request still waiting in the backlog is refused with the port.
-            listenSocket.Dispose();
+            await listen.ContinueWith(static bound =>
+            {
+                if (bound.IsCompletedSuccessfully) bound.Result.Dispose();
+            }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
             if (app is not null) await app.DisposeAsync();
             await first.ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
             throw;
         }
     }
+
+    private static string BaseUrlOf(Socket listenSocket) =>
+        "http://127.0.0.1:" + ((IPEndPoint)listenSocket.LocalEndPoint!).Port.ToString(CultureInfo.InvariantCulture);
 
     // Bound and listening before the server is built, so the address is known from the start and a client can connect
     // at once; Kestrel takes this socket over. A port that is taken fails as Kestrel's own bind would.
@@ -144,7 +154,7 @@ public sealed class BackendServer : IAsyncDisposable
         await _app.DisposeAsync();
     }
 
-    private static WebApplication Build(BackendOptions options, string dataDirectory, string? tokenFile, Socket listenSocket)
+    private static WebApplication Build(BackendOptions options, string dataDirectory, string? tokenFile, Task<Socket> listen)
     {
         // Every setting comes from BackendOptions: the empty builder reads no settings files, environment or command
         // line and adds no logging providers, which was a good part of the start; Kestrel and routing are added by hand.
@@ -159,12 +169,13 @@ public sealed class BackendServer : IAsyncDisposable
 
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
-            kestrel.Listen((IPEndPoint)listenSocket.LocalEndPoint!);
+            kestrel.Listen((IPEndPoint)listen.GetAwaiter().GetResult().LocalEndPoint!);
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = 1024 * 1024;
         });
+        // Read when Kestrel starts, after the start has waited for the bind.
         builder.Services.Configure<SocketTransportOptions>(sockets => sockets.CreateBoundListenSocket = endpoint =>
-            endpoint.Equals(listenSocket.LocalEndPoint) ? listenSocket : SocketTransportOptions.CreateDefaultBoundListenSocket(endpoint));
+            endpoint.Equals(listen.GetAwaiter().GetResult().LocalEndPoint) ? listen.GetAwaiter().GetResult() : SocketTransportOptions.CreateDefaultBoundListenSocket(endpoint));
         builder.Services.AddSingleton<IHostLifetime, DetachedHostLifetime>();
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
         ConfigureLogging(builder.Logging, options);
