@@ -29,11 +29,8 @@ public sealed class BackendConnection : IDisposable
     public static BackendConnection StartInProcess(string dataDirectory, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        // The live-ops credentials come from the same settings the game's client reads, so the two always agree.
-        var options = new BackendOptions { DataDirectory = dataDirectory, Port = 0, SampleSettingsDirectory = BackendOptions.ShippedSamples }.WithLiveOpsCredentialsFrom(environment).WithSocialSettingsFrom(environment);
-        if (environment(BackendOptions.OperatorTokenVariable) is { Length: > 0 } token) options.OperatorToken = token;
-        if (int.TryParse(environment(BackendOptions.ContentRateVariable), out var rate)) options.ContentBytesPerSecond = rate;
-        var server = Task.Run(() => BackendServer.StartAsync(options, WarmUp));
+        // All of it off the calling thread, the options too: the first touch of the backend's code loads its assembly.
+        var server = Task.Run(() => BackendServer.StartAsync(OptionsFor(dataDirectory, environment), WarmUp));
         var url = server.ContinueWith(t =>
         {
             Engine.Hosting.StartupTrace.Mark("backend listening");
@@ -43,6 +40,15 @@ public sealed class BackendConnection : IDisposable
             return t.Result.BaseUrl;
         }, TaskScheduler.Default);
         return new BackendConnection(url, server);
+    }
+
+    private static BackendOptions OptionsFor(string dataDirectory, Func<string, string?> environment)
+    {
+        // The live-ops credentials come from the same settings the game's client reads, so the two always agree.
+        var options = new BackendOptions { DataDirectory = dataDirectory, Port = 0, SampleSettingsDirectory = BackendOptions.ShippedSamples }.WithLiveOpsCredentialsFrom(environment).WithSocialSettingsFrom(environment);
+        if (environment(BackendOptions.OperatorTokenVariable) is { Length: > 0 } token) options.OperatorToken = token;
+        if (int.TryParse(environment(BackendOptions.ContentRateVariable), out var rate)) options.ContentBytesPerSecond = rate;
+        return options;
     }
 
     // One answered request before the game's first: the request path's first run (both ends of it) costs far more than
