@@ -268,11 +268,7 @@ public sealed class BackendServer : IAsyncDisposable
         logging.ClearProviders();
         if (options.LogToConsole)
         {
-            logging.AddSimpleConsole(console =>
-            {
-                console.SingleLine = true;
-                console.TimestampFormat = "HH:mm:ss ";
-            });
+            logging.AddProvider(new ConsoleLines());
         }
         if (options.LoggerProvider is { } extra)
         {
