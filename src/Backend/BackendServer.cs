@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 using System.Reflection;
 using Backend.Config;
 using Backend.Hosting;
@@ -6,8 +8,7 @@ using Backend.LiveOps;
 using Backend.Operator;
 using Backend.Storage;
 using Microsoft.AspNetCore.Diagnostics;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.Extensions.Hosting;
 
 namespace Backend;
@@ -40,7 +41,13 @@ public sealed class BackendServer : IAsyncDisposable
 
     public BackendOptions Options { get; }
 
-    public static async Task<BackendServer> StartAsync(BackendOptions options, CancellationToken ct = default)
+    public static Task<BackendServer> StartAsync(BackendOptions options, CancellationToken ct = default) => StartAsync(options, null, ct);
+
+    /// <summary>Starts the server. FIRSTREQUEST, given the base URL, is sent as soon as the port is bound, while the
+    /// server is still being built: its connection waits in the port's backlog and is answered once the server runs, so
+    /// the client's side of the first request costs nothing on the way. The start completes when it has completed too,
+    /// and fails when it fails.</summary>
+    public static async Task<BackendServer> StartAsync(BackendOptions options, Func<string, Task>? firstRequest, CancellationToken ct = default)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (string.IsNullOrWhiteSpace(options.DataDirectory))
@@ -54,33 +61,83 @@ public sealed class BackendServer : IAsyncDisposable
         var dataDirectory = Path.GetFullPath(options.DataDirectory);
         Directory.CreateDirectory(dataDirectory);
 
-        var tokenFile = options.OperatorToken is null ? Path.Combine(dataDirectory, OperatorTokenFileName) : null;
-        var app = Build(options, dataDirectory, tokenFile);
+        // The port is bound beside the build (the socket layer's first use is not cheap); the first request goes out as
+        // soon as it is.
+        var listen = Task.Run(() => ListenOnLoopback(options.Port), ct);
+        var first = firstRequest is null ? Task.CompletedTask : listen.ContinueWith(bound => firstRequest(BaseUrlOf(bound.Result)),
+            ct, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default).Unwrap();
+        WebApplication? app = null;
         try
         {
-            // The stores open (files, SQLite schemas) while Kestrel starts; a failure still fails the start.
+            var tokenFile = options.OperatorToken is null ? Path.Combine(dataDirectory, OperatorTokenFileName) : null;
+            app = Build(options, dataDirectory, tokenFile, listen);
+            var listenSocket = await listen;
+            // The stores open (files, SQLite schemas) and the endpoints are made while Kestrel starts; a failure still
+            // fails the start.
             var stores = Task.Run(() => OpenStores(app.Services), ct);
+            var endpoints = Task.Run(() => MakeEndpoints(app), ct);
             var listening = app.StartAsync(ct);
             try
             {
-                await Task.WhenAll(stores, listening);
+                await Task.WhenAll(stores, endpoints, listening);
+                await first;
             }
             catch when (listening.IsCompletedSuccessfully)
             {
                 await app.StopAsync(CancellationToken.None);
                 throw;
             }
+            return new BackendServer(app, BaseUrlOf(listenSocket), options, tokenFile);
         }
         catch
         {
-            await app.DisposeAsync();
+            // A request still waiting in the backlog is refused with the port.
+            await listen.ContinueWith(static bound =>
+            {
+                if (bound.IsCompletedSuccessfully) bound.Result.Dispose();
+            }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            if (app is not null) await app.DisposeAsync();
+            await first.ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
             throw;
         }
+    }
 
-        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()
-            ?? throw new InvalidOperationException("the server reports no addresses");
-        var baseUrl = addresses.Addresses.First().TrimEnd('/');
-        return new BackendServer(app, baseUrl, options, tokenFile);
+    private static string BaseUrlOf(Socket listenSocket) =>
+        "http://127.0.0.1:" + ((IPEndPoint)listenSocket.LocalEndPoint!).Port.ToString(CultureInfo.InvariantCulture);
+
+    // Bound and listening before the server is built, so the address is known from the start and a client can connect
+    // at once; Kestrel takes this socket over. A port that is taken fails as Kestrel's own bind would.
+    private static Socket ListenOnLoopback(int port)
+    {
+        var endpoint = new IPEndPoint(IPAddress.Loopback, port);
+        Socket socket;
+        try
+        {
+            socket = SocketTransportOptions.CreateDefaultBoundListenSocket(endpoint);
+        }
+        catch (SocketException e)
+        {
+            throw new IOException($"could not listen on http://{endpoint}: {e.Message}", e);
+        }
+        try
+        {
+            socket.Listen(ListenBacklog);
+            return socket;
+        }
+        catch (SocketException e)
+        {
+            socket.Dispose();
+            throw new IOException($"could not listen on http://{endpoint}: {e.Message}", e);
+        }
+    }
+
+    private const int ListenBacklog = 512;
+
+    // The request path builds its endpoints at its first request otherwise; made here, off the start's own path, the
+    // code they run is loaded and compiled before a request waits on it.
+    private static void MakeEndpoints(WebApplication app)
+    {
+        foreach (var source in ((IEndpointRouteBuilder)app).DataSources) _ = source.Endpoints;
     }
 
     public async Task StopAsync(CancellationToken ct = default)
@@ -97,7 +154,7 @@ public sealed class BackendServer : IAsyncDisposable
         await _app.DisposeAsync();
     }
 
-    private static WebApplication Build(BackendOptions options, string dataDirectory, string? tokenFile)
+    private static WebApplication Build(BackendOptions options, string dataDirectory, string? tokenFile, Task<Socket> listen)
     {
         // Every setting comes from BackendOptions: the empty builder reads no settings files, environment or command
         // line and adds no logging providers, which was a good part of the start; Kestrel and routing are added by hand.
@@ -112,10 +169,13 @@ public sealed class BackendServer : IAsyncDisposable
 
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
-            kestrel.Listen(IPAddress.Loopback, options.Port);
+            kestrel.Listen((IPEndPoint)listen.GetAwaiter().GetResult().LocalEndPoint!);
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = 1024 * 1024;
         });
+        // Read when Kestrel starts, after the start has waited for the bind.
+        builder.Services.Configure<SocketTransportOptions>(sockets => sockets.CreateBoundListenSocket = endpoint =>
+            endpoint.Equals(listen.GetAwaiter().GetResult().LocalEndPoint) ? listen.GetAwaiter().GetResult() : SocketTransportOptions.CreateDefaultBoundListenSocket(endpoint));
         builder.Services.AddSingleton<IHostLifetime, DetachedHostLifetime>();
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
         ConfigureLogging(builder.Logging, options);
@@ -208,11 +268,7 @@ public sealed class BackendServer : IAsyncDisposable
         logging.ClearProviders();
         if (options.LogToConsole)
         {
-            logging.AddSimpleConsole(console =>
-            {
-                console.SingleLine = true;
-                console.TimestampFormat = "HH:mm:ss ";
-            });
+            logging.AddProvider(new ConsoleLines());
         }
         if (options.LoggerProvider is { } extra)
         {

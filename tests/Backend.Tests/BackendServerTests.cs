@@ -57,6 +57,60 @@ public class BackendServerTests
     }
 
     [Fact]
+    public async Task A_first_request_sent_while_the_server_is_built_is_answered_before_the_start_completes()
+    {
+        var folder = Directory.CreateTempSubdirectory("vestroon-backend-").FullName;
+        string? givenUrl = null;
+        HttpStatusCode? answered = null;
+        try
+        {
+            await using var server = await BackendServer.StartAsync(new BackendOptions { DataDirectory = folder, LogToConsole = false }, async url =>
+            {
+                givenUrl = url;
+                using var http = new HttpClient();
+                using var answer = await http.GetAsync(url + "/health");
+                answered = answer.StatusCode;
+            });
+
+            Assert.Equal(server.BaseUrl, givenUrl);
+            Assert.Equal(HttpStatusCode.OK, answered);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task A_start_that_fails_after_the_port_is_bound_leaves_no_first_request_waiting_and_frees_the_port()
+    {
+        var folder = Directory.CreateTempSubdirectory("vestroon-backend-").FullName;
+        // A folder where the token file belongs: the operator gate cannot be made, so the start fails after the bind.
+        Directory.CreateDirectory(Path.Combine(folder, BackendServer.OperatorTokenFileName));
+        var port = 0;
+        var firstRequestDone = false;
+        try
+        {
+            await Assert.ThrowsAnyAsync<Exception>(() => BackendServer.StartAsync(new BackendOptions { DataDirectory = folder, LogToConsole = false }, async url =>
+            {
+                port = new Uri(url).Port;
+                using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+                // Answered or refused, depending on how far the start got; never left waiting.
+                await Record.ExceptionAsync(() => http.GetAsync(url + "/health"));
+                firstRequestDone = true;
+            }));
+
+            Assert.True(firstRequestDone);
+            using var again = new TcpListener(IPAddress.Loopback, port);
+            again.Start();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task Unknown_paths_answer_404()
     {
         await using var backend = await TestBackend.StartAsync();

@@ -29,16 +29,8 @@ public sealed class BackendConnection : IDisposable
     public static BackendConnection StartInProcess(string dataDirectory, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        // The live-ops credentials come from the same settings the game's client reads, so the two always agree.
-        var options = new BackendOptions { DataDirectory = dataDirectory, Port = 0, SampleSettingsDirectory = BackendOptions.ShippedSamples }.WithLiveOpsCredentialsFrom(environment).WithSocialSettingsFrom(environment);
-        if (environment(BackendOptions.OperatorTokenVariable) is { Length: > 0 } token) options.OperatorToken = token;
-        if (int.TryParse(environment(BackendOptions.ContentRateVariable), out var rate)) options.ContentBytesPerSecond = rate;
-        var server = Task.Run(async () =>
-        {
-            var started = await BackendServer.StartAsync(options);
-            await WarmUp(started.BaseUrl);
-            return started;
-        });
+        // All of it off the calling thread, the options too: the first touch of the backend's code loads its assembly.
+        var server = Task.Run(() => BackendServer.StartAsync(OptionsFor(dataDirectory, environment), WarmUp));
         var url = server.ContinueWith(t =>
         {
             Engine.Hosting.StartupTrace.Mark("backend listening");
@@ -50,13 +42,23 @@ public sealed class BackendConnection : IDisposable
         return new BackendConnection(url, server);
     }
 
+    private static BackendOptions OptionsFor(string dataDirectory, Func<string, string?> environment)
+    {
+        // The live-ops credentials come from the same settings the game's client reads, so the two always agree.
+        var options = new BackendOptions { DataDirectory = dataDirectory, Port = 0, SampleSettingsDirectory = BackendOptions.ShippedSamples }.WithLiveOpsCredentialsFrom(environment).WithSocialSettingsFrom(environment);
+        if (environment(BackendOptions.OperatorTokenVariable) is { Length: > 0 } token) options.OperatorToken = token;
+        if (int.TryParse(environment(BackendOptions.ContentRateVariable), out var rate)) options.ContentBytesPerSecond = rate;
+        return options;
+    }
+
     // One answered request before the game's first: the request path's first run (both ends of it) costs far more than
-    // any later one, and here it runs while the window opens instead of while the loading screen waits for values.
+    // any later one, and here it runs while the window opens instead of while the loading screen waits for values. It is
+    // sent while the server is still being built, so the client's end of it is done by the time the server answers.
     private static async Task WarmUp(string baseUrl)
     {
         try
         {
-            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
+            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
             using var answer = await client.GetAsync(baseUrl + Platform.RemoteConfig.RemoteConfigSettings.ValuesPath);
         }
         catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
