@@ -6,7 +6,7 @@ namespace Bench;
 /// window-compare [RUNS] (and its halves window-game [SHOT.png], window-bare PICTURES PICTURE_SIDE SHAPE_QUADS SHAPE_SIDE GLYPHS RUNS) and startup-compare [RUNS]
 /// (startup-game and startup-bare, each headless or with "window"), startup-frames [RUNS] (the headless board frame of RUNS starts) and backend-load [REQUESTS] [ROUNDS] and liveops-intake [REQUESTS] [ROUNDS];
 /// ratios [RUNS] [REQUESTS] runs every comparison of the game's performance in turn and sums them up (steady-headless: its steady-frame part;
-/// steady-alloc-types [FRAMES]: what the steady frames still allocate, by type; steady-cycle [SECONDS]: the steady board through
+/// steady-alloc-types [FRAMES]: what the steady frames still allocate, by type; steady-alloc-stacks [SECONDS]: each allocation of the steady frames with its stack; steady-cycle [SECONDS]: the steady board through
 /// balloon cooldowns and flights, with each frame that allocated).</summary>
 public static class BenchProgram
 {
@@ -25,6 +25,7 @@ public static class BenchProgram
             case "ratios": return IssueRatios.Run(Arg(1, 5), Arg(2, 100_000));
             case "steady-headless": return IssueRatios.SteadyHeadlessFrames();
             case "steady-alloc-types": return AllocTrace.Run(Arg(1, 60_000));
+            case "steady-alloc-stacks": return AllocTrace.Stacks(Arg(1, 600));
             case "steady-cycle": return SteadyCycle.Run(Arg(1, 600));
             case "backend-load": return BackendLoad.Run(Arg(1, 100_000), Arg(2, 3)).GetAwaiter().GetResult();
             case "liveops-intake": return LiveOpsIntake.Run(Arg(1, 20_000), Arg(2, 3)).GetAwaiter().GetResult();
