@@ -109,6 +109,9 @@ internal static class AllocTrace
 
         public static AllocationStacks Start() => new();
 
+        /// <summary>What the noted frames allocated, together.</summary>
+        public long Bytes => _allocating.Sum(f => f.Bytes);
+
         /// <summary>Notes a frame that began at the Stopwatch stamp <paramref name="from"/> and just ended; frames that
         /// allocated nothing cost nothing here.</summary>
         public void Frame(int index, long bytes, long from, PhaseAllocations phases)
@@ -120,7 +123,7 @@ internal static class AllocTrace
         public void Report()
         {
             Stop();
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} frames, {1} allocated, {2} B", _frames, _allocating.Count, _allocating.Sum(f => f.Bytes)));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} frames, {1} allocated, {2} B", _frames, _allocating.Count, Bytes));
             foreach (var f in _allocating)
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frame {0} (t {1:F1} s): {2} B, {3}", f.Frame, f.Time, f.Bytes, f.Phases));
             PrintStacks(_trace, _mainThread, _allocating.Select(f => (f.Frame, f.From, f.To)).ToList());

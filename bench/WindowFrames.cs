@@ -47,8 +47,9 @@ internal static class WindowFrames
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 stacks?.Frame(i, GC.GetAllocatedBytesForCurrentThread() - frameBefore, t0, framePhases!);
             }
-            var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Measured;
-            if (allocated != 0) Console.Error.WriteLine("allocated: " + phases);
+            // With stacks, their own notes of each allocating frame are not the game's: the frames' sum is.
+            var allocated = (stacks?.Bytes ?? GC.GetAllocatedBytesForCurrentThread() - before) / (double)Measured;
+            if (allocated != 0 && stacks is null) Console.Error.WriteLine("allocated: " + phases);
             stacks?.Report();
             if (screenshot is not null) host.SaveScreenshot(screenshot);
             var s = backend.LastFrame;
