@@ -3,10 +3,10 @@ using System.Globalization;
 namespace Bench;
 
 /// <summary>BenchmarkDotNet's switcher, plus the side-by-side comparisons that need their own processes:
-/// window-compare [RUNS] (and its halves window-game [SHOT.png], window-bare PICTURES PICTURE_SIDE SHAPE_QUADS SHAPE_SIDE GLYPHS RUNS) and startup-compare [RUNS]
+/// window-compare [RUNS] (and its halves window-game [SHOT.png] (with VESTROON_ALLOC_STACKS=1, the stacks of what its measured frames allocate), window-bare PICTURES PICTURE_SIDE SHAPE_QUADS SHAPE_SIDE GLYPHS RUNS) and startup-compare [RUNS]
 /// (startup-game and startup-bare, each headless or with "window"), startup-frames [RUNS] (the headless board frame of RUNS starts) and backend-load [REQUESTS] [ROUNDS] and liveops-intake [REQUESTS] [ROUNDS];
 /// ratios [RUNS] [REQUESTS] runs every comparison of the game's performance in turn and sums them up (steady-headless: its steady-frame part;
-/// steady-alloc-types [FRAMES]: what the steady frames still allocate, by type; steady-cycle [SECONDS]: the steady board through
+/// steady-alloc-types [FRAMES]: what the steady frames still allocate, by type; steady-alloc-stacks [SECONDS]: each allocation of the steady frames with its stack; steady-cycle [SECONDS]: the steady board through
 /// balloon cooldowns and flights, with each frame that allocated).</summary>
 public static class BenchProgram
 {
@@ -15,6 +15,7 @@ public static class BenchProgram
         int Arg(int i, int fallback) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : fallback;
         switch (args.FirstOrDefault())
         {
+            case "window-game" when Environment.GetEnvironmentVariable(WindowFrames.StacksVariable) == "1" && AllocTrace.InProcessWithAllocationEvents(args) is { } code: return code;
             case "window-game": return WindowFrames.Game(args.Length > 1 ? args[1] : null);
             case "window-bare": return WindowFrames.Bare(Arg(1, 66), Arg(2, 56), Arg(3, 0), Arg(4, 0), Arg(5, 131), Arg(6, 67));
             case "window-compare": return WindowFrames.Compare(Arg(1, 5));
@@ -25,6 +26,7 @@ public static class BenchProgram
             case "ratios": return IssueRatios.Run(Arg(1, 5), Arg(2, 100_000));
             case "steady-headless": return IssueRatios.SteadyHeadlessFrames();
             case "steady-alloc-types": return AllocTrace.Run(Arg(1, 60_000));
+            case "steady-alloc-stacks": return AllocTrace.InProcessWithAllocationEvents(args) ?? AllocTrace.Stacks(Arg(1, 600));
             case "steady-cycle": return SteadyCycle.Run(Arg(1, 600));
             case "backend-load": return BackendLoad.Run(Arg(1, 100_000), Arg(2, 3)).GetAwaiter().GetResult();
             case "liveops-intake": return LiveOpsIntake.Run(Arg(1, 20_000), Arg(2, 3)).GetAwaiter().GetResult();

@@ -13,6 +13,7 @@ internal static class WindowFrames
     public const int Width = 540;
     public const int Height = 960;
     private const int Warm = 120;
+    public const string StacksVariable = "VESTROON_ALLOC_STACKS";
     private const int Measured = 600;
     private static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
 
@@ -33,16 +34,23 @@ internal static class WindowFrames
             var phases = new PhaseAllocations(host);
             for (var i = 0; i < Warm; i++) host.Frame();
             var times = new double[Measured];
+            using var stacks = Environment.GetEnvironmentVariable(StacksVariable) == "1" ? AllocTrace.AllocationStacks.Start() : null;
+            var framePhases = stacks is null ? null : new PhaseAllocations(host);
             phases.Reset();
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < Measured; i++)
             {
+                framePhases?.Reset();
+                var frameBefore = stacks is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
                 host.Frame();
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                stacks?.Frame(i, GC.GetAllocatedBytesForCurrentThread() - frameBefore, t0, framePhases!);
             }
-            var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Measured;
-            if (allocated != 0) Console.Error.WriteLine("allocated: " + phases);
+            // With stacks, their own notes of each allocating frame are not the game's: the frames' sum is.
+            var allocated = (stacks?.Bytes ?? GC.GetAllocatedBytesForCurrentThread() - before) / (double)Measured;
+            if (allocated != 0 && stacks is null) Console.Error.WriteLine("allocated: " + phases);
+            stacks?.Report();
             if (screenshot is not null) host.SaveScreenshot(screenshot);
             var s = backend.LastFrame;
             var shapeQuads = s.Quads - s.Pictures;

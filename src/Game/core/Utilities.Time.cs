@@ -29,22 +29,45 @@ public static partial class Utilities
     }
 
     /// <summary>The text of <see cref="GetRemainingTimeText"/> written into the characters (40 hold any); the count written.</summary>
+    /// <remarks>The numbers are written by int's own formatter, not an interpolated handler: the runtime's profiling
+    /// tier of the handler's generic append boxes each number, for a few dozen calls once the countdowns run hot.</remarks>
     public static int FormatRemainingTime(TimeSpan timeSpan, Span<char> chars)
     {
-        int written;
         if (timeSpan.Days > 0)
         {
-            if (timeSpan.Hours != 0) chars.TryWrite(CultureInfo.InvariantCulture, $"{timeSpan.Days}d {timeSpan.Hours}h", out written);
-            else chars.TryWrite(CultureInfo.InvariantCulture, $"{timeSpan.Days} {DayWord(timeSpan.Days)}", out written);
-            return written;
+            timeSpan.Days.TryFormat(chars, out var written, default, CultureInfo.InvariantCulture);
+            if (timeSpan.Hours != 0)
+            {
+                chars[written++] = 'd';
+                chars[written++] = ' ';
+                timeSpan.Hours.TryFormat(chars[written..], out var hours, default, CultureInfo.InvariantCulture);
+                written += hours;
+                chars[written++] = 'h';
+                return written;
+            }
+            chars[written++] = ' ';
+            var word = DayWord(timeSpan.Days);
+            word.CopyTo(chars[written..]);
+            return written + word.Length;
         }
         if (timeSpan.TotalMilliseconds < 0)
         {
             "00:00:00".CopyTo(chars);
             return 8;
         }
-        chars.TryWrite(CultureInfo.InvariantCulture, $"{timeSpan.Hours:00}:{timeSpan.Minutes:00}:{timeSpan.Seconds:00}", out written);
-        return written;
+        TwoDigits(timeSpan.Hours, chars);
+        chars[2] = ':';
+        TwoDigits(timeSpan.Minutes, chars[3..]);
+        chars[5] = ':';
+        TwoDigits(timeSpan.Seconds, chars[6..]);
+        return 8;
+    }
+
+    // Under a day each field is 0 to 59.
+    private static void TwoDigits(int value, Span<char> chars)
+    {
+        chars[0] = (char)('0' + value / 10);
+        chars[1] = (char)('0' + value % 10);
     }
 
     // Countdowns ask for their text every second and mostly get the one they had ("6d 12h" for an hour): the texts

@@ -119,7 +119,7 @@ public sealed partial class ArenaController : IArenaOrders, ITickable, IDisposab
         get
         {
             if (arenaConfiguration is null || !active) return false;
-            if (backendData is { isBackendDown: false } && (IsLastRoomDone ?? LastRoomDone)()) return true;
+            if (backendData is { isBackendDown: false } && (IsLastRoomDone?.Invoke() ?? LastRoomDone())) return true;
             return ArenaActiveOrPendingReward;
         }
     }
