@@ -147,7 +147,7 @@ public sealed partial class ItemInfoViewer : Behaviour
             if (IsClosedChest(item))
             {
                 if (OpenDurationText is not null)
-                    OpenDurationText.text = string.Format(CultureInfo.InvariantCulture, "{0}m", item.Producers![0].Data.RechargeTimeInSeconds / 60);
+                    OpenDurationText.text = OpeningTimeText(item.Producers![0].Data.RechargeTimeInSeconds);
                 SetVisible(OpenButton, true);
             }
             // Chained items wait for their unlock buttons; only free items speed up.

@@ -105,6 +105,9 @@ public sealed class EpisodeManager : IDisposable
         await _rooms.ShowRoom(EpisodeIndex);
     }
 
+    /// <summary>Starts loading the current room when no screen has asked for it yet; once begun, does nothing.</summary>
+    public void LoadRoom() => _rooms.Preload();
+
     /// <summary>Takes a freshly loaded room as current: the view has placed it and shown its saved choices.</summary>
     public void SetCurrentEpisode(Episode episode)
     {
@@ -123,6 +126,7 @@ public sealed class EpisodeManager : IDisposable
         EditScreen?.Initialize(finished);
         EpisodeTasksButtonController?.UpdateButton();
         Pellwick.Analytics.Analytics.AddParameter("episode_id", EpisodeIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        EpisodeTasksButtonController?.OnRoomReady();
     }
 
     public EpisodeAsset? GetEpisodeAsset(string id) =>

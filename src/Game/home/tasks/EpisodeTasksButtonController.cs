@@ -52,6 +52,16 @@ public sealed class EpisodeTasksButtonController
     /// <summary>Raised after each refresh, for the tasks tab of the board screen.</summary>
     public event Action? Updated;
 
+    private bool _openWhenRoomReady;
+
+    /// <summary>The current room has been taken: a tap that waited for it opens the list now.</summary>
+    public void OnRoomReady()
+    {
+        if (!_openWhenRoomReady) return;
+        _openWhenRoomReady = false;
+        OnClicked();
+    }
+
     public void Initialize()
     {
         _initialized = true;
@@ -80,9 +90,14 @@ public sealed class EpisodeTasksButtonController
     {
         if (EpisodeLoader.IsEpisodeLoading || _episodeManager.CurrentEpisode is null)
         {
+            // A start on the board has not asked for the room yet (the home loads it when it first shows): without
+            // this the board's tab waited for a download that never began. The list opens once the room is there.
+            _openWhenRoomReady = true;
+            _episodeManager.LoadRoom();
             _slidingTextController?.AnimateSlidingText(SlidingTextType.EpisodeLoading, Vector2.Zero, 70f);
             return;
         }
+        _openWhenRoomReady = false;
         var key = _episodeManager.CurrentEpisodeType;
         var done = _episodeManager.IsAllTasksCompleted();
         if (done && _episodeManager.IsEpisodeRewardTaken)

@@ -19,7 +19,7 @@ public sealed class InfoSlidingTextComponent : SlidingTextComponent
             transform.localScale = new Vector3(0.2f, 0.2f, 0.2f);
         });
         sequence.Append(Fade(1f, 0.2f));
-        sequence.Join(Scale(Peak, 0.2f));
+        sequence.Join(Scale(FittedPeakScale, 0.2f));
         sequence.Join(MoveY(top + 0.15f, 0.25f));
         sequence.Append(MoveY(top, 0.1f));
         sequence.Append(MoveY(top + 0.05f, 0.1f));

@@ -58,6 +58,10 @@ public abstract class SlidingTextComponent : Behaviour
     /// <summary>The biggest scale the animation reaches; the text is kept inside the canvas at that size.</summary>
     protected virtual float PeakScale => 1f;
 
+    /// <summary>The scale the animation grows this text to: its peak scale, or less for a text whose pill is so wide
+    /// that at the peak (or even at rest) it would stick out on both sides of the canvas.</summary>
+    public float FittedPeakScale { get; private set; } = 1f;
+
     /// <summary>The world point the text stands at now.</summary>
     public Vector3 WorldPosition => _world;
 
@@ -177,6 +181,7 @@ public abstract class SlidingTextComponent : Behaviour
     // moves inside.
     private void FitInside()
     {
+        FittedPeakScale = PeakScale;
         var halfWidth = CanvasHalfWidth();
         if (halfWidth <= 0f) return;
         var (left, right) = Edges(RectTransform.rect.xMin, RectTransform.rect.xMax);
@@ -204,8 +209,10 @@ public abstract class SlidingTextComponent : Behaviour
     private void ClampVisible(float halfWidth)
     {
         var r = Backdrop is { } pill ? ((RectTransform)pill.transform).rect : RectTransform.rect;
-        var (left, right) = Edges(r.xMin * PeakScale, r.xMax * PeakScale);
         var room = halfWidth - EdgePadding;
+        var (l1, r1) = Edges(r.xMin, r.xMax);
+        FittedPeakScale = r1 - l1 > 0f ? Math.Clamp(2f * room / (r1 - l1), MathF.Min(0.5f, PeakScale), PeakScale) : PeakScale;
+        var (left, right) = Edges(r.xMin * FittedPeakScale, r.xMax * FittedPeakScale);
         var move = 0f;
         if (right - left >= 2f * room) move = -(left + right) * 0.5f;
         else if (left < -room) move = -room - left;

@@ -92,9 +92,11 @@ public sealed class NavigationBarComponent : Behaviour
         {
             SelectedTab.OnDissappear();
             SelectedTab = tab;
-            LayoutTabs();
             var travel = PageTravel(tab.TabIndex);
             tab.OnAppear();
+            // Laid out once the new tab has its selected width: before it, every tab had the narrow one and the wide
+            // tab then overlapped its neighbours.
+            LayoutTabs();
             await travel;
         }
         catch
@@ -183,8 +185,8 @@ public sealed class NavigationBarComponent : Behaviour
         {
             SelectedTab.OnDissappear();
             SelectedTab = Tabs[page];
-            LayoutTabs();
             SelectedTab.OnAppear();
+            LayoutTabs();
             NavigationTabIndicatorComponent.MoveX(SelectedTab.RectTransform.anchoredPosition.X);
         }
     }

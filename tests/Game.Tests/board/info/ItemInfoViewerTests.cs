@@ -557,4 +557,13 @@ public sealed class ItemInfoViewerTests : IDisposable
     [InlineData(3725, "1h 2m 5s")]
     public void Countdowns_read_in_hours_minutes_and_seconds(int seconds, string expected) =>
         Assert.Equal(expected, ItemInfoViewer.GetTimeInString(seconds));
+
+    [Theory]
+    [InlineData(10, "10s")]
+    [InlineData(59, "59s")]
+    [InlineData(60, "1m")]
+    [InlineData(90, "1m")]
+    [InlineData(5400, "90m")]
+    public void The_open_button_names_a_chest_opening_within_a_minute_in_seconds_and_longer_ones_in_minutes(int seconds, string expected) =>
+        Assert.Equal(expected, ItemInfoViewer.OpeningTimeText(seconds));
 }

@@ -84,6 +84,26 @@ public sealed class SlidingTextControllerShowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(40f)]
+    [InlineData(70f)]
+    public void A_text_as_wide_as_the_window_grows_only_as_far_as_the_window_lets_it(float fontSize)
+    {
+        var component = _texts.DefaultSlidingText;
+        _texts.AnimateSlidingText(SlidingTextController.TextOf(SlidingTextType.EpisodeLoading) + " " + "A LONG MESSAGE THAT FILLS THE LINE", Vector2.Zero, fontSize);
+        var widest = 0f;
+        for (var i = 0; i < 12; i++)
+        {
+            _ui.Host.Step();
+            var (left, right) = Edges(component);
+            Assert.InRange(left, -HalfCanvas, HalfCanvas);
+            Assert.InRange(right, -HalfCanvas, HalfCanvas);
+            widest = MathF.Max(widest, right - left);
+        }
+        // It still grows to the window's width, not just to its size at rest.
+        Assert.True(widest > 2f * HalfCanvas - 4f * SlidingTextComponent.EdgePadding, "it grew to " + widest);
+    }
+
+    [Theory]
     [InlineData(-2.7f)]
     [InlineData(2.7f)]
     [InlineData(-2.7f, false)]

@@ -48,6 +48,33 @@ public sealed class NavigationInGameTests : IDisposable
         Assert.False(NavigationBarComponent.IsInProcess);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void After_a_tab_is_chosen_the_tabs_stand_side_by_side_with_the_wide_one_overlapping_none(int chosen)
+    {
+        var home = Bar.Tabs.Select(t => t.RectTransform.anchoredPosition.X).ToArray();
+        _game.Tap(Bar.Tabs[chosen].sceneObject);
+        _game.Advance(TimeSpan.FromSeconds(1));
+        AssertSideBySide();
+        _game.Tap(Bar.Tabs[MenuScreen.HomePageIndex].sceneObject);
+        _game.Advance(TimeSpan.FromSeconds(1));
+        AssertSideBySide();
+        Assert.Equal(home, Bar.Tabs.Select(t => t.RectTransform.anchoredPosition.X).ToArray());
+    }
+
+    private void AssertSideBySide()
+    {
+        Assert.True(Bar.SelectedTab.RectTransform.sizeDelta.X > Bar.Tabs.First(t => t != Bar.SelectedTab).RectTransform.sizeDelta.X);
+        for (var i = 1; i < Bar.Tabs.Count; i++)
+        {
+            var left = Bar.Tabs[i - 1].RectTransform;
+            var right = Bar.Tabs[i].RectTransform;
+            var gap = right.anchoredPosition.X - left.anchoredPosition.X - (left.sizeDelta.X + right.sizeDelta.X) * 0.5f;
+            Assert.Equal(0f, gap, 0.5f);
+        }
+    }
+
     [Fact]
     public void A_second_tab_tapped_during_a_navigation_is_ignored_and_taps_after_it_work()
     {
