@@ -141,5 +141,6 @@ public sealed class ValuesContainerBrightwell : IValuesContainer
         StartupTrace.Mark("remote values activated");
         BrightwellReadySource.TrySetResult(true);
         EventFanOut.Raise(_onUpdated);
+        StartupTrace.Mark("remote values heard");
     }
 }

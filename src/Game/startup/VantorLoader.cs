@@ -216,7 +216,10 @@ public sealed class VantorLoader : Behaviour
         await EngineTask.WaitUntil(() => load.progress >= 0.9f && Time.realtimeSinceStartup - _createdAt >= MinimumShowSeconds);
         load.allowSceneActivation = true;
         StartupTrace.Mark("game scene activation allowed");
-        await EngineTask.WaitUntil(() => load.isDone);
+        // Heard at the activation itself: a scene built right after this update is handed over before the frame draws.
+        var built = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        load.completed += _ => built.TrySetResult();
+        await built.Task;
         if (SceneManager.GetSceneByName(SceneNames.Game) is { } game) SceneManager.SetActiveScene(game);
         UnloadScene();
         HandedOver = true;
