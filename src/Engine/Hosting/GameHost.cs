@@ -125,9 +125,6 @@ public abstract class GameHost : IDisposable
         _loop.Drain();
         MainThread.Pump();
         Run(FramePhase.AfterCoroutines);
-        // A scene whose activation this update allowed is built and started now, so it can be handed over and drawn in
-        // this frame instead of after another frame of the old one; Start still runs before the first Update.
-        if (SceneManager.ActivateAllowedDuringUpdate()) World.RunStarts();
 
         // 7. tweens, animators, particles
         TweenManager.Tick(Time.deltaTime, Time.unscaledDeltaTime);

@@ -87,40 +87,17 @@ public static class SceneManager
 
     public static AsyncOperation UnloadSceneAsync(Scene scene) => UnloadSceneAsync(scene.name);
 
-    /// <summary>Phase 4: advance pending loads; one frame to reach 0.9, the next to activate when allowed (or right after
-    /// the update that allowed it, see <see cref="ActivateAllowedDuringUpdate"/>).</summary>
+    /// <summary>Phase 4: advance pending loads; one frame to reach 0.9, the next to activate when allowed.</summary>
     internal static void AdvanceOperations()
     {
         for (var i = 0; i < _pending.Count; i++)
         {
             var op = _pending[i];
-            if (op.progress < 0.9f)
-            {
-                op.progress = 0.9f;
-                op.HeldSinceFrame = Time.frameCount;
-                continue;
-            }
+            if (op.progress < 0.9f) { op.progress = 0.9f; continue; }
             if (!op.allowSceneActivation) continue;
             _pending.RemoveAt(i--);
             Activate(op);
         }
-    }
-
-    /// <summary>Right after the frame's update and its coroutines: a load held at 0.9 since an earlier frame, whose
-    /// activation was allowed during this update, is built now instead of a frame later. A load that reached 0.9 this
-    /// frame keeps to the next frame's scene operations. True when a scene was built.</summary>
-    internal static bool ActivateAllowedDuringUpdate()
-    {
-        var any = false;
-        for (var i = 0; i < _pending.Count; i++)
-        {
-            var op = _pending[i];
-            if (op.progress < 0.9f || op.HeldSinceFrame >= Time.frameCount || !op.allowSceneActivation) continue;
-            _pending.RemoveAt(i--);
-            Activate(op);
-            any = true;
-        }
-        return any;
     }
 
     private static void Activate(SceneLoadOperation op)

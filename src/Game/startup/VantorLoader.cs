@@ -216,10 +216,7 @@ public sealed class VantorLoader : Behaviour
         await EngineTask.WaitUntil(() => load.progress >= 0.9f && Time.realtimeSinceStartup - _createdAt >= MinimumShowSeconds);
         load.allowSceneActivation = true;
         StartupTrace.Mark("game scene activation allowed");
-        // Heard at the activation itself: a scene built right after this update is handed over before the frame draws.
-        var built = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        load.completed += _ => built.TrySetResult();
-        await built.Task;
+        await EngineTask.WaitUntil(() => load.isDone);
         if (SceneManager.GetSceneByName(SceneNames.Game) is { } game) SceneManager.SetActiveScene(game);
         UnloadScene();
         HandedOver = true;

@@ -149,54 +149,6 @@ public class LifecycleTests : IDisposable
         Assert.Equal(new[] { "outer 0", "inner", "after 1" }, r.Log);
     }
 
-    private sealed class Allower : Behaviour
-    {
-        public AsyncOperation? Op;
-        public bool InLateUpdate;
-        protected internal override void Update() { if (!InLateUpdate) Allow(); }
-        protected internal override void LateUpdate() { if (InLateUpdate) Allow(); }
-
-        private void Allow()
-        {
-            if (Op is null) return;
-            Op.allowSceneActivation = true;
-            Op = null;
-            _calls.Add("allowed");
-        }
-    }
-
-    [Theory]
-    // Allowed during the update: built and started before that frame's late update; their first update is the next frame's.
-    [InlineData(false, new[] { "allowed", "g.Awake", "g.OnEnable", "g.Start", "g.LateUpdate" }, new[] { "g.Update", "g.LateUpdate" })]
-    // Allowed after the update: built at the next frame's scene operations, as before.
-    [InlineData(true, new[] { "allowed" }, new[] { "g.Awake", "g.OnEnable", "g.Start", "g.Update", "g.LateUpdate" })]
-    public void Held_scene_load_activates_right_after_the_update_that_allowed_it(bool inLateUpdate, string[] allowingFrame, string[] nextFrame)
-    {
-        Scenes.SceneManager.Register("_GAME", s => Make("g"));
-        var op = Scenes.SceneManager.LoadSceneAsync("_GAME", Scenes.LoadSceneMode.Additive);
-        op.allowSceneActivation = false;
-        var allower = new SceneObject("allower").AddComponent<Allower>();
-        allower.InLateUpdate = inLateUpdate;
-        _host.Step(3);
-        Assert.Empty(_calls);
-        var errors = new List<Exception>();
-        var sink = EngineErrors.Sink;
-        EngineErrors.Sink = errors.Add;
-        try
-        {
-            allower.Op = op;
-            _host.Step();
-            Assert.Equal(allowingFrame, _calls);
-            Assert.Equal(!inLateUpdate, op.isDone);
-            _calls.Clear();
-            _host.Step();
-            Assert.Equal(nextFrame, _calls);
-            Assert.True(op.isDone);
-            Assert.Empty(errors);
-        }
-        finally { EngineErrors.Sink = sink; }
-    }
-
     [Fact]
     public void Scene_load_allowed_from_the_start_activates_at_the_second_frame()
     {
