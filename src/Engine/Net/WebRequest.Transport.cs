@@ -5,17 +5,31 @@ namespace Engine.Net;
 
 public static partial class WebRequest
 {
-    // One client for the whole run; time-outs are per request, so the client's own is off.
-    private static readonly HttpClient _client = new(new SocketsHttpHandler
+    // One client for the whole run; time-outs are per request, so the client's own is off. It lives apart from the
+    // request statics: making it loads the HTTP stack (tens of milliseconds), which the host's reset of those statics
+    // must not do on the main thread before the window is taken over.
+    private static class Shared
     {
-        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
-        AutomaticDecompression = System.Net.DecompressionMethods.All,
-        // Services authenticate by explicit headers; a shared cookie jar would leak state between them.
-        UseCookies = false,
-    })
+        public static readonly HttpClient Client = new(new SocketsHttpHandler
+        {
+            PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+            AutomaticDecompression = System.Net.DecompressionMethods.All,
+            // Services authenticate by explicit headers; a shared cookie jar would leak state between them.
+            UseCookies = false,
+        })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
+    }
+
+    private static int _clientAhead;
+
+    /// <summary>Makes the shared client on the thread pool, once, so the first request does not make it on its caller's thread.</summary>
+    public static void PrepareClientAhead()
     {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
+        if (Interlocked.Exchange(ref _clientAhead, 1) == 0)
+            _ = Task.Run(static () => Shared.Client);
+    }
 
     private static WebRequestOperation Start(
         HttpMethod method,
@@ -85,7 +99,7 @@ public static partial class WebRequest
         long code = 0;
         try
         {
-            using var answer = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            using var answer = await Shared.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             code = (long)answer.StatusCode;
             var bytes = maxBytes is { } cap
                 ? await ReadCapped(operation, answer.Content, cap, cancel.Token).ConfigureAwait(false)
