@@ -24,8 +24,6 @@ public abstract class GameHost : IDisposable
     {
         var previous = SynchronizationContext.Current;
         _previousContext = previous is FrameLoopSynchronizationContext ? null : previous;
-        // The HTTP client is made on a worker meanwhile: the reset of the request statics no longer makes it here.
-        Net.WebRequest.PrepareClientAhead();
         ResetEngineState();
         _phases = new List<Action>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _phases.Length; i++) _phases[i] = new List<Action>();

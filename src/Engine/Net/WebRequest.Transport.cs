@@ -6,8 +6,8 @@ namespace Engine.Net;
 public static partial class WebRequest
 {
     // One client for the whole run; time-outs are per request, so the client's own is off. It lives apart from the
-    // request statics: making it loads the HTTP stack (tens of milliseconds), which the host's reset of those statics
-    // must not do on the main thread before the window is taken over.
+    // request statics and is made at the first request: making it loads the HTTP stack (tens of milliseconds), which
+    // each new host's reset of those statics otherwise did on the main thread before the window was taken over.
     private static class Shared
     {
         public static readonly HttpClient Client = new(new SocketsHttpHandler
@@ -20,15 +20,6 @@ public static partial class WebRequest
         {
             Timeout = Timeout.InfiniteTimeSpan,
         };
-    }
-
-    private static int _clientAhead;
-
-    /// <summary>Makes the shared client on the thread pool, once, so the first request does not make it on its caller's thread.</summary>
-    public static void PrepareClientAhead()
-    {
-        if (Interlocked.Exchange(ref _clientAhead, 1) == 0)
-            _ = Task.Run(static () => Shared.Client);
     }
 
     private static WebRequestOperation Start(
