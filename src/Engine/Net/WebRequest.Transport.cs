@@ -5,17 +5,22 @@ namespace Engine.Net;
 
 public static partial class WebRequest
 {
-    // One client for the whole run; time-outs are per request, so the client's own is off.
-    private static readonly HttpClient _client = new(new SocketsHttpHandler
+    // One client for the whole run; time-outs are per request, so the client's own is off. It lives apart from the
+    // request statics and is made at the first request: making it loads the HTTP stack (tens of milliseconds), which
+    // each new host's reset of those statics otherwise did on the main thread before the window was taken over.
+    private static class Shared
     {
-        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
-        AutomaticDecompression = System.Net.DecompressionMethods.All,
-        // Services authenticate by explicit headers; a shared cookie jar would leak state between them.
-        UseCookies = false,
-    })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
+        public static readonly HttpClient Client = new(new SocketsHttpHandler
+        {
+            PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+            AutomaticDecompression = System.Net.DecompressionMethods.All,
+            // Services authenticate by explicit headers; a shared cookie jar would leak state between them.
+            UseCookies = false,
+        })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
+    }
 
     private static WebRequestOperation Start(
         HttpMethod method,
@@ -85,7 +90,7 @@ public static partial class WebRequest
         long code = 0;
         try
         {
-            using var answer = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            using var answer = await Shared.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             code = (long)answer.StatusCode;
             var bytes = maxBytes is { } cap
                 ? await ReadCapped(operation, answer.Content, cap, cancel.Token).ConfigureAwait(false)

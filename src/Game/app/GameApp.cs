@@ -136,6 +136,8 @@ public sealed class GameApp : IDisposable
         }
         OpenSettings();
         Vestroon.Core.JsonContractWarmUp.Start();
+        // First, so the catalogue's signal types are loaded before the main thread builds the project container.
+        ContainerWarmUp.Start(SignalCatalogue.Declare).Forget();
         Injector.WarmUp(typeof(GameApp).Assembly, typeof(Injector).Assembly).Forget();
         _sounds ??= Task.Run(static () => Vestroon.UI.SoundsData.Default);
         SpriteLibrary.ReadAtlasesAhead();
