@@ -102,6 +102,15 @@ public sealed class TutorialHand : Behaviour
 
     public Action? GetLastHandAction() => _lastHandAction;
 
+    /// <summary>Where the hand taps a captioned button: low on it, so the hand, which hangs below its fingertip,
+    /// leaves the caption readable.</summary>
+    public static Vector2 TapPointUnderCaption(Transform button)
+    {
+        if (button is not RectTransform rect) return new Vector2(button.position.X, button.position.Y);
+        var r = rect.worldRect;
+        return new Vector2(r.center.X, r.yMin + r.height * 0.15f);
+    }
+
     private void OnPopupOpened(PopupOpenedSignal _)
     {
         if (tutorialControler?.ShouldHideTutorialHand() == true) return;
