@@ -166,6 +166,7 @@ public static class TutorialScene
         var hand = holder.AddComponent<TutorialHand>();
         hand.TutorialHandComponent = component;
         hand.OwnCanvas = own;
+        hand.Shade = holder.AddComponent<CanvasGroup>();
         hand.PopupManager = popups;
         hand.tutorialControler = controller;
         hand.Listen(bus);

@@ -44,7 +44,8 @@ public sealed class DeveloperConsoleView : Behaviour
         view._console = console;
         console.View = view;
 
-        view.Trigger = UiFactory.CreateButton("Trigger", canvas.transform, "ui/button", "DEV", 34, new Vector2(0f, 1f), new Vector2(75, -235), new Vector2(120, 72), _ink);
+        // Small, in the band between the top bar and the board's order cards, so it covers neither.
+        view.Trigger = UiFactory.CreateButton("Trigger", canvas.transform, "ui/button", "DEV", 28, new Vector2(0f, 1f), new Vector2(62, -222), new Vector2(96, 50), _ink);
         ((Image)view.Trigger.targetGraphic!).color = new Color(0.2f, 0.2f, 0.25f, 0.55f);
         view.Trigger.onClick.AddListener(view.Open);
 

@@ -30,6 +30,30 @@ public sealed class DeveloperConsoleWindowTests
         Assert.NotEmpty(view.Rows);
     }
 
+    [Fact]
+    public void The_console_button_covers_no_order_card_on_the_board()
+    {
+        if (!GameWindow.HasDisplay) return;
+        using var dir = new TempDataFolder("console-window-board");
+        using var game = new GameWindow(dir, 540, 960, tutorial: true, developer: true);
+        var host = game.Host;
+        var viewer = SceneObject.FindFirstObjectByType<ItemTaskViewer>();
+        for (var i = 0; i < 600 && (viewer is null || !viewer.sceneObject.activeInHierarchy); i++)
+        {
+            host.Frame();
+            viewer ??= SceneObject.FindFirstObjectByType<ItemTaskViewer>();
+        }
+        host.RunFrames(60);
+        host.SaveScreenshot(Shot(dir, "console-on-board.png"));
+        var button = ((RectTransform)DeveloperConsole.Instance!.View!.Trigger.transform).worldRect;
+        // The button's canvas draws in screen pixels, the strip's in the camera's world.
+        var world = ((RectTransform)viewer!.transform).worldRect;
+        var low = Camera.main!.WorldToScreenPoint(world.min);
+        var high = Camera.main.WorldToScreenPoint(world.max);
+        var strip = Rect.MinMax(low.X, low.Y, high.X, high.Y);
+        Assert.False(button.Overlaps(strip), $"the DEV button {button.min}-{button.max} covers the order cards {strip.min}-{strip.max}");
+    }
+
     private static string Shot(TempDataFolder dir, string name) =>
         Environment.GetEnvironmentVariable("VESTROON_SHOTS") is { Length: > 0 } keep ? Path.Combine(keep, name) : dir.File(name);
 }

@@ -34,7 +34,7 @@ public sealed class AdMilestoneRewardsProgressBar : Behaviour
         var back = UiFactory.CreateImage("Bar", parent, "ui/bar_bg", mid, position, new Vector2(width, 56));
         var bar = back.sceneObject.AddComponent<AdMilestoneRewardsProgressBar>();
         bar._width = width;
-        bar.BarFill = UiFactory.CreateImage("BarFill", back.transform, "ui/bar_fill", mid, Vector2.Zero, new Vector2(width - 10, 46), ImageType.Filled);
+        bar.BarFill = UiFactory.CreateImage("BarFill", back.transform, "ui/bar_fill", mid, Vector2.Zero, new Vector2(FillWidth(width), 46), ImageType.Filled);
         bar.BarFill.fillMethod = FillMethod.Horizontal;
         bar.BarFill.fillAmount = 0f;
         bar.ChestRow = UiFactory.CreateRect("Chests", back.transform, new Vector2(0f, 0.5f), new Vector2(0, 110), new Vector2(width, 200));
@@ -75,7 +75,7 @@ public sealed class AdMilestoneRewardsProgressBar : Behaviour
         foreach (var chest in data)
         {
             var view = AdMilestoneChestView.Build(ChestRow, chest, VisualData, _manager, _signalBus, _menuType);
-            if (max >= 1) ((RectTransform)view.transform).anchoredPosition = new Vector2((_width - _padding) / max * chest.AdCountRequirement + _padding / 2, 0);
+            if (max >= 1) ((RectTransform)view.transform).anchoredPosition = new Vector2(ChestX(chest.AdCountRequirement, max), 0);
             _chests.Add(view);
         }
         if (BarFill is not null) BarFill.fillAmount = 0f;
@@ -101,10 +101,26 @@ public sealed class AdMilestoneRewardsProgressBar : Behaviour
             CheckChestUnlocks();
             return;
         }
-        var target = Math.Clamp((float)_manager.TodayAdsWatchedCount / max, 0f, 1f);
+        var target = FillFor(_manager.TodayAdsWatchedCount, max);
         var fill = BarFill;
         _fillTween = Tween.To(() => fill.fillAmount, v => fill.fillAmount = v, target, BarFillTime).SetEase(Ease.OutSine).SetTarget(BarFill).OnComplete(CheckChestUnlocks);
     }
+
+    // Chests stand on the padded span of the bar, not its full width.
+    private float ChestX(int count, int max) => (_width - _padding) / max * count + _padding / 2;
+
+    /// <summary>The fill for a count: over the chests' padded span, so it ends at the chest of that count; empty at
+    /// none, full once the day's last chest is reached.</summary>
+    public float FillFor(int count, int max)
+    {
+        if (count <= 0 || max <= 0) return 0f;
+        if (count >= max) return 1f;
+        // The fill is inset by its margin on each side of the bar.
+        var margin = (_width - FillWidth(_width)) / 2;
+        return Math.Clamp((ChestX(count, max) - margin) / FillWidth(_width), 0f, 1f);
+    }
+
+    private static float FillWidth(float width) => width - 10;
 
     /// <summary>Every chest not yet opened whose requirement the day's count reaches lights up.</summary>
     private void CheckChestUnlocks()

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Signals;
 using Engine.Tweening;
+using Engine.UI;
 using Vestroon.Tutorial.EventTutorialSystem;
 
 namespace Vestroon.Tutorial;
@@ -18,7 +19,13 @@ public sealed class TutorialHand : Behaviour
 
     public bool HasGesture => _lastHandAction is not null;
 
-    public bool IsShowing => sceneObject.activeInHierarchy && TutorialHandComponent.IsGesturing;
+    public bool IsShowing => sceneObject.activeInHierarchy && TutorialHandComponent.IsGesturing && !IsHiddenByWindow;
+
+    /// <summary>Fades the hand out while a priority window is up: those windows are not popups, so the hand never
+    /// hears them open or close.</summary>
+    public CanvasGroup? Shade { get; set; }
+
+    public bool IsHiddenByWindow => Shade is { alpha: < 1f };
 
     /// <summary>The hand's own canvas, nested in the tutorial's: it sorts above what the tutorial lifts over its dim.</summary>
     public Canvas? OwnCanvas { get; set; }
@@ -35,6 +42,12 @@ public sealed class TutorialHand : Behaviour
     /// popup's rows over the popups. The hand sorts on its own above all of them, and above the tutorial's canvas.</summary>
     protected override void LateUpdate()
     {
+        if (Shade is not null)
+        {
+            // A step that points into the window keeps its hand, as with popups.
+            var hide = WindowsManager.CurrentWindow is not null && tutorialControler?.ShouldHideTutorialHand() != true;
+            Shade.alpha = hide ? 0f : 1f;
+        }
         if (OwnCanvas?.parentCanvas is not { } parent) return;
         var under = parent.sortingCanvas;
         if (under.rootCanvas.renderMode == RenderMode.ScreenSpaceOverlay)
@@ -88,6 +101,15 @@ public sealed class TutorialHand : Behaviour
     }
 
     public Action? GetLastHandAction() => _lastHandAction;
+
+    /// <summary>Where the hand taps a captioned button: low on it, so the hand, which hangs below its fingertip,
+    /// leaves the caption readable.</summary>
+    public static Vector2 TapPointUnderCaption(Transform button)
+    {
+        if (button is not RectTransform rect) return new Vector2(button.position.X, button.position.Y);
+        var r = rect.worldRect;
+        return new Vector2(r.center.X, r.yMin + r.height * 0.15f);
+    }
 
     private void OnPopupOpened(PopupOpenedSignal _)
     {

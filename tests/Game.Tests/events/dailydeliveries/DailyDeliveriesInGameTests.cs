@@ -43,6 +43,17 @@ public sealed class DailyDeliveriesInGameTests
         Vestroon.Tutorial.AdMilestonePrimerTutorial.MarkAsSeen();
     }
 
+    /// <summary>The fill ends where a chest of that count stands: on the line through the first two chests.</summary>
+    internal static void AssertFillStandsAtCount(AdMilestoneRewardsProgressBar bar, int count)
+    {
+        static float X(AdMilestoneChestView c) => ((RectTransform)c.transform).worldRect.center.X;
+        var (a, b) = (bar.Chests[0], bar.Chests[1]);
+        var expected = X(a) + (X(b) - X(a)) * (count - a.Data.AdCountRequirement) / (b.Data.AdCountRequirement - a.Data.AdCountRequirement);
+        var fill = bar.BarFill!.rectTransform.worldRect;
+        var end = fill.xMin + fill.width * bar.BarFill.fillAmount;
+        Assert.True(Math.Abs(end - expected) < fill.width / 500f, $"the fill ends at {end}, the chest of {count} stands at {expected}");
+    }
+
     [Fact]
     public void Counted_ads_fill_the_bar_a_reached_chest_opens_from_the_page_and_the_day_boundary_starts_again()
     {
@@ -62,7 +73,7 @@ public sealed class DailyDeliveriesInGameTests
         }
         Assert.Equal(3, manager.TodayAdsWatchedCount);
         game.Advance(TimeSpan.FromSeconds(AdMilestoneRewardsProgressBar.BarFillTime + 0.5));
-        Assert.Equal(0.3f, screen.BarFill!.fillAmount, 3);
+        AssertFillStandsAtCount(screen.Bar!, 3);
         Assert.Equal(AdMilestoneChestState.Highlighted, screen.Chests[0].State);
         Assert.Equal(AdMilestoneChestState.Closed, screen.Chests[1].State);
 
@@ -76,7 +87,7 @@ public sealed class DailyDeliveriesInGameTests
         game.WaitFor(() => !manager.IsRefreshingConfigs);
         game.Advance(TimeSpan.FromSeconds(AdMilestoneRewardsProgressBar.BarFillTime + 0.5));
         Assert.Equal(0, manager.TodayAdsWatchedCount);
-        Assert.Equal(0f, screen.BarFill.fillAmount);
+        Assert.Equal(0f, screen.BarFill!.fillAmount);
         Assert.All(screen.Chests, c => Assert.Equal(AdMilestoneChestState.Closed, c.State));
         Assert.StartsWith("Refresh in ", screen.DailyDealTimer.text);
 
@@ -170,7 +181,7 @@ public sealed class DailyDeliveriesInGameTests
             Assert.Equal(3, popup.Bar.Chests.Count);
             // The claim's grant and record may still be reaching the store under load; the chest shows it once recorded.
             game.WaitFor(() => popup.Bar.Chests[0].State == AdMilestoneChestState.Opened);
-            Assert.Equal(0.2f, popup.Bar.BarFill!.fillAmount, 3);
+            AssertFillStandsAtCount(popup.Bar, 2);
             Assert.StartsWith("Refresh in ", popup.DailyDealTimer.text);
             var opened = hub.Events.Last(e => e.name == "delivery_menu_opened");
             Assert.Equal(("milestone_popup", 2, 5), ((string)opened.data["menu_type"]!, (int)opened.data["total_ads_watched"]!, (int)opened.data["next_milestone_ads"]!));

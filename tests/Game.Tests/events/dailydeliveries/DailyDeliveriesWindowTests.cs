@@ -32,7 +32,7 @@ public sealed class DailyDeliveriesWindowTests
         host.RunFrames(180);
         host.SaveScreenshot(Shot(dir, "deliveries-popup.png"));
         var popup = (AdMilestoneController)popups.GetCurrentPopup()!;
-        Assert.Equal(0.3f, popup.Bar.BarFill!.fillAmount, 3);
+        DailyDeliveriesInGameTests.AssertFillStandsAtCount(popup.Bar, 3);
 
         popup.Bar.Chests[2].Clicked();
         popup.Close();

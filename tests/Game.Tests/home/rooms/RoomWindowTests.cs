@@ -65,4 +65,52 @@ public sealed class RoomWindowTests
         window.SaveScreenshot(shot);
         Assert.Equal(3, picker.VariationIcons.Select(i => i.color).Distinct().Count());
     }
+
+    // Boards and tiles are laid with gaps between them; an underlay must fill those so nothing behind the floor shows
+    // once the old floor is gone. A magenta backdrop makes any gap plain.
+    [Fact]
+    public void The_board_and_tile_floors_leave_no_gap_to_what_lies_behind()
+    {
+        if (!HasDisplay) return;
+        using var window = new DesktopHost(540, 960, "Vestroon floor");
+        SortingLayerNames.Define();
+        GameSprites.Register();
+        var cam = new SceneObject("MainCamera") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.orthographicSize = 7.6f;
+        cam.backgroundColor = new Color(1f, 0f, 1f);
+        var scale = 0.7f;
+        var gaps = new List<string>();
+        foreach (var key in new[] { "Hall", "LivingRoom", "Bedroom" })
+        {
+            foreach (var variation in new[] { 0, 1 })
+            {
+                var episode = RoomScene.Build(RoomText(EpisodeLoader.ToAssetGroupName(key)), key);
+                episode.SetLightningHandler(new EpisodeLightningHandler());
+                episode.transform.localScale = new Vector3(scale, scale, 1f);
+                episode.Initialize();
+                episode.SyncAssets(new Dictionary<string, int> { ["Floor"] = variation });
+                episode.sceneObject.SetActive(true);
+                window.RunFrames(6);
+                var shot = ShotPath(key, "floor-" + "AB"[variation]);
+                window.SaveScreenshot(shot);
+                // The floor is 10 by 5 around (0, -5) in the room; keep clear of its top, where the skirting sits.
+                var low = cam.WorldToScreenPoint(new Vector2(-5f * scale, -7.4f * scale));
+                var high = cam.WorldToScreenPoint(new Vector2(5f * scale, -2.7f * scale));
+                var picture = RaylibRenderBackend.ReadPicture(shot)!;
+                var magenta = 0;
+                for (var y = (int)MathF.Ceiling(picture.height - high.Y); y < (int)(picture.height - low.Y); y++)
+                {
+                    for (var x = (int)MathF.Ceiling(low.X) + 1; x < (int)high.X - 1; x++)
+                    {
+                        var c = picture.GetPixel(x, y);
+                        if (c.r > 200 && c.g < 80 && c.b > 200) magenta++;
+                    }
+                }
+                if (magenta > 0) gaps.Add($"{key} floor {"AB"[variation]}: {magenta} gap pixels");
+                SceneObject.Destroy(episode.sceneObject);
+                window.RunFrames(1);
+            }
+        }
+        Assert.Empty(gaps);
+    }
 }

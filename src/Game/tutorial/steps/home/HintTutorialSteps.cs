@@ -229,8 +229,8 @@ public sealed class ItemTaskCompleteHelperTutorialStep : StoppableHintTutorialSt
         _animatingItemTaskView = card;
         TutorialController.HandVisibilityController?.Enable(() =>
         {
-            var target = card.CompleteTaskButton?.transform ?? card.transform;
-            return new Vector2(target.position.X, target.position.Y);
+            if (card.CompleteTaskButton is { } handIn) return TutorialHand.TapPointUnderCaption(handIn.transform);
+            return new Vector2(card.transform.position.X, card.transform.position.Y);
         }, HandDelay, GameSceneMode.Game, 0, true);
     }
 

@@ -83,7 +83,7 @@ public abstract class BaseOrderCompleteTutorialStep : HomeTutorialStep
         }
         if (bar?.ScrollView is { } scroll) scroll.enabled = false;
         _itemTaskView = bar?.GetFirstItemTaskView();
-        if (_itemTaskView?.CompleteTaskButton is { } handIn) Hand?.AnimateClick(new Vector2(handIn.transform.position.X, handIn.transform.position.Y), 0);
+        if (_itemTaskView?.CompleteTaskButton is { } handIn) Hand?.AnimateClick(TutorialHand.TapPointUnderCaption(handIn.transform), 0);
         if (HighlightItem && BoardController?.GetItemsAtBoard(ObjectiveItemId, Level, true).FirstOrDefault() is { BoardSlot: { } cell } item)
         {
             _orderItem = item;

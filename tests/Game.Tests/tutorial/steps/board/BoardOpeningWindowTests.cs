@@ -58,6 +58,36 @@ public class BoardOpeningWindowTests
         Assert.Equal((ItemId.SewingMachineTutorial, 2), (to.Item!.Data.Id, to.Item.Level));
     }
 
+    // A priority window (the Tower of Fortune's entry, say) is no popup: the hand must still go while it is up.
+    [Fact]
+    public void The_swiping_hand_hides_while_a_priority_window_is_up_and_comes_back_after()
+    {
+        if (!GameWindow.HasDisplay) return;
+        using var dir = new TempDataFolder("opening-window-priority");
+        using var game = new GameWindow(dir, 480, 800, tutorial: true);
+        var host = game.Host;
+        var tutorial = game.Tutorial!;
+        for (var i = 0; i < 600 && !(tutorial.OrderedSteps.Count > 0 && tutorial.OrderedSteps[0].IsTutorialStepStarted); i++) host.Frame();
+        game.Scene.SignalBus.Fire(new TutorialBlockerClickSignal());
+        var merge = tutorial.OrderedSteps.OfType<LevelOneCleaningSetBaseMergeTutorialStep>().Single();
+        var hand = tutorial.stylizedTutorialHand!;
+        for (var i = 0; i < 600 && !(merge.IsTutorialStepStarted && hand.IsShowing); i++) host.Frame();
+        Assert.True(hand.IsShowing, "the hand does not swipe");
+
+        var window = new Game.Tests.UI.Windows.ProbeWindow(PriorityWindows.TowerOfFortuneEntryPopup);
+        WindowsManager.SetCurrentWindow(window);
+        window.Show(WindowsTrigger.None);
+        host.RunFrames(30);
+        host.SaveScreenshot(dir.File("hand-under-window.png"));
+        Assert.False(hand.IsShowing, "the hand stays over the window");
+        Assert.Equal(0f, Engine.UI.CanvasGroup.GetAlpha(hand.TutorialHandComponent.Hand));
+
+        window.Close();
+        host.RunFrames(30);
+        Assert.True(hand.IsShowing, "the hand does not come back once the window is gone");
+        Assert.Equal(1f, Engine.UI.CanvasGroup.GetAlpha(hand.TutorialHandComponent.Hand));
+    }
+
     private static Vector2 ScreenPointOf(BoardSlot cell) => Camera.main!.WorldToScreenPoint(new Vector2(cell.transform.position.X, cell.transform.position.Y));
 
     // Screenshots count rows from the top; the camera's screen points from the bottom.

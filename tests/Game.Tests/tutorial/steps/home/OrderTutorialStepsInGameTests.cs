@@ -162,6 +162,10 @@ public sealed class OrderTutorialStepsInGameTests : IDisposable
         var step = Current(tutorial);
         var modes = Game.Scene.Resolve<GameSceneManager>();
         Assert.True(Game.RunUntil(() => modes.GameSceneMode == GameSceneMode.Game && !modes.IsSwitching, 600));
+        // The hand taps low in the row of the cards' buttons, under their "Done", so the caption stays in sight.
+        var tap = tutorial.stylizedTutorialHand!.TutorialHandComponent.StartPosition;
+        var button = ((RectTransform)Orders.itemTaskViewer!.CardsInOrder.First().CompleteTaskButton!.transform).worldRect;
+        Assert.InRange(tap.Y, button.yMin, button.center.Y - button.height * 0.2f);
         HandIn(realNumber);
         Assert.True(Game.RunUntil(step.IsCompleted, 300));
     }
