@@ -30,7 +30,7 @@ internal sealed class ScriptedRoomContent : IRoomContent
     {
         if (SizeQueryThrows) throw new InvalidOperationException("size query broken");
         var size = keys.Where(k => Groups.TryGetValue(k, out var here) && !here).Sum(_ => GroupSize);
-        return SizeGate is { } gate ? gate.ContinueWith(t => t.IsFaulted ? throw t.Exception! : size, TaskScheduler.Default) : Task.FromResult(size);
+        return SizeGate is { } gate ? gate.ContinueWith(t => t.IsFaulted ? throw t.Exception! : size, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default) : Task.FromResult(size);
     }
 
     public IContentDownload DownloadDependencies(IReadOnlyList<string> keys)
