@@ -67,7 +67,7 @@ public sealed class ContentDeliveryController
             if (await CheckRemoteAssetsDownloaded(remoteAssetKey)) return;
             if (!Pellwick.ApplicationValues.internetAvailable)
             {
-                await DownloadProcess.Wait(fetchDownloadFailedAssetsInterval);
+                await DownloadProcess.WaitRecurring(fetchDownloadFailedAssetsInterval);
                 continue;
             }
             Log.Debug(LOG_TAG, "Download Remote Assets Current Key: " + position);
@@ -99,10 +99,10 @@ public sealed class ContentDeliveryController
                         var download = process.Download();
                         await Task.WhenAny(download, Task.Delay(Timeout.Infinite, cancel));
                         if (cancel.IsCancellationRequested) return;
-                        await DownloadProcess.Wait(fetchDownloadFailedAssetsInterval);
+                        await DownloadProcess.WaitRecurring(fetchDownloadFailedAssetsInterval);
                         break;
                     default:
-                        await DownloadProcess.Wait(fetchDownloadFailedAssetsInterval);
+                        await DownloadProcess.WaitRecurring(fetchDownloadFailedAssetsInterval);
                         break;
                 }
             }
@@ -128,13 +128,13 @@ public sealed class ContentDeliveryController
         while (true)
         {
             var label = await ContentUtils.CheckAssetDownloaded(remoteAssetKey);
-            await DownloadProcess.Wait(label == SizeCheckResult.Downloaded ? fetchDownloadFailedAssetsIntervalSilent : fetchDownloadFailedAssetsInterval);
+            await DownloadProcess.WaitRecurring(label == SizeCheckResult.Downloaded ? fetchDownloadFailedAssetsIntervalSilent : fetchDownloadFailedAssetsInterval);
             if (failedProcesses.Count == 0) continue;
             foreach (var key in failedProcesses.Keys.Where(k => k != remoteAssetKey).ToList())
             {
                 if (!failedProcesses.TryGetValue(key, out var process)) continue;
                 await process.Download();
-                await DownloadProcess.Wait(fetchDownloadFailedAssetsInterval);
+                await DownloadProcess.WaitRecurring(fetchDownloadFailedAssetsInterval);
             }
             if (failedProcesses.TryGetValue(remoteAssetKey, out var labelProcess)) labelProcess.Download().Forget();
         }

@@ -105,12 +105,19 @@ public sealed class DownloadProcess : IProcess
     public const int PROGRESS_CHECK_INTERVAL_MS = 100;
     public const int RETRY_DELAY_BASE_MS = 1000;
 
+    private static readonly Func<int, Task> _defaultWait = DefaultWait;
+
     /// <summary>The frame-loop wait, in real milliseconds; tests record it.</summary>
-    public static Func<int, Task> Wait { get; set; } = DefaultWait;
+    public static Func<int, Task> Wait { get; set; } = _defaultWait;
 
     private static Task DefaultWait(int milliseconds) => EngineTask.Delay(milliseconds / 1000f, realtime: true);
 
-    internal static void ResetWait() => Wait = DefaultWait;
+    internal static void ResetWait() => Wait = _defaultWait;
+
+    /// <summary><see cref="Wait"/> for the waits that recur (progress polls, the retry pass): the frame loop's pooled
+    /// delay, which makes nothing once warm, while no other wait stands in its place. Await it once.</summary>
+    internal static ValueTask WaitRecurring(int milliseconds) =>
+        ReferenceEquals(Wait, _defaultWait) ? EngineTask.DelayPooled(milliseconds / 1000f, realtime: true) : new ValueTask(Wait(milliseconds));
 
     public override async Task Download()
     {
@@ -143,7 +150,7 @@ public sealed class DownloadProcess : IProcess
                     while (!handle.IsDone)
                     {
                         CallUpdate(handle.Status == ContentStatus.Failed ? 0f : handle.PercentComplete);
-                        await Wait(PROGRESS_CHECK_INTERVAL_MS);
+                        await WaitRecurring(PROGRESS_CHECK_INTERVAL_MS);
                     }
                     if (handle.Status == ContentStatus.Succeeded)
                     {
@@ -157,7 +164,7 @@ public sealed class DownloadProcess : IProcess
                 {
                     Log.Error(ContentDeliveryController.LOG_TAG, string.Format("Download attempt {0} threw exception for {1}: {2}", attempt + 1, key, e.Message));
                 }
-                if (attempt < MAX_RETRY_ATTEMPTS) await Wait(attempt * RETRY_DELAY_BASE_MS + 1);
+                if (attempt < MAX_RETRY_ATTEMPTS) await WaitRecurring(attempt * RETRY_DELAY_BASE_MS + 1);
                 attempt++;
             }
             OnProcessFinished(handle!);

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Vestroon.Home;
 
 /// <summary>What a size check of a content key found.</summary>
@@ -27,6 +29,9 @@ public interface IRoomContent
     /// <summary>The content groups a key names; empty when the catalogue does not know it.</summary>
     IReadOnlyList<string> Locate(string key);
 
+    /// <summary>How many content groups a key names, without building their list.</summary>
+    int LocateCount(string key) => Locate(key).Count;
+
     /// <summary>Bytes still to download for the keys.</summary>
     Task<long> GetDownloadSizeAsync(IReadOnlyList<string> keys);
 
@@ -41,7 +46,32 @@ public sealed class EngineRoomContent : IRoomContent
 {
     public IReadOnlyList<string> Locate(string key) => ContentCatalog.Locate(key).Select(g => g.Name).ToList();
 
-    public Task<long> GetDownloadSizeAsync(IReadOnlyList<string> keys) => Task.FromResult(ContentSystem.GetDownloadSize(keys));
+    public int LocateCount(string key) => ContentCatalog.Locate(key).Count;
+
+    // The size checks recur while the game runs and mostly repeat the last answer: that answer's task is kept.
+    private Task<long> _lastSize = Task.FromResult(0L);
+
+    public Task<long> GetDownloadSizeAsync(IReadOnlyList<string> keys)
+    {
+        var size = keys.Count == 1 ? SizeOf(keys[0]) : ContentSystem.GetDownloadSize(keys);
+        var last = _lastSize;
+        if (last.Result == size) return last;
+        return _lastSize = Task.FromResult(size);
+    }
+
+    // One key, as the recurring checks ask: the engine's sum without its walk over a list, which boxes an enumerator.
+    private static long SizeOf(string key)
+    {
+        var groups = ContentCatalog.Locate(key);
+        long total = 0;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var counted = false;
+            for (var j = 0; j < i && !counted; j++) counted = ReferenceEquals(groups[j], groups[i]);
+            if (!counted && !ContentSystem.IsOnDevice(groups[i])) total += Math.Max(1, groups[i].Size);
+        }
+        return total;
+    }
 
     public IContentDownload DownloadDependencies(IReadOnlyList<string> keys) => new Download(ContentSystem.DownloadDependencies(keys));
 
@@ -65,12 +95,36 @@ public static class ContentUtils
     /// <summary>The content the rooms read; the composition sets it, tests put a scripted one in its place.</summary>
     public static IRoomContent Content { get; set; } = new EngineRoomContent();
 
-    public static async Task<SizeCheckResult> CheckAssetDownloaded(string key)
+    // Every result is one of four: their finished tasks are kept, as is the one-key list each key's size check asks with.
+    private static readonly Task<SizeCheckResult>[] _results =
+        [.. Enum.GetValues<SizeCheckResult>().Select(Task.FromResult)];
+    private static readonly ConcurrentDictionary<string, string[]> _keyLists = new(StringComparer.Ordinal);
+
+    /// <summary>Whether a key's content is on the device; makes nothing once the key has been asked about and the
+    /// content answers at once.</summary>
+    public static Task<SizeCheckResult> CheckAssetDownloaded(string key)
+    {
+        Task<long> size;
+        try
+        {
+            if (Content.LocateCount(key) == 0) return _results[(int)SizeCheckResult.InvalidKey];
+            size = Content.GetDownloadSizeAsync(_keyLists.GetOrAdd(key, static k => [k]));
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return _results[(int)SizeCheckResult.UnknownError];
+        }
+        return size.IsCompletedSuccessfully ? _results[(int)BySize(size.Result)] : Later(size);
+    }
+
+    private static SizeCheckResult BySize(long bytes) => bytes > 0 ? SizeCheckResult.NotDownloaded : SizeCheckResult.Downloaded;
+
+    private static async Task<SizeCheckResult> Later(Task<long> size)
     {
         try
         {
-            if (Content.Locate(key).Count == 0) return SizeCheckResult.InvalidKey;
-            return await Content.GetDownloadSizeAsync(new[] { key }) > 0 ? SizeCheckResult.NotDownloaded : SizeCheckResult.Downloaded;
+            return BySize(await size);
         }
         catch (Exception e)
         {
@@ -79,5 +133,9 @@ public static class ContentUtils
         }
     }
 
-    internal static void Reset() => Content = new EngineRoomContent();
+    internal static void Reset()
+    {
+        Content = new EngineRoomContent();
+        _keyLists.Clear();
+    }
 }

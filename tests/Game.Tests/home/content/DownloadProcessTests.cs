@@ -133,4 +133,45 @@ public sealed class DownloadProcessTests : IDisposable
         var controller = new ContentDeliveryController();
         Assert.Same(controller.FetchDownloadAssetsAsync(), controller.FetchDownloadAssetsAsync());
     }
+
+    [Theory]
+    [InlineData("Hall", false, false, SizeCheckResult.NotDownloaded)]
+    [InlineData("Hall", true, false, SizeCheckResult.Downloaded)]
+    [InlineData("Attic", false, false, SizeCheckResult.InvalidKey)]
+    [InlineData("Hall", false, true, SizeCheckResult.UnknownError)]
+    public async Task A_size_check_answered_now_or_later_finds_the_same(string key, bool onDevice, bool queryFails, SizeCheckResult expected)
+    {
+        _content.Groups["Hall"] = onDevice;
+        _content.SizeQueryThrows = queryFails;
+        Assert.Equal(expected, await ContentUtils.CheckAssetDownloaded(key));
+
+        _content.SizeQueryThrows = false;
+        var gate = new TaskCompletionSource();
+        _content.SizeGate = gate.Task;
+        var later = ContentUtils.CheckAssetDownloaded(key);
+        if (queryFails) gate.SetException(new InvalidOperationException("size query broken"));
+        else gate.SetResult();
+
+        // The answer resumes on the frame loop, which only the frames drain.
+        Assert.True(_world.Host.RunUntil(() => later.IsCompleted, 60));
+        Assert.Equal(expected, await later);
+    }
+
+    [Fact]
+    public void The_retry_loop_waits_its_interval_on_the_real_clock_then_downloads_the_failed_processes()
+    {
+        DownloadProcess.ResetWait();
+        _content.DownloadSteps = 0;
+        ContentDeliveryController.failedProcesses["Hall"] = ContentDeliveryController.GetProcess<DownloadProcess>(1).AddContentKey("Hall");
+        var controller = new ContentDeliveryController { fetchDownloadFailedAssetsInterval = 2000 };
+
+        controller.FetchDownloadAssetsAsync();
+        _world.Host.StepBy(1.5);
+        Assert.Equal(0, _content.Downloads);
+        _world.Host.StepBy(1.0);
+
+        Assert.Equal(1, _content.Downloads);
+        Assert.Empty(ContentDeliveryController.failedProcesses);
+        Assert.True(_content.Groups["Hall"]);
+    }
 }

@@ -23,10 +23,14 @@ internal sealed class ScriptedRoomContent : IRoomContent
 
     public IReadOnlyList<string> Locate(string key) => Groups.ContainsKey(key) ? new[] { key } : Array.Empty<string>();
 
+    /// <summary>When set, size queries answer only once it ends (and fail if it fails).</summary>
+    public Task? SizeGate { get; set; }
+
     public Task<long> GetDownloadSizeAsync(IReadOnlyList<string> keys)
     {
         if (SizeQueryThrows) throw new InvalidOperationException("size query broken");
-        return Task.FromResult(keys.Where(k => Groups.TryGetValue(k, out var here) && !here).Sum(_ => GroupSize));
+        var size = keys.Where(k => Groups.TryGetValue(k, out var here) && !here).Sum(_ => GroupSize);
+        return SizeGate is { } gate ? gate.ContinueWith(t => t.IsFaulted ? throw t.Exception! : size, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default) : Task.FromResult(size);
     }
 
     public IContentDownload DownloadDependencies(IReadOnlyList<string> keys)
