@@ -48,21 +48,26 @@ public sealed class AtlasWindowTests : IDisposable
             // Given the time, the opening thread uploads it (a page the first frame needs before then it takes back).
             var backend = (RaylibRenderBackend)host.Backend;
             if (openInBackground) Assert.True(SpinWait.SpinUntil(() => backend.PagesMadeWhileOpening.Contains("page"), TimeSpan.FromSeconds(30)));
-            var cam = new SceneObject("cam").AddComponent<Camera>();
-            cam.orthographicSize = 1;
-            cam.backgroundColor = Color.white;
-            var left = new SceneObject("left").AddComponent<SpriteRenderer>();
-            left.spriteName = "blue";
-            left.transform.position = new Vector3(-0.5f, 0, 0);
-            var right = new SceneObject("right").AddComponent<SpriteRenderer>();
-            right.spriteName = "red";
-            right.transform.position = new Vector3(0.5f, 0, 0);
-            host.RunFrames(3);
-            host.SaveScreenshot(shot);
+            DrawBlueLeftRedRight(host, shot);
             Assert.Equal(openInBackground, backend.PagesMadeWhileOpening.Contains("page"));
         }
 
         AssertRedRightBlueLeft(shot);
+    }
+
+    private static void DrawBlueLeftRedRight(DesktopHost host, string shot)
+    {
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.orthographicSize = 1;
+        cam.backgroundColor = Color.white;
+        var left = new SceneObject("left").AddComponent<SpriteRenderer>();
+        left.spriteName = "blue";
+        left.transform.position = new Vector3(-0.5f, 0, 0);
+        var right = new SceneObject("right").AddComponent<SpriteRenderer>();
+        right.spriteName = "red";
+        right.transform.position = new Vector3(0.5f, 0, 0);
+        host.RunFrames(3);
+        host.SaveScreenshot(shot);
     }
 
     private static void AssertRedRightBlueLeft(string shot)
@@ -92,17 +97,7 @@ public sealed class AtlasWindowTests : IDisposable
             Assert.False(((Task)page._backendPending!).IsCompleted);
             readMayEnd.SetResult();
             Assert.True(SpinWait.SpinUntil(() => backend.PagesMadeWhileOpening.Contains("page"), TimeSpan.FromSeconds(30)));
-            var cam = new SceneObject("cam").AddComponent<Camera>();
-            cam.orthographicSize = 1;
-            cam.backgroundColor = Color.white;
-            var left = new SceneObject("left").AddComponent<SpriteRenderer>();
-            left.spriteName = "blue";
-            left.transform.position = new Vector3(-0.5f, 0, 0);
-            var right = new SceneObject("right").AddComponent<SpriteRenderer>();
-            right.spriteName = "red";
-            right.transform.position = new Vector3(0.5f, 0, 0);
-            host.RunFrames(3);
-            host.SaveScreenshot(shot);
+            DrawBlueLeftRedRight(host, shot);
         }
         finally
         {

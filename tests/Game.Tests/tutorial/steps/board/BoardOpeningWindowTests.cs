@@ -14,9 +14,7 @@ public class BoardOpeningWindowTests
         using var game = new GameWindow(dir, 480, 800, tutorial: true);
         var host = game.Host;
         var tutorial = game.Tutorial!;
-        for (var i = 0; i < 600 && !(tutorial.OrderedSteps.Count > 0 && tutorial.OrderedSteps[0].IsTutorialStepStarted); i++) host.Frame();
-        game.Scene.SignalBus.Fire(new TutorialBlockerClickSignal());
-        var merge = tutorial.OrderedSteps.OfType<LevelOneCleaningSetBaseMergeTutorialStep>().Single();
+        var merge = PastTheWelcome(game);
         for (var i = 0; i < 600 && !merge.IsTutorialStepStarted; i++) host.Frame();
         // Mid-swipe: the hand has left the first cell on its way to the second.
         var shownAt = Time.time;
@@ -67,9 +65,7 @@ public class BoardOpeningWindowTests
         using var game = new GameWindow(dir, 480, 800, tutorial: true);
         var host = game.Host;
         var tutorial = game.Tutorial!;
-        for (var i = 0; i < 600 && !(tutorial.OrderedSteps.Count > 0 && tutorial.OrderedSteps[0].IsTutorialStepStarted); i++) host.Frame();
-        game.Scene.SignalBus.Fire(new TutorialBlockerClickSignal());
-        var merge = tutorial.OrderedSteps.OfType<LevelOneCleaningSetBaseMergeTutorialStep>().Single();
+        var merge = PastTheWelcome(game);
         var hand = tutorial.stylizedTutorialHand!;
         for (var i = 0; i < 600 && !(merge.IsTutorialStepStarted && hand.IsShowing); i++) host.Frame();
         Assert.True(hand.IsShowing, "the hand does not swipe");
@@ -109,5 +105,14 @@ public class BoardOpeningWindowTests
                 n++;
             }
         return sum / n;
+    }
+
+    // Frames until the welcome step shows, taps it away and gives the first merge's step (not yet started).
+    private static LevelOneCleaningSetBaseMergeTutorialStep PastTheWelcome(GameWindow game)
+    {
+        var tutorial = game.Tutorial!;
+        for (var i = 0; i < 600 && !(tutorial.OrderedSteps.Count > 0 && tutorial.OrderedSteps[0].IsTutorialStepStarted); i++) game.Host.Frame();
+        game.Scene.SignalBus.Fire(new TutorialBlockerClickSignal());
+        return tutorial.OrderedSteps.OfType<LevelOneCleaningSetBaseMergeTutorialStep>().Single();
     }
 }
