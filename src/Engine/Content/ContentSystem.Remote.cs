@@ -72,14 +72,35 @@ public static partial class ContentSystem
     public static long GetDownloadSize(IEnumerable<string> keys)
     {
         long total = 0;
+        var seen = StartCount();
+        foreach (var key in keys) total += SizeToDownload(key, seen);
+        return total;
+    }
+
+    /// <summary>As <see cref="GetDownloadSize(IEnumerable{string})"/>, walking the list by index: the recurring checks
+    /// ask with one key, and an enumerator would be made for each.</summary>
+    public static long GetDownloadSize(IReadOnlyList<string> keys)
+    {
+        long total = 0;
+        var seen = StartCount();
+        for (var k = 0; k < keys.Count; k++) total += SizeToDownload(keys[k], seen);
+        return total;
+    }
+
+    private static HashSet<ContentGroup> StartCount()
+    {
         var seen = _seenGroups ??= new HashSet<ContentGroup>();
         seen.Clear();
-        foreach (var key in keys)
-        {
-            var groups = ContentCatalog.Locate(key);
-            for (var i = 0; i < groups.Count; i++)
-                if (seen.Add(groups[i]) && !IsOnDevice(groups[i])) total += Math.Max(1, groups[i].Size);
-        }
+        return seen;
+    }
+
+    // The bytes of the key's groups not counted yet that are not on the device; a group of unknown size counts 1.
+    private static long SizeToDownload(string key, HashSet<ContentGroup> seen)
+    {
+        long total = 0;
+        var groups = ContentCatalog.Locate(key);
+        for (var i = 0; i < groups.Count; i++)
+            if (seen.Add(groups[i]) && !IsOnDevice(groups[i])) total += Math.Max(1, groups[i].Size);
         return total;
     }
 

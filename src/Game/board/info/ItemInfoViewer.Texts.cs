@@ -11,13 +11,13 @@ public sealed partial class ItemInfoViewer
 
     private int _shownSeconds = int.MinValue;
 
-    /// <summary>A countdown as the bar shows it: "1h 0m 0s", "4m", "4m 5s", "59s".</summary>
     /// <summary>The open button's opening time in whole minutes; a chest that opens within a minute shows its seconds
     /// (in minutes it read "0m", as if it opened at once).</summary>
     public static string OpeningTimeText(int seconds) => seconds < 60
         ? string.Format(CultureInfo.InvariantCulture, "{0}s", Math.Max(0, seconds))
         : string.Format(CultureInfo.InvariantCulture, "{0}m", seconds / 60);
 
+    /// <summary>A countdown as the bar shows it: "1h 0m 0s", "4m", "4m 5s", "59s".</summary>
     public static string GetTimeInString(int seconds)
     {
         var inv = CultureInfo.InvariantCulture;

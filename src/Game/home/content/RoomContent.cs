@@ -53,24 +53,10 @@ public sealed class EngineRoomContent : IRoomContent
 
     public Task<long> GetDownloadSizeAsync(IReadOnlyList<string> keys)
     {
-        var size = keys.Count == 1 ? SizeOf(keys[0]) : ContentSystem.GetDownloadSize(keys);
+        var size = ContentSystem.GetDownloadSize(keys);
         var last = _lastSize;
         if (last.Result == size) return last;
         return _lastSize = Task.FromResult(size);
-    }
-
-    // One key, as the recurring checks ask: the engine's sum without its walk over a list, which boxes an enumerator.
-    private static long SizeOf(string key)
-    {
-        var groups = ContentCatalog.Locate(key);
-        long total = 0;
-        for (var i = 0; i < groups.Count; i++)
-        {
-            var counted = false;
-            for (var j = 0; j < i && !counted; j++) counted = ReferenceEquals(groups[j], groups[i]);
-            if (!counted && !ContentSystem.IsOnDevice(groups[i])) total += Math.Max(1, groups[i].Size);
-        }
-        return total;
     }
 
     public IContentDownload DownloadDependencies(IReadOnlyList<string> keys) => new Download(ContentSystem.DownloadDependencies(keys));

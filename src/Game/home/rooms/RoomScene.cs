@@ -178,7 +178,10 @@ public static class RoomScene
     // A variation drawn from a room picture (a lantern, a candle) shows that picture; the largest one when it has several.
     private static string? OwnPicture(JObject variation) => Array(variation["nodes"])
         .Where(n => (string?)n["picture"] is not null)
-        .MaxBy(n => n["size"] is JArray { Count: 2 } s ? Math.Abs((float)s[0] * (float)s[1]) : 1f)?["picture"]?.ToString();
+        .MaxBy(AreaOf)?["picture"]?.ToString();
+
+    // A node's drawn area; one without a size counts as 1.
+    private static float AreaOf(JToken node) => node["size"] is JArray { Count: 2 } s ? Math.Abs((float)s[0] * (float)s[1]) : 1f;
 
     // The solid colours of the variation mixed by the area each covers: what the eye takes for it from afar.
     private static Color? MainColor(JObject variation)
@@ -188,7 +191,7 @@ public static class RoomScene
         {
             // A see-through glow or shadow is not part of the thing's colour.
             if ((string?)node["color"] is not { } c || Color.FromHex(c) is not { a: >= 1f } color) continue;
-            var area = node["size"] is JArray { Count: 2 } s ? Math.Abs((float)s[0] * (float)s[1]) : 1f;
+            var area = AreaOf(node);
             r += color.r * area; g += color.g * area; b += color.b * area; total += area;
         }
         return total > 0 ? new Color(r / total, g / total, b / total, 1f) : null;
