@@ -43,5 +43,6 @@ public static class GameStatics
         Platform.DevConsole.DeveloperConsole.Reset();
         Vestroon.Devtools.DeveloperOptions.Reset();
         Vestroon.Scenes.GameSceneReadAhead.Reset();
+        BackRequests.Reset();
     }
 }

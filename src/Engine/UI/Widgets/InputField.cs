@@ -70,6 +70,9 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     }
 
     public bool isFocused => _focused;
+
+    /// <summary>The frame in which a field last took Escape to cancel its edit, so the key means nothing else then.</summary>
+    public static int LastEscapeFrame { get; private set; } = -1;
     public int caretPosition { get => _caret; set => _caret = Math.Clamp(value, 0, _text.Length); }
 
     public string text
@@ -145,6 +148,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         if (!_focused) return;
         if (Input.GetKeyDown(KeyCode.Escape))
         {
+            LastEscapeFrame = Time.frameCount;
             SetText(_originalText, true);
             Deselect();
             return;

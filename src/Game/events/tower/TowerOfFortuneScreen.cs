@@ -196,7 +196,7 @@ public sealed class TowerOfFortuneScreen : PopupInstantiateAsync<TowerOfFortuneS
 /// The run screen: the table with four covered dishes, the rounds bar with its marker, the strip of rewards won, the
 /// win-win preview and the exit. A pick turns into a won or failed round in the saved run, saved in the same step.
 /// </summary>
-public sealed class TowerOfFortuneScreenView : Behaviour
+public sealed class TowerOfFortuneScreenView : Behaviour, IBackHandler
 {
     private TowerOfFortuneManager.State _state = new();
     private Action? _hideCallback;
@@ -251,6 +251,10 @@ public sealed class TowerOfFortuneScreenView : Behaviour
         PopupShadow.raycastTarget = false;
         ExitClaimPopupFadeBtn.onClick.AddListener(onFadeClick);
     }
+
+    protected override void OnEnable() => BackRequests.Shown(this);
+
+    protected override void OnDisable() => BackRequests.Hidden(this);
 
     public bool HandleBack()
     {

@@ -1,5 +1,7 @@
 using Engine.Composition;
 using Engine.Signals;
+using Engine.EventSystems;
+using Engine.UI;
 
 namespace Vestroon.UI;
 
@@ -38,6 +40,14 @@ public sealed partial class PopupManager : Behaviour
 
     /// <summary>The popup on screen, or none.</summary>
     public Popup? currentPopup { get; private set; }
+
+    // Escape is the desktop's back button: the view shown last answers it, unless a text field took it to cancel an edit.
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape) || InputField.LastEscapeFrame == Time.frameCount) return;
+        if (EventSystem.current?.currentSelectedObject?.GetComponent<InputField>() is { isFocused: true }) return;
+        BackRequests.Dispatch();
+    }
 
     /// <summary>The one blocker shared by every popup of the scene.</summary>
     public PopupBlocker PopupBlocker => _popupBlocker;

@@ -156,7 +156,7 @@ public sealed class TowerOfFortuneInGameTests : IDisposable
     }
 
     [Fact]
-    public void Back_from_the_give_up_confirmation_returns_to_the_fail_popup()
+    public void Escape_on_the_fail_popup_asks_to_give_up_and_escape_on_the_confirmation_returns_to_it()
     {
         using var game = Start();
         var manager = TowerFixture.Manager(game);
@@ -164,13 +164,15 @@ public sealed class TowerOfFortuneInGameTests : IDisposable
         TowerFixture.OpenRun(game, manager);
         TowerFixture.Pick(game, manager, prize: false);
 
-        Assert.True(manager.Parts.Fail.PopupView!.HandleBack());
-        game.RunUntil(() => manager.Parts.GiveUp.View is { IsShown: true, IsShowBlocked: false }, 600);
-        Assert.False(manager.Parts.Fail.PopupView.IsShown);
-        manager.Parts.GiveUp.View!.HandleBack();
-        game.RunUntil(() => manager.Parts.Fail.PopupView is { IsShown: true, ButtonsLocked: false }, 600);
+        // Escape is the back button: the fail popup is the last view shown over the run's screen.
+        game.Input.PressKey(KeyCode.Escape);
+        Assert.True(game.RunUntil(() => manager.Parts.GiveUp.View is { IsShown: true, IsShowBlocked: false }, 600));
+        Assert.False(manager.Parts.Fail.PopupView!.IsShown);
+        Assert.NotNull(manager.RunState.Rounds);
+        game.Input.PressKey(KeyCode.Escape);
+        Assert.True(game.RunUntil(() => manager.Parts.Fail.PopupView is { IsShown: true, ButtonsLocked: false }, 600));
 
-        Assert.False(manager.Parts.GiveUp.View.IsShown);
+        Assert.False(manager.Parts.GiveUp.View!.IsShown);
         Assert.NotNull(manager.RunState.Rounds);
     }
 

@@ -2,8 +2,12 @@ namespace Vestroon.UI;
 
 /// <summary>The lighter popup base of address-loaded views: a view may refuse a show or a hide, and answers the back
 /// request itself. A view runs its own presentation only when the base show or hide gave true.</summary>
-public abstract class UIPopup : Behaviour
+public abstract class UIPopup : Behaviour, IBackHandler
 {
+    protected override void OnEnable() => BackRequests.Shown(this);
+
+    protected override void OnDisable() => BackRequests.Hidden(this);
+
     public virtual bool IsShowBlocked => false;
 
     public virtual bool IsHideBlocked => false;
