@@ -102,7 +102,11 @@ public sealed class GameApp : IDisposable
         if (_backend is not null) _services.StartCloud();
         if (_backend is not null) StartSocial(_backend).Forget();
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
-        _liveOpsStart.Begin();
+        // A device that is asked for consent waits a second at the gate anyway: in the window, the live-ops start (and the
+        // configuration after it) runs in that second instead of in the loader's first frames, so the second begins
+        // sooner. Headless frames take no real time, so there it starts at once and the board's frame stays fixed.
+        var startInConsentWait = !host.IsHeadless && !Vestroon.Device.ConsentInitializer.AcceptedBefore();
+        _liveOpsStart.Begin(startInConsentWait ? Vestroon.Startup.InitializationManager.WaitDecided : null);
         // Analytics start only once consent is decided, and each back end sends only while it is accepted.
         Pellwick.Analytics.AttributionSetup.StartLink = _options.Link;
         _configStart = _project.Resolve<ConfigStartup>();

@@ -27,13 +27,25 @@ public sealed class ConsentInitializer
     private readonly IDefaultConsentPopup _consentPopupDefault;
     private readonly Func<bool> _internetAvailable;
     private readonly Func<bool> _analyticsReady;
+    private readonly Action? _waitDecided;
 
-    public ConsentInitializer(IDefaultConsentPopup consentPopupDefault, Func<bool>? internetAvailable = null, Func<bool>? analyticsReady = null)
+    /// <param name="waitDecided">Called once the gate knows whether it holds the start for the SDK: as that wait
+    /// begins, or at once when there is none to wait for.</param>
+    public ConsentInitializer(IDefaultConsentPopup consentPopupDefault, Func<bool>? internetAvailable = null, Func<bool>? analyticsReady = null,
+        Action? waitDecided = null)
     {
         _consentPopupDefault = consentPopupDefault ?? throw new ArgumentNullException(nameof(consentPopupDefault));
         _internetAvailable = internetAvailable ?? (static () => Pellwick.ApplicationValues.internetAvailable);
         _analyticsReady = analyticsReady ?? (static () => true);
+        _waitDecided = waitDecided;
     }
+
+    /// <summary>Whether this device kept an acceptance from an earlier start (read before the platforms exist), so the
+    /// gate will not hold this start for the SDK.</summary>
+    public static bool AcceptedBefore() =>
+        DataStorage.GetInt(ConsentPlatformDefault.GDPR_STATE, true) == (int)GDPR.State.Accepted
+        || DataStorage.GetInt(ConsentPlatformAdwick.GDPR_STATE, true) == (int)GDPR.State.Accepted
+        || DataStorage.GetInt(ConsentPlatformDefault.LegacyStateKey, true) == (int)GDPR.State.Accepted;
 
     /// <summary>The platforms this gate made; they live for the run.</summary>
     public ConsentPlatformDefault? DefaultPlatform { get; private set; }
@@ -55,7 +67,10 @@ public sealed class ConsentInitializer
         var mediationSettled = MediationPlatform.state != GDPR.State.None
             || (Pellwick.Ads.AdwickHelper.IsInitialized && !MediationPlatform.applicable);
         var decided = GDPR.state != GDPR.State.None && (!declineTest || GDPR.state != GDPR.State.Declined) && mediationSettled;
-        if (_internetAvailable() && !decided)
+        var waits = _internetAvailable() && !decided;
+        if (waits) StartupTrace.Mark("consent gate: waiting for the SDK and a second");
+        WaitDecided();
+        if (waits)
         {
             var countdown = SdkWaitSeconds;
             while (!Pellwick.Ads.AdwickHelper.IsInitialized && countdown > 0f)
@@ -76,6 +91,12 @@ public sealed class ConsentInitializer
         }
         while (GDPR.state == GDPR.State.None && !GDPR.DialogUnavailable) yield return null;
         if (GDPR.state == GDPR.State.None) Debug.LogWarning("[Consent] no consent dialog could show; asking again next start");
+    }
+
+    private void WaitDecided()
+    {
+        try { _waitDecided?.Invoke(); }
+        catch (Exception e) { Debug.LogException(e); }
     }
 
     private void ConsentDialogRequested(bool silent)

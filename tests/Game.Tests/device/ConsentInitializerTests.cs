@@ -158,4 +158,51 @@ public class ConsentInitializerTests : ConfigFixture
         Assert.Equal(GDPR.State.None, GDPR.state);
         Assert.Equal(0, DataStorage.GetInt(ConsentPlatformDefault.GDPR_STATE, true));
     }
+
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void The_gate_says_once_that_its_wait_is_decided_and_does_so_as_the_wait_begins(bool acceptedBefore, bool sdkPlatform, bool waits)
+    {
+        AdwickConsentFlow.Supported = sdkPlatform;
+        if (acceptedBefore) DataStorage.SetInt(ConsentPlatformDefault.GDPR_STATE, 1, true);
+        var yielded = new List<object?>();
+        var decidedAt = new List<int>();
+        var gate = new ConsentInitializer(_popup, internetAvailable: static () => true, waitDecided: () => decidedAt.Add(yielded.Count));
+
+        Run(gate.Initialize(), 120, yielded);
+
+        var waitAt = yielded.FindIndex(y => y is WaitForSeconds);
+        Assert.Equal(waits, waitAt >= 0);
+        // Said in the step that yields the wait, so work started then shares the whole second.
+        Assert.Equal(waits ? waitAt : 2, Assert.Single(decidedAt));
+    }
+
+    [Fact]
+    public void A_throwing_listener_of_the_decided_wait_does_not_stop_the_gate()
+    {
+        DataStorage.SetInt(ConsentPlatformDefault.GDPR_STATE, 1, true);
+        var gate = new ConsentInitializer(_popup, internetAvailable: static () => true, waitDecided: static () => throw new InvalidOperationException("listener"));
+
+        Assert.True(Run(gate.Initialize()));
+        Assert.Equal(GDPR.State.Accepted, GDPR.state);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, false)]
+    [InlineData(1, 0, 0, true)]
+    [InlineData(2, 0, 0, false)]
+    [InlineData(0, 1, 0, true)]
+    [InlineData(0, 2, 0, false)]
+    [InlineData(0, 0, 1, true)]
+    [InlineData(0, 0, 2, false)]
+    public void An_acceptance_kept_by_either_platform_or_the_legacy_key_counts_as_accepted_before(int screen, int sdk, int legacy, bool accepted)
+    {
+        if (screen != 0) DataStorage.SetInt(ConsentPlatformDefault.GDPR_STATE, screen, true);
+        if (sdk != 0) DataStorage.SetInt(ConsentPlatformAdwick.GDPR_STATE, sdk, true);
+        if (legacy != 0) DataStorage.SetInt(ConsentPlatformDefault.LegacyStateKey, legacy, true);
+
+        Assert.Equal(accepted, ConsentInitializer.AcceptedBefore());
+    }
 }

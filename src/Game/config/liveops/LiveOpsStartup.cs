@@ -34,13 +34,20 @@ public sealed class LiveOpsStartup : IDisposable
 
     public Task<bool> SessionStarted { get; private set; } = Task.FromResult(false);
 
-    public void Begin()
+    /// <param name="after">When given, the controller's start waits for it (on the thread that completes it): a start
+    /// that has time to spare leaves the frames before it to others.</param>
+    public void Begin(Task? after = null)
     {
         if (_initialization is not null) return;
-        _initialization = Guarded(_controller.InitializeAsync());
+        _initialization = Guarded(after is null ? _controller.InitializeAsync() : StartAfter(after));
         SessionStarted = AfterStart(_controller.TryStartSession);
         PlayerStateReady = AfterStart(async () => { await _playerStates.InitializeAsync(); return true; });
     }
+
+    // Inline on the completing thread (the main thread, in a frame): an await would be sent to the thread pool from a
+    // thread with a frame loop's context.
+    private Task StartAfter(Task after) =>
+        after.ContinueWith(_ => _controller.InitializeAsync(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default).Unwrap();
 
     /// <summary>Polled by the loader with the real seconds since start: true once the start is done or the remote-values wait is over.</summary>
     public bool Settled(float secondsWaited) =>

@@ -14,6 +14,7 @@ public static class InitializationManager
     public const float SdkWaitSeconds = 3f;
 
     private static readonly List<IAnalyticsSystem> _connected = new();
+    private static TaskCompletionSource _waitDecided = new();
 
     public static ConsentInitializer? consentInitializer { get; private set; }
 
@@ -21,6 +22,11 @@ public static class InitializationManager
 
     /// <summary>0 while consent runs, 1 once it is decided, 2 from the next frame on.</summary>
     public static int step { get; set; }
+
+    /// <summary>Done once this run's gate knows whether it holds the start for the ad SDK: as that wait begins, or when
+    /// it has none. Work that needs neither the answer nor to be done before the wait can start here on a device that is
+    /// asked, so the frames before the wait stay short and the wait begins sooner.</summary>
+    public static Task WaitDecided => _waitDecided.Task;
 
     /// <param name="sdk">Whether the mobile-backend SDK is ready (waited for at most <see cref="SdkWaitSeconds"/>).</param>
     /// <param name="backEnds">The back ends connected once consent is decided.</param>
@@ -31,8 +37,10 @@ public static class InitializationManager
         Debug.Log("User id " + Pellwick.UserIdentifiers.userId);
         step = 0;
         Debug.Log("[Initing] consent");
-        consentInitializer = new ConsentInitializer(consentPopupDefault);
+        var waitDecided = _waitDecided;
+        consentInitializer = new ConsentInitializer(consentPopupDefault, waitDecided: () => waitDecided.TrySetResult());
         yield return consentInitializer.Initialize();
+        waitDecided.TrySetResult();
         Debug.Log("[Initing] consent done");
         Debug.Log("[Initing] waiting Init Analytics");
         EngineEventsHelper.StartRoutine(InitAnalytics(backEnds));
@@ -74,6 +82,8 @@ public static class InitializationManager
         foreach (var system in _connected) Pellwick.Analytics.Analytics.Disconnect(system);
         _connected.Clear();
         startedAnalytics = false;
+        // Work still held for the gate belongs to the run that ends; the next run's gate starts a new wait.
+        _waitDecided = new TaskCompletionSource();
         consentInitializer = null;
         step = 0;
     }
