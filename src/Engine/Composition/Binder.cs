@@ -8,6 +8,7 @@ public sealed class Binder
 {
     internal readonly List<Binding> _bindings = new();
     internal readonly List<Action<ContainerBuilder>> _decorators = new();
+    internal readonly List<Type> _decorated = new();
     internal readonly List<Action<SignalBus>> _signals = new();
     private bool _sealed;
 
@@ -46,6 +47,7 @@ public sealed class Binder
     {
         EnsureOpen();
         _decorators.Add(static builder => builder.RegisterDecorator<TDecorator, TContract>());
+        _decorated.Add(typeof(TContract));
     }
 
     public void DeclareSignal<TSignal>()
