@@ -10,6 +10,7 @@ internal enum BindingSource { Type, Instance, Method, Resource, Template }
 internal abstract class Binding
 {
     public int Index;
+    public ContainerScope? Owner;
     public readonly List<Type> Contracts = new();
     public Type? ImplementationType;
     public BindingSource Source = BindingSource.Type;
@@ -47,6 +48,7 @@ internal abstract class Binding
     // lookup at start-up, once per binding.
     public void Register(ContainerBuilder builder, ContainerScope owner)
     {
+        Owner = owner;
         switch (Source)
         {
             case BindingSource.Type:

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Autofac;
+using Autofac.Core;
 
 namespace Engine.Composition;
 
@@ -64,7 +65,7 @@ public abstract partial class ContainerScope
     {
         var chain = Chain();
         if (IsDecorated(chain, typeof(T)))
-            return context.Resolve<T[]>();
+            return (T[])Decorated(context, chain, typeof(T));
         var all = new T[Count(chain, typeof(T))];
         var at = 0;
         foreach (var scope in chain)
@@ -86,20 +87,46 @@ public abstract partial class ContainerScope
     {
         list = null;
         var chain = Chain();
-        if (IsDecorated(chain, request.Element) || Count(chain, request.Type) > 0)
+        if (Count(chain, request.Type) > 0)
             return false;
-        var items = Array.CreateInstance(request.Element, Count(chain, request.Element));
-        var at = 0;
-        foreach (var scope in chain)
+        Array items;
+        if (IsDecorated(chain, request.Element))
+            items = Decorated(context, chain, request.Element);
+        else
         {
-            if (scope._byContract!.TryGetValue(request.Element, out var bindings))
+            items = Array.CreateInstance(request.Element, Count(chain, request.Element));
+            var at = 0;
+            foreach (var scope in chain)
             {
-                foreach (var binding in bindings)
-                    items.SetValue(context.ResolveService(binding.Service), at++);
+                if (scope._byContract!.TryGetValue(request.Element, out var bindings))
+                {
+                    foreach (var binding in bindings)
+                        items.SetValue(context.ResolveService(binding.Service), at++);
+                }
             }
         }
         list = request.Mutable ? Activator.CreateInstance(typeof(List<>).MakeGenericType(request.Element), items)! : items;
         return true;
+    }
+
+    // Resolved as the contract, so the container's decorators of it wrap each one; ordered as the bindings are.
+    private static Array Decorated(IComponentContext context, ContainerScope[] chain, Type contract)
+    {
+        var service = new TypedService(contract);
+        var found = new List<(int Scope, int Index, ServiceRegistration Registration)>();
+        foreach (var registration in context.ComponentRegistry.ServiceRegistrationsFor(service))
+        {
+            foreach (var s in registration.Registration.Services)
+            {
+                if (s is KeyedService { ServiceKey: Binding binding } && Array.IndexOf(chain, binding.Owner) is var scope and >= 0)
+                    found.Add((scope, binding.Index, registration));
+            }
+        }
+        found.Sort(static (a, b) => a.Scope != b.Scope ? a.Scope.CompareTo(b.Scope) : a.Index.CompareTo(b.Index));
+        var items = Array.CreateInstance(contract, found.Count);
+        for (var i = 0; i < found.Count; i++)
+            items.SetValue(context.ResolveComponent(new ResolveRequest(service, found[i].Registration, [])), i);
+        return items;
     }
 
     // Root first.
