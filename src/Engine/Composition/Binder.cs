@@ -70,10 +70,10 @@ public sealed class Binder
 
     internal void Seal() => _sealed = true;
 
-    private Binding<T> Add<T>() where T : class
+    private Binding Add<T>() where T : class
     {
         EnsureOpen();
-        var binding = new Binding<T> { Index = _bindings.Count };
+        var binding = new Binding(typeof(T)) { Index = _bindings.Count };
         _bindings.Add(binding);
         return binding;
     }

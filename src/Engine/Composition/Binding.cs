@@ -7,7 +7,7 @@ namespace Engine.Composition;
 internal enum BindingSource { Type, Instance, Method, Resource, Template }
 
 /// <summary>One Bind… statement: contracts, where the object comes from, lifetime and eagerness.</summary>
-internal abstract class Binding
+internal sealed class Binding(Type contractType)
 {
     public int Index;
     public ContainerScope? Owner;
@@ -20,7 +20,8 @@ internal abstract class Binding
     public object? Instance;
     public string? Key;
 
-    public abstract Type ContractType { get; }
+    /// <summary>The type named in Bind&lt;T&gt;; one class for every contract, so no binding type is made per contract.</summary>
+    public Type ContractType { get; } = contractType;
 
     /// <summary>
     /// Created at build time: asked for, or its known type must be initialised or ticked. Such a transient gets one
@@ -89,9 +90,4 @@ internal abstract class Binding
         var injectMembers = Source == BindingSource.Type && Injector.HasInjectMembers(ImplementationType!);
         registration.OnActivated(e => owner.OnActivated(this, e.Context, e.Instance, injectMembers));
     }
-}
-
-internal sealed class Binding<TContract> : Binding where TContract : class
-{
-    public override Type ContractType => typeof(TContract);
 }

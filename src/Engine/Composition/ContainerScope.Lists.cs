@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Autofac;
 using Autofac.Core;
+using Autofac.Core.Resolving.Pipeline;
 
 namespace Engine.Composition;
 
@@ -41,8 +42,15 @@ public abstract partial class ContainerScope
 
     /// <summary>The scope a container context belongs to (a scene's context, or the project's).</summary>
     internal static ContainerScope Of(IComponentContext context) =>
-        context.Resolve<ILifetimeScope>().Tag as ContainerScope
-        ?? throw new InvalidOperationException("This container context belongs to no scope of ours.");
+        TagOf(context) as ContainerScope ?? throw new InvalidOperationException("This container context belongs to no scope of ours.");
+
+    // A resolve in progress knows its scope; asking the container for it is a resolve of its own.
+    internal static object TagOf(IComponentContext context) => context switch
+    {
+        ResolveRequestContext request => request.ActivationScope.Tag,
+        ILifetimeScope scope => scope.Tag,
+        _ => context.Resolve<ILifetimeScope>().Tag,
+    };
 
     private void IndexBindings(Binder binder)
     {
