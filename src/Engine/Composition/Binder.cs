@@ -8,6 +8,7 @@ public sealed class Binder
 {
     internal readonly List<Binding> _bindings = new();
     internal readonly List<Action<ContainerBuilder>> _decorators = new();
+    internal readonly List<Type> _decorated = new();
     internal readonly List<Action<SignalBus>> _signals = new();
     private bool _sealed;
 
@@ -46,6 +47,7 @@ public sealed class Binder
     {
         EnsureOpen();
         _decorators.Add(static builder => builder.RegisterDecorator<TDecorator, TContract>());
+        _decorated.Add(typeof(TContract));
     }
 
     public void DeclareSignal<TSignal>()
@@ -68,10 +70,10 @@ public sealed class Binder
 
     internal void Seal() => _sealed = true;
 
-    private Binding<T> Add<T>() where T : class
+    private Binding Add<T>() where T : class
     {
         EnsureOpen();
-        var binding = new Binding<T> { Index = _bindings.Count };
+        var binding = new Binding(typeof(T)) { Index = _bindings.Count };
         _bindings.Add(binding);
         return binding;
     }

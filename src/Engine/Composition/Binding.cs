@@ -1,14 +1,16 @@
 using Autofac;
 using Autofac.Builder;
+using Autofac.Core;
 
 namespace Engine.Composition;
 
 internal enum BindingSource { Type, Instance, Method, Resource, Template }
 
 /// <summary>One Bind… statement: contracts, where the object comes from, lifetime and eagerness.</summary>
-internal abstract class Binding
+internal sealed class Binding(Type contractType)
 {
     public int Index;
+    public ContainerScope? Owner;
     public readonly List<Type> Contracts = new();
     public Type? ImplementationType;
     public BindingSource Source = BindingSource.Type;
@@ -18,7 +20,8 @@ internal abstract class Binding
     public object? Instance;
     public string? Key;
 
-    public abstract Type ContractType { get; }
+    /// <summary>The type named in Bind&lt;T&gt;; one class for every contract, so no binding type is made per contract.</summary>
+    public Type ContractType { get; } = contractType;
 
     /// <summary>
     /// Created at build time: asked for, or its known type must be initialised or ticked. Such a transient gets one
@@ -39,50 +42,52 @@ internal abstract class Binding
     /// <summary>Instances given from outside stay their creator's to dispose.</summary>
     public bool OwnsInstances => Source != BindingSource.Instance;
 
-    public abstract void Register(ContainerBuilder builder, ContainerScope owner);
+    /// <summary>FromMethod, FromResource and FromTemplate: makes the object from the resolving scope.</summary>
+    public Func<IResolver, object>? Factory;
 
-    protected void Finish<TLimit, TData, TStyle>(IRegistrationBuilder<TLimit, TData, TStyle> registration, ContainerScope owner)
-        where TLimit : notnull
+    // Not generic over the contract: each contract's instantiation of generic registration code costs a generic
+    // lookup at start-up, once per binding.
+    public void Register(ContainerBuilder builder, ContainerScope owner)
     {
-        registration.As(Contracts.ToArray()).Keyed(this, typeof(object)).ExternallyOwned();
+        Owner = owner;
+        switch (Source)
+        {
+            case BindingSource.Type:
+                var type = ImplementationType ?? ContractType;
+                if (type.IsAbstract || type.IsInterface)
+                    throw new InvalidOperationException(
+                        $"Binding of {ContractType.Name} has no concrete type: add To<T>(), FromInstance, FromMethod, FromResource or FromTemplate.");
+                ImplementationType = type;
+                var activation = new ConstructorActivation(type);
+                Finish(type, (c, _) => activation.Create(c), builder, owner);
+                break;
+            case BindingSource.Instance:
+                var instance = Instance!;
+                Finish(instance.GetType(), (_, _) => instance, builder, owner);
+                break;
+            default:
+                var create = Factory!;
+                Finish(ContractType, (c, _) => create(new ComponentContextResolver(c)), builder, owner);
+                break;
+        }
+    }
+
+    /// <summary>The container's key for this binding alone, whatever its contracts.</summary>
+    public KeyedService Service => _service ??= new KeyedService(this, typeof(object));
+
+    private KeyedService? _service;
+
+    private void Finish(Type limit, Func<IComponentContext, IEnumerable<Parameter>, object> create, ContainerBuilder builder, ContainerScope owner)
+    {
+        var registration = RegistrationBuilder.ForDelegate(limit, create);
+        registration.RegistrationData.DeferredCallback = builder.RegisterCallback(
+            registry => RegistrationBuilder.RegisterSingleComponent(registry, registration));
+        registration.As(Contracts.ToArray()).As(Service).ExternallyOwned();
         if (Source == BindingSource.Instance || Single == true)
             registration.SingleInstance();
         else
             registration.InstancePerDependency();
         var injectMembers = Source == BindingSource.Type && Injector.HasInjectMembers(ImplementationType!);
         registration.OnActivated(e => owner.OnActivated(this, e.Context, e.Instance, injectMembers));
-    }
-}
-
-internal sealed class Binding<TContract> : Binding where TContract : class
-{
-    public Func<IResolver, TContract>? Factory;
-
-    public override Type ContractType => typeof(TContract);
-
-    public override void Register(ContainerBuilder builder, ContainerScope owner)
-    {
-        switch (Source)
-        {
-            case BindingSource.Type:
-                var type = ImplementationType ?? typeof(TContract);
-                if (type.IsAbstract || type.IsInterface)
-                    throw new InvalidOperationException(
-                        $"Binding of {typeof(TContract).Name} has no concrete type: add To<T>(), FromInstance, FromMethod, FromResource or FromTemplate.");
-                ImplementationType = type;
-                var activation = new ConstructorActivation(type);
-                var registration = RegistrationBuilder.ForDelegate(type, (c, _) => activation.Create(c));
-                registration.RegistrationData.DeferredCallback = builder.RegisterCallback(
-                    registry => RegistrationBuilder.RegisterSingleComponent(registry, registration));
-                Finish(registration, owner);
-                break;
-            case BindingSource.Instance:
-                Finish(builder.RegisterInstance(Instance!), owner);
-                break;
-            default:
-                var create = Factory!;
-                Finish(builder.Register(c => create(new ComponentContextResolver(c))), owner);
-                break;
-        }
     }
 }

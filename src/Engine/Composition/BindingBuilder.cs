@@ -3,9 +3,9 @@ namespace Engine.Composition;
 /// <summary>Fluent tail of a Bind… call: where the object comes from, single or transient, eager or lazy.</summary>
 public sealed class BindingBuilder<TContract> where TContract : class
 {
-    private readonly Binding<TContract> _binding;
+    private readonly Binding _binding;
 
-    internal BindingBuilder(Binding<TContract> binding) => _binding = binding;
+    internal BindingBuilder(Binding binding) => _binding = binding;
 
     public BindingBuilder<TContract> To<TImplementation>() where TImplementation : class, TContract
     {

@@ -12,8 +12,9 @@ internal sealed class ConstructorActivation(Type type)
 {
     private ConstructorInfo[]? _constructors;
 
-    public object Create(IComponentContext context)
+    public object Create(IComponentContext componentContext)
     {
+        var context = new ComponentContextResolver(componentContext);
         _constructors ??= Sorted(type);
         ConstructorInfo? chosen = null;
         var chosenCount = -1;
@@ -50,7 +51,7 @@ internal sealed class ConstructorActivation(Type type)
         return constructors;
     }
 
-    private static bool CanFill(IComponentContext context, ParameterInfo[] parameters)
+    private static bool CanFill(ComponentContextResolver context, ParameterInfo[] parameters)
     {
         foreach (var p in parameters)
         {
@@ -60,7 +61,7 @@ internal sealed class ConstructorActivation(Type type)
         return true;
     }
 
-    private string Describe(IComponentContext context)
+    private string Describe(ComponentContextResolver context)
     {
         var missing = new List<string>();
         foreach (var constructor in _constructors!)

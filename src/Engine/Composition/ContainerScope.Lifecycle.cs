@@ -18,7 +18,7 @@ public abstract partial class ContainerScope
         if (instance is not (IInitializable or ITickable or ILateTickable or IFixedTickable or IDisposable))
             return;
         // Transients belong to the scope they were made in; singles to the scope that bound them.
-        var owner = context.Resolve<ILifetimeScope>().Tag as ContainerScope ?? this;
+        var owner = TagOf(context) as ContainerScope ?? this;
         owner.Track(binding, instance);
     }
 

@@ -73,6 +73,7 @@ public abstract partial class ContainerScope : IResolver, IDisposable
         var binder = new Binder();
         configure(binder);
         binder.Seal();
+        IndexBindings(binder);
         foreach (var declare in binder._signals)
             declare(SignalBus);
 
@@ -89,13 +90,13 @@ public abstract partial class ContainerScope : IResolver, IDisposable
                 foreach (var decorate in binder._decorators)
                     decorate(builder);
             });
-            _resolver = new ComponentContextResolver(_lifetime);
+            _resolver = new ComponentContextResolver(_lifetime, this);
             _parent?._children.Add(this);
 
             foreach (var binding in binder._bindings)
             {
                 if (binding.IsEager)
-                    _lifetime.ResolveKeyed<object>(binding);
+                    _lifetime.ResolveService(binding.Service);
             }
         }
         catch

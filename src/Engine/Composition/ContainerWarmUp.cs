@@ -5,7 +5,8 @@ namespace Engine.Composition;
 /// <summary>
 /// Declares a container's signals once on the thread pool, on a throwaway binder and bus, before the main thread builds
 /// the container: the first declaration of each signal loads its type and its channel's, one by one, which otherwise
-/// happens on the main thread. Nothing it makes is kept or seen by the game.
+/// happens on the main thread. It also builds the project's empty root container. Nothing else it makes is kept or seen
+/// by the game.
 /// </summary>
 public static class ContainerWarmUp
 {
@@ -16,7 +17,11 @@ public static class ContainerWarmUp
     {
         ArgumentNullException.ThrowIfNull(declareSignals);
         if (Interlocked.Exchange(ref _started, 1) != 0) return Task.CompletedTask;
-        return Task.Run(() => Declare(declareSignals));
+        return Task.Run(() =>
+        {
+            ProjectContext.PrepareRoot();
+            Declare(declareSignals);
+        });
     }
 
     internal static int Declare(Action<Binder> declareSignals)

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Composition;
 
@@ -116,8 +117,14 @@ public static class Injector
                         continue;
                     var setter = property.GetSetMethod(nonPublic: true)
                         ?? throw new InvalidOperationException($"[Inject] property {t.Name}.{property.Name} has no setter.");
-                    plan.Values.Add(new ValueMember(property.Name, property.PropertyType, a.Optional,
-                        (target, value) => setter.Invoke(target, [value])));
+                    // An auto-property's setter only stores its backing field: the field is set instead, since invoking
+                    // a method by reflection emits an invoker for it on its second call, on the main thread.
+                    if (setter.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false)
+                        && t.GetField($"<{property.Name}>k__BackingField", Members) is { } backing)
+                        plan.Values.Add(new ValueMember(property.Name, property.PropertyType, a.Optional, backing.SetValue));
+                    else
+                        plan.Values.Add(new ValueMember(property.Name, property.PropertyType, a.Optional,
+                            (target, value) => setter.Invoke(target, [value])));
                 }
                 foreach (var method in t.GetMethods(Members))
                 {

@@ -1,4 +1,5 @@
 using Autofac;
+using Autofac.Builder;
 using Engine.Signals;
 
 namespace Engine.Composition;
@@ -8,7 +9,26 @@ public sealed class ProjectContext : ContainerScope
 {
     private readonly IContainer _root;
 
-    private ProjectContext(SignalBus? signalBus) : base(null, "Project", signalBus) => _root = new ContainerBuilder().Build();
+    private ProjectContext(SignalBus? signalBus) : base(null, "Project", signalBus) => _root = Interlocked.Exchange(ref _prepared, null) ?? BuildRoot();
+
+    private static IContainer? _prepared;
+
+    /// <summary>
+    /// Builds an empty root container for the next project, on the calling thread: the container library's first build
+    /// sets up its reflection caches and registry machinery, which otherwise runs on the main thread.
+    /// </summary>
+    internal static void PrepareRoot()
+    {
+        var root = BuildRoot();
+        if (Interlocked.CompareExchange(ref _prepared, root, null) is not null)
+            root.Dispose();
+    }
+
+    private static IContainer BuildRoot() => new ContainerBuilder().Build(Options);
+
+    // Our layer makes lists, and nothing here asks for Func<T>, Lazy<T>, Owned<T> or IStartable: without the container's
+    // default adapters each service's first lookup consults no registration sources, and no scope looks for startables.
+    private const ContainerBuildOptions Options = ContainerBuildOptions.ExcludeDefaultModules | ContainerBuildOptions.IgnoreStartableComponents;
 
     public static ProjectContext Create(Action<Binder> configure) => Create(null, configure);
 

@@ -101,6 +101,70 @@ public sealed class BinderTests : CompositionFixture
         Assert.Equal(["A", "B", "C"], scene.Resolve<PluginHost>().Names);
     }
 
+    public sealed class ListShapes(IPlugin[] array, IList<IPlugin> list, IReadOnlyCollection<IPlugin> collection)
+    {
+        public IPlugin[] Array { get; } = array;
+        public IList<IPlugin> List { get; } = list;
+        public IReadOnlyCollection<IPlugin> Collection { get; } = collection;
+
+        [Inject] public IEnumerable<IPlugin>? Enumerable;
+        [Inject] public IReadOnlyList<IPlugin>? ReadOnly;
+        [Inject] public IPlugin[]? Members;
+        [Inject] public IEnumerable<IGreeter>? None;
+    }
+
+    [Fact]
+    public void Every_list_shape_in_constructors_and_members_holds_the_bindings_in_order_sharing_the_singles()
+    {
+        using var project = Project(b =>
+        {
+            b.Bind<IPlugin>().To<PluginA>().AsSingle();
+            b.Bind<IPlugin>().To<PluginB>().AsTransient();
+        });
+        using var scene = project.CreateScene("_GAME", b =>
+        {
+            b.Bind<IPlugin>().To<PluginC>().AsSingle();
+            b.Bind<ListShapes>().AsTransient();
+        });
+
+        var shapes = scene.Resolve<ListShapes>();
+        IEnumerable<IPlugin>[] lists = [shapes.Array, shapes.List, shapes.Collection, shapes.Enumerable!, shapes.ReadOnly!, shapes.Members!];
+
+        Assert.All(lists, l => Assert.Equal(["A", "B", "C"], l.Select(p => p.Name)));
+        Assert.Same(shapes.Array[0], shapes.ReadOnly![0]);
+        Assert.Same(shapes.Array[2], scene.ResolveAll<IPlugin>()[2]);
+        Assert.NotSame(shapes.Array[1], shapes.ReadOnly[1]);
+        Assert.Empty(shapes.None!);
+        shapes.List.Add(new PluginA());
+    }
+
+    [Fact]
+    public void A_parents_transient_listed_from_a_scene_belongs_to_the_scene()
+    {
+        using var project = Project(b => b.Bind<IDisposable>().To<ExternalResource>().AsTransient());
+        var scene = project.CreateScene("_GAME", _ => { });
+        var madeByScene = (ExternalResource)scene.ResolveAll<IDisposable>()[0];
+        var madeByProject = (ExternalResource)project.ResolveAll<IDisposable>()[0];
+
+        scene.Dispose();
+
+        Assert.True(madeByScene.Disposed);
+        Assert.False(madeByProject.Disposed);
+    }
+
+    [Fact]
+    public void Lists_of_a_decorated_contract_hold_decorated_objects()
+    {
+        using var project = Project(b =>
+        {
+            b.Bind<IGreeter>().To<PlainGreeter>().AsSingle();
+            b.Decorate<IGreeter, LoudGreeter>();
+        });
+
+        Assert.Equal(["HI"], project.ResolveAll<IGreeter>().Select(g => g.Greet()));
+        Assert.Equal(["HI"], project.Resolve<IEnumerable<IGreeter>>().Select(g => g.Greet()));
+    }
+
     [Fact]
     public void Interface_aliases_share_one_instance()
     {

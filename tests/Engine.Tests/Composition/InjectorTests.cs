@@ -56,6 +56,42 @@ public sealed class InjectorTests : CompositionFixture
         Assert.Equal(["hi:True:True:True"], behaviour.Calls);
     }
 
+    private sealed class Setters
+    {
+        public readonly List<string> Sets = new();
+
+        [Inject] public IGreeter? Auto { get; init; }
+
+        [Inject]
+        public EventLog? Own
+        {
+            get;
+            set
+            {
+                Sets.Add("own");
+                field = value;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_property_with_its_own_setter_runs_it_and_an_auto_property_is_filled()
+    {
+        using var project = Project(b => b.Bind<IGreeter>().To<PlainGreeter>().AsSingle());
+        var first = new Setters();
+        var second = new Setters();
+
+        Injector.Inject(first, project);
+        Injector.Inject(second, project);
+
+        Assert.All([first, second], s =>
+        {
+            Assert.Same(project.Resolve<IGreeter>(), s.Auto);
+            Assert.Same(Log, s.Own);
+            Assert.Equal(["own"], s.Sets);
+        });
+    }
+
     [Fact]
     public void A_missing_required_dependency_names_the_member()
     {
