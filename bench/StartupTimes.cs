@@ -11,6 +11,7 @@ namespace Bench;
 internal static class StartupTimes
 {
     private static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
+    public const string BoardShotVariable = "VESTROON_BOARD_SHOT";
 
     /// <summary>The composed game with its in-process backend, on a fresh data folder, up to the frame that shows the board.</summary>
     public static int Game(bool window, string? keptDir = null)
@@ -31,6 +32,10 @@ internal static class StartupTimes
             using (app)
             {
                 app.Start(host);
+                // With a PNG name in VESTROON_BOARD_SHOT, the window's picture of the first board frame, taken after its
+                // render pass and before it is shown (to compare the board as it opens).
+                if (host is DesktopHost shooter && Environment.GetEnvironmentVariable(BoardShotVariable) is { Length: > 0 } shot)
+                    host.AddPhaseHandler(FramePhase.Render, () => { if (OnBoard(app)) shooter.SaveScreenshot(shot); });
                 var frames = 0;
                 while (!OnBoard(app) && frames++ < 100_000)
                 {

@@ -28,22 +28,28 @@ public sealed class SocialRealtimeSocket(Uri address) : ISocialRealtimeSocket
 
     public async Task ConnectAsync(SocialSession session, bool appearOnline, int connectTimeoutSeconds, string langTag)
     {
-        var socket = new ClientWebSocket();
-        socket.Options.SetRequestHeader("Authorization", "Bearer " + session.AuthToken);
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(connectTimeoutSeconds));
+        var uri = new Uri(address + $"?lang={Uri.EscapeDataString(langTag)}&status={(appearOnline ? "true" : "false")}");
+        var token = session.AuthToken;
+        ClientWebSocket? made = null;
         try
         {
-            var uri = new Uri(address + $"?lang={Uri.EscapeDataString(langTag)}&status={(appearOnline ? "true" : "false")}");
-            // Started on the pool: the first connect sets up the whole HTTP and socket stack before its first wait,
-            // which would otherwise stall the caller's frame (the loading screen's, at start).
-            await Task.Run(() => socket.ConnectAsync(uri, timeout.Token), timeout.Token).ConfigureAwait(false);
+            // Made and started on the pool: the first socket loads and sets up the whole HTTP and socket stack, which
+            // would otherwise stall the caller's frame (the loading screen's, at start).
+            await Task.Run(async () =>
+            {
+                made = new ClientWebSocket();
+                made.Options.SetRequestHeader("Authorization", "Bearer " + token);
+                await made.ConnectAsync(uri, timeout.Token).ConfigureAwait(false);
+            }, timeout.Token).ConfigureAwait(false);
         }
         catch (Exception e) when (e is WebSocketException or HttpRequestException or OperationCanceledException)
         {
-            socket.Dispose();
+            made?.Dispose();
             var cause = FindSocketError(e) ?? new SocketException((int)SocketError.ConnectionRefused);
             throw new SocialTransportException("the realtime socket could not connect", cause);
         }
+        var socket = made!;
         var old = _socket;
         _socket = socket;
         old?.Dispose();

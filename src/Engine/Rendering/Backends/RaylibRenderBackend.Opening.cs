@@ -16,6 +16,7 @@ public sealed unsafe partial class RaylibRenderBackend
     private bool _acceptsGiven = true;
     private readonly List<string> _pagesMadeWhileOpening = new();
     private readonly List<string> _pagesMadeAhead = new();
+    private readonly List<string> _pagesSampledWhileOpening = new();
     private volatile bool _takenOver;
 
     private readonly record struct Given(object Key, Task Work, TaskCompletionSource<RlTexture?> Made);
@@ -63,6 +64,7 @@ public sealed unsafe partial class RaylibRenderBackend
         }
         finally
         {
+            if (ownContext) ForgetWarmPass();
             foreach (var unused in early.Values) Rlgl.UnloadTexture(unused.Id);
             // Whatever is left the game's thread makes itself.
             lock (_madeGate)
@@ -134,11 +136,20 @@ public sealed unsafe partial class RaylibRenderBackend
         if (image.Width <= 0) return null;
         var texture = into ?? Raylib.LoadTextureFromImage(image);
         if (texture.Id == 0) return null;
-        // The game's thread draws with it from another context: the upload must be complete there.
-        if (ownContext) GlFinish();
+        // The game's thread draws with it from another context: the upload must be complete there, and sampled once.
+        var sampled = false;
+        if (ownContext)
+        {
+            GlFinish();
+            sampled = SampleOnce(texture.Id);
+        }
         if (given.Key is string path)
         {
-            lock (_madeGate) _pagesMadeWhileOpening.Add(Path.GetFileNameWithoutExtension(path));
+            lock (_madeGate)
+            {
+                _pagesMadeWhileOpening.Add(Path.GetFileNameWithoutExtension(path));
+                if (sampled) _pagesSampledWhileOpening.Add(Path.GetFileNameWithoutExtension(path));
+            }
             StartupTrace.Mark("atlas page " + Path.GetFileNameWithoutExtension(path) + " uploaded while the window opened");
         }
         return texture;
@@ -148,6 +159,12 @@ public sealed unsafe partial class RaylibRenderBackend
     internal IReadOnlyList<string> PagesMadeAhead
     {
         get { lock (_madeGate) return _pagesMadeAhead.ToArray(); }
+    }
+
+    /// <summary>The pages of those that the opening thread also sampled once, on its own context.</summary>
+    internal IReadOnlyList<string> PagesSampledWhileOpening
+    {
+        get { lock (_madeGate) return _pagesSampledWhileOpening.ToArray(); }
     }
 
     /// <summary>The pages (file names without extension) the opening thread sent to the GPU in this window's opening.</summary>
@@ -184,6 +201,7 @@ public sealed unsafe partial class RaylibRenderBackend
             _madeWhileOpening.Clear();
             _startedWhileOpening.Clear();
             _pagesMadeWhileOpening.Clear();
+            _pagesSampledWhileOpening.Clear();
             _pagesMadeAhead.Clear();
         }
     }

@@ -100,6 +100,10 @@ public sealed class ItemCollectionController : Behaviour
             var t = tab;
             tab.SelectButton.onClick.AddListener(() => OnTabSelected(t));
         }
+        // The screen is built, hidden, while the game scene opens, and a cell for every level of every chain is a lot
+        // of objects: they are made the frame after, so the scene's first frame shows sooner.
+        await EngineTask.NextFrame();
+        if (!SceneObject.IsAlive(sceneObject)) return;
         SetItemPanels();
         // The first room of the new first-time flow exists only there; a player whose room list still holds it and
         // who has played it keeps its entry, so the room in play never goes missing from the page.

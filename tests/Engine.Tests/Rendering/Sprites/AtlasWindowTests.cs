@@ -50,6 +50,8 @@ public sealed class AtlasWindowTests : IDisposable
             if (openInBackground) Assert.True(SpinWait.SpinUntil(() => backend.PagesMadeWhileOpening.Contains("page"), TimeSpan.FromSeconds(30)));
             DrawBlueLeftRedRight(host, shot);
             Assert.Equal(openInBackground, backend.PagesMadeWhileOpening.Contains("page"));
+            // Its first sampling, a pass over the whole texture in a software driver, was paid there too, and drew nothing.
+            Assert.Equal(openInBackground, backend.PagesSampledWhileOpening.Contains("page"));
         }
 
         AssertRedRightBlueLeft(shot);
