@@ -78,8 +78,6 @@ public sealed class GameApp : IDisposable
 
         StartupTrace.Mark("engine statics");
         WaitForSettings();
-        _remoteValues = new RemoteValuesBootstrap(_builtInValues);
-        StartupTrace.Mark("built-in values");
         _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl);
         var projectBus = new Engine.Signals.SignalBus();
         TimeProvider.TimeTravelServerTimeProvider.DeveloperRun = _options.Developer;
@@ -89,6 +87,10 @@ public sealed class GameApp : IDisposable
         StartupTrace.Mark("game services");
         _store = StoreSetup.Open(Application.persistentDataPath, host is DesktopHost, _services);
         StartupTrace.Mark("store");
+        // Taken this late, the built-in values' parse (started before the window) is done by now: the services and the
+        // store read no remote value.
+        _remoteValues = new RemoteValuesBootstrap(_builtInValues);
+        StartupTrace.Mark("built-in values");
         _project = ProjectContext.Create(projectBus, new ProjectInstaller(_services, new AppSeamsInstaller(cloudFunctions, new RemoteValuesReadiness(_backend, _remoteValues))));
         // The analytics entry points stay static: they take their services from the container once, here.
         Vestroon.Analytics.AnalyticsHubServices.Attach(_project.Resolve<Vestroon.Analytics.IAnalyticsProfile>(),

@@ -38,7 +38,8 @@ public sealed class GameServices : IDisposable
         Catalogue = catalogue is not null ? ItemCatalogue.WithSprites(catalogue.GetAwaiter().GetResult()) : ItemCatalogue.LoadFromResources();
         StartupTrace.Mark("item catalogue");
         foreach (var error in Catalogue.Errors) Debug.LogError(error);
-        Library = BoardSceneBuilder.LoadLibrary(Catalogue, ItemDataProvider);
+        // The catalogue's levels got their sprites just above: the library does not read the art table again.
+        Library = BoardSceneBuilder.LoadLibrary(Catalogue, ItemDataProvider, spritesApplied: true);
 
         StartupTrace.Mark("item library");
         Clock = new PellwickServerTimeProvider(cloudFunctionsUrl);

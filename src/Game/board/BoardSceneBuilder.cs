@@ -19,11 +19,13 @@ public static class BoardSceneBuilder
         BoardTemplates.RegisterItems(library);
     }
 
-    /// <summary>A library from the shipped catalogue, with the item kinds the catalogue names.</summary>
-    public static ItemLibraryController LoadLibrary(ItemCatalogue? loaded = null, IItemDataProvider? itemDataProvider = null)
+    /// <summary>A library from the shipped catalogue, with the item kinds the catalogue names. A catalogue given is
+    /// given its sprites again (it may come from an earlier run's sprite library) unless <paramref name="spritesApplied"/>
+    /// says this run already did.</summary>
+    public static ItemLibraryController LoadLibrary(ItemCatalogue? loaded = null, IItemDataProvider? itemDataProvider = null, bool spritesApplied = false)
     {
         var catalogue = loaded ?? ItemCatalogue.LoadFromResources();
-        ItemSprites.Apply(catalogue, ItemArt.LoadFromResources());
+        if (loaded is not null && !spritesApplied) ItemSprites.Apply(catalogue, ItemArt.LoadFromResources());
         var standard = ItemLibrary.FromCatalogue(catalogue, out var firstTime);
         RegisterKinds(catalogue, standard);
         var library = new ItemLibraryController { ItemLibrary = standard, ItemLibraryFtue = firstTime };

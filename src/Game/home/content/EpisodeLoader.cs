@@ -56,18 +56,39 @@ public partial class EpisodeLoader
         ("RecreationRoom", "Recreation Room", "RecreationRoom", "HallEmpty"),
     };
 
-    private static readonly Dictionary<string, string> _groupByKey = BuiltInRooms.ToDictionary(r => r.Key, r => r.Group, StringComparer.Ordinal);
-    private static readonly Dictionary<string, string> _popupByKey = BuiltInRooms.ToDictionary(r => r.Key, r => r.Popup, StringComparer.Ordinal);
+    // Plain loops over the table: the start of every run resets these, and LINQ over its tuples is code no other start
+    // path runs (compiled then, on the main thread).
+    private static readonly Dictionary<string, string> _groupByKey = new(BuiltInRooms.Length, StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> _popupByKey = new(BuiltInRooms.Length, StringComparer.Ordinal);
 
     /// <summary>Room keys in play order; a room's index is its position here.</summary>
-    public static List<string> OrderEpisodeTypes { get; } = BuiltInRooms.Select(r => r.Key).ToList();
+    public static List<string> OrderEpisodeTypes { get; } = new(BuiltInRooms.Length);
 
     /// <summary>Room key → display name.</summary>
-    public static Dictionary<string, string> EpisodeNames { get; } = BuiltInNames();
+    public static Dictionary<string, string> EpisodeNames { get; } = new(BuiltInRooms.Length, StringComparer.Ordinal);
 
     public static int numberOfEpisodes => OrderEpisodeTypes.Count;
 
-    private static Dictionary<string, string> BuiltInNames() => BuiltInRooms.ToDictionary(r => r.Key, r => r.Name, StringComparer.Ordinal);
+    static EpisodeLoader()
+    {
+        foreach (var (key, _, group, popup) in BuiltInRooms)
+        {
+            _groupByKey[key] = group;
+            _popupByKey[key] = popup;
+        }
+        PutBuiltInRooms();
+    }
+
+    private static void PutBuiltInRooms()
+    {
+        OrderEpisodeTypes.Clear();
+        EpisodeNames.Clear();
+        foreach (var (key, name, _, _) in BuiltInRooms)
+        {
+            OrderEpisodeTypes.Add(key);
+            EpisodeNames[key] = name;
+        }
+    }
 
     /// <summary>The content group of a key; a key only the remote list knows is its own group.</summary>
     public static string ToAssetGroupName(string episodeKey)
@@ -89,10 +110,7 @@ public partial class EpisodeLoader
     /// <summary>Puts the built-in room list back; the one reset point for tests and a new run.</summary>
     internal static void Reset()
     {
-        OrderEpisodeTypes.Clear();
-        OrderEpisodeTypes.AddRange(BuiltInRooms.Select(r => r.Key));
-        EpisodeNames.Clear();
-        foreach (var (key, name) in BuiltInNames()) EpisodeNames[key] = name;
+        PutBuiltInRooms();
         IsEpisodeLoading = false;
         ContentUtils.Reset();
         ContentDeliveryController.ResetStatics();

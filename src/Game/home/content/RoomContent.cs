@@ -83,7 +83,10 @@ public static class ContentUtils
 
     // Every result is one of four: their finished tasks are kept, as is the one-key list each key's size check asks with.
     private static readonly Task<SizeCheckResult>[] _results =
-        [.. Enum.GetValues<SizeCheckResult>().Select(Task.FromResult)];
+    [
+        Task.FromResult(SizeCheckResult.NotDownloaded), Task.FromResult(SizeCheckResult.Downloaded),
+        Task.FromResult(SizeCheckResult.InvalidKey), Task.FromResult(SizeCheckResult.UnknownError),
+    ];
     private static readonly ConcurrentDictionary<string, string[]> _keyLists = new(StringComparer.Ordinal);
 
     /// <summary>Whether a key's content is on the device; makes nothing once the key has been asked about and the
