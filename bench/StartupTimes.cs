@@ -20,6 +20,8 @@ internal static class StartupTimes
         try
         {
             StartupTrace.Mark("bench main");
+            // As the game's entry does.
+            StartupGc.Begin();
             // As the game does: the backend and the built-in values start before the window opens.
             var app = new GameApp(GameOptions.Parse(["--data-dir", dir, "--consent", "accept"], _ => null));
             if (window) DesktopHost.OpenWindowAhead(WindowFrames.Width, WindowFrames.Height, "Vestroon");

@@ -7,6 +7,8 @@ public static class Program
     public static int Main(string[] args)
     {
         Engine.Hosting.StartupTrace.Mark("main");
+        // Held until the board has drawn (or the game ends): see StartupGc.
+        Engine.Hosting.StartupGc.Begin();
         GameOptions options;
         try
         {

@@ -39,7 +39,7 @@ public static class StartupTrace
             if (_processStart == default) _processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
             var ms = (now - _processStart).TotalMilliseconds;
             _marks.Add((phase, ms));
-            Console.Error.WriteLine($"[startup] {ms,7:F0} ms  {phase}  (JIT on this thread {System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds:F0} ms, {System.Runtime.JitInfo.GetCompiledMethodCount(true)} methods; in all {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms)");
+            Console.Error.WriteLine($"[startup] {ms,7:F0} ms  {phase}  (JIT on this thread {System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds:F0} ms, {System.Runtime.JitInfo.GetCompiledMethodCount(true)} methods; in all {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms; GCs {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms)");
         }
     }
 }

@@ -430,6 +430,8 @@ public sealed class GameApp : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        // A game that ends before its board drew gives the start's hold on collections back here.
+        StartupGc.End();
         // Quit first (the road an error out of the loop takes too): the quit listeners still see a live game.
         if (_host is { HasQuit: false } host) host.Quit();
         _remoteValues?.Dispose();

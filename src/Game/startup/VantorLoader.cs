@@ -221,10 +221,19 @@ public sealed class VantorLoader : Behaviour
         UnloadScene();
         HandedOver = true;
         StartupTrace.Mark("game scene handed over");
+        EndStartupGcAfterBoardFrames().Forget();
         StartupSeconds = (float)_initStopwatch.Elapsed.TotalSeconds;
         Debug.Log($"[VantorLoader] the game scene is playable after {StartupSeconds:F2} s");
         Telemetry?.FinishSpan(Halvane.Services.TelemetryService.SpanType.GameSceneLoading);
         Telemetry?.FinishTransaction(Halvane.Services.TelemetryService.TransactionType.AppInitialisation);
+    }
+
+    // The board's first frames still build caches; collections come back after them.
+    private static async Task EndStartupGcAfterBoardFrames()
+    {
+        await EngineTask.NextFrame();
+        await EngineTask.NextFrame();
+        StartupGc.End();
     }
 
     /// <summary>Switches the loader's scene objects off; the loader itself stays.</summary>

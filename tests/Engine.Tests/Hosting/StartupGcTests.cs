@@ -1,0 +1,45 @@
+using System.Runtime;
+using Engine.Hosting;
+
+namespace Engine.Tests.Hosting;
+
+// Holds and releases the process's collections: kept out of the parallel tests.
+[Collection(nameof(StartupGcTests))]
+[CollectionDefinition(nameof(StartupGcTests), DisableParallelization = true)]
+public sealed class StartupGcTests
+{
+    [Fact]
+    public void A_hold_begins_once_and_ends_once_and_collections_come_back()
+    {
+        Assert.True(StartupGc.Begin(16L << 20));
+        Assert.False(StartupGc.Begin(16L << 20));
+        StartupGc.End();
+        StartupGc.End();
+
+        Assert.False(StartupGc.IsHeld);
+        Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
+        var before = GC.CollectionCount(0);
+        GC.Collect(0);
+        Assert.True(GC.CollectionCount(0) > before);
+    }
+
+    [Fact]
+    public void A_hold_that_ran_out_ends_quietly()
+    {
+        Assert.True(StartupGc.Begin(1L << 20));
+        // Well past the allowance: the runtime collects and drops the hold by itself.
+        for (var i = 0; i < 64; i++) GC.KeepAlive(new byte[64 * 1024]);
+        StartupGc.End();
+
+        Assert.False(StartupGc.IsHeld);
+        Assert.True(StartupGc.Begin(1L << 20));
+        StartupGc.End();
+    }
+
+    [Fact]
+    public void Ending_without_a_hold_does_nothing()
+    {
+        StartupGc.End();
+        Assert.False(StartupGc.IsHeld);
+    }
+}
