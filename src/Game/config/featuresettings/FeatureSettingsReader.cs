@@ -14,6 +14,18 @@ public static class FeatureSettingsReader
     /// <summary>The reading settings, for warming the same contracts ahead.</summary>
     internal static JsonSerializerSettings Settings => _settings;
 
+    /// <summary>Reads the records on a worker (tens of milliseconds of reflection-driven parsing for a start's settings)
+    /// and hands the result to the main thread like a web answer. The reading touches only its entries, the immutable
+    /// record-class table and the log, all safe off the main thread.</summary>
+    public static Task<FeaturesSettingsResponse> ReadOffMainThread(FeatureSettingsReply reply)
+    {
+        ArgumentNullException.ThrowIfNull(reply);
+        // Nothing to parse: answered at once, as before.
+        if (!reply.IsSuccess || reply.Entries is not { Count: > 0 } entries || !entries.Any(e => e.DataJson is not null))
+            return Task.FromResult(Read(reply, reply.Entries));
+        return Engine.Net.WebRequest.OffMainThread(() => Read(reply, entries));
+    }
+
     public static FeaturesSettingsResponse Read(LiveOpsReply reply, IReadOnlyList<FeatureSettingEntry>? entries)
     {
         var error = reply.IsSuccess ? null : new FeaturesSettingsError(reply.StatusCode, reply.Error);

@@ -47,7 +47,7 @@ public sealed partial class OrviaFeaturesSettingsService
         requests ??= DefaultSmartDownloadRequests();
         using var timeout = cancellationToken.CanBeCanceled ? null : new CancellationTokenSource(SmartDownloadTimeoutMs);
         var reply = await _sdk.SmartDownloadAsync(requests, timeout?.Token ?? cancellationToken, progress ?? OnDownloadProgressChanged);
-        return FeatureSettingsReader.Read(reply, reply.Entries);
+        return await FeatureSettingsReader.ReadOffMainThread(reply);
     }
 
     public async Task<FeaturesSettingsResponse> DownloadAsync<T>(List<FeatureDownloadRequest>? requests = null, bool polling = false,
@@ -56,19 +56,19 @@ public sealed partial class OrviaFeaturesSettingsService
         requests ??= DefaultDownloadRequests();
         using var timeout = cancellationToken.CanBeCanceled ? null : new CancellationTokenSource(DownloadTimeoutMs);
         var reply = await _sdk.DownloadAsync(requests, timeout?.Token ?? cancellationToken, progress ?? OnDownloadProgressChanged);
-        return Accept(FeatureSettingsReader.Read(reply, reply.Entries), polling);
+        return Accept(await FeatureSettingsReader.ReadOffMainThread(reply), polling);
     }
 
     public async Task<FeaturesSettingsResponse> GetCachedAsync<T>(List<FeatureSettingRequest>? requests = null, bool polling = false) where T : FeatureSettingsData
     {
         var reply = await _sdk.GetCachedAsync(requests ?? DefaultSettingRequests(), CancellationToken.None);
-        return Accept(FeatureSettingsReader.Read(reply, reply.Entries), polling);
+        return Accept(await FeatureSettingsReader.ReadOffMainThread(reply), polling);
     }
 
     public async Task<FeaturesSettingsResponse> GetBuiltInAsync<T>(List<FeatureSettingRequest>? requests = null, bool polling = false) where T : FeatureSettingsData
     {
         var reply = await _sdk.GetBuiltInAsync(requests ?? DefaultSettingRequests(), CancellationToken.None);
-        return Accept(FeatureSettingsReader.Read(reply, reply.Entries), polling);
+        return Accept(await FeatureSettingsReader.ReadOffMainThread(reply), polling);
     }
 
     /// <summary>Has no effect.</summary>
