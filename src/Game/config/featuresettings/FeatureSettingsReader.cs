@@ -14,16 +14,19 @@ public static class FeatureSettingsReader
     /// <summary>The reading settings, for warming the same contracts ahead.</summary>
     internal static JsonSerializerSettings Settings => _settings;
 
-    /// <summary>Reads the records on a worker (tens of milliseconds of reflection-driven parsing for a start's settings)
-    /// and hands the result to the main thread like a web answer. The reading touches only its entries, the immutable
-    /// record-class table and the log, all safe off the main thread.</summary>
-    public static Task<FeaturesSettingsResponse> ReadOffMainThread(FeatureSettingsReply reply)
+    /// <summary>Reads a setting's records off the main thread, for <see cref="ILiveOpsFeatureSettings.ReadRecordsAhead"/>:
+    /// only the text, the record-class table (never changed) and the serializer's thread-safe caches are touched. A read
+    /// that fails is kept, so the main thread reports it in its place; any other fault leaves the text to the main thread.</summary>
+    public static object? ReadAhead(string json)
     {
-        ArgumentNullException.ThrowIfNull(reply);
-        // Nothing to parse: answered at once, as before.
-        if (!reply.IsSuccess || reply.Entries is not { Count: > 0 } entries || !entries.Any(e => e.DataJson is not null))
-            return Task.FromResult(Read(reply, reply.Entries));
-        return Engine.Net.WebRequest.OffMainThread(() => Read(reply, entries));
+        try
+        {
+            return new RecordsReadAhead(json, Parse(json), null);
+        }
+        catch (Exception ex) when (IsUnreadable(ex))
+        {
+            return new RecordsReadAhead(json, null, ex);
+        }
     }
 
     public static FeaturesSettingsResponse Read(LiveOpsReply reply, IReadOnlyList<FeatureSettingEntry>? entries)
@@ -43,10 +46,12 @@ public static class FeatureSettingsReader
         {
             try
             {
-                records = JsonConvert.DeserializeObject<List<FeatureSettingsData?>>(json, _settings)
-                    ?? throw new JsonSerializationException("the records are null");
+                // Records read ahead are taken once: a second read of the same entry gets objects of its own.
+                records = entry.Records is RecordsReadAhead ahead && ReferenceEquals(ahead.Json, json) && ahead.Take() is { } taken
+                    ? taken.Error is { } failed ? throw failed : taken.Records!
+                    : Parse(json);
             }
-            catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidCastException or FormatException or OverflowException)
+            catch (Exception ex) when (IsUnreadable(ex))
             {
                 Debug.LogError($"[OrviaFeaturesSettingsService] The records of '{entry.Request.Key}' version {entry.Request.Version} could not be read; the setting is left out: {ex.Message}");
                 records = null;
@@ -63,6 +68,22 @@ public static class FeatureSettingsReader
             startTime = entry.StartTime,
             endTime = entry.EndTime,
         };
+    }
+
+    private static List<FeatureSettingsData?> Parse(string json) =>
+        JsonConvert.DeserializeObject<List<FeatureSettingsData?>>(json, _settings) ?? throw new JsonSerializationException("the records are null");
+
+    private static bool IsUnreadable(Exception ex) => ex is JsonException or ArgumentException or InvalidCastException or FormatException or OverflowException;
+
+    private sealed class RecordsReadAhead(string json, List<FeatureSettingsData?>? records, Exception? error)
+    {
+        private int _taken;
+
+        public string Json => json;
+
+        /// <summary>This, the first time only.</summary>
+        public (List<FeatureSettingsData?>? Records, Exception? Error)? Take() =>
+            Interlocked.Exchange(ref _taken, 1) == 0 ? (records, error) : null;
     }
 
     /// <summary>The SDK's form of a result, for tracking its checksum.</summary>

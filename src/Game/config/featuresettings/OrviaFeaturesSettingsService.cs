@@ -19,7 +19,12 @@ public sealed partial class OrviaFeaturesSettingsService
     private readonly ILiveOpsFeatureSettings _sdk;
     private readonly StringBuilder _log = new();
 
-    public OrviaFeaturesSettingsService(ILiveOpsFeatureSettings sdk) => _sdk = sdk ?? throw new ArgumentNullException(nameof(sdk));
+    public OrviaFeaturesSettingsService(ILiveOpsFeatureSettings sdk)
+    {
+        _sdk = sdk ?? throw new ArgumentNullException(nameof(sdk));
+        // Downloads' records are read on a worker as their answers arrive; the frame only takes them.
+        _sdk.ReadRecordsAhead(FeatureSettingsReader.ReadAhead);
+    }
 
     /// <summary>The latest good settings by key and version; only the log reads it.</summary>
     public List<FeatureSettingsResult> LocalFeatureSettings { get; set; } = new();
@@ -47,7 +52,7 @@ public sealed partial class OrviaFeaturesSettingsService
         requests ??= DefaultSmartDownloadRequests();
         using var timeout = cancellationToken.CanBeCanceled ? null : new CancellationTokenSource(SmartDownloadTimeoutMs);
         var reply = await _sdk.SmartDownloadAsync(requests, timeout?.Token ?? cancellationToken, progress ?? OnDownloadProgressChanged);
-        return await FeatureSettingsReader.ReadOffMainThread(reply);
+        return FeatureSettingsReader.Read(reply, reply.Entries);
     }
 
     public async Task<FeaturesSettingsResponse> DownloadAsync<T>(List<FeatureDownloadRequest>? requests = null, bool polling = false,
@@ -56,19 +61,19 @@ public sealed partial class OrviaFeaturesSettingsService
         requests ??= DefaultDownloadRequests();
         using var timeout = cancellationToken.CanBeCanceled ? null : new CancellationTokenSource(DownloadTimeoutMs);
         var reply = await _sdk.DownloadAsync(requests, timeout?.Token ?? cancellationToken, progress ?? OnDownloadProgressChanged);
-        return Accept(await FeatureSettingsReader.ReadOffMainThread(reply), polling);
+        return Accept(FeatureSettingsReader.Read(reply, reply.Entries), polling);
     }
 
     public async Task<FeaturesSettingsResponse> GetCachedAsync<T>(List<FeatureSettingRequest>? requests = null, bool polling = false) where T : FeatureSettingsData
     {
         var reply = await _sdk.GetCachedAsync(requests ?? DefaultSettingRequests(), CancellationToken.None);
-        return Accept(await FeatureSettingsReader.ReadOffMainThread(reply), polling);
+        return Accept(FeatureSettingsReader.Read(reply, reply.Entries), polling);
     }
 
     public async Task<FeaturesSettingsResponse> GetBuiltInAsync<T>(List<FeatureSettingRequest>? requests = null, bool polling = false) where T : FeatureSettingsData
     {
         var reply = await _sdk.GetBuiltInAsync(requests ?? DefaultSettingRequests(), CancellationToken.None);
-        return Accept(await FeatureSettingsReader.ReadOffMainThread(reply), polling);
+        return Accept(FeatureSettingsReader.Read(reply, reply.Entries), polling);
     }
 
     /// <summary>Has no effect.</summary>
