@@ -1,11 +1,10 @@
 namespace Engine.Content;
 
 /// <summary>Built-in data shipped with the game, loaded by path (no extension) from the Resources folder,
-/// or registered in code (data assets constructed in code). Loading is safe from any thread (readers of downloaded
-/// settings check the built-in copies on a worker); a registered asset is made on the loading thread.</summary>
+/// or registered in code (data assets constructed in code).</summary>
 public static class Resources
 {
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Func<object?>> _registered = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<object?>> _registered = new(StringComparer.Ordinal);
     private static readonly string[] _extensions = { "", ".json", ".txt", ".csv", ".bytes" };
 
     /// <summary>Folder the text resources are read from; defaults to Resources beside the executable.</summary>
@@ -16,7 +15,7 @@ public static class Resources
     /// <summary>Registers a data asset under a path; registered assets win over files.</summary>
     public static void Register(string path, Func<object?> factory) => _registered[Normalise(path)] = factory;
 
-    public static void Unregister(string path) => _registered.TryRemove(Normalise(path), out _);
+    public static void Unregister(string path) => _registered.Remove(Normalise(path));
 
     /// <summary>True when the path is served by an asset registered in code rather than by a file.</summary>
     public static bool IsRegistered(string path) => _registered.ContainsKey(Normalise(path));

@@ -29,8 +29,7 @@ public static partial class WebRequest
         IReadOnlyDictionary<string, string>? headers,
         TimeSpan? timeout,
         bool expectImage,
-        long? maxBytes,
-        Func<WebResponse, object?>? read = null)
+        long? maxBytes)
     {
         ArgumentNullException.ThrowIfNull(method);
         var operation = new WebRequestOperation(url ?? string.Empty);
@@ -53,17 +52,6 @@ public static partial class WebRequest
             finally
             {
                 content?.Dispose();
-            }
-            if (read is not null)
-            {
-                try
-                {
-                    operation.Prepared = read(response);
-                }
-                catch (Exception)
-                {
-                    // The caller reads the answer itself then, and meets the fault there.
-                }
             }
             try { dispatcher.Post(() => operation.Complete(response)); }
             finally { Answered(); }

@@ -81,15 +81,6 @@ public static partial class WebRequest
     public static WebRequestOperation PostJson(string url, string json, IReadOnlyDictionary<string, string>? headers = null, TimeSpan? timeout = null) =>
         Send(HttpMethod.Post, url, JsonContent(json), headers, timeout);
 
-    /// <summary>POSTs the JSON and runs <paramref name="read"/> on the thread pool over the response before it is handed to
-    /// the main thread: what it returns is <see cref="WebRequestOperation.Prepared"/> (null when it threw). For reading an
-    /// answer without a frame's delay; the step must not touch main-thread state.</summary>
-    public static WebRequestOperation PostJson(string url, string json, IReadOnlyDictionary<string, string>? headers, TimeSpan? timeout, Func<WebResponse, object?> read)
-    {
-        ArgumentNullException.ThrowIfNull(read);
-        return Start(HttpMethod.Post, url, JsonContent(json), headers, timeout, expectImage: false, maxBytes: null, read);
-    }
-
     public static WebRequestOperation Put(
         string url,
         string body,

@@ -37,10 +37,6 @@ public sealed class WebRequestOperation : IEnumerator
 
     public string? error => _response?.error;
 
-    /// <summary>What the request's reading step made of the response on the thread pool; null without one, or when it threw.
-    /// Set before the request finishes.</summary>
-    public object? Prepared { get; internal set; }
-
     /// <summary>The finished response, or null while in progress.</summary>
     public WebResponse? response => _response;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Engine.Net;
 
 namespace Platform.LiveOps;
 
@@ -10,9 +9,6 @@ public sealed partial class LiveOpsClient : ILiveOpsFeatureSettings
 
     private FeatureSettingsCache? _featureCache;
     private bool _featuresOfflineReported;
-    private Func<string, object?>? _recordReader;
-
-    public void ReadRecordsAhead(Func<string, object?> reader) => _recordReader = reader ?? throw new ArgumentNullException(nameof(reader));
 
     private FeatureSettingsCache FeatureCache => _featureCache ??= new FeatureSettingsCache(() =>
         _settings.FeatureCacheFolder ?? Path.Combine(Application.temporaryCachePath, "liveops", "features"));
@@ -21,11 +17,7 @@ public sealed partial class LiveOpsClient : ILiveOpsFeatureSettings
     {
         ArgumentNullException.ThrowIfNull(requests);
         Record("feature settings smart download " + requests.Count.ToString(CultureInfo.InvariantCulture));
-        // A setting the answer lacks is answered from its copies; they are read with the answer, off the main thread,
-        // except for a setting asked twice (the main thread's order of writes and reads decides there).
-        var once = requests.GroupBy(r => (r.Key, r.Version)).Where(g => g.Count() == 1).Select(g => g.Key).ToHashSet();
-        var (reply, entries, copies) = await QueryFeaturesAsync(requests, withData: true, cancellationToken,
-            r => r is FeatureSmartDownloadRequest { Strategy: FailedDownloadStrategy.CachedOrBuiltIn } && once.Contains((r.Key, r.Version)));
+        var (reply, entries) = await QueryFeaturesAsync(requests, withData: true, cancellationToken);
         if (reply.State == LiveOpsResultState.Canceled) return new FeatureSettingsReply(reply.State, null, reply.StatusCode, reply.Error);
         Report(progress, 1m);
         var answered = new List<FeatureSettingEntry>(requests.Count);
@@ -42,8 +34,7 @@ public sealed partial class LiveOpsClient : ILiveOpsFeatureSettings
                 answered.Add(entry);
                 continue;
             }
-            var copy = copies?[i] is { } ahead ? ahead.Entry
-                : request.Strategy == FailedDownloadStrategy.CachedOrBuiltIn ? CachedEntry(request) ?? BuiltInEntry(request) : null;
+            var copy = request.Strategy == FailedDownloadStrategy.CachedOrBuiltIn ? CachedEntry(request) ?? BuiltInEntry(request) : null;
             if (copy is not null) fromCopies++;
             else if (request.Strategy == FailedDownloadStrategy.ReportFailure) failedWithoutCopy = true;
             answered.Add(copy ?? entry ?? Failed(request, FeatureSettingStatus.DownloadFailed));
@@ -67,7 +58,7 @@ public sealed partial class LiveOpsClient : ILiveOpsFeatureSettings
     {
         ArgumentNullException.ThrowIfNull(requests);
         Record("feature settings download " + requests.Count.ToString(CultureInfo.InvariantCulture));
-        var (reply, entries, _) = await QueryFeaturesAsync(requests, withData: true, cancellationToken);
+        var (reply, entries) = await QueryFeaturesAsync(requests, withData: true, cancellationToken);
         if (!reply.IsSuccess) return new FeatureSettingsReply(reply.State, null, reply.StatusCode, reply.Error);
         Report(progress, 1m);
         foreach (var entry in entries!)
@@ -96,7 +87,7 @@ public sealed partial class LiveOpsClient : ILiveOpsFeatureSettings
     {
         ArgumentNullException.ThrowIfNull(requests);
         Record("feature settings checksums " + requests.Count.ToString(CultureInfo.InvariantCulture));
-        var (reply, entries, _) = await QueryFeaturesAsync(requests, withData: false, cancellationToken);
+        var (reply, entries) = await QueryFeaturesAsync(requests, withData: false, cancellationToken);
         return new FeatureSettingsReply(reply.State, reply.IsSuccess ? entries : null, reply.StatusCode, reply.Error);
     }
 
@@ -145,25 +136,19 @@ public sealed partial class LiveOpsClient : ILiveOpsFeatureSettings
     }
 
     // The settings in their order, one query per fifty; entries line up with the requests.
-    // With copyAhead, a setting it picks that the answer does not serve gets its copy (cached, else built-in) read with the
-    // answer on the pool: Copies lines up with the requests, null where none was read ahead.
-    private async Task<(LiveOpsReply Reply, List<FeatureSettingEntry>? Entries, List<CopyAhead?>? Copies)> QueryFeaturesAsync(
-        IReadOnlyList<FeatureSettingRequest> requests, bool withData, CancellationToken token, Func<FeatureSettingRequest, bool>? copyAhead = null)
+    private async Task<(LiveOpsReply Reply, List<FeatureSettingEntry>? Entries)> QueryFeaturesAsync(IReadOnlyList<FeatureSettingRequest> requests, bool withData, CancellationToken token)
     {
-        if (token.IsCancellationRequested) return (new LiveOpsReply(LiveOpsResultState.Canceled, 0, "cancelled"), null, null);
-        if (_config is null) return (new LiveOpsReply(LiveOpsResultState.Failure, 0, "the SDK is not started"), null, null);
+        if (token.IsCancellationRequested) return (new LiveOpsReply(LiveOpsResultState.Canceled, 0, "cancelled"), null);
+        if (_config is null) return (new LiveOpsReply(LiveOpsResultState.Failure, 0, "the SDK is not started"), null);
         // The service serves settings to an open session only: without one, asking would only wait out the retries.
-        if (!IsSessionActive(CurrentSession)) return (new LiveOpsReply(LiveOpsResultState.Failure, 0, "no open session"), null, null);
+        if (!IsSessionActive(CurrentSession)) return (new LiveOpsReply(LiveOpsResultState.Failure, 0, "no open session"), null);
         var entries = new List<FeatureSettingEntry>(requests.Count);
-        if (requests.Count == 0) return (new LiveOpsReply(LiveOpsResultState.Success), entries, null);
+        if (requests.Count == 0) return (new LiveOpsReply(LiveOpsResultState.Success), entries);
         foreach (var r in requests)
         {
-            if (!FeatureSettingsCache.IsSafeKey(r.Key)) return (new LiveOpsReply(LiveOpsResultState.Failure, 0, "a setting key is not valid"), null, null);
+            if (!FeatureSettingsCache.IsSafeKey(r.Key)) return (new LiveOpsReply(LiveOpsResultState.Failure, 0, "a setting key is not valid"), null);
         }
         long code = 0;
-        var copies = copyAhead is null ? null : new List<CopyAhead?>(requests.Count);
-        // Made here: the pool's reads must not race its lazy creation.
-        if (copyAhead is not null) _ = FeatureCache;
         for (var start = 0; start < requests.Count; start += MaxRequestsPerQuery)
         {
             var part = requests.Skip(start).Take(MaxRequestsPerQuery).ToList();
@@ -180,76 +165,20 @@ public sealed partial class LiveOpsClient : ILiveOpsFeatureSettings
                 w.WriteEndArray();
                 w.WriteBoolean("withData", withData);
             });
-            // The answer is read on the pool as it arrives (its entries, and with data the game's records), not in the frame.
-            var recordReader = withData ? _recordReader : null;
-            var sending = SendAsync(HttpMethod.Post, "/features/query", body, Network, read: web => web.result == WebRequestResult.Success ? ReadAhead(web.text, part, recordReader, copyAhead) : null);
+            var sending = SendAsync(HttpMethod.Post, "/features/query", body, Network);
             var cancelled = Task.Delay(Timeout.Infinite, token);
             if (await Task.WhenAny(sending, cancelled) != sending)
-                return (new LiveOpsReply(LiveOpsResultState.Canceled, 0, "cancelled"), null, null);
+                return (new LiveOpsReply(LiveOpsResultState.Canceled, 0, "cancelled"), null);
             var response = await sending;
-            if (!response.Ok) return (ToReply(response), null, null);
+            if (!response.Ok) return (ToReply(response), null);
             code = response.Code;
-            var (read, error, copied) = response.Prepared as ReadEntries ?? ReadAhead(response.Text, part, null, null);
-            if (read is not null)
-            {
-                entries.AddRange(read);
-                copies?.AddRange(copied ?? new CopyAhead?[read.Count]);
-            }
-            else
+            if (!TryReadEntries(response.Text, part, entries, out var error))
             {
                 Warn("the feature settings answer could not be read: " + error);
-                return (new LiveOpsReply(LiveOpsResultState.DataProcessingError, response.Code, error), null, null);
+                return (new LiveOpsReply(LiveOpsResultState.DataProcessingError, response.Code, error), null);
             }
         }
-        return (new LiveOpsReply(LiveOpsResultState.Success, code), entries, copies);
-    }
-
-    /// <summary>An answer's entries in the order asked, or why it could not be read; with the copies read ahead.</summary>
-    private sealed record ReadEntries(List<FeatureSettingEntry>? Entries, string? Error, CopyAhead?[]? Copies = null);
-
-    /// <summary>A setting's copy as read ahead: null when it has none.</summary>
-    private sealed record CopyAhead(FeatureSettingEntry? Entry);
-
-    // It runs on the pool for answers as they arrive: it touches only its arguments, the copies' files (the cache waits
-    // for their pending writes) and the log. The reader's failures leave the records to the main thread.
-    private ReadEntries ReadAhead(string text, List<FeatureSettingRequest> asked, Func<string, object?>? recordReader, Func<FeatureSettingRequest, bool>? copyAhead)
-    {
-        var entries = new List<FeatureSettingEntry>(asked.Count);
-        if (!TryReadEntries(text, asked, entries, out var error)) return new ReadEntries(null, error);
-        CopyAhead?[]? copies = null;
-        for (var i = 0; i < entries.Count; i++)
-        {
-            if (entries[i] is { Status: FeatureSettingStatus.Ok, DataJson: not null })
-            {
-                entries[i] = WithRecords(entries[i], recordReader);
-                continue;
-            }
-            if (copyAhead is null || !copyAhead(asked[i])) continue;
-            copies ??= new CopyAhead?[entries.Count];
-            var copy = CachedEntry(asked[i]) ?? BuiltInEntry(asked[i]);
-            copies[i] = new CopyAhead(copy is null ? null : WithRecords(copy, recordReader));
-        }
-        return new ReadEntries(entries, null, copies);
-    }
-
-    private static FeatureSettingEntry WithRecords(FeatureSettingEntry entry, Func<string, object?>? recordReader)
-    {
-        if (recordReader is null || entry.DataJson is not { } json) return entry;
-        object? records;
-        try
-        {
-            records = recordReader(json);
-        }
-        catch (Exception)
-        {
-            return entry;
-        }
-        return new FeatureSettingEntry
-        {
-            Request = entry.Request, Status = entry.Status, Checksum = entry.Checksum, ConfigurationName = entry.ConfigurationName,
-            StartTime = entry.StartTime, EndTime = entry.EndTime, Audiences = entry.Audiences, UserLists = entry.UserLists, Source = entry.Source,
-            DataJson = entry.DataJson, Records = records,
-        };
+        return (new LiveOpsReply(LiveOpsResultState.Success, code), entries);
     }
 
     private static bool TryReadEntries(string text, List<FeatureSettingRequest> asked, List<FeatureSettingEntry> into, out string? error)
@@ -398,7 +327,7 @@ public sealed partial class LiveOpsClient : ILiveOpsFeatureSettings
             {
                 return;
             }
-            var (reply, entries, _) = await QueryFeaturesAsync(asked, withData: false, token);
+            var (reply, entries) = await QueryFeaturesAsync(asked, withData: false, token);
             if (!reply.IsSuccess || token.IsCancellationRequested) continue;
             var differ = new List<FeatureSettingEntry>();
             foreach (var entry in entries!)

@@ -25,24 +25,21 @@ public sealed partial class LiveOpsClient
     }
 
     /// <summary>One request under the configuration's time-out, tried again as its policy says, pausing on the frame loop.</summary>
-    private async Task<Answer> SendAsync(HttpMethod method, string path, string? json, NetworkConfiguration network, Dictionary<string, string>? headers = null,
-        Func<WebResponse, object?>? read = null)
+    private async Task<Answer> SendAsync(HttpMethod method, string path, string? json, NetworkConfiguration network, Dictionary<string, string>? headers = null)
     {
         var baseUrl = await ResolveBaseAsync();
         if (baseUrl is null) return Offline(path);
         var attempts = Math.Max(1, network.Retry.MaxAttempts);
         for (var attempt = 1; ; attempt++)
         {
-            var response = await Once(baseUrl, method, path, json, network.Timeout, headers, read);
+            var response = await Once(baseUrl, method, path, json, network.Timeout, headers);
             if (response.Result == WebRequestResult.Success || attempt >= attempts || !ShouldRetry(network.Retry, response)) return response;
             var units = network.Retry.DelayAfter(attempt);
             if (!await PauseAsync(_settings.DelayUnit * units)) return response;
         }
     }
 
-    // With read (a POST only), the answer is also read on the pool before it reaches the main thread: Answer.Prepared.
-    private async Task<Answer> Once(string baseUrl, HttpMethod method, string path, string? json, TimeSpan timeout, Dictionary<string, string>? extra,
-        Func<WebResponse, object?>? read)
+    private async Task<Answer> Once(string baseUrl, HttpMethod method, string path, string? json, TimeSpan timeout, Dictionary<string, string>? extra)
     {
         var headers = extra is null ? new Dictionary<string, string>() : new Dictionary<string, string>(extra);
         if (_sessionToken is not null) headers["Authorization"] = "Bearer " + _sessionToken;
@@ -51,11 +48,9 @@ public sealed partial class LiveOpsClient
             ? WebRequest.Get(url, headers, timeout, _settings.MaxAnswerBytes)
             : method == HttpMethod.Delete
                 ? WebRequest.Send(HttpMethod.Delete, url, null, headers, timeout)
-                : read is null
-                    ? WebRequest.PostJson(url, json ?? "{}", headers, timeout)
-                    : WebRequest.PostJson(url, json ?? "{}", headers, timeout, read);
+                : WebRequest.PostJson(url, json ?? "{}", headers, timeout);
         var web = await operation;
-        var response = new Answer(web.result, web.responseCode, web.text, web.error) { Prepared = operation.Prepared };
+        var response = new Answer(web.result, web.responseCode, web.text, web.error);
         // The service no longer knows the session (its store was reset): it is over, and the game may open another.
         if (response.Code == 401 && _sessionToken is not null && path != "/sessions" && CurrentSession is { } session)
         {
@@ -116,9 +111,6 @@ public sealed partial class LiveOpsClient
     private sealed record Answer(WebRequestResult Result, long Code, string Text, string? Error)
     {
         public bool Ok => Result == WebRequestResult.Success;
-
-        /// <summary>What the request's reading step made of the answer on the pool, if it had one.</summary>
-        public object? Prepared { get; init; }
     }
 
     private static string WriteJson(Action<Utf8JsonWriter> body)

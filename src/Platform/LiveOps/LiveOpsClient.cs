@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Engine.Async;
-using Engine.Net;
 
 namespace Platform.LiveOps;
 
@@ -95,17 +94,18 @@ public sealed partial class LiveOpsClient : ILiveOpsSdk, IDisposable
             }
         });
         var headers = new Dictionary<string, string> { ["X-Game-Id"] = _config.GameId, ["X-Game-Token"] = _config.GameToken };
-        // The answer (the player's whole state) is read on the pool as it arrives, not in the frame.
-        var response = await SendAsync(HttpMethod.Post, "/sessions", body, network, headers,
-            read: web => web.result == WebRequestResult.Success ? ReadSession<T>(web.text) : null);
+        var response = await SendAsync(HttpMethod.Post, "/sessions", body, network, headers);
         if (!response.Ok)
             return Fail<SessionData<T>>(response, "open the session");
 
         try
         {
-            var (state, token, stateVersion) = (response.Prepared as SessionAnswer<T> ?? ReadSession<T>(response.Text)).Take();
-            _sessionToken = token;
-            _knownStateVersion = stateVersion;
+            using var answer = JsonDocument.Parse(response.Text);
+            var root = answer.RootElement;
+            var state = JsonSerializer.Deserialize<T>(root.GetProperty("playerState").GetRawText(), _json)
+                ?? throw new JsonException("no player state");
+            _sessionToken = root.GetProperty("sessionToken").GetString() ?? throw new JsonException("no session token");
+            _knownStateVersion = root.TryGetProperty("stateVersion", out var v) && v.TryGetInt64(out var version) ? version : 0;
             if (CurrentSession is { } previous && !ReferenceEquals(previous, session)) previous.IsActive = false;
             session.IsActive = session.IsOpened = true;
             CurrentSession = session;
@@ -117,35 +117,6 @@ public sealed partial class LiveOpsClient : ILiveOpsSdk, IDisposable
         {
             Warn("the session answer could not be read: " + ex.Message);
             return new LiveOpsReply<SessionData<T>>(LiveOpsResultState.DataProcessingError, null, response.Code, ex.Message);
-        }
-    }
-
-    /// <summary>A session answer as read: its parts, or the fault that stopped the reading, met again where it is taken.</summary>
-    private sealed class SessionAnswer<T>(T? state, string? token, long stateVersion, Exception? fault) where T : PlayerStateBase
-    {
-        public (T State, string Token, long StateVersion) Take()
-        {
-            if (fault is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
-            return (state!, token!, stateVersion);
-        }
-    }
-
-    // Pure: it runs on the pool for the answer as it arrives.
-    private static SessionAnswer<T> ReadSession<T>(string text) where T : PlayerStateBase
-    {
-        try
-        {
-            using var answer = JsonDocument.Parse(text);
-            var root = answer.RootElement;
-            var state = JsonSerializer.Deserialize<T>(root.GetProperty("playerState").GetRawText(), _json)
-                ?? throw new JsonException("no player state");
-            var token = root.GetProperty("sessionToken").GetString() ?? throw new JsonException("no session token");
-            var stateVersion = root.TryGetProperty("stateVersion", out var v) && v.TryGetInt64(out var version) ? version : 0;
-            return new SessionAnswer<T>(state, token, stateVersion, null);
-        }
-        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
-        {
-            return new SessionAnswer<T>(null, null, 0, ex);
         }
     }
 

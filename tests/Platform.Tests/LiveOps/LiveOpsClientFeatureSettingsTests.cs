@@ -35,46 +35,6 @@ public sealed class LiveOpsClientFeatureSettingsTests : IDisposable
         Assert.Equal((FeatureSettingSource.Cache, e[0].Checksum), (cached.Entries![0].Source, cached.Entries[0].Checksum));
     }
 
-    [Fact]
-    public void With_a_records_reader_served_settings_and_copies_are_read_off_the_main_thread_and_the_entries_stay_the_same()
-    {
-        using var scope = new LiveOpsScope();
-        scope.Open("alice");
-        ShipMainOrders();
-        scope.Operator(HttpMethod.Put, "/features/episode_rewards/2", "[{\"$type\":\"episode_rewards\",\"value\":5}]");
-        FeatureSmartDownloadRequest[] asked = [Smart("episode_rewards", 2), Smart("main_orders"), Smart("nowhere")];
-        var plain = scope.Run(() => scope.Sdk.SmartDownloadAsync(asked, CancellationToken.None, null));
-        var mainThread = Environment.CurrentManagedThreadId;
-        scope.Sdk.ReadRecordsAhead(json => (json, Environment.CurrentManagedThreadId));
-
-        var ahead = scope.Run(() => scope.Sdk.SmartDownloadAsync(asked, CancellationToken.None, null));
-
-        Assert.True(ahead.IsSuccess, ahead.ToString());
-        Assert.Equal(plain.Entries!.Select(e => (e.Status, e.Source, e.DataJson)), ahead.Entries!.Select(e => (e.Status, e.Source, e.DataJson)));
-        Assert.All(ahead.Entries!.Take(2), e =>
-        {
-            var (json, thread) = Assert.IsType<(string, int)>(e.Records);
-            Assert.Same(e.DataJson, json);
-            Assert.NotEqual(mainThread, thread);
-        });
-        Assert.Null(ahead.Entries![2].Records);
-    }
-
-    [Fact]
-    public void A_records_reader_that_throws_leaves_the_records_to_the_main_thread()
-    {
-        using var scope = new LiveOpsScope();
-        scope.Open("alice");
-        scope.Operator(HttpMethod.Put, "/features/episode_rewards/2", "[{\"$type\":\"episode_rewards\",\"value\":5}]");
-        scope.Sdk.ReadRecordsAhead(_ => throw new InvalidOperationException("reader fault"));
-
-        var reply = scope.Run(() => scope.Sdk.SmartDownloadAsync([Smart("episode_rewards", 2)], CancellationToken.None, null));
-
-        Assert.True(reply.IsSuccess, reply.ToString());
-        Assert.Equal((FeatureSettingStatus.Ok, null), (reply.Entries![0].Status, reply.Entries[0].Records));
-        Assert.Contains("\"value\":5", reply.Entries[0].DataJson);
-    }
-
     [Theory]
     [InlineData("[]", true)]
     [InlineData(" [ {\"a\":[1,{\"b\":null}]}, {} ]\n", true)]

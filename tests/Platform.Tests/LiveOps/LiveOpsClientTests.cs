@@ -55,49 +55,6 @@ public sealed class LiveOpsClientTests
         [System.Text.Json.Serialization.JsonPropertyName("same")] public int Second { get; set; }
     }
 
-    [Theory]
-    // A state the reader takes, and answers it cannot read: they fail as before, on the main thread.
-    [InlineData("{\"playerState\":{\"gold\":7},\"sessionToken\":\"t\",\"stateVersion\":3}", LiveOpsResultState.Success)]
-    [InlineData("{\"playerState\":{\"gold\":7}}", LiveOpsResultState.DataProcessingError)]
-    [InlineData("{\"playerState\":null,\"sessionToken\":\"t\"}", LiveOpsResultState.DataProcessingError)]
-    [InlineData("not json", LiveOpsResultState.DataProcessingError)]
-    public void A_session_answer_is_read_off_the_main_thread_and_its_faults_are_met_on_it(string answer, LiveOpsResultState expected)
-    {
-        using var server = new LoopbackHttpServer(_ => HttpReply.Json(200, answer));
-        using var scope = new LiveOpsScope(server.BaseUrl);
-        scope.Sdk.PlayerId = "alice";
-        scope.Run(async () => { await scope.Sdk.StartAsync(LiveOpsScope.Config); return true; });
-        var mainThread = Environment.CurrentManagedThreadId;
-        var session = new LiveOpsSession();
-
-        var reply = scope.Run(() => scope.Sdk.OpenSessionAsync<ThreadNotingState>(session, null, LiveOpsScope.Network));
-
-        Assert.Equal(expected, reply.State);
-        Assert.Equal(expected == LiveOpsResultState.Success, scope.Sdk.IsSessionActive(session));
-        if (expected != LiveOpsResultState.Success) return;
-        var state = reply.Data!.PlayerState;
-        Assert.Equal(7, state.Gold);
-        Assert.NotEqual(mainThread, state.ReadOnThread);
-    }
-
-    private sealed class ThreadNotingState : PlayerStateBase
-    {
-        private int _gold;
-
-        [System.Text.Json.Serialization.JsonIgnore] public int ReadOnThread { get; private set; }
-
-        [System.Text.Json.Serialization.JsonPropertyName("gold")]
-        public int Gold
-        {
-            get => _gold;
-            set
-            {
-                _gold = value;
-                ReadOnThread = Environment.CurrentManagedThreadId;
-            }
-        }
-    }
-
     [Fact]
     public void An_event_queued_after_the_queue_ran_dry_still_leaves()
     {

@@ -19,12 +19,7 @@ public sealed partial class OrviaFeaturesSettingsService
     private readonly ILiveOpsFeatureSettings _sdk;
     private readonly StringBuilder _log = new();
 
-    public OrviaFeaturesSettingsService(ILiveOpsFeatureSettings sdk)
-    {
-        _sdk = sdk ?? throw new ArgumentNullException(nameof(sdk));
-        // Downloads' records are read on a worker as their answers arrive; the frame only takes them.
-        _sdk.ReadRecordsAhead(FeatureSettingsReader.ReadAhead);
-    }
+    public OrviaFeaturesSettingsService(ILiveOpsFeatureSettings sdk) => _sdk = sdk ?? throw new ArgumentNullException(nameof(sdk));
 
     /// <summary>The latest good settings by key and version; only the log reads it.</summary>
     public List<FeatureSettingsResult> LocalFeatureSettings { get; set; } = new();

@@ -30,8 +30,4 @@ public sealed class FeatureSettingEntry
 
     /// <summary>The records as a JSON array; null when the setting came without data.</summary>
     public string? DataJson { get; init; }
-
-    /// <summary>What the game's reader made of <see cref="DataJson"/> on a worker as the answer arrived; null when it was not
-    /// read ahead (copies, or no reader).</summary>
-    public object? Records { get; init; }
 }

@@ -29,11 +29,4 @@ public interface ILiveOpsFeatureSettings
         Action<IReadOnlyList<FeatureSettingEntry>, IReadOnlyList<FeatureSettingEntry>> changed, CancellationToken cancellationToken, int tickMilliseconds);
 
     Task<FeatureSchemaReply> GetSchemaInfoAsync(string schemaKey, CancellationToken cancellationToken);
-
-    /// <summary>Has each downloaded setting's records read by <paramref name="reader"/> on a worker as the answer arrives,
-    /// before it reaches the main thread; the entry carries the result in <see cref="FeatureSettingEntry.Records"/>. The
-    /// reader must be thread-safe. An SDK that cannot leaves the records to be read on the main thread.</summary>
-    void ReadRecordsAhead(Func<string, object?> reader)
-    {
-    }
 }
