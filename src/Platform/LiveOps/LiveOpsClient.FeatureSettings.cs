@@ -273,12 +273,24 @@ public sealed partial class LiveOpsClient : ILiveOpsFeatureSettings
         return new FeatureSettingEntry { Request = request, Status = FeatureSettingStatus.Ok, Source = FeatureSettingSource.BuiltIn, DataJson = text };
     }
 
-    private static bool IsRecordArray(string json)
+    // One pass of the reader, without building a document: the copies are checked on the main thread.
+    internal static bool IsRecordArray(string json)
     {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(json);
+        var reader = new Utf8JsonReader(bytes);
         try
         {
-            using var document = JsonDocument.Parse(json);
-            return document.RootElement.ValueKind == JsonValueKind.Array && document.RootElement.EnumerateArray().All(x => x.ValueKind == JsonValueKind.Object);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray) return false;
+            while (reader.Read())
+            {
+                if (reader.CurrentDepth == 0) break;
+                if (reader.CurrentDepth == 1 && reader.TokenType is not (JsonTokenType.StartObject or JsonTokenType.EndObject)) return false;
+            }
+            // Anything but white space after the array makes the text invalid (the reader throws), as a document would find.
+            while (reader.Read())
+            {
+            }
+            return true;
         }
         catch (JsonException)
         {

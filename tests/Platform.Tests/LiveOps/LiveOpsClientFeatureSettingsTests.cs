@@ -35,6 +35,28 @@ public sealed class LiveOpsClientFeatureSettingsTests : IDisposable
         Assert.Equal((FeatureSettingSource.Cache, e[0].Checksum), (cached.Entries![0].Source, cached.Entries[0].Checksum));
     }
 
+    [Theory]
+    [InlineData("[]", true)]
+    [InlineData(" [ {\"a\":[1,{\"b\":null}]}, {} ]\n", true)]
+    [InlineData("[{},1]", false)]
+    [InlineData("[[]]", false)]
+    [InlineData("{}", false)]
+    [InlineData("null", false)]
+    [InlineData("[{}] x", false)]
+    [InlineData("[{}][]", false)]
+    [InlineData("[{}", false)]
+    [InlineData("[{\"a\":}]", false)]
+    [InlineData("", false)]
+    public void A_built_in_copy_is_served_only_when_it_is_valid_json_holding_an_array_of_records(string text, bool served)
+    {
+        using var scope = new LiveOpsScope(withBackend: false);
+        Resources.Register(BuiltInPath, () => text);
+
+        var reply = scope.Run(() => scope.Sdk.GetBuiltInAsync([new FeatureSettingRequest("main_orders", 1)], CancellationToken.None));
+
+        Assert.Equal(served ? FeatureSettingStatus.Ok : FeatureSettingStatus.DefaultNotFound, reply.Entries![0].Status);
+    }
+
     [Fact]
     public void Copies_written_one_after_another_are_read_back_as_the_newest()
     {

@@ -6,14 +6,16 @@ namespace Platform.LiveOps;
 /// <summary>
 /// The SDK's copy of the last downloaded data of each setting: "KEY/VERSION.json" with its checksum beside it, in a
 /// folder of its own. Keys are checked before they name a file; a copy that cannot be written is only logged.
-/// Writes go to a worker one after another (the answers land on the main thread); a read waits for the writes asked
-/// before it, so it always sees the newest copy.
+/// Writes go to a worker one after another (the answers land on the main thread); a read waits for the writes of its
+/// own files asked before it, so it always sees the newest copy without waiting on the disk for other settings.
 /// </summary>
 internal sealed class FeatureSettingsCache
 {
     private readonly Func<string> _folder;
     private readonly Lock _queueLock = new();
     private Task _writes = Task.CompletedTask;
+    // The last write queued for each file, until it is done.
+    private readonly Dictionary<string, Task> _pending = new(StringComparer.Ordinal);
 
     public FeatureSettingsCache(Func<string> folder) => _folder = folder;
 
@@ -24,8 +26,8 @@ internal sealed class FeatureSettingsCache
     public (string Json, string? Checksum)? Read(string key, ushort version)
     {
         if (!IsSafeKey(key)) return null;
-        Flush();
         var file = FileOf(key, version);
+        WaitFor(file);
         try
         {
             if (!File.Exists(file)) return null;
@@ -44,7 +46,7 @@ internal sealed class FeatureSettingsCache
     {
         if (!IsSafeKey(key)) return;
         var file = FileOf(key, version);
-        Enqueue(() => WriteNow(key, file, json, checksum));
+        Enqueue(file, () => WriteNow(key, file, json, checksum));
     }
 
     /// <summary>Waits until every write asked so far is on disk (or logged as failed).</summary>
@@ -55,10 +57,18 @@ internal sealed class FeatureSettingsCache
         pending.Wait();
     }
 
-    private void Enqueue(Action write)
+    private void WaitFor(string file)
+    {
+        Task? pending;
+        lock (_queueLock) _pending.TryGetValue(file, out pending);
+        pending?.Wait();
+    }
+
+    private void Enqueue(string file, Action write)
     {
         lock (_queueLock)
-            _writes = _writes.ContinueWith(_ =>
+        {
+            var queued = _writes = _writes.ContinueWith(_ =>
             {
                 try
                 {
@@ -69,6 +79,15 @@ internal sealed class FeatureSettingsCache
                     Debug.LogWarning("[LiveOps] a feature setting's copy could not be cached: " + ex.Message);
                 }
             }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            _pending[file] = queued;
+            queued.ContinueWith(_ =>
+            {
+                lock (_queueLock)
+                {
+                    if (_pending.TryGetValue(file, out var last) && last == queued) _pending.Remove(file);
+                }
+            }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        }
     }
 
     private static void WriteNow(string key, string file, string json, string? checksum)
@@ -93,7 +112,7 @@ internal sealed class FeatureSettingsCache
     {
         if (!IsSafeKey(key)) return;
         var file = FileOf(key, version) + ".schedule";
-        Enqueue(() => WriteScheduleNow(key, file, name, start, end));
+        Enqueue(file, () => WriteScheduleNow(key, file, name, start, end));
     }
 
     private static void WriteScheduleNow(string key, string file, string? name, long? start, long? end)
@@ -112,10 +131,10 @@ internal sealed class FeatureSettingsCache
     public (string? Name, long? Start, long? End) ReadSchedule(string key, ushort version)
     {
         if (!IsSafeKey(key)) return (null, null, null);
-        Flush();
+        var file = FileOf(key, version) + ".schedule";
+        WaitFor(file);
         try
         {
-            var file = FileOf(key, version) + ".schedule";
             if (!File.Exists(file)) return (null, null, null);
             var lines = File.ReadAllText(file).Split('\n');
             static long? Number(string[] l, int i) => l.Length > i && long.TryParse(l[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : null;
