@@ -29,7 +29,11 @@ public sealed class DailyQuestPopupTests : IDisposable
 
         Assert.Equal([quests[1], quests[0], quests[2]], popup.Rows.Select(r => r.Quest));
         Assert.Equal("1/3", popup.BigRewardViewer.ProgressText.text);
+        // The hand-in popup carries the quest's name; "Daily Deliveries" is the video chests' page.
+        var titles = popup.sceneObject.GetComponentsInChildren<Engine.UI.Text>().Where(t => t.sceneObject.name == "Title").Select(t => t.text);
+        Assert.Equal(["Daily Quest"], titles);
     }
+
     [Theory]
     [InlineData(-50)]
     [InlineData(53)]
