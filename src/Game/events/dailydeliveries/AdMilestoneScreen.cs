@@ -384,8 +384,8 @@ public sealed class AdMilestoneAdButton
     private void Failed()
     {
         if (_button is null) return;
-        // The button is on a UI canvas; the texts take a point of the world camera.
-        _toasts?.AnimateSlidingText(SlidingTextType.NoVideoAvailable, FlightPoints.WorldOf(_button.transform), 40f);
+        var at = _button.transform.position;
+        _toasts?.AnimateSlidingText(SlidingTextType.NoVideoAvailable, new Vector2(at.X, at.Y), 40f);
     }
 
     /// <summary>A small cap countdown and a done caption on a rewarded button.</summary>

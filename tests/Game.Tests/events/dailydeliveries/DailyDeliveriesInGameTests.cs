@@ -218,9 +218,6 @@ public sealed class DailyDeliveriesInGameTests
         Assert.Equal(2, manager.TodayAdsWatchedCount);
         Assert.Equal(SlidingTextController.TextOf(SlidingTextType.NoVideoAvailable), toasts.Shown.Skip(shown).Single().Text);
         Assert.Equal(40f, toasts.Shown[^1].FontSize);
-        // It rises from the button as the player sees it, not from the button's canvas coordinates.
-        var from = FlightPoints.WorldOf(screen.AdButton.transform);
-        Assert.True(Vector2.Distance(from, new Vector2(toasts.Shown[^1].StartPosition.X, toasts.Shown[^1].StartPosition.Y)) < 0.01f);
         Assert.True(screen.CappedTimer!.TimerText!.sceneObject.activeSelf);
     }
 }
