@@ -128,7 +128,8 @@ public sealed class ValuesContainerBrightwell : IValuesContainer
         var status = _service.lastFetchStatus;
         if (status != LastFetchStatus.Success)
         {
-            Debug.LogError(string.Format("FetchComplete was unsuccessful\n{0}: {1}", "LastFetchStatus", status));
+            // Offline starts land here every time and the service already said why: a warning, not an error's stack.
+            Debug.LogWarning(string.Format("FetchComplete was unsuccessful\n{0}: {1}", "LastFetchStatus", status));
             return Task.CompletedTask;
         }
         return _service.ActivateAsync()

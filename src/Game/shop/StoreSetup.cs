@@ -16,12 +16,30 @@ public static class StoreSetup
         LotsManager.Reset();
         NoAdsProductManager.Reset();
         IPurchaseSheet sheet = window ? new WindowPurchaseSheet { SortingLayer = SortingLayerNames.AbovePopup } : new ScriptedPurchaseSheet();
-        var store = new StandInStore(Path.Combine(dataFolder, StoreFolder), LoadPrices(), sheet);
+        var store = OpenStore(Path.Combine(dataFolder, StoreFolder), sheet);
         Purchaser.Initialize(store, new ShopPurchaseLedger(services.GameData.shop), services.SaveNow);
         AdwickHelper.ResetForTests();
         AdwickHelper.UserIdSource = () => Pellwick.UserIdentifiers.userId;
         AdwickHelper.Init(AdsUnitKeys.ADWICK_SDK_KEY);
         return store;
+    }
+
+    /// <summary>The store of the folder; a store that does not open (a damaged file) is moved aside whole, kept for
+    /// a look, and the game starts with an empty one instead of stopping.</summary>
+    public static StandInStore OpenStore(string folder, IPurchaseSheet sheet)
+    {
+        try
+        {
+            return new StandInStore(folder, LoadPrices(), sheet);
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException ex)
+        {
+            var kept = folder + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Move(folder, kept);
+            Debug.LogWarning("[Store] The store in " + folder + " does not open (" + ex.Message + "); it is kept as " + kept + " and a new one is started.");
+            return new StandInStore(folder, LoadPrices(), sheet);
+        }
     }
 
     /// <summary>The price table named by the setting, else the built-in one; a bad table is reported and the built-in one used.</summary>

@@ -86,4 +86,36 @@ public sealed class GameSceneLayoutTests : IDisposable
         Assert.True(ScreenRectOf(home.RoomPivot).yMax <= ScreenRectOf(menu.CommonScreen.TopSubPanel).yMin, "the room runs into the counters");
         Assert.True(ScreenRectOf((RectTransform)home.PlayCustomButton.transform).yMin >= ScreenRectOf(menu.MenuScreen.NavigationBarPivot).yMax, "Play runs into the bar");
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(900, 1200)]
+    [InlineData(1080, 1920)]
+    public void The_link_badge_leaves_the_rooms_basket_in_sight_while_the_left_column_holds_other_badges(int width, int height)
+    {
+        using var game = GameHarness.Start(width: width, height: height, dataDir: _dir);
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard, 300));
+        var modes = game.Resolve<Vestroon.UI.GameSceneManager>();
+        Assert.True(game.RunUntil(() => modes is { GameSceneMode: Vestroon.UI.GameSceneMode.Menu, IsSwitching: false }, 600));
+        var home = game.Resolve<Vestroon.UI.UIManager>().MenuScreen.HomeScreen;
+        var badge = home.sceneObject.GetComponentInChildren<Vestroon.Events.FennickLinkBadge>(true)!;
+        badge.Root.SetActive(true);
+        // Two other features' badges in the left column, below and above whatever hangs there.
+        foreach (var first in new[] { true, false })
+        {
+            var other = UiFactory.CreateRect("OtherBadge", home.BottomLeftViewersContainer, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160));
+            if (first) other.SetAsFirstSibling();
+        }
+        game.Step(3);
+
+        // Every room's tidy-up task leaves a basket on the floor's left.
+        var stage = SceneObject.Find("HomeRoom")!.transform.Find("Stage")!;
+        var cam = Camera.main!;
+        var a = stage.TransformPoint(new Vector3(-4.4f, -3.2f, 0f));
+        var b = stage.TransformPoint(new Vector3(-3.4f, -2.2f, 0f));
+        var basket = ScreenRectOf(Rect.MinMax(a.X, a.Y, b.X, b.Y), cam);
+        var shown = ScreenRectOf((RectTransform)badge.Root.transform);
+        Assert.False(shown.Overlaps(basket), $"the link badge ({shown}) covers the basket ({basket})");
+        AssertInside(shown, width, height, "the link badge");
+    }
 }

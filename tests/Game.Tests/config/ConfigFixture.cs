@@ -19,6 +19,7 @@ public abstract class ConfigFixture : IDisposable
 
     /// <summary>Errors and exceptions logged so far.</summary>
     protected IReadOnlyList<string> Problems => _log.Problems;
+    protected IReadOnlyList<string> Messages => _log.Messages;
 
     /// <summary>The app stops and starts again: the store is written, closed and read back; the chain is empty.</summary>
     protected void Restart() => _store.Restart(ResetStatics);

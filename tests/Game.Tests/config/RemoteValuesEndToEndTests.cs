@@ -77,7 +77,9 @@ public sealed class RemoteValuesEndToEndTests : ConfigFixture, IAsyncLifetime
         Assert.True(ConfigRoomGift.roomGiftEnabled);
         Assert.Equal(AbGroup.C, ConfigInventorySlot.group);
         Assert.False(FlexValues.GetBool("room_gift_enabled", forceDefault: true));
-        Assert.Contains("FetchComplete was unsuccessful\nLastFetchStatus: Failure", Problems);
+        // An unreachable backend is a warning without a stack trace, not an error.
+        Assert.Contains("FetchComplete was unsuccessful\nLastFetchStatus: Failure", Messages);
+        Assert.DoesNotContain("FetchComplete was unsuccessful\nLastFetchStatus: Failure", Problems);
     }
 
     [Fact]

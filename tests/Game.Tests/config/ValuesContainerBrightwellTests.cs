@@ -69,7 +69,8 @@ public sealed class ValuesContainerBrightwellTests : ConfigFixture
         Assert.Equal(0, announced);
         Assert.False(ValuesContainerBrightwell.updated);
         Assert.False(container.BrightwellReadySource.Task.IsCompleted);
-        Assert.Equal(new[] { "FetchComplete was unsuccessful\nLastFetchStatus: Failure" }, Problems);
+        Assert.Contains("FetchComplete was unsuccessful\nLastFetchStatus: Failure", Messages);
+        Assert.Empty(Problems);
         Assert.Equal(1, container.GetLong("k", 1));
     }
 

@@ -11,6 +11,7 @@ public static class SpriteLibrary
     private static readonly List<SpriteAtlas> _atlases = new();
     private static readonly HashSet<string> _standIns = new(StringComparer.Ordinal);
     private static readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> _pictureOf = new(StringComparer.Ordinal);
     private static bool _builtinsAdded;
     private static bool _atlasesRead;
     private static (string Folder, Task<List<SpriteAtlas>> Read)? _readAhead;
@@ -44,6 +45,7 @@ public static class SpriteLibrary
     {
         if (string.IsNullOrEmpty(name)) return null;
         if (Picture(name) is { } picture) return picture;
+        if (_pictureOf.TryGetValue(name, out var shown) && Picture(shown) is { } borrowed) return borrowed;
         EnsureBuiltins();
         if (!_sprites.TryGetValue(name, out var sprite)) return null;
         if (_standIns.Contains(name) && _reported.Add(name))
@@ -109,6 +111,7 @@ public static class SpriteLibrary
         EnsureBuiltins();
         var sprite = new Sprite(name, recipe);
         _sprites[name] = sprite;
+        _pictureOf.Remove(name);
         return sprite;
     }
 
@@ -116,6 +119,7 @@ public static class SpriteLibrary
     {
         EnsureBuiltins();
         _sprites[sprite.name] = sprite;
+        _pictureOf.Remove(sprite.name);
         return sprite;
     }
 
@@ -125,6 +129,16 @@ public static class SpriteLibrary
     {
         var sprite = Register(name, recipe);
         _standIns.Add(name);
+        return sprite;
+    }
+
+    /// <summary>Makes the name draw another name's picture (a text's inline icon showing a button's picture); the
+    /// recipe stands in while the atlases lack that picture. The name's own picture, if an atlas has one, still wins.</summary>
+    public static Sprite RegisterPictureOf(string name, string pictureName, SpriteRecipe standIn)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(pictureName);
+        var sprite = Register(name, standIn);
+        _pictureOf[name] = pictureName;
         return sprite;
     }
 
@@ -144,6 +158,7 @@ public static class SpriteLibrary
         _atlases.Clear();
         _standIns.Clear();
         _reported.Clear();
+        _pictureOf.Clear();
         _builtinsAdded = false;
         _atlasesRead = false;
     }

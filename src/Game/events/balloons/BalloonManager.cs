@@ -147,7 +147,9 @@ public sealed class BalloonManager : IBalloonManager, IDisposable
         _itemTaskManager = orders;
         _boardController = boardController;
         _configProvider = configProvider;
-        if (!await InitConfig(false)) return;
+        // A scene torn down while the settings loaded (a cloud restore restarts the game in place) builds no balloons
+        // on its closed signal bus.
+        if (!await InitConfig(false) || _disposed) return;
         AttachPurchases();
         if (_messageManager is not null)
         {

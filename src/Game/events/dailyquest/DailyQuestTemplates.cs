@@ -87,7 +87,7 @@ public static class DailyQuestTemplates
         viewer.CollectedPanel = collected.sceneObject;
         if (asCard)
         {
-            UiFactory.CreateText("Title", content.transform, "Daily Delivery", 36, new Vector2(0.5f, 1f), new Vector2(-220, -28), new Vector2(360, 46), Palette.Ink).fontStyle = FontStyle.Bold;
+            UiFactory.CreateText("Title", content.transform, "Daily Quest", 36, new Vector2(0.5f, 1f), new Vector2(-220, -28), new Vector2(360, 46), Palette.Ink).fontStyle = FontStyle.Bold;
             var timer = UiFactory.CreateText("Timer", content.transform, "", 30, new Vector2(0.5f, 1f), new Vector2(250, -28), new Vector2(300, 46), Palette.Slate);
             timer.raycastTarget = false;
             viewer.TimerText = timer;
@@ -98,7 +98,7 @@ public static class DailyQuestTemplates
 
     public static DailyQuestPopup BuildPopup(Transform? parent)
     {
-        var (obj, root, _, close) = EventPopupFrame.Panel(nameof(DailyQuestPopup), parent, new Vector2(940, 1220), "Daily Deliveries", 54);
+        var (obj, root, _, close) = EventPopupFrame.Panel(nameof(DailyQuestPopup), parent, new Vector2(940, 1220), "Daily Quest", 54);
         var timer = UiFactory.CreateText("Timer", root, "", 36, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(400, 50), Palette.Slate);
         timer.raycastTarget = false;
         var quests = UiFactory.CreateRect("Quests", root, _mid, new Vector2(0, 40), new Vector2(820, 700));

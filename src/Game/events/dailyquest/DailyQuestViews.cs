@@ -156,7 +156,8 @@ public sealed class DailyQuestObjectiveViewer : Behaviour
                 return;
             }
             onRewardClaimFailed?.Invoke();
-            var at = ClaimRewardButton.transform.position;
+            // The button is on a popup canvas; the texts take a point of the world camera.
+            var at = FlightPoints.WorldOf(ClaimRewardButton.transform);
             _slidingTextController?.AnimateSlidingText(SlidingTextType.DailyQuestCannotComplete, new Vector2(at.X, at.Y + 0.25f), 50f);
         });
     }

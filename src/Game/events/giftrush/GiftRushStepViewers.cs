@@ -82,8 +82,8 @@ public abstract class BaseGiftRushStepViewer : Behaviour
 
     protected void ToastLocked()
     {
-        var at = CollectButton.transform.position;
-        Popup?.SlidingText?.AnimateSlidingText(SlidingTextType.GiftRushLocked, new Vector2(at.X, at.Y), 70f);
+        // The button is on the popup's canvas; the texts take a point of the world camera.
+        Popup?.SlidingText?.AnimateSlidingText(SlidingTextType.GiftRushLocked, FlightPoints.WorldOf(CollectButton.transform), 70f);
     }
 
     public async Task AnimateInitialAppear(int index)

@@ -137,7 +137,7 @@ public static class FennickLinkTemplates
         return slot;
     }
 
-    /// <summary>The badge under the home screen's left column: a round button with a gift and its status word.</summary>
+    /// <summary>The badge in a side column of the home screen: a round button with a gift and its status word.</summary>
     public static FennickLinkBadge BuildBadge(Transform parent)
     {
         var root = UiFactory.CreateRect("FennickLinkBadge", parent, _top, new Vector2(0, -80), new Vector2(150, 150));

@@ -232,6 +232,14 @@ public sealed class ItemTaskViewer : Behaviour
 
     public ItemTaskView? GetFirstItemTaskView() => _order.FirstOrDefault();
 
+    /// <summary>The card of the order with that number in its list, or null while it has none.</summary>
+    public ItemTaskView? FindCardOf(int realOrderNo)
+    {
+        for (var i = 0; i < _order.Count; i++)
+            if (_order[i].ActiveItemTask?.realNumber == realOrderNo) return _order[i];
+        return null;
+    }
+
     public List<ItemTaskView> GetCompletableItemTaskViews() =>
         _itemTaskViews.Values.Where(static c => c.ActiveItemTask?.IsCompleted == true).ToList();
 

@@ -17,6 +17,9 @@ public static class GameSprites
     public const string InlineUnlimitedEnergy = "infinty_icons";
     public const string InlineInventory = "inventory_icon";
 
+    /// <summary>The storage tab's picture.</summary>
+    public const string StoragePicture = "room/basket";
+
     public static void Register()
     {
         var coin = SpriteRecipe.Of(SpriteShape.Circle, Palette.Yellow, Palette.Orange).WithOutline(Color.Darker(Palette.Orange, 0.35f), 6);
@@ -37,7 +40,8 @@ public static class GameSprites
         SpriteLibrary.Register(InlineWarning, SpriteRecipe.Of(SpriteShape.Circle, Palette.Red).WithLabel("!", Color.white, 0.7f));
         SpriteLibrary.Register(InlineUnlimitedEnergy, SpriteRecipe.Of(SpriteShape.Circle, Color.Lighter(Palette.Sky, 0.1f), Palette.Blue)
             .WithOutline(Color.Darker(Palette.Blue, 0.35f), 6).WithLabel("\u221E", Palette.Yellow, 0.62f));
-        SpriteLibrary.Register(InlineInventory, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Orange).WithCorner(20)
+        // The storage tab's own picture, so the text points at the button the player sees.
+        SpriteLibrary.RegisterPictureOf(InlineInventory, StoragePicture, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Orange).WithCorner(20)
             .WithOutline(Color.Darker(Palette.Orange, 0.35f), 5).WithLabel("\u25A4", Palette.Cream, 0.6f));
     }
 }

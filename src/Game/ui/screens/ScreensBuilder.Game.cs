@@ -31,7 +31,7 @@ public static partial class ScreensBuilder
         var back = Tab<BackTabComponent>(bar.transform, "BackTab", "room/house", "Home");
         var tasks = Tab<TasksTabComponent>(bar.transform, "TasksTab", "room/placard", "Tasks");
         var queue = Tab<ItemQueueTabComponent>(bar.transform, "ItemQueueTab", "ui/gift", "Rewards");
-        var inventory = Tab<InventoryTabComponent>(bar.transform, "InventoryTab", "room/basket", "Storage");
+        var inventory = Tab<InventoryTabComponent>(bar.transform, "InventoryTab", GameSprites.StoragePicture, "Storage");
         var shop = Tab<ShopTabComponent>(bar.transform, "ShopTab", "ui/shop", "Shop");
         var arena = Tab<Vestroon.Competition.ArenaTabComponent>(bar.transform, "ArenaTab", "ui/trophy", "Arena");
         arena.Bar = menuBar;

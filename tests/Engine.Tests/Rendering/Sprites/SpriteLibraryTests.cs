@@ -96,6 +96,24 @@ public sealed class SpriteLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_name_that_shows_another_picture_draws_that_picture_and_its_recipe_only_without_it()
+    {
+        WriteAtlas("rooms", "room/basket");
+        var standIn = SpriteLibrary.RegisterPictureOf("inline_basket", "room/basket", Recipe());
+        SpriteLibrary.RegisterPictureOf("inline_missing", "room/none", Recipe());
+
+        Assert.Same(SpriteLibrary.Picture("room/basket"), SpriteLibrary.Get("inline_basket"));
+        Assert.NotSame(standIn, SpriteLibrary.Get("inline_basket"));
+        Assert.Null(SpriteLibrary.Get("inline_missing")!.texture);
+        // Rich text resolves inline names through the registered list: the name stays known.
+        Assert.True(SpriteLibrary.Contains("inline_basket"));
+
+        // A plain registration later takes the name back to its own recipe.
+        var own = SpriteLibrary.Register("inline_basket", Recipe());
+        Assert.Same(own, SpriteLibrary.Get("inline_basket"));
+    }
+
+    [Fact]
     public void An_atlas_that_does_not_read_is_left_out_and_its_names_fall_back_to_their_recipes()
     {
         WriteAtlas("good", "item/a/1");

@@ -45,6 +45,9 @@ public sealed class CompetitionPopupsTests : IDisposable
     {
         var popup = Open<JoinArenaPopup>(null);
         Application.internetReachability = NetworkReachability.NotReachable;
+        var toasts = _game.Scene.Resolve<SlidingTextController>();
+        var before = toasts.Shown.Count;
+        _game.Advance(TimeSpan.FromSeconds(1)); // the popup's entry animation
 
         popup.JoinButton.onClick.Invoke();
         _game.Step(5);
@@ -52,6 +55,11 @@ public sealed class CompetitionPopupsTests : IDisposable
         Assert.Same(popup, Popups.currentPopup);
         Assert.True(popup.isShowing);
         Assert.False(_game.Scene.Resolve<ArenaController>().waitingJoinRequestResponse);
+        // The connection note rises from the button, in sight, not from the popup canvas' coordinates.
+        Assert.Equal(before + 1, toasts.Shown.Count);
+        var screen = Camera.main!.WorldToScreenPoint(toasts.Shown[^1].StartPosition);
+        Assert.InRange(screen.X, 0f, Engine.Rendering.Screen.width);
+        Assert.InRange(screen.Y, 0f, Engine.Rendering.Screen.height);
     }
 
     [Fact]

@@ -233,4 +233,38 @@ public sealed class BalloonManagerTests : IDisposable
         Assert.True(_world.Host.RunUntil(() => init.IsCompleted, 10));
         manager.Dispose();
     }
+
+    private sealed class SlowTables : IBalloonConfigProvider
+    {
+        private readonly BalloonConfig _config = Config();
+        public TaskCompletionSource Loaded { get; } = new();
+
+        public Task Initialize(bool reinitialize, bool waitForVisuals) => Loaded.Task;
+        public bool IsInitialized() => Loaded.Task.IsCompleted;
+        public bool IsActive() => true;
+        public BalloonConfig? GetConfig() => _config;
+        public BalloonConfig? GetConfig(string id) => _config;
+        public BalloonTierData? GetTier() => new() { id = "default", weightList = { 1 } };
+        public BalloonTierData? GetTier(string id) => GetTier();
+    }
+
+    [Fact]
+    public void A_manager_disposed_while_its_settings_load_builds_no_balloons_on_the_closed_bus()
+    {
+        var built = 0;
+        var manager = new BalloonManager { Level = () => 1, CreateBalloons = _ => { built++; return Array.Empty<SpawnedBalloons>(); } };
+        var bus = PersistenceInstaller.StandaloneBus();
+        bus.DeclareSignal<PreGameSceneModeUpdatedSignal>();
+        bus.DeclareSignal<LevelUpPopupClosedSignal>();
+        var tables = new SlowTables();
+        var init = manager.Init(tables, bus, null, null!, null, new BalloonOrders(() => true, () => _objectives));
+
+        manager.Dispose();
+        bus.Dispose();
+        tables.Loaded.SetResult();
+        Assert.True(_world.Host.RunUntil(() => init.IsCompleted, 10));
+
+        Assert.True(init.IsCompletedSuccessfully, init.Exception?.ToString());
+        Assert.Equal(0, built);
+    }
 }

@@ -127,7 +127,11 @@ public sealed class GiftRushInGameTests : IDisposable
         Assert.Equal(-277.5f, ((RectTransform)popup.visibleStepViewers[0].transform).anchoredPosition.Y);
         // A locked card only says so.
         popup.visibleStepViewers[2].CollectButton.onClick.Invoke();
-        Assert.Contains(game.Scene.Resolve<SlidingTextController>().Shown, t => t.Text == "CLAIM PREVIOUS OFFER TO UNLOCK");
+        var locked = Assert.Single(game.Scene.Resolve<SlidingTextController>().Shown, t => t.Text == "CLAIM PREVIOUS OFFER TO UNLOCK");
+        // It rises in sight, from the card, not from the popup canvas' coordinates.
+        var screen = Camera.main!.WorldToScreenPoint(locked.StartPosition);
+        Assert.InRange(screen.X, 0f, Engine.Rendering.Screen.width);
+        Assert.InRange(screen.Y, 0f, Engine.Rendering.Screen.height);
         Assert.Equal(-1, game.App.Services.GameData.eventGiftRush.lastCompletedStep);
     }
 

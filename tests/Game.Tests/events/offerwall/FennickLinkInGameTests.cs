@@ -109,7 +109,7 @@ public sealed class FennickLinkInGameTests
         var service = Ready(game);
         var popups = game.Scene.Resolve<PopupManager>();
         game.WaitFor(() => popups.CanShowPopups && !popups.AnyPopupShowing() && WindowsManager.IsTriggered(WindowsTrigger.AppStart));
-        var gate = game.Scene.Resolve<HomeScreen>().BottomLeftViewersContainer.sceneObject.GetComponentInChildren<FennickLinkPopupGate>()!;
+        var gate = game.Scene.Resolve<HomeScreen>().BottomRightViewersContainer.sceneObject.GetComponentInChildren<FennickLinkPopupGate>()!;
         var blocked = true;
         gate.AnyTutorialActive = () => blocked;
         var opened = 0;

@@ -17,7 +17,7 @@ public sealed class FennickLinkWindowTests
         var host = game.Host;
         var service = game.App.Project.Resolve<FennickLinkService>();
         var popups = game.Scene.Resolve<PopupManager>();
-        var badge = game.Scene.Resolve<HomeScreen>().BottomLeftViewersContainer.sceneObject.GetComponentInChildren<FennickLinkBadge>()!;
+        var badge = game.Scene.Resolve<HomeScreen>().BottomRightViewersContainer.sceneObject.GetComponentInChildren<FennickLinkBadge>()!;
         for (var i = 0; i < 900 && !(service.IsConfigReady && service.DeviceIdsReady && popups.CanShowPopups && badge.IsShown); i++) host.Frame();
         Assert.True(badge.IsShown);
         Assert.Equal("REWARDS", badge.StatusText.text);

@@ -105,7 +105,8 @@ public sealed class CTAHelperViewActionRVClaim : CTAHelperViewAction
 
     private void OnAdFailed(Pellwick.Ads.Ads.ImpressionState state)
     {
-        var at = ClaimButton.transform.position;
+        // The button is on the popup's canvas; the texts take a point of the world camera.
+        var at = FlightPoints.WorldOf(ClaimButton.transform);
         slidingTextController?.AnimateSlidingText(SlidingTextType.ConnectionError, new Vector2(at.X, at.Y + 2f), 70f);
     }
 }

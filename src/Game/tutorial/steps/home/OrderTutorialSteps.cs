@@ -9,6 +9,8 @@ public abstract class BaseOrderCompleteTutorialStep : HomeTutorialStep
     private BaseItem? _orderItem;
     private ItemTaskView? _itemTaskView;
     private bool _barLifted;
+    private bool _pointing;
+    private Vector2 _aimedAt;
 
     public virtual int RealTaskNo { get; set; }
     public virtual bool HighlightTutorialCanvas { get; set; } = true;
@@ -22,6 +24,9 @@ public abstract class BaseOrderCompleteTutorialStep : HomeTutorialStep
 
     /// <summary>The item lifted while the step runs (for the checks of the window and the tests).</summary>
     public BaseItem? LiftedItem => _orderItem;
+
+    /// <summary>The card the hand points at: the step's own order's, whatever place the strip gives it.</summary>
+    public ItemTaskView? PointedCard => _itemTaskView;
 
     public override GameSceneMode GameSceneMode => GameSceneMode.Game;
     public override bool UseTutorialBlocker => true;
@@ -65,7 +70,9 @@ public abstract class BaseOrderCompleteTutorialStep : HomeTutorialStep
 
     private void OnPreMode(PreGameSceneModeUpdatedSignal signal)
     {
-        if (signal.GameSceneMode == GameSceneMode.Menu) HideHand();
+        if (signal.GameSceneMode != GameSceneMode.Menu) return;
+        _pointing = false;
+        HideHand();
     }
 
     private void OnPostMode(PostGameSceneModeUpdatedSignal signal)
@@ -82,8 +89,9 @@ public abstract class BaseOrderCompleteTutorialStep : HomeTutorialStep
             _barLifted = true;
         }
         if (bar?.ScrollView is { } scroll) scroll.enabled = false;
-        _itemTaskView = bar?.GetFirstItemTaskView();
-        if (_itemTaskView?.CompleteTaskButton is { } handIn) Hand?.AnimateClick(TutorialHand.TapPointUnderCaption(handIn.transform), 0);
+        _itemTaskView = null;
+        _pointing = true;
+        AimAtCard();
         if (HighlightItem && BoardController?.GetItemsAtBoard(ObjectiveItemId, Level, true).FirstOrDefault() is { BoardSlot: { } cell } item)
         {
             _orderItem = item;
@@ -91,9 +99,28 @@ public abstract class BaseOrderCompleteTutorialStep : HomeTutorialStep
         }
     }
 
+    // The strip sorts and slides its cards as orders come, go and become ready after the step started: the hand
+    // follows the card of the step's order instead of keeping the place the first card had.
+    protected override void Update()
+    {
+        if (_pointing && IsTutorialStepStarted) AimAtCard();
+    }
+
+    private void AimAtCard()
+    {
+        var card = OrderBar?.FindCardOf(RealTaskNo);
+        if (card?.CompleteTaskButton is not { } handIn) return;
+        var point = TutorialHand.TapPointUnderCaption(handIn.transform);
+        if (ReferenceEquals(card, _itemTaskView) && Vector2.DistanceSquared(point, _aimedAt) < 1e-4f) return;
+        _itemTaskView = card;
+        _aimedAt = point;
+        Hand?.AnimateClick(point, 0);
+    }
+
     /// <summary>Removes the hand, the lifts and the scroll stop; the step itself may keep waiting.</summary>
     protected void CleanUp()
     {
+        _pointing = false;
         HideHand();
         if (OrderBar?.ScrollView is { } scroll) scroll.enabled = true;
         if (_barLifted) DropLifts();

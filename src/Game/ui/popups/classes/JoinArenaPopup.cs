@@ -62,7 +62,7 @@ public sealed class JoinArenaPopup : Popup
 
     private void ToastAtButton()
     {
-        var at = JoinButton.transform.position;
-        _slidingTextController?.AnimateSlidingText(SlidingTextType.ConnectionError, new Vector2(at.X, at.Y), 50f);
+        // The button is on the popup's canvas; the texts take a point of the world camera.
+        _slidingTextController?.AnimateSlidingText(SlidingTextType.ConnectionError, FlightPoints.WorldOf(JoinButton.transform), 50f);
     }
 }

@@ -162,10 +162,22 @@ public sealed class OrderTutorialStepsInGameTests : IDisposable
         var step = Current(tutorial);
         var modes = Game.Scene.Resolve<GameSceneManager>();
         Assert.True(Game.RunUntil(() => modes.GameSceneMode == GameSceneMode.Game && !modes.IsSwitching, 600));
-        // The hand taps low in the row of the cards' buttons, under their "Done", so the caption stays in sight.
-        var tap = tutorial.stylizedTutorialHand!.TutorialHandComponent.StartPosition;
-        var button = ((RectTransform)Orders.itemTaskViewer!.CardsInOrder.First().CompleteTaskButton!.transform).worldRect;
-        Assert.InRange(tap.Y, button.yMin, button.center.Y - button.height * 0.2f);
+        // The hand taps the step's own order, low on its button, under its "Done", so the caption stays in sight.
+        var hand = tutorial.stylizedTutorialHand!.TutorialHandComponent;
+        var strip = Orders.itemTaskViewer!;
+        var card = strip.CardsInOrder.First(c => c.ActiveItemTask?.realNumber == realNumber);
+        Assert.Same(card, ((BaseOrderCompleteTutorialStep)step).PointedCard);
+        RectTransform ButtonOf(ItemTaskView c) => (RectTransform)c.CompleteTaskButton!.transform;
+        var button = ButtonOf(card).worldRect;
+        Assert.InRange(hand.StartPosition.Y, button.yMin, button.center.Y - button.height * 0.2f);
+        Assert.InRange(hand.StartPosition.X, button.xMin, button.xMax);
+        // The strip moves its cards after the step started (orders come and sort): the hand stays on that card.
+        strip.ItemTaskViewsTransform!.anchoredPosition += new Vector2(-ItemTaskView.Width * 0.75f, 0f);
+        Game.Step(2);
+        var moved = ButtonOf(card).worldRect;
+        Assert.NotEqual(button.center.X, moved.center.X);
+        Assert.InRange(hand.StartPosition.X, moved.xMin, moved.xMax);
+        strip.ItemTaskViewsTransform.anchoredPosition -= new Vector2(-ItemTaskView.Width * 0.75f, 0f);
         HandIn(realNumber);
         Assert.True(Game.RunUntil(step.IsCompleted, 300));
     }

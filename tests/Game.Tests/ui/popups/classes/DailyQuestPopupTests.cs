@@ -29,7 +29,11 @@ public sealed class DailyQuestPopupTests : IDisposable
 
         Assert.Equal([quests[1], quests[0], quests[2]], popup.Rows.Select(r => r.Quest));
         Assert.Equal("1/3", popup.BigRewardViewer.ProgressText.text);
+        // The hand-in popup carries the quest's name; "Daily Deliveries" is the video chests' page.
+        var titles = popup.sceneObject.GetComponentsInChildren<Engine.UI.Text>().Where(t => t.sceneObject.name == "Title").Select(t => t.text);
+        Assert.Equal(["Daily Quest"], titles);
     }
+
     [Theory]
     [InlineData(-50)]
     [InlineData(53)]
@@ -48,5 +52,33 @@ public sealed class DailyQuestPopupTests : IDisposable
         _game.Step(3);
 
         Assert.Equal(Utilities.GetRemainingTimeText(TimeSpan.FromHours(5)), popup.TimerText.text);
+    }
+
+    [Fact]
+    public void A_tap_on_a_quest_that_cannot_be_handed_in_says_so_over_the_popup()
+    {
+        _game.WaitFor(() => _game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized && s.Resolve<PopupManager>().CanShowPopups);
+        var popups = _game.Scene.Resolve<PopupManager>();
+        var quest = new Quest { SlotIndex = 0, Requirement = new Requirement { Item = new ItemModel(12, 1) }, Reward = new ItemModel(60, 1) };
+        _game.Scene.Resolve<SignalBus>().Fire(new PopupRequestedSignal<DailyQuestPopup>(
+            new DailyQuestPopupData(new DateTime(2026, 12, 27, 23, 59, 59), new BigReward { Id = 62, Level = 3 }, [quest])));
+        _game.WaitFor(() => popups.currentPopup is DailyQuestPopup { isShowing: true });
+        var popup = (DailyQuestPopup)popups.currentPopup!;
+        var texts = _game.Scene.Resolve<SlidingTextController>();
+        var before = texts.Shown.Count;
+        _game.Advance(TimeSpan.FromSeconds(2)); // the rows slide in from the right
+
+        popup.Rows.Single(r => r.Quest == quest).ClaimRewardButton.onClick.Invoke();
+        _game.Step(3);
+
+        Assert.Equal(before + 1, texts.Shown.Count);
+        Assert.Equal(SlidingTextController.TextOf(SlidingTextType.DailyQuestCannotComplete), texts.Shown[^1].Text);
+        var toast = texts.DefaultSlidingText.sceneObject;
+        Assert.True(toast.activeInHierarchy);
+        // It rises in sight (the rows may still be sliding in: where the button is matters, not the moment).
+        var start = texts.Shown[^1].StartPosition;
+        var screen = Camera.main!.WorldToScreenPoint(start);
+        Assert.InRange(screen.X, 0f, Screen.width);
+        Assert.InRange(screen.Y, 0f, Screen.height);
     }
 }
