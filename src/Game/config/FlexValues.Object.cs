@@ -1,7 +1,27 @@
+using System.Runtime.CompilerServices;
+
 namespace Vestroon.Config;
 
 public static partial class FlexValues
 {
+    // The text each object given by GetObject was parsed from, so a later reader of the same key can tell the object
+    // still is what the values say; the table keeps no object alive.
+    private static readonly ConditionalWeakTable<object, ParsedFrom> _parsedFrom = new();
+
+    private sealed record ParsedFrom(string Key, Type Type, JsonUtil.SerializerMode Mode, string Text);
+
+    /// <summary>
+    /// Whether the object is what <see cref="GetObject{T}"/> gave for the key in the mode, parsed from the text the key
+    /// holds now: a reader that changes nothing may take it instead of parsing the same text again.
+    /// </summary>
+    public static bool IsParsedFromCurrent<T>(T? parsed, string key, JsonUtil.SerializerMode mode) where T : class
+    {
+        if (parsed is null || !_parsedFrom.TryGetValue(parsed, out var from)) return false;
+        if (from.Key != key || from.Type != typeof(T) || from.Mode != mode) return false;
+        var now = GetString(key, "");
+        return ReferenceEquals(now, from.Text) || string.Equals(now, from.Text, StringComparison.Ordinal);
+    }
+
     /// <summary>A remote JSON document that did not parse; the built-in document is used instead.</summary>
     public sealed class FlexValuesParsingException : ParsingException
     {
@@ -33,7 +53,10 @@ public static partial class FlexValues
             if (RemoteRanges.ProblemOf(parsed) is { } problem)
                 Report("GetObject.range", key, new FlexValuesParsingException(key, problem));
             else if (parsed is not null)
+            {
+                _parsedFrom.AddOrUpdate(parsed, new ParsedFrom(key, typeof(T), mode, text));
                 return parsed;
+            }
         }
         catch (Exception)
         {

@@ -113,6 +113,7 @@ public static partial class FlexValues
     {
         Setup();
         _onUpdated = null;
+        _parsedFrom.Clear();
     }
 
     private static void OnUpdated() => ForceUpdate();

@@ -141,4 +141,24 @@ public sealed class FlexValuesTests : ConfigFixture
         Assert.Null(FlexValues.GetObject<List<EpisodeReward>>("doc", JsonUtil.SerializerMode.Default));
         Assert.Empty(Problems);
     }
+
+    // What changes between the parse and the question: nothing, the text, the key asked, the mode or a built-in stand-in.
+    [Theory]
+    [InlineData("same", true)]
+    [InlineData("text changed", false)]
+    [InlineData("other key", false)]
+    [InlineData("other mode", false)]
+    [InlineData("built-in stand-in", false)]
+    public void A_parsed_object_is_current_only_while_its_key_holds_the_text_it_came_from(string change, bool current)
+    {
+        var remote = new MapContainer().Set("skip_for_rv", change == "built-in stand-in" ? "{not json" : "{\"a\":true,\"x\":40}").Set("other", "{\"a\":true,\"x\":40}");
+        FlexValues.Setup(BuiltIn(Asset(StringEntry("skip_for_rv", "{\"a\":false,\"x\":3}"))), remote);
+        var parsed = FlexValues.GetObject<ConfigSkipForRV>("skip_for_rv", JsonUtil.SerializerMode.Fast);
+        if (change == "text changed") remote.Set("skip_for_rv", "{\"a\":true,\"x\":41}");
+
+        var key = change == "other key" ? "other" : "skip_for_rv";
+        var mode = change == "other mode" ? JsonUtil.SerializerMode.Default : JsonUtil.SerializerMode.Fast;
+        Assert.Equal(current, FlexValues.IsParsedFromCurrent(parsed, key, mode));
+        Assert.False(FlexValues.IsParsedFromCurrent(new ConfigSkipForRV(), "skip_for_rv", JsonUtil.SerializerMode.Fast));
+    }
 }

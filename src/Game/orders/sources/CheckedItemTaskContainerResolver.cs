@@ -46,6 +46,11 @@ public sealed class CheckedItemTaskContainerResolver
         // read again here.
         if (key == MainOrdersKey && _economy is { MainOrdersLoaded: true, MainOrdersBuiltIn: false, MainOrders: { } economyTable } && Checked(economyTable, "economy " + key, minRows))
             return economyTable;
+        // The economy's own fallback, when parsed from the text the group's key holds now, is the table read here:
+        // taken as it is (neither side changes it) instead of parsing the same large text again.
+        if (key == MainOrdersKey && _economy is { MainOrdersLoaded: true, MainOrdersBuiltIn: true, MainOrders: { } fallback }
+            && MainOrdersValueKey() is { } valueKey && FlexValues.IsParsedFromCurrent(fallback, valueKey, JsonUtil.SerializerMode.Default))
+            return Checked(fallback, key, minRows) ? fallback : ItemTaskTables.LoadResource(builtIn);
         ItemTaskContainer? table = null;
         try
         {
@@ -57,6 +62,15 @@ public sealed class CheckedItemTaskContainerResolver
         }
         return table is not null && Checked(table, key, minRows) ? table : ItemTaskTables.LoadResource(builtIn);
     }
+
+    // The remote value the order-list resolver reads the main table from for the player's group; none for the
+    // group not chosen yet, which reads a built-in table.
+    private static string? MainOrdersValueKey() => ConfigFTUE.group switch
+    {
+        AbGroup.NotChecked => null,
+        AbGroup.B => DefaultItemTaskContainerResolver.MainOrdersNew,
+        _ => DefaultItemTaskContainerResolver.MainOrders,
+    };
 
     // A table that breaks what the sources rely on is refused once, loudly.
     private bool Checked(ItemTaskContainer table, string name, int minRows)

@@ -37,7 +37,7 @@ public sealed partial class TutorialController
     }
 
     public bool IsShopStepUnlocked() =>
-        _unorderedTutorialSteps.FirstOrDefault(s => s.TutorialStep.Type == TutorialStepType.ShopFreeGift)?.TutorialStep.IsCompleted() ?? false;
+        _unorderedTutorialSteps.FirstOrDefault(s => s.Type == TutorialStepType.ShopFreeGift) is { } shop && IsSlotCompleted(shop);
 
     public int GetLastOrderedTutorialStepIndex() => LastCompletedOrderedIndex();
 
@@ -57,7 +57,7 @@ public sealed partial class TutorialController
         var last = LastCompletedOrderedIndex();
         if (_orderedTutorialSteps.Count == 0) return false;
         var current = last < 0 || last == _orderedTutorialSteps.Count - 1 ? _orderedTutorialSteps[0] : _orderedTutorialSteps[last + 1];
-        return current is IPointsIntoPopup;
+        return SlotPointsIntoPopup(current);
     }
 
     /// <summary>Seconds after an ordered step completes in which the next one may still be on its way: the home's
@@ -70,23 +70,24 @@ public sealed partial class TutorialController
 
     public bool IsFirstSessionStepShowing()
     {
-        foreach (var step in _orderedTutorialSteps) if (Shows(step)) return true;
+        foreach (var slot in _orderedTutorialSteps) if (Shows(slot.Step)) return true;
         foreach (var step in _parallelTutorialSteps) if (Shows(step)) return true;
-        foreach (var step in _unorderedTutorialSteps) if (Shows(step.TutorialStep)) return true;
+        foreach (var slot in _unorderedTutorialSteps) if (Shows(slot.Step)) return true;
         return false;
     }
 
     /// <summary>Shows the steps that show now again: an overlay tutorial that gave way took its blocker and popup with it.</summary>
     public void PresentShowingStepsAgain()
     {
-        foreach (var step in _orderedTutorialSteps.Concat(_parallelTutorialSteps).Concat(_unorderedTutorialSteps.Select(u => u.TutorialStep)).ToArray())
+        var made = _orderedTutorialSteps.Select(s => s.Step).Concat(_parallelTutorialSteps).Concat(_unorderedTutorialSteps.Select(s => s.Step));
+        foreach (var step in made.OfType<BaseTutorialStep>().ToArray())
             if (Shows(step)) step.RestartVisuals().Forget();
     }
 
     private bool Shows(BaseTutorialStep? step) =>
         step is not null && IsTutorialStepActive(step) && BaseTutorialStep.Fits(Services.CurrentMode, step.GameSceneMode);
 
-    private BaseTutorialStep? CurrentOrderedStep()
+    private StepSlot? CurrentOrderedStep()
     {
         var next = LastCompletedOrderedIndex() + 1;
         return next < _orderedTutorialSteps.Count ? _orderedTutorialSteps[next] : null;
@@ -95,7 +96,7 @@ public sealed partial class TutorialController
     /// <summary>Whether the sequencer is handing over to an ordered step that may start at once: one completed moments
     /// ago and the next has not started yet. (The steps' own start tests are not asked: some roll steps back.)</summary>
     public bool HasStepStartingAtOnce() =>
-        !IsOrderedTutorialStepsCompleted && CurrentOrderedStep() is { } next && !next.IsCompleted() && Time.time - _lastHandOverAt < HandOverSeconds;
+        !IsOrderedTutorialStepsCompleted && CurrentOrderedStep() is { } next && !IsSlotCompleted(next) && Time.time - _lastHandOverAt < HandOverSeconds;
 
     public bool IsMascotActivated() => FTUEConfigData?.isMascotEnabled == true;
 

@@ -7,12 +7,13 @@ public sealed partial class TutorialController
         Log.Debug(LogTag, $"Checking unordered - LastIndex {_lastStartedUnorderedIndex}");
         for (var i = 0; i < _unorderedTutorialSteps.Count; i++)
         {
-            var step = _unorderedTutorialSteps[i];
-            if (step.TutorialStep.IsCompleted())
+            var slot = _unorderedTutorialSteps[i];
+            if (IsSlotCompleted(slot))
             {
-                Log.Debug(LogTag, step.TutorialStep.Type + " is already completed.");
+                Log.Debug(LogTag, slot.Type + " is already completed.");
                 continue;
             }
+            var step = UnorderedStep(slot);
             step.TutorialStep.Initialize(isFirstInit);
             TryStartUnorderedTutorial(step, i);
         }
@@ -22,12 +23,12 @@ public sealed partial class TutorialController
     public bool TryStartUnorderedTutorial(IUnorderedTutorialStep step, int index)
     {
         if (WindowsManager.CurrentWindow is not null || !IsOrderedTutorialStepsCompleted || step.TutorialStep.IsCompleted()) return false;
-        if (index == -1) index = _unorderedTutorialSteps.FindIndex(s => ReferenceEquals(s, step));
+        if (index == -1) index = _unorderedTutorialSteps.FindIndex(s => s.Step is not null && ReferenceEquals(s.Step, step));
         if (index < 0 || index >= _unorderedTutorialSteps.Count || !step.CanStart()) return false;
         CheckCurrentUnorderedTutorialStatus();
         if (_lastStartedUnorderedIndex != -1)
         {
-            var running = _unorderedTutorialSteps[_lastStartedUnorderedIndex];
+            var running = UnorderedStep(_unorderedTutorialSteps[_lastStartedUnorderedIndex]);
             if (index >= _lastStartedUnorderedIndex)
             {
                 Log.Debug(LogTag, step.TutorialStep.Type + " can start, but currently " + running.TutorialStep.Type + " is playing.");
@@ -46,6 +47,7 @@ public sealed partial class TutorialController
     public void CheckCurrentUnorderedTutorialStatus()
     {
         if (_lastStartedUnorderedIndex == -1) return;
-        if (!IsTutorialStepActive(_unorderedTutorialSteps[_lastStartedUnorderedIndex].TutorialStep)) _lastStartedUnorderedIndex = -1;
+        var slot = _unorderedTutorialSteps[_lastStartedUnorderedIndex];
+        if (slot.Step is null || !IsTutorialStepActive(slot.Step)) _lastStartedUnorderedIndex = -1;
     }
 }

@@ -16,8 +16,10 @@ public sealed partial class TutorialController : ITutorialProgress
 
     private readonly BaseTutorialStepLoader _baseTutorialStepLoader;
     private readonly List<BaseTutorialStep> _parallelTutorialSteps = new();
-    private readonly List<BaseTutorialStep> _orderedTutorialSteps = new();
-    private readonly List<IUnorderedTutorialStep> _unorderedTutorialSteps = new();
+    // The ordered and unordered steps still to run, by key; a step object is made the first time it is needed, so a
+    // returning player pays only for the steps that still start.
+    private readonly List<StepSlot> _orderedTutorialSteps = new();
+    private readonly List<StepSlot> _unorderedTutorialSteps = new();
     private int _lastStartedUnorderedIndex = -1;
     private bool _isOrderedTutorialStepsCompleted;
     private int _activeTutorialCount;
@@ -71,9 +73,11 @@ public sealed partial class TutorialController : ITutorialProgress
         set => stylizedTutorialHandVisibilityController = value;
     }
 
-    public IReadOnlyList<BaseTutorialStep> OrderedSteps => _orderedTutorialSteps;
+    /// <summary>Every ordered step still to run, each made now if it was not yet.</summary>
+    public IReadOnlyList<BaseTutorialStep> OrderedSteps => _orderedTutorialSteps.Select(OrderedStep).ToList();
     public IReadOnlyList<BaseTutorialStep> ParallelSteps => _parallelTutorialSteps;
-    public IReadOnlyList<IUnorderedTutorialStep> UnorderedSteps => _unorderedTutorialSteps;
+    /// <summary>Every unordered step by priority, each made now if it was not yet.</summary>
+    public IReadOnlyList<IUnorderedTutorialStep> UnorderedSteps => _unorderedTutorialSteps.Select(UnorderedStep).ToList();
 
     public bool IsOrderedTutorialStepsCompleted
     {
@@ -142,13 +146,47 @@ public sealed partial class TutorialController : ITutorialProgress
         var ordered = steps.orderedTutorialSteps;
         var resume = ResumeIndex(ordered);
         for (var i = resume; i < ordered.Count; i++)
-            _orderedTutorialSteps.Add(Create(ordered[i]));
+            _orderedTutorialSteps.Add(Slot(ordered[i]));
         foreach (var key in steps.parallelTutorialSteps)
             if (!IsKeySet(_baseTutorialStepLoader.TypeOf(key))) _parallelTutorialSteps.Add(Create(key));
         foreach (var key in steps.unorderedTutorialSteps)
-            if (Create(key) is IUnorderedTutorialStep unordered) _unorderedTutorialSteps.Add(unordered);
-        SetTutorialParameters();
+            if (UnorderedSlot(key) is { } slot) _unorderedTutorialSteps.Add(slot);
     }
+
+    // A step not yet made is known by its key and the type its template was registered with; a key without a
+    // registered type or class is made at once, as its type or kind is only known from the object.
+    private sealed class StepSlot(string key, TutorialStepType type)
+    {
+        public string Key { get; } = key;
+        public TutorialStepType RegisteredType { get; } = type;
+        public BaseTutorialStep? Step { get; set; }
+        public TutorialStepType Type => Step?.Type ?? RegisteredType;
+    }
+
+    private StepSlot Slot(string key)
+    {
+        if (TutorialStepTemplates.TryGetType(key, out var type) && Templates.RootTypeOf(key) is not null) return new StepSlot(key, type);
+        var step = CreateWithParameters(key);
+        return new StepSlot(key, step.Type) { Step = step };
+    }
+
+    private StepSlot? UnorderedSlot(string key)
+    {
+        if (Templates.RootTypeOf(key) is { } root && TutorialStepTemplates.TryGetType(key, out var type))
+            return typeof(IUnorderedTutorialStep).IsAssignableFrom(root) ? new StepSlot(key, type) : null;
+        var step = CreateWithParameters(key);
+        return step is IUnorderedTutorialStep ? new StepSlot(key, step.Type) { Step = step } : null;
+    }
+
+    private BaseTutorialStep OrderedStep(StepSlot slot) => slot.Step ??= CreateWithParameters(slot.Key);
+
+    private IUnorderedTutorialStep UnorderedStep(StepSlot slot) => (IUnorderedTutorialStep)(slot.Step ??= CreateWithParameters(slot.Key));
+
+    // A step not made yet has not started, so it shows nothing and has nothing to stop.
+    private bool IsSlotCompleted(StepSlot slot) => slot.Step?.IsCompleted() ?? Services.GameData.tutorial.CheckStepCompleted(slot.RegisteredType);
+
+    private bool SlotPointsIntoPopup(StepSlot slot) =>
+        slot.Step is { } step ? step is IPointsIntoPopup : typeof(IPointsIntoPopup).IsAssignableFrom(Templates.RootTypeOf(slot.Key));
 
     // Where the ordered steps resume: after the completed prefix, or back before a step that needs the one before it.
     private int ResumeIndex(List<string> ordered)
@@ -186,10 +224,12 @@ public sealed partial class TutorialController : ITutorialProgress
         return step;
     }
 
-    private void SetTutorialParameters()
+    // Ordered and unordered steps take their parameters when made; parallel ones keep their template's.
+    private BaseTutorialStep CreateWithParameters(string key)
     {
-        foreach (var step in _orderedTutorialSteps) step.SetParameters();
-        foreach (var step in _unorderedTutorialSteps) step.TutorialStep.SetParameters();
+        var step = Create(key);
+        step.SetParameters();
+        return step;
     }
 
     public void InitializeParallelSteps()
@@ -206,7 +246,7 @@ public sealed partial class TutorialController : ITutorialProgress
     private int LastCompletedOrderedIndex()
     {
         for (var i = _orderedTutorialSteps.Count - 1; i >= 0; i--)
-            if (_orderedTutorialSteps[i].IsCompleted()) return i;
+            if (IsSlotCompleted(_orderedTutorialSteps[i])) return i;
         return -1;
     }
 
@@ -215,7 +255,7 @@ public sealed partial class TutorialController : ITutorialProgress
         var lastIndex = LastCompletedOrderedIndex();
         if (lastIndex < 0 && _orderedTutorialSteps.Count > 0)
         {
-            _orderedTutorialSteps[0].Initialize(isFirstInit);
+            OrderedStep(_orderedTutorialSteps[0]).Initialize(isFirstInit);
             return;
         }
         var i = -1;
@@ -233,14 +273,14 @@ public sealed partial class TutorialController : ITutorialProgress
             return;
         }
         TutorialMergeHintController.Reset();
-        _orderedTutorialSteps[i + 1].Initialize(isFirstInit);
+        OrderedStep(_orderedTutorialSteps[i + 1]).Initialize(isFirstInit);
     }
 
     public void ParallelStepCompleted()
     {
         var lastIndex = LastCompletedOrderedIndex();
         if (lastIndex < 1) return;
-        if (lastIndex + 1 < _orderedTutorialSteps.Count) _orderedTutorialSteps[lastIndex + 1].RestartVisuals().Forget();
+        if (lastIndex + 1 < _orderedTutorialSteps.Count) OrderedStep(_orderedTutorialSteps[lastIndex + 1]).RestartVisuals().Forget();
     }
 
     public bool IsParallelStepCompleted(TutorialStepType type) =>

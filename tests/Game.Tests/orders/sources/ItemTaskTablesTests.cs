@@ -73,6 +73,48 @@ public class ItemTaskTablesTests
         }
     }
 
+    // The economy's fallback read the group's remote table; the values may have changed since.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_order_strip_takes_the_economys_fallback_table_while_the_values_still_hold_its_text(bool changedSince)
+    {
+        var text = Resources.Load<TextAsset>("ItemTasks_Alternative")!.text;
+        var values = new MapContainer().Set(CheckedItemTaskContainerResolver.MainOrdersKey, text);
+        FlexValues.Setup(values);
+        var group = ConfigFTUE.group;
+        ConfigFTUE.group = AbGroup.C;
+        try
+        {
+            var economy = FallbackEconomy();
+            await economy.LoadAllConfigsAsync();
+            Assert.True(economy.MainOrdersBuiltIn);
+            if (changedSince) values.Set(CheckedItemTaskContainerResolver.MainOrdersKey, text + " ");
+
+            var table = (await new CheckedItemTaskContainerResolver(null, economy).Resolve(CheckedItemTaskContainerResolver.MainOrdersKey))!;
+
+            Assert.Equal(!changedSince, ReferenceEquals(economy.MainOrders, table));
+            Assert.Equal(economy.MainOrders!.ItemTasks.Select(t => t.Objectives), table.ItemTasks.Select(t => t.Objectives));
+        }
+        finally
+        {
+            ConfigFTUE.group = group;
+            FlexValues.Setup();
+        }
+    }
+
+    // An economy whose live-ops tables are all missing, so each falls back to the remote values.
+    private static EconomyConfigsService FallbackEconomy()
+    {
+        var sdk = new Game.Tests.Config.Featuresettings.FakeFeatureSettings();
+        sdk.Ready.SetResult(true);
+        var batch = new EconomyConfigsBatchProvider(new OrviaSDK.Data.OrviaFeaturesSettingsService(sdk), sdk);
+        return new EconomyConfigsService(new EpisodeTasksConfigProvider(batch), new MainOrdersConfigProvider(batch), new EpisodeRewardsConfigProvider(batch),
+            new ArenaRewardsConfigProvider(batch), new ArenaTasksConfigProvider(batch), new EpisodeListConfigProvider(batch), new ItemDataConfigProvider(batch),
+            new ItemLevelsConfigProvider(batch), new ItemProducersConfigProvider(batch), new ItemProductionConfigProvider(batch),
+            new BubbleProducersConfigProvider(batch), new Halvane.ItemDataIO.Providers.OrviaItemDataProvider(), new InitialBoardConfigProvider(batch));
+    }
+
     [Fact]
     public void The_shipped_quick_order_pools_are_sound()
     {

@@ -110,6 +110,54 @@ public sealed class TutorialControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_new_player_gets_each_ordered_step_made_when_its_turn_comes()
+    {
+        var steps = _f.Steps(typeof(ProbeStep), typeof(ProbeStep), typeof(ProbeStep));
+        var made = new SceneObject("Steps").transform;
+        _f.Controller.tutorialSteps = made;
+
+        _f.Start(steps);
+        Assert.Equal(0, made.childCount);
+        Assert.Equal(-1, _f.Controller.GetLastOrderedTutorialStepIndex());
+
+        _f.Controller.CheckTutorialSteps(true);
+        Assert.Equal(["Step/0"], made.children.Select(c => c.sceneObject.name));
+        _f.Step();
+        ((ProbeStep)made.GetChild(0).GetComponent<BaseTutorialStep>()!).Complete();
+
+        Assert.Equal(["Step/0", "Step/1"], made.children.Select(c => c.sceneObject.name));
+        Assert.Equal(1, made.GetChild(1).GetComponent<ProbeStep>()!.Initialized);
+        Assert.Equal(0, _f.Controller.GetLastOrderedTutorialStepIndex());
+    }
+
+    [Fact]
+    public void A_returning_player_past_the_ordered_steps_gets_only_the_unordered_steps_still_to_do()
+    {
+        var steps = _f.Steps(typeof(ProbeStep), typeof(ProbeStep));
+        TutorialStepTemplates.Register<UnorderedProbeStep>("Step/Shop", TutorialStepType.ShopFreeGift);
+        TutorialStepTemplates.Register<UnorderedProbeStep>("Step/Sell", TutorialStepType.Sell);
+        steps.unorderedTutorialSteps.AddRange(["Step/Shop", "Step/Sell"]);
+        TutorialFixture.SetKey((TutorialStepType)1);
+        TutorialFixture.SetKey((TutorialStepType)2);
+        _f.GameData.tutorial.SetTutorialStepStatus(TutorialStepType.ShopFreeGift, true);
+        var made = new SceneObject("Steps").transform;
+        _f.Controller.tutorialSteps = made;
+
+        _f.Start(steps);
+        Assert.Equal(0, made.childCount);
+        _f.Controller.CheckTutorialSteps(true);
+
+        var sell = Assert.Single(made.children).GetComponent<UnorderedProbeStep>()!;
+        Assert.Equal(TutorialStepType.Sell, sell.Type);
+        Assert.Equal(1, sell.CanStartAsked);
+        Assert.True(_f.Controller.IsShopStepUnlocked());
+        Assert.True(_f.Controller.IsOrderedTutorialStepsCompleted);
+        // Asked for every step, the controller makes the rest, in the template order.
+        Assert.Equal([TutorialStepType.ShopFreeGift, TutorialStepType.Sell], _f.Controller.UnorderedSteps.Select(u => u.TutorialStep.Type));
+        Assert.Same(sell, _f.Controller.UnorderedSteps[1]);
+    }
+
+    [Fact]
     public void The_active_tutorial_count_never_goes_below_zero()
     {
         _f.Controller.EndActiveTutorial();
