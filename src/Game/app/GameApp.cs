@@ -165,6 +165,7 @@ public sealed class GameApp : IDisposable
         // The first warning (a machine without sound has one before the window) otherwise opens the error stream on the main thread.
         _consoleOpened ??= Task.Run(static () => Console.Error.Flush());
         Vestroon.Config.FeatureSettingsWarmUp.Start();
+        ProjectReadAhead.Start();
         _stateDescribed ??= Task.Run(static () => Platform.LiveOps.LiveOpsClient.DescribeAhead(typeof(OrviaSDK.Data.OrviaPlayerState)));
     }
 

@@ -33,8 +33,10 @@ public sealed class CTAInstaller : IInstaller
             return CTAPopupControllerManager.Create(mappers, r.Resolve<IOrviaCustomMessageManager>(), r.Resolve<IAPPass.PassFullConfigProvider>(),
                 CTAViewTemplates.Table(), r.Resolve<ILiveOpsSdk>(), r.Resolve<Vestroon.Device.IAppVersion>(), r.Resolve<ItemLibraryController>().ItemIdToData.ContainsKey);
         }).AsSingle().NonLazy();
-        binder.Bind<LiveOpsEventsHolder>().FromMethod(_ => LiveOpsEventsResources.LoadHolder()).AsSingle().NonLazy();
-        binder.Bind<EventTemplateMapping>().FromMethod(_ => LiveOpsEventsResources.LoadMapping()).AsSingle();
+        // Both come from one read, made on a worker before the window when it was started; each is read here otherwise.
+        var read = Vestroon.App.ProjectReadAhead.Events.Take();
+        binder.Bind<LiveOpsEventsHolder>().FromMethod(_ => read?.Holder ?? LiveOpsEventsResources.LoadHolder()).AsSingle().NonLazy();
+        binder.Bind<EventTemplateMapping>().FromMethod(_ => read?.Mapping ?? LiveOpsEventsResources.LoadMapping()).AsSingle();
     }
 }
 

@@ -41,4 +41,18 @@ public sealed class ProjectInstallerTests : IDisposable
         Assert.Equal(Pellwick.UserIdentifiers.userId, Pellwick.Analytics.Analytics.getUserId());
         Assert.NotEmpty(Pellwick.Analytics.Analytics.getUserId());
     }
+
+    [Fact]
+    public void The_events_asset_its_templates_and_the_build_data_are_those_a_fresh_read_gives()
+    {
+        var project = _game.App.Project;
+        static string Json(object value) => Newtonsoft.Json.JsonConvert.SerializeObject(value);
+
+        Assert.NotEmpty(project.Resolve<Vestroon.Events.LiveOpsEventsHolder>().events);
+        Assert.Equal(Json(Vestroon.Events.LiveOpsEventsResources.LoadHolder()), Json(project.Resolve<Vestroon.Events.LiveOpsEventsHolder>()));
+        Assert.Equal(Json(Vestroon.Events.LiveOpsEventsResources.LoadMapping()), Json(project.Resolve<Vestroon.Events.EventTemplateMapping>()));
+        Assert.Equal(Json(Vestroon.UI.BuildData.FromAssembly(typeof(Vestroon.UI.BuildData).Assembly)), Json(project.Resolve<Vestroon.UI.BuildData>()));
+        Assert.Same(project.Resolve<Vestroon.UI.BuildData>(), project.Resolve<Vestroon.UI.BuildData>());
+        Assert.True(project.Resolve<Halvane.ItemDataIO.SO.OrviaItemProviderSettings>().OrviaFetch);
+    }
 }

@@ -6,11 +6,29 @@ namespace Vestroon.Events;
 /// A kind's entry and template come with its feature; a resource that does not read gives none.</summary>
 public static class LiveOpsEventsResources
 {
-    public static LiveOpsEventsHolder LoadHolder() =>
-        Read()?["events"]?.ToObject<List<LiveOpsEvent>>() is { } events ? new LiveOpsEventsHolder { events = events } : new LiveOpsEventsHolder();
+    public static LiveOpsEventsHolder LoadHolder() => HolderOf(Read());
 
-    public static EventTemplateMapping LoadMapping() =>
-        Read()?["mapping"]?.ToObject<List<EventTemplateEntry>>() is { } entries ? new EventTemplateMapping { entries = entries } : new EventTemplateMapping();
+    public static EventTemplateMapping LoadMapping() => MappingOf(Read());
+
+    /// <summary>Both halves from one parse of the text; null when any of it does not read (the loads then report it).</summary>
+    public static LiveOpsEventsAsset? TryParse(string text)
+    {
+        try
+        {
+            var root = JObject.Parse(text);
+            return new LiveOpsEventsAsset(HolderOf(root), MappingOf(root));
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    private static LiveOpsEventsHolder HolderOf(JObject? root) =>
+        root?["events"]?.ToObject<List<LiveOpsEvent>>() is { } events ? new LiveOpsEventsHolder { events = events } : new LiveOpsEventsHolder();
+
+    private static EventTemplateMapping MappingOf(JObject? root) =>
+        root?["mapping"]?.ToObject<List<EventTemplateEntry>>() is { } entries ? new EventTemplateMapping { entries = entries } : new EventTemplateMapping();
 
     private static JObject? Read()
     {
@@ -26,3 +44,6 @@ public static class LiveOpsEventsResources
         }
     }
 }
+
+/// <summary>The events asset and the manager templates of one read of the resource.</summary>
+public sealed record LiveOpsEventsAsset(LiveOpsEventsHolder Holder, EventTemplateMapping Mapping);

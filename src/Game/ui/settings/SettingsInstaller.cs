@@ -13,7 +13,8 @@ public sealed class SettingsInstaller : IInstaller
         Mail.UrlOpener = link => opener.OpenMailLink(link);
         binder.BindInstance<IUrlOpener>(opener);
         binder.BindInstance<IClipboard>(new RunClipboard());
-        binder.BindInstance(BuildData.FromAssembly(typeof(SettingsInstaller).Assembly));
+        // Read from the assembly's attributes when a settings or support view first asks, not while the container is built.
+        binder.Bind<BuildData>().FromMethod(static _ => BuildData.FromAssembly(typeof(SettingsInstaller).Assembly)).AsSingle();
         binder.BindInstance(new SupportLinks());
     }
 }

@@ -25,4 +25,17 @@ public class OrviaItemProviderSettings
             return null;
         }
     }
+
+    /// <summary>The settings in the text; null when it does not read (<see cref="Load"/> reports that).</summary>
+    public static OrviaItemProviderSettings? TryParse(string text)
+    {
+        try
+        {
+            return JsonConvert.DeserializeObject<OrviaItemProviderSettings>(text);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
 }
