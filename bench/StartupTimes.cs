@@ -61,7 +61,10 @@ internal static class StartupTimes
         }
     }
 
-    private static bool OnBoard(GameApp app) => SceneManager.GetActiveScene().name == SceneNames.Game && app.HasBoard;
+    // The board as the player sees it: the game scene active with its board, its first screen (board or home) switched
+    // to and shown, and the loader no longer over it.
+    private static bool OnBoard(GameApp app) => SceneManager.GetActiveScene().name == SceneNames.Game && app.HasBoard
+        && app.FirstScreenShown() && app.Loader is not { isLoading: true };
 
     public static int Bare(bool window)
     {

@@ -45,8 +45,11 @@ public static class LoaderSceneBuilder
         var cam = camObj.AddComponent<Camera>();
         cam.backgroundColor = Color.Darker(Palette.Indigo, 0.35f);
 
-        var canvas = UiFactory.CreateCanvas("LoaderCanvas", SortingLayerNames.UI);
+        // Over the game scene's screens while it takes over.
+        var canvas = UiFactory.CreateCanvas("LoaderCanvas", SortingLayerNames.UI, order: short.MaxValue);
         var root = canvas.transform;
+        // Opaque: the game scene builds and takes over beneath it. It takes no taps (the consent screen's must pass).
+        UiFactory.CreateInputBlocker("Backdrop", root, cam.backgroundColor).raycastTarget = false;
         var splash = BuildSplash(root, loaderObj);
         var bar = BuildBar(root, loaderObj);
         var progress = loaderObj.AddComponent<LoadingProgressController>();

@@ -116,7 +116,11 @@ public sealed class GameApp : IDisposable
         if (_backend is not null && host is HeadlessHost headless && _backend.InProcess) ConnectBeforeFrames(_backend, headless);
         else if (_backend is not null) ConnectWhenReady(_backend).Forget();
 
-        SceneManager.Register(SceneNames.Loader, scene => Loader = LoaderSceneBuilder.Build(scene, _project!, ConsentAnswerFor(host), RemoteValuesSettled));
+        SceneManager.Register(SceneNames.Loader, scene =>
+        {
+            Loader = LoaderSceneBuilder.Build(scene, _project!, ConsentAnswerFor(host), RemoteValuesSettled);
+            Loader.FirstScreenShown = FirstScreenShown;
+        });
         SceneManager.Register(SceneNames.Game, scene => _gameScene = GameSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.Register(SceneNames.Edit, scene => EditSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.LoadScene(SceneNames.Loader);
@@ -187,6 +191,10 @@ public sealed class GameApp : IDisposable
     public SceneContext? GameScene => _gameScene is { IsDisposed: false } scene ? scene : null;
 
     /// <summary>True once this run's game scene stands with its board's scope.</summary>
+    /// <summary>The game scene's first screen (board or home) is switched to and shown.</summary>
+    public bool FirstScreenShown() => GameScene is { } scene && scene.TryResolve<Vestroon.UI.GameSceneManager>(out var modes)
+        && modes is { IsSwitching: false, GameSceneMode: Vestroon.UI.GameSceneMode.Game or Vestroon.UI.GameSceneMode.Menu };
+
     public bool HasBoard => GameScene is { } scene && scene.Children.Any(c => c.Name == BoardSceneBuilder.ScopeName);
 
     public GameServices Services => _services ?? throw new InvalidOperationException("The game has not started.");

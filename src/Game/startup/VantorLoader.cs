@@ -20,6 +20,12 @@ public sealed class VantorLoader : Behaviour
     /// short, since every moment of it keeps the player from the board.</summary>
     public const float MinimumShowSeconds = 0.25f;
 
+    /// <summary>The longest the loader waits over the game scene for its first screen.</summary>
+    public const float FirstScreenWaitSeconds = 3f;
+
+    /// <summary>Whether the game scene's first screen is chosen and shown; the loader covers the scene until then.</summary>
+    public Func<bool>? FirstScreenShown { get; set; }
+
     public const int EVENT_DATA_PREFETCH_DAYS = 7;
 
     /// <summary>The scene objects the loader switches off at the hand-over (its camera, its canvases).</summary>
@@ -218,6 +224,13 @@ public sealed class VantorLoader : Behaviour
         StartupTrace.Mark("game scene activation allowed");
         await EngineTask.WaitUntil(() => load.isDone);
         if (SceneManager.GetSceneByName(SceneNames.Game) is { } game) SceneManager.SetActiveScene(game);
+        // The loader stays over the game scene until its first screen is chosen and shown: before that every screen of
+        // the scene stands at once. Bounded, so a first screen that never settles cannot hold the loader up.
+        if (FirstScreenShown is { } shown && !shown())
+        {
+            var until = Time.realtimeSinceStartup + FirstScreenWaitSeconds;
+            await EngineTask.WaitUntil(() => shown() || Time.realtimeSinceStartup >= until);
+        }
         UnloadScene();
         HandedOver = true;
         StartupTrace.Mark("game scene handed over");

@@ -66,6 +66,26 @@ public sealed class GameSceneLayoutTests : IDisposable
         AssertInside(orders, width, height, "the order strip");
     }
 
+    [Fact]
+    public void The_loader_stays_over_the_game_scene_until_its_first_screen_is_shown()
+    {
+        using var game = GameHarness.Start(width: 540, height: 960, dataDir: _dir);
+        var modes = (Vestroon.UI.GameSceneManager?)null;
+        var frames = 0;
+        // Every frame from the game scene's activation on: while its first screen is still being chosen, the loader covers it.
+        while (frames++ < 2000 && !(game.App.Loader is { HandedOver: true }))
+        {
+            game.Step();
+            if (SceneManager.GetActiveScene().name != SceneNames.Game || game.App.GameScene is null) continue;
+            modes ??= game.App.GameScene.TryResolve<Vestroon.UI.GameSceneManager>(out var m) ? m : null;
+            if (modes is { IsSwitching: true } || modes is { GameSceneMode: Vestroon.UI.GameSceneMode.None })
+                Assert.True(game.App.Loader!.isLoading, $"frame {frames}: the game scene shows before its first screen");
+        }
+        Assert.True(game.App.Loader!.HandedOver);
+        Assert.False(game.App.Loader.isLoading);
+        Assert.True(game.App.FirstScreenShown());
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(900, 1200)]

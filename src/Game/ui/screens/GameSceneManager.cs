@@ -212,10 +212,13 @@ public sealed class GameSceneManager
         if (Board is { } board && SceneObject.IsAlive(board.sceneObject))
         {
             Tweens.Kill(board);
-            tasks.Add(Tweens.Sequence().SetTarget(board)
-                .Append(board.TweenMoveX(overshootX, leg).SetEase(Ease.Linear))
-                .Append(board.TweenMoveX(endX, leg).SetEase(Ease.Linear))
-                .AsyncWaitForCompletion());
+            // Unanimated: in place in this frame, not after a tween's next step.
+            if (leg <= 0f) board.position = new Vector3(endX, board.position.Y, board.position.Z);
+            else
+                tasks.Add(Tweens.Sequence().SetTarget(board)
+                    .Append(board.TweenMoveX(overshootX, leg).SetEase(Ease.Linear))
+                    .Append(board.TweenMoveX(endX, leg).SetEase(Ease.Linear))
+                    .AsyncWaitForCompletion());
         }
         if (BoardPanel is { } panel && SceneObject.IsAlive(panel.sceneObject))
             tasks.Add(Slides.SlideX(panel, -25f, panelEndX, leg, leg));

@@ -16,6 +16,13 @@ public static class Slides
     public static Task SlideY(RectTransform panel, float overshoot, float end, float firstLeg, float secondLeg)
     {
         Tweens.Kill(panel);
+        if (firstLeg <= 0f && secondLeg <= 0f)
+        {
+            // Unanimated: in place in this frame, not after a tween's next step (the start's first frame shows it).
+            var at = panel.anchoredPosition;
+            panel.anchoredPosition = new Vector2(at.X, end);
+            return Task.CompletedTask;
+        }
         return Tweens.Sequence().SetTarget(panel)
             .Append(panel.TweenAnchorMoveY(overshoot, firstLeg).SetEase(Ease.Linear))
             .Append(panel.TweenAnchorMoveY(end, secondLeg).SetEase(Ease.Linear))
@@ -25,6 +32,13 @@ public static class Slides
     public static Task SlideX(RectTransform panel, float overshoot, float end, float firstLeg, float secondLeg)
     {
         Tweens.Kill(panel);
+        if (firstLeg <= 0f && secondLeg <= 0f)
+        {
+            // Unanimated: in place in this frame, not after a tween's next step (the start's first frame shows it).
+            var at = panel.anchoredPosition;
+            panel.anchoredPosition = new Vector2(end, at.Y);
+            return Task.CompletedTask;
+        }
         return Tweens.Sequence().SetTarget(panel)
             .Append(panel.TweenAnchorMoveX(overshoot, firstLeg).SetEase(Ease.Linear))
             .Append(panel.TweenAnchorMoveX(end, secondLeg).SetEase(Ease.Linear))
