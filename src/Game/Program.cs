@@ -7,6 +7,8 @@ public static class Program
     public static int Main(string[] args)
     {
         Engine.Hosting.StartupTrace.Mark("main");
+        // The compile profile is this build's, not the data folder's: it replays from the first line, for a new player too.
+        Engine.Hosting.JitProfile.StartForBuild(typeof(Program).Assembly);
         GameOptions options;
         try
         {
