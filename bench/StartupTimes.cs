@@ -22,11 +22,11 @@ internal static class StartupTimes
             StartupTrace.Mark("bench main");
             // As the game's entry does.
             StartupGc.Begin();
+            JitProfile.StartForBuild(typeof(StartupTimes).Assembly, typeof(GameApp).Assembly);
             // As the game does: the backend and the built-in values start before the window opens.
             var app = new GameApp(GameOptions.Parse(["--data-dir", dir, "--consent", "accept"], _ => null));
             if (window) DesktopHost.OpenWindowAhead(WindowFrames.Width, WindowFrames.Height, "Vestroon");
             app.BeginIndependentWork();
-            JitProfile.Start(Application.temporaryCachePath);
             GameHost host = window ? new DesktopHost(WindowFrames.Width, WindowFrames.Height, "Vestroon", targetFrameRate: 60, openInBackground: true) : new HeadlessHost();
             if (!window) RenderPipeline.Install(host, new HeadlessRenderBackend(WindowFrames.Width, WindowFrames.Height));
             else Input.source = new RaylibInputSource();

@@ -9,6 +9,8 @@ public static class Program
         Engine.Hosting.StartupTrace.Mark("main");
         // Held until the board has drawn (or the game ends): see StartupGc.
         Engine.Hosting.StartupGc.Begin();
+        // The compile profile is this build's, not the data folder's: it replays from the first line, for a new player too.
+        Engine.Hosting.JitProfile.StartForBuild(typeof(Program).Assembly);
         GameOptions options;
         try
         {

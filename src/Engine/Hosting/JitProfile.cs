@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime;
 
 namespace Engine.Hosting;
@@ -5,27 +6,104 @@ namespace Engine.Hosting;
 /// <summary>
 /// Records which methods a start compiles and, on the next start, compiles them ahead on background threads while the
 /// main thread does its first work (the runtime's multi-core JIT). Once per process, for programs people start; the
-/// profile is a cache file and may be deleted at any time.
+/// profile is a cache file and may be deleted at any time: a missing, stale or damaged one only means the start compiles
+/// on demand, as it would anyway.
 /// </summary>
 public static class JitProfile
 {
     public const string FileName = "startup.jitprofile";
+    public const string FolderName = "jit";
 
     private static int _started;
+
+    /// <summary>
+    /// Starts the profile kept for this build in the user's cache folder, shared by every data folder: a new data folder
+    /// (a new player, a test run) replays what the last start of the same build compiled, and it can start before the
+    /// data folder is known. BUILD are the program's own assemblies; a rebuild of any of them starts a new profile, and
+    /// the profiles of builds no start has used for a week are removed.
+    /// </summary>
+    public static void StartForBuild(params Assembly[] build)
+    {
+        if (Volatile.Read(ref _started) != 0) return;
+        string folder;
+        try
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            var root = Path.Combine(ApplicationPaths.Defaults(Environment.GetEnvironmentVariable, home).Cache, FolderName);
+            folder = Path.Combine(root, BuildKey(build));
+            if (!Directory.Exists(folder)) ThreadPool.UnsafeQueueUserWorkItem(static r => RemoveOtherBuilds(r.Root, r.Keep), (Root: root, Keep: folder), false);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return;
+        }
+        Start(folder);
+    }
 
     /// <summary>Starts recording into (and replaying from) FOLDER; later calls do nothing.</summary>
     public static void Start(string folder)
     {
         if (Interlocked.Exchange(ref _started, 1) != 0) return;
+        TryStart(folder);
+    }
+
+    /// <summary>Points the runtime's profile at FOLDER/<see cref="FileName"/>; false when the folder cannot be made.</summary>
+    internal static bool TryStart(string folder)
+    {
         try
         {
             Directory.CreateDirectory(folder);
             ProfileOptimization.SetProfileRoot(folder);
             ProfileOptimization.StartProfile(FileName);
+            return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             // Without a profile the start only compiles on demand, as it would anyway.
+            return false;
         }
+    }
+
+    /// <summary>A folder name for one build of ASSEMBLIES: their module version ids (new at every compile that changes
+    /// them), order-independent.</summary>
+    internal static string BuildKey(IEnumerable<Assembly> assemblies)
+    {
+        var ids = new List<Guid> { typeof(JitProfile).Assembly.ManifestModule.ModuleVersionId };
+        foreach (var assembly in assemblies)
+        {
+            var id = assembly.ManifestModule.ModuleVersionId;
+            if (!ids.Contains(id)) ids.Add(id);
+        }
+        ids.Sort();
+        Span<byte> key = stackalloc byte[16];
+        Span<byte> bytes = stackalloc byte[16];
+        foreach (var id in ids)
+        {
+            id.TryWriteBytes(bytes);
+            for (var i = 0; i < 16; i++) key[i] = (byte)((key[i] * 31) ^ bytes[i]);
+        }
+        return Convert.ToHexStringLower(key);
+    }
+
+    // A profile only serves the build that wrote it; one no start has written for a while belongs to a replaced build.
+    // Builds used side by side (a developer's, a benchmark's) keep theirs.
+    internal static TimeSpan UnusedAfter => TimeSpan.FromDays(7);
+
+    internal static void RemoveOtherBuilds(string root, string keep)
+    {
+        try
+        {
+            var before = DateTime.UtcNow - UnusedAfter;
+            foreach (var dir in Directory.EnumerateDirectories(root))
+            {
+                if (string.Equals(Path.GetFullPath(dir), Path.GetFullPath(keep), StringComparison.Ordinal)) continue;
+                var file = Path.Combine(dir, FileName);
+                var used = File.Exists(file) ? File.GetLastWriteTimeUtc(file) : Directory.GetLastWriteTimeUtc(dir);
+                if (used >= before) continue;
+                try { Directory.Delete(dir, true); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -44,9 +44,12 @@ public static class StartupTrace
     }
 }
 
-/// <summary>With VESTROON_STARTUP_TRACE=jit: prints each method the JIT compiles (the precompiled images lack them), with its thread.</summary>
+/// <summary>With VESTROON_STARTUP_TRACE=jit: prints each method the JIT compiles (the precompiled images lack them), with its
+/// thread and the milliseconds from the start of its compile to its load.</summary>
 internal sealed class JitTrace : System.Diagnostics.Tracing.EventListener
 {
+    private readonly Dictionary<long, (string Name, DateTime At)> _compiling = new();
+
     protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
     {
         if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x10);
@@ -54,7 +57,17 @@ internal sealed class JitTrace : System.Diagnostics.Tracing.EventListener
 
     protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
     {
-        if (e.EventName != "MethodJittingStarted_V1" || e.Payload is not { Count: > 6 } p) return;
-        Console.Error.WriteLine($"[jit] {e.OSThreadId} {p[4]}::{p[5]} {p[6]}");
+        if (e.EventName is { } name && name.StartsWith("MethodJittingStarted", StringComparison.Ordinal) && e.Payload is { Count: > 6 } p)
+        {
+            lock (_compiling) _compiling[e.OSThreadId] = ($"{p[4]}::{p[5]} {p[6]}", e.TimeStamp);
+            return;
+        }
+        if (e.EventName is not { } loaded || !loaded.StartsWith("MethodLoadVerbose", StringComparison.Ordinal)) return;
+        (string Name, DateTime At) started;
+        lock (_compiling)
+        {
+            if (!_compiling.Remove(e.OSThreadId, out started)) return;
+        }
+        Console.Error.WriteLine($"[jit] {e.OSThreadId} {(e.TimeStamp - started.At).TotalMilliseconds:F2} {started.Name}");
     }
 }
