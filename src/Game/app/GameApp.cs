@@ -360,7 +360,6 @@ public sealed class GameApp : IDisposable
     {
         StartResourceReads();
         ClaimDataFolder();
-        JitProfile.Start(Application.temporaryCachePath);
         // A logout, shutdown or Ctrl+C ends the game like closing its window: the quit path saves first.
         using var stopSignals = StopSignals.Register();
         if (_options.Headless) return RunHeadless();
