@@ -42,9 +42,15 @@ public sealed class CloudUploadKillTests : IAsyncLifetime
             var player = first.App.Services.GameData.player;
             player.SetLevel(player.level + 4);
             level = player.level;
-            first.App.Services.GameData.Sync();
             // The store as a kill leaves it while the upload is still under way; the upload itself goes on to the server.
-            first.WaitFor(() => cloud.Backend.inProgress, TimeSpan.FromSeconds(30));
+            // It is looked at before the next frame: a warm loopback request can finish within one. A save asked while
+            // another request runs starts nothing, so it is asked again once the client is idle.
+            first.WaitFor(() =>
+            {
+                if (cloud.Backend.inProgress) return false;
+                first.App.Services.GameData.Sync();
+                return cloud.Backend.inProgress;
+            }, TimeSpan.FromSeconds(30));
             CrashCopies.CopyStoreAside(first, killed);
             first.WaitFor(() => !cloud.Backend.inProgress, TimeSpan.FromSeconds(30));
         }
