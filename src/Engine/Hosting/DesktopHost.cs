@@ -91,6 +91,8 @@ public sealed class DesktopHost : GameHost
             CheckDisplay();
             PrepareWindowLibrary();
             _openingAhead = WindowOpening.Begin(width, height, title);
+            // The faces first: the opening thread uploads them before any page, as soon as the window is open.
+            RaylibRenderBackend.PrepareDefaultFaces();
             RaylibRenderBackend.ReadPagesAhead(SpriteLibrary.PageFiles());
         }
     }

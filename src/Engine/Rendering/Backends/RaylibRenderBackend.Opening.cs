@@ -15,6 +15,7 @@ public sealed unsafe partial class RaylibRenderBackend
     private readonly HashSet<object> _startedWhileOpening = new();
     private bool _acceptsGiven = true;
     private readonly List<string> _pagesMadeWhileOpening = new();
+    private readonly List<string> _facesMadeWhileOpening = new();
     private readonly List<string> _pagesMadeAhead = new();
     private readonly List<string> _pagesSampledWhileOpening = new();
     private volatile bool _takenOver;
@@ -37,7 +38,17 @@ public sealed unsafe partial class RaylibRenderBackend
             {
                 lock (_madeGate)
                     while (_given.TryDequeue(out var given)) work.Add(given);
-                var done = work.FindIndex(g => g.Work.IsCompleted && early.ContainsKey(g.Key));
+                // The faces go first, in the order given (the regular one holds the shapes' disc), and nothing else
+                // meanwhile: the first frame writes with them, and a page begun while a face still rasterizes would
+                // hold this thread far longer than the face's upload.
+                var face = work.FindIndex(static g => g.Key is not string);
+                var done = face >= 0 ? (work[face].Work.IsCompleted ? face : -1)
+                    : work.FindIndex(g => g.Work.IsCompleted && early.ContainsKey(g.Key));
+                if (face >= 0 && done < 0)
+                {
+                    stop.WaitHandle.WaitOne(1);
+                    continue;
+                }
                 if (done < 0 && MakeEarly(work, early, looked)) continue;
                 if (done < 0) done = NextDone(work);
                 if (done >= 0)
@@ -76,8 +87,7 @@ public sealed unsafe partial class RaylibRenderBackend
         }
     }
 
-    // Of the reads that are done: the faces first (the first frame writes with them, and they are small), then the
-    // pages, the biggest first (the board's items are on it, and it takes the longest).
+    // Of the page reads that are done, the biggest first (the board's items are on it, and it takes the longest).
     private static int NextDone(List<Given> work)
     {
         int next = -1;
@@ -152,6 +162,11 @@ public sealed unsafe partial class RaylibRenderBackend
             }
             StartupTrace.Mark("atlas page " + Path.GetFileNameWithoutExtension(path) + " uploaded while the window opened");
         }
+        else if (given.Key is (string face, int))
+        {
+            lock (_madeGate) _facesMadeWhileOpening.Add(Path.GetFileNameWithoutExtension(face));
+            StartupTrace.Mark("face " + Path.GetFileNameWithoutExtension(face) + " uploaded while the window opened");
+        }
         return texture;
     }
 
@@ -165,6 +180,12 @@ public sealed unsafe partial class RaylibRenderBackend
     internal IReadOnlyList<string> PagesSampledWhileOpening
     {
         get { lock (_madeGate) return _pagesSampledWhileOpening.ToArray(); }
+    }
+
+    /// <summary>The faces (font file names without extension) the opening thread sent to the GPU, in that order.</summary>
+    internal IReadOnlyList<string> FacesMadeWhileOpening
+    {
+        get { lock (_madeGate) return _facesMadeWhileOpening.ToArray(); }
     }
 
     /// <summary>The pages (file names without extension) the opening thread sent to the GPU in this window's opening.</summary>
@@ -201,6 +222,7 @@ public sealed unsafe partial class RaylibRenderBackend
             _madeWhileOpening.Clear();
             _startedWhileOpening.Clear();
             _pagesMadeWhileOpening.Clear();
+            _facesMadeWhileOpening.Clear();
             _pagesSampledWhileOpening.Clear();
             _pagesMadeAhead.Clear();
         }

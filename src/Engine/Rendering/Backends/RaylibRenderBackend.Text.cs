@@ -112,7 +112,7 @@ public sealed unsafe partial class RaylibRenderBackend
     }
 
     // A face's glyphs rasterized into its atlas picture, with the shape disc below them: CPU work for any thread.
-    private readonly record struct FaceRaster(nint Glyphs, nint Recs, int Count, int Size, Image Atlas, (float, float, float, float) Disc);
+    internal readonly record struct FaceRaster(nint Glyphs, nint Recs, int Count, int Size, Image Atlas, (float, float, float, float) Disc);
 
     private static readonly Lock _rasterGate = new();
     private static readonly Dictionary<(string Path, int Size), Task<FaceRaster?>> _rasters = new();
@@ -131,6 +131,13 @@ public sealed unsafe partial class RaylibRenderBackend
         }
     }
 
+    /// <summary>Starts rasterizing a face once <paramref name="after"/> ends (a test holds a face back with it).</summary>
+    internal static void RasterizeAfter(string path, int size, Task after)
+    {
+        lock (_rasterGate)
+            _rasters[(path, size)] = after.ContinueWith(_ => Rasterize(path, size), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
     private static FaceRaster? TakeRaster(string path, int size)
     {
         Task<FaceRaster?>? started;
@@ -140,7 +147,7 @@ public sealed unsafe partial class RaylibRenderBackend
     }
 
     // What LoadFontEx does before its upload (glyphs at the base size, packed with 4 texels of padding), plus the disc.
-    private static FaceRaster? Rasterize(string path, int size)
+    internal static FaceRaster? Rasterize(string path, int size)
     {
         if (!File.Exists(path)) return null;
         var data = File.ReadAllBytes(path);
@@ -157,9 +164,24 @@ public sealed unsafe partial class RaylibRenderBackend
             if (recs is not null) Raylib.MemFree(recs);
             return null;
         }
+        CropToGlyphs(ref atlas, recs, _codepoints.Length);
         var disc = AddDisc(ref atlas);
         BoxMipmaps(ref atlas);
         return new FaceRaster((nint)glyphs, (nint)recs, _codepoints.Length, size, atlas, disc);
+    }
+
+    // The packer fills rows from the top of a square of a power of two and leaves the rest empty (about a third of the
+    // default face's): the texture is uploaded, its storage made and sampled once before the first frame writes, each
+    // in proportion to its texels. The rows kept end on a multiple of 64 below the last glyph's padding, so the glyphs'
+    // first six mip levels stay as they were.
+    internal static void CropToGlyphs(ref Image atlas, Rectangle* recs, int count)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < count; i++)
+            if (recs[i].Height > 0) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        var rows = ((int)MathF.Ceiling(bottom) + GlyphPadding + 63) & ~63;
+        // Rows are stored one after another: the first ones are the picture of fewer rows.
+        if (rows < atlas.Height) atlas.Height = rows;
     }
 
     private const int GlyphPadding = 4;
@@ -200,7 +222,7 @@ public sealed unsafe partial class RaylibRenderBackend
         };
     }
 
-    private static void Free(FaceRaster raster)
+    internal static void Free(FaceRaster raster)
     {
         Raylib.UnloadImage(raster.Atlas);
         Raylib.UnloadFontData((GlyphInfo*)raster.Glyphs, raster.Count);

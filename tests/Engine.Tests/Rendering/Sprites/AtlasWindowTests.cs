@@ -80,6 +80,35 @@ public sealed class AtlasWindowTests : IDisposable
         Assert.Equal(new Color32(255, 255, 255, 255), pixels.GetPixel(100, 10));
     }
 
+    // The first frame writes with the default faces: the opening thread sends no page to the GPU, read or not, before
+    // the regular face, even one whose glyphs are still being rasterized.
+    [Fact]
+    public void The_opening_thread_uploads_the_regular_face_before_any_page()
+    {
+        if (!HasDisplay || Font.Default.PathFor(FontStyle.Normal) is not { } face) return;
+        WritePage();
+        var rasterMayEnd = new TaskCompletionSource();
+        RaylibRenderBackend.RasterizeAfter(face, Font.Default.baseSize, rasterMayEnd.Task);
+        using var host = new DesktopHost(200, 200, openInBackground: true);
+        try
+        {
+            Resources.RootFolder = _root;
+            var page = SpriteLibrary.AtlasOf("red")!.Pages[0];
+            var backend = (RaylibRenderBackend)host.Backend;
+            Assert.True(SpinWait.SpinUntil(() => ((Task)page._backendPending!).IsCompleted, TimeSpan.FromSeconds(30)));
+            // Time for the window to open and for a thread that took the read page or the bold face first to do so.
+            Assert.False(SpinWait.SpinUntil(() => backend.PagesMadeWhileOpening.Count > 0 || backend.FacesMadeWhileOpening.Count > 0,
+                TimeSpan.FromSeconds(3)));
+            rasterMayEnd.SetResult();
+            Assert.True(SpinWait.SpinUntil(() => backend.PagesMadeWhileOpening.Contains("page"), TimeSpan.FromSeconds(30)));
+            Assert.Equal(Path.GetFileNameWithoutExtension(face), backend.FacesMadeWhileOpening[0]);
+        }
+        finally
+        {
+            rasterMayEnd.TrySetResult();
+        }
+    }
+
     // A page still being read when the opening thread is free gets its texture then; the read, once done, only fills it.
     [Fact]
     public void A_page_whose_texture_was_made_before_its_read_ended_is_drawn_from_it()
