@@ -92,7 +92,9 @@ public sealed unsafe partial class RaylibRenderBackend
         if (path is not null && TakeRaster(path, font.baseSize) is { } raster)
         {
             var main = _disc.Id == 0 && ReferenceEquals(font, Font.Default) && style == FontStyle.Normal;
-            var f = Upload(raster, TakeMadeWhileOpening((path, font.baseSize)));
+            var made = TakeMadeWhileOpening((path, font.baseSize));
+            var f = Upload(raster, made);
+            StartupTrace.Mark("face " + Path.GetFileNameWithoutExtension(path) + (made is null ? " uploaded by the game's thread" : " taken from the opening thread"));
             if (f.Texture.Id != 0)
             {
                 _discs[f.Texture.Id] = raster.Disc;
