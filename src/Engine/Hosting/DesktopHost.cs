@@ -50,14 +50,15 @@ public sealed class DesktopHost : GameHost
         if (ahead is not null)
         {
             _opening = ahead;
-            ahead.Attach(_backend.UploadWhileOpening, _backend.ForgetMadeWhileOpening);
+            // Given its faces before it is attached: the first thing the opening thread does with them comes before the uploads.
             _backend.WhileWindowOpens(new Vector2(width, height), WaitForWindow);
+            ahead.Attach(_backend.UploadWhileOpening, _backend.ForgetMadeWhileOpening, _backend.PrepareFirstFrame);
             if (!openInBackground) WaitForWindow();
         }
         else if (openInBackground)
         {
-            _opening = WindowOpening.Begin(width, height, title, _backend.UploadWhileOpening, _backend.ForgetMadeWhileOpening);
             _backend.WhileWindowOpens(new Vector2(width, height), WaitForWindow);
+            _opening = WindowOpening.Begin(width, height, title, _backend.UploadWhileOpening, _backend.ForgetMadeWhileOpening, _backend.PrepareFirstFrame);
         }
         else
         {

@@ -21,6 +21,7 @@ internal sealed partial class WindowOpening
     private bool _released;
     private Exception? _error;
     private Action<bool, CancellationToken>? _whileOpen;
+    private Action<CancellationToken>? _beforeRelease;
     private Action? _closedAgain;
     private readonly ManualResetEventSlim _attached = new();
     private readonly CancellationTokenSource _takeOver = new();
@@ -28,13 +29,15 @@ internal sealed partial class WindowOpening
     private readonly CancellationTokenSource _closing = new();
     private readonly ManualResetEventSlim _contextFree = new();
 
-    private WindowOpening(int width, int height, string title, Action<bool, CancellationToken>? whileOpen, Action? closedAgain)
+    private WindowOpening(int width, int height, string title, Action<bool, CancellationToken>? whileOpen, Action? closedAgain,
+        Action<CancellationToken>? beforeRelease)
     {
         _width = width;
         _height = height;
         _title = title;
         _whileOpen = whileOpen;
         _closedAgain = closedAgain;
+        _beforeRelease = beforeRelease;
         _thread = new Thread(Open) { Name = "window opening", IsBackground = true };
     }
 
@@ -44,9 +47,13 @@ internal sealed partial class WindowOpening
     /// token), which waits for it to return.</param>
     /// <param name="closedAgain">Runs on the opening thread when its window closed again because its context could not
     /// move: what <paramref name="whileOpen"/> made is gone with it.</param>
-    public static WindowOpening Begin(int width, int height, string title, Action<bool, CancellationToken>? whileOpen = null, Action? closedAgain = null)
+    /// <param name="beforeRelease">Runs first, on the opening thread with the window's own context current, before the
+    /// context is let go: the first frame's one-time driver work, drawn into the back buffer the first frame clears. The
+    /// token is the take-over being asked for, which waits for it to return.</param>
+    public static WindowOpening Begin(int width, int height, string title, Action<bool, CancellationToken>? whileOpen = null, Action? closedAgain = null,
+        Action<CancellationToken>? beforeRelease = null)
     {
-        var opening = new WindowOpening(width, height, title, whileOpen, closedAgain);
+        var opening = new WindowOpening(width, height, title, whileOpen, closedAgain, beforeRelease);
         if (whileOpen is not null || closedAgain is not null) opening._attached.Set();
         opening._thread.Start();
         return opening;
@@ -54,10 +61,11 @@ internal sealed partial class WindowOpening
 
     /// <summary>Gives a window that began opening without them its uploads and what to forget when it closes again;
     /// the opening thread waits for them (or the take-over) before it uploads. Once, before the take-over.</summary>
-    public void Attach(Action<bool, CancellationToken> whileOpen, Action closedAgain)
+    public void Attach(Action<bool, CancellationToken> whileOpen, Action closedAgain, Action<CancellationToken>? beforeRelease = null)
     {
         _whileOpen = whileOpen;
         _closedAgain = closedAgain;
+        _beforeRelease = beforeRelease;
         _attached.Set();
     }
 
@@ -82,6 +90,7 @@ internal sealed partial class WindowOpening
             {
                 _context = IntPtr.Zero;
             }
+            if (_context != IntPtr.Zero) PrepareBeforeRelease();
             if (_context != IntPtr.Zero && SharedContext.Create(_display, _drawable, _context) is { } shared)
             {
                 UploadOnOwnContext(shared);
@@ -119,6 +128,21 @@ internal sealed partial class WindowOpening
         finally
         {
             shared.Dispose();
+        }
+    }
+
+    // Waits for the hooks (or the take-over); skipped once the take-over is asked for. A head start only, as the uploads.
+    private void PrepareBeforeRelease()
+    {
+        try
+        {
+            WaitHandle.WaitAny([_attached.WaitHandle, _takeOver.Token.WaitHandle]);
+            if (!_attached.IsSet || _takeOver.IsCancellationRequested || _beforeRelease is not { } prepare) return;
+            prepare(_takeOver.Token);
+        }
+        catch (Exception ex)
+        {
+            Debug.LogWarning("Preparing the first frame while the window opened stopped: " + ex.Message);
         }
     }
 

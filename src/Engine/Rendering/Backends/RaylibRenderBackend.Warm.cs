@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Engine.Rendering;
 
@@ -14,6 +15,78 @@ public sealed unsafe partial class RaylibRenderBackend
     private uint _warmVertices;
     private uint _warmBuffer;
     private bool _warmFailed;
+
+    // The first draw with a new combination of states (texture format, filter, blending, the window's frame buffer) makes
+    // the software driver build its shaders for it: some 300 ms for the loader's first frame on a machine that has none
+    // stored, tens of milliseconds to load those it stored. Shaders and textures belong to the window's context, so the
+    // opening thread, while it still holds that context, uploads the default faces and draws a pixel with each of the
+    // first frame's kinds of texture through the same batch and shader as the game's thread will; that frame clears the
+    // back buffer before it draws.
+
+    /// <summary>On the opening thread with the window's own context current, before it goes to the game's thread: the
+    /// default faces given to it go to the GPU there, and a draw with them, the untextured shapes' texture and a page's
+    /// kind of texture builds the driver's shaders for the first frames. A face whose glyphs are not ready when the
+    /// take-over is asked for is left to the uploads after.</summary>
+    internal void PrepareFirstFrame(CancellationToken takeOver)
+    {
+        List<Given> faces;
+        lock (_madeGate) faces = _given.Where(static g => g.Key is not string).ToList();
+        var drawn = new List<uint>();
+        foreach (var face in faces)
+        {
+            if (takeOver.IsCancellationRequested) return;
+            if (!face.Work.IsCompleted && WaitHandle.WaitAny([((IAsyncResult)face.Work).AsyncWaitHandle, takeOver.WaitHandle]) != 0) return;
+            lock (_madeGate)
+                if (!_madeWhileOpening.TryGetValue(face.Key, out var made) || made != face.Made || !_startedWhileOpening.Add(face.Key)) continue;
+            var texture = UploadGiven(face, ownContext: false, into: null);
+            if (texture is { } uploaded)
+            {
+                // As the game's thread sets it when it takes the face: the filter is one of the states shaders are built for.
+                Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
+                drawn.Add(uploaded.Id);
+            }
+            face.Made.TrySetResult(texture);
+        }
+        // A page of the smallest picture stands for the atlas pages: RGBA with its mip chain, trilinear, sides of no power of two.
+        var page = MakeEmpty(PageLayout.For(1, 1));
+        if (page is { } standIn)
+        {
+            Raylib.SetTextureFilter(standIn, TextureFilter.Trilinear);
+            drawn.Add(standIn.Id);
+        }
+        // One draw at a time, each sent at once: the take-over, once asked for, waits for one shader build at most.
+        foreach (var id in drawn)
+        {
+            if (takeOver.IsCancellationRequested) break;
+            EnterQuadMode();
+            Rlgl.SetTexture(id);
+            Rlgl.Begin(RlQuads);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(0, 0);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(0, 1);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(1, 1);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(1, 0);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+        }
+        if (!takeOver.IsCancellationRequested)
+        {
+            Rlgl.Begin(RlTriangles);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Rlgl.Vertex2f(0, 0); Rlgl.Vertex2f(0, 1); Rlgl.Vertex2f(1, 1);
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+        }
+        GlFinish();
+        if (page is { } drawnPage) Rlgl.UnloadTexture(drawnPage.Id);
+        if (takeOver.IsCancellationRequested) return;
+        FirstFramePrepared = true;
+        StartupTrace.Mark("first frame prepared while the window opened");
+    }
+
+    /// <summary>True once the opening thread drew all of <see cref="PrepareFirstFrame"/> before the take-over.</summary>
+    internal bool FirstFramePrepared { get; private set; }
 
     // False where this context cannot run the pass (the game's thread then pays that first draw as before).
     private bool SampleOnce(uint texture)

@@ -43,6 +43,49 @@ public class WindowSmokeTests
         }
     }
 
+    // Given time, the window's thread uploads the default faces and builds the first frame's shaders while it still holds
+    // the window's context (drawing into the back buffer): the first frame writes with those faces and shows nothing else.
+    [Fact]
+    public void A_window_opened_in_the_background_prepares_its_first_frame_before_the_take_over()
+    {
+        if (!HasDisplay || Font.Default.PathFor(FontStyle.Normal) is not { } regular) return;
+        var dir = Directory.CreateTempSubdirectory("vestroon-first-");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "first.png");
+            using (var host = new DesktopHost(200, 120, openInBackground: true))
+            {
+                var backend = (RaylibRenderBackend)host.Backend;
+                Assert.True(SpinWait.SpinUntil(() => backend.FirstFramePrepared, TimeSpan.FromSeconds(30)));
+                Assert.Equal(Path.GetFileNameWithoutExtension(regular), backend.FacesMadeWhileOpening[0]);
+                var cam = new SceneObject("cam").AddComponent<Camera>();
+                cam.orthographicSize = 1;
+                cam.backgroundColor = Color.black;
+                var label = new SceneObject("label").AddComponent<TextRenderer>();
+                label.text = "<b>HH</b>";
+                label.fontSize = 0.8f;
+                label.color = Color.white;
+                var frames = 0;
+                host.AddPhaseHandler(FramePhase.Render, () => { if (frames++ == 0) host.SaveScreenshot(shot); });
+                host.RunFrames(1);
+            }
+            RenderPipeline.ResetStatics();
+
+            var pixels = RaylibRenderBackend.ReadPicture(shot)!;
+            Assert.Equal(new Color32(0, 0, 0, 255), pixels.GetPixel(0, 0));
+            Assert.Equal(new Color32(0, 0, 0, 255), pixels.GetPixel(0, 119));
+            var lit = 0;
+            for (var y = 30; y < 90; y++)
+                for (var x = 50; x < 150; x++)
+                    if (pixels.GetPixel(x, y).r > 200) lit++;
+            Assert.True(lit > 50, $"{lit} bright pixels where the label is");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     private static void BuildScene()
     {
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
