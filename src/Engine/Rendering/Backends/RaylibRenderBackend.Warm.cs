@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Rendering;
 
@@ -38,14 +39,22 @@ public sealed unsafe partial class RaylibRenderBackend
             if (!face.Work.IsCompleted && WaitHandle.WaitAny([((IAsyncResult)face.Work).AsyncWaitHandle, takeOver.WaitHandle]) != 0) return;
             lock (_madeGate)
                 if (!_madeWhileOpening.TryGetValue(face.Key, out var made) || made != face.Made || !_startedWhileOpening.Add(face.Key)) continue;
-            var texture = UploadGiven(face, ownContext: false, into: null);
-            if (texture is { } uploaded)
+            // Claimed, the face is the game thread's to wait for: it gets a texture or, should this fail, none.
+            RlTexture? texture = null;
+            try
             {
-                // As the game's thread sets it when it takes the face: the filter is one of the states shaders are built for.
-                Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
-                drawn.Add(uploaded.Id);
+                texture = UploadGiven(face, ownContext: false, into: null);
+                if (texture is { } uploaded)
+                {
+                    // As the game's thread sets it when it takes the face: the filter is one of the states shaders are built for.
+                    Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
+                    drawn.Add(uploaded.Id);
+                }
             }
-            face.Made.TrySetResult(texture);
+            finally
+            {
+                face.Made.TrySetResult(texture);
+            }
         }
         // A page of the smallest picture stands for the atlas pages: RGBA with its mip chain, trilinear, sides of no power of two.
         var page = MakeEmpty(PageLayout.For(1, 1));
