@@ -94,8 +94,7 @@ public sealed unsafe partial class RaylibRenderBackend
         long nextTexels = 0;
         for (var i = 0; i < work.Count; i++)
         {
-            if (!work[i].Work.IsCompleted) continue;
-            if (work[i].Key is not string) return i;
+            if (!work[i].Work.IsCompleted || work[i].Key is not string) continue;
             var texels = work[i].Work is Task<(Image Image, int, (float, float, float, float))> { IsCompletedSuccessfully: true } page
                 ? (long)page.Result.Image.Width * page.Result.Image.Height : 0;
             if (next < 0 || texels > nextTexels) (next, nextTexels) = (i, texels);
