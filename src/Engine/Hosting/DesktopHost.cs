@@ -91,7 +91,9 @@ public sealed class DesktopHost : GameHost
             CheckDisplay();
             PrepareWindowLibrary();
             _openingAhead = WindowOpening.Begin(width, height, title);
-            RaylibRenderBackend.ReadPagesAhead(SpriteLibrary.PageFiles());
+            // Decoding the pages and their mipmaps takes cores and maps memory while the window library loads and
+            // compiles its own code, which then opens slower; the pages are only uploaded once the window is open.
+            RaylibRenderBackend.ReadPagesAhead(SpriteLibrary.PageFiles(), _openingAhead.InitWindowReturned);
         }
     }
 
