@@ -91,9 +91,7 @@ public sealed class DesktopHost : GameHost
             CheckDisplay();
             PrepareWindowLibrary();
             _openingAhead = WindowOpening.Begin(width, height, title);
-            // Decoding the pages and their mipmaps takes cores and maps memory while the window library loads and
-            // compiles its own code, which then opens slower; the pages are only uploaded once the window is open.
-            RaylibRenderBackend.ReadPagesAhead(SpriteLibrary.PageFiles(), _openingAhead.InitWindowReturned);
+            RaylibRenderBackend.ReadPagesAhead(SpriteLibrary.PageFiles());
         }
     }
 

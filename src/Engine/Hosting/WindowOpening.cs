@@ -27,7 +27,6 @@ internal sealed partial class WindowOpening
     // With a context of its own, the opening thread lets the window's context go at once and uploads on after the take-over.
     private readonly CancellationTokenSource _closing = new();
     private readonly ManualResetEventSlim _contextFree = new();
-    private readonly TaskCompletionSource _initWindowReturned = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private WindowOpening(int width, int height, string title, Action<bool, CancellationToken>? whileOpen, Action? closedAgain)
     {
@@ -62,10 +61,6 @@ internal sealed partial class WindowOpening
         _attached.Set();
     }
 
-    /// <summary>Ends when the window library's own opening returned (open or not): work that competes with it for the
-    /// processor and the address space waits for this.</summary>
-    public Task InitWindowReturned => _initWindowReturned.Task;
-
     /// <summary>The size and title the window was asked with.</summary>
     public (int Width, int Height, string Title) AskedFor => (_width, _height, _title);
 
@@ -76,7 +71,6 @@ internal sealed partial class WindowOpening
             StartupTrace.Mark("InitWindow asked");
             Raylib.InitWindow(_width, _height, _title);
             StartupTrace.Mark("InitWindow done");
-            _initWindowReturned.TrySetResult();
             if (!Raylib.IsWindowReady()) return;
             try
             {
@@ -108,7 +102,6 @@ internal sealed partial class WindowOpening
         }
         finally
         {
-            _initWindowReturned.TrySetResult();
             _contextFree.Set();
         }
     }

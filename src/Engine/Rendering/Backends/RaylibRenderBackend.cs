@@ -284,16 +284,11 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     private static readonly ConcurrentDictionary<string, Task<(Image, int, (float, float, float, float))>> _pagesReadAhead = new();
 
     /// <summary>Starts reading picture files that atlas pages will name, the biggest first, before any index says so:
-    /// the biggest page's read is the longest, and the window's first frames want it. <see cref="Prepare"/> takes them.
-    /// With <paramref name="after"/>, the reads begin when it ends.</summary>
-    public static void ReadPagesAhead(IEnumerable<string> paths, Task? after = null)
+    /// the biggest page's read is the longest, and the window's first frames want it. <see cref="Prepare"/> takes them.</summary>
+    public static void ReadPagesAhead(IEnumerable<string> paths)
     {
         foreach (var path in paths.Select(Path.GetFullPath).OrderByDescending(static p => new FileInfo(p).Length))
-        {
-            if (_pagesReadAhead.ContainsKey(path)) continue;
-            _pagesReadAhead[path] = after is null ? Task.Run(() => ReadFile(path))
-                : after.ContinueWith(_ => ReadFile(path), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-        }
+            if (!_pagesReadAhead.ContainsKey(path)) _pagesReadAhead[path] = Task.Run(() => ReadFile(path));
     }
 
     /// <summary>Starts reading one page file once <paramref name="after"/> ends (a test holds a read back with it).</summary>

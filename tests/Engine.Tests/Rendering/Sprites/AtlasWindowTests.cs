@@ -80,39 +80,6 @@ public sealed class AtlasWindowTests : IDisposable
         Assert.Equal(new Color32(255, 255, 255, 255), pixels.GetPixel(100, 10));
     }
 
-    // A window opened ahead reads its pages only once the window library has opened it (the reads would slow that
-    // opening down), and still draws from them.
-    [Fact]
-    public void The_pages_of_a_window_opened_ahead_are_read_after_its_opening_and_drawn()
-    {
-        if (!HasDisplay) return;
-        WritePage();
-        var shot = Path.Combine(_root, "shot.png");
-        var traced = StartupTrace.Enabled;
-        StartupTrace.Enabled = true;
-        try
-        {
-            Resources.RootFolder = _root;
-            DesktopHost.OpenWindowAhead(200, 200, "ahead");
-            using (var host = new DesktopHost(200, 200, openInBackground: true))
-            {
-                Resources.RootFolder = _root;
-                var backend = (RaylibRenderBackend)host.Backend;
-                Assert.True(SpinWait.SpinUntil(() => backend.PagesMadeWhileOpening.Contains("page"), TimeSpan.FromSeconds(30)));
-                DrawBlueLeftRedRight(host, shot);
-            }
-        }
-        finally
-        {
-            StartupTrace.Enabled = traced;
-        }
-        var marks = StartupTrace.Marks.Select(m => m.Phase).ToList();
-        var opened = marks.LastIndexOf("InitWindow done");
-        var read = marks.LastIndexOf("atlas page page read with its mipmaps");
-        Assert.True(opened >= 0 && read > opened, "the page was read before the window opened: " + string.Join(", ", marks));
-        AssertRedRightBlueLeft(shot);
-    }
-
     // A page still being read when the opening thread is free gets its texture then; the read, once done, only fills it.
     [Fact]
     public void A_page_whose_texture_was_made_before_its_read_ended_is_drawn_from_it()
