@@ -20,12 +20,13 @@ internal static class StartupTimes
         try
         {
             StartupTrace.Mark("bench main");
-            // As the game's entry does.
+            // As the game's entry does: the window is asked for first, then the hold on collections and the compile
+            // profile begin, and the backend and the built-in values start while the window opens.
+            var size = string.Format(_inv, "{0}x{1}", WindowFrames.Width, WindowFrames.Height);
+            var app = new GameApp(GameOptions.Parse(["--data-dir", dir, "--consent", "accept", "--size", size], _ => null));
+            if (window) app.OpenWindowAhead();
             StartupGc.Begin();
             JitProfile.StartForBuild(typeof(StartupTimes).Assembly, typeof(GameApp).Assembly);
-            // As the game does: the backend and the built-in values start before the window opens.
-            var app = new GameApp(GameOptions.Parse(["--data-dir", dir, "--consent", "accept"], _ => null));
-            if (window) DesktopHost.OpenWindowAhead(WindowFrames.Width, WindowFrames.Height, "Vestroon");
             app.BeginIndependentWork();
             GameHost host = window ? new DesktopHost(WindowFrames.Width, WindowFrames.Height, "Vestroon", targetFrameRate: 60, openInBackground: true) : new HeadlessHost();
             if (!window) RenderPipeline.Install(host, new HeadlessRenderBackend(WindowFrames.Width, WindowFrames.Height));

@@ -7,10 +7,6 @@ public static class Program
     public static int Main(string[] args)
     {
         Engine.Hosting.StartupTrace.Mark("main");
-        // Held until the board has drawn (or the game ends): see StartupGc.
-        Engine.Hosting.StartupGc.Begin();
-        // The compile profile is this build's, not the data folder's: it replays from the first line, for a new player too.
-        Engine.Hosting.JitProfile.StartForBuild(typeof(Program).Assembly);
         GameOptions options;
         try
         {
@@ -29,6 +25,12 @@ public static class Program
         try
         {
             using var app = new GameApp(options);
+            // The window takes longest to open: it is asked for first, and the rest of the start runs while it opens.
+            app.OpenWindowAhead();
+            // Held until the board has drawn (or the game ends): see StartupGc.
+            Engine.Hosting.StartupGc.Begin();
+            // The compile profile is this build's, not the data folder's: it replays from here, for a new player too.
+            Engine.Hosting.JitProfile.StartForBuild(typeof(Program).Assembly);
             return app.Run();
         }
         catch (Engine.Hosting.WindowUnavailableException ex)

@@ -5,9 +5,9 @@ namespace Engine.Hosting;
 /// <summary>
 /// No garbage collection while the game starts: a start allocates ~100 MB over its threads (parsed tables, the
 /// in-process backend, atlas work), and the collections that budget triggers (gen 2 among them, set off by large
-/// arrays) stop the main thread for tens of milliseconds. The process asks the runtime once, at its entry, to hold
-/// collections for a fixed allowance; the game ends the hold once the board has drawn. Going past the allowance ends
-/// it too: the runtime then collects as usual.
+/// arrays) stop the main thread for tens of milliseconds. The process asks the runtime once, at its entry (right after
+/// asking for the window), to hold collections for a fixed allowance; the game ends the hold once the board has drawn.
+/// Going past the allowance ends it too: the runtime then collects as usual.
 /// </summary>
 public static class StartupGc
 {

@@ -366,10 +366,20 @@ public sealed class GameApp : IDisposable
         return RunWindow();
     }
 
+    /// <summary>For a windowed run: claims the data folder (a second game on it stops before any window shows) and
+    /// starts opening the window on its own thread. The first thing a start does; <see cref="Run"/> does it when nobody did.</summary>
+    public void OpenWindowAhead()
+    {
+        if (_options.Headless) return;
+        ClaimDataFolder();
+        DesktopHost.OpenWindowAhead(_options.Width, _options.Height, LogManager.ProductName);
+    }
+
     private int RunWindow()
     {
-        // The window opens on its own thread from here on, while the game composes itself; the first frame takes it over.
-        DesktopHost.OpenWindowAhead(_options.Width, _options.Height, LogManager.ProductName);
+        // The window opens on its own thread from here on (if it did not already), while the game composes itself; the
+        // first frame takes it over.
+        OpenWindowAhead();
         BeginIndependentWork();
         StartupTrace.Mark("window asked");
         var host = new DesktopHost(_options.Width, _options.Height, LogManager.ProductName, targetFrameRate: 60, openInBackground: true);

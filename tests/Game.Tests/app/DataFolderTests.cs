@@ -29,4 +29,31 @@ public class DataFolderTests : IDisposable
         again.Step();
         Assert.Equal(gold + 5, Vestroon.Progression.PlayerManager.goldAmount);
     }
+
+    // The window is the first thing a windowed start asks for, but only once the folder is its own: a second game stops
+    // before any window shows.
+    [Fact]
+    public void A_second_game_in_the_window_on_a_folder_in_use_stops_before_asking_for_a_window()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        var traced = Engine.Hosting.StartupTrace.Enabled;
+        Engine.Hosting.StartupTrace.Enabled = true;
+        try
+        {
+            using var first = GameHarness.Start(dataDir: _data.Path);
+            first.Step();
+            var asked = WindowsAsked();
+            var (code, lines) = ProgramRun.Run("--frames", "5", "--data-dir", _data.Path);
+            Assert.Equal(1, code);
+            // The start-up marks (on for this test) go to the same stream.
+            Assert.Contains("already running with that data folder", Assert.Single(lines, l => !l.StartsWith("[startup]", StringComparison.Ordinal)));
+            Assert.False(SpinWait.SpinUntil(() => WindowsAsked() > asked, TimeSpan.FromMilliseconds(500)));
+        }
+        finally
+        {
+            Engine.Hosting.StartupTrace.Enabled = traced;
+        }
+    }
+
+    private static int WindowsAsked() => Engine.Hosting.StartupTrace.Marks.Count(m => m.Phase == "InitWindow asked");
 }
