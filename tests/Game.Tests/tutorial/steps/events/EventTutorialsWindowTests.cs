@@ -39,50 +39,74 @@ public sealed class EventTutorialsWindowTests
             var manager = ThrowbackTreasureWindowTests.WaitForRun(scene, host)!;
             var controller = scene.Resolve<GameSceneTutorial>().Controller!;
             var tutorial = manager.Tutorial!;
-            Until(host, () => tutorial.Tutorial is { IsRunning: true } && controller.TargetTutorialPopup is { IsShown: true });
-            Assert.True(RaylibRenderBackend.CountDistinctColours(Shot(host, "tt-tutorial-1-badge")) > 20);
-
-            ((ThrowbackTreasureHomeBadge)manager.eventHomeBadge!).badgeButton!.onClick.Invoke();
-            Until(host, () => controller.TargetTutorialPopup is { IsShown: true, Description: ThrowbackTreasureTutorial.RulesText });
-            Shot(host, "tt-tutorial-2-rules-button");
-            var screen = (ThrowbackTreasureFullScreen)manager.eventFullScreenWindow!;
-            screen.RulesButton!.onClick.Invoke();
-            Until(host, () => !tutorial.Tutorial!.IsRunning);
-            Shot(host, "tt-rules-page-1");
-            screen.TutorialPopup!.ContinueButton!.onClick.Invoke();
-            screen.TutorialPopup.ContinueButton.onClick.Invoke();
-            Shot(host, "tt-rules-all-pages");
-            screen.TutorialPopup.CloseButton!.onClick.Invoke();
-
-            screen.Tracks[0].Tasks[1].Button!.onClick.Invoke();
-            Assert.True(screen.TaskTooltip!.IsShowing);
-            Shot(host, "tt-task-tooltip");
-            screen.Tracks[1].Chest!.Button!.onClick.Invoke();
-            Assert.True(screen.ChestTooltip!.IsShowing);
-            Shot(host, "tt-chest-tooltip");
-            screen.GrandReward!.Button!.onClick.Invoke();
-            Shot(host, "tt-grand-chest-tooltip");
-            screen.Hide();
-            host.RunFrames(40);
-
-            // The Daily Deliveries introduction takes its turn once the treasure's window is gone.
             var deliveries = scene.Resolve<DailyDeliveriesStartup>().Screen!;
-            Until(host, () => deliveries.Tutorial is { IsRunning: true } && controller.TargetTutorialPopup is { IsShown: true });
-            var intro = deliveries.Tutorial!;
-            Shot(host, "dd-intro-1-tab");
-            scene.Resolve<UIManager>().NavigationBarComponent.Tabs[3].Button.onClick.Invoke();
-            Until(host, () => intro.CurrentStepIndex == 1);
-            Shot(host, "dd-intro-2-bar");
-            string[] names = ["dd-intro-3-progress", "dd-intro-4-preview", "dd-intro-5-thanks"];
-            for (var i = 0; i < names.Length; i++)
+            bool Showing(string text) => controller.TargetTutorialPopup is { IsShown: true } popup && popup.Description == text;
+            bool TreasureShows() => tutorial.Tutorial is { IsRunning: true } && Showing(ThrowbackTreasureTutorial.BadgeText);
+            bool DeliveriesShows() => deliveries.Tutorial is { IsRunning: true } && Showing(AdMilestoneTutorial.TabText);
+
+            void Treasure()
             {
-                var step = i + 2;
-                Until(host, () => intro.CurrentStepIndex == step && controller.TargetTutorialPopup is { IsShown: true });
-                Shot(host, names[i]);
-                scene.SignalBus.Fire(new TutorialBlockerClickSignal());
+                Until(host, TreasureShows);
+                Assert.True(RaylibRenderBackend.CountDistinctColours(Shot(host, "tt-tutorial-1-badge")) > 20);
+
+                ((ThrowbackTreasureHomeBadge)manager.eventHomeBadge!).badgeButton!.onClick.Invoke();
+                Until(host, () => Showing(ThrowbackTreasureTutorial.RulesText));
+                Shot(host, "tt-tutorial-2-rules-button");
+                var screen = (ThrowbackTreasureFullScreen)manager.eventFullScreenWindow!;
+                screen.RulesButton!.onClick.Invoke();
+                Until(host, () => !tutorial.Tutorial!.IsRunning);
+                Shot(host, "tt-rules-page-1");
+                screen.TutorialPopup!.ContinueButton!.onClick.Invoke();
+                screen.TutorialPopup.ContinueButton.onClick.Invoke();
+                Shot(host, "tt-rules-all-pages");
+                screen.TutorialPopup.CloseButton!.onClick.Invoke();
+
+                screen.Tracks[0].Tasks[1].Button!.onClick.Invoke();
+                Assert.True(screen.TaskTooltip!.IsShowing);
+                Shot(host, "tt-task-tooltip");
+                screen.Tracks[1].Chest!.Button!.onClick.Invoke();
+                Assert.True(screen.ChestTooltip!.IsShowing);
+                Shot(host, "tt-chest-tooltip");
+                screen.GrandReward!.Button!.onClick.Invoke();
+                Shot(host, "tt-grand-chest-tooltip");
+                screen.Hide();
+                host.RunFrames(40);
             }
-            Until(host, () => !intro.IsRunning);
-            Assert.True(AdMilestoneTutorial.HasSeenTutorial);
+
+            void Deliveries()
+            {
+                Until(host, DeliveriesShows);
+                var intro = deliveries.Tutorial!;
+                Shot(host, "dd-intro-1-tab");
+                scene.Resolve<UIManager>().NavigationBarComponent.Tabs[3].Button.onClick.Invoke();
+                Until(host, () => intro.CurrentStepIndex == 1);
+                Shot(host, "dd-intro-2-bar");
+                string[] names = ["dd-intro-3-progress", "dd-intro-4-preview", "dd-intro-5-thanks"];
+                for (var i = 0; i < names.Length; i++)
+                {
+                    var step = i + 2;
+                    Until(host, () => intro.CurrentStepIndex == step && controller.TargetTutorialPopup is { IsShown: true });
+                    Shot(host, names[i]);
+                    scene.SignalBus.Fire(new TutorialBlockerClickSignal());
+                }
+                Until(host, () => !intro.IsRunning);
+                Assert.True(AdMilestoneTutorial.HasSeenTutorial);
+            }
+
+            // The treasure's introduction holds the Daily Deliveries one off while its window shows; but when the
+            // deliveries' settings are in before the treasure's run is (a loaded machine), the deliveries' comes first and
+            // the treasure's waits for it. The popup's text tells which one took the screen; both are played in turn.
+            Until(host, () => TreasureShows() || DeliveriesShows());
+            if (DeliveriesShows())
+            {
+                Deliveries();
+                Treasure();
+            }
+            else
+            {
+                Treasure();
+                Deliveries();
+            }
 
             var ads = app.Project.Resolve<AdMilestoneManager>();
             for (var i = 0; i < 2; i++) ads.HandleAdCompleted();

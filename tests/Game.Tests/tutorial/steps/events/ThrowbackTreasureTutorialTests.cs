@@ -17,9 +17,10 @@ public sealed class ThrowbackTreasureTutorialTests
     public void The_first_run_points_at_the_badge_then_the_rules_and_the_last_rules_page_marks_it_seen_for_later_runs()
     {
         using var game = GameHarness.Start(withBackend: true);
-        game.WaitFor(() => Playable(game));
-        // One overlay tutorial shows at a time: the Daily Deliveries introduction, seen, does not go first.
+        // One overlay tutorial shows at a time: the Daily Deliveries introduction, seen before the first frame, does
+        // not go first (marked once the board stands, a fast backend could let it start before).
         AdMilestoneTutorial.MarkAsSeen();
+        game.WaitFor(() => Playable(game));
         var session = game.App.Project.Resolve<OrviaGameController>();
         game.WaitFor(() => session.WaitSessionStarted.IsCompleted);
         var clock = game.App.Project.Resolve<ITimeProvider>();
@@ -27,8 +28,8 @@ public sealed class ThrowbackTreasureTutorialTests
         var manager = ThrowbackTreasureInGameTests.WaitForRun(game);
         var tutorial = manager.Tutorial!;
         var controller = game.Tutorial!;
-        game.WaitFor(() => tutorial.Tutorial is { IsRunning: true } && controller.TargetTutorialPopup is { IsShown: true });
-        Assert.Equal(ThrowbackTreasureTutorial.BadgeText, controller.TargetTutorialPopup!.Description);
+        // Running is true while it waits for its turn too; the popup is its own once it names the badge.
+        game.WaitFor(() => tutorial.Tutorial is { IsRunning: true } && controller.TargetTutorialPopup is { IsShown: true, Description: ThrowbackTreasureTutorial.BadgeText });
         Assert.Equal(ThrowbackTreasureTutorialInitializer.TutorialLayer, manager.eventFullScreenWindow!.canvas!.sortingLayerName);
 
         var badge = (ThrowbackTreasureHomeBadge)manager.eventHomeBadge!;
