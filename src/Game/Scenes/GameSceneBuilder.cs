@@ -22,6 +22,9 @@ public static class GameSceneBuilder
     {
         // A page switch left half done by the scene before must not keep every button off.
         CustomButton.CanClick = true;
+        // The game clock asks the server for its time; asked before the build, the answer is in by the step that waits
+        // for it, so the first screen is chosen in this frame rather than when the answer lands.
+        var clockSet = services.GameData.pellwickServerTimeProvider.Initialize();
         var camObj = new SceneObject("MainCamera") { tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.orthographicSize = 7.6f;
@@ -164,11 +167,12 @@ public static class GameSceneBuilder
         init.Set(GameManager.PoolerInitialize, static () => { });
         init.Set(GameManager.BoardInitialize, static () => { });
         init.Set(GameManager.MergeHint, hints.CheckForMergeHint);
+        init.NextFrame = static () => EngineTask.NextFrame();
         // Reminders are planned when the window loses focus and withdrawn when it returns.
         var reminders = Vestroon.Device.Reminders.Attach(new Vestroon.Device.GameReminderState(context.Resolve<EnergyController>(), board, context.TryResolve<DailyDealController>(out var dailyDeal) ? dailyDeal : null, context.TryResolve<GameData>(out var reminderData) ? reminderData : null));
         init.Set("BaseNotificationManager.Initialize", reminders.Initialize);
         Vestroon.Competition.CompetitionScene.Attach(context, init, board.itemPooler);
-        Vestroon.Events.MergeFeverScene.Attach(context, init);
+        Vestroon.Events.MergeFeverScene.Attach(context, init, clockSet);
         Vestroon.Events.PiggyBankScene.Attach(context, init, screens.Home, popups);
         GiftRush.GiftRushScene.Attach(context, init, screens.Home);
         Balloon.BalloonScene.Attach(context, init, board, board.itemPooler);

@@ -99,6 +99,10 @@ public sealed class GameManager : IGameSceneInitializer, IDisposable
     /// <summary>True once the whole sequence ran.</summary>
     public bool IsInitialized { get; private set; }
 
+    /// <summary>Waits for the next frame: after the first screen is chosen and before the cloud authentication. Null
+    /// runs the whole sequence at once.</summary>
+    public Func<Task>? NextFrame { get; set; }
+
     /// <summary>Whether the player starts on the board rather than at home; the tutorials decide once they exist.</summary>
     public Func<bool> StartsOnBoard { get; set; } = static () => false;
 
@@ -176,8 +180,11 @@ public sealed class GameManager : IGameSceneInitializer, IDisposable
         foreach (var step in steps)
         {
             if (milestones && step == "ServerGameDataController.CheckForForceUpdateCanvas") Log.Debug(Tag, "Milestone - 1");
+            // The first screen is drawn before the checks after it and the cloud save, which start in later frames.
+            if (step == CloudAuth && NextFrame is { } beforeCloud && !_disposed) await beforeCloud();
             if (step == ChooseMode) await RunMode();
             else await Run(step);
+            if (step == ChooseMode && NextFrame is { } afterMode && !_disposed) await afterMode();
             if (milestones && step == "ServerGameDataController.CheckForForceUpdateCanvas") Log.Debug(Tag, "Milestone - 2");
         }
     }

@@ -26,6 +26,9 @@ public sealed class VantorLoader : Behaviour
     /// <summary>Whether the game scene's first screen is chosen and shown; the loader covers the scene until then.</summary>
     public Func<bool>? FirstScreenShown { get; set; }
 
+    /// <summary>Completes once the game scene's first screen is entered (null while there is no scene to ask).</summary>
+    public Func<Task?>? FirstScreenEntered { get; set; }
+
     public const int EVENT_DATA_PREFETCH_DAYS = 7;
 
     /// <summary>The scene objects the loader switches off at the hand-over (its camera, its canvases).</summary>
@@ -229,7 +232,14 @@ public sealed class VantorLoader : Behaviour
         if (FirstScreenShown is { } shown && !shown())
         {
             var until = Time.realtimeSinceStartup + FirstScreenWaitSeconds;
-            await EngineTask.WaitUntil(() => shown() || Time.realtimeSinceStartup >= until);
+            var bounded = EngineTask.WaitUntil(() => shown() || Time.realtimeSinceStartup >= until);
+            // Told when the first screen is entered, the loader leaves in that frame, before it is drawn.
+            if (FirstScreenEntered?.Invoke() is { } entered)
+            {
+                await Task.WhenAny(entered, bounded);
+                await Task.Yield();
+            }
+            else await bounded;
         }
         UnloadScene();
         HandedOver = true;

@@ -23,3 +23,18 @@ public class FirstScenesTests : IDisposable
         Assert.Equal(63, slots.Sum(row => row.Length));
     }
 }
+
+/// <summary>A start whose first screen is the board.</summary>
+public class FirstBoardFrameTests
+{
+    [Fact]
+    public void A_start_on_the_board_shows_it_in_the_frame_that_builds_the_game_scene_with_the_loader_gone()
+    {
+        using var game = GameHarness.StartWithTutorial();
+        Assert.True(game.RunUntil(() => game.HasBoard, 300));
+
+        Assert.Equal(Vestroon.UI.GameSceneMode.Game, game.Scene.Resolve<Vestroon.UI.GameSceneManager>().GameSceneMode);
+        Assert.True(game.App.FirstScreenShown());
+        Assert.True(game.App.Loader is { HandedOver: true, isLoading: false });
+    }
+}

@@ -119,6 +119,53 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
+    public void With_frames_the_first_screen_is_chosen_at_once_and_the_checks_and_the_cloud_save_wait_for_later_frames()
+    {
+        var scene = NewScene();
+        var frames = new Queue<TaskCompletionSource>();
+        scene.NextFrame = () =>
+        {
+            var frame = new TaskCompletionSource();
+            frames.Enqueue(frame);
+            return frame.Task;
+        };
+        var chosen = false;
+        scene.Set(GameManager.ChooseMode, () => chosen = true);
+
+        var run = scene.Initialize(false);
+
+        Assert.True(chosen);
+        Assert.Equal(GameManager.ChooseMode, scene.Ran[^1]);
+        Assert.Single(frames);
+        frames.Dequeue().SetResult();
+        Assert.Contains("TutorialController.CheckTutorialSteps", scene.Ran);
+        Assert.DoesNotContain(GameManager.CloudAuth, scene.Ran);
+        Assert.Empty(_saves.saves);
+        Assert.Single(frames);
+        frames.Dequeue().SetResult();
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.Single(_saves.saves);
+        Assert.True(scene.IsInitialized);
+        Assert.Equal(GameManager.Order.Skip(2), scene.Ran.Where(r => !_stages.Contains(r)));
+    }
+
+    [Fact]
+    public void A_scene_unloaded_while_it_waits_for_the_next_frame_saves_nothing()
+    {
+        var scene = NewScene();
+        var frame = new TaskCompletionSource();
+        scene.NextFrame = () => frame.Task;
+
+        var run = scene.Initialize(false);
+        scene.Dispose();
+        frame.SetResult();
+
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.Empty(_saves.saves);
+        Assert.False(scene.IsInitialized);
+    }
+
+    [Fact]
     public void A_step_name_outside_the_sequence_is_refused()
     {
         Assert.Throws<ArgumentException>(() => NewScene().Set("ShopController.Initialise", () => { }));

@@ -55,7 +55,8 @@ public class VantorLoaderTests : IDisposable
     public void A_second_run_of_the_stage_sequence_fires_nothing()
     {
         using var game = GameHarness.Start(dataDir: _data.Path);
-        Assert.True(game.RunUntil(() => Playable(game), 300));
+        // The scene's own steps go on for a frame or two after the hand-over; only the loader's stages are asked about.
+        Assert.True(game.RunUntil(() => Playable(game) && game.App.GameScene!.Resolve<Vestroon.App.GameManager>().IsInitialized, 300));
         var heard = Record(game);
 
         Assert.True(game.App.Loader!.OnConsentPassed().IsCompleted);

@@ -72,7 +72,7 @@ public sealed class MergeFeverEventController : IDisposable
 
     public async Task Initialize(SignalBus signalBus, GameData gameData, SlidingTextController? slidingTextController, MergeFeverViewer mergeFeverViewer,
         IGameManager gameManager, ItemQueueController? itemQueueController, EnergyController? energyController,
-        NavigationBarComponent? navigationBarComponent, GameSceneManager? gameSceneManager)
+        NavigationBarComponent? navigationBarComponent, GameSceneManager? gameSceneManager, Task? clockSet = null)
     {
         _signalBus = signalBus;
         _gameData = gameData;
@@ -85,7 +85,7 @@ public sealed class MergeFeverEventController : IDisposable
         _gameSceneManager = gameSceneManager;
         _clock = gameData.pellwickServerTimeProvider;
         _mergeFeverViewer.HideViewer();
-        await _clock.Initialize();
+        await (clockSet ?? _clock.Initialize());
         if (_disposed) return;
         config = ResolveConfigs();
         if (config is null)

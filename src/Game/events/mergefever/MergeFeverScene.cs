@@ -39,11 +39,12 @@ public static class MergeFeverScene
     }
 
     /// <summary>Gives the scene's initialisation its Merge Fever step.</summary>
-    public static void Attach(SceneContext scene, GameManager init)
+    /// <param name="clockSet">The game clock's initialisation when the scene started it already; else the step starts it.</param>
+    public static void Attach(SceneContext scene, GameManager init, Task? clockSet = null)
     {
         var controller = scene.Resolve<MergeFeverEventController>();
         init.Set(InitStep, () => controller.Initialize(scene.Resolve<SignalBus>(), scene.Resolve<GameData>(), scene.Resolve<SlidingTextController>(),
             scene.Resolve<MergeFeverViewer>(), scene.Resolve<IGameManager>(), scene.Resolve<ItemQueueController>(), scene.Resolve<EnergyController>(),
-            scene.Resolve<UIManager>().NavigationBarComponent, scene.Resolve<GameSceneManager>()));
+            scene.Resolve<UIManager>().NavigationBarComponent, scene.Resolve<GameSceneManager>(), clockSet));
     }
 }

@@ -143,21 +143,30 @@ public sealed class ItemTaskViewer : Behaviour
         List<ActiveItemTask> sorted;
         if (previous is null)
         {
-            sorted = activeItemTasks.Select((o, i) => (o, i)).OrderByDescending(static p => p.o.CompletedPercentage + (p.o.Kind == ItemTaskKind.Arena ? 2f : 0f))
-                .ThenBy(static p => p.i).Select(static p => p.o).ToList();
+            sorted = new List<ActiveItemTask>(activeItemTasks);
+            SortDescendingStable(sorted, static o => o.CompletedPercentage + (o.Kind == ItemTaskKind.Arena ? 2f : 0f));
         }
         else
         {
-            var list = previous.Where(activeItemTasks.Contains).ToList();
+            var list = new List<ActiveItemTask>(activeItemTasks.Count);
+            foreach (var order in previous)
+            {
+                if (activeItemTasks.Contains(order)) list.Add(order);
+            }
             foreach (var order in activeItemTasks)
             {
                 if (!list.Contains(order)) list.Add(order);
             }
             // A completion strictly between 0.9999 and 1 is neither complete nor far enough from it: it stays open.
-            var complete = list.Where(static o => o.CompletedPercentage == 1f).ToList();
-            var open = list.Select((o, i) => (o, i)).Where(static p => p.o.CompletedPercentage != 1f)
-                .OrderByDescending(static p => p.o.CompletedPercentage).ThenBy(static p => p.i).Select(static p => p.o);
-            sorted = complete.Concat(open).ToList();
+            sorted = new List<ActiveItemTask>(list.Count);
+            var open = new List<ActiveItemTask>(list.Count);
+            foreach (var order in list)
+            {
+                if (order.CompletedPercentage == 1f) sorted.Add(order);
+                else open.Add(order);
+            }
+            SortDescendingStable(open, static o => o.CompletedPercentage);
+            sorted.AddRange(open);
         }
         if (moveSkippable && rowOf is not null)
         {
@@ -171,6 +180,27 @@ public sealed class ItemTaskViewer : Behaviour
             }
         }
         return sorted;
+    }
+
+    // Highest key first, ties in their order. A few cards: an insertion sort, each key read once. (Sorting tuples of
+    // card and index through LINQ compiled its generic code at the game scene's first frame.)
+    private static void SortDescendingStable(List<ActiveItemTask> orders, Func<ActiveItemTask, float> key)
+    {
+        var keys = new float[orders.Count];
+        for (var i = 0; i < keys.Length; i++) keys[i] = key(orders[i]);
+        for (var i = 1; i < keys.Length; i++)
+        {
+            var k = keys[i];
+            var order = orders[i];
+            var j = i - 1;
+            for (; j >= 0 && keys[j].CompareTo(k) < 0; j--)
+            {
+                keys[j + 1] = keys[j];
+                orders[j + 1] = orders[j];
+            }
+            keys[j + 1] = k;
+            orders[j + 1] = order;
+        }
     }
 
     public void SortItemTaskViews(IReadOnlyList<ActiveItemTask> activeItemTasks)

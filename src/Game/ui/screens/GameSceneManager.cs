@@ -47,6 +47,12 @@ public sealed class GameSceneManager
 
     public bool IsSwitching => _isSwitching;
 
+    // Completed on the main thread where the mode is entered, so an awaiter can still act before that frame is drawn.
+    private readonly TaskCompletionSource _firstScreen = new();
+
+    /// <summary>Completes when the scene's first mode (board or home) is entered.</summary>
+    public Task FirstScreenEntered => _firstScreen.Task;
+
     public UIManager? UIManager { get; set; }
 
     /// <summary>The board's root and the world x it rests at.</summary>
@@ -189,6 +195,7 @@ public sealed class GameSceneManager
         _isSwitching = false;
         InprogressGameSceneMode = GameSceneMode.None;
         SetLockInput(false);
+        if (entered is not null) _firstScreen.TrySetResult();
     }
 
     public async Task HideMenu(bool animate)

@@ -15,6 +15,13 @@ public class ItemTaskViewerTests
     }
 
     [Fact]
+    public void A_full_sort_keeps_equally_done_orders_in_their_order()
+    {
+        var orders = new[] { Order("A", 0.2f), Order("B", 0.5f), Order("C", 0.2f), Order("D", 0.5f), Order("E", 0f), Order("F", 1f) };
+        Assert.Equal("FBDACE", Names(ItemTaskViewer.SortOrder(orders, null, null, false)));
+    }
+
+    [Fact]
     public void An_update_sort_moves_done_orders_to_the_front_and_keeps_equal_ones_in_place()
     {
         var orders = new[] { Order("A", 0.5f), Order("B", 0.2f), Order("C", 0.3f), Order("D", 1f), Order("E", 0.1f), Order("F", 0.2f) };
