@@ -109,7 +109,6 @@ public sealed class VantorLoader : Behaviour
         // A first run of the install has no first-launch date yet; the engagement switch is decided by it once.
         isFirstSession = !PlayerPrefs.HasKey(global::Analytics.InstallDateKey);
         EngagementAnalyticsController.SetIsFirstSession(isFirstSession);
-        yield return null;
 
         var gateStarted = _initStopwatch.ElapsedMilliseconds;
         yield return InitializationManager.Init(ConsentCanvas ?? throw new InvalidOperationException("The loader has no consent screen."),
