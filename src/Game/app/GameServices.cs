@@ -77,6 +77,8 @@ public sealed class GameServices : IDisposable
     public void StartCloud()
     {
         CloudStarted = true;
+        // Read while the loader opens: the sign-in follows consent, in the loader's first frames.
+        SignIn.ReadAhead();
         // Cloud saves wait for consent; an acceptance later in the run starts them then.
         if (Vestroon.Device.GDPR.state == Vestroon.Device.GDPR.State.Accepted)
         {

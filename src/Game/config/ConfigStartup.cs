@@ -46,6 +46,9 @@ public sealed class ConfigStartup
 
     public void Begin() => _run ??= RunAsync();
 
+    /// <summary>The run once begun; null before.</summary>
+    public Task? Running => _run;
+
     /// <summary>Polled by the loader with the real seconds since start.</summary>
     public bool Settled(float secondsWaited) => _run is null || _run.IsCompleted || secondsWaited >= MaxWaitSeconds;
 

@@ -54,20 +54,17 @@ public sealed class ConsentInitializer
 
     public IEnumerator Initialize()
     {
-        yield return null;
+        // The frame before the platforms and the one after them leave room for the screen and the SDK's start; a
+        // device that kept its decision shows nothing and needs neither (the SDK here starts within its call).
+        if (!AcceptedBefore()) yield return null;
         DefaultPlatform = new ConsentPlatformDefault(ConsentDialogRequested);
         _consentPopupDefault.consentPlatformDefault = DefaultPlatform;
         MediationPlatform = new ConsentPlatformAdwick(_internetAvailable);
         GDPR.Init(MediationPlatform, DefaultPlatform);
-        yield return null;
+        if (!Decided()) yield return null;
         while (!_analyticsReady() && _internetAvailable()) yield return null;
-        var declineTest = FlexValues.GetBool(DeclineTestKey, false);
-        // A started SDK without a consent platform can never decide this run: waiting for it would only hold every
-        // start of a player who accepted the game's own screen by a second.
-        var mediationSettled = MediationPlatform.state != GDPR.State.None
-            || (Pellwick.Ads.AdwickHelper.IsInitialized && !MediationPlatform.applicable);
-        var decided = GDPR.state != GDPR.State.None && (!declineTest || GDPR.state != GDPR.State.Declined) && mediationSettled;
-        var waits = _internetAvailable() && !decided;
+        var declineTest = DeclineTest();
+        var waits = _internetAvailable() && !Decided();
         if (waits) StartupTrace.Mark("consent gate: waiting for the SDK and a second");
         WaitDecided();
         if (waits)
@@ -91,6 +88,17 @@ public sealed class ConsentInitializer
         }
         while (GDPR.state == GDPR.State.None && !GDPR.DialogUnavailable) yield return null;
         if (GDPR.state == GDPR.State.None) Debug.LogWarning("[Consent] no consent dialog could show; asking again next start");
+    }
+
+    private static bool DeclineTest() => FlexValues.GetBool(DeclineTestKey, false);
+
+    // Whether the platforms already hold this run's answer. A started SDK without a consent platform can never decide
+    // this run: waiting for it would only hold every start of a player who accepted the game's own screen by a second.
+    private bool Decided()
+    {
+        var mediation = MediationPlatform!;
+        var mediationSettled = mediation.state != GDPR.State.None || (Pellwick.Ads.AdwickHelper.IsInitialized && !mediation.applicable);
+        return GDPR.state != GDPR.State.None && (!DeclineTest() || GDPR.state != GDPR.State.Declined) && mediationSettled;
     }
 
     private void WaitDecided()

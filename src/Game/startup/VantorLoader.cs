@@ -112,7 +112,6 @@ public sealed class VantorLoader : Behaviour
         // A first run of the install has no first-launch date yet; the engagement switch is decided by it once.
         isFirstSession = !PlayerPrefs.HasKey(global::Analytics.InstallDateKey);
         EngagementAnalyticsController.SetIsFirstSession(isFirstSession);
-        yield return null;
 
         var gateStarted = _initStopwatch.ElapsedMilliseconds;
         yield return InitializationManager.Init(ConsentCanvas ?? throw new InvalidOperationException("The loader has no consent screen."),
@@ -148,7 +147,7 @@ public sealed class VantorLoader : Behaviour
         await Stage(LoadingSystemName.FeatureFlag, null);
         // The A/B subscription, the feature flags, the catalogue and the economy tables run from the live-ops start
         // on; the tables must be in before the game data stage hands the initial board over (bounded wait).
-        await Stage(LoadingSystemName.LiveOps, () => EngineTask.WaitUntil(() => Config?.Settled(Time.realtimeSinceStartup - _createdAt) ?? true));
+        await Stage(LoadingSystemName.LiveOps, () => WaitUntil(() => Config?.Settled(Time.realtimeSinceStartup - _createdAt) ?? true, Config?.Running));
         await Stage(LoadingSystemName.ItemData, null);
         await Stage(LoadingSystemName.ServerGameData, () =>
         {
@@ -183,11 +182,32 @@ public sealed class VantorLoader : Behaviour
     /// <summary>Waits for remote values (5 s at most, 60 s before this device ever had them) and the live-ops start.</summary>
     public async Task InitFlexValuesAsync()
     {
-        await EngineTask.WaitUntil(() =>
+        await WaitUntil(() =>
         {
             var waited = Time.realtimeSinceStartup - _createdAt;
             return (RemoteValuesSettled?.Invoke(waited) ?? true) && (LiveOpsStart?.Settled(waited) ?? true);
-        });
+        }, LiveOpsStart?.Started);
+    }
+
+    /// <summary>Until <paramref name="settled"/> holds, polled once a frame (its time limits), and looked at again as soon
+    /// as <paramref name="work"/> ends: the stage then goes on in the frame that work ended in, not in the next one.</summary>
+    public static async Task WaitUntil(Func<bool> settled, Task? work)
+    {
+        if (work is null || work.IsCompleted)
+        {
+            await EngineTask.WaitUntil(settled);
+            return;
+        }
+        var over = false;
+        // The poll left behind when the work ends it sees that at its next look and ends without asking again.
+        var polled = EngineTask.WaitUntil(() => over || settled());
+        await Task.WhenAny(work, polled);
+        if (polled.IsCompleted || settled())
+        {
+            over = true;
+            return;
+        }
+        await polled;
     }
 
     /// <summary>Chooses the first-time version; the lowest room and the shipped room task table follow it at once,

@@ -15,7 +15,15 @@ public sealed partial class LiveOpsClient : ILiveOpsSdk, IDisposable
     private const string LogPrefix = "[LiveOps] ";
     private const int RecordLimit = 1000;
 
-    private static readonly JsonSerializerOptions _json = new() { IncludeFields = true };
+    // Locked from the start: options that are still open to change keep no description, so one made ahead would be
+    // made again at the first real read.
+    private static readonly JsonSerializerOptions _json = Locked(new JsonSerializerOptions { IncludeFields = true });
+
+    private static JsonSerializerOptions Locked(JsonSerializerOptions options)
+    {
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
 
     /// <summary>Describes the player-state classes to the answer reader ahead, on any thread: the session's first answer
     /// otherwise spends its time in reflection on the main thread while the loader shows.</summary>

@@ -18,6 +18,7 @@ public sealed class GamesSignIn
 
     private readonly string _folder;
     private Account? _account;
+    private Task<Account?>? _kept;
 
     /// <param name="folder">Where the account is kept; the user's configuration folder when none is given.</param>
     public GamesSignIn(string? folder = null) => _folder = folder ?? DefaultFolder();
@@ -47,6 +48,24 @@ public sealed class GamesSignIn
 
     /// <summary>Raised after a sign-in or a sign-out.</summary>
     public event Action? Changed;
+
+    /// <summary>Reads the kept account on the pool, so the silent sign-in does not read the file and build its reader on
+    /// the thread that asks (the first read costs tens of milliseconds). Once per instance.</summary>
+    public void ReadAhead() => _kept ??= Task.Run(ReadAheadOnPool);
+
+    private Account? ReadAheadOnPool()
+    {
+        try
+        {
+            // A new player's account is written with the same contract.
+            JsonSerializerOptions.Default.GetTypeInfo(typeof(Account));
+            return ReadKept();
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
 
     /// <summary>Silent sign-in: the kept account, unless the player signed out. False when nobody is signed in after.</summary>
     public bool Activate()
@@ -102,15 +121,28 @@ public sealed class GamesSignIn
         return _account is not null;
     }
 
-    private Account ReadOrCreate()
+    // The account read ahead, when that read is done and found one; anything else (not done, failed, no file) is read
+    // again here, so an error is reported where it always was.
+    private Account? TakeReadAhead()
+    {
+        var ahead = _kept;
+        _kept = null;
+        return ahead is { IsCompletedSuccessfully: true, Result: { } kept } ? kept : null;
+    }
+
+    private Account? ReadKept()
     {
         var path = Path.Combine(_folder, AccountFileName);
-        if (File.Exists(path))
-        {
-            var kept = JsonSerializer.Deserialize<Account>(File.ReadAllText(path));
-            if (kept is { PlayerId.Length: > 0, Secret.Length: >= 32 }) return kept;
-            throw new JsonException("the account file is incomplete");
-        }
+        if (!File.Exists(path)) return null;
+        var kept = JsonSerializer.Deserialize<Account>(File.ReadAllText(path));
+        if (kept is { PlayerId.Length: > 0, Secret.Length: >= 32 }) return kept;
+        throw new JsonException("the account file is incomplete");
+    }
+
+    private Account ReadOrCreate()
+    {
+        if ((TakeReadAhead() ?? ReadKept()) is { } kept) return kept;
+        var path = Path.Combine(_folder, AccountFileName);
         Directory.CreateDirectory(_folder);
         var made = new Account(Guid.NewGuid().ToString("N"), Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32)));
         var temporary = path + ".tmp";

@@ -175,8 +175,45 @@ public class ConsentInitializerTests : ConfigFixture
 
         var waitAt = yielded.FindIndex(y => y is WaitForSeconds);
         Assert.Equal(waits, waitAt >= 0);
-        // Said in the step that yields the wait, so work started then shares the whole second.
-        Assert.Equal(waits ? waitAt : 2, Assert.Single(decidedAt));
+        // Said in the step that yields the wait, so work started then shares the whole second; a kept answer says it
+        // before any frame.
+        Assert.Equal(waits ? waitAt : 0, Assert.Single(decidedAt));
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(0, 1)]
+    public void A_kept_answer_passes_the_gate_within_its_first_step(int screen, int sdk)
+    {
+        AdwickConsentFlow.Supported = sdk == 1;
+        if (screen != 0) DataStorage.SetInt(ConsentPlatformDefault.GDPR_STATE, screen, true);
+        if (sdk != 0) DataStorage.SetInt(ConsentPlatformAdwick.GDPR_STATE, sdk, true);
+        var gate = Gate();
+        var steps = gate.Initialize();
+
+        Assert.False(steps.MoveNext());
+        Assert.Equal(GDPR.State.Accepted, GDPR.state);
+        Assert.Equal(0, _popup.Shown);
+        Assert.Empty(AdwickConsentFlow.Requests);
+    }
+
+    [Fact]
+    public void A_first_start_waits_a_frame_before_and_after_making_the_platforms_then_asks()
+    {
+        var gate = Gate();
+        var steps = gate.Initialize();
+
+        Assert.True(steps.MoveNext());
+        Assert.Null(steps.Current);
+        Assert.Null(gate.DefaultPlatform);
+        Assert.True(steps.MoveNext());
+        Assert.Null(steps.Current);
+        Assert.NotNull(gate.DefaultPlatform);
+        Assert.Equal(0, _popup.Shown);
+        Assert.True(steps.MoveNext());
+        Assert.IsType<WaitForSeconds>(steps.Current);
+        Assert.False(Run(steps, 50));
+        Assert.Equal(1, _popup.Shown);
     }
 
     [Fact]

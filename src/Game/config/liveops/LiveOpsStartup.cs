@@ -29,6 +29,9 @@ public sealed class LiveOpsStartup : IDisposable
     /// <summary>The controller's start; done (or failed) once the record is installed.</summary>
     public Task Initialization => _initialization ?? throw new InvalidOperationException("The live-ops start has not begun.");
 
+    /// <summary>The controller's start once begun; null before.</summary>
+    public Task? Started => _initialization;
+
     /// <summary>Also done once the record was completed from the game data.</summary>
     public Task PlayerStateReady { get; private set; } = Task.CompletedTask;
 

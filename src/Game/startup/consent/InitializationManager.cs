@@ -20,7 +20,8 @@ public static class InitializationManager
 
     public static bool startedAnalytics { get; private set; }
 
-    /// <summary>0 while consent runs, 1 once it is decided, 2 from the next frame on.</summary>
+    /// <summary>0 while consent runs, 1 once it is decided, 2 once the gate waits for the SDK (from the next frame on
+    /// when the SDK is not ready yet).</summary>
     public static int step { get; set; }
 
     /// <summary>Done once this run's gate knows whether it holds the start for the ad SDK: as that wait begins, or when
@@ -45,8 +46,12 @@ public static class InitializationManager
         Debug.Log("[Initing] waiting Init Analytics");
         EngineEventsHelper.StartRoutine(InitAnalytics(backEnds));
         step++;
-        Debug.Log("[Initing] yielding null");
-        yield return null;
+        // The frame gives the SDK a chance to be ready before its wait begins; a ready SDK has nothing to wait for.
+        if (!sdk.IsReady)
+        {
+            Debug.Log("[Initing] yielding null");
+            yield return null;
+        }
         step++;
         var waited = 0f;
         while (!sdk.IsReady && waited < SdkWaitSeconds)
