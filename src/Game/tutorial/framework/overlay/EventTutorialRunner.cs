@@ -52,7 +52,23 @@ public sealed class EventTutorialRunner
     /// waits for nothing more.</summary>
     public Func<bool>? AlsoWaitFor { get; set; }
 
-    private bool HasChance() => MayShowNow(_tutorialController) && AlsoWaitFor?.Invoke() != false;
+    // The first step's target must be on screen too, and settled: the run takes the shared blocker from its start, a
+    // target on a page not shown would be dimmed over a tap the player cannot make, and the hand is placed once, where
+    // a page in travel would leave it pointing at nothing.
+    private bool HasChance() => MayShowNow(_tutorialController) && AlsoWaitFor?.Invoke() != false
+        && (_steps.Count == 0 || (IsShown(_steps[0].target) && !NavigationBarComponent.IsInProcess));
+
+    /// <summary>Whether a step's target is where the player sees it: alive, active and its centre on the screen (the
+    /// menu's pages lie side by side, those not shown off screen). A step without a target, or one outside the UI,
+    /// counts as shown.</summary>
+    public static bool IsShown(Transform? target)
+    {
+        if (target is null) return true;
+        if (!SceneObject.IsAlive(target.sceneObject) || !target.sceneObject.activeInHierarchy) return false;
+        if (target is not RectTransform rect) return true;
+        var at = RectTransformUtility.ScreenCenterOf(rect);
+        return at.X >= 0f && at.X <= Screen.width && at.Y >= 0f && at.Y <= Screen.height;
+    }
 
     /// <summary>Whether an overlay tutorial may show now. It shares the one blocker, popup and hand with the
     /// first-session steps: never over a step that shows or another overlay tutorial, and in the gap between two
@@ -250,6 +266,7 @@ public sealed class EventTutorialRunner
     {
         await EngineTask.NextFrame(token);
         await EngineTask.NextFrame(token);
+        await WaitUntilShown(step.target, token);
         step.InvokeStepStart();
         if (step.showBlocker) _tutorialController.TutorialBlocker?.Active(BaseTutorialStep.DimmedAlpha, BaseTutorialStep.BlockerFade);
         else _tutorialController.TutorialBlocker?.DeActive();
@@ -312,6 +329,24 @@ public sealed class EventTutorialRunner
         if (!waitedForClick && step.waitTime > 0f) await EngineTask.Delay(step.waitTime, cancellationToken: token);
         if (step.disableBoard) SetBoard(true);
         step.InvokeStepComplete();
+    }
+
+    // A target off screen (another page shown) waits for the player to bring it; the screen is left free meanwhile, so
+    // the previous step's blocker does not stand in the way. A page travel alone keeps what shows.
+    private async Task WaitUntilShown(Transform? target, CancellationToken token)
+    {
+        var cleared = false;
+        while (!IsShown(target))
+        {
+            if (!cleared && !NavigationBarComponent.IsInProcess)
+            {
+                cleared = true;
+                _tutorialController.TutorialBlocker?.DeActive();
+                _tutorialController.HideTutorialPopup();
+                _tutorialController.stylizedTutorialHand?.Reset();
+            }
+            await EngineTask.NextFrame(token);
+        }
     }
 
     // A widget that has a canvas of its own gets its sorting back; a canvas added for the highlight goes again.

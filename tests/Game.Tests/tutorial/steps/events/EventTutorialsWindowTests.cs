@@ -2,6 +2,7 @@ using Game.Tests.Events.Throwback;
 using ThrowbackTreasure;
 using Vestroon.Events;
 using Vestroon.Tutorial;
+using Vestroon.Tutorial.EventTutorialSystem;
 
 namespace Game.Tests.Tutorial.Steps.Events;
 
@@ -48,6 +49,8 @@ public sealed class EventTutorialsWindowTests
             {
                 Until(host, TreasureShows);
                 Assert.True(RaylibRenderBackend.CountDistinctColours(Shot(host, "tt-tutorial-1-badge")) > 20);
+                // On the home page, where the player can tap it.
+                Assert.True(EventTutorialRunner.IsShown(((ThrowbackTreasureHomeBadge)manager.eventHomeBadge!).transform));
 
                 ((ThrowbackTreasureHomeBadge)manager.eventHomeBadge!).badgeButton!.onClick.Invoke();
                 Until(host, () => Showing(ThrowbackTreasureTutorial.RulesText));
@@ -100,6 +103,13 @@ public sealed class EventTutorialsWindowTests
             if (DeliveriesShows())
             {
                 Deliveries();
+                // The introduction ends on the Deliveries page: the treasure's badge step waits for the home page.
+                host.RunFrames(120);
+                Assert.False(TreasureShows());
+                Assert.False(controller.TutorialBlocker!.IsShown);
+                Shot(host, "tt-tutorial-0-waits-for-home");
+                var bar = scene.Resolve<UIManager>().NavigationBarComponent;
+                bar.Tabs[NavigationBarComponent.MenuTabIndex].Button.onClick.Invoke();
                 Treasure();
             }
             else

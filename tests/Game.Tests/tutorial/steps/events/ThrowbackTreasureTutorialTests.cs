@@ -5,6 +5,7 @@ using ThrowbackTreasure;
 using Vestroon.Events;
 using Vestroon.Persistence;
 using Vestroon.Tutorial;
+using Vestroon.Tutorial.EventTutorialSystem;
 
 namespace Game.Tests.Tutorial.Steps.Events;
 
@@ -65,6 +66,67 @@ public sealed class ThrowbackTreasureTutorialTests
         Assert.Null(game.Tutorial!.TargetTutorialPopup is { IsShown: true } ? "shown" : null);
         Assert.All(rules.TutorialSteps, p => Assert.True(p.activeSelf));
         Assert.True(rules.CloseButton.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void After_the_deliveries_introduction_left_its_page_shown_the_badge_step_waits_for_the_home_page_and_then_completes()
+    {
+        using var game = GameHarness.Start(withBackend: true);
+        game.WaitFor(() => Playable(game));
+        var modes = game.Resolve<GameSceneManager>();
+        game.WaitFor(() => modes is { GameSceneMode: GameSceneMode.Menu, IsSwitching: false });
+        var deliveries = game.Scene.Resolve<DailyDeliveriesStartup>().Screen!;
+        var controller = game.Tutorial!;
+        game.WaitFor(() => deliveries.Tutorial is { IsRunning: true } && controller.TargetTutorialPopup is { IsShown: true, Description: AdMilestoneTutorial.TabText });
+        var intro = deliveries.Tutorial!;
+
+        // The treasure's run arrives while the deliveries' introduction shows: its tutorial waits for it.
+        var session = game.App.Project.Resolve<OrviaGameController>();
+        game.WaitFor(() => session.WaitSessionStarted.IsCompleted);
+        var clock = game.App.Project.Resolve<ITimeProvider>();
+        ThrowbackTreasureInGameTests.StartRun(game, clock.now.AddHours(-1), clock.now.AddDays(3));
+        var manager = ThrowbackTreasureInGameTests.WaitForRun(game);
+        var tutorial = manager.Tutorial!;
+        game.WaitFor(() => tutorial.Tutorial is { IsRunning: true });
+
+        var bar = game.Resolve<UIManager>().NavigationBarComponent;
+        bar.Tabs[3].Button.onClick.Invoke();
+        game.WaitFor(() => intro.CurrentStepIndex == 2);
+        for (var i = 0; i < 3; i++)
+        {
+            var step = intro.CurrentStepIndex;
+            game.WaitFor(() => controller.TargetTutorialPopup is { IsShown: true } && intro.CurrentStepIndex == step);
+            game.Scene.SignalBus.Fire(new TutorialBlockerClickSignal());
+            game.WaitFor(() => intro.CurrentStepIndex != step || !intro.IsRunning);
+        }
+        game.WaitFor(() => !intro.IsRunning);
+
+        // The introduction ended on the Deliveries page: the badge is off screen, so nothing dims it or waits for its tap.
+        var badge = (ThrowbackTreasureHomeBadge)manager.eventHomeBadge!;
+        game.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(3, bar.SelectedTab.TabIndex);
+        Assert.False(EventTutorialRunner.IsShown(badge.transform));
+        Assert.Equal(-1, tutorial.Tutorial!.CurrentStepIndex);
+        Assert.False(controller.TargetTutorialPopup is { IsShown: true });
+        Assert.False(controller.TutorialBlocker!.IsShown);
+
+        // Back on the home page the badge step shows there, and its tap leads on to the end.
+        bar.Tabs[NavigationBarComponent.MenuTabIndex].Button.onClick.Invoke();
+        game.WaitFor(() => controller.TargetTutorialPopup is { IsShown: true, Description: ThrowbackTreasureTutorial.BadgeText });
+        Assert.True(EventTutorialRunner.IsShown(badge.transform));
+        Assert.Equal(0, tutorial.Tutorial.CurrentStepIndex);
+        Assert.True(controller.TutorialBlocker.IsShown);
+        // Lifted above the blocker: the tap reaches it.
+        Assert.True(badge.badgeButton!.sceneObject.GetComponent<Canvas>() is { overrideSorting: true, sortingLayerName: EventTutorialRunner.HighlightLayer });
+        badge.badgeButton.onClick.Invoke();
+        var window = (ThrowbackTreasureFullScreen)manager.eventFullScreenWindow!;
+        game.WaitFor(() => window.IsOpen && controller.TargetTutorialPopup is { IsShown: true, Description: ThrowbackTreasureTutorial.RulesText });
+        window.RulesButton!.onClick.Invoke();
+        game.WaitFor(() => !tutorial.Tutorial.IsRunning);
+        var rules = window.TutorialPopup!;
+        for (var i = 0; i < 3; i++) rules.ContinueButton!.onClick.Invoke();
+        Assert.True(ThrowbackTreasureTutorialInitializer.HasSeenTutorial);
+        Assert.True(AdMilestoneTutorial.HasSeenTutorial);
     }
 
     [Fact]
