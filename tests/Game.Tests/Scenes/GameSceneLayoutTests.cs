@@ -138,4 +138,35 @@ public sealed class GameSceneLayoutTests : IDisposable
         Assert.False(shown.Overlaps(basket), $"the link badge ({shown}) covers the basket ({basket})");
         AssertInside(shown, width, height, "the link badge");
     }
+
+    [Theory]
+    [InlineData(540, 960, 0)]
+    [InlineData(540, 960, 1)]
+    [InlineData(900, 1200, 1)]
+    [InlineData(1280, 800, 2)]
+    [InlineData(1080, 1920, 2)]
+    public void The_tower_badge_leaves_the_rooms_basket_in_sight_beside_other_badges_of_the_left_column(int width, int height, int others)
+    {
+        Game.Tests.Events.Tower.TowerFixture.ReachLevel(_dir, 3);
+        using var game = GameHarness.Start(width: width, height: height, dataDir: _dir);
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard, 300));
+        var modes = game.Resolve<Vestroon.UI.GameSceneManager>();
+        Assert.True(game.RunUntil(() => modes is { GameSceneMode: Vestroon.UI.GameSceneMode.Menu, IsSwitching: false }, 600));
+        var home = game.Resolve<Vestroon.UI.UIManager>().MenuScreen.HomeScreen;
+        var badge = game.Scene.Resolve<Vestroon.Events.TowerOfFortuneScene.Host>().Manager!.Parts.Badge;
+        badge.Show();
+        // Other features' badges below it, in its own column and in the left one.
+        foreach (var column in new[] { (RectTransform)badge.transform.parent!, home.BottomLeftViewersContainer })
+            for (var i = 0; i < others; i++)
+                UiFactory.CreateRect("OtherBadge", column, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160)).SetAsFirstSibling();
+        game.Step(3);
+
+        var stage = SceneObject.Find("HomeRoom")!.transform.Find("Stage")!;
+        var a = stage.TransformPoint(new Vector3(-4.4f, -3.2f, 0f));
+        var b = stage.TransformPoint(new Vector3(-3.4f, -2.2f, 0f));
+        var basket = ScreenRectOf(Rect.MinMax(a.X, a.Y, b.X, b.Y), Camera.main!);
+        var shown = ScreenRectOf((RectTransform)badge.transform);
+        Assert.False(shown.Overlaps(basket), $"the tower badge ({shown}) covers the basket ({basket})");
+        AssertInside(shown, width, height, "the tower badge");
+    }
 }
