@@ -169,4 +169,45 @@ public sealed class GameSceneLayoutTests : IDisposable
         Assert.False(shown.Overlaps(basket), $"the tower badge ({shown}) covers the basket ({basket})");
         AssertInside(shown, width, height, "the tower badge");
     }
+
+    [Fact]
+    public void A_chosen_locked_tab_shows_its_lock_on_its_picture_clear_of_its_name()
+    {
+        using var game = GameHarness.Start(width: 540, height: 960, dataDir: _dir);
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard, 300));
+        var modes = game.Resolve<Vestroon.UI.GameSceneManager>();
+        Assert.True(game.RunUntil(() => modes is { GameSceneMode: Vestroon.UI.GameSceneMode.Menu, IsSwitching: false }, 600));
+        var shop = game.Resolve<Vestroon.UI.UIManager>().NavigationBarComponent.ShopTab;
+        var lockOverlay = shop.GetComponent<Vestroon.UI.TabLockHandler>()!;
+        Assert.True(lockOverlay.IsLocked());
+
+        game.Tap(shop.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.True(shop.SelectedNavigationTab.sceneObject.activeInHierarchy);
+        var name = ScreenRectOf(shop.SelectedNavigationTab.NavigationButtonText.rectTransform);
+        var padlock = ScreenRectOf((RectTransform)lockOverlay.LockedOverlay!.transform);
+        Assert.True(lockOverlay.LockedOverlay.activeInHierarchy);
+        Assert.False(padlock.Overlaps(name), $"the lock ({padlock}) stands over the tab's name ({name})");
+        Assert.True(padlock.Overlaps(ScreenRectOf(shop.NavigationTabImage)), "the lock left the tab's picture");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 800)]
+    public void The_book_page_keeps_to_the_column_of_the_navigation_bar(int width, int height)
+    {
+        using var game = GameHarness.Start(width: width, height: height, dataDir: _dir);
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard, 300));
+        var modes = game.Resolve<Vestroon.UI.GameSceneManager>();
+        Assert.True(game.RunUntil(() => modes is { GameSceneMode: Vestroon.UI.GameSceneMode.Menu, IsSwitching: false }, 600));
+        var ui = game.Resolve<Vestroon.UI.UIManager>();
+        game.Tap(ui.NavigationBarComponent.Tabs.Single(t => t.NavigationTabType == Vestroon.UI.MenuScreenType.Book).sceneObject);
+        game.Advance(TimeSpan.FromSeconds(1));
+
+        var back = ScreenRectOf((RectTransform)SceneObject.Find("PageBack")!.transform);
+        var bar = ScreenRectOf((RectTransform)ui.NavigationBarComponent.transform);
+        Assert.True(back.xMin >= bar.xMin - 0.5f && back.xMax <= bar.xMax + 0.5f, $"the book page ({back}) runs past the bar's column ({bar})");
+        AssertInside(back, width, height, "the book page");
+    }
 }
