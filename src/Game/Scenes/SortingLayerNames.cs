@@ -35,11 +35,5 @@ public static class SortingLayerNames
         SlidingText,
     ];
 
-    /// <summary>The loading screen's order. Overlay canvases sort by order alone, whatever their layer.</summary>
-    public const int LoaderOrder = short.MaxValue;
-
-    /// <summary>For the screens that must show over the loading screen while it stands (consent, forced update).</summary>
-    public const int AboveLoaderOrder = LoaderOrder + 1;
-
     public static void Define() => SortingLayers.Define(InDrawingOrder);
 }
