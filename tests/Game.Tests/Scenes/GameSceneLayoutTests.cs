@@ -193,21 +193,25 @@ public sealed class GameSceneLayoutTests : IDisposable
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 800)]
-    public void The_book_page_keeps_to_the_column_of_the_navigation_bar(int width, int height)
+    [InlineData(540, 960, Vestroon.UI.MenuScreenType.Book)]
+    [InlineData(1280, 800, Vestroon.UI.MenuScreenType.Book)]
+    [InlineData(1280, 800, Vestroon.UI.MenuScreenType.Shop)]
+    public void A_menu_page_keeps_to_the_column_of_the_navigation_bar(int width, int height, Vestroon.UI.MenuScreenType tab)
     {
         using var game = GameHarness.Start(width: width, height: height, dataDir: _dir);
         Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard, 300));
         var modes = game.Resolve<Vestroon.UI.GameSceneManager>();
         Assert.True(game.RunUntil(() => modes is { GameSceneMode: Vestroon.UI.GameSceneMode.Menu, IsSwitching: false }, 600));
         var ui = game.Resolve<Vestroon.UI.UIManager>();
-        game.Tap(ui.NavigationBarComponent.Tabs.Single(t => t.NavigationTabType == Vestroon.UI.MenuScreenType.Book).sceneObject);
+        game.Tap(ui.NavigationBarComponent.Tabs.Single(t => t.NavigationTabType == tab).sceneObject);
         game.Advance(TimeSpan.FromSeconds(1));
 
-        var back = ScreenRectOf((RectTransform)SceneObject.Find("PageBack")!.transform);
+        var page = tab == Vestroon.UI.MenuScreenType.Book
+            ? SceneObject.Find("PageBack")!.transform
+            : SceneObject.FindFirstObjectByType<Vestroon.Shop.ShopPage>()!.transform.Find("Page")!;
+        var back = ScreenRectOf((RectTransform)page);
         var bar = ScreenRectOf((RectTransform)ui.NavigationBarComponent.transform);
-        Assert.True(back.xMin >= bar.xMin - 0.5f && back.xMax <= bar.xMax + 0.5f, $"the book page ({back}) runs past the bar's column ({bar})");
-        AssertInside(back, width, height, "the book page");
+        Assert.True(back.xMin >= bar.xMin - 0.5f && back.xMax <= bar.xMax + 0.5f, $"the {tab} page ({back}) runs past the bar's column ({bar})");
+        AssertInside(back, width, height, $"the {tab} page");
     }
 }
