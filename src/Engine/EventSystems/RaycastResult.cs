@@ -12,6 +12,8 @@ public struct RaycastResult
     public int sortingOrder;
     /// <summary>Where the hit draws among canvases and world renderers (larger is on top).</summary>
     public long sortKey;
+    /// <summary>The camera pass the hit draws in (larger is later; overlays after every camera).</summary>
+    internal int Pass { get; set; }
     /// <summary>Position in the hit list, 0 being top-most.</summary>
     public int index;
     public float distance;

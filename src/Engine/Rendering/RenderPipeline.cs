@@ -18,7 +18,8 @@ public sealed class RenderPipeline
     private readonly List<Component> _lastWorldOrder = new(256);
     private readonly List<Canvas> _lastCanvasOrder = new(16);
     // Cached Comparison delegates: List.Sort(IComparer) wraps the comparer in a new delegate on every call.
-    private static readonly Comparison<Camera> _cameraOrder = new CameraComparer().Compare;
+    /// <summary>The order cameras draw in (low depth first); the raycast ranks hits by it too.</summary>
+    internal static Comparison<Camera> CameraOrder { get; } = new CameraComparer().Compare;
     private static readonly Comparison<DrawItem> _itemOrder = new DrawItemComparer().Compare;
 
     private RenderPipeline(GameHost host, IRenderBackend backend)
@@ -94,7 +95,7 @@ public sealed class RenderPipeline
         _cameras.Clear();
         var cams = RenderRegistry.Cameras;
         for (var i = 0; i < cams.Count; i++) if (cams[i].isActiveAndEnabled) _cameras.Add(cams[i]);
-        _cameras.Sort(_cameraOrder);
+        _cameras.Sort(CameraOrder);
 
         var clear = _cameras.Count > 0 && _cameras[0].clearBackground ? _cameras[0].backgroundColor : clearColor;
         Backend.BeginFrame(clear);

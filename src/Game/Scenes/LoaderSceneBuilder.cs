@@ -46,7 +46,7 @@ public static class LoaderSceneBuilder
         cam.backgroundColor = Color.Darker(Palette.Indigo, 0.35f);
 
         // Over the game scene's screens while it takes over.
-        var canvas = UiFactory.CreateCanvas("LoaderCanvas", SortingLayerNames.UI, order: short.MaxValue);
+        var canvas = UiFactory.CreateCanvas("LoaderCanvas", SortingLayerNames.UI, OverlayOrders.Loader);
         var root = canvas.transform;
         // Opaque: the game scene builds and takes over beneath it. It takes no taps (the consent screen's must pass).
         UiFactory.CreateInputBlocker("Backdrop", root, cam.backgroundColor).raycastTarget = false;

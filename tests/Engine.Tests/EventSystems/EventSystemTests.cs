@@ -180,4 +180,68 @@ public class EventSystemTests : IDisposable
 
         Assert.Equal(new[] { "box:Click" }, Clicks());
     }
+    // A full-screen panel on its own canvas, drawn by the named camera.
+    private SceneObject CameraPanel(string name, Camera camera, string layer, int order = 0)
+    {
+        var canvas = new SceneObject(name + "Canvas", isUI: true).AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = camera;
+        canvas.sortingLayerName = layer;
+        canvas.sortingOrder = order;
+        var panel = _s.Ui(name, Vector2.Zero, new Vector2(4000, 4000), canvas.transform).sceneObject;
+        Logged(panel);
+        return panel;
+    }
+
+    private Camera SecondCamera(float depth)
+    {
+        var o = new SceneObject("camera2");
+        o.transform.position = new Vector3(0, 0, -10);
+        var cam = o.AddComponent<Camera>();
+        cam.orthographicSize = 5;
+        cam.depth = depth;
+        cam.clearBackground = false;
+        return cam;
+    }
+
+    [Theory]
+    [InlineData(1f, "second")] // a camera of greater depth draws over the other's canvases, whatever their layers
+    [InlineData(-1f, "first")]
+    public void The_canvas_of_the_camera_drawn_last_takes_the_tap(float secondDepth, string winner)
+    {
+        CameraPanel("first", _s.Camera, "AbovePopup");
+        CameraPanel("second", SecondCamera(secondDepth), "UI");
+        _s.Host.Step();
+        Assert.Equal(winner + "Canvas", RenderPipeline.Current!.lastCanvasOrder.Last(c => c.renderMode == RenderMode.ScreenSpaceCamera).name);
+
+        _s.Tap(PointerScene.Center);
+
+        Assert.Equal(new[] { winner + ":Click" }, Clicks());
+    }
+
+    [Fact]
+    public void A_canvas_whose_camera_is_switched_off_is_not_drawn_and_takes_no_tap()
+    {
+        var off = SecondCamera(1f);
+        CameraPanel("hidden", off, "AbovePopup");
+        CameraPanel("shown", _s.Camera, "UI");
+        off.enabled = false;
+        _s.Host.Step();
+        Assert.DoesNotContain(RenderPipeline.Current!.lastCanvasOrder, c => c.name == "hiddenCanvas");
+
+        _s.Tap(PointerScene.Center);
+
+        Assert.Equal(new[] { "shown:Click" }, Clicks());
+    }
+
+    [Fact]
+    public void A_world_collider_under_a_later_camera_canvas_takes_no_tap()
+    {
+        Logged(_s.WorldBox("box", Vector2.Zero, "AbovePopup", 100));
+        CameraPanel("panel", SecondCamera(1f), "Default");
+
+        _s.Tap(PointerScene.Center);
+
+        Assert.Equal(new[] { "panel:Click" }, Clicks());
+    }
 }

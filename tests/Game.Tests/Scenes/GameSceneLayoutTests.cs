@@ -138,4 +138,80 @@ public sealed class GameSceneLayoutTests : IDisposable
         Assert.False(shown.Overlaps(basket), $"the link badge ({shown}) covers the basket ({basket})");
         AssertInside(shown, width, height, "the link badge");
     }
+
+    [Theory]
+    [InlineData(540, 960, 0)]
+    [InlineData(540, 960, 1)]
+    [InlineData(900, 1200, 1)]
+    [InlineData(1280, 800, 2)]
+    [InlineData(1080, 1920, 2)]
+    public void The_tower_badge_leaves_the_rooms_basket_in_sight_beside_other_badges_of_the_left_column(int width, int height, int others)
+    {
+        Game.Tests.Events.Tower.TowerFixture.ReachLevel(_dir, 3);
+        using var game = GameHarness.Start(width: width, height: height, dataDir: _dir);
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard, 300));
+        var modes = game.Resolve<Vestroon.UI.GameSceneManager>();
+        Assert.True(game.RunUntil(() => modes is { GameSceneMode: Vestroon.UI.GameSceneMode.Menu, IsSwitching: false }, 600));
+        var home = game.Resolve<Vestroon.UI.UIManager>().MenuScreen.HomeScreen;
+        var badge = game.Scene.Resolve<Vestroon.Events.TowerOfFortuneScene.Host>().Manager!.Parts.Badge;
+        badge.Show();
+        // Other features' badges below it, in its own column and in the left one.
+        foreach (var column in new[] { (RectTransform)badge.transform.parent!, home.BottomLeftViewersContainer })
+            for (var i = 0; i < others; i++)
+                UiFactory.CreateRect("OtherBadge", column, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160)).SetAsFirstSibling();
+        game.Step(3);
+
+        var stage = SceneObject.Find("HomeRoom")!.transform.Find("Stage")!;
+        var a = stage.TransformPoint(new Vector3(-4.4f, -3.2f, 0f));
+        var b = stage.TransformPoint(new Vector3(-3.4f, -2.2f, 0f));
+        var basket = ScreenRectOf(Rect.MinMax(a.X, a.Y, b.X, b.Y), Camera.main!);
+        var shown = ScreenRectOf((RectTransform)badge.transform);
+        Assert.False(shown.Overlaps(basket), $"the tower badge ({shown}) covers the basket ({basket})");
+        AssertInside(shown, width, height, "the tower badge");
+    }
+
+    [Fact]
+    public void A_chosen_locked_tab_shows_its_lock_on_its_picture_clear_of_its_name()
+    {
+        using var game = GameHarness.Start(width: 540, height: 960, dataDir: _dir);
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard, 300));
+        var modes = game.Resolve<Vestroon.UI.GameSceneManager>();
+        Assert.True(game.RunUntil(() => modes is { GameSceneMode: Vestroon.UI.GameSceneMode.Menu, IsSwitching: false }, 600));
+        var shop = game.Resolve<Vestroon.UI.UIManager>().NavigationBarComponent.ShopTab;
+        var lockOverlay = shop.GetComponent<Vestroon.UI.TabLockHandler>()!;
+        Assert.True(lockOverlay.IsLocked());
+
+        game.Tap(shop.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.True(shop.SelectedNavigationTab.sceneObject.activeInHierarchy);
+        var name = ScreenRectOf(shop.SelectedNavigationTab.NavigationButtonText.rectTransform);
+        var padlock = ScreenRectOf((RectTransform)lockOverlay.LockedOverlay!.transform);
+        Assert.True(lockOverlay.LockedOverlay.activeInHierarchy);
+        Assert.False(padlock.Overlaps(name), $"the lock ({padlock}) stands over the tab's name ({name})");
+        Assert.True(padlock.Overlaps(ScreenRectOf(shop.NavigationTabImage)), "the lock left the tab's picture");
+    }
+
+    [Theory]
+    [InlineData(540, 960, Vestroon.UI.MenuScreenType.Book)]
+    [InlineData(1280, 800, Vestroon.UI.MenuScreenType.Book)]
+    [InlineData(1280, 800, Vestroon.UI.MenuScreenType.Shop)]
+    public void A_menu_page_keeps_to_the_column_of_the_navigation_bar(int width, int height, Vestroon.UI.MenuScreenType tab)
+    {
+        using var game = GameHarness.Start(width: width, height: height, dataDir: _dir);
+        Assert.True(game.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard, 300));
+        var modes = game.Resolve<Vestroon.UI.GameSceneManager>();
+        Assert.True(game.RunUntil(() => modes is { GameSceneMode: Vestroon.UI.GameSceneMode.Menu, IsSwitching: false }, 600));
+        var ui = game.Resolve<Vestroon.UI.UIManager>();
+        game.Tap(ui.NavigationBarComponent.Tabs.Single(t => t.NavigationTabType == tab).sceneObject);
+        game.Advance(TimeSpan.FromSeconds(1));
+
+        var page = tab == Vestroon.UI.MenuScreenType.Book
+            ? SceneObject.Find("PageBack")!.transform
+            : SceneObject.FindFirstObjectByType<Vestroon.Shop.ShopPage>()!.transform.Find("Page")!;
+        var back = ScreenRectOf((RectTransform)page);
+        var bar = ScreenRectOf((RectTransform)ui.NavigationBarComponent.transform);
+        Assert.True(back.xMin >= bar.xMin - 0.5f && back.xMax <= bar.xMax + 0.5f, $"the {tab} page ({back}) runs past the bar's column ({bar})");
+        AssertInside(back, width, height, $"the {tab} page");
+    }
 }

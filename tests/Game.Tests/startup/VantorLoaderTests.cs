@@ -1,3 +1,4 @@
+using Engine.EventSystems;
 using Engine.Scenes;
 using LoadingBar;
 using Vestroon.Device;
@@ -94,6 +95,23 @@ public class VantorLoaderTests : IDisposable
         Assert.True(later.RunUntil(() => Playable(later), 300));
         Assert.False(later.App.Loader!.ConsentCanvas!.IsShown);
         Assert.Equal(state, GDPR.state);
+    }
+
+    [Fact]
+    public void The_consent_screen_draws_over_the_loading_screen_and_its_button_is_the_top_most_hit()
+    {
+        using var game = GameHarness.StartWithConsent("ask", _data.Path);
+        var screen = game.App.Loader!.ConsentCanvas!;
+        Assert.True(game.RunUntil(() => screen.IsShown, 300));
+        game.Step(2);
+
+        var drawn = RenderPipeline.Current!.lastCanvasOrder.Select(c => c.name).ToList();
+        Assert.Contains("LoaderCanvas", drawn);
+        Assert.True(drawn.IndexOf("ConsentCanvas") > drawn.IndexOf("LoaderCanvas"), "drawn: " + string.Join(", ", drawn));
+        var hits = new List<RaycastResult>();
+        var at = GameHarness.ScreenPointOf(screen.ConfirmButton!.sceneObject);
+        EventSystem.current!.RaycastAll(new PointerEventData(EventSystem.current) { position = at }, hits);
+        Assert.Same(screen.ConfirmButton.sceneObject, hits[0].sceneObject);
     }
 
     [Fact]

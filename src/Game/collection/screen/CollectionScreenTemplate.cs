@@ -22,6 +22,11 @@ public static class CollectionScreenTemplate
     {
         var root = UiFactory.CreateStretched("ItemCollection", body);
         root.Stretch(20, bottomInset, 20, topInset);
+        // As wide as the page column in every window: stretched across a wide window, the page's back ran edge to edge.
+        root.anchorMin = new Vector2(0.5f, 0f);
+        root.anchorMax = new Vector2(0.5f, 1f);
+        root.sizeDelta = new Vector2(PageWidth + 40, root.sizeDelta.Y);
+        root.anchoredPosition = new Vector2(0, root.anchoredPosition.Y);
         var controller = root.sceneObject.AddComponent<ItemCollectionController>();
 
         var tabs = new ItemCollectionTab[TabNames.Length];

@@ -36,7 +36,7 @@ public sealed class ForceUpdateCanvas : Behaviour
     /// <summary>Builds the screen, hidden, above everything else.</summary>
     public static ForceUpdateCanvas Build(IUrlOpener opener)
     {
-        var canvas = UiFactory.CreateCanvas("ForceUpdateCanvas", SortingLayerNames.FullScreenPopup);
+        var canvas = UiFactory.CreateCanvas("ForceUpdateCanvas", SortingLayerNames.FullScreenPopup, OverlayOrders.AboveLoader);
         var root = canvas.transform;
         UiFactory.CreateInputBlocker("Dim", root, new Color(0f, 0f, 0f, 0.7f));
         var mid = new Vector2(0.5f, 0.5f);

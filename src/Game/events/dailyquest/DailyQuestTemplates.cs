@@ -9,6 +9,8 @@ public static class DailyQuestTemplates
 {
     public const string ButtonSprite = "dailyquest/button";
     public const string ChestSprite = "ui/gift";
+    public const string ClaimSprite = "ui/button_green";
+    public const string ClaimOffSprite = "dailyquest/claim_off";
 
     private static readonly Vector2 _mid = new(0.5f, 0.5f);
     private static readonly Color _teal = new(0.25f, 0.65f, 0.7f);
@@ -17,6 +19,10 @@ public static class DailyQuestTemplates
     {
         SpriteLibrary.Register(ButtonSprite, SpriteRecipe.Of(SpriteShape.RoundedRect, _teal, Color.Darker(_teal, 0.15f))
             .WithCorner(28).WithOutline(Color.Darker(_teal, 0.4f), 6).WithSize(140, 140));
+        // The claim button while its quest cannot be handed in yet: the stock button's shape, greyed.
+        var grey = Color.Lighter(Palette.Slate, 0.35f);
+        SpriteLibrary.Register(ClaimOffSprite, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.Lighter(grey, 0.1f), Color.Darker(grey, 0.1f))
+            .WithCorner(28).WithOutline(Color.Darker(grey, 0.35f), 5).WithBorder(32).WithSize(240, 100));
         Templates.Register(PopupTemplates.KeyOf<DailyQuestPopup>(), DailyQuestPopup.BuildTemplate);
         Templates.Register(PopupTemplates.KeyOf<DailyQuestBigRewardCollectPopup>(), DailyQuestBigRewardCollectPopup.BuildTemplate);
     }
@@ -72,7 +78,7 @@ public static class DailyQuestTemplates
         var reward = ItemVisual(content.transform, "Reward", new Vector2(-40, y), 140);
         var claim = UiFactory.CreateButton<CustomButton>("ClaimRewardButton", content.transform, "ui/white", "Hand in", 40, _mid, new Vector2(240, y), new Vector2(260, 110), Palette.Cream);
         var target = (Image)claim.targetGraphic!;
-        target.spriteName = "ui/button";
+        target.spriteName = ClaimOffSprite;
         target.type = ImageType.Sliced;
         var collected = UiFactory.CreateText("Collected", content.transform, "\u2714 Done", 44, _mid, new Vector2(240, y), new Vector2(260, 100), Palette.Green);
         collected.fontStyle = FontStyle.Bold;

@@ -124,7 +124,9 @@ public sealed class DailyQuestObjectiveViewer : Behaviour
         RewardVisual.SetupInfoButtonOnClicked(quest.Reward);
         RequirementVisual.SetupInfoButtonOnClicked(quest.Requirement.Item);
         IsGreen = quest.CanComplete && !quest.Claimed;
-        TargetImage.color = IsGreen ? Palette.Green : Color.Lighter(Palette.Slate, 0.3f);
+        // A sprite of each colour: a tint over the stock blue button only darkened it.
+        TargetImage.spriteName = IsGreen ? DailyQuestTemplates.ClaimSprite : DailyQuestTemplates.ClaimOffSprite;
+        TargetImage.color = Color.white;
         ClaimRewardButton.sceneObject.SetActive(true);
         if (TimerText is not null) StartTimer();
     }

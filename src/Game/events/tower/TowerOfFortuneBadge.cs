@@ -60,7 +60,7 @@ public sealed class TowerOfFortuneBadge : Behaviour, IBadge
         IsShown = true;
         SetEnabled(true);
         StartRaysAnimation();
-        _setupBadgeOrder?.Invoke(this, BadgesSide.Left);
+        _setupBadgeOrder?.Invoke(this, BadgesSide.Right);
     }
 
     public void Hide()

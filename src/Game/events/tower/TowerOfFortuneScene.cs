@@ -37,7 +37,8 @@ public static class TowerOfFortuneScene
             canvas.renderMode = screens.HudCanvas.renderMode;
             canvas.worldCamera = screens.HudCanvas.worldCamera;
         }
-        var badge = TowerOfFortuneBadge.Build(screens.Home.BottomLeftViewersContainer);
+        // The right column: the left one stacks most event badges, and the tower there, above another, covered the room's basket.
+        var badge = TowerOfFortuneBadge.Build(screens.Home.BottomRightViewersContainer);
         var balance = Vestroon.Scenes.GameSceneReadAhead.TowerBalance.Take() is { } read
             ? TowerOfFortuneBalance.Link(read, itemPooler.GetItemData)
             : TowerOfFortuneBalance.Load(itemPooler.GetItemData);

@@ -23,12 +23,21 @@ public sealed partial class ShopPage
         [(-160, -35), (-90, -35), (-125, 5), (-125, 45)],
     ];
 
+    /// <summary>The page's width with its margins: the reference column's.</summary>
+    public const float ColumnWidth = 1080f;
+
     /// <summary>Builds the page filling its parent, its top edge <paramref name="topInset"/> canvas units down.</summary>
     public static ShopPage Build(Transform parent, float topInset = 0f, float bottomInset = 0f)
     {
         ShopSprites.Register();
         var root = UiFactory.CreateStretched("ShopPage", parent);
         root.Stretch(0, bottomInset, 0, topInset);
+        // As wide as the reference column in every window: stretched across a wide window, the page (and the popup's
+        // close button on its corner) ran to the window's edges.
+        root.anchorMin = new Vector2(0.5f, 0f);
+        root.anchorMax = new Vector2(0.5f, 1f);
+        root.sizeDelta = new Vector2(ColumnWidth, root.sizeDelta.Y);
+        root.anchoredPosition = new Vector2(0, root.anchoredPosition.Y);
         var screen = root.sceneObject.AddComponent<ShopPage>();
 
         var page = UiFactory.CreateImage("Page", root, ShopSprites.Page, _mid, Vector2.Zero, Vector2.Zero);

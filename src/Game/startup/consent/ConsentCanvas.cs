@@ -78,7 +78,7 @@ public sealed class ConsentCanvas : Behaviour, ConsentInitializer.IDefaultConsen
     /// <summary>Builds the screen, hidden, on its own canvas above the loading screen.</summary>
     public static ConsentCanvas Build(ConsentAnswer answer)
     {
-        var canvas = UiFactory.CreateCanvas("ConsentCanvas", SortingLayerNames.FullScreenPopup);
+        var canvas = UiFactory.CreateCanvas("ConsentCanvas", SortingLayerNames.FullScreenPopup, OverlayOrders.AboveLoader);
         var root = canvas.transform;
         UiFactory.CreateInputBlocker("Dim", root, new Color(0f, 0f, 0f, 0.55f));
         var mid = new Vector2(0.5f, 0.5f);

@@ -8,7 +8,7 @@ namespace Vestroon.UI;
 /// <see cref="OnHide"/>, priority, screen name) and a show and hide path of its own for popups shown without the queue.
 /// The popup's view is its own object, which carries a canvas group.
 /// </summary>
-public abstract class Popup : Behaviour, IScreensTracker
+public abstract class Popup : Behaviour, IScreensTracker, IBackHandler
 {
     public static readonly Color DefaultBlockerColor = new(0f, 0f, 0f, 0.8f);
 
@@ -125,6 +125,19 @@ public abstract class Popup : Behaviour, IScreensTracker
     {
         isShowing = false;
         ScreenHidden();
+    }
+
+    protected override void OnEnable() => BackRequests.Shown(this);
+
+    protected override void OnDisable() => BackRequests.Hidden(this);
+
+    /// <summary>The back key does what a tap beside the popup does: it hides a popup that such a tap may hide, except
+    /// while a tutorial leads the player through it. A popup on screen keeps the request from the views beneath it.</summary>
+    public virtual bool HandleBack()
+    {
+        if (!isShowing) return false;
+        if (CanBlockerTriggerHide && !Vestroon.Tutorial.BaseTutorialStep.IsAnyTutorialRunningNow) Hide();
+        return true;
     }
 
     public void AddHideListener(PopupHide listener) => eventHide += listener;

@@ -137,7 +137,9 @@ public static partial class ScreensBuilder
 
     private static SceneObject TabLockOverlay(Transform parent)
     {
-        var badge = Picture("LockedOverlay", parent, TabSprites.Lock, _mid, new Vector2(46, -34), new Vector2(70, 70));
+        // On the tab's picture, so it rises with it when the tab is chosen instead of standing over the tab's name.
+        var host = parent.sceneObject.GetComponent<NavigationTabComponent>()?.NavigationTabImage ?? parent;
+        var badge = Picture("LockedOverlay", host, TabSprites.Lock, _mid, new Vector2(48, -28), new Vector2(70, 70));
         return badge.sceneObject;
     }
 }

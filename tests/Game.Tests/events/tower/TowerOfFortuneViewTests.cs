@@ -42,7 +42,7 @@ public sealed class TowerOfFortuneViewTests : IDisposable
         var orders = 0;
         var hidden = new List<BadgesType>();
         badge.OnHide += hidden.Add;
-        badge.Init(static () => { }, (_, side) => { orders++; Assert.Equal(BadgesSide.Left, side); });
+        badge.Init(static () => { }, (_, side) => { orders++; Assert.Equal(BadgesSide.Right, side); });
 
         badge.Show();
         _world.Host.Step(30);

@@ -31,6 +31,26 @@ public sealed class SettingsPopupTests : InGameFixture
     }
 
     [Fact]
+    public void Escape_closes_the_popup_a_tap_beside_it_would_close_and_not_one_that_must_be_answered()
+    {
+        using var game = StartAtHome();
+        var popup = Open(game);
+        Assert.True(popup.CanBlockerTriggerHide);
+
+        game.Input.PressKey(KeyCode.Escape);
+        game.Advance(TimeSpan.FromSeconds(1));
+        Assert.Null(Popups(game).currentPopup);
+        Assert.False(popup.sceneObject.activeInHierarchy);
+
+        popup = Open(game);
+        popup.CanBlockerTriggerHide = false;
+        game.Input.PressKey(KeyCode.Escape);
+        game.Advance(TimeSpan.FromSeconds(1));
+        Assert.Same(popup, Popups(game).currentPopup);
+        Assert.True(popup.isShowing);
+    }
+
+    [Fact]
     public void The_user_id_shows_whole_on_its_line()
     {
         using var game = StartAtHome();

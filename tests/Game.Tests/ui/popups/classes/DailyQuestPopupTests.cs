@@ -1,5 +1,6 @@
 using DailyQuest;
 using Engine.Signals;
+using Vestroon.Events;
 
 namespace Game.Tests.UI.Popups.Classes;
 
@@ -29,6 +30,10 @@ public sealed class DailyQuestPopupTests : IDisposable
 
         Assert.Equal([quests[1], quests[0], quests[2]], popup.Rows.Select(r => r.Quest));
         Assert.Equal("1/3", popup.BigRewardViewer.ProgressText.text);
+        // Only the quest that can be handed in has a green button; the open one's is grey, not the stock blue.
+        Assert.Equal([DailyQuestTemplates.ClaimSprite, DailyQuestTemplates.ClaimOffSprite],
+            popup.Rows.Take(2).Select(r => r.TargetImage.spriteName));
+        Assert.All(popup.Rows.Take(2), r => Assert.Equal(Color.white, r.TargetImage.color));
         // The hand-in popup carries the quest's name; "Daily Deliveries" is the video chests' page.
         var titles = popup.sceneObject.GetComponentsInChildren<Engine.UI.Text>().Where(t => t.sceneObject.name == "Title").Select(t => t.text);
         Assert.Equal(["Daily Quest"], titles);
