@@ -55,10 +55,12 @@ public sealed class ConfigStartup
     private async Task RunAsync()
     {
         await Stage("Flex", () => _liveOps.Initialization);
+        if (StartupTrace.Enabled) StartupTrace.Mark("configuration: live-ops started");
         await Stage("Orvia", OrviaStage);
         // The flags, the catalogue and the tables need none of each other's answers: asked together, the chain
         // waits for the slowest of them instead of their sum.
         await Task.WhenAll(Stage("FeatureFlag", FeatureFlagStage), Stage("LiveOps", LiveOpsStage));
+        if (StartupTrace.Enabled) StartupTrace.Mark("configuration: tables in");
         await Stage("Tables", HandOver);
     }
 
