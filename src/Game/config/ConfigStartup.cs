@@ -6,7 +6,7 @@ namespace Vestroon.Config;
 
 /// <summary>
 /// The configuration stages of the start, after the live-ops client's start: the A/B subscription ("Orvia"), the
-/// feature flags ("FeatureFlag"), the content catalogue and the economy tables ("LiveOps"), then the tables handed to
+/// feature flags ("FeatureFlag") alongside the content catalogue and the economy tables ("LiveOps"), then the tables handed to
 /// their owners: the item data to the library's source, the initial board to the board, the room tables.
 /// </summary>
 public sealed class ConfigStartup
@@ -55,9 +55,12 @@ public sealed class ConfigStartup
     private async Task RunAsync()
     {
         await Stage("Flex", () => _liveOps.Initialization);
+        if (StartupTrace.Enabled) StartupTrace.Mark("configuration: live-ops started");
         await Stage("Orvia", OrviaStage);
-        await Stage("FeatureFlag", FeatureFlagStage);
-        await Stage("LiveOps", LiveOpsStage);
+        // The flags, the catalogue and the tables need none of each other's answers: asked together, the chain
+        // waits for the slowest of them instead of their sum.
+        await Task.WhenAll(Stage("FeatureFlag", FeatureFlagStage), Stage("LiveOps", LiveOpsStage));
+        if (StartupTrace.Enabled) StartupTrace.Mark("configuration: tables in");
         await Stage("Tables", HandOver);
     }
 
@@ -70,11 +73,13 @@ public sealed class ConfigStartup
 
     public Task FeatureFlagStage() => _featureFlags.Initialize();
 
-    /// <summary>The content catalogue, then the economy tables in one batch.</summary>
+    /// <summary>The content catalogue and, asked alongside it, the economy tables in one batch.</summary>
     public async Task LiveOpsStage()
     {
-        await _catalog.Initialize();
-        await _economy.LoadAllConfigsAsync();
+        var catalog = _catalog.Initialize();
+        var economy = _economy.LoadAllConfigsAsync();
+        // Both run to their end even where one fails; the first fault is the stage's.
+        await Task.WhenAll(catalog, economy);
     }
 
     // One failing stage is reported and the next still runs: configuration never stops the game.
