@@ -4,7 +4,7 @@ namespace Bench;
 
 /// <summary>BenchmarkDotNet's switcher, plus the side-by-side comparisons that need their own processes:
 /// window-compare [RUNS] (and its halves window-game [SHOT.png] (with VESTROON_ALLOC_STACKS=1, the stacks of what its measured frames allocate), window-bare PICTURES PICTURE_SIDE SHAPE_QUADS SHAPE_SIDE GLYPHS RUNS) and startup-compare [RUNS]
-/// (startup-game and startup-bare, each headless or with "window"), startup-frames [RUNS] (the headless board frame of RUNS starts) and backend-load [REQUESTS] [ROUNDS] and liveops-intake [REQUESTS] [ROUNDS];
+/// (startup-game and startup-bare, each headless or with "window"; startup-game "home": a player past the tutorial, who starts at home), startup-frames [RUNS] (the headless board frame of RUNS starts) and backend-load [REQUESTS] [ROUNDS] and liveops-intake [REQUESTS] [ROUNDS];
 /// ratios [RUNS] [REQUESTS] runs every comparison of the game's performance in turn and sums them up (steady-headless: its steady-frame part;
 /// steady-alloc-types [FRAMES]: what the steady frames still allocate, by type; steady-alloc-stacks [SECONDS]: each allocation of the steady frames with its stack; steady-cycle [SECONDS]: the steady board through
 /// balloon cooldowns and flights, with each frame that allocated).</summary>
@@ -19,7 +19,7 @@ public static class BenchProgram
             case "window-game": return WindowFrames.Game(args.Length > 1 ? args[1] : null);
             case "window-bare": return WindowFrames.Bare(Arg(1, 66), Arg(2, 56), Arg(3, 0), Arg(4, 0), Arg(5, 131), Arg(6, 67));
             case "window-compare": return WindowFrames.Compare(Arg(1, 5));
-            case "startup-game": return StartupTimes.Game(args.Contains("window"), Array.IndexOf(args, "--dir") is var d and >= 0 && d + 1 < args.Length ? args[d + 1] : null);
+            case "startup-game": return StartupTimes.Game(args.Contains("window"), Array.IndexOf(args, "--dir") is var d and >= 0 && d + 1 < args.Length ? args[d + 1] : null, args.Contains("home"));
             case "startup-bare": return StartupTimes.Bare(args.Contains("window"));
             case "startup-compare": return StartupTimes.Compare(Arg(1, 5));
             case "startup-frames": return StartupTimes.BoardFrames(Arg(1, 10));

@@ -14,7 +14,7 @@ internal static class StartupTimes
     public const string BoardShotVariable = "VESTROON_BOARD_SHOT";
 
     /// <summary>The composed game with its in-process backend, on a fresh data folder, up to the frame that shows the board.</summary>
-    public static int Game(bool window, string? keptDir = null)
+    public static int Game(bool window, string? keptDir = null, bool atHome = false)
     {
         var dir = keptDir ?? Path.Combine(Path.GetTempPath(), "vestroon-bench-start-" + Guid.NewGuid().ToString("N"));
         try
@@ -23,7 +23,9 @@ internal static class StartupTimes
             // As the game's entry does: the window is asked for first, then the hold on collections and the compile
             // profile begin, and the backend and the built-in values start while the window opens.
             var size = string.Format(_inv, "{0}x{1}", WindowFrames.Width, WindowFrames.Height);
-            var app = new GameApp(GameOptions.Parse(["--data-dir", dir, "--consent", "accept", "--size", size], _ => null));
+            // "home": a player past the first-time tutorial, whose start opens at home rather than on the board.
+            string[] options = atHome ? ["--data-dir", dir, "--consent", "accept", "--size", size, "--skip-tutorial"] : ["--data-dir", dir, "--consent", "accept", "--size", size];
+            var app = new GameApp(GameOptions.Parse(options, _ => null));
             if (window) app.OpenWindowAhead();
             StartupGc.Begin();
             JitProfile.StartForBuild(typeof(StartupTimes).Assembly, typeof(GameApp).Assembly);

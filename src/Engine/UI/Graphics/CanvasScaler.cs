@@ -15,9 +15,23 @@ public sealed class CanvasScaler : Behaviour
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1080, 1920);
 
-    public Vector2 referenceResolution { get; set; } = DefaultReferenceResolution;
-    public ScreenMatchMode screenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
-    public float matchWidthOrHeight { get; set; } = 0.5f;
+    private Vector2 _referenceResolution = DefaultReferenceResolution;
+    private ScreenMatchMode _screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+    private float _matchWidthOrHeight = 0.5f;
+
+    public Vector2 referenceResolution { get => _referenceResolution; set { _referenceResolution = value; ResizeCanvas(); } }
+    public ScreenMatchMode screenMatchMode { get => _screenMatchMode; set { _screenMatchMode = value; ResizeCanvas(); } }
+    public float matchWidthOrHeight { get => _matchWidthOrHeight; set { _matchWidthOrHeight = value; ResizeCanvas(); } }
+
+    // The canvas takes its size from the scale at once, not at the next render pass: what lays itself out in the
+    // frame the canvas is built (a page strip, a fit to the window) reads canvas units, not window pixels.
+    protected internal override void OnEnable() => ResizeCanvas();
+
+    private void ResizeCanvas()
+    {
+        if (!IsAttached || GetComponent<Rendering.Canvas>() is not { enabled: true } canvas || canvas.transform is not RectTransform) return;
+        if (canvas.isRootCanvas) canvas.UpdateRootTransform();
+    }
 
     /// <summary>Canvas units to pixels for a window of the given size.</summary>
     public float ComputeScaleFactor(Vector2 screen)

@@ -50,6 +50,22 @@ public class CanvasScalingTests
         Assert.Equal(p.Y, back.Y, 2);
     }
 
+    [Theory]
+    // match mode set after the scaler is added, window size, expected canvas width in units
+    [InlineData(ScreenMatchMode.MatchWidthOrHeight, 540, 960, 1080)]
+    [InlineData(ScreenMatchMode.Expand, 1080, 960, 2160)]
+    [InlineData(ScreenMatchMode.Shrink, 1080, 960, 1080)]
+    public void A_built_canvas_is_in_canvas_units_before_any_frame(ScreenMatchMode mode, float w, float h, float expectedWidth)
+    {
+        // What lays itself out in the frame its canvas is built reads the scaled size, not the window's pixels.
+        using var f = new RenderFixture(w, h);
+        var canvas = UiFactory.CreateCanvas("c");
+        canvas.GetComponent<CanvasScaler>()!.screenMatchMode = mode;
+        var page = UiFactory.CreateStretched("page", canvas.transform);
+        Assert.Equal(expectedWidth, page.rect.width, 1);
+        Assert.Equal(expectedWidth, canvas.canvasSize.X, 1);
+    }
+
     [Fact]
     public void Canvas_follows_a_window_resize()
     {
