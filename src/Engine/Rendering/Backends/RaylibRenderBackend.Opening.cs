@@ -19,6 +19,8 @@ public sealed unsafe partial class RaylibRenderBackend
     private readonly List<string> _pagesMadeAhead = new();
     private readonly List<string> _pagesSampledWhileOpening = new();
     private volatile bool _takenOver;
+    private volatile bool _firstFrameEnded;
+    private volatile bool _pageWaitedFor;
 
     private readonly record struct Given(object Key, Task Work, TaskCompletionSource<RlTexture?> Made);
 
@@ -41,6 +43,14 @@ public sealed unsafe partial class RaylibRenderBackend
                 // The faces go first, in the order given (the regular one holds the shapes' disc), and nothing else
                 // meanwhile: the first frame writes with them, and a page begun while a face still rasterizes would
                 // hold this thread far longer than the face's upload.
+                // After the take-over no page starts until the first frame is drawn: a page's upload faults in tens of
+                // megabytes of texture memory, and the first frame's shader builds stall behind it (~100 ms).
+                // A page the game's thread waits for ends the hold.
+                if (_takenOver && !_firstFrameEnded && !_pageWaitedFor && work.TrueForAll(static g => g.Key is string))
+                {
+                    stop.WaitHandle.WaitOne(1);
+                    continue;
+                }
                 var face = work.FindIndex(static g => g.Key is not string);
                 var done = face >= 0 ? (work[face].Work.IsCompleted ? face : -1)
                     : work.FindIndex(g => g.Work.IsCompleted && early.ContainsKey(g.Key));
@@ -241,6 +251,7 @@ public sealed unsafe partial class RaylibRenderBackend
                 return null;
             }
         }
+        _pageWaitedFor = true;
         return made.Task.GetAwaiter().GetResult();
     }
 

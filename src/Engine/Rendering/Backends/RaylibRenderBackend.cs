@@ -92,6 +92,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         if (_clips.Count > 0) Raylib.EndScissorMode();
         _clips.Clear();
         Rlgl.DrawRenderBatchActive();
+        _firstFrameEnded = true;
         LastFrame = _frame;
     }
 

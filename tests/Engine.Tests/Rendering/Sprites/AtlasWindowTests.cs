@@ -136,4 +136,33 @@ public sealed class AtlasWindowTests : IDisposable
         }
         AssertRedRightBlueLeft(shot);
     }
+
+    // After the take-over a page read by then waits for the first frame (its upload would stall that frame's first
+    // draws), unless the first frame itself needs it: then it goes up, or is made there, and is drawn.
+    [Fact]
+    public void After_the_take_over_a_page_waits_for_the_first_frame_unless_that_frame_needs_it()
+    {
+        if (!HasDisplay) return;
+        WritePage();
+        var shot = Path.Combine(_root, "shot.png");
+        var readMayEnd = new TaskCompletionSource();
+        RaylibRenderBackend.ReadPageAhead(Path.Combine(_root, SpriteLibrary.AtlasFolder, "page.png"), readMayEnd.Task);
+        try
+        {
+            using var host = new DesktopHost(200, 200, openInBackground: true);
+            Resources.RootFolder = _root;
+            var page = SpriteLibrary.AtlasOf("red")!.Pages[0];
+            var backend = (RaylibRenderBackend)host.Backend;
+            host.WaitForWindow();
+            readMayEnd.SetResult();
+            Assert.True(SpinWait.SpinUntil(() => ((Task)page._backendPending!).IsCompleted, TimeSpan.FromSeconds(30)));
+            Assert.False(SpinWait.SpinUntil(() => backend.PagesMadeWhileOpening.Contains("page"), TimeSpan.FromSeconds(1)));
+            DrawBlueLeftRedRight(host, shot);
+        }
+        finally
+        {
+            readMayEnd.TrySetResult();
+        }
+        AssertRedRightBlueLeft(shot);
+    }
 }
