@@ -74,7 +74,15 @@ public static class JitProfile
             var id = assembly.ManifestModule.ModuleVersionId;
             if (!ids.Contains(id)) ids.Add(id);
         }
-        ids.Sort();
+        // A few ids: sorted and written out by hand, since the library's generic sort and vector hex writer over them
+        // are compiled at run time, on the main thread before the window is asked for.
+        for (var i = 1; i < ids.Count; i++)
+        {
+            var id = ids[i];
+            var j = i - 1;
+            for (; j >= 0 && ids[j].CompareTo(id) > 0; j--) ids[j + 1] = ids[j];
+            ids[j + 1] = id;
+        }
         Span<byte> key = stackalloc byte[16];
         Span<byte> bytes = stackalloc byte[16];
         foreach (var id in ids)
@@ -82,8 +90,16 @@ public static class JitProfile
             id.TryWriteBytes(bytes);
             for (var i = 0; i < 16; i++) key[i] = (byte)((key[i] * 31) ^ bytes[i]);
         }
-        return Convert.ToHexStringLower(key);
+        Span<char> hex = stackalloc char[32];
+        for (var i = 0; i < 16; i++)
+        {
+            hex[2 * i] = HexDigits[key[i] >> 4];
+            hex[2 * i + 1] = HexDigits[key[i] & 0xF];
+        }
+        return new string(hex);
     }
+
+    private const string HexDigits = "0123456789abcdef";
 
     // A profile only serves the build that wrote it; one no start has written for a while belongs to a replaced build.
     // Builds used side by side (a developer's, a benchmark's) keep theirs.

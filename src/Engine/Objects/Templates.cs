@@ -12,6 +12,9 @@ public static class Templates
     // kind (every popup under "Popups") without building each template to look.
     private static readonly Dictionary<string, Type> _rootTypes = new(StringComparer.Ordinal);
 
+    // Root classes named by a function, asked the first time the key's class is: registering loads no class.
+    private static readonly Dictionary<string, Func<Type>> _rootTypesToName = new(StringComparer.Ordinal);
+
     /// <summary>The container used when a caller gives none; the composition root points it at the active scene's scope.</summary>
     public static IResolver? CurrentResolver { get; set; }
 
@@ -19,6 +22,18 @@ public static class Templates
     {
         _builders[key] = build;
         _rootTypes.Remove(key);
+        _rootTypesToName.Remove(key);
+    }
+
+    /// <summary>Registers a template whose root carries the class <paramref name="rootType"/> gives; it is asked only
+    /// when <see cref="RootTypeOf"/> is, so a start that registers many templates loads none of their classes.</summary>
+    public static void Register(string key, Func<Transform?, SceneObject> build, Func<Type> rootType)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        ArgumentNullException.ThrowIfNull(rootType);
+        _builders[key] = build;
+        _rootTypes.Remove(key);
+        _rootTypesToName[key] = rootType;
     }
 
     /// <summary>Registers a template whose root carries a <typeparamref name="TRoot"/>; <see cref="RootTypeOf"/> gives its exact class.</summary>
@@ -27,10 +42,18 @@ public static class Templates
         ArgumentNullException.ThrowIfNull(build);
         _builders[key] = parent => build(parent).sceneObject;
         _rootTypes[key] = typeof(TRoot);
+        _rootTypesToName.Remove(key);
     }
 
     /// <summary>The root component class the template was registered with, or null when it was registered without one.</summary>
-    public static Type? RootTypeOf(string key) => _rootTypes.GetValueOrDefault(key);
+    public static Type? RootTypeOf(string key)
+    {
+        if (_rootTypes.TryGetValue(key, out var type)) return type;
+        if (!_rootTypesToName.Remove(key, out var name)) return null;
+        type = name();
+        _rootTypes[key] = type;
+        return type;
+    }
 
     public static bool Has(string key) => _builders.ContainsKey(key);
 
@@ -78,6 +101,7 @@ public static class Templates
     {
         _builders.Clear();
         _rootTypes.Clear();
+        _rootTypesToName.Clear();
         CurrentResolver = null;
     }
 }

@@ -52,21 +52,12 @@ public sealed class GameApp : IDisposable
         AsyncErrors.Handler = ex => { RecordError(ex); asyncSink(ex); };
 
         BeginIndependentWork();
+        StartupTrace.Mark("independent work begun");
         SortingLayerNames.Define();
-        GameSprites.Register();
-        Vestroon.UI.PopupTemplates.Register();
-        Vestroon.Events.MergeFeverTemplates.Register();
-        Vestroon.Competition.ArenaPopupTemplates.Register();
-        Vestroon.Competition.StarTournamentTemplates.Register();
-        Vestroon.Events.PiggyBankTemplates.Register();
-        GiftRush.GiftRushTemplates.Register();
-        Balloon.BalloonSpawner.Register();
-        Vestroon.Events.DailyQuestTemplates.Register();
-        Vestroon.Inventory.InventoryTemplates.Register();
-        LevelUpTemplates.Register();
-        CollectionTemplates.Register();
-        ItemInfoTemplates.Register();
+        RegisterTemplates();
+        StartupTrace.Mark("templates registered");
         GameStatics.ResetAll();
+        StartupTrace.Mark("statics reset");
         EventSystem.Install(host);
         LayoutRebuilder.Install(host);
         EngineEventsHelper.Init();
@@ -126,6 +117,24 @@ public sealed class GameApp : IDisposable
         SceneManager.Register(SceneNames.Edit, scene => EditSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.LoadScene(SceneNames.Loader);
         StartupTrace.Mark("loader scene");
+    }
+
+    /// <summary>The sprites and templates the game registers once per run, before its first scene.</summary>
+    internal static void RegisterTemplates()
+    {
+        GameSprites.Register();
+        Vestroon.UI.PopupTemplates.Register();
+        Vestroon.Events.MergeFeverTemplates.Register();
+        Vestroon.Competition.ArenaPopupTemplates.Register();
+        Vestroon.Competition.StarTournamentTemplates.Register();
+        Vestroon.Events.PiggyBankTemplates.Register();
+        GiftRush.GiftRushTemplates.Register();
+        Balloon.BalloonSpawner.Register();
+        Vestroon.Events.DailyQuestTemplates.Register();
+        Vestroon.Inventory.InventoryTemplates.Register();
+        LevelUpTemplates.Register();
+        CollectionTemplates.Register();
+        ItemInfoTemplates.Register();
     }
 
     private Task<Vestroon.Config.ValuesContainerDefaultData?>? _builtInValues;

@@ -9,7 +9,7 @@ public static class CollectionTemplates
     public const int Columns = 5;
     public const float Cell = 140f;
 
-    public static void Register() => Templates.Register(PopupTemplates.KeyOf<ItemCollectionEntryPopup>(), Build);
+    public static void Register() => PopupTemplates.Add(nameof(ItemCollectionEntryPopup), static p => Build(p).sceneObject, static () => typeof(ItemCollectionEntryPopup));
 
     private static ItemCollectionEntryPopup Build(Transform? parent)
     {

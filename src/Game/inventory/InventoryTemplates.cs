@@ -10,8 +10,8 @@ public static class InventoryTemplates
 
     public static void Register()
     {
-        Templates.Register(PopupTemplates.KeyOf<InventoryTooltip>(), Build);
-        Templates.Register(PopupTemplates.KeyOf<InventoryMessage>(), InventoryMessage.BuildTemplate);
+        PopupTemplates.Add(nameof(InventoryTooltip), static p => Build(p).sceneObject, static () => typeof(InventoryTooltip));
+        PopupTemplates.Add(nameof(InventoryMessage), static p => InventoryMessage.BuildTemplate(p).sceneObject, static () => typeof(InventoryMessage));
     }
 
     private static InventoryTooltip Build(Transform? parent)

@@ -12,8 +12,8 @@ public static class LevelUpTemplates
 
     public static void Register()
     {
-        Templates.Register(PopupTemplates.KeyOf<AutoLevelUpPopup>(), Build);
-        Templates.Register(PopupTemplates.KeyOf<ExperiencePopup>(), ExperiencePopup.BuildTemplate);
+        PopupTemplates.Add(nameof(AutoLevelUpPopup), static p => Build(p).sceneObject, static () => typeof(AutoLevelUpPopup));
+        PopupTemplates.Add(nameof(ExperiencePopup), static p => ExperiencePopup.BuildTemplate(p).sceneObject, static () => typeof(ExperiencePopup));
     }
 
     private static AutoLevelUpPopup Build(Transform? parent)

@@ -3,5 +3,5 @@ namespace Vestroon.Board;
 /// <summary>The popups of the selected-item bar: the question before a rare item is sold.</summary>
 public static class ItemInfoTemplates
 {
-    public static void Register() => Templates.Register(PopupTemplates.KeyOf<SellCheckPopup>(), SellCheckPopup.BuildTemplate);
+    public static void Register() => PopupTemplates.Add(nameof(SellCheckPopup), static p => SellCheckPopup.BuildTemplate(p).sceneObject, static () => typeof(SellCheckPopup));
 }

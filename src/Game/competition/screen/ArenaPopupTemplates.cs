@@ -14,9 +14,9 @@ public static class ArenaPopupTemplates
     public static void Register()
     {
         CompetitionSprites.Register();
-        Templates.Register(PopupTemplates.KeyOf<JoinArenaPopup>(), BuildJoin);
-        Templates.Register(PopupTemplates.KeyOf<ArenaGroupStandingsPopup>(), BuildStandings);
-        Templates.Register(PopupTemplates.KeyOf<ArenaResultPopup>(), BuildResult);
+        PopupTemplates.Add(nameof(JoinArenaPopup), static p => BuildJoin(p).sceneObject, static () => typeof(JoinArenaPopup));
+        PopupTemplates.Add(nameof(ArenaGroupStandingsPopup), static p => BuildStandings(p).sceneObject, static () => typeof(ArenaGroupStandingsPopup));
+        PopupTemplates.Add(nameof(ArenaResultPopup), static p => BuildResult(p).sceneObject, static () => typeof(ArenaResultPopup));
     }
 
     /// <summary>A popup root with shadow, panel and title ribbon.</summary>

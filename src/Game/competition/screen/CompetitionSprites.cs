@@ -28,7 +28,7 @@ public static class CompetitionSprites
 
     public static void Register()
     {
-        if (SpriteLibrary.Contains(Row)) return;
+        if (SpriteLibrary.Registered(Row)) return;
         SpriteLibrary.Register(Row, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.Lighter(Palette.Cream, 0.3f), Palette.Cream)
             .WithCorner(30).WithOutline(Color.Lighter(Palette.Wood, 0.35f), 4).WithBorder(34).WithSize(200, 120));
         SpriteLibrary.Register(PlayerRow, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.FromHex(0xFFF0B0), Color.FromHex(0xFFD36B))

@@ -15,8 +15,8 @@ public sealed class DailyDeliveriesInstaller : IInstaller
         binder.Bind<AdMilestoneChestConfigProvider>().AsSingle();
         binder.Bind<AdMilestoneSettingsConfigProvider>().AsSingle();
         binder.Bind<AdMilestoneManager>().AsSingle();
-        Templates.Register(PopupTemplates.KeyOf<AdMilestoneController>(), AdMilestoneController.BuildTemplate);
-        Templates.Register(PopupTemplates.KeyOf<AdMilestoneChestContentsPopup>(), AdMilestoneChestContentsPopup.BuildTemplate);
+        PopupTemplates.Add(nameof(AdMilestoneController), static p => AdMilestoneController.BuildTemplate(p).sceneObject, static () => typeof(AdMilestoneController));
+        PopupTemplates.Add(nameof(AdMilestoneChestContentsPopup), static p => AdMilestoneChestContentsPopup.BuildTemplate(p).sceneObject, static () => typeof(AdMilestoneChestContentsPopup));
     }
 }
 

@@ -23,8 +23,8 @@ public static class DailyQuestTemplates
         var grey = Color.Lighter(Palette.Slate, 0.35f);
         SpriteLibrary.Register(ClaimOffSprite, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.Lighter(grey, 0.1f), Color.Darker(grey, 0.1f))
             .WithCorner(28).WithOutline(Color.Darker(grey, 0.35f), 5).WithBorder(32).WithSize(240, 100));
-        Templates.Register(PopupTemplates.KeyOf<DailyQuestPopup>(), DailyQuestPopup.BuildTemplate);
-        Templates.Register(PopupTemplates.KeyOf<DailyQuestBigRewardCollectPopup>(), DailyQuestBigRewardCollectPopup.BuildTemplate);
+        PopupTemplates.Add(nameof(DailyQuestPopup), static p => DailyQuestPopup.BuildTemplate(p).sceneObject, static () => typeof(DailyQuestPopup));
+        PopupTemplates.Add(nameof(DailyQuestBigRewardCollectPopup), static p => DailyQuestBigRewardCollectPopup.BuildTemplate(p).sceneObject, static () => typeof(DailyQuestBigRewardCollectPopup));
     }
 
     private static DailyQuestQuestItemVisual ItemVisual(Transform parent, string name, Vector2 position, float size)

@@ -31,8 +31,8 @@ public static class GiftRushTemplates
         SpriteLibrary.Register(LockSprite, SpriteRecipe.Of(SpriteShape.Circle, Palette.Slate, Color.Darker(Palette.Slate, 0.2f)).WithLabel("\u25A0", Palette.Mist, 0.5f));
         SpriteLibrary.Register(UnlockSprite, SpriteRecipe.Of(SpriteShape.Circle, Palette.Gold, Color.Darker(Palette.Gold, 0.2f)).WithLabel("\u25A1", Palette.Ink, 0.5f));
         SpriteLibrary.Register(TickSprite, SpriteRecipe.Of(SpriteShape.Circle, Palette.Green, Color.Darker(Palette.Green, 0.2f)).WithLabel("\u2714", Palette.Cream, 0.6f));
-        Templates.Register(Vestroon.UI.PopupTemplates.KeyOf<Vestroon.UI.EventGiftRushPopup>(), BuildEventPopup);
-        Templates.Register(Vestroon.UI.PopupTemplates.KeyOf<Vestroon.UI.GiftRushGiftBoxTooltipPopup>(), BuildTooltip);
+        Vestroon.UI.PopupTemplates.Add(nameof(Vestroon.UI.EventGiftRushPopup), static p => BuildEventPopup(p).sceneObject, static () => typeof(Vestroon.UI.EventGiftRushPopup));
+        Vestroon.UI.PopupTemplates.Add(nameof(Vestroon.UI.GiftRushGiftBoxTooltipPopup), static p => BuildTooltip(p).sceneObject, static () => typeof(Vestroon.UI.GiftRushGiftBoxTooltipPopup));
     }
 
     public static (CustomButton Badge, Text Timer) BuildBadge(Transform parent) =>

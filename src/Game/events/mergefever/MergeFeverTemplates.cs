@@ -20,13 +20,13 @@ public static class MergeFeverTemplates
     {
         SpriteLibrary.Register(TokenSprite, SpriteRecipe.Of(SpriteShape.Circle, new Color(0.75f, 0.4f, 0.95f), _plum)
             .WithOutline(Color.Darker(_plum, 0.35f), 6).WithLabel("\u2605", Palette.Yellow, 0.6f));
-        Templates.Register(PopupTemplates.KeyOf<MergeFeverProgressPopup>(), MergeFeverProgressPopup.BuildTemplate);
-        Templates.Register(PopupTemplates.KeyOf<MergeFeverTokenCollectPopup>(), MergeFeverTokenCollectPopup.BuildTemplate);
-        Templates.Register(PopupTemplates.KeyOf<MergeFeverRewardPopup>(), MergeFeverRewardPopup.BuildTemplate);
-        Templates.Register(PopupTemplates.KeyOf<MergeFeverNextRewardShowPopup>(), MergeFeverNextRewardShowPopup.BuildTemplate);
-        Templates.Register(PopupTemplates.KeyOf<MergeFeverShowProgressPopup>(), MergeFeverShowProgressPopup.BuildTemplate);
-        Templates.Register(PopupTemplates.KeyOf<MergeFeverRewardInfoPopup>(), MergeFeverRewardInfoPopup.BuildTemplate);
-        Templates.Register(PopupTemplates.KeyOf<MergeFeverRewardInfoForceOverPopup>(), MergeFeverRewardInfoForceOverPopup.BuildTemplate);
+        PopupTemplates.Add(nameof(MergeFeverProgressPopup), static p => MergeFeverProgressPopup.BuildTemplate(p).sceneObject, static () => typeof(MergeFeverProgressPopup));
+        PopupTemplates.Add(nameof(MergeFeverTokenCollectPopup), static p => MergeFeverTokenCollectPopup.BuildTemplate(p).sceneObject, static () => typeof(MergeFeverTokenCollectPopup));
+        PopupTemplates.Add(nameof(MergeFeverRewardPopup), static p => MergeFeverRewardPopup.BuildTemplate(p).sceneObject, static () => typeof(MergeFeverRewardPopup));
+        PopupTemplates.Add(nameof(MergeFeverNextRewardShowPopup), static p => MergeFeverNextRewardShowPopup.BuildTemplate(p).sceneObject, static () => typeof(MergeFeverNextRewardShowPopup));
+        PopupTemplates.Add(nameof(MergeFeverShowProgressPopup), static p => MergeFeverShowProgressPopup.BuildTemplate(p).sceneObject, static () => typeof(MergeFeverShowProgressPopup));
+        PopupTemplates.Add(nameof(MergeFeverRewardInfoPopup), static p => MergeFeverRewardInfoPopup.BuildTemplate(p).sceneObject, static () => typeof(MergeFeverRewardInfoPopup));
+        PopupTemplates.Add(nameof(MergeFeverRewardInfoForceOverPopup), static p => MergeFeverRewardInfoForceOverPopup.BuildTemplate(p).sceneObject, static () => typeof(MergeFeverRewardInfoForceOverPopup));
     }
 
     /// <summary>Where <paramref name="target"/> stands, in the space of <paramref name="mover"/>'s canvas (the HUD and

@@ -27,7 +27,7 @@ public sealed class FennickLinkInstaller(Task<string>? backendUrl) : IInstaller
         binder.Bind<ILoaderStageWork>().To<FennickLinkConfigStage>().AsSingle();
         binder.Bind<ILoaderStageWork>().To<FennickLinkMediaSourceStage>().AsSingle();
         binder.Bind<ILoaderStageWork>().To<FennickLinkDeviceIdsStage>().AsSingle();
-        Templates.Register(PopupTemplates.KeyOf<FennickLinkPopup>(), FennickLinkPopup.BuildTemplate);
+        PopupTemplates.Add(nameof(FennickLinkPopup), static p => FennickLinkPopup.BuildTemplate(p).sceneObject, static () => typeof(FennickLinkPopup));
     }
 }
 

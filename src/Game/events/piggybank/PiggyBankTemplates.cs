@@ -15,8 +15,8 @@ public static class PiggyBankTemplates
     {
         SpriteLibrary.Register(PiggySprite, SpriteRecipe.Of(SpriteShape.Circle, _pink, Color.Darker(_pink, 0.15f))
             .WithOutline(Color.Darker(_pink, 0.45f), 6).WithLabel("$", Color.Darker(_pink, 0.55f), 0.5f));
-        Templates.Register(PopupTemplates.KeyOf<PiggyBankPurchasePopup>(), PiggyBankPurchasePopup.BuildTemplate);
-        Templates.Register(PopupTemplates.KeyOf<PiggyBankGoldCollectPopup>(), PiggyBankGoldCollectPopup.BuildTemplate);
+        PopupTemplates.Add(nameof(PiggyBankPurchasePopup), static p => PiggyBankPurchasePopup.BuildTemplate(p).sceneObject, static () => typeof(PiggyBankPurchasePopup));
+        PopupTemplates.Add(nameof(PiggyBankGoldCollectPopup), static p => PiggyBankGoldCollectPopup.BuildTemplate(p).sceneObject, static () => typeof(PiggyBankGoldCollectPopup));
     }
 
     public static (CustomButton Badge, Text Timer) BuildBadge(Transform parent) =>

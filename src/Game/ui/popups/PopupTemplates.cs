@@ -12,29 +12,34 @@ public static class PopupTemplates
 
     public static string KeyOf<T>() where T : Popup => PopupManager.TemplateFolder + "/" + typeof(T).Name;
 
+    /// <summary>Registers a popup's template under its class's name. The class is given by a function the popup
+    /// manager asks when the game scene lists its popups, so the start registers every popup without loading one.</summary>
+    public static void Add(string className, Func<Transform?, SceneObject> build, Func<Type> popupClass) =>
+        Templates.Register(PopupManager.TemplateFolder + "/" + className, build, popupClass);
+
     public static void Register()
     {
         PopupSprites.Register();
-        Templates.Register(KeyOf<EnergyPopup>(), EnergyPopup.BuildTemplate);
-        Templates.Register(KeyOf<ShopPopup>(), ShopPopup.BuildTemplate);
-        Templates.Register(KeyOf<EnergyTooltip>(), BuildEnergyTooltip);
-        Templates.Register(KeyOf<TabComponentTooltip>(), BuildTabTooltip);
-        Templates.Register(KeyOf<EpisodeTasksPopup>(), EpisodeTasksPopup.BuildTemplate);
-        Templates.Register(KeyOf<StarPopup>(), StarPopup.BuildTemplate);
-        Templates.Register(KeyOf<EmptyEpisodeLayerPopup>(), EmptyEpisodeLayerPopup.BuildTemplate);
-        Templates.Register(KeyOf<EpisodeExperienceGainPopup>(), EpisodeExperienceGainPopup.BuildTemplate);
-        Templates.Register(KeyOf<EpisodeGiftPopup>(), EpisodeGiftPopup.BuildTemplate);
-        Templates.Register(KeyOf<EpisodeCompletedPopup>(), EpisodeCompletedPopup.BuildTemplate);
-        Templates.Register(KeyOf<EpisodeAnimatorPopup>(), EpisodeAnimatorPopup.BuildTemplate);
-        Templates.Register(KeyOf<UnlockNextEpisodePopup>(), UnlockNextEpisodePopup.BuildTemplate);
-        Templates.Register(KeyOf<ShowNewRoomPopup>(), ShowNewRoomPopup.BuildTemplate);
-        Templates.Register(KeyOf<ComingSoonPopup>(), ComingSoonPopup.BuildTemplate);
-        Templates.Register(KeyOf<Vestroon.Social.SetDisplayNamePopup>(), Vestroon.Social.SetDisplayNamePopup.BuildTemplate);
+        Add(nameof(EnergyPopup), static p => EnergyPopup.BuildTemplate(p).sceneObject, static () => typeof(EnergyPopup));
+        Add(nameof(ShopPopup), static p => ShopPopup.BuildTemplate(p).sceneObject, static () => typeof(ShopPopup));
+        Add(nameof(EnergyTooltip), static p => BuildEnergyTooltip(p).sceneObject, static () => typeof(EnergyTooltip));
+        Add(nameof(TabComponentTooltip), static p => BuildTabTooltip(p).sceneObject, static () => typeof(TabComponentTooltip));
+        Add(nameof(EpisodeTasksPopup), static p => EpisodeTasksPopup.BuildTemplate(p).sceneObject, static () => typeof(EpisodeTasksPopup));
+        Add(nameof(StarPopup), static p => StarPopup.BuildTemplate(p).sceneObject, static () => typeof(StarPopup));
+        Add(nameof(EmptyEpisodeLayerPopup), static p => EmptyEpisodeLayerPopup.BuildTemplate(p).sceneObject, static () => typeof(EmptyEpisodeLayerPopup));
+        Add(nameof(EpisodeExperienceGainPopup), static p => EpisodeExperienceGainPopup.BuildTemplate(p).sceneObject, static () => typeof(EpisodeExperienceGainPopup));
+        Add(nameof(EpisodeGiftPopup), static p => EpisodeGiftPopup.BuildTemplate(p).sceneObject, static () => typeof(EpisodeGiftPopup));
+        Add(nameof(EpisodeCompletedPopup), static p => EpisodeCompletedPopup.BuildTemplate(p).sceneObject, static () => typeof(EpisodeCompletedPopup));
+        Add(nameof(EpisodeAnimatorPopup), static p => EpisodeAnimatorPopup.BuildTemplate(p).sceneObject, static () => typeof(EpisodeAnimatorPopup));
+        Add(nameof(UnlockNextEpisodePopup), static p => UnlockNextEpisodePopup.BuildTemplate(p).sceneObject, static () => typeof(UnlockNextEpisodePopup));
+        Add(nameof(ShowNewRoomPopup), static p => ShowNewRoomPopup.BuildTemplate(p).sceneObject, static () => typeof(ShowNewRoomPopup));
+        Add(nameof(ComingSoonPopup), static p => ComingSoonPopup.BuildTemplate(p).sceneObject, static () => typeof(ComingSoonPopup));
+        Add(nameof(Vestroon.Social.SetDisplayNamePopup), static p => Vestroon.Social.SetDisplayNamePopup.BuildTemplate(p).sceneObject, static () => typeof(Vestroon.Social.SetDisplayNamePopup));
         SettingsTemplates.Register();
         RewardTemplates.Register();
-        Templates.Register(KeyOf<SignInSuccessPopup>(), SignInSuccessPopup.BuildTemplate);
-        Templates.Register(KeyOf<SignInFailedPopup>(), SignInFailedPopup.BuildTemplate);
-        Templates.Register(KeyOf<SuccessfullySignedOutPopup>(), SuccessfullySignedOutPopup.BuildTemplate);
+        Add(nameof(SignInSuccessPopup), static p => SignInSuccessPopup.BuildTemplate(p).sceneObject, static () => typeof(SignInSuccessPopup));
+        Add(nameof(SignInFailedPopup), static p => SignInFailedPopup.BuildTemplate(p).sceneObject, static () => typeof(SignInFailedPopup));
+        Add(nameof(SuccessfullySignedOutPopup), static p => SuccessfullySignedOutPopup.BuildTemplate(p).sceneObject, static () => typeof(SuccessfullySignedOutPopup));
     }
 
     private static EnergyTooltip BuildEnergyTooltip(Transform? parent)

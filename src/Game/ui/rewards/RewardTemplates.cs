@@ -7,8 +7,8 @@ public static class RewardTemplates
 {
     public static void Register()
     {
-        Templates.Register(PopupTemplates.KeyOf<RewardGainPopup>(), Build<RewardGainPopup>);
-        Templates.Register(PopupTemplates.KeyOf<LotsRewardGainPopup>(), Build<LotsRewardGainPopup>);
+        PopupTemplates.Add(nameof(RewardGainPopup), static p => Build<RewardGainPopup>(p).sceneObject, static () => typeof(RewardGainPopup));
+        PopupTemplates.Add(nameof(LotsRewardGainPopup), static p => Build<LotsRewardGainPopup>(p).sceneObject, static () => typeof(LotsRewardGainPopup));
     }
 
     private static T Build<T>(Transform? parent) where T : Popup, new()

@@ -13,9 +13,9 @@ public static class SettingsTemplates
 
     public static void Register()
     {
-        Templates.Register(PopupTemplates.KeyOf<SettingsPopup>(), Build);
-        Templates.Register(PopupTemplates.KeyOf<SignOutPopup>(), SignOutPopup.BuildTemplate);
-        Templates.Register(PopupTemplates.KeyOf<UIDeleteAccountPopup>(), UIDeleteAccountPopup.BuildTemplate);
+        PopupTemplates.Add(nameof(SettingsPopup), static p => Build(p).sceneObject, static () => typeof(SettingsPopup));
+        PopupTemplates.Add(nameof(SignOutPopup), static p => SignOutPopup.BuildTemplate(p).sceneObject, static () => typeof(SignOutPopup));
+        PopupTemplates.Add(nameof(UIDeleteAccountPopup), static p => UIDeleteAccountPopup.BuildTemplate(p).sceneObject, static () => typeof(UIDeleteAccountPopup));
     }
 
     private static SettingsPopup Build(Transform? parent)

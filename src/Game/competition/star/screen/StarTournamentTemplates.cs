@@ -18,13 +18,13 @@ public static class StarTournamentTemplates
     public static void Register()
     {
         CompetitionSprites.Register();
-        Templates.Register(PopupTemplates.KeyOf<StarTournamentStandingsPopup>(), BuildStandings);
-        Templates.Register(PopupTemplates.KeyOf<StarTournamentResultPopup>(), BuildResult);
-        Templates.Register(PopupTemplates.KeyOf<StarTournamentStarCollectPopup>(), StarTournamentStarCollectPopup.BuildTemplate);
-        Templates.Register(PopupTemplates.KeyOf<JoinStarTournamentPopup>(), BuildJoin);
-        Templates.Register(PopupTemplates.KeyOf<StarTournamentGiftBoxInfoPopup>(), BuildInfo<StarTournamentGiftBoxInfoPopup>);
-        Templates.Register(PopupTemplates.KeyOf<StarTournamentGiftBoxInfoRibbonlessPopup>(), BuildInfo<StarTournamentGiftBoxInfoRibbonlessPopup>);
-        Templates.Register(PopupTemplates.KeyOf<StarTournamentRewardCollectPopup>(), BuildRewardCollect);
+        PopupTemplates.Add(nameof(StarTournamentStandingsPopup), static p => BuildStandings(p).sceneObject, static () => typeof(StarTournamentStandingsPopup));
+        PopupTemplates.Add(nameof(StarTournamentResultPopup), static p => BuildResult(p).sceneObject, static () => typeof(StarTournamentResultPopup));
+        PopupTemplates.Add(nameof(StarTournamentStarCollectPopup), static p => StarTournamentStarCollectPopup.BuildTemplate(p).sceneObject, static () => typeof(StarTournamentStarCollectPopup));
+        PopupTemplates.Add(nameof(JoinStarTournamentPopup), static p => BuildJoin(p).sceneObject, static () => typeof(JoinStarTournamentPopup));
+        PopupTemplates.Add(nameof(StarTournamentGiftBoxInfoPopup), static p => BuildInfo<StarTournamentGiftBoxInfoPopup>(p).sceneObject, static () => typeof(StarTournamentGiftBoxInfoPopup));
+        PopupTemplates.Add(nameof(StarTournamentGiftBoxInfoRibbonlessPopup), static p => BuildInfo<StarTournamentGiftBoxInfoRibbonlessPopup>(p).sceneObject, static () => typeof(StarTournamentGiftBoxInfoRibbonlessPopup));
+        PopupTemplates.Add(nameof(StarTournamentRewardCollectPopup), static p => BuildRewardCollect(p).sceneObject, static () => typeof(StarTournamentRewardCollectPopup));
     }
 
     public static StarGold Gold(Transform parent, string name, float size)
