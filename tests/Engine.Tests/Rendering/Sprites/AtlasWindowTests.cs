@@ -111,36 +111,27 @@ public sealed class AtlasWindowTests : IDisposable
 
     // A page still being read when the opening thread is free gets its texture then; the read, once done, only fills it.
     [Fact]
-    public void A_page_whose_texture_was_made_before_its_read_ended_is_drawn_from_it()
+    public void A_page_whose_texture_was_made_before_its_read_ended_is_drawn_from_it() => DrawWithPageReadHeld((host, backend, page, readMayEnd) =>
     {
-        if (!HasDisplay) return;
-        WritePage();
-        var shot = Path.Combine(_root, "shot.png");
-        var readMayEnd = new TaskCompletionSource();
-        RaylibRenderBackend.ReadPageAhead(Path.Combine(_root, SpriteLibrary.AtlasFolder, "page.png"), readMayEnd.Task);
-        try
-        {
-            using var host = new DesktopHost(200, 200, openInBackground: true);
-            Resources.RootFolder = _root;
-            var page = SpriteLibrary.AtlasOf("red")!.Pages[0];
-            var backend = (RaylibRenderBackend)host.Backend;
-            Assert.True(SpinWait.SpinUntil(() => backend.PagesMadeAhead.Contains("page"), TimeSpan.FromSeconds(30)));
-            Assert.False(((Task)page._backendPending!).IsCompleted);
-            readMayEnd.SetResult();
-            Assert.True(SpinWait.SpinUntil(() => backend.PagesMadeWhileOpening.Contains("page"), TimeSpan.FromSeconds(30)));
-            DrawBlueLeftRedRight(host, shot);
-        }
-        finally
-        {
-            readMayEnd.TrySetResult();
-        }
-        AssertRedRightBlueLeft(shot);
-    }
+        Assert.True(SpinWait.SpinUntil(() => backend.PagesMadeAhead.Contains("page"), TimeSpan.FromSeconds(30)));
+        Assert.False(((Task)page._backendPending!).IsCompleted);
+        readMayEnd.SetResult();
+        Assert.True(SpinWait.SpinUntil(() => backend.PagesMadeWhileOpening.Contains("page"), TimeSpan.FromSeconds(30)));
+    });
 
     // After the take-over a page read by then waits for the first frame (its upload would stall that frame's first
     // draws), unless the first frame itself needs it: then it goes up, or is made there, and is drawn.
     [Fact]
-    public void After_the_take_over_a_page_waits_for_the_first_frame_unless_that_frame_needs_it()
+    public void After_the_take_over_a_page_waits_for_the_first_frame_unless_that_frame_needs_it() => DrawWithPageReadHeld((host, backend, page, readMayEnd) =>
+    {
+        host.WaitForWindow();
+        readMayEnd.SetResult();
+        Assert.True(SpinWait.SpinUntil(() => ((Task)page._backendPending!).IsCompleted, TimeSpan.FromSeconds(30)));
+        Assert.False(SpinWait.SpinUntil(() => backend.PagesMadeWhileOpening.Contains("page"), TimeSpan.FromSeconds(1)));
+    });
+
+    // The page's read is held until the case lets it end; the case's frame then draws from it.
+    private void DrawWithPageReadHeld(Action<DesktopHost, RaylibRenderBackend, Texture2D, TaskCompletionSource> beforeDrawing)
     {
         if (!HasDisplay) return;
         WritePage();
@@ -152,11 +143,7 @@ public sealed class AtlasWindowTests : IDisposable
             using var host = new DesktopHost(200, 200, openInBackground: true);
             Resources.RootFolder = _root;
             var page = SpriteLibrary.AtlasOf("red")!.Pages[0];
-            var backend = (RaylibRenderBackend)host.Backend;
-            host.WaitForWindow();
-            readMayEnd.SetResult();
-            Assert.True(SpinWait.SpinUntil(() => ((Task)page._backendPending!).IsCompleted, TimeSpan.FromSeconds(30)));
-            Assert.False(SpinWait.SpinUntil(() => backend.PagesMadeWhileOpening.Contains("page"), TimeSpan.FromSeconds(1)));
+            beforeDrawing(host, (RaylibRenderBackend)host.Backend, page, readMayEnd);
             DrawBlueLeftRedRight(host, shot);
         }
         finally

@@ -22,11 +22,7 @@ public sealed class ThrowbackTreasureTutorialTests
         // not go first (marked once the board stands, a fast backend could let it start before).
         AdMilestoneTutorial.MarkAsSeen();
         game.WaitFor(() => Playable(game));
-        var session = game.App.Project.Resolve<OrviaGameController>();
-        game.WaitFor(() => session.WaitSessionStarted.IsCompleted);
-        var clock = game.App.Project.Resolve<ITimeProvider>();
-        ThrowbackTreasureInGameTests.StartRun(game, clock.now.AddHours(-1), clock.now.AddDays(3));
-        var manager = ThrowbackTreasureInGameTests.WaitForRun(game);
+        var (manager, clock) = StartRunOnceSessionOpen(game);
         var tutorial = manager.Tutorial!;
         var controller = game.Tutorial!;
         // Running is true while it waits for its turn too; the popup is its own once it names the badge.
@@ -81,11 +77,7 @@ public sealed class ThrowbackTreasureTutorialTests
         var intro = deliveries.Tutorial!;
 
         // The treasure's run arrives while the deliveries' introduction shows: its tutorial waits for it.
-        var session = game.App.Project.Resolve<OrviaGameController>();
-        game.WaitFor(() => session.WaitSessionStarted.IsCompleted);
-        var clock = game.App.Project.Resolve<ITimeProvider>();
-        ThrowbackTreasureInGameTests.StartRun(game, clock.now.AddHours(-1), clock.now.AddDays(3));
-        var manager = ThrowbackTreasureInGameTests.WaitForRun(game);
+        var (manager, _) = StartRunOnceSessionOpen(game);
         var tutorial = manager.Tutorial!;
         game.WaitFor(() => tutorial.Tutorial is { IsRunning: true });
 
@@ -168,5 +160,15 @@ public sealed class ThrowbackTreasureTutorialTests
         game.WaitFor(() => !tutorial.Tutorial!.IsRunning);
         tutorial.ReplayCurrentStep();
         Assert.False(ThrowbackTreasureTutorialInitializer.HasSeenTutorial);
+    }
+
+    // A run of the treasure that began an hour ago, started once the live-ops session is open.
+    private static (ThrowbackTreasureManager Manager, ITimeProvider Clock) StartRunOnceSessionOpen(GameHarness game)
+    {
+        var session = game.App.Project.Resolve<OrviaGameController>();
+        game.WaitFor(() => session.WaitSessionStarted.IsCompleted);
+        var clock = game.App.Project.Resolve<ITimeProvider>();
+        ThrowbackTreasureInGameTests.StartRun(game, clock.now.AddHours(-1), clock.now.AddDays(3));
+        return (ThrowbackTreasureInGameTests.WaitForRun(game), clock);
     }
 }
