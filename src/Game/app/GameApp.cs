@@ -111,7 +111,7 @@ public sealed class GameApp : IDisposable
         {
             Loader = LoaderSceneBuilder.Build(scene, _project!, ConsentAnswerFor(host), RemoteValuesSettled);
             Loader.FirstScreenShown = FirstScreenShown;
-            Loader.FirstScreenEntered = () => GameScene is { } game && game.TryResolve<Vestroon.UI.GameSceneManager>(out var modes) ? FirstScreenReady(game, modes) : null;
+            Loader.FirstScreenEntered = () => GameScene is { } game && game.TryResolve<Vestroon.UI.GameSceneManager>(out var modes) ? modes.FirstScreenEntered : null;
         });
         SceneManager.Register(SceneNames.Game, scene => _gameScene = GameSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.Register(SceneNames.Edit, scene => EditSceneBuilder.Build(scene, _services!, _project!));
@@ -202,19 +202,8 @@ public sealed class GameApp : IDisposable
 
     /// <summary>True once this run's game scene stands with its board's scope.</summary>
     /// <summary>The game scene's first screen (board or home) is switched to and shown.</summary>
-    // A start at home is ready once its room stands in the frame, or the room's placeholder does while it downloads.
-    private static async Task FirstScreenReady(SceneContext game, Vestroon.UI.GameSceneManager modes)
-    {
-        await modes.FirstScreenEntered;
-        if (!RoomSettled(game, modes)) await EngineTask.WaitUntil(() => RoomSettled(game, modes));
-    }
-
-    private static bool RoomSettled(SceneContext game, Vestroon.UI.GameSceneManager modes) =>
-        modes.GameSceneMode != Vestroon.UI.GameSceneMode.Menu || !game.TryResolve<Vestroon.Home.HomeRoomView>(out var room) || room.FirstRoomSettled;
-
     public bool FirstScreenShown() => GameScene is { } scene && scene.TryResolve<Vestroon.UI.GameSceneManager>(out var modes)
-        && modes is { IsSwitching: false, GameSceneMode: Vestroon.UI.GameSceneMode.Game or Vestroon.UI.GameSceneMode.Menu }
-        && RoomSettled(scene, modes);
+        && modes is { IsSwitching: false, GameSceneMode: Vestroon.UI.GameSceneMode.Game or Vestroon.UI.GameSceneMode.Menu };
 
     public bool HasBoard => GameScene is { } scene && scene.Children.Any(c => c.Name == BoardSceneBuilder.ScopeName);
 

@@ -164,19 +164,7 @@ public sealed class GameSceneManager
                 if (Board is not null) Board.position = new Vector3(BoardHiddenX, Board.position.Y, Board.position.Z);
             }
             ui.CommonScreen.UpdateForMenu();
-            if (!showEditMode)
-            {
-                // The scene's first, unanimated show: the home is in place in the frame the loader leaves.
-                ui.MenuScreen.HomeInPlace = from != GameSceneMode.Game && !animate;
-                try
-                {
-                    await Task.WhenAll(ui.MenuScreen.Show(animate), ((UIScreen)ui.CommonScreen).Show(animate));
-                }
-                finally
-                {
-                    ui.MenuScreen.HomeInPlace = false;
-                }
-            }
+            if (!showEditMode) await Task.WhenAll(ui.MenuScreen.Show(animate), ((UIScreen)ui.CommonScreen).Show(animate));
             // The board waits out of view, so its producers and effects keep their state for the way back.
             BoardPanel?.sceneObject.SetActive(false);
             ui.OnMenuShow();
