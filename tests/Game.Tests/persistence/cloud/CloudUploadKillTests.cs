@@ -51,6 +51,8 @@ public sealed class CloudUploadKillTests : IAsyncLifetime
                 first.App.Services.GameData.Sync();
                 return cloud.Backend.inProgress;
             }, TimeSpan.FromSeconds(30));
+            // The frame's flush, which a kill this late has seen, without a frame that could end the upload.
+            DataStorage.ForceSave();
             CrashCopies.CopyStoreAside(first, killed);
             first.WaitFor(() => !cloud.Backend.inProgress, TimeSpan.FromSeconds(30));
         }
