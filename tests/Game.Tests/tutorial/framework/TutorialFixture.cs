@@ -70,6 +70,8 @@ public sealed class TutorialFixture : IDisposable
 
     public TutorialFixture()
     {
+        // A game run before may end with a window still held (a tutorial waiting for its page); no step starts then.
+        WindowsManager.ResetStatics();
         GameData = World.LoadGameData();
         Bus.DeclareSignal<PreGameSceneModeUpdatedSignal>();
         Bus.DeclareSignal<PostGameSceneModeUpdatedSignal>();
