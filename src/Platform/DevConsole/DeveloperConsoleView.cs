@@ -33,6 +33,9 @@ public sealed class DeveloperConsoleView : Behaviour
     public bool IsOpen => Panel.activeSelf;
     public string Status => _status.text;
 
+    /// <summary>The page line under the rows, e.g. "Options 1/7".</summary>
+    public string PageText => _pageLabel.text;
+
     /// <summary>The labels of the rows on the page now (tests and screenshots).</summary>
     public IReadOnlyList<SceneObject> Rows => _rows;
 
@@ -116,6 +119,8 @@ public sealed class DeveloperConsoleView : Behaviour
             if (option.Category != category)
             {
                 var header = category = option.Category;
+                // A heading never ends a page: it goes to the next one, with its first row.
+                if (rows.Count % RowsPerPage == RowsPerPage - 1) rows.Add(static _ => { });
                 rows.Add(slot => AddText(slot, "<b>" + RichText.Escape(header) + "</b>", _accent));
             }
             rows.Add(slot => AddOption(slot, option));

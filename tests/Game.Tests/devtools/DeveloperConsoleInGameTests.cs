@@ -74,6 +74,26 @@ public sealed class DeveloperConsoleInGameTests
         Assert.InRange(PlayerManager.expAmount, 0, GameEconomy.GetTotalExperiencePointOfLevel(12) - 1);
     }
 
+    [Fact]
+    public void No_options_page_ends_with_a_heading()
+    {
+        using var game = GameHarness.StartDeveloper();
+        game.WaitFor(() => game.HasBoard);
+        game.Step(5);
+        var view = DeveloperConsole.Instance!.View!;
+        view.Open();
+        view.Show(DeveloperConsoleView.Tab.Options);
+        var count = int.Parse(view.PageText[(view.PageText.IndexOf('/') + 1)..]);
+        Assert.True(count > 1);
+        for (var page = 1; page <= count; page++)
+        {
+            Assert.Equal("Options " + page + "/" + count, view.PageText);
+            var last = view.Rows[^1].GetComponentInChildren<Engine.UI.Text>()!.text;
+            Assert.False(last.StartsWith("<b>", StringComparison.Ordinal), "page " + page + " ends with the heading " + last);
+            view.Turn(1);
+        }
+    }
+
     // The options row with that label, turning pages until it shows.
     private static SceneObject Row(DeveloperConsoleView view, string label)
     {

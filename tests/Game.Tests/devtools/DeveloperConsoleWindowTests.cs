@@ -22,7 +22,8 @@ public sealed class DeveloperConsoleWindowTests
         host.SaveScreenshot(open);
 
         Assert.True(view.IsOpen);
-        Assert.Equal(DeveloperConsoleView.RowsPerPage, view.Rows.Count);
+        // A full page, less the slot a heading that would end it leaves empty.
+        Assert.InRange(view.Rows.Count, DeveloperConsoleView.RowsPerPage - 1, DeveloperConsoleView.RowsPerPage);
         Assert.True(RaylibRenderBackend.CountDistinctColours(open) > 20, "the screenshot is one flat colour");
         view.Show(DeveloperConsoleView.Tab.Log);
         host.RunFrames(10);
