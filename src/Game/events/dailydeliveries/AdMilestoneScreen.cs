@@ -60,12 +60,12 @@ public sealed class AdMilestoneScreen : Behaviour
         var header = UiFactory.CreateImage("Header", root, PopupSprites.Header, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(760, 130));
         UiFactory.CreateText("Title", header.transform, "Daily Deliveries", 60, mid, Vector2.Zero, new Vector2(720, 110), Palette.Cream).fontStyle = FontStyle.Bold;
         // The bar's own area: what the introduction lifts when it explains the bar.
-        var area = UiFactory.CreateImage("ProgressArea", panel.transform, PopupSprites.Panel, new Vector2(0.5f, 1f), new Vector2(0, -390), new Vector2(960, 560));
+        var area = UiFactory.CreateImage("ProgressArea", panel.transform, PopupSprites.Panel, new Vector2(0.5f, 1f), new Vector2(0, -430), new Vector2(960, 520));
         UiFactory.CreateText("Explain", area.transform, "Watch videos to open today's chests!", 40, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(900, 60), Palette.Ink);
         screen.DailyDealTimer = UiFactory.CreateText("RefreshTimer", area.transform, "", 40, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(900, 60), Palette.Slate);
         screen.Bar = AdMilestoneRewardsProgressBar.Build(area.transform, new Vector2(0, -60), BarWidth);
         screen.CountText = UiFactory.CreateText("Count", area.transform, "", 40, mid, new Vector2(0, -160), new Vector2(800, 60), Palette.Ink);
-        screen.AdButton = UiFactory.CreateButton<CustomButton>("AdButton", panel.transform, "ui/button_green", "Watch a video", 48, mid, new Vector2(0, -220), new Vector2(560, 150), Palette.Cream);
+        screen.AdButton = UiFactory.CreateButton<CustomButton>("AdButton", panel.transform, "ui/button_green", "Watch a video", 48, mid, new Vector2(0, -250), new Vector2(560, 150), Palette.Cream);
         screen.CappedTimer = AdMilestoneAdButton.AddCapTimer(screen.AdButton);
         var overlay = UiFactory.CreateImage("ConnectivityOverlay", root, PopupSprites.Panel, mid, Vector2.Zero, new Vector2(1000, 1100));
         overlay.color = new Color(0.1f, 0.1f, 0.15f, 0.85f);
