@@ -55,9 +55,9 @@ public static class PiggyBankTemplates
         var (obj, root, _, close) = EventPopupFrame.Panel(nameof(PiggyBankPurchasePopup), parent, new Vector2(960, 1100), "Piggy Bank");
         var timer = UiFactory.CreateText("Timer", root, "", 36, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(400, 50), Palette.Slate);
         timer.raycastTarget = false;
-        var piggy = UiFactory.CreateImage("Piggy", root, PiggySprite, _mid, new Vector2(0, 200), new Vector2(300, 300), ImageType.Simple);
+        var piggy = UiFactory.CreateImage("Piggy", root, PiggySprite, _mid, new Vector2(0, 185), new Vector2(290, 290), ImageType.Simple);
         piggy.raycastTarget = false;
-        var gold = GoldViewer(root, new Vector2(0, 380));
+        var gold = GoldViewer(root, new Vector2(0, 400));
         var description = UiFactory.CreateText("Description", root, "", 38, _mid, new Vector2(0, -30), new Vector2(820, 130), Palette.Ink);
         description.raycastTarget = false;
         var bar = UiFactory.CreateImage("ProgressBar", root, "ui/bar_bg", _mid, new Vector2(0, -150), new Vector2(PiggyBankPurchasePopup.BAR_SIZE + 20, 56));
