@@ -254,8 +254,15 @@ public sealed class ContainerActivityInGameTests : IDisposable
         game.WaitFor(() => activity.Views.TutorialPriorityWindow.PopupView is { isShowing: true });
         Assert.DoesNotContain(hub.Events, e => e.name == "activity_distribute");
 
-        // Closing the rules leaves the activity popup dimmed and the home behind it out of reach.
+        // Over the activity popup the rules dim it themselves: a tap on its close button, outside the rules, does nothing.
         var rules = activity.Views.TutorialPriorityWindow.PopupView!;
+        game.Advance(TimeSpan.FromSeconds(0.5));
+        Assert.True(rules.Dim!.sceneObject.activeInHierarchy);
+        game.Tap(activity.Views.PriorityWindow.PopupView.CloseButton.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(0.5));
+        Assert.True(activity.Views.PriorityWindow.IsShown && rules.isShowing);
+
+        // Closing the rules leaves the activity popup dimmed and the home behind it out of reach.
         rules.Hide();
         game.WaitFor(() => !rules.sceneObject.activeSelf);
         game.Advance(TimeSpan.FromSeconds(0.5));

@@ -236,11 +236,15 @@ public static class ContainerActivityTemplates
     {
         var style = ContainerActivityViewStyle.Load(address);
         var obj = Root(nameof(ContainerActivityTutorialPopup), parent);
+        // Its own dimmer, behind the frame, for when it opens over the activity popup (the shared one stays under that).
+        var dim = UiFactory.CreateImage("Dim", obj.transform, "ui/white", _mid, Vector2.Zero, new Vector2(6000, 6000));
+        dim.color = new Color(0f, 0f, 0f, 0.45f);
         var root = Frame(obj, new Vector2(880, 960), style.Title, style.Tint(Palette.Sky));
         for (var i = 0; i < style.Lines.Count; i++)
             UiFactory.CreateText("Line" + (i + 1), root, style.Lines[i], 38, new Vector2(0.5f, 1f), new Vector2(0, -220 - i * 150), new Vector2(780, 130), Palette.Ink);
         var popup = obj.AddComponent<ContainerActivityTutorialPopup>();
         popup.CloseButton = CloseButton(root);
+        popup.Dim = dim;
         return popup;
     }
 }

@@ -6,6 +6,9 @@ public sealed class ContainerActivityTutorialPopup : Popup
 {
     public Button CloseButton { get; set; } = null!;
 
+    /// <summary>Dims and takes the taps of what lies beneath when the shared blocker is not this popup's.</summary>
+    public Image? Dim { get; set; }
+
     public override PopupAnimation animIn => PopupAnimations.ScaleAndFadeIn;
     public override PopupAnimation animOut => PopupAnimations.FadeOut;
 
@@ -28,6 +31,7 @@ public sealed class ContainerActivityTutorialPopup : Popup
     public override void Show()
     {
         sceneObject.SetActive(true);
+        Dim?.sceneObject.SetActive(!BlockerEnabled);
         base.Show();
     }
 
