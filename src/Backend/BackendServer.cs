@@ -63,11 +63,10 @@ public sealed class BackendServer : IAsyncDisposable
         Directory.CreateDirectory(dataDirectory);
 
         // The port is bound beside the build (the socket layer's first use is not cheap), and the operator token read or
-        // made there, before anyone is told the address; the first request goes out as soon as it listens. On threads of
-        // their own: at a game's start the pool is busy with its reads and warm-ups, and a queued bind or build waits.
+        // made there, before anyone is told the address; the first request goes out as soon as it listens.
         var tokenFile = options.OperatorToken is null ? Path.Combine(dataDirectory, OperatorTokenFileName) : null;
         var tokenLog = new HeldLog();
-        var listen = Task.Factory.StartNew(() => ListenOnLoopback(options.Port, tokenFile, tokenLog), ct, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var listen = Task.Run(() => ListenOnLoopback(options.Port, tokenFile, tokenLog), ct);
         var first = firstRequest is null ? Task.CompletedTask : listen.ContinueWith(bound => firstRequest(BaseUrlOf(bound.Result.Socket)),
             ct, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default).Unwrap();
         WebApplication? app = null;
@@ -77,8 +76,8 @@ public sealed class BackendServer : IAsyncDisposable
             var (listenSocket, _) = await listen;
             // The stores open (files, SQLite schemas) and the endpoints are made while Kestrel starts; a failure still
             // fails the start.
-            var stores = OnOwnThread(() => OpenStores(app.Services), ct);
-            var endpoints = OnOwnThread(() => MakeEndpoints(app), ct);
+            var stores = Task.Run(() => OpenStores(app.Services), ct);
+            var endpoints = Task.Run(() => MakeEndpoints(app), ct);
             var listening = app.StartAsync(ct);
             try
             {
@@ -107,9 +106,6 @@ public sealed class BackendServer : IAsyncDisposable
 
     private static string BaseUrlOf(Socket listenSocket) =>
         "http://127.0.0.1:" + ((IPEndPoint)listenSocket.LocalEndPoint!).Port.ToString(CultureInfo.InvariantCulture);
-
-    private static Task OnOwnThread(Action work, CancellationToken ct) =>
-        Task.Factory.StartNew(work, ct, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     // Bound and listening before the server is built, so the address is known from the start and a client can connect
     // at once; Kestrel takes this socket over. A port that is taken fails as Kestrel's own bind would. The token is read

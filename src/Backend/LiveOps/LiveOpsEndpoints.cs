@@ -24,8 +24,7 @@ internal static partial class LiveOpsEndpoints
     public static void Map(IEndpointRouteBuilder app, TimeProvider clock, string gameId, string gameToken)
     {
         // Hashed beside the server's build, which waits for no hash: the first one loads the crypto library.
-        var expected = Task.Factory.StartNew(() => (Id: Hash(gameId), Token: Hash(gameToken)), CancellationToken.None,
-            TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var expected = Task.Run(() => (Id: Hash(gameId), Token: Hash(gameToken)));
         app.MapPost("/liveops/v1/sessions", (HttpRequest request, LiveOpsStore store) => OpenSession(request, store, clock, expected));
         app.MapGet("/liveops/v1/time", () => JsonAnswer.Write(StatusCodes.Status200OK, w => w.WriteNumber("serverTime", clock.GetUtcNow().ToUnixTimeMilliseconds())));
 

@@ -31,16 +31,16 @@ public sealed class BackendConnection : IDisposable
     public static BackendConnection StartInProcess(string dataDirectory, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        // All of it off the calling thread, the options too: the first touch of the backend's code loads its assembly. On a
-        // thread of its own, since the pool is busy with the game's own start then. The address is given out as soon as
-        // the port listens: the game's first requests go out while the server is still being built, not after it.
+        // All of it off the calling thread, the options too: the first touch of the backend's code loads its assembly. The
+        // address is given out as soon as the port listens: the game's first requests go out while the server is still
+        // being built, not after it.
         var listening = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var server = Task.Factory.StartNew(() => BackendServer.StartAsync(OptionsFor(dataDirectory, environment), baseUrl =>
+        var server = Task.Run(() => BackendServer.StartAsync(OptionsFor(dataDirectory, environment), baseUrl =>
         {
             Engine.Hosting.StartupTrace.Mark("backend listening");
             listening.TrySetResult(baseUrl);
             return WarmUp(baseUrl);
-        }), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
+        }));
         server.ContinueWith(t =>
         {
             if (!t.IsCompletedSuccessfully)
