@@ -43,10 +43,11 @@ public sealed class BackendServer : IAsyncDisposable
 
     public static Task<BackendServer> StartAsync(BackendOptions options, CancellationToken ct = default) => StartAsync(options, null, ct);
 
-    /// <summary>Starts the server. FIRSTREQUEST, given the base URL, is sent as soon as the port is bound, while the
-    /// server is still being built: its connection waits in the port's backlog and is answered once the server runs, so
-    /// the client's side of the first request costs nothing on the way. The start completes when it has completed too,
-    /// and fails when it fails.</summary>
+    /// <summary>Starts the server. FIRSTREQUEST, given the base URL, is sent as soon as the port listens (the operator
+    /// token file is in place by then), while the server is still being built: its connection waits in the port's backlog
+    /// and is answered once the server runs, so the client's side of the first request costs nothing on the way. Any
+    /// other request sent from then on waits the same way. The start completes when the first request has completed
+    /// too, and fails when it fails; the port is closed then, so what waits in its backlog is refused.</summary>
     public static async Task<BackendServer> StartAsync(BackendOptions options, Func<string, Task>? firstRequest, CancellationToken ct = default)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -61,17 +62,18 @@ public sealed class BackendServer : IAsyncDisposable
         var dataDirectory = Path.GetFullPath(options.DataDirectory);
         Directory.CreateDirectory(dataDirectory);
 
-        // The port is bound beside the build (the socket layer's first use is not cheap); the first request goes out as
-        // soon as it is.
-        var listen = Task.Run(() => ListenOnLoopback(options.Port), ct);
-        var first = firstRequest is null ? Task.CompletedTask : listen.ContinueWith(bound => firstRequest(BaseUrlOf(bound.Result)),
+        // The port is bound beside the build (the socket layer's first use is not cheap), and the operator token read or
+        // made there, before anyone is told the address; the first request goes out as soon as it listens.
+        var tokenFile = options.OperatorToken is null ? Path.Combine(dataDirectory, OperatorTokenFileName) : null;
+        var tokenLog = new HeldLog();
+        var listen = Task.Run(() => ListenOnLoopback(options.Port, tokenFile, tokenLog), ct);
+        var first = firstRequest is null ? Task.CompletedTask : listen.ContinueWith(bound => firstRequest(BaseUrlOf(bound.Result.Socket)),
             ct, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default).Unwrap();
         WebApplication? app = null;
         try
         {
-            var tokenFile = options.OperatorToken is null ? Path.Combine(dataDirectory, OperatorTokenFileName) : null;
-            app = Build(options, dataDirectory, tokenFile, listen);
-            var listenSocket = await listen;
+            app = Build(options, dataDirectory, tokenFile is null ? null : tokenLog, listen);
+            var (listenSocket, _) = await listen;
             // The stores open (files, SQLite schemas) and the endpoints are made while Kestrel starts; a failure still
             // fails the start.
             var stores = Task.Run(() => OpenStores(app.Services), ct);
@@ -94,7 +96,7 @@ public sealed class BackendServer : IAsyncDisposable
             // A request still waiting in the backlog is refused with the port.
             await listen.ContinueWith(static bound =>
             {
-                if (bound.IsCompletedSuccessfully) bound.Result.Dispose();
+                if (bound.IsCompletedSuccessfully) bound.Result.Socket.Dispose();
             }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
             if (app is not null) await app.DisposeAsync();
             await first.ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
@@ -106,7 +108,22 @@ public sealed class BackendServer : IAsyncDisposable
         "http://127.0.0.1:" + ((IPEndPoint)listenSocket.LocalEndPoint!).Port.ToString(CultureInfo.InvariantCulture);
 
     // Bound and listening before the server is built, so the address is known from the start and a client can connect
-    // at once; Kestrel takes this socket over. A port that is taken fails as Kestrel's own bind would.
+    // at once; Kestrel takes this socket over. A port that is taken fails as Kestrel's own bind would. The token is read
+    // here too, so that whoever hears of the address finds the token file in place.
+    private static (Socket Socket, string? Token) ListenOnLoopback(int port, string? tokenFile, ILogger tokenLog)
+    {
+        var socket = ListenOnLoopback(port);
+        try
+        {
+            return (socket, tokenFile is null ? null : Operator.OperatorTokenFile.ReadOrCreate(tokenFile, tokenLog));
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
+
     private static Socket ListenOnLoopback(int port)
     {
         var endpoint = new IPEndPoint(IPAddress.Loopback, port);
@@ -154,7 +171,7 @@ public sealed class BackendServer : IAsyncDisposable
         await _app.DisposeAsync();
     }
 
-    private static WebApplication Build(BackendOptions options, string dataDirectory, string? tokenFile, Task<Socket> listen)
+    private static WebApplication Build(BackendOptions options, string dataDirectory, HeldLog? tokenLog, Task<(Socket Socket, string? Token)> listen)
     {
         // Every setting comes from BackendOptions: the empty builder reads no settings files, environment or command
         // line and adds no logging providers, which was a good part of the start; Kestrel and routing are added by hand.
@@ -169,20 +186,24 @@ public sealed class BackendServer : IAsyncDisposable
 
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
-            kestrel.Listen((IPEndPoint)listen.GetAwaiter().GetResult().LocalEndPoint!);
+            kestrel.Listen((IPEndPoint)listen.GetAwaiter().GetResult().Socket.LocalEndPoint!);
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = 1024 * 1024;
         });
         // Read when Kestrel starts, after the start has waited for the bind.
         builder.Services.Configure<SocketTransportOptions>(sockets => sockets.CreateBoundListenSocket = endpoint =>
-            endpoint.Equals(listen.GetAwaiter().GetResult().LocalEndPoint) ? listen.GetAwaiter().GetResult() : SocketTransportOptions.CreateDefaultBoundListenSocket(endpoint));
+            endpoint.Equals(listen.GetAwaiter().GetResult().Socket.LocalEndPoint) ? listen.GetAwaiter().GetResult().Socket : SocketTransportOptions.CreateDefaultBoundListenSocket(endpoint));
         builder.Services.AddSingleton<IHostLifetime, DetachedHostLifetime>();
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
         ConfigureLogging(builder.Logging, options);
 
-        builder.Services.AddSingleton(services => new OperatorGate(tokenFile is null
-            ? options.OperatorToken
-            : Operator.OperatorTokenFile.ReadOrCreate(tokenFile, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Operator"))));
+        // Made after the bind has read the token file; what the read had to say is logged now.
+        builder.Services.AddSingleton(services =>
+        {
+            if (tokenLog is null) return new OperatorGate(options.OperatorToken);
+            tokenLog.WriteTo(services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Operator"));
+            return new OperatorGate(listen.GetAwaiter().GetResult().Token);
+        });
         builder.Services.AddSingleton(services =>
             new RemoteValueStore(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Config"),
                 options.SampleSettingsDirectory is null ? null : () => Content.ContainerActivitySamples.RemoteValues(options.Clock.GetUtcNow().UtcDateTime)));

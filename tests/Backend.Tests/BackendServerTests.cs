@@ -85,8 +85,8 @@ public class BackendServerTests
     public async Task A_start_that_fails_after_the_port_is_bound_leaves_no_first_request_waiting_and_frees_the_port()
     {
         var folder = Directory.CreateTempSubdirectory("vestroon-backend-").FullName;
-        // A folder where the token file belongs: the operator gate cannot be made, so the start fails after the bind.
-        Directory.CreateDirectory(Path.Combine(folder, BackendServer.OperatorTokenFileName));
+        // A folder where the database belongs: the stores cannot open, so the start fails after the bind.
+        Directory.CreateDirectory(Path.Combine(folder, Backend.Storage.BackendDatabase.FileName));
         var port = 0;
         var firstRequestDone = false;
         try
@@ -103,6 +103,30 @@ public class BackendServerTests
             Assert.True(firstRequestDone);
             using var again = new TcpListener(IPAddress.Loopback, port);
             again.Start();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task A_token_file_that_cannot_be_made_fails_the_start_before_the_address_is_given_out()
+    {
+        var folder = Directory.CreateTempSubdirectory("vestroon-backend-").FullName;
+        // A folder where the token file belongs: whoever is told the address must find the token there, so nobody is.
+        Directory.CreateDirectory(Path.Combine(folder, BackendServer.OperatorTokenFileName));
+        string? givenUrl = null;
+        try
+        {
+            var failure = await Record.ExceptionAsync(() => BackendServer.StartAsync(new BackendOptions { DataDirectory = folder, LogToConsole = false }, url =>
+            {
+                givenUrl = url;
+                return Task.CompletedTask;
+            }));
+
+            Assert.True(failure is IOException or UnauthorizedAccessException, failure?.ToString());
+            Assert.Null(givenUrl);
         }
         finally
         {

@@ -23,9 +23,9 @@ internal static partial class LiveOpsEndpoints
 
     public static void Map(IEndpointRouteBuilder app, TimeProvider clock, string gameId, string gameToken)
     {
-        var idHash = Hash(gameId);
-        var tokenHash = Hash(gameToken);
-        app.MapPost("/liveops/v1/sessions", (HttpRequest request, LiveOpsStore store) => OpenSession(request, store, clock, idHash, tokenHash));
+        // Hashed beside the server's build, which waits for no hash: the first one loads the crypto library.
+        var expected = Task.Run(() => (Id: Hash(gameId), Token: Hash(gameToken)));
+        app.MapPost("/liveops/v1/sessions", (HttpRequest request, LiveOpsStore store) => OpenSession(request, store, clock, expected));
         app.MapGet("/liveops/v1/time", () => JsonAnswer.Write(StatusCodes.Status200OK, w => w.WriteNumber("serverTime", clock.GetUtcNow().ToUnixTimeMilliseconds())));
 
         var session = app.MapGroup("/liveops/v1").AddEndpointFilter(async (invocation, next) =>
@@ -55,8 +55,9 @@ internal static partial class LiveOpsEndpoints
 
     private static long Now(TimeProvider clock) => clock.GetUtcNow().ToUnixTimeSeconds();
 
-    private static async Task<IResult> OpenSession(HttpRequest request, LiveOpsStore store, TimeProvider clock, byte[] idHash, byte[] tokenHash)
+    private static async Task<IResult> OpenSession(HttpRequest request, LiveOpsStore store, TimeProvider clock, Task<(byte[] Id, byte[] Token)> expected)
     {
+        var (idHash, tokenHash) = await expected;
         var id = request.Headers[GameIdHeader].FirstOrDefault() ?? string.Empty;
         var token = request.Headers[GameTokenHeader].FirstOrDefault() ?? string.Empty;
         // Both compared, in fixed time, whatever the first one gave: the answer tells nothing about which was wrong.

@@ -17,7 +17,9 @@ public sealed class BackendConnection : IDisposable
         _server = server;
     }
 
-    /// <summary>Completes with the base URL once the backend answers; faults when it could not start.</summary>
+    /// <summary>Completes with the base URL once the backend's port listens: requests sent from then on wait in its backlog
+    /// and are answered as soon as the server runs. Faults when it could not listen; a start that fails after that is
+    /// logged, and the port closes, so what waits is refused and the game plays on its built-in values.</summary>
     public Task<string> BaseUrl { get; }
 
     public bool InProcess => _server is not null;
@@ -29,17 +31,31 @@ public sealed class BackendConnection : IDisposable
     public static BackendConnection StartInProcess(string dataDirectory, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        // All of it off the calling thread, the options too: the first touch of the backend's code loads its assembly.
-        var server = Task.Run(() => BackendServer.StartAsync(OptionsFor(dataDirectory, environment), WarmUp));
-        var url = server.ContinueWith(t =>
+        // All of it off the calling thread, the options too: the first touch of the backend's code loads its assembly. The
+        // address is given out as soon as the port listens: the game's first requests go out while the server is still
+        // being built, not after it.
+        var listening = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var server = Task.Run(() => BackendServer.StartAsync(OptionsFor(dataDirectory, environment), baseUrl =>
         {
             Engine.Hosting.StartupTrace.Mark("backend listening");
+            listening.TrySetResult(baseUrl);
+            return WarmUp(baseUrl);
+        }));
+        server.ContinueWith(t =>
+        {
+            if (!t.IsCompletedSuccessfully)
+            {
+                var error = t.Exception?.GetBaseException() ?? new OperationCanceledException("the backend's start was cancelled");
+                // Before it listened, the address's fault says it (the game logs it where it waits for the address).
+                if (!listening.TrySetException(error)) Debug.LogError($"[Backend] could not start: {error.Message}");
+                return;
+            }
+            Engine.Hosting.StartupTrace.Mark("backend answering");
             Debug.Log(t.Result.OperatorTokenFile is { } file
                 ? $"[Backend] listening on {t.Result.BaseUrl}; operator token kept in {file}"
                 : $"[Backend] listening on {t.Result.BaseUrl}");
-            return t.Result.BaseUrl;
         }, TaskScheduler.Default);
-        return new BackendConnection(url, server);
+        return new BackendConnection(listening.Task, server);
     }
 
     private static BackendOptions OptionsFor(string dataDirectory, Func<string, string?> environment)

@@ -39,6 +39,31 @@ public sealed class BackendConnectionTests : IDisposable
     }
 
     [Fact]
+    public async Task A_start_that_fails_after_the_address_is_out_leaves_nothing_waiting_and_closes_the_port()
+    {
+        // A folder where the database belongs: the port listens, then the stores cannot open.
+        Directory.CreateDirectory(Path.Combine(_data.Path, Backend.Storage.BackendDatabase.FileName));
+        using var connection = BackendConnection.StartInProcess(_data.Path, _ => null);
+        // The address may be out before the failure, or the failure known first; either way nothing may hang.
+        var noAddress = await Record.ExceptionAsync(() => connection.BaseUrl.WaitAsync(TimeSpan.FromSeconds(30)));
+        if (noAddress is not null)
+        {
+            Assert.IsNotType<TimeoutException>(noAddress);
+            return;
+        }
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+        // Answered or refused, depending on how far the start got when it came; then the port closes.
+        var refused = false;
+        for (var i = 0; i < 300 && !refused; i++)
+        {
+            refused = await Record.ExceptionAsync(() => http.GetAsync(connection.BaseUrl.Result + "/health")) is HttpRequestException;
+            if (!refused) await Task.Delay(100);
+        }
+
+        Assert.True(refused);
+    }
+
+    [Fact]
     public async Task Stopping_from_the_frame_loop_thread_finishes_off_that_thread()
     {
         var connection = BackendConnection.StartInProcess(_data.Path, _ => null);
