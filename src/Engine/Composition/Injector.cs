@@ -79,7 +79,7 @@ public static class Injector
                 // hundreds of kinds, so they are looked up here, off the main thread, with the members.
                 if (type.IsSubclassOf(typeof(Engine.Objects.Behaviour))) Engine.Objects.BehaviourHookCache.For(type);
             }
-            catch (Exception ex) when (ex is InvalidOperationException or TypeLoadException or FileNotFoundException) { }
+            catch (Exception ex) when (ex is InvalidOperationException or TypeLoadException or FileNotFoundException or AmbiguousMatchException) { }
         }
         StartupTrace.Mark("inject plans of " + assembly.GetName().Name);
     }
