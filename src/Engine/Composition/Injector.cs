@@ -51,8 +51,9 @@ public static class Injector
 
     private static readonly ConcurrentDictionary<Assembly, Task> _warming = new();
 
-    /// <summary>Finds the [Inject] members of the assemblies' classes on the thread pool, once per assembly, so the
-    /// scenes built later only look them up: the reflection otherwise runs on the main thread, type by type.</summary>
+    /// <summary>Finds the [Inject] members of the assemblies' classes (and the frame hooks of their behaviours) on the
+    /// thread pool, once per assembly, so the scenes built later only look them up: the reflection otherwise runs on the
+    /// main thread, type by type.</summary>
     public static Task WarmUp(params Assembly[] assemblies) =>
         Task.WhenAll(assemblies.Select(a => _warming.GetOrAdd(a, static a => Task.Run(() => WarmUp(a)))));
 
@@ -71,8 +72,14 @@ public static class Injector
         {
             if (!type.IsClass || type.IsAbstract && type.IsSealed || type.ContainsGenericParameters || type.Name.StartsWith('<')) continue;
             // A type whose members cannot be planned fails where it is injected, with its own message.
-            try { PlanFor(type); }
-            catch (Exception ex) when (ex is InvalidOperationException or TypeLoadException or FileNotFoundException) { }
+            try
+            {
+                PlanFor(type);
+                // Which frame hooks a behaviour overrides is looked up when one is first added: a scene's build adds
+                // hundreds of kinds, so they are looked up here, off the main thread, with the members.
+                if (type.IsSubclassOf(typeof(Engine.Objects.Behaviour))) Engine.Objects.BehaviourHookCache.For(type);
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or TypeLoadException or FileNotFoundException or AmbiguousMatchException) { }
         }
         StartupTrace.Mark("inject plans of " + assembly.GetName().Name);
     }

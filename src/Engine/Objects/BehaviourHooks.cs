@@ -18,6 +18,9 @@ internal static class BehaviourHookCache
 
     public static BehaviourHooks For(Type t) => _cache.GetOrAdd(t, Compute);
 
+    /// <summary>Whether the hooks of <paramref name="t"/> were looked up already.</summary>
+    public static bool IsKnown(Type t) => _cache.ContainsKey(t);
+
     private static BehaviourHooks Compute(Type t)
     {
         var h = BehaviourHooks.None;

@@ -16,7 +16,9 @@ public static class TracingSdk
 
     private static readonly object _gate = new();
     private static readonly List<TracingTransaction> _finished = new();
-    private static readonly Queue<string> _pending = new();
+    // Sampled transactions as they finished, serialised when flushed: the first serialisation builds the serializer's
+    // metadata, tens of milliseconds that would otherwise fall on the thread that finished it (the main thread).
+    private static readonly Queue<object> _pending = new();
     private static TracingOptions? _options;
     private static Random _sampler = new(1);
     private static string? _folder;
@@ -70,7 +72,7 @@ public static class TracingSdk
         lock (_gate)
         {
             _finished.Add(transaction);
-            if (transaction.Sampled) _pending.Enqueue(Line(transaction));
+            if (transaction.Sampled) _pending.Enqueue(Snapshot(transaction));
         }
     }
 
@@ -84,14 +86,15 @@ public static class TracingSdk
     private static void WritePending()
     {
         string? folder;
-        string[] lines;
+        object[] records;
         lock (_gate)
         {
             folder = _folder;
-            lines = _pending.ToArray();
+            records = _pending.ToArray();
             _pending.Clear();
         }
-        if (folder is null || lines.Length == 0) return;
+        if (folder is null || records.Length == 0) return;
+        var lines = Array.ConvertAll(records, static r => JsonSerializer.Serialize(r, r.GetType()));
         var path = Path.Combine(folder, FileName);
         lock (_gate)
         {
@@ -103,14 +106,15 @@ public static class TracingSdk
         }
     }
 
-    private static string Line(TracingTransaction t) => JsonSerializer.Serialize(new
+    // What the line will hold, copied now: spans and tags can still change after their transaction finished.
+    private static object Snapshot(TracingTransaction t) => new
     {
         name = t.Name,
         op = t.Operation,
         status = t.Status?.ToString(),
-        tags = t.Tags,
-        spans = t.Spans.Select(s => new { op = s.Operation, description = s.Description, status = s.Status?.ToString(), tags = s.Tags }),
-    });
+        tags = new Dictionary<string, string>(t.Tags, StringComparer.Ordinal),
+        spans = t.Spans.Select(s => new { op = s.Operation, description = s.Description, status = s.Status?.ToString(), tags = new Dictionary<string, string>(s.Tags, StringComparer.Ordinal) }).ToArray(),
+    };
 
     public static void Reset(int seed = 1)
     {

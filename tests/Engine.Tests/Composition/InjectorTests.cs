@@ -126,4 +126,19 @@ public sealed class InjectorTests : CompositionFixture
 
         Assert.Same(Log, project.Resolve<BoundWithMembers>().Log);
     }
+
+    // Added by no test: only the warm-up can have looked its hooks up.
+    private sealed class NeverAddedBehaviour : Engine.Objects.Behaviour
+    {
+        protected internal override void LateUpdate() { }
+    }
+
+    [Fact]
+    public async Task Warm_up_looks_up_the_frame_hooks_of_the_assembly_s_behaviours_before_any_is_added()
+    {
+        await Injector.WarmUp(typeof(InjectorTests).Assembly);
+
+        Assert.True(Engine.Objects.BehaviourHookCache.IsKnown(typeof(NeverAddedBehaviour)));
+        Assert.Equal(Engine.Objects.BehaviourHooks.LateUpdate, Engine.Objects.BehaviourHookCache.For(typeof(NeverAddedBehaviour)));
+    }
 }

@@ -58,6 +58,7 @@ public sealed partial class BoardController
         var cellSprite = alternative ? cellsSpriteVariants.GetSpriteVariant(AbGroup.B) : null;
         if (alternative && boardSpriteRenderer is not null && boardSpriteVariants.GetSpriteVariant(AbGroup.B) is { } boardSprite)
             boardSpriteRenderer.sprite = boardSprite;
+        ReserveItems(records, rows * columns);
         _board = new BoardSlot[rows][];
         for (var i = 0; i < rows; i++)
         {
@@ -79,6 +80,18 @@ public sealed partial class BoardController
         }
         _bottomLeftPosition = Flat(_board[0][0]) - s - new Vector2(0.5f, 0.5f);
         _topRightPosition = Flat(_board[rows - 1][columns - 1]) + s + new Vector2(0.5f, 0.5f);
+    }
+
+    // The pool makes exactly the items the saved board places, before the cells take them.
+    private void ReserveItems(List<BoardSlotData> records, int cells)
+    {
+        var counts = new Dictionary<int, int>();
+        for (var i = 0; i < records.Count && i < cells; i++)
+        {
+            if (records[i] is not { ItemId: not -1 } record) continue;
+            counts[record.ItemId] = counts.GetValueOrDefault(record.ItemId) + 1;
+        }
+        foreach (var (id, count) in counts) itemPooler.Reserve(id, count);
     }
 
     private static Vector2 Flat(BoardSlot cell) => new(cell.transform.position.X, cell.transform.position.Y);

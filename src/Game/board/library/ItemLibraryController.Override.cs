@@ -7,30 +7,23 @@ namespace Vestroon.Board;
 public partial class ItemLibraryController
 {
     /// <summary>Overwrites one chain's tunable values from the rows whose key is the chain's unique key.</summary>
-    public void TryOverrideData(ItemData data, IReadOnlyList<ItemData> registered)
+    public void TryOverrideData(ItemData data, IReadOnlyList<ItemData> registered) => TryOverrideData(data, new OverrideRows(_itemDataProvider!, registered));
+
+    private void TryOverrideData(ItemData data, OverrideRows rows)
     {
-        var p = _itemDataProvider!;
         var key = data.UniqueKey ?? "";
-        var itemRow = p.ItemDataRows?.FirstOrDefault(r => r.UniqueKey == key);
+        var itemRow = rows.Item(key);
         if (itemRow is null)
         {
             Report(new InfoException("[TryOverrideData] Unknown Item! " + key));
             return;
         }
-        var byKey = new Dictionary<string, ItemData>(StringComparer.Ordinal);
-        foreach (var chain in registered)
+        if (rows.ChainsProblem is { } problem)
         {
-            if (string.IsNullOrEmpty(chain.UniqueKey))
-            {
-                Report(new InvalidOperationException("unset unique key on " + chain.name));
-                return;
-            }
-            if (!byKey.TryAdd(chain.UniqueKey, chain))
-            {
-                Report(new InvalidOperationException("duplicate unique key " + chain.UniqueKey));
-                return;
-            }
+            Report(new InvalidOperationException(problem));
+            return;
         }
+        var byKey = rows.ByKey;
 
         data.Difficulty = itemRow.Difficulty;
         data.BaseUnlockGoldCost = itemRow.BaseUnlockGoldCost;
@@ -41,7 +34,7 @@ public partial class ItemLibraryController
         data.BubbleProduceProbabilities.Clear();
         data.BubbleProduceItemData.Clear();
         data.BubbleProduceItemLevel.Clear();
-        foreach (var b in (p.BubbleProducerRows ?? new()).Where(r => r.AssociatedItem == key).OrderBy(r => r.Index))
+        foreach (var b in rows.Bubbles[key].OrderBy(r => r.Index))
         {
             if (!byKey.TryGetValue(b.BubbleProducerItemData, out var content))
             {
@@ -59,7 +52,7 @@ public partial class ItemLibraryController
             data.BubbleProduceItemLevel.Add(b.BubbleProducerItemLevel);
         }
 
-        var levels = (p.LevelDataRows ?? new()).Where(r => r.AssociatedItem == key).OrderBy(r => r.Level).ToList();
+        var levels = rows.Levels[key].OrderBy(r => r.Level).ToList();
         if (levels.Count != data.ItemLevelsData.Count)
         {
             Report(new InfoException("[TryOverrideData] Levels don't match! " + key + ":" + levels.Count + ":" + data.ItemLevelsData.Count));
@@ -77,7 +70,7 @@ public partial class ItemLibraryController
             if (!string.IsNullOrEmpty(row.ImagePath)) RemoteItemSprites.Replace(data, n + 1, row.ImagePath, ui: false);
             if (!string.IsNullOrEmpty(row.ImageUIPath)) RemoteItemSprites.Replace(data, n + 1, row.ImageUIPath, ui: true);
 
-            var producerRows = (p.ItemProducerRows ?? new()).Where(r => r.AssociatedItem == key && r.Level == n + 1).OrderBy(r => r.Index).ToList();
+            var producerRows = rows.Producers[(key, n + 1)].OrderBy(r => r.Index).ToList();
             if (producerRows.Count != level.ProducersData.Count)
             {
                 Report(new InfoException("[TryOverrideData] List Of producers Don't Match! " + key + ":" + producerRows.Count + ":" + level.ProducersData.Count));
@@ -89,13 +82,13 @@ public partial class ItemLibraryController
                 var producerRow = producerRows[i];
                 var index = i;
                 producers.Add(ProducerRowRules.Choose(producerRow, level.ProducersData[i], k => byKey.GetValueOrDefault(k),
-                    () => Producer(producerRow, key, n + 1, index, byKey, p.ProductionRows)));
+                    () => Producer(producerRow, key, n + 1, index, byKey, rows.Outputs[(key, n + 1, index)])));
             }
             level.ProducersData = producers;
         }
     }
 
-    private static ItemProducerData Producer(ItemProducerRow r, string key, int level, int index, Dictionary<string, ItemData> byKey, List<ProductionRow>? outputs)
+    private static ItemProducerData Producer(ItemProducerRow r, string key, int level, int index, Dictionary<string, ItemData> byKey, IEnumerable<ProductionRow> outputs)
     {
         var d = ItemProducerData.FromSettings(r);
         // Case-sensitive on purpose: only the exact value names are accepted.
@@ -105,11 +98,49 @@ public partial class ItemLibraryController
         else
             Log.Error("Unknown item " + r.ActionToProduce);
         d.ItemDataToTransform = !string.IsNullOrEmpty(r.ItemDataToTransform) && byKey.TryGetValue(r.ItemDataToTransform, out var t) ? t : null;
-        foreach (var o in (outputs ?? new()).Where(x => x.AssociatedItem == key && x.ProducerLevel == level && x.ProducerIndex == index).OrderBy(x => x.Index))
+        foreach (var o in outputs.OrderBy(x => x.Index))
         {
             ProducerRowRules.AddOutput(d, o, !string.IsNullOrEmpty(o.ItemData) && byKey.TryGetValue(o.ItemData, out var c) ? c : null);
         }
         return d;
+    }
+
+    /// <summary>The override tables grouped by chain once per fill (in their order), and the chains by unique key:
+    /// every chain otherwise scans every table, and its levels the producer tables again.</summary>
+    private sealed class OverrideRows
+    {
+        private readonly Dictionary<string, ItemDataRow> _items = new(StringComparer.Ordinal);
+
+        public OverrideRows(Halvane.ItemDataIO.Providers.IItemDataProvider p, IReadOnlyList<ItemData> registered)
+        {
+            foreach (var r in p.ItemDataRows ?? []) if (r.UniqueKey is { } k) _items.TryAdd(k, r);
+            Bubbles = (p.BubbleProducerRows ?? []).Where(r => r.AssociatedItem is not null).ToLookup(r => r.AssociatedItem, StringComparer.Ordinal);
+            Levels = (p.LevelDataRows ?? []).Where(r => r.AssociatedItem is not null).ToLookup(r => r.AssociatedItem, StringComparer.Ordinal);
+            Producers = (p.ItemProducerRows ?? []).ToLookup(r => (r.AssociatedItem, r.Level));
+            Outputs = (p.ProductionRows ?? []).ToLookup(r => (r.AssociatedItem, r.ProducerLevel, r.ProducerIndex));
+            foreach (var chain in registered)
+            {
+                if (string.IsNullOrEmpty(chain.UniqueKey))
+                {
+                    ChainsProblem = "unset unique key on " + chain.name;
+                    break;
+                }
+                if (!ByKey.TryAdd(chain.UniqueKey, chain))
+                {
+                    ChainsProblem = "duplicate unique key " + chain.UniqueKey;
+                    break;
+                }
+            }
+        }
+
+        public ItemDataRow? Item(string key) => _items.GetValueOrDefault(key);
+
+        public ILookup<string, BubbleProducerRow> Bubbles { get; }
+        public ILookup<string, LevelDataRow> Levels { get; }
+        public ILookup<(string, int), ItemProducerRow> Producers { get; }
+        public ILookup<(string, int, int), ProductionRow> Outputs { get; }
+        public Dictionary<string, ItemData> ByKey { get; } = new(StringComparer.Ordinal);
+        public string? ChainsProblem { get; }
     }
 
     private void Report(Exception e)

@@ -102,11 +102,22 @@ public partial class ItemLibraryController
             if (provider.LevelDataRows is not { Count: > 0 })
                 Error("Item data override is enabled but no level data rows found!");
             else
+            {
+                OverrideRows? rows = null;
+                try
+                {
+                    rows = new OverrideRows(provider, registered);
+                }
+                catch (Exception)
+                {
+                    // Tables that cannot be grouped fail again for each chain below, reported with it.
+                }
                 foreach (var chain in registered)
                 {
                     try
                     {
-                        TryOverrideData(chain, registered);
+                        if (rows is null) TryOverrideData(chain, registered);
+                        else TryOverrideData(chain, rows);
                     }
                     catch (Exception e)
                     {
@@ -114,6 +125,7 @@ public partial class ItemLibraryController
                         BuildErrors.Add(e.Message);
                     }
                 }
+            }
         }
 
         foreach (var chain in registered)

@@ -8,6 +8,8 @@ public interface IItemPooler
     void Initialize();
     BaseItem GetItem(int itemId);
     BaseItem GetItem(ItemData itemData);
+    /// <summary>Has at least <paramref name="count"/> idle instances of the item's chain ready; an unknown id is ignored.</summary>
+    void Reserve(int itemId, int count);
     void DisposeItem(BaseItem baseItem, bool willPlayEffect);
     ItemData? GetItemData(int itemId);
     Sprite? GetItemVisual(int itemId, int itemLevel, bool throwIfNull);

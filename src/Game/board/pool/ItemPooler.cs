@@ -45,20 +45,37 @@ public sealed class ItemPooler : Behaviour, IItemPooler
         return item;
     }
 
+    // A board being built knows how many of each chain it holds: made in one go, where batches of four would leave up
+    // to three of every chain made for nothing while the scene is built.
+    public void Reserve(int itemId, int count)
+    {
+        var lib = itemLibraryController;
+        if (count <= 0 || !(lib.ItemIdSet.Contains(itemId) || lib.DefaultToFTUEIds.ContainsKey(itemId))) return;
+        if (Lookup(itemId, forced: true) is not { } data) return;
+        if (!_itemCaches.TryGetValue(data, out var list)) _itemCaches[data] = list = new List<BaseItem>(count);
+        var key = TemplateKeyOf(data);
+        while (list.Count < count) list.Add(Make(data, key));
+    }
+
     private List<BaseItem> Fill(ItemData data)
     {
         var list = new List<BaseItem>(BatchSize);
         _itemCaches[data] = list;
-        var key = itemLibraryController.ItemDataToTemplate.TryGetValue(data, out var k) ? k : ItemLibraryController.TemplateKey(data);
-        for (var i = 0; i < BatchSize; i++)
-        {
-            var obj = Templates.Instantiate(key, transform, diContainer);
-            var item = obj.GetComponent<BaseItem>() ?? throw new InvalidOperationException("Template " + key + " has no item.");
-            item.Data = data;
-            obj.SetActive(false);
-            list.Add(item);
-        }
+        var key = TemplateKeyOf(data);
+        for (var i = 0; i < BatchSize; i++) list.Add(Make(data, key));
         return list;
+    }
+
+    private string TemplateKeyOf(ItemData data) =>
+        itemLibraryController.ItemDataToTemplate.TryGetValue(data, out var k) ? k : ItemLibraryController.TemplateKey(data);
+
+    private BaseItem Make(ItemData data, string key)
+    {
+        var obj = Templates.Instantiate(key, transform, diContainer);
+        var item = obj.GetComponent<BaseItem>() ?? throw new InvalidOperationException("Template " + key + " has no item.");
+        item.Data = data;
+        obj.SetActive(false);
+        return item;
     }
 
     public void DisposeItem(BaseItem baseItem, bool willPlayEffect)

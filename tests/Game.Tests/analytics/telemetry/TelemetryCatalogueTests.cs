@@ -108,6 +108,34 @@ public sealed class TelemetryCatalogueTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task A_flushed_line_holds_the_transaction_as_it_finished_not_as_its_spans_changed_after()
+    {
+        var folder = Directory.CreateTempSubdirectory("vestroon-tracing-").FullName;
+        try
+        {
+            TracingSdk.Open(folder);
+            TracingSdk.Init(new TracingOptions { Enabled = true, TracesSampleRate = 1 });
+            var t = TracingSdk.StartTransaction("Application Startup", "app.startup");
+            var span = t.StartChild("GameSceneLoading", "Start Loading Game Scene");
+            span.SetTag("phase", "before");
+            t.Finish(SpanStatus.Ok);
+            span.SetTag("phase", "after");
+            span.Finish(SpanStatus.InternalError);
+
+            await TracingSdk.FlushAsync(TimeSpan.FromSeconds(5)).WaitAsync(TimeSpan.FromSeconds(6));
+
+            var line = Assert.Single(File.ReadAllLines(Path.Combine(folder, TracingSdk.FileName)));
+            Assert.Contains("\"phase\":\"before\"", line, StringComparison.Ordinal);
+            Assert.DoesNotContain("after", line, StringComparison.Ordinal);
+            Assert.DoesNotContain(nameof(SpanStatus.InternalError), line, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     private sealed class Captured : IJsonPost
     {
         public List<string> Sent { get; } = new();

@@ -38,6 +38,22 @@ public class BoardControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_board_is_built_from_exactly_the_items_it_places_none_made_idle()
+    {
+        var board = EmptyBoard();
+        for (var j = 0; j < 5; j++) board.BoardSlotData[Index(0, j)] = Item(12, 1);
+        board.BoardSlotData[Index(3, 3)] = Item(13, 2, locked: true);
+        board.BoardSlotData[Index(5, 5)] = Item(987654, 1);
+        var c = _harness.BuildBoard(_harness.LoadGameData(board));
+
+        var pool = Assert.IsType<ItemPooler>(c.itemPooler);
+        Assert.Equal(0, pool.IdleCount(_harness.Library.ItemIdToData[12]));
+        Assert.Equal(0, pool.IdleCount(_harness.Library.ItemIdToData[13]));
+        Assert.All(Enumerable.Range(0, 5), j => Assert.Equal(12, c.GetBoardSlot(0, j)!.Item!.Data.Id));
+        Assert.True(c.GetBoardSlot(5, 5)!.IsEmpty);
+    }
+
+    [Fact]
     public void A_cover_draws_above_resting_items_and_below_an_item_being_moved()
     {
         var board = EmptyBoard();

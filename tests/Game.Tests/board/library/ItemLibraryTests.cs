@@ -51,6 +51,41 @@ public class ItemLibraryTests : IDisposable
     }
 
     [Fact]
+    public void Override_rows_of_several_chains_mixed_in_any_order_reach_their_own_chain_in_index_order()
+    {
+        var rows = new MemoryItemDataProvider();
+        string[] keys = ["producer", "maker"];
+        foreach (var key in keys) rows.ItemDataRows!.Add(new ItemDataRow { UniqueKey = key, Difficulty = key.Length });
+        for (var l = 2; l >= 1; l--)
+            for (var i = 1; i >= 0; i--)
+                foreach (var key in keys)
+                {
+                    rows.ItemProducerRows!.Add(new ItemProducerRow { AssociatedItem = key, Level = l, Index = i, ActionToProduce = "Tap", MaxDropCapacity = key.Length * 100 + l * 10 + i });
+                    rows.ProductionRows!.Add(new ProductionRow { AssociatedItem = key, ProducerLevel = l, ProducerIndex = i, Index = 1, ItemData = "soap", Level = 2, Probability = 0.5f });
+                    rows.ProductionRows!.Add(new ProductionRow { AssociatedItem = key, ProducerLevel = l, ProducerIndex = i, Index = 0, ItemData = "soap", Level = 1, Probability = 0.5f });
+                }
+        for (var l = 2; l >= 1; l--)
+            foreach (var key in keys) rows.LevelDataRows!.Add(new LevelDataRow { AssociatedItem = key, Level = l, IsProducer = true, UnlockBubbleCost = key.Length * 100 + l });
+
+        var lib = Lib(rows, Field("P", Chain(10, "producer", 2, 2)), Field("M", Chain(11, "maker", 2, 2)), Field("S", Chain(12, "soap", 5)));
+
+        // The soap chain has no rows of its own.
+        Assert.Equal(["[INFO] [TryOverrideData] Unknown Item! soap"], lib.BuildErrors);
+        foreach (var (id, key) in new[] { (10, "producer"), (11, "maker") })
+        {
+            var chain = lib.ItemIdToData[id];
+            Assert.Equal(key.Length, chain.Difficulty);
+            for (var l = 1; l <= 2; l++)
+            {
+                var level = chain.ItemLevelsData[l - 1];
+                Assert.Equal(key.Length * 100 + l, level.UnlockBubbleCost);
+                Assert.Equal(new[] { key.Length * 100 + l * 10, key.Length * 100 + l * 10 + 1 }, level.ProducersData.Select(d => d.MaxDropCapacity));
+                Assert.All(level.ProducersData, d => Assert.Equal(new[] { 1, 2 }, d.ItemsToProduce.Select(o => o.Level)));
+            }
+        }
+    }
+
+    [Fact]
     public void Level_count_mismatch_keeps_levels_and_reports_counts()
     {
         var asset = Chain(10, "producer", 5, 2);

@@ -28,6 +28,37 @@ public class ItemPoolerTests : IDisposable
         Assert.All(taken, i => Assert.True(i.sceneObject.activeSelf));
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(6, 6)]
+    [InlineData(0, 0)]
+    public void Reserve_makes_exactly_the_count_asked_and_takes_come_from_it(int count, int idle)
+    {
+        var pool = Pooler();
+        var soap = _harness.Library.ItemIdToData[12];
+        pool.Reserve(12, count);
+        Assert.Equal(idle, pool.IdleCount(soap));
+        var taken = Enumerable.Range(0, count).Select(_ => pool.GetItem(12)).ToList();
+        Assert.Equal(0, pool.IdleCount(soap));
+        Assert.Equal(count, taken.Distinct().Count());
+        // Past the reserve, takes go back to batches.
+        pool.GetItem(12);
+        Assert.Equal(3, pool.IdleCount(soap));
+    }
+
+    [Fact]
+    public void Reserve_tops_up_idle_instances_and_ignores_unknown_ids()
+    {
+        var pool = Pooler();
+        var soap = _harness.Library.ItemIdToData[12];
+        pool.GetItem(12);
+        pool.Reserve(12, 2);
+        Assert.Equal(3, pool.IdleCount(soap));
+        pool.Reserve(12, 5);
+        Assert.Equal(5, pool.IdleCount(soap));
+        pool.Reserve(987654, 3);
+    }
+
     [Fact]
     public void Returned_instance_is_reset_and_taken_again()
     {

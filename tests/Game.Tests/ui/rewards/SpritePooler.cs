@@ -19,6 +19,7 @@ internal sealed class SpritePooler(params (int Id, int Level)[] missing) : IItem
     public void Initialize() { }
     public BaseItem GetItem(int itemId) => throw new NotSupportedException();
     public BaseItem GetItem(ItemData itemData) => throw new NotSupportedException();
+    public void Reserve(int itemId, int count) { }
     public void DisposeItem(BaseItem baseItem, bool willPlayEffect) => throw new NotSupportedException();
     public ItemData? GetItemData(int itemId) => null;
     public Dictionary<ItemType, List<ItemData>> GetItemTypesToItemsData() => new();
