@@ -21,6 +21,9 @@ public sealed unsafe partial class RaylibRenderBackend
     private volatile bool _takenOver;
     private volatile bool _firstFrameEnded;
     private volatile bool _pageWaitedFor;
+    // Raised while the game's thread flushes its frame's draws, which check texture state under the driver's lock of
+    // shared textures: no band of a page goes meanwhile, so they wait for the band in progress at most.
+    private volatile bool _flushing;
 
     private readonly record struct Given(object Key, Task Work, TaskCompletionSource<RlTexture?> Made);
 
@@ -147,12 +150,15 @@ public sealed unsafe partial class RaylibRenderBackend
             _ => default,
         };
         // A texture made early that the page does not fit goes; the page is uploaded the usual way.
-        if (into is { } early && (image.Width <= 0 || !Fill(early, image)))
+        if (into is { } early && (image.Width <= 0 || !Fill(early, image, beforeBand: WaitForFlush)))
         {
             Rlgl.UnloadTexture(early.Id);
             into = null;
         }
         if (image.Width <= 0) return null;
+        // A page read before this thread came to it is made and filled the same way: uploaded in one call, it held the
+        // game's draws for all of it.
+        if (into is null && given.Key is string) into = MakeFilled(image);
         var texture = into ?? Raylib.LoadTextureFromImage(image);
         if (texture.Id == 0) return null;
         // The game's thread draws with it from another context: the upload must be complete there, and sampled once.
@@ -265,6 +271,12 @@ public sealed unsafe partial class RaylibRenderBackend
     private void ReadWhileOpening(string path, Task read)
     {
         if (_awaitWindow is not null) GiveWhileOpening(path, read);
+    }
+
+    private void WaitForFlush()
+    {
+        var spin = new SpinWait();
+        while (_flushing) spin.SpinOnce();
     }
 
     private static List<((string, int) Key, Task<FaceRaster?> Raster)> DefaultFaceRasters()

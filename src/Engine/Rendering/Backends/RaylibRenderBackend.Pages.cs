@@ -9,6 +9,10 @@ namespace Engine.Rendering;
 // made once: a page's bytes are written once and the halvings run on several threads. Where the page file's header says
 // what the page will be, the opening thread makes its texture while the file is still being read and only fills it
 // after (on a software GL the making, not the filling, is what takes the time).
+// The opening thread's context shares the window's textures, and the driver holds one lock of those shared textures
+// for each texture call and for each draw's check of texture state: a page made or filled in one call held the game's
+// first frame for all of it. So the storage is made in a call that zeroes it outside that lock, and the filling goes
+// in bands of rows, none while the game's thread flushes its frame.
 public sealed unsafe partial class RaylibRenderBackend
 {
     private const int GlTexture2D = 0x0DE1;
@@ -137,16 +141,61 @@ public sealed unsafe partial class RaylibRenderBackend
     }
 
     /// <summary>Makes an empty texture of the page's size and mip chain (opening thread, while the page is read).</summary>
-    internal static RlTexture? MakeEmpty(PageLayout layout)
+    internal static RlTexture? MakeEmpty(PageLayout layout) => MakeEmpty(layout.Width, layout.Height, layout.Levels);
+
+    /// <summary>Makes an empty RGBA texture of that size with that many mip levels, of fixed storage where the driver
+    /// makes one (its zeroing then holds none of the locks the game's thread draws under), else the usual way.</summary>
+    internal static RlTexture? MakeEmpty(int width, int height, int levels)
     {
-        var id = Rlgl.LoadTexture(null, layout.Width, layout.Height, PixelFormat.UncompressedR8G8B8A8, layout.Levels);
+        var id = MakeStorage(width, height, levels);
+        if (id == 0) id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, levels);
         if (id == 0) return null;
-        return new RlTexture { Id = id, Width = layout.Width, Height = layout.Height, Mipmaps = layout.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return new RlTexture { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    /// <summary>Fills a texture made by <see cref="MakeEmpty"/> with a page read since; false (the texture left alone)
-    /// where the page is not of that layout.</summary>
-    internal static bool Fill(RlTexture texture, in Image page)
+    // Set for good once a context refuses fixed storage (a GL before 4.2 without the extension).
+    private static volatile bool _storageRefused;
+
+    // 0 where fixed storage cannot be made. The parameters are rlgl's for a texture of several levels.
+    private static uint MakeStorage(int width, int height, int levels)
+    {
+        if (_storageRefused) return 0;
+        // An error left by an earlier call would read as this one's.
+        for (var i = 0; i < 8 && GlGetError() != 0; i++) { }
+        uint id = 0;
+        try
+        {
+            GlGenTextures(1, &id);
+            GlBindTexture(GlTexture2D, id);
+            GlTexStorage2D(GlTexture2D, levels, GlRgba8, width, height);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            _storageRefused = true;
+        }
+        if (_storageRefused || GlGetError() != 0)
+        {
+            _storageRefused = true;
+            GlBindTexture(GlTexture2D, 0);
+            if (id != 0) GlDeleteTextures(1, &id);
+            return 0;
+        }
+        GlTexParameteri(GlTexture2D, GlTextureWrapS, GlRepeat);
+        GlTexParameteri(GlTexture2D, GlTextureWrapT, GlRepeat);
+        GlTexParameteri(GlTexture2D, GlTextureMagFilter, levels > 1 ? GlLinear : GlNearest);
+        GlTexParameteri(GlTexture2D, GlTextureMinFilter, levels > 1 ? GlLinearMipmapLinear : GlNearest);
+        GlBindTexture(GlTexture2D, 0);
+        return id;
+    }
+
+    /// <summary>The bytes of a band of rows that <see cref="Fill"/> sends in one call: short enough that the game's
+    /// thread, should it wait for one, does not notice.</summary>
+    internal const int FillBandBytes = 1 << 20;
+
+    /// <summary>Fills a texture made by <see cref="MakeEmpty(PageLayout)"/> with a page read since, level by level in
+    /// bands of rows of about <paramref name="bandBytes"/>, calling <paramref name="beforeBand"/> before each; false (the
+    /// texture left alone) where the page is not of that layout.</summary>
+    internal static bool Fill(RlTexture texture, in Image page, int bandBytes = FillBandBytes, Action? beforeBand = null)
     {
         if (page.Data is null || page.Width != texture.Width || page.Height != texture.Height || page.Mipmaps != texture.Mipmaps
             || page.Format != PixelFormat.UncompressedR8G8B8A8) return false;
@@ -155,16 +204,51 @@ public sealed unsafe partial class RaylibRenderBackend
         int w = page.Width, h = page.Height;
         for (var i = 0; i < page.Mipmaps; i++)
         {
-            GlTexSubImage2D(GlTexture2D, i, 0, 0, w, h, GlRgba, GlUnsignedByte, level);
-            level += (long)w * h * 4;
+            var rowBytes = (long)w * 4;
+            var rows = (int)Math.Clamp(bandBytes / rowBytes, 1, h);
+            for (var y = 0; y < h; y += rows)
+            {
+                beforeBand?.Invoke();
+                GlTexSubImage2D(GlTexture2D, i, 0, y, w, Math.Min(rows, h - y), GlRgba, GlUnsignedByte, level + y * rowBytes);
+            }
+            level += rowBytes * h;
             w = Math.Max(1, w / 2); h = Math.Max(1, h / 2);
         }
         GlBindTexture(GlTexture2D, 0);
         return true;
     }
 
+    /// <summary>A page of a picture already read, as <see cref="MakeEmpty(PageLayout)"/> and <see cref="Fill"/> make it;
+    /// null where it is no RGBA page or where that fails (the caller uploads it the usual way).</summary>
+    private RlTexture? MakeFilled(in Image page)
+    {
+        if (page.Data is null || page.Width <= 0 || page.Format != PixelFormat.UncompressedR8G8B8A8 || page.Mipmaps < 1) return null;
+        if (MakeEmpty(page.Width, page.Height, page.Mipmaps) is not { } texture) return null;
+        if (Fill(texture, page, beforeBand: WaitForFlush)) return texture;
+        Rlgl.UnloadTexture(texture.Id);
+        return null;
+    }
+
+    private const int GlTextureMagFilter = 0x2800;
+    private const int GlTextureMinFilter = 0x2801;
+    private const int GlTextureWrapS = 0x2802;
+    private const int GlTextureWrapT = 0x2803;
+    private const int GlRepeat = 0x2901;
+    private const int GlNearest = 0x2600;
+    private const int GlLinear = 0x2601;
+    private const int GlLinearMipmapLinear = 0x2703;
+
     [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
     private static partial void GlBindTexture(int target, uint texture);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexStorage2D")]
+    private static partial void GlTexStorage2D(int target, int levels, int internalFormat, int width, int height);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    private static partial void GlTexParameteri(int target, int name, int value);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetError")]
+    private static partial int GlGetError();
 
     [LibraryImport("libGL.so.1", EntryPoint = "glTexSubImage2D")]
     private static partial void GlTexSubImage2D(int target, int level, int x, int y, int width, int height, int format, int type, void* pixels);

@@ -91,7 +91,15 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     {
         if (_clips.Count > 0) Raylib.EndScissorMode();
         _clips.Clear();
-        Rlgl.DrawRenderBatchActive();
+        _flushing = true;
+        try
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
+        finally
+        {
+            _flushing = false;
+        }
         _firstFrameEnded = true;
         LastFrame = _frame;
     }

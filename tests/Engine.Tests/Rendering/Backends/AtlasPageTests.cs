@@ -137,8 +137,15 @@ public sealed unsafe partial class AtlasPageTests : IDisposable
     [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
     private static partial void GlBindTexture(int target, uint texture);
 
-    [Fact]
-    public void A_texture_made_before_its_page_was_read_holds_every_level_once_filled()
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetTexParameteriv")]
+    private static partial void GlGetTexParameteriv(int target, int name, int* value);
+
+    // Filled in bands of rows: a band of the default size, of one row, and of rows that do not divide the level's height.
+    [Theory]
+    [InlineData(RaylibRenderBackend.FillBandBytes)]
+    [InlineData(1)]
+    [InlineData(333 * 4 * 7)]
+    public void A_texture_made_before_its_page_was_read_holds_every_level_once_filled(int bandBytes)
     {
         if (!HasDisplay) return;
         using var host = new DesktopHost(64, 64);
@@ -152,11 +159,18 @@ public sealed unsafe partial class AtlasPageTests : IDisposable
             try
             {
                 // A page of another size is refused and leaves the texture for the usual upload.
-                Assert.False(RaylibRenderBackend.Fill(texture, other));
-                Assert.True(RaylibRenderBackend.Fill(texture, page));
+                Assert.False(RaylibRenderBackend.Fill(texture, other, bandBytes));
+                var bands = 0;
+                Assert.True(RaylibRenderBackend.Fill(texture, page, bandBytes, () => bands++));
+                // Each band asked first whether it may go (one row a band: the rows of every level).
+                if (bandBytes == 1) Assert.Equal(Enumerable.Range(0, page.Mipmaps).Sum(i => Math.Max(1, page.Height >> i)), bands);
                 int w = page.Width, h = page.Height;
                 var level = (byte*)page.Data;
                 GlBindTexture(0x0DE1, texture.Id);
+                // Of fixed storage, made in one call: the driver zeroes it outside the lock the game's thread draws under.
+                int immutable;
+                GlGetTexParameteriv(0x0DE1, 0x912F, &immutable);
+                Assert.Equal(1, immutable);
                 for (var i = 0; i < page.Mipmaps; i++)
                 {
                     var read = new byte[w * h * 4];
