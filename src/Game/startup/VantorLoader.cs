@@ -16,10 +16,6 @@ namespace Vestroon.Startup;
 /// </summary>
 public sealed class VantorLoader : Behaviour
 {
-    /// <summary>Seconds the loading screen shows at the least, so the bar is seen to fill even when loading is instant;
-    /// short, since every moment of it keeps the player from the board.</summary>
-    public const float MinimumShowSeconds = 0.25f;
-
     /// <summary>The longest the loader waits over the game scene for its first screen.</summary>
     public const float FirstScreenWaitSeconds = 3f;
 
@@ -242,7 +238,9 @@ public sealed class VantorLoader : Behaviour
         _gameLoaded = true;
         Telemetry?.StartSpan(Halvane.Services.TelemetryService.SpanType.GameSceneLoading);
         var load = _gameLoad ?? throw new InvalidOperationException("The game scene was not preloaded.");
-        await EngineTask.WaitUntil(() => load.progress >= 0.9f && Time.realtimeSinceStartup - _createdAt >= MinimumShowSeconds);
+        // No least showing time: the loader is up while the window opens and the stages run, and any more of it only keeps
+        // the player from the board.
+        await EngineTask.WaitUntil(() => load.progress >= 0.9f);
         load.allowSceneActivation = true;
         StartupTrace.Mark("game scene activation allowed");
         await EngineTask.WaitUntil(() => load.isDone);
