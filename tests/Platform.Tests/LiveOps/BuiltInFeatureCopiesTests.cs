@@ -50,6 +50,18 @@ public sealed class BuiltInFeatureCopiesTests : IDisposable
         Assert.Null(second.TakeReadAhead());
     }
 
+    [Fact]
+    public void A_reader_that_throws_leaves_the_copy_to_the_frame_and_nothing_faulted()
+    {
+        using var scope = new LiveOpsScope(withBackend: false);
+        ReadAhead(_ => throw new InvalidOperationException("a record class that cannot be made"));
+
+        var entry = BuiltIn(scope);
+
+        Assert.Equal((FeatureSettingStatus.Ok, Records), (entry.Status, entry.DataJson));
+        Assert.Null(entry.TakeReadAhead());
+    }
+
     public enum Change { RegisteredInCode, FileWithoutExtension, OtherRoot, NotRecords }
 
     [Theory]

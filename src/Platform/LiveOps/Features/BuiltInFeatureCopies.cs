@@ -67,16 +67,27 @@ public static class BuiltInFeatureCopies
 
     private static Copy? ReadCopy(string root, string file, Func<string, object?>? read)
     {
+        string json;
         try
         {
-            var json = File.ReadAllText(file);
-            // A copy that is no array of records is refused in the frame, with its warning.
-            if (!LiveOpsClient.IsRecordArray(json)) return null;
-            return new Copy(root, json, read?.Invoke(json));
+            json = File.ReadAllText(file);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+        // A copy that is no array of records is refused in the frame, with its warning.
+        if (!LiveOpsClient.IsRecordArray(json)) return null;
+        object? records;
+        try
+        {
+            records = read?.Invoke(json);
+        }
+        catch (Exception)
+        {
+            // Whatever the reader met, the frame meets again and reports; nothing is left faulted here.
+            records = null;
+        }
+        return new Copy(root, json, records);
     }
 }
