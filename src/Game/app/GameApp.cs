@@ -69,7 +69,8 @@ public sealed class GameApp : IDisposable
 
         StartupTrace.Mark("engine statics");
         WaitForSettings();
-        _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl);
+        // Headless frames wait for each request sent before them: there the session is asked in a frame, as always.
+        _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl, new Platform.LiveOps.LiveOpsSettings { SendWhenAddressKnown = !host.IsHeadless });
         var projectBus = new Engine.Signals.SignalBus();
         TimeProvider.TimeTravelServerTimeProvider.DeveloperRun = _options.Developer;
         Vestroon.Startup.FTUEFlexValuesConfigProvider.ForcedGroup = _options.Group;

@@ -262,7 +262,9 @@ public sealed partial class LiveOpsClient : ILiveOpsFeatureSettings
     private FeatureSettingEntry? BuiltInEntry(FeatureSettingRequest request)
     {
         if (!FeatureSettingsCache.IsSafeKey(request.Key)) return null;
-        var path = _settings.BuiltInFeatureFolder + "/" + request.Key + "/" + request.Version.ToString(CultureInfo.InvariantCulture);
+        var path = BuiltInFeatureCopies.PathOf(_settings.BuiltInFeatureFolder, request.Key, request.Version);
+        if (BuiltInFeatureCopies.TakeReady(path) is { } ahead)
+            return new FeatureSettingEntry { Request = request, Status = FeatureSettingStatus.Ok, Source = FeatureSettingSource.BuiltIn, DataJson = ahead.Json, ReadAhead = ahead.Records };
         var text = Engine.Content.Resources.Load<string>(path);
         if (text is null) return null;
         if (!IsRecordArray(text))

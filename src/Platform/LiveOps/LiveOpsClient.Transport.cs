@@ -15,7 +15,7 @@ public sealed partial class LiveOpsClient
         if (_baseUrl is null) return null;
         try
         {
-            return (await _baseUrl).TrimEnd('/');
+            return (await _baseUrl.ConfigureAwait(!_settings.SendWhenAddressKnown)).TrimEnd('/');
         }
         catch (Exception ex)
         {
@@ -27,7 +27,8 @@ public sealed partial class LiveOpsClient
     /// <summary>One request under the configuration's time-out, tried again as its policy says, pausing on the frame loop.</summary>
     private async Task<Answer> SendAsync(HttpMethod method, string path, string? json, NetworkConfiguration network, Dictionary<string, string>? headers = null)
     {
-        var baseUrl = await ResolveBaseAsync();
+        // Only an address not known yet can bring this on another thread; the answer comes back on the main thread.
+        var baseUrl = await ResolveBaseAsync().ConfigureAwait(!_settings.SendWhenAddressKnown);
         if (baseUrl is null) return Offline(path);
         var attempts = Math.Max(1, network.Retry.MaxAttempts);
         for (var attempt = 1; ; attempt++)

@@ -31,4 +31,11 @@ public sealed class LiveOpsSettings
 
     /// <summary>The resource folder of the feature settings that ship with the game ("FOLDER/KEY/VERSION").</summary>
     public string BuiltInFeatureFolder { get; init; } = "FeatureSettings";
+
+    /// <summary>
+    /// A request made before the service's address is known goes out on the thread that learns it, not at the frame
+    /// loop's next turn: in a window the first frame is long, and the session's answer is then in by its end. The
+    /// answer still comes back on the main thread. Off for frames that wait for every request sent before them.
+    /// </summary>
+    public bool SendWhenAddressKnown { get; init; }
 }

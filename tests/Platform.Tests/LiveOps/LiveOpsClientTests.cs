@@ -210,4 +210,30 @@ public sealed class LiveOpsClientTests
 
         Assert.Equal(known, sdk.TryConvertCurrency(text, out _));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_session_asked_before_the_address_is_known_goes_out_as_it_becomes_known_only_where_set_and_is_answered_in_a_frame(bool sendWhenKnown)
+    {
+        using var scope = new LiveOpsScope();
+        var address = new TaskCompletionSource<string>();
+        using var sdk = new LiveOpsClient(address.Task, new LiveOpsSettings { SendWhenAddressKnown = sendWhenKnown });
+        sdk.PlayerId = "alice";
+        scope.Run(async () => { await sdk.StartAsync(LiveOpsScope.Config); return true; });
+        var session = new LiveOpsSession();
+        var opening = sdk.OpenSessionAsync<PlayerStateBase>(session, null, LiveOpsScope.Network);
+
+        var url = scope.Backend!.BaseUrl;
+        var learns = new Thread(() => address.SetResult(url));
+        learns.Start();
+        learns.Join();
+
+        // Without a frame, only a request sent off the frame loop can have been answered.
+        Assert.Equal(sendWhenKnown, scope.Host.MainThread.WaitForPost(TimeSpan.FromSeconds(sendWhenKnown ? 10 : 0.3)));
+        Assert.False(opening.IsCompleted);
+        var reply = scope.Run(() => opening);
+        Assert.True(reply.IsSuccess, reply.ToString());
+        Assert.True(sdk.IsSessionActive(session));
+    }
 }

@@ -27,7 +27,8 @@ public static class FeatureSettingsReader
     {
         var status = (FeatureSettingsStatus)entry.Status;
         List<FeatureSettingsData?>? records = null;
-        if (entry.DataJson is { } json)
+        if (entry.TakeReadAhead() is List<FeatureSettingsData?> ahead) records = ahead;
+        else if (entry.DataJson is { } json)
         {
             try
             {
@@ -51,6 +52,20 @@ public static class FeatureSettingsReader
             startTime = entry.StartTime,
             endTime = entry.EndTime,
         };
+    }
+
+    /// <summary>The records of a setting's text, or null where they do not read (the reading in the frame then reports
+    /// them); safe on any thread.</summary>
+    public static List<FeatureSettingsData?>? ReadRecordsAhead(string json)
+    {
+        try
+        {
+            return JsonConvert.DeserializeObject<List<FeatureSettingsData?>>(json, _settings);
+        }
+        catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidCastException or FormatException or OverflowException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The SDK's form of a result, for tracking its checksum.</summary>

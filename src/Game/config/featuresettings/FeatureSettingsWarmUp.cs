@@ -14,7 +14,17 @@ public static class FeatureSettingsWarmUp
     private static Task<int>? _warming;
 
     /// <summary>Starts once per process; later calls return the same work.</summary>
-    public static Task<int> Start() => _warming ??= Task.Run(static () => Warm(FeatureSettingsTypes.RecordTypes));
+    public static Task<int> Start()
+    {
+        if (_warming is not null) return _warming;
+        _warming = Task.Run(static () => Warm(FeatureSettingsTypes.RecordTypes));
+        // A start without the service's item tables reads these copies in the loader's frames.
+        Task.Run(static () => Platform.LiveOps.BuiltInFeatureCopies.ReadAhead(BuiltInFolder, FeatureSettingsReader.ReadRecordsAhead));
+        return _warming;
+    }
+
+    /// <summary>The shipped copies' folder in the resources, the one the live-ops client falls back on.</summary>
+    public const string BuiltInFolder = "FeatureSettings";
 
     /// <summary>Builds the contracts of the records and of what they hold, and each member's accessors once, on a
     /// throwaway instance (a value read and written back); how many types were described.</summary>

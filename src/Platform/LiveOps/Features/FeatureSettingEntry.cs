@@ -30,4 +30,15 @@ public sealed class FeatureSettingEntry
 
     /// <summary>The records as a JSON array; null when the setting came without data.</summary>
     public string? DataJson { get; init; }
+
+    private object? _readAhead;
+
+    /// <summary>The records of <see cref="DataJson"/> as the game's reader made them ahead of time; null when not.</summary>
+    public object? ReadAhead
+    {
+        init => _readAhead = value;
+    }
+
+    /// <summary>The records read ahead, once: a second read of this entry makes its own.</summary>
+    public object? TakeReadAhead() => Interlocked.Exchange(ref _readAhead, null);
 }
