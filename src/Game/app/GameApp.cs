@@ -201,10 +201,15 @@ public sealed class GameApp : IDisposable
     public SceneContext? GameScene => _gameScene is { IsDisposed: false } scene ? scene : null;
 
     // A start at home is ready once its room stands in the frame, or the room's placeholder does while it downloads.
+    // The room's own completion is awaited beside the per-frame check, so the loader leaves in the frame the room
+    // went up rather than at the next frame's check.
     private static async Task FirstScreenReady(SceneContext game, Vestroon.UI.GameSceneManager modes)
     {
         await modes.FirstScreenEntered;
-        if (!RoomSettled(game, modes)) await EngineTask.WaitUntil(() => RoomSettled(game, modes));
+        if (RoomSettled(game, modes)) return;
+        var settled = EngineTask.WaitUntil(() => RoomSettled(game, modes));
+        if (game.TryResolve<Vestroon.Home.HomeRoomView>(out var room)) await Task.WhenAny(room.FirstRoomDone, settled);
+        else await settled;
     }
 
     private static bool RoomSettled(SceneContext game, Vestroon.UI.GameSceneManager modes) =>

@@ -80,6 +80,9 @@ public sealed class HomeRoomView : Behaviour
     }
 
     private readonly TaskCompletionSource _firstRoom = new();
+
+    /// <summary>Completes, on the main thread, once the first room stands or could not be loaded.</summary>
+    public Task FirstRoomDone => _firstRoom.Task;
     private float _downloadSeenAt = -1f;
 
     /// <summary>Seconds a room download may run before the home shows its placeholder rather than wait for the room
