@@ -200,6 +200,8 @@ public sealed class GameSceneManager
                 HomeInPlace = true;
                 _firstScreen.TrySetResult();
                 if (FirstShowSettled?.Invoke() is { } settled) await settled;
+                // A scene that ended meanwhile has nobody left to tell.
+                if (!Behaviour.IsAlive(ui.MenuScreen.HomeScreen)) return;
                 ui.MenuScreen.HomeScreen.AnnounceHeldShow();
             }
             EndSwitch(GameSceneMode.Menu);
