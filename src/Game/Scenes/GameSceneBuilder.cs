@@ -207,6 +207,12 @@ public static class GameSceneBuilder
         modes.BoardRestX = board.Board!.position.X;
         modes.BoardPanel = infoPanel;
         modes.InputBlocker = screens.InputBlocker;
+        // A start at home tells the home's listeners once the scene's starts have run and the home was drawn.
+        modes.FirstShowSettled = async () =>
+        {
+            await EngineTask.NextFrame();
+            await later.Drained;
+        };
         board.GameSceneModeName = () => modes.GameSceneMode.ToString();
         play.Producers.IsBoardMode = () => modes.GameSceneMode == GameSceneMode.Game;
         init.Set(GameManager.UIManagerInitialize, screens.UIManager.Initialize);

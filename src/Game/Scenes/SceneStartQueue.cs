@@ -38,6 +38,12 @@ public sealed class SceneStartQueue : IDisposable
         RunOnePerFrame().Forget();
     }
 
+    // Completed on the main thread in the frame the last start ran, or when the scene ends first.
+    private readonly TaskCompletionSource _drained = new();
+
+    /// <summary>Completes once every start queued before the queue emptied has run (or the queue was disposed).</summary>
+    public Task Drained => _drained.Task;
+
     /// <summary>Runs every start still waiting, now, in order.</summary>
     public void RunNow()
     {
@@ -46,11 +52,18 @@ public sealed class SceneStartQueue : IDisposable
 
     private async Task RunOnePerFrame()
     {
-        while (!_disposed && _pending.Count > 0)
+        try
         {
-            await EngineTask.NextFrame();
-            if (_disposed || !_pending.TryDequeue(out var next)) return;
-            Run(next.Name, next.Work);
+            while (!_disposed && _pending.Count > 0)
+            {
+                await EngineTask.NextFrame();
+                if (_disposed || !_pending.TryDequeue(out var next)) return;
+                Run(next.Name, next.Work);
+            }
+        }
+        finally
+        {
+            _drained.TrySetResult();
         }
     }
 
@@ -72,5 +85,6 @@ public sealed class SceneStartQueue : IDisposable
     {
         _disposed = true;
         _pending.Clear();
+        _drained.TrySetResult();
     }
 }

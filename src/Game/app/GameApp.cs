@@ -112,7 +112,7 @@ public sealed class GameApp : IDisposable
         {
             Loader = LoaderSceneBuilder.Build(scene, _project!, ConsentAnswerFor(host), RemoteValuesSettled);
             Loader.FirstScreenShown = FirstScreenShown;
-            Loader.FirstScreenEntered = () => GameScene is { } game && game.TryResolve<Vestroon.UI.GameSceneManager>(out var modes) ? modes.FirstScreenEntered : null;
+            Loader.FirstScreenEntered = () => GameScene is { } game && game.TryResolve<Vestroon.UI.GameSceneManager>(out var modes) ? FirstScreenReady(game, modes) : null;
         });
         SceneManager.Register(SceneNames.Game, scene => _gameScene = GameSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.Register(SceneNames.Edit, scene => EditSceneBuilder.Build(scene, _services!, _project!));
@@ -201,11 +201,28 @@ public sealed class GameApp : IDisposable
     /// <summary>The container of this run's game scene while it is loaded.</summary>
     public SceneContext? GameScene => _gameScene is { IsDisposed: false } scene ? scene : null;
 
-    /// <summary>True once this run's game scene stands with its board's scope.</summary>
-    /// <summary>The game scene's first screen (board or home) is switched to and shown.</summary>
-    public bool FirstScreenShown() => GameScene is { } scene && scene.TryResolve<Vestroon.UI.GameSceneManager>(out var modes)
-        && modes is { IsSwitching: false, GameSceneMode: Vestroon.UI.GameSceneMode.Game or Vestroon.UI.GameSceneMode.Menu };
+    // A start at home is ready once its room stands in the frame, or the room's placeholder does while it downloads.
+    // The room's own completion is awaited beside the per-frame check, so the loader leaves in the frame the room
+    // went up rather than at the next frame's check.
+    private static async Task FirstScreenReady(SceneContext game, Vestroon.UI.GameSceneManager modes)
+    {
+        await modes.FirstScreenEntered;
+        if (RoomSettled(game, modes)) return;
+        var settled = EngineTask.WaitUntil(() => RoomSettled(game, modes));
+        if (game.TryResolve<Vestroon.Home.HomeRoomView>(out var room)) await Task.WhenAny(room.FirstRoomDone, settled);
+        else await settled;
+    }
 
+    private static bool RoomSettled(SceneContext game, Vestroon.UI.GameSceneManager modes) =>
+        modes is { HomeInPlace: false, GameSceneMode: not Vestroon.UI.GameSceneMode.Menu }
+        || !game.TryResolve<Vestroon.Home.HomeRoomView>(out var room) || room.FirstRoomSettled;
+
+    /// <summary>The game scene's first screen (board or home) is shown: entered, or the home in place for it, with the
+    /// home's room standing.</summary>
+    public bool FirstScreenShown() => GameScene is { } scene && scene.TryResolve<Vestroon.UI.GameSceneManager>(out var modes)
+        && modes.FirstScreenStands && RoomSettled(scene, modes);
+
+    /// <summary>True once this run's game scene stands with its board's scope.</summary>
     public bool HasBoard => GameScene is { } scene && scene.Children.Any(c => c.Name == BoardSceneBuilder.ScopeName);
 
     public GameServices Services => _services ?? throw new InvalidOperationException("The game has not started.");

@@ -120,6 +120,9 @@ public sealed class EventGiftRushController : IGiftRushController, IDisposable
             data.SetNoAdsBoughtInCurrentRush(false);
             // In the gap after a short rush nothing is announced: the next window brings the next rush.
             sendAnalyticsEnterEvent = end > Now;
+            // On disk at once: a paid step delivered again after a kill is matched to the saved steps, so steps
+            // still waiting for the frame's flush would leave it without its step.
+            DataStorage.ForceSave();
         }
         if (!hasRunningEvent) return Task.CompletedTask;
         if (data.HasCurrentRushEnded())

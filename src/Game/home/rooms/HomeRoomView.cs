@@ -1,4 +1,5 @@
 using _GAME.Sources.Episode;
+using Engine.Hosting;
 
 namespace Vestroon.Home;
 
@@ -68,6 +69,42 @@ public sealed class HomeRoomView : Behaviour
     {
         if (_started) return;
         _started = true;
+        try
+        {
+            await LoadFirstRoom();
+        }
+        finally
+        {
+            _firstRoom.TrySetResult();
+        }
+    }
+
+    private readonly TaskCompletionSource _firstRoom = new();
+
+    /// <summary>Completes, on the main thread, once the first room stands or could not be loaded.</summary>
+    public Task FirstRoomDone => _firstRoom.Task;
+    private float _downloadSeenAt = -1f;
+
+    /// <summary>Seconds a room download may run before the home shows its placeholder rather than wait for the room
+    /// (a fetch from the content host's cache lands within a few frames).</summary>
+    public const float PlaceholderAfterSeconds = 0.3f;
+
+    /// <summary>Whether the home can be shown: the first room stands in it or could not be loaded, or its download
+    /// has run long enough for the placeholder to show. Asked each frame while a start at home waits for it.</summary>
+    public bool FirstRoomSettled
+    {
+        get
+        {
+            if (_firstRoom.Task.IsCompleted) return true;
+            if (!EpisodeLoader.IsEpisodeLoading) return false;
+            var now = Time.realtimeSinceStartup;
+            if (_downloadSeenAt < 0f) _downloadSeenAt = now;
+            return now - _downloadSeenAt >= PlaceholderAfterSeconds;
+        }
+    }
+
+    private async Task LoadFirstRoom()
+    {
         // The list is made final by the configuration's hand-over; a start that never gets there (no service at all)
         // must not leave the home empty, so once the configuration's longest wait since the start is over the built-in
         // list stands.
@@ -126,6 +163,8 @@ public sealed class HomeRoomView : Behaviour
         episode.SyncAssets(saved);
         episode.sceneObject.SetActive(true);
         Current = episode;
+        StartupTrace.Mark("home room shown");
+        _firstRoom.TrySetResult();
         RoomShown?.Invoke(episode);
     }
 

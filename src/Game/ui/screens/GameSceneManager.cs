@@ -50,8 +50,19 @@ public sealed class GameSceneManager
     // Completed on the main thread where the mode is entered, so an awaiter can still act before that frame is drawn.
     private readonly TaskCompletionSource _firstScreen = new();
 
-    /// <summary>Completes when the scene's first mode (board or home) is entered.</summary>
+    /// <summary>Completes when the scene's first mode (board or home) is entered, or the home stands in place for it.</summary>
     public Task FirstScreenEntered => _firstScreen.Task;
+
+    /// <summary>While the scene's first show holds the home in place before its switch ends: the home is on screen,
+    /// with the mode still <see cref="GameSceneMode.None"/> and input off, as under a slide-in.</summary>
+    public bool HomeInPlace { get; private set; }
+
+    /// <summary>True once the scene's first screen stands: a mode entered, or the home held in place.</summary>
+    public bool FirstScreenStands => HomeInPlace || (!_isSwitching && GameSceneMode is GameSceneMode.Game or GameSceneMode.Menu);
+
+    /// <summary>What the scene's first show at home waits for before it tells listeners and ends (the scene's starts
+    /// run and its first frame drawn); null waits for nothing.</summary>
+    public Func<Task>? FirstShowSettled { get; set; }
 
     public UIManager? UIManager { get; set; }
 
@@ -164,10 +175,35 @@ public sealed class GameSceneManager
                 if (Board is not null) Board.position = new Vector3(BoardHiddenX, Board.position.Y, Board.position.Z);
             }
             ui.CommonScreen.UpdateForMenu();
-            if (!showEditMode) await Task.WhenAll(ui.MenuScreen.Show(animate), ((UIScreen)ui.CommonScreen).Show(animate));
+            // The scene's first, unanimated show: the home stands in place in the frame the loader leaves, but what
+            // the show tells listeners waits until the scene's starts have run, as it did behind a slide-in.
+            var inPlace = !showEditMode && !animate && from == GameSceneMode.None && !_firstScreen.Task.IsCompleted;
+            if (!showEditMode)
+            {
+                ui.MenuScreen.HomeInPlace = inPlace;
+                ui.MenuScreen.HomeScreen.HoldShownAnnouncement = inPlace;
+                try
+                {
+                    await Task.WhenAll(ui.MenuScreen.Show(animate), ((UIScreen)ui.CommonScreen).Show(animate));
+                }
+                finally
+                {
+                    ui.MenuScreen.HomeInPlace = false;
+                    ui.MenuScreen.HomeScreen.HoldShownAnnouncement = false;
+                }
+            }
             // The board waits out of view, so its producers and effects keep their state for the way back.
             BoardPanel?.sceneObject.SetActive(false);
             ui.OnMenuShow();
+            if (inPlace)
+            {
+                HomeInPlace = true;
+                _firstScreen.TrySetResult();
+                if (FirstShowSettled?.Invoke() is { } settled) await settled;
+                // A scene that ended meanwhile has nobody left to tell.
+                if (!Behaviour.IsAlive(ui.MenuScreen.HomeScreen)) return;
+                ui.MenuScreen.HomeScreen.AnnounceHeldShow();
+            }
             EndSwitch(GameSceneMode.Menu);
             _signalBus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Menu, showEditMode));
         }
@@ -190,6 +226,7 @@ public sealed class GameSceneManager
     // with nothing in progress and the blocker off.
     private void EndSwitch(GameSceneMode? entered)
     {
+        HomeInPlace = false;
         if (entered is { } mode) GameSceneMode = mode;
         else if (!_isSwitching) return;
         _isSwitching = false;

@@ -64,6 +64,7 @@ public sealed class HomeScreen : UIScreen
 
     protected override async Task OnShow(bool animate)
     {
+        var hold = HoldShownAnnouncement;
         var d = animate ? Slides.Leg : 0f;
         var b = _bottomSubPanelInitialAnchorPosition.Y;
         var t = _topSubPanelInitialAnchorPosition.Y;
@@ -77,12 +78,35 @@ public sealed class HomeScreen : UIScreen
             SettingsButton is { } gear ? Slides.SlideY(gear, _settingsButtonInitialPos.Y - Slides.Overshoot, _settingsButtonInitialPos.Y, d, d) : Task.CompletedTask);
         LayoutRebuilder.ForceRebuildLayoutImmediate(TopVerticalLayoutGroupRect);
         _topSubPanelInitialAnchorPosition = TopSubPanel.anchoredPosition;
+        if (hold) _announcementHeld = true;
+        else AnnounceShown();
+    }
+
+    /// <summary>Set for a show whose announcement (the tracker's screen, <see cref="HomePageShownSignal"/>) waits for
+    /// <see cref="AnnounceHeldShow"/>: the scene's first show, which places the home before its listeners may hear it.</summary>
+    public bool HoldShownAnnouncement { get; set; }
+
+    private bool _announcementHeld;
+
+    /// <summary>Tells what a held show kept back, once; false when nothing waits (or the home left before).</summary>
+    public bool AnnounceHeldShow()
+    {
+        if (!_announcementHeld) return false;
+        _announcementHeld = false;
+        AnnounceShown();
+        return true;
+    }
+
+    private void AnnounceShown()
+    {
         ScreensTracker.ActivateScreen(UIScreenType);
         _signalBus?.Fire(new HomePageShownSignal());
     }
 
     protected override async Task OnHide(bool animate)
     {
+        // A home that leaves before it was announced was never shown to its listeners.
+        _announcementHeld = false;
         var b = _bottomSubPanelInitialAnchorPosition.Y;
         if (Slides.Approximately(BottomSubPanel.anchoredPosition.Y, Slides.BelowBottom(b, BottomSubPanel))) return;
         var d = animate ? Slides.Leg : 0f;

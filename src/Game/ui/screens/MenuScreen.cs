@@ -24,6 +24,10 @@ public sealed class MenuScreen : UIScreen
 
     public int CurrentPageIndex => _currentPageIndex;
 
+    /// <summary>The home's panels stand in place on this show rather than slide in: the scene's first show, which
+    /// the loader waits for.</summary>
+    public bool HomeInPlace { get; set; }
+
     public IReadOnlyDictionary<int, UIScreen> Pages => _pageIndexToPages;
 
     private bool _built;
@@ -56,7 +60,7 @@ public sealed class MenuScreen : UIScreen
         var d = animate ? Slides.Leg : 0f;
         var y0 = _initialNavigationBarPivotAnchorPosition.Y;
         await Slides.SlideY(NavigationBarPivot, y0 + Slides.Overshoot, y0, d, d);
-        await HomeScreen.Show(true);
+        await HomeScreen.Show(animate || !HomeInPlace);
         PanelScrollController.SetEnable(true);
     }
 
