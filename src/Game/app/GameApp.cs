@@ -174,6 +174,7 @@ public sealed class GameApp : IDisposable
         {
             var data = Vestroon.Config.ValuesContainerDefaultData.Load();
             data?.DecideJsonDocuments();
+            Vestroon.Config.FallbackTablesAhead.Start(data);
             return data;
         });
         _catalogue ??= Task.Run(ItemCatalogue.ReadFromResources);

@@ -49,7 +49,7 @@ public static partial class FlexValues
             return default;
         try
         {
-            var parsed = JsonUtil.Deserialize<T>(text, mode);
+            var parsed = TryTakeAhead<T>(text, mode, out var ahead) ? ahead : JsonUtil.Deserialize<T>(text, mode);
             if (RemoteRanges.ProblemOf(parsed) is { } problem)
                 Report("GetObject.range", key, new FlexValuesParsingException(key, problem));
             else if (parsed is not null)
@@ -68,7 +68,7 @@ public static partial class FlexValues
             return default;
         try
         {
-            return JsonUtil.Deserialize<T>(builtIn, mode);
+            return TryTakeAhead<T>(builtIn, mode, out var ahead) ? ahead : JsonUtil.Deserialize<T>(builtIn, mode);
         }
         catch (Exception ex)
         {

@@ -114,6 +114,7 @@ public static partial class FlexValues
         Setup();
         _onUpdated = null;
         _parsedFrom.Clear();
+        ClearAhead();
     }
 
     private static void OnUpdated() => ForceUpdate();

@@ -39,6 +39,18 @@ public sealed class ValuesContainerDefaultData
     internal bool? IsJsonDocument(string key, string text) =>
         Volatile.Read(ref _jsonVerdicts) is { } verdicts && verdicts.TryGetValue(key, out var v) && string.Equals(v.Text, text, StringComparison.Ordinal) ? v.Json : null;
 
+    /// <summary>The text of the key's string or text-asset entry; null when it has none.</summary>
+    public string? TextOf(string key)
+    {
+        foreach (var entry in entries)
+        {
+            if (!string.Equals(entry.key, key, StringComparison.Ordinal)) continue;
+            if (entry.type == ValuesContainerDefaultType.String) return entry.stringValue;
+            if (entry.type == ValuesContainerDefaultType.TextAsset) return entry.textAssetValue?.text;
+        }
+        return null;
+    }
+
     private static readonly JsonSerializerSettings _settings = new()
     {
         Converters = { new StringEnumConverter() },

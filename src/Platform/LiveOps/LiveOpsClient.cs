@@ -25,8 +25,10 @@ public sealed partial class LiveOpsClient : ILiveOpsSdk, IDisposable
         return options;
     }
 
-    /// <summary>Describes the player-state classes to the answer reader ahead, on any thread: the session's first answer
-    /// otherwise spends its time in reflection on the main thread while the loader shows.</summary>
+    /// <summary>Describes the player-state classes to the answer reader ahead, on any thread, and writes and reads one
+    /// empty record of each as the session's request and answer do: the session's first answer otherwise spends its
+    /// time in reflection and in the first run of the reader's and writer's code on the main thread while the loader
+    /// shows.</summary>
     public static void DescribeAhead(params Type[] stateTypes)
     {
         ArgumentNullException.ThrowIfNull(stateTypes);
@@ -35,8 +37,17 @@ public sealed partial class LiveOpsClient : ILiveOpsSdk, IDisposable
             try
             {
                 _json.GetTypeInfo(type);
+                if (type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null) continue;
+                var text = WriteJson(w =>
+                {
+                    w.WritePropertyName("playerState");
+                    WriteState(w, (PlayerStateBase)Activator.CreateInstance(type)!);
+                });
+                using var answer = JsonDocument.Parse(text);
+                JsonSerializer.Deserialize(answer.RootElement.GetProperty("playerState").GetRawText(), type, _json);
             }
-            catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException or ArgumentException)
+            catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException or ArgumentException or JsonException or InvalidCastException
+                or System.Reflection.TargetInvocationException)
             {
                 // A class the reader cannot describe fails its first real read, where it is reported.
             }

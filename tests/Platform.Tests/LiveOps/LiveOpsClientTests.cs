@@ -40,12 +40,22 @@ public sealed class LiveOpsClientTests
     [Fact]
     public void Describing_state_classes_ahead_passes_over_one_the_reader_cannot_describe_and_sessions_still_open()
     {
-        LiveOpsClient.DescribeAhead(typeof(ClashingState), typeof(PlayerStateBase));
+        LiveOpsClient.DescribeAhead(typeof(ClashingState), typeof(ThrowingState), typeof(NotAState), typeof(PlayerStateBase));
 
         using var scope = new LiveOpsScope();
         var session = scope.Open("alice");
 
         Assert.True(scope.Sdk.IsSessionActive(session));
+    }
+
+    private sealed class ThrowingState : PlayerStateBase
+    {
+        public ThrowingState() => throw new InvalidOperationException("no record without its save");
+    }
+
+    private sealed class NotAState
+    {
+        public int Level { get; set; }
     }
 
     private sealed class ClashingState : PlayerStateBase
