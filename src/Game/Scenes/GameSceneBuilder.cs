@@ -25,6 +25,9 @@ public static class GameSceneBuilder
         // The game clock asks the server for its time; asked before the build, the answer is in by the step that waits
         // for it, so the first screen is chosen in this frame rather than when the answer lands.
         var clockSet = services.GameData.pellwickServerTimeProvider.Initialize();
+        // The item maps are rebuilt below with the item-data tables, which a worker groups while the screens and the
+        // container are built.
+        _ = services.Library.PrepareOverrideTables();
         var camObj = new SceneObject("MainCamera") { tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.orthographicSize = 7.6f;

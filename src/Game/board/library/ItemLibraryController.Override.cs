@@ -7,7 +7,7 @@ namespace Vestroon.Board;
 public partial class ItemLibraryController
 {
     /// <summary>Overwrites one chain's tunable values from the rows whose key is the chain's unique key.</summary>
-    public void TryOverrideData(ItemData data, IReadOnlyList<ItemData> registered) => TryOverrideData(data, new OverrideRows(_itemDataProvider!, registered));
+    public void TryOverrideData(ItemData data, IReadOnlyList<ItemData> registered) => TryOverrideData(data, new OverrideRows(new OverrideTables(TableSources.Of(_itemDataProvider!)), registered));
 
     private void TryOverrideData(ItemData data, OverrideRows rows)
     {
@@ -34,7 +34,7 @@ public partial class ItemLibraryController
         data.BubbleProduceProbabilities.Clear();
         data.BubbleProduceItemData.Clear();
         data.BubbleProduceItemLevel.Clear();
-        foreach (var b in rows.Bubbles[key].OrderBy(r => r.Index))
+        foreach (var b in rows.Bubbles(key))
         {
             if (!byKey.TryGetValue(b.BubbleProducerItemData, out var content))
             {
@@ -52,13 +52,13 @@ public partial class ItemLibraryController
             data.BubbleProduceItemLevel.Add(b.BubbleProducerItemLevel);
         }
 
-        var levels = rows.Levels[key].OrderBy(r => r.Level).ToList();
-        if (levels.Count != data.ItemLevelsData.Count)
+        var levels = rows.Levels(key);
+        if (levels.Length != data.ItemLevelsData.Count)
         {
-            Report(new InfoException("[TryOverrideData] Levels don't match! " + key + ":" + levels.Count + ":" + data.ItemLevelsData.Count));
+            Report(new InfoException("[TryOverrideData] Levels don't match! " + key + ":" + levels.Length + ":" + data.ItemLevelsData.Count));
             return;
         }
-        for (var n = 0; n < levels.Count; n++)
+        for (var n = 0; n < levels.Length; n++)
         {
             var row = levels[n];
             var level = data.ItemLevelsData[n];
@@ -70,19 +70,19 @@ public partial class ItemLibraryController
             if (!string.IsNullOrEmpty(row.ImagePath)) RemoteItemSprites.Replace(data, n + 1, row.ImagePath, ui: false);
             if (!string.IsNullOrEmpty(row.ImageUIPath)) RemoteItemSprites.Replace(data, n + 1, row.ImageUIPath, ui: true);
 
-            var producerRows = rows.Producers[(key, n + 1)].OrderBy(r => r.Index).ToList();
-            if (producerRows.Count != level.ProducersData.Count)
+            var producerRows = rows.Producers(key, n + 1);
+            if (producerRows.Length != level.ProducersData.Count)
             {
-                Report(new InfoException("[TryOverrideData] List Of producers Don't Match! " + key + ":" + producerRows.Count + ":" + level.ProducersData.Count));
+                Report(new InfoException("[TryOverrideData] List Of producers Don't Match! " + key + ":" + producerRows.Length + ":" + level.ProducersData.Count));
                 return;
             }
-            var producers = new List<ItemProducerData>(producerRows.Count);
-            for (var i = 0; i < producerRows.Count; i++)
+            var producers = new List<ItemProducerData>(producerRows.Length);
+            for (var i = 0; i < producerRows.Length; i++)
             {
                 var producerRow = producerRows[i];
                 var index = i;
                 producers.Add(ProducerRowRules.Choose(producerRow, level.ProducersData[i], k => byKey.GetValueOrDefault(k),
-                    () => Producer(producerRow, key, n + 1, index, byKey, rows.Outputs[(key, n + 1, index)])));
+                    () => Producer(producerRow, key, n + 1, index, byKey, rows.Outputs(key, n + 1, index))));
             }
             level.ProducersData = producers;
         }
@@ -98,26 +98,22 @@ public partial class ItemLibraryController
         else
             Log.Error("Unknown item " + r.ActionToProduce);
         d.ItemDataToTransform = !string.IsNullOrEmpty(r.ItemDataToTransform) && byKey.TryGetValue(r.ItemDataToTransform, out var t) ? t : null;
-        foreach (var o in outputs.OrderBy(x => x.Index))
+        foreach (var o in outputs)
         {
             ProducerRowRules.AddOutput(d, o, !string.IsNullOrEmpty(o.ItemData) && byKey.TryGetValue(o.ItemData, out var c) ? c : null);
         }
         return d;
     }
 
-    /// <summary>The override tables grouped by chain once per fill (in their order), and the chains by unique key:
-    /// every chain otherwise scans every table, and its levels the producer tables again.</summary>
+    /// <summary>The override tables grouped by chain, each group in the order the fill applies it, and the chains by
+    /// unique key: every chain otherwise scans every table, and its levels the producer tables again.</summary>
     private sealed class OverrideRows
     {
-        private readonly Dictionary<string, ItemDataRow> _items = new(StringComparer.Ordinal);
+        private readonly OverrideTables _tables;
 
-        public OverrideRows(Halvane.ItemDataIO.Providers.IItemDataProvider p, IReadOnlyList<ItemData> registered)
+        public OverrideRows(OverrideTables tables, IReadOnlyList<ItemData> registered)
         {
-            foreach (var r in p.ItemDataRows ?? []) if (r.UniqueKey is { } k) _items.TryAdd(k, r);
-            Bubbles = (p.BubbleProducerRows ?? []).Where(r => r.AssociatedItem is not null).ToLookup(r => r.AssociatedItem, StringComparer.Ordinal);
-            Levels = (p.LevelDataRows ?? []).Where(r => r.AssociatedItem is not null).ToLookup(r => r.AssociatedItem, StringComparer.Ordinal);
-            Producers = (p.ItemProducerRows ?? []).ToLookup(r => (r.AssociatedItem, r.Level));
-            Outputs = (p.ProductionRows ?? []).ToLookup(r => (r.AssociatedItem, r.ProducerLevel, r.ProducerIndex));
+            _tables = tables;
             foreach (var chain in registered)
             {
                 if (string.IsNullOrEmpty(chain.UniqueKey))
@@ -133,14 +129,98 @@ public partial class ItemLibraryController
             }
         }
 
-        public ItemDataRow? Item(string key) => _items.GetValueOrDefault(key);
+        public ItemDataRow? Item(string key) => _tables.Items.GetValueOrDefault(key);
 
-        public ILookup<string, BubbleProducerRow> Bubbles { get; }
-        public ILookup<string, LevelDataRow> Levels { get; }
-        public ILookup<(string, int), ItemProducerRow> Producers { get; }
-        public ILookup<(string, int, int), ProductionRow> Outputs { get; }
+        public BubbleProducerRow[] Bubbles(string key) => _tables.Bubbles.GetValueOrDefault(key) ?? [];
+        public LevelDataRow[] Levels(string key) => _tables.Levels.GetValueOrDefault(key) ?? [];
+        public ItemProducerRow[] Producers(string key, int level) => _tables.Producers.GetValueOrDefault((key, level)) ?? [];
+        public ProductionRow[] Outputs(string key, int level, int index) => _tables.Outputs.GetValueOrDefault((key, level, index)) ?? [];
         public Dictionary<string, ItemData> ByKey { get; } = new(StringComparer.Ordinal);
         public string? ChainsProblem { get; }
+    }
+
+    /// <summary>The provider's tables grouped by chain and sorted: reads the rows only, so it may be made on a worker.</summary>
+    private sealed class OverrideTables
+    {
+        public OverrideTables(TableSources p)
+        {
+            foreach (var r in p.Items ?? []) if (r.UniqueKey is { } k) Items.TryAdd(k, r);
+            // Stable sorts, as the fill applied them row by row: rows with the same index keep the tables' order.
+            Bubbles = Group((p.Bubbles ?? []).Where(r => r.AssociatedItem is not null), r => r.AssociatedItem!, r => r.Index, StringComparer.Ordinal);
+            Levels = Group((p.Levels ?? []).Where(r => r.AssociatedItem is not null), r => r.AssociatedItem!, r => r.Level, StringComparer.Ordinal);
+            Producers = Group(p.Producers ?? [], r => (r.AssociatedItem, r.Level), r => r.Index, EqualityComparer<(string?, int)>.Default);
+            Outputs = Group(p.Outputs ?? [], r => (r.AssociatedItem, r.ProducerLevel, r.ProducerIndex), r => r.Index, EqualityComparer<(string?, int, int)>.Default);
+        }
+
+        public Dictionary<string, ItemDataRow> Items { get; } = new(StringComparer.Ordinal);
+        public Dictionary<string, BubbleProducerRow[]> Bubbles { get; }
+        public Dictionary<string, LevelDataRow[]> Levels { get; }
+        public Dictionary<(string?, int), ItemProducerRow[]> Producers { get; }
+        public Dictionary<(string?, int, int), ProductionRow[]> Outputs { get; }
+
+        private static Dictionary<TKey, TRow[]> Group<TKey, TRow>(IEnumerable<TRow> rows, Func<TRow, TKey> key, Func<TRow, int> order, IEqualityComparer<TKey> comparer)
+            where TKey : notnull
+        {
+            var groups = new Dictionary<TKey, TRow[]>(comparer);
+            foreach (var group in rows.ToLookup(key, comparer)) groups[group.Key] = group.OrderBy(order).ToArray();
+            return groups;
+        }
+    }
+
+    /// <summary>The provider's rows as one fill reads them, copied, so a worker may group them while the lists change.</summary>
+    private sealed record TableSources(ItemDataRow[]? Items, BubbleProducerRow[]? Bubbles, LevelDataRow[]? Levels,
+        ItemProducerRow[]? Producers, ProductionRow[]? Outputs)
+    {
+        public static TableSources Of(Halvane.ItemDataIO.Providers.IItemDataProvider p) =>
+            new(p.ItemDataRows?.ToArray(), p.BubbleProducerRows?.ToArray(), p.LevelDataRows?.ToArray(), p.ItemProducerRows?.ToArray(), p.ProductionRows?.ToArray());
+
+        /// <summary>The same rows in the same order.</summary>
+        public bool Same(TableSources other) =>
+            Same(Items, other.Items) && Same(Bubbles, other.Bubbles) && Same(Levels, other.Levels)
+            && Same(Producers, other.Producers) && Same(Outputs, other.Outputs);
+
+        private static bool Same<T>(T[]? a, T[]? b) where T : class
+        {
+            if (a is null || b is null) return a is null && b is null;
+            if (a.Length != b.Length) return false;
+            for (var i = 0; i < a.Length; i++)
+            {
+                if (!ReferenceEquals(a[i], b[i])) return false;
+            }
+            return true;
+        }
+    }
+
+    private (TableSources Sources, Task<OverrideTables> Grouping)? _grouping;
+
+    /// <summary>
+    /// Groups the override tables on the thread pool for the next fill, which then only applies them: the game scene
+    /// asks before the parts of its build that do not read item data. The next fill takes the grouping only when the
+    /// provider still holds the same tables and it is done; otherwise it groups them itself.
+    /// </summary>
+    /// <returns>The grouping, done once the tables are grouped; nobody needs to wait for it.</returns>
+    public Task PrepareOverrideTables()
+    {
+        _grouping = null;
+        if (_itemDataProvider is not { IsFeatureEnabled: true } provider || provider.LevelDataRows is not { Count: > 0 }) return Task.CompletedTask;
+        var sources = TableSources.Of(provider);
+        var grouping = Task.Run(() => new OverrideTables(sources));
+        _grouping = (sources, grouping);
+        return grouping;
+    }
+
+    private OverrideTables TablesFor(Halvane.ItemDataIO.Providers.IItemDataProvider provider)
+    {
+        var sources = TableSources.Of(provider);
+        var grouping = _grouping;
+        _grouping = null;
+        if (grouping is { } g)
+        {
+            if (g.Grouping.IsCompletedSuccessfully && g.Sources.Same(sources)) return g.Grouping.Result;
+            // Tables that could not be grouped fail again here, where the fill reports them.
+            if (g.Grouping.IsFaulted) _ = g.Grouping.Exception;
+        }
+        return new OverrideTables(sources);
     }
 
     private void Report(Exception e)

@@ -106,7 +106,7 @@ public partial class ItemLibraryController
                 OverrideRows? rows = null;
                 try
                 {
-                    rows = new OverrideRows(provider, registered);
+                    rows = new OverrideRows(TablesFor(provider), registered);
                 }
                 catch (Exception)
                 {

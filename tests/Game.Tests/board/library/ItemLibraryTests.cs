@@ -85,6 +85,48 @@ public class ItemLibraryTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("unchanged")]
+    [InlineData("lists replaced")]
+    [InlineData("a row replaced in its list")]
+    public void A_fill_after_the_tables_were_grouped_ahead_applies_the_tables_the_provider_holds_then(string change)
+    {
+        var rows = ProducerRows("Tap");
+        var lib = Lib(rows, Field("P", Chain(10, "producer", 3, 2)), Field("S", Chain(12, "soap", 5)));
+        // The grouping runs on the pool; the fill takes it only once it is done.
+        var grouping = lib.PrepareOverrideTables();
+        Assert.True(SpinWait.SpinUntil(() => grouping.IsCompletedSuccessfully, TimeSpan.FromSeconds(10)));
+        var difficulty = 7;
+        var merge = ItemProducerData.ActionToProduce.Tap;
+        switch (change)
+        {
+            case "lists replaced":
+                var fresh = ProducerRows("Merge");
+                fresh.ItemDataRows![0].Difficulty = difficulty = 9;
+                (rows.ItemDataRows, rows.LevelDataRows, rows.ItemProducerRows, rows.ProductionRows, rows.BubbleProducerRows) =
+                    (fresh.ItemDataRows, fresh.LevelDataRows, fresh.ItemProducerRows, fresh.ProductionRows, fresh.BubbleProducerRows);
+                merge = ItemProducerData.ActionToProduce.Merge;
+                break;
+            case "a row replaced in its list":
+                // The same lists of the same lengths: index -1 sorts first, so the new row is producer 0 of level 1.
+                rows.ItemProducerRows!.Add(new ItemProducerRow { AssociatedItem = "producer", Level = 1, Index = -1, ActionToProduce = "Auto", MaxDropCapacity = 99 });
+                rows.ItemProducerRows.RemoveAll(r => r is { Level: 1, Index: 1 });
+                break;
+        }
+
+        lib.FillItemDataCollections(true);
+
+        Assert.DoesNotContain(lib.BuildErrors, e => !e.Contains("soap", StringComparison.Ordinal));
+        var chain = lib.ItemIdToData[10];
+        Assert.Equal(difficulty, chain.Difficulty);
+        var producers = chain.ItemLevelsData[0].ProducersData;
+        if (change == "a row replaced in its list")
+            Assert.Equal((ItemProducerData.ActionToProduce.Auto, 99), (producers[0].ActionToProduceType, producers[0].MaxDropCapacity));
+        else
+            Assert.Equal((merge, 20), (producers[0].ActionToProduceType, producers[0].MaxDropCapacity));
+        Assert.Equal(30, chain.ItemLevelsData[2].UnlockBubbleCost);
+    }
+
     [Fact]
     public void Level_count_mismatch_keeps_levels_and_reports_counts()
     {
