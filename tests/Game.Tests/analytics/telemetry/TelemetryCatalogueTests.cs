@@ -85,50 +85,44 @@ public sealed class TelemetryCatalogueTests : IDisposable
     }
 
     [Fact]
-    public async Task The_flush_writes_sampled_transactions_as_json_lines_to_the_cache_file()
+    public Task The_flush_writes_sampled_transactions_as_json_lines_to_the_cache_file() => FlushedLine(t =>
     {
-        var folder = Directory.CreateTempSubdirectory("vestroon-tracing-").FullName;
-        try
-        {
-            TracingSdk.Open(folder);
-            TracingSdk.Init(new TracingOptions { Enabled = true, TracesSampleRate = 1 });
-            var t = TracingSdk.StartTransaction("Application Startup", "app.startup");
-            t.StartChild("GameSceneLoading", "Start Loading Game Scene").Finish(SpanStatus.Ok);
-            t.Finish(SpanStatus.Ok);
-
-            await TracingSdk.FlushAsync(TimeSpan.FromSeconds(5)).WaitAsync(TimeSpan.FromSeconds(6));
-
-            var line = Assert.Single(File.ReadAllLines(Path.Combine(folder, TracingSdk.FileName)));
-            Assert.Contains("\"name\":\"Application Startup\"", line, StringComparison.Ordinal);
-            Assert.Contains("\"op\":\"GameSceneLoading\"", line, StringComparison.Ordinal);
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+        t.StartChild("GameSceneLoading", "Start Loading Game Scene").Finish(SpanStatus.Ok);
+        t.Finish(SpanStatus.Ok);
+    }, line =>
+    {
+        Assert.Contains("\"name\":\"Application Startup\"", line, StringComparison.Ordinal);
+        Assert.Contains("\"op\":\"GameSceneLoading\"", line, StringComparison.Ordinal);
+    });
 
     [Fact]
-    public async Task A_flushed_line_holds_the_transaction_as_it_finished_not_as_its_spans_changed_after()
+    public Task A_flushed_line_holds_the_transaction_as_it_finished_not_as_its_spans_changed_after() => FlushedLine(t =>
+    {
+        var span = t.StartChild("GameSceneLoading", "Start Loading Game Scene");
+        span.SetTag("phase", "before");
+        t.Finish(SpanStatus.Ok);
+        span.SetTag("phase", "after");
+        span.Finish(SpanStatus.InternalError);
+    }, line =>
+    {
+        Assert.Contains("\"phase\":\"before\"", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("after", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(nameof(SpanStatus.InternalError), line, StringComparison.Ordinal);
+    });
+
+    // One sampled transaction in a cache folder of its own, flushed: the one line written.
+    private static async Task FlushedLine(Action<TracingTransaction> record, Action<string> check)
     {
         var folder = Directory.CreateTempSubdirectory("vestroon-tracing-").FullName;
         try
         {
             TracingSdk.Open(folder);
             TracingSdk.Init(new TracingOptions { Enabled = true, TracesSampleRate = 1 });
-            var t = TracingSdk.StartTransaction("Application Startup", "app.startup");
-            var span = t.StartChild("GameSceneLoading", "Start Loading Game Scene");
-            span.SetTag("phase", "before");
-            t.Finish(SpanStatus.Ok);
-            span.SetTag("phase", "after");
-            span.Finish(SpanStatus.InternalError);
+            record(TracingSdk.StartTransaction("Application Startup", "app.startup"));
 
             await TracingSdk.FlushAsync(TimeSpan.FromSeconds(5)).WaitAsync(TimeSpan.FromSeconds(6));
 
-            var line = Assert.Single(File.ReadAllLines(Path.Combine(folder, TracingSdk.FileName)));
-            Assert.Contains("\"phase\":\"before\"", line, StringComparison.Ordinal);
-            Assert.DoesNotContain("after", line, StringComparison.Ordinal);
-            Assert.DoesNotContain(nameof(SpanStatus.InternalError), line, StringComparison.Ordinal);
+            check(Assert.Single(File.ReadAllLines(Path.Combine(folder, TracingSdk.FileName))));
         }
         finally
         {
