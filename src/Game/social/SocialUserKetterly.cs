@@ -141,21 +141,33 @@ public sealed class SocialUserKetterly : ISocialUser
     {
         SocialClientKetterly.MakeRequest(async () =>
         {
-            var payload = new { name, level = l, user_id = userId, tasks = t, arena };
-            var text = await (client ?? throw new InvalidOperationException("no client")).RpcAsync(
-                session ?? throw new InvalidOperationException("no session"), "update_user", JsonUtil.Serialize(payload), SocialClientKetterly.retryConfiguration);
-            var reply = SocialClientKetterly.Response.FromString(text);
-            if (reply.hasError)
+            // One push at a time, in the order made: two in flight can be answered out of order, and the older one
+            // answered last would leave its name here and on the server.
+            await _pushGate.WaitAsync();
+            try
             {
-                Debug.LogError(reply.message);
-                complete?.Invoke(new Result(ResultCode.FailureServer, reply.message ?? string.Empty));
-                return;
+                var payload = new { name, level = l, user_id = userId, tasks = t, arena };
+                var text = await (client ?? throw new InvalidOperationException("no client")).RpcAsync(
+                    session ?? throw new InvalidOperationException("no session"), "update_user", JsonUtil.Serialize(payload), SocialClientKetterly.retryConfiguration);
+                var reply = SocialClientKetterly.Response.FromString(text);
+                if (reply.hasError)
+                {
+                    Debug.LogError(reply.message);
+                    complete?.Invoke(new Result(ResultCode.FailureServer, reply.message ?? string.Empty));
+                    return;
+                }
+                userName = name;
+                level = l;
+                complete?.Invoke(Result.Of(ResultCode.Success));
             }
-            userName = name;
-            level = l;
-            complete?.Invoke(Result.Of(ResultCode.Success));
+            finally
+            {
+                _pushGate.Release();
+            }
         }, code => complete?.Invoke(Result.Of(code)));
     }
+
+    private readonly SemaphoreSlim _pushGate = new(1, 1);
 
     /// <summary>Finds the user's team; with no group the team is cleared (the player has left or was removed).</summary>
     public void GetTeam(Action<Result, ISocialTeam?>? complete)

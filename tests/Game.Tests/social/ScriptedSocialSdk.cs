@@ -42,9 +42,17 @@ internal sealed class ScriptedSocialSdk : ISocialSdkClient
     public Task<IReadOnlyList<SocialGroupRecord>> ListGroupsAsync(SocialSession session, string name, int limit, string? cursor, RetryConfiguration? retry) =>
         Run<IReadOnlyList<SocialGroupRecord>>("ListGroups", () => Groups.Take(limit).ToList());
 
+    /// <summary>When set, procedures answer when the returned task does (a reply held back), instead of at once.</summary>
+    public Func<string, string, Task<string>>? HeldRpc { get; set; }
+
     public Task<string> RpcAsync(SocialSession session, string id, string payload, RetryConfiguration? retry)
     {
         Procedures.Add((id, payload));
+        if (HeldRpc is { } held)
+        {
+            Calls.Add("Rpc " + id);
+            return held(id, payload);
+        }
         return Run("Rpc " + id, () => Rpc(id, payload));
     }
 

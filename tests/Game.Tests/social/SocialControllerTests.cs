@@ -71,6 +71,34 @@ public sealed class SocialControllerTests : IDisposable
     }
 
     [Fact]
+    public void Account_pushes_go_one_at_a_time_so_a_late_reply_cannot_bring_back_an_older_name()
+    {
+        Init();
+        var replies = new List<TaskCompletionSource<string>>();
+        _sdk.HeldRpc = (_, _) =>
+        {
+            var reply = new TaskCompletionSource<string>();
+            replies.Add(reply);
+            return reply.Task;
+        };
+        _sdk.Procedures.Clear();
+
+        _social.socialClient.UpdateAccount(12, "Old", 3, true, null);
+        _social.socialClient.UpdateAccount(12, "New", 3, true, null);
+        _world.Host.Step();
+        Assert.Single(_sdk.Procedures);
+
+        // The newer push goes out only once the older one is answered, so the server and the user end on the newer name.
+        replies[0].SetResult("{\"code\":200,\"message\":\"\"}");
+        for (var i = 0; i < 3 && replies.Count < 2; i++) _world.Host.Step();
+        Assert.Equal(2, _sdk.Procedures.Count);
+        Assert.Contains("\"name\":\"New\"", _sdk.Procedures[1].Payload, StringComparison.Ordinal);
+        replies[1].SetResult("{\"code\":200,\"message\":\"\"}");
+        _world.Host.Step();
+        Assert.Equal("New", _social.socialUser!.userName);
+    }
+
+    [Fact]
     public void Joining_without_a_name_asks_for_one_and_a_refusal_cancels()
     {
         Init();
