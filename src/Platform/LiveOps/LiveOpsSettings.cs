@@ -30,7 +30,10 @@ public sealed class LiveOpsSettings
     public string? FeatureCacheFolder { get; init; }
 
     /// <summary>The resource folder of the feature settings that ship with the game ("FOLDER/KEY/VERSION").</summary>
-    public string BuiltInFeatureFolder { get; init; } = "FeatureSettings";
+    public string BuiltInFeatureFolder { get; init; } = DefaultBuiltInFeatureFolder;
+
+    /// <summary>The resource folder of the shipped feature settings unless a setting names another.</summary>
+    public const string DefaultBuiltInFeatureFolder = "FeatureSettings";
 
     /// <summary>
     /// A request made before the service's address is known goes out on the thread that learns it, not at the frame

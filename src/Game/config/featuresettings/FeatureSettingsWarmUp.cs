@@ -24,7 +24,7 @@ public static class FeatureSettingsWarmUp
     }
 
     /// <summary>The shipped copies' folder in the resources, the one the live-ops client falls back on.</summary>
-    public const string BuiltInFolder = "FeatureSettings";
+    public const string BuiltInFolder = Platform.LiveOps.LiveOpsSettings.DefaultBuiltInFeatureFolder;
 
     /// <summary>Builds the contracts of the records and of what they hold, and each member's accessors once, on a
     /// throwaway instance (a value read and written back); how many types were described.</summary>

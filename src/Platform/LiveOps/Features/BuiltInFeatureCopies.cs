@@ -59,7 +59,7 @@ public static class BuiltInFeatureCopies
         return copy;
     }
 
-    /// <summary>Done once every copy begun so far is read.</summary>
+    /// <summary>Done once every copy begun so far is read (tests).</summary>
     public static Task WhenRead() => Task.WhenAll(_ahead.Values);
 
     /// <summary>Forgets the copies read ahead (tests that change the shipped files).</summary>
