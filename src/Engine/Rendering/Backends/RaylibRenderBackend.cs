@@ -306,14 +306,26 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
 
     // Decoding and the mipmaps are CPU work that may run on any thread; only the upload needs the GL context.
     // The page gets a copy of the shape disc below its pictures, so shapes between pictures stay in the batch.
-    private static (Image Image, int Height, (float, float, float, float) Disc) ReadFile(string path)
+    // A page made before from the same picture is read back as it was kept (see DecodedPages).
+    internal static (Image Image, int Height, (float, float, float, float) Disc) ReadFile(string path)
     {
         if (!File.Exists(path)) return default;
+        var kept = DecodedPages.FileFor(path);
+        if (kept is not null && DecodedPages.TryRead(kept, out var page, out var pictureHeight, out var keptDisc))
+        {
+            StartupTrace.Mark("atlas page " + Path.GetFileNameWithoutExtension(path) + " read as kept");
+            return (page, pictureHeight, keptDisc);
+        }
         var img = Raylib.LoadImage(path);
         if (img.Width <= 0) return default;
         var height = img.Height;
         (float, float, float, float) disc;
-        if (img.Format == PixelFormat.UncompressedR8G8B8A8 && img.Mipmaps == 1) disc = MakePage(ref img);
+        if (img.Format == PixelFormat.UncompressedR8G8B8A8 && img.Mipmaps == 1)
+        {
+            var width = img.Width;
+            disc = MakePage(ref img);
+            if (kept is not null) DecodedPages.Write(kept, img, width, height, disc);
+        }
         else
         {
             disc = AddDisc(ref img);
@@ -332,7 +344,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         StartupTrace.Mark("atlas page " + texture.name + " decoded");
         var tex = img.Width > 0 ? TakeMadeWhileOpening(Path.GetFullPath(path)) ?? Raylib.LoadTextureFromImage(img) : default;
         StartupTrace.Mark("atlas page " + texture.name + " uploaded");
-        if (img.Width > 0) Raylib.UnloadImage(img);
+        if (img.Width > 0) DecodedPages.Release(img);
         if (tex.Id == 0)
         {
             texture._loadFailed = true;
@@ -429,9 +441,9 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         // Reads no page took are freed when they end; the window need not wait for them.
         foreach (var path in _pagesReadAhead.Keys)
             if (_pagesReadAhead.TryRemove(path, out var ahead))
-                ahead.ContinueWith(static read => { if (read.Result.Item1 is { Width: > 0 } left) Raylib.UnloadImage(left); }, TaskContinuationOptions.OnlyOnRanToCompletion);
+                ahead.ContinueWith(static read => { if (read.Result.Item1 is { Width: > 0 } left) DecodedPages.Release(left); }, TaskContinuationOptions.OnlyOnRanToCompletion);
         foreach (var t in _pending.ToArray())
-            if (TakePending(t) is ({ Width: > 0 } img, _, _)) Raylib.UnloadImage(img);
+            if (TakePending(t) is ({ Width: > 0 } img, _, _)) DecodedPages.Release(img);
         foreach (var t in _uploaded)
             if (t._backendHandle is RlTexture tex) { Raylib.UnloadTexture(tex); t._backendHandle = null; t._uploadedVersion = -1; }
         _uploaded.Clear();
