@@ -78,6 +78,9 @@ public sealed class BackendServer : IAsyncDisposable
             // fails the start.
             var stores = Task.Run(() => OpenStores(app.Services), ct);
             var endpoints = Task.Run(() => MakeEndpoints(app), ct);
+            // Not awaited: a head start for the first request, which it never fails.
+            _ = endpoints.ContinueWith(_ => WarmRequestPath(app, RemoteConfigEndpoints.ValuesPath), CancellationToken.None,
+                TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default).Unwrap();
             var listening = app.StartAsync(ct);
             try
             {
@@ -155,6 +158,39 @@ public sealed class BackendServer : IAsyncDisposable
     private static void MakeEndpoints(WebApplication app)
     {
         foreach (var source in ((IEndpointRouteBuilder)app).DataSources) _ = source.Endpoints;
+    }
+
+    // The key under which the host lends its endpoints to the pipelines that route over them.
+    private const string GlobalEndpointRouteBuilderKey = "__GlobalEndpointRouteBuilder";
+
+    /// <summary>Runs one request of PATH in memory as the start's warm-up does; true when it was routed and answered.</summary>
+    internal Task<bool> WarmRequestPath(string path) => WarmRequestPath(_app, path);
+
+    // The request path's first run (routing's matcher, the endpoint's delegate and what they load and compile) costs far
+    // more than any later one, and the game's first requests wait in the port's backlog while it runs. One request run
+    // in memory beside Kestrel's start, through a pipeline of its own over the same endpoints, takes that cost; its
+    // answer goes nowhere. Whatever it cannot do is left to the first real request.
+    internal static async Task<bool> WarmRequestPath(WebApplication app, string path)
+    {
+        try
+        {
+            var pipeline = new ApplicationBuilder(app.Services);
+            pipeline.Properties[GlobalEndpointRouteBuilderKey] = app;
+            pipeline.UseRouting();
+            pipeline.Run(static context => context.GetEndpoint()?.RequestDelegate?.Invoke(context) ?? Task.CompletedTask);
+            await using var scope = app.Services.CreateAsyncScope();
+            var context = new DefaultHttpContext { RequestServices = scope.ServiceProvider };
+            context.Request.Method = HttpMethods.Get;
+            context.Request.Path = path;
+            context.Response.Body = Stream.Null;
+            await pipeline.Build()(context);
+            return context.GetEndpoint() is not null && context.Response.StatusCode == StatusCodes.Status200OK;
+        }
+        catch (Exception)
+        {
+            // A server stopping meanwhile, or routing of another version: the first request pays as it did.
+            return false;
+        }
     }
 
     public async Task StopAsync(CancellationToken ct = default)

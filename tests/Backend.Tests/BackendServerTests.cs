@@ -134,6 +134,22 @@ public class BackendServerTests
         }
     }
 
+    // The start runs the game's first request in memory to take the request path's first-run cost; should routing stop
+    // finding the endpoints that way, the warm-up would quietly do nothing.
+    [Fact]
+    public async Task The_start_warm_up_routes_and_answers_the_values_request_in_memory_and_changes_nothing()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var (_, before) = await backend.SendAsync(HttpMethod.Get, Backend.Config.RemoteConfigEndpoints.ValuesPath, token: null);
+
+        Assert.True(await backend.Server.WarmRequestPath(Backend.Config.RemoteConfigEndpoints.ValuesPath));
+        Assert.False(await backend.Server.WarmRequestPath("/no/such/path"));
+
+        var (status, after) = await backend.SendAsync(HttpMethod.Get, Backend.Config.RemoteConfigEndpoints.ValuesPath, token: null);
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.Equal(before.GetProperty("values").ToString(), after.GetProperty("values").ToString());
+    }
+
     [Fact]
     public async Task Unknown_paths_answer_404()
     {

@@ -9,9 +9,12 @@ namespace Backend.Config;
 /// </summary>
 internal static class RemoteConfigEndpoints
 {
+    /// <summary>Where the game reads the values: the first request of every start.</summary>
+    public const string ValuesPath = "/config/v1/values";
+
     public static void Map(IEndpointRouteBuilder app, RouteGroupBuilder operatorGroup, TimeProvider clock)
     {
-        app.MapGet("/config/v1/values", (RemoteValueStore store) => GetValues(store, clock));
+        app.MapGet(ValuesPath, (RemoteValueStore store) => GetValues(store, clock));
         operatorGroup.MapPut("/config/values/{key}", PutValue);
         operatorGroup.MapDelete("/config/values/{key}", DeleteValue);
     }

@@ -161,7 +161,6 @@ public sealed class GameApp : IDisposable
         ContainerWarmUp.Start(SignalCatalogue.Declare).Forget();
         Injector.WarmUp(typeof(GameApp).Assembly, typeof(Injector).Assembly).Forget();
         _sounds ??= Task.Run(static () => Vestroon.UI.SoundsData.Default);
-        SpriteLibrary.ReadAtlasesAhead();
     }
 
     private Task? _sounds;
@@ -170,6 +169,9 @@ public sealed class GameApp : IDisposable
     // since the main thread waits for the built-in values soon after the window is asked for.
     private void StartResourceReads()
     {
+        // First of all: the main thread's first picture lookup (the save banner, soon after the statics) waits for the
+        // atlas indexes, and behind the rest of this work the pool took them up late.
+        SpriteLibrary.ReadAtlasesAhead();
         _builtInValues ??= Task.Run(static () =>
         {
             var data = Vestroon.Config.ValuesContainerDefaultData.Load();
