@@ -208,6 +208,7 @@ public static class GameSceneBuilder
         modes.UIManager = screens.UIManager;
         modes.Board = board.Board;
         modes.BoardRestX = board.Board!.position.X;
+        view.Resized += modes.KeepBoardOutOfView;
         modes.BoardPanel = infoPanel;
         modes.InputBlocker = screens.InputBlocker;
         // A start at home tells the home's listeners once the scene's starts have run and the home was drawn.

@@ -87,10 +87,15 @@ public sealed class GameCameraController : Behaviour
         return MathF.Max(classSize, MinHalfWidth * screen.Y / screen.X);
     }
 
+    /// <summary>After the view was sized again for a resized window.</summary>
+    public event Action? Resized;
+
     // A desktop window can be resized at any time: size the view again for the new shape.
     protected override void Update()
     {
-        if (_initialized && Screen.Size != _sizedFor) Initialize();
+        if (!_initialized || Screen.Size == _sizedFor) return;
+        Initialize();
+        Resized?.Invoke();
     }
 
     public static bool IsScreenSize16By9()

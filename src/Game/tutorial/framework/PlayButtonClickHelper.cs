@@ -160,8 +160,8 @@ public sealed class PlayButtonClickHelper : IDisposable
             StopArrow();
             var p = target.position;
             var position = new Vector2(p.X, p.Y + ArrowRise);
-            if (ConfigFTUE.group == AbGroup.B) whiteArrow?.AnimateShadowArrow(position, TutorialArrowIndicator.ArrowDirection.Down);
-            else Arrow?.StartAnimate(position, -90f);
+            if (ConfigFTUE.group == AbGroup.B) whiteArrow?.AnimateShadowArrow(position, TutorialArrowIndicator.ArrowDirection.Down, target);
+            else Arrow?.StartAnimate(position, -90f, target);
             _isPlaying = true;
         }
         catch (Exception e)

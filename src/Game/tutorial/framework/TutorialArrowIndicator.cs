@@ -20,6 +20,13 @@ public sealed class TutorialArrowIndicator : Behaviour
 
     private Dictionary<ArrowDirection, (Vector2 Pivot, Sprite? Sprite)>? _arrowSettings;
     private Tween? _arrowSeq;
+    private Vector2 _step;
+
+    // The target the arrow stays by: a resized window lays the screens out again (and the tutorial's canvas may change
+    // its space), and an arrow left at its old world point would point at nothing or lie outside the window.
+    private Transform? _follow;
+    private Vector3 _followAt;
+    private float _parentScaleAt;
 
     public Image? Arrow { get; set; }
     public Sprite? Left { get; set; }
@@ -49,7 +56,7 @@ public sealed class TutorialArrowIndicator : Behaviour
         };
     }
 
-    public void StartAnimate(Vector2 startPosition, float zAngle)
+    public void StartAnimate(Vector2 startPosition, float zAngle, Transform? follow = null)
     {
         if (Arrow is not { } arrow) return;
         Stop(arrow);
@@ -58,9 +65,10 @@ public sealed class TutorialArrowIndicator : Behaviour
         Place(arrow, startPosition);
         var down = zAngle == -90f;
         Loop(arrow, new Vector2(0f, down ? -Bounce : Bounce));
+        Follow(follow);
     }
 
-    public void AnimateShadowArrow(Vector2 startPosition, ArrowDirection arrowDirection)
+    public void AnimateShadowArrow(Vector2 startPosition, ArrowDirection arrowDirection, Transform? follow = null)
     {
         if (Arrow is not { } arrow) return;
         Initialize();
@@ -76,13 +84,47 @@ public sealed class TutorialArrowIndicator : Behaviour
             _ => new Vector2(0f, Bounce),
         };
         Loop(arrow, step);
+        Follow(follow);
     }
 
     public void StopAnimate()
     {
+        _follow = null;
         if (Arrow is not { } arrow) return;
         Stop(arrow);
         arrow.sceneObject.SetActive(false);
+    }
+
+    private void Follow(Transform? target)
+    {
+        _follow = target;
+        if (target is null) return;
+        _followAt = target.position;
+        _parentScaleAt = ParentScale();
+    }
+
+    private float ParentScale() => Arrow?.transform.parent is { } p ? p.lossyScale.X : 1f;
+
+    /// <summary>When the followed target has moved or the canvas has changed its scale, the arrow is placed again at the
+    /// same distance from the target, in the canvas's units.</summary>
+    protected override void LateUpdate()
+    {
+        if (_follow is not { } target || Arrow is not { } arrow || !arrow.sceneObject.activeSelf) return;
+        if (!SceneObject.IsAlive(target.sceneObject))
+        {
+            _follow = null;
+            return;
+        }
+        var at = target.position;
+        var scale = ParentScale();
+        if (Vector2.DistanceSquared(new Vector2(at.X, at.Y), new Vector2(_followAt.X, _followAt.Y)) < 1e-8f && MathF.Abs(scale - _parentScaleAt) <= 1e-6f * MathF.Abs(scale)) return;
+        var ratio = _parentScaleAt > 0f ? scale / _parentScaleAt : 1f;
+        var offset = (Position - new Vector2(_followAt.X, _followAt.Y)) * ratio;
+        _followAt = at;
+        _parentScaleAt = scale;
+        Stop(arrow);
+        Place(arrow, new Vector2(at.X, at.Y) + offset);
+        Loop(arrow, _step * ratio);
     }
 
     private void Stop(Image arrow)
@@ -110,6 +152,7 @@ public sealed class TutorialArrowIndicator : Behaviour
     // One bounce cycle (out and back), looped for ever.
     private void Loop(Image arrow, Vector2 step)
     {
+        _step = step;
         var from = arrow.transform.position;
         var to = from + new Vector3(step, 0f);
         _arrowSeq = Tweens.Sequence().SetTarget(arrow.transform)

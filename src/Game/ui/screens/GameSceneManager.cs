@@ -100,6 +100,14 @@ public sealed class GameSceneManager
         }
     }
 
+    /// <summary>At home the board waits beside the view, as far out as the view was wide when it left: a window made
+    /// wider since would show it there, so it moves out again.</summary>
+    public void KeepBoardOutOfView()
+    {
+        if (_isSwitching || GameSceneMode != GameSceneMode.Menu || Board is not { } board || !SceneObject.IsAlive(board.sceneObject)) return;
+        board.position = new Vector3(BoardHiddenX, board.position.Y, board.position.Z);
+    }
+
     public async Task ShowGame(bool animate)
     {
         if (Refused(GameSceneMode.Game) || UIManager is not { } ui) return;

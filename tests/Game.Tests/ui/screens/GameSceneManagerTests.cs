@@ -78,4 +78,27 @@ public sealed class GameSceneManagerTests : IDisposable
         Finish();
         Assert.Equal(GameSceneMode.Menu, _modes.GameSceneMode);
     }
+
+    [Theory]
+    [InlineData(1000, 700)]
+    [InlineData(1600, 600)]
+    public void A_window_made_wider_at_home_keeps_the_waiting_board_out_of_view_and_the_board_comes_back_in_place(int width, int height)
+    {
+        var board = _modes.Board!;
+        var restX = board.position.X;
+        _modes.ShowMenu(false).Forget();
+        Finish();
+
+        ((HeadlessRenderBackend)RenderPipeline.Current!.Backend).ScreenSize = new Vector2(width, height);
+        _game.Step(3);
+
+        // The board's nearest cells lie right of the window.
+        var cells = SceneObject.FindFirstObjectByType<BoardController>()!.GetBoardSlots().SelectMany(r => r).ToList();
+        var nearest = cells.Min(c => Camera.main!.WorldToScreenPoint(c.transform.position).X);
+        Assert.True(nearest > width, $"a board cell shows at x {nearest} of a window {width} wide");
+
+        _modes.ShowGame(false).Forget();
+        Finish();
+        Assert.Equal(restX, board.position.X, 3);
+    }
 }

@@ -100,12 +100,17 @@ public abstract class BaseMergeTutorialStep : BoardTutorialStep
     protected override void OnDesiredSceneModeActivated()
     {
         StopHand();
+        // Its text comes back with the board it speaks of.
+        if (UsePopup && IsTutorialStepStarted && !IsCompleted() && TutorialController.TargetTutorialPopup is { IsShown: false }) CheckUsePopup();
         PrepareProduceTutorial(HandDelay);
     }
 
     protected override void OnDesiredSceneModeDeactivated()
     {
         StopHand(delayedToo: true);
+        // A step the player may leave (home is a tap away) takes its text along: left up, it would speak of the board
+        // over the home screen.
+        if (UsePopup && IsTutorialStepStarted && !IsCompleted()) TutorialController.HideTutorialPopup();
     }
 
     protected override void OnCompleted()

@@ -63,12 +63,13 @@ public abstract class HomeTutorialStep : BaseTutorialStep
 
     protected TutorialArrowIndicator? Arrow => abGroup == AbGroup.B ? TutorialController.whiteArrowIndicator : TutorialController.TutorialArrowIndicator;
 
-    /// <summary>Points the arrow of the player's group at a point: white and shadowed in group B, the standard one else.</summary>
-    protected void PointArrow(Vector2 at, TutorialArrowIndicator.ArrowDirection direction)
+    /// <summary>Points the arrow of the player's group at a point: white and shadowed in group B, the standard one else.
+    /// Given the widget pointed at, the arrow keeps by it when the window is resized.</summary>
+    protected void PointArrow(Vector2 at, TutorialArrowIndicator.ArrowDirection direction, Transform? follow = null)
     {
         if (Arrow is not { } arrow) return;
-        if (abGroup == AbGroup.B) arrow.AnimateShadowArrow(at, direction);
-        else arrow.StartAnimate(at, direction == TutorialArrowIndicator.ArrowDirection.Down ? -90f : 90f);
+        if (abGroup == AbGroup.B) arrow.AnimateShadowArrow(at, direction, follow);
+        else arrow.StartAnimate(at, direction == TutorialArrowIndicator.ArrowDirection.Down ? -90f : 90f, follow);
     }
 
     protected void StopArrow() => Arrow?.StopAnimate();

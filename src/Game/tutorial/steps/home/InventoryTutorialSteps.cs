@@ -73,7 +73,7 @@ public sealed class InventoryTutorialStep : InventoryFeatureTutorialStep
         Log.Debug(Tag, "on start inventory tutorial");
         if (InventoryTab is not { } tab) return;
         Lift(tab);
-        PointArrow(new Vector2(tab.transform.position.X, tab.transform.position.Y + 0.75f), TutorialArrowIndicator.ArrowDirection.Down);
+        PointArrow(new Vector2(tab.transform.position.X, tab.transform.position.Y + 0.75f), TutorialArrowIndicator.ArrowDirection.Down, tab.transform);
     }
 
     protected override void OnCompleted()

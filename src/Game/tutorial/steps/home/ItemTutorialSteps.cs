@@ -187,7 +187,7 @@ public sealed class BubbleItemTutorialStep : BoardFeatureTutorialStep
         _outOfEnergyPopupPosition = RowPosition(item, new Vector2(0, -300), new Vector2(0, 300));
         Lift(InfoBar);
         if (InfoBar?.OpenButton is { } open)
-            PointArrow(new Vector2(open.transform.position.X, open.transform.position.Y - 0.8f), TutorialArrowIndicator.ArrowDirection.Up);
+            PointArrow(new Vector2(open.transform.position.X, open.transform.position.Y - 0.8f), TutorialArrowIndicator.ArrowDirection.Up, open.transform);
     }
 
     protected override void OnCompleted()

@@ -377,7 +377,7 @@ public sealed class OrderHighlightTutorialStep : HomeTutorialStep
         TutorialController.SetCanvasSortingLayer(SortingLayerNames.Tutorial);
         Lift(OrderBar);
         if (OrderBar?.GetFirstItemTaskView() is { } card)
-            PointArrow(new Vector2(card.transform.position.X, card.transform.position.Y - 0.82f), TutorialArrowIndicator.ArrowDirection.Up);
+            PointArrow(new Vector2(card.transform.position.X, card.transform.position.Y - 0.82f), TutorialArrowIndicator.ArrowDirection.Up, card.transform);
     }
 
     protected override void OnCompleted()

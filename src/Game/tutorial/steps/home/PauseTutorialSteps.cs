@@ -153,7 +153,7 @@ public sealed class PauseUnlockAreaTutorialStep : HomeTutorialStep
 
     private void PointAtTasks()
     {
-        if (HomeView?.TasksButton is { } tasks) PointArrow(Above(tasks.transform, 0.87f), TutorialArrowIndicator.ArrowDirection.Down);
+        if (HomeView?.TasksButton is { } tasks) PointArrow(Above(tasks.transform, 0.87f), TutorialArrowIndicator.ArrowDirection.Down, tasks.transform);
     }
 
     private void OnPostMode(PostGameSceneModeUpdatedSignal signal)

@@ -74,6 +74,7 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
     protected override void OnStarted()
     {
         Vector2 target;
+        Transform follow;
         _pointedIn = InMode(GameSceneMode.Game) ? GameSceneMode.Game : GameSceneMode.Menu;
         if (_pointedIn == GameSceneMode.Game && BoardButton() is { } button)
         {
@@ -82,6 +83,7 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
             Lift(button);
             _popupPosition = new Vector2(0, -250);
             target = Above(button, BoardRise);
+            follow = button;
         }
         else if (HomeView?.TasksButton is { } tasks)
         {
@@ -89,12 +91,13 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
             Lift(tasks);
             _popupPosition = Vector2.Zero;
             target = Above(tasks.transform, 1f);
+            follow = tasks.transform;
         }
         else return;
         // The text was shown before the target was known: it moves to the place for this target (at home it would
         // otherwise lie under the tasks button).
         if (UsePopup) TutorialController.TargetTutorialPopup?.Place(_popupPosition, true);
-        Point(target);
+        Point(target, follow);
     }
 
     /// <summary>The board's button to the room tasks; while the tasks tab is still locked, the home tab, which leads
@@ -131,7 +134,7 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
         CheckUsePopup();
     }
 
-    protected virtual void Point(Vector2 target) => PointArrow(target, TutorialArrowIndicator.ArrowDirection.Down);
+    protected virtual void Point(Vector2 target, Transform follow) => PointArrow(target, TutorialArrowIndicator.ArrowDirection.Down, follow);
 
     protected virtual void Unpoint() => StopArrow();
 
@@ -193,7 +196,7 @@ public sealed class HomeNotificationTutorialStep : BaseHomeNotificationTutorialS
         SetPopupTextInfo(textInfo);
     }
 
-    protected override void Point(Vector2 target)
+    protected override void Point(Vector2 target, Transform follow)
     {
         Hand?.RotateHand(205f);
         Hand?.AnimateClick(target, 0);
@@ -297,11 +300,11 @@ public abstract class BaseEpisodeObjectiveCompleteTutorialStep : HomeTutorialSte
         if (popup.FirstOpenRow is not { } row) return;
         // The list is a popup: the arrow and the text are drawn over it, in its space.
         TutorialController.DrawOverPopups(true);
-        Point(new Vector2(row.CompleteButton.transform.position.X, row.CompleteButton.transform.position.Y + TutorialController.InCanvasUnits(ArrowAnimationStartPositionOffset)));
+        Point(new Vector2(row.CompleteButton.transform.position.X, row.CompleteButton.transform.position.Y + TutorialController.InCanvasUnits(ArrowAnimationStartPositionOffset)), row.CompleteButton.transform);
         Lift(row);
     }
 
-    protected virtual void Point(Vector2 target) => PointArrow(target, TutorialArrowIndicator.ArrowDirection.Up);
+    protected virtual void Point(Vector2 target, Transform follow) => PointArrow(target, TutorialArrowIndicator.ArrowDirection.Up, follow);
 
     protected virtual void Unpoint() => StopArrow();
 
@@ -360,7 +363,7 @@ public sealed class EpisodeObjectiveCompleteTutorialStep : BaseEpisodeObjectiveC
     protected override IReadOnlyList<TutorialStepType> RollBack => rollbackTutorials;
     protected override float AnimatingDelay => 1.5f;
 
-    protected override void Point(Vector2 target)
+    protected override void Point(Vector2 target, Transform follow)
     {
         Hand?.RotateHand(30f);
         Hand?.AnimateClick(target, 0);

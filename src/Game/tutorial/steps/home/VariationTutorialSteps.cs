@@ -93,7 +93,7 @@ public abstract class BaseVariationSelectionProgressTutorialStep : HomeTutorialS
     }
 
     private void PointDownAt(Transform button) =>
-        PointArrow(new Vector2(button.position.X, button.position.Y + TutorialController.InCanvasUnits(1.8f)), TutorialArrowIndicator.ArrowDirection.Down);
+        PointArrow(new Vector2(button.position.X, button.position.Y + TutorialController.InCanvasUnits(1.8f)), TutorialArrowIndicator.ArrowDirection.Down, button);
 
     // Once a choice is made the arrow moves on to the button that keeps it: left on the first choice, it asked for it again.
     private void OnPicked()
@@ -219,7 +219,7 @@ public abstract class BaseBackToPlayTutorialStep : HomeTutorialStep
         if (HomeView?.PlayCustomButton is { } play)
         {
             Lift(play);
-            PointArrow(Above(play.transform, 0.87f), TutorialArrowIndicator.ArrowDirection.Down);
+            PointArrow(Above(play.transform, 0.87f), TutorialArrowIndicator.ArrowDirection.Down, play.transform);
         }
     }
 
@@ -411,7 +411,7 @@ public sealed class NewAreaTutorialStep : BackToPlayAfterLevelUpTutorialStep
         if (HomeView?.TasksButton is { } tasks)
         {
             Lift(tasks);
-            PointArrow(Above(tasks.transform, 0.87f), TutorialArrowIndicator.ArrowDirection.Down);
+            PointArrow(Above(tasks.transform, 0.87f), TutorialArrowIndicator.ArrowDirection.Down, tasks.transform);
         }
     }
 

@@ -108,6 +108,41 @@ public sealed class BoardOpeningTests : IDisposable
     }
 
     [Fact]
+    public void A_merge_step_the_player_leaves_for_home_takes_its_text_along_and_shows_it_again_back_on_the_board()
+    {
+        var tutorial = Begin();
+        Merge(Cell(5, 3), Cell(4, 3));
+        Running<LevelTwoCleaningSetBaseMergeTutorialStep>(tutorial);
+        Merge(Cell(4, 3), Cell(3, 3));
+        Running<LevelThreeCleaningSetLockedBaseMergeTutorialStep>(tutorial);
+        Merge(Cell(3, 3), Cell(3, 2));
+        var producer = Cell(3, 2).Item!;
+        Running<ForcedProduceTutorialStep>(tutorial);
+        Game.Tap(producer.sceneObject);
+        Game.Advance(TimeSpan.FromSeconds(2));
+        var step = Running<LevelOneCleaningToolLockedBaseMergeTutorialStep>(tutorial);
+        Assert.True(step.CanFreelyNavigate);
+        var popup = tutorial.TargetTutorialPopup!;
+        var text = popup.Description;
+        Assert.True(popup.IsShown);
+
+        var modes = Game.Scene.Resolve<GameSceneManager>();
+        modes.ShowMenu(false).Forget();
+        Assert.True(Game.RunUntil(() => modes.GameSceneMode == GameSceneMode.Menu && !modes.IsSwitching, 300));
+        Game.Advance(TimeSpan.FromSeconds(1));
+        Assert.False(popup.IsShown, "the board's text shows over the home");
+
+        modes.ShowGame(false).Forget();
+        Assert.True(Game.RunUntil(() => modes.GameSceneMode == GameSceneMode.Game && !modes.IsSwitching, 300));
+        Game.Advance(TimeSpan.FromSeconds(1));
+        Assert.True(popup.IsShown, "the step's text did not come back with the board");
+        Assert.Equal(text, popup.Description);
+        var tools = Board.GetItemsAtBoard(ItemId.CleaningTools, 1, true).Single().BoardSlot!;
+        Merge(tools, Cell(3, 0));
+        Assert.True(step.IsCompleted());
+    }
+
+    [Fact]
     public void Group_B_swipes_along_row_4_the_forced_produce_waits_for_the_soap_and_the_soap_merge_leaves_no_cell_lifted()
     {
         var tutorial = Begin(AbGroup.B);
