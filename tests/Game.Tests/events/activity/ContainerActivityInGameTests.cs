@@ -224,8 +224,10 @@ public sealed class ContainerActivityInGameTests : IDisposable
         Assert.True(DrawnAt(popup.TutorialBtn) > DrawnAt(controller.TutorialBlocker!), "the rules button is dimmed");
         Assert.Equal(ContainerActivityTutorialInitializer.Step3Text, controller.TargetTutorialPopup!.Description);
 
-        // The dimmer holds the rest of the popup; the rules button ends the tutorial and opens the rules.
+        // The dimmer holds the rest of the popup, the back key too; the rules button ends the tutorial and opens the rules.
         game.Tap(popup.CloseButton.sceneObject);
+        game.Input.PressKey(KeyCode.Escape);
+        game.Step(3);
         Assert.True(tutorial.IsActive && views.PriorityWindow.IsShown);
         game.Tap(popup.TutorialBtn.sceneObject);
         Assert.False(tutorial.IsActive);
@@ -233,6 +235,14 @@ public sealed class ContainerActivityInGameTests : IDisposable
         Assert.Equal((mode, SortingLayerNames.Tutorial), (canvas.renderMode, canvas.sortingLayerName));
         Assert.Null(popup.TutorialBtn.sceneObject.GetComponent<Canvas>());
         Assert.False(hand.TutorialHandComponent.Hand.sceneObject.activeInHierarchy);
+
+        // Both close by their buttons only, and so by the back key: the rules first, then the activity.
+        var rules = views.TutorialPriorityWindow.PopupView!;
+        game.Input.PressKey(KeyCode.Escape);
+        game.WaitFor(() => !rules.isShowing);
+        Assert.True(popup.isShowing);
+        game.Input.PressKey(KeyCode.Escape);
+        game.WaitFor(() => !views.PriorityWindow.IsShown);
     }
 
     [Fact]
