@@ -230,6 +230,9 @@ public sealed class ItemInventoryController
         return copy;
     }
 
+    /// <summary>Whether the wallet pays the next slot.</summary>
+    public bool CanAffordNextSlot => _profile.goldAmount >= NextSlotPrice;
+
     /// <summary>The buy-slot button: pays the next slot's price, or asks the gold shop for the shortfall.</summary>
     public void BuyInventorySlot()
     {

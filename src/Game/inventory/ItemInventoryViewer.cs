@@ -32,6 +32,10 @@ public sealed class ItemInventoryViewer : Behaviour
     /// <summary>Called after the grid changed size, so the popup can fit around it.</summary>
     public Action? LayoutChanged { get; set; }
 
+    /// <summary>Called before a slot the player cannot afford asks for the gold shop: the shop waits for the popup the
+    /// panel is in, which steps aside so the shop shows at once.</summary>
+    public Action? GoldShort { get; set; }
+
     private readonly List<ItemInventorySlotView> _views = new();
 
     public IReadOnlyList<ItemInventorySlotView> SlotViews => _views;
@@ -63,8 +67,14 @@ public sealed class ItemInventoryViewer : Behaviour
         }
         InventoryText.text = any ? HasItemText : EmptyText;
         ItemInventoryBuySlotView.BuyButton.onClick.RemoveAllListeners();
-        ItemInventoryBuySlotView.BuyButton.onClick.AddListener(_itemInventoryController.BuyInventorySlot);
+        ItemInventoryBuySlotView.BuyButton.onClick.AddListener(BuySlot);
         HideBuySlot();
+    }
+
+    private void BuySlot()
+    {
+        if (!_itemInventoryController.CanAffordNextSlot) GoldShort?.Invoke();
+        _itemInventoryController.BuyInventorySlot();
     }
 
     private void Bind(ItemInventorySlot slot, ItemInventorySlotView view, Sprite? sprite) =>

@@ -15,13 +15,32 @@ public static class StoreSetup
         Purchaser.Reset();
         LotsManager.Reset();
         NoAdsProductManager.Reset();
-        IPurchaseSheet sheet = window ? new WindowPurchaseSheet { SortingLayer = SortingLayerNames.AbovePopup } : new ScriptedPurchaseSheet();
+        IPurchaseSheet sheet = window ? BackCancels(new WindowPurchaseSheet { SortingLayer = SortingLayerNames.AbovePopup }) : new ScriptedPurchaseSheet();
         var store = OpenStore(Path.Combine(dataFolder, StoreFolder), sheet);
         Purchaser.Initialize(store, new ShopPurchaseLedger(services.GameData.shop), services.SaveNow);
         AdwickHelper.ResetForTests();
         AdwickHelper.UserIdSource = () => Pellwick.UserIdentifiers.userId;
         AdwickHelper.Init(AdsUnitKeys.ADWICK_SDK_KEY);
         return store;
+    }
+
+    /// <summary>The back key cancels the shown sheet, like the store's own dialog, instead of closing the popup under it.</summary>
+    public static WindowPurchaseSheet BackCancels(WindowPurchaseSheet sheet)
+    {
+        var back = new SheetBack(sheet);
+        sheet.Opened += () => BackRequests.Shown(back);
+        sheet.Closed += () => BackRequests.Hidden(back);
+        return sheet;
+    }
+
+    private sealed class SheetBack(WindowPurchaseSheet sheet) : IBackHandler
+    {
+        public bool HandleBack()
+        {
+            if (sheet.Current is not { } view) return false;
+            view.Cancel();
+            return true;
+        }
     }
 
     /// <summary>The store of the folder; a store that does not open (a damaged file) is moved aside whole, kept for

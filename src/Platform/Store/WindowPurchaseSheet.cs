@@ -31,6 +31,12 @@ public sealed class WindowPurchaseSheet : IPurchaseSheet
 
     public PurchaseSheetView? Current => _view is not null && SceneObject.IsAlive(_view.sceneObject) ? _view : null;
 
+    /// <summary>A sheet came up: the game's back key should reach it before the views under it.</summary>
+    public event Action? Opened;
+
+    /// <summary>The shown sheet gave its answer.</summary>
+    public event Action? Closed;
+
     public void Ask(StoreProduct product, Action<StoreTransactionState> answer)
     {
         ArgumentNullException.ThrowIfNull(answer);
@@ -38,8 +44,10 @@ public sealed class WindowPurchaseSheet : IPurchaseSheet
         _view = Build(product, state =>
         {
             _view = null;
+            Closed?.Invoke();
             answer(state);
         });
+        Opened?.Invoke();
     }
 
     private PurchaseSheetView Build(StoreProduct product, Action<StoreTransactionState> answer)

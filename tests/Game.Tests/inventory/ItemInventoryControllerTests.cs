@@ -158,6 +158,26 @@ public sealed class ItemInventoryControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_slot_the_player_cannot_afford_takes_the_storage_panel_away_and_the_shop_shows_at_once()
+    {
+        using var game = StartInGame();
+        var popups = game.Resolve<PopupManager>();
+        var tab = game.Scene.Resolve<GameScreen>().InventoryTabComponent!;
+        tab.Unlock();
+        tab.OnClick();
+        game.RunUntil(() => popups.currentPopup is InventoryTooltip { isShowing: true }, 300);
+        var tooltip = Assert.IsType<InventoryTooltip>(popups.currentPopup);
+        game.Advance(TimeSpan.FromSeconds(1));
+
+        Wallet(game).goldAmount = Inventory(game).NextSlotPrice - 1;
+        tooltip.ItemInventoryViewer.ItemInventoryBuySlotView.BuyButton.onClick.Invoke();
+        game.Advance(TimeSpan.FromSeconds(1.5));
+        Assert.IsType<ShopPopup>(popups.currentPopup);
+        Assert.False(tooltip.isShowing);
+        Assert.Equal(5, Inventory(game).inventorySlotCount);
+    }
+
+    [Fact]
     public void Buying_a_slot_pays_its_price_and_a_shortfall_asks_the_gold_shop_for_the_rest()
     {
         using (var game = StartInGame())

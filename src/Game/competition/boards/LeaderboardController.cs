@@ -242,6 +242,7 @@ public sealed class LeaderboardController : ITickable, IDisposable
             AddPlayerLocalDataToLeaderboard(alone);
             page.LeaderboardData = alone;
             page.IsDirty = true;
+            TryUpdateLeaderboardInBackground();
             done?.Invoke(false);
         });
     }

@@ -12,6 +12,8 @@ public sealed class TutorialHand : Behaviour
 {
     private Action? _lastHandAction;
     private SignalBus? _signalBus;
+    // The priority window that was up when the current gesture began.
+    private IPriorityWindow? _gestureWindow;
 
     public TutorialHandComponent TutorialHandComponent { get; set; } = null!;
     public PopupManager? PopupManager { get; set; }
@@ -44,8 +46,10 @@ public sealed class TutorialHand : Behaviour
     {
         if (Shade is not null)
         {
-            // A step that points into the window keeps its hand, as with popups.
-            var hide = WindowsManager.CurrentWindow is not null && tutorialControler?.ShouldHideTutorialHand() != true;
+            // A step that points into the window keeps its hand, as with popups; so does a gesture begun while the
+            // window was already up (a tutorial that is itself a priority window points with it).
+            var window = WindowsManager.CurrentWindow;
+            var hide = window is not null && window != _gestureWindow && tutorialControler?.ShouldHideTutorialHand() != true;
             Shade.alpha = hide ? 0f : 1f;
         }
         if (OwnCanvas?.parentCanvas is not { } parent) return;
@@ -69,24 +73,31 @@ public sealed class TutorialHand : Behaviour
     public void AnimateClick(Vector2 position, int clickCount)
     {
         _lastHandAction = () => TutorialHandComponent.AnimateClick(new Vector3(position, 0), clickCount);
-        _lastHandAction();
+        Begin();
     }
 
     public void AnimateSwipe(Vector2 startPos, Vector2 endPos)
     {
         _lastHandAction = () => TutorialHandComponent.Animate(new Vector3(startPos, 0), new Vector3(endPos, 0));
-        _lastHandAction();
+        Begin();
     }
 
     public void RotateHand(float angle)
     {
         _lastHandAction = () => TutorialHandComponent.RotateHand(angle);
-        _lastHandAction();
+        Begin();
+    }
+
+    private void Begin()
+    {
+        _gestureWindow = WindowsManager.CurrentWindow;
+        _lastHandAction!();
     }
 
     public void Disable(bool disableImm = false)
     {
         _lastHandAction = null;
+        _gestureWindow = null;
         TutorialHandComponent.AnimatorComponent.Reset();
         TutorialHandComponent.ResetHandRotation();
         TutorialHandComponent.Reset();
@@ -95,6 +106,7 @@ public sealed class TutorialHand : Behaviour
     public void Reset()
     {
         _lastHandAction = null;
+        _gestureWindow = null;
         TutorialHandComponent.AnimatorComponent.Reset();
         TutorialHandComponent.ResetHandRotation();
         TutorialHandComponent.StopGesture();

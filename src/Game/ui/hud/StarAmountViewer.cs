@@ -17,8 +17,10 @@ public sealed class StarAmountViewer : ConsumableViewer
 
     public Canvas? RootCanvas { get; set; }
 
-    /// <summary>Seconds of a count for this many arriving stars: 0.5 for none, else the spawn delay for each after the first.</summary>
-    public float GetCountDuration(int amount) => amount < 1 ? 0.5f : AnimationData.DelayBetweenSpawns * (amount - 1);
+    /// <summary>Seconds of a count for this many arriving stars: 0.5 for none, else the spawn delay for each sprite after
+    /// the first (a big gain flies a few sprites: counting a step per star would run for minutes).</summary>
+    public float GetCountDuration(int amount) =>
+        amount < 1 ? 0.5f : AnimationData.DelayBetweenSpawns * (AnimationData.GetSpriteCount(amount) - 1);
 
     protected override void Awake()
     {

@@ -140,6 +140,15 @@ public abstract class Popup : Behaviour, IScreensTracker, IBackHandler
         return true;
     }
 
+    /// <summary>The back key as a press on the popup's own close button: for a popup that a tap beside does not hide
+    /// (the shared blocker's tap is not its own) but that the player closes by that button.</summary>
+    protected bool BackPresses(Button close)
+    {
+        if (!isShowing) return false;
+        if (!Vestroon.Tutorial.BaseTutorialStep.IsAnyTutorialRunningNow && close.interactable && close.sceneObject.activeInHierarchy) close.onClick.Invoke();
+        return true;
+    }
+
     public void AddHideListener(PopupHide listener) => eventHide += listener;
 
     public void RemoveHideListener(PopupHide listener) => eventHide -= listener;

@@ -85,4 +85,20 @@ public sealed class LeaderboardControllerTests : IDisposable
         Assert.DoesNotContain(board.entries, e => e.StoneleafId == "p100");
         Assert.True(DataStorage.HasKey(LeaderboardController.WorldKey));
     }
+
+    // A board the server does not have yet (no one of the country finished) is a refusal: the page shows the player
+    // alone, as it shows a fetched board, instead of staying empty until a tab is pressed.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_answered_fetch_is_shown_in_the_background_whether_it_brought_a_board_or_not(bool found)
+    {
+        var shown = new List<(LeaderboardType Type, int Rows)>();
+        _boards.ShowBoard = (type, data, _) => shown.Add((type, data.entries.Count));
+        Start();
+        var call = _client.Calls.First(c => (string)c.Args[0]! == "arena");
+        if (found) call.Complete.DynamicInvoke(FakeTournamentClient.Ok, new Board("arena", [new LeaderboardEntryData("P1", "p1", 30, 0)]));
+        else call.Complete.DynamicInvoke(FakeTournamentClient.Refused("LeaderboardNotFound"), null);
+        Assert.Equal([(LeaderboardType.World, found ? 2 : 1)], shown);
+    }
 }

@@ -206,6 +206,8 @@ public sealed class ContainerActivityInGameTests : IDisposable
         var badge = activity.MainMenuBadge!;
         Assert.True(DrawnAt(badge) > DrawnAt(controller.TutorialBlocker!), "the home badge is dimmed");
         Assert.True(DrawnAt(hand.TutorialHandComponent.Hand) > DrawnAt(badge), "the hand draws under the home badge");
+        // The tutorial is itself the priority window that is up: its hand is not faded out with the other windows'.
+        Assert.True(hand.IsShowing, "the hand that points at the badge is faded out");
         // The home's play hint would point above the dimmer at what the tutorial blocks: it keeps off while it shows.
         Assert.True(controller.IsAnyTutorialShowing());
         controller.PlayButtonClickHelper!.TryAnimateArrow().Forget();
@@ -216,14 +218,16 @@ public sealed class ContainerActivityInGameTests : IDisposable
         game.WaitFor(() => views.PriorityWindow.IsShown && tutorial.IsAbovePopup);
         Draw();
         var popup = views.PriorityWindow.PopupView!;
-        Assert.True(hand.sceneObject.activeInHierarchy);
+        Assert.True(hand.IsShowing, "the hand that points at the rules button is faded out");
         Assert.True(DrawnAt(hand) > DrawnAt(popup.CloseButton), "the hand draws under the popup");
         Assert.True(DrawnAt(controller.TutorialBlocker!) > DrawnAt(popup.CloseButton), "the dimmer draws under the popup");
         Assert.True(DrawnAt(popup.TutorialBtn) > DrawnAt(controller.TutorialBlocker!), "the rules button is dimmed");
         Assert.Equal(ContainerActivityTutorialInitializer.Step3Text, controller.TargetTutorialPopup!.Description);
 
-        // The dimmer holds the rest of the popup; the rules button ends the tutorial and opens the rules.
+        // The dimmer holds the rest of the popup, the back key too; the rules button ends the tutorial and opens the rules.
         game.Tap(popup.CloseButton.sceneObject);
+        game.Input.PressKey(KeyCode.Escape);
+        game.Step(3);
         Assert.True(tutorial.IsActive && views.PriorityWindow.IsShown);
         game.Tap(popup.TutorialBtn.sceneObject);
         Assert.False(tutorial.IsActive);
@@ -231,6 +235,14 @@ public sealed class ContainerActivityInGameTests : IDisposable
         Assert.Equal((mode, SortingLayerNames.Tutorial), (canvas.renderMode, canvas.sortingLayerName));
         Assert.Null(popup.TutorialBtn.sceneObject.GetComponent<Canvas>());
         Assert.False(hand.TutorialHandComponent.Hand.sceneObject.activeInHierarchy);
+
+        // Both close by their buttons only, and so by the back key: the rules first, then the activity.
+        var rules = views.TutorialPriorityWindow.PopupView!;
+        game.Input.PressKey(KeyCode.Escape);
+        game.WaitFor(() => !rules.isShowing);
+        Assert.True(popup.isShowing);
+        game.Input.PressKey(KeyCode.Escape);
+        game.WaitFor(() => !views.PriorityWindow.IsShown);
     }
 
     [Fact]

@@ -42,6 +42,21 @@ public sealed class FlightsInGameTests : IDisposable
         Assert.Equal((before + 100).ToString(), gold.GoldAmountText!.text);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(40)]
+    [InlineData(9999)]
+    public void A_star_gain_counts_up_while_its_few_sprites_land_whatever_its_size(int amount)
+    {
+        var stars = Resolve<StarAmountViewer>();
+        stars.UpdateViewImmediate();
+        var before = stars.Shown;
+        Resolve<IGameManager>().AddStar(amount, true, "test");
+        Assert.True(stars.CountDuration <= stars.AnimationData.DelayBetweenSpawns * stars.AnimationData.MaxSpriteCount);
+        _game.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(before + amount, stars.Shown);
+    }
+
     [Fact]
     public void Spent_stars_leave_the_counter_one_share_at_a_time_and_it_shows_the_balance_less_what_left()
     {

@@ -65,6 +65,10 @@ public sealed class ContainerActivityPopup : Popup
         PlayButton.onClick.AddListener(play);
     }
 
+    // While the first-event tutorial points at the rules button, the back key waits like the rest of the popup.
+    public override bool HandleBack() =>
+        ContainerActivityInitializer.Instance?.TutorialInitializer?.IsActive == true ? isShowing : BackPresses(CloseButton);
+
     public void UpdateConfig(ContainerActivityConfig config, GetRewardsSprites getRewardsSprites)
     {
         _config = config;

@@ -24,6 +24,8 @@ public sealed class ContainerActivityTutorialPopup : Popup
         sceneObject.SetActive(false);
     }
 
+    public override bool HandleBack() => BackPresses(CloseButton);
+
     public override void OnShow() { }
 
     public override void OnHide() { }

@@ -42,6 +42,7 @@ public sealed class InventoryTooltip : TooltipPopup
             _itemInventoryController.onBuySlotHide += ItemInventoryViewer.HideBuySlot;
             _itemInventoryController.onNewSlotViewAdded += ItemInventoryViewer.AddNewSlotView;
             _itemInventoryController.onItemAdded += ItemInventoryViewer.AddItemToEmptySlot;
+            ItemInventoryViewer.GoldShort = Hide;
         }
         _itemInventoryController.CheckBuyInventorySlotVisibility();
     }
