@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.InputSystem;
 using Engine.Rendering;
 using Raylib_cs;
 
@@ -136,6 +137,8 @@ public sealed class DesktopHost : GameHost
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         _windowOpen = true;
         X11ErrorTrap.Install();
+        // Here the window and its context are this thread's, the one whose polls deliver the window's events.
+        MouseButtonHook.Install();
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back button, not a quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -277,6 +280,7 @@ public sealed class DesktopHost : GameHost
         Pipeline.Uninstall();
         AudioSystem.Uninstall();
         _backend.Dispose();
+        MouseButtonHook.Uninstall();
         Raylib.CloseWindow();
         // Closing flushed the connection: errors of the gone window have been taken by now.
         X11ErrorTrap.Uninstall();

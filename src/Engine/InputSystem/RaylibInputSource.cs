@@ -7,8 +7,10 @@ namespace Engine.InputSystem;
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly Func<int> _nextKey = () => (int)Raylib.GetKeyPressed();
+    private static readonly Func<int, bool> _buttonDown = b => Raylib.IsMouseButtonDown((MouseButton)b);
 
     private readonly PressedKeys _pressed = new();
+    private readonly ButtonFrames _buttons = new();
     private char[] _text = new char[32];
     private int _textLength;
 
@@ -21,6 +23,8 @@ public sealed class RaylibInputSource : IInputSource
         var p = Raylib.GetMousePosition();
         pointerPosition = new Vector2(p.X, Raylib.GetScreenHeight() - p.Y);
         scrollDelta = Raylib.GetMouseWheelMoveV();
+        MouseButtonHook.Drain(_buttons);
+        _buttons.Advance(_buttonDown);
         _pressed.Collect(_nextKey);
         _textLength = 0;
         int code;
@@ -32,13 +36,8 @@ public sealed class RaylibInputSource : IInputSource
         }
     }
 
-    public bool IsButtonHeld(int button) => button switch
-    {
-        0 => Raylib.IsMouseButtonDown(MouseButton.Left),
-        1 => Raylib.IsMouseButtonDown(MouseButton.Right),
-        2 => Raylib.IsMouseButtonDown(MouseButton.Middle),
-        _ => false,
-    };
+    /// <summary>As of the last poll; a press and release inside one poll hold the button for that frame.</summary>
+    public bool IsButtonHeld(int button) => _buttons.IsHeld(button);
 
     public bool IsKeyHeld(KeyCode key) => Map(key) is var k && k != KeyboardKey.Null && Raylib.IsKeyDown(k);
 
