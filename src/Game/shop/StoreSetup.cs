@@ -43,22 +43,47 @@ public static class StoreSetup
         }
     }
 
-    /// <summary>The store of the folder; a store that does not open (a damaged file) is moved aside whole, kept for
-    /// a look, and the game starts with an empty one instead of stopping.</summary>
+    /// <summary>The store of the folder. A damaged store file is moved aside whole, kept for a look, and the game
+    /// starts with an empty one instead of stopping; a store that cannot be opened for another reason (a full or
+    /// read-only disk) stays where it is and this run keeps its purchases in memory.</summary>
     public static StandInStore OpenStore(string folder, IPurchaseSheet sheet)
     {
+        var prices = LoadPrices();
         try
         {
-            return new StandInStore(folder, LoadPrices(), sheet);
+            return new StandInStore(folder, prices, sheet);
         }
-        catch (Microsoft.Data.Sqlite.SqliteException ex)
+        catch (Microsoft.Data.Sqlite.SqliteException ex) when (IsDamaged(ex))
         {
             var kept = folder + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            Directory.Move(folder, kept);
-            Debug.LogWarning("[Store] The store in " + folder + " does not open (" + ex.Message + "); it is kept as " + kept + " and a new one is started.");
-            return new StandInStore(folder, LoadPrices(), sheet);
+            try
+            {
+                Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+                Directory.Move(folder, kept);
+                Debug.LogWarning("[Store] The store in " + folder + " does not open (" + ex.Message + "); it is kept as " + kept + " and a new one is started.");
+                return new StandInStore(folder, prices, sheet);
+            }
+            catch (Exception again) when (again is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
+            {
+                return InMemory(folder, again, prices, sheet);
+            }
         }
+        catch (Exception ex) when (ex is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return InMemory(folder, ex, prices, sheet);
+        }
+    }
+
+    // Only a file SQLite reads as broken is damage; a full disk, a refused write or a locked file say nothing of its content.
+    private static bool IsDamaged(Microsoft.Data.Sqlite.SqliteException ex) => ex.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private static StandInStore InMemory(string folder, Exception ex, StorePriceTable prices, IPurchaseSheet sheet)
+    {
+        Debug.LogError("[Store] The store in " + folder + " cannot be opened (" + ex.Message + "); it is left as it is and purchases of this run are kept in memory only.");
+        return StandInStore.InMemory(prices, sheet);
     }
 
     /// <summary>The price table named by the setting, else the built-in one; a bad table is reported and the built-in one used.</summary>

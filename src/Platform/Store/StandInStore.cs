@@ -17,13 +17,42 @@ public sealed class StandInStore : IAppStore, IDisposable
     private bool _purchaseOpen;
 
     public StandInStore(string folder, StorePriceTable prices, IPurchaseSheet sheet)
+        : this(prices, sheet, PathIn(folder))
+    {
+    }
+
+    private StandInStore(StorePriceTable prices, IPurchaseSheet sheet, string path)
     {
         _prices = prices ?? throw new ArgumentNullException(nameof(prices));
         Sheet = sheet ?? throw new ArgumentNullException(nameof(sheet));
-        Directory.CreateDirectory(folder);
-        Path = System.IO.Path.Combine(folder, FileName);
+        Path = path;
         _db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path, Pooling = false }.ToString());
-        _db.Open();
+        try
+        {
+            _db.Open();
+            CreateSchema();
+        }
+        catch
+        {
+            _db.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>A store kept in memory for this run only: the stand-in for one whose file cannot be opened.</summary>
+    public static StandInStore InMemory(StorePriceTable prices, IPurchaseSheet sheet) => new(prices, sheet, ":memory:");
+
+    /// <summary>True when the store holds its transactions in memory only, not in a file.</summary>
+    public bool IsInMemory => Path == ":memory:";
+
+    private static string PathIn(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        return System.IO.Path.Combine(folder, FileName);
+    }
+
+    private void CreateSchema()
+    {
         Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL;" +
             "CREATE TABLE IF NOT EXISTS transactions (id TEXT PRIMARY KEY, product TEXT NOT NULL, state INTEGER NOT NULL," +
             " receipt TEXT NOT NULL, finished INTEGER NOT NULL DEFAULT 0, created TEXT NOT NULL)");

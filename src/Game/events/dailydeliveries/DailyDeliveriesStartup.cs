@@ -37,6 +37,7 @@ public sealed class DailyDeliveriesStartup : IInitializable, IDisposable
     private readonly PopupManager? _popups;
     private readonly GameSceneManager? _sceneManager;
     private readonly SceneStartQueue? _later;
+    private bool _disposed;
 
     public DailyDeliveriesStartup(AdMilestoneManager manager, RewardsController rewards, UIManager ui, AdsController ads, SignalBus? signalBus = null,
         EpisodeTasksButtonController? tasksButton = null, RVCapContoller? caps = null, SlidingTextController? toasts = null, GameData? gameData = null,
@@ -63,6 +64,7 @@ public sealed class DailyDeliveriesStartup : IInitializable, IDisposable
 
     public void Dispose()
     {
+        _disposed = true;
         if (_tasksButton is not { } button) return;
         _manager.OnAdWatched -= button.UpdateButton;
         _manager.OnRewardClaimed -= button.UpdateButton;
@@ -111,6 +113,8 @@ public sealed class DailyDeliveriesStartup : IInitializable, IDisposable
             Log.Exception(new InfoException("[AdMilestoneManager] Initialize failed", e));
             return;
         }
+        // A cloud restore reloads the scene while the settings download: the manager outlives it, this scene does not.
+        if (_disposed) return;
         var tab = TeamTab()?.SelectedNavigationTab;
         Screen?.Bind(_manager, _ads, tab, _signalBus, _caps, _toasts);
         Screen?.BindTutorial(_tutorial?.Controller, _ui.NavigationBarComponent, _popups, _sceneManager, _signalBus);

@@ -20,4 +20,23 @@ public sealed class StoreSetupTests
         var kept = Assert.Single(Directory.GetDirectories(dir.Path, Vestroon.Shop.StoreSetup.StoreFolder + ".damaged-*"));
         Assert.Equal(100, new FileInfo(Path.Combine(kept, "store.db")).Length);
     }
+
+    // Neither says anything of the purchases kept: the store stays where it is for a later run, and this one goes on.
+    [Theory]
+    [InlineData("folder is a file")]
+    [InlineData("file is a folder")]
+    public void A_store_that_cannot_be_opened_is_left_as_it_is_and_the_run_keeps_its_purchases_in_memory(string fault)
+    {
+        using var dir = new TempDataFolder("store-setup");
+        var folder = Path.Combine(dir.Path, Vestroon.Shop.StoreSetup.StoreFolder);
+        if (fault == "folder is a file") File.WriteAllText(folder, "not a folder");
+        else Directory.CreateDirectory(Path.Combine(folder, StandInStore.FileName));
+
+        using var store = Vestroon.Shop.StoreSetup.OpenStore(folder, new ScriptedPurchaseSheet());
+
+        Assert.True(store.IsInMemory);
+        Assert.Empty(Directory.GetDirectories(dir.Path, Vestroon.Shop.StoreSetup.StoreFolder + ".damaged-*"));
+        Assert.Equal(fault == "folder is a file", File.Exists(folder));
+        Assert.Empty(store.FetchProducts([]));
+    }
 }

@@ -22,7 +22,15 @@ public sealed class ContainerActivityContentService
     {
         var (holder, ok) = await _infoAssetsService.Initialise();
         if (!ok || holder is null) return false;
-        await _schedule.Initialise();
+        try
+        {
+            await _schedule.Initialise();
+        }
+        catch (InvalidDataException)
+        {
+            // A schedule that does not read is the initializer's to report; there is nothing to fetch for it.
+            return false;
+        }
         var fetches = new List<Task<bool>>();
         foreach (var entry in _schedule.GetScheduledActivities(period))
         {

@@ -59,6 +59,19 @@ public sealed class ContainerActivityContentServiceTests : ActivityFixture
         Assert.False(await Service(holders).PrefetchEventAssets());
     }
 
+    [Theory]
+    [InlineData("not json at all {")]
+    [InlineData("{\"entries\": 5}")]
+    [InlineData("{\"entries\":[{\"activity_id\":7,\"level_from\":\"x\",\"start_time\":null}]}")]
+    public async Task A_schedule_that_does_not_read_fetches_nothing_and_fails_no_caller(string schedule)
+    {
+        var service = Service(Holders());
+        Remote.Set(ActivityScheduleConfig.Key, schedule);
+
+        Assert.False(await service.PrefetchEventAssets());
+        Assert.Equal((0, 0), (_content.Downloads("Soap"), _content.Downloads("Bloom")));
+    }
+
     [Fact]
     public async Task A_failing_catalogue_gives_none_to_every_caller_instead_of_waiting_for_ever()
     {
