@@ -32,16 +32,7 @@ public class ElfSymbolsTests
     [InlineData("")]
     public void A_file_that_is_no_full_ELF_file_gives_nothing(string content)
     {
-        var path = Path.GetTempFileName();
-        try
-        {
-            File.WriteAllText(path, content);
-            Assert.Null(ElfSymbols.Find(path, ["InitWindow"]));
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        Assert.Null(FindIn(System.Text.Encoding.UTF8.GetBytes(content)));
     }
 
     [Fact]
@@ -54,11 +45,16 @@ public class ElfSymbolsTests
         BitConverter.TryWriteBytes(bytes.AsSpan(0x3a), (ushort)64);
         BitConverter.TryWriteBytes(bytes.AsSpan(0x3c), (ushort)2);
         BitConverter.TryWriteBytes(bytes.AsSpan(64 + 64 + 4), 3u);
+        Assert.Null(FindIn(bytes));
+    }
+
+    private static object? FindIn(byte[] bytes)
+    {
         var path = Path.GetTempFileName();
         try
         {
             File.WriteAllBytes(path, bytes);
-            Assert.Null(ElfSymbols.Find(path, ["InitWindow"]));
+            return ElfSymbols.Find(path, ["InitWindow"]);
         }
         finally
         {
