@@ -138,7 +138,9 @@ public abstract class GameHost : IDisposable
         MainThread.Pump();
 
         // 9. render
+        if (StartupTrace.Enabled && Time.frameCount <= 4) StartupTrace.Mark("render " + Time.frameCount);
         Run(FramePhase.Render);
+        if (StartupTrace.Enabled && Time.frameCount <= 4) StartupTrace.Mark("rendered " + Time.frameCount);
 
         // 10. end of frame
         CoroutineScheduler.EndOfFramePhase();

@@ -69,6 +69,7 @@ public sealed class GameApp : IDisposable
 
         StartupTrace.Mark("engine statics");
         WaitForSettings();
+        StartupTrace.Mark("settings open");
         // Headless frames wait for each request sent before them: there the session is asked in a frame, as always.
         _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl, new Platform.LiveOps.LiveOpsSettings { SendWhenAddressKnown = !host.IsHeadless });
         var projectBus = new Engine.Signals.SignalBus();
@@ -185,7 +186,12 @@ public sealed class GameApp : IDisposable
         Vestroon.Config.FeatureSettingsWarmUp.Start();
         ProjectReadAhead.Start();
         _stateDescribed ??= Task.Run(static () => Platform.LiveOps.LiveOpsClient.DescribeAhead(typeof(OrviaSDK.Data.OrviaPlayerState)));
+        // A culture's first date parse builds its token tables, several milliseconds the event schedule's first read
+        // on the main thread would otherwise spend.
+        _datesParsed ??= Task.Run(static () => Vestroon.Events.ContainerActivityDates.TryParse("2026-01-01T00:00:00", out _));
     }
+
+    private Task? _datesParsed;
 
     private Task? _stateDescribed;
 

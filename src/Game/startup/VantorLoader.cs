@@ -82,6 +82,16 @@ public sealed class VantorLoader : Behaviour
         _initStopwatch.Start();
         _createdAt = Time.realtimeSinceStartup;
         Application.targetFrameRate = 60;
+        // Begun before the first frame, the preload stands at 0.9 by the time the stages end in it: the game scene is
+        // then built in the next frame rather than a frame later.
+        if (ContentSystem.IsInitialized && SceneManager.IsRegistered(SceneNames.Game)) PreloadGameScene();
+    }
+
+    private void PreloadGameScene()
+    {
+        if (_gameLoad is not null) return;
+        _gameLoad = SceneManager.LoadSceneAsync(SceneNames.Game, LoadSceneMode.Additive);
+        _gameLoad.allowSceneActivation = false;
     }
 
     protected override void Start()
@@ -100,8 +110,7 @@ public sealed class VantorLoader : Behaviour
     {
         Telemetry?.StartSpan(Halvane.Services.TelemetryService.SpanType.VantorLoaderStartMethod);
         while (!ContentSystem.IsInitialized) yield return null;
-        _gameLoad = SceneManager.LoadSceneAsync(SceneNames.Game, LoadSceneMode.Additive);
-        _gameLoad.allowSceneActivation = false;
+        PreloadGameScene();
         _performanceController = new Pellwick.Performance.PerformanceController();
         _gdprPassed = false;
         isLoading = true;
