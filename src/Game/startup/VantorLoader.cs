@@ -192,6 +192,9 @@ public sealed class VantorLoader : Behaviour
             var waited = Time.realtimeSinceStartup - _createdAt;
             return (RemoteValuesSettled?.Invoke(waited) ?? true) && (LiveOpsStart?.Settled(waited) ?? true);
         }, LiveOpsStart?.Started);
+        // Resumed by the live-ops start's end, the configuration's stages wait on that too and are the longer way to
+        // the board: they go first, and the loader's stages run while the configuration's requests are out.
+        await Task.Yield();
     }
 
     /// <summary>Until <paramref name="settled"/> holds, polled once a frame (its time limits), and looked at again as soon
