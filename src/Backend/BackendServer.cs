@@ -243,7 +243,7 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton(services =>
             new RemoteValueStore(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Config"),
                 options.SampleSettingsDirectory is null ? null : () => Content.ContainerActivitySamples.RemoteValues(options.Clock.GetUtcNow().UtcDateTime)));
-        builder.Services.AddSingleton(_ => BackendDatabase.Open(dataDirectory));
+        builder.Services.AddSingleton(services => BackendDatabase.Open(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Storage")));
         builder.Services.AddSingleton(services => new LiveOpsStore(services.GetRequiredService<BackendDatabase>()));
         builder.Services.AddSingleton(_ =>
         {
@@ -261,7 +261,8 @@ public sealed class BackendServer : IAsyncDisposable
             : Social.SocialDatabase.Sqlite(services.GetRequiredService<BackendDatabase>()));
         builder.Services.AddSingleton(services => new Social.SocialService(
             new Social.SocialStore(services.GetRequiredService<Social.SocialDatabase>()),
-            Social.SocialTournamentsFile.ReadOrCreate(dataDirectory), options.Social, options.Clock));
+            Social.SocialTournamentsFile.ReadOrCreate(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Social")),
+            options.Social, options.Clock));
         builder.Services.AddSingleton(services => new Social.SocialTeams(services.GetRequiredService<Social.SocialDatabase>(),
             services.GetRequiredService<Social.SocialService>(), options.Teams));
 
@@ -298,7 +299,8 @@ public sealed class BackendServer : IAsyncDisposable
         Analytics.AnalyticsEndpoints.Map(app, operatorGroup, options.Clock);
         Functions.TimeFunctionEndpoints.Map(app, options.Clock);
         Functions.GeolocationEndpoints.Map(app);
-        Functions.PriceConversionEndpoints.Map(app, new Functions.UsdRateTable(dataDirectory), app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Functions"));
+        var functionsLog = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Functions");
+        Functions.PriceConversionEndpoints.Map(app, new Functions.UsdRateTable(dataDirectory, functionsLog), functionsLog);
         Cloud.CloudFunctionEndpoints.Map(app, options.Cloud);
         Social.SocialEndpoints.Map(app);
         Social.SocialOperatorEndpoints.Map(operatorGroup);

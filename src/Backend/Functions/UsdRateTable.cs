@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.Extensions.Logging;
 
 namespace Backend.Functions;
 
@@ -25,12 +26,15 @@ internal sealed class UsdRateTable
         ["BRL"] = 0.18,
     };
 
-    public UsdRateTable(string dataDirectory)
+    public UsdRateTable(string dataDirectory, ILogger? logger = null)
     {
         var folder = Path.Combine(dataDirectory, "functions");
         Directory.CreateDirectory(folder);
         FilePath = Path.Combine(folder, FileName);
-        if (!File.Exists(FilePath)) File.WriteAllText(FilePath, JsonSerializer.Serialize(_starting, new JsonSerializerOptions { WriteIndented = true }));
+        if (Directory.Exists(FilePath))
+            logger?.LogError("{File} is a folder, not a file; it is left as it is and the starting rates are used", FilePath);
+        else if (!File.Exists(FilePath))
+            File.WriteAllText(FilePath, JsonSerializer.Serialize(_starting, new JsonSerializerOptions { WriteIndented = true }));
     }
 
     public string FilePath { get; }
@@ -38,6 +42,8 @@ internal sealed class UsdRateTable
     /// <summary>US dollars per unit of the currency (upper case), null when the table has none; throws when the file does not read.</summary>
     public double? RateOf(string currency)
     {
+        // A folder in the file's place (reported at start) leaves the starting rates in force; a file put there applies.
+        if (Directory.Exists(FilePath)) return _starting.TryGetValue(currency, out var starting) ? starting : null;
         using var document = JsonDocument.Parse(File.ReadAllText(FilePath));
         if (document.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException(FileName + " is not a JSON object");
         foreach (var entry in document.RootElement.EnumerateObject())

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.Extensions.Logging;
 
 namespace Backend.Social;
 
@@ -34,11 +35,28 @@ public static class SocialTournamentsFile
         }
         """;
 
-    public static IReadOnlyList<SocialTournament> ReadOrCreate(string dataDirectory)
+    /// <summary>
+    /// The tournaments of the folder's file, made with the defaults when missing. A file that does not read, or a folder
+    /// in its place, is reported and left as it is, and the defaults run until it is mended.
+    /// </summary>
+    public static IReadOnlyList<SocialTournament> ReadOrCreate(string dataDirectory, ILogger? logger = null)
     {
         var path = Path.Combine(dataDirectory, FileName);
+        if (Directory.Exists(path))
+        {
+            logger?.LogError("{File} is a folder, not a file; it is left as it is and the built-in tournaments are used", path);
+            return Parse(DefaultText, FileName);
+        }
         if (!File.Exists(path)) File.WriteAllText(path, DefaultText);
-        return Parse(File.ReadAllText(path), path);
+        try
+        {
+            return Parse(File.ReadAllText(path), path);
+        }
+        catch (InvalidDataException e)
+        {
+            logger?.LogError("{File} does not read ({Reason}); it is left as it is and the built-in tournaments are used until it is mended", path, e.Message);
+            return Parse(DefaultText, FileName);
+        }
     }
 
     /// <summary>Throws <see cref="InvalidDataException"/> naming the file and the entry that is wrong.</summary>

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
 
 namespace Backend.Storage;
 
@@ -27,17 +28,66 @@ public sealed class BackendDatabase : IDisposable
 
     public string FilePath { get; }
 
-    public static BackendDatabase Open(string dataDirectory)
+    /// <summary>
+    /// Opens the store of the folder. A file SQLite reads as broken is moved aside whole (with its journal), kept for a
+    /// look, and a new store is made; one that cannot be opened for another reason (a full or read-only disk, a folder
+    /// in its place) is left as it is and the open fails.
+    /// </summary>
+    public static BackendDatabase Open(string dataDirectory, ILogger? logger = null)
     {
         Directory.CreateDirectory(dataDirectory);
         var database = new BackendDatabase(Path.Combine(Path.GetFullPath(dataDirectory), FileName));
-        using var connection = database.OpenConnection();
+        try
+        {
+            database.Prepare();
+            return database;
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            string kept;
+            try
+            {
+                kept = database.SetAside();
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                logger?.LogError("{File} is damaged ({Damage}) and cannot be moved aside: {Reason}", database.FilePath, e.Message, again.Message);
+                throw;
+            }
+            logger?.LogError("{File} is damaged ({Damage}); it is kept as {Kept} and a new, empty store is made", database.FilePath, e.Message, kept);
+        }
+        database.Prepare();
+        return database;
+    }
+
+    // Only what SQLite reads as broken is damage (a file of other bytes, or one cut short, which SQLite sees at the
+    // first statement); a full disk, a refused write or a locked file say nothing of the content.
+    private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private void Prepare()
+    {
+        using var connection = OpenConnection();
         Execute(connection, null, "PRAGMA journal_mode = WAL;");
         Execute(connection, null,
             "CREATE TABLE IF NOT EXISTS schema_version (" +
             "component TEXT PRIMARY KEY NOT NULL, " +
             "version INTEGER NOT NULL)");
-        return database;
+    }
+
+    // Moves the file and its journal to "backend.db.damaged-STAMP" beside it; returns that name.
+    private string SetAside()
+    {
+        Dispose();
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var kept = FilePath + ".damaged-" + stamp;
+        for (var n = 2; File.Exists(kept); n++) kept = FilePath + ".damaged-" + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        File.Move(FilePath, kept);
+        foreach (var journal in new[] { "-wal", "-shm" })
+            if (File.Exists(FilePath + journal)) File.Move(FilePath + journal, kept + journal);
+        return kept;
     }
 
     public SqliteConnection OpenConnection()

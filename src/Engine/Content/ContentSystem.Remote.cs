@@ -164,11 +164,43 @@ public static partial class ContentSystem
         {
             var file = CacheFile(group);
             if (!File.Exists(file)) return null;
-            try { bundle = JObject.Parse(File.ReadAllText(file)); }
-            catch (Newtonsoft.Json.JsonException) { return null; }
+            var fault = BundleFault(File.ReadAllText(file), group, out bundle);
+            if (fault is not null || bundle is null)
+            {
+                SetAside(group, file, fault ?? "it does not read");
+                return null;
+            }
             _bundles[group.Name] = bundle;
         }
         return bundle[address]?.ToString(Newtonsoft.Json.Formatting.None);
+    }
+
+    // Why a cached bundle is not the group's content: not a JSON object, or lacking an address the catalogue gives the
+    // group (a cut-off write, a disk fault, a hand edit). Null when it is.
+    private static string? BundleFault(string text, ContentGroup group, out JObject? bundle)
+    {
+        bundle = null;
+        try { bundle = JObject.Parse(text); }
+        catch (Newtonsoft.Json.JsonException ex) { return "it is not data: " + ex.Message; }
+        foreach (var address in group.Addresses)
+            if (bundle[address] is null) return "it lacks " + address;
+        return null;
+    }
+
+    // A damaged copy no longer counts as on the device, so the next check downloads the group again; it is kept beside
+    // the cache for a look, the last one only.
+    private static void SetAside(ContentGroup group, string file, string fault)
+    {
+        var kept = file + ".damaged";
+        try
+        {
+            File.Move(file, kept, true);
+            Debug.LogWarning($"[Content] The cached group {group.Name} is damaged ({fault}); it is kept as {kept} and downloaded again.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"[Content] The cached group {group.Name} is damaged ({fault}) and cannot be set aside: {ex.Message}");
+        }
     }
 
     /// <summary>Forgets a downloaded group, as when the device's cache is cleared.</summary>

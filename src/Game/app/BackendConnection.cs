@@ -61,7 +61,12 @@ public sealed class BackendConnection : IDisposable
     private static BackendOptions OptionsFor(string dataDirectory, Func<string, string?> environment)
     {
         // The live-ops credentials come from the same settings the game's client reads, so the two always agree.
-        var options = new BackendOptions { DataDirectory = dataDirectory, Port = 0, SampleSettingsDirectory = BackendOptions.ShippedSamples }.WithLiveOpsCredentialsFrom(environment).WithSocialSettingsFrom(environment);
+        // Its warnings and errors (a damaged file set aside, say) go to the game's log, where a player's report finds them.
+        var options = new BackendOptions
+        {
+            DataDirectory = dataDirectory, Port = 0, SampleSettingsDirectory = BackendOptions.ShippedSamples,
+            LogToConsole = false, LoggerProvider = new GameLogLines(),
+        }.WithLiveOpsCredentialsFrom(environment).WithSocialSettingsFrom(environment);
         if (environment(BackendOptions.OperatorTokenVariable) is { Length: > 0 } token) options.OperatorToken = token;
         if (int.TryParse(environment(BackendOptions.ContentRateVariable), out var rate)) options.ContentBytesPerSecond = rate;
         return options;
@@ -80,6 +85,30 @@ public sealed class BackendConnection : IDisposable
         catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
         {
             // The game's own request reports a backend that does not answer.
+        }
+    }
+
+    // The in-process server's log lines as the game's own, each marked with the server's part that wrote it.
+    private sealed class GameLogLines : Microsoft.Extensions.Logging.ILoggerProvider
+    {
+        public Microsoft.Extensions.Logging.ILogger CreateLogger(string categoryName) => new Lines(categoryName);
+
+        public void Dispose() { }
+
+        private sealed class Lines(string category) : Microsoft.Extensions.Logging.ILogger
+        {
+            public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+
+            public bool IsEnabled(Microsoft.Extensions.Logging.LogLevel logLevel) => logLevel >= Microsoft.Extensions.Logging.LogLevel.Warning;
+
+            public void Log<TState>(Microsoft.Extensions.Logging.LogLevel logLevel, Microsoft.Extensions.Logging.EventId eventId, TState state,
+                Exception? exception, Func<TState, Exception?, string> formatter)
+            {
+                if (!IsEnabled(logLevel)) return;
+                var line = $"[Backend] {category}: {formatter(state, exception)}" + (exception is null ? "" : " " + exception.Message);
+                if (logLevel == Microsoft.Extensions.Logging.LogLevel.Warning) Debug.LogWarning(line);
+                else Debug.LogError(line);
+            }
         }
     }
 

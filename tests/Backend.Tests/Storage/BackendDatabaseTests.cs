@@ -61,5 +61,51 @@ public sealed class BackendDatabaseTests : IDisposable
         Assert.Contains("newer", error.Message);
     }
 
+    public static TheoryData<string> Damages => new() { "random bytes", "cut in half", "last pages lost" };
+
+    // A damaged store kept the in-process backend from starting for good, and the game played offline.
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_store_SQLite_reads_as_broken_is_kept_aside_and_a_new_one_is_made(string damage)
+    {
+        using (var database = BackendDatabase.Open(_folder))
+        {
+            database.Migrate("leaderboards", _steps);
+            using var connection = database.OpenConnection();
+            using var fill = connection.CreateCommand();
+            fill.CommandText = "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 5000) " +
+                "INSERT INTO scores (player, score) SELECT printf('player-%05d', i), i FROM n";
+            fill.ExecuteNonQuery();
+        }
+        var file = Path.Combine(_folder, BackendDatabase.FileName);
+        var whole = File.ReadAllBytes(file);
+        var broken = damage == "cut in half" ? whole[..(whole.Length / 2)] : damage == "last pages lost" ? whole[..(whole.Length - 8192)] : new Random(7).GetItems<byte>(Enumerable.Range(0, 256).Select(b => (byte)b).ToArray(), whole.Length);
+        File.WriteAllBytes(file, broken);
+        var logs = new Support.CapturingLoggerProvider();
+
+        using var reopened = BackendDatabase.Open(_folder, logs.CreateLogger("Backend.Storage"));
+
+        Assert.Equal(0, reopened.GetSchemaVersion("leaderboards"));
+        Assert.Equal(2, reopened.Migrate("leaderboards", _steps));
+        var kept = Assert.Single(Directory.GetFiles(_folder, BackendDatabase.FileName + ".damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.Equal(broken, File.ReadAllBytes(kept));
+        var line = Assert.Single(logs.Entries);
+        Assert.Contains(kept, line.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_opened_is_left_as_it_is_and_the_open_fails()
+    {
+        // A folder where the file belongs stands for any store that cannot be opened: nothing says its content is broken.
+        Directory.CreateDirectory(Path.Combine(_folder, BackendDatabase.FileName, "inside"));
+        var logs = new Support.CapturingLoggerProvider();
+
+        Assert.Throws<SqliteException>(() => BackendDatabase.Open(_folder, logs.CreateLogger("Backend.Storage")));
+
+        Assert.True(Directory.Exists(Path.Combine(_folder, BackendDatabase.FileName, "inside")));
+        Assert.Equal([Path.Combine(_folder, BackendDatabase.FileName)], Directory.GetFileSystemEntries(_folder));
+        Assert.Empty(logs.Entries);
+    }
+
     public void Dispose() => Directory.Delete(Path.GetDirectoryName(_folder)!, recursive: true);
 }

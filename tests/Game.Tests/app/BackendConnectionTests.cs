@@ -63,6 +63,23 @@ public sealed class BackendConnectionTests : IDisposable
         Assert.True(refused);
     }
 
+    // The server's own lines went to a console nobody reads in the window: a store set aside was known to no report.
+    [Fact]
+    public async Task A_damaged_store_is_set_aside_and_said_so_in_the_games_log()
+    {
+        File.WriteAllText(Path.Combine(_data.Path, Backend.Storage.BackendDatabase.FileName), "not a database at all, but long enough to be read as one");
+        using var log = new LogCapture();
+        using var connection = BackendConnection.StartInProcess(_data.Path, _ => null);
+        var url = await connection.BaseUrl;
+        using var http = new HttpClient();
+        // The stores open beside the listening port: the start is over once it says where it listens.
+        for (var i = 0; i < 300 && !log.Messages.Any(m => m.StartsWith("[Backend] listening", StringComparison.Ordinal)); i++) await Task.Delay(100);
+
+        Assert.Equal(HttpStatusCode.OK, (await http.GetAsync(url + "/health")).StatusCode);
+        var kept = Assert.Single(Directory.GetFiles(_data.Path, Backend.Storage.BackendDatabase.FileName + ".damaged-*"));
+        Assert.Contains(log.Problems, p => p.StartsWith("[Backend] Backend.Storage: ", StringComparison.Ordinal) && p.Contains(kept, StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task Stopping_from_the_frame_loop_thread_finishes_off_that_thread()
     {

@@ -27,15 +27,17 @@ internal static class ContractProfile
     /// <summary>Writes this run's list to PATH (over the last one); a folder that is gone is left alone.</summary>
     public static void Save(string path)
     {
+        var temp = path + ".tmp";
         try
         {
-            var temp = path + ".tmp";
             File.WriteAllLines(temp, _made);
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Only a head start is lost.
+            // Only a head start is lost; a part written to a full disk is not left behind.
+            try { File.Delete(temp); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
         }
     }
 

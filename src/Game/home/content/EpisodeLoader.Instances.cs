@@ -151,7 +151,11 @@ public partial class EpisodeLoader
         try
         {
             var group = GetAssetBundleEpisodeKey(index);
-            var text = ContentUtils.Content.LoadText(group) ?? throw new InvalidDataException($"The content of room {group} is not on the device.");
+            var present = !IsGone(group);
+            var text = ContentUtils.Content.LoadText(group);
+            // A damaged cached copy is dropped as it is read and the room downloaded again: nothing to report yet.
+            if (text is null && present && IsGone(group)) return Task.FromResult<Episode?>(null);
+            if (text is null) throw new InvalidDataException($"The content of room {group} is not on the device.");
             episode = RoomScene.Build(text, OrderEpisodeTypes[index]);
         }
         catch (Exception e)
@@ -166,6 +170,9 @@ public partial class EpisodeLoader
         _loadedEpisodes[index] = episode;
         return Task.FromResult<Episode?>(episode);
     }
+
+    private static bool IsGone(string group) =>
+        ContentUtils.CheckAssetDownloaded(group) is { IsCompletedSuccessfully: true, Result: SizeCheckResult.NotDownloaded };
 
     /// <summary>Makes a room live, downloading it first when needed; the callback gets the instance.</summary>
     public async Task InstantiateEpisodeAsync(int index, Action<Episode> callback)
@@ -188,7 +195,8 @@ public partial class EpisodeLoader
                     callback(instance);
                     return;
                 }
-                Log.Error("EpisodeLoader", string.Format("Failed to instantiate episode {0}", index));
+                if (IsGone(group)) Log.Debug("InstantiateEpisodeAsync - " + index, "Cached content was damaged");
+                else Log.Error("EpisodeLoader", string.Format("Failed to instantiate episode {0}", index));
             }
         }
         catch (Exception e)

@@ -47,6 +47,18 @@ public sealed class ContractProfileTests : IDisposable
         Assert.Equal(1, JsonContractWarmUp.WarmProfile(profile));
     }
 
+    // A write that fails (a full disk; here a folder where the list belongs) left its part file in the cache for good.
+    [Fact]
+    public void A_list_that_cannot_be_written_leaves_no_part_file_behind()
+    {
+        Directory.CreateDirectory(ProfilePath);
+        JsonUtil.Deserialize<Kept>("{\"Count\":1}");
+
+        ContractProfile.Save(ProfilePath);
+
+        Assert.Equal([ProfilePath], Directory.GetFileSystemEntries(_folder));
+    }
+
     [Fact]
     public void A_missing_list_or_a_folder_that_is_gone_costs_nothing_but_the_head_start()
     {

@@ -57,6 +57,33 @@ public sealed class RoomDownloadEndToEndTests : IDisposable
         Assert.Equal(SizeCheckResult.InvalidKey, await ContentUtils.CheckAssetDownloaded("Attic"));
     }
 
+    public static TheoryData<string> DamagedBundles => new()
+    {
+        "",
+        "{\"Hall\":{\"name\":\"Hall\",\"ob",
+        "[1,2,3]",
+        "{\"Kitchen\":{}}",
+    };
+
+    // A copy cut off or damaged on the device counted as present and was never downloaded again: the room stayed empty.
+    [Theory]
+    [MemberData(nameof(DamagedBundles))]
+    public async Task A_damaged_cached_room_is_kept_aside_downloaded_again_and_built(string damaged)
+    {
+        Directory.CreateDirectory(ContentSystem.CacheFolder);
+        var file = Path.Combine(ContentSystem.CacheFolder, "Hall.json");
+        File.WriteAllText(file, damaged);
+        Assert.Equal(SizeCheckResult.Downloaded, await ContentUtils.CheckAssetDownloaded("Hall"));
+        var received = new List<Episode>();
+        _ = Loader().InstantiateEpisodeAsync(1, received.Add);
+
+        _world.Host.RunUntil(() => received.Count > 0, 600);
+
+        Assert.Equal("Hall", Assert.Single(received).EpisodeKey);
+        Assert.Equal(damaged, File.ReadAllText(file + ".damaged"));
+        Assert.Equal(ContentCatalog.GetGroup("Hall")!.Size, new FileInfo(file).Length);
+    }
+
     [Fact]
     public void Bytes_that_do_not_match_the_catalogue_are_refused_and_nothing_is_cached()
     {

@@ -53,7 +53,15 @@ public sealed class ContainerActivityContentService
         ContainerActivityItemData? data;
         try
         {
-            data = ContainerActivityItemData.Parse(ContentUtils.Content.LoadText(info.DataKey));
+            var text = ContentUtils.Content.LoadText(info.DataKey);
+            if (text is null && await ContentUtils.CheckAssetDownloaded(info.DataKey) == SizeCheckResult.NotDownloaded)
+            {
+                // The cached copy was damaged and is dropped as it is read: the group is fetched once more.
+                _downloadTasks.Remove(info.GroupName);
+                if (!await FetchEventAssetAsync(info.GroupName)) return (null, null, false);
+                text = ContentUtils.Content.LoadText(info.DataKey);
+            }
+            data = ContainerActivityItemData.Parse(text);
         }
         catch (Newtonsoft.Json.JsonException ex)
         {

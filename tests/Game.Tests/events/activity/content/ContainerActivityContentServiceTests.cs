@@ -143,6 +143,23 @@ public sealed class ContainerActivityContentServiceTests : ActivityFixture
         Assert.Equal(0, _content.Downloads("Soap"));
     }
 
+    // A damaged cached copy counted as on the device and was never fetched again: the activity stayed without its items.
+    [Fact]
+    public async Task A_damaged_cached_group_is_fetched_once_more_and_its_items_load()
+    {
+        var holders = Holders();
+        var service = Service(holders);
+        var (holder, _) = await holders.Initialise();
+        _content.MarkOnDevice("Soap");
+        _content.Damaged.Add("Soap");
+
+        var (item, _, ok) = await service.LoadEventItemData(holder!.GetActivityInfo("spring_cleaning")!);
+
+        Assert.True(ok);
+        Assert.Equal(401, item!.Id);
+        Assert.Equal(1, _content.Downloads("Soap"));
+    }
+
     /// <summary>Groups of several addresses, remote until downloaded; a download finishes at once.</summary>
     private sealed class GroupContent : IRoomContent
     {
@@ -151,6 +168,9 @@ public sealed class ContainerActivityContentServiceTests : ActivityFixture
         private readonly Dictionary<string, int> _downloads = new(StringComparer.Ordinal);
 
         public HashSet<string> Failing { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>Groups whose copy on the device is damaged: the first read drops it, as the engine's content does.</summary>
+        public HashSet<string> Damaged { get; } = new(StringComparer.Ordinal);
 
         public void Add(string group, params (string Address, string Text)[] addresses) =>
             _groups[group] = addresses.ToDictionary(a => a.Address, a => a.Text, StringComparer.Ordinal);
@@ -178,8 +198,13 @@ public sealed class ContainerActivityContentServiceTests : ActivityFixture
             return new Done(fail);
         }
 
-        public string? LoadText(string address) =>
-            GroupOf(address) is { } g && _onDevice.Contains(g) ? _groups[g].GetValueOrDefault(address) : null;
+        public string? LoadText(string address)
+        {
+            if (GroupOf(address) is not { } g || !_onDevice.Contains(g)) return null;
+            if (!Damaged.Remove(g)) return _groups[g].GetValueOrDefault(address);
+            _onDevice.Remove(g);
+            return null;
+        }
 
         private sealed class Done(bool fail) : IContentDownload
         {
