@@ -71,7 +71,7 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
         if (!IsActive || _mainMenuBadge.View is not { } badge) return;
         var p = badge.transform.position;
         if (controller?.stylizedTutorialHand is { } hand) LiftHandOverBadge(hand.sceneObject);
-        controller?.stylizedTutorialHand?.AnimateClick(new Vector2(p.X, p.Y), 2);
+        controller?.stylizedTutorialHand?.AnimateClick(new Vector2(p.X, p.Y), 2, badge.transform);
     }
 
     // The lifted badge draws above the whole tutorial canvas; the hand that points at it goes one above the badge.
@@ -120,7 +120,7 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
         if (!IsActive || _popup is null) return;
         // Set after the raise: the hand is placed in the raised canvas's space, the popup's.
         var p = _popup.TutorialBtnTransform.position;
-        _tutorialController?.stylizedTutorialHand?.AnimateClick(new Vector2(p.X, p.Y), 2);
+        _tutorialController?.stylizedTutorialHand?.AnimateClick(new Vector2(p.X, p.Y), 2, _popup.TutorialBtnTransform);
         _tutorialController?.TutorialBlocker?.Active(BlockerAlpha, BlockerFade);
         _tutorialController?.ShowTutorialPopup(Step3Text, new Vector2(0, Screen.height * 0.16f), SortingLayerNames.AbovePopup, false, "", true);
     }
