@@ -55,9 +55,13 @@ public static unsafe partial class DisplayProbe
         return right > x && bottom > y ? (new ScreenArea(x, y, right - x, bottom - y), true) : (monitor, true);
     }
 
-    // Without the RandR library the whole screen stands for the monitor.
+    // Without the RandR library, or on a server without the extension, the whole screen stands for the monitor. The
+    // extension is asked for first: a request of one the server lacks would shut the kept connection down.
     private static uint? RequestMonitors(IntPtr c, uint root)
     {
+        if (!NativeLibrary.TryLoad("libxcb-randr.so.0", out var randr) || !NativeLibrary.TryGetExport(randr, "xcb_randr_id", out var extension)) return null;
+        var present = XcbGetExtensionData(c, extension);
+        if (present == IntPtr.Zero || ((byte*)present)[8] == 0) return null;
         try
         {
             return XcbRandrGetMonitors(c, root, 1);
@@ -169,6 +173,10 @@ public static unsafe partial class DisplayProbe
 
     [LibraryImport("libxcb.so.1", EntryPoint = "xcb_get_property_value_length")]
     private static partial int XcbGetPropertyValueLength(IntPtr reply);
+
+    // The server's answer about an extension, kept by the connection (not to be freed).
+    [LibraryImport("libxcb.so.1", EntryPoint = "xcb_get_extension_data")]
+    private static partial IntPtr XcbGetExtensionData(IntPtr c, IntPtr extension);
 
     [LibraryImport("libxcb-randr.so.0", EntryPoint = "xcb_randr_get_monitors")]
     private static partial uint XcbRandrGetMonitors(IntPtr c, uint window, byte getActive);
