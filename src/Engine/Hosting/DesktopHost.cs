@@ -34,6 +34,8 @@ public sealed class DesktopHost : GameHost
     /// <see cref="WaitForWindow"/>) waits for the window and takes it over.</summary>
     public DesktopHost(int width = 540, int height = 960, string title = "Game", int targetFrameRate = 60, bool openInBackground = false)
     {
+        // Fitted to the screen before it opens: the screens lay out once, at the size the window gets.
+        (width, height) = WindowFit.ToDisplay(width, height);
         _width = width;
         _height = height;
         _title = title;
@@ -92,6 +94,7 @@ public sealed class DesktopHost : GameHost
             if (_openingAhead is not null) return;
             CheckDisplay();
             PrepareWindowLibrary();
+            (width, height) = WindowFit.ToDisplay(width, height);
             _openingAhead = WindowOpening.Begin(width, height, title);
             // The faces first: the opening thread uploads them before any page, as soon as the window is open.
             RaylibRenderBackend.PrepareDefaultFaces();

@@ -21,7 +21,7 @@ public static partial class DisplayProbe
                 if (_held != IntPtr.Zero && display == _heldDisplay) return null;
                 // The protocol library under Xlib, not Xlib itself: an Xlib connection opened before the window
                 // library's own made its GL set-up fail.
-                var connection = XcbConnect(display, IntPtr.Zero);
+                var connection = XcbConnect(display, out var screen);
                 if (connection == IntPtr.Zero || XcbConnectionHasError(connection) != 0)
                 {
                     // A failed connection is an error object that still has to be given back.
@@ -31,7 +31,7 @@ public static partial class DisplayProbe
                 // Kept open for the life of the process: an X server whose last client leaves resets itself (Xvfb
                 // does), and a window opened during that reset fails inside the window library, which then crashes
                 // in its GL set-up. Held, the server never sees its last client leave between our windows.
-                if (_held == IntPtr.Zero) { _held = connection; _heldDisplay = display; }
+                if (_held == IntPtr.Zero) { _held = connection; _heldDisplay = display; _heldScreen = screen; }
                 else XcbDisconnect(connection);
                 return null;
             }
@@ -45,9 +45,10 @@ public static partial class DisplayProbe
     private static readonly Lock _heldLock = new();
     private static IntPtr _held;
     private static string? _heldDisplay;
+    private static int _heldScreen;
 
     [LibraryImport("libxcb.so.1", EntryPoint = "xcb_connect", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XcbConnect(string displayName, IntPtr screen);
+    private static partial IntPtr XcbConnect(string displayName, out int screen);
 
     [LibraryImport("libxcb.so.1", EntryPoint = "xcb_connection_has_error")]
     private static partial int XcbConnectionHasError(IntPtr connection);

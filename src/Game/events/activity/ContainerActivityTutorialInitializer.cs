@@ -1,3 +1,4 @@
+using Engine.UI;
 using Vestroon.Tutorial.EventTutorialSystem;
 
 namespace Vestroon.Events;
@@ -69,9 +70,22 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
         if (controller?.TutorialBlocker is { } blocker) _mainMenuBadge.ReParent(blocker.transform);
         await EngineTask.Delay(0.05f);
         if (!IsActive || _mainMenuBadge.View is not { } badge) return;
-        var p = badge.transform.position;
-        if (controller?.stylizedTutorialHand is { } hand) LiftHandOverBadge(hand.sceneObject);
-        controller?.stylizedTutorialHand?.AnimateClick(new Vector2(p.X, p.Y), 2);
+        if (controller?.stylizedTutorialHand is not { } hand) return;
+        LiftHandOverBadge(hand.sceneObject);
+        var (tap, angle) = TapBesideTimer(badge.transform);
+        hand.RotateHand(angle);
+        hand.AnimateClick(tap, 2, badge.transform);
+    }
+
+    /// <summary>Where the hand taps the home badge, and its turn: the hand hangs below its fingertip, and on the badge's
+    /// middle it covered the time left under the icon. It taps the icon's side towards the screen's middle, turned to
+    /// lie beside the badge.</summary>
+    public static (Vector2 Tap, float Angle) TapBesideTimer(Transform badge)
+    {
+        if (badge is not RectTransform rect) return (new Vector2(badge.position.X, badge.position.Y), 0f);
+        var r = rect.worldRect;
+        var onLeft = RectTransformUtility.WorldToScreenPoint(rect, rect.position).X < Screen.width / 2f;
+        return (new Vector2(r.center.X + (onLeft ? 0.3f : -0.3f) * r.width, r.center.Y + 0.08f * r.height), onLeft ? 75f : -75f);
     }
 
     // The lifted badge draws above the whole tutorial canvas; the hand that points at it goes one above the badge.
@@ -120,7 +134,7 @@ public sealed class ContainerActivityTutorialInitializer : IPriorityWindow
         if (!IsActive || _popup is null) return;
         // Set after the raise: the hand is placed in the raised canvas's space, the popup's.
         var p = _popup.TutorialBtnTransform.position;
-        _tutorialController?.stylizedTutorialHand?.AnimateClick(new Vector2(p.X, p.Y), 2);
+        _tutorialController?.stylizedTutorialHand?.AnimateClick(new Vector2(p.X, p.Y), 2, _popup.TutorialBtnTransform);
         _tutorialController?.TutorialBlocker?.Active(BlockerAlpha, BlockerFade);
         _tutorialController?.ShowTutorialPopup(Step3Text, new Vector2(0, Screen.height * 0.16f), SortingLayerNames.AbovePopup, false, "", true);
     }

@@ -15,6 +15,13 @@ public sealed class TutorialHand : Behaviour
     // The priority window that was up when the current gesture began.
     private IPriorityWindow? _gestureWindow;
 
+    // The widget a tap stays by: a resized window lays the screens out again (and the tutorial's canvas may change its
+    // space), and a hand left at its old point taps beside the widget or outside the window.
+    private Transform? _follow;
+    private Vector2 _followAt;
+    private float _parentScaleAt;
+    private Vector2 _tapAt;
+
     public TutorialHandComponent TutorialHandComponent { get; set; } = null!;
     public PopupManager? PopupManager { get; set; }
     public TutorialController? tutorialControler { get; set; }
@@ -44,6 +51,7 @@ public sealed class TutorialHand : Behaviour
     /// popup's rows over the popups. The hand sorts on its own above all of them, and above the tutorial's canvas.</summary>
     protected override void LateUpdate()
     {
+        if (_follow is { } followed) KeepBy(followed);
         if (Shade is not null)
         {
             // A step that points into the window keeps its hand, as with popups; so does a gesture begun while the
@@ -70,14 +78,18 @@ public sealed class TutorialHand : Behaviour
         _signalBus?.TryUnsubscribe<PopupClosedSignal>(OnPopupClosed);
     }
 
-    public void AnimateClick(Vector2 position, int clickCount)
+    /// <summary>Taps at a point; given the widget tapped, the hand keeps by it when the window is resized.</summary>
+    public void AnimateClick(Vector2 position, int clickCount, Transform? follow = null)
     {
-        _lastHandAction = () => TutorialHandComponent.AnimateClick(new Vector3(position, 0), clickCount);
+        _tapAt = position;
+        Follow(follow);
+        _lastHandAction = () => TutorialHandComponent.AnimateClick(new Vector3(_tapAt, 0), clickCount);
         Begin();
     }
 
     public void AnimateSwipe(Vector2 startPos, Vector2 endPos)
     {
+        _follow = null;
         _lastHandAction = () => TutorialHandComponent.Animate(new Vector3(startPos, 0), new Vector3(endPos, 0));
         Begin();
     }
@@ -96,6 +108,7 @@ public sealed class TutorialHand : Behaviour
 
     public void Disable(bool disableImm = false)
     {
+        _follow = null;
         _lastHandAction = null;
         _gestureWindow = null;
         TutorialHandComponent.AnimatorComponent.Reset();
@@ -105,6 +118,7 @@ public sealed class TutorialHand : Behaviour
 
     public void Reset()
     {
+        _follow = null;
         _lastHandAction = null;
         _gestureWindow = null;
         TutorialHandComponent.AnimatorComponent.Reset();
@@ -113,6 +127,38 @@ public sealed class TutorialHand : Behaviour
     }
 
     public Action? GetLastHandAction() => _lastHandAction;
+
+    /// <summary>Where the current tap is, in world space (it moves with the widget it follows).</summary>
+    public Vector2 TapPosition => _tapAt;
+
+    private void Follow(Transform? target)
+    {
+        _follow = target;
+        if (target is null) return;
+        _followAt = new Vector2(target.position.X, target.position.Y);
+        _parentScaleAt = ParentScale();
+    }
+
+    private float ParentScale() => TutorialHandComponent.Hand.parent is { } p ? p.lossyScale.X : 1f;
+
+    // Once the followed widget has moved or the canvas has changed its scale, the tap goes to the same place by the
+    // widget, in the canvas's units; a tap under way goes on there.
+    private void KeepBy(Transform target)
+    {
+        if (!SceneObject.IsAlive(target.sceneObject))
+        {
+            _follow = null;
+            return;
+        }
+        var at = new Vector2(target.position.X, target.position.Y);
+        var scale = ParentScale();
+        if (Vector2.DistanceSquared(at, _followAt) < 1e-8f && MathF.Abs(scale - _parentScaleAt) <= 1e-6f * MathF.Abs(scale)) return;
+        var ratio = _parentScaleAt > 0f ? scale / _parentScaleAt : 1f;
+        _tapAt = at + (_tapAt - _followAt) * ratio;
+        _followAt = at;
+        _parentScaleAt = scale;
+        TutorialHandComponent.MoveTapTo(new Vector3(_tapAt, 0));
+    }
 
     /// <summary>Where the hand taps a captioned button: low on it, so the hand, which hangs below its fingertip,
     /// leaves the caption readable.</summary>
@@ -229,6 +275,13 @@ public sealed class TutorialHandComponent : Behaviour
         var n = d.Length() <= 0.00001f ? Vector2.Zero : Vector2.Normalize(d);
         static float Step(float v) => MathF.Sign(v) * MathF.Ceiling(MathF.Abs(v));
         return new Vector2(Step(n.X), Step(n.Y));
+    }
+
+    /// <summary>Moves a tap (under way or the next) to another point; the gesture goes on from where it is.</summary>
+    public void MoveTapTo(Vector3 position)
+    {
+        StartPosition = position;
+        if (Hand.sceneObject.activeSelf) Hand.position = new Vector3(position.X, position.Y, Hand.position.Z);
     }
 
     public void RotateHand(float angle) => Hand.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);

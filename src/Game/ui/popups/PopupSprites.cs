@@ -8,6 +8,8 @@ public static class PopupSprites
     public const string Shadow = "ui/popup_shadow";
     public const string Header = "ui/popup_header";
     public const string Close = "ui/popup_close";
+    // The close button's disc without its cross, for round buttons that bring their own label.
+    public const string Round = "ui/popup_round";
     public const string Bubble = "ui/tooltip_bubble";
     public const string Arrow = "ui/tooltip_arrow";
 
@@ -21,6 +23,8 @@ public static class PopupSprites
             .WithCorner(40).WithOutline(Color.Darker(Palette.Orange, 0.4f), 6).WithBorder(44).WithSize(240, 110));
         SpriteLibrary.Register(Close, SpriteRecipe.Of(SpriteShape.Circle, Color.Lighter(Palette.Red, 0.1f), Color.Darker(Palette.Red, 0.15f))
             .WithOutline(Color.Darker(Palette.Red, 0.45f), 6).WithLabel("\u2715", Palette.Cream, 0.5f).WithSize(100, 100));
+        SpriteLibrary.Register(Round, SpriteRecipe.Of(SpriteShape.Circle, Color.Lighter(Palette.Red, 0.1f), Color.Darker(Palette.Red, 0.15f))
+            .WithOutline(Color.Darker(Palette.Red, 0.45f), 6).WithSize(100, 100));
         SpriteLibrary.Register(Bubble, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Cream)
             .WithCorner(30).WithOutline(Color.Darker(Palette.Wood, 0.2f), 5).WithBorder(34).WithSize(160, 120));
         SpriteLibrary.Register(Arrow, SpriteRecipe.Of(SpriteShape.Diamond, Palette.Cream)

@@ -11,6 +11,12 @@ public static class SettingsTemplates
     private static readonly Vector2 _size = new(860, 1300);
     private static readonly Vector2 _mid = new(0.5f, 0.5f);
 
+    // The last row: "Privacy" and "Delete account" side by side as "FAQ" and "Support" above them, or "Delete account"
+    // alone in the middle where there is no consent dialog to open.
+    public static readonly Vector2 PrivacyAt = new(-170, -240);
+    public static readonly Vector2 DeleteAccountBesidePrivacyAt = new(170, -240);
+    public static readonly Vector2 DeleteAccountAloneAt = new(0, -240);
+
     public static void Register()
     {
         PopupTemplates.Add(nameof(SettingsPopup), static p => Build(p).sceneObject, static () => typeof(SettingsPopup));
@@ -43,10 +49,10 @@ public static class SettingsTemplates
         var mail = Button(root, "SupportButton", "ui/button", "Support", 44, new Vector2(170, -110), new Vector2(300, 110));
         mail.sceneObject.AddComponent<SendSupportEmailButton>().SendEmailButton = mail;
 
-        var consent = Button(root, "ConsentButton", "ui/button", "Privacy", 40, new Vector2(-170, -240), new Vector2(300, 100));
+        var consent = Button(root, "ConsentButton", "ui/button", "Privacy", 40, PrivacyAt, new Vector2(300, 100));
         consent.sceneObject.SetActive(false);
         popup.ButtonGDPR = consent;
-        popup.ButtonDeleteAccount = Button(root, "DeleteAccountButton", "ui/button", "Delete account", 36, new Vector2(170, -240), new Vector2(300, 100));
+        popup.ButtonDeleteAccount = Button(root, "DeleteAccountButton", "ui/button", "Delete account", 36, DeleteAccountBesidePrivacyAt, new Vector2(300, 100));
 
         var userId = UiFactory.CreateText("UserId", root, "", 30, _mid, new Vector2(0, -335), new Vector2(780, 44), Palette.Slate);
         // An id is one long word: at the full size it wraps onto a second line that the label cuts off.
@@ -68,10 +74,16 @@ public static class SettingsTemplates
         var back = UiFactory.CreateImage(name + "Toggle", root, "ui/button_green", _mid, new Vector2(220, y), new Vector2(200, 100));
         var toggle = back.sceneObject.AddComponent<Toggle>();
         toggle.targetGraphic = back;
-        // The cross shows while the switch is on, that is while this audio is muted.
-        var cross = UiFactory.CreateImage("Muted", back.transform, "ui/cross", _mid, Vector2.Zero, new Vector2(80, 80), ImageType.Simple);
+        // The cross shows while the switch is on, that is while this audio is muted; beside it the state in words.
+        var cross = UiFactory.CreateImage("Muted", back.transform, "ui/cross", _mid, new Vector2(-60, 0), new Vector2(56, 56), ImageType.Simple);
         cross.raycastTarget = false;
         toggle.graphic = cross;
+        var state = UiFactory.CreateText("State", back.transform, SwitchStateLabel.OnText, 40, _mid, Vector2.Zero, new Vector2(120, 80), Palette.Cream);
+        state.fontStyle = FontStyle.Bold;
+        state.alignment = TextAnchor.MiddleCenter;
+        state.raycastTarget = false;
+        var words = back.sceneObject.AddComponent<SwitchStateLabel>();
+        (words.Switch, words.Label) = (toggle, state);
         back.sceneObject.AddComponent<ButtonClickSound>();
         return toggle;
     }

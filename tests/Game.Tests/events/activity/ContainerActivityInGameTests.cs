@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Scenes;
+using Engine.UI;
 using Vestroon.Events;
 
 namespace Game.Tests.Events.Activity;
@@ -218,6 +219,9 @@ public sealed class ContainerActivityInGameTests : IDisposable
         game.WaitFor(() => views.PriorityWindow.IsShown && tutorial.IsAbovePopup);
         Draw();
         var popup = views.PriorityWindow.PopupView!;
+        // Only the button's own "?" is written on it: a picture that brings a mark of its own showed it through the "?".
+        Assert.Null(((Image)popup.TutorialBtn.targetGraphic!).overrideSprite!.recipe.label);
+        Assert.Equal("?", popup.TutorialBtn.GetComponentInChildren<Text>()!.text);
         Assert.True(hand.IsShowing, "the hand that points at the rules button is faded out");
         Assert.True(DrawnAt(hand) > DrawnAt(popup.CloseButton), "the hand draws under the popup");
         Assert.True(DrawnAt(controller.TutorialBlocker!) > DrawnAt(popup.CloseButton), "the dimmer draws under the popup");
@@ -243,6 +247,37 @@ public sealed class ContainerActivityInGameTests : IDisposable
         Assert.True(popup.isShowing);
         game.Input.PressKey(KeyCode.Escape);
         game.WaitFor(() => !views.PriorityWindow.IsShown);
+    }
+
+    [Fact]
+    public void The_hand_of_the_new_event_tutorial_taps_the_home_badge_and_leaves_its_time_left_readable()
+    {
+        using var game = StartWithRunningActivity();
+        var activity = ContainerActivityInitializer.Instance!;
+        var hand = game.Tutorial!.stylizedTutorialHand!;
+        var picture = (RectTransform)hand.TutorialHandComponent.Hand;
+        game.WaitFor(() => WindowsManager.CurrentWindow == activity.TutorialInitializer && picture.sceneObject.activeInHierarchy);
+        game.Step(3);
+        var badge = activity.MainMenuBadge!;
+        var timer = badge.TimerText;
+        Assert.False(string.IsNullOrEmpty(timer.text));
+
+        // The fingertip (the picture's pivot) is on the badge, above its time.
+        var tip = picture.position;
+        var badgeRect = ((RectTransform)badge.transform).worldRect;
+        var timerRect = timer.rectTransform.worldRect;
+        Assert.True(badgeRect.Contains(new Vector2(tip.X, tip.Y)), "the hand taps beside the badge");
+        Assert.True(tip.Y > timerRect.yMax, "the hand taps on the time left");
+        // The hand hangs from its fingertip: no part of the drawn time lies under the hand's body, wherever it is turned.
+        var halfDrawn = timer.preferredWidth * (timerRect.width / timer.rectTransform.rect.width) / 2;
+        var body = picture.rect;
+        foreach (var (x, y) in new[] { (timerRect.center.X - halfDrawn, timerRect.yMin), (timerRect.center.X - halfDrawn, timerRect.yMax),
+            (timerRect.center.X + halfDrawn, timerRect.yMin), (timerRect.center.X + halfDrawn, timerRect.yMax), (timerRect.center.X, timerRect.center.Y) })
+        {
+            var local = picture.InverseTransformPoint(new Vector3(x, y, tip.Z));
+            var covered = local.X >= body.xMin && local.X <= body.xMax && local.Y >= body.yMin && local.Y <= 0f;
+            Assert.False(covered, $"the hand covers the time left at ({x}, {y})");
+        }
     }
 
     [Fact]

@@ -96,6 +96,64 @@ public sealed class SettingsPopupTests : InGameFixture
     }
 
     [Fact]
+    public void Each_switch_says_in_words_whether_its_audio_is_on_also_when_set_from_the_saved_choice()
+    {
+        using var game = StartAtHome();
+        var popup = Open(game);
+        static Text State(Toggle toggle) => toggle.transform.Find("State")!.GetComponent<Text>()!;
+        Assert.Equal(SwitchStateLabel.OnText, State(popup.MusicToggle).text);
+        Assert.Equal(SwitchStateLabel.OnText, State(popup.SoundToggle).text);
+
+        game.Tap(popup.MusicToggle.sceneObject);
+        game.Step();
+        Assert.Equal(SwitchStateLabel.OffText, State(popup.MusicToggle).text);
+        Assert.Equal(SwitchStateLabel.OnText, State(popup.SoundToggle).text);
+        // The cross of a muted switch and its word lie side by side, both inside the switch.
+        var state = State(popup.MusicToggle);
+        var cross = ((RectTransform)popup.MusicToggle.graphic!.transform).worldRect;
+        var word = state.rectTransform.worldRect;
+        var box = ((RectTransform)popup.MusicToggle.transform).worldRect;
+        var halfDrawn = state.preferredWidth * (word.width / state.rectTransform.rect.width) / 2;
+        Assert.True(cross.xMax <= word.center.X - halfDrawn, "the cross covers the word");
+        Assert.True(cross.xMin >= box.xMin && word.center.X + halfDrawn <= box.xMax);
+
+        // Muted elsewhere, the popup sets its switch without a notice: the word follows all the same.
+        game.Tap(popup.CloseButton.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(1));
+        AudioManager.instance!.SetSoundsOn(false);
+        popup = Open(game);
+        game.Step();
+        Assert.Equal(SwitchStateLabel.OffText, State(popup.SoundToggle).text);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Delete_account_sits_in_the_middle_of_its_row_alone_and_beside_privacy_with_it(bool consentDialog)
+    {
+        using var game = StartAtHome();
+        var popup = Open(game);
+        game.Tap(popup.CloseButton.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(1));
+        popup.HasConsentPlatform = () => consentDialog;
+        Assert.Same(popup, Open(game));
+        game.Step();
+
+        var middle = popup.View.worldRect.center.X;
+        var delete = ((RectTransform)popup.ButtonDeleteAccount!.transform).worldRect;
+        var support = ((RectTransform)popup.View.Find("SupportButton")!).worldRect;
+        var faq = ((RectTransform)popup.View.Find("FaqButton")!).worldRect;
+        Assert.Equal(consentDialog, popup.ButtonGDPR!.sceneObject.activeSelf);
+        if (consentDialog)
+        {
+            // In the columns of "FAQ" and "Support" above them.
+            Assert.Equal(support.center.X, delete.center.X, 2);
+            Assert.Equal(faq.center.X, ((RectTransform)popup.ButtonGDPR.transform).worldRect.center.X, 2);
+        }
+        else Assert.Equal(middle, delete.center.X, 2);
+    }
+
+    [Fact]
     public void Reopening_the_settings_attaches_each_listener_once()
     {
         using var game = StartAtHome();

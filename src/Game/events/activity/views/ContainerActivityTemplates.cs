@@ -108,7 +108,7 @@ public static class ContainerActivityTemplates
         var play = UiFactory.CreateButton<CustomButton>("PlayButton", root, PopupSprites.Header, "Play", 44, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(380, 120), Palette.Cream);
         var end = UiFactory.CreateButton<CustomButton>("EndButton", root, PopupSprites.Header, "Event over", 40, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(380, 120), Palette.Cream);
         ((Image)end.targetGraphic!).color = Palette.Slate;
-        var rules = UiFactory.CreateButton<CustomButton>("RulesButton", root, PopupSprites.Close, "?", 56, new Vector2(0f, 1f), new Vector2(70, -70), new Vector2(100, 100), Palette.Cream);
+        var rules = UiFactory.CreateButton<CustomButton>("RulesButton", root, PopupSprites.Round, "?", 56, new Vector2(0f, 1f), new Vector2(70, -70), new Vector2(100, 100), Palette.Cream);
         ((Image)rules.targetGraphic!).color = tint;
         var close = CloseButton(root);
 

@@ -279,7 +279,7 @@ public sealed class EventTutorialRunner
             var position = ConfigFTUE.group == AbGroup.A && !step.forceHandOffset
                 ? new Vector2(p.X, p.Y)
                 : new Vector2(p.X + step.handOffset.X, p.Y + step.handOffset.Y);
-            hand?.AnimateClick(position, 2);
+            hand?.AnimateClick(position, 2, handTarget);
         }
         else hand?.Reset();
 

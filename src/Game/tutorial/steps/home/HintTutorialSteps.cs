@@ -331,7 +331,7 @@ public sealed class HomeNavigationTutorialStep : UnorderedHomeTutorialStep
 
     private void TapHome()
     {
-        if (NavigationBar is { Tabs.Count: > 2 } bar) Hand?.AnimateClick(new Vector2(bar.Tabs[2].transform.position.X, bar.Tabs[2].transform.position.Y), 2);
+        if (NavigationBar is { Tabs.Count: > 2 } bar) Hand?.AnimateClick(new Vector2(bar.Tabs[2].transform.position.X, bar.Tabs[2].transform.position.Y), 2, bar.Tabs[2].transform);
     }
 
     protected override void OnStarted() => TapHome();

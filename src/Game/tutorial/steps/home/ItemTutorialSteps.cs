@@ -329,7 +329,7 @@ public sealed class ContainerFreeRechargeTutorialStep : BoardFeatureTutorialStep
             if (bar.OpenButton is { } open)
             {
                 Hand?.RotateHand(280f);
-                Hand?.AnimateClick(new Vector2(open.transform.position.X - 0.5f, open.transform.position.Y - 0.2f), 0);
+                Hand?.AnimateClick(new Vector2(open.transform.position.X - 0.5f, open.transform.position.Y - 0.2f), 0, open.transform);
             }
         }
     }

@@ -199,7 +199,7 @@ public sealed class HomeNotificationTutorialStep : BaseHomeNotificationTutorialS
     protected override void Point(Vector2 target, Transform follow)
     {
         Hand?.RotateHand(205f);
-        Hand?.AnimateClick(target, 0);
+        Hand?.AnimateClick(target, 0, follow);
     }
 
     protected override void Unpoint() => HideHand();
@@ -366,7 +366,7 @@ public sealed class EpisodeObjectiveCompleteTutorialStep : BaseEpisodeObjectiveC
     protected override void Point(Vector2 target, Transform follow)
     {
         Hand?.RotateHand(30f);
-        Hand?.AnimateClick(target, 0);
+        Hand?.AnimateClick(target, 0, follow);
     }
 
     protected override void Unpoint() => HideHand();

@@ -91,7 +91,7 @@ public sealed class ShopNavigationTutorialStep : ShopFeatureTutorialStep
             return;
         }
         Lift(_shopTab);
-        Hand?.AnimateClick(new Vector2(_shopTab.transform.position.X, _shopTab.transform.position.Y), 2);
+        Hand?.AnimateClick(new Vector2(_shopTab.transform.position.X, _shopTab.transform.position.Y), 2, _shopTab.transform);
     }
 
     private void OnNavigated(NavigationProcessDoneSignal signal)
@@ -138,6 +138,7 @@ public sealed class ShopFreeGiftTutorialStep : ShopFeatureTutorialStep
 
     /// <summary>Where the hand taps: the free deal's claim button.</summary>
     public Vector2 dailyDealButtonPosition { get; private set; }
+    private Transform? _dailyDealButton;
 
     public override bool CanStart() => _started;
 
@@ -179,7 +180,7 @@ public sealed class ShopFreeGiftTutorialStep : ShopFeatureTutorialStep
         if (Hand is { } hand)
         {
             hand.sceneObject.SetActive(true);
-            hand.AnimateClick(dailyDealButtonPosition, 2);
+            hand.AnimateClick(dailyDealButtonPosition, 2, _dailyDealButton);
         }
     }
 
@@ -192,6 +193,7 @@ public sealed class ShopFreeGiftTutorialStep : ShopFeatureTutorialStep
             if (view.Data?.Type != DailyDealData.FreeType) continue;
             _dailyDealCanvas = view.Canvas;
             dailyDealButtonPosition = new Vector2(view.GetDealButton.transform.position.X, view.GetDealButton.transform.position.Y);
+            _dailyDealButton = view.GetDealButton.transform;
             _infoButton = view.InfoButton;
             if (_infoButton is not null) _infoButton.interactable = false;
             if (_isShopPopup) gameData.tutorial.SetTutorialStepStatus(TutorialStepType.HomeNavigation, true);
@@ -324,7 +326,7 @@ public sealed class IdleHandTutorialStep : UnorderedHomeTutorialStep
     {
         if (BoardView?.TasksNavigationButtonTransform is not { } button || Hand is not { } hand || hand.GetLastHandAction() is not null) return;
         hand.RotateHand(205f);
-        hand.AnimateClick(Above(button, 0.45f), 0);
+        hand.AnimateClick(Above(button, 0.45f), 0, button);
         IsHinting = true;
     }
 

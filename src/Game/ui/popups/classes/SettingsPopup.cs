@@ -118,6 +118,9 @@ public class SettingsPopup : PlainPopup
             consent = false;
         }
         ButtonGDPR?.sceneObject.SetActive(consent);
+        // Alone, "Delete account" sits in the middle of its row, as the rows above it.
+        if (ButtonDeleteAccount?.transform is RectTransform delete)
+            delete.anchoredPosition = consent ? SettingsTemplates.DeleteAccountBesidePrivacyAt : SettingsTemplates.DeleteAccountAloneAt;
     }
 
     public override void OnHide()
