@@ -147,15 +147,16 @@ public sealed class GameApp : IDisposable
     /// so they run while it opens; <see cref="Start"/> calls it when nobody did.</summary>
     public void BeginIndependentWork()
     {
-        StartResourceReads();
         ClaimDataFolder();
         OpenLogFile();
+        // The backend first: its start is the longest of this work, and the loader's first stages wait for its answers.
         if (StartBackend && _backend is null)
         {
             _backend = _options.BackendUrl is not null
                 ? BackendConnection.Remote(_options.BackendUrl)
                 : BackendConnection.StartInProcess(Path.Combine(Application.persistentDataPath, BackendConnection.FolderName));
         }
+        StartResourceReads();
         OpenSettings();
         Vestroon.Core.JsonContractWarmUp.Start();
         // First, so the catalogue's signal types are loaded before the main thread builds the project container.
