@@ -6,27 +6,14 @@ namespace Game.Tests.Tutorial.Framework;
 
 /// <summary>An arrow pointing at a widget over the screens stays by it when the window is resized: the screens are
 /// laid out again, and an arrow left at its old point lies off its target, or outside the window.</summary>
-public sealed class TutorialArrowResizeTests : FrameFixture
+public sealed class TutorialArrowResizeTests : WidgetResizeFixture
 {
-    private HeadlessRenderBackend? _backend;
-
-    public override void Dispose()
-    {
-        RenderPipeline.Current?.Uninstall();
-        base.Dispose();
-    }
-
     [Theory]
     [InlineData(1000, 700)]   // wide: the widget's corner moves in and the canvas shrinks
     [InlineData(720, 1280)]   // taller: the canvas grows
     public void The_arrow_keeps_by_the_widget_it_points_at_when_the_window_is_resized(int width, int height)
     {
-        _backend = new HeadlessRenderBackend(540, 960);
-        RenderPipeline.Install(Host, _backend);
-        var canvas = UiFactory.CreateCanvas("TutorialCanvas");
-        var screen = UiFactory.CreateRect("Screen", canvas.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(540, 960));
-        // A button at the screen's lower right, as the task list's "Do It"; the canvas lays it out each frame.
-        var button = UiFactory.CreateRect("Button", screen, new Vector2(1f, 0f), new Vector2(-100, 120), new Vector2(120, 60));
+        var (canvas, button) = MakeScreenWithButton();
         var holder = new SceneObject("Arrow", canvas.transform, isUI: true);
         var arrow = holder.AddComponent<TutorialArrowIndicator>();
         arrow.Arrow = UiFactory.CreateImage("Picture", holder.transform, "ui/star", new Vector2(0.5f), Vector2.Zero, new Vector2(40, 40));
@@ -36,7 +23,7 @@ public sealed class TutorialArrowResizeTests : FrameFixture
         Host.Step(3);
         var before = RectTransformUtility.WorldToScreenPoint(button, button.position);
 
-        _backend.ScreenSize = new Vector2(width, height);
+        Resize(width, height);
         Host.Step(3);
 
         var target = RectTransformUtility.WorldToScreenPoint(button, button.position);

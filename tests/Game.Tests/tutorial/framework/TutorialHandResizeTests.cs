@@ -6,16 +6,8 @@ namespace Game.Tests.Tutorial.Framework;
 
 /// <summary>The pointing hand tapping a widget over the screens stays on it when the window is resized, as the arrow
 /// does: the screens are laid out again, and a hand left at its old point taps beside the widget, or outside the window.</summary>
-public sealed class TutorialHandResizeTests : FrameFixture
+public sealed class TutorialHandResizeTests : WidgetResizeFixture
 {
-    private HeadlessRenderBackend? _backend;
-
-    public override void Dispose()
-    {
-        RenderPipeline.Current?.Uninstall();
-        base.Dispose();
-    }
-
     [Theory]
     [InlineData(1000, 700, false)]   // wide: the widget's corner moves in and the canvas shrinks
     [InlineData(720, 1280, false)]   // taller: the canvas grows
@@ -23,12 +15,7 @@ public sealed class TutorialHandResizeTests : FrameFixture
     [InlineData(1000, 700, true)]    // resized while a popup hid the hand: it comes back on the widget
     public void The_hand_keeps_tapping_the_widget_it_points_at_when_the_window_is_resized(int width, int height, bool hiddenMeanwhile)
     {
-        _backend = new HeadlessRenderBackend(540, 960);
-        RenderPipeline.Install(Host, _backend);
-        var canvas = UiFactory.CreateCanvas("TutorialCanvas");
-        var screen = UiFactory.CreateRect("Screen", canvas.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(540, 960));
-        // A button at the screen's lower right, as the home's tasks button; the canvas lays it out each frame.
-        var button = UiFactory.CreateRect("Button", screen, new Vector2(1f, 0f), new Vector2(-100, 120), new Vector2(120, 60));
+        var (canvas, button) = MakeScreenWithButton();
         var holder = new SceneObject("Hand", canvas.transform, isUI: true);
         var picture = UiFactory.CreateImage("Picture", holder.transform, "ui/star", new Vector2(0.5f), Vector2.Zero, new Vector2(150, 150));
         var component = holder.AddComponent<TutorialHandComponent>();
@@ -42,7 +29,7 @@ public sealed class TutorialHandResizeTests : FrameFixture
         var before = RectTransformUtility.WorldToScreenPoint(button, button.position);
 
         if (hiddenMeanwhile) holder.SetActive(false);
-        _backend.ScreenSize = new Vector2(width, height);
+        Resize(width, height);
         Host.Step(3);
         if (hiddenMeanwhile)
         {
