@@ -6,9 +6,9 @@ namespace Vestroon.Scenes;
 
 /// <summary>
 /// Shipped files the game scene's build reads and parses (the Tower of Fortune's balance, the board's compensation grid,
-/// the bubble limits), read on a worker while the loader waits, so the first build does not read them on the main
-/// thread. What is read ahead serves one build; a later build, a file that did not read, one registered in code or a
-/// resource folder changed since are read at the build as before.
+/// the bubble limits, the shop's balloon lots), read on a worker while the loader waits, so the first build does not read
+/// them on the main thread. What is read ahead serves one build; a later build, a file that did not read, one registered
+/// in code or a resource folder changed since are read at the build as before.
 /// </summary>
 public static class GameSceneReadAhead
 {
@@ -18,12 +18,19 @@ public static class GameSceneReadAhead
 
     public static readonly ResourceReadAhead<BubbleProduceSettings> Bubbles = new(BubbleProduceSettings.ResourcePath, BubbleProduceSettings.TryParse);
 
+    // The shop's balloon lots, read from the shipped copies while no configuration has mapped the balloons yet.
+    public static readonly ResourceReadAhead<List<global::Shop.BalloonLotsProvider.Kind>> BalloonItems = new(global::Shop.BalloonLotsProvider.ItemsPath, global::Shop.BalloonLotsProvider.ParseItems);
+
+    public static readonly ResourceReadAhead<string> BalloonDefaultIap = new(global::Shop.BalloonLotsProvider.ConfigPath, global::Shop.BalloonLotsProvider.ParseDefaultIap);
+
     /// <summary>Starts the reads; called on the main thread when the loader scene is built.</summary>
     public static void Start()
     {
         TowerBalance.Start();
         Compensation.Start();
         Bubbles.Start();
+        BalloonItems.Start();
+        BalloonDefaultIap.Start();
     }
 
     /// <summary>Drops what a run left unread.</summary>
@@ -32,6 +39,8 @@ public static class GameSceneReadAhead
         TowerBalance.Reset();
         Compensation.Reset();
         Bubbles.Reset();
+        BalloonItems.Reset();
+        BalloonDefaultIap.Reset();
     }
 
     private static BoardCompensationSettings? TryCompensation(string json)

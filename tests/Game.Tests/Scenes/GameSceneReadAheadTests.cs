@@ -101,4 +101,36 @@ public sealed class GameSceneReadAheadTests : IDisposable
             GameSceneReadAhead.Reset();
         }
     }
+
+    // The shop's balloon lots from the shipped copies: read ahead or read by the provider itself, the same lots; a row
+    // that names no product sells the configuration's.
+    [Fact]
+    public void The_balloon_lots_read_ahead_are_those_the_provider_reads_itself()
+    {
+        Resources.RootFolder = _rootBefore;
+        PlayerPrefs.DeleteKey(global::Shop.BalloonLotsProvider.CacheKey);
+        GameSceneReadAhead.Reset();
+        var provider = new global::Shop.BalloonLotsProvider();
+        static string Describe(IReadOnlyList<Pellwick.Store.Lot> lots) =>
+            string.Join(";", lots.Select(l => l.id + "=" + l.iap + ":" + string.Join(",", l.items.Select(u => u.id + "x" + u.value))));
+        try
+        {
+            var itself = Describe(provider.GetLots());
+            GameSceneReadAhead.Start();
+            Assert.NotNull(TakeWhenRead(GameSceneReadAhead.BalloonItems));
+            Assert.NotNull(TakeWhenRead(GameSceneReadAhead.BalloonDefaultIap));
+            GameSceneReadAhead.Start();
+            while (!GameSceneReadAhead.BalloonItems.IsDone || !GameSceneReadAhead.BalloonDefaultIap.IsDone) Thread.Sleep(5);
+            var ahead = Describe(provider.GetLots());
+
+            Assert.Equal(itself, ahead);
+            Assert.Contains("balloon_iap=com.vestroon.balloon.offer:", ahead);
+            Assert.Null(GameSceneReadAhead.BalloonItems.Take());
+            Assert.Null(GameSceneReadAhead.BalloonDefaultIap.Take());
+        }
+        finally
+        {
+            GameSceneReadAhead.Reset();
+        }
+    }
 }

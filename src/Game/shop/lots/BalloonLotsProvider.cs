@@ -59,16 +59,27 @@ public sealed class BalloonLotsProvider : IFeatureLotsProvider, ICallbackGranted
         return string.IsNullOrEmpty(text) ? null : JsonConvert.DeserializeObject<List<Kind>>(text);
     }
 
+    public const string ItemsPath = "FeatureSettings/balloonitem/1";
+    public const string ConfigPath = "FeatureSettings/balloonconfig/2";
+
+    // The shipped copies, parsed on a worker while the loader runs when they were (see GameSceneReadAhead).
     private static List<Kind> BuiltIn()
     {
-        var items = Resources.Load<string>("FeatureSettings/balloonitem/1");
-        var config = Resources.Load<string>("FeatureSettings/balloonconfig/2");
-        if (items is null) return new List<Kind>();
-        var defaultIap = config is null ? "" : (string?)JArray.Parse(config).FirstOrDefault()?["iapId"] ?? "";
-        return JArray.Parse(items).OfType<JObject>().Where(o => (string?)o["type"] == "IAP")
-            .Select(o => new Kind((string?)o["id"] ?? "", string.IsNullOrEmpty((string?)o["iapId"]) ? defaultIap : (string)o["iapId"]!,
-                (int?)o["gold"] ?? 0, (int?)o["energy"] ?? 0)).ToList();
+        var rows = Vestroon.Scenes.GameSceneReadAhead.BalloonItems.Take()
+            ?? (Resources.Load<string>(ItemsPath) is { } items ? ParseItems(items) : null);
+        if (rows is null) return new List<Kind>();
+        var defaultIap = Vestroon.Scenes.GameSceneReadAhead.BalloonDefaultIap.Take()
+            ?? (Resources.Load<string>(ConfigPath) is { } config ? ParseDefaultIap(config) : "");
+        return rows.Select(r => new Kind(r.Id, string.IsNullOrEmpty(r.Iap) ? defaultIap : r.Iap, r.Gold, r.Energy)).ToList();
     }
+
+    /// <summary>The in-app rows of the shipped balloon items; their product stays empty where the row names none.</summary>
+    public static List<Kind> ParseItems(string items) =>
+        JArray.Parse(items).OfType<JObject>().Where(o => (string?)o["type"] == "IAP")
+            .Select(o => new Kind((string?)o["id"] ?? "", (string?)o["iapId"] ?? "", (int?)o["gold"] ?? 0, (int?)o["energy"] ?? 0)).ToList();
+
+    /// <summary>The product of the shipped balloon configuration, for rows that name none.</summary>
+    public static string ParseDefaultIap(string config) => (string?)JArray.Parse(config).FirstOrDefault()?["iapId"] ?? "";
 
     public sealed record Kind(string Id, string Iap, int Gold, int Energy);
 }
