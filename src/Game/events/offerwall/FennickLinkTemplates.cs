@@ -107,13 +107,7 @@ public static class FennickLinkTemplates
         tooltip.ResizeTarget = bubble.rectTransform;
         tooltip.SlotTemplateWidth = 130f;
         tooltip.BaseWidth = 40f;
-        var count = 0;
-        tooltip.SlotTemplate = container =>
-        {
-            var slot = BuildSlot(container, 0.8f);
-            ((RectTransform)slot.transform).anchoredPosition = new Vector2(count++ * 130f, 0);
-            return slot;
-        };
+        tooltip.SlotTemplate = container => BuildSlot(container, 0.8f);
         return tooltip;
     }
 
