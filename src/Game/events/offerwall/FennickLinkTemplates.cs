@@ -111,13 +111,7 @@ public static class FennickLinkTemplates
         return tooltip;
     }
 
-    private static RewardPreviewTooltipSlot BuildGrantedSlot(Transform parent)
-    {
-        var slot = BuildSlot(parent, 1f);
-        var index = parent.childCount - 1;
-        ((RectTransform)slot.transform).anchoredPosition = new Vector2(-300 + index * 150f, 0);
-        return slot;
-    }
+    private static RewardPreviewTooltipSlot BuildGrantedSlot(Transform parent) => BuildSlot(parent, 1f);
 
     private static RewardPreviewTooltipSlot BuildSlot(Transform parent, float scale)
     {
