@@ -185,6 +185,17 @@ public sealed class LeaderboardPageTests : IDisposable
     }
 
     [Fact]
+    public void A_long_name_in_the_star_tournament_standings_stays_on_one_line_inside_its_box()
+    {
+        var row = Vestroon.Competition.StarTournamentTemplates.Row(_world.Canvas.transform, false, null);
+        row.PlayerName.text = "WWWW WWWW WWWW WWW";
+        _world.Host.Step();
+
+        Assert.Single(row.PlayerName.layout.lines);
+        Assert.InRange(row.PlayerName.layout.contentSize.X, 1, row.PlayerName.rectTransform.rect.width);
+    }
+
+    [Fact]
     public void The_first_standings_show_their_medal_instead_of_the_number()
     {
         var page = Page();
