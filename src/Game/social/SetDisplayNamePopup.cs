@@ -168,6 +168,10 @@ public sealed class SetDisplayNamePopup : PlainPopup
         var input = field.sceneObject.AddComponent<InputField>();
         input.targetGraphic = field;
         input.textComponent = UiFactory.CreateText("Text", field.transform, "", 48, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 90), Palette.Ink);
+        // Fifteen wide letters do not fit at the full size: they would wrap and the field would cut the first line.
+        input.textComponent.resizeTextForBestFit = true;
+        input.textComponent.resizeTextMinSize = 24;
+        input.textComponent.resizeTextMaxSize = 48;
         var placeholder = UiFactory.CreateText("Placeholder", field.transform, "Type a name", 44, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 90),
             Color.Lerp(Palette.Ink, Palette.Cream, 0.5f));
         placeholder.fontStyle = FontStyle.Italic;

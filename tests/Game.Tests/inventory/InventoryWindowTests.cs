@@ -42,6 +42,14 @@ public class InventoryWindowTests
         var shot = ShotPath("inventory");
         host.SaveScreenshot(shot);
         Assert.True(RaylibRenderBackend.CountDistinctColours(shot) > 20, "the inventory looks flat");
+        // The info button keeps clear of the level badge in the picture's top right corner.
+        var slotView = tooltip.ItemInventoryViewer.SlotViews[0];
+        Span<Vector3> info = stackalloc Vector3[4];
+        Span<Vector3> picture = stackalloc Vector3[4];
+        ((RectTransform)slotView.InfoButton.transform).GetWorldCorners(info);
+        slotView.ItemImage.rectTransform.GetWorldCorners(picture);
+        var badgeLeft = (picture[0].X + picture[2].X) / 2;
+        Assert.True(info[2].X <= badgeLeft, $"the info button ({info[0].X}..{info[2].X}) covers the badge corner from {badgeLeft}");
 
         tooltip.ItemInventoryViewer.SlotViews[0].RemoveButton.onClick.Invoke();
         host.RunFrames(90);

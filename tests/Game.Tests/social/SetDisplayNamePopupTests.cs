@@ -51,6 +51,24 @@ public sealed class SetDisplayNamePopupTests : IDisposable
     }
 
     [Fact]
+    public void In_the_window_the_widest_name_stays_on_one_line_inside_the_field()
+    {
+        if (!GameWindow.HasDisplay) return;
+        using var dir = new TempDataFolder("display-name-window");
+        using var game = new GameWindow(dir, 540, 960);
+        var popups = game.Scene.Resolve<PopupManager>();
+        for (var i = 0; i < 600 && !popups.CanShowPopups; i++) game.Host.Frame();
+        game.Scene.SignalBus.Fire(new PopupRequestedSignal<SetDisplayNamePopup>(null));
+        for (var i = 0; i < 120 && popups.currentPopup is not SetDisplayNamePopup; i++) game.Host.Frame();
+        var popup = Assert.IsType<SetDisplayNamePopup>(popups.currentPopup);
+        popup.DisplayNameInput.text = new string('W', SetDisplayNamePopup.MaxLength);
+        game.Host.RunFrames(5);
+        var text = popup.DisplayNameInput.textComponent!;
+        Assert.Single(text.layout.lines);
+        Assert.InRange(text.layout.contentSize.X, 1, text.rectTransform.rect.width);
+    }
+
+    [Fact]
     public void The_filter_not_ready_shows_the_connection_alert_and_sends_nothing()
     {
         using var game = GameHarness.StartInGame();

@@ -119,9 +119,13 @@ public static class LeaderboardPageTemplates
         view.StandingImage.raycastTarget = false;
         view.StandingText = UiFactory.CreateText("StandingText", container, "", 60, _left, new Vector2(90, 0), new Vector2(150, 100), Palette.Ink);
         view.StandingText.fontStyle = FontStyle.Bold;
-        view.PlayerName = UiFactory.CreateText("PlayerName", container, "", 50, _left, new Vector2(430, 0), new Vector2(460, 90), Palette.Ink);
+        // The name ends before the level star; a long one shrinks to fit rather than running under it.
+        view.PlayerName = UiFactory.CreateText("PlayerName", container, "", 50, _left, new Vector2(385, 0), new Vector2(370, 90), Palette.Ink);
         view.PlayerName.alignment = TextAnchor.MiddleLeft;
         view.PlayerName.horizontalOverflow = HorizontalWrapMode.Overflow;
+        view.PlayerName.resizeTextForBestFit = true;
+        view.PlayerName.resizeTextMinSize = 24;
+        view.PlayerName.resizeTextMaxSize = 50;
     }
 
     public static LeaderboardEntryView BuildLeaderboardRow(Transform parent, bool fill = false)

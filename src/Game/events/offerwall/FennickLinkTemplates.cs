@@ -107,23 +107,11 @@ public static class FennickLinkTemplates
         tooltip.ResizeTarget = bubble.rectTransform;
         tooltip.SlotTemplateWidth = 130f;
         tooltip.BaseWidth = 40f;
-        var count = 0;
-        tooltip.SlotTemplate = container =>
-        {
-            var slot = BuildSlot(container, 0.8f);
-            ((RectTransform)slot.transform).anchoredPosition = new Vector2(count++ * 130f, 0);
-            return slot;
-        };
+        tooltip.SlotTemplate = container => BuildSlot(container, 0.8f);
         return tooltip;
     }
 
-    private static RewardPreviewTooltipSlot BuildGrantedSlot(Transform parent)
-    {
-        var slot = BuildSlot(parent, 1f);
-        var index = parent.childCount - 1;
-        ((RectTransform)slot.transform).anchoredPosition = new Vector2(-300 + index * 150f, 0);
-        return slot;
-    }
+    private static RewardPreviewTooltipSlot BuildGrantedSlot(Transform parent) => BuildSlot(parent, 1f);
 
     private static RewardPreviewTooltipSlot BuildSlot(Transform parent, float scale)
     {

@@ -15,6 +15,9 @@ public sealed class FennickPostRewardGrantPreview : Behaviour
     public float InitialDelay { get; set; } = 0.1f;
     public float StaggerDelay { get; set; } = 0.15f;
     public float AppearDuration { get; set; } = 0.35f;
+
+    /// <summary>The distance between two slots of the row, which is centred in the container.</summary>
+    public float SlotStep { get; set; } = 150f;
     public Ease AppearEase { get; set; } = Ease.OutBack;
 
     public int ActiveSlotCount => _slots.Count(s => s.sceneObject.activeSelf);
@@ -34,6 +37,8 @@ public sealed class FennickPostRewardGrantPreview : Behaviour
             if (!on) continue;
             slot.Setup(displays[i]);
             slot.transform.localScale = Vector3.One;
+            var rt = (RectTransform)slot.transform;
+            rt.anchoredPosition = new Vector2((i - (displays.Count - 1) / 2f) * SlotStep, rt.anchoredPosition.Y);
         }
         if (!animate || !AnimateIn || displays.Count == 0) return;
         var sequence = Tweens.Sequence();

@@ -121,13 +121,15 @@ public sealed class ServerGameDataController
             Log.Error("Backend", "The cloud snapshot was refused; the local progress is put back.");
             DataStorage.ApplySnapshot(backup);
         }
+        // The sync mark goes in with the restored data: a cloud save while the restart waits on the services must
+        // not be followed by an older mark, or the next save is refused as a conflict.
+        complete?.Invoke();
         DataStorage.ForceSave();
         foreach (var piece in pieces) piece.UnlockChanges();
         OnRefreshingProgress();
         await _host.AfterRestore();
         // The first-time version may have been chosen anew for the restored player.
         FollowStoredFtueVersion();
-        complete?.Invoke();
         _remoteSaves.remoteUserProfile = null;
         DataStorage.Save();
     }

@@ -92,11 +92,16 @@ public sealed class RewardPreviewTooltip : Behaviour
             _slots[i].sceneObject.SetActive(used);
             if (used) _slots[i].Setup(items[i]);
         }
-        if (ResizeTarget is not null)
+        var step = (SlotWidthOverride > 0 ? SlotWidthOverride : SlotTemplateWidth) + (LayoutGroup?.spacing ?? 0f);
+        if (ResizeTarget is not null) ResizeTarget.sizeDelta = new Vector2(BaseWidth + step * items.Count, ResizeTarget.sizeDelta.Y);
+        // Without a layout group the row is centred here, so it sits inside the bubble sized for it.
+        if (LayoutGroup is null)
         {
-            var slot = SlotWidthOverride > 0 ? SlotWidthOverride : SlotTemplateWidth;
-            var spacing = LayoutGroup?.spacing ?? 0f;
-            ResizeTarget.sizeDelta = new Vector2(BaseWidth + (slot + spacing) * items.Count, ResizeTarget.sizeDelta.Y);
+            for (var i = 0; i < items.Count; i++)
+            {
+                var rt = (RectTransform)_slots[i].transform;
+                rt.anchoredPosition = new Vector2((i - (items.Count - 1) / 2f) * step, rt.anchoredPosition.Y);
+            }
         }
         root.sceneObject.SetActive(true);
         _scaleTween?.Kill();

@@ -169,6 +169,33 @@ public sealed class LeaderboardPageTests : IDisposable
     }
 
     [Fact]
+    public void The_name_box_ends_before_the_level_star_and_a_long_name_shrinks_into_it()
+    {
+        var row = LeaderboardPageTemplates.BuildLeaderboardRow(_world.Canvas.transform);
+        row.SetLeaderboardEntry(4, new LeaderboardEntryData("WWWWWWWWWWWWWWW", "ab12", 8, 0), null);
+        _world.Host.Step();
+
+        Span<Vector3> name = stackalloc Vector3[4];
+        Span<Vector3> star = stackalloc Vector3[4];
+        row.PlayerName.rectTransform.GetWorldCorners(name);
+        ((RectTransform)row.LevelText.transform.parent!).GetWorldCorners(star);
+        Assert.True(name[2].X <= star[0].X, $"the name box ({name[0].X}..{name[2].X}) runs under the star from {star[0].X}");
+        Assert.Single(row.PlayerName.layout.lines);
+        Assert.InRange(row.PlayerName.layout.contentSize.X, 1, row.PlayerName.rectTransform.rect.width);
+    }
+
+    [Fact]
+    public void A_long_name_in_the_star_tournament_standings_stays_on_one_line_inside_its_box()
+    {
+        var row = Vestroon.Competition.StarTournamentTemplates.Row(_world.Canvas.transform, false, null);
+        row.PlayerName.text = "WWWW WWWW WWWW WWW";
+        _world.Host.Step();
+
+        Assert.Single(row.PlayerName.layout.lines);
+        Assert.InRange(row.PlayerName.layout.contentSize.X, 1, row.PlayerName.rectTransform.rect.width);
+    }
+
+    [Fact]
     public void The_first_standings_show_their_medal_instead_of_the_number()
     {
         var page = Page();

@@ -87,6 +87,9 @@ public sealed class FennickLinkInGameTests
             Assert.Equal("CLAIMED", popup.LinkButtonLabel.text);
             Assert.False(popup.LinkButton.interactable);
             Assert.Equal(4, popup.PostRewardPreview!.ActiveSlotCount);
+            // The granted row stands centred under its caption.
+            var xs = popup.PostRewardPreview.Slots.Where(s => s.sceneObject.activeSelf).Select(s => ((RectTransform)s.transform).anchoredPosition.X);
+            Assert.Equal(0f, xs.Sum(), 3);
             goldAfterClaim = PlayerManager.goldAmount;
             game.Quit();
             game.Step(3);

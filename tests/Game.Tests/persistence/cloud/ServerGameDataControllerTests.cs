@@ -17,9 +17,13 @@ internal sealed class RecordingRestartHost : IRestartHost
         await dataWork();
     }
 
+    /// <summary>Runs when the restored game's services are being refreshed.</summary>
+    public Action? DuringAfterRestore;
+
     public Task AfterRestore()
     {
         AfterRestores++;
+        DuringAfterRestore?.Invoke();
         return Task.CompletedTask;
     }
 
@@ -174,11 +178,16 @@ public class ServerGameDataControllerTests : IDisposable
         _manager.remoteUserProfile = new RemoteUserProfile { snapshot = snapshot, level = 9 };
         var after = 0;
 
+        var afterBeforeServices = -1;
+        _host.DuringAfterRestore = () => afterBeforeServices = after;
+
         _controller.ReloadApp(() => after++);
 
         Assert.Equal(1, _host.Restarts);
         Assert.Equal(1, _host.AfterRestores);
         Assert.Equal(1, after);
+        // The completion (the sync mark) is in before the services run on, so a save meanwhile is not undone by it.
+        Assert.Equal(1, afterBeforeServices);
         Assert.Equal(4, _gameData.episode.rawCurrentEpisodeIndex);
         Assert.Equal(1, _gameData.episode.minimumEpisodeIndex);
         Assert.True(DataStorage.GetBool(ServerGameDataController.MIGRATION_KEY, false));

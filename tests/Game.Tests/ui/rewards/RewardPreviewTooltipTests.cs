@@ -75,6 +75,35 @@ public sealed class RewardPreviewTooltipTests : IDisposable
         Assert.False(_panel.sceneObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Without_a_layout_group_the_row_is_centred_inside_the_bubble(int count)
+    {
+        var root = UiFactory.CreateRect("Loose", _ui.Canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        var bubble = UiFactory.CreateRect("Bubble", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 150));
+        var slots = UiFactory.CreateRect("Slots", bubble, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 130));
+        var tooltip = root.sceneObject.AddComponent<RewardPreviewTooltip>();
+        tooltip.AnimatedRoot = bubble;
+        tooltip.SlotContainer = slots;
+        tooltip.ResizeTarget = bubble;
+        tooltip.SlotTemplateWidth = 130;
+        tooltip.BaseWidth = 40;
+        // A template that leaves its slots where they were made, one after another from the middle.
+        var made = 0;
+        tooltip.SlotTemplate = parent => UiFactory.CreateRect("Slot", parent, new Vector2(0.5f, 0.5f), new Vector2(made++ * 130, 0), new Vector2(112, 112)).sceneObject.AddComponent<RewardPreviewTooltipSlot>();
+        _ui.Host.Step();
+
+        tooltip.Show([.. Enumerable.Range(1, 3).Select(i => Item("x" + i))]);
+        tooltip.Show([.. Enumerable.Range(1, count).Select(i => Item("x" + i))]);
+
+        var xs = tooltip.Slots.Take(count).Select(s => ((RectTransform)s.transform).anchoredPosition.X).ToList();
+        Assert.Equal(0f, xs.Sum(), 3);
+        var half = bubble.sizeDelta.X / 2;
+        Assert.All(xs, x => Assert.InRange(MathF.Abs(x) + 56, 0, half));
+    }
+
     [Fact]
     public void Hiding_a_hidden_bubble_at_once_raises_nothing()
     {

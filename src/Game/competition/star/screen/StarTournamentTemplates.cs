@@ -108,6 +108,11 @@ public static class StarTournamentTemplates
         view.StandingText.fontStyle = FontStyle.Bold;
         view.PlayerName = UiFactory.CreateText("PlayerName", container, "", 50, left, new Vector2(390, 0), new Vector2(380, 90), Palette.Ink);
         view.PlayerName.alignment = TextAnchor.MiddleLeft;
+        // One line before the star: a long name shrinks instead of wrapping out of the row.
+        view.PlayerName.horizontalOverflow = HorizontalWrapMode.Overflow;
+        view.PlayerName.resizeTextForBestFit = true;
+        view.PlayerName.resizeTextMinSize = 24;
+        view.PlayerName.resizeTextMaxSize = 50;
         var star = UiFactory.CreateImage("StarIcon", container, GameSprites.Star, right, new Vector2(-330, 0), new Vector2(80, 80), ImageType.Simple);
         star.raycastTarget = false;
         view.ScoreText = UiFactory.CreateText("ScoreText", container, "", 46, right, new Vector2(-240, 0), new Vector2(100, 70), Palette.Ink);
