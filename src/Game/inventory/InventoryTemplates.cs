@@ -61,8 +61,9 @@ public static class InventoryTemplates
         var image = UiFactory.CreateImage("ItemImage", back.transform, "ui/white", _mid, Vector2.Zero, new Vector2(112, 112), ImageType.Simple);
         image.preserveAspect = true;
         image.raycastTarget = false;
-        var info = UiFactory.CreateButton<CustomButton>("InfoButton", back.transform, "ui/button", "i", 24, new Vector2(1f, 1f),
-            new Vector2(-16, -16), new Vector2(34, 34), Palette.Cream);
+        // Top left, as on the board's item bar: the picture's level mark takes the top right corner.
+        var info = UiFactory.CreateButton<CustomButton>("InfoButton", back.transform, "ui/button", "i", 24, new Vector2(0f, 1f),
+            new Vector2(16, -16), new Vector2(34, 34), Palette.Cream);
         var view = back.sceneObject.AddComponent<ItemInventorySlotView>();
         view.ItemImage = image;
         view.RemoveButton = remove;
