@@ -52,8 +52,8 @@ public static class HomeTasksScene
         detector.EditScreen = edit;
         edit.EpisodeScreenInputDetector = detector;
         edit.Initialize(null);
-        button.Initialize();
-
+        // The board's tab hears the button's first count too: a player who starts on the board saw no badge until
+        // the stars changed or the home had shown.
         if (screens.Game.TasksTabComponent is { } tab)
         {
             tab.OpenTaskPrices = button.OpenTaskPrices;
@@ -61,6 +61,8 @@ public static class HomeTasksScene
             tab.OpenTasks = button.OnClicked;
             button.Updated += tab.UpdateButton;
         }
+        manager.ReadSavedRoom();
+        button.Initialize();
 
         // The menu and the header make way for edit mode and the picker, and come back after them.
         var toasts = scene.TryResolve<SlidingTextController>(out var t) ? t : null;

@@ -76,6 +76,31 @@ public sealed class ItemInventoryControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_items_info_button_leaves_its_level_mark_readable()
+    {
+        using var game = StartInGame();
+        var item = PlainItem();
+        Assert.True(Inventory(game).AddItem(item));
+        var tab = game.Resolve<GameScreen>().InventoryTabComponent!;
+        tab.Unlock();
+        tab.OnClick();
+        var popups = game.Resolve<PopupManager>();
+        Assert.True(game.RunUntil(() => popups.currentPopup is InventoryTooltip, 300), "the storage did not open");
+        game.Step(30);
+        var slot = ((InventoryTooltip)popups.currentPopup!).ItemInventoryViewer.SlotViews[0];
+        Assert.True(slot.InfoButton.sceneObject.activeSelf);
+        // The picture draws its level mark in its top right corner: a circle of a fifth of its side, inset.
+        var picture = slot.ItemImage.rectTransform;
+        var side = MathF.Min(picture.rect.width, picture.rect.height);
+        var rad = side * 0.2f;
+        var mark = new Vector2(picture.rect.xMax - rad * 0.8f, picture.rect.yMax - rad * 0.8f);
+        var button = (RectTransform)slot.InfoButton.transform;
+        var at = picture.InverseTransformPoint(button.TransformPoint(new Vector3(button.rect.center, 0)));
+        var reach = rad * 1.12f + MathF.Max(button.rect.width, button.rect.height) * 0.5f;
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), mark) > reach, "the info button covers the item's level mark");
+    }
+
+    [Fact]
     public void An_item_dragged_onto_the_open_storage_tab_is_stored_and_the_locked_tab_sends_it_back()
     {
         using var game = StartInGame();

@@ -105,6 +105,14 @@ public sealed class EpisodeManager : IDisposable
         await _rooms.ShowRoom(EpisodeIndex);
     }
 
+    /// <summary>Before the room loads (it loads when the home first shows), takes the current room's saved piece, so a
+    /// player who starts on the board sees the tasks the stars pay for on the tasks tab.</summary>
+    public void ReadSavedRoom()
+    {
+        if (CurrentEpisode is null && NumberOfEpisodes > 0 && EpisodeDataPiece.activeTasks.Count == 0)
+            EpisodeDataPiece = _gameData.metaEpisodes.GetMetaEpisode(CurrentEpisodeType);
+    }
+
     /// <summary>Starts loading the current room when no screen has asked for it yet; once begun, does nothing.</summary>
     public void LoadRoom() => _rooms.Preload();
 

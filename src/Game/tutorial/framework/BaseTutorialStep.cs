@@ -111,6 +111,10 @@ public abstract partial class BaseTutorialStep : Behaviour
     public virtual bool showPopupTextInfo { get => _showPopupTextInfo; set => _showPopupTextInfo = value; }
     public virtual bool ForceTriggerOnInitialize => false;
     public virtual bool LockBoardSlotsWhileStarting => true;
+
+    /// <summary>Whether the screen is held (a clear blocker, the board's cells off) through the start delay; a step
+    /// that only points at a button may leave the player's taps to the game until it shows.</summary>
+    public virtual bool HoldsScreenDuringStartDelay => true;
     public virtual bool keepBlockerOnStart { get => _keepBlockerOnStart; set => _keepBlockerOnStart = value; }
     public virtual bool keepBlockerOnComplete { get => _keepBlockerOnComplete; set => _keepBlockerOnComplete = value; }
 
@@ -167,8 +171,11 @@ public abstract partial class BaseTutorialStep : Behaviour
         Log.Debug(Tag, $"<color=white>Tutorial with type: {Type} started.</color>");
         // The home's hint arrow is one of the step's own arrows: it goes before the step shows.
         Services.PlayButtonClickHelper?.KillArrowAnimation();
-        if (!keepBlockerOnStart) TutorialController.TutorialBlocker?.Active(0f, 0f);
-        if (LockBoardSlotsWhileStarting) SetBoardSlotsEnableTo(false);
+        if (HoldsScreenDuringStartDelay)
+        {
+            if (!keepBlockerOnStart) TutorialController.TutorialBlocker?.Active(0f, 0f);
+            if (LockBoardSlotsWhileStarting) SetBoardSlotsEnableTo(false);
+        }
         await WaitStartDelay();
         if (stepType != StepType.Parallel && !IsTutorialStepStarted) return;
         // A step finished (or stopped) during its delay shows nothing: its popup would cover the next step's.

@@ -151,6 +151,8 @@ public sealed class TasksTabComponent : GameScreenMenuTabComponent
     {
         base.Unlock();
         DataStorage.SetInt(TasksTabLockKey, 1, false);
+        // A locked tab kept no badge: the count is shown as it opens.
+        UpdateButton();
     }
 
     /// <summary>The badge: "!" when the room is done and more rooms wait, else the affordable tasks plus the quests.</summary>

@@ -30,4 +30,25 @@ public sealed class BoardTasksTabTests : IDisposable
         game.WaitFor(() => lists == 1, TimeSpan.FromSeconds(30));
         Assert.NotNull(rooms.CurrentEpisode);
     }
+
+    [Fact]
+    public void A_returning_players_tasks_tab_counts_the_saved_tasks_before_the_room_has_loaded()
+    {
+        using (var first = GameHarness.StartInGame(_dir.Path))
+        {
+            first.Scene.Resolve<IGameManager>().AddStar(20, false, "test");
+            Assert.True(first.Scene.Resolve<EpisodeManager>().EpisodeDataPiece.activeTasks.Count > 0);
+            first.Quit();
+        }
+        using var game = GameHarness.Start(dataDir: _dir.Path);
+        Assert.True(game.RunUntil(() => game.App.GameScene is not null && SceneManager.GetSceneByName(SceneNames.Game) is not null, 600));
+        var rooms = game.Scene.Resolve<EpisodeManager>();
+        var tab = game.Scene.Resolve<UIManager>().GameScreen.TasksTabComponent!;
+        Assert.Null(rooms.CurrentEpisode);
+
+        tab.Unlock();
+
+        Assert.True(tab.EpisodeTaskNotification!.activeSelf, "no badge on the tasks tab");
+        Assert.True(tab.CompletableEpisodeTaskCountNotif > 0);
+    }
 }

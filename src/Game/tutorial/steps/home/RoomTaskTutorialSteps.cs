@@ -38,6 +38,10 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
     public override Vector2 PopupPosition => _popupPosition;
     public override float StartDelay => Delay;
 
+    // The step starts as the stars come in, often while the player hands in the next order or merges on: its delay
+    // lets that tap or drag through (a clear blocker swallowed an order's "Done" and the order stayed).
+    public override bool HoldsScreenDuringStartDelay => false;
+
     protected override void OnInitialize()
     {
         if (!_subscribed)

@@ -227,6 +227,28 @@ public sealed class FirstSessionTests : IDisposable
     }
 
     [Fact]
+    public void An_order_handed_in_while_the_room_task_notice_waits_to_show_is_taken()
+    {
+        Start("A");
+        Assert.True(_game.RunUntil(() => _game.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
+        _game.FinishTutorialGreeting();
+        var first = Leads<FirstOrderCompleteTutorialStep>();
+        HandIn(0);
+        Done(first);
+        // The second order is ready as the first one's stars start the notice; the player hands it in before the
+        // notice shows. Until then nothing holds the screen: a clear blocker swallowed the order's "Done".
+        PlaceItemsOf(1);
+        var home = Leads<FirstHomeNotificationTutorialStep>();
+        Assert.False(Tutorial.TargetTutorialPopup is { IsShown: true }, "the notice showed before its delay was over");
+        Assert.False(Tutorial.TutorialBlocker is { IsShown: true }, "the screen is held while the notice waits");
+        Assert.All(_game.Resolve<IBoardController>().GetBoardSlots().SelectMany(row => row).Where(c => c.Collider is not null), c => Assert.True(c.Collider!.enabled, "a cell is off while the notice waits"));
+        HandIn(1);
+        // The notice shows after all, over the board it points from.
+        Assert.True(_game.RunUntil(() => Tutorial.TargetTutorialPopup is { IsShown: true } && Tutorial.TutorialBlocker is { IsShown: true }, 600), "the notice did not show");
+        Assert.False(home.IsCompleted());
+    }
+
+    [Fact]
     public void In_the_newer_version_a_new_player_is_led_from_the_mascot_through_the_orders_and_the_driveway_into_the_hall()
     {
         Start("B");
