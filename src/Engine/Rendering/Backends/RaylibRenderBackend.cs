@@ -344,7 +344,8 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         StartupTrace.Mark("atlas page " + texture.name + " decoded");
         var tex = img.Width > 0 ? TakeMadeWhileOpening(Path.GetFullPath(path)) ?? Raylib.LoadTextureFromImage(img) : default;
         StartupTrace.Mark("atlas page " + texture.name + " uploaded");
-        if (img.Width > 0) DecodedPages.Release(img);
+        // Once on the GPU its pixels are no one's: unmapping tens of megabytes is a millisecond the frame need not wait for.
+        if (img.Width > 0) _ = Task.Run(() => DecodedPages.Release(img));
         if (tex.Id == 0)
         {
             texture._loadFailed = true;
