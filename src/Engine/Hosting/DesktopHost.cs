@@ -175,20 +175,24 @@ public sealed class DesktopHost : GameHost
     /// <summary>Runs frames until the game quits or the window is closed.</summary>
     public void Run()
     {
-        WaitForWindow();
-        while (!HasQuit && _windowOpen) Frame();
+        while (!HasQuit && IsWindowOpen) Frame();
     }
 
     /// <summary>Runs n frames (fewer if the game quits).</summary>
     public void RunFrames(int n)
     {
-        WaitForWindow();
-        for (var i = 0; i < n && !HasQuit && _windowOpen; i++) Frame();
+        for (var i = 0; i < n && !HasQuit && IsWindowOpen; i++) Frame();
     }
 
-    /// <summary>Runs one frame: clocks, events, game logic and drawing, then presents it.</summary>
+    /// <summary>Runs one frame: clocks, events, game logic and drawing, then presents it. A frame that starts while the
+    /// window still opens runs its logic meanwhile and waits for the window only where it draws.</summary>
     public void Frame()
     {
+        if (_opening is not null && !HasQuit)
+        {
+            FrameWhileOpening();
+            return;
+        }
         WaitForWindow();
         if (!_windowOpen || HasQuit) return;
         ApplyRequests();
@@ -206,6 +210,44 @@ public sealed class DesktopHost : GameHost
         }
         if (_closeAfterFrame) CloseWindow();
     }
+
+    // Nothing of the window is asked before the render pass (no events or input can have come yet): the first frame's
+    // game logic runs while the opening thread finishes, and the pass takes the window over.
+    private void FrameWhileOpening()
+    {
+        WindowPending = true;
+        _drawing = false;
+        _inFrame = true;
+        try
+        {
+            RunFrame(0);
+            if (_drawing) TakePendingScreenshots();
+        }
+        finally
+        {
+            _inFrame = false;
+            WindowPending = false;
+            if (_drawing) Raylib.EndDrawing();
+            _drawing = false;
+        }
+        if (_closeAfterFrame) CloseWindow();
+    }
+
+    protected override void BeforeRender()
+    {
+        if (!WindowPending || _drawing) return;
+        WindowPending = false;
+        WaitForWindow();
+        ApplyRequests();
+        Raylib.BeginDrawing();
+        _drawing = true;
+    }
+
+    // A frame that began while the window opened has not begun drawing until its render pass.
+    private bool _drawing;
+
+    /// <summary>True while a frame runs whose window is not this thread's yet: the input and window events are not read.</summary>
+    internal static bool WindowPending { get; private set; }
 
     // What the game asked of the window since the last frame: a frame rate, a size.
     private void ApplyRequests()
@@ -245,6 +287,7 @@ public sealed class DesktopHost : GameHost
 
     protected override void PollWindowEvents()
     {
+        if (WindowPending) return;
         if (Application.TakeWindowRaise())
         {
             if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();

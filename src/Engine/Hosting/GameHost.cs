@@ -138,6 +138,7 @@ public abstract class GameHost : IDisposable
         MainThread.Pump();
 
         // 9. render
+        BeforeRender();
         if (StartupTrace.Enabled && Time.frameCount <= 4) StartupTrace.Mark("render " + Time.frameCount);
         Run(FramePhase.Render);
         if (StartupTrace.Enabled && Time.frameCount <= 4) StartupTrace.Mark("rendered " + Time.frameCount);
@@ -163,6 +164,9 @@ public abstract class GameHost : IDisposable
     }
 
     protected virtual void OnClocksAdvanced(double realDelta) { }
+
+    /// <summary>Just before the render pass: where a host that defers its window gets it ready to draw.</summary>
+    protected virtual void BeforeRender() { }
 
     /// <summary>Reads focus, minimise and close events of the window (nothing in headless mode).</summary>
     protected virtual void PollWindowEvents() { }

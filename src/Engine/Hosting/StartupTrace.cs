@@ -33,14 +33,27 @@ public static class StartupTrace
     {
         if (!_enabled) return;
         if (_jit is null && Environment.GetEnvironmentVariable(Variable) == "jit") _jit = new JitTrace();
+        // The first mark's own costs (the process's start time, the error stream, the number format) come before its
+        // clock is read, so the stretch after it does not carry them.
+        if (_processStart == default) lock (_gate) if (_processStart == default) WarmUp();
         var now = DateTime.UtcNow;
         lock (_gate)
         {
-            if (_processStart == default) _processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
             var ms = (now - _processStart).TotalMilliseconds;
             _marks.Add((phase, ms));
-            Console.Error.WriteLine($"[startup] {ms,7:F0} ms  {phase}  (JIT on this thread {System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds:F0} ms, {System.Runtime.JitInfo.GetCompiledMethodCount(true)} methods; in all {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms; GCs {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms)");
+            Console.Error.WriteLine(Line(ms, phase));
         }
+    }
+
+    private static string Line(double ms, string phase) =>
+        $"[startup] {ms,7:F0} ms  {phase}  (JIT on this thread {System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds:F0} ms, {System.Runtime.JitInfo.GetCompiledMethodCount(true)} methods; in all {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms; GCs {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms)";
+
+    private static void WarmUp()
+    {
+        var start = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        _ = Line(0, "");
+        Console.Error.Flush();
+        _processStart = start;
     }
 }
 

@@ -20,6 +20,8 @@ public sealed class RaylibInputSource : IInputSource
 
     public void Poll()
     {
+        // A frame run while the window still opens has no input yet, and the window is not this thread's to read.
+        if (Engine.Hosting.DesktopHost.WindowPending) return;
         var p = Raylib.GetMousePosition();
         pointerPosition = new Vector2(p.X, Raylib.GetScreenHeight() - p.Y);
         scrollDelta = Raylib.GetMouseWheelMoveV();

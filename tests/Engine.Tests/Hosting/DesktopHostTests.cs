@@ -109,6 +109,54 @@ public sealed class DesktopHostTests
     }
 
     [Fact]
+    public void A_first_frame_begun_while_the_window_opens_runs_its_logic_first_and_draws_once_it_has_the_window()
+    {
+        if (!HasDisplay) return;
+        var shot = Path.Combine(Path.GetTempPath(), "engine-first-frame-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            using (var host = new DesktopHost(320, 240, openInBackground: true))
+            {
+                var inUpdate = new List<bool>();
+                var inRender = new List<bool>();
+                host.AddPhaseHandler(FramePhase.Update, () => inUpdate.Add(DesktopHost.WindowPending));
+                host.AddPhaseHandler(FramePhase.Render, () => inRender.Add(DesktopHost.WindowPending));
+                host.Frame();
+                host.SaveScreenshot(shot);
+                host.Frame();
+
+                // Only the first frame's logic runs ahead of the window; every render pass has it.
+                Assert.Equal([true, false, false], inUpdate);
+                Assert.Equal([false, false, false], inRender);
+                Assert.False(DesktopHost.WindowPending);
+                Assert.True(host.IsWindowOpen);
+            }
+            RenderPipeline.ResetStatics();
+            var header = File.ReadAllBytes(shot).AsSpan(16, 8).ToArray();
+            Assert.Equal(320, header[0] << 24 | header[1] << 16 | header[2] << 8 | header[3]);
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
+    [Fact]
+    public void A_quit_asked_in_a_first_frame_that_runs_while_the_window_opens_closes_the_window_cleanly()
+    {
+        if (!HasDisplay) return;
+        using (var host = new DesktopHost(320, 240, openInBackground: true))
+        {
+            host.AddPhaseHandler(FramePhase.Update, host.RequestQuit);
+            host.Run();
+            Assert.True(host.HasQuit);
+            Assert.False(host.IsWindowOpen);
+            Assert.False(DesktopHost.WindowPending);
+        }
+        RenderPipeline.ResetStatics();
+    }
+
+    [Fact]
     public void A_window_still_opening_in_the_background_closes_cleanly_when_the_host_is_disposed()
     {
         if (!HasDisplay) return;
