@@ -236,6 +236,13 @@ public sealed class DesktopHost : GameHost
     protected override void BeforeRender()
     {
         if (!WindowPending || _drawing) return;
+        if (_opening is { } opening)
+        {
+            opening.AskTakeOver();
+            // What comes in while the opening thread lets the window go (the backend's first answers) runs meanwhile,
+            // as it would at the frame's drain points, instead of a frame later.
+            while (!opening.WaitForContext(1)) RunPostedWork();
+        }
         WindowPending = false;
         WaitForWindow();
         ApplyRequests();

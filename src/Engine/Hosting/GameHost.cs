@@ -168,6 +168,13 @@ public abstract class GameHost : IDisposable
     /// <summary>Just before the render pass: where a host that defers its window gets it ready to draw.</summary>
     protected virtual void BeforeRender() { }
 
+    /// <summary>Runs the awaited continuations and the actions posted from other threads, as the frame's drain points do.</summary>
+    protected void RunPostedWork()
+    {
+        _loop.Drain();
+        MainThread.Pump();
+    }
+
     /// <summary>Reads focus, minimise and close events of the window (nothing in headless mode).</summary>
     protected virtual void PollWindowEvents() { }
 

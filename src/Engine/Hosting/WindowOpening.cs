@@ -161,6 +161,12 @@ internal sealed partial class WindowOpening
         }
     }
 
+    /// <summary>Asks the opening thread to let the window's context go as soon as it can; <see cref="TakeOver"/> asks too.</summary>
+    public void AskTakeOver() => _takeOver.Cancel();
+
+    /// <summary>Whether the window's context is free to take within MS milliseconds (or the opening ended with an error).</summary>
+    public bool WaitForContext(int ms) => _contextFree.Wait(ms);
+
     /// <summary>Waits for the opening and makes the window's context current on the calling thread; opens the window
     /// on this thread where the context could not move.</summary>
     public void TakeOver()
