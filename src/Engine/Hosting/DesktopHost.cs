@@ -34,14 +34,15 @@ public sealed class DesktopHost : GameHost
     /// <see cref="WaitForWindow"/>) waits for the window and takes it over.</summary>
     public DesktopHost(int width = 540, int height = 960, string title = "Game", int targetFrameRate = 60, bool openInBackground = false)
     {
-        // Fitted to the screen before it opens: the screens lay out once, at the size the window gets.
-        (width, height) = WindowFit.ToDisplay(width, height);
+        var (ahead, aheadAsked) = TakeOpeningAhead();
+        // Fitted to the screen before it opens: the screens lay out once, at the size the window gets. A window opened
+        // ahead at the same size was fitted then: asking the display again would wait on a server busy with its GL set-up.
+        (width, height) = ahead is not null && aheadAsked == (width, height) ? (ahead.AskedFor.Width, ahead.AskedFor.Height) : WindowFit.ToDisplay(width, height);
         _width = width;
         _height = height;
         _title = title;
         _targetFrameRate = targetFrameRate;
         _followsFrameRateRequests = targetFrameRate > 0;
-        var ahead = TakeOpeningAhead();
         PrepareWindowLibrary();
         // The sound device opens on a worker (slow where none answers, costly where one does); the game plays on
         // silence until the first frame after it is open.
@@ -83,6 +84,8 @@ public sealed class DesktopHost : GameHost
 
     private static readonly Lock _aheadGate = new();
     private static WindowOpening? _openingAhead;
+    // The size the window opened ahead was asked for, before it was fitted to the screen.
+    private static (int Width, int Height) _aheadAsked;
 
     /// <summary>Starts opening the window on a thread of its own before the rest of the start (the engine's statics, the
     /// game's own work) competes with it; the next host takes it over, resized to its own size where that differs.
@@ -94,6 +97,7 @@ public sealed class DesktopHost : GameHost
             if (_openingAhead is not null) return;
             CheckDisplay();
             PrepareWindowLibrary();
+            _aheadAsked = (width, height);
             (width, height) = WindowFit.ToDisplay(width, height);
             _openingAhead = WindowOpening.Begin(width, height, title);
             // The faces first: the opening thread uploads them before any page, as soon as the window is open.
@@ -102,13 +106,13 @@ public sealed class DesktopHost : GameHost
         }
     }
 
-    private static WindowOpening? TakeOpeningAhead()
+    private static (WindowOpening? Opening, (int Width, int Height) Asked) TakeOpeningAhead()
     {
         lock (_aheadGate)
         {
             var ahead = _openingAhead;
             _openingAhead = null;
-            return ahead;
+            return (ahead, _aheadAsked);
         }
     }
 
