@@ -27,27 +27,44 @@ internal static class BackendProgram
             stop.TrySetResult();
         });
 
+        return await RunAsync(options, stop.Task, Console.Out, Console.Error);
+    }
+
+    /// <summary>Starts the server of OPTIONS and keeps it until STOP completes: 0 then, 1 when the start was refused (a port
+    /// taken, a data folder that is full, read-only or in the way), said in one line on ERROR.</summary>
+    internal static async Task<int> RunAsync(BackendOptions options, Task stop, TextWriter output, TextWriter error)
+    {
         BackendServer server;
         try
         {
             server = await BackendServer.StartAsync(options);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (StartRefusal(e, options.DataDirectory) is { } line)
         {
-            await Console.Error.WriteLineAsync($"backend could not start: {e.Message}");
+            await error.WriteLineAsync(line);
             return 1;
         }
 
         await using (server)
         {
             // The token is a secret: say where to reach the server and where its files are, nothing more.
-            Console.WriteLine($"Backend {BackendServer.Version} listening on {server.BaseUrl} (data: {Path.GetFullPath(options.DataDirectory)}); Ctrl+C stops it");
-            Console.WriteLine(TokenLine(server));
-            await stop.Task;
-            Console.WriteLine("Backend stopping");
+            await output.WriteLineAsync($"Backend {BackendServer.Version} listening on {server.BaseUrl} (data: {Path.GetFullPath(options.DataDirectory)}); Ctrl+C stops it");
+            await output.WriteLineAsync(TokenLine(server));
+            await stop;
+            await output.WriteLineAsync("Backend stopping");
         }
         return 0;
     }
+
+    // What the machine refused at the start, in one line; anything else is a fault and keeps its stack trace. SQLite
+    // names neither the file nor the folder, so the line does.
+    private static string? StartRefusal(Exception e, string dataDirectory) => e switch
+    {
+        IOException or UnauthorizedAccessException => $"backend could not start: {e.Message}",
+        Microsoft.Data.Sqlite.SqliteException =>
+            $"backend could not start: {Path.Combine(Path.GetFullPath(dataDirectory), Storage.BackendDatabase.FileName)} cannot be used: {e.Message}",
+        _ => null,
+    };
 
     /// <summary>Where the operator token is to be found; the token itself is never printed.</summary>
     internal static string TokenLine(BackendServer server) => server.OperatorTokenFile is { } file

@@ -92,14 +92,15 @@ public sealed class BackendV1 : IBackend
         Run(Operation.SetDocument, "setDocument", form, waitForNetwork: true, answer => answer?.Status ?? 0L, complete);
     }
 
-    public void GetDocument(string idToken, string documentId, string provider, string lastSync, Action<RemoteUserProfile?> complete, int sv)
+    public void GetDocument(string idToken, string documentId, string provider, string lastSync, Action<RemoteUserProfile?, long> complete, int sv)
     {
         var form = new List<KeyValuePair<string, string>>
         {
             new("id_token", idToken), new("document_id", documentId), new("provider", provider), new("last_sync", lastSync),
             new("token", Digest(idToken, documentId, provider)), new("sv", sv.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         };
-        Run(Operation.GetDocument, "getDocument", form, waitForNetwork: true, answer => answer is { Success: true } a ? DecodeProfile(a.Text) : null, complete);
+        Run(Operation.GetDocument, "getDocument", form, waitForNetwork: true,
+            answer => (Profile: answer is { Success: true } a ? DecodeProfile(a.Text) : null, Status: answer?.Status ?? 0L), read => complete(read.Profile, read.Status));
     }
 
     public void DeleteAccount(IReadOnlyDictionary<string, string> authDictionary, Action<bool> complete)

@@ -12,7 +12,9 @@ public interface IBackend
 
     void SetDocument(string idToken, string documentId, string provider, string data, string lastSync, string prevSync, bool forced, string userId, Action<long> complete, int sv);
 
-    void GetDocument(string idToken, string documentId, string provider, string lastSync, Action<RemoteUserProfile?> complete, int sv);
+    /// <summary>Reads the document: its profile (null when there is none or it does not read) and the answer's status,
+    /// 0 without one; a 404 says the document holds no copy yet.</summary>
+    void GetDocument(string idToken, string documentId, string provider, string lastSync, Action<RemoteUserProfile?, long> complete, int sv);
 
     void DeleteAccount(IReadOnlyDictionary<string, string> authDictionary, Action<bool> complete);
 }

@@ -10,8 +10,10 @@ namespace Vestroon.Persistence;
 /// <summary>
 /// Keeps a copy of the player's progress in the cloud and brings it back: signs the device in (anonymously, or with
 /// the platform's games sign-in), uploads the shareable store with the progress numbers as one document, and on a
-/// conflict reads the document back and lets the side with more progress win. One write at a time; every completion
-/// is called exactly once and says what happened (false for anything that wrote nothing it was asked to).
+/// conflict reads the document back and lets the side with more progress win. A document not yet compared with the
+/// local progress (a new device's link to its account) is read before anything is written to it, and nothing is written
+/// while a chosen cloud copy waits to be restored. One write at a time; every completion is called exactly once and
+/// says what happened (false for anything that wrote nothing it was asked to).
 /// </summary>
 public sealed class RemoteSavesManager : IRemoteSaves
 {
@@ -36,6 +38,10 @@ public sealed class RemoteSavesManager : IRemoteSaves
     private bool _saveInProgress;
     private RemoteSaveHooks? _hooks;
     private readonly List<float> _saveRequests = new();
+    // True while this device holds a document whose copy it has not yet compared with its own progress: an upload then
+    // would put a fresh device's empty progress over the copy it is about to restore. Null until first needed, and worked
+    // out before this run stores a document: one kept from an earlier run that never synced was never compared either.
+    private bool? _uncompared;
 
     /// <summary>The game time (seconds) of every save asked for, oldest first.</summary>
     public IReadOnlyList<float> SaveRequests => _saveRequests;
@@ -159,6 +165,8 @@ public sealed class RemoteSavesManager : IRemoteSaves
                 done(false);
                 return;
             }
+            // The account's document may hold another device's progress: it is read before anything is written to it.
+            _uncompared = true;
             DataStorage.SetInt(GoogleAuthKey, 1, true);
             DataStorage.SetString(DocumentIdGoogleKey, linked, true);
             DataStorage.Save();
@@ -186,7 +194,11 @@ public sealed class RemoteSavesManager : IRemoteSaves
     public void Save(bool forcedMode, Action<bool>? complete)
     {
         _saveRequests.Add(Time.time);
-        var done = Once(complete);
+        Upload(forcedMode, Once(complete));
+    }
+
+    private void Upload(bool forcedMode, Action<bool> done)
+    {
         if (!_hasConsent())
         {
             Debug.LogWarning("Skipping save. GDPR declined! GDPR.state " + Vestroon.Device.GDPR.state);
@@ -213,6 +225,23 @@ public sealed class RemoteSavesManager : IRemoteSaves
             Debug.Log("Skipping anonymous cloud save - user not signed into any platform");
             _cloudSaveCompletionSource.TrySetResult();
             done(false);
+            return;
+        }
+        if (remoteUserProfile is not null)
+        {
+            Debug.Log("[RemoteSavesManager] Save held: the cloud copy is being restored");
+            done(false);
+            return;
+        }
+        if (Uncompared)
+        {
+            // Nothing goes up before the decision; a local side that wins uploads itself, one that loses is restored over.
+            Debug.Log("[RemoteSavesManager] Save held: the cloud copy is read first");
+            Compare(true, ConflictKind(), outcome =>
+            {
+                if (outcome == Comparison.NoCopy) Upload(forcedMode, done);
+                else done(false);
+            });
             return;
         }
         lock (_saveLock) _saveInProgress = true;
@@ -331,40 +360,53 @@ public sealed class RemoteSavesManager : IRemoteSaves
     }
 
     /// <summary>Reads the document that belongs to this player and resolves it (after a conflict).</summary>
-    public void SolveConflicts(Action<bool>? complete)
-    {
-        var kind = connectedGoogle && DataStorage.GetString(DocumentIdGoogleKey, true, string.Empty) != documentId ? AuthSystem.Google : AuthSystem.Anonymous;
-        Load(true, complete, kind);
-    }
+    public void SolveConflicts(Action<bool>? complete) => Load(true, complete, ConflictKind());
 
-    /// <summary>Reads the document of the account kind and resolves it against the local state.</summary>
+    private AuthSystem ConflictKind() =>
+        connectedGoogle && DataStorage.GetString(DocumentIdGoogleKey, true, string.Empty) != documentId ? AuthSystem.Google : AuthSystem.Anonymous;
+
+    /// <summary>Reads the document of the account kind and resolves it against the local state; true when the local state stands.</summary>
     public void Load(bool forcedFlag, Action<bool>? complete, AuthSystem authSystem)
     {
         var done = Once(complete);
+        Compare(forcedFlag, authSystem, outcome => done(outcome == Comparison.LocalKept));
+    }
+
+    private enum Comparison { NotRead, NoCopy, LocalKept, RemoteChosen }
+
+    private void Compare(bool forcedFlag, AuthSystem authSystem, Action<Comparison> done)
+    {
         if (!_hasConsent())
         {
             Debug.LogWarning("Skipping load. GDPR declined!");
-            done(false);
+            done(Comparison.NotRead);
             return;
         }
         if (_backend.inProgress || _hooks is null)
         {
-            done(false);
+            done(Comparison.NotRead);
             return;
         }
         var google = SignedIn && authSystem == AuthSystem.Google;
         var (token, document, provider) = google
             ? (GoogleToken(), DataStorage.GetString(DocumentIdGoogleKey, true, string.Empty), "google")
             : (idToken, documentId, "anonymous");
-        _backend.GetDocument(token, document, provider, DataStorage.GetString(LastSyncSecKey, true, string.Empty), profile =>
+        _backend.GetDocument(token, document, provider, DataStorage.GetString(LastSyncSecKey, true, string.Empty), (profile, status) =>
         {
             if (profile is null)
             {
-                done(false);
+                // No copy in the document: this device's progress is the first. Any other failure decides nothing.
+                if (status != 404)
+                {
+                    done(Comparison.NotRead);
+                    return;
+                }
+                _uncompared = false;
+                done(Comparison.NoCopy);
                 return;
             }
             ReportLoad(profile, forcedFlag, authSystem);
-            Decide(profile, forcedFlag, authSystem, done);
+            done(Decide(profile, forcedFlag, authSystem) ? Comparison.LocalKept : Comparison.RemoteChosen);
         }, 2);
     }
 
@@ -395,9 +437,12 @@ public sealed class RemoteSavesManager : IRemoteSaves
         return false;
     }
 
-    private void Decide(RemoteUserProfile profile, bool forcedFlag, AuthSystem authSystem, Action<bool> done)
+    // True when the local state stands.
+    private bool Decide(RemoteUserProfile profile, bool forcedFlag, AuthSystem authSystem)
     {
         var hooks = _hooks!;
+        // Whichever side wins, the copy has been compared; a restore holds the uploads while it is pending.
+        _uncompared = false;
         DateTime? remoteDate;
         try
         {
@@ -409,11 +454,7 @@ public sealed class RemoteSavesManager : IRemoteSaves
         }
         var different = profile.forceUpdateCounter > hooks.GetForceUpdateCounter() || forcedFlag || profile.userId != Pellwick.UserIdentifiers.userId
             || profile.deviceName != _deviceName || remoteDate != lastSync;
-        if (!different)
-        {
-            done(true);
-            return;
-        }
+        if (!different) return true;
         if (RemoteWins(profile, hooks))
         {
             Debug.Log("[RemoteSavesManager] Resolving conflict to Remote!");
@@ -424,15 +465,14 @@ public sealed class RemoteSavesManager : IRemoteSaves
             DataStorage.Save();
             var restoredAt = lastSync;
             reloadApp?.Invoke(() => DataStorage.SetString(LastSyncSecKey, ConvertTimeToSecondsString(restoredAt), true));
-            done(false);
-            return;
+            return false;
         }
         Debug.Log("[RemoteSavesManager] Resolving conflict to Local!");
         SetMainDocument();
         Debug.Log($"[RemoteSavesManager] EventCloudSaveConflict anon_auth={!connectedGoogle}");
         Pellwick.Analytics.Analytics.SendEvent(new Vestroon.Analytics.EventCloudSaveConflict(!connectedGoogle, Pellwick.UserIdentifiers.userId));
         Save(true, null);
-        done(true);
+        return true;
     }
 
     /// <summary>Re-links the games account to the current document when they differ.</summary>
@@ -499,12 +539,15 @@ public sealed class RemoteSavesManager : IRemoteSaves
     public void ForgetDeletion()
     {
         forcedUpdateFromServer = false;
+        _uncompared = null;
         remoteUserProfile = null;
         reAuthAttemptCounter = 0;
     }
 
     private bool StoreSession(AuthResponse answer)
     {
+        // Worked out before a document is stored: one made for this device now holds no copy to compare.
+        _ = Uncompared;
         if (string.IsNullOrEmpty(answer.document_id) || string.IsNullOrEmpty(answer.id_token))
         {
             BrightwellHelper.LogInfoErrorAsException("AuthAnonymous failed with empty documentId");
@@ -534,6 +577,8 @@ public sealed class RemoteSavesManager : IRemoteSaves
             forceUpdateCounter = hooks.GetForceUpdateCounter(),
         };
     }
+
+    private bool Uncompared => _uncompared ??= documentId.Length > 0 && !DataStorage.HasKey(LastSyncSecKey) && !DataStorage.HasKey(LastSyncKey);
 
     private static DateTime ReadLastSync()
     {

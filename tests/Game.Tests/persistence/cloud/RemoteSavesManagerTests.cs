@@ -7,6 +7,8 @@ internal sealed class ScriptedBackend : IBackend
 {
     public readonly Queue<long> SetStatuses = new();
     public RemoteUserProfile? Profile;
+    /// <summary>The read's status; by default 404 without a profile, 200 with one.</summary>
+    public long? GetStatus;
     public string LinkAnswer = "doc-google";
     public bool DeleteAnswer = true;
     public bool Hold;
@@ -36,10 +38,10 @@ internal sealed class ScriptedBackend : IBackend
         Answer(() => complete(status));
     }
 
-    public void GetDocument(string idToken, string documentId, string provider, string lastSync, Action<RemoteUserProfile?> complete, int sv)
+    public void GetDocument(string idToken, string documentId, string provider, string lastSync, Action<RemoteUserProfile?, long> complete, int sv)
     {
         Calls.Add("getDocument");
-        complete(Profile);
+        complete(Profile, GetStatus ?? (Profile is null ? 404 : 200));
     }
 
     public void DeleteAccount(IReadOnlyDictionary<string, string> authDictionary, Action<bool> complete)
@@ -135,6 +137,85 @@ public class RemoteSavesManagerTests : IDisposable
         Assert.Equal("doc-google", _manager.documentId);
         Assert.Equal("session", _manager.idToken);
         Assert.True(_manager.connectedGoogle);
+    }
+
+    [Fact]
+    public void A_new_device_whose_account_copy_wins_uploads_nothing_until_that_copy_is_restored()
+    {
+        _local = (1, 0, 0, 0, 0);
+        _backend.Profile = Remote(level: 9, exp: 0, stars: 0, merges: 0);
+        Action? afterRestore = null;
+        _manager.reloadApp = after => afterRestore = after;
+        _signIn.Activate();
+        _manager.Auth(false, null);
+        var results = new List<bool>();
+
+        // The schedule's uploads while the restore waits for the game scene to hand over.
+        _manager.Save(false, results.Add);
+        _manager.Save(true, results.Add);
+
+        Assert.Equal([false, false], results);
+        Assert.Empty(_backend.Writes);
+        Assert.Equal(["authWithToken", "authAnonymous", "getDocument"], _backend.Calls);
+
+        // The restore puts the copy's sync mark in and lets the profile go; the restored progress then goes up.
+        afterRestore!();
+        _manager.remoteUserProfile = null;
+        _manager.Save(false, results.Add);
+
+        Assert.Equal([false, false, true], results);
+        Assert.Single(_backend.Writes);
+    }
+
+    // The account's document read at the link: a 404 says it holds no copy, so this device's progress is the first;
+    // no answer, a failure or a copy that does not read decide nothing, and the next upload reads it again instead.
+    [Theory]
+    [InlineData(404L, true)]
+    [InlineData(0L, false)]
+    [InlineData(500L, false)]
+    [InlineData(200L, false)]
+    public void A_linked_document_is_written_only_once_its_copy_was_read(long status, bool writesAtOnce)
+    {
+        _backend.GetStatus = status;
+        SignedInWithDocument();
+        var results = new List<bool>();
+
+        _manager.Save(false, results.Add);
+
+        Assert.Equal([writesAtOnce], results);
+        Assert.Equal(writesAtOnce ? ["setDocument"] : ["getDocument"], _backend.Calls);
+        if (writesAtOnce) return;
+
+        // Once the read says there is no copy, the upload that asked for it goes on.
+        _backend.GetStatus = null;
+        _backend.Calls.Clear();
+        _manager.Save(false, results.Add);
+
+        Assert.Equal([false, true], results);
+        Assert.Equal(["getDocument", "setDocument"], _backend.Calls);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_document_kept_from_a_run_that_never_synced_is_compared_before_the_first_upload(bool synced)
+    {
+        DataStorage.SetString(RemoteSavesManager.DocumentIdKey, "doc-google", true);
+        DataStorage.SetString(RemoteSavesManager.DocumentIdGoogleKey, "doc-google", true);
+        DataStorage.SetInt(RemoteSavesManager.GoogleAuthKey, 1, true);
+        DataStorage.SetString(RemoteSavesManager.IdTokenKey, "session", true);
+        if (synced) DataStorage.SetString(RemoteSavesManager.LastSyncSecKey, "50", true);
+        Assert.True(_signIn.Activate());
+        _backend.Profile = Remote(level: 9, exp: 0, stars: 0, merges: 0);
+        var restores = 0;
+        _manager.reloadApp = _ => restores++;
+        var results = new List<bool>();
+
+        _manager.Save(false, results.Add);
+
+        Assert.Equal([synced], results);
+        Assert.Equal(synced ? ["setDocument"] : ["getDocument"], _backend.Calls);
+        Assert.Equal(synced ? 0 : 1, restores);
     }
 
     [Fact]
