@@ -137,12 +137,15 @@ public static class TutorialScene
     private static TutorialArrowIndicator BuildArrow(Transform parent, string name, Color color)
     {
         var holder = new SceneObject(name, parent, isUI: true);
+        var own = holder.AddComponent<Canvas>();
+        own.overrideSorting = true;
         var image = UiFactory.CreateImage("Arrow", holder.transform, ArrowSprite + "down", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110), ImageType.Simple);
         image.color = color;
         image.raycastTarget = false;
         image.sceneObject.SetActive(false);
         var arrow = holder.AddComponent<TutorialArrowIndicator>();
         arrow.Arrow = image;
+        arrow.OwnCanvas = own;
         arrow.Up = SpriteLibrary.Get(ArrowSprite + "up");
         arrow.Down = SpriteLibrary.Get(ArrowSprite + "down");
         arrow.Left = SpriteLibrary.Get(ArrowSprite + "left");

@@ -52,6 +52,13 @@ public sealed class Controller : IDisposable
 
     public bool isDailyQuestDisabledByOverride => OverrideDisableDailyQuests();
 
+    /// <summary>Whether another flow has the screen first: a level-up still to show its popup, the first-time tutorial
+    /// leading the player. The day's popup then waits and is asked for again as popups close. The scene points it at
+    /// those flows; nothing holds it back without them.</summary>
+    public Func<bool> IsScreenTaken { get; set; } = static () => false;
+
+    private bool _waitingForScreen;
+
     public bool isPlayerEligible => PlayerManager.level >= LEVEL_REQUIREMENT || _gameData.itemTasks.totalCompletedDefaultCount > TASK_REQUIREMENT - 1;
 
     public DateTime LocalNow => _localNow();
@@ -100,6 +107,10 @@ public sealed class Controller : IDisposable
         Subscribe<DailyQuestBigRewardClaimedSignal>(_ => OnBigRewardClaimed());
         Subscribe<HomePageShownSignal>(_ => CheckDailyQuestPopup());
         Subscribe<LevelUpPopupClosedSignal>(_ => CheckDailyQuestPopup());
+        Subscribe<PopupClosedSignal>(_ =>
+        {
+            if (_waitingForScreen) CheckDailyQuestPopup();
+        });
         Action focus = ValidateFinishTime;
         EngineEventsHelper.onApplicationFocused.Add(focus);
         _unsubscribe.Add(() => EngineEventsHelper.onApplicationFocused.Remove(focus));
@@ -160,6 +171,10 @@ public sealed class Controller : IDisposable
         if (data.quests.Any(q => !q.Claimed))
         {
             if (!data.canOpenPopup) return;
+            // Its priority put it ahead of a waiting level-up popup (the daily quests showed before the level-3
+            // popup) and of the tutorial's own: it waits its turn instead.
+            _waitingForScreen = IsScreenTaken();
+            if (_waitingForScreen) return;
             EventDailyQuest.SendShown(data.quests);
             OpenPopup();
             return;

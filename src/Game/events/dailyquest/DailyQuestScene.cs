@@ -23,6 +23,11 @@ public static class DailyQuestScene
         controller.viewer = viewer;
         // Daily Deliveries' settings may switch the quests off.
         if (scene.TryResolve<AdMilestoneManager>(out var deliveries)) controller.OverrideDisableDailyQuests = () => deliveries.OverrideDisableDailyQuests;
+        // The level-up and the first-time tutorial show their popups first; the day's popup waits for them. Among the
+        // other popups it keeps its place by priority.
+        var popups = scene.Resolve<PopupManager>();
+        controller.IsScreenTaken = () => PlayerManager.isLeveledUp || popups.QueueContainsPopupType(typeof(AutoLevelUpPopup))
+            || (scene.TryResolve<GameSceneTutorial>(out var tutorial) && tutorial.Controller is { } steps && steps.IsLeadingThePlayer());
         init.Set(InitStep, () => controller.Init(scene.Resolve<SignalBus>(), board, pooler, scene.Resolve<ItemQueueController>(), scene.Resolve<GameData>(),
             scene.Resolve<UIManager>().NavigationBarComponent, scene.Resolve<GameSceneManager>(), scene.Resolve<GameData>().pellwickServerTimeProvider));
     }

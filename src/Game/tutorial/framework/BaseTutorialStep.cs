@@ -115,6 +115,10 @@ public abstract partial class BaseTutorialStep : Behaviour
     /// <summary>Whether the screen is held (a clear blocker, the board's cells off) through the start delay; a step
     /// that only points at a button may leave the player's taps to the game until it shows.</summary>
     public virtual bool HoldsScreenDuringStartDelay => true;
+
+    /// <summary>Whether a step that left the screen to the player through its delay shows only once the popups the
+    /// player opened meanwhile are closed: shown over them, its dim and text would sit under an open list.</summary>
+    public virtual bool WaitsForPopupsAfterStartDelay => false;
     public virtual bool keepBlockerOnStart { get => _keepBlockerOnStart; set => _keepBlockerOnStart = value; }
     public virtual bool keepBlockerOnComplete { get => _keepBlockerOnComplete; set => _keepBlockerOnComplete = value; }
 
@@ -177,6 +181,7 @@ public abstract partial class BaseTutorialStep : Behaviour
             if (LockBoardSlotsWhileStarting) SetBoardSlotsEnableTo(false);
         }
         await WaitStartDelay();
+        if (WaitsForPopupsAfterStartDelay) await EngineTask.WaitUntil(() => IsDisposed || !Services.AnyPopupShowing());
         if (stepType != StepType.Parallel && !IsTutorialStepStarted) return;
         // A step finished (or stopped) during its delay shows nothing: its popup would cover the next step's.
         if (IsDisposed) return;

@@ -35,6 +35,10 @@ public sealed class TutorialArrowIndicator : Behaviour
     public Sprite? Down { get; set; }
     public Canvas? Canvas { get; set; }
 
+    /// <summary>The arrow's own canvas, nested in the tutorial's: as the hand's, it sorts above what a step lifts over
+    /// the dim (an arrow on a lifted row of a popup was drawn under the row).</summary>
+    public Canvas? OwnCanvas { get; set; }
+
     public bool IsAnimating => _arrowSeq is not null && Arrow is { } arrow && arrow.sceneObject.activeSelf;
 
     /// <summary>Where the arrow was last placed (world).</summary>
@@ -56,7 +60,9 @@ public sealed class TutorialArrowIndicator : Behaviour
         };
     }
 
-    public void StartAnimate(Vector2 startPosition, float zAngle, Transform? follow = null)
+    /// <summary>Bounces from the point; <paramref name="bounce"/> is the bounce's length in the canvas's space, by
+    /// default <see cref="Bounce"/>.</summary>
+    public void StartAnimate(Vector2 startPosition, float zAngle, Transform? follow = null, float? bounce = null)
     {
         if (Arrow is not { } arrow) return;
         Stop(arrow);
@@ -64,11 +70,12 @@ public sealed class TutorialArrowIndicator : Behaviour
         else if (MathF.Abs(zAngle + 90f) <= 90f * 1e-6f) Apply(arrow, ArrowDirection.Down, new Vector2(0.5f, 0f), Down);
         Place(arrow, startPosition);
         var down = zAngle == -90f;
-        Loop(arrow, new Vector2(0f, down ? -Bounce : Bounce));
+        var length = bounce ?? Bounce;
+        Loop(arrow, new Vector2(0f, down ? -length : length));
         Follow(follow);
     }
 
-    public void AnimateShadowArrow(Vector2 startPosition, ArrowDirection arrowDirection, Transform? follow = null)
+    public void AnimateShadowArrow(Vector2 startPosition, ArrowDirection arrowDirection, Transform? follow = null, float? bounce = null)
     {
         if (Arrow is not { } arrow) return;
         Initialize();
@@ -76,12 +83,13 @@ public sealed class TutorialArrowIndicator : Behaviour
         var entry = _arrowSettings!.TryGetValue(arrowDirection, out var e) ? e : _arrowSettings[ArrowDirection.Up];
         Apply(arrow, arrowDirection, entry.Pivot, entry.Sprite);
         Place(arrow, startPosition);
+        var length = bounce ?? Bounce;
         var step = arrowDirection switch
         {
-            ArrowDirection.Down => new Vector2(0f, -Bounce),
-            ArrowDirection.Left => new Vector2(-Bounce, 0f),
-            ArrowDirection.Right => new Vector2(Bounce, 0f),
-            _ => new Vector2(0f, Bounce),
+            ArrowDirection.Down => new Vector2(0f, -length),
+            ArrowDirection.Left => new Vector2(-length, 0f),
+            ArrowDirection.Right => new Vector2(length, 0f),
+            _ => new Vector2(0f, length),
         };
         Loop(arrow, step);
         Follow(follow);
@@ -109,6 +117,7 @@ public sealed class TutorialArrowIndicator : Behaviour
     /// same distance from the target, in the canvas's units.</summary>
     protected override void LateUpdate()
     {
+        if (OwnCanvas is { } own) TutorialHand.SortAboveLifts(own);
         if (_follow is not { } target || Arrow is not { } arrow || !arrow.sceneObject.activeSelf) return;
         if (!SceneObject.IsAlive(target.sceneObject))
         {

@@ -68,6 +68,13 @@ public sealed partial class TutorialController
     /// delay included) on a screen it wants.</summary>
     public bool IsAnyTutorialShowing() => IsAnyTutorialActive || IsFirstSessionStepShowing();
 
+    /// <summary>Whether the tutorial has the player's eye now: its text, dim, arrow or hand shows, or an ordered step is
+    /// about to start. A step that only waits (a pause) shows nothing and does not count.</summary>
+    public bool IsLeadingThePlayer() =>
+        TargetTutorialPopup is { IsShown: true } || TutorialBlocker is { IsShown: true } || TutorialArrowIndicator is { IsAnimating: true }
+        || whiteArrowIndicator is { IsAnimating: true } || TutorialHand is { IsShowing: true } || stylizedTutorialHand is { IsShowing: true }
+        || HasStepStartingAtOnce();
+
     public bool IsFirstSessionStepShowing()
     {
         foreach (var slot in _orderedTutorialSteps) if (Shows(slot.Step)) return true;

@@ -60,16 +60,22 @@ public sealed class TutorialHand : Behaviour
             var hide = window is not null && window != _gestureWindow && tutorialControler?.ShouldHideTutorialHand() != true;
             Shade.alpha = hide ? 0f : 1f;
         }
-        if (OwnCanvas?.parentCanvas is not { } parent) return;
+        if (OwnCanvas is { } own) SortAboveLifts(own);
+    }
+
+    /// <summary>Sorts a canvas nested in the tutorial's above it and above what a step lifts over the dim.</summary>
+    internal static void SortAboveLifts(Canvas own)
+    {
+        if (own.parentCanvas is not { } parent) return;
         var under = parent.sortingCanvas;
         if (under.rootCanvas.renderMode == RenderMode.ScreenSpaceOverlay)
         {
-            OwnCanvas.sortingOrder = Math.Max(under.sortingOrder, EventTutorialRunner.AbovePopupsOrder + EventTutorialRunner.HighlightOrder) + 1;
+            own.sortingOrder = Math.Max(under.sortingOrder, EventTutorialRunner.AbovePopupsOrder + EventTutorialRunner.HighlightOrder) + 1;
             return;
         }
         var layer = Math.Max(under.sortingLayerID, SortingLayers.IndexOf(SortingLayerNames.AboveTutorial));
-        if (OwnCanvas.sortingLayerID != layer) OwnCanvas.sortingLayerName = SortingLayers.NameOf(layer);
-        OwnCanvas.sortingOrder = under.sortingOrder + 1;
+        if (own.sortingLayerID != layer) own.sortingLayerName = SortingLayers.NameOf(layer);
+        own.sortingOrder = under.sortingOrder + 1;
     }
 
     protected override void OnDestroy()

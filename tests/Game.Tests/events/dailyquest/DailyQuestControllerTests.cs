@@ -102,6 +102,54 @@ public sealed class DailyQuestControllerTests : IDisposable
             ((string)report.data["trigger"]!, (string)report.data["daily_order_id"]!, (string)report.data["daily_reward_id"]!));
     }
 
+    [Fact]
+    public void A_level_up_still_to_show_its_popup_comes_first_and_the_days_popup_follows_once_it_closes()
+    {
+        Boot(level: 2);
+        var popups = _game.Scene.Resolve<PopupManager>();
+        _game.WaitFor(() => !popups.AnyPopupShowing());
+        var opened = new List<Type>();
+        _bus.Subscribe<PopupOpenedSignal>(s => opened.Add(s.PopupType));
+        // The room task's experience reaches level 3; the home shows before the level-up popup is asked for (the
+        // bar asks once the experience has flown in).
+        _game.Scene.Resolve<IGameManager>().IncreaseExperiencePoint(GameEconomy.GetTotalExperiencePointOfLevel(2), false, "test");
+        Assert.True(PlayerManager.isLeveledUp);
+        _bus.Fire(new HomePageShownSignal());
+        _bus.Fire(new PopupRequestedSignal<AutoLevelUpPopup>((true, PlayerManager.level)));
+        _game.WaitFor(() => opened.Count > 0);
+        Assert.Equal([typeof(AutoLevelUpPopup)], opened);
+
+        popups.Hide(popups.GetCurrentPopup()!);
+        _game.WaitFor(() => opened.Count > 1);
+        Assert.Equal([typeof(AutoLevelUpPopup), typeof(DailyQuestPopup)], opened);
+    }
+
+    [Fact]
+    public void While_the_tutorial_leads_the_days_popup_waits_and_is_asked_for_as_a_popup_closes()
+    {
+        Boot(level: 2);
+        var popups = _game.Scene.Resolve<PopupManager>();
+        _game.WaitFor(() => !popups.AnyPopupShowing());
+        // Level 3: the first level of the quests, below the features that open their own popups on the home page.
+        PlayerManager.level = 3;
+        var leading = true;
+        var scene = _controller.IsScreenTaken;
+        _controller.IsScreenTaken = () => leading || scene();
+        var opened = 0;
+        _bus.Subscribe<PopupRequestedSignal<DailyQuestPopup>>(_ => opened++);
+        _bus.Fire(new HomePageShownSignal());
+        Assert.Equal(0, opened);
+        // Still leading when a popup closes: it waits on.
+        _bus.Fire(new PopupClosedSignal());
+        Assert.Equal(0, opened);
+        leading = false;
+        _bus.Fire(new PopupClosedSignal());
+        Assert.Equal(1, opened);
+        // Asked for once: later closes do not ask again.
+        _bus.Fire(new PopupClosedSignal());
+        Assert.Equal(1, opened);
+    }
+
     /// <summary>A second controller on the scene's services, reading <paramref name="config"/>; the scene's own stops.</summary>
     private Controller Fresh(global::DailyQuest.Config config, bool disabledByDeliveries = false)
     {

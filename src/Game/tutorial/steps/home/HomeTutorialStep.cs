@@ -65,11 +65,11 @@ public abstract class HomeTutorialStep : BaseTutorialStep
 
     /// <summary>Points the arrow of the player's group at a point: white and shadowed in group B, the standard one else.
     /// Given the widget pointed at, the arrow keeps by it when the window is resized.</summary>
-    protected void PointArrow(Vector2 at, TutorialArrowIndicator.ArrowDirection direction, Transform? follow = null)
+    protected void PointArrow(Vector2 at, TutorialArrowIndicator.ArrowDirection direction, Transform? follow = null, float? bounce = null)
     {
         if (Arrow is not { } arrow) return;
-        if (abGroup == AbGroup.B) arrow.AnimateShadowArrow(at, direction, follow);
-        else arrow.StartAnimate(at, direction == TutorialArrowIndicator.ArrowDirection.Down ? -90f : 90f, follow);
+        if (abGroup == AbGroup.B) arrow.AnimateShadowArrow(at, direction, follow, bounce);
+        else arrow.StartAnimate(at, direction == TutorialArrowIndicator.ArrowDirection.Down ? -90f : 90f, follow, bounce);
     }
 
     protected void StopArrow() => Arrow?.StopAnimate();

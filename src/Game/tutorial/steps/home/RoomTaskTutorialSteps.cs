@@ -220,8 +220,6 @@ public abstract class BaseEpisodeObjectiveCompleteTutorialStep : HomeTutorialSte
 
     public float Delay { get; set; } = 0.5f;
 
-    protected virtual float ArrowAnimationStartPositionOffset => -0.5f;
-
     protected abstract int TaskCount { get; }
 
     protected abstract IReadOnlyList<TutorialStepType> RollBack { get; }
@@ -304,11 +302,24 @@ public abstract class BaseEpisodeObjectiveCompleteTutorialStep : HomeTutorialSte
         if (popup.FirstOpenRow is not { } row) return;
         // The list is a popup: the arrow and the text are drawn over it, in its space.
         TutorialController.DrawOverPopups(true);
-        Point(new Vector2(row.CompleteButton.transform.position.X, row.CompleteButton.transform.position.Y + TutorialController.InCanvasUnits(ArrowAnimationStartPositionOffset)), row.CompleteButton.transform);
+        PointAtButton((RectTransform)row.CompleteButton.transform);
         Lift(row);
     }
 
-    protected virtual void Point(Vector2 target, Transform follow) => PointArrow(target, TutorialArrowIndicator.ArrowDirection.Up, follow);
+    /// <summary>The arrow points up at the button from inside its row: the picture's middle on the button's lower edge,
+    /// measured in the list's own space, bouncing by a share of its size. Placed a distance in the camera's units under
+    /// the button's centre, it lay in the gap between the first two rows, under the lifted row.</summary>
+    protected virtual void PointAtButton(RectTransform button)
+    {
+        if (Arrow?.Arrow?.transform is not RectTransform picture) return;
+        var size = picture.worldRect.height;
+        var edge = button.worldRect.yMin;
+        // The upward arrow hangs from its top.
+        PointArrow(new Vector2(button.position.X, edge + size / 2f), TutorialArrowIndicator.ArrowDirection.Up, button, size * ArrowBounceShare);
+    }
+
+    /// <summary>How far the arrow in the list bounces, as a share of its size: into the button's empty lower band.</summary>
+    public const float ArrowBounceShare = 0.12f;
 
     protected virtual void Unpoint() => StopArrow();
 
@@ -362,15 +373,17 @@ public sealed class EpisodeObjectiveCompleteTutorialStep : BaseEpisodeObjectiveC
     public override TutorialStepType Type { get => type; set => type = value; }
     public override string PopupDescription => popupDescription;
     public override Vector2 PopupPosition => popupPosition;
-    protected override float ArrowAnimationStartPositionOffset => -0.35f;
+    /// <summary>How far under the button's centre the hand taps, in the camera's units.</summary>
+    public const float HandOffset = -0.35f;
+
     protected override int TaskCount => completedTaskCount;
     protected override IReadOnlyList<TutorialStepType> RollBack => rollbackTutorials;
     protected override float AnimatingDelay => 1.5f;
 
-    protected override void Point(Vector2 target, Transform follow)
+    protected override void PointAtButton(RectTransform button)
     {
         Hand?.RotateHand(30f);
-        Hand?.AnimateClick(target, 0, follow);
+        Hand?.AnimateClick(new Vector2(button.position.X, button.position.Y + TutorialController.InCanvasUnits(HandOffset)), 0, button);
     }
 
     protected override void Unpoint() => HideHand();

@@ -249,6 +249,11 @@ public class BackToPlayAfterFirstVariationSelectionProgressTutorialStep : BaseBa
     public override bool ForceTriggerOnInitialize => true;
     public override float StartDelay => abGroup == AbGroup.A ? 4.5f : 2f;
 
+    // The wait only lets the room's new object play out: the player may already go on (the tasks button, the next
+    // task), and a clear blocker held through it swallowed those taps. Shown once the player's popups are closed.
+    public override bool HoldsScreenDuringStartDelay => false;
+    public override bool WaitsForPopupsAfterStartDelay => true;
+
     public override bool CanStartOnInitialize(bool isFirstInit) => InMode(GameSceneMode.Menu) && TotalCompletedRoomTasks >= 1;
 
     protected override void OnInitialize()

@@ -248,6 +248,81 @@ public sealed class FirstSessionTests : IDisposable
         Assert.False(home.IsCompleted());
     }
 
+    /// <summary>The old version up to the first room task's choice: the first order, the home notification, the
+    /// list's first row and its first variation.</summary>
+    private void ToTheFirstChoice()
+    {
+        Start("A");
+        Assert.True(_game.RunUntil(() => _game.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
+        _game.FinishTutorialGreeting();
+        var first = Leads<FirstOrderCompleteTutorialStep>();
+        HandIn(0);
+        Done(first);
+        Scene<IGameManager>().AddStar(30, false, "test");
+        var home = Leads<FirstHomeNotificationTutorialStep>();
+        OpenTasks();
+        Done(home);
+        var objective = Leads<FirstEpisodeObjectiveCompleteTutorialStep>();
+        Assert.True(_game.RunUntil(() => Tutorial.IsDrawnOverPopups, 300), "the step did not point into the list");
+        ((EpisodeTasksPopup)Scene<PopupManager>().GetCurrentPopup()!).Rows[0].OnCompleteButtonClicked().Forget();
+        Done(objective);
+        var variation = Leads<FirstVariationSelectionProgressTutorialStep>();
+        Choose();
+        Done(variation);
+    }
+
+    [Fact]
+    public void In_the_old_version_the_first_task_lists_arrow_sits_on_the_first_row_under_its_button_and_is_drawn_over_it()
+    {
+        Start("A");
+        Assert.True(_game.RunUntil(() => _game.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
+        _game.FinishTutorialGreeting();
+        var first = Leads<FirstOrderCompleteTutorialStep>();
+        HandIn(0);
+        Done(first);
+        Scene<IGameManager>().AddStar(30, false, "test");
+        var home = Leads<FirstHomeNotificationTutorialStep>();
+        OpenTasks();
+        Done(home);
+        Leads<FirstEpisodeObjectiveCompleteTutorialStep>();
+        var indicator = Tutorial.TutorialArrowIndicator!;
+        Assert.True(_game.RunUntil(() => Tutorial.IsDrawnOverPopups && indicator.IsAnimating, 300), "the step did not point into the list");
+        _game.Advance(TimeSpan.FromSeconds(0.5));
+        var list = (EpisodeTasksPopup)Scene<PopupManager>().GetCurrentPopup()!;
+        var row = ((RectTransform)list.Rows[0].transform).worldRect;
+        var next = ((RectTransform)list.Rows[1].transform).worldRect;
+        var button = ((RectTransform)list.Rows[0].CompleteButton.transform).worldRect;
+        var arrow = ((RectTransform)indicator.Arrow!.transform).worldRect;
+        // On the first row, pointing up at its button from under it: it lay in the gap between the first two rows.
+        Assert.True(row.Contains(arrow.center), $"the arrow {arrow} is not on the first row {row}");
+        Assert.False(next.Contains(arrow.center), "the arrow is on the second row");
+        Assert.InRange(arrow.center.X, button.xMin, button.xMax);
+        Assert.True(arrow.center.Y < button.center.Y, "the arrow is not under the button");
+        // The row is lifted over the dim to take the tap; the arrow draws over it, not under it.
+        Assert.True(indicator.OwnCanvas!.sortKey > list.Rows[0].GetComponent<Canvas>()!.sortKey, "the lifted row covers the arrow");
+    }
+
+    [Fact]
+    public void After_the_first_choice_the_tasks_button_opens_the_list_while_the_way_back_to_play_waits_to_show()
+    {
+        ToTheFirstChoice();
+        var back = Leads<BackToPlayAfterFirstVariationSelectionProgressTutorialStep>();
+        var popups = Scene<PopupManager>();
+        Assert.True(_game.RunUntil(() => !popups.AnyPopupShowing(), 600), "the choice left a popup: " + popups.GetCurrentPopup());
+        Assert.False(Tutorial.TutorialBlocker is { IsShown: true }, "the screen is held while the step waits");
+        // The player taps the tasks button at once: a clear blocker held the screen for the whole delay.
+        _game.Tap(SceneObject.FindFirstObjectByType<HomeScreen>()!.TasksButton!.sceneObject);
+        Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is EpisodeTasksPopup, 120), "the tap on the tasks button was swallowed");
+        // The delay runs out with the list open: the step does not draw its dim and text under it.
+        _game.Advance(TimeSpan.FromSeconds(5));
+        Assert.False(Tutorial.TargetTutorialPopup is { IsShown: true }, "the step showed under the open list");
+        Assert.False(back.IsCompleted());
+        popups.Hide(popups.GetCurrentPopup()!);
+        Assert.True(_game.RunUntil(() => Tutorial.TargetTutorialPopup is { IsShown: true } && Tutorial.TutorialBlocker is { IsShown: true }, 600), "the step did not show once the list closed");
+        Mode(GameSceneMode.Game);
+        Done(back);
+    }
+
     [Fact]
     public void In_the_newer_version_a_new_player_is_led_from_the_mascot_through_the_orders_and_the_driveway_into_the_hall()
     {
