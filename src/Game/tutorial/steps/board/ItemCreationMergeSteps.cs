@@ -157,16 +157,17 @@ public abstract class LevelSpecificItemCreationBaseMergeTutorialStep : BaseMerge
     }
 }
 
-/// <summary>An item-creation step right after a produce step: the producer keeps answering a tap (a drop, or its usual
-/// word when it cannot), and the first one of level 4 or higher is on again when done, whatever an earlier step left.</summary>
-public abstract class ProducerKeepingCreationMergeTutorialStep : LevelSpecificItemCreationBaseMergeTutorialStep
+/// <summary>An item-creation step that stops the sewing machines while the player merges, and starts the first one of
+/// level 4 or higher again when done.</summary>
+public abstract class ProducerSwitchingCreationMergeTutorialStep : LevelSpecificItemCreationBaseMergeTutorialStep
 {
-    // The producer is not switched off here: the player was just taught to tap it, and a tap that did nothing and
-    // said nothing looked broken. A drop only moves the hand on to the next pair (see the produced handler).
     protected override void OnStarted()
     {
         base.OnStarted();
-        if (!IsCompleted()) BoardStepTools.SwitchOn(BoardStepTools.TutorialProducer(BoardController));
+        var board = BoardController;
+        var machine = board?.GetItemsAtBoard(ItemId.SewingMachineTutorial, -1, true).FirstOrDefault()
+            ?? board?.GetItemsAtBoard(ItemId.SewingMachine, -1, true).FirstOrDefault();
+        BoardStepTools.SwitchOff(machine);
     }
 
     protected override void OnCompleted()
@@ -176,13 +177,13 @@ public abstract class ProducerKeepingCreationMergeTutorialStep : LevelSpecificIt
     }
 }
 
-public class LevelThreeSoapCreationBaseMergeTutorialStep : ProducerKeepingCreationMergeTutorialStep
+public class LevelThreeSoapCreationBaseMergeTutorialStep : ProducerSwitchingCreationMergeTutorialStep
 {
     public override TutorialStepType Type { get => TutorialStepType.SoapMerge; set { } }
     protected override GroupTarget Target => new(0, new(ItemId.Soap, 3), new(ItemId.CleaningTools, 4));
 }
 
-public class LevelFourCleaningToolCreationBaseMergeTutorialStep : ProducerKeepingCreationMergeTutorialStep
+public class LevelFourCleaningToolCreationBaseMergeTutorialStep : ProducerSwitchingCreationMergeTutorialStep
 {
     public override TutorialStepType Type { get => TutorialStepType.ThirdCleaningToolMerge; set { } }
     protected override GroupTarget Target => new(1, new(ItemId.CleaningTools, 4), new(ItemId.Soap, 3));
