@@ -200,6 +200,7 @@ public static class GameSceneBuilder
         WireFlights(flights, screens);
         // Rewards of orders wait in the strip's reward button until the player taps it.
         flights.Queue = orders.Queue.transform;
+        FollowQueue(screens.Game, orders.Queue);
         // Item icons need the board's pool, which only the board scope holds.
         flights.RewardAnimationController = flights.sceneObject.AddComponent<RewardAnimationController>();
         Injector.Inject(flights.RewardAnimationController, boardScope);
@@ -270,6 +271,28 @@ public static class GameSceneBuilder
         }
         messages.Subscribe(NoticeTemplateKey, Show);
         return () => messages.Unsubscribe(NoticeTemplateKey, Show);
+    }
+
+    // The bar's reward tab follows the strip's reward button: it came up with each reward's flight and stayed, a tap
+    // on it did nothing, and a restart with rewards waiting did not bring it back.
+    private static void FollowQueue(GameScreen game, Vestroon.Orders.ItemQueueViewer queue)
+    {
+        if (game.ItemQueueTabComponent is not { } tab || game.MenuBar is not { } bar) return;
+        tab.HandOut = queue.OnGetItemButtonClicked;
+        queue.ShownChanged += shown =>
+        {
+            if (shown) bar.Appear(false, null).Forget();
+            else Disappear().Forget();
+        };
+        if (queue.IsShown) bar.Appear(false, null).Forget();
+
+        async Task Disappear()
+        {
+            await bar.Disappear();
+            if (queue.IsShown || !Behaviour.IsAlive(tab)) return;
+            tab.sceneObject.SetActive(false);
+            bar.LayoutTabs();
+        }
     }
 
     // The flights' targets are the counters' icons, the Play button and the reward-queue tab.

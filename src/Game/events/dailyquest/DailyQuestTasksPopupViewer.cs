@@ -159,6 +159,7 @@ public sealed class DailyQuestTasksPopupViewer : Behaviour
         if (ScrollSnap.pagination is { } pagination)
             for (var i = 0; i < pagination.childCount; i++) pagination.GetChild(i).sceneObject.SetActive(pages > 1 && i < pages);
         ScrollSnap.JumpTo(0);
+        ScrollSnap.UpdatePagination();
         GoToNextPageAfterDelay().Forget();
         FadeGroup.alpha = 1f;
     }

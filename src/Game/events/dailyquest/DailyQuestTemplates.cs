@@ -202,6 +202,13 @@ public static class DailyQuestTemplates
             var dot = UiFactory.CreateImage("Dot" + i, dots, "ui/circle", _mid, new Vector2(-75 + i * 30, 0), new Vector2(20, 20), ImageType.Simple);
             dot.color = Palette.Cream;
             dot.raycastTarget = false;
+            // The snapper lights the page's dot through its toggle; a plain dot never told which card was shown.
+            var lit = UiFactory.CreateImage("Current", dot.transform, "ui/circle", _mid, Vector2.Zero, new Vector2(20, 20), ImageType.Simple);
+            lit.color = Palette.Orange;
+            lit.raycastTarget = false;
+            var toggle = dot.sceneObject.AddComponent<Toggle>();
+            toggle.interactable = false;
+            toggle.graphic = lit;
             dot.sceneObject.SetActive(false);
         }
         snap.pagination = dots;

@@ -27,6 +27,8 @@ public sealed class EnergyAmountViewer : ConsumableViewer
 
     public bool IsUnlimitedShown { get; private set; }
 
+    private bool _listensForLevels;
+
     /// <summary>Past level 3 the energy shop is open.</summary>
     public bool IsAvailable => (_profile?.level ?? 0) > 3;
 
@@ -43,6 +45,12 @@ public sealed class EnergyAmountViewer : ConsumableViewer
     protected override void Start()
     {
         MoreEnergyButton?.onClick.AddListener(OnMoreEnergy);
+        // The plus comes with the level that opens the energy shop, not only at the next start.
+        if (!_listensForLevels && _signalBus is { } bus)
+        {
+            bus.Subscribe<LevelUpPopupClosedSignal>(UpdateMoreButton);
+            _listensForLevels = true;
+        }
         UpdateMoreButton();
         _lastAmount = _profile?.energyAmount ?? 0;
         Write(_lastAmount);
@@ -64,6 +72,13 @@ public sealed class EnergyAmountViewer : ConsumableViewer
     public void UpdateMoreButton()
     {
         PlusIcon?.sceneObject.SetActive(IsAvailable);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_listensForLevels) _signalBus?.TryUnsubscribe<LevelUpPopupClosedSignal>(UpdateMoreButton);
+        _listensForLevels = false;
+        base.OnDestroy();
     }
 
     private void OnMoreEnergy()

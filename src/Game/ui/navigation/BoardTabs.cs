@@ -254,8 +254,12 @@ public sealed class InventoryTabComponent : GameScreenMenuTabComponent, IInvento
     }
 }
 
-/// <summary>The reward-queue tab: the queue's items sit on it; a tap does nothing of its own.</summary>
+/// <summary>The reward-queue tab: there while rewards wait in the queue; a tap hands out the front one, as the strip's
+/// reward button does.</summary>
 public sealed class ItemQueueTabComponent : GameScreenMenuTabComponent
 {
-    public override void OnClick() { }
+    /// <summary>The queue's hand-out, set where the queue is built.</summary>
+    public Action? HandOut { get; set; }
+
+    public override void OnClick() => HandOut?.Invoke();
 }

@@ -40,16 +40,25 @@ public sealed class GameScreenMenuBarComponent : Behaviour
         LayoutTabs();
     }
 
+    /// <summary>Places the shown tabs side by side. A tab shrunk below nothing takes back the gap beside it, so the
+    /// queue tab on its way out leaves no hole between its neighbours; a hidden tab takes no room.</summary>
     public void LayoutTabs()
     {
         var total = 0f;
-        foreach (var tab in Tabs) total += MathF.Max(0f, tab.RectTransform.sizeDelta.X);
-        total += Spacing * (Tabs.Count - 1);
+        var shown = 0;
+        foreach (var tab in Tabs)
+        {
+            if (!tab.sceneObject.activeSelf) continue;
+            total += tab.RectTransform.sizeDelta.X;
+            shown++;
+        }
+        total += Spacing * Math.Max(0, shown - 1);
         var x = -total * 0.5f;
         foreach (var tab in Tabs)
         {
-            var w = MathF.Max(0f, tab.RectTransform.sizeDelta.X);
-            tab.RectTransform.anchoredPosition = new Vector2(x + w * 0.5f, tab.RectTransform.anchoredPosition.Y);
+            if (!tab.sceneObject.activeSelf) continue;
+            var w = tab.RectTransform.sizeDelta.X;
+            tab.RectTransform.anchoredPosition = new Vector2(x + MathF.Max(0f, w) * 0.5f, tab.RectTransform.anchoredPosition.Y);
             x += w + Spacing;
         }
     }

@@ -63,6 +63,28 @@ public sealed class DailyQuestTasksPopupViewerTests : IDisposable
         Assert.True(cards.Contains(dots.min) && cards.Contains(dots.max), $"dots {dots} stand outside the carousel {cards}");
     }
 
+    private static int[] LitDots(DailyQuestTasksPopupViewer carousel)
+    {
+        var dots = carousel.ScrollSnap.pagination!;
+        return Enumerable.Range(0, dots.childCount)
+            .Where(i => dots.GetChild(i).sceneObject.activeSelf && dots.GetChild(i).sceneObject.GetComponent<Engine.UI.Toggle>()!.graphic!.enabled)
+            .ToArray();
+    }
+
+    [Fact]
+    public void Only_the_dot_of_the_page_shown_is_lit_and_it_moves_with_the_page()
+    {
+        var carousel = OpenWithPrimerAndThirdQuestCompletable();
+        _game.Step(2);
+        Assert.Equal([0], LitDots(carousel));
+
+        carousel.ScrollSnap.ChangePage(2);
+        _game.RunUntil(() => !carousel.ScrollSnap.isMoving, 300);
+
+        Assert.Equal(2, carousel.ScrollSnap.currentPage);
+        Assert.Equal([2], LitDots(carousel));
+    }
+
     [Fact]
     public void The_carousel_turns_a_page_every_five_seconds_and_swings_back_from_the_last()
     {

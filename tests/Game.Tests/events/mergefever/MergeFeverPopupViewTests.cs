@@ -28,6 +28,19 @@ public sealed class MergeFeverPopupViewTests : IDisposable
             MergeFeverRewardInfoPopup.SentenceOf(new Reward { Type = RewardType.UnlimitedEnergy, Count = 30 }));
 
     [Fact]
+    public void The_overview_popups_close_button_stands_whole_inside_the_screen()
+    {
+        var canvas = Engine.UI.UiFactory.CreateCanvas("Test");
+        var popup = MergeFeverTemplates.BuildOverviewPopup(canvas.transform);
+        var panel = (RectTransform)popup.transform;
+        var close = (RectTransform)popup.ExitButton.transform;
+
+        // The panel is centred; the button is anchored at its top right corner.
+        var right = panel.sizeDelta.X * 0.5f + close.anchoredPosition.X + close.sizeDelta.X * 0.5f;
+        Assert.True(right <= EventPopupFrame.ScreenWidth * 0.5f, $"the close button reaches {right} from the centre, past the screen's {EventPopupFrame.ScreenWidth * 0.5f}");
+    }
+
+    [Fact]
     public void The_reward_popups_amounts_are_light_enough_to_read_over_the_dimmed_screen()
     {
         var popup = MergeFeverTemplates.BuildRewardPopup(Engine.UI.UiFactory.CreateCanvas("Test").transform);
