@@ -273,12 +273,11 @@ public static class GameSceneBuilder
         return () => messages.Unsubscribe(NoticeTemplateKey, Show);
     }
 
-    // The bar's reward tab follows the strip's reward button: it came up with each reward's flight and stayed, a tap
-    // on it did nothing, and a restart with rewards waiting did not bring it back.
+    // The bar's reward tab follows the strip's reward button: it came up with each reward's flight and stayed, and a
+    // restart with rewards waiting did not bring it back.
     private static void FollowQueue(GameScreen game, Vestroon.Orders.ItemQueueViewer queue)
     {
         if (game.ItemQueueTabComponent is not { } tab || game.MenuBar is not { } bar) return;
-        tab.HandOut = queue.OnGetItemButtonClicked;
         queue.ShownChanged += shown =>
         {
             if (shown) bar.Appear(false, null).Forget();

@@ -254,12 +254,9 @@ public sealed class InventoryTabComponent : GameScreenMenuTabComponent, IInvento
     }
 }
 
-/// <summary>The reward-queue tab: there while rewards wait in the queue; a tap hands out the front one, as the strip's
-/// reward button does.</summary>
+/// <summary>The reward-queue tab: there while rewards wait in the queue (the strip's reward button hands them out); a tap
+/// does nothing of its own.</summary>
 public sealed class ItemQueueTabComponent : GameScreenMenuTabComponent
 {
-    /// <summary>The queue's hand-out, set where the queue is built.</summary>
-    public Action? HandOut { get; set; }
-
-    public override void OnClick() => HandOut?.Invoke();
+    public override void OnClick() { }
 }

@@ -2,7 +2,7 @@ using Vestroon.UI;
 
 namespace Game.Tests.UI.Navigation;
 
-/// <summary>The board bar's reward tab in the running game: it stands while rewards wait and hands them out.</summary>
+/// <summary>The board bar's reward tab in the running game: it stands while rewards wait in the queue.</summary>
 public sealed class QueueTabTests : IDisposable
 {
     private readonly TempDataFolder _data = new("queue-tab");
@@ -16,7 +16,7 @@ public sealed class QueueTabTests : IDisposable
     }
 
     [Fact]
-    public void The_tab_comes_with_a_waiting_reward_hands_it_out_on_a_tap_and_goes_once_the_queue_is_empty()
+    public void The_tab_comes_with_a_waiting_reward_and_goes_once_the_queue_is_empty()
     {
         using var game = GameHarness.StartInGame(_data.Path);
         var (bar, tab, queue) = Parts(game);
@@ -29,7 +29,12 @@ public sealed class QueueTabTests : IDisposable
         Assert.True(bar.IsAppeared);
         Assert.True(tab.sceneObject.activeInHierarchy);
 
+        // A tap on the tab itself hands nothing out; the strip's reward button does.
         game.Tap(tab.sceneObject);
+        game.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(1, queue.ItemQueueCount);
+        Assert.True(bar.IsAppeared);
+        queue.RemoveItem();
         game.Advance(TimeSpan.FromSeconds(2));
 
         Assert.Equal(0, queue.ItemQueueCount);
