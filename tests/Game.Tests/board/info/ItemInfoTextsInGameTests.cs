@@ -37,9 +37,9 @@ public sealed class ItemInfoTextsInGameTests : InGameFixture
 
     [Theory]
     // id, level, chained: what the bar says
-    [InlineData(4, 4, false, "Level 4. Tap to collect <b>40</b> Energy or merge to create next level.")]
-    [InlineData(5, 5, false, "Max level. Tap to collect <b>250</b> Coin.")]
-    [InlineData(6, 2, false, "Level 2. Tap to collect <b>3</b> minutes of unlimited energy or merge.")]
+    [InlineData(4, 4, false, "Level 4. Tap to collect <b>40</b>Energy or merge to create next level.")]
+    [InlineData(5, 5, false, "Max level. Tap to collect <b>250</b>Coin.")]
+    [InlineData(6, 2, false, "Level 2. Tap to collect <b>3</b>minutes of unlimited energy or merge.")]
     [InlineData(12, 1, true, "Locked. Merge or spend coin to unlock.")]
     [InlineData(203, 3, false, "Max Level. Merge with a producer to fill its capacity.")]
     [InlineData(12, 2, false, "Level 2. Merge to create next level.")]

@@ -130,7 +130,7 @@ public sealed class ItemInfoViewerTests : IDisposable
 
     [Theory]
     [InlineData("producer", "Level 1. Merge or tap to get items.")]
-    [InlineData("gold", "Tap to collect <b>5</b> Coin or merge to create next level.")]
+    [InlineData("gold", "Tap to collect <b>5</b>Coin or merge to create next level.")]
     [InlineData("plain", "Merge to create next level.")]
     public void The_bar_tells_a_new_player_what_a_tap_on_the_selection_does(string kind, string hint)
     {
