@@ -28,7 +28,7 @@ internal static class StartupTimes
             var app = new GameApp(GameOptions.Parse(options, _ => null));
             if (window) app.OpenWindowAhead();
             StartupGc.Begin();
-            JitProfile.StartForBuild(typeof(StartupTimes).Assembly, typeof(GameApp).Assembly);
+            JitProfile.StartForBuild(app.StartKind(), typeof(StartupTimes).Assembly, typeof(GameApp).Assembly);
             app.BeginIndependentWork();
             GameHost host = window ? new DesktopHost(WindowFrames.Width, WindowFrames.Height, "Vestroon", targetFrameRate: 60, openInBackground: true) : new HeadlessHost();
             if (!window) RenderPipeline.Install(host, new HeadlessRenderBackend(WindowFrames.Width, WindowFrames.Height));

@@ -29,8 +29,9 @@ public static class Program
             app.OpenWindowAhead();
             // Held until the board has drawn (or the game ends): see StartupGc.
             Engine.Hosting.StartupGc.Begin();
-            // The compile profile is this build's, not the data folder's: it replays from here, for a new player too.
-            Engine.Hosting.JitProfile.StartForBuild(typeof(Program).Assembly);
+            // The compile profile is this build's, not the data folder's (one for a first start, one for a returning
+            // player's): it replays from here, for a new player too.
+            Engine.Hosting.JitProfile.StartForBuild(app.StartKind(), typeof(Program).Assembly);
             return app.Run();
         }
         catch (Engine.Hosting.WindowUnavailableException ex)

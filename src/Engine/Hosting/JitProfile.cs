@@ -22,8 +22,14 @@ public static class JitProfile
     /// data folder is known. BUILD are the program's own assemblies; a rebuild of any of them starts a new profile, and
     /// the profiles of builds no start has used for a week are removed.
     /// </summary>
-    public static void StartForBuild(params Assembly[] build)
+    public static void StartForBuild(params Assembly[] build) => StartForBuild(null, build);
+
+    /// <summary>As <see cref="StartForBuild(Assembly[])"/>, with one profile for each KIND of start (a first start and a
+    /// returning player's compile different methods in a different order; replaying the other kind's list compiles ahead
+    /// what this start does not need). KIND is a short word of letters; null keeps the one profile.</summary>
+    public static void StartForBuild(string? kind, params Assembly[] build)
     {
+        if (kind is not null && !IsWord(kind)) throw new ArgumentException("A start's kind is a short lowercase word.", nameof(kind));
         if (Volatile.Read(ref _started) != 0) return;
         string folder;
         try
@@ -37,24 +43,37 @@ public static class JitProfile
         {
             return;
         }
-        Start(folder);
+        Start(folder, kind);
     }
 
     /// <summary>Starts recording into (and replaying from) FOLDER; later calls do nothing.</summary>
-    public static void Start(string folder)
+    public static void Start(string folder) => Start(folder, null);
+
+    private static void Start(string folder, string? kind)
     {
         if (Interlocked.Exchange(ref _started, 1) != 0) return;
-        TryStart(folder);
+        TryStart(folder, kind);
     }
 
-    /// <summary>Points the runtime's profile at FOLDER/<see cref="FileName"/>; false when the folder cannot be made.</summary>
-    internal static bool TryStart(string folder)
+    private static bool IsWord(string kind)
+    {
+        if (kind.Length is 0 or > 16) return false;
+        foreach (var c in kind)
+            if (!char.IsAsciiLetterLower(c)) return false;
+        return true;
+    }
+
+    /// <summary>The profile's file name for a KIND of start (null: <see cref="FileName"/>).</summary>
+    public static string FileNameFor(string? kind) => kind is null ? FileName : "startup-" + kind + ".jitprofile";
+
+    /// <summary>Points the runtime's profile at FOLDER/<see cref="FileNameFor"/>; false when the folder cannot be made.</summary>
+    internal static bool TryStart(string folder, string? kind = null)
     {
         try
         {
             Directory.CreateDirectory(folder);
             ProfileOptimization.SetProfileRoot(folder);
-            ProfileOptimization.StartProfile(FileName);
+            ProfileOptimization.StartProfile(FileNameFor(kind));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -113,8 +132,14 @@ public static class JitProfile
             foreach (var dir in Directory.EnumerateDirectories(root))
             {
                 if (string.Equals(Path.GetFullPath(dir), Path.GetFullPath(keep), StringComparison.Ordinal)) continue;
-                var file = Path.Combine(dir, FileName);
-                var used = File.Exists(file) ? File.GetLastWriteTimeUtc(file) : Directory.GetLastWriteTimeUtc(dir);
+                // The newest of its profiles (one for each kind of start) says when the build was last used.
+                DateTime? newest = null;
+                foreach (var file in Directory.EnumerateFiles(dir, "startup*.jitprofile"))
+                {
+                    var written = File.GetLastWriteTimeUtc(file);
+                    if (newest is null || written > newest) newest = written;
+                }
+                var used = newest ?? Directory.GetLastWriteTimeUtc(dir);
                 if (used >= before) continue;
                 try { Directory.Delete(dir, true); }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }

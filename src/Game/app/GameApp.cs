@@ -404,6 +404,15 @@ public sealed class GameApp : IDisposable
         return RunWindow();
     }
 
+    /// <summary>"returning" when the data folder holds a player's settings from an earlier start, else "first": the two
+    /// kinds of start run different code first (the consent screen and the first downloads against the saved game). Claims
+    /// the data folder.</summary>
+    public string StartKind()
+    {
+        ClaimDataFolder();
+        return File.Exists(Path.Combine(Application.persistentDataPath, PlayerPrefs.FileName)) ? "returning" : "first";
+    }
+
     /// <summary>For a windowed run: claims the data folder (a second game on it stops before any window shows) and
     /// starts opening the window on its own thread. The first thing a start does; <see cref="Run"/> does it when nobody did.</summary>
     public void OpenWindowAhead()

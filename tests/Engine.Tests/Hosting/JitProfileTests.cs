@@ -62,7 +62,8 @@ public sealed class JitProfileTests
         var keep = Path.Combine(folder.Path, "current");
         var recent = Path.Combine(folder.Path, "side-by-side");
         var old = Path.Combine(folder.Path, "replaced");
-        foreach (var dir in new[] { keep, recent, old })
+        var recentByKind = Path.Combine(folder.Path, "used-by-returning-starts");
+        foreach (var dir in new[] { keep, recent, old, recentByKind })
         {
             Directory.CreateDirectory(dir);
             File.WriteAllText(Path.Combine(dir, JitProfile.FileName), "x");
@@ -70,13 +71,39 @@ public sealed class JitProfileTests
         var longAgo = DateTime.UtcNow - JitProfile.UnusedAfter - TimeSpan.FromDays(1);
         File.SetLastWriteTimeUtc(Path.Combine(keep, JitProfile.FileName), longAgo);
         File.SetLastWriteTimeUtc(Path.Combine(old, JitProfile.FileName), longAgo);
+        // An old profile of first starts beside a recent one of returning starts: the build is still in use.
+        File.SetLastWriteTimeUtc(Path.Combine(recentByKind, JitProfile.FileName), longAgo);
+        File.WriteAllText(Path.Combine(recentByKind, JitProfile.FileNameFor("returning")), "x");
 
         JitProfile.RemoveOtherBuilds(folder.Path, keep);
         JitProfile.RemoveOtherBuilds(Path.Combine(folder.Path, "missing"), keep);
 
         Assert.True(Directory.Exists(keep));
         Assert.True(Directory.Exists(recent));
+        Assert.True(Directory.Exists(recentByKind));
         Assert.False(Directory.Exists(old));
+    }
+
+    [Theory]
+    [InlineData(null, "startup.jitprofile")]
+    [InlineData("first", "startup-first.jitprofile")]
+    [InlineData("returning", "startup-returning.jitprofile")]
+    public void Each_kind_of_start_keeps_a_profile_of_its_own(string? kind, string file)
+    {
+        using var folder = new TempDataFolder("jit");
+
+        Assert.Equal(file, JitProfile.FileNameFor(kind));
+        Assert.True(JitProfile.TryStart(folder.Path, kind));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("../up")]
+    [InlineData("Returning")]
+    [InlineData("a-very-long-kind-of-start")]
+    public void A_kind_that_is_not_a_short_lowercase_word_is_refused(string kind)
+    {
+        Assert.Throws<ArgumentException>(() => JitProfile.StartForBuild(kind, typeof(JitProfileTests).Assembly));
     }
 
     // A method no image holds, so the JIT must compile it while the profile is on.

@@ -30,6 +30,24 @@ public class DataFolderTests : IDisposable
         Assert.Equal(gold + 5, Vestroon.Progression.PlayerManager.goldAmount);
     }
 
+    [Fact]
+    public void A_start_on_a_folder_that_kept_a_players_settings_is_a_returning_one()
+    {
+        string KindOfStart()
+        {
+            using var app = new GameApp(GameOptions.Parse(["--headless", "--frames", "1", "--data-dir", _data.Path], _ => null)) { StartBackend = false };
+            return app.StartKind();
+        }
+
+        Assert.Equal("first", KindOfStart());
+        using (var game = GameHarness.Start(dataDir: _data.Path))
+        {
+            game.Step(3);
+            game.Quit();
+        }
+        Assert.Equal("returning", KindOfStart());
+    }
+
     // The window is the first thing a windowed start asks for, but only once the folder is its own: a second game stops
     // before any window shows.
     [Fact]
