@@ -252,17 +252,7 @@ public sealed class FirstSessionTests : IDisposable
     /// list's first row and its first variation.</summary>
     private void ToTheFirstChoice()
     {
-        Start("A");
-        Assert.True(_game.RunUntil(() => _game.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
-        _game.FinishTutorialGreeting();
-        var first = Leads<FirstOrderCompleteTutorialStep>();
-        HandIn(0);
-        Done(first);
-        Scene<IGameManager>().AddStar(30, false, "test");
-        var home = Leads<FirstHomeNotificationTutorialStep>();
-        OpenTasks();
-        Done(home);
-        var objective = Leads<FirstEpisodeObjectiveCompleteTutorialStep>();
+        var objective = ToTheFirstTaskList();
         Assert.True(_game.RunUntil(() => Tutorial.IsDrawnOverPopups, 300), "the step did not point into the list");
         ((EpisodeTasksPopup)Scene<PopupManager>().GetCurrentPopup()!).Rows[0].OnCompleteButtonClicked().Forget();
         Done(objective);
@@ -271,8 +261,8 @@ public sealed class FirstSessionTests : IDisposable
         Done(variation);
     }
 
-    [Fact]
-    public void In_the_old_version_the_first_task_lists_arrow_sits_on_the_first_row_under_its_button_and_is_drawn_over_it()
+    /// <summary>The old version up to the first task list, its first row's step leading.</summary>
+    private FirstEpisodeObjectiveCompleteTutorialStep ToTheFirstTaskList()
     {
         Start("A");
         Assert.True(_game.RunUntil(() => _game.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
@@ -284,7 +274,13 @@ public sealed class FirstSessionTests : IDisposable
         var home = Leads<FirstHomeNotificationTutorialStep>();
         OpenTasks();
         Done(home);
-        Leads<FirstEpisodeObjectiveCompleteTutorialStep>();
+        return Leads<FirstEpisodeObjectiveCompleteTutorialStep>();
+    }
+
+    [Fact]
+    public void In_the_old_version_the_first_task_lists_arrow_sits_on_the_first_row_under_its_button_and_is_drawn_over_it()
+    {
+        ToTheFirstTaskList();
         var indicator = Tutorial.TutorialArrowIndicator!;
         Assert.True(_game.RunUntil(() => Tutorial.IsDrawnOverPopups && indicator.IsAnimating, 300), "the step did not point into the list");
         _game.Advance(TimeSpan.FromSeconds(0.5));
