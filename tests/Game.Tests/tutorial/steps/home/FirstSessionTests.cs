@@ -229,12 +229,7 @@ public sealed class FirstSessionTests : IDisposable
     [Fact]
     public void An_order_handed_in_while_the_room_task_notice_waits_to_show_is_taken()
     {
-        Start("A");
-        Assert.True(_game.RunUntil(() => _game.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
-        _game.FinishTutorialGreeting();
-        var first = Leads<FirstOrderCompleteTutorialStep>();
-        HandIn(0);
-        Done(first);
+        ThroughTheFirstOrder();
         // The second order is ready as the first one's stars start the notice; the player hands it in before the
         // notice shows. Until then nothing holds the screen: a clear blocker swallowed the order's "Done".
         PlaceItemsOf(1);
@@ -261,8 +256,8 @@ public sealed class FirstSessionTests : IDisposable
         Done(variation);
     }
 
-    /// <summary>The old version up to the first task list, its first row's step leading.</summary>
-    private FirstEpisodeObjectiveCompleteTutorialStep ToTheFirstTaskList()
+    /// <summary>The old version from its start through the first order's hand-in.</summary>
+    private void ThroughTheFirstOrder()
     {
         Start("A");
         Assert.True(_game.RunUntil(() => _game.Tutorial is { OrderedSteps.Count: > 0 } t && t.OrderedSteps[0].IsTutorialStepStarted && _game.App.Loader is { HandedOver: true }, 900));
@@ -270,6 +265,12 @@ public sealed class FirstSessionTests : IDisposable
         var first = Leads<FirstOrderCompleteTutorialStep>();
         HandIn(0);
         Done(first);
+    }
+
+    /// <summary>The old version up to the first task list, its first row's step leading.</summary>
+    private FirstEpisodeObjectiveCompleteTutorialStep ToTheFirstTaskList()
+    {
+        ThroughTheFirstOrder();
         Scene<IGameManager>().AddStar(30, false, "test");
         var home = Leads<FirstHomeNotificationTutorialStep>();
         OpenTasks();
