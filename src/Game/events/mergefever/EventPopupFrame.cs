@@ -8,14 +8,11 @@ internal static class EventPopupFrame
 {
     private static readonly Vector2 _mid = new(0.5f, 0.5f);
 
-    /// <summary>The width the popups are laid out for.</summary>
-    public const float ScreenWidth = 1080f;
-
     public const float CloseSize = 104f;
 
-    /// <summary>How far a panel this wide pushes its corner close button past the screen's edge (0 for most): a
-    /// panel nearly as wide as the screen moves the button in by that much, or half of it is cut off.</summary>
-    public static float CloseOverhang(float panelWidth) => MathF.Max(0f, panelWidth * 0.5f - 14f + CloseSize * 0.5f - ScreenWidth * 0.5f);
+    /// <summary>How far a panel this wide pushes its corner close button past the edge of the screen the popups are laid
+    /// out for (0 for most): a panel nearly as wide as the screen moves the button in by that much, or half of it is cut off.</summary>
+    public static float CloseOverhang(float panelWidth) => MathF.Max(0f, panelWidth * 0.5f - 14f + CloseSize * 0.5f - CanvasScaler.DefaultReferenceResolution.X * 0.5f);
 
     public static (SceneObject Obj, RectTransform Root) Bare(string name, Transform? parent, Vector2 size)
     {

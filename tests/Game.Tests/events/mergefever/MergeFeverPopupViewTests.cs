@@ -37,7 +37,7 @@ public sealed class MergeFeverPopupViewTests : IDisposable
 
         // The panel is centred; the button is anchored at its top right corner.
         var right = panel.sizeDelta.X * 0.5f + close.anchoredPosition.X + close.sizeDelta.X * 0.5f;
-        Assert.True(right <= EventPopupFrame.ScreenWidth * 0.5f, $"the close button reaches {right} from the centre, past the screen's {EventPopupFrame.ScreenWidth * 0.5f}");
+        Assert.True(right <= Engine.UI.CanvasScaler.DefaultReferenceResolution.X * 0.5f, $"the close button reaches {right} from the centre, past the screen's {Engine.UI.CanvasScaler.DefaultReferenceResolution.X * 0.5f}");
     }
 
     [Fact]
