@@ -547,7 +547,7 @@ public sealed class RemoteSavesManager : IRemoteSaves
     private bool StoreSession(AuthResponse answer)
     {
         // Worked out before a document is stored: one made for this device now holds no copy to compare.
-        _ = Uncompared;
+        _uncompared ??= KeptDocumentNeverSynced();
         if (string.IsNullOrEmpty(answer.document_id) || string.IsNullOrEmpty(answer.id_token))
         {
             BrightwellHelper.LogInfoErrorAsException("AuthAnonymous failed with empty documentId");
@@ -578,7 +578,10 @@ public sealed class RemoteSavesManager : IRemoteSaves
         };
     }
 
-    private bool Uncompared => _uncompared ??= documentId.Length > 0 && !DataStorage.HasKey(LastSyncSecKey) && !DataStorage.HasKey(LastSyncKey);
+    private bool Uncompared => _uncompared ??= KeptDocumentNeverSynced();
+
+    // A document kept from an earlier run that ended before it synced was never compared with the local progress.
+    private bool KeptDocumentNeverSynced() => documentId.Length > 0 && !DataStorage.HasKey(LastSyncSecKey) && !DataStorage.HasKey(LastSyncKey);
 
     private static DateTime ReadLastSync()
     {
