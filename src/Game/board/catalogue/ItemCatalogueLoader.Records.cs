@@ -1,22 +1,20 @@
-using Newtonsoft.Json;
-
 namespace Vestroon.Board;
 
 internal static partial class ItemCatalogueLoader
 {
-    // The file shapes. Chains refer to one another by UniqueKey; missing fields take the definitions' defaults.
+    // The file shapes (how each field reads is in the reading part). Chains refer to one another by UniqueKey; missing
+    // fields take the definitions' defaults.
 
     private sealed class IndexRecord
     {
-        [JsonProperty(Required = Required.Always)]
         public List<string> Files { get; set; } = new();
     }
 
     private sealed class ChainRecord
     {
-        [JsonProperty(Required = Required.Always)] public string UniqueKey { get; set; } = string.Empty;
-        [JsonProperty(Required = Required.Always)] public string Name { get; set; } = string.Empty;
-        [JsonProperty(Required = Required.Always)] public int Id { get; set; }
+        public string UniqueKey { get; set; } = string.Empty;
+        public string Name { get; set; } = string.Empty;
+        public int Id { get; set; }
         public string Kind { get; set; } = "BaseItem";
         public string? LibraryField { get; set; }
         public ItemType ItemType { get; set; }
@@ -27,7 +25,7 @@ internal static partial class ItemCatalogueLoader
         public bool ShowSellButtonWhileRecharging { get; set; }
         public int BaseUnlockGoldCost { get; set; } = 100;
         public List<BubbleRecord> BubbleProduce { get; set; } = new();
-        [JsonProperty(Required = Required.Always)] public List<LevelRecord> ItemLevelsData { get; set; } = new();
+        public List<LevelRecord> ItemLevelsData { get; set; } = new();
         public ItemInfoTexts.DefaultTextTypes DefaultTextType { get; set; }
         public ItemInfoTexts.ProducerTextTypes ProducerTextType { get; set; }
         public ItemInfoTexts.RechargingProducerTextTypes RechargingProducerTextType { get; set; }
@@ -37,14 +35,14 @@ internal static partial class ItemCatalogueLoader
 
     private sealed class BubbleRecord
     {
-        [JsonProperty(Required = Required.Always)] public string ItemData { get; set; } = string.Empty;
+        public string ItemData { get; set; } = string.Empty;
         public int Probability { get; set; }
         public int Level { get; set; } = 1;
     }
 
     private sealed class LevelRecord
     {
-        [JsonProperty(Required = Required.Always)] public string Name { get; set; } = string.Empty;
+        public string Name { get; set; } = string.Empty;
         public int ProduceBubblePercentage { get; set; }
         public int UnlockBubbleCost { get; set; } = 400;
         public int BubbleGoldConversionAmount { get; set; } = 1;
@@ -77,7 +75,7 @@ internal static partial class ItemCatalogueLoader
 
     private sealed class OutputRecord
     {
-        [JsonProperty(Required = Required.Always)] public string ItemData { get; set; } = string.Empty;
+        public string ItemData { get; set; } = string.Empty;
         public int Level { get; set; } = 1;
         public float Probability { get; set; }
     }

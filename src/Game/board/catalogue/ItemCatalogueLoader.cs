@@ -1,6 +1,4 @@
-using Newtonsoft.Json;
-using Newtonsoft.Json.Converters;
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
 
 namespace Vestroon.Board;
 
@@ -12,14 +10,6 @@ internal static partial class ItemCatalogueLoader
 {
     private const string LogTag = "ItemCatalogue";
     private const float ProbabilitySlack = 0.0001f;
-
-    private static readonly JsonSerializer _serializer = JsonSerializer.Create(new JsonSerializerSettings
-    {
-        ContractResolver = Vestroon.Core.PlainContractResolver.Shared,
-        MissingMemberHandling = MissingMemberHandling.Error,
-        NullValueHandling = NullValueHandling.Ignore,
-        Converters = { new StringEnumConverter { AllowIntegerValues = false } },
-    });
 
     private sealed class Row(ChainRecord record, ItemData data, string source, int index)
     {
@@ -56,11 +46,11 @@ internal static partial class ItemCatalogueLoader
         }
         try
         {
-            var index = JsonConvert.DeserializeObject<IndexRecord>(text);
-            if (index is not null) return index.Files;
+            using var document = ParseDocument(text);
+            if (document is not null && ReadIndexRecord(document.RootElement) is { } index) return index.Files.Where(f => f is not null);
             Report(errors, "\"" + indexPath + "\" is empty; the catalogue is empty");
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ShapeException)
         {
             Report(errors, "\"" + indexPath + "\" does not read (" + e.Message + "); the catalogue is empty");
         }
@@ -75,47 +65,54 @@ internal static partial class ItemCatalogueLoader
             Report(errors, "data file \"" + file + "\" not found; its items are missing");
             return;
         }
-        JArray items;
+        JsonDocument? document;
         try
         {
-            if (JToken.Parse(text) is not JObject root || root["Items"] is not JArray array)
-            {
-                Report(errors, "data file \"" + file + "\" has no \"Items\" list; its items are missing");
-                return;
-            }
-            items = array;
+            document = ParseDocument(text);
         }
         catch (JsonException e)
         {
             Report(errors, "data file \"" + file + "\" does not read (" + e.Message + "); its items are missing");
             return;
         }
-
-        for (var i = 0; i < items.Count; i++)
+        using (document)
         {
-            ChainRecord? record;
-            try
+            if (document is not { RootElement: { ValueKind: JsonValueKind.Object } root } || !root.TryGetProperty("Items", out var items)
+                || items.ValueKind != JsonValueKind.Array)
             {
-                record = items[i].ToObject<ChainRecord>(_serializer);
+                Report(errors, "data file \"" + file + "\" has no \"Items\" list; its items are missing");
+                return;
             }
-            catch (JsonException e)
-            {
-                SkipRow(errors, file, i, KeyOf(items[i]), e.Message);
-                continue;
-            }
-            if (record is null)
-            {
-                SkipRow(errors, file, i, null, "the row is empty");
-                continue;
-            }
-            var problem = CheckShape(record);
-            if (problem is not null)
-            {
-                SkipRow(errors, file, i, record.UniqueKey, problem);
-                continue;
-            }
-            rows.Add(new Row(record, Build(record), file, i));
+            var i = 0;
+            foreach (var item in items.EnumerateArray())
+                ReadRow(item, file, i++, rows, errors);
         }
+    }
+
+    private static void ReadRow(JsonElement item, string file, int i, List<Row> rows, List<string> errors)
+    {
+        ChainRecord? record;
+        try
+        {
+            record = ReadChain(item, "Items[" + i + "]");
+        }
+        catch (ShapeException e)
+        {
+            SkipRow(errors, file, i, KeyOf(item), e.Message);
+            return;
+        }
+        if (record is null)
+        {
+            SkipRow(errors, file, i, null, "the row is empty");
+            return;
+        }
+        var problem = CheckShape(record);
+        if (problem is not null)
+        {
+            SkipRow(errors, file, i, record.UniqueKey, problem);
+            return;
+        }
+        rows.Add(new Row(record, Build(record), file, i));
     }
 
     private static Dictionary<string, Row> DropDuplicates(List<Row> rows, List<string> errors)
@@ -170,6 +167,6 @@ internal static partial class ItemCatalogueLoader
         Log.Error(LogTag, message);
     }
 
-    private static string? KeyOf(JToken token) =>
-        token is JObject obj && obj["UniqueKey"] is JValue { Type: JTokenType.String } key ? (string?)key : null;
+    private static string? KeyOf(JsonElement row) =>
+        row.ValueKind == JsonValueKind.Object && row.TryGetProperty("UniqueKey", out var key) && key.ValueKind == JsonValueKind.String ? key.GetString() : null;
 }

@@ -181,6 +181,11 @@ public class ItemCatalogueTests : IDisposable
         { """{ "UniqueKey": "x", "Name": "X", "Id": 40, "ItemLevelsData": [ null ] }""", "level 1" },
         { """{ "UniqueKey": "x", "Name": "X", "Id": 40, "ItemLevelsData": [ { "Name": "L1" } ], "Difficulty": "hard" }""", "Difficulty" },
         { "[1, 2]", "row 0" },
+        { "\"text\"", "row 0" },
+        { """{ "UniqueKey": "x", "Name": "X", "Id": 40, "ItemType": 1, "ItemLevelsData": [ { "Name": "L1" } ] }""", "ItemType" },
+        { """{ "UniqueKey": "x", "Name": null, "Id": 40, "ItemLevelsData": [ { "Name": "L1" } ] }""", "Name" },
+        { """{ "UniqueKey": "x", "Name": "X", "Id": 40, "ItemLevelsData": [ { "Name": "L1", "Bogus": 1 } ] }""", "ItemLevelsData[0].Bogus" },
+        { """{ "UniqueKey": "x", "Name": "X", "Id": 4000000000, "ItemLevelsData": [ { "Name": "L1" } ] }""", "4000000000" },
     };
 
     [Theory]
@@ -195,6 +200,26 @@ public class ItemCatalogueTests : IDisposable
         Assert.Single(catalogue.Errors);
         Assert.Equal(new[] { "nails", "box", "after" }, catalogue.Items.Select(d => d.UniqueKey));
         Assert.Null(catalogue.FindById(40));
+    }
+
+    // Rows the data files were written with and read before: names in another case, numbers in quotes or with a
+    // point, a null for "the default".
+    public static TheoryData<string, int, bool, ItemType> LenientRows() => new()
+    {
+        { """{ "uniquekey": "x", "NAME": "X", "id": 40, "itemlevelsdata": [ { "name": "L1" } ] }""", 1, true, ItemType.None },
+        { """{ "UniqueKey": "x", "Name": "X", "Id": 40, "Difficulty": "3", "IsSaleable": "false", "ItemLevelsData": [ { "Name": "L1" } ] }""", 3, false, ItemType.None },
+        { """{ "UniqueKey": "x", "Name": "X", "Id": 40, "Difficulty": 3.0, "IsSaleable": 0, "ItemType": "tools", "ItemLevelsData": [ { "Name": "L1" } ] }""", 3, false, ItemType.Tools },
+        { """{ "UniqueKey": "x", "Name": "X", "Id": 40, "Difficulty": null, "IsSaleable": null, "BubbleProduce": null, "ItemLevelsData": [ { "Name": "L1" } ] }""", 1, true, ItemType.None },
+    };
+
+    [Theory]
+    [MemberData(nameof(LenientRows))]
+    public void Rows_in_the_forms_the_files_were_written_in_still_load(string row, int difficulty, bool saleable, ItemType type)
+    {
+        var catalogue = LoadFixture(row, out var log);
+        Assert.Empty(log.Entries);
+        var x = catalogue.FindById(40)!;
+        Assert.Equal(("x", "X", difficulty, saleable, type), (x.UniqueKey, x.Name, x.Difficulty, x.IsSaleable, x.ItemType));
     }
 
     [Fact]
@@ -217,6 +242,21 @@ public class ItemCatalogueTests : IDisposable
         var catalogue = LoadFixture("{ oops", out var log);
         Assert.Contains("Items/B", Assert.Single(log.OfType(LogType.Error)).Condition);
         Assert.Equal(2, catalogue.Items.Count);
+    }
+
+    [Theory]
+    [InlineData("{ }")]
+    [InlineData("{ \"Files\": null }")]
+    [InlineData("[ ]")]
+    [InlineData("{ oops")]
+    [InlineData("")]
+    public void An_index_that_does_not_read_gives_one_error_and_an_empty_catalogue(string index)
+    {
+        var log = new CapturingLogSink();
+        Debug.sink = log;
+        var catalogue = ItemCatalogueLoader.Load(path => path == "I" ? index : """{ "Items": [] }""", "I");
+        Assert.Contains("the catalogue is empty", Assert.Single(log.OfType(LogType.Error)).Condition);
+        Assert.Empty(catalogue.Items);
     }
 
     [Fact]
