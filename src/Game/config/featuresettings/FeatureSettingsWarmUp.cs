@@ -43,7 +43,7 @@ public static class FeatureSettingsWarmUp
                 switch (resolver.ResolveContract(type))
                 {
                     case JsonObjectContract record:
-                        TouchAccessors(record);
+                        Vestroon.Core.JsonContractWarmUp.TouchAccessors(record);
                         foreach (var property in record.Properties)
                             if (property.PropertyType is { } member) pending.Push(member);
                         break;
@@ -61,16 +61,5 @@ public static class FeatureSettingsWarmUp
             }
         }
         return seen.Count;
-    }
-
-    private static void TouchAccessors(JsonObjectContract record)
-    {
-        if (record.DefaultCreator is not { } create || record.DefaultCreatorNonPublic) return;
-        var instance = create();
-        foreach (var property in record.Properties)
-        {
-            if (property is not { Readable: true, Writable: true, Ignored: false, ValueProvider: { } access }) continue;
-            access.SetValue(instance, access.GetValue(instance));
-        }
     }
 }

@@ -41,7 +41,7 @@ public static class JsonContractWarmUp
             if (resolver is null) continue;
             try
             {
-                resolver.ResolveContract(type);
+                if (resolver.ResolveContract(type) is JsonObjectContract record) TouchAccessors(record);
                 made++;
             }
             catch (Exception)
@@ -50,6 +50,19 @@ public static class JsonContractWarmUp
             }
         }
         return made;
+    }
+
+    /// <summary>Uses each member's accessors once, on a throwaway instance (a value read and written back): the library
+    /// makes an accessor on its first use, and the JIT compiles it there, on the thread that reads the record.</summary>
+    internal static void TouchAccessors(JsonObjectContract record)
+    {
+        if (record.DefaultCreator is not { } create || record.DefaultCreatorNonPublic) return;
+        var instance = create();
+        foreach (var property in record.Properties)
+        {
+            if (property is not { Readable: true, Writable: true, Ignored: false, ValueProvider: { } access }) continue;
+            access.SetValue(instance, access.GetValue(instance));
+        }
     }
 
     internal static IEnumerable<Type> StoredRecordTypes(Assembly assembly)
