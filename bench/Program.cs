@@ -32,6 +32,9 @@ public static class BenchProgram
             case "liveops-intake": return LiveOpsIntake.Run(Arg(1, 20_000), Arg(2, 3)).GetAwaiter().GetResult();
             case "analytics-intake": return AnalyticsIntake.Run(Arg(1, 2_000), Arg(2, 3)).GetAwaiter().GetResult();
             default:
+                // The copies it builds and measures run warmed up: no precompiled image for them (minutes of build each).
+                // MSBuild reads the environment as properties, so this reaches every job's build.
+                Environment.SetEnvironmentVariable("ReadyToRunOnBuild", "false");
                 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
                 return 0;
         }
