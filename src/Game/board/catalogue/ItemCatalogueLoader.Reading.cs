@@ -82,10 +82,6 @@ internal static partial class ItemCatalogueLoader
     private static JsonDocument? ParseDocument(string text) =>
         string.IsNullOrWhiteSpace(text) ? null : JsonDocument.Parse(text, _documentOptions);
 
-    private static ChainRecord? ReadChain(JsonElement row, string path) => _chain.Read(row, path);
-
-    private static IndexRecord? ReadIndexRecord(JsonElement root) => _index.Read(root, "index");
-
     /// <summary>A value of one field, with where it is for the message when it does not fit.</summary>
     private readonly struct FieldValue(JsonElement element, string parent, string name)
     {
@@ -178,6 +174,8 @@ internal static partial class ItemCatalogueLoader
         public Shape<T> Field(string field, Action<T, FieldValue> set, bool required = false)
         {
             var bit = _names.Count;
+            // Which fields a row holds is kept as bits of one word.
+            if (bit >= 64) throw new InvalidOperationException(name + " has more fields than a shape can tell apart");
             _fields.Add(field, (bit, set));
             _names.Add(field);
             if (required) _required |= 1UL << bit;

@@ -47,7 +47,7 @@ internal static partial class ItemCatalogueLoader
         try
         {
             using var document = ParseDocument(text);
-            if (document is not null && ReadIndexRecord(document.RootElement) is { } index) return index.Files.Where(f => f is not null);
+            if (document is not null && _index.Read(document.RootElement, "index") is { } index) return index.Files.Where(f => f is not null);
             Report(errors, "\"" + indexPath + "\" is empty; the catalogue is empty");
         }
         catch (Exception e) when (e is JsonException or ShapeException)
@@ -94,7 +94,7 @@ internal static partial class ItemCatalogueLoader
         ChainRecord? record;
         try
         {
-            record = ReadChain(item, "Items[" + i + "]");
+            record = _chain.Read(item, "Items[" + i + "]");
         }
         catch (ShapeException e)
         {

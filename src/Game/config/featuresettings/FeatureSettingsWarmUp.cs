@@ -43,7 +43,7 @@ public static class FeatureSettingsWarmUp
                 switch (resolver.ResolveContract(type))
                 {
                     case JsonObjectContract record:
-                        Vestroon.Core.JsonContractWarmUp.TouchAccessors(record);
+                        JsonContractWarmUp.TouchAccessors(record);
                         foreach (var property in record.Properties)
                             if (property.PropertyType is { } member) pending.Push(member);
                         break;
