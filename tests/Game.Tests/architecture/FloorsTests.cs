@@ -1,0 +1,205 @@
+using System.Text;
+using Xunit.Abstractions;
+
+namespace Game.Tests.Architecture;
+
+/// <summary>The game's folders stand on floors, and a folder uses only folders on its own floor or below
+/// (docs/architecture.md).</summary>
+public class FloorsTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public FloorsTests(ITestOutputHelper output)
+    {
+        _output = output;
+    }
+
+    /// <summary>Each top folder of src/Game (each feature of events/ on its own) and its floor, lowest first.</summary>
+    public static readonly IReadOnlyDictionary<string, int> Floors = new Dictionary<string, int>
+    {
+        ["core"] = 0,
+        ["persistence"] = 1, ["config"] = 1, ["device"] = 1,
+        ["board"] = 2, ["orders"] = 2, ["progression"] = 2, ["inventory"] = 2, ["collection"] = 2, ["home"] = 2,
+        ["shop"] = 2, ["ads"] = 2, ["statistics"] = 2,
+        ["events"] = 3, ["competition"] = 3, ["social"] = 3, ["tutorial"] = 3, ["analytics"] = 3,
+        ["ui"] = 4,
+        ["Scenes"] = 5, ["app"] = 5, ["startup"] = 5, ["devtools"] = 5, ["."] = 5,
+    };
+
+    // The arrows up that stood when the floors were first checked; the house is moved onto its floors step by step,
+    // and each step takes its arrows off this list. A new arrow up fails the test.
+    private static readonly HashSet<string> _standingArrowsUp = new(StringComparer.Ordinal)
+    {
+        "ads -> analytics",
+        "ads -> ui",
+        "analytics -> devtools",
+        "analytics -> ui",
+        "board -> Scenes",
+        "board -> analytics",
+        "board -> app",
+        "board -> events/activity",
+        "board -> tutorial",
+        "board -> ui",
+        "collection -> Scenes",
+        "collection -> ui",
+        "competition -> app",
+        "competition -> ui",
+        "config -> analytics",
+        "config -> board",
+        "config -> events/custommessages",
+        "config -> events/dailydeliveries",
+        "config -> events/framework",
+        "config -> events/offerwall",
+        "config -> events/throwback",
+        "config -> home",
+        "config -> shop",
+        "config -> statistics",
+        "config -> tutorial",
+        "config -> ui",
+        "core -> analytics",
+        "core -> config",
+        "core -> device",
+        "core -> devtools",
+        "core -> persistence",
+        "core -> startup",
+        "device -> analytics",
+        "device -> app",
+        "device -> board",
+        "device -> competition",
+        "device -> progression",
+        "device -> shop",
+        "device -> startup",
+        "device -> ui",
+        "events -> Scenes",
+        "events -> app",
+        "events/activity -> Scenes",
+        "events/activity -> app",
+        "events/activity -> startup",
+        "events/activity -> ui",
+        "events/badges -> ui",
+        "events/balloons -> app",
+        "events/balloons -> ui",
+        "events/cta -> ui",
+        "events/dailydeliveries -> Scenes",
+        "events/dailydeliveries -> ui",
+        "events/dailyquest -> Scenes",
+        "events/dailyquest -> app",
+        "events/dailyquest -> ui",
+        "events/framework -> ui",
+        "events/giftrush -> app",
+        "events/giftrush -> ui",
+        "events/mergefever -> app",
+        "events/mergefever -> ui",
+        "events/offerwall -> Scenes",
+        "events/offerwall -> devtools",
+        "events/offerwall -> startup",
+        "events/offerwall -> ui",
+        "events/piggybank -> app",
+        "events/piggybank -> ui",
+        "events/throwback -> Scenes",
+        "events/throwback -> ui",
+        "events/tower -> Scenes",
+        "events/tower -> app",
+        "events/tower -> ui",
+        "home -> analytics",
+        "home -> ui",
+        "inventory -> analytics",
+        "inventory -> app",
+        "inventory -> tutorial",
+        "inventory -> ui",
+        "orders -> analytics",
+        "orders -> ui",
+        "persistence -> analytics",
+        "persistence -> board",
+        "persistence -> competition",
+        "persistence -> events/dailyquest",
+        "persistence -> events/giftrush",
+        "persistence -> events/offerwall",
+        "persistence -> home",
+        "persistence -> orders",
+        "persistence -> progression",
+        "persistence -> shop",
+        "persistence -> social",
+        "persistence -> tutorial",
+        "persistence -> ui",
+        "progression -> analytics",
+        "progression -> app",
+        "progression -> events/offerwall",
+        "progression -> ui",
+        "shop -> Scenes",
+        "shop -> analytics",
+        "shop -> app",
+        "shop -> events/balloons",
+        "shop -> events/giftrush",
+        "shop -> events/piggybank",
+        "shop -> ui",
+        "social -> ui",
+        "statistics -> analytics",
+        "statistics -> startup",
+        "tutorial -> app",
+        "tutorial -> ui",
+        "ui -> Scenes",
+        "ui -> app",
+    };
+
+    internal static string? FolderOf(string sourcePath)
+    {
+        var path = sourcePath.Replace('\\', '/');
+        var at = path.LastIndexOf("/src/Game/", StringComparison.Ordinal);
+        if (at < 0) return null;
+        var parts = path[(at + "/src/Game/".Length)..].Split('/');
+        if (parts.Length == 1) return ".";
+        if (parts[0] is "obj" or "bin") return null;
+        return parts[0] == "events" && parts.Length > 2 ? "events/" + parts[1] : parts[0];
+    }
+
+    internal static int FloorOf(string folder) =>
+        Floors.TryGetValue(folder.StartsWith("events/", StringComparison.Ordinal) ? "events" : folder, out var floor)
+            ? floor
+            : throw new InvalidOperationException($"The folder src/Game/{folder} has no floor: give it one in {nameof(FloorsTests)}.{nameof(Floors)} and docs/architecture.md.");
+
+    private static FolderDependencies Game() =>
+        FolderDependencies.Read(typeof(GameApp).Assembly.Location, FolderOf);
+
+    [Fact]
+    public void Every_folder_has_a_floor()
+    {
+        foreach (var folder in Game().Folders) FloorOf(folder);
+    }
+
+    [Fact]
+    public void No_folder_uses_a_folder_on_a_higher_floor()
+    {
+        var game = Game();
+        var up = new List<string>();
+        foreach (var (from, row) in game.Uses)
+            foreach (var (to, example) in row)
+                if (FloorOf(to) > FloorOf(from)) up.Add($"{from} -> {to}");
+        up.Sort(StringComparer.Ordinal);
+        _output.WriteLine($"{up.Count} arrows up:");
+        foreach (var arrow in up) _output.WriteLine("  " + arrow + "   e.g. " + game.Uses[arrow.Split(" -> ")[0]][arrow.Split(" -> ")[1]]);
+
+        var fresh = up.Where(a => !_standingArrowsUp.Contains(a)).ToList();
+        Assert.True(fresh.Count == 0, "Arrows up (a folder using one on a higher floor):\n" + string.Join("\n", fresh.Select(a =>
+            a + "   e.g. " + game.Uses[a.Split(" -> ")[0]][a.Split(" -> ")[1]])));
+        var gone = _standingArrowsUp.Where(a => !up.Contains(a)).ToList();
+        Assert.True(gone.Count == 0, "These arrows up are gone; take them off the standing list:\n" + string.Join("\n", gone));
+    }
+
+    [Fact]
+    public void The_matrix_reads_type_references_from_the_compiled_game()
+    {
+        var game = Game();
+        // The board's controller stands on the board's floor and uses the shared core.
+        Assert.Contains("board", game.Folders);
+        Assert.True(game.Uses["board"].ContainsKey("core"), string.Join(", ", game.Uses["board"].Keys));
+        var matrix = new StringBuilder();
+        var folders = game.Folders.OrderBy(FloorOf).ThenBy(f => f, StringComparer.Ordinal).ToList();
+        foreach (var from in folders)
+        {
+            var row = game.Uses.TryGetValue(from, out var r) ? r : new Dictionary<string, string>();
+            matrix.AppendLine($"{from,-28} {FloorOf(from)} | " + string.Join(" ", row.Keys.OrderBy(FloorOf).ThenBy(f => f, StringComparer.Ordinal)));
+        }
+        _output.WriteLine(matrix.ToString());
+    }
+}
