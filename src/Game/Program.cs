@@ -4,6 +4,15 @@ namespace Vestroon;
 
 public static class Program
 {
+    /// <summary>The run is over and did what it was asked.</summary>
+    public const int Done = 0;
+
+    /// <summary>The game cannot run here: no display or window library, an unusable data folder, an unhandled error.</summary>
+    public const int CannotRun = 1;
+
+    /// <summary>A command line the game cannot run with.</summary>
+    public const int Usage = 2;
+
     public static int Main(string[] args)
     {
         Engine.Hosting.StartupTrace.Mark("main");
@@ -15,12 +24,17 @@ public static class Program
         catch (GameOptionsException ex)
         {
             Console.Error.WriteLine(ex.Message);
-            return 2;
+            return Usage;
         }
         if (options.ShowHelp)
         {
             Console.WriteLine(GameOptions.HelpText);
-            return 0;
+            return Done;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(GameVersion.Line());
+            return Done;
         }
         try
         {
@@ -34,20 +48,15 @@ public static class Program
             Engine.Hosting.JitProfile.StartForBuild(app.StartKind(), typeof(Program).Assembly);
             return app.Run();
         }
-        catch (Engine.Hosting.WindowUnavailableException ex)
+        catch (Exception ex) when (ex is Engine.Hosting.WindowUnavailableException or DataFolderException)
         {
             Console.Error.WriteLine(ex.Message);
-            return 1;
-        }
-        catch (DataFolderException ex)
-        {
-            Console.Error.WriteLine(ex.Message);
-            return ex.ExitCode;
+            return CannotRun;
         }
         catch (Exception ex)
         {
             Console.Error.WriteLine($"Vestroon stopped on an unhandled error: {ex}");
-            return 1;
+            return CannotRun;
         }
     }
 }

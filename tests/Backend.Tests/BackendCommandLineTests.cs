@@ -54,7 +54,32 @@ public class BackendCommandLineTests
     }
 
     [Theory]
+    [InlineData("--port=5123", "--data-dir=/tmp/x", "--operator-token=a=b", "--postgres=Host=db;Port=5432")]
+    [InlineData("--port", "5123", "--data-dir", "/tmp/x", "--operator-token", "a=b", "--postgres", "Host=db;Port=5432")]
+    public void Every_option_with_a_value_takes_the_equals_form_like_the_spaced_one(params string[] args)
+    {
+        var options = Parse(args, null, out var error)!;
+
+        Assert.Null(error);
+        Assert.Equal((5123, "/tmp/x", "a=b", "Host=db;Port=5432"), (options.Port, options.DataDirectory, options.OperatorToken, options.PostgresConnection));
+    }
+
+    [Fact]
+    public void The_default_folder_is_the_standalone_backend_s_own_not_inside_the_game_s_data_folder()
+    {
+        var userData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        var folder = BackendCommandLine.DefaultDataDirectory();
+
+        Assert.Equal(userData, Path.GetDirectoryName(folder));
+        Assert.DoesNotContain(Path.DirectorySeparatorChar + "vestroon" + Path.DirectorySeparatorChar, folder + Path.DirectorySeparatorChar);
+    }
+
+    [Theory]
     [InlineData("--port")]
+    [InlineData("--port", "--verbose")]
+    [InlineData("--verbose=yes")]
+    [InlineData("--port=")]
+    [InlineData("--postgres", "not a connection string")]
     [InlineData("--port", "-1")]
     [InlineData("--port", "70000")]
     [InlineData("--port", "ten")]
@@ -66,5 +91,6 @@ public class BackendCommandLineTests
     {
         Assert.Null(Parse(args, null, out var error));
         Assert.False(string.IsNullOrEmpty(error));
+        Assert.DoesNotContain('\n', error);
     }
 }

@@ -52,6 +52,19 @@ public static class Application
         }
     }
 
+    /// <summary>The folder for saved data, without making it: what to name where it cannot be made.</summary>
+    public static string PlannedDataPath
+    {
+        get
+        {
+            lock (_gate)
+            {
+                EnsureResolved();
+                return _dataPath!;
+            }
+        }
+    }
+
     /// <summary>Folder for saved data; created on first use.</summary>
     public static string persistentDataPath
     {

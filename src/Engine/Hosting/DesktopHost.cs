@@ -89,7 +89,8 @@ public sealed class DesktopHost : GameHost
 
     /// <summary>Starts opening the window on a thread of its own before the rest of the start (the engine's statics, the
     /// game's own work) competes with it; the next host takes it over, resized to its own size where that differs.
-    /// Throws <see cref="WindowUnavailableException"/> where no window can open, as a host would.</summary>
+    /// Throws <see cref="WindowUnavailableException"/> where no window can open (no display, a system library missing),
+    /// as a host would.</summary>
     public static void OpenWindowAhead(int width, int height, string title)
     {
         lock (_aheadGate)
@@ -152,8 +153,10 @@ public sealed class DesktopHost : GameHost
         targetFrameRate = _targetFrameRate;
     }
 
+    // The libraries first: the display is asked through one of them.
     private static bool CheckDisplay()
     {
+        if (WindowLibraries.WhyMissing(WindowLibraries.Loader) is { } missing) throw new WindowUnavailableException(missing);
         if (DisplayProbe.WhyNoWindow(Environment.GetEnvironmentVariable("DISPLAY")) is { } why) throw new WindowUnavailableException(why);
         return true;
     }

@@ -4,8 +4,9 @@ using Raylib_cs;
 
 namespace Engine.Hosting;
 
-/// <summary>Sends raylib's messages (window, GL, and the audio library's through it) to the log file instead of
-/// the console; the game reports what matters to the player itself.</summary>
+/// <summary>Sends raylib's messages (window, GL, and the audio library's through it) to the log file, all of them; its
+/// warnings and errors also go to stderr, one line each marked "[raylib]", where whoever started the game sees why a
+/// window or a sound device failed.</summary>
 internal static unsafe partial class RaylibLog
 {
     private const int LineBytes = 1024;
@@ -25,7 +26,9 @@ internal static unsafe partial class RaylibLog
     {
         try
         {
-            LogFile.Write("raylib", LevelName(level) + ": " + Format(format, args));
+            var line = LevelName(level) + ": " + Format(format, args);
+            LogFile.Write(Source, line);
+            if (level >= (int)TraceLogLevel.Warning) Console.Error.WriteLine(ConsoleLine(line));
         }
         catch (Exception)
         {
@@ -33,7 +36,12 @@ internal static unsafe partial class RaylibLog
         }
     }
 
-    private static string LevelName(int level) => (TraceLogLevel)level switch
+    public const string Source = "raylib";
+
+    /// <summary>A message as it shows on stderr: one line, however many the library's text had.</summary>
+    internal static string ConsoleLine(string message) => "[" + Source + "] " + message.ReplaceLineEndings(" ").TrimEnd();
+
+    internal static string LevelName(int level) => (TraceLogLevel)level switch
     {
         TraceLogLevel.Trace => "TRACE",
         TraceLogLevel.Debug => "DEBUG",

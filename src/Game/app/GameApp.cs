@@ -364,12 +364,12 @@ public sealed class GameApp : IDisposable
         }
         catch (DataFolderInUseException)
         {
-            throw new DataFolderException($"Vestroon is already running with that data folder ({folder}); close it or choose another with --data-dir.", 1);
+            throw new DataFolderException($"Vestroon is already running with that data folder ({folder}); close it or choose another with --data-dir.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // A folder the user named is a usage error; the default one failing is the machine's problem.
-            throw new DataFolderException($"The data folder {folder ?? _options.DataDir} cannot be used: {ex.Message}", _options.DataDir is null ? 1 : 2);
+            // A folder the disk refuses is the machine's problem, named or default: named as the game would have used it.
+            throw new DataFolderException($"The data folder {Application.PlannedDataPath} cannot be used: {ex.Message}");
         }
     }
 
@@ -382,11 +382,10 @@ public sealed class GameApp : IDisposable
     {
         if (_settingsOpening is not null) return;
         var dir = Application.persistentDataPath;
-        var ownDir = _options.DataDir is not null;
         _settingsOpening = PlayerPrefs.OpenAhead(Path.Combine(dir, PlayerPrefs.FileName)).ContinueWith(t =>
         {
             if (t.Exception?.GetBaseException() is { } ex and (IOException or UnauthorizedAccessException))
-                throw new DataFolderException($"The data folder {dir} cannot be used: {ex.Message}", ownDir ? 2 : 1);
+                throw new DataFolderException($"The data folder {dir} cannot be used: {ex.Message}");
             t.GetAwaiter().GetResult();
         }, TaskScheduler.Default);
     }

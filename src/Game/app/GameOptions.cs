@@ -27,6 +27,10 @@ public sealed partial class GameOptions
                                (also VESTROON_GROUP); a player who has one keeps it
           --link URL           open the game from this deep link (reported once the attribution SDK has started)
           --help               show this text
+          --version            show the game's version (and the commit it was built from, where known)
+
+        Every option with a value also takes the form --name=value. Exit codes: 0 done, 1 the game could not run here
+        (no display or window library, data folder unusable, an unhandled error), 2 a command line it cannot run with.
         """;
 
     public int Width { get; private set; } = 540;
@@ -39,6 +43,7 @@ public sealed partial class GameOptions
     public string? AccountDir { get; private set; }
     public string? Link { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
     public bool Developer { get; private set; }
     public bool SkipTutorial { get; private set; }
 
@@ -63,6 +68,9 @@ public sealed partial class GameOptions
             {
                 case "--help" or "-h":
                     o.ShowHelp = true;
+                    break;
+                case "--version":
+                    o.ShowVersion = true;
                     break;
                 case "--headless":
                     o.Headless = true;
@@ -121,7 +129,7 @@ public sealed partial class GameOptions
         if (o.Group is null && NullIfEmpty(env("VESTROON_GROUP")) is { } groupFromEnv)
             o.Group = CheckedGroup(groupFromEnv, "VESTROON_GROUP");
         if (o.Group is not null && !o.Developer) throw new GameOptionsException("--group is a developer option: add --developer.");
-        if (o.Headless && o.Frames is null && !o.ShowHelp) throw new GameOptionsException("--headless needs --frames N.");
+        if (o.Headless && o.Frames is null && !o.ShowHelp && !o.ShowVersion) throw new GameOptionsException("--headless needs --frames N.");
         if (o.ScreenshotPath is not null && o.Frames is null) throw new GameOptionsException("--screenshot needs --frames N.");
         if (o.ScreenshotPath is not null && o.Headless) throw new GameOptionsException("--screenshot needs the window; drop --headless.");
         if (o.ScreenshotPath is not null) CheckScreenshotPath(o.ScreenshotPath);
@@ -199,7 +207,7 @@ public sealed partial class GameOptions
             }
             var name = a[..eq];
             if (!_valueOptions.Contains(name))
-                throw new GameOptionsException(name is "--headless" or "--help" ? $"{name} takes no value." : $"Unknown option '{a}'. Try --help.");
+                throw new GameOptionsException(name is "--headless" or "--help" or "--version" ? $"{name} takes no value." : $"Unknown option '{a}'. Try --help.");
             split.Add(name);
             split.Add(a[(eq + 1)..]);
         }

@@ -8,7 +8,7 @@ public sealed class DesktopHostTests
     private static bool HasDisplay => OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     [Fact]
-    public void The_window_and_audio_libraries_write_to_the_log_file_and_not_to_the_console()
+    public void The_window_and_audio_libraries_write_everything_to_the_log_file_and_only_the_window_library_s_warnings_to_the_console()
     {
         if (!HasDisplay) return;
         LogFile.Reset();
@@ -21,8 +21,14 @@ public sealed class DesktopHostTests
             RenderPipeline.ResetStatics();
 
             var console = File.ReadAllLines(captured);
-            Assert.DoesNotContain(console, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.StartsWith("INFO:", StringComparison.Ordinal));
-            Assert.True(console.Length <= 1, "more than the game's own audio warning reached the console: " + string.Join(" | ", console));
+            Assert.DoesNotContain(console, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.StartsWith("INFO:", StringComparison.Ordinal)
+                || l.StartsWith("[raylib] INFO", StringComparison.Ordinal));
+            // The window library's warnings and errors show, marked, and are in the file too.
+            var fromRaylib = console.Where(l => l.StartsWith("[raylib] ", StringComparison.Ordinal)).ToArray();
+            Assert.All(fromRaylib, l => Assert.Matches(@"^\[raylib\] (WARNING|ERROR|FATAL): ", l));
+            Assert.All(fromRaylib, l => Assert.Contains(LogFile.Pending(), p => p.EndsWith(l, StringComparison.Ordinal)));
+            var others = console.Except(fromRaylib).ToArray();
+            Assert.True(others.Length <= 1, "more than the game's own audio warning reached the console: " + string.Join(" | ", others));
             Assert.Contains(LogFile.Pending(), l => l.Contains("[raylib] INFO: Initializing raylib", StringComparison.Ordinal));
         }
         finally

@@ -2,7 +2,8 @@ using Vestroon.App;
 
 namespace Game.Tests.App;
 
-/// <summary>A data folder that cannot be one is a usage error: one line, exit 2, before anything starts.</summary>
+/// <summary>A data folder that cannot be one is a usage error: one line, exit 2, before anything starts (one the disk
+/// refuses is the machine's: see <see cref="BadStartTests"/>).</summary>
 public class DataDirOptionTests : IDisposable
 {
     private readonly TempDataFolder _data = new("datadir");
@@ -20,9 +21,7 @@ public class DataDirOptionTests : IDisposable
     {
         "a-file",
         "",
-        "/proc/self/nope",
         "/" + string.Join('/', Enumerable.Repeat(new string('d', 200), 22)),
-        "a-file/below",
     };
 
     [Theory]
