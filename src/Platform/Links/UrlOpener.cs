@@ -1,10 +1,8 @@
-using System.Diagnostics;
-
 namespace Platform.Links;
 
 /// <summary>
-/// The system's opener. Every request is checked and recorded; in a window run a passing one goes to
-/// <c>xdg-open</c> as a single argument (never through a shell), in a headless run it is only recorded.
+/// The game's links. Every request is checked and recorded; in a window run a passing one goes to the system's opener
+/// (<see cref="SystemOpener"/>), in a headless run it is only recorded.
 /// </summary>
 public sealed class UrlOpener : IUrlOpener
 {
@@ -80,18 +78,6 @@ public sealed class UrlOpener : IUrlOpener
     private bool Open(string address)
     {
         _opened.Add(address);
-        if (!_launch) return true;
-        try
-        {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(address);
-            using var process = Process.Start(start);
-            return process is not null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            _warn?.Invoke("[UrlOpener] Could not open: " + e.Message);
-            return false;
-        }
+        return !_launch || SystemOpener.OpenAddress(address, _warn);
     }
 }
