@@ -58,11 +58,8 @@ public sealed class UrlOpener : IUrlOpener
     }
 
     /// <summary>An absolute https address with a host and no spaces or control characters.</summary>
-    public static bool IsSafeWebAddress(string? url)
-    {
-        if (string.IsNullOrWhiteSpace(url) || url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))) return false;
-        return Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && !string.IsNullOrEmpty(uri.Host);
-    }
+    public static bool IsSafeWebAddress(string? url) =>
+        SystemOpener.IsOpenableAddress(url) && url!.StartsWith(Uri.UriSchemeHttps + ":", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The mailto link, every field escaped; none when the recipient is not a plain address.</summary>
     public static string? MailLink(string recipient, string subject, string body)
