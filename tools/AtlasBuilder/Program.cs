@@ -4,8 +4,10 @@ using AtlasBuilder;
 //   dotnet run --project tools/AtlasBuilder                      rebuild every atlas
 //   ... -- --import ICONS.json                                    refresh the SVG subset from the emoji package first
 //   ... -- --sheet OUT.png [--icons ICONS.json] [EMOJI ...]       draw a labelled overview (manifest pictures, or the named emoji)
+//   ... -- --program-icon                                          draw the program's icon into packaging/ (PNG and .ico)
 var root = FindRoot();
 string? import = null, sheet = null, icons = null;
+var programIcon = false;
 var names = new List<string>();
 for (var i = 0; i < args.Length; i++)
 {
@@ -15,6 +17,7 @@ for (var i = 0; i < args.Length; i++)
         case "--import": import = args[++i]; break;
         case "--sheet": sheet = args[++i]; break;
         case "--icons": icons = args[++i]; break;
+        case "--program-icon": programIcon = true; break;
         default: names.Add(args[i]); break;
     }
 }
@@ -37,6 +40,17 @@ if (sheet is not null)
     using var sheetRenderer = new PictureRenderer(folder);
     ContactSheet.Write(pictures, sheetRenderer, sheet);
     Console.WriteLine("Wrote " + sheet + " (" + pictures.Count + " pictures)");
+    return;
+}
+
+if (programIcon)
+{
+    var png = Path.Combine(root, "packaging", "vestroon.png");
+    var ico = Path.Combine(root, "packaging", "windows", "vestroon.ico");
+    Directory.CreateDirectory(Path.GetDirectoryName(ico)!);
+    using var iconRenderer = new PictureRenderer(svgFolder);
+    IconWriter.Write(iconRenderer, png, ico);
+    Console.WriteLine("Wrote " + png + " and " + ico + " (" + IconWriter.Emoji + ")");
     return;
 }
 

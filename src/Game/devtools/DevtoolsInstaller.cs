@@ -1,5 +1,3 @@
-using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
-using Process = System.Diagnostics.Process;
 using System.Reflection;
 using Engine.Composition;
 using Platform.DevConsole;
@@ -55,18 +53,6 @@ public sealed class DeveloperConsoleStartup(IResolver project, GameServices serv
         return secrets.ToArray();
     }
 
-    // The folder goes to the system's opener as one argument, never through a shell.
-    private static void OpenFolder(string folder)
-    {
-        try
-        {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(folder);
-            using var process = Process.Start(start);
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Debug.LogWarning("[DeveloperConsole] Could not open " + folder + ": " + e.Message);
-        }
-    }
+    // The folder goes to the system's opener as one argument, never through a command line.
+    private static void OpenFolder(string folder) => Platform.Links.SystemOpener.OpenFolder(folder, Debug.LogWarning);
 }

@@ -1,10 +1,8 @@
-using System.Diagnostics;
-
 namespace Platform.Links;
 
 /// <summary>
-/// The system's opener. Every request is checked and recorded; in a window run a passing one goes to
-/// <c>xdg-open</c> as a single argument (never through a shell), in a headless run it is only recorded.
+/// The game's links. Every request is checked and recorded; in a window run a passing one goes to the system's opener
+/// (<see cref="SystemOpener"/>), in a headless run it is only recorded.
 /// </summary>
 public sealed class UrlOpener : IUrlOpener
 {
@@ -60,11 +58,8 @@ public sealed class UrlOpener : IUrlOpener
     }
 
     /// <summary>An absolute https address with a host and no spaces or control characters.</summary>
-    public static bool IsSafeWebAddress(string? url)
-    {
-        if (string.IsNullOrWhiteSpace(url) || url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))) return false;
-        return Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && !string.IsNullOrEmpty(uri.Host);
-    }
+    public static bool IsSafeWebAddress(string? url) =>
+        SystemOpener.IsOpenableAddress(url) && url!.StartsWith(Uri.UriSchemeHttps + ":", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The mailto link, every field escaped; none when the recipient is not a plain address.</summary>
     public static string? MailLink(string recipient, string subject, string body)
@@ -80,18 +75,6 @@ public sealed class UrlOpener : IUrlOpener
     private bool Open(string address)
     {
         _opened.Add(address);
-        if (!_launch) return true;
-        try
-        {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(address);
-            using var process = Process.Start(start);
-            return process is not null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            _warn?.Invoke("[UrlOpener] Could not open: " + e.Message);
-            return false;
-        }
+        return !_launch || SystemOpener.OpenAddress(address, _warn);
     }
 }

@@ -165,7 +165,7 @@ public sealed unsafe partial class RaylibRenderBackend
         var sampled = false;
         if (ownContext)
         {
-            GlFinish();
+            FinishDirect();
             sampled = SampleOnce(texture.Id);
         }
         if (given.Key is string path)

@@ -159,33 +159,42 @@ public sealed unsafe partial class RaylibRenderBackend
     // 0 where fixed storage cannot be made. The parameters are rlgl's for a texture of several levels.
     private static uint MakeStorage(int width, int height, int levels)
     {
-        if (_storageRefused) return 0;
-        // An error left by an earlier call would read as this one's.
-        for (var i = 0; i < 8 && GlGetError() != 0; i++) { }
+        if (_storageRefused || !DirectGl.Available) return 0;
         uint id = 0;
         try
         {
+            // An error left by an earlier call would read as this one's.
+            for (var i = 0; i < 8 && GlGetError() != 0; i++) { }
             GlGenTextures(1, &id);
             GlBindTexture(GlTexture2D, id);
-            GlTexStorage2D(GlTexture2D, levels, GlRgba8, width, height);
-        }
-        catch (EntryPointNotFoundException)
-        {
-            _storageRefused = true;
-        }
-        if (_storageRefused || GlGetError() != 0)
-        {
-            _storageRefused = true;
+            try
+            {
+                GlTexStorage2D(GlTexture2D, levels, GlRgba8, width, height);
+            }
+            catch (EntryPointNotFoundException)
+            {
+                _storageRefused = true;
+            }
+            if (_storageRefused || GlGetError() != 0)
+            {
+                _storageRefused = true;
+                GlBindTexture(GlTexture2D, 0);
+                if (id != 0) GlDeleteTextures(1, &id);
+                return 0;
+            }
+            GlTexParameteri(GlTexture2D, GlTextureWrapS, GlRepeat);
+            GlTexParameteri(GlTexture2D, GlTextureWrapT, GlRepeat);
+            GlTexParameteri(GlTexture2D, GlTextureMagFilter, levels > 1 ? GlLinear : GlNearest);
+            GlTexParameteri(GlTexture2D, GlTextureMinFilter, levels > 1 ? GlLinearMipmapLinear : GlNearest);
             GlBindTexture(GlTexture2D, 0);
-            if (id != 0) GlDeleteTextures(1, &id);
+            return id;
+        }
+        catch (Exception e) when (DirectGl.Missing(e))
+        {
+            // A GL without these basic calls made nothing worth letting go; raylib makes the texture.
+            _storageRefused = true;
             return 0;
         }
-        GlTexParameteri(GlTexture2D, GlTextureWrapS, GlRepeat);
-        GlTexParameteri(GlTexture2D, GlTextureWrapT, GlRepeat);
-        GlTexParameteri(GlTexture2D, GlTextureMagFilter, levels > 1 ? GlLinear : GlNearest);
-        GlTexParameteri(GlTexture2D, GlTextureMinFilter, levels > 1 ? GlLinearMipmapLinear : GlNearest);
-        GlBindTexture(GlTexture2D, 0);
-        return id;
     }
 
     /// <summary>The bytes of a band of rows that <see cref="Fill"/> sends in one call: short enough that the game's
@@ -194,11 +203,24 @@ public sealed unsafe partial class RaylibRenderBackend
 
     /// <summary>Fills a texture made by <see cref="MakeEmpty(PageLayout)"/> with a page read since, level by level in
     /// bands of rows of about <paramref name="bandBytes"/>, calling <paramref name="beforeBand"/> before each; false (the
-    /// texture left alone) where the page is not of that layout.</summary>
+    /// texture left alone, or part filled) where the page is not of that layout or GL cannot be called directly.</summary>
     internal static bool Fill(RlTexture texture, in Image page, int bandBytes = FillBandBytes, Action? beforeBand = null)
     {
         if (page.Data is null || page.Width != texture.Width || page.Height != texture.Height || page.Mipmaps != texture.Mipmaps
-            || page.Format != PixelFormat.UncompressedR8G8B8A8) return false;
+            || page.Format != PixelFormat.UncompressedR8G8B8A8 || !DirectGl.Available) return false;
+        try
+        {
+            FillLevels(texture, page, bandBytes, beforeBand);
+            return true;
+        }
+        catch (Exception e) when (DirectGl.Missing(e))
+        {
+            return false;
+        }
+    }
+
+    private static void FillLevels(RlTexture texture, in Image page, int bandBytes, Action? beforeBand)
+    {
         GlBindTexture(GlTexture2D, texture.Id);
         var level = (byte*)page.Data;
         int w = page.Width, h = page.Height;
@@ -215,7 +237,6 @@ public sealed unsafe partial class RaylibRenderBackend
             w = Math.Max(1, w / 2); h = Math.Max(1, h / 2);
         }
         GlBindTexture(GlTexture2D, 0);
-        return true;
     }
 
     /// <summary>A page of a picture already read, as <see cref="MakeEmpty(PageLayout)"/> and <see cref="Fill"/> make it;

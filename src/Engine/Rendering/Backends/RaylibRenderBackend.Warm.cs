@@ -87,7 +87,7 @@ public sealed unsafe partial class RaylibRenderBackend
             Rlgl.End();
             Rlgl.DrawRenderBatchActive();
         }
-        GlFinish();
+        FinishDirect();
         if (page is { } drawnPage) Rlgl.UnloadTexture(drawnPage.Id);
         if (takeOver.IsCancellationRequested) return;
         FirstFramePrepared = true;
@@ -97,15 +97,42 @@ public sealed unsafe partial class RaylibRenderBackend
     /// <summary>True once the opening thread drew all of <see cref="PrepareFirstFrame"/> before the take-over.</summary>
     internal bool FirstFramePrepared { get; private set; }
 
+    // Waits for the GPU to finish what this context sent; without direct GL, what raylib flushed is at least on its way.
+    private static void FinishDirect()
+    {
+        if (!DirectGl.Available) return;
+        try
+        {
+            GlFinish();
+        }
+        catch (Exception e) when (DirectGl.Missing(e))
+        {
+        }
+    }
+
     // False where this context cannot run the pass (the game's thread then pays that first draw as before).
     private bool SampleOnce(uint texture)
     {
-        if (_warmFailed || texture == 0) return false;
-        if (_warmProgram == 0 && !MakeWarmPass())
+        if (_warmFailed || texture == 0 || !DirectGl.Available) return false;
+        try
+        {
+            if (_warmProgram == 0 && !MakeWarmPass())
+            {
+                _warmFailed = true;
+                return false;
+            }
+            Sample(texture);
+            return true;
+        }
+        catch (Exception e) when (DirectGl.Missing(e))
         {
             _warmFailed = true;
             return false;
         }
+    }
+
+    private void Sample(uint texture)
+    {
         GlBindFramebuffer(GlFramebuffer, _warmFramebuffer);
         GlViewport(0, 0, 1, 1);
         GlUseProgram(_warmProgram);
@@ -118,7 +145,6 @@ public sealed unsafe partial class RaylibRenderBackend
         GlBindVertexArray(0);
         GlUseProgram(0);
         GlBindFramebuffer(GlFramebuffer, 0);
-        return true;
     }
 
     private bool MakeWarmPass()
@@ -180,7 +206,7 @@ public sealed unsafe partial class RaylibRenderBackend
     // Its objects live in the opening thread's context and go with it.
     private void ForgetWarmPass()
     {
-        if (_warmProgram == 0) return;
+        if (_warmProgram == 0 || !DirectGl.Available) return;
         var (target, framebuffer, vertices, buffer) = (_warmTarget, _warmFramebuffer, _warmVertices, _warmBuffer);
         GlDeleteFramebuffers(1, &framebuffer);
         GlDeleteTextures(1, &target);

@@ -24,7 +24,7 @@ public sealed class Font
     /// <summary>True when the style has its own file (otherwise bold/italic are faked).</summary>
     public bool HasOwnFace(FontStyle style) => style == FontStyle.Normal || !string.Equals(_paths[(int)style & 3], _paths[0], StringComparison.Ordinal);
 
-    /// <summary>DejaVu Sans from the system, or the built-in font when it is not installed.</summary>
+    /// <summary>DejaVu Sans as shipped beside the program, else from the system, else the built-in font.</summary>
     public static Font Default
     {
         get => _default ??= FontLocator.LoadDejaVuSans();

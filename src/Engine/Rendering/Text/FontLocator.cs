@@ -2,23 +2,46 @@ using System.Diagnostics;
 
 namespace Engine.Rendering;
 
-/// <summary>Finds system font files by well-known path, then by fontconfig.</summary>
+/// <summary>Finds the DejaVu Sans files: those shipped beside the program first, then the system's by well-known path,
+/// then by fontconfig.</summary>
 internal static class FontLocator
 {
-    private const string DejaVuDir = "/usr/share/fonts/truetype/dejavu/";
+    private const string SystemDejaVuDir = "/usr/share/fonts/truetype/dejavu/";
 
-    public static Font LoadDejaVuSans()
+    private static readonly (string File, string Pattern)[] _styles =
+    [
+        ("DejaVuSans.ttf", "DejaVu Sans"),
+        ("DejaVuSans-Bold.ttf", "DejaVu Sans:bold"),
+        ("DejaVuSans-Oblique.ttf", "DejaVu Sans:oblique"),
+        ("DejaVuSans-BoldOblique.ttf", "DejaVu Sans:bold:oblique"),
+    ];
+
+    /// <summary>The fonts the game ships, in its Resources beside the program (not the current folder).</summary>
+    internal static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
+
+    public static Font LoadDejaVuSans() => LoadDejaVuSans(ShippedFolder, SystemDejaVuDir, FcMatch);
+
+    /// <summary>Each style from <paramref name="shipped"/>, else from <paramref name="system"/> or the folder the regular
+    /// face was found in, else as <paramref name="match"/> finds it; the built-in font when there is no regular face.</summary>
+    internal static Font LoadDejaVuSans(string shipped, string system, Func<string, string?> match)
     {
-        var regular = Existing(DejaVuDir + "DejaVuSans.ttf") ?? FcMatch("DejaVu Sans");
+        var regular = Find(0, shipped, system, match);
         if (regular is null) return new Font("builtin", null);
-        var dir = Path.GetDirectoryName(regular) ?? DejaVuDir;
+        var found = Path.GetDirectoryName(regular) ?? system;
         return new Font("DejaVu Sans", regular,
-            Existing(Path.Combine(dir, "DejaVuSans-Bold.ttf")) ?? FcMatch("DejaVu Sans:bold"),
-            Existing(Path.Combine(dir, "DejaVuSans-Oblique.ttf")) ?? FcMatch("DejaVu Sans:oblique"),
-            Existing(Path.Combine(dir, "DejaVuSans-BoldOblique.ttf")) ?? FcMatch("DejaVu Sans:bold:oblique"));
+            Existing(found, _styles[1].File) ?? Find(1, shipped, system, match),
+            Existing(found, _styles[2].File) ?? Find(2, shipped, system, match),
+            Existing(found, _styles[3].File) ?? Find(3, shipped, system, match));
     }
 
-    private static string? Existing(string path) => File.Exists(path) ? path : null;
+    private static string? Find(int style, string shipped, string system, Func<string, string?> match) =>
+        Existing(shipped, _styles[style].File) ?? Existing(system, _styles[style].File) ?? match(_styles[style].Pattern);
+
+    private static string? Existing(string folder, string file)
+    {
+        var path = Path.Combine(folder, file);
+        return File.Exists(path) ? path : null;
+    }
 
     private static string? FcMatch(string pattern)
     {

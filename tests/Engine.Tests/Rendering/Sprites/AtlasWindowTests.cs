@@ -11,6 +11,7 @@ public sealed class AtlasWindowTests : IDisposable
 
     public void Dispose()
     {
+        DirectGl.Reset();
         RenderPipeline.ResetStatics();
         Directory.Delete(_root, true);
     }
@@ -121,6 +122,22 @@ public sealed class AtlasWindowTests : IDisposable
 
     // After the take-over a page read by then waits for the first frame (its upload would stall that frame's first
     // draws), unless the first frame itself needs it: then it goes up, or is made there, and is drawn.
+    // A system whose GL is no libGL.so.1 (or has none by that name): the opening thread makes and fills the page the
+    // way raylib does, the texture made ahead of the read included, and samples nothing of its own.
+    [Fact]
+    public void Without_the_direct_GL_calls_a_page_made_while_the_window_opens_is_still_drawn()
+    {
+        Assert.True(DirectGl.Missing(new DllNotFoundException("libGL.so.1")));
+        DrawWithPageReadHeld((host, backend, page, readMayEnd) =>
+        {
+            Assert.True(SpinWait.SpinUntil(() => backend.PagesMadeAhead.Contains("page"), TimeSpan.FromSeconds(30)));
+            readMayEnd.SetResult();
+            Assert.True(SpinWait.SpinUntil(() => backend.PagesMadeWhileOpening.Contains("page"), TimeSpan.FromSeconds(30)));
+            Assert.Empty(backend.PagesSampledWhileOpening);
+        });
+        Assert.False(DirectGl.Available);
+    }
+
     [Fact]
     public void After_the_take_over_a_page_waits_for_the_first_frame_unless_that_frame_needs_it() => DrawWithPageReadHeld((host, backend, page, readMayEnd) =>
     {
