@@ -50,7 +50,7 @@ public sealed class AudioSource : Behaviour
             _pitch = Math.Clamp(value, MinPitch, MaxPitch);
             var backend = AudioSystem.Backend;
             if (_voice != 0) backend.SetPitch(_voice, _pitch);
-            for (var i = 0; i < _oneShots.Count; i++) backend.SetPitch(_oneShots[i].Voice, _pitch);
+            for (var i = 0; i < _oneShots.Count; i++) backend.SetPitch(_oneShots[i].Voice, ShotPitch(_oneShots[i].PitchScale));
         }
     }
 
@@ -103,7 +103,10 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Plays a clip once over whatever plays, at the source's volume times volumeScale.</summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => PlayOneShot(clip, volumeScale, 1f);
+
+    /// <summary>Plays a clip once at the source's volume times volumeScale and its pitch times pitchScale.</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale, float pitchScale)
     {
         if (clip is null)
         {
@@ -114,10 +117,11 @@ public sealed class AudioSource : Behaviour
         var scale = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale);
         var backend = AudioSystem.Backend;
         PruneOneShots(backend);
-        var v = backend.Play(clip, Effective(scale), _pitch, false);
+        var pitchScaled = float.IsFinite(pitchScale) && pitchScale > 0f ? pitchScale : 1f;
+        var v = backend.Play(clip, Effective(scale), ShotPitch(pitchScaled), false);
         if (v == 0) return;
-        _oneShots.Add(new OneShot(v, scale));
-        if (_paused || AudioListener.pause) backend.Pause(v);
+        _oneShots.Add(new OneShot(v, scale, pitchScaled));
+        if (IsHeld) backend.Pause(v);
     }
 
     /// <summary>Resumes the paused main clip, or plays it when it is not playing, rising from silence to the
@@ -219,7 +223,7 @@ public sealed class AudioSource : Behaviour
     internal void ApplyPause()
     {
         var backend = AudioSystem.Backend;
-        var hold = _paused || AudioListener.pause;
+        var hold = IsHeld;
         if (_voice != 0) Hold(backend, _voice, hold);
         for (var i = 0; i < _oneShots.Count; i++) Hold(backend, _oneShots[i].Voice, hold);
     }
@@ -293,5 +297,9 @@ public sealed class AudioSource : Behaviour
             if (!backend.IsPlaying(_oneShots[i].Voice)) _oneShots.RemoveAt(i);
     }
 
-    private readonly record struct OneShot(int Voice, float Scale);
+    private bool IsHeld => _paused || AudioListener.pause || AudioSystem.IsHeld;
+
+    private float ShotPitch(float scale) => Math.Clamp(_pitch * scale, MinPitch, MaxPitch);
+
+    private readonly record struct OneShot(int Voice, float Scale, float PitchScale);
 }

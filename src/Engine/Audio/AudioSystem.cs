@@ -8,7 +8,9 @@ public static class AudioSystem
 {
     private static readonly List<AudioSource> _sources = new();
     private static readonly Action _tickHandler = Tick;
+    private static readonly Action<bool> _hostChanged = _ => FollowHost();
     private static GameHost? _host;
+    private static bool _held;
     private static Task<IAudioBackend>? _opening;
 
     public static IAudioBackend Backend { get; private set; } = new SilentAudioBackend();
@@ -24,7 +26,14 @@ public static class AudioSystem
         Replace(backend);
         _host = host;
         host.AddPhaseHandler(FramePhase.Animate, _tickHandler);
+        host.PauseChanged += _hostChanged;
+        host.FocusChanged += _hostChanged;
+        FollowHost();
     }
+
+    /// <summary>True while the application is paused (minimised) or has lost focus: every source is held where it
+    /// is, as the frame loop's own work is, and goes on from there when the application comes back.</summary>
+    public static bool IsHeld => _held;
 
     /// <summary>Plays on silence at once and on the backend being opened from the first frame after it is open: the
     /// start does not wait for the device. A looping main clip (the music) goes on there; other sounds are dropped.
@@ -57,6 +66,14 @@ public static class AudioSystem
     internal static void ApplyPause()
     {
         for (var i = 0; i < _sources.Count; i++) _sources[i].ApplyPause();
+    }
+
+    private static void FollowHost()
+    {
+        var held = _host is { } h && (h.IsPaused || !h.IsFocused);
+        if (held == _held) return;
+        _held = held;
+        ApplyPause();
     }
 
     private static void Tick()
@@ -94,8 +111,14 @@ public static class AudioSystem
 
     private static void Replace(IAudioBackend backend)
     {
-        _host?.RemovePhaseHandler(FramePhase.Animate, _tickHandler);
+        if (_host is { } host)
+        {
+            host.RemovePhaseHandler(FramePhase.Animate, _tickHandler);
+            host.PauseChanged -= _hostChanged;
+            host.FocusChanged -= _hostChanged;
+        }
         _host = null;
+        _held = false;
         DropOpening();
         for (var i = 0; i < _sources.Count; i++) _sources[i].ForgetVoices();
         var old = Backend;

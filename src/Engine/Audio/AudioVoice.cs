@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Engine.Audio;
 
 /// <summary>One playback, timed on the unscaled clock; pooled by <see cref="VoiceTable"/>.</summary>
@@ -13,9 +11,6 @@ internal sealed class AudioVoice
     public bool Paused;
     private double _anchor;
     private double _positionAtAnchor;
-
-    // Device sound carrying this voice (Raylib backend only).
-    public Sound Sound;
 
     public void Begin(double now)
     {

@@ -25,11 +25,11 @@ public sealed class OneShotCooldown
     }
 
     /// <summary>Plays the clip once on the source unless it is cooling down; true when it played.</summary>
-    public bool TryPlay(AudioSource source, AudioClip clip, float volumeScale = 1f)
+    public bool TryPlay(AudioSource source, AudioClip clip, float volumeScale = 1f, float pitchScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(source);
         if (!IsPlayable(clip)) return false;
-        source.PlayOneShot(clip, volumeScale);
+        source.PlayOneShot(clip, volumeScale, pitchScale);
         _playableAt[clip] = Time.timeAsDouble + Math.Max(0f, float.IsNaN(Seconds) ? 0f : Seconds);
         return true;
     }

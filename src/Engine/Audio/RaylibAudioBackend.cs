@@ -1,21 +1,32 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Audio;
 
-/// <summary>Plays clips on the default audio device through Raylib. Each clip becomes one device sound
-/// (plus aliases sharing its samples, so it can overlap itself); loops are replayed from the frame update.</summary>
-public sealed class RaylibAudioBackend : IAudioBackend
+/// <summary>Plays on the default audio device through Raylib: one device stream, filled on the device's thread by
+/// our mixer, so every sound passes the same bus and limiter and loops wrap without a gap.</summary>
+public sealed unsafe class RaylibAudioBackend : MixingAudioBackend
 {
-    // Enough overlapping copies of one clip (rapid merges); a further play is dropped.
-    private const int MaxCopiesPerClip = 8;
+    // About 23 ms a buffer: short enough for taps to feel immediate, long enough to ride out a late frame.
+    private const int BufferFrames = 1024;
 
-    private readonly Dictionary<AudioClip, ClipSounds> _sounds = new();
-    private readonly VoiceTable _voices = new();
+    // The device callback is a static function; it mixes whichever backend is open.
+    private static volatile AudioMixer? _live;
+
+    private AudioStream _stream;
     private bool _open;
 
-    private RaylibAudioBackend() => _open = true;
-
-    private static double Now => Time.unscaledTimeAsDouble;
+    private RaylibAudioBackend()
+        : base(new AudioMixer())
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        _stream = Raylib.LoadAudioStream(AudioClip.SampleRate, 32, 1);
+        _live = Mixer;
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.PlayAudioStream(_stream);
+        _open = true;
+    }
 
     /// <summary>Opens the default device, or falls back to silence with one warning when none opens.</summary>
     public static IAudioBackend OpenOrSilent()
@@ -34,175 +45,34 @@ public sealed class RaylibAudioBackend : IAudioBackend
         return new SilentAudioBackend();
     }
 
-    public void Load(AudioClip clip)
-    {
-        ArgumentNullException.ThrowIfNull(clip);
-        SoundsOf(clip);
-    }
+    public override int Play(AudioClip clip, float volume, float pitch, bool loop) => _open ? base.Play(clip, volume, pitch, loop) : 0;
 
-    public int Play(AudioClip clip, float volume, float pitch, bool loop)
-    {
-        ArgumentNullException.ThrowIfNull(clip);
-        if (!_open) return 0;
-        var sounds = SoundsOf(clip);
-        if (!sounds.TryTake(out var sound)) return 0;
-        var v = _voices.Start(clip, volume, pitch, loop, Now);
-        v.Sound = sound;
-        Raylib.SetSoundVolume(sound, volume);
-        Raylib.SetSoundPitch(sound, pitch);
-        Raylib.PlaySound(sound);
-        return v.Id;
-    }
-
-    public void Stop(int voice)
-    {
-        var v = _voices.Find(voice);
-        if (v is null) return;
-        Raylib.StopSound(v.Sound);
-        Free(v);
-        _voices.Release(v);
-    }
-
-    public void Pause(int voice)
-    {
-        var v = _voices.Find(voice);
-        if (v is null || v.Paused) return;
-        v.Pause(Now);
-        Raylib.PauseSound(v.Sound);
-    }
-
-    public void Resume(int voice)
-    {
-        var v = _voices.Find(voice);
-        if (v is null || !v.Paused) return;
-        v.Resume(Now);
-        Raylib.ResumeSound(v.Sound);
-    }
-
-    public void SetVolume(int voice, float volume)
-    {
-        var v = _voices.Find(voice);
-        if (v is null) return;
-        v.Volume = volume;
-        Raylib.SetSoundVolume(v.Sound, volume);
-    }
-
-    public void SetPitch(int voice, float pitch)
-    {
-        var v = _voices.Find(voice);
-        if (v is null) return;
-        v.SetPitch(pitch, Now);
-        Raylib.SetSoundPitch(v.Sound, pitch);
-    }
-
-    public void SetLoop(int voice, bool loop) => _voices.Find(voice)?.SetLoop(loop, Now);
-
-    public bool IsPlaying(int voice)
-    {
-        var v = _voices.Find(voice);
-        if (v is null) return false;
-        // A loop between its end and the next frame's replay still counts as playing.
-        return v.Paused || v.Loop || Raylib.IsSoundPlaying(v.Sound);
-    }
-
-    public double GetTime(int voice) => _voices.Find(voice)?.ClipTime(Now) ?? 0;
-
-    public void Update()
-    {
-        if (!_open) return;
-        var now = Now;
-        for (var i = _voices.Count - 1; i >= 0; i--)
-        {
-            var v = _voices[i];
-            if (v.Paused || Raylib.IsSoundPlaying(v.Sound)) continue;
-            if (v.Loop)
-            {
-                v.Begin(now);
-                Raylib.PlaySound(v.Sound);
-            }
-            else
-            {
-                Free(v);
-                _voices.ReleaseAt(i);
-            }
-        }
-    }
-
-    public void Dispose()
+    public override void Dispose()
     {
         if (!_open) return;
         _open = false;
-        for (var i = 0; i < _voices.Count; i++) Raylib.StopSound(_voices[i].Sound);
-        _voices.Clear();
-        foreach (var s in _sounds.Values) s.Unload();
-        _sounds.Clear();
+        base.Dispose();
+        Raylib.StopAudioStream(_stream);
+        // Unloading waits for the device thread, so no fill runs past this point.
+        Raylib.UnloadAudioStream(_stream);
+        _stream = default;
+        _live = null;
         Raylib.CloseAudioDevice();
     }
 
-    private void Free(AudioVoice v)
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        if (_sounds.TryGetValue(v.Clip, out var s)) s.Return(v.Sound);
-    }
-
-    private ClipSounds SoundsOf(AudioClip clip)
-    {
-        if (!_sounds.TryGetValue(clip, out var s))
+        var output = new Span<float>(buffer, (int)frames);
+        try
         {
-            s = new ClipSounds(LoadSound(clip));
-            _sounds.Add(clip, s);
+            if (_live is { } mixer) mixer.Render(output);
+            else output.Clear();
         }
-        return s;
-    }
-
-    private static unsafe Sound LoadSound(AudioClip clip)
-    {
-        // The device sound takes its own converted copy of the samples, so pinning them for the call is enough.
-        fixed (float* data = clip.Data)
+        catch (Exception)
         {
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.samples,
-                SampleRate = AudioClip.SampleRate,
-                SampleSize = 32,
-                Channels = 1,
-                Data = data,
-            };
-            return Raylib.LoadSoundFromWave(wave);
-        }
-    }
-
-    /// <summary>A clip's device sound and its aliases; a voice holds one until it ends.</summary>
-    private sealed class ClipSounds
-    {
-        private readonly Sound _main;
-        private readonly List<Sound> _aliases = new();
-        private readonly Stack<Sound> _free = new();
-        private int _copies = 1;
-
-        public ClipSounds(Sound main)
-        {
-            _main = main;
-            _free.Push(main);
-        }
-
-        public bool TryTake(out Sound sound)
-        {
-            if (_free.TryPop(out sound)) return true;
-            if (_copies >= MaxCopiesPerClip) return false;
-            sound = Raylib.LoadSoundAlias(_main);
-            _aliases.Add(sound);
-            _copies++;
-            return true;
-        }
-
-        public void Return(Sound sound) => _free.Push(sound);
-
-        public void Unload()
-        {
-            foreach (var a in _aliases) Raylib.UnloadSoundAlias(a);
-            Raylib.UnloadSound(_main);
-            _aliases.Clear();
-            _free.Clear();
+            // Nothing may unwind into the device thread; a failed fill is a moment of silence.
+            output.Clear();
         }
     }
 }

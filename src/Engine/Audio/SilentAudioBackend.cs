@@ -2,16 +2,30 @@ namespace Engine.Audio;
 
 /// <summary>Plays nothing but keeps time: voices run for their clip's length on the unscaled clock, so
 /// isPlaying and time behave as with a device. Used headless, in CI and when no device opens. It keeps
-/// the last plays and each live voice's settings for tests.</summary>
-public sealed class SilentAudioBackend : IAudioBackend
+/// the last plays and each live voice's settings for tests, and given a recording it mixes what it plays as a
+/// device would, as the clock advances.</summary>
+public sealed class SilentAudioBackend : MixingAudioBackend
 {
     private const int KeptPlays = 64;
 
-    private readonly VoiceTable _voices = new();
     private readonly HashSet<AudioClip> _loaded = new();
     private readonly List<AudioPlayRequest> _plays = new();
+    private readonly AudioRecording? _recording;
+    private readonly float[] _buffer;
+    private long _rendered;
+    private double _origin = double.NaN;
 
-    private static double Now => Time.unscaledTimeAsDouble;
+    public SilentAudioBackend()
+        : base(null) => _buffer = [];
+
+    /// <summary>A backend that mixes into the recording: each update renders the samples the clock has passed.</summary>
+    public SilentAudioBackend(AudioRecording recording)
+        : base(new AudioMixer())
+    {
+        ArgumentNullException.ThrowIfNull(recording);
+        _recording = recording;
+        _buffer = new float[4096];
+    }
 
     /// <summary>The most recent plays, oldest first (the last 64).</summary>
     public IReadOnlyList<AudioPlayRequest> RecentPlays => _plays;
@@ -25,9 +39,12 @@ public sealed class SilentAudioBackend : IAudioBackend
         get
         {
             Sweep();
-            return _voices.Count;
+            return LiveCount;
         }
     }
+
+    /// <summary>The recording the mix goes to; none for a backend that only keeps time.</summary>
+    public AudioRecording? Recording => _recording;
 
     public bool IsLoaded(AudioClip clip) => _loaded.Contains(clip);
 
@@ -38,81 +55,59 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public bool IsPaused(int voice) => Live(voice)?.Paused ?? false;
 
-    public void Load(AudioClip clip)
+    public override void Load(AudioClip clip)
     {
-        ArgumentNullException.ThrowIfNull(clip);
+        base.Load(clip);
         _loaded.Add(clip);
     }
 
-    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    public override int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        // Free finished voices here too, so a host that never calls Update does not pile them up.
-        Sweep();
+        // What the clock has passed is mixed before the new voice joins, so it starts where it was asked.
+        Render();
         Load(clip);
-        var v = _voices.Start(clip, volume, pitch, loop, Now);
+        var id = base.Play(clip, volume, pitch, loop);
         PlayCount++;
         if (_plays.Count == KeptPlays) _plays.RemoveAt(0);
-        _plays.Add(new AudioPlayRequest(v.Id, clip.name, volume, pitch, loop));
-        return v.Id;
+        _plays.Add(new AudioPlayRequest(id, clip.name, volume, pitch, loop));
+        return id;
     }
 
-    public void Stop(int voice)
+    public override void Stop(int voice)
     {
-        var v = _voices.Find(voice);
-        if (v is null) return;
+        if (!Has(voice)) return;
+        Render();
         StopCount++;
-        _voices.Release(v);
+        base.Stop(voice);
     }
 
-    public void Pause(int voice)
+    public override void Update()
     {
-        Live(voice)?.Pause(Now);
+        Render();
+        base.Update();
     }
 
-    public void Resume(int voice)
+    public override void Dispose()
     {
-        Live(voice)?.Resume(Now);
-    }
-
-    public void SetVolume(int voice, float volume)
-    {
-        var v = Live(voice);
-        if (v is not null) v.Volume = volume;
-    }
-
-    public void SetPitch(int voice, float pitch)
-    {
-        Live(voice)?.SetPitch(pitch, Now);
-    }
-
-    public void SetLoop(int voice, bool loop) => Live(voice)?.SetLoop(loop, Now);
-
-    public bool IsPlaying(int voice) => Live(voice) is not null;
-
-    public double GetTime(int voice) => Live(voice)?.ClipTime(Now) ?? 0;
-
-    public void Update() => Sweep();
-
-    public void Dispose()
-    {
-        _voices.Clear();
+        base.Dispose();
         _loaded.Clear();
     }
 
-    private AudioVoice? Live(int voice)
+    private void Render()
     {
-        var v = _voices.Find(voice);
-        if (v is null) return null;
-        if (!v.RanOut(Now)) return v;
-        _voices.Release(v);
-        return null;
-    }
-
-    private void Sweep()
-    {
+        if (Mixer is null) return;
         var now = Now;
-        for (var i = _voices.Count - 1; i >= 0; i--)
-            if (_voices[i].RanOut(now)) _voices.ReleaseAt(i);
+        if (double.IsNaN(_origin)) _origin = now;
+        var due = (long)Math.Floor((now - _origin) * AudioClip.SampleRate) - _rendered;
+        while (due > 0)
+        {
+            var n = (int)Math.Min(due, _buffer.Length);
+            var chunk = _buffer.AsSpan(0, n);
+            Mixer.Render(chunk);
+            _recording!.Write(chunk);
+            _rendered += n;
+            due -= n;
+        }
     }
 }

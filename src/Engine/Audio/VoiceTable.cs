@@ -22,7 +22,6 @@ internal sealed class VoiceTable
         v.Pitch = pitch;
         v.Loop = loop;
         v.Paused = false;
-        v.Sound = default;
         v.Begin(now);
         _byId.Add(v.Id, v);
         _live.Add(v);
@@ -40,7 +39,6 @@ internal sealed class VoiceTable
         _live.RemoveAt(last);
         _byId.Remove(v.Id);
         v.Clip = null!;
-        v.Sound = default;
         _pool.Push(v);
     }
 

@@ -153,10 +153,9 @@ public static class GameSceneBuilder
         view.CoveredPixels = screen => Covered(screens, screen);
         view.Initialize();
 
-        // A bubble flies out of a merge, not out of a producer: it pops with its own sound later.
-        play.SignalBus.Subscribe<ItemProducedSignal>(s => { if (s.ProducerItem is not null && s.ProducedItem is not BubbleItem) AudioManager.Play(AudioManager.soundEffects.Producer); });
         // Until the settings button exists, the scene starts the music as that button will when it is created.
         var sounds = context.Resolve<AudioManager>();
+        sounds.ListenToBoard(play.SignalBus);
         if (sounds.IsMusicEnabled() && !sounds.MusicSource.isPlaying) sounds.PlayMusic();
         var hints = boardScope.Resolve<BoardHintChecker>();
         board.MergeHintRequested = hints.CheckForMergeHint;

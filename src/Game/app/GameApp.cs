@@ -454,6 +454,9 @@ public sealed class GameApp : IDisposable
     {
         var host = new HeadlessHost();
         RenderPipeline.Install(host, new HeadlessRenderBackend());
+        // A headless run can write what its speakers would have played, to measure the mix without a device.
+        using var recording = Environment.GetEnvironmentVariable("VESTROON_AUDIO_RECORD") is { Length: > 0 } wav ? Engine.Audio.AudioRecording.ToWav(wav) : null;
+        if (recording is not null) Engine.Audio.AudioSystem.Install(host, new Engine.Audio.SilentAudioBackend(recording));
         Start(host);
         host.Step(_options.Frames ?? 1);
         host.Quit();

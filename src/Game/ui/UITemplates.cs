@@ -26,8 +26,10 @@ public static class UITemplates
         }
         var manager = obj.AddComponent<Vestroon.UI.AudioManager>();
         manager.SoundSource = Source("SoundSource", false);
-        manager.MusicSource = Source("MusicSource", true);
-        manager.MusicSource.volume = 0.6f;
+        manager.HomeMusicSource = Source("MusicSource", true);
+        manager.HomeMusicSource.volume = 0.6f;
+        manager.BoardMusicSource = Source("BoardMusicSource", true);
+        manager.BoardMusicSource.volume = 0.6f;
         manager.ButtonSource = Source("ButtonSource", false);
         var loops = new SceneObject("LoopedSources", obj.transform);
         manager.LoopedAudioSourceParent = loops.transform;

@@ -59,7 +59,16 @@ public sealed class UiWorld : IDisposable
     public IReadOnlyList<string> Errors => _log.Problems;
 
     /// <summary>The scene container, declaring the signals the UI listens to.</summary>
-    public ProjectContext Scope => _scope ??= ProjectContext.Create(b => b.DeclareSignal<PostMergeSignal>());
+    public ProjectContext Scope => _scope ??= ProjectContext.Create(static b =>
+    {
+        // What the audio manager listens to.
+        b.DeclareSignal<PostMergeSignal>();
+        b.DeclareSignal<PostGameSceneModeUpdatedSignal>();
+        b.DeclareSignal<PopupOpenedSignal>();
+        b.DeclareSignal<PopupClosedSignal>();
+        b.DeclareSignal<Vestroon.Home.PostEpisodeTaskCompletedSignal>();
+        b.DeclareSignal<Vestroon.Home.UnlockNextEpisodeSignal>();
+    });
 
     public SignalBus Bus => Scope.SignalBus;
 

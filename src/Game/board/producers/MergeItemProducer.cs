@@ -23,6 +23,7 @@ public sealed class MergeItemProducer : ItemProducer
             boardController.SelectBoardSlot(null);
             return true;
         }
+        Vestroon.UI.AudioManager.Play(Vestroon.UI.AudioManager.soundEffects.MergeProducerMergeSound);
         var next = itemPooler.GetItem(target);
         next.ProducerFactory ??= Services;
         next.Init(false, ItemProducerData.ItemLevelToTransform);

@@ -5,6 +5,7 @@ using Engine.Signals;
 using Engine.Tweening;
 using Pellwick.Ads;
 using Vestroon.Board;
+using Vestroon.Home;
 using Vestroon.Persistence;
 
 namespace Vestroon.UI;
@@ -26,6 +27,7 @@ public sealed partial class AudioManager : Behaviour
     private const float LoopFadeSeconds = 0.3f;
     private const float MusicFadeInSeconds = 0.6f;
     private const float MusicFadeOutSeconds = 0.25f;
+    private const float CrossfadeSeconds = 1.5f;
 
     [Inject] private SignalBus _signalBus = null!;
 
@@ -33,6 +35,8 @@ public sealed partial class AudioManager : Behaviour
     private readonly Dictionary<int, List<AudioSource>> _targetedAudioSources = new();
     private readonly List<AudioSource> _loopedAudioSourcePool = new();
     private readonly OneShotCooldown _audioPlayableStatus = new(0f);
+    private AudioSource? _music;
+    private float _musicVolume = 1f;
     private bool _isSoundEnabled = true;
     private bool _isMusicEnabled = true;
     private bool _subscribed;
@@ -48,7 +52,16 @@ public sealed partial class AudioManager : Behaviour
     public Transform? LoopedAudioSourceParent { get; set; }
     public SoundsData Sounds { get; set; } = SoundsData.Default;
     public AudioSource SoundSource { get; set; } = null!;
-    public AudioSource MusicSource { get; set; } = null!;
+
+    /// <summary>The music source of the screen on display: the home's or the board's.</summary>
+    public AudioSource MusicSource => _music ?? HomeMusicSource;
+
+    /// <summary>Plays the home's track (<see cref="SoundsData.GameMusic"/>).</summary>
+    public AudioSource HomeMusicSource { get; set; } = null!;
+
+    /// <summary>Plays the board's track; it crossfades with the home's on a screen change.</summary>
+    public AudioSource? BoardMusicSource { get; set; }
+
     public AudioSource ButtonSource { get; set; } = null!;
 
     /// <summary>The latest clips that really played (past the switch and the cooldown), oldest first.</summary>
@@ -60,7 +73,9 @@ public sealed partial class AudioManager : Behaviour
         Subscribe();
         _isSoundEnabled = PlayerPrefs.GetInt(SOUNDS_KEY, 1) == 1;
         _isMusicEnabled = PlayerPrefs.GetInt(MUSIC_KEY, 1) == 1;
-        if (MusicSource is not null) MusicSource.clip = Sounds.GameMusic;
+        if (HomeMusicSource is not null) HomeMusicSource.clip = Sounds.GameMusic;
+        if (BoardMusicSource is not null) BoardMusicSource.clip = Sounds.BoardMusic;
+        _musicVolume = HomeMusicSource?.volume ?? 1f;
         Pellwick.Ads.Ads.onShow += OnAdShow;
         Pellwick.Ads.Ads.onClose += OnAdClose;
     }
@@ -70,8 +85,14 @@ public sealed partial class AudioManager : Behaviour
         if (_subscribed)
         {
             _signalBus.TryUnsubscribe<PostMergeSignal>(OnPostMerge);
+            _signalBus.TryUnsubscribe<PostGameSceneModeUpdatedSignal>(OnSceneMode);
+            _signalBus.TryUnsubscribe<PopupOpenedSignal>(OnPopupOpened);
+            _signalBus.TryUnsubscribe<PopupClosedSignal>(OnPopupClosed);
+            _signalBus.TryUnsubscribe<PostEpisodeTaskCompletedSignal>(OnEpisodeTaskCompleted);
+            _signalBus.TryUnsubscribe<UnlockNextEpisodeSignal>(OnNextEpisode);
             _subscribed = false;
         }
+        StopListeningToBoard();
         Pellwick.Ads.Ads.onShow -= OnAdShow;
         Pellwick.Ads.Ads.onClose -= OnAdClose;
         if (ReferenceEquals(instance, this)) instance = null;
@@ -103,6 +124,13 @@ public sealed partial class AudioManager : Behaviour
         }
     }
 
+    /// <summary>Plays a one-shot when a manager exists, and nothing otherwise (features that run before the scene or
+    /// without one, as in tests).</summary>
+    public static void PlayIfAny(AudioClip? sfx)
+    {
+        if (instance is { } m && IsAlive(m)) m.PlaySound(sfx);
+    }
+
     public static void PlayLoop(AudioClip? sfx, int targetInstanceID) => Current().PlayLoopSound(sfx, targetInstanceID);
 
     public static void StopLoop(AudioClip? sfx, int targetInstanceID, bool immediateStop) =>
@@ -128,7 +156,10 @@ public sealed partial class AudioManager : Behaviour
     {
         _isMusicEnabled = on;
         Store(MUSIC_KEY, on);
-        if (!on) PauseMusic(MusicFadeOutSeconds);
+        if (on) return;
+        PauseMusic(MusicFadeOutSeconds);
+        // A crossfade under way would bring the other screen's track back.
+        if (Other(MusicSource) is { } other && IsAlive(other)) other.Pause();
     }
 
     /// <summary>Plays (or resumes) the music when music is on and there is a clip; it fades in.</summary>
@@ -142,12 +173,15 @@ public sealed partial class AudioManager : Behaviour
     /// <summary>Pauses the music at once.</summary>
     public void PauseMusic() => PauseMusic(0f);
 
-    /// <summary>The throttled one-shot: nothing when sound is off, the clip is missing or it is cooling down.</summary>
+    /// <summary>The throttled one-shot: nothing when sound is off, the clip is missing or it is cooling down. A clip
+    /// played again soon after itself is detuned a little, and a reward dips the music under it.</summary>
     public void PlaySound(AudioClip? sound)
     {
         if (!_isSoundEnabled || sound is null || SoundSource is null) return;
         _audioPlayableStatus.Seconds = Sounds.SoundDelay;
-        if (_audioPlayableStatus.TryPlay(SoundSource, sound)) Remember(sound);
+        if (!_audioPlayableStatus.TryPlay(SoundSource, sound, 1f, RepeatPitch(sound))) return;
+        Remember(sound);
+        if (Sounds.IsReward(sound)) Duck(sound.length);
     }
 
     /// <summary>Plays a click once on the button source; no cooldown.</summary>
@@ -166,6 +200,19 @@ public sealed partial class AudioManager : Behaviour
     private static AudioManager Current() =>
         instance is { } m && IsAlive(m) ? m : throw new InvalidOperationException("No audio manager: sounds play once the game scene is up.");
 
+    /// <summary>Shows the board's music or the home's: the other fades out and holds its place, this one fades in
+    /// where it stood.</summary>
+    public void ShowMusicOf(bool board)
+    {
+        var next = board && BoardMusicSource is not null ? BoardMusicSource : HomeMusicSource;
+        if (next is null || ReferenceEquals(next, MusicSource)) return;
+        var previous = MusicSource;
+        _music = next;
+        if (!_isMusicEnabled) return;
+        if (previous is not null && IsAlive(previous)) previous.FadeOutAndPause(CrossfadeSeconds);
+        if (next.clip is not null && next.isActiveAndEnabled) next.FadeIn(CrossfadeSeconds);
+    }
+
     private void PauseMusic(float fadeSeconds)
     {
         if (MusicSource is null || !IsAlive(MusicSource)) return;
@@ -177,11 +224,34 @@ public sealed partial class AudioManager : Behaviour
     {
         if (_signalBus is null) return;
         _signalBus.Subscribe<PostMergeSignal>(OnPostMerge);
+        _signalBus.Subscribe<PostGameSceneModeUpdatedSignal>(OnSceneMode);
+        _signalBus.Subscribe<PopupOpenedSignal>(OnPopupOpened);
+        _signalBus.Subscribe<PopupClosedSignal>(OnPopupClosed);
+        _signalBus.Subscribe<PostEpisodeTaskCompletedSignal>(OnEpisodeTaskCompleted);
+        _signalBus.Subscribe<UnlockNextEpisodeSignal>(OnNextEpisode);
         _subscribed = true;
     }
 
-    private void OnPostMerge(PostMergeSignal signal) =>
+    private void OnPostMerge(PostMergeSignal signal)
+    {
+        // A merge is its own sound; the drop that made it says nothing.
+        _dropAsked = false;
         PlaySound(Sounds.MergeSound(MergeSoundNumber(signal.MaxLeveled, signal.BeforeMergeLevel, signal.MaxLevel)));
+    }
+
+    private void OnSceneMode(PostGameSceneModeUpdatedSignal signal) => ShowMusicOf(signal.GameSceneMode == GameSceneMode.Game);
+
+    private void OnPopupOpened(PopupOpenedSignal _) => PlaySound(Sounds.swosh);
+
+    private void OnPopupClosed(PopupClosedSignal _) => PlaySound(Sounds.swosh);
+
+    // A renovation step done: the room's task is complete.
+    private void OnEpisodeTaskCompleted(PostEpisodeTaskCompletedSignal _) => PlaySound(Sounds.EpisodeTaskCompetion);
+
+    private void OnNextEpisode(UnlockNextEpisodeSignal signal)
+    {
+        if (!signal.IsAllEpisodesCompleted) PlaySound(Sounds.EpisodeUnlocked);
+    }
 
     /// <summary>
     /// The merge clip's number, 0 for none: the chain's top item always sounds 9; on long chains (top 8 or more) the

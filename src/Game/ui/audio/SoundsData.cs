@@ -15,6 +15,9 @@ public sealed class SoundsData
     public float SoundDelay { get; set; } = 0.1f;
 
     public AudioClip? GameMusic { get; set; }
+
+    /// <summary>The board's own music, crossfaded with <see cref="GameMusic"/> (the home's) on a screen change.</summary>
+    public AudioClip? BoardMusic { get; set; }
     public AudioClip? ButtonClick { get; set; }
     public AudioClip? ButtonCloseClick { get; set; }
     public AudioClip? XpLevelUp { get; set; }
@@ -64,6 +67,18 @@ public sealed class SoundsData
     public AudioClip? trackComplete { get; set; }
     public AudioClip? taskComplete { get; set; }
 
+    // The board's hand: an item selected, picked up, put down (or swapped).
+    public AudioClip? ItemSelect { get; set; }
+    public AudioClip? ItemPickUp { get; set; }
+    public AudioClip? ItemDrop { get; set; }
+
+    /// <summary>The clips of a reward or an achievement: the music dips under them.</summary>
+    public bool IsReward(AudioClip clip) =>
+        ReferenceEquals(clip, RewardHit) || ReferenceEquals(clip, RewardReveal) || ReferenceEquals(clip, XpLevelUp) ||
+        ReferenceEquals(clip, AutoLevelUp) || ReferenceEquals(clip, EpisodeUnlocked) || ReferenceEquals(clip, EpisodeTaskCompetion) ||
+        ReferenceEquals(clip, GamePlayTaskCompletion) || ReferenceEquals(clip, rewardClaim) || ReferenceEquals(clip, rewardAvailable) ||
+        ReferenceEquals(clip, grandRewardAvailable) || ReferenceEquals(clip, trackComplete) || ReferenceEquals(clip, MergeSound9);
+
     /// <summary>The game's own table, made once; the clips are immutable, so every scene shares them.</summary>
     public static SoundsData Default => _default.Value;
 
@@ -89,19 +104,24 @@ public sealed class SoundsData
     {
         var s = new SoundsData
         {
-            GameMusic = SoundSynth.Music("music/GameMusic"),
+            // Streamed: composed while it plays, so nothing of it is made here.
+            GameMusic = TrackMusic.Clip(TrackMusic.HomeTrack),
+            BoardMusic = TrackMusic.Clip(TrackMusic.BoardTrack),
             ButtonClick = AudioClip.Tone("sfx/ButtonClick", 1320f, 0.045f, 0.35f, Waveform.Triangle, 0.002f, 0.03f),
             ButtonCloseClick = SoundSynth.Notes("sfx/ButtonCloseClick", Waveform.Triangle, 0.35f, (990f, 0.03f), (660f, 0.05f)),
             XpLevelUp = SoundSynth.Notes("sfx/XpLevelUp", Waveform.Triangle, 0.5f, (523f, 0.09f), (659f, 0.09f), (784f, 0.09f), (1047f, 0.25f)),
             AutoLevelUp = SoundSynth.Notes("sfx/AutoLevelUp", Waveform.Triangle, 0.5f, (659f, 0.08f), (784f, 0.08f), (1175f, 0.22f)),
             EpisodeTaskCompetion = SoundSynth.Notes("sfx/EpisodeTaskCompetion", Waveform.Sine, 0.45f, (587f, 0.08f), (880f, 0.18f)),
             EpisodeUnlocked = SoundSynth.Notes("sfx/EpisodeUnlocked", Waveform.Triangle, 0.5f, (392f, 0.1f), (523f, 0.1f), (659f, 0.1f), (784f, 0.3f)),
-            Producer = SoundSynth.Notes("sfx/Producer", Waveform.Sine, 0.45f, (392f, 0.04f), (587f, 0.07f)),
-            AutoProducer = SoundSynth.Notes("sfx/AutoProducer", Waveform.Sine, 0.4f, (440f, 0.04f), (659f, 0.07f)),
-            MergeProducerMergeSound = SoundSynth.Notes("sfx/MergeProducerMergeSound", Waveform.Triangle, 0.5f, (440f, 0.05f), (660f, 0.05f), (880f, 0.08f)),
-            GoldCollect = SoundSynth.Notes("sfx/GoldCollect", Waveform.Square, 0.2f, (1568f, 0.04f), (2093f, 0.08f)),
+            // A drop falling out of a producer: a falling plop, nothing like the merges' rising pairs.
+            Producer = SoundSynth.Glide("sfx/Producer", 900f, 260f, 0.16f, 0.5f, 0.07f),
+            AutoProducer = SoundSynth.Glide("sfx/AutoProducer", 700f, 330f, 0.14f, 0.35f, 0.05f),
+            MergeProducerMergeSound = SoundSynth.Bell("sfx/MergeProducerMergeSound", 587f, 0.45f, 0.4f, 1f, 2.01f, 3.03f),
+            // Above the tunes' range and bell-like, so a coin never reads as a note of the music.
+            GoldCollect = SoundSynth.Bell("sfx/GoldCollect", 2637f, 0.25f, 0.3f, 1f, 1.5f, 2.76f),
             StarCollect = SoundSynth.Notes("sfx/StarCollect", Waveform.Sine, 0.4f, (1319f, 0.05f), (1760f, 0.1f)),
-            EnergyCollect = SoundSynth.Notes("sfx/EnergyCollect", Waveform.Saw, 0.2f, (660f, 0.04f), (990f, 0.08f)),
+            // A soft rising zap below the tunes: energy charging up.
+            EnergyCollect = SoundSynth.Glide("sfx/EnergyCollect", 180f, 620f, 0.16f, 0.45f, 0.09f),
             XpCollect = SoundSynth.Notes("sfx/XpCollect", Waveform.Sine, 0.4f, (880f, 0.04f), (1175f, 0.08f)),
             GamePlayTaskCompletion = SoundSynth.Notes("sfx/GamePlayTaskCompletion", Waveform.Triangle, 0.5f, (523f, 0.07f), (784f, 0.07f), (1047f, 0.2f)),
             ItemQueueToBoard = SoundSynth.Notes("sfx/ItemQueueToBoard", Waveform.Sine, 0.4f, (740f, 0.04f), (494f, 0.07f)),
@@ -119,16 +139,19 @@ public sealed class SoundsData
             GlassBreak = SoundSynth.Crash("sfx/GlassBreak", 0.18f, 17, 2200f),
             CaterpillarBreak = SoundSynth.Crash("sfx/CaterpillarBreak", 0.12f, 18, 330f),
             PaperBreak = AudioClip.Noise("sfx/PaperBreak", 0.1f, 0.25f, 19),
-            PiggyMovement = SoundSynth.Notes("sfx/PiggyMovement", Waveform.Square, 0.15f, (220f, 0.05f), (247f, 0.05f)),
-            PiggyGoldBounce = SoundSynth.Notes("sfx/PiggyGoldBounce", Waveform.Square, 0.18f, (1760f, 0.03f), (1319f, 0.06f)),
+            PiggyMovement = SoundSynth.Swoosh("sfx/PiggyMovement", 0.22f, 0.5f, 29, false),
+            PiggyGoldBounce = SoundSynth.Bell("sfx/PiggyGoldBounce", 1760f, 0.2f, 0.3f, 1f, 2.4f),
             rewardAvailable = SoundSynth.Notes("sfx/rewardAvailable", Waveform.Sine, 0.4f, (784f, 0.06f), (1047f, 0.12f)),
             eventLaunch = SoundSynth.Notes("sfx/eventLaunch", Waveform.Triangle, 0.45f, (392f, 0.08f), (587f, 0.08f), (784f, 0.2f)),
-            swosh = AudioClip.Noise("sfx/swosh", 0.2f, 0.2f, 23),
+            swosh = SoundSynth.Swoosh("sfx/swosh", 0.24f, 0.6f, 23, true),
             nextTask = SoundSynth.Notes("sfx/nextTask", Waveform.Sine, 0.35f, (659f, 0.05f), (880f, 0.08f)),
             grandRewardAvailable = SoundSynth.Notes("sfx/grandRewardAvailable", Waveform.Triangle, 0.5f, (523f, 0.08f), (659f, 0.08f), (784f, 0.08f), (1047f, 0.08f), (1319f, 0.25f)),
             rewardClaim = SoundSynth.Notes("sfx/rewardClaim", Waveform.Triangle, 0.45f, (880f, 0.05f), (1319f, 0.14f)),
             trackComplete = SoundSynth.Notes("sfx/trackComplete", Waveform.Triangle, 0.5f, (587f, 0.1f), (740f, 0.1f), (880f, 0.3f)),
             taskComplete = SoundSynth.Notes("sfx/taskComplete", Waveform.Sine, 0.4f, (698f, 0.06f), (1047f, 0.14f)),
+            ItemSelect = SoundSynth.Glide("sfx/ItemSelect", 1400f, 1100f, 0.05f, 0.25f, 0.02f),
+            ItemPickUp = SoundSynth.Glide("sfx/ItemPickUp", 500f, 820f, 0.08f, 0.3f, 0.04f),
+            ItemDrop = SoundSynth.Glide("sfx/ItemDrop", 520f, 240f, 0.09f, 0.35f, 0.035f),
         };
         // Merges climb a scale: the nearer the chain's top, the higher and brighter the pop.
         float[] pitch = [392f, 440f, 494f, 523f, 587f, 659f, 740f, 784f, 1047f];

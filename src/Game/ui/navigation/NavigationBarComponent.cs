@@ -85,7 +85,6 @@ public sealed class NavigationBarComponent : Behaviour
     {
         if (tab == SelectedTab || IsInProcess) return;
         _signalBus?.Fire(new NavigationProcessStartedSignal(SelectedTab.TabIndex, tab.TabIndex));
-        AudioManager.Play(AudioManager.soundEffects.ButtonClick);
         _isInProcess = true;
         _processStartedAt = Time.unscaledTime;
         try

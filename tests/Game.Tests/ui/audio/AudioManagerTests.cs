@@ -82,7 +82,7 @@ public sealed class AudioManagerTests : IDisposable
         AudioManager.PlayUIButtonSound(Clip("click"));
         _ui.Bus.Fire(new PostMergeSignal { BeforeMergeLevel = 3, MaxLevel = 12 });
         audio.PlayLoopSound(Clip("loop"), 7);
-        Assert.Equal(new[] { "music/GameMusic" }, _ui.Heard);
+        Assert.Equal(new[] { audio.Sounds.GameMusic!.name }, _ui.Heard);
         Assert.Equal(0, audio.LoopingTargetCount);
         Assert.True(audio.MusicSource.isPlaying);
     }
@@ -124,7 +124,7 @@ public sealed class AudioManagerTests : IDisposable
         audio.SetMusicOn(true);
         audio.PlayMusic();
         Assert.True(audio.MusicSource.isPlaying);
-        Assert.Single(_ui.Heard, c => c == "music/GameMusic");
+        Assert.Single(_ui.Heard, c => c == audio.Sounds.GameMusic!.name);
     }
 
     [Fact]

@@ -24,6 +24,32 @@ public sealed class NavigationInGameTests : IDisposable
 
     private NavigationBarComponent Bar => _ui.NavigationBarComponent;
 
+    private static AudioManager Audio => AudioManager.instance!;
+
+    private int Clicks() => Audio.Played.Count(c => ReferenceEquals(c, Audio.Sounds.ButtonClick));
+
+    [Fact]
+    public void A_tab_of_the_home_bar_clicks_once()
+    {
+        var before = Clicks();
+        _game.Tap(Bar.Tabs[4].sceneObject);
+        _game.Step(30);
+        Assert.Equal(before + 1, Clicks());
+    }
+
+    [Fact]
+    public void Home_plays_its_track_and_the_board_its_own()
+    {
+        Assert.Same(Audio.HomeMusicSource, Audio.MusicSource);
+        Assert.True(Audio.HomeMusicSource.isPlaying);
+        _game.Tap(_ui.MenuScreen.HomeScreen.PlayCustomButton.sceneObject);
+        Assert.True(_game.RunUntil(() => _modes is { GameSceneMode: GameSceneMode.Game, IsSwitching: false }, 600));
+        _game.Step(120);
+        Assert.Same(Audio.BoardMusicSource, Audio.MusicSource);
+        Assert.True(Audio.BoardMusicSource!.isPlaying);
+        Assert.False(Audio.HomeMusicSource.isPlaying);
+    }
+
     [Fact]
     public void The_game_starts_at_home_on_the_home_page()
     {

@@ -170,6 +170,7 @@ public sealed class ThrowbackTreasureController
 
     private void TrackCompleted(ThrowbackTreasureTrack track, bool silent)
     {
+        if (track.Reward.GetRewardState() == RewardState.CanClaim) AudioManager.PlayIfAny(AudioManager.soundEffects.rewardAvailable);
         _tracksProgress = Math.Min(_tracksProgress + 1, _tracksList.Count);
         if (_tracksProgress >= _tracksList.Count) TracksCompleted(silent);
         _statisticsManager?.SaveData();

@@ -110,6 +110,8 @@ public sealed class ThrowbackTreasureReward
     {
         if (GetRewardState() != RewardState.InProgress) return;
         SetRewardState(RewardState.CanClaim);
+        AudioManager.PlayIfAny(AudioManager.soundEffects.trackComplete);
+        if (IsGrand) AudioManager.PlayIfAny(AudioManager.soundEffects.grandRewardAvailable);
         Debug.Log("[TT] : CanClaimRewards");
     }
 
@@ -118,6 +120,7 @@ public sealed class ThrowbackTreasureReward
     {
         if (GetRewardState() != RewardState.CanClaim || Instance is null) return;
         Instance.SetRewardState(RewardState.Claimed);
+        AudioManager.PlayIfAny(AudioManager.soundEffects.rewardClaim);
         var collect = _controller?.Analytics?.CreateMilestoneCollectEvent(RewardIndex, autoClaim);
         collect?.Send();
         _controller?.GrantClaimedRewards();

@@ -132,7 +132,12 @@ public sealed class ThrowbackTreasureTask : IStatisticsListener
     }
 
     /// <summary>Shows the saved state: a task completed while the screen was closed turns Animated (the caller saves).</summary>
-    public bool UpdateUI() => Instance?.State == TaskState.Completed && Instance.SetAnimated();
+    public bool UpdateUI()
+    {
+        if (Instance?.State != TaskState.Completed || !Instance.SetAnimated()) return false;
+        AudioManager.PlayIfAny(AudioManager.soundEffects.taskComplete);
+        return true;
+    }
 
     public void ShowTask() => OnTaskClick?.Invoke(TaskInfo);
 

@@ -55,9 +55,20 @@ public sealed class PiggyBankGoldCollectPopup : Popup
     {
     }
 
-    private async Task Appear() => await PiggyBody.TweenScale(1f, 0.4f).SetEase(Ease.OutBack).AsyncWaitForCompletion();
+    private async Task Appear()
+    {
+        PlayMovement(0.2f);
+        await PiggyBody.TweenScale(1f, 0.4f).SetEase(Ease.OutBack).AsyncWaitForCompletion();
+    }
 
-    private async Task Disappear() => await PiggyBody.TweenScale(0f, 0.3f).SetEase(Ease.InSine).AsyncWaitForCompletion();
+    private async Task Disappear()
+    {
+        PlayMovement(0.4f);
+        await PiggyBody.TweenScale(0f, 0.3f).SetEase(Ease.InSine).AsyncWaitForCompletion();
+    }
+
+    // Not awaited: the pig moves while it sounds.
+    private void PlayMovement(float delay) => Tweens.DelayedCall(delay, static () => AudioManager.PlayIfAny(AudioManager.soundEffects.PiggyMovement));
 
     private async Task Coins(bool bounce)
     {
