@@ -276,6 +276,8 @@ public sealed class BackendServer : IAsyncDisposable
             },
         });
 
+        app.Use(ClientFaults.Handle);
+
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
 
         app.MapGet("/health", () => JsonAnswer.Write(StatusCodes.Status200OK, w =>
