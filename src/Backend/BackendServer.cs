@@ -60,7 +60,9 @@ public sealed class BackendServer : IAsyncDisposable
             throw new ArgumentOutOfRangeException(nameof(options), options.Port, "port must be 0..65535");
         }
         var dataDirectory = Path.GetFullPath(options.DataDirectory);
-        Directory.CreateDirectory(dataDirectory);
+        OwnerOnly.CreateFolder(dataDirectory);
+        // A folder that already holds our store is ours to narrow; any other given folder is the operator's to set.
+        if (File.Exists(Path.Combine(dataDirectory, BackendDatabase.FileName))) OwnerOnly.Narrow(dataDirectory, null);
 
         // The port is bound beside the build (the socket layer's first use is not cheap), and the operator token read or
         // made there, before anyone is told the address; the first request goes out as soon as it listens.

@@ -1,11 +1,12 @@
 using System.Text.Json;
+using Microsoft.Data.Sqlite;
 
 namespace Backend.Hosting;
 
 /// <summary>
 /// Answers a request whose input the framework or a parse could not read (a body that is not JSON, text with an unpaired
 /// surrogate, a form past its field limit or a multipart form without a boundary, a number in the wrong form) with a
-/// 4xx and a one-line reason, logged in one line without a stack trace: the fault is the sender's, not the server's.
+/// 4xx and a one-line reason, logged in one line without a stack trace: the fault is the sender's, not the server's. A read that finds the store damaged answers 503 and is said once.
 /// </summary>
 internal static class ClientFaults
 {
@@ -21,6 +22,13 @@ internal static class ClientFaults
                 .LogInformation("{Method} {Path}: {Status} {Reason}", http.Request.Method, http.Request.Path, refusal.Status, refusal.Reason);
             http.Response.Clear();
             await JsonAnswer.Error(refusal.Status, refusal.Reason).ExecuteAsync(http);
+        }
+        catch (SqliteException e) when (Storage.BackendDatabase.IsDamage(e) && !http.Response.HasStarted)
+        {
+            // Damage past what the start's check saw: said once, and the next start moves the store aside.
+            http.RequestServices.GetRequiredService<Storage.BackendDatabase>().ReportDamage(e);
+            http.Response.Clear();
+            await JsonAnswer.Error(StatusCodes.Status503ServiceUnavailable, "the store is damaged; it is mended at the next start").ExecuteAsync(http);
         }
     }
 
