@@ -254,6 +254,7 @@ public sealed class BackendServer : IAsyncDisposable
             return features;
         });
         builder.Services.AddSingleton(services => new Analytics.AnalyticsStore(services.GetRequiredService<BackendDatabase>()));
+        builder.Services.AddSingleton(services => new PlayerKeys(services.GetRequiredService<BackendDatabase>(), options.Clock));
         builder.Services.AddSingleton(services => new Realtime.RealtimeStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
         builder.Services.AddSingleton(services => new Cloud.CloudSaveStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
         builder.Services.AddSingleton(_ => new Content.ContentHost(options.ContentDirectory ?? Content.ContentHost.DefaultFolder,
@@ -322,6 +323,7 @@ public sealed class BackendServer : IAsyncDisposable
         services.GetRequiredService<Analytics.AnalyticsStore>();
         services.GetRequiredService<Cloud.CloudSaveStore>();
         services.GetRequiredService<Realtime.RealtimeStore>();
+        services.GetRequiredService<PlayerKeys>();
         services.GetRequiredService<Social.SocialService>();
         services.GetRequiredService<Social.SocialTeams>();
     }

@@ -78,9 +78,11 @@ internal sealed class Callers(TestBackend backend)
         using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = Json(body) };
         request.Headers.Add("X-Game-Id", LiveOpsCredentials.DefaultGameId);
         request.Headers.Add("X-Game-Token", LiveOpsCredentials.DefaultGameToken);
+        PlayerKeyBook.Present(backend, PlayerId, request);
         using var response = await backend.Http.SendAsync(request);
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         using var answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+        PlayerKeyBook.Keep(backend, PlayerId, answer.RootElement);
         return answer.RootElement.GetProperty("sessionToken").GetString()!;
     }
 }
