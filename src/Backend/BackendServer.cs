@@ -253,7 +253,8 @@ public sealed class BackendServer : IAsyncDisposable
             if (options.SampleSettingsDirectory is { } samples) features.Seed(samples);
             return features;
         });
-        builder.Services.AddSingleton(services => new Analytics.AnalyticsStore(services.GetRequiredService<BackendDatabase>()));
+        builder.Services.AddSingleton(services => new Analytics.AnalyticsStore(services.GetRequiredService<BackendDatabase>(), options.AnalyticsRetention, options.Clock));
+        Analytics.AnalyticsEndpoints.AddLimits(builder.Services);
         builder.Services.AddSingleton(services => new PlayerKeys(services.GetRequiredService<BackendDatabase>(), options.Clock));
         builder.Services.AddSingleton(services => new Realtime.RealtimeStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
         builder.Services.AddSingleton(services => new Cloud.CloudSaveStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
@@ -280,6 +281,8 @@ public sealed class BackendServer : IAsyncDisposable
         });
 
         app.Use(ClientFaults.Handle);
+
+        app.UseRateLimiter();
 
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
 

@@ -38,8 +38,8 @@ public sealed class MalformedInputTests
         Json("live-ops batch", Caller.LiveOps, "POST", "/liveops/v1/events/batch", $$$"""{"events":[{"name":"{{{Lone}}}"}]}""");
         Json("feature query", Caller.LiveOps, "POST", "/liveops/v1/features/query", $$"""{"keys":["{{Lone}}"]}""");
         Json("realtime player", Caller.Game, "POST", "/realtime/v1/sessions", $$"""{"playerId":"{{Lone}}"}""");
-        Json("analytics user", Caller.None, "POST", "/analytics/v1/events", $$"""{"userId":"{{Lone}}","events":[]}""");
-        Json("analytics text", Caller.None, "POST", "/analytics/v1/events", $$$"""{"userId":"u","events":[{"name":"a","params":{"k":"{{{Lone}}}"}}]}""");
+        Json("analytics user", Caller.Install, "POST", "/analytics/v1/events", $$"""{"userId":"{{Lone}}","events":[]}""");
+        Json("analytics text", Caller.Install, "POST", "/analytics/v1/events", $$$"""{"userId":"u","events":[{"name":"a","params":{"k":"{{{Lone}}}"}}]}""");
 
         // A leaderboard score that is no number.
         foreach (var score in new[] { "\"5\"", "\"lots\"", "true", "false", "null", "[1]", "{\"n\":1}" })

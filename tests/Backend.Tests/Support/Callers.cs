@@ -6,7 +6,7 @@ using Backend.LiveOps;
 
 namespace Backend.Tests.Support;
 
-/// <summary>Who sends a request: the signed-in player, the game with its server key or its game credentials, a live-ops or realtime session,
+/// <summary>Who sends a request: the signed-in player, the game with its server key, its game credentials or an analytics install key, a live-ops or realtime session,
 /// the operator, or no one.</summary>
 public enum Caller
 {
@@ -14,6 +14,7 @@ public enum Caller
     Player,
     ServerKey,
     Game,
+    Install,
     LiveOps,
     Realtime,
     Operator,
@@ -53,6 +54,9 @@ internal sealed class Callers(TestBackend backend)
             case Caller.Game:
                 request.Headers.Add("X-Game-Id", LiveOpsCredentials.DefaultGameId);
                 request.Headers.Add("X-Game-Token", LiveOpsCredentials.DefaultGameToken);
+                break;
+            case Caller.Install:
+                request.Headers.TryAddWithoutValidation(InstallKeys.Header, await InstallKeys.ForAsync(backend));
                 break;
             case Caller.Operator:
                 request.Headers.TryAddWithoutValidation("X-Operator-Token", backend.OperatorToken);
