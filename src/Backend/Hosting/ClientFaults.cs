@@ -42,6 +42,9 @@ internal static class ClientFaults
         // What the JSON reader throws for a string holding an unpaired surrogate, or a value read as the wrong type.
         InvalidOperationException when e.TargetSite?.DeclaringType?.Assembly == typeof(JsonElement).Assembly => (StatusCodes.Status400BadRequest,
             "a JSON value is not valid text (an unpaired surrogate) or not of the expected type"),
+        // What the form reader throws for a multipart body that ends before its closing boundary.
+        IOException when e.TargetSite?.DeclaringType?.Assembly == typeof(Microsoft.AspNetCore.WebUtilities.MultipartReader).Assembly =>
+            (StatusCodes.Status400BadRequest, "the form ends before its closing boundary"),
         _ => null,
     };
 
