@@ -38,7 +38,7 @@ public sealed class AnalyticsStore
     /// <summary>A new install key; only its hash is kept.</summary>
     public string IssueKey(long now)
     {
-        var key = Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        var key = Hosting.RandomToken.New();
         using var connection = _database.OpenConnection();
         using var command = connection.CreateCommand();
         command.CommandText = "INSERT INTO analytics_keys (key_hash, created_at) VALUES ($h, $t)";

@@ -44,7 +44,7 @@ public sealed class PlayerKeys
                 if (find.ExecuteScalar() is byte[] kept)
                     return (presented is not null && CryptographicOperations.FixedTimeEquals(Hash(presented), kept), null);
             }
-            var key = presented ?? Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+            var key = presented ?? Hosting.RandomToken.New();
             using var insert = connection.CreateCommand();
             insert.CommandText = "INSERT INTO player_keys (player_id, key_hash, created_at) VALUES ($p, $h, $t) ON CONFLICT (player_id) DO NOTHING";
             insert.Parameters.AddWithValue("$p", playerId);

@@ -42,7 +42,7 @@ internal static class OperatorTokenFile
                     logger.LogError("{File} does not hold a token (unprintable bytes); it is kept as {Kept} and a new operator token is made", path, aside);
                 }
             }
-            var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+            var token = Hosting.RandomToken.New();
             try
             {
                 // Created owner-only from the start: there is no moment in which others could read it.
