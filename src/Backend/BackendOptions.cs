@@ -75,6 +75,9 @@ public sealed class BackendOptions
         return this;
     }
 
+    /// <summary>How long the analytics intake keeps an event after it arrived; older ones are removed.</summary>
+    public TimeSpan AnalyticsRetention { get; set; } = TimeSpan.FromDays(30);
+
     /// <summary>Quiet logs only warnings and errors, so a host's console stays readable.</summary>
     public bool Quiet { get; set; } = true;
 

@@ -60,7 +60,9 @@ public sealed class BackendServer : IAsyncDisposable
             throw new ArgumentOutOfRangeException(nameof(options), options.Port, "port must be 0..65535");
         }
         var dataDirectory = Path.GetFullPath(options.DataDirectory);
-        Directory.CreateDirectory(dataDirectory);
+        OwnerOnly.CreateFolder(dataDirectory);
+        // A folder that already holds our store is ours to narrow; any other given folder is the operator's to set.
+        if (File.Exists(Path.Combine(dataDirectory, BackendDatabase.FileName))) OwnerOnly.Narrow(dataDirectory, null);
 
         // The port is bound beside the build (the socket layer's first use is not cheap), and the operator token read or
         // made there, before anyone is told the address; the first request goes out as soon as it listens.
@@ -251,7 +253,9 @@ public sealed class BackendServer : IAsyncDisposable
             if (options.SampleSettingsDirectory is { } samples) features.Seed(samples);
             return features;
         });
-        builder.Services.AddSingleton(services => new Analytics.AnalyticsStore(services.GetRequiredService<BackendDatabase>()));
+        builder.Services.AddSingleton(services => new Analytics.AnalyticsStore(services.GetRequiredService<BackendDatabase>(), options.AnalyticsRetention, options.Clock));
+        Analytics.AnalyticsEndpoints.AddLimits(builder.Services);
+        builder.Services.AddSingleton(services => new PlayerKeys(services.GetRequiredService<BackendDatabase>(), options.Clock));
         builder.Services.AddSingleton(services => new Realtime.RealtimeStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
         builder.Services.AddSingleton(services => new Cloud.CloudSaveStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
         builder.Services.AddSingleton(_ => new Content.ContentHost(options.ContentDirectory ?? Content.ContentHost.DefaultFolder,
@@ -275,6 +279,10 @@ public sealed class BackendServer : IAsyncDisposable
                 return context.Response.WriteAsJsonAsync(new { error = "internal server error" });
             },
         });
+
+        app.Use(ClientFaults.Handle);
+
+        app.UseRateLimiter();
 
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
 
@@ -318,6 +326,7 @@ public sealed class BackendServer : IAsyncDisposable
         services.GetRequiredService<Analytics.AnalyticsStore>();
         services.GetRequiredService<Cloud.CloudSaveStore>();
         services.GetRequiredService<Realtime.RealtimeStore>();
+        services.GetRequiredService<PlayerKeys>();
         services.GetRequiredService<Social.SocialService>();
         services.GetRequiredService<Social.SocialTeams>();
     }

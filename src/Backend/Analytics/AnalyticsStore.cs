@@ -3,7 +3,8 @@ using Microsoft.Data.Sqlite;
 
 namespace Backend.Analytics;
 
-/// <summary>The analytics intake's events in the shared SQLite store. Thread-safe; event texts reach SQL only as parameters.</summary>
+/// <summary>The analytics intake's events in the shared SQLite store, kept for the retention after they arrived, and
+/// the install keys it issued (hashes only). Thread-safe; event texts reach SQL only as parameters.</summary>
 public sealed class AnalyticsStore
 {
     public const string Component = "analytics";
@@ -15,20 +16,75 @@ public sealed class AnalyticsStore
             "sent_at INTEGER NOT NULL, received_at INTEGER NOT NULL)",
         "CREATE INDEX analytics_events_name ON analytics_events(name, id)",
         "CREATE INDEX analytics_events_user ON analytics_events(user_id, id)",
+        "CREATE INDEX analytics_events_received ON analytics_events(received_at)",
+        "CREATE TABLE analytics_keys (key_hash BLOB PRIMARY KEY NOT NULL, created_at INTEGER NOT NULL)",
     ];
 
     private readonly BackendDatabase _database;
     private readonly SemaphoreSlim _writer = new(1, 1);
+    private readonly TimeSpan _retention;
+    private long _prunedAt = long.MinValue;
 
-    public AnalyticsStore(BackendDatabase database)
+    /// <param name="clock">When given, the events past the retention are removed at once.</param>
+    public AnalyticsStore(BackendDatabase database, TimeSpan? retention = null, TimeProvider? clock = null)
     {
         _database = database ?? throw new ArgumentNullException(nameof(database));
+        _retention = retention ?? TimeSpan.FromDays(30);
+        if (_retention <= TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(retention), _retention, "the retention must be positive");
         _database.Migrate(Component, _schema);
+        if (clock is not null) Prune(clock.GetUtcNow().ToUnixTimeSeconds(), force: true);
+    }
+
+    /// <summary>A new install key; only its hash is kept.</summary>
+    public string IssueKey(long now)
+    {
+        var key = Hosting.RandomToken.New();
+        using var connection = _database.OpenConnection();
+        using var command = connection.CreateCommand();
+        command.CommandText = "INSERT INTO analytics_keys (key_hash, created_at) VALUES ($h, $t)";
+        command.Parameters.AddWithValue("$h", HashKey(key));
+        command.Parameters.AddWithValue("$t", now);
+        command.ExecuteNonQuery();
+        return key;
+    }
+
+    public bool IsKey(string? key)
+    {
+        if (string.IsNullOrEmpty(key) || key.Length > 128) return false;
+        using var connection = _database.OpenConnection();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT 1 FROM analytics_keys WHERE key_hash = $h";
+        command.Parameters.AddWithValue("$h", HashKey(key));
+        return command.ExecuteScalar() is not null;
+    }
+
+    private static byte[] HashKey(string key) => System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(key));
+
+    /// <summary>Removes the events that arrived longer ago than the retention; at most once an hour unless forced.</summary>
+    public int Prune(long now, bool force = false)
+    {
+        var last = Interlocked.Read(ref _prunedAt);
+        if (!force && last != long.MinValue && now - last < 3600) return 0;
+        Interlocked.Exchange(ref _prunedAt, now);
+        _writer.Wait();
+        try
+        {
+            using var connection = _database.OpenConnection();
+            using var command = connection.CreateCommand();
+            command.CommandText = "DELETE FROM analytics_events WHERE received_at < $cut";
+            command.Parameters.AddWithValue("$cut", now - (long)_retention.TotalSeconds);
+            return command.ExecuteNonQuery();
+        }
+        finally
+        {
+            _writer.Release();
+        }
     }
 
     /// <summary>Stores a whole batch in one transaction: all of it or nothing.</summary>
     public void Add(string userId, IReadOnlyList<(string Name, long Time, string Params)> events, long receivedAt)
     {
+        Prune(receivedAt);
         _writer.Wait();
         try
         {

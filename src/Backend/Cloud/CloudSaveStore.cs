@@ -163,7 +163,7 @@ public sealed class CloudSaveStore
 
     private string IssueSession(SqliteConnection connection, SqliteTransaction transaction, string documentId)
     {
-        var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        var token = Hosting.RandomToken.New();
         Run(connection, transaction, "INSERT INTO cloud_sessions (token_hash, document_id, created_at) VALUES ($h, $d, $t)",
             ("$h", Hash(token)), ("$d", documentId), ("$t", Now()));
         return token;

@@ -32,7 +32,9 @@ internal static class RemoteConfigEndpoints
         }
         catch (RemoteValuesFileException e)
         {
-            return JsonAnswer.Error(StatusCodes.Status500InternalServerError, e.Message);
+            // The last good values stay in force, as the log says; with none read since the start there is nothing to serve.
+            if (store.LastGood is not { } good) return JsonAnswer.Error(StatusCodes.Status503ServiceUnavailable, e.Message);
+            snapshot = good;
         }
 
         var cached = Volatile.Read(ref _cached);

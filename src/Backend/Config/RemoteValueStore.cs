@@ -208,7 +208,11 @@ public sealed class RemoteValueStore
             SaveState();
         }
         _snapshot = new RemoteValuesSnapshot(new ReadOnlyDictionary<string, RemoteValue>(values), _version);
+        LastGood = _snapshot;
     }
+
+    /// <summary>The values last read from a good file since the start; null while none was.</summary>
+    public RemoteValuesSnapshot? LastGood { get; private set; }
 
     private RemoteValuesFileException Fail(string message, Exception? inner)
     {

@@ -61,8 +61,8 @@ public sealed class FeatureSettingsStore
             using var document = JsonDocument.Parse(File.ReadAllBytes(file));
             var root = document.RootElement;
             string? name = root.TryGetProperty("configuration", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() : null;
-            long? start = root.TryGetProperty("startTime", out var a) && a.TryGetInt64(out var av) ? av : null;
-            long? end = root.TryGetProperty("endTime", out var b) && b.TryGetInt64(out var bv) ? bv : null;
+            long? start = root.TryGetProperty("startTime", out var a) && a.ValueKind == JsonValueKind.Number && a.TryGetInt64(out var av) ? av : null;
+            long? end = root.TryGetProperty("endTime", out var b) && b.ValueKind == JsonValueKind.Number && b.TryGetInt64(out var bv) ? bv : null;
             return (name, start, end);
         }
         catch (Exception e) when (e is IOException or JsonException or InvalidOperationException)

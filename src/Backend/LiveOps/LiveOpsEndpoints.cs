@@ -6,7 +6,8 @@ using Backend.Hosting;
 namespace Backend.LiveOps;
 
 /// <summary>
-/// The live-ops service for the game under /liveops/v1: a session opened with the game's credentials, then events,
+/// The live-ops service for the game under /liveops/v1: a session opened with the game's credentials and the player's
+/// key (<see cref="PlayerKeys"/>), then events,
 /// pushed and inbox messages, the player's state and feature settings, each for the session's own player. The
 /// operator's side is in <see cref="LiveOpsOperatorEndpoints"/>.
 /// </summary>
@@ -82,10 +83,13 @@ internal static partial class LiveOpsEndpoints
                 if (!LiveOpsEventInput.TryState(state, out initial, out _, out error)) return LiveOpsInput.Bad(error!);
             }
 
+            var (allowed, issued) = request.HttpContext.RequestServices.GetRequiredService<PlayerKeys>().Check(playerId!, request.Headers[PlayerKeys.Header].FirstOrDefault());
+            if (!allowed) return RefusedPlayer();
             var (sessionToken, player) = store.OpenSession(playerId!, sessionId!, initial, Now(clock));
             return JsonAnswer.Write(StatusCodes.Status200OK, w =>
             {
                 w.WriteString("sessionToken", sessionToken);
+                if (issued is not null) w.WriteString("playerKey", issued);
                 w.WriteString("sessionId", sessionId);
                 w.WriteString("playerId", player.PlayerId);
                 w.WriteNumber("serverTime", clock.GetUtcNow().ToUnixTimeMilliseconds());
@@ -95,6 +99,10 @@ internal static partial class LiveOpsEndpoints
             });
         }
     }
+
+    /// <summary>The answer to an opening of a player id whose key was not sent or does not match.</summary>
+    internal static IResult RefusedPlayer() =>
+        JsonAnswer.Error(StatusCodes.Status401Unauthorized, $"this player id is kept by the install that first opened it: send its key in {PlayerKeys.Header}");
 
     private static IResult PlayerState(HttpContext http, LiveOpsStore store)
     {

@@ -10,7 +10,7 @@ public sealed partial class LiveOpsStore
     /// <summary>Opens a new session for the player, adding them with the initial state when they are new.</summary>
     public (string Token, LiveOpsPlayer Player) OpenSession(string playerId, string sessionId, string? initialStateJson, long now)
     {
-        var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        var token = Hosting.RandomToken.New();
         using var connection = Open();
         using var writing = Write();
         using var transaction = connection.BeginTransaction();

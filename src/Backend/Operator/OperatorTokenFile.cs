@@ -11,23 +11,38 @@ internal static class OperatorTokenFile
 {
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    /// <summary>The token in the file at <paramref name="path"/>, made first when there is none.</summary>
+    /// <summary>The token in the file at <paramref name="path"/>, made first when there is none. A folder in its place
+    /// fails the start (whoever is told the address must find the token) with a message that says so.</summary>
     public static string ReadOrCreate(string path, ILogger logger)
     {
         for (var attempt = 0; ; attempt++)
         {
+            if (Directory.Exists(path))
+            {
+                throw new IOException($"{path} is a folder, not the operator token file: remove it, or give the token with --operator-token or {BackendOptions.OperatorTokenVariable}");
+            }
             if (File.Exists(path))
             {
                 NarrowToOwner(path, logger);
                 var kept = File.ReadAllText(path).Trim();
-                if (kept.Length > 0)
+                if (IsToken(kept))
                 {
                     return kept;
                 }
-                logger.LogWarning("{File} is empty; a new operator token is made", path);
-                File.Delete(path);
+                if (kept.Length == 0)
+                {
+                    logger.LogWarning("{File} is empty; a new operator token is made", path);
+                    File.Delete(path);
+                }
+                else
+                {
+                    // Not a token we made nor one anyone could type: damage, kept for a look rather than trusted.
+                    var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+                    File.Move(path, aside, overwrite: true);
+                    logger.LogError("{File} does not hold a token (unprintable bytes); it is kept as {Kept} and a new operator token is made", path, aside);
+                }
             }
-            var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+            var token = Hosting.RandomToken.New();
             try
             {
                 // Created owner-only from the start: there is no moment in which others could read it.
@@ -48,6 +63,9 @@ internal static class OperatorTokenFile
             }
         }
     }
+
+    /// <summary>A token is printable ASCII without blanks, at most 512 characters (ours are 43 of base64url).</summary>
+    internal static bool IsToken(string text) => text.Length is > 0 and <= 512 && text.All(c => c is > ' ' and <= '~');
 
     private static void NarrowToOwner(string path, ILogger logger)
     {

@@ -7,7 +7,8 @@ using Backend.LiveOps;
 namespace Backend.Realtime;
 
 /// <summary>
-/// The realtime database under /realtime/v1: a player opens a session with the game's credentials and then reads only
+/// The realtime database under /realtime/v1: a player opens a session with the game's credentials and its key (the one
+/// live-ops issues too, <see cref="PlayerKeys"/>) and then reads only
 /// its own records under "fennick-link-success/" (the key is its player id, taken from the session). Records are
 /// written only by the offer-wall partner through the operator endpoint, which checks every field.
 /// </summary>
@@ -67,8 +68,14 @@ internal static class RealtimeEndpoints
             if (!LiveOpsInput.OnlyKnown(root, "session", out var error, "playerId")) return LiveOpsInput.Bad(error!);
             if (!LiveOpsInput.TryText(root, "playerId", out var playerId, out error)) return LiveOpsInput.Bad(error!);
             if (!LiveOpsInput.IsPlayerId(playerId)) return LiveOpsInput.Bad("playerId must be 1 to 64 letters, digits, '-' or '_'");
+            var (allowed, issued) = request.HttpContext.RequestServices.GetRequiredService<PlayerKeys>().Check(playerId!, request.Headers[PlayerKeys.Header].FirstOrDefault());
+            if (!allowed) return LiveOpsEndpoints.RefusedPlayer();
             var session = store.OpenSession(playerId!);
-            return JsonAnswer.Write(StatusCodes.Status200OK, w => w.WriteString("sessionToken", session));
+            return JsonAnswer.Write(StatusCodes.Status200OK, w =>
+            {
+                w.WriteString("sessionToken", session);
+                if (issued is not null) w.WriteString("playerKey", issued);
+            });
         }
     }
 

@@ -32,7 +32,7 @@ public sealed class RealtimeStore
     /// <summary>A new session for the player; the token is shown only now.</summary>
     public string OpenSession(string playerId)
     {
-        var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        var token = Hosting.RandomToken.New();
         using var connection = _database.OpenConnection();
         Run(connection, "INSERT INTO realtime_sessions (token_hash, player_id, created_at) VALUES ($h, $p, $t)",
             ("$h", Hash(token)), ("$p", playerId), ("$t", _clock.GetUtcNow().ToUnixTimeSeconds()));

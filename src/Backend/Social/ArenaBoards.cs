@@ -21,6 +21,19 @@ public static class ArenaBoards
         if (country.Length > 0 && country != NoCountry) service.Store.WriteLeaderboard(id + "_" + country.ToLowerInvariant(), userId, username, score, service.Now);
     }
 
+    /// <summary>Whether a board is fed by a tournament's accepted scores (the alias names, a tournament's id, and an arena's
+    /// country boards), so that no player writes to it directly.</summary>
+    public static bool IsTournamentBoard(SocialService service, string board)
+    {
+        if (board == Alias || board.StartsWith(Alias + "_", StringComparison.Ordinal)) return true;
+        foreach (var t in service.Tournaments)
+        {
+            var id = t.Id.ToLowerInvariant();
+            if (board == id || (t.Category == ArenaCategory && board.StartsWith(id + "_", StringComparison.Ordinal))) return true;
+        }
+        return false;
+    }
+
     /// <summary>The board a requested name means: the alias names are the running arena's boards.</summary>
     public static string Resolve(SocialService service, string requested)
     {

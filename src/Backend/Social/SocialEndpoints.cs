@@ -186,13 +186,16 @@ public static class SocialEndpoints
         });
     }
 
-    /// <summary>The caller's own record on a board: {"score": n}; the board exists from its first record.</summary>
+    /// <summary>The caller's own record on a free board: {"score": n}; the board exists from its first record. A board a
+    /// tournament feeds takes only scores its rules accepted (submit_tournament_score): 403.</summary>
     private static async Task<IResult> WriteLeaderboard(HttpContext http, string id, SocialService service)
     {
         if (id.Length is 0 or > 64 || !id.All(c => c is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_' or '-'))
             return JsonAnswer.Error(StatusCodes.Status400BadRequest, "leaderboard id must be 1 to 64 lower-case letters, digits, '_' or '-'");
+        if (ArenaBoards.IsTournamentBoard(service, id))
+            return JsonAnswer.Error(StatusCodes.Status403Forbidden, "this board is fed by its tournament; scores go through submit_tournament_score");
         var body = await ReadObject(http);
-        if (body is not { } root || !root.TryGetProperty("score", out var s) || !s.TryGetInt32(out var score) || score < 0)
+        if (body is not { } root || !root.TryGetProperty("score", out var s) || s.ValueKind != JsonValueKind.Number || !s.TryGetInt32(out var score) || score < 0)
             return JsonAnswer.Error(StatusCodes.Status400BadRequest, "\"score\" must be a whole number from 0");
         var userId = UserOf(http);
         service.Store.WriteLeaderboard(id, userId, NameOf(service.Store.GetAccount(userId)!), score, service.Now);

@@ -40,7 +40,7 @@ public static class SocialOperatorEndpoints
             var body = await SocialEndpoints.ReadObject(http);
             if (body is not { } root
                 || !root.TryGetProperty("user_id", out var u) || u.ValueKind != JsonValueKind.String
-                || !root.TryGetProperty("code", out var c) || !c.TryGetInt32(out var code))
+                || !root.TryGetProperty("code", out var c) || c.ValueKind != JsonValueKind.Number || !c.TryGetInt32(out var code))
                 return JsonAnswer.Error(StatusCodes.Status400BadRequest, "\"user_id\" (string) and \"code\" (number) are required");
             if (!SocialNotifications.IsKnownCode(code)) return JsonAnswer.Error(StatusCodes.Status400BadRequest, "\"code\" must be 101 to 106");
             var userId = u.GetString()!;

@@ -94,7 +94,7 @@ public static partial class SocialProcedures
         try
         {
             using var old = JsonDocument.Parse(account.Metadata);
-            if (old.RootElement.TryGetProperty("helps", out var h) && h.TryGetInt32(out var kept)) helps = kept;
+            if (old.RootElement.TryGetProperty("helps", out var h) && h.ValueKind == JsonValueKind.Number && h.TryGetInt32(out var kept)) helps = kept;
         }
         catch (JsonException)
         {

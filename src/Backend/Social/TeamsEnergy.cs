@@ -30,11 +30,11 @@ public static partial class SocialProcedures
                 return new EnergyRecord
                 {
                     UserId = r.TryGetProperty("userId", out var u) && u.ValueKind == JsonValueKind.String ? u.GetString()! : "",
-                    Date = r.TryGetProperty("date", out var d) && d.TryGetInt64(out var date) ? date : 0,
+                    Date = r.TryGetProperty("date", out var d) && d.ValueKind == JsonValueKind.Number && d.TryGetInt64(out var date) ? date : 0,
                     Responses = r.TryGetProperty("responses", out var s) && s.ValueKind == JsonValueKind.Array
                         ? s.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.String).Select(e => e.GetString()!).ToList() : new List<string>(),
-                    MaxResponses = r.TryGetProperty("maxResponses", out var m) && m.TryGetInt32(out var max) ? max : 0,
-                    CooldownSeconds = r.TryGetProperty("cooldownSeconds", out var c) && c.TryGetInt32(out var cd) ? cd : 0,
+                    MaxResponses = r.TryGetProperty("maxResponses", out var m) && m.ValueKind == JsonValueKind.Number && m.TryGetInt32(out var max) ? max : 0,
+                    CooldownSeconds = r.TryGetProperty("cooldownSeconds", out var c) && c.ValueKind == JsonValueKind.Number && c.TryGetInt32(out var cd) ? cd : 0,
                     MessageId = r.TryGetProperty("messageId", out var i) && i.ValueKind == JsonValueKind.String ? i.GetString()! : "",
                 };
             }

@@ -59,8 +59,8 @@ public static partial class SocialProcedures
                 var root = document.RootElement;
                 if (root.ValueKind != JsonValueKind.Object) return m;
                 if (root.TryGetProperty("description", out var d) && d.ValueKind == JsonValueKind.String) m.Description = d.GetString()!;
-                if (root.TryGetProperty("score", out var s) && s.TryGetInt32(out var score)) m.Score = score;
-                if (root.TryGetProperty("activity", out var a) && a.TryGetInt32(out var activity)) m.Activity = activity;
+                if (root.TryGetProperty("score", out var s) && s.ValueKind == JsonValueKind.Number && s.TryGetInt32(out var score)) m.Score = score;
+                if (root.TryGetProperty("activity", out var a) && a.ValueKind == JsonValueKind.Number && a.TryGetInt32(out var activity)) m.Activity = activity;
                 m.Bans = Ids(root, "bans");
                 m.Declines = Ids(root, "declines");
             }
@@ -107,7 +107,7 @@ public static partial class SocialProcedures
         try
         {
             using var d = JsonDocument.Parse(account.Metadata.Length == 0 ? "{}" : account.Metadata);
-            return d.RootElement.ValueKind == JsonValueKind.Object && d.RootElement.TryGetProperty("level", out var l) && l.TryGetInt32(out var level) ? level : 0;
+            return d.RootElement.ValueKind == JsonValueKind.Object && d.RootElement.TryGetProperty("level", out var l) && l.ValueKind == JsonValueKind.Number && l.TryGetInt32(out var level) ? level : 0;
         }
         catch (JsonException)
         {

@@ -2,7 +2,7 @@ namespace Backend.Social;
 
 /// <summary>
 /// What the server checks of a tournament score: ended standings are kept 14 days, then answer 404; a score may rise
-/// only by the category's rate per minute since the player's last accepted score (or the occurrence's start).
+/// only by the category's rate per minute since the player's last accepted score (or the join).
 /// </summary>
 public static class TournamentRules
 {
@@ -27,7 +27,8 @@ public static class TournamentRules
         if (perMinute < 0) return true;
         var rise = score / unit - member.Score / unit;
         if (rise <= 0) return true;
-        var since = member.NumScore == 0 ? TournamentSchedule.EndOf(service.Store, member.TournamentId, member.EndActive) - tournament.LengthSeconds : member.UpdateTime;
+        // A first score counts from the join, not the occurrence's start: joining late earns no head start.
+        var since = member.NumScore == 0 ? member.CreateTime : member.UpdateTime;
         var minutes = Math.Max(0, service.Now - since) / 60.0;
         return rise <= perMinute * minutes;
     }

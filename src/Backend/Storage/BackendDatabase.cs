@@ -29,52 +29,102 @@ public sealed class BackendDatabase : IDisposable
     public string FilePath { get; }
 
     /// <summary>
-    /// Opens the store of the folder. A file SQLite reads as broken is moved aside whole (with its journal), kept for a
-    /// look, and a new store is made; one that cannot be opened for another reason (a full or read-only disk, a folder
-    /// in its place) is left as it is and the open fails.
+    /// Opens the store of the folder. A file SQLite reads as broken (at the first statement or by its quick check,
+    /// which also finds damage past the first page) is moved aside whole (with its journal), kept for a look, and a new
+    /// store is made; one that cannot be opened for another reason (a full or read-only disk, a folder in its place) is
+    /// left as it is and the open fails. An empty (0-byte) file is said in one line and becomes a new store. The file and
+    /// its journal are readable by their owner only.
     /// </summary>
     public static BackendDatabase Open(string dataDirectory, ILogger? logger = null)
     {
-        Directory.CreateDirectory(dataDirectory);
+        OwnerOnly.CreateFolder(dataDirectory);
         var database = new BackendDatabase(Path.Combine(Path.GetFullPath(dataDirectory), FileName));
+        database._logger = logger;
+        database.Guard(logger);
+        string damage;
         try
         {
-            database.Prepare();
-            return database;
+            if (database.Prepare() is not { } found) return database;
+            damage = found;
         }
         catch (SqliteException e) when (IsDamage(e))
         {
-            string kept;
-            try
-            {
-                kept = database.SetAside();
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-                logger?.LogError("{File} is damaged ({Damage}) and cannot be moved aside: {Reason}", database.FilePath, e.Message, again.Message);
-                throw;
-            }
-            logger?.LogError("{File} is damaged ({Damage}); it is kept as {Kept} and a new, empty store is made", database.FilePath, e.Message, kept);
+            damage = e.Message;
         }
-        database.Prepare();
+        string kept;
+        try
+        {
+            kept = database.SetAside();
+        }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+        {
+            logger?.LogError("{File} is damaged ({Damage}) and cannot be moved aside: {Reason}", database.FilePath, damage, again.Message);
+            throw new IOException($"{database.FilePath} is damaged ({damage}) and cannot be moved aside: {again.Message}", again);
+        }
+        logger?.LogError("{File} is damaged ({Damage}); it is kept as {Kept} and a new, empty store is made", database.FilePath, damage, kept);
+        database.Guard(logger);
+        if (database.Prepare() is { } still) throw new IOException($"{database.FilePath}: the new store fails its check ({still})");
         return database;
+    }
+
+    // The file is made owner-only before SQLite makes it (SQLite gives its journal the same mode); a file found wider is
+    // narrowed with its journal. An empty file is no damage, but says that a store was lost.
+    private void Guard(ILogger? logger)
+    {
+        if (File.Exists(FilePath) && new FileInfo(FilePath).Length == 0 && !File.Exists(FilePath + "-wal"))
+            logger?.LogWarning("{File} is empty (0 bytes); a new, empty store is made in it", FilePath);
+        if (Directory.Exists(FilePath)) return;
+        OwnerOnly.CreateEmptyFile(FilePath);
+        foreach (var file in new[] { FilePath, FilePath + "-wal", FilePath + "-shm" }) OwnerOnly.Narrow(file, logger);
+    }
+
+    private ILogger? _logger;
+    private int _damageReported;
+
+    /// <summary>Says once that a read found the store damaged; the next start checks it and moves it aside.</summary>
+    public void ReportDamage(SqliteException e)
+    {
+        if (Interlocked.Exchange(ref _damageReported, 1) != 0) return;
+        string check;
+        try
+        {
+            using var connection = OpenConnection();
+            check = QuickCheck(connection) ?? "the quick check passes";
+        }
+        catch (SqliteException again)
+        {
+            check = again.Message;
+        }
+        _logger?.LogError("{File} is damaged ({Damage}; {Check}); requests that need it answer 503, and the next start moves it aside",
+            FilePath, e.Message, check);
     }
 
     // Only what SQLite reads as broken is damage (a file of other bytes, or one cut short, which SQLite sees at the
     // first statement); a full disk, a refused write or a locked file say nothing of the content.
-    private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+    public static bool IsDamage(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
 
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    private void Prepare()
+    // Null when the store is sound; else what the check found first.
+    private string? Prepare()
     {
         using var connection = OpenConnection();
         Execute(connection, null, "PRAGMA journal_mode = WAL;");
+        if (QuickCheck(connection) is { } damage) return damage;
         Execute(connection, null,
             "CREATE TABLE IF NOT EXISTS schema_version (" +
             "component TEXT PRIMARY KEY NOT NULL, " +
             "version INTEGER NOT NULL)");
+        return null;
+    }
+
+    private static string? QuickCheck(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check(1)";
+        var result = command.ExecuteScalar() as string;
+        return result == "ok" ? null : (result ?? "no answer").ReplaceLineEndings(" ");
     }
 
     // Moves the file and its journal to "backend.db.damaged-STAMP" beside it; returns that name.

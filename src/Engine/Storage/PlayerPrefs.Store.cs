@@ -214,7 +214,7 @@ public static partial class PlayerPrefs
 
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(storePath)!);
+            CreateOwnerOnly(storePath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -245,6 +245,46 @@ public static partial class PlayerPrefs
             _saveProblem = null;
         else
             Debug.LogError($"PlayerPrefs could not start a fresh store at {storePath} ({reason}); preferences are kept in memory only.");
+    }
+
+    private const UnixFileMode OwnerFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode OwnerFolder = OwnerFile | UnixFileMode.UserExecute;
+
+    // The store holds the social and cloud tokens: its folder and file are made readable by their owner only (SQLite
+    // gives the journal the file's mode), and ones found wider are narrowed.
+    private static void CreateOwnerOnly(string storePath)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(storePath))!;
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+        if (!Directory.Exists(folder))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(folder) ?? folder);
+            Directory.CreateDirectory(folder, OwnerFolder);
+        }
+        Narrow(folder, OwnerFolder);
+        if (!File.Exists(storePath))
+        {
+            try
+            {
+                using var _ = new FileStream(storePath, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = OwnerFile });
+            }
+            catch (IOException) when (File.Exists(storePath))
+            {
+                // Made meanwhile by another instance.
+            }
+        }
+        foreach (var file in new[] { storePath, storePath + "-wal", storePath + "-shm" })
+            if (File.Exists(file)) Narrow(file, OwnerFile);
+    }
+
+    private static void Narrow(string path, UnixFileMode allowed)
+    {
+        var mode = File.GetUnixFileMode(path);
+        if ((mode & ~allowed) != 0) File.SetUnixFileMode(path, mode & allowed);
     }
 
     private static bool TryLoad(string storePath, out string reason, out bool damaged)

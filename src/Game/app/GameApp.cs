@@ -71,7 +71,10 @@ public sealed class GameApp : IDisposable
         WaitForSettings();
         StartupTrace.Mark("settings open");
         // Headless frames wait for each request sent before them: there the session is asked in a frame, as always.
-        _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl, new Platform.LiveOps.LiveOpsSettings { SendWhenAddressKnown = !host.IsHeadless });
+        _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl, new Platform.LiveOps.LiveOpsSettings { SendWhenAddressKnown = !host.IsHeadless })
+        {
+            PlayerKeys = Pellwick.PlayerKeyStore.Ring(),
+        };
         var projectBus = new Engine.Signals.SignalBus();
         TimeProvider.TimeTravelServerTimeProvider.DeveloperRun = _options.Developer;
         Vestroon.Startup.FTUEFlexValuesConfigProvider.ForcedGroup = _options.Group;

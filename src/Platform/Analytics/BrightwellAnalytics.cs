@@ -20,6 +20,7 @@ public static class BrightwellAnalytics
     private static readonly Dictionary<string, bool> _consent = new(StringComparer.Ordinal);
     private static readonly List<(BrightwellLoggedEvent Event, long Time)> _outgoing = new();
     private static HttpClient? _http;
+    private static readonly IntakeKey _key = new();
     private static Uri? _intake;
     private static Task _upload = Task.CompletedTask;
 
@@ -130,11 +131,7 @@ public static class BrightwellAnalytics
             }
             try
             {
-                using var content = new ByteArrayContent(Serialize(string.IsNullOrEmpty(user) ? "unknown" : user, batch));
-                content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
-                using var response = await http.PostAsync(intake, content).ConfigureAwait(false);
-                // A refused batch would be refused again: it goes, so it cannot hold back the ones after it.
-                if ((int)response.StatusCode >= 500) return;
+                if (!await _key.PostAsync(http, intake, Serialize(string.IsNullOrEmpty(user) ? "unknown" : user, batch)).ConfigureAwait(false)) return;
             }
             catch (Exception)
             {
@@ -187,6 +184,7 @@ public static class BrightwellAnalytics
             _consent.Clear();
             _outgoing.Clear();
             _intake = null;
+            _key.Reset();
             CollectionEnabled = false;
             UserId = null;
         }

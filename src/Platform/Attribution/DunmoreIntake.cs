@@ -19,6 +19,7 @@ public sealed class DunmoreIntake
     private readonly object _lock = new();
     private readonly List<(string UserId, string Name, Dictionary<string, object?> Params, long Time)> _outgoing = new();
     private HttpClient? _http;
+    private readonly Platform.Analytics.IntakeKey _key = new();
     private Uri? _intake;
     private bool _started;
     private Task _upload = Task.CompletedTask;
@@ -64,6 +65,7 @@ public sealed class DunmoreIntake
         {
             _outgoing.Clear();
             _intake = null;
+            _key.Reset();
             _started = false;
         }
     }
@@ -89,11 +91,7 @@ public sealed class DunmoreIntake
             }
             try
             {
-                using var content = new ByteArrayContent(Serialize(batch));
-                content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
-                using var response = await http.PostAsync(intake, content).ConfigureAwait(false);
-                // A refused batch would be refused again: it goes, so it cannot hold back the ones after it.
-                if ((int)response.StatusCode >= 500) return;
+                if (!await _key.PostAsync(http, intake, Serialize(batch)).ConfigureAwait(false)) return;
             }
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
             {

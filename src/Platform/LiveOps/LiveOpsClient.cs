@@ -73,6 +73,9 @@ public sealed partial class LiveOpsClient : ILiveOpsSdk, IDisposable
 
     public string? PlayerId { get; set; }
 
+    /// <summary>Where the player's key is kept; the process's own ring unless the game gives a lasting one.</summary>
+    public PlayerKeyRing PlayerKeys { get; set; } = PlayerKeyRing.Process;
+
     public bool IsStarted => _config is not null;
 
     public LiveOpsSession? CurrentSession { get; private set; }
@@ -113,6 +116,8 @@ public sealed partial class LiveOpsClient : ILiveOpsSdk, IDisposable
             }
         });
         var headers = new Dictionary<string, string> { ["X-Game-Id"] = _config.GameId, ["X-Game-Token"] = _config.GameToken };
+        var player = PlayerId;
+        PlayerKeys.AddTo(headers, player);
         var response = await SendAsync(HttpMethod.Post, "/sessions", body, network, headers);
         if (!response.Ok)
             return Fail<SessionData<T>>(response, "open the session");
@@ -124,6 +129,7 @@ public sealed partial class LiveOpsClient : ILiveOpsSdk, IDisposable
             var state = JsonSerializer.Deserialize<T>(root.GetProperty("playerState").GetRawText(), _json)
                 ?? throw new JsonException("no player state");
             _sessionToken = root.GetProperty("sessionToken").GetString() ?? throw new JsonException("no session token");
+            PlayerKeys.KeepFrom(root, player);
             _knownStateVersion = root.TryGetProperty("stateVersion", out var v) && v.TryGetInt64(out var version) ? version : 0;
             if (CurrentSession is { } previous && !ReferenceEquals(previous, session)) previous.IsActive = false;
             session.IsActive = session.IsOpened = true;

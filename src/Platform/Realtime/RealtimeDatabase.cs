@@ -31,6 +31,9 @@ public sealed class RealtimeDatabase : IDisposable
     /// <summary>Whose records this client reads; asked when a session is opened.</summary>
     public Func<string?> PlayerId { get; set; } = static () => null;
 
+    /// <summary>Where the player's key is kept (shared with the live-ops client); the process's own ring unless the game gives a lasting one.</summary>
+    public Platform.LiveOps.PlayerKeyRing PlayerKeys { get; set; } = Platform.LiveOps.PlayerKeyRing.Process;
+
     /// <summary>What the client was asked, oldest first (reads and listener changes).</summary>
     public IReadOnlyList<string> Calls => _calls;
 
@@ -100,12 +103,14 @@ public sealed class RealtimeDatabase : IDisposable
             w.WriteEndObject();
         }
         var headers = new Dictionary<string, string> { ["X-Game-Id"] = _settings.GameId, ["X-Game-Token"] = _settings.GameToken };
+        PlayerKeys.AddTo(headers, player);
         var web = await WebRequest.PostJson(baseUrl + ApiPath + "/sessions", System.Text.Encoding.UTF8.GetString(buffer.ToArray()), headers, _settings.Timeout);
         if (web.result != WebRequestResult.Success) return ErrorOf(web, "sessions");
         try
         {
             using var answer = JsonDocument.Parse(web.text);
             _sessionToken = answer.RootElement.GetProperty("sessionToken").GetString();
+            PlayerKeys.KeepFrom(answer.RootElement, player);
             _sessionPlayer = player;
             return _sessionToken is null ? new DatabaseError(DatabaseError.UnknownError, "no session token in the answer", "") : null;
         }

@@ -38,7 +38,7 @@ public class RemoteValueTextTests
             await using var backend = await TestBackend.StartAsync(dataDirectory: folder);
 
             var (status, error) = await backend.GetValuesAsync();
-            Assert.Equal(HttpStatusCode.InternalServerError, status);
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, status);
             Assert.Contains("remote_values.json", error.GetProperty("error").GetString());
             Assert.Contains(backend.Logs.Entries, e => e.Message.Contains("greeting"));
             var (putStatus, _) = await backend.PutValueAsync("coins", "{\"type\":\"long\",\"value\":6}");

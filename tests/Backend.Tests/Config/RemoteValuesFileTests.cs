@@ -34,7 +34,7 @@ public class RemoteValuesFileTests
     [InlineData("{\"coins\": {\"type\": \"integer\", \"value\": 5}}")]
     [InlineData("{\"Coins\": {\"type\": \"long\", \"value\": 5}}")]
     [InlineData("{\"a\": {\"type\": \"long\", \"value\": 1}, \"a\": {\"type\": \"long\", \"value\": 2}}")]
-    public async Task A_malformed_file_answers_500_refuses_writes_and_keeps_the_last_good_values(string broken)
+    public async Task A_malformed_file_keeps_the_last_good_values_in_force_and_refuses_writes(string broken)
     {
         await using var backend = await TestBackend.StartAsync();
         await backend.PutValueAsync("coins", "{\"type\":\"long\",\"value\":250}");
@@ -42,9 +42,10 @@ public class RemoteValuesFileTests
         var goodFile = File.ReadAllBytes(backend.ValuesFile);
 
         File.WriteAllText(backend.ValuesFile, broken);
-        var (status, error) = await backend.GetValuesAsync();
-        Assert.Equal(HttpStatusCode.InternalServerError, status);
-        Assert.Contains("remote_values.json", error.GetProperty("error").GetString());
+        // Served as the log says: the last good values, not an error.
+        var served = await backend.ValuesAsync();
+        Assert.Equal(good.GetProperty("version").GetInt64(), served.GetProperty("version").GetInt64());
+        Assert.Equal(250, served.GetProperty("values").GetProperty("coins").GetProperty("value").GetInt64());
         await backend.GetValuesAsync();
 
         // A write would overwrite the operator's broken edit with our copy: refused, the file stays as they left it.
@@ -69,7 +70,8 @@ public class RemoteValuesFileTests
         {
             File.WriteAllText(Path.Combine(folder, "remote_values.json"), "{ oops");
             await using var backend = await TestBackend.StartAsync(dataDirectory: folder);
-            Assert.Equal(HttpStatusCode.InternalServerError, (await backend.GetValuesAsync()).Status);
+            // No good values were read since the start: nothing to serve until it is mended.
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, (await backend.GetValuesAsync()).Status);
 
             File.WriteAllText(backend.ValuesFile, "{\"speed\": {\"type\": \"double\", \"value\": 1.25}}");
             var body = await backend.ValuesAsync();

@@ -18,7 +18,10 @@ internal static class LiveOpsCalls
         };
         request.Headers.Add("X-Game-Id", LiveOpsCredentials.DefaultGameId);
         request.Headers.Add("X-Game-Token", gameToken);
-        return await Read(backend, request);
+        PlayerKeyBook.Present(backend, playerId, request);
+        var answer = await Read(backend, request);
+        PlayerKeyBook.Keep(backend, playerId, answer.Item2);
+        return answer;
     }
 
     /// <summary>Opens a session that must succeed and returns its token.</summary>

@@ -25,7 +25,10 @@ public class RealtimeEndpointsTests
         };
         request.Headers.Add("X-Game-Id", LiveOpsCredentials.DefaultGameId);
         request.Headers.Add("X-Game-Token", gameToken);
-        return await Read(backend, request);
+        PlayerKeyBook.Present(backend, playerId, request);
+        var answer = await Read(backend, request);
+        PlayerKeyBook.Keep(backend, playerId, answer.Item2);
+        return answer;
     }
 
     private static async Task<(HttpStatusCode, JsonElement)> ReadAsync(TestBackend backend, string? session, string key)

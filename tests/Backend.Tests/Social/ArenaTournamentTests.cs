@@ -32,7 +32,8 @@ public class ArenaTournamentTests(ITestOutputHelper output)
         await using var server = await SocialTestServer.StartAsync(store, output);
         if (server is null) return;
         var (token, _, _) = await Joined(server, 'r');
-        // The first score counts from the occurrence's start, a day and more ago.
+        // The first score counts from the join: 49 tickets over the joining one take 17 minutes.
+        Advance(server, TimeSpan.FromMinutes(17));
         Assert.Equal(200, (await server.Rpc(token, "submit_tournament_score", Score(50 * 10000 + 7))).Code);
         Assert.Equal(429, (await server.Rpc(token, "submit_tournament_score", Score(51 * 10000 + 7))).Code);
         Advance(server, TimeSpan.FromMinutes(2));
@@ -52,6 +53,7 @@ public class ArenaTournamentTests(ITestOutputHelper output)
         var (token, _, _) = await server!.Player('s');
         Assert.Equal(200, (await server.Rpc(token, "join_suitable_tournament", """{"tasksCount":3,"isArena":false,"score":1,"category":1,"country":"NONE","userName":"S"}""")).Code);
         const string Submit = """{"tournamentId":"star_tournament","category":1,"country":"NONE","score":SCORE,"userName":"S"}""";
+        Advance(server, TimeSpan.FromSeconds(6));
         Assert.Equal(200, (await server.Rpc(token, "submit_tournament_score", Submit.Replace("SCORE", "10", StringComparison.Ordinal))).Code);
         Advance(server, TimeSpan.FromSeconds(30));
         Assert.Equal(429, (await server.Rpc(token, "submit_tournament_score", Submit.Replace("SCORE", "61", StringComparison.Ordinal))).Code);
@@ -97,6 +99,7 @@ public class ArenaTournamentTests(ITestOutputHelper output)
         await using var server = await SocialTestServer.StartAsync(store, output);
         if (server is null) return;
         var (token, userId, _) = await Joined(server, 'w');
+        Advance(server, TimeSpan.FromMinutes(1));
         Assert.Equal(200, (await server.Rpc(token, "submit_tournament_score", Score(30012))).Code);
         foreach (var board in new[] { "arena", "arena_de" })
         {
@@ -106,6 +109,52 @@ public class ArenaTournamentTests(ITestOutputHelper output)
             Assert.Equal(userId, row.GetProperty("owner_id").GetString());
             Assert.Equal("30012", row.GetProperty("score").ToString());
         }
+    }
+
+    // The occurrence started a day and more before the join; that time was never the joiner's to score in.
+    [Theory]
+    [InlineData(2, 20, 429)]
+    [InlineData(1, 1000, 429)]
+    [InlineData(2, 0, 200)]
+    [InlineData(1, 90, 200)]
+    public async Task The_first_score_after_a_join_rises_only_from_the_join(int category, int rise, int expected)
+    {
+        await using var server = await SocialTestServer.StartAsync("sqlite", output);
+        var (token, _, _) = await server!.Player('q');
+        var (id, joinScore, country) = category == 2 ? ("arena", 10001L, "DE") : ("star_tournament", 1L, "NONE");
+        var arena = category == 2 ? "true" : "false";
+        Assert.Equal(200, (await server.Rpc(token, "join_suitable_tournament",
+            $$"""{"tasksCount":3,"isArena":{{arena}},"score":{{joinScore}},"category":{{category}},"country":"{{country}}","userName":"Q"}""")).Code);
+        Advance(server, TimeSpan.FromSeconds(59));
+        var score = joinScore + (category == 2 ? rise * ArenaWeight : rise);
+        Assert.Equal(expected, (await server.Rpc(token, "submit_tournament_score",
+            $$"""{"tournamentId":"{{id}}","category":{{category}},"country":"{{country}}","score":{{score}},"userName":"Q"}""")).Code);
+    }
+
+    private const long ArenaWeight = 10000;
+
+    public static TheoryData<string> TournamentBoards => new() { "arena", "arena_de", "arena_xx", "star_tournament" };
+
+    // Only accepted arena scores may reach these boards: a direct write would put any number at rank 1 for everyone.
+    [Theory]
+    [MemberData(nameof(TournamentBoards))]
+    public async Task A_forged_score_on_a_tournament_board_is_refused_and_shown_to_no_one(string board)
+    {
+        await using var server = await SocialTestServer.StartAsync("sqlite", output);
+        var (token, _, _) = await Joined(server!, 'g');
+        Advance(server!, TimeSpan.FromMinutes(1));
+        Assert.Equal(200, (await server!.Rpc(token, "submit_tournament_score", Score(30001))).Code);
+        var (forger, _, forgerId) = await server.Player('h');
+
+        var (status, error) = await server.Send(HttpMethod.Post, "/social/leaderboard/" + board, """{"score":2147483647}""", SocialTestServer.Bearer(forger));
+
+        Assert.Equal(HttpStatusCode.Forbidden, status);
+        Assert.Contains("tournament", error.GetProperty("error").GetString());
+        var (_, listed) = await server.Send(HttpMethod.Get, "/social/leaderboard/" + board, null, SocialTestServer.Bearer(token));
+        if (listed.ValueKind == JsonValueKind.Object && listed.TryGetProperty("records", out var records))
+            Assert.DoesNotContain(records.EnumerateArray(), r => r.GetProperty("owner_id").GetString() == forgerId);
+        // A free board still takes the player's own record.
+        Assert.Equal(HttpStatusCode.OK, (await server.Send(HttpMethod.Post, "/social/leaderboard/leaderboardworld", """{"score":5}""", SocialTestServer.Bearer(forger))).Status);
     }
 
     [Theory]

@@ -117,6 +117,8 @@ public class SocialEndpointsTests(ITestOutputHelper output)
             Assert.Equal(1, joined.RootElement.GetProperty("category").GetInt32());
         }
         Assert.Equal(400, (await server.Rpc(token, "submit_tournament_score", Submit.Replace("\"score\":5", "\"score\":100001", StringComparison.Ordinal))).Code);
+        // The rise limit counts from the join: a minute in, five stars keep to it.
+        server.Backend.Clock.Now += TimeSpan.FromMinutes(1);
         Assert.Equal(200, (await server.Rpc(token, "submit_tournament_score", Submit)).Code);
         var (standingsCode, standings) = await server.Rpc(token, "get_tournament_standings", """{"tournamentId":"star_tournament","category":1}""");
         Assert.Equal(200, standingsCode);

@@ -17,6 +17,9 @@ public sealed class CompetitionEndToEndTests : IDisposable
         {
             DataDirectory = Path.Combine(_folder, "backend"),
             LogToConsole = false,
+            // These clients earn their tickets in the join's second, which the rise limit (counted from the join)
+            // refuses; the limit has tests of its own.
+            Social = new Backend.Social.SocialSettings { ArenaTicketsPerMinute = -1 },
         })).GetAwaiter().GetResult();
     }
 

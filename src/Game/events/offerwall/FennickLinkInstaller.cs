@@ -17,6 +17,7 @@ public sealed class FennickLinkInstaller(Task<string>? backendUrl) : IInstaller
             return new RealtimeDatabase(backendUrl, new RealtimeSettings { GameId = settings.GameID, GameToken = settings.GameToken })
             {
                 PlayerId = static () => Pellwick.UserIdentifiers.userId,
+                PlayerKeys = Pellwick.PlayerKeyStore.Ring(),
             };
         }).AsSingle();
         binder.Bind<FennickLinkRewardsConfigProvider>().AsSingle();
