@@ -5,9 +5,17 @@ namespace Vestroon.Analytics;
 public static partial class BrightwellHelper
 {
     /// <summary>Records a handled, non-fatal problem: the text wrapped in an <see cref="InfoException"/> goes to crash
-    /// reporting, and the engine's log gets it as a plain line. It is told, not thrown, so the log does not call it an
+    /// reporting, and the engine's log gets the text as a warning. It is told, not thrown, so the log does not call it an
     /// exception. Never throws.</summary>
     public static void LogInfoErrorAsException(string message)
+    {
+        ReportInfoError(new InfoException(message));
+        Debug.LogWarning(message);
+    }
+
+    /// <summary>Reports, as <see cref="LogInfoErrorAsException"/> does, a state the game is built to meet (a fallback that
+    /// is the designed path); the engine's log gets it as a plain "[INFO] " line. Never throws.</summary>
+    public static void ReportExpectedState(string message)
     {
         var info = new InfoException(message);
         ReportInfoError(info);
