@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 
 namespace Game.Tests.App;
@@ -16,27 +15,9 @@ public partial class ConsoleLogTests : IDisposable
     [GeneratedRegex(@"^(Warning|Error|Assert|Exception): ")]
     private static partial Regex Problem();
 
-    private async Task<(int Code, string Out, string Err)> Start(string? verboseVariable, params string[] extra)
-    {
-        var game = Path.Combine(Path.GetDirectoryName(typeof(GameApp).Assembly.Location)!, "Vestroon.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { game, "--headless", "--frames", "300", "--data-dir", _data.Path }.Concat(extra)) start.ArgumentList.Add(a);
-        start.Environment.Remove(GameOptions.VerboseVariable);
-        if (verboseVariable is not null) start.Environment[GameOptions.VerboseVariable] = verboseVariable;
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(120));
-        try
-        {
-            await process.WaitForExitAsync(bound.Token);
-        }
-        finally
-        {
-            if (!process.HasExited) process.Kill(true);
-        }
-        return (process.ExitCode, await stdout, await stderr);
-    }
+    private Task<(int Code, string Out, string Err)> Start(string? verboseVariable, params string[] extra) =>
+        GameProcess.Run(new[] { "--headless", "--frames", "300", "--data-dir", _data.Path }.Concat(extra),
+            new Dictionary<string, string?> { [GameOptions.VerboseVariable] = verboseVariable });
 
     private string LogFileText() => File.ReadAllText(Path.Combine(_data.Path, "cache", GameApp.LogFileName));
 
