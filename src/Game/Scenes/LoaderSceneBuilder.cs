@@ -16,18 +16,28 @@ public static class LoaderSceneBuilder
 
     public const string LoaderName = "VantorLoader";
 
-    /// <summary>The loading screen's rows: what each stage shows while it runs and its share of the bar (100 in all).</summary>
+    /// <summary>The loading screen's rows: what each stage shows while it runs and its share of the bar (100 in all).
+    /// The game scene's stages run under the loading screen too, so they have their share; the game scene's own end
+    /// (GameManager) comes after the hand-over, when the bar is gone, so its row moves nothing.</summary>
     public static readonly LoadingSystemWeight[] Weights =
     [
         new(LoadingSystemName.Consent, "Asking before we start", 5),
-        new(LoadingSystemName.Flex, "Fetching the latest news", 20),
+        new(LoadingSystemName.Flex, "Fetching the latest news", 15),
         new(LoadingSystemName.Ftue, "Choosing your first steps", 5),
         new(LoadingSystemName.Orvia, "Meeting the neighbours", 10),
         new(LoadingSystemName.FeatureFlag, "Checking the toolbox", 5),
         new(LoadingSystemName.LiveOps, "Unpacking the catalogue", 15),
         new(LoadingSystemName.ItemData, "Sorting the items", 5),
-        new(LoadingSystemName.ServerGameData, "Opening the house", 20),
-        new(LoadingSystemName.OrviaPlayerState, "Getting ready", 15),
+        new(LoadingSystemName.ServerGameData, "Opening the house", 15),
+        new(LoadingSystemName.OrviaPlayerState, "Getting ready", 10),
+        new(LoadingSystemName.GameManager, "Setting out the board", 0),
+        new(LoadingSystemName.Balloon, "Filling the balloons", 2),
+        new(LoadingSystemName.Shop, "Stocking the shop", 2),
+        new(LoadingSystemName.Episodes, "Choosing the rooms", 2),
+        new(LoadingSystemName.Arena, "Opening the arena", 2),
+        new(LoadingSystemName.CatEvent, "Calling the cat", 2),
+        new(LoadingSystemName.Offers, "Wrapping the offers", 3),
+        new(LoadingSystemName.Tasks, "Writing the orders", 2),
     ];
 
     /// <summary>Builds the loader scene; its behaviours are injected from the project container.</summary>

@@ -4,8 +4,39 @@ namespace Vestroon.Analytics;
 
 public static partial class BrightwellHelper
 {
-    /// <summary>Records a handled, non-fatal problem: the text wrapped in an <see cref="InfoException"/>.</summary>
-    public static void LogInfoErrorAsException(string message) => LogException(new InfoException(message));
+    /// <summary>Records a handled, non-fatal problem: the text wrapped in an <see cref="InfoException"/> goes to crash
+    /// reporting, and the engine's log gets the text as a warning. It is told, not thrown, so the log does not call it an
+    /// exception. Never throws.</summary>
+    public static void LogInfoErrorAsException(string message)
+    {
+        ReportInfoError(new InfoException(message));
+        Debug.LogWarning(message);
+    }
+
+    /// <summary>Reports, as <see cref="LogInfoErrorAsException"/> does, a state the game is built to meet (a fallback that
+    /// is the designed path); the engine's log gets it as a plain "[INFO] " line. Never throws.</summary>
+    public static void ReportExpectedState(string message)
+    {
+        var info = new InfoException(message);
+        ReportInfoError(info);
+        Debug.Log(info.Message);
+    }
+
+    /// <summary>Sends the non-fatal report to crash reporting only, for a report whose outcome the log tells in a line of
+    /// its own. Never throws.</summary>
+    public static void ReportInfoError(string message) => ReportInfoError(new InfoException(message));
+
+    private static void ReportInfoError(InfoException info)
+    {
+        try
+        {
+            BrightwellCrashlytics.LogException(info);
+        }
+        catch
+        {
+            // Reporting never fails its caller.
+        }
+    }
 
     /// <summary>Reports the exception as non-fatal to crash reporting and the engine's log. Never throws.</summary>
     public static void LogException(Exception error)

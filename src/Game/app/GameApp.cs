@@ -45,6 +45,7 @@ public sealed class GameApp : IDisposable
     {
         ClaimDataFolder();
         _host = host;
+        AttachLog();
         // Only what the engine caught unhandled counts for the exit code; errors the game logs and handles do not.
         var engineSink = EngineErrors.Sink;
         EngineErrors.Sink = ex => { RecordError(ex); engineSink(ex); };
@@ -249,12 +250,26 @@ public sealed class GameApp : IDisposable
     public const string LogFileName = "vestroon.log";
 
     private EventSubscription? _logCopy;
+    private bool _logFileOpened;
+    private GameHost? _logAttachedFor;
 
     private void OpenLogFile()
     {
-        if (_logCopy is not null) return;
+        AttachLog();
+        if (_logFileOpened) return;
+        _logFileOpened = true;
         if (!LogFile.Open(Path.Combine(Application.temporaryCachePath, LogFileName)))
             Debug.LogWarning($"The log file could not be opened in {Application.temporaryCachePath}; the log stays on the console.");
+    }
+
+    // The console gets warnings and errors only (the whole log with --verbose); the log file gets every line. A new host
+    // resets the engine log, its sink and its listeners, so this runs again once the host is there.
+    private void AttachLog()
+    {
+        if (_logCopy is not null && ReferenceEquals(_logAttachedFor, GameHost.Current)) return;
+        _logAttachedFor = GameHost.Current;
+        Debug.sink = new ConsoleLogSink(showInfo: _options.Verbose);
+        _logCopy?.Dispose();
         _logCopy = EventSubscription.Of<Action<string, string, LogType>>(h => Debug.logMessageReceivedThreaded += h, h => Debug.logMessageReceivedThreaded -= h, CopyToLogFile);
     }
 

@@ -26,6 +26,8 @@ public sealed partial class GameOptions
           --group A|B          with --developer: the first-time group a new player (a fresh data folder) gets
                                (also VESTROON_GROUP); a player who has one keeps it
           --link URL           open the game from this deep link (reported once the attribution SDK has started)
+          --verbose            show the whole log on the console, not only warnings and errors (also VESTROON_VERBOSE=1);
+                               the log file in the cache folder always has all of it
           --help               show this text
           --version            show the game's version (and the commit it was built from, where known)
 
@@ -46,6 +48,11 @@ public sealed partial class GameOptions
     public bool ShowVersion { get; private set; }
     public bool Developer { get; private set; }
     public bool SkipTutorial { get; private set; }
+
+    /// <summary>The whole log on the console; without it the console gets warnings and errors only.</summary>
+    public bool Verbose { get; private set; }
+
+    public const string VerboseVariable = "VESTROON_VERBOSE";
 
     /// <summary>The first-time group a new player gets (0 for A, 1 for B) in a developer run; null leaves it to the rules.</summary>
     public int? Group { get; private set; }
@@ -80,6 +87,9 @@ public sealed partial class GameOptions
                     break;
                 case "--skip-tutorial":
                     o.SkipTutorial = true;
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
                     break;
                 case "--size":
                     var size = Value(args, ref i, a).Split('x', 'X');
@@ -118,6 +128,7 @@ public sealed partial class GameOptions
             }
         }
         if (env(Vestroon.Devtools.DeveloperMode.Variable) == "1") o.Developer = true;
+        if (env(VerboseVariable) == "1") o.Verbose = true;
         if (o.DataDir is null && NullIfEmpty(env("VESTROON_DATA_DIR")) is { } dirFromEnv)
             o.DataDir = CheckedDataDir(dirFromEnv, "VESTROON_DATA_DIR");
         if (o.AccountDir is null && NullIfEmpty(env(Platform.SignIn.GamesSignIn.FolderVariable)) is { } accountFromEnv)

@@ -100,7 +100,8 @@ public sealed class ConfigStartup
     public async Task HandOver()
     {
         if (_economy.EpisodeTasksLoaded && _economy.EpisodeTasks is { } tasks) await _playerState.EconomyStateResolver.Inject(tasks);
-        else BrightwellHelper.LogInfoErrorAsException("Episode tasks not loaded from Orvia, using fallback");
+        // Room tasks are neither served nor shipped as a setting: the shipped room table is the designed path.
+        else BrightwellHelper.ReportExpectedState("Episode tasks not loaded from Orvia, using fallback");
         if (_economy.EpisodeRewardsLoaded && _economy.EpisodeRewards is { } rewards)
         {
             await _episodeRewards.Inject(rewards);

@@ -65,8 +65,9 @@ public sealed partial class SocialClientKetterly
     {
         if (e.GetType() == typeof(ApiResponseException))
         {
+            // A country's board is made by its first finisher: until then its absence is the normal state.
             if (e.Message.Contains("Leaderboard not found", StringComparison.Ordinal))
-                Debug.LogWarning("[SocialClientKetterly] Leaderboard not found, this can happen if leaderboard for a country is not created yet (it usually is created when the first person from a country completes it");
+                Debug.Log("[SocialClientKetterly] Leaderboard not found, this can happen if leaderboard for a country is not created yet (it usually is created when the first person from a country completes it");
             else
                 Debug.LogError(e.Message);
             return ResultCode.FailureServer;

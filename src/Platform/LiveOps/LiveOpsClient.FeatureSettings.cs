@@ -17,9 +17,8 @@ public sealed partial class LiveOpsClient : ILiveOpsFeatureSettings
     {
         ArgumentNullException.ThrowIfNull(requests);
         Record("feature settings smart download " + requests.Count.ToString(CultureInfo.InvariantCulture));
-        var (reply, entries) = await QueryFeaturesAsync(requests, withData: true, cancellationToken);
+        var (reply, entries) = await QueryFeaturesAsync(requests, withData: true, cancellationToken, progress);
         if (reply.State == LiveOpsResultState.Canceled) return new FeatureSettingsReply(reply.State, null, reply.StatusCode, reply.Error);
-        Report(progress, 1m);
         var answered = new List<FeatureSettingEntry>(requests.Count);
         var fromCopies = 0;
         var failedWithoutCopy = false;
@@ -58,9 +57,8 @@ public sealed partial class LiveOpsClient : ILiveOpsFeatureSettings
     {
         ArgumentNullException.ThrowIfNull(requests);
         Record("feature settings download " + requests.Count.ToString(CultureInfo.InvariantCulture));
-        var (reply, entries) = await QueryFeaturesAsync(requests, withData: true, cancellationToken);
+        var (reply, entries) = await QueryFeaturesAsync(requests, withData: true, cancellationToken, progress);
         if (!reply.IsSuccess) return new FeatureSettingsReply(reply.State, null, reply.StatusCode, reply.Error);
-        Report(progress, 1m);
         foreach (var entry in entries!)
         {
             if (entry is { Status: FeatureSettingStatus.Ok, DataJson: not null })
@@ -136,7 +134,10 @@ public sealed partial class LiveOpsClient : ILiveOpsFeatureSettings
     }
 
     // The settings in their order, one query per fifty; entries line up with the requests.
-    private async Task<(LiveOpsReply Reply, List<FeatureSettingEntry>? Entries)> QueryFeaturesAsync(IReadOnlyList<FeatureSettingRequest> requests, bool withData, CancellationToken token)
+    // Progress is the share of the settings answered so far, told after each query of a download that takes several;
+    // a download of one query is answered whole, so it has none to tell (its task's end says it is done).
+    private async Task<(LiveOpsReply Reply, List<FeatureSettingEntry>? Entries)> QueryFeaturesAsync(IReadOnlyList<FeatureSettingRequest> requests, bool withData,
+        CancellationToken token, Action<decimal>? progress = null)
     {
         if (token.IsCancellationRequested) return (new LiveOpsReply(LiveOpsResultState.Canceled, 0, "cancelled"), null);
         if (_config is null) return (new LiveOpsReply(LiveOpsResultState.Failure, 0, "the SDK is not started"), null);
@@ -177,6 +178,7 @@ public sealed partial class LiveOpsClient : ILiveOpsFeatureSettings
                 Warn("the feature settings answer could not be read: " + error);
                 return (new LiveOpsReply(LiveOpsResultState.DataProcessingError, response.Code, error), null);
             }
+            if (requests.Count > MaxRequestsPerQuery) Report(progress, (decimal)entries.Count / requests.Count);
         }
         return (new LiveOpsReply(LiveOpsResultState.Success, code), entries);
     }

@@ -97,6 +97,20 @@ public sealed class DebugTests : IDisposable
         Assert.Equal(string.Join(Environment.NewLine, "Warning: careful", "Error: broken", "at Somewhere()", ""), stderr.ToString());
     }
 
+    [Fact]
+    public void A_quiet_console_sink_writes_no_plain_log_anywhere_and_every_problem_to_its_error_writer()
+    {
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        var sink = new ConsoleLogSink(showInfo: false, output, errors);
+
+        sink.Write(LogType.Log, "hello", "");
+        sink.Write(LogType.Warning, "careful", "");
+        sink.Write(LogType.Exception, "InvalidOperationException: broken", "at Somewhere()");
+
+        Assert.Equal("", output.ToString());
+        Assert.Equal(string.Join(Environment.NewLine, "Warning: careful", "Exception: InvalidOperationException: broken", "at Somewhere()", ""), errors.ToString());
+    }
+
     private static Exception Thrown(Exception exception)
     {
         try

@@ -98,7 +98,7 @@ public sealed class EventProductPurchaseTests : AnalyticsFixture
     {
         Assert.Equal(0, Run(EventProductPurchase.ConvertToUsd(new Sold("gold_2", "EUR", 1m), 0), 0.5));
         Assert.Equal(4, _functions.Requests.Count);
-        Assert.Single(Logged(LogType.Exception), e => e.EndsWith("Exceeded max retry count to convert local prise to USD for product gold_2", StringComparison.Ordinal));
+        Assert.Single(Logged(LogType.Warning), e => e.EndsWith("Exceeded max retry count to convert local prise to USD for product gold_2", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -42,6 +42,14 @@ public class GameOptionsTests
     }
 
     [Theory]
+    [InlineData(new string[0], null, false)]
+    [InlineData(new[] { "--verbose" }, null, true)]
+    [InlineData(new string[0], "1", true)]
+    [InlineData(new string[0], "0", false)]
+    public void The_whole_log_on_the_console_is_asked_by_option_or_environment(string[] args, string? variable, bool verbose) =>
+        Assert.Equal(verbose, GameOptions.Parse(args, n => n == GameOptions.VerboseVariable ? variable : null).Verbose);
+
+    [Theory]
     [InlineData("--size", "800")]
     [InlineData("--size", "0x600")]
     [InlineData("--frames", "-3")]

@@ -83,4 +83,21 @@ public class HeadlessRunTests : IDisposable
         Assert.Contains(File.ReadAllLines(file), l => l.Contains("[game] Warning:", StringComparison.Ordinal) && l.Contains("a line for the log file", StringComparison.Ordinal));
         Assert.Null(Engine.Logging.LogFile.FilePath);
     }
+
+    [Fact]
+    public void The_log_file_keeps_the_games_lines_when_the_host_comes_after_the_early_work_as_in_a_window_run()
+    {
+        var options = GameOptions.Parse(["--headless", "--frames", "30", "--data-dir", _data.Path], _ => null);
+        using var app = new GameApp(options) { StartBackend = false };
+        // The window run starts this work before its host exists; the host's creation resets the engine log.
+        app.BeginIndependentWork();
+        var host = new HeadlessHost();
+        RenderPipeline.Install(host, new HeadlessRenderBackend());
+        app.Start(host);
+
+        Engine.Logging.Debug.Log("a line once the host stands");
+
+        var file = Path.Combine(_data.Path, "cache", GameApp.LogFileName);
+        Assert.Contains(File.ReadAllLines(file), l => l.Contains("[game] Log: a line once the host stands", StringComparison.Ordinal));
+    }
 }

@@ -36,6 +36,23 @@ public sealed class LiveOpsClientFeatureSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(3, new double[0])]
+    [InlineData(120, new[] { 50 / 120.0, 100 / 120.0, 1.0 })]
+    public void Progress_is_told_only_between_the_queries_of_a_download_that_takes_several(int settings, double[] told)
+    {
+        using var scope = new LiveOpsScope();
+        scope.Open("alice");
+        var heard = new List<decimal>();
+        var requests = Enumerable.Range(0, settings).Select(i => Smart("setting_" + i)).ToList();
+
+        var reply = scope.Run(() => scope.Sdk.SmartDownloadAsync(requests, CancellationToken.None, heard.Add));
+
+        Assert.True(reply.IsSuccess, reply.ToString());
+        Assert.Equal(settings, reply.Entries!.Count);
+        Assert.Equal(told.Select(t => Math.Round(t, 6)), heard.Select(p => Math.Round((double)p, 6)));
+    }
+
+    [Theory]
     [InlineData("[]", true)]
     [InlineData(" [ {\"a\":[1,{\"b\":null}]}, {} ]\n", true)]
     [InlineData("[{},1]", false)]

@@ -38,7 +38,7 @@ public sealed partial class BoardController
         }
         catch (Exception e)
         {
-            Console.WriteLine("Error while compensating empty board. " + e.Message);
+            Debug.LogError("Error while compensating empty board. " + e.Message);
         }
         // The refilled board is written along with the flag: a flag stored over an empty board would never refill.
         gameData.board.SetBoardData(data);

@@ -52,7 +52,10 @@ public sealed class ArenaConfiguration : IEconomyKeyedConfig<ItemTaskContainer>,
         return configuration.IsValid ? configuration : null;
     }
 
-    public bool TryOrderConfiguration(IReadOnlyList<int>? newOrder)
+    /// <summary>Puts the order blocks in the tournament's group order; false, with nothing changed, when either is unusable.</summary>
+    /// <param name="withoutTitleData">The caller has no title data yet, so it has no order to give: the order comes with
+    /// the join, and its absence is a plain log line, not an error.</param>
+    public bool TryOrderConfiguration(IReadOnlyList<int>? newOrder, bool withoutTitleData = false)
     {
         var rows = itemTaskContainer?.ItemTasks;
         if (rows is null || rows.Count != TOTAL_ITEM_TASK_COUNT)
@@ -62,7 +65,8 @@ public sealed class ArenaConfiguration : IEconomyKeyedConfig<ItemTaskContainer>,
         }
         if (newOrder is null)
         {
-            Log.Error(TAG, "NewOrder is Null");
+            if (withoutTitleData) Debug.Log(Log.FormatTaggedLog(TAG, "NewOrder is Null"));
+            else Log.Error(TAG, "NewOrder is Null");
             return false;
         }
         if (newOrder.Count != GROUP_COUNT)

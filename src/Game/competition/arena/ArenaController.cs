@@ -208,7 +208,8 @@ public sealed partial class ArenaController : IArenaOrders, ITickable, IDisposab
                 Log.Exception(new NullReferenceException("Failed to load arena config."));
                 return;
             }
-            if (DataStorage.HasKey(ArenaDataPiece.STORAGE_KEY)) arenaConfiguration.TryOrderConfiguration(backendData?.taskGroupOrder);
+            // A player who has arena data but no title data yet gets the order when the title data comes (at the join).
+            if (DataStorage.HasKey(ArenaDataPiece.STORAGE_KEY)) arenaConfiguration.TryOrderConfiguration(backendData?.taskGroupOrder, withoutTitleData: backendData is null);
         }
         catch (Exception ex)
         {

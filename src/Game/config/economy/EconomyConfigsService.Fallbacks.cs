@@ -17,7 +17,9 @@ public sealed partial class EconomyConfigsService
 
     private async Task LoadMainOrdersFallbackAsync()
     {
-        BrightwellHelper.LogInfoErrorAsException("EconomyConfigsService: Main orders fallback failed. Reverted to hardcoded configs");
+        // Reported before the built-in orders are resolved, so it cannot say whether they were found: the log leaves it
+        // to the one line below, which does.
+        BrightwellHelper.ReportInfoError("EconomyConfigsService: Main orders fallback failed. Reverted to hardcoded configs");
         try
         {
             var container = await new DefaultItemTaskContainerResolver().Resolve(DefaultItemTaskContainerResolver.MainOrders);

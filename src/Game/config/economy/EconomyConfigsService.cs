@@ -94,7 +94,8 @@ public sealed partial class EconomyConfigsService
             EpisodeTasks = tasks;
             EpisodeTasksLoaded = tasks is { Count: > 0 };
             if (EpisodeTasksLoaded) Debug.Log(Tag + "Episode tasks loaded from Orvia");
-            else Debug.LogWarning(Tag + "Episode tasks returned null or empty from Orvia provider");
+            // Plain: no room tasks ship as a built-in setting, and the start-up takes the shipped table instead.
+            else Debug.Log(Tag + "Episode tasks returned null or empty from Orvia provider");
         }
         catch (Exception ex)
         {

@@ -46,10 +46,12 @@ public class OrviaBatchCachedConfigsProvider : OrviaCachedConfigsProvider
         try
         {
             var builtIn = await InitializeWithBuiltIn(fallbackConfigKey, fallbackConfigVersion);
+            // Only some settings ship a copy; a caller whose key has none falls back on its own (the economy tables to
+            // their shipped tables) or leaves its feature off, so a missing one is reported as a state, not as a fault.
             if (builtIn.Count > 0 && builtIn[0] is { data.Count: > 0 })
                 InitializationState = InitializationState.Initialized;
             else
-                BrightwellHelper.LogInfoErrorAsException("[OrviaCachedConfigsProvider] Fallback data not found in " + BuiltInDataFolder + " for key: " + fallbackConfigKey);
+                BrightwellHelper.ReportExpectedState("[OrviaCachedConfigsProvider] Fallback data not found in " + BuiltInDataFolder + " for key: " + fallbackConfigKey);
             return builtIn;
         }
         catch (Exception ex)

@@ -62,7 +62,7 @@ public sealed class FeatureFlagValidationService : IFeatureFlagValidationService
                 Debug.LogWarning(Tag + "Error processing config for feature '" + (row?.FeatureKey ?? "unknown") + "': " + ex.Message);
             }
         }
-        Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, Tag + "Initialized with {0} features available for app version {1}", added, _currentVersion));
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, Tag + "Initialized with {0} features available for app version {1}", added, _currentVersion));
     }
 
     private static List<FeatureConfig> LogNull()

@@ -183,7 +183,7 @@ public sealed class EventGiftRushController : IGiftRushController, IDisposable
         }
         catch (Exception e)
         {
-            Console.WriteLine("[" + Tag + "] " + e);
+            Debug.LogError("[" + Tag + "] " + e);
             return false;
         }
         configStringForAnalytics = string.Join("_", paid);

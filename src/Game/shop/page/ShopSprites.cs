@@ -1,6 +1,7 @@
 namespace Vestroon.Shop;
 
-/// <summary>The shop page's shapes: cards, price buttons, ribbons and badges, in the game's palette.</summary>
+/// <summary>The shop page's shapes: cards, price buttons, ribbons and badges, in the game's palette. They are widgets, drawn
+/// from shapes by design (no picture stands for them), so their use is not reported as a missing picture.</summary>
 public static class ShopSprites
 {
     public const string Card = "shop/card";
@@ -23,23 +24,23 @@ public static class ShopSprites
 
     public static void Register()
     {
-        SpriteLibrary.RegisterFallback(Card, Rounded(Color.Lighter(Palette.Cream, 0.5f), Palette.Cream, Color.Darker(Palette.Wood, 0.05f)));
-        SpriteLibrary.RegisterFallback(GoldCard, Rounded(Color.Lighter(Palette.Yellow, 0.55f), Color.Lighter(Palette.Gold, 0.2f), Color.Darker(Palette.Orange, 0.2f)));
-        SpriteLibrary.RegisterFallback(EnergyCard, Rounded(Color.Lighter(Palette.Sky, 0.6f), Color.Lighter(Palette.Sky, 0.2f), Color.Darker(Palette.Blue, 0.1f)));
-        SpriteLibrary.RegisterFallback(DealCard, Rounded(Color.Lighter(Palette.Green, 0.7f), Color.Lighter(Palette.Green, 0.35f), Color.Darker(Palette.Green, 0.25f)));
-        SpriteLibrary.RegisterFallback(Section, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.Lighter(Palette.Wood, 0.15f), Palette.Wood)
+        SpriteLibrary.Register(Card, Rounded(Color.Lighter(Palette.Cream, 0.5f), Palette.Cream, Color.Darker(Palette.Wood, 0.05f)));
+        SpriteLibrary.Register(GoldCard, Rounded(Color.Lighter(Palette.Yellow, 0.55f), Color.Lighter(Palette.Gold, 0.2f), Color.Darker(Palette.Orange, 0.2f)));
+        SpriteLibrary.Register(EnergyCard, Rounded(Color.Lighter(Palette.Sky, 0.6f), Color.Lighter(Palette.Sky, 0.2f), Color.Darker(Palette.Blue, 0.1f)));
+        SpriteLibrary.Register(DealCard, Rounded(Color.Lighter(Palette.Green, 0.7f), Color.Lighter(Palette.Green, 0.35f), Color.Darker(Palette.Green, 0.25f)));
+        SpriteLibrary.Register(Section, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.Lighter(Palette.Wood, 0.15f), Palette.Wood)
             .WithCorner(30).WithOutline(Color.Darker(Palette.Wood, 0.35f), 5).WithBorder(34).WithSize(200, 80));
-        SpriteLibrary.RegisterFallback(Page, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.Lighter(Palette.Wood, 0.55f), Color.Lighter(Palette.Wood, 0.3f))
+        SpriteLibrary.Register(Page, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.Lighter(Palette.Wood, 0.55f), Color.Lighter(Palette.Wood, 0.3f))
             .WithCorner(44).WithOutline(Color.Darker(Palette.Wood, 0.3f), 8).WithBorder(50).WithSize(240, 240));
-        SpriteLibrary.RegisterFallback(Badge, SpriteRecipe.Of(SpriteShape.Circle, Color.Lighter(Palette.Red, 0.1f), Color.Darker(Palette.Red, 0.1f))
+        SpriteLibrary.Register(Badge, SpriteRecipe.Of(SpriteShape.Circle, Color.Lighter(Palette.Red, 0.1f), Color.Darker(Palette.Red, 0.1f))
             .WithOutline(Palette.Cream, 6).WithLabel("!", Palette.Cream, 0.6f).WithSize(64, 64));
-        SpriteLibrary.RegisterFallback(PriceButton, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.Lighter(Palette.Green, 0.2f), Color.Darker(Palette.Green, 0.15f))
+        SpriteLibrary.Register(PriceButton, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.Lighter(Palette.Green, 0.2f), Color.Darker(Palette.Green, 0.15f))
             .WithCorner(28).WithOutline(Color.Darker(Palette.Green, 0.45f), 5).WithBorder(32).WithSize(200, 90));
-        SpriteLibrary.RegisterFallback(FreeButton, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.Lighter(Palette.Orange, 0.2f), Color.Darker(Palette.Orange, 0.1f))
+        SpriteLibrary.Register(FreeButton, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.Lighter(Palette.Orange, 0.2f), Color.Darker(Palette.Orange, 0.1f))
             .WithCorner(28).WithOutline(Color.Darker(Palette.Orange, 0.45f), 5).WithBorder(32).WithSize(200, 90));
-        SpriteLibrary.RegisterFallback(SoldOut, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Mist, Color.Darker(Palette.Mist, 0.12f))
+        SpriteLibrary.Register(SoldOut, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Mist, Color.Darker(Palette.Mist, 0.12f))
             .WithCorner(28).WithOutline(Palette.Slate, 4).WithBorder(32).WithSize(200, 90));
-        SpriteLibrary.RegisterFallback(Glow, SpriteRecipe.Of(SpriteShape.Circle, new Color(1f, 1f, 0.85f, 0.55f)).WithSize(128, 128));
+        SpriteLibrary.Register(Glow, SpriteRecipe.Of(SpriteShape.Circle, new Color(1f, 1f, 0.85f, 0.55f)).WithSize(128, 128));
     }
 
     private static SpriteRecipe Rounded(Color top, Color bottom, Color outline) =>

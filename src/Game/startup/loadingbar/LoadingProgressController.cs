@@ -62,6 +62,13 @@ public sealed class LoadingProgressController : Behaviour
         return 0;
     }
 
+    private bool HasRow(LoadingSystemName system)
+    {
+        foreach (var row in loadingSystemWeights)
+            if (row.systemName == system) return true;
+        return false;
+    }
+
     public string GetSystemMessage(LoadingSystemName system)
     {
         foreach (var row in loadingSystemWeights)
@@ -79,7 +86,10 @@ public sealed class LoadingProgressController : Behaviour
         var w = GetWeight(signal.loadingSystemName);
         if (w < 1)
         {
-            Debug.LogWarning(string.Format("[LoadingProgressController] No weight found for {0}", signal.loadingSystemName));
+            // A row of weight 0 is a stage known to move nothing; only a stage without a row is a gap in the rows.
+            var line = string.Format(System.Globalization.CultureInfo.InvariantCulture, "[LoadingProgressController] No weight found for {0}", signal.loadingSystemName);
+            if (HasRow(signal.loadingSystemName)) Debug.Log(line);
+            else Debug.LogWarning(line);
             return;
         }
         currentProgress = Math.Clamp(currentProgress + w, 0, totalWeight);

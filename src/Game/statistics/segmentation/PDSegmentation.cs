@@ -56,7 +56,8 @@ public sealed class PDSegmentation : IDisposable
         var config = string.IsNullOrEmpty(text) ? null : JsonUtil.Deserialize<PDSegmentationConfig>(text, JsonUtil.SerializerMode.Fast);
         if (config is null)
         {
-            BrightwellHelper.LogInfoErrorAsException("PDSegmentation Config is null");
+            // The configuration is a remote value without a built-in default: until one is set, there are no segments.
+            BrightwellHelper.ReportExpectedState("PDSegmentation Config is null");
             return;
         }
         var previous = PDSegmentationSave.Segment;

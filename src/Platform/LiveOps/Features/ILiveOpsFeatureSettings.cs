@@ -6,7 +6,8 @@ namespace Platform.LiveOps;
 /// </summary>
 public interface ILiveOpsFeatureSettings
 {
-    /// <summary>Downloads the settings; a setting whose download fails is answered as its request's strategy says.</summary>
+    /// <summary>Downloads the settings; a setting whose download fails is answered as its request's strategy says.
+    /// <paramref name="progress"/> hears the share answered so far, only from a download that takes several queries.</summary>
     Task<FeatureSettingsReply> SmartDownloadAsync(IReadOnlyList<FeatureSmartDownloadRequest> requests, CancellationToken cancellationToken, Action<decimal>? progress);
 
     /// <summary>Downloads fresh server data; a failure is reported, never answered from a copy.</summary>

@@ -52,6 +52,21 @@ public class ArenaConfigurationTests
         Assert.Equal("row0", configuration.itemTaskContainer!.ItemTasks[0].Objectives);
     }
 
+    [Theory]
+    [InlineData(true, LogType.Log)]
+    [InlineData(false, LogType.Error)]
+    public void A_missing_order_is_an_error_unless_there_is_no_title_data_to_give_one_yet(bool withoutTitleData, LogType level)
+    {
+        using var log = new LogCapture();
+        var configuration = Configured(Orders(400));
+
+        Assert.False(configuration.TryOrderConfiguration(null, withoutTitleData));
+
+        Assert.Equal(["[ArenaConfiguration] NewOrder is Null"], log.Sink.Entries.Select(e => e.Condition));
+        Assert.Equal(level, log.Sink.Entries.Single().Type);
+        Assert.Equal(new[] { 3, 0, 1, 2 }, configuration.currentConfigurationOrder);
+    }
+
     [Fact]
     public void The_same_order_is_accepted_without_a_change()
     {

@@ -79,6 +79,22 @@ public sealed class ArenaControllerTests : IDisposable
         return arena;
     }
 
+    [Fact]
+    public void A_player_with_arena_data_but_no_title_data_yet_starts_without_an_error_and_keeps_the_delivered_order()
+    {
+        _gameData.arena.SetTicketCount(2);
+        DataStorage.Save();
+        Assert.True(DataStorage.HasKey(ArenaDataPiece.STORAGE_KEY));
+        Assert.False(DataStorage.HasKey(ArenaDataPiece.BACKEND_DATA_KEY));
+
+        var arena = Start();
+
+        Assert.Null(arena.backendData);
+        Assert.Equal(new[] { 3, 0, 1, 2 }, arena.arenaConfiguration!.currentConfigurationOrder);
+        Assert.DoesNotContain(_world.LogSink.Entries, e => e.Type is LogType.Error or LogType.Exception);
+        Assert.Contains(_world.LogSink.OfType(LogType.Log), e => e.Condition == "[ArenaConfiguration] NewOrder is Null");
+    }
+
     [Theory]
     [InlineData(600.0, false)]
     [InlineData(600.5, true)]

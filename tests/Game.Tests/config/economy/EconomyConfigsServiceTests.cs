@@ -48,7 +48,10 @@ public sealed class EconomyConfigsServiceTests
         // The fallback is the built-in table of the group known now, marked so the orders read their group's again.
         Assert.True(_service.MainOrdersBuiltIn);
         Assert.Contains(log.Messages, m => m.Contains("The table 'main_orders' version 1 has a row that does not convert", StringComparison.Ordinal));
-        Assert.Contains(log.Messages, m => m.Contains("EconomyConfigsService: Main orders fallback failed. Reverted to hardcoded configs", StringComparison.Ordinal));
+        // Reported before the built-in table is resolved, the report goes to crash reporting; the log says once what loaded.
+        Assert.Contains(Platform.Analytics.BrightwellCrashlytics.Lines, l => l.Contains("EconomyConfigsService: Main orders fallback failed. Reverted to hardcoded configs", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Messages, m => m.Contains("Main orders fallback failed", StringComparison.Ordinal));
+        Assert.Single(log.Messages, m => m.Contains("[EconomyConfigsService] Main orders loaded from fallback: ", StringComparison.Ordinal));
     }
 
     [Fact]

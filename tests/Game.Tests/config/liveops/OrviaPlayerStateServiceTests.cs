@@ -32,14 +32,14 @@ public sealed class OrviaPlayerStateServiceTests : IDisposable
     public void With_every_room_done_none_remain_and_the_index_is_reported_out_of_bounds()
     {
         Assert.Equal(0, Remaining(3, ("Driveway", 2), ("Garden", 4), ("Kitchen", 5)));
-        Assert.Contains(_f.World.Errors, e => e.Contains("Episode Index out of bounds 3 vs 3"));
+        Assert.Contains(_f.World.LogSink.OfType(LogType.Warning), e => e.Condition.Contains("Episode Index out of bounds 3 vs 3"));
     }
 
     [Fact]
     public void A_shorter_table_sums_as_many_rooms_and_reports_the_mismatch()
     {
         Assert.Equal(6, Remaining(0, ("Driveway", 2), ("Garden", 4)));
-        Assert.Contains(_f.World.Errors, e => e.Contains("Number of episodes mismatches tasks 3 vs 2"));
+        Assert.Contains(_f.World.LogSink.OfType(LogType.Warning), e => e.Condition.Contains("Number of episodes mismatches tasks 3 vs 2"));
     }
 
     [Fact]

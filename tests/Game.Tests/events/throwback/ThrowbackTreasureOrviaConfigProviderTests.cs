@@ -111,6 +111,20 @@ public sealed class ThrowbackTreasureOrviaConfigProviderTests : IDisposable
         Assert.Contains("[TT] : No assets defined.", bad.ValidationErrors);
     }
 
+    [Theory]
+    [InlineData(ThrowbackTreasureConfig.NoEvent, LogType.Log)]
+    [InlineData("summer_run", LogType.Warning)]
+    public void Missing_times_are_a_warning_for_an_event_and_a_plain_line_for_the_default_config_that_has_none(string eventId, LogType level)
+    {
+        using var log = new LogCapture();
+
+        Provider().SetUp("default", null, null, Config(eventId), [], [], [], [], []);
+
+        var missing = log.Sink.Entries.Where(e => e.Condition.EndsWith(" is null.", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["StartTime is null.", "EndTime is null."], missing.Select(e => e.Condition));
+        Assert.All(missing, e => Assert.Equal(level, e.Type));
+    }
+
     [Fact]
     public void An_absent_start_reads_as_the_minimum_date()
     {

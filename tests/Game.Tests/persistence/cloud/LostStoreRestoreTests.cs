@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Game.Tests.App;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 
@@ -21,23 +21,9 @@ public sealed class LostStoreRestoreTests : IDisposable
 
     private async Task<(int Code, string Output)> RunAsync()
     {
-        var game = Path.Combine(Path.GetDirectoryName(typeof(GameApp).Assembly.Location)!, "Vestroon.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { game, "--headless", "--frames", "600", "--data-dir", _data.Path, "--account-dir", _account.Path })
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(120));
-        try
-        {
-            await process.WaitForExitAsync(stop.Token);
-        }
-        finally
-        {
-            if (!process.HasExited) process.Kill(true);
-        }
-        return (process.ExitCode, await stdout + await stderr);
+        // Verbose: how the restore resolved is an information line, which the console shows only then.
+        var (code, stdout, stderr) = await GameProcess.Run(["--headless", "--frames", "600", "--data-dir", _data.Path, "--account-dir", _account.Path, "--verbose"]);
+        return (code, stdout + stderr);
     }
 
     private int StoredLevel()

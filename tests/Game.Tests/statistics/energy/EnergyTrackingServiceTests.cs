@@ -85,7 +85,7 @@ public sealed class EnergyTrackingServiceTests : StorageFixture
         service.TryTrackEnergyUsage(1);
         service.TryGetEnergyForToday(out var still);
         Assert.Equal(65535, still);
-        Assert.Single(Logged(LogType.Exception), e => e.EndsWith("[AddValue] Daily Energy usage limit reached.", StringComparison.Ordinal));
+        Assert.Single(Logged(LogType.Warning), e => e.EndsWith("[AddValue] Daily Energy usage limit reached.", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public sealed class EnergyTrackingServiceTests : StorageFixture
 
         Assert.True(service.TryGetActiveDaysCount(out var days));
         Assert.Equal(0, days);
-        Assert.Single(Logged(LogType.Exception), e => e.EndsWith("[FromBinaryString] Failed to deserialize binary data", StringComparison.Ordinal));
+        Assert.Single(Logged(LogType.Warning), e => e.EndsWith("[FromBinaryString] Failed to deserialize binary data", StringComparison.Ordinal));
         Assert.True(service.TryTrackEnergyUsage(2));
         Assert.Equal(96, Stored.Length);
     }

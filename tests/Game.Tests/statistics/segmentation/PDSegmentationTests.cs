@@ -165,7 +165,8 @@ public sealed class PDSegmentationTests : StorageFixture
     {
         using var segmentation = Started();
         Assert.Null(PDSegmentationSave.Segment);
-        Assert.Contains(Logged(LogType.Exception), e => e.EndsWith("PDSegmentation Config is null", StringComparison.Ordinal));
+        Assert.Contains(Logged(LogType.Log), e => e == "[INFO] PDSegmentation Config is null");
+        Assert.Empty(Logged(LogType.Exception));
     }
 
     [Fact]

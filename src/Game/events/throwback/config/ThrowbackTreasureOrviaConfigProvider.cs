@@ -74,8 +74,10 @@ public sealed class ThrowbackTreasureOrviaConfigProvider : EventProvider
     {
         _throwbackTreasure.IsLive = true;
         Debug.Log("[TT] : ConfigurationName: " + configurationName);
-        var start = ConvertUnixTime(startTime, "StartTime");
-        var end = ConvertUnixTime(endTime, "EndTime");
+        // The default config (no event) carries no schedule: its missing times are no fault.
+        var scheduled = config.EventId != ThrowbackTreasureConfig.NoEvent;
+        var start = ConvertUnixTime(startTime, "StartTime", scheduled);
+        var end = ConvertUnixTime(endTime, "EndTime", scheduled);
         Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[TT] : EventId: {0}, StartDate: {1}", config.EventId, start));
         if (CachedThrowbackTreasure.TryLoadCachedConfig(ConfigKey, out var cached))
         {
@@ -132,10 +134,13 @@ public sealed class ThrowbackTreasureOrviaConfigProvider : EventProvider
         return true;
     }
 
-    public static DateTime ConvertUnixTime(long? unixTime, string label)
+    /// <summary>The Unix time (ms) as a UTC date-time; none gives the minimum date-time and a warning, or a plain line when
+    /// the config is not <paramref name="scheduled"/> and so has no times to give.</summary>
+    public static DateTime ConvertUnixTime(long? unixTime, string label, bool scheduled = true)
     {
         if (unixTime is { } ms) return DateTime.SpecifyKind(DateTimeOffset.FromUnixTimeMilliseconds(ms).UtcDateTime, DateTimeKind.Utc);
-        Debug.LogWarning(label + " is null.");
+        if (scheduled) Debug.LogWarning(label + " is null.");
+        else Debug.Log(label + " is null.");
         return DateTime.MinValue;
     }
 }

@@ -15,8 +15,8 @@ public sealed class UnifiedItemDataProviderTests : UnifiedFixture
 
         Assert.False(provider.HasSucceeded);
         Assert.False(provider.IsFeatureEnabled);
-        Assert.Contains(Lines(LogType.Exception), e => e.Contains("Failed fetching level data from unified item data provider", StringComparison.Ordinal));
-        Assert.Contains(Lines(LogType.Exception), e => e.Contains("Expected feature to be on, but rows are empty LevelDataRows:0 ItemDataRows:1 ItemProducerRows:1", StringComparison.Ordinal));
+        Assert.Contains(Lines(LogType.Warning), e => e.Contains("Failed fetching level data from unified item data provider", StringComparison.Ordinal));
+        Assert.Contains(Lines(LogType.Warning), e => e.Contains("Expected feature to be on, but rows are empty LevelDataRows:0 ItemDataRows:1 ItemProducerRows:1", StringComparison.Ordinal));
     }
 
     [Fact]
