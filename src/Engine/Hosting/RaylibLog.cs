@@ -28,7 +28,7 @@ internal static unsafe partial class RaylibLog
         {
             var line = LevelName(level) + ": " + Format(format, args);
             LogFile.Write(Source, line);
-            if (level >= (int)TraceLogLevel.Warning) Console.Error.WriteLine(ConsoleLine(line));
+            if (level >= (int)TraceLogLevel.Warning && !SaidByTheEngine(line)) Console.Error.WriteLine(ConsoleLine(line));
         }
         catch (Exception)
         {
@@ -37,6 +37,10 @@ internal static unsafe partial class RaylibLog
     }
 
     public const string Source = "raylib";
+
+    // The audio system says in its own words that no device opened and the game plays silent; the library's line
+    // would say it twice on the console, so it stays in the log file.
+    internal static bool SaidByTheEngine(string line) => line.StartsWith("WARNING: AUDIO: Failed to initialize playback device", StringComparison.Ordinal);
 
     /// <summary>A message as it shows on stderr: one line, however many the library's text had.</summary>
     internal static string ConsoleLine(string message) => "[" + Source + "] " + message.ReplaceLineEndings(" ").TrimEnd();

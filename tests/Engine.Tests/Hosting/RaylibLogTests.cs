@@ -44,4 +44,13 @@ public sealed class RaylibLogTests : IDisposable
 
         Assert.Equal("[raylib] WARNING: TEST: first second", Assert.Single(_captured.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries)));
     }
+
+    [Fact]
+    public void A_failed_sound_device_is_said_once_by_the_engine_and_kept_whole_in_the_log_file()
+    {
+        Raylib.TraceLog(TraceLogLevel.Warning, "AUDIO: Failed to initialize playback device");
+
+        Assert.Empty(_captured.ToString());
+        Assert.Contains(LogFile.Pending(), l => l.EndsWith("[raylib] WARNING: AUDIO: Failed to initialize playback device", StringComparison.Ordinal));
+    }
 }

@@ -260,7 +260,7 @@ public sealed unsafe partial class RaylibRenderBackend
         Range(0x2190, 0x2199);  // arrows
         Range(0x2212, 0x2212);
         Range(0x221E, 0x221E);
-        Range(0x2500, 0x2502);
+        Range(0x2500, 0x2501);  // box lines; the vertical one is taller than the face at its size and nothing draws it
         Range(0x25A0, 0x25CF);  // geometric shapes
         Range(0x2600, 0x26FF);  // symbols: stars, hearts, lightning, ...
         Range(0x2713, 0x2718);  // check marks and crosses
