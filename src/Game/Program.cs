@@ -16,6 +16,7 @@ public static class Program
     public static int Main(string[] args)
     {
         Engine.Hosting.StartupTrace.Mark("main");
+        Engine.Hosting.WindowsConsole.AttachToParent();
         GameOptions options;
         try
         {
