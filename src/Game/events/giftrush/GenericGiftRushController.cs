@@ -1,6 +1,7 @@
 using Engine.Signals;
 using Pellwick.Store;
 using Vestroon.Analytics;
+using Vestroon.Events;
 
 namespace GiftRush;
 

@@ -1,7 +1,7 @@
 using Engine;
 using Newtonsoft.Json;
 
-namespace Vestroon.Persistence;
+namespace Vestroon.Events;
 
 /// <summary>The Piggy Bank's state as the aggregate user record carries it: stars collected, the popup seen, packages bought.</summary>
 [Serializable]

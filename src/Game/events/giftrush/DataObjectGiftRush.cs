@@ -1,7 +1,7 @@
 using Engine;
 using Newtonsoft.Json;
 
-namespace Vestroon.Persistence;
+namespace Vestroon.Events;
 
 /// <summary>The repeating Gift Rush: rotation indexes, the last step taken and the rush's reset time (a date text).
 /// Written by the full serializer, read by the field serializer: the JSON names are the field names.</summary>

@@ -1,6 +1,6 @@
 using Pellwick.Analytics;
 
-namespace Vestroon.Analytics;
+namespace Vestroon.Events;
 
 /// <summary>"activity_milestone_reach": a milestone of the container activity was reached.</summary>
 public sealed class EventActivityMilestoneReach : AnalyticsEvent

@@ -1,11 +1,14 @@
-namespace Game.Tests.Persistence;
+using Game.Tests.Persistence;
+using Vestroon.Events;
+
+namespace Game.Tests.Events.GiftRush;
 
 public class EventGiftRushDataPieceTests : PieceTestsBase
 {
     private static List<EventGiftRushStepDataSave> Steps(int count) =>
         Enumerable.Range(0, count).Select(_ => new EventGiftRushStepDataSave()).ToList();
 
-    private static GiftRush.EventGiftRushData Schedule(DateTime start, DateTime end, int hours = 12, bool active = true) =>
+    private static global::GiftRush.EventGiftRushData Schedule(DateTime start, DateTime end, int hours = 12, bool active = true) =>
         new() { eventStartDateTime = start, eventEndDateTime = end, giftRushDuration = hours, isActive = active };
 
     [Theory]

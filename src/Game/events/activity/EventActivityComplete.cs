@@ -1,6 +1,6 @@
 using Pellwick.Analytics;
 
-namespace Vestroon.Analytics;
+namespace Vestroon.Events;
 
 /// <summary>"activity_complete": the container activity ended, by itself or by the player.</summary>
 public sealed class EventActivityComplete : AnalyticsEvent

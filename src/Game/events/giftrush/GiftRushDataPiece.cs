@@ -1,4 +1,4 @@
-namespace Vestroon.Persistence;
+namespace Vestroon.Events;
 
 /// <summary>The repeating Gift Rush's progress; every setter writes at once.</summary>
 public class GiftRushDataPiece : BaseGameDataPiece

@@ -1,6 +1,6 @@
 using Pellwick.Analytics;
 
-namespace Vestroon.Analytics;
+namespace Vestroon.Events;
 
 /// <summary>"daily_quest_shown" and "daily_quest_completed": the day's quests, their rewards and required items as JSON objects.</summary>
 public sealed class EventDailyQuest : AnalyticsEvent

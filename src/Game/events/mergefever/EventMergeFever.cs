@@ -1,6 +1,6 @@
 using Pellwick.Analytics;
 
-namespace Vestroon.Analytics;
+namespace Vestroon.Events;
 
 /// <summary>"merge_fever": the entry check of a Merge Fever (step 0, "enter", no reward) or a collected level's rewards.</summary>
 public sealed class EventMergeFever : AnalyticsEvent

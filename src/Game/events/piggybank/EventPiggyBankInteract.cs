@@ -1,6 +1,6 @@
 using Pellwick.Analytics;
 
-namespace Vestroon.Analytics;
+namespace Vestroon.Events;
 
 /// <summary>
 /// "piggy_bank_interact": one showing of the piggy purchase popup, sent when it hides. The feature sets the

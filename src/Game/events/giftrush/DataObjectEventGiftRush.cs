@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Vestroon.Persistence;
+namespace Vestroon.Events;
 
 /// <summary>The scheduled Gift Rush: its steps, the last step taken, the current rush's reset time and the event window
 /// (dates as invariant general date and time texts).</summary>

@@ -1,6 +1,6 @@
 using Pellwick.Analytics;
 
-namespace Vestroon.Analytics;
+namespace Vestroon.Events;
 
 /// <summary>"gift_rush": a new Gift Rush configuration (step 0), or a completed free or purchased step.</summary>
 public sealed class EventGiftRush : AnalyticsEvent

@@ -1,4 +1,6 @@
-namespace Game.Tests.Persistence;
+using Vestroon.Events;
+
+namespace Game.Tests.Events.PiggyBank;
 
 public class DataObjectPiggyTests
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Newtonsoft.Json;
 
-namespace Vestroon.Persistence;
+namespace Vestroon.Events;
 
 /// <summary>
 /// Today's quests and their big reward, stored as field-serializer texts beside the configuration id and the finish

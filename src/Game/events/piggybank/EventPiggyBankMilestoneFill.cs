@@ -1,6 +1,6 @@
 using Pellwick.Analytics;
 
-namespace Vestroon.Analytics;
+namespace Vestroon.Events;
 
 /// <summary>"piggy_bank_milestone_fill": energy spending filled the piggy past its buyable minimum (1) or to the full (2).</summary>
 public sealed class EventPiggyBankMilestoneFill : AnalyticsEvent

@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace Vestroon.Persistence;
+namespace Vestroon.Events;
 
 /// <summary>One step of the scheduled Gift Rush as stored: its paid lot (none for a free step), look and free rewards.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using Pellwick.Analytics;
 
-namespace Vestroon.Analytics;
+namespace Vestroon.Events;
 
 /// <summary>"activity_distribute": the container activity's tutorial ended.</summary>
 public sealed class EventActivityDistribute : AnalyticsEvent

@@ -1,6 +1,6 @@
 using Pellwick.Analytics;
 
-namespace Vestroon.Analytics;
+namespace Vestroon.Events;
 
 /// <summary>"piggy_bank_purchase": the piggy was bought; sent after the popup's interaction, then the viewing count starts over.</summary>
 public sealed class EventPiggyBankPurchase : AnalyticsEvent

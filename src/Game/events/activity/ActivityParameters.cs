@@ -1,4 +1,4 @@
-namespace Vestroon.Analytics;
+namespace Vestroon.Events;
 
 /// <summary>The keys every container-activity event starts with.</summary>
 internal static class ActivityParameters

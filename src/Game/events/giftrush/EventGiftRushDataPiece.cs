@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vestroon.Persistence;
+namespace Vestroon.Events;
 
 /// <summary>The scheduled Gift Rush event: its steps and progress, and the current rush window on the game clock.</summary>
 public class EventGiftRushDataPiece : BaseGameDataPiece

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Vestroon.Persistence;
+namespace Vestroon.Events;
 
 /// <summary>Today's quests, their big reward and finish time; the popup permission is kept as its own preference.</summary>
 public class DailyQuestDataPiece : BaseGameDataPiece

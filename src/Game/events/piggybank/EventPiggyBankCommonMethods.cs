@@ -1,6 +1,6 @@
 using Vestroon.Persistence;
 
-namespace Vestroon.Analytics;
+namespace Vestroon.Events;
 
 /// <summary>What the piggy-bank events share: the stored count of popup openings since the last piggy purchase.</summary>
 public static class EventPiggyBankCommonMethods

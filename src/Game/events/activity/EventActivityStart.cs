@@ -1,6 +1,6 @@
 using Pellwick.Analytics;
 
-namespace Vestroon.Analytics;
+namespace Vestroon.Events;
 
 /// <summary>"activity_start": the container activity started.</summary>
 public sealed class EventActivityStart : AnalyticsEvent
