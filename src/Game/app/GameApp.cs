@@ -320,7 +320,7 @@ public sealed class GameApp : IDisposable
         StartupTrace.Mark("remote values requested");
         ContentSystem.HostUrl = url;
         _remoteValues!.Connect(url);
-        Vestroon.Startup.ContentRoots.UseBackend(url);
+        Vestroon.Core.ContentRoots.UseBackend(url);
     }
 
     /// <summary>How long a headless run waits in real time for the in-process backend's start and for each answer.</summary>
@@ -345,7 +345,7 @@ public sealed class GameApp : IDisposable
         }
         ContentSystem.HostUrl = url;
         _remoteValues!.Connect(url);
-        Vestroon.Startup.ContentRoots.UseBackend(url);
+        Vestroon.Core.ContentRoots.UseBackend(url);
     }
 
     /// <summary>

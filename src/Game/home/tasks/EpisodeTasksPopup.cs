@@ -21,7 +21,7 @@ public sealed class EpisodeTasksPopup : Popup
     [Inject(Optional = true)] private EpisodeTasksLoader? _episodeTasksLoader = null;
     [Inject(Optional = true)] private UIAnimationController? _uiAnimationController = null;
     [Inject(Optional = true)] private Vestroon.Events.AdMilestoneManager? _adMilestoneManager = null;
-    [Inject(Optional = true)] private Vestroon.Scenes.GameSceneTutorial? _sceneTutorial = null;
+    [Inject(Optional = true)] private Vestroon.Tutorial.GameSceneTutorial? _sceneTutorial = null;
     private Vestroon.Events.AdMilestonePrimer? _adMilestonePrimer;
 
     public Text TitleText { get; set; } = null!;

@@ -1,4 +1,4 @@
-namespace Vestroon.Startup;
+namespace Vestroon.Core;
 
 /// <summary>
 /// Work a subsystem adds to one loader stage (the A/B assignment listener in <see cref="LoadingSystemName.Orvia"/>,

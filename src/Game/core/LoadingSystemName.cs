@@ -1,4 +1,4 @@
-namespace Vestroon.Startup;
+namespace Vestroon.Core;
 
 /// <summary>The named start-up stages; the loader announces its own, the game scene's initialisation the others.</summary>
 public enum LoadingSystemName

@@ -1,4 +1,4 @@
-namespace Vestroon.Scenes;
+namespace Vestroon.Core;
 
 /// <summary>
 /// Starts of a freshly built game scene that its first frame does not need (live-ops configs, event providers, feature

@@ -1,4 +1,4 @@
-namespace Vestroon.Devtools;
+namespace Vestroon.Core;
 
 /// <summary>The developer tool's silent report; the shipped game sends nothing.</summary>
 public static class SilentUserReporting

@@ -1,4 +1,4 @@
-namespace Game.Tests.Scenes;
+namespace Game.Tests.Core.Routines;
 
 /// <summary>The game scene's later starts: none in the scene's first frame, then one a frame in order; a reader that
 /// needs them sooner runs them at once; an ended scene runs none.</summary>

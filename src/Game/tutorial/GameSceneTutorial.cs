@@ -1,4 +1,4 @@
-namespace Vestroon.Scenes;
+namespace Vestroon.Tutorial;
 
 /// <summary>The game scene's tutorial sequencer, which the scene builds after its container; set once it stands. The
 /// board's hints ask it for the tutorial's progress: until the sequencer stands the ordered steps count as not done.</summary>

@@ -1,4 +1,4 @@
-namespace Vestroon.Startup;
+namespace Vestroon.Core;
 
 /// <summary>
 /// The two content roots remote art comes from: the publisher's content root (splash images, remote images) and the
