@@ -1,6 +1,6 @@
 using Pellwick.Analytics;
 
-namespace Vestroon.Analytics;
+namespace Vestroon.Events;
 
 /// <summary>"tower_popup_shows": the Tower of Fortune entry ended with a started game (true) or not (false).</summary>
 public sealed class EventTowerPopupShows : AnalyticsEvent

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Pellwick.Analytics;
 
-namespace Vestroon.Analytics;
+namespace Vestroon.Events;
 
 /// <summary>"tower_complete": a Tower of Fortune game ended with "claim" or "giveup".</summary>
 public sealed class EventTowerComplete : AnalyticsEvent

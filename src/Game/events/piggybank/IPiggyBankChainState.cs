@@ -1,4 +1,4 @@
-namespace Vestroon.Analytics;
+namespace Vestroon.Events;
 
 /// <summary>One lot of the piggy chain as the fill milestones read it.</summary>
 public interface IPiggyBankChainState

@@ -1,4 +1,4 @@
-namespace Vestroon.Analytics;
+namespace Vestroon.Events;
 
 /// <summary>What the Tower of Fortune events read of the game's saved state.</summary>
 public interface ITowerOfFortuneState

@@ -1,4 +1,4 @@
-namespace Vestroon.Analytics;
+namespace Vestroon.Events;
 
 /// <summary>What the container-activity events read of an activity's saved data.</summary>
 public interface IContainerActivitySaveData
