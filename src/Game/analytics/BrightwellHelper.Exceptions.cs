@@ -65,7 +65,7 @@ public class ExceptionCustom : Exception
     /// <summary>Sends an empty silent user report and logs a plain exception; the text is not used.</summary>
     public static void Throw(string text)
     {
-        Vestroon.Devtools.SilentUserReporting.Send(string.Empty, false);
+        Vestroon.Core.SilentUserReporting.Send(string.Empty, false);
         Debug.LogException(new Exception(string.Empty));
     }
 }

@@ -338,7 +338,7 @@ public sealed class GameApp : IDisposable
         StartupTrace.Mark("remote values requested");
         ContentSystem.HostUrl = url;
         _remoteValues!.Connect(url);
-        Vestroon.Startup.ContentRoots.UseBackend(url);
+        Vestroon.Core.ContentRoots.UseBackend(url);
     }
 
     /// <summary>How long a headless run waits in real time for the in-process backend's start and for each answer.</summary>
@@ -363,7 +363,7 @@ public sealed class GameApp : IDisposable
         }
         ContentSystem.HostUrl = url;
         _remoteValues!.Connect(url);
-        Vestroon.Startup.ContentRoots.UseBackend(url);
+        Vestroon.Core.ContentRoots.UseBackend(url);
     }
 
     /// <summary>

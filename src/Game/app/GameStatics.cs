@@ -21,7 +21,7 @@ public static class GameStatics
         ValuesContainerBrightwell.Reset();
         Vestroon.Device.GDPR.ResetRun();
         Vestroon.Startup.InitializationManager.Shutdown();
-        Vestroon.Startup.ContentRoots.Reset();
+        Vestroon.Core.ContentRoots.Reset();
         Pellwick.ApplicationValues.Reset();
         SessionCounter.Reset();
         Vestroon.Analytics.AnalyticsStartup.ResetStatics();

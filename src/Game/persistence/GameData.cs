@@ -4,6 +4,7 @@ using Engine.Signals;
 using OrviaSDK.Data;
 using Vestroon.Board;
 using Vestroon.Device;
+using Vestroon.Events;
 
 namespace Vestroon.Persistence;
 

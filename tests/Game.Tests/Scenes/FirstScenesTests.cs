@@ -53,7 +53,7 @@ public class FirstHomeFrameTests : InGameFixture
         Assert.True(game.RunUntil(() => game.HasBoard, 300));
         var modes = game.Scene.Resolve<Vestroon.UI.GameSceneManager>();
         var init = game.Scene.Resolve<GameManager>();
-        var starts = game.Scene.Resolve<Vestroon.Scenes.SceneStartQueue>();
+        var starts = game.Scene.Resolve<Vestroon.Core.SceneStartQueue>();
         var heard = new List<string>();
         var bus = game.Scene.Resolve<Engine.Signals.SignalBus>();
         bus.Subscribe<HomePageShownSignal>(_ => heard.Add(

@@ -23,7 +23,7 @@ public class FirstTimeGroupInGameTests : InGameFixture
     private GameHarness StartAsGroupC() => GameHarness.StartInGame(DataDir, beforeFrames: game =>
         game.App.Project.SignalBus.Subscribe<Vestroon.Startup.PostLoadingDoneSignal>(s =>
         {
-            if (s.loadingSystemName == Vestroon.Startup.LoadingSystemName.Orvia) ConfigFTUE.SetGroup((int)AbGroup.C);
+            if (s.loadingSystemName == Vestroon.Core.LoadingSystemName.Orvia) ConfigFTUE.SetGroup((int)AbGroup.C);
         }));
 
     [Fact]

@@ -1,3 +1,5 @@
+using Vestroon.Events;
+
 namespace Game.Tests.Persistence;
 
 /// <summary>Records written by one serializer and read by the other come back whole.</summary>

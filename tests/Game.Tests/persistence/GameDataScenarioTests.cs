@@ -1,3 +1,5 @@
+using Vestroon.Events;
+
 namespace Game.Tests.Persistence;
 
 public class GameDataScenarioTests : IDisposable

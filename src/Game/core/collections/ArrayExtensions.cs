@@ -24,7 +24,7 @@ public static class ArrayExtensions
 
     private static void Report()
     {
-        Vestroon.Devtools.SilentUserReporting.Send(ReportText, false);
+        Vestroon.Core.SilentUserReporting.Send(ReportText, false);
         Engine.Logging.Debug.LogException(new IndexOutOfRangeException(ReportText));
     }
 }

@@ -1,6 +1,7 @@
 using System.Text;
 using Engine.Signals;
 using Vestroon.Analytics;
+using Vestroon.Events;
 
 namespace DailyQuest;
 

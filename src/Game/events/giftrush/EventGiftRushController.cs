@@ -3,6 +3,7 @@ using Engine.UI;
 using Newtonsoft.Json.Linq;
 using Pellwick.Store;
 using Vestroon.Analytics;
+using Vestroon.Events;
 using Vestroon.Shop;
 
 namespace GiftRush;

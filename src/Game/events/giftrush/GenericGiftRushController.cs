@@ -1,6 +1,7 @@
 using Engine.Signals;
 using Pellwick.Store;
 using Vestroon.Analytics;
+using Vestroon.Events;
 
 namespace GiftRush;
 
@@ -206,7 +207,7 @@ public sealed class GenericGiftRushController : IGiftRushController
             Piece.SetGiftRushResetTime(UtcNow().AddDays(4));
         }
         if (OpenedToday()) return;
-        _signalBus?.Fire(new PopupRequestedSignal<Vestroon.UI.GiftRushPopup>(null));
+        _signalBus?.Fire(new PopupRequestedSignal<Vestroon.Events.GiftRushPopup>(null));
         Piece.hasPopupOpenedThisSession = true;
         Piece.SetPopupOpenedDate(DateTime.Now);
     }

@@ -5,6 +5,7 @@ using Engine.UI;
 using Pellwick.Store;
 using Platform.Store;
 using Vestroon.Analytics;
+using Vestroon.Events;
 
 namespace GiftRush;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vestroon.Analytics;
+using Vestroon.Events;
 using Vestroon.Shop;
 
 namespace GiftRush;

@@ -31,16 +31,16 @@ public static class GiftRushTemplates
         SpriteLibrary.Register(LockSprite, SpriteRecipe.Of(SpriteShape.Circle, Palette.Slate, Color.Darker(Palette.Slate, 0.2f)).WithLabel("\u25A0", Palette.Mist, 0.5f));
         SpriteLibrary.Register(UnlockSprite, SpriteRecipe.Of(SpriteShape.Circle, Palette.Gold, Color.Darker(Palette.Gold, 0.2f)).WithLabel("\u25A1", Palette.Ink, 0.5f));
         SpriteLibrary.Register(TickSprite, SpriteRecipe.Of(SpriteShape.Circle, Palette.Green, Color.Darker(Palette.Green, 0.2f)).WithLabel("\u2714", Palette.Cream, 0.6f));
-        Vestroon.UI.PopupTemplates.Add(nameof(Vestroon.UI.EventGiftRushPopup), static p => BuildEventPopup(p).sceneObject, static () => typeof(Vestroon.UI.EventGiftRushPopup));
-        Vestroon.UI.PopupTemplates.Add(nameof(Vestroon.UI.GiftRushGiftBoxTooltipPopup), static p => BuildTooltip(p).sceneObject, static () => typeof(Vestroon.UI.GiftRushGiftBoxTooltipPopup));
+        Vestroon.UI.PopupTemplates.Add(nameof(Vestroon.Events.EventGiftRushPopup), static p => BuildEventPopup(p).sceneObject, static () => typeof(Vestroon.Events.EventGiftRushPopup));
+        Vestroon.UI.PopupTemplates.Add(nameof(Vestroon.Events.GiftRushGiftBoxTooltipPopup), static p => BuildTooltip(p).sceneObject, static () => typeof(Vestroon.Events.GiftRushGiftBoxTooltipPopup));
     }
 
     public static (CustomButton Badge, Text Timer) BuildBadge(Transform parent) =>
         Vestroon.Events.HomeBadgeTemplate.Build("GiftRushBadge", parent, BadgeSprite, 250, new Vector2(130, 120), 170);
 
-    public static Vestroon.UI.EventGiftRushPopup BuildEventPopup(Transform? parent)
+    public static Vestroon.Events.EventGiftRushPopup BuildEventPopup(Transform? parent)
     {
-        var obj = parent is null ? new SceneObject(nameof(Vestroon.UI.EventGiftRushPopup), isUI: true) : new SceneObject(nameof(Vestroon.UI.EventGiftRushPopup), parent, isUI: true);
+        var obj = parent is null ? new SceneObject(nameof(Vestroon.Events.EventGiftRushPopup), isUI: true) : new SceneObject(nameof(Vestroon.Events.EventGiftRushPopup), parent, isUI: true);
         var root = (RectTransform)obj.transform;
         root.sizeDelta = new Vector2(1080, 1920);
         obj.AddComponent<CanvasGroup>();
@@ -62,7 +62,7 @@ public static class GiftRushTemplates
         blocker.color = Color.clear;
         blocker.sceneObject.SetActive(false);
         var rewards = UiFactory.CreateRect("RewardViewersContainer", root, _mid, Vector2.Zero, new Vector2(1080, 1920));
-        var popup = obj.AddComponent<Vestroon.UI.EventGiftRushPopup>();
+        var popup = obj.AddComponent<Vestroon.Events.EventGiftRushPopup>();
         popup.RewardViewerTemplate = () => RewardViewer(rewards, popup.ItemPooler);
         popup.CloseButton = close;
         popup.TimerText = timer;
@@ -139,10 +139,10 @@ public static class GiftRushTemplates
         return viewer;
     }
 
-    public static Vestroon.UI.GiftRushGiftBoxTooltipPopup BuildTooltip(Transform? parent)
+    public static Vestroon.Events.GiftRushGiftBoxTooltipPopup BuildTooltip(Transform? parent)
     {
         var size = new Vector2(820, 250);
-        var tooltip = Vestroon.UI.TooltipFrame.Build<Vestroon.UI.GiftRushGiftBoxTooltipPopup>(parent, size, out var text);
+        var tooltip = Vestroon.UI.TooltipFrame.Build<Vestroon.Events.GiftRushGiftBoxTooltipPopup>(parent, size, out var text);
         // Over the column, which waits underneath and comes back as it was.
         tooltip.ShowType = ShowType.ForceOver;
         var root = (RectTransform)tooltip.transform;
@@ -176,7 +176,7 @@ public static class GiftRushTemplates
         return tooltip;
     }
 
-    private static Vestroon.UI.GiftRushTooltipRewardView RewardView(RectTransform panel, string name)
+    private static Vestroon.Events.GiftRushTooltipRewardView RewardView(RectTransform panel, string name)
     {
         var rect = UiFactory.CreateRect(name, panel, _mid, Vector2.Zero, new Vector2(120, 190));
         var icon = UiFactory.CreateImage("Icon", rect, "", _mid, new Vector2(0, 25), new Vector2(100, 100), ImageType.Simple);
@@ -186,7 +186,7 @@ public static class GiftRushTemplates
         var plus = UiFactory.CreateText("Plus", panel, "+", 48, _mid, Vector2.Zero, new Vector2(36, 60), Palette.Ink);
         plus.fontStyle = FontStyle.Bold;
         plus.raycastTarget = false;
-        var view = rect.sceneObject.AddComponent<Vestroon.UI.GiftRushTooltipRewardView>();
+        var view = rect.sceneObject.AddComponent<Vestroon.Events.GiftRushTooltipRewardView>();
         view.Icon = icon;
         view.Amount = amount;
         view.Plus = plus.sceneObject;

@@ -1,5 +1,6 @@
 using Engine.Signals;
 using Engine.UI;
+using Vestroon.Events;
 
 namespace GiftRush;
 

@@ -28,13 +28,13 @@ public sealed partial class ParentGameManager : IGameManager, IDisposable
         _analytics = analytics;
     }
 
-    private Vestroon.App.IGameSceneInitializer? _scene;
+    private Vestroon.Core.IGameSceneInitializer? _scene;
     private bool _adHiddenSubscribed;
 
     /// <summary>The loaded game scene announces itself here; <see cref="Initialize"/> runs its initialisation.</summary>
-    public void AttachScene(Vestroon.App.IGameSceneInitializer scene) => _scene = scene ?? throw new ArgumentNullException(nameof(scene));
+    public void AttachScene(Vestroon.Core.IGameSceneInitializer scene) => _scene = scene ?? throw new ArgumentNullException(nameof(scene));
 
-    public void DetachScene(Vestroon.App.IGameSceneInitializer scene)
+    public void DetachScene(Vestroon.Core.IGameSceneInitializer scene)
     {
         if (ReferenceEquals(_scene, scene)) _scene = null;
     }

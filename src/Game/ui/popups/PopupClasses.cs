@@ -1,3 +1,6 @@
+using Vestroon.Device;
+using Vestroon.Events;
+
 namespace Vestroon.UI;
 
 /// <summary>Every popup class the popup queue takes requests for, in subscription order. A class whose feature has

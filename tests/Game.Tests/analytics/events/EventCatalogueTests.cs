@@ -3,6 +3,7 @@ using Fennick;
 using Game.Tests.Core;
 using Pellwick.Analytics;
 using Pellwick.Analytics.FTUE;
+using Vestroon.Events;
 
 namespace Game.Tests.Analytics.Events;
 

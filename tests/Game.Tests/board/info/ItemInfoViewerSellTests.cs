@@ -136,7 +136,7 @@ public sealed class ItemInfoViewerFirstTimeTests : IDisposable
     private GameHarness StartAsGroupC() => GameHarness.StartInGame(_data.Path, beforeFrames: game =>
         game.App.Project.SignalBus.Subscribe<Vestroon.Startup.PostLoadingDoneSignal>(s =>
         {
-            if (s.loadingSystemName == Vestroon.Startup.LoadingSystemName.Orvia) ConfigFTUE.SetGroup((int)AbGroup.C);
+            if (s.loadingSystemName == Vestroon.Core.LoadingSystemName.Orvia) ConfigFTUE.SetGroup((int)AbGroup.C);
         }));
 
     public void Dispose()

@@ -184,6 +184,6 @@ public sealed class CompetitionPopupsTests : IDisposable
         Assert.Equal(5, popup.GiftBoxRewards.Count);
         Assert.Equal(0.85f, popup.GiftBoxRewardsContainer.localScale.X, 3);
         Assert.Equal(new Vector2(-165, 110), ((RectTransform)popup.GiftBoxRewards[0].transform).anchoredPosition);
-        Assert.Equal(MergeFever.GiftBoxType.RareGiftBox, Vestroon.UI.StarTournamentRewardCollectPopup.ConvertGiftBoxTypeToMergeFeverType(step.StepType));
+        Assert.Equal(MergeFever.GiftBoxType.RareGiftBox, Vestroon.Competition.StarTournamentRewardCollectPopup.ConvertGiftBoxTypeToMergeFeverType(step.StepType));
     }
 }

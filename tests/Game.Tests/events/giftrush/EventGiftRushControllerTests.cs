@@ -18,7 +18,7 @@ public sealed class EventGiftRushControllerTests : IDisposable
 
     public EventGiftRushControllerTests()
     {
-        _bus.DeclareSignal<PopupRequestedSignal<Vestroon.UI.EventGiftRushPopup>>();
+        _bus.DeclareSignal<PopupRequestedSignal<Vestroon.Events.EventGiftRushPopup>>();
         _gameData = GameWorld.Load(TestGameData.Create(new ItemLibraryController(), _clock, _bus));
         new PlayerManager().Init(_gameData, LiveOpsDoubles.PlayerStates(_gameData));
         PlayerManager.level = 5;

@@ -1,6 +1,7 @@
 using GiftRush;
 using Pellwick.Store;
 using Platform.Store;
+using Vestroon.Events;
 using Vestroon.UI;
 
 namespace Game.Tests.Events.GiftRush;

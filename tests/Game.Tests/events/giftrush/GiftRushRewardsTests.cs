@@ -1,5 +1,6 @@
 using GiftRush;
 using Pellwick.Analytics;
+using Vestroon.Events;
 
 namespace Game.Tests.Events.GiftRush;
 

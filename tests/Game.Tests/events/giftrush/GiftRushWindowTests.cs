@@ -1,5 +1,6 @@
 using GiftRush;
 using Platform.Store;
+using Vestroon.Events;
 using Vestroon.UI;
 
 namespace Game.Tests.Events.GiftRush;

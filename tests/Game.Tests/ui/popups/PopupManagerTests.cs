@@ -1,3 +1,5 @@
+using Vestroon.Events;
+
 namespace Game.Tests.UI.Popups;
 
 public sealed class PopupManagerTests : IDisposable

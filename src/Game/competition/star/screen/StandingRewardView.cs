@@ -81,7 +81,7 @@ public sealed class StandingRewardView : Behaviour
     private void OnTooltipClicked()
     {
         if (RewardStep is null) return;
-        _signalBus?.Fire(new Vestroon.UI.PopupRequestedSignal<Vestroon.UI.StarTournamentGiftBoxInfoPopup>(
+        _signalBus?.Fire(new Vestroon.UI.PopupRequestedSignal<Vestroon.Competition.StarTournamentGiftBoxInfoPopup>(
             new StarTournamentGiftBoxInfoConfig { Reward = RewardStep, ClickPosition = TooltipPosition, OverrideXPos = false, XPos = 0 }));
     }
 }

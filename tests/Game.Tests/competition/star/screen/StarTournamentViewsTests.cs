@@ -132,5 +132,5 @@ public sealed class StarTournamentViewsTests : IDisposable
     [InlineData(StarTournamentRewardStepType.EpicGiftBox, MergeFever.GiftBoxType.LegendaryGiftBox)]
     [InlineData(StarTournamentRewardStepType.SingleReward, MergeFever.GiftBoxType.CommonGiftBox)]
     public void A_step_opens_the_large_box_of_its_rarity(StarTournamentRewardStepType step, MergeFever.GiftBoxType box) =>
-        Assert.Equal(box, Vestroon.UI.StarTournamentRewardCollectPopup.ConvertGiftBoxTypeToMergeFeverType(step));
+        Assert.Equal(box, Vestroon.Competition.StarTournamentRewardCollectPopup.ConvertGiftBoxTypeToMergeFeverType(step));
 }

@@ -1,4 +1,0 @@
-namespace Vestroon.UI;
-
-/// <summary>This version must be updated to play on. Its feature brings its template; until then a request for it is logged and dropped.</summary>
-public abstract class ForceUpdatePopup : Popup;
