@@ -266,7 +266,8 @@ public static partial class PlayerPrefs
             Directory.CreateDirectory(folder, OwnerFolder);
         }
         Narrow(folder, OwnerFolder);
-        if (!File.Exists(storePath))
+        // Something else in the file's place (a folder) is left for the open to report.
+        if (!File.Exists(storePath) && !Directory.Exists(storePath))
         {
             try
             {
