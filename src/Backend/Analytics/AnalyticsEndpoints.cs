@@ -82,7 +82,7 @@ internal static class AnalyticsEndpoints
         {
             if (!AnalyticsBatch.TryRead(body!.RootElement, out var userId, out var events, out var error))
                 return LiveOpsInput.Bad(error!);
-            store.Add(userId, events, clock.GetUtcNow().ToUnixTimeSeconds());
+            await store.AddAsync(userId, events, clock.GetUtcNow().ToUnixTimeSeconds(), request.HttpContext.RequestAborted);
             return JsonAnswer.Write(StatusCodes.Status200OK, w => w.WriteNumber("stored", events.Count));
         }
     }

@@ -1,11 +1,12 @@
 using Backend.Storage;
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Backend.Analytics;
 
 /// <summary>The analytics intake's events in the shared SQLite store, kept for the retention after they arrived, and
 /// the install keys it issued (hashes only). Thread-safe; event texts reach SQL only as parameters.</summary>
-public sealed class AnalyticsStore
+public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
 {
     public const string Component = "analytics";
 
@@ -18,12 +19,20 @@ public sealed class AnalyticsStore
         "CREATE INDEX analytics_events_user ON analytics_events(user_id, id)",
         "CREATE INDEX analytics_events_received ON analytics_events(received_at)",
         "CREATE TABLE analytics_keys (key_hash BLOB PRIMARY KEY NOT NULL, created_at INTEGER NOT NULL)",
+        // The listing's order, walked backwards to its limit.
+        "CREATE INDEX analytics_events_sent ON analytics_events(sent_at, id)",
     ];
 
+    private const int MostBatchesACommit = 64;
+
     private readonly BackendDatabase _database;
-    private readonly SemaphoreSlim _writer = new(1, 1);
     private readonly TimeSpan _retention;
+    private readonly Channel<Pending> _queue = Channel.CreateBounded<Pending>(new BoundedChannelOptions(1024) { SingleReader = true });
+    private readonly Task _writing;
+    private SqliteConnection? _connection;
     private long _prunedAt = long.MinValue;
+
+    private sealed record Pending(string UserId, IReadOnlyList<(string Name, long Time, string Params)> Events, long ReceivedAt, TaskCompletionSource Done);
 
     /// <param name="clock">When given, the events past the retention are removed at once.</param>
     public AnalyticsStore(BackendDatabase database, TimeSpan? retention = null, TimeProvider? clock = null)
@@ -33,8 +42,8 @@ public sealed class AnalyticsStore
         if (_retention <= TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(retention), _retention, "the retention must be positive");
         _database.Migrate(Component, _schema);
         if (clock is not null) Prune(clock.GetUtcNow().ToUnixTimeSeconds(), force: true);
+        _writing = Task.Run(WriteQueuedAsync);
     }
-
     /// <summary>A new install key; only its hash is kept.</summary>
     public string IssueKey(long now)
     {
@@ -60,65 +69,136 @@ public sealed class AnalyticsStore
 
     private static byte[] HashKey(string key) => System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(key));
 
-    /// <summary>Removes the events that arrived longer ago than the retention; at most once an hour unless forced.</summary>
-    public int Prune(long now, bool force = false)
+    /// <summary>Stores a whole batch, all of it or nothing; done when it is committed. Batches that queue up while one
+    /// commits share the next commit.</summary>
+    public async Task AddAsync(string userId, IReadOnlyList<(string Name, long Time, string Params)> events, long receivedAt, CancellationToken cancel = default)
     {
-        var last = Interlocked.Read(ref _prunedAt);
-        if (!force && last != long.MinValue && now - last < 3600) return 0;
-        Interlocked.Exchange(ref _prunedAt, now);
-        _writer.Wait();
-        try
+        var pending = new Pending(userId, events, receivedAt, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+        await _queue.Writer.WriteAsync(pending, cancel).ConfigureAwait(false);
+        await pending.Done.Task.ConfigureAwait(false);
+    }
+
+    // The one writer: SQLite takes one write at a time anyway, so the queue gives each commit all that waits for it.
+    private async Task WriteQueuedAsync()
+    {
+        var group = new List<Pending>(MostBatchesACommit);
+        while (await _queue.Reader.WaitToReadAsync().ConfigureAwait(false))
         {
-            using var connection = _database.OpenConnection();
-            using var command = connection.CreateCommand();
-            command.CommandText = "DELETE FROM analytics_events WHERE received_at < $cut";
-            command.Parameters.AddWithValue("$cut", now - (long)_retention.TotalSeconds);
-            return command.ExecuteNonQuery();
-        }
-        finally
-        {
-            _writer.Release();
+            group.Clear();
+            while (group.Count < MostBatchesACommit && _queue.Reader.TryRead(out var next)) group.Add(next);
+            try
+            {
+                Write(group);
+                foreach (var p in group) p.Done.TrySetResult();
+                continue;
+            }
+            catch (Exception e) when (group.Count == 1)
+            {
+                group[0].Done.TrySetException(e);
+                continue;
+            }
+            catch (Exception)
+            {
+                // One batch that cannot be stored must not take the others with it: each on its own again.
+            }
+            foreach (var p in group)
+            {
+                try
+                {
+                    Write([p]);
+                    p.Done.TrySetResult();
+                }
+                catch (Exception e)
+                {
+                    p.Done.TrySetException(e);
+                }
+            }
         }
     }
 
-    /// <summary>Stores a whole batch in one transaction: all of it or nothing.</summary>
-    public void Add(string userId, IReadOnlyList<(string Name, long Time, string Params)> events, long receivedAt)
+    private void Write(List<Pending> group)
     {
-        Prune(receivedAt);
-        _writer.Wait();
         try
         {
-            using var connection = _database.OpenConnection();
-            using var transaction = connection.BeginTransaction();
-            using var command = connection.CreateCommand();
+            _connection ??= _database.OpenConnection();
+            Prune(_connection, group[^1].ReceivedAt, force: false);
+            using var transaction = _connection.BeginTransaction();
+            using var command = _connection.CreateCommand();
             command.Transaction = transaction;
             command.CommandText = "INSERT INTO analytics_events (user_id, name, params_json, sent_at, received_at) VALUES ($user, $name, $params, $sent, $received)";
             var user = command.Parameters.Add("$user", SqliteType.Text);
             var name = command.Parameters.Add("$name", SqliteType.Text);
             var parameters = command.Parameters.Add("$params", SqliteType.Text);
             var sent = command.Parameters.Add("$sent", SqliteType.Integer);
-            command.Parameters.AddWithValue("$received", receivedAt);
-            user.Value = userId;
-            foreach (var e in events)
+            var received = command.Parameters.Add("$received", SqliteType.Integer);
+            command.Prepare();
+            foreach (var batch in group)
             {
-                name.Value = e.Name;
-                parameters.Value = e.Params;
-                sent.Value = e.Time == 0 ? receivedAt : e.Time;
-                command.ExecuteNonQuery();
+                user.Value = batch.UserId;
+                received.Value = batch.ReceivedAt;
+                foreach (var e in batch.Events)
+                {
+                    name.Value = e.Name;
+                    parameters.Value = e.Params;
+                    sent.Value = e.Time == 0 ? batch.ReceivedAt : e.Time;
+                    command.ExecuteNonQuery();
+                }
             }
             transaction.Commit();
         }
-        finally
+        catch
         {
-            _writer.Release();
+            // A connection a failure left in doubt is not kept.
+            _connection?.Dispose();
+            _connection = null;
+            throw;
         }
     }
+
+    private void Prune(long now, bool force)
+    {
+        using var connection = _database.OpenConnection();
+        Prune(connection, now, force);
+    }
+
+    // Removes the events that arrived longer ago than the retention; at most once an hour unless forced.
+    private int Prune(SqliteConnection connection, long now, bool force)
+    {
+        var last = Interlocked.Read(ref _prunedAt);
+        if (!force && last != long.MinValue && now - last < 3600) return 0;
+        Interlocked.Exchange(ref _prunedAt, now);
+        using var command = connection.CreateCommand();
+        command.CommandText = "DELETE FROM analytics_events WHERE received_at < $cut";
+        command.Parameters.AddWithValue("$cut", now - (long)_retention.TotalSeconds);
+        return command.ExecuteNonQuery();
+    }
+
+    /// <summary>Writes what is queued, then lets go of the writer's connection.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        _queue.Writer.TryComplete();
+        await _writing.ConfigureAwait(false);
+        _connection?.Dispose();
+        _connection = null;
+    }
+
+    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
 
     /// <summary>Events newest first, narrowed by any of name, user and sending time (inclusive bounds).</summary>
     public List<AnalyticsEventRecord> List(string? name, string? userId, long? from, long? to, int limit)
     {
         using var connection = _database.OpenConnection();
-        using var command = connection.CreateCommand();
+        using var command = ListCommand(connection, name, userId, from, to, limit);
+        var records = new List<AnalyticsEventRecord>();
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+            records.Add(new AnalyticsEventRecord(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetInt64(4), reader.GetInt64(5)));
+        return records;
+    }
+
+    internal static SqliteCommand ListCommand(SqliteConnection connection, string? name, string? userId, long? from, long? to, int limit)
+    {
+        var command = connection.CreateCommand();
         var where = new List<string>();
         if (name is not null)
         {
@@ -143,10 +223,6 @@ public sealed class AnalyticsStore
         command.CommandText = "SELECT id, user_id, name, params_json, sent_at, received_at FROM analytics_events" +
             (where.Count == 0 ? string.Empty : " WHERE " + string.Join(" AND ", where)) + " ORDER BY sent_at DESC, id DESC LIMIT $limit";
         command.Parameters.AddWithValue("$limit", limit);
-        var records = new List<AnalyticsEventRecord>();
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-            records.Add(new AnalyticsEventRecord(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetInt64(4), reader.GetInt64(5)));
-        return records;
+        return command;
     }
 }

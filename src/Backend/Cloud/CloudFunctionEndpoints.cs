@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
@@ -159,62 +160,97 @@ public static class CloudFunctionEndpoints
 
     private static IResult Refused(string why) => JsonAnswer.Error(StatusCodes.Status403Forbidden, why);
 
+    /// <summary>The most a compressed document may inflate to; a small body must not inflate into an unbounded one.</summary>
+    public const int MaxInflatedBytes = 8 * 1024 * 1024;
+
     /// <summary>A document the game can read back: plain JSON, or Base64 of raw Deflate or of gzip, holding a profile.</summary>
     public static bool IsProfile(string data)
     {
-        foreach (var text in Decodings(data))
-        {
-            try
-            {
-                using var json = JsonDocument.Parse(text);
-                var root = json.RootElement;
-                if (root.ValueKind == JsonValueKind.Object
-                    && root.TryGetProperty("snapshot", out var snapshot) && snapshot.ValueKind == JsonValueKind.String
-                    && root.TryGetProperty("level", out var level) && level.ValueKind == JsonValueKind.Number)
-                    return true;
-            }
-            catch (JsonException)
-            {
-            }
-        }
-        return false;
-    }
-
-    private static IEnumerable<string> Decodings(string data)
-    {
-        byte[]? raw = null;
+        ArgumentNullException.ThrowIfNull(data);
+        var raw = ArrayPool<byte>.Shared.Rent(data.Length / 4 * 3 + 3);
         try
         {
-            raw = Convert.FromBase64String(data);
+            if (Convert.TryFromBase64String(data, raw, out var length) && InflatesToProfile(raw, length)) return true;
         }
-        catch (FormatException)
+        finally
         {
+            ArrayPool<byte>.Shared.Return(raw);
         }
-        if (raw is not null)
-        {
-            if (Inflate(raw, gzip: false) is { } deflated) yield return deflated;
-            if (Inflate(raw, gzip: true) is { } gzipped) yield return gzipped;
-        }
-        yield return data;
+        return IsProfileJson(data);
     }
 
-    private static string? Inflate(byte[] raw, bool gzip)
+    // The gzip magic tells the two apart; raw Deflate has no header, and a gzip stream read as Deflate opens with a
+    // reserved block type, so trying only the format the bytes name refuses and accepts what trying both did.
+    private static bool InflatesToProfile(byte[] raw, int length)
     {
+        var gzip = length >= 2 && raw[0] == 0x1F && raw[1] == 0x8B;
+        var buffer = ArrayPool<byte>.Shared.Rent(Math.Clamp(length * 4, 16 * 1024, MaxInflatedBytes + 1));
         try
         {
-            using var input = new MemoryStream(raw);
+            using var input = new MemoryStream(raw, 0, length, writable: false);
             using Stream stream = gzip ? new GZipStream(input, CompressionMode.Decompress) : new DeflateStream(input, CompressionMode.Decompress);
-            using var reader = new StreamReader(stream, Encoding.UTF8);
-            // A small body must not inflate into an unbounded one.
-            var buffer = new char[8 * 1024 * 1024];
-            var read = reader.ReadBlock(buffer, 0, buffer.Length);
-            return read == buffer.Length ? null : new string(buffer, 0, read);
+            var filled = 0;
+            while (true)
+            {
+                var room = Math.Min(buffer.Length, MaxInflatedBytes + 1) - filled;
+                if (room == 0)
+                {
+                    if (filled > MaxInflatedBytes) return false;
+                    var larger = ArrayPool<byte>.Shared.Rent(Math.Min(buffer.Length * 2, MaxInflatedBytes + 1));
+                    buffer.AsSpan(0, filled).CopyTo(larger);
+                    ArrayPool<byte>.Shared.Return(buffer);
+                    buffer = larger;
+                    continue;
+                }
+                var read = stream.Read(buffer, filled, room);
+                if (read == 0) break;
+                filled += read;
+            }
+            var text = buffer.AsMemory(0, filled);
+            // What a text reader would have dropped.
+            if (text.Span.StartsWith(Encoding.UTF8.Preamble)) text = text[Encoding.UTF8.Preamble.Length..];
+            return IsProfileJson(text);
         }
         catch (Exception ex) when (ex is InvalidDataException or IOException)
         {
-            return null;
+            return false;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
+
+    private static bool IsProfileJson(ReadOnlyMemory<byte> utf8)
+    {
+        try
+        {
+            using var json = JsonDocument.Parse(utf8);
+            return IsProfileRoot(json.RootElement);
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    private static bool IsProfileJson(string text)
+    {
+        try
+        {
+            using var json = JsonDocument.Parse(text);
+            return IsProfileRoot(json.RootElement);
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    private static bool IsProfileRoot(JsonElement root) =>
+        root.ValueKind == JsonValueKind.Object
+        && root.TryGetProperty("snapshot", out var snapshot) && snapshot.ValueKind == JsonValueKind.String
+        && root.TryGetProperty("level", out var level) && level.ValueKind == JsonValueKind.Number;
 }
 
 /// <summary>Settings of the cloud-save functions.</summary>

@@ -34,6 +34,8 @@ public sealed class SocialStore : ISocialStore
             $"create_time {big} NOT NULL, update_time {big} NOT NULL, completed INTEGER NOT NULL, PRIMARY KEY (tournament_id, end_active, user_id))",
             "CREATE INDEX social_tournament_groups ON social_tournament_members (tournament_id, end_active, group_no)",
             "CREATE INDEX social_tournament_players ON social_tournament_members (user_id)",
+            // A page walks the board in rank order and stops at its limit instead of sorting the whole board.
+            "CREATE INDEX social_leaderboard_rank ON social_leaderboard (leaderboard_id, score DESC, subscore DESC, update_time, owner_id)",
         ]);
     }
 
@@ -177,11 +179,14 @@ public sealed class SocialStore : ISocialStore
         return list;
     }
 
+    /// <summary>A board's first @l rows in rank order; the rank index serves it without a sort.</summary>
+    public const string LeaderboardPageSql = "SELECT owner_id, username, score, subscore, num_score, create_time, update_time FROM social_leaderboard " +
+        "WHERE leaderboard_id = @b ORDER BY score DESC, subscore DESC, update_time, owner_id LIMIT @l";
+
     public IReadOnlyList<SocialLeaderboardRow> ListLeaderboard(string leaderboardId, int limit)
     {
         using var c = _database.OpenConnection();
-        using var command = Command(c, "SELECT owner_id, username, score, subscore, num_score, create_time, update_time FROM social_leaderboard " +
-            "WHERE leaderboard_id = @b ORDER BY score DESC, subscore DESC, update_time, owner_id LIMIT @l", ("@b", leaderboardId), ("@l", limit));
+        using var command = Command(c, LeaderboardPageSql, ("@b", leaderboardId), ("@l", limit));
         using var reader = command.ExecuteReader();
         var list = new List<SocialLeaderboardRow>();
         while (reader.Read())
