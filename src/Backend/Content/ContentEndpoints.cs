@@ -18,7 +18,7 @@ internal static class ContentEndpoints
     /// <summary>Per-version files: ContentHost/telemetry/{version}/telemetry_config.json beside the backend.</summary>
     public static string TelemetryFolder => Path.Combine(AppContext.BaseDirectory, "ContentHost", "telemetry");
 
-    public static void Map(IEndpointRouteBuilder app, int bytesPerSecond)
+    public static void Map(IEndpointRouteBuilder app, int bytesPerSecond, TimeProvider clock)
     {
         app.MapGet("/content/telemetry/{version}/telemetry_config.json", (string version) =>
         {
@@ -45,7 +45,7 @@ internal static class ContentEndpoints
             {
                 await http.Response.Body.WriteAsync(bytes.AsMemory(at, Math.Min(chunk, bytes.Length - at)), http.RequestAborted);
                 await http.Response.Body.FlushAsync(http.RequestAborted);
-                await Task.Delay(100, http.RequestAborted);
+                await Task.Delay(TimeSpan.FromMilliseconds(100), clock, http.RequestAborted);
             }
             return Results.Empty;
         });

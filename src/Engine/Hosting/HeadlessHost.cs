@@ -1,3 +1,5 @@
+using Engine.Async;
+
 namespace Engine.Hosting;
 
 /// <summary>A host without a window, on manual clocks: tests and --headless runs step it frame by frame.</summary>
@@ -13,7 +15,11 @@ public class HeadlessHost : GameHost
     public ManualDeviceClock? LinkedDeviceClock { get; set; }
 
     private TimeSpan _waitForRequests;
+    private TimeSpan _waitForWorkers;
     private HeldAnswers? _answers;
+
+    /// <summary>The clock of work off the main thread that should move with the frames (a throttled download, a poll).</summary>
+    public FrameTimeProvider WorkerClock { get; } = new();
 
     /// <summary>How long each frame first waits, in real time, for web requests in flight to answer (zero: frames run
     /// free). With it, answers are held and handed to the game at the start of the frame after their request, so a
@@ -24,17 +30,46 @@ public class HeadlessHost : GameHost
         set
         {
             _waitForRequests = value;
-            if (value <= TimeSpan.Zero || _answers is not null) return;
-            _answers = new HeldAnswers(MainThread);
-            WebRequest.Dispatcher = _answers;
+            if (value > TimeSpan.Zero) Hold();
         }
+    }
+
+    /// <summary>How long each frame first waits, in real time, for the joined workers (<see cref="PendingWork"/>) to
+    /// finish (zero: they run free). With it, what any other thread hands the main thread waits for the next frame's
+    /// start, so a worker's result reaches the game at the same frame on any machine.</summary>
+    public TimeSpan WaitForWorkers
+    {
+        get => _waitForWorkers;
+        set
+        {
+            _waitForWorkers = value;
+            if (value > TimeSpan.Zero) Hold();
+        }
+    }
+
+    private void Hold()
+    {
+        if (_answers is not null) return;
+        _answers = new HeldAnswers(MainThread);
+        WebRequest.Dispatcher = _answers;
+        Loop.HoldForeignPosts = true;
     }
 
     protected override void OnClocksAdvanced(double realDelta)
     {
-        if (_waitForRequests > TimeSpan.Zero && WebRequest.InFlight > 0) WebRequest.WaitForAnswers(_waitForRequests);
+        var span = TimeSpan.FromTicks((long)Math.Round(realDelta * TimeSpan.TicksPerSecond));
+        WorkerClock.Advance(span);
+        var limit = _waitForRequests > _waitForWorkers ? _waitForRequests : _waitForWorkers;
+        if (limit > TimeSpan.Zero) PendingWork.WaitQuiet(limit, requests: _waitForRequests > TimeSpan.Zero);
         _answers?.Release();
-        LinkedDeviceClock?.Advance(TimeSpan.FromTicks((long)Math.Round(realDelta * TimeSpan.TicksPerSecond)));
+        if (_answers is not null) Loop.ReleaseHeld();
+        LinkedDeviceClock?.Advance(span);
+    }
+
+    public override void Dispose()
+    {
+        WorkerClock.Stop();
+        base.Dispose();
     }
 
     /// <summary>Real seconds each Step() advances.</summary>
