@@ -52,43 +52,62 @@ public static class PendingWork
 
     /// <summary>Joins a started task; await the task returned (it ends with the one given), so the hand-over to an
     /// awaiting caller is queued before the work stops counting.</summary>
-    public static Task Join(Task task)
+    public static Task Join(Task task) => Count(task, request: false);
+
+    /// <inheritdoc cref="Join(Task)"/>
+    public static Task<T> Join<T>(Task<T> task) => Count(task, request: false);
+
+    /// <summary>Joins a started request of a client of its own (not <c>WebRequest</c>): counted as a request in flight,
+    /// so only a host that waits for requests waits for it.</summary>
+    public static Task JoinRequest(Task task) => Count(task, request: true);
+
+    /// <inheritdoc cref="JoinRequest(Task)"/>
+    public static Task<T> JoinRequest<T>(Task<T> task) => Count(task, request: true);
+
+    private static Task Count(Task task, bool request)
     {
         ArgumentNullException.ThrowIfNull(task);
-        Begin(ref _workers);
+        if (request) Begin(ref _requests);
+        else Begin(ref _workers);
         var done = new TaskCompletionSource();
         task.ContinueWith(static (t, state) =>
         {
-            var d = (TaskCompletionSource)state!;
+            var (d, request) = ((TaskCompletionSource, bool))state!;
             try
             {
                 if (t.IsFaulted) d.TrySetException(t.Exception!.InnerExceptions);
                 else if (t.IsCanceled) d.TrySetCanceled();
                 else d.TrySetResult();
             }
-            finally { End(ref _workers); }
-        }, done, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            finally { EndOf(request); }
+        }, (done, request), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return done.Task;
     }
 
-    /// <inheritdoc cref="Join(Task)"/>
-    public static Task<T> Join<T>(Task<T> task)
+    private static Task<T> Count<T>(Task<T> task, bool request)
     {
         ArgumentNullException.ThrowIfNull(task);
-        Begin(ref _workers);
+        if (request) Begin(ref _requests);
+        else Begin(ref _workers);
         var done = new TaskCompletionSource<T>();
         task.ContinueWith(static (t, state) =>
         {
-            var d = (TaskCompletionSource<T>)state!;
+            var (d, request) = ((TaskCompletionSource<T>, bool))state!;
             try
             {
                 if (t.IsFaulted) d.TrySetException(t.Exception!.InnerExceptions);
                 else if (t.IsCanceled) d.TrySetCanceled();
                 else d.TrySetResult(t.Result);
             }
-            finally { End(ref _workers); }
-        }, done, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            finally { EndOf(request); }
+        }, (done, request), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return done.Task;
+    }
+
+    private static void EndOf(bool request)
+    {
+        if (request) End(ref _requests);
+        else End(ref _workers);
     }
 
     /// <summary>A web request was sent; <see cref="RequestAnswered"/> once its answer is handed on.</summary>
