@@ -8,7 +8,7 @@ public class GameDataInGameTests
         using var game = GameHarness.Start(withBackend: true);
         var services = game.App.Services;
 
-        game.WaitFor(() => services.Clock.lastServerTime != DateTime.MinValue);
+        game.StepUntil(() => services.Clock.lastServerTime != DateTime.MinValue);
 
         Assert.Same(services.GameClock, game.App.Project.Resolve<ITimeProvider>());
         Assert.Same(services.Clock, services.GameClock.Inner);
