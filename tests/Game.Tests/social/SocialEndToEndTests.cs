@@ -6,6 +6,8 @@ namespace Game.Tests.Social;
 /// <summary>Two game clients, each with its own data folder, on one backend.</summary>
 public sealed class SocialEndToEndTests : IDisposable
 {
+    private static readonly TimeSpan _pushed = TimeSpan.FromSeconds(30);
+
     private readonly string _folder = Directory.CreateTempSubdirectory("vestroon-social-e2e-").FullName;
     private readonly BackendServer _server;
 
@@ -57,6 +59,8 @@ public sealed class SocialEndToEndTests : IDisposable
     }
 
     [Fact]
+    // Bob's messages reach Alice on her socket, pushed when the server sends them: those waits are in real time.
+    [Trait("Category", "RealTime")]
     public void Two_clients_share_a_team_chat_and_energy_help_and_the_letter_pays_once()
     {
         const string Team = "Alpines";
@@ -93,7 +97,7 @@ public sealed class SocialEndToEndTests : IDisposable
         using (var alice = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, "alice")))
         {
             var social = alice.App.Services.Social.socialController;
-            alice.StepUntil(() => social.socialUser?.team?.channel is { connected: true }, 1800);
+            alice.WaitForRealTime(() => social.socialUser?.team?.channel is { connected: true }, _pushed);
             var team = social.socialUser!.team!;
             Assert.Equal(aliceId, social.socialUser.userId);
             Assert.Equal(2, team.users.Count);
@@ -103,7 +107,7 @@ public sealed class SocialEndToEndTests : IDisposable
             var sent = Run(() => bobSdk.RpcAsync(bobSession, "chat_send_message",
                 JsonUtil.Serialize(new { channel_id = team.id, user_id = bobId, name = "Bobby", message = content }), null));
             Assert.Contains("\"code\":200", sent, StringComparison.Ordinal);
-            alice.StepUntil(() => team.channel!.messages.Any(m => m.content.message == "hi from Bobby" && m.userName == "Bobby"), 1800);
+            alice.WaitForRealTime(() => team.channel!.messages.Any(m => m.content.message == "hi from Bobby" && m.userName == "Bobby"), _pushed);
 
             // Alice asks; Bob helps the request he sees in the chat.
             ISocialClient.Result? asked = null;
@@ -119,8 +123,8 @@ public sealed class SocialEndToEndTests : IDisposable
             }), null));
             Assert.Contains("\"code\":200", helped, StringComparison.Ordinal);
             // The request's edit arrives as well: one help of five.
-            alice.StepUntil(() => team.channel!.messages.Any(m => m.content.kind == ISocialMessage.MessageKind.EnergyRequested
-                && EnergyRequestData.TryFromString(m.content.message)?.responses.Count == 1), 1800);
+            alice.WaitForRealTime(() => team.channel!.messages.Any(m => m.content.kind == ISocialMessage.MessageKind.EnergyRequested
+                && EnergyRequestData.TryFromString(m.content.message)?.responses.Count == 1), _pushed);
 
             // The letter pays once.
             var mailbox = social.socialClient.mailbox!;
