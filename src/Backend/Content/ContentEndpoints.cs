@@ -43,9 +43,11 @@ internal static class ContentEndpoints
             var chunk = Math.Max(1, bytesPerSecond / 10);
             for (var at = 0; at < bytes.Length; at += chunk)
             {
+                // Between chunks only: the client has the whole body with the last one, and a pause after it would race
+                // the client's end against a headless frame that takes the paused request for parked.
+                if (at > 0) await Task.Delay(TimeSpan.FromMilliseconds(100), clock, http.RequestAborted);
                 await http.Response.Body.WriteAsync(bytes.AsMemory(at, Math.Min(chunk, bytes.Length - at)), http.RequestAborted);
                 await http.Response.Body.FlushAsync(http.RequestAborted);
-                await Task.Delay(TimeSpan.FromMilliseconds(100), clock, http.RequestAborted);
             }
             return Results.Empty;
         });

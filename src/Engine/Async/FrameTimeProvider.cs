@@ -2,8 +2,9 @@ namespace Engine.Async;
 
 /// <summary>A clock for work off the main thread that moves only with a headless host's frames: its timers fire when
 /// the frames' real time has passed their due time, as joined workers, so the frame after waits for what they do.</summary>
-/// <remarks>A waiting timer is parked: a request held up by one (a throttled download between chunks) holds no frame.
-/// <see cref="Advance"/> is called by the host at each frame's start, on the main thread; the rest is thread-safe.</remarks>
+/// <remarks>On a clock that parks requests (a loopback server's), a waiting timer is parked: the request held up by
+/// it (a throttled download between chunks) holds no frame. <see cref="Advance"/> is called by the host at each frame's
+/// start, on the main thread; the rest is thread-safe.</remarks>
 public sealed class FrameTimeProvider : TimeProvider
 {
     private readonly object _gate = new();
@@ -12,9 +13,17 @@ public sealed class FrameTimeProvider : TimeProvider
     private long _elapsedTicks;
     private bool _stopped;
 
-    public FrameTimeProvider(DateTimeOffset start) => _start = start;
+    private readonly bool _parksRequests;
 
-    public FrameTimeProvider() : this(DateTimeOffset.UtcNow) { }
+    /// <param name="parksRequests">Whether each waiting timer holds up a request in flight (a server's pause), so that
+    /// request holds no frame while it waits.</param>
+    public FrameTimeProvider(DateTimeOffset start, bool parksRequests = false)
+    {
+        _start = start;
+        _parksRequests = parksRequests;
+    }
+
+    public FrameTimeProvider(bool parksRequests = false) : this(DateTimeOffset.UtcNow, parksRequests) { }
 
     public override DateTimeOffset GetUtcNow() => _start + TimeSpan.FromTicks(Interlocked.Read(ref _elapsedTicks));
 
@@ -46,7 +55,7 @@ public sealed class FrameTimeProvider : TimeProvider
                 var t = _timers[i];
                 if (t.DueTicks > now) continue;
                 _timers.RemoveAt(i);
-                PendingWork.Unpark();
+                if (_parksRequests) PendingWork.Unpark();
                 (due ??= new List<FrameTimer>()).Add(t);
                 if (t.PeriodTicks > 0) Schedule(t, now + t.PeriodTicks);
             }
@@ -61,7 +70,10 @@ public sealed class FrameTimeProvider : TimeProvider
         lock (_gate)
         {
             _stopped = true;
-            foreach (var t in _timers) PendingWork.Unpark();
+            if (_parksRequests)
+            {
+                foreach (var t in _timers) PendingWork.Unpark();
+            }
             _timers.Clear();
         }
     }
@@ -71,13 +83,13 @@ public sealed class FrameTimeProvider : TimeProvider
         if (_stopped) return;
         timer.DueTicks = dueTicks;
         _timers.Add(timer);
-        PendingWork.Park();
+        if (_parksRequests) PendingWork.Park();
     }
 
     private bool Unschedule(FrameTimer timer)
     {
         if (!_timers.Remove(timer)) return false;
-        PendingWork.Unpark();
+        if (_parksRequests) PendingWork.Unpark();
         return true;
     }
 

@@ -116,7 +116,15 @@ public static class PendingWork
     public static void RequestAnswered() => End(ref _requests);
 
     /// <summary>Something waits on the headless clock; it holds no frame until <see cref="Unpark"/>.</summary>
-    public static void Park() => Begin(ref _parked);
+    public static void Park()
+    {
+        // A frame waiting for a request may now go on: wake it.
+        lock (_gate)
+        {
+            _parked++;
+            Monitor.PulseAll(_gate);
+        }
+    }
 
     public static void Unpark() => End(ref _parked);
 

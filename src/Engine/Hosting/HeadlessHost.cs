@@ -18,8 +18,12 @@ public class HeadlessHost : GameHost
     private TimeSpan _waitForWorkers;
     private HeldAnswers? _answers;
 
-    /// <summary>The clock of work off the main thread that should move with the frames (a throttled download, a poll).</summary>
+    /// <summary>The clock of work off the main thread that should move with the frames (a poll's interval).</summary>
     public FrameTimeProvider WorkerClock { get; } = new();
+
+    /// <summary>The clock of a loopback server's pauses within a request (a throttled download): a request paused on
+    /// it holds no frame, and goes on when the frames have moved the clock.</summary>
+    public FrameTimeProvider ServerClock { get; } = new(parksRequests: true);
 
     /// <summary>How long each frame first waits, in real time, for web requests in flight to answer (zero: frames run
     /// free). With it, answers are held and handed to the game at the start of the frame after their request, so a
@@ -59,6 +63,7 @@ public class HeadlessHost : GameHost
     {
         var span = TimeSpan.FromTicks((long)Math.Round(realDelta * TimeSpan.TicksPerSecond));
         WorkerClock.Advance(span);
+        ServerClock.Advance(span);
         var limit = _waitForRequests > _waitForWorkers ? _waitForRequests : _waitForWorkers;
         if (limit > TimeSpan.Zero) PendingWork.WaitQuiet(limit, requests: _waitForRequests > TimeSpan.Zero);
         _answers?.Release();
@@ -69,6 +74,7 @@ public class HeadlessHost : GameHost
     public override void Dispose()
     {
         WorkerClock.Stop();
+        ServerClock.Stop();
         base.Dispose();
     }
 

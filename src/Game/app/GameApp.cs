@@ -161,7 +161,7 @@ public sealed class GameApp : IDisposable
             _backend = _options.BackendUrl is not null
                 ? BackendConnection.Remote(_options.BackendUrl)
                 : BackendConnection.StartInProcess(Path.Combine(Application.persistentDataPath, BackendConnection.FolderName),
-                    contentClock: (GameHost.Current as HeadlessHost)?.WorkerClock);
+                    contentClock: (GameHost.Current as HeadlessHost)?.ServerClock);
         }
         StartResourceReads();
         OpenSettings();

@@ -82,12 +82,28 @@ public sealed class HeadlessWorkerFrameTests
     }
 
     [Fact]
+    public void A_poll_waiting_on_the_worker_clock_does_not_let_a_request_in_flight_pass_for_parked()
+    {
+        using var host = new HeadlessHost { WaitForRequests = TimeSpan.FromSeconds(1) };
+        _ = Task.Delay(TimeSpan.FromMinutes(5), host.WorkerClock);
+        PendingWork.RequestSent();
+        try
+        {
+            Assert.False(PendingWork.WaitQuiet(TimeSpan.FromMilliseconds(50), requests: true));
+        }
+        finally
+        {
+            PendingWork.RequestAnswered();
+        }
+    }
+
+    [Fact]
     public void A_host_that_stops_leaves_nothing_parked_for_the_next()
     {
         using (var host = new HeadlessHost { WaitForWorkers = TimeSpan.FromSeconds(15) })
         {
-            _ = Task.Delay(TimeSpan.FromMinutes(5), host.WorkerClock);
-            Assert.Equal(1, host.WorkerClock.Waiting);
+            _ = Task.Delay(TimeSpan.FromMinutes(5), host.ServerClock);
+            Assert.Equal(1, host.ServerClock.Waiting);
         }
         using var next = new HeadlessHost { WaitForRequests = TimeSpan.FromSeconds(1) };
         PendingWork.RequestSent();
