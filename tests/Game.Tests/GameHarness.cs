@@ -161,6 +161,9 @@ public sealed class GameHarness : IDisposable
 
     public void Advance(TimeSpan span) => Host.Advance(span);
 
+    /// <summary>Waits out a long span in coarser frames, for a test that checks nothing a frame's length changes.</summary>
+    public void Advance(TimeSpan span, double stepSeconds) => Host.Advance(span, stepSeconds);
+
     public bool RunUntil(Func<bool> condition, int maxFrames = 10_000) => Host.RunUntil(condition, maxFrames);
 
     /// <summary>Steps a frame, then frames until the condition holds; fails when it did not within the frames. The

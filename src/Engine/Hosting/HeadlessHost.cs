@@ -92,12 +92,20 @@ public class HeadlessHost : GameHost
     public void StepBy(double seconds) => RunFrame(seconds);
 
     /// <summary>Runs frames of FrameDelta until the span has passed; the last frame takes the remainder.</summary>
-    public void Advance(TimeSpan span)
+    public void Advance(TimeSpan span) => Advance(span, FrameDelta);
+
+    /// <summary>Runs frames of the given step until the span has passed (the last takes the remainder): for a test
+    /// that waits out a long span and checks nothing a frame's length changes. A step keeps every clock whole: no
+    /// longer than one frame's scaled-time cap, nor than the eight fixed steps a frame runs at most.</summary>
+    public void Advance(TimeSpan span, double stepSeconds)
     {
+        var longest = Math.Min(Time.maximumDeltaTime, 8 * Time.fixedDeltaTime);
+        if (stepSeconds <= 0 || stepSeconds > longest + 1e-9)
+            throw new ArgumentOutOfRangeException(nameof(stepSeconds), stepSeconds, $"a step runs whole clocks up to {longest} s");
         var left = span.TotalSeconds;
         while (left > 1e-9 && !HasQuit)
         {
-            var d = Math.Min(FrameDelta, left);
+            var d = Math.Min(stepSeconds, left);
             RunFrame(d);
             left -= d;
         }

@@ -56,8 +56,9 @@ public sealed class CompetitionEndToEndTests : IDisposable
 
     private static LeaderboardData Standings(GameHarness game, ArenaController arena)
     {
-        // Standings are fetched at most once in 120 s; the next fetch is let through.
-        game.Advance(TimeSpan.FromSeconds(121));
+        // Standings are fetched at most once in 120 s; the next fetch is let through. Only that cooldown counts while
+        // the span passes: tenth-of-a-second frames wait it out.
+        game.Advance(TimeSpan.FromSeconds(121), 0.1);
         var fetched = false;
         arena.FetchGroupStandings(() => fetched = true);
         game.StepUntil(() => fetched, WaitFrames);
