@@ -108,7 +108,7 @@ public sealed class AtlasWindowTests : IDisposable
     }
 
     // A page still being read when the opening thread is free gets its texture then; the read, once done, only fills it.
-    [Fact]
+    [WindowFact]
     public void A_page_whose_texture_was_made_before_its_read_ended_is_drawn_from_it() => DrawWithPageReadHeld((host, backend, page, readMayEnd) =>
     {
         Assert.True(SpinWait.SpinUntil(() => backend.PagesMadeAhead.Contains("page"), TimeSpan.FromSeconds(30)));
