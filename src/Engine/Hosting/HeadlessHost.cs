@@ -92,7 +92,7 @@ public class HeadlessHost : GameHost
     public void StepBy(double seconds) => RunFrame(seconds);
 
     /// <summary>Runs frames of FrameDelta until the span has passed; the last frame takes the remainder.</summary>
-    public void Advance(TimeSpan span) => Advance(span, FrameDelta);
+    public void Advance(TimeSpan span) => RunFor(span, FrameDelta);
 
     /// <summary>Runs frames of the given step until the span has passed (the last takes the remainder): for a test
     /// that waits out a long span and checks nothing a frame's length changes. A step keeps every clock whole: no
@@ -102,6 +102,11 @@ public class HeadlessHost : GameHost
         var longest = Math.Min(Time.maximumDeltaTime, 8 * Time.fixedDeltaTime);
         if (stepSeconds <= 0 || stepSeconds > longest + 1e-9)
             throw new ArgumentOutOfRangeException(nameof(stepSeconds), stepSeconds, $"a step runs whole clocks up to {longest} s");
+        RunFor(span, stepSeconds);
+    }
+
+    private void RunFor(TimeSpan span, double stepSeconds)
+    {
         var left = span.TotalSeconds;
         while (left > 1e-9 && !HasQuit)
         {
