@@ -52,6 +52,10 @@ public sealed class BackendOptions
     /// <summary>When above 0 the content host sends group bundles at about this many bytes a second.</summary>
     public int ContentBytesPerSecond { get; set; }
 
+    /// <summary>The clock the content rate is counted on: real time, or a headless game's frames, so a throttled
+    /// download takes the same frames on any machine.</summary>
+    public TimeProvider ContentClock { get; set; } = TimeProvider.System;
+
     /// <summary>The cloud-save functions' digest text and document size limit.</summary>
     public Cloud.CloudFunctionSettings Cloud { get; set; } = new();
 

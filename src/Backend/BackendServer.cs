@@ -303,7 +303,7 @@ public sealed class BackendServer : IAsyncDisposable
         RemoteConfigEndpoints.Map(app, operatorGroup, options.Clock);
         LiveOpsEndpoints.Map(app, options.Clock, options.LiveOpsGameId, options.LiveOpsGameToken);
         LiveOpsOperatorEndpoints.Map(operatorGroup, options.Clock);
-        Content.ContentEndpoints.Map(app, options.ContentBytesPerSecond);
+        Content.ContentEndpoints.Map(app, options.ContentBytesPerSecond, options.ContentClock);
         Analytics.AnalyticsEndpoints.Map(app, operatorGroup, options.Clock);
         Functions.TimeFunctionEndpoints.Map(app, options.Clock);
         Functions.GeolocationEndpoints.Map(app);

@@ -48,6 +48,9 @@ public sealed class GameHarness : IDisposable
         if (group is not null) args.AddRange(["--group", group]);
         App = new GameApp(GameOptions.Parse(args, _ => null)) { StartBackend = withBackend || backendUrl is not null };
         App.Start(Host);
+        // A backend of the test's own (on loopback, or a closed port that refuses at once) is waited for as the
+        // in-process one is, so its answers reach the same frame on any machine.
+        if (backendUrl is not null) Host.WaitForRequests = GameApp.HeadlessBackendWait;
     }
 
     public HeadlessHost Host { get; }
@@ -158,21 +161,18 @@ public sealed class GameHarness : IDisposable
 
     public void Advance(TimeSpan span) => Host.Advance(span);
 
+    /// <summary>Waits out a long span in coarser frames, for a test that checks nothing a frame's length changes.</summary>
+    public void Advance(TimeSpan span, double stepSeconds) => Host.Advance(span, stepSeconds);
+
     public bool RunUntil(Func<bool> condition, int maxFrames = 10_000) => Host.RunUntil(condition, maxFrames);
 
-    /// <summary>Steps frames until the condition holds, waiting between frames for work from other threads
-    /// (loopback requests) to reach the main thread; fails after the timeout.</summary>
-    public void WaitFor(Func<bool> condition, TimeSpan? timeout = null)
-    {
-        var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(20));
-        Host.Step();
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("the condition did not hold in time");
-            Host.MainThread.WaitForPost(TimeSpan.FromMilliseconds(20));
-            Host.Step();
-        }
-    }
+    /// <summary>Steps a frame, then frames until the condition holds; fails when it did not within the frames. The
+    /// headless host runs each frame after the work of other threads it waits for, so frames are the whole bound.</summary>
+    public void StepUntil(Func<bool> condition, int maxFrames = FrameSteps.DefaultMaxFrames) => FrameSteps.StepUntil(Host, condition, maxFrames);
+
+    /// <summary>For a test marked <c>[Trait("Category", "RealTime")]</c> only (a peer on a socket that pushes when it
+    /// likes): steps frames until the condition holds, failing after the wall-clock timeout.</summary>
+    public void WaitForRealTime(Func<bool> condition, TimeSpan timeout) => FrameSteps.StepUntilRealTime(Host, condition, timeout);
 
     /// <summary>Taps the object: the centre of a UI rectangle, or the screen point of a world object.</summary>
     public void Tap(SceneObject target)

@@ -3,11 +3,9 @@ using Engine.Composition;
 namespace Game.Tests;
 
 /// <summary>The real game in a real window (under Xvfb in CI) on the given data folder, run up to its own game scene.
-/// Window tests pass without a display: they check <see cref="HasDisplay"/> first.</summary>
+/// Window tests are <see cref="WindowFactAttribute"/>s: skipped without a display.</summary>
 internal sealed class GameWindow : IDisposable
 {
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     /// <summary>Where a window test keeps a screenshot: a folder of this test run's own, so suites run side by side
     /// (worktrees on one machine) do not read each other's pictures.</summary>
     public static string ShotFile(string name)

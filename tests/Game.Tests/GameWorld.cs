@@ -25,7 +25,8 @@ public sealed class GameWorld : IDisposable
         TestGameData.StopAll();
         _culture = new CultureScope(culture ?? CultureInfo.InvariantCulture);
         _ownsHost = host is null;
-        _host = host ?? new HeadlessHost();
+        // Its frames wait for the joined workers, as the game's headless frames do.
+        _host = host ?? new HeadlessHost { WaitForWorkers = TimeSpan.FromSeconds(30) };
         _store = new TestStore("persist");
         _log = new LogCapture();
         EngineEventsHelper.ResetAll();

@@ -18,7 +18,7 @@ internal static class ContentEndpoints
     /// <summary>Per-version files: ContentHost/telemetry/{version}/telemetry_config.json beside the backend.</summary>
     public static string TelemetryFolder => Path.Combine(AppContext.BaseDirectory, "ContentHost", "telemetry");
 
-    public static void Map(IEndpointRouteBuilder app, int bytesPerSecond)
+    public static void Map(IEndpointRouteBuilder app, int bytesPerSecond, TimeProvider clock)
     {
         app.MapGet("/content/telemetry/{version}/telemetry_config.json", (string version) =>
         {
@@ -43,9 +43,11 @@ internal static class ContentEndpoints
             var chunk = Math.Max(1, bytesPerSecond / 10);
             for (var at = 0; at < bytes.Length; at += chunk)
             {
+                // Between chunks only: the client has the whole body with the last one, and a pause after it would race
+                // the client's end against a headless frame that takes the paused request for parked.
+                if (at > 0) await Task.Delay(TimeSpan.FromMilliseconds(100), clock, http.RequestAborted);
                 await http.Response.Body.WriteAsync(bytes.AsMemory(at, Math.Min(chunk, bytes.Length - at)), http.RequestAborted);
                 await http.Response.Body.FlushAsync(http.RequestAborted);
-                await Task.Delay(100, http.RequestAborted);
             }
             return Results.Empty;
         });

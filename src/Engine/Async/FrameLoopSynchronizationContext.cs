@@ -15,7 +15,9 @@ public sealed class FrameLoopSynchronizationContext : SynchronizationContext, IM
 
     private readonly object _lock = new();
     private readonly Queue<WorkItem> _queue = new();
+    private readonly Queue<WorkItem> _held = new();
     private readonly int _mainThreadId;
+    private bool _holdForeignPosts;
 
     private FrameLoopSynchronizationContext(int mainThreadId) => _mainThreadId = mainThreadId;
 
@@ -41,10 +43,41 @@ public sealed class FrameLoopSynchronizationContext : SynchronizationContext, IM
         return context;
     }
 
+    /// <summary>While set, what other threads post waits for <see cref="ReleaseHeld"/> (a headless host's frame start),
+    /// so a worker's hand-over reaches the game at the same frame however early in the frame before it finished.</summary>
+    public bool HoldForeignPosts
+    {
+        get { lock (_lock) return _holdForeignPosts; }
+        set
+        {
+            lock (_lock)
+            {
+                _holdForeignPosts = value;
+                if (!value) MoveHeld();
+            }
+        }
+    }
+
     public override void Post(SendOrPostCallback d, object? state)
     {
         ArgumentNullException.ThrowIfNull(d);
-        lock (_lock) _queue.Enqueue(new WorkItem(d, state));
+        var item = new WorkItem(d, state);
+        lock (_lock)
+        {
+            if (_holdForeignPosts && !IsMainThread) _held.Enqueue(item);
+            else _queue.Enqueue(item);
+        }
+    }
+
+    /// <summary>Queues what other threads posted while held, in the order it came, for the next drain.</summary>
+    public void ReleaseHeld()
+    {
+        lock (_lock) MoveHeld();
+    }
+
+    private void MoveHeld()
+    {
+        while (_held.TryDequeue(out var item)) _queue.Enqueue(item);
     }
 
     public void Post(Action action)
@@ -64,7 +97,8 @@ public sealed class FrameLoopSynchronizationContext : SynchronizationContext, IM
         }
 
         var call = new BlockingCall(d, state);
-        Post(BlockingCall.Run, call);
+        // Past the hold: a worker blocked here may be one the next frame's start waits for.
+        lock (_lock) _queue.Enqueue(new WorkItem(BlockingCall.Run, call));
         call.Done.Wait();
         call.Done.Dispose();
         call.Fault?.Throw();

@@ -1,4 +1,5 @@
 using Engine.Signals;
+using Engine.Async;
 
 namespace Engine.Composition;
 
@@ -17,7 +18,7 @@ public static class ContainerWarmUp
     {
         ArgumentNullException.ThrowIfNull(declareSignals);
         if (Interlocked.Exchange(ref _started, 1) != 0) return Task.CompletedTask;
-        return Task.Run(() =>
+        return PendingWork.Run(() =>
         {
             ProjectContext.PrepareRoot();
             Declare(declareSignals);

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Engine.Async;
 
 namespace Engine.Composition;
 
@@ -55,7 +56,7 @@ public static class Injector
     /// thread pool, once per assembly, so the scenes built later only look them up: the reflection otherwise runs on the
     /// main thread, type by type.</summary>
     public static Task WarmUp(params Assembly[] assemblies) =>
-        Task.WhenAll(assemblies.Select(a => _warming.GetOrAdd(a, static a => Task.Run(() => WarmUp(a)))));
+        Task.WhenAll(assemblies.Select(a => _warming.GetOrAdd(a, static a => PendingWork.Run(() => WarmUp(a)))));
 
     private static void WarmUp(Assembly assembly)
     {

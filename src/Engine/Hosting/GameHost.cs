@@ -29,6 +29,8 @@ public abstract class GameHost : IDisposable
         for (var i = 0; i < _phases.Length; i++) _phases[i] = new List<Action>();
         Current = this;
         _loop = FrameLoopSynchronizationContext.Install();
+        // The context outlives a host on the same thread; only a host that holds hand-overs asks for it again.
+        _loop.HoldForeignPosts = false;
         EngineServices.Attach(this);
     }
 
@@ -36,6 +38,9 @@ public abstract class GameHost : IDisposable
     public bool HasQuit { get; private set; }
 
     public bool IsHeadless { get; protected init; }
+
+    /// <summary>The main thread's frame-loop context this host drains.</summary>
+    protected FrameLoopSynchronizationContext Loop => _loop;
 
     /// <summary>Actions posted from other threads (web completions, log events); drained after coroutines and after LateUpdate.</summary>
     public MainThreadQueue MainThread { get; } = new();

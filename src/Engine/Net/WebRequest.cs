@@ -52,6 +52,7 @@ public static partial class WebRequest
     private static void Sent()
     {
         lock (_answered) _inFlight++;
+        Engine.Async.PendingWork.RequestSent();
     }
 
     private static void Answered()
@@ -61,6 +62,7 @@ public static partial class WebRequest
             _inFlight--;
             Monitor.PulseAll(_answered);
         }
+        Engine.Async.PendingWork.RequestAnswered();
     }
 
     /// <summary>GETs the URL; with <paramref name="maxBytes"/>, a larger body is refused as soon as it shows, before it is held in memory.</summary>

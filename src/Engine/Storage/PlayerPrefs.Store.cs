@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using Engine.Async;
 
 namespace Engine.Storage;
 
@@ -71,7 +72,7 @@ public static partial class PlayerPrefs
             _closedWarned = false;
             _aheadPath = full;
         }
-        return Task.Run(static () =>
+        return PendingWork.Run(static () =>
         {
             lock (_gate) LoadAhead();
         });

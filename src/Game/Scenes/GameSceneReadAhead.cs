@@ -1,6 +1,7 @@
 using Engine;
 using Vestroon.Board;
 using Vestroon.Events;
+using Engine.Async;
 
 namespace Vestroon.Scenes;
 
@@ -77,7 +78,7 @@ public sealed class ResourceReadAhead<T> where T : class
         _root = Resources.RootFolder;
         var path = _path;
         var parse = _parse;
-        _read = Task.Run(() => Resources.Load<TextAsset>(path)?.text is { Length: > 0 } text ? parse(text) : null);
+        _read = PendingWork.Run(() => Resources.Load<TextAsset>(path)?.text is { Length: > 0 } text ? parse(text) : null);
     }
 
     /// <summary>What was read ahead, once; null when the caller must read it itself (nothing started or finished, the

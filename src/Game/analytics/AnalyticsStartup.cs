@@ -62,7 +62,8 @@ public static class AnalyticsStartup
             Pellwick.Analytics.Analytics.Connect(system);
             _connected.Add(system);
         }
-        var id = BrightwellInstallations.GetIdAsync();
+        // Joined: a headless frame waits for the id, so the frame it arrives at is the same on any machine.
+        var id = Engine.Async.PendingWork.Join(BrightwellInstallations.GetIdAsync());
         var waited = 0f;
         while (!id.IsCompleted && waited < InstallationIdWaitSeconds)
         {

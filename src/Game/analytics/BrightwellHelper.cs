@@ -80,7 +80,7 @@ public static partial class BrightwellHelper
     {
         try
         {
-            var id = await BrightwellInstallations.GetIdAsync();
+            var id = await Engine.Async.PendingWork.Join(BrightwellInstallations.GetIdAsync());
             Debug.Log("[BrightwellInitializer] Installation ID: " + id);
             BrightwellAnalytics.SetUserProperty("installation_id", id);
             BrightwellCrashlytics.SetCustomKey("installation_id", id);

@@ -28,14 +28,14 @@ public sealed class BackendConnection : IDisposable
 
     /// <summary>Starts the backend here; its operator token comes from the same setting a separate instance reads,
     /// else from the token file in its data folder (made at the first start), whose place is logged.</summary>
-    public static BackendConnection StartInProcess(string dataDirectory, Func<string, string?>? environment = null)
+    public static BackendConnection StartInProcess(string dataDirectory, Func<string, string?>? environment = null, System.TimeProvider? contentClock = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
         // All of it off the calling thread, the options too: the first touch of the backend's code loads its assembly. The
         // address is given out as soon as the port listens: the game's first requests go out while the server is still
         // being built, not after it.
         var listening = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var server = Task.Run(() => BackendServer.StartAsync(OptionsFor(dataDirectory, environment), baseUrl =>
+        var server = Task.Run(() => BackendServer.StartAsync(OptionsFor(dataDirectory, environment, contentClock ?? System.TimeProvider.System), baseUrl =>
         {
             Engine.Hosting.StartupTrace.Mark("backend listening");
             listening.TrySetResult(baseUrl);
@@ -58,14 +58,14 @@ public sealed class BackendConnection : IDisposable
         return new BackendConnection(listening.Task, server);
     }
 
-    private static BackendOptions OptionsFor(string dataDirectory, Func<string, string?> environment)
+    private static BackendOptions OptionsFor(string dataDirectory, Func<string, string?> environment, System.TimeProvider contentClock)
     {
         // The live-ops credentials come from the same settings the game's client reads, so the two always agree.
         // Its warnings and errors (a damaged file set aside, say) go to the game's log, where a player's report finds them.
         var options = new BackendOptions
         {
             DataDirectory = dataDirectory, Port = 0, SampleSettingsDirectory = BackendOptions.ShippedSamples,
-            LogToConsole = false, LoggerProvider = new GameLogLines(),
+            LogToConsole = false, LoggerProvider = new GameLogLines(), ContentClock = contentClock,
         }.WithLiveOpsCredentialsFrom(environment).WithSocialSettingsFrom(environment);
         if (environment(BackendOptions.OperatorTokenVariable) is { Length: > 0 } token) options.OperatorToken = token;
         if (int.TryParse(environment(BackendOptions.ContentRateVariable), out var rate)) options.ContentBytesPerSecond = rate;

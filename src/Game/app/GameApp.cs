@@ -46,6 +46,9 @@ public sealed class GameApp : IDisposable
         ClaimDataFolder();
         _host = host;
         AttachLog();
+        // A headless frame waits for the workers started before it (read-aheads, warm-ups), and takes what they hand
+        // the main thread at its start, so it runs the same on any machine; a window's workers run free.
+        if (host is HeadlessHost headlessHost) headlessHost.WaitForWorkers = HeadlessBackendWait;
         // Only what the engine caught unhandled counts for the exit code; errors the game logs and handles do not.
         var engineSink = EngineErrors.Sink;
         EngineErrors.Sink = ex => { RecordError(ex); engineSink(ex); };
@@ -72,7 +75,10 @@ public sealed class GameApp : IDisposable
         WaitForSettings();
         StartupTrace.Mark("settings open");
         // Headless frames wait for each request sent before them: there the session is asked in a frame, as always.
-        _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl, new Platform.LiveOps.LiveOpsSettings { SendWhenAddressKnown = !host.IsHeadless })
+        _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl, new Platform.LiveOps.LiveOpsSettings
+        {
+            SendWhenAddressKnown = !host.IsHeadless, PollClock = (host as HeadlessHost)?.WorkerClock ?? System.TimeProvider.System,
+        })
         {
             PlayerKeys = Pellwick.PlayerKeyStore.Ring(),
         };
@@ -158,7 +164,8 @@ public sealed class GameApp : IDisposable
         {
             _backend = _options.BackendUrl is not null
                 ? BackendConnection.Remote(_options.BackendUrl)
-                : BackendConnection.StartInProcess(Path.Combine(Application.persistentDataPath, BackendConnection.FolderName));
+                : BackendConnection.StartInProcess(Path.Combine(Application.persistentDataPath, BackendConnection.FolderName),
+                    contentClock: (GameHost.Current as HeadlessHost)?.ServerClock);
         }
         StartResourceReads();
         OpenSettings();
@@ -166,7 +173,7 @@ public sealed class GameApp : IDisposable
         // First, so the catalogue's signal types are loaded before the main thread builds the project container.
         ContainerWarmUp.Start(SignalCatalogue.Declare).Forget();
         Injector.WarmUp(typeof(GameApp).Assembly, typeof(Injector).Assembly).Forget();
-        _sounds ??= Task.Run(static () => Vestroon.UI.SoundsData.Default);
+        _sounds ??= PendingWork.Run(static () => Vestroon.UI.SoundsData.Default);
     }
 
     private Task? _sounds;
@@ -178,22 +185,22 @@ public sealed class GameApp : IDisposable
         // First of all: the main thread's first picture lookup (the save banner, soon after the statics) waits for the
         // atlas indexes, and behind the rest of this work the pool took them up late.
         SpriteLibrary.ReadAtlasesAhead();
-        _builtInValues ??= Task.Run(static () =>
+        _builtInValues ??= PendingWork.Run(static () =>
         {
             var data = Vestroon.Config.ValuesContainerDefaultData.Load();
             data?.DecideJsonDocuments();
             Vestroon.Config.FallbackTablesAhead.Start(data);
             return data;
         });
-        _catalogue ??= Task.Run(ItemCatalogue.ReadFromResources);
+        _catalogue ??= PendingWork.Run(ItemCatalogue.ReadFromResources);
         // The first warning (a machine without sound has one before the window) otherwise opens the error stream on the main thread.
-        _consoleOpened ??= Task.Run(static () => Console.Error.Flush());
+        _consoleOpened ??= PendingWork.Run(static () => Console.Error.Flush());
         Vestroon.Config.FeatureSettingsWarmUp.Start();
         ProjectReadAhead.Start();
-        _stateDescribed ??= Task.Run(static () => Platform.LiveOps.LiveOpsClient.DescribeAhead(typeof(OrviaSDK.Data.OrviaPlayerState)));
+        _stateDescribed ??= PendingWork.Run(static () => Platform.LiveOps.LiveOpsClient.DescribeAhead(typeof(OrviaSDK.Data.OrviaPlayerState)));
         // A culture's first date parse builds its token tables, several milliseconds the event schedule's first read
         // on the main thread would otherwise spend.
-        _datesParsed ??= Task.Run(static () => Vestroon.Events.ContainerActivityDates.TryParse("2026-01-01T00:00:00", out _));
+        _datesParsed ??= PendingWork.Run(static () => Vestroon.Events.ContainerActivityDates.TryParse("2026-01-01T00:00:00", out _));
     }
 
     private Task? _datesParsed;

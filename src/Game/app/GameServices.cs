@@ -55,7 +55,8 @@ public sealed class GameServices : IDisposable
         Player = new PlayerManager();
         Player.Init(GameData, PlayerState);
         Social = new ServerManager(new Vestroon.Social.SocialController(() => new Vestroon.Social.SocialClientKetterly(
-            new Platform.Social.SocialSdkClient(SocialSettings ?? throw new InvalidOperationException("the social server is not known yet")))), bus);
+            new Platform.Social.CountedSocialSdkClient(new Platform.Social.SocialSdkClient(
+                SocialSettings ?? throw new InvalidOperationException("the social server is not known yet"))))), bus);
 
         _onPause = SaveNow;
         EngineEventsHelper.onApplicationPaused.Add(_onPause);

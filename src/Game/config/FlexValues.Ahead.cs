@@ -1,3 +1,4 @@
+using Engine.Async;
 namespace Vestroon.Config;
 
 public static partial class FlexValues
@@ -19,7 +20,7 @@ public static partial class FlexValues
         lock (_parsedAhead)
         {
             if (FindAhead(typeof(T), mode, text) >= 0) return;
-            _parsedAhead.Add(new ParsedAhead(typeof(T), mode, text, Task.Run<object?>(() => JsonUtil.Deserialize<T>(text, mode))));
+            _parsedAhead.Add(new ParsedAhead(typeof(T), mode, text, PendingWork.Run<object?>(() => JsonUtil.Deserialize<T>(text, mode))));
         }
     }
 

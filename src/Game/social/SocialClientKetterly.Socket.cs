@@ -45,7 +45,7 @@ public sealed partial class SocialClientKetterly
         complete(Result.Of(ResultCode.Success));
     }
 
-    /// <summary>Called on the socket's thread: hands the notification to the main thread.</summary>
+    /// <summary>Called with a socket delivery; the notification is handled in the main-thread queue (safe from any thread).</summary>
     public void SocketReceivedNotification(SocialNotification notification) =>
         EngineEventsHelper.CallOnMainThread(() => HandleNotification(notification));
 

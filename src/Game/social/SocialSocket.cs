@@ -63,11 +63,14 @@ public sealed class SocialSocket
         }
         socket = made;
         // Handlers first, so a drop right after the connection is not missed; they only act once connected.
-        made.ReceivedChannelMessage += m => OnReceivedChannelMessage?.Invoke(m);
-        made.ReceivedNotification += n => OnReceivedNotification?.Invoke(n);
-        made.Closed += () => EngineEventsHelper.CallOnMainThread(OnClosed);
-        made.Connected += () => EngineEventsHelper.CallOnMainThread(OnConnected);
-        made.ReceivedError += _ => EngineEventsHelper.CallOnMainThread(OnError);
+        // What the socket's thread receives reaches the main thread by the web answers' hand-over: a headless frame
+        // takes it at its start, in the order it came, like any answer.
+        var main = Engine.Net.WebRequest.Dispatcher;
+        made.ReceivedChannelMessage += m => main.Post(() => OnReceivedChannelMessage?.Invoke(m));
+        made.ReceivedNotification += n => main.Post(() => OnReceivedNotification?.Invoke(n));
+        made.Closed += () => main.Post(OnClosed);
+        made.Connected += () => main.Post(OnConnected);
+        made.ReceivedError += _ => main.Post(OnError);
         try
         {
             await made.ConnectAsync(session, true, 30, "en");

@@ -79,7 +79,7 @@ public sealed partial class LiveOpsClient
         {
             try
             {
-                await Task.Delay(_settings.PollInterval, _stop.Token).ConfigureAwait(false);
+                await Task.Delay(_settings.PollInterval, _settings.PollClock, _stop.Token).ConfigureAwait(false);
             }
             catch (Exception ex) when (ex is OperationCanceledException or ObjectDisposedException)
             {
@@ -87,7 +87,8 @@ public sealed partial class LiveOpsClient
             }
             try
             {
-                await PollOnce(main).ConfigureAwait(false);
+                // Joined: what the poll hands the main thread is queued before a waiting headless frame starts.
+                await Engine.Async.PendingWork.Run(() => PollOnce(main)).ConfigureAwait(false);
             }
             catch (Exception ex)
             {

@@ -18,6 +18,10 @@ public sealed class LiveOpsSettings
     /// <summary>How often pushed messages are asked for once messaging is on.</summary>
     public TimeSpan PollInterval { get; init; } = TimeSpan.FromSeconds(2);
 
+    /// <summary>The clock the poll's interval is counted on: real time, or a headless game's frames (each poll is then
+    /// a worker the next frame waits for, so a pushed message arrives at the same frame on any machine).</summary>
+    public TimeProvider PollClock { get; init; } = TimeProvider.System;
+
     /// <summary>Events the queue keeps at most; past that the oldest leave (and the loss is logged).</summary>
     public int QueueCapacity { get; init; } = 2000;
 

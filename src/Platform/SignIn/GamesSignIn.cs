@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using Engine.Async;
 
 namespace Platform.SignIn;
 
@@ -51,7 +52,7 @@ public sealed class GamesSignIn
 
     /// <summary>Reads the kept account on the pool, so the silent sign-in does not read the file and build its reader on
     /// the thread that asks (the first read costs tens of milliseconds). Once per instance.</summary>
-    public void ReadAhead() => _kept ??= Task.Run(ReadAheadOnPool);
+    public void ReadAhead() => _kept ??= PendingWork.Run(ReadAheadOnPool);
 
     private Account? ReadAheadOnPool()
     {

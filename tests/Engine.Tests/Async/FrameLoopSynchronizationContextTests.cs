@@ -35,6 +35,43 @@ public sealed class FrameLoopSynchronizationContextTests
     }
 
     [Fact]
+    public void While_held_other_threads_posts_wait_for_the_release_in_order_and_the_main_threads_do_not()
+    {
+        using var loop = new FakeFrameLoop();
+        var log = new List<string>();
+        loop.Context.HoldForeignPosts = true;
+        Assert.Null(OtherThread.Run(() =>
+        {
+            loop.Context.Post(_ => log.Add("worker 1"), null);
+            loop.Context.Post(_ => log.Add("worker 2"), null);
+        }));
+        loop.Context.Post(_ => log.Add("main"), null);
+
+        loop.Context.Drain();
+        Assert.Equal(["main"], log);
+
+        loop.Context.ReleaseHeld();
+        loop.Context.Drain();
+        Assert.Equal(["main", "worker 1", "worker 2"], log);
+    }
+
+    [Fact]
+    public void A_send_from_another_thread_passes_the_hold_so_a_blocked_sender_is_served_at_the_next_drain()
+    {
+        using var loop = new FakeFrameLoop();
+        loop.Context.HoldForeignPosts = true;
+        var ran = false;
+        var sender = new Thread(() => loop.Context.Send(_ => ran = true, null));
+        sender.Start();
+        Assert.True(SpinWait.SpinUntil(() => loop.Context.PendingCount == 1, TimeSpan.FromSeconds(15)));
+
+        loop.Context.Drain();
+
+        Assert.True(sender.Join(TimeSpan.FromSeconds(15)));
+        Assert.True(ran);
+    }
+
+    [Fact]
     public void A_throwing_callback_is_reported_and_the_drain_goes_on()
     {
         using var loop = new FakeFrameLoop();

@@ -3,14 +3,12 @@ using Engine.Audio;
 namespace Engine.Tests.Audio;
 
 /// <summary>Opens the real window where a display exists (e.g. Xvfb): audio must work or fall back to silence, never stop the window.</summary>
+[Trait("Category", "RealTime")]
 public class AudioWindowSmokeTests
 {
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
-    [Fact]
+    [WindowFact]
     public void Window_opens_with_or_without_a_sound_device_and_sources_play()
     {
-        if (!HasDisplay) return;
         using (var host = new DesktopHost(360, 640))
         {
             Assert.True(host.IsWindowOpen);

@@ -3,14 +3,13 @@ using System.Runtime.InteropServices;
 namespace Engine.Tests.Hosting;
 
 /// <summary>The real window (only where a display exists, e.g. under Xvfb).</summary>
+[Trait("Category", "RealTime")]
 public sealed class DesktopHostTests
 {
-    private static bool HasDisplay => OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    [Fact]
+    [WindowFact]
     public void The_window_and_audio_libraries_write_everything_to_the_log_file_and_only_the_window_library_s_warnings_to_the_console()
     {
-        if (!HasDisplay) return;
         LogFile.Reset();
         var captured = Path.GetTempFileName();
         try
@@ -38,10 +37,9 @@ public sealed class DesktopHostTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void Windows_opened_one_after_another_in_one_process_all_open()
     {
-        if (!HasDisplay) return;
         // Under Xvfb the server resets when its last client leaves; a window opened during the reset used to crash
         // the process inside the window library, or failed the display check.
         for (var i = 0; i < 20; i++)
@@ -55,10 +53,9 @@ public sealed class DesktopHostTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void A_window_opened_in_the_background_reports_its_size_at_once_and_draws_once_taken_over()
     {
-        if (!HasDisplay) return;
         var shot = Path.Combine(Path.GetTempPath(), "engine-background-window-" + Guid.NewGuid().ToString("N") + ".png");
         try
         {
@@ -86,13 +83,12 @@ public sealed class DesktopHostTests
     }
 
     // Opened ahead before the host's size was known: the host takes that window over at its own size.
-    [Theory]
+    [WindowTheory]
     [InlineData(320, 240, true)]
     [InlineData(200, 300, true)]
     [InlineData(200, 300, false)]
     public void A_window_opened_ahead_is_taken_over_by_the_next_host_at_the_host_s_size(int width, int height, bool openInBackground)
     {
-        if (!HasDisplay) return;
         var shot = Path.Combine(Path.GetTempPath(), "desktop-host-ahead-" + Guid.NewGuid().ToString("N") + ".png");
         try
         {
@@ -114,10 +110,9 @@ public sealed class DesktopHostTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void A_first_frame_begun_while_the_window_opens_runs_its_logic_first_and_draws_once_it_has_the_window()
     {
-        if (!HasDisplay) return;
         var shot = Path.Combine(Path.GetTempPath(), "engine-first-frame-" + Guid.NewGuid().ToString("N") + ".png");
         try
         {
@@ -147,10 +142,9 @@ public sealed class DesktopHostTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void A_quit_asked_in_a_first_frame_that_runs_while_the_window_opens_closes_the_window_cleanly()
     {
-        if (!HasDisplay) return;
         using (var host = new DesktopHost(320, 240, openInBackground: true))
         {
             host.AddPhaseHandler(FramePhase.Update, host.RequestQuit);
@@ -162,10 +156,9 @@ public sealed class DesktopHostTests
         RenderPipeline.ResetStatics();
     }
 
-    [Fact]
+    [WindowFact]
     public void A_window_still_opening_in_the_background_closes_cleanly_when_the_host_is_disposed()
     {
-        if (!HasDisplay) return;
         for (var i = 0; i < 3; i++)
         {
             using (new DesktopHost(320, 240, openInBackground: true)) { }

@@ -36,4 +36,33 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Equal(2, doneAtFrame);
         Assert.Equal(WebRequestResult.Success, op!.result);
     }
+
+    [Fact]
+    public void A_coarse_advance_keeps_the_clocks_and_fixed_steps_of_a_fine_one_in_a_sixth_of_the_frames()
+    {
+        var (fineFrames, fineTime, fineFixed) = Advanced(host => host.Advance(TimeSpan.FromSeconds(130)));
+        var (coarseFrames, coarseTime, coarseFixed) = Advanced(host => host.Advance(TimeSpan.FromSeconds(130), 0.1));
+
+        Assert.Equal(7800, fineFrames);
+        Assert.Equal(1300, coarseFrames);
+        Assert.Equal(fineTime, coarseTime, 6);
+        Assert.Equal(fineFixed, coarseFixed, 0.021);
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.2)]
+    public void A_coarse_step_no_frame_keeps_whole_is_refused(double step)
+    {
+        using var host = new HeadlessHost();
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Advance(TimeSpan.FromSeconds(10), step));
+        Assert.Equal(0, Time.frameCount);
+    }
+
+    private static (int Frames, double Time, double FixedTime) Advanced(Action<HeadlessHost> advance)
+    {
+        using var host = new HeadlessHost();
+        advance(host);
+        return (Time.frameCount, Time.timeAsDouble, Time.fixedTime);
+    }
 }

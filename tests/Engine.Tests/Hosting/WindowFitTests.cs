@@ -3,10 +3,9 @@ using System.Diagnostics;
 namespace Engine.Tests.Hosting;
 
 /// <summary>A window asked for larger than the screen opens fitted into the screen's work area, at the asked aspect.</summary>
+[Trait("Category", "RealTime")]
 public sealed class WindowFitTests
 {
-    private static bool HasDisplay => OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     [Theory]
     [InlineData(540, 960, 1280, 1024, false, 540, 960)]     // fits: kept as asked
     [InlineData(720, 1280, 1280, 1024, false, 576, 1024)]   // too tall: scaled to the height, 9:16 kept
@@ -26,12 +25,11 @@ public sealed class WindowFitTests
         Assert.Equal((720, 1280), WindowFit.Fit(720, 1280, new ScreenArea(0, 0, 0, 0), framed: false));
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_window_larger_than_the_screen_opens_inside_it_at_the_asked_aspect(bool openInBackground)
     {
-        if (!HasDisplay) return;
         Assert.Null(DisplayProbe.WhyNoWindow(Environment.GetEnvironmentVariable("DISPLAY")));
         var (area, _) = DisplayProbe.WorkArea();
         Assert.NotNull(area);
@@ -52,10 +50,10 @@ public sealed class WindowFitTests
         RenderPipeline.ResetStatics();
     }
 
-    [Fact]
+    [WindowFact]
     public void The_work_area_a_window_manager_reports_is_kept_free_with_room_for_the_title_bar()
     {
-        if (!HasDisplay || !Exists("xprop")) return;
+        if (!Exists("xprop")) return;
         Assert.Null(DisplayProbe.WhyNoWindow(Environment.GetEnvironmentVariable("DISPLAY")));
         var (whole, managed) = DisplayProbe.WorkArea();
         if (managed || whole is null) return;   // a real window manager owns this display's work area

@@ -5,6 +5,7 @@ namespace Engine.Tests.InputSystem;
 
 /// <summary>A synthetic click (press and release sent back to back) into the real window; where a display and xdotool
 /// exist, e.g. under Xvfb.</summary>
+[Trait("Category", "RealTime")]
 public sealed class WindowClickTests : IDisposable
 {
     public void Dispose()
@@ -20,7 +21,7 @@ public sealed class WindowClickTests : IDisposable
         return path;
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_click_whose_press_and_release_arrive_between_two_frames_presses_the_button_for_one_frame(bool openInBackground)

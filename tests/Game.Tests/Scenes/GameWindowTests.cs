@@ -1,17 +1,15 @@
 namespace Game.Tests.Scenes;
 
-/// <summary>Opens the real window (under Xvfb in CI); passes without a display.</summary>
+/// <summary>Opens the real window (under Xvfb in CI); skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public class GameWindowTests
 {
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
-    [Theory]
+    [WindowTheory]
     [InlineData(480, 800)]
     [InlineData(900, 700)]
     [InlineData(1200, 1000)]
     public void Screenshot_option_writes_a_png_of_the_window_size_that_is_not_flat(int w, int h)
     {
-        if (!HasDisplay) return;
         using var dir = new TempDataFolder("window");
         var shot = dir.File("shot.png");
         var options = GameOptions.Parse(new[] { "--size", $"{w}x{h}", "--frames", "140", "--screenshot", shot, "--data-dir", dir.Path, "--consent", "accept" }, _ => null);

@@ -2,7 +2,8 @@ using Engine.Scenes;
 
 namespace Game.Tests.Scenes;
 
-/// <summary>Mode and scene switches in the real window (under Xvfb in CI); passes without a display.</summary>
+/// <summary>Mode and scene switches in the real window (under Xvfb in CI); skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public sealed class SceneSwitchWindowTests
 {
     // Set to keep the pictures for a look: VESTROON_SHOTS=/tmp/shots.
@@ -14,10 +15,9 @@ public sealed class SceneSwitchWindowTests
         return Path.Combine(folder, name + ".png");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_board_slides_in_from_home_and_the_edit_scene_opens_and_returns_to_a_fresh_game_scene()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("switch-window");
         using var window = new GameWindow(dir, 540, 960);
         var host = window.Host;

@@ -78,7 +78,7 @@ public sealed class AnalyticsIntakeInGameTests : Game.Tests.Scenes.InGameFixture
 
         PlayAMergeAndSpendEnergy(game);
 
-        game.WaitFor(() => IntakeNames(game) is var names && names.Contains("spent_energy") && names.Contains("gp_tutorial_merge"));
+        game.StepUntil(() => IntakeNames(game) is var names && names.Contains("spent_energy") && names.Contains("gp_tutorial_merge"));
     }
 
     [Fact]
@@ -88,14 +88,14 @@ public sealed class AnalyticsIntakeInGameTests : Game.Tests.Scenes.InGameFixture
         game.Advance(TimeSpan.FromSeconds(3));
         PlayAMergeAndSpendEnergy(game);
         game.Advance(TimeSpan.FromSeconds(2));
-        game.WaitFor(() => Platform.Analytics.BrightwellAnalytics.UploadsDone.IsCompleted);
+        game.StepUntil(() => Platform.Analytics.BrightwellAnalytics.UploadsDone.IsCompleted);
         Assert.Empty(IntakeNames(game));
 
         Assert.Equal(GDPR.State.Declined, GDPR.state);
         GDPR.ForcedAccept(false, GDPR.consentPlatform!);
         game.Advance(TimeSpan.FromSeconds(3));
 
-        game.WaitFor(() => IntakeNames(game) is var names && names.Contains("spent_energy") && names.Contains("gp_tutorial_merge"));
+        game.StepUntil(() => IntakeNames(game) is var names && names.Contains("spent_energy") && names.Contains("gp_tutorial_merge"));
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public sealed class AnalyticsIntakeInGameTests : Game.Tests.Scenes.InGameFixture
             ["xp_level_up", "gold_free_gained", "gold_free_spent", "gold_paid_gained", "gold_paid_spent", "energy_gained", "energy_spent"],
         ];
         Dictionary<string, string[]> stored = new();
-        game.WaitFor(() => (stored = IntakeParameters(game)) is var all && expected.All(e => all.ContainsKey(e[0])));
+        game.StepUntil(() => (stored = IntakeParameters(game)) is var all && expected.All(e => all.ContainsKey(e[0])));
         foreach (var e in expected)
         {
             var keys = stored[e[0]];

@@ -49,7 +49,7 @@ public sealed class EventProductPurchaseInGameTests : Game.Tests.Scenes.InGameFi
         Assert.True(pack.Buy());
 
         JsonElement[] sent = [];
-        game.WaitFor(() => (sent = Purchases(game)).Length > 0);
+        game.StepUntil(() => (sent = Purchases(game)).Length > 0);
         var purchase = Assert.Single(sent);
         var json = purchase.GetProperty("params").GetRawText();
         Assert.Contains("\"usd_value\"", json, StringComparison.Ordinal);

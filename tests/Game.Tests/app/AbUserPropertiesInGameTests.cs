@@ -24,10 +24,10 @@ public class AbUserPropertiesInGameTests : IDisposable
     [Fact]
     public void The_properties_are_set_at_start_and_follow_an_operator_change()
     {
-        _game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null);
+        _game.StepUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null);
         // On a busy machine the loader can give up waiting before the first fetch answers; a refetch asked for while
         // that fetch is still out would be skipped, so wait for it.
-        _game.WaitFor(() => _game.App.RemoteValues.RemoteReady.IsCompleted, TimeSpan.FromSeconds(60));
+        _game.StepUntil(() => _game.App.RemoteValues.RemoteReady.IsCompleted, 3600);
         Assert.Equal("default", BrightwellAnalytics.GetUserProperty("ab_value"));
         Assert.Equal("default", BrightwellAnalytics.GetUserProperty("ab_value_5"));
 
@@ -37,6 +37,6 @@ public class AbUserPropertiesInGameTests : IDisposable
         _game.Host.SetFocus(true);
 
         // Generous: the refetch crosses the loopback backend, which a loaded machine can hold up for many seconds.
-        _game.WaitFor(() => BrightwellAnalytics.GetUserProperty("ab_value") == "grp_b", TimeSpan.FromSeconds(60));
+        _game.StepUntil(() => BrightwellAnalytics.GetUserProperty("ab_value") == "grp_b", 3600);
     }
 }

@@ -68,6 +68,7 @@ public sealed class BadStartTests : IDisposable
     // The default folder is resolved once per process, so this one runs as its own: a home the data folder cannot be made
     // in names the folder it would have been.
     [Fact]
+    [Trait("Category", "RealTime")]
     public async Task A_default_data_folder_that_cannot_be_made_is_named_and_exits_1()
     {
         if (!OperatingSystem.IsLinux()) return;

@@ -4,6 +4,7 @@ namespace Game.Tests.App;
 
 /// <summary>The console of the game run as its own process: warnings and errors only, the whole log with --verbose,
 /// and every line in the log file either way. Real time: each case is a start of the game (a few seconds).</summary>
+[Trait("Category", "RealTime")]
 public partial class ConsoleLogTests : IDisposable
 {
     private const string InfoLine = "[VantorLoader] the game scene is playable after";

@@ -16,7 +16,7 @@ public class RemoteValuesInGameTests : IDisposable
     public void Loader_waits_for_remote_values_and_an_operator_change_arrives_when_the_game_regains_focus()
     {
         var readyWhenShown = false;
-        _game.WaitFor(() =>
+        _game.StepUntil(() =>
         {
             var shown = SceneManager.GetSceneByName(SceneNames.Game) is not null;
             if (shown) readyWhenShown = _game.App.RemoteValues.RemoteReady.IsCompleted;
@@ -34,7 +34,7 @@ public class RemoteValuesInGameTests : IDisposable
         var requestsBefore = service.requests.Count;
         try
         {
-            _game.WaitFor(() => FlexValues.GetDouble("inventory_prices_group") == 2.0);
+            _game.StepUntil(() => FlexValues.GetDouble("inventory_prices_group") == 2.0);
         }
         catch (TimeoutException)
         {

@@ -21,14 +21,14 @@ public class RestartTests : IDisposable
         {
             // The player changes things once the game is on screen, as a player can: before that the saved pieces may
             // still be loading, and a piece not yet loaded is not written over.
-            first.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null);
+            first.StepUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null);
             Assert.True(PlayerManager.IsPlayerInitialized());
             startingGold = PlayerManager.goldAmount;
             PlayerManager.goldAmount = startingGold + 123;
             first.Quit();
         }
         using var second = GameHarness.Start(dataDir: _data.Path);
-        second.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null);
+        second.StepUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null);
         Assert.Equal(startingGold + 123, PlayerManager.goldAmount);
     }
 }

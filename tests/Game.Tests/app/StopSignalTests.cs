@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Game.Tests.App;
 
 /// <summary>The game as its own process: a request to stop from the system quits it through the saving path.</summary>
+[Trait("Category", "RealTime")]
 public class StopSignalTests : IDisposable
 {
     private readonly TempDataFolder _data = new("signal");

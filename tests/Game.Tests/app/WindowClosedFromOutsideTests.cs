@@ -7,6 +7,7 @@ namespace Game.Tests.App;
 /// <summary>The game's window destroyed by another X client (a window manager, `xdotool windowclose`): the game must
 /// quit through its saving path, not be ended by Xlib on "BadDrawable". Runs the game as its own process, since a
 /// window that went away leaves the window library unusable for the rest of the process.</summary>
+[Trait("Category", "RealTime")]
 public sealed class WindowClosedFromOutsideTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "vestroon-destroyed-" + Guid.NewGuid().ToString("N"));

@@ -6,7 +6,7 @@ namespace Game.Tests.Competition;
 /// <summary>Two game clients, each with its own data folder, in one arena of one backend.</summary>
 public sealed class CompetitionEndToEndTests : IDisposable
 {
-    private static readonly TimeSpan _wait = TimeSpan.FromSeconds(30);
+    private const int WaitFrames = 30 * 60;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("vestroon-arena-e2e-").FullName;
     private readonly BackendServer _server;
@@ -34,36 +34,37 @@ public sealed class CompetitionEndToEndTests : IDisposable
     {
         var game = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, folder));
         var social = game.App.Services.Social;
-        game.WaitFor(() => social.socialController.socialUser is not null && game.App.GameScene is not null, _wait);
+        game.StepUntil(() => social.socialController.socialUser is not null && game.App.GameScene is not null, WaitFrames);
         if (social.displayName != name)
         {
             social.UpdateDisplayName(name);
-            game.WaitFor(() => social.socialController.socialUser!.userName == name, _wait);
+            game.StepUntil(() => social.socialController.socialUser!.userName == name, WaitFrames);
         }
         var arena = game.Scene.Resolve<ArenaController>();
-        game.WaitFor(() => arena.arenaConfiguration is not null && arena.synced, _wait);
+        game.StepUntil(() => arena.arenaConfiguration is not null && arena.synced, WaitFrames);
         arena.IsLastRoomDone = static () => true;
         return (game, arena);
     }
 
     private static void JoinAndPlay(GameHarness game, ArenaController arena, int tickets)
     {
-        game.WaitFor(() => arena.canJoinArena, _wait);
+        game.StepUntil(() => arena.canJoinArena, WaitFrames);
         var join = arena.JoinArena();
-        game.WaitFor(() => join.IsCompleted, _wait);
+        game.StepUntil(() => join.IsCompleted, WaitFrames);
         Assert.True(join.Result);
         arena.IncreaseTicketCount(tickets);
         game.Scene.SignalBus.Fire(new ArenaOrderCompletedSignal(0, "", tickets));
-        game.WaitFor(() => arena.lastUpdatedScore >= tickets * 10000, _wait);
+        game.StepUntil(() => arena.lastUpdatedScore >= tickets * 10000, WaitFrames);
     }
 
     private static LeaderboardData Standings(GameHarness game, ArenaController arena)
     {
-        // Standings are fetched at most once in 120 s; the next fetch is let through.
-        game.Advance(TimeSpan.FromSeconds(121));
+        // Standings are fetched at most once in 120 s; the next fetch is let through. Only that cooldown counts while
+        // the span passes: tenth-of-a-second frames wait it out.
+        game.Advance(TimeSpan.FromSeconds(121), 0.1);
         var fetched = false;
         arena.FetchGroupStandings(() => fetched = true);
-        game.WaitFor(() => fetched, _wait);
+        game.StepUntil(() => fetched, WaitFrames);
         return arena.GetGroupLeaderboardWithLocalPlayerData()!;
     }
 
@@ -103,12 +104,12 @@ public sealed class CompetitionEndToEndTests : IDisposable
         (game, arena) = Client("alice", "Alice");
         using (game)
         {
-            game.WaitFor(() => arena.playerArenaStatus == PlayerArenaStatus.CanCollectReward, _wait);
+            game.StepUntil(() => arena.playerArenaStatus == PlayerArenaStatus.CanCollectReward, WaitFrames);
             Assert.Equal(1, arena.FinalStanding);
             var gold = game.App.Services.GameData.player.goldAmount;
             bool? granted = null;
             arena.CollectReward((g, _) => granted = g);
-            game.WaitFor(() => granted is not null, _wait);
+            game.StepUntil(() => granted is not null, WaitFrames);
             Assert.True(granted);
             Assert.Equal(gold + arena.arenaConfiguration!.RewardOf(1)!.GoldAmount, game.App.Services.GameData.player.goldAmount);
             Assert.Equal(PlayerArenaStatus.NotJoined, arena.dataPiece.playerArenaStatus);
@@ -121,9 +122,9 @@ public sealed class CompetitionEndToEndTests : IDisposable
     private static T Open<T>(GameHarness game, object? data) where T : Popup
     {
         var popups = game.Scene.Resolve<PopupManager>();
-        game.WaitFor(() => popups.CanShowPopups, _wait);
+        game.StepUntil(() => popups.CanShowPopups, WaitFrames);
         game.Scene.SignalBus.Fire(new PopupRequestedSignal<T>(data, true));
-        game.WaitFor(() => popups.currentPopup is T { isShowing: true }, _wait);
+        game.StepUntil(() => popups.currentPopup is T { isShowing: true }, WaitFrames);
         return (T)popups.currentPopup!;
     }
 
@@ -161,16 +162,16 @@ public sealed class CompetitionEndToEndTests : IDisposable
         (game, arena) = Client("carol", "Carol");
         using (game)
         {
-            game.WaitFor(() => arena.playerArenaStatus == PlayerArenaStatus.CanCollectReward, _wait);
+            game.StepUntil(() => arena.playerArenaStatus == PlayerArenaStatus.CanCollectReward, WaitFrames);
             var gold = game.App.Services.GameData.player.goldAmount;
             var result = Open<ArenaResultPopup>(game, null);
-            game.WaitFor(() => result.Ready, _wait);
+            game.StepUntil(() => result.Ready, WaitFrames);
             Assert.Equal(1, result.PlayerStanding);
             Assert.Equal(ArenaResultPopup.ClaimLabel, result.CollectText.text);
             game.Step(60);
             result.CollectButton.onClick.Invoke();
             var popups = game.Scene.Resolve<PopupManager>();
-            game.WaitFor(() => popups.currentPopup is RewardGainPopup, _wait);
+            game.StepUntil(() => popups.currentPopup is RewardGainPopup, WaitFrames);
             Assert.Equal(gold + arena.arenaConfiguration!.RewardOf(1)!.GoldAmount, game.App.Services.GameData.player.goldAmount);
             Assert.Equal(PlayerArenaStatus.NotJoined, arena.dataPiece.playerArenaStatus);
         }

@@ -19,7 +19,7 @@ public sealed class ConfigStartupTests
         int shipped;
         using (var first = GameHarness.Start(withBackend: true, dataDir: folder.Path))
         {
-            first.WaitFor(() => first.App.ConfigStart.Run.IsCompleted && Playable(first));
+            first.StepUntil(() => first.App.ConfigStart.Run.IsCompleted && Playable(first));
             shipped = ChainOf(first).BaseUnlockGoldCost;
             var table = JArray.Parse(Resources.Load<string>("FeatureSettings/itemdataconfig/1")!);
             table.First(r => (string?)r["UniqueKey"] == Chain)!["BaseUnlockGoldCost"] = shipped + 777;
@@ -28,7 +28,7 @@ public sealed class ConfigStartupTests
         }
 
         using var second = GameHarness.Start(withBackend: true, dataDir: folder.Path);
-        second.WaitFor(() => second.App.ConfigStart.Run.IsCompleted && Playable(second));
+        second.StepUntil(() => second.App.ConfigStart.Run.IsCompleted && Playable(second));
 
         Assert.True(second.App.Project.Resolve<EconomyConfigsService>().ItemDataLoaded);
         Assert.Equal(shipped + 777, ChainOf(second).BaseUnlockGoldCost);
@@ -49,7 +49,7 @@ public sealed class ConfigStartupTests
         File.WriteAllText(file, Newtonsoft.Json.JsonConvert.SerializeObject(rows));
 
         using var game = GameHarness.Start(withBackend: true, dataDir: folder.Path);
-        game.WaitFor(() => game.App.ConfigStart.Run.IsCompleted && Playable(game));
+        game.StepUntil(() => game.App.ConfigStart.Run.IsCompleted && Playable(game));
 
         Assert.True(game.App.Project.Resolve<EconomyConfigsService>().InitialBoardLoaded);
         var cells = game.App.Services.GameData.board.boardData!.BoardSlotData;
@@ -65,7 +65,7 @@ public sealed class ConfigStartupTests
         using var game = GameHarness.StartWithBackendAt($"http://127.0.0.1:{LoopbackHttpServer.ClosedPort()}");
         // After the start, which resets the log's listeners.
         using var log = new LogCapture();
-        game.WaitFor(() => game.App.ConfigStart.Run.IsCompleted && Playable(game), TimeSpan.FromSeconds(60));
+        game.StepUntil(() => game.App.ConfigStart.Run.IsCompleted && Playable(game), 3600);
 
         var economy = game.App.Project.Resolve<EconomyConfigsService>();
         Assert.True(economy.ItemDataLoaded);
@@ -80,14 +80,14 @@ public sealed class ConfigStartupTests
     public void An_ab_assignment_from_the_operator_refreshes_the_named_settings_and_is_reported()
     {
         using var game = GameHarness.Start(withBackend: true);
-        game.WaitFor(() => game.App.ConfigStart.Run.IsCompleted && Playable(game));
+        game.StepUntil(() => game.App.ConfigStart.Run.IsCompleted && Playable(game));
         var session = game.App.Project.Resolve<OrviaSDK.Controller.OrviaGameController>();
-        game.WaitFor(() => session.WaitSessionStarted.IsCompleted);
+        game.StepUntil(() => session.WaitSessionStarted.IsCompleted);
         using var log = new LogCapture();
 
         Post(game, $"/operator/liveops/players/{Pellwick.UserIdentifiers.userId}/messages",
             "{\"name\":\"AB\",\"template\":{\"type\":\"custom\",\"key\":\"ab_test_assignment\",\"custom\":{\"ab_test_id\":\"t1\",\"group_id\":\"2\",\"config_keys\":\"liveopsconfig, main_orders\"}}}");
-        game.WaitFor(() => log.Messages.Any(m => m.Contains("[OrviaAbTestService] AB test assignment event sent.", StringComparison.Ordinal)));
+        game.StepUntil(() => log.Messages.Any(m => m.Contains("[OrviaAbTestService] AB test assignment event sent.", StringComparison.Ordinal)));
 
         var lines = log.Messages.Where(m => m.StartsWith("[OrviaAbTestService] Config", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[] { "[OrviaAbTestService] Config 'liveopsconfig' refreshed successfully.", "[OrviaAbTestService] Config 'main_orders' refreshed successfully." }, lines);

@@ -58,7 +58,7 @@ public sealed class DeletePlayerPrefTests
             game.Step(3);
         }
         using var again = GameHarness.Start(dataDir: folder.Path);
-        again.WaitFor(() => again.HasBoard);
+        again.StepUntil(() => again.HasBoard);
         Assert.NotEqual(userId, Pellwick.UserIdentifiers.userId);
         Assert.NotEqual(12345, PlayerManager.goldAmount);
         Assert.NotEqual(999, PlayerManager.goldAmount);

@@ -9,7 +9,7 @@ public sealed class DeveloperConsoleInGameTests
     public void A_plain_run_has_no_console_and_no_option_page()
     {
         using var game = GameHarness.Start();
-        game.WaitFor(() => game.HasBoard);
+        game.StepUntil(() => game.HasBoard);
 
         Assert.Null(DeveloperConsole.Instance);
         Assert.Null(DeveloperOptions.Current);
@@ -21,7 +21,7 @@ public sealed class DeveloperConsoleInGameTests
     public void In_a_developer_run_the_page_changes_experience_energy_tutorial_and_board()
     {
         using var game = GameHarness.StartDeveloper();
-        game.WaitFor(() => game.HasBoard);
+        game.StepUntil(() => game.HasBoard);
         game.Step(5);
         var console = Assert.IsType<DeveloperConsole>(DeveloperConsole.Instance);
         var page = Assert.IsType<DeveloperOptions>(DeveloperOptions.Current);
@@ -55,7 +55,7 @@ public sealed class DeveloperConsoleInGameTests
     public void A_run_right_after_typing_a_level_sets_it_and_the_home_badge_shows_it(bool pressReturn)
     {
         using var game = GameHarness.StartDeveloper();
-        game.WaitFor(() => game.HasBoard);
+        game.StepUntil(() => game.HasBoard);
         game.Step(5);
         var view = DeveloperConsole.Instance!.View!;
         view.Open();
@@ -78,7 +78,7 @@ public sealed class DeveloperConsoleInGameTests
     public void No_options_page_ends_with_a_heading()
     {
         using var game = GameHarness.StartDeveloper();
-        game.WaitFor(() => game.HasBoard);
+        game.StepUntil(() => game.HasBoard);
         game.Step(5);
         var view = DeveloperConsole.Instance!.View!;
         view.Open();

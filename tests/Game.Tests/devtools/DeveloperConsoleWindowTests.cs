@@ -2,13 +2,13 @@ using Platform.DevConsole;
 
 namespace Game.Tests.Devtools;
 
-/// <summary>The developer console in the real window of a developer run; passes without a display.</summary>
+/// <summary>The developer console in the real window of a developer run; skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public sealed class DeveloperConsoleWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void The_console_opens_from_its_button_on_the_options_page()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("console-window");
         using var game = new GameWindow(dir, 540, 960, developer: true);
         var host = game.Host;
@@ -31,10 +31,9 @@ public sealed class DeveloperConsoleWindowTests
         Assert.NotEmpty(view.Rows);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_console_button_covers_no_order_card_on_the_board()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("console-window-board");
         using var game = new GameWindow(dir, 540, 960, tutorial: true, developer: true);
         var host = game.Host;

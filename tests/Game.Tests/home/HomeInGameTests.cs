@@ -11,8 +11,8 @@ public sealed class HomeInGameTests
         using var game = GameHarness.Start(withBackend: true);
         using var log = new LogCapture();
         var rooms = game.App.Project.Resolve<EpisodeLoaderService>();
-        game.WaitFor(() => game.App.ConfigStart.Run.IsCompleted && rooms.IsInitialized);
-        game.WaitFor(() => game.App.LiveOpsStart.PlayerStateReady.IsCompleted);
+        game.StepUntil(() => game.App.ConfigStart.Run.IsCompleted && rooms.IsInitialized);
+        game.StepUntil(() => game.App.LiveOpsStart.PlayerStateReady.IsCompleted);
 
         Assert.Equal(36, EpisodeLoader.numberOfEpisodes);
         Assert.Equal("SamsDriveway", EpisodeLoader.OrderEpisodeTypes[0]);
@@ -34,7 +34,7 @@ public sealed class HomeInGameTests
         using var game = GameHarness.Start(withBackend: true, dataDir: folder.Path);
         using var log = new LogCapture();
         var rooms = game.App.Project.Resolve<EpisodeLoaderService>();
-        game.WaitFor(() => game.App.ConfigStart.Run.IsCompleted && rooms.IsInitialized);
+        game.StepUntil(() => game.App.ConfigStart.Run.IsCompleted && rooms.IsInitialized);
 
         Assert.Equal(new[] { "SamsDriveway", "Cellar" }, EpisodeLoader.OrderEpisodeTypes);
         Assert.Equal("Wine Cellar", EpisodeLoader.EpisodeNames["Cellar"]);

@@ -3,7 +3,8 @@ using Vestroon.Scenes;
 
 namespace Game.Tests.Inventory;
 
-/// <summary>The storage and the bar's sale on the board in the real window (under Xvfb in CI); passes without a display.</summary>
+/// <summary>The storage and the bar's sale on the board in the real window (under Xvfb in CI); skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public class InventoryWindowTests
 {
     public static string ShotPath(string name) => GameWindow.ShotFile($"vestroon-{name}.png");
@@ -11,10 +12,9 @@ public class InventoryWindowTests
     private static BaseItem PlainItem(BoardController board) =>
         board.GetBoardSlots().SelectMany(r => r).First(c => c.IsTappable() && c.Item!.Data.Id > 0 && !c.Item.IsProducer() && c.Item is not BubbleItem).Item!;
 
-    [Fact]
+    [WindowFact]
     public void An_item_goes_into_the_storage_and_back_and_a_sold_item_comes_back_by_undo()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("inventory-window");
         using var game = new GameWindow(dir, 540, 960);
         var host = game.Host;

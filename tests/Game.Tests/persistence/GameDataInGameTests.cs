@@ -2,13 +2,16 @@ namespace Game.Tests.Persistence;
 
 public class GameDataInGameTests
 {
+    // Frames of a tenth of a second for the spans that only wait out a synchronisation's cooldown.
+    private const double CoarseStep = 0.1;
+
     [Fact]
     public void The_game_anchors_its_one_clock_to_the_backend_time_and_synchronises_once_on_opening_at_home()
     {
         using var game = GameHarness.Start(withBackend: true);
         var services = game.App.Services;
 
-        game.WaitFor(() => services.Clock.lastServerTime != DateTime.MinValue);
+        game.StepUntil(() => services.Clock.lastServerTime != DateTime.MinValue);
 
         Assert.Same(services.GameClock, game.App.Project.Resolve<ITimeProvider>());
         Assert.Same(services.Clock, services.GameClock.Inner);
@@ -19,7 +22,8 @@ public class GameDataInGameTests
 
         // The game scene opens on the home screen, which synchronises (and replaces the 120 s one), and its
         // initialisation ends with one cloud save; nothing more follows.
-        game.Advance(TimeSpan.FromSeconds(130));
+        // Only the sync timers count here: tenth-of-a-second frames wait the span out in a sixth of the frames.
+        game.Advance(TimeSpan.FromSeconds(130), CoarseStep);
         Assert.Equal(2, services.RemoteSaves.SaveRequests.Count);
     }
 
@@ -29,13 +33,13 @@ public class GameDataInGameTests
         using var game = GameHarness.StartInGame();
         var saves = game.App.Services.RemoteSaves;
         var bus = game.Scene.SignalBus;
-        game.Advance(TimeSpan.FromSeconds(30));
+        game.Advance(TimeSpan.FromSeconds(30), CoarseStep);
         var before = saves.SaveRequests.Count;
 
         bus.Fire(new ItemTaskAnimsCompletedSignal());
         Assert.Equal(before + 1, saves.SaveRequests.Count);
 
-        game.Advance(TimeSpan.FromSeconds(25));
+        game.Advance(TimeSpan.FromSeconds(25), CoarseStep);
         bus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Game, false));
         Assert.Equal(before + 1, saves.SaveRequests.Count);
         bus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Menu, false));
@@ -48,7 +52,7 @@ public class GameDataInGameTests
     public void Only_a_successful_purchase_synchronises(Platform.Store.StoreTransactionState answer, int syncs)
     {
         using var game = GameHarness.StartInGame();
-        game.Advance(TimeSpan.FromSeconds(30));
+        game.Advance(TimeSpan.FromSeconds(30), CoarseStep);
         var before = game.App.Services.RemoteSaves.SaveRequests.Count;
         ((Platform.Store.ScriptedPurchaseSheet)game.App.Store.Sheet).ThenAnswer(answer);
 

@@ -3,15 +3,15 @@ using Vestroon.Scenes;
 
 namespace Game.Tests.Progression;
 
-/// <summary>Captures the level-up popup in the real window (under Xvfb in CI); passes without a display.</summary>
+/// <summary>Captures the level-up popup in the real window (under Xvfb in CI); skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public class LevelUpWindowTests
 {
     public static string ShotPath(string name) => GameWindow.ShotFile($"vestroon-{name}.png");
 
-    [Fact]
+    [WindowFact]
     public void A_level_gained_shows_the_popup_with_its_level_and_chest_and_continue_closes_it()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("levelup-window");
         using var game = new GameWindow(dir, 540, 960);
         var host = game.Host;

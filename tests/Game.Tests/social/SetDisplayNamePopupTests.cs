@@ -3,6 +3,7 @@ using Vestroon.Social;
 
 namespace Game.Tests.Social;
 
+[Trait("Category", "RealTime")]
 public sealed class SetDisplayNamePopupTests : IDisposable
 {
     private readonly IBadWordFilter _filter = InputTextValidator.filter;
@@ -50,10 +51,9 @@ public sealed class SetDisplayNamePopupTests : IDisposable
         Assert.Equal("ABCDEFGHIJKLMNO", popup.DisplayNameInput.text);
     }
 
-    [Fact]
+    [WindowFact]
     public void In_the_window_the_widest_name_stays_on_one_line_inside_the_field()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("display-name-window");
         using var game = new GameWindow(dir, 540, 960);
         var popups = game.Scene.Resolve<PopupManager>();
@@ -150,10 +150,9 @@ public sealed class SetDisplayNamePopupTests : IDisposable
         Assert.False(popup.isShowing);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_too_short_alert_is_drawn_in_the_window()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("name-popup-window");
         var shot = Environment.GetEnvironmentVariable("VESTROON_SHOT_DIR") is { Length: > 0 } keep ? Path.Combine(keep, "name-too-short.png") : dir.File("name-too-short.png");
         using var game = new GameWindow(dir, 540, 960);

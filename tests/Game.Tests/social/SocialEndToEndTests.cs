@@ -6,6 +6,8 @@ namespace Game.Tests.Social;
 /// <summary>Two game clients, each with its own data folder, on one backend.</summary>
 public sealed class SocialEndToEndTests : IDisposable
 {
+    private static readonly TimeSpan _pushed = TimeSpan.FromSeconds(30);
+
     private readonly string _folder = Directory.CreateTempSubdirectory("vestroon-social-e2e-").FullName;
     private readonly BackendServer _server;
 
@@ -41,7 +43,7 @@ public sealed class SocialEndToEndTests : IDisposable
     public void The_leaderboard_tab_offers_the_name_popup_once_when_signed_in_without_a_name()
     {
         using var game = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, "carol"));
-        game.WaitFor(() => game.App.Services.Social.socialController.socialUser is not null && game.App.GameScene is not null, TimeSpan.FromSeconds(30));
+        game.StepUntil(() => game.App.Services.Social.socialController.socialUser is not null && game.App.GameScene is not null, 1800);
         game.Advance(TimeSpan.FromSeconds(2.5));
         var scene = game.Scene;
         var requests = 0;
@@ -53,10 +55,12 @@ public sealed class SocialEndToEndTests : IDisposable
         Assert.Equal(1, requests);
         // Shown once the priority windows of the start let it through.
         var popups = scene.Resolve<PopupManager>();
-        game.WaitFor(() => popups.QueueContainsPopupType(typeof(SetDisplayNamePopup)), TimeSpan.FromSeconds(30));
+        game.StepUntil(() => popups.QueueContainsPopupType(typeof(SetDisplayNamePopup)), 1800);
     }
 
     [Fact]
+    // Bob's messages reach Alice on her socket, pushed when the server sends them: those waits are in real time.
+    [Trait("Category", "RealTime")]
     public void Two_clients_share_a_team_chat_and_energy_help_and_the_letter_pays_once()
     {
         const string Team = "Alpines";
@@ -67,7 +71,7 @@ public sealed class SocialEndToEndTests : IDisposable
             var client = alice.App.Services.Social.socialController.socialClient;
             ISocialClient.Result? made = null;
             client.CreateTeam(Team, 30, "", 0, "We climb", true, System.Globalization.CultureInfo.InvariantCulture, (r, _) => made = r);
-            alice.WaitFor(() => made is not null, TimeSpan.FromSeconds(30));
+            alice.StepUntil(() => made is not null, 1800);
             Assert.True(made!.Value.succeed, made.ToString());
             aliceId = alice.App.Services.Social.socialController.socialUser!.userId;
         }
@@ -78,10 +82,10 @@ public sealed class SocialEndToEndTests : IDisposable
             var social = bob.App.Services.Social.socialController;
             ISocialTeam? found = null;
             social.GetTeamsByName(Team, 5, (_, teams, _) => found = teams?.FirstOrDefault());
-            bob.WaitFor(() => found is not null, TimeSpan.FromSeconds(30));
+            bob.StepUntil(() => found is not null, 1800);
             ISocialClient.Result? joined = null;
             social.JoinTeam(found!, (r, _) => joined = r);
-            bob.WaitFor(() => joined is not null, TimeSpan.FromSeconds(30));
+            bob.StepUntil(() => joined is not null, 1800);
             Assert.True(joined!.Value.succeed, joined.ToString());
             Assert.True(found!.IsRegularMember(social.socialUser!));
             bobCustomId = Pellwick.UserIdentifiers.userId2;
@@ -93,7 +97,7 @@ public sealed class SocialEndToEndTests : IDisposable
         using (var alice = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, "alice")))
         {
             var social = alice.App.Services.Social.socialController;
-            alice.WaitFor(() => social.socialUser?.team?.channel is { connected: true }, TimeSpan.FromSeconds(30));
+            alice.WaitForRealTime(() => social.socialUser?.team?.channel is { connected: true }, _pushed);
             var team = social.socialUser!.team!;
             Assert.Equal(aliceId, social.socialUser.userId);
             Assert.Equal(2, team.users.Count);
@@ -103,12 +107,12 @@ public sealed class SocialEndToEndTests : IDisposable
             var sent = Run(() => bobSdk.RpcAsync(bobSession, "chat_send_message",
                 JsonUtil.Serialize(new { channel_id = team.id, user_id = bobId, name = "Bobby", message = content }), null));
             Assert.Contains("\"code\":200", sent, StringComparison.Ordinal);
-            alice.WaitFor(() => team.channel!.messages.Any(m => m.content.message == "hi from Bobby" && m.userName == "Bobby"), TimeSpan.FromSeconds(30));
+            alice.WaitForRealTime(() => team.channel!.messages.Any(m => m.content.message == "hi from Bobby" && m.userName == "Bobby"), _pushed);
 
             // Alice asks; Bob helps the request he sees in the chat.
             ISocialClient.Result? asked = null;
             social.socialClient.RequestEnergy(5, 3600, (r, _) => asked = r);
-            alice.WaitFor(() => asked is not null, TimeSpan.FromSeconds(30));
+            alice.StepUntil(() => asked is not null, 1800);
             Assert.True(asked!.Value.succeed, asked.ToString());
             var history = Run(() => bobSdk.ListChannelMessagesAsync(bobSession, team.id, 100, false, null, null));
             var request = history.First(m => m.Content.Contains("\"kind\":1", StringComparison.Ordinal));
@@ -119,27 +123,27 @@ public sealed class SocialEndToEndTests : IDisposable
             }), null));
             Assert.Contains("\"code\":200", helped, StringComparison.Ordinal);
             // The request's edit arrives as well: one help of five.
-            alice.WaitFor(() => team.channel!.messages.Any(m => m.content.kind == ISocialMessage.MessageKind.EnergyRequested
-                && EnergyRequestData.TryFromString(m.content.message)?.responses.Count == 1), TimeSpan.FromSeconds(30));
+            alice.WaitForRealTime(() => team.channel!.messages.Any(m => m.content.kind == ISocialMessage.MessageKind.EnergyRequested
+                && EnergyRequestData.TryFromString(m.content.message)?.responses.Count == 1), _pushed);
 
             // The letter pays once.
             var mailbox = social.socialClient.mailbox!;
             IReadOnlyList<ISocialLetter>? letters = null;
             mailbox.Load(10, (_, l) => letters = l);
-            alice.WaitFor(() => letters is not null, TimeSpan.FromSeconds(30));
+            alice.StepUntil(() => letters is not null, 1800);
             var letter = Assert.Single(letters!);
             Assert.Equal((SocialMailboxKetterly.LetterKind.Energy, 5, "Bobby"), (letter.kind, letter.energyAttached, letter.userNameFrom));
-            alice.WaitFor(() => alice.App.GameScene is not null, TimeSpan.FromSeconds(30));
+            alice.StepUntil(() => alice.App.GameScene is not null, 1800);
             var claims = new MailboxClaims(alice.Resolve<RewardsController>());
             var before = PlayerManager.energyAmount;
             var deleted = false;
             Assert.True(claims.Claim(letter, mailbox, _ => deleted = true));
             Assert.False(claims.Claim(letter, null));
             Assert.Equal(before + 5, PlayerManager.energyAmount);
-            alice.WaitFor(() => deleted, TimeSpan.FromSeconds(30));
+            alice.StepUntil(() => deleted, 1800);
             letters = null;
             mailbox.Load(10, (_, l) => letters = l);
-            alice.WaitFor(() => letters is not null, TimeSpan.FromSeconds(30));
+            alice.StepUntil(() => letters is not null, 1800);
             Assert.Empty(letters!);
         }
 
@@ -147,7 +151,7 @@ public sealed class SocialEndToEndTests : IDisposable
         using (var again = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, "alice")))
         {
             var social = again.App.Services.Social.socialController;
-            again.WaitFor(() => social.socialUser?.team?.channel?.messages.Any(m => m.content.message == "hi from Bobby") == true, TimeSpan.FromSeconds(30));
+            again.StepUntil(() => social.socialUser?.team?.channel?.messages.Any(m => m.content.message == "hi from Bobby") == true, 1800);
             Assert.Contains(MailboxClaims.Claimed(), id => id.Length > 0);
         }
     }
@@ -157,20 +161,20 @@ public sealed class SocialEndToEndTests : IDisposable
     private GameHarness Named(string folder, string name)
     {
         var game = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, folder));
-        game.WaitFor(() => game.App.Services.Social.socialController.socialUser is not null, TimeSpan.FromSeconds(30));
+        game.StepUntil(() => game.App.Services.Social.socialController.socialUser is not null, 1800);
         var social = game.App.Services.Social;
         social.UpdateDisplayName(name);
-        game.WaitFor(() => social.socialController.socialUser!.userName == name, TimeSpan.FromSeconds(30));
+        game.StepUntil(() => social.socialController.socialUser!.userName == name, 1800);
         return game;
     }
 
     private (string Id, string? Other) Play(string folder, string name, string? otherId)
     {
         using var game = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, folder));
-        game.WaitFor(() => game.App.Services.Social.socialController.socialUser is not null, TimeSpan.FromSeconds(30));
+        game.StepUntil(() => game.App.Services.Social.socialController.socialUser is not null, 1800);
         var social = game.App.Services.Social;
         social.UpdateDisplayName(name);
-        game.WaitFor(() => social.socialController.socialUser!.userName == name, TimeSpan.FromSeconds(30));
+        game.StepUntil(() => social.socialController.socialUser!.userName == name, 1800);
         string? other = null;
         if (otherId is not null)
         {
@@ -180,7 +184,7 @@ public sealed class SocialEndToEndTests : IDisposable
                 other = users?.SingleOrDefault()?.userName;
                 done = true;
             });
-            game.WaitFor(() => done, TimeSpan.FromSeconds(30));
+            game.StepUntil(() => done, 1800);
         }
         return (social.socialController.socialUser!.userId, other);
     }

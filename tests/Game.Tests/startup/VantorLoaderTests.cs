@@ -86,7 +86,7 @@ public class VantorLoaderTests : IDisposable
             Assert.False(screen.IsShown);
             Assert.Equal(state, GDPR.state);
             // Analytics are connected either way (live-ops after the installation id came); only an accepted consent lets them send.
-            first.WaitFor(() => Pellwick.Analytics.Analytics.Systems.OfType<ConsentGatedAnalytics>().Any());
+            first.StepUntil(() => Pellwick.Analytics.Analytics.Systems.OfType<ConsentGatedAnalytics>().Any());
             var gated = Assert.Single(Pellwick.Analytics.Analytics.Systems.OfType<ConsentGatedAnalytics>());
             Assert.Equal(accept, gated.Sending);
             first.Quit();
@@ -118,7 +118,7 @@ public class VantorLoaderTests : IDisposable
     public void A_start_with_the_backend_down_still_reaches_the_board()
     {
         using var game = GameHarness.StartWithBackendAt($"http://127.0.0.1:{LoopbackHttpServer.ClosedPort()}");
-        game.WaitFor(() => Playable(game));
+        game.StepUntil(() => Playable(game));
         Assert.Equal(100f, game.App.Loader!.GetComponent<LoadingProgressController>()!.currentProgress);
     }
 }

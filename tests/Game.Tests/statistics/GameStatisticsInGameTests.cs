@@ -88,9 +88,9 @@ public sealed class GameStatisticsInGameTests : InGameFixture
     public void The_live_ops_service_gets_the_average_daily_energy_use()
     {
         using var game = GameHarness.Start(withBackend: true);
-        game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard);
+        game.StepUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard);
         var controller = game.App.Project.Resolve<OrviaGameController>();
-        game.WaitFor(() => controller.WaitSessionStarted.IsCompleted && controller.IsSessionOpen);
+        game.StepUntil(() => controller.WaitSessionStarted.IsCompleted && controller.IsSessionOpen);
         var wallet = game.App.Project.Resolve<IGameManager>();
         wallet.SpendEnergy(4);
         wallet.SpendEnergy(2);
@@ -100,9 +100,9 @@ public sealed class GameStatisticsInGameTests : InGameFixture
         Assert.Equal(4.5f, game.App.Project.Resolve<OrviaPlayerStateService>().PlayerState!.averageEnergyUsage);
         // Queued events carry the record as it was when queued: they go first, so the update sent now is the last word.
         var client = (Platform.LiveOps.LiveOpsClient)game.App.Project.Resolve<Platform.LiveOps.ILiveOpsSdk>();
-        game.WaitFor(() => client.PendingCount == 0);
+        game.StepUntil(() => client.PendingCount == 0);
         var sent = game.App.Project.Resolve<OrviaGameEventsService>().SendForcePlayerStateUpdate();
-        game.WaitFor(() => sent.IsCompleted);
+        game.StepUntil(() => sent.IsCompleted);
         using var json = JsonDocument.Parse(PlayerAtTheService(game));
         Assert.Equal(4.5, json.RootElement.GetProperty("playerState").GetProperty("averageEnergyUsage").GetDouble(), 3);
     }

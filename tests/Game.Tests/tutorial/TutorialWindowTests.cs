@@ -1,13 +1,13 @@
 namespace Game.Tests.Tutorial;
 
 /// <summary>Opens the real window (under Xvfb in CI): a new player's greeting dims the board with the text and the
-/// hand over it, and a tap on the dim moves on to the first merge; passes without a display.</summary>
+/// hand over it, and a tap on the dim moves on to the first merge; skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public class TutorialWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void The_greeting_dims_the_board_under_its_text_and_a_tap_moves_on_to_the_first_merge()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("tutorial-window");
         var greeting = dir.File("greeting.png");
         var after = dir.File("after.png");
@@ -37,10 +37,9 @@ public class TutorialWindowTests
         Assert.True(Brightness(dimmed, (int)card.X, 800 - (int)card.Y) > 150f, "the greeting's card is not shown");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_dim_covers_the_selected_item_bar_and_the_tutorial_text_draws_over_it()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("tutorial-window-bar");
         var shot = dir.File("bar.png");
         using var game = new GameWindow(dir, 480, 800, tutorial: true);
@@ -65,10 +64,9 @@ public class TutorialWindowTests
         Assert.True(Brightness(picture, (int)edge.X + 15, 800 - (int)edge.Y) < 120f, "the bar is not dimmed");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_hands_fingertip_shows_over_the_lifted_cell_it_points_at()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("tutorial-window-hand");
         var shown = dir.File("hand.png");
         var hidden = dir.File("nohand.png");

@@ -136,7 +136,7 @@ public sealed class LiveOpsClientFeatureSettingsTests : IDisposable
         var arranged = scope.Run(() => scope.Sdk.ConfigureChecksumLongPollingAsync(first.Entries!, (changed, _) => changes.Add(changed), stop.Token, 100));
 
         scope.Operator(HttpMethod.Put, "/features/balloonconfig/1", "[{\"cooldown\":2}]");
-        scope.WaitFor(() => changes.Count == 1);
+        scope.StepUntil(() => changes.Count == 1);
         scope.Host.Step(30);
         stop.Cancel();
 

@@ -25,7 +25,7 @@ public sealed class LiveOpsClientTests
         scope.Sdk.EnqueueEvent(new CustomEvent("timeskipper_merged"), null);
         scope.Sdk.EnqueueEvent(new CustomEvent("sync_time") { CustomParameters = new() { ["n"] = 2, ["at"] = new DateTime(2030, 1, 2, 0, 0, 0, DateTimeKind.Utc) } }, state);
         state.Level = 9;
-        scope.WaitFor(() => scope.Sdk.PendingCount == 0);
+        scope.StepUntil(() => scope.Sdk.PendingCount == 0);
 
         Assert.True(scope.Sdk.IsSessionActive(session));
         Assert.Equal(2, scope.Sdk.Queued.Count);
@@ -71,12 +71,12 @@ public sealed class LiveOpsClientTests
         using var scope = new LiveOpsScope();
         scope.Open("alice");
         scope.Sdk.EnqueueEvent(new CustomEvent("first"), null);
-        scope.WaitFor(() => scope.Sdk.PendingCount == 0);
+        scope.StepUntil(() => scope.Sdk.PendingCount == 0);
         // Long past the flush interval: the flush loop has stopped for want of events.
         scope.Host.Step(600);
 
         scope.Sdk.EnqueueEvent(new CustomEvent("second"), null);
-        scope.WaitFor(() => scope.Sdk.PendingCount == 0);
+        scope.StepUntil(() => scope.Sdk.PendingCount == 0);
 
         Assert.Contains("\"name\":\"second\"", scope.Operator(HttpMethod.Get, "/players/alice/events", ""));
     }
@@ -138,7 +138,7 @@ public sealed class LiveOpsClientTests
         scope.Operator(HttpMethod.Post, "/players/alice/messages",
             "{\"name\":\"Hello\",\"template\":{\"type\":\"custom\",\"key\":\"ab_test_assignment\",\"custom\":{\"ab_test_id\":\"t1\",\"group_id\":2}}}");
         scope.Operator(HttpMethod.Patch, "/players/alice/state", "{\"isTester\":true,\"set\":{\"gold\":5}}");
-        scope.WaitFor(() => received.Count == 1 && changed is not null);
+        scope.StepUntil(() => received.Count == 1 && changed is not null);
 
         var template = Assert.IsType<CustomTemplate>(received[0].TemplateData);
         Assert.Equal(("ab_test_assignment", "t1", "2"), (template.TemplateKey, template.CustomElements["ab_test_id"], template.CustomElements["group_id"]));
@@ -199,7 +199,7 @@ public sealed class LiveOpsClientTests
         Assert.Equal(3, sdk.PendingCount);
 
         Assert.True(scope.Run(() => sdk.OpenSessionAsync<PlayerStateBase>(new LiveOpsSession(), null, LiveOpsScope.Network)).IsSuccess);
-        scope.WaitFor(() => sdk.PendingCount == 0);
+        scope.StepUntil(() => sdk.PendingCount == 0);
         sdk.Dispose();
 
         var events = scope.Operator(HttpMethod.Get, "/players/alice/events", "");
@@ -222,11 +222,12 @@ public sealed class LiveOpsClientTests
     }
 
     [Theory]
+    [Trait("Category", "RealTime")]
     [InlineData(true)]
     [InlineData(false)]
     public void A_session_asked_before_the_address_is_known_goes_out_as_it_becomes_known_only_where_set_and_is_answered_in_a_frame(bool sendWhenKnown)
     {
-        using var scope = new LiveOpsScope();
+        using var scope = new LiveOpsScope(freeFrames: true);
         var address = new TaskCompletionSource<string>();
         using var sdk = new LiveOpsClient(address.Task, new LiveOpsSettings { SendWhenAddressKnown = sendWhenKnown });
         sdk.PlayerId = "alice";

@@ -5,24 +5,32 @@ using Platform.LiveOps;
 namespace Platform.Tests.LiveOps;
 
 /// <summary>A headless frame loop, the real backend on a free loopback port over a fresh folder, and an SDK started
-/// against it. Waits step frames until work from the network reached the main thread.</summary>
+/// against it. Waits step frames, each after the requests in flight answered.</summary>
 internal sealed class LiveOpsScope : IDisposable
 {
     public static readonly NetworkConfiguration Network = new(TimeSpan.FromSeconds(10), new RetryPolicy(RetryReasons.All, RetryStrategy.Linear, 10, 60, 1));
 
     private readonly TempDataFolder _folder = new("liveops");
     private readonly HttpClient _operator = new();
+    private readonly bool _freeFrames;
 
-    public LiveOpsScope(string? baseUrl = null, bool withBackend = true)
+    /// <param name="freeFrames">Frames that wait for nothing and take answers as they come: for a test of what
+    /// reaches the main thread between frames, in real time.</param>
+    public LiveOpsScope(string? baseUrl = null, bool withBackend = true, bool freeFrames = false)
     {
-        Host = new HeadlessHost();
+        // Frames wait for the requests in flight and the joined workers; the poll counts the frames' time.
+        _freeFrames = freeFrames;
+        Host = freeFrames ? new HeadlessHost() : new HeadlessHost { WaitForRequests = TimeSpan.FromSeconds(30) };
         if (withBackend && baseUrl is null)
         {
             Backend = Task.Run(() => BackendServer.StartAsync(new BackendOptions { DataDirectory = _folder.Path, LogToConsole = false })).GetAwaiter().GetResult();
             baseUrl = Backend.BaseUrl;
         }
         // The SDK's copies of feature settings stay in the test's folder.
-        Sdk = new LiveOpsClient(baseUrl is null ? null : Task.FromResult(baseUrl), new LiveOpsSettings { FeatureCacheFolder = System.IO.Path.Combine(_folder.Path, "feature-cache") });
+        Sdk = new LiveOpsClient(baseUrl is null ? null : Task.FromResult(baseUrl), new LiveOpsSettings
+        {
+            FeatureCacheFolder = System.IO.Path.Combine(_folder.Path, "feature-cache"), PollClock = Host.WorkerClock,
+        });
     }
 
     public HeadlessHost Host { get; }
@@ -40,20 +48,14 @@ internal sealed class LiveOpsScope : IDisposable
     public T Run<T>(Func<Task<T>> start)
     {
         var task = start();
-        WaitFor(() => task.IsCompleted);
+        StepUntil(() => task.IsCompleted);
         return task.GetAwaiter().GetResult();
     }
 
-    public void WaitFor(Func<bool> condition)
+    public void StepUntil(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        Host.Step();
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("the condition did not hold in time");
-            Host.MainThread.WaitForPost(TimeSpan.FromMilliseconds(10));
-            Host.Step();
-        }
+        if (_freeFrames) FrameSteps.StepUntilRealTime(Host, condition, TimeSpan.FromSeconds(20));
+        else FrameSteps.StepUntil(Host, condition);
     }
 
     public LiveOpsSession Open(string player = "player-1")

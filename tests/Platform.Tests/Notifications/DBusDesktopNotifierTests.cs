@@ -5,6 +5,7 @@ using Tmds.DBus.Protocol;
 namespace Platform.Tests.Notifications;
 
 /// <summary>Against a private bus (dbus-daemon) with a small stand-in for the desktop's notification service.</summary>
+[Trait("Category", "RealTime")]
 public sealed class DBusDesktopNotifierTests : IDisposable
 {
     private sealed class FakeNotificationService(List<(string Title, string Body)> shown) : IPathMethodHandler

@@ -1,3 +1,4 @@
+using Engine.Async;
 namespace Engine.Rendering;
 
 /// <summary>Sprites by name. A name resolves to an atlas picture first (the atlases under Resources/Atlases are read
@@ -22,7 +23,7 @@ public static class SpriteLibrary
     {
         if (_atlasesRead || _readAhead is not null) return;
         var folder = Path.Combine(Resources.RootFolder, AtlasFolder);
-        _readAhead = (folder, Task.Run(() => ReadAtlases(folder)));
+        _readAhead = (folder, PendingWork.Run(() => ReadAtlases(folder)));
     }
 
     /// <summary>The picture files in the atlas folder: the pages its indexes name, known before the indexes are read.</summary>

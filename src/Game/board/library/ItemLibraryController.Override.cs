@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvane.ItemDataIO;
 using Vestroon.Analytics;
+using Engine.Async;
 
 namespace Vestroon.Board;
 
@@ -204,7 +205,7 @@ public partial class ItemLibraryController
         _grouping = null;
         if (_itemDataProvider is not { IsFeatureEnabled: true } provider || provider.LevelDataRows is not { Count: > 0 }) return Task.CompletedTask;
         var sources = TableSources.Of(provider);
-        var grouping = Task.Run(() => new OverrideTables(sources));
+        var grouping = PendingWork.Run(() => new OverrideTables(sources));
         _grouping = (sources, grouping);
         return grouping;
     }

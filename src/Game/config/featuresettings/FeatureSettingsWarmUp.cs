@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
 using OrviaSDK.Data;
+using Engine.Async;
 
 namespace Vestroon.Config;
 
@@ -17,9 +18,9 @@ public static class FeatureSettingsWarmUp
     public static Task<int> Start()
     {
         if (_warming is not null) return _warming;
-        _warming = Task.Run(static () => Warm(FeatureSettingsTypes.RecordTypes));
+        _warming = PendingWork.Run(static () => Warm(FeatureSettingsTypes.RecordTypes));
         // A start without the service's item tables reads these copies in the loader's frames.
-        Task.Run(static () => Platform.LiveOps.BuiltInFeatureCopies.ReadAhead(BuiltInFolder, FeatureSettingsReader.ReadRecordsAhead));
+        PendingWork.Run(static () => Platform.LiveOps.BuiltInFeatureCopies.ReadAhead(BuiltInFolder, FeatureSettingsReader.ReadRecordsAhead));
         return _warming;
     }
 

@@ -96,7 +96,7 @@ public sealed class ImageDownloader : Behaviour
     {
         var path = GetPath(textureName);
         // The read, the check and the Base64 decoding stay off the main thread; the texture is made on it.
-        Task.Run(() => ReadRecord(path)).ContinueWith(t => EngineEventsHelper.CallOnMainThread(() =>
+        Engine.Async.PendingWork.Join(Task.Run(() => ReadRecord(path)).ContinueWith(t => EngineEventsHelper.CallOnMainThread(() =>
         {
             if (!SceneObject.IsAlive(sceneObject)) return;
             var (record, pixels) = t.IsCompletedSuccessfully ? t.Result : (null, null);
@@ -106,7 +106,7 @@ public sealed class ImageDownloader : Behaviour
                 if (t.IsFaulted || record is not null) DeleteCacheFile(textureName);
                 onFail();
             }
-        }), TaskScheduler.Default);
+        }), TaskScheduler.Default));
     }
 
     // No file: (null, null). A file that does not read: throws. A readable record: the record and its pixels.
@@ -204,7 +204,7 @@ public sealed class ImageDownloader : Behaviour
     }
 
     private static Task SaveAsync(string textureData, string textureName) =>
-        Task.Run(() => Write(textureData, GetPath(textureName))).ContinueWith(
+        Engine.Async.PendingWork.Run(() => Write(textureData, GetPath(textureName))).ContinueWith(
             t => Debug.LogException(new InfoException("Save fail: " + t.Exception)),
             CancellationToken.None, TaskContinuationOptions.NotOnRanToCompletion, TaskScheduler.Default);
 

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Newtonsoft.Json.Serialization;
+using Engine.Async;
 
 namespace Vestroon.Core;
 
@@ -19,7 +20,7 @@ public static class JsonContractWarmUp
         if (_warming is not null) return _warming;
         var profile = Path.Combine(Engine.Hosting.Application.temporaryCachePath, ContractProfile.FileName);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => ContractProfile.Save(profile);
-        return _warming = Task.Run(() =>
+        return _warming = PendingWork.Run(() =>
         {
             WarmProfile(ContractProfile.Load(profile));
             Warm(StoredRecordTypes(typeof(JsonContractWarmUp).Assembly));

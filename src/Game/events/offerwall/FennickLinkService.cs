@@ -3,6 +3,7 @@ using OrviaSDK.Data;
 using Platform.AdvertisingId;
 using Platform.LiveOps;
 using Platform.Realtime;
+using Engine.Async;
 
 namespace Vestroon.Events;
 
@@ -209,7 +210,7 @@ public sealed partial class FennickLinkService : IDisposable
 
     private async Task FetchDeviceIdsAsync()
     {
-        var id = await Task.Run(static () =>
+        var id = await PendingWork.Run(static () =>
         {
             try
             {

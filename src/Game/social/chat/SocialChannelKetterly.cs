@@ -160,7 +160,7 @@ public sealed class SocialChannelKetterly : ISocialChannel
         socialSocketHandler?.Stop();
     }
 
-    /// <summary>Called on the socket's thread: the message is applied on the main thread.</summary>
+    /// <summary>Called with a socket delivery; the message is applied in the main-thread queue (safe from any thread).</summary>
     public void OnReceivedChannelMessage(string raw)
     {
         if (SocialChannelMessage.Parse(raw) is not { } m) return;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using Engine.Async;
 
 namespace Platform.LiveOps;
 
@@ -38,7 +39,7 @@ public static class BuiltInFeatureCopies
             {
                 if (!ushort.TryParse(Path.GetFileNameWithoutExtension(file), NumberStyles.None, CultureInfo.InvariantCulture, out var version)) continue;
                 var path = PathOf(folder, key, version);
-                _ahead.TryAdd(path, Task.Run(() => ReadCopy(root, file, read)));
+                _ahead.TryAdd(path, PendingWork.Run(() => ReadCopy(root, file, read)));
             }
         }
     }

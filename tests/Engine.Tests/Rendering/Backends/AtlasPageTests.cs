@@ -8,8 +8,6 @@ namespace Engine.Tests.Rendering.Backends;
 /// and a texture made ahead and filled after.</summary>
 public sealed unsafe partial class AtlasPageTests : IDisposable
 {
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     private readonly string _folder = Directory.CreateTempSubdirectory("atlas-page-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, true);
@@ -141,13 +139,12 @@ public sealed unsafe partial class AtlasPageTests : IDisposable
     private static partial void GlGetTexParameteriv(int target, int name, int* value);
 
     // Filled in bands of rows: a band of the default size, of one row, and of rows that do not divide the level's height.
-    [Theory]
+    [WindowTheory]
     [InlineData(RaylibRenderBackend.FillBandBytes)]
     [InlineData(1)]
     [InlineData(333 * 4 * 7)]
     public void A_texture_made_before_its_page_was_read_holds_every_level_once_filled(int bandBytes)
     {
-        if (!HasDisplay) return;
         using var host = new DesktopHost(64, 64);
         var page = Noise(333, 97, 3);
         var other = Noise(90, 97, 4);

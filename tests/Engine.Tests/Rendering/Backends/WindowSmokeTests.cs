@@ -7,14 +7,12 @@ using Engine.UI;
 namespace Engine.Tests.Rendering.Backends;
 
 /// <summary>Opens the real window (only where a display exists, e.g. under Xvfb), draws a scene and checks the screenshot.</summary>
+[Trait("Category", "RealTime")]
 public class WindowSmokeTests
 {
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
-    [Fact]
+    [WindowFact]
     public void Window_draws_shapes_and_text_into_a_screenshot()
     {
-        if (!HasDisplay) return;
         var dir = Directory.CreateTempSubdirectory("vestroon-shot-");
         try
         {
@@ -45,10 +43,10 @@ public class WindowSmokeTests
 
     // Given time, the window's thread uploads the default faces and builds the first frame's shaders while it still holds
     // the window's context (drawing into the back buffer): the first frame writes with those faces and shows nothing else.
-    [Fact]
+    [WindowFact]
     public void A_window_opened_in_the_background_prepares_its_first_frame_before_the_take_over()
     {
-        if (!HasDisplay || Font.Default.PathFor(FontStyle.Normal) is not { } regular) return;
+        if (Font.Default.PathFor(FontStyle.Normal) is not { } regular) return;
         var dir = Directory.CreateTempSubdirectory("vestroon-first-");
         try
         {

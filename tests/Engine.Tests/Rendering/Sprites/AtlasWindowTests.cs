@@ -3,10 +3,9 @@ using Raylib = Raylib_cs.Raylib;
 namespace Engine.Tests.Rendering.Sprites;
 
 /// <summary>Draws atlas pictures from a PNG page in the real window (only where a display exists, e.g. under Xvfb).</summary>
+[Trait("Category", "RealTime")]
 public sealed class AtlasWindowTests : IDisposable
 {
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     private readonly string _root = Directory.CreateTempSubdirectory("atlas-window-").FullName;
 
     public void Dispose()
@@ -32,12 +31,11 @@ public sealed class AtlasWindowTests : IDisposable
     }
 
     // Opened in the background, the page read before the take-over goes to the GPU on the opening thread.
-    [Theory]
+    [WindowTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_picture_is_drawn_from_its_own_part_of_the_page_file(bool openInBackground)
     {
-        if (!HasDisplay) return;
         WritePage();
         var shot = Path.Combine(_root, "shot.png");
         using (var host = new DesktopHost(200, 200, openInBackground: openInBackground))
@@ -83,10 +81,10 @@ public sealed class AtlasWindowTests : IDisposable
 
     // The first frame writes with the default faces: the opening thread sends no page to the GPU, read or not, before
     // the regular face, even one whose glyphs are still being rasterized.
-    [Fact]
+    [WindowFact]
     public void The_opening_thread_uploads_the_regular_face_before_any_page()
     {
-        if (!HasDisplay || Font.Default.PathFor(FontStyle.Normal) is not { } face) return;
+        if (Font.Default.PathFor(FontStyle.Normal) is not { } face) return;
         WritePage();
         var rasterMayEnd = new TaskCompletionSource();
         RaylibRenderBackend.RasterizeAfter(face, Font.Default.baseSize, rasterMayEnd.Task);
@@ -111,7 +109,7 @@ public sealed class AtlasWindowTests : IDisposable
     }
 
     // A page still being read when the opening thread is free gets its texture then; the read, once done, only fills it.
-    [Fact]
+    [WindowFact]
     public void A_page_whose_texture_was_made_before_its_read_ended_is_drawn_from_it() => DrawWithPageReadHeld((host, backend, page, readMayEnd) =>
     {
         Assert.True(SpinWait.SpinUntil(() => backend.PagesMadeAhead.Contains("page"), TimeSpan.FromSeconds(30)));
@@ -124,7 +122,7 @@ public sealed class AtlasWindowTests : IDisposable
     // draws), unless the first frame itself needs it: then it goes up, or is made there, and is drawn.
     // A system whose GL is no libGL.so.1 (or has none by that name): the opening thread makes and fills the page the
     // way raylib does, the texture made ahead of the read included, and samples nothing of its own.
-    [Fact]
+    [WindowFact]
     public void Without_the_direct_GL_calls_a_page_made_while_the_window_opens_is_still_drawn()
     {
         Assert.True(DirectGl.Missing(new DllNotFoundException("libGL.so.1")));
@@ -138,7 +136,7 @@ public sealed class AtlasWindowTests : IDisposable
         Assert.False(DirectGl.Available);
     }
 
-    [Fact]
+    [WindowFact]
     public void After_the_take_over_a_page_waits_for_the_first_frame_unless_that_frame_needs_it() => DrawWithPageReadHeld((host, backend, page, readMayEnd) =>
     {
         host.WaitForWindow();
@@ -150,7 +148,6 @@ public sealed class AtlasWindowTests : IDisposable
     // The page's read is held until the case lets it end; the case's frame then draws from it.
     private void DrawWithPageReadHeld(Action<DesktopHost, RaylibRenderBackend, Texture2D, TaskCompletionSource> beforeDrawing)
     {
-        if (!HasDisplay) return;
         WritePage();
         var shot = Path.Combine(_root, "shot.png");
         var readMayEnd = new TaskCompletionSource();

@@ -47,7 +47,7 @@ public sealed class AttributionInGameTests : Game.Tests.Scenes.InGameFixture
         var (product, attributes, restored) = Assert.Single(sdk.Purchases);
         Assert.Equal((pack.storeProductId, pack.id, false), (product.ProductId, attributes["content_id"], restored));
         JsonElement[] posted = [];
-        game.WaitFor(() => (posted = Posted(game, DunmoreSdk.PurchaseEventName)).Length > 0);
+        game.StepUntil(() => (posted = Posted(game, DunmoreSdk.PurchaseEventName)).Length > 0);
         var parameters = Assert.Single(posted).GetProperty("params");
         Assert.Equal(("attribution", pack.id), (parameters.GetProperty("source").GetString(), parameters.GetProperty("content_id").GetString()));
     }

@@ -9,7 +9,8 @@ using static Vestroon.TestSupport.BoardRecords;
 namespace Game.Tests.Board.Art;
 
 /// <summary>Boards of the shipped catalogue drawn in the real window (under Xvfb in CI), checked cell by cell for
-/// distinct pictures; the screenshots are kept in the temporary folder for a person to look at. Pass without a display.</summary>
+/// distinct pictures; the screenshots are kept in the temporary folder for a person to look at. Skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public sealed class ItemPicturesWindowTests
 {
     private static readonly string[] _threeChains = ["tools", "plants", "kitchenware"];
@@ -18,14 +19,11 @@ public sealed class ItemPicturesWindowTests
 
     private ItemData Chain(string key) => _catalogue.Items.Single(c => c.UniqueKey == key);
 
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     public static string ShotPath(string name) => GameWindow.ShotFile("vestroon-pictures-" + name + ".png");
 
-    [Fact]
+    [WindowFact]
     public void Every_level_of_three_chains_shows_its_own_picture()
     {
-        if (!HasDisplay) return;
         var cells = new List<(int, BoardSlotData)>();
         foreach (var key in _threeChains)
         {
@@ -40,10 +38,9 @@ public sealed class ItemPicturesWindowTests
         AssertDistinct(shot, cells.Select(c => c.Item1).ToList());
     }
 
-    [Fact]
+    [WindowFact]
     public void Every_item_kind_of_the_catalogue_shows_its_own_picture()
     {
-        if (!HasDisplay) return;
         // The top level of every chain a player meets (a tutorial twin looks like the chain it stands for): producers,
         // chests, boxes, boosters, currencies and goods, and a bubble holding a toy (a bubble left empty turns to gold).
         var chains = _catalogue.Items.OrderBy(c => c.Id)
@@ -56,10 +53,9 @@ public sealed class ItemPicturesWindowTests
         AssertDistinct(shot, cells.Select(c => c.Item1).ToList());
     }
 
-    [Fact]
+    [WindowFact]
     public void The_start_board_is_drawn_with_pictures()
     {
-        if (!HasDisplay) return;
         using var dir = new TempDataFolder("pictures-start");
         var shot = ShotPath("start-board");
         var options = GameOptions.Parse(["--size", "540x960", "--frames", "90", "--screenshot", shot, "--data-dir", dir.Path, "--consent", "accept"], _ => null);

@@ -2,12 +2,12 @@ using Engine.Hosting;
 
 namespace Game.Tests.Board.Info;
 
+[Trait("Category", "RealTime")]
 public sealed class InfoBarWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void A_short_description_stands_on_one_line_in_the_window()
     {
-        if (!GameWindow.HasDisplay) return;
         using var window = new DesktopHost(540, 960, "Vestroon info bar");
         SortingLayerNames.Define();
         GameSprites.Register();

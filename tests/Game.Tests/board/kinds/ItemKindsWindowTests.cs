@@ -2,18 +2,16 @@ using static Vestroon.TestSupport.BoardRecords;
 
 namespace Game.Tests.Board.Kinds;
 
-/// <summary>Draws a board holding every item kind in the real window (under Xvfb in CI); passes without a display.</summary>
+/// <summary>Draws a board holding every item kind in the real window (under Xvfb in CI); skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public sealed class ItemKindsWindowTests
 {
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     /// <summary>Where the screenshot is kept for a person to look at.</summary>
     public static string ShotPath => GameWindow.ShotFile("vestroon-item-kinds-board.png");
 
-    [Fact]
+    [WindowFact]
     public void Every_item_kind_draws_on_the_board_in_the_window()
     {
-        if (!HasDisplay) return;
         using var window = new DesktopHost(540, 960, "Vestroon item kinds");
         var camObj = new SceneObject("MainCamera") { tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();

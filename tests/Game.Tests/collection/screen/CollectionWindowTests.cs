@@ -3,16 +3,16 @@ using Vestroon.Scenes;
 
 namespace Game.Tests.Collection.Screen;
 
-/// <summary>Opens the book page in the real window (under Xvfb in CI) and captures the collection; passes without a display.</summary>
+/// <summary>Opens the book page in the real window (under Xvfb in CI) and captures the collection; skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public class CollectionWindowTests
 {
     /// <summary>Where the screenshots are kept for a person to look at.</summary>
     public static string ShotPath(string tab) => GameWindow.ShotFile($"vestroon-collection-{tab}.png");
 
-    [Fact]
+    [WindowFact]
     public void The_book_tab_opens_the_collection_with_its_rooms_and_chains_drawn()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("collection-window");
         using var game = new GameWindow(dir, 540, 960);
         var host = game.Host;
@@ -46,10 +46,9 @@ public class CollectionWindowTests
         Assert.True(differ > 100, "the tools page looks like the room page");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_bars_info_button_opens_a_producers_entry_with_what_it_produces()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("entry-window");
         using var game = new GameWindow(dir, 540, 960);
         var host = game.Host;

@@ -10,7 +10,7 @@ public sealed class CompetitionPopupsTests : IDisposable
 {
     private readonly GameHarness _game = GameHarness.Start();
 
-    public CompetitionPopupsTests() => _game.WaitFor(() => _game.App.GameScene is { } s && s.Resolve<PopupManager>().CanShowPopups);
+    public CompetitionPopupsTests() => _game.StepUntil(() => _game.App.GameScene is { } s && s.Resolve<PopupManager>().CanShowPopups);
 
     public void Dispose()
     {
@@ -23,7 +23,7 @@ public sealed class CompetitionPopupsTests : IDisposable
     private T Open<T>(object? data) where T : Popup
     {
         _game.Scene.SignalBus.Fire(new PopupRequestedSignal<T>(data, true));
-        _game.WaitFor(() => Popups.currentPopup is T { isShowing: true });
+        _game.StepUntil(() => Popups.currentPopup is T { isShowing: true });
         _game.Step(5);
         return (T)Popups.currentPopup!;
     }
@@ -88,7 +88,7 @@ public sealed class CompetitionPopupsTests : IDisposable
         if (putOff) DataStorage.SetInt(SetDisplayNamePopup.PutOffKey, 1, false);
         var modes = _game.Scene.Resolve<GameSceneManager>();
         modes.ShowMenu(false).Forget();
-        _game.WaitFor(() => modes.GameSceneMode == GameSceneMode.Menu);
+        _game.StepUntil(() => modes.GameSceneMode == GameSceneMode.Menu);
         var popup = Open<JoinStarTournamentPopup>(null);
         var asked = 0;
         _game.Scene.SignalBus.Subscribe<PopupRequestedSignal<SetDisplayNamePopup>>(_ => asked++);
@@ -109,15 +109,15 @@ public sealed class CompetitionPopupsTests : IDisposable
         _game.Scene.SignalBus.Subscribe<PopupRequestedSignal<StarTournamentRewardCollectPopup>>(_ => requests++);
 
         var past = Open<StarTournamentResultPopup>(Result(steps + 1, steps + 1));
-        _game.WaitFor(() => past.CollectButton.interactable);
+        _game.StepUntil(() => past.CollectButton.interactable);
         Assert.Equal(StarTournamentResultPopup.ContinueLabel, past.CollectText.text);
         Assert.Equal(steps + 1, past.PlayerStanding);
         past.CollectButton.onClick.Invoke();
-        _game.WaitFor(() => Popups.currentPopup is null);
+        _game.StepUntil(() => Popups.currentPopup is null);
         Assert.Equal(0, requests);
 
         var first = Open<StarTournamentResultPopup>(Result(steps, 1));
-        _game.WaitFor(() => first.CollectButton.interactable);
+        _game.StepUntil(() => first.CollectButton.interactable);
         Assert.Equal(StarTournamentResultPopup.ClaimLabel, first.CollectText.text);
         first.OnCollectButtonClicked();
         first.OnCollectButtonClicked();
@@ -164,7 +164,7 @@ public sealed class CompetitionPopupsTests : IDisposable
         var tooltip = Open<StarTournamentGiftBoxInfoPopup>(new StarTournamentGiftBoxInfoConfig { Reward = single });
         Assert.Equal(StarTournamentGiftBoxInfoPopup.MaxLevelText, tooltip.TooltipText.text);
         tooltip.Hide();
-        _game.WaitFor(() => Popups.currentPopup is null);
+        _game.StepUntil(() => Popups.currentPopup is null);
 
         single.StepRewards[0] = Item(data.Id, 3, 1);
         tooltip = Open<StarTournamentGiftBoxInfoPopup>(new StarTournamentGiftBoxInfoConfig { Reward = single });
@@ -176,10 +176,10 @@ public sealed class CompetitionPopupsTests : IDisposable
     {
         var step = Box(Gold(100), Item(1, 1, 1), Item(1, 2, 1), Item(1, 3, 1), new StarTournamentReward { Type = StarTournamentRewardType.UnlimitedEnergy, Amount = 30 });
         var popup = Open<StarTournamentRewardCollectPopup>(new StarTournamentRewardCollectPopupConfiguration { Reward = step });
-        _game.WaitFor(() => popup.TapToOpenButton.sceneObject.activeSelf);
+        _game.StepUntil(() => popup.TapToOpenButton.sceneObject.activeSelf);
 
         popup.TapToOpenButton.onClick.Invoke();
-        _game.WaitFor(() => popup.Revealed);
+        _game.StepUntil(() => popup.Revealed);
 
         Assert.Equal(5, popup.GiftBoxRewards.Count);
         Assert.Equal(0.85f, popup.GiftBoxRewardsContainer.localScale.X, 3);

@@ -2,8 +2,9 @@ using Vestroon.Competition;
 
 namespace Game.Tests.Competition.Screen;
 
-/// <summary>The competition's screens in the real window (under Xvfb in CI), captured for a person to look at; passes
+/// <summary>The competition's screens in the real window (under Xvfb in CI), captured for a person to look at; skipped
 /// without a display.</summary>
+[Trait("Category", "RealTime")]
 public class CompetitionWindowTests
 {
     public static string ShotPath(string name) => GameWindow.ShotFile($"vestroon-competition-{name}.png");
@@ -16,10 +17,9 @@ public class CompetitionWindowTests
         return data;
     }
 
-    [Fact]
+    [WindowFact]
     public void The_leaderboard_page_shows_the_board_with_the_players_row_pinned_at_the_bottom()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("leaderboard-window");
         using var game = new GameWindow(dir, 540, 960);
         var host = game.Host;
@@ -59,10 +59,9 @@ public class CompetitionWindowTests
         return game;
     }
 
-    [Fact]
+    [WindowFact]
     public void The_group_standings_star_result_and_opened_box_are_drawn()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("competition-popups-window");
         using var game = Started(dir);
         var host = game.Host;

@@ -17,9 +17,9 @@ public sealed class LiveOpsInGameTests
     public void With_the_backend_up_the_session_opens_and_a_message_sent_by_the_operator_reaches_the_running_game()
     {
         using var game = GameHarness.Start(withBackend: true);
-        game.WaitFor(() => Playable(game));
+        game.StepUntil(() => Playable(game));
         var controller = game.App.Project.Resolve<OrviaGameController>();
-        game.WaitFor(() => controller.WaitSessionStarted.IsCompleted);
+        game.StepUntil(() => controller.WaitSessionStarted.IsCompleted);
         Assert.True(controller.IsSessionOpen);
         var received = new List<CustomTemplate>();
         game.App.Project.Resolve<IOrviaCustomMessageManager>().Subscribe("operator_note", (_, data) => received.Add(data));
@@ -27,7 +27,7 @@ public sealed class LiveOpsInGameTests
         SendAsOperator(game, Pellwick.UserIdentifiers.userId, "operator_note");
         SendAsOperator(game, Pellwick.UserIdentifiers.userId, GameSceneBuilder.NoticeTemplateKey);
         var toasts = game.Resolve<Vestroon.UI.SlidingTextController>();
-        game.WaitFor(() => received.Count == 1 && toasts.Shown.Any(t => t.Text == "Welcome &lt;b&gt;back&lt;/b&gt;"));
+        game.StepUntil(() => received.Count == 1 && toasts.Shown.Any(t => t.Text == "Welcome &lt;b&gt;back&lt;/b&gt;"));
 
         Assert.Equal("Welcome <b>back</b>", received[0].Texts["body"]);
         var time = game.App.Project.Resolve<OrviaServerTimeService>();
@@ -58,7 +58,7 @@ public sealed class LiveOpsInGameTests
         using var game = GameHarness.StartWithBackendAt($"http://127.0.0.1:{LoopbackHttpServer.ClosedPort()}");
         var startedAt = Time.unscaledTime;
 
-        game.WaitFor(() => Playable(game));
+        game.StepUntil(() => Playable(game));
 
         Assert.InRange(Time.unscaledTime - startedAt, 0f, LiveOpsStartup.RemoteValuesWaitSeconds);
         var controller = game.App.Project.Resolve<OrviaGameController>();

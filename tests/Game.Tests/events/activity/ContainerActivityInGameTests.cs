@@ -13,7 +13,7 @@ public sealed class ContainerActivityInGameTests : IDisposable
     public void Dispose() => _data.Dispose();
 
     private static void WaitForScene(GameHarness game) =>
-        game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.Scene.Resolve<GameManager>().IsInitialized);
+        game.StepUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.Scene.Resolve<GameManager>().IsInitialized);
 
     private static string Schedule(DateTime start, params string[] ids) =>
         "{\"entries\":[" + string.Join(",", ids.Select(id => "{\"activity_id\":\"" + id + "\",\"level_from\":1,\"start_time\":\""
@@ -53,10 +53,10 @@ public sealed class ContainerActivityInGameTests : IDisposable
         WaitForScene(third);
         var next = ContainerActivityInitializer.Instance!;
         // The old one ended at start and shows its popup; once it closes, the following entry starts in the same run.
-        third.WaitFor(() => next.Views!.PriorityWindow.IsShown);
+        third.StepUntil(() => next.Views!.PriorityWindow.IsShown);
         Assert.Equal(("spring_cleaning", ContainerActivityState.End), (next.SaveData.id, next.SaveData.state));
         next.Views!.PriorityWindow.Hide();
-        third.WaitFor(() => next.SaveData.id == "garden_party");
+        third.StepUntil(() => next.SaveData.id == "garden_party");
         Assert.Equal((ContainerActivityState.Active, 2, 0), (next.SaveData.state, next.SaveData.attempt, next.SaveData.currency));
     }
 
@@ -83,14 +83,14 @@ public sealed class ContainerActivityInGameTests : IDisposable
         var activity = ContainerActivityInitializer.Instance!;
         var modes = game.Scene.Resolve<GameSceneManager>();
         var toBoard = modes.ShowGame(false);
-        game.WaitFor(() => toBoard.IsCompleted);
+        game.StepUntil(() => toBoard.IsCompleted);
         var board = game.Resolve<BoardController>();
         ContainerActivityExtraDropInitializer.Roll = static () => 0f;
         var permitted = FlexValues.GetObject<ContainerActivityExtraDropConfig>(ContainerActivityExtraDropConfig.Key, JsonUtil.SerializerMode.Fast)!.permittedContainers;
         var producer = board.GetBoardSlots().SelectMany(r => r).Select(c => c.Item).OfType<BaseItem>()
             .First(i => permitted.Contains(i.Data.Id) && i.GetProducers().OfType<ItemProducer>().Any(p => p.CurrentDropCapacity > 0));
         producer.GetProducers().OfType<ItemProducer>().First().TryProduceActivityItem();
-        game.WaitFor(() => board.GetBoardSlots().SelectMany(r => r).Any(c => c.Item is ActivityCurrency));
+        game.StepUntil(() => board.GetBoardSlots().SelectMany(r => r).Any(c => c.Item is ActivityCurrency));
         var queue = game.Scene.Resolve<ItemQueueController>();
         queue.AddItem(ItemId.ActivityCurrency, 1, "test", false);
         var inventory = game.Scene.Resolve<ItemInventoryController>();
@@ -105,7 +105,7 @@ public sealed class ContainerActivityInGameTests : IDisposable
         Assert.Equal((ContainerActivityState.End, true, 2, 3, 0), (data.state, data.manualEnd, data.currentClaimedMilestone, data.unlimitedClaimedMilestone, data.currency));
         Assert.DoesNotContain(queue.Items, q => q.ItemId == ItemId.ActivityCurrency);
         Assert.DoesNotContain(inventory.itemInventory.InventorySlotsData, s => s.ItemId == ItemId.ActivityCurrency);
-        game.WaitFor(() => !board.GetBoardSlots().SelectMany(r => r).Any(c => c.Item is ActivityCurrency));
+        game.StepUntil(() => !board.GetBoardSlots().SelectMany(r => r).Any(c => c.Item is ActivityCurrency));
         Assert.True((bool)hub.Events.Single(e => e.name == "activity_complete").data["is_manual"]!);
         Assert.False(ContainerActivityExtraDropInitializer.IsActive());
         Assert.Contains(queue.Items, q => q.ItemId == 60); // the last milestone's item
@@ -124,11 +124,11 @@ public sealed class ContainerActivityInGameTests : IDisposable
         game.Step(90);
 
         // The popup opens with the save as it was; its hide grants what the currency affords.
-        game.WaitFor(() => activity.Views!.PriorityWindow.IsShown);
+        game.StepUntil(() => activity.Views!.PriorityWindow.IsShown);
         Assert.Equal((ContainerActivityState.End, false), (activity.SaveData.state, activity.SaveData.manualEnd));
         Assert.Equal(gold, wallet.goldAmount);
         activity.Views!.PriorityWindow.Hide();
-        game.WaitFor(() => wallet.goldAmount == gold + 50);
+        game.StepUntil(() => wallet.goldAmount == gold + 50);
         Assert.False(ContainerActivityExtraDropInitializer.IsActive());
     }
 
@@ -141,20 +141,20 @@ public sealed class ContainerActivityInGameTests : IDisposable
         var activity = ContainerActivityInitializer.Instance!;
         var views = activity.Views!;
         // A first activity: the tutorial heads the start-up queue, the popup waits behind it.
-        game.WaitFor(() => WindowsManager.CurrentWindow == activity.TutorialInitializer);
+        game.StepUntil(() => WindowsManager.CurrentWindow == activity.TutorialInitializer);
         Assert.True(activity.TutorialInitializer!.IsActive);
         activity.MainMenuBadge!.Button.onClick.Invoke();
-        game.WaitFor(() => views.PriorityWindow.IsShown);
+        game.StepUntil(() => views.PriorityWindow.IsShown);
         views.PriorityWindow.PopupView!.TutorialBtn.onClick.Invoke();
         Assert.False(activity.TutorialInitializer.IsActive);
         Assert.Single(hub.Events, e => e.name == "activity_distribute");
         views.TutorialPriorityWindow.PopupView!.Hide();
         views.PriorityWindow.Hide();
-        game.WaitFor(() => !views.PriorityWindow.IsShown);
+        game.StepUntil(() => !views.PriorityWindow.IsShown);
 
         var modes = game.Scene.Resolve<GameSceneManager>();
         var toBoard = modes.ShowGame(false);
-        game.WaitFor(() => toBoard.IsCompleted);
+        game.StepUntil(() => toBoard.IsCompleted);
         ContainerActivityExtraDropInitializer.Roll = static () => 0f;
         var board = game.Resolve<BoardController>();
         var permitted = FlexValues.GetObject<ContainerActivityExtraDropConfig>(ContainerActivityExtraDropConfig.Key, JsonUtil.SerializerMode.Fast)!.permittedContainers;
@@ -162,15 +162,15 @@ public sealed class ContainerActivityInGameTests : IDisposable
             .First(i => permitted.Contains(i.Data.Id) && i.GetProducers().OfType<ItemProducer>().Any(p => p.CurrentDropCapacity > 0));
         // What the producer runs after each production: the drop lands next to it.
         producer.GetProducers().OfType<ItemProducer>().First().TryProduceActivityItem();
-        game.WaitFor(() => board.GetBoardSlots().SelectMany(r => r).Any(c => c.Item is ActivityCurrency));
+        game.StepUntil(() => board.GetBoardSlots().SelectMany(r => r).Any(c => c.Item is ActivityCurrency));
         Assert.Single(hub.Events, e => e.name == "activity_start");
 
         var currency = board.GetBoardSlots().SelectMany(r => r).Select(c => c.Item).OfType<ActivityCurrency>().First();
         game.Step(30);
         currency.Collect();
-        game.WaitFor(() => activity.SaveData.currency == 1);
+        game.StepUntil(() => activity.SaveData.currency == 1);
         // The badge changes when the flight lands.
-        game.WaitFor(() => views.InGameBadge.View!.FillValue.text == "1/5");
+        game.StepUntil(() => views.InGameBadge.View!.FillValue.text == "1/5");
 
         var wallet = game.Scene.Resolve<IWalletProfile>();
         var gold = wallet.goldAmount;
@@ -202,7 +202,7 @@ public sealed class ContainerActivityInGameTests : IDisposable
             game.Step(3);
             drawn = Engine.Rendering.RenderPipeline.Current!.lastCanvasOrder.ToList();
         }
-        game.WaitFor(() => WindowsManager.CurrentWindow == tutorial && hand.TutorialHandComponent.Hand.sceneObject.activeInHierarchy);
+        game.StepUntil(() => WindowsManager.CurrentWindow == tutorial && hand.TutorialHandComponent.Hand.sceneObject.activeInHierarchy);
         Draw();
         var badge = activity.MainMenuBadge!;
         Assert.True(DrawnAt(badge) > DrawnAt(controller.TutorialBlocker!), "the home badge is dimmed");
@@ -216,7 +216,7 @@ public sealed class ContainerActivityInGameTests : IDisposable
         Assert.False(controller.PlayButtonClickHelper.IsPlaying);
 
         badge.Button.onClick.Invoke();
-        game.WaitFor(() => views.PriorityWindow.IsShown && tutorial.IsAbovePopup);
+        game.StepUntil(() => views.PriorityWindow.IsShown && tutorial.IsAbovePopup);
         Draw();
         var popup = views.PriorityWindow.PopupView!;
         // Only the button's own "?" is written on it: a picture that brings a mark of its own showed it through the "?".
@@ -235,7 +235,7 @@ public sealed class ContainerActivityInGameTests : IDisposable
         Assert.True(tutorial.IsActive && views.PriorityWindow.IsShown);
         game.Tap(popup.TutorialBtn.sceneObject);
         Assert.False(tutorial.IsActive);
-        game.WaitFor(() => views.TutorialPriorityWindow.PopupView is { isShowing: true });
+        game.StepUntil(() => views.TutorialPriorityWindow.PopupView is { isShowing: true });
         Assert.Equal((mode, SortingLayerNames.Tutorial), (canvas.renderMode, canvas.sortingLayerName));
         Assert.Null(popup.TutorialBtn.sceneObject.GetComponent<Canvas>());
         Assert.False(hand.TutorialHandComponent.Hand.sceneObject.activeInHierarchy);
@@ -243,10 +243,10 @@ public sealed class ContainerActivityInGameTests : IDisposable
         // Both close by their buttons only, and so by the back key: the rules first, then the activity.
         var rules = views.TutorialPriorityWindow.PopupView!;
         game.Input.PressKey(KeyCode.Escape);
-        game.WaitFor(() => !rules.isShowing);
+        game.StepUntil(() => !rules.isShowing);
         Assert.True(popup.isShowing);
         game.Input.PressKey(KeyCode.Escape);
-        game.WaitFor(() => !views.PriorityWindow.IsShown);
+        game.StepUntil(() => !views.PriorityWindow.IsShown);
     }
 
     [Fact]
@@ -256,7 +256,7 @@ public sealed class ContainerActivityInGameTests : IDisposable
         var activity = ContainerActivityInitializer.Instance!;
         var hand = game.Tutorial!.stylizedTutorialHand!;
         var picture = (RectTransform)hand.TutorialHandComponent.Hand;
-        game.WaitFor(() => WindowsManager.CurrentWindow == activity.TutorialInitializer && picture.sceneObject.activeInHierarchy);
+        game.StepUntil(() => WindowsManager.CurrentWindow == activity.TutorialInitializer && picture.sceneObject.activeInHierarchy);
         game.Step(3);
         var badge = activity.MainMenuBadge!;
         var timer = badge.TimerText;
@@ -296,9 +296,9 @@ public sealed class ContainerActivityInGameTests : IDisposable
         var activity = ContainerActivityInitializer.Instance!;
         Assert.False(activity.TutorialInitializer!.IsActive);
         // The popup opens from the start-up queue at once.
-        game.WaitFor(() => activity.Views!.PriorityWindow.IsShown);
+        game.StepUntil(() => activity.Views!.PriorityWindow.IsShown);
         activity.Views!.PriorityWindow.PopupView!.TutorialBtn.onClick.Invoke();
-        game.WaitFor(() => activity.Views.TutorialPriorityWindow.PopupView is { isShowing: true });
+        game.StepUntil(() => activity.Views.TutorialPriorityWindow.PopupView is { isShowing: true });
         Assert.DoesNotContain(hub.Events, e => e.name == "activity_distribute");
 
         // Over the activity popup the rules dim it themselves: a tap on its close button, outside the rules, does nothing.
@@ -311,7 +311,7 @@ public sealed class ContainerActivityInGameTests : IDisposable
 
         // Closing the rules leaves the activity popup dimmed and the home behind it out of reach.
         rules.Hide();
-        game.WaitFor(() => !rules.sceneObject.activeSelf);
+        game.StepUntil(() => !rules.sceneObject.activeSelf);
         game.Advance(TimeSpan.FromSeconds(0.5));
         var blocker = activity.Views.PriorityWindow.PopupView.popupBlocker!;
         Assert.True(activity.Views.PriorityWindow.IsShown);

@@ -4,17 +4,17 @@ using Vestroon.Events;
 namespace Game.Tests.Events.Activity;
 
 /// <summary>A first activity in the real window: the tutorial hand on the home badge, the popup with its milestone bar
-/// and the board badge ready to collect. Passes without a display; VESTROON_SHOTS keeps the pictures.</summary>
+/// and the board badge ready to collect. Skipped without a display; VESTROON_SHOTS keeps the pictures.</summary>
+[Trait("Category", "RealTime")]
 public sealed class ContainerActivityWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void The_tutorial_points_at_the_home_badge_the_popup_shows_its_segments_and_the_board_badge_offers_the_claim()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("activity-window");
         using (var first = GameHarness.Start(withBackend: true, dataDir: dir.Path))
         {
-            first.WaitFor(() => Engine.Scenes.SceneManager.GetSceneByName(SceneNames.Game) is not null && first.Scene.Resolve<GameManager>().IsInitialized);
+            first.StepUntil(() => Engine.Scenes.SceneManager.GetSceneByName(SceneNames.Game) is not null && first.Scene.Resolve<GameManager>().IsInitialized);
             var start = first.Scene.Resolve<ITimeProvider>().now.AddHours(-1).ToString("MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture);
             first.PutRemoteValue(ActivityScheduleConfig.Key, new
             {

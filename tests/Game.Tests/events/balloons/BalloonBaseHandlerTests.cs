@@ -15,7 +15,7 @@ public sealed class BalloonBaseHandlerTests
     {
         var game = GameHarness.StartInGame();
         var manager = game.Scene.Resolve<BalloonManager>();
-        game.WaitFor(() => manager.Balloons.Count == 2);
+        game.StepUntil(() => manager.Balloons.Count == 2);
         var balloon = manager.Balloons.Single(b => b.balloonType == BalloonType.RV).balloon;
         return (game, balloon, (BoardController)game.BoardScope.Resolve<IBoardController>());
     }
@@ -95,7 +95,7 @@ public sealed class BalloonBaseHandlerTests
         var game = GameHarness.StartInGame();
         using var _ = game;
         var manager = game.Scene.Resolve<BalloonManager>();
-        game.WaitFor(() => manager.Balloons.Count == 2 && manager.Config is not null);
+        game.StepUntil(() => manager.Balloons.Count == 2 && manager.Config is not null);
         var balloon = manager.Balloons.Single(b => b.balloonType == type).balloon;
         var kind = manager.Config!.balloons.First(b => b.balloonType == type);
         kind.lot = type == BalloonType.IAP
@@ -104,7 +104,7 @@ public sealed class BalloonBaseHandlerTests
         balloon.KnowMode(GameSceneMode.Game);
         balloon.SetupBalloon(kind, manager.Config);
         balloon.Tap();
-        game.WaitFor(() => balloon.window?.Controller?.View is { isActiveAndEnabled: true });
+        game.StepUntil(() => balloon.window?.Controller?.View is { isActiveAndEnabled: true });
         var view = balloon.window!.Controller!.View!;
         var icon = view.ActionButton.transform.Find("AdIcon");
         if (type == BalloonType.RV)

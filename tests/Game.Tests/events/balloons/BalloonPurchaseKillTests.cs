@@ -15,8 +15,8 @@ public sealed class BalloonPurchaseKillTests : IDisposable
     private static GameHarness Running(string dir)
     {
         var game = GameHarness.Start(dataDir: dir);
-        game.WaitFor(() => game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
-        game.WaitFor(() => game.Scene.Resolve<BalloonManager>().Config is not null);
+        game.StepUntil(() => game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
+        game.StepUntil(() => game.Scene.Resolve<BalloonManager>().Config is not null);
         return game;
     }
 

@@ -4,7 +4,8 @@ using Engine.Signals;
 namespace Game.Tests.Events.Balloons;
 
 /// <summary>A balloon in the real window (under Xvfb in CI): it crosses the board, hides at home, stops on a tap with
-/// its offer open and is claimed by a video; passes without a display.</summary>
+/// its offer open and is claimed by a video; skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public class BalloonWindowTests
 {
     public static string ShotPath(string name) => GameWindow.ShotFile($"vestroon-{name}.png");
@@ -14,10 +15,9 @@ public class BalloonWindowTests
         for (var i = 0; i < 900 && !done(); i++) host.Frame();
     }
 
-    [Fact]
+    [WindowFact]
     public void A_balloon_crosses_the_board_hides_at_home_and_is_claimed_by_a_video_from_its_offer()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("balloon-window");
         using var game = new GameWindow(dir, 540, 960);
         var host = game.Host;

@@ -18,40 +18,40 @@ public sealed class CTAEndToEndTests
         string player;
         using (var game = GameHarness.Start(withBackend: true, dataDir: folder.Path))
         {
-            game.WaitFor(() => Playable(game));
+            game.StepUntil(() => Playable(game));
             var controller = game.App.Project.Resolve<OrviaGameController>();
-            game.WaitFor(() => controller.WaitSessionStarted.IsCompleted);
+            game.StepUntil(() => controller.WaitSessionStarted.IsCompleted);
             Pellwick.Analytics.Analytics.Connect(analytics);
             player = Pellwick.UserIdentifiers.userId;
             var manager = (CTAPopupControllerManager)game.App.Project.Resolve<ICTAManager>();
             var goldBefore = game.App.Project.Resolve<IWalletProfile>().goldAmount;
 
             SendReward(game, player);
-            game.WaitFor(() => manager.Windows.Any(w => w.Controller?.View is { isShowing: true }), TimeSpan.FromSeconds(30));
+            game.StepUntil(() => manager.Windows.Any(w => w.Controller?.View is { isShowing: true }), 1800);
             Assert.True(WindowsManager.IsTriggered(WindowsTrigger.AppStart));
             var window = manager.Windows.Single();
             var view = window.Controller!.View!;
             // The background came from the content host through the image cache.
-            game.WaitFor(() => view.Background.sprite?.name != CTAViewTemplates.DefaultBackground);
+            game.StepUntil(() => view.Background.sprite?.name != CTAViewTemplates.DefaultBackground);
             Assert.Equal("Collect", view.ActionButtonTxt.text);
             Assert.True(File.Exists(ImageDownloader.GetPath("cta/rwd_background")));
 
             view.ActionButton.onClick.Invoke();
-            game.WaitFor(() => manager.Windows.Count == 0);
+            game.StepUntil(() => manager.Windows.Count == 0);
             Assert.Equal(goldBefore + 100, game.App.Project.Resolve<IWalletProfile>().goldAmount);
             // Named or typed, as each sender sends it.
             var sent = analytics.Named.Select(e => (e.Name, e.Data)).Concat(analytics.Events.Select(e => (e.name, (IReadOnlyDictionary<string, object?>)e.data))).ToList();
             Assert.Contains(sent, e => e.Item1 == "earned_currency" && Equals(e.Item2.GetValueOrDefault("source"), "CTA"));
             Assert.Contains(sent, e => e.Item1 == CTABaseViewHandler.ClosedEvent && Equals(e.Item2.GetValueOrDefault("close_type"), "action"));
             Assert.Contains(game.App.Project.Resolve<GameData>().itemQueue.dataObject.QueueItems, q => q.ItemId == 13 && q.ItemLevel == 3);
-            game.WaitFor(() => Used(game, player));
+            game.StepUntil(() => Used(game, player));
             Pellwick.Analytics.Analytics.Disconnect(analytics);
         }
         using (var again = GameHarness.Start(withBackend: true, dataDir: folder.Path))
         {
-            again.WaitFor(() => Playable(again));
+            again.StepUntil(() => Playable(again));
             var controller = again.App.Project.Resolve<OrviaGameController>();
-            again.WaitFor(() => controller.WaitSessionStarted.IsCompleted);
+            again.StepUntil(() => controller.WaitSessionStarted.IsCompleted);
             var manager = (CTAPopupControllerManager)again.App.Project.Resolve<ICTAManager>();
             // A few polls of the messages go by: the used message is not among them.
             again.Advance(TimeSpan.FromSeconds(10));

@@ -36,7 +36,7 @@ public sealed class CTAHelperViewActionTests : IDisposable
 
     private CTABaseViewHandler ShownView()
     {
-        _game.WaitFor(() => _manager.Windows.Any(w => w.Controller?.View is { isShowing: true }));
+        _game.StepUntil(() => _manager.Windows.Any(w => w.Controller?.View is { isShowing: true }));
         return _manager.Windows.Single().Controller!.View!;
     }
 
@@ -53,7 +53,7 @@ public sealed class CTAHelperViewActionTests : IDisposable
         Assert.Equal("00:00:00", view.GetComponentsInChildren<Engine.UI.Text>(true).Single(t => t.sceneObject.name == "TimerText").text);
 
         view.ActionButton.onClick.Invoke();
-        _game.WaitFor(() => Gold == before + 100);
+        _game.StepUntil(() => Gold == before + 100);
         _game.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal(CTAHelperViewActionRVClaim.Placement, Assert.Single(ads.Requests).Placement);
         Assert.Equal(1, Closed("action"));
@@ -87,7 +87,7 @@ public sealed class CTAHelperViewActionTests : IDisposable
         using var log = new LogCapture();
         var eligibility = new InAppEligibility();
         Send("cta_rwd_purchase", new InAppCapping { EligibilityLimit = eligibility });
-        _game.WaitFor(() => _manager.Windows.Count == 0);
+        _game.StepUntil(() => _manager.Windows.Count == 0);
         _game.Advance(TimeSpan.FromSeconds(2));
 
         Assert.True(eligibility.IsLocallyEligible);

@@ -41,7 +41,7 @@ public sealed class CTAPopupControllerManagerTests : IDisposable
 
     private CTABaseViewHandler ShownView()
     {
-        _game.WaitFor(() => _manager.Windows.Any(w => w.Controller?.View is { isShowing: true }));
+        _game.StepUntil(() => _manager.Windows.Any(w => w.Controller?.View is { isShowing: true }));
         return _manager.Windows.Single().Controller!.View!;
     }
 
@@ -189,7 +189,7 @@ public sealed class CTAPopupControllerManagerTests : IDisposable
         Passes().Config = Config("gold_pass", null);
         var claimed = 0;
         var task = _manager.ShowDailyRewardPopup("gold_pass", () => claimed++);
-        _game.WaitFor(() => task.IsCompleted);
+        _game.StepUntil(() => task.IsCompleted);
         var view = ShownView();
         var record = (CTARewardDataConfig)view.DataConfig!;
         Assert.Equal("Daily Rewards", view.CtaHeaderViewHandler!.HeaderText!.text);

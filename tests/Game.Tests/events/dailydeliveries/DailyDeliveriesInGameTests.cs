@@ -15,9 +15,9 @@ public sealed class DailyDeliveriesInGameTests
         var game = GameHarness.Start(withBackend: true);
         try
         {
-            game.WaitFor(() => Playable(game));
+            game.StepUntil(() => Playable(game));
             var ready = game.App.Project.Resolve<AdMilestoneManager>();
-            game.WaitFor(() => ready.IsInitialized);
+            game.StepUntil(() => ready.IsInitialized);
             manager = ready;
             return game;
         }
@@ -32,7 +32,7 @@ public sealed class DailyDeliveriesInGameTests
     private static AdMilestoneScreen ReadyScreen(GameHarness game)
     {
         var screen = game.Scene.Resolve<DailyDeliveriesStartup>().Screen!;
-        game.WaitFor(() => screen.Chests.Count == 3);
+        game.StepUntil(() => screen.Chests.Count == 3);
         return screen;
     }
 
@@ -69,7 +69,7 @@ public sealed class DailyDeliveriesInGameTests
         for (var i = 0; i < 3; i++)
         {
             screen.AdButton!.onClick.Invoke();
-            game.WaitFor(() => !ads.IsShowing && !Pellwick.Ads.Ads.IsVideoShowing);
+            game.StepUntil(() => !ads.IsShowing && !Pellwick.Ads.Ads.IsVideoShowing);
         }
         Assert.Equal(3, manager.TodayAdsWatchedCount);
         game.Advance(TimeSpan.FromSeconds(AdMilestoneRewardsProgressBar.BarFillTime + 0.5));
@@ -84,7 +84,7 @@ public sealed class DailyDeliveriesInGameTests
         AdMilestoneManager.TestingTimeOffset = manager.GetTimeUntilDailyReset() + TimeSpan.FromSeconds(1);
         manager.CheckForDailyReset();
         Assert.Equal("Refreshing...", screen.DailyDealTimer.text);
-        game.WaitFor(() => !manager.IsRefreshingConfigs);
+        game.StepUntil(() => !manager.IsRefreshingConfigs);
         game.Advance(TimeSpan.FromSeconds(AdMilestoneRewardsProgressBar.BarFillTime + 0.5));
         Assert.Equal(0, manager.TodayAdsWatchedCount);
         Assert.Equal(0f, screen.BarFill!.fillAmount);
@@ -95,7 +95,7 @@ public sealed class DailyDeliveriesInGameTests
             new StringContent("[{\"$type\":\"ad_milestone_settings\",\"isFeatureEnabled\":false,\"trackRVAds\":true}]", System.Text.Encoding.UTF8, "application/json"));
         AdMilestoneManager.TestingTimeOffset += TimeSpan.FromDays(1);
         manager.CheckForDailyReset();
-        game.WaitFor(() => !manager.IsRefreshingConfigs && !manager.IsFeatureEnabled);
+        game.StepUntil(() => !manager.IsRefreshingConfigs && !manager.IsFeatureEnabled);
         Assert.Equal("Team", tab.NavigationButtonText.text);
         Assert.False(screen.sceneObject.activeSelf);
     }
@@ -110,7 +110,7 @@ public sealed class DailyDeliveriesInGameTests
         bar.OnSelectTab(bar.Tabs[(int)MenuScreenType.Team]);
         Assert.Equal(2, screen.TeamLocks.Count);
         // Both locks have built their overlays: the player is far below the team's level.
-        game.WaitFor(() => screen.TeamLocks.All(l => l.LockedOverlay is not null));
+        game.StepUntil(() => screen.TeamLocks.All(l => l.LockedOverlay is not null));
         Assert.All(screen.TeamLocks, l => Assert.True(l.IsLocked()));
         Assert.All(screen.TeamLocks, l => Assert.False(l.LockedOverlay!.activeSelf));
         Assert.True(screen.sceneObject.activeSelf);
@@ -119,7 +119,7 @@ public sealed class DailyDeliveriesInGameTests
             new StringContent("[{\"$type\":\"ad_milestone_settings\",\"isFeatureEnabled\":false,\"trackRVAds\":true}]", System.Text.Encoding.UTF8, "application/json"));
         AdMilestoneManager.TestingTimeOffset = manager.GetTimeUntilDailyReset() + TimeSpan.FromSeconds(1);
         manager.CheckForDailyReset();
-        game.WaitFor(() => !manager.IsRefreshingConfigs && !manager.IsFeatureEnabled);
+        game.StepUntil(() => !manager.IsRefreshingConfigs && !manager.IsFeatureEnabled);
         Assert.All(screen.TeamLocks, l => Assert.True(l.LockedOverlay!.activeSelf));
 
         // Once the team opens, its lock stays gone whatever the feature does.
@@ -140,21 +140,21 @@ public sealed class DailyDeliveriesInGameTests
             var popups = game.Scene.Resolve<PopupManager>();
             var bus = game.Scene.Resolve<Engine.Signals.SignalBus>();
             var screen = game.Scene.Resolve<DailyDeliveriesStartup>().Screen!;
-            game.WaitFor(() => screen.Chests.Count == 3);
+            game.StepUntil(() => screen.Chests.Count == 3);
 
             screen.Chests[1].Clicked();
-            game.WaitFor(() => popups.GetCurrentPopup() is AdMilestoneChestContentsPopup { isShowing: true });
+            game.StepUntil(() => popups.GetCurrentPopup() is AdMilestoneChestContentsPopup { isShowing: true });
             var contents = (AdMilestoneChestContentsPopup)popups.GetCurrentPopup()!;
             Assert.Equal("Silver Delivery", contents.TitleText.text);
             Assert.Equal(manager.GetAllChestData()[1].Items.Count, contents.Slots.Count(s => s.sceneObject.activeSelf));
             Assert.All(contents.Slots.Where(s => s.sceneObject.activeSelf), s => Assert.EndsWith("%", s.Chance.text));
             contents.Close();
-            game.WaitFor(() => popups.GetCurrentPopup() is null);
+            game.StepUntil(() => popups.GetCurrentPopup() is null);
 
             manager.HandleAdCompleted();
             bus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
-            game.WaitFor(() => popups.GetCurrentPopup() is EpisodeTasksPopup { isShowing: true });
-            game.WaitFor(() => hub.Events.Any(e => e.name == "delivery_menu_opened"));
+            game.StepUntil(() => popups.GetCurrentPopup() is EpisodeTasksPopup { isShowing: true });
+            game.StepUntil(() => hub.Events.Any(e => e.name == "delivery_menu_opened"));
             var primer = ((EpisodeTasksPopup)popups.GetCurrentPopup()!).AdMilestonePrimer!;
             Assert.True(primer.sceneObject.activeSelf);
             Assert.Equal("1/2", primer.NextRewardBar.ProgressText.text);
@@ -175,12 +175,12 @@ public sealed class DailyDeliveriesInGameTests
 
             primer.Button.onClick.Invoke();
             popups.TryHideCurrentPopup();
-            game.WaitFor(() => popups.GetCurrentPopup() is AdMilestoneController { isShowing: true, Bar.Chests.Count: 3 });
+            game.StepUntil(() => popups.GetCurrentPopup() is AdMilestoneController { isShowing: true, Bar.Chests.Count: 3 });
             var popup = (AdMilestoneController)popups.GetCurrentPopup()!;
             game.Advance(TimeSpan.FromSeconds(AdMilestoneRewardsProgressBar.BarFillTime + 0.5));
             Assert.Equal(3, popup.Bar.Chests.Count);
             // The claim's grant and record may still be reaching the store under load; the chest shows it once recorded.
-            game.WaitFor(() => popup.Bar.Chests[0].State == AdMilestoneChestState.Opened);
+            game.StepUntil(() => popup.Bar.Chests[0].State == AdMilestoneChestState.Opened);
             AssertFillStandsAtCount(popup.Bar, 2);
             Assert.StartsWith("Refresh in ", popup.DailyDealTimer.text);
             var opened = hub.Events.Last(e => e.name == "delivery_menu_opened");

@@ -2,13 +2,13 @@ using Vestroon.Events;
 
 namespace Game.Tests.Events.DailyDeliveries;
 
-/// <summary>The Daily Deliveries views in the real window with the backend's sample day; passes without a display.</summary>
+/// <summary>The Daily Deliveries views in the real window with the backend's sample day; skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public sealed class DailyDeliveriesWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void The_room_tasks_strip_the_popup_and_a_chests_contents_are_drawn()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("deliveries-window");
         using var game = new GameWindow(dir, 540, 960, backend: true);
         var host = game.Host;

@@ -15,7 +15,7 @@ public sealed class DailyQuestControllerTests : IDisposable
 
     private void Boot(int level = 5)
     {
-        _game.WaitFor(() => _game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
+        _game.StepUntil(() => _game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
         _controller = _game.Scene.Resolve<Controller>();
         _bus = _game.Scene.Resolve<SignalBus>();
         PlayerManager.level = level;
@@ -96,7 +96,7 @@ public sealed class DailyQuestControllerTests : IDisposable
         Assert.True(quest.Claimed);
         Assert.Null(cell.Item);
         Assert.Equal(queued + 1, _game.Scene.Resolve<ItemQueueController>().ItemQueueCount);
-        _game.WaitFor(() => hub.Events.Any(e => e.name == "daily_task_completed"));
+        _game.StepUntil(() => hub.Events.Any(e => e.name == "daily_task_completed"));
         var report = Assert.Single(hub.Events, e => e.name == "daily_task_completed");
         Assert.Equal(("main_ui_button", Vestroon.Analytics.AnalyticsTexts.ItemKey(item.Data.Id, item.Level), Vestroon.Analytics.AnalyticsTexts.ItemKey(quest.Reward.Id, quest.Reward.Level)),
             ((string)report.data["trigger"]!, (string)report.data["daily_order_id"]!, (string)report.data["daily_reward_id"]!));
@@ -107,7 +107,7 @@ public sealed class DailyQuestControllerTests : IDisposable
     {
         Boot(level: 2);
         var popups = _game.Scene.Resolve<PopupManager>();
-        _game.WaitFor(() => !popups.AnyPopupShowing());
+        _game.StepUntil(() => !popups.AnyPopupShowing());
         var opened = new List<Type>();
         _bus.Subscribe<PopupOpenedSignal>(s => opened.Add(s.PopupType));
         // The room task's experience reaches level 3; the home shows before the level-up popup is asked for (the
@@ -116,11 +116,11 @@ public sealed class DailyQuestControllerTests : IDisposable
         Assert.True(PlayerManager.isLeveledUp);
         _bus.Fire(new HomePageShownSignal());
         _bus.Fire(new PopupRequestedSignal<AutoLevelUpPopup>((true, PlayerManager.level)));
-        _game.WaitFor(() => opened.Count > 0);
+        _game.StepUntil(() => opened.Count > 0);
         Assert.Equal([typeof(AutoLevelUpPopup)], opened);
 
         popups.Hide(popups.GetCurrentPopup()!);
-        _game.WaitFor(() => opened.Count > 1);
+        _game.StepUntil(() => opened.Count > 1);
         Assert.Equal([typeof(AutoLevelUpPopup), typeof(DailyQuestPopup)], opened);
     }
 
@@ -129,7 +129,7 @@ public sealed class DailyQuestControllerTests : IDisposable
     {
         Boot(level: 2);
         var popups = _game.Scene.Resolve<PopupManager>();
-        _game.WaitFor(() => !popups.AnyPopupShowing());
+        _game.StepUntil(() => !popups.AnyPopupShowing());
         // Level 3: the first level of the quests, below the features that open their own popups on the home page.
         PlayerManager.level = 3;
         var leading = true;

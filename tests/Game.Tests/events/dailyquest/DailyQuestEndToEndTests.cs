@@ -8,7 +8,7 @@ namespace Game.Tests.Events.DailyQuestTests;
 /// <summary>An operator changes "daily_quest" on a real in-process backend between two runs of one player.</summary>
 public sealed class DailyQuestEndToEndTests : IDisposable
 {
-    private static readonly TimeSpan _wait = TimeSpan.FromSeconds(30);
+    private const int WaitFrames = 30 * 60;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("vestroon-quest-e2e-").FullName;
     private readonly BackendServer _server;
@@ -39,7 +39,7 @@ public sealed class DailyQuestEndToEndTests : IDisposable
     private (GameHarness Game, Controller Quests) VisitHome()
     {
         var game = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, "player"));
-        game.WaitFor(() => game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized && game.App.Loader is { HandedOver: true }, _wait);
+        game.StepUntil(() => game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized && game.App.Loader is { HandedOver: true }, WaitFrames);
         PlayerManager.level = 8;
         var quests = game.Scene.Resolve<Controller>();
         game.Scene.Resolve<SignalBus>().Fire(new HomePageShownSignal());

@@ -14,7 +14,7 @@ public sealed class DailyQuestPopupTests : IDisposable
     [Fact]
     public void Rows_of_an_open_a_completable_and_a_claimed_quest_show_second_first_third_under_one_of_three()
     {
-        _game.WaitFor(() => _game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized && s.Resolve<PopupManager>().CanShowPopups);
+        _game.StepUntil(() => _game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized && s.Resolve<PopupManager>().CanShowPopups);
         var popups = _game.Scene.Resolve<PopupManager>();
         Quest Make(int slot, bool completable, bool claimed) => new()
         {
@@ -25,7 +25,7 @@ public sealed class DailyQuestPopupTests : IDisposable
 
         _game.Scene.Resolve<SignalBus>().Fire(new PopupRequestedSignal<DailyQuestPopup>(
             new DailyQuestPopupData(new DateTime(2026, 12, 27, 23, 59, 59), new BigReward { Id = 62, Level = 3 }, quests)));
-        _game.WaitFor(() => popups.currentPopup is DailyQuestPopup { isShowing: true });
+        _game.StepUntil(() => popups.currentPopup is DailyQuestPopup { isShowing: true });
         var popup = (DailyQuestPopup)popups.currentPopup!;
 
         Assert.Equal([quests[1], quests[0], quests[2]], popup.Rows.Select(r => r.Quest));
@@ -44,7 +44,7 @@ public sealed class DailyQuestPopupTests : IDisposable
     [InlineData(53)]
     public void The_time_left_runs_on_the_sets_clock_not_on_the_devices(int hoursOffTheDevice)
     {
-        _game.WaitFor(() => _game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized && s.Resolve<PopupManager>().CanShowPopups);
+        _game.StepUntil(() => _game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized && s.Resolve<PopupManager>().CanShowPopups);
         var popups = _game.Scene.Resolve<PopupManager>();
         // The game's clock stands hours away from the device's; the set ends five hours after it.
         var now = DeviceTime.LocalNow.AddHours(hoursOffTheDevice);
@@ -52,7 +52,7 @@ public sealed class DailyQuestPopupTests : IDisposable
 
         _game.Scene.Resolve<SignalBus>().Fire(new PopupRequestedSignal<DailyQuestPopup>(
             new DailyQuestPopupData(now.AddHours(5), new BigReward { Id = 62, Level = 3 }, [quest], () => now)));
-        _game.WaitFor(() => popups.currentPopup is DailyQuestPopup { isShowing: true });
+        _game.StepUntil(() => popups.currentPopup is DailyQuestPopup { isShowing: true });
         var popup = (DailyQuestPopup)popups.currentPopup!;
         _game.Step(3);
 
@@ -62,12 +62,12 @@ public sealed class DailyQuestPopupTests : IDisposable
     [Fact]
     public void A_tap_on_a_quest_that_cannot_be_handed_in_says_so_over_the_popup()
     {
-        _game.WaitFor(() => _game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized && s.Resolve<PopupManager>().CanShowPopups);
+        _game.StepUntil(() => _game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized && s.Resolve<PopupManager>().CanShowPopups);
         var popups = _game.Scene.Resolve<PopupManager>();
         var quest = new Quest { SlotIndex = 0, Requirement = new Requirement { Item = new ItemModel(12, 1) }, Reward = new ItemModel(60, 1) };
         _game.Scene.Resolve<SignalBus>().Fire(new PopupRequestedSignal<DailyQuestPopup>(
             new DailyQuestPopupData(new DateTime(2026, 12, 27, 23, 59, 59), new BigReward { Id = 62, Level = 3 }, [quest])));
-        _game.WaitFor(() => popups.currentPopup is DailyQuestPopup { isShowing: true });
+        _game.StepUntil(() => popups.currentPopup is DailyQuestPopup { isShowing: true });
         var popup = (DailyQuestPopup)popups.currentPopup!;
         var texts = _game.Scene.Resolve<SlidingTextController>();
         var before = texts.Shown.Count;

@@ -13,16 +13,16 @@ public sealed class DailyQuestTasksPopupViewerTests : IDisposable
 
     private DailyQuestTasksPopupViewer OpenWithPrimerAndThirdQuestCompletable()
     {
-        _game.WaitFor(() => _game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized && s.Resolve<PopupManager>().CanShowPopups);
+        _game.StepUntil(() => _game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized && s.Resolve<PopupManager>().CanShowPopups);
         PlayerManager.level = 8;
         var bus = _game.Scene.Resolve<SignalBus>();
         var popups = _game.Scene.Resolve<PopupManager>();
         bus.Fire(new HomePageShownSignal());
-        _game.WaitFor(() => popups.currentPopup is DailyQuestPopup { isShowing: true });
+        _game.StepUntil(() => popups.currentPopup is DailyQuestPopup { isShowing: true });
         while (popups.currentPopup is { } shown)
         {
             shown.Hide();
-            _game.WaitFor(() => !ReferenceEquals(popups.currentPopup, shown) || !shown.isShowing);
+            _game.StepUntil(() => !ReferenceEquals(popups.currentPopup, shown) || !shown.isShowing);
             _game.Step(10);
         }
         var controller = _game.Scene.Resolve<Controller>();
@@ -30,7 +30,7 @@ public sealed class DailyQuestTasksPopupViewerTests : IDisposable
         controller.data.quests[2].Requirement.Item = new ItemModel(item.Data.Id, item.Level);
         controller.CheckDailyQuestsObjectives();
         bus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
-        _game.WaitFor(() => popups.currentPopup is EpisodeTasksPopup { isShowing: true });
+        _game.StepUntil(() => popups.currentPopup is EpisodeTasksPopup { isShowing: true });
         var carousel = ((EpisodeTasksPopup)popups.currentPopup!).DailyQuests!;
         carousel.AdMilestonePrimer ??= PrimerStandIn.Build(carousel.Pages);
         carousel.UpdateObjectiveViewers(true, true);

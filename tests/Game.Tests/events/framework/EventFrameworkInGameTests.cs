@@ -15,9 +15,9 @@ public sealed class EventFrameworkInGameTests
     public void An_event_put_by_the_operator_starts_with_its_badges_before_the_order_cards_and_a_countdown_and_its_badge_opens_the_window()
     {
         using var game = GameHarness.Start(withBackend: true);
-        game.WaitFor(() => Playable(game));
+        game.StepUntil(() => Playable(game));
         var controller = game.App.Project.Resolve<OrviaGameController>();
-        game.WaitFor(() => controller.WaitSessionStarted.IsCompleted);
+        game.StepUntil(() => controller.WaitSessionStarted.IsCompleted);
         TestEventKit.Register();
         var clock = game.App.Project.Resolve<ITimeProvider>();
         var end = clock.now.AddHours(2).AddMinutes(1);
@@ -31,7 +31,7 @@ public sealed class EventFrameworkInGameTests
         var provider = new TestEventProvider(game.App.Project.Resolve<OrviaFeaturesSettingsService>(), game.App.Project.Resolve<IFeatureFlagValidationService>());
         var events = new EventProviderManager([provider], factory, new LiveOpsEventsHolder { events = [TestEventKit.Entry()] });
         var init = events.Init();
-        game.WaitFor(() => init.IsCompleted && factory.Loaded.ContainsKey(TestEventKit.Kind));
+        game.StepUntil(() => init.IsCompleted && factory.Loaded.ContainsKey(TestEventKit.Kind));
 
         Assert.Equal(1, events.numberOfGameBadges);
         Assert.Equal("test_1", provider.GetConfigInfo()!.eventId);

@@ -2,7 +2,8 @@ using Vestroon.Events;
 
 namespace Game.Tests.Events.Framework;
 
-/// <summary>The test event's badges and full-screen window in the real window (under Xvfb in CI); passes without a display.</summary>
+/// <summary>The test event's badges and full-screen window in the real window (under Xvfb in CI); skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public sealed class EventWindowTests
 {
     private sealed class Provider(DateTime end) : IEventProvider
@@ -16,10 +17,9 @@ public sealed class EventWindowTests
         public ThrowbackTreasure.EventConfigInfo GetConfigInfo() => new() { eventId = "test_1", endDate = end };
     }
 
-    [Fact]
+    [WindowFact]
     public void The_event_window_opened_from_its_badge_covers_the_screen_and_shows_the_countdown()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("event-window");
         var shot = dir.File("event.png");
         using var game = new GameWindow(dir, 480, 800);

@@ -18,7 +18,7 @@ public sealed class GiftRushInGameTests : IDisposable
     internal static void ServeRush(string dir, int hours = 24)
     {
         using var first = GameHarness.Start(withBackend: true, dataDir: dir);
-        first.WaitFor(() => first.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
+        first.StepUntil(() => first.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
         PlayerManager.level = 5;
         var now = first.Scene.Resolve<ITimeProvider>().now;
         first.PutRemoteValue(EventGiftRushController.SCHEDULE_CONFIG_KEY, new
@@ -31,7 +31,7 @@ public sealed class GiftRushInGameTests : IDisposable
     private static GameHarness Running(string dir)
     {
         var game = GameHarness.Start(withBackend: true, dataDir: dir);
-        game.WaitFor(() => game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
+        game.StepUntil(() => game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
         return game;
     }
 
@@ -45,9 +45,9 @@ public sealed class GiftRushInGameTests : IDisposable
         }
         // Forced: a start-up window of another feature may still wait in the priority windows.
         game.Scene.Resolve<Engine.Signals.SignalBus>().Fire(new PopupRequestedSignal<EventGiftRushPopup>(null, true));
-        game.WaitFor(() => popups.currentPopup is EventGiftRushPopup { isShowing: true });
+        game.StepUntil(() => popups.currentPopup is EventGiftRushPopup { isShowing: true });
         var popup = (EventGiftRushPopup)popups.currentPopup!;
-        game.WaitFor(() => !popup.Blocker.activeSelf);
+        game.StepUntil(() => !popup.Blocker.activeSelf);
         return popup;
     }
 
@@ -61,16 +61,16 @@ public sealed class GiftRushInGameTests : IDisposable
         var free = (EventGiftRushFreeStepViewer)popup.visibleStepViewers[0];
 
         free.RewardsRow!.GiftBoxRewardViewer.ShowTooltip();
-        game.WaitFor(() => popups.currentPopup is GiftRushGiftBoxTooltipPopup { isShowing: true });
+        game.StepUntil(() => popups.currentPopup is GiftRushGiftBoxTooltipPopup { isShowing: true });
         var tooltip = (GiftRushGiftBoxTooltipPopup)popups.currentPopup!;
         Assert.Same(free.giftRushStep.rewards, tooltip.Data!.Rewards);
         Assert.True(tooltip.GiftItemsPanel.activeSelf);
         tooltip.CloseButton.onClick.Invoke();
-        game.WaitFor(() => popups.currentPopup == popup);
+        game.StepUntil(() => popups.currentPopup == popup);
 
         var paid = (GiftRushPurchasableStepViewer)popup.visibleStepViewers[1];
         paid.TooltipInformation[0].TooltipButton.onClick.Invoke();
-        game.WaitFor(() => popups.currentPopup is GiftRushGiftBoxTooltipPopup { isShowing: true });
+        game.StepUntil(() => popups.currentPopup is GiftRushGiftBoxTooltipPopup { isShowing: true });
         Assert.Equal((true, GiftRushTemplates.PaidInfoText), (tooltip.ShortInfoPanel.activeSelf, tooltip.ShortInfoText.text));
         // The button sits in the card's corner: the bubble keeps inside the window.
         var window = ((RectTransform)tooltip.transform.parent!).rect;
@@ -78,7 +78,7 @@ public sealed class GiftRushInGameTests : IDisposable
         Assert.InRange(bubble.xMin, window.xMin, window.xMax);
         Assert.InRange(bubble.xMax, window.xMin, window.xMax);
         tooltip.CloseButton.onClick.Invoke();
-        game.WaitFor(() => popups.currentPopup == popup);
+        game.StepUntil(() => popups.currentPopup == popup);
         Assert.True(popup.isShowing);
         Assert.Equal(3, popup.visibleStepViewers.Count(c => c.sceneObject.activeSelf));
     }
@@ -92,7 +92,7 @@ public sealed class GiftRushInGameTests : IDisposable
         var popups = game.Scene.Resolve<PopupManager>();
         var paid = (GiftRushPurchasableStepViewer)popup.visibleStepViewers[1];
         game.Tap(paid.TooltipInformation[0].TooltipButton.sceneObject);
-        game.WaitFor(() => popups.currentPopup is GiftRushGiftBoxTooltipPopup { isShowing: true });
+        game.StepUntil(() => popups.currentPopup is GiftRushGiftBoxTooltipPopup { isShowing: true });
         var tooltip = (GiftRushGiftBoxTooltipPopup)popups.currentPopup!;
         game.Step(30);
         var parent = (RectTransform)tooltip.transform.parent!;
@@ -101,12 +101,12 @@ public sealed class GiftRushInGameTests : IDisposable
 
         // The column's close button lies beside the bubble: the tap closes the bubble only.
         game.Tap(popup.CloseButton.sceneObject);
-        game.WaitFor(() => popups.currentPopup == popup);
+        game.StepUntil(() => popups.currentPopup == popup);
         Assert.False(tooltip.isShowing);
         Assert.True(popup.isShowing);
         // The column is on top again and takes taps.
         game.Tap(popup.CloseButton.sceneObject);
-        game.WaitFor(() => popups.currentPopup is null);
+        game.StepUntil(() => popups.currentPopup is null);
         Assert.False(popup.isShowing);
     }
 
@@ -119,7 +119,7 @@ public sealed class GiftRushInGameTests : IDisposable
         Assert.True(controller.isGiftRushActive);
         Assert.Equal(6, controller.GetSteps().Count);
         Assert.True(controller.giftRushBadgeViewer!.sceneObject.activeSelf);
-        game.WaitFor(() => controller.giftRushBadgeTimer!.text.Length > 0);
+        game.StepUntil(() => controller.giftRushBadgeTimer!.text.Length > 0);
 
         var popup = Open(game);
 
@@ -146,14 +146,14 @@ public sealed class GiftRushInGameTests : IDisposable
         var gold = PlayerManager.goldAmount;
 
         popup.visibleStepViewers[0].CollectButton.onClick.Invoke();
-        game.WaitFor(() => popup.RunningSequence!.IsCompleted);
+        game.StepUntil(() => popup.RunningSequence!.IsCompleted);
         Assert.Equal((0, gold + 50), (data.lastCompletedStep, PlayerManager.goldAmount));
         Assert.Equal(3, popup.visibleStepViewers.Count);
         Assert.False(popup.visibleStepViewers[0].IsLocked);
 
         var paid = Assert.IsType<GiftRushPurchasableStepViewer>(popup.visibleStepViewers[0]);
         paid.CollectButton.onClick.Invoke();
-        game.WaitFor(() => popup.RunningSequence!.IsCompleted && !popup.Blocker.activeSelf);
+        game.StepUntil(() => popup.RunningSequence!.IsCompleted && !popup.Blocker.activeSelf);
 
         Assert.Equal((1, gold + 350), (data.lastCompletedStep, PlayerManager.goldAmount));
         Assert.Equal(0, game.App.Store.UnfinishedCount());
@@ -176,7 +176,7 @@ public sealed class GiftRushInGameTests : IDisposable
 
         popup.visibleStepViewers[0].CollectButton.onClick.Invoke();
         game.DeviceClock.Advance(TimeSpan.FromHours(1.5));
-        game.WaitFor(() => !popup.isShowing);
+        game.StepUntil(() => !popup.isShowing);
         sheet.Answer(StoreTransactionState.Purchased);
         game.Step(5);
 

@@ -6,7 +6,8 @@ using Vestroon.UI;
 namespace Game.Tests.Events.GiftRush;
 
 /// <summary>The rush in the real window (under Xvfb in CI): the badge with its countdown at home, the three-card column,
-/// a free step and a paid step through the store's sheet; passes without a display.</summary>
+/// a free step and a paid step through the store's sheet; skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public class GiftRushWindowTests
 {
     public static string ShotPath(string name) => GameWindow.ShotFile($"vestroon-{name}.png");
@@ -16,10 +17,9 @@ public class GiftRushWindowTests
         for (var i = 0; i < 900 && !done(); i++) host.Frame();
     }
 
-    [Fact]
+    [WindowFact]
     public void The_badge_the_column_and_both_kinds_of_step_are_drawn()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("gift-rush-window");
         GiftRushInGameTests.ServeRush(dir.Path);
         using var game = new GameWindow(dir, 540, 960, backend: true);

@@ -18,7 +18,7 @@ public sealed class MergeFeverInGameTests : IDisposable
 
     private void Boot()
     {
-        _game.WaitFor(() => _game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
+        _game.StepUntil(() => _game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
         _bus = _game.Scene.Resolve<SignalBus>();
         _controller = _game.Scene.Resolve<MergeFeverEventController>();
         _bus.Subscribe<PopupRequestedSignal<MergeFeverProgressPopup>>(s => _progress.Add((MergeFeverProgressPopupData)s.Data!));
@@ -32,13 +32,13 @@ public sealed class MergeFeverInGameTests : IDisposable
         Assert.NotNull(_controller.currentMergeFeverEvent);
         var popups = _game.Scene.Resolve<PopupManager>();
         // The day's deliveries may come first at home: they are closed to reach the fever's overview.
-        _game.WaitFor(() =>
+        _game.StepUntil(() =>
         {
             if (popups.currentPopup is { isShowing: true } other and not MergeFeverShowProgressPopup) other.Hide();
             return popups.currentPopup is MergeFeverShowProgressPopup;
         });
         popups.currentPopup!.Hide();
-        _game.WaitFor(() => _controller.IsCurrentMergeFeverActive());
+        _game.StepUntil(() => _controller.IsCurrentMergeFeverActive());
     }
 
     private void Merge(int times)

@@ -11,7 +11,7 @@ public sealed class MergeFeverOperatorTests : IDisposable
 
     private static MergeFeverEventController Controller(GameHarness game)
     {
-        game.WaitFor(() => game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized && s.Resolve<MergeFeverEventController>().isInitialized);
+        game.StepUntil(() => game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized && s.Resolve<MergeFeverEventController>().isInitialized);
         return game.Scene.Resolve<MergeFeverEventController>();
     }
 
@@ -46,7 +46,7 @@ public sealed class MergeFeverOperatorTests : IDisposable
             Assert.Equal(("spring", 5), (controller.config!.GetEventID(), controller.currentLevel.Count));
             // The start shows the event's overview in its skin.
             var popups = second.Scene.Resolve<PopupManager>();
-            second.WaitFor(() => popups.currentPopup is MergeFeverShowProgressPopup { isShowing: true });
+            second.StepUntil(() => popups.currentPopup is MergeFeverShowProgressPopup { isShowing: true });
             Assert.True(((MergeFeverShowProgressPopup)popups.currentPopup!).skinController.IsApplied);
             Assert.True(controller.dataPiece.isPopupShown);
             second.PutRemoteValue(MergeFeverEventController.MERGE_FEVER_EVENT_CONFIG, Dated("2000-01-01T00:00:00", "2001-01-01T00:00:00"));

@@ -4,15 +4,15 @@ using Vestroon.Events;
 namespace Game.Tests.Events.MergeFever;
 
 /// <summary>The fever in the real window (under Xvfb in CI): the overview, the widget mid-fever and the opened gift box
-/// of level 1; passes without a display.</summary>
+/// of level 1; skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public class MergeFeverWindowTests
 {
     public static string ShotPath(string name) => GameWindow.ShotFile($"vestroon-fever-{name}.png");
 
-    [Fact]
+    [WindowFact]
     public void The_overview_the_widget_mid_fever_and_the_opened_box_are_drawn_and_the_claimed_gold_reaches_the_counter()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("fever-window");
         using var game = new GameWindow(dir, 540, 960);
         var host = game.Host;

@@ -66,25 +66,15 @@ public sealed class FennickLinkFixture : IDisposable
         if (deviceIds)
         {
             service.InitializeDeviceIds();
-            WaitFor(() => service.DeviceIdsReady);
+            StepUntil(() => service.DeviceIdsReady);
         }
         return service;
     }
 
-    public void Settle(Task task) => WaitFor(() => task.IsCompleted);
+    public void Settle(Task task) => StepUntil(() => task.IsCompleted);
 
-    /// <summary>Steps frames until the condition holds, waiting for work of other threads to reach the main thread.</summary>
-    public void WaitFor(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        World.Host.Step();
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("the condition did not hold in time");
-            World.Host.MainThread.WaitForPost(TimeSpan.FromMilliseconds(20));
-            World.Host.Step();
-        }
-    }
+    /// <summary>Steps a frame, then frames until the condition holds (the host waits for the workers it hands over).</summary>
+    public void StepUntil(Func<bool> condition) => FrameSteps.StepUntil(World.Host, condition);
 
     public void Dispose()
     {

@@ -13,9 +13,9 @@ public sealed class FennickLinkInGameTests
 
     private static FennickLinkService Ready(GameHarness game)
     {
-        game.WaitFor(() => Playable(game));
+        game.StepUntil(() => Playable(game));
         var service = game.App.Project.Resolve<FennickLinkService>();
-        game.WaitFor(() => service.IsConfigReady && service.DeviceIdsReady);
+        game.StepUntil(() => service.IsConfigReady && service.DeviceIdsReady);
         return service;
     }
 
@@ -44,21 +44,21 @@ public sealed class FennickLinkInGameTests
         var service = Ready(game);
         var userId = Pellwick.UserIdentifiers.userId;
         service.OpenLink();
-        game.WaitFor(() => service.LinkStatus == FennickLinkStatus.Pending);
+        game.StepUntil(() => service.LinkStatus == FennickLinkStatus.Pending);
         var tenMinutesAgo = long.Parse(DataStorage.GetString(FennickStorageKeys.PENDING_STARTED_AT, false), CultureInfo.InvariantCulture) - 10 * 60 * 1000;
         DataStorage.SetString(FennickStorageKeys.PENDING_STARTED_AT, tenMinutesAgo.ToString(CultureInfo.InvariantCulture), false);
         string? failure = null;
         service.OnLinkFailed += reason => failure = reason;
 
         var check = service.CheckServerForLinkSuccessAsync();
-        game.WaitFor(() => check.IsCompleted);
+        game.StepUntil(() => check.IsCompleted);
 
         Assert.Equal((FennickLinkStatus.Unlinked, "timeout"), (service.LinkStatus, failure));
         Assert.Equal(userId, service.Monitor.ListenedClickId);
         Assert.Equal(userId, DataStorage.GetString(FennickStorageKeys.CLICK_ID, false));
 
         Confirm(game, userId);
-        game.WaitFor(() => service.LinkStatus == FennickLinkStatus.Linked);
+        game.StepUntil(() => service.LinkStatus == FennickLinkStatus.Linked);
         Assert.Null(service.Monitor.ListenedClickId);
     }
 
@@ -71,9 +71,9 @@ public sealed class FennickLinkInGameTests
         {
             var service = Ready(game);
             service.OpenLink();
-            game.WaitFor(() => service.LinkStatus == FennickLinkStatus.Pending);
+            game.StepUntil(() => service.LinkStatus == FennickLinkStatus.Pending);
             Confirm(game, Pellwick.UserIdentifiers.userId);
-            game.WaitFor(() => service.LinkStatus == FennickLinkStatus.Linked);
+            game.StepUntil(() => service.LinkStatus == FennickLinkStatus.Linked);
             var gold = PlayerManager.goldAmount;
             var popup = OpenPopup(game, service);
             Assert.Equal("CLAIM", popup.LinkButtonLabel.text);
@@ -111,7 +111,7 @@ public sealed class FennickLinkInGameTests
         using var game = GameHarness.Start(withBackend: true);
         var service = Ready(game);
         var popups = game.Scene.Resolve<PopupManager>();
-        game.WaitFor(() => popups.CanShowPopups && !popups.AnyPopupShowing() && WindowsManager.IsTriggered(WindowsTrigger.AppStart));
+        game.StepUntil(() => popups.CanShowPopups && !popups.AnyPopupShowing() && WindowsManager.IsTriggered(WindowsTrigger.AppStart));
         var gate = game.Scene.Resolve<HomeScreen>().BottomRightViewersContainer.sceneObject.GetComponentInChildren<FennickLinkPopupGate>()!;
         var blocked = true;
         gate.AnyTutorialActive = () => blocked;
@@ -134,9 +134,9 @@ public sealed class FennickLinkInGameTests
 
     private static FennickLinkPopup OpenPopup(GameHarness game, FennickLinkService service)
     {
-        game.WaitFor(() => game.Scene.Resolve<PopupManager>().CanShowPopups);
+        game.StepUntil(() => game.Scene.Resolve<PopupManager>().CanShowPopups);
         game.App.Project.Resolve<Engine.Signals.SignalBus>().Fire(new PopupRequestedSignal<FennickLinkPopup>(new FennickLinkPopupData(service.Rewards), true));
-        game.WaitFor(() => game.Scene.Resolve<PopupManager>().currentPopup is FennickLinkPopup);
+        game.StepUntil(() => game.Scene.Resolve<PopupManager>().currentPopup is FennickLinkPopup);
         return (FennickLinkPopup)game.Scene.Resolve<PopupManager>().currentPopup!;
     }
 }

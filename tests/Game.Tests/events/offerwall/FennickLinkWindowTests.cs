@@ -5,13 +5,13 @@ using Vestroon.Events;
 
 namespace Game.Tests.Events.Offerwall;
 
-/// <summary>The link's badge, popup and granted rewards in the real window with the backend's sample records; passes without a display.</summary>
+/// <summary>The link's badge, popup and granted rewards in the real window with the backend's sample records; skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public sealed class FennickLinkWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void The_badge_the_unlinked_popup_the_claim_and_the_granted_rewards_are_drawn()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("fennick-window");
         using var game = new GameWindow(dir, 540, 960, backend: true);
         var host = game.Host;

@@ -5,7 +5,8 @@ using Vestroon.Events;
 namespace Game.Tests.Events.PiggyBank;
 
 /// <summary>The piggy's offer at 450 coins, the Daily Quest popup and the quest carousel over the room tasks, in the
-/// real window (under Xvfb in CI); passes without a display.</summary>
+/// real window (under Xvfb in CI); skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public class PiggyAndQuestWindowTests
 {
     public static string ShotPath(string name) => GameWindow.ShotFile($"vestroon-{name}.png");
@@ -15,10 +16,9 @@ public class PiggyAndQuestWindowTests
         for (var i = 0; i < 600 && !done(); i++) host.Frame();
     }
 
-    [Fact]
+    [WindowFact]
     public void The_purchase_popup_the_quest_popup_and_the_carousel_are_drawn()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("piggy-window");
         using var game = new GameWindow(dir, 540, 960);
         var host = game.Host;

@@ -14,7 +14,7 @@ public sealed class PiggyBankInGameTests : IDisposable
 
     private static PiggyBankController Activate(GameHarness game)
     {
-        game.WaitFor(() => game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
+        game.StepUntil(() => game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
         PlayerManager.level = 8;
         var piggy = game.Scene.Resolve<PiggyBankController>();
         piggy.OnLevelUpPopupClosed();
@@ -84,7 +84,7 @@ public sealed class PiggyBankInGameTests : IDisposable
 
         piggy.BuyCurrentPackage(Vector3.Zero);
 
-        game.WaitFor(() => hub.Events.Any(e => e.name == "product_purchase"));
+        game.StepUntil(() => hub.Events.Any(e => e.name == "product_purchase"));
         game.Step(5);
         var report = Assert.Single(hub.Events, e => e.name == "product_purchase");
         Assert.Equal(("piggy_bank", 450, "piggy_bank_1"), ((string)report.data["trigger"]!, (int)report.data["gold_amount"]!, (string)report.data["lot_id"]!));

@@ -20,7 +20,7 @@ public sealed class PiggyBankKillTests : IDisposable
         int before;
         using (var game = GameHarness.Start(dataDir: Path.Combine(_data.Path, "play")))
         {
-            game.WaitFor(() => game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
+            game.StepUntil(() => game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
             PlayerManager.level = 8;
             var piggy = game.Scene.Resolve<PiggyBankController>();
             piggy.OnLevelUpPopupClosed();
@@ -36,7 +36,7 @@ public sealed class PiggyBankKillTests : IDisposable
         foreach (var (step, dir) in kills)
         {
             using var again = GameHarness.Start(dataDir: dir);
-            again.WaitFor(() => again.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
+            again.StepUntil(() => again.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
             again.Step(5);
             Assert.True(before + 300 == PlayerManager.goldAmount, $"killed at '{step}': {PlayerManager.goldAmount} gold, expected {before + 300}");
             Assert.True(again.App.Store.UnfinishedCount() == 0, $"killed at '{step}': {again.App.Store.UnfinishedCount()} left at the store");

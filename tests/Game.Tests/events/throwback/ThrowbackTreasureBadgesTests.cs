@@ -10,7 +10,7 @@ public sealed class ThrowbackTreasureBadgesTests
     private static GameHarness Playing()
     {
         var game = GameHarness.Start();
-        game.WaitFor(() => game.HasBoard);
+        game.StepUntil(() => game.HasBoard);
         return game;
     }
 

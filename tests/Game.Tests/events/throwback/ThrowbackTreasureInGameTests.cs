@@ -23,9 +23,9 @@ public sealed class ThrowbackTreasureInGameTests
     {
         var scene = game.Scene;
         var init = scene.Resolve<EventProviderManager>().Init();
-        game.WaitFor(() => init.IsCompleted);
+        game.StepUntil(() => init.IsCompleted);
         var factory = scene.Resolve<EventFactory>();
-        game.WaitFor(() => factory.Loaded.TryGetValue(EventType.ThrowbackTreasure, out var m) && ((ThrowbackTreasureManager)m).IsRunning, TimeSpan.FromSeconds(60));
+        game.StepUntil(() => factory.Loaded.TryGetValue(EventType.ThrowbackTreasure, out var m) && ((ThrowbackTreasureManager)m).IsRunning, 3600);
         return (ThrowbackTreasureManager)factory.Loaded[EventType.ThrowbackTreasure];
     }
 
@@ -39,9 +39,9 @@ public sealed class ThrowbackTreasureInGameTests
         ThrowbackTreasureManager manager;
         using (var game = GameHarness.Start(withBackend: true, dataDir: dir))
         {
-            game.WaitFor(() => Playable(game));
+            game.StepUntil(() => Playable(game));
             var session = game.App.Project.Resolve<OrviaGameController>();
-            game.WaitFor(() => session.WaitSessionStarted.IsCompleted);
+            game.StepUntil(() => session.WaitSessionStarted.IsCompleted);
             var clock = game.App.Project.Resolve<ITimeProvider>();
             StartRun(game, clock.now.AddHours(-1), clock.now.AddDays(3));
             manager = WaitForRun(game);
@@ -73,9 +73,9 @@ public sealed class ThrowbackTreasureInGameTests
         }
         using (var game = GameHarness.Start(withBackend: true, dataDir: dir))
         {
-            game.WaitFor(() => Playable(game));
+            game.StepUntil(() => Playable(game));
             var session = game.App.Project.Resolve<OrviaGameController>();
-            game.WaitFor(() => session.WaitSessionStarted.IsCompleted);
+            game.StepUntil(() => session.WaitSessionStarted.IsCompleted);
             manager = WaitForRun(game);
             Assert.False(manager.NewEvent);
             Assert.Equal(RewardState.ClaimAnimation, manager.Controller!.Tracks[0].Reward.GetRewardState());
@@ -86,7 +86,7 @@ public sealed class ThrowbackTreasureInGameTests
             StartRun(game, start, clock.now.AddMinutes(-1));
             manager = WaitForRun(game);
             game.Advance(TimeSpan.FromSeconds(2));
-            game.WaitFor(() => manager.eventFullScreenWindow!.IsOpen);
+            game.StepUntil(() => manager.eventFullScreenWindow!.IsOpen);
             Assert.Equal(EventBadge.FinishedText, manager.eventFullScreenWindow!.timerText.text);
             Assert.Equal(EventState.CompletedOrExpired, manager.EventInstance!.State);
             Assert.Equal("The treasure hunt is over", ((ThrowbackTreasureFullScreen)manager.eventFullScreenWindow).HeaderText!.text);

@@ -6,8 +6,9 @@ namespace Game.Tests.Events.Throwback;
 
 /// <summary>
 /// A run started on the backend, in the real window: the badges, the event screen with the art downloaded from the
-/// backend's art host, and the Deliveries page on the team tab. Passes without a display.
+/// backend's art host, and the Deliveries page on the team tab. Skipped without a display.
 /// </summary>
+[Trait("Category", "RealTime")]
 public sealed class ThrowbackTreasureWindowTests
 {
     public static string ShotPath(string name) => GameWindow.ShotFile("vestroon-" + name + ".png");
@@ -48,10 +49,9 @@ public sealed class ThrowbackTreasureWindowTests
 
     internal static void Stop(BackendServer backend) => StopHost(backend);
 
-    [Fact]
+    [WindowFact]
     public void The_badges_the_event_screen_with_its_art_and_the_deliveries_page_are_drawn()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("throwback-window");
         var (backend, app, host) = StartWithRun(dir);
         try

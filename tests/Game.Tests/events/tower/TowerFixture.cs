@@ -8,7 +8,7 @@ public static class TowerFixture
     public static void ReachLevel(string dataDir, int level)
     {
         using var game = GameHarness.Start(dataDir: dataDir);
-        game.WaitFor(() => game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
+        game.StepUntil(() => game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
         PlayerManager.level = level;
         game.Step(3);
         DataStorage.ForceSave();
@@ -18,7 +18,7 @@ public static class TowerFixture
     public static GameHarness StartAtHome(string dataDir)
     {
         var game = GameHarness.Start(dataDir: dataDir);
-        game.WaitFor(() => game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
+        game.StepUntil(() => game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
         game.Step(5);
         return game;
     }

@@ -253,16 +253,16 @@ public sealed class TowerOfFortuneInGameTests : IDisposable
         TowerFixture.ReachLevel(_data.Path, 5);
         using (var game = GameHarness.StartWithBackendAndConsent("accept", _data.Path))
         {
-            game.WaitFor(() => game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized && game.App.RemoteValues.RemoteReady.IsCompleted);
+            game.StepUntil(() => game.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized && game.App.RemoteValues.RemoteReady.IsCompleted);
             Assert.True(TowerFixture.Manager(game).Parts.Badge.IsShown);
             game.PutRemoteValue(ToFConfig.Key, new { type = "string", value = """{"tofEnabled":false}""" });
             game.Advance(Vestroon.App.RemoteValuesBootstrap.RefreshInterval + TimeSpan.FromSeconds(1));
             game.Host.SetFocus(false);
             game.Host.SetFocus(true);
-            game.WaitFor(() => FlexValues.GetString(ToFConfig.Key, "", false).Contains("false", StringComparison.Ordinal));
+            game.StepUntil(() => FlexValues.GetString(ToFConfig.Key, "", false).Contains("false", StringComparison.Ordinal));
         }
         using var again = GameHarness.StartWithBackendAndConsent("accept", _data.Path);
-        again.WaitFor(() => again.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
+        again.StepUntil(() => again.App.GameScene is { } s && s.Resolve<GameManager>().IsInitialized);
         var manager = TowerFixture.Manager(again);
 
         Assert.False(manager.IsEnabled);

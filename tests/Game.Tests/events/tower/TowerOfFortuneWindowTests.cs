@@ -3,13 +3,13 @@ using Vestroon.Events;
 namespace Game.Tests.Events.Tower;
 
 /// <summary>A whole Tower of Fortune run in the real window: badge, entry popup at start, the table, a fail and a gold
-/// play-on, the mega win and the claim flying to the counters; passes without a display.</summary>
+/// play-on, the mega win and the claim flying to the counters; skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public sealed class TowerOfFortuneWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void A_run_is_entered_failed_continued_won_and_claimed_in_the_window()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("tof-window");
         TowerFixture.ReachLevel(dir.Path, 5);
         using var game = new GameWindow(dir, 540, 960);

@@ -4,12 +4,11 @@ namespace Game.Tests.Home.Rooms;
 
 /// <summary>
 /// The real game in a window with a slow content host: the home's room view shows the loading indicator while the
-/// current room downloads, then the room, then its reveal; the first room needs no download. Passes without a display.
+/// current room downloads, then the room, then its reveal; the first room needs no download. Skipped without a display.
 /// </summary>
+[Trait("Category", "RealTime")]
 public sealed class HomeRoomViewWindowTests
 {
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     public static string ShotPath(string state) => GameWindow.ShotFile($"vestroon-home-room-{state}.png");
 
     // Off the window's frame-loop context, which only the test's frames drain.
@@ -17,10 +16,9 @@ public sealed class HomeRoomViewWindowTests
 
     private static void StopHost(BackendServer backend) => Task.Run(() => backend.DisposeAsync().AsTask()).Wait(TimeSpan.FromSeconds(10));
 
-    [Fact]
+    [WindowFact]
     public void The_home_room_downloads_behind_its_indicator_then_shows_and_reveals_the_room()
     {
-        if (!HasDisplay) return;
         using var dir = new TempDataFolder("home-room");
         var backendOptions = new BackendOptions { DataDirectory = Path.Combine(dir.Path, "host"), LogToConsole = false, ContentBytesPerSecond = 20000 };
         var backend = StartHost(backendOptions);

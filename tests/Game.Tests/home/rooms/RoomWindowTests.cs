@@ -1,10 +1,9 @@
 namespace Game.Tests.Home.Rooms;
 
-/// <summary>Draws the first three rooms, before and after their tasks, in the real window (under Xvfb in CI); passes without a display.</summary>
+/// <summary>Draws the first three rooms, before and after their tasks, in the real window (under Xvfb in CI); skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public sealed class RoomWindowTests
 {
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     /// <summary>Where a room's screenshot is kept for a person to look at.</summary>
     public static string ShotPath(string key, string state) => GameWindow.ShotFile($"vestroon-room-{key}-{state}.png");
 
@@ -15,10 +14,9 @@ public sealed class RoomWindowTests
     }
 
     // One window for every room: a window per case would only test the window library's start and stop.
-    [Fact]
+    [WindowFact]
     public void The_first_three_rooms_draw_in_the_window_before_and_after_their_tasks()
     {
-        if (!HasDisplay) return;
         using var window = new DesktopHost(540, 960, "Vestroon room");
         SortingLayerNames.Define();
         GameSprites.Register();
@@ -47,10 +45,9 @@ public sealed class RoomWindowTests
         }
         Assert.All(colours, c => Assert.True(c.Value > 20, c.Key + " looks flat"));
     }
-    [Fact]
+    [WindowFact]
     public void The_picker_shows_the_driveway_s_three_paving_choices_in_their_own_colours()
     {
-        if (!HasDisplay) return;
         using var window = new DesktopHost(540, 960, "Vestroon picker");
         SortingLayerNames.Define();
         GameSprites.Register();
@@ -68,10 +65,9 @@ public sealed class RoomWindowTests
 
     // Boards and tiles are laid with gaps between them; an underlay must fill those so nothing behind the floor shows
     // once the old floor is gone. A magenta backdrop makes any gap plain.
-    [Fact]
+    [WindowFact]
     public void The_board_and_tile_floors_leave_no_gap_to_what_lies_behind()
     {
-        if (!HasDisplay) return;
         using var window = new DesktopHost(540, 960, "Vestroon floor");
         SortingLayerNames.Define();
         GameSprites.Register();

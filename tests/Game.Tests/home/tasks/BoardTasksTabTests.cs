@@ -27,7 +27,7 @@ public sealed class BoardTasksTabTests : IDisposable
 
         tab.CustomButton.onClick.Invoke();
 
-        game.WaitFor(() => lists == 1, TimeSpan.FromSeconds(30));
+        game.StepUntil(() => lists == 1, 1800);
         Assert.NotNull(rooms.CurrentEpisode);
     }
 

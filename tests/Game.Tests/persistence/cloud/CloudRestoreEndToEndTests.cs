@@ -30,19 +30,19 @@ public sealed class CloudRestoreEndToEndTests : IAsyncLifetime
         using (var first = GameHarness.StartWithBackendAt(_backend.BaseUrl, Folder("device-1"), account, consent: "accept"))
         {
             var cloud = first.App.Services.RemoteSaves;
-            first.WaitFor(() => cloud.documentId.Length > 0 && cloud.connectedGoogle && !cloud.Backend.inProgress && InGame(first), TimeSpan.FromSeconds(60));
+            first.StepUntil(() => cloud.documentId.Length > 0 && cloud.connectedGoogle && !cloud.Backend.inProgress && InGame(first), 3600);
             var player = first.App.Services.GameData.player;
             player.SetLevel(player.level + 6);
             player.SetExpAmount(1234);
             first.App.Services.GameData.Sync();
-            first.WaitFor(() => cloud.hasCloudSaveWithoutConflicts.IsCompleted && !cloud.Backend.inProgress, TimeSpan.FromSeconds(30));
+            first.StepUntil(() => cloud.hasCloudSaveWithoutConflicts.IsCompleted && !cloud.Backend.inProgress, 1800);
             version = DataStorage.GetString(ServerGameDataController.FtueVersionKey, false, string.Empty);
             first.Quit();
         }
 
         using var second = GameHarness.StartWithBackendAt(_backend.BaseUrl, Folder("device-2"), account, consent: "accept");
         var services = second.App.Services;
-        second.WaitFor(() => services.GameData.player.expAmount == 1234 && InGame(second) && !second.App.Server.IsRestarting, TimeSpan.FromSeconds(60));
+        second.StepUntil(() => services.GameData.player.expAmount == 1234 && InGame(second) && !second.App.Server.IsRestarting, 3600);
 
         Assert.Equal(1234, services.GameData.player.expAmount);
         Assert.Null(services.RemoteSaves.remoteUserProfile);
@@ -54,7 +54,7 @@ public sealed class CloudRestoreEndToEndTests : IAsyncLifetime
         // own upload under way reports false and is asked again).
         var saved = false;
         var asking = false;
-        second.WaitFor(() =>
+        second.StepUntil(() =>
         {
             if (!saved && !asking)
             {
@@ -62,7 +62,7 @@ public sealed class CloudRestoreEndToEndTests : IAsyncLifetime
                 services.RemoteSaves.Save(false, ok => (saved, asking) = (ok, false));
             }
             return saved;
-        }, TimeSpan.FromSeconds(30));
+        }, 1800);
         Assert.Equal(0, services.RemoteSaves.reAuthAttemptCounter);
     }
 }

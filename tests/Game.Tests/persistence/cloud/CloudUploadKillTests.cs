@@ -25,8 +25,7 @@ public sealed class CloudUploadKillTests : IAsyncLifetime
     private static void WaitSynced(GameHarness game)
     {
         var cloud = game.App.Services.RemoteSaves;
-        game.WaitFor(() => cloud.documentId.Length > 0 && cloud.connectedGoogle && !cloud.Backend.inProgress && InGame(game) && !game.App.Server.IsRestarting,
-            TimeSpan.FromSeconds(60));
+        game.StepUntil(() => cloud.documentId.Length > 0 && cloud.connectedGoogle && !cloud.Backend.inProgress && InGame(game) && !game.App.Server.IsRestarting, 3600);
     }
 
     [Fact]
@@ -45,28 +44,28 @@ public sealed class CloudUploadKillTests : IAsyncLifetime
             // The store as a kill leaves it while the upload is still under way; the upload itself goes on to the server.
             // It is looked at before the next frame: a warm loopback request can finish within one. A save asked while
             // another request runs starts nothing, so it is asked again once the client is idle.
-            first.WaitFor(() =>
+            first.StepUntil(() =>
             {
                 if (cloud.Backend.inProgress) return false;
                 first.App.Services.GameData.Sync();
                 return cloud.Backend.inProgress;
-            }, TimeSpan.FromSeconds(30));
+            }, 1800);
             // The frame's flush, which a kill this late has seen, without a frame that could end the upload.
             DataStorage.ForceSave();
             CrashCopies.CopyStoreAside(first, killed);
-            first.WaitFor(() => !cloud.Backend.inProgress, TimeSpan.FromSeconds(30));
+            first.StepUntil(() => !cloud.Backend.inProgress, 1800);
         }
 
         // The killed device comes back with the progress, from its own store or from the server's newer copy, and uploads it.
         using (var again = GameHarness.StartWithBackendAt(_backend.BaseUrl, killed, account, consent: "accept"))
         {
             WaitSynced(again);
-            again.WaitFor(() => again.App.Services.GameData.player.level == level && !again.App.Server.IsRestarting && InGame(again), TimeSpan.FromSeconds(60));
+            again.StepUntil(() => again.App.Services.GameData.player.level == level && !again.App.Server.IsRestarting && InGame(again), 3600);
             Assert.Equal(level, again.App.Services.GameData.player.level);
             var saved = false;
             var asking = false;
             var cloud = again.App.Services.RemoteSaves;
-            again.WaitFor(() =>
+            again.StepUntil(() =>
             {
                 if (!saved && !asking)
                 {
@@ -74,14 +73,14 @@ public sealed class CloudUploadKillTests : IAsyncLifetime
                     cloud.Save(false, ok => (saved, asking) = (ok, false));
                 }
                 return saved;
-            }, TimeSpan.FromSeconds(30));
+            }, 1800);
             again.Quit();
         }
 
         // A new device of the account gets it from the server.
         using var fresh = GameHarness.StartWithBackendAt(_backend.BaseUrl, Folder("device-2"), account, consent: "accept");
         var services = fresh.App.Services;
-        fresh.WaitFor(() => services.GameData.player.level == level && InGame(fresh) && !fresh.App.Server.IsRestarting, TimeSpan.FromSeconds(60));
+        fresh.StepUntil(() => services.GameData.player.level == level && InGame(fresh) && !fresh.App.Server.IsRestarting, 3600);
         Assert.Equal(level, services.GameData.player.level);
     }
 }

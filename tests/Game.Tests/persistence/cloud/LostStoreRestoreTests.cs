@@ -6,6 +6,7 @@ namespace Game.Tests.Persistence.Cloud;
 
 /// <summary>The game as its own process on a data folder whose save store went missing or bad: the cloud save of the
 /// same account comes back, and the start that restores it ends without an error.</summary>
+[Trait("Category", "RealTime")]
 public sealed class LostStoreRestoreTests : IDisposable
 {
     private readonly TempDataFolder _data = new("lost-store");

@@ -101,7 +101,7 @@ public sealed class PurchaserTests : InGameFixture
         try
         {
             Assert.True(GoldPack().Buy());
-            game.WaitFor(() => hub.Events.Any(e => e.name == Pellwick.Analytics.EventProductPurchase.EventName));
+            game.StepUntil(() => hub.Events.Any(e => e.name == Pellwick.Analytics.EventProductPurchase.EventName));
             game.Step(10);
         }
         finally { Pellwick.Analytics.Analytics.Disconnect(hub); }

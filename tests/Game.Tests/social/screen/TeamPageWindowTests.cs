@@ -6,7 +6,8 @@ using Vestroon.Social;
 namespace Game.Tests.Social.Screen;
 
 /// <summary>The team page and its letters in the real window (under Xvfb in CI), against a backend of its own, with a
-/// second player driven through the SDK; passes without a display. The screenshots are kept for a person to look at.</summary>
+/// second player driven through the SDK; skipped without a display. The screenshots are kept for a person to look at.</summary>
+[Trait("Category", "RealTime")]
 public sealed class TeamPageWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("vestroon-team-window-").FullName;
@@ -20,10 +21,9 @@ public sealed class TeamPageWindowTests : IDisposable
 
     private static T Run<T>(Func<Task<T>> call) => Task.Run(call).GetAwaiter().GetResult();
 
-    [Fact]
+    [WindowFact]
     public void The_team_page_shows_members_chat_and_a_request_and_the_mailbox_a_letter_to_claim()
     {
-        if (!GameWindow.HasDisplay) return;
         var server = Run(() => BackendServer.StartAsync(new BackendOptions { DataDirectory = Path.Combine(_folder, "backend"), LogToConsole = false }));
         try
         {

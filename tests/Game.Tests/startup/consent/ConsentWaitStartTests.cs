@@ -3,17 +3,16 @@ using Vestroon.Startup;
 namespace Game.Tests.Startup.Consent;
 
 /// <summary>In the window, a device that is asked for consent starts live-ops in the gate's wait; one that accepted before at once.</summary>
+[Trait("Category", "RealTime")]
 public sealed class ConsentWaitStartTests : IDisposable
 {
     private readonly TempDataFolder _data = new("consent-wait");
 
     public void Dispose() => _data.Dispose();
 
-    [Fact]
+    [WindowFact]
     public void A_first_start_begins_live_ops_as_the_consent_wait_begins_and_a_returning_start_before_its_first_frame()
     {
-        if (!GameWindow.HasDisplay) return;
-
         using (var first = Open(out var host))
         using (host)
         {

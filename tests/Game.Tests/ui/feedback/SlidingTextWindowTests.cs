@@ -3,13 +3,13 @@ using Engine.Scenes;
 namespace Game.Tests.UI.Feedback;
 
 /// <summary>Opens the real window (under Xvfb in CI): a sliding text and a toast show on their dark pills over the
-/// board, then leave; passes without a display.</summary>
+/// board, then leave; skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public class SlidingTextWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void A_sliding_text_and_a_toast_show_over_the_board_and_leave()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("sliding-window");
         var before = dir.File("before.png");
         var showing = dir.File("showing.png");

@@ -15,7 +15,7 @@ public sealed class BoardTabsTests : IDisposable
         var tab = (BackTabComponent)_game.Scene.Resolve<GameScreen>().BackTabComponent!;
         var quests = _game.Scene.Resolve<DailyQuest.Controller>();
         var piggy = _game.Scene.Resolve<Vestroon.Events.PiggyBankController>();
-        _game.WaitFor(() => quests.isInit);
+        _game.StepUntil(() => quests.isInit);
         Assert.True(tab.IsNotificationActive);
         tab.CheckForNotification();
         Assert.False(tab.NotificationIcon!.activeSelf);

@@ -2,13 +2,13 @@ using Engine.Scenes;
 
 namespace Game.Tests.UI.Popups;
 
-/// <summary>Opens the real window (under Xvfb in CI) and captures an open popup; passes without a display.</summary>
+/// <summary>Opens the real window (under Xvfb in CI) and captures an open popup; skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public class PopupWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void The_energy_popup_is_drawn_over_the_dimmed_board()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("popup-window");
         var before = dir.File("board.png");
         var after = dir.File("popup.png");

@@ -1,13 +1,13 @@
 namespace Game.Tests.UI.Rewards;
 
-/// <summary>Rewards, the room's gift box and the settings drawn in the real window (under Xvfb in CI); passes without a
+/// <summary>Rewards, the room's gift box and the settings drawn in the real window (under Xvfb in CI); skipped without a
 /// display. With VESTROON_TEST_SHOTS set, the pictures are kept in that folder.</summary>
+[Trait("Category", "RealTime")]
 public class RewardWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void A_reward_flies_in_the_gift_box_opens_and_the_settings_are_drawn()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("reward-window");
         var shots = Environment.GetEnvironmentVariable("VESTROON_TEST_SHOTS") is { Length: > 0 } kept ? kept : dir.Path;
         using var game = new GameWindow(dir, 540, 960);

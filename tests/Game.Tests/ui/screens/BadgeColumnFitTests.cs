@@ -18,7 +18,7 @@ public sealed class BadgeColumnFitTests : IDisposable
     public void The_badges_of_a_column_stay_clear_of_the_fever_widget_and_of_play_however_many_show(int added, bool feverShows)
     {
         using var game = GameHarness.Start(dataDir: _data.Path);
-        game.WaitFor(() => game.HasBoard);
+        game.StepUntil(() => game.HasBoard);
         var home = game.Scene.Resolve<HomeScreen>();
         var widget = game.Scene.Resolve<MergeFeverViewer>();
         var column = home.BottomLeftViewersContainer;
@@ -47,7 +47,7 @@ public sealed class BadgeColumnFitTests : IDisposable
     public void The_fever_widget_leaves_with_the_home_header_and_comes_back_with_it()
     {
         using var game = GameHarness.Start(dataDir: _data.Path);
-        game.WaitFor(() => game.HasBoard);
+        game.StepUntil(() => game.HasBoard);
         var home = game.Scene.Resolve<HomeScreen>();
         var widget = game.Scene.Resolve<MergeFeverViewer>();
         widget.ShowViewer();

@@ -13,7 +13,7 @@ public sealed class HomeBadgeColumnsTests : IDisposable
     public void Badges_that_show_at_once_stack_without_overlapping_and_a_hidden_one_leaves_no_gap()
     {
         using var game = GameHarness.Start(dataDir: _data.Path);
-        game.WaitFor(() => game.HasBoard);
+        game.StepUntil(() => game.HasBoard);
         var column = game.Scene.Resolve<HomeScreen>().BottomLeftViewersContainer;
         var first = Badge(column, "First");
         var hidden = Badge(column, "Hidden");

@@ -13,22 +13,22 @@ public sealed class HomeScreenTests : IDisposable
     public void The_settings_gear_leaves_the_room_with_the_menu_and_comes_back_to_its_corner()
     {
         using var game = GameHarness.Start(dataDir: _data.Path);
-        game.WaitFor(() => game.HasBoard);
+        game.StepUntil(() => game.HasBoard);
         var modes = game.Resolve<GameSceneManager>();
-        game.WaitFor(() => modes is { GameSceneMode: GameSceneMode.Menu, IsSwitching: false });
+        game.StepUntil(() => modes is { GameSceneMode: GameSceneMode.Menu, IsSwitching: false });
         var home = game.Resolve<UIManager>().MenuScreen.HomeScreen;
         var gear = home.SettingsButton!;
         var corner = gear.anchoredPosition;
         var window = Engine.Rendering.Screen.height;
 
         var hiding = modes.HideMenu(true);
-        game.WaitFor(() => hiding.IsCompleted);
+        game.StepUntil(() => hiding.IsCompleted);
         Assert.True(Vestroon.UI.TooltipPopup.ElementRectIn((RectTransform)gear.parent!, gear).yMin
             >= Vestroon.UI.TooltipPopup.ElementRectIn((RectTransform)gear.parent!, home.RoomPivot).yMax, "the gear stays over the room");
         Assert.True(RectTransformUtility.ScreenCenterOf(gear).Y > window, "the gear is still on screen");
 
         var showing = game.Resolve<UIManager>().MenuScreen.Show(true);
-        game.WaitFor(() => showing.IsCompleted);
+        game.StepUntil(() => showing.IsCompleted);
         Assert.Equal(corner, gear.anchoredPosition);
     }
 }

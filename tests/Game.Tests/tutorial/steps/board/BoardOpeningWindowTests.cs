@@ -1,13 +1,13 @@
 namespace Game.Tests.Tutorial.Steps.Board;
 
 /// <summary>The first merge in the real window (under Xvfb in CI): the pair is lifted bright over the dimmed board,
-/// the hand swipes from the first cell to the second, and a drag along the swipe merges; passes without a display.</summary>
+/// the hand swipes from the first cell to the second, and a drag along the swipe merges; skipped without a display.</summary>
+[Trait("Category", "RealTime")]
 public class BoardOpeningWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void The_first_merge_lifts_its_pair_over_the_dim_with_the_swiping_hand_and_a_drag_along_it_merges()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("opening-window");
         var lifted = dir.File("merge_step.png");
         var merged = dir.File("merged.png");
@@ -57,10 +57,9 @@ public class BoardOpeningWindowTests
     }
 
     // A priority window (the Tower of Fortune's entry, say) is no popup: the hand must still go while it is up.
-    [Fact]
+    [WindowFact]
     public void The_swiping_hand_hides_while_a_priority_window_is_up_and_comes_back_after()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("opening-window-priority");
         using var game = new GameWindow(dir, 480, 800, tutorial: true);
         var host = game.Host;

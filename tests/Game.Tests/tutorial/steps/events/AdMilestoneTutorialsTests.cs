@@ -11,11 +11,11 @@ public sealed class AdMilestoneTutorialsTests
     private static (GameHarness Game, AdMilestoneManager Manager, AdMilestoneScreen Screen) StartInMenu()
     {
         var game = GameHarness.Start(withBackend: true);
-        game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard);
+        game.StepUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard);
         var manager = game.App.Project.Resolve<AdMilestoneManager>();
-        game.WaitFor(() => manager.IsInitialized);
+        game.StepUntil(() => manager.IsInitialized);
         var modes = game.Resolve<GameSceneManager>();
-        game.WaitFor(() => modes is { GameSceneMode: GameSceneMode.Menu, IsSwitching: false });
+        game.StepUntil(() => modes is { GameSceneMode: GameSceneMode.Menu, IsSwitching: false });
         return (game, manager, game.Scene.Resolve<DailyDeliveriesStartup>().Screen!);
     }
 
@@ -23,9 +23,9 @@ public sealed class AdMilestoneTutorialsTests
     private static (GameHarness Game, AdMilestoneScreen Screen) StartNewPlayer(TempDataFolder dir)
     {
         var game = GameHarness.StartWithTutorial(dir.Path, withBackend: true);
-        game.WaitFor(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard && game.Tutorial is { OrderedSteps.Count: > 0 });
+        game.StepUntil(() => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.HasBoard && game.Tutorial is { OrderedSteps.Count: > 0 });
         var manager = game.App.Project.Resolve<AdMilestoneManager>();
-        game.WaitFor(() => manager.IsInitialized);
+        game.StepUntil(() => manager.IsInitialized);
         return (game, game.Scene.Resolve<DailyDeliveriesStartup>().Screen!);
     }
 
@@ -65,7 +65,7 @@ public sealed class AdMilestoneTutorialsTests
             game.Step();
         }
         var popups = game.Scene.Resolve<PopupManager>();
-        game.WaitFor(() => !popups.AnyPopupShowing() && WindowsManager.CurrentWindow is null);
+        game.StepUntil(() => !popups.AnyPopupShowing() && WindowsManager.CurrentWindow is null);
 
         Assert.True(screen.IntroMayShow());
     }
@@ -77,7 +77,7 @@ public sealed class AdMilestoneTutorialsTests
         using var _ = game;
         Assert.True(manager.IsFeatureEnabled);
         var controller = game.Tutorial!;
-        game.WaitFor(() => screen.Tutorial is { IsRunning: true } && controller.TargetTutorialPopup is { IsShown: true });
+        game.StepUntil(() => screen.Tutorial is { IsRunning: true } && controller.TargetTutorialPopup is { IsShown: true });
         var tutorial = screen.Tutorial!;
         Assert.Equal(AdMilestoneTutorial.TabText, controller.TargetTutorialPopup!.Description);
         Assert.Equal(5, tutorial.Steps.Count);
@@ -86,22 +86,22 @@ public sealed class AdMilestoneTutorialsTests
         Tap(game);
         var tabs = game.Resolve<UIManager>().NavigationBarComponent.Tabs;
         tabs[3].Button.onClick.Invoke();
-        game.WaitFor(() => tutorial.CurrentStepIndex == 1);
+        game.StepUntil(() => tutorial.CurrentStepIndex == 1);
         game.Advance(TimeSpan.FromSeconds(0.2));
         Assert.Equal(0f, controller.TutorialBlocker!.Alpha);
-        game.WaitFor(() => tutorial.CurrentStepIndex == 2 && controller.TargetTutorialPopup.Description == AdMilestoneTutorial.ProgressText);
+        game.StepUntil(() => tutorial.CurrentStepIndex == 2 && controller.TargetTutorialPopup.Description == AdMilestoneTutorial.ProgressText);
         game.Advance(TimeSpan.FromSeconds(0.5));
         Assert.Equal(2, tutorial.CurrentStepIndex);
         var anchor = screen.TutorialAnchors[1].position;
         Assert.Equal(anchor.X, controller.TargetTutorialPopup.transform.position.X, 1);
         Assert.Equal(anchor.Y, controller.TargetTutorialPopup.transform.position.Y, 1);
         Tap(game);
-        game.WaitFor(() => controller.TargetTutorialPopup.Description == AdMilestoneTutorial.PreviewText);
+        game.StepUntil(() => controller.TargetTutorialPopup.Description == AdMilestoneTutorial.PreviewText);
         Tap(game);
-        game.WaitFor(() => controller.TargetTutorialPopup.Description == AdMilestoneTutorial.ThanksText);
+        game.StepUntil(() => controller.TargetTutorialPopup.Description == AdMilestoneTutorial.ThanksText);
         Assert.False(AdMilestoneTutorial.HasSeenTutorial);
         Tap(game);
-        game.WaitFor(() => !tutorial.IsRunning);
+        game.StepUntil(() => !tutorial.IsRunning);
         game.Advance(TimeSpan.FromSeconds(0.1));
         Assert.True(AdMilestoneTutorial.HasSeenTutorial);
         Assert.Equal(1, DataStorage.GetInt(AdMilestoneTutorial.SeenKey, true));
@@ -114,16 +114,16 @@ public sealed class AdMilestoneTutorialsTests
         var (game, _, screen) = StartInMenu();
         using var running = game;
         var modes = game.Resolve<GameSceneManager>();
-        game.WaitFor(() => screen.Tutorial is { IsRunning: true });
+        game.StepUntil(() => screen.Tutorial is { IsRunning: true });
         var first = screen.Tutorial!;
         modes.ShowGame(false).Forget();
-        game.WaitFor(() => modes is { GameSceneMode: GameSceneMode.Game, IsSwitching: false });
-        game.WaitFor(() => !first.IsRunning);
+        game.StepUntil(() => modes is { GameSceneMode: GameSceneMode.Game, IsSwitching: false });
+        game.StepUntil(() => !first.IsRunning);
         Assert.Null(screen.Tutorial);
         Assert.False(AdMilestoneTutorial.HasSeenTutorial);
 
         modes.ShowMenu(false).Forget();
-        game.WaitFor(() => screen.Tutorial is { IsRunning: true, CurrentStepIndex: 0 } && !ReferenceEquals(screen.Tutorial, first));
+        game.StepUntil(() => screen.Tutorial is { IsRunning: true, CurrentStepIndex: 0 } && !ReferenceEquals(screen.Tutorial, first));
         screen.Tutorial!.Abort();
         game.Advance(TimeSpan.FromSeconds(0.1));
 
@@ -131,9 +131,9 @@ public sealed class AdMilestoneTutorialsTests
         DataStorage.SetInt(AdMilestoneTutorial.ForceKey, 1, true);
         Assert.False(AdMilestoneTutorial.HasSeenTutorial);
         modes.ShowGame(false).Forget();
-        game.WaitFor(() => modes is { GameSceneMode: GameSceneMode.Game, IsSwitching: false });
+        game.StepUntil(() => modes is { GameSceneMode: GameSceneMode.Game, IsSwitching: false });
         modes.ShowMenu(false).Forget();
-        game.WaitFor(() => screen.Tutorial is { IsRunning: true });
+        game.StepUntil(() => screen.Tutorial is { IsRunning: true });
     }
 
     [Fact]
@@ -141,38 +141,38 @@ public sealed class AdMilestoneTutorialsTests
     {
         var (game, manager, screen) = StartInMenu();
         using var _ = game;
-        game.WaitFor(() => screen.Tutorial is { IsRunning: true });
+        game.StepUntil(() => screen.Tutorial is { IsRunning: true });
         screen.Tutorial!.Abort();
         game.Advance(TimeSpan.FromSeconds(0.1));
         var popups = game.Scene.Resolve<PopupManager>();
 
         // Before the introduction the room-tasks popup has no strip at all.
         game.Scene.SignalBus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
-        game.WaitFor(() => popups.GetCurrentPopup() is EpisodeTasksPopup { isShowing: true });
+        game.StepUntil(() => popups.GetCurrentPopup() is EpisodeTasksPopup { isShowing: true });
         Assert.False(((EpisodeTasksPopup)popups.GetCurrentPopup()!).AdMilestonePrimer is { sceneObject.activeSelf: true });
         popups.TryHideCurrentPopup();
-        game.WaitFor(() => popups.GetCurrentPopup() is null);
+        game.StepUntil(() => popups.GetCurrentPopup() is null);
 
         AdMilestoneTutorial.MarkAsSeen();
         game.Scene.SignalBus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
-        game.WaitFor(() => popups.GetCurrentPopup() is EpisodeTasksPopup { isShowing: true });
+        game.StepUntil(() => popups.GetCurrentPopup() is EpisodeTasksPopup { isShowing: true });
         var primer = ((EpisodeTasksPopup)popups.GetCurrentPopup()!).AdMilestonePrimer!;
         Assert.True(primer.sceneObject.activeSelf);
         Assert.Null(primer.Tutorial);
         popups.TryHideCurrentPopup();
-        game.WaitFor(() => popups.GetCurrentPopup() is null);
+        game.StepUntil(() => popups.GetCurrentPopup() is null);
 
         for (var i = 0; i < 2; i++) manager.HandleAdCompleted();
         Assert.True(manager.HasClaimableRewards);
         game.Scene.SignalBus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
-        game.WaitFor(() => popups.GetCurrentPopup() is EpisodeTasksPopup { isShowing: true });
+        game.StepUntil(() => popups.GetCurrentPopup() is EpisodeTasksPopup { isShowing: true });
         var controller = game.Tutorial!;
-        game.WaitFor(() => primer.Tutorial is { IsRunning: true } && controller.TargetTutorialPopup is { IsShown: true, Description: AdMilestonePrimerTutorial.StripText });
+        game.StepUntil(() => primer.Tutorial is { IsRunning: true } && controller.TargetTutorialPopup is { IsShown: true, Description: AdMilestonePrimerTutorial.StripText });
         var tutorial = primer.Tutorial!;
         Tap(game);
-        game.WaitFor(() => controller.TargetTutorialPopup!.Description == AdMilestonePrimerTutorial.ClaimText);
+        game.StepUntil(() => controller.TargetTutorialPopup!.Description == AdMilestonePrimerTutorial.ClaimText);
         Tap(game);
-        game.WaitFor(() => !tutorial.IsRunning);
+        game.StepUntil(() => !tutorial.IsRunning);
         game.Advance(TimeSpan.FromSeconds(0.1));
         Assert.True(AdMilestonePrimerTutorial.HasSeenTutorial);
 

@@ -8,8 +8,9 @@ namespace Game.Tests.Tutorial.Steps.Events;
 
 /// <summary>
 /// The event tutorials and tooltips in the real window, on a backend serving a Throwback Treasure run and the Daily
-/// Deliveries sample: every step is drawn and kept as a screenshot. Passes without a display.
+/// Deliveries sample: every step is drawn and kept as a screenshot. Skipped without a display.
 /// </summary>
+[Trait("Category", "RealTime")]
 public sealed class EventTutorialsWindowTests
 {
     private static string Shot(DesktopHost host, string name)
@@ -26,10 +27,9 @@ public sealed class EventTutorialsWindowTests
         Assert.True(condition(), "the condition did not hold in the window");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_treasure_tutorial_its_tooltips_and_both_deliveries_tutorials_are_drawn_step_by_step()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("event-tutorials-window");
         var (backend, app, host) = ThrowbackTreasureWindowTests.StartWithRun(dir);
         try

@@ -21,20 +21,20 @@ public sealed class ThrowbackTreasureTutorialTests
         // One overlay tutorial shows at a time: the Daily Deliveries introduction, seen before the first frame, does
         // not go first (marked once the board stands, a fast backend could let it start before).
         AdMilestoneTutorial.MarkAsSeen();
-        game.WaitFor(() => Playable(game));
+        game.StepUntil(() => Playable(game));
         var (manager, clock) = StartRunOnceSessionOpen(game);
         var tutorial = manager.Tutorial!;
         var controller = game.Tutorial!;
         // Running is true while it waits for its turn too; the popup is its own once it names the badge.
-        game.WaitFor(() => tutorial.Tutorial is { IsRunning: true } && controller.TargetTutorialPopup is { IsShown: true, Description: ThrowbackTreasureTutorial.BadgeText });
+        game.StepUntil(() => tutorial.Tutorial is { IsRunning: true } && controller.TargetTutorialPopup is { IsShown: true, Description: ThrowbackTreasureTutorial.BadgeText });
         Assert.Equal(ThrowbackTreasureTutorialInitializer.TutorialLayer, manager.eventFullScreenWindow!.canvas!.sortingLayerName);
 
         var badge = (ThrowbackTreasureHomeBadge)manager.eventHomeBadge!;
         badge.badgeButton!.onClick.Invoke();
         var window = (ThrowbackTreasureFullScreen)manager.eventFullScreenWindow;
-        game.WaitFor(() => window.IsOpen && controller.TargetTutorialPopup is { IsShown: true, Description: ThrowbackTreasureTutorial.RulesText });
+        game.StepUntil(() => window.IsOpen && controller.TargetTutorialPopup is { IsShown: true, Description: ThrowbackTreasureTutorial.RulesText });
         window.RulesButton!.onClick.Invoke();
-        game.WaitFor(() => !tutorial.Tutorial!.IsRunning);
+        game.StepUntil(() => !tutorial.Tutorial!.IsRunning);
         Assert.Equal(ThrowbackTreasureTutorialInitializer.ScreenLayer, window.canvas!.sortingLayerName);
         var rules = window.TutorialPopup!;
         Assert.True(rules.IsShowing);
@@ -68,30 +68,30 @@ public sealed class ThrowbackTreasureTutorialTests
     public void After_the_deliveries_introduction_left_its_page_shown_the_badge_step_waits_for_the_home_page_and_then_completes()
     {
         using var game = GameHarness.Start(withBackend: true);
-        game.WaitFor(() => Playable(game));
+        game.StepUntil(() => Playable(game));
         var modes = game.Resolve<GameSceneManager>();
-        game.WaitFor(() => modes is { GameSceneMode: GameSceneMode.Menu, IsSwitching: false });
+        game.StepUntil(() => modes is { GameSceneMode: GameSceneMode.Menu, IsSwitching: false });
         var deliveries = game.Scene.Resolve<DailyDeliveriesStartup>().Screen!;
         var controller = game.Tutorial!;
-        game.WaitFor(() => deliveries.Tutorial is { IsRunning: true } && controller.TargetTutorialPopup is { IsShown: true, Description: AdMilestoneTutorial.TabText });
+        game.StepUntil(() => deliveries.Tutorial is { IsRunning: true } && controller.TargetTutorialPopup is { IsShown: true, Description: AdMilestoneTutorial.TabText });
         var intro = deliveries.Tutorial!;
 
         // The treasure's run arrives while the deliveries' introduction shows: its tutorial waits for it.
         var (manager, _) = StartRunOnceSessionOpen(game);
         var tutorial = manager.Tutorial!;
-        game.WaitFor(() => tutorial.Tutorial is { IsRunning: true });
+        game.StepUntil(() => tutorial.Tutorial is { IsRunning: true });
 
         var bar = game.Resolve<UIManager>().NavigationBarComponent;
         bar.Tabs[3].Button.onClick.Invoke();
-        game.WaitFor(() => intro.CurrentStepIndex == 2);
+        game.StepUntil(() => intro.CurrentStepIndex == 2);
         for (var i = 0; i < 3; i++)
         {
             var step = intro.CurrentStepIndex;
-            game.WaitFor(() => controller.TargetTutorialPopup is { IsShown: true } && intro.CurrentStepIndex == step);
+            game.StepUntil(() => controller.TargetTutorialPopup is { IsShown: true } && intro.CurrentStepIndex == step);
             game.Scene.SignalBus.Fire(new TutorialBlockerClickSignal());
-            game.WaitFor(() => intro.CurrentStepIndex != step || !intro.IsRunning);
+            game.StepUntil(() => intro.CurrentStepIndex != step || !intro.IsRunning);
         }
-        game.WaitFor(() => !intro.IsRunning);
+        game.StepUntil(() => !intro.IsRunning);
 
         // The introduction ended on the Deliveries page: the badge is off screen, so nothing dims it or waits for its tap.
         var badge = (ThrowbackTreasureHomeBadge)manager.eventHomeBadge!;
@@ -104,7 +104,7 @@ public sealed class ThrowbackTreasureTutorialTests
 
         // Back on the home page the badge step shows there, and its tap leads on to the end.
         bar.Tabs[NavigationBarComponent.MenuTabIndex].Button.onClick.Invoke();
-        game.WaitFor(() => controller.TargetTutorialPopup is { IsShown: true, Description: ThrowbackTreasureTutorial.BadgeText });
+        game.StepUntil(() => controller.TargetTutorialPopup is { IsShown: true, Description: ThrowbackTreasureTutorial.BadgeText });
         Assert.True(EventTutorialRunner.IsShown(badge.transform));
         Assert.Equal(0, tutorial.Tutorial.CurrentStepIndex);
         Assert.True(controller.TutorialBlocker.IsShown);
@@ -112,9 +112,9 @@ public sealed class ThrowbackTreasureTutorialTests
         Assert.True(badge.badgeButton!.sceneObject.GetComponent<Canvas>() is { overrideSorting: true, sortingLayerName: EventTutorialRunner.HighlightLayer });
         badge.badgeButton.onClick.Invoke();
         var window = (ThrowbackTreasureFullScreen)manager.eventFullScreenWindow!;
-        game.WaitFor(() => window.IsOpen && controller.TargetTutorialPopup is { IsShown: true, Description: ThrowbackTreasureTutorial.RulesText });
+        game.StepUntil(() => window.IsOpen && controller.TargetTutorialPopup is { IsShown: true, Description: ThrowbackTreasureTutorial.RulesText });
         window.RulesButton!.onClick.Invoke();
-        game.WaitFor(() => !tutorial.Tutorial.IsRunning);
+        game.StepUntil(() => !tutorial.Tutorial.IsRunning);
         var rules = window.TutorialPopup!;
         for (var i = 0; i < 3; i++) rules.ContinueButton!.onClick.Invoke();
         Assert.True(ThrowbackTreasureTutorialInitializer.HasSeenTutorial);
@@ -125,7 +125,7 @@ public sealed class ThrowbackTreasureTutorialTests
     public void A_popup_before_its_start_up_turn_sends_the_tutorial_to_its_own_trigger_shown_once_the_popup_closed()
     {
         using var game = GameHarness.Start();
-        game.WaitFor(() => Playable(game));
+        game.StepUntil(() => Playable(game));
         var popups = game.Scene.Resolve<PopupManager>();
         var audio = AudioManager.instance!;
         int Launches() => audio.Played.Count(c => c.name == "sfx/eventLaunch");
@@ -144,20 +144,20 @@ public sealed class ThrowbackTreasureTutorialTests
 
         // A reward popup forced open at start-up, before the windows' turn.
         game.Scene.SignalBus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null, true));
-        game.WaitFor(() => popups.GetCurrentPopup() is EpisodeTasksPopup { isShowing: true });
+        game.StepUntil(() => popups.GetCurrentPopup() is EpisodeTasksPopup { isShowing: true });
         game.Advance(TimeSpan.FromSeconds(1));
         Assert.True(WindowsManager.IsTriggered(WindowsTrigger.AppStart));
         Assert.Null(tutorial.Tutorial);
 
         popups.TryHideCurrentPopup();
-        game.WaitFor(() => tutorial.Tutorial is { IsRunning: true });
+        game.StepUntil(() => tutorial.Tutorial is { IsRunning: true });
         Assert.Equal(WindowsTrigger.ThrowbackTreasure, tutorial.WindowsTrigger);
         Assert.Same(tutorial, WindowsManager.CurrentWindow);
         Assert.False(tutorial.IsWatchingPopups);
         Assert.Equal(launches + 2, Launches());
 
         tutorial.AbortTutorial(true);
-        game.WaitFor(() => !tutorial.Tutorial!.IsRunning);
+        game.StepUntil(() => !tutorial.Tutorial!.IsRunning);
         tutorial.ReplayCurrentStep();
         Assert.False(ThrowbackTreasureTutorialInitializer.HasSeenTutorial);
     }
@@ -166,7 +166,7 @@ public sealed class ThrowbackTreasureTutorialTests
     private static (ThrowbackTreasureManager Manager, ITimeProvider Clock) StartRunOnceSessionOpen(GameHarness game)
     {
         var session = game.App.Project.Resolve<OrviaGameController>();
-        game.WaitFor(() => session.WaitSessionStarted.IsCompleted);
+        game.StepUntil(() => session.WaitSessionStarted.IsCompleted);
         var clock = game.App.Project.Resolve<ITimeProvider>();
         ThrowbackTreasureInGameTests.StartRun(game, clock.now.AddHours(-1), clock.now.AddDays(3));
         return (ThrowbackTreasureInGameTests.WaitForRun(game), clock);

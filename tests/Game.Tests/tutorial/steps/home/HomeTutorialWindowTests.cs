@@ -1,7 +1,8 @@
 namespace Game.Tests.Tutorial.Steps.Home;
 
 /// <summary>Opens the real window (under Xvfb in CI): the first order step on the dimmed board, then the room-task step
-/// pointing into the task list; passes without a display. The pictures are kept in the run's folder.</summary>
+/// pointing into the task list; skipped without a display. The pictures are kept in the run's folder.</summary>
+[Trait("Category", "RealTime")]
 public sealed class HomeTutorialWindowTests
 {
     private static void Run(GameWindow game, float seconds)
@@ -16,10 +17,9 @@ public sealed class HomeTutorialWindowTests
         return condition();
     }
 
-    [Fact]
+    [WindowFact]
     public void The_first_order_step_and_the_first_room_task_step_show_in_the_window()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("home-tutorial-window");
         // With the in-process servers: the old version's first room, the hall, is content the game downloads.
         using var game = new GameWindow(dir, 480, 800, tutorial: true, backend: true);
