@@ -33,8 +33,11 @@ public sealed class GenericGiftRushController : IGiftRushController
         _noAdsActive = noAdsActive ?? (() => gameData.shop.noAdsBought);
     }
 
-    /// <summary>The current UTC time (the device clock unless a test gives its own).</summary>
-    public Func<DateTime> UtcNow { get; set; } = static () => DateTime.UtcNow;
+    // The game clock, so time travel and a test's clock move the rush's days as they move the other timed features.
+    private DateTime UtcNow() => DateTime.SpecifyKind(_gameData.pellwickServerTimeProvider.now, DateTimeKind.Utc);
+
+    // The popup's day is the device's calendar day of the game clock's instant.
+    private DateTime LocalNow() => TimeZoneInfo.ConvertTimeFromUtc(UtcNow(), DeviceTime.Zone);
 
     public GiftRushIAPProducts giftRushIAPProducts { get; set; } = new();
     public GiftRushFreeSteps? freeSteps { get; private set; }
@@ -193,7 +196,7 @@ public sealed class GenericGiftRushController : IGiftRushController
         }
     }
 
-    private bool OpenedToday() => Piece.popupOpenedDate.Date == DateTime.Now.Date || Piece.hasPopupOpenedThisSession;
+    internal bool OpenedToday() => Piece.popupOpenedDate.Date == LocalNow().Date || Piece.hasPopupOpenedThisSession;
 
     public void CheckForPopups()
     {
@@ -207,8 +210,13 @@ public sealed class GenericGiftRushController : IGiftRushController
         }
         if (OpenedToday()) return;
         _signalBus?.Fire(new PopupRequestedSignal<Vestroon.UI.GiftRushPopup>(null));
+        MarkPopupOpened();
+    }
+
+    internal void MarkPopupOpened()
+    {
         Piece.hasPopupOpenedThisSession = true;
-        Piece.SetPopupOpenedDate(DateTime.Now);
+        Piece.SetPopupOpenedDate(LocalNow());
     }
 
     public Task OnLevelUpPopupClosed() => Task.CompletedTask;
