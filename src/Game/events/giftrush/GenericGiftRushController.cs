@@ -19,17 +19,17 @@ public sealed class GenericGiftRushController : IGiftRushController
     public const int FREE_STEP_COUNT_PER_PURCHASABLE_STEP = 2;
     public const string Tag = "GiftRushController";
 
-    private readonly SignalBus? _signalBus;
+    private readonly SignalBus _signalBus;
     private readonly GameData _gameData;
     private readonly Func<bool> _noAdsActive;
     private readonly List<GiftRushStep> _steps = new();
     private bool _readSteps;
     private bool _newConfigurationPending;
 
-    public GenericGiftRushController(GameData gameData, SignalBus? signalBus = null, Func<bool>? noAdsActive = null)
+    public GenericGiftRushController(GameData gameData, SignalBus signalBus, Func<bool>? noAdsActive = null)
     {
         _gameData = gameData;
-        _signalBus = signalBus;
+        _signalBus = signalBus ?? throw new ArgumentNullException(nameof(signalBus));
         _noAdsActive = noAdsActive ?? (() => gameData.shop.noAdsBought);
     }
 
@@ -209,7 +209,7 @@ public sealed class GenericGiftRushController : IGiftRushController
             Piece.SetGiftRushResetTime(UtcNow().AddDays(4));
         }
         if (OpenedToday()) return;
-        _signalBus?.Fire(new PopupRequestedSignal<Vestroon.UI.GiftRushPopup>(null));
+        _signalBus.Fire(new PopupRequestedSignal<Vestroon.UI.GiftRushPopup>(null));
         MarkPopupOpened();
     }
 
