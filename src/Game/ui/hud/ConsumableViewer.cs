@@ -18,9 +18,9 @@ namespace Vestroon.UI;
 public abstract class ConsumableViewer : Behaviour
 {
     [Inject(Optional = true)] protected EffectsManager? _effectsManager;
-    [Inject(Optional = true)] protected SlidingTextController? _slidingTextController;
-    [Inject(Optional = true)] protected IWalletProfile? _profile;
-    [Inject(Optional = true)] protected SignalBus? _signalBus;
+    [Inject] protected SlidingTextController? _slidingTextController;
+    [Inject] protected IWalletProfile? _profile;
+    [Inject] protected SignalBus? _signalBus;
 
     private Tween? _textUpdateTween;
 
