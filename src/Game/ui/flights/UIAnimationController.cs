@@ -18,7 +18,7 @@ public sealed partial class UIAnimationController : Behaviour
     /// <summary>Sorting orders run 1 … 1000, then start again at 0.</summary>
     public const int MaxSortingOrder = 1000;
 
-    [Inject(Optional = true)] private EffectsManager? _effectsManager = null;
+    [Inject(Optional = true)] private EffectsManager? _effectsManager = null; // Optional: the effects live in the board's child scope, which this game-scene object does not see.
     [Inject] private SignalBus? _signalBus = null;
     [Inject] private UIManager? _uiManager = null;
     [Inject] private StarAmountViewer? _starAmountViewer = null;
