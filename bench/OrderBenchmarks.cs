@@ -84,7 +84,7 @@ public class OrderBenchmarks
         var screen = new SceneObject("GameScreen").AddComponent<GameScreen>();
         screen.IsBoardMode = static () => true;
         var queue = new ItemQueueController(bus, gameData, screen, flights);
-        var manager = new ItemTaskManager(bus, gameData, wallet, new ArenaOrdersOff(), screen, queue, flights, library);
+        var manager = new ItemTaskManager(bus, gameData, wallet, new ArenaOrdersOff(), screen, queue, flights, library, new Vestroon.Analytics.HubGameplayAnalytics());
         var rows = Enumerable.Range(0, 800).Select(i => new ItemTask { No = i, Objectives = objectives, RewardStarAmount = 3 }).ToList();
         manager.Resolver.Fixed[CheckedItemTaskContainerResolver.MainOrdersKey] = new ItemTaskContainer { ItemTasks = rows };
         manager.Attach(_board, _board.itemPooler, null);

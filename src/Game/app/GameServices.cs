@@ -145,7 +145,8 @@ public sealed class GameServices : IDisposable
     /// <summary>The live-ops SDK the game talks to its live-ops service through.</summary>
     public ILiveOpsSdk LiveOps { get; }
 
-    public EnergyTrackingService EnergyTracking { get; } = new();
+    // Its own uninitialised server-anchored clock (the device's UTC time) and storage, so time travel does not reach it.
+    public EnergyTrackingService EnergyTracking { get; } = new(new PellwickServerTimeProvider(() => Task.FromResult<string?>(null)), new StorageProvider());
 
     public EpisodeLoaderService Episodes { get; }
 

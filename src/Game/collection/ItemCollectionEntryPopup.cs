@@ -12,7 +12,7 @@ public sealed class ItemCollectionEntryPopup : PlainPopup
     public const string InfoPopupTrigger = "info_popup";
 
     [Inject] private SignalBus _signalBus = null!;
-    [Inject(Optional = true)] private IItemPooler? _itemPooler = null;
+    [Inject] private IItemPooler? _itemPooler = null;
 
     public RectTransform Content { get; set; } = null!;
     public ItemProducerInfoContainer ItemProducerInfoContainer { get; set; } = null!;

@@ -33,7 +33,7 @@ public static class UserIdentifiers
 
     /// <summary>A new id: the time in whole milliseconds since 1970 (UTC) followed by a random UUID, 49 characters today.</summary>
     public static string GetNewGuid() =>
-        DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture) + Guid.NewGuid().ToString("D");
+        ((DeviceClock.Current.UtcNow.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerMillisecond).ToString(System.Globalization.CultureInfo.InvariantCulture) + Guid.NewGuid().ToString("D");
 
     /// <summary>The second user id, made when no sign-in service gave one; the social sign-in's custom id.</summary>
     public static string LoadUserId2()

@@ -20,7 +20,7 @@ public sealed class ItemInventoryViewer : Behaviour
 
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private ItemInventoryController _itemInventoryController = null!;
-    [Inject(Optional = true)] private SlidingTextController? _slidingTextController = null;
+    [Inject] private SlidingTextController? _slidingTextController = null;
 
     public RectTransform InventoryContent { get; set; } = null!;
     public ItemInventoryBuySlotView ItemInventoryBuySlotView { get; set; } = null!;

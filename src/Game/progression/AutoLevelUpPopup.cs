@@ -21,13 +21,13 @@ public sealed class AutoLevelUpPopup : PlainPopup
 
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private IWalletProfile _profile = null!;
-    [Inject(Optional = true)] private ItemQueueController? _itemQueueController = null;
-    [Inject(Optional = true)] private IItemPooler? _itemPooler = null;
-    [Inject(Optional = true)] private UIAnimationController? _flights = null;
-    [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
-    [Inject(Optional = true)] private RewardsController? _rewardsController = null;
-    [Inject(Optional = true)] private GameScreen? _gameScreen = null;
-    [Inject(Optional = true)] private ExperiencePointViewer? _experiencePointViewer = null;
+    [Inject] private ItemQueueController? _itemQueueController = null;
+    [Inject] private IItemPooler? _itemPooler = null;
+    [Inject] private UIAnimationController? _flights = null;
+    [Inject] private GameSceneManager? _gameSceneManager = null;
+    [Inject] private RewardsController? _rewardsController = null;
+    [Inject] private GameScreen? _gameScreen = null;
+    [Inject] private ExperiencePointViewer? _experiencePointViewer = null;
 
     public Text LevelText { get; set; } = null!;
     public Image ChestReward { get; set; } = null!;

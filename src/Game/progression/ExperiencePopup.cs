@@ -10,8 +10,8 @@ public sealed class ExperiencePopup : TooltipPopup
     public const float BarWidth = 507.2527f;
     public const string ProgressFormat = "{0}/{1}";
 
-    [Inject(Optional = true)] private IWalletProfile? _profile = null;
-    [Inject(Optional = true)] private IItemPooler? _itemPooler = null;
+    [Inject] private IWalletProfile? _profile = null;
+    [Inject] private IItemPooler? _itemPooler = null;
 
     public Text LevelText { get; set; } = null!;
     public Text ProgressText { get; set; } = null!;

@@ -55,7 +55,7 @@ public static class StoreSetup
         }
         catch (Microsoft.Data.Sqlite.SqliteException ex) when (IsDamaged(ex))
         {
-            var kept = folder + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            var kept = folder + ".damaged-" + DeviceClock.Current.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
             try
             {
                 Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();

@@ -39,9 +39,9 @@ public sealed class VantorLoader : Behaviour
     [Inject] public OrviaGameController? GameController;
     [Inject] public ConfigStartup? Config;
     [Inject] public IEnumerable<ILoaderStageWork>? StageWork;
-    [Inject(Optional = true)] public Halvane.Services.TelemetryService.VestroonTelemetry? Telemetry;
-    [Inject(Optional = true)] public GameData? GameData;
-    [Inject(Optional = true)] public EpisodeTasksLoader? RoomTasks;
+    [Inject] public Halvane.Services.TelemetryService.VestroonTelemetry? Telemetry;
+    [Inject] public GameData? GameData;
+    [Inject] public EpisodeTasksLoader? RoomTasks;
     [Inject] public IMobileBackendReadiness? SdkReadiness;
     [Inject] public IAnalyticsBackEnds? AnalyticsBackEnds;
 

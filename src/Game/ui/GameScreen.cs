@@ -17,11 +17,11 @@ public sealed class GameScreen : UIScreen
     /// <summary>Seconds after which a held lock is given up.</summary>
     public const float ForceReleaseSeconds = 5f;
 
-    [Inject(Optional = true)] private AsyncProcessor? _asyncProcessor = null;
-    [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private IWalletProfile? _profile = null;
-    [Inject(Optional = true)] private GameData? _gameData = null;
+    [Inject] private AsyncProcessor? _asyncProcessor = null;
+    [Inject] private GameSceneManager? _gameSceneManager = null;
+    [Inject] private SignalBus? _signalBus = null;
+    [Inject] private IWalletProfile? _profile = null;
+    [Inject] private GameData? _gameData = null;
 
     private int _lockCount;
     private Coroutine? _forcedLockReleaser;

@@ -70,7 +70,7 @@ public sealed class OrdersHarness : IDisposable
         OrderArt.Register();
         var gameManager = Board.Scope.Resolve<IGameManager>();
         Queue = new ItemQueueController(Bus, Board.GameData, Screen, Flights);
-        Manager = new ItemTaskManager(Bus, Board.GameData, gameManager, new ArenaOrdersOff(), Screen, Queue, Flights, Board.Library, random: new Random(3));
+        Manager = new ItemTaskManager(Bus, Board.GameData, gameManager, new ArenaOrdersOff(), Screen, Queue, Flights, Board.Library, new Vestroon.Analytics.HubGameplayAnalytics(), random: new Random(3));
         Manager.Resolver.Fixed[CheckedItemTaskContainerResolver.MainOrdersKey] = table;
         Manager.Resolver.Fixed[CheckedItemTaskContainerResolver.FtueKey] = table;
         Strip = OrderStrip.Build(0f);

@@ -11,5 +11,9 @@ public static class LiveOpsDoubles
 {
     /// <summary>A player-state service over the game data, with an SDK that has no service (or the one given).</summary>
     public static OrviaPlayerStateService PlayerStates(GameData gameData, ILiveOpsSdk? sdk = null) =>
-        new(gameData, new EnergyTrackingService(), new EpisodeLoaderService(new ConfigEpisodeRewards(), new EpisodeTasksLoader()), sdk ?? new ScriptedLiveOpsSdk());
+        new(gameData, EnergyTracking(), new EpisodeLoaderService(new ConfigEpisodeRewards(), new EpisodeTasksLoader()), sdk ?? new ScriptedLiveOpsSdk());
+
+    /// <summary>Energy tracking as the game composes it: its own unanchored clock (the device's UTC time) and storage.</summary>
+    public static EnergyTrackingService EnergyTracking() =>
+        new(new Vestroon.Core.PellwickServerTimeProvider(() => Task.FromResult<string?>(null)), new StorageProvider());
 }

@@ -28,11 +28,11 @@ public sealed partial class ItemInfoViewer : Behaviour
     [Inject] private IWalletProfile _profile = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private BubbleRewardedController _bubbleRewardedController = null!;
-    [Inject(Optional = true)] private GameScreen? _gameScreen = null;
+    [Inject] private GameScreen? _gameScreen = null;
     [Inject] private ItemInfoTexts _itemInfoTexts = null!;
 
-    [Inject(Optional = true)] private AdsController? _adsController = null;
-    [Inject(Optional = true)] private RVCapContoller? _rvCaps = null;
+    [Inject] private AdsController? _adsController = null;
+    [Inject] private RVCapContoller? _rvCaps = null;
 
     public const string RechargeCapPlacement = "RechargeGenerators";
     public const string BubbleCapPlacement = "BurstBubble";

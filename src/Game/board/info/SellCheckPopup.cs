@@ -9,7 +9,7 @@ public sealed class SellCheckPopup : PlainPopup
     public const string Title = "Sell?";
     public const string Question = "This item is rare.\nSell it anyway?";
 
-    [Inject(Optional = true)] private ItemInfoViewer? _itemInfoViewer = null;
+    [Inject] private ItemInfoViewer? _itemInfoViewer = null;
 
     public Image ItemImage => Icon;
     public Button SellButton => ActionButton;

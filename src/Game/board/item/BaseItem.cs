@@ -10,8 +10,8 @@ namespace Vestroon.Board;
 /// level and the hooks the board calls on placement, drag, tap and merge. Item kinds override the hooks.</summary>
 public partial class BaseItem : Behaviour
 {
-    [Inject(Optional = true)] public EffectsManager? EffectsManager { get; set; }
-    [Inject(Optional = true)] public SignalBus? signalBus { get; set; }
+    [Inject] public EffectsManager? EffectsManager { get; set; }
+    [Inject] public SignalBus? signalBus { get; set; }
     [Inject(Optional = true)] public IItemProducerFactory? ProducerFactory { get; set; }
 
     /// <summary>The selected-item bar, told when a producer runs empty; absent on boards without it.</summary>

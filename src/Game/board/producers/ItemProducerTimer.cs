@@ -15,7 +15,7 @@ public sealed class ItemProducerTimer : Behaviour
     /// <summary>Scale of the burst the skip animation plays at the badge.</summary>
     public const float SkipEffectScale = 0.3f;
 
-    [Inject(Optional = true)] private EffectsManager? _effectsManager = null;
+    [Inject] private EffectsManager? _effectsManager = null;
     public Canvas? Canvas;
     public Image? Foreground;
     public bool isAnimating;

@@ -17,12 +17,12 @@ public sealed class CollectionEpisodeEntry : Behaviour
     public const string RatioFormat = "{0}/{1}";
     public const string PercentFormat = "{0}%";
 
-    [Inject(Optional = true)] private EpisodeManager? _episodeManager = null;
-    [Inject(Optional = true)] private EpisodeTasksLoader? _episodeTasksLoader = null;
-    [Inject(Optional = true)] private SlidingTextController? _slidingTextController = null;
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private UIManager? _uiManager = null;
-    [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
+    [Inject] private EpisodeManager? _episodeManager = null;
+    [Inject] private EpisodeTasksLoader? _episodeTasksLoader = null;
+    [Inject] private SlidingTextController? _slidingTextController = null;
+    [Inject] private SignalBus? _signalBus = null;
+    [Inject] private UIManager? _uiManager = null;
+    [Inject] private GameSceneManager? _gameSceneManager = null;
     [Inject] private Vestroon.Scenes.SceneController _scenes = null!;
 
     private string _episodeKey = "";

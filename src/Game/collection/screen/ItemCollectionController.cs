@@ -15,10 +15,10 @@ public sealed class ItemCollectionController : Behaviour
 {
     public const string Tag = nameof(ItemCollectionController);
 
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private IItemPooler? _itemPooler = null;
-    [Inject(Optional = true)] private EpisodeManager? _episodeManager = null;
-    [Inject(Optional = true)] private _GAME.Sources.Episode.EpisodeLoaderService? _episodeLoaderService = null;
+    [Inject] private SignalBus? _signalBus = null;
+    [Inject(Optional = true)] private IItemPooler? _itemPooler = null; // Optional: the pooler is bound in the board's child scope only, and the collection screen is also injected where that scope is not seen.
+    [Inject] private EpisodeManager? _episodeManager = null;
+    [Inject] private _GAME.Sources.Episode.EpisodeLoaderService? _episodeLoaderService = null;
 
     public List<CollectionEpisodeEntry> FullCollectionEpisodeEntries { get; } = new();
 

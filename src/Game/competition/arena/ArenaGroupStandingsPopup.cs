@@ -10,9 +10,9 @@ namespace Vestroon.Competition;
 /// arena's result is ready it asks for the result popup, every second while it stays open.</summary>
 public sealed class ArenaGroupStandingsPopup : Popup
 {
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private ArenaController? _arenaController = null;
-    [Inject(Optional = true)] private ServerManager? _serverManager = null;
+    [Inject] private SignalBus? _signalBus = null;
+    [Inject] private ArenaController? _arenaController = null;
+    [Inject] private ServerManager? _serverManager = null;
 
     private bool _isInitialized;
     private bool _subscribed;

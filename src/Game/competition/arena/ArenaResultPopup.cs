@@ -20,12 +20,12 @@ public sealed class ArenaResultPopup : Popup
     public const string ContinueLabel = "Continue";
     public const string ConnectionErrorLabel = "CONNECTION ERROR!";
 
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private ArenaController? _arenaController = null;
-    [Inject(Optional = true)] private GameData? _gameData = null;
-    [Inject(Optional = true)] private ServerManager? _serverManager = null;
-    [Inject(Optional = true)] private SlidingTextController? _slidingTextController = null;
-    [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
+    [Inject] private SignalBus? _signalBus = null;
+    [Inject] private ArenaController? _arenaController = null;
+    [Inject] private GameData? _gameData = null;
+    [Inject] private ServerManager? _serverManager = null;
+    [Inject] private SlidingTextController? _slidingTextController = null;
+    [Inject] private GameSceneManager? _gameSceneManager = null;
 
     private ArenaConfiguration? _arenaConfiguration;
     private int _playerStanding;

@@ -9,10 +9,10 @@ namespace Vestroon.Competition;
 /// offline it says so at the button and stays.</summary>
 public sealed class JoinArenaPopup : Popup
 {
-    [Inject(Optional = true)] private Engine.Signals.SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private ServerManager? _serverManager = null;
-    [Inject(Optional = true)] private SlidingTextController? _slidingTextController = null;
-    [Inject(Optional = true)] private ArenaController? _arenaController = null;
+    [Inject] private Engine.Signals.SignalBus? _signalBus = null;
+    [Inject] private ServerManager? _serverManager = null;
+    [Inject] private SlidingTextController? _slidingTextController = null;
+    [Inject] private ArenaController? _arenaController = null;
 
     private bool _isInitialized;
 

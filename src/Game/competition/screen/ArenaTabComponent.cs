@@ -11,8 +11,8 @@ public sealed class ArenaTabComponent : GameScreenMenuTabComponent
 {
     public const string PopupTrigger = "game";
 
-    [Inject(Optional = true)] private ArenaStatusButtonController? _status = null;
-    [Inject(Optional = true)] private SlidingTextController? _slidingTextController = null;
+    [Inject] private ArenaStatusButtonController? _status = null;
+    [Inject] private SlidingTextController? _slidingTextController = null;
 
     private bool _shown = true;
 

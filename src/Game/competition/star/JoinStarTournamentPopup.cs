@@ -8,11 +8,11 @@ namespace Vestroon.Competition;
 /// <summary>Announces a star tournament: play goes to the board to earn stars; a player without a name is asked for one.</summary>
 public sealed class JoinStarTournamentPopup : Popup
 {
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private ServerManager? _serverManager = null;
-    [Inject(Optional = true)] private StarTournamentController? _starTournamentController = null;
-    [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
-    [Inject(Optional = true)] private PopupManager? _popupManager = null;
+    [Inject] private SignalBus? _signalBus = null;
+    [Inject] private ServerManager? _serverManager = null;
+    [Inject] private StarTournamentController? _starTournamentController = null;
+    [Inject] private GameSceneManager? _gameSceneManager = null;
+    [Inject] private PopupManager? _popupManager = null;
 
     private bool _isInitialized;
 

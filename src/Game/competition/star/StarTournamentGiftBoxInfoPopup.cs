@@ -10,7 +10,7 @@ public class StarTournamentGiftBoxInfoPopup : TooltipPopup
 {
     public const string MaxLevelText = "Max Level";
 
-    [Inject(Optional = true)] private StarTournamentController? _starTournamentController = null;
+    [Inject] private StarTournamentController? _starTournamentController = null;
 
     private bool _isInitialized;
     private StarTournamentGiftBoxInfoConfig? _config;

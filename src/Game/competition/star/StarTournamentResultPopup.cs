@@ -13,8 +13,8 @@ public sealed class StarTournamentResultPopup : Popup
     public const string ClaimLabel = "Claim";
     public const string ContinueLabel = "Continue";
 
-    [Inject(Optional = true)] private ServerManager? _serverManager = null;
-    [Inject(Optional = true)] private StarTournamentController? _starTournamentController = null;
+    [Inject] private ServerManager? _serverManager = null;
+    [Inject] private StarTournamentController? _starTournamentController = null;
 
     private bool _isInitialized;
     private bool _isLeaderboardPageInitialized;

@@ -22,8 +22,8 @@ public sealed class StarTournamentRewardCollectPopup : Popup, IGiftBoxAnimatorPo
         [5] = [new(-165, 110), new(-80, 150), new(0, 100), new(80, 150), new(165, 110)],
     };
 
-    [Inject(Optional = true)] private StarTournamentController? _starTournamentController = null;
-    [Inject(Optional = true)] private PopupManager? _popupManager = null;
+    [Inject] private StarTournamentController? _starTournamentController = null;
+    [Inject] private PopupManager? _popupManager = null;
 
     private readonly List<BaseRewardViewer> _giftBoxRewards = new();
     private bool _initialized;

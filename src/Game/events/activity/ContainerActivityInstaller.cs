@@ -7,7 +7,11 @@ public sealed class ContainerActivityInstaller : IInstaller
 {
     public void Install(Binder binder)
     {
-        binder.Bind<ContainerActivitySave>().FromMethod(static _ => new ContainerActivitySave()).AsSingle();
+        binder.Bind<ContainerActivitySave>().FromMethod(static r =>
+        {
+            var clock = r.Resolve<ITimeProvider>();
+            return new ContainerActivitySave(() => clock.now);
+        }).AsSingle();
         binder.Bind<ContainerActivitySchedule>().FromMethod(static r =>
             new ContainerActivitySchedule(r.Resolve<ITimeProvider>(), r.Resolve<ContainerActivitySave>())).AsSingle();
         binder.Bind<ContainerActivityInfoAssetsService>().FromMethod(static r =>

@@ -9,7 +9,8 @@ public sealed class ContainerActivitySave
 
     private readonly Func<DateTime> _utcNow;
 
-    public ContainerActivitySave() : this(static () => DateTime.UtcNow)
+    // On the device clock, for tools and tests that keep no game clock; the game gives its game clock.
+    public ContainerActivitySave() : this(static () => DeviceClock.Current.UtcNow)
     {
     }
 

@@ -86,8 +86,8 @@ public sealed class BalloonManager : IBalloonManager, IDisposable
         SpawnTracker = new BalloonSpawnTracker(this);
     }
 
-    /// <summary>The game clock (stored times and the local day follow it).</summary>
-    public Func<DateTime> UtcNow { get; set; } = static () => DateTime.UtcNow;
+    /// <summary>The game clock (stored times and the local day follow it); the scene sets it, the device clock stands until then.</summary>
+    public Func<DateTime> UtcNow { get; set; } = static () => DeviceClock.Current.UtcNow;
 
     /// <summary>The local time zone of the day and midnight.</summary>
     public Func<TimeZoneInfo> LocalZone { get; set; } = static () => DeviceClock.Current.LocalTimeZone;

@@ -26,8 +26,8 @@ public sealed class AdMilestoneChestContentsPopup : Popup
     public const string Trigger = "ad_milestone_chest_preview";
     private const float UnclaimedAlpha = 0.4f;
 
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private IItemPooler? _itemPooler = null;
+    [Inject] private SignalBus? _signalBus = null;
+    [Inject] private IItemPooler? _itemPooler = null;
 
     private readonly List<AdMilestoneRewardSlot> _slots = new();
 

@@ -11,12 +11,12 @@ public sealed class AdMilestoneController : Popup
     public const string MenuType = "milestone_popup";
     private const float BarWidth = 760f;
 
-    [Inject(Optional = true)] private AdMilestoneManager? _manager = null;
-    [Inject(Optional = true)] private AdsController? _ads = null;
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private EpisodeTasksButtonController? _tasksButton = null;
-    [Inject(Optional = true)] private RVCapContoller? _caps = null;
-    [Inject(Optional = true)] private SlidingTextController? _toasts = null;
+    [Inject] private AdMilestoneManager? _manager = null;
+    [Inject] private AdsController? _ads = null;
+    [Inject] private SignalBus? _signalBus = null;
+    [Inject] private EpisodeTasksButtonController? _tasksButton = null;
+    [Inject] private RVCapContoller? _caps = null;
+    [Inject] private SlidingTextController? _toasts = null;
 
     private AdMilestoneClock? _clock;
     private AdMilestoneAdButton? _adButton;

@@ -11,9 +11,9 @@ namespace Vestroon.Events;
 /// progress and the time left. A claim queues its reward; the last claim asks for the big-reward popup once.</summary>
 public sealed class DailyQuestPopup : Popup
 {
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private UIAnimationController? _uiAnimationController = null;
-    [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
+    [Inject] private SignalBus? _signalBus = null;
+    [Inject] private UIAnimationController? _uiAnimationController = null;
+    [Inject] private GameSceneManager? _gameSceneManager = null;
 
     private DailyQuestPopupData? _popupData;
     private bool _isInit;

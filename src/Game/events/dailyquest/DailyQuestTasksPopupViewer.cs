@@ -9,7 +9,7 @@ namespace Vestroon.Events;
 /// <summary>Idle quest cards, made from the card template when none is idle.</summary>
 public sealed class ObjectiveViewerPool : Behaviour
 {
-    [Inject(Optional = true)] private IResolver? _diContainer = null;
+    [Inject] private IResolver? _diContainer = null;
 
     public Queue<DailyQuestObjectiveViewer> ObjectivePool { get; } = new();
     public Func<Transform, DailyQuestObjectiveViewer> ViewerTemplate { get; set; } = null!;
@@ -42,12 +42,12 @@ public sealed class DailyQuestTasksPopupViewer : Behaviour
     public const int AutomaticallyPageChangeDelay = 5;
     public const float PageWidth = 900f;
 
-    [Inject(Optional = true)] private Controller? _dailyQuestController = null;
-    [Inject(Optional = true)] private GameData? _gameData = null;
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private UIAnimationController? _uiAnimationController = null;
-    [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
-    [Inject(Optional = true)] private PopupManager? _popupManager = null;
+    [Inject] private Controller? _dailyQuestController = null;
+    [Inject] private GameData? _gameData = null;
+    [Inject] private SignalBus? _signalBus = null;
+    [Inject] private UIAnimationController? _uiAnimationController = null;
+    [Inject] private GameSceneManager? _gameSceneManager = null;
+    [Inject] private PopupManager? _popupManager = null;
 
     private CancellationTokenSource? _goToNextPage;
     private int _goToNextPageDirection = 1;

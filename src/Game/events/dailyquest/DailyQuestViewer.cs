@@ -13,7 +13,7 @@ public sealed class DailyQuestViewer : Behaviour
     public const float PROGRESS_BAR_INITIAL_FILL_AMOUNT = 0.12f;
     public const float PROGRESS_BAR_TOTAL_FILL_AMOUNT = 0.76f;
 
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject] private SignalBus? _signalBus = null;
 
     private RepeatingPass? _updateTime;
     private bool _isInitialized;

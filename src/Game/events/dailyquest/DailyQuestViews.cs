@@ -10,9 +10,9 @@ namespace Vestroon.Events;
 /// <summary>One item picture of a quest (to deliver or as reward), with its tick and info action.</summary>
 public sealed class DailyQuestQuestItemVisual : Behaviour
 {
-    [Inject(Optional = true)] private IItemPooler? _itemPooler = null;
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private ItemLibraryController? _library = null;
+    [Inject] private IItemPooler? _itemPooler = null;
+    [Inject] private SignalBus? _signalBus = null;
+    [Inject] private ItemLibraryController? _library = null;
 
     private Action? _onInfoButtonClicked;
 
@@ -90,9 +90,9 @@ public sealed class DailyQuestBigRewardViewer : Behaviour
 /// <summary>One quest: the item to deliver, the reward, the claim button and (on cards) the time left and big-reward bar.</summary>
 public sealed class DailyQuestObjectiveViewer : Behaviour
 {
-    [Inject(Optional = true)] private GameData? _gameData = null;
-    [Inject(Optional = true)] private SlidingTextController? _slidingTextController = null;
-    [Inject(Optional = true)] private Controller? _dailyQuestController = null;
+    [Inject] private GameData? _gameData = null;
+    [Inject] private SlidingTextController? _slidingTextController = null;
+    [Inject] private Controller? _dailyQuestController = null;
 
     private RepeatingPass? _timer;
 

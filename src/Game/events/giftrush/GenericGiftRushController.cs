@@ -20,22 +20,25 @@ public sealed class GenericGiftRushController : IGiftRushController
     public const int FREE_STEP_COUNT_PER_PURCHASABLE_STEP = 2;
     public const string Tag = "GiftRushController";
 
-    private readonly SignalBus? _signalBus;
+    private readonly SignalBus _signalBus;
     private readonly GameData _gameData;
     private readonly Func<bool> _noAdsActive;
     private readonly List<GiftRushStep> _steps = new();
     private bool _readSteps;
     private bool _newConfigurationPending;
 
-    public GenericGiftRushController(GameData gameData, SignalBus? signalBus = null, Func<bool>? noAdsActive = null)
+    public GenericGiftRushController(GameData gameData, SignalBus signalBus, Func<bool>? noAdsActive = null)
     {
         _gameData = gameData;
-        _signalBus = signalBus;
+        _signalBus = signalBus ?? throw new ArgumentNullException(nameof(signalBus));
         _noAdsActive = noAdsActive ?? (() => gameData.shop.noAdsBought);
     }
 
-    /// <summary>The current UTC time (the device clock unless a test gives its own).</summary>
-    public Func<DateTime> UtcNow { get; set; } = static () => DateTime.UtcNow;
+    // The game clock, so time travel and a test's clock move the rush's days as they move the other timed features.
+    private DateTime UtcNow() => DateTime.SpecifyKind(_gameData.pellwickServerTimeProvider.now, DateTimeKind.Utc);
+
+    // The popup's day is the device's calendar day of the game clock's instant.
+    private DateTime LocalNow() => TimeZoneInfo.ConvertTimeFromUtc(UtcNow(), DeviceTime.Zone);
 
     public GiftRushIAPProducts giftRushIAPProducts { get; set; } = new();
     public GiftRushFreeSteps? freeSteps { get; private set; }
@@ -194,7 +197,7 @@ public sealed class GenericGiftRushController : IGiftRushController
         }
     }
 
-    private bool OpenedToday() => Piece.popupOpenedDate.Date == DateTime.Now.Date || Piece.hasPopupOpenedThisSession;
+    internal bool OpenedToday() => Piece.popupOpenedDate.Date == LocalNow().Date || Piece.hasPopupOpenedThisSession;
 
     public void CheckForPopups()
     {
@@ -207,9 +210,14 @@ public sealed class GenericGiftRushController : IGiftRushController
             Piece.SetGiftRushResetTime(UtcNow().AddDays(4));
         }
         if (OpenedToday()) return;
-        _signalBus?.Fire(new PopupRequestedSignal<Vestroon.Events.GiftRushPopup>(null));
+        _signalBus.Fire(new PopupRequestedSignal<Vestroon.Events.GiftRushPopup>(null));
+        MarkPopupOpened();
+    }
+
+    internal void MarkPopupOpened()
+    {
         Piece.hasPopupOpenedThisSession = true;
-        Piece.SetPopupOpenedDate(DateTime.Now);
+        Piece.SetPopupOpenedDate(LocalNow());
     }
 
     public Task OnLevelUpPopupClosed() => Task.CompletedTask;

@@ -22,14 +22,14 @@ public abstract class GiftRushPopupBase : Popup
     public const float ContentDesignHeight = 1565f;
     public const string NoProductText = "No product for not free step ";
 
-    [Inject(Optional = true)] private GiftRushStateController? _stateController = null;
-    [Inject(Optional = true)] private GameData? _gameData = null;
-    [Inject(Optional = true)] private IItemPooler? _itemPooler = null;
-    [Inject(Optional = true)] private SlidingTextController? _slidingTextController = null;
-    [Inject(Optional = true)] private GiftRushRewardController? _rewardController = null;
-    [Inject(Optional = true)] private GiftRushPurchases? _purchases = null;
-    [Inject(Optional = true)] private ItemQueueController? _itemQueueController = null;
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject] private GiftRushStateController? _stateController = null;
+    [Inject] private GameData? _gameData = null;
+    [Inject] private IItemPooler? _itemPooler = null;
+    [Inject] private SlidingTextController? _slidingTextController = null;
+    [Inject] private GiftRushRewardController? _rewardController = null;
+    [Inject] private GiftRushPurchases? _purchases = null;
+    [Inject] private ItemQueueController? _itemQueueController = null;
+    [Inject] private SignalBus? _signalBus = null;
 
     private readonly List<BaseGiftRushStepViewer> _availableFreeCards = new();
     private readonly List<BaseGiftRushStepViewer> _createdFreeCards = new();

@@ -9,8 +9,8 @@ namespace Vestroon.Events;
 /// controller for the tokens that overflowed the finished level.</summary>
 public sealed class MergeFeverNextRewardShowPopup : Popup
 {
-    [Inject(Optional = true)] private MergeFeverViewer? _mergeFeverViewer = null;
-    [Inject(Optional = true)] private MergeFeverEventController? _controller = null;
+    [Inject] private MergeFeverViewer? _mergeFeverViewer = null;
+    [Inject] private MergeFeverEventController? _controller = null;
 
     private MergeFeverLevel? _currentLevel;
 

@@ -8,8 +8,8 @@ namespace Vestroon.Events;
 /// <summary>Fills the HUD widget's token bar; a full level leads to the reward popup. It has no view of its own.</summary>
 public sealed class MergeFeverProgressPopup : Popup
 {
-    [Inject(Optional = true)] private MergeFeverViewer? _mergeFeverViewer = null;
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject] private MergeFeverViewer? _mergeFeverViewer = null;
+    [Inject] private SignalBus? _signalBus = null;
 
     private MergeFeverProgressPopupData? _popupData;
 

@@ -21,13 +21,13 @@ public sealed class MergeFeverRewardPopup : Popup, IGiftBoxAnimatorPopup
         [4] = [new(-130, 110), new(-43, 135), new(43, 135), new(130, 110)],
     };
 
-    [Inject(Optional = true)] private MergeFeverViewer? _mergeFeverViewer = null;
-    [Inject(Optional = true)] private MergeFeverEventController? _controller = null;
-    [Inject(Optional = true)] private EnergyController? _energyController = null;
-    [Inject(Optional = true)] private ItemQueueController? _itemQueueController = null;
-    [Inject(Optional = true)] private PopupManager? _popupManager = null;
-    [Inject(Optional = true)] private UIAnimationController? _uiAnimationController = null;
-    [Inject(Optional = true)] private Engine.Signals.SignalBus? _signalBus = null;
+    [Inject] private MergeFeverViewer? _mergeFeverViewer = null;
+    [Inject] private MergeFeverEventController? _controller = null;
+    [Inject] private EnergyController? _energyController = null;
+    [Inject] private ItemQueueController? _itemQueueController = null;
+    [Inject] private PopupManager? _popupManager = null;
+    [Inject] private UIAnimationController? _uiAnimationController = null;
+    [Inject] private Engine.Signals.SignalBus? _signalBus = null;
 
     private readonly List<SceneObject> _giftBoxRewards = new();
     private SceneObject? _myRewardViewer;

@@ -15,10 +15,10 @@ public sealed class MergeFeverShowProgressPopup : Popup
 {
     public const string TAG = "MergeFeverShowProgressPopup";
 
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private UIManager? _uiManager = null;
-    [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
-    [Inject(Optional = true)] private MergeFeverEventController? _controller = null;
+    [Inject] private SignalBus? _signalBus = null;
+    [Inject] private UIManager? _uiManager = null;
+    [Inject] private GameSceneManager? _gameSceneManager = null;
+    [Inject] private MergeFeverEventController? _controller = null;
 
     private MergeFeverShowProgressPopupData? _data;
     private bool _init;

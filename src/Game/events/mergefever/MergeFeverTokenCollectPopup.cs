@@ -11,8 +11,8 @@ namespace Vestroon.Events;
 /// the count shows half until the x2 mark lands on it. Then the progress popup fills the bar.</summary>
 public sealed class MergeFeverTokenCollectPopup : Popup
 {
-    [Inject(Optional = true)] private MergeFeverViewer? _mergeFeverViewer = null;
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject] private MergeFeverViewer? _mergeFeverViewer = null;
+    [Inject] private SignalBus? _signalBus = null;
 
     private MergeFeverProgressPopupData? _popupData;
 

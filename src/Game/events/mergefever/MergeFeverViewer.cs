@@ -16,8 +16,8 @@ public sealed class MergeFeverViewer : Behaviour
     /// <summary>The bar's full width in the widget's units.</summary>
     public const float BarWidth = 728f;
 
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private MergeFeverEventController? _controller = null;
+    [Inject] private SignalBus? _signalBus = null;
+    [Inject] private MergeFeverEventController? _controller = null;
 
     private Tween? _fillTween;
     private Tween? _textTween;
@@ -262,7 +262,7 @@ public sealed class MergeFeverViewerSkinController : Behaviour
 /// <summary>One item reward: its picture and "x{0}".</summary>
 public sealed class MergeFeverItemRewardViewer : Behaviour
 {
-    [Inject(Optional = true)] private ItemLibraryController? _library = null;
+    [Inject] private ItemLibraryController? _library = null;
 
     public bool IsTextCurved { get; set; }
     public TitleComponent? TitleComponent { get; set; }

@@ -10,8 +10,8 @@ public sealed class FennickLinkBadge : Behaviour
 {
     private const string Tag = "[FennickLinkBadge]";
 
-    [Inject(Optional = true)] private FennickLinkService? _service = null;
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject] private FennickLinkService? _service = null;
+    [Inject] private SignalBus? _signalBus = null;
 
     private Action<LevelUpCompletedSignal>? _levelUp;
     private Action<FennickLinkStatus>? _statusChanged;

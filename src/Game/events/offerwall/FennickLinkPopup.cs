@@ -10,9 +10,9 @@ namespace Vestroon.Events;
 /// </summary>
 public sealed class FennickLinkPopup : Popup
 {
-    [Inject(Optional = true)] private FennickLinkService? _service = null;
-    [Inject(Optional = true)] private RewardsController? _rewards = null;
-    [Inject(Optional = true)] private IItemPooler? _pooler = null;
+    [Inject] private FennickLinkService? _service = null;
+    [Inject] private RewardsController? _rewards = null;
+    [Inject] private IItemPooler? _pooler = null;
 
     private bool _initialized;
 

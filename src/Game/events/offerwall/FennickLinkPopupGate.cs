@@ -12,8 +12,8 @@ public sealed class FennickLinkPopupGate : Behaviour
 {
     public const float RetrySeconds = 0.5f;
 
-    [Inject(Optional = true)] private FennickLinkService? _service = null;
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject] private FennickLinkService? _service = null;
+    [Inject] private SignalBus? _signalBus = null;
 
     private bool _waiting;
     private bool _subscribed;

@@ -17,7 +17,7 @@ public sealed class PiggyBankPurchasePopup : Popup
     public const string CanBuyText = "Now you can buy the Piggy Bank or keep spending Energy to collect more Coins.";
     public const string FillText = "Spend Energy and fill the Piggy Bank to get Coins for a great price!";
 
-    [Inject(Optional = true)] private PiggyBankController? _piggyBankController = null;
+    [Inject] private PiggyBankController? _piggyBankController = null;
 
     private readonly List<Action> _onHideCallback = new();
     private bool _isInitialized;

@@ -17,11 +17,11 @@ public sealed class EpisodeGiftPopup : Popup, IGiftBoxAnimatorPopup
     public const string TapToCollect = "Tap to collect";
     public const float CollectDelaySeconds = 1.4f;
 
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject] private SignalBus? _signalBus = null;
     [Inject(Optional = true)] private EpisodeManager? _episodeManager = null;
     [Inject(Optional = true)] private EpisodeGiftController? _episodeGiftController = null;
     [Inject(Optional = true)] private UIAnimationController? _uiAnimationController = null;
-    [Inject(Optional = true)] private PopupManager? _popupManager = null;
+    [Inject] private PopupManager? _popupManager = null;
 
     public Text TitleText { get; set; } = null!;
     public EpisodeChestViewer EpisodeChestViewer { get; set; } = null!;

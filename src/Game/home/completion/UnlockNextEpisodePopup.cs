@@ -9,7 +9,7 @@ public sealed class UnlockNextEpisodePopup : PlainPopup
     public const string ReachedRoomEvent = "reached_room";
 
     [Inject(Optional = true)] private EpisodeManager? _episodeManager = null;
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject] private SignalBus? _signalBus = null;
     [Inject(Optional = true)] private HomeRoomView? _rooms = null;
 
     private PopupAnimation _outAnim = PopupAnimations.ScaleAndFadeOutWithAmplitude;

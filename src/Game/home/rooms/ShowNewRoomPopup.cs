@@ -8,7 +8,7 @@ namespace Vestroon.Home;
 public sealed class ShowNewRoomPopup : Popup
 {
     [Inject(Optional = true)] private EpisodeManager? _episodeManager = null;
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject] private SignalBus? _signalBus = null;
 
     public Text BannerText { get; set; } = null!;
 

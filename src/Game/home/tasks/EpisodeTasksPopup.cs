@@ -15,7 +15,7 @@ public sealed class EpisodeTasksPopup : Popup
     public const float BarWidth = 760f;
     public const float CompletedWidth = 766.7f;
 
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject] private SignalBus? _signalBus = null;
     [Inject(Optional = true)] private EpisodeGiftController? _episodeGiftController = null;
     [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
     [Inject(Optional = true)] private EpisodeTasksLoader? _episodeTasksLoader = null;

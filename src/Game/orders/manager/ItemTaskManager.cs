@@ -30,7 +30,7 @@ public sealed partial class ItemTaskManager : IOrderGivers, IItemTaskObjectiveCh
     private bool _subscribed;
 
     public ItemTaskManager(SignalBus signalBus, GameData gameData, IGameManager gameManager, IArenaOrders arena, GameScreen gameScreen,
-        ItemQueueController itemQueueController, IOrderFlights flights, ItemLibraryController library, IGameplayAnalytics? analytics = null, EconomyConfigsService? economy = null, Random? random = null)
+        ItemQueueController itemQueueController, IOrderFlights flights, ItemLibraryController library, IGameplayAnalytics analytics, EconomyConfigsService? economy = null, Random? random = null)
     {
         _signalBus = signalBus;
         _gameData = gameData;
@@ -40,7 +40,7 @@ public sealed partial class ItemTaskManager : IOrderGivers, IItemTaskObjectiveCh
         _itemQueueController = itemQueueController;
         _flights = flights;
         _library = library;
-        _analytics = analytics ?? new Vestroon.Analytics.HubGameplayAnalytics();
+        _analytics = analytics ?? throw new ArgumentNullException(nameof(analytics));
         _resolver = new CheckedItemTaskContainerResolver(library, economy);
         _random = random ?? new Random();
     }

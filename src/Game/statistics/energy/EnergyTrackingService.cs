@@ -21,13 +21,13 @@ public sealed class EnergyTrackingService
     private SlidingWindowDataTracker? _energyTracker;
     private float _currentEnergyUseAverage;
 
-    /// <param name="timeProvider">Its own clock; an uninitialised server-anchored one (the device's UTC time) when absent.</param>
-    /// <param name="storageProvider">Its own storage facade over the key-value store when absent.</param>
+    /// <param name="timeProvider">Its own clock, not the container's: time travel does not reach energy tracking.</param>
+    /// <param name="storageProvider">Its own storage facade over the key-value store.</param>
     /// <param name="timeZone">The device's zone; the device clock's when absent.</param>
-    public EnergyTrackingService(ITimeProvider? timeProvider = null, IStorageProvider? storageProvider = null, Func<TimeZoneInfo>? timeZone = null)
+    public EnergyTrackingService(ITimeProvider timeProvider, IStorageProvider storageProvider, Func<TimeZoneInfo>? timeZone = null)
     {
-        _timeProvider = timeProvider ?? new PellwickServerTimeProvider(() => Task.FromResult<string?>(null));
-        _storageProvider = storageProvider ?? new StorageProvider();
+        _timeProvider = timeProvider ?? throw new ArgumentNullException(nameof(timeProvider));
+        _storageProvider = storageProvider ?? throw new ArgumentNullException(nameof(storageProvider));
         _timeZone = timeZone;
     }
 

@@ -16,12 +16,11 @@ public sealed class SlidingWindowDataTracker
     /// <summary>The window; a field, so counting changes it in place.</summary>
     public SlidingWindowTracker Tracker;
 
-    /// <param name="timeProvider">The clock; without one, an uninitialised server-anchored clock (the device's UTC time).</param>
     /// <param name="timeZone">The device's zone, read at each count; the device clock's when absent.</param>
-    public SlidingWindowDataTracker(string name, ITimeProvider? timeProvider, IStorageProvider storageProvider, ushort dayWindow, Func<TimeZoneInfo>? timeZone = null)
+    public SlidingWindowDataTracker(string name, ITimeProvider timeProvider, IStorageProvider storageProvider, ushort dayWindow, Func<TimeZoneInfo>? timeZone = null)
     {
         _name = name ?? throw new ArgumentNullException(nameof(name));
-        _timeProvider = timeProvider ?? new PellwickServerTimeProvider(() => Task.FromResult<string?>(null));
+        _timeProvider = timeProvider ?? throw new ArgumentNullException(nameof(timeProvider));
         _storageProvider = storageProvider ?? throw new ArgumentNullException(nameof(storageProvider));
         _timeZone = timeZone ?? (() => DeviceClock.Current.LocalTimeZone);
         Tracker = new SlidingWindowTracker { DayWindow = dayWindow };
@@ -42,7 +41,7 @@ public sealed class SlidingWindowDataTracker
     }
 
     /// <summary>The tracker as stored: a stored window (its own day length wins) with its expired days emptied, else a new one.</summary>
-    public static SlidingWindowDataTracker RestoreAndCreate(string name, ITimeProvider? timeProvider, IStorageProvider storageProvider, ushort dayWindow, Func<TimeZoneInfo>? timeZone = null)
+    public static SlidingWindowDataTracker RestoreAndCreate(string name, ITimeProvider timeProvider, IStorageProvider storageProvider, ushort dayWindow, Func<TimeZoneInfo>? timeZone = null)
     {
         var tracker = new SlidingWindowDataTracker(name, timeProvider, storageProvider, dayWindow, timeZone);
         var stored = storageProvider.GetString(tracker.StorageKey, false, string.Empty);

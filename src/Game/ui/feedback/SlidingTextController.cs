@@ -24,7 +24,7 @@ public sealed partial class SlidingTextController : Behaviour
     private RectTransform _rectTransform = null!;
     private bool _ready;
 
-    [Inject(Optional = true)] private IResolver? _diContainer = null;
+    [Inject] private IResolver? _diContainer = null;
 
     public SlidingTextComponent DefaultSlidingText { get; set; } = null!;
 

@@ -18,15 +18,15 @@ public sealed partial class UIAnimationController : Behaviour
     /// <summary>Sorting orders run 1 … 1000, then start again at 0.</summary>
     public const int MaxSortingOrder = 1000;
 
-    [Inject(Optional = true)] private EffectsManager? _effectsManager = null;
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private UIManager? _uiManager = null;
-    [Inject(Optional = true)] private StarAmountViewer? _starAmountViewer = null;
-    [Inject(Optional = true)] private GoldAmountViewer? _goldAmountViewer = null;
-    [Inject(Optional = true)] private EnergyAmountViewer? _energyAmountViewer = null;
-    [Inject(Optional = true)] private ExperiencePointViewer? _experiencePointViewer = null;
-    [Inject(Optional = true)] private EnergyController? _energyController = null;
-    [Inject(Optional = true)] private Vestroon.Progression.IWalletProfile? _profile = null;
+    [Inject(Optional = true)] private EffectsManager? _effectsManager = null; // Optional: the effects live in the board's child scope, which this game-scene object does not see.
+    [Inject] private SignalBus? _signalBus = null;
+    [Inject] private UIManager? _uiManager = null;
+    [Inject] private StarAmountViewer? _starAmountViewer = null;
+    [Inject] private GoldAmountViewer? _goldAmountViewer = null;
+    [Inject] private EnergyAmountViewer? _energyAmountViewer = null;
+    [Inject] private ExperiencePointViewer? _experiencePointViewer = null;
+    [Inject] private EnergyController? _energyController = null;
+    [Inject] private Vestroon.Progression.IWalletProfile? _profile = null;
 
     private readonly List<SpriteRenderer> _activeFloatingVisuals = new();
     private int _requestCountOfFloatingVisual;

@@ -17,10 +17,10 @@ namespace Vestroon.UI;
 /// </summary>
 public abstract class ConsumableViewer : Behaviour
 {
-    [Inject(Optional = true)] protected EffectsManager? _effectsManager;
-    [Inject(Optional = true)] protected SlidingTextController? _slidingTextController;
-    [Inject(Optional = true)] protected IWalletProfile? _profile;
-    [Inject(Optional = true)] protected SignalBus? _signalBus;
+    [Inject(Optional = true)] protected EffectsManager? _effectsManager; // Optional: the effects live in the board's child scope, which this game-scene object does not see.
+    [Inject] protected SlidingTextController? _slidingTextController;
+    [Inject] protected IWalletProfile? _profile;
+    [Inject] protected SignalBus? _signalBus;
 
     private Tween? _textUpdateTween;
 

@@ -22,7 +22,7 @@ public sealed class ExperiencePointViewer : ConsumableViewer
 
     public RectTransform? BarRect { get; set; }
 
-    [Inject(Optional = true)] private PopupManager? _popupManager = null;
+    [Inject] private PopupManager? _popupManager = null;
 
     private bool _barBound;
 

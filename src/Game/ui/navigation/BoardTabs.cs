@@ -10,12 +10,12 @@ namespace Vestroon.UI;
 /// something waiting at home; it is checked from the game manager's end on, on the changes that may move it.</summary>
 public sealed class BackTabComponent : GameScreenMenuTabComponent
 {
-    [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
-    [Inject(Optional = true)] private Vestroon.Competition.StarTournamentController? _starTournamentController = null;
-    [Inject(Optional = true)] private DailyQuest.Controller? _dailyQuestController = null;
-    [Inject(Optional = true)] private Vestroon.Events.MergeFeverEventController? _mergeFeverController = null;
-    [Inject(Optional = true)] private Vestroon.Events.PiggyBankController? _piggyBankController = null;
-    [Inject(Optional = true)] private Vestroon.App.GameManager? _gameManager = null;
+    [Inject] private GameSceneManager? _gameSceneManager = null;
+    [Inject] private Vestroon.Competition.StarTournamentController? _starTournamentController = null;
+    [Inject] private DailyQuest.Controller? _dailyQuestController = null;
+    [Inject] private Vestroon.Events.MergeFeverEventController? _mergeFeverController = null;
+    [Inject] private Vestroon.Events.PiggyBankController? _piggyBankController = null;
+    [Inject] private Vestroon.App.GameManager? _gameManager = null;
 
     private readonly List<Action> _unsubscribe = new();
     private bool _canCollectMergeFeverReward;
@@ -117,7 +117,7 @@ public sealed class TasksTabComponent : GameScreenMenuTabComponent
     public const string TasksTabLockKey = "Tasks_Tab_Lock";
     public const int UnlockLevel = 2;
 
-    [Inject(Optional = true)] private IWalletProfile? _profile = null;
+    [Inject] private IWalletProfile? _profile = null;
     private Sequence? _hintAnimSequence;
 
     public SceneObject? EpisodeTaskNotification { get; set; }
@@ -205,8 +205,8 @@ public sealed class InventoryTabComponent : GameScreenMenuTabComponent, IInvento
 {
     public const int UnlockLevel = 4;
 
-    [Inject(Optional = true)] private ItemInventoryController? _itemInventoryController = null;
-    [Inject(Optional = true)] private SlidingTextController? _slidingTextController = null;
+    [Inject] private ItemInventoryController? _itemInventoryController = null;
+    [Inject] private SlidingTextController? _slidingTextController = null;
 
     /// <summary>A dragged item dropped on the tab: stored when a slot is free; a bubble or a full inventory sends it back.</summary>
     public void AddItemToInventory(BaseItem item, Action preItemAdded, Action onFail)

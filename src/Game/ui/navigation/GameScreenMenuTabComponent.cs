@@ -11,7 +11,7 @@ namespace Vestroon.UI;
 /// </summary>
 public abstract class GameScreenMenuTabComponent : Behaviour
 {
-    [Inject(Optional = true)] protected SignalBus? _signalBus;
+    [Inject] protected SignalBus? _signalBus;
 
     public RectTransform RectTransform => (RectTransform)transform;
     public CanvasGroup CanvasGroup => sceneObject.GetComponent<CanvasGroup>() ?? sceneObject.AddComponent<CanvasGroup>();

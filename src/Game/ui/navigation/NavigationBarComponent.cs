@@ -21,7 +21,7 @@ public sealed class NavigationBarComponent : Behaviour
     private static bool _isInProcess;
     private static float _processStartedAt;
 
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject] private SignalBus? _signalBus = null;
     private bool _isInit;
     private bool _subscribed;
     private readonly float _spacing = 0f;

@@ -9,7 +9,7 @@ namespace Vestroon.UI;
 /// <summary>One tab of the home navigation bar: grows and bounces when chosen, shows its caption while selected.</summary>
 public sealed class NavigationTabComponent : Behaviour
 {
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject] private SignalBus? _signalBus = null;
     private Sequence? _sequence;
     private RectTransform? _rectTransform;
 

@@ -9,7 +9,7 @@ namespace Vestroon.UI;
 /// navigation wakes every page it travels over first.</summary>
 public sealed class PanelScrollController : Behaviour
 {
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject] private SignalBus? _signalBus = null;
     private bool _subscribed;
 
     public SceneObject? Blocker { get; set; }

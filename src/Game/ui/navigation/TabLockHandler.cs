@@ -11,8 +11,8 @@ namespace Vestroon.UI;
 /// </summary>
 public sealed class TabLockHandler : Behaviour
 {
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private IWalletProfile? _profile = null;
+    [Inject] private SignalBus? _signalBus = null;
+    [Inject] private IWalletProfile? _profile = null;
     private bool _subscribed;
     private bool _overlaySuppressed;
     private bool _opened;

@@ -51,7 +51,7 @@ public sealed partial class RewardAnimationController : Behaviour
     public void Construct(UIAnimationController uiAnimationController, IItemPooler itemPooler) =>
         (_uiAnimationController, _itemPooler) = (uiAnimationController, itemPooler);
 
-    [Inject(Optional = true)]
+    [Inject]
     public EffectsManager? EffectsManager { get => _effectsManager; set => _effectsManager = value; }
 
     /// <summary>The board screen's bottom bar, asked to show before an icon flies.</summary>

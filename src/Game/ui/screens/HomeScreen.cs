@@ -9,8 +9,8 @@ namespace Vestroon.UI;
 /// bottom and the event badges in the corners. Play takes the player to the board.</summary>
 public sealed class HomeScreen : UIScreen
 {
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
+    [Inject] private SignalBus? _signalBus = null;
+    [Inject] private GameSceneManager? _gameSceneManager = null;
 
     private Vector2 _bottomSubPanelInitialAnchorPosition;
     private Vector2 _topSubPanelInitialAnchorPosition;

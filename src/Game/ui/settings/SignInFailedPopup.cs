@@ -10,7 +10,7 @@ public sealed class SignInFailedPopup : PlainPopup
     private bool _initialized;
     private LoginPlatforms _platform;
 
-    [Inject(Optional = true)] public Engine.Signals.SignalBus? Bus { get; set; }
+    [Inject] public Engine.Signals.SignalBus? Bus { get; set; }
 
     [Inject(Optional = true)] public Vestroon.Device.SDKLoginManager? Logins { get; set; }
 

@@ -7,7 +7,7 @@ public sealed class SignInSuccessPopup : PlainPopup
 {
     public const string SignInSuccessTextPrefix = "Signed in with ";
 
-    [Inject(Optional = true)] public Engine.Signals.SignalBus? Bus { get; set; }
+    [Inject] public Engine.Signals.SignalBus? Bus { get; set; }
 
     public override PopupAnimation animIn => PopupAnimations.ScaleAndFadeIn;
 

@@ -28,8 +28,8 @@ public sealed class OpenFaqButton : Behaviour
 public sealed class SendSupportEmailButton : Behaviour
 {
     private IClipboard? _clipboard;
-    [Inject(Optional = true)] public SupportLinks? Links { get; set; }
-    [Inject(Optional = true)] public BuildData? BuildData { get; set; }
+    [Inject] public SupportLinks? Links { get; set; }
+    [Inject] public BuildData? BuildData { get; set; }
 
     public CustomButton SendEmailButton { get; set; } = null!;
 

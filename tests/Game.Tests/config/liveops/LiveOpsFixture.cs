@@ -20,7 +20,7 @@ public sealed class LiveOpsFixture : IDisposable
         GameData = World.LoadGameData();
         Pellwick.UserIdentifiers.Load();
         Episodes = new _GAME.Sources.Episode.EpisodeLoaderService(new ConfigEpisodeRewards(), new EpisodeTasksLoader());
-        PlayerStates = new OrviaPlayerStateService(GameData, new EnergyTrackingService(), Episodes, Sdk);
+        PlayerStates = new OrviaPlayerStateService(GameData, LiveOpsDoubles.EnergyTracking(), Episodes, Sdk);
         Project = ProjectContext.Create(b =>
         {
             b.BindInstance(GameData);

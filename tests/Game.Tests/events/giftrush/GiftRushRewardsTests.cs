@@ -101,7 +101,7 @@ public sealed class GiftRushRewardsTests : IDisposable
             var record = $"{{\"startDateTime\": \"2026-12-01T00:00:00\", \"repeatDay\": 0, \"isActive\": true, \"logicGroup\": {group}}}";
             FlexValues.Setup(new MapContainer().Set(GiftRushDataPiece.CONFIG_KEY, record));
             data.giftRush.Initialize(data);
-            var controller = new GenericGiftRushController(data, noAdsActive: () => false);
+            var controller = new GenericGiftRushController(data, PersistenceInstaller.StandaloneBus(), () => false);
 
             Assert.Equal((group, withoutGroup, groupA, eligible), (controller.logicGroup, controller.isWithoutGroup, controller.isGroupA, controller.isEligible));
         }
@@ -118,7 +118,7 @@ public sealed class GiftRushRewardsTests : IDisposable
         var data = world.LoadGameData();
         new PlayerManager().Init(data, LiveOpsDoubles.PlayerStates(data));
         PlayerManager.level = 9;
-        var controller = new GenericGiftRushController(data, noAdsActive: () => false);
+        var controller = new GenericGiftRushController(data, PersistenceInstaller.StandaloneBus(), () => false);
 
         Assert.Equal((-1, true, false, false), (controller.logicGroup, controller.isWithoutGroup, controller.isGroupA, controller.isEligible));
         Assert.True(controller.Initialize().IsCompletedSuccessfully);

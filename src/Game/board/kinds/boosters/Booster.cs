@@ -9,9 +9,9 @@ namespace Vestroon.Board;
 /// </summary>
 public abstract class Booster : BaseItem
 {
-    [Inject(Optional = true)] protected IItemPooler? _itemPooler;
-    [Inject(Optional = true)] protected SlidingTextController? _slidingTextController;
-    [Inject(Optional = true)] protected Vestroon.Progression.IGameplayAnalytics? _analytics;
+    [Inject] protected IItemPooler? _itemPooler;
+    [Inject] protected SlidingTextController? _slidingTextController;
+    [Inject] protected Vestroon.Progression.IGameplayAnalytics? _analytics;
 
     private bool _isAnimating;
 

@@ -19,10 +19,10 @@ public sealed class BubbleComponent : Behaviour
     // Live bubbles; the count is taken from here, so a rebuilt scene or a missed conversion cannot make it drift.
     private static readonly HashSet<BubbleComponent> _live = new(ReferenceEqualityComparer.Instance);
 
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private IItemPooler? _itemPooler = null;
-    [Inject(Optional = true)] private EffectsManager? _effectsManager = null;
-    [Inject(Optional = true)] private Vestroon.Progression.IGameplayAnalytics? _analytics = null;
+    [Inject] private SignalBus? _signalBus = null;
+    [Inject] private IItemPooler? _itemPooler = null;
+    [Inject] private EffectsManager? _effectsManager = null;
+    [Inject] private Vestroon.Progression.IGameplayAnalytics? _analytics = null;
 
     // The board's mover; a board without play has none, and then nothing can hold the bubble.
     [Inject(Optional = true)] private ItemMover? _mover = null;

@@ -6,7 +6,7 @@ namespace Vestroon.Board;
 /// <summary>The bubble on the board (id 300): never merges, drawn in plain white, restored from a saved cell.</summary>
 public class BubbleItem : BaseItem
 {
-    [Inject(Optional = true)] private IItemPooler? _itemPooler = null;
+    [Inject] private IItemPooler? _itemPooler = null;
 
     public BubbleComponent? BubbleComponent { get; set; }
 

@@ -12,7 +12,7 @@ public class BaseChest : BaseItem
 {
     private const float HintParticleScaleSeconds = 0.15f;
 
-    [Inject(Optional = true)] protected IBoardController? _boardController;
+    [Inject] protected IBoardController? _boardController;
 
     /// <summary>Marks a chest that can be opened; built with the template.</summary>
     public SceneObject? OpenHintIndicator { get; set; }

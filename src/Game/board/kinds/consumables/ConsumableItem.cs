@@ -10,9 +10,9 @@ namespace Vestroon.Board;
 /// </summary>
 public abstract class ConsumableItem : BaseItem
 {
-    [Inject(Optional = true)] protected IItemPooler? _itemPooler;
+    [Inject] protected IItemPooler? _itemPooler;
     [Inject(Optional = true)] protected IGameManager? _gameManager;
-    [Inject(Optional = true)] protected IBoardController? _boardController;
+    [Inject] protected IBoardController? _boardController;
     [Inject(Optional = true)] protected UIAnimationController? _uiAnimationController;
 
     public override void OnTapped() => Collect();

@@ -9,7 +9,7 @@ namespace Vestroon.Board;
 /// <summary>The experience item: adds experience and completes the experience tutorial step.</summary>
 public class ExperiencePoint : ConsumableItem
 {
-    [Inject(Optional = true)] private GameData? _gameData = null;
+    [Inject] private GameData? _gameData = null;
 
     public override void Collect()
     {

@@ -10,7 +10,7 @@ public sealed class GoldRewardViewer : BaseRewardViewer
     public const int SmallPackCap = 200;
     public const int MediumPackCap = 500;
 
-    [Inject(Optional = true)] private Vestroon.UI.UIAnimationController? _uiAnimationController = null;
+    [Inject] private Vestroon.UI.UIAnimationController? _uiAnimationController = null;
 
     public Text TitleComponent { get; set; } = null!;
 

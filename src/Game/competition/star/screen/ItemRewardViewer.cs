@@ -6,8 +6,8 @@ namespace StarTournament.RewardViewers;
 /// <summary>An item reward: the item's picture and "x{amount}".</summary>
 public sealed class ItemRewardViewer : BaseRewardViewer
 {
-    [Inject(Optional = true)] private Vestroon.UI.UIAnimationController? _uiAnimationController = null;
-    [Inject(Optional = true)] private Vestroon.Orders.ItemQueueController? _itemQueueController = null;
+    [Inject] private Vestroon.UI.UIAnimationController? _uiAnimationController = null;
+    [Inject] private Vestroon.Orders.ItemQueueController? _itemQueueController = null;
 
     public Vestroon.Board.IItemPooler? ItemPooler { get; set; }
 

@@ -8,7 +8,7 @@ namespace StarTournament;
 /// reward; boxes and items have an info button for their contents.</summary>
 public sealed class StandingRewardView : Behaviour
 {
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject] private SignalBus? _signalBus = null;
 
     public Image GiftBoxImage { get; set; } = null!;
 

@@ -9,7 +9,7 @@ public sealed class UnlimitedEnergyRewardViewer : BaseRewardViewer
 {
     public const string IconTag = "<sprite name=infinty_icons>";
 
-    [Inject(Optional = true)] private Vestroon.UI.UIAnimationController? _uiAnimationController = null;
+    [Inject] private Vestroon.UI.UIAnimationController? _uiAnimationController = null;
 
     public Text TitleComponent { get; set; } = null!;
 

@@ -78,7 +78,7 @@ public sealed class CTAHelperViewActionRVClaim : CTAHelperViewAction
     public Text? ButtonLabel { get; set; }
     public string? Label { get; set; }
 
-    [Inject(Optional = true)] public SlidingTextController? slidingTextController { get; set; }
+    [Inject] public SlidingTextController? slidingTextController { get; set; }
 
     public override void Init(CTAPopupDataConfig config, ICTAManager ctaManager, CTABaseViewHandler viewHandler)
     {
@@ -187,7 +187,7 @@ public class CTAHelperViewActionRewardItemRenderer : CTAHelperViewAction
     /// <summary>Distance between the centres of two units in the row.</summary>
     public float Spacing { get; set; } = 190f;
 
-    [Inject(Optional = true)] public ItemLibraryController? Library { get; set; }
+    [Inject] public ItemLibraryController? Library { get; set; }
 
     // An item shows its own picture; currencies and the rest their shop icons.
     private string IconOf(LotUnitData unit)
@@ -299,8 +299,8 @@ public sealed class CTAHelperViewActionDaysRemainingCounter : CTAHelperViewActio
     public Text TimeRemainingTextField { get; set; } = null!;
     public Text CollectTextField { get; set; } = null!;
 
-    [Inject(Optional = true)] public OrviaSDK.Services.OrviaPlayerStateService? OrviaPlayerStateService { get; set; }
-    [Inject(Optional = true)] public OrviaSDK.Services.OrviaServerTimeService? OrviaServerTimeService { get; set; }
+    [Inject] public OrviaSDK.Services.OrviaPlayerStateService? OrviaPlayerStateService { get; set; }
+    [Inject] public OrviaSDK.Services.OrviaServerTimeService? OrviaServerTimeService { get; set; }
 
     public override void Init(CTAPopupDataConfig config, ICTAManager ctaManager, CTABaseViewHandler viewHandler)
     {
@@ -349,7 +349,7 @@ public sealed class CTAHelperViewActionCustomHeader : CTAHelperViewAction
     public List<Text> TextFields { get; } = new();
     public Image? ProIcon { get; set; }
 
-    [Inject(Optional = true)] public IAPPass.PassProductManager? PassProductManager { get; set; }
+    [Inject] public IAPPass.PassProductManager? PassProductManager { get; set; }
 
     public override void Init(CTAPopupDataConfig config, ICTAManager ctaManager, CTABaseViewHandler viewHandler)
     {

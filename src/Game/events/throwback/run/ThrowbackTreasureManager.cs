@@ -19,10 +19,10 @@ public sealed class ThrowbackTreasureManager : EventManager
     [Inject] public RewardsController? RewardsController { get; set; }
     [Inject] public MainStatisticsManager? MainStatisticsSystem { get; set; }
     [Inject] public EventProviderManager? EventProviderManager { get; set; }
-    [Inject(Optional = true)] public UIManager? UIManager { get; set; }
-    [Inject(Optional = true)] public SlidingTextController? SlidingTextController { get; set; }
-    [Inject(Optional = true)] public GameSceneTutorial? SceneTutorial { get; set; }
-    [Inject(Optional = true)] public PopupManager? PopupManager { get; set; }
+    [Inject] public UIManager? UIManager { get; set; }
+    [Inject] public SlidingTextController? SlidingTextController { get; set; }
+    [Inject] public GameSceneTutorial? SceneTutorial { get; set; }
+    [Inject] public PopupManager? PopupManager { get; set; }
     [Inject(Optional = true)] public IItemPooler? ItemPooler { get; set; }
 
     private ThrowbackTreasure? _throwbackTreasure;

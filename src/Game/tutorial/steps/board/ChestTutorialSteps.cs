@@ -8,8 +8,8 @@ public abstract class QueueTutorialStep : BoardTutorialStep
 {
     protected bool _highlightEnabled = true;
 
-    [Inject(Optional = true)] public ItemQueueController? ItemQueueController { get; set; }
-    [Inject(Optional = true)] public GameScreen? GameScreen { get; set; }
+    [Inject] public ItemQueueController? ItemQueueController { get; set; }
+    [Inject] public GameScreen? GameScreen { get; set; }
 
     public override GameSceneMode GameSceneMode => GameSceneMode.Game;
 
@@ -395,7 +395,7 @@ public class ItemQueueUntilChestGetTutorialStep : QueueTutorialStep
 /// <summary>The chest steps' common ground: the tutorial chest on the board and the pointer at the info bar's button.</summary>
 public abstract class TutorialChestStep : BoardTutorialStep
 {
-    [Inject(Optional = true)] public ItemInfoViewer? ItemInfoViewer { get; set; }
+    [Inject] public ItemInfoViewer? ItemInfoViewer { get; set; }
 
     public override GameSceneMode GameSceneMode => GameSceneMode.Game;
 

@@ -39,7 +39,7 @@ public sealed class OpenEpisodeTaskPopupTutorialStep : StoppableHintTutorialStep
     private bool _startedSignals;
     private CancellationTokenSource? _handAnimationCancellationToken;
 
-    [Engine.Composition.Inject(Optional = true)] public EpisodeTasksLoader? TaskTable { get; set; }
+    [Engine.Composition.Inject] public EpisodeTasksLoader? TaskTable { get; set; }
 
     public override TutorialStepType Type => TutorialStepType.EpisodeTaskPopup;
 

@@ -9,11 +9,11 @@ namespace Vestroon.Tutorial;
 /// </summary>
 public abstract class HomeTutorialStep : BaseTutorialStep
 {
-    [Inject(Optional = true)] public EpisodeManager? Rooms { get; set; }
-    [Inject(Optional = true)] public EpisodeTasksButtonController? TasksButton { get; set; }
-    [Inject(Optional = true)] public IWalletProfile? Wallet { get; set; }
-    [Inject(Optional = true)] public ShopController? Shop { get; set; }
-    [Inject(Optional = true)] public IInventoryHintChecker? InventoryHints { get; set; }
+    [Inject] public EpisodeManager? Rooms { get; set; }
+    [Inject] public EpisodeTasksButtonController? TasksButton { get; set; }
+    [Inject] public IWalletProfile? Wallet { get; set; }
+    [Inject] public ShopController? Shop { get; set; }
+    [Inject] public IInventoryHintChecker? InventoryHints { get; set; }
 
     // Lifted widgets: those that had a canvas of their own get its settings back, the others lose the one added.
     private readonly Dictionary<SceneObject, EventTutorialSystem.TutorialCanvasSettingsBackup?> _lifted = new();

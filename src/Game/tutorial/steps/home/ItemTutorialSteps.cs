@@ -16,7 +16,7 @@ public sealed class MergeItem
 /// <summary>The board side of the feature steps: the picked item, its spotlight, the info bar and the pool.</summary>
 public abstract class BoardFeatureTutorialStep : UnorderedHomeTutorialStep
 {
-    [Inject(Optional = true)] public ItemInfoViewer? InfoBar { get; set; }
+    [Inject] public ItemInfoViewer? InfoBar { get; set; }
 
     private BoardSlot? _spotlit;
 

@@ -73,7 +73,7 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
 
     private void OnTaskListRequested(PopupRequestedSignal<EpisodeTasksPopup> _) => Complete();
 
-    [Engine.Composition.Inject(Optional = true)] public HomeRoomView? RoomView { get; set; }
+    [Engine.Composition.Inject] public HomeRoomView? RoomView { get; set; }
 
     protected override void OnStarted()
     {
