@@ -180,6 +180,27 @@ public abstract class GameHost : IDisposable
         MainThread.Pump();
     }
 
+    /// <summary>
+    /// Runs the posted work (no frames) until <paramref name="done"/> holds or <paramref name="limit"/> of real time
+    /// passes; true when it held. Only for work that must finish before the process ends, such as a last upload at quit.
+    /// </summary>
+    public bool RunPostedWorkUntil(Func<bool> done, TimeSpan limit)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            RunPostedWork();
+            if (done()) return true;
+            var left = limit - clock.Elapsed;
+            if (left <= TimeSpan.Zero) return false;
+            // Continuations of the frame loop raise no signal, so the wait is short.
+            MainThread.WaitForPost(left < _postedWorkPoll ? left : _postedWorkPoll);
+        }
+    }
+
+    private static readonly TimeSpan _postedWorkPoll = TimeSpan.FromMilliseconds(10);
+
     /// <summary>Reads focus, minimise and close events of the window (nothing in headless mode).</summary>
     protected virtual void PollWindowEvents() { }
 

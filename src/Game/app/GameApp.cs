@@ -504,6 +504,7 @@ public sealed class GameApp : IDisposable
         QuitStep(() => _host?.SetPaused(true));
         QuitStep(Vestroon.Analytics.TelemetryStartup.OnQuit);
         QuitStep(() => _services?.SaveNow());
+        QuitStep(() => { if (_host is not null) _services?.UploadBeforeExit(_host); });
         QuitStep(() => _services?.Dispose());
         QuitStep(PlayerPrefs.Close);
     }

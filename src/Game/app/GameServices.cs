@@ -191,6 +191,19 @@ public sealed class GameServices : IDisposable
         DataStorage.ForceSave();
     }
 
+    /// <summary>Longest real time the quit waits for the last upload of the progress.</summary>
+    public static readonly TimeSpan ExitUploadLimit = TimeSpan.FromSeconds(5);
+
+    /// <summary>At quit, after <see cref="SaveNow"/>: what the cloud has not taken yet goes up before the process ends.</summary>
+    public void UploadBeforeExit(Engine.Hosting.GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (_savesStopped || GameData.UploadBeforeExit() is not { } upload) return;
+        if (!host.RunPostedWorkUntil(() => upload.IsCompleted, ExitUploadLimit)) Debug.LogWarning("The last upload did not finish before the game ended");
+        // The upload's own bookkeeping (the time of this sync) is written with the rest.
+        DataStorage.ForceSave();
+    }
+
     public void Dispose()
     {
         EngineEventsHelper.onApplicationPaused.Remove(_onPause);

@@ -65,6 +65,7 @@ public abstract class BaseGameDataPiece : IGameDataPiece
                 BeforeDeferredWrite();
                 SerializeToLocal();
                 DataStorage.Save();
+                _gameData?.RequestCloudSave();
             }
         }
         finally

@@ -50,6 +50,8 @@ public partial class GameData
         _tweenDelay?.Kill();
         _tweenDelay = null;
         CancelScheduledSync();
+        _changeUpload?.Cancel();
+        _changeUpload = null;
         _stopped = true;
     }
 
@@ -58,6 +60,69 @@ public partial class GameData
     {
         // Every piece is written even when one fails, so one broken piece cannot keep the others off the disk; the
         // failure still stops the cloud save, which would otherwise upload a store missing that piece's change.
+        WritePiecesForCloud();
+        lastServerSentTime = Time.time;
+        Upload();
+    }
+
+    // The snapshot the cloud took last; a change that leaves the store as it was uploads nothing.
+    private string? _uploadedSnapshot;
+    private CancellationTokenSource? _changeUpload;
+    private float _changeUploadAt;
+    // Change uploads keep the gap among themselves and after a synchronisation, but do not move the schedule's own triggers.
+    private float _lastChangeUploadTime = float.MinValue;
+    private int _failedUploads;
+
+    /// <summary>Uploads in a row that may fail before a failure stops asking again by itself (a change still asks).</summary>
+    public const int MAX_UPLOAD_RETRIES = 3;
+
+    /// <summary>Whether a change of the store is waiting for its upload.</summary>
+    public bool HasChangeForCloud => _changeUpload is not null;
+
+    /// <summary>
+    /// A saved piece was written: the change goes up with a synchronisation the schedule allows, at once when the last
+    /// one is 20 s past, else 20 s after it. Changes made at home (rewards, rooms, events) have no trigger of their
+    /// own, and without this they would reach the cloud only by chance.
+    /// </summary>
+    public void RequestCloudSave()
+    {
+        if (!_isInitialized || _stopped || !_remoteSaves.CanUpload) return;
+        var at = Math.Max(Time.time, Math.Max(lastServerSentTime, _lastChangeUploadTime) + MIN_DELAY_BETWEEN_SYNCS);
+        if (_changeUpload is not null && _changeUploadAt <= at) return;
+        _changeUpload?.Cancel();
+        _changeUpload = new CancellationTokenSource();
+        _changeUploadAt = at;
+        UploadChangeAfter(at - Time.time, _changeUpload.Token).Forget();
+    }
+
+    private async Task UploadChangeAfter(float sec, CancellationToken token)
+    {
+        try
+        {
+            await EngineTask.Delay(sec, realtime: false, token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        _changeUpload = null;
+        if (_stopped) return;
+        try
+        {
+            WritePiecesForCloud();
+        }
+        catch (Exception ex)
+        {
+            Debug.LogException(ex);
+            return;
+        }
+        if (DataStorage.GetSnapshot(false) == _uploadedSnapshot) return;
+        _lastChangeUploadTime = Time.time;
+        Upload();
+    }
+
+    private void WritePiecesForCloud()
+    {
         List<Exception>? failures = null;
         foreach (var piece in LoadedPieces())
         {
@@ -72,8 +137,43 @@ public partial class GameData
             }
         }
         GameDataSaving.ThrowIfAny(failures);
-        lastServerSentTime = Time.time;
-        _remoteSaves.Save(false, null);
+    }
+
+    // One upload carries every change so far: a change upload still waiting is no longer needed. One that wrote
+    // nothing (busy, a conflict, no answer) asks again on the schedule, a few times.
+    private void Upload() => Upload(null);
+
+    private void Upload(Action<bool>? then)
+    {
+        _changeUpload?.Cancel();
+        _changeUpload = null;
+        var snapshot = DataStorage.GetSnapshot(false);
+        _remoteSaves.Save(false, ok =>
+        {
+            if (ok)
+            {
+                _uploadedSnapshot = snapshot;
+                _failedUploads = 0;
+            }
+            else if (++_failedUploads <= MAX_UPLOAD_RETRIES && _remoteSaves.CanUpload)
+            {
+                RequestCloudSave();
+            }
+            then?.Invoke(ok);
+        });
+    }
+
+    /// <summary>
+    /// The last upload before the game ends: starts one when the store differs from what the cloud took last.
+    /// Returns the task of its outcome, or null when there is nothing to upload.
+    /// </summary>
+    public Task<bool>? UploadBeforeExit()
+    {
+        if (_stopped || !_isInitialized || !_remoteSaves.CanUpload || DataStorage.GetSnapshot(false) == _uploadedSnapshot) return null;
+        var outcome = new TaskCompletionSource<bool>();
+        _failedUploads = MAX_UPLOAD_RETRIES;
+        Upload(ok => outcome.TrySetResult(ok));
+        return outcome.Task;
     }
 
     /// <summary>A synchronisation now, or one 20 s after the last when that was less than 20 s ago.</summary>

@@ -12,6 +12,9 @@ public interface IRemoteSaves
     /// <summary>Starts one cloud save of the current store; <paramref name="onComplete"/> (may be absent) hears its outcome.</summary>
     void Save(bool forced, Action<bool>? onComplete);
 
+    /// <summary>Whether a save now could write a copy (consent, a document, an account); false saves are not asked again for nothing.</summary>
+    bool CanUpload => true;
+
     /// <summary>Asks the cloud to delete the player's account.</summary>
     void DeleteAccount();
 }

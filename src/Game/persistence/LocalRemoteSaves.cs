@@ -26,5 +26,8 @@ public sealed class LocalRemoteSaves : IRemoteSaves
         onComplete?.Invoke(true);
     }
 
+    /// <summary>Nothing goes anywhere: no save is asked for a change.</summary>
+    public bool CanUpload => false;
+
     public void DeleteAccount() => deleteAccountCalls++;
 }

@@ -34,8 +34,13 @@ public class MergeFeverEventDataPiece : BaseGameDataPiece
         else ResetPlayerData();
     }
 
-    /// <summary>Loaded by <see cref="Init"/>, when the Merge Fever controller starts.</summary>
-    public override bool TryDeserializeFromLocal(bool createInitialValuesIfNotExist = false) => true;
+    /// <summary>Loaded by <see cref="Init"/>, when the Merge Fever controller starts; read again here once the event is known.</summary>
+    public override bool TryDeserializeFromLocal(bool createInitialValuesIfNotExist = false)
+    {
+        // After a restore the store holds the cloud's record: the piece would otherwise write its emptied one over it.
+        if (_initialized) LoadSave();
+        return true;
+    }
 
     public void ResetPlayerData()
     {

@@ -21,10 +21,14 @@ public class GameDataInGameTests
         Assert.True(DataStorage.HasKey(PellwickServerTimeProvider.LAST_SERVER_TIME_KEY));
 
         // The game scene opens on the home screen, which synchronises (and replaces the 120 s one), and its
-        // initialisation ends with one cloud save; nothing more follows.
-        // Only the sync timers count here: tenth-of-a-second frames wait the span out in a sixth of the frames.
+        // initialisation ends with one cloud save; what the start wrote after them goes up on the 20 s gap, and a store
+        // at rest uploads nothing more. Only the sync timers count here: tenth-of-a-second frames wait the spans out in a
+        // sixth of the frames.
         game.Advance(TimeSpan.FromSeconds(130), CoarseStep);
-        Assert.Equal(2, services.RemoteSaves.SaveRequests.Count);
+        var settled = services.RemoteSaves.SaveRequests.Count;
+        Assert.True(settled >= 2, $"{settled} saves");
+        game.Advance(TimeSpan.FromSeconds(130), CoarseStep);
+        Assert.Equal(settled, services.RemoteSaves.SaveRequests.Count);
     }
 
     [Fact]

@@ -36,6 +36,9 @@ public partial class OrviaPlayerStateService
 
     public OrviaPlayerStateEpisodeTasksResolver EconomyStateResolver { get; } = new();
 
+    /// <summary>An operator's change overwrote a tester's gold, stars, energy or level in the save.</summary>
+    public event Action? WalletChangedByOperator;
+
     /// <summary>True once <see cref="InitializeAsync"/> completed the record from the game data.</summary>
     public bool IsInitialized { get; private set; }
 
@@ -122,6 +125,7 @@ public partial class OrviaPlayerStateService
         player.activePass = state.activePass;
         player.OrderSkipCount = state.orderSkipsAvailable;
         Rebuild();
+        if (state.IsTester) WalletChangedByOperator?.Invoke();
         await _sdk.ApprovePlayerStateChangesAsync();
     }
 

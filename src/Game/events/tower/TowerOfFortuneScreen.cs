@@ -87,8 +87,13 @@ public sealed class TowerOfFortuneWinWinSection : Behaviour
     public Text WinWinRoundNumLabel { get; set; } = null!;
     public TowerOfFortuneRewardItem[] RewardItems { get; set; } = [];
 
-    public void Init(List<RewardViewData> rewards, int roundNum, bool withAnim)
+    public void Init(List<RewardViewData> rewards, int roundNum, bool withAnim) => Init(rewards, roundNum, withAnim, roundNum);
+
+    /// <param name="playingRound">The round being played (1-based): a preview of a later one says it lies ahead.</param>
+    public void Init(List<RewardViewData> rewards, int roundNum, bool withAnim, int playingRound)
     {
+        _playingRound = playingRound;
+        _roundNum = roundNum;
         if (!withAnim)
         {
             Fill(rewards, roundNum, false);
@@ -97,9 +102,23 @@ public sealed class TowerOfFortuneWinWinSection : Behaviour
         StartCoroutine(InitWithAnim(rewards, roundNum));
     }
 
+    private int _playingRound;
+    private int _roundNum;
+
+    /// <summary>Each round retitles the preview it keeps: the same prizes, "ahead" until their round is played.</summary>
+    public void SetPlayingRound(int playingRound)
+    {
+        _playingRound = playingRound;
+        if (_roundNum > 0) WinWinRoundNumLabel.text = Title(_roundNum, playingRound);
+    }
+
+    /// <summary>The preview's title: "Round 4: no fish bones!" while round 4 is played, "Round 4 ahead: …" before it.</summary>
+    public static string Title(int roundNum, int playingRound) =>
+        "Round " + roundNum.ToString(CultureInfo.InvariantCulture) + (roundNum > playingRound ? " ahead" : "") + ": no fish bones!";
+
     private void Fill(List<RewardViewData> rewards, int roundNum, bool appear)
     {
-        WinWinRoundNumLabel.text = "Round " + roundNum.ToString(CultureInfo.InvariantCulture) + ": no fish bones!";
+        WinWinRoundNumLabel.text = Title(roundNum, _playingRound);
         for (var i = 0; i < RewardItems.Length; i++)
         {
             RewardItems[i].sceneObject.SetActive(i < rewards.Count);
@@ -117,7 +136,7 @@ public sealed class TowerOfFortuneWinWinSection : Behaviour
             yield return new WaitForSecondsRealtime(0.02f);
         }
         yield return new WaitForSecondsRealtime(0.2f);
-        WinWinRoundNumLabel.text = "Round " + roundNum.ToString(CultureInfo.InvariantCulture) + ": no fish bones!";
+        WinWinRoundNumLabel.text = Title(roundNum, _playingRound);
         for (var i = 0; i < RewardItems.Length; i++)
         {
             RewardItems[i].sceneObject.SetActive(i < rewards.Count);
@@ -383,6 +402,7 @@ public sealed class TowerOfFortuneScreenView : Behaviour, IBackHandler
         for (var i = 0; i < Dishes.Length; i++)
             Dishes[i].SetReward(_rewardToRewardView(round?.GeneratedRewards.ElementAtOrDefault(i)), round?.Failed == true);
         var r = _state.Round;
+        WinWinSection.SetPlayingRound(r + 1);
         if (!(init || (r < rounds.Count && (r == 0 || (r > 0 && rounds[r - 1].OnlyWinItems))))) return;
         var next = rounds.FindIndex(Math.Max(0, r), x => x.OnlyWinItems);
         if (next < 0)
@@ -393,7 +413,7 @@ public sealed class TowerOfFortuneScreenView : Behaviour, IBackHandler
         WinWinSection.sceneObject.SetActive(true);
         var views = rounds[next].GeneratedRewards.Select(_rewardToRewardView).OfType<RewardViewData>().ToList();
         views.Shuffle();
-        WinWinSection.Init(views, next + 1, !init);
+        WinWinSection.Init(views, next + 1, !init, r + 1);
     }
 
     public void KeepPlaying()

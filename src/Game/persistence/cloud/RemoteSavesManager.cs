@@ -84,6 +84,8 @@ public sealed class RemoteSavesManager : IRemoteSaves
 
     private bool SignedIn => _signIn.IsAuthenticated;
 
+    public bool CanUpload => _hasConsent() && _hooks is not null && documentId.Length > 0 && (SignedIn || connectedGoogle);
+
     /// <summary>What proves this device to the cloud functions now.</summary>
     public CloudProof Proof() => new(idToken, SignedIn ? GoogleToken() : string.Empty, SignedIn ? _signIn.AccountProof : string.Empty);
 
@@ -437,10 +439,15 @@ public sealed class RemoteSavesManager : IRemoteSaves
         return false;
     }
 
+    /// <summary>Whether level, exp, stars and merges are equal on both sides.</summary>
+    public static bool Ties(RemoteUserProfile profile, RemoteSaveHooks local) =>
+        profile.level == local.GetLevel() && profile.exp == local.GetExp() && profile.stars == local.GetStars() && profile.mergeCount == local.GetMergeCount();
+
     // True when the local state stands.
     private bool Decide(RemoteUserProfile profile, bool forcedFlag, AuthSystem authSystem)
     {
         var hooks = _hooks!;
+        var firstRead = _uncompared == true;
         // Whichever side wins, the copy has been compared; a restore holds the uploads while it is pending.
         _uncompared = false;
         DateTime? remoteDate;
@@ -455,7 +462,9 @@ public sealed class RemoteSavesManager : IRemoteSaves
         var different = profile.forceUpdateCounter > hooks.GetForceUpdateCounter() || forcedFlag || profile.userId != Pellwick.UserIdentifiers.userId
             || profile.deviceName != _deviceName || remoteDate != lastSync;
         if (!different) return true;
-        if (RemoteWins(profile, hooks))
+        // A device reading its account's copy for the first time has nothing of its own the measures do not show: on a
+        // tie the copy, with whatever else the other device did (gold, rooms, events), is taken rather than overwritten.
+        if (RemoteWins(profile, hooks) || (firstRead && Ties(profile, hooks)))
         {
             Debug.Log("[RemoteSavesManager] Resolving conflict to Remote!");
             if (authSystem == AuthSystem.Google) DataStorage.SetString(DocumentIdKey, DataStorage.GetString(DocumentIdGoogleKey, true, string.Empty), true);

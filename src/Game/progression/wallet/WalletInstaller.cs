@@ -19,5 +19,6 @@ public sealed class WalletInstaller : IInstaller
         binder.Bind<IGameplayAnalytics>().To<Vestroon.Analytics.HubGameplayAnalytics>().AsSingle();
         binder.Bind<IConfigReads>().To<FlexConfigReads>().AsSingle();
         binder.BindInterfacesAndSelfTo<ParentGameManager>().AsSingle().NonLazy();
+        binder.BindInterfacesAndSelfTo<OperatorWalletRelay>().AsSingle().NonLazy();
     }
 }

@@ -232,9 +232,19 @@ public sealed class TeamPage : Behaviour
 
     private void Say(Result result, string done)
     {
-        _notice = result.succeed ? done : (result.message.Length > 0 ? result.message : result.code.ToString());
+        _notice = result.succeed ? done : (result.message.Length > 0 ? result.message : NoticeOf(result.code));
         _dirty = true;
     }
+
+    /// <summary>The player's words for a failure without a message of its own; a choice the player made says nothing.</summary>
+    public static string NoticeOf(ResultCode code) => code switch
+    {
+        ResultCode.CancelledByUser => string.Empty,
+        ResultCode.FailureInternet or ResultCode.ServerNonAvailable => "No connection. Please try again later.",
+        ResultCode.UserBanned => "This account cannot use teams.",
+        ResultCode.FailureValidation or ResultCode.FailureValidationServer => "That did not work. Please check and try again.",
+        _ => "Something went wrong. Please try again.",
+    };
 
     public void Search()
     {

@@ -62,8 +62,8 @@ public static class TeamPageTemplate
 
         page.Confirm = Panel(root, "ConfirmLeave", new Vector2(0, -500), new Vector2(760, 320));
         Plain(UiFactory.CreateText("ConfirmText", page.Confirm, "Leave your team?", 44, _mid, new Vector2(0, 70), new Vector2(700, 80), Palette.Ink));
-        Button(page.Confirm, "YesButton", "Leave", new Vector2(-170, -120), 260, () => page.Answer(true)).transform.SetParent(page.Confirm, false);
-        Button(page.Confirm, "NoButton", "Stay", new Vector2(170, -120), 260, () => page.Answer(false));
+        Button(page.Confirm, "YesButton", "Leave", new Vector2(-170, -240), 260, () => page.Answer(true)).transform.SetParent(page.Confirm, false);
+        Button(page.Confirm, "NoButton", "Stay", new Vector2(170, -240), 260, () => page.Answer(false));
         page.Confirm.sceneObject.SetActive(false);
 
         page.Mailbox = Panel(root, "Mailbox", new Vector2(0, -560), new Vector2(980, 900));

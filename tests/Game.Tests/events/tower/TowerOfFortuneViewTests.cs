@@ -121,4 +121,13 @@ public sealed class TowerOfFortuneViewTests : IDisposable
             Assert.InRange(tile.yMax, panel.yMin, items.yMax);
         }
     }
+
+    [Theory]
+    [InlineData(4, 1, "Round 4 ahead: no fish bones!")]
+    [InlineData(4, 3, "Round 4 ahead: no fish bones!")]
+    [InlineData(4, 4, "Round 4: no fish bones!")]
+    public void The_win_win_preview_says_its_round_lies_ahead_until_it_is_played(int previewed, int playing, string title)
+    {
+        Assert.Equal(title, TowerOfFortuneWinWinSection.Title(previewed, playing));
+    }
 }

@@ -1,0 +1,17 @@
+using Vestroon.Social;
+using static Vestroon.Social.ISocialClient;
+
+namespace Game.Tests.Social.Screen;
+
+public sealed class TeamPageNoticeTests
+{
+    [Theory]
+    [InlineData(ResultCode.CancelledByUser, "")]
+    [InlineData(ResultCode.FailureInternet, "No connection. Please try again later.")]
+    [InlineData(ResultCode.FailureServer, "Something went wrong. Please try again.")]
+    public void A_failure_without_a_message_is_told_in_the_players_words_and_a_choice_to_stay_is_told_nothing(ResultCode code, string notice)
+    {
+        Assert.Equal(notice, TeamPage.NoticeOf(code));
+        Assert.DoesNotContain(code.ToString(), TeamPage.NoticeOf(code), StringComparison.Ordinal);
+    }
+}
