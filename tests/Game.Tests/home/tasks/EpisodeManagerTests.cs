@@ -125,6 +125,38 @@ public sealed class EpisodeManagerTests
     }
 
     [Fact]
+    public void A_choice_cancelled_after_do_it_shows_the_star_counter_back_at_the_balance()
+    {
+        using var room = new Room();
+        room.Wallet.AddStar(200, false, "test");
+        // The picker of the first room offers no way out before its third task.
+        while (!room.Manager.CanPlayerExitFromVariationSelection()) room.Complete(room.FirstActive(), 0);
+        var counter = room.Scene.Resolve<StarAmountViewer>();
+        counter.UpdateViewImmediate();
+        var stars = room.Profile.starAmount;
+        var popups = room.Scene.Resolve<PopupManager>();
+        room.Scene.Resolve<EpisodeTasksButtonController>().OnClicked();
+        var open = room.Manager.EpisodeDataPiece.activeTasks;
+        EpisodeTaskViewer? Row() => popups.GetCurrentPopup() is EpisodeTasksPopup { InnerInputBlocker.activeSelf: false } list
+            ? list.Rows.FirstOrDefault(r => r.EpisodeTask is { } t && open.Contains(t.Id) && room.Manager.GetEpisodeAsset(t.Id)!.Variations.Length > 1) : null;
+        Assert.True(room.Game.RunUntil(() => Row() is not null, 600), "no task of several looks in the list");
+        var row = Row()!;
+        var cost = row.EpisodeTask!.RequiredStarAmount;
+
+        // "Do It": its stars leave the counter, then the picker opens; its X is tapped.
+        room.Game.Tap(row.CompleteButton.sceneObject);
+        Assert.True(room.Game.RunUntil(() => room.Picker.IsShowing, 600), "no picker");
+        Assert.Equal(stars - cost, counter.Shown);
+        room.Game.Advance(TimeSpan.FromSeconds(0.5));
+        room.Game.Tap(room.Picker.CancelButton.sceneObject);
+        Assert.True(room.Game.RunUntil(() => room.Manager.CanCompleteTask, 300), "the choice did not end");
+
+        Assert.Equal(stars, room.Profile.starAmount);
+        Assert.Equal(stars, counter.Shown);
+        Assert.Equal(stars.ToString(), counter.StarAmountText!.text);
+    }
+
+    [Fact]
     public void Too_few_stars_change_nothing_and_keep_the_gate_open()
     {
         using var room = new Room();
