@@ -339,6 +339,32 @@ public sealed class FirstSessionTests : IDisposable
     }
 
     [Fact]
+    public void A_ready_orders_done_button_takes_the_tap_while_the_second_room_task_notice_shows()
+    {
+        ToTheFirstChoice();
+        Leads<BackToPlayAfterFirstVariationSelectionProgressTutorialStep>();
+        Mode(GameSceneMode.Game);
+        var second = Leads<SecondOrderCompleteTutorialStep>();
+        PlaceItemsOf(1);
+        HandIn(1);
+        Done(second);
+        // The next order gets ready while the notice dims the board.
+        PlaceItemsOf(2);
+        var home = Leads<SecondHomeNotificationTutorialStep>();
+        Assert.True(_game.RunUntil(() => Tutorial.TargetTutorialPopup is { IsShown: true } && Tutorial.TutorialBlocker is { IsShown: true }, 900), "the notice did not show");
+        _game.Advance(TimeSpan.FromSeconds(1));
+
+        // The player's "Done", through the event system, hands the order in; they stay on the board and the notice stays.
+        var orders = Scene<ItemTaskManager>();
+        var card = orders.itemTaskViewer!.CardsInOrder.First(c => c.ActiveItemTask?.realNumber == 2);
+        _game.Tap(card.CompleteTaskButton!.sceneObject);
+        Assert.True(_game.RunUntil(() => orders.activeTasks.All(o => o.realNumber != 2) && orders.canCompleteTask, 900), "the order's Done was swallowed");
+        Assert.Equal(GameSceneMode.Game, Scene<GameSceneManager>().GameSceneMode);
+        Assert.False(home.IsCompleted());
+        Assert.True(Tutorial.TargetTutorialPopup is { IsShown: true });
+    }
+
+    [Fact]
     public void In_the_newer_version_a_new_player_is_led_from_the_mascot_through_the_orders_and_the_driveway_into_the_hall()
     {
         Start("B");
