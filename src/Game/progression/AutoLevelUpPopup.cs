@@ -65,6 +65,9 @@ public sealed class AutoLevelUpPopup : PlainPopup
 
     public override PopupAnimation animOut => PopupAnimations.ScaleAndFadeOut;
 
+    // Before the tournaments, events and names the new level unlocks, which were asked for when the level was reached.
+    public override PopupPriority priority => PopupPriority.LevelUp;
+
     public override void SetupScreenName() => screenName = PopupsNames.AutoLevelUpPopup;
 
     public override void Init(object? data)

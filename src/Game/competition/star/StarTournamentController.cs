@@ -140,6 +140,7 @@ public sealed class StarTournamentController : ITickable, IDisposable
         _signalBus.Subscribe<ItemOrderCompletedSignal>(OnItemTaskCompleted);
         _signalBus.Subscribe<ArenaOrderCompletedSignal>(OnArenaItemTaskCompleted);
         _signalBus.Subscribe<LevelUpSignal>(OnLevelUp);
+        _signalBus.Subscribe<LevelUpPopupClosedSignal>(OnLevelUpPopupClosed);
         _signalBus.Subscribe<NavigationProcessDoneSignal>(OnNavigationTabChanged);
         _isInitialized = true;
     }
@@ -167,6 +168,7 @@ public sealed class StarTournamentController : ITickable, IDisposable
         _signalBus.TryUnsubscribe<ItemOrderCompletedSignal>(OnItemTaskCompleted);
         _signalBus.TryUnsubscribe<ArenaOrderCompletedSignal>(OnArenaItemTaskCompleted);
         _signalBus.TryUnsubscribe<LevelUpSignal>(OnLevelUp);
+        _signalBus.TryUnsubscribe<LevelUpPopupClosedSignal>(OnLevelUpPopupClosed);
         _signalBus.TryUnsubscribe<NavigationProcessDoneSignal>(OnNavigationTabChanged);
     }
 
@@ -477,6 +479,8 @@ public sealed class StarTournamentController : ITickable, IDisposable
     public void CheckForPopups(bool ignoreGameSceneMode)
     {
         if (!ignoreGameSceneMode && (_gameSceneManager?.GameSceneMode != GameSceneMode.Menu || SelectedTab != NavigationBarComponent.MenuTabIndex)) return;
+        // A level-up not yet shown goes first: the tournament the new level opens is offered once its popup closes.
+        if (_gameData.player.isLeveledUp) return;
         if (completedTournament.HasData())
             _signalBus.Fire(new PopupRequestedSignal<StarTournamentResultPopup>(TournamentResult.Create(completedTournamentStandings, completedTournament.backendId)));
         var local = localActiveTournament;

@@ -14,6 +14,8 @@ public sealed class EpisodeExperienceGainPopup : Popup
 
     public override PopupAnimation animOut => PopupAnimations.NoAnimWithNoCanvasFade;
 
+    public override PopupPriority priority => PopupPriority.LevelUp;
+
     public override void Init(object? data)
     {
         BlockerEnabled = false;

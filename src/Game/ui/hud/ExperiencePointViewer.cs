@@ -74,6 +74,13 @@ public sealed class ExperiencePointViewer : ConsumableViewer
 
     public void UpdateViewToFull()
     {
+        // The bar is full at the level still shown: its numbers say so, not the last count before the level was reached.
+        if (ProgressText is not null && _profile is { } p)
+        {
+            var shown = p.isLeveledUp ? Math.Max(1, p.level - p.levelUpCount) : Math.Max(1, p.level);
+            var need = Math.Max(1, GameEconomy.GetTotalExperiencePointOfLevel(shown));
+            ProgressText.text = need + "/" + need;
+        }
         if (Fill is null) return;
         Tweens.Kill(Fill);
         Fill.localScale = Vector3.One;

@@ -21,6 +21,7 @@ public sealed class StarTournamentControllerTests : IDisposable
         _bus.DeclareSignal<ItemOrderCompletedSignal>();
         _bus.DeclareSignal<ArenaOrderCompletedSignal>();
         _bus.DeclareSignal<LevelUpSignal>();
+        _bus.DeclareSignal<LevelUpPopupClosedSignal>();
         _bus.DeclareSignal<NavigationProcessDoneSignal>();
         _bus.DeclareSignal<PopupRequestedSignal<StarTournamentResultPopup>>();
         _bus.DeclareSignal<PopupRequestedSignal<StarTournamentStarCollectPopup>>();

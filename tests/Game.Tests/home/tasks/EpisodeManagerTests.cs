@@ -125,6 +125,90 @@ public sealed class EpisodeManagerTests
     }
 
     [Fact]
+    public void A_choice_cancelled_after_do_it_shows_the_star_counter_back_at_the_balance()
+    {
+        using var room = new Room();
+        room.Wallet.AddStar(200, false, "test");
+        // The picker of the first room offers no way out before its third task.
+        while (!room.Manager.CanPlayerExitFromVariationSelection()) room.Complete(room.FirstActive(), 0);
+        var counter = room.Scene.Resolve<StarAmountViewer>();
+        counter.UpdateViewImmediate();
+        var stars = room.Profile.starAmount;
+        var popups = room.Scene.Resolve<PopupManager>();
+        room.Scene.Resolve<EpisodeTasksButtonController>().OnClicked();
+        var open = room.Manager.EpisodeDataPiece.activeTasks;
+        EpisodeTaskViewer? Row() => popups.GetCurrentPopup() is EpisodeTasksPopup { InnerInputBlocker.activeSelf: false } list
+            ? list.Rows.FirstOrDefault(r => r.EpisodeTask is { } t && open.Contains(t.Id) && room.Manager.GetEpisodeAsset(t.Id)!.Variations.Length > 1) : null;
+        Assert.True(room.Game.RunUntil(() => Row() is not null, 600), "no task of several looks in the list");
+        var row = Row()!;
+        var cost = row.EpisodeTask!.RequiredStarAmount;
+
+        // "Do It": its stars leave the counter, then the picker opens; its X is tapped.
+        room.Game.Tap(row.CompleteButton.sceneObject);
+        Assert.True(room.Game.RunUntil(() => room.Picker.IsShowing, 600), "no picker");
+        Assert.Equal(stars - cost, counter.Shown);
+        room.Game.Advance(TimeSpan.FromSeconds(0.5));
+        room.Game.Tap(room.Picker.CancelButton.sceneObject);
+        Assert.True(room.Game.RunUntil(() => room.Manager.CanCompleteTask, 300), "the choice did not end");
+
+        Assert.Equal(stars, room.Profile.starAmount);
+        Assert.Equal(stars, counter.Shown);
+        Assert.Equal(stars.ToString(), counter.StarAmountText!.text);
+    }
+
+    [Fact]
+    public void A_task_that_reaches_a_level_shows_its_experience_and_the_level_up_before_what_the_level_opens_and_the_hud_keeps_up()
+    {
+        // With the servers: the star tournament the level opens asks them for its tournament.
+        using var room = new Room(withBackend: true, group: "A");
+        var popups = room.Scene.Resolve<PopupManager>();
+        Assert.True(room.Game.RunUntil(() =>
+        {
+            if (popups.GetCurrentPopup() is { } shown) popups.Hide(shown);
+            return !popups.AnyPopupShowing();
+        }, 900));
+        // One experience short of the level that opens the star tournament, Merge Fever and the player's name.
+        ((ParentGameManager)room.Wallet).SetLevel(4);
+        var need = GameEconomy.GetTotalExperiencePointOfLevel(4);
+        room.Profile.expAmount = need - 1;
+        var hud = room.Scene.Resolve<ExperiencePointViewer>();
+        hud.UpdateView(false);
+        room.Wallet.AddStar(100, false, "test");
+        var opened = new List<(Type Popup, string Level, string Progress, float Fill)>();
+        room.Bus.Subscribe<PopupOpenedSignal>(s => opened.Add((s.PopupType, hud.LevelText!.text, hud.ProgressText!.text, hud.Fill!.localScale.X)));
+
+        room.Complete(room.FirstActive(), 0);
+        var levelUps = 0;
+        Assert.True(room.Game.RunUntil(() =>
+        {
+            switch (popups.GetCurrentPopup())
+            {
+                case AutoLevelUpPopup { isShowing: true, ActionButton.interactable: true } levelUp:
+                    levelUps++;
+                    room.Game.Tap(levelUp.ActionButton.sceneObject);
+                    break;
+                case { isShowing: true } shown and not (AutoLevelUpPopup or EpisodeExperienceGainPopup or EmptyEpisodeLayerPopup or EpisodeAnimatorPopup):
+                    popups.Hide(shown);
+                    break;
+            }
+            return !popups.AnyPopupShowing() && opened.Any(o => o.Popup == typeof(JoinStarTournamentPopup));
+        }, 3000), "the tournament was not offered; opened: " + string.Join(", ", opened.Select(o => o.Popup.Name)));
+
+        var order = opened.Select(o => o.Popup).ToList();
+        var levelUpAt = order.IndexOf(typeof(AutoLevelUpPopup));
+        Assert.Equal(1, levelUps);
+        Assert.True(order.IndexOf(typeof(EpisodeExperienceGainPopup)) is >= 0 and var flight && flight < levelUpAt, "the experience did not fly before the level-up: " + string.Join(", ", order.Select(t => t.Name)));
+        // Nothing the new level opens shows before the level-up; then they follow.
+        Assert.All(order.Take(levelUpAt), t => Assert.True(t == typeof(EpisodeExperienceGainPopup) || t == typeof(EmptyEpisodeLayerPopup), t.Name + " showed before the level-up"));
+        Assert.Contains(typeof(JoinStarTournamentPopup), order.Skip(levelUpAt));
+        // Under the level-up the bar is full at the level before, its numbers too; afterwards it shows the new level.
+        Assert.Equal(("4", need + "/" + need, 1f), (opened[levelUpAt].Level, opened[levelUpAt].Progress, opened[levelUpAt].Fill));
+        Assert.Equal("5", hud.LevelText!.text);
+        Assert.Equal(room.Profile.expAmount + "/" + GameEconomy.GetTotalExperiencePointOfLevel(5), hud.ProgressText!.text);
+        Assert.All(opened.Skip(levelUpAt + 1), o => Assert.Equal("5", o.Level));
+    }
+
+    [Fact]
     public void Too_few_stars_change_nothing_and_keep_the_gate_open()
     {
         using var room = new Room();

@@ -50,6 +50,7 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
             Sub<CompletableEpisodeObjectiveExistsSignal>(OnCompletableObjective);
             Sub<PopupRequestedSignal<EpisodeTasksPopup>>(OnTaskListRequested);
             Sub<PostGameSceneModeUpdatedSignal>(OnPostMode);
+            Sub<CompletableItemOrderExistSignal>(OnOrderReady);
         }
         // The delay follows the mode the step was initialised in.
         Delay = InMode(GameSceneMode.Game) ? 2f : 0.5f;
@@ -85,6 +86,8 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
             // A start on the board has not loaded the room yet: the task list the step leads to needs it.
             RoomView?.Preload();
             Lift(button);
+            // A ready order is the player's next tap: under the dim its "Done" was swallowed and the order stayed.
+            LiftReadyOrders();
             _popupPosition = new Vector2(0, -250);
             target = Above(button, BoardRise);
             follow = button;
@@ -102,6 +105,19 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
         // otherwise lie under the tasks button).
         if (UsePopup) TutorialController.TargetTutorialPopup?.Place(_popupPosition, true);
         Point(target, follow);
+    }
+
+    // An order may get ready while the notice shows (its items arrive from a flight or a chest).
+    private void OnOrderReady(CompletableItemOrderExistSignal _)
+    {
+        if (IsTutorialStepStarted && !IsCompleted() && _pointedIn == GameSceneMode.Game && InMode(GameSceneMode.Game)) LiftReadyOrders();
+    }
+
+    private void LiftReadyOrders()
+    {
+        if (OrderBar is not { } bar) return;
+        foreach (var card in bar.CardsInOrder)
+            if (card.ActiveItemTask is { IsCompleted: true }) Lift(card.CompleteTaskButton);
     }
 
     /// <summary>The board's button to the room tasks; while the tasks tab is still locked, the home tab, which leads
@@ -157,6 +173,7 @@ public abstract class BaseHomeNotificationTutorialStep : HomeTutorialStep, IPoin
         Unsub<CompletableEpisodeObjectiveExistsSignal>(OnCompletableObjective);
         Unsub<PopupRequestedSignal<EpisodeTasksPopup>>(OnTaskListRequested);
         Unsub<PostGameSceneModeUpdatedSignal>(OnPostMode);
+        Unsub<CompletableItemOrderExistSignal>(OnOrderReady);
     }
 }
 

@@ -126,6 +126,7 @@ public sealed class ShopFreeGiftTutorialStep : ShopFeatureTutorialStep
     private bool _isShopPopup;
     private ShopPopup? _shopPopup;
     private Canvas? _dailyDealCanvas;
+    private DailyDealView? _freeDeal;
     private Button? _infoButton;
 
     public string popupDescription { get; set; } = "Welcome! Visit every day to claim your FREE daily gift and other daily specials!";
@@ -176,7 +177,8 @@ public sealed class ShopFreeGiftTutorialStep : ShopFeatureTutorialStep
     protected override void OnStarted()
     {
         FindFreeDeal();
-        if (_dailyDealCanvas is { } canvas) Lift(canvas);
+        // A deal card built without a canvas of its own gets one for the lift: unlifted, the blocker takes its tap.
+        Lift(_dailyDealCanvas is { } canvas ? canvas : _freeDeal);
         if (Hand is { } hand)
         {
             hand.sceneObject.SetActive(true);
@@ -192,6 +194,7 @@ public sealed class ShopFreeGiftTutorialStep : ShopFeatureTutorialStep
         {
             if (view.Data?.Type != DailyDealData.FreeType) continue;
             _dailyDealCanvas = view.Canvas;
+            _freeDeal = view;
             dailyDealButtonPosition = new Vector2(view.GetDealButton.transform.position.X, view.GetDealButton.transform.position.Y);
             _dailyDealButton = view.GetDealButton.transform;
             _infoButton = view.InfoButton;

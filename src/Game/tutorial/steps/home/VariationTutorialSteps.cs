@@ -221,6 +221,8 @@ public abstract class BaseBackToPlayTutorialStep : HomeTutorialStep
             Lift(play);
             PointArrow(Above(play.transform, 0.87f), TutorialArrowIndicator.ArrowDirection.Down, play.transform);
         }
+        // With stars for the next task the player may renovate on instead: the tasks button stays theirs to tap.
+        if (Rooms is not null && MinStarCost >= 0 && Stars >= MinStarCost) Lift(HomeView?.TasksButton);
     }
 
     protected override void OnCompleted()

@@ -321,6 +321,50 @@ public sealed class FirstSessionTests : IDisposable
     }
 
     [Fact]
+    public void After_the_first_choice_with_stars_for_the_next_task_the_tasks_button_takes_the_tap_while_the_way_back_to_play_shows()
+    {
+        ToTheFirstChoice();
+        var back = Leads<BackToPlayAfterFirstVariationSelectionProgressTutorialStep>();
+        var popups = Scene<PopupManager>();
+        Assert.True(_game.RunUntil(() => Tutorial.TargetTutorialPopup is { IsShown: true } && Tutorial.TutorialBlocker is { IsShown: true }, 900), "the way back to play did not show");
+        var rooms = Scene<EpisodeManager>();
+        Assert.True(rooms.GetMinStarAmountOfActiveObjectives() <= Scene<IWalletProfile>().starAmount, "the next task is not affordable");
+
+        // The player renovates on: the tasks button and the next row's "Do It", tapped through the event system.
+        _game.Tap(SceneObject.FindFirstObjectByType<HomeScreen>()!.TasksButton!.sceneObject);
+        Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is EpisodeTasksPopup { InnerInputBlocker.activeSelf: false } list && OpenRow(list) is not null, 600), "the tap on the tasks button was swallowed");
+        _game.Tap(OpenRow((EpisodeTasksPopup)popups.GetCurrentPopup()!)!.CompleteButton.sceneObject);
+        Assert.True(_game.RunUntil(() => rooms.EpisodeObjectiveVariationViewer!.IsShowing, 600), "the tap on the next task was swallowed");
+        Assert.False(back.IsCompleted());
+    }
+
+    [Fact]
+    public void A_ready_orders_done_button_takes_the_tap_while_the_second_room_task_notice_shows()
+    {
+        ToTheFirstChoice();
+        Leads<BackToPlayAfterFirstVariationSelectionProgressTutorialStep>();
+        Mode(GameSceneMode.Game);
+        var second = Leads<SecondOrderCompleteTutorialStep>();
+        PlaceItemsOf(1);
+        HandIn(1);
+        Done(second);
+        // The next order gets ready while the notice dims the board.
+        PlaceItemsOf(2);
+        var home = Leads<SecondHomeNotificationTutorialStep>();
+        Assert.True(_game.RunUntil(() => Tutorial.TargetTutorialPopup is { IsShown: true } && Tutorial.TutorialBlocker is { IsShown: true }, 900), "the notice did not show");
+        _game.Advance(TimeSpan.FromSeconds(1));
+
+        // The player's "Done", through the event system, hands the order in; they stay on the board and the notice stays.
+        var orders = Scene<ItemTaskManager>();
+        var card = orders.itemTaskViewer!.CardsInOrder.First(c => c.ActiveItemTask?.realNumber == 2);
+        _game.Tap(card.CompleteTaskButton!.sceneObject);
+        Assert.True(_game.RunUntil(() => orders.activeTasks.All(o => o.realNumber != 2) && orders.canCompleteTask, 900), "the order's Done was swallowed");
+        Assert.Equal(GameSceneMode.Game, Scene<GameSceneManager>().GameSceneMode);
+        Assert.False(home.IsCompleted());
+        Assert.True(Tutorial.TargetTutorialPopup is { IsShown: true });
+    }
+
+    [Fact]
     public void In_the_newer_version_a_new_player_is_led_from_the_mascot_through_the_orders_and_the_driveway_into_the_hall()
     {
         Start("B");

@@ -245,7 +245,8 @@ public sealed class HomeTutorialInGameTests : IDisposable
         Assert.Equal(free.GetDealButton.transform.position.X, gift.dailyDealButtonPosition.X, 3);
         Assert.False(_game.Scene.Resolve<GameData>().tutorial.CheckStepCompleted(TutorialStepType.ShopNavigation));
 
-        free.GetDealButton.onClick.Invoke();
+        // Through the event system: the lifted deal takes the tap over the blocker.
+        _game.Tap(free.GetDealButton.sceneObject);
         _game.Step(2);
 
         var saved = _game.Scene.Resolve<GameData>().tutorial;
@@ -254,6 +255,53 @@ public sealed class HomeTutorialInGameTests : IDisposable
         // Found in the shop popup, the way home is not taught either.
         Assert.True(saved.CheckStepCompleted(TutorialStepType.HomeNavigation));
         Assert.False(tutorial.stylizedTutorialHand.IsShowing);
+    }
+
+    [Fact]
+    public void At_home_the_shop_way_and_the_free_gift_take_the_players_taps_and_the_hand_moves_on_to_the_home_tab()
+    {
+        var tutorial = PastTheOrderedSteps();
+        // The shop opens at its level; the order hint of the start board's ready orders is over.
+        Scene<IWalletProfile>().level = 10;
+        Unordered<ItemTaskCompleteHelperTutorialStep>().ForceComplete();
+        var modes = Scene<GameSceneManager>();
+        modes.ShowMenu(false).Forget();
+        Assert.True(_game.RunUntil(() => modes is { GameSceneMode: GameSceneMode.Menu, IsSwitching: false }, 300));
+        // What the home opens with at this level (the daily quest) is closed, as the player would.
+        var popups = Scene<PopupManager>();
+        var way = Unordered<ShopNavigationTutorialStep>();
+        var gift = Unordered<ShopFreeGiftTutorialStep>();
+        var home = Unordered<HomeNavigationTutorialStep>();
+        Assert.True(_game.RunUntil(() =>
+        {
+            if (popups.GetCurrentPopup() is { } shown) popups.Hide(shown);
+            return way.IsTutorialStepStarted;
+        }, 600), "the shop way did not start");
+        _game.Advance(TimeSpan.FromSeconds(1.5));
+        var bar = Scene<UIManager>().NavigationBarComponent!;
+        _game.Tap(bar.ShopTab.sceneObject);
+        Assert.True(_game.RunUntil(() => gift.IsTutorialStepStarted, 600), "the gift step did not start");
+        Assert.True(way.IsCompleted());
+        _game.Advance(TimeSpan.FromSeconds(1));
+        Assert.True(tutorial.TutorialBlocker is { IsShown: true });
+
+        // The player's tap, through the event system, on the button the hand points at: the blocker swallowed it.
+        var free = Scene<ShopController>().Page!.DailyDeals!.DailyDealViewers.First(v => v.Data?.Type == DailyDealData.FreeType);
+        var energy = Scene<IWalletProfile>().energyAmount;
+        _game.Tap(free.GetDealButton.sceneObject);
+        _game.Step(2);
+
+        Assert.True(Scene<DailyDealController>().IsPiggyBankCollected(), "the free gift was not taken");
+        Assert.True(Scene<IWalletProfile>().energyAmount > energy, "the gift gave nothing");
+        Assert.True(gift.IsCompleted());
+        Assert.True(_game.Scene.Resolve<GameData>().tutorial.CheckStepCompleted(TutorialStepType.ShopFreeGift));
+        // The hand moves on to the home tab, and the player's tap there takes them home.
+        Assert.True(_game.RunUntil(() => home.IsTutorialStepStarted, 300), "the way home did not start");
+        _game.Advance(TimeSpan.FromSeconds(1));
+        _game.Tap(bar.Tabs.First(t => t.NavigationTabType == MenuScreenType.Home).sceneObject);
+        Assert.True(_game.RunUntil(home.IsCompleted, 300), "the tap on the home tab was swallowed");
+        Assert.Equal(MenuScreenType.Home, bar.SelectedTab!.NavigationTabType);
+        Assert.False(tutorial.TutorialBlocker is { IsShown: true });
     }
 
     [Fact]

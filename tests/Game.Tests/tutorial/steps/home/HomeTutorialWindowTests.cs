@@ -69,4 +69,67 @@ public sealed class HomeTutorialWindowTests
         if (!string.IsNullOrEmpty(keep))
             foreach (var shot in new[] { orderShot, homeShot, taskShot }) File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), true);
     }
+
+    [Fact]
+    public void The_free_gift_step_takes_the_players_tap_in_the_window()
+    {
+        if (!GameWindow.HasDisplay) return;
+        using var dir = new TempDataFolder("free-gift-window");
+        using var game = new GameWindow(dir, 540, 960, tutorial: true, backend: true);
+        var input = new ScriptedInput();
+        Engine.InputSystem.Input.source = input;
+        void Tap(SceneObject target)
+        {
+            input.Tap(GameHarness.ScreenPointOf(target));
+            for (var i = 0; i < 60 && !input.isIdle; i++) game.Host.Frame();
+        }
+        var tutorial = game.Tutorial!;
+        Assert.True(RunUntil(game, () => tutorial.OrderedSteps.Count > 0 && tutorial.OrderedSteps[0].IsTutorialStepStarted));
+        game.Scene.SignalBus.Fire(new TutorialBlockerClickSignal());
+        // Past the ordered steps, at the level the shop opens; what the home opens with is closed.
+        for (var guard = 0; guard < 100 && !tutorial.IsOrderedTutorialStepsCompleted; guard++)
+        {
+            tutorial.OrderedSteps.First(s => !s.IsCompleted()).ForceComplete();
+            game.Host.Frame();
+        }
+        game.Resolve<IWalletProfile>().level = 10;
+        tutorial.UnorderedSteps.Select(u => u.TutorialStep).OfType<ItemTaskCompleteHelperTutorialStep>().First().ForceComplete();
+        var modes = game.Scene.Resolve<GameSceneManager>();
+        var popups = game.Scene.Resolve<PopupManager>();
+        Assert.True(RunUntil(game, () => !modes.IsSwitching));
+        modes.ShowMenu(false).Forget();
+        var way = tutorial.UnorderedSteps.Select(u => u.TutorialStep).OfType<ShopNavigationTutorialStep>().First();
+        var gift = tutorial.UnorderedSteps.Select(u => u.TutorialStep).OfType<ShopFreeGiftTutorialStep>().First();
+        Assert.True(RunUntil(game, () =>
+        {
+            if (popups.GetCurrentPopup() is { } shown) popups.Hide(shown);
+            return way.IsTutorialStepStarted;
+        }, 1500));
+        Run(game, 1.5f);
+        // The window runs on the wall clock: a popup of the home may still come up and take the tap; it is closed and
+        // the shop tab tapped again.
+        var shopTab = game.Scene.Resolve<UIManager>().NavigationBarComponent!.ShopTab.sceneObject;
+        for (var tries = 0; tries < 5 && !gift.IsTutorialStepStarted; tries++)
+        {
+            if (popups.GetCurrentPopup() is { } shown) popups.Hide(shown);
+            Run(game, 0.5f);
+            Tap(shopTab);
+            RunUntil(game, () => gift.IsTutorialStepStarted, 120);
+        }
+        Assert.True(gift.IsTutorialStepStarted, "the gift step did not start; showing " + popups.GetCurrentPopup());
+        Run(game, 1.5f);
+        var stepShot = dir.File("free-gift-step.png");
+        game.Host.SaveScreenshot(stepShot);
+
+        var free = game.Resolve<ShopController>().Page!.DailyDeals!.DailyDealViewers.First(v => v.Data?.Type == DailyDealData.FreeType);
+        Tap(free.GetDealButton.sceneObject);
+        Run(game, 1f);
+        var takenShot = dir.File("free-gift-taken.png");
+        game.Host.SaveScreenshot(takenShot);
+        Assert.True(game.Resolve<DailyDealController>().IsPiggyBankCollected(), "the tap on FREE was swallowed");
+        Assert.True(gift.IsCompleted());
+        var keep = Environment.GetEnvironmentVariable("VESTROON_KEEP_SHOTS");
+        if (!string.IsNullOrEmpty(keep))
+            foreach (var shot in new[] { stepShot, takenShot }) File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), true);
+    }
 }
