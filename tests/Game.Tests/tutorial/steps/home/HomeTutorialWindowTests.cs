@@ -70,10 +70,9 @@ public sealed class HomeTutorialWindowTests
             foreach (var shot in new[] { orderShot, homeShot, taskShot }) File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), true);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_free_gift_step_takes_the_players_tap_in_the_window()
     {
-        if (!GameWindow.HasDisplay) return;
         using var dir = new TempDataFolder("free-gift-window");
         using var game = new GameWindow(dir, 540, 960, tutorial: true, backend: true);
         var input = new ScriptedInput();
