@@ -13,11 +13,13 @@ public sealed class EnergyCompositionTests : IDisposable
     public void Installers_compose_the_wallet_and_the_refill()
     {
         var gameData = _world.LoadGameData();
-        new PlayerManager().Init(gameData, LiveOpsDoubles.PlayerStates(gameData));
+        var playerStates = LiveOpsDoubles.PlayerStates(gameData);
+        new PlayerManager().Init(gameData, playerStates);
         PlayerManager.energyAmount = 1;
         using var project = ProjectContext.Create(b =>
         {
             b.BindInstance(gameData);
+            b.BindInstance(playerStates);
             b.Install(new WalletInstaller());
         });
         using var scene = project.CreateScene("_GAME", b =>
