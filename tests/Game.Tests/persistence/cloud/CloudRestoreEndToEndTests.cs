@@ -4,30 +4,19 @@ using Backend;
 namespace Game.Tests.Persistence.Cloud;
 
 /// <summary>Two runs of the game on one account against one backend: the second on an empty data folder, as on a new device.</summary>
-public sealed class CloudRestoreEndToEndTests : IAsyncLifetime
+public sealed class CloudRestoreEndToEndTests : CloudBackendTests
 {
-    private readonly TempDataFolder _root = new("cloud-e2e");
-    private BackendServer _backend = null!;
-
-    private string Folder(string name) => Directory.CreateDirectory(Path.Combine(_root.Path, name)).FullName;
-
-    public async Task InitializeAsync() =>
-        _backend = await BackendServer.StartAsync(new BackendOptions { DataDirectory = Folder("backend"), LogToConsole = false });
-
-    public async Task DisposeAsync()
+    public CloudRestoreEndToEndTests()
+        : base("cloud-e2e")
     {
-        await _backend.DisposeAsync();
-        _root.Dispose();
     }
-
-    private static bool InGame(GameHarness game) => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.App.Loader is { HandedOver: true, isLoading: false };
 
     [Fact]
     public void Progress_played_on_one_device_comes_back_on_an_empty_data_folder_of_the_same_account()
     {
         var account = Folder("account");
         string version;
-        using (var first = GameHarness.StartWithBackendAt(_backend.BaseUrl, Folder("device-1"), account, consent: "accept"))
+        using (var first = GameHarness.StartWithBackendAt(Server.BaseUrl, Folder("device-1"), account, consent: "accept"))
         {
             var cloud = first.App.Services.RemoteSaves;
             first.StepUntil(() => cloud.documentId.Length > 0 && cloud.connectedGoogle && !cloud.Backend.inProgress && InGame(first), 3600);
@@ -40,7 +29,7 @@ public sealed class CloudRestoreEndToEndTests : IAsyncLifetime
             first.Quit();
         }
 
-        using var second = GameHarness.StartWithBackendAt(_backend.BaseUrl, Folder("device-2"), account, consent: "accept");
+        using var second = GameHarness.StartWithBackendAt(Server.BaseUrl, Folder("device-2"), account, consent: "accept");
         var services = second.App.Services;
         second.StepUntil(() => services.GameData.player.expAmount == 1234 && InGame(second) && !second.App.Server.IsRestarting, 3600);
 

@@ -4,23 +4,12 @@ using Engine.Scenes;
 namespace Game.Tests.Persistence.Cloud;
 
 /// <summary>The game killed while its save is on its way to the server: neither the device nor the server loses it.</summary>
-public sealed class CloudUploadKillTests : IAsyncLifetime
+public sealed class CloudUploadKillTests : CloudBackendTests
 {
-    private readonly TempDataFolder _root = new("cloud-kill");
-    private BackendServer _backend = null!;
-
-    private string Folder(string name) => Directory.CreateDirectory(Path.Combine(_root.Path, name)).FullName;
-
-    public async Task InitializeAsync() =>
-        _backend = await BackendServer.StartAsync(new BackendOptions { DataDirectory = Folder("backend"), LogToConsole = false });
-
-    public async Task DisposeAsync()
+    public CloudUploadKillTests()
+        : base("cloud-kill")
     {
-        await _backend.DisposeAsync();
-        _root.Dispose();
     }
-
-    private static bool InGame(GameHarness game) => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.App.Loader is { HandedOver: true, isLoading: false };
 
     private static void WaitSynced(GameHarness game)
     {
@@ -34,7 +23,7 @@ public sealed class CloudUploadKillTests : IAsyncLifetime
         var account = Folder("account");
         var killed = Folder("killed");
         int level;
-        using (var first = GameHarness.StartWithBackendAt(_backend.BaseUrl, Folder("device-1"), account, consent: "accept"))
+        using (var first = GameHarness.StartWithBackendAt(Server.BaseUrl, Folder("device-1"), account, consent: "accept"))
         {
             WaitSynced(first);
             var cloud = first.App.Services.RemoteSaves;
@@ -57,7 +46,7 @@ public sealed class CloudUploadKillTests : IAsyncLifetime
         }
 
         // The killed device comes back with the progress, from its own store or from the server's newer copy, and uploads it.
-        using (var again = GameHarness.StartWithBackendAt(_backend.BaseUrl, killed, account, consent: "accept"))
+        using (var again = GameHarness.StartWithBackendAt(Server.BaseUrl, killed, account, consent: "accept"))
         {
             WaitSynced(again);
             again.StepUntil(() => again.App.Services.GameData.player.level == level && !again.App.Server.IsRestarting && InGame(again), 3600);
@@ -78,7 +67,7 @@ public sealed class CloudUploadKillTests : IAsyncLifetime
         }
 
         // A new device of the account gets it from the server.
-        using var fresh = GameHarness.StartWithBackendAt(_backend.BaseUrl, Folder("device-2"), account, consent: "accept");
+        using var fresh = GameHarness.StartWithBackendAt(Server.BaseUrl, Folder("device-2"), account, consent: "accept");
         var services = fresh.App.Services;
         fresh.StepUntil(() => services.GameData.player.level == level && InGame(fresh) && !fresh.App.Server.IsRestarting, 3600);
         Assert.Equal(level, services.GameData.player.level);

@@ -5,29 +5,18 @@ namespace Game.Tests.Persistence.Cloud;
 
 /// <summary>
 /// One account on two devices against one backend: device A plays, device C (a new data folder with A's account
-/// folder) starts after it. Loopback requests take real time, so these tests wait for their answers between frames.
+/// folder) starts after it. Each frame waits for the backend's answers, as it does for the in-process one.
 /// </summary>
-public sealed class TwoDevicesCloudTests : IAsyncLifetime
+public sealed class TwoDevicesCloudTests : CloudBackendTests
 {
-    private readonly TempDataFolder _root = new("two-devices");
-    private BackendServer _backend = null!;
-
-    private string Folder(string name) => Directory.CreateDirectory(Path.Combine(_root.Path, name)).FullName;
-
-    public async Task InitializeAsync() =>
-        _backend = await BackendServer.StartAsync(new BackendOptions { DataDirectory = Folder("backend"), LogToConsole = false });
-
-    public async Task DisposeAsync()
+    public TwoDevicesCloudTests()
+        : base("two-devices")
     {
-        await _backend.DisposeAsync();
-        _root.Dispose();
     }
-
-    private static bool InGame(GameHarness game) => SceneManager.GetSceneByName(SceneNames.Game) is not null && game.App.Loader is { HandedOver: true, isLoading: false };
 
     private GameHarness StartDevice(string device, string account)
     {
-        var game = GameHarness.StartWithBackendAt(_backend.BaseUrl, Folder(device), account, consent: "accept");
+        var game = GameHarness.StartWithBackendAt(Server.BaseUrl, Folder(device), account, consent: "accept");
         WaitSettled(game);
         return game;
     }
@@ -88,7 +77,7 @@ public sealed class TwoDevicesCloudTests : IAsyncLifetime
             a.Quit();
         }
 
-        using var c = GameHarness.StartWithBackendAt(_backend.BaseUrl, Folder("device-c"), account, consent: "accept");
+        using var c = GameHarness.StartWithBackendAt(Server.BaseUrl, Folder("device-c"), account, consent: "accept");
         var restored = c.App.Services.GameData;
         c.StepUntil(() => restored.player.goldAmount == gold && InGame(c) && !c.App.Server.IsRestarting && restored.mergeFeverEvent.isInitialized,
             60 * 60);
@@ -160,7 +149,7 @@ public sealed class TwoDevicesCloudTests : IAsyncLifetime
         var cloud = game.App.Services.RemoteSaves;
         game.StepUntil(() => !cloud.Backend.inProgress, 30 * 60);
         var session = cloud.idToken;
-        var url = _backend.BaseUrl.TrimEnd('/') + "/functions/";
+        var url = Server.BaseUrl.TrimEnd('/') + "/functions/";
         var other = new BackendV1(() => Task.FromResult<string?>(url), () => new CloudProof(session, "", ""));
         long? status = null;
         other.SetDocument(session, cloud.documentId, "anonymous", JsonUtil.Serialize(profile, JsonUtil.SerializerMode.Fast), profile.date, "", true,
