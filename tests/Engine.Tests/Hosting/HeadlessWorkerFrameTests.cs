@@ -5,6 +5,8 @@ namespace Engine.Tests.Hosting;
 
 /// <summary>A headless frame that waits for workers: what a worker hands the main thread reaches the game at a frame
 /// fixed by the frames alone, however long the worker takes or however early in a frame it finished.</summary>
+// Real time on purpose: a worker that sleeps and a wall-clock bound show that frames wait for work, not for the clock.
+[Trait("Category", "RealTime")]
 public sealed class HeadlessWorkerFrameTests
 {
     [Theory]

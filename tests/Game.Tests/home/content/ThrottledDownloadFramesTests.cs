@@ -4,6 +4,8 @@ namespace Game.Tests.Home.Content;
 
 /// <summary>A content host slowed to a rate counted on the headless host's clock: a download takes the same frames
 /// on any machine, however busy, and the frames do not wait in real time for the throttle.</summary>
+// Real time on purpose: a wall-clock bound shows the throttle is counted in game time, not in seconds waited.
+[Trait("Category", "RealTime")]
 public sealed class ThrottledDownloadFramesTests
 {
     private const int BytesPerSecond = 20_000;
