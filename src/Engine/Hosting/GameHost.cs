@@ -190,6 +190,7 @@ public abstract class GameHost : IDisposable
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (true)
         {
+            ReleaseHeldWork();
             RunPostedWork();
             if (done()) return true;
             var left = limit - clock.Elapsed;
@@ -200,6 +201,10 @@ public abstract class GameHost : IDisposable
     }
 
     private static readonly TimeSpan _postedWorkPoll = TimeSpan.FromMilliseconds(10);
+
+    /// <summary>Hands over what a host holds back for the next frame's start (answers, other threads' posts): with no
+    /// frame to come, a wait outside the frames must take it itself.</summary>
+    protected virtual void ReleaseHeldWork() { }
 
     /// <summary>Reads focus, minimise and close events of the window (nothing in headless mode).</summary>
     protected virtual void PollWindowEvents() { }

@@ -66,9 +66,14 @@ public class HeadlessHost : GameHost
         ServerClock.Advance(span);
         var limit = _waitForRequests > _waitForWorkers ? _waitForRequests : _waitForWorkers;
         if (limit > TimeSpan.Zero) PendingWork.WaitQuiet(limit, requests: _waitForRequests > TimeSpan.Zero);
+        ReleaseHeldWork();
+        LinkedDeviceClock?.Advance(span);
+    }
+
+    protected override void ReleaseHeldWork()
+    {
         _answers?.Release();
         if (_answers is not null) Loop.ReleaseHeld();
-        LinkedDeviceClock?.Advance(span);
     }
 
     public override void Dispose()

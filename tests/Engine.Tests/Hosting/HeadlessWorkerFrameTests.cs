@@ -42,6 +42,25 @@ public sealed class HeadlessWorkerFrameTests
     }
 
     [Fact]
+    public void A_wait_outside_the_frames_takes_what_a_worker_hands_over_without_waiting_for_a_frame()
+    {
+        // The quit's last upload waits this way: with no frame to come, a held hand-over must not run the limit out.
+        using var host = new HeadlessHost { WaitForWorkers = TimeSpan.FromSeconds(15) };
+        var done = false;
+        async Task Read()
+        {
+            await PendingWork.Run(() => 7);
+            done = true;
+        }
+        _ = Read();
+        SpinWait.SpinUntil(() => PendingWork.Workers == 0, TimeSpan.FromSeconds(15));
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.True(host.RunPostedWorkUntil(() => done, TimeSpan.FromSeconds(10)));
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), clock.Elapsed.ToString());
+    }
+
+    [Fact]
     public void Without_the_wait_a_worker_runs_free_and_its_result_comes_whenever_it_is_ready()
     {
         using var host = new HeadlessHost();
