@@ -1,0 +1,97 @@
+using System.Reflection;
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+namespace Game.Tests.Sharding;
+
+/// <summary>
+/// Runs one share of this assembly's tests. The game keeps run state in statics, so its tests cannot run side by side
+/// in one process; they run side by side in several: this project and the shard projects next to it
+/// (tests/Game.Shard*.Tests) each take the tests whose class and method name hash to their number, so
+/// <c>dotnet test Vestroon.slnx</c> starts them all at once, and every test runs in exactly one of them. A shard
+/// project holds no tests: it names this assembly (<c>TestsOf</c>) and its share (<c>TestShard</c>, "2/4"). Run on
+/// its own (<c>dotnet test tests/Game.Tests</c>), this project runs every test.
+/// </summary>
+public sealed class ShardedTestFramework : XunitTestFramework
+{
+    public ShardedTestFramework(IMessageSink diagnosticMessageSink)
+        : base(diagnosticMessageSink)
+    {
+    }
+
+    protected override ITestFrameworkDiscoverer CreateDiscoverer(IAssemblyInfo assemblyInfo) =>
+        new Discoverer(Target(assemblyInfo), Share.Of(assemblyInfo), SourceInformationProvider, DiagnosticMessageSink);
+
+    protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
+        base.CreateExecutor(Target(assemblyName));
+
+    private static string? Metadata(IAssemblyInfo assembly, string key) =>
+        assembly.GetCustomAttributes(typeof(AssemblyMetadataAttribute))
+            .Select(a => a.GetConstructorArguments().ToArray())
+            .Where(a => (string?)a[0] == key)
+            .Select(a => (string?)a[1])
+            .FirstOrDefault();
+
+    private static IAssemblyInfo Target(IAssemblyInfo assembly) =>
+        Metadata(assembly, "TestsOf") is { } name ? Reflector.Wrap(Assembly.Load(name)) : assembly;
+
+    private static AssemblyName Target(AssemblyName assemblyName) =>
+        Metadata(Reflector.Wrap(Assembly.Load(assemblyName)), "TestsOf") is { } name ? Assembly.Load(name).GetName() : assemblyName;
+
+    /// <summary>Share <see cref="Index"/> (from 1) of <see cref="Count"/>.</summary>
+    internal readonly record struct Share(int Index, int Count)
+    {
+        // A shard project's share is fixed; this assembly's own comes from the solution's run settings
+        // (GameTests.runsettings), and is the whole of it when the project is run on its own.
+        public static Share Of(IAssemblyInfo assembly) => Parse(Metadata(assembly, "TestsOf") is null
+            ? Environment.GetEnvironmentVariable("VESTROON_TEST_SHARD") ?? Metadata(assembly, "TestShard")
+            : Metadata(assembly, "TestShard"));
+
+        /// <summary>"i/n"; anything else (none, malformed) is the whole run, so a bad value never drops tests.</summary>
+        public static Share Parse(string? text)
+        {
+            var parts = text?.Split('/');
+            if (parts is { Length: 2 } && int.TryParse(parts[0], out var index) && int.TryParse(parts[1], out var count) && count >= 1 && index >= 1 && index <= count)
+                return new Share(index, count);
+            return new Share(1, 1);
+        }
+
+        // A stable hash (string.GetHashCode differs per process): each shard must agree on every test's place.
+        // The theory rows of one method stay together; a class's methods spread over the shards.
+        public bool Holds(string className, string methodName)
+        {
+            if (Count == 1) return true;
+            var hash = 2166136261u;
+            foreach (var c in className) hash = (hash ^ c) * 16777619u;
+            hash = (hash ^ '.') * 16777619u;
+            foreach (var c in methodName) hash = (hash ^ c) * 16777619u;
+            return hash % (uint)Count == (uint)(Index - 1);
+        }
+    }
+
+    private sealed class Discoverer : XunitTestFrameworkDiscoverer
+    {
+        private readonly Share _share;
+
+        public Discoverer(IAssemblyInfo assembly, Share share, ISourceInformationProvider source, IMessageSink diagnostics)
+            : base(assembly, source, diagnostics)
+        {
+            _share = share;
+        }
+
+        protected override bool FindTestsForType(ITestClass testClass, bool includeSourceInformation, IMessageBus messageBus, ITestFrameworkDiscoveryOptions discoveryOptions) =>
+            base.FindTestsForType(testClass, includeSourceInformation, new ShareBus(messageBus, _share), discoveryOptions);
+    }
+
+    // Passes on the discovered tests of this share only, and every other message.
+    private sealed class ShareBus(IMessageBus inner, Share share) : IMessageBus
+    {
+        public bool QueueMessage(IMessageSinkMessage message) =>
+            message is ITestCaseDiscoveryMessage found && !share.Holds(found.TestCase.TestMethod.TestClass.Class.Name, found.TestCase.TestMethod.Method.Name)
+            || inner.QueueMessage(message);
+
+        public void Dispose()
+        {
+        }
+    }
+}
