@@ -7,7 +7,7 @@ namespace Game.Tests.Sharding;
 /// <summary>
 /// Runs one share of this assembly's tests. The game keeps run state in statics, so its tests cannot run side by side
 /// in one process; they run side by side in several: this project and the shard projects next to it
-/// (tests/Game.Shard*.Tests) each take the tests whose class and method name hash to their number, so
+/// (tests/Game.Shard*.Tests) each take the tests whose names hash to their number, so
 /// <c>dotnet test Vestroon.slnx</c> starts them all at once, and every test runs in exactly one of them. A shard
 /// project holds no tests: it names this assembly (<c>TestsOf</c>) and its share (<c>TestShard</c>, "2/4"). Run on
 /// its own (<c>dotnet test tests/Game.Tests</c>), this project runs every test.
@@ -56,15 +56,13 @@ public sealed class ShardedTestFramework : XunitTestFramework
             return new Share(1, 1);
         }
 
-        // A stable hash (string.GetHashCode differs per process): each shard must agree on every test's place.
-        // The theory rows of one method stay together; a class's methods spread over the shards.
-        public bool Holds(string className, string methodName)
+        // A stable hash (string.GetHashCode differs per process) of the name a test is shown by, its class, method
+        // and a theory row's values: each shard must agree on every test's place, and a long theory's rows spread.
+        public bool Holds(string displayName)
         {
             if (Count == 1) return true;
             var hash = 2166136261u;
-            foreach (var c in className) hash = (hash ^ c) * 16777619u;
-            hash = (hash ^ '.') * 16777619u;
-            foreach (var c in methodName) hash = (hash ^ c) * 16777619u;
+            foreach (var c in displayName) hash = (hash ^ c) * 16777619u;
             return hash % (uint)Count == (uint)(Index - 1);
         }
     }
@@ -87,7 +85,7 @@ public sealed class ShardedTestFramework : XunitTestFramework
     private sealed class ShareBus(IMessageBus inner, Share share) : IMessageBus
     {
         public bool QueueMessage(IMessageSinkMessage message) =>
-            message is ITestCaseDiscoveryMessage found && !share.Holds(found.TestCase.TestMethod.TestClass.Class.Name, found.TestCase.TestMethod.Method.Name)
+            message is ITestCaseDiscoveryMessage found && !share.Holds(found.TestCase.DisplayName)
             || inner.QueueMessage(message);
 
         public void Dispose()

@@ -8,12 +8,12 @@ public class ShardingTests
     public void Every_test_falls_in_exactly_one_share_and_each_share_gets_some()
     {
         var tests = typeof(ShardingTests).Assembly.GetTypes()
-            .SelectMany(t => t.GetMethods().Where(m => m.IsDefined(typeof(FactAttribute), true)).Select(m => (t.FullName!, m.Name)))
+            .SelectMany(t => t.GetMethods().Where(m => m.IsDefined(typeof(FactAttribute), true)).Select(m => t.FullName + "." + m.Name))
             .ToList();
         var shares = Enumerable.Range(1, 4).Select(i => new ShardedTestFramework.Share(i, 4)).ToList();
 
-        Assert.All(tests, t => Assert.Single(shares, s => s.Holds(t.Item1, t.Item2)));
-        Assert.All(shares, s => Assert.True(tests.Count(t => s.Holds(t.Item1, t.Item2)) > tests.Count / 8));
+        Assert.All(tests, t => Assert.Single(shares, s => s.Holds(t)));
+        Assert.All(shares, s => Assert.True(tests.Count(t => s.Holds(t)) > tests.Count / 8));
     }
 
     [Theory]
