@@ -37,7 +37,9 @@ public static class GameStatics
         Vestroon.UI.IdleGiftBoxBehaviour.ResetRoll();
         Vestroon.Events.ContainerActivityExtraDropInitializer.ResetStatics();
         Vestroon.Events.ContainerActivityInitializer.ResetStatics();
-        ItemId.ActivityCurrency = ItemId.BuiltInActivityCurrency;
+        // Ids and tables that follow the first-time group are taken again with the new run's group.
+        ItemId.Reset();
+        ItemEconomy.Reset();
         Vestroon.Events.TimerManager.Reset();
         Platform.AdvertisingId.AdvertisingIdClient.Reset();
         Platform.DevConsole.DeveloperConsole.Reset();

@@ -10,6 +10,7 @@ public sealed class DeviceInstaller(GamesSignIn signIn, RemoteSavesManager? remo
     public void Install(Binder binder)
     {
         binder.Bind<ILoaderStageWork>().To<NotificationPermissionStage>().AsSingle();
+        binder.Bind<RemoteVersionController>().AsSingle();
         binder.Bind<ILoaderStageWork>().To<VersionCheckStage>().AsSingle();
         binder.BindInstance(signIn);
         if (remoteSaves is not null) binder.BindInstance(GamesCloudLink.Over(signIn, remoteSaves));

@@ -9,13 +9,13 @@ public class FirstTimeGroupInGameTests : InGameFixture
 {
     private readonly CapturingLogSink _log = new();
 
-    public FirstTimeGroupInGameTests() => ItemId.ResetForTests();
+    public FirstTimeGroupInGameTests() => ItemId.Reset();
 
     public override void Dispose()
     {
         ConfigFTUE.Reset();
         ConfigFTUE.Reset();
-        ItemId.ResetForTests();
+        ItemId.Reset();
         base.Dispose();
     }
 

@@ -6,16 +6,34 @@ public static class ItemEconomy
     /// <summary>Upper bound of a speed-up price in gold.</summary>
     public const int MaxSpeedUpCost = 3600;
 
-    static ItemEconomy() => Apply(ItemEconomyTables.LoadFromResources());
+    // Taken at their first use in a run (the sell level follows the run's first-time group then), and again in the next run.
+    private static ItemEconomyTables? _tables;
+    private static int _minLevelForSell;
 
-    /// <summary>Player level from which selling is open; fixed for the run when the class is first used.</summary>
-    public static int MinLevelForSell { get; private set; }
+    private static ItemEconomyTables Tables
+    {
+        get
+        {
+            if (_tables is null) Apply(ItemEconomyTables.LoadFromResources());
+            return _tables!;
+        }
+    }
 
-    public static IReadOnlyDictionary<int, int> ItemLevelToExperiencePoint { get; private set; } = null!;
-    public static IReadOnlyDictionary<int, int> ItemLevelToEnergy { get; private set; } = null!;
-    public static IReadOnlyDictionary<int, int> ItemLevelToGold { get; private set; } = null!;
-    public static IReadOnlyDictionary<int, int> ItemLevelToUnlimitedEnergyDurations { get; private set; } = null!;
-    public static IReadOnlyDictionary<int, int> ItemLevelToActivityCurrency { get; private set; } = null!;
+    /// <summary>Player level from which selling is open; fixed for the run when the class is first used in it.</summary>
+    public static int MinLevelForSell
+    {
+        get
+        {
+            _ = Tables;
+            return _minLevelForSell;
+        }
+    }
+
+    public static IReadOnlyDictionary<int, int> ItemLevelToExperiencePoint => Tables.ItemLevelToExperiencePoint;
+    public static IReadOnlyDictionary<int, int> ItemLevelToEnergy => Tables.ItemLevelToEnergy;
+    public static IReadOnlyDictionary<int, int> ItemLevelToGold => Tables.ItemLevelToGold;
+    public static IReadOnlyDictionary<int, int> ItemLevelToUnlimitedEnergyDurations => Tables.ItemLevelToUnlimitedEnergyDurations;
+    public static IReadOnlyDictionary<int, int> ItemLevelToActivityCurrency => Tables.ItemLevelToActivityCurrency;
 
     /// <summary>2 to the power (level - 1), truncated; capped at the largest integer instead of overflowing.</summary>
     public static int GetSellPrice(int level) => ClampToInt(Math.Pow(2, level - 1));
@@ -51,17 +69,16 @@ public static class ItemEconomy
     public static int RemainingRechargeSeconds(DateTime end, DateTime now) =>
         (int)Math.Clamp(Math.Truncate((end - now).TotalSeconds), 0d, int.MaxValue);
 
+    /// <summary>A new run: the tables are taken again at their next use, with the group of that moment.</summary>
+    internal static void Reset() => _tables = null;
+
     /// <summary>Test hook: applies tables (the shipped resource when none) and fixes the sell level with the current group.</summary>
     internal static void ResetForTests(ItemEconomyTables? tables = null) => Apply(tables ?? ItemEconomyTables.LoadFromResources());
 
     private static void Apply(ItemEconomyTables tables)
     {
-        MinLevelForSell = FirstTimeGroupSource.IsOldFirstTime ? tables.MinLevelForSellOldFirstTime : tables.MinLevelForSell;
-        ItemLevelToExperiencePoint = tables.ItemLevelToExperiencePoint;
-        ItemLevelToEnergy = tables.ItemLevelToEnergy;
-        ItemLevelToGold = tables.ItemLevelToGold;
-        ItemLevelToUnlimitedEnergyDurations = tables.ItemLevelToUnlimitedEnergyDurations;
-        ItemLevelToActivityCurrency = tables.ItemLevelToActivityCurrency;
+        _minLevelForSell = FirstTimeGroupSource.IsOldFirstTime ? tables.MinLevelForSellOldFirstTime : tables.MinLevelForSell;
+        _tables = tables;
     }
 
     private static int ClampToInt(double value)

@@ -17,7 +17,8 @@ public static class ItemId
     private static int _toasterBasket;
     private static int _cleaningBasket;
 
-    static ItemId() => ComputeStaticIds();
+    // Computed at their first use in a run: a game started again in one process takes its own group's ids.
+    private static bool _basketsComputed;
 
     public static int Energy => GetAdjustedId(4);
     public static int Gold => GetAdjustedId(5);
@@ -56,17 +57,97 @@ public static class ItemId
     public static int TimeSkipper => 203;
     public const int Bubble = 300;
 
-    // The basket ids keep the group of the class's first use, even when the group changes later.
-    public static int SoapBasket => _soapBasket;
-    public static int ToolsBasket => _toolsBasket;
-    public static int FurnitureBasket => _furnitureBasket;
-    public static int KitchenBasket => _kitchenBasket;
-    public static int ToyBasket => _toyBasket;
-    public static int ChessBasket => _chessBasket;
-    public static int SandwichBasket => _sandwichBasket;
-    public static int CookieBasket => _cookieBasket;
-    public static int ToasterBasket => _toasterBasket;
-    public static int CleaningBasket => _cleaningBasket;
+    // The basket ids keep the group of their first use in a run, even when the group changes later.
+    public static int SoapBasket
+    {
+        get
+        {
+            ComputeBaskets();
+            return _soapBasket;
+        }
+    }
+
+    public static int ToolsBasket
+    {
+        get
+        {
+            ComputeBaskets();
+            return _toolsBasket;
+        }
+    }
+
+    public static int FurnitureBasket
+    {
+        get
+        {
+            ComputeBaskets();
+            return _furnitureBasket;
+        }
+    }
+
+    public static int KitchenBasket
+    {
+        get
+        {
+            ComputeBaskets();
+            return _kitchenBasket;
+        }
+    }
+
+    public static int ToyBasket
+    {
+        get
+        {
+            ComputeBaskets();
+            return _toyBasket;
+        }
+    }
+
+    public static int ChessBasket
+    {
+        get
+        {
+            ComputeBaskets();
+            return _chessBasket;
+        }
+    }
+
+    public static int SandwichBasket
+    {
+        get
+        {
+            ComputeBaskets();
+            return _sandwichBasket;
+        }
+    }
+
+    public static int CookieBasket
+    {
+        get
+        {
+            ComputeBaskets();
+            return _cookieBasket;
+        }
+    }
+
+    public static int ToasterBasket
+    {
+        get
+        {
+            ComputeBaskets();
+            return _toasterBasket;
+        }
+    }
+
+    public static int CleaningBasket
+    {
+        get
+        {
+            ComputeBaskets();
+            return _cleaningBasket;
+        }
+    }
+
 
     public static int DailyQuestChest => GetAdjustedId(311);
     public static int ChestV2Tutorial => GetAdjustedId(606);
@@ -132,7 +213,7 @@ public static class ItemId
 
     public static bool IsDailyQuestChest(int itemId) =>
         itemId == DailyQuestChest
-        || itemId == _soapBasket || itemId == _toolsBasket || itemId == _furnitureBasket || itemId == _kitchenBasket
+        || itemId == SoapBasket || itemId == _toolsBasket || itemId == _furnitureBasket || itemId == _kitchenBasket
         || itemId == _toyBasket || itemId == _chessBasket || itemId == _sandwichBasket || itemId == _cookieBasket
         || itemId == _toasterBasket || itemId == _cleaningBasket
         || itemId is >= SeedBasketFTUE and <= PlasmaBasketFTUE;
@@ -141,15 +222,17 @@ public static class ItemId
         itemId == Chest || itemId == ChestTutorial || itemId == SafeBox || IsLockedBox(itemId)
         || itemId == EnergyChest || IsDailyQuestChest(itemId);
 
-    /// <summary>Test hook: evaluates the once-only ids again with the current group and restores the activity currency.</summary>
-    internal static void ResetForTests()
+    /// <summary>A new run: the once-only ids are taken again at their next use, and the activity currency is the built-in one.</summary>
+    internal static void Reset()
     {
-        ActivityCurrency = 401;
-        ComputeStaticIds();
+        ActivityCurrency = BuiltInActivityCurrency;
+        _basketsComputed = false;
     }
 
-    private static void ComputeStaticIds()
+    private static void ComputeBaskets()
     {
+        if (_basketsComputed) return;
+        _basketsComputed = true;
         _soapBasket = GetAdjustedId(301);
         _toolsBasket = GetAdjustedId(302);
         _furnitureBasket = GetAdjustedId(303);

@@ -2,15 +2,16 @@ namespace Vestroon.Device;
 
 /// <summary>
 /// Compares the installed version with the remote "app_versions": is a newer one out, must this one update. A missing
-/// or broken record, or a version that does not parse, never blocks the player: both answers are false then.
+/// or broken record, or a version that does not parse, never blocks the player: both answers are false then. One per
+/// game, so a game started again in one process asks afresh.
 /// </summary>
-public static class RemoteVersionController
+public sealed class RemoteVersionController
 {
-    public static bool NewVersionAvailable { get; private set; }
+    public bool NewVersionAvailable { get; private set; }
 
-    public static bool ForceUpdateForNewVersion { get; private set; }
+    public bool ForceUpdateForNewVersion { get; private set; }
 
-    public static void Initialize(IAppVersion installedVersion)
+    public void Initialize(IAppVersion installedVersion)
     {
         ArgumentNullException.ThrowIfNull(installedVersion);
         try
@@ -27,11 +28,5 @@ public static class RemoteVersionController
             NewVersionAvailable = false;
             ForceUpdateForNewVersion = false;
         }
-    }
-
-    internal static void Reset()
-    {
-        NewVersionAvailable = false;
-        ForceUpdateForNewVersion = false;
     }
 }

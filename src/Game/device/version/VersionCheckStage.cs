@@ -7,7 +7,7 @@ namespace Vestroon.Device;
 /// Checks the installed version once the remote values are in; a version that must update shows the force-update
 /// screen and the start-up never goes on to the board.
 /// </summary>
-public sealed class VersionCheckStage(IUrlOpener opener, IAppVersion installedVersion) : ILoaderStageWork
+public sealed class VersionCheckStage(IUrlOpener opener, IAppVersion installedVersion, RemoteVersionController versions) : ILoaderStageWork
 {
     public LoadingSystemName Stage => LoadingSystemName.ServerGameData;
 
@@ -15,9 +15,9 @@ public sealed class VersionCheckStage(IUrlOpener opener, IAppVersion installedVe
 
     public Task Run()
     {
-        RemoteVersionController.Initialize(installedVersion);
+        versions.Initialize(installedVersion);
         Log.Debug("GameManager", "Initialize ForceUpdateCanvas");
-        if (!RemoteVersionController.ForceUpdateForNewVersion) return Task.CompletedTask;
+        if (!versions.ForceUpdateForNewVersion) return Task.CompletedTask;
         Screen = ForceUpdateCanvas.Build(opener);
         Screen.Initialize();
         // Never completes: the game must not start on this version.

@@ -7,7 +7,7 @@ public class ItemCatalogueTests : IDisposable
     public ItemCatalogueTests()
     {
         ConfigFTUE.Reset();
-        ItemId.ResetForTests();
+        ItemId.Reset();
     }
 
     public void Dispose() => _log.Dispose();
@@ -17,7 +17,7 @@ public class ItemCatalogueTests : IDisposable
     public static TheoryData<string, int> NamedIds()
     {
         ConfigFTUE.Reset();
-        ItemId.ResetForTests();
+        ItemId.Reset();
         var data = new TheoryData<string, int>();
         foreach (var property in typeof(ItemId).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
             data.Add(property.Name, (int)property.GetValue(null)!);

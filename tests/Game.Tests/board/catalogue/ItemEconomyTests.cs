@@ -56,6 +56,22 @@ public class ItemEconomyTests : IDisposable
     }
 
     [Fact]
+    public void A_new_run_takes_the_sell_level_of_its_own_group()
+    {
+        ConfigFTUE.group = (AbGroup)1;
+        ItemEconomy.ResetForTests();
+        Assert.Equal(7, ItemEconomy.MinLevelForSell);
+
+        GameStatics.ResetAll();
+        ConfigFTUE.group = (AbGroup)0;
+        Assert.Equal(4, ItemEconomy.MinLevelForSell);
+        ConfigFTUE.group = (AbGroup)1;
+        Assert.Equal(4, ItemEconomy.MinLevelForSell);
+        ConfigFTUE.group = (AbGroup)0;
+        ItemEconomy.ResetForTests();
+    }
+
+    [Fact]
     public void Shipped_tables_hold_the_fixed_rewards()
     {
         ItemEconomy.ResetForTests();

@@ -5,13 +5,13 @@ public class ItemIdTests : IDisposable
     public ItemIdTests()
     {
         ConfigFTUE.Reset();
-        ItemId.ResetForTests();
+        ItemId.Reset();
     }
 
     public void Dispose()
     {
         ConfigFTUE.Reset();
-        ItemId.ResetForTests();
+        ItemId.Reset();
     }
 
     private static void UseGroup(int group) => ConfigFTUE.group = (AbGroup)group;
@@ -59,17 +59,23 @@ public class ItemIdTests : IDisposable
     }
 
     [Fact]
-    public void Basket_ids_keep_the_group_of_their_first_evaluation()
+    public void Basket_ids_keep_the_group_of_their_first_use_in_a_run_and_the_next_run_takes_its_own()
     {
         UseGroup(0);
-        ItemId.ResetForTests();
+        ItemId.Reset();
+        Assert.Equal(301, ItemId.SoapBasket);
         UseGroup(2);
 
-        Assert.Equal(301, ItemId.SoapBasket);
         Assert.Equal(310, ItemId.CleaningBasket);
         Assert.True(ItemId.IsDailyQuestChest(301));
         Assert.False(ItemId.IsDailyQuestChest(1301));
         Assert.Equal(1060, ItemId.Chest);
+
+        // A game started again in the same process, in another group.
+        GameStatics.ResetAll();
+        UseGroup(2);
+        Assert.Equal(1301, ItemId.SoapBasket);
+        Assert.True(ItemId.IsDailyQuestChest(1310));
     }
 
     [Theory]

@@ -130,7 +130,7 @@ public sealed class ItemInfoViewerFirstTimeTests : IDisposable
 {
     private readonly TempDataFolder _data = new("sell-ftue");
 
-    public ItemInfoViewerFirstTimeTests() => ItemId.ResetForTests();
+    public ItemInfoViewerFirstTimeTests() => ItemId.Reset();
 
     // The group an A/B assignment gives after the first-time selection, before the board is made.
     private GameHarness StartAsGroupC() => GameHarness.StartInGame(_data.Path, beforeFrames: game =>
@@ -143,7 +143,7 @@ public sealed class ItemInfoViewerFirstTimeTests : IDisposable
     {
         ConfigFTUE.Reset();
         ConfigFTUE.Reset();
-        ItemId.ResetForTests();
+        ItemId.Reset();
         _data.Dispose();
     }
 

@@ -17,14 +17,14 @@ public class FirstTimeLibraryTests : IDisposable
     {
         Debug.sink = _log;
         ConfigFTUE.Reset();
-        ItemId.ResetForTests();
+        ItemId.Reset();
     }
 
     public void Dispose()
     {
         Debug.sink = _previousSink;
         ConfigFTUE.Reset();
-        ItemId.ResetForTests();
+        ItemId.Reset();
         _store.Dispose();
     }
 
@@ -33,7 +33,7 @@ public class FirstTimeLibraryTests : IDisposable
     private ItemLibraryController LibraryFor(AbGroup group)
     {
         Group = group;
-        ItemId.ResetForTests();
+        ItemId.Reset();
         return BoardSceneBuilder.LoadLibrary(_shipped.Value);
     }
 

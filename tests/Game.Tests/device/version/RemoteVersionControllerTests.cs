@@ -5,18 +5,14 @@ namespace Game.Tests.Device;
 
 public class RemoteVersionControllerTests : ConfigFixture
 {
-    public override void Dispose()
-    {
-        RemoteVersionController.Reset();
-        base.Dispose();
-    }
+    private readonly RemoteVersionController _versions = new();
 
-    private static void Check(string installed, string? appVersions)
+    private void Check(string installed, string? appVersions)
     {
         var values = new MapContainer();
         if (appVersions is not null) values.Set(AppUpdateConfig.REMOTE_CONFIG_APP_VERSIONS_KEY, appVersions);
         FlexValues.Setup(values);
-        RemoteVersionController.Initialize(new Installed(installed));
+        _versions.Initialize(new Installed(installed));
     }
 
     [Theory]
@@ -29,8 +25,8 @@ public class RemoteVersionControllerTests : ConfigFixture
     {
         Check(installed, "{\"latestVersion\":\"" + latest + "\",\"forceUpdateVersion\":\"" + forced + "\"}");
 
-        Assert.Equal(force, RemoteVersionController.ForceUpdateForNewVersion);
-        Assert.Equal(newer, RemoteVersionController.NewVersionAvailable);
+        Assert.Equal(force, _versions.ForceUpdateForNewVersion);
+        Assert.Equal(newer, _versions.NewVersionAvailable);
     }
 
     [Theory]
@@ -41,12 +37,12 @@ public class RemoteVersionControllerTests : ConfigFixture
     public void A_broken_record_or_version_never_blocks_the_player(string installed, string? appVersions)
     {
         Check("1.0.0", "{\"latestVersion\":\"9.0.0\",\"forceUpdateVersion\":\"9.9.9\"}");
-        Assert.True(RemoteVersionController.ForceUpdateForNewVersion);
+        Assert.True(_versions.ForceUpdateForNewVersion);
 
         Check(installed, appVersions);
 
-        Assert.False(RemoteVersionController.ForceUpdateForNewVersion);
-        Assert.False(RemoteVersionController.NewVersionAvailable);
+        Assert.False(_versions.ForceUpdateForNewVersion);
+        Assert.False(_versions.NewVersionAvailable);
     }
 
     private sealed class Installed(string version) : IAppVersion

@@ -12,7 +12,7 @@ public sealed class OrderTutorialStepsTests : IDisposable
     {
         FlexValues.Setup();
         ConfigFTUE.Reset();
-        ItemId.ResetForTests();
+        ItemId.Reset();
         _store.Dispose();
     }
 
@@ -36,7 +36,7 @@ public sealed class OrderTutorialStepsTests : IDisposable
     public async Task The_first_six_orders_of_a_group_ask_exactly_for_the_item_its_order_step_lifts(AbGroup group)
     {
         ConfigFTUE.group = group;
-        ItemId.ResetForTests();
+        ItemId.Reset();
         var library = BoardSceneBuilder.LoadLibrary(ItemCatalogue.LoadFromResources());
         var rows = await FirstRows(group, library);
         BaseOrderCompleteTutorialStep[] steps =
