@@ -213,6 +213,9 @@ public sealed partial class DeveloperOptions
 
     // ---- Local data ----
 
+    [Category("Local data"), DisplayName("The wipe deletes")]
+    public string WhatTheWipeDeletes => "preferences, " + DeletePlayerPref.Files.Length + " save files, arena*/fever*.json, " + DeletePlayerPref.BoardFolder + "/";
+
     /// <summary>Wipes this device's game data and quits; the next start is a first start.</summary>
     [Category("Local data"), DisplayName("Delete all local data and quit")]
     public void DeleteLocalData()
