@@ -49,17 +49,13 @@ public sealed partial class DeveloperOptions
     [Category("Clock"), DisplayName("Set seconds per day")]
     public void SetSecondsPerDay()
     {
-        if (!Acts()) return;
-        if (_accelerated is null || GameClock?.Override != _accelerated) Debug.LogWarning(Tag + " Set seconds per day: the accelerated clock is not in use");
-        else _accelerated.SetSecondsPerDay(SecondsPerDay);
+        if (Acts() && Accelerated("Set seconds per day") is { } clock) clock.SetSecondsPerDay(SecondsPerDay);
     }
 
     [Category("Clock"), DisplayName("Advance accelerated clock by hours")]
     public void AdvanceByHours()
     {
-        if (!Acts()) return;
-        if (_accelerated is null || GameClock?.Override != _accelerated) Debug.LogWarning(Tag + " Advance: the accelerated clock is not in use");
-        else _accelerated.AdvanceByHours(HoursToAdvance);
+        if (Acts() && Accelerated("Advance") is { } clock) clock.AdvanceByHours(HoursToAdvance);
     }
 
     [Category("Clock"), DisplayName("Use server clock")]
@@ -71,4 +67,12 @@ public sealed partial class DeveloperOptions
     }
 
     private TimeTravel? GameClock => _services?.GameClock;
+
+    // The accelerated clock when the game clock reads it; otherwise none, and the row says why.
+    private MockAcceleratedTimeProvider? Accelerated(string row)
+    {
+        if (_accelerated is not null && GameClock?.Override == _accelerated) return _accelerated;
+        Debug.LogWarning(Tag + " " + row + ": the accelerated clock is not in use");
+        return null;
+    }
 }

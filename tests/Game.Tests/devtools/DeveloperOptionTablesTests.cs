@@ -275,6 +275,9 @@ public sealed class DeveloperOptionTablesTests : IDisposable
         _game.Advance(TimeSpan.FromSeconds(30), 0.1);
 
         Assert.InRange(clock.now - start, TimeSpan.FromHours(11.9), TimeSpan.FromHours(12.1));
+        Type("Clock", "Hours to advance", 5);
+        Press("Clock", "Advance accelerated clock by hours");
+        Assert.InRange(clock.now - start, TimeSpan.FromHours(16.9), TimeSpan.FromHours(17.1));
         Press("Clock", "Use server clock");
         Assert.InRange(clock.now - start, TimeSpan.Zero, TimeSpan.FromMinutes(1));
     }
