@@ -2,6 +2,7 @@ using System.ComponentModel;
 using System.Globalization;
 using System.Reflection;
 using Engine.Composition;
+using Engine.Signals;
 using Vestroon.Events;
 
 namespace Vestroon.Devtools;
@@ -62,6 +63,7 @@ public sealed partial class DeveloperOptions
             Debug.LogWarning(Tag + " Add Bubble Item: the pool has no bubble");
             return;
         }
+        if (_board()!.TryResolve<ItemProducerFactory>(out var producers)) bubble.ProducerFactory ??= producers;
         bubble.Init(false, 1);
         if (slot.Item is { } previous)
         {
@@ -74,8 +76,15 @@ public sealed partial class DeveloperOptions
         var content = pooler.GetItem(BubbleItemId);
         content.Init(false, BubbleItemLevel);
         bubble.BubbleComponent?.Init(content);
+        pooler.SetItemToExplored(BubbleItemId, content.Level);
         bubble.BubbleComponent?.Spawn(DeviceClock.LocalNow);
         pooler.DisposeItem(content, false);
+        // As a bubble from a merge: announced on the board (hints, its tutorial) and saved.
+        if (_board()!.TryResolve<SignalBus>(out var bus))
+        {
+            bus.Fire(new ItemAddedSignal(bubble));
+            bus.Fire(new BubbleItemSignal(bubble));
+        }
         _services.GameData.board.triggerUpdate?.Invoke();
     }
 

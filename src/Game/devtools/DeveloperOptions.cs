@@ -8,10 +8,10 @@ using Vestroon.Events;
 namespace Vestroon.Devtools;
 
 /// <summary>
-/// The tester's option page of the developer console: clock offsets, resources, tutorial and board resets, the
-/// offer-wall link's switches, the log export and the local wipe. It acts only in a developer run; an option whose
-/// feature is not in the game now reads "not available". Values typed here live in this object unless a row says
-/// it stores them. Main thread.
+/// The tester's option page of the developer console: the game clock and its offsets, resources, tutorial and board
+/// resets, one table per feature, the offer-wall link's switches, the log export and the local wipe. It acts only in
+/// a developer run; a row whose feature is not in the scene loaded now logs "not available". Values typed here live in
+/// this object unless a row says it stores them. Main thread.
 /// </summary>
 public sealed partial class DeveloperOptions : INotifyPropertyChanged
 {
