@@ -180,8 +180,12 @@ public sealed class DeveloperConsoleView : Behaviour
         }
         if (option.IsReadOnly)
         {
-            var value = UiFactory.CreateText("Value", row, RichText.Escape(option.Read()), 30, right, new Vector2(-260, 0), new Vector2(500, RowHeight - 14), _ink);
+            // A value of several lines (a summary) is shown on the row's lines, smaller where it must be, never over the next row.
+            var value = UiFactory.CreateText("Value", row, RichText.Escape(OneLine(option.Read())), 30, right, new Vector2(-260, 0), new Vector2(500, RowHeight - 14), _ink);
             value.alignment = TextAnchor.MiddleRight;
+            value.resizeTextForBestFit = true;
+            value.resizeTextMinSize = 16;
+            value.resizeTextMaxSize = 30;
             return;
         }
         if (option.ValueType == typeof(bool) || option.ValueType?.IsEnum == true)
@@ -215,6 +219,8 @@ public sealed class DeveloperConsoleView : Behaviour
     // away the button under that press (a Run right after typing did nothing).
     private void Apply(ConsoleOption option, string text) =>
         _status.text = option.TryWrite(text, out var error) ? option.Label + " = " + option.Read() : error ?? "";
+
+    private static string OneLine(string text) => text.Contains('\n') ? string.Join("  ", text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)) : text;
 
     private static string NextEnum(Type type, string current)
     {

@@ -91,9 +91,21 @@ public sealed class DeveloperConsoleWindowTests
         {
             if (row.transform.Find("Label")?.GetComponent<Engine.UI.Text>() is not { } label) continue;
             Assert.True(label.preferredHeight <= label.rectTransform.rect.height + 0.5f, category + ": the label '" + label.text + "' is cut off");
+            if (row.transform.Find("Value")?.GetComponent<Engine.UI.Text>() is { } value)
+                Assert.True(ContentFits(value), category + ": the value '" + value.text + "' runs out of its row");
             var right = row.transform.Find("Run") ?? row.transform.Find("Field") ?? row.transform.Find("Value");
             if (right is not null) Assert.False(label.rectTransform.worldRect.Overlaps(((RectTransform)right).worldRect), category + ": the label '" + label.text + "' runs into its value");
         }
+    }
+
+    // Drawn at the size it ends up with (a best fit shrinks it), the text's lines stay inside its rect.
+    private static bool ContentFits(Engine.UI.Text text)
+    {
+        var size = text.fontSize;
+        text.fontSize = text.fontSizeUsed;
+        var fits = text.preferredHeight <= text.rectTransform.rect.height + 0.5f;
+        text.fontSize = size;
+        return fits;
     }
 
     private static string FileName(string category) => new(category.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-').ToArray());
