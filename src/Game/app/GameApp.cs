@@ -74,6 +74,8 @@ public sealed class GameApp : IDisposable
         StartupTrace.Mark("engine statics");
         WaitForSettings();
         StartupTrace.Mark("settings open");
+        // Before any piece reads the store: a developer wipe cut short is finished, never started on half-wiped.
+        Vestroon.Devtools.DeletePlayerPref.FinishPendingWipe(Application.persistentDataPath);
         // Headless frames wait for each request sent before them: there the session is asked in a frame, as always.
         _liveOps = new Platform.LiveOps.LiveOpsClient(_backend?.BaseUrl, new Platform.LiveOps.LiveOpsSettings
         {

@@ -16,18 +16,25 @@ public sealed partial class DeveloperOptions
     [Category("Star tournament"), DisplayName("Submit tournament score")]
     public void SetTournamentScore()
     {
-        if (!Acts()) return;
-        if (_board() is not { } scene || !scene.TryResolve<Vestroon.Competition.StarTournamentController>(out var controller))
-        {
-            Debug.LogWarning(Tag + " The star tournament is " + NotAvailable);
-            return;
-        }
-        if (Find(typeof(Vestroon.Competition.StarTournamentController), "TryCollectStar", MemberTypes.Method) is MethodInfo collect)
-            collect.Invoke(controller, [StarTournamentScore]);
-        else Debug.LogWarning("Cant access method TryCollectStar");
+        if (!Acts() || !TryScene<Vestroon.Competition.StarTournamentController>("The star tournament", out var controller)) return;
+        controller.TryCollectStar(StarTournamentScore);
+        CallByName(controller, "UpdateScore");
     }
 
     // ---- Ad Milestone ----
+
+    [Category("Ad Milestone"), DisplayName("Force Config Refresh")]
+    public bool AdMilestoneForceConfigRefresh
+    {
+        get => Pellwick.Ads.Ads.ForceAdMilestoneConfigRefresh;
+        set
+        {
+            if (!Acts()) return;
+            Pellwick.Ads.Ads.ForceAdMilestoneConfigRefresh = value;
+            DataStorage.SetInt(Vestroon.Ads.AdsController.ForceRefreshKey, value ? 1 : 0, true);
+            DataStorage.ForceSave();
+        }
+    }
 
     [Category("Ad Milestone"), DisplayName("Time Offset Hours")]
     public int AdMilestoneTimeOffsetHours { get; set { field = value; ApplyAdMilestoneOffset(); } }
@@ -35,15 +42,53 @@ public sealed partial class DeveloperOptions
     [Category("Ad Milestone"), DisplayName("Time Offset Minutes")]
     public int AdMilestoneTimeOffsetMinutes { get; set { field = value; ApplyAdMilestoneOffset(); } }
 
+    [Category("Ad Milestone"), DisplayName("Force Ad Milestone Tutorial")]
+    public bool ForceAdMilestoneTutorial
+    {
+        get => DataStorage.GetInt(Vestroon.Tutorial.AdMilestoneTutorial.ForceKey, true) == 1;
+        set
+        {
+            if (Acts()) DataStorage.SetInt(Vestroon.Tutorial.AdMilestoneTutorial.ForceKey, value ? 1 : 0, true);
+        }
+    }
+
     [Category("Ad Milestone"), DisplayName("Force Ad Milestone Primer Tutorial")]
     public bool ForceAdMilestonePrimerTutorial
     {
-        get => DataStorage.GetInt("AdMilestone_ForcePrimerTutorial", true) == 1;
-        set => DataStorage.SetInt("AdMilestone_ForcePrimerTutorial", value ? 1 : 0, true);
+        get => DataStorage.GetInt(Vestroon.Tutorial.AdMilestonePrimerTutorial.ForceKey, true) == 1;
+        set
+        {
+            if (Acts()) DataStorage.SetInt(Vestroon.Tutorial.AdMilestonePrimerTutorial.ForceKey, value ? 1 : 0, true);
+        }
+    }
+
+    [Category("Ad Milestone"), DisplayName("Clear Config Cache")]
+    public void AdMilestoneClearConfigCache()
+    {
+        if (!Acts() || !TryDeliveries(out var deliveries)) return;
+        deliveries.ClearConfigCache();
+        Debug.Log(Tag + " AdMilestone config cache cleared. Restart the app to fetch fresh configs.");
     }
 
     [Category("Ad Milestone"), DisplayName("Full Daily Reset")]
-    public void AdMilestoneFullDailyReset() => Absent("Full Daily Reset");
+    public void AdMilestoneFullDailyReset()
+    {
+        if (!Acts() || !TryDeliveries(out var deliveries)) return;
+        deliveries.FullDailyReset();
+        Debug.Log(Tag + " Full daily reset complete (ad count + claimed chests).");
+    }
+
+    private bool TryDeliveries([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AdMilestoneManager? deliveries)
+    {
+        deliveries = null;
+        if (_project is not null && _project.TryResolve<AdMilestoneManager>(out var found))
+        {
+            deliveries = found;
+            return true;
+        }
+        Debug.LogWarning(Tag + " Daily Deliveries is " + NotAvailable);
+        return false;
+    }
 
     [Category("Ad Milestone"), DisplayName("Reset RV Cap Count")]
     public void AdMilestoneResetRVCap()
@@ -167,6 +212,9 @@ public sealed partial class DeveloperOptions
     }
 
     // ---- Local data ----
+
+    [Category("Local data"), DisplayName("The wipe deletes")]
+    public string WhatTheWipeDeletes => "preferences, " + DeletePlayerPref.Files.Length + " save files, arena*/fever*.json, " + DeletePlayerPref.BoardFolder + "/";
 
     /// <summary>Wipes this device's game data and quits; the next start is a first start.</summary>
     [Category("Local data"), DisplayName("Delete all local data and quit")]

@@ -8,10 +8,10 @@ using Vestroon.Events;
 namespace Vestroon.Devtools;
 
 /// <summary>
-/// The tester's option page of the developer console: clock offsets, resources, tutorial and board resets, the
-/// offer-wall link's switches, the log export and the local wipe. It acts only in a developer run; an option whose
-/// feature is not in the game now reads "not available". Values typed here live in this object unless a row says
-/// it stores them. Main thread.
+/// The tester's option page of the developer console: the game clock and its offsets, resources, tutorial and board
+/// resets, one table per feature, the offer-wall link's switches, the log export and the local wipe. It acts only in
+/// a developer run; a row whose feature is not in the scene loaded now logs "not available". Values typed here live in
+/// this object unless a row says it stores them. Main thread.
 /// </summary>
 public sealed partial class DeveloperOptions : INotifyPropertyChanged
 {
@@ -223,25 +223,6 @@ public sealed partial class DeveloperOptions : INotifyPropertyChanged
         Debug.Log(Tag + " The board is cleared");
     }
 
-    // ---- Features not in this game ----
-
-    [DisplayName("Clear Item Queueu")]
-    public void ClearItemQueue() => Absent("Clear Item Queueu");
-
-    [DisplayName("Show Result Popup")]
-    public void ShowResultPopup() => Absent("Show Result Popup");
-
-    [Category("Bubble"), DisplayName("Add Bubble Item")]
-    public void AddBubble() => Absent("Add Bubble Item");
-
-    [Category("Mediation Debugger"), DisplayName("Show Mediation Debugger")]
-    public void ShowMediationDebugger() => Absent("Show Mediation Debugger");
-
-    [Category("Apple Token Bug"), DisplayName("Reproduce Apple Token Bug")]
-    public string ReproduceAppleTokenBug => NotAvailable;
-
-    private static void Absent(string label) => Debug.Log(Tag + " " + label + ": " + NotAvailable);
-
     /// <summary>Whether the page may act: only in a developer run.</summary>
     private static bool Acts()
     {
@@ -253,9 +234,7 @@ public sealed partial class DeveloperOptions : INotifyPropertyChanged
     /// <summary>The members the page reaches by name on other types; a rename there must fail a test, not the page.</summary>
     public static readonly (Type Type, string Name, MemberTypes Kind)[] ReflectedMembers =
     [
-        (typeof(Vestroon.Competition.StarTournamentController), "TryCollectStar", MemberTypes.Method),
-        (typeof(Vestroon.Persistence.EpisodesDataPiece), "totalCompletedTaskCount", MemberTypes.Property),
-        (typeof(Vestroon.Shop.ShopController), "_gameData", MemberTypes.Field),
+        (typeof(Vestroon.Competition.StarTournamentController), "UpdateScore", MemberTypes.Method),
     ];
 
     internal static MemberInfo? Find(Type type, string name, MemberTypes kind) =>

@@ -87,6 +87,26 @@ public sealed class DeveloperConsoleView : Behaviour
         Refresh();
     }
 
+    /// <summary>The options page on which that category's table begins; false when no row has that category.</summary>
+    public bool ShowCategory(string category)
+    {
+        var rows = OptionRows(out var starts);
+        if (!starts.TryGetValue(category, out var first)) return false;
+        Current = Tab.Options;
+        _page = first / RowsPerPage;
+        Refresh();
+        return rows.Count > 0;
+    }
+
+    /// <summary>How many pages the category's table covers from its first page on.</summary>
+    public int PagesOf(string category)
+    {
+        OptionRows(out var starts);
+        if (!starts.TryGetValue(category, out var first)) return 0;
+        var end = starts.Values.Where(s => s > first).DefaultIfEmpty(OptionRows(out _).Count).Min() - 1;
+        return end / RowsPerPage - first / RowsPerPage + 1;
+    }
+
     public void Turn(int pages)
     {
         _page = Math.Max(0, _page + pages);
@@ -102,7 +122,7 @@ public sealed class DeveloperConsoleView : Behaviour
         {
             Tab.Log => _console.Log.Reverse().Select(e => (Action<int>)(slot => AddText(slot, "[" + e.Type + "] " + e.Message))).ToList(),
             Tab.System => _console.SystemInformation.Select(s => (Action<int>)(slot => AddText(slot, s.Category + " / " + s.Name + ": " + s.Value))).ToList(),
-            _ => OptionRows(),
+            _ => OptionRows(out _),
         };
         var pages = Math.Max(1, (lines.Count + RowsPerPage - 1) / RowsPerPage);
         _page = Math.Min(_page, pages - 1);
@@ -110,9 +130,11 @@ public sealed class DeveloperConsoleView : Behaviour
         _pageLabel.text = $"{Current} {_page + 1}/{pages}";
     }
 
-    private List<Action<int>> OptionRows()
+    // Also where each category's heading stands in the list, for jumping to a table.
+    private List<Action<int>> OptionRows(out Dictionary<string, int> starts)
     {
         var rows = new List<Action<int>>();
+        starts = new Dictionary<string, int>(StringComparer.Ordinal);
         string? category = null;
         foreach (var option in _console.BuildOptions())
         {
@@ -121,6 +143,7 @@ public sealed class DeveloperConsoleView : Behaviour
                 var header = category = option.Category;
                 // A heading never ends a page: it goes to the next one, with its first row.
                 if (rows.Count % RowsPerPage == RowsPerPage - 1) rows.Add(static _ => { });
+                starts.TryAdd(header, rows.Count);
                 rows.Add(slot => AddText(slot, "<b>" + RichText.Escape(header) + "</b>", _accent));
             }
             rows.Add(slot => AddOption(slot, option));
@@ -157,8 +180,12 @@ public sealed class DeveloperConsoleView : Behaviour
         }
         if (option.IsReadOnly)
         {
-            var value = UiFactory.CreateText("Value", row, RichText.Escape(option.Read()), 30, right, new Vector2(-260, 0), new Vector2(500, RowHeight - 14), _ink);
+            // A value of several lines (a summary) is shown on the row's lines, smaller where it must be, never over the next row.
+            var value = UiFactory.CreateText("Value", row, RichText.Escape(OneLine(option.Read())), 30, right, new Vector2(-260, 0), new Vector2(500, RowHeight - 14), _ink);
             value.alignment = TextAnchor.MiddleRight;
+            value.resizeTextForBestFit = true;
+            value.resizeTextMinSize = 16;
+            value.resizeTextMaxSize = 30;
             return;
         }
         if (option.ValueType == typeof(bool) || option.ValueType?.IsEnum == true)
@@ -192,6 +219,8 @@ public sealed class DeveloperConsoleView : Behaviour
     // away the button under that press (a Run right after typing did nothing).
     private void Apply(ConsoleOption option, string text) =>
         _status.text = option.TryWrite(text, out var error) ? option.Label + " = " + option.Read() : error ?? "";
+
+    private static string OneLine(string text) => text.Contains('\n') ? string.Join("  ", text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)) : text;
 
     private static string NextEnum(Type type, string current)
     {

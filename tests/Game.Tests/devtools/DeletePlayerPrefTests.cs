@@ -63,4 +63,64 @@ public sealed class DeletePlayerPrefTests
         Assert.NotEqual(12345, PlayerManager.goldAmount);
         Assert.NotEqual(999, PlayerManager.goldAmount);
     }
+
+    [Fact]
+    public void A_wipe_stopped_by_a_file_it_cannot_delete_is_finished_by_the_next_start_before_the_game_reads_its_data()
+    {
+        using var folder = new TempDataFolder("half-wiped");
+        string blocker, orders, marker;
+        using (var game = GameHarness.StartInGame(dataDir: folder.Path))
+        {
+            var root = Application.persistentDataPath;
+            (blocker, orders, marker) = (Path.Combine(root, DeletePlayerPref.Files[0]), Path.Combine(root, "ActiveItemTasks.json"), Path.Combine(root, DeletePlayerPref.PendingMarker));
+            PlayerManager.goldAmount = 4321;
+            game.App.Services.SaveNow();
+            // A folder where a save file should be: no delete of a file can remove it, whoever runs the test.
+            Directory.CreateDirectory(Path.Combine(blocker, "inside"));
+            File.WriteAllText(orders, "{}");
+
+            Assert.False(DeletePlayerPref.Delete(game.App.Services, root, () => { }));
+
+            Assert.True(File.Exists(marker));
+            Assert.True(File.Exists(orders));
+            game.Quit();
+            game.Step(3);
+        }
+        Directory.Delete(blocker, true);
+
+        using var again = GameHarness.Start(dataDir: folder.Path);
+        again.StepUntil(() => again.HasBoard);
+
+        Assert.False(File.Exists(marker));
+        Assert.False(File.Exists(orders));
+        Assert.NotEqual(4321, PlayerManager.goldAmount);
+    }
+
+    [Fact]
+    public void A_wipe_that_cannot_write_its_marker_deletes_nothing()
+    {
+        using var folder = new TempDataFolder("unmarked");
+        using var game = GameHarness.StartInGame(dataDir: folder.Path);
+        var root = Application.persistentDataPath;
+        PlayerPrefs.SetInt("probe", 1);
+        Directory.CreateDirectory(Path.Combine(root, DeletePlayerPref.PendingMarker, "inside"));
+        File.WriteAllText(Path.Combine(root, "BoardData.json"), "{}");
+        var quit = false;
+
+        Assert.False(DeletePlayerPref.Delete(game.App.Services, root, () => quit = true));
+
+        Assert.False(quit);
+        Assert.True(File.Exists(Path.Combine(root, "BoardData.json")));
+        Assert.Equal(1, PlayerPrefs.GetInt("probe"));
+    }
+
+    [Fact]
+    public void Without_a_marker_a_start_wipes_nothing()
+    {
+        using var folder = new TempDataFolder("no-wipe");
+        File.WriteAllText(Path.Combine(folder.Path, "BoardData.json"), "{}");
+
+        Assert.False(DeletePlayerPref.FinishPendingWipe(folder.Path));
+        Assert.True(File.Exists(Path.Combine(folder.Path, "BoardData.json")));
+    }
 }

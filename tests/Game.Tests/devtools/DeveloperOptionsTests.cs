@@ -122,6 +122,38 @@ public sealed class DeveloperOptionsTests : IDisposable
     }
 
     [Fact]
+    public void Rows_without_a_scene_write_their_preferences_and_report_the_ad_stand_in()
+    {
+        using var log = new LogCapture();
+        var page = Page();
+        PlayerPrefs.SetString(Vestroon.Device.StoneleafAuthenticationServiceWrapper.CustomIdPrefix + "Apple", "account");
+
+        page.ReproduceAppleTokenBug();
+        page.SetLastInUserId();
+        page.IgnoreRewardedSuccessCallback = true;
+        page.ShowMediationDebugger();
+
+        Assert.Equal(DeveloperOptions.DummyToken, PlayerPrefs.GetString(DeveloperOptions.AppleTokenKey));
+        Assert.False(PlayerPrefs.HasKey(Vestroon.Device.StoneleafAuthenticationServiceWrapper.CustomIdPrefix + "Apple"));
+        Assert.Equal(DeveloperOptions.DummyToken, PlayerPrefs.GetString(DeveloperOptions.LastLoggedInUserKey));
+        Assert.True(page.IgnoreRewardedSuccessCallback);
+        Assert.Equal(DeveloperOptions.DefaultSegmentName, page.InterstitialTestAdId);
+        Assert.Contains(log.Messages, m => m.StartsWith("[Mediation Debugger] rewarded: ", StringComparison.Ordinal) && m.Contains("interstitial: "));
+    }
+
+    [Fact]
+    public void A_row_that_needs_the_game_scene_says_so_without_one()
+    {
+        using var log = new LogCapture();
+
+        Page().AddItem();
+        Page().ClearCompletedSteps();
+
+        Assert.Contains(log.Messages, m => m == DeveloperOptions.Tag + " The reward queue is " + DeveloperOptions.NotAvailable);
+        Assert.Contains(log.Messages, m => m == DeveloperOptions.Tag + " Gift Rush is " + DeveloperOptions.NotAvailable);
+    }
+
+    [Fact]
     public void Every_member_the_page_reaches_by_name_exists()
     {
         foreach (var (type, name, kind) in DeveloperOptions.ReflectedMembers)

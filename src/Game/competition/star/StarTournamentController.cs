@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Engine.Composition;
 using Engine.Signals;
+using Data;
 using StarTournament;
 using Vestroon.Analytics;
 using Vestroon.Board;
@@ -629,6 +630,21 @@ public sealed class StarTournamentController : ITickable, IDisposable
         FinalizedStandings.ResetData();
         SaveData();
     }
+
+    /// <summary>Developer option: the result popup over fifteen test rows and the player's row with the score; nothing is saved.</summary>
+    public void CallResultPopup(int score)
+    {
+        var entries = new List<StandingEntry>();
+        for (var i = 0; i < 15; i++) entries.Add(new StandingEntry("Test_" + i.ToString(CultureInfo.InvariantCulture), "Test_" + i.ToString(CultureInfo.InvariantCulture), 1));
+        entries.Add(new StandingEntry(userId, userName, score));
+        const string tournament = "test_tournaments";
+        var result = TournamentResult.Create(new FinalizedStandings(new DataObjectStandingsData(entries, userId, tournament)), tournament);
+        if (result is null) return;
+        _signalBus.Fire(new PopupRequestedSignal<StarTournamentResultPopup>(result));
+    }
+
+    // The developer page's "submit" reaches this by name: the score now, then the board as it stands after it.
+    private void UpdateScore() => UpdateScore(() => FetchLeaderboard(TryUpdateStandings, localActiveTournament.backendId));
 
     public void IncreaseCollectedStarCount(int amount) => localActiveTournament.SetCollectedStarCount(localActiveTournament.collectedStarCount + amount);
 

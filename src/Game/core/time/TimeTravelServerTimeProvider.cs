@@ -20,6 +20,13 @@ public sealed class TimeTravelServerTimeProvider(ITimeProvider inner) : ITimePro
 
     public TimeSpan Offset { get; set; }
 
+    /// <summary>A developer clock read in place of the server clock (the offsets still apply); none: the server clock.
+    /// Only a developer run uses it.</summary>
+    public ITimeProvider? Override { get; set; }
+
+    /// <summary>The clock the offsets are added to now.</summary>
+    public ITimeProvider Source => DeveloperRun && Override is { } mock ? mock : Inner;
+
     public DateTime now => GetModifiedDateTime();
 
     // Forwarded, so the game clock is anchored to the server even through the decorator.
@@ -32,5 +39,5 @@ public sealed class TimeTravelServerTimeProvider(ITimeProvider inner) : ITimePro
             + TimeSpan.FromMinutes(PlayerPrefs.GetInt(TIME_TRAVEL_MINUTES_INTERVAL_KEY))
         : TimeSpan.Zero;
 
-    private DateTime GetModifiedDateTime() => Inner.now + Offset + TravelOffset;
+    private DateTime GetModifiedDateTime() => Source.now + Offset + TravelOffset;
 }

@@ -454,6 +454,52 @@ public sealed class AdMilestoneManager : IDisposable
         }
     }
 
+    // ---- Developer and test operations ----
+
+    /// <summary>Empties the three configurations' daily copies; the next start downloads them afresh.</summary>
+    public void ClearConfigCache()
+    {
+        foreach (var key in new[]
+                 {
+                     AdMilestoneSettingsConfigProvider.CACHE_KEY_DATA, AdMilestoneSettingsConfigProvider.CACHE_KEY_DATE, _rewards.CACHE_KEY_DATA, _rewards.CACHE_KEY_DATE, _chests.CACHE_KEY_DATA, _chests.CACHE_KEY_DATE,
+                 })
+            DataStorage.SetString(key, string.Empty, true);
+        DataStorage.Save();
+        Debug.Log(Tag + " Config cache cleared. Restart the app to fetch fresh configs.");
+    }
+
+    /// <summary>Today's ads and claims undone (the day itself stays), as if the day had just begun.</summary>
+    public void FullDailyReset()
+    {
+        _milestoneAdCount = 0;
+        DataStorage.SetInt(AdCountKey, 0, true);
+        Pellwick.Ads.Ads.Testing_ForceResetAdCountForToday();
+        _claimedRewardsToday.Clear();
+        DataStorage.SetString(ClaimedDataKey, string.Empty, true);
+        DataStorage.SetString(ClaimedDateKey, string.Empty, true);
+        DeleteAnalyticsFlags();
+        IsAnimatingReward = false;
+        DataStorage.Save();
+        Debug.Log(Tag + " Full daily reset complete (ad count + claimed chests).");
+        OnRewardClaimed?.Invoke();
+        OnAdWatched?.Invoke();
+    }
+
+    public void ResetAdCount()
+    {
+        _milestoneAdCount = 0;
+        DataStorage.SetInt(AdCountKey, 0, true);
+        Pellwick.Ads.Ads.Testing_ForceResetAdCountForToday();
+        Debug.Log(Tag + " Ad count reset to 0");
+    }
+
+    public void ResetClaimedRewards()
+    {
+        _claimedRewardsToday.Clear();
+        SaveClaimedRewards();
+        Debug.Log(Tag + " Reset all claimed rewards");
+    }
+
     /// <summary>For tests: the manager as if initialised with what the providers hold.</summary>
     public void InitializeFromProviders()
     {

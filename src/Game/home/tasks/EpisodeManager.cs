@@ -418,6 +418,9 @@ public sealed class EpisodeManager : IDisposable
         return Initialize();
     }
 
+    /// <summary>Developer option: shows the room of that index without changing the current index or its tasks.</summary>
+    public Task LoadEpisodeSR(int index) => _rooms.ShowRoom(index);
+
     /// <summary>Developer option: everything but the room's last row done with variation 0.</summary>
     public void GoToLastEpisodeTask()
     {

@@ -73,6 +73,13 @@ public sealed partial class ItemTaskManager : IOrderGivers, IItemTaskObjectiveCh
         }
     }
 
+    /// <summary>The last row of the order table handed out (the developer page sets it with the completed count).</summary>
+    public int lastTaskIndex
+    {
+        get => _gameData.itemTasks.lastAddedTaskIndex;
+        set => _gameData.itemTasks.SetLastAddedTaskIndex(value);
+    }
+
     /// <summary>The board, its pool and the strip, which the game scene builds after its container.</summary>
     public void Attach(IBoardController board, IItemPooler pooler, ItemTaskViewer? strip)
     {
