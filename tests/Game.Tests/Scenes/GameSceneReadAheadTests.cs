@@ -30,11 +30,13 @@ public sealed class GameSceneReadAheadTests : IDisposable
         return text.StartsWith('{') ? "parsed " + text : null;
     });
 
-    // The read runs on a worker; give it the time a loader's frames would.
+    // The read runs on a joined worker: wait for it to end, as a headless frame does (the bound only stops a hang).
+    private static void WaitForReads() => Assert.True(Engine.Async.PendingWork.WaitQuiet(TimeSpan.FromSeconds(30), requests: false));
+
     private static T? TakeWhenRead<T>(ResourceReadAhead<T> reader) where T : class
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!reader.IsDone && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        WaitForReads();
+        Assert.True(reader.IsDone);
         return reader.Take();
     }
 
@@ -120,7 +122,7 @@ public sealed class GameSceneReadAheadTests : IDisposable
             Assert.NotNull(TakeWhenRead(GameSceneReadAhead.BalloonItems));
             Assert.NotNull(TakeWhenRead(GameSceneReadAhead.BalloonDefaultIap));
             GameSceneReadAhead.Start();
-            while (!GameSceneReadAhead.BalloonItems.IsDone || !GameSceneReadAhead.BalloonDefaultIap.IsDone) Thread.Sleep(5);
+            WaitForReads();
             var ahead = Describe(provider.GetLots());
 
             Assert.Equal(itself, ahead);

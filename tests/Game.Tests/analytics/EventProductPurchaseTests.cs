@@ -4,6 +4,8 @@ using Pellwick.Store;
 
 namespace Game.Tests.Analytics;
 
+// Real time: the conversion asks a loopback server, whose answer the test steps frames for.
+[Trait("Category", "RealTime")]
 public sealed class EventProductPurchaseTests : AnalyticsFixture
 {
     private readonly TempDataFolder _data = new("purchase");

@@ -4,6 +4,8 @@ using Backend;
 namespace Game.Tests.App;
 
 /// <summary>The in-process backend takes its operator token from the same setting as a separately started one.</summary>
+// Real time: an in-process backend is started and stopped on real sockets.
+[Trait("Category", "RealTime")]
 public sealed class BackendConnectionTests : IDisposable
 {
     private readonly TempDataFolder _data = new("backend-conn");

@@ -32,8 +32,9 @@ public sealed class ProjectReadAheadTests : Game.Tests.Core.FrameFixture
 
     private static void WaitForRead<T>(Vestroon.Scenes.ResourceReadAhead<T> reader) where T : class
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!reader.IsDone && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        // The read is joined work: wait for it to end (the bound only stops a hang).
+        Assert.True(Engine.Async.PendingWork.WaitQuiet(TimeSpan.FromSeconds(30), requests: false));
+        Assert.True(reader.IsDone);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 namespace Game.Tests.Config.Liveops;
 
+// Real time: the start's continuations hop through the thread pool, which the test steps frames for.
+[Trait("Category", "RealTime")]
 public sealed class LiveOpsStartupTests : IDisposable
 {
     private readonly LiveOpsFixture _f = new();

@@ -4,6 +4,8 @@ using Vestroon.Startup;
 
 namespace Game.Tests.Core.Content;
 
+// Real time: downloads run against a loopback server and the cache is read and written on workers, which the test waits for.
+[Trait("Category", "RealTime")]
 public class ImageDownloaderTests : FrameFixture
 {
     private readonly TempDataFolder _data = new("images");

@@ -4,6 +4,8 @@ using Vestroon.Startup;
 
 namespace Game.Tests.Startup;
 
+// Real time: the download runs against a loopback server and lands on disk from a worker, and the test steps frames until it is there.
+[Trait("Category", "RealTime")]
 public class SplashScreenControllerTests : FrameFixture
 {
     private readonly TempDataFolder _data = new("splash");
