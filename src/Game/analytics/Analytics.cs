@@ -22,8 +22,6 @@ public static class Analytics
     private static readonly List<IAnalyticsSystem> _systems = new();
     private static readonly List<KeyValuePair<string, Func<object?>>> _eventParams = new();
 
-    static Analytics() => GDPR.onConsentStateChanged += OnConsentStateChanged;
-
     /// <summary>The user id back ends are started with and reset to; start-up replaces it.</summary>
     public static Func<string> getUserId { get; set; } = static () => string.Empty;
 
@@ -222,8 +220,15 @@ public static class Analytics
         }
     }
 
-    /// <summary>The reset point for a new run and tests: no back ends, no event parameters, the empty getters and no
-    /// services from start-up.</summary>
+    /// <summary>A run's start: decided consent states reach the back ends until the run's reset.</summary>
+    internal static void ListenForConsent()
+    {
+        GDPR.onConsentStateChanged -= OnConsentStateChanged;
+        GDPR.onConsentStateChanged += OnConsentStateChanged;
+    }
+
+    /// <summary>The reset point for a new run and tests: no back ends, no event parameters, the empty getters, no
+    /// services from start-up, and no handler left on the consent event (a static event outlives the run).</summary>
     internal static void ResetForTests()
     {
         lock (_lockObject)
@@ -234,6 +239,5 @@ public static class Analytics
         // The services start-up handed the hub and the events (profile, cloud functions, connection) go with it.
         Vestroon.Analytics.AnalyticsHubServices.Reset();
         GDPR.onConsentStateChanged -= OnConsentStateChanged;
-        GDPR.onConsentStateChanged += OnConsentStateChanged;
     }
 }

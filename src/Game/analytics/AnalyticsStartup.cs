@@ -26,6 +26,7 @@ public static class AnalyticsStartup
     {
         if (_installed) return;
         _installed = true;
+        Pellwick.Analytics.Analytics.ListenForConsent();
         BrightwellCrashlytics.Open(Application.temporaryCachePath);
         BrightwellInstallations.Open(Application.persistentDataPath);
         RegisterSecrets();

@@ -11,6 +11,8 @@ public abstract class AnalyticsFixture : Game.Tests.Core.FrameFixture
         TweenManager.Reset();
         GDPR.Reset();
         AnalyticsStartup.ResetStatics();
+        // A run's start: the hub hears the consent decisions.
+        Pellwick.Analytics.Analytics.ListenForConsent();
         Cache = Directory.CreateTempSubdirectory("vestroon-analytics-").FullName;
         Platform.Analytics.BrightwellInstallations.Open(Cache);
         Platform.Analytics.BrightwellInstallations.AnswerDelay = TimeSpan.Zero;

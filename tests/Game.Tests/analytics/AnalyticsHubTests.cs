@@ -11,6 +11,7 @@ public class AnalyticsHubTests : Game.Tests.Core.FrameFixture
         TweenManager.Reset();
         GDPR.Reset();
         Pellwick.Analytics.Analytics.ResetForTests();
+        Pellwick.Analytics.Analytics.ListenForConsent();
     }
 
     public override void Dispose()

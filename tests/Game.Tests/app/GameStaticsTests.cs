@@ -22,3 +22,29 @@ public sealed class GameStaticsTests : IDisposable
         Assert.Null(RemoteItemSprites.Decode);
     }
 }
+
+/// <summary>A static event outlives every scene: a game that ended leaves none of its handlers on one.</summary>
+public sealed class StaticEventsTests
+{
+    internal static IEnumerable<(string Name, Delegate Handlers)> Subscribed() =>
+        typeof(GameApp).Assembly.GetTypes()
+            .Where(t => !t.Name.StartsWith('<'))
+            .SelectMany(t => t.GetEvents(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly)
+                .Select(e => (Type: t, Event: e)))
+            .Select(x => (Name: x.Type.FullName + "." + x.Event.Name, Field: x.Type.GetField(x.Event.Name, System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)
+                ?? x.Type.GetField("_" + x.Event.Name, System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)))
+            .Select(x => (x.Name, Handlers: (Delegate)x.Field?.GetValue(null)!))
+            .Where(x => x.Handlers is not null);
+
+    [Fact]
+    public void A_game_that_played_and_ended_leaves_no_handler_on_a_static_event()
+    {
+        using (var game = GameHarness.StartInGame())
+        {
+            game.Advance(TimeSpan.FromSeconds(2));
+            Assert.NotEmpty(Subscribed());
+        }
+        var left = Subscribed().Select(s => s.Name + " <- " + string.Join(", ", s.Handlers.GetInvocationList().Select(h => h.Method.DeclaringType?.Name + "." + h.Method.Name))).ToList();
+        Assert.True(left.Count == 0, "Handlers left on static events after the game ended:\n" + string.Join("\n", left));
+    }
+}
