@@ -127,6 +127,16 @@ public sealed class GameApp : IDisposable
         });
         SceneManager.Register(SceneNames.Game, scene => _gameScene = GameSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.Register(SceneNames.Edit, scene => EditSceneBuilder.Build(scene, _services!, _project!));
+        SceneManager.Register(SceneNames.DeleteProfile, _ =>
+        {
+            var wipe = new SceneObject("DeleteProfileScene").AddComponent<Vestroon.Persistence.DeleteProfileScene>();
+            wipe.CachePath = Engine.Hosting.Application.temporaryCachePath;
+            wipe.DataPath = Engine.Hosting.Application.persistentDataPath;
+            wipe.KeptInCache = SceneRestart.KeptInCache;
+            wipe.KeptInData = SceneRestart.KeptInData;
+            wipe.StopSaves = () => _services?.StopSaving();
+            wipe.Quit = () => _host?.Quit();
+        });
         SceneManager.LoadScene(SceneNames.Loader);
         StartupTrace.Mark("loader scene");
     }

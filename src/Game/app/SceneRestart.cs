@@ -35,9 +35,11 @@ public sealed class SceneRestart : IRestartHost
         _loader = loader;
     }
 
-    public IReadOnlyCollection<string> KeptInData { get; } = [PlayerPrefs.FileName, PlayerPrefs.FileName + "-wal", PlayerPrefs.FileName + "-shm", DataFolderLock.FileName, BackendConnection.FolderName];
+    /// <summary>Entries of the data folder the wipe leaves: the engine's store and lock, the local server's folder.</summary>
+    public static IReadOnlyCollection<string> KeptInData { get; } = [PlayerPrefs.FileName, PlayerPrefs.FileName + "-wal", PlayerPrefs.FileName + "-shm", DataFolderLock.FileName, BackendConnection.FolderName];
 
-    public IReadOnlyCollection<string> KeptInCache { get; } = [GameApp.LogFileName];
+    /// <summary>The open log stays in the cache folder.</summary>
+    public static IReadOnlyCollection<string> KeptInCache { get; } = [GameApp.LogFileName];
 
     public async Task RestartScenes(Func<Task> dataWork)
     {
@@ -113,9 +115,6 @@ public sealed class SceneRestart : IRestartHost
         }
     }
 
-    public Task AfterWipe()
-    {
-        Pellwick.UserIdentifiers.Load();
-        return Task.CompletedTask;
-    }
+    /// <summary>The wipe scene replaces every other: the game scene's services end with it, and it ends the run.</summary>
+    public void LoadDeletionScene() => SceneManager.LoadSceneAsync(SceneNames.DeleteProfile, LoadSceneMode.Single);
 }
