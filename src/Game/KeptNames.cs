@@ -1696,3 +1696,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.UIDeleteAccountPopup.playerIdTextField")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.UIDeleteAccountPopup.button")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.UI.UIDeleteAccountPopup.buttonClose")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Config.AdUnitIds.AD_UNIT_ID_INT")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Config.AdUnitIds.AD_UNIT_ID_REV")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Config.AdUnitIds.AD_UNIT_ID_INT_LOW")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Config.AdUnitIds.AD_UNIT_ID_REV_LOW")]
