@@ -27,6 +27,12 @@ public sealed class VantorLoader : Behaviour
 
     public const int EVENT_DATA_PREFETCH_DAYS = 7;
 
+    /// <summary>Player preference: 1 once the notification status was reported for this installation.</summary>
+    public const string NotificationEventSendKey = "NotificationEventSendKey";
+
+    /// <summary>Game seconds between the player-state push after an attribution change and its follow-up event.</summary>
+    public const float MediaSourceUpdatedDelaySeconds = 10f;
+
     /// <summary>The scene objects the loader switches off at the hand-over (its camera, its canvases).</summary>
     public readonly List<SceneObject> Owned = new();
 
@@ -103,6 +109,7 @@ public sealed class VantorLoader : Behaviour
     protected override void OnDestroy()
     {
         TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
+        if (_mediaSourceSubscribed) Attribution.OnMediaSourceChanged -= OnMediaSourceChanged;
         _performanceController?.Dispose();
     }
 
@@ -147,8 +154,12 @@ public sealed class VantorLoader : Behaviour
         await Stage(LoadingSystemName.Orvia, async () =>
         {
             var ftueVersion = SelectTargetFTUE(false, null);
-            await EnsureOrviaPlayerStateReadyForSegmentation(string.Empty, ftueVersion);
+            // A source reported before this stage is taken from the handler's stored value; the change handler,
+            // subscribed only now, does not send it again.
+            await EnsureOrviaPlayerStateReadyForSegmentation(Attribution.MediaSource, ftueVersion);
         });
+        // After the stage's own listeners (the offer-wall link hears a change first).
+        SubscribeMediaSourceChanges();
         await Stage(LoadingSystemName.FeatureFlag, null);
         // The A/B subscription, the feature flags, the catalogue and the economy tables run from the live-ops start
         // on; the tables must be in before the game data stage hands the initial board over (bounded wait).
@@ -241,6 +252,47 @@ public sealed class VantorLoader : Behaviour
         if (!changed || GameEvents is null) return;
         if (GameController is { IsSessionOpen: true }) await GameEvents.SendForcePlayerStateUpdate();
         else GameEvents.SendCustomEvent(OrviaGameEventsService.ForcePlayerStateUpdateEventName, null, true);
+    }
+
+    /// <summary>The install's attribution handler; the composition root may give another (tests).</summary>
+    public Pellwick.Analytics.DeviceAttributionCallbackHandler Attribution { get; set; } = Pellwick.Analytics.AttributionSetup.DeviceAttribution;
+
+    /// <summary>The last attribution change's push to the live-ops service, while it runs (null before any).</summary>
+    public Task? MediaSourcePush { get; private set; }
+
+    private bool _mediaSourceSubscribed;
+
+    internal void SubscribeMediaSourceChanges()
+    {
+        if (_mediaSourceSubscribed) return;
+        _mediaSourceSubscribed = true;
+        Attribution.OnMediaSourceChanged += OnMediaSourceChanged;
+    }
+
+    private void OnMediaSourceChanged(string mediaSource)
+    {
+        PlayerStates?.PlayerState?.SetMediaSource(mediaSource, true);
+        MediaSourcePush = OnMediaSourceChangedAsync(mediaSource);
+        ReportFault(MediaSourcePush, null).Forget();
+    }
+
+    /// <summary>Sends the changed player state once the live-ops client is up, then, 10 game seconds on, the follow-up event.</summary>
+    public async Task OnMediaSourceChangedAsync(string mediaSource)
+    {
+        Debug.Log("[VantorLoader] Media source changed to: " + mediaSource + ". Sending force update to Orvia...");
+        if (GameController is { } controller) await controller.WaitInitialised;
+        if (GameEvents is null) return;
+        await GameEvents.SendForceStateUpdate();
+        await EngineTask.Delay(MediaSourceUpdatedDelaySeconds);
+        GameEvents.SendCustomEvent(OrviaGameEventsService.MediaSourceUpdatedEventName, null, false);
+    }
+
+    /// <summary>Reports the notification status once per installation; nothing in the start-up asks for it.</summary>
+    public static void SendNotificationEventIfNeeded(bool isGranted)
+    {
+        if (PlayerPrefs.GetInt(NotificationEventSendKey, 0) != 0) return;
+        PlayerPrefs.SetInt(NotificationEventSendKey, 1);
+        Vestroon.Analytics.EventNotificationStatus.Send(isGranted);
     }
 
     /// <summary>Hands over to the game scene once its preload is at 0.9 and the loading screen has shown long enough.</summary>
