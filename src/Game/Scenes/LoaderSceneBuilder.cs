@@ -78,6 +78,7 @@ public static class LoaderSceneBuilder
         Injector.Inject(progress, project);
         Injector.Inject(splash, project);
         Injector.Inject(loader, project);
+        loader.PreloadGameScene();
         loaderObj.SetActive(true);
         return loader;
     }

@@ -101,7 +101,8 @@ public sealed class GameApp : IDisposable
         _services.RemoteSaves.Telemetry = _project.Resolve<Halvane.Services.TelemetryService.VestroonTelemetry>();
         StartupTrace.Mark("project container");
         _server = new Vestroon.Persistence.ServerGameDataController(_services.GameData, _services.RemoteSaves,
-            new SceneRestart(() => _services!, () => _project?.Resolve<OrviaSDK.Controller.OrviaGameController>(), () => Loader));
+            new SceneRestart(() => _services!, () => _project?.Resolve<OrviaSDK.Controller.OrviaGameController>(), () => Loader,
+                () => _project!.Resolve<SceneController>()));
         _server.Telemetry = _services.RemoteSaves.Telemetry;
         _services.LoadGameData(_server);
         if (_backend is not null) _services.StartCloud();

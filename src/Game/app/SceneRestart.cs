@@ -27,12 +27,14 @@ public sealed class SceneRestart : IRestartHost
     private readonly Func<GameServices> _services;
     private readonly Func<OrviaGameController?> _liveOps;
     private readonly Func<Vestroon.Startup.VantorLoader?> _loader;
+    private readonly Func<SceneController> _scenes;
 
-    public SceneRestart(Func<GameServices> services, Func<OrviaGameController?> liveOps, Func<Vestroon.Startup.VantorLoader?> loader)
+    public SceneRestart(Func<GameServices> services, Func<OrviaGameController?> liveOps, Func<Vestroon.Startup.VantorLoader?> loader, Func<SceneController> scenes)
     {
         _services = services;
         _liveOps = liveOps;
         _loader = loader;
+        _scenes = scenes;
     }
 
     /// <summary>Entries of the data folder the wipe leaves: the engine's store and lock, the local server's folder.</summary>
@@ -59,10 +61,12 @@ public sealed class SceneRestart : IRestartHost
         }
         finally
         {
-            // Whatever the data work did, the player gets a game back, over the same project services.
-            var load = SceneManager.LoadSceneAsync(SceneNames.Game, LoadSceneMode.Additive);
-            await EngineTask.WaitUntil(() => load.isDone);
-            if (SceneManager.GetSceneByName(SceneNames.Game) is { } game) SceneManager.SetActiveScene(game);
+            // Whatever the data work did, the player gets a game back, over the same project services; its
+            // initialisation knows it follows a restore.
+            var scenes = _scenes();
+            await EngineTask.WaitUntil(() => !scenes.IsSceneLoading);
+            scenes.PreloadScene();
+            await scenes.LoadGameSceneFromLoaderScene(restoreProgress: true);
             loader.UnloadScene();
         }
     }

@@ -50,6 +50,7 @@ public sealed class VantorLoader : Behaviour
     [Inject] public EpisodeTasksLoader? RoomTasks;
     [Inject] public IMobileBackendReadiness? SdkReadiness;
     [Inject] public IAnalyticsBackEnds? AnalyticsBackEnds;
+    [Inject] public Vestroon.Scenes.SceneController? Scenes;
 
     /// <summary>Polled with the real seconds since the loader was created: true once remote values were activated or
     /// their wait is over. Set by the composition root; without it nothing is waited for.</summary>
@@ -58,7 +59,6 @@ public sealed class VantorLoader : Behaviour
     private static InvalidOperationException NotInjected(string field) => new("The loader's " + field + " was not injected.");
 
     private readonly Stopwatch _initStopwatch = new();
-    private AsyncOperation? _gameLoad;
     private IFTUEConfigProvider? _ftueConfigProvider;
     private float _createdAt;
     private bool _gameLoaded;
@@ -88,17 +88,18 @@ public sealed class VantorLoader : Behaviour
         _initStopwatch.Start();
         _createdAt = Time.realtimeSinceStartup;
         Application.targetFrameRate = 60;
-        // Begun before the first frame, the preload stands at 0.9 by the time the stages end in it: the game scene is
-        // then built in the next frame rather than a frame later.
-        if (ContentSystem.IsInitialized && SceneManager.IsRegistered(SceneNames.Game)) PreloadGameScene();
     }
 
-    private void PreloadGameScene()
+    /// <summary>Preloads the game scene with its activation held, once. Asked by the loader scene's builder before the
+    /// first frame: the preload then stands at 0.9 by the time the stages end, and the game scene is built in the next
+    /// frame rather than a frame later.</summary>
+    public void PreloadGameScene()
     {
-        if (_gameLoad is not null) return;
-        _gameLoad = SceneManager.LoadSceneAsync(SceneNames.Game, LoadSceneMode.Additive);
-        _gameLoad.allowSceneActivation = false;
+        if (Scenes is null || Scenes.Preloader is not null || _gameLoaded) return;
+        if (!ContentSystem.IsInitialized || !SceneManager.IsRegistered(SceneNames.Game)) return;
+        Scenes.PreloadScene();
     }
+
 
     protected override void Start()
     {
@@ -301,14 +302,12 @@ public sealed class VantorLoader : Behaviour
         if (_gameLoaded) return;
         _gameLoaded = true;
         Telemetry?.StartSpan(Halvane.Services.TelemetryService.SpanType.GameSceneLoading);
-        var load = _gameLoad ?? throw new InvalidOperationException("The game scene was not preloaded.");
+        var scenes = Scenes ?? throw NotInjected(nameof(Scenes));
+        if (scenes.Preloader is null) throw new InvalidOperationException("The game scene was not preloaded.");
         // No least showing time: the loader is up while the window opens and the stages run, and any more of it only keeps
         // the player from the board.
-        await EngineTask.WaitUntil(() => load.progress >= 0.9f);
-        load.allowSceneActivation = true;
-        StartupTrace.Mark("game scene activation allowed");
-        await EngineTask.WaitUntil(() => load.isDone);
-        if (SceneManager.GetSceneByName(SceneNames.Game) is { } game) SceneManager.SetActiveScene(game);
+        await scenes.LoadGameSceneFromLoaderScene(restoreProgress: false);
+        StartupTrace.Mark("game scene activated");
         // The loader stays over the game scene until its first screen is chosen and shown: before that every screen of
         // the scene stands at once. Bounded, so a first screen that never settles cannot hold the loader up.
         if (FirstScreenShown is { } shown && !shown())
