@@ -1700,3 +1700,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Config.AdUnitIds.AD_UNIT_ID_REV")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Config.AdUnitIds.AD_UNIT_ID_INT_LOW")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Config.AdUnitIds.AD_UNIT_ID_REV_LOW")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Persistence.AppValidator.saveWasCorrupted")]

@@ -60,6 +60,7 @@ public sealed class ServerGameDataController
     {
         try
         {
+            AppValidator.Reset();
             var profile = _remoteSaves.remoteUserProfile;
             if (profile is null && _remoteSaves.forcedUpdateFromServer)
             {
