@@ -61,7 +61,7 @@ public static class InventoryTemplates
     {
         var layout = UiFactory.CreateRect("TutorialLayout", root, _mid, Vector2.Zero, Vector2.Zero);
         layout.SetAsFirstSibling();
-        var blocker = UiFactory.CreateImage("TutorialBlocker", layout, "ui/white", _mid, Vector2.Zero, new Vector2(6000, 12000), ImageType.Simple);
+        var blocker = UiFactory.CreateRect("TutorialBlocker", layout, _mid, Vector2.Zero, new Vector2(6000, 12000)).sceneObject.AddComponent<Image>();
         blocker.color = new Color(0f, 0f, 0f, 0f);
         blocker.raycastTarget = false;
         var box = UiFactory.CreateImage("TutorialInfoPopup", layout, PopupSprites.Bubble, _mid, Vector2.Zero, new Vector2(820, 150));

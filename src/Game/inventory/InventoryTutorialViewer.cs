@@ -63,6 +63,9 @@ public sealed class InventoryTutorialViewer : Behaviour
     private async Task PlaceLater()
     {
         await EngineTask.Delay(PlacementDelaySeconds, realtime: true);
+        // The bubble grows in: the box is placed once it stands at its size, or its place would scale with it.
+        var until = Time.realtimeSinceStartup + 1f;
+        await EngineTask.WaitUntil(() => !IsAlive(this) || transform.localScale.X >= 0.999f || Time.realtimeSinceStartup >= until);
         if (!IsAlive(this) || !_isTutorial || Camera.main is not { } cam) return;
         Place(cam, GetDesiredYPosition(), FlightPoints.WorldOf(InventoryTooltipYMax).Y);
     }

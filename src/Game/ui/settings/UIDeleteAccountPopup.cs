@@ -96,19 +96,19 @@ public sealed class UIDeleteAccountPopup : PlainPopup
     {
         var popup = PopupFrame.Build<UIDeleteAccountPopup>(parent, "Delete account", "ui/cross", "Delete");
         var mid = new Vector2(0.5f, 0.5f);
-        var description = UiFactory.CreateImage("DescriptionBackground", popup.View, "ui/panel", mid, new Vector2(0, 10), new Vector2(780, 250));
+        var description = UiFactory.CreateImage("DescriptionBackground", popup.View, "ui/panel", mid, new Vector2(0, 50), new Vector2(780, 210));
         description.color = Palette.Cream;
         description.raycastTarget = false;
         popup.BodyText.transform.SetParent(description.transform, false);
         popup.BodyText.rectTransform.anchoredPosition = Vector2.Zero;
         popup.descriptionBackground = description.sceneObject;
-        popup.Icon.rectTransform.anchoredPosition = new Vector2(0, 210);
-        popup.Icon.rectTransform.sizeDelta = new Vector2(110, 110);
-        var id = UiFactory.CreateText("PlayerId", popup.View, "", 30, mid, new Vector2(0, -150), new Vector2(760, 44), Palette.Ink);
+        popup.Icon.rectTransform.anchoredPosition = new Vector2(0, 215);
+        popup.Icon.rectTransform.sizeDelta = new Vector2(90, 90);
+        var id = UiFactory.CreateText("PlayerId", popup.View, "", 22, mid, new Vector2(0, -85), new Vector2(880, 44), Palette.Ink);
         id.raycastTarget = false;
         popup.playerIdTextField = id;
-        var back = UiFactory.CreateImage("Confirmation", popup.View, "ui/cell", mid, new Vector2(0, -220), new Vector2(420, 90));
-        var text = UiFactory.CreateText("Text", back.transform, "", 44, mid, Vector2.Zero, new Vector2(400, 80), Palette.Ink);
+        var back = UiFactory.CreateImage("Confirmation", popup.View, "ui/cell", mid, new Vector2(0, -150), new Vector2(420, 80));
+        var text = UiFactory.CreateText("Text", back.transform, "", 44, mid, Vector2.Zero, new Vector2(400, 72), Palette.Ink);
         var field = back.sceneObject.AddComponent<InputField>();
         field.textComponent = text;
         field.characterLimit = 12;
