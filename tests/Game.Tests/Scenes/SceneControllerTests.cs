@@ -103,30 +103,21 @@ public sealed class SceneControllerTests : IDisposable
     [Fact]
     public void The_room_view_is_reported_once_the_edit_scene_has_its_room_with_the_room_named_in_the_switch()
     {
-        Pellwick.Analytics.Analytics.ResetForTests();
-        var hub = new RecordingAnalyticsSystem();
-        Pellwick.Analytics.Analytics.Connect(hub);
-        try
-        {
-            var key = EpisodeLoader.OrderEpisodeTypes[0];
-            _scenes.LoadEditSceneFromGameScene(key).Forget();
-            FinishSwitch();
+        using var analytics = new ConnectedAnalytics();
+        var key = EpisodeLoader.OrderEpisodeTypes[0];
+        _scenes.LoadEditSceneFromGameScene(key).Forget();
+        FinishSwitch();
 
-            Assert.NotNull(_scenes.EditScene);
-            var views = hub.Events.Where(e => e.name == EventRoomView.EventName).ToList();
-            Assert.Single(views);
-            Assert.Equal(key, views[0].data["episode_name"]);
+        Assert.NotNull(_scenes.EditScene);
+        var views = analytics.Hub.Events.Where(e => e.name == EventRoomView.EventName).ToList();
+        Assert.Single(views);
+        Assert.Equal(key, views[0].data["episode_name"]);
 
-            _scenes.LoadGameSceneFromEditScene().Forget();
-            FinishSwitch();
-            Assert.Null(_scenes.EditScene);
-            // Back from editing: the fresh game scene is not one that follows a restore.
-            Assert.False(_game.Scene.Resolve<Vestroon.App.GameManager>().RestoredProgress);
-        }
-        finally
-        {
-            Pellwick.Analytics.Analytics.ResetForTests();
-        }
+        _scenes.LoadGameSceneFromEditScene().Forget();
+        FinishSwitch();
+        Assert.Null(_scenes.EditScene);
+        // Back from editing: the fresh game scene is not one that follows a restore.
+        Assert.False(_game.Scene.Resolve<Vestroon.App.GameManager>().RestoredProgress);
     }
 
     [Fact]

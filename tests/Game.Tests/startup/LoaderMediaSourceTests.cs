@@ -61,21 +61,12 @@ public sealed class LoaderMediaSourceTests : IDisposable
     [Fact]
     public void The_notification_status_is_reported_once_per_installation()
     {
-        Pellwick.Analytics.Analytics.ResetForTests();
-        var hub = new RecordingAnalyticsSystem();
-        Pellwick.Analytics.Analytics.Connect(hub);
-        try
-        {
-            VantorLoader.SendNotificationEventIfNeeded(true);
-            VantorLoader.SendNotificationEventIfNeeded(false);
+        using var analytics = new ConnectedAnalytics();
+        VantorLoader.SendNotificationEventIfNeeded(true);
+        VantorLoader.SendNotificationEventIfNeeded(false);
 
-            Assert.Equal(1, PlayerPrefs.GetInt(VantorLoader.NotificationEventSendKey, 0));
-            var sent = hub.Events.Where(e => e.name == Vestroon.Analytics.EventNotificationStatus.EventName).Select(e => (string)e.data["status"]!).ToList();
-            Assert.Equal(["allowed"], sent);
-        }
-        finally
-        {
-            Pellwick.Analytics.Analytics.ResetForTests();
-        }
+        Assert.Equal(1, PlayerPrefs.GetInt(VantorLoader.NotificationEventSendKey, 0));
+        var sent = analytics.Hub.Events.Where(e => e.name == Vestroon.Analytics.EventNotificationStatus.EventName).Select(e => (string)e.data["status"]!).ToList();
+        Assert.Equal(["allowed"], sent);
     }
 }
