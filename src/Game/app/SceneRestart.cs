@@ -74,6 +74,7 @@ public sealed class SceneRestart : IRestartHost
     public async Task AfterRestore()
     {
         var services = _services();
+        services.Social.OnSaveFetched().Forget();
         // The restored player reads their messages afresh; the old inbox belongs to the replaced progress.
         await DeleteInboxMessages(services.LiveOps);
         services.PlayerState.ForcePlayerState();
