@@ -639,6 +639,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.UI.InputField.customCharacterFilter")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.UI.InputField.isFocused")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.UI.InputField.onEndEdit")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.UI.InputField.onSelect")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.UI.InputField.onSubmit")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.UI.InputField.onValidateInput")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.UI.InputField.onValueChanged")]

@@ -40,24 +40,20 @@ public static class EditSceneBuilder
             scenes.LoadGameSceneFromEditScene().Forget();
         });
         Current = manager;
+        var key = scenes.EpisodeTypeToEdit ?? (EpisodeLoader.numberOfEpisodes > 0 ? EpisodeLoader.OrderEpisodeTypes[0] : string.Empty);
+        var entry = new EditSceneManager(manager, services.GameData, key);
+        scenes.EditScene = entry;
         void OnUnloaded(Scene unloaded)
         {
             if (unloaded != scene) return;
             SceneManager.sceneUnloaded -= OnUnloaded;
             if (Current == manager) Current = null;
+            if (scenes.EditScene == entry) scenes.EditScene = null;
             manager.UnloadEpisode();
             manager.Dispose();
             loader.Dispose();
             context.Dispose();
         }
         SceneManager.sceneUnloaded += OnUnloaded;
-        var key = scenes.EpisodeTypeToEdit ?? (EpisodeLoader.numberOfEpisodes > 0 ? EpisodeLoader.OrderEpisodeTypes[0] : string.Empty);
-        SendRoomViewOnceLoaded(manager.Initialize(key), key, services.GameData).Forget();
-    }
-
-    private static async Task SendRoomViewOnceLoaded(Task loading, string key, GameData data)
-    {
-        await loading;
-        EventRoomView.Send(key, data.episode.totalCompletedTaskCount);
     }
 }

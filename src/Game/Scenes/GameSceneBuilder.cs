@@ -235,7 +235,7 @@ public static class GameSceneBuilder
         if (services.CloudStarted) init.Set(GameManager.CloudAuth, () => services.RemoteSaves.Auth(false, static _ => { }));
         StartupTrace.Mark("game scene: wired");
         // A player starts at home; Play takes them to the board.
-        modes.OnLoaded(restoreProgress: false).Forget();
+        modes.OnLoaded(restoreProgress: project.Resolve<SceneController>().RestoreProgressOfLoadingScene).Forget();
         later.Begin();
         return context;
     }

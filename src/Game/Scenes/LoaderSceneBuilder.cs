@@ -40,12 +40,23 @@ public static class LoaderSceneBuilder
         new(LoadingSystemName.Tasks, "Writing the orders", 2),
     ];
 
+    /// <summary>The loader scene's first step: one touch only, room for the start's tweens, and the start's lines for a report (who plays, and
+    /// whether the saved state looked damaged at start).</summary>
+    internal static void Bootstrap()
+    {
+        Input.multiTouchEnabled = false;
+        Engine.Tweening.Tweens.SetCapacity(500, 50);
+        Debug.Log("UserId: " + Pellwick.UserIdentifiers.userId);
+        Debug.Log("Saves state corruption: " + Vestroon.Persistence.AppValidator.saveWasCorrupted);
+    }
+
     /// <summary>Builds the loader scene; its behaviours are injected from the project container.</summary>
     public static VantorLoader Build(Scene scene, IResolver project, ConsentAnswer consent, Func<float, bool>? remoteValuesSettled)
     {
         // The game scene's shipped data is read while the loader waits, off the main thread.
         GameSceneReadAhead.Start();
         PlaceLogCapture();
+        Bootstrap();
         Pellwick.Analytics.AttributionSetup.PlaceSdkObject();
 
         var loaderObj = new SceneObject(LoaderName);
@@ -78,6 +89,7 @@ public static class LoaderSceneBuilder
         Injector.Inject(progress, project);
         Injector.Inject(splash, project);
         Injector.Inject(loader, project);
+        loader.PreloadGameScene();
         loaderObj.SetActive(true);
         return loader;
     }

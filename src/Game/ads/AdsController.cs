@@ -62,11 +62,14 @@ public sealed class AdsController : IDisposable
     }
 
     /// <summary>
-    /// Sets advertising up: the formats from "ad_formats_config", the milestone refresh flag, the server clock, then the
-    /// interstitial rule from its configuration.
+    /// Sets advertising up: the ad units (the low-performance ones on a low-performance machine), the formats from
+    /// "ad_formats_config", the milestone refresh flag, the server clock, then the interstitial rule from its configuration.
     /// </summary>
-    public Task InitAds(Func<DateTime>? serverTime = null)
+    public Task InitAds(Func<DateTime>? serverTime = null, bool? lowPerformanceMode = null)
     {
+        var low = lowPerformanceMode ?? LowPerformanceMode.IsOn();
+        Pellwick.Ads.Ads.RewardedAdUnitId = AdUnitIds.Rewarded(low);
+        Pellwick.Ads.Ads.InterstitialAdUnitId = AdUnitIds.Interstitial(low);
         var formats = FlexValues.GetObject<AdFormats>(FormatsKey, JsonUtil.SerializerMode.Default) ?? new AdFormats();
         Pellwick.Ads.Ads.RewardedEnabled = formats.Rewarded;
         Pellwick.Ads.Ads.InterstitialEnabled = formats.Interstitial;

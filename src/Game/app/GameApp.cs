@@ -103,7 +103,8 @@ public sealed class GameApp : IDisposable
         _services.RemoteSaves.Telemetry = _project.Resolve<Halvane.Services.TelemetryService.VestroonTelemetry>();
         StartupTrace.Mark("project container");
         _server = new Vestroon.Persistence.ServerGameDataController(_services.GameData, _services.RemoteSaves,
-            new SceneRestart(() => _services!, () => _project?.Resolve<OrviaSDK.Controller.OrviaGameController>(), () => Loader));
+            new SceneRestart(() => _services!, () => _project?.Resolve<OrviaSDK.Controller.OrviaGameController>(), () => Loader,
+                () => _project!.Resolve<SceneController>()));
         _server.Telemetry = _services.RemoteSaves.Telemetry;
         _services.LoadGameData(_server);
         if (_backend is not null) _services.StartCloud();
@@ -129,6 +130,16 @@ public sealed class GameApp : IDisposable
         });
         SceneManager.Register(SceneNames.Game, scene => _gameScene = GameSceneBuilder.Build(scene, _services!, _project!));
         SceneManager.Register(SceneNames.Edit, scene => EditSceneBuilder.Build(scene, _services!, _project!));
+        SceneManager.Register(SceneNames.DeleteProfile, _ =>
+        {
+            var wipe = new SceneObject("DeleteProfileScene").AddComponent<Vestroon.Persistence.DeleteProfileScene>();
+            wipe.CachePath = Engine.Hosting.Application.temporaryCachePath;
+            wipe.DataPath = Engine.Hosting.Application.persistentDataPath;
+            wipe.KeptInCache = SceneRestart.KeptInCache;
+            wipe.KeptInData = SceneRestart.KeptInData;
+            wipe.StopSaves = () => _services?.StopSaving();
+            wipe.Quit = () => _host?.Quit();
+        });
         SceneManager.LoadScene(SceneNames.Loader);
         StartupTrace.Mark("loader scene");
     }

@@ -124,10 +124,14 @@ public sealed class GameManager : IGameSceneInitializer, IDisposable
         });
     }
 
+    /// <summary>Whether this scene's initialisation followed a cloud restore.</summary>
+    public bool RestoredProgress { get; private set; }
+
     public async Task Initialize(bool restoreProgress)
     {
         if (_started) throw new InvalidOperationException("The game scene is initialised once per load.");
         _started = true;
+        RestoredProgress = restoreProgress;
         if (restoreProgress)
         {
             await Run(PassProductsClear);

@@ -24,6 +24,7 @@ public static class GameStatics
         Vestroon.Core.ContentRoots.Reset();
         Pellwick.ApplicationValues.Reset();
         SessionCounter.Reset();
+        Vestroon.Persistence.AppValidator.Forget();
         Vestroon.Analytics.AnalyticsStartup.ResetStatics();
         // Seams a test may have pointed elsewhere go back to the game's own sources.
         Vestroon.Social.SocialUserKetterly.ResetAll();

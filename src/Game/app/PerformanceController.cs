@@ -7,8 +7,8 @@ namespace Pellwick.Performance;
 /// </summary>
 public sealed class PerformanceController : IDisposable
 {
-    public const string LowPerformanceRamKey = "low_performance_ram";
-    public const double DefaultLowPerformanceRam = 3072;
+    public const string LowPerformanceRamKey = Vestroon.Config.LowPerformanceMode.RamKey;
+    public const double DefaultLowPerformanceRam = Vestroon.Config.LowPerformanceMode.DefaultRam;
     public const int LowFrameRate = 30;
     public const int NormalFrameRate = 60;
     public const float ResolutionScale = 0.75f;
@@ -27,7 +27,7 @@ public sealed class PerformanceController : IDisposable
 
     public void Evaluate()
     {
-        lowPerformanceMode = Vestroon.Config.FlexValues.GetDouble(LowPerformanceRamKey, DefaultLowPerformanceRam) >= SystemInfo.systemMemorySize;
+        lowPerformanceMode = Vestroon.Config.LowPerformanceMode.IsOn();
         if (lowPerformanceMode && _sizeBefore is null)
         {
             _sizeBefore = (Screen.width, Screen.height);

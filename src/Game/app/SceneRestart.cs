@@ -27,17 +27,21 @@ public sealed class SceneRestart : IRestartHost
     private readonly Func<GameServices> _services;
     private readonly Func<OrviaGameController?> _liveOps;
     private readonly Func<Vestroon.Startup.VantorLoader?> _loader;
+    private readonly Func<SceneController> _scenes;
 
-    public SceneRestart(Func<GameServices> services, Func<OrviaGameController?> liveOps, Func<Vestroon.Startup.VantorLoader?> loader)
+    public SceneRestart(Func<GameServices> services, Func<OrviaGameController?> liveOps, Func<Vestroon.Startup.VantorLoader?> loader, Func<SceneController> scenes)
     {
         _services = services;
         _liveOps = liveOps;
         _loader = loader;
+        _scenes = scenes;
     }
 
-    public IReadOnlyCollection<string> KeptInData { get; } = [PlayerPrefs.FileName, PlayerPrefs.FileName + "-wal", PlayerPrefs.FileName + "-shm", DataFolderLock.FileName, BackendConnection.FolderName];
+    /// <summary>Entries of the data folder the wipe leaves: the engine's store and lock, the local server's folder.</summary>
+    public static IReadOnlyCollection<string> KeptInData { get; } = [PlayerPrefs.FileName, PlayerPrefs.FileName + "-wal", PlayerPrefs.FileName + "-shm", DataFolderLock.FileName, BackendConnection.FolderName];
 
-    public IReadOnlyCollection<string> KeptInCache { get; } = [GameApp.LogFileName];
+    /// <summary>The open log stays in the cache folder.</summary>
+    public static IReadOnlyCollection<string> KeptInCache { get; } = [GameApp.LogFileName];
 
     public async Task RestartScenes(Func<Task> dataWork)
     {
@@ -57,10 +61,12 @@ public sealed class SceneRestart : IRestartHost
         }
         finally
         {
-            // Whatever the data work did, the player gets a game back, over the same project services.
-            var load = SceneManager.LoadSceneAsync(SceneNames.Game, LoadSceneMode.Additive);
-            await EngineTask.WaitUntil(() => load.isDone);
-            if (SceneManager.GetSceneByName(SceneNames.Game) is { } game) SceneManager.SetActiveScene(game);
+            // Whatever the data work did, the player gets a game back, over the same project services; its
+            // initialisation knows it follows a restore.
+            var scenes = _scenes();
+            await EngineTask.WaitUntil(() => !scenes.IsSceneLoading);
+            scenes.PreloadScene();
+            await scenes.LoadGameSceneFromLoaderScene(restoreProgress: true);
             loader.UnloadScene();
         }
     }
@@ -68,6 +74,7 @@ public sealed class SceneRestart : IRestartHost
     public async Task AfterRestore()
     {
         var services = _services();
+        services.Social.OnSaveFetched().Forget();
         // The restored player reads their messages afresh; the old inbox belongs to the replaced progress.
         await DeleteInboxMessages(services.LiveOps);
         services.PlayerState.ForcePlayerState();
@@ -113,9 +120,6 @@ public sealed class SceneRestart : IRestartHost
         }
     }
 
-    public Task AfterWipe()
-    {
-        Pellwick.UserIdentifiers.Load();
-        return Task.CompletedTask;
-    }
+    /// <summary>The wipe scene replaces every other: the game scene's services end with it, and it ends the run.</summary>
+    public void LoadDeletionScene() => SceneManager.LoadSceneAsync(SceneNames.DeleteProfile, LoadSceneMode.Single);
 }

@@ -17,7 +17,7 @@ public sealed class ConsentPlatformAdwick : IConsentPlatform
     public ConsentPlatformAdwick(Func<bool>? internetAvailable = null)
     {
         _internetAvailable = internetAvailable ?? (static () => Pellwick.ApplicationValues.internetAvailable);
-        AdwickHelper.Init(AdsUnitKeys.ADWICK_SDK_KEY);
+        Vestroon.Config.AdUnitIds.StartMediation();
         active = true;
         state = DataStorage.GetInt(GDPR_STATE, true) switch
         {

@@ -35,6 +35,14 @@ public static class UserIdentifiers
     public static string GetNewGuid() =>
         ((DeviceClock.Current.UtcNow.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerMillisecond).ToString(System.Globalization.CultureInfo.InvariantCulture) + Guid.NewGuid().ToString("D");
 
+    /// <summary>Reads the second user id from the store again (a restored snapshot may hold another); none kept leaves it as it was.</summary>
+    public static string ReloadUserId2()
+    {
+        var kept = DataStorage.GetString(UserId2Key, true, string.Empty);
+        if (kept.Length > 0) userId2 = kept;
+        return userId2;
+    }
+
     /// <summary>The second user id, made when no sign-in service gave one; the social sign-in's custom id.</summary>
     public static string LoadUserId2()
     {

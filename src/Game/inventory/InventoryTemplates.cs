@@ -50,7 +50,32 @@ public static class InventoryTemplates
             content.anchoredPosition = new Vector2(0, -height * 0.5f + Padding + gridHeight * 0.5f);
         };
         tooltip.ItemInventoryViewer = viewer;
+        tooltip.InventoryTutorialViewer = BuildTutorial(root);
         return tooltip;
+    }
+
+    public const string TutorialText = "Stored items wait here. Tap one to put it back on the board.";
+
+    // Behind the bubble: a dim over the whole screen (wherever the bubble stands) and the tutorial's text box.
+    private static InventoryTutorialViewer BuildTutorial(RectTransform root)
+    {
+        var layout = UiFactory.CreateRect("TutorialLayout", root, _mid, Vector2.Zero, Vector2.Zero);
+        layout.SetAsFirstSibling();
+        var blocker = UiFactory.CreateRect("TutorialBlocker", layout, _mid, Vector2.Zero, new Vector2(6000, 12000)).sceneObject.AddComponent<Image>();
+        blocker.color = new Color(0f, 0f, 0f, 0f);
+        blocker.raycastTarget = false;
+        var box = UiFactory.CreateImage("TutorialInfoPopup", layout, PopupSprites.Bubble, _mid, Vector2.Zero, new Vector2(820, 150));
+        box.raycastTarget = false;
+        var text = UiFactory.CreateText("Text", box.transform, TutorialText, 36, _mid, Vector2.Zero, new Vector2(770, 130), Palette.Ink);
+        text.raycastTarget = false;
+        var top = UiFactory.CreateRect("InventoryTooltipYMax", root, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        var viewer = root.sceneObject.AddComponent<InventoryTutorialViewer>();
+        viewer.TutorialLayout = layout.sceneObject;
+        viewer.BlockerImage = blocker;
+        viewer.TutorialInfoPopup = box.rectTransform;
+        viewer.InventoryTooltipYMax = top;
+        layout.sceneObject.SetActive(false);
+        return viewer;
     }
 
     private static ItemInventorySlotView BuildSlot(Transform parent)

@@ -14,6 +14,8 @@ public sealed class InventoryTooltip : TooltipPopup
 
     public ItemInventoryViewer ItemInventoryViewer { get; set; } = null!;
 
+    public InventoryTutorialViewer? InventoryTutorialViewer { get; set; }
+
     private bool _isInit;
 
     public bool IsTutorial { get; private set; }
@@ -34,6 +36,9 @@ public sealed class InventoryTooltip : TooltipPopup
             _ => null,
         };
         IsTutorial = data is InventoryTooltipData { IsTutorial: true };
+        InventoryTutorialViewer?.Initialize(IsTutorial);
+        // In the tutorial the tab's next tap closes the bubble.
+        if (ClickedPosition?.sceneObject.GetComponent<InventoryTabComponent>() is { } tab) tab.OnClickAfterTutorial = IsTutorial ? Hide : null;
         ItemInventoryViewer.Initialize();
         if (!_isInit)
         {
@@ -60,4 +65,6 @@ public sealed class InventoryTooltip : TooltipPopup
     }
 
     public override void SetupScreenName() => screenName = PopupsNames.InventoryTooltip;
+
+    protected override void TooltipOnShow() => InventoryTutorialViewer?.SetUpPopupPosition();
 }

@@ -20,6 +20,7 @@ public static class OrdersScene
         // The strip shows in board mode only: it comes in as the board screen does and goes when home is shown.
         if (scene.TryResolve<Engine.Signals.SignalBus>(out var bus))
         {
+            strip.Viewer.signalBus = bus;
             var root = strip.Viewer.sceneObject;
             bus.Subscribe<PreGameSceneModeUpdatedSignal>(s => { if (s.GameSceneMode == GameSceneMode.Game && SceneObject.IsAlive(root)) root.SetActive(true); });
             bus.Subscribe<PostGameSceneModeUpdatedSignal>(s => { if (s.GameSceneMode != GameSceneMode.Game && SceneObject.IsAlive(root)) root.SetActive(false); });

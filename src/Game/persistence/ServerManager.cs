@@ -26,6 +26,15 @@ public sealed class ServerManager(SocialController socialController, Engine.Sign
     /// <summary>The facade's name, else the one kept among the preferences.</summary>
     public string displayName => socialController.socialUserName is { Length: > 0 } name ? name : PlayerPrefs.GetString(DisplayNameKey, string.Empty);
 
+    /// <summary>After a restored snapshot is in the store: the social sign-in follows a second user id that changed.</summary>
+    public Task OnSaveFetched()
+    {
+        var before = Pellwick.UserIdentifiers.userId2;
+        var now = Pellwick.UserIdentifiers.ReloadUserId2();
+        if (string.Equals(before, now, StringComparison.Ordinal) || socialController.socialClient is null) return Task.CompletedTask;
+        return socialController.TryAuth(false, true);
+    }
+
     public void UpdateDisplayName(string displayName)
     {
         socialController.SetUserName(displayName);

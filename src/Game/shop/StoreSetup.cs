@@ -20,7 +20,7 @@ public static class StoreSetup
         Purchaser.Initialize(store, new ShopPurchaseLedger(services.GameData.shop), services.SaveNow);
         AdwickHelper.ResetForTests();
         AdwickHelper.UserIdSource = () => Pellwick.UserIdentifiers.userId;
-        AdwickHelper.Init(AdsUnitKeys.ADWICK_SDK_KEY);
+        AdUnitIds.StartMediation();
         return store;
     }
 

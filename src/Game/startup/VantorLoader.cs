@@ -27,6 +27,12 @@ public sealed class VantorLoader : Behaviour
 
     public const int EVENT_DATA_PREFETCH_DAYS = 7;
 
+    /// <summary>Player preference: 1 once the notification status was reported for this installation.</summary>
+    public const string NotificationEventSendKey = "NotificationEventSendKey";
+
+    /// <summary>Game seconds between the player-state push after an attribution change and its follow-up event.</summary>
+    public const float MediaSourceUpdatedDelaySeconds = 10f;
+
     /// <summary>The scene objects the loader switches off at the hand-over (its camera, its canvases).</summary>
     public readonly List<SceneObject> Owned = new();
 
@@ -44,6 +50,7 @@ public sealed class VantorLoader : Behaviour
     [Inject] public EpisodeTasksLoader? RoomTasks;
     [Inject] public IMobileBackendReadiness? SdkReadiness;
     [Inject] public IAnalyticsBackEnds? AnalyticsBackEnds;
+    [Inject] public Vestroon.Scenes.SceneController? Scenes;
 
     /// <summary>Polled with the real seconds since the loader was created: true once remote values were activated or
     /// their wait is over. Set by the composition root; without it nothing is waited for.</summary>
@@ -52,7 +59,6 @@ public sealed class VantorLoader : Behaviour
     private static InvalidOperationException NotInjected(string field) => new("The loader's " + field + " was not injected.");
 
     private readonly Stopwatch _initStopwatch = new();
-    private AsyncOperation? _gameLoad;
     private IFTUEConfigProvider? _ftueConfigProvider;
     private float _createdAt;
     private bool _gameLoaded;
@@ -82,17 +88,18 @@ public sealed class VantorLoader : Behaviour
         _initStopwatch.Start();
         _createdAt = Time.realtimeSinceStartup;
         Application.targetFrameRate = 60;
-        // Begun before the first frame, the preload stands at 0.9 by the time the stages end in it: the game scene is
-        // then built in the next frame rather than a frame later.
-        if (ContentSystem.IsInitialized && SceneManager.IsRegistered(SceneNames.Game)) PreloadGameScene();
     }
 
-    private void PreloadGameScene()
+    /// <summary>Preloads the game scene with its activation held, once. Asked by the loader scene's builder before the
+    /// first frame: the preload then stands at 0.9 by the time the stages end, and the game scene is built in the next
+    /// frame rather than a frame later.</summary>
+    public void PreloadGameScene()
     {
-        if (_gameLoad is not null) return;
-        _gameLoad = SceneManager.LoadSceneAsync(SceneNames.Game, LoadSceneMode.Additive);
-        _gameLoad.allowSceneActivation = false;
+        if (Scenes is null || Scenes.Preloader is not null || _gameLoaded) return;
+        if (!ContentSystem.IsInitialized || !SceneManager.IsRegistered(SceneNames.Game)) return;
+        Scenes.PreloadScene();
     }
+
 
     protected override void Start()
     {
@@ -103,6 +110,7 @@ public sealed class VantorLoader : Behaviour
     protected override void OnDestroy()
     {
         TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
+        if (_mediaSourceSubscribed) Attribution.OnMediaSourceChanged -= OnMediaSourceChanged;
         _performanceController?.Dispose();
     }
 
@@ -147,8 +155,12 @@ public sealed class VantorLoader : Behaviour
         await Stage(LoadingSystemName.Orvia, async () =>
         {
             var ftueVersion = SelectTargetFTUE(false, null);
-            await EnsureOrviaPlayerStateReadyForSegmentation(string.Empty, ftueVersion);
+            // A source reported before this stage is taken from the handler's stored value; the change handler,
+            // subscribed only now, does not send it again.
+            await EnsureOrviaPlayerStateReadyForSegmentation(Attribution.MediaSource, ftueVersion);
         });
+        // After the stage's own listeners (the offer-wall link hears a change first).
+        SubscribeMediaSourceChanges();
         await Stage(LoadingSystemName.FeatureFlag, null);
         // The A/B subscription, the feature flags, the catalogue and the economy tables run from the live-ops start
         // on; the tables must be in before the game data stage hands the initial board over (bounded wait).
@@ -243,20 +255,59 @@ public sealed class VantorLoader : Behaviour
         else GameEvents.SendCustomEvent(OrviaGameEventsService.ForcePlayerStateUpdateEventName, null, true);
     }
 
+    /// <summary>The install's attribution handler; the composition root may give another (tests).</summary>
+    public Pellwick.Analytics.DeviceAttributionCallbackHandler Attribution { get; set; } = Pellwick.Analytics.AttributionSetup.DeviceAttribution;
+
+    /// <summary>The last attribution change's push to the live-ops service, while it runs (null before any).</summary>
+    public Task? MediaSourcePush { get; private set; }
+
+    private bool _mediaSourceSubscribed;
+
+    internal void SubscribeMediaSourceChanges()
+    {
+        if (_mediaSourceSubscribed) return;
+        _mediaSourceSubscribed = true;
+        Attribution.OnMediaSourceChanged += OnMediaSourceChanged;
+    }
+
+    private void OnMediaSourceChanged(string mediaSource)
+    {
+        PlayerStates?.PlayerState?.SetMediaSource(mediaSource, true);
+        MediaSourcePush = OnMediaSourceChangedAsync(mediaSource);
+        ReportFault(MediaSourcePush, null).Forget();
+    }
+
+    /// <summary>Sends the changed player state once the live-ops client is up, then, 10 game seconds on, the follow-up event.</summary>
+    public async Task OnMediaSourceChangedAsync(string mediaSource)
+    {
+        Debug.Log("[VantorLoader] Media source changed to: " + mediaSource + ". Sending force update to Orvia...");
+        if (GameController is { } controller) await controller.WaitInitialised;
+        if (GameEvents is null) return;
+        await GameEvents.SendForceStateUpdate();
+        await EngineTask.Delay(MediaSourceUpdatedDelaySeconds);
+        GameEvents.SendCustomEvent(OrviaGameEventsService.MediaSourceUpdatedEventName, null, false);
+    }
+
+    /// <summary>Reports the notification status once per installation; nothing in the start-up asks for it.</summary>
+    public static void SendNotificationEventIfNeeded(bool isGranted)
+    {
+        if (PlayerPrefs.GetInt(NotificationEventSendKey, 0) != 0) return;
+        PlayerPrefs.SetInt(NotificationEventSendKey, 1);
+        Vestroon.Analytics.EventNotificationStatus.Send(isGranted);
+    }
+
     /// <summary>Hands over to the game scene once its preload is at 0.9 and the loading screen has shown long enough.</summary>
     public async Task LoadGame()
     {
         if (_gameLoaded) return;
         _gameLoaded = true;
         Telemetry?.StartSpan(Halvane.Services.TelemetryService.SpanType.GameSceneLoading);
-        var load = _gameLoad ?? throw new InvalidOperationException("The game scene was not preloaded.");
+        var scenes = Scenes ?? throw NotInjected(nameof(Scenes));
+        if (scenes.Preloader is null) throw new InvalidOperationException("The game scene was not preloaded.");
         // No least showing time: the loader is up while the window opens and the stages run, and any more of it only keeps
         // the player from the board.
-        await EngineTask.WaitUntil(() => load.progress >= 0.9f);
-        load.allowSceneActivation = true;
-        StartupTrace.Mark("game scene activation allowed");
-        await EngineTask.WaitUntil(() => load.isDone);
-        if (SceneManager.GetSceneByName(SceneNames.Game) is { } game) SceneManager.SetActiveScene(game);
+        await scenes.LoadGameSceneFromLoaderScene(restoreProgress: false);
+        StartupTrace.Mark("game scene activated");
         // The loader stays over the game scene until its first screen is chosen and shown: before that every screen of
         // the scene stands at once. Bounded, so a first screen that never settles cannot hold the loader up.
         if (FirstScreenShown is { } shown && !shown())

@@ -41,6 +41,14 @@ public static partial class Ads
     /// <summary>The stand-in mediation's own name, reported as each impression's platform.</summary>
     public const string PlatformName = "adwick";
 
+    public const string DefaultRewardedAdUnitId = "rewarded-standin";
+    public const string DefaultInterstitialAdUnitId = "interstitial-standin";
+
+    /// <summary>The ad units the game chose at its advertising start; every impression reports its unit.</summary>
+    public static string RewardedAdUnitId { get; set; } = DefaultRewardedAdUnitId;
+
+    public static string InterstitialAdUnitId { get; set; } = DefaultInterstitialAdUnitId;
+
     /// <summary>The one network the stand-in serves from.</summary>
     public const string HouseNetwork = "house";
 
@@ -149,7 +157,7 @@ public static partial class Ads
     {
         Platform = PlatformName,
         Network = HouseNetwork,
-        Id = format == AdFormat.Rewarded ? "rewarded-standin" : "interstitial-standin",
+        Id = format == AdFormat.Rewarded ? RewardedAdUnitId : InterstitialAdUnitId,
         Placement = placement,
         NetworkPlacement = HouseNetwork + "_" + AdImpressionData.FormatNameOf(format),
         Currency = "USD",
@@ -202,6 +210,8 @@ public static partial class Ads
         Impression = null;
         RewardedRevenue = 0.012;
         InterstitialRevenue = 0.006;
+        RewardedAdUnitId = DefaultRewardedAdUnitId;
+        InterstitialAdUnitId = DefaultInterstitialAdUnitId;
         _rewarded = new ScriptedRewardedAds { Available = false };
         _interstitial = new ScriptedInterstitialAds { Available = false };
         RewardedEnabled = true;

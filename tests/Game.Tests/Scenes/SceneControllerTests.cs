@@ -99,4 +99,53 @@ public sealed class SceneControllerTests : IDisposable
         Assert.True(_game.RunUntil(() => again.IsCompleted, 10));
         Assert.NotNull(SceneManager.GetSceneByName(SceneNames.Loader));
     }
+
+    [Fact]
+    public void The_room_view_is_reported_once_the_edit_scene_has_its_room_with_the_room_named_in_the_switch()
+    {
+        using var analytics = new ConnectedAnalytics();
+        var key = EpisodeLoader.OrderEpisodeTypes[0];
+        _scenes.LoadEditSceneFromGameScene(key).Forget();
+        FinishSwitch();
+
+        Assert.NotNull(_scenes.EditScene);
+        var views = analytics.Hub.Events.Where(e => e.name == EventRoomView.EventName).ToList();
+        Assert.Single(views);
+        Assert.Equal(key, views[0].data["episode_name"]);
+
+        _scenes.LoadGameSceneFromEditScene().Forget();
+        FinishSwitch();
+        Assert.Null(_scenes.EditScene);
+        // Back from editing: the fresh game scene is not one that follows a restore.
+        Assert.False(_game.Scene.Resolve<Vestroon.App.GameManager>().RestoredProgress);
+    }
+
+    [Fact]
+    public void Loading_from_the_loader_needs_a_preload_and_lets_it_activate_only_from_0_9_on()
+    {
+        Assert.True(_game.RunUntil(() => !_scenes.IsSceneLoading, 600));
+        Assert.Null(_scenes.Preloader);
+        var refused = _scenes.LoadGameSceneFromLoaderScene(false);
+        Assert.True(refused.IsFaulted);
+        Assert.False(_scenes.IsSceneLoading);
+
+        var unload = _scenes.UnloadCurrentScene();
+        Assert.True(_game.RunUntil(() => unload.IsCompleted, 600));
+        _scenes.PreloadScene();
+        var preload = _scenes.Preloader!;
+        Assert.False(preload.allowSceneActivation);
+        CustomButton.CanClick = false;
+
+        var load = _scenes.LoadGameSceneFromLoaderScene(true);
+        Assert.True(_game.RunUntil(() => load.IsCompleted, 1200));
+
+        Assert.True(load.IsCompletedSuccessfully);
+        Assert.True(preload.allowSceneActivation);
+        Assert.Equal(SceneNames.Game, SceneManager.GetActiveScene().name);
+        Assert.True(CustomButton.CanClick);
+        Assert.Null(_scenes.Preloader);
+        Assert.True(_game.RunUntil(() => _game.App.GameScene is { IsDisposed: false }, 600));
+        Assert.True(_game.App.GameScene!.Resolve<Vestroon.App.GameManager>().RestoredProgress);
+        Assert.False(_scenes.RestoreProgressOfLoadingScene);
+    }
 }

@@ -76,6 +76,25 @@ public sealed class ItemInventoryControllerTests : IDisposable
     }
 
     [Fact]
+    public void An_item_the_tabs_list_names_is_refused_with_its_text_and_stays_on_the_board()
+    {
+        using var game = StartInGame();
+        var tab = game.Resolve<GameScreen>().InventoryTabComponent!;
+        Assert.Equal([InventoryTabComponent.BubbleItemId], tab.InventoryItemsBlackList);
+        var item = PlainItem();
+        var calls = new List<string>();
+        tab.InventoryItemsBlackList.Add(item.Data.Id);
+
+        tab.AddItemToInventory(item, () => calls.Add("added"), () => calls.Add("refused"));
+        Assert.Equal(["refused"], calls);
+        Assert.True(Inventory(game).itemInventory.InventorySlotsData.All(s => s.isEmpty));
+
+        tab.InventoryItemsBlackList.Remove(item.Data.Id);
+        tab.AddItemToInventory(item, () => calls.Add("added"), () => calls.Add("refused"));
+        Assert.Equal(["refused", "added"], calls);
+    }
+
+    [Fact]
     public void A_stored_items_info_button_leaves_its_level_mark_readable()
     {
         using var game = StartInGame();

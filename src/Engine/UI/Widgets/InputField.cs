@@ -24,6 +24,9 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
 
     public UIEvent<string> onValueChanged { get; } = new();
     public UIEvent<string> onEndEdit { get; } = new();
+
+    /// <summary>Raised with the current text when the field takes the focus (editing begins).</summary>
+    public UIEvent<string> onSelect { get; } = new();
     public UIEvent<string> onSubmit { get; } = new();
 
     /// <summary>Last word on each typed character: return '\0' to reject it or another character to replace it.</summary>
@@ -121,6 +124,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         _caret = _text.Length;
         if (EventSystem.current is { } es && es.currentSelectedObject != sceneObject) es.SetSelectedObject(sceneObject);
         UpdateLabel();
+        onSelect.Invoke(_text);
     }
 
     public void DeactivateInputField()

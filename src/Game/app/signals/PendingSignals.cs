@@ -35,7 +35,13 @@ public readonly record struct FreeEnergyClaimedSignal(TutorialStepType tutorialS
     public TutorialStepType tutorialStepType { get; } = tutorialStepType;
 }
 
-public sealed record ServerConnectionStatusChangedSignal(ConnectionStatus PreviousStatus, ConnectionStatus NewStatus);
+public sealed record ServerConnectionStatusChangedSignal(ConnectionStatus PreviousStatus, ConnectionStatus NewStatus)
+{
+    /// <summary>From disconnected straight to connected (not from connecting).</summary>
+    public bool HasBecomeOnline() => PreviousStatus == ConnectionStatus.Disconnected && NewStatus == ConnectionStatus.Connected;
+
+    public bool HasBecomeOffline() => PreviousStatus == ConnectionStatus.Connected && NewStatus == ConnectionStatus.Disconnected;
+}
 
 public readonly record struct ArenaScoreUpdatedFromRemoteSignal;
 

@@ -192,10 +192,9 @@ public sealed partial class BoardController
         BoardSlotIndicator?.Hide();
     }
 
-    /// <summary>True when a collider of the blocking layers lies under the screen point on the main camera's ray.</summary>
-    private bool IsBlockedFromCamera(Vector2 screenPosition)
-    {
-        if (BlockingLayerMask == 0 || Camera.main is not { } cam) return false;
-        return Physics2D.OverlapPoint(cam.ScreenToWorldPoint(screenPosition), BlockingLayerMask) is not null;
-    }
+    /// <summary>True when a collider of the blocking layers lies under the screen point.</summary>
+    /// <remarks>Asked with no ray length: a ray on from the touch would let a blocker elsewhere on the screen keep the
+    /// player from a cell it does not cover.</remarks>
+    private bool IsBlockedFromCamera(Vector2 screenPosition) =>
+        BlockingLayerMask != 0 && RaycastChecker.IsBlockedFromCamera(screenPosition, 0f, BlockingLayerMask);
 }

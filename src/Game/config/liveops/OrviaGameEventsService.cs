@@ -15,6 +15,8 @@ public class OrviaGameEventsService
     public const string SyncTimeEventName = "sync_time";
     public const string MediaSegmentationDoneEventName = "media_segmentation_done";
     public const string ForcePlayerStateUpdateEventName = "Force Player State update";
+    public const string ForceStateUpdateEventName = "Force State Update";
+    public const string MediaSourceUpdatedEventName = "media_source_updated";
 
     /// <summary>The pause after each session-start attempt; after rejections it doubles up to <see cref="MaxStartSessionRetrySeconds"/>.</summary>
     public const float StartSessionRetrySeconds = 1.5f;
@@ -58,6 +60,10 @@ public class OrviaGameEventsService
     /// <summary>Sends the player state to the service and waits for its answer (the start-up's segmentation step).</summary>
     public Task<LiveOpsReply> SendForcePlayerStateUpdate() =>
         _sdk.SendEventAsync(new CustomEvent(ForcePlayerStateUpdateEventName), _orviaPlayerStateService.PlayerState);
+
+    /// <summary>Sends the player state after an attribution change and waits for the answer.</summary>
+    public Task<LiveOpsReply> SendForceStateUpdate() =>
+        _sdk.SendEventAsync(new CustomEvent(ForceStateUpdateEventName), _orviaPlayerStateService.PlayerState);
 
     public async Task RefreshSessionEvent() =>
         await _sdk.SendEventAsync(new CustomEvent(RefreshEventName), _orviaPlayerStateService.PlayerState);

@@ -20,9 +20,29 @@ public sealed partial class ItemTaskView : Behaviour
     public Image[] ObjectiveVisuals { get; set; } = Array.Empty<Image>();
     public Image[] ObjectiveCompletedVisuals { get; set; } = Array.Empty<Image>();
     public Image[] ObjectiveSlots { get; set; } = Array.Empty<Image>();
+
+    /// <summary>Per objective place: a tap on its picture opens that item's collection entry.</summary>
+    public CustomButton[] ObjectiveButtons { get; set; } = Array.Empty<CustomButton>();
+
     public Image? RewardItemVisual { get; set; }
+    public Image? RewardItemBackground { get; set; }
     public Image? BackgroundImage { get; set; }
     public Image? StarVisual { get; set; }
+
+    /// <summary>The arena's ticket, shown instead of the star on an arena order.</summary>
+    public Image? TicketImage { get; set; }
+
+    /// <summary>The mark shown while the order is complete.</summary>
+    public SceneObject? CompletedTask { get; set; }
+
+    public string ArenaRewardItemBackgroundSprite { get; set; } = OrderArt.RewardBackArena;
+    public string DefaultRewardItemBackgroundSprite { get; set; } = OrderArt.Slot;
+    public string SpecialRewardItemBackgroundSprite { get; set; } = OrderArt.RewardBackSpecial;
+
+    /// <summary>Where the objective pictures ask for the collection entry popup.</summary>
+    public Engine.Signals.SignalBus? signalBus { get; set; }
+
+    public const string ObjectiveInfoTrigger = "item_task";
     public Text? RewardText { get; set; }
     public CustomButton? CompleteTaskButton { get; set; }
     public CharacterAnimator? CharacterAnimator { get; set; }
@@ -54,19 +74,27 @@ public sealed partial class ItemTaskView : Behaviour
             _defaultBackground = row?.isSpecialTask == true ? OrderArt.CardSpecial : OrderArt.Card;
         }
         if (RewardText is not null) RewardText.text = string.Format(CultureInfo.InvariantCulture, "+{0}", reward);
-        if (StarVisual is not null) StarVisual.spriteName = activeItemTask.Kind == ItemTaskKind.Arena ? "ui/trophy" : GameSprites.Star;
+        var arena = activeItemTask.Kind == ItemTaskKind.Arena;
+        if (TicketImage is null && StarVisual is not null) StarVisual.spriteName = arena ? "ui/trophy" : GameSprites.Star;
+        StarVisual?.sceneObject.SetActive(!arena || TicketImage is null);
+        TicketImage?.sceneObject.SetActive(arena);
         for (var i = 0; i < ObjectiveVisuals.Length; i++)
         {
             ObjectiveCompletedVisuals[i].sceneObject.SetActive(false);
             var shown = i < itemsData.Count;
+            if (i < ObjectiveButtons.Length) ObjectiveButtons[i].onClick.RemoveAllListeners();
             ObjectiveSlots[i].sceneObject.SetActive(shown);
             ObjectiveVisuals[i].sprite = shown && itemsData[i] is { } data ? pooler?.GetItemVisual(data.Id, itemLevels[i], false) : null;
+            if (!shown || i >= ObjectiveButtons.Length || itemsData[i] is not { } asked) continue;
+            var level = itemLevels[i];
+            ObjectiveButtons[i].onClick.AddListener(() => OpenCollectionEntry(asked, level));
         }
-        if (RewardItemVisual is not null)
-        {
-            RewardItemVisual.sprite = rewardItemSprite;
-            RewardItemVisual.sceneObject.SetActive(rewardItemSprite is not null);
-        }
+        if (RewardItemVisual is not null) RewardItemVisual.sprite = rewardItemSprite;
+        if (RewardItemBackground is not null)
+            RewardItemBackground.spriteName = arena ? ArenaRewardItemBackgroundSprite : row?.isSpecialTask == true ? SpecialRewardItemBackgroundSprite : DefaultRewardItemBackgroundSprite;
+        // The holder shows exactly when there is a reward picture.
+        var holder = RewardItemBackground?.sceneObject ?? RewardItemVisual?.sceneObject;
+        holder?.SetActive(rewardItemSprite is not null);
         LayOut(Math.Max(1, Math.Min(itemsData.Count, ObjectiveVisuals.Length)));
         SetToCompleted(false);
         if (CompleteTaskButton is not null)
@@ -74,6 +102,7 @@ public sealed partial class ItemTaskView : Behaviour
             CompleteTaskButton.onClick.RemoveListener(OnCompleteTaskButtonClicked);
             CompleteTaskButton.onClick.AddListener(OnCompleteTaskButtonClicked);
         }
+        InitSkipPrimer();
         sceneObject.SetActive(true);
         SetSkipActive(PlayerManager.OrderSkipCount > 0 && activeItemTask.Kind != ItemTaskKind.Arena, 0f);
         CharacterAnimator?.Initialize(activeItemTask.providerId);
@@ -97,9 +126,19 @@ public sealed partial class ItemTaskView : Behaviour
         if (CompleteTaskButton is not null) CompleteTaskButton.interactable = status;
     }
 
+    private void OpenCollectionEntry(ItemData data, int level)
+    {
+        if (signalBus is not { } bus || !bus.IsDeclared<PopupRequestedSignal<ItemCollectionEntryPopup>>()) return;
+        bus.Fire(new PopupRequestedSignal<ItemCollectionEntryPopup>(new ItemInfoPopupData
+        {
+            ItemData = data, ItemLevel = level, Trigger = ObjectiveInfoTrigger, IsCustomSortingLayerEnabled = false,
+        }));
+    }
+
     public void SetToCompleted(bool status)
     {
         IsCompletedShown = status;
+        CompletedTask?.SetActive(status);
         SetCompleteButtonInteractable(status);
         CompleteTaskButton?.sceneObject.SetActive(status);
         if (RewardText is not null) RewardText.sceneObject.SetActive(true);
@@ -147,7 +186,11 @@ public sealed partial class ItemTaskView : Behaviour
     public Vector3 ObjectiveWorldPoint(int index) =>
         itemTaskViewer?.WorldPointOf(index >= 0 && index < ObjectiveVisuals.Length ? ObjectiveVisuals[index].rectTransform : rectTransform) ?? Vector3.Zero;
 
-    public Vector3 StarWorldPoint() => itemTaskViewer?.WorldPointOf(StarVisual?.rectTransform ?? rectTransform) ?? Vector3.Zero;
+    public Vector3 StarWorldPoint()
+    {
+        var from = TicketImage is { } ticket && ticket.sceneObject.activeSelf ? ticket.rectTransform : StarVisual?.rectTransform ?? rectTransform;
+        return itemTaskViewer?.WorldPointOf(from) ?? Vector3.Zero;
+    }
 
     public Vector3 RewardItemWorldPoint() => itemTaskViewer?.WorldPointOf(RewardItemVisual?.rectTransform ?? rectTransform) ?? Vector3.Zero;
 }

@@ -15,6 +15,9 @@ public sealed class ItemTaskViewer : Behaviour
     public ItemTaskManager? itemTaskManager { get; set; }
     public IItemPooler? itemPooler { get; set; }
     public ItemInfoViewer? itemInfoViewer { get; set; }
+
+    /// <summary>Handed to the cards: their objective pictures ask for the collection entry through it.</summary>
+    public Engine.Signals.SignalBus? signalBus { get; set; }
     public Canvas? Canvas { get; set; }
     public ScrollRect? ScrollView { get; set; }
     public RectTransform? ItemTaskViewsTransform { get; set; }
@@ -86,6 +89,7 @@ public sealed class ItemTaskViewer : Behaviour
             created.itemTaskManager = itemTaskManager;
             created.itemTaskViewer = this;
             created.itemInfoViewer = itemInfoViewer;
+            created.signalBus = signalBus;
             created.transform.localScale = Vector3.One;
             pool.Add(created);
         }

@@ -10,6 +10,10 @@ public static class OrderArt
     public const string CardSkip = "order/card_skip";
     public const string SkipButton = "order/skip";
     public const string Slot = "order/slot";
+    public const string RewardBackArena = "order/reward_back_arena";
+    public const string RewardBackSpecial = "order/reward_back_special";
+    public const string Ticket = "order/ticket";
+    public const string Done = "order/done";
     public const string Tick = "order/tick";
     public const string QueueButton = "order/queue";
     public const string Badge = "order/badge";
@@ -56,6 +60,13 @@ public static class OrderArt
         SpriteLibrary.Register(Slot, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.white.WithAlpha(0.75f)).WithCorner(22)
             .WithOutline(Palette.Wood.WithAlpha(0.45f), 3).WithBorder(24).WithSize(96, 96));
         SpriteLibrary.Register(Tick, SpriteRecipe.Of(SpriteShape.Circle, Palette.Green).WithOutline(Color.white, 5).WithLabel("\u2713", Color.white, 0.62f));
+        SpriteLibrary.Register(RewardBackArena, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.FromHex(0xC9D2FF)).WithCorner(22)
+            .WithOutline(Palette.Indigo.WithAlpha(0.6f), 3).WithBorder(24).WithSize(96, 96));
+        SpriteLibrary.Register(RewardBackSpecial, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.FromHex(0xFFE08A)).WithCorner(22)
+            .WithOutline(Palette.Orange.WithAlpha(0.7f), 3).WithBorder(24).WithSize(96, 96));
+        SpriteLibrary.Register(Ticket, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Indigo).WithCorner(12).WithOutline(Color.white, 4)
+            .WithLabel("\u2605", Palette.Gold, 0.6f).WithSize(96, 72));
+        SpriteLibrary.Register(Done, SpriteRecipe.Of(SpriteShape.Circle, Palette.Gold).WithOutline(Color.white, 4).WithLabel("\u2713", Color.white, 0.6f));
         SpriteLibrary.Register(QueueButton, SpriteRecipe.Of(SpriteShape.RoundedRect, Color.FromHex(0xFFE7A8), Color.FromHex(0xF6B94A)).WithCorner(28)
             .WithOutline(Color.Darker(Palette.Orange, 0.25f), 5).WithBorder(30).WithSize(120, 120));
         SpriteLibrary.Register(Badge, SpriteRecipe.Of(SpriteShape.Circle, Palette.Red).WithOutline(Color.white, 4));

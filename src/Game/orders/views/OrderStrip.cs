@@ -96,10 +96,12 @@ public sealed class OrderStrip
         var slots = new Image[places];
         var pictures = new Image[places];
         var ticks = new Image[places];
+        var buttons = new CustomButton[places];
         for (var i = 0; i < places; i++)
         {
             slots[i] = UiFactory.CreateImage("Objective" + i, rect, OrderArt.Slot, mid, new Vector2(0, 26), new Vector2(84, 84));
-            slots[i].raycastTarget = false;
+            buttons[i] = slots[i].sceneObject.AddComponent<CustomButton>();
+            buttons[i].targetGraphic = slots[i];
             pictures[i] = UiFactory.CreateImage("Picture", slots[i].transform, "ui/gift", mid, Vector2.Zero, new Vector2(72, 72), ImageType.Simple);
             pictures[i].preserveAspect = true;
             pictures[i].raycastTarget = false;
@@ -109,14 +111,19 @@ public sealed class OrderStrip
 
         var star = UiFactory.CreateImage("Star", rect, GameSprites.Star, mid, new Vector2(-ItemTaskView.Width * 0.5f + 34, -52), new Vector2(46, 46), ImageType.Simple);
         star.raycastTarget = false;
+        var ticket = UiFactory.CreateImage("Ticket", rect, OrderArt.Ticket, mid, new Vector2(-ItemTaskView.Width * 0.5f + 34, -52), new Vector2(52, 40), ImageType.Simple);
+        ticket.raycastTarget = false;
+        ticket.sceneObject.SetActive(false);
         var reward = UiFactory.CreateText("Reward", rect, "+0", 34, mid, new Vector2(-ItemTaskView.Width * 0.5f + 92, -52), new Vector2(70, 46), Palette.Ink);
         reward.fontStyle = FontStyle.Bold;
         reward.alignment = TextAnchor.MiddleLeft;
         Image? rewardItem = null;
+        Image? rewardBack = null;
         if (type == ItemTaskViewTypes.OneObjectiveWithItemReward)
         {
             var holder = UiFactory.CreateImage("RewardItemBack", rect, OrderArt.Slot, mid, new Vector2(-ItemTaskView.Width * 0.5f + 150, -52), new Vector2(50, 50));
             holder.raycastTarget = false;
+            rewardBack = holder;
             rewardItem = UiFactory.CreateImage("RewardItem", holder.transform, "ui/gift", mid, Vector2.Zero, new Vector2(44, 44), ImageType.Simple);
             rewardItem.preserveAspect = true;
             rewardItem.raycastTarget = false;
@@ -124,8 +131,16 @@ public sealed class OrderStrip
         var done = UiFactory.CreateButton<CustomButton>("Complete", rect, "ui/button_green", "Done", 30, mid, new Vector2(ItemTaskView.Width * 0.5f - 62, -52),
             new Vector2(108, 54), Color.white);
 
+        var completed = UiFactory.CreateImage("CompletedTask", rect, OrderArt.Done, mid, new Vector2(-ItemTaskView.Width * 0.5f + 88, 60), new Vector2(34, 34), ImageType.Simple);
+        completed.raycastTarget = false;
+        completed.sceneObject.SetActive(false);
+
         var card = rect.sceneObject.AddComponent<ItemTaskView>();
         card.BackgroundImage = background;
+        card.ObjectiveButtons = buttons;
+        card.TicketImage = ticket;
+        card.RewardItemBackground = rewardBack;
+        card.CompletedTask = completed.sceneObject;
         card.Group = group;
         card.CharacterAnimator = animator;
         card.ObjectiveSlots = slots;
@@ -139,7 +154,10 @@ public sealed class OrderStrip
             new Vector2(48, 48), ImageType.Simple);
         var skipButton = skip.sceneObject.AddComponent<CustomButton>();
         skipButton.targetGraphic = skip;
-        card.SkipPrimerButton = skipButton;
+        var primer = skip.sceneObject.AddComponent<SkipOrderPrimer>();
+        primer.skipIconField = skip;
+        primer.skipOrderButton = skipButton;
+        card.skipOrderPrimer = primer;
         rect.sceneObject.SetActive(false);
         return card;
     }

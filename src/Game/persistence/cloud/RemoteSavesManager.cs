@@ -544,15 +544,6 @@ public sealed class RemoteSavesManager : IRemoteSaves
         DeleteAccount(complete);
     }
 
-    /// <summary>After the wipe: this run goes on as a fresh installation.</summary>
-    public void ForgetDeletion()
-    {
-        forcedUpdateFromServer = false;
-        _uncompared = null;
-        remoteUserProfile = null;
-        reAuthAttemptCounter = 0;
-    }
-
     private bool StoreSession(AuthResponse answer)
     {
         // Worked out before a document is stored: one made for this device now holds no copy to compare.

@@ -8,7 +8,8 @@ namespace Vestroon.Persistence;
 /// <summary>
 /// Brings the saved progress into memory at start-up and rebuilds the game from a restored cloud snapshot. The
 /// restore fetches, checks and stages the snapshot whole before any local datum is touched, and puts the local data
-/// back when applying it fails, so no failure loses progress. After a confirmed account deletion it wipes the device.
+/// back when applying it fails, so no failure loses progress. After a confirmed account deletion it hands over to the
+/// wipe scene.
 /// </summary>
 public sealed class ServerGameDataController
 {
@@ -30,13 +31,13 @@ public sealed class ServerGameDataController
         _remoteSaves.reloadApp = ReloadApp;
     }
 
-    /// <summary>Whether a restore or wipe is running now.</summary>
+    /// <summary>Whether a restore is running now.</summary>
     public bool IsRestarting { get; private set; }
 
     /// <summary>Traces the episode-index migration; none when the composition gives no telemetry.</summary>
     public VestroonTelemetry? Telemetry { get; set; }
 
-    /// <summary>Raised once a restore or wipe has finished and the game scene is loading again; true for a restore.</summary>
+    /// <summary>Raised once a restore has finished and the game scene is loading again (always true).</summary>
     public event Action<bool>? Restarted;
 
     /// <summary>The start-up load: every piece in list order; a piece that fails keeps its stored record untouched.</summary>
@@ -59,10 +60,14 @@ public sealed class ServerGameDataController
     {
         try
         {
+            AppValidator.Reset();
             var profile = _remoteSaves.remoteUserProfile;
             if (profile is null && _remoteSaves.forcedUpdateFromServer)
             {
-                RunRestart(WipeAsync, restored: false);
+                // The pieces stay locked: nothing of the deleted account is written again before the wipe scene ends the run.
+                foreach (var piece in _gameData.dataPieces) piece.LockChanges();
+                foreach (var piece in _gameData.dataPieces) piece.DeleteLocalData();
+                _host.LoadDeletionScene();
                 return;
             }
             if (profile is null) return;
@@ -147,21 +152,6 @@ public sealed class ServerGameDataController
         MigrateEpisodeIndices(_gameData, new StorageProvider());
         FollowStoredFtueVersion();
         _gameData.LocalDeserializeComplete();
-    }
-
-    private async Task WipeAsync()
-    {
-        foreach (var piece in _gameData.dataPieces) piece.LockChanges();
-        foreach (var piece in _gameData.dataPieces) piece.DeleteLocalData();
-        LocalWipe.Clean(Engine.Hosting.Application.temporaryCachePath, _host.KeptInCache);
-        LocalWipe.Clean(Engine.Hosting.Application.persistentDataPath, _host.KeptInData);
-        DataStorage.DeleteAll();
-        DataStorage.ForceSave();
-        foreach (var piece in _gameData.dataPieces) piece.UnlockChanges();
-        // The next start is a fresh installation: new ids, no document, first-time values.
-        _remoteSaves.ForgetDeletion();
-        await _host.AfterWipe();
-        LoadAtStartUp();
     }
 
     /// <summary>Moves an old first-time player's room index up by one, once per player.</summary>
@@ -271,12 +261,6 @@ public interface IRestartHost
     /// <summary>After a restored snapshot is in the store: the player-dependent configuration is read again.</summary>
     Task AfterRestore();
 
-    /// <summary>After a wipe: the ids of a fresh installation are made.</summary>
-    Task AfterWipe();
-
-    /// <summary>Names of entries in the data folder that are not the game's data (the engine's own folder, the store, the lock).</summary>
-    IReadOnlyCollection<string> KeptInData { get; }
-
-    /// <summary>Names of entries in the cache folder the wipe leaves (the open log).</summary>
-    IReadOnlyCollection<string> KeptInCache { get; }
+    /// <summary>After a confirmed account deletion: the wipe scene takes over, empties the device and ends the run.</summary>
+    void LoadDeletionScene();
 }

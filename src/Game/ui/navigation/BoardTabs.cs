@@ -208,11 +208,16 @@ public sealed class InventoryTabComponent : GameScreenMenuTabComponent, IInvento
     [Inject] private ItemInventoryController? _itemInventoryController = null;
     [Inject] private SlidingTextController? _slidingTextController = null;
 
+    /// <summary>Item ids that may not be stored: the bubble.</summary>
+    public List<int> InventoryItemsBlackList { get; } = [BubbleItemId];
+
+    public const int BubbleItemId = 300;
+
     /// <summary>A dragged item dropped on the tab: stored when a slot is free; a bubble or a full inventory sends it back.</summary>
     public void AddItemToInventory(BaseItem item, Action preItemAdded, Action onFail)
     {
         var at = FlightPoints.WorldOf(transform) + new Vector2(0f, 1f);
-        if (item is BubbleItem)
+        if (item is BubbleItem || InventoryItemsBlackList.Contains(item.Data.Id))
         {
             _slidingTextController?.AnimateSlidingText(SlidingTextType.BubbleToInventory, at, 40f);
             onFail();
@@ -247,10 +252,11 @@ public sealed class InventoryTabComponent : GameScreenMenuTabComponent, IInvento
     /// <summary>The locked inventory has its own bubble, naming the level that opens it.</summary>
     protected override void OnLockedClick() => _signalBus?.Fire(new PopupRequestedSignal<InventoryMessage>(RectTransform));
 
+    /// <summary>The drag-to-inventory tutorial opens the bubble in its tutorial look; the next tap on the tab ends it.</summary>
     public void OpenPopup()
     {
         _tutorialTriggered = true;
-        _signalBus?.Fire(new PopupRequestedSignal<InventoryTooltip>(RectTransform));
+        _signalBus?.Fire(new PopupRequestedSignal<InventoryTooltip>(new InventoryTooltipData { ClickPosition = RectTransform, IsTutorial = true }));
     }
 }
 

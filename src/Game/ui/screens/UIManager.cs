@@ -23,6 +23,11 @@ public sealed class UIManager : Behaviour
     /// <summary>The safe-area adjusters of the scene's screens.</summary>
     public List<SafeAreaChecker> SafeAreaCheckers { get; } = new();
 
+    /// <summary>The shadows and side-page panels placed from the canvas width once the screens stand.</summary>
+    public List<ScreenShadowComponent> ScreenShadows { get; } = new();
+
+    public List<ScrollSnapPanelPositionFixer> PanelPositionFixers { get; } = new();
+
     public void Initialize()
     {
         foreach (var checker in SafeAreaCheckers) checker.Initialize(true);
@@ -30,6 +35,8 @@ public sealed class UIManager : Behaviour
         CommonScreen.Initialize();
         GameScreen.Initialize();
         NavigationBarComponent.Init();
+        foreach (var shadow in ScreenShadows) shadow.Init();
+        foreach (var fixer in PanelPositionFixers) fixer.Init();
         IsInitialized = true;
     }
 

@@ -109,6 +109,20 @@ public class InputFieldTests : IDisposable
     }
 
     [Fact]
+    public void Taking_the_focus_is_announced_once_per_edit_with_the_text_so_far()
+    {
+        var started = new List<string>();
+        _field.onSelect.AddListener(started.Add);
+        _field.text = "ab";
+        Focus();
+        _s.Tap(PointerScene.Center);
+        Type("c");
+        _s.Tap(new Vector2(10, 10));
+        Focus();
+        Assert.Equal(new[] { "ab", "abc" }, started);
+    }
+
+    [Fact]
     public void Pressing_elsewhere_ends_editing()
     {
         var ended = new List<string>();

@@ -68,6 +68,7 @@ public sealed class ItemInfoViewerSkipTests : IDisposable
         var card = FirstCard(game);
         Assert.Equal(0, PlayerManager.OrderSkipCount);
         Assert.False(card.enableSkips);
-        Assert.False(card.SkipPrimerButton!.sceneObject.activeSelf);
+        Assert.Equal(Vector3.Zero, card.skipOrderPrimer!.skipIconField.transform.localScale);
+        Assert.False(card.skipOrderPrimer.skipIconField.raycastTarget);
     }
 }

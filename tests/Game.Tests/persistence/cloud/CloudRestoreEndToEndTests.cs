@@ -34,6 +34,8 @@ public sealed class CloudRestoreEndToEndTests : CloudBackendTests
         second.StepUntil(() => services.GameData.player.expAmount == 1234 && InGame(second) && !second.App.Server.IsRestarting, 3600);
 
         Assert.Equal(1234, services.GameData.player.expAmount);
+        // The rebuilt game scene initialised as one that follows a restore.
+        Assert.True(second.App.GameScene!.Resolve<Vestroon.App.GameManager>().RestoredProgress);
         Assert.Null(services.RemoteSaves.remoteUserProfile);
         // The first-time version is the restored player's, chosen again after the restore, and the lowest room follows it.
         Assert.NotEmpty(version);

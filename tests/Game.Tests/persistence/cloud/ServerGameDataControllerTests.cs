@@ -7,9 +7,7 @@ internal sealed class RecordingRestartHost : IRestartHost
     public int Restarts;
     public int AfterRestores;
 
-    public IReadOnlyCollection<string> KeptInData { get; } = ["prefs.db", "prefs.db-wal", "prefs.db-shm", "instance.lock", "backend"];
-
-    public IReadOnlyCollection<string> KeptInCache { get; } = [];
+    public int DeletionScenes;
 
     public async Task RestartScenes(Func<Task> dataWork)
     {
@@ -27,11 +25,7 @@ internal sealed class RecordingRestartHost : IRestartHost
         return Task.CompletedTask;
     }
 
-    public Task AfterWipe()
-    {
-        Pellwick.UserIdentifiers.Load();
-        return Task.CompletedTask;
-    }
+    public void LoadDeletionScene() => DeletionScenes++;
 }
 
 public class ServerGameDataControllerTests : IDisposable
@@ -212,28 +206,34 @@ public class ServerGameDataControllerTests : IDisposable
     }
 
     [Fact]
-    public void After_a_confirmed_deletion_the_wipe_empties_the_games_files_and_store_and_leaves_folders_and_the_servers_data()
+    public void After_a_confirmed_deletion_the_pieces_are_locked_and_emptied_and_the_wipe_scene_takes_over()
     {
         _controller.LoadAtStartUp();
-        var data = Engine.Hosting.Application.persistentDataPath;
-        Directory.CreateDirectory(Path.Combine(data, "images", "deep"));
-        File.WriteAllText(Path.Combine(data, "images", "deep", "a.png"), "x");
-        File.WriteAllText(Path.Combine(data, "Hall.json"), "{}");
-        Directory.CreateDirectory(Path.Combine(data, "backend"));
-        File.WriteAllText(Path.Combine(data, "backend", "backend.db"), "server");
-        DataStorage.SetString(ServerGameDataController.FtueVersionKey, "NEW_FTUE", false);
-        var oldUser = Pellwick.UserIdentifiers.userId;
+        _gameData.player.SetLevel(7);
+        _gameData.ForcedLocalSave();
         _backend.DeleteAnswer = true;
 
         _manager.DeleteAccount();
 
-        Assert.Equal(1, _host.Restarts);
-        Assert.False(File.Exists(Path.Combine(data, "Hall.json")));
-        Assert.False(File.Exists(Path.Combine(data, "images", "deep", "a.png")));
-        Assert.True(Directory.Exists(Path.Combine(data, "images", "deep")));
-        Assert.True(File.Exists(Path.Combine(data, "backend", "backend.db")));
-        Assert.False(DataStorage.HasKey(ServerGameDataController.FtueVersionKey));
-        Assert.NotEqual(oldUser, Pellwick.UserIdentifiers.userId);
-        Assert.False(_manager.forcedUpdateFromServer);
+        Assert.Equal(1, _host.DeletionScenes);
+        Assert.Equal(0, _host.Restarts);
+        Assert.True(_manager.forcedUpdateFromServer);
+        Assert.False(DataStorage.HasKey(PlayerDataPiece.STORAGE_KEY));
+        // Locked: nothing of the deleted player is written again before the run ends.
+        Assert.All(_gameData.dataPieces.OfType<BaseGameDataPiece>(), piece => Assert.True(piece.isLocked, piece.GetKey()));
+    }
+
+    [Fact]
+    public void A_refused_deletion_leaves_every_local_datum_in_place()
+    {
+        _controller.LoadAtStartUp();
+        _gameData.ForcedLocalSave();
+        var before = DataStorage.GetSnapshot(false);
+        _backend.DeleteAnswer = false;
+
+        _manager.DeleteAccount();
+
+        Assert.Equal(0, _host.DeletionScenes);
+        Assert.Equal(before, DataStorage.GetSnapshot(false));
     }
 }

@@ -230,6 +230,13 @@ public sealed class SettingsPopupTests : InGameFixture
         return (T)Popups(game).currentPopup!;
     }
 
+    private static void Type(UIDeleteAccountPopup popup, string text)
+    {
+        popup.inputField.ActivateInputField();
+        popup.inputField.text = text;
+        popup.inputField.DeactivateInputField();
+    }
+
     [Fact]
     public void Deleting_the_account_needs_the_exact_word_and_says_how_the_request_went()
     {
@@ -240,16 +247,52 @@ public sealed class SettingsPopupTests : InGameFixture
         var delete = (UIDeleteAccountPopup)Popups(game).currentPopup!;
         game.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal(UIDeleteAccountPopup.Question, delete.BodyText.text);
+        Assert.Equal(UIDeleteAccountPopup.PlayerIdPrefix + Pellwick.UserIdentifiers.userId, delete.playerIdTextField.text);
+        Assert.False(delete.button.interactable);
 
-        delete.Confirmation.text = "delete";
+        foreach (var wrong in new[] { "delete", "Delete", "DELETE " })
+        {
+            Type(delete, wrong);
+            Assert.False(delete.button.interactable);
+            Assert.Equal(UIDeleteAccountPopup.WrongWord, delete.BodyText.text);
+        }
         game.Tap(delete.ActionButton.sceneObject);
         Assert.Equal(UIDeleteAccountPopup.WrongWord, delete.BodyText.text);
-        Assert.True(delete.ActionButton.interactable);
 
-        delete.Confirmation.text = "DELETE";
+        Type(delete, "DELETE");
+        Assert.True(delete.button.interactable);
+        Assert.True(delete.descriptionBackground.activeSelf);
         game.Tap(delete.ActionButton.sceneObject);
         // Without a backend the server cannot be reached: nothing is deleted, and the popup says so.
         Assert.True(game.RunUntil(() => delete.BodyText.text != UIDeleteAccountPopup.Deleting, 600));
         Assert.Equal(UIDeleteAccountPopup.Refused, delete.BodyText.text);
+    }
+
+    [Fact]
+    public void The_explanation_steps_aside_while_the_word_is_typed_and_a_reopened_popup_starts_disabled()
+    {
+        using var game = StartAtHome();
+        var settings = Open(game);
+        game.Tap(settings.ButtonDeleteAccount!.sceneObject);
+        var delete = WaitFor<UIDeleteAccountPopup>(game);
+
+        delete.inputField.ActivateInputField();
+        Assert.False(delete.descriptionBackground.activeSelf);
+        delete.inputField.text = "DEL";
+        // Not on each keystroke: the word counts once the edit ends.
+        delete.inputField.text = "DELETE";
+        Assert.False(delete.button.interactable);
+        delete.inputField.DeactivateInputField();
+        Assert.True(delete.descriptionBackground.activeSelf);
+        Assert.True(delete.button.interactable);
+        Assert.False(delete.inputField.isFocused);
+
+        game.Tap(delete.buttonClose.sceneObject);
+        var again = WaitFor<SettingsPopup>(game);
+        game.Tap(again.ButtonDeleteAccount!.sceneObject);
+        var reopened = WaitFor<UIDeleteAccountPopup>(game);
+        Assert.Same(delete, reopened);
+        Assert.False(reopened.button.interactable);
+        Assert.Equal("", reopened.inputField.text);
     }
 }

@@ -7,10 +7,14 @@ public sealed class GiftBoxTooltip : Behaviour
 {
     public RewardsContainerViewerBase RewardsContainerViewer { get; set; } = null!;
 
+    /// <summary>Sizes the contents, and the bubble, to the cards shown.</summary>
+    public SmartGridBackground? Grid { get; set; }
+
     public void Setup(IReadOnlyList<LotUnit> rewards, IItemPooler itemPooler)
     {
         RewardsContainerViewer.Setup(itemPooler);
         RewardsContainerViewer.UpdateViewer(rewards);
+        Grid?.RefreshGrid();
     }
 
     /// <summary>Bound to the tooltip's own button.</summary>

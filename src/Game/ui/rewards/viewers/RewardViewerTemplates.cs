@@ -9,6 +9,9 @@ public static class RewardViewerTemplates
     public const string GiftSprite = "ui/gift";
     public static readonly Vector2 CardSize = new(150, 170);
 
+    /// <summary>Cards on one row of a gift box's contents bubble.</summary>
+    public const int TooltipItemsPerRow = 5;
+
     private static readonly Vector2 _mid = new(0.5f, 0.5f);
 
     /// <summary>A row of reward cards; with <paramref name="withGiftBox"/> it folds into a gift box past four units.</summary>
@@ -23,6 +26,29 @@ public static class RewardViewerTemplates
         layout.childControlHeight = false;
         layout.childForceExpandWidth = false;
         layout.childForceExpandHeight = false;
+        return Fill(rect, row, withGiftBox);
+    }
+
+    /// <summary>The cards in rows of at most <paramref name="perRow"/>; the grid and <paramref name="background"/> take
+    /// the size of the cards shown (a gift box may hold more than one row fits).</summary>
+    public static RewardsContainerViewerBase CreateGrid(Transform parent, string name, Vector2 position, int perRow, RectTransform background, out SmartGridBackground fit)
+    {
+        var rect = UiFactory.CreateRect(name, parent, _mid, position, new Vector2(900, CardSize.Y));
+        var grid = UiFactory.CreateRect("Rewards", rect, _mid, Vector2.Zero, new Vector2(900, CardSize.Y));
+        var layout = grid.sceneObject.AddComponent<GridLayoutGroup>();
+        layout.cellSize = CardSize;
+        layout.spacing = new Vector2(16, 16);
+        layout.childAlignment = TextAnchor.UpperCenter;
+        fit = grid.sceneObject.AddComponent<SmartGridBackground>();
+        fit.gridLayout = layout;
+        fit.maxItemsPerRow = perRow;
+        fit.backgroundImage = background;
+        fit.backgroundPadding = 30;
+        return Fill(rect, grid, withGiftBox: false);
+    }
+
+    private static RewardsContainerViewerBase Fill(RectTransform rect, RectTransform row, bool withGiftBox)
+    {
         RewardsContainerViewerBase viewer = withGiftBox
             ? rect.sceneObject.AddComponent<RewardsContainerViewerWithGiftBox>()
             : rect.sceneObject.AddComponent<RewardsContainerViewerBase>();
@@ -69,7 +95,8 @@ public static class RewardViewerTemplates
     {
         var bubble = UiFactory.CreateButton<CustomButton>("GiftBoxTooltip", parent, "ui/tooltip_bubble", "", 1, _mid, new Vector2(0, 230), new Vector2(940, 230), Palette.Cream);
         var tooltip = bubble.sceneObject.AddComponent<GiftBoxTooltip>();
-        tooltip.RewardsContainerViewer = CreateRow(bubble.transform, "Contents", withGiftBox: false, Vector2.Zero);
+        tooltip.RewardsContainerViewer = CreateGrid(bubble.transform, "Contents", Vector2.Zero, TooltipItemsPerRow, (RectTransform)bubble.transform, out var fit);
+        tooltip.Grid = fit;
         bubble.SetClickListener(tooltip.OnClick);
         bubble.sceneObject.SetActive(false);
         return tooltip;

@@ -333,5 +333,17 @@ public sealed class HomeTutorialInGameTests : IDisposable
         Assert.True(cell.IsEmpty || cell.Item != stored, "the item was not stored");
         Assert.True(drag.IsCompleted());
         Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is InventoryTooltip, 120));
+        // The bubble opens in its tutorial look: the screen dims behind it and the text box takes its place.
+        var bubble = (InventoryTooltip)popups.GetCurrentPopup()!;
+        var look = bubble.InventoryTutorialViewer!;
+        Assert.True(bubble.IsTutorial);
+        Assert.True(look.TutorialLayout.activeSelf);
+        _game.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(0.75f, look.BlockerImage.color.a, 2);
+        Assert.True(look.TutorialInfoPopup.sceneObject.activeSelf);
+        Assert.NotNull(look.LastPlacement);
+        // The tab's next tap ends it.
+        tab.OnClick();
+        Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is not InventoryTooltip, 120));
     }
 }

@@ -107,4 +107,20 @@ public sealed class RewardsContainerViewerTests : IDisposable
         tooltip.OnClick();
         Assert.False(tooltip.sceneObject.activeSelf);
     }
+
+    [Theory]
+    [InlineData(5, 1)]
+    [InlineData(8, 2)]
+    public void The_contents_bubble_grows_a_row_for_every_five_cards(int count, int rows)
+    {
+        var row = Row();
+        row.UpdateViewer(Units(count), GiftBoxType.CommonGiftBox);
+        var tooltip = row.GiftBoxRewardViewer.Tooltip;
+        var grid = tooltip.Grid!;
+
+        Assert.Equal(Math.Min(count, RewardViewerTemplates.TooltipItemsPerRow), grid.gridLayout!.constraintCount);
+        var height = RewardViewerTemplates.CardSize.Y * rows + grid.gridLayout.spacing.Y * (rows - 1);
+        Assert.Equal(height, grid.rectTransform.sizeDelta.Y);
+        Assert.Equal(height + 2 * grid.backgroundPadding, ((RectTransform)tooltip.transform).sizeDelta.Y);
+    }
 }
