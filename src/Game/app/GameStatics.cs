@@ -47,5 +47,7 @@ public static class GameStatics
         Vestroon.Devtools.DeveloperOptions.Reset();
         Vestroon.Scenes.GameSceneReadAhead.Reset();
         BackRequests.Reset();
+        // A new run checks its own session for a damaged save.
+        Vestroon.Persistence.AppValidator.Forget();
     }
 }
