@@ -28,6 +28,9 @@ public sealed class StarTournamentController : ITickable, IDisposable
     public const string GoldSource = "star_tournament";
     public const string ItemSource = "tournament_reward";
 
+    /// <summary>The server's code for a score sent to an occurrence that has ended.</summary>
+    public const string EndedCode = "203";
+
     private readonly SignalBus _signalBus;
     private readonly GameData _gameData;
     private readonly ServerManager _serverManager;
@@ -47,6 +50,7 @@ public sealed class StarTournamentController : ITickable, IDisposable
     private bool _pushRunning;
     private float _nextPushAt = float.MaxValue;
     private bool _watching;
+    private ISocialClient? _notifying;
 
     public StarTournamentController(SignalBus signalBus, GameData gameData, ServerManager serverManager, GameSceneManager? gameSceneManager = null,
         IGameManager? gameManager = null, ItemQueueController? itemQueue = null, EnergyController? energy = null,
@@ -142,6 +146,9 @@ public sealed class StarTournamentController : ITickable, IDisposable
         _signalBus.Subscribe<LevelUpSignal>(OnLevelUp);
         _signalBus.Subscribe<LevelUpPopupClosedSignal>(OnLevelUpPopupClosed);
         _signalBus.Subscribe<NavigationProcessDoneSignal>(OnNavigationTabChanged);
+        _signalBus.Subscribe<PostGameSceneModeUpdatedSignal>(OnSceneModeChanged);
+        _notifying = socialController.socialClient;
+        if (_notifying is not null) _notifying.onNotificationReceived += OnServerNotification;
         _isInitialized = true;
     }
 
@@ -170,6 +177,16 @@ public sealed class StarTournamentController : ITickable, IDisposable
         _signalBus.TryUnsubscribe<LevelUpSignal>(OnLevelUp);
         _signalBus.TryUnsubscribe<LevelUpPopupClosedSignal>(OnLevelUpPopupClosed);
         _signalBus.TryUnsubscribe<NavigationProcessDoneSignal>(OnNavigationTabChanged);
+        _signalBus.TryUnsubscribe<PostGameSceneModeUpdatedSignal>(OnSceneModeChanged);
+        if (_notifying is not null) _notifying.onNotificationReceived -= OnServerNotification;
+    }
+
+    // The server tells every open socket when an operator ends or restarts a tournament (code 101): the running
+    // occurrence is asked for again, so an early end shows its result now instead of at the old end.
+    private void OnServerNotification(NotificationCode code, ISocialTeam? _)
+    {
+        if (_disposed || code != NotificationCode.Default) return;
+        UpdateTournaments();
     }
 
     public void Tick()
@@ -194,6 +211,12 @@ public sealed class StarTournamentController : ITickable, IDisposable
     private void OnNavigationTabChanged(NavigationProcessDoneSignal signal)
     {
         if (signal.SelectedTabIndex == NavigationBarComponent.MenuTabIndex) CheckForPopups(false);
+    }
+
+    // The home screen shown (back from the board, or at start): a result that came while elsewhere is offered now.
+    private void OnSceneModeChanged(PostGameSceneModeUpdatedSignal signal)
+    {
+        if (signal is { GameSceneMode: GameSceneMode.Menu, IsEditing: false }) CheckForPopups(false);
     }
 
     public void ForceUpdateStatus() => UpdateTournaments();
@@ -238,7 +261,9 @@ public sealed class StarTournamentController : ITickable, IDisposable
             if (_disposed) return;
             if (result.succeed && list is { Count: > 0 })
             {
-                serverActiveTournament.SetupBackendData(list[0]);
+                // The occurrence the player holds goes first: its end (early, when an operator ended it) must reach
+                // the local record before a newer occurrence the player also joined takes its place.
+                serverActiveTournament.SetupBackendData(list.FirstOrDefault(t => IsSameOccurrence(localActiveTournament, t)) ?? list[0]);
                 updated();
             }
             else if (result.code == ResultCode.FailureServer && result.message == "301")
@@ -264,7 +289,7 @@ public sealed class StarTournamentController : ITickable, IDisposable
         var backend = serverActiveTournament;
         if (backend.HasData())
         {
-            if (local.HasData() && local.joinedStarTournamentId == backend.joinedStarTournamentId)
+            if (local.HasData() && IsSameOccurrence(local, backend))
             {
                 local.UpdateEndTime(backend.endTime);
                 local.UpdateStartTime(backend.startTime);
@@ -298,6 +323,20 @@ public sealed class StarTournamentController : ITickable, IDisposable
         if (local.HasData() && local.joinedServerAuthoritative) local.SetJoinedClient(true);
         SaveData();
     }
+
+    /// <summary>
+    /// Whether two records name one occurrence: the same id, or the same server tournament and start with an end no
+    /// later. An occurrence an operator ended early keeps its start but comes back with its real end, so its id (built
+    /// from the end) changes; the local record keeps the id it joined with, which the server still knows it by.
+    /// </summary>
+    public static bool IsSameOccurrence(StarTournamentDataPiece local, StarTournamentDataPiece other) =>
+        local.joinedStarTournamentId == other.joinedStarTournamentId || EndedEarly(local, other.backendId, other.startTime, other.endTime);
+
+    private static bool IsSameOccurrence(StarTournamentDataPiece local, ISocialTournament other) =>
+        local.HasData() && (local.joinedStarTournamentId == other.id || EndedEarly(local, other.backendId, other.startDateTime, other.endDateTime));
+
+    private static bool EndedEarly(StarTournamentDataPiece local, string backendId, DateTime start, DateTime end) =>
+        local.backendId.Length > 0 && local.backendId == backendId && local.startTime == start && end <= local.endTime;
 
     private void FetchLeaderboard(Action<IReadOnlyList<ISocialLeaderboardRecord>?, string> completed, string tournamentId)
     {
@@ -412,6 +451,8 @@ public sealed class StarTournamentController : ITickable, IDisposable
             if (!result.succeed)
             {
                 Log.Error(LOG_TAG, "Error submitting tournament score. Id: " + localActiveTournament.joinedStarTournamentId + ". Message: " + result.message);
+                // 203: the server holds this occurrence as ended (an operator may have ended it early); follow the one it runs.
+                if (result.code == ResultCode.FailureServer && result.message == EndedCode) UpdateTournaments();
                 return;
             }
             _lastUpdatedScore = score;
@@ -451,16 +492,25 @@ public sealed class StarTournamentController : ITickable, IDisposable
             completedTournament.Copy(local);
             completedTournamentStandings = standings is null ? null : FinalizedStandings.FromBase(standings.Copy());
         }
-        if (local.joinedServerAuthoritative && Client is { } client)
-            client.CompleteTournament(completedTournament.backendId, completedTournament.joinedStarTournamentId, SocialTournamentCategory.StarTournament, result =>
-            {
-                if (!result.succeed) Log.Exception(new InvalidOperationException("Star tournaments complete failed: " + result.message));
-            });
+        var completing = local.joinedServerAuthoritative ? Client : null;
+        var (backendId, occurrenceId) = (local.backendId, local.joinedStarTournamentId);
         local.Reset();
         standings = null;
         Standings.ResetData();
         _pushRunning = _watching = false;
         UpdateViewer();
+        // The next occurrence is asked for once the server has the completion: asked before, it would list the ended
+        // occurrence again and the record would come back ended.
+        if (completing is null) FollowNextTournament();
+        else
+            completing.CompleteTournament(backendId, occurrenceId, SocialTournamentCategory.StarTournament, result =>
+            {
+                if (!result.succeed) Log.Exception(new InvalidOperationException("Star tournaments complete failed: " + result.message));
+                if (!_disposed) FollowNextTournament();
+            });
+    }
+
+    private void FollowNextTournament() =>
         UpdateBackendData(() =>
         {
             UpdateTournamentStatus();
@@ -474,7 +524,6 @@ public sealed class StarTournamentController : ITickable, IDisposable
                 CheckForPopups(false);
             }, localActiveTournament.backendId);
         });
-    }
 
     public void CheckForPopups(bool ignoreGameSceneMode)
     {
