@@ -102,6 +102,15 @@ public sealed class TeamJoinEndToEndTests : IDisposable
             Assert.Contains("   2/30   ", page.Status.text, StringComparison.Ordinal);
             Assert.Contains("Bobby", page.Members.text, StringComparison.Ordinal);
             Assert.Equal("Bobby", social.socialUserName);
+
+            // Leave, then Stay: the question goes, the team stays, and no code is shown.
+            page.Leave();
+            Assert.True(page.Confirm.sceneObject.activeSelf);
+            page.Answer(false);
+            bob.Step(70);
+            Assert.False(page.Confirm.sceneObject.activeSelf);
+            Assert.Equal("", page.Notice.text);
+            Assert.True(page.InTeam.sceneObject.activeSelf);
         }
 
         using (var alice = Client("alice"))
