@@ -1,4 +1,3 @@
-using Backend;
 using Game.Tests.UI.Windows;
 using Vestroon.Social;
 
@@ -6,37 +5,20 @@ namespace Game.Tests.Social;
 
 /// <summary>Two game clients, each with its own data folder, on one backend: a team made by one and joined on the page
 /// by the other, who has no display name yet.</summary>
-public sealed class TeamJoinEndToEndTests : IDisposable
+public sealed class TeamJoinEndToEndTests : OwnBackendTests
 {
     private const int WaitFrames = 30 * 60;
     private const string TeamName = "Alpines";
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("vestroon-team-e2e-").FullName;
-    private readonly BackendServer _server;
-
     public TeamJoinEndToEndTests()
+        : base("team-e2e")
     {
-        _server = Task.Run(() => BackendServer.StartAsync(new BackendOptions
-        {
-            DataDirectory = Path.Combine(_folder, "backend"),
-            LogToConsole = false,
-        })).GetAwaiter().GetResult();
     }
 
-    public void Dispose()
-    {
-        Task.Run(() => _server.DisposeAsync().AsTask()).GetAwaiter().GetResult();
-        try { Directory.Delete(_folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
-    /// <summary>A client signed in and settled (a restore of the cloud copy rebuilds the scene), at a level that opens teams.</summary>
+    /// <summary>A client signed in and settled, at a level that opens teams.</summary>
     private GameHarness Client(string folder)
     {
-        var game = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, folder));
-        var social = game.App.Services.Social.socialController;
-        var cloud = game.App.Services.RemoteSaves;
-        game.StepUntil(() => social.socialUser is not null && cloud.documentId.Length > 0 && !cloud.Backend.inProgress && cloud.remoteUserProfile is null
-            && !game.App.Server.IsRestarting && game.App.GameScene is not null && game.App.Loader is { HandedOver: true, isLoading: false }, WaitFrames);
+        var game = StartSettled(folder);
         PlayerManager.level = 8;
         return game;
     }

@@ -51,6 +51,7 @@ public sealed class StarTournamentController : ITickable, IDisposable
     private float _nextPushAt = float.MaxValue;
     private bool _watching;
     private ISocialClient? _notifying;
+    private bool _ending;
 
     public StarTournamentController(SignalBus signalBus, GameData gameData, ServerManager serverManager, GameSceneManager? gameSceneManager = null,
         IGameManager? gameManager = null, ItemQueueController? itemQueue = null, EnergyController? energy = null,
@@ -486,7 +487,29 @@ public sealed class StarTournamentController : ITickable, IDisposable
             Log.Warning(LOG_TAG, "Trying to end null tournament");
             return;
         }
+        if (_ending) return;
         Log.Debug(LOG_TAG + ": Trying to end tournament. " + local.joinedStarTournamentId);
+        _pushRunning = _watching = false;
+        if (!local.joinedServerAuthoritative)
+        {
+            Complete();
+            return;
+        }
+        // The final standings are the server's: an occurrence ended early (by an operator) ends here before a push
+        // has brought the others' last scores, so they are asked for once more first.
+        _ending = true;
+        FetchLeaderboard((records, id) =>
+        {
+            _ending = false;
+            TryUpdateStandings(records, id);
+            Complete();
+        }, local.backendId);
+    }
+
+    private void Complete()
+    {
+        var local = localActiveTournament;
+        if (!local.HasData()) return;
         if (local.collectedStarCount > 0)
         {
             completedTournament.Copy(local);
@@ -497,7 +520,6 @@ public sealed class StarTournamentController : ITickable, IDisposable
         local.Reset();
         standings = null;
         Standings.ResetData();
-        _pushRunning = _watching = false;
         UpdateViewer();
         // The next occurrence is asked for once the server has the completion: asked before, it would list the ended
         // occurrence again and the record would come back ended.

@@ -218,7 +218,12 @@ public sealed class StarTournamentControllerTests : IDisposable
 
         var asked = _client.Count(Joined);
         _star.EndTournament();
+        // The final standings are asked for first: the others' last scores may not have come with a push yet.
+        Assert.False(_star.completedTournament.HasData());
+        _client.Last(nameof(ISocialClient.GetTournamentLeaderboard)).Complete.DynamicInvoke(FakeTournamentClient.Ok,
+            new List<ISocialLeaderboardRecord> { new StandingEntry { StoneleafId = "other", DisplayName = "Other", Score = 5 } });
         Assert.Equal(3, _star.completedTournament.collectedStarCount);
+        Assert.Equal(["other", "me"], _star.completedTournamentStandings!.entries.Select(e => e.userId));
         var complete = _client.Last(nameof(ISocialClient.CompleteTournament));
         Assert.Equal(joinedId, complete.Args[1]);
         // Asked before the server has the completion, the list would still hold the ended occurrence.

@@ -1,45 +1,25 @@
-using Backend;
 using StarTournament;
 using Vestroon.Competition;
 
 namespace Game.Tests.Competition;
 
 /// <summary>Two game clients, each with its own data folder, in the star tournament of one backend.</summary>
-public sealed class StarTournamentEndToEndTests : IDisposable
+public sealed class StarTournamentEndToEndTests : OwnBackendTests
 {
     private const int WaitFrames = 30 * 60;
     private static readonly TimeSpan _pushed = TimeSpan.FromSeconds(30);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("vestroon-star-e2e-").FullName;
-    private readonly BackendServer _server;
-
+    // The stars of these clients come in the join's second, which the rise limit refuses; it has tests of its own.
     public StarTournamentEndToEndTests()
+        : base("star-e2e", o => o.Social = new Backend.Social.SocialSettings { StarsPerMinute = -1 })
     {
-        _server = Task.Run(() => BackendServer.StartAsync(new BackendOptions
-        {
-            DataDirectory = Path.Combine(_folder, "backend"),
-            LogToConsole = false,
-            // The stars of these clients come in the join's second, which the rise limit refuses; it has tests of its own.
-            Social = new Backend.Social.SocialSettings { StarsPerMinute = -1 },
-        })).GetAwaiter().GetResult();
-    }
-
-    public void Dispose()
-    {
-        Task.Run(() => _server.DisposeAsync().AsTask()).GetAwaiter().GetResult();
-        try { Directory.Delete(_folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>Starts a client signed in under its name, at level 5 (eligible), its tournament fetched.</summary>
     private (GameHarness Game, StarTournamentController Star) Client(string folder, string name)
     {
-        var game = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, folder));
+        var game = StartSettled(folder);
         var social = game.App.Services.Social;
-        // Signed in and settled: a restore of the cloud copy rebuilds the game scene, and its controller with it.
-        var cloud = game.App.Services.RemoteSaves;
-        game.StepUntil(() => social.socialController.socialUser is not null && cloud.documentId.Length > 0 && !cloud.Backend.inProgress
-            && cloud.remoteUserProfile is null && !game.App.Server.IsRestarting && game.App.GameScene is not null
-            && game.App.Loader is { HandedOver: true, isLoading: false }, WaitFrames);
         if (social.displayName != name)
         {
             social.UpdateDisplayName(name);
@@ -111,14 +91,7 @@ public sealed class StarTournamentEndToEndTests : IDisposable
             tower.TryHide();
     }
 
-    private void EndTournament() => Task.Run(async () =>
-    {
-        using var http = new HttpClient();
-        using var request = new HttpRequestMessage(HttpMethod.Post, _server.BaseUrl + "/operator/social/tournaments/star_tournament/end");
-        request.Headers.Add("X-Operator-Token", File.ReadAllText(_server.OperatorTokenFile!).Trim());
-        using var answer = await http.SendAsync(request);
-        Assert.True(answer.IsSuccessStatusCode);
-    }).GetAwaiter().GetResult();
+    private void EndTournament() => PostOperator("/operator/social/tournaments/star_tournament/end");
 
     [Fact]
     // Bob hears of the end on his socket, pushed when the operator ends it: that wait is in real time.
