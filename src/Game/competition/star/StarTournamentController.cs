@@ -264,21 +264,41 @@ public sealed class StarTournamentController : ITickable, IDisposable
             {
                 // The occurrence the player holds goes first: its end (early, when an operator ended it) must reach
                 // the local record before a newer occurrence the player also joined takes its place.
-                serverActiveTournament.SetupBackendData(list.FirstOrDefault(t => IsSameOccurrence(localActiveTournament, t)) ?? list[0]);
-                updated();
+                if (list.FirstOrDefault(t => IsSameOccurrence(localActiveTournament, t)) is { } held)
+                {
+                    serverActiveTournament.SetupBackendData(held);
+                    updated();
+                    return;
+                }
+                // An ended occurrence this device holds no record of (joined on another device of the account) has no
+                // stars and no result here; taken, it would end at once and be listed again, round after round.
+                foreach (var listed in list)
+                {
+                    serverActiveTournament.SetupBackendData(listed);
+                    if (serverActiveTournament.HasEnded()) continue;
+                    updated();
+                    return;
+                }
+                serverActiveTournament.Reset();
+                FetchAvailableTournaments(client, updated);
             }
             else if (result.code == ResultCode.FailureServer && result.message == "301")
             {
-                Log.Debug(LOG_TAG + ": FetchAvailableTournaments");
-                client.GetTournamentsList(SocialTournamentCategory.StarTournament, (all, tournaments) =>
-                {
-                    if (_disposed) return;
-                    var first = all.succeed ? tournaments?.FirstOrDefault(t => t.category == SocialTournamentCategory.StarTournament) ?? tournaments?.FirstOrDefault() : null;
-                    if (first is not null) serverActiveTournament.SetupBackendData(first);
-                    else serverActiveTournament.Reset();
-                    updated();
-                });
+                FetchAvailableTournaments(client, updated);
             }
+        });
+    }
+
+    private void FetchAvailableTournaments(ISocialClient client, Action updated)
+    {
+        Log.Debug(LOG_TAG + ": FetchAvailableTournaments");
+        client.GetTournamentsList(SocialTournamentCategory.StarTournament, (all, tournaments) =>
+        {
+            if (_disposed) return;
+            var first = all.succeed ? tournaments?.FirstOrDefault(t => t.category == SocialTournamentCategory.StarTournament) ?? tournaments?.FirstOrDefault() : null;
+            if (first is not null) serverActiveTournament.SetupBackendData(first);
+            else serverActiveTournament.Reset();
+            updated();
         });
     }
 

@@ -246,6 +246,23 @@ public sealed class StarTournamentControllerTests : IDisposable
         Assert.Equal((3, ended), (_star.localActiveTournament.collectedStarCount, _star.localActiveTournament.endTime));
     }
 
+    [Fact]
+    public void An_ended_occurrence_listed_as_joined_but_held_by_no_record_here_gives_way_to_the_running_one()
+    {
+        _gameData.player.SetLevel(5);
+        _star.Initialize(_social);
+        var ended = _now.AddMinutes(-1);
+        var other = new TestTournament("star_tournament#" + new DateTimeOffset(ended).ToUnixTimeSeconds(), _now.AddDays(-2), ended, "star_tournament");
+        _client.Last(Joined).Complete.DynamicInvoke(FakeTournamentClient.Ok, new List<ISocialTournament> { other });
+
+        var running = Tournament("star_tournament", TimeSpan.FromDays(2));
+        _client.Last(nameof(ISocialClient.GetTournamentsList)).Complete.DynamicInvoke(FakeTournamentClient.Ok, new List<ISocialTournament> { running });
+
+        Assert.Equal(running.id, _star.localActiveTournament.joinedStarTournamentId);
+        Assert.False(_star.canShowResultsPopup);
+        Assert.Equal(1, _client.Count(Joined));
+    }
+
     /// <summary>What reaches the controller, and whether it asks the server for the running occurrence again.</summary>
     public static TheoryData<string, bool> Triggers => new()
     {
