@@ -112,6 +112,32 @@ public sealed class SocialNotifications(TimeProvider clock)
     public async Task<int> Notify(string userId, int code, string subject, string content)
     {
         if (!_byUser.TryGetValue(userId, out var set)) return 0;
+        var bytes = Notification(code, subject, content);
+        var reached = 0;
+        foreach (var connection in set.Keys)
+        {
+            if (await Send(connection, bytes)) reached++;
+        }
+        return reached;
+    }
+
+    /// <summary>Sends to every open socket of every user (a change all players follow); the number reached.</summary>
+    public async Task<int> NotifyEveryone(int code, string subject, string content)
+    {
+        var bytes = Notification(code, subject, content);
+        var reached = 0;
+        foreach (var set in _byUser.Values)
+        {
+            foreach (var connection in set.Keys)
+            {
+                if (await Send(connection, bytes)) reached++;
+            }
+        }
+        return reached;
+    }
+
+    private byte[] Notification(int code, string subject, string content)
+    {
         using var buffer = new MemoryStream();
         using (var w = Hosting.JsonAnswer.Writer(buffer))
         {
@@ -125,12 +151,6 @@ public sealed class SocialNotifications(TimeProvider clock)
             w.WriteEndObject();
             w.WriteEndObject();
         }
-        var bytes = buffer.ToArray();
-        var reached = 0;
-        foreach (var connection in set.Keys)
-        {
-            if (await Send(connection, bytes)) reached++;
-        }
-        return reached;
+        return buffer.ToArray();
     }
 }

@@ -132,8 +132,10 @@ public static partial class SocialProcedures
         var text = SocialJson.Text(w =>
         {
             w.WriteStartArray();
+            // An occurrence an operator ended early says so by its end; its start still names it.
             foreach (var (t, m) in joined)
-                SocialJson.ProcedureTournament(w, t, m.EndActive - t.LengthSeconds, m.EndActive, service.Store.GroupMembers(t.Id, m.EndActive, m.GroupNo).Count);
+                SocialJson.ProcedureTournament(w, t, m.EndActive - t.LengthSeconds, TournamentSchedule.EndOf(service.Store, t.Id, m.EndActive),
+                    service.Store.GroupMembers(t.Id, m.EndActive, m.GroupNo).Count);
             w.WriteEndArray();
         });
         return (200, text);

@@ -46,14 +46,24 @@ public static class TournamentSchedule
 
     private static string CutKey(string tournamentId, long scheduledEnd) => tournamentId + "#" + scheduledEnd.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The subject of the notification every open socket gets when an operator restarts a tournament.</summary>
+    public const string RestartedSubject = "tournament restarted";
+
     /// <summary>POST /operator/social/tournaments/{id}/start and …/end: both end what runs now and start the next
-    /// occurrence at once; the answer is the tournament as listed.</summary>
+    /// occurrence at once; the answer is the tournament as listed. Every open socket is told (code 101), so the
+    /// clients follow at once instead of counting down to the old end.</summary>
     public static void MapOperator(RouteGroupBuilder operatorGroup)
     {
-        IResult Restart(string id, SocialService service)
+        async Task<IResult> Restart(string id, SocialService service)
         {
             if (service.Tournament(id) is not { } tournament) return JsonAnswer.Error(StatusCodes.Status404NotFound, "no such tournament");
             RestartNow(service, tournament);
+            await service.Notifications.NotifyEveryone(101, RestartedSubject, SocialJson.Text(w =>
+            {
+                w.WriteStartObject();
+                w.WriteString("tournament_id", id);
+                w.WriteEndObject();
+            }));
             var now = service.Now;
             var changed = service.Tournament(id)!;
             return JsonAnswer.Write(StatusCodes.Status200OK, w =>

@@ -24,10 +24,13 @@ public sealed class DisplayNamePopupOpener(SignalBus signals, ServerManager serv
     }
 
     /// <summary>Opens the popup; it answers, once, whether a name was kept when it closed.</summary>
+    /// <remarks>Both offers answer the player's own tap, so they open now: parked behind the windows of the start (a
+    /// pending tutorial, the Tower of Fortune's entry) they came only after the player went home, and the join they
+    /// hold went on out of sight.</remarks>
     private void Ask(SetDisplayNamePopupConfig options, Action<bool> answer)
     {
         options.onClosed = answer;
-        signals.Fire(new PopupRequestedSignal<SetDisplayNamePopup>(options));
+        signals.Fire(new PopupRequestedSignal<SetDisplayNamePopup>(options, Force: true));
     }
 
     private void OnNavigation(NavigationProcessStartedSignal signal)
@@ -36,7 +39,7 @@ public sealed class DisplayNamePopupOpener(SignalBus signals, ServerManager serv
         var social = serverManager.socialController;
         if (!social.authenticated || social.socialUserName.Length > 0) return;
         _offered = true;
-        signals.Fire(new PopupRequestedSignal<SetDisplayNamePopup>(null));
+        signals.Fire(new PopupRequestedSignal<SetDisplayNamePopup>(null, Force: true));
     }
 }
 

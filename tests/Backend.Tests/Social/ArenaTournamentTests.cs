@@ -199,4 +199,55 @@ public class ArenaTournamentTests(ITestOutputHelper output)
         var (_, _, next) = await Joined(server, 'f');
         Assert.Equal("arena#" + (now + 604800), next);
     }
+
+    [Fact]
+    public async Task An_early_end_of_the_star_tournament_is_listed_with_its_real_end_under_its_start_and_open_sockets_are_told()
+    {
+        await using var server = await SocialTestServer.StartAsync("sqlite", output);
+        var (token, _, userId) = await server!.Player('s');
+        var (code, text) = await server.Rpc(token, "join_suitable_tournament",
+            """{"tasksCount":0,"isArena":false,"score":3,"category":1,"country":"NONE","userName":"S"}""");
+        Assert.Equal(200, code);
+        long start, scheduledEnd;
+        using (var joined = JsonDocument.Parse(text)) (start, scheduledEnd) = (joined.RootElement.GetProperty("startActive").GetInt64(), joined.RootElement.GetProperty("endActive").GetInt64());
+
+        using var socket = new System.Net.WebSockets.ClientWebSocket();
+        socket.Options.SetRequestHeader("Authorization", "Bearer " + token);
+        await socket.ConnectAsync(new Uri(server.Backend.Server.BaseUrl.Replace("http", "ws", StringComparison.Ordinal) + "/social/socket"), CancellationToken.None);
+        // The socket counts once the server has taken it: a plain notification tells when.
+        for (var i = 0; i < 100; i++)
+        {
+            var (_, body) = await server.Backend.SendAsync(HttpMethod.Post, "/operator/social/notify", $$"""{"user_id":"{{userId}}","code":101}""");
+            if (body.GetProperty("delivered").GetInt32() > 0) break;
+            await Task.Yield();
+        }
+
+        Advance(server, TimeSpan.FromHours(1));
+        var now = server.Backend.Clock.Now.ToUnixTimeSeconds();
+        Assert.Equal(HttpStatusCode.OK, (await server.Backend.SendAsync(HttpMethod.Post, "/operator/social/tournaments/star_tournament/end")).Status);
+
+        var told = false;
+        var buffer = new byte[4096];
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        while (!told)
+        {
+            var received = await socket.ReceiveAsync(buffer, timeout.Token);
+            using var message = JsonDocument.Parse(System.Text.Encoding.UTF8.GetString(buffer, 0, received.Count));
+            var notification = message.RootElement.GetProperty("notification");
+            told = notification.GetProperty("subject").GetString() == Backend.Social.TournamentSchedule.RestartedSubject;
+            if (told) Assert.Equal(101, notification.GetProperty("code").GetInt32());
+        }
+
+        // Listed under the start it was joined with, ending when the operator ended it; completed under the id joined.
+        var (listedCode, listed) = await server.Rpc(token, "get_joined_tournaments", """{"category":1}""");
+        Assert.Equal(200, listedCode);
+        using (var list = JsonDocument.Parse(listed))
+        {
+            var occurrence = Assert.Single(list.RootElement.EnumerateArray());
+            Assert.Equal((start, now), (occurrence.GetProperty("startActive").GetInt64(), occurrence.GetProperty("endActive").GetInt64()));
+        }
+        Assert.Equal(203, (await server.Rpc(token, "submit_tournament_score", """{"tournamentId":"star_tournament","category":1,"country":"NONE","score":4,"userName":"S"}""")).Code);
+        Assert.Equal(200, (await server.Rpc(token, "complete_tournament", $$"""{"tournamentId":"star_tournament","id":"star_tournament#{{scheduledEnd}}","category":1}""")).Code);
+        Assert.Equal((200, "[]"), await server.Rpc(token, "get_joined_tournaments", """{"category":1}"""));
+    }
 }

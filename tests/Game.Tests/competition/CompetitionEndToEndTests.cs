@@ -1,38 +1,23 @@
-using Backend;
 using Vestroon.Competition;
 
 namespace Game.Tests.Competition;
 
 /// <summary>Two game clients, each with its own data folder, in one arena of one backend.</summary>
-public sealed class CompetitionEndToEndTests : IDisposable
+public sealed class CompetitionEndToEndTests : OwnBackendTests
 {
     private const int WaitFrames = 30 * 60;
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("vestroon-arena-e2e-").FullName;
-    private readonly BackendServer _server;
-
+    // These clients earn their tickets in the join's second, which the rise limit (counted from the join) refuses;
+    // the limit has tests of its own.
     public CompetitionEndToEndTests()
+        : base("arena-e2e", o => o.Social = new Backend.Social.SocialSettings { ArenaTicketsPerMinute = -1 })
     {
-        _server = Task.Run(() => BackendServer.StartAsync(new BackendOptions
-        {
-            DataDirectory = Path.Combine(_folder, "backend"),
-            LogToConsole = false,
-            // These clients earn their tickets in the join's second, which the rise limit (counted from the join)
-            // refuses; the limit has tests of its own.
-            Social = new Backend.Social.SocialSettings { ArenaTicketsPerMinute = -1 },
-        })).GetAwaiter().GetResult();
-    }
-
-    public void Dispose()
-    {
-        Task.Run(() => _server.DisposeAsync().AsTask()).GetAwaiter().GetResult();
-        try { Directory.Delete(_folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>Starts a client signed in under its name, the last room counted as finished, its arena list fetched.</summary>
     private (GameHarness Game, ArenaController Arena) Client(string folder, string name)
     {
-        var game = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, folder));
+        var game = GameHarness.StartWithBackendAt(Server.BaseUrl, Folder(folder));
         var social = game.App.Services.Social;
         game.StepUntil(() => social.socialController.socialUser is not null && game.App.GameScene is not null, WaitFrames);
         if (social.displayName != name)
@@ -68,14 +53,7 @@ public sealed class CompetitionEndToEndTests : IDisposable
         return arena.GetGroupLeaderboardWithLocalPlayerData()!;
     }
 
-    private void EndArena() => Task.Run(async () =>
-    {
-        using var http = new HttpClient();
-        using var request = new HttpRequestMessage(HttpMethod.Post, _server.BaseUrl + "/operator/social/tournaments/arena/end");
-        request.Headers.Add("X-Operator-Token", File.ReadAllText(_server.OperatorTokenFile!).Trim());
-        using var answer = await http.SendAsync(request);
-        Assert.True(answer.IsSuccessStatusCode);
-    }).GetAwaiter().GetResult();
+    private void EndArena() => PostOperator("/operator/social/tournaments/arena/end");
 
     [Fact]
     public void Two_players_meet_in_one_arena_see_each_others_rows_and_the_winner_is_paid_once_after_the_operator_ends_it()

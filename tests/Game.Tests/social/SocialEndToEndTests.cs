@@ -1,29 +1,15 @@
-using Backend;
 using Vestroon.Social;
 
 namespace Game.Tests.Social;
 
 /// <summary>Two game clients, each with its own data folder, on one backend.</summary>
-public sealed class SocialEndToEndTests : IDisposable
+public sealed class SocialEndToEndTests : OwnBackendTests
 {
     private static readonly TimeSpan _pushed = TimeSpan.FromSeconds(30);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("vestroon-social-e2e-").FullName;
-    private readonly BackendServer _server;
-
     public SocialEndToEndTests()
+        : base("social-e2e")
     {
-        _server = Task.Run(() => BackendServer.StartAsync(new BackendOptions
-        {
-            DataDirectory = Path.Combine(_folder, "backend"),
-            LogToConsole = false,
-        })).GetAwaiter().GetResult();
-    }
-
-    public void Dispose()
-    {
-        Task.Run(() => _server.DisposeAsync().AsTask()).GetAwaiter().GetResult();
-        try { Directory.Delete(_folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     [Fact]
@@ -42,7 +28,7 @@ public sealed class SocialEndToEndTests : IDisposable
     [Fact]
     public void The_leaderboard_tab_offers_the_name_popup_once_when_signed_in_without_a_name()
     {
-        using var game = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, "carol"));
+        using var game = GameHarness.StartWithBackendAt(Server.BaseUrl, Folder("carol"));
         game.StepUntil(() => game.App.Services.Social.socialController.socialUser is not null && game.App.GameScene is not null, 1800);
         game.Advance(TimeSpan.FromSeconds(2.5));
         var scene = game.Scene;
@@ -91,10 +77,10 @@ public sealed class SocialEndToEndTests : IDisposable
             bobCustomId = Pellwick.UserIdentifiers.userId2;
             bobId = social.socialUser!.userId;
         }
-        var bobSdk = new Platform.Social.SocialSdkClient(Platform.Social.SocialSdkSettings.FromBackend(_server.BaseUrl));
+        var bobSdk = new Platform.Social.SocialSdkClient(Platform.Social.SocialSdkSettings.FromBackend(Server.BaseUrl));
         var bobSession = Run(() => bobSdk.AuthenticateCustomAsync(bobCustomId, null, false, null, null));
 
-        using (var alice = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, "alice")))
+        using (var alice = GameHarness.StartWithBackendAt(Server.BaseUrl, Folder("alice")))
         {
             var social = alice.App.Services.Social.socialController;
             alice.WaitForRealTime(() => social.socialUser?.team?.channel is { connected: true }, _pushed);
@@ -148,7 +134,7 @@ public sealed class SocialEndToEndTests : IDisposable
         }
 
         // After a restart Alice's chat reloads from the server.
-        using (var again = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, "alice")))
+        using (var again = GameHarness.StartWithBackendAt(Server.BaseUrl, Folder("alice")))
         {
             var social = again.App.Services.Social.socialController;
             again.StepUntil(() => social.socialUser?.team?.channel?.messages.Any(m => m.content.message == "hi from Bobby") == true, 1800);
@@ -160,7 +146,7 @@ public sealed class SocialEndToEndTests : IDisposable
 
     private GameHarness Named(string folder, string name)
     {
-        var game = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, folder));
+        var game = GameHarness.StartWithBackendAt(Server.BaseUrl, Folder(folder));
         game.StepUntil(() => game.App.Services.Social.socialController.socialUser is not null, 1800);
         var social = game.App.Services.Social;
         social.UpdateDisplayName(name);
@@ -170,7 +156,7 @@ public sealed class SocialEndToEndTests : IDisposable
 
     private (string Id, string? Other) Play(string folder, string name, string? otherId)
     {
-        using var game = GameHarness.StartWithBackendAt(_server.BaseUrl, Path.Combine(_folder, folder));
+        using var game = GameHarness.StartWithBackendAt(Server.BaseUrl, Folder(folder));
         game.StepUntil(() => game.App.Services.Social.socialController.socialUser is not null, 1800);
         var social = game.App.Services.Social;
         social.UpdateDisplayName(name);

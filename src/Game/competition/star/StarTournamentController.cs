@@ -29,6 +29,9 @@ public sealed class StarTournamentController : ITickable, IDisposable
     public const string GoldSource = "star_tournament";
     public const string ItemSource = "tournament_reward";
 
+    /// <summary>The server's code for a score sent to an occurrence that has ended.</summary>
+    public const string EndedCode = "203";
+
     private readonly SignalBus _signalBus;
     private readonly GameData _gameData;
     private readonly ServerManager _serverManager;
@@ -48,6 +51,8 @@ public sealed class StarTournamentController : ITickable, IDisposable
     private bool _pushRunning;
     private float _nextPushAt = float.MaxValue;
     private bool _watching;
+    private ISocialClient? _notifying;
+    private bool _ending;
 
     public StarTournamentController(SignalBus signalBus, GameData gameData, ServerManager serverManager, GameSceneManager? gameSceneManager = null,
         IGameManager? gameManager = null, ItemQueueController? itemQueue = null, EnergyController? energy = null,
@@ -143,6 +148,9 @@ public sealed class StarTournamentController : ITickable, IDisposable
         _signalBus.Subscribe<LevelUpSignal>(OnLevelUp);
         _signalBus.Subscribe<LevelUpPopupClosedSignal>(OnLevelUpPopupClosed);
         _signalBus.Subscribe<NavigationProcessDoneSignal>(OnNavigationTabChanged);
+        _signalBus.Subscribe<PostGameSceneModeUpdatedSignal>(OnSceneModeChanged);
+        _notifying = socialController.socialClient;
+        if (_notifying is not null) _notifying.onNotificationReceived += OnServerNotification;
         _isInitialized = true;
     }
 
@@ -171,6 +179,16 @@ public sealed class StarTournamentController : ITickable, IDisposable
         _signalBus.TryUnsubscribe<LevelUpSignal>(OnLevelUp);
         _signalBus.TryUnsubscribe<LevelUpPopupClosedSignal>(OnLevelUpPopupClosed);
         _signalBus.TryUnsubscribe<NavigationProcessDoneSignal>(OnNavigationTabChanged);
+        _signalBus.TryUnsubscribe<PostGameSceneModeUpdatedSignal>(OnSceneModeChanged);
+        if (_notifying is not null) _notifying.onNotificationReceived -= OnServerNotification;
+    }
+
+    // The server tells every open socket when an operator ends or restarts a tournament (code 101): the running
+    // occurrence is asked for again, so an early end shows its result now instead of at the old end.
+    private void OnServerNotification(NotificationCode code, ISocialTeam? _)
+    {
+        if (_disposed || code != NotificationCode.Default) return;
+        UpdateTournaments();
     }
 
     public void Tick()
@@ -195,6 +213,12 @@ public sealed class StarTournamentController : ITickable, IDisposable
     private void OnNavigationTabChanged(NavigationProcessDoneSignal signal)
     {
         if (signal.SelectedTabIndex == NavigationBarComponent.MenuTabIndex) CheckForPopups(false);
+    }
+
+    // The home screen shown (back from the board, or at start): a result that came while elsewhere is offered now.
+    private void OnSceneModeChanged(PostGameSceneModeUpdatedSignal signal)
+    {
+        if (signal is { GameSceneMode: GameSceneMode.Menu, IsEditing: false }) CheckForPopups(false);
     }
 
     public void ForceUpdateStatus() => UpdateTournaments();
@@ -239,21 +263,43 @@ public sealed class StarTournamentController : ITickable, IDisposable
             if (_disposed) return;
             if (result.succeed && list is { Count: > 0 })
             {
-                serverActiveTournament.SetupBackendData(list[0]);
-                updated();
+                // The occurrence the player holds goes first: its end (early, when an operator ended it) must reach
+                // the local record before a newer occurrence the player also joined takes its place.
+                if (list.FirstOrDefault(t => IsSameOccurrence(localActiveTournament, t)) is { } held)
+                {
+                    serverActiveTournament.SetupBackendData(held);
+                    updated();
+                    return;
+                }
+                // An ended occurrence this device holds no record of (joined on another device of the account) has no
+                // stars and no result here; taken, it would end at once and be listed again, round after round.
+                foreach (var listed in list)
+                {
+                    serverActiveTournament.SetupBackendData(listed);
+                    if (serverActiveTournament.HasEnded()) continue;
+                    updated();
+                    return;
+                }
+                serverActiveTournament.Reset();
+                FetchAvailableTournaments(client, updated);
             }
             else if (result.code == ResultCode.FailureServer && result.message == "301")
             {
-                Log.Debug(LOG_TAG + ": FetchAvailableTournaments");
-                client.GetTournamentsList(SocialTournamentCategory.StarTournament, (all, tournaments) =>
-                {
-                    if (_disposed) return;
-                    var first = all.succeed ? tournaments?.FirstOrDefault(t => t.category == SocialTournamentCategory.StarTournament) ?? tournaments?.FirstOrDefault() : null;
-                    if (first is not null) serverActiveTournament.SetupBackendData(first);
-                    else serverActiveTournament.Reset();
-                    updated();
-                });
+                FetchAvailableTournaments(client, updated);
             }
+        });
+    }
+
+    private void FetchAvailableTournaments(ISocialClient client, Action updated)
+    {
+        Log.Debug(LOG_TAG + ": FetchAvailableTournaments");
+        client.GetTournamentsList(SocialTournamentCategory.StarTournament, (all, tournaments) =>
+        {
+            if (_disposed) return;
+            var first = all.succeed ? tournaments?.FirstOrDefault(t => t.category == SocialTournamentCategory.StarTournament) ?? tournaments?.FirstOrDefault() : null;
+            if (first is not null) serverActiveTournament.SetupBackendData(first);
+            else serverActiveTournament.Reset();
+            updated();
         });
     }
 
@@ -265,7 +311,7 @@ public sealed class StarTournamentController : ITickable, IDisposable
         var backend = serverActiveTournament;
         if (backend.HasData())
         {
-            if (local.HasData() && local.joinedStarTournamentId == backend.joinedStarTournamentId)
+            if (local.HasData() && IsSameOccurrence(local, backend))
             {
                 local.UpdateEndTime(backend.endTime);
                 local.UpdateStartTime(backend.startTime);
@@ -299,6 +345,20 @@ public sealed class StarTournamentController : ITickable, IDisposable
         if (local.HasData() && local.joinedServerAuthoritative) local.SetJoinedClient(true);
         SaveData();
     }
+
+    /// <summary>
+    /// Whether two records name one occurrence: the same id, or the same server tournament and start with an end no
+    /// later. An occurrence an operator ended early keeps its start but comes back with its real end, so its id (built
+    /// from the end) changes; the local record keeps the id it joined with, which the server still knows it by.
+    /// </summary>
+    public static bool IsSameOccurrence(StarTournamentDataPiece local, StarTournamentDataPiece other) =>
+        local.joinedStarTournamentId == other.joinedStarTournamentId || EndedEarly(local, other.backendId, other.startTime, other.endTime);
+
+    private static bool IsSameOccurrence(StarTournamentDataPiece local, ISocialTournament other) =>
+        local.HasData() && (local.joinedStarTournamentId == other.id || EndedEarly(local, other.backendId, other.startDateTime, other.endDateTime));
+
+    private static bool EndedEarly(StarTournamentDataPiece local, string backendId, DateTime start, DateTime end) =>
+        local.backendId.Length > 0 && local.backendId == backendId && local.startTime == start && end <= local.endTime;
 
     private void FetchLeaderboard(Action<IReadOnlyList<ISocialLeaderboardRecord>?, string> completed, string tournamentId)
     {
@@ -413,6 +473,8 @@ public sealed class StarTournamentController : ITickable, IDisposable
             if (!result.succeed)
             {
                 Log.Error(LOG_TAG, "Error submitting tournament score. Id: " + localActiveTournament.joinedStarTournamentId + ". Message: " + result.message);
+                // 203: the server holds this occurrence as ended (an operator may have ended it early); follow the one it runs.
+                if (result.code == ResultCode.FailureServer && result.message == EndedCode) UpdateTournaments();
                 return;
             }
             _lastUpdatedScore = score;
@@ -446,22 +508,52 @@ public sealed class StarTournamentController : ITickable, IDisposable
             Log.Warning(LOG_TAG, "Trying to end null tournament");
             return;
         }
+        if (_ending) return;
         Log.Debug(LOG_TAG + ": Trying to end tournament. " + local.joinedStarTournamentId);
+        _pushRunning = _watching = false;
+        if (!local.joinedServerAuthoritative)
+        {
+            Complete();
+            return;
+        }
+        // The final standings are the server's: an occurrence ended early (by an operator) ends here before a push
+        // has brought the others' last scores, so they are asked for once more first.
+        _ending = true;
+        FetchLeaderboard((records, id) =>
+        {
+            _ending = false;
+            TryUpdateStandings(records, id);
+            Complete();
+        }, local.backendId);
+    }
+
+    private void Complete()
+    {
+        var local = localActiveTournament;
+        if (!local.HasData()) return;
         if (local.collectedStarCount > 0)
         {
             completedTournament.Copy(local);
             completedTournamentStandings = standings is null ? null : FinalizedStandings.FromBase(standings.Copy());
         }
-        if (local.joinedServerAuthoritative && Client is { } client)
-            client.CompleteTournament(completedTournament.backendId, completedTournament.joinedStarTournamentId, SocialTournamentCategory.StarTournament, result =>
-            {
-                if (!result.succeed) Log.Exception(new InvalidOperationException("Star tournaments complete failed: " + result.message));
-            });
+        var completing = local.joinedServerAuthoritative ? Client : null;
+        var (backendId, occurrenceId) = (local.backendId, local.joinedStarTournamentId);
         local.Reset();
         standings = null;
         Standings.ResetData();
-        _pushRunning = _watching = false;
         UpdateViewer();
+        // The next occurrence is asked for once the server has the completion: asked before, it would list the ended
+        // occurrence again and the record would come back ended.
+        if (completing is null) FollowNextTournament();
+        else
+            completing.CompleteTournament(backendId, occurrenceId, SocialTournamentCategory.StarTournament, result =>
+            {
+                if (!result.succeed) Log.Exception(new InvalidOperationException("Star tournaments complete failed: " + result.message));
+                if (!_disposed) FollowNextTournament();
+            });
+    }
+
+    private void FollowNextTournament() =>
         UpdateBackendData(() =>
         {
             UpdateTournamentStatus();
@@ -475,7 +567,6 @@ public sealed class StarTournamentController : ITickable, IDisposable
                 CheckForPopups(false);
             }, localActiveTournament.backendId);
         });
-    }
 
     public void CheckForPopups(bool ignoreGameSceneMode)
     {

@@ -22,6 +22,7 @@ public sealed class AdMilestoneScreen : Behaviour
     private SelectedNavigationTab? _tab;
     private Transform? _host;
     private bool? _shownAsDeliveries;
+    private readonly List<SceneObject> _hiddenForDeliveries = new();
 
     public AdMilestoneRewardsProgressBar? Bar { get; private set; }
     public Image? BarFill => Bar?.BarFill;
@@ -225,13 +226,23 @@ public sealed class AdMilestoneScreen : Behaviour
     {
         if (_shownAsDeliveries == active) return;
         _shownAsDeliveries = active;
-        if (_host is not null)
+        // Only what this switch hid comes back: a piece the team page keeps hidden (the page's big picture, which
+        // would stand over its search rows) stays hidden.
+        if (active && _host is not null)
         {
             for (var i = 0; i < _host.childCount; i++)
             {
                 var child = _host.GetChild(i);
-                if (child != transform && !IsLockOverlay(child.sceneObject)) child.sceneObject.SetActive(!active);
+                if (child == transform || IsLockOverlay(child.sceneObject) || !child.sceneObject.activeSelf) continue;
+                child.sceneObject.SetActive(false);
+                _hiddenForDeliveries.Add(child.sceneObject);
             }
+        }
+        else if (!active)
+        {
+            foreach (var hidden in _hiddenForDeliveries)
+                if (SceneObject.IsAlive(hidden)) hidden.SetActive(true);
+            _hiddenForDeliveries.Clear();
         }
         foreach (var teamLock in TeamLocks) teamLock.SuppressOverlay(active);
         sceneObject.SetActive(active);

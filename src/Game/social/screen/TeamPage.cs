@@ -75,6 +75,13 @@ public sealed class TeamPage : Behaviour
 
     public void MarkDirty() => _dirty = true;
 
+    /// <summary>The page is opened: the team's members are asked for again, so it shows what the server holds.</summary>
+    public void Refresh()
+    {
+        _dirty = true;
+        if (Team is { } team && User is { } user && team.IsRegularMember(user)) _social.GetTeamMembers(team, (_, _) => _dirty = true);
+    }
+
     public void ToggleOpen()
     {
         _open = !_open;
@@ -375,7 +382,8 @@ public sealed class TeamPage : Behaviour
 }
 
 /// <summary>Builds the team page into the Team tab's page once the game scene is made.</summary>
-public sealed class TeamPageBinder(UIManager ui, ServerManager serverManager, RewardsController rewards) : IInitializable
+public sealed class TeamPageBinder(UIManager ui, ServerManager serverManager, RewardsController rewards, Engine.Signals.SignalBus signals)
+    : IInitializable, IDisposable
 {
     public TeamPage? Page { get; private set; }
 
@@ -384,5 +392,13 @@ public sealed class TeamPageBinder(UIManager ui, ServerManager serverManager, Re
         if (ui.MenuScreen?.Position3Screen is not { } screen) return;
         Page = TeamPageTemplate.Build((RectTransform)screen.transform.GetChild(0));
         Page.Bind(serverManager.socialController, new MailboxClaims(rewards));
+        signals.Subscribe<NavigationProcessDoneSignal>(OnNavigated);
+    }
+
+    public void Dispose() => signals.TryUnsubscribe<NavigationProcessDoneSignal>(OnNavigated);
+
+    private void OnNavigated(NavigationProcessDoneSignal signal)
+    {
+        if (signal.SelectedTabIndex == (int)MenuScreenType.Team) Page?.Refresh();
     }
 }

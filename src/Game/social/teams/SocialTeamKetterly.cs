@@ -229,42 +229,48 @@ public sealed partial class SocialTeamKetterly : ISocialTeam
     {
         SocialClientKetterly.MakeRequest(async () =>
         {
-            var listed = await Client.ListGroupUsersAsync(Session, id, null, 100, string.Empty, SocialClientKetterly.retryConfiguration);
-            var fresh = new List<ISocialUser>();
-            _admins.Clear();
-            _enrollees.Clear();
-            superAdmin = null;
-            foreach (var member in listed)
-            {
-                var user = SocialUserKetterly.GetUser(Client, Session, member.User);
-                user.SetTeam(this);
-                switch (member.State)
-                {
-                    case 0:
-                        superAdmin = user;
-                        fresh.Add(user);
-                        break;
-                    case 1:
-                        _admins.Add(user);
-                        fresh.Add(user);
-                        break;
-                    case 2:
-                        fresh.Add(user);
-                        break;
-                    case 3:
-                        _enrollees.Add(user);
-                        break;
-                    default:
-                        Debug.Log(user.ToString());
-                        break;
-                }
-            }
-            _users.Clear();
-            _users.AddRange(fresh);
-            CountScore();
+            await LoadUsers();
             complete?.Invoke(Result.Of(ResultCode.Success), _users);
             if (triggerUpdateEvent) RaiseMembersUpdated();
         }, code => complete?.Invoke(Result.Of(code), null));
+    }
+
+    /// <summary>The members, admins and enrollees as the server lists them now.</summary>
+    private async Task LoadUsers()
+    {
+        var listed = await Client.ListGroupUsersAsync(Session, id, null, 100, string.Empty, SocialClientKetterly.retryConfiguration);
+        var fresh = new List<ISocialUser>();
+        _admins.Clear();
+        _enrollees.Clear();
+        superAdmin = null;
+        foreach (var member in listed)
+        {
+            var user = SocialUserKetterly.GetUser(Client, Session, member.User);
+            user.SetTeam(this);
+            switch (member.State)
+            {
+                case 0:
+                    superAdmin = user;
+                    fresh.Add(user);
+                    break;
+                case 1:
+                    _admins.Add(user);
+                    fresh.Add(user);
+                    break;
+                case 2:
+                    fresh.Add(user);
+                    break;
+                case 3:
+                    _enrollees.Add(user);
+                    break;
+                default:
+                    Debug.Log(user.ToString());
+                    break;
+            }
+        }
+        _users.Clear();
+        _users.AddRange(fresh);
+        CountScore();
     }
 
     private void RaiseMembersUpdated()
@@ -305,6 +311,19 @@ public sealed partial class SocialTeamKetterly : ISocialTeam
             {
                 _enrollees.Remove(user);
                 if (!_users.Contains(user)) _users.Add(user);
+                // A team found by a search holds no members yet: without the server's list the joiner saw only itself
+                // (1/30) and took the others' chat lines for strangers'.
+                try
+                {
+                    await LoadUsers();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(SocialClientKetterly.LogTag, e);
+                }
+                // The join was answered 200: a list read a moment too early does not take the joiner out again.
+                if (!_users.Contains(user) && !_enrollees.Contains(user)) _users.Add(user);
+                RaiseMembersUpdated();
             }
             complete?.Invoke(Result.Of(ResultCode.Success), this);
         }, code => complete?.Invoke(Result.Of(code), null));

@@ -19,7 +19,10 @@ internal sealed class FakeTournamentClient : ISocialClient
 
     private void Add(string name, Delegate? complete, params object?[] args) => Calls.Add(new Call(name, args, complete ?? (Action)(() => { })));
 
-    public event Action<NotificationCode, ISocialTeam?>? onNotificationReceived { add { } remove { } }
+    public event Action<NotificationCode, ISocialTeam?>? onNotificationReceived;
+
+    /// <summary>A notification from the server's socket, as the client raises it on the main thread.</summary>
+    public void Notify(NotificationCode code) => onNotificationReceived?.Invoke(code, null);
 
     public bool Authenticated { get; set; } = true;
 

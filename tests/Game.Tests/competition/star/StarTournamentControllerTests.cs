@@ -23,6 +23,7 @@ public sealed class StarTournamentControllerTests : IDisposable
         _bus.DeclareSignal<LevelUpSignal>();
         _bus.DeclareSignal<LevelUpPopupClosedSignal>();
         _bus.DeclareSignal<NavigationProcessDoneSignal>();
+        _bus.DeclareSignal<PostGameSceneModeUpdatedSignal>();
         _bus.DeclareSignal<PopupRequestedSignal<StarTournamentResultPopup>>();
         _bus.DeclareSignal<PopupRequestedSignal<StarTournamentStarCollectPopup>>();
         _bus.DeclareSignal<PopupRequestedSignal<JoinStarTournamentPopup>>();
@@ -186,5 +187,107 @@ public sealed class StarTournamentControllerTests : IDisposable
 
         var gold = _star.configuration!.Rewards[0].StepRewards.Single(r => r.Type == StarTournamentRewardType.Gold).Amount;
         Assert.Equal([$"gold {gold} False False star_tournament"], grants);
+    }
+
+    private const string Joined = nameof(ISocialClient.GetJoinedTournamentsList);
+
+    /// <summary>An eligible player in the running occurrence, joined on the server with three stars.</summary>
+    private void JoinedWithStars()
+    {
+        _gameData.player.SetLevel(5);
+        Offered(TimeSpan.FromDays(2));
+        _star.TryCollectStar(3);
+        _client.Last(nameof(ISocialClient.JointSuitableTournament)).Complete.DynamicInvoke(FakeTournamentClient.Ok, Tournament("star_tournament", TimeSpan.FromDays(2)));
+        Assert.Equal(PlayerStarTournamentStatus.ServerSideJoined, _star.playerStatus);
+    }
+
+    [Fact]
+    public void An_occurrence_ended_early_comes_back_under_its_start_and_ends_here_with_its_stars_before_the_next_is_asked_for()
+    {
+        JoinedWithStars();
+        var joinedId = _star.localActiveTournament.joinedStarTournamentId;
+        var start = _star.localActiveTournament.startTime;
+        // The server lists the occurrence with its real end, so its id (built from the end) is not the one joined.
+        var ended = _now.AddSeconds(-5);
+        _star.serverActiveTournament.SetupBackendData(new TestTournament("star_tournament#" + new DateTimeOffset(ended).ToUnixTimeSeconds(), start, ended, "star_tournament"));
+        _star.UpdateTournamentStatus();
+
+        var local = _star.localActiveTournament;
+        Assert.Equal((joinedId, 3, ended), (local.joinedStarTournamentId, local.collectedStarCount, local.endTime));
+        Assert.True(local.HasEnded());
+
+        var asked = _client.Count(Joined);
+        _star.EndTournament();
+        // The final standings are asked for first: the others' last scores may not have come with a push yet.
+        Assert.False(_star.completedTournament.HasData());
+        _client.Last(nameof(ISocialClient.GetTournamentLeaderboard)).Complete.DynamicInvoke(FakeTournamentClient.Ok,
+            new List<ISocialLeaderboardRecord> { new StandingEntry { StoneleafId = "other", DisplayName = "Other", Score = 5 } });
+        Assert.Equal(3, _star.completedTournament.collectedStarCount);
+        Assert.Equal(["other", "me"], _star.completedTournamentStandings!.entries.Select(e => e.userId));
+        var complete = _client.Last(nameof(ISocialClient.CompleteTournament));
+        Assert.Equal(joinedId, complete.Args[1]);
+        // Asked before the server has the completion, the list would still hold the ended occurrence.
+        Assert.Equal(asked, _client.Count(Joined));
+        complete.Complete.DynamicInvoke(FakeTournamentClient.Ok);
+        Assert.Equal(asked + 1, _client.Count(Joined));
+    }
+
+    [Fact]
+    public void Of_two_joined_occurrences_the_one_held_here_is_merged_first()
+    {
+        JoinedWithStars();
+        var start = _star.localActiveTournament.startTime;
+        var ended = _now.AddSeconds(-5);
+        var held = new TestTournament("star_tournament#" + new DateTimeOffset(ended).ToUnixTimeSeconds(), start, ended, "star_tournament");
+        var next = new TestTournament("star_tournament#" + new DateTimeOffset(_now.AddDays(3)).ToUnixTimeSeconds(), _now.AddSeconds(-4), _now.AddDays(3), "star_tournament");
+        _star.ForceUpdateStatus();
+        _client.Last(Joined).Complete.DynamicInvoke(FakeTournamentClient.Ok, new List<ISocialTournament> { next, held });
+
+        Assert.Equal((3, ended), (_star.localActiveTournament.collectedStarCount, _star.localActiveTournament.endTime));
+    }
+
+    [Fact]
+    public void An_ended_occurrence_listed_as_joined_but_held_by_no_record_here_gives_way_to_the_running_one()
+    {
+        _gameData.player.SetLevel(5);
+        _star.Initialize(_social);
+        var ended = _now.AddMinutes(-1);
+        var other = new TestTournament("star_tournament#" + new DateTimeOffset(ended).ToUnixTimeSeconds(), _now.AddDays(-2), ended, "star_tournament");
+        _client.Last(Joined).Complete.DynamicInvoke(FakeTournamentClient.Ok, new List<ISocialTournament> { other });
+
+        var running = Tournament("star_tournament", TimeSpan.FromDays(2));
+        _client.Last(nameof(ISocialClient.GetTournamentsList)).Complete.DynamicInvoke(FakeTournamentClient.Ok, new List<ISocialTournament> { running });
+
+        Assert.Equal(running.id, _star.localActiveTournament.joinedStarTournamentId);
+        Assert.False(_star.canShowResultsPopup);
+        Assert.Equal(1, _client.Count(Joined));
+    }
+
+    /// <summary>What reaches the controller, and whether it asks the server for the running occurrence again.</summary>
+    public static TheoryData<string, bool> Triggers => new()
+    {
+        { "a score refused as sent to an ended occurrence (203)", true },
+        { "a score refused for another reason (500)", false },
+        { "the server's notification (101)", true },
+        { "a team notification (102)", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Triggers))]
+    public void A_refused_score_or_the_servers_notification_asks_for_the_occurrence_the_server_runs(string trigger, bool asks)
+    {
+        JoinedWithStars();
+        var asked = _client.Count(Joined);
+        if (trigger.Contains("score", StringComparison.Ordinal))
+        {
+            _star.StartUpdateScoreRepeatedly();
+            _star.Tick();
+            _client.Last(nameof(ISocialClient.SubmitTournamentScore)).Complete.DynamicInvoke(FakeTournamentClient.Refused(trigger.Contains("203", StringComparison.Ordinal) ? "203" : "500"));
+        }
+        else
+        {
+            _client.Notify(trigger.Contains("101", StringComparison.Ordinal) ? ISocialClient.NotificationCode.Default : ISocialClient.NotificationCode.Accepted);
+        }
+        Assert.Equal(asks ? asked + 1 : asked, _client.Count(Joined));
     }
 }

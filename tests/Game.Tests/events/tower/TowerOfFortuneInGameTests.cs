@@ -156,6 +156,27 @@ public sealed class TowerOfFortuneInGameTests : IDisposable
     }
 
     [Fact]
+    public void The_prize_panel_names_round_four_as_ahead_while_rounds_one_to_three_are_played_and_as_now_in_round_four()
+    {
+        using var game = Start();
+        var manager = TowerFixture.Manager(game);
+        manager.RunState.Rounds = [TowerFixture.Round(TowerFixture.Coins(10), losing: true), TowerFixture.Round(TowerFixture.Coins(20), losing: true),
+            TowerFixture.Round(TowerFixture.Coins(30), losing: true), TowerFixture.Round(TowerFixture.Coins(40)), TowerFixture.Round(TowerFixture.Coins(50), losing: true)];
+        var view = TowerFixture.OpenRun(game, manager);
+        var titles = new List<string>();
+        for (var round = 1; round <= 4; round++)
+        {
+            // The panel's title settles after its prizes have flown in.
+            game.Step(30);
+            Assert.True(view.WinWinSection.sceneObject.activeSelf, $"no prize panel in round {round}");
+            titles.Add(view.WinWinSection.WinWinRoundNumLabel.text);
+            if (round < 4) TowerFixture.Pick(game, manager, prize: true);
+        }
+
+        Assert.Equal(["Round 4 ahead: no fish bones!", "Round 4 ahead: no fish bones!", "Round 4 ahead: no fish bones!", "Round 4: no fish bones!"], titles);
+    }
+
+    [Fact]
     public void Escape_on_the_fail_popup_asks_to_give_up_and_escape_on_the_confirmation_returns_to_it()
     {
         using var game = Start();

@@ -4,7 +4,7 @@ using Backend;
 namespace Game.Tests.Persistence.Cloud;
 
 /// <summary>Two runs of the game on one account against one backend: the second on an empty data folder, as on a new device.</summary>
-public sealed class CloudRestoreEndToEndTests : CloudBackendTests
+public sealed class CloudRestoreEndToEndTests : OwnBackendTests
 {
     public CloudRestoreEndToEndTests()
         : base("cloud-e2e")

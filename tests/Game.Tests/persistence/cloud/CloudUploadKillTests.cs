@@ -4,7 +4,7 @@ using Engine.Scenes;
 namespace Game.Tests.Persistence.Cloud;
 
 /// <summary>The game killed while its save is on its way to the server: neither the device nor the server loses it.</summary>
-public sealed class CloudUploadKillTests : CloudBackendTests
+public sealed class CloudUploadKillTests : OwnBackendTests
 {
     public CloudUploadKillTests()
         : base("cloud-kill")

@@ -7,7 +7,7 @@ namespace Game.Tests.Persistence.Cloud;
 /// One account on two devices against one backend: device A plays, device C (a new data folder with A's account
 /// folder) starts after it. Each frame waits for the backend's answers, as it does for the in-process one.
 /// </summary>
-public sealed class TwoDevicesCloudTests : CloudBackendTests
+public sealed class TwoDevicesCloudTests : OwnBackendTests
 {
     public TwoDevicesCloudTests()
         : base("two-devices")

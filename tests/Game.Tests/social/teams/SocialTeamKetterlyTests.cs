@@ -136,6 +136,24 @@ public sealed class SocialTeamKetterlyTests : IDisposable
     }
 
     [Fact]
+    public void Joining_an_open_team_found_by_a_search_takes_its_members_from_the_server()
+    {
+        // A search result knows its member count, not its members.
+        var team = SocialTeamKetterly.GetTeam(_sdk, _session, Group());
+        _sdk.GroupUsers.AddRange([
+            new SocialGroupUser(new SocialUserRecord("lead", "Lead", "", "", "{\"level\":10}"), 0),
+            new SocialGroupUser(new SocialUserRecord("me", "name-me", "", "", "{\"level\":1}"), 2),
+        ]);
+        var updates = 0;
+        team.onMembersUpdated += () => updates++;
+        team.Join(User("me"), null);
+
+        Assert.Equal(["lead", "me"], team.users.Select(u => u.userId));
+        Assert.Equal(2, team.count);
+        Assert.Equal(1, updates);
+    }
+
+    [Fact]
     public void A_join_answered_403_is_user_banned_with_no_team()
     {
         _sdk.Rpc = (_, _) => """{"code":403,"message":"banned"}""";
