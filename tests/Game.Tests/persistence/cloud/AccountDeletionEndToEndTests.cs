@@ -4,7 +4,7 @@ namespace Game.Tests.Persistence.Cloud;
 
 /// <summary>A confirmed account deletion in the running game, against the real backend: the wipe scene takes over, the
 /// device is emptied and the run ends; the next start is a fresh installation.</summary>
-public sealed class AccountDeletionEndToEndTests : CloudBackendTests
+public sealed class AccountDeletionEndToEndTests : OwnBackendTests
 {
     public AccountDeletionEndToEndTests()
         : base("cloud-delete")
