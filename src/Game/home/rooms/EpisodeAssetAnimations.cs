@@ -56,61 +56,70 @@ public class BoinkEpisodeAssetAnimation : BaseEpisodeAssetAnimation
 /// <summary>A boink of another transform; it is not a boink for the reveal, which waits for it.</summary>
 public sealed class BoinkOtherEpisodeAssetAnimation : BaseEpisodeAssetAnimation
 {
-    private readonly BoinkEpisodeAssetAnimation _settings = new();
-
     public Transform? CustomTransform { get; set; }
-    public Vector3 StartScale { get => _settings.StartScale; set => _settings.StartScale = value; }
-    public Vector3 MiddleScale { get => _settings.MiddleScale; set => _settings.MiddleScale = value; }
-    public Vector3 EndScale { get => _settings.EndScale; set => _settings.EndScale = value; }
-    public float AnimTimeToMiddle { get => _settings.AnimTimeToMiddle; set => _settings.AnimTimeToMiddle = value; }
-    public float AnimTimeToEnd { get => _settings.AnimTimeToEnd; set => _settings.AnimTimeToEnd = value; }
+    public Vector3 StartScale { get; set; } = new(0.9725f, 1.0275f, 1f);
+    public Vector3 MiddleScale { get; set; } = new(1.0275f, 0.9725f, 1f);
+    public Vector3 EndScale { get; set; } = Vector3.One;
+    public float AnimTimeToMiddle { get; set; } = 0.15f;
+    public float AnimTimeToEnd { get; set; } = 0.15f;
+    public float StartDelayToMiddle { get; set; }
+    public float StartDelayToEnd { get; set; }
 
     public override async Task Play()
     {
         var target = CustomTransform ?? transform;
         await WaitDelay(Delay);
         target.localScale = StartScale;
-        await target.TweenScale(MiddleScale, AnimTimeToMiddle).SetEase(Ease).AsyncWaitForCompletion();
-        await target.TweenScale(EndScale, AnimTimeToEnd).SetEase(Ease).AsyncWaitForCompletion();
+        await target.TweenScale(MiddleScale, AnimTimeToMiddle).SetEase(Ease).SetDelay(StartDelayToMiddle).AsyncWaitForCompletion();
+        await target.TweenScale(EndScale, AnimTimeToEnd).SetEase(Ease).SetDelay(StartDelayToEnd).AsyncWaitForCompletion();
     }
 }
 
-public sealed class ScaleEpisodeAssetAnimation : BaseEpisodeAssetAnimation
+public class ScaleEpisodeAssetAnimation : BaseEpisodeAssetAnimation
 {
     public Vector3 StartScale { get; set; } = Vector3.Zero;
     public Vector3 EndScale { get; set; } = Vector3.One;
     public float AnimTime { get; set; } = 0.25f;
 
+    protected virtual Transform Target => transform;
+
     public override Task Play()
     {
-        transform.localScale = StartScale;
-        return transform.TweenScale(EndScale, AnimTime).SetEase(Ease).SetDelay(Delay).AsyncWaitForCompletion();
+        var target = Target;
+        target.localScale = StartScale;
+        return target.TweenScale(EndScale, AnimTime).SetEase(Ease).SetDelay(Delay).AsyncWaitForCompletion();
     }
 }
 
-public sealed class MoveEpisodeAssetAnimation : BaseEpisodeAssetAnimation
+public class MoveEpisodeAssetAnimation : BaseEpisodeAssetAnimation
 {
     public Vector3 StartPos { get; set; }
     public Vector3 EndPos { get; set; }
     public float AnimTime { get; set; } = 0.25f;
 
+    protected virtual Transform Target => transform;
+
     public override Task Play()
     {
-        transform.localPosition = StartPos;
-        return transform.TweenLocalMove(EndPos, AnimTime).SetEase(Ease).SetDelay(Delay).AsyncWaitForCompletion();
+        var target = Target;
+        target.localPosition = StartPos;
+        return target.TweenLocalMove(EndPos, AnimTime).SetEase(Ease).SetDelay(Delay).AsyncWaitForCompletion();
     }
 }
 
-public sealed class RotateEpisodeAssetAnimation : BaseEpisodeAssetAnimation
+public class RotateEpisodeAssetAnimation : BaseEpisodeAssetAnimation
 {
     public Vector3 StartRotation { get; set; }
     public Vector3 EndRotation { get; set; }
     public float AnimTime { get; set; } = 0.25f;
 
+    protected virtual Transform Target => transform;
+
     public override Task Play()
     {
-        transform.localEulerAngles = StartRotation;
-        return transform.TweenRotateShortest(EndRotation.Z, AnimTime).SetEase(Ease).SetDelay(Delay).AsyncWaitForCompletion();
+        var target = Target;
+        target.localEulerAngles = StartRotation;
+        return target.TweenRotateShortest(EndRotation.Z, AnimTime).SetEase(Ease).SetDelay(Delay).AsyncWaitForCompletion();
     }
 }
 

@@ -149,7 +149,7 @@ public sealed class EpisodeTests : IDisposable
     }
 
     [Fact]
-    public void A_variation_with_a_picture_of_its_own_is_shown_untinted()
+    public void A_variation_shows_its_own_picture_untinted_and_one_drawn_from_shapes_shows_a_cut_of_its_look()
     {
         var tree = Object("Tree", 0);
         tree["icon"] = "room/tree";
@@ -157,9 +157,15 @@ public sealed class EpisodeTests : IDisposable
         var episode = Build(Room(tree));
         var variations = episode.GetComponentsInChildren<EpisodeAsset>(true).Single().Variations;
 
-        Assert.Equal(["room/tree", "room/pine", "room/tree"], variations.Select(v => v.VariationIcon?.name));
+        Assert.Equal("room/pine", variations[1].VariationIcon?.name);
         Assert.Null(variations[1].VariationIconTint);
-        Assert.Equal(Color.FromHex("#808080"), variations[0].VariationIconTint);
+        // The shapes themselves, in their own colour: no stand-in picture to tint.
+        foreach (var shown in new[] { variations[0], variations[2] })
+        {
+            var layer = Assert.Single(shown.VariationIcon!.recipe!.layers);
+            Assert.Equal(Color.FromHex("#808080"), layer.fill);
+            Assert.Null(shown.VariationIconTint);
+        }
     }
 
     [Fact]
