@@ -19,23 +19,23 @@ public sealed class RoomLayoutTests
 
     private static JObject Room(string group) => JObject.Parse(RoomWindowTests.RoomText(group));
 
-    // A node's rectangle in its object's frame, with its children's; rotations are taken at their box.
-    private static IEnumerable<(Rect Box, int Order)> Boxes(JToken? nodes, Vector2 at)
+    // A node's rectangle in the room, with its children's; rotations are taken at their box. The glow a light makes
+    // and a tint over the whole room are light, not things.
+    private static IEnumerable<(Rect Box, int Order)> Boxes(JToken? nodes, Vector2 at, IReadOnlySet<string> glows)
     {
         foreach (var node in (nodes as JArray)?.OfType<JObject>() ?? Enumerable.Empty<JObject>())
         {
             var pos = at + (node["pos"] is JArray { Count: 2 } p ? new Vector2((float)p[0], (float)p[1]) : Vector2.Zero);
+            var size = node["size"] is JArray { Count: 2 } s ? new Vector2(MathF.Abs((float)s[0]), MathF.Abs((float)s[1])) : Vector2.One;
             var drawn = node["shape"] is not null || node["picture"] is not null;
-            if (drawn && (((string?)node["color"])?.Length != 9 || !((string)node["color"]!).EndsWith("00", StringComparison.Ordinal)))
-            {
-                var size = node["size"] is JArray { Count: 2 } s ? new Vector2(MathF.Abs((float)s[0]), MathF.Abs((float)s[1])) : Vector2.One;
-                // A picture fills its box, a soft glow does not count as the thing.
-                var glow = (string?)node["color"] is { Length: 9 } c && Convert.ToInt32(c[7..], 16) < 0x80;
-                if (!glow) yield return (new Rect(pos.X - size.X / 2, pos.Y - size.Y / 2, size.X, size.Y), (int?)node["order"] ?? 0);
-            }
-            foreach (var child in Boxes(node["children"], pos)) yield return child;
+            var light = glows.Contains((string?)node["name"] ?? "") || size.X >= RoomScene.CanvasSize.X && size.Y >= RoomScene.CanvasSize.Y;
+            if (drawn && !light) yield return (new Rect(pos.X - size.X / 2, pos.Y - size.Y / 2, size.X, size.Y), (int?)node["order"] ?? 0);
+            foreach (var child in Boxes(node["children"], pos, glows)) yield return child;
         }
     }
+
+    private static HashSet<string> Glows(JObject room) =>
+        ((JArray)room["objects"]!).SelectMany(o => (o["lights"] as JArray) ?? []).SelectMany(l => (l["targets"] as JArray) ?? []).Select(t => (string)t!).ToHashSet();
 
     private sealed record Thing(string Name, Rect Box, int MinOrder, int MaxOrder);
 
@@ -45,6 +45,7 @@ public sealed class RoomLayoutTests
     {
         var things = new List<Thing>();
         var backdrop = ((JArray?)room["background"])?.OfType<JObject>().ToDictionary(n => (string)n["name"]!, n => n) ?? new();
+        var glows = Glows(room);
         foreach (var obj in ((JArray)room["objects"]!).OfType<JObject>())
         {
             if ((bool?)obj["backdrop"] == true) continue;
@@ -52,13 +53,13 @@ public sealed class RoomLayoutTests
             var letter = 'A';
             foreach (var variation in ((JArray)obj["variations"]!).OfType<JObject>())
             {
-                var boxes = Boxes(variation["nodes"], at).ToList();
+                var boxes = Boxes(variation["nodes"], at, glows).ToList();
                 foreach (var (box, order) in boxes) things.Add(new Thing($"{obj["id"]} {letter}", box, order, order));
                 letter++;
             }
             foreach (var removed in (obj["removed"] as JArray)?.Select(r => (string)r!) ?? [])
                 if (backdrop.TryGetValue(removed, out var junk))
-                    foreach (var (box, order) in Boxes(new JArray(junk), Vector2.Zero)) things.Add(new Thing("junk " + removed, box, order, order));
+                    foreach (var (box, order) in Boxes(new JArray(junk), Vector2.Zero, glows)) things.Add(new Thing("junk " + removed, box, order, order));
         }
         return things;
     }
@@ -79,11 +80,21 @@ public sealed class RoomLayoutTests
 
     [Theory]
     [MemberData(nameof(Rooms))]
+    public void Every_picture_a_room_names_is_in_the_rooms_atlas(string group)
+    {
+        var room = Room(group);
+        var named = room.Descendants().OfType<JProperty>().Where(p => p.Name is "picture" or "icon").Select(p => (string)p.Value!).Distinct();
+        Assert.DoesNotContain(named, n => SpriteLibrary.Picture(n) is null);
+    }
+
+    [Theory]
+    [MemberData(nameof(Rooms))]
     public void Things_that_overlap_draw_the_nearer_one_over_the_farther(string group)
     {
         // Nearer is lower on the floor: the thing whose foot stands lower draws over where the two overlap. What lies
         // flat on the floor (a rug, the paving) is under everything that stands on it.
         var room = Room(group);
+        var glows = Glows(room);
         var objects = new List<(string Id, float Foot, List<(Rect Box, int Order)> Boxes)>();
         foreach (var obj in ((JArray)room["objects"]!).OfType<JObject>())
         {
@@ -91,7 +102,7 @@ public sealed class RoomLayoutTests
             var at = obj["pos"] is JArray { Count: 2 } p ? new Vector2((float)p[0], (float)p[1]) : Vector2.Zero;
             foreach (var variation in ((JArray)obj["variations"]!).OfType<JObject>())
             {
-                var boxes = Boxes(variation["nodes"], at).ToList();
+                var boxes = Boxes(variation["nodes"], at, glows).ToList();
                 if (boxes.Count > 0) objects.Add(((string)obj["id"]!, boxes.Min(b => b.Box.yMin), boxes));
             }
         }
