@@ -48,6 +48,13 @@ public sealed class EditScreen : Behaviour
             ShowAllEditIndicators(false);
             SlideToggle(false, 0f);
         });
+        On<VariationSelectionStartedSignal>(s =>
+        {
+            if (!s.IsEditing) return;
+            ShowAllEditIndicators(false);
+            SlideBack(false, 0f);
+            SlideToggle(false, 0f);
+        });
         On<PostVariationSelectionEndedSignal>(s =>
         {
             if (s.IsFirstTimeSelecting || !IsEditing)
@@ -157,6 +164,10 @@ public sealed class EditScreen : Behaviour
         _signalBus?.Fire(new BackToMenuButtonClickedSignal());
         EpisodeScreenInputDetector?.Enable();
     }
+
+    public void ShowBackToGameButton(bool status, float delay) => SlideBack(status, delay);
+
+    public void ShowIndicatorShowerToggle(bool status, float delay) => SlideToggle(status, delay);
 
     private void SlideBack(bool visible, float delay)
     {
@@ -298,14 +309,14 @@ public sealed class EpisodeAssetEditIndicator : Behaviour
 public sealed class EpisodeScreenInputDetector : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     public const float HoldSeconds = 0.5f;
-    public const float RingSeconds = 0.4f;
 
     public SignalBus? SignalBus { get; set; }
     public EditScreen? EditScreen { get; set; }
-    public Image? Ring { get; set; }
+    public EpisodeVariationChangerIndicator? EpisodeVariationChangerIndicator { get; set; }
 
+    // Set by the first press and cleared when it ends: a second pointer never starts a second timer.
     private bool _isAssetDetected;
-    private CancellationTokenSource? _press;
+    private CancellationTokenSource? _variationChangerCoroutine;
 
     public void Enable() => sceneObject.SetActive(true);
 
@@ -319,17 +330,17 @@ public sealed class EpisodeScreenInputDetector : Behaviour, IPointerDownHandler,
     {
         if (_isAssetDetected) return;
         _isAssetDetected = true;
-        _press = new CancellationTokenSource();
-        Hold(eventData.position, _press.Token).Forget();
+        _variationChangerCoroutine = new CancellationTokenSource();
+        Hold(eventData.position, _variationChangerCoroutine.Token).Forget();
     }
 
     public void OnPointerUp(PointerEventData eventData) => Cancel();
 
     private void Cancel()
     {
-        _press?.Cancel();
-        _press = null;
-        if (Ring is not null) Ring.sceneObject.SetActive(false);
+        EpisodeVariationChangerIndicator?.ResetIndicator();
+        _variationChangerCoroutine?.Cancel();
+        _variationChangerCoroutine = null;
         _isAssetDetected = false;
     }
 
@@ -344,16 +355,12 @@ public sealed class EpisodeScreenInputDetector : Behaviour, IPointerDownHandler,
                 SignalBus?.Fire(new EpisodeAssetEditRequestedSignal(false, world));
                 return;
             }
-            if (Ring is { } ring)
-            {
-                ring.sceneObject.SetActive(true);
-                ring.fillAmount = 0f;
-                Tween.To(() => ring.fillAmount, v => ring.fillAmount = v, 1f, RingSeconds).SetTarget(ring);
-            }
-            await EngineTask.Delay(RingSeconds, cancellationToken: token);
-            if (Ring is not null) Ring.sceneObject.SetActive(false);
-            _isAssetDetected = false;
+            var ring = EpisodeVariationChangerIndicator;
+            var duration = ring?.StartAnimation(RingPoint(ring, at)) ?? 0f;
+            await EngineTask.Delay(duration, cancellationToken: token);
+            ring?.ResetIndicator();
             sceneObject.SetActive(false);
+            _isAssetDetected = false;
             AudioManager.Play(AudioManager.soundEffects.ButtonClick);
             SignalBus?.Fire(new EpisodeAssetEditRequestedSignal(true, Vector2.Zero));
         }
@@ -362,7 +369,13 @@ public sealed class EpisodeScreenInputDetector : Behaviour, IPointerDownHandler,
         }
     }
 
-    /// <summary>A see-through press area over the room frame, with the press ring in its middle.</summary>
+    // The press point on the ring's canvas.
+    private static Vector2 RingPoint(EpisodeVariationChangerIndicator ring, Vector2 screen) =>
+        ring.GetComponentInParent<Canvas>() is { } canvas ? ToFlat(canvas.ScreenToWorldPoint(screen)) : screen;
+
+    private static Vector2 ToFlat(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>A see-through press area over the room frame, with the press ring and its blocker on it.</summary>
     public static EpisodeScreenInputDetector Build(RectTransform area)
     {
         var hit = UiFactory.CreateImage("EpisodeScreenInputDetector", area, "ui/white", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -372,11 +385,7 @@ public sealed class EpisodeScreenInputDetector : Behaviour, IPointerDownHandler,
         hit.color = new Color(1f, 1f, 1f, 0f);
         hit.transform.SetAsFirstSibling();
         var detector = hit.sceneObject.AddComponent<EpisodeScreenInputDetector>();
-        var ring = UiFactory.CreateImage("Ring", hit.transform, "ui/white", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160), ImageType.Filled);
-        ring.color = Palette.Cream.WithAlpha(0.8f);
-        ring.raycastTarget = false;
-        ring.sceneObject.SetActive(false);
-        detector.Ring = ring;
+        detector.EpisodeVariationChangerIndicator = EpisodeVariationChangerIndicator.Build(hit.rectTransform);
         return detector;
     }
 }
