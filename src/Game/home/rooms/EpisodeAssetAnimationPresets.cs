@@ -35,21 +35,9 @@ public sealed class PackedEpisodeAssetAnimationComponent : Component
         move.Ease = AnimationEase;
         move.EndPos = o.transform.localPosition;
         move.StartPos = move.EndPos + DropFrom;
-        Boink(o, EpisodeAssetAnimationType.Update, BoinkDelayTime);
-        Boink(o, EpisodeAssetAnimationType.Select, 0f);
+        AnimationPresets.Boink(o, EpisodeAssetAnimationType.Update, BoinkDelayTime, StartScale, MiddleScale, EndScale, BoinkAnimTimeToMiddle, BoinkAnimTimeToEnd);
+        AnimationPresets.Boink(o, EpisodeAssetAnimationType.Select, 0f, StartScale, MiddleScale, EndScale, BoinkAnimTimeToMiddle, BoinkAnimTimeToEnd);
         SceneObject.Destroy(this);
-    }
-
-    private static void Boink(SceneObject o, EpisodeAssetAnimationType type, float delay)
-    {
-        var boink = o.AddComponent<BoinkEpisodeAssetAnimation>();
-        boink.AnimType = type;
-        boink.Delay = delay;
-        boink.StartScale = StartScale;
-        boink.MiddleScale = MiddleScale;
-        boink.EndScale = EndScale;
-        boink.AnimTimeToMiddle = BoinkAnimTimeToMiddle;
-        boink.AnimTimeToEnd = BoinkAnimTimeToEnd;
     }
 
     /// <summary>Adds the set to an object at once.</summary>
@@ -88,7 +76,7 @@ public sealed class SquashPackedEpisodeAssetAnimationComponent : Component
         if (_isInit) return;
         _isInit = true;
         var o = sceneObject;
-        Boink(o, EpisodeAssetAnimationType.Update, SpawnAnimationDelay, SpawnAnimationStartScale, SpawnAnimationMiddleScale, SpawnAnimationEndScale,
+        AnimationPresets.Boink(o, EpisodeAssetAnimationType.Update, SpawnAnimationDelay, SpawnAnimationStartScale, SpawnAnimationMiddleScale, SpawnAnimationEndScale,
             SpawnAnimationTimeToMiddle, SpawnAnimationTimeToEnd);
         var move = o.AddComponent<MoveEpisodeAssetAnimation>();
         move.Delay = MoveAnimationDelay;
@@ -96,13 +84,20 @@ public sealed class SquashPackedEpisodeAssetAnimationComponent : Component
         move.Ease = MoveAnimationEase;
         move.EndPos = o.transform.localPosition;
         move.StartPos = move.EndPos + PackedEpisodeAssetAnimationComponent.DropFrom;
-        Boink(o, EpisodeAssetAnimationType.Update, SquashAnimationDelay, SquashAnimationStartScale, SquashAnimationMiddleScale, SquashAnimationEndScale,
+        AnimationPresets.Boink(o, EpisodeAssetAnimationType.Update, SquashAnimationDelay, SquashAnimationStartScale, SquashAnimationMiddleScale, SquashAnimationEndScale,
             SquashAnimationTimeToMiddle, SquashAnimationTimeToEnd);
-        Boink(o, EpisodeAssetAnimationType.Select, 0f, StartScale, MiddleScale, EndScale, SelectBoinkAnimTimeToMiddle, SelectBoinkAnimTimeToEnd);
+        AnimationPresets.Boink(o, EpisodeAssetAnimationType.Select, 0f, StartScale, MiddleScale, EndScale, SelectBoinkAnimTimeToMiddle, SelectBoinkAnimTimeToEnd);
         SceneObject.Destroy(this);
     }
 
-    private static void Boink(SceneObject o, EpisodeAssetAnimationType type, float delay, Vector3 start, Vector3 middle, Vector3 end, float toMiddle, float toEnd)
+    /// <summary>Adds the set to an object at once.</summary>
+    public static void AddTo(SceneObject o) => o.AddComponent<SquashPackedEpisodeAssetAnimationComponent>().Apply();
+}
+
+/// <summary>What the content tool's sets add.</summary>
+internal static class AnimationPresets
+{
+    public static void Boink(SceneObject o, EpisodeAssetAnimationType type, float delay, Vector3 start, Vector3 middle, Vector3 end, float toMiddle, float toEnd)
     {
         var boink = o.AddComponent<BoinkEpisodeAssetAnimation>();
         boink.AnimType = type;
@@ -113,7 +108,4 @@ public sealed class SquashPackedEpisodeAssetAnimationComponent : Component
         boink.AnimTimeToMiddle = toMiddle;
         boink.AnimTimeToEnd = toEnd;
     }
-
-    /// <summary>Adds the set to an object at once.</summary>
-    public static void AddTo(SceneObject o) => o.AddComponent<SquashPackedEpisodeAssetAnimationComponent>().Apply();
 }

@@ -30,8 +30,9 @@ public abstract class BaseEpisodeAssetAnimation : Component
     }
 }
 
-/// <summary>Scale to a start, then to a middle and an end scale: the squash that makes an object land.</summary>
-public class BoinkEpisodeAssetAnimation : BaseEpisodeAssetAnimation
+/// <summary>Scale to a start, then to a middle and an end scale: the squash that makes something land. What the two
+/// boink kinds share; only <see cref="BoinkEpisodeAssetAnimation"/> counts as a boink for the reveal.</summary>
+public abstract class BoinkAnimationBase : BaseEpisodeAssetAnimation
 {
     public Vector3 StartScale { get; set; } = new(0.9725f, 1.0275f, 1f);
     public Vector3 MiddleScale { get; set; } = new(1.0275f, 0.9725f, 1f);
@@ -41,7 +42,7 @@ public class BoinkEpisodeAssetAnimation : BaseEpisodeAssetAnimation
     public float StartDelayToMiddle { get; set; }
     public float StartDelayToEnd { get; set; }
 
-    protected virtual Transform Target => transform;
+    protected abstract Transform Target { get; }
 
     public override async Task Play()
     {
@@ -53,26 +54,18 @@ public class BoinkEpisodeAssetAnimation : BaseEpisodeAssetAnimation
     }
 }
 
-/// <summary>A boink of another transform; it is not a boink for the reveal, which waits for it.</summary>
-public sealed class BoinkOtherEpisodeAssetAnimation : BaseEpisodeAssetAnimation
+/// <summary>A boink of the object's own transform; the reveal does not wait for it.</summary>
+public class BoinkEpisodeAssetAnimation : BoinkAnimationBase
+{
+    protected override Transform Target => transform;
+}
+
+/// <summary>A boink of another transform (its own when none is set); it is not a boink for the reveal, which waits for it.</summary>
+public sealed class BoinkOtherEpisodeAssetAnimation : BoinkAnimationBase
 {
     public Transform? CustomTransform { get; set; }
-    public Vector3 StartScale { get; set; } = new(0.9725f, 1.0275f, 1f);
-    public Vector3 MiddleScale { get; set; } = new(1.0275f, 0.9725f, 1f);
-    public Vector3 EndScale { get; set; } = Vector3.One;
-    public float AnimTimeToMiddle { get; set; } = 0.15f;
-    public float AnimTimeToEnd { get; set; } = 0.15f;
-    public float StartDelayToMiddle { get; set; }
-    public float StartDelayToEnd { get; set; }
 
-    public override async Task Play()
-    {
-        var target = CustomTransform ?? transform;
-        await WaitDelay(Delay);
-        target.localScale = StartScale;
-        await target.TweenScale(MiddleScale, AnimTimeToMiddle).SetEase(Ease).SetDelay(StartDelayToMiddle).AsyncWaitForCompletion();
-        await target.TweenScale(EndScale, AnimTimeToEnd).SetEase(Ease).SetDelay(StartDelayToEnd).AsyncWaitForCompletion();
-    }
+    protected override Transform Target => CustomTransform ?? transform;
 }
 
 public class ScaleEpisodeAssetAnimation : BaseEpisodeAssetAnimation

@@ -66,7 +66,7 @@ public static partial class RoomScene
         }
         switch (animation)
         {
-            case BoinkEpisodeAssetAnimation boink:
+            case BoinkAnimationBase boink:
                 boink.StartScale = Scale3(a["start"], boink.StartScale);
                 boink.MiddleScale = Scale3(a["middle"], boink.MiddleScale);
                 boink.EndScale = Scale3(a["end"], boink.EndScale);
@@ -74,16 +74,7 @@ public static partial class RoomScene
                 boink.AnimTimeToEnd = (float?)a["toEnd"] ?? 0.15f;
                 boink.StartDelayToMiddle = (float?)a["delayToMiddle"] ?? 0f;
                 boink.StartDelayToEnd = (float?)a["delayToEnd"] ?? 0f;
-                break;
-            case BoinkOtherEpisodeAssetAnimation other:
-                other.StartScale = Scale3(a["start"], other.StartScale);
-                other.MiddleScale = Scale3(a["middle"], other.MiddleScale);
-                other.EndScale = Scale3(a["end"], other.EndScale);
-                other.AnimTimeToMiddle = (float?)a["toMiddle"] ?? 0.15f;
-                other.AnimTimeToEnd = (float?)a["toEnd"] ?? 0.15f;
-                other.StartDelayToMiddle = (float?)a["delayToMiddle"] ?? 0f;
-                other.StartDelayToEnd = (float?)a["delayToEnd"] ?? 0f;
-                Bind(n => other.CustomTransform = n.transform);
+                if (boink is BoinkOtherEpisodeAssetAnimation other) Bind(n => other.CustomTransform = n.transform);
                 break;
             case ScaleEpisodeAssetAnimation scale:
                 scale.StartScale = Scale3(a["start"], Vector3.Zero);
