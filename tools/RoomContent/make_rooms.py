@@ -270,7 +270,7 @@ def default_rooms():
     room('Cellar', 25, ['bricks', 'panels', 'bricks'], ['stone', 'planks', 'tiles'], 'concrete', ['wood', 'box', 'bucket'],
          [thing('Barrels', 'Barrell', 'Roll in the barrels', 'backL', ['wine_barrel']), thing('Rack', 'Library1', 'Fill the wine rack', 'wallC', ['wine', 'champagne', 'grapes']),
           thing('Cheese', 'Cheese', 'Age the cheese', 'frontR', ['cheese', 'bread', 'cheese']), thing('Lamp', 'Lamp1', 'Hang a lantern', 'wallR', ['lantern', 'candle', 'lamp'], light=True),
-          thing('Grapes', 'PressMachine', 'Press the grapes', 'backR', ['grapes', 'amphora', 'grapes']), thing('Glasses', 'Cups', 'Set out the glasses', 'wallL', ['wine', 'beer', 'cocktail'])],
+          thing('Grapes', 'PressMachine', 'Press the grapes', 'backR', ['grapes', 'amphora', 'grapes']), thing('Glasses', 'Cups', 'Set out the glasses', 'wallL', ['cocktail', 'beer', 'champagne'])],
          'Chase out the cobwebs')
     room('GymRoom', 5, ['panels', 'wide', 'bricks'], ['tiles', 'carpet', 'checker'], 'concrete', ['box', 'box', 'bin'],
          [thing('Weights', 'Dumbbell', 'Rack the weights', 'backL', ['dumbbell']), thing('Gloves', 'BoxGloves', 'Hang the boxing gloves', 'wallL', ['boxing']),
@@ -324,7 +324,7 @@ def default_rooms():
          'Open the dome')
     room('HomeOffice', 200, ['panels', 'stripes', 'bricks'], ['carpet', 'herring', 'planks'], 'boards', ['box', 'box', 'bin'],
          [thing('Desk', 'Desk', 'Set up the desk', 'backL', ['computer', 'laptop', 'computer']), thing('Chair', 'OfficeChair', 'Bring a desk chair', 'frontL', ['chair', 'armchair', 'chair2']),
-          thing('Board', 'PinBoard', 'Pin up the notes', 'wallL', ['placard', 'map', 'scroll']), thing('Lamp', 'Lamp1', 'Set a desk lamp', 'lowR', ['lamp', 'candle', 'lantern'], light=True),
+          thing('Board', 'PinBoard', 'Pin up the notes', 'wallL', ['map', 'scroll', 'painting']), thing('Lamp', 'Lamp1', 'Set a desk lamp', 'lowR', ['lamp', 'candle', 'lantern'], light=True),
           thing('Phone', 'Accessories2', 'Plug in the phone', 'backR', ['telephone', 'radio', 'telephone']), thing('Plant', 'Pot2', 'Place a plant', 'frontR', ['plant', 'cactus', 'herb'])],
          'Shred the old files')
     room('PlanterRoom', 75, ['tiles', 'stripes', 'panels'], ['stone', 'planks', 'tiles'], 'concrete', ['bucket', 'box', 'rock'],
@@ -333,7 +333,7 @@ def default_rooms():
           thing('Hanging', 'Creeper', 'Hang the creepers', 'wallL', ['herb', 'shamrock', 'seedling']), thing('Can', 'Gardening', 'Fill the watering can', 'frontR', ['bucket'])],
          'Sweep out the soil')
     room('CraftRoom', 345, ['dots', 'diamonds', 'stripes'], ['planks', 'carpet', 'checker'], 'boards', ['box', 'box', 'bin'],
-         [thing('Sewing', 'Desk', 'Set up the sewing table', 'backL', ['thread', 'sewing', 'yarn']), thing('Yarn', 'Basket', 'Fill the yarn basket', 'frontL', ['yarn', 'basket', 'yarn']),
+         [thing('Sewing', 'Desk', 'Set up the sewing table', 'backL', ['thread', 'sewing', 'yarn']), thing('Yarn', 'Basket', 'Fill the sewing basket', 'frontL', ['basket', 'thread', 'sewing']),
           thing('Scissors', 'Organizer', 'Hang the scissors', 'wallL', ['scissors', 'ribbon', 'scissors']), thing('Lamp', 'Lamp1', 'Hang a lamp', 'wallR', ['lamp', 'lantern', 'candle'], light=True),
           thing('Ribbons', 'WallDecor', 'Hang the ribbons', 'wallC', ['ribbon', 'gift', 'balloon']), thing('Box', 'Organizer2', 'Sort the craft box', 'backR', ['gift', 'puzzle', 'crayon'])],
          'Untangle the thread')

@@ -169,6 +169,33 @@ public sealed class EpisodeTests : IDisposable
     }
 
     [Fact]
+    public void No_two_tasks_of_a_room_show_one_picture_and_no_task_shows_the_tasks_button_s()
+    {
+        var shared = new List<string>();
+        foreach (var key in EpisodeLoader.OrderEpisodeTypes)
+        {
+            var episode = RoomScene.Build(RoomWindowTests.RoomText(EpisodeLoader.ToAssetGroupName(key)), key);
+            var icons = episode.GetComponentsInChildren<EpisodeAsset>(true).Select(a => (a.ID, Icon: a.EpisodeObjectiveIndicatorIcon?.name)).ToList();
+            shared.AddRange(icons.GroupBy(i => i.Icon).Where(g => g.Count() > 1).Select(g => $"{key}: {string.Join(", ", g.Select(i => i.ID))} show {g.Key}"));
+            shared.AddRange(icons.Where(i => i.Icon is null or "room/placard" or "room/yarn").Select(i => $"{key}: {i.ID} shows {i.Icon ?? "nothing"}"));
+        }
+        Assert.Empty(shared);
+    }
+
+    [Theory]
+    [InlineData("Hall", "Wallpaper", "room/wallpaper")]
+    [InlineData("Hall", "Painting", "room/painting")]
+    [InlineData("Hall", "Rug", "room-thumb/Rug/0")]
+    [InlineData("Hall", "Floor", "room-thumb/Floor/0")]
+    [InlineData("SamsDriveway", "Mailbox", "room/mailbox")]
+    public void A_task_s_picture_says_what_it_does(string key, string id, string icon)
+    {
+        var episode = RoomScene.Build(RoomWindowTests.RoomText(EpisodeLoader.ToAssetGroupName(key)), key);
+        episode.Initialize();
+        Assert.Equal(icon, episode.IdToAsset[id].EpisodeObjectiveIndicatorIcon?.name);
+    }
+
+    [Fact]
     public void Every_shipped_room_validates_and_every_task_restores_one_of_its_objects()
     {
         foreach (var group in new[] { AbGroup.A, AbGroup.B })
