@@ -1,6 +1,5 @@
 using Engine.Signals;
 using Engine.UI;
-using Newtonsoft.Json.Linq;
 
 namespace Game.Tests.Home.Edit;
 
@@ -18,18 +17,6 @@ public sealed class EditScreenTests : IDisposable
         _world.Dispose();
     }
 
-    private static EpisodeAsset Sofa(Rotations rotation)
-    {
-        var variations = new JArray();
-        foreach (var v in "AB")
-            variations.Add(new JObject { ["name"] = v.ToString(), ["nodes"] = new JArray(new JObject { ["name"] = "Sofa" + v, ["picture"] = "room/sofa" }) });
-        var room = RoomScene.Build(new JObject { ["key"] = "Hall", ["objects"] = new JArray(new JObject { ["id"] = "Sofa", ["variations"] = variations }) }.ToString(), "Hall");
-        room.Initialize();
-        var sofa = room.IdToAsset["Sofa"];
-        sofa.ObjectiveIndicatorRotation = rotation;
-        return sofa;
-    }
-
     [Theory]
     [InlineData(Rotations.Down, 0f)]
     [InlineData(Rotations.Up, 180f)]
@@ -39,14 +26,14 @@ public sealed class EditScreenTests : IDisposable
     {
         var canvas = UiFactory.CreateCanvas("Edit", "UI", 0);
         var turned = EpisodeAssetEditIndicator.Build(canvas.transform);
-        turned.Initialize(Sofa(rotation));
+        turned.Initialize(EditRooms.Sofa(rotation));
         Assert.Equal(turn, turned.BackgroundImage.transform.localEulerAngles.Z, 1);
         Assert.Equal("room/sofa", turned.IndicatorImage.sprite?.name);
 
         var pictured = EpisodeAssetEditIndicator.Build(canvas.transform);
         (pictured.DownSprite, pictured.UpSprite, pictured.LeftSprite, pictured.RightSprite) =
             (SpriteLibrary.Get("room/door"), SpriteLibrary.Get("room/window"), SpriteLibrary.Get("room/lamp"), SpriteLibrary.Get("room/clock"));
-        pictured.Initialize(Sofa(rotation));
+        pictured.Initialize(EditRooms.Sofa(rotation));
         var expected = rotation switch { Rotations.Up => "room/window", Rotations.Left => "room/lamp", Rotations.Right => "room/clock", _ => "room/door" };
         Assert.Equal(expected, pictured.BackgroundImage.sprite?.name);
         Assert.Equal(0f, pictured.BackgroundImage.transform.localEulerAngles.Z, 1);
@@ -60,7 +47,7 @@ public sealed class EditScreenTests : IDisposable
         var asked = new List<VariationSelectionRequestedSignal>();
         _bus.Subscribe<VariationSelectionRequestedSignal>(asked.Add);
         marker.SignalBus = _bus;
-        var sofa = Sofa(Rotations.Down);
+        var sofa = EditRooms.Sofa();
         marker.Initialize(sofa);
 
         marker.IndicatorButton.onClick.Invoke();

@@ -1,7 +1,6 @@
 using Engine.EventSystems;
 using Engine.UI;
 using Engine.Signals;
-using Newtonsoft.Json.Linq;
 
 namespace Game.Tests.Home.Edit;
 
@@ -29,23 +28,13 @@ public sealed class EpisodeScreenInputDetectorTests : IDisposable
         _world.Dispose();
     }
 
-    private static EpisodeAsset Sofa()
-    {
-        var variations = new JArray();
-        foreach (var v in "AB")
-            variations.Add(new JObject { ["name"] = v.ToString(), ["nodes"] = new JArray(new JObject { ["name"] = "Sofa" + v, ["shape"] = "rect", ["color"] = "#808080" }) });
-        var room = RoomScene.Build(new JObject { ["key"] = "Hall", ["objects"] = new JArray(new JObject { ["id"] = "Sofa", ["variations"] = variations }) }.ToString(), "Hall");
-        room.Initialize();
-        return room.IdToAsset["Sofa"];
-    }
-
     private EpisodeScreenInputDetector Detector(bool editable)
     {
         var canvas = UiFactory.CreateCanvas("Home", "UI", 0);
         var area = UiFactory.CreateStretched("RoomPivot", canvas.transform);
         var detector = EpisodeScreenInputDetector.Build(area);
         var edit = EditScreen.Build(_bus);
-        if (editable) edit.CreateEditIndicator(Sofa());
+        if (editable) edit.CreateEditIndicator(EditRooms.Sofa());
         detector.EditScreen = edit;
         detector.SignalBus = _bus;
         edit.EpisodeScreenInputDetector = detector;
@@ -113,7 +102,7 @@ public sealed class EpisodeScreenInputDetectorTests : IDisposable
         _world.Host.Advance(TimeSpan.FromSeconds(0.4), 0.02);
         Assert.Equal(MainEditScreen.InX, main.BackToGameButtonPivot.anchoredPosition.X, 2);
 
-        _bus.Fire(new VariationSelectionRequestedSignal(Sofa(), true));
+        _bus.Fire(new VariationSelectionRequestedSignal(EditRooms.Sofa(), true));
         _world.Host.Advance(TimeSpan.FromSeconds(0.4), 0.02);
         Assert.Equal(MainEditScreen.OutX, main.BackToGameButtonPivot.anchoredPosition.X, 2);
         _bus.Fire(new PostVariationSelectionEndedSignal(null, false, true, false, false));
