@@ -451,6 +451,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Rendering.Renderer.sortingLayerID")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Rendering.Renderer.sortingLayerName")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Rendering.Renderer.sortingOrder")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Rendering.SpriteRenderer.material")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Rendering.Screen.dpi")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Rendering.Screen.height")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Engine.Rendering.Screen.safeArea")]

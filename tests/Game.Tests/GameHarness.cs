@@ -114,7 +114,8 @@ public sealed class GameHarness : IDisposable
         new(withBackend, 540, 960, dataDir, tutorial: true, group: group);
 
     /// <summary>Starts the game past the tutorial, a new player getting the first-time group given ("A" or "B").</summary>
-    public static GameHarness StartInGroup(string group, string? dataDir = null, bool withBackend = false) => new(withBackend, 540, 960, dataDir, group: group);
+    public static GameHarness StartInGroup(string group, string? dataDir = null, bool withBackend = false, int width = 540, int height = 960) =>
+        new(withBackend, width, height, dataDir, group: group);
 
     /// <summary>Starts the game with the consent screen answered as given ("ask" leaves it to taps).</summary>
     public static GameHarness StartWithConsent(string consent, string? dataDir = null) => new(false, 540, 960, dataDir, null, consent);

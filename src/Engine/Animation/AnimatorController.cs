@@ -15,6 +15,9 @@ public sealed class AnimatorController
     /// <summary>Parameters named for a state that may be entered from any state (checked before the current state's own).</summary>
     public List<AnimatorStateTransition> anyStateTransitions { get; } = new();
 
+    /// <summary>The parameters' names, in the order they were added.</summary>
+    public IEnumerable<string> ParameterNames => _parameters.Values.Select(p => p.name);
+
     public AnimatorController AddParameter(string parameter, AnimatorControllerParameterType type, float defaultValue = 0f)
     {
         _parameters[Animator.StringToHash(parameter)] = (parameter, type, defaultValue);

@@ -9,7 +9,11 @@ public sealed class Material
     /// the left edge) to 1.2 (past the right edge); "_Luminity" scales its strength.</summary>
     public const string ShineShader = "UI/Shine";
 
+    /// <summary>The colour property a sprite's material tints it by.</summary>
+    public const string ColorProperty = "_Color";
+
     private readonly Dictionary<string, float> _floats;
+    private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
 
     public Material(string shader)
     {
@@ -26,6 +30,7 @@ public sealed class Material
         shader = source.shader;
         name = source.name;
         _floats = new Dictionary<string, float>(source._floats, StringComparer.Ordinal);
+        _colors = new Dictionary<string, Color>(source._colors, StringComparer.Ordinal);
     }
 
     public string shader { get; }
@@ -41,6 +46,17 @@ public sealed class Material
     {
         ArgumentException.ThrowIfNullOrEmpty(property);
         if (float.IsFinite(value)) _floats[property] = value;
+    }
+
+    public bool HasColor(string property) => _colors.ContainsKey(property);
+
+    /// <summary>The colour property's value; white when it was never set.</summary>
+    public Color GetColor(string property) => _colors.TryGetValue(property, out var c) ? c : Color.white;
+
+    public void SetColor(string property, Color value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(property);
+        _colors[property] = value;
     }
 
     public override string ToString() => name;

@@ -33,12 +33,9 @@ public static class EditSceneBuilder
         var edit = EditScreen.Build(bus);
         edit.BackToMenuButton?.sceneObject.SetActive(false);
         manager.EditScreen = edit;
-        var back = UiFactory.CreateButton<CustomButton>("BackToGameButton", edit.transform, "ui/button_green", "Back", 44, new Vector2(0f, 1f), new Vector2(130, -330), new Vector2(220, 110), Palette.Cream);
-        back.onClick.AddListener(() =>
-        {
-            back.interactable = false;
-            scenes.LoadGameSceneFromEditScene().Forget();
-        });
+        var main = MainEditScreen.Build(edit.transform, bus);
+        main.LoadGameScene = scenes.LoadGameSceneFromEditScene;
+        manager.MainEditScreen = main;
         Current = manager;
         var key = scenes.EpisodeTypeToEdit ?? (EpisodeLoader.numberOfEpisodes > 0 ? EpisodeLoader.OrderEpisodeTypes[0] : string.Empty);
         var entry = new EditSceneManager(manager, services.GameData, key);

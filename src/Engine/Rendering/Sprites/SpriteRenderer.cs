@@ -14,6 +14,8 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     public SpriteDrawMode drawMode { get; set; }
     /// <summary>World size used by sliced drawing (and by simple drawing when set), else the sprite's own.</summary>
     public Vector2? size { get; set; }
+    /// <summary>When set, its "_Color" tints the sprite on top of <see cref="color"/> (a fade driven through the material).</summary>
+    public Material? material { get; set; }
 
     /// <summary>Sets the sprite by library name.</summary>
     public string? spriteName { get => sprite?.name; set => sprite = SpriteLibrary.Get(value); }
@@ -35,12 +37,13 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
 
     internal override void Render(RenderContext ctx, in Matrix4x4 localToScreen)
     {
-        if (sprite is null || color.a <= 0) return;
+        var tint = material is { } mat && mat.HasColor(Material.ColorProperty) ? color * mat.GetColor(Material.ColorProperty) : color;
+        if (sprite is null || tint.a <= 0) return;
         var m = localToScreen;
         if (flipX || flipY) m = Matrix4x4.CreateScale(flipX ? -1 : 1, flipY ? -1 : 1, 1) * m;
         var local = LocalRect();
         // Sliced borders are in sprite pixels; world units per sprite pixel keeps them at their authored size.
         var unitsPerPixel = drawMode == SpriteDrawMode.Sliced ? 1f / MathF.Max(1e-5f, sprite.pixelsPerUnit) : 0f;
-        ctx.DrawSprite(sprite, local, m, color, unitsPerPixel);
+        ctx.DrawSprite(sprite, local, m, tint, unitsPerPixel);
     }
 }

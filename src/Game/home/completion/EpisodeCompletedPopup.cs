@@ -16,6 +16,7 @@ public sealed class EpisodeCompletedPopup : PlainPopup
     public override void Init(object? data)
     {
         _taken = false;
+        Icon.enabled = true;
         CanBlockerTriggerHide = false;
         CloseButton.sceneObject.SetActive(false);
         ActionButton.interactable = true;
@@ -24,14 +25,26 @@ public sealed class EpisodeCompletedPopup : PlainPopup
 
     public override void SetupScreenName() => screenName = PopupsNames.EpisodeCompletedPopup;
 
+    /// <summary>How long the popup stays after the tap while the reward flies to the counter.</summary>
+    public const float CloseAfterSeconds = 1f;
+
     protected internal override void OnAction()
     {
         if (_taken) return;
         _taken = true;
         ActionButton.interactable = false;
+        TakeReward().Forget();
+    }
+
+    private async Task TakeReward()
+    {
         var at = FlightPoints.WorldOf(Icon.rectTransform);
-        _episodeGiftController?.ClaimFixedReward();
-        _uiAnimationController?.AnimateConsumableGain(ConsumableGainType.Energy, at, EpisodeGiftController.FixedEnergy).Forget();
+        var flight = _uiAnimationController;
+        // The counter counts when the flight lands; without a flight to show it, it shows the gain at once.
+        _episodeGiftController?.ClaimFixedReward(updateVisual: flight is null);
+        flight?.FloatConsumableItemImage(ConsumableCounter.Energy, Icon.sprite, at, 0.5f, true, SortingLayerNames.AbovePopup, 0.4f, 0.25f);
+        Icon.enabled = false;
+        await EngineTask.Delay(CloseAfterSeconds);
         Close();
         _episodeGiftController?.FinishGift(_episodeManager?.CurrentEpisode);
     }

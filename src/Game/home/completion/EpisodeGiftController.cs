@@ -136,10 +136,11 @@ public sealed class EpisodeGiftController
         _signalBus.Fire(new EpisodeRewardTaken());
     }
 
-    /// <summary>The fixed reward of a room without the chest.</summary>
-    public void ClaimFixedReward()
+    /// <summary>The fixed reward of a room without the chest. With <paramref name="updateVisual"/> off the energy counter
+    /// keeps its number until the flight that shows the gain lands on it.</summary>
+    public void ClaimFixedReward(bool updateVisual = true)
     {
-        _gameManager.AddEnergy(FixedEnergy, true, false, FixedEnergySource);
+        _gameManager.AddEnergy(FixedEnergy, updateVisual, false, FixedEnergySource);
         _episodeManager.IsEpisodeRewardTaken = true;
         // Taken as the chest's gift is: whoever waits for the room's reward hears of it either way.
         _signalBus.Fire(new EpisodeRewardTaken());

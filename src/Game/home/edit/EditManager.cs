@@ -33,6 +33,9 @@ public sealed class EditManager : IDisposable
 
     public Episode? Episode => _episodeToEdit;
 
+    /// <summary>The edit scene's back button, slid in once the room has played in.</summary>
+    public MainEditScreen? MainEditScreen { get; set; }
+
     public async Task Initialize(string episodeTypeToEdit)
     {
         _episodeToEdit = await _episodeLoader.LoadEpisodeForEditRoom(episodeTypeToEdit);
@@ -82,6 +85,7 @@ public sealed class EditManager : IDisposable
             // A failed replay must not leave the whole game running fast.
             Time.timeScale = 1f;
         }
+        MainEditScreen?.Initialize();
         if (EditScreen is not { } screen) return;
         screen.Initialize(null);
         screen.BeginEditing();

@@ -48,6 +48,13 @@ public sealed class EditScreen : Behaviour
             ShowAllEditIndicators(false);
             SlideToggle(false, 0f);
         });
+        On<VariationSelectionStartedSignal>(s =>
+        {
+            if (!s.IsEditing) return;
+            ShowAllEditIndicators(false);
+            SlideBack(false, 0f);
+            SlideToggle(false, 0f);
+        });
         On<PostVariationSelectionEndedSignal>(s =>
         {
             if (s.IsFirstTimeSelecting || !IsEditing)
@@ -158,6 +165,10 @@ public sealed class EditScreen : Behaviour
         EpisodeScreenInputDetector?.Enable();
     }
 
+    public void ShowBackToGameButton(bool status, float delay) => SlideBack(status, delay);
+
+    public void ShowIndicatorShowerToggle(bool status, float delay) => SlideToggle(status, delay);
+
     private void SlideBack(bool visible, float delay)
     {
         if (BackToMenuButton is not { } back) return;
@@ -203,45 +214,50 @@ public sealed class EditScreen : Behaviour
     }
 }
 
-/// <summary>The marker over a finished object in edit mode; a tap opens the picker on it.</summary>
-public sealed class EpisodeAssetEditIndicator : Behaviour
+/// <summary>A marker over a room object on the room screen: a background that points one way and the object's icon;
+/// it pops in and out, and a tap while it shows hides it and calls <see cref="OnClicked"/>.</summary>
+public class EpisodeScreenIndicator : Behaviour
 {
     public Image BackgroundImage { get; set; } = null!;
     public Image IndicatorImage { get; set; } = null!;
     public CustomButton IndicatorButton { get; set; } = null!;
-    public SignalBus? SignalBus { get; set; }
-    public EpisodeAsset? EpisodeAsset { get; private set; }
+
+    /// <summary>The background for each direction; where one is not set the background is turned to point that way.</summary>
+    public Sprite? DownSprite { get; set; }
+    public Sprite? LeftSprite { get; set; }
+    public Sprite? RightSprite { get; set; }
+    public Sprite? UpSprite { get; set; }
 
     private bool _isInitialized;
     private bool _isShowing;
 
     public bool IsShowing => _isShowing;
 
-    public void Initialize(EpisodeAsset asset)
+    public void Initialize(Vector3 position, Rotations rotation, EpisodeAsset asset)
     {
         if (!_isInitialized)
         {
             _isInitialized = true;
-            IndicatorButton.onClick.AddListener(OnClick);
+            IndicatorButton.onClick.AddListener(Clicked);
         }
-        EpisodeAsset = asset;
-        IndicatorImage.sprite = asset.EpisodeObjectiveIndicatorIcon;
-        if (asset.EpisodeObjectiveIndicatorIcon is null) IndicatorImage.spriteName = "room/placard";
-        BackgroundImage.transform.localEulerAngles = new Vector3(0f, 0f, asset.ObjectiveIndicatorRotation switch
+        transform.position = new Vector3(position.X, position.Y, 0f);
+        var sprite = rotation switch
+        {
+            Rotations.Up => UpSprite,
+            Rotations.Left => LeftSprite,
+            Rotations.Right => RightSprite,
+            _ => DownSprite,
+        };
+        if (sprite is not null) BackgroundImage.sprite = sprite;
+        BackgroundImage.transform.localEulerAngles = new Vector3(0f, 0f, sprite is not null ? 0f : rotation switch
         {
             Rotations.Up => 180f,
             Rotations.Left => -90f,
             Rotations.Right => 90f,
             _ => 0f,
         });
-    }
-
-    public void Follow(Camera cam, Canvas canvas)
-    {
-        if (EpisodeAsset is not { } asset || asset.IsDestroyed) return;
-        var point = asset.ObjectiveEditIndicatorPoint ?? asset.ObjectiveIndicatorPoint ?? asset.transform;
-        var screen = cam.WorldToScreenPoint(point.position);
-        transform.position = canvas.ScreenToWorldPoint(new Vector2(screen.X, screen.Y));
+        IndicatorImage.sprite = asset.EpisodeObjectiveIndicatorIcon;
+        if (asset.EpisodeObjectiveIndicatorIcon is null) IndicatorImage.spriteName = "room/placard";
     }
 
     public void Show(bool status)
@@ -266,26 +282,30 @@ public sealed class EpisodeAssetEditIndicator : Behaviour
         }
     }
 
-    private void OnClick()
+    private void Clicked()
     {
-        if (!_isShowing || EpisodeAsset is not { } asset) return;
+        if (!_isShowing) return;
         Show(false);
-        SignalBus?.Fire(new VariationSelectionRequestedSignal(asset, true));
+        OnClicked();
     }
 
-    public void Reset()
+    public virtual void Reset()
     {
         _isShowing = false;
         Tweens.Kill(transform);
         sceneObject.SetActive(false);
-        EpisodeAsset = null;
     }
 
-    public static EpisodeAssetEditIndicator Build(Transform parent)
+    protected virtual void OnClicked()
+    {
+    }
+
+    /// <summary>A round marker with the icon in it.</summary>
+    protected static T Build<T>(Transform parent, string name) where T : EpisodeScreenIndicator, new()
     {
         var mid = new Vector2(0.5f, 0.5f);
-        var root = UiFactory.CreateRect("EpisodeAssetEditIndicator", parent, mid, Vector2.Zero, new Vector2(130, 130));
-        var indicator = root.sceneObject.AddComponent<EpisodeAssetEditIndicator>();
+        var root = UiFactory.CreateRect(name, parent, mid, Vector2.Zero, new Vector2(130, 130));
+        var indicator = root.sceneObject.AddComponent<T>();
         indicator.IndicatorButton = UiFactory.CreateButton<CustomButton>("Button", root, "ui/button_green", "", 1, mid, Vector2.Zero, new Vector2(120, 120), Palette.Cream);
         indicator.BackgroundImage = (Image)indicator.IndicatorButton.targetGraphic!;
         indicator.IndicatorImage = UiFactory.CreateImage("Icon", root, "room/placard", mid, Vector2.Zero, new Vector2(84, 84), ImageType.Simple);
@@ -294,18 +314,53 @@ public sealed class EpisodeAssetEditIndicator : Behaviour
     }
 }
 
+/// <summary>The marker over a finished object in edit mode; a tap opens the picker on it.</summary>
+public sealed class EpisodeAssetEditIndicator : EpisodeScreenIndicator
+{
+    public SignalBus? SignalBus { get; set; }
+    public EpisodeAsset? EpisodeAsset { get; private set; }
+
+    public void Initialize(EpisodeAsset asset)
+    {
+        EpisodeAsset = asset;
+        // Where it stands is set each frame by Follow: the room moves under the screen as the home page scrolls.
+        Initialize(transform.position, asset.ObjectiveIndicatorRotation, asset);
+    }
+
+    public void Follow(Camera cam, Canvas canvas)
+    {
+        if (EpisodeAsset is not { } asset || asset.IsDestroyed) return;
+        var point = asset.ObjectiveEditIndicatorPoint ?? asset.ObjectiveIndicatorPoint ?? asset.transform;
+        var screen = cam.WorldToScreenPoint(point.position);
+        transform.position = canvas.ScreenToWorldPoint(new Vector2(screen.X, screen.Y));
+    }
+
+    public override void Reset()
+    {
+        base.Reset();
+        EpisodeAsset = null;
+    }
+
+    protected override void OnClicked()
+    {
+        if (EpisodeAsset is { } asset) SignalBus?.Fire(new VariationSelectionRequestedSignal(asset, true));
+    }
+
+    public static EpisodeAssetEditIndicator Build(Transform parent) => Build<EpisodeAssetEditIndicator>(parent, "EpisodeAssetEditIndicator");
+}
+
 /// <summary>Takes presses on the room: held for 0.5 s and then the ring's time, it asks for edit mode.</summary>
 public sealed class EpisodeScreenInputDetector : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     public const float HoldSeconds = 0.5f;
-    public const float RingSeconds = 0.4f;
 
     public SignalBus? SignalBus { get; set; }
     public EditScreen? EditScreen { get; set; }
-    public Image? Ring { get; set; }
+    public EpisodeVariationChangerIndicator? EpisodeVariationChangerIndicator { get; set; }
 
+    // Set by the first press and cleared when it ends: a second pointer never starts a second timer.
     private bool _isAssetDetected;
-    private CancellationTokenSource? _press;
+    private CancellationTokenSource? _variationChangerCoroutine;
 
     public void Enable() => sceneObject.SetActive(true);
 
@@ -319,17 +374,17 @@ public sealed class EpisodeScreenInputDetector : Behaviour, IPointerDownHandler,
     {
         if (_isAssetDetected) return;
         _isAssetDetected = true;
-        _press = new CancellationTokenSource();
-        Hold(eventData.position, _press.Token).Forget();
+        _variationChangerCoroutine = new CancellationTokenSource();
+        Hold(eventData.position, _variationChangerCoroutine.Token).Forget();
     }
 
     public void OnPointerUp(PointerEventData eventData) => Cancel();
 
     private void Cancel()
     {
-        _press?.Cancel();
-        _press = null;
-        if (Ring is not null) Ring.sceneObject.SetActive(false);
+        EpisodeVariationChangerIndicator?.ResetIndicator();
+        _variationChangerCoroutine?.Cancel();
+        _variationChangerCoroutine = null;
         _isAssetDetected = false;
     }
 
@@ -344,16 +399,12 @@ public sealed class EpisodeScreenInputDetector : Behaviour, IPointerDownHandler,
                 SignalBus?.Fire(new EpisodeAssetEditRequestedSignal(false, world));
                 return;
             }
-            if (Ring is { } ring)
-            {
-                ring.sceneObject.SetActive(true);
-                ring.fillAmount = 0f;
-                Tween.To(() => ring.fillAmount, v => ring.fillAmount = v, 1f, RingSeconds).SetTarget(ring);
-            }
-            await EngineTask.Delay(RingSeconds, cancellationToken: token);
-            if (Ring is not null) Ring.sceneObject.SetActive(false);
-            _isAssetDetected = false;
+            var ring = EpisodeVariationChangerIndicator;
+            var duration = ring?.StartAnimation(RingPoint(ring, at)) ?? 0f;
+            await EngineTask.Delay(duration, cancellationToken: token);
+            ring?.ResetIndicator();
             sceneObject.SetActive(false);
+            _isAssetDetected = false;
             AudioManager.Play(AudioManager.soundEffects.ButtonClick);
             SignalBus?.Fire(new EpisodeAssetEditRequestedSignal(true, Vector2.Zero));
         }
@@ -362,7 +413,13 @@ public sealed class EpisodeScreenInputDetector : Behaviour, IPointerDownHandler,
         }
     }
 
-    /// <summary>A see-through press area over the room frame, with the press ring in its middle.</summary>
+    // The press point on the ring's canvas.
+    private static Vector2 RingPoint(EpisodeVariationChangerIndicator ring, Vector2 screen) =>
+        ring.GetComponentInParent<Canvas>() is { } canvas ? ToFlat(canvas.ScreenToWorldPoint(screen)) : screen;
+
+    private static Vector2 ToFlat(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>A see-through press area over the room frame, with the press ring and its blocker on it.</summary>
     public static EpisodeScreenInputDetector Build(RectTransform area)
     {
         var hit = UiFactory.CreateImage("EpisodeScreenInputDetector", area, "ui/white", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -372,11 +429,7 @@ public sealed class EpisodeScreenInputDetector : Behaviour, IPointerDownHandler,
         hit.color = new Color(1f, 1f, 1f, 0f);
         hit.transform.SetAsFirstSibling();
         var detector = hit.sceneObject.AddComponent<EpisodeScreenInputDetector>();
-        var ring = UiFactory.CreateImage("Ring", hit.transform, "ui/white", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160), ImageType.Filled);
-        ring.color = Palette.Cream.WithAlpha(0.8f);
-        ring.raycastTarget = false;
-        ring.sceneObject.SetActive(false);
-        detector.Ring = ring;
+        detector.EpisodeVariationChangerIndicator = EpisodeVariationChangerIndicator.Build(hit.rectTransform);
         return detector;
     }
 }

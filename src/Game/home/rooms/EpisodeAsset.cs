@@ -3,21 +3,6 @@ using Engine.Tweening;
 
 namespace Vestroon.Home;
 
-/// <summary>The kinds of room objects, which pick the task icon.</summary>
-public enum EpisodeAssetTypes
-{
-    None = 0,
-    Furniture = 1,
-    Decoration = 2,
-    Lighting = 3,
-    Plant = 4,
-    Floor = 5,
-    Wall = 6,
-    Window = 7,
-    Door = 8,
-    Outdoor = 9,
-}
-
 public enum Rotations
 {
     Down = 0,

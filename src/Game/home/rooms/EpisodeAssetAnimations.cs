@@ -30,8 +30,9 @@ public abstract class BaseEpisodeAssetAnimation : Component
     }
 }
 
-/// <summary>Scale to a start, then to a middle and an end scale: the squash that makes an object land.</summary>
-public class BoinkEpisodeAssetAnimation : BaseEpisodeAssetAnimation
+/// <summary>Scale to a start, then to a middle and an end scale: the squash that makes something land. What the two
+/// boink kinds share; only <see cref="BoinkEpisodeAssetAnimation"/> counts as a boink for the reveal.</summary>
+public abstract class BoinkAnimationBase : BaseEpisodeAssetAnimation
 {
     public Vector3 StartScale { get; set; } = new(0.9725f, 1.0275f, 1f);
     public Vector3 MiddleScale { get; set; } = new(1.0275f, 0.9725f, 1f);
@@ -41,7 +42,7 @@ public class BoinkEpisodeAssetAnimation : BaseEpisodeAssetAnimation
     public float StartDelayToMiddle { get; set; }
     public float StartDelayToEnd { get; set; }
 
-    protected virtual Transform Target => transform;
+    protected abstract Transform Target { get; }
 
     public override async Task Play()
     {
@@ -53,64 +54,65 @@ public class BoinkEpisodeAssetAnimation : BaseEpisodeAssetAnimation
     }
 }
 
-/// <summary>A boink of another transform; it is not a boink for the reveal, which waits for it.</summary>
-public sealed class BoinkOtherEpisodeAssetAnimation : BaseEpisodeAssetAnimation
+/// <summary>A boink of the object's own transform; the reveal does not wait for it.</summary>
+public class BoinkEpisodeAssetAnimation : BoinkAnimationBase
 {
-    private readonly BoinkEpisodeAssetAnimation _settings = new();
-
-    public Transform? CustomTransform { get; set; }
-    public Vector3 StartScale { get => _settings.StartScale; set => _settings.StartScale = value; }
-    public Vector3 MiddleScale { get => _settings.MiddleScale; set => _settings.MiddleScale = value; }
-    public Vector3 EndScale { get => _settings.EndScale; set => _settings.EndScale = value; }
-    public float AnimTimeToMiddle { get => _settings.AnimTimeToMiddle; set => _settings.AnimTimeToMiddle = value; }
-    public float AnimTimeToEnd { get => _settings.AnimTimeToEnd; set => _settings.AnimTimeToEnd = value; }
-
-    public override async Task Play()
-    {
-        var target = CustomTransform ?? transform;
-        await WaitDelay(Delay);
-        target.localScale = StartScale;
-        await target.TweenScale(MiddleScale, AnimTimeToMiddle).SetEase(Ease).AsyncWaitForCompletion();
-        await target.TweenScale(EndScale, AnimTimeToEnd).SetEase(Ease).AsyncWaitForCompletion();
-    }
+    protected override Transform Target => transform;
 }
 
-public sealed class ScaleEpisodeAssetAnimation : BaseEpisodeAssetAnimation
+/// <summary>A boink of another transform (its own when none is set); it is not a boink for the reveal, which waits for it.</summary>
+public sealed class BoinkOtherEpisodeAssetAnimation : BoinkAnimationBase
+{
+    public Transform? CustomTransform { get; set; }
+
+    protected override Transform Target => CustomTransform ?? transform;
+}
+
+public class ScaleEpisodeAssetAnimation : BaseEpisodeAssetAnimation
 {
     public Vector3 StartScale { get; set; } = Vector3.Zero;
     public Vector3 EndScale { get; set; } = Vector3.One;
     public float AnimTime { get; set; } = 0.25f;
 
+    protected virtual Transform Target => transform;
+
     public override Task Play()
     {
-        transform.localScale = StartScale;
-        return transform.TweenScale(EndScale, AnimTime).SetEase(Ease).SetDelay(Delay).AsyncWaitForCompletion();
+        var target = Target;
+        target.localScale = StartScale;
+        return target.TweenScale(EndScale, AnimTime).SetEase(Ease).SetDelay(Delay).AsyncWaitForCompletion();
     }
 }
 
-public sealed class MoveEpisodeAssetAnimation : BaseEpisodeAssetAnimation
+public class MoveEpisodeAssetAnimation : BaseEpisodeAssetAnimation
 {
     public Vector3 StartPos { get; set; }
     public Vector3 EndPos { get; set; }
     public float AnimTime { get; set; } = 0.25f;
 
+    protected virtual Transform Target => transform;
+
     public override Task Play()
     {
-        transform.localPosition = StartPos;
-        return transform.TweenLocalMove(EndPos, AnimTime).SetEase(Ease).SetDelay(Delay).AsyncWaitForCompletion();
+        var target = Target;
+        target.localPosition = StartPos;
+        return target.TweenLocalMove(EndPos, AnimTime).SetEase(Ease).SetDelay(Delay).AsyncWaitForCompletion();
     }
 }
 
-public sealed class RotateEpisodeAssetAnimation : BaseEpisodeAssetAnimation
+public class RotateEpisodeAssetAnimation : BaseEpisodeAssetAnimation
 {
     public Vector3 StartRotation { get; set; }
     public Vector3 EndRotation { get; set; }
     public float AnimTime { get; set; } = 0.25f;
 
+    protected virtual Transform Target => transform;
+
     public override Task Play()
     {
-        transform.localEulerAngles = StartRotation;
-        return transform.TweenRotateShortest(EndRotation.Z, AnimTime).SetEase(Ease).SetDelay(Delay).AsyncWaitForCompletion();
+        var target = Target;
+        target.localEulerAngles = StartRotation;
+        return target.TweenRotateShortest(EndRotation.Z, AnimTime).SetEase(Ease).SetDelay(Delay).AsyncWaitForCompletion();
     }
 }
 

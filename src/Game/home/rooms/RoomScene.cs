@@ -8,10 +8,23 @@ namespace Vestroon.Home;
 /// from pictures or shapes, with animations and lights. Downloaded rooms come from outside, so everything is checked
 /// before anything is built: a room that does not validate builds nothing.
 /// </summary>
-public static class RoomScene
+public static partial class RoomScene
 {
     /// <summary>Width and height of the room's canvas in world units; the room view scales it to the window.</summary>
     public static readonly Vector2 CanvasSize = new(10f, 15f);
+
+    /// <summary>Where the home's HUD lies over the room, in room units (the room fills the home's width): the room's
+    /// things keep out of it, its walls and floor run under it.</summary>
+    public static readonly IReadOnlyList<(string Name, Rect Area)> HudFootprint =
+    [
+        // The room's name, the level bar and the Merge Fever bar under them; they sit lower on the room in a window as
+        // wide as a phone's and higher in a taller one.
+        ("room name, level and Merge Fever bars", Rect.MinMax(-3.7f, 2.5f, 3.7f, 7.5f)),
+        ("gear", Rect.MinMax(3.4f, 5.6f, 5f, 7.5f)),
+        ("badge column left", Rect.MinMax(-5f, -7.5f, -3.6f, 7.5f)),
+        ("badge column right", Rect.MinMax(3.6f, -7.5f, 5f, 7.5f)),
+        ("Tasks and Play buttons", Rect.MinMax(-5f, -7.5f, 5f, -5.9f)),
+    ];
 
     public const int MaxNodes = 4000;
     public const int MaxDepth = 8;
@@ -22,8 +35,6 @@ public static class RoomScene
         ["diamond"] = SpriteShape.Diamond, ["hexagon"] = SpriteShape.Hexagon, ["star"] = SpriteShape.Star,
         ["heart"] = SpriteShape.Heart, ["drop"] = SpriteShape.Drop,
     };
-
-    private static readonly HashSet<string> _animationKinds = new(StringComparer.Ordinal) { "boink", "scale", "move", "fade", "rotate", "setactive" };
 
     /// <summary>The problems of a room text; empty when it can be built.</summary>
     public static List<string> Validate(string json, string expectedKey)
@@ -42,7 +53,8 @@ public static class RoomScene
         if ((string?)root["key"] != expectedKey) errors.Add($"the room key is '{(string?)root["key"]}', not '{expectedKey}'");
         var count = 0;
         var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var node in Array(root["background"])) CheckNode(node, 0, errors, ref count, names);
+        var targets = new List<(string Kind, string Target)>();
+        foreach (var node in Array(root["background"])) CheckNode(node, 0, errors, ref count, names, targets);
         var ids = new HashSet<string>(StringComparer.Ordinal);
         var objects = Array(root["objects"]).ToList();
         if (objects.Count == 0) errors.Add("the room has no objects");
@@ -52,13 +64,14 @@ public static class RoomScene
             var id = (string?)obj["id"];
             if (!ContentCatalog.IsSafeName(id)) { errors.Add($"object id '{id}' is not a plain name"); continue; }
             if (!ids.Add(id!)) errors.Add($"object id '{id}' repeats");
-            if (obj["type"] is { } type && !Enum.TryParse<EpisodeAssetTypes>((string?)type, out _)) errors.Add($"object {id} has an unknown type");
+            if (obj["type"] is { } type && !TryParseKind((string?)type, out _)) errors.Add($"object {id} has an unknown type '{(string?)type}'");
             var variations = Array(obj["variations"]).ToList();
             if (variations.Count is < 1 or > 3) errors.Add($"object {id} has {variations.Count} variations (1 to 3)");
             foreach (var variation in variations)
             {
-                foreach (var node in Array(variation["nodes"])) CheckNode(node, 0, errors, ref count, names);
-                foreach (var anim in Array(variation["anims"])) CheckAnimation(anim, errors);
+                foreach (var node in Array(variation["nodes"])) CheckNode(node, 0, errors, ref count, names, targets);
+                foreach (var anim in Array(variation["anims"])) CheckAnimation(anim, errors, targets);
+                if (variation["preset"] is { } preset && !AnimationPresets.Contains((string?)preset)) errors.Add($"object {id} names an unknown animation set '{(string?)preset}'");
             }
             foreach (var removed in Array(obj["removed"]))
                 if ((string?)removed is not { } r || !names.Contains(r)) errors.Add($"object {id} removes '{(string?)removed}', which the backdrop lacks");
@@ -70,12 +83,22 @@ public static class RoomScene
             }
         }
         if (count > MaxNodes) errors.Add($"the room has {count} nodes (at most {MaxNodes})");
+        foreach (var (kind, target) in targets)
+            if (!names.Contains(target)) errors.Add($"animation '{kind}' drives '{target}', which the room lacks");
         return errors;
+    }
+
+    /// <summary>A kind as content names it: one of the listed names, never a number or a list of names.</summary>
+    public static bool TryParseKind(string? name, out EpisodeAssetTypes kind)
+    {
+        kind = default;
+        if (string.IsNullOrEmpty(name) || !char.IsLetter(name[0]) || name.Contains(',')) return false;
+        return Enum.TryParse(name, ignoreCase: false, out kind) && Enum.IsDefined(kind);
     }
 
     private static IEnumerable<JToken> Array(JToken? token) => token as JArray ?? Enumerable.Empty<JToken>();
 
-    private static void CheckNode(JToken token, int depth, List<string> errors, ref int count, HashSet<string> names)
+    private static void CheckNode(JToken token, int depth, List<string> errors, ref int count, HashSet<string> names, List<(string Kind, string Target)> targets)
     {
         count++;
         if (count > MaxNodes) return;
@@ -90,17 +113,8 @@ public static class RoomScene
             if (node[field] is { } v && !IsVector(v)) errors.Add($"node field '{field}' is not two finite numbers");
         foreach (var field in new[] { "color", "bottom", "outline" })
             if (node[field] is { } c && !Color.TryParseHtml((string?)c, out _)) errors.Add($"node colour '{(string?)c}' is not a colour");
-        foreach (var anim in Array(node["anims"])) CheckAnimation(anim, errors);
-        foreach (var child in Array(node["children"])) CheckNode(child, depth + 1, errors, ref count, names);
-    }
-
-    private static void CheckAnimation(JToken token, List<string> errors)
-    {
-        var kind = (string?)token["kind"];
-        if (kind is null || !_animationKinds.Contains(kind)) errors.Add($"unknown animation '{kind}'");
-        if (token["type"] is { } t && !Enum.TryParse<EpisodeAssetAnimationType>((string?)t, out _)) errors.Add("unknown animation type");
-        foreach (var p in ((JObject)token).Properties())
-            if (p.Value.Type == JTokenType.Float && !double.IsFinite((double)p.Value)) errors.Add("an animation number is not finite");
+        foreach (var anim in Array(node["anims"])) CheckAnimation(anim, errors, targets);
+        foreach (var child in Array(node["children"])) CheckNode(child, depth + 1, errors, ref count, names, targets);
     }
 
     private static bool IsVector(JToken v) =>
@@ -118,20 +132,23 @@ public static class RoomScene
         episode.EpisodeKey = expectedKey;
         episode.EpisodeViewer = roomObject.AddComponent<EpisodeViewer>();
         var byName = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        var late = new List<Action>();
         var backdrop = new SceneObject("Backdrop", roomObject.transform);
-        foreach (var node in Array(root["background"])) BuildNode((JObject)node, backdrop.transform, byName);
-        foreach (JObject obj in Array(root["objects"]).Cast<JObject>()) BuildObject(obj, roomObject.transform, byName);
+        foreach (var node in Array(root["background"])) BuildNode((JObject)node, backdrop.transform, byName, late);
+        foreach (JObject obj in Array(root["objects"]).Cast<JObject>()) BuildObject(obj, roomObject.transform, byName, late);
+        // Animations of one thing may drive another anywhere in the room: bound once every node stands.
+        foreach (var bind in late) bind();
         return episode;
     }
 
-    private static void BuildObject(JObject obj, Transform parent, Dictionary<string, SceneObject> byName)
+    private static void BuildObject(JObject obj, Transform parent, Dictionary<string, SceneObject> byName, List<Action> late)
     {
         var id = (string)obj["id"]!;
         var holder = new SceneObject(id, parent);
         holder.transform.localPosition = ToVector3((JArray?)obj["pos"]);
         var asset = holder.AddComponent<EpisodeAsset>();
         asset.ID = id;
-        asset.EpisodeAssetType = obj["type"] is { } t ? Enum.Parse<EpisodeAssetTypes>((string)t!) : EpisodeAssetTypes.None;
+        asset.EpisodeAssetType = TryParseKind((string?)obj["type"], out var kind) ? kind : default;
         asset.AnimationOrderIndex = (int?)obj["order"] ?? 0;
         asset.Pivot = holder.transform;
         asset.EpisodeAssetAnimator = holder.AddComponent<EpisodeAssetAnimator>();
@@ -151,14 +168,16 @@ public static class RoomScene
         foreach (JObject variation in Array(obj["variations"]).Cast<JObject>())
         {
             var root = new SceneObject((string?)variation["name"] ?? letters[index], holder.transform);
-            foreach (var node in Array(variation["nodes"])) BuildNode((JObject)node, root.transform, byName);
+            foreach (var node in Array(variation["nodes"])) BuildNode((JObject)node, root.transform, byName, late);
             var anims = Array(variation["anims"]).ToList();
-            if (anims.Count == 0) AddPackedPreset(root);
-            foreach (JObject anim in anims.Cast<JObject>()) AddAnimation(anim, root);
+            var preset = (string?)variation["preset"];
+            if (preset == "squash") SquashPackedEpisodeAssetAnimationComponent.AddTo(root);
+            else if (preset == "packed" || anims.Count == 0) PackedEpisodeAssetAnimationComponent.AddTo(root);
+            foreach (JObject anim in anims.Cast<JObject>()) AddAnimation(anim, root, byName, late);
             variations.Add(new EpisodeAssetVariationData
             {
                 VariationObject = root.transform,
-                VariationIcon = ((string?)variation["icon"] ?? OwnPicture(variation)) is { } vi ? SpriteLibrary.Get(vi) : asset.EpisodeObjectiveIndicatorIcon,
+                VariationIcon = VariationIcon(variation, $"room-thumb/{id}/{index}") ?? asset.EpisodeObjectiveIndicatorIcon,
                 VariationIconTint = MainColor(variation),
             });
             root.SetActive(false);
@@ -172,7 +191,17 @@ public static class RoomScene
                 variations[i] = variations[i] with { VariationIconTint = null };
         }
         asset.Variations = variations.ToArray();
+        // An object without an authored icon shows its first look, as its picker does.
+        if (asset.EpisodeObjectiveIndicatorIcon is null && variations.Count > 0) asset.EpisodeObjectiveIndicatorIcon = variations[0].VariationIcon;
         foreach (JObject light in Array(obj["lights"]).Cast<JObject>()) asset.LightAssets.Add(BuildLight(light, holder, byName));
+    }
+
+    // The picker's picture of a variation: its authored icon, else the room picture it is drawn from (the largest), else
+    // a cut of the shapes it lays down (stripes, boards, a rug).
+    private static Sprite? VariationIcon(JObject variation, string thumbnailName)
+    {
+        if (((string?)variation["icon"] ?? OwnPicture(variation)) is { } picture) return SpriteLibrary.Get(picture);
+        return RoomThumbnails.Of(thumbnailName, variation, _shapes);
     }
 
     // A variation drawn from a room picture (a lantern, a candle) shows that picture; the largest one when it has several.
@@ -221,7 +250,7 @@ public static class RoomScene
         return receiver;
     }
 
-    private static void BuildNode(JObject node, Transform parent, Dictionary<string, SceneObject> byName)
+    private static void BuildNode(JObject node, Transform parent, Dictionary<string, SceneObject> byName, List<Action> late)
     {
         var name = (string?)node["name"] ?? "Node";
         var o = new SceneObject(name, parent);
@@ -252,8 +281,8 @@ public static class RoomScene
             Sort(sprite, node);
         }
         if ((bool?)node["faded"] == true) o.AddComponent<FadedEpisodeAsset>();
-        foreach (JObject anim in Array(node["anims"]).Cast<JObject>()) AddAnimation(anim, o);
-        foreach (JObject child in Array(node["children"]).Cast<JObject>()) BuildNode(child, o.transform, byName);
+        foreach (JObject anim in Array(node["anims"]).Cast<JObject>()) AddAnimation(anim, o, byName, late);
+        foreach (JObject child in Array(node["children"]).Cast<JObject>()) BuildNode(child, o.transform, byName, late);
     }
 
     // The bottom colour is given as its own colour; the recipe tints it by the node colour, so undo that here.
@@ -271,77 +300,4 @@ public static class RoomScene
 
     private static Vector3 Scale3(JToken? t, Vector3 fallback) =>
         t is JArray { Count: >= 2 } a ? new Vector3((float)a[0], (float)a[1], a.Count > 2 ? (float)a[2] : 1f) : fallback;
-
-    private static void AddAnimation(JObject a, SceneObject o)
-    {
-        var type = a["type"] is { } t ? Enum.Parse<EpisodeAssetAnimationType>((string)t!) : EpisodeAssetAnimationType.Update;
-        var delay = (float?)a["delay"] ?? 0f;
-        var ease = a["ease"] is { } e && Enum.TryParse<Ease>((string?)e, out var parsed) ? parsed : Ease.Linear;
-        var time = (float?)a["time"] ?? 0.25f;
-        BaseEpisodeAssetAnimation animation;
-        switch ((string)a["kind"]!)
-        {
-            case "boink":
-                var boink = o.AddComponent<BoinkEpisodeAssetAnimation>();
-                boink.StartScale = Scale3(a["start"], boink.StartScale);
-                boink.MiddleScale = Scale3(a["middle"], boink.MiddleScale);
-                boink.EndScale = Scale3(a["end"], boink.EndScale);
-                boink.AnimTimeToMiddle = (float?)a["toMiddle"] ?? 0.15f;
-                boink.AnimTimeToEnd = (float?)a["toEnd"] ?? 0.15f;
-                animation = boink;
-                break;
-            case "scale":
-                var scale = o.AddComponent<ScaleEpisodeAssetAnimation>();
-                scale.StartScale = Scale3(a["start"], Vector3.Zero);
-                scale.EndScale = Scale3(a["end"], Vector3.One);
-                scale.AnimTime = time;
-                animation = scale;
-                break;
-            case "move":
-                var move = o.AddComponent<MoveEpisodeAssetAnimation>();
-                move.EndPos = o.transform.localPosition;
-                move.StartPos = move.EndPos + ToVector3((JArray?)a["from"]);
-                move.AnimTime = time;
-                animation = move;
-                break;
-            case "rotate":
-                var rotate = o.AddComponent<RotateEpisodeAssetAnimation>();
-                rotate.StartRotation = new Vector3(0, 0, (float?)a["from"] ?? 0f);
-                rotate.EndRotation = new Vector3(0, 0, (float?)a["to"] ?? 0f);
-                rotate.AnimTime = time;
-                animation = rotate;
-                break;
-            case "fade":
-                var fade = o.AddComponent<FadeEpisodeAssetAnimation>();
-                fade.StartAlpha = (float?)a["from"] ?? 0f;
-                fade.AnimTime = time;
-                animation = fade;
-                ease = a["ease"] is null ? Ease.OutSine : ease;
-                break;
-            default:
-                animation = o.AddComponent<SetActiveEpisodeAssetAnimation>();
-                break;
-        }
-        animation.AnimType = type;
-        animation.Delay = delay;
-        animation.Ease = ease;
-    }
-
-    /// <summary>The content tool's "packed" set: grow in, drop into place, a squash on landing, a squash on select.</summary>
-    public static void AddPackedPreset(SceneObject o)
-    {
-        var scale = o.AddComponent<ScaleEpisodeAssetAnimation>();
-        scale.Ease = Ease.InSine;
-        scale.AnimTime = 0.25f;
-        var move = o.AddComponent<MoveEpisodeAssetAnimation>();
-        move.Delay = 0.25f;
-        move.AnimTime = 0.25f;
-        move.Ease = Ease.InSine;
-        move.EndPos = o.transform.localPosition;
-        move.StartPos = move.EndPos + new Vector3(0, 0.6f, 0);
-        var boink = o.AddComponent<BoinkEpisodeAssetAnimation>();
-        boink.Delay = 0.5f;
-        var select = o.AddComponent<BoinkEpisodeAssetAnimation>();
-        select.AnimType = EpisodeAssetAnimationType.Select;
-    }
 }

@@ -57,6 +57,36 @@ public sealed class RoomDownloadEndToEndTests : IDisposable
         Assert.Equal(SizeCheckResult.InvalidKey, await ContentUtils.CheckAssetDownloaded("Attic"));
     }
 
+    [Fact]
+    public void The_host_serves_a_room_whose_objects_use_every_animation_kind_and_both_sets_and_it_plays()
+    {
+        var received = new List<Episode>();
+        _ = Loader().InstantiateEpisodeAsync(2, received.Add);
+        _world.Host.RunUntil(() => received.Count > 0, 600);
+        var room = Assert.Single(received);
+        Assert.Equal("LivingRoom", room.EpisodeKey);
+        room.SetLightningHandler(new EpisodeLightningHandler());
+        room.Initialize();
+        room.sceneObject.SetActive(true);
+
+        var animations = room.sceneObject.GetComponentsInChildren<BaseEpisodeAssetAnimation>(true).Select(a => a.GetType()).ToHashSet();
+        Assert.DoesNotContain(RoomScene.AnimationKinds.Values, kind => !animations.Contains(kind));
+        var text = File.ReadAllText(Path.Combine(ContentSystem.CacheFolder, "LivingRoom.json"));
+        Assert.All(RoomScene.AnimationPresets, preset => Assert.Contains($"\"preset\":\"{preset}\"", text, StringComparison.Ordinal));
+
+        // Every object's first look plays in and its picker animations play, all to their end.
+        var plays = new List<Task>();
+        foreach (var asset in room.IdToAsset.Values)
+        {
+            asset.Initialize(0);
+            asset.sceneObject.SetActive(true);
+            plays.Add(asset.EpisodeAssetAnimator!.PlayUpdate(0));
+            plays.Add(asset.EpisodeAssetAnimator.PlaySelect(0));
+        }
+        _world.Host.RunUntil(() => plays.All(p => p.IsCompleted), 600);
+        Assert.All(plays, p => Assert.True(p.IsCompletedSuccessfully, p.Exception?.ToString()));
+    }
+
     public static TheoryData<string> DamagedBundles => new()
     {
         "",

@@ -149,7 +149,7 @@ public sealed class EpisodeTests : IDisposable
     }
 
     [Fact]
-    public void A_variation_with_a_picture_of_its_own_is_shown_untinted()
+    public void A_variation_shows_its_own_picture_untinted_and_one_drawn_from_shapes_shows_a_cut_of_its_look()
     {
         var tree = Object("Tree", 0);
         tree["icon"] = "room/tree";
@@ -157,9 +157,42 @@ public sealed class EpisodeTests : IDisposable
         var episode = Build(Room(tree));
         var variations = episode.GetComponentsInChildren<EpisodeAsset>(true).Single().Variations;
 
-        Assert.Equal(["room/tree", "room/pine", "room/tree"], variations.Select(v => v.VariationIcon?.name));
+        Assert.Equal("room/pine", variations[1].VariationIcon?.name);
         Assert.Null(variations[1].VariationIconTint);
-        Assert.Equal(Color.FromHex("#808080"), variations[0].VariationIconTint);
+        // The shapes themselves, in their own colour: no stand-in picture to tint.
+        foreach (var shown in new[] { variations[0], variations[2] })
+        {
+            var layer = Assert.Single(shown.VariationIcon!.recipe!.layers);
+            Assert.Equal(Color.FromHex("#808080"), layer.fill);
+            Assert.Null(shown.VariationIconTint);
+        }
+    }
+
+    [Fact]
+    public void No_two_tasks_of_a_room_show_one_picture_and_no_task_shows_the_tasks_button_s()
+    {
+        var shared = new List<string>();
+        foreach (var key in EpisodeLoader.OrderEpisodeTypes)
+        {
+            var episode = RoomScene.Build(RoomWindowTests.RoomText(EpisodeLoader.ToAssetGroupName(key)), key);
+            var icons = episode.GetComponentsInChildren<EpisodeAsset>(true).Select(a => (a.ID, Icon: a.EpisodeObjectiveIndicatorIcon?.name)).ToList();
+            shared.AddRange(icons.GroupBy(i => i.Icon).Where(g => g.Count() > 1).Select(g => $"{key}: {string.Join(", ", g.Select(i => i.ID))} show {g.Key}"));
+            shared.AddRange(icons.Where(i => i.Icon is null or "room/placard" or "room/yarn").Select(i => $"{key}: {i.ID} shows {i.Icon ?? "nothing"}"));
+        }
+        Assert.Empty(shared);
+    }
+
+    [Theory]
+    [InlineData("Hall", "Wallpaper", "room/wallpaper")]
+    [InlineData("Hall", "Painting", "room/painting")]
+    [InlineData("Hall", "Rug", "room-thumb/Rug/0")]
+    [InlineData("Hall", "Floor", "room-thumb/Floor/0")]
+    [InlineData("SamsDriveway", "Mailbox", "room/mailbox")]
+    public void A_task_s_picture_says_what_it_does(string key, string id, string icon)
+    {
+        var episode = RoomScene.Build(RoomWindowTests.RoomText(EpisodeLoader.ToAssetGroupName(key)), key);
+        episode.Initialize();
+        Assert.Equal(icon, episode.IdToAsset[id].EpisodeObjectiveIndicatorIcon?.name);
     }
 
     [Fact]

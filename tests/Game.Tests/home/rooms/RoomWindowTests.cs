@@ -60,7 +60,9 @@ public sealed class RoomWindowTests
         window.RunFrames(60);
         var shot = ShotPath("SamsDriveway", "picker");
         window.SaveScreenshot(shot);
-        Assert.Equal(3, picker.VariationIcons.Select(i => i.color).Distinct().Count());
+        // Each card is a cut of the paving it lays, in that paving's own colours.
+        Assert.All(picker.VariationIcons, i => Assert.StartsWith("room-thumb/Driveway/", i.sprite?.name));
+        Assert.Equal(3, picker.VariationIcons.Select(i => i.sprite!.recipe!.layers[0].fill).Distinct().Count());
     }
 
     // Boards and tiles are laid with gaps between them; an underlay must fill those so nothing behind the floor shows

@@ -257,6 +257,27 @@ public sealed class EpisodeManagerTests
         Assert.NotEmpty(room.Manager.GetActiveTasks());
     }
 
+    [Fact]
+    public void The_fixed_room_reward_adds_its_energy_at_once_and_the_counter_counts_it_when_the_flight_lands()
+    {
+        using var room = new Room();
+        room.Wallet.AddStar(500, false, "test");
+        room.Manager.GoToLastEpisodeTask();
+        room.Complete(room.FirstActive(), 0);
+        var popup = room.Until<EpisodeCompletedPopup>();
+        var counter = room.Scene.Resolve<EnergyAmountViewer>();
+        var energy = room.Profile.energyAmount;
+        Assert.True(room.Game.RunUntil(() => counter.Shown == energy && !counter.IsCounting, 300));
+
+        popup.ActionButton.onClick.Invoke();
+        Assert.Equal(energy + EpisodeGiftController.FixedEnergy, room.Profile.energyAmount);
+        Assert.True(room.Manager.IsEpisodeRewardTaken);
+        room.Game.Step(5);
+        Assert.Equal(energy, counter.Shown);
+
+        Assert.True(room.Game.RunUntil(() => counter.Shown == energy + EpisodeGiftController.FixedEnergy, 300), "the counter never caught up");
+    }
+
     [Theory]
     [InlineData(AbGroup.A, false)]
     [InlineData(AbGroup.B, true)]
