@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Newtonsoft.Json.Linq;
 
 namespace Vestroon.Home;
@@ -11,7 +12,7 @@ public sealed class EpisodeObjectiveIndicatorIcons
     public const string ResourcePath = "EpisodeObjectiveIndicatorIcons";
 
     // Fields kept under the names they had before their kinds were renamed.
-    private static readonly Dictionary<EpisodeAssetTypes, string> _renamedFields = new()
+    private static readonly FrozenDictionary<EpisodeAssetTypes, string> _renamedFields = new Dictionary<EpisodeAssetTypes, string>
     {
         [EpisodeAssetTypes.Clamps] = "WSPClamps",
         [EpisodeAssetTypes.ARTArtBooks] = "ArtArtBooks",
@@ -34,10 +35,10 @@ public sealed class EpisodeObjectiveIndicatorIcons
         [EpisodeAssetTypes.ARTStorageTable] = "ArtStorageTable",
         [EpisodeAssetTypes.ARTStudioLighting] = "ArtStudioLighting",
         [EpisodeAssetTypes.ARTWalls] = "ArtWalls",
-    };
+    }.ToFrozenDictionary();
 
-    private static readonly HashSet<EpisodeAssetTypes> _withoutField =
-        [EpisodeAssetTypes.BabyChair, EpisodeAssetTypes.ToyChest, EpisodeAssetTypes.Train, EpisodeAssetTypes.ARTRuined];
+    private static readonly FrozenSet<EpisodeAssetTypes> _withoutField =
+        FrozenSet.ToFrozenSet([EpisodeAssetTypes.BabyChair, EpisodeAssetTypes.ToyChest, EpisodeAssetTypes.Train, EpisodeAssetTypes.ARTRuined]);
 
     private readonly Dictionary<string, string?> _fields = new(StringComparer.Ordinal);
 

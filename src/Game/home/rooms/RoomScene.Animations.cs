@@ -29,7 +29,8 @@ public static partial class RoomScene
     };
 
     // Kinds that act on another node, named by "target", which must be in the room.
-    private static readonly HashSet<string> _targetRequired = new(StringComparer.Ordinal) { "moveOther", "moveWorldOther", "fadeOther" };
+    private static readonly System.Collections.Frozen.FrozenSet<string> _targetRequired =
+        System.Collections.Frozen.FrozenSet.ToFrozenSet(["moveOther", "moveWorldOther", "fadeOther"], StringComparer.Ordinal);
 
     /// <summary>The content tool's sets of animations, named in place of a list.</summary>
     public static readonly IReadOnlyCollection<string> AnimationPresets = ["packed", "squash"];
