@@ -1212,6 +1212,8 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~E:Vestroon.Device.NativePopup.onPressedYes")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~E:Vestroon.Device.RateUsDialog.onReviewFlowFinished")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Device.SDKLoginManager.platformSDK")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Device.SDKLoginManager.facebookSDK")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:SignServices.VantorManuelResetEvent.isProcessFinished")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Vestroon.Device.StoneleafAuthenticationServiceWrapper.loginPlatform")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.Analytics.EventAdImpression.raw")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.Analytics.ASDunmore.gdprState")]

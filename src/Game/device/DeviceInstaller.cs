@@ -14,5 +14,7 @@ public sealed class DeviceInstaller(GamesSignIn signIn, RemoteSavesManager? remo
         binder.BindInstance(signIn);
         if (remoteSaves is not null) binder.BindInstance(GamesCloudLink.Over(signIn, remoteSaves));
         binder.Bind<SDKLoginManager>().AsSingle();
+        binder.Bind<ILoaderStageWork>().To<SignInStage>().AsSingle();
+        binder.Bind<PlatformLoginRetry>().AsSingle();
     }
 }

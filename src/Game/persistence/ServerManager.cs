@@ -15,12 +15,27 @@ public sealed class ServerManager(SocialController socialController, Engine.Sign
         await socialController.Init(level, completedOrders);
         if (socialController.userName.Length == 0 && PlayerPrefs.GetString(DisplayNameKey, string.Empty) is { Length: > 0 } kept)
             socialController.SetUserName(kept);
+        if (socialController.authenticated) CheckVersionAfterLogin();
+    }
+
+    /// <summary>Each backend login checks the version again: one that must update gets the force-update popup.</summary>
+    public void CheckVersionAfterLogin()
+    {
+        Vestroon.Device.RemoteVersionController.Initialize(new Vestroon.Device.InstalledAppVersion());
+        if (Vestroon.Device.RemoteVersionController.ForceUpdateForNewVersion && signals.IsDeclared<Vestroon.UI.PopupRequestedSignal<Vestroon.Device.ForceUpdatePopup>>())
+            signals.Fire(new Vestroon.UI.PopupRequestedSignal<Vestroon.Device.ForceUpdatePopup>(null));
     }
 
     /// <summary>Signs in again when the internet comes back while signed out.</summary>
     public void OnInternetStatusChanged(bool online)
     {
-        if (online && socialController.socialClient is not null && !socialController.authenticated) socialController.TryAuth(false, false).Forget();
+        if (online && socialController.socialClient is not null && !socialController.authenticated) Relogin().Forget();
+    }
+
+    private async Task Relogin()
+    {
+        await socialController.TryAuth(false, false);
+        if (socialController.authenticated) CheckVersionAfterLogin();
     }
 
     /// <summary>The facade's name, else the one kept among the preferences.</summary>

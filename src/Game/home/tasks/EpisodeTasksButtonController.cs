@@ -104,7 +104,9 @@ public sealed class EpisodeTasksButtonController
         {
             if (_episodeManager.IsAllEpisodesCompleted)
             {
-                _signalBus.Fire(new PopupRequestedSignal<ComingSoonPopup>(null));
+                // With every room done, a newer version is the way to more rooms.
+                if (Vestroon.Device.RemoteVersionController.NewVersionAvailable) _signalBus.Fire(new PopupRequestedSignal<Vestroon.Device.UpdateGamePopup>(null));
+                else _signalBus.Fire(new PopupRequestedSignal<ComingSoonPopup>(null));
                 return;
             }
             var next = EpisodeLoader.OrderEpisodeTypes[_episodeManager.EpisodeIndex + 1];
