@@ -30,7 +30,8 @@ public sealed class ForceUpdatePopup : Popup
 
     public override void OnShow() { }
 
-    public override void OnHide() => _signalBus?.Fire(new PopupRequestedSignal<ForceUpdatePopup>(null));
+    // Asked for again once the hide has finished putting the view away, so it comes straight back.
+    public override void OnHide() => EngineEventsHelper.CallOnMainThread(() => _signalBus?.Fire(new PopupRequestedSignal<ForceUpdatePopup>(null)));
 
     // The back key does not close it either.
     public override bool HandleBack() => isShowing;

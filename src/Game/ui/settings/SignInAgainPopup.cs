@@ -29,11 +29,7 @@ public sealed class SignInAgainPopup : PlainPopup
     public override void Init(object? data)
     {
         _platform = SDKLoginManager.PlatformOf(data);
-        if (_platform == LoginPlatforms.None)
-        {
-            Hide();
-            return;
-        }
+        if (_platform == LoginPlatforms.None) return;
         Log.Debug("Backend", "Sign in again popup opened for platform : " + _platform);
         BodyText.text = SignedOutTextString + _platform;
         SetButtons(true);
@@ -78,6 +74,12 @@ public sealed class SignInAgainPopup : PlainPopup
         if (!isShowing) return;
         Hide();
         Bus?.Fire(new PopupRequestedSignal<IgnoreSignInAgainPopup>(new Vestroon.App.ServerLoginWithPlatformFailedSignal(_platform)));
+    }
+
+    // Without a platform there is nothing to sign in to: it goes as soon as it is up.
+    public override void OnShow()
+    {
+        if (_platform == LoginPlatforms.None) Hide();
     }
 
     public override void OnHide() => Log.Debug("Backend", "Sign in again popup closed.");
