@@ -32,6 +32,9 @@ public sealed class ServerManager(SocialController socialController, Engine.Sign
         if (online && socialController.socialClient is not null && !socialController.authenticated) Relogin().Forget();
     }
 
+    /// <summary>Logs in to the backend again without waiting for it (after a platform account changed).</summary>
+    public void LoginInBackground(bool forceReauth) => socialController.TryAuth(true, forceReauth).Forget();
+
     private async Task Relogin()
     {
         await socialController.TryAuth(false, false);

@@ -21,14 +21,14 @@ public sealed class PlatformLoginRetry(SDKLoginManager logins, ServerManager ser
             SignServices.SignInWithAppleData.AuthenticationStatus = appleState;
             return false;
         }
-        server.socialController.TryAuth(true, true).Forget();
+        server.LoginInBackground(true);
         return true;
     }
 
     public void DisconnectFromPlatformSDKWithExpiredToken(LoginPlatforms platform)
     {
         logins.For(platform)?.SignOutFromSDKSilently();
-        server.socialController.TryAuth(true, false).Forget();
+        server.LoginInBackground(false);
     }
 
     /// <summary>A cloud save after a renewed link.</summary>
