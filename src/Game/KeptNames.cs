@@ -1702,3 +1702,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.RetentionNotificationsManager.notifications")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.RetentionNotificationsManager.localizationLoaded")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Pellwick.RetentionNotificationsManager.configParsed")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Halvane.CantBeNull.DummyComponentWithDecoratedNullField.nullField")]

@@ -103,6 +103,7 @@ public sealed class GameApp : IDisposable
         _server = new Vestroon.Persistence.ServerGameDataController(_services.GameData, _services.RemoteSaves,
             new SceneRestart(() => _services!, () => _project?.Resolve<OrviaSDK.Controller.OrviaGameController>(), () => Loader));
         _server.Telemetry = _services.RemoteSaves.Telemetry;
+        _server.SaveFetched += _services.Social.OnSaveFetched;
         _services.LoadGameData(_server);
         if (_backend is not null) _services.StartCloud();
         if (_backend is not null) StartSocial(_backend).Forget();

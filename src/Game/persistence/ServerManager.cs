@@ -32,6 +32,18 @@ public sealed class ServerManager(SocialController socialController, Engine.Sign
         if (online && socialController.socialClient is not null && !socialController.authenticated) Relogin().Forget();
     }
 
+    /// <summary>A cloud save was restored: the second user id is read again, and a changed one signs in anew.</summary>
+    public void OnSaveFetched()
+    {
+        var chatter = new Halvane.Telemetry.ChatterTelemetry();
+        var previous = Pellwick.UserIdentifiers.userId2;
+        chatter.SendToChatter("OnSaveFetched.prevId2", previous);
+        Pellwick.UserIdentifiers.userId2 = string.Empty;
+        var current = Pellwick.UserIdentifiers.LoadUserId2();
+        chatter.SendToChatter("OnSaveFetched.newId2", current);
+        if (current != previous && socialController.socialClient is not null) socialController.TryAuth(false, true).Forget();
+    }
+
     /// <summary>Logs in to the backend again without waiting for it (after a platform account changed).</summary>
     public void LoginInBackground(bool forceReauth) => socialController.TryAuth(true, forceReauth).Forget();
 
