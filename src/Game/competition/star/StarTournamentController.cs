@@ -38,6 +38,8 @@ public sealed class StarTournamentController : ITickable, IDisposable
     private readonly ArenaController? _arena;
     private readonly UIManager? _uiManager;
 
+    private readonly JoinStarTournamentPopupNotifier? _joinNotifier;
+    private readonly StarTournamentResultPopupNotifier? _resultNotifier;
     private SocialController? _socialController;
     private bool _isInitialized;
     private bool _disposed;
@@ -50,8 +52,18 @@ public sealed class StarTournamentController : ITickable, IDisposable
 
     public StarTournamentController(SignalBus signalBus, GameData gameData, ServerManager serverManager, GameSceneManager? gameSceneManager = null,
         IGameManager? gameManager = null, ItemQueueController? itemQueue = null, EnergyController? energy = null,
-        ArenaController? arena = null, UIManager? uiManager = null)
+        ArenaController? arena = null, UIManager? uiManager = null,
+        JoinStarTournamentPopupNotifier? joinNotifier = null, StarTournamentResultPopupNotifier? resultNotifier = null)
     {
+        _joinNotifier = joinNotifier;
+        _resultNotifier = resultNotifier;
+        if (joinNotifier is not null) joinNotifier.OnStartPopupShown += OnStartPopupShown;
+        if (resultNotifier is not null)
+        {
+            resultNotifier.onCollectButtonClickedNew += OnCollectRewardClicked;
+            resultNotifier.onInvalidResultReceived += OnInvalidResultStandingsReceived;
+            resultNotifier.onHide += InitializeViewer;
+        }
         _signalBus = signalBus;
         _gameData = gameData;
         _serverManager = serverManager;
@@ -163,6 +175,13 @@ public sealed class StarTournamentController : ITickable, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        if (_joinNotifier is not null) _joinNotifier.OnStartPopupShown -= OnStartPopupShown;
+        if (_resultNotifier is not null)
+        {
+            _resultNotifier.onCollectButtonClickedNew -= OnCollectRewardClicked;
+            _resultNotifier.onInvalidResultReceived -= OnInvalidResultStandingsReceived;
+            _resultNotifier.onHide -= InitializeViewer;
+        }
         _pushRunning = _watching = false;
         if (!_isInitialized) return;
         _signalBus.TryUnsubscribe<ItemOrderCompletedSignal>(OnItemTaskCompleted);
@@ -628,6 +647,22 @@ public sealed class StarTournamentController : ITickable, IDisposable
         completedTournamentStandings = null;
         FinalizedStandings.ResetData();
         SaveData();
+    }
+
+    /// <summary>For testers: the result popup over 15 test rows and the player's row with the given score, appended
+    /// unsorted. The saved state is left alone; collecting from it runs the normal collection for that standing.</summary>
+    public void CallResultPopup(int score)
+    {
+        var social = _serverManager.socialController;
+        var entries = new List<StarTournament.StandingEntry>();
+        for (var i = 0; i < 15; i++)
+        {
+            var id = "Test_" + i.ToString(CultureInfo.InvariantCulture);
+            entries.Add(new StarTournament.StandingEntry(id, id, 1, 0));
+        }
+        entries.Add(new StarTournament.StandingEntry(social.socialUserId, social.socialUserName, score));
+        var standings = new StarTournament.FinalizedStandings(new Data.DataObjectStandingsData(entries, social.socialUserId, "test_tournaments"));
+        _signalBus.Fire(new PopupRequestedSignal<StarTournamentResultPopup>(StarTournament.TournamentResult.Create(standings, "test_tournaments")));
     }
 
     public void IncreaseCollectedStarCount(int amount) => localActiveTournament.SetCollectedStarCount(localActiveTournament.collectedStarCount + amount);
