@@ -5,8 +5,37 @@ namespace Vestroon.Events;
 
 public sealed partial class PiggyBankGoldCollectPopup
 {
-    private static readonly Vector3 _sky = new(0f, 15f, 0f);
-    private static readonly Vector3 _coinStart = new(0f, 5f, 0f);
+    /// <summary>Layout units of one world unit of the animation.</summary>
+    public const float UnitPixels = 100f;
+
+    private static readonly Vector2 _sky = new(0f, 15f);
+    private static readonly Vector2 _coinStart = new(0f, 5f);
+
+    // The parts stand on the popup's own layout, centred; heights are given in world units.
+    private static RectTransform Rect(Transform part) => (RectTransform)part;
+
+    private static void Place(Transform part, Vector2 world) => Rect(part).anchoredPosition = world * UnitPixels;
+
+    private static Tween MoveY(Transform part, float worldY, float duration) => Rect(part).TweenAnchorMoveY(worldY * UnitPixels, duration);
+
+    private static Tween MoveX(Transform part, float worldX, float duration)
+    {
+        var rt = Rect(part);
+        return Tween.To(() => rt.anchoredPosition.X, x => rt.anchoredPosition = rt.anchoredPosition with { X = x }, worldX * UnitPixels, duration).SetTarget(rt);
+    }
+
+    private static Tween Move(Transform part, Vector2 world, float duration)
+    {
+        var rt = Rect(part);
+        return Tween.To(() => rt.anchoredPosition, v => rt.anchoredPosition = v, world * UnitPixels, duration).SetTarget(rt);
+    }
+
+    /// <summary>Where a part stands, in world units of the popup's layout (the slot and the tooltip's top sit inside others).</summary>
+    public Vector2 WorldOf(Transform part)
+    {
+        var local = transform.InverseTransformPoint(part.position);
+        return new Vector2(local.X, local.Y) / UnitPixels;
+    }
 
     private Task Appear()
     {
@@ -37,28 +66,28 @@ public sealed partial class PiggyBankGoldCollectPopup
     /// <summary>Falls from the sky onto its rest with a small bounce: 0.75 s in all.</summary>
     private static Task Drop(Transform part, float delay, float pause)
     {
-        part.position = _sky;
+        Place(part, _sky);
         return Tweens.Sequence()
             .AppendInterval(delay)
-            .Append(part.TweenMoveY(-1.5f, 0.4f - delay))
+            .Append(MoveY(part, -1.5f, 0.4f - delay))
             .AppendInterval(pause)
-            .Append(part.TweenMoveY(YAdditionalOffset, 0.15f - pause))
+            .Append(MoveY(part, YAdditionalOffset, 0.15f - pause))
             .AppendInterval(pause)
-            .Append(part.TweenMoveY(-1.15f, 0.1f - pause))
-            .Append(part.TweenMoveY(YAdditionalOffset, 0.1f))
+            .Append(MoveY(part, -1.15f, 0.1f - pause))
+            .Append(MoveY(part, YAdditionalOffset, 0.1f))
             .SetTarget(part).AsyncWaitForCompletion();
     }
 
     private static Task HatAppear(Transform hat)
     {
-        hat.position = _sky;
+        Place(hat, _sky);
         return Tweens.Sequence()
-            .Append(hat.TweenMoveY(0.45f, 0.35f).SetEase(Ease.InSine))
-            .Join(hat.TweenMoveX(-0.3f, 0.35f).SetEase(Ease.InSine))
+            .Append(MoveY(hat, 0.45f, 0.35f).SetEase(Ease.InSine))
+            .Join(MoveX(hat, -0.3f, 0.35f).SetEase(Ease.InSine))
             .AppendInterval(0.05f)
-            .Append(hat.TweenMoveY(0.35f, 0.15f).SetEase(Ease.InSine))
+            .Append(MoveY(hat, 0.35f, 0.15f).SetEase(Ease.InSine))
             .AppendInterval(0.05f)
-            .Append(hat.TweenMoveY(0.5f, 0.05f).SetEase(Ease.InSine))
+            .Append(MoveY(hat, 0.5f, 0.05f).SetEase(Ease.InSine))
             .SetTarget(hat).AsyncWaitForCompletion();
     }
 
@@ -74,9 +103,9 @@ public sealed partial class PiggyBankGoldCollectPopup
 
     private static Task RiseAndFall(Transform part, float delay, float extraHeight) =>
         Tweens.Sequence()
-            .Append(part.TweenMoveY(YAdditionalOffset + 0.5f + extraHeight, 0.25f))
+            .Append(MoveY(part, YAdditionalOffset + 0.5f + extraHeight, 0.25f))
             .AppendInterval(delay)
-            .Append(part.TweenMoveY(-15f, 0.5f).SetEase(Ease.InSine))
+            .Append(MoveY(part, -15f, 0.5f).SetEase(Ease.InSine))
             .SetTarget(part).AsyncWaitForCompletion();
 
     private (float X, float Y) CoinOffset(int i)
@@ -115,37 +144,39 @@ public sealed partial class PiggyBankGoldCollectPopup
     {
         var t = coin.transform;
         coin.sceneObject.SetActive(false);
-        t.position = _coinStart;
+        Place(t, _coinStart);
         Spin(coin).Forget();
         coin.color = coin.color.WithAlpha(0f);
         t.localScale = Vector3.Zero;
         coin.sceneObject.SetActive(true);
-        var at = _coinStart + new Vector3(offset.X, offset.Y, 0f);
+        var at = _coinStart + new Vector2(offset.X, offset.Y);
+        var hole = WorldOf(PiggyHolePosition);
+        var top = WorldOf(TooltipTopPosition);
         var sequence = Tweens.Sequence()
             .Append(coin.TweenFade(1f, 0.4f))
-            .Join(t.TweenMove(at, 0.4f))
+            .Join(Move(t, at, 0.4f))
             .Join(t.TweenScale(1f, 0.2f))
-            .Append(t.TweenMoveY(at.Y + 0.5f, hover + 0.4f));
+            .Append(MoveY(t, at.Y + 0.5f, hover + 0.4f));
         if (!bounce)
         {
             sequence
                 .AppendCallback(() => PlayLater(0.25f, AudioManager.soundEffects.GoldCollect))
-                .Append(t.TweenMoveX(PiggyHolePosition.position.X, 0.25f))
-                .Join(t.TweenMoveY(PiggyHolePosition.position.Y - 0.5f, 0.3f));
+                .Append(MoveX(t, hole.X, 0.25f))
+                .Join(MoveY(t, hole.Y - 0.5f, 0.3f));
         }
         else
         {
             var side = offset.X > 0 ? 1f : -1f;
             sequence
-                .Append(t.TweenMove(TooltipTopPosition.position, 0.25f))
+                .Append(Move(t, top, 0.25f))
                 .AppendCallback(() =>
                 {
                     AudioManager.PlayIfAny(AudioManager.soundEffects.PiggyGoldBounce);
                     PiggyBankGoldViewer.Squeeze();
-                    t.TweenMoveX(3f * side, 0.9f).SetTarget(coin);
+                    MoveX(t, 3f * side, 0.9f).SetTarget(coin);
                 })
-                .Append(t.TweenMoveY(TooltipTopPosition.position.Y + 2f, 0.35f).SetEase(Ease.OutCubic))
-                .Append(t.TweenMoveY(-15f, 0.55f).SetEase(Ease.InSine));
+                .Append(MoveY(t, top.Y + 2f, 0.35f).SetEase(Ease.OutCubic))
+                .Append(MoveY(t, -15f, 0.55f).SetEase(Ease.InSine));
         }
         return sequence.AppendCallback(() => coin.sceneObject.SetActive(false)).SetTarget(coin).AsyncWaitForCompletion();
     }

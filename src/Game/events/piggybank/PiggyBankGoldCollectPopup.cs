@@ -66,13 +66,13 @@ public sealed partial class PiggyBankGoldCollectPopup : Popup
             GoldImages.AddRange(GoldParent.GetComponentsInChildren<Image>(true).Where(i => i.transform != GoldParent));
         }
         foreach (var g in GoldImages) g.sceneObject.SetActive(false);
-        var tooltip = PiggyBankGoldViewer.transform;
-        Tween.To(() => 0f, _ => tooltip.position = new Vector3(tooltip.position.X, YAdditionalOffset, 0f), 0f, 0f);
+        var tooltip = (RectTransform)PiggyBankGoldViewer.transform;
+        Tween.To(() => 0f, _ => tooltip.anchoredPosition = tooltip.anchoredPosition with { Y = YAdditionalOffset * UnitPixels }, 0f, 0f);
         _piggyAnimatingScale = true;
         PillowTransform.sceneObject.SetActive(false);
         PiggyBackgroundImage.sceneObject.SetActive(false);
         PiggyForegroundImage.sceneObject.SetActive(false);
-        tooltip.position = Vector3.Zero;
+        tooltip.anchoredPosition = Vector2.Zero;
         PiggyBankGoldViewer.sceneObject.SetActive(false);
     }
 

@@ -25,11 +25,13 @@ public static class PiggyBankTemplates
 
     private static PiggyBankGoldViewer GoldViewer(Transform parent, Vector2 position)
     {
-        var container = UiFactory.CreateImage("PiggyBankGoldViewer", parent, "ui/tooltip_bubble", _mid, position, new Vector2(360, 100));
+        // The viewer stands where its owner puts it; its container rises and squeezes inside it.
+        var holder = UiFactory.CreateRect("PiggyBankGoldViewer", parent, _mid, position, new Vector2(360, 100));
+        var container = UiFactory.CreateImage("Container", holder, "ui/tooltip_bubble", _mid, Vector2.Zero, new Vector2(360, 100));
         var text = UiFactory.CreateText("GoldText", container.transform, "", 46, _mid, Vector2.Zero, new Vector2(340, 80), Palette.Ink);
         text.fontStyle = FontStyle.Bold;
         text.raycastTarget = false;
-        var viewer = container.sceneObject.AddComponent<PiggyBankGoldViewer>();
+        var viewer = holder.sceneObject.AddComponent<PiggyBankGoldViewer>();
         viewer.Container = container.rectTransform;
         viewer.TooltipBackgroundImage = container;
         viewer.GoldText = text;
@@ -138,7 +140,7 @@ public static class PiggyBankTemplates
         var hat = Part("PiggyHat", HatSprite, new Vector2(110, 110));
         var hole = UiFactory.CreateRect("PiggyHole", front.rectTransform, _mid, new Vector2(0, 120), new Vector2(10, 10));
         var gold = GoldViewer(root, new Vector2(0, 200));
-        var top = UiFactory.CreateRect("TooltipTop", gold.transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(10, 10));
+        var top = UiFactory.CreateRect("TooltipTop", gold.Container, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(10, 10));
         var coins = UiFactory.CreateRect("GoldParent", root, _mid, Vector2.Zero, new Vector2(10, 10));
         var popup = obj.AddComponent<PiggyBankGoldCollectPopup>();
         for (var i = 0; i < 5; i++)

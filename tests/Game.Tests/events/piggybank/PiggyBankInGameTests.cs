@@ -120,8 +120,8 @@ public sealed class PiggyBankInGameTests : IDisposable
         Assert.Equal(5, popup.GoldImages.Count);
         game.Advance(TimeSpan.FromSeconds(0.8), 0.02);
         // Landed on the pillow: every part rests at the same height.
-        Assert.Equal(PiggyBankGoldCollectPopup.YAdditionalOffset, popup.PiggyForegroundImage.position.Y, 3);
-        Assert.Equal(PiggyBankGoldCollectPopup.YAdditionalOffset, popup.PillowTransform.position.Y, 3);
+        Assert.Equal(PiggyBankGoldCollectPopup.YAdditionalOffset, popup.WorldOf(popup.PiggyForegroundImage).Y, 3);
+        Assert.Equal(PiggyBankGoldCollectPopup.YAdditionalOffset, popup.WorldOf(popup.PillowTransform).Y, 3);
         Assert.True(popup.IsSquashing);
         game.Advance(TimeSpan.FromSeconds(2.5), 0.02);
         Assert.False(popup.IsSquashing);
@@ -130,7 +130,7 @@ public sealed class PiggyBankInGameTests : IDisposable
         game.Advance(TimeSpan.FromSeconds(2), 0.02);
 
         Assert.False(popup.isShowing);
-        Assert.True(popup.PiggyForegroundImage.position.Y < -10f, "the piggy falls away");
+        Assert.True(popup.WorldOf(popup.PiggyForegroundImage).Y < -10f, "the piggy falls away");
         Assert.Equal(piggy.collectedGoldAmount, piggy.lastShownCollectedGoldAmount);
         Assert.Equal(before + 1, asked);
     }
