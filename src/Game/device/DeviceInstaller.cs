@@ -15,6 +15,6 @@ public sealed class DeviceInstaller(GamesSignIn signIn, RemoteSavesManager? remo
         if (remoteSaves is not null) binder.BindInstance(GamesCloudLink.Over(signIn, remoteSaves));
         binder.Bind<SDKLoginManager>().AsSingle();
         binder.Bind<ILoaderStageWork>().To<SignInStage>().AsSingle();
-        binder.Bind<PlatformLoginRetry>().AsSingle();
+        binder.Bind<PlatformLoginRetry>().AsSingle().NonLazy();
     }
 }

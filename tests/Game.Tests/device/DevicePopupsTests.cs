@@ -97,4 +97,13 @@ public sealed class DevicePopupsTests : IDisposable
         Assert.True(_game.App.Services.SignIn.IsAuthenticated);
         Assert.True(again.ActionButton.interactable);
     }
+
+    [Fact]
+    public void A_refused_platform_login_asks_the_player_to_sign_in_again()
+    {
+        _game.App.Project.Resolve<Engine.Signals.SignalBus>().Fire(new Vestroon.App.ServerLoginWithPlatformFailedSignal(LoginPlatforms.Google));
+        _game.StepUntil(() => Popups.currentPopup is SignInAgainPopup { isShowing: true });
+
+        Assert.Equal(SignInAgainPopup.SignedOutTextString + "Google", ((SignInAgainPopup)Popups.currentPopup!).BodyText.text);
+    }
 }

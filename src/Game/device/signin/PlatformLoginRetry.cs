@@ -7,11 +7,31 @@ namespace Vestroon.Device;
 /// (keeping the other platform's data when that fails) or give the account up; either way the backend login runs
 /// again in the background.
 /// </summary>
-public sealed class PlatformLoginRetry(SDKLoginManager logins, ServerManager server, IRemoteSaves remoteSaves)
+/// <remarks>It also hears the backend's refusal of a platform login and asks for the sign-in-again popup.</remarks>
+public sealed class PlatformLoginRetry : IDisposable
 {
+    private readonly SDKLoginManager _logins;
+    private readonly ServerManager _server;
+    private readonly IRemoteSaves _remoteSaves;
+    private readonly Engine.Signals.SignalBus _signalBus;
+
+    public PlatformLoginRetry(SDKLoginManager logins, ServerManager server, IRemoteSaves remoteSaves, Engine.Signals.SignalBus signalBus)
+    {
+        _logins = logins;
+        _server = server;
+        _remoteSaves = remoteSaves;
+        _signalBus = signalBus;
+        signalBus.Subscribe<Vestroon.App.ServerLoginWithPlatformFailedSignal>(OnLoginWithPlatformFailed);
+    }
+
+    private void OnLoginWithPlatformFailed(Vestroon.App.ServerLoginWithPlatformFailedSignal signal) =>
+        _signalBus.Fire(new PopupRequestedSignal<SignInAgainPopup>(signal));
+
+    public void Dispose() => _signalBus.TryUnsubscribe<Vestroon.App.ServerLoginWithPlatformFailedSignal>(OnLoginWithPlatformFailed);
+
     public async Task<bool> RetryLoginViaPlatformSDKWithExpiredToken(LoginPlatforms platform)
     {
-        if (logins.For(platform) is not { } wrapper) return false;
+        if (_logins.For(platform) is not { } wrapper) return false;
         var appleUser = SignServices.SignInWithAppleData.AppleUserId;
         var appleState = SignServices.SignInWithAppleData.AuthenticationStatus;
         var ok = await wrapper.SignInToSDKWithoutStoneleaf();
@@ -21,16 +41,16 @@ public sealed class PlatformLoginRetry(SDKLoginManager logins, ServerManager ser
             SignServices.SignInWithAppleData.AuthenticationStatus = appleState;
             return false;
         }
-        server.LoginInBackground(true);
+        _server.LoginInBackground(true);
         return true;
     }
 
     public void DisconnectFromPlatformSDKWithExpiredToken(LoginPlatforms platform)
     {
-        logins.For(platform)?.SignOutFromSDKSilently();
-        server.LoginInBackground(false);
+        _logins.For(platform)?.SignOutFromSDKSilently();
+        _server.LoginInBackground(false);
     }
 
     /// <summary>A cloud save after a renewed link.</summary>
-    public void SaveToCloud() => remoteSaves.Save(false, null);
+    public void SaveToCloud() => _remoteSaves.Save(false, null);
 }
