@@ -53,4 +53,13 @@ public sealed class PlatformLoginRetry : IDisposable
 
     /// <summary>A cloud save after a renewed link.</summary>
     public void SaveToCloud() => _remoteSaves.Save(false, null);
+
+    /// <summary>The retry of both sign-in-again popups: on success the success popup and a cloud save.</summary>
+    public async Task<bool> Relink(LoginPlatforms platform)
+    {
+        if (!await RetryLoginViaPlatformSDKWithExpiredToken(platform)) return false;
+        _signalBus.Fire(new PopupRequestedSignal<SignInSuccessPopup>((platform, false)));
+        SaveToCloud();
+        return true;
+    }
 }

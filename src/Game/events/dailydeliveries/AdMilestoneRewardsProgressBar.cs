@@ -316,26 +316,12 @@ public sealed class AdMilestoneChestView : Behaviour
         }
     }
 
+    // The level-up's burst, in the chest's own colours; it is placed and sorted when it plays.
     private static Engine.Particles.ParticleSystem Sparkles(string name, Color colour, int count, float speed)
     {
-        var obj = new SceneObject(name);
-        var ps = obj.AddComponent<Engine.Particles.ParticleSystem>();
-        ps.main.duration = 0.6f;
-        ps.main.startLifetime = 0.6f;
-        ps.main.startSpeed = speed;
-        ps.main.startSpeedSpread = speed * 0.5f;
-        ps.main.startSize = 0.14f;
-        ps.main.startSizeSpread = 0.06f;
-        ps.main.startColor = colour;
-        ps.main.startColorB = Color.white;
-        ps.main.simulationSpace = Engine.Particles.ParticleSystemSimulationSpace.World;
-        ps.main.playOnAwake = false;
-        ps.emission.rateOverTime = 0;
-        ps.emission.bursts.Add(new Engine.Particles.ParticleBurst(0f, count));
-        ps.colorOverLifetime.enabled = true;
-        ps.sizeOverLifetime.enabled = true;
-        ps.sizeOverLifetime.end = 0.3f;
-        obj.SetActive(false);
+        var ps = Vestroon.Progression.LevelUpParticles.Create(name, colour, count, speed);
+        ps.main.gravityModifier = 0f;
+        ps.sceneObject.SetActive(false);
         return ps;
     }
 

@@ -166,9 +166,10 @@ public sealed class TelemetryCatalogueTests : IDisposable
     [Fact]
     public void A_fetched_save_reads_the_second_id_again_from_the_device_and_reports_nothing_without_a_poster()
     {
+        using var store = new TestStore("telemetry-fetch");
         using var log = new LogCapture();
-        Pellwick.UserIdentifiers.userId2 = "";
-        var kept = Pellwick.UserIdentifiers.LoadUserId2();
+        var kept = "kept-second-id";
+        DataStorage.SetString(Pellwick.UserIdentifiers.UserId2Key, kept, true);
         Pellwick.UserIdentifiers.userId2 = "stale";
         var server = new ServerManager(new Vestroon.Social.SocialController(() => throw new InvalidOperationException("no client")), new Engine.Signals.SignalBus());
 
@@ -176,6 +177,7 @@ public sealed class TelemetryCatalogueTests : IDisposable
 
         Assert.Equal(kept, Pellwick.UserIdentifiers.userId2);
         Assert.DoesNotContain(log.Of(LogType.Log), l => l.Contains("[Telemetry", StringComparison.Ordinal));
+        Pellwick.UserIdentifiers.userId2 = "";
     }
 
     [Fact]

@@ -14,14 +14,7 @@ public sealed class PopupGalleryWindowTests
     private static string Shot(string name) =>
         Environment.GetEnvironmentVariable("VESTROON_SHOTS") is { Length: > 0 } keep ? Path.Combine(keep, name) : GameWindow.ShotFile("vestroon-" + name);
 
-    private static T Open<T>(GameWindow game, object? data) where T : Popup
-    {
-        var popups = game.Scene.Resolve<PopupManager>();
-        game.Scene.SignalBus.Fire(new PopupRequestedSignal<T>(data, true));
-        for (var i = 0; i < 300 && popups.currentPopup is not T { isShowing: true }; i++) game.Host.Frame();
-        Assert.IsType<T>(popups.currentPopup);
-        return (T)popups.currentPopup!;
-    }
+    private static T Open<T>(GameWindow game, object? data) where T : Popup => Game.Tests.Competition.Screen.CompetitionWindowTests.Open<T>(game, data);
 
     private static void Close(GameWindow game)
     {

@@ -212,26 +212,16 @@ public static class ThrowbackTreasureTemplates
         return filling;
     }
 
+    // The level-up's burst, slower and longer, falling from the top in two waves.
     private static Engine.Particles.ParticleSystem Confetti()
     {
-        var obj = new SceneObject("ThrowbackConfetti");
-        var ps = obj.AddComponent<Engine.Particles.ParticleSystem>();
+        var ps = Vestroon.Progression.LevelUpParticles.Create("ThrowbackConfetti", Palette.Red, 60, 3f);
         ps.main.duration = 1.5f;
         ps.main.startLifetime = 2.2f;
-        ps.main.startSpeed = 3f;
-        ps.main.startSpeedSpread = 2f;
-        ps.main.startSize = 0.16f;
-        ps.main.startSizeSpread = 0.08f;
-        ps.main.startColor = Palette.Red;
         ps.main.startColorB = Palette.Sky;
         ps.main.gravityModifier = 0.5f;
-        ps.main.simulationSpace = Engine.Particles.ParticleSystemSimulationSpace.World;
-        ps.main.playOnAwake = false;
-        ps.emission.rateOverTime = 0;
-        ps.emission.bursts.Add(new Engine.Particles.ParticleBurst(0f, 60));
         ps.emission.bursts.Add(new Engine.Particles.ParticleBurst(0.4f, 40));
-        obj.AddComponent<Engine.Particles.ParticleSystemRenderer>();
-        obj.SetActive(false);
+        ps.sceneObject.SetActive(false);
         return ps;
     }
 
