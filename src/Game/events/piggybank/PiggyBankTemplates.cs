@@ -94,7 +94,7 @@ public static class PiggyBankTemplates
         popup.MaximumPiggyBankStepViewer = max;
         popup.PurchaseButton = buy;
         popup.PriceTexts.Add(price);
-        popup.EnabledButtonImage = enabled;
+        popup.PurchaseButtonInnerImage = enabled;
         popup.DisabledButtonInnerImage = disabled;
         popup.timerField = timer;
         popup.milestoneRT = milestone;
