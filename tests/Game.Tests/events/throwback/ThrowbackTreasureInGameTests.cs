@@ -71,6 +71,11 @@ public sealed class ThrowbackTreasureInGameTests
             Assert.Equal(RewardState.CanClaim, chest.GetRewardState());
             Assert.Equal("4/4", window.Tracks[0].Counter!.text);
             var chestView = window.Tracks[0].Chest!;
+            // The screen is closed: the chest jumps when the player opens it.
+            Assert.Equal(0, chestView.Jumps);
+            window.Show();
+            game.StepUntil(() => window.IsOpen);
+            game.Advance(TimeSpan.FromSeconds(1));
             Assert.Equal(1, chestView.Jumps);
             Assert.True(chestView.Particles!.activeSelf);
             Assert.False(window.Tracks[0].Tasks[0].LoadingBarContainer!.activeSelf);
@@ -92,7 +97,8 @@ public sealed class ThrowbackTreasureInGameTests
             manager = WaitForRun(game);
             Assert.False(manager.NewEvent);
             Assert.Equal(RewardState.ClaimAnimation, manager.Controller!.Tracks[0].Reward.GetRewardState());
-            Assert.Equal(TaskState.Completed, manager.Controller.Tracks[0].Tasks[0].Instance!.State);
+            // The screen was opened on it: its completion played and is saved as shown.
+            Assert.Equal(TaskState.Animated, manager.Controller.Tracks[0].Tasks[0].Instance!.State);
 
             var clock = game.App.Project.Resolve<ITimeProvider>();
             var start = manager.Controller.Record!.startDate;

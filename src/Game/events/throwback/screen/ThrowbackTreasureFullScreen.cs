@@ -71,9 +71,11 @@ public sealed class ThrowbackTreasureFullScreen : EventFullScreenWindow
             view.sceneObject.SetActive(track is not null);
             if (track is null) continue;
             view.Bind(track, downloads, ShowTooltip);
+            if (view.Chest is not null) view.Chest.ScreenOpen = () => IsOpen;
             if (view.Chest is { } chest) track.Reward.OnChestClick += r => ShowChestTooltip(r, chest);
         }
         GrandReward?.Bind(controller.GrandReward, downloads);
+        if (GrandReward is not null) GrandReward.ScreenOpen = () => IsOpen;
         if (GrandReward is { } grand) controller.GrandReward.OnChestClick += r => ShowChestTooltip(r, grand);
         Refresh();
     }
@@ -125,6 +127,14 @@ public sealed class ThrowbackTreasureFullScreen : EventFullScreenWindow
     {
         TaskTooltip?.HideTooltip();
         ChestTooltip?.ShowTooltip(reward, chest.transform as RectTransform).Forget();
+    }
+
+    /// <summary>What happened while the screen was closed plays as it opens: a chest that can be claimed jumps.</summary>
+    public void PlayOpeningUpdates()
+    {
+        foreach (var view in Tracks) view.Chest?.PlayClaimable();
+        GrandReward?.PlayClaimable();
+        Refresh();
     }
 
     public void Refresh()
@@ -268,6 +278,9 @@ public sealed class ChestView : Behaviour
     /// <summary>The glow of a chest that can be claimed; it goes once claimed.</summary>
     public SceneObject? Particles { get; set; }
 
+    /// <summary>Whether the screen the chest stands on is open now.</summary>
+    public Func<bool>? ScreenOpen { get; set; }
+
     /// <summary>How many times the chest jumped for a claim becoming possible.</summary>
     public int Jumps { get; private set; }
 
@@ -301,13 +314,20 @@ public sealed class ChestView : Behaviour
         // A claim that became possible while the screen is up: the chest jumps; a claimed grand chest stops hovering.
         if (_shownState is { } before && before != state)
         {
-            if (state == RewardState.CanClaim) Jump();
+            // Closed, the screen shows it as it opens instead.
+            if (state == RewardState.CanClaim && ScreenOpen?.Invoke() == true) Jump();
             if (state >= RewardState.Claimed) StopHover();
         }
         if (_shownState is null && state >= RewardState.Claimed) StopHover();
         _shownState = state;
         var sprite = _reward.ShowsOpen ? _open ?? _closed : _closed;
         ApplySprite(sprite);
+    }
+
+    /// <summary>A chest that can be claimed jumps (the screen opened on it).</summary>
+    public void PlayClaimable()
+    {
+        if (_reward?.GetRewardState() == RewardState.CanClaim) Jump();
     }
 
     private void Jump()
