@@ -39,6 +39,13 @@ public static class TransformShortcuts
     public static Tweener<Vector3> TweenScale(this Transform transform, float end, float duration) =>
         transform.TweenScale(new Vector3(end), duration);
 
+    /// <summary>Scales the local y alone; x and z keep what they have when each step applies.</summary>
+    public static Tweener<float> TweenScaleY(this Transform transform, float end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        return Tween.To(() => transform.localScale.Y, y => transform.localScale = transform.localScale with { Y = y }, end, duration).SetTarget(transform);
+    }
+
     /// <summary>Rotates the local Euler angles (degrees) to end; angles are not wrapped, so 0 → 360 turns once.</summary>
     public static Tweener<Vector3> TweenRotate(this Transform transform, Vector3 endEuler, float duration)
     {

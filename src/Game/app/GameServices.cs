@@ -56,7 +56,7 @@ public sealed class GameServices : IDisposable
         Player.Init(GameData, PlayerState);
         Social = new ServerManager(new Vestroon.Social.SocialController(() => new Vestroon.Social.SocialClientKetterly(
             new Platform.Social.CountedSocialSdkClient(new Platform.Social.SocialSdkClient(
-                SocialSettings ?? throw new InvalidOperationException("the social server is not known yet"))))), bus);
+                SocialSettings ?? throw new InvalidOperationException("the social server is not known yet"))))), bus, Versions);
 
         _onPause = SaveNow;
         EngineEventsHelper.onApplicationPaused.Add(_onPause);
@@ -126,6 +126,9 @@ public sealed class GameServices : IDisposable
 
     /// <summary>The platform's games sign-in; the settings sign out through it.</summary>
     public Platform.SignIn.GamesSignIn SignIn { get; }
+
+    /// <summary>The version check of this game: at start-up and again at each backend login.</summary>
+    public Vestroon.Device.RemoteVersionController Versions { get; } = new();
 
     public ItemCatalogue Catalogue { get; }
     public ItemLibraryController Library { get; }

@@ -20,6 +20,8 @@ public static class GameStatics
         // A/B helper would never hear of the run's activations.
         ValuesContainerBrightwell.Reset();
         Vestroon.Device.GDPR.ResetRun();
+        Pellwick.RetentionNotificationsManager.Reset();
+        Vestroon.Device.Notifications.Reset();
         Vestroon.Startup.InitializationManager.Shutdown();
         Vestroon.Core.ContentRoots.Reset();
         Pellwick.ApplicationValues.Reset();

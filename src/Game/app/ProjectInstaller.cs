@@ -43,7 +43,7 @@ public sealed class ProjectInstaller(GameServices services, AppSeamsInstaller ap
         binder.Install(new Vestroon.Events.FennickLinkInstaller(services.BackendUrl));
         binder.Install(new Vestroon.Devtools.DevtoolsInstaller(services));
         binder.BindInstance<ILoaderStageWork>(new StartBoardStage(services));
-        binder.Install(new Vestroon.Device.DeviceInstaller(services.SignIn, services.RemoteSaves));
+        binder.Install(new Vestroon.Device.DeviceInstaller(services.SignIn, services.Versions, services.RemoteSaves));
         binder.BindInstance(services.Social);
         binder.Install(new TelemetryInstaller());
         binder.Bind<Vestroon.Scenes.SceneController>().AsSingle();

@@ -10,6 +10,8 @@ public sealed class CompetitionInstaller : IInstaller
     public void Install(Binder binder)
     {
         binder.BindInterfacesAndSelfTo<ArenaController>().AsSingle();
+        binder.Bind<JoinStarTournamentPopupNotifier>().AsSingle().NonLazy();
+        binder.Bind<StarTournamentResultPopupNotifier>().AsSingle().NonLazy();
         binder.BindInterfacesAndSelfTo<StarTournamentController>().AsSingle();
         binder.BindInterfacesAndSelfTo<LeaderboardController>().AsSingle();
         binder.BindInterfacesAndSelfTo<ArenaStatusButtonController>().AsSingle();

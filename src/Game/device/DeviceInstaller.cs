@@ -5,15 +5,17 @@ using Vestroon.Startup;
 namespace Vestroon.Device;
 
 /// <summary>The device services of the whole run: the version check of the start-up and the account sign-ins.</summary>
-public sealed class DeviceInstaller(GamesSignIn signIn, RemoteSavesManager? remoteSaves = null) : IInstaller
+public sealed class DeviceInstaller(GamesSignIn signIn, RemoteVersionController versions, RemoteSavesManager? remoteSaves = null) : IInstaller
 {
     public void Install(Binder binder)
     {
         binder.Bind<ILoaderStageWork>().To<NotificationPermissionStage>().AsSingle();
-        binder.Bind<RemoteVersionController>().AsSingle();
+        binder.BindInstance(versions);
         binder.Bind<ILoaderStageWork>().To<VersionCheckStage>().AsSingle();
         binder.BindInstance(signIn);
         if (remoteSaves is not null) binder.BindInstance(GamesCloudLink.Over(signIn, remoteSaves));
         binder.Bind<SDKLoginManager>().AsSingle();
+        binder.Bind<ILoaderStageWork>().To<SignInStage>().AsSingle();
+        binder.Bind<PlatformLoginRetry>().AsSingle().NonLazy();
     }
 }

@@ -1,7 +1,20 @@
 namespace Platform.Notifications;
 
 /// <summary>One scheduled reminder: its texts, the data that names it, and when it fires (device local time).</summary>
-public sealed record LocalNotification(string Title, string Body, string Data, DateTime FireTime);
+public sealed record LocalNotification(string Title, string Body, string Data, DateTime FireTime)
+{
+    /// <summary>The explicit id a caller scheduled it under; none for a reminder scheduled without one.</summary>
+    public int? Id { get; init; }
+}
+
+/// <summary>What the service knows of a notification id.</summary>
+public enum NotificationStatus
+{
+    Unknown = 0,
+    Scheduled = 1,
+    Delivered = 2,
+    Unavailable = 3,
+}
 
 /// <summary>What the notification permission request answered.</summary>
 public enum NotificationPermission
@@ -23,6 +36,7 @@ public sealed class LocalNotifications
     private readonly List<LocalNotification> _recorded = new();
     private readonly List<LocalNotification> _sentToDesktop = new();
     private readonly List<string> _requests = new();
+    private readonly List<LocalNotification> _displayed = new();
     private readonly IDesktopNotifier? _desktop;
     private readonly Func<DateTime> _localNow;
     private readonly Func<bool> _focused;
@@ -45,6 +59,9 @@ public sealed class LocalNotifications
     public IReadOnlyList<LocalNotification> SentToDesktop => _sentToDesktop;
 
     public IReadOnlyList<string> Requests => _requests;
+
+    /// <summary>Fired reminders still shown in the status bar (until the game removes them).</summary>
+    public IReadOnlyList<LocalNotification> Displayed => _displayed;
 
     public NotificationPermission Permission { get; private set; } = NotificationPermission.NotRequested;
 
@@ -79,6 +96,42 @@ public sealed class LocalNotifications
         _scheduled.Clear();
     }
 
+    /// <summary>Schedules under an explicit id; one already scheduled under it is replaced.</summary>
+    public void SendWithExplicitId(LocalNotification notification, int id)
+    {
+        ArgumentNullException.ThrowIfNull(notification);
+        _scheduled.RemoveAll(n => n.Id == id);
+        Schedule(notification with { Id = id });
+    }
+
+    /// <summary>Replaces the notification scheduled under the id.</summary>
+    public void UpdateScheduledNotification(int id, LocalNotification notification)
+    {
+        _requests.Add("update " + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SendWithExplicitId(notification, id);
+    }
+
+    public NotificationStatus CheckScheduledNotificationStatus(int id)
+    {
+        if (_scheduled.Exists(n => n.Id == id)) return NotificationStatus.Scheduled;
+        return _displayed.Exists(n => n.Id == id) ? NotificationStatus.Delivered : NotificationStatus.Unknown;
+    }
+
+    public void CancelNotification(int id)
+    {
+        _requests.Add("cancel " + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _scheduled.RemoveAll(n => n.Id == id);
+    }
+
+    /// <summary>Removes a shown notification from the status bar.</summary>
+    public void CancelDisplayedNotification(int id) => _displayed.RemoveAll(n => n.Id == id);
+
+    public void CancelAllDisplayedNotifications()
+    {
+        _requests.Add("clear displayed");
+        _displayed.Clear();
+    }
+
     /// <summary>Fires what is due; called every frame.</summary>
     public void Update()
     {
@@ -95,6 +148,7 @@ public sealed class LocalNotifications
 
     private void Fire(LocalNotification n)
     {
+        _displayed.Add(n);
         if (_focused() || _desktop is null)
         {
             _recorded.Add(n);

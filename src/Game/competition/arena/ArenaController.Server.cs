@@ -83,18 +83,18 @@ public sealed partial class ArenaController
         Log.Error(Tag, "HandleServerError: " + code.ToString(CultureInfo.InvariantCulture));
         switch (code)
         {
-            case 201 or 301:
+            case VestroonErrorCodes.NO_ACTIVE_ARENA or VestroonErrorCodes.NO_ACTIVE_STAR_TOURNAMENT:
                 dataPiece.ClearTitleData();
                 ResetData();
                 break;
-            case 205:
+            case VestroonErrorCodes.ARENA_GROUP_NOT_FOUND:
                 ResetData();
                 break;
-            case 203 when backendData is null || backendData.HasEnded():
+            case VestroonErrorCodes.NOT_JOINED_ARENA when backendData is null || backendData.HasEnded():
                 ResetData();
                 dataPiece.ClearTitleData();
                 break;
-            case 203:
+            case VestroonErrorCodes.NOT_JOINED_ARENA:
                 JoinArena().Forget();
                 break;
         }
@@ -243,7 +243,7 @@ public sealed partial class ArenaController
         }
         if (int.TryParse(result.message, NumberStyles.Integer, CultureInfo.InvariantCulture, out var code))
         {
-            if (code is 200 or 203)
+            if (code is VestroonErrorCodes.NO_ACTIVE_ARENA_OBSOLETE or VestroonErrorCodes.NOT_JOINED_ARENA)
             {
                 dataPiece.ClearTitleData();
                 ResetData();

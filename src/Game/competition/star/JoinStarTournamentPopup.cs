@@ -13,6 +13,7 @@ public sealed class JoinStarTournamentPopup : Popup
     [Inject] private StarTournamentController? _starTournamentController = null;
     [Inject] private GameSceneManager? _gameSceneManager = null;
     [Inject] private PopupManager? _popupManager = null;
+    [Inject] private JoinStarTournamentPopupNotifier? popupNotifier = null;
 
     private bool _isInitialized;
 
@@ -43,11 +44,17 @@ public sealed class JoinStarTournamentPopup : Popup
         CloseButton.onClick.AddListener(Hide);
     }
 
-    public override void OnShow() => _starTournamentController?.OnStartPopupShown();
+    public override void OnShow() => popupNotifier?.StartPopupShown();
 
     public void OnPlayButtonClicked()
     {
         Hide();
+        TryGoToPlayScene();
+    }
+
+    /// <summary>To the board to earn stars, unless a name is asked for first or another popup is up.</summary>
+    private void TryGoToPlayScene()
+    {
         if (AsksForName) return;
         if (_popupManager?.AnyPopupShowing() == true) return;
         _gameSceneManager?.ShowGame(true).Forget();
@@ -56,6 +63,11 @@ public sealed class JoinStarTournamentPopup : Popup
     public override void OnHide()
     {
         _starTournamentController?.InitializeViewer();
+        TryOpenSetDisplayNamePopup();
+    }
+
+    private void TryOpenSetDisplayNamePopup()
+    {
         if (AsksForName)
             _signalBus?.Fire(new PopupRequestedSignal<SetDisplayNamePopup>(new SetDisplayNamePopupConfig { CloseButtonVisible = false, TriggeredByArena = false, EventTrigger = "star_tournament" }));
     }

@@ -42,6 +42,8 @@ public sealed class StarTournamentController : ITickable, IDisposable
     private readonly ArenaController? _arena;
     private readonly UIManager? _uiManager;
 
+    private readonly JoinStarTournamentPopupNotifier? _joinNotifier;
+    private readonly StarTournamentResultPopupNotifier? _resultNotifier;
     private SocialController? _socialController;
     private bool _isInitialized;
     private bool _disposed;
@@ -56,8 +58,18 @@ public sealed class StarTournamentController : ITickable, IDisposable
 
     public StarTournamentController(SignalBus signalBus, GameData gameData, ServerManager serverManager, GameSceneManager? gameSceneManager = null,
         IGameManager? gameManager = null, ItemQueueController? itemQueue = null, EnergyController? energy = null,
-        ArenaController? arena = null, UIManager? uiManager = null)
+        ArenaController? arena = null, UIManager? uiManager = null,
+        JoinStarTournamentPopupNotifier? joinNotifier = null, StarTournamentResultPopupNotifier? resultNotifier = null)
     {
+        _joinNotifier = joinNotifier;
+        _resultNotifier = resultNotifier;
+        if (joinNotifier is not null) joinNotifier.OnStartPopupShown += OnStartPopupShown;
+        if (resultNotifier is not null)
+        {
+            resultNotifier.onCollectButtonClickedNew += OnCollectRewardClicked;
+            resultNotifier.onInvalidResultReceived += OnInvalidResultStandingsReceived;
+            resultNotifier.onHide += InitializeViewer;
+        }
         _signalBus = signalBus;
         _gameData = gameData;
         _serverManager = serverManager;
@@ -172,6 +184,13 @@ public sealed class StarTournamentController : ITickable, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        if (_joinNotifier is not null) _joinNotifier.OnStartPopupShown -= OnStartPopupShown;
+        if (_resultNotifier is not null)
+        {
+            _resultNotifier.onCollectButtonClickedNew -= OnCollectRewardClicked;
+            _resultNotifier.onInvalidResultReceived -= OnInvalidResultStandingsReceived;
+            _resultNotifier.onHide -= InitializeViewer;
+        }
         _pushRunning = _watching = false;
         if (!_isInitialized) return;
         _signalBus.TryUnsubscribe<ItemOrderCompletedSignal>(OnItemTaskCompleted);

@@ -15,7 +15,18 @@ public class StarTournamentGiftBoxInfoPopup : TooltipPopup
     private bool _isInitialized;
     private StarTournamentGiftBoxInfoConfig? _config;
 
-    public RewardPreviewTooltip ContentRow { get; set; } = null!;
+    public StarTournament.RewardViewers.UnlimitedEnergyRewardViewer UnlimitedRewardViewer { get; set; } = null!;
+
+    public SceneObject UnlimitedPlusIcon { get; set; } = null!;
+
+    public StarTournament.RewardViewers.GoldRewardViewer GoldRewardViewer { get; set; } = null!;
+
+    public SceneObject GoldPlusIcon { get; set; } = null!;
+
+    /// <summary>Used in order for the step's item rewards.</summary>
+    public List<StarTournament.RewardViewers.ItemRewardViewer> OrderedItemRewardViewers { get; } = new();
+
+    public List<SceneObject> OrderedItemPlusIcons { get; } = new();
 
     public RectTransform GiftBoxContentContainer { get; set; } = null!;
 
@@ -43,20 +54,12 @@ public class StarTournamentGiftBoxInfoPopup : TooltipPopup
         var pooler = ItemPooler ?? _starTournamentController?.ItemPooler;
         if (step is not null && step.StepType != StarTournamentRewardStepType.SingleReward)
         {
-            GiftBoxTooltipObjects.SetActive(true);
-            TextTooltipObjects.SetActive(false);
-            var displays = new List<RewardIconDisplay>();
-            foreach (var reward in step.StepRewards) displays.Add(Display(reward, pooler));
-            ContentRow.ApplyCurrencySprites(SpriteLibrary.Get(GameSprites.Coin), SpriteLibrary.Get(GameSprites.Energy), SpriteLibrary.Get(GameSprites.Energy));
-            ContentRow.Show(displays);
-            var x = step.StepRewards.Count > 4 ? 125f : 0f;
-            if (_config!.OverrideXPos) x = _config.XPos;
-            GiftBoxContentContainer.anchoredPosition = new Vector2(x, 0);
+            SetGiftBoxTooltipVisibility(true);
+            ShowBox(step, pooler);
         }
         else
         {
-            GiftBoxTooltipObjects.SetActive(false);
-            TextTooltipObjects.SetActive(true);
+            SetGiftBoxTooltipVisibility(false);
             if (step is { StepRewards.Count: > 0 } && step.StepRewards[0] is { Type: StarTournamentRewardType.Item } item)
             {
                 var (id, level) = item.GetItemInfo();
@@ -70,26 +73,66 @@ public class StarTournamentGiftBoxInfoPopup : TooltipPopup
         CloseButton.onClick.AddListener(Hide);
     }
 
-    private static RewardIconDisplay Display(StarTournamentReward reward, Vestroon.Board.IItemPooler? pooler)
+    // Rewards in their order with a plus sign after each; the last plus goes, so the signs only stand between rewards.
+    private void ShowBox(StarTournamentRewardStep step, Vestroon.Board.IItemPooler? pooler)
     {
-        switch (reward.Type)
+        HideAllViewers();
+        var position = 0;
+        var items = 0;
+        SceneObject? lastPlus = null;
+        foreach (var reward in step.StepRewards)
         {
-            case StarTournamentRewardType.Gold:
-                return new RewardIconDisplay(SpriteLibrary.Get(GameSprites.Coin), reward.Amount.ToString(CultureInfo.InvariantCulture));
-            case StarTournamentRewardType.UnlimitedEnergy:
-                return new RewardIconDisplay(SpriteLibrary.Get(GameSprites.Energy), StarTournament.RewardViewers.UnlimitedEnergyRewardViewer.Duration(reward.Amount));
-            default:
-                var (id, level) = reward.GetItemInfo();
-                Sprite? picture = null;
-                try
-                {
-                    picture = pooler?.GetItemVisual(id, level, false);
-                }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex);
-                }
-                return new RewardIconDisplay(picture, "x" + reward.Amount.ToString(CultureInfo.InvariantCulture));
+            StarTournament.RewardViewers.BaseRewardViewer viewer;
+            SceneObject plus;
+            switch (reward.Type)
+            {
+                case StarTournamentRewardType.Gold:
+                    (viewer, plus) = (GoldRewardViewer, GoldPlusIcon);
+                    break;
+                case StarTournamentRewardType.UnlimitedEnergy:
+                    (viewer, plus) = (UnlimitedRewardViewer, UnlimitedPlusIcon);
+                    break;
+                default:
+                    if (items >= OrderedItemRewardViewers.Count || items >= OrderedItemPlusIcons.Count)
+                    {
+                        Log.Warning("StarTournamentGiftBoxInfoPopup", "More item rewards than item viewers; the rest are not shown.");
+                        continue;
+                    }
+                    var itemViewer = OrderedItemRewardViewers[items];
+                    itemViewer.ItemPooler ??= pooler;
+                    (viewer, plus) = (itemViewer, OrderedItemPlusIcons[items]);
+                    items++;
+                    break;
+            }
+            viewer.SetRewardView(reward);
+            viewer.sceneObject.SetActive(true);
+            plus.SetActive(true);
+            viewer.transform.SetSiblingIndex(position);
+            plus.transform.SetSiblingIndex(position + 1);
+            position += 2;
+            lastPlus = plus;
         }
+        lastPlus?.SetActive(false);
+        var x = step.StepRewards.Count > 4 ? 125f : 0f;
+        if (_config!.OverrideXPos) x = _config.XPos;
+        GiftBoxContentContainer.anchoredPosition = new Vector2(x, 0);
     }
+
+    public void SetGiftBoxTooltipVisibility(bool visible)
+    {
+        GiftBoxTooltipObjects.SetActive(visible);
+        TextTooltipObjects.SetActive(!visible);
+    }
+
+    public void HideAllViewers()
+    {
+        foreach (var viewer in OrderedItemRewardViewers) viewer.sceneObject.SetActive(false);
+        foreach (var plus in OrderedItemPlusIcons) plus.SetActive(false);
+        GoldRewardViewer.sceneObject.SetActive(false);
+        GoldPlusIcon.SetActive(false);
+        UnlimitedRewardViewer.sceneObject.SetActive(false);
+        UnlimitedPlusIcon.SetActive(false);
+    }
+
+    public override void OnHide() { }
 }

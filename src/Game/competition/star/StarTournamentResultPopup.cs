@@ -15,6 +15,7 @@ public sealed class StarTournamentResultPopup : Popup
 
     [Inject] private ServerManager? _serverManager = null;
     [Inject] private StarTournamentController? _starTournamentController = null;
+    [Inject] private StarTournamentResultPopupNotifier? starTournamentResultPopupNotifier = null;
 
     private bool _isInitialized;
     private bool _isLeaderboardPageInitialized;
@@ -56,6 +57,8 @@ public sealed class StarTournamentResultPopup : Popup
             LeaderboardPage.HideEntries();
             CancelButton.sceneObject.SetActive(false);
             CollectButton.sceneObject.SetActive(false);
+            // Until the standings are laid out there is no standing to collect for.
+            CollectButton.interactable = false;
             StandingRewardView.sceneObject.SetActive(false);
             LoadingPanel.SetActive(true);
             if (_isInitialized) return;
@@ -64,14 +67,15 @@ public sealed class StarTournamentResultPopup : Popup
             CollectButton.onClick.AddListener(OnCollectButtonClicked);
             return;
         }
-        _starTournamentController?.OnInvalidResultStandingsReceived();
+        starTournamentResultPopupNotifier?.InvalidStandingsReceived();
         Hide();
     }
 
     public override void OnShow()
     {
         Log.Debug(LogTag, "OnShow");
-        if (_tournamentResult is null)
+        // A result refused at Init is still queued by then: it goes as soon as it is up, never laid out.
+        if (_tournamentResult is not { standings.st_ent.Count: > 0 })
         {
             Hide();
             return;
@@ -108,13 +112,13 @@ public sealed class StarTournamentResultPopup : Popup
         if (!CollectButton.interactable || _tournamentResult is null) return;
         CollectButton.interactable = false;
         var at = StandingRewardView.transform.position;
-        _starTournamentController?.OnCollectRewardClicked(PlayerStanding, _tournamentResult.tournamentBackendId, _tournamentResult.tournamentId, at);
+        starTournamentResultPopupNotifier?.CollectRewardClicked(PlayerStanding, _tournamentResult.tournamentBackendId, _tournamentResult.tournamentId, at);
         Hide();
     }
 
     public override void OnHide()
     {
         Log.Debug(LogTag, "OnHide");
-        _starTournamentController?.InitializeViewer();
+        starTournamentResultPopupNotifier?.Hide();
     }
 }

@@ -11,6 +11,7 @@ public sealed class StarTournamentStandingsPopup : Popup
     [Inject(Optional = true)] private StarTournamentController? _starTournamentController = null;
 
     private bool _isInitialized;
+    private bool _closeWired;
     private Coroutine? _updateTimeRoutine;
 
     public StarTournament.StandingPage LeaderboardPage { get; set; } = null!;
@@ -29,7 +30,9 @@ public sealed class StarTournamentStandingsPopup : Popup
     {
         RemainingTimeText.text = RemainingText();
         LeaderboardPage.HideEntries();
-        if (_isInitialized) return;
+        // A second request before the first showing must not make one tap close it twice.
+        if (_isInitialized || _closeWired) return;
+        _closeWired = true;
         CloseButton.onClick.AddListener(Hide);
     }
 

@@ -12,6 +12,8 @@ public sealed class NotificationPermissionStage : ILoaderStageWork
     public Task Run()
     {
         AndroidNotificationPermissionHelper.CheckAndRequestPermissions(FlexValues.GetBool(UseOrviaPushKey, false), Reminders.Service);
+        // The come-back list follows the remote values from here; it hands nothing to the platform by itself.
+        Pellwick.RetentionNotificationsManager.Start();
         return Task.CompletedTask;
     }
 }

@@ -37,7 +37,15 @@ public sealed class ForceUpdateCanvas : Behaviour
     public static ForceUpdateCanvas Build(IUrlOpener opener)
     {
         var canvas = UiFactory.CreateCanvas("ForceUpdateCanvas", SortingLayerNames.FullScreenPopup, OverlayOrders.AboveLoader);
-        var root = canvas.transform;
+        var screen = BuildContent(canvas.sceneObject, opener);
+        canvas.sceneObject.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>The dim, the panel and the update button on a given root; the force-update popup holds the same.</summary>
+    public static ForceUpdateCanvas BuildContent(SceneObject host, IUrlOpener? opener)
+    {
+        var root = host.transform;
         UiFactory.CreateInputBlocker("Dim", root, new Color(0f, 0f, 0f, 0.7f));
         var mid = new Vector2(0.5f, 0.5f);
         var panel = UiFactory.CreateImage("Panel", root, "ui/popup_panel", mid, new Vector2(0, 0), new Vector2(880, 620));
@@ -45,10 +53,9 @@ public sealed class ForceUpdateCanvas : Behaviour
         UiFactory.CreateText("Title", p, "<b>" + Title + "</b>", 64, mid, new Vector2(0, 200), new Vector2(800, 100), Palette.Ink);
         var body = UiFactory.CreateText("Body", p, Body, 40, mid, new Vector2(0, 30), new Vector2(760, 220), Palette.Ink);
         body.alignment = TextAnchor.MiddleCenter;
-        var screen = canvas.sceneObject.AddComponent<ForceUpdateCanvas>();
+        var screen = host.AddComponent<ForceUpdateCanvas>();
         screen.Opener = opener;
         screen.UpdateButton = UiFactory.CreateButton("UpdateButton", p, "ui/button_green", "Update", 52, mid, new Vector2(0, -200), new Vector2(420, 130), Color.white);
-        canvas.sceneObject.SetActive(false);
         return screen;
     }
 }

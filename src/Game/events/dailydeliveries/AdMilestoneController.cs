@@ -17,6 +17,7 @@ public sealed class AdMilestoneController : Popup
     [Inject] private EpisodeTasksButtonController? _tasksButton = null;
     [Inject] private RVCapContoller? _caps = null;
     [Inject] private SlidingTextController? _toasts = null;
+    [Inject] private Vestroon.Board.IItemPooler? _itemPooler = null;
 
     private AdMilestoneClock? _clock;
     private AdMilestoneAdButton? _adButton;
@@ -53,6 +54,7 @@ public sealed class AdMilestoneController : Popup
         _adButton.Wire();
         if (manager.NeedsConfigRefresh) manager.TryRefreshConfigs();
         ConnectivityOverlay.SetActive(manager.HasConnectivityIssue);
+        Bar.ItemPooler ??= _itemPooler;
         Bar.Init(manager, _signalBus, MenuType);
         Bar.Refresh();
         _clock.Restart();

@@ -28,6 +28,9 @@ public sealed class AdMilestoneRewardsProgressBar : Behaviour
     public AdMilestoneChestData VisualData { get; set; } = AdMilestoneChestData.Default;
     public IReadOnlyList<AdMilestoneChestView> Chests => _chests;
 
+    /// <summary>The board's items, for a chest that shows its one item reward; none leaves the chest picture.</summary>
+    public Vestroon.Board.IItemPooler? ItemPooler { get; set; }
+
     public static AdMilestoneRewardsProgressBar Build(Transform parent, Vector2 position, float width)
     {
         var mid = new Vector2(0.5f, 0.5f);
@@ -74,7 +77,7 @@ public sealed class AdMilestoneRewardsProgressBar : Behaviour
         var max = _manager.MaxAdCountRequired;
         foreach (var chest in data)
         {
-            var view = AdMilestoneChestView.Build(ChestRow, chest, VisualData, _manager, _signalBus, _menuType);
+            var view = AdMilestoneChestView.Build(ChestRow, chest, VisualData, _manager, _signalBus, _menuType, ItemPooler);
             if (max >= 1) ((RectTransform)view.transform).anchoredPosition = new Vector2(ChestX(chest.AdCountRequirement, max), 0);
             _chests.Add(view);
         }
@@ -148,6 +151,8 @@ public sealed class AdMilestoneChestView : Behaviour
     private SignalBus? _signalBus;
     private string _menuType = "unknown";
     private Sequence? _highlightPing;
+    private Tween? _highlightShrink;
+    private Vestroon.Board.IItemPooler? _itemPooler;
 
     public AdMilestoneChestState State { get; private set; }
     public Image? Picture { get; set; }
@@ -157,7 +162,28 @@ public sealed class AdMilestoneChestView : Behaviour
     public ChestData Data => _data;
     public bool ShowContentsOnClosedClick { get; set; } = true;
 
-    public static AdMilestoneChestView Build(Transform row, ChestData data, AdMilestoneChestData visualData, AdMilestoneManager manager, SignalBus? signalBus, string menuType)
+    /// <summary>Sparkles while the chest can be opened, one burst with each ping.</summary>
+    public Engine.Particles.ParticleSystem? Particles { get; set; }
+
+    /// <summary>The burst of an opened chest.</summary>
+    public Engine.Particles.ParticleSystem? ChestThrowParticle { get; set; }
+
+    public void SetShowContentsOnClosedClick(bool show, bool showProbabilities)
+    {
+        _ = showProbabilities;
+        ShowContentsOnClosedClick = show;
+    }
+
+    public void SetMenuType(string menuType) => _menuType = menuType;
+
+    public int AdCountRequiredToUnlock => _data.AdCountRequirement;
+
+    public string Tier => _data.Tier;
+
+    public string VisualId => _data.VisualId;
+
+    public static AdMilestoneChestView Build(Transform row, ChestData data, AdMilestoneChestData visualData, AdMilestoneManager manager, SignalBus? signalBus, string menuType,
+        Vestroon.Board.IItemPooler? itemPooler = null)
     {
         var mid = new Vector2(0.5f, 0.5f);
         var root = UiFactory.CreateRect("Chest_" + data.Tier, row, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(130, 130));
@@ -165,6 +191,9 @@ public sealed class AdMilestoneChestView : Behaviour
         view._manager = manager;
         view._signalBus = signalBus;
         view._menuType = menuType;
+        view._itemPooler = itemPooler;
+        view.Particles = Sparkles("Sparkles", new Color(1f, 0.9f, 0.4f), 10, 1.6f);
+        view.ChestThrowParticle = Sparkles("ChestThrow", Palette.Gold, 28, 4f);
         view.Highlight = UiFactory.CreateImage("Highlight", root, visualData.HighlightedIconSprite, mid, Vector2.Zero, new Vector2(170, 170), ImageType.Simple);
         view.Highlight.color = new Color(1f, 0.85f, 0.3f, 0.8f);
         view.Highlight.raycastTarget = false;
@@ -214,27 +243,102 @@ public sealed class AdMilestoneChestView : Behaviour
 
     public void ForceUnlock() => SetState(AdMilestoneChestState.Highlighted);
 
-    private void SetState(AdMilestoneChestState state)
+    /// <summary>The state and its look; the claim itself runs through <see cref="Clicked"/>.</summary>
+    public void SetState(AdMilestoneChestState state)
+    {
+        if (state is < AdMilestoneChestState.Closed or > AdMilestoneChestState.Opened) throw new ArgumentOutOfRangeException(nameof(state), state, null);
+        SetStateWithoutGrantingReward(state);
+    }
+
+    public void SetStateWithoutGrantingReward(AdMilestoneChestState state) => SetVisualsBasedOnState(state);
+
+    private void SetVisualsBasedOnState(AdMilestoneChestState state)
     {
         var wasHighlighted = State == AdMilestoneChestState.Highlighted && Highlight?.sceneObject.activeSelf == true;
         State = state;
         CheckMark?.sceneObject.SetActive(state == AdMilestoneChestState.Opened);
-        if (Picture is not null)
-            Picture.spriteName = SingleItemSprite(_data, _visualData) ?? (state == AdMilestoneChestState.Opened ? _visualData.GetOpenSprite(_data.VisualId) : _visualData.GetClosedSprite(_data.VisualId));
+        ShowPicture(state);
+        if (state != AdMilestoneChestState.Highlighted && Particles is not null)
+        {
+            Particles.Stop();
+            Particles.sceneObject.SetActive(false);
+        }
         if (Highlight is null) return;
         if (state == AdMilestoneChestState.Highlighted)
         {
             if (wasHighlighted) return;
+            _highlightShrink?.Kill();
             Highlight.sceneObject.SetActive(true);
             Highlight.transform.localScale = new Vector3(1f, 1f, 1f);
             StartPings();
+            return;
         }
-        else
+        _highlightPing?.Kill();
+        _highlightPing = null;
+        if (state == AdMilestoneChestState.Opened && wasHighlighted)
         {
-            _highlightPing?.Kill();
-            _highlightPing = null;
-            Highlight.sceneObject.SetActive(false);
+            // An opened chest's glow shrinks away rather than vanishing.
+            var glow = Highlight;
+            _highlightShrink = glow.transform.TweenScale(0f, 0.5f).SetEase(Ease.InOutSine).SetTarget(this).OnComplete(() => glow.sceneObject.SetActive(false));
+            return;
         }
+        Highlight.sceneObject.SetActive(false);
+    }
+
+    private void ShowPicture(AdMilestoneChestState state)
+    {
+        if (Picture is null) return;
+        if (SingleItemPicture() is { } item)
+        {
+            Picture.sprite = item;
+            return;
+        }
+        Picture.spriteName = SingleItemSprite(_data, _visualData) ?? (state == AdMilestoneChestState.Opened ? _visualData.GetOpenSprite(_data.VisualId) : _visualData.GetClosedSprite(_data.VisualId));
+    }
+
+    /// <summary>A lone item reward's level picture; none for other kinds, or when the item has no such picture.</summary>
+    private Sprite? SingleItemPicture()
+    {
+        if (!_data.ShowContents || _data.Items.Count != 1 || _data.Items[0].RewardData is not { Type: AdMilestoneRewardType.Item } reward) return null;
+        if (reward.ItemId <= 0 || _itemPooler is null)
+        {
+            Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "{0} Unable to get item sprite for item {1}", "[AdMilestoneRewardChest]", reward.ItemId));
+            return null;
+        }
+        try
+        {
+            return _itemPooler.GetItemVisual(reward.ItemId, reward.ItemLevel, false);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            return null;
+        }
+    }
+
+    // The level-up's burst, in the chest's own colours; it is placed and sorted when it plays.
+    private static Engine.Particles.ParticleSystem Sparkles(string name, Color colour, int count, float speed)
+    {
+        var ps = Vestroon.Progression.LevelUpParticles.Create(name, colour, count, speed);
+        ps.main.gravityModifier = 0f;
+        ps.sceneObject.SetActive(false);
+        return ps;
+    }
+
+    // Drawn just above the canvas the chest stands on, where the chest is now.
+    private void PlayAtChest(Engine.Particles.ParticleSystem? ps)
+    {
+        if (ps is null || !SceneObject.IsAlive(ps.sceneObject) || !sceneObject.activeInHierarchy) return;
+        var r = ps.GetComponent<Engine.Particles.ParticleSystemRenderer>() ?? ps.sceneObject.AddComponent<Engine.Particles.ParticleSystemRenderer>();
+        if (GetComponentInParent<Canvas>() is { } canvas)
+        {
+            r.sortingLayerName = canvas.sortingLayerName;
+            r.sortingOrder = canvas.sortingOrder + 1;
+        }
+        ps.sceneObject.SetActive(true);
+        ps.transform.position = new Vector3(FlightPoints.WorldOf(transform), 0f);
+        ps.Clear();
+        ps.Play();
     }
 
     private void StartPings()
@@ -244,7 +348,9 @@ public sealed class AdMilestoneChestView : Behaviour
         _highlightPing = Tweens.Sequence()
             .Append(glow.TweenScale(1.2f, 0.1f).SetEase(Ease.InSine)).Append(glow.TweenScale(1f, 0.1f).SetEase(Ease.OutSine))
             .Append(glow.TweenScale(1.2f, 0.1f).SetEase(Ease.InSine)).Append(glow.TweenScale(1f, 0.1f).SetEase(Ease.OutSine))
-            .AppendInterval(3f).SetLoops(-1).SetTarget(this);
+            .AppendInterval(3f).SetLoops(-1).SetTarget(this)
+            .OnStepComplete(() => PlayAtChest(Particles));
+        PlayAtChest(Particles);
         if (Picture is null) return;
         Picture.transform.localScale = new Vector3(1f, 1f, 1f);
         Picture.transform.TweenPunchScale(new Vector3(0.1f, 0.1f, 0.1f), 1f, 5, 1f).SetTarget(this);
@@ -254,13 +360,17 @@ public sealed class AdMilestoneChestView : Behaviour
     {
         _highlightPing?.Kill();
         Tweens.Kill(this);
+        if (Particles is not null) SceneObject.Destroy(Particles.sceneObject);
+        if (ChestThrowParticle is not null) SceneObject.Destroy(ChestThrowParticle.sceneObject);
     }
 
     public void Clicked()
     {
         if (State == AdMilestoneChestState.Highlighted)
         {
-            if (_manager?.IsAnimatingReward == false) _manager.ClaimChest(_data, _menuType);
+            if (_manager?.IsAnimatingReward != false || !_manager.ClaimChest(_data, _menuType)) return;
+            SetState(AdMilestoneChestState.Opened);
+            PlayAtChest(ChestThrowParticle);
             return;
         }
         if (ShowContentsOnClosedClick) ShowContentsPreview();

@@ -19,7 +19,7 @@ public sealed class AdMilestoneScreen : Behaviour
 
     private AdMilestoneManager? _manager;
     private AdMilestoneClock? _clock;
-    private SelectedNavigationTab? _tab;
+    private AdMilestoneNavIconSetter? _iconSetter;
     private Transform? _host;
     private bool? _shownAsDeliveries;
     private readonly List<SceneObject> _hiddenForDeliveries = new();
@@ -77,11 +77,15 @@ public sealed class AdMilestoneScreen : Behaviour
         return screen;
     }
 
-    public void Bind(AdMilestoneManager manager, AdsController? ads, SelectedNavigationTab? tab, SignalBus? signalBus = null, RVCapContoller? caps = null,
+    /// <summary>The badge on the tab: it shows while a chest waits to be opened.</summary>
+    public SceneObject? NotificationIcon { get; set; }
+
+    public void Bind(AdMilestoneManager manager, AdsController? ads, NavigationTabComponent? tab, SignalBus? signalBus = null, RVCapContoller? caps = null,
         SlidingTextController? toasts = null)
     {
         _manager = manager;
-        _tab = tab;
+        _iconSetter = new AdMilestoneNavIconSetter(tab?.NavigationTabImage.GetComponent<Image>(), tab?.SelectedNavigationTab);
+        if (tab is not null && NotificationIcon is null) NotificationIcon = BuildBadge(tab.NavigationTabImage);
         _clock = new AdMilestoneClock(manager, DailyDealTimer);
         manager.OnAdWatched += Refresh;
         manager.OnRewardClaimed += Refresh;
@@ -246,9 +250,20 @@ public sealed class AdMilestoneScreen : Behaviour
         }
         foreach (var teamLock in TeamLocks) teamLock.SuppressOverlay(active);
         sceneObject.SetActive(active);
-        if (active) _tab?.SetNavigationBarNameAndLock("Deliveries", true);
-        else _tab?.SetNavigationBarNameAndLock("Team", false);
+        _iconSetter?.SetFeatureEnabled(active);
     }
+
+    private static SceneObject BuildBadge(Transform tabImage)
+    {
+        var badge = UiFactory.CreateImage("DeliveriesBadge", tabImage, "ui/circle", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(44, 44), ImageType.Simple);
+        badge.color = Palette.Red;
+        badge.raycastTarget = false;
+        badge.sceneObject.SetActive(false);
+        return badge.sceneObject;
+    }
+
+    private void UpdateNotifications() =>
+        NotificationIcon?.SetActive(_manager is { IsFeatureEnabled: true } m && m.ClaimableChestCount > 0);
 
     // A lock's overlay shows or hides by its lock alone.
     private bool IsLockOverlay(SceneObject child)
@@ -275,6 +290,7 @@ public sealed class AdMilestoneScreen : Behaviour
         if (_manager is null) return;
         if (CountText is not null) CountText.text = "Videos today: " + _manager.TodayAdsWatchedCount.ToString(CultureInfo.InvariantCulture);
         AdButtonHandler?.UpdateState();
+        UpdateNotifications();
     }
 
     protected override void Update()

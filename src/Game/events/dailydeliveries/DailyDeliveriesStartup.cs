@@ -115,7 +115,7 @@ public sealed class DailyDeliveriesStartup : IInitializable, IDisposable
         }
         // A cloud restore reloads the scene while the settings download: the manager outlives it, this scene does not.
         if (_disposed) return;
-        var tab = TeamTab()?.SelectedNavigationTab;
+        var tab = TeamTab();
         Screen?.Bind(_manager, _ads, tab, _signalBus, _caps, _toasts);
         Screen?.BindTutorial(_tutorial?.Controller, _ui.NavigationBarComponent, _popups, _sceneManager, _signalBus);
         if (_tasksButton is { } button)

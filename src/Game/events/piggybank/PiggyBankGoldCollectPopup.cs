@@ -1,29 +1,55 @@
 using System.Globalization;
+using Engine.Audio;
 using Engine.Composition;
 using Engine.Tweening;
 using Engine.UI;
-using Vestroon.Events;
 
 namespace Vestroon.Events;
 
-/// <summary>The coins collected since the last time: the piggy drops in, coins fly into its slot (or bounce off a full
-/// piggy), the tooltip shows the new total and the piggy falls away. No buttons; it grants nothing.</summary>
-public sealed class PiggyBankGoldCollectPopup : Popup
+/// <summary>The coins collected since the last time: the piggy drops onto its pillow, coins fly into its slot (or
+/// bounce off a full piggy's tooltip), the tooltip shows the new total and the piggy falls away. No buttons; it grants
+/// nothing.</summary>
+/// <remarks>Positions and heights are world units, durations seconds; the piggy's parts rest at height -1.</remarks>
+public sealed partial class PiggyBankGoldCollectPopup : Popup
 {
+    public const float AppearSoundDelay = 0.2f;
+    public const float DisappearSoundDelay = 0.4f;
     public const float YAdditionalOffset = -1f;
+    public const float PiggyAppearDropDelay = 0.025f;
+    public const float PiggyAppearShakeDelay = 0.015f;
+    public const float PiggyAnimDelay = 1f;
+    public const float PiggyAnimDuration = 0.1f;
+    public const float XScale = 1.07f;
+    public const float YScale = 0.93f;
+    public const Ease AnimEase = Ease.InOutSine;
 
     [Inject(Optional = true)] private PiggyBankController? _piggyBankController = null;
     [Inject(Optional = true)] private UIAnimationController? _uiAnimationController = null;
 
     private readonly List<float> _goldDelays = [0.075f, 0.15f, 0.225f, 0.275f, 0.3f];
+    private bool _piggyAnimatingScale;
+    private bool _isInitialized;
 
     public PiggyBankGoldViewer PiggyBankGoldViewer { get; set; } = null!;
     public Transform PiggyHolePosition { get; set; } = null!;
-    public Transform PiggyBody { get; set; } = null!;
+    public Transform GoldParent { get; set; } = null!;
+    public Transform TooltipTopPosition { get; set; } = null!;
+    public Transform PiggyForegroundImage { get; set; } = null!;
+    public Transform PiggyForegroundImageHat { get; set; } = null!;
+    public Transform PiggyBackgroundImage { get; set; } = null!;
+    public Transform PillowTransform { get; set; } = null!;
+    public Image PillowShadow { get; set; } = null!;
+    public List<Sprite?> GoldRotatingSprites { get; } = new();
     public List<Image> GoldImages { get; } = new();
 
     /// <summary>Which flow the last showing ran: "collect" or "full".</summary>
     public string LastFlow { get; private set; } = "";
+
+    /// <summary>Whether the squash loop goes on.</summary>
+    public bool IsSquashing => _piggyAnimatingScale;
+
+    /// <summary>The x offsets of a flight's coins; random between 0.1 and 0.3 unless a test fixes them.</summary>
+    public Func<float> Offset { get; set; } = static () => 0.1f + 0.2f * Random.Shared.NextSingle();
 
     public override PopupAnimation animIn => PopupAnimations.NoAnim;
 
@@ -33,8 +59,20 @@ public sealed class PiggyBankGoldCollectPopup : Popup
 
     public override void Init(object? data)
     {
+        if (!_isInitialized)
+        {
+            _isInitialized = true;
+            GoldImages.Clear();
+            GoldImages.AddRange(GoldParent.GetComponentsInChildren<Image>(true).Where(i => i.transform != GoldParent));
+        }
         foreach (var g in GoldImages) g.sceneObject.SetActive(false);
-        PiggyBody.localScale = Vector3.Zero;
+        var tooltip = (RectTransform)PiggyBankGoldViewer.transform;
+        Tween.To(() => 0f, _ => tooltip.anchoredPosition = tooltip.anchoredPosition with { Y = YAdditionalOffset * UnitPixels }, 0f, 0f);
+        _piggyAnimatingScale = true;
+        PillowTransform.sceneObject.SetActive(false);
+        PiggyBackgroundImage.sceneObject.SetActive(false);
+        PiggyForegroundImage.sceneObject.SetActive(false);
+        tooltip.anchoredPosition = Vector2.Zero;
         PiggyBankGoldViewer.sceneObject.SetActive(false);
     }
 
@@ -51,41 +89,7 @@ public sealed class PiggyBankGoldCollectPopup : Popup
         c.OnGoldCollectAnimPlayed();
     }
 
-    public override void OnHide()
-    {
-    }
-
-    private async Task Appear()
-    {
-        PlayMovement(0.2f);
-        await PiggyBody.TweenScale(1f, 0.4f).SetEase(Ease.OutBack).AsyncWaitForCompletion();
-    }
-
-    private async Task Disappear()
-    {
-        PlayMovement(0.4f);
-        await PiggyBody.TweenScale(0f, 0.3f).SetEase(Ease.InSine).AsyncWaitForCompletion();
-    }
-
-    // Not awaited: the pig moves while it sounds.
-    private void PlayMovement(float delay) => Tweens.DelayedCall(delay, static () => AudioManager.PlayIfAny(AudioManager.soundEffects.PiggyMovement));
-
-    private async Task Coins(bool bounce)
-    {
-        var tasks = new List<Task>();
-        for (var i = 0; i < _goldDelays.Count && i < GoldImages.Count; i++)
-        {
-            var coin = GoldImages[i];
-            coin.sceneObject.SetActive(true);
-            var x = (0.1f + 0.05f * i) * (i % 2 == 1 ? -1 : 1);
-            coin.transform.position = new Vector3(x, 5f, 0f);
-            var target = bounce ? PiggyBankGoldViewer.transform.position + new Vector3(3f * MathF.Sign(x), 2f, 0) : PiggyHolePosition.position;
-            var delay = _goldDelays[i];
-            tasks.Add(coin.transform.TweenMove(target, 0.55f).SetDelay(delay).OnComplete(() => coin.sceneObject.SetActive(false)).AsyncWaitForCompletion());
-            await EngineTask.Delay(0.075f);
-        }
-        await Task.WhenAll(tasks);
-    }
+    public override void OnHide() { }
 
     private async Task Collect(int amount)
     {
@@ -96,7 +100,7 @@ public sealed class PiggyBankGoldCollectPopup : Popup
         {
             await Appear();
             _uiAnimationController?.ConsumableGainAnimationController?.AnimateConsumableGainSlidingText(ConsumableGainType.Gold, new Vector2(0, 5), "+" + amount.ToString(CultureInfo.InvariantCulture)).Forget();
-            await Coins(false);
+            await CollectCoins();
             PiggyBankGoldViewer.SetGoldAmountText(c.collectedGoldAmount);
             await PiggyBankGoldViewer.Animate();
             await EngineTask.Delay(0.15f);
@@ -121,7 +125,7 @@ public sealed class PiggyBankGoldCollectPopup : Popup
             await Appear();
             PiggyBankGoldViewer.SetGoldAmountTextToFull();
             PiggyBankGoldViewer.Animate().Forget();
-            var coins = Coins(true);
+            var coins = BounceCoins();
             await EngineTask.Delay(2.4f);
             await Disappear();
             await coins;
@@ -133,4 +137,6 @@ public sealed class PiggyBankGoldCollectPopup : Popup
     }
 
     public static PiggyBankGoldCollectPopup BuildTemplate(Transform? parent) => PiggyBankTemplates.BuildGoldCollectPopup(parent);
+
+    private static void PlayLater(float delay, AudioClip? clip) => Tweens.DelayedCall(delay, () => AudioManager.PlayIfAny(clip));
 }

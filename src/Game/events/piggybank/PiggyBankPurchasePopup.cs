@@ -30,7 +30,7 @@ public sealed class PiggyBankPurchasePopup : Popup
     public PiggyBankStepViewer MaximumPiggyBankStepViewer { get; set; } = null!;
     public CustomButton PurchaseButton { get; set; } = null!;
     public List<Text> PriceTexts { get; } = new();
-    public Image EnabledButtonImage { get; set; } = null!;
+    public Image PurchaseButtonInnerImage { get; set; } = null!;
     public Image DisabledButtonInnerImage { get; set; } = null!;
     public Text timerField { get; set; } = null!;
     public RectTransform milestoneRT { get; set; } = null!;
@@ -89,7 +89,7 @@ public sealed class PiggyBankPurchasePopup : Popup
     public void UpdatePurchaseButton()
     {
         var can = _piggyBankController?.canPurchasePiggyBank == true;
-        EnabledButtonImage.sceneObject.SetActive(can);
+        PurchaseButtonInnerImage.sceneObject.SetActive(can);
         DisabledButtonInnerImage.sceneObject.SetActive(!can);
         var price = _piggyBankController?.currentPrice ?? Pellwick.Store.Product.NoPrice;
         if (price == Pellwick.Store.Product.NoPrice || price.Length == 0)

@@ -15,6 +15,7 @@ public static class PiggyBankTemplates
     {
         SpriteLibrary.Register(PiggySprite, SpriteRecipe.Of(SpriteShape.Circle, _pink, Color.Darker(_pink, 0.15f))
             .WithOutline(Color.Darker(_pink, 0.45f), 6).WithLabel("$", Color.Darker(_pink, 0.55f), 0.5f));
+        RegisterCollectParts();
         PopupTemplates.Add(nameof(PiggyBankPurchasePopup), static p => PiggyBankPurchasePopup.BuildTemplate(p).sceneObject, static () => typeof(PiggyBankPurchasePopup));
         PopupTemplates.Add(nameof(PiggyBankGoldCollectPopup), static p => PiggyBankGoldCollectPopup.BuildTemplate(p).sceneObject, static () => typeof(PiggyBankGoldCollectPopup));
     }
@@ -24,11 +25,13 @@ public static class PiggyBankTemplates
 
     private static PiggyBankGoldViewer GoldViewer(Transform parent, Vector2 position)
     {
-        var container = UiFactory.CreateImage("PiggyBankGoldViewer", parent, "ui/tooltip_bubble", _mid, position, new Vector2(360, 100));
+        // The viewer stands where its owner puts it; its container rises and squeezes inside it.
+        var holder = UiFactory.CreateRect("PiggyBankGoldViewer", parent, _mid, position, new Vector2(360, 100));
+        var container = UiFactory.CreateImage("Container", holder, "ui/tooltip_bubble", _mid, Vector2.Zero, new Vector2(360, 100));
         var text = UiFactory.CreateText("GoldText", container.transform, "", 46, _mid, Vector2.Zero, new Vector2(340, 80), Palette.Ink);
         text.fontStyle = FontStyle.Bold;
         text.raycastTarget = false;
-        var viewer = container.sceneObject.AddComponent<PiggyBankGoldViewer>();
+        var viewer = holder.sceneObject.AddComponent<PiggyBankGoldViewer>();
         viewer.Container = container.rectTransform;
         viewer.TooltipBackgroundImage = container;
         viewer.GoldText = text;
@@ -91,31 +94,71 @@ public static class PiggyBankTemplates
         popup.MaximumPiggyBankStepViewer = max;
         popup.PurchaseButton = buy;
         popup.PriceTexts.Add(price);
-        popup.EnabledButtonImage = enabled;
+        popup.PurchaseButtonInnerImage = enabled;
         popup.DisabledButtonInnerImage = disabled;
         popup.timerField = timer;
         popup.milestoneRT = milestone;
         return popup;
     }
 
+    public const string BackSprite = "piggy/back";
+    public const string FrontSprite = "piggy/front";
+    public const string HatSprite = "piggy/hat";
+    public const string PillowSprite = "piggy/pillow";
+    public const string ShadowSprite = "piggy/shadow";
+    public const string CoinFramePrefix = "piggy/coin_spin_";
+
+    private static void RegisterCollectParts()
+    {
+        SpriteLibrary.Register(BackSprite, SpriteRecipe.Of(SpriteShape.Circle, Color.Darker(_pink, 0.2f)).WithOutline(Color.Darker(_pink, 0.5f), 6));
+        SpriteLibrary.Register(FrontSprite, SpriteRecipe.Of(SpriteShape.Circle, _pink, Color.Darker(_pink, 0.12f))
+            .WithOutline(Color.Darker(_pink, 0.45f), 5).WithLabel("o o", Color.Darker(_pink, 0.6f), 0.3f));
+        SpriteLibrary.Register(HatSprite, SpriteRecipe.Of(SpriteShape.Diamond, new Color(0.45f, 0.3f, 0.75f), new Color(0.3f, 0.18f, 0.55f)).WithOutline(new Color(0.2f, 0.1f, 0.4f), 4));
+        SpriteLibrary.Register(PillowSprite, SpriteRecipe.Of(SpriteShape.RoundedRect, new Color(0.55f, 0.4f, 0.85f), new Color(0.4f, 0.28f, 0.7f)).WithCorner(40).WithSize(320, 110));
+        SpriteLibrary.Register(ShadowSprite, SpriteRecipe.Of(SpriteShape.RoundedRect, new Color(0f, 0f, 0f, 0.35f)).WithCorner(45).WithSize(360, 90));
+        float[] widths = [100, 70, 30, 70];
+        for (var i = 0; i < widths.Length; i++)
+            SpriteLibrary.Register(CoinFramePrefix + i, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Gold, Color.Darker(Palette.Gold, 0.2f))
+                .WithCorner(widths[i] / 2).WithOutline(Color.Darker(Palette.Gold, 0.45f), 4).WithSize(widths[i], 100));
+    }
+
     public static PiggyBankGoldCollectPopup BuildGoldCollectPopup(Transform? parent)
     {
         var (obj, root) = EventPopupFrame.Bare(nameof(PiggyBankGoldCollectPopup), parent, new Vector2(1080, 1920));
         obj.GetComponent<CanvasGroup>()!.blocksRaycasts = false;
-        var body = UiFactory.CreateImage("PiggyBody", root, PiggySprite, _mid, new Vector2(0, -120), new Vector2(360, 360), ImageType.Simple);
-        body.raycastTarget = false;
-        var hole = UiFactory.CreateRect("PiggyHole", body.rectTransform, _mid, new Vector2(0, 150), new Vector2(10, 10));
+        Image Part(string name, string sprite, Vector2 size)
+        {
+            var image = UiFactory.CreateImage(name, root, sprite, _mid, Vector2.Zero, size, ImageType.Simple);
+            image.raycastTarget = false;
+            return image;
+        }
+        var shadow = Part("PillowShadow", ShadowSprite, new Vector2(380, 90));
+        shadow.rectTransform.anchoredPosition = new Vector2(0, -240);
+        var pillow = Part("Pillow", PillowSprite, new Vector2(340, 120));
+        var back = Part("PiggyBackground", BackSprite, new Vector2(300, 280));
+        var front = Part("PiggyForeground", FrontSprite, new Vector2(280, 260));
+        var hat = Part("PiggyHat", HatSprite, new Vector2(110, 110));
+        var hole = UiFactory.CreateRect("PiggyHole", front.rectTransform, _mid, new Vector2(0, 120), new Vector2(10, 10));
         var gold = GoldViewer(root, new Vector2(0, 200));
+        var top = UiFactory.CreateRect("TooltipTop", gold.Container, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(10, 10));
+        var coins = UiFactory.CreateRect("GoldParent", root, _mid, Vector2.Zero, new Vector2(10, 10));
         var popup = obj.AddComponent<PiggyBankGoldCollectPopup>();
         for (var i = 0; i < 5; i++)
         {
-            var coin = UiFactory.CreateImage("Gold" + i, root, GameSprites.Coin, _mid, Vector2.Zero, new Vector2(90, 90), ImageType.Simple);
+            var coin = UiFactory.CreateImage("Gold" + i, coins, CoinFramePrefix + "0", _mid, Vector2.Zero, new Vector2(90, 90), ImageType.Simple);
+            coin.preserveAspect = true;
             coin.raycastTarget = false;
-            popup.GoldImages.Add(coin);
         }
+        for (var i = 0; i < 4; i++) popup.GoldRotatingSprites.Add(SpriteLibrary.Get(CoinFramePrefix + i));
         popup.PiggyBankGoldViewer = gold;
         popup.PiggyHolePosition = hole;
-        popup.PiggyBody = body.rectTransform;
+        popup.GoldParent = coins;
+        popup.TooltipTopPosition = top;
+        popup.PiggyBackgroundImage = back.rectTransform;
+        popup.PiggyForegroundImage = front.rectTransform;
+        popup.PiggyForegroundImageHat = hat.rectTransform;
+        popup.PillowTransform = pillow.rectTransform;
+        popup.PillowShadow = shadow;
         return popup;
     }
 }

@@ -15,9 +15,23 @@ public sealed class PiggyBankGoldViewer : Behaviour
     public const string GoldIconText = "<sprite name=\"Gold\">";
     public const string FullIconText = "<sprite name=\"Warning\">";
 
+    private Sequence? _squeezeSequence;
+
     public RectTransform Container { get; set; } = null!;
     public Image TooltipBackgroundImage { get; set; } = null!;
     public Text GoldText { get; set; } = null!;
+
+    /// <summary>A coin bounced off: the tooltip gives a little, then stands again.</summary>
+    public void Squeeze()
+    {
+        _squeezeSequence?.Kill();
+        _squeezeSequence = Tweens.Sequence()
+            .Append(Container.TweenScaleY(0.97f, 0.05f))
+            .Join(Container.TweenAnchorMoveY(353f, 0.05f))
+            .Append(Container.TweenScaleY(1f, 0.05f))
+            .Join(Container.TweenAnchorMoveY(ContainerEndPos, 0.05f))
+            .SetTarget(this);
+    }
 
     public void SetGoldAmountText(int goldAmount) =>
         GoldText.text = string.Format(CultureInfo.InvariantCulture, "{0} {1}", GoldIconText, goldAmount);

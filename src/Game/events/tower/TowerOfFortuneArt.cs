@@ -9,6 +9,7 @@ public static class TowerOfFortuneArt
     public const string Cover = "tof/cover";
     public const string Fishbones = "tof/fishbones";
     public const string Rays = "tof/rays";
+    public const string Sparkles = "tof/sparkles";
     public const string Gem = "tof/gem";
     public const string Tower = "tof/tower";
     public const string RoundTile = "tof/round";
@@ -27,6 +28,7 @@ public static class TowerOfFortuneArt
         SpriteLibrary.Register(Fishbones, SpriteRecipe.Of(SpriteShape.Diamond, Palette.Mist, Palette.Slate).WithOutline(Palette.Ink, 4)
             .WithLabel("><>", Palette.Ink, 0.4f));
         SpriteLibrary.Register(Rays, SpriteRecipe.Of(SpriteShape.Star, Palette.Yellow.WithAlpha(0.8f), Palette.Orange.WithAlpha(0.4f)));
+        SpriteLibrary.Register(Sparkles, SpriteRecipe.Of(SpriteShape.None, Color.clear).WithLabel("\u2726 \u2727 \u2726", Palette.Yellow, 0.3f));
         SpriteLibrary.Register(Gem, SpriteRecipe.Of(SpriteShape.Diamond, Palette.Sky, Palette.Indigo).WithOutline(Palette.Indigo, 4));
         SpriteLibrary.Register(Tower, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Indigo, Color.Darker(Palette.Indigo, 0.3f))
             .WithOutline(Palette.Gold, 6).WithLabel("ToF", Palette.Gold, 0.45f));

@@ -16,6 +16,10 @@ public sealed class TowerOfFortuneDish : Behaviour
     public Image Fishbone { get; set; } = null!;
     public Button DishBtn { get; set; } = null!;
     public Image Rays { get; set; } = null!;
+
+    /// <summary>Twinkles around a won prize.</summary>
+    public Image Sparkles { get; set; } = null!;
+
     public int Index { get; private set; }
 
     public bool Interactable
@@ -61,6 +65,8 @@ public sealed class TowerOfFortuneDish : Behaviour
         Tweens.Kill(Cap);
         Tweens.Kill(transform);
         Rays.sceneObject.SetActive(false);
+        Tweens.Kill(Sparkles.transform);
+        if (Sparkles.sceneObject.activeSelf) Sparkles.sceneObject.SetActive(false);
         Cap.rectTransform.anchoredPosition = _capPos;
         Cap.rectTransform.localScale = Vector3.One;
         Cap.color = Color.white;
@@ -95,6 +101,9 @@ public sealed class TowerOfFortuneDish : Behaviour
         if (!clicked || !prize) return;
         Rays.sceneObject.SetActive(true);
         Rays.transform.TweenRotate(-180f, 2f).SetRelative().SetUpdate(true);
+        Sparkles.sceneObject.SetActive(true);
+        Sparkles.transform.localScale = new Vector3(0.6f, 0.6f, 1f);
+        Sparkles.transform.TweenScale(1.1f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
         RewardItem.CounterBg.transform.TweenScale(0f, 0.4f).SetDelay(1.2f).SetUpdate(true);
     }
 
@@ -128,6 +137,9 @@ public sealed class TowerOfFortuneDish : Behaviour
         dish.Rays = UiFactory.CreateImage("Rays", plate.transform, TowerOfFortuneArt.Rays, mid, new Vector2(0, 30), new Vector2(260, 260), ImageType.Simple);
         dish.Rays.raycastTarget = false;
         dish.Rays.sceneObject.SetActive(false);
+        dish.Sparkles = UiFactory.CreateImage("Sparkles", plate.transform, TowerOfFortuneArt.Sparkles, mid, new Vector2(0, 40), new Vector2(220, 220), ImageType.Simple);
+        dish.Sparkles.raycastTarget = false;
+        dish.Sparkles.sceneObject.SetActive(false);
         dish.RewardItem = TowerOfFortuneRewardItem.Build(plate.transform, false, 140);
         ((RectTransform)dish.RewardItem.transform).anchoredPosition = new Vector2(0, 30);
         dish.RewardItem.GetComponent<Image>()!.color = Color.clear;

@@ -23,7 +23,14 @@ public sealed class TowerOfFortuneRewardsSection : Behaviour
             _items.Add(tile);
         }
         Restack();
+        FixScroll();
     }
+
+    // The strip settles at its top once the filled tiles have laid out.
+    private void FixScroll() => Tweens.DelayedCall(0.5f, () =>
+    {
+        if (SceneObject.IsAlive(sceneObject)) ScrollToTop();
+    }, true).SetTarget(this);
 
     public void AddItem(RewardViewData? reward)
     {

@@ -28,8 +28,9 @@ public sealed class EpisodeTasksButtonController
     private bool _initialized;
 
     public EpisodeTasksButtonController(SignalBus signalBus, EpisodeManager episodeManager, EpisodeTasksLoader episodeTasksLoader,
-        IWalletProfile profile, SlidingTextController? slidingTextController = null)
+        IWalletProfile profile, Vestroon.Device.RemoteVersionController versions, SlidingTextController? slidingTextController = null)
     {
+        _versions = versions;
         _signalBus = signalBus;
         _episodeManager = episodeManager;
         _episodeTasksLoader = episodeTasksLoader;
@@ -37,6 +38,8 @@ public sealed class EpisodeTasksButtonController
         _slidingTextController = slidingTextController;
         episodeManager.EpisodeTasksButtonController = this;
     }
+
+    private readonly Vestroon.Device.RemoteVersionController _versions;
 
     public CustomButton? CustomButton { get; set; }
     public SceneObject? Notification { get; set; }
@@ -104,7 +107,9 @@ public sealed class EpisodeTasksButtonController
         {
             if (_episodeManager.IsAllEpisodesCompleted)
             {
-                _signalBus.Fire(new PopupRequestedSignal<ComingSoonPopup>(null));
+                // With every room done, a newer version is the way to more rooms.
+                if (_versions.NewVersionAvailable) _signalBus.Fire(new PopupRequestedSignal<Vestroon.Device.UpdateGamePopup>(null));
+                else _signalBus.Fire(new PopupRequestedSignal<ComingSoonPopup>(null));
                 return;
             }
             var next = EpisodeLoader.OrderEpisodeTypes[_episodeManager.EpisodeIndex + 1];

@@ -40,6 +40,9 @@ public sealed class ServerGameDataController
     /// <summary>Raised once a restore has finished and the game scene is loading again (always true).</summary>
     public event Action<bool>? Restarted;
 
+    /// <summary>Raised once a cloud snapshot is in the store, before the pieces read it again.</summary>
+    public event Action? SaveFetched;
+
     /// <summary>The start-up load: every piece in list order; a piece that fails keeps its stored record untouched.</summary>
     public void LoadAtStartUp()
     {
@@ -131,6 +134,7 @@ public sealed class ServerGameDataController
         complete?.Invoke();
         DataStorage.ForceSave();
         foreach (var piece in pieces) piece.UnlockChanges();
+        SaveFetched?.Invoke();
         OnRefreshingProgress();
         await _host.AfterRestore();
         // The first-time version may have been chosen anew for the restored player.

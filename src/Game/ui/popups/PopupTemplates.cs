@@ -40,6 +40,10 @@ public static class PopupTemplates
         Add(nameof(SignInSuccessPopup), static p => SignInSuccessPopup.BuildTemplate(p).sceneObject, static () => typeof(SignInSuccessPopup));
         Add(nameof(SignInFailedPopup), static p => SignInFailedPopup.BuildTemplate(p).sceneObject, static () => typeof(SignInFailedPopup));
         Add(nameof(SuccessfullySignedOutPopup), static p => SuccessfullySignedOutPopup.BuildTemplate(p).sceneObject, static () => typeof(SuccessfullySignedOutPopup));
+        Add(nameof(SignInAgainPopup), static p => SignInAgainPopup.BuildTemplate(p).sceneObject, static () => typeof(SignInAgainPopup));
+        Add(nameof(IgnoreSignInAgainPopup), static p => IgnoreSignInAgainPopup.BuildTemplate(p).sceneObject, static () => typeof(IgnoreSignInAgainPopup));
+        Add(nameof(Vestroon.Device.UpdateGamePopup), static p => Vestroon.Device.UpdateGamePopup.BuildTemplate(p).sceneObject, static () => typeof(Vestroon.Device.UpdateGamePopup));
+        Add(nameof(Vestroon.Device.ForceUpdatePopup), static p => Vestroon.Device.ForceUpdatePopup.BuildTemplate(p).sceneObject, static () => typeof(Vestroon.Device.ForceUpdatePopup));
     }
 
     private static EnergyTooltip BuildEnergyTooltip(Transform? parent)

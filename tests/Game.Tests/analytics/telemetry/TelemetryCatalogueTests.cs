@@ -162,4 +162,30 @@ public sealed class TelemetryCatalogueTests : IDisposable
         Assert.StartsWith("[ChatterTelemetry]{\"text\":\"[Telemetry A - ", line, StringComparison.Ordinal);
         Assert.EndsWith("] B\"}", line, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_fetched_save_reads_the_second_id_again_from_the_device_and_reports_nothing_without_a_poster()
+    {
+        using var store = new TestStore("telemetry-fetch");
+        using var log = new LogCapture();
+        var kept = "kept-second-id";
+        DataStorage.SetString(Pellwick.UserIdentifiers.UserId2Key, kept, true);
+        Pellwick.UserIdentifiers.userId2 = "stale";
+        var server = new ServerManager(new Vestroon.Social.SocialController(() => throw new InvalidOperationException("no client")), new Engine.Signals.SignalBus(), new Vestroon.Device.RemoteVersionController());
+
+        server.OnSaveFetched();
+
+        Assert.Equal(kept, Pellwick.UserIdentifiers.userId2);
+        Assert.DoesNotContain(log.Of(LogType.Log), l => l.Contains("[Telemetry", StringComparison.Ordinal));
+        Pellwick.UserIdentifiers.userId2 = "";
+    }
+
+    [Fact]
+    public void The_marked_field_carries_the_must_be_set_mark()
+    {
+        var field = typeof(Halvane.CantBeNull.DummyComponentWithDecoratedNullField).GetField("nullField")!;
+
+        Assert.NotNull(field.GetCustomAttributes(typeof(Halvane.CantBeNull.CantBeNullAttribute), false).SingleOrDefault());
+        Assert.Null(new SceneObject("probe").AddComponent<Halvane.CantBeNull.DummyComponentWithDecoratedNullField>().nullField);
+    }
 }

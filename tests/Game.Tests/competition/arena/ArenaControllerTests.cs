@@ -31,7 +31,7 @@ public sealed class ArenaControllerTests : IDisposable
         FlexValues.Setup(new ValuesContainerDefault(null, null, null, null, ValuesContainerDefaultData.Load()));
         _gameData = GameWorld.Load(TestGameData.Create(new ItemLibraryController(), _clock, _bus));
         _social = new SocialController(() => _client) { socialClient = _client, socialUser = new FakeSocialUser("me", "Me") };
-        _server = new ServerManager(_social, _bus);
+        _server = new ServerManager(_social, _bus, new Vestroon.Device.RemoteVersionController());
     }
 
     public void Dispose()

@@ -150,7 +150,61 @@ public sealed class CompetitionPopupsTests : IDisposable
 
         Assert.Equal(x, tooltip.GiftBoxContentContainer.anchoredPosition.X);
         Assert.Equal(amplitude, tooltip.amplitude);
-        Assert.Equal(rewards, tooltip.ContentRow.Slots.Count(s => s.sceneObject.activeSelf));
+        Assert.Equal(rewards, tooltip.OrderedItemRewardViewers.Count(v => v.sceneObject.activeSelf) + (tooltip.GoldRewardViewer.sceneObject.activeSelf ? 1 : 0));
+        Assert.Equal(rewards - 1, tooltip.OrderedItemPlusIcons.Count(p => p.activeSelf) + (tooltip.GoldPlusIcon.activeSelf ? 1 : 0));
+    }
+
+    [Fact]
+    public void The_gift_box_tooltip_lays_its_rewards_out_in_order_with_plus_signs_only_between_them()
+    {
+        var unlimited = new StarTournamentReward { Type = StarTournamentRewardType.UnlimitedEnergy, Amount = 30 };
+        var tooltip = Open<StarTournamentGiftBoxInfoPopup>(new StarTournamentGiftBoxInfoConfig { Reward = Box(Item(1, 2, 1), Gold(50), unlimited) });
+        var row = tooltip.GiftBoxContentContainer;
+
+        var shown = Enumerable.Range(0, row.childCount).Select(i => row.GetChild(i).sceneObject).Where(o => o.activeSelf).Select(o => o.name).ToList();
+        Assert.Equal(new[] { "ItemRewardViewer0", "ItemPlusIcon0", "GoldRewardViewer", "GoldPlusIcon", "UnlimitedRewardViewer" }, shown);
+        Assert.True(tooltip.GiftBoxTooltipObjects.activeSelf);
+        Assert.False(tooltip.TextTooltipObjects.activeSelf);
+    }
+
+    [Fact]
+    public void The_result_popup_speaks_to_the_controller_through_its_notifier()
+    {
+        var star = _game.Scene.Resolve<StarTournamentController>();
+        var notifier = _game.Scene.Resolve<StarTournamentResultPopupNotifier>();
+        var heard = new List<string>();
+        notifier.onInvalidResultReceived += () => heard.Add("invalid");
+        notifier.onHide += () => heard.Add("hide");
+        notifier.onCollectButtonClickedNew += (standing, backendId, id, _) => heard.Add($"collect {standing} {backendId} {id}");
+
+        var invalid = new TournamentResult(new Data.DataObjectStandingsData([], "me", "star#1"), "star_tournament");
+        _game.Scene.SignalBus.Fire(new PopupRequestedSignal<StarTournamentResultPopup>(invalid, true));
+        _game.Step(10);
+        Assert.Equal("invalid", heard[0]);
+        Assert.False(star.canShowResultsPopup);
+
+        heard.Clear();
+        var popup = Open<StarTournamentResultPopup>(Result(3, 2));
+        _game.StepUntil(() => popup.CollectButton.interactable);
+        popup.OnCollectButtonClicked();
+        _game.StepUntil(() => Popups.currentPopup is not StarTournamentResultPopup);
+        _game.Step(5);
+        Assert.Equal(new[] { "collect 2 star_tournament star#1", "hide" }, heard.Take(2));
+    }
+
+    [Fact]
+    public void The_testers_result_popup_puts_the_player_after_fifteen_test_rows()
+    {
+        var star = _game.Scene.Resolve<StarTournamentController>();
+
+        star.CallResultPopup(7);
+        _game.StepUntil(() => Popups.currentPopup is StarTournamentResultPopup { isShowing: true });
+        var popup = (StarTournamentResultPopup)Popups.currentPopup!;
+        _game.StepUntil(() => popup.CollectButton.interactable);
+
+        Assert.Equal(16, popup.PlayerStanding);
+        Assert.Equal("#16", popup.PlayerStandingText.text);
+        Assert.False(star.canShowResultsPopup);
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public class CompetitionWindowTests
         Assert.True(RaylibRenderBackend.CountDistinctColours(shot) > 20, "the leaderboard page looks flat");
     }
 
-    private static T Open<T>(GameWindow game, object? data) where T : Popup
+    internal static T Open<T>(GameWindow game, object? data) where T : Popup
     {
         var popups = game.Scene.Resolve<PopupManager>();
         game.Scene.SignalBus.Fire(new PopupRequestedSignal<T>(data, true));

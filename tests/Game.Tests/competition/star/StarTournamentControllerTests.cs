@@ -31,7 +31,7 @@ public sealed class StarTournamentControllerTests : IDisposable
         FlexValues.Setup(new ValuesContainerDefault(null, null, null, null, ValuesContainerDefaultData.Load()));
         _gameData = GameWorld.Load(TestGameData.Create(new ItemLibraryController(), _clock, _bus));
         _social = new SocialController(() => _client) { socialClient = _client, socialUser = new FakeSocialUser("me", "Me") };
-        _star = new StarTournamentController(_bus, _gameData, new ServerManager(_social, _bus));
+        _star = new StarTournamentController(_bus, _gameData, new ServerManager(_social, _bus, new Vestroon.Device.RemoteVersionController()));
     }
 
     public void Dispose()
@@ -166,7 +166,7 @@ public sealed class StarTournamentControllerTests : IDisposable
         var first = new RecordingGameManager();
         if (killAfterCollect)
         {
-            var collecting = new StarTournamentController(_bus, _gameData, new ServerManager(_social, _bus), gameManager: first);
+            var collecting = new StarTournamentController(_bus, _gameData, new ServerManager(_social, _bus, new Vestroon.Device.RemoteVersionController()), gameManager: first);
             collecting.Initialize(_social);
             collecting.OnCollectRewardClicked(1, "star_tournament", "id", Vector3.Zero);
             collecting.Dispose();
@@ -177,7 +177,7 @@ public sealed class StarTournamentControllerTests : IDisposable
         // The next start: the result is offered again only when the collect did not reach the disk.
         var reloaded = GameWorld.Load(TestGameData.Create(new ItemLibraryController(), _clock, _bus), create: false);
         var wallet = new RecordingGameManager();
-        var next = new StarTournamentController(_bus, reloaded, new ServerManager(_social, _bus), gameManager: wallet);
+        var next = new StarTournamentController(_bus, reloaded, new ServerManager(_social, _bus, new Vestroon.Device.RemoteVersionController()), gameManager: wallet);
         next.Initialize(_social);
         Assert.Equal(!killAfterCollect, next.canShowResultsPopup);
         if (next.canShowResultsPopup) next.OnCollectRewardClicked(1, "star_tournament", "id", Vector3.Zero);

@@ -57,7 +57,7 @@ public class GamesCloudLinkTests : ConfigFixture
     {
         var folder = Path.Combine(Folder, "account");
         var signIn = new GamesSignIn(folder);
-        GamesSignInService? service = null;
+        GoogleAuthenticationService? service = null;
         _consent = true;
         var link = new GamesCloudLink(() => signIn.IsAuthenticated, () => _consent, done => done(false), s =>
         {
@@ -65,7 +65,7 @@ public class GamesCloudLinkTests : ConfigFixture
             if (_waits.Count == 2) service!.SignOutFromSDK();
             return Task.CompletedTask;
         });
-        service = new GamesSignInService(signIn, link);
+        service = new GoogleAuthenticationService(signIn, link);
 
         await service.SignInToSDK();
         await link.Linking;

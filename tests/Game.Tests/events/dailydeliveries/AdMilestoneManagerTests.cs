@@ -177,4 +177,45 @@ public sealed class AdMilestoneManagerTests : IDisposable
         var parsed = new AdMilestoneRewardItemConfig { ItemIdRaw = text, Value = 60 }.ParsedReward;
         Assert.Equal((type, id, level, 60), (parsed.Type, parsed.ItemId, parsed.ItemLevel, parsed.Value));
     }
+
+    [Fact]
+    public void A_chest_lit_then_opened_claims_once_shrinks_its_glow_away_and_refuses_an_unknown_state()
+    {
+        using var world = new Game.Tests.UI.UiWorld(0.05);
+        var manager = Manager();
+        Watch(manager, 3);
+        var row = new SceneObject("Row", isUI: true).transform;
+        var chest = AdMilestoneChestView.Build(row, manager.GetAllChestData()[0], AdMilestoneChestData.Default, manager, null, "test");
+        var claims = 0;
+        manager.OnRewardClaimed += () => claims++;
+
+        chest.TryUnlock(manager.TodayAdsWatchedCount);
+        Assert.Equal(AdMilestoneChestState.Highlighted, chest.State);
+        Assert.True(chest.Highlight!.sceneObject.activeSelf);
+        chest.Clicked();
+        chest.Clicked();
+
+        Assert.Equal(AdMilestoneChestState.Opened, chest.State);
+        Assert.Equal(1, claims);
+        Assert.True(chest.Highlight.sceneObject.activeSelf);
+        world.Host.Advance(TimeSpan.FromSeconds(0.6));
+        Assert.False(chest.Highlight.sceneObject.activeSelf);
+        Assert.True(chest.CheckMark!.sceneObject.activeSelf);
+        Assert.Throws<ArgumentOutOfRangeException>(() => chest.SetState((AdMilestoneChestState)3));
+    }
+
+    [Fact]
+    public void A_chest_whose_only_shown_reward_is_an_item_shows_that_items_picture()
+    {
+        using var world = new Game.Tests.UI.UiWorld();
+        var manager = Manager();
+        var item = new ProbabilityItem(new AdMilestoneRewardData(AdMilestoneRewardType.Item, 1, 3, 1, 0), 1);
+        var data = new ChestData { ShowContents = true, Items = [item], IsInit = true, Tier = "a", AdCountRequirement = 3 };
+        var pooler = new Game.Tests.UI.Rewards.SpritePooler();
+
+        var chest = AdMilestoneChestView.Build(new SceneObject("Row", isUI: true).transform, data, AdMilestoneChestData.Default, manager, null, "test", pooler);
+
+        Assert.Same(SpriteLibrary.Get("ui/gift"), chest.Picture!.sprite);
+        Assert.Contains((1, 3, false), pooler.Asked);
+    }
 }

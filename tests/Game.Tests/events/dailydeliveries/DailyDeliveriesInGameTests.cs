@@ -59,9 +59,13 @@ public sealed class DailyDeliveriesInGameTests
     {
         using var game = StartReady(out var manager);
         var screen = ReadyScreen(game);
-        var tab = game.Scene.Resolve<UIManager>().NavigationBarComponent.Tabs.First(t => t.NavigationTabType == MenuScreenType.Team).SelectedNavigationTab;
+        var teamTab = game.Scene.Resolve<UIManager>().NavigationBarComponent.Tabs.First(t => t.NavigationTabType == MenuScreenType.Team);
+        var tab = teamTab.SelectedNavigationTab;
+        var icon = teamTab.NavigationTabImage.GetComponent<Engine.UI.Image>()!;
         Assert.True(manager.IsFeatureEnabled);
         Assert.Equal("Deliveries", tab.NavigationButtonText.text);
+        Assert.Equal(AdMilestoneNavIconSetter.IconSprite, icon.overrideSprite?.name);
+        Assert.False(screen.NotificationIcon!.activeSelf);
         Assert.Matches("^Refresh in [0-9]{2}:[0-5][0-9]:[0-5][0-9]$", screen.DailyDealTimer!.text);
 
         var ads = new Pellwick.Ads.ScriptedRewardedAds();
@@ -76,10 +80,13 @@ public sealed class DailyDeliveriesInGameTests
         AssertFillStandsAtCount(screen.Bar!, 3);
         Assert.Equal(AdMilestoneChestState.Highlighted, screen.Chests[0].State);
         Assert.Equal(AdMilestoneChestState.Closed, screen.Chests[1].State);
+        Assert.True(screen.NotificationIcon.activeSelf);
 
         screen.Chests[0].Clicked();
         Assert.Equal(AdMilestoneChestState.Opened, screen.Chests[0].State);
         Assert.Equal(0, manager.ClaimableChestCount);
+        game.Step(2);
+        Assert.False(screen.NotificationIcon.activeSelf);
 
         AdMilestoneManager.TestingTimeOffset = manager.GetTimeUntilDailyReset() + TimeSpan.FromSeconds(1);
         manager.CheckForDailyReset();
@@ -97,6 +104,7 @@ public sealed class DailyDeliveriesInGameTests
         manager.CheckForDailyReset();
         game.StepUntil(() => !manager.IsRefreshingConfigs && !manager.IsFeatureEnabled);
         Assert.Equal("Team", tab.NavigationButtonText.text);
+        Assert.NotEqual(AdMilestoneNavIconSetter.IconSprite, icon.overrideSprite?.name);
         Assert.False(screen.sceneObject.activeSelf);
     }
 

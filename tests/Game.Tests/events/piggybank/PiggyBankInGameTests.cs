@@ -89,4 +89,70 @@ public sealed class PiggyBankInGameTests : IDisposable
         var report = Assert.Single(hub.Events, e => e.name == "product_purchase");
         Assert.Equal(("piggy_bank", 450, "piggy_bank_1"), ((string)report.data["trigger"]!, (int)report.data["gold_amount"]!, (string)report.data["lot_id"]!));
     }
+
+    private static PiggyBankGoldCollectPopup ShowCollect(GameHarness game)
+    {
+        var popups = game.Scene.Resolve<PopupManager>();
+        game.StepUntil(() => popups.CanShowPopups);
+        while (popups.currentPopup is { } other)
+        {
+            other.Hide();
+            game.Advance(TimeSpan.FromSeconds(0.5));
+        }
+        game.Scene.SignalBus.Fire(new PopupRequestedSignal<PiggyBankGoldCollectPopup>(null, true));
+        game.StepUntil(() => popups.currentPopup is PiggyBankGoldCollectPopup { isShowing: true });
+        return (PiggyBankGoldCollectPopup)popups.currentPopup!;
+    }
+
+    [Fact]
+    public void The_coin_popup_drops_the_piggy_in_flies_the_coins_into_its_slot_and_opens_the_offer_once_it_filled()
+    {
+        using var game = GameHarness.Start(dataDir: Path.Combine(_data.Path, "collect"));
+        var piggy = Activate(game);
+        var asked = 0;
+        game.Scene.SignalBus.Subscribe<PopupRequestedSignal<PiggyBankPurchasePopup>>(_ => asked++);
+        piggy.AddCollectedStarCount(100);
+        Assert.True(piggy.isPiggyBankFull);
+        var before = asked;
+
+        var popup = ShowCollect(game);
+        Assert.Equal("collect", popup.LastFlow);
+        Assert.Equal(5, popup.GoldImages.Count);
+        game.Advance(TimeSpan.FromSeconds(0.8), 0.02);
+        // Landed on the pillow: every part rests at the same height.
+        Assert.Equal(PiggyBankGoldCollectPopup.YAdditionalOffset, popup.WorldOf(popup.PiggyForegroundImage).Y, 3);
+        Assert.Equal(PiggyBankGoldCollectPopup.YAdditionalOffset, popup.WorldOf(popup.PillowTransform).Y, 3);
+        Assert.True(popup.IsSquashing);
+        game.Advance(TimeSpan.FromSeconds(2.5), 0.02);
+        Assert.False(popup.IsSquashing);
+        Assert.All(popup.GoldImages, c => Assert.False(c.sceneObject.activeSelf));
+        Assert.Contains(piggy.collectedGoldAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.PiggyBankGoldViewer.GoldText.text, StringComparison.Ordinal);
+        game.Advance(TimeSpan.FromSeconds(2), 0.02);
+
+        Assert.False(popup.isShowing);
+        Assert.True(popup.WorldOf(popup.PiggyForegroundImage).Y < -10f, "the piggy falls away");
+        Assert.Equal(piggy.collectedGoldAmount, piggy.lastShownCollectedGoldAmount);
+        Assert.Equal(before + 1, asked);
+    }
+
+    [Fact]
+    public void Once_the_piggy_was_full_at_the_last_showing_the_coins_bounce_off_and_no_offer_follows()
+    {
+        using var game = GameHarness.Start(dataDir: Path.Combine(_data.Path, "full"));
+        var piggy = Activate(game);
+        piggy.AddCollectedStarCount(100);
+        piggy.OnGoldCollectAnimPlayed();
+        var asked = 0;
+        game.Scene.SignalBus.Subscribe<PopupRequestedSignal<PiggyBankPurchasePopup>>(_ => asked++);
+
+        var popup = ShowCollect(game);
+        Assert.Equal("full", popup.LastFlow);
+        game.Advance(TimeSpan.FromSeconds(1.2), 0.02);
+        Assert.StartsWith("FULL", popup.PiggyBankGoldViewer.GoldText.text, StringComparison.Ordinal);
+        Assert.False(popup.IsSquashing);
+        game.Advance(TimeSpan.FromSeconds(4), 0.02);
+
+        Assert.False(popup.isShowing);
+        Assert.Equal(0, asked);
+    }
 }

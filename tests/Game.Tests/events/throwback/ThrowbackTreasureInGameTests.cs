@@ -54,6 +54,11 @@ public sealed class ThrowbackTreasureInGameTests
             Assert.Empty(manager.Downloads!.Missing);
             var window = (ThrowbackTreasureFullScreen)manager.eventFullScreenWindow!;
             Assert.Equal("0/4", window.Tracks[0].Counter!.text);
+            // Both track pictures arrived: every task shows the track's picture and the filling stands empty over its silhouette.
+            Assert.All(controller.Tracks.SelectMany(t => t.Tasks), t => Assert.True(t.IsSpriteApplied()));
+            Assert.NotNull(window.Tracks[0].Tasks[0].TaskImage!.overrideSprite);
+            Assert.Equal(0f, window.Tracks[0].TaskFilling!.GetImageFillAmount());
+            Assert.True(window.GrandReward!.IsHovering);
 
             var stats = game.Scene.Resolve<MainStatisticsManager>().MainStatisticsSystem!;
             Count<MergeStatisticsUpdateStrategy>(stats, 3);
@@ -65,9 +70,22 @@ public sealed class ThrowbackTreasureInGameTests
             var chest = controller.Tracks[0].Reward;
             Assert.Equal(RewardState.CanClaim, chest.GetRewardState());
             Assert.Equal("4/4", window.Tracks[0].Counter!.text);
+            var chestView = window.Tracks[0].Chest!;
+            // The screen is closed: the chest jumps when the player opens it.
+            Assert.Equal(0, chestView.Jumps);
+            window.Show();
+            game.StepUntil(() => window.IsOpen);
+            game.Advance(TimeSpan.FromSeconds(1));
+            Assert.Equal(1, chestView.Jumps);
+            Assert.True(chestView.Particles!.activeSelf);
+            Assert.False(window.Tracks[0].Tasks[0].LoadingBarContainer!.activeSelf);
+            Assert.True(window.Tracks[1].Tasks[0].LoadingBarContainer!.activeSelf);
+            game.Advance(TimeSpan.FromSeconds(1));
+            Assert.Equal(1f, window.Tracks[0].TaskFilling!.GetImageFillAmount(), 3);
 
             chest.ClaimRewards(false);
             Assert.Equal(RewardState.ClaimAnimation, chest.GetRewardState());
+            Assert.False(chestView.Particles.activeSelf);
             chest.ClaimRewards(false);
             Assert.Equal(RewardState.ClaimAnimation, chest.GetRewardState());
         }
@@ -79,7 +97,8 @@ public sealed class ThrowbackTreasureInGameTests
             manager = WaitForRun(game);
             Assert.False(manager.NewEvent);
             Assert.Equal(RewardState.ClaimAnimation, manager.Controller!.Tracks[0].Reward.GetRewardState());
-            Assert.Equal(TaskState.Completed, manager.Controller.Tracks[0].Tasks[0].Instance!.State);
+            // The screen was opened on it: its completion played and is saved as shown.
+            Assert.Equal(TaskState.Animated, manager.Controller.Tracks[0].Tasks[0].Instance!.State);
 
             var clock = game.App.Project.Resolve<ITimeProvider>();
             var start = manager.Controller.Record!.startDate;

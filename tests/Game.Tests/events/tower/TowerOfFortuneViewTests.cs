@@ -130,4 +130,38 @@ public sealed class TowerOfFortuneViewTests : IDisposable
     {
         Assert.Equal(title, TowerOfFortuneWinWinSection.Title(previewed, playing));
     }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void Only_a_picked_prize_dish_sparkles_and_a_reset_puts_the_sparkles_away(bool clicked, bool prize, bool sparkles)
+    {
+        var dish = TowerOfFortuneDish.Build(_world.Canvas.transform, Vector2.Zero);
+        dish.Init(0, _ => { });
+
+        dish.AnimateOpen(clicked, prize);
+        _world.Host.Step(10);
+        Assert.Equal(sparkles, dish.Sparkles.sceneObject.activeSelf);
+        Assert.Equal(sparkles, dish.Rays.sceneObject.activeSelf);
+
+        dish.ResetState();
+        Assert.False(dish.Sparkles.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_filled_strip_settles_at_its_top_half_a_second_later()
+    {
+        var view = TowerOfFortuneScreenView.BuildTemplate(_world.Canvas.transform);
+        var section = view.RewardsSection;
+        var top = section.ItemsContainer.anchoredPosition.Y;
+        section.ItemsContainer.anchoredPosition = new Vector2(0, top + 200);
+
+        section.FillWithRewards([View(TowerFixture.Coins(100)), View(TowerFixture.Item(13, 2))]);
+        _world.Host.Advance(TimeSpan.FromSeconds(0.3));
+        Assert.Equal(top + 200, section.ItemsContainer.anchoredPosition.Y, 1);
+        _world.Host.Advance(TimeSpan.FromSeconds(0.6));
+
+        Assert.Equal(top, section.ItemsContainer.anchoredPosition.Y, 1);
+    }
 }

@@ -174,8 +174,13 @@ public class ServerGameDataControllerTests : IDisposable
 
         var afterBeforeServices = -1;
         _host.DuringAfterRestore = () => afterBeforeServices = after;
+        var fetched = new List<string>();
+        _controller.SaveFetched += () => fetched.Add(_gameData.episode.rawCurrentEpisodeIndex + " " + DataStorage.HasKey(EpisodesDataPiece.STORAGE_KEY));
 
         _controller.ReloadApp(() => after++);
+
+        // Told once, with the snapshot in the store and before the pieces read it again.
+        Assert.Equal(new[] { "0 True" }, fetched);
 
         Assert.Equal(1, _host.Restarts);
         Assert.Equal(1, _host.AfterRestores);

@@ -185,12 +185,12 @@ public sealed class PopupManagerTests : IDisposable
     public void A_class_without_a_template_is_logged_once_and_its_requests_are_dropped()
     {
         _f.PassCooldown();
-        _f.Fire(new PopupRequestedSignal<IgnoreSignInAgainPopup>(null, Force: true));
-        _f.Fire(new PopupRequestedSignal<IgnoreSignInAgainPopup>(null));
+        _f.Fire(new PopupRequestedSignal<ResetProgressPopup>(null, Force: true));
+        _f.Fire(new PopupRequestedSignal<ResetProgressPopup>(null));
         _f.Fire(new PopupRequestedSignal<DailyQuestPopup>(null));
 
         Assert.False(Manager.AnyPopupShowing());
-        Assert.Single(_f.World.Errors, e => e.Contains("IgnoreSignInAgainPopup"));
+        Assert.Single(_f.World.Errors, e => e.Contains("ResetProgressPopup"));
         Assert.Single(_f.World.Errors, e => e.Contains("DailyQuestPopup"));
     }
 

@@ -196,29 +196,31 @@ public static class StarTournamentTemplates
         var box = UiFactory.CreateRect("GiftBoxContentContainer", tooltip.transform, _mid, Vector2.Zero, new Vector2(700, 200));
         tooltip.GiftBoxContentContainer = box;
         tooltip.GiftBoxTooltipObjects = box.sceneObject;
-        var row = UiFactory.CreateRect("ContentRow", box, _mid, Vector2.Zero, new Vector2(700, 200));
-        var slots = UiFactory.CreateRect("Slots", row, _mid, Vector2.Zero, new Vector2(600, 160));
-        var layout = slots.sceneObject.AddComponent<HorizontalLayoutGroup>();
-        layout.spacing = 16;
+        var layout = box.sceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = 6;
         layout.childAlignment = TextAnchor.MiddleCenter;
-        var preview = row.sceneObject.AddComponent<RewardPreviewTooltip>();
-        preview.AnimatedRoot = row;
-        preview.SlotContainer = slots;
-        preview.LayoutGroup = layout;
-        preview.SlotWidthOverride = 120;
-        preview.SlotTemplate = p =>
+        tooltip.GoldRewardViewer = Gold(box, "GoldRewardViewer", 110);
+        tooltip.GoldPlusIcon = Plus(box, "GoldPlusIcon");
+        tooltip.UnlimitedRewardViewer = Unlimited(box, "UnlimitedRewardViewer", 110);
+        tooltip.UnlimitedPlusIcon = Plus(box, "UnlimitedPlusIcon");
+        for (var i = 0; i < 4; i++)
         {
-            var slot = UiFactory.CreateRect("Slot", p, _mid, Vector2.Zero, new Vector2(120, 150)).sceneObject.AddComponent<RewardPreviewTooltipSlot>();
-            slot.Icon = UiFactory.CreateImage("Icon", slot.transform, "", _mid, new Vector2(0, 20), new Vector2(100, 100), ImageType.Simple);
-            slot.AmountText = UiFactory.CreateText("Amount", slot.transform, "", 34, _mid, new Vector2(0, -55), new Vector2(140, 44), Palette.Ink);
-            return slot;
-        };
-        tooltip.ContentRow = preview;
+            tooltip.OrderedItemRewardViewers.Add(Item(box, "ItemRewardViewer" + i, 110, null));
+            tooltip.OrderedItemPlusIcons.Add(Plus(box, "ItemPlusIcon" + i));
+        }
         var close = UiFactory.CreateButton<CustomButton>("CloseButton", tooltip.transform, "ui/white", "", 1, _mid, Vector2.Zero, new Vector2(760, 240), Palette.Cream);
         close.targetGraphic!.color = Color.clear;
         close.transform.SetAsFirstSibling();
         tooltip.CloseButton = close;
         return tooltip;
+    }
+
+    private static SceneObject Plus(Transform parent, string name)
+    {
+        var plus = UiFactory.CreateText(name, parent, "+", 54, _mid, Vector2.Zero, new Vector2(40, 110), Palette.Ink);
+        plus.fontStyle = FontStyle.Bold;
+        plus.raycastTarget = false;
+        return plus.sceneObject;
     }
 
     private static StarTournamentRewardCollectPopup BuildRewardCollect(Transform? parent)

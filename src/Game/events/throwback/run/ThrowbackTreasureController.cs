@@ -38,6 +38,9 @@ public sealed class ThrowbackTreasureController
     /// <summary>Anything the screen or a badge shows changed.</summary>
     public event Action? Changed;
 
+    /// <summary>A chest was claimed, or the last track completed while the player looked: the screen's confetti.</summary>
+    public event Action? ConfettiRequested;
+
     public void Init(ThrowbackTreasure record, ThrowbackTreasureEventInstance instance, ThrowbackTreasureLiveOpsAnalytics? analytics,
         StatisticsSystem? statistics, MainStatisticsManager? statisticsManager)
     {
@@ -172,7 +175,11 @@ public sealed class ThrowbackTreasureController
     {
         if (track.Reward.GetRewardState() == RewardState.CanClaim) AudioManager.PlayIfAny(AudioManager.soundEffects.rewardAvailable);
         _tracksProgress = Math.Min(_tracksProgress + 1, _tracksList.Count);
-        if (_tracksProgress >= _tracksList.Count) TracksCompleted(silent);
+        if (_tracksProgress >= _tracksList.Count)
+        {
+            TracksCompleted(silent);
+            if (!silent) ConfettiRequested?.Invoke();
+        }
         _statisticsManager?.SaveData();
         Debug.Log("[TT] : Track Completed");
     }
@@ -188,6 +195,7 @@ public sealed class ThrowbackTreasureController
     {
         Debug.Log("[TT] : Reward Claimed");
         Changed?.Invoke();
+        ConfettiRequested?.Invoke();
     }
 
     public bool HasClaimableRewards() =>

@@ -122,6 +122,7 @@ public sealed class ThrowbackTreasureManager : EventManager
         var animated = false;
         foreach (var track in _controller.Tracks)
             foreach (var task in track.Tasks) animated |= task.UpdateUI();
+        (eventFullScreenWindow as ThrowbackTreasureFullScreen)?.PlayOpeningUpdates();
         if (animated) SaveInstance();
     }
 

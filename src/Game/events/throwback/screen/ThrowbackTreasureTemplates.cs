@@ -97,6 +97,9 @@ public static class ThrowbackTreasureTemplates
         window.GrandReward = BuildChest("GrandChest", root, new Vector2(0.5f, 0f), new Vector2(0, 290), 200);
         window.TaskTooltip = BuildTaskTooltip(root);
         window.ChestTooltip = BuildChestTooltip(root);
+        var backgroundButton = background.sceneObject.AddComponent<Button>();
+        window.BackgroundButton = backgroundButton;
+        window.ConfettiParticle = Confetti();
         window.RulesButton = UiFactory.CreateButton<CustomButton>("RulesButton", root, "ui/circle", "?", 64, new Vector2(0f, 1f), new Vector2(80, -80), new Vector2(110, 110), Palette.Ink);
         window.TutorialPopup = BuildRulesPopup(root);
         var close = UiFactory.CreateButton<CustomButton>("CloseButton", root, PopupSprites.Close, "", 1, new Vector2(1f, 1f), new Vector2(-80, -80), new Vector2(110, 110), Palette.Cream);
@@ -192,13 +195,44 @@ public static class ThrowbackTreasureTemplates
         return popup;
     }
 
+    private static ThrowbackTreasureTaskFilling BuildFilling(Transform track)
+    {
+        var holder = UiFactory.CreateRect("TaskFilling", track, new Vector2(0f, 0.5f), new Vector2(90, 12), new Vector2(130, 130));
+        var filling = holder.sceneObject.AddComponent<ThrowbackTreasureTaskFilling>();
+        filling.SilImage = UiFactory.CreateImage("Silhouette", holder, "ui/star", _mid, Vector2.Zero, new Vector2(130, 130), ImageType.Simple);
+        filling.SilImage.color = new Color(0f, 0f, 0f, 0.35f);
+        filling.SilImage.preserveAspect = true;
+        filling.SilImage.raycastTarget = false;
+        filling.FillingImage = UiFactory.CreateImage("Filling", holder, "ui/star", _mid, Vector2.Zero, new Vector2(130, 130), ImageType.Filled);
+        filling.FillingImage.fillMethod = FillMethod.Vertical;
+        filling.FillingImage.fillAmount = 0f;
+        filling.FillingImage.preserveAspect = true;
+        filling.FillingImage.raycastTarget = false;
+        filling.FillingImage.color = Palette.Gold;
+        return filling;
+    }
+
+    // The level-up's burst, slower and longer, falling from the top in two waves.
+    private static Engine.Particles.ParticleSystem Confetti()
+    {
+        var ps = Vestroon.Progression.LevelUpParticles.Create("ThrowbackConfetti", Palette.Red, 60, 3f);
+        ps.main.duration = 1.5f;
+        ps.main.startLifetime = 2.2f;
+        ps.main.startColorB = Palette.Sky;
+        ps.main.gravityModifier = 0.5f;
+        ps.emission.bursts.Add(new Engine.Particles.ParticleBurst(0.4f, 40));
+        ps.sceneObject.SetActive(false);
+        return ps;
+    }
+
     private static TrackView BuildTrack(Transform root, int index)
     {
         var frame = UiFactory.CreateImage("Track" + (index + 1), root, PopupSprites.Panel, new Vector2(0.5f, 1f), new Vector2(0, -560 - index * 230), new Vector2(1000, 210));
         frame.color = Color.Lighter(Palette.Wood, 0.3f);
         var view = frame.sceneObject.AddComponent<TrackView>();
         view.Frame = frame;
-        view.Counter = UiFactory.CreateText("Counter", frame.transform, "", 28, new Vector2(0f, 1f), new Vector2(60, -24), new Vector2(100, 36), Palette.Ink);
+        view.Counter = UiFactory.CreateText("Counter", frame.transform, "", 28, new Vector2(0f, 0f), new Vector2(85, 24), new Vector2(100, 36), Palette.Ink);
+        view.TaskFilling = BuildFilling(frame.transform);
         var tasks = new TaskView[4];
         for (var i = 0; i < 4; i++) tasks[i] = BuildTask(frame.transform, i);
         view.Tasks = tasks;
@@ -208,9 +242,13 @@ public static class ThrowbackTreasureTemplates
 
     private static TaskView BuildTask(Transform track, int index)
     {
-        var cell = UiFactory.CreateImage("Task" + (index + 1), track, PopupSprites.Bubble, new Vector2(0f, 0.5f), new Vector2(120 + index * 195, -10), new Vector2(175, 160));
+        var cell = UiFactory.CreateImage("Task" + (index + 1), track, PopupSprites.Bubble, new Vector2(0f, 0.5f), new Vector2(245 + index * 170, -10), new Vector2(160, 160));
         var view = cell.sceneObject.AddComponent<TaskView>();
         view.Button = cell.sceneObject.AddComponent<Button>();
+        view.TaskImage = UiFactory.CreateImage("TaskImage", cell.transform, PopupSprites.Bubble, _mid, Vector2.Zero, new Vector2(150, 150), ImageType.Simple);
+        view.TaskImage.color = Color.clear;
+        view.TaskImage.raycastTarget = false;
+        view.TaskImage.preserveAspect = true;
         view.Icon = UiFactory.CreateImage("Icon", cell.transform, "ui/star", _mid, new Vector2(0, 22), new Vector2(72, 72), ImageType.Simple);
         var barBack = UiFactory.CreateImage("BarBack", cell.transform, PopupSprites.Panel, _mid, new Vector2(0, -42), new Vector2(150, 30));
         barBack.color = Palette.Slate;
@@ -218,6 +256,7 @@ public static class ThrowbackTreasureTemplates
         view.Bar.fillMethod = FillMethod.Horizontal;
         view.Bar.color = Palette.Green;
         view.Amount = UiFactory.CreateText("Amount", barBack.transform, "", 24, _mid, Vector2.Zero, new Vector2(150, 30), Palette.Cream);
+        view.LoadingBarContainer = barBack.sceneObject;
         view.CheckMark = UiFactory.CreateText("Check", cell.transform, "✔", 56, _mid, new Vector2(0, -36), new Vector2(80, 60), Palette.Green);
         view.CheckMark.sceneObject.SetActive(false);
         return view;
@@ -235,6 +274,12 @@ public static class ThrowbackTreasureTemplates
         view.ClaimButton.sceneObject.SetActive(false);
         view.CheckMark = UiFactory.CreateText("Check", image.transform, "✔", 60, _mid, Vector2.Zero, new Vector2(80, 70), Palette.Green);
         view.CheckMark.sceneObject.SetActive(false);
+        var glow = UiFactory.CreateImage("Particles", image.transform, "ui/circle", _mid, Vector2.Zero, new Vector2(size * 1.25f, size * 1.25f), ImageType.Simple);
+        glow.color = new Color(1f, 0.9f, 0.4f, 0.45f);
+        glow.raycastTarget = false;
+        glow.transform.SetAsFirstSibling();
+        glow.sceneObject.SetActive(false);
+        view.Particles = glow.sceneObject;
         return view;
     }
 }

@@ -31,6 +31,14 @@ public sealed class ThrowbackTreasureTask : IStatisticsListener
     private ThrowbackTreasureLiveOpsAnalytics? _analytics;
 
     public ThrowbackTreasureTaskInfo TaskInfo { get; } = new();
+
+    /// <summary>The task shows its track's picture once it arrived.</summary>
+    public bool IsSpriteApplied() => TaskInfo.TaskSprite is not null;
+
+    /// <summary>Raised when the screen should play the completion of this task (done while the screen was closed).</summary>
+    public event Action<ThrowbackTreasureTask>? CompletionShown;
+
+    public void ApplyMainSprite(Sprite sprite) => TaskInfo.TaskSprite = sprite;
     public ThrowbackTreasureTaskInstance? Instance { get; private set; }
     public ThrowbackTreasureTrack? Track { get; private set; }
     public bool IsSetUp => Instance is not null;
@@ -136,6 +144,7 @@ public sealed class ThrowbackTreasureTask : IStatisticsListener
     {
         if (Instance?.State != TaskState.Completed || !Instance.SetAnimated()) return false;
         AudioManager.PlayIfAny(AudioManager.soundEffects.taskComplete);
+        CompletionShown?.Invoke(this);
         return true;
     }
 
