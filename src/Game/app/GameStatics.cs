@@ -44,5 +44,6 @@ public static class GameStatics
         Vestroon.Devtools.DeveloperOptions.Reset();
         Vestroon.Scenes.GameSceneReadAhead.Reset();
         BackRequests.Reset();
+        Vestroon.Device.NativePopup.Reset();
     }
 }
