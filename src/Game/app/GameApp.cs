@@ -337,7 +337,7 @@ public sealed class GameApp : IDisposable
         catch (Exception ex)
         {
             // Playable offline: the built-in values stand.
-            Debug.LogError($"[GameApp] The backend is not reachable, playing with built-in values: {ex.GetBaseException().Message}");
+            Debug.LogError($"[GameApp] The backend is not reachable, playing with built-in values: {BackendConnection.Reason(ex)}");
             _remoteValues?.MarkUnreachable();
             return;
         }
@@ -364,7 +364,7 @@ public sealed class GameApp : IDisposable
         }
         catch (Exception ex)
         {
-            Debug.LogError($"[GameApp] The backend is not reachable, playing with built-in values: {ex.GetBaseException().Message}");
+            Debug.LogError($"[GameApp] The backend is not reachable, playing with built-in values: {BackendConnection.Reason(ex)}");
             _remoteValues?.MarkUnreachable();
             return;
         }
