@@ -165,7 +165,8 @@ public sealed class Controller : IDisposable
         try
         {
             if (isDailyQuestDisabledByOverride || !isInit || config is null) return false;
-            return isPlayerEligible && NewSetDue;
+            // A set drawn away from the home still waits for its popup there.
+            return isPlayerEligible && (NewSetDue || (_isSetupBefore && data.canOpenPopup && data.quests.Any(q => !q.Claimed)));
         }
         catch (Exception)
         {
@@ -178,12 +179,8 @@ public sealed class Controller : IDisposable
         if (isDailyQuestDisabledByOverride || !isInit || config is null || _refused || !isPlayerEligible) return;
         if (NewSetDue) data.canOpenPopup = true;
         if (!data.canOpenPopup && _isSetupBefore) return;
-        if (_gameSceneManager?.GameSceneMode == GameSceneMode.Game || _navigationBarComponent?.SelectedTab?.NavigationTabType != MenuScreenType.Home)
-        {
-            // Away from the home the set is made (the board and the task list show its cards); the popup waits.
-            PrepareQuests();
-            return;
-        }
+        if (_gameSceneManager?.GameSceneMode == GameSceneMode.Game) return;
+        if (_navigationBarComponent?.SelectedTab?.NavigationTabType != MenuScreenType.Home) return;
         if (!SetupQuests()) return;
         if (data.quests.Any(q => !q.Claimed))
         {

@@ -112,9 +112,11 @@ public sealed class DailyQuestControllerTests : IDisposable
         _bus.Fire(new PreGameSceneModeUpdatedSignal(GameSceneMode.Game));
 
         Assert.Equal((3, 0, true), (_controller.data.quests.Count, opened, _controller.isActive));
+        Assert.True(_controller.CheckDailyQuestNotification(), "the way home no longer says the day's popup waits there");
         var drawn = _controller.data.quests.Select(q => q.Requirement.Item).ToList();
         _bus.Fire(new HomePageShownSignal());
         Assert.Equal(1, opened);
+        Assert.False(_controller.CheckDailyQuestNotification());
         Assert.Equal(drawn, _controller.data.quests.Select(q => q.Requirement.Item));
     }
 
