@@ -267,6 +267,8 @@ public sealed class BackendServer : IAsyncDisposable
             new Social.SocialStore(services.GetRequiredService<Social.SocialDatabase>()),
             Social.SocialTournamentsFile.ReadOrCreate(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Social")),
             options.Social, options.Clock));
+        builder.Services.AddSingleton(services => new Hosting.StorageFull(dataDirectory,
+            services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Storage"), options.Clock));
         builder.Services.AddSingleton(services => new Social.SocialTeams(services.GetRequiredService<Social.SocialDatabase>(),
             services.GetRequiredService<Social.SocialService>(), options.Teams));
 

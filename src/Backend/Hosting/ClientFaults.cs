@@ -6,7 +6,7 @@ namespace Backend.Hosting;
 /// <summary>
 /// Answers a request whose input the framework or a parse could not read (a body that is not JSON, text with an unpaired
 /// surrogate, a form past its field limit or a multipart form without a boundary, a number in the wrong form) with a
-/// 4xx and a one-line reason, logged in one line without a stack trace: the fault is the sender's, not the server's. A read that finds the store damaged answers 503 and is said once.
+/// 4xx and a one-line reason, logged in one line without a stack trace: the fault is the sender's, not the server's. A read that finds the store damaged answers 503 and is said once; a write that finds the data folder full answers 507.
 /// </summary>
 internal static class ClientFaults
 {
@@ -22,6 +22,14 @@ internal static class ClientFaults
                 .LogInformation("{Method} {Path}: {Status} {Reason}", http.Request.Method, http.Request.Path, refusal.Status, refusal.Reason);
             http.Response.Clear();
             await JsonAnswer.Error(refusal.Status, refusal.Reason).ExecuteAsync(http);
+        }
+        catch (Exception e) when (StorageFull.Is(e) && !http.Response.HasStarted)
+        {
+            // Nothing of this request was stored (its transaction rolled back, its file was never swapped in), and what
+            // was stored before stays as it was: the sender is told so, and the operator is told which folder is full.
+            http.RequestServices.GetRequiredService<StorageFull>().Report(http.Request.Method + " " + http.Request.Path, e);
+            http.Response.Clear();
+            await JsonAnswer.Error(StatusCodes.Status507InsufficientStorage, StorageFull.Reason).ExecuteAsync(http);
         }
         catch (SqliteException e) when (Storage.BackendDatabase.IsDamage(e) && !http.Response.HasStarted)
         {

@@ -43,8 +43,18 @@ public static class LogFile
                 return false;
             }
             FilePath = file;
-            while (_pending.Count > 0) _writer.WriteLine(_pending.Dequeue());
-            _writer.Flush();
+            try
+            {
+                foreach (var line in _pending) _writer.WriteLine(line);
+                _writer.Flush();
+                _pending.Clear();
+            }
+            catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+            {
+                // A full disk takes nothing: the lines keep waiting and the game starts all the same.
+                CloseLocked();
+                return false;
+            }
             return true;
         }
     }

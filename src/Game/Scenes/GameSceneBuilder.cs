@@ -194,7 +194,13 @@ public static class GameSceneBuilder
 
         // Custom live-ops messages held back until now reach the features that listen for them.
         var messages = project.Resolve<Vestroon.Events.IOrviaCustomMessageManager>();
-        unwireNotices = WireNotices(messages, toasts, screens);
+        var unwireToasts = WireNotices(messages, toasts, screens);
+        var unwireMessageBox = WireMessageBox(context.SignalBus);
+        unwireNotices = () =>
+        {
+            unwireToasts();
+            unwireMessageBox();
+        };
         init.Set(GameManager.MessagesInit, messages.Init);
         WireFlights(flights, screens);
         // Rewards of orders wait in the strip's reward button until the player taps it.
@@ -260,6 +266,18 @@ public static class GameSceneBuilder
     public const string NoticeTemplateKey = "game_notice";
 
     // An operator's notice shows under the header while the scene lives; its text comes from outside and is escaped.
+    // The store layer's messages show as this scene's popup while it lives.
+    private static Action WireMessageBox(Engine.Signals.SignalBus bus)
+    {
+        void Present(Vestroon.Device.NativeMessage message) =>
+            bus.Fire(new PopupRequestedSignal<NativeMessagePopup>(message, true));
+        Vestroon.Device.NativePopup.Presenter = Present;
+        return () =>
+        {
+            if (Vestroon.Device.NativePopup.Presenter == (Action<Vestroon.Device.NativeMessage>)Present) Vestroon.Device.NativePopup.Presenter = null;
+        };
+    }
+
     private static Action WireNotices(Vestroon.Events.IOrviaCustomMessageManager messages, SlidingTextController toasts, Screens screens)
     {
         void Show(Platform.LiveOps.InAppMessage message, Platform.LiveOps.CustomTemplate data)

@@ -45,7 +45,7 @@ public sealed class BackendConnection : IDisposable
         {
             if (!t.IsCompletedSuccessfully)
             {
-                var error = t.Exception?.GetBaseException() ?? new OperationCanceledException("the backend's start was cancelled");
+                var error = Described(t.Exception?.GetBaseException() ?? new OperationCanceledException("the backend's start was cancelled"), dataDirectory);
                 // Before it listened, the address's fault says it (the game logs it where it waits for the address).
                 if (!listening.TrySetException(error)) Debug.LogError($"[Backend] could not start: {error.Message}");
                 return;
@@ -56,6 +56,31 @@ public sealed class BackendConnection : IDisposable
                 : $"[Backend] listening on {t.Result.BaseUrl}");
         }, TaskScheduler.Default);
         return new BackendConnection(listening.Task, server);
+    }
+
+    /// <summary>The start's fault in one line: the described one, not the store's bare reason beneath it.</summary>
+    public static string Reason(Exception ex)
+    {
+        while (ex is AggregateException { InnerException: { } inner }) ex = inner;
+        return ex.Message;
+    }
+
+    // SQLite names neither the file nor the disk ("disk I/O error"): the fault says which folder, and that it is full
+    // when the disk has no byte left.
+    private static Exception Described(Exception error, string dataDirectory)
+    {
+        if (error is not (IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)) return error;
+        var full = false;
+        try
+        {
+            full = new DriveInfo(Path.GetFullPath(dataDirectory)).AvailableFreeSpace == 0;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            // No reading of the disk: the reason stays the store's own.
+        }
+        var reason = full ? "its disk is full" : error.Message;
+        return new IOException($"the backend's data folder {Path.GetFullPath(dataDirectory)} cannot be used ({reason})", error);
     }
 
     private static BackendOptions OptionsFor(string dataDirectory, Func<string, string?> environment, System.TimeProvider contentClock)

@@ -350,7 +350,7 @@ public sealed class GameApp : IDisposable
         catch (Exception ex)
         {
             // Playable offline: the built-in values stand.
-            Debug.LogError($"[GameApp] The backend is not reachable, playing with built-in values: {ex.GetBaseException().Message}");
+            Debug.LogError($"[GameApp] The backend is not reachable, playing with built-in values: {BackendConnection.Reason(ex)}");
             _remoteValues?.MarkUnreachable();
             return;
         }
@@ -377,7 +377,7 @@ public sealed class GameApp : IDisposable
         }
         catch (Exception ex)
         {
-            Debug.LogError($"[GameApp] The backend is not reachable, playing with built-in values: {ex.GetBaseException().Message}");
+            Debug.LogError($"[GameApp] The backend is not reachable, playing with built-in values: {BackendConnection.Reason(ex)}");
             _remoteValues?.MarkUnreachable();
             return;
         }

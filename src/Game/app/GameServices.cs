@@ -70,7 +70,6 @@ public sealed class GameServices : IDisposable
         server.LoadAtStartUp();
         StartupTrace.Mark("saved game read");
         Pellwick.UserIdentifiers.Load();
-        (GameData.countryCodeProvider as Vestroon.Device.CountryCodeProviderPellwick)?.Init(new Vestroon.Device.CountryCodeProviderDevice(System.Globalization.CultureInfo.CurrentCulture), null);
         Clock.Initialize().Forget();
     }
 

@@ -51,5 +51,6 @@ public static class GameStatics
         BackRequests.Reset();
         // A new run checks its own session for a damaged save.
         Vestroon.Persistence.AppValidator.Forget();
+        Vestroon.Device.NativePopup.Reset();
     }
 }

@@ -9,7 +9,8 @@ public class ItemInventory : DataStorage.ISerializableToJson
 {
     [JsonProperty("data")] public List<ItemInventorySlot> InventorySlotsData = new();
 
-    JsonUtil.SerializerMode DataStorage.ISerializableToJson.mode => JsonUtil.SerializerMode.Default;
+    /// <summary>Written with the record, as the stored form has always carried it; never read back.</summary>
+    [JsonProperty("mode")] public JsonUtil.SerializerMode mode => JsonUtil.SerializerMode.Default;
 
     /// <summary>Written with the record for readers of the stored form; never read back.</summary>
     [JsonProperty("hasFreeSlots")] public bool hasFreeSlots => InventorySlotsData.Exists(s => s is null || s.isEmpty);

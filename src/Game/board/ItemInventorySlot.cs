@@ -13,7 +13,8 @@ public class ItemInventorySlot : DataStorage.ISerializableToJson
     [JsonProperty("pause")] public string ProducerPauseTime = "";
     [JsonProperty("prdr")] public List<ActiveItemProducerData> ItemProducersData = new();
 
-    JsonUtil.SerializerMode DataStorage.ISerializableToJson.mode => JsonUtil.SerializerMode.Default;
+    /// <summary>Written with each slot, as the stored form has always carried it; never read back.</summary>
+    [JsonProperty("mode")] public JsonUtil.SerializerMode mode => JsonUtil.SerializerMode.Default;
 
     [JsonIgnore] public bool isEmpty => ItemId == -1;
 

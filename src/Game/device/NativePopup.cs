@@ -1,16 +1,20 @@
 namespace Vestroon.Device;
 
+/// <summary>One message for the player: a message has only <see cref="Yes"/>; a dialog also has <see cref="No"/>.</summary>
+public sealed record NativeMessage(string Title, string Message, string Yes, string? No, Action PressYes, Action PressNo);
+
 /// <summary>
 /// The store layer's message box. A message shows with OK and runs its action only when OK is pressed; a dialog keeps
-/// both actions for its buttons. The view comes from <see cref="Presenter"/>; without one nothing is pressed.
+/// both actions for its buttons. The view comes from <see cref="Presenter"/>, which the game scene sets while it can
+/// show popups; without one the message is only logged and nothing is pressed.
 /// </summary>
 public static class NativePopup
 {
     public static event Action? onPressedYes;
     public static event Action? onPressedNo;
 
-    /// <summary>Shows a message (title, text, button) and calls back when the button is pressed.</summary>
-    public static Action<string, string, string, Action>? Presenter { get; set; }
+    /// <summary>Shows a message or a dialog and calls its press actions from its buttons.</summary>
+    public static Action<NativeMessage>? Presenter { get; set; }
 
     /// <summary>The last message shown, for the view and the tests.</summary>
     public static (string Title, string Message)? LastMessage { get; private set; }
@@ -21,7 +25,7 @@ public static class NativePopup
         onPressedYes = actionYes;
         Debug.Log("NativePopup.ShowMessage " + title + " " + message);
         LastMessage = (title, message);
-        Presenter?.Invoke(title, message, string.IsNullOrEmpty(yes) ? "OK" : yes, PressYes);
+        Presenter?.Invoke(new NativeMessage(title, message, string.IsNullOrEmpty(yes) ? "OK" : yes, null, PressYes, PressNo));
     }
 
     public static void ShowDialog(string title, string message, string yes, string no, Action actionYes, Action actionNo)
@@ -30,13 +34,22 @@ public static class NativePopup
         onPressedNo = actionNo;
         Debug.Log("NativePopup.ShowDialog " + title + " " + message);
         LastMessage = (title, message);
+        Presenter?.Invoke(new NativeMessage(title, message, string.IsNullOrEmpty(yes) ? "Yes" : yes, string.IsNullOrEmpty(no) ? "No" : no, PressYes, PressNo));
     }
 
-    /// <summary>The player pressed OK (or yes).</summary>
+    /// <summary>The player pressed OK (or yes); each answer runs once and ends the other.</summary>
     public static void PressYes()
     {
         var action = onPressedYes;
-        onPressedYes = null;
+        UnsubscribeAll();
+        action?.Invoke();
+    }
+
+    /// <summary>The player pressed no (or closed a dialog).</summary>
+    public static void PressNo()
+    {
+        var action = onPressedNo;
+        UnsubscribeAll();
         action?.Invoke();
     }
 
@@ -44,5 +57,13 @@ public static class NativePopup
     {
         onPressedYes = null;
         onPressedNo = null;
+    }
+
+    /// <summary>The run's reset: no view, no pending answers, no last message.</summary>
+    public static void Reset()
+    {
+        UnsubscribeAll();
+        Presenter = null;
+        LastMessage = null;
     }
 }

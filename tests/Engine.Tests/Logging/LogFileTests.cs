@@ -91,4 +91,19 @@ public sealed class LogFileTests : IDisposable
         Assert.Null(LogFile.FilePath);
         Assert.EndsWith("[raylib] kept", Assert.Single(LogFile.Pending()));
     }
+
+    [Fact]
+    public void A_full_disk_at_the_open_keeps_the_lines_waiting_and_throws_nothing()
+    {
+        // Linux's always-full device: it opens, and every write is refused as a full disk.
+        var file = FileIn("full.log");
+        File.CreateSymbolicLink(file, "/dev/full");
+        LogFile.Write("raylib", "kept");
+
+        Assert.False(LogFile.Open(file));
+        LogFile.Write("game", "after");
+
+        Assert.Null(LogFile.FilePath);
+        Assert.Equal(2, LogFile.Pending().Count);
+    }
 }

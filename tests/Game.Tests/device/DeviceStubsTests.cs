@@ -74,7 +74,7 @@ public class DeviceStubsTests : ConfigFixture
     {
         Action? ok = null;
         string? button = null;
-        NativePopup.Presenter = (_, _, b, press) => { button = b; ok = press; };
+        NativePopup.Presenter = m => { button = m.Yes; ok = m.PressYes; };
         var ran = 0;
 
         NativePopup.ShowMessage("Payment Failed", "The payment did not go through.", "", () => ran++);
@@ -85,6 +85,24 @@ public class DeviceStubsTests : ConfigFixture
         ok!();
         ok();
         Assert.Equal(1, ran);
+    }
+
+    [Theory]
+    [InlineData(true, 1, 0)]
+    [InlineData(false, 0, 1)]
+    public void A_dialog_shows_both_answers_and_runs_only_the_pressed_one_once(bool yes, int yeses, int noes)
+    {
+        NativeMessage? shown = null;
+        NativePopup.Presenter = m => shown = m;
+        var (y, n) = (0, 0);
+
+        NativePopup.ShowDialog("Restore", "Use the cloud progress?", "", "", () => y++, () => n++);
+        Assert.Equal(("Yes", "No"), (shown!.Yes, shown.No));
+        if (yes) shown.PressYes(); else shown.PressNo();
+        shown.PressYes();
+        shown.PressNo();
+
+        Assert.Equal((yeses, noes), (y, n));
     }
 
     [Fact]

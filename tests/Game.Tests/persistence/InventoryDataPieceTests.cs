@@ -24,4 +24,27 @@ public class InventoryDataPieceTests : IDisposable
         Assert.Equal(5, piece.itemInventory.InventorySlotsData.Count);
         Assert.Contains("\"hasFreeSlots\":true", DataStorage.GetString(InventoryDataPiece.STORAGE_KEY, false));
     }
+
+    [Fact]
+    public void The_stored_inventory_and_each_slot_carry_their_mode()
+    {
+        var inventory = new ItemInventory();
+        inventory.InventorySlotsData.Add(new ItemInventorySlot { ItemId = 4, ItemLevel = 2, ProducerPauseTime = "20260101120000" });
+        inventory.InventorySlotsData.Add(new ItemInventorySlot());
+
+        var text = JsonUtil.Serialize(inventory);
+
+        Assert.Equal("{\"data\":[{\"id\":4,\"lvl\":2,\"pause\":\"20260101120000\",\"prdr\":[],\"mode\":0},"
+            + "{\"id\":-1,\"lvl\":1,\"pause\":\"\",\"prdr\":[],\"mode\":0}],\"mode\":0,\"hasFreeSlots\":true}", text);
+    }
+
+    [Fact]
+    public void A_stored_mode_is_not_read_back()
+    {
+        var read = JsonUtil.Deserialize<ItemInventory>("{\"data\":[{\"id\":4,\"lvl\":2,\"pause\":\"\",\"prdr\":[],\"mode\":1}],\"mode\":1,\"hasFreeSlots\":false}");
+
+        Assert.Equal(JsonUtil.SerializerMode.Default, read.mode);
+        Assert.Equal(JsonUtil.SerializerMode.Default, read.InventorySlotsData[0].mode);
+        Assert.Equal(4, read.InventorySlotsData[0].ItemId);
+    }
 }

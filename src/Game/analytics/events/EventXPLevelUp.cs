@@ -17,6 +17,8 @@ public sealed class EventXPLevelUp : AnalyticsEvent
     public const string ENERGY_GAINED = "ANALYTICS_ENERGY_GAINED";
     public const string ENERGY_SPENT = "ANALYTICS_ENERGY_SPENT";
     public const string XP_LEVEL = "ANALYTICS_XP_LEVEL";
+    /// <summary>Paid gold gained and not yet spent, over the whole game; not reset at a level-up.</summary>
+    public const string GOLD_PAID_GAINED_TOTAL = "ANALYTICS_GOLD_PAID_GAINED_TOTAL";
     public const string LevelCompleteConfigKey = "af_level_complete_config";
     private const string Tag = "EventXPLevelUp";
 
@@ -30,9 +32,6 @@ public sealed class EventXPLevelUp : AnalyticsEvent
         (ENERGY_GAINED, "energy_gained"),
         (ENERGY_SPENT, "energy_spent"),
     ];
-
-    /// <summary>Where spends take their paid part from: the gold counter's unspent paid balance.</summary>
-    public static IPaidGoldBalance PaidGold { get; set; } = new Vestroon.Statistics.CounterGoldPaidBalance();
 
     public EventXPLevelUp(int achievedLevel) : base(EventName)
     {
@@ -57,17 +56,31 @@ public sealed class EventXPLevelUp : AnalyticsEvent
     public static void AddGoldPaidGain(int amount)
     {
         Add(GOLD_PAID_GAINED, amount);
-        PaidGold.AddPaid(amount);
+        SetPaidTotal((long)PaidTotal() + amount);
     }
 
     /// <summary>A spend counts as paid while paid gold is left unspent, the rest as free.</summary>
     public static void AddGoldSpent(int amount)
     {
-        var paid = PaidGold.TakePaid(amount);
-        if (paid > 0) Add(GOLD_PAID_SPENT, paid);
-        var free = amount - paid;
+        var total = PaidTotal();
+        var paid = Math.Min(total, amount);
+        if (paid > 0)
+        {
+            Add(GOLD_PAID_SPENT, paid);
+            SetPaidTotal((long)total - paid);
+        }
+        var free = amount - Math.Max(paid, 0);
         if (free > 0) Add(GOLD_FREE_SPENT, free);
     }
+
+    // A save from before the whole-game counter existed starts it from the gold counter's unspent paid balance, so
+    // paid gold bought then still counts as paid when it is spent.
+    private static int PaidTotal() => DataStorage.HasKey(GOLD_PAID_GAINED_TOTAL)
+        ? DataStorage.GetInt(GOLD_PAID_GAINED_TOTAL, false)
+        : Math.Max(Vestroon.Statistics.CounterGold.instance.GetPaidBalance(), 0);
+
+    private static void SetPaidTotal(long value) =>
+        DataStorage.SetInt(GOLD_PAID_GAINED_TOTAL, (int)Math.Clamp(value, 0, int.MaxValue), false);
 
     public static void AddEnergyGain(int amount) => Add(ENERGY_GAINED, amount);
 

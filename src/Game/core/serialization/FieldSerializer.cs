@@ -16,10 +16,12 @@ internal static class FieldSerializer
     /// <summary>The contracts the field mode reads and writes with.</summary>
     internal static IContractResolver Contracts => _contracts;
 
-    // Every serialisable field is written, a null one as null, so a stored record always names all its members.
+    // Every serialisable field is written, so a stored record always names all its members. The engine has no null
+    // text and no null array: an absent one is written empty. A null nested record stays null.
     private static readonly JsonSerializer _writer = Create(NullValueHandling.Include);
 
-    // A null in the text keeps the field's own default, as a missing member does.
+    // A null in the text (saves written before absent texts were written empty) keeps the field's own default, as a
+    // missing member does.
     private static readonly JsonSerializer _reader = Create(NullValueHandling.Ignore);
 
     private static JsonSerializer Create(NullValueHandling nulls) => JsonSerializer.Create(new JsonSerializerSettings
@@ -125,6 +127,28 @@ internal static class FieldSerializer
         return false;
     }
 
+    /// <summary>What the engine writes for an absent field of this type: the empty text, an empty array or list; null
+    /// for a type it writes as null (a nested record).</summary>
+    internal static object? EmptyValue(Type type)
+    {
+        if (type == typeof(string))
+            return string.Empty;
+        if (type.IsArray && type.GetArrayRank() == 1)
+            return Array.CreateInstance(type.GetElementType()!, 0);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            return Activator.CreateInstance(type);
+        return null;
+    }
+
+    // Only writing reads a field's value (records are read with Replace), so the stand-in never reaches a record.
+    // The empty list is shared by every write of the field and is never handed out.
+    private sealed class EmptyWhenAbsent(IValueProvider inner, object empty) : IValueProvider
+    {
+        public object? GetValue(object target) => inner.GetValue(target) ?? empty;
+
+        public void SetValue(object target, object? value) => inner.SetValue(target, value);
+    }
+
     private sealed class FieldContractResolver : PlainContractResolver
     {
         internal override string? ProfileName => "field";
@@ -171,6 +195,8 @@ internal static class FieldSerializer
                 property.ShouldDeserialize = null;
                 property.GetIsSpecified = null;
                 property.SetIsSpecified = null;
+                if (EmptyValue(field.FieldType) is { } empty && property.ValueProvider is { } access)
+                    property.ValueProvider = new EmptyWhenAbsent(access, empty);
                 properties.Add(property);
             }
             return properties;

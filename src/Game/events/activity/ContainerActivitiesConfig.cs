@@ -18,10 +18,17 @@ public class ContainerActivitiesConfig
         {
             activity.milestones ??= new List<ContainerActivityMilestone>();
             activity.milestones.RemoveAll(static m => m is null);
-            foreach (var milestone in activity.milestones)
+            for (var index = 0; index < activity.milestones.Count; index++)
             {
+                var milestone = activity.milestones[index];
                 milestone.rewards ??= new List<MergeFever.Reward>();
                 milestone.rewards.RemoveAll(static r => r is null);
+                // A doubled merge exists only inside a running Merge Fever: the activity cannot grant it, so it is not
+                // shown either.
+                if (milestone.rewards.RemoveAll(static r => r.Type == MergeFever.RewardType.DoubleMerge) > 0)
+                    Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                        "[ContainerActivity] \"{0}\" milestone {1}: a DoubleMerge reward cannot be granted by an activity and is left out.",
+                        activity.activityID, index));
             }
         }
         return config;

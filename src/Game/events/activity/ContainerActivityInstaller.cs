@@ -44,7 +44,7 @@ public static class ContainerActivityScene
         var modes = scene.Resolve<GameSceneManager>();
         RewardsClaimer? claimer = null;
         init.Set("RewardsClaimer", () => claimer = new RewardsClaimer(scene.Resolve<IGameManager>(), pooler,
-            scene.Resolve<ItemQueueController>(), scene.Resolve<Engine.Signals.SignalBus>()));
+            scene.Resolve<ItemQueueController>(), scene.Resolve<Engine.Signals.SignalBus>(), scene.Resolve<EnergyController>()));
         init.Set("ContainerActivityInitializer.Init", () => activity.Init(
             () => modes.GameSceneMode == GameSceneMode.Menu,
             () => modes.ShowGame(true).Forget(),

@@ -11,13 +11,15 @@ public sealed class RewardsClaimer
     private readonly IItemPooler _itemPooler;
     private readonly ItemQueueController _itemQueue;
     private readonly SignalBus _signalBus;
+    private readonly EnergyController _energy;
 
-    public RewardsClaimer(IGameManager gameManager, IItemPooler itemPooler, ItemQueueController itemQueue, SignalBus signalBus)
+    public RewardsClaimer(IGameManager gameManager, IItemPooler itemPooler, ItemQueueController itemQueue, SignalBus signalBus, EnergyController energy)
     {
         _gameManager = gameManager;
         _itemPooler = itemPooler;
         _itemQueue = itemQueue;
         _signalBus = signalBus;
+        _energy = energy ?? throw new ArgumentNullException(nameof(energy));
     }
 
     /// <summary>The source of the last claim.</summary>
@@ -38,6 +40,13 @@ public sealed class RewardsClaimer
                 case MergeFever.RewardType.Energy:
                     container.AddConsumableGain(new ConsumableGainData(ConsumableGainType.Energy, reward.Count));
                     break;
+                case MergeFever.RewardType.UnlimitedEnergy:
+                    // Minutes, as the popup shows them.
+                    container.AddConsumableGain(new ConsumableGainData(ConsumableGainType.UnlimitedEnergy, reward.Count));
+                    break;
+                case MergeFever.RewardType.DoubleMerge:
+                    Log.Error("[ContainerActivity] A DoubleMerge reward cannot be granted by an activity: " + reward.Count);
+                    break;
                 case MergeFever.RewardType.Item when TryGetItem(reward, out var code):
                     container.AddItemGain(new ItemGainData(code.itemId, code.itemLevel, reward.Count));
                     break;
@@ -52,12 +61,16 @@ public sealed class RewardsClaimer
     public void GiveReward(RewardContainer rewardContainer)
     {
         ArgumentNullException.ThrowIfNull(rewardContainer);
+        var popup = _signalBus.IsDeclared<PopupRequestedSignal<RewardGainPopup>>() && Templates.Has(PopupTemplates.KeyOf<RewardGainPopup>());
         foreach (var gain in rewardContainer.consumableGain)
         {
             switch (gain.consumableType)
             {
                 case ConsumableGainType.Energy: _gameManager.AddEnergy(gain.amount, false, false, LastSource); break;
                 case ConsumableGainType.Gold: _gameManager.AddGold(gain.amount, false, false, LastSource); break;
+                // The popup's flight shows the timer when it lands; without it the timer shows at once.
+                case ConsumableGainType.UnlimitedEnergy when popup: _energy.StartUnlimitedEnergyWithoutUpdateView(gain.amount * 60, LastSource); break;
+                case ConsumableGainType.UnlimitedEnergy: _energy.StartUnlimitedEnergy(gain.amount * 60, LastSource); break;
                 default: Log.Exception(new InfoException("Unexpected type: " + gain.consumableType)); break;
             }
         }
@@ -69,7 +82,7 @@ public sealed class RewardsClaimer
                 _itemPooler.SetItemToExplored(item.itemId, item.itemLevel);
             }
         }
-        if (_signalBus.IsDeclared<PopupRequestedSignal<RewardGainPopup>>() && Templates.Has(PopupTemplates.KeyOf<RewardGainPopup>()))
+        if (popup)
         {
             _signalBus.Fire(new PopupRequestedSignal<RewardGainPopup>(rewardContainer, true));
             return;

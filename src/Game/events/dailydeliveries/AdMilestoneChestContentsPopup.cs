@@ -24,7 +24,11 @@ public sealed class AdMilestoneChestContentsPopupData
 public sealed class AdMilestoneChestContentsPopup : Popup
 {
     public const string Trigger = "ad_milestone_chest_preview";
-    private const float UnclaimedAlpha = 0.4f;
+    public const string DefaultTitle = "Rewards!";
+
+    private readonly string _unclaimedContentsTitleText = "Chance to contain one of these items";
+    private readonly string _claimedContentsTitleText = "Reward has been claimed";
+    private readonly float _unclaimedAlpha = 0.5f;
 
     [Inject] private SignalBus? _signalBus = null;
     [Inject] private IItemPooler? _itemPooler = null;
@@ -34,6 +38,7 @@ public sealed class AdMilestoneChestContentsPopup : Popup
     public Text TitleText { get; set; } = null!;
     public Text SubtitleText { get; set; } = null!;
     public Image ChestImage { get; set; } = null!;
+    public SceneObject ClaimedCheckmark { get; set; } = null!;
     public RectTransform SlotContainer { get; set; } = null!;
     public SceneObject Tooltip { get; set; } = null!;
     public Text TooltipText { get; set; } = null!;
@@ -41,15 +46,16 @@ public sealed class AdMilestoneChestContentsPopup : Popup
     public IReadOnlyList<AdMilestoneRewardSlot> Slots => _slots;
 
     public override PopupPriority priority => PopupPriority.DailyQuests;
-    public override PopupAnimation animIn => PopupAnimations.ScaleAndFadeIn;
+    public override PopupAnimation animIn => PopupAnimations.ScaleAndFadeInForItemInfoPopup;
     public override PopupAnimation animOut => PopupAnimations.ScaleAndFadeOut;
 
     public override void Init(object? data)
     {
         var content = data as AdMilestoneChestContentsPopupData ?? new AdMilestoneChestContentsPopupData();
-        TitleText.text = content.DisplayName.Length > 0 ? content.DisplayName : content.TierName;
+        TitleText.text = string.IsNullOrEmpty(content.DisplayName) ? DefaultTitle : content.DisplayName;
         ChestImage.spriteName = content.ChestSprite;
-        SubtitleText.text = content.ClaimedReward is null ? "Can contain one of these rewards:" : "Today's delivery:";
+        ClaimedCheckmark.SetActive(content.ClaimedReward is not null);
+        SubtitleText.text = content.ClaimedReward is null ? _unclaimedContentsTitleText : _claimedContentsTitleText;
         Tooltip.SetActive(false);
         SetupRewardSlots(content);
     }
@@ -79,7 +85,7 @@ public sealed class AdMilestoneChestContentsPopup : Popup
             }
             var entry = content.Rewards[i];
             slot.Setup(entry.RewardData, sum > 0 ? entry.Weighting / sum : 0f, content.ShowPercentages, _itemPooler);
-            slot.SetClaimedState(content.ClaimedReward, UnclaimedAlpha);
+            slot.SetClaimedState(content.ClaimedReward, _unclaimedAlpha);
             var rowCount = Math.Min(perRow, content.Rewards.Count - i / perRow * perRow);
             ((RectTransform)slot.transform).anchoredPosition = new Vector2((i % perRow - (rowCount - 1) / 2f) * Cell, -(i / perRow) * 250f);
             slot.sceneObject.SetActive(true);
@@ -128,6 +134,8 @@ public sealed class AdMilestoneChestContentsPopup : Popup
         var title = UiFactory.CreateText("Title", ribbon.transform, "", 58, mid, new Vector2(0, 4), new Vector2(640, 100), Palette.Cream);
         title.fontStyle = FontStyle.Bold;
         var chest = UiFactory.CreateImage("Chest", root, "ui/gift", new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(150, 150), ImageType.Simple);
+        var tick = UiFactory.CreateImage("ClaimedCheckmark", chest.transform, "ui/tick", new Vector2(1f, 0f), new Vector2(-10, 20), new Vector2(70, 70), ImageType.Simple);
+        tick.sceneObject.SetActive(false);
         var subtitle = UiFactory.CreateText("Subtitle", root, "", 40, new Vector2(0.5f, 1f), new Vector2(0, -340), new Vector2(820, 60), Palette.Slate);
         var slots = UiFactory.CreateRect("Slots", root, new Vector2(0.5f, 1f), new Vector2(0, -400), new Vector2(820, 500));
         slots.pivot = new Vector2(0.5f, 1f);
@@ -141,6 +149,7 @@ public sealed class AdMilestoneChestContentsPopup : Popup
         popup.TitleText = title;
         popup.SubtitleText = subtitle;
         popup.ChestImage = chest;
+        popup.ClaimedCheckmark = tick.sceneObject;
         popup.SlotContainer = slots;
         popup.Tooltip = tooltip.sceneObject;
         popup.TooltipText = tooltipText;

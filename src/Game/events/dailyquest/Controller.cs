@@ -107,6 +107,8 @@ public sealed class Controller : IDisposable
         Subscribe<DailyQuestRewardClaimedSignal>(s => OnRewardClaimed(s.Quest, s.Trigger));
         Subscribe<DailyQuestBigRewardClaimedSignal>(_ => OnBigRewardClaimed());
         Subscribe<HomePageShownSignal>(_ => CheckDailyQuestPopup());
+        // The board shows the day's cards too: a player who reaches it first gets them there, the popup waits for the home.
+        Subscribe<PreGameSceneModeUpdatedSignal>(s => { if (s.GameSceneMode == GameSceneMode.Game) PrepareQuests(); });
         Subscribe<LevelUpPopupClosedSignal>(_ => CheckDailyQuestPopup());
         Subscribe<PopupClosedSignal>(_ =>
         {
@@ -115,6 +117,16 @@ public sealed class Controller : IDisposable
         Action focus = ValidateFinishTime;
         EngineEventsHelper.onApplicationFocused.Add(focus);
         _unsubscribe.Add(() => EngineEventsHelper.onApplicationFocused.Remove(focus));
+        PrepareQuests();
+    }
+
+    /// <summary>Draws or reads the day's set for an eligible player, wherever the game is; opening the popup is left
+    /// to the home (<see cref="CheckDailyQuestPopup"/>).</summary>
+    private void PrepareQuests()
+    {
+        if (isDailyQuestDisabledByOverride || !isInit || config is null || _refused || !isPlayerEligible || _isSetupBefore) return;
+        if (NewSetDue) data.canOpenPopup = true;
+        SetupQuests();
     }
 
     private void Subscribe<T>(Action<T> handler)
@@ -153,7 +165,8 @@ public sealed class Controller : IDisposable
         try
         {
             if (isDailyQuestDisabledByOverride || !isInit || config is null) return false;
-            return isPlayerEligible && NewSetDue;
+            // A set drawn away from the home still waits for its popup there.
+            return isPlayerEligible && (NewSetDue || (_isSetupBefore && data.canOpenPopup && data.quests.Any(q => !q.Claimed)));
         }
         catch (Exception)
         {

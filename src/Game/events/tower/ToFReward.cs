@@ -63,6 +63,8 @@ public sealed class RewardViewData
             case ToFRewardType.Coins: IconName = coinIcon; Title = coinsTitle; break;
             case ToFRewardType.Gems: IconName = gemsIcon; Title = gemsTitle; break;
             case ToFRewardType.Energy: IconName = energyIcon; Title = energyTitle; break;
+            // Unlimited energy shows the energy icon; its amount reads as time.
+            case ToFRewardType.EndlessEnergy: IconName = energyIcon; break;
             case ToFRewardType.Item:
                 Icon = itemIcon?.Invoke(rewardData);
                 var levels = rewardData.ItemData?.ItemLevelsData;

@@ -115,6 +115,12 @@ public sealed class TowerOfFortuneBalance
     {
         ArgumentNullException.ThrowIfNull(balance);
         ArgumentNullException.ThrowIfNull(itemById);
+        foreach (var category in balance.RewardCategories)
+        {
+            // The game has no gems: a dish offering them could never pay, so the reward is left out of the balance.
+            if (category.Rewards.RemoveAll(static r => r.Type == ToFRewardType.Gems) > 0)
+                Log.Error("[ToF] Category '" + category.Id + "' offers Gems, which the game does not have; those rewards are left out.");
+        }
         foreach (var reward in balance.RewardCategories.SelectMany(c => c.Rewards))
         {
             if (reward.Type != ToFRewardType.Item) continue;

@@ -30,6 +30,7 @@ public sealed partial class TowerOfFortuneManager
 
     private readonly TowerOfFortuneParts _parts;
     private readonly TowerOfFortuneClock _clock;
+    private readonly EnergyController _energy;
     private IGameManager? _gameManager;
     private ItemQueueController? _itemQueue;
     private IItemPooler? _itemPooler;
@@ -37,10 +38,11 @@ public sealed partial class TowerOfFortuneManager
     private Func<int> _goldAmount = static () => PlayerManager.goldAmount;
     private Action _commitWallet = static () => { };
 
-    public TowerOfFortuneManager(TowerOfFortuneParts parts, TowerOfFortuneClock clock)
+    public TowerOfFortuneManager(TowerOfFortuneParts parts, TowerOfFortuneClock clock, EnergyController energy)
     {
         _parts = parts ?? throw new ArgumentNullException(nameof(parts));
         _clock = clock ?? throw new ArgumentNullException(nameof(clock));
+        _energy = energy ?? throw new ArgumentNullException(nameof(energy));
     }
 
     public ToFConfig Config { get; private set; } = new();
@@ -291,6 +293,10 @@ public sealed partial class TowerOfFortuneManager
                     case ToFRewardType.Item: container.AddItemGain(new ItemGainData(reward.Id, reward.LevelIdx + 1, reward.Count)); break;
                     case ToFRewardType.Energy: container.AddConsumableGain(new ConsumableGainData(ConsumableGainType.Energy, reward.Count)); break;
                     case ToFRewardType.Coins: container.AddConsumableGain(new ConsumableGainData(ConsumableGainType.Gold, reward.Count)); break;
+                    // Minutes of unlimited energy.
+                    case ToFRewardType.EndlessEnergy: container.AddConsumableGain(new ConsumableGainData(ConsumableGainType.UnlimitedEnergy, reward.Count)); break;
+                    // Only a run drawn before the balance left gems out can hold them.
+                    default: Log.Error(string.Format(CultureInfo.InvariantCulture, "[ToF] {0} x{1} cannot be granted: the game has no such resource.", reward.Type, reward.Count)); break;
                 }
             }
             GiveReward(container);
@@ -308,12 +314,16 @@ public sealed partial class TowerOfFortuneManager
 
     public void GiveReward(RewardContainer rewardContainer)
     {
+        var popup = _signalBus?.IsDeclared<PopupRequestedSignal<RewardGainPopup>>() == true && Templates.Has(PopupTemplates.KeyOf<RewardGainPopup>());
         foreach (var gain in rewardContainer.consumableGain)
         {
             switch (gain.consumableType)
             {
                 case ConsumableGainType.Energy: _gameManager?.AddEnergy(gain.amount, false, false, RewardSource); break;
                 case ConsumableGainType.Gold: _gameManager?.AddGold(gain.amount, false, false, RewardSource); break;
+                // The popup's flight shows the timer when it lands; without it the timer shows at once.
+                case ConsumableGainType.UnlimitedEnergy when popup: _energy.StartUnlimitedEnergyWithoutUpdateView(gain.amount * 60, RewardSource); break;
+                case ConsumableGainType.UnlimitedEnergy: _energy.StartUnlimitedEnergy(gain.amount * 60, RewardSource); break;
                 default: Log.Error(string.Format(CultureInfo.InvariantCulture, "Could not process consumable reward type for tower_of_fortune: {0}", gain.consumableType)); break;
             }
         }
@@ -326,8 +336,8 @@ public sealed partial class TowerOfFortuneManager
             }
         }
         _commitWallet();
-        if (_signalBus?.IsDeclared<PopupRequestedSignal<RewardGainPopup>>() == true && Templates.Has(PopupTemplates.KeyOf<RewardGainPopup>()))
-            _signalBus.Fire(new PopupRequestedSignal<RewardGainPopup>(rewardContainer, true));
+        if (popup)
+            _signalBus!.Fire(new PopupRequestedSignal<RewardGainPopup>(rewardContainer, true));
         else
             rewardContainer.callbackAction?.Execute();
     }

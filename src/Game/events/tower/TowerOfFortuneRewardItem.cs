@@ -33,8 +33,13 @@ public sealed class TowerOfFortuneRewardItem : Behaviour
         WriteCounter();
     }
 
-    private void WriteCounter() =>
-        CounterLabel.text = (CurrentType == ToFRewardType.Item ? "x" : "") + Amount.ToString(CultureInfo.InvariantCulture);
+    private void WriteCounter() => CounterLabel.text = CurrentType switch
+    {
+        ToFRewardType.Item => "x" + Amount.ToString(CultureInfo.InvariantCulture),
+        // Minutes of unlimited energy, written as the reward flights write them.
+        ToFRewardType.EndlessEnergy => UIAnimationController.GainText(ConsumableGainType.UnlimitedEnergy, Amount),
+        _ => Amount.ToString(CultureInfo.InvariantCulture),
+    };
 
     public bool IsSimilarWith(RewardViewData view) => Reward is { } r && r.RewardData.IsSameType(view.RewardData);
 

@@ -43,7 +43,7 @@ public static class TowerOfFortuneScene
             ? TowerOfFortuneBalance.Link(read, itemPooler.GetItemData)
             : TowerOfFortuneBalance.Load(itemPooler.GetItemData);
         var parts = new TowerOfFortuneParts(balance, badge, screenCanvas, popupCanvas, screens.HudCanvas);
-        var manager = new TowerOfFortuneManager(parts, TowerOfFortuneClock.Of(scene.Resolve<ITimeProvider>()));
+        var manager = new TowerOfFortuneManager(parts, TowerOfFortuneClock.Of(scene.Resolve<ITimeProvider>()), scene.Resolve<EnergyController>());
         scene.Resolve<Host>().Manager = manager;
         if (scene.TryResolve<GameData>(out var data))
         {

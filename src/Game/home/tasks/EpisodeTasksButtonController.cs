@@ -56,13 +56,23 @@ public sealed class EpisodeTasksButtonController
     public event Action? Updated;
 
     private bool _openWhenRoomReady;
+    private bool _waitToastShown;
 
     /// <summary>The current room has been taken: a tap that waited for it opens the list now.</summary>
     public void OnRoomReady()
     {
         if (!_openWhenRoomReady) return;
         _openWhenRoomReady = false;
+        // The wait is over: its toast must not float over the list that opens now.
+        EndWaitToast();
         OnClicked();
+    }
+
+    private void EndWaitToast()
+    {
+        if (!_waitToastShown) return;
+        _waitToastShown = false;
+        _slidingTextController?.HideSlidingText();
     }
 
     public void Initialize()
@@ -97,10 +107,13 @@ public sealed class EpisodeTasksButtonController
             // this the board's tab waited for a download that never began. The list opens once the room is there.
             _openWhenRoomReady = true;
             _episodeManager.LoadRoom();
-            _slidingTextController?.AnimateSlidingText(SlidingTextType.EpisodeLoading, Vector2.Zero, 70f);
+            // Said once per wait: a tap that repeats it keeps the first toast.
+            if (!_waitToastShown) _slidingTextController?.AnimateSlidingText(SlidingTextType.EpisodeLoading, Vector2.Zero, 70f);
+            _waitToastShown = _slidingTextController is not null;
             return;
         }
         _openWhenRoomReady = false;
+        EndWaitToast();
         var key = _episodeManager.CurrentEpisodeType;
         var done = _episodeManager.IsAllTasksCompleted();
         if (done && _episodeManager.IsEpisodeRewardTaken)

@@ -348,6 +348,13 @@ public sealed class RemoteSavesManager : IRemoteSaves
                 // A conflict resolved either way wrote nothing of this save: the completion hears false.
                 SolveConflicts(_ => done(false));
                 return;
+            case 507:
+                // The server's disk is full: nothing was stored there, the progress on this device is untouched and goes
+                // up with a later save.
+                Debug.LogError("Cloud save refused: the backend's storage is full; the progress stays on this device and is uploaded once the backend has space again");
+                TraceEnd(status, SpanStatus.Unavailable);
+                done(false);
+                return;
             case 0:
                 Debug.LogWarning("Cloud save got no answer");
                 Trace(static t => t.TryFinishTransaction(TransactionType.CloudSaveErrorResolution, SpanStatus.Unavailable));

@@ -55,7 +55,26 @@ public sealed class ServerGameDataController
         }
         MigrateEpisodeIndices(_gameData, new StorageProvider());
         FollowStoredFtueVersion();
+        PassCountryCode();
         _gameData.LocalDeserializeComplete();
+    }
+
+    private bool _countryStarted;
+
+    /// <summary>Gives the arena piece the provider's code now (the device's region until the cloud function answers) and
+    /// each time the provider learns a new one. The provider is started once per run; a reload only passes the code again.</summary>
+    private void PassCountryCode()
+    {
+        if (_gameData.countryCodeProvider is not { } provider) return;
+        if (!_countryStarted)
+        {
+            _countryStarted = true;
+            Vestroon.Device.ICountryCodeProvider device = new Vestroon.Device.CountryCodeProviderDevice(System.Globalization.CultureInfo.CurrentCulture);
+            device.Init(null, null);
+            // The piece is looked up at each update: a restore replaces it.
+            provider.Init(device, () => _gameData.arena.SetCountryCode(provider.code));
+        }
+        _gameData.arena.SetCountryCode(provider.code);
     }
 
     /// <summary>The restore hook: with a chosen profile it restores it; after a deletion it wipes the device.</summary>
@@ -155,6 +174,7 @@ public sealed class ServerGameDataController
         _migrationSuccess = false;
         MigrateEpisodeIndices(_gameData, new StorageProvider());
         FollowStoredFtueVersion();
+        PassCountryCode();
         _gameData.LocalDeserializeComplete();
     }
 

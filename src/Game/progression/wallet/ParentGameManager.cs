@@ -75,9 +75,10 @@ public sealed partial class ParentGameManager : IGameManager, IDisposable
         _profile.goldAmount = balance;
         _analytics.SetUserParameter("gold", balance);
         _signalBus.Fire(new GoldUpdatedSignal(updateVisual, amount, false));
-        CounterGold.Earn(amount, isPaid);
+        // The report's counters go before the gold counter books the gain, as for spends (see SpendGold).
         if (isPaid) EventXPLevelUp.AddGoldPaidGain(amount);
         else EventXPLevelUp.AddGoldFreeGain(amount);
+        CounterGold.Earn(amount, isPaid);
         AnalyticsEvent.Deliver(() => new EventEarnedCurrency(LevelText, amount, source, isPaid,
             CounterGold.GetEarnedTotal(), CounterGold.GetEarnedTotalFree(), CounterGold.GetEarnedTotalPaid()), _analytics);
     }
@@ -95,7 +96,8 @@ public sealed partial class ParentGameManager : IGameManager, IDisposable
         _signalBus.Fire(new GoldUpdatedSignal(true, -amount, isUndo));
         if (old == amount)
             AnalyticsEvent.Deliver(() => new EventResourceOver(EventResourceOver.Category.gold, source), _analytics);
-        // The level-up report reads the counter's paid balance, so it goes before the counter books the spend.
+        // Before the gold counter books the spend: a save from before the report's whole-game paid counter starts that
+        // counter from the gold counter's unspent paid balance, which must not yet hold this change.
         EventXPLevelUp.AddGoldSpent(amount);
         var (free, paid) = CounterGold.Spend(amount);
         _analytics.SetUserParameter("gold", balance);

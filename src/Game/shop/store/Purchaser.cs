@@ -77,17 +77,25 @@ public static class Purchaser
 
     public static Product? FindByStoreId(string storeProductId) => _byStoreId.GetValueOrDefault(storeProductId);
 
+    public const string PaymentFailedTitle = "Payment Failed";
+    public const string StoreNotReadyText = "The store is not available right now. Please try again later.";
+
     public static bool Buy(Product product)
     {
         ArgumentNullException.ThrowIfNull(product);
         if (_store is null || _grant is null)
         {
             Debug.LogError("[Purchaser] The store is not ready; " + product.id + " cannot be bought now.");
+            PaymentFailed(StoreNotReadyText);
             return false;
         }
         _byStoreId[product.storeProductId] = product;
+        // Refused while its sheet is open (a second tap), so that answer is not the player's to read.
         return _store.Purchase(product.storeProductId);
     }
+
+    // The player tapped buy and nothing happens: say so, rather than leave the tap unanswered.
+    private static void PaymentFailed(string reason) => Vestroon.Device.NativePopup.ShowMessage(PaymentFailedTitle, reason, "OK", static () => { });
 
     private static void OnTransaction(StoreTransaction t)
     {

@@ -35,6 +35,7 @@ public static class PopupClasses
         new PopupRoute<EventPopup>(),
         new PopupRoute<SignOutPopup>(),
         new PopupRoute<SignInFailedPopup>(),
+        new PopupRoute<NativeMessagePopup>(),
         new PopupRoute<SignInSuccessPopup>(),
         new PopupRoute<SignInAgainPopup>(),
         new PopupRoute<FreeEnergyPopup>(),

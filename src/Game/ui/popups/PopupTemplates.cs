@@ -39,6 +39,7 @@ public static class PopupTemplates
         RewardTemplates.Register();
         Add(nameof(SignInSuccessPopup), static p => SignInSuccessPopup.BuildTemplate(p).sceneObject, static () => typeof(SignInSuccessPopup));
         Add(nameof(SignInFailedPopup), static p => SignInFailedPopup.BuildTemplate(p).sceneObject, static () => typeof(SignInFailedPopup));
+        Add(nameof(NativeMessagePopup), static p => NativeMessagePopup.BuildTemplate(p).sceneObject, static () => typeof(NativeMessagePopup));
         Add(nameof(SuccessfullySignedOutPopup), static p => SuccessfullySignedOutPopup.BuildTemplate(p).sceneObject, static () => typeof(SuccessfullySignedOutPopup));
         Add(nameof(SignInAgainPopup), static p => SignInAgainPopup.BuildTemplate(p).sceneObject, static () => typeof(SignInAgainPopup));
         Add(nameof(IgnoreSignInAgainPopup), static p => IgnoreSignInAgainPopup.BuildTemplate(p).sceneObject, static () => typeof(IgnoreSignInAgainPopup));

@@ -50,6 +50,33 @@ public sealed class EventXPLevelUpTests : StorageFixture
     }
 
     [Fact]
+    public void Paid_gold_then_a_spend_is_booked_paid_from_the_whole_game_counter_which_a_level_up_keeps()
+    {
+        EventXPLevelUp.SetXpLevel(4);
+        _wallet.AddGold(30, false, true, "iap");
+        _wallet.SpendGold(10, "bubble");
+        Assert.Equal(20, DataStorage.GetInt(EventXPLevelUp.GOLD_PAID_GAINED_TOTAL, false));
+
+        _wallet.IncreaseExperiencePoint(GameEconomy.GetTotalExperiencePointOfLevel(4), false, "task");
+        _wallet.SpendGold(25, "bubble");
+
+        Assert.Equal((20, 5), (DataStorage.GetInt(EventXPLevelUp.GOLD_PAID_SPENT, false), DataStorage.GetInt(EventXPLevelUp.GOLD_FREE_SPENT, false)));
+        Assert.Equal(0, DataStorage.GetInt(EventXPLevelUp.GOLD_PAID_GAINED_TOTAL, false));
+    }
+
+    [Fact]
+    public void The_whole_game_paid_counter_stands_alone_once_it_exists()
+    {
+        DataStorage.SetInt(EventXPLevelUp.GOLD_PAID_GAINED_TOTAL, 0, false);
+        CounterGold.instance.Earn(30, true);
+        _profile.goldAmount = 100;
+
+        _wallet.SpendGold(50, "bubble");
+
+        Assert.Equal((0, 50), (DataStorage.GetInt(EventXPLevelUp.GOLD_PAID_SPENT, false), DataStorage.GetInt(EventXPLevelUp.GOLD_FREE_SPENT, false)));
+    }
+
+    [Fact]
     public void Paid_gold_the_counter_alone_holds_still_counts_as_paid_in_the_level_up_report()
     {
         CounterGold.instance.Earn(30, true);

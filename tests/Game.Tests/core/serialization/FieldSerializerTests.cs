@@ -27,12 +27,49 @@ public class FieldSerializerTests
         public int Count = 3;
     }
 
+    [Serializable]
+    public class Absent
+    {
+        public string? Text;
+        public int[]? Array;
+        public List<string>? List;
+        public Inner[]? Records;
+        public Inner? Record;
+    }
+
     [Fact]
-    public void Every_serialisable_field_is_written_and_a_null_one_as_null()
+    public void Every_serialisable_field_is_written_an_absent_text_or_array_empty_and_an_absent_record_as_null()
     {
         var text = Serialize(new Holder(), SerializerMode.Fast);
 
-        Assert.Equal("{\"Name\":null,\"Numbers\":null,\"Inner\":null,\"Count\":3}", text);
+        Assert.Equal("{\"Name\":\"\",\"Numbers\":[],\"Inner\":null,\"Count\":3}", text);
+    }
+
+    [Fact]
+    public void Absent_texts_arrays_and_lists_of_any_element_are_written_empty()
+    {
+        var text = Serialize(new Absent(), SerializerMode.Fast);
+
+        Assert.Equal("{\"Text\":\"\",\"Array\":[],\"List\":[],\"Records\":[],\"Record\":null}", text);
+    }
+
+    [Fact]
+    public void Writing_an_absent_field_empty_leaves_the_record_itself_absent()
+    {
+        var record = new Absent();
+
+        Serialize(record, SerializerMode.Fast);
+        Serialize(record, SerializerMode.Fast);
+
+        Assert.Null(record.Text);
+        Assert.Null(record.List);
+        Assert.Null(record.Array);
+    }
+
+    [Fact]
+    public void The_full_serializer_still_writes_an_absent_text_as_null()
+    {
+        Assert.Contains("\"Name\":null", Serialize(new Holder(), SerializerMode.Default), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -40,7 +77,7 @@ public class FieldSerializerTests
     {
         var text = Serialize(new DataObjectEpisodes(), SerializerMode.Fast);
 
-        Assert.Contains("\"lst_cmp_str\":null", text, StringComparison.Ordinal);
+        Assert.Contains("\"lst_cmp_str\":\"\"", text, StringComparison.Ordinal);
         Assert.StartsWith("{\"cur_indx\":0,\"mtc\":0,\"epsd_rwrd\":0,", text, StringComparison.Ordinal);
     }
 
@@ -55,15 +92,25 @@ public class FieldSerializerTests
     }
 
     [Fact]
-    public void A_record_written_with_nulls_reads_back_as_it_was()
+    public void A_record_with_absent_members_reads_back_with_them_empty()
     {
         var original = new Holder { Numbers = new() { 1, 2 }, Count = 9 };
 
         var read = Deserialize<Holder>(Serialize(original, SerializerMode.Fast), SerializerMode.Fast)!;
 
-        Assert.Null(read.Name);
+        Assert.Equal("", read.Name);
         Assert.Null(read.Inner);
         Assert.Equal(new[] { 1, 2 }, read.Numbers);
         Assert.Equal(9, read.Count);
+    }
+
+    [Fact]
+    public void An_old_save_with_nulls_still_reads()
+    {
+        var read = Deserialize<DataObjectEpisodes>("{\"cur_indx\":4,\"mtc\":12,\"epsd_rwrd\":1,\"lst_cmp_str\":null}", SerializerMode.Fast)!;
+
+        Assert.Equal(4, read.currentIndex);
+        Assert.Equal(12, read.totalCompletedTaskCount);
+        Assert.True(read.rewardTaken);
     }
 }

@@ -75,4 +75,44 @@ public sealed class AdMilestoneChestContentsPopupTests
             SceneObject.Destroy(root);
         }
     }
+
+    [Theory]
+    [InlineData("", false, "Rewards!", "Chance to contain one of these items")]
+    [InlineData("Golden Chest", false, "Golden Chest", "Chance to contain one of these items")]
+    [InlineData("", true, "Rewards!", "Reward has been claimed")]
+    public void The_title_falls_back_to_rewards_and_the_caption_and_checkmark_follow_the_claim(string displayName, bool claimed, string title, string caption)
+    {
+        var popup = Popup(out var root);
+        try
+        {
+            var gold = Reward(AdMilestoneRewardType.Gold, 100);
+            popup.Init(new AdMilestoneChestContentsPopupData { Rewards = [new(gold, 1)], DisplayName = displayName, TierName = "tier_1", ClaimedReward = claimed ? gold : null });
+
+            Assert.Equal(title, popup.TitleText.text);
+            Assert.Equal(caption, popup.SubtitleText.text);
+            Assert.Equal(claimed, popup.ClaimedCheckmark.activeSelf);
+        }
+        finally
+        {
+            SceneObject.Destroy(root);
+        }
+    }
+
+    [Fact]
+    public void The_popup_opens_with_the_item_info_animation_and_fades_other_cells_to_half()
+    {
+        var popup = Popup(out var root);
+        try
+        {
+            Assert.Same(PopupAnimations.ScaleAndFadeInForItemInfoPopup, popup.animIn);
+            var a = Reward(AdMilestoneRewardType.Gold, 100, slot: 0);
+            var b = Reward(AdMilestoneRewardType.Energy, 10, slot: 1);
+            popup.Init(new AdMilestoneChestContentsPopupData { Rewards = [new(a, 1), new(b, 1)], ClaimedReward = b });
+            Assert.Equal(0.5f, popup.Slots[0].Amount.color.a, 3);
+        }
+        finally
+        {
+            SceneObject.Destroy(root);
+        }
+    }
 }

@@ -103,6 +103,24 @@ public sealed class DailyQuestControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_player_who_goes_to_the_board_before_the_home_gets_the_days_cards_there_and_the_popup_at_the_home()
+    {
+        Boot();
+        var opened = 0;
+        _bus.Subscribe<PopupRequestedSignal<DailyQuestPopup>>(_ => opened++);
+
+        _bus.Fire(new PreGameSceneModeUpdatedSignal(GameSceneMode.Game));
+
+        Assert.Equal((3, 0, true), (_controller.data.quests.Count, opened, _controller.isActive));
+        Assert.True(_controller.CheckDailyQuestNotification(), "the way home no longer says the day's popup waits there");
+        var drawn = _controller.data.quests.Select(q => q.Requirement.Item).ToList();
+        _bus.Fire(new HomePageShownSignal());
+        Assert.Equal(1, opened);
+        Assert.False(_controller.CheckDailyQuestNotification());
+        Assert.Equal(drawn, _controller.data.quests.Select(q => q.Requirement.Item));
+    }
+
+    [Fact]
     public void A_level_up_still_to_show_its_popup_comes_first_and_the_days_popup_follows_once_it_closes()
     {
         Boot(level: 2);

@@ -124,4 +124,21 @@ public sealed class TowerOfFortuneBalanceTests : StorageFixture
         Assert.Contains(rounds, r => r.OnlyWinItems);
         Assert.Contains(rounds, r => !r.OnlyWinItems);
     }
+
+    [Fact]
+    public void A_gems_reward_is_left_out_of_the_balance_with_one_error_and_endless_energy_stays()
+    {
+        const string Mixed = """
+            {
+              "rewardCategories": [ { "id": "Mixed", "rewards": [ { "type": 1, "amount": 5 }, { "type": 4, "amount": 30 } ] } ],
+              "rounds": [ { "firstCategoryId": "Mixed", "secondCategoryId": "Mixed", "thirdCategoryId": "Mixed", "fourthCategoryId": "Mixed" } ]
+            }
+            """;
+        using var log = new LogCapture();
+
+        var rounds = Balance(Mixed).GenerateNewRounds();
+
+        Assert.Single(log.Of(LogType.Error), m => m.Contains("Gems", StringComparison.Ordinal));
+        Assert.All(Assert.Single(rounds).GeneratedRewards, r => Assert.Equal((ToFRewardType.EndlessEnergy, 30), (r!.Type, r.Count)));
+    }
 }

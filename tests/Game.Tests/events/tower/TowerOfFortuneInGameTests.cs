@@ -106,6 +106,30 @@ public sealed class TowerOfFortuneInGameTests : IDisposable
     }
 
     [Fact]
+    public void Won_endless_energy_starts_unlimited_energy_at_the_claim_and_a_gems_prize_is_refused_with_an_error()
+    {
+        using var game = Start();
+        var manager = TowerFixture.Manager(game);
+        var energy = game.Scene.Resolve<EnergyController>();
+        Assert.False(energy.IsUnlimitedEnergyActive);
+        manager.RunState.Rounds = [TowerFixture.Round(new ToFReward { Type = ToFRewardType.EndlessEnergy, Count = 30 }),
+            TowerFixture.Round(new ToFReward { Type = ToFRewardType.Gems, Count = 5 }), TowerFixture.Round(TowerFixture.Coins(5))];
+        TowerFixture.OpenRun(game, manager);
+        for (var i = 0; i < 2; i++) TowerFixture.Pick(game, manager, prize: true);
+        using var log = new LogCapture();
+
+        manager.Parts.Screen.ScreenView!.ExitBtn.onClick.Invoke();
+        game.RunUntil(() => manager.Parts.ExitClaim.PopupView is { IsShown: true, IsShowBlocked: false }, 300);
+        manager.Parts.ExitClaim.PopupView!.ExitBtn.onClick.Invoke();
+
+        // Granted at once; the timer shows when the reward popup's flight lands.
+        Assert.InRange(energy.GetUnlimitedEnergyRemainingTime(), 29 * 60, 30 * 60);
+        Assert.Contains(log.Of(LogType.Error), m => m.Contains("Gems", StringComparison.Ordinal));
+        Assert.Null(manager.RunState.Rounds);
+        Assert.True(game.RunUntil(() => energy.IsUnlimitedEnergyActive, 900));
+    }
+
+    [Fact]
     public void Leaving_before_winning_a_round_reports_an_empty_claim_grants_nothing_and_releases_the_window()
     {
         using var game = Start();

@@ -394,4 +394,21 @@ public class RemoteSavesManagerTests : IDisposable
         Assert.Equal(Platform.Tracing.SpanStatus.UnknownError, recovery.Status);
         Assert.Equal(new Dictionary<string, string> { ["code"] = "500" }, recovery.Tags);
     }
+
+    [Fact]
+    public void A_backend_with_a_full_disk_refuses_the_upload_with_one_clear_error_and_the_local_progress_stays()
+    {
+        SignedInWithDocument();
+        _backend.SetStatuses.Enqueue(507);
+        var lastSync = DataStorage.GetString(RemoteSavesManager.LastSyncSecKey, true, "");
+        var results = new List<bool>();
+        using var log = new LogCapture();
+
+        _manager.Save(false, results.Add);
+
+        Assert.Equal([false], results);
+        Assert.Single(log.Of(LogType.Error), m => m.Contains("storage is full", StringComparison.Ordinal));
+        Assert.Equal(lastSync, DataStorage.GetString(RemoteSavesManager.LastSyncSecKey, true, ""));
+        Assert.False(_manager.forcedUpdateFromServer);
+    }
 }

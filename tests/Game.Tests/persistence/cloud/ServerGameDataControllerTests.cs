@@ -241,4 +241,53 @@ public class ServerGameDataControllerTests : IDisposable
         Assert.Equal(0, _host.DeletionScenes);
         Assert.Equal(before, DataStorage.GetSnapshot(false));
     }
+
+    private sealed class LaterCountry(string first) : Vestroon.Device.ICountryCodeProvider
+    {
+        public Action? Updated;
+        public int Starts;
+        public Vestroon.Device.ICountryCodeProvider? Fallback;
+
+        public string code { get; set; } = first;
+
+        public void Init(Vestroon.Device.ICountryCodeProvider? fallback, Action? updated)
+        {
+            Starts++;
+            Fallback = fallback;
+            Updated = updated;
+        }
+    }
+
+    [Fact]
+    public void The_arena_piece_holds_the_providers_code_from_the_start_and_follows_its_answer()
+    {
+        var provider = new LaterCountry("GB");
+        _gameData.countryCodeProvider = provider;
+
+        _controller.LoadAtStartUp();
+
+        Assert.Equal("GB", _gameData.arena.countryCode);
+        Assert.NotNull(provider.Fallback);
+        var changes = 0;
+        _gameData.arena.onCountryCodeChanged += () => changes++;
+        provider.code = "DE";
+        provider.Updated!();
+        Assert.Equal("DE", _gameData.arena.countryCode);
+        Assert.Equal(1, changes);
+    }
+
+    [Fact]
+    public void A_reload_passes_the_code_to_the_new_arena_piece_without_starting_the_provider_again()
+    {
+        var provider = new LaterCountry("FR");
+        _gameData.countryCodeProvider = provider;
+        _controller.LoadAtStartUp();
+
+        _controller.OnRefreshingProgress();
+        provider.code = "IT";
+        provider.Updated!();
+
+        Assert.Equal(1, provider.Starts);
+        Assert.Equal("IT", _gameData.arena.countryCode);
+    }
 }

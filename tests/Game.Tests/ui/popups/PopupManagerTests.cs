@@ -205,7 +205,7 @@ public sealed class PopupManagerTests : IDisposable
             fire.MakeGenericMethod(signal.GetType()).Invoke(_f, new[] { signal });
             while (Manager.currentPopup is { } up) Manager.Hide(up);
         }
-        Assert.Equal(63, PopupClasses.All.Count());
+        Assert.Equal(64, PopupClasses.All.Count());
     }
 
     [Fact]

@@ -37,5 +37,24 @@ public class PopupWindowTests
         Assert.True(RaylibRenderBackend.CountDistinctColours(after) > 20, "the screenshot is one flat colour");
     }
 
+    [WindowFact]
+    public void The_payment_failed_message_is_drawn_over_the_board()
+    {
+        using var dir = new TempDataFolder("message-window");
+        var shot = Environment.GetEnvironmentVariable("VESTROON_SHOTS") is { Length: > 0 } keep ? Path.Combine(keep, "payment-failed.png") : dir.File("message.png");
+        using var game = new GameWindow(dir, 480, 800);
+        var host = game.Host;
+        var popups = game.Scene.Resolve<PopupManager>();
+        for (var i = 0; i < 600 && !popups.CanShowPopups; i++) host.Frame();
+
+        Vestroon.Device.NativePopup.ShowMessage(Pellwick.Store.Purchaser.PaymentFailedTitle, Pellwick.Store.Purchaser.StoreNotReadyText, "OK", static () => { });
+        for (var i = 0; i < 120 && popups.GetCurrentPopup() is not NativeMessagePopup { isShowing: true }; i++) host.Frame();
+        host.RunFrames(30);
+        host.SaveScreenshot(shot);
+
+        Assert.IsType<NativeMessagePopup>(popups.GetCurrentPopup());
+        Assert.True(RaylibRenderBackend.CountDistinctColours(shot) > 20, "the screenshot is one flat colour");
+    }
+
     private static float Brightness(Color32 c) => (c.r + c.g + c.b) / 3f;
 }
