@@ -261,13 +261,13 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton(_ => new Content.ContentHost(options.ContentDirectory ?? Content.ContentHost.DefaultFolder,
             options.ImageDirectory ?? Content.ContentHost.DefaultImageFolder, options.ContentDirectory is null ? Content.ContentHost.DefaultEventFolder : null));
         builder.Services.AddSingleton(services => options.PostgresConnection is { } postgres
-            ? Social.SocialDatabase.Postgres(postgres)
-            : Social.SocialDatabase.Sqlite(services.GetRequiredService<BackendDatabase>()));
+            ? StoreDatabase.Postgres(postgres)
+            : StoreDatabase.Sqlite(services.GetRequiredService<BackendDatabase>()));
         builder.Services.AddSingleton(services => new Social.SocialService(
-            new Social.SocialStore(services.GetRequiredService<Social.SocialDatabase>()),
+            new Social.SocialStore(services.GetRequiredService<StoreDatabase>()),
             Social.SocialTournamentsFile.ReadOrCreate(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Social")),
             options.Social, options.Clock));
-        builder.Services.AddSingleton(services => new Social.SocialTeams(services.GetRequiredService<Social.SocialDatabase>(),
+        builder.Services.AddSingleton(services => new Social.SocialTeams(services.GetRequiredService<StoreDatabase>(),
             services.GetRequiredService<Social.SocialService>(), options.Teams));
 
         var app = builder.Build();

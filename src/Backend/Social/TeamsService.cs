@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Threading.Channels;
+using Backend.Storage;
 
 namespace Backend.Social;
 
@@ -39,7 +40,7 @@ public sealed class SocialTeams : IDisposable
     private readonly object _clockLock = new();
     private long _lastMs;
 
-    public SocialTeams(SocialDatabase database, SocialService service, TeamsSettings? settings = null)
+    public SocialTeams(StoreDatabase database, SocialService service, TeamsSettings? settings = null)
     {
         Store = new TeamsStore(database);
         Service = service;

@@ -25,7 +25,7 @@ internal sealed class SocialTestServer : IAsyncDisposable
             postgres = PostgresCluster.NewDatabase();
             if (postgres is null)
             {
-                output.WriteLine("SKIPPED: " + PostgresCluster.Unavailable);
+                output.WriteLine("SKIPPED: " + PostgresCluster.SkipReason);
                 return null;
             }
         }

@@ -1,0 +1,140 @@
+using System.Data.Common;
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Backend.Storage;
+
+/// <summary>
+/// Where the backend keeps its tables: the shared SQLite file of the data folder by default, or a PostgreSQL database
+/// (then several backend instances serve over one store). The stores write SQL both run.
+/// </summary>
+/// <remarks>Thread-safe; open one connection per unit of work (both kinds pool them).</remarks>
+public abstract class StoreDatabase : IDisposable
+{
+    /// <summary>The table the services record their schema versions in.</summary>
+    public const string VersionTable = "schema_version";
+
+    /// <summary>"sqlite" or "postgres"; shown by the operator endpoints and benchmarks.</summary>
+    public abstract string Kind { get; }
+
+    public abstract DbConnection OpenConnection();
+
+    /// <summary>The type of a 64-bit integer column.</summary>
+    public virtual string BigInt => "BIGINT";
+
+    /// <summary>The type of a column of bytes.</summary>
+    public abstract string Bytes { get; }
+
+    public static StoreDatabase Sqlite(BackendDatabase database) => new SqliteStoreDatabase(database);
+
+    public static StoreDatabase Postgres(string connectionString) => new PostgresStoreDatabase(connectionString);
+
+    /// <summary>A transaction that holds the store's write lock from its start (SQLite's IMMEDIATE; PostgreSQL's default).</summary>
+    public abstract DbTransaction BeginWrite(DbConnection connection);
+
+    /// <summary>
+    /// Runs the steps COMPONENT has not run yet, all in one transaction, and records the version reached in TABLE. The
+    /// transaction takes the migration lock first, so instances starting together over one store migrate one after the
+    /// other and the later ones find the work done. A store newer than this build is refused.
+    /// </summary>
+    public int Migrate(string component, IReadOnlyList<string> steps, string table = VersionTable)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(component);
+        ArgumentNullException.ThrowIfNull(steps);
+        using var connection = OpenConnection();
+        using var transaction = BeginWrite(connection);
+        TakeMigrationLock(connection, transaction);
+        Execute(connection, transaction, $"CREATE TABLE IF NOT EXISTS {table} (component TEXT PRIMARY KEY NOT NULL, version INTEGER NOT NULL)");
+        var current = 0;
+        using (var read = connection.CreateCommand())
+        {
+            read.Transaction = transaction;
+            read.CommandText = $"SELECT version FROM {table} WHERE component = @c";
+            AddParameter(read, "@c", component);
+            if (read.ExecuteScalar() is { } v and not DBNull) current = Convert.ToInt32(v, CultureInfo.InvariantCulture);
+        }
+        if (current > steps.Count)
+        {
+            throw new InvalidOperationException($"the {Kind} store's '{component}' is at schema version {current}, newer than this build knows ({steps.Count})");
+        }
+        if (current == steps.Count) return current;
+        for (var i = current; i < steps.Count; i++) Execute(connection, transaction, steps[i]);
+        using (var write = connection.CreateCommand())
+        {
+            write.Transaction = transaction;
+            write.CommandText = $"INSERT INTO {table} (component, version) VALUES (@c, @v) ON CONFLICT (component) DO UPDATE SET version = excluded.version";
+            AddParameter(write, "@c", component);
+            AddParameter(write, "@v", steps.Count);
+            write.ExecuteNonQuery();
+        }
+        transaction.Commit();
+        return steps.Count;
+    }
+
+    protected abstract void TakeMigrationLock(DbConnection connection, DbTransaction transaction);
+
+    public static void AddParameter(DbCommand command, string name, object? value)
+    {
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = name;
+        parameter.Value = value ?? DBNull.Value;
+        command.Parameters.Add(parameter);
+    }
+
+    private static void Execute(DbConnection connection, DbTransaction? transaction, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    public abstract void Dispose();
+
+    private sealed class SqliteStoreDatabase(BackendDatabase database) : StoreDatabase
+    {
+        public override string Kind => "sqlite";
+
+        public override string Bytes => "BLOB";
+
+        public override DbConnection OpenConnection() => database.OpenConnection();
+
+        public override DbTransaction BeginWrite(DbConnection connection) => ((SqliteConnection)connection).BeginTransaction(deferred: false);
+
+        // BEGIN IMMEDIATE already holds the file's write lock.
+        protected override void TakeMigrationLock(DbConnection connection, DbTransaction transaction) { }
+
+        public override void Dispose() { }
+    }
+
+    private sealed class PostgresStoreDatabase : StoreDatabase
+    {
+        // One key for every component's migration: they are few and short, and one lock cannot deadlock with another.
+        private const long MigrationLockKey = 0x5665_7374_726F_6F6E;
+
+        private readonly NpgsqlDataSource _source;
+
+        public PostgresStoreDatabase(string connectionString) => _source = NpgsqlDataSource.Create(connectionString);
+
+        public override string Kind => "postgres";
+
+        public override string Bytes => "BYTEA";
+
+        public override DbConnection OpenConnection() => _source.OpenConnection();
+
+        public override DbTransaction BeginWrite(DbConnection connection) => connection.BeginTransaction();
+
+        // Held until the transaction ends; a second instance waits here and then finds the tables made.
+        protected override void TakeMigrationLock(DbConnection connection, DbTransaction transaction)
+        {
+            using var command = connection.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText = "SELECT pg_advisory_xact_lock(@k)";
+            AddParameter(command, "@k", MigrationLockKey);
+            command.ExecuteNonQuery();
+        }
+
+        public override void Dispose() => _source.Dispose();
+    }
+}
