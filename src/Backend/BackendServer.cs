@@ -155,6 +155,8 @@ public sealed class BackendServer : IAsyncDisposable
 
     private const int ListenBacklog = 512;
 
+    private static readonly TimeSpan _healthTimeout = TimeSpan.FromSeconds(2);
+
     // The request path builds its endpoints at its first request otherwise; made here, off the start's own path, the
     // code they run is loaded and compiled before a request waits on it.
     private static void MakeEndpoints(WebApplication app)
@@ -286,11 +288,18 @@ public sealed class BackendServer : IAsyncDisposable
 
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
 
-        app.MapGet("/health", () => JsonAnswer.Write(StatusCodes.Status200OK, w =>
+        // The store is asked each time, so a balancer takes an instance out while its store is out of reach.
+        app.MapMethods("/health", [HttpMethods.Get, HttpMethods.Head], async (HttpContext http, StoreDatabase store) =>
         {
-            w.WriteString("status", "ok");
-            w.WriteString("version", Version);
-        }));
+            var reachable = await store.ReachableAsync(_healthTimeout);
+            if (!reachable) http.Response.Headers.RetryAfter = StoreOutage.RetryAfterSeconds.ToString(CultureInfo.InvariantCulture);
+            return JsonAnswer.Write(reachable ? StatusCodes.Status200OK : StatusCodes.Status503ServiceUnavailable, w =>
+            {
+                w.WriteString("status", reachable ? "ok" : "unavailable");
+                w.WriteString("version", Version);
+                w.WriteString("store", store.Kind);
+            });
+        });
 
         var operatorGroup = app.MapGroup("/operator").AddEndpointFilter(async (invocation, next) =>
         {

@@ -20,6 +20,25 @@ public abstract class StoreDatabase : IDisposable
 
     public abstract DbConnection OpenConnection();
 
+    /// <summary>Whether the store answers a query within TIMEOUT; what the health check asks.</summary>
+    public async Task<bool> ReachableAsync(TimeSpan timeout)
+    {
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            await using var connection = await OpenConnectionAsync(cancel.Token);
+            await using var command = connection.CreateCommand();
+            command.CommandText = "SELECT 1";
+            return await command.ExecuteScalarAsync(cancel.Token) is not null;
+        }
+        catch (Exception e) when (e is OperationCanceledException || StoreOutage.IsOutage(e))
+        {
+            return false;
+        }
+    }
+
+    protected virtual ValueTask<DbConnection> OpenConnectionAsync(CancellationToken ct) => ValueTask.FromResult(OpenConnection());
+
     /// <summary>The type of a 64-bit integer column.</summary>
     public virtual string BigInt => "BIGINT";
 
@@ -122,6 +141,8 @@ public abstract class StoreDatabase : IDisposable
         public override string Bytes => "BYTEA";
 
         public override DbConnection OpenConnection() => _source.OpenConnection();
+
+        protected override async ValueTask<DbConnection> OpenConnectionAsync(CancellationToken ct) => await _source.OpenConnectionAsync(ct);
 
         public override DbTransaction BeginWrite(DbConnection connection) => connection.BeginTransaction();
 
