@@ -17,7 +17,7 @@ internal static class BackendCommandLine
         "                      game starts in its own process, which lives in the game's data folder)\n" +
         "  --operator-token T  token the operator endpoints expect (or env " + TokenVariable + "); by default the\n" +
         "                      one in DIR/" + BackendServer.OperatorTokenFileName + ", made at random at the first start\n" +
-        "  --postgres C        keep the social server's tables in this PostgreSQL database (or env " + BackendOptions.PostgresVariable + ")\n" +
+        "  --postgres C        keep every service's tables in this PostgreSQL database (or env " + BackendOptions.PostgresVariable + ")\n" +
         "  --verbose           log information as well as warnings\n" +
         "  --version           show the backend's version\n" +
         "  --help              show this text\n" +

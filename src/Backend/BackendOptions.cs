@@ -65,10 +65,11 @@ public sealed class BackendOptions
     /// <summary>The limits of teams, team chat and energy help.</summary>
     public Social.TeamsSettings Teams { get; set; } = new();
 
-    /// <summary>Environment setting with a PostgreSQL connection string for the social store.</summary>
+    /// <summary>Environment setting with a PostgreSQL connection string for the backend's store.</summary>
     public const string PostgresVariable = "VESTROON_POSTGRES";
 
-    /// <summary>When set, the social server keeps its tables in this PostgreSQL database instead of "backend.db".</summary>
+    /// <summary>When set, every service keeps its tables in this PostgreSQL database instead of "backend.db", so several
+    /// instances can serve over one store.</summary>
     public string? PostgresConnection { get; set; }
 
     /// <summary>Takes the social server key and the PostgreSQL connection from the environment where it gives them.</summary>

@@ -248,18 +248,18 @@ public sealed class BackendServer : IAsyncDisposable
             new RemoteValueStore(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Config"),
                 options.SampleSettingsDirectory is null ? null : () => Content.ContainerActivitySamples.RemoteValues(options.Clock.GetUtcNow().UtcDateTime)));
         builder.Services.AddSingleton(services => BackendDatabase.Open(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Storage")));
-        builder.Services.AddSingleton(services => new LiveOpsStore(services.GetRequiredService<BackendDatabase>()));
+        builder.Services.AddSingleton(services => new LiveOpsStore(services.GetRequiredService<StoreDatabase>()));
         builder.Services.AddSingleton(_ =>
         {
             var features = new FeatureSettingsStore(dataDirectory);
             if (options.SampleSettingsDirectory is { } samples) features.Seed(samples);
             return features;
         });
-        builder.Services.AddSingleton(services => new Analytics.AnalyticsStore(services.GetRequiredService<BackendDatabase>(), options.AnalyticsRetention, options.Clock));
+        builder.Services.AddSingleton(services => new Analytics.AnalyticsStore(services.GetRequiredService<StoreDatabase>(), options.AnalyticsRetention, options.Clock));
         Analytics.AnalyticsEndpoints.AddLimits(builder.Services);
-        builder.Services.AddSingleton(services => new PlayerKeys(services.GetRequiredService<BackendDatabase>(), options.Clock));
-        builder.Services.AddSingleton(services => new Realtime.RealtimeStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
-        builder.Services.AddSingleton(services => new Cloud.CloudSaveStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
+        builder.Services.AddSingleton(services => new PlayerKeys(services.GetRequiredService<StoreDatabase>(), options.Clock));
+        builder.Services.AddSingleton(services => new Realtime.RealtimeStore(services.GetRequiredService<StoreDatabase>(), options.Clock));
+        builder.Services.AddSingleton(services => new Cloud.CloudSaveStore(services.GetRequiredService<StoreDatabase>(), options.Clock));
         builder.Services.AddSingleton(_ => new Content.ContentHost(options.ContentDirectory ?? Content.ContentHost.DefaultFolder,
             options.ImageDirectory ?? Content.ContentHost.DefaultImageFolder, options.ContentDirectory is null ? Content.ContentHost.DefaultEventFolder : null));
         builder.Services.AddSingleton(services => options.PostgresConnection is { } postgres
