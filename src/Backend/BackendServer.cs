@@ -246,7 +246,8 @@ public sealed class BackendServer : IAsyncDisposable
         });
         builder.Services.AddSingleton(services =>
             new RemoteValueStore(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Config"),
-                options.SampleSettingsDirectory is null ? null : () => Content.ContainerActivitySamples.RemoteValues(options.Clock.GetUtcNow().UtcDateTime)));
+                options.SampleSettingsDirectory is null ? null : () => Content.ContainerActivitySamples.RemoteValues(options.Clock.GetUtcNow().UtcDateTime),
+                services.GetRequiredService<StoreDatabase>(), services.GetRequiredService<StoreSignals>()));
         builder.Services.AddSingleton(services => BackendDatabase.Open(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Storage")));
         builder.Services.AddSingleton(services => new LiveOpsStore(services.GetRequiredService<StoreDatabase>()));
         builder.Services.AddSingleton(_ =>
@@ -265,10 +266,12 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton(services => options.PostgresConnection is { } postgres
             ? StoreDatabase.Postgres(postgres)
             : StoreDatabase.Sqlite(services.GetRequiredService<BackendDatabase>()));
+        builder.Services.AddSingleton(services => new StoreSignals(services.GetRequiredService<StoreDatabase>(),
+            services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Signals")));
         builder.Services.AddSingleton(services => new Social.SocialService(
             new Social.SocialStore(services.GetRequiredService<StoreDatabase>()),
             Social.SocialTournamentsFile.ReadOrCreate(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Social")),
-            options.Social, options.Clock));
+            options.Social, options.Clock, services.GetRequiredService<StoreSignals>()));
         builder.Services.AddSingleton(services => new Social.SocialTeams(services.GetRequiredService<StoreDatabase>(),
             services.GetRequiredService<Social.SocialService>(), options.Teams));
 
@@ -338,6 +341,8 @@ public sealed class BackendServer : IAsyncDisposable
         services.GetRequiredService<PlayerKeys>();
         services.GetRequiredService<Social.SocialService>();
         services.GetRequiredService<Social.SocialTeams>();
+        // Every subscriber is in place and the first LISTEN too, so nothing sent to this instance after its start is missed.
+        services.GetRequiredService<StoreSignals>().Listening.GetAwaiter().GetResult();
     }
 
     private static void ConfigureLogging(ILoggingBuilder logging, BackendOptions options)

@@ -20,6 +20,9 @@ public abstract class StoreDatabase : IDisposable
 
     public abstract DbConnection OpenConnection();
 
+    /// <summary>The PostgreSQL source when the store is one; its listening connections carry signals between instances.</summary>
+    internal virtual NpgsqlDataSource? PostgresSource => null;
+
     /// <summary>Whether the store answers a query within TIMEOUT; what the health check asks.</summary>
     public async Task<bool> ReachableAsync(TimeSpan timeout)
     {
@@ -143,6 +146,8 @@ public abstract class StoreDatabase : IDisposable
         public PostgresStoreDatabase(string connectionString) => _source = NpgsqlDataSource.Create(connectionString);
 
         public override string Kind => "postgres";
+
+        internal override NpgsqlDataSource PostgresSource => _source;
 
         public override string Bytes => "BYTEA";
 

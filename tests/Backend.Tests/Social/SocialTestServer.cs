@@ -38,6 +38,25 @@ internal sealed class SocialTestServer : IAsyncDisposable
         return new SocialTestServer(backend);
     }
 
+    /// <summary>COUNT backends started at the same moment over one PostgreSQL database, each with a data folder of its own.</summary>
+    public static async Task<SocialTestServer[]> StartTogetherAsync(string postgres, int count)
+    {
+        var starts = Enumerable.Range(0, count).Select(_ => TestBackend.StartAsync(o =>
+        {
+            o.Social.ServerKey = Key;
+            o.PostgresConnection = postgres;
+        })).ToArray();
+        try
+        {
+            return (await Task.WhenAll(starts)).Select(b => new SocialTestServer(b)).ToArray();
+        }
+        catch
+        {
+            foreach (var start in starts.Where(s => s.IsCompletedSuccessfully)) await start.Result.DisposeAsync();
+            throw;
+        }
+    }
+
     public static string CustomId(char c) => new(c, 32);
 
     public async Task<(HttpStatusCode Status, JsonElement Body)> Send(HttpMethod method, string path, string? body, AuthenticationHeaderValue? auth)

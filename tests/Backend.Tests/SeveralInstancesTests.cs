@@ -1,0 +1,165 @@
+using System.Net;
+using System.Net.WebSockets;
+using System.Text;
+using System.Text.Json;
+using Backend.Tests.Cloud;
+using Backend.Tests.Social;
+using Backend.Tests.Support;
+
+namespace Backend.Tests;
+
+/// <summary>Two backend instances over one PostgreSQL database, as an operator runs them behind one address.</summary>
+public sealed class SeveralInstancesTests : IAsyncLifetime
+{
+    private SocialTestServer[] _instances = [];
+
+    private SocialTestServer One => _instances[0];
+    private SocialTestServer Two => _instances[1];
+
+    public async Task InitializeAsync()
+    {
+        if (PostgresCluster.SkipReason is not null) return;
+        _instances = await SocialTestServer.StartTogetherAsync(PostgresCluster.RequireDatabase(), 2);
+    }
+
+    public async Task DisposeAsync()
+    {
+        foreach (var instance in _instances) await instance.DisposeAsync();
+    }
+
+    [PostgresFact]
+    [Trait("Category", "RealTime")]
+    public async Task A_chat_message_sent_through_one_instance_reaches_a_socket_on_the_other()
+    {
+        var (a, _, aId) = await One.Player('a');
+        var (b, _, bId) = await Two.Player('b');
+        var (code, created) = await One.Rpc(a, "create_group",
+            $$"""{"user_id":"{{aId}}","name":"Builders","lang":"en-US","size":30,"level":"0","open":true,"avatar":"","description":"d"}""");
+        Assert.Equal(200, code);
+        var group = JsonDocument.Parse(created).RootElement.GetProperty("id").GetString()!;
+        Assert.Equal(200, (await Two.Rpc(b, "group_join", $$"""{"group_id":"{{group}}","user_id":"{{bId}}","username":"b","dispalay_name":"b","level":1}""")).Code);
+
+        using var socket = await Connect(Two, b);
+        await socket.SendAsync(Encoding.UTF8.GetBytes($$$"""{"cid":"1","channel_join":{"target":"{{{group}}}","type":3}}"""), WebSocketMessageType.Text, true, CancellationToken.None);
+        Assert.Contains("\"channel\"", await Receive(socket), StringComparison.Ordinal);
+
+        var say = $$"""{"channel_id":"{{group}}","user_id":"{{aId}}","name":"A","message":{{JsonSerializer.Serialize(JsonSerializer.Serialize(new { userName = "A", message = "hello from one", kind = 0 }))}}}""";
+        Assert.Equal(200, (await One.Rpc(a, "chat_send_message", say)).Code);
+
+        var pushed = await Receive(socket);
+        using var message = JsonDocument.Parse(pushed);
+        var channelMessage = message.RootElement.GetProperty("channel_message");
+        Assert.Equal(group, channelMessage.GetProperty("channel_id").GetString());
+        Assert.Contains("hello from one", channelMessage.GetProperty("content").GetString(), StringComparison.Ordinal);
+    }
+
+    [PostgresFact]
+    [Trait("Category", "RealTime")]
+    public async Task An_operator_notification_given_to_one_instance_reaches_the_players_socket_on_the_other()
+    {
+        var (b, _, bId) = await Two.Player('b');
+        using var socket = await Connect(Two, b);
+        // An answer to a request over the socket shows it is served, so a push from now on finds it.
+        await socket.SendAsync("""{"cid":"1"}"""u8.ToArray(), WebSocketMessageType.Text, true, CancellationToken.None);
+        await Receive(socket);
+
+        Assert.Equal(HttpStatusCode.OK, (await One.Backend.SendAsync(HttpMethod.Post, "/operator/social/notify", $$"""{"user_id":"{{bId}}","code":104}""")).Status);
+
+        var pushed = await Receive(socket);
+        Assert.Equal(104, JsonDocument.Parse(pushed).RootElement.GetProperty("notification").GetProperty("code").GetInt32());
+    }
+
+    [PostgresFact]
+    public async Task A_cloud_document_written_through_one_instance_is_read_through_the_other()
+    {
+        var (document, token) = await CloudFunctionEndpointsTests.SignIn(One.Backend);
+        Assert.Equal(HttpStatusCode.OK, (await CloudFunctionEndpointsTests.Write(One.Backend, document, token, CloudFunctionEndpointsTests.Profile, "100", "")).StatusCode);
+
+        using var read = await CloudFunctionEndpointsTests.Read(Two.Backend, document, token);
+        Assert.Equal(HttpStatusCode.OK, read.StatusCode);
+        Assert.Equal(CloudFunctionEndpointsTests.Profile, await read.Content.ReadAsStringAsync());
+    }
+
+    [PostgresFact]
+    public async Task A_tournament_score_posted_to_one_instance_is_in_the_standings_read_from_the_other()
+    {
+        var (a, _, _) = await One.Player('a');
+        var (b, _, _) = await Two.Player('b');
+        const string Join = """{"tasksCount":0,"isArena":true,"score":10001,"category":2,"country":"DE","userName":"P"}""";
+        Assert.Equal(200, (await One.Rpc(a, "join_suitable_tournament", Join)).Code);
+        Assert.Equal(200, (await Two.Rpc(b, "join_suitable_tournament", Join)).Code);
+
+        Assert.Equal(200, (await One.Rpc(a, "submit_tournament_score", """{"tournamentId":"arena","category":2,"country":"DE","score":10002,"userName":"P"}""")).Code);
+
+        var (code, standings) = await Two.Rpc(b, "get_tournament_standings", """{"tournamentId":"arena","category":2}""");
+        Assert.Equal(200, code);
+        Assert.Contains(JsonDocument.Parse(standings).RootElement.EnumerateArray(), row => row.GetProperty("score").GetInt64() == 10002);
+    }
+
+    [PostgresFact]
+    [Trait("Category", "RealTime")]
+    public async Task An_operator_change_of_a_remote_value_on_one_instance_is_served_by_the_other()
+    {
+        var (status, put) = await One.Backend.PutValueAsync("lives", """{"type":"long","value":7}""");
+        Assert.Equal(HttpStatusCode.OK, status);
+        var version = put.GetProperty("version").GetInt64();
+
+        var served = await ServedAsync(Two.Backend, version);
+        Assert.Equal(7, served.GetProperty("values").GetProperty("lives").GetProperty("value").GetInt64());
+    }
+
+    [PostgresFact]
+    [Trait("Category", "RealTime")]
+    public async Task A_hand_edit_of_one_instances_values_file_is_served_by_the_other_and_written_into_its_file()
+    {
+        await File.WriteAllTextAsync(One.Backend.ValuesFile, """{"shop.sale":{"type":"bool","value":true}}""");
+        var version = (await One.Backend.ValuesAsync()).GetProperty("version").GetInt64();
+
+        var served = await ServedAsync(Two.Backend, version);
+        Assert.True(served.GetProperty("values").GetProperty("shop.sale").GetProperty("value").GetBoolean());
+        Assert.Contains("shop.sale", await File.ReadAllTextAsync(Two.Backend.ValuesFile), StringComparison.Ordinal);
+    }
+
+    [PostgresFact]
+    public async Task An_instance_started_later_on_a_new_folder_serves_the_values_in_force_not_its_own_samples()
+    {
+        var (_, put) = await One.Backend.PutValueAsync("lives", """{"type":"long","value":9}""");
+        var version = put.GetProperty("version").GetInt64();
+
+        await using var late = await TestBackend.StartAsync(o => o.PostgresConnection = One.Backend.Server.Options.PostgresConnection);
+
+        var served = await late.ValuesAsync();
+        Assert.Equal(version, served.GetProperty("version").GetInt64());
+        Assert.Equal(9, served.GetProperty("values").GetProperty("lives").GetProperty("value").GetInt64());
+    }
+
+    // The other instance hears of a change from the database and serves it from its next request on.
+    private static async Task<JsonElement> ServedAsync(TestBackend backend, long version)
+    {
+        JsonElement served = default;
+        for (var i = 0; i < 100; i++)
+        {
+            served = await backend.ValuesAsync();
+            if (served.GetProperty("version").GetInt64() == version) break;
+            await Task.Delay(50);
+        }
+        Assert.Equal(version, served.GetProperty("version").GetInt64());
+        return served;
+    }
+
+    private static async Task<ClientWebSocket> Connect(SocialTestServer server, string token)
+    {
+        var socket = new ClientWebSocket();
+        socket.Options.SetRequestHeader("Authorization", "Bearer " + token);
+        await socket.ConnectAsync(new Uri(server.Backend.Server.BaseUrl.Replace("http", "ws", StringComparison.Ordinal) + "/social/socket"), CancellationToken.None);
+        return socket;
+    }
+
+    private static async Task<string> Receive(ClientWebSocket socket)
+    {
+        var buffer = new byte[16 * 1024];
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        var received = await socket.ReceiveAsync(buffer, timeout.Token);
+        return Encoding.UTF8.GetString(buffer, 0, received.Count);
+    }
+}
