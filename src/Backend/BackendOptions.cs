@@ -86,6 +86,10 @@ public sealed class BackendOptions
     /// <summary>Quiet logs only warnings and errors, so a host's console stays readable.</summary>
     public bool Quiet { get; set; } = true;
 
+    /// <summary>The console gets one JSON object a line (time, level, category, message, its named values, exception)
+    /// instead of text lines, for a log collector.</summary>
+    public bool JsonLogs { get; set; }
+
     /// <summary>Clock for timestamps in answers; tests pass a manual one.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 

@@ -276,6 +276,8 @@ public sealed class BackendServer : IAsyncDisposable
             services.GetRequiredService<Social.SocialService>(), options.Teams));
 
         var app = builder.Build();
+        // Outermost, so the status logged is the one sent, a fault's 500 included.
+        app.Use(RequestLog.For(app.Services.GetRequiredService<ILoggerFactory>()));
         app.UseExceptionHandler(new ExceptionHandlerOptions
         {
             ExceptionHandler = context =>
@@ -350,7 +352,7 @@ public sealed class BackendServer : IAsyncDisposable
         logging.ClearProviders();
         if (options.LogToConsole)
         {
-            logging.AddProvider(new ConsoleLines());
+            logging.AddProvider(new ConsoleLines(json: options.JsonLogs));
         }
         if (options.LoggerProvider is { } extra)
         {
