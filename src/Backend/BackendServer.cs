@@ -250,9 +250,13 @@ public sealed class BackendServer : IAsyncDisposable
                 services.GetRequiredService<StoreDatabase>(), services.GetRequiredService<StoreSignals>()));
         builder.Services.AddSingleton(services => BackendDatabase.Open(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Storage")));
         builder.Services.AddSingleton(services => new LiveOpsStore(services.GetRequiredService<StoreDatabase>()));
-        builder.Services.AddSingleton(_ =>
+        builder.Services.AddSingleton(services => new Functions.UsdRateTable(dataDirectory,
+            services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Functions"), services.GetRequiredService<SharedFiles>()));
+        builder.Services.AddSingleton(services => new SharedFiles(services.GetRequiredService<StoreDatabase>(), services.GetRequiredService<StoreSignals>(),
+            dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Storage")));
+        builder.Services.AddSingleton(services =>
         {
-            var features = new FeatureSettingsStore(dataDirectory);
+            var features = new FeatureSettingsStore(dataDirectory, services.GetRequiredService<SharedFiles>());
             if (options.SampleSettingsDirectory is { } samples) features.Seed(samples);
             return features;
         });
@@ -322,7 +326,7 @@ public sealed class BackendServer : IAsyncDisposable
         Functions.TimeFunctionEndpoints.Map(app, options.Clock);
         Functions.GeolocationEndpoints.Map(app);
         var functionsLog = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Functions");
-        Functions.PriceConversionEndpoints.Map(app, new Functions.UsdRateTable(dataDirectory, functionsLog), functionsLog);
+        Functions.PriceConversionEndpoints.Map(app, functionsLog);
         Cloud.CloudFunctionEndpoints.Map(app, options.Cloud);
         Social.SocialEndpoints.Map(app);
         Social.SocialOperatorEndpoints.Map(operatorGroup);
@@ -337,6 +341,8 @@ public sealed class BackendServer : IAsyncDisposable
         services.GetRequiredService<RemoteValueStore>();
         services.GetRequiredService<OperatorGate>();
         services.GetRequiredService<LiveOpsStore>();
+        services.GetRequiredService<FeatureSettingsStore>();
+        services.GetRequiredService<Functions.UsdRateTable>();
         services.GetRequiredService<Analytics.AnalyticsStore>();
         services.GetRequiredService<Cloud.CloudSaveStore>();
         services.GetRequiredService<Realtime.RealtimeStore>();

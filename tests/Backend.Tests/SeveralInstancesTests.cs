@@ -133,6 +133,46 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
         Assert.Equal(9, served.GetProperty("values").GetProperty("lives").GetProperty("value").GetInt64());
     }
 
+    [PostgresFact]
+    [Trait("Category", "RealTime")]
+    public async Task A_feature_setting_put_through_one_instance_is_served_with_its_window_by_the_other()
+    {
+        const string Config = """[{"$type":"throwback_treasure_config","event_id":"summer_run"}]""";
+        const string Query = """{"requests":[{"key":"throwback_treasure_config","version":1}]}""";
+        var session = await LiveOps.LiveOpsCalls.SessionAsync(Two.Backend, "alice");
+        Assert.Equal("key_not_found", (await LiveOps.LiveOpsCalls.GameAsync(Two.Backend, session, HttpMethod.Post, "/features/query", Query)).Body
+            .GetProperty("results")[0].GetProperty("status").GetString());
+
+        Assert.Equal(HttpStatusCode.OK, (await LiveOps.LiveOpsCalls.OperatorAsync(One.Backend, HttpMethod.Put, "/features/throwback_treasure_config/1?configuration=summer&start=1000&end=5000", Config)).Status);
+
+        JsonElement served = default;
+        for (var i = 0; i < 100; i++)
+        {
+            served = (await LiveOps.LiveOpsCalls.GameAsync(Two.Backend, session, HttpMethod.Post, "/features/query", Query)).Body.GetProperty("results")[0];
+            if (served.GetProperty("status").GetString() == "ok" && served.TryGetProperty("endTime", out _)) break;
+            await Task.Delay(50);
+        }
+        Assert.Equal(("ok", "summer", 5000L), (served.GetProperty("status").GetString(), served.GetProperty("configuration").GetString(), served.GetProperty("endTime").GetInt64()));
+    }
+
+    [PostgresFact]
+    [Trait("Category", "RealTime")]
+    public async Task A_hand_edit_of_the_rate_table_on_one_instance_is_what_the_other_converts_with()
+    {
+        static FormUrlEncodedContent Form() => new(new Dictionary<string, string> { ["user_id"] = "p", ["currency"] = "XAA", ["value"] = "4" });
+        await File.WriteAllTextAsync(Path.Combine(One.Backend.DataDirectory, "functions", "usd_rates.json"), """{"XAA": 2.5}""");
+        using (var here = await One.Backend.Http.PostAsync("/functions/convertToUSD", Form())) Assert.Equal("10", await here.Content.ReadAsStringAsync());
+
+        var converted = "";
+        for (var i = 0; i < 100 && converted != "10"; i++)
+        {
+            using var there = await Two.Backend.Http.PostAsync("/functions/convertToUSD", Form());
+            converted = await there.Content.ReadAsStringAsync();
+            if (converted != "10") await Task.Delay(50);
+        }
+        Assert.Equal("10", converted);
+    }
+
     // The other instance hears of a change from the database and serves it from its next request on.
     private static async Task<JsonElement> ServedAsync(TestBackend backend, long version)
     {
