@@ -70,6 +70,32 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
     }
 
     [PostgresFact]
+    public async Task Players_joining_an_open_team_through_both_instances_at_once_never_overfill_it()
+    {
+        var (a, _, aId) = await One.Player('a');
+        var (code, created) = await One.Rpc(a, "create_group",
+            $$"""{"user_id":"{{aId}}","name":"Builders","lang":"en-US","size":3,"level":"0","open":true,"avatar":"","description":""}""");
+        Assert.Equal(200, code);
+        var group = JsonDocument.Parse(created).RootElement.GetProperty("id").GetString()!;
+        var joiners = new List<(SocialTestServer Server, string Token, string UserId)>();
+        foreach (var c in "bcdefgh")
+        {
+            var server = joiners.Count % 2 == 0 ? One : Two;
+            var (token, _, userId) = await server.Player(c);
+            joiners.Add((server, token, userId));
+        }
+
+        // Each join checks the team's size and adds the member under the teams' lock, which both instances take.
+        var joins = await Task.WhenAll(joiners.Select(j => Task.Run(() => j.Server.Rpc(j.Token, "group_join",
+            $$"""{"group_id":"{{group}}","user_id":"{{j.UserId}}","username":"x","dispalay_name":"x","level":1}"""))));
+        Assert.Equal(2, joins.Count(j => j.Code == 200));
+
+        var (_, groups) = await Two.Backend.SendAsync(HttpMethod.Get, "/operator/social/groups");
+        var team = groups.GetProperty("groups").EnumerateArray().Select(g => g.GetProperty("group")).Single(g => g.GetProperty("id").GetString() == group);
+        Assert.Equal(3, team.GetProperty("edge_count").GetInt32());
+    }
+
+    [PostgresFact]
     public async Task A_cloud_document_written_through_one_instance_is_read_through_the_other()
     {
         var (document, token) = await CloudFunctionEndpointsTests.SignIn(One.Backend);

@@ -69,7 +69,8 @@ public sealed partial class LiveOpsStore
         using var connection = Open();
         using var writing = Write();
         using var transaction = _database.BeginWrite(connection);
-        var player = ReadPlayer(connection, transaction, playerId);
+        // Locked until the write, so a change taken by another instance meanwhile is not lost.
+        var player = ReadPlayer(connection, transaction, playerId, _database.ForUpdate);
         if (player is null) return null;
         var state = JsonNode.Parse(player.StateJson) as JsonObject ?? new JsonObject();
         foreach (var (name, value) in set) state[name] = JsonNode.Parse(value.GetRawText());
@@ -112,10 +113,10 @@ public sealed partial class LiveOpsStore
         update.ExecuteNonQuery();
     }
 
-    private static LiveOpsPlayer? ReadPlayer(DbConnection connection, DbTransaction? transaction, string playerId)
+    private static LiveOpsPlayer? ReadPlayer(DbConnection connection, DbTransaction? transaction, string playerId, string forUpdate = "")
     {
         using var command = Command(connection,
-            "SELECT state_json, is_tester, level, state_version, approved_version, last_seen FROM liveops_players WHERE player_id = @p", transaction);
+            "SELECT state_json, is_tester, level, state_version, approved_version, last_seen FROM liveops_players WHERE player_id = @p" + forUpdate, transaction);
         StoreDatabase.AddParameter(command, "@p", playerId);
         using var reader = command.ExecuteReader();
         if (!reader.Read()) return null;

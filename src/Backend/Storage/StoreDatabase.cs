@@ -55,6 +55,24 @@ public abstract class StoreDatabase : IDisposable
 
     public static StoreDatabase Postgres(string connectionString) => new PostgresStoreDatabase(connectionString);
 
+    /// <summary>What ends a SELECT that locks the rows it reads until the transaction ends ("" where a write transaction
+    /// already holds the whole store, as SQLite's does).</summary>
+    public virtual string ForUpdate => "";
+
+    /// <summary>
+    /// Holds the named lock across every instance over the store until disposed (a PostgreSQL session lock on a
+    /// connection of its own); over SQLite there is one instance, and its callers' own lock is all there is to hold.
+    /// </summary>
+    /// <remarks>Released with its connection should the instance die holding it.</remarks>
+    public virtual IDisposable HoldLock(long key) => NoLock.Instance;
+
+    private sealed class NoLock : IDisposable
+    {
+        public static readonly NoLock Instance = new();
+
+        public void Dispose() { }
+    }
+
     /// <summary>A transaction that holds the store's write lock from its start (SQLite's IMMEDIATE; PostgreSQL's default).</summary>
     public abstract DbTransaction BeginWrite(DbConnection connection);
 
@@ -148,6 +166,42 @@ public abstract class StoreDatabase : IDisposable
         public override string Kind => "postgres";
 
         internal override NpgsqlDataSource PostgresSource => _source;
+
+        public override string ForUpdate => " FOR UPDATE";
+
+        public override IDisposable HoldLock(long key)
+        {
+            var connection = _source.OpenConnection();
+            try
+            {
+                StoreSql.Run(connection, "SELECT pg_advisory_lock(@k)", ("@k", key));
+                return new HeldLock(connection, key);
+            }
+            catch
+            {
+                connection.Dispose();
+                throw;
+            }
+        }
+
+        private sealed class HeldLock(NpgsqlConnection connection, long key) : IDisposable
+        {
+            public void Dispose()
+            {
+                try
+                {
+                    StoreSql.Run(connection, "SELECT pg_advisory_unlock(@k)", ("@k", key));
+                }
+                catch (Exception e) when (StoreOutage.IsOutage(e))
+                {
+                    // A lost connection has let go of its lock already.
+                }
+                finally
+                {
+                    connection.Dispose();
+                }
+            }
+        }
 
         public override string Bytes => "BYTEA";
 

@@ -80,6 +80,24 @@ public sealed class StoreMigrationTests : IDisposable
         }
     }
 
+    [PostgresFact]
+    [Trait("Category", "RealTime")]
+    public void A_held_lock_keeps_another_instance_waiting_until_it_is_released()
+    {
+        var connection = PostgresCluster.RequireDatabase();
+        using var one = StoreDatabase.Postgres(connection);
+        using var two = StoreDatabase.Postgres(connection);
+        var held = one.HoldLock(42);
+
+        var waiting = Task.Run(() => two.HoldLock(42));
+        Assert.False(waiting.Wait(TimeSpan.FromMilliseconds(300)));
+        using (two.HoldLock(43)) { }
+
+        held.Dispose();
+        Assert.True(waiting.Wait(TimeSpan.FromSeconds(10)));
+        waiting.Result.Dispose();
+    }
+
     public void Dispose()
     {
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
