@@ -171,13 +171,8 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
 
         Assert.Equal(HttpStatusCode.OK, (await LiveOps.LiveOpsCalls.OperatorAsync(One.Backend, HttpMethod.Put, "/features/throwback_treasure_config/1?configuration=summer&start=1000&end=5000", Config)).Status);
 
-        JsonElement served = default;
-        for (var i = 0; i < 100; i++)
-        {
-            served = (await LiveOps.LiveOpsCalls.GameAsync(Two.Backend, session, HttpMethod.Post, "/features/query", Query)).Body.GetProperty("results")[0];
-            if (served.GetProperty("status").GetString() == "ok" && served.TryGetProperty("endTime", out _)) break;
-            await Task.Delay(50);
-        }
+        var served = await Eventually(async () => (await LiveOps.LiveOpsCalls.GameAsync(Two.Backend, session, HttpMethod.Post, "/features/query", Query)).Body
+            .GetProperty("results")[0], r => r.GetProperty("status").GetString() == "ok" && r.TryGetProperty("endTime", out _));
         Assert.Equal(("ok", "summer", 5000L), (served.GetProperty("status").GetString(), served.GetProperty("configuration").GetString(), served.GetProperty("endTime").GetInt64()));
     }
 
@@ -189,28 +184,32 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
         await File.WriteAllTextAsync(Path.Combine(One.Backend.DataDirectory, "functions", "usd_rates.json"), """{"XAA": 2.5}""");
         using (var here = await One.Backend.Http.PostAsync("/functions/convertToUSD", Form())) Assert.Equal("10", await here.Content.ReadAsStringAsync());
 
-        var converted = "";
-        for (var i = 0; i < 100 && converted != "10"; i++)
+        var converted = await Eventually(async () =>
         {
             using var there = await Two.Backend.Http.PostAsync("/functions/convertToUSD", Form());
-            converted = await there.Content.ReadAsStringAsync();
-            if (converted != "10") await Task.Delay(50);
-        }
+            return await there.Content.ReadAsStringAsync();
+        }, c => c == "10");
         Assert.Equal("10", converted);
     }
 
-    // The other instance hears of a change from the database and serves it from its next request on.
     private static async Task<JsonElement> ServedAsync(TestBackend backend, long version)
     {
-        JsonElement served = default;
-        for (var i = 0; i < 100; i++)
-        {
-            served = await backend.ValuesAsync();
-            if (served.GetProperty("version").GetInt64() == version) break;
-            await Task.Delay(50);
-        }
+        var served = await Eventually(backend.ValuesAsync, v => v.GetProperty("version").GetInt64() == version);
         Assert.Equal(version, served.GetProperty("version").GetInt64());
         return served;
+    }
+
+    // The other instance hears of a change from the database and serves it from its next request on: asked again
+    // until it does, for at most about 5 s of real time; the last answer is returned either way.
+    private static async Task<T> Eventually<T>(Func<Task<T>> read, Func<T, bool> done)
+    {
+        var answer = await read();
+        for (var i = 0; i < 100 && !done(answer); i++)
+        {
+            await Task.Delay(50);
+            answer = await read();
+        }
+        return answer;
     }
 
     private static async Task<ClientWebSocket> Connect(SocialTestServer server, string token)

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Backend.Storage;
+using static Backend.Storage.StoreSql;
 using System.Data.Common;
 
 namespace Backend.Realtime;
@@ -87,18 +88,4 @@ public sealed class RealtimeStore
     }
 
     private static string Hash(string secret) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
-
-    private static DbCommand Command(DbConnection connection, string sql, params (string Name, object Value)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters) StoreDatabase.AddParameter(command, name, value);
-        return command;
-    }
-
-    private static int Run(DbConnection connection, string sql, params (string Name, object Value)[] parameters)
-    {
-        using var command = Command(connection, sql, parameters);
-        return command.ExecuteNonQuery();
-    }
 }
