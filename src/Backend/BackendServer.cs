@@ -274,7 +274,8 @@ public sealed class BackendServer : IAsyncDisposable
             services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Signals")));
         builder.Services.AddSingleton(services => new Social.SocialService(
             new Social.SocialStore(services.GetRequiredService<StoreDatabase>()),
-            Social.SocialTournamentsFile.ReadOrCreate(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Social")),
+            Social.SocialTournamentsFile.ReadOrCreate(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Social"),
+                services.GetRequiredService<SharedFiles>()),
             options.Social, options.Clock, services.GetRequiredService<StoreSignals>()));
         builder.Services.AddSingleton(services => new Social.SocialTeams(services.GetRequiredService<StoreDatabase>(),
             services.GetRequiredService<Social.SocialService>(), options.Teams));

@@ -147,6 +147,20 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
     }
 
     [PostgresFact]
+    public async Task An_instance_started_later_on_a_new_folder_starts_with_the_tournaments_another_was_given()
+    {
+        var edited = Backend.Social.SocialTournamentsFile.DefaultText.Replace("\"Weekly league\"", "\"Spring league\"", StringComparison.Ordinal);
+        await File.WriteAllTextAsync(Path.Combine(One.Backend.DataDirectory, Backend.Social.SocialTournamentsFile.FileName), edited);
+        await One.Backend.RestartAsync();
+
+        await using var late = await TestBackend.StartAsync(o => o.PostgresConnection = One.Backend.Server.Options.PostgresConnection);
+
+        Assert.Equal(edited, await File.ReadAllTextAsync(Path.Combine(late.DataDirectory, Backend.Social.SocialTournamentsFile.FileName)));
+        var (_, tournaments) = await late.SendAsync(HttpMethod.Get, "/operator/social/tournaments");
+        Assert.Contains("Spring league", tournaments.GetRawText(), StringComparison.Ordinal);
+    }
+
+    [PostgresFact]
     public async Task An_instance_started_later_on_a_new_folder_serves_the_values_in_force_not_its_own_samples()
     {
         var (_, put) = await One.Backend.PutValueAsync("lives", """{"type":"long","value":9}""");
