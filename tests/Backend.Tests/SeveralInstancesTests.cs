@@ -147,6 +147,28 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
     }
 
     [PostgresFact]
+    public async Task Values_kept_from_before_the_store_was_shared_are_what_a_new_instance_serves()
+    {
+        var folder = Directory.CreateTempSubdirectory("vestroon-backend-").FullName;
+        try
+        {
+            await using (var alone = await TestBackend.StartOnSqliteAsync(dataDirectory: folder))
+                Assert.Equal(HttpStatusCode.OK, (await alone.PutValueAsync("lives", """{"type":"long","value":3}""")).Status);
+            var database = PostgresCluster.RequireDatabase();
+            await using var first = await TestBackend.StartAsync(o => o.PostgresConnection = database, folder);
+
+            await using var second = await TestBackend.StartAsync(o => o.PostgresConnection = database);
+
+            Assert.Equal(3, (await second.ValuesAsync()).GetProperty("values").GetProperty("lives").GetProperty("value").GetInt64());
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [PostgresFact]
     public async Task An_instance_started_later_on_a_new_folder_starts_with_the_tournaments_another_was_given()
     {
         var edited = Backend.Social.SocialTournamentsFile.DefaultText.Replace("\"Weekly league\"", "\"Spring league\"", StringComparison.Ordinal);

@@ -140,7 +140,8 @@ public sealed partial class RemoteValueStore
             PushLocked();
             if (!_unpushed) _snapshot = new RemoteValuesSnapshot(_snapshot.Values, _version);
         }
-        if (_stale) PullLocked();
+        // A store that holds no values yet takes this instance's (kept from before it shared a store).
+        if (_stale && !PullLocked()) PushLocked();
     }
 
     private void SyncFileLocked()
@@ -220,11 +221,11 @@ public sealed partial class RemoteValueStore
     {
         var hash = Convert.ToHexString(SHA256.HashData(canonical));
         _values = values;
+        _canonical = canonical;
         if (hash != _valuesHash)
         {
             _version++;
             _valuesHash = hash;
-            _canonical = canonical;
             if (_shared is not null) PushLocked();
             SaveState();
         }

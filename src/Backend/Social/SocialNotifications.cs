@@ -192,19 +192,26 @@ public sealed class SocialNotifications
         }
         if (signal is null) return;
         var bytes = System.Text.Encoding.UTF8.GetBytes(signal.Text);
-        switch (signal.Kind)
+        // One after the other, in the order they came, as the sending instance pushes its own.
+        _fromElsewhere = _fromElsewhere.ContinueWith(async _ =>
         {
-            case "channel":
-                _ = DeliverToChannel(signal.Channel, signal.Users, bytes);
-                break;
-            case "user":
-                foreach (var user in signal.Users) _ = DeliverToUser(user, bytes);
-                break;
-            case "leave":
-                foreach (var user in signal.Users) ForgetChannel(user, signal.Channel);
-                break;
-        }
+            switch (signal.Kind)
+            {
+                case "channel":
+                    await DeliverToChannel(signal.Channel, signal.Users, bytes);
+                    break;
+                case "user":
+                    foreach (var user in signal.Users) await DeliverToUser(user, bytes);
+                    break;
+                case "leave":
+                    foreach (var user in signal.Users) ForgetChannel(user, signal.Channel);
+                    break;
+            }
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
     }
+
+    // The pushes heard from other instances, chained; only the listener's thread adds to it.
+    private Task _fromElsewhere = Task.CompletedTask;
 }
 
 [System.Text.Json.Serialization.JsonSerializable(typeof(SocialNotifications.Signal))]
