@@ -123,6 +123,12 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
             _connection ??= _database.OpenConnection();
             Prune(_connection, group[^1].ReceivedAt, force: false);
             using var transaction = _database.BeginWrite(_connection);
+            if (_database.Kind == "postgres")
+            {
+                WriteRows(_connection, transaction, group);
+                transaction.Commit();
+                return;
+            }
             using var command = _connection.CreateCommand();
             command.Transaction = transaction;
             command.CommandText = "INSERT INTO analytics_events (user_id, name, params_json, sent_at, received_at) VALUES (@user, @name, @params, @sent, @received)";
@@ -152,6 +158,33 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
             _connection?.Dispose();
             _connection = null;
             throw;
+        }
+    }
+
+    private const int RowsAStatement = 1000;
+
+    // A server a round trip away takes the rows many to a statement; one statement a row would wait on each.
+    private static void WriteRows(DbConnection connection, DbTransaction transaction, List<Pending> group)
+    {
+        var rows = group.SelectMany(b => b.Events.Select(e => (b.UserId, e.Name, e.Params, Sent: e.Time == 0 ? b.ReceivedAt : e.Time, b.ReceivedAt)));
+        foreach (var chunk in rows.Chunk(RowsAStatement))
+        {
+            using var command = connection.CreateCommand();
+            command.Transaction = transaction;
+            var sql = new System.Text.StringBuilder("INSERT INTO analytics_events (user_id, name, params_json, sent_at, received_at) VALUES ");
+            for (var i = 0; i < chunk.Length; i++)
+            {
+                var (userId, name, parameters, sent, received) = chunk[i];
+                if (i > 0) sql.Append(',');
+                sql.Append(System.Globalization.CultureInfo.InvariantCulture, $"(@u{i}, @n{i}, @p{i}, @s{i}, @r{i})");
+                StoreDatabase.AddParameter(command, "@u" + i, userId);
+                StoreDatabase.AddParameter(command, "@n" + i, name);
+                StoreDatabase.AddParameter(command, "@p" + i, parameters);
+                StoreDatabase.AddParameter(command, "@s" + i, sent);
+                StoreDatabase.AddParameter(command, "@r" + i, received);
+            }
+            command.CommandText = sql.ToString();
+            command.ExecuteNonQuery();
         }
     }
 
