@@ -25,6 +25,7 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
     public async Task DisposeAsync()
     {
         foreach (var instance in _instances) await instance.DisposeAsync();
+        if (_instances.Length > 0) PostgresCluster.Drop(One.Backend.Server.Options.PostgresConnection);
     }
 
     [PostgresFact]
@@ -150,11 +151,11 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
     public async Task Values_kept_from_before_the_store_was_shared_are_what_a_new_instance_serves()
     {
         var folder = Directory.CreateTempSubdirectory("vestroon-backend-").FullName;
+        var database = PostgresCluster.RequireDatabase();
         try
         {
             await using (var alone = await TestBackend.StartOnSqliteAsync(dataDirectory: folder))
                 Assert.Equal(HttpStatusCode.OK, (await alone.PutValueAsync("lives", """{"type":"long","value":3}""")).Status);
-            var database = PostgresCluster.RequireDatabase();
             await using var first = await TestBackend.StartAsync(o => o.PostgresConnection = database, folder);
 
             await using var second = await TestBackend.StartAsync(o => o.PostgresConnection = database);
@@ -165,6 +166,7 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
         {
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(folder, recursive: true);
+            PostgresCluster.Drop(database);
         }
     }
 

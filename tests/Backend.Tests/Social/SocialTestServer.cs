@@ -35,7 +35,7 @@ internal sealed class SocialTestServer : IAsyncDisposable
             o.PostgresConnection = postgres;
             configure?.Invoke(o);
         });
-        return new SocialTestServer(backend);
+        return new SocialTestServer(backend) { _ownsDatabase = postgres is not null };
     }
 
     /// <summary>COUNT backends started at the same moment over one PostgreSQL database, each with a data folder of its own.</summary>
@@ -101,5 +101,12 @@ internal sealed class SocialTestServer : IAsyncDisposable
         return account.GetProperty("user");
     }
 
-    public ValueTask DisposeAsync() => Backend.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        await Backend.DisposeAsync();
+        // A database of this server's own; one several servers share is dropped by whoever made it.
+        if (_ownsDatabase) PostgresCluster.Drop(Backend.Server.Options.PostgresConnection);
+    }
+
+    private bool _ownsDatabase;
 }

@@ -15,9 +15,11 @@ public sealed class StoreMigrationTests : IDisposable
 
     private readonly string _folder = Directory.CreateTempSubdirectory("vestroon-store-").FullName;
 
+    private string? _postgres;
+
     private StoreDatabase Open(string store) => store == "sqlite"
         ? StoreDatabase.Sqlite(BackendDatabase.Open(_folder))
-        : StoreDatabase.Postgres(PostgresCluster.RequireDatabase());
+        : StoreDatabase.Postgres(_postgres = PostgresCluster.RequireDatabase());
 
     [Theory]
     [InlineData("sqlite")]
@@ -76,6 +78,7 @@ public sealed class StoreMigrationTests : IDisposable
             finally
             {
                 foreach (var backend in backends.OfType<TestBackend>()) await backend.DisposeAsync();
+                PostgresCluster.Drop(database);
             }
         }
     }
@@ -84,7 +87,7 @@ public sealed class StoreMigrationTests : IDisposable
     [Trait("Category", "RealTime")]
     public void A_held_lock_keeps_another_instance_waiting_until_it_is_released()
     {
-        var connection = PostgresCluster.RequireDatabase();
+        var connection = _postgres = PostgresCluster.RequireDatabase();
         using var one = StoreDatabase.Postgres(connection);
         using var two = StoreDatabase.Postgres(connection);
         var held = one.HoldLock(42);
@@ -100,6 +103,7 @@ public sealed class StoreMigrationTests : IDisposable
 
     public void Dispose()
     {
+        PostgresCluster.Drop(_postgres);
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(_folder, recursive: true);
     }

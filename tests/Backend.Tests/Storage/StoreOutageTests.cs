@@ -9,7 +9,20 @@ public sealed class StoreOutageTests
     [PostgresFact]
     public async Task While_PostgreSQL_is_out_of_reach_health_and_player_calls_answer_503_and_after_it_is_back_200_without_a_restart()
     {
-        await using var proxy = new CuttableProxy(PostgresCluster.RequireDatabase());
+        var database = PostgresCluster.RequireDatabase();
+        try
+        {
+            await Outage(database);
+        }
+        finally
+        {
+            PostgresCluster.Drop(database);
+        }
+    }
+
+    private static async Task Outage(string database)
+    {
+        await using var proxy = new CuttableProxy(database);
         await using var backend = await TestBackend.StartAsync(o =>
         {
             o.Social.ServerKey = SocialTestServer.Key;

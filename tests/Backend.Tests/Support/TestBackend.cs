@@ -137,6 +137,7 @@ internal sealed class TestBackend : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await StopServerAsync();
+        PostgresCluster.Drop(_postgres);
         if (_ownsDirectory)
         {
             Directory.Delete(DataDirectory, recursive: true);
