@@ -48,7 +48,7 @@ internal static class BackendRoutes
         var profile = Profile();
         var (document, session) = await SignInCloud(probe);
         await Pair(probe, document, session, profile);
-        await using var keys = new AnalyticsStore(database);
+        await using var keys = new AnalyticsStore(StoreDatabase.Sqlite(database));
         var post = "{\"userId\":\"bench-user\",\"events\":[" + string.Join(',', Enumerable.Repeat(Event, EventsPerPost)) + "]}";
         var bearer = await SignInSocial(probe);
         var pages = new Dictionary<int, byte[]>();

@@ -1,7 +1,7 @@
 namespace Backend;
 
 /// <summary>Reads the standalone program's arguments: --port N, --data-dir DIR, --operator-token T, --postgres C,
-/// --verbose, --help, --version; each option with a value also as --name=value.</summary>
+/// --verbose, --log-json, --help, --version; each option with a value also as --name=value.</summary>
 internal static class BackendCommandLine
 {
     public const string TokenVariable = BackendOptions.OperatorTokenVariable;
@@ -10,15 +10,16 @@ internal static class BackendCommandLine
     public const string DefaultFolderName = "vestroon-backend";
 
     public const string Usage =
-        "usage: Backend [--port N] [--data-dir DIR] [--operator-token T] [--postgres CONNECTION] [--verbose]\n" +
+        "usage: Backend [--port N] [--data-dir DIR] [--operator-token T] [--postgres CONNECTION] [--verbose] [--log-json]\n" +
         "  --port N            loopback port (default 0: a free port)\n" +
         "  --data-dir DIR      folder for backend.db and the editable JSON files (default: " + DefaultFolderName + " in the\n" +
         "                      user's data folder, $XDG_DATA_HOME or ~/.local/share; not the folder of the backend a\n" +
         "                      game starts in its own process, which lives in the game's data folder)\n" +
         "  --operator-token T  token the operator endpoints expect (or env " + TokenVariable + "); by default the\n" +
         "                      one in DIR/" + BackendServer.OperatorTokenFileName + ", made at random at the first start\n" +
-        "  --postgres C        keep the social server's tables in this PostgreSQL database (or env " + BackendOptions.PostgresVariable + ")\n" +
-        "  --verbose           log information as well as warnings\n" +
+        "  --postgres C        keep every service's tables in this PostgreSQL database (or env " + BackendOptions.PostgresVariable + ")\n" +
+        "  --verbose           log information as well as warnings (one line per request among them)\n" +
+        "  --log-json          log one JSON object a line instead of text\n" +
         "  --version           show the backend's version\n" +
         "  --help              show this text\n" +
         "Every option with a value also takes the form --name=value. Exit codes: 0 stopped by Ctrl+C or SIGTERM,\n" +
@@ -57,11 +58,14 @@ internal static class BackendCommandLine
             }
             switch (arg)
             {
-                case "--verbose" or "--help" or "-h" or "--version" when value is not null:
+                case "--verbose" or "--log-json" or "--help" or "-h" or "--version" when value is not null:
                     error = $"{arg} takes no value";
                     return null;
                 case "--verbose":
                     options.Quiet = false;
+                    continue;
+                case "--log-json":
+                    options.JsonLogs = true;
                     continue;
                 case "--help" or "-h" or "--version":
                     continue;

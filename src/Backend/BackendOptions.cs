@@ -65,10 +65,11 @@ public sealed class BackendOptions
     /// <summary>The limits of teams, team chat and energy help.</summary>
     public Social.TeamsSettings Teams { get; set; } = new();
 
-    /// <summary>Environment setting with a PostgreSQL connection string for the social store.</summary>
+    /// <summary>Environment setting with a PostgreSQL connection string for the backend's store.</summary>
     public const string PostgresVariable = "VESTROON_POSTGRES";
 
-    /// <summary>When set, the social server keeps its tables in this PostgreSQL database instead of "backend.db".</summary>
+    /// <summary>When set, every service keeps its tables in this PostgreSQL database instead of "backend.db", so several
+    /// instances can serve over one store.</summary>
     public string? PostgresConnection { get; set; }
 
     /// <summary>Takes the social server key and the PostgreSQL connection from the environment where it gives them.</summary>
@@ -84,6 +85,10 @@ public sealed class BackendOptions
 
     /// <summary>Quiet logs only warnings and errors, so a host's console stays readable.</summary>
     public bool Quiet { get; set; } = true;
+
+    /// <summary>The console gets one JSON object a line (time, level, category, message, its named values, exception)
+    /// instead of text lines, for a log collector.</summary>
+    public bool JsonLogs { get; set; }
 
     /// <summary>Clock for timestamps in answers; tests pass a manual one.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;

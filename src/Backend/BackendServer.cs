@@ -155,6 +155,8 @@ public sealed class BackendServer : IAsyncDisposable
 
     private const int ListenBacklog = 512;
 
+    private static readonly TimeSpan _healthTimeout = TimeSpan.FromSeconds(2);
+
     // The request path builds its endpoints at its first request otherwise; made here, off the start's own path, the
     // code they run is loaded and compiled before a request waits on it.
     private static void MakeEndpoints(WebApplication app)
@@ -244,35 +246,45 @@ public sealed class BackendServer : IAsyncDisposable
         });
         builder.Services.AddSingleton(services =>
             new RemoteValueStore(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Config"),
-                options.SampleSettingsDirectory is null ? null : () => Content.ContainerActivitySamples.RemoteValues(options.Clock.GetUtcNow().UtcDateTime)));
+                options.SampleSettingsDirectory is null ? null : () => Content.ContainerActivitySamples.RemoteValues(options.Clock.GetUtcNow().UtcDateTime),
+                services.GetRequiredService<StoreDatabase>(), services.GetRequiredService<StoreSignals>()));
         builder.Services.AddSingleton(services => BackendDatabase.Open(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Storage")));
-        builder.Services.AddSingleton(services => new LiveOpsStore(services.GetRequiredService<BackendDatabase>()));
-        builder.Services.AddSingleton(_ =>
+        builder.Services.AddSingleton(services => new LiveOpsStore(services.GetRequiredService<StoreDatabase>()));
+        builder.Services.AddSingleton(services => new Functions.UsdRateTable(dataDirectory,
+            services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Functions"), services.GetRequiredService<SharedFiles>()));
+        builder.Services.AddSingleton(services => new SharedFiles(services.GetRequiredService<StoreDatabase>(), services.GetRequiredService<StoreSignals>(),
+            dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Storage")));
+        builder.Services.AddSingleton(services =>
         {
-            var features = new FeatureSettingsStore(dataDirectory);
+            var features = new FeatureSettingsStore(dataDirectory, services.GetRequiredService<SharedFiles>());
             if (options.SampleSettingsDirectory is { } samples) features.Seed(samples);
             return features;
         });
-        builder.Services.AddSingleton(services => new Analytics.AnalyticsStore(services.GetRequiredService<BackendDatabase>(), options.AnalyticsRetention, options.Clock));
+        builder.Services.AddSingleton(services => new Analytics.AnalyticsStore(services.GetRequiredService<StoreDatabase>(), options.AnalyticsRetention, options.Clock));
         Analytics.AnalyticsEndpoints.AddLimits(builder.Services);
-        builder.Services.AddSingleton(services => new PlayerKeys(services.GetRequiredService<BackendDatabase>(), options.Clock));
-        builder.Services.AddSingleton(services => new Realtime.RealtimeStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
-        builder.Services.AddSingleton(services => new Cloud.CloudSaveStore(services.GetRequiredService<BackendDatabase>(), options.Clock));
+        builder.Services.AddSingleton(services => new PlayerKeys(services.GetRequiredService<StoreDatabase>(), options.Clock));
+        builder.Services.AddSingleton(services => new Realtime.RealtimeStore(services.GetRequiredService<StoreDatabase>(), options.Clock));
+        builder.Services.AddSingleton(services => new Cloud.CloudSaveStore(services.GetRequiredService<StoreDatabase>(), options.Clock));
         builder.Services.AddSingleton(_ => new Content.ContentHost(options.ContentDirectory ?? Content.ContentHost.DefaultFolder,
             options.ImageDirectory ?? Content.ContentHost.DefaultImageFolder, options.ContentDirectory is null ? Content.ContentHost.DefaultEventFolder : null));
         builder.Services.AddSingleton(services => options.PostgresConnection is { } postgres
-            ? Social.SocialDatabase.Postgres(postgres)
-            : Social.SocialDatabase.Sqlite(services.GetRequiredService<BackendDatabase>()));
+            ? StoreDatabase.Postgres(postgres)
+            : StoreDatabase.Sqlite(services.GetRequiredService<BackendDatabase>()));
+        builder.Services.AddSingleton(services => new StoreSignals(services.GetRequiredService<StoreDatabase>(),
+            services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Signals")));
         builder.Services.AddSingleton(services => new Social.SocialService(
-            new Social.SocialStore(services.GetRequiredService<Social.SocialDatabase>()),
-            Social.SocialTournamentsFile.ReadOrCreate(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Social")),
-            options.Social, options.Clock));
+            new Social.SocialStore(services.GetRequiredService<StoreDatabase>()),
+            Social.SocialTournamentsFile.ReadOrCreate(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Social"),
+                services.GetRequiredService<SharedFiles>()),
+            options.Social, options.Clock, services.GetRequiredService<StoreSignals>()));
         builder.Services.AddSingleton(services => new Hosting.StorageFull(dataDirectory,
             services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Storage"), options.Clock));
-        builder.Services.AddSingleton(services => new Social.SocialTeams(services.GetRequiredService<Social.SocialDatabase>(),
+        builder.Services.AddSingleton(services => new Social.SocialTeams(services.GetRequiredService<StoreDatabase>(),
             services.GetRequiredService<Social.SocialService>(), options.Teams));
 
         var app = builder.Build();
+        // Outermost, so the status logged is the one sent, a fault's 500 included.
+        app.Use(RequestLog.For(app.Services.GetRequiredService<ILoggerFactory>()));
         app.UseExceptionHandler(new ExceptionHandlerOptions
         {
             ExceptionHandler = context =>
@@ -288,11 +300,18 @@ public sealed class BackendServer : IAsyncDisposable
 
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
 
-        app.MapGet("/health", () => JsonAnswer.Write(StatusCodes.Status200OK, w =>
+        // The store is asked each time, so a balancer takes an instance out while its store is out of reach.
+        app.MapMethods("/health", [HttpMethods.Get, HttpMethods.Head], async (HttpContext http, StoreDatabase store) =>
         {
-            w.WriteString("status", "ok");
-            w.WriteString("version", Version);
-        }));
+            var reachable = await store.ReachableAsync(_healthTimeout);
+            if (!reachable) http.Response.Headers.RetryAfter = StoreOutage.RetryAfterSeconds.ToString(CultureInfo.InvariantCulture);
+            return JsonAnswer.Write(reachable ? StatusCodes.Status200OK : StatusCodes.Status503ServiceUnavailable, w =>
+            {
+                w.WriteString("status", reachable ? "ok" : "unavailable");
+                w.WriteString("version", Version);
+                w.WriteString("store", store.Kind);
+            });
+        });
 
         var operatorGroup = app.MapGroup("/operator").AddEndpointFilter(async (invocation, next) =>
         {
@@ -310,7 +329,7 @@ public sealed class BackendServer : IAsyncDisposable
         Functions.TimeFunctionEndpoints.Map(app, options.Clock);
         Functions.GeolocationEndpoints.Map(app);
         var functionsLog = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Functions");
-        Functions.PriceConversionEndpoints.Map(app, new Functions.UsdRateTable(dataDirectory, functionsLog), functionsLog);
+        Functions.PriceConversionEndpoints.Map(app, functionsLog);
         Cloud.CloudFunctionEndpoints.Map(app, options.Cloud);
         Social.SocialEndpoints.Map(app);
         Social.SocialOperatorEndpoints.Map(operatorGroup);
@@ -325,12 +344,16 @@ public sealed class BackendServer : IAsyncDisposable
         services.GetRequiredService<RemoteValueStore>();
         services.GetRequiredService<OperatorGate>();
         services.GetRequiredService<LiveOpsStore>();
+        services.GetRequiredService<FeatureSettingsStore>();
+        services.GetRequiredService<Functions.UsdRateTable>();
         services.GetRequiredService<Analytics.AnalyticsStore>();
         services.GetRequiredService<Cloud.CloudSaveStore>();
         services.GetRequiredService<Realtime.RealtimeStore>();
         services.GetRequiredService<PlayerKeys>();
         services.GetRequiredService<Social.SocialService>();
         services.GetRequiredService<Social.SocialTeams>();
+        // Every subscriber is in place and the first LISTEN too, so nothing sent to this instance after its start is missed.
+        services.GetRequiredService<StoreSignals>().Listening.GetAwaiter().GetResult();
     }
 
     private static void ConfigureLogging(ILoggingBuilder logging, BackendOptions options)
@@ -338,7 +361,7 @@ public sealed class BackendServer : IAsyncDisposable
         logging.ClearProviders();
         if (options.LogToConsole)
         {
-            logging.AddProvider(new ConsoleLines());
+            logging.AddProvider(new ConsoleLines(json: options.JsonLogs));
         }
         if (options.LoggerProvider is { } extra)
         {

@@ -29,11 +29,13 @@ public class BackendCommandLineTests
     [Fact]
     public void Port_and_folder_are_read()
     {
-        var options = Parse(["--port", "5123", "--data-dir", "/tmp/x", "--verbose"], null, out _);
+        var options = Parse(["--port", "5123", "--data-dir", "/tmp/x", "--verbose", "--log-json"], null, out _);
 
         Assert.Equal(5123, options!.Port);
         Assert.Equal("/tmp/x", options.DataDirectory);
         Assert.False(options.Quiet);
+        Assert.True(options.JsonLogs);
+        Assert.False(Parse([], null, out _)!.JsonLogs);
     }
 
     [Fact]
@@ -78,6 +80,7 @@ public class BackendCommandLineTests
     [InlineData("--port")]
     [InlineData("--port", "--verbose")]
     [InlineData("--verbose=yes")]
+    [InlineData("--log-json=true")]
     [InlineData("--port=")]
     [InlineData("--postgres", "not a connection string")]
     [InlineData("--port", "-1")]

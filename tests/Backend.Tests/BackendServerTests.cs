@@ -157,4 +157,25 @@ public class BackendServerTests
 
         Assert.Equal(HttpStatusCode.NotFound, (await backend.SendAsync(HttpMethod.Get, "/nothing/here", token: null)).Status);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Each_request_is_logged_at_information_with_its_status_and_never_its_query(bool verbose)
+    {
+        await using var backend = await TestBackend.StartAsync(o => o.Quiet = !verbose);
+
+        await backend.SendAsync(HttpMethod.Get, "/config/v1/values?token=secret", token: null);
+        await backend.SendAsync(HttpMethod.Get, "/no/such/route", token: null);
+
+        var requests = backend.Logs.Entries.Where(e => e.Category == "Backend.Requests" && e.Level == LogLevel.Information).Select(e => e.Message).ToList();
+        if (!verbose)
+        {
+            Assert.Empty(requests);
+            return;
+        }
+        Assert.Contains(requests, m => m.StartsWith("GET /config/v1/values 200 in ", StringComparison.Ordinal));
+        Assert.Contains(requests, m => m.StartsWith("GET /no/such/route 404 in ", StringComparison.Ordinal));
+        Assert.DoesNotContain(requests, m => m.Contains("secret", StringComparison.Ordinal));
+    }
 }

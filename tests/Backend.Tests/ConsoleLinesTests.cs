@@ -38,4 +38,30 @@ public class ConsoleLinesTests
         Assert.Contains(" fail: Microsoft.AspNetCore.Diagnostics.ExceptionHandlerMiddleware[0] An unhandled exception has occurred. System.InvalidOperationException: the store is gone", line);
         Assert.Contains(nameof(An_error_with_an_exception_is_written_on_one_line_with_the_exception_and_its_stack), line);
     }
+
+    [Fact]
+    public void A_json_entry_is_one_object_a_line_with_the_messages_named_values_and_the_exception()
+    {
+        var output = new StringWriter();
+        using var provider = new ConsoleLines(output, json: true);
+        var logger = provider.CreateLogger("Backend.Requests");
+
+        logger.LogInformation(new EventId(1), "{Method} {Path} {Status} in\n{Milliseconds} ms", "GET", "/config/v1/values", 200, 1.5);
+        logger.LogError(new InvalidOperationException("the store is gone"), "a \"quoted\" fault");
+
+        var lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        using var request = System.Text.Json.JsonDocument.Parse(lines[0]);
+        var root = request.RootElement;
+        Assert.Equal(("info", "Backend.Requests", 1), (root.GetProperty("level").GetString(), root.GetProperty("category").GetString(), root.GetProperty("eventId").GetInt32()));
+        Assert.Equal("GET /config/v1/values 200 in\n1.5 ms", root.GetProperty("message").GetString());
+        var fields = root.GetProperty("fields");
+        Assert.Equal(("GET", 200, 1.5), (fields.GetProperty("Method").GetString(), fields.GetProperty("Status").GetInt32(), fields.GetProperty("Milliseconds").GetDouble()));
+        Assert.False(fields.TryGetProperty("{OriginalFormat}", out _));
+        Assert.True(DateTimeOffset.TryParse(root.GetProperty("time").GetString(), System.Globalization.CultureInfo.InvariantCulture, out _));
+        using var fault = System.Text.Json.JsonDocument.Parse(lines[1]);
+        Assert.Equal("fail", fault.RootElement.GetProperty("level").GetString());
+        Assert.Equal("a \"quoted\" fault", fault.RootElement.GetProperty("message").GetString());
+        Assert.StartsWith("System.InvalidOperationException: the store is gone", fault.RootElement.GetProperty("exception").GetString(), StringComparison.Ordinal);
+    }
 }

@@ -24,7 +24,7 @@ public sealed class DamagedDataFilesTests
     [MemberData(nameof(Damages))]
     public async Task The_server_starts_reports_the_file_and_keeps_what_was_there(string file, string damage)
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await TestBackend.StartOnSqliteAsync();
         await backend.StopServerAsync();
         var path = Path.Combine(backend.DataDirectory, file);
         var whole = File.ReadAllBytes(path);

@@ -1,46 +1,46 @@
 using Backend.Storage;
 using System.Threading.Channels;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Backend.Analytics;
 
-/// <summary>The analytics intake's events in the shared SQLite store, kept for the retention after they arrived, and
+/// <summary>The analytics intake's events in the backend's store, kept for the retention after they arrived, and
 /// the install keys it issued (hashes only). Thread-safe; event texts reach SQL only as parameters.</summary>
 public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
 {
     public const string Component = "analytics";
 
-    private static readonly string[] _schema =
+    private static string[] Schema(StoreDatabase d) =>
     [
         "CREATE TABLE analytics_events (" +
-            "id INTEGER PRIMARY KEY AUTOINCREMENT, user_id TEXT NOT NULL, name TEXT NOT NULL, params_json TEXT NOT NULL, " +
-            "sent_at INTEGER NOT NULL, received_at INTEGER NOT NULL)",
+            $"id {d.Serial}, user_id TEXT NOT NULL, name TEXT NOT NULL, params_json TEXT NOT NULL, " +
+            $"sent_at {d.BigInt} NOT NULL, received_at {d.BigInt} NOT NULL)",
         "CREATE INDEX analytics_events_name ON analytics_events(name, id)",
         "CREATE INDEX analytics_events_user ON analytics_events(user_id, id)",
         "CREATE INDEX analytics_events_received ON analytics_events(received_at)",
-        "CREATE TABLE analytics_keys (key_hash BLOB PRIMARY KEY NOT NULL, created_at INTEGER NOT NULL)",
+        $"CREATE TABLE analytics_keys (key_hash {d.Bytes} PRIMARY KEY NOT NULL, created_at {d.BigInt} NOT NULL)",
         // The listing's order, walked backwards to its limit.
         "CREATE INDEX analytics_events_sent ON analytics_events(sent_at, id)",
     ];
 
     private const int MostBatchesACommit = 64;
 
-    private readonly BackendDatabase _database;
+    private readonly StoreDatabase _database;
     private readonly TimeSpan _retention;
     private readonly Channel<Pending> _queue = Channel.CreateBounded<Pending>(new BoundedChannelOptions(1024) { SingleReader = true });
     private readonly Task _writing;
-    private SqliteConnection? _connection;
+    private DbConnection? _connection;
     private long _prunedAt = long.MinValue;
 
     private sealed record Pending(string UserId, IReadOnlyList<(string Name, long Time, string Params)> Events, long ReceivedAt, TaskCompletionSource Done);
 
     /// <param name="clock">When given, the events past the retention are removed at once.</param>
-    public AnalyticsStore(BackendDatabase database, TimeSpan? retention = null, TimeProvider? clock = null)
+    public AnalyticsStore(StoreDatabase database, TimeSpan? retention = null, TimeProvider? clock = null)
     {
         _database = database ?? throw new ArgumentNullException(nameof(database));
         _retention = retention ?? TimeSpan.FromDays(30);
         if (_retention <= TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(retention), _retention, "the retention must be positive");
-        _database.Migrate(Component, _schema);
+        _database.Migrate(Component, Schema(database));
         if (clock is not null) Prune(clock.GetUtcNow().ToUnixTimeSeconds(), force: true);
         _writing = Task.Run(WriteQueuedAsync);
     }
@@ -50,9 +50,9 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
         var key = Hosting.RandomToken.New();
         using var connection = _database.OpenConnection();
         using var command = connection.CreateCommand();
-        command.CommandText = "INSERT INTO analytics_keys (key_hash, created_at) VALUES ($h, $t)";
-        command.Parameters.AddWithValue("$h", HashKey(key));
-        command.Parameters.AddWithValue("$t", now);
+        command.CommandText = "INSERT INTO analytics_keys (key_hash, created_at) VALUES (@h, @t)";
+        StoreDatabase.AddParameter(command, "@h", HashKey(key));
+        StoreDatabase.AddParameter(command, "@t", now);
         command.ExecuteNonQuery();
         return key;
     }
@@ -62,8 +62,8 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
         if (string.IsNullOrEmpty(key) || key.Length > 128) return false;
         using var connection = _database.OpenConnection();
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT 1 FROM analytics_keys WHERE key_hash = $h";
-        command.Parameters.AddWithValue("$h", HashKey(key));
+        command.CommandText = "SELECT 1 FROM analytics_keys WHERE key_hash = @h";
+        StoreDatabase.AddParameter(command, "@h", HashKey(key));
         return command.ExecuteScalar() is not null;
     }
 
@@ -122,15 +122,21 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
         {
             _connection ??= _database.OpenConnection();
             Prune(_connection, group[^1].ReceivedAt, force: false);
-            using var transaction = _connection.BeginTransaction();
+            using var transaction = _database.BeginWrite(_connection);
+            if (_database.Kind == "postgres")
+            {
+                WriteRows(_connection, transaction, group);
+                transaction.Commit();
+                return;
+            }
             using var command = _connection.CreateCommand();
             command.Transaction = transaction;
-            command.CommandText = "INSERT INTO analytics_events (user_id, name, params_json, sent_at, received_at) VALUES ($user, $name, $params, $sent, $received)";
-            var user = command.Parameters.Add("$user", SqliteType.Text);
-            var name = command.Parameters.Add("$name", SqliteType.Text);
-            var parameters = command.Parameters.Add("$params", SqliteType.Text);
-            var sent = command.Parameters.Add("$sent", SqliteType.Integer);
-            var received = command.Parameters.Add("$received", SqliteType.Integer);
+            command.CommandText = "INSERT INTO analytics_events (user_id, name, params_json, sent_at, received_at) VALUES (@user, @name, @params, @sent, @received)";
+            var user = StoreDatabase.AddParameter(command, "@user", "");
+            var name = StoreDatabase.AddParameter(command, "@name", "");
+            var parameters = StoreDatabase.AddParameter(command, "@params", "");
+            var sent = StoreDatabase.AddParameter(command, "@sent", 0L);
+            var received = StoreDatabase.AddParameter(command, "@received", 0L);
             command.Prepare();
             foreach (var batch in group)
             {
@@ -155,6 +161,33 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
         }
     }
 
+    private const int RowsAStatement = 1000;
+
+    // A server a round trip away takes the rows many to a statement; one statement a row would wait on each.
+    private static void WriteRows(DbConnection connection, DbTransaction transaction, List<Pending> group)
+    {
+        var rows = group.SelectMany(b => b.Events.Select(e => (b.UserId, e.Name, e.Params, Sent: e.Time == 0 ? b.ReceivedAt : e.Time, b.ReceivedAt)));
+        foreach (var chunk in rows.Chunk(RowsAStatement))
+        {
+            using var command = connection.CreateCommand();
+            command.Transaction = transaction;
+            var sql = new System.Text.StringBuilder("INSERT INTO analytics_events (user_id, name, params_json, sent_at, received_at) VALUES ");
+            for (var i = 0; i < chunk.Length; i++)
+            {
+                var (userId, name, parameters, sent, received) = chunk[i];
+                if (i > 0) sql.Append(',');
+                sql.Append(System.Globalization.CultureInfo.InvariantCulture, $"(@u{i}, @n{i}, @p{i}, @s{i}, @r{i})");
+                StoreDatabase.AddParameter(command, "@u" + i, userId);
+                StoreDatabase.AddParameter(command, "@n" + i, name);
+                StoreDatabase.AddParameter(command, "@p" + i, parameters);
+                StoreDatabase.AddParameter(command, "@s" + i, sent);
+                StoreDatabase.AddParameter(command, "@r" + i, received);
+            }
+            command.CommandText = sql.ToString();
+            command.ExecuteNonQuery();
+        }
+    }
+
     private void Prune(long now, bool force)
     {
         using var connection = _database.OpenConnection();
@@ -162,14 +195,14 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
     }
 
     // Removes the events that arrived longer ago than the retention; at most once an hour unless forced.
-    private int Prune(SqliteConnection connection, long now, bool force)
+    private int Prune(DbConnection connection, long now, bool force)
     {
         var last = Interlocked.Read(ref _prunedAt);
         if (!force && last != long.MinValue && now - last < 3600) return 0;
         Interlocked.Exchange(ref _prunedAt, now);
         using var command = connection.CreateCommand();
-        command.CommandText = "DELETE FROM analytics_events WHERE received_at < $cut";
-        command.Parameters.AddWithValue("$cut", now - (long)_retention.TotalSeconds);
+        command.CommandText = "DELETE FROM analytics_events WHERE received_at < @cut";
+        StoreDatabase.AddParameter(command, "@cut", now - (long)_retention.TotalSeconds);
         return command.ExecuteNonQuery();
     }
 
@@ -196,33 +229,33 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
         return records;
     }
 
-    internal static SqliteCommand ListCommand(SqliteConnection connection, string? name, string? userId, long? from, long? to, int limit)
+    internal static DbCommand ListCommand(DbConnection connection, string? name, string? userId, long? from, long? to, int limit)
     {
         var command = connection.CreateCommand();
         var where = new List<string>();
         if (name is not null)
         {
-            where.Add("name = $name");
-            command.Parameters.AddWithValue("$name", name);
+            where.Add("name = @name");
+            StoreDatabase.AddParameter(command, "@name", name);
         }
         if (userId is not null)
         {
-            where.Add("user_id = $user");
-            command.Parameters.AddWithValue("$user", userId);
+            where.Add("user_id = @user");
+            StoreDatabase.AddParameter(command, "@user", userId);
         }
         if (from is not null)
         {
-            where.Add("sent_at >= $from");
-            command.Parameters.AddWithValue("$from", from.Value);
+            where.Add("sent_at >= @from");
+            StoreDatabase.AddParameter(command, "@from", from.Value);
         }
         if (to is not null)
         {
-            where.Add("sent_at <= $to");
-            command.Parameters.AddWithValue("$to", to.Value);
+            where.Add("sent_at <= @to");
+            StoreDatabase.AddParameter(command, "@to", to.Value);
         }
         command.CommandText = "SELECT id, user_id, name, params_json, sent_at, received_at FROM analytics_events" +
-            (where.Count == 0 ? string.Empty : " WHERE " + string.Join(" AND ", where)) + " ORDER BY sent_at DESC, id DESC LIMIT $limit";
-        command.Parameters.AddWithValue("$limit", limit);
+            (where.Count == 0 ? string.Empty : " WHERE " + string.Join(" AND ", where)) + " ORDER BY sent_at DESC, id DESC LIMIT @limit";
+        StoreDatabase.AddParameter(command, "@limit", limit);
         return command;
     }
 }

@@ -1,7 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
 using Backend.Storage;
-using Microsoft.Data.Sqlite;
+using static Backend.Storage.StoreSql;
+using System.Data.Common;
 
 namespace Backend.Cloud;
 
@@ -13,24 +14,24 @@ public sealed class CloudSaveStore
 {
     public const string Component = "cloud";
 
-    private static readonly string[] _schema =
+    private static string[] Schema(StoreDatabase database) =>
     [
         "CREATE TABLE cloud_documents (document_id TEXT PRIMARY KEY NOT NULL, user_id TEXT NOT NULL, data TEXT, " +
-        "last_sync TEXT NOT NULL DEFAULT '', updated_at INTEGER NOT NULL)",
+        $"last_sync TEXT NOT NULL DEFAULT '', updated_at {database.BigInt} NOT NULL)",
         "CREATE TABLE cloud_sessions (token_hash TEXT PRIMARY KEY NOT NULL, document_id TEXT NOT NULL " +
-        "REFERENCES cloud_documents(document_id) ON DELETE CASCADE, created_at INTEGER NOT NULL)",
+        $"REFERENCES cloud_documents(document_id) ON DELETE CASCADE, created_at {database.BigInt} NOT NULL)",
         "CREATE TABLE cloud_accounts (account_id TEXT PRIMARY KEY NOT NULL, proof_hash TEXT NOT NULL, document_id TEXT NOT NULL " +
         "REFERENCES cloud_documents(document_id) ON DELETE CASCADE)",
     ];
 
-    private readonly BackendDatabase _database;
+    private readonly StoreDatabase _database;
     private readonly TimeProvider _clock;
 
-    public CloudSaveStore(BackendDatabase database, TimeProvider clock)
+    public CloudSaveStore(StoreDatabase database, TimeProvider clock)
     {
         _database = database ?? throw new ArgumentNullException(nameof(database));
         _clock = clock ?? throw new ArgumentNullException(nameof(clock));
-        _database.Migrate(Component, _schema);
+        _database.Migrate(Component, Schema(database));
     }
 
     /// <summary>Lower-case hexadecimal SHA-256; what is kept of a token or proof.</summary>
@@ -41,9 +42,9 @@ public sealed class CloudSaveStore
     {
         var documentId = Guid.NewGuid().ToString("N");
         using var connection = _database.OpenConnection();
-        using var transaction = connection.BeginTransaction();
-        Run(connection, transaction, "INSERT INTO cloud_documents (document_id, user_id, updated_at) VALUES ($d, $u, $t)",
-            ("$d", documentId), ("$u", userId), ("$t", Now()));
+        using var transaction = _database.BeginWrite(connection);
+        Run(connection, transaction, "INSERT INTO cloud_documents (document_id, user_id, updated_at) VALUES (@d, @u, @t)",
+            ("@d", documentId), ("@u", userId), ("@t", Now()));
         var token = IssueSession(connection, transaction, documentId);
         transaction.Commit();
         return (documentId, token);
@@ -53,7 +54,7 @@ public sealed class CloudSaveStore
     public string IssueSession(string documentId)
     {
         using var connection = _database.OpenConnection();
-        using var transaction = connection.BeginTransaction();
+        using var transaction = _database.BeginWrite(connection);
         var token = IssueSession(connection, transaction, documentId);
         transaction.Commit();
         return token;
@@ -64,7 +65,7 @@ public sealed class CloudSaveStore
     {
         if (string.IsNullOrEmpty(token)) return null;
         using var connection = _database.OpenConnection();
-        return Scalar(connection, null, "SELECT document_id FROM cloud_sessions WHERE token_hash = $h", ("$h", Hash(token))) as string;
+        return Scalar(connection, null, "SELECT document_id FROM cloud_sessions WHERE token_hash = @h", ("@h", Hash(token))) as string;
     }
 
     /// <summary>Whether the platform account proof opens the document (the account is linked to it).</summary>
@@ -72,8 +73,8 @@ public sealed class CloudSaveStore
     {
         if (string.IsNullOrEmpty(accountId) || string.IsNullOrEmpty(proof)) return false;
         using var connection = _database.OpenConnection();
-        var row = Scalar(connection, null, "SELECT proof_hash FROM cloud_accounts WHERE account_id = $a AND document_id = $d",
-            ("$a", accountId), ("$d", documentId)) as string;
+        var row = Scalar(connection, null, "SELECT proof_hash FROM cloud_accounts WHERE account_id = @a AND document_id = @d",
+            ("@a", accountId), ("@d", documentId)) as string;
         return row is not null && CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(row), Encoding.ASCII.GetBytes(Hash(proof)));
     }
 
@@ -87,9 +88,9 @@ public sealed class CloudSaveStore
     public (LinkOutcome Outcome, string DocumentId) Link(string accountId, string proof, string documentId, bool forced)
     {
         using var connection = _database.OpenConnection();
-        using var transaction = connection.BeginTransaction(deferred: false);
+        using var transaction = _database.BeginWrite(connection);
         var proofHash = Hash(proof);
-        using (var command = Command(connection, transaction, "SELECT proof_hash, document_id FROM cloud_accounts WHERE account_id = $a", ("$a", accountId)))
+        using (var command = Command(connection, transaction, "SELECT proof_hash, document_id FROM cloud_accounts WHERE account_id = @a", ("@a", accountId)))
         using (var reader = command.ExecuteReader())
         {
             if (reader.Read())
@@ -100,13 +101,18 @@ public sealed class CloudSaveStore
                 if (!CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(kept), Encoding.ASCII.GetBytes(proofHash)))
                     return (LinkOutcome.WrongProof, string.Empty);
                 if (!forced || linked == documentId) return (LinkOutcome.Linked, linked);
-                Run(connection, transaction, "UPDATE cloud_accounts SET document_id = $d WHERE account_id = $a", ("$d", documentId), ("$a", accountId));
+                Run(connection, transaction, "UPDATE cloud_accounts SET document_id = @d WHERE account_id = @a", ("@d", documentId), ("@a", accountId));
                 transaction.Commit();
                 return (LinkOutcome.Linked, documentId);
             }
         }
-        Run(connection, transaction, "INSERT INTO cloud_accounts (account_id, proof_hash, document_id) VALUES ($a, $p, $d)",
-            ("$a", accountId), ("$p", proofHash), ("$d", documentId));
+        // Another instance may link the account between the read and this write: then its link is the one to check against.
+        if (Run(connection, transaction, "INSERT INTO cloud_accounts (account_id, proof_hash, document_id) VALUES (@a, @p, @d) ON CONFLICT (account_id) DO NOTHING",
+            ("@a", accountId), ("@p", proofHash), ("@d", documentId)) == 0)
+        {
+            transaction.Rollback();
+            return Link(accountId, proof, documentId, forced);
+        }
         transaction.Commit();
         return (LinkOutcome.Linked, documentId);
     }
@@ -115,7 +121,7 @@ public sealed class CloudSaveStore
     public (LinkOutcome Outcome, string? DocumentId) FindLink(string accountId, string proof)
     {
         using var connection = _database.OpenConnection();
-        using var command = Command(connection, null, "SELECT proof_hash, document_id FROM cloud_accounts WHERE account_id = $a", ("$a", accountId));
+        using var command = Command(connection, null, "SELECT proof_hash, document_id FROM cloud_accounts WHERE account_id = @a", ("@a", accountId));
         using var reader = command.ExecuteReader();
         if (!reader.Read()) return (LinkOutcome.Linked, null);
         return CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(reader.GetString(0)), Encoding.ASCII.GetBytes(Hash(proof)))
@@ -127,7 +133,7 @@ public sealed class CloudSaveStore
     public string? ReadDocument(string documentId)
     {
         using var connection = _database.OpenConnection();
-        return Scalar(connection, null, "SELECT data FROM cloud_documents WHERE document_id = $d", ("$d", documentId)) as string;
+        return Scalar(connection, null, "SELECT data FROM cloud_documents WHERE document_id = @d", ("@d", documentId)) as string;
     }
 
     public enum WriteOutcome { Written, Conflict, Missing }
@@ -140,17 +146,17 @@ public sealed class CloudSaveStore
     public WriteOutcome WriteDocument(string documentId, string data, string lastSync, string prevSync, bool forced)
     {
         using var connection = _database.OpenConnection();
-        using var transaction = connection.BeginTransaction(deferred: false);
+        using var transaction = _database.BeginWrite(connection);
         var changed = Run(connection, transaction,
-            "UPDATE cloud_documents SET data = $data, last_sync = $last, updated_at = $t WHERE document_id = $d " +
-            "AND ($forced = 1 OR data IS NULL OR last_sync = $prev)",
-            ("$data", data), ("$last", lastSync), ("$t", Now()), ("$d", documentId), ("$forced", forced ? 1 : 0), ("$prev", prevSync));
+            "UPDATE cloud_documents SET data = @data, last_sync = @last, updated_at = @t WHERE document_id = @d " +
+            "AND (@forced = 1 OR data IS NULL OR last_sync = @prev)",
+            ("@data", data), ("@last", lastSync), ("@t", Now()), ("@d", documentId), ("@forced", forced ? 1 : 0), ("@prev", prevSync));
         if (changed == 1)
         {
             transaction.Commit();
             return WriteOutcome.Written;
         }
-        var exists = Scalar(connection, transaction, "SELECT 1 FROM cloud_documents WHERE document_id = $d", ("$d", documentId)) is not null;
+        var exists = Scalar(connection, transaction, "SELECT 1 FROM cloud_documents WHERE document_id = @d", ("@d", documentId)) is not null;
         return exists ? WriteOutcome.Conflict : WriteOutcome.Missing;
     }
 
@@ -158,37 +164,16 @@ public sealed class CloudSaveStore
     public bool DeleteDocument(string documentId)
     {
         using var connection = _database.OpenConnection();
-        return Run(connection, null, "DELETE FROM cloud_documents WHERE document_id = $d", ("$d", documentId)) == 1;
+        return Run(connection, null, "DELETE FROM cloud_documents WHERE document_id = @d", ("@d", documentId)) == 1;
     }
 
-    private string IssueSession(SqliteConnection connection, SqliteTransaction transaction, string documentId)
+    private string IssueSession(DbConnection connection, DbTransaction transaction, string documentId)
     {
         var token = Hosting.RandomToken.New();
-        Run(connection, transaction, "INSERT INTO cloud_sessions (token_hash, document_id, created_at) VALUES ($h, $d, $t)",
-            ("$h", Hash(token)), ("$d", documentId), ("$t", Now()));
+        Run(connection, transaction, "INSERT INTO cloud_sessions (token_hash, document_id, created_at) VALUES (@h, @d, @t)",
+            ("@h", Hash(token)), ("@d", documentId), ("@t", Now()));
         return token;
     }
 
     private long Now() => _clock.GetUtcNow().ToUnixTimeMilliseconds();
-
-    private static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value);
-        return command;
-    }
-
-    private static int Run(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
-    {
-        using var command = Command(connection, transaction, sql, parameters);
-        return command.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
-    {
-        using var command = Command(connection, transaction, sql, parameters);
-        return command.ExecuteScalar();
-    }
 }

@@ -9,9 +9,10 @@ namespace Backend.Config;
 /// The remote values, backed by the operator-editable file. The file is the source of truth and is re-read
 /// whenever its content changes; a bad file keeps the last good values in memory and is never overwritten.
 /// The version goes up on every change of the values and is kept beside the file, so it survives restarts.
-/// Thread-safe.
+/// With a shared store the values in force live there too (see RemoteValueStore.Shared.cs): every instance serves the
+/// same values and version, whichever took the change. Thread-safe.
 /// </summary>
-public sealed class RemoteValueStore
+public sealed partial class RemoteValueStore
 {
     public const string FileName = RemoteValuesFile.FileName;
     public const string StateFileName = "remote_values.state.json";
@@ -30,7 +31,10 @@ public sealed class RemoteValueStore
     private string? _loggedError;
 
     /// <param name="samples">Values a new file starts with (the operator edits or removes them from then on); none when null.</param>
-    public RemoteValueStore(string dataDirectory, ILogger logger, Func<Dictionary<string, RemoteValue>>? samples = null)
+    /// <param name="shared">The store the values in force are kept in for every instance; only this folder's file when null.</param>
+    /// <param name="signals">How the other instances hear of a change made here, and this one of theirs.</param>
+    public RemoteValueStore(string dataDirectory, ILogger logger, Func<Dictionary<string, RemoteValue>>? samples = null,
+        Storage.StoreDatabase? shared = null, Storage.StoreSignals? signals = null)
     {
         Directory.CreateDirectory(dataDirectory);
         _path = Path.Combine(dataDirectory, FileName);
@@ -38,12 +42,14 @@ public sealed class RemoteValueStore
         _logger = logger;
         LoadState();
         _snapshot = new RemoteValuesSnapshot(ReadOnlyDictionary<string, RemoteValue>.Empty, _version);
+        OpenShared(shared, signals);
 
         lock (_gate)
         {
             try
             {
-                if (!File.Exists(_path))
+                // A new folder over a store that holds values joins them rather than bringing its samples in.
+                if (!File.Exists(_path) && !PullLocked())
                 {
                     WriteFileLocked(samples?.Invoke() ?? _values);
                 }
@@ -69,6 +75,7 @@ public sealed class RemoteValueStore
     /// The file is read again only when its size or write time changed.</summary>
     public RemoteValuesSnapshot Read()
     {
+        if (_stale) return ReadStale();
         var file = new FileInfo(_path);
         var exists = file.Exists;
         if (exists && Volatile.Read(ref _served) is { } served && served.Length == file.Length && served.WrittenUtc == file.LastWriteTimeUtc
@@ -125,6 +132,19 @@ public sealed class RemoteValueStore
     }
 
     private void SyncLocked()
+    {
+        SyncFileLocked();
+        // A hand edit of the file was taken first: it is the newest word, and is in the store now.
+        if (_unpushed)
+        {
+            PushLocked();
+            if (!_unpushed) _snapshot = new RemoteValuesSnapshot(_snapshot.Values, _version);
+        }
+        // A store that holds no values yet takes this instance's (kept from before it shared a store).
+        if (_stale && !PullLocked()) PushLocked();
+    }
+
+    private void SyncFileLocked()
     {
         if (!File.Exists(_path))
         {
@@ -201,10 +221,12 @@ public sealed class RemoteValueStore
     {
         var hash = Convert.ToHexString(SHA256.HashData(canonical));
         _values = values;
+        _canonical = canonical;
         if (hash != _valuesHash)
         {
             _version++;
             _valuesHash = hash;
+            if (_shared is not null) PushLocked();
             SaveState();
         }
         _snapshot = new RemoteValuesSnapshot(new ReadOnlyDictionary<string, RemoteValue>(values), _version);

@@ -13,10 +13,10 @@ internal static class PriceConversionEndpoints
     public const double MaxValue = 1_000_000;
     public const int MaxUserIdLength = 128;
 
-    public static void Map(IEndpointRouteBuilder app, UsdRateTable rates, ILogger logger)
+    public static void Map(IEndpointRouteBuilder app, ILogger logger)
     {
-        app.MapPost(TimeFunctionEndpoints.Prefix + "convertToUSD", (HttpRequest request) => Convert(request, rates, logger));
-        app.MapPost(TimeFunctionEndpoints.Prefix + "v2convertToUSD", (HttpRequest request) => Convert(request, rates, logger));
+        app.MapPost(TimeFunctionEndpoints.Prefix + "convertToUSD", (HttpRequest request, UsdRateTable rates) => Convert(request, rates, logger));
+        app.MapPost(TimeFunctionEndpoints.Prefix + "v2convertToUSD", (HttpRequest request, UsdRateTable rates) => Convert(request, rates, logger));
     }
 
     private static async Task<IResult> Convert(HttpRequest request, UsdRateTable rates, ILogger logger)

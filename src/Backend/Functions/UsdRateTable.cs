@@ -6,7 +6,7 @@ namespace Backend.Functions;
 /// <summary>
 /// The operator-edited rates of the price conversion: "functions/usd_rates.json" in the data folder, a JSON object from
 /// three-letter currency code to US dollars per unit. Made with a starting table when missing; read at each request, so
-/// an edit applies at once.
+/// an edit applies at once. With instances sharing a store, the table in force is the store's (<see cref="Storage.SharedFiles"/>).
 /// </summary>
 internal sealed class UsdRateTable
 {
@@ -26,15 +26,26 @@ internal sealed class UsdRateTable
         ["BRL"] = 0.18,
     };
 
-    public UsdRateTable(string dataDirectory, ILogger? logger = null)
+    private const string Relative = "functions/" + FileName;
+
+    private readonly Storage.SharedFiles? _shared;
+
+    public UsdRateTable(string dataDirectory, ILogger? logger = null, Storage.SharedFiles? shared = null)
     {
         var folder = Path.Combine(dataDirectory, "functions");
         Directory.CreateDirectory(folder);
         FilePath = Path.Combine(folder, FileName);
+        _shared = shared;
+        // The table in force comes in first, so the starting rates never stand in for an operator's.
+        shared?.Sync(Relative);
         if (Directory.Exists(FilePath))
             logger?.LogError("{File} is a folder, not a file; it is left as it is and the starting rates are used", FilePath);
         else if (!File.Exists(FilePath))
+        {
             File.WriteAllText(FilePath, JsonSerializer.Serialize(_starting, new JsonSerializerOptions { WriteIndented = true }));
+            // Known as this instance's own from the start, never later mistaken for a hand edit.
+            shared?.Sync(Relative);
+        }
     }
 
     public string FilePath { get; }
@@ -44,6 +55,7 @@ internal sealed class UsdRateTable
     {
         // A folder in the file's place (reported at start) leaves the starting rates in force; a file put there applies.
         if (Directory.Exists(FilePath)) return _starting.TryGetValue(currency, out var starting) ? starting : null;
+        _shared?.Sync(Relative);
         using var document = JsonDocument.Parse(File.ReadAllText(FilePath));
         if (document.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException(FileName + " is not a JSON object");
         foreach (var entry in document.RootElement.EnumerateObject())

@@ -6,7 +6,8 @@ namespace Backend.Hosting;
 /// <summary>
 /// Answers a request whose input the framework or a parse could not read (a body that is not JSON, text with an unpaired
 /// surrogate, a form past its field limit or a multipart form without a boundary, a number in the wrong form) with a
-/// 4xx and a one-line reason, logged in one line without a stack trace: the fault is the sender's, not the server's. A read that finds the store damaged answers 503 and is said once; a write that finds the data folder full answers 507.
+/// 4xx and a one-line reason, logged in one line without a stack trace: the fault is the sender's, not the server's. A read that finds the store damaged answers 503 and is said once;
+/// a store out of reach answers 503 with Retry-After; a write that finds the data folder full answers 507.
 /// </summary>
 internal static class ClientFaults
 {
@@ -37,6 +38,16 @@ internal static class ClientFaults
             http.RequestServices.GetRequiredService<Storage.BackendDatabase>().ReportDamage(e);
             http.Response.Clear();
             await JsonAnswer.Error(StatusCodes.Status503ServiceUnavailable, "the store is damaged; it is mended at the next start").ExecuteAsync(http);
+        }
+        catch (Exception e) when (Storage.StoreOutage.IsOutage(e) && !http.Response.HasStarted)
+        {
+            // The store is out of reach for now, not the request at fault: the client tries again, and the next request
+            // after the store is back opens a new connection.
+            http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Storage")
+                .LogWarning("{Method} {Path}: 503, the store cannot be reached: {Reason}", http.Request.Method, http.Request.Path, OneLine(e.Message));
+            http.Response.Clear();
+            http.Response.Headers.RetryAfter = Storage.StoreOutage.RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            await JsonAnswer.Error(StatusCodes.Status503ServiceUnavailable, "the store cannot be reached; try again shortly").ExecuteAsync(http);
         }
     }
 

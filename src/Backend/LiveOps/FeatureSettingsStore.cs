@@ -5,25 +5,36 @@ namespace Backend.LiveOps;
 
 /// <summary>
 /// Versioned feature settings, one operator-editable JSON file each: "liveops/features/KEY/VERSION.json" in the data
-/// folder, holding the setting's list of records. The checksum is the file's SHA-256, so any edit changes it.
+/// folder, holding the setting's list of records. The checksum is the file's SHA-256, so any edit changes it. With
+/// instances sharing a store, the files in force are the store's (<see cref="Storage.SharedFiles"/>).
 /// </summary>
 public sealed class FeatureSettingsStore
 {
     public const int MaxFileBytes = 1024 * 1024;
 
-    private readonly string _root;
+    private const string Prefix = "liveops/features/";
 
-    public FeatureSettingsStore(string dataDirectory)
+    private readonly string _root;
+    private readonly Storage.SharedFiles? _shared;
+
+    public FeatureSettingsStore(string dataDirectory, Storage.SharedFiles? shared = null)
     {
         _root = Path.Combine(dataDirectory, "liveops", "features");
+        _shared = shared;
         Directory.CreateDirectory(_root);
+        // What the other instances hold comes in first, so samples never stand in for an operator's settings.
+        shared?.SyncUnder(Prefix);
     }
+
+    private static string Relative(string key, ushort version, string extension) =>
+        Prefix + key + "/" + version.ToString(System.Globalization.CultureInfo.InvariantCulture) + extension;
 
     public string Root => _root;
 
     /// <summary>The setting's records and checksum; the status says why there are none.</summary>
     public (string Status, string? Checksum, byte[]? Data) Read(string key, ushort version)
     {
+        _shared?.Sync(Relative(key, version, ".json"));
         var folder = Path.Combine(_root, key);
         if (!Directory.Exists(folder)) return ("key_not_found", null, null);
         var file = Path.Combine(folder, version.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json");
@@ -54,6 +65,7 @@ public sealed class FeatureSettingsStore
     /// <summary>The setting's run window as the operator put it: configuration name and start and end (Unix ms), each optional.</summary>
     public (string? Configuration, long? Start, long? End) ReadSchedule(string key, ushort version)
     {
+        _shared?.Sync(Relative(key, version, ".schedule"));
         var file = ScheduleFile(key, version);
         try
         {
@@ -78,6 +90,7 @@ public sealed class FeatureSettingsStore
         if (configuration is null && start is null && end is null)
         {
             File.Delete(file);
+            _shared?.Sync(Relative(key, version, ".schedule"));
             return;
         }
         using var buffer = new MemoryStream();
@@ -91,6 +104,7 @@ public sealed class FeatureSettingsStore
         }
         File.WriteAllBytes(file + ".tmp", buffer.ToArray());
         File.Move(file + ".tmp", file, overwrite: true);
+        _shared?.Sync(Relative(key, version, ".schedule"));
     }
 
     private string ScheduleFile(string key, ushort version) =>
@@ -107,11 +121,13 @@ public sealed class FeatureSettingsStore
             Directory.CreateDirectory(Path.Combine(_root, key));
             foreach (var file in Directory.EnumerateFiles(folder, "*.json")) File.Copy(file, Path.Combine(_root, key, Path.GetFileName(file)));
         }
+        _shared?.SyncUnder(Prefix);
     }
 
     /// <summary>Every setting the folder holds, by key, with its versions in ascending order.</summary>
     public IReadOnlyList<(string Key, IReadOnlyList<ushort> Versions)> List()
     {
+        _shared?.SyncUnder(Prefix);
         var found = new List<(string, IReadOnlyList<ushort>)>();
         foreach (var folder in Directory.EnumerateDirectories(_root).Order(StringComparer.Ordinal))
         {
@@ -134,6 +150,7 @@ public sealed class FeatureSettingsStore
         var temporary = file + ".tmp";
         File.WriteAllBytes(temporary, json);
         File.Move(temporary, file, overwrite: true);
+        _shared?.Sync(Relative(key, version, ".json"));
         return Convert.ToHexStringLower(SHA256.HashData(json));
     }
 }

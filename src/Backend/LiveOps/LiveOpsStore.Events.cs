@@ -1,4 +1,5 @@
-using Microsoft.Data.Sqlite;
+using Backend.Storage;
+using System.Data.Common;
 
 namespace Backend.LiveOps;
 
@@ -16,19 +17,19 @@ public sealed partial class LiveOpsStore
     {
         using var connection = Open();
         using var writing = Write();
-        using var transaction = connection.BeginTransaction();
+        using var transaction = _database.BeginWrite(connection);
         using (var insert = Command(connection,
             "INSERT INTO liveops_events (player_id, session_id, kind, name, params_json, with_state, queued, received_at) " +
-            "VALUES ($p, $s, $k, $n, $j, $w, $q, $now)", transaction))
+            "VALUES (@p, @s, @k, @n, @j, @w, @q, @now)", transaction))
         {
-            var player = insert.Parameters.Add("$p", SqliteType.Text);
-            var sessionId = insert.Parameters.Add("$s", SqliteType.Text);
-            var kind = insert.Parameters.Add("$k", SqliteType.Text);
-            var name = insert.Parameters.Add("$n", SqliteType.Text);
-            var json = insert.Parameters.Add("$j", SqliteType.Text);
-            var withState = insert.Parameters.Add("$w", SqliteType.Integer);
-            insert.Parameters.AddWithValue("$q", queued ? 1 : 0);
-            insert.Parameters.AddWithValue("$now", now);
+            var player = StoreDatabase.AddParameter(insert, "@p", null);
+            var sessionId = StoreDatabase.AddParameter(insert, "@s", null);
+            var kind = StoreDatabase.AddParameter(insert, "@k", null);
+            var name = StoreDatabase.AddParameter(insert, "@n", null);
+            var json = StoreDatabase.AddParameter(insert, "@j", null);
+            var withState = StoreDatabase.AddParameter(insert, "@w", null);
+            StoreDatabase.AddParameter(insert, "@q", queued ? 1 : 0);
+            StoreDatabase.AddParameter(insert, "@now", now);
             player.Value = session.PlayerId;
             sessionId.Value = session.SessionId;
             foreach (var e in events)
@@ -50,9 +51,9 @@ public sealed partial class LiveOpsStore
     {
         using var connection = Open();
         using var command = Command(connection,
-            "SELECT id, kind, name, params_json, with_state, queued, received_at FROM liveops_events WHERE player_id = $p ORDER BY id DESC LIMIT $l");
-        command.Parameters.AddWithValue("$p", playerId);
-        command.Parameters.AddWithValue("$l", limit);
+            "SELECT id, kind, name, params_json, with_state, queued, received_at FROM liveops_events WHERE player_id = @p ORDER BY id DESC LIMIT @l");
+        StoreDatabase.AddParameter(command, "@p", playerId);
+        StoreDatabase.AddParameter(command, "@l", limit);
         using var reader = command.ExecuteReader();
         var list = new List<(long, string, string?, string?, bool, bool, long)>();
         while (reader.Read())
@@ -64,12 +65,12 @@ public sealed partial class LiveOpsStore
     }
 
     // One time message waits at most: a game that asks again before it polled gets the newer time, not a queue of them.
-    private static void PushTime(SqliteConnection connection, SqliteTransaction transaction, string playerId, long now)
+    private static void PushTime(DbConnection connection, DbTransaction transaction, string playerId, long now)
     {
         using var update = Command(connection,
-            "UPDATE liveops_messages SET sent_at = $now WHERE player_id = $p AND kind = 'time' AND delivered = 0", transaction);
-        update.Parameters.AddWithValue("$now", now);
-        update.Parameters.AddWithValue("$p", playerId);
+            "UPDATE liveops_messages SET sent_at = @now WHERE player_id = @p AND kind = 'time' AND delivered = 0", transaction);
+        StoreDatabase.AddParameter(update, "@now", now);
+        StoreDatabase.AddParameter(update, "@p", playerId);
         if (update.ExecuteNonQuery() > 0) return;
         InsertMessage(connection, transaction, playerId, "time", false, TimeMessageBody, now, null, false);
     }

@@ -1,4 +1,5 @@
-using Microsoft.Data.Sqlite;
+using Backend.Storage;
+using System.Data.Common;
 
 namespace Backend.LiveOps;
 
@@ -13,7 +14,7 @@ public sealed partial class LiveOpsStore
     {
         using var connection = Open();
         using var writing = Write();
-        using var transaction = connection.BeginTransaction();
+        using var transaction = _database.BeginWrite(connection);
         if (ReadPlayer(connection, transaction, playerId) is null) return null;
         var record = InsertMessage(connection, transaction, playerId, kind, inbox, bodyJson, sentAt, countdownEnd, eligibility);
         transaction.Commit();
@@ -25,7 +26,7 @@ public sealed partial class LiveOpsStore
     {
         using var connection = Open();
         using var writing = Write();
-        using var transaction = connection.BeginTransaction();
+        using var transaction = _database.BeginWrite(connection);
         var players = new List<string>();
         using (var select = Command(connection, "SELECT player_id FROM liveops_players ORDER BY player_id", transaction))
         using (var reader = select.ExecuteReader())
@@ -46,9 +47,9 @@ public sealed partial class LiveOpsStore
         using var connection = Open();
         using var writing = Write();
         using var command = Command(connection,
-            "UPDATE liveops_messages SET eligibility_used = 1 WHERE player_id = $p AND uuid = $u AND eligibility = 1");
-        command.Parameters.AddWithValue("$p", playerId);
-        command.Parameters.AddWithValue("$u", uuid);
+            "UPDATE liveops_messages SET eligibility_used = 1 WHERE player_id = @p AND uuid = @u AND eligibility = 1");
+        StoreDatabase.AddParameter(command, "@p", playerId);
+        StoreDatabase.AddParameter(command, "@u", uuid);
         return command.ExecuteNonQuery() == 1;
     }
 
@@ -60,16 +61,16 @@ public sealed partial class LiveOpsStore
     {
         using var connection = Open();
         using var writing = Write();
-        using var transaction = connection.BeginTransaction();
+        using var transaction = _database.BeginWrite(connection);
         using (var ack = Command(connection,
-            "UPDATE liveops_messages SET delivered = 1 WHERE player_id = $p AND inbox = 0 AND delivered = 0 AND seq <= $a", transaction))
+            "UPDATE liveops_messages SET delivered = 1 WHERE player_id = @p AND inbox = 0 AND delivered = 0 AND seq <= @a", transaction))
         {
-            ack.Parameters.AddWithValue("$p", playerId);
-            ack.Parameters.AddWithValue("$a", acknowledged);
+            StoreDatabase.AddParameter(ack, "@p", playerId);
+            StoreDatabase.AddParameter(ack, "@a", acknowledged);
             ack.ExecuteNonQuery();
         }
         var list = ReadMessages(connection, transaction,
-            "WHERE player_id = $p AND inbox = 0 AND delivered = 0 AND deleted = 0 AND eligibility_used = 0 ORDER BY seq LIMIT " + MaxMessagesPerPoll, playerId);
+            "WHERE player_id = @p AND inbox = 0 AND delivered = 0 AND deleted = 0 AND eligibility_used = 0 ORDER BY seq LIMIT " + MaxMessagesPerPoll, playerId);
         transaction.Commit();
         return list;
     }
@@ -78,13 +79,13 @@ public sealed partial class LiveOpsStore
     public IReadOnlyList<LiveOpsMessageRecord> AllMessages(string playerId)
     {
         using var connection = Open();
-        return ReadMessages(connection, null, "WHERE player_id = $p AND kind = 'inapp' ORDER BY seq", playerId);
+        return ReadMessages(connection, null, "WHERE player_id = @p AND kind = 'inapp' ORDER BY seq", playerId);
     }
 
     public IReadOnlyList<LiveOpsMessageRecord> Inbox(string playerId)
     {
         using var connection = Open();
-        return ReadMessages(connection, null, "WHERE player_id = $p AND inbox = 1 AND deleted = 0 AND eligibility_used = 0 ORDER BY seq", playerId);
+        return ReadMessages(connection, null, "WHERE player_id = @p AND inbox = 1 AND deleted = 0 AND eligibility_used = 0 ORDER BY seq", playerId);
     }
 
     /// <summary>Deletes one of the player's own inbox messages; false when they have none with that id.</summary>
@@ -93,37 +94,37 @@ public sealed partial class LiveOpsStore
         using var connection = Open();
         using var writing = Write();
         using var command = Command(connection,
-            "UPDATE liveops_messages SET deleted = 1 WHERE player_id = $p AND uuid = $u AND inbox = 1 AND deleted = 0");
-        command.Parameters.AddWithValue("$p", playerId);
-        command.Parameters.AddWithValue("$u", uuid);
+            "UPDATE liveops_messages SET deleted = 1 WHERE player_id = @p AND uuid = @u AND inbox = 1 AND deleted = 0");
+        StoreDatabase.AddParameter(command, "@p", playerId);
+        StoreDatabase.AddParameter(command, "@u", uuid);
         return command.ExecuteNonQuery() == 1;
     }
 
     private static LiveOpsMessageRecord InsertMessage(
-        SqliteConnection connection, SqliteTransaction transaction, string playerId, string kind, bool inbox, string bodyJson, long sentAt, long? countdownEnd,
+        DbConnection connection, DbTransaction transaction, string playerId, string kind, bool inbox, string bodyJson, long sentAt, long? countdownEnd,
         bool eligibility)
     {
         var uuid = Guid.NewGuid().ToString("D");
         using var insert = Command(connection,
             "INSERT INTO liveops_messages (uuid, player_id, kind, inbox, body_json, sent_at, countdown_end, eligibility) " +
-            "VALUES ($u, $p, $k, $i, $b, $t, $c, $e) RETURNING seq", transaction);
-        insert.Parameters.AddWithValue("$e", eligibility ? 1 : 0);
-        insert.Parameters.AddWithValue("$u", uuid);
-        insert.Parameters.AddWithValue("$p", playerId);
-        insert.Parameters.AddWithValue("$k", kind);
-        insert.Parameters.AddWithValue("$i", inbox ? 1 : 0);
-        insert.Parameters.AddWithValue("$b", bodyJson);
-        insert.Parameters.AddWithValue("$t", sentAt);
-        insert.Parameters.AddWithValue("$c", countdownEnd is { } c ? c : DBNull.Value);
+            "VALUES (@u, @p, @k, @i, @b, @t, @c, @e) RETURNING seq", transaction);
+        StoreDatabase.AddParameter(insert, "@e", eligibility ? 1 : 0);
+        StoreDatabase.AddParameter(insert, "@u", uuid);
+        StoreDatabase.AddParameter(insert, "@p", playerId);
+        StoreDatabase.AddParameter(insert, "@k", kind);
+        StoreDatabase.AddParameter(insert, "@i", inbox ? 1 : 0);
+        StoreDatabase.AddParameter(insert, "@b", bodyJson);
+        StoreDatabase.AddParameter(insert, "@t", sentAt);
+        StoreDatabase.AddParameter(insert, "@c", countdownEnd is { } c ? c : DBNull.Value);
         var seq = (long)insert.ExecuteScalar()!;
         return new LiveOpsMessageRecord(seq, uuid, kind, inbox, bodyJson, sentAt, countdownEnd, eligibility);
     }
 
-    private static List<LiveOpsMessageRecord> ReadMessages(SqliteConnection connection, SqliteTransaction? transaction, string where, string playerId)
+    private static List<LiveOpsMessageRecord> ReadMessages(DbConnection connection, DbTransaction? transaction, string where, string playerId)
     {
         using var command = Command(connection,
             "SELECT seq, uuid, kind, inbox, body_json, sent_at, countdown_end, eligibility, eligibility_used FROM liveops_messages " + where, transaction);
-        command.Parameters.AddWithValue("$p", playerId);
+        StoreDatabase.AddParameter(command, "@p", playerId);
         using var reader = command.ExecuteReader();
         var list = new List<LiveOpsMessageRecord>();
         while (reader.Read())

@@ -1,7 +1,8 @@
+using Backend.Storage;
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Backend.LiveOps;
 
@@ -13,23 +14,23 @@ public sealed partial class LiveOpsStore
         var token = Hosting.RandomToken.New();
         using var connection = Open();
         using var writing = Write();
-        using var transaction = connection.BeginTransaction();
+        using var transaction = _database.BeginWrite(connection);
         using (var insert = Command(connection,
-            "INSERT INTO liveops_players (player_id, state_json, created_at, last_seen) VALUES ($p, $s, $now, $now) " +
+            "INSERT INTO liveops_players (player_id, state_json, created_at, last_seen) VALUES (@p, @s, @now, @now) " +
             "ON CONFLICT (player_id) DO UPDATE SET last_seen = excluded.last_seen", transaction))
         {
-            insert.Parameters.AddWithValue("$p", playerId);
-            insert.Parameters.AddWithValue("$s", initialStateJson ?? "{}");
-            insert.Parameters.AddWithValue("$now", now);
+            StoreDatabase.AddParameter(insert, "@p", playerId);
+            StoreDatabase.AddParameter(insert, "@s", initialStateJson ?? "{}");
+            StoreDatabase.AddParameter(insert, "@now", now);
             insert.ExecuteNonQuery();
         }
         using (var session = Command(connection,
-            "INSERT INTO liveops_sessions (token_hash, session_id, player_id, created_at) VALUES ($h, $sid, $p, $now)", transaction))
+            "INSERT INTO liveops_sessions (token_hash, session_id, player_id, created_at) VALUES (@h, @sid, @p, @now)", transaction))
         {
-            session.Parameters.AddWithValue("$h", HashToken(token));
-            session.Parameters.AddWithValue("$sid", sessionId);
-            session.Parameters.AddWithValue("$p", playerId);
-            session.Parameters.AddWithValue("$now", now);
+            StoreDatabase.AddParameter(session, "@h", HashToken(token));
+            StoreDatabase.AddParameter(session, "@sid", sessionId);
+            StoreDatabase.AddParameter(session, "@p", playerId);
+            StoreDatabase.AddParameter(session, "@now", now);
             session.ExecuteNonQuery();
         }
         var player = ReadPlayer(connection, transaction, playerId)!;
@@ -42,8 +43,8 @@ public sealed partial class LiveOpsStore
         var key = Convert.ToBase64String(HashToken(token));
         if (_sessions.TryGetValue(key, out var known)) return known;
         using var connection = Open();
-        using var command = Command(connection, "SELECT session_id, player_id FROM liveops_sessions WHERE token_hash = $h");
-        command.Parameters.AddWithValue("$h", HashToken(token));
+        using var command = Command(connection, "SELECT session_id, player_id FROM liveops_sessions WHERE token_hash = @h");
+        StoreDatabase.AddParameter(command, "@h", HashToken(token));
         using var reader = command.ExecuteReader();
         if (!reader.Read()) return null;
         var found = new LiveOpsSessionRecord(reader.GetString(0), reader.GetString(1));
@@ -67,19 +68,20 @@ public sealed partial class LiveOpsStore
     {
         using var connection = Open();
         using var writing = Write();
-        using var transaction = connection.BeginTransaction();
-        var player = ReadPlayer(connection, transaction, playerId);
+        using var transaction = _database.BeginWrite(connection);
+        // Locked until the write, so a change taken by another instance meanwhile is not lost.
+        var player = ReadPlayer(connection, transaction, playerId, _database.ForUpdate);
         if (player is null) return null;
         var state = JsonNode.Parse(player.StateJson) as JsonObject ?? new JsonObject();
         foreach (var (name, value) in set) state[name] = JsonNode.Parse(value.GetRawText());
         using (var update = Command(connection,
-            "UPDATE liveops_players SET state_json = $s, is_tester = COALESCE($t, is_tester), level = COALESCE($l, level), " +
-            "state_version = state_version + 1 WHERE player_id = $p", transaction))
+            "UPDATE liveops_players SET state_json = @s, is_tester = COALESCE(@t, is_tester), level = COALESCE(@l, level), " +
+            "state_version = state_version + 1 WHERE player_id = @p", transaction))
         {
-            update.Parameters.AddWithValue("$s", state.ToJsonString());
-            update.Parameters.AddWithValue("$t", isTester is { } t ? (t ? 1 : 0) : DBNull.Value);
-            update.Parameters.AddWithValue("$l", level is { } l ? l : DBNull.Value);
-            update.Parameters.AddWithValue("$p", playerId);
+            StoreDatabase.AddParameter(update, "@s", state.ToJsonString());
+            StoreDatabase.AddParameter(update, "@t", isTester is { } t ? (t ? 1 : 0) : DBNull.Value);
+            StoreDatabase.AddParameter(update, "@l", level is { } l ? l : DBNull.Value);
+            StoreDatabase.AddParameter(update, "@p", playerId);
             update.ExecuteNonQuery();
         }
         transaction.Commit();
@@ -92,30 +94,30 @@ public sealed partial class LiveOpsStore
         using var connection = Open();
         using var writing = Write();
         using var command = Command(connection,
-            "UPDATE liveops_players SET approved_version = MAX(approved_version, $v) WHERE player_id = $p AND $v <= state_version");
-        command.Parameters.AddWithValue("$v", version);
-        command.Parameters.AddWithValue("$p", playerId);
+            "UPDATE liveops_players SET approved_version = CASE WHEN approved_version > @v THEN approved_version ELSE @v END WHERE player_id = @p AND @v <= state_version");
+        StoreDatabase.AddParameter(command, "@v", version);
+        StoreDatabase.AddParameter(command, "@p", playerId);
         return command.ExecuteNonQuery() == 1;
     }
 
     // The state the game reports replaces the mirrored one, but the tester flag is the operator's alone: the game's
     // own copy of it is dropped here, whatever the payload says.
-    private static void ReportState(SqliteConnection connection, SqliteTransaction transaction, string playerId, string stateJson, int? level, long now)
+    private static void ReportState(DbConnection connection, DbTransaction transaction, string playerId, string stateJson, int? level, long now)
     {
         using var update = Command(connection,
-            "UPDATE liveops_players SET state_json = $s, level = COALESCE($l, level), last_seen = $now WHERE player_id = $p", transaction);
-        update.Parameters.AddWithValue("$s", stateJson);
-        update.Parameters.AddWithValue("$l", level is { } l ? l : DBNull.Value);
-        update.Parameters.AddWithValue("$now", now);
-        update.Parameters.AddWithValue("$p", playerId);
+            "UPDATE liveops_players SET state_json = @s, level = COALESCE(@l, level), last_seen = @now WHERE player_id = @p", transaction);
+        StoreDatabase.AddParameter(update, "@s", stateJson);
+        StoreDatabase.AddParameter(update, "@l", level is { } l ? l : DBNull.Value);
+        StoreDatabase.AddParameter(update, "@now", now);
+        StoreDatabase.AddParameter(update, "@p", playerId);
         update.ExecuteNonQuery();
     }
 
-    private static LiveOpsPlayer? ReadPlayer(SqliteConnection connection, SqliteTransaction? transaction, string playerId)
+    private static LiveOpsPlayer? ReadPlayer(DbConnection connection, DbTransaction? transaction, string playerId, string forUpdate = "")
     {
         using var command = Command(connection,
-            "SELECT state_json, is_tester, level, state_version, approved_version, last_seen FROM liveops_players WHERE player_id = $p", transaction);
-        command.Parameters.AddWithValue("$p", playerId);
+            "SELECT state_json, is_tester, level, state_version, approved_version, last_seen FROM liveops_players WHERE player_id = @p" + forUpdate, transaction);
+        StoreDatabase.AddParameter(command, "@p", playerId);
         using var reader = command.ExecuteReader();
         if (!reader.Read()) return null;
         return new LiveOpsPlayer(playerId, reader.GetString(0), reader.GetInt64(1) != 0, reader.IsDBNull(2) ? null : reader.GetInt32(2),

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Backend.Storage;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Backend.LiveOps;
 
@@ -13,39 +13,39 @@ public sealed partial class LiveOpsStore
 {
     public const string Component = "liveops";
 
-    private static readonly string[] _schema =
+    private static string[] Schema(StoreDatabase d) =>
     [
         "CREATE TABLE liveops_players (" +
-            "player_id TEXT PRIMARY KEY NOT NULL, state_json TEXT NOT NULL, is_tester INTEGER NOT NULL DEFAULT 0, " +
-            "level INTEGER NULL, state_version INTEGER NOT NULL DEFAULT 0, approved_version INTEGER NOT NULL DEFAULT 0, " +
-            "created_at INTEGER NOT NULL, last_seen INTEGER NOT NULL)",
+            $"player_id TEXT PRIMARY KEY NOT NULL, state_json TEXT NOT NULL, is_tester {d.BigInt} NOT NULL DEFAULT 0, " +
+            $"level {d.BigInt} NULL, state_version {d.BigInt} NOT NULL DEFAULT 0, approved_version {d.BigInt} NOT NULL DEFAULT 0, " +
+            $"created_at {d.BigInt} NOT NULL, last_seen {d.BigInt} NOT NULL)",
         "CREATE TABLE liveops_sessions (" +
-            "token_hash BLOB PRIMARY KEY NOT NULL, session_id TEXT NOT NULL, " +
-            "player_id TEXT NOT NULL REFERENCES liveops_players(player_id) ON DELETE CASCADE, created_at INTEGER NOT NULL)",
+            $"token_hash {d.Bytes} PRIMARY KEY NOT NULL, session_id TEXT NOT NULL, " +
+            $"player_id TEXT NOT NULL REFERENCES liveops_players(player_id) ON DELETE CASCADE, created_at {d.BigInt} NOT NULL)",
         "CREATE TABLE liveops_events (" +
-            "id INTEGER PRIMARY KEY AUTOINCREMENT, player_id TEXT NOT NULL, session_id TEXT NOT NULL, kind TEXT NOT NULL, " +
-            "name TEXT NULL, params_json TEXT NULL, with_state INTEGER NOT NULL, queued INTEGER NOT NULL, received_at INTEGER NOT NULL)",
+            $"id {d.Serial}, player_id TEXT NOT NULL, session_id TEXT NOT NULL, kind TEXT NOT NULL, " +
+            $"name TEXT NULL, params_json TEXT NULL, with_state {d.BigInt} NOT NULL, queued {d.BigInt} NOT NULL, received_at {d.BigInt} NOT NULL)",
         "CREATE INDEX liveops_events_player ON liveops_events(player_id, id)",
         "CREATE TABLE liveops_messages (" +
-            "seq INTEGER PRIMARY KEY AUTOINCREMENT, uuid TEXT NOT NULL UNIQUE, " +
+            $"seq {d.Serial}, uuid TEXT NOT NULL UNIQUE, " +
             "player_id TEXT NOT NULL REFERENCES liveops_players(player_id) ON DELETE CASCADE, " +
-            "kind TEXT NOT NULL, inbox INTEGER NOT NULL, body_json TEXT NOT NULL, sent_at INTEGER NOT NULL, " +
-            "countdown_end INTEGER NULL, delivered INTEGER NOT NULL DEFAULT 0, deleted INTEGER NOT NULL DEFAULT 0)",
+            $"kind TEXT NOT NULL, inbox {d.BigInt} NOT NULL, body_json TEXT NOT NULL, sent_at {d.BigInt} NOT NULL, " +
+            $"countdown_end {d.BigInt} NULL, delivered {d.BigInt} NOT NULL DEFAULT 0, deleted {d.BigInt} NOT NULL DEFAULT 0)",
         "CREATE INDEX liveops_messages_player ON liveops_messages(player_id, inbox, seq)",
         // A message with an eligibility limit is shown until the game says it was used; a used one is not sent again.
-        "ALTER TABLE liveops_messages ADD COLUMN eligibility INTEGER NOT NULL DEFAULT 0",
-        "ALTER TABLE liveops_messages ADD COLUMN eligibility_used INTEGER NOT NULL DEFAULT 0",
+        $"ALTER TABLE liveops_messages ADD COLUMN eligibility {d.BigInt} NOT NULL DEFAULT 0",
+        $"ALTER TABLE liveops_messages ADD COLUMN eligibility_used {d.BigInt} NOT NULL DEFAULT 0",
     ];
 
     private const int MaxCachedSessions = 100_000;
 
-    private readonly BackendDatabase _database;
+    private readonly StoreDatabase _database;
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, LiveOpsSessionRecord> _sessions = new(StringComparer.Ordinal);
 
-    public LiveOpsStore(BackendDatabase database)
+    public LiveOpsStore(StoreDatabase database)
     {
         _database = database ?? throw new ArgumentNullException(nameof(database));
-        _database.Migrate(Component, _schema);
+        _database.Migrate(Component, Schema(database));
     }
 
     /// <summary>Session tokens are kept only as hashes: a copy of the store opens no one's session.</summary>
@@ -53,7 +53,7 @@ public sealed partial class LiveOpsStore
 
     private readonly SemaphoreSlim _writer = new(1, 1);
 
-    private SqliteConnection Open() => _database.OpenConnection();
+    private DbConnection Open() => _database.OpenConnection();
 
     // SQLite takes one writer at a time and makes the others retry with sleeps; queueing the writers here instead
     // keeps concurrent requests from spending their time in those sleeps.
@@ -68,7 +68,7 @@ public sealed partial class LiveOpsStore
         public void Dispose() => gate.Release();
     }
 
-    private static SqliteCommand Command(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
+    private static DbCommand Command(DbConnection connection, string sql, DbTransaction? transaction = null)
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;

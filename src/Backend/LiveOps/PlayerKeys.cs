@@ -15,19 +15,19 @@ public sealed class PlayerKeys
     public const string Component = "player_keys";
     public const string Header = "X-Player-Key";
 
-    private static readonly string[] _schema =
+    private static string[] Schema(StoreDatabase d) =>
     [
-        "CREATE TABLE player_keys (player_id TEXT PRIMARY KEY NOT NULL, key_hash BLOB NOT NULL, created_at INTEGER NOT NULL)",
+        $"CREATE TABLE player_keys (player_id TEXT PRIMARY KEY NOT NULL, key_hash {d.Bytes} NOT NULL, created_at {d.BigInt} NOT NULL)",
     ];
 
-    private readonly BackendDatabase _database;
+    private readonly StoreDatabase _database;
     private readonly TimeProvider _clock;
 
-    public PlayerKeys(BackendDatabase database, TimeProvider clock)
+    public PlayerKeys(StoreDatabase database, TimeProvider clock)
     {
         _database = database ?? throw new ArgumentNullException(nameof(database));
         _clock = clock ?? throw new ArgumentNullException(nameof(clock));
-        _database.Migrate(Component, _schema);
+        _database.Migrate(Component, Schema(database));
     }
 
     /// <summary>Whether the opening may go on, and the key issued to it when it is the player id's first.</summary>
@@ -39,17 +39,17 @@ public sealed class PlayerKeys
         {
             using (var find = connection.CreateCommand())
             {
-                find.CommandText = "SELECT key_hash FROM player_keys WHERE player_id = $p";
-                find.Parameters.AddWithValue("$p", playerId);
+                find.CommandText = "SELECT key_hash FROM player_keys WHERE player_id = @p";
+                StoreDatabase.AddParameter(find, "@p", playerId);
                 if (find.ExecuteScalar() is byte[] kept)
                     return (presented is not null && CryptographicOperations.FixedTimeEquals(Hash(presented), kept), null);
             }
             var key = presented ?? Hosting.RandomToken.New();
             using var insert = connection.CreateCommand();
-            insert.CommandText = "INSERT INTO player_keys (player_id, key_hash, created_at) VALUES ($p, $h, $t) ON CONFLICT (player_id) DO NOTHING";
-            insert.Parameters.AddWithValue("$p", playerId);
-            insert.Parameters.AddWithValue("$h", Hash(key));
-            insert.Parameters.AddWithValue("$t", _clock.GetUtcNow().ToUnixTimeSeconds());
+            insert.CommandText = "INSERT INTO player_keys (player_id, key_hash, created_at) VALUES (@p, @h, @t) ON CONFLICT (player_id) DO NOTHING";
+            StoreDatabase.AddParameter(insert, "@p", playerId);
+            StoreDatabase.AddParameter(insert, "@h", Hash(key));
+            StoreDatabase.AddParameter(insert, "@t", _clock.GetUtcNow().ToUnixTimeSeconds());
             // Another opening of the same new id won the race: its key holds, this one is checked against it.
             if (insert.ExecuteNonQuery() == 1) return (true, presented is null ? key : null);
         }

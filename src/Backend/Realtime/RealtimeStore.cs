@@ -1,7 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
 using Backend.Storage;
-using Microsoft.Data.Sqlite;
+using static Backend.Storage.StoreSql;
+using System.Data.Common;
 
 namespace Backend.Realtime;
 
@@ -13,20 +14,20 @@ public sealed class RealtimeStore
 {
     public const string Component = "realtime";
 
-    private static readonly string[] _schema =
+    private static string[] Schema(StoreDatabase d) =>
     [
-        "CREATE TABLE realtime_records (path TEXT PRIMARY KEY NOT NULL, owner TEXT NOT NULL, data TEXT NOT NULL, version INTEGER NOT NULL, written_at INTEGER NOT NULL)",
-        "CREATE TABLE realtime_sessions (token_hash TEXT PRIMARY KEY NOT NULL, player_id TEXT NOT NULL, created_at INTEGER NOT NULL)",
+        $"CREATE TABLE realtime_records (path TEXT PRIMARY KEY NOT NULL, owner TEXT NOT NULL, data TEXT NOT NULL, version {d.BigInt} NOT NULL, written_at {d.BigInt} NOT NULL)",
+        $"CREATE TABLE realtime_sessions (token_hash TEXT PRIMARY KEY NOT NULL, player_id TEXT NOT NULL, created_at {d.BigInt} NOT NULL)",
     ];
 
-    private readonly BackendDatabase _database;
+    private readonly StoreDatabase _database;
     private readonly TimeProvider _clock;
 
-    public RealtimeStore(BackendDatabase database, TimeProvider clock)
+    public RealtimeStore(StoreDatabase database, TimeProvider clock)
     {
         _database = database ?? throw new ArgumentNullException(nameof(database));
         _clock = clock ?? throw new ArgumentNullException(nameof(clock));
-        _database.Migrate(Component, _schema);
+        _database.Migrate(Component, Schema(database));
     }
 
     /// <summary>A new session for the player; the token is shown only now.</summary>
@@ -34,8 +35,8 @@ public sealed class RealtimeStore
     {
         var token = Hosting.RandomToken.New();
         using var connection = _database.OpenConnection();
-        Run(connection, "INSERT INTO realtime_sessions (token_hash, player_id, created_at) VALUES ($h, $p, $t)",
-            ("$h", Hash(token)), ("$p", playerId), ("$t", _clock.GetUtcNow().ToUnixTimeSeconds()));
+        Run(connection, "INSERT INTO realtime_sessions (token_hash, player_id, created_at) VALUES (@h, @p, @t)",
+            ("@h", Hash(token)), ("@p", playerId), ("@t", _clock.GetUtcNow().ToUnixTimeSeconds()));
         return token;
     }
 
@@ -44,7 +45,7 @@ public sealed class RealtimeStore
     {
         if (string.IsNullOrEmpty(token)) return null;
         using var connection = _database.OpenConnection();
-        using var command = Command(connection, "SELECT player_id FROM realtime_sessions WHERE token_hash = $h", ("$h", Hash(token)));
+        using var command = Command(connection, "SELECT player_id FROM realtime_sessions WHERE token_hash = @h", ("@h", Hash(token)));
         return command.ExecuteScalar() as string;
     }
 
@@ -52,16 +53,16 @@ public sealed class RealtimeStore
     public long Write(string path, string owner, string json)
     {
         using var connection = _database.OpenConnection();
-        using var transaction = connection.BeginTransaction();
-        using (var command = Command(connection, "INSERT INTO realtime_records (path, owner, data, version, written_at) VALUES ($p, $o, $d, 1, $t) " +
-            "ON CONFLICT(path) DO UPDATE SET owner = $o, data = $d, version = version + 1, written_at = $t",
-            ("$p", path), ("$o", owner), ("$d", json), ("$t", _clock.GetUtcNow().ToUnixTimeMilliseconds())))
+        using var transaction = _database.BeginWrite(connection);
+        using (var command = Command(connection, "INSERT INTO realtime_records (path, owner, data, version, written_at) VALUES (@p, @o, @d, 1, @t) " +
+            "ON CONFLICT(path) DO UPDATE SET owner = @o, data = @d, version = realtime_records.version + 1, written_at = @t",
+            ("@p", path), ("@o", owner), ("@d", json), ("@t", _clock.GetUtcNow().ToUnixTimeMilliseconds())))
         {
             command.Transaction = transaction;
             command.ExecuteNonQuery();
         }
         long version;
-        using (var read = Command(connection, "SELECT version FROM realtime_records WHERE path = $p", ("$p", path)))
+        using (var read = Command(connection, "SELECT version FROM realtime_records WHERE path = @p", ("@p", path)))
         {
             read.Transaction = transaction;
             version = (long)read.ExecuteScalar()!;
@@ -74,7 +75,7 @@ public sealed class RealtimeStore
     public (string Owner, string Json, long Version)? Read(string path)
     {
         using var connection = _database.OpenConnection();
-        using var command = Command(connection, "SELECT owner, data, version FROM realtime_records WHERE path = $p", ("$p", path));
+        using var command = Command(connection, "SELECT owner, data, version FROM realtime_records WHERE path = @p", ("@p", path));
         using var reader = command.ExecuteReader();
         return reader.Read() ? (reader.GetString(0), reader.GetString(1), reader.GetInt64(2)) : null;
     }
@@ -83,22 +84,8 @@ public sealed class RealtimeStore
     public bool Delete(string path)
     {
         using var connection = _database.OpenConnection();
-        return Run(connection, "DELETE FROM realtime_records WHERE path = $p", ("$p", path)) == 1;
+        return Run(connection, "DELETE FROM realtime_records WHERE path = @p", ("@p", path)) == 1;
     }
 
     private static string Hash(string secret) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
-
-    private static SqliteCommand Command(SqliteConnection connection, string sql, params (string Name, object Value)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value);
-        return command;
-    }
-
-    private static int Run(SqliteConnection connection, string sql, params (string Name, object Value)[] parameters)
-    {
-        using var command = Command(connection, sql, parameters);
-        return command.ExecuteNonQuery();
-    }
 }

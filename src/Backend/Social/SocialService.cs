@@ -7,7 +7,8 @@ namespace Backend.Social;
 /// tournaments, the sign-in limiter and the open sockets.</summary>
 public sealed class SocialService
 {
-    public SocialService(ISocialStore store, IReadOnlyList<SocialTournament> tournaments, SocialSettings settings, TimeProvider clock)
+    public SocialService(ISocialStore store, IReadOnlyList<SocialTournament> tournaments, SocialSettings settings, TimeProvider clock,
+        Storage.StoreSignals? signals = null)
     {
         Store = store;
         _tournaments = tournaments;
@@ -17,7 +18,7 @@ public sealed class SocialService
         var key = store.Secret("token_signing_key", () => Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)));
         Tokens = new SocialTokens(Convert.FromBase64String(key), clock);
         Limiter = new SignInLimiter(clock, settings.SignInsPerMinute);
-        Notifications = new SocialNotifications(clock);
+        Notifications = new SocialNotifications(clock, signals);
     }
 
     public ISocialStore Store { get; }

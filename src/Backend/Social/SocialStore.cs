@@ -1,6 +1,7 @@
 using System.Data.Common;
 using System.Globalization;
-using static Backend.Social.SocialSql;
+using Backend.Storage;
+using static Backend.Storage.StoreSql;
 
 namespace Backend.Social;
 
@@ -9,9 +10,12 @@ public sealed class SocialStore : ISocialStore
 {
     public const string Component = "social";
 
-    private readonly SocialDatabase _database;
+    /// <summary>Where the social tables have recorded their versions since they first could live in PostgreSQL.</summary>
+    public const string SocialSchemaTable = "social_schema";
 
-    public SocialStore(SocialDatabase database)
+    private readonly StoreDatabase _database;
+
+    public SocialStore(StoreDatabase database)
     {
         _database = database ?? throw new ArgumentNullException(nameof(database));
         var big = database.BigInt;
@@ -36,7 +40,7 @@ public sealed class SocialStore : ISocialStore
             "CREATE INDEX social_tournament_players ON social_tournament_members (user_id)",
             // A page walks the board in rank order and stops at its limit instead of sorting the whole board.
             "CREATE INDEX social_leaderboard_rank ON social_leaderboard (leaderboard_id, score DESC, subscore DESC, update_time, owner_id)",
-        ]);
+        ], SocialSchemaTable);
     }
 
     public string Kind => _database.Kind;

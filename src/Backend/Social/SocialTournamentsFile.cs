@@ -37,9 +37,10 @@ public static class SocialTournamentsFile
 
     /// <summary>
     /// The tournaments of the folder's file, made with the defaults when missing. A file that does not read, or a folder
-    /// in its place, is reported and left as it is, and the defaults run until it is mended.
+    /// in its place, is reported and left as it is, and the defaults run until it is mended. Over a shared store the
+    /// file is first brought in line with the store's, so the instances start with the same tournaments.
     /// </summary>
-    public static IReadOnlyList<SocialTournament> ReadOrCreate(string dataDirectory, ILogger? logger = null)
+    public static IReadOnlyList<SocialTournament> ReadOrCreate(string dataDirectory, ILogger? logger = null, Storage.SharedFiles? shared = null)
     {
         var path = Path.Combine(dataDirectory, FileName);
         if (Directory.Exists(path))
@@ -47,7 +48,12 @@ public static class SocialTournamentsFile
             logger?.LogError("{File} is a folder, not a file; it is left as it is and the built-in tournaments are used", path);
             return Parse(DefaultText, FileName);
         }
-        if (!File.Exists(path)) File.WriteAllText(path, DefaultText);
+        shared?.Sync(FileName);
+        if (!File.Exists(path))
+        {
+            File.WriteAllText(path, DefaultText);
+            shared?.Sync(FileName);
+        }
         try
         {
             return Parse(File.ReadAllText(path), path);

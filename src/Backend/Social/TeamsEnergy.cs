@@ -69,7 +69,7 @@ public static partial class SocialProcedures
         var maxHelps = p.Int("max_helps", 1, teams.Settings.MaxHelpsPerRequest);
         var cooldown = p.Int("cooldown_sec", teams.Settings.MinRequestCooldownSeconds, teams.Settings.MaxRequestCooldownSeconds);
         if (channelId != groupId) throw new Refused(400, "\"channel_id\" must be the team's chat");
-        lock (teams.Gate)
+        using (teams.Lock())
         {
             GroupOf(teams, groupId);
             if (!SocialTeams.IsRegular(teams.Store.State(groupId, userId))) throw new Refused(403, "not a member of this team");
@@ -98,7 +98,7 @@ public static partial class SocialProcedures
         p.String("name_requester", 64, required: false);
         var amount = p.Int("amount", 1, teams.Settings.MaxEnergyPerHelp);
         if (to == userId) throw new Refused(400, "nobody helps their own request");
-        lock (teams.Gate)
+        using (teams.Lock())
         {
             GroupOf(teams, groupId);
             if (!SocialTeams.IsRegular(teams.Store.State(groupId, userId))) throw new Refused(403, "not a member of this team");

@@ -131,7 +131,7 @@ public static partial class SocialProcedures
         p.String("username", 64, required: false);
         p.String("dispalay_name", 64, required: false);
         p.Int("level", 0, 100_000);
-        lock (teams.Gate)
+        using (teams.Lock())
         {
             var group = GroupOf(teams, groupId);
             var metadata = TeamMetadata.Read(groupId, group.Metadata);
@@ -167,7 +167,7 @@ public static partial class SocialProcedures
         Own(p.String("user_id", 64, required: true)!, userId, "user_id");
         p.String("username", 64, required: false);
         p.String("dispalay_name", 64, required: false);
-        lock (teams.Gate)
+        using (teams.Lock())
         {
             GroupOf(teams, groupId);
             var state = teams.Store.State(groupId, userId) ?? throw new Refused(400, "not in this team");
@@ -203,7 +203,7 @@ public static partial class SocialProcedures
         var avatar = p.String("avatar", 256, required: false) ?? "";
         var size = p.Int("size", 2, 100);
         if (name.Length < 3) throw new Refused(400, "\"name\" must be 3 to 15 allowed characters");
-        lock (teams.Gate)
+        using (teams.Lock())
         {
             var group = GroupOf(teams, groupId);
             Moderator(teams, groupId, userId);
@@ -245,7 +245,7 @@ public static partial class SocialProcedures
     {
         var groupId = p.String("group_id", 64, required: true)!;
         var activity = p.Int("activity", 0, 3);
-        lock (teams.Gate)
+        using (teams.Lock())
         {
             var group = GroupOf(teams, groupId);
             if (!SocialTeams.IsRegular(teams.Store.State(groupId, userId))) throw new Refused(403, "not a member of this team");
@@ -273,7 +273,7 @@ public static partial class SocialProcedures
 
     private static (int, string) GroupAdd(SocialTeams teams, string userId, Payload p)
     {
-        lock (teams.Gate)
+        using (teams.Lock())
         {
             var (groupId, target) = Moderated(teams, userId, p, out _, out var targetState);
             if (targetState != SocialTeams.StateJoinRequest) throw new Refused(400, "no join request from this user");
@@ -291,7 +291,7 @@ public static partial class SocialProcedures
 
     private static (int, string) GroupDecline(SocialTeams teams, string userId, Payload p)
     {
-        lock (teams.Gate)
+        using (teams.Lock())
         {
             var (groupId, target) = Moderated(teams, userId, p, out _, out var targetState);
             if (targetState is null) throw new Refused(400, "not in this team");
@@ -310,7 +310,7 @@ public static partial class SocialProcedures
 
     private static (int, string) GroupBan(SocialTeams teams, string userId, Payload p)
     {
-        lock (teams.Gate)
+        using (teams.Lock())
         {
             var (groupId, target) = Moderated(teams, userId, p, out _, out var targetState);
             teams.Store.RemoveMember(groupId, target.UserId);
@@ -330,7 +330,7 @@ public static partial class SocialProcedures
     /// <summary>Promotes a member to co-leader or demotes a co-leader to member; the leader alone may. 200, 400, 403 or 404.</summary>
     internal static (int Status, string Error) ChangeRank(SocialTeams teams, string userId, string groupId, IReadOnlyList<string> targets, bool promote)
     {
-        lock (teams.Gate)
+        using (teams.Lock())
         {
             if (teams.Store.GetGroup(groupId) is null) return (404, "no such team");
             if (teams.Store.State(groupId, userId) != SocialTeams.StateSuperAdmin) return (403, "only the leader may promote and demote");

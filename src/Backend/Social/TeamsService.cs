@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Threading.Channels;
+using Backend.Storage;
 
 namespace Backend.Social;
 
@@ -39,8 +40,11 @@ public sealed class SocialTeams : IDisposable
     private readonly object _clockLock = new();
     private long _lastMs;
 
-    public SocialTeams(SocialDatabase database, SocialService service, TeamsSettings? settings = null)
+    private readonly StoreDatabase _database;
+
+    public SocialTeams(StoreDatabase database, SocialService service, TeamsSettings? settings = null)
     {
+        _database = database;
         Store = new TeamsStore(database);
         Service = service;
         Settings = settings ?? new TeamsSettings();
@@ -52,8 +56,41 @@ public sealed class SocialTeams : IDisposable
     public SocialService Service { get; }
     public TeamsSettings Settings { get; }
 
-    /// <summary>Operations that change one team's metadata or one request run one at a time.</summary>
-    public object Gate { get; } = new();
+    /// <summary>Operations that change one team's metadata or one request run one at a time, across every instance over
+    /// the store: hold it with <c>using (teams.Lock())</c>, on one thread (no await inside).</summary>
+    public IDisposable Lock()
+    {
+        // This instance's own first, so it holds at most one of the store's connections for the lock.
+        Monitor.Enter(_gate);
+        try
+        {
+            return new Held(_gate, _database.HoldLock(LockKey));
+        }
+        catch
+        {
+            Monitor.Exit(_gate);
+            throw;
+        }
+    }
+
+    private const long LockKey = 0x7465_616D_735F_6C6B;
+
+    private readonly object _gate = new();
+
+    private sealed class Held(object gate, IDisposable store) : IDisposable
+    {
+        public void Dispose()
+        {
+            try
+            {
+                store.Dispose();
+            }
+            finally
+            {
+                Monitor.Exit(gate);
+            }
+        }
+    }
 
     /// <summary>Now in Unix milliseconds, strictly growing within this instance so chat order is kept.</summary>
     public long NowMs()

@@ -1,6 +1,7 @@
 using System.Data.Common;
 using System.Globalization;
-using static Backend.Social.SocialSql;
+using Backend.Storage;
+using static Backend.Storage.StoreSql;
 
 namespace Backend.Social;
 
@@ -17,9 +18,9 @@ public sealed class TeamsStore
 {
     public const string Component = "social_teams";
 
-    private readonly SocialDatabase _database;
+    private readonly StoreDatabase _database;
 
-    public TeamsStore(SocialDatabase database)
+    public TeamsStore(StoreDatabase database)
     {
         _database = database ?? throw new ArgumentNullException(nameof(database));
         var big = database.BigInt;
@@ -29,7 +30,7 @@ public sealed class TeamsStore
             $"sender_id TEXT NOT NULL, username TEXT NOT NULL, content TEXT NOT NULL, create_time {big} NOT NULL, update_time {big} NOT NULL)",
             "CREATE INDEX social_chat_channel ON social_chat_messages (channel_id, create_time)",
             "CREATE INDEX social_group_member_users ON social_group_members (user_id)",
-        ]);
+        ], SocialStore.SocialSchemaTable);
     }
 
     public string Kind => _database.Kind;

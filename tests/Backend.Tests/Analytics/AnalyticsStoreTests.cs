@@ -1,18 +1,24 @@
 using Backend.Analytics;
 using Backend.Storage;
+using Backend.Tests.Support;
 
 namespace Backend.Tests.Analytics;
 
 public class AnalyticsStoreTests
 {
+    private static StoreDatabase Open(string store) => store == "sqlite"
+        ? StoreDatabase.Sqlite(BackendDatabase.Open(Directory.CreateTempSubdirectory("vestroon-analytics-").FullName))
+        : StoreDatabase.Postgres(PostgresCluster.RequireDatabase());
+
     private static (string, long, string)[] Batch(string user, int count) =>
         Enumerable.Range(0, count).Select(i => (user + "-" + i, 1000L + i, "{}")).ToArray();
 
-    [Fact]
-    public async Task Batches_posted_at_once_are_each_stored_whole_and_listed_newest_first()
+    [Theory]
+    [InlineData("sqlite")]
+    [PostgresData]
+    public async Task Batches_posted_at_once_are_each_stored_whole_and_listed_newest_first(string kind)
     {
-        var folder = Directory.CreateTempSubdirectory("vestroon-analytics-").FullName;
-        using var database = BackendDatabase.Open(folder);
+        using var database = Open(kind);
         await using var store = new AnalyticsStore(database);
 
         await Task.WhenAll(Enumerable.Range(0, 200).Select(u => Task.Run(() => store.AddAsync("u" + u, Batch("u" + u, 5), 2000))));
@@ -23,11 +29,12 @@ public class AnalyticsStoreTests
         Assert.Equal(listed.OrderByDescending(e => e.SentAt).ThenByDescending(e => e.Id).Select(e => e.Id), listed.Select(e => e.Id));
     }
 
-    [Fact]
-    public async Task What_is_queued_when_the_store_closes_is_written_first()
+    [Theory]
+    [InlineData("sqlite")]
+    [PostgresData]
+    public async Task What_is_queued_when_the_store_closes_is_written_first(string kind)
     {
-        var folder = Directory.CreateTempSubdirectory("vestroon-analytics-").FullName;
-        using var database = BackendDatabase.Open(folder);
+        using var database = Open(kind);
         var store = new AnalyticsStore(database);
         var adds = Enumerable.Range(0, 50).Select(u => store.AddAsync("u" + u, Batch("u" + u, 2), 2000)).ToArray();
 
@@ -51,7 +58,7 @@ public class AnalyticsStoreTests
     {
         var folder = Directory.CreateTempSubdirectory("vestroon-analytics-").FullName;
         using var database = BackendDatabase.Open(folder);
-        using var store = new AnalyticsStore(database);
+        using var store = new AnalyticsStore(StoreDatabase.Sqlite(database));
         using var connection = database.OpenConnection();
         using var command = AnalyticsStore.ListCommand(connection, name, user, from, to, 100);
         command.CommandText = "EXPLAIN QUERY PLAN " + command.CommandText;

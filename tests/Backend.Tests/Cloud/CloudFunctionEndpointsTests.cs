@@ -8,7 +8,7 @@ namespace Backend.Tests.Cloud;
 
 public class CloudFunctionEndpointsTests
 {
-    private const string Profile = "{\"userId\":\"u1\",\"appVersion\":\"1\",\"deviceName\":\"d\",\"date\":\"100\",\"snapshot\":\"{}\",\"level\":3,\"exp\":0,\"coins\":0,\"forceUpdateCounter\":0,\"stars\":0,\"mergeCount\":0}";
+    internal const string Profile = "{\"userId\":\"u1\",\"appVersion\":\"1\",\"deviceName\":\"d\",\"date\":\"100\",\"snapshot\":\"{}\",\"level\":3,\"exp\":0,\"coins\":0,\"forceUpdateCounter\":0,\"stars\":0,\"mergeCount\":0}";
 
     private static string Digest(string a, string b, string c) =>
         Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(CloudFunctionSettings.DefaultDigestText + a + b + c)));
@@ -16,7 +16,7 @@ public class CloudFunctionEndpointsTests
     private static FormUrlEncodedContent Form(params (string Key, string Value)[] fields) =>
         new(fields.Select(f => new KeyValuePair<string, string>(f.Key, f.Value)));
 
-    private static async Task<(string Document, string Token)> SignIn(TestBackend backend, string user = "u1")
+    internal static async Task<(string Document, string Token)> SignIn(TestBackend backend, string user = "u1")
     {
         var answer = await backend.Http.PostAsync("/functions/v2authAnonymous", Form(("user_id", user), ("device_id", "dev"), ("platform", "android"),
             ("document_id", ""), ("token", Digest(user, "dev", "android"))));
@@ -25,12 +25,12 @@ public class CloudFunctionEndpointsTests
         return (json.GetProperty("document_id").GetString()!, json.GetProperty("id_token").GetString()!);
     }
 
-    private static Task<HttpResponseMessage> Write(TestBackend backend, string document, string auth, string data, string lastSync, string prevSync, string forced = "0") =>
+    internal static Task<HttpResponseMessage> Write(TestBackend backend, string document, string auth, string data, string lastSync, string prevSync, string forced = "0") =>
         backend.Http.PostAsync("/functions/v2setDocument", Form(("id_token", auth), ("document_id", document), ("provider", "anonymous"), ("data", data),
             ("last_sync", lastSync), ("prev_sync", prevSync), ("forced", forced), ("token", Digest(auth, document, "anonymous")), ("user_id", "u1"),
             ("sv", "2"), ("app_version", "1"), ("auth", auth)));
 
-    private static Task<HttpResponseMessage> Read(TestBackend backend, string document, string auth) =>
+    internal static Task<HttpResponseMessage> Read(TestBackend backend, string document, string auth) =>
         backend.Http.PostAsync("/functions/v2getDocument", Form(("id_token", auth), ("document_id", document), ("provider", "anonymous"),
             ("last_sync", ""), ("token", Digest(auth, document, "anonymous")), ("sv", "2"), ("auth", auth)));
 

@@ -1,3 +1,4 @@
+using Backend.Tests.Support;
 using Xunit.Abstractions;
 using System.Net;
 using System.Text.Json;
@@ -7,8 +8,6 @@ namespace Backend.Tests.Social;
 /// <summary>The arena and star tournaments on the social server: scores, their rate, boards, retention and the operator's restart.</summary>
 public class ArenaTournamentTests(ITestOutputHelper output)
 {
-    public static TheoryData<string> Stores => new() { "sqlite", "postgres" };
-
     private const string JoinArena = """{"tasksCount":0,"isArena":true,"score":10001,"category":2,"country":"DE","userName":"P"}""";
 
     private static string Score(long score, string extra = "") =>
@@ -26,7 +25,8 @@ public class ArenaTournamentTests(ITestOutputHelper output)
     private static void Advance(SocialTestServer server, TimeSpan by) => server.Backend.Clock.Now += by;
 
     [Theory]
-    [MemberData(nameof(Stores))]
+    [InlineData("sqlite")]
+    [PostgresData]
     public async Task Tickets_rise_at_most_three_a_minute_since_the_last_accepted_score_and_a_refusal_keeps_the_stored_score(string store)
     {
         await using var server = await SocialTestServer.StartAsync(store, output);
@@ -61,7 +61,8 @@ public class ArenaTournamentTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [MemberData(nameof(Stores))]
+    [InlineData("sqlite")]
+    [PostgresData]
     public async Task A_score_for_another_entry_is_303_and_one_for_an_unjoined_arena_203(string store)
     {
         await using var server = await SocialTestServer.StartAsync(store, output);
@@ -93,7 +94,8 @@ public class ArenaTournamentTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [MemberData(nameof(Stores))]
+    [InlineData("sqlite")]
+    [PostgresData]
     public async Task Accepted_arena_scores_feed_the_world_and_country_boards(string store)
     {
         await using var server = await SocialTestServer.StartAsync(store, output);
@@ -158,7 +160,8 @@ public class ArenaTournamentTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [MemberData(nameof(Stores))]
+    [InlineData("sqlite")]
+    [PostgresData]
     public async Task A_repeated_completion_answers_200_and_ended_standings_go_404_after_fourteen_days(string store)
     {
         await using var server = await SocialTestServer.StartAsync(store, output);

@@ -1,3 +1,4 @@
+using Backend.Tests.Support;
 using Xunit.Abstractions;
 using System.Net;
 using System.Net.WebSockets;
@@ -8,10 +9,9 @@ namespace Backend.Tests.Social;
 
 public class SocialEndpointsTests(ITestOutputHelper output)
 {
-    public static TheoryData<string> Stores => new() { "sqlite", "postgres" };
-
     [Theory]
-    [MemberData(nameof(Stores))]
+    [InlineData("sqlite")]
+    [PostgresData]
     public async Task A_custom_id_sign_in_creates_the_account_once_and_keeps_only_its_hash(string store)
     {
         await using var server = await SocialTestServer.StartAsync(store, output);
@@ -44,7 +44,8 @@ public class SocialEndpointsTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [MemberData(nameof(Stores))]
+    [InlineData("sqlite")]
+    [PostgresData]
     public async Task A_refresh_token_opens_one_new_pair_and_is_refused_when_used_again(string store)
     {
         await using var server = await SocialTestServer.StartAsync(store, output);
@@ -62,7 +63,8 @@ public class SocialEndpointsTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [MemberData(nameof(Stores))]
+    [InlineData("sqlite")]
+    [PostgresData]
     public async Task An_auth_token_past_seven_days_or_altered_is_refused(string store)
     {
         await using var server = await SocialTestServer.StartAsync(store, output);
@@ -77,7 +79,8 @@ public class SocialEndpointsTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [MemberData(nameof(Stores))]
+    [InlineData("sqlite")]
+    [PostgresData]
     public async Task Update_user_for_another_users_id_is_403_and_a_bad_payload_is_400_and_nothing_is_stored(string store)
     {
         await using var server = await SocialTestServer.StartAsync(store, output);
@@ -98,7 +101,8 @@ public class SocialEndpointsTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [MemberData(nameof(Stores))]
+    [InlineData("sqlite")]
+    [PostgresData]
     public async Task Scores_count_only_for_a_joined_tournament_and_under_its_cap(string store)
     {
         await using var server = await SocialTestServer.StartAsync(store, output);

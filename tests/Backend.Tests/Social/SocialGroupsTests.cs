@@ -1,3 +1,4 @@
+using Backend.Tests.Support;
 using System.Net;
 using System.Text.Json;
 using Xunit.Abstractions;
@@ -6,13 +7,12 @@ namespace Backend.Tests.Social;
 
 public class SocialGroupsTests(ITestOutputHelper output)
 {
-    public static TheoryData<string> Stores => SocialEndpointsTests.Stores;
-
     private static string Create(string userId, string name, bool open = true, string level = "5", string lang = "en-US") =>
         $$"""{"user_id":"{{userId}}","name":"{{name}}","lang":"{{lang}}","size":30,"level":"{{level}}","open":{{(open ? "true" : "false")}},"avatar":"a1","description":"We build"}""";
 
     [Theory]
-    [MemberData(nameof(Stores))]
+    [InlineData("sqlite")]
+    [PostgresData]
     public async Task A_group_is_made_once_per_name_and_found_by_name_and_by_suitability(string store)
     {
         await using var server = await SocialTestServer.StartAsync(store, output);
@@ -45,7 +45,8 @@ public class SocialGroupsTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [MemberData(nameof(Stores))]
+    [InlineData("sqlite")]
+    [PostgresData]
     public async Task A_written_score_makes_the_board_and_a_missing_board_is_not_found(string store)
     {
         await using var server = await SocialTestServer.StartAsync(store, output);

@@ -7,18 +7,17 @@ namespace Backend.Tests.Social;
 
 public class SocialStoreLeaderboardTests(ITestOutputHelper output)
 {
-    public static TheoryData<string> Stores => new() { "sqlite", "postgres" };
-
-    private static SocialDatabase? Open(string store, string folder, ITestOutputHelper output)
+    private static StoreDatabase? Open(string store, string folder, ITestOutputHelper output)
     {
-        if (store == "sqlite") return SocialDatabase.Sqlite(BackendDatabase.Open(folder));
-        if (PostgresCluster.NewDatabase() is { } connection) return SocialDatabase.Postgres(connection);
-        output.WriteLine("SKIPPED: " + PostgresCluster.Unavailable);
+        if (store == "sqlite") return StoreDatabase.Sqlite(BackendDatabase.Open(folder));
+        if (PostgresCluster.NewDatabase() is { } connection) return StoreDatabase.Postgres(connection);
+        output.WriteLine("SKIPPED: " + PostgresCluster.SkipReason);
         return null;
     }
 
     [Theory]
-    [MemberData(nameof(Stores))]
+    [InlineData("sqlite")]
+    [PostgresData]
     public void A_page_is_the_board_in_rank_order_cut_at_its_limit_with_ties_by_first_to_score(string store)
     {
         var folder = Directory.CreateTempSubdirectory("vestroon-board-").FullName;
@@ -42,13 +41,13 @@ public class SocialStoreLeaderboardTests(ITestOutputHelper output)
     public void A_page_walks_the_rank_index_instead_of_sorting_the_board()
     {
         var folder = Directory.CreateTempSubdirectory("vestroon-board-").FullName;
-        using var database = SocialDatabase.Sqlite(BackendDatabase.Open(folder));
+        using var database = StoreDatabase.Sqlite(BackendDatabase.Open(folder));
         _ = new SocialStore(database);
         using var connection = database.OpenConnection();
         using var command = connection.CreateCommand();
         command.CommandText = "EXPLAIN QUERY PLAN " + SocialStore.LeaderboardPageSql;
-        SocialDatabase.AddParameter(command, "@b", "b");
-        SocialDatabase.AddParameter(command, "@l", 100);
+        StoreDatabase.AddParameter(command, "@b", "b");
+        StoreDatabase.AddParameter(command, "@l", 100);
         var plan = new List<string>();
         using (var reader = command.ExecuteReader())
             while (reader.Read()) plan.Add(reader.GetString(3));

@@ -25,7 +25,7 @@ internal sealed class SocialTestServer : IAsyncDisposable
             postgres = PostgresCluster.NewDatabase();
             if (postgres is null)
             {
-                output.WriteLine("SKIPPED: " + PostgresCluster.Unavailable);
+                output.WriteLine("SKIPPED: " + PostgresCluster.SkipReason);
                 return null;
             }
         }
@@ -35,7 +35,26 @@ internal sealed class SocialTestServer : IAsyncDisposable
             o.PostgresConnection = postgres;
             configure?.Invoke(o);
         });
-        return new SocialTestServer(backend);
+        return new SocialTestServer(backend) { _ownsDatabase = postgres is not null };
+    }
+
+    /// <summary>COUNT backends started at the same moment over one PostgreSQL database, each with a data folder of its own.</summary>
+    public static async Task<SocialTestServer[]> StartTogetherAsync(string postgres, int count)
+    {
+        var starts = Enumerable.Range(0, count).Select(_ => TestBackend.StartAsync(o =>
+        {
+            o.Social.ServerKey = Key;
+            o.PostgresConnection = postgres;
+        })).ToArray();
+        try
+        {
+            return (await Task.WhenAll(starts)).Select(b => new SocialTestServer(b)).ToArray();
+        }
+        catch
+        {
+            foreach (var start in starts.Where(s => s.IsCompletedSuccessfully)) await start.Result.DisposeAsync();
+            throw;
+        }
     }
 
     public static string CustomId(char c) => new(c, 32);
@@ -82,5 +101,12 @@ internal sealed class SocialTestServer : IAsyncDisposable
         return account.GetProperty("user");
     }
 
-    public ValueTask DisposeAsync() => Backend.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        await Backend.DisposeAsync();
+        // A database of this server's own; one several servers share is dropped by whoever made it.
+        if (_ownsDatabase) PostgresCluster.Drop(Backend.Server.Options.PostgresConnection);
+    }
+
+    private bool _ownsDatabase;
 }

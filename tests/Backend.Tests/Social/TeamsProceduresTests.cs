@@ -1,3 +1,4 @@
+using Backend.Tests.Support;
 using System.Net;
 using System.Text.Json;
 using Xunit.Abstractions;
@@ -6,8 +7,6 @@ namespace Backend.Tests.Social;
 
 public class TeamsProceduresTests(ITestOutputHelper output)
 {
-    public static TheoryData<string> Stores => SocialEndpointsTests.Stores;
-
     private static string Create(string userId, string name, bool open) =>
         $$"""{"user_id":"{{userId}}","name":"{{name}}","lang":"en-US","size":30,"level":"0","open":{{(open ? "true" : "false")}},"avatar":"","description":"d"}""";
 
@@ -24,7 +23,8 @@ public class TeamsProceduresTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [MemberData(nameof(Stores))]
+    [InlineData("sqlite")]
+    [PostgresData]
     public async Task Roles_are_enforced_and_a_banned_player_cannot_join_again(string store)
     {
         await using var server = await SocialTestServer.StartAsync(store, output);
@@ -64,7 +64,8 @@ public class TeamsProceduresTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [MemberData(nameof(Stores))]
+    [InlineData("sqlite")]
+    [PostgresData]
     public async Task Another_players_id_in_a_payload_is_refused_with_403(string store)
     {
         await using var server = await SocialTestServer.StartAsync(store, output);
@@ -87,7 +88,8 @@ public class TeamsProceduresTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [MemberData(nameof(Stores))]
+    [InlineData("sqlite")]
+    [PostgresData]
     public async Task Chat_is_capped_at_256_characters_and_5_messages_in_10_seconds(string store)
     {
         await using var server = await SocialTestServer.StartAsync(store, output);

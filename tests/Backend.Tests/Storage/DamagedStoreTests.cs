@@ -20,7 +20,7 @@ public sealed class DamagedStoreTests
     [MemberData(nameof(Damages))]
     public async Task The_backend_starts_and_says_the_damage_in_one_line(string file, string damage)
     {
-        await using var backend = await TestBackend.StartAsync(o => o.OperatorToken = null);
+        await using var backend = await TestBackend.StartOnSqliteAsync(o => o.OperatorToken = null);
         await backend.StopServerAsync();
         var path = Path.Combine(backend.DataDirectory, file);
         var before = File.ReadAllBytes(path);
@@ -75,7 +75,7 @@ public sealed class DamagedStoreTests
     [Fact]
     public async Task A_folder_in_place_of_the_operator_token_fails_the_start_saying_so_in_one_line()
     {
-        await using var backend = await TestBackend.StartAsync(o => o.OperatorToken = null);
+        await using var backend = await TestBackend.StartOnSqliteAsync(o => o.OperatorToken = null);
         await backend.StopServerAsync();
         var path = Path.Combine(backend.DataDirectory, "operator-token");
         File.Delete(path);
@@ -93,7 +93,7 @@ public sealed class DamagedStoreTests
     [Fact]
     public async Task Damage_a_read_finds_while_running_answers_503_is_said_once_and_the_next_start_moves_the_store_aside()
     {
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await TestBackend.StartOnSqliteAsync();
         await backend.StopServerAsync();
         var path = Path.Combine(backend.DataDirectory, "backend.db");
         Fill(path);

@@ -76,6 +76,10 @@ public sealed class FullStoreTests
     [Fact]
     public async Task Another_store_failure_is_not_taken_for_a_full_disk()
     {
-        await Assert.ThrowsAsync<SqliteException>(() => Answer(new SqliteException("SQLite Error 5: 'database is locked'.", 5)));
+        // A busy store is an outage (503 with Retry-After, answered elsewhere); a broken constraint is the caller's
+        // bug. Neither is a full disk.
+        await Assert.ThrowsAsync<SqliteException>(() => Answer(new SqliteException("SQLite Error 19: 'UNIQUE constraint failed'.", 19)));
+        var (status, _) = await Answer(new SqliteException("SQLite Error 5: 'database is locked'.", 5));
+        Assert.Equal(StatusCodes.Status503ServiceUnavailable, status);
     }
 }

@@ -15,7 +15,7 @@ public sealed class StoreFileModeTests
         var folder = Path.Combine(Directory.CreateTempSubdirectory("vestroon-backend-").FullName, "data");
         try
         {
-            await using var backend = await TestBackend.StartAsync(dataDirectory: folder);
+            await using var backend = await TestBackend.StartOnSqliteAsync(dataDirectory: folder);
             // The journal exists while the server runs.
             await backend.SendAsync(HttpMethod.Get, "/operator/analytics/events?limit=1");
 
@@ -33,7 +33,7 @@ public sealed class StoreFileModeTests
     public async Task A_store_left_readable_by_others_is_narrowed_at_open()
     {
         if (OperatingSystem.IsWindows()) return;
-        await using var backend = await TestBackend.StartAsync();
+        await using var backend = await TestBackend.StartOnSqliteAsync();
         await backend.StopServerAsync();
         var store = Path.Combine(backend.DataDirectory, "backend.db");
         var wide = OwnerFile | UnixFileMode.GroupRead | UnixFileMode.OtherRead;

@@ -1,81 +1,86 @@
-using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using Npgsql;
 
 namespace Backend.Tests.Support;
 
 /// <summary>
-/// A throwaway PostgreSQL for the tests that run on both stores. CI gives one in VESTROON_TEST_POSTGRES (then it must
-/// answer); otherwise a cluster is made in a temporary folder from the installed binaries and stopped at exit. Each
-/// caller gets a fresh database. Null only when neither is at hand.
+/// The PostgreSQL the tests that run on both stores use: the server VESTROON_TEST_POSTGRES names (CI starts a throwaway
+/// cluster and sets it). Each caller gets a fresh database. Without it those tests are reported skipped.
 /// </summary>
 internal static class PostgresCluster
 {
     public const string Variable = "VESTROON_TEST_POSTGRES";
 
-    private static readonly Lazy<string?> _server = new(Start, LazyThreadSafetyMode.ExecutionAndPublication);
+    /// <summary>Why the PostgreSQL runs are skipped; null when a server is given.</summary>
+    public static string? SkipReason { get; } = Environment.GetEnvironmentVariable(Variable) is { Length: > 0 }
+        ? null
+        : $"{Variable} is not set; it names the PostgreSQL server these tests make their databases on";
 
-    public static string? Unavailable { get; private set; }
+    // The databases made and not dropped yet; each takes megabytes, and a run makes hundreds.
+    private static readonly HashSet<string> _made = [];
 
-    /// <summary>A connection string to a new, empty database.</summary>
+    static PostgresCluster() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+    {
+        string[] left;
+        lock (_made) left = [.. _made];
+        foreach (var name in left) DropNamed(name);
+    };
+
+    /// <summary>A connection string to a new, empty database; null when no server is given. It is dropped by
+    /// <see cref="Drop"/>, or when the test process ends.</summary>
     public static string? NewDatabase()
     {
-        if (_server.Value is not { } server) return null;
+        if (Environment.GetEnvironmentVariable(Variable) is not { Length: > 0 } server) return null;
         var name = "t_" + Guid.NewGuid().ToString("N");
-        using (var connection = new NpgsqlConnection(server))
-        {
-            connection.Open();
-            using var create = connection.CreateCommand();
-            create.CommandText = $"CREATE DATABASE {name}";
-            create.ExecuteNonQuery();
-        }
+        Run(server, $"CREATE DATABASE {name}");
+        lock (_made) _made.Add(name);
         return new NpgsqlConnectionStringBuilder(server) { Database = name, Pooling = false }.ConnectionString;
     }
 
-    private static string? Start()
+    /// <summary>Drops a database <see cref="NewDatabase"/> made, with any connection still open to it.</summary>
+    public static void Drop(string? connectionString)
     {
-        if (Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } given) return given;
-        var bin = new[] { "/usr/local/bin", "/usr/lib/postgresql" }
-            .SelectMany(d => d.EndsWith("postgresql", StringComparison.Ordinal) && Directory.Exists(d) ? Directory.GetDirectories(d).Select(v => Path.Combine(v, "bin")) : [d])
-            .FirstOrDefault(d => File.Exists(Path.Combine(d, "initdb")) && File.Exists(Path.Combine(d, "pg_ctl")));
-        if (bin is null)
+        if (connectionString is null) return;
+        var name = new NpgsqlConnectionStringBuilder(connectionString).Database;
+        bool ours;
+        lock (_made) ours = name is not null && _made.Remove(name);
+        if (ours) DropNamed(name!);
+    }
+
+    private static void DropNamed(string name)
+    {
+        try
         {
-            Unavailable = "no PostgreSQL binaries (initdb, pg_ctl) found; the PostgreSQL runs of the social store are skipped";
-            return null;
+            Run(Environment.GetEnvironmentVariable(Variable)!, $"DROP DATABASE IF EXISTS {name} WITH (FORCE)");
         }
-        var folder = Directory.CreateTempSubdirectory("vestroon-pg-").FullName;
-        var data = Path.Combine(folder, "data");
-        var port = FreePort();
-        // PostgreSQL refuses to run as root: then the cluster belongs to the "postgres" user.
-        var asRoot = Environment.UserName == "root";
-        if (asRoot) Run("chown", $"postgres {folder}");
-        Run(asRoot ? "runuser" : Path.Combine(bin, "initdb"), Args(asRoot, Path.Combine(bin, "initdb"), $"-D {data} -U vestroon --auth=trust -E UTF8"));
-        Run(asRoot ? "runuser" : Path.Combine(bin, "pg_ctl"), Args(asRoot, Path.Combine(bin, "pg_ctl"),
-            $"-D {data} -l {Path.Combine(folder, "log")} -w -o \"-p {port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off\" start"));
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        catch (NpgsqlException)
         {
-            Run(asRoot ? "runuser" : Path.Combine(bin, "pg_ctl"), Args(asRoot, Path.Combine(bin, "pg_ctl"), $"-D {data} -m immediate -w stop"), check: false);
-            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        };
-        return $"Host=127.0.0.1;Port={port};Username=vestroon;Database=postgres;Pooling=false";
+            // A server gone already takes its databases with it.
+        }
     }
 
-    private static string Args(bool asRoot, string tool, string args) => asRoot ? $"-u postgres -- {tool} {args}" : args;
-
-    private static void Run(string file, string args, bool check = true)
+    private static void Run(string server, string sql)
     {
-        using var process = Process.Start(new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true })!;
-        var error = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        if (check && process.ExitCode != 0) throw new InvalidOperationException($"{file} {args} failed: {error.Result}");
+        using var connection = new NpgsqlConnection(server);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
+    /// <summary>A new database; the test is reported skipped when none can be had (a [PostgresFact] is skipped before).</summary>
+    public static string RequireDatabase() => NewDatabase() ?? throw new InvalidOperationException(SkipReason);
+}
+
+/// <summary>A fact that needs PostgreSQL: reported skipped when no server is given.</summary>
+internal sealed class PostgresFactAttribute : FactAttribute
+{
+    public PostgresFactAttribute() => Skip = PostgresCluster.SkipReason;
+}
+
+/// <summary>The "postgres" row of a theory run on both stores: reported skipped when no server is given.</summary>
+internal sealed class PostgresDataAttribute : Xunit.Sdk.DataAttribute
+{
+    public PostgresDataAttribute() => Skip = PostgresCluster.SkipReason;
+
+    public override IEnumerable<object[]> GetData(System.Reflection.MethodInfo testMethod) => [["postgres"]];
 }

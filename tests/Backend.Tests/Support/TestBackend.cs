@@ -4,12 +4,25 @@ using System.Text.Json;
 
 namespace Backend.Tests.Support;
 
-/// <summary>A real backend on a free loopback port over a fresh temporary data folder.</summary>
+/// <summary>
+/// A real backend on a free loopback port over a fresh temporary data folder. Its store is the folder's SQLite file, or,
+/// when VESTROON_TEST_STORE is "postgres", a fresh PostgreSQL database of its own (kept across restarts), so the same
+/// tests run on both; a test about the SQLite file itself sets <see cref="BackendOptions.PostgresConnection"/> back to null.
+/// </summary>
 internal sealed class TestBackend : IAsyncDisposable
 {
     public static readonly DateTimeOffset Epoch = new(2030, 5, 17, 8, 30, 0, TimeSpan.Zero);
 
     private readonly bool _ownsDirectory;
+
+    /// <summary>Environment setting that puts every test backend's store in PostgreSQL ("postgres").</summary>
+    public const string StoreVariable = "VESTROON_TEST_STORE";
+
+    /// <summary>"postgres" when the test backends' store is PostgreSQL, else "sqlite".</summary>
+    public static string DefaultStore => Environment.GetEnvironmentVariable(StoreVariable) == "postgres" ? "postgres" : "sqlite";
+
+    private string? _postgres;
+    private bool _onSqlite;
 
     private TestBackend(string dataDirectory, bool ownsDirectory, Action<BackendOptions>? configure)
     {
@@ -32,15 +45,30 @@ internal sealed class TestBackend : IAsyncDisposable
     public string OperatorToken { get; private set; } = string.Empty;
     private Action<BackendOptions>? Configure { get; }
 
-    public static async Task<TestBackend> StartAsync(Action<BackendOptions>? configure = null, string? dataDirectory = null)
+    public static Task<TestBackend> StartAsync(Action<BackendOptions>? configure = null, string? dataDirectory = null) =>
+        StartAsync(configure, dataDirectory, onSqlite: false);
+
+    private static async Task<TestBackend> StartAsync(Action<BackendOptions>? configure, string? dataDirectory, bool onSqlite)
     {
         var backend = new TestBackend(
             dataDirectory ?? Directory.CreateTempSubdirectory("vestroon-backend-").FullName,
             ownsDirectory: dataDirectory is null,
-            configure);
+            configure)
+        {
+            _onSqlite = onSqlite,
+        };
         await backend.StartServerAsync();
         return backend;
     }
+
+    /// <summary>A backend whose store is the data folder's SQLite file whatever VESTROON_TEST_STORE says, for the tests
+    /// of that file itself.</summary>
+    public static Task<TestBackend> StartOnSqliteAsync(Action<BackendOptions>? configure = null, string? dataDirectory = null) =>
+        StartAsync(o =>
+        {
+            configure?.Invoke(o);
+            o.PostgresConnection = null;
+        }, dataDirectory, onSqlite: true);
 
     /// <summary>Stops the server; <see cref="StartServerAsync"/> brings up a new one on the same data folder.</summary>
     public async Task StopServerAsync()
@@ -51,12 +79,14 @@ internal sealed class TestBackend : IAsyncDisposable
 
     public async Task StartServerAsync()
     {
+        if (DefaultStore == "postgres" && !_onSqlite) _postgres ??= PostgresCluster.RequireDatabase();
         var options = new BackendOptions
         {
             DataDirectory = DataDirectory,
             Clock = Clock,
             LoggerProvider = Logs,
             LogToConsole = false,
+            PostgresConnection = _postgres,
         };
         Configure?.Invoke(options);
         Server = await BackendServer.StartAsync(options);
@@ -107,6 +137,7 @@ internal sealed class TestBackend : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await StopServerAsync();
+        PostgresCluster.Drop(_postgres);
         if (_ownsDirectory)
         {
             Directory.Delete(DataDirectory, recursive: true);

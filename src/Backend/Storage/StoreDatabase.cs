@@ -1,0 +1,228 @@
+using System.Data.Common;
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Backend.Storage;
+
+/// <summary>
+/// Where the backend keeps its tables: the shared SQLite file of the data folder by default, or a PostgreSQL database
+/// (then several backend instances serve over one store). The stores write SQL both run.
+/// </summary>
+/// <remarks>Thread-safe; open one connection per unit of work (both kinds pool them).</remarks>
+public abstract class StoreDatabase : IDisposable
+{
+    /// <summary>The table the services record their schema versions in.</summary>
+    public const string VersionTable = "schema_version";
+
+    /// <summary>"sqlite" or "postgres"; shown by the operator endpoints and benchmarks.</summary>
+    public abstract string Kind { get; }
+
+    public abstract DbConnection OpenConnection();
+
+    /// <summary>The PostgreSQL source when the store is one; its listening connections carry signals between instances.</summary>
+    internal virtual NpgsqlDataSource? PostgresSource => null;
+
+    /// <summary>Whether the store answers a query within TIMEOUT; what the health check asks.</summary>
+    public async Task<bool> ReachableAsync(TimeSpan timeout)
+    {
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            await using var connection = await OpenConnectionAsync(cancel.Token);
+            await using var command = connection.CreateCommand();
+            command.CommandText = "SELECT 1";
+            return await command.ExecuteScalarAsync(cancel.Token) is not null;
+        }
+        catch (Exception e) when (e is OperationCanceledException || StoreOutage.IsOutage(e))
+        {
+            return false;
+        }
+    }
+
+    protected virtual ValueTask<DbConnection> OpenConnectionAsync(CancellationToken ct) => ValueTask.FromResult(OpenConnection());
+
+    /// <summary>The type of a 64-bit integer column.</summary>
+    public virtual string BigInt => "BIGINT";
+
+    /// <summary>The type of a column of bytes.</summary>
+    public abstract string Bytes { get; }
+
+    /// <summary>A 64-bit key column the store numbers in insertion order.</summary>
+    public abstract string Serial { get; }
+
+    public static StoreDatabase Sqlite(BackendDatabase database) => new SqliteStoreDatabase(database);
+
+    public static StoreDatabase Postgres(string connectionString) => new PostgresStoreDatabase(connectionString);
+
+    /// <summary>What ends a SELECT that locks the rows it reads until the transaction ends ("" where a write transaction
+    /// already holds the whole store, as SQLite's does).</summary>
+    public virtual string ForUpdate => "";
+
+    /// <summary>
+    /// Holds the named lock across every instance over the store until disposed (a PostgreSQL session lock on a
+    /// connection of its own); over SQLite there is one instance, and its callers' own lock is all there is to hold.
+    /// </summary>
+    /// <remarks>Released with its connection should the instance die holding it.</remarks>
+    public virtual IDisposable HoldLock(long key) => NoLock.Instance;
+
+    private sealed class NoLock : IDisposable
+    {
+        public static readonly NoLock Instance = new();
+
+        public void Dispose() { }
+    }
+
+    /// <summary>A transaction that holds the store's write lock from its start (SQLite's IMMEDIATE; PostgreSQL's default).</summary>
+    public abstract DbTransaction BeginWrite(DbConnection connection);
+
+    /// <summary>
+    /// Runs the steps COMPONENT has not run yet, all in one transaction, and records the version reached in TABLE. The
+    /// transaction takes the migration lock first, so instances starting together over one store migrate one after the
+    /// other and the later ones find the work done. A store newer than this build is refused.
+    /// </summary>
+    public int Migrate(string component, IReadOnlyList<string> steps, string table = VersionTable)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(component);
+        ArgumentNullException.ThrowIfNull(steps);
+        using var connection = OpenConnection();
+        using var transaction = BeginWrite(connection);
+        TakeMigrationLock(connection, transaction);
+        Execute(connection, transaction, $"CREATE TABLE IF NOT EXISTS {table} (component TEXT PRIMARY KEY NOT NULL, version INTEGER NOT NULL)");
+        var current = 0;
+        using (var read = connection.CreateCommand())
+        {
+            read.Transaction = transaction;
+            read.CommandText = $"SELECT version FROM {table} WHERE component = @c";
+            AddParameter(read, "@c", component);
+            if (read.ExecuteScalar() is { } v and not DBNull) current = Convert.ToInt32(v, CultureInfo.InvariantCulture);
+        }
+        if (current > steps.Count)
+        {
+            throw new InvalidOperationException($"the {Kind} store's '{component}' is at schema version {current}, newer than this build knows ({steps.Count})");
+        }
+        if (current == steps.Count) return current;
+        for (var i = current; i < steps.Count; i++) Execute(connection, transaction, steps[i]);
+        using (var write = connection.CreateCommand())
+        {
+            write.Transaction = transaction;
+            write.CommandText = $"INSERT INTO {table} (component, version) VALUES (@c, @v) ON CONFLICT (component) DO UPDATE SET version = excluded.version";
+            AddParameter(write, "@c", component);
+            AddParameter(write, "@v", steps.Count);
+            write.ExecuteNonQuery();
+        }
+        transaction.Commit();
+        return steps.Count;
+    }
+
+    protected abstract void TakeMigrationLock(DbConnection connection, DbTransaction transaction);
+
+    public static DbParameter AddParameter(DbCommand command, string name, object? value)
+    {
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = name;
+        parameter.Value = value ?? DBNull.Value;
+        command.Parameters.Add(parameter);
+        return parameter;
+    }
+
+    private static void Execute(DbConnection connection, DbTransaction? transaction, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    public abstract void Dispose();
+
+    private sealed class SqliteStoreDatabase(BackendDatabase database) : StoreDatabase
+    {
+        public override string Kind => "sqlite";
+
+        public override string Bytes => "BLOB";
+
+        public override string Serial => "INTEGER PRIMARY KEY AUTOINCREMENT";
+
+        public override DbConnection OpenConnection() => database.OpenConnection();
+
+        public override DbTransaction BeginWrite(DbConnection connection) => ((SqliteConnection)connection).BeginTransaction(deferred: false);
+
+        // BEGIN IMMEDIATE already holds the file's write lock.
+        protected override void TakeMigrationLock(DbConnection connection, DbTransaction transaction) { }
+
+        public override void Dispose() { }
+    }
+
+    private sealed class PostgresStoreDatabase : StoreDatabase
+    {
+        // One key for every component's migration: they are few and short, and one lock cannot deadlock with another.
+        private const long MigrationLockKey = 0x5665_7374_726F_6F6E;
+
+        private readonly NpgsqlDataSource _source;
+
+        public PostgresStoreDatabase(string connectionString) => _source = NpgsqlDataSource.Create(connectionString);
+
+        public override string Kind => "postgres";
+
+        internal override NpgsqlDataSource PostgresSource => _source;
+
+        public override string ForUpdate => " FOR UPDATE";
+
+        public override IDisposable HoldLock(long key)
+        {
+            var connection = _source.OpenConnection();
+            try
+            {
+                StoreSql.Run(connection, "SELECT pg_advisory_lock(@k)", ("@k", key));
+                return new HeldLock(connection, key);
+            }
+            catch
+            {
+                connection.Dispose();
+                throw;
+            }
+        }
+
+        private sealed class HeldLock(NpgsqlConnection connection, long key) : IDisposable
+        {
+            public void Dispose()
+            {
+                try
+                {
+                    StoreSql.Run(connection, "SELECT pg_advisory_unlock(@k)", ("@k", key));
+                }
+                catch (Exception e) when (StoreOutage.IsOutage(e))
+                {
+                    // A lost connection has let go of its lock already.
+                }
+                finally
+                {
+                    connection.Dispose();
+                }
+            }
+        }
+
+        public override string Bytes => "BYTEA";
+
+        public override string Serial => "BIGINT GENERATED BY DEFAULT AS IDENTITY PRIMARY KEY";
+
+        public override DbConnection OpenConnection() => _source.OpenConnection();
+
+        protected override async ValueTask<DbConnection> OpenConnectionAsync(CancellationToken ct) => await _source.OpenConnectionAsync(ct);
+
+        public override DbTransaction BeginWrite(DbConnection connection) => connection.BeginTransaction();
+
+        // Held until the transaction ends; a second instance waits here and then finds the tables made.
+        protected override void TakeMigrationLock(DbConnection connection, DbTransaction transaction)
+        {
+            using var command = connection.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText = "SELECT pg_advisory_xact_lock(@k)";
+            AddParameter(command, "@k", MigrationLockKey);
+            command.ExecuteNonQuery();
+        }
+
+        public override void Dispose() => _source.Dispose();
+    }
+}
