@@ -8,7 +8,8 @@ namespace Game.Tests.Board.Art;
 /// emoji subset they are built from (art/ at the repository's root).</summary>
 public class ShippedAtlasesTests
 {
-    private static string AtlasFolder => Path.Combine(Engine.Content.Resources.RootFolder, SpriteLibrary.AtlasFolder);
+    // The shipped folder itself, whatever a test before pointed the resources at.
+    private static string AtlasFolder => Path.Combine(AppContext.BaseDirectory, "Resources", SpriteLibrary.AtlasFolder);
 
     private static string ArtFolder
     {

@@ -2,6 +2,8 @@ namespace Game.Tests.Core.Logging;
 
 public class LogTests : FrameFixture
 {
+    private readonly string _resourcesBefore = Engine.Content.Resources.RootFolder;
+
     public LogTests()
     {
         LogManager.Logs.Clear();
@@ -12,6 +14,8 @@ public class LogTests : FrameFixture
     {
         LogManager.Logs.Clear();
         DeviceClock.Current = new SystemDeviceClock();
+        Engine.Content.Resources.RootFolder = _resourcesBefore;
+        Engine.Content.Resources.Unregister("BuildInfo");
         base.Dispose();
     }
 
