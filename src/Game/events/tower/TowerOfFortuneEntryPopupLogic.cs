@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Tweening;
 
 namespace Vestroon.Events;
@@ -111,13 +112,26 @@ public sealed class TowerOfFortuneEntryPopupLogic : PopupInstantiateAsync<TowerO
 
     public PriorityWindows GetID(WindowsTrigger trigger) => PriorityWindows.TowerOfFortuneEntryPopup;
 
+    /// <summary>At app start once a local day: a player who starts the game eight times a day is not greeted eight
+    /// times; the badge opens it any time.</summary>
     public bool IsReadyToShow(WindowsTrigger trigger)
     {
         _currentTriggerType = trigger;
+        if (trigger == WindowsTrigger.AppStart && TowerOfFortuneSave.AppStartShownDay == Today()) return false;
         return IsInit && _towerOfFortuneIsAvailable;
     }
 
-    public void Show(WindowsTrigger trigger) => ShowPopup(_state.StartSource, trigger);
+    public void Show(WindowsTrigger trigger)
+    {
+        if (trigger == WindowsTrigger.AppStart)
+        {
+            TowerOfFortuneSave.AppStartShownDay = Today();
+            DataStorage.Save();
+        }
+        ShowPopup(_state.StartSource, trigger);
+    }
+
+    private string Today() => _clock.LocalNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     public void AddOnHideListener(Action<WindowsTrigger> onHide) => _windowHide = onHide;
 
