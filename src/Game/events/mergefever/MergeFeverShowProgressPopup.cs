@@ -13,6 +13,8 @@ namespace Vestroon.Events;
 /// </summary>
 public sealed class MergeFeverShowProgressPopup : Popup
 {
+    public override bool IsGreeting => true;
+
     public const string TAG = "MergeFeverShowProgressPopup";
 
     [Inject] private SignalBus? _signalBus = null;

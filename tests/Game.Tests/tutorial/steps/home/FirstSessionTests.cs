@@ -3,7 +3,7 @@ namespace Game.Tests.Tutorial.Steps.Home;
 /// <summary>A new player's first session, headless, through the configured sequence of each first-time version, from
 /// the first start through the first room and its reward into the second room: the hall then the living room in the
 /// old version (which has no driveway), the driveway then the hall in the newer one.</summary>
-public sealed class FirstSessionTests : IDisposable
+public sealed partial class FirstSessionTests : IDisposable
 {
     private readonly TempDataFolder _dir = new("first-session");
     private GameHarness _game = null!;
@@ -485,8 +485,9 @@ public sealed class FirstSessionTests : IDisposable
     }
 
     /// <summary>The third order and the tasks tab, then the pauses: the player renovates the first room on their own
-    /// up to its last task (<paramref name="lastTask"/> tasks done), which the room-gift pause leads to; its reward is claimed.</summary>
-    private void FinishTheFirstRoom(int lastTask)
+    /// up to its last task (<paramref name="lastTask"/> tasks done), which the room-gift pause leads to; its reward is claimed.
+    /// <paramref name="beforeEachTask"/> plays between their tasks.</summary>
+    private void FinishTheFirstRoom(int lastTask, Action? beforeEachTask = null)
     {
         var rooms = Scene<EpisodeManager>();
         // The third order, its items put on the board as merging them would.
@@ -503,6 +504,7 @@ public sealed class FirstSessionTests : IDisposable
         Mode(GameSceneMode.Menu);
         while (rooms.CompletedTaskCount < lastTask)
         {
+            beforeEachTask?.Invoke();
             Settle();
             OpenTasks();
             DoFirstTask();
