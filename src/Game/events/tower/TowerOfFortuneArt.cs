@@ -29,7 +29,7 @@ public static class TowerOfFortuneArt
         SpriteLibrary.Register(Rays, SpriteRecipe.Of(SpriteShape.Star, Palette.Yellow.WithAlpha(0.8f), Palette.Orange.WithAlpha(0.4f)));
         SpriteLibrary.Register(Gem, SpriteRecipe.Of(SpriteShape.Diamond, Palette.Sky, Palette.Indigo).WithOutline(Palette.Indigo, 4));
         SpriteLibrary.Register(Tower, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Indigo, Color.Darker(Palette.Indigo, 0.3f))
-            .WithOutline(Palette.Gold, 6).WithLabel("ToF", Palette.Gold, 0.45f));
+            .WithOutline(Palette.Gold, 6).WithLabel("\u265C", Palette.Gold, 0.6f));
         SpriteLibrary.Register(RoundTile, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Cream, Palette.Mist).WithOutline(Palette.Slate, 4));
         SpriteLibrary.Register(WinRoundTile, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Yellow, Palette.Gold).WithOutline(Palette.Orange, 4));
         SpriteLibrary.Register(RedDot, SpriteRecipe.Of(SpriteShape.Circle, Palette.Red, Color.Darker(Palette.Red, 0.2f)).WithOutline(Palette.Cream, 4));

@@ -403,7 +403,7 @@ public sealed partial class FirstSessionTests : IDisposable
         list.Rows[0].OnCompleteButtonClicked().Forget();
         Done(objective);
         var variation = Leads<VariationSelectionProgressTutorialStep>();
-        Assert.Equal("Let's choose a floor!", Tutorial.TargetTutorialPopup!.Description);
+        Assert.Equal("Let's choose the paving!", Tutorial.TargetTutorialPopup!.Description);
         Choose();
         Done(variation);
         // The first choice takes the player back to the board by itself.
