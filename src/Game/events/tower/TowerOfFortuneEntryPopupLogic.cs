@@ -121,15 +121,7 @@ public sealed class TowerOfFortuneEntryPopupLogic : PopupInstantiateAsync<TowerO
         return IsInit && _towerOfFortuneIsAvailable;
     }
 
-    public void Show(WindowsTrigger trigger)
-    {
-        if (trigger == WindowsTrigger.AppStart)
-        {
-            TowerOfFortuneSave.AppStartShownDay = Today();
-            DataStorage.Save();
-        }
-        ShowPopup(_state.StartSource, trigger);
-    }
+    public void Show(WindowsTrigger trigger) => ShowPopup(_state.StartSource, trigger);
 
     private string Today() => _clock.LocalNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
@@ -163,6 +155,12 @@ public sealed class TowerOfFortuneEntryPopupLogic : PopupInstantiateAsync<TowerO
     {
         if (view.IsShown) return;
         if (!view.Show(_state)) return;
+        // The day's greeting is used once the player has seen it, not when it was asked for (a quit while it loads).
+        if (_currentTriggerType == WindowsTrigger.AppStart)
+        {
+            TowerOfFortuneSave.AppStartShownDay = Today();
+            DataStorage.Save();
+        }
         UpdateTimer(RefreshTime);
         if (_state.Rounds is not null)
         {

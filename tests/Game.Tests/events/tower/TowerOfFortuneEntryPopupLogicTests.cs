@@ -119,24 +119,17 @@ public sealed class TowerOfFortuneEntryPopupLogicTests : IDisposable
         Assert.True(dots > 0);
     }
 
-    [Fact]
-    public void The_entry_greets_an_app_start_once_a_local_day_and_any_other_trigger_always()
+    [Theory]
+    [InlineData("2026-12-28", false)]
+    [InlineData("2026-12-27", true)]
+    [InlineData("", true)]
+    public void The_entry_greets_an_app_start_once_a_local_day_and_any_other_trigger_always(string greetedOn, bool greetsAtStart)
     {
-        _now = new DateTime(2026, 12, 28, 9, 0, 0, DateTimeKind.Utc);
+        _now = new DateTime(2026, 12, 28, 23, 59, 0, DateTimeKind.Utc);
+        TowerOfFortuneSave.AppStartShownDay = greetedOn;
         Init(Config());
-        Assert.True(_entry.IsReadyToShow(WindowsTrigger.AppStart));
-        _entry.Show(WindowsTrigger.AppStart);
-
-        // Later starts that day: not again at start, but a tap on the badge or a later trigger still opens it.
-        _now = _now.AddHours(14).AddMinutes(59);
-        Init(Config());
-        Assert.False(_entry.IsReadyToShow(WindowsTrigger.AppStart));
+        Assert.Equal(greetsAtStart, _entry.IsReadyToShow(WindowsTrigger.AppStart));
         Assert.True(_entry.IsReadyToShow(WindowsTrigger.BadgePress));
         Assert.True(_entry.IsReadyToShow(WindowsTrigger.None));
-
-        // The next local day greets the first start again.
-        _now = _now.AddMinutes(1);
-        Init(Config());
-        Assert.True(_entry.IsReadyToShow(WindowsTrigger.AppStart));
     }
 }

@@ -297,6 +297,14 @@ public sealed partial class FirstSessionTests : IDisposable
         Assert.True(arrow.center.Y < button.center.Y, "the arrow is not under the button");
         // The row is lifted over the dim to take the tap; the arrow draws over it, not under it.
         Assert.True(indicator.OwnCanvas!.sortKey > list.Rows[0].GetComponent<Canvas>()!.sortKey, "the lifted row covers the arrow");
+        // The step's text hides none of the list's rows, nor its title.
+        Assert.True(_game.RunUntil(() => Tutorial.TargetTutorialPopup is { IsShown: true }, 300), "no text");
+        _game.Advance(TimeSpan.FromSeconds(0.5));
+        var bubble = ScreenRects.Of((RectTransform)Tutorial.TargetTutorialPopup!.transform);
+        foreach (var covered in list.Rows.Select(r => (RectTransform)r.transform).Append(list.TitleText.rectTransform))
+            Assert.False(bubble.Overlaps(ScreenRects.Of(covered)), $"the text {bubble} lies over {covered.sceneObject.name} {ScreenRects.Of(covered)}");
+        Assert.InRange(bubble.yMin, 0f, 960f);
+        Assert.InRange(bubble.yMax, 0f, 960f);
     }
 
     [Fact]
