@@ -8,7 +8,7 @@ public static class EffectTemplates
 {
     public static void Register()
     {
-        SpriteLibrary.Register(MergeBurstEffect.RingSprite, SpriteRecipe.Of(SpriteShape.Circle, Color.clear).WithOutline(Color.white, 9));
+        SpriteLibrary.Register(MergeBurstEffect.RingSprite, SpriteRecipe.Of(SpriteShape.Circle, Color.clear).WithOutline(Color.white, 12));
         SpriteLibrary.Register(MergeBurstEffect.FlashSprite, SpriteRecipe.Of(SpriteShape.Circle, Color.FromHex("#FFF8D0"), Color.FromHex("#FFD54A")));
         foreach (var type in Enum.GetValues<EffectTypes>())
         {
@@ -55,7 +55,7 @@ public static class EffectTemplates
         effect.Flash = Layer(obj, "Flash", MergeBurstEffect.FlashSprite, SortingLayerNames.BoardSlot, 100);
         effect.Ring = Layer(obj, "Ring", MergeBurstEffect.RingSprite, SortingLayerNames.AboveBoardItem, 40);
         effect.Flash.color = Color.white.WithAlpha(0f);
-        effect.Ring.color = Color.FromHex("#FFE082").WithAlpha(0f);
+        effect.Ring.color = Color.FromHex("#FF9800").WithAlpha(0f);
         return effect;
     }
 

@@ -51,7 +51,7 @@ public sealed class MergeBurstEffect : DefaultPopEffect
         if (Ring is { } ring)
         {
             ring.enabled = !done;
-            var s = 0.35f + 1.25f * outward;
+            var s = 0.5f + 1.5f * outward;
             ring.transform.localScale = new Vector3(s, s, 1f);
             ring.color = ring.color.WithAlpha(0.9f * (1f - t));
         }

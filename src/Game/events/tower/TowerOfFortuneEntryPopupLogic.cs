@@ -24,6 +24,7 @@ public sealed class TowerOfFortuneEntryPopupLogic : PopupInstantiateAsync<TowerO
     private WindowsTrigger _currentTriggerType;
     private bool _towerOfFortuneIsAvailable;
     private bool _tofStarted;
+    private bool _greeting;
 
     public int FreeStartsCount { get; private set; } = 1;
 
@@ -155,12 +156,7 @@ public sealed class TowerOfFortuneEntryPopupLogic : PopupInstantiateAsync<TowerO
     {
         if (view.IsShown) return;
         if (!view.Show(_state)) return;
-        // The day's greeting is used once the player has seen it, not when it was asked for (a quit while it loads).
-        if (_currentTriggerType == WindowsTrigger.AppStart)
-        {
-            TowerOfFortuneSave.AppStartShownDay = Today();
-            DataStorage.Save();
-        }
+        _greeting = _currentTriggerType == WindowsTrigger.AppStart;
         UpdateTimer(RefreshTime);
         if (_state.Rounds is not null)
         {
@@ -171,11 +167,25 @@ public sealed class TowerOfFortuneEntryPopupLogic : PopupInstantiateAsync<TowerO
         if (FreeStartsCount == 0) StartRefreshTimer(RefreshTime);
     }
 
-    private void Declined() => EventTowerPopupShows.Send(_state, false);
+    private void Declined()
+    {
+        UseDaysGreeting();
+        EventTowerPopupShows.Send(_state, false);
+    }
+
+    // The day's greeting is used once the player has answered it, not when it was asked for or cut off by a quit.
+    private void UseDaysGreeting()
+    {
+        if (!_greeting) return;
+        _greeting = false;
+        TowerOfFortuneSave.AppStartShownDay = Today();
+        DataStorage.Save();
+    }
 
     /// <summary>The play button: continue the run, or start one for a free entry or for gold.</summary>
     public void TryToStart()
     {
+        UseDaysGreeting();
         if (_state.Rounds is not null)
         {
             _showToFScreen?.Invoke(_state.StartSource);
@@ -241,6 +251,7 @@ public sealed class TowerOfFortuneEntryPopupLogic : PopupInstantiateAsync<TowerO
 
     private void OnViewHidden()
     {
+        UseDaysGreeting();
         if (_tofStarted) return;
         _windowHide?.Invoke(_currentTriggerType);
     }

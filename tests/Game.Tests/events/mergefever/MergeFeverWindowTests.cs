@@ -61,7 +61,7 @@ public class MergeFeverWindowTests
         // The claim flies the box's gold to the counter, which then reads the balance the controller granted.
         var counter = game.Resolve<GoldAmountViewer>();
         reward.TapToClaimButton.onClick.Invoke();
-        var balance = PlayerManager.goldAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var balance = Utilities.AmountText(PlayerManager.goldAmount);
         for (var i = 0; i < 900 && counter.GoldAmountText?.text != balance; i++) host.Frame();
         Assert.Equal(balance, counter.GoldAmountText?.text);
     }

@@ -52,11 +52,11 @@ public sealed class TowerOfFortuneInGameTests : IDisposable
         bool GreetedAtStart(GameHarness game)
         {
             var entry = TowerFixture.Manager(game).Parts.Entry;
-            var greeted = game.RunUntil(() => entry.PopupView is { IsShown: true }, 600);
+            var greeted = game.RunUntil(() => entry.PopupView is { IsShown: true, IsShowBlocked: false }, 600);
             if (greeted)
             {
                 entry.PopupView!.CloseButton.onClick.Invoke();
-                game.RunUntil(() => !entry.PopupView.IsShown, 300);
+                Assert.True(game.RunUntil(() => !entry.PopupView.IsShown, 300), "the entry did not close");
             }
             return greeted;
         }

@@ -88,13 +88,7 @@ public sealed partial class FirstSessionTests
         var home2 = Leads<SecondHomeNotificationTutorialStep>();
         OpenTasks();
         Done(home2);
-        var objective2 = Leads<SecondEpisodeObjectiveCompleteTutorialStep>();
-        OpenRow((EpisodeTasksPopup)Scene<PopupManager>().GetCurrentPopup()!)!.OnCompleteButtonClicked().Forget();
-        Done(objective2);
-        var variation2 = Leads<SecondVariationSelectionProgressTutorialStep>();
-        Choose();
-        Done(variation2);
-        Settle();
+        DoSecondTask<SecondEpisodeObjectiveCompleteTutorialStep, SecondVariationSelectionProgressTutorialStep>();
         PlayFor(TimeSpan.FromSeconds(60));
         // The player earns each task's stars with an order or two, about two minutes each.
         FinishTheFirstRoom(HomeTutorialSteps.LastTaskOfHall, () =>

@@ -88,6 +88,18 @@ public sealed partial class FirstSessionTests : IDisposable
         else Assert.True(_game.RunUntil(() => rooms.EpisodeDataPiece.IsTaskIdCompleted(id), 600), id + " was not done");
     }
 
+    /// <summary>The second room task's steps: its row's "Do It" in the open list, then its choice.</summary>
+    private void DoSecondTask<TObjective, TVariation>() where TObjective : BaseTutorialStep where TVariation : BaseTutorialStep
+    {
+        var objective = Leads<TObjective>();
+        OpenRow((EpisodeTasksPopup)Scene<PopupManager>().GetCurrentPopup()!)!.OnCompleteButtonClicked().Forget();
+        Done(objective);
+        var variation = Leads<TVariation>();
+        Choose();
+        Done(variation);
+        Settle();
+    }
+
     private EpisodeTaskViewer? OpenRow(EpisodeTasksPopup list)
     {
         var open = Scene<EpisodeManager>().EpisodeDataPiece.activeTasks;
@@ -223,6 +235,15 @@ public sealed partial class FirstSessionTests : IDisposable
         var next = (UnlockNextEpisodePopup)popups.GetCurrentPopup()!;
         Assert.Equal("LivingRoom", next.EpisodeType);
         next.OnNextRoomButtonClicked();
+        // The tasks button tapped while the living room comes in: its list waits for the room, then opens with the
+        // room's title and tasks (an empty list under no title stood there for seconds).
+        Scene<EpisodeTasksButtonController>().OnClicked();
+        Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is EpisodeTasksPopup { isShowing: true }, 1500), "the list did not open; showing " + popups.GetCurrentPopup());
+        var nextList = (EpisodeTasksPopup)popups.GetCurrentPopup()!;
+        Assert.Equal(EpisodeLoader.EpisodeNames.GetValueOrDefault("LivingRoom", "LivingRoom"), nextList.TitleText.text);
+        Assert.NotEmpty(nextList.TitleText.text);
+        Assert.NotEmpty(nextList.Rows);
+        popups.Hide(nextList);
         InRoom("LivingRoom", 2);
     }
 
@@ -438,13 +459,7 @@ public sealed partial class FirstSessionTests : IDisposable
         Assert.False(Lifted(homeTasks));
         _game.Tap(board.TasksTabComponent.sceneObject);
         Done(home2);
-        var objective2 = Leads<EpisodeObjectiveCompleteTutorialStep>();
-        OpenRow((EpisodeTasksPopup)Scene<PopupManager>().GetCurrentPopup()!)!.OnCompleteButtonClicked().Forget();
-        Done(objective2);
-        var variation2 = Leads<VariationSelectionProgressTutorialStep>();
-        Choose();
-        Done(variation2);
-        Settle();
+        DoSecondTask<EpisodeObjectiveCompleteTutorialStep, VariationSelectionProgressTutorialStep>();
 
         FinishTheFirstRoom(HomeTutorialSteps.LastTaskOfFirstRoom);
         Assert.False(Tutorial.IsOrderedTutorialStepsCompleted);
