@@ -19,6 +19,8 @@ public class MergeFeverWindowTests
         var scene = game.Scene;
         var popups = scene.Resolve<PopupManager>();
         for (var i = 0; i < 600 && !popups.CanShowPopups; i++) host.Frame();
+        // The drawing is looked at here, not the greetings' spacing: the fever's overview need not wait out the day's quests.
+        popups.GreetingCooldownSeconds = 0;
         var controller = scene.Resolve<MergeFeverEventController>();
         for (var i = 0; i < 300 && !controller.isInitialized; i++) host.Frame();
         var bus = scene.Resolve<SignalBus>();
