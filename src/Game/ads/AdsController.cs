@@ -1,3 +1,4 @@
+using Engine.Async;
 using Halvane.Services.TelemetryService;
 using Pellwick.Ads;
 using Platform.Tracing;
@@ -158,11 +159,23 @@ public sealed class AdsController : IDisposable
         Telemetry?.TryFinishTransaction(transaction, state == Pellwick.Ads.Ads.ImpressionState.Closed ? SpanStatus.Cancelled : SpanStatus.UnknownError);
     }
 
-    /// <summary>The seam for the orders: an order was completed; the interstitial follows by its rule.</summary>
+    /// <summary>Whether the player's finger is in a gesture on the board; set by the scene that owns the board.</summary>
+    public Func<bool> InputBusy { get; set; } = static () => false;
+
+    /// <summary>The seam for the orders: an order was completed; the interstitial follows by its rule. A drag begun
+    /// before it would be cut short under the ad, so the ad waits until the finger lifts (false until then).</summary>
     public bool OnOrderCompleted(int totalCompletedTaskCount, Action? onShown)
     {
         Rules.OnOrderCompleted();
-        return ShowOrderInterstitial(totalCompletedTaskCount, OrderPlacement, onShown);
+        if (!InputBusy()) return ShowOrderInterstitial(totalCompletedTaskCount, OrderPlacement, onShown);
+        ShowOnceInputFree(totalCompletedTaskCount, onShown).Forget();
+        return false;
+    }
+
+    private async Task ShowOnceInputFree(int totalCompletedTaskCount, Action? onShown)
+    {
+        await EngineTask.WaitWhile(InputBusy).ConfigureAwait(true);
+        ShowOrderInterstitial(totalCompletedTaskCount, OrderPlacement, onShown);
     }
 
     public void Dispose()

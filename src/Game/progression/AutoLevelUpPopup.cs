@@ -43,6 +43,9 @@ public sealed class AutoLevelUpPopup : PlainPopup
     public Image? ExpEffectImage { get; set; }
     public TitleComponent? TitleComponent { get; set; }
     public RectTransform? TapToContinueText { get; set; }
+
+    /// <summary>The "Your rewards" caption: it comes in with the chests it speaks of.</summary>
+    public RectTransform? RewardsCaption { get; set; }
     public ParticleSystem? ParticleSystem { get; set; }
     public ParticleSystem? ChestAppearParticle { get; set; }
     public ParticleSystem? EnergyChestAppearParticle { get; set; }
@@ -61,7 +64,12 @@ public sealed class AutoLevelUpPopup : PlainPopup
     private int _energyChestId;
     private bool _isLevelUpProcessStarted;
 
-    public override PopupAnimation animIn => PopupAnimations.ScaleAndFadeIn;
+    // The content starts with the frame: a frame that grew in first showed nothing but its caption for a moment.
+    public override PopupAnimation animIn => static (popup, done) =>
+    {
+        if (popup is AutoLevelUpPopup levelUp) levelUp.StartShow();
+        PopupAnimations.ScaleAndFadeIn(popup, done);
+    };
 
     public override PopupAnimation animOut => PopupAnimations.ScaleAndFadeOut;
 
@@ -131,7 +139,7 @@ public sealed class AutoLevelUpPopup : PlainPopup
             glow.color = glow.color.WithAlpha(0f);
             glow.transform.localScale = Vector3.One * 0.55f;
         }
-        foreach (var part in new Transform?[] { ExpPanel, ChestRewardObject, EnergyChestRewardObject, TapToContinueText })
+        foreach (var part in new Transform?[] { ExpPanel, ChestRewardObject, EnergyChestRewardObject, TapToContinueText, RewardsCaption })
         {
             if (part is null) continue;
             Tweens.Kill(part);
@@ -141,13 +149,14 @@ public sealed class AutoLevelUpPopup : PlainPopup
 
     private ParticleSystem?[] Bursts => [ParticleSystem, ChestAppearParticle, EnergyChestAppearParticle];
 
-    public override void OnShow()
+    public override void OnShow() => AudioManager.Play(AudioManager.soundEffects.AutoLevelUp);
+
+    private void StartShow()
     {
         TitleComponent?.InitAnimation();
         _showRoutine?.Cancel();
         _showRoutine = new CancellationTokenSource();
         ShowRoutine(_showRoutine.Token).Forget();
-        AudioManager.Play(AudioManager.soundEffects.AutoLevelUp);
     }
 
     // The new level pops in, then the chests one after the other, then the line that asks for a tap.
@@ -160,6 +169,7 @@ public sealed class AutoLevelUpPopup : PlainPopup
             await EngineTask.Delay(0.1f, cancellationToken: cancel);
             ExperiencePanel();
             await EngineTask.Delay(0.5f, cancellationToken: cancel);
+            if (RewardsCaption is { } caption) Tweens.Sequence().SetTarget(caption).Append(caption.TweenScale(1f, 0.2f).SetEase(Ease.OutBack));
             Reward(ChestRewardObject, ChestReward, ChestAppearParticle, 0f);
             if (isEnergyChestGivenAsReward) Reward(EnergyChestRewardObject, EnergyChestReward, EnergyChestAppearParticle, 0.2f);
             await EngineTask.Delay(0.5f, cancellationToken: cancel);

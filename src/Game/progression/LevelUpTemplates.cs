@@ -32,7 +32,7 @@ public static class LevelUpTemplates
         level.fontStyle = FontStyle.Bold;
         popup.BodyText.text = "";
         popup.BodyText.rectTransform.anchoredPosition = new Vector2(0, 30);
-        UiFactory.CreateText("Rewards", root, "Your rewards", 40, _mid, new Vector2(0, 10), new Vector2(600, 60), Palette.Slate);
+        popup.RewardsCaption = UiFactory.CreateText("Rewards", root, "Your rewards", 40, _mid, new Vector2(0, 10), new Vector2(600, 60), Palette.Slate).rectTransform;
         var (chestSlot, chest) = Slot(root, "ChestRewardObject", "ChestReward", _chestHome);
         var (energySlot, energy) = Slot(root, "EnergyChestRewardObject", "EnergyChestReward", _energyHome);
 

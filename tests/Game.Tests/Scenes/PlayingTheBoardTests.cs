@@ -50,10 +50,10 @@ public class PlayingTheBoardTests : InGameFixture
         game.Tap(coin.sceneObject);
         game.Tap(coin.sceneObject);
         Assert.True(PlayerManager.goldAmount > before);
-        Assert.Equal(before.ToString(), hud.GoldAmountText!.text); // the flight is still on its way
+        Assert.Equal(Utilities.AmountText(before), hud.GoldAmountText!.text); // the flight is still on its way
 
         game.Advance(TimeSpan.FromSeconds(1.5));
-        Assert.Equal(PlayerManager.goldAmount.ToString(), hud.GoldAmountText.text);
+        Assert.Equal(Utilities.AmountText(PlayerManager.goldAmount), hud.GoldAmountText.text);
     }
     [Fact]
     public void A_producer_tapped_after_its_last_drop_says_it_is_charging()

@@ -9,6 +9,7 @@ public sealed class OrderInterstitialTests : IDisposable
     private DateTime _now = new(2026, 12, 27, 12, 0, 0, DateTimeKind.Utc);
     private readonly ScriptedInterstitialAds _interstitials = new();
     private bool _noAds;
+    private DateTime? _installed;
     private readonly TestStore _store = new("interstitials");
 
     public OrderInterstitialTests()
@@ -24,10 +25,10 @@ public sealed class OrderInterstitialTests : IDisposable
         _store.Dispose();
     }
 
-    private AdsController Controller(int first = 4, int every = 3, int cooldown = 120, int cap = 15)
+    private AdsController Controller(int first = 4, int every = 3, int cooldown = 120, int cap = 15, int grace = 30)
     {
-        var rules = new VideoAdRules(() => _now);
-        rules.SetConfig(new VideoAdRules.Config { FirstOrder = first, EveryOrders = every, CooldownSeconds = cooldown, DailyCap = cap });
+        var rules = new VideoAdRules(() => _now, () => _installed);
+        rules.SetConfig(new VideoAdRules.Config { FirstOrder = first, EveryOrders = every, CooldownSeconds = cooldown, DailyCap = cap, GraceMinutes = grace });
         return new AdsController(rules, () => _noAds);
     }
 
@@ -74,5 +75,34 @@ public sealed class OrderInterstitialTests : IDisposable
         Assert.False(ads.TryShowRewarded("bubble", null, null));
         rewarded.Finish();
         Assert.True(ads.ShowOrderInterstitial(1, "order", null));
+    }
+
+    [Theory]
+    [InlineData(29.9, 30, false)]
+    [InlineData(30.0, 30, true)]
+    [InlineData(5.0, 0, true)]
+    [InlineData(null, 30, true)]
+    public void No_interstitial_shows_in_a_new_players_first_minutes(double? minutesSinceInstall, int grace, bool shown)
+    {
+        _installed = minutesSinceInstall is { } m ? _now.AddMinutes(-m) : null;
+        var ads = Controller(first: 1, every: 1, cooldown: 0, grace: grace);
+        Assert.Equal(shown, ads.ShowOrderInterstitial(1, "order", null));
+    }
+
+    [Fact]
+    public void An_interstitial_due_during_a_drag_waits_for_the_finger_to_lift()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var busy = true;
+        var ads = Controller(first: 1, every: 1, cooldown: 0);
+        ads.InputBusy = () => busy;
+        var shown = 0;
+        Assert.False(ads.OnOrderCompleted(1, () => shown++));
+        host.Step(30);
+        Assert.Empty(_interstitials.Requests);
+        busy = false;
+        host.Step(2);
+        Assert.Single(_interstitials.Requests);
+        Assert.Equal(1, shown);
     }
 }

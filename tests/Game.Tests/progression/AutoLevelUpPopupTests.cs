@@ -92,4 +92,25 @@ public sealed class AutoLevelUpPopupTests : IDisposable
         Assert.Null(Shown(game));
         Assert.Equal(1, closed);
     }
+
+    [Fact]
+    public void The_level_up_comes_in_with_its_frame_and_its_caption_never_shows_without_the_chests()
+    {
+        using var game = GameHarness.StartInGame(_data.Path);
+        GainLevels(game, 1);
+        Assert.True(game.RunUntil(() => Shown(game) is not null, 600));
+        var popup = Shown(game)!;
+        var levelAt = -1;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            var caption = popup.RewardsCaption!.localScale.X;
+            var chest = (popup.ChestRewardObject ?? popup.ChestReward.rectTransform).localScale.X;
+            Assert.False(caption > 0.05f && chest < 0.05f, "'Your rewards' shows without its chests at frame " + frame);
+            if (levelAt < 0 && popup.ExpPanel!.localScale.X > 0.05f) levelAt = frame;
+            game.Step();
+        }
+        // The new level pops in while the frame still grows (its growth takes a quarter second, 15 frames).
+        Assert.InRange(levelAt, 0, 15);
+        Assert.True(popup.RewardsCaption!.localScale.X > 0.9f, "the caption did not come in");
+    }
 }

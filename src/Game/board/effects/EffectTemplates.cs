@@ -8,6 +8,8 @@ public static class EffectTemplates
 {
     public static void Register()
     {
+        SpriteLibrary.Register(MergeBurstEffect.RingSprite, SpriteRecipe.Of(SpriteShape.Circle, Color.clear).WithOutline(Color.white, 12));
+        SpriteLibrary.Register(MergeBurstEffect.FlashSprite, SpriteRecipe.Of(SpriteShape.Circle, Color.FromHex("#FFF8D0"), Color.FromHex("#FFD54A")));
         foreach (var type in Enum.GetValues<EffectTypes>())
         {
             var t = type;
@@ -20,7 +22,7 @@ public static class EffectTemplates
         var obj = parent is null ? new SceneObject("Effect_" + type) : new SceneObject("Effect_" + type, parent);
         var props = obj.AddComponent<GameplayEffectProperties>();
         props.EffectType = type;
-        props.PrewarmPoolCount = type is EffectTypes.CardboardUnlock or EffectTypes.RewardHit or EffectTypes.ChainBroke ? 4 : 1;
+        props.PrewarmPoolCount = type is EffectTypes.CardboardUnlock or EffectTypes.RewardHit or EffectTypes.ChainBroke or EffectTypes.MergeBurst ? 4 : 1;
         var ps = obj.AddComponent<ParticleSystem>();
         var (colour, count, speed) = Look(type);
         ps.main.duration = 0.6f;
@@ -41,13 +43,36 @@ public static class EffectTemplates
         var r = obj.GetComponent<ParticleSystemRenderer>() ?? obj.AddComponent<ParticleSystemRenderer>();
         r.sortingLayerName = SortingLayerNames.AboveBoardItem;
         r.sortingOrder = 50;
-        var effect = obj.AddComponent<DefaultPopEffect>();
+        var effect = type == EffectTypes.MergeBurst ? MergeBurst(obj) : obj.AddComponent<DefaultPopEffect>();
         effect.Particle = ps;
         return obj;
     }
 
+    // The flash lies over the cells and under the items, the ring over the items.
+    private static MergeBurstEffect MergeBurst(SceneObject obj)
+    {
+        var effect = obj.AddComponent<MergeBurstEffect>();
+        effect.Flash = Layer(obj, "Flash", MergeBurstEffect.FlashSprite, SortingLayerNames.BoardSlot, 100);
+        effect.Ring = Layer(obj, "Ring", MergeBurstEffect.RingSprite, SortingLayerNames.AboveBoardItem, 40);
+        effect.Flash.color = Color.white.WithAlpha(0f);
+        effect.Ring.color = Color.FromHex("#FF9800").WithAlpha(0f);
+        return effect;
+    }
+
+    private static SpriteRenderer Layer(SceneObject parent, string name, string sprite, string layer, int order)
+    {
+        var obj = new SceneObject(name, parent.transform);
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.spriteName = sprite;
+        r.sortingLayerName = layer;
+        r.sortingOrder = order;
+        r.enabled = false;
+        return r;
+    }
+
     private static (Color colour, int count, float speed) Look(EffectTypes type) => type switch
     {
+        EffectTypes.MergeBurst => (Color.FromHex("#FFE082"), 14, 3f),
         EffectTypes.CardboardUnlock => (Color.FromHex("#C8955A"), 14, 2.5f),
         EffectTypes.ChainBroke => (Color.FromHex("#9AA3AD"), 12, 3f),
         EffectTypes.BubbleExplosion => (Color.FromHex("#8FD3FF"), 16, 3f),

@@ -36,4 +36,5 @@ public enum EffectTypes
     PaperBreak = 30,
     StarTrail = 31,
     RewardHitFastDisappear = 32,
+    MergeBurst = 33,
 }

@@ -126,6 +126,8 @@ public sealed class ItemMerger
                 CanExperienceProduce = false,
             });
             Fire(new ItemAddedSignal(r));
+            // The merge's moment: a flash and a ring around the new item as it pops in (pooled, so nothing allocates per frame).
+            r.EffectsManager?.PlayEffect(EffectTypes.MergeBurst, t, true);
             if (_profile.level <= Pellwick.Analytics.FTUE.EventFTUETutorialMerge.LastLevel)
             {
                 Pellwick.Analytics.FTUE.EventFTUETutorialMerge.Send(r.Data.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),

@@ -26,6 +26,8 @@ public sealed class JoinStarTournamentPopup : Popup
 
     public override PopupPriority priority => PopupPriority.StarTournamentJoin;
 
+    public override bool IsGreeting => true;
+
     public override PopupAnimation animIn => PopupAnimations.NoAnim;
 
     public override PopupAnimation animOut => PopupAnimations.NoAnim;

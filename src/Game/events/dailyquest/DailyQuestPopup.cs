@@ -31,6 +31,8 @@ public sealed class DailyQuestPopup : Popup
 
     public override PopupPriority priority => PopupPriority.DailyQuests;
 
+    public override bool IsGreeting => true;
+
     public override PopupAnimation animIn => PopupAnimations.NoAnim;
 
     public override PopupAnimation animOut => PopupAnimations.NoAnim;

@@ -13,6 +13,8 @@ namespace Vestroon.Events;
 /// </summary>
 public sealed class MergeFeverShowProgressPopup : Popup
 {
+    public override bool IsGreeting => true;
+
     public const string TAG = "MergeFeverShowProgressPopup";
 
     [Inject] private SignalBus? _signalBus = null;
@@ -43,8 +45,8 @@ public sealed class MergeFeverShowProgressPopup : Popup
 
     public override void SetupScreenName() => screenName = PopupsNames.MergeFeverShowProgressPopup;
 
-    /// <summary>The grand prize text: "N0" with "." between thousands (12500 reads 12.500).</summary>
-    public static string GrandPrizeText(int gold) => gold.ToString("N0", CultureInfo.InvariantCulture).Replace(",", ".", StringComparison.Ordinal);
+    /// <summary>The grand prize text, grouped as every amount the player reads.</summary>
+    public static string GrandPrizeText(int gold) => Utilities.AmountText(gold);
 
     public override void Init(object? data)
     {

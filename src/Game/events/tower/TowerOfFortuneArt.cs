@@ -31,7 +31,7 @@ public static class TowerOfFortuneArt
         SpriteLibrary.Register(Sparkles, SpriteRecipe.Of(SpriteShape.None, Color.clear).WithLabel("\u2726 \u2727 \u2726", Palette.Yellow, 0.3f));
         SpriteLibrary.Register(Gem, SpriteRecipe.Of(SpriteShape.Diamond, Palette.Sky, Palette.Indigo).WithOutline(Palette.Indigo, 4));
         SpriteLibrary.Register(Tower, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Indigo, Color.Darker(Palette.Indigo, 0.3f))
-            .WithOutline(Palette.Gold, 6).WithLabel("ToF", Palette.Gold, 0.45f));
+            .WithOutline(Palette.Gold, 6).WithLabel("\u265C", Palette.Gold, 0.6f));
         SpriteLibrary.Register(RoundTile, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Cream, Palette.Mist).WithOutline(Palette.Slate, 4));
         SpriteLibrary.Register(WinRoundTile, SpriteRecipe.Of(SpriteShape.RoundedRect, Palette.Yellow, Palette.Gold).WithOutline(Palette.Orange, 4));
         SpriteLibrary.Register(RedDot, SpriteRecipe.Of(SpriteShape.Circle, Palette.Red, Color.Darker(Palette.Red, 0.2f)).WithOutline(Palette.Cream, 4));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Tweening;
 
 namespace Vestroon.Events;
@@ -23,6 +24,7 @@ public sealed class TowerOfFortuneEntryPopupLogic : PopupInstantiateAsync<TowerO
     private WindowsTrigger _currentTriggerType;
     private bool _towerOfFortuneIsAvailable;
     private bool _tofStarted;
+    private bool _greeting;
 
     public int FreeStartsCount { get; private set; } = 1;
 
@@ -111,13 +113,18 @@ public sealed class TowerOfFortuneEntryPopupLogic : PopupInstantiateAsync<TowerO
 
     public PriorityWindows GetID(WindowsTrigger trigger) => PriorityWindows.TowerOfFortuneEntryPopup;
 
+    /// <summary>At app start once a local day: a player who starts the game eight times a day is not greeted eight
+    /// times; the badge opens it any time.</summary>
     public bool IsReadyToShow(WindowsTrigger trigger)
     {
         _currentTriggerType = trigger;
+        if (trigger == WindowsTrigger.AppStart && TowerOfFortuneSave.AppStartShownDay == Today()) return false;
         return IsInit && _towerOfFortuneIsAvailable;
     }
 
     public void Show(WindowsTrigger trigger) => ShowPopup(_state.StartSource, trigger);
+
+    private string Today() => _clock.LocalNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     public void AddOnHideListener(Action<WindowsTrigger> onHide) => _windowHide = onHide;
 
@@ -149,6 +156,7 @@ public sealed class TowerOfFortuneEntryPopupLogic : PopupInstantiateAsync<TowerO
     {
         if (view.IsShown) return;
         if (!view.Show(_state)) return;
+        _greeting = _currentTriggerType == WindowsTrigger.AppStart;
         UpdateTimer(RefreshTime);
         if (_state.Rounds is not null)
         {
@@ -159,11 +167,25 @@ public sealed class TowerOfFortuneEntryPopupLogic : PopupInstantiateAsync<TowerO
         if (FreeStartsCount == 0) StartRefreshTimer(RefreshTime);
     }
 
-    private void Declined() => EventTowerPopupShows.Send(_state, false);
+    private void Declined()
+    {
+        UseDaysGreeting();
+        EventTowerPopupShows.Send(_state, false);
+    }
+
+    // The day's greeting is used once the player has answered it, not when it was asked for or cut off by a quit.
+    private void UseDaysGreeting()
+    {
+        if (!_greeting) return;
+        _greeting = false;
+        TowerOfFortuneSave.AppStartShownDay = Today();
+        DataStorage.Save();
+    }
 
     /// <summary>The play button: continue the run, or start one for a free entry or for gold.</summary>
     public void TryToStart()
     {
+        UseDaysGreeting();
         if (_state.Rounds is not null)
         {
             _showToFScreen?.Invoke(_state.StartSource);
@@ -229,6 +251,7 @@ public sealed class TowerOfFortuneEntryPopupLogic : PopupInstantiateAsync<TowerO
 
     private void OnViewHidden()
     {
+        UseDaysGreeting();
         if (_tofStarted) return;
         _windowHide?.Invoke(_currentTriggerType);
     }

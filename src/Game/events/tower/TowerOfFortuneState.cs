@@ -131,6 +131,7 @@ public static class TowerOfFortuneSave
     public const string RvForFailsKey = "TowerOfFortuneSave_tower_of_fortune_rv_for_fails_number";
     public const string FreeTimerKey = "TowerOfFortuneSave_tower_of_fortune_free_timer";
     public const string TimerKeyPrefix = "TowerOfFortuneSave_otimer_key";
+    public const string AppStartShownDayKey = "TowerOfFortuneSave_app_start_shown_day";
 
     public static int FreeStartNumber
     {
@@ -148,6 +149,13 @@ public static class TowerOfFortuneSave
     {
         get => DataStorage.GetString(FreeTimerKey, false);
         set => DataStorage.SetString(FreeTimerKey, value, false);
+    }
+
+    /// <summary>The local day ("yyyy-MM-dd") the entry last greeted an app start; empty before the first.</summary>
+    public static string AppStartShownDay
+    {
+        get => DataStorage.GetString(AppStartShownDayKey, false);
+        set => DataStorage.SetString(AppStartShownDayKey, value, false);
     }
 
     public static string GetTimer(int id, string questIdx) => DataStorage.GetString(TimerKeyPrefix + id + questIdx, false);

@@ -101,7 +101,9 @@ public sealed class EpisodeTasksButtonController
 
     public void OnClicked()
     {
-        if (EpisodeLoader.IsEpisodeLoading || _episodeManager.CurrentEpisode is null)
+        // The room before stays shown while the next one comes in: its list waits for its own room, which an empty
+        // list under no title stood in for until then.
+        if (EpisodeLoader.IsEpisodeLoading || _episodeManager.CurrentEpisode is not { } shown || shown.EpisodeKey != _episodeManager.CurrentEpisodeType)
         {
             // A start on the board has not asked for the room yet (the home loads it when it first shows): without
             // this the board's tab waited for a download that never began. The list opens once the room is there.

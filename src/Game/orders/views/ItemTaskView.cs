@@ -109,15 +109,23 @@ public sealed partial class ItemTaskView : Behaviour
         return Show(animate);
     }
 
-    // The asked items sit side by side, centred in the space right of the portrait.
-    private void LayOut(int count)
+    /// <summary>The least space between two asked items, and between them and the card's sides.</summary>
+    public const float ObjectiveGap = 4f;
+
+    // The asked items sit side by side, centred in the space right of the portrait; three at full size do not fit
+    // there, so the slots shrink until they stand apart.
+    internal void LayOut(int count)
     {
-        const float Left = 100f, Right = Width - 12f, Size = 84f;
-        var gap = (Right - Left - count * Size) / (count + 1);
+        const float Left = 100f, Right = Width - 8f, Size = 84f;
+        var scale = MathF.Min(1f, (Right - Left - (count + 1) * ObjectiveGap) / (count * Size));
+        var size = Size * scale;
+        var gap = (Right - Left - count * size) / (count + 1);
         for (var i = 0; i < ObjectiveSlots.Length; i++)
         {
-            var x = Left + gap + i * (Size + gap) + Size * 0.5f - Width * 0.5f;
-            ((RectTransform)ObjectiveSlots[i].transform).anchoredPosition = new Vector2(x, 26f);
+            var x = Left + gap + i * (size + gap) + size * 0.5f - Width * 0.5f;
+            var slot = (RectTransform)ObjectiveSlots[i].transform;
+            slot.anchoredPosition = new Vector2(x, 26f);
+            slot.localScale = new Vector3(scale, scale, 1f);
         }
     }
 

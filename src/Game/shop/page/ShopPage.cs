@@ -194,6 +194,6 @@ public sealed partial class ShopPage : Behaviour
     {
         LotUnitUnlimitedEnergy.KEY => value >= 60 && value % 60 == 0 ? (value / 60) + " h" : value + " min",
         null => "",
-        _ => value.ToString("N0", CultureInfo.InvariantCulture),
+        _ => Utilities.AmountText(value),
     };
 }

@@ -168,7 +168,7 @@ public abstract class ConsumableViewer : Behaviour
     protected void Write(int value)
     {
         _lastAmount = value;
-        if (AmountText is not null) AmountText.text = value.ToString();
+        if (AmountText is not null) AmountText.text = Utilities.AmountText(value);
     }
 
     protected override void OnDestroy() => _textUpdateTween?.Kill();

@@ -61,6 +61,9 @@ public abstract class Popup : Behaviour, IScreensTracker, IBackHandler
 
     public virtual PopupPriority priority => PopupPriority.Default;
 
+    /// <summary>A feature greeting the player unasked (a new event, the day's quests): paced by the manager.</summary>
+    public virtual bool IsGreeting => false;
+
     public virtual Color BlockerColor => blockerColor;
 
     /// <summary>Takes the request's data before the popup is queued.</summary>

@@ -10,6 +10,7 @@ public sealed partial class PopupManager
         if (GetOrCreate(popupType) is not { } popup) return;
         // A class already up or waiting keeps its first request's data.
         if (QueueContainsPopupType(popup.GetType())) return;
+        if (HoldGreeting(popup, data)) return;
         var showType = popup.ShowType;
         popup.IsCached = true;
         if (showType == ShowType.ClearForced)
@@ -66,13 +67,14 @@ public sealed partial class PopupManager
             _popupQueue.Add(popup);
         }
         OnQueueChanged(showType);
-        _itemMover?.SetEnable(false);
+        // A drag under way finishes on the board first; the board locks as the popup comes up.
+        if (!BoardGestureLive) _itemMover?.SetEnable(false);
     }
 
     private void OnQueueChanged(ShowType showType)
     {
         if (_popupQueue.Count == 0 || currentPopup is not null) return;
-        if (!_canShowPopups)
+        if (!_canShowPopups || BoardGestureLive)
         {
             StartCoroutine(ShowWhenAllowed(showType));
             return;
@@ -83,8 +85,9 @@ public sealed partial class PopupManager
 
     private System.Collections.IEnumerator ShowWhenAllowed(ShowType showType)
     {
-        while (!_canShowPopups) yield return null;
+        while (!_canShowPopups || BoardGestureLive) yield return null;
         if (_popupQueue.Count == 0 || currentPopup is not null) yield break;
+        _itemMover?.SetEnable(false);
         SortByPriority();
         ShowPrioritisedPopup(showType);
     }

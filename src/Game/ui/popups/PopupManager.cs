@@ -44,6 +44,7 @@ public sealed partial class PopupManager : Behaviour
     // Escape is the desktop's back button: the view shown last answers it, unless a text field took it to cancel an edit.
     protected override void Update()
     {
+        ReleaseHeldGreeting();
         if (!Input.GetKeyDown(KeyCode.Escape) || InputField.LastEscapeFrame == Time.frameCount) return;
         if (EventSystem.current?.currentSelectedObject?.GetComponent<InputField>() is { isFocused: true }) return;
         BackRequests.Dispatch();
@@ -105,7 +106,11 @@ public sealed partial class PopupManager : Behaviour
     /// <summary>Whether a template of exactly this class is known.</summary>
     public bool HasTemplate(Type popupType) => _popupTemplates.ContainsKey(popupType);
 
-    protected override void Start() => StartCoroutine(StartCooldown());
+    protected override void Start()
+    {
+        ReadPacing();
+        StartCoroutine(StartCooldown());
+    }
 
     private System.Collections.IEnumerator StartCooldown()
     {

@@ -132,10 +132,12 @@ public static partial class ScreensBuilder
         Picture("TasksIcon", tasks.transform, "room/placard", _mid, new Vector2(0, 18), new Vector2(110, 110));
         Label("TasksCaption", tasks.transform, "Tasks", 34, _mid, new Vector2(0, -58), new Vector2(200, 44), Palette.Cream);
         home.TasksButton = tasks;
-        home.SettingsButton = (RectTransform)SettingsController.Create(body, new Vector2(-80, -265)).transform;
+        // The gear and the side columns hang at the portrait column's sides, beside the room in a wide window too.
+        var column = PortraitColumn.Create("BadgeColumns", body);
+        home.SettingsButton = (RectTransform)SettingsController.Create(column, new Vector2(-80, -265)).transform;
         // The side columns run from just above Play up to under the room's title; their badges stack from the bottom.
-        home.BottomLeftViewersContainer = UiFactory.CreateRect("BottomLeftViewersContainer", body, new Vector2(0f, 0f), new Vector2(100, 1020), new Vector2(160, 1100));
-        home.BottomRightViewersContainer = UiFactory.CreateRect("BottomRightViewersContainer", body, new Vector2(1f, 0f), new Vector2(-100, 1020), new Vector2(160, 1100));
+        home.BottomLeftViewersContainer = UiFactory.CreateRect("BottomLeftViewersContainer", column, new Vector2(0f, 0f), new Vector2(100, 1020), new Vector2(160, 1100));
+        home.BottomRightViewersContainer = UiFactory.CreateRect("BottomRightViewersContainer", column, new Vector2(1f, 0f), new Vector2(-100, 1020), new Vector2(160, 1100));
         StackBadges(home.BottomLeftViewersContainer);
         StackBadges(home.BottomRightViewersContainer);
         return home;

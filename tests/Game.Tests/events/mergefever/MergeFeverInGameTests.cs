@@ -31,7 +31,9 @@ public sealed class MergeFeverInGameTests : IDisposable
         _bus.Fire(new HomePageShownSignal());
         Assert.NotNull(_controller.currentMergeFeverEvent);
         var popups = _game.Scene.Resolve<PopupManager>();
-        // The day's deliveries may come first at home: they are closed to reach the fever's overview.
+        // The day's deliveries may come first at home: they are closed to reach the fever's overview, which as a
+        // greeting keeps its cooldown after the day's quests greeted first.
+        _game.Advance(TimeSpan.FromSeconds(popups.GreetingCooldownSeconds), 0.1);
         _game.StepUntil(() =>
         {
             if (popups.currentPopup is { isShowing: true } other and not MergeFeverShowProgressPopup) other.Hide();

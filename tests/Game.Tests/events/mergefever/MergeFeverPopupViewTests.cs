@@ -10,11 +10,16 @@ public sealed class MergeFeverPopupViewTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Theory]
-    [InlineData(12500, "12.500")]
-    [InlineData(1500, "1.500")]
-    [InlineData(999, "999")]
-    public void The_grand_prize_groups_thousands_with_dots(int gold, string text) =>
+    [InlineData("en-US", 12500, "12,500")]
+    [InlineData("en-US", 1500, "1,500")]
+    [InlineData("de-DE", 1500, "1.500")]
+    [InlineData("en-US", 999, "999")]
+    public void The_grand_prize_groups_thousands_as_the_player_reads_numbers_as_the_shop_does(string culture, int gold, string text)
+    {
+        using var scope = new CultureScope(culture);
         Assert.Equal(text, MergeFeverShowProgressPopup.GrandPrizeText(gold));
+        Assert.Equal(text, Vestroon.Shop.ShopPage.AmountText(Vestroon.Shop.LotUnitGold.KEY, gold));
+    }
 
     [Theory]
     [InlineData(7, true, "+3")]

@@ -19,6 +19,8 @@ public class MergeFeverWindowTests
         var scene = game.Scene;
         var popups = scene.Resolve<PopupManager>();
         for (var i = 0; i < 600 && !popups.CanShowPopups; i++) host.Frame();
+        // The drawing is looked at here, not the greetings' spacing: the fever's overview need not wait out the day's quests.
+        popups.GreetingCooldownSeconds = 0;
         var controller = scene.Resolve<MergeFeverEventController>();
         for (var i = 0; i < 300 && !controller.isInitialized; i++) host.Frame();
         var bus = scene.Resolve<SignalBus>();
@@ -61,7 +63,7 @@ public class MergeFeverWindowTests
         // The claim flies the box's gold to the counter, which then reads the balance the controller granted.
         var counter = game.Resolve<GoldAmountViewer>();
         reward.TapToClaimButton.onClick.Invoke();
-        var balance = PlayerManager.goldAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var balance = Utilities.AmountText(PlayerManager.goldAmount);
         for (var i = 0; i < 900 && counter.GoldAmountText?.text != balance; i++) host.Frame();
         Assert.Equal(balance, counter.GoldAmountText?.text);
     }

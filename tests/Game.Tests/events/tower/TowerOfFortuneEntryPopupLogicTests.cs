@@ -118,4 +118,18 @@ public sealed class TowerOfFortuneEntryPopupLogicTests : IDisposable
         Assert.True(view.FreeEntry.sceneObject.activeSelf);
         Assert.True(dots > 0);
     }
+
+    [Theory]
+    [InlineData("2026-12-28", false)]
+    [InlineData("2026-12-27", true)]
+    [InlineData("", true)]
+    public void The_entry_greets_an_app_start_once_a_local_day_and_any_other_trigger_always(string greetedOn, bool greetsAtStart)
+    {
+        _now = new DateTime(2026, 12, 28, 23, 59, 0, DateTimeKind.Utc);
+        TowerOfFortuneSave.AppStartShownDay = greetedOn;
+        Init(Config());
+        Assert.Equal(greetsAtStart, _entry.IsReadyToShow(WindowsTrigger.AppStart));
+        Assert.True(_entry.IsReadyToShow(WindowsTrigger.BadgePress));
+        Assert.True(_entry.IsReadyToShow(WindowsTrigger.None));
+    }
 }

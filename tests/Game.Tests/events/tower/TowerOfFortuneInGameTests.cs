@@ -47,6 +47,33 @@ public sealed class TowerOfFortuneInGameTests : IDisposable
     }
 
     [Fact]
+    public void The_entry_greets_the_first_start_of_the_day_only_and_the_badge_opens_it_after()
+    {
+        bool GreetedAtStart(GameHarness game)
+        {
+            var entry = TowerFixture.Manager(game).Parts.Entry;
+            var greeted = game.RunUntil(() => entry.PopupView is { IsShown: true, IsShowBlocked: false }, 600);
+            if (greeted)
+            {
+                entry.PopupView!.CloseButton.onClick.Invoke();
+                Assert.True(game.RunUntil(() => !entry.PopupView.IsShown, 300), "the entry did not close");
+            }
+            return greeted;
+        }
+
+        using (var first = Start())
+        {
+            Assert.True(GreetedAtStart(first), "the first start of the day was not greeted");
+            first.Quit();
+        }
+        using var second = Restart();
+        Assert.False(GreetedAtStart(second), "a second start the same day was greeted again");
+        var entry = TowerFixture.Manager(second).Parts.Entry;
+        entry.ShowByBadge();
+        Assert.True(second.RunUntil(() => entry.PopupView is { IsShown: true }, 600), "the badge did not open the entry");
+    }
+
+    [Fact]
     public void Below_the_start_level_there_is_no_badge_and_no_app_start_popup()
     {
         using var game = Start(level: 2);

@@ -167,6 +167,8 @@ public sealed class EpisodeManagerTests
             if (popups.GetCurrentPopup() is { } shown) popups.Hide(shown);
             return !popups.AnyPopupShowing();
         }, 900));
+        // The order around the level-up is looked at here, not the greetings' spacing (the day's quests greeted at the start).
+        popups.GreetingCooldownSeconds = 0;
         // One experience short of the level that opens the star tournament, Merge Fever and the player's name.
         ((ParentGameManager)room.Wallet).SetLevel(4);
         var need = GameEconomy.GetTotalExperiencePointOfLevel(4);

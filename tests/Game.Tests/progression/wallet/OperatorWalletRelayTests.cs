@@ -25,7 +25,7 @@ public sealed class OperatorWalletRelayTests : IDisposable
         _game.Advance(TimeSpan.FromSeconds(1));
 
         Assert.True(change.IsCompleted);
-        if (tester) Assert.Equal(("54321", 321, "7"), (gold.GoldAmountText.text, stars.Shown, level.LevelText.text));
+        if (tester) Assert.Equal((Utilities.AmountText(54321), 321, "7"), (gold.GoldAmountText.text, stars.Shown, level.LevelText.text));
         else Assert.Equal(before, (gold.GoldAmountText.text, stars.Shown, level.LevelText.text));
     }
 }

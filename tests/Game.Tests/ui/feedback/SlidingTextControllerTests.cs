@@ -25,4 +25,20 @@ public sealed class SlidingTextControllerTests : IDisposable
         Assert.Equal("last one", toasts.Shown[^1].Text);
         Assert.Equal(38f, toasts.Shown[^1].FontSize);
     }
+
+    [Fact]
+    public void A_gains_rising_text_is_outlined_and_shadowed_to_read_on_any_wallpaper()
+    {
+        UITemplates.Register();
+        var toasts = Templates.Instantiate<SlidingTextController>(SlidingTextTemplates.Controller);
+        var data = new ConsumableGainAnimationData();
+        var rising = toasts.AnimateConsumableGainSlidingText(data, Vector2.Zero, "+9");
+        _world.Host.Advance(TimeSpan.FromSeconds(3));
+        Assert.True(rising.IsCompleted);
+
+        // The label the gain used comes back to the pool with its text: every glyph carries an outline and a shadow.
+        var used = data.GetAvailableSlidingText();
+        Assert.Equal("+9", string.Concat(used.glyphs.Select(g => char.ConvertFromUtf32(g.codepoint))));
+        Assert.All(used.glyphs, g => Assert.True(g.textStyle is { outlineWidth: > 0f } style && style.shadowColor.a > 0f, "a glyph without outline or shadow"));
+    }
 }

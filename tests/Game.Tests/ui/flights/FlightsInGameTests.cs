@@ -39,7 +39,7 @@ public sealed class FlightsInGameTests : IDisposable
         Assert.Equal(0.15f, gold.CountDuration, 3);
         _game.Advance(TimeSpan.FromSeconds(0.5));
         Assert.Equal(before + 100, gold.Shown);
-        Assert.Equal((before + 100).ToString(), gold.GoldAmountText!.text);
+        Assert.Equal(Utilities.AmountText(before + 100), gold.GoldAmountText!.text);
     }
 
     [Theory]

@@ -12,6 +12,10 @@ public abstract class ProbePopup : Popup
 
     public override PopupPriority priority => Priority;
 
+    public bool Greeting { get; set; }
+
+    public override bool IsGreeting => Greeting;
+
     public float Amplitude { get; set; } = 1.7f;
 
     public override float amplitude => Amplitude;

@@ -277,6 +277,34 @@ public sealed class PopupManagerTests : IDisposable
         Assert.Equal("", ScreensTracker.GetCurrentPath());
         Assert.Equal("EnergyPopup.", paths[0]);
     }
+    [Fact]
+    public void A_greeting_waits_out_the_cooldown_after_the_one_before_off_the_queue_while_other_popups_show()
+    {
+        _f.PassCooldown();
+        Manager.GreetingCooldownSeconds = 180;
+        PopupFixture.Configure<ProbeA>(p => p.Greeting = true);
+        PopupFixture.Configure<ProbeB>(p => p.Greeting = true);
+        _f.Show<ProbeA>();
+        Assert.IsType<ProbeA>(Manager.currentPopup);
+        Manager.Hide(Manager.currentPopup!);
+        _f.Advance(0.5);
+
+        // The second greeting waits without holding the screen or the board; a popup that is no greeting shows.
+        _f.Show<ProbeB>("b");
+        Assert.Null(Manager.currentPopup);
+        Assert.False(Manager.AnyPopupShowing());
+        Assert.Equal(1, Manager.HeldGreetingCount);
+        _f.Show<ProbeC>();
+        Assert.IsType<ProbeC>(Manager.currentPopup);
+        Manager.Hide(Manager.currentPopup!);
+        _f.Advance(170);
+        Assert.Null(Manager.currentPopup);
+
+        _f.Advance(10);
+        var greeting = Assert.IsType<ProbeB>(Manager.currentPopup);
+        Assert.Equal(new object?[] { "b" }, greeting.Inits);
+        Assert.Equal(0, Manager.HeldGreetingCount);
+    }
 }
 
 /// <summary>The manager built on other scenes: another shop-page state, or a second template of one class.</summary>
@@ -312,4 +340,5 @@ public sealed class PopupManagerSetupTests
     {
         public bool IsShopPageShown => shown;
     }
+
 }

@@ -264,7 +264,8 @@ public abstract class BaseEpisodeObjectiveCompleteTutorialStep : HomeTutorialSte
         }
     }
 
-    public override Vector2 PopupPosition => new(0, -400);
+    /// <summary>Above the list's ribbon: over the list the text hid its third row.</summary>
+    public override Vector2 PopupPosition => new(0, 800);
 
     protected override void OnInitialize()
     {

@@ -174,9 +174,18 @@ public sealed class ShopFreeGiftTutorialStep : ShopFeatureTutorialStep
         TriggerTutorialStart();
     }
 
+    /// <summary>Canvas units from the deals' middle down to the text's middle: under the heading that follows them.</summary>
+    public const float TextBelowDeals = 500f;
+
     protected override void OnStarted()
     {
         FindFreeDeal();
+        // At the screen's middle the text hid the shop's headings; it goes under the heading that follows the deals.
+        if (_freeDeal?.transform.parent is RectTransform deals && TutorialController.TargetTutorialPopup is { } text)
+        {
+            var at = deals.position - new Vector3(0f, TextBelowDeals * deals.lossyScale.Y, 0f);
+            text.Place(new Vector2(deals.position.X, at.Y), false);
+        }
         // A deal card built without a canvas of its own gets one for the lift: unlifted, the blocker takes its tap.
         Lift(_dailyDealCanvas is { } canvas ? canvas : _freeDeal);
         if (Hand is { } hand)

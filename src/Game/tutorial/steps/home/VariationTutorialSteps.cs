@@ -32,11 +32,15 @@ public abstract class BaseVariationSelectionProgressTutorialStep : HomeTutorialS
 
     public const string FloorText = "Let's choose a floor!";
 
-    /// <summary>The first choice's text names what the picker is open for: the floor only for the driveway, another
-    /// task's own object otherwise (the first room's first task is not the driveway in every version).</summary>
+    // Objects whose choice is not named by their id: the driveway is paved, not floored.
+    private static readonly Dictionary<string, string> _choiceNames = new(StringComparer.Ordinal) { ["Driveway"] = "Let's choose the paving!" };
+
+    /// <summary>The first choice's text names what the picker is open for: the task's own object (the first room's
+    /// first task is not the driveway in every version), the driveway's paving.</summary>
     public static string ChoiceText(string text, string? taskId)
     {
-        if (text != FloorText || string.IsNullOrEmpty(taskId) || taskId == "Driveway") return text;
+        if (text != FloorText || string.IsNullOrEmpty(taskId)) return text;
+        if (_choiceNames.TryGetValue(taskId, out var named)) return named;
         var words = new System.Text.StringBuilder(taskId.Length + 4);
         foreach (var c in taskId)
         {

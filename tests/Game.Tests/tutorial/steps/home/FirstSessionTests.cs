@@ -3,7 +3,7 @@ namespace Game.Tests.Tutorial.Steps.Home;
 /// <summary>A new player's first session, headless, through the configured sequence of each first-time version, from
 /// the first start through the first room and its reward into the second room: the hall then the living room in the
 /// old version (which has no driveway), the driveway then the hall in the newer one.</summary>
-public sealed class FirstSessionTests : IDisposable
+public sealed partial class FirstSessionTests : IDisposable
 {
     private readonly TempDataFolder _dir = new("first-session");
     private GameHarness _game = null!;
@@ -86,6 +86,18 @@ public sealed class FirstSessionTests : IDisposable
         row.OnCompleteButtonClicked().Forget();
         if (rooms.GetEpisodeAsset(id)!.Variations.Length > 1) Choose();
         else Assert.True(_game.RunUntil(() => rooms.EpisodeDataPiece.IsTaskIdCompleted(id), 600), id + " was not done");
+    }
+
+    /// <summary>The second room task's steps: its row's "Do It" in the open list, then its choice.</summary>
+    private void DoSecondTask<TObjective, TVariation>() where TObjective : BaseTutorialStep where TVariation : BaseTutorialStep
+    {
+        var objective = Leads<TObjective>();
+        OpenRow((EpisodeTasksPopup)Scene<PopupManager>().GetCurrentPopup()!)!.OnCompleteButtonClicked().Forget();
+        Done(objective);
+        var variation = Leads<TVariation>();
+        Choose();
+        Done(variation);
+        Settle();
     }
 
     private EpisodeTaskViewer? OpenRow(EpisodeTasksPopup list)
@@ -223,6 +235,15 @@ public sealed class FirstSessionTests : IDisposable
         var next = (UnlockNextEpisodePopup)popups.GetCurrentPopup()!;
         Assert.Equal("LivingRoom", next.EpisodeType);
         next.OnNextRoomButtonClicked();
+        // The tasks button tapped while the living room comes in: its list waits for the room, then opens with the
+        // room's title and tasks (an empty list under no title stood there for seconds).
+        Scene<EpisodeTasksButtonController>().OnClicked();
+        Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is EpisodeTasksPopup { isShowing: true }, 1500), "the list did not open; showing " + popups.GetCurrentPopup());
+        var nextList = (EpisodeTasksPopup)popups.GetCurrentPopup()!;
+        Assert.Equal(EpisodeLoader.EpisodeNames.GetValueOrDefault("LivingRoom", "LivingRoom"), nextList.TitleText.text);
+        Assert.NotEmpty(nextList.TitleText.text);
+        Assert.NotEmpty(nextList.Rows);
+        popups.Hide(nextList);
         InRoom("LivingRoom", 2);
     }
 
@@ -297,6 +318,14 @@ public sealed class FirstSessionTests : IDisposable
         Assert.True(arrow.center.Y < button.center.Y, "the arrow is not under the button");
         // The row is lifted over the dim to take the tap; the arrow draws over it, not under it.
         Assert.True(indicator.OwnCanvas!.sortKey > list.Rows[0].GetComponent<Canvas>()!.sortKey, "the lifted row covers the arrow");
+        // The step's text hides none of the list's rows, nor its title.
+        Assert.True(_game.RunUntil(() => Tutorial.TargetTutorialPopup is { IsShown: true }, 300), "no text");
+        _game.Advance(TimeSpan.FromSeconds(0.5));
+        var bubble = ScreenRects.Of((RectTransform)Tutorial.TargetTutorialPopup!.transform);
+        foreach (var covered in list.Rows.Select(r => (RectTransform)r.transform).Append(list.TitleText.rectTransform))
+            Assert.False(bubble.Overlaps(ScreenRects.Of(covered)), $"the text {bubble} lies over {covered.sceneObject.name} {ScreenRects.Of(covered)}");
+        Assert.InRange(bubble.yMin, 0f, 960f);
+        Assert.InRange(bubble.yMax, 0f, 960f);
     }
 
     [Fact]
@@ -403,7 +432,7 @@ public sealed class FirstSessionTests : IDisposable
         list.Rows[0].OnCompleteButtonClicked().Forget();
         Done(objective);
         var variation = Leads<VariationSelectionProgressTutorialStep>();
-        Assert.Equal("Let's choose a floor!", Tutorial.TargetTutorialPopup!.Description);
+        Assert.Equal("Let's choose the paving!", Tutorial.TargetTutorialPopup!.Description);
         Choose();
         Done(variation);
         // The first choice takes the player back to the board by itself.
@@ -430,13 +459,7 @@ public sealed class FirstSessionTests : IDisposable
         Assert.False(Lifted(homeTasks));
         _game.Tap(board.TasksTabComponent.sceneObject);
         Done(home2);
-        var objective2 = Leads<EpisodeObjectiveCompleteTutorialStep>();
-        OpenRow((EpisodeTasksPopup)Scene<PopupManager>().GetCurrentPopup()!)!.OnCompleteButtonClicked().Forget();
-        Done(objective2);
-        var variation2 = Leads<VariationSelectionProgressTutorialStep>();
-        Choose();
-        Done(variation2);
-        Settle();
+        DoSecondTask<EpisodeObjectiveCompleteTutorialStep, VariationSelectionProgressTutorialStep>();
 
         FinishTheFirstRoom(HomeTutorialSteps.LastTaskOfFirstRoom);
         Assert.False(Tutorial.IsOrderedTutorialStepsCompleted);
@@ -485,8 +508,9 @@ public sealed class FirstSessionTests : IDisposable
     }
 
     /// <summary>The third order and the tasks tab, then the pauses: the player renovates the first room on their own
-    /// up to its last task (<paramref name="lastTask"/> tasks done), which the room-gift pause leads to; its reward is claimed.</summary>
-    private void FinishTheFirstRoom(int lastTask)
+    /// up to its last task (<paramref name="lastTask"/> tasks done), which the room-gift pause leads to; its reward is claimed.
+    /// <paramref name="beforeEachTask"/> plays between their tasks.</summary>
+    private void FinishTheFirstRoom(int lastTask, Action? beforeEachTask = null)
     {
         var rooms = Scene<EpisodeManager>();
         // The third order, its items put on the board as merging them would.
@@ -503,6 +527,7 @@ public sealed class FirstSessionTests : IDisposable
         Mode(GameSceneMode.Menu);
         while (rooms.CompletedTaskCount < lastTask)
         {
+            beforeEachTask?.Invoke();
             Settle();
             OpenTasks();
             DoFirstTask();

@@ -284,9 +284,16 @@ public sealed class HomeTutorialInGameTests : IDisposable
         Assert.True(way.IsCompleted());
         _game.Advance(TimeSpan.FromSeconds(1));
         Assert.True(tutorial.TutorialBlocker is { IsShown: true });
+        var free = Scene<ShopController>().Page!.DailyDeals!.DailyDealViewers.First(v => v.Data?.Type == DailyDealData.FreeType);
+        // The step's text hides no heading of the shop on the screen, nor the gift it speaks of.
+        var bubble = ScreenRects.Of((RectTransform)tutorial.TargetTutorialPopup!.transform);
+        var page = Scene<ShopController>().Page!;
+        var headings = page.GetComponentsInChildren<RectTransform>().Where(r => r.sceneObject.name.StartsWith("Section", StringComparison.Ordinal)).Select(ScreenRects.Of).Where(r => r.yMax > 0 && r.yMin < 960).ToList();
+        Assert.NotEmpty(headings);
+        Assert.All(headings, h => Assert.False(bubble.Overlaps(h), $"the text {bubble} lies over a heading {h}"));
+        Assert.False(bubble.Overlaps(ScreenRects.Of((RectTransform)free.transform)), "the text lies over the free gift");
 
         // The player's tap, through the event system, on the button the hand points at: the blocker swallowed it.
-        var free = Scene<ShopController>().Page!.DailyDeals!.DailyDealViewers.First(v => v.Data?.Type == DailyDealData.FreeType);
         var energy = Scene<IWalletProfile>().energyAmount;
         _game.Tap(free.GetDealButton.sceneObject);
         _game.Step(2);

@@ -78,7 +78,8 @@ public sealed class RoomTaskTutorialStepsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Driveway", "Let's choose a floor!")]
+    [InlineData("Driveway", "Let's choose the paving!")]
+    [InlineData("Floor", "Let's choose a new floor!")]
     [InlineData("Bin", "Let's choose a new bin!")]
     [InlineData("FrontDoor", "Let's choose a new front door!")]
     [InlineData(null, "Let's choose a floor!")]
