@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 namespace Vestroon.Tutorial;
 
 /// <summary>The first rooms of the tutorial; each name is a room key.</summary>
@@ -33,7 +34,8 @@ public abstract class BaseVariationSelectionProgressTutorialStep : HomeTutorialS
     public const string FloorText = "Let's choose a floor!";
 
     // Objects whose choice is not named by their id: the driveway is paved, not floored.
-    private static readonly Dictionary<string, string> _choiceNames = new(StringComparer.Ordinal) { ["Driveway"] = "Let's choose the paving!" };
+    private static readonly System.Collections.Frozen.FrozenDictionary<string, string> _choiceNames =
+        new Dictionary<string, string>(StringComparer.Ordinal) { ["Driveway"] = "Let's choose the paving!" }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>The first choice's text names what the picker is open for: the task's own object (the first room's
     /// first task is not the driveway in every version), the driveway's paving.</summary>
