@@ -4,7 +4,7 @@ namespace Bench;
 
 /// <summary>BenchmarkDotNet's switcher, plus the side-by-side comparisons that need their own processes:
 /// window-compare [RUNS] (and its halves window-game [SHOT.png] (with VESTROON_ALLOC_STACKS=1, the stacks of what its measured frames allocate), window-bare PICTURES PICTURE_SIDE SHAPE_QUADS SHAPE_SIDE GLYPHS RUNS) and startup-compare [RUNS]
-/// (startup-game and startup-bare, each headless or with "window"; startup-game "home": a player past the tutorial, who starts at home), startup-frames [RUNS] (the headless board frame of RUNS starts) and backend-load [REQUESTS] [ROUNDS], backend-routes [REQUESTS] [ROUNDS] [cloud|analytics|board ...] and liveops-intake [REQUESTS] [ROUNDS];
+/// (startup-game and startup-bare, each headless or with "window"; startup-game "home": a player past the tutorial, who starts at home), startup-frames [RUNS] (the headless board frame of RUNS starts) and backend-load [REQUESTS] [ROUNDS], backend-routes [REQUESTS] [ROUNDS] [values|analytics|cloud|board|score|chat|liveops|content ...] (the backend and a bare app each in a process of its own: backend-serve, bare-serve) and liveops-intake [REQUESTS] [ROUNDS];
 /// ratios [RUNS] [REQUESTS] runs every comparison of the game's performance in turn and sums them up (steady-headless: its steady-frame part;
 /// steady-alloc-types [FRAMES]: what the steady frames still allocate, by type; steady-alloc-stacks [SECONDS]: each allocation of the steady frames with its stack; steady-cycle [SECONDS]: the steady board through
 /// balloon cooldowns and flights, with each frame that allocated).</summary>
@@ -31,6 +31,8 @@ public static class BenchProgram
             case "backend-load": return BackendLoad.Run(Arg(1, 100_000), Arg(2, 3)).GetAwaiter().GetResult();
             case "liveops-intake": return LiveOpsIntake.Run(Arg(1, 20_000), Arg(2, 3)).GetAwaiter().GetResult();
             case "backend-routes": return BackendRoutes.Run(Arg(1, 20_000), Arg(2, 1), args.Skip(3).ToArray()).GetAwaiter().GetResult();
+            case "backend-serve": return BackendRoutes.ServeBackend(args[1]).GetAwaiter().GetResult();
+            case "bare-serve": return BackendRoutes.ServeBare(args[1]).GetAwaiter().GetResult();
             case "analytics-intake": return AnalyticsIntake.Run(Arg(1, 2_000), Arg(2, 3)).GetAwaiter().GetResult();
             default:
                 // The copies it builds and measures run warmed up: no precompiled image for them (minutes of build each).
