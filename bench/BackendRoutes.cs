@@ -8,6 +8,7 @@ using System.Text.Json;
 using Backend;
 using Backend.Analytics;
 using Backend.Cloud;
+using Backend.LiveOps;
 using Backend.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -17,12 +18,14 @@ using Microsoft.Extensions.Logging;
 namespace Bench;
 
 /// <summary>
-/// One route per heavy family under 64 concurrent clients, the game's backend against a bare minimal app answering the
-/// same bytes: the cloud pair (setDocument then getDocument of a 23.7 KB profile), an analytics post of 20 events, and a
-/// leaderboard page of 100 at 1k, 10k and 100k rows. Prints each side's rate, p50, p99, and, for the game's side, the
-/// process's peak working set during the route, the bytes allocated a request and the gen-2 collections (backend and load
-/// client share the process, so these figures are for comparing builds, not for the resident size of a lone backend).
-/// Usage: backend-routes [REQUESTS] [ROUNDS] [cloud|analytics|board ...].
+/// One route per family under 64 concurrent clients: the game's backend in a process of its own against a bare minimal
+/// ASP.NET Core app in another, answering the bytes the backend answered on the same routes; the load client is this
+/// process. Routes: the remote values GET, an analytics post of 20 events, the cloud pair (setDocument then getDocument
+/// of a 23.7 KB profile), a leaderboard page of 100 at 1k, 10k and 100k rows, a score write, a team chat post, a live-ops
+/// event post and a content group. Prints each side's rate, p50 and p99, the backend's peak resident memory during the
+/// route (VmHWM, reset before each) and the ratio of the rates; both servers run with the server GC, as the backend's
+/// own program does. Usage: backend-routes [REQUESTS] [ROUNDS] [values|analytics|cloud|board|score|chat|liveops|content ...];
+/// its children are backend-serve DIR and bare-serve FOLDER.
 /// </summary>
 internal static class BackendRoutes
 {
@@ -33,72 +36,176 @@ internal static class BackendRoutes
     private static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
     private static readonly int[] _boardRows = [1_000, 10_000, 100_000];
 
-    private sealed record Figures(double Rate, double P50, double P99, double PeakMb, double AllocatedKb, int Gen2);
+    private sealed record Figures(double Rate, double P50, double P99);
+
+    /// <summary>The backend as the bench's child: started on a free port, its address printed, stopped when its input closes.</summary>
+    public static async Task<int> ServeBackend(string dir)
+    {
+        var options = new BackendOptions { DataDirectory = dir, Port = 0, LogToConsole = false };
+        options.Social.ServerKey = ServerKey;
+        // One client signs in many players and posts chat in a tight loop: the per-address limits would stop the load.
+        options.Social.SignInsPerMinute = 1_000_000;
+        options.Teams.ChatMessagesPerWindow = int.MaxValue;
+        await using var game = await BackendServer.StartAsync(options);
+        Console.WriteLine("url " + game.BaseUrl);
+        await Console.In.ReadToEndAsync();
+        return 0;
+    }
+
+    /// <summary>The bare app as the bench's child: each route answers the bytes (and content type) kept in FOLDER, after reading the request's body.</summary>
+    public static async Task<int> ServeBare(string folder)
+    {
+        var answers = Directory.GetFiles(folder, "*.bin").ToDictionary(f => Path.GetFileNameWithoutExtension(f),
+            f => (Bytes: File.ReadAllBytes(f), Type: File.ReadAllText(Path.ChangeExtension(f, ".type"))));
+        IResult Answer(string name) => Results.Bytes(answers[name].Bytes, answers[name].Type);
+        async Task<IResult> Read(HttpRequest r, string name) { await r.Body.CopyToAsync(Stream.Null); return Answer(name); }
+        var bare = WebApplication.CreateSlimBuilder();
+        bare.Logging.ClearProviders();
+        bare.WebHost.UseUrls("http://127.0.0.1:0");
+        await using var app = bare.Build();
+        app.MapGet("/config/v1/values", () => Answer("values"));
+        app.MapPost("/functions/v2setDocument", async (HttpRequest r) => { await r.ReadFormAsync(); return Answer("setDocument"); });
+        app.MapPost("/functions/v2getDocument", async (HttpRequest r) => { await r.ReadFormAsync(); return Answer("getDocument"); });
+        app.MapPost("/analytics/v1/events", (HttpRequest r) => Read(r, "analytics"));
+        app.MapGet("/social/leaderboard/{id}", (string id) => Answer(id));
+        app.MapPost("/social/leaderboard/{id}", (HttpRequest r) => Read(r, "score"));
+        app.MapPost("/social/rpc/{id}", (HttpRequest r) => Read(r, "chat"));
+        app.MapPost("/liveops/v1/events", (HttpRequest r) => Read(r, "liveops"));
+        app.MapGet("/content/groups/{group}", () => Answer("content"));
+        await app.StartAsync();
+        Console.WriteLine("url " + app.Urls.First());
+        await Console.In.ReadToEndAsync();
+        await app.StopAsync();
+        return 0;
+    }
 
     public static async Task<int> Run(int requests, int rounds, IReadOnlyCollection<string> only)
     {
         bool Wanted(string family) => only.Count == 0 || only.Contains(family);
         var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-routes-" + Guid.NewGuid().ToString("N"));
-        var options = new BackendOptions { DataDirectory = dir, Port = 0, LogToConsole = false };
-        options.Social.ServerKey = ServerKey;
-        await using var game = await BackendServer.StartAsync(options);
+        var answers = Path.Combine(dir, "bare");
+        Directory.CreateDirectory(answers);
+        using var game = Child("backend-serve", dir);
+        using var probe = new HttpClient { BaseAddress = new Uri(game.Url) };
         using var database = BackendDatabase.Open(dir);
-        using var probe = new HttpClient { BaseAddress = new Uri(game.BaseUrl) };
+        async Task Keep(string name, HttpResponseMessage answer)
+        {
+            if (!answer.IsSuccessStatusCode) throw new InvalidOperationException(name + " answered " + (int)answer.StatusCode);
+            await File.WriteAllBytesAsync(Path.Combine(answers, name + ".bin"), await answer.Content.ReadAsByteArrayAsync());
+            await File.WriteAllTextAsync(Path.Combine(answers, name + ".type"), answer.Content.Headers.ContentType?.ToString() ?? "application/octet-stream");
+        }
 
+        using (var values = await probe.GetAsync("/config/v1/values")) await Keep("values", values);
         var profile = Profile();
         var (document, session) = await SignInCloud(probe);
-        await Pair(probe, document, session, profile);
+        using (var set = await probe.PostAsync("/functions/v2setDocument", SetForm(document, session, profile))) await Keep("setDocument", set);
+        using (var get = await probe.PostAsync("/functions/v2getDocument", GetForm(document, session))) await Keep("getDocument", get);
         await using var keys = new AnalyticsStore(StoreDatabase.Sqlite(database));
         var post = "{\"userId\":\"bench-user\",\"events\":[" + string.Join(',', Enumerable.Repeat(Event, EventsPerPost)) + "]}";
-        var bearer = await SignInSocial(probe);
-        var pages = new Dictionary<int, byte[]>();
+        using (var first = PostRequest(post, keys.IssueKey(0))) using (var answer = await probe.SendAsync(first)) await Keep("analytics", answer);
+        var players = new AuthenticationHeaderValue[Clients];
+        var userIds = new string[Clients];
+        for (var i = 0; i < Clients; i++) (players[i], userIds[i]) = await SignInSocial(probe);
         foreach (var rows in _boardRows)
         {
             FillBoard(database, "bench_" + rows, rows);
-            using var page = new HttpRequestMessage(HttpMethod.Get, $"/social/leaderboard/bench_{rows}?limit=100");
-            page.Headers.Authorization = bearer;
+            using var page = PageRequest(rows, players[0]);
             using var answer = await probe.SendAsync(page);
-            pages[rows] = await answer.Content.ReadAsByteArrayAsync();
+            await Keep("bench_" + rows, answer);
         }
-
-        var bare = WebApplication.CreateSlimBuilder();
-        bare.Logging.ClearProviders();
-        bare.WebHost.UseUrls("http://127.0.0.1:0");
-        await using var app = bare.Build();
-        var profileBytes = Encoding.UTF8.GetBytes(profile);
-        app.MapPost("/functions/v2setDocument", async (HttpRequest r) => { await r.ReadFormAsync(); return Results.Text("ok", "text/plain"); });
-        app.MapPost("/functions/v2getDocument", async (HttpRequest r) => { await r.ReadFormAsync(); return Results.Bytes(profileBytes, "text/plain; charset=utf-8"); });
-        app.MapPost("/analytics/v1/events", async (HttpRequest r) => { await r.Body.CopyToAsync(Stream.Null); return Results.Text("{\"stored\":20}", "application/json"); });
-        app.MapGet("/social/leaderboard/{id}", (string id) => Results.Bytes(pages[int.Parse(id["bench_".Length..], _inv)], "application/json"));
-        await app.StartAsync();
-        var bareUrl = app.Urls.First();
+        FillBoard(database, "bench_score", 10_000);
+        using (var score = ScoreRequest(players[0], 1)) using (var answer = await probe.SendAsync(score)) await Keep("score", answer);
+        var chat = await ChatPayload(probe, players[0], userIds[0]);
+        using (var message = RpcRequest(players[0], "chat_send_message", chat)) using (var answer = await probe.SendAsync(message)) await Keep("chat", answer);
+        var liveOps = await OpenLiveOpsSessions(probe);
+        using (var liveOpsPost = LiveOpsRequest(liveOps[0])) using (var answer = await probe.SendAsync(liveOpsPost)) await Keep("liveops", answer);
+        var group = await BiggestGroup(probe);
+        using (var content = await probe.GetAsync("/content/groups/" + group)) await Keep("content", content);
+        using var bare = Child("bare-serve", answers);
 
         var routes = new List<(string Name, Func<HttpClient, int, Task> Call)>();
-        if (Wanted("cloud")) routes.Add(("cloud pair (setDocument + getDocument, 23.7 KB)", (c, _) => Pair(c, document, session, profile)));
+        if (Wanted("values")) routes.Add(("GET /config/v1/values", (c, _) => Get(c, "/config/v1/values")));
         if (Wanted("analytics"))
         {
             var keyList = Enumerable.Range(0, requests * rounds * 2 / PostsPerKey + Clients + 1).Select(_ => keys.IssueKey(0)).ToArray();
             var used = -1;
-            routes.Add(("POST /analytics/v1/events (20 events)", (c, _) => Post(c, post, keyList[Interlocked.Increment(ref used) / PostsPerKey % keyList.Length])));
+            routes.Add(("POST /analytics/v1/events (20 events)", (c, _) => Send(c, PostRequest(post, keyList[Interlocked.Increment(ref used) / PostsPerKey % keyList.Length]))));
         }
+        if (Wanted("cloud")) routes.Add(("cloud pair (setDocument + getDocument, 23.7 KB)", (c, _) => Pair(c, document, session, profile)));
         if (Wanted("board"))
             foreach (var rows in _boardRows)
-                routes.Add(($"GET /social/leaderboard, {rows} rows, limit 100", (c, _) => Page(c, rows, bearer)));
+                routes.Add(($"GET /social/leaderboard, {rows} rows, limit 100", (c, i) => Send(c, PageRequest(rows, players[i]))));
+        if (Wanted("score"))
+        {
+            var scores = 0;
+            routes.Add(("POST /social/leaderboard score (10k rows)", (c, i) => Send(c, ScoreRequest(players[i], Interlocked.Increment(ref scores) % 1_000_000))));
+        }
+        if (Wanted("chat")) routes.Add(("POST chat_send_message", (c, _) => Send(c, RpcRequest(players[0], "chat_send_message", chat))));
+        if (Wanted("liveops")) routes.Add(("POST /liveops/v1/events", (c, i) => Send(c, LiveOpsRequest(liveOps[i]))));
+        if (Wanted("content")) routes.Add(($"GET /content/groups/{group} ({new FileInfo(Path.Combine(answers, "content.bin")).Length / 1024} KB)", (c, _) => Get(c, "/content/groups/" + group)));
 
+        Console.WriteLine("| route | backend req/s | p50 ms | p99 ms | bare req/s | p50 ms | p99 ms | rate ratio | p99 ratio | backend peak RSS MB |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
         foreach (var (name, call) in routes)
         {
             for (var r = 0; r < rounds; r++)
             {
-                var g = await Load(game.BaseUrl, call, requests);
-                var b = await Load(bareUrl, call, requests);
-                Console.WriteLine(string.Format(_inv,
-                    "{0}: game {1:F0} req/s p50 {2:F1} ms p99 {3:F1} ms, peak {4:F0} MB, {5:F0} KB/req, {6} gen2 | bare {7:F0} req/s p50 {8:F1} ms p99 {9:F1} ms | {10:P0}",
-                    name, g.Rate, g.P50, g.P99, g.PeakMb, g.AllocatedKb, g.Gen2, b.Rate, b.P50, b.P99, g.Rate / b.Rate));
+                game.ResetPeak();
+                var g = await Load(game.Url, call, requests);
+                var peak = game.PeakMb();
+                var b = await Load(bare.Url, call, requests);
+                var line = string.Format(_inv, "| {0} | {1:F0} | {2:F1} | {3:F1} | {4:F0} | {5:F1} | {6:F1} | {7:F2} | {8:F2} | {9:F0} |",
+                    name, g.Rate, g.P50, g.P99, b.Rate, b.P50, b.P99, g.Rate / b.Rate, g.P99 / b.P99, peak);
+                IssueRatios.Report(line);
             }
         }
-        await app.StopAsync();
+        IssueRatios.Report(string.Format(_inv, "backend peak resident over the whole run: {0:F0} MB; bare app's: {1:F0} MB; load {2}",
+            game.PeakMb(), bare.PeakMb(), File.ReadAllText("/proc/loadavg").Trim()));
         try { Directory.Delete(dir, true); } catch (IOException) { }
         return 0;
+    }
+
+    /// <summary>A server the bench started: its address from its first line, stopped by closing its input.</summary>
+    private sealed class Server : IDisposable
+    {
+        private readonly Process _process;
+        public string Url { get; }
+
+        public Server(Process process, string url) { _process = process; Url = url; }
+
+        // Writing 5 to clear_refs resets the peak resident size the kernel keeps for the process.
+        public void ResetPeak() => File.WriteAllText($"/proc/{_process.Id}/clear_refs", "5");
+
+        public double PeakMb()
+        {
+            foreach (var line in File.ReadLines($"/proc/{_process.Id}/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line["VmHWM:".Length..].Trim().Split(' ')[0], _inv) / 1024.0;
+            return double.NaN;
+        }
+
+        public void Dispose()
+        {
+            if (_process.HasExited) { _process.Dispose(); return; }
+            try { _process.StandardInput.Close(); } catch (IOException) { }
+            if (!_process.WaitForExit(10_000)) _process.Kill(true);
+            _process.Dispose();
+        }
+    }
+
+    private static Server Child(string mode, string argument)
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardInput = true };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(typeof(BackendRoutes).Assembly.Location);
+        psi.ArgumentList.Add(mode);
+        psi.ArgumentList.Add(argument);
+        // ASP.NET Core's default, which the backend's program has; the bench itself runs on the workstation GC.
+        psi.Environment["DOTNET_gcServer"] = "1";
+        var process = Process.Start(psi)!;
+        var line = process.StandardOutput.ReadLine();
+        if (line is null || !line.StartsWith("url ", StringComparison.Ordinal)) throw new InvalidOperationException(mode + " did not start: " + line);
+        _ = process.StandardOutput.ReadToEndAsync();
+        return new Server(process, line["url ".Length..]);
     }
 
     private const string Event = "{\"name\":\"spent_energy\",\"time\":1900000000,\"params\":{\"amount\":3,\"spent_total\":120,\"current_amount\":73," +
@@ -132,16 +239,63 @@ internal static class BackendRoutes
         return (json.RootElement.GetProperty("document_id").GetString()!, json.RootElement.GetProperty("id_token").GetString()!);
     }
 
-    private static async Task<AuthenticationHeaderValue> SignInSocial(HttpClient client)
+    private static async Task<(AuthenticationHeaderValue Bearer, string UserId)> SignInSocial(HttpClient client)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, "/social/account/authenticate/custom?create=true")
         {
-            Content = new StringContent("{\"id\":\"" + new string('b', 32) + "\"}", Encoding.UTF8, "application/json"),
+            Content = new StringContent("{\"id\":\"" + Guid.NewGuid().ToString("N") + "\"}", Encoding.UTF8, "application/json"),
         };
         request.Headers.Authorization = new AuthenticationHeaderValue("Basic", Convert.ToBase64String(Encoding.UTF8.GetBytes(ServerKey + ":")));
         using var answer = await client.SendAsync(request);
         using var json = JsonDocument.Parse(await answer.Content.ReadAsStringAsync());
-        return new AuthenticationHeaderValue("Bearer", json.RootElement.GetProperty("token").GetString());
+        var bearer = new AuthenticationHeaderValue("Bearer", json.RootElement.GetProperty("token").GetString());
+        using var me = new HttpRequestMessage(HttpMethod.Get, "/social/account");
+        me.Headers.Authorization = bearer;
+        using var account = await client.SendAsync(me);
+        using var body = JsonDocument.Parse(await account.Content.ReadAsStringAsync());
+        return (bearer, body.RootElement.GetProperty("user").GetProperty("id").GetString()!);
+    }
+
+    // A team of one made by the first player: the post's checks and its stored message, no sockets to deliver to.
+    private static async Task<string> ChatPayload(HttpClient client, AuthenticationHeaderValue bearer, string userId)
+    {
+        using var make = RpcRequest(bearer, "create_group",
+            $$"""{"user_id":"{{userId}}","name":"{{"Bench" + Random.Shared.Next(100_000, 999_999)}}","lang":"en-US","size":100,"level":"0","open":true,"avatar":"","description":""}""");
+        using var answer = await client.SendAsync(make);
+        using var body = JsonDocument.Parse(await answer.Content.ReadAsStringAsync());
+        using var envelope = JsonDocument.Parse(body.RootElement.GetProperty("payload").GetString()!);
+        using var group = JsonDocument.Parse(envelope.RootElement.GetProperty("message").GetString()!);
+        var groupId = group.RootElement.GetProperty("id").GetString()!;
+        return $$"""{"channel_id":"{{groupId}}","user_id":"{{userId}}","name":"Bench","message":"{\"userName\":\"Bench\",\"message\":\"hello team\",\"kind\":0}"}""";
+    }
+
+    private const string LiveOpsEvent = "{\"kind\":\"custom\",\"name\":\"booster_used\",\"params\":{\"booster\":\"time_skipper\",\"level\":3}," +
+        "\"playerState\":{\"gold\":1200,\"star\":4,\"energy\":73,\"FTUEVersion\":\"B\",\"passExpiryTime\":\"2030-01-01T00:00:00\"}}";
+
+    // One live-ops player and session per client, as many games would send.
+    private static async Task<string[]> OpenLiveOpsSessions(HttpClient client)
+    {
+        var tokens = new string[Clients];
+        for (var i = 0; i < Clients; i++)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, "/liveops/v1/sessions")
+            {
+                Content = new StringContent($"{{\"playerId\":\"bench-{Guid.NewGuid():N}\",\"sessionId\":\"{Guid.NewGuid()}\"}}", Encoding.UTF8, "application/json"),
+            };
+            request.Headers.Add("X-Game-Id", LiveOpsCredentials.DefaultGameId);
+            request.Headers.Add("X-Game-Token", LiveOpsCredentials.DefaultGameToken);
+            using var answer = await client.SendAsync(request);
+            answer.EnsureSuccessStatusCode();
+            using var json = JsonDocument.Parse(await answer.Content.ReadAsStringAsync());
+            tokens[i] = json.RootElement.GetProperty("sessionToken").GetString()!;
+        }
+        return tokens;
+    }
+
+    private static async Task<string> BiggestGroup(HttpClient client)
+    {
+        using var catalog = JsonDocument.Parse(await client.GetStringAsync("/content/catalog"));
+        return catalog.RootElement.GetProperty("groups").EnumerateArray().MaxBy(g => g.GetProperty("size").GetInt64()).GetProperty("name").GetString()!;
     }
 
     private static void FillBoard(BackendDatabase database, string board, int rows)
@@ -169,74 +323,71 @@ internal static class BackendRoutes
         transaction.Commit();
     }
 
+    private static FormUrlEncodedContent SetForm(string document, string session, string profile) => new(new Dictionary<string, string>
+    {
+        ["id_token"] = session, ["document_id"] = document, ["provider"] = "anonymous", ["data"] = profile, ["last_sync"] = Stopwatch.GetTimestamp().ToString(_inv),
+        ["prev_sync"] = "", ["forced"] = "1", ["token"] = Digest(session, document, "anonymous"), ["user_id"] = "bench", ["sv"] = "2", ["auth"] = session,
+    });
+
+    private static FormUrlEncodedContent GetForm(string document, string session) => new(new Dictionary<string, string>
+    {
+        ["id_token"] = session, ["document_id"] = document, ["provider"] = "anonymous", ["last_sync"] = "", ["token"] = Digest(session, document, "anonymous"),
+        ["sv"] = "2", ["auth"] = session,
+    });
+
     private static async Task Pair(HttpClient client, string document, string session, string profile)
     {
-        var sync = Stopwatch.GetTimestamp().ToString(_inv);
-        await Send(client, "/functions/v2setDocument", new Dictionary<string, string>
-        {
-            ["id_token"] = session, ["document_id"] = document, ["provider"] = "anonymous", ["data"] = profile, ["last_sync"] = sync, ["prev_sync"] = "",
-            ["forced"] = "1", ["token"] = Digest(session, document, "anonymous"), ["user_id"] = "bench", ["sv"] = "2", ["auth"] = session,
-        });
-        await Send(client, "/functions/v2getDocument", new Dictionary<string, string>
-        {
-            ["id_token"] = session, ["document_id"] = document, ["provider"] = "anonymous", ["last_sync"] = "", ["token"] = Digest(session, document, "anonymous"),
-            ["sv"] = "2", ["auth"] = session,
-        });
+        await Send(client, new HttpRequestMessage(HttpMethod.Post, "/functions/v2setDocument") { Content = SetForm(document, session, profile) });
+        await Send(client, new HttpRequestMessage(HttpMethod.Post, "/functions/v2getDocument") { Content = GetForm(document, session) });
     }
 
-    private static async Task Send(HttpClient client, string path, Dictionary<string, string> fields)
+    private static HttpRequestMessage PostRequest(string body, string key)
     {
-        using var form = new FormUrlEncodedContent(fields);
-        using var answer = await client.PostAsync(path, form);
-        await Finish(answer, path);
-    }
-
-    private static async Task Post(HttpClient client, string body, string key)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Post, "/analytics/v1/events") { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+        var request = new HttpRequestMessage(HttpMethod.Post, "/analytics/v1/events") { Content = new StringContent(body, Encoding.UTF8, "application/json") };
         request.Headers.TryAddWithoutValidation("X-Install-Key", key);
-        using var answer = await client.SendAsync(request);
-        await Finish(answer, "/analytics/v1/events");
+        return request;
     }
 
-    private static async Task Page(HttpClient client, int rows, AuthenticationHeaderValue bearer)
+    private static HttpRequestMessage PageRequest(int rows, AuthenticationHeaderValue bearer) =>
+        new(HttpMethod.Get, $"/social/leaderboard/bench_{rows}?limit=100") { Headers = { Authorization = bearer } };
+
+    private static HttpRequestMessage ScoreRequest(AuthenticationHeaderValue bearer, int score) =>
+        new(HttpMethod.Post, "/social/leaderboard/bench_score")
+        {
+            Content = new StringContent("{\"score\":" + score.ToString(_inv) + "}", Encoding.UTF8, "application/json"),
+            Headers = { Authorization = bearer },
+        };
+
+    private static HttpRequestMessage RpcRequest(AuthenticationHeaderValue bearer, string id, string payload) =>
+        new(HttpMethod.Post, "/social/rpc/" + id) { Content = new StringContent(payload, Encoding.UTF8, "application/json"), Headers = { Authorization = bearer } };
+
+    private static HttpRequestMessage LiveOpsRequest(string token)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Get, $"/social/leaderboard/bench_{rows}?limit=100");
-        request.Headers.Authorization = bearer;
-        using var answer = await client.SendAsync(request);
-        await Finish(answer, "/social/leaderboard");
+        var request = new HttpRequestMessage(HttpMethod.Post, "/liveops/v1/events") { Content = new StringContent(LiveOpsEvent, Encoding.UTF8, "application/json") };
+        request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
+        return request;
     }
 
-    private static async Task Finish(HttpResponseMessage answer, string path)
+    private static Task Get(HttpClient client, string path) => Send(client, new HttpRequestMessage(HttpMethod.Get, path));
+
+    private static async Task Send(HttpClient client, HttpRequestMessage request)
     {
-        await answer.Content.ReadAsByteArrayAsync();
-        if (!answer.IsSuccessStatusCode) throw new InvalidOperationException(path + " answered " + (int)answer.StatusCode);
+        using (request)
+        {
+            using var answer = await client.SendAsync(request);
+            await answer.Content.ReadAsByteArrayAsync();
+            if (!answer.IsSuccessStatusCode) throw new InvalidOperationException(request.RequestUri + " answered " + (int)answer.StatusCode);
+        }
     }
 
     private static async Task<Figures> Load(string baseUrl, Func<HttpClient, int, Task> call, int requests)
     {
         using var client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients }) { BaseAddress = new Uri(baseUrl) };
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(15));
+        // Warm the connections first.
         await Task.WhenAll(Enumerable.Range(0, Clients).Select(i => call(client, i)));
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
         var latencies = new double[requests];
         var next = -1;
-        var self = Process.GetCurrentProcess();
-        self.Refresh();
-        long peak = self.WorkingSet64;
-        using var sampling = new CancellationTokenSource();
-        var sampler = Task.Run(async () =>
-        {
-            while (!sampling.IsCancellationRequested)
-            {
-                self.Refresh();
-                peak = Math.Max(peak, self.WorkingSet64);
-                try { await Task.Delay(20, sampling.Token); } catch (OperationCanceledException) { }
-            }
-        });
-        var gen2 = GC.CollectionCount(2);
-        var allocated = GC.GetTotalAllocatedBytes();
         var t0 = Stopwatch.GetTimestamp();
         await Task.WhenAll(Enumerable.Range(0, Clients).Select(async c =>
         {
@@ -250,10 +401,7 @@ internal static class BackendRoutes
         }));
         var seconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
         var done = Math.Min(requests, next);
-        var bytes = GC.GetTotalAllocatedBytes() - allocated;
-        await sampling.CancelAsync();
-        await sampler;
         var sorted = latencies.Take(done).Order().ToArray();
-        return new Figures(done / seconds, sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.99)], peak / 1048576.0, bytes / 1024.0 / done, GC.CollectionCount(2) - gen2);
+        return new Figures(done / seconds, sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.99)]);
     }
 }

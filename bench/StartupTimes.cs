@@ -89,7 +89,10 @@ internal static class StartupTimes
 
     /// <summary>Runs the game and its baseline in turn, RUNS times each, headless then windowed, and prints the medians
     /// and the median of the pairs' ratios: for a first start (a fresh data folder, with the consent gate's wait for the
-    /// ad SDK) and for a returning player's start (the same folder again: consent decided, saves and caches there).</summary>
+    /// ad SDK) and for a returning player's start (the same folder again: consent decided, saves and caches there).
+    /// Windowed, the same starts are also set beside a plain framework-dependent Raylib-cs program in a process of its
+    /// own (tools/BareRaylib, built with dotnet build -c Release tools/BareRaylib), and a cold first start is added: a
+    /// fresh data folder and an empty cache folder (XDG_CACHE_HOME), so no kept atlas page or compile profile helps.</summary>
     public static int Compare(int runs)
     {
         foreach (var window in new[] { false, true })
@@ -97,24 +100,48 @@ internal static class StartupTimes
             var mode = window ? "window" : "headless";
             var first = new Figures();
             var returning = new Figures();
+            var cold = new Figures();
+            var plain = window ? PlainProgram() : null;
             for (var i = 0; i < runs; i++)
             {
                 var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-start-" + Guid.NewGuid().ToString("N"));
+                var coldDir = Path.Combine(Path.GetTempPath(), "vestroon-bench-cold-" + Guid.NewGuid().ToString("N"));
                 try
                 {
-                    first.Add(Time("startup-game", mode, "--dir", dir), Time("startup-bare", mode));
-                    returning.Add(Time("startup-game", mode, "--dir", dir), Time("startup-bare", mode));
+                    first.Add(Time("startup-game", mode, "--dir", dir), Time("startup-bare", mode), plain);
+                    returning.Add(Time("startup-game", mode, "--dir", dir), Time("startup-bare", mode), plain);
+                    if (window)
+                    {
+                        Directory.CreateDirectory(Path.Combine(coldDir, "cache"));
+                        cold.Add(TimeWith(new() { ["XDG_CACHE_HOME"] = Path.Combine(coldDir, "cache") }, "startup-game", mode, "--dir", Path.Combine(coldDir, "data")),
+                            Time("startup-bare", mode), plain);
+                    }
                 }
                 finally
                 {
                     try { Directory.Delete(dir, true); } catch (IOException) { }
+                    try { Directory.Delete(coldDir, true); } catch (IOException) { }
                 }
             }
             var bare = window ? "Raylib-cs window's first frame" : "hello-world";
             first.Report("start to the board, " + mode + ", first start", bare, runs);
             returning.Report("start to the board, " + mode + ", returning player", bare, runs);
+            if (window) cold.Report("start to the board, window, cold first start (empty cache folder)", bare, runs);
         }
+        IssueRatios.Report("load " + File.ReadAllText("/proc/loadavg").Trim());
         return 0;
+    }
+
+    // The plain program's command, or null (with a note) where it is not built.
+    private static string[]? PlainProgram()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            var dll = Path.Combine(d.FullName, "tools", "BareRaylib", "bin", "Release", "net10.0", "BareRaylib.dll");
+            if (File.Exists(dll)) return ["dotnet", dll, WindowFrames.Width.ToString(_inv), WindowFrames.Height.ToString(_inv)];
+        }
+        Console.WriteLine("no plain Raylib-cs program: dotnet build -c Release tools/BareRaylib for that column");
+        return null;
     }
 
     /// <summary>startup-frames [RUNS]: the frame at which a headless first start and a returning player's start reach the
@@ -151,9 +178,18 @@ internal static class StartupTimes
         private readonly List<double> _jitMethods = new();
         private readonly List<double> _jitMs = new();
 
-        public void Add((double Ms, string[] Ready) game, (double Ms, string[] Ready) bare)
+        private readonly List<double> _plain = new();
+        private readonly List<double> _plainRatios = new();
+
+        public void Add((double Ms, string[] Ready) game, (double Ms, string[] Ready) bare, string[]? plain = null)
         {
             _game.Add(game.Ms); _bare.Add(bare.Ms); _ratios.Add(game.Ms / bare.Ms);
+            if (plain is not null)
+            {
+                var ms = Run(plain, null).Ms;
+                _plain.Add(ms);
+                _plainRatios.Add(game.Ms / ms);
+            }
             _boardFrames.Add(game.Ready[1]);
             if (game.Ready.Length > 3)
             {
@@ -165,14 +201,26 @@ internal static class StartupTimes
         public void Report(string what, string bare, int runs) => IssueRatios.Report(string.Format(_inv,
             "{0}: game {1:F0} ms, bare {2} {3:F0} ms, ratio {4:F2}x (median of {5} pairs); board at frame {6}; main thread JIT {7:F0} methods, {8:F0} ms",
             what, WindowFrames.Median(_game), bare, WindowFrames.Median(_bare), WindowFrames.Median(_ratios), runs,
-            string.Join("/", _boardFrames), WindowFrames.Median(_jitMethods), WindowFrames.Median(_jitMs)));
+            string.Join("/", _boardFrames), WindowFrames.Median(_jitMethods), WindowFrames.Median(_jitMs))
+            + (_plain.Count == 0 ? "" : string.Format(_inv, "; plain framework-dependent Raylib-cs program {0:F0} ms, ratio {1:F2}x", WindowFrames.Median(_plain), WindowFrames.Median(_plainRatios))));
     }
 
-    private static (double Ms, string[] Ready) Time(params string[] args)
+    private static (double Ms, string[] Ready) Time(params string[] args) => TimeWith(null, args);
+
+    private static (double Ms, string[] Ready) TimeWith(Dictionary<string, string>? environment, params string[] args)
     {
-        var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(typeof(StartupTimes).Assembly.Location);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var self = new List<string> { Environment.ProcessPath! };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") self.Add(typeof(StartupTimes).Assembly.Location);
+        return Run([.. self, .. args], environment);
+    }
+
+    // Times COMMAND from its start to its line "ready".
+    private static (double Ms, string[] Ready) Run(string[] command, Dictionary<string, string>? environment)
+    {
+        var psi = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
+        var args = command;
         var t0 = Stopwatch.GetTimestamp();
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();

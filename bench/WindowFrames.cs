@@ -20,7 +20,7 @@ internal static class WindowFrames
     /// <summary>One game run: prints "game MEDIAN_MS P95_MS ALLOC_B_PER_FRAME PICTURES PICTURE_SIDE SHAPE_QUADS SHAPE_SIDE
     /// GLYPHS RUNS TEXTURE_SWITCHES" (sides are the square root of the mean screen area, in pixels); the phases that
     /// allocated go to stderr. With a PNG name it saves the last measured frame there, to see what was measured.</summary>
-    public static int Game(string? screenshot = null)
+    public static int Game(string? screenshot = null, bool shop = false)
     {
         var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-window-" + Guid.NewGuid().ToString("N"));
         try
@@ -30,6 +30,15 @@ internal static class WindowFrames
             Input.source = new RaylibInputSource();
             using var app = FullBoard.StartGame(host, dir, host.Frame);
             FullBoard.Settle(host.Frame);
+            // "shop": the gold shop open over the full board, as the item info's shortfall opens it.
+            if (shop)
+            {
+                var game = app.GameScene ?? throw new InvalidOperationException("no game scene");
+                game.SignalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = 12, scrollToPassIndex = -1 }));
+                var popups = game.Resolve<PopupManager>();
+                for (var i = 0; i < 600 && popups.GetCurrentPopup() is not ShopPopup; i++) host.Frame();
+                if (popups.GetCurrentPopup() is not ShopPopup) throw new InvalidOperationException("the shop did not open");
+            }
             var backend = (RaylibRenderBackend)host.Backend;
             var phases = new PhaseAllocations(host);
             for (var i = 0; i < Warm; i++) host.Frame();

@@ -16,6 +16,8 @@ public static class Program
     public static int Main(string[] args)
     {
         Engine.Hosting.StartupTrace.Mark("main");
+        // Before the start's big picture buffers: see NativeHeap.
+        Engine.Hosting.NativeHeap.KeepBigBlocksMapped();
         Engine.Hosting.WindowsConsole.AttachToParent();
         GameOptions options;
         try

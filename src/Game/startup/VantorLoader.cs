@@ -338,6 +338,11 @@ public sealed class VantorLoader : Behaviour
         await EngineTask.NextFrame();
         await EngineTask.NextFrame();
         StartupGc.End();
+        // A second on, the board is up and the start's garbage is dead: the memory it took goes back (one collection's
+        // pause). Headless games (the tests, the bench's steady frames) keep it: they end soon or are measured warm.
+        if (GameHost.Current is not { IsHeadless: false }) return;
+        for (var i = 0; i < StartupGc.GiveBackFrames; i++) await EngineTask.NextFrame();
+        StartupGc.GiveBack();
     }
 
     /// <summary>Switches the loader's scene objects off; the loader itself stays.</summary>

@@ -42,4 +42,38 @@ public sealed class StartupGcTests
         StartupGc.End();
         Assert.False(StartupGc.IsHeld);
     }
+
+    [Fact]
+    public void The_give_back_returns_what_the_ended_hold_left_committed()
+    {
+        Assert.True(StartupGc.Begin(96L << 20));
+        // The start's garbage: written into the held allowance, dead by the time the hold ends.
+        for (var i = 0; i < 600; i++) GC.KeepAlive(new byte[100 * 1024]);
+        StartupGc.End();
+        var before = GC.GetGCMemoryInfo(GCKind.Any).TotalCommittedBytes;
+        GC.Collect(0);
+        var afterYoung = GC.GetGCMemoryInfo(GCKind.Any).TotalCommittedBytes;
+
+        StartupGc.GiveBack();
+
+        var after = GC.GetGCMemoryInfo(GCKind.Any).TotalCommittedBytes;
+        Assert.True(after < Math.Min(before, afterYoung) - (32L << 20), $"committed {before >> 20} MB, after a young collection {afterYoung >> 20} MB, after the give-back {after >> 20} MB");
+    }
+
+    [Fact]
+    public void The_give_back_leaves_a_standing_hold_alone()
+    {
+        Assert.True(StartupGc.Begin(16L << 20));
+        try
+        {
+            var collections = GC.CollectionCount(2);
+            StartupGc.GiveBack();
+            Assert.True(StartupGc.IsHeld);
+            Assert.Equal(collections, GC.CollectionCount(2));
+        }
+        finally
+        {
+            StartupGc.End();
+        }
+    }
 }
