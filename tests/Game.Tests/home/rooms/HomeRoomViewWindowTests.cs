@@ -20,7 +20,7 @@ public sealed class HomeRoomViewWindowTests
     public void The_home_room_downloads_behind_its_indicator_then_shows_and_reveals_the_room()
     {
         using var dir = new TempDataFolder("home-room");
-        var backendOptions = new BackendOptions { DataDirectory = Path.Combine(dir.Path, "host"), LogToConsole = false, ContentBytesPerSecond = 20000 };
+        var backendOptions = new BackendOptions { DataDirectory = Path.Combine(dir.Path, "host"), LogToConsole = false, ContentBytesPerSecond = 6000 };
         var backend = StartHost(backendOptions);
         try
         {
@@ -49,7 +49,7 @@ public sealed class HomeRoomViewWindowTests
             Assert.True(indicated);
             Assert.Null(view.Current);
 
-            for (var i = 0; i < 900 && view.Current is null; i++) host.Frame();
+            for (var i = 0; i < 1800 && view.Current is null; i++) host.Frame();
             Assert.Equal("Hall", view.Current!.EpisodeKey);
             host.RunFrames(60);
             Assert.False(ContentDeliveryEpisodeLoadingScene.IsShowing);

@@ -138,8 +138,9 @@ public sealed class EventTutorialsWindowTests
             Until(host, () => modes is { GameSceneMode: GameSceneMode.Game, IsSwitching: false });
             var badge = (ThrowbackTreasureInGameBadge)manager.eventGameBadge!;
             badge.TutorialButton!.onClick.Invoke();
+            // Looked at before the shot: on a busy machine the shot's frames can outlast the tooltip's own time.
+            Until(host, () => badge.Tooltip!.sceneObject.activeSelf, 60);
             Shot(host, "tt-board-badge-tooltip");
-            Assert.True(badge.Tooltip!.sceneObject.activeSelf);
             Assert.Null(app.FirstError);
         }
         finally
