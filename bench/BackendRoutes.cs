@@ -14,6 +14,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
+using Npgsql;
 
 namespace Bench;
 
@@ -24,8 +25,9 @@ namespace Bench;
 /// of a 23.7 KB profile), a leaderboard page of 100 at 1k, 10k and 100k rows, a score write, a team chat post, a live-ops
 /// event post and a content group. Prints each side's rate, p50 and p99, the backend's peak resident memory during the
 /// route (VmHWM, reset before each) and the ratio of the rates; both servers run with the server GC, as the backend's
-/// own program does. Usage: backend-routes [REQUESTS] [ROUNDS] [values|analytics|cloud|board|score|chat|liveops|content ...];
-/// its children are backend-serve DIR and bare-serve FOLDER.
+/// own program does. Usage: backend-routes [--postgres CONNECTION] [REQUESTS] [ROUNDS] [values|analytics|cloud|board|score|chat|liveops|content ...];
+/// with --postgres the backend keeps every service in a fresh database made on that server for the run and dropped after
+/// it. Its children are backend-serve DIR (the store's connection in VESTROON_POSTGRES) and bare-serve FOLDER.
 /// </summary>
 internal static class BackendRoutes
 {
@@ -41,7 +43,11 @@ internal static class BackendRoutes
     /// <summary>The backend as the bench's child: started on a free port, its address printed, stopped when its input closes.</summary>
     public static async Task<int> ServeBackend(string dir)
     {
-        var options = new BackendOptions { DataDirectory = dir, Port = 0, LogToConsole = false };
+        var options = new BackendOptions
+        {
+            DataDirectory = dir, Port = 0, LogToConsole = false,
+            PostgresConnection = Environment.GetEnvironmentVariable(BackendOptions.PostgresVariable) is { Length: > 0 } postgres ? postgres : null,
+        };
         options.Social.ServerKey = ServerKey;
         // One client signs in many players and posts chat in a tight loop: the per-address limits would stop the load.
         options.Social.SignInsPerMinute = 1_000_000;
@@ -79,15 +85,69 @@ internal static class BackendRoutes
         return 0;
     }
 
-    public static async Task<int> Run(int requests, int rounds, IReadOnlyCollection<string> only)
+    public static async Task<int> Run(string[] args)
+    {
+        string? server = null;
+        var rest = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--postgres" && i + 1 < args.Length) server = args[++i];
+            else rest.Add(args[i]);
+        }
+        int Arg(int i, int fallback) => rest.Count > i ? int.Parse(rest[i], _inv) : fallback;
+        var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-routes-" + Guid.NewGuid().ToString("N"));
+        var postgres = server is null ? null : NewDatabase(server);
+        try
+        {
+            return await Run(Arg(0, 20_000), Arg(1, 1), rest.Skip(2).ToArray(), dir, postgres);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+            if (server is not null && postgres is not null) DropDatabase(server, postgres);
+        }
+    }
+
+    // A database of its own for each run, so the boards and keys of an earlier run do not weigh on this one.
+    private static string NewDatabase(string server)
+    {
+        var name = "bench_routes_" + Guid.NewGuid().ToString("N");
+        using (var connection = new NpgsqlConnection(server))
+        {
+            connection.Open();
+            using var command = new NpgsqlCommand("CREATE DATABASE " + name, connection);
+            command.ExecuteNonQuery();
+        }
+        return new NpgsqlConnectionStringBuilder(server) { Database = name }.ConnectionString;
+    }
+
+    private static void DropDatabase(string server, string postgres)
+    {
+        NpgsqlConnection.ClearAllPools();
+        using var connection = new NpgsqlConnection(server);
+        connection.Open();
+        using var command = new NpgsqlCommand($"DROP DATABASE IF EXISTS {new NpgsqlConnectionStringBuilder(postgres).Database} WITH (FORCE)", connection);
+        command.ExecuteNonQuery();
+    }
+
+    private static async Task<int> Run(int requests, int rounds, IReadOnlyCollection<string> only, string dir, string? postgres)
     {
         bool Wanted(string family) => only.Count == 0 || only.Contains(family);
-        var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-routes-" + Guid.NewGuid().ToString("N"));
         var answers = Path.Combine(dir, "bare");
         Directory.CreateDirectory(answers);
-        using var game = Child("backend-serve", dir);
+        using var game = Child("backend-serve", dir, postgres);
         using var probe = new HttpClient { BaseAddress = new Uri(game.Url) };
-        using var database = BackendDatabase.Open(dir);
+        // The same store the backend serves from: the bench issues analytics keys and fills boards in it.
+        using var database = postgres is null ? BackendDatabase.Open(dir) : null;
+        using var store = postgres is null ? StoreDatabase.Sqlite(database!) : StoreDatabase.Postgres(postgres);
+        var storeName = store.Kind;
+        if (postgres is not null)
+            using (var connection = store.OpenConnection())
+            {
+                using var version = connection.CreateCommand();
+                version.CommandText = "SHOW server_version";
+                storeName += " " + version.ExecuteScalar();
+            }
         async Task Keep(string name, HttpResponseMessage answer)
         {
             if (!answer.IsSuccessStatusCode) throw new InvalidOperationException(name + " answered " + (int)answer.StatusCode);
@@ -100,7 +160,7 @@ internal static class BackendRoutes
         var (document, session) = await SignInCloud(probe);
         using (var set = await probe.PostAsync("/functions/v2setDocument", SetForm(document, session, profile))) await Keep("setDocument", set);
         using (var get = await probe.PostAsync("/functions/v2getDocument", GetForm(document, session))) await Keep("getDocument", get);
-        await using var keys = new AnalyticsStore(StoreDatabase.Sqlite(database));
+        await using var keys = new AnalyticsStore(store);
         var post = "{\"userId\":\"bench-user\",\"events\":[" + string.Join(',', Enumerable.Repeat(Event, EventsPerPost)) + "]}";
         using (var first = PostRequest(post, keys.IssueKey(0))) using (var answer = await probe.SendAsync(first)) await Keep("analytics", answer);
         var players = new AuthenticationHeaderValue[Clients];
@@ -108,12 +168,12 @@ internal static class BackendRoutes
         for (var i = 0; i < Clients; i++) (players[i], userIds[i]) = await SignInSocial(probe);
         foreach (var rows in _boardRows)
         {
-            FillBoard(database, "bench_" + rows, rows);
+            FillBoard(store, "bench_" + rows, rows);
             using var page = PageRequest(rows, players[0]);
             using var answer = await probe.SendAsync(page);
             await Keep("bench_" + rows, answer);
         }
-        FillBoard(database, "bench_score", 10_000);
+        FillBoard(store, "bench_score", 10_000);
         using (var score = ScoreRequest(players[0], 1)) using (var answer = await probe.SendAsync(score)) await Keep("score", answer);
         var chat = await ChatPayload(probe, players[0], userIds[0]);
         using (var message = RpcRequest(players[0], "chat_send_message", chat)) using (var answer = await probe.SendAsync(message)) await Keep("chat", answer);
@@ -121,7 +181,7 @@ internal static class BackendRoutes
         using (var liveOpsPost = LiveOpsRequest(liveOps[0])) using (var answer = await probe.SendAsync(liveOpsPost)) await Keep("liveops", answer);
         var group = await BiggestGroup(probe);
         using (var content = await probe.GetAsync("/content/groups/" + group)) await Keep("content", content);
-        using var bare = Child("bare-serve", answers);
+        using var bare = Child("bare-serve", answers, null);
 
         var routes = new List<(string Name, Func<HttpClient, int, Task> Call)>();
         if (Wanted("values")) routes.Add(("GET /config/v1/values", (c, _) => Get(c, "/config/v1/values")));
@@ -144,6 +204,7 @@ internal static class BackendRoutes
         if (Wanted("liveops")) routes.Add(("POST /liveops/v1/events", (c, i) => Send(c, LiveOpsRequest(liveOps[i]))));
         if (Wanted("content")) routes.Add(($"GET /content/groups/{group} ({new FileInfo(Path.Combine(answers, "content.bin")).Length / 1024} KB)", (c, _) => Get(c, "/content/groups/" + group)));
 
+        IssueRatios.Report("backend store: " + storeName);
         Console.WriteLine("| route | backend req/s | p50 ms | p99 ms | bare req/s | p50 ms | p99 ms | rate ratio | p99 ratio | backend peak RSS MB |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
         foreach (var (name, call) in routes)
@@ -161,7 +222,6 @@ internal static class BackendRoutes
         }
         IssueRatios.Report(string.Format(_inv, "backend peak resident over the whole run: {0:F0} MB; bare app's: {1:F0} MB; load {2}",
             game.PeakMb(), bare.PeakMb(), File.ReadAllText("/proc/loadavg").Trim()));
-        try { Directory.Delete(dir, true); } catch (IOException) { }
         return 0;
     }
 
@@ -193,7 +253,7 @@ internal static class BackendRoutes
         }
     }
 
-    private static Server Child(string mode, string argument)
+    private static Server Child(string mode, string argument, string? postgres)
     {
         var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardInput = true };
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(typeof(BackendRoutes).Assembly.Location);
@@ -201,6 +261,8 @@ internal static class BackendRoutes
         psi.ArgumentList.Add(argument);
         // ASP.NET Core's default, which the backend's program has; the bench itself runs on the workstation GC.
         psi.Environment["DOTNET_gcServer"] = "1";
+        // Set or cleared, never inherited: a store named in the shell must not move the SQLite run to PostgreSQL.
+        psi.Environment[BackendOptions.PostgresVariable] = postgres;
         var process = Process.Start(psi)!;
         var line = process.StandardOutput.ReadLine();
         if (line is null || !line.StartsWith("url ", StringComparison.Ordinal)) throw new InvalidOperationException(mode + " did not start: " + line);
@@ -298,20 +360,20 @@ internal static class BackendRoutes
         return catalog.RootElement.GetProperty("groups").EnumerateArray().MaxBy(g => g.GetProperty("size").GetInt64()).GetProperty("name").GetString()!;
     }
 
-    private static void FillBoard(BackendDatabase database, string board, int rows)
+    private static void FillBoard(StoreDatabase store, string board, int rows)
     {
         var random = new Random(rows);
-        using var connection = database.OpenConnection();
-        using var transaction = connection.BeginTransaction();
+        using var connection = store.OpenConnection();
+        using var transaction = store.BeginWrite(connection);
         using var command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = "INSERT INTO social_leaderboard (leaderboard_id, owner_id, username, score, subscore, num_score, create_time, update_time) " +
-            "VALUES ($b, $o, $n, $s, 0, 1, $t, $t)";
-        command.Parameters.AddWithValue("$b", board);
-        var owner = command.Parameters.Add("$o", Microsoft.Data.Sqlite.SqliteType.Text);
-        var name = command.Parameters.Add("$n", Microsoft.Data.Sqlite.SqliteType.Text);
-        var score = command.Parameters.Add("$s", Microsoft.Data.Sqlite.SqliteType.Integer);
-        var time = command.Parameters.Add("$t", Microsoft.Data.Sqlite.SqliteType.Integer);
+            "VALUES (@b, @o, @n, @s, 0, 1, @t, @t)";
+        StoreDatabase.AddParameter(command, "@b", board);
+        var owner = StoreDatabase.AddParameter(command, "@o", "");
+        var name = StoreDatabase.AddParameter(command, "@n", "");
+        var score = StoreDatabase.AddParameter(command, "@s", 0L);
+        var time = StoreDatabase.AddParameter(command, "@t", 0L);
         for (var i = 0; i < rows; i++)
         {
             owner.Value = Guid.NewGuid().ToString();

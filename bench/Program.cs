@@ -30,7 +30,7 @@ public static class BenchProgram
             case "steady-cycle": return SteadyCycle.Run(Arg(1, 600));
             case "backend-load": return BackendLoad.Run(Arg(1, 100_000), Arg(2, 3)).GetAwaiter().GetResult();
             case "liveops-intake": return LiveOpsIntake.Run(Arg(1, 20_000), Arg(2, 3)).GetAwaiter().GetResult();
-            case "backend-routes": return BackendRoutes.Run(Arg(1, 20_000), Arg(2, 1), args.Skip(3).ToArray()).GetAwaiter().GetResult();
+            case "backend-routes": return BackendRoutes.Run(args[1..]).GetAwaiter().GetResult();
             case "backend-serve": return BackendRoutes.ServeBackend(args[1]).GetAwaiter().GetResult();
             case "bare-serve": return BackendRoutes.ServeBare(args[1]).GetAwaiter().GetResult();
             case "game-memory": return GameMemory.Run(Arg(1, 3), Arg(2, 25), args.Length > 3 ? args[3] : null);
