@@ -46,7 +46,7 @@ public class BoardBenchmarks
         _gameData.Initialize();
         _gameData.board.SetBoardData(_record.Clone());
         _parent = Engine.Composition.ProjectContext.Create(static _ => { });
-        _board = BoardSceneBuilder.Build(_parent, _library, _gameData).Resolve<BoardController>();
+        _board = BoardSceneBuilder.Build(_parent, _library, _gameData, null, BoardWithoutPlay.Bind).Resolve<BoardController>();
     }
 
     [GlobalCleanup]
@@ -62,7 +62,7 @@ public class BoardBenchmarks
     public void BuildBoardFromRecord()
     {
         _gameData.board.SetBoardData(_record.Clone());
-        var c = BoardSceneBuilder.Build(_parent, _library, _gameData).Resolve<BoardController>();
+        var c = BoardSceneBuilder.Build(_parent, _library, _gameData, null, BoardWithoutPlay.Bind).Resolve<BoardController>();
         SceneObject.DestroyImmediate(c.transform.parent!.sceneObject);
     }
 

@@ -57,7 +57,7 @@ public class OrderBenchmarks
         gameData.Initialize();
         gameData.board.SetBoardData(record);
         _parent = Engine.Composition.ProjectContext.Create(static _ => { });
-        _board = BoardSceneBuilder.Build(_parent, library, gameData).Resolve<BoardController>();
+        _board = BoardSceneBuilder.Build(_parent, library, gameData, null, BoardWithoutPlay.Bind).Resolve<BoardController>();
         _free = _board.GetBoardSlot(0, 0)!;
 
         var bus = new SignalBus();

@@ -33,7 +33,7 @@ public class PictureBenchmarks
         gameData.Initialize();
         gameData.board.SetBoardData(record);
         _parent = Engine.Composition.ProjectContext.Create(static _ => { });
-        var board = BoardSceneBuilder.Build(_parent, library, gameData).Resolve<BoardController>();
+        var board = BoardSceneBuilder.Build(_parent, library, gameData, null, BoardWithoutPlay.Bind).Resolve<BoardController>();
         var art = ItemArt.LoadFromResources();
         for (var i = 0; i < BoardData.BOARD_ITEM_COUNT; i++)
         {

@@ -231,7 +231,8 @@ public static class GameSceneBuilder
         // Room tasks, the picker and edit mode; the room manager shows the first room with its tasks ready.
         HomeTasksScene.Attach(context, screens, popups);
         // The tutorial's progress decides whether the scene opens at home or on the board, then its steps start.
-        var tutorial = Vestroon.Tutorial.TutorialScene.Attach(context, screens, board, popups, processor);
+        // Built in the board's scope: the board steps take its pool, effects and hints.
+        var tutorial = Vestroon.Tutorial.TutorialScene.Attach(boardScope, screens, board, popups, processor);
         context.Resolve<GameSceneTutorial>().Controller = tutorial;
         tutorial.Services.ItemMover ??= play.Mover;
         Vestroon.Tutorial.TutorialScene.AddSteps(init, tutorial, context.Resolve<Vestroon.Tutorial.TutorialConfigController>(), services.SkipTutorial);

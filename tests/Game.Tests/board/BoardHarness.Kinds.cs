@@ -111,6 +111,7 @@ public sealed partial class BoardHarness
         _boardScope = BoardSceneBuilder.Build(_kindsScope, Library, gameData, null, b =>
         {
             if (play) b.Install(new BoardPlayInstaller());
+            else BoardWithoutPlay.Bind(b);
         });
         Controller = _boardScope.Resolve<BoardController>();
         Pool = _boardScope.Resolve<ItemPooler>();

@@ -82,7 +82,7 @@ public sealed partial class BoardHarness : IDisposable
     {
         GameData = gameData;
         _bareParent ??= ProjectContext.Create(static _ => { });
-        Controller = BoardSceneBuilder.Build(_bareParent, Library, gameData).Resolve<BoardController>();
+        Controller = BoardSceneBuilder.Build(_bareParent, Library, gameData, null, BoardWithoutPlay.Bind).Resolve<BoardController>();
         return Controller;
     }
 

@@ -13,7 +13,7 @@ public class BoardSceneBuilderTests : IDisposable
     {
         EffectsManager.ResetForTests();
         using var parent = ProjectContext.Create(static _ => { });
-        var c = BoardSceneBuilder.BuildStandalone(parent).Resolve<BoardController>();
+        var c = BoardSceneBuilder.BuildStandalone(parent, bindings: BoardWithoutPlay.Bind).Resolve<BoardController>();
         var start = StartBoards.Load(BoardDataPiece.START_BOARD_A)!;
         Assert.Equal(BoardData.BOARD_ITEM_COUNT, start.BoardSlotData.Count);
 

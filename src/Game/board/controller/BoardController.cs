@@ -19,11 +19,12 @@ public sealed partial class BoardController : Behaviour, IBoardController
 
     [Inject] public IItemPooler itemPooler { get; set; } = null!;
     [Inject] public GameData gameData { get; set; } = null!;
-    [Inject(Optional = true)] public EffectsManager? effectsManager { get; set; }
-    [Inject(Optional = true)] public SignalBus? signalBus { get; set; }
+    [Inject] public EffectsManager effectsManager { get; set; } = null!;
+    [Inject] public SignalBus signalBus { get; set; } = null!;
 
-    /// <summary>The selected-item bar; a board without one (tests, the edit scene) selects without it.</summary>
-    [Inject(Optional = true)] public ItemInfoViewer? itemInfoViewer { get; set; }
+    /// <summary>The selected-item bar, set by the board's builder from the scene; a board built without the game scene
+    /// (tests, benchmarks) selects without it.</summary>
+    public ItemInfoViewer? itemInfoViewer { get; set; }
 
     public Transform? Board { get; set; }
     public BoardPivots? BoardPivots { get; set; }

@@ -12,9 +12,11 @@ public partial class BaseItem : Behaviour
 {
     [Inject] public EffectsManager? EffectsManager { get; set; }
     [Inject] public SignalBus? signalBus { get; set; }
-    [Inject(Optional = true)] public IItemProducerFactory? ProducerFactory { get; set; }
+    [Inject] public IItemProducerFactory? ProducerFactory { get; set; }
 
-    /// <summary>The selected-item bar, told when a producer runs empty; absent on boards without it.</summary>
+    /// <summary>The selected-item bar, told when a producer runs empty.</summary>
+    // Optional: the bar is the game scene's; a board built without that scene (board tests, benchmarks) only selects,
+    // as its controller does.
     [Inject(Optional = true)] public ItemInfoViewer? ItemInfoViewer { get; set; }
 
     public bool IsLocked { get; protected set; }

@@ -14,7 +14,7 @@ public sealed class ItemPooler : Behaviour, IItemPooler
     public const int BatchSize = 4;
 
     [Inject] public ItemLibraryController itemLibraryController { get; set; } = null!;
-    [Inject(Optional = true)] public GameData? gameData { get; set; }
+    [Inject] public GameData gameData { get; set; } = null!;
     [Inject] public SignalBus signalBus { get; set; } = null!;
     [Inject] public IResolver diContainer { get; set; } = null!;
 

@@ -7,8 +7,8 @@ namespace Vestroon.Competition;
 /// pending, and the controller then asks for the result popup.</summary>
 public sealed class StarTournamentStandingsPopup : Popup
 {
-    [Inject(Optional = true)] private ServerManager? _serverManager = null;
-    [Inject(Optional = true)] private StarTournamentController? _starTournamentController = null;
+    [Inject] private ServerManager _serverManager = null!;
+    [Inject] private StarTournamentController _starTournamentController = null!;
 
     private bool _isInitialized;
     private bool _closeWired;

@@ -5,7 +5,7 @@ namespace Vestroon.Competition;
 /// <summary>Flies the stars collected since the last time into the tournament widget, then closes.</summary>
 public sealed class StarTournamentStarCollectPopup : Popup
 {
-    [Inject(Optional = true)] private StarTournamentController? _starTournamentController = null;
+    [Inject] private StarTournamentController _starTournamentController = null!;
 
     public int CollectedStarAmount { get; private set; }
 

@@ -12,7 +12,7 @@ namespace Vestroon.Device;
 public sealed class ForceUpdatePopup : Popup
 {
     [Inject] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private IUrlOpener? _opener = null;
+    [Inject] private IUrlOpener _opener = null!;
 
     public ForceUpdateCanvas ForceUpdateCanvas { get; set; } = null!;
 

@@ -9,7 +9,7 @@ public sealed class UpdateGamePopup : PlainPopup
     public const string Title = "New version";
     public const string Body = "A new version of Vestroon is out with more to play.\nUpdate to get it!";
 
-    [Inject(Optional = true)] public IUrlOpener? Opener { get; set; }
+    [Inject] public IUrlOpener Opener { get; set; } = null!;
 
     public override PopupAnimation animIn => PopupAnimations.ScaleAndFadeIn;
 

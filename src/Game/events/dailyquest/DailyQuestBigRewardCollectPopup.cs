@@ -13,9 +13,9 @@ public sealed record DailyQuestBigRewardCollectPopupData(DailyQuest.BigReward? B
 /// flies it to the reward queue.</summary>
 public sealed class DailyQuestBigRewardCollectPopup : Popup
 {
-    [Inject(Optional = true)] private ItemQueueController? _itemQueueController = null;
-    [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
-    [Inject(Optional = true)] private SignalBus? _signalBus = null;
+    [Inject] private ItemQueueController _itemQueueController = null!;
+    [Inject] private GameSceneManager _gameSceneManager = null!;
+    [Inject] private SignalBus _signalBus = null!;
 
     public CustomButton ContinueButton { get; set; } = null!;
     public RectTransform TapToContinueText { get; set; } = null!;

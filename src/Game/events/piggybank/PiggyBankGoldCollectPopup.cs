@@ -23,8 +23,8 @@ public sealed partial class PiggyBankGoldCollectPopup : Popup
     public const float YScale = 0.93f;
     public const Ease AnimEase = Ease.InOutSine;
 
-    [Inject(Optional = true)] private PiggyBankController? _piggyBankController = null;
-    [Inject(Optional = true)] private UIAnimationController? _uiAnimationController = null;
+    [Inject] private PiggyBankController _piggyBankController = null!;
+    [Inject] private UIAnimationController _uiAnimationController = null!;
 
     private readonly List<float> _goldDelays = [0.075f, 0.15f, 0.225f, 0.275f, 0.3f];
     private bool _piggyAnimatingScale;

@@ -7,9 +7,9 @@ public sealed class EpisodeCompletedPopup : PlainPopup
 {
     public const string Title = "Room complete!";
 
-    [Inject(Optional = true)] private EpisodeGiftController? _episodeGiftController = null;
-    [Inject(Optional = true)] private EpisodeManager? _episodeManager = null;
-    [Inject(Optional = true)] private UIAnimationController? _uiAnimationController = null;
+    [Inject] private EpisodeGiftController _episodeGiftController = null!;
+    [Inject] private EpisodeManager _episodeManager = null!;
+    [Inject] private UIAnimationController _uiAnimationController = null!;
 
     private bool _taken;
 

@@ -5,7 +5,7 @@ namespace Vestroon.Home;
 /// <summary>After a room task: its experience flies from the room object to the experience bar.</summary>
 public sealed class EpisodeExperienceGainPopup : Popup
 {
-    [Inject(Optional = true)] private UIAnimationController? _uiAnimationController = null;
+    [Inject] private UIAnimationController _uiAnimationController = null!;
 
     private Vector2 _start;
     private int _amount;

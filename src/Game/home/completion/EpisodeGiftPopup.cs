@@ -18,9 +18,9 @@ public sealed class EpisodeGiftPopup : Popup, IGiftBoxAnimatorPopup
     public const float CollectDelaySeconds = 1.4f;
 
     [Inject] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private EpisodeManager? _episodeManager = null;
-    [Inject(Optional = true)] private EpisodeGiftController? _episodeGiftController = null;
-    [Inject(Optional = true)] private UIAnimationController? _uiAnimationController = null;
+    [Inject] private EpisodeManager _episodeManager = null!;
+    [Inject] private EpisodeGiftController _episodeGiftController = null!;
+    [Inject] private UIAnimationController _uiAnimationController = null!;
     [Inject] private PopupManager? _popupManager = null;
 
     public Text TitleText { get; set; } = null!;

@@ -8,9 +8,9 @@ public sealed class UnlockNextEpisodePopup : PlainPopup
 {
     public const string ReachedRoomEvent = "reached_room";
 
-    [Inject(Optional = true)] private EpisodeManager? _episodeManager = null;
+    [Inject] private EpisodeManager _episodeManager = null!;
     [Inject] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private HomeRoomView? _rooms = null;
+    [Inject] private HomeRoomView _rooms = null!;
 
     private PopupAnimation _outAnim = PopupAnimations.ScaleAndFadeOutWithAmplitude;
     private bool _initialized;

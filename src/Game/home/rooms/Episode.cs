@@ -14,7 +14,7 @@ public sealed record EpisodeVisuals(Sprite? RoomCompletedVisual, Sprite? RoomEmp
 /// <summary>A live room: its objects by task id, the saved choices shown, and the reveal of the whole room.</summary>
 public sealed class Episode : Behaviour
 {
-    [Inject(Optional = true)] private EpisodeLightningHandler? _episodeLightningHandler;
+    [Inject] private EpisodeLightningHandler _episodeLightningHandler = null!;
 
     private readonly List<Task> _groupTasks = new();
 

@@ -8,8 +8,8 @@ public sealed class EpisodeAnimatorPopup : Popup
 {
     public const float RoomWaitSeconds = 5f;
 
-    [Inject(Optional = true)] private EpisodeManager? _episodeManager = null;
-    [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
+    [Inject] private EpisodeManager _episodeManager = null!;
+    [Inject] private GameSceneManager _gameSceneManager = null!;
 
     private Episode? _episode;
 

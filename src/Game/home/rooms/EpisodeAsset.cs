@@ -41,7 +41,7 @@ public sealed class FadedEpisodeAsset : Component
 /// <summary>One object of a room that a task restores: its variations A, B, C and what it replaces.</summary>
 public sealed class EpisodeAsset : Behaviour
 {
-    [Inject(Optional = true)] private EpisodeLightningHandler? _episodeLightningHandler;
+    [Inject] private EpisodeLightningHandler _episodeLightningHandler = null!;
 
     private SpriteRenderer[]? _renderers;
 

@@ -7,7 +7,7 @@ namespace Vestroon.Home;
 /// <summary>Swaps the finished room for the new one on screen and announces it.</summary>
 public sealed class ShowNewRoomPopup : Popup
 {
-    [Inject(Optional = true)] private EpisodeManager? _episodeManager = null;
+    [Inject] private EpisodeManager _episodeManager = null!;
     [Inject] private SignalBus? _signalBus = null;
 
     public Text BannerText { get; set; } = null!;

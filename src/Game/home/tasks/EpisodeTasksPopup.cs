@@ -16,12 +16,12 @@ public sealed class EpisodeTasksPopup : Popup
     public const float CompletedWidth = 766.7f;
 
     [Inject] private SignalBus? _signalBus = null;
-    [Inject(Optional = true)] private EpisodeGiftController? _episodeGiftController = null;
-    [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
-    [Inject(Optional = true)] private EpisodeTasksLoader? _episodeTasksLoader = null;
-    [Inject(Optional = true)] private UIAnimationController? _uiAnimationController = null;
-    [Inject(Optional = true)] private Vestroon.Events.AdMilestoneManager? _adMilestoneManager = null;
-    [Inject(Optional = true)] private Vestroon.Tutorial.GameSceneTutorial? _sceneTutorial = null;
+    [Inject] private EpisodeGiftController _episodeGiftController = null!;
+    [Inject] private GameSceneManager _gameSceneManager = null!;
+    [Inject] private EpisodeTasksLoader _episodeTasksLoader = null!;
+    [Inject] private UIAnimationController _uiAnimationController = null!;
+    [Inject] private Vestroon.Events.AdMilestoneManager _adMilestoneManager = null!;
+    [Inject] private Vestroon.Tutorial.GameSceneTutorial _sceneTutorial = null!;
     private Vestroon.Events.AdMilestonePrimer? _adMilestonePrimer;
 
     public Text TitleText { get; set; } = null!;
@@ -82,7 +82,7 @@ public sealed class EpisodeTasksPopup : Popup
     /// <summary>Whether the carousel gives a page to the Daily Deliveries primer; off while that strip sits below the list.</summary>
     public Func<bool> CarouselHasAdMilestonePrimer { get; set; } = static () => false;
 
-    [Inject(Optional = true)] private DailyQuest.Controller? _dailyQuestController = null;
+    [Inject] private DailyQuest.Controller _dailyQuestController = null!;
 
     private void ShowDailyQuests()
     {

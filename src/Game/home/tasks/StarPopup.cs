@@ -8,7 +8,7 @@ public sealed class StarPopup : PlainPopup
     public const string Title = "More stars needed";
     public const string Explanation = "Complete orders on the board to earn stars,\nthen come back to restore the room.";
 
-    [Inject(Optional = true)] private GameSceneManager? _gameSceneManager = null;
+    [Inject] private GameSceneManager _gameSceneManager = null!;
 
     public override PopupAnimation animIn => PopupAnimations.ScaleAndFadeIn;
 

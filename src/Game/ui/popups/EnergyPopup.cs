@@ -16,9 +16,11 @@ public sealed class EnergyPopup : PlainPopup
     public const string Explanation = "Producers need energy to drop new items.\nEnergy refills by one every 2 minutes.";
     public const string NoPacks = "Energy packs are not on sale right now.";
 
+    // Optional: the popup framework's tests open this popup without the shop's graph or the screens; it then lists no packs.
     [Inject(Optional = true)] private ShopController? _shop = null;
     private readonly CountersAbovePopup _counters = new();
 
+    // Optional: as the shop above; the counters then stay where they are.
     [Inject(Optional = true)]
     public UIManager? UIManager { get => _counters.UIManager; set => _counters.UIManager = value; }
 

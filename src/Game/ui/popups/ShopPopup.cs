@@ -26,9 +26,11 @@ public sealed class ShopPopup : Popup
         public override string ToString() => "missingGoldCount=" + missingGoldCount + " scrollToPassIndex=" + scrollToPassIndex;
     }
 
+    // Optional: the popup framework's tests open this popup without the shop's graph or the screens; it then lists no packs.
     [Inject(Optional = true)] private ShopController? _shop = null;
     private readonly CountersAbovePopup _counters = new();
 
+    // Optional: as the shop above; the counters then stay where they are.
     [Inject(Optional = true)]
     public UIManager? UIManager { get => _counters.UIManager; set => _counters.UIManager = value; }
 

@@ -11,13 +11,13 @@ public abstract class RewardHostPopup : Popup
 {
     private CallbackAction? _currentCallbackAction;
 
-    [Inject(Optional = true)] public UIAnimationController? Flights { get; set; }
+    [Inject] public UIAnimationController Flights { get; set; } = null!;
 
-    [Inject(Optional = true)] public GameSceneManager? GameSceneManager { get; set; }
+    [Inject] public GameSceneManager GameSceneManager { get; set; } = null!;
 
-    [Inject(Optional = true)] public UIManager? UIManager { get; set; }
+    [Inject] public UIManager UIManager { get; set; } = null!;
 
-    [Inject(Optional = true)] public ItemQueueController? ItemQueue { get; set; }
+    [Inject] public ItemQueueController ItemQueue { get; set; } = null!;
 
     /// <summary>The presentation of the last request; done once the popup has hidden.</summary>
     public Task Presentation { get; private set; } = Task.CompletedTask;

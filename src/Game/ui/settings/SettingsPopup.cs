@@ -18,7 +18,7 @@ public class SettingsPopup : PlainPopup
     public const string VersionFormat = "v:{0} b:{1}";
 
     private SignalBus? _signalBus;
-    [Inject(Optional = true)] public BuildData? BuildData { get; set; }
+    [Inject] public BuildData BuildData { get; set; } = null!;
     private AudioManager? _audioManager;
     private bool _isInitialized;
 
@@ -36,11 +36,11 @@ public class SettingsPopup : PlainPopup
     /// <summary>Says how the last sign-in or sign-out went.</summary>
     public Text? SignInStatusText { get; set; }
 
-    /// <summary>The games sign-in and the account deletion; none in a scene without an account.</summary>
-    [Inject(Optional = true)] public ISettingsAccount? Account { get; set; }
+    /// <summary>The games sign-in and the account deletion.</summary>
+    [Inject] public ISettingsAccount Account { get; set; } = null!;
 
-    /// <summary>The platform sign-ins with their popups; the row goes through them when the run has them.</summary>
-    [Inject(Optional = true)] public Vestroon.Device.SDKLoginManager? Logins { get; set; }
+    /// <summary>The platform sign-ins with their popups; the row goes through them.</summary>
+    [Inject] public Vestroon.Device.SDKLoginManager Logins { get; set; } = null!;
 
     private bool IsSignedIn() => Account?.IsSignedIn ?? false;
 

@@ -12,7 +12,7 @@ public sealed class SignInFailedPopup : PlainPopup
 
     [Inject] public Engine.Signals.SignalBus? Bus { get; set; }
 
-    [Inject(Optional = true)] public Vestroon.Device.SDKLoginManager? Logins { get; set; }
+    [Inject] public Vestroon.Device.SDKLoginManager Logins { get; set; } = null!;
 
     public override PopupAnimation animIn => PopupAnimations.ScaleAndFadeIn;
 

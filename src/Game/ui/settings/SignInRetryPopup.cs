@@ -10,9 +10,9 @@ public abstract class SignInRetryPopup : PlainPopup
 {
     [Inject] public SignalBus? Bus { get; set; }
 
-    [Inject(Optional = true)] public PlatformLoginRetry? Retry { get; set; }
+    [Inject] public PlatformLoginRetry Retry { get; set; } = null!;
 
-    [Inject(Optional = true)] public SlidingTextController? SlidingText { get; set; }
+    [Inject] public SlidingTextController SlidingText { get; set; } = null!;
 
     protected LoginPlatforms Platform { get; set; }
 

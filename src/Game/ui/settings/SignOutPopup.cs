@@ -9,10 +9,10 @@ public sealed class SignOutPopup : PlainPopup
     public const string Note = "Your game stays on this computer; cloud saves stop until you sign in again.";
     public const string SignedOut = "Signed out.";
 
-    [Inject(Optional = true)] public ISettingsAccount? Account { get; set; }
+    [Inject] public ISettingsAccount Account { get; set; } = null!;
 
     /// <summary>The platform sign-ins; signing out through them shows the signed-out popup.</summary>
-    [Inject(Optional = true)] public Vestroon.Device.SDKLoginManager? Logins { get; set; }
+    [Inject] public Vestroon.Device.SDKLoginManager Logins { get; set; } = null!;
 
     private LoginPlatforms _platform = LoginPlatforms.Google;
 

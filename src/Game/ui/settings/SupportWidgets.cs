@@ -56,7 +56,7 @@ public sealed class VersionTextRenderer : Behaviour
 
     public Text VersionLabel { get; set; } = null!;
 
-    [Inject(Optional = true)]
+    [Inject]
     public void Construct(BuildData buildData) => _buildData = buildData;
 
     public static string Format(string version, BuildData? build) => "v:" + version + " - b:" + (build is null ? "" : build.BuildNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));

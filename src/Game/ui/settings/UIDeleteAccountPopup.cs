@@ -18,7 +18,7 @@ public sealed class UIDeleteAccountPopup : PlainPopup
     private bool _busy;
     private bool _bound;
 
-    [Inject(Optional = true)] public ISettingsAccount? Account { get; set; }
+    [Inject] public ISettingsAccount Account { get; set; } = null!;
 
     public string keyToCheck { get; private set; } = RemoteSavesManager.DeleteConfirmation;
 

@@ -9,8 +9,8 @@ public sealed class TabComponentTooltip : TooltipPopup
     public const string TabTypeTemplate = "to unlock {0}";
     public const string LevelTemplate = "Level {0}";
 
-    [Inject(Optional = true)]
-    private IBoardController? _boardController = null;
+    [Inject]
+    private IBoardController _boardController = null!;
 
     public Text LevelText { get; set; } = null!;
     public Text TabTypeText { get; set; } = null!;

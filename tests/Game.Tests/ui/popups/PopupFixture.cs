@@ -79,6 +79,8 @@ public sealed class PopupFixture : IDisposable
             if (shopPage is not null) b.BindInstance(shopPage);
             else b.Bind<IShopPageState>().To<NoShopPage>().AsSingle();
             b.BindInstance(Manager);
+            // The game makes its popups in the board's scope; a board with no cells stands in for it.
+            b.Bind<IBoardController>().FromInstance(new SceneObject("Board").AddComponent<BoardController>());
         });
         Templates.InjectTree(Manager.transform.parent!.sceneObject, Scene);
         WindowsManager.Init(Scene.SignalBus);

@@ -13,8 +13,9 @@ public class TimeSkipper : Booster
 {
     public const string MergedEventName = "timeskipper_merged";
 
+    // Optional: the item-kind tests build this kind on a board without the scene's screens and live-ops.
     [Inject(Optional = true)] private GameScreen? _gameScreen = null;
-    [Inject(Optional = true)] private OrviaGameEventsService? _orviaGameEventsService = null;
+    [Inject(Optional = true)] private OrviaGameEventsService? _orviaGameEventsService = null; // Optional: as the screen above.
 
     public override BoosterKind Kind => BoosterKind.TimeSkipper;
 

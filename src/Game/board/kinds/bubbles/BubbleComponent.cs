@@ -25,6 +25,7 @@ public sealed class BubbleComponent : Behaviour
     [Inject] private Vestroon.Progression.IGameplayAnalytics? _analytics = null;
 
     // The board's mover; a board without play has none, and then nothing can hold the bubble.
+    // Optional: a board built without play has no mover, and then nothing can hold the bubble.
     [Inject(Optional = true)] private ItemMover? _mover = null;
 
     private Timer? _timer;

@@ -6,6 +6,7 @@ namespace Vestroon.Board;
 /// <summary>The chest that tells the player why a closed chest drops nothing, and breaks with its effect.</summary>
 public class Chest : BaseChest
 {
+    // Optional: a board built without the game scene (board tests, benchmarks) has no toasts; the chest then says nothing.
     [Inject(Optional = true)] protected SlidingTextController? _slidingTextController;
 
     public virtual EffectTypes EffectType => EffectTypes.ChestBreak;

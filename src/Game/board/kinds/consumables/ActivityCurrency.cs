@@ -9,6 +9,7 @@ namespace Vestroon.Board;
 /// </summary>
 public class ActivityCurrency : ConsumableItem
 {
+    // Optional: the item-kind tests build this kind on a board without the scene's activity; a collect then fails loudly below.
     [Inject(Optional = true)] private IContainerActivityCurrency? _activity = null;
 
     public override void Collect()

@@ -11,9 +11,10 @@ namespace Vestroon.Board;
 public abstract class ConsumableItem : BaseItem
 {
     [Inject] protected IItemPooler? _itemPooler;
+    // Optional: a board built without the game scene (board tests, benchmarks) has no wallet; nothing is credited.
     [Inject(Optional = true)] protected IGameManager? _gameManager;
     [Inject] protected IBoardController? _boardController;
-    [Inject(Optional = true)] protected UIAnimationController? _uiAnimationController;
+    [Inject(Optional = true)] protected UIAnimationController? _uiAnimationController; // Optional: as the wallet; nothing flies.
 
     public override void OnTapped() => Collect();
 

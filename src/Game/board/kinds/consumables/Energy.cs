@@ -8,6 +8,7 @@ namespace Vestroon.Board;
 /// <summary>The energy item: adds energy, marks energy consumed and completes the out-of-energy tutorial step.</summary>
 public class Energy : ConsumableItem
 {
+    // Optional: a board built without the game scene (board tests, benchmarks) has no game data to mark the step in.
     [Inject(Optional = true)] private GameData? _gameData = null;
 
     public override void Collect()

@@ -6,6 +6,7 @@ namespace Vestroon.Board;
 /// <summary>The unlimited-energy item: starts an unlimited-energy window of the level's length.</summary>
 public class UnlimitedEnergy : ConsumableItem
 {
+    // Optional: the item-kind tests build this kind on a board without the scene's energy; it then only leaves the board.
     [Inject(Optional = true)] private EnergyController? _energyController = null;
 
     public override void Collect()

@@ -23,6 +23,8 @@ public sealed class ThrowbackTreasureManager : EventManager
     [Inject] public SlidingTextController? SlidingTextController { get; set; }
     [Inject] public GameSceneTutorial? SceneTutorial { get; set; }
     [Inject] public PopupManager? PopupManager { get; set; }
+    // Optional: the event factory makes the manager from the scene's container, which does not see the board's pool;
+    // the tooltips then draw without item pictures.
     [Inject(Optional = true)] public IItemPooler? ItemPooler { get; set; }
 
     private ThrowbackTreasure? _throwbackTreasure;

@@ -1,4 +1,3 @@
-using Engine.Composition;
 using Engine;
 
 namespace Vestroon.Tutorial;
@@ -209,15 +208,13 @@ public class LevelFiveSoapCreationBaseMergeTutorialStep : LevelSpecificItemCreat
 {
     private bool _returnToPreviousStep;
 
-    [Inject(Optional = true)] public LockedBoardSlotChecker? LockedBoardSlotChecker { get; set; }
-
     public override TutorialStepType Type { get => TutorialStepType.MaxLevelSoapMerge; set { } }
     public override float HandDelay => 2f;
     protected override GroupTarget Target => new(2, new(ItemId.Soap, 5), new(ItemId.Soap, 3));
 
     public bool ReturnedToPreviousStep => _returnToPreviousStep;
 
-    private LockedBoardSlotChecker? Checker => LockedBoardSlotChecker ?? (BoardController is { } b ? new LockedBoardSlotChecker(b) : null);
+    private LockedBoardSlotChecker? Checker => BoardController is { } b ? new LockedBoardSlotChecker(b) : null;
 
     public override bool CanCreateItem()
     {

@@ -9,7 +9,7 @@ public class ItemTapTutorialStep : BoardTutorialStep
 {
     private bool _signalsSubscribed;
 
-    [Inject(Optional = true)] public IItemPooler? ItemPooler { get; set; }
+    [Inject] public IItemPooler ItemPooler { get; set; } = null!;
 
     public string popupDescription { get; set; } = "Some items are collectable. tap to collect your Energy!";
     public TutorialStepType tutorialStepType { get; set; } = TutorialStepType.ItemTap;
@@ -88,7 +88,7 @@ public abstract class ConfiguredItemTutorialStep : BoardTutorialStep
 {
     protected BaseItem? _highlightedItemBuffer;
 
-    [Inject(Optional = true)] public IItemPooler? ItemPooler { get; set; }
+    [Inject] public IItemPooler ItemPooler { get; set; } = null!;
 
     public TutorialStepType tutorialStepType { get; set; } = TutorialStepType.SelectItem;
     public MergeTutorialStep.MergeItem selectItem { get; set; } = new();
@@ -171,7 +171,7 @@ public class ItemInfoTutorialStep : ConfiguredItemTutorialStep
 {
     private bool _signalsSubscribed;
 
-    [Inject(Optional = true)] public ItemInfoViewer? ItemInfoViewer { get; set; }
+    [Inject] public ItemInfoViewer ItemInfoViewer { get; set; } = null!;
 
     public string popupDescription { get; set; } = "Let's get the details about the {item}. \nTap the info button.";
 
@@ -227,8 +227,8 @@ public class ItemInfoTutorialStep : ConfiguredItemTutorialStep
 /// <summary>Opens the cardboard cover of one cell by itself, and completes at once.</summary>
 public class BoardSlotUnlockTutorialStep : BoardTutorialStep
 {
-    [Inject(Optional = true)] public IItemPooler? CellItemPooler { get; set; }
-    [Inject(Optional = true)] public EffectsManager? EffectsManager { get; set; }
+    [Inject] public IItemPooler CellItemPooler { get; set; } = null!;
+    [Inject] public EffectsManager EffectsManager { get; set; } = null!;
 
     public TutorialStepType tutorialStepType { get; set; } = TutorialStepType.BoardSlotUnlock;
     public MergeTutorialStep.MergeItem mergeItem { get; set; } = new();

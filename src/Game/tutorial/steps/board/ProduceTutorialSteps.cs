@@ -1,4 +1,3 @@
-using Engine.Composition;
 using Engine;
 using Engine.Tweening;
 
@@ -151,13 +150,11 @@ public class ProduceTutorialStepForCleaningToolLevelFour : GroupProduceTutorialS
 
 public class ProduceTutorialStepForSoapLevelFive : GroupProduceTutorialStep
 {
-    [Inject(Optional = true)] public LockedBoardSlotChecker? LockedBoardSlotChecker { get; set; }
-
     public override TutorialStepType Type { get => TutorialStepType.Produce3; set { } }
     public override float HandDelay => 2f;
     protected override GroupTarget Target => new(2, new(ItemId.Soap, 5), new(ItemId.Soap, 3));
 
-    private LockedBoardSlotChecker? Checker => LockedBoardSlotChecker ?? (BoardController is { } b ? new LockedBoardSlotChecker(b) : null);
+    private LockedBoardSlotChecker? Checker => BoardController is { } b ? new LockedBoardSlotChecker(b) : null;
 
     /// <summary>In groups B and C, soap hidden next to a chained soap that can be freed lowers the count: the best
     /// neighbour credit of a level is taken off once for that level.</summary>

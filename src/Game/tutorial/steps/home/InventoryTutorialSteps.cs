@@ -1,4 +1,3 @@
-using Engine.Composition;
 using Engine.Tweening;
 
 namespace Vestroon.Tutorial;
@@ -87,8 +86,6 @@ public sealed class InventoryTutorialStep : InventoryFeatureTutorialStep
 /// step and opens the inventory.</summary>
 public sealed class DragToInventoryTutorialStep : InventoryFeatureTutorialStep
 {
-    [Inject(Optional = true)] public BoardHintChecker? BoardHints { get; set; }
-
     private bool _itemPickedUp;
     private bool _noHintHeard;
     private BoardSlot? _itemToAdd;
@@ -109,8 +106,8 @@ public sealed class DragToInventoryTutorialStep : InventoryFeatureTutorialStep
     /// <summary>The cell whose item the hand drags (for the checks of the window and the tests).</summary>
     public BoardSlot? ItemToAdd => _itemToAdd;
 
-    /// <summary>The merge-hint search found no pair: the checker's state, or the last search's answer without one.</summary>
-    private bool NoMergeHint => BoardHints is { } hints ? hints.MergeHintState == MergeHintState.NoHint : _noHintHeard;
+    /// <summary>The last merge-hint search found no pair.</summary>
+    private bool NoMergeHint => _noHintHeard;
 
     public override bool CanStart() =>
         AreRequirementsMet() && PlayerLevel >= MinLevel && InMode(GameSceneMode.Game) && NoMergeHint && NoPopup && !IsTutorialStepStarted
