@@ -453,6 +453,8 @@ public sealed class StarTournamentController : ITickable, IDisposable
                     EventStarCupEnter.Send(tournament.id);
                     localActiveTournament.SetJoinedServerAuthoritative(true);
                     SaveData();
+                    // The others in the group show now, not at the next score push two minutes on.
+                    FetchLeaderboard(TryUpdateStandings, localActiveTournament.backendId);
                     return;
                 }
                 _joinRetryAt = Time.time + JOIN_REQUEST_RETRY_DELAY;
