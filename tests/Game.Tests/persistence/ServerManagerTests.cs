@@ -21,6 +21,15 @@ public sealed class ServerManagerTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
+    public void The_second_user_id_travels_in_the_cloud_copy_and_the_user_id_stays_on_the_device()
+    {
+        // A second device restored from the cloud copy must sign in to the social server as the same user.
+        var cloud = DataStorage.GetSnapshot(false);
+        Assert.Contains(Pellwick.UserIdentifiers.userId2, cloud, StringComparison.Ordinal);
+        Assert.DoesNotContain(Pellwick.UserIdentifiers.userId, cloud, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_restored_second_user_id_signs_the_social_client_in_again_for_it()
     {
         DataStorage.SetString(Pellwick.UserIdentifiers.UserId2Key, "restored-id", true);

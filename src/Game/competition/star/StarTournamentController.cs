@@ -453,6 +453,8 @@ public sealed class StarTournamentController : ITickable, IDisposable
                     EventStarCupEnter.Send(tournament.id);
                     localActiveTournament.SetJoinedServerAuthoritative(true);
                     SaveData();
+                    // The others in the group show now, not at the next score push two minutes on.
+                    FetchLeaderboard(TryUpdateStandings, localActiveTournament.backendId);
                     return;
                 }
                 _joinRetryAt = Time.time + JOIN_REQUEST_RETRY_DELAY;
@@ -476,8 +478,11 @@ public sealed class StarTournamentController : ITickable, IDisposable
         }
         if (Time.time < _nextPushAt) return;
         _nextPushAt = Time.time + BACKEND_SCORE_UPDATE_DELAY;
-        if (playerStatus == PlayerStarTournamentStatus.ServerSideJoined && _lastUpdatedScore != localActiveTournament.collectedStarCount)
-            UpdateScore(() => FetchLeaderboard(TryUpdateStandings, localActiveTournament.backendId));
+        if (playerStatus != PlayerStarTournamentStatus.ServerSideJoined) return;
+        // An unchanged score still fetches the standings, as the arena's push does: a player who scores nothing
+        // for a while would otherwise never see the others move.
+        if (_lastUpdatedScore != localActiveTournament.collectedStarCount) UpdateScore(() => FetchLeaderboard(TryUpdateStandings, localActiveTournament.backendId));
+        else FetchLeaderboard(TryUpdateStandings, localActiveTournament.backendId);
     }
 
     private void UpdateScore(Action scoreUpdateComplete)

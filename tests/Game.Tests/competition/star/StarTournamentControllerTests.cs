@@ -202,6 +202,35 @@ public sealed class StarTournamentControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_join_the_server_answers_shows_the_groups_standings_at_once_not_at_the_next_score_push()
+    {
+        JoinedWithStars();
+        // No frame has run: the standings are asked for by the join's answer itself.
+        var fetch = _client.Last(nameof(ISocialClient.GetTournamentLeaderboard));
+        fetch.Complete.DynamicInvoke(FakeTournamentClient.Ok,
+            new List<ISocialLeaderboardRecord> { new StandingEntry("bo", "Bo", 4), new StandingEntry("me", "Me", 3) });
+        Assert.Equal(["bo", "me"], _star.standings!.entries.Select(e => e.StoneleafId).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_period_without_new_stars_submits_nothing_but_still_brings_the_others_new_scores()
+    {
+        JoinedWithStars();
+        _star.StartUpdateScoreRepeatedly();
+        _star.Tick();
+        _client.Last(nameof(ISocialClient.SubmitTournamentScore)).Complete.DynamicInvoke(FakeTournamentClient.Ok);
+        var fetches = _client.Count(nameof(ISocialClient.GetTournamentLeaderboard));
+
+        _world.Host.Advance(TimeSpan.FromSeconds(121));
+        _star.Tick();
+        Assert.Equal(1, _client.Count(nameof(ISocialClient.SubmitTournamentScore)));
+        Assert.Equal(fetches + 1, _client.Count(nameof(ISocialClient.GetTournamentLeaderboard)));
+        _client.Last(nameof(ISocialClient.GetTournamentLeaderboard)).Complete.DynamicInvoke(FakeTournamentClient.Ok,
+            new List<ISocialLeaderboardRecord> { new StandingEntry("bo", "Bo", 9), new StandingEntry("me", "Me", 3) });
+        Assert.Equal(9, _star.standings!.entries.Single(e => e.StoneleafId == "bo").Score);
+    }
+
+    [Fact]
     public void An_occurrence_ended_early_comes_back_under_its_start_and_ends_here_with_its_stars_before_the_next_is_asked_for()
     {
         JoinedWithStars();
