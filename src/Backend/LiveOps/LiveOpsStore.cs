@@ -51,22 +51,10 @@ public sealed partial class LiveOpsStore
     /// <summary>Session tokens are kept only as hashes: a copy of the store opens no one's session.</summary>
     internal static byte[] HashToken(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));
 
-    private readonly SemaphoreSlim _writer = new(1, 1);
-
     private DbConnection Open() => _database.OpenConnection();
 
-    // SQLite takes one writer at a time and makes the others retry with sleeps; queueing the writers here instead
-    // keeps concurrent requests from spending their time in those sleeps.
-    private Releaser Write()
-    {
-        _writer.Wait();
-        return new Releaser(_writer);
-    }
-
-    private readonly struct Releaser(SemaphoreSlim gate) : IDisposable
-    {
-        public void Dispose() => gate.Release();
-    }
+    // The store's one queue of writers, shared with the other services' writes to the same file.
+    private StoreDatabase.WriteTurn Write() => _database.Writing();
 
     private static DbCommand Command(DbConnection connection, string sql, DbTransaction? transaction = null)
     {
