@@ -15,7 +15,7 @@ public sealed partial class LiveOpsStore
     /// </summary>
     public void AddEvents(LiveOpsSessionRecord session, IReadOnlyList<LiveOpsEventRecord> events, string? stateJson, int? level, bool queued, long now)
     {
-        _database.Write((connection, transaction) =>
+        WriteInTurn((connection, transaction) =>
         {
             using (var insert = Command(connection,
                 "INSERT INTO liveops_events (player_id, session_id, kind, name, params_json, with_state, queued, received_at) " +

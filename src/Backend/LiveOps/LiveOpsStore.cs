@@ -53,8 +53,49 @@ public sealed partial class LiveOpsStore
 
     private DbConnection Open() => _database.OpenConnection();
 
-    // The store's one queue of writers, shared with the other services' writes to the same file.
-    private StoreDatabase.WriteTurn Write() => _database.Writing();
+    // Over SQLite the store's one queue of writers already runs these one after the other; over PostgreSQL this
+    // instance's live-ops writes still take turns, as an update-or-insert (one waiting time message) expects.
+    private readonly SemaphoreSlim _instanceWriter = new(1, 1);
+
+    private bool TakesTurns => _database.PostgresSource is not null;
+
+    private Turn Write()
+    {
+        if (TakesTurns) _instanceWriter.Wait();
+        try
+        {
+            return new Turn(_database.Writing(), TakesTurns ? _instanceWriter : null);
+        }
+        catch
+        {
+            if (TakesTurns) _instanceWriter.Release();
+            throw;
+        }
+    }
+
+    private void WriteInTurn(Action<DbConnection, DbTransaction> work)
+    {
+        if (TakesTurns) _instanceWriter.Wait();
+        try
+        {
+            _database.Write(work);
+        }
+        finally
+        {
+            if (TakesTurns) _instanceWriter.Release();
+        }
+    }
+
+    private readonly struct Turn(StoreDatabase.WriteTurn store, SemaphoreSlim? instance) : IDisposable
+    {
+        public DbConnection Connection => store.Connection;
+
+        public void Dispose()
+        {
+            store.Dispose();
+            instance?.Release();
+        }
+    }
 
     private static DbCommand Command(DbConnection connection, string sql, DbTransaction? transaction = null)
     {
