@@ -15,35 +15,34 @@ public sealed partial class LiveOpsStore
     /// </summary>
     public void AddEvents(LiveOpsSessionRecord session, IReadOnlyList<LiveOpsEventRecord> events, string? stateJson, int? level, bool queued, long now)
     {
-        using var connection = Open();
-        using var writing = Write();
-        using var transaction = _database.BeginWrite(connection);
-        using (var insert = Command(connection,
-            "INSERT INTO liveops_events (player_id, session_id, kind, name, params_json, with_state, queued, received_at) " +
-            "VALUES (@p, @s, @k, @n, @j, @w, @q, @now)", transaction))
+        WriteInTurn((connection, transaction) =>
         {
-            var player = StoreDatabase.AddParameter(insert, "@p", null);
-            var sessionId = StoreDatabase.AddParameter(insert, "@s", null);
-            var kind = StoreDatabase.AddParameter(insert, "@k", null);
-            var name = StoreDatabase.AddParameter(insert, "@n", null);
-            var json = StoreDatabase.AddParameter(insert, "@j", null);
-            var withState = StoreDatabase.AddParameter(insert, "@w", null);
-            StoreDatabase.AddParameter(insert, "@q", queued ? 1 : 0);
-            StoreDatabase.AddParameter(insert, "@now", now);
-            player.Value = session.PlayerId;
-            sessionId.Value = session.SessionId;
-            foreach (var e in events)
+            using (var insert = Command(connection,
+                "INSERT INTO liveops_events (player_id, session_id, kind, name, params_json, with_state, queued, received_at) " +
+                "VALUES (@p, @s, @k, @n, @j, @w, @q, @now)", transaction))
             {
-                kind.Value = e.Kind;
-                name.Value = (object?)e.Name ?? DBNull.Value;
-                json.Value = (object?)e.ParamsJson ?? DBNull.Value;
-                withState.Value = e.WithState ? 1 : 0;
-                insert.ExecuteNonQuery();
+                var player = StoreDatabase.AddParameter(insert, "@p", null);
+                var sessionId = StoreDatabase.AddParameter(insert, "@s", null);
+                var kind = StoreDatabase.AddParameter(insert, "@k", null);
+                var name = StoreDatabase.AddParameter(insert, "@n", null);
+                var json = StoreDatabase.AddParameter(insert, "@j", null);
+                var withState = StoreDatabase.AddParameter(insert, "@w", null);
+                StoreDatabase.AddParameter(insert, "@q", queued ? 1 : 0);
+                StoreDatabase.AddParameter(insert, "@now", now);
+                player.Value = session.PlayerId;
+                sessionId.Value = session.SessionId;
+                foreach (var e in events)
+                {
+                    kind.Value = e.Kind;
+                    name.Value = (object?)e.Name ?? DBNull.Value;
+                    json.Value = (object?)e.ParamsJson ?? DBNull.Value;
+                    withState.Value = e.WithState ? 1 : 0;
+                    insert.ExecuteNonQuery();
+                }
             }
-        }
-        if (stateJson is not null) ReportState(connection, transaction, session.PlayerId, stateJson, level, now);
-        if (events.Any(e => e.Name == LiveOpsEventRecord.SyncTimeName)) PushTime(connection, transaction, session.PlayerId, now);
-        transaction.Commit();
+            if (stateJson is not null) ReportState(connection, transaction, session.PlayerId, stateJson, level, now);
+            if (events.Any(e => e.Name == LiveOpsEventRecord.SyncTimeName)) PushTime(connection, transaction, session.PlayerId, now);
+        });
     }
 
     /// <summary>The player's latest events, newest first (for the operator).</summary>

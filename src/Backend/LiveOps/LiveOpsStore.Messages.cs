@@ -12,8 +12,8 @@ public sealed partial class LiveOpsStore
     public LiveOpsMessageRecord? AddMessage(string playerId, string kind, bool inbox, string bodyJson, long sentAt, long? countdownEnd,
         bool eligibility = false)
     {
-        using var connection = Open();
         using var writing = Write();
+        var connection = writing.Connection;
         using var transaction = _database.BeginWrite(connection);
         if (ReadPlayer(connection, transaction, playerId) is null) return null;
         var record = InsertMessage(connection, transaction, playerId, kind, inbox, bodyJson, sentAt, countdownEnd, eligibility);
@@ -24,8 +24,8 @@ public sealed partial class LiveOpsStore
     /// <summary>Adds the message for every known player, each with an id of its own; the number of players reached.</summary>
     public int AddMessageForAll(string kind, bool inbox, string bodyJson, long sentAt, long? countdownEnd, bool eligibility)
     {
-        using var connection = Open();
         using var writing = Write();
+        var connection = writing.Connection;
         using var transaction = _database.BeginWrite(connection);
         var players = new List<string>();
         using (var select = Command(connection, "SELECT player_id FROM liveops_players ORDER BY player_id", transaction))
@@ -44,8 +44,8 @@ public sealed partial class LiveOpsStore
     /// </summary>
     public bool UseEligibility(string playerId, string uuid)
     {
-        using var connection = Open();
         using var writing = Write();
+        var connection = writing.Connection;
         using var command = Command(connection,
             "UPDATE liveops_messages SET eligibility_used = 1 WHERE player_id = @p AND uuid = @u AND eligibility = 1");
         StoreDatabase.AddParameter(command, "@p", playerId);
@@ -59,8 +59,8 @@ public sealed partial class LiveOpsStore
     /// </summary>
     public IReadOnlyList<LiveOpsMessageRecord> PollPushed(string playerId, long acknowledged)
     {
-        using var connection = Open();
         using var writing = Write();
+        var connection = writing.Connection;
         using var transaction = _database.BeginWrite(connection);
         using (var ack = Command(connection,
             "UPDATE liveops_messages SET delivered = 1 WHERE player_id = @p AND inbox = 0 AND delivered = 0 AND seq <= @a", transaction))
@@ -91,8 +91,8 @@ public sealed partial class LiveOpsStore
     /// <summary>Deletes one of the player's own inbox messages; false when they have none with that id.</summary>
     public bool DeleteInboxMessage(string playerId, string uuid)
     {
-        using var connection = Open();
         using var writing = Write();
+        var connection = writing.Connection;
         using var command = Command(connection,
             "UPDATE liveops_messages SET deleted = 1 WHERE player_id = @p AND uuid = @u AND inbox = 1 AND deleted = 0");
         StoreDatabase.AddParameter(command, "@p", playerId);

@@ -12,8 +12,8 @@ public sealed partial class LiveOpsStore
     public (string Token, LiveOpsPlayer Player) OpenSession(string playerId, string sessionId, string? initialStateJson, long now)
     {
         var token = Hosting.RandomToken.New();
-        using var connection = Open();
         using var writing = Write();
+        var connection = writing.Connection;
         using var transaction = _database.BeginWrite(connection);
         using (var insert = Command(connection,
             "INSERT INTO liveops_players (player_id, state_json, created_at, last_seen) VALUES (@p, @s, @now, @now) " +
@@ -66,8 +66,8 @@ public sealed partial class LiveOpsStore
     /// </summary>
     public long? ChangeState(string playerId, IReadOnlyDictionary<string, JsonElement> set, bool? isTester, int? level)
     {
-        using var connection = Open();
         using var writing = Write();
+        var connection = writing.Connection;
         using var transaction = _database.BeginWrite(connection);
         // Locked until the write, so a change taken by another instance meanwhile is not lost.
         var player = ReadPlayer(connection, transaction, playerId, _database.ForUpdate);
@@ -91,8 +91,8 @@ public sealed partial class LiveOpsStore
     /// <summary>The game approved the operator's changes up to a version; false for a version there never was.</summary>
     public bool Approve(string playerId, long version)
     {
-        using var connection = Open();
         using var writing = Write();
+        var connection = writing.Connection;
         using var command = Command(connection,
             "UPDATE liveops_players SET approved_version = CASE WHEN approved_version > @v THEN approved_version ELSE @v END WHERE player_id = @p AND @v <= state_version");
         StoreDatabase.AddParameter(command, "@v", version);

@@ -51,21 +51,50 @@ public sealed partial class LiveOpsStore
     /// <summary>Session tokens are kept only as hashes: a copy of the store opens no one's session.</summary>
     internal static byte[] HashToken(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));
 
-    private readonly SemaphoreSlim _writer = new(1, 1);
-
     private DbConnection Open() => _database.OpenConnection();
 
-    // SQLite takes one writer at a time and makes the others retry with sleeps; queueing the writers here instead
-    // keeps concurrent requests from spending their time in those sleeps.
-    private Releaser Write()
+    // Over SQLite the store's one queue of writers already runs these one after the other; over PostgreSQL this
+    // instance's live-ops writes still take turns, as an update-or-insert (one waiting time message) expects.
+    private readonly SemaphoreSlim _instanceWriter = new(1, 1);
+
+    private bool TakesTurns => _database.PostgresSource is not null;
+
+    private Turn Write()
     {
-        _writer.Wait();
-        return new Releaser(_writer);
+        if (TakesTurns) _instanceWriter.Wait();
+        try
+        {
+            return new Turn(_database.Writing(), TakesTurns ? _instanceWriter : null);
+        }
+        catch
+        {
+            if (TakesTurns) _instanceWriter.Release();
+            throw;
+        }
     }
 
-    private readonly struct Releaser(SemaphoreSlim gate) : IDisposable
+    private void WriteInTurn(Action<DbConnection, DbTransaction> work)
     {
-        public void Dispose() => gate.Release();
+        if (TakesTurns) _instanceWriter.Wait();
+        try
+        {
+            _database.Write(work);
+        }
+        finally
+        {
+            if (TakesTurns) _instanceWriter.Release();
+        }
+    }
+
+    private readonly struct Turn(StoreDatabase.WriteTurn store, SemaphoreSlim? instance) : IDisposable
+    {
+        public DbConnection Connection => store.Connection;
+
+        public void Dispose()
+        {
+            store.Dispose();
+            instance?.Release();
+        }
     }
 
     private static DbCommand Command(DbConnection connection, string sql, DbTransaction? transaction = null)

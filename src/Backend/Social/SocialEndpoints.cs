@@ -23,9 +23,10 @@ public static class SocialEndpoints
         {
             var http = invocation.HttpContext;
             var service = http.RequestServices.GetRequiredService<SocialService>();
-            if (service.SessionUser(http.Request.Headers.Authorization.FirstOrDefault()) is not { } userId)
+            if (service.SessionAccount(http.Request.Headers.Authorization.FirstOrDefault()) is not { } account)
                 return JsonAnswer.Error(StatusCodes.Status401Unauthorized, "auth token invalid");
-            http.Items[UserItem] = userId;
+            http.Items[UserItem] = account.UserId;
+            http.Items[AccountItem] = account;
             return await next(invocation);
         });
         signedIn.MapGet("/account", Account);
@@ -45,6 +46,11 @@ public static class SocialEndpoints
     internal const string UserItem = "social.user";
 
     internal static string UserOf(HttpContext http) => (string)http.Items[UserItem]!;
+
+    private const string AccountItem = "social.account";
+
+    // The account as the sign-in check read it at the request's start.
+    private static SocialAccount SignedInAccount(HttpContext http) => (SocialAccount)http.Items[AccountItem]!;
 
     private static async Task<IResult> Authenticate(HttpContext http, SocialService service, bool? create)
     {
@@ -198,7 +204,7 @@ public static class SocialEndpoints
         if (body is not { } root || !root.TryGetProperty("score", out var s) || s.ValueKind != JsonValueKind.Number || !s.TryGetInt32(out var score) || score < 0)
             return JsonAnswer.Error(StatusCodes.Status400BadRequest, "\"score\" must be a whole number from 0");
         var userId = UserOf(http);
-        service.Store.WriteLeaderboard(id, userId, NameOf(service.Store.GetAccount(userId)!), score, service.Now);
+        service.Store.WriteLeaderboard(id, userId, NameOf(SignedInAccount(http)), score, service.Now);
         return JsonAnswer.Write(StatusCodes.Status200OK, _ => { });
     }
 

@@ -55,11 +55,14 @@ public sealed class SocialService
     }
 
     /// <summary>The signed-in user of "Authorization: Bearer token"; null for a missing, forged or expired token.</summary>
-    public string? SessionUser(string? authorization)
+    public string? SessionUser(string? authorization) => SessionAccount(authorization)?.UserId;
+
+    /// <summary>The account a session's bearer token signs in, read once for the request; null when none.</summary>
+    public SocialAccount? SessionAccount(string? authorization)
     {
         if (authorization is null || !authorization.StartsWith("Bearer ", StringComparison.Ordinal)) return null;
         var claims = Tokens.Check(authorization[7..].Trim(), SocialTokens.AuthKind);
-        return claims is { } c && Store.GetAccount(c.UserId) is not null ? c.UserId : null;
+        return claims is { } c ? Store.GetAccount(c.UserId) : null;
     }
 
     /// <summary>A new auth and refresh token pair; only the refresh token's hash is kept.</summary>

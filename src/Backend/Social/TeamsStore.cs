@@ -134,10 +134,10 @@ public sealed class TeamsStore
 
     public void AddMessage(SocialChatMessage m)
     {
-        using var c = _database.OpenConnection();
-        Run(c, "INSERT INTO social_chat_messages (message_id, channel_id, code, sender_id, username, content, create_time, update_time) " +
+        _database.Write((c, transaction) => Run(c, transaction,
+            "INSERT INTO social_chat_messages (message_id, channel_id, code, sender_id, username, content, create_time, update_time) " +
             "VALUES (@i, @c, @k, @s, @u, @x, @t, @t2)", ("@i", m.MessageId), ("@c", m.ChannelId), ("@k", m.Code), ("@s", m.SenderId), ("@u", m.Username),
-            ("@x", m.Content), ("@t", m.CreateTime), ("@t2", m.UpdateTime));
+            ("@x", m.Content), ("@t", m.CreateTime), ("@t2", m.UpdateTime)));
     }
 
     public void UpdateMessage(string messageId, string content, long now)

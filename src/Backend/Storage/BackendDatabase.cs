@@ -28,6 +28,162 @@ public sealed class BackendDatabase : IDisposable
 
     public string FilePath { get; }
 
+    // The process's writers to this file take turns on one kept connection (see StoreDatabase.Writing).
+    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private SqliteConnection? _writer;
+
+    internal SqliteConnection BeginWriteTurn()
+    {
+        _writeGate.Wait();
+        try
+        {
+            if (_writer is { State: System.Data.ConnectionState.Open }) return _writer;
+            _writer?.Dispose();
+            _writer = null;
+            return _writer = OpenConnection();
+        }
+        catch
+        {
+            _writeGate.Release();
+            throw;
+        }
+    }
+
+    internal void EndWrite() => _writeGate.Release();
+
+    // Writes waiting for the next group commit; the oldest waiter leads one batch, then hands the lead on.
+    private readonly Queue<QueuedWrite> _queued = new();
+    private bool _leading;
+
+    private sealed class QueuedWrite(Action<SqliteConnection, SqliteTransaction> work)
+    {
+        public readonly Action<SqliteConnection, SqliteTransaction> Work = work;
+        public readonly ManualResetEventSlim Signal = new();
+        public bool Lead;
+        public bool Done;
+        public Exception? Error;
+    }
+
+    // A commit costs far more than a small write (the log's frames, its index, the file locks), and the file takes one
+    // writer at a time: writes that arrive while a batch commits go together in the next one. Each runs in a savepoint
+    // of its own, so one that fails is undone alone and its caller sees its exception.
+    private const int MaxBatch = 256;
+
+    /// <summary>Runs WORK in a write transaction shared with the writes queued beside it; returns once it is committed.</summary>
+    internal void WriteQueued(Action<SqliteConnection, SqliteTransaction> work)
+    {
+        var mine = new QueuedWrite(work);
+        bool lead;
+        lock (_queued)
+        {
+            _queued.Enqueue(mine);
+            lead = !_leading;
+            _leading = true;
+        }
+        if (!lead)
+        {
+            mine.Signal.Wait();
+            lead = mine.Lead && !mine.Done;
+        }
+        if (lead) LeadBatch();
+        mine.Signal.Dispose();
+        if (mine.Error is { } error) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
+    }
+
+    private void LeadBatch()
+    {
+        var batch = new List<QueuedWrite>();
+        try
+        {
+            lock (_queued)
+            {
+                while (batch.Count < MaxBatch && _queued.TryDequeue(out var next)) batch.Add(next);
+            }
+            RunBatch(batch);
+        }
+        finally
+        {
+            lock (_queued)
+            {
+                if (_queued.TryPeek(out var heir))
+                {
+                    heir.Lead = true;
+                    heir.Signal.Set();
+                }
+                else
+                {
+                    _leading = false;
+                }
+            }
+            foreach (var write in batch)
+            {
+                write.Done = true;
+                write.Signal.Set();
+            }
+        }
+    }
+
+    private void RunBatch(List<QueuedWrite> batch)
+    {
+        try
+        {
+            var connection = BeginWriteTurn();
+            try
+            {
+                using var transaction = connection.BeginTransaction(deferred: false);
+                var alone = batch.Count == 1;
+                foreach (var write in batch)
+                {
+                    if (alone)
+                    {
+                        write.Work(connection, transaction);
+                        continue;
+                    }
+                    transaction.Save("w");
+                    try
+                    {
+                        write.Work(connection, transaction);
+                        transaction.Release("w");
+                    }
+                    catch (Exception e) when (e is not SqliteException { SqliteErrorCode: SqliteFull or SqliteIoErr })
+                    {
+                        transaction.Rollback("w");
+                        transaction.Release("w");
+                        write.Error = e;
+                    }
+                }
+                transaction.Commit();
+            }
+            finally
+            {
+                EndWrite();
+            }
+        }
+        catch (Exception e)
+        {
+            // The batch did not commit: none of its writes is kept.
+            foreach (var write in batch) write.Error ??= e;
+        }
+    }
+
+    private const int SqliteIoErr = 10;
+    private const int SqliteFull = 13;
+
+    // The kept writer goes with the pool, so a store moved aside or closed is held open by no one.
+    private void DropWriter()
+    {
+        _writeGate.Wait();
+        try
+        {
+            _writer?.Dispose();
+            _writer = null;
+        }
+        finally
+        {
+            _writeGate.Release();
+        }
+    }
+
     /// <summary>
     /// Opens the store of the folder. A file SQLite reads as broken (at the first statement or by its quick check,
     /// which also finds damage past the first page) is moved aside whole (with its journal), kept for a look, and a new
@@ -140,13 +296,19 @@ public sealed class BackendDatabase : IDisposable
         return kept;
     }
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SQLitePCL.sqlite3, object> _prepared = new();
+
     public SqliteConnection OpenConnection()
     {
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
+        // A connection the pool hands back keeps its settings; only a new one is told them.
+        if (_prepared.TryGetValue(connection.Handle!, out _)) return connection;
         // In WAL mode NORMAL still never corrupts the store, and a crash of the process loses nothing committed;
-        // only a power cut may lose the last moments. FULL would sync the disk on every commit.
-        Execute(connection, null, "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;");
+        // only a power cut may lose the last moments. FULL would sync the disk on every commit. A writer that finds the
+        // file locked waits in SQLite's own busy handler (short sleeps from 1 ms) rather than the driver's 150 ms retries.
+        Execute(connection, null, "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 30000;");
+        _prepared.AddOrUpdate(connection.Handle!, _prepared);
         return connection;
     }
 
@@ -200,6 +362,7 @@ public sealed class BackendDatabase : IDisposable
 
     public void Dispose()
     {
+        DropWriter();
         // Pooled connections keep the file open; let go of ours only, other stores in the process keep theirs.
         using var connection = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(connection);

@@ -77,6 +77,49 @@ public abstract class StoreDatabase : IDisposable
     public abstract DbTransaction BeginWrite(DbConnection connection);
 
     /// <summary>
+    /// This instance's turn to write, with the connection to write on, until disposed. Over SQLite, which takes one
+    /// writer at a time and makes the others poll the file lock with sleeps, the writers queue here and all write on one
+    /// kept connection, whose page cache no other writer makes stale; over PostgreSQL, which locks by row, every turn is
+    /// at once, on a pooled connection of its own. Held around a write and its transaction only: never across an await
+    /// nor around another turn.
+    /// </summary>
+    public virtual WriteTurn Writing() => new(OpenConnection(), null);
+
+    /// <summary>
+    /// Runs WORK in a write transaction and returns once it is committed; WORK does not commit. Over SQLite the writes
+    /// that queue up meanwhile share one commit (each undone alone should it fail); over PostgreSQL each has its own
+    /// transaction. Never called from within a <see cref="Writing"/> turn.
+    /// </summary>
+    public virtual void Write(Action<DbConnection, DbTransaction> work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        using var connection = OpenConnection();
+        using var transaction = BeginWrite(connection);
+        work(connection, transaction);
+        transaction.Commit();
+    }
+
+    /// <summary>A writer's turn from <see cref="Writing"/>; disposing it lets the next writer in.</summary>
+    public readonly struct WriteTurn : IDisposable
+    {
+        private readonly BackendDatabase? _sqlite;
+
+        internal WriteTurn(DbConnection connection, BackendDatabase? sqlite)
+        {
+            Connection = connection;
+            _sqlite = sqlite;
+        }
+
+        public DbConnection Connection { get; }
+
+        public void Dispose()
+        {
+            if (_sqlite is null) Connection.Dispose();
+            else _sqlite.EndWrite();
+        }
+    }
+
+    /// <summary>
     /// Runs the steps COMPONENT has not run yet, all in one transaction, and records the version reached in TABLE. The
     /// transaction takes the migration lock first, so instances starting together over one store migrate one after the
     /// other and the later ones find the work done. A store newer than this build is refused.
@@ -147,6 +190,14 @@ public abstract class StoreDatabase : IDisposable
         public override DbConnection OpenConnection() => database.OpenConnection();
 
         public override DbTransaction BeginWrite(DbConnection connection) => ((SqliteConnection)connection).BeginTransaction(deferred: false);
+
+        public override WriteTurn Writing() => new(database.BeginWriteTurn(), database);
+
+        public override void Write(Action<DbConnection, DbTransaction> work)
+        {
+            ArgumentNullException.ThrowIfNull(work);
+            database.WriteQueued(work);
+        }
 
         // BEGIN IMMEDIATE already holds the file's write lock.
         protected override void TakeMigrationLock(DbConnection connection, DbTransaction transaction) { }

@@ -1,0 +1,95 @@
+using Backend.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace Backend.Tests.Storage;
+
+/// <summary>Writes through the store's queue share commits; each still lands or fails on its own.</summary>
+public sealed class QueuedWriteTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("vestroon-queued-").FullName;
+    private readonly BackendDatabase _database;
+    private readonly StoreDatabase _store;
+
+    public QueuedWriteTests()
+    {
+        _database = BackendDatabase.Open(_folder);
+        _store = StoreDatabase.Sqlite(_database);
+        _database.Migrate("queued", ["CREATE TABLE rows (id INTEGER PRIMARY KEY, note TEXT NOT NULL)"]);
+    }
+
+    private static void Insert(System.Data.Common.DbConnection c, System.Data.Common.DbTransaction t, long id, string note)
+    {
+        using var command = c.CreateCommand();
+        command.Transaction = t;
+        command.CommandText = "INSERT INTO rows (id, note) VALUES (@i, @n)";
+        StoreDatabase.AddParameter(command, "@i", id);
+        StoreDatabase.AddParameter(command, "@n", note);
+        command.ExecuteNonQuery();
+    }
+
+    private long Count(string where = "1 = 1")
+    {
+        using var c = _database.OpenConnection();
+        using var command = c.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM rows WHERE " + where;
+        return (long)command.ExecuteScalar()!;
+    }
+
+    [Fact]
+    public void Concurrent_writers_all_land_and_a_failing_one_is_undone_alone()
+    {
+        const int Writers = 32;
+        const int Each = 40;
+        var failures = 0;
+        // Every fifth write inserts its row, then a duplicate of another writer's: the whole write must be undone and
+        // its caller told, while the writes committed beside it stay.
+        Parallel.For(0, Writers, new ParallelOptions { MaxDegreeOfParallelism = Writers }, w =>
+        {
+            for (var i = 0; i < Each; i++)
+            {
+                var id = (long)w * 1000 + i + 1;
+                var clash = i % 5 == 4;
+                try
+                {
+                    _store.Write((c, t) =>
+                    {
+                        Insert(c, t, clash ? -id : id, clash ? "undone" : "kept");
+                        if (clash) Insert(c, t, (long)w * 1000 + 1, "duplicate");
+                    });
+                    Assert.False(clash);
+                }
+                catch (SqliteException e) when (clash && e.SqliteErrorCode == 19)
+                {
+                    Interlocked.Increment(ref failures);
+                }
+            }
+        });
+
+        Assert.Equal(Writers * (Each / 5), failures);
+        Assert.Equal(Writers * (Each - Each / 5), Count());
+        Assert.Equal(0, Count("note <> 'kept'"));
+    }
+
+    [Fact]
+    public void A_write_that_throws_outside_SQL_is_undone_and_the_next_write_goes_on()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => _store.Write((c, t) =>
+        {
+            Insert(c, t, 1, "half");
+            throw new InvalidOperationException("stop");
+        }));
+        Assert.Equal("stop", error.Message);
+        _store.Write((c, t) => Insert(c, t, 2, "kept"));
+
+        Assert.Equal(1, Count());
+        Assert.Equal(1, Count("id = 2"));
+    }
+
+    public void Dispose()
+    {
+        _store.Dispose();
+        _database.Dispose();
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(_folder, recursive: true);
+    }
+}
