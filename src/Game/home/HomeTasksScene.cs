@@ -30,7 +30,9 @@ public static class HomeTasksScene
         var button = scene.Resolve<EpisodeTasksButtonController>();
         if (screens.Home.TasksButton is { } tasks)
         {
-            button.CustomButton = tasks;
+            // The screen's own listener hands the tap to the room flow: a second listener on the button made a bare
+            // request beside the flow's, which opened an empty list under no title after the next room's popup.
+            screens.Home.OpenTasks = button.OnClicked;
             button.CaptionText = tasks.transform.Find("TasksCaption")?.GetComponent<Text>();
             var badge = UiFactory.CreateImage("Notification", tasks.transform, "ui/badge", new Vector2(1f, 1f), new Vector2(-14, -14), new Vector2(76, 76), ImageType.Simple);
             badge.color = Palette.Red;

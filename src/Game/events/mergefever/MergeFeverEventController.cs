@@ -32,6 +32,7 @@ public sealed class MergeFeverEventController : IDisposable
     private bool _endLoopRunning;
     private bool _doubleMergeRoutineRunning;
     private bool _homeShownOnce;
+    private bool _startPopupWaiting;
     private bool _disposed;
 
     /// <summary>Reads a remote configuration by key; the remote values unless a test gives its own.</summary>
@@ -188,7 +189,9 @@ public sealed class MergeFeverEventController : IDisposable
 
     public bool TryStartNewMergeFever()
     {
-        if (!isAvailble || scheduler is null) return false;
+        // A start popup still waiting in the queue: each order or level-up before it closes would otherwise
+        // schedule a fresh fever and queue another start popup.
+        if (!isAvailble || scheduler is null || _startPopupWaiting) return false;
         EventFTUETutorialScreenShown.Send("merge_fever", -1, "Merge Fever", "Merge Fever");
         dataPiece.ResetPlayerData();
         currentMergeFeverEvent = scheduler.ScheduleNewMergeFever();
@@ -197,6 +200,7 @@ public sealed class MergeFeverEventController : IDisposable
             currentMergeFeverEvent = null;
             return false;
         }
+        _startPopupWaiting = true;
         CalculateLevelIndex();
         dataPiece.SetLastFeverId(currentMergeFeverEvent.GetId());
         OnMergeFeverStarted();
@@ -242,6 +246,7 @@ public sealed class MergeFeverEventController : IDisposable
     public void EnableMergeFever()
     {
         Log.Debug("Merge Fever", "Merge fever enabled!");
+        _startPopupWaiting = false;
         if (config is null || config.GetLevelsCount() == 0) return;
         if (currentMergeFeverEvent is null) return;
         currentMergeFeverEvent.SetActive(true);
@@ -261,6 +266,7 @@ public sealed class MergeFeverEventController : IDisposable
 
     private void OnMergeFeverEnded()
     {
+        _startPopupWaiting = false;
         dataPiece.ResetPlayerData();
         DisableMergeFever();
         TryStartNewMergeFever();

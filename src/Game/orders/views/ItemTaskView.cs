@@ -126,6 +126,8 @@ public sealed partial class ItemTaskView : Behaviour
             var slot = (RectTransform)ObjectiveSlots[i].transform;
             slot.anchoredPosition = new Vector2(x, 26f);
             slot.localScale = new Vector3(scale, scale, 1f);
+            // The slot is also a button: a tap or a hidden card would put it back to the size it woke with.
+            if (i < ObjectiveButtons.Length) ObjectiveButtons[i].SetRestingScale(scale);
         }
     }
 

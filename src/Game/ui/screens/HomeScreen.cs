@@ -60,7 +60,14 @@ public sealed class HomeScreen : UIScreen
         _gameSceneManager?.ShowGame(true).Forget();
     }
 
-    private void OnTasksClicked() => _signalBus?.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
+    /// <summary>What a tap on the tasks button does once the room flow is there; without it, a bare list request.</summary>
+    public Action? OpenTasks { get; set; }
+
+    private void OnTasksClicked()
+    {
+        if (OpenTasks is { } open) open();
+        else _signalBus?.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
+    }
 
     protected override async Task OnShow(bool animate)
     {

@@ -79,6 +79,16 @@ public class CustomButton : Button
         if (TargetTransform is { } target && IsAlive(target)) target.localScale = new Vector3(_localTargetScale, _localTargetScale, _localTargetScale);
     }
 
+    /// <summary>The scale the target rests at when it is laid out after the button woke: release and hiding come back
+    /// to it instead of the scale it had then.</summary>
+    public void SetRestingScale(float scale)
+    {
+        _pressTween?.Kill();
+        _pressTween = null;
+        _localTargetScale = scale;
+        (TargetTransform ?? transform).localScale = new Vector3(scale, scale, scale);
+    }
+
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);

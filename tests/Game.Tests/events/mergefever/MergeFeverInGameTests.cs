@@ -92,6 +92,24 @@ public sealed class MergeFeverInGameTests : IDisposable
     }
 
     [Fact]
+    public void Orders_and_level_ups_while_the_start_popup_waits_ask_for_no_second_one_nor_a_new_fever()
+    {
+        Boot();
+        var starts = 0;
+        _bus.Subscribe<PopupRequestedSignal<MergeFeverShowProgressPopup>>(_ => starts++);
+        _bus.Fire(new HomePageShownSignal());
+        var first = _controller.currentMergeFeverEvent;
+        Assert.NotNull(first);
+
+        _bus.Fire(new ItemTaskAnimsCompletedSignal());
+        _bus.Fire(new LevelUpPopupClosedSignal());
+        _bus.Fire(new HomePageShownSignal());
+
+        Assert.Equal(1, starts);
+        Assert.Same(first, _controller.currentMergeFeverEvent);
+    }
+
+    [Fact]
     public void A_double_merge_of_three_is_refused_and_a_running_one_is_extended()
     {
         Boot();

@@ -76,6 +76,20 @@ public sealed class EpisodeManagerTests
     }
 
     [Fact]
+    public void A_tap_on_the_home_tasks_button_asks_for_one_list_and_it_carries_the_room()
+    {
+        using var room = new Room();
+        var asked = new List<object?>();
+        room.Bus.Subscribe<PopupRequestedSignal<EpisodeTasksPopup>>(s => asked.Add(s.Data));
+
+        room.Scene.Resolve<UIManager>().MenuScreen!.HomeScreen!.TasksButton!.onClick.Invoke();
+
+        // A second, bare request opened an empty list under no title after the next room's popup.
+        var data = Assert.IsType<EpisodeTasksPopupData>(Assert.Single(asked));
+        Assert.Equal(room.Manager.CurrentEpisodeType, data.EpisodeType);
+    }
+
+    [Fact]
     public void A_first_task_spends_its_stars_with_the_room_source_adds_meta_task_experience_and_saves_the_choice()
     {
         using var room = new Room();

@@ -1,3 +1,4 @@
+using Engine.EventSystems;
 using Game.Tests.UI;
 
 namespace Game.Tests.Orders.Views;
@@ -8,6 +9,31 @@ public sealed class ItemTaskViewLayoutTests : IDisposable
     private readonly UiWorld _world = new();
 
     public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void Three_asked_items_stay_apart_after_each_is_tapped_and_the_card_is_hidden_and_shown_again()
+    {
+        var strip = OrderStrip.Build(0f);
+        var card = strip.Viewer.CreateCard!(ItemTaskViewTypes.ThreeObjective, strip.Viewer.transform);
+        card.sceneObject.SetActive(true);
+        card.LayOut(3);
+        var press = new PointerEventData(null) { button = InputButton.Left };
+        foreach (var button in card.ObjectiveButtons)
+        {
+            button.OnPointerDown(press);
+            _world.Host.Step(40);
+            button.OnPointerUp(press);
+            _world.Host.Step(40);
+        }
+        card.sceneObject.SetActive(false);
+        card.sceneObject.SetActive(true);
+        _world.Host.Step();
+
+        var slots = card.ObjectiveSlots.Select(s => ((RectTransform)s.transform).worldRect).ToList();
+        for (var i = 0; i < slots.Count; i++)
+            for (var j = i + 1; j < slots.Count; j++)
+                Assert.False(slots[i].Overlaps(slots[j]), $"items {i} {slots[i]} and {j} {slots[j]} overlap");
+    }
 
     [Theory]
     [InlineData(ItemTaskViewTypes.OneObjective, 1)]
