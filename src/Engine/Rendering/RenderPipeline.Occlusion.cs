@@ -21,9 +21,10 @@ public sealed partial class RenderPipeline
         public bool Any => _occluders.Count > 0;
 
         /// <summary>Walks the frame's draw list in the pass's order, numbering as it does, and keeps the opaque rectangles.</summary>
-        public void Collect(RenderPipeline p)
+        public void Collect(RenderPipeline p, bool on)
         {
             _occluders.Clear();
+            if (!on) return;
             _seq = 0;
             var screen = Screen.Size;
             _minArea = screen.X * screen.Y * MinShareOfScreen;

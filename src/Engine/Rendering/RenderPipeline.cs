@@ -50,6 +50,9 @@ public sealed partial class RenderPipeline
     public int OccludedLastFrame { get; private set; }
 
     private int _occluded;
+
+    /// <summary>Whether the pass skips what opaque graphics drawn later hide whole; off draws everything (to compare).</summary>
+    public bool OcclusionCulling { get; set; } = true;
     // Numbers each drawn element and camera clear in draw order, the same way in the occlusion walk and the pass.
     private int _seq;
     private readonly List<List<DrawItem>> _cameraLists = new(4);
@@ -113,7 +116,7 @@ public sealed partial class RenderPipeline
         // Already in sort-key order from the registry.
         for (var i = 0; i < canvases.Count; i++)
             if (canvases[i].EffectiveMode() == RenderMode.ScreenSpaceOverlay) _overlays.Add(canvases[i]);
-        _occlusion.Collect(this);
+        _occlusion.Collect(this, OcclusionCulling);
 
         var clear = _cameras.Count > 0 && _cameras[0].clearBackground ? _cameras[0].backgroundColor : clearColor;
         Backend.BeginFrame(clear);
