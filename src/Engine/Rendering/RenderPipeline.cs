@@ -57,6 +57,7 @@ public sealed partial class RenderPipeline
     private int _seq;
     private readonly List<List<DrawItem>> _cameraLists = new(4);
     private readonly Occlusion _occlusion = new();
+    private readonly Rect[] _bands = new Rect[4];
 
     /// <summary>All canvas batches in the order the last pass drew them.</summary>
     public IReadOnlyList<Canvas> lastCanvasOrder => _lastCanvasOrder;
@@ -182,8 +183,14 @@ public sealed partial class RenderPipeline
                     continue;
                 }
                 _lastWorldOrder.Add(r);
-                try { r.Render(_ctx, m); }
-                catch (Exception ex) { EngineErrors.Report(ex); }
+                var bands = _occlusion.Any && r.TryGetCullRect(out var cull) ? _occlusion.Bands(seq, RenderMath.WorldBounds(m, Grown(cull)), _bands) : -1;
+                for (var b = 0; b < Math.Max(1, bands); b++)
+                {
+                    if (bands > 0) Backend.PushClip(_bands[b]);
+                    try { r.Render(_ctx, m); }
+                    catch (Exception ex) { EngineErrors.Report(ex); }
+                    finally { if (bands > 0) Backend.PopClip(); }
+                }
             }
             else if (item.canvas is { } cv)
             {
@@ -264,8 +271,15 @@ public sealed partial class RenderPipeline
                             _occluded++;
                             break;
                         }
-                        try { cmd.graphic!.Draw(_ctx, cmd.matrix, cmd.alpha); }
-                        catch (Exception ex) { EngineErrors.Report(ex); }
+                        var bands = _occlusion.Any && cmd.graphic!.TryGetDrawnBounds(out var drawn)
+                            ? _occlusion.Bands(seq, RenderMath.WorldBounds(cmd.matrix, drawn), _bands) : -1;
+                        for (var b = 0; b < Math.Max(1, bands); b++)
+                        {
+                            if (bands > 0) Backend.PushClip(_bands[b]);
+                            try { cmd.graphic!.Draw(_ctx, cmd.matrix, cmd.alpha); }
+                            catch (Exception ex) { EngineErrors.Report(ex); }
+                            finally { if (bands > 0) Backend.PopClip(); }
+                        }
                         break;
                 }
             }

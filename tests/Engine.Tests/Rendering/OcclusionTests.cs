@@ -73,12 +73,33 @@ public sealed class OcclusionTests
         Assert.Equal(1, pipeline.OccludedLastFrame);
     }
 
+    [Fact]
+    public void A_big_element_mostly_under_the_page_is_drawn_only_in_the_bands_around_it()
+    {
+        using var fixture = new RenderFixture();
+        RenderPipeline.Install(fixture.Host, _backend);
+        var canvas = RenderFixture.MakeCanvas("ui");
+        var back = RenderFixture.MakeUI<Image>("back", canvas.transform, new Vector2(1080, 1920));
+        back.color = Color.red;
+        RenderFixture.MakeUI<Image>("page", canvas.transform, new Vector2(800, 1600)).color = Color.blue;
+        fixture.Host.Step();
+
+        // Above, below, left and right of the page (1080 x 1920 window, page 800 x 1600 at the centre): its edges 1.5 px
+        // in, then rounded in to whole pixels, leave 796 x 1596 undrawn.
+        Assert.Equal(4, _backend.Clips.Count);
+        Assert.Equal(1080 * 1920 - 796 * 1596, _backend.Clips.Sum(c => c.width * c.height), 0.01);
+        Assert.Equal(4, _backend.Fills.Count(c => c == Color.red));
+    }
+
     private sealed class FillRecorder : StubRenderBackend, IRenderBackend
     {
         public readonly List<Color> Fills = new();
 
         public bool Drawn(Color c) => Fills.Contains(c);
-        public override void BeginFrame(Color clear) => Fills.Clear();
+        public readonly List<Rect> Clips = new();
+
+        public override void BeginFrame(Color clear) { Fills.Clear(); Clips.Clear(); }
+        public override void PushClip(Rect rect) => Clips.Add(rect);
         public override void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => Fills.Add(color);
         public void FillShape(SpriteShape shape, Rect local, float cornerRadius, in Matrix4x4 localToScreen, Color top, Color bottom) => Fills.Add(top);
     }
