@@ -32,6 +32,10 @@ public sealed class DesktopHost : GameHost
     /// <summary>Opens the window. With <paramref name="openInBackground"/> the window opens on a thread of its own and
     /// the constructor returns at once: the caller does its own start meanwhile, and the first frame (or
     /// <see cref="WaitForWindow"/>) waits for the window and takes it over.</summary>
+    /// <summary>When set, each frame moves the clocks by this many seconds instead of the wall clock's (0 holds
+    /// every animation still, so two frames can be compared pixel by pixel).</summary>
+    public double? FrameDeltaOverride { get; set; }
+
     public DesktopHost(int width = 540, int height = 960, string title = "Game", int targetFrameRate = 60, bool openInBackground = false)
     {
         var (ahead, aheadAsked) = TakeOpeningAhead();
@@ -207,7 +211,7 @@ public sealed class DesktopHost : GameHost
         _inFrame = true;
         try
         {
-            RunFrame(Raylib.GetFrameTime());
+            RunFrame(FrameDeltaOverride ?? Raylib.GetFrameTime());
             TakePendingScreenshots();
         }
         finally

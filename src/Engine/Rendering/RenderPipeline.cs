@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 /// <summary>The render pass, run in FramePhase.Render: for each camera (by depth) its world renderers and
 /// camera/world-space canvases sorted by sorting layer, order, then hierarchy; then overlay canvases by
 /// sort key. Lists and comparers are reused, so a steady frame does not allocate.</summary>
-public sealed class RenderPipeline
+public sealed partial class RenderPipeline
 {
     private readonly GameHost _host;
     private readonly Action _renderAction;
@@ -45,6 +45,19 @@ public sealed class RenderPipeline
     public int CulledLastFrame { get; private set; }
 
     private int _culled;
+
+    /// <summary>World renderers and graphics left out of the last frame because opaque ones drawn later hid them whole.</summary>
+    public int OccludedLastFrame { get; private set; }
+
+    private int _occluded;
+
+    /// <summary>Whether the pass skips what opaque graphics drawn later hide whole; off draws everything (to compare).</summary>
+    public bool OcclusionCulling { get; set; } = true;
+    // Numbers each drawn element and camera clear in draw order, the same way in the occlusion walk and the pass.
+    private int _seq;
+    private readonly List<List<DrawItem>> _cameraLists = new(4);
+    private readonly Occlusion _occlusion = new();
+    private readonly Rect[] _bands = new Rect[4];
 
     /// <summary>All canvas batches in the order the last pass drew them.</summary>
     public IReadOnlyList<Canvas> lastCanvasOrder => _lastCanvasOrder;
@@ -89,6 +102,7 @@ public sealed class RenderPipeline
         framesRendered++;
         _lastWorldOrder.Clear();
         _culled = 0;
+        _occluded = 0;
         _lastCanvasOrder.Clear();
         GraphicRegistry.Refresh(force: true);
 
@@ -96,28 +110,37 @@ public sealed class RenderPipeline
         var cams = RenderRegistry.Cameras;
         for (var i = 0; i < cams.Count; i++) if (cams[i].isActiveAndEnabled) _cameras.Add(cams[i]);
         _cameras.Sort(CameraOrder);
+        _cameraLists.Clear();
+        for (var c = 0; c < _cameras.Count; c++) _cameraLists.Add(Collect(_cameras[c], _cameras[c] == Camera.main));
+        _overlays.Clear();
+        var canvases = GraphicRegistry.OrderUnrefreshed;
+        // Already in sort-key order from the registry.
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].EffectiveMode() == RenderMode.ScreenSpaceOverlay) _overlays.Add(canvases[i]);
+        _occlusion.Collect(this, OcclusionCulling);
 
         var clear = _cameras.Count > 0 && _cameras[0].clearBackground ? _cameras[0].backgroundColor : clearColor;
         Backend.BeginFrame(clear);
+        _seq = 0;
         try
         {
-            var main = Camera.main;
             for (var c = 0; c < _cameras.Count; c++)
             {
                 var cam = _cameras[c];
-                if (c > 0 && cam.clearBackground) Backend.Clear(cam.backgroundColor);
-                DrawCamera(cam, cam == main);
+                if (c > 0 && cam.clearBackground) { _seq++; Backend.Clear(cam.backgroundColor); }
+                DrawCamera(cam, _cameraLists[c]);
             }
-            DrawOverlays();
+            for (var i = 0; i < _overlays.Count; i++) DrawCanvas(_overlays[i]);
         }
         finally
         {
             CulledLastFrame = _culled;
+            OccludedLastFrame = _occluded;
             Backend.EndFrame();
         }
     }
 
-    private void DrawCamera(Camera cam, bool isMain)
+    private List<DrawItem> Collect(Camera cam, bool isMain)
     {
         _items.Clear();
         var renderers = RenderRegistry.Renderers;
@@ -139,8 +162,11 @@ public sealed class RenderPipeline
             var s = cv.sortingCanvas;
             _items.Add(new DrawItem(s.sortingLayerID, s.sortingOrder, null, cv));
         }
-        var sorted = Sorted(cam);
+        return Sorted(cam);
+    }
 
+    private void DrawCamera(Camera cam, List<DrawItem> sorted)
+    {
         var worldToScreen = cam.WorldToBackendMatrix();
         var screen = Screen.Size;
         for (var i = 0; i < sorted.Count; i++)
@@ -148,11 +174,23 @@ public sealed class RenderPipeline
             var item = sorted[i];
             if (item.renderer is { } r)
             {
+                var seq = _seq++;
                 var m = r.transform.localToWorldMatrix * worldToScreen;
                 if (OffScreen(r, m, screen)) { _culled++; continue; }
+                if (_occlusion.Any && r.TryGetCullRect(out var local) && _occlusion.Covered(seq, RenderMath.WorldBounds(m, Grown(local))))
+                {
+                    _occluded++;
+                    continue;
+                }
                 _lastWorldOrder.Add(r);
-                try { r.Render(_ctx, m); }
-                catch (Exception ex) { EngineErrors.Report(ex); }
+                var bands = _occlusion.Any && r.TryGetCullRect(out var cull) ? _occlusion.Bands(seq, RenderMath.WorldBounds(m, Grown(cull)), _bands) : -1;
+                for (var b = 0; b < Math.Max(1, bands); b++)
+                {
+                    if (bands > 0) Backend.PushClip(_bands[b]);
+                    try { r.Render(_ctx, m); }
+                    catch (Exception ex) { EngineErrors.Report(ex); }
+                    finally { if (bands > 0) Backend.PopClip(); }
+                }
             }
             else if (item.canvas is { } cv)
             {
@@ -166,10 +204,11 @@ public sealed class RenderPipeline
     private static bool OffScreen(Renderer r, in Matrix4x4 localToScreen, Vector2 screen)
     {
         if (!r.TryGetCullRect(out var local)) return false;
-        var grown = new Rect(local.x - local.width, local.y - local.height, local.width * 3f, local.height * 3f);
-        var b = RenderMath.WorldBounds(localToScreen, grown);
+        var b = RenderMath.WorldBounds(localToScreen, Grown(local));
         return b.xMax < 0 || b.yMax < 0 || b.xMin > screen.X || b.yMin > screen.Y;
     }
+
+    private static Rect Grown(Rect local) => new(local.x - local.width, local.y - local.height, local.width * 3f, local.height * 3f);
 
     // The draw list seldom changes between frames: when the same items come in the same order as last frame, last
     // frame's sorted list is checked pair by pair (n comparisons, each walking the hierarchy) and kept if still in order.
@@ -208,16 +247,6 @@ public sealed class RenderPipeline
         public readonly List<DrawItem> Sorted = new(256);
     }
 
-    private void DrawOverlays()
-    {
-        _overlays.Clear();
-        var canvases = GraphicRegistry.OrderUnrefreshed;
-        for (var i = 0; i < canvases.Count; i++)
-            if (canvases[i].EffectiveMode() == RenderMode.ScreenSpaceOverlay) _overlays.Add(canvases[i]);
-        // Already in sort-key order from the registry.
-        for (var i = 0; i < _overlays.Count; i++) DrawCanvas(_overlays[i]);
-    }
-
     private void DrawCanvas(Canvas canvas)
     {
         _lastCanvasOrder.Add(canvas);
@@ -235,8 +264,22 @@ public sealed class RenderPipeline
                     case CanvasCommandKind.PushClip: Backend.PushClip(cmd.clip); depth++; break;
                     case CanvasCommandKind.PopClip: if (depth > 0) { Backend.PopClip(); depth--; } break;
                     default:
-                        try { cmd.graphic!.Draw(_ctx, cmd.matrix, cmd.alpha); }
-                        catch (Exception ex) { EngineErrors.Report(ex); }
+                        var seq = _seq++;
+                        if (_occlusion.Any && cmd.graphic!.TryGetDrawnBounds(out var local)
+                            && _occlusion.Covered(seq, RenderMath.WorldBounds(cmd.matrix, local)))
+                        {
+                            _occluded++;
+                            break;
+                        }
+                        var bands = _occlusion.Any && cmd.graphic!.TryGetDrawnBounds(out var drawn)
+                            ? _occlusion.Bands(seq, RenderMath.WorldBounds(cmd.matrix, drawn), _bands) : -1;
+                        for (var b = 0; b < Math.Max(1, bands); b++)
+                        {
+                            if (bands > 0) Backend.PushClip(_bands[b]);
+                            try { cmd.graphic!.Draw(_ctx, cmd.matrix, cmd.alpha); }
+                            catch (Exception ex) { EngineErrors.Report(ex); }
+                            finally { if (bands > 0) Backend.PopClip(); }
+                        }
                         break;
                 }
             }

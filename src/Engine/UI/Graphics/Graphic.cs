@@ -95,6 +95,20 @@ public abstract class Graphic : Behaviour, IColorTarget
     /// <summary>Draws with a local-to-backend-pixel matrix and the alpha of its canvas groups.</summary>
     internal abstract void Draw(RenderContext ctx, in Matrix4x4 localToScreen, float alpha);
 
+    /// <summary>A local rect holding everything the graphic draws; false: not known, never culled.</summary>
+    internal virtual bool TryGetDrawnBounds(out Rect local)
+    {
+        local = default;
+        return false;
+    }
+
+    /// <summary>A local rect the graphic paints fully opaque at this alpha; false: none, it hides nothing.</summary>
+    internal virtual bool TryGetOpaqueRect(float alpha, out Rect local)
+    {
+        local = default;
+        return false;
+    }
+
     protected internal override void OnEnable() { GraphicRegistry.MarkDirty(); SetAllDirty(); }
     protected internal override void OnDisable() { GraphicRegistry.MarkDirty(); depth = -1; }
 }

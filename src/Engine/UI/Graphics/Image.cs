@@ -85,6 +85,23 @@ public class Image : Graphic
         if (material is { shader: Material.ShineShader } shine) DrawShine(ctx, shine, r, localToScreen, c.a);
     }
 
+    internal override bool TryGetDrawnBounds(out Rect local)
+    {
+        local = RenderContext.DrawnBounds(overrideSprite, GetDrawingRect());
+        return true;
+    }
+
+    internal override bool TryGetOpaqueRect(float alpha, out Rect local)
+    {
+        local = default;
+        if (type == ImageType.Filled && _fillAmount < 1f) return false;
+        if (type == ImageType.Sliced && !fillCenter) return false;
+        var c = color;
+        c.a *= alpha;
+        var unitsPerPixel = type == ImageType.Sliced ? 1f / MathF.Max(1e-5f, pixelsPerUnitMultiplier) : 0f;
+        return RenderContext.TryGetOpaqueRect(overrideSprite, GetDrawingRect(), c, unitsPerPixel, out local);
+    }
+
     private static void DrawShine(RenderContext ctx, Material shine, Rect r, in Matrix4x4 localToScreen, float alpha)
     {
         var position = shine.HasFloat("_Position") ? shine.GetFloat("_Position") : shine.GetFloat("_Offset");

@@ -56,5 +56,42 @@ public class PopupWindowTests
         Assert.True(RaylibRenderBackend.CountDistinctColours(shot) > 20, "the screenshot is one flat colour");
     }
 
+    [WindowFact]
+    public void The_shop_over_the_board_looks_the_same_with_what_its_page_hides_left_undrawn()
+    {
+        using var dir = new TempDataFolder("shop-occlusion");
+        var keep = Environment.GetEnvironmentVariable("VESTROON_SHOTS") is { Length: > 0 } k ? k : null;
+        var full = keep is null ? dir.File("drawn-whole.png") : Path.Combine(keep, "shop-drawn-whole.png");
+        var culled = keep is null ? dir.File("culled.png") : Path.Combine(keep, "shop-culled.png");
+        using var game = new GameWindow(dir, 540, 960);
+        var host = game.Host;
+        var popups = game.Scene.Resolve<PopupManager>();
+        for (var i = 0; i < 600 && !popups.CanShowPopups; i++) host.Frame();
+        game.Scene.SignalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = 12, scrollToPassIndex = -1 }));
+        for (var i = 0; i < 600 && popups.GetCurrentPopup() is not ShopPopup; i++) host.Frame();
+        Assert.IsType<ShopPopup>(popups.GetCurrentPopup());
+        host.RunFrames(60);
+
+        // Time held still, so the two frames differ only in what the pass skipped.
+        host.FrameDeltaOverride = 0;
+        var pass = RenderPipeline.Current!;
+        pass.OcclusionCulling = false;
+        host.RunFrames(2);
+        host.SaveScreenshot(full);
+        Assert.Equal(0, pass.OccludedLastFrame);
+        pass.OcclusionCulling = true;
+        host.SaveScreenshot(culled);
+        Assert.True(pass.OccludedLastFrame > 0, "nothing under the shop's page was skipped");
+
+        var a = RaylibRenderBackend.ReadPicture(full)!;
+        var b = RaylibRenderBackend.ReadPicture(culled)!;
+        Assert.Equal((a.width, a.height), (b.width, b.height));
+        var differing = 0;
+        for (var y = 0; y < a.height; y++)
+            for (var x = 0; x < a.width; x++)
+                if (!a.GetPixel(x, y).Equals(b.GetPixel(x, y))) differing++;
+        Assert.Equal(0, differing);
+    }
+
     private static float Brightness(Color32 c) => (c.r + c.g + c.b) / 3f;
 }
