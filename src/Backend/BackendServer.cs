@@ -361,7 +361,7 @@ public sealed class BackendServer : IAsyncDisposable
         logging.ClearProviders();
         if (options.LogToConsole)
         {
-            logging.AddProvider(new ConsoleLines(json: options.JsonLogs));
+            logging.AddProvider(new ConsoleLines(json: options.JsonLogs, clock: options.Clock));
         }
         if (options.LoggerProvider is { } extra)
         {

@@ -43,7 +43,7 @@ public class ConsoleLinesTests
     public void A_json_entry_is_one_object_a_line_with_the_messages_named_values_and_the_exception()
     {
         var output = new StringWriter();
-        using var provider = new ConsoleLines(output, json: true);
+        using var provider = new ConsoleLines(output, json: true, clock: new FixedClock(new DateTimeOffset(2026, 5, 6, 7, 8, 9, TimeSpan.Zero)));
         var logger = provider.CreateLogger("Backend.Requests");
 
         logger.LogInformation(new EventId(1), "{Method} {Path} {Status} in\n{Milliseconds} ms", "GET", "/config/v1/values", 200, 1.5);
@@ -53,6 +53,8 @@ public class ConsoleLinesTests
         Assert.Equal(2, lines.Length);
         using var request = System.Text.Json.JsonDocument.Parse(lines[0]);
         var root = request.RootElement;
+        // The line's time is the backend's clock, not the machine's.
+        Assert.Equal(new DateTime(2026, 5, 6, 7, 8, 9, DateTimeKind.Utc), root.GetProperty("time").GetDateTime().ToUniversalTime());
         Assert.Equal(("info", "Backend.Requests", 1), (root.GetProperty("level").GetString(), root.GetProperty("category").GetString(), root.GetProperty("eventId").GetInt32()));
         Assert.Equal("GET /config/v1/values 200 in\n1.5 ms", root.GetProperty("message").GetString());
         var fields = root.GetProperty("fields");
@@ -63,5 +65,10 @@ public class ConsoleLinesTests
         Assert.Equal("fail", fault.RootElement.GetProperty("level").GetString());
         Assert.Equal("a \"quoted\" fault", fault.RootElement.GetProperty("message").GetString());
         Assert.StartsWith("System.InvalidOperationException: the store is gone", fault.RootElement.GetProperty("exception").GetString(), StringComparison.Ordinal);
+    }
+
+    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
     }
 }

@@ -7,10 +7,12 @@ namespace Backend.Hosting;
 /// a good part of the host's build; the backend logs only warnings and errors unless verbose, so writing them at once
 /// costs nothing that matters.
 /// </summary>
-internal sealed class ConsoleLines(TextWriter? output = null, bool json = false) : ILoggerProvider
+internal sealed class ConsoleLines(TextWriter? output = null, bool json = false, TimeProvider? clock = null) : ILoggerProvider
 {
     private readonly Lock _gate = new();
     private readonly bool _json = json;
+    // The backend's own clock, so a line's time is the one its answers carry.
+    private readonly TimeProvider _clock = clock ?? TimeProvider.System;
 
     public ILogger CreateLogger(string categoryName) => new Logger(this, categoryName);
 
@@ -89,8 +91,8 @@ internal sealed class ConsoleLines(TextWriter? output = null, bool json = false)
             if (!IsEnabled(logLevel)) return;
             var message = formatter(state, exception);
             owner.Write(owner._json
-                ? FormatJson(DateTimeOffset.UtcNow, logLevel, category, eventId, state, message, exception)
-                : Format(DateTime.Now, logLevel, category, eventId, message, exception));
+                ? FormatJson(owner._clock.GetUtcNow(), logLevel, category, eventId, state, message, exception)
+                : Format(owner._clock.GetLocalNow().DateTime, logLevel, category, eventId, message, exception));
         }
     }
 }

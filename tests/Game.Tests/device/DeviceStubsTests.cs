@@ -11,7 +11,7 @@ public class DeviceStubsTests : ConfigFixture
     public override void Dispose()
     {
         RateUsDialog.Review = new RecordingReviewService();
-        Pellwick.RetentionNotificationsManager.LocalNow = static () => DeviceClock.LocalNow;
+        DeviceClock.Current = new SystemDeviceClock();
         NativePopup.UnsubscribeAll();
         NativePopup.Presenter = null;
         Platform.Haptics.Vibration.ResetForTests();
@@ -52,7 +52,7 @@ public class DeviceStubsTests : ConfigFixture
     [InlineData(8, 15, 175500)]
     public void CalculateTime_counts_to_the_hour_after_the_given_days(int hour, int minute, int seconds)
     {
-        Pellwick.RetentionNotificationsManager.LocalNow = () => new DateTime(2026, 1, 5, hour, minute, 42);
+        DeviceClock.Current = new ManualDeviceClock(new DateTime(2026, 1, 5, hour, minute, 42, DateTimeKind.Utc));
 
         Assert.Equal(seconds, Pellwick.RetentionNotificationsManager.CalculateTime(2, 9));
     }

@@ -44,8 +44,6 @@ public static class Notifications
 
     public static IReadOnlyList<Notification> notificationsList => _notificationsList;
 
-    /// <summary>The device's local clock; a test may set it.</summary>
-    public static Func<DateTime> LocalNow { get; set; } = static () => DeviceClock.LocalNow;
 
     private static void EnsureStarted()
     {
@@ -82,7 +80,7 @@ public static class Notifications
             EnsureStarted();
             SetOwner(index, owner);
             _notificationsList.RemoveAll(n => n.id == index);
-            _notificationsList.Add(new Notification { id = index, time = LocalNow().AddSeconds(seconds), title = title, message = message, badge = badge });
+            _notificationsList.Add(new Notification { id = index, time = DeviceClock.LocalNow.AddSeconds(seconds), title = title, message = message, badge = badge });
         }
         catch (Exception e)
         {
@@ -128,7 +126,7 @@ public static class Notifications
         {
             _notificationsList.Sort(static (a, b) => a.time.CompareTo(b.time));
             var badge = 0;
-            var now = LocalNow();
+            var now = DeviceClock.LocalNow;
             foreach (var n in _notificationsList)
             {
                 var seconds = (int)(n.time - now).TotalSeconds;
@@ -164,7 +162,6 @@ public static class Notifications
         _notifications = null;
         _ownersDictionary.Clear();
         _notificationsList.Clear();
-        LocalNow = static () => DeviceClock.LocalNow;
     }
 
     internal static string Invariant(DateTime time) => time.ToString(CultureInfo.InvariantCulture);

@@ -44,7 +44,7 @@ public sealed partial class NotificationsAndroid : INotifications
             title = Surrogates().Replace(title, "");
             message = Surrogates().Replace(message, "");
         }
-        var fireTime = Notifications.LocalNow().AddSeconds(seconds);
+        var fireTime = DeviceClock.LocalNow.AddSeconds(seconds);
         var notification = new LocalNotification(title, message, KEY_CHANNEL_ID, fireTime);
         switch (_service.CheckScheduledNotificationStatus(index))
         {

@@ -11,7 +11,7 @@ public sealed class NotificationsEditor : Behaviour, INotifications
     public void Create(int seconds, string title, string message, int index, int? badgeNumber = null)
     {
         Cancel(index);
-        var due = Notifications.LocalNow().AddSeconds(seconds);
+        var due = DeviceClock.LocalNow.AddSeconds(seconds);
         Debug.Log("Planned notification " + due.ToString(CultureInfo.InvariantCulture) + " (" + seconds.ToString(CultureInfo.InvariantCulture) + ")" + message);
         _pending[index] = StartCoroutine(Wait(seconds, message, index));
     }

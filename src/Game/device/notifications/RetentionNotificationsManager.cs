@@ -34,7 +34,6 @@ public static class RetentionNotificationsManager
 
     public static bool configParsed { get; private set; }
 
-    public static Func<DateTime> LocalNow { get; set; } = static () => DeviceClock.LocalNow;
 
     /// <summary>Picks a body; a test may fix it.</summary>
     public static Func<int, int> Roll { get; set; } = static count => Random.Shared.Next(count);
@@ -107,7 +106,7 @@ public static class RetentionNotificationsManager
 
     public static int CalculateTime(int day, int hour)
     {
-        var now = LocalNow();
+        var now = DeviceClock.LocalNow;
         var hours = hour > now.Hour ? hour - now.Hour : hour - now.Hour + 24;
         // The seconds of the current minute are not subtracted.
         return hours * HOUR + day * 86400 - now.Minute * 60;
@@ -121,7 +120,6 @@ public static class RetentionNotificationsManager
         localizationLoaded = false;
         configParsed = false;
         _lastBodies.Clear();
-        LocalNow = static () => DeviceClock.LocalNow;
         Roll = static count => Random.Shared.Next(count);
     }
 }

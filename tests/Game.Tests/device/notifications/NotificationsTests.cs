@@ -14,12 +14,14 @@ public sealed class NotificationsTests : IDisposable
     public NotificationsTests()
     {
         GameStatics.ResetAll();
-        Notifications.LocalNow = () => _now;
+        // The device stands at _now (its zone UTC, so local and UTC agree).
+        DeviceClock.Current = new ManualDeviceClock(DateTime.SpecifyKind(_now, DateTimeKind.Utc));
         Notifications.notifications = new NotificationsAndroid(_service);
     }
 
     public void Dispose()
     {
+        DeviceClock.Current = new SystemDeviceClock();
         GameStatics.ResetAll();
         _world.Dispose();
     }
