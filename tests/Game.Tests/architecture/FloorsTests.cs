@@ -166,6 +166,23 @@ public class FloorsTests
         _output.WriteLine($"{up.Count} arrows up:");
         foreach (var arrow in up) _output.WriteLine("  " + arrow + "   e.g. " + game.Uses[arrow.Split(" -> ")[0]][arrow.Split(" -> ")[1]]);
 
+        // VESTROON_WRITE_ARROWS=<file> writes every type pair behind each arrow up, to trace what holds it.
+        if (Environment.GetEnvironmentVariable("VESTROON_WRITE_ARROWS") is { Length: > 0 } arrowsFile)
+            File.WriteAllLines(arrowsFile, up.SelectMany(a => new[] { a }.Concat(game.Pairs[a].Order(StringComparer.Ordinal).Select(p => "    " + p))));
+
+        // VESTROON_WRITE_FILE_EDGES=<file> writes the same graph file by file ("a.cs -> b.cs | A -> B"), to try a move
+        // on paper before making it.
+        if (Environment.GetEnvironmentVariable("VESTROON_WRITE_FILE_EDGES") is { Length: > 0 } edgesFile)
+        {
+            var files = FolderDependencies.Read(typeof(GameApp).Assembly.Location, p =>
+            {
+                var q = p.Replace('\\', '/');
+                var i = q.LastIndexOf("/src/Game/", StringComparison.Ordinal);
+                return i < 0 || q.Contains("/obj/") ? null : q[(i + 10)..];
+            });
+            File.WriteAllLines(edgesFile, files.Pairs.SelectMany(kv => kv.Value.Select(v => kv.Key + " | " + v)));
+        }
+
         var fresh = up.Where(a => !_standingArrowsUp.Contains(a)).ToList();
         Assert.True(fresh.Count == 0, "Arrows up (a folder using one on a higher floor):\n" + string.Join("\n", fresh.Select(a =>
             a + "   e.g. " + game.Uses[a.Split(" -> ")[0]][a.Split(" -> ")[1]])));

@@ -17,6 +17,9 @@ public sealed class FolderDependencies
     /// <summary>For each folder, the folders it uses and, for each, one type pair that shows it ("A -> B").</summary>
     public IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> Uses { get; }
 
+    /// <summary>Every type pair behind each arrow ("from -> to" to "A -> B" lines), for tracing an arrow to its code.</summary>
+    public IReadOnlyDictionary<string, List<string>> Pairs { get; private init; } = new Dictionary<string, List<string>>();
+
     /// <summary>Every folder that holds at least one type.</summary>
     public IReadOnlyCollection<string> Folders { get; }
 
@@ -37,6 +40,7 @@ public sealed class FolderDependencies
 
         var folders = PlaceTypes(md, pdb, folderOf);
         var uses = new Dictionary<string, Dictionary<string, string>>();
+        var pairs = new Dictionary<string, List<string>>();
         var collector = new TypeCollector(md);
         foreach (var handle in md.TypeDefinitions)
         {
@@ -48,9 +52,12 @@ public sealed class FolderDependencies
                 if (!folders.TryGetValue(used, out var to) || to == from) continue;
                 if (!uses.TryGetValue(from, out var row)) uses[from] = row = new Dictionary<string, string>();
                 row.TryAdd(to, FullName(md, handle) + " -> " + FullName(md, used));
+                var arrow = from + " -> " + to;
+                if (!pairs.TryGetValue(arrow, out var list)) pairs[arrow] = list = new List<string>();
+                list.Add(FullName(md, handle) + " -> " + FullName(md, used));
             }
         }
-        return new FolderDependencies(uses, folders.Values.ToHashSet());
+        return new FolderDependencies(uses, folders.Values.ToHashSet()) { Pairs = pairs };
     }
 
     /// <summary>The folders each folder reaches, directly or through others.</summary>
