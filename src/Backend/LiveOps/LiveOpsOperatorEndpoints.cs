@@ -129,7 +129,8 @@ internal static class LiveOpsOperatorEndpoints
             }
             if (set.Count == 0 && tester is null && level is null) return LiveOpsInput.Bad("nothing to change: give set, isTester or level");
 
-            var version = store.ChangeState(playerId, set, tester, level);
+            var version = store.ChangeState(playerId, set, tester, level, out var unknown);
+            if (unknown is not null) return LiveOpsInput.Bad("set." + unknown + ": no such member in the player's state");
             return version is { } v ? JsonAnswer.Write(StatusCodes.Status200OK, w => w.WriteNumber("stateVersion", v)) : UnknownPlayer(playerId);
         }
     }

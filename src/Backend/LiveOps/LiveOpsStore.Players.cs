@@ -62,10 +62,13 @@ public sealed partial class LiveOpsStore
 
     /// <summary>
     /// An operator's change: members set into the state, and the tester flag and level, which only an operator sets.
-    /// Null for an unknown player; otherwise the new state version the game is to approve.
+    /// Null for an unknown player; otherwise the new state version the game is to approve. Once the game has reported
+    /// its state, a member it does not have is refused (<paramref name="unknownMember"/>): the game would drop it, and
+    /// the operator would see the change approved with nothing changed ("stars" for "star").
     /// </summary>
-    public long? ChangeState(string playerId, IReadOnlyDictionary<string, JsonElement> set, bool? isTester, int? level)
+    public long? ChangeState(string playerId, IReadOnlyDictionary<string, JsonElement> set, bool? isTester, int? level, out string? unknownMember)
     {
+        unknownMember = null;
         using var writing = Write();
         var connection = writing.Connection;
         using var transaction = _database.BeginWrite(connection);
@@ -73,6 +76,13 @@ public sealed partial class LiveOpsStore
         var player = ReadPlayer(connection, transaction, playerId, _database.ForUpdate);
         if (player is null) return null;
         var state = JsonNode.Parse(player.StateJson) as JsonObject ?? new JsonObject();
+        if (state.Count > 0)
+            foreach (var name in set.Keys)
+                if (!state.ContainsKey(name))
+                {
+                    unknownMember = name + " (the state has " + string.Join(", ", state.Select(m => m.Key).Where(k => k != LiveOpsPlayerJson.TesterMember).Order(StringComparer.Ordinal)) + ")";
+                    return player.StateVersion;
+                }
         foreach (var (name, value) in set) state[name] = JsonNode.Parse(value.GetRawText());
         using (var update = Command(connection,
             "UPDATE liveops_players SET state_json = @s, is_tester = COALESCE(@t, is_tester), level = COALESCE(@l, level), " +

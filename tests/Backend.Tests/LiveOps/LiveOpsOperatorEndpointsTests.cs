@@ -130,6 +130,23 @@ public class LiveOpsOperatorEndpointsTests
     }
 
     [Fact]
+    public async Task A_change_to_a_member_the_reported_state_does_not_have_is_refused_and_changes_nothing()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var session = await backend.SessionAsync("alice");
+        await backend.GameAsync(session, HttpMethod.Post, "/events", "{\"kind\":\"custom\",\"name\":\"Force Player State Refresh\",\"playerState\":{\"gold\":7,\"star\":3}}");
+
+        var (status, answer) = await backend.OperatorAsync(HttpMethod.Patch, "/players/alice/state", "{\"set\":{\"gold\":50,\"stars\":5}}");
+
+        Assert.Equal(HttpStatusCode.BadRequest, status);
+        Assert.Contains("set.stars", answer.GetProperty("error").GetString());
+        Assert.Contains("gold, star", answer.GetProperty("error").GetString());
+        var (_, player) = await backend.OperatorAsync(HttpMethod.Get, "/players/alice");
+        Assert.Equal((7, 0L), (player.GetProperty("playerState").GetProperty("gold").GetInt32(), player.GetProperty("stateVersion").GetInt64()));
+        Assert.Equal(HttpStatusCode.OK, (await backend.OperatorAsync(HttpMethod.Patch, "/players/alice/state", "{\"set\":{\"star\":5}}")).Status);
+    }
+
+    [Fact]
     public async Task Feature_settings_put_by_the_operator_are_served_by_key_and_version_with_a_checksum()
     {
         await using var backend = await TestBackend.StartAsync();
