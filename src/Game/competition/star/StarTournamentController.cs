@@ -39,6 +39,7 @@ public sealed class StarTournamentController : ITickable, IDisposable
     private readonly IGameManager? _gameManager;
     private readonly ItemQueueController? _itemQueue;
     private readonly EnergyController? _energy;
+    private bool _unlimitedAwaitsView;
     private readonly ArenaController? _arena;
     private readonly UIManager? _uiManager;
 
@@ -711,6 +712,7 @@ public sealed class StarTournamentController : ITickable, IDisposable
                         break;
                     case StarTournamentRewardType.UnlimitedEnergy:
                         _energy?.StartUnlimitedEnergyWithoutUpdateView(reward.Amount * 60, GoldSource);
+                        _unlimitedAwaitsView = true;
                         json["u_energy"] = reward.Amount;
                         break;
                 }
@@ -722,6 +724,15 @@ public sealed class StarTournamentController : ITickable, IDisposable
             }
         }
         return json;
+    }
+
+    /// <summary>The unlimited window a collected step started is kept off the energy counter while its reward flies;
+    /// the collect popup shows it when it closes, however it closed.</summary>
+    public void ShowCollectedUnlimitedEnergy()
+    {
+        if (!_unlimitedAwaitsView) return;
+        _unlimitedAwaitsView = false;
+        _energy?.UpdateUnlimitedEnergyView();
     }
 
     private void DisplayRewardPopup(StarTournamentRewardStep step, Vector3 animStartPos)

@@ -252,5 +252,9 @@ public sealed class StarTournamentRewardCollectPopup : Popup, IGiftBoxAnimatorPo
         if (isShowing) Hide();
     }
 
-    public override void OnHide() => _starTournamentController?.CheckForPopups(false);
+    public override void OnHide()
+    {
+        _starTournamentController?.ShowCollectedUnlimitedEnergy();
+        _starTournamentController?.CheckForPopups(false);
+    }
 }

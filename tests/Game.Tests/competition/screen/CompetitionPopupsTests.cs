@@ -240,4 +240,19 @@ public sealed class CompetitionPopupsTests : IDisposable
         Assert.Equal(new Vector2(-165, 110), ((RectTransform)popup.GiftBoxRewards[0].transform).anchoredPosition);
         Assert.Equal(MergeFever.GiftBoxType.RareGiftBox, Vestroon.Competition.StarTournamentRewardCollectPopup.ConvertGiftBoxTypeToMergeFeverType(step.StepType));
     }
+
+    [Fact]
+    public void Unlimited_energy_from_a_collected_step_shows_on_the_energy_counter_once_its_popup_closes()
+    {
+        var step = new StarTournamentRewardStep { StepType = StarTournamentRewardStepType.SingleReward, StepRewards = { new StarTournamentReward { Type = StarTournamentRewardType.UnlimitedEnergy, Amount = 30 } } };
+        var counter = _game.Scene.Resolve<EnergyAmountViewer>();
+        _game.Scene.Resolve<StarTournamentController>().ProcessStepRewards(step);
+        Assert.False(counter.IsUnlimitedShown);
+
+        Open<StarTournamentRewardCollectPopup>(new StarTournamentRewardCollectPopupConfiguration { Reward = step });
+        _game.StepUntil(() => Popups.currentPopup is null);
+
+        Assert.True(counter.IsUnlimitedShown);
+        Assert.True(_game.Scene.Resolve<EnergyController>().IsUnlimitedEnergyActive);
+    }
 }
