@@ -13,27 +13,32 @@ public static class Program
 {
     private const string Resources = "src/Game/Resources/";
 
-    // Chains a player can produce, by the basket that produces them (the reward that opens the chain up).
-    private static readonly (int Chain, int Basket)[] _chains =
+    // Chains a player can produce, with the producer that refills them (the reward that opens the chain up) and the
+    // basket that tops them up (a few items, then gone). A chain that came from baskets alone ran dry while its
+    // orders kept coming.
+    private static readonly (int Chain, int Producer, int Basket)[] _chains =
     {
-        (13, 310), (12, 301), (21, 304), (31, 302), (51, 310), (41, 305), (33, 307), (36, 308), (35, 303), (42, 306),
+        (13, 10, 310), (12, 11, 301), (21, 20, 304), (31, 30, 302), (51, 50, 310), (41, 40, 305), (33, 32, 307), (36, 32, 308),
+        (35, 30, 303), (42, 40, 306),
     };
 
-    // How many chains the orders draw from by row: the start board's three first, the others as baskets hand them out.
+    // How many chains the orders draw from by row: the start board's three first, the others as orders hand out their
+    // producers.
     private static int ChainsOpenAt(int row) => row < 40 ? 3 : row < 90 ? 4 : row < 150 ? 6 : row < 260 ? 8 : _chains.Length;
 
-    // Hand-made first rows: all reachable from the start board (its sewing machine, its cleaning and kitchen items).
+    // Hand-made first rows: all reachable from the start board (its sewing machine, its cleaning and kitchen items);
+    // the seventh pays the kitchen producer, before the board's kitchen items run out.
     private static readonly (string Objectives, int Stars, int RewardId, int RewardLevel)[] _opening =
     {
         ("13_2", 2, -1, 0), ("12_2", 2, -1, 0), ("13_3", 3, -1, 0), ("21_2", 2, 301, 1), ("12_3", 3, -1, 0),
-        ("13_3,13_2", 5, -1, 0), ("21_3", 3, 304, 1), ("13_4", 5, -1, 0), ("12_3,21_2", 5, 60, 1), ("13_4,13_3", 8, -1, 0),
+        ("13_3,13_2", 5, -1, 0), ("21_3", 3, 20, 1), ("13_4", 5, -1, 0), ("12_3,21_2", 5, 60, 1), ("13_4,13_3", 8, -1, 0),
     };
 
     public static int Main(string[] args)
     {
         var root = args.Length > 0 ? args[0] : ".";
         var maxLevels = ReadMaxLevels(Path.Combine(root, Resources, "Items/Goods.json"));
-        foreach (var (chain, _) in _chains)
+        foreach (var (chain, _, _) in _chains)
         {
             if (!maxLevels.ContainsKey(chain)) { Console.Error.WriteLine("Chain " + chain + " is not in the catalogue."); return 1; }
         }
@@ -106,11 +111,21 @@ public static class Program
         return new { ItemTasks = list };
     }
 
-    // Every few orders pay an item too: the basket of a chain about to open, a chest, sometimes a joker.
+    // Every few orders pay an item too: ahead of chains about to open, each one's producer, then their baskets; a chest,
+    // sometimes a joker.
     private static (int Id, int Level) Reward(Random random, int no)
     {
         var open = ChainsOpenAt(no + 20);
-        if (open > ChainsOpenAt(no) && no % 5 == 0) return (_chains[open - 1].Basket, 1);
+        var opening = open - ChainsOpenAt(no);
+        if (opening > 0 && no % 5 == 0)
+        {
+            // Of the fifth rows in the twenty before the chains open, the first pay the producers, the rest baskets.
+            var windowStart = no;
+            while (windowStart >= 5 && ChainsOpenAt(windowStart - 5 + 20) == open && ChainsOpenAt(windowStart - 5) < open) windowStart -= 5;
+            var index = (no - windowStart) / 5;
+            var chain = _chains[open - opening + index % opening];
+            return (index < opening ? chain.Producer : chain.Basket, 1);
+        }
         if (no % 7 != 3) return (-1, 0);
         return random.Next(10) switch
         {
@@ -164,7 +179,7 @@ public static class Program
         var pools = new Dictionary<string, List<Dictionary<string, object>>>();
         var keys = new Dictionary<string, string>();
         var no = 5000;
-        foreach (var (chain, _) in _chains)
+        foreach (var (chain, _, _) in _chains)
         {
             var name = "chain_" + chain.ToString(CultureInfo.InvariantCulture);
             var rows = new List<Dictionary<string, object>>();

@@ -55,6 +55,39 @@ public class ItemTaskTablesTests
         Assert.All(chains, id => Assert.Contains(id, new[] { 12, 13, 21 }));
     }
 
+    // A chain an order asks for again and again needs a producer that refills: the start board's own items carry the
+    // first orders, but baskets and chests hand out a few items and are gone, and a board whose kitchenware came only
+    // from them ran dry a quarter of an hour in.
+    [Theory]
+    [InlineData("ItemTasks_Alternative")]
+    [InlineData("Config/Defaults/main_orders")]
+    [InlineData("Config/Defaults/main_orders_new")]
+    public void Every_chain_the_first_main_orders_ask_for_has_a_refilling_producer_once_the_start_boards_own_items_are_spent(string tableName)
+    {
+        using var world = BoardHarness.With().WithShippedLibrary(ItemCatalogue.LoadFromResources()).Build();
+        var items = world.Library.ItemIdToData;
+        IEnumerable<int> ChainsRefilledBy(int id) => items.TryGetValue(id, out var data) && data.ItemType == ItemType.Producers
+            ? data.ItemLevelsData.SelectMany(l => l.ProducersData).Where(p => p.MaxRechargeCount != 0)
+                .SelectMany(p => p.ItemsToProduce).Where(t => t.ItemData is not null).Select(t => t.ItemData!.Id)
+            : [];
+        var board = StartBoards.Load(BoardDataPiece.START_BOARD_A)!.BoardSlotData;
+        var produced = board.SelectMany(s => ChainsRefilledBy(s.ItemId)).ToHashSet();
+        // What the board holds, counted in first-level items (two of a level merge into one of the next).
+        var held = board.Where(s => s.ItemId >= 0).GroupBy(s => s.ItemId).ToDictionary(g => g.Key, g => g.Sum(s => 1 << (s.ItemLevel - 1)));
+        var starved = new List<string>();
+        foreach (var row in ItemTaskTables.LoadResource(tableName)!.ItemTasks.Take(60))
+        {
+            foreach (var (id, level) in ItemTaskTables.ParseObjectives(row.Objectives))
+            {
+                if (!items.TryGetValue(id, out var asked) || asked.ItemType == ItemType.Producers || produced.Contains(id)) continue;
+                held[id] = held.GetValueOrDefault(id) - (1 << (level - 1));
+                if (held[id] < 0) starved.Add($"row {row.No}: {id}");
+            }
+            produced.UnionWith(ChainsRefilledBy(row.RewardItemId));
+        }
+        Assert.True(starved.Count == 0, string.Join(", ", starved));
+    }
+
     [Fact]
     public async Task A_remote_main_table_that_breaks_the_rules_is_refused_once_and_the_built_in_table_serves()
     {
