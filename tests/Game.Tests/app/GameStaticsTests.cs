@@ -36,15 +36,21 @@ public sealed class StaticEventsTests
             .Select(x => (x.Name, Handlers: (Delegate)x.Field?.GetValue(null)!))
             .Where(x => x.Handlers is not null);
 
+    // Only what this game added counts: an earlier test's work that finished after its game ended may have left one,
+    // and that is no fault of this game's.
     [Fact]
     public void A_game_that_played_and_ended_leaves_no_handler_on_a_static_event()
     {
+        var before = Subscribed().SelectMany(s => s.Handlers.GetInvocationList()).ToHashSet();
         using (var game = GameHarness.StartInGame())
         {
             game.Advance(TimeSpan.FromSeconds(2));
-            Assert.NotEmpty(Subscribed());
+            Assert.Contains(Subscribed().SelectMany(s => s.Handlers.GetInvocationList()), h => !before.Contains(h));
         }
-        var left = Subscribed().Select(s => s.Name + " <- " + string.Join(", ", s.Handlers.GetInvocationList().Select(h => h.Method.DeclaringType?.Name + "." + h.Method.Name))).ToList();
+        var left = Subscribed()
+            .Select(s => (s.Name, Added: s.Handlers.GetInvocationList().Where(h => !before.Contains(h)).ToList()))
+            .Where(s => s.Added.Count > 0)
+            .Select(s => s.Name + " <- " + string.Join(", ", s.Added.Select(h => h.Method.DeclaringType?.Name + "." + h.Method.Name))).ToList();
         Assert.True(left.Count == 0, "Handlers left on static events after the game ended:\n" + string.Join("\n", left));
     }
 }
