@@ -44,9 +44,9 @@ internal static class RemoteValuesFile
             }
 
             // A key that is not valid Unicode cannot even be named; the whole file is refused with the reason.
-            if (!RemoteValue.IsValidText(document.RootElement))
+            if (!RemoteValueWire.IsValidText(document.RootElement))
             {
-                throw new RemoteValuesFileException($"{FileName}: {RemoteValue.InvalidTextError}{FirstInvalidKey(document.RootElement)}");
+                throw new RemoteValuesFileException($"{FileName}: {RemoteValueWire.InvalidTextError}{FirstInvalidKey(document.RootElement)}");
             }
 
             var values = new Dictionary<string, RemoteValue>(StringComparer.Ordinal);
@@ -83,7 +83,7 @@ internal static class RemoteValuesFile
             {
                 return " (in a key)";
             }
-            if (!RemoteValue.IsValidText(property.Value))
+            if (!RemoteValueWire.IsValidText(property.Value))
             {
                 return $" (in key '{name}')";
             }

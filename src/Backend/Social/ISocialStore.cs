@@ -2,8 +2,6 @@ namespace Backend.Social;
 
 public sealed record SocialAccount(string UserId, string Username, string DisplayName, string Metadata, long CreatedAt);
 
-public sealed record SocialStorageObject(string Collection, string Key, string UserId, string Value, long UpdatedAt);
-
 public sealed record SocialLeaderboardRow(string LeaderboardId, string OwnerId, string Username, long Score, long Subscore,
     int NumScore, long CreateTime, long UpdateTime);
 

@@ -76,7 +76,7 @@ internal sealed class RemoteValuesPayload
             {
                 if (!TryName(entry, out var name))
                     problems.Add("a key that is not valid Unicode");
-                else if (!IsValidText(entry.Value))
+                else if (!RemoteValueWire.IsValidText(entry.Value))
                     problems.Add($"'{name}': text that is not valid Unicode (a lone surrogate)");
                 else if (TryText(entry.Value, out var valueText, out var problem))
                     texts[name] = valueText;
@@ -125,37 +125,6 @@ internal sealed class RemoteValuesPayload
         }
     }
 
-    // JSON lets "\ud800" stand alone; such text cannot be read as a string, so the entry holding it is refused.
-    private static bool IsValidText(JsonElement element)
-    {
-        try
-        {
-            switch (element.ValueKind)
-            {
-                case JsonValueKind.String:
-                    _ = element.GetString();
-                    return true;
-                case JsonValueKind.Object:
-                    foreach (var property in element.EnumerateObject())
-                    {
-                        _ = property.Name;
-                        if (!IsValidText(property.Value)) return false;
-                    }
-                    return true;
-                case JsonValueKind.Array:
-                    foreach (var item in element.EnumerateArray())
-                        if (!IsValidText(item)) return false;
-                    return true;
-                default:
-                    return true;
-            }
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
-    }
-
     private static bool TryText(JsonElement entry, out string text, out string problem)
     {
         text = string.Empty;
@@ -168,31 +137,25 @@ internal sealed class RemoteValuesPayload
         }
 
         var typeName = type.GetString();
-        switch (typeName)
+        if (!RemoteValueWire.TryParseType(typeName, out var kind))
         {
-            case "bool" when value.ValueKind is JsonValueKind.True or JsonValueKind.False:
-                text = value.GetBoolean() ? "true" : "false";
-                break;
-            case "long" when value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out var l):
-                text = l.ToString(CultureInfo.InvariantCulture);
-                break;
-            case "double" when value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var d) && double.IsFinite(d):
-                text = d.ToString("R", CultureInfo.InvariantCulture);
-                break;
-            case "string" when value.ValueKind == JsonValueKind.String:
-                text = value.GetString() ?? string.Empty;
-                break;
-            case "json" when value.ValueKind is not (JsonValueKind.Null or JsonValueKind.Undefined):
-                // A JSON document travels as its text; a JSON string holding a document is taken as that text.
-                text = value.ValueKind == JsonValueKind.String ? value.GetString() ?? string.Empty : value.GetRawText();
-                break;
-            case "bool" or "long" or "double" or "string" or "json":
-                problem = $"value does not match type '{typeName}'";
-                return false;
-            default:
-                problem = $"unknown type '{typeName}'";
-                return false;
+            problem = $"unknown type '{typeName}'";
+            return false;
         }
+        if (!RemoteValueWire.Matches(kind, value))
+        {
+            problem = $"value does not match type '{typeName}'";
+            return false;
+        }
+        text = kind switch
+        {
+            RemoteValueType.Bool => value.GetBoolean() ? "true" : "false",
+            RemoteValueType.Long => value.GetInt64().ToString(CultureInfo.InvariantCulture),
+            RemoteValueType.Double => value.GetDouble().ToString("R", CultureInfo.InvariantCulture),
+            RemoteValueType.String => value.GetString() ?? string.Empty,
+            // A JSON document travels as its text; a JSON string holding a document is taken as that text.
+            _ => value.ValueKind == JsonValueKind.String ? value.GetString() ?? string.Empty : value.GetRawText(),
+        };
         problem = string.Empty;
         return true;
     }

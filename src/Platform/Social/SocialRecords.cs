@@ -17,8 +17,6 @@ public sealed record SocialLeaderboardRecordList(IReadOnlyList<SocialLeaderboard
 public sealed record SocialTournamentRecord(string Id, string Title, string Description, int Category, int SortOrder, int Size, int MaxSize,
     int MaxNumScore, bool CanEnter, int StartActive, int EndActive, int NextReset, int Duration, int StartTime);
 
-public sealed record SocialStorageObject(string Collection, string Key, string UserId, string Value);
-
 /// <summary>A server notification as the realtime socket delivers it.</summary>
 public sealed record SocialNotification(string Id, int Code, string Subject, string Content);
 

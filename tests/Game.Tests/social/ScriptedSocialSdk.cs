@@ -1,5 +1,6 @@
 using System.Text;
 using Platform.Social;
+using Vestroon.Contracts;
 
 namespace Game.Tests.Social;
 

@@ -1,4 +1,4 @@
-namespace Backend.Config;
+namespace Vestroon.Contracts;
 
 /// <summary>The value kinds the remote configuration serves; wire names are lower case.</summary>
 public enum RemoteValueType
