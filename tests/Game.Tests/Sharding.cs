@@ -10,7 +10,8 @@ namespace Game.Tests.Sharding;
 /// (tests/Game.Shard*.Tests) each take the tests whose names hash to their number, so
 /// <c>dotnet test Vestroon.slnx</c> starts them all at once, and every test runs in exactly one of them. A shard
 /// project holds no tests: it names this assembly (<c>TestsOf</c>) and its share (<c>TestShard</c>, "2/4"). Run on
-/// its own (<c>dotnet test tests/Game.Tests</c>), this project runs every test.
+/// its own (<c>dotnet test tests/Game.Tests</c>), this project runs every test. tools/test-durations writes the list
+/// of long tests the shares are balanced by.
 /// </summary>
 public sealed class ShardedTestFramework : XunitTestFramework
 {
@@ -56,14 +57,64 @@ public sealed class ShardedTestFramework : XunitTestFramework
             return new Share(1, 1);
         }
 
-        // A stable hash (string.GetHashCode differs per process) of the name a test is shown by, its class, method
-        // and a theory row's values: each shard must agree on every test's place, and a long theory's rows spread.
+        // The long tests, by their measured seconds (test-durations.txt beside the assembly), are dealt out first, each
+        // to the share with the least time so far, so the shares end together; every other test goes by a stable hash
+        // (string.GetHashCode differs per process) of the name it is shown by, its class, method and a theory row's
+        // values. Each shard reads the same list, so every shard agrees on every test's place.
         public bool Holds(string displayName)
         {
             if (Count == 1) return true;
+            if (Dealt.Of(Count).TryGetValue(displayName, out var share)) return share == Index - 1;
+            return Hash(displayName) % (uint)Count == (uint)(Index - 1);
+        }
+
+        internal static uint Hash(string text)
+        {
             var hash = 2166136261u;
-            foreach (var c in displayName) hash = (hash ^ c) * 16777619u;
-            return hash % (uint)Count == (uint)(Index - 1);
+            foreach (var c in text) hash = (hash ^ c) * 16777619u;
+            return hash;
+        }
+    }
+
+    /// <summary>The long tests dealt over the shares: test name to share (from 0).</summary>
+    internal static class Dealt
+    {
+        public const string FileName = "test-durations.txt";
+
+        private static readonly Lazy<IReadOnlyList<(string Name, double Seconds)>> _durations = new(() => Read(Path.Combine(AppContext.BaseDirectory, FileName)));
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, IReadOnlyDictionary<string, int>> _byCount = new();
+
+        public static IReadOnlyDictionary<string, int> Of(int count) => _byCount.GetOrAdd(count, c => Deal(_durations.Value, c));
+
+        /// <summary>Lines of "seconds, a tab, the test's display name"; a missing file or a bad line deals nothing.</summary>
+        public static IReadOnlyList<(string Name, double Seconds)> Read(string path)
+        {
+            var list = new List<(string, double)>();
+            if (!File.Exists(path)) return list;
+            foreach (var line in File.ReadLines(path))
+            {
+                var tab = line.IndexOf('\t');
+                if (line.StartsWith('#') || tab <= 0) continue;
+                if (double.TryParse(line.AsSpan(0, tab), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var seconds) && seconds >= 0)
+                    list.Add((line[(tab + 1)..], seconds));
+            }
+            return list;
+        }
+
+        /// <summary>Longest first, each to the share with the least so far (the first such share on a tie).</summary>
+        public static IReadOnlyDictionary<string, int> Deal(IReadOnlyList<(string Name, double Seconds)> durations, int count)
+        {
+            var load = new double[count];
+            var dealt = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var (name, seconds) in durations.OrderByDescending(d => d.Seconds).ThenBy(d => d.Name, StringComparer.Ordinal))
+            {
+                if (dealt.ContainsKey(name)) continue;
+                var least = 0;
+                for (var i = 1; i < count; i++) if (load[i] < load[least]) least = i;
+                dealt[name] = least;
+                load[least] += seconds;
+            }
+            return dealt;
         }
     }
 

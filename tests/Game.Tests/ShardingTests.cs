@@ -16,6 +16,30 @@ public class ShardingTests
         Assert.All(shares, s => Assert.True(tests.Count(t => s.Holds(t)) > tests.Count / 8));
     }
 
+    [Fact]
+    public void Long_tests_go_longest_first_to_the_share_with_the_least_time_so_far()
+    {
+        var dealt = ShardedTestFramework.Dealt.Deal([("a", 10), ("b", 9), ("c", 8), ("d", 1), ("e", 1), ("a", 3)], 2);
+
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 0, ["b"] = 1, ["c"] = 1, ["d"] = 0, ["e"] = 0 }, dealt);
+    }
+
+    [Fact]
+    public void The_durations_list_skips_what_it_cannot_read()
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllLines(path, ["# seconds, tab, name", "12.5\tA.B.slow", "x\tA.B.bad", "-1\tA.B.negative", "no tab", "0.5\tA.B.theory(x: 1)"]);
+            Assert.Equal([("A.B.slow", 12.5), ("A.B.theory(x: 1)", 0.5)], ShardedTestFramework.Dealt.Read(path));
+            Assert.Empty(ShardedTestFramework.Dealt.Read(path + ".missing"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Theory]
     [InlineData("2/4", 2, 4)]
     [InlineData("1/1", 1, 1)]
