@@ -54,7 +54,6 @@ public class FloorsTests
         "config -> statistics",
         "config -> tutorial",
         "config -> ui",
-        "core -> analytics",
         "core -> config",
         "core -> device",
         "core -> persistence",
