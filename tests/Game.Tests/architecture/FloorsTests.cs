@@ -19,7 +19,7 @@ public class FloorsTests
     public static readonly IReadOnlyDictionary<string, int> Floors = new Dictionary<string, int>
     {
         ["core"] = 0,
-        ["persistence"] = 1, ["config"] = 1, ["device"] = 1,
+        ["persistence"] = 1, ["config"] = 1, ["device"] = 1, ["reporting"] = 1,
         ["ui"] = 2,
         ["board"] = 3, ["orders"] = 3, ["progression"] = 3, ["inventory"] = 3, ["collection"] = 3, ["home"] = 3,
         ["shop"] = 3, ["ads"] = 3, ["statistics"] = 3,
