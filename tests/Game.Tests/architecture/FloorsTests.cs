@@ -34,9 +34,7 @@ public class FloorsTests
     // carousel and the ad milestone primer; they go when those panels plug into it from their own features.
     private static readonly HashSet<string> _standingArrowsUp = new(StringComparer.Ordinal)
     {
-        "ads -> analytics",
         "board -> Scenes",
-        "board -> analytics",
         "board -> app",
         "board -> events/activity",
         "board -> tutorial",
@@ -93,13 +91,11 @@ public class FloorsTests
         "persistence -> ui",
         "progression -> events/offerwall",
         "shop -> Scenes",
-        "shop -> analytics",
         "shop -> app",
         "shop -> events/balloons",
         "shop -> events/giftrush",
         "shop -> events/piggybank",
         "tutorial -> app",
-        "ui -> analytics",
         "ui -> app",
         "ui -> board",
         "ui -> collection",
