@@ -24,8 +24,8 @@ public class ASBrightwell : IAnalyticsSystem
 
     public ASBrightwell()
     {
-        _ready = Engine.Composition.EventSubscription.Of<Action<BrightwellApp>>(h => BrightwellHelper.onReady += h, h => BrightwellHelper.onReady -= h, BrightwellReady);
-        if (BrightwellHelper.isReady) BrightwellReady(BrightwellHelper.brightwellApp!);
+        _ready = Engine.Composition.EventSubscription.Of<Action<BrightwellApp>>(h => BrightwellStart.onReady += h, h => BrightwellStart.onReady -= h, BrightwellReady);
+        if (BrightwellStart.isReady) BrightwellReady(BrightwellStart.brightwellApp!);
     }
 
     public readonly record struct AnalyticsEventData(string Name, List<BrightwellParameter> Parameters);
@@ -38,7 +38,7 @@ public class ASBrightwell : IAnalyticsSystem
     public GDPR.State gdprState { get; private set; } = GDPR.State.Unknown;
     public bool canSendData { get; private set; }
 
-    private bool SendingAllowed => canSendData && BrightwellHelper.isReady;
+    private bool SendingAllowed => canSendData && BrightwellStart.isReady;
 
     private void BrightwellReady(BrightwellApp app)
     {
@@ -152,7 +152,7 @@ public class ASBrightwell : IAnalyticsSystem
 
     private IEnumerator ApplyConsent(GDPR.State state)
     {
-        while (!BrightwellHelper.isReady) yield return null;
+        while (!BrightwellStart.isReady) yield return null;
         gdprState = state;
         if (state != GDPR.State.Accepted)
         {

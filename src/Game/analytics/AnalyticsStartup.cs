@@ -36,7 +36,8 @@ public static class AnalyticsStartup
             BrightwellAnalytics.ConnectIntake(t.Result);
             Platform.Attribution.DunmoreSdk.Intake.Connect(t.Result);
         }, TaskScheduler.Default);
-        BrightwellHelper.Start();
+        BrightwellHelper.UseSink(new BrightwellCrashSink());
+        BrightwellStart.Start();
         PerformanceAnalytics.Init();
     }
 
@@ -96,6 +97,7 @@ public static class AnalyticsStartup
         PerformanceAnalytics.ResetStatics();
         ASStorage.ResetStatics();
         AttributionSetup.ResetStatics();
+        BrightwellStart.ResetStatics();
         BrightwellHelper.ResetStatics();
         BrightwellAnalytics.Reset();
         BrightwellCrashlytics.Reset();

@@ -32,6 +32,7 @@ public sealed class ProjectInstaller(GameServices services, AppSeamsInstaller ap
         binder.Install(new LiveOpsInstaller());
         binder.Install(new FeatureSettingsInstaller());
         binder.Install(new WalletInstaller());
+        binder.Install(new Vestroon.Analytics.AnalyticsInstaller());
         binder.Install(new Vestroon.Statistics.StatisticsInstaller());
         binder.Install(new Vestroon.UI.PopupSignalsInstaller());
         binder.Install(new Vestroon.UI.SettingsInstaller());

@@ -109,9 +109,9 @@ public sealed class ASBrightwellTests : AnalyticsFixture
     [Fact]
     public void Unavailable_dependencies_leave_the_platform_not_ready_with_one_report()
     {
-        BrightwellHelper.Continuation(Task.FromResult(BrightwellDependencyStatus.UnavailableMissing));
+        BrightwellStart.Continuation(Task.FromResult(BrightwellDependencyStatus.UnavailableMissing));
 
-        Assert.False(BrightwellHelper.isReady);
+        Assert.False(BrightwellStart.isReady);
         Assert.Contains(Logged(LogType.Exception), l => l.Contains("Could not resolve all Brightwell dependencies: UnavailableMissing", StringComparison.Ordinal));
     }
 

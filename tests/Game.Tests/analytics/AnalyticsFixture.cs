@@ -11,8 +11,9 @@ public abstract class AnalyticsFixture : Game.Tests.Core.FrameFixture
         TweenManager.Reset();
         GDPR.Reset();
         AnalyticsStartup.ResetStatics();
-        // A run's start: the hub hears the consent decisions.
+        // A run's start: the hub hears the consent decisions, and core's reports reach crash reporting.
         Pellwick.Analytics.Analytics.ListenForConsent();
+        BrightwellHelper.UseSink(new BrightwellCrashSink());
         Cache = Directory.CreateTempSubdirectory("vestroon-analytics-").FullName;
         Platform.Analytics.BrightwellInstallations.Open(Cache);
         Platform.Analytics.BrightwellInstallations.AnswerDelay = TimeSpan.Zero;
@@ -22,7 +23,7 @@ public abstract class AnalyticsFixture : Game.Tests.Core.FrameFixture
 
     /// <summary>The platform's dependency check as passed, continued on this thread.</summary>
     protected static void PlatformReady() =>
-        BrightwellHelper.Continuation(Task.FromResult(Platform.Analytics.BrightwellDependencyStatus.Available));
+        BrightwellStart.Continuation(Task.FromResult(Platform.Analytics.BrightwellDependencyStatus.Available));
 
     public override void Dispose()
     {

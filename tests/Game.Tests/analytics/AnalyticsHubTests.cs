@@ -152,7 +152,7 @@ public class AnalyticsHubTests : Game.Tests.Core.FrameFixture
         Assert.Contains("Event name is empty!", Logged(LogType.Error));
     }
 
-    private sealed class OtherSystem : IAnalyticsSystem
+    private class OtherSystem : IAnalyticsSystem
     {
         public List<string> Sent { get; } = new();
         public Task Init(string userId) => Task.CompletedTask;
@@ -179,6 +179,23 @@ public class AnalyticsHubTests : Game.Tests.Core.FrameFixture
     }
 
     [Fact]
+    public void An_attribution_send_reaches_the_attribution_back_ends_alone()
+    {
+        var recording = new RecordingAnalyticsSystem();
+        var other = new OtherSystem();
+        var attribution = new AttributionSystem();
+        Pellwick.Analytics.Analytics.Connect(recording);
+        Pellwick.Analytics.Analytics.Connect(other);
+        Pellwick.Analytics.Analytics.Connect(attribution);
+
+        Pellwick.Analytics.Analytics.SendToAttribution(new AnalyticsEvent("purchase"));
+
+        Assert.Equal(["purchase"], attribution.Sent);
+        Assert.Empty(other.Sent);
+        Assert.Empty(recording.Events);
+    }
+
+    [Fact]
     public void An_unknown_consent_state_triggers_no_flush()
     {
         var system = new RecordingAnalyticsSystem();
@@ -190,5 +207,9 @@ public class AnalyticsHubTests : Game.Tests.Core.FrameFixture
 
         Assert.Single(system.Calls, "Flush");
         Assert.DoesNotContain("Consent Unknown", system.Calls);
+    }
+
+    private sealed class AttributionSystem : OtherSystem, IAttributionSystem
+    {
     }
 }

@@ -45,4 +45,36 @@ public sealed class BrightwellHelperTests : AnalyticsFixture
         Assert.Empty(LogSink.Entries);
         Assert.True(Reported("EconomyConfigsService: Main orders fallback failed. Reverted to hardcoded configs"));
     }
+
+    private sealed class ThrowingSink : ICrashReportSink
+    {
+        public bool TakesBreadcrumbs => true;
+        public void Breadcrumb(string message) => throw new InvalidOperationException("sink down");
+        public void NonFatal(Exception error) => throw new InvalidOperationException("sink down");
+    }
+
+    [Fact]
+    public void Without_a_sink_plugged_in_reports_reach_the_log_alone_and_breadcrumbs_come_as_errors()
+    {
+        BrightwellCrashlytics.Reset();
+        BrightwellHelper.UseSink(null);
+
+        BrightwellHelper.LogInfoErrorAsException("Cloud save failed: 500");
+        BrightwellHelper.BreaklineLog("crumb");
+
+        Assert.Empty(BrightwellCrashlytics.Lines);
+        Assert.Equal([(LogType.Warning, "Cloud save failed: 500"), (LogType.Error, "crumb")], LogSink.Entries.Select(e => (e.Type, e.Condition)));
+    }
+
+    [Fact]
+    public void A_failing_sink_never_fails_the_caller()
+    {
+        BrightwellHelper.UseSink(new ThrowingSink());
+
+        BrightwellHelper.ReportInfoError("quiet");
+        BrightwellHelper.LogInfoErrorAsException("told");
+        BrightwellHelper.BreaklineLog("crumb");
+
+        Assert.Equal(["told"], LogSink.Entries.Select(e => e.Condition));
+    }
 }

@@ -59,7 +59,7 @@ public sealed class EventProductPurchaseTests : AnalyticsFixture
     [InlineData("usd")]
     public void A_dollar_price_is_its_own_value_and_asks_nothing(string currency)
     {
-        Assert.Equal(4.99, Run(EventProductPurchase.ConvertToUsd(new Sold("gold_1", currency, 4.99m), 0)), 9);
+        Assert.Equal(4.99, Run(ProductPurchaseReport.ConvertToUsd(new Sold("gold_1", currency, 4.99m), 0)), 9);
         Assert.Empty(_functions.Requests);
     }
 
@@ -67,7 +67,7 @@ public sealed class EventProductPurchaseTests : AnalyticsFixture
     public void A_local_price_is_posted_with_sixteen_fraction_digits_and_the_answer_taken()
     {
         _replies.Enqueue(HttpReply.Text(200, "OK", "5.4"));
-        Assert.Equal(5.4, Run(EventProductPurchase.ConvertToUsd(new Sold("gold_1", "EUR", 4.99m), 0)));
+        Assert.Equal(5.4, Run(ProductPurchaseReport.ConvertToUsd(new Sold("gold_1", "EUR", 4.99m), 0)));
 
         var request = Assert.Single(_functions.Requests);
         // The build switch of second-generation cloud functions is on.
@@ -88,7 +88,7 @@ public sealed class EventProductPurchaseTests : AnalyticsFixture
             return Task.FromResult<string?>(server.BaseUrl + "/functions/");
         });
 
-        Assert.Equal(1.25, Run(EventProductPurchase.ConvertToUsd(new Sold("gold_1", "EUR", 1m), 0), 0.05));
+        Assert.Equal(1.25, Run(ProductPurchaseReport.ConvertToUsd(new Sold("gold_1", "EUR", 1m), 0), 0.05));
 
         var at = times.ToArray();
         Assert.Equal(4, at.Length);
@@ -98,7 +98,7 @@ public sealed class EventProductPurchaseTests : AnalyticsFixture
     [Fact]
     public void Four_failures_give_zero_and_one_error()
     {
-        Assert.Equal(0, Run(EventProductPurchase.ConvertToUsd(new Sold("gold_2", "EUR", 1m), 0), 0.5));
+        Assert.Equal(0, Run(ProductPurchaseReport.ConvertToUsd(new Sold("gold_2", "EUR", 1m), 0), 0.5));
         Assert.Equal(4, _functions.Requests.Count);
         Assert.Single(Logged(LogType.Warning), e => e.EndsWith("Exceeded max retry count to convert local prise to USD for product gold_2", StringComparison.Ordinal));
     }
@@ -107,7 +107,7 @@ public sealed class EventProductPurchaseTests : AnalyticsFixture
     public void An_answer_that_is_not_a_number_gives_zero_and_names_the_product_and_the_answer()
     {
         _replies.Enqueue(HttpReply.Text(200, "OK", "lots"));
-        Assert.Equal(0, Run(EventProductPurchase.ConvertToUsd(new Sold("gold_3", "EUR", 1m), 0)));
+        Assert.Equal(0, Run(ProductPurchaseReport.ConvertToUsd(new Sold("gold_3", "EUR", 1m), 0)));
         Assert.Single(Logged(LogType.Exception), e => e.Contains("Could not convert local price to USD for product gold_3. Received invalid server response lots", StringComparison.Ordinal));
     }
 
@@ -127,7 +127,7 @@ public sealed class EventProductPurchaseTests : AnalyticsFixture
     {
         var id = new string('7', length);
         _replies.Enqueue(HttpReply.Text(200, "OK", "3.5"));
-        Run(EventProductPurchase.Send("shop", 120, "gold_1", 0, new Sold("gold_1", "EUR", 3m, id), true).ContinueWith(_ => true, TaskScheduler.Current));
+        Run(ProductPurchaseReport.Send("shop", 120, "gold_1", 0, new Sold("gold_1", "EUR", 3m, id), true).ContinueWith(_ => true, TaskScheduler.Current));
 
         var sent = Assert.IsType<EventProductPurchase>(Assert.Single(_hub.Events, e => e.name == "product_purchase"));
         Assert.Equal(hashed ? Vestroon.Core.Crypto.CalculateMD5Hash(id) : id, sent.data["transaction_id"]);

@@ -10,7 +10,7 @@ namespace Pellwick.Analytics;
 /// consent is accepted, maps a fixed set of typed events onto attribution events, ad-revenue and purchase records.
 /// Named events never reach it. Main thread.
 /// </summary>
-public class ASDunmore : IAnalyticsSystem
+public class ASDunmore : IAttributionSystem
 {
     public const string MEDIA_SOURCE = "media_source";
     public const string PREFIX = "sng";

@@ -324,7 +324,7 @@ public sealed class PiggyBankController : IDisposable
     {
         try
         {
-            await Pellwick.Analytics.EventProductPurchase.Send(RewardSource, gold, product, (int)Purchaser.PurchaseState.Purchased, storeProduct, true, null).ConfigureAwait(true);
+            await Pellwick.Analytics.ProductPurchaseReport.Send(RewardSource, gold, product, (int)Purchaser.PurchaseState.Purchased, storeProduct, true, null).ConfigureAwait(true);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

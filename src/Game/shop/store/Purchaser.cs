@@ -152,8 +152,8 @@ public static class Purchaser
         if (product.GrantsThroughCallbackOnly) return;
         // Its dollar value is asked of a cloud function first; the send ends on its own and reports its own failures.
         var sent = restored
-            ? Pellwick.Analytics.EventProductPurchase.Send("purchase_restore", 0, product.id, -1, info, true)
-            : Pellwick.Analytics.EventProductPurchase.Send(trigger, GoldOf(product), product, 0, info, true, null);
+            ? Pellwick.Analytics.ProductPurchaseReport.Send("purchase_restore", 0, product.id, -1, info, true)
+            : Pellwick.Analytics.ProductPurchaseReport.Send(trigger, GoldOf(product), product, 0, info, true, null);
         ReportFailure(sent, product.id).Forget();
     }
 

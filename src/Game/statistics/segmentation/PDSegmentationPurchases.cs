@@ -48,7 +48,7 @@ public static class PDSegmentationPurchases
             LocalizedPrice = storeProduct.localizedPrice,
         };
         save.purchases.Add(purchase);
-        purchase.valUsdAccurate = Usable(await EventProductPurchase.ConvertToUsd(storeProduct, 0).ConfigureAwait(true));
+        purchase.valUsdAccurate = Usable(await ProductPurchaseReport.ConvertToUsd(storeProduct, 0).ConfigureAwait(true));
         Write();
     }
 

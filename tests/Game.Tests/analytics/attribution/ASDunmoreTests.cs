@@ -21,6 +21,8 @@ public sealed class ASDunmoreTests : StorageFixture
         GDPR.Reset();
         AnalyticsStartup.ResetStatics();
         Platform.Analytics.BrightwellCrashlytics.Open(_cache);
+        // As start-up does: core's reports reach crash reporting.
+        BrightwellHelper.UseSink(new BrightwellCrashSink());
         Platform.Analytics.BrightwellInstallations.Open(_cache);
         Platform.Analytics.BrightwellInstallations.AnswerDelay = TimeSpan.Zero;
     }

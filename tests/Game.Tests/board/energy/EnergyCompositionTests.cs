@@ -21,6 +21,7 @@ public sealed class EnergyCompositionTests : IDisposable
             b.BindInstance(gameData);
             b.BindInstance(playerStates);
             b.Install(new WalletInstaller());
+            b.Install(new Vestroon.Analytics.AnalyticsInstaller());
         });
         using var scene = project.CreateScene("_GAME", b =>
         {

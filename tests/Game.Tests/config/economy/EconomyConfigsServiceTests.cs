@@ -4,7 +4,7 @@ using OrviaSDK.Data;
 
 namespace Game.Tests.Config.Economy;
 
-public sealed class EconomyConfigsServiceTests
+public sealed class EconomyConfigsServiceTests : IDisposable
 {
     private readonly FakeFeatureSettings _sdk = new();
     private readonly OrviaItemDataProvider _items = new();
@@ -13,12 +13,16 @@ public sealed class EconomyConfigsServiceTests
     public EconomyConfigsServiceTests()
     {
         _sdk.Ready.SetResult(true);
+        // As start-up does: core's reports reach crash reporting.
+        Vestroon.Analytics.BrightwellHelper.UseSink(new Vestroon.Analytics.BrightwellCrashSink());
         var batch = new EconomyConfigsBatchProvider(new OrviaFeaturesSettingsService(_sdk), _sdk);
         _service = new EconomyConfigsService(new EpisodeTasksConfigProvider(batch), new MainOrdersConfigProvider(batch), new EpisodeRewardsConfigProvider(batch),
             new ArenaRewardsConfigProvider(batch), new ArenaTasksConfigProvider(batch), new EpisodeListConfigProvider(batch), new ItemDataConfigProvider(batch),
             new ItemLevelsConfigProvider(batch), new ItemProducersConfigProvider(batch), new ItemProductionConfigProvider(batch),
             new BubbleProducersConfigProvider(batch), _items, new InitialBoardConfigProvider(batch));
     }
+
+    public void Dispose() => Vestroon.Analytics.BrightwellHelper.UseSink(null);
 
     private static string Board(int rows) =>
         "[" + string.Join(",", Enumerable.Range(0, rows).Select(_ => "{\"$type\":\"initial_board\",\"slot_0\":\"item_12_1_p\"}")) + "]";

@@ -151,7 +151,7 @@ public sealed class CTAHelperViewActionIAPClaim : CTAHelperViewAction
             if (success && store is not null)
             {
                 var gold = product.lotUnits.OfType<LotUnitGold>().FirstOrDefault()?.value ?? 0;
-                Pellwick.Analytics.EventProductPurchase.Send(Trigger, gold, product, 0, store, true, null).Forget();
+                Pellwick.Analytics.ProductPurchaseReport.Send(Trigger, gold, product, 0, store, true, null).Forget();
             }
             OnPurchasedDone(success);
         });

@@ -1,9 +1,46 @@
-using Platform.Analytics;
-
 namespace Vestroon.Analytics;
 
-public static partial class BrightwellHelper
+/// <summary>Where the game's handled problems and breadcrumbs go besides the engine's log: crash reporting, which the
+/// analytics side plugs in at start-up. Core names no reporting platform.</summary>
+public interface ICrashReportSink
 {
+    /// <summary>Whether breadcrumbs reach the crash report now; until then they go to the engine log as errors.</summary>
+    bool TakesBreadcrumbs { get; }
+
+    void Breadcrumb(string message);
+
+    void NonFatal(Exception error);
+}
+
+/// <summary>The game's crash-report calls: non-fatal reports and breadcrumbs go to the plugged-in sink (none until
+/// start-up plugs one in) and to the engine's log as they always did. None of them ever throws.</summary>
+public static class BrightwellHelper
+{
+    private static ICrashReportSink? _sink;
+
+    /// <summary>Where breadcrumbs go besides the crash report (the tests' recorder); none by default.</summary>
+    public static Action<string>? BreadcrumbSink { get; set; }
+
+    /// <summary>Plugs crash reporting in; start-up does it once per run.</summary>
+    public static void UseSink(ICrashReportSink? sink) => _sink = sink;
+
+    /// <summary>Appends to the crash-report log once ready; before that the line goes to the engine log as an error.</summary>
+    public static void BreaklineLog(string message)
+    {
+        try
+        {
+            BreadcrumbSink?.Invoke(message);
+            if (_sink is { TakesBreadcrumbs: true } sink)
+                sink.Breadcrumb(message);
+            else
+                Debug.LogError(message);
+        }
+        catch
+        {
+            // Breadcrumbs never fail their caller.
+        }
+    }
+
     /// <summary>Records a handled, non-fatal problem: the text wrapped in an <see cref="InfoException"/> goes to crash
     /// reporting, and the engine's log gets the text as a warning. It is told, not thrown, so the log does not call it an
     /// exception. Never throws.</summary>
@@ -30,7 +67,7 @@ public static partial class BrightwellHelper
     {
         try
         {
-            BrightwellCrashlytics.LogException(info);
+            _sink?.NonFatal(info);
         }
         catch
         {
@@ -43,13 +80,20 @@ public static partial class BrightwellHelper
     {
         try
         {
-            BrightwellCrashlytics.LogException(error);
+            _sink?.NonFatal(error);
             Debug.LogException(error);
         }
         catch
         {
             // Reporting never fails its caller.
         }
+    }
+
+    /// <summary>The reset point for a new run and tests.</summary>
+    internal static void ResetStatics()
+    {
+        _sink = null;
+        BreadcrumbSink = null;
     }
 }
 

@@ -70,7 +70,8 @@ public sealed class EventRvNotAvailable : AnalyticsEvent
             if (RewardedAvailable()) return;
             var seconds = (Now() - adStartLoadTime).Seconds;
             var state = Pellwick.Ads.Ads.GetAvailabilityRewardedState().ToString();
-            var level = Progression.PlayerManager.IsPlayerInitialized() ? Progression.PlayerManager.level : 0;
+            // The hub's level text is the player's level once the game data is loaded, empty before (0 then).
+            var level = int.TryParse(Pellwick.Analytics.Analytics.getXPlevel(), NumberStyles.None, CultureInfo.InvariantCulture, out var known) ? known : 0;
             Deliver(() => new EventRvNotAvailable(source.ToString(), state, seconds, level));
         }, realTime: true);
         _delayTweens.Add(check);

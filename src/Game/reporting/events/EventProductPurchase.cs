@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine.Async;
 using Engine.Net;
-using Pellwick.Store;
 using Platform.LiveOps;
 using Vestroon.Analytics;
 using Vestroon.Core;
@@ -46,27 +45,6 @@ public class EventProductPurchase : AnalyticsEvent
     public string ProductId { get; }
     public decimal SpentUsd { get; }
     public InAppMessage? InApp { get; }
-
-    /// <summary>Reports a purchase of the game's product; its lot type is the lot's placement.</summary>
-    public static async Task Send(string trigger, int goldAmount, Product product, int purchaseState, IStoreProduct storeProduct, bool isValid, InAppMessage? inApp)
-    {
-        ArgumentNullException.ThrowIfNull(product);
-        var usd = await ConvertToUsd(storeProduct, 0).ConfigureAwait(true);
-        SendEvent(usd, trigger, goldAmount, product.id, purchaseState, storeProduct, isValid, Vestroon.Shop.LotsManager.GetLotPlacement(product.id), inApp);
-    }
-
-    /// <summary>Reports a purchase known only by its product id (restores, special offers): lot type "unknown".</summary>
-    public static async Task Send(string trigger, int goldAmount, string productId, int purchaseState, IStoreProduct storeProduct, bool isValid)
-    {
-        var usd = await ConvertToUsd(storeProduct, 0).ConfigureAwait(true);
-        SendEvent(usd, trigger, goldAmount, productId, purchaseState, storeProduct, isValid, "unknown", null);
-    }
-
-    public static Task<double> ConvertToUsd(IStoreProduct storeProduct, int retryCount)
-    {
-        ArgumentNullException.ThrowIfNull(storeProduct);
-        return ConvertToUsd(storeProduct.productId, storeProduct.isoCurrencyCode, storeProduct.localizedPrice, retryCount);
-    }
 
     /// <summary>The price in dollars: the price itself for dollars, 0 after four failed requests or an unreadable answer,
     /// -1 without a currency or after an unexpected failure. Never throws.</summary>
@@ -123,15 +101,6 @@ public class EventProductPurchase : AnalyticsEvent
         retryCount++;
         await EngineTask.Delay(MathF.Pow(2, retryCount), realtime: true).ConfigureAwait(true);
         return await ConvertToUsdInternal(productID, currencyCode, price, retryCount).ConfigureAwait(true);
-    }
-
-    /// <summary>Builds the event (a first-transaction id past 36 characters goes as its MD5 digest) and hands it to the hub.</summary>
-    public static void SendEvent(double usdValue, string trigger, int goldAmount, string productId, int purchaseState, IStoreProduct storeProduct, bool isValid, string lotType, InAppMessage? inApp)
-    {
-        ArgumentNullException.ThrowIfNull(storeProduct);
-        var transactionId = storeProduct.OriginalTransactionId ?? storeProduct.TransactionId ?? string.Empty;
-        if (transactionId.Length > MaxTransactionIdLength) transactionId = CalculateMD5Hash(transactionId);
-        Analytics.SendEvent(new EventProductPurchase(trigger, goldAmount, productId, usdValue, purchaseState, transactionId, isValid, lotType, inApp));
     }
 
     /// <summary>The MD5 digest of the text's UTF-8 bytes as 32 lower-case hexadecimal digits.</summary>

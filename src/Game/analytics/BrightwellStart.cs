@@ -3,12 +3,12 @@ using Platform.Analytics;
 namespace Vestroon.Analytics;
 
 /// <summary>
-/// The mobile backend platform's start and the game's crash-report calls. The platform starts once per run: its
+/// The mobile backend platform's start. The platform starts once per run: its
 /// dependency check continues on the main thread; when everything is there the app object is kept, listeners hear
 /// <see cref="onReady"/>, and error lines of the engine's log are copied into the crash report. Until then breadcrumbs
-/// go to the engine's log as errors.
+/// go to the engine's log as errors (<see cref="BrightwellCrashSink"/> is what core's reports reach).
 /// </summary>
-public static partial class BrightwellHelper
+public static class BrightwellStart
 {
     private static bool _started;
     private static bool _copyingLog;
@@ -19,9 +19,6 @@ public static partial class BrightwellHelper
     public static BrightwellApp? brightwellApp { get; private set; }
 
     public static bool isReady => brightwellApp is not null;
-
-    /// <summary>Where breadcrumbs go besides the crash report (the tests' recorder); none by default.</summary>
-    public static Action<string>? BreadcrumbSink { get; set; }
 
     /// <summary>Starts the platform unless it was started in this run.</summary>
     public static void Start()
@@ -91,23 +88,6 @@ public static partial class BrightwellHelper
         }
     }
 
-    /// <summary>Appends to the crash-report log once ready; before that the line goes to the engine log as an error.</summary>
-    public static void BreaklineLog(string message)
-    {
-        try
-        {
-            BreadcrumbSink?.Invoke(message);
-            if (isReady)
-                BrightwellCrashlytics.Log(message);
-            else
-                Debug.LogError(message);
-        }
-        catch
-        {
-            // Breadcrumbs never fail their caller.
-        }
-    }
-
     private static void OnQuit()
     {
         brightwellApp?.Dispose();
@@ -127,9 +107,19 @@ public static partial class BrightwellHelper
         _started = false;
         brightwellApp = null;
         onReady = null;
-        BreadcrumbSink = null;
         BrightwellMessaging.TokenReceived -= OnTokenReceived;
         BrightwellMessaging.MessageReceived -= OnMessageReceived;
         EngineEventsHelper.onApplicationQuit.Remove(OnQuit);
     }
+}
+
+/// <summary>Core's non-fatal reports and breadcrumbs, sent to the mobile backend's crash reporting; breadcrumbs only
+/// once the platform has started.</summary>
+public sealed class BrightwellCrashSink : ICrashReportSink
+{
+    public bool TakesBreadcrumbs => BrightwellStart.isReady;
+
+    public void Breadcrumb(string message) => BrightwellCrashlytics.Log(message);
+
+    public void NonFatal(Exception error) => BrightwellCrashlytics.LogException(error);
 }

@@ -21,3 +21,8 @@ public interface IAnalyticsSystem
 
     void Reset();
 }
+
+/// <summary>An attribution back end: besides the events every back end gets, it alone takes the purchase records.</summary>
+public interface IAttributionSystem : IAnalyticsSystem
+{
+}

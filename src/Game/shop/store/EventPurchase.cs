@@ -27,5 +27,5 @@ public sealed class EventPurchase : AnalyticsEvent
 
     /// <summary>Reaches the attribution back end alone.</summary>
     public static void Send(string gameProductId, string lotPlacement, IStoreProduct storeProduct) =>
-        Pellwick.Analytics.Analytics.SendEvent<ASDunmore>(new EventPurchase(gameProductId, lotPlacement, storeProduct));
+        Pellwick.Analytics.Analytics.SendToAttribution(new EventPurchase(gameProductId, lotPlacement, storeProduct));
 }

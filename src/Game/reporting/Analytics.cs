@@ -164,7 +164,14 @@ public static class Analytics
     }
 
     /// <summary>The typed send to the back ends of exactly class <typeparamref name="T"/> (derived classes are not meant).</summary>
-    public static void SendEvent<T>(AnalyticsEvent analyticsEvent) where T : IAnalyticsSystem
+    public static void SendEvent<T>(AnalyticsEvent analyticsEvent) where T : IAnalyticsSystem =>
+        SendWhere(analyticsEvent, static s => s.GetType() == typeof(T));
+
+    /// <summary>The send to the attribution back ends alone, for the records only they keep.</summary>
+    public static void SendToAttribution(AnalyticsEvent analyticsEvent) =>
+        SendWhere(analyticsEvent, static s => s is IAttributionSystem);
+
+    private static void SendWhere(AnalyticsEvent analyticsEvent, Func<IAnalyticsSystem, bool> takes)
     {
         ArgumentNullException.ThrowIfNull(analyticsEvent);
         if (silentMode) return;
@@ -177,7 +184,7 @@ public static class Analytics
         {
             for (var i = 0; i < _systems.Count; i++)
             {
-                if (_systems[i].GetType() != typeof(T)) continue;
+                if (!takes(_systems[i])) continue;
                 try
                 {
                     _systems[i].SendEvent(analyticsEvent);
