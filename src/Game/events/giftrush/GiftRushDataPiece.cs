@@ -31,19 +31,23 @@ public class GiftRushDataPiece : BaseGameDataPiece
 
     public bool hasPopupOpenedThisSession;
 
+    private bool _stopped;
+
     public override string GetKey() => JSON_KEY;
 
     public override void Initialize(GameData data)
     {
         base.Initialize(data);
         ReadConfig();
-        _remoteValues ??= Engine.Composition.EventSubscription.Of<Action>(h => FlexValues.onUpdated += h, h => FlexValues.onUpdated -= h, ReadConfig);
+        // A reload that finishes after the game ended must not hang this piece on the process-wide values again.
+        if (!_stopped) _remoteValues ??= Engine.Composition.EventSubscription.Of<Action>(h => FlexValues.onUpdated += h, h => FlexValues.onUpdated -= h, ReadConfig);
         hasPopupOpenedThisSession = false;
     }
 
     /// <summary>The game's data goes: remote-value updates no longer reach this piece.</summary>
     public void StopListening()
     {
+        _stopped = true;
         _remoteValues?.Dispose();
         _remoteValues = null;
     }

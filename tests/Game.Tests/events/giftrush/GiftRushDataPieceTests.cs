@@ -18,4 +18,16 @@ public class GiftRushDataPieceTests : PieceTestsBase
         Assert.Equal(2, _gameData.giftRush.lastCompletedStep);
         Assert.True(DataStorage.HasKey(GiftRushDataPiece.STORAGE_KEY));
     }
+
+    [Fact]
+    public void Pieces_set_up_again_after_the_game_stopped_do_not_listen_to_the_remote_values_again()
+    {
+        int Listening() => Game.Tests.App.StaticEventsTests.Subscribed().SelectMany(s => s.Handlers.GetInvocationList()).Count(h => h.Target == _gameData.giftRush);
+        Assert.Equal(1, Listening());
+        _gameData.StopSynchronising();
+
+        _gameData.giftRush.Initialize(_gameData);
+
+        Assert.Equal(0, Listening());
+    }
 }
