@@ -34,7 +34,7 @@ public sealed class ContainerActivitySceneInstaller : IInstaller
 /// <summary>Gives the activity its steps of the game scene's initialisation.</summary>
 public static class ContainerActivityScene
 {
-    public static void AddSteps(GameManager init, IResolver scene, IBoardController board, IItemPooler pooler, Screens screens, PopupManager popups,
+    public static void AddSteps(IGameSceneSteps init, IResolver scene, IBoardController board, IItemPooler pooler, Screens screens, PopupManager popups,
         Action<bool> setEnableInput)
     {
         var activity = scene.Resolve<ContainerActivityInitializer>();

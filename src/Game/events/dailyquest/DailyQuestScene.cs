@@ -14,7 +14,7 @@ public static class DailyQuestScene
         public void Install(Binder binder) => binder.Bind<DailyQuest.Controller>().AsSingle().NonLazy();
     }
 
-    public static void Attach(SceneContext scene, GameManager init, HomeScreen home, IBoardController board, IItemPooler pooler)
+    public static void Attach(SceneContext scene, IGameSceneSteps init, HomeScreen home, IBoardController board, IItemPooler pooler)
     {
         var controller = scene.Resolve<DailyQuest.Controller>();
         var viewer = DailyQuestTemplates.BuildHomeButton(home.BottomRightViewersContainer);

@@ -26,7 +26,7 @@ public static class TowerOfFortuneScene
         public void Install(Binder binder) => binder.Bind<Host>().AsSingle();
     }
 
-    public static TowerOfFortuneManager Attach(SceneContext scene, GameManager init, Screens screens, IItemPooler itemPooler)
+    public static TowerOfFortuneManager Attach(SceneContext scene, IGameSceneSteps init, Screens screens, IItemPooler itemPooler)
     {
         TowerOfFortuneParts.RegisterTemplates();
         var screenCanvas = Canvas("TowerOfFortuneCanvas", ScreenOrder);
