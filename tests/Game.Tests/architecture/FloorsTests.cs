@@ -35,9 +35,7 @@ public class FloorsTests
     private static readonly HashSet<string> _standingArrowsUp = new(StringComparer.Ordinal)
     {
         "ads -> analytics",
-        "board -> Scenes",
         "board -> analytics",
-        "board -> app",
         "board -> events/activity",
         "board -> tutorial",
         "collection -> Scenes",
@@ -66,10 +64,8 @@ public class FloorsTests
         "device -> shop",
         "device -> ui",
         "events -> Scenes",
-        "events -> app",
         "events/dailyquest -> app",
         "events/offerwall -> devtools",
-        "events/tower -> Scenes",
         "home -> analytics",
         "home -> app",
         "home -> events/dailydeliveries",
@@ -94,7 +90,6 @@ public class FloorsTests
         "persistence -> ui",
         "progression -> analytics",
         "progression -> events/offerwall",
-        "shop -> Scenes",
         "shop -> analytics",
         "shop -> app",
         "shop -> events/balloons",
