@@ -65,7 +65,6 @@ public class FloorsTests
         "device -> ui",
         "events -> Scenes",
         "events/dailyquest -> app",
-        "events/offerwall -> devtools",
         "home -> analytics",
         "home -> app",
         "home -> events/dailydeliveries",
