@@ -62,7 +62,6 @@ public class FloorsTests
         "device -> progression",
         "device -> shop",
         "device -> ui",
-        "events -> Scenes",
         "events/dailyquest -> app",
         "home -> analytics",
         "home -> app",
