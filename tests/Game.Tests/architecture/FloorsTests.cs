@@ -36,7 +36,6 @@ public class FloorsTests
     {
         "ads -> analytics",
         "board -> analytics",
-        "board -> events/activity",
         "board -> tutorial",
         "competition -> app",
         "config -> analytics",

@@ -28,7 +28,11 @@ public sealed class ContainerActivityInstaller : IInstaller
 /// <summary>The game scene's Container Activity root, which the activity's currency item finds as its activity.</summary>
 public sealed class ContainerActivitySceneInstaller : IInstaller
 {
-    public void Install(Binder binder) => binder.BindInterfacesAndSelfTo<ContainerActivityInitializer>().AsSingle();
+    public void Install(Binder binder)
+    {
+        binder.BindInterfacesAndSelfTo<ContainerActivityInitializer>().AsSingle();
+        binder.Bind<IProducerExtraDrop>().To<ContainerActivityProducerDrop>().AsSingle();
+    }
 }
 
 /// <summary>Gives the activity its steps of the game scene's initialisation.</summary>
