@@ -29,9 +29,7 @@ public class FloorsTests
     };
 
     // The arrows up that stood when the floors were first checked; the house is moved onto its floors step by step,
-    // and each step takes its arrows off this list. A new arrow up fails the test. The home -> app, tutorial,
-    // events/dailyquest and events/dailydeliveries arrows came with the room's task list, which hosts the daily quest
-    // carousel and the ad milestone primer; they go when those panels plug into it from their own features.
+    // and each step takes its arrows off this list. A new arrow up fails the test.
     private static readonly HashSet<string> _standingArrowsUp = new(StringComparer.Ordinal)
     {
         "ads -> analytics",
@@ -63,10 +61,6 @@ public class FloorsTests
         "device -> ui",
         "events/dailyquest -> app",
         "home -> analytics",
-        "home -> app",
-        "home -> events/dailydeliveries",
-        "home -> events/dailyquest",
-        "home -> tutorial",
         "inventory -> analytics",
         "inventory -> app",
         "inventory -> tutorial",

@@ -11,7 +11,11 @@ public static class DailyQuestScene
 
     public sealed class Installer : IInstaller
     {
-        public void Install(Binder binder) => binder.Bind<DailyQuest.Controller>().AsSingle().NonLazy();
+        public void Install(Binder binder)
+        {
+            binder.Bind<DailyQuest.Controller>().AsSingle().NonLazy();
+            binder.Bind<IEpisodeTasksPanel>().To<DailyQuestTasksPanel>().AsSingle();
+        }
     }
 
     public static void Attach(SceneContext scene, IGameSceneSteps init, HomeScreen home, IBoardController board, IItemPooler pooler)
