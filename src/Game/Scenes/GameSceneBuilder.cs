@@ -68,7 +68,7 @@ public static class GameSceneBuilder
             b.BindInstance(screens.Home);
             b.BindInstance(flights);
             b.Bind<GameSceneManager>().AsSingle();
-            b.Bind<GameManager>().AsSingle();
+            b.BindInterfacesAndSelfTo<GameManager>().AsSingle();
             b.BindInterfacesAndSelfTo<GameSceneTutorial>().AsSingle();
             // Bound before the board is built: the board, the mover and the items are injected with it.
             b.BindInstance(infoBar.Viewer);

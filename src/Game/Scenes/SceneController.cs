@@ -8,7 +8,7 @@ namespace Vestroon.Scenes;
 /// time: a request during a swap is dropped. The loading view covers the swap; a swap that fails is logged and still
 /// hides the view and clears the loading flag, so the player is never left behind it.
 /// </summary>
-public sealed class SceneController
+public sealed class SceneController : IEditSceneOpener
 {
     public const string GameSceneName = SceneNames.Game;
     public const string EditSceneName = SceneNames.Edit;

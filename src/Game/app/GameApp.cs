@@ -90,7 +90,7 @@ public sealed class GameApp : IDisposable
         var cloudFunctions = new BackendCloudFunctions(_backend);
         _services = new GameServices(_liveOps, projectBus, cloudFunctions.BaseUrl, _catalogue, _options.AccountDir) { SkipTutorial = _options.SkipTutorial, BackendUrl = _backend?.BaseUrl };
         StartupTrace.Mark("game services");
-        _store = StoreSetup.Open(Application.persistentDataPath, host is DesktopHost, _services);
+        _store = StoreSetup.Open(Application.persistentDataPath, host is DesktopHost, _services.GameData.shop, _services.SaveNow);
         StartupTrace.Mark("store");
         // Taken this late, the built-in values' parse (started before the window) is done by now: the services and the
         // store read no remote value.

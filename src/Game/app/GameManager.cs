@@ -9,7 +9,7 @@ namespace Vestroon.App;
 /// logged and the rest still run, its stage's end still announced. <see cref="GameManagerInitializedSignal"/> fires
 /// once cloud authentication has started and before the cloud save is requested.
 /// </summary>
-public sealed class GameManager : IGameSceneInitializer, IDisposable
+public sealed class GameManager : IGameSceneInitializer, IGameSceneSteps, IDisposable
 {
     public const string Tag = "GameManager";
 

@@ -47,7 +47,7 @@ public sealed class ProjectInstaller(GameServices services, AppSeamsInstaller ap
         binder.Install(new Vestroon.Device.DeviceInstaller(services.SignIn, services.Versions, services.RemoteSaves));
         binder.BindInstance(services.Social);
         binder.Install(new TelemetryInstaller());
-        binder.Bind<Vestroon.Scenes.SceneController>().AsSingle();
+        binder.BindInterfacesAndSelfTo<Vestroon.Scenes.SceneController>().AsSingle();
         binder.Bind<Vestroon.Scenes.LoadedGameScene>().AsSingle();
         // The lots of every feature, handed out as one list in this order; each reads its stock when first asked.
         binder.Bind<global::Shop.IFeatureLotsProvider>().FromMethod(static _ => new Vestroon.Shop.ShopLotsProvider(Vestroon.Shop.ShopConfig.Load())).AsSingle();

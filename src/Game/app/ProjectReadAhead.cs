@@ -1,6 +1,5 @@
 using Halvane.ItemDataIO.SO;
 using Vestroon.Events;
-using Vestroon.Scenes;
 
 namespace Vestroon.App;
 
@@ -12,9 +11,10 @@ namespace Vestroon.App;
 /// </summary>
 public static class ProjectReadAhead
 {
-    public static readonly ResourceReadAhead<LiveOpsEventsAsset> Events = new(LiveOpsEventsHolder.ResourcePath, LiveOpsEventsResources.TryParse);
+    // Each read-ahead belongs to the part that takes it; this list only says which start before the window opens.
+    public static ResourceReadAhead<LiveOpsEventsAsset> Events => LiveOpsEventsResources.ReadAhead;
 
-    public static readonly ResourceReadAhead<OrviaItemProviderSettings> ItemSettings = new(OrviaItemProviderSettings.ResourcePath, OrviaItemProviderSettings.TryParse);
+    public static ResourceReadAhead<OrviaItemProviderSettings> ItemSettings => BoardReadAhead.ItemSettings;
 
     /// <summary>Starts the reads (main thread).</summary>
     public static void Start()

@@ -113,7 +113,7 @@ public static class BoardSceneBuilder
         controller.BlockingLayerMask = GameLayers.BoardBlockingMask;
         controller.Board = root.transform;
         controller.BoardSettings = new BoardSettings();
-        controller.BoardCompensationSettings = Vestroon.Scenes.GameSceneReadAhead.Compensation.Take() ?? BoardCompensationSettings.Load();
+        controller.BoardCompensationSettings = BoardReadAhead.Compensation.Take() ?? BoardCompensationSettings.Load();
         controller.BoardSlotIndicator = Templates.Instantiate<BoardSlotIndicator>(BoardTemplates.Indicator, root.transform);
         controller.BoardPivots = Pivots(root.transform, controller.BoardSettings);
         // Cells are placed in absolute x and the board anchor's y: the controller's own object sits at x = 0.

@@ -22,7 +22,7 @@ public sealed class CompetitionInstaller : IInstaller
 public static class CompetitionScene
 {
     /// <summary>Gives the competition its steps of the game scene's initialisation.</summary>
-    public static void Attach(SceneContext scene, GameManager init, Vestroon.Board.IItemPooler itemPooler)
+    public static void Attach(SceneContext scene, IGameSceneSteps init, Vestroon.Board.IItemPooler itemPooler)
     {
         var social = scene.Resolve<ServerManager>().socialController;
         var arena = scene.Resolve<ArenaController>();

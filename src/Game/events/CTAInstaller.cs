@@ -34,7 +34,7 @@ public sealed class CTAInstaller : IInstaller
                 CTAViewTemplates.Table(), r.Resolve<ILiveOpsSdk>(), r.Resolve<Vestroon.Device.IAppVersion>(), r.Resolve<ItemLibraryController>().ItemIdToData.ContainsKey);
         }).AsSingle().NonLazy();
         // Both come from one read, made on a worker before the window when it was started; each is read here otherwise.
-        var read = Vestroon.App.ProjectReadAhead.Events.Take();
+        var read = LiveOpsEventsResources.ReadAhead.Take();
         binder.Bind<LiveOpsEventsHolder>().FromMethod(_ => read?.Holder ?? LiveOpsEventsResources.LoadHolder()).AsSingle().NonLazy();
         binder.Bind<EventTemplateMapping>().FromMethod(_ => read?.Mapping ?? LiveOpsEventsResources.LoadMapping()).AsSingle();
     }
@@ -47,6 +47,7 @@ public sealed class EventsSceneInstaller : IInstaller
     {
         ThrowbackTreasure.ThrowbackTreasureTemplates.Register();
         binder.BindInterfacesAndSelfTo<DailyDeliveriesStartup>().AsSingle().NonLazy();
+        binder.Bind<IEpisodeTasksPanel>().To<AdMilestonePrimerPanel>().AsSingle();
         binder.Bind<IEventProvider>().To<ThrowbackTreasure.ThrowbackTreasureOrviaConfigProvider>().AsTransient();
         // The resolve context of a binding ends with it: the factory injects through the scene's container instead.
         binder.Bind<EventFactory>().FromMethod(r => new EventFactory(null, r.Resolve<EventTemplateMapping>())).AsSingle().NonLazy();

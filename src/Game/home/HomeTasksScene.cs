@@ -13,6 +13,7 @@ public sealed class HomeTasksInstaller : IInstaller
         binder.Bind<EpisodeManager>().AsSingle();
         binder.Bind<EpisodeTasksButtonController>().AsSingle();
         binder.Bind<EpisodeGiftController>().AsSingle();
+        binder.Bind<EpisodeTasksPanels>().AsSingle();
     }
 }
 

@@ -74,7 +74,7 @@ public sealed class ShopController : IDisposable
 
     private void LotInit()
     {
-        LotUnitInitHelper.InitLotUnits();
+        LotUnitInitHelper.InitLotUnits(_featureLotsProviders);
         LotsManager.Initialize(_featureLotsProviders);
         NoAdsProductManager.Initialize(_config.NoAdsIap);
         GoldPacks = _config.Gold.Select(l => LotsManager.GetProductByLotId(l.id)).OfType<Consumable>().ToList();

@@ -10,14 +10,14 @@ public static class StoreSetup
     public const string PricesResource = "Store/prices";
     public const string StoreFolder = "store";
 
-    public static StandInStore Open(string dataFolder, bool window, GameServices services)
+    public static StandInStore Open(string dataFolder, bool window, ShopGameDataPiece shop, Action saveNow)
     {
         Purchaser.Reset();
         LotsManager.Reset();
         NoAdsProductManager.Reset();
         IPurchaseSheet sheet = window ? BackCancels(new WindowPurchaseSheet { SortingLayer = SortingLayerNames.AbovePopup }) : new ScriptedPurchaseSheet();
         var store = OpenStore(Path.Combine(dataFolder, StoreFolder), sheet);
-        Purchaser.Initialize(store, new ShopPurchaseLedger(services.GameData.shop), services.SaveNow);
+        Purchaser.Initialize(store, new ShopPurchaseLedger(shop), saveNow);
         AdwickHelper.ResetForTests();
         AdwickHelper.UserIdSource = () => Pellwick.UserIdentifiers.userId;
         AdUnitIds.StartMediation();

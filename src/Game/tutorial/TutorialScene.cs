@@ -92,7 +92,7 @@ public static class TutorialScene
 
     /// <summary>Gives the tutorial its steps of the game scene's initialisation: the configuration, the controller, where
     /// the player starts (the board while the opening runs), then the parallel steps and the first check.</summary>
-    public static void AddSteps(GameManager init, TutorialController controller, TutorialConfigController config, bool skipTutorial = false)
+    public static void AddSteps(IGameSceneSteps init, TutorialController controller, TutorialConfigController config, bool skipTutorial = false)
     {
         // A player started past the tutorial is past it before any step reads its progress (the start board does).
         if (skipTutorial)

@@ -30,7 +30,7 @@ public sealed class ProjectReadAheadTests : Game.Tests.Core.FrameFixture
 
     private void ShipSettings(string text) => File.WriteAllText(Path.Combine(_folder.Path, "OrviaItemSettings", "ItemProviderSettings.json"), text);
 
-    private static void WaitForRead<T>(Vestroon.Scenes.ResourceReadAhead<T> reader) where T : class
+    private static void WaitForRead<T>(ResourceReadAhead<T> reader) where T : class
     {
         // The read is joined work: wait for it to end (the bound only stops a hang).
         Assert.True(Engine.Async.PendingWork.WaitQuiet(TimeSpan.FromSeconds(30), requests: false));

@@ -29,16 +29,10 @@ public class FloorsTests
     };
 
     // The arrows up that stood when the floors were first checked; the house is moved onto its floors step by step,
-    // and each step takes its arrows off this list. A new arrow up fails the test. The home -> app, tutorial,
-    // events/dailyquest and events/dailydeliveries arrows came with the room's task list, which hosts the daily quest
-    // carousel and the ad milestone primer; they go when those panels plug into it from their own features.
+    // and each step takes its arrows off this list. A new arrow up fails the test.
     private static readonly HashSet<string> _standingArrowsUp = new(StringComparer.Ordinal)
     {
-        "board -> Scenes",
-        "board -> app",
-        "board -> events/activity",
         "board -> tutorial",
-        "collection -> Scenes",
         "competition -> app",
         "config -> board",
         "config -> events/custommessages",
@@ -60,21 +54,7 @@ public class FloorsTests
         "device -> progression",
         "device -> shop",
         "device -> ui",
-        "events -> Scenes",
-        "events -> app",
-        "events/activity -> app",
-        "events/balloons -> app",
         "events/dailyquest -> app",
-        "events/giftrush -> app",
-        "events/mergefever -> app",
-        "events/offerwall -> devtools",
-        "events/piggybank -> app",
-        "events/tower -> Scenes",
-        "events/tower -> app",
-        "home -> app",
-        "home -> events/dailydeliveries",
-        "home -> events/dailyquest",
-        "home -> tutorial",
         "inventory -> app",
         "inventory -> tutorial",
         "persistence -> board",
@@ -90,11 +70,6 @@ public class FloorsTests
         "persistence -> tutorial",
         "persistence -> ui",
         "progression -> events/offerwall",
-        "shop -> Scenes",
-        "shop -> app",
-        "shop -> events/balloons",
-        "shop -> events/giftrush",
-        "shop -> events/piggybank",
         "tutorial -> app",
         "ui -> app",
         "ui -> board",

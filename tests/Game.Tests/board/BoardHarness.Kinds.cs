@@ -46,7 +46,7 @@ public sealed partial class BoardHarness
 
     /// <summary>A producer factory over this board and the kinds' services, for a test that gives items producers itself.</summary>
     public ItemProducerFactory NewProducerFactory() =>
-        new(Bus, Pool, Controller, Wallet, Energy, KindsProfile, Resolve<AsyncProcessor>());
+        new(Bus, Pool, Controller, Wallet, Energy, KindsProfile, Resolve<AsyncProcessor>(), Resolve<IReadOnlyList<IProducerExtraDrop>>());
 
     public ItemPooler Pool { get; private set; } = null!;
 

@@ -16,7 +16,7 @@ public sealed class ItemKindsSceneInstaller : IInstaller
         binder.DeclareSignal<OnChestRechargeStatusChangedSignal>();
         binder.DeclareSignal<NoHintForMergeSignal>();
         binder.Bind<BubbleRewardedController>().AsSingle();
-        binder.Bind<BubbleProduceSettings>().FromMethod(_ => Vestroon.Scenes.GameSceneReadAhead.Bubbles.Take() ?? BubbleProduceSettings.Load()).AsSingle();
+        binder.Bind<BubbleProduceSettings>().FromMethod(_ => BoardReadAhead.Bubbles.Take() ?? BubbleProduceSettings.Load()).AsSingle();
         ItemKindsInstaller.RegisterAll();
     }
 }

@@ -12,7 +12,7 @@ public sealed class ItemDataInstaller(OrviaItemDataProvider provider) : IInstall
         // One source for the run: the economy load fills it, the item library reads it.
         binder.BindInstance(provider);
         binder.Bind<IItemDataProvider>().FromMethod(r => r.Resolve<OrviaItemDataProvider>()).AsSingle();
-        if ((Vestroon.App.ProjectReadAhead.ItemSettings.Take() ?? OrviaItemProviderSettings.Load()) is { } settings)
+        if ((BoardReadAhead.ItemSettings.Take() ?? OrviaItemProviderSettings.Load()) is { } settings)
         {
             binder.BindInstance(settings);
             Debug.Log("OrviaItemProviderSettings bound to container.");

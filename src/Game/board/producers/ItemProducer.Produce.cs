@@ -65,9 +65,15 @@ public partial class ItemProducer
     public void TryProduceActivityItem()
     {
         _activityEnergySkip = true;
+        var drops = Services.ExtraDrops;
+        for (var i = 0; i < drops.Count; i++) TryProduceExtraItem(drops[i]);
+    }
+
+    private void TryProduceExtraItem(IProducerExtraDrop drop)
+    {
         var producerId = _producerItem.Data.Id;
-        Vestroon.Events.ContainerActivityExtraDropInitializer.TrySpendEnergy(producerId);
-        if (!Vestroon.Events.ContainerActivityExtraDropInitializer.IsActive()) return;
+        drop.CountProduction(producerId);
+        if (!drop.IsActive) return;
         if (_producerItem.BoardSlot is not { } from || boardController is not { } board) return;
         var to = board.TryGetClosestEmptyBoardSlot(from,
             string.Format(CultureInfo.InvariantCulture, "itemID:{0}\nitemLevel:{1}\nfrom:ContainerActivityExtraDrop", producerId, _producerItem.Level),
@@ -75,7 +81,7 @@ public partial class ItemProducer
         if (to is null)
         {
             var at = from.transform.position;
-            Vestroon.Events.ContainerActivityExtraDropInitializer.TrySendItemToRewardsBox(producerId, new Vector2(at.X, at.Y));
+            drop.SendToRewardsBox(producerId, new Vector2(at.X, at.Y));
             return;
         }
         if (!to.IsInteractable)
@@ -83,7 +89,7 @@ public partial class ItemProducer
             OnProduceFailed(ProduceFailTypes.BoardFull);
             return;
         }
-        if (Vestroon.Events.ContainerActivityExtraDropInitializer.TryGetItem(producerId, out var code))
+        if (drop.TryGetItem(producerId, out var code))
             Produce(code.itemId, code.itemLevel, from, to, ItemProducerData.ProduceItemLocked, countsAsProduction: false);
     }
 

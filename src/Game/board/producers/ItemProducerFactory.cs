@@ -15,8 +15,9 @@ public sealed class ItemProducerFactory : IItemProducerFactory
     private readonly IEnergyStatus _energy;
 
     public ItemProducerFactory(SignalBus signalBus, IItemPooler itemPooler, IBoardController boardController, IGameManager gameManager,
-        IEnergyStatus energy, IWalletProfile walletProfile, AsyncProcessor routineHost)
+        IEnergyStatus energy, IWalletProfile walletProfile, AsyncProcessor routineHost, IReadOnlyList<IProducerExtraDrop> extraDrops)
     {
+        ExtraDrops = extraDrops ?? throw new ArgumentNullException(nameof(extraDrops));
         SignalBus = signalBus ?? throw new ArgumentNullException(nameof(signalBus));
         ItemPooler = itemPooler ?? throw new ArgumentNullException(nameof(itemPooler));
         BoardController = boardController ?? throw new ArgumentNullException(nameof(boardController));
@@ -31,6 +32,9 @@ public sealed class ItemProducerFactory : IItemProducerFactory
     public IBoardController BoardController { get; }
     public IGameManager GameManager { get; }
     public IWalletProfile WalletProfile { get; }
+
+    /// <summary>The features' extra drops on productions (none on a board without them).</summary>
+    public IReadOnlyList<IProducerExtraDrop> ExtraDrops { get; }
 
     /// <summary>Hosts the recharge and retry routines, so they outlive an item that goes back to the pool.</summary>
     public Behaviour RoutineHost { get; }

@@ -23,7 +23,7 @@ public sealed class CollectionEpisodeEntry : Behaviour
     [Inject] private SignalBus? _signalBus = null;
     [Inject] private UIManager? _uiManager = null;
     [Inject] private GameSceneManager? _gameSceneManager = null;
-    [Inject] private Vestroon.Scenes.SceneController _scenes = null!;
+    [Inject] private IEditSceneOpener _scenes = null!;
 
     private string _episodeKey = "";
     private Vector2 _cachedDelta;

@@ -28,13 +28,17 @@ public sealed class ContainerActivityInstaller : IInstaller
 /// <summary>The game scene's Container Activity root, which the activity's currency item finds as its activity.</summary>
 public sealed class ContainerActivitySceneInstaller : IInstaller
 {
-    public void Install(Binder binder) => binder.BindInterfacesAndSelfTo<ContainerActivityInitializer>().AsSingle();
+    public void Install(Binder binder)
+    {
+        binder.BindInterfacesAndSelfTo<ContainerActivityInitializer>().AsSingle();
+        binder.Bind<IProducerExtraDrop>().To<ContainerActivityProducerDrop>().AsSingle();
+    }
 }
 
 /// <summary>Gives the activity its steps of the game scene's initialisation.</summary>
 public static class ContainerActivityScene
 {
-    public static void AddSteps(GameManager init, IResolver scene, IBoardController board, IItemPooler pooler, Screens screens, PopupManager popups,
+    public static void AddSteps(IGameSceneSteps init, IResolver scene, IBoardController board, IItemPooler pooler, Screens screens, PopupManager popups,
         Action<bool> setEnableInput)
     {
         var activity = scene.Resolve<ContainerActivityInitializer>();

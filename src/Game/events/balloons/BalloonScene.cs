@@ -90,7 +90,7 @@ public static class BalloonScene
                 r.Resolve<IAPPass.IAPPassService>())).AsSingle();
     }
 
-    public static void Attach(SceneContext scene, GameManager init, IBoardController board, IItemPooler pooler)
+    public static void Attach(SceneContext scene, IGameSceneSteps init, IBoardController board, IItemPooler pooler)
     {
         // Not under the board: its root slides with the screens, and a balloon must keep to its straight line.
         var parent = new SceneObject("Balloons").transform;

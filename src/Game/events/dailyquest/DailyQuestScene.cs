@@ -11,10 +11,14 @@ public static class DailyQuestScene
 
     public sealed class Installer : IInstaller
     {
-        public void Install(Binder binder) => binder.Bind<DailyQuest.Controller>().AsSingle().NonLazy();
+        public void Install(Binder binder)
+        {
+            binder.Bind<DailyQuest.Controller>().AsSingle().NonLazy();
+            binder.Bind<IEpisodeTasksPanel>().To<DailyQuestTasksPanel>().AsSingle();
+        }
     }
 
-    public static void Attach(SceneContext scene, GameManager init, HomeScreen home, IBoardController board, IItemPooler pooler)
+    public static void Attach(SceneContext scene, IGameSceneSteps init, HomeScreen home, IBoardController board, IItemPooler pooler)
     {
         var controller = scene.Resolve<DailyQuest.Controller>();
         var viewer = DailyQuestTemplates.BuildHomeButton(home.BottomRightViewersContainer);

@@ -10,6 +10,9 @@ public static class LiveOpsEventsResources
 
     public static EventTemplateMapping LoadMapping() => MappingOf(Read());
 
+    /// <summary>The shipped asset read on a worker before the window opens, when the composition started it.</summary>
+    public static readonly ResourceReadAhead<LiveOpsEventsAsset> ReadAhead = new(LiveOpsEventsHolder.ResourcePath, TryParse);
+
     /// <summary>Both halves from one parse of the text; null when any of it does not read (the loads then report it).</summary>
     public static LiveOpsEventsAsset? TryParse(string text)
     {

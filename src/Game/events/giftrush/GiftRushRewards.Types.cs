@@ -108,8 +108,8 @@ public sealed class LotUnitGiftRushUnlock : LotUnit
 
     static LotUnitGiftRushUnlock() => LotUnitFactory.Register(_creator);
 
-    public LotUnitGiftRushUnlock() : base(KEY, 1, null) { }
+    /// <summary>Makes this kind from its id; the Gift Rush lots bring it to the shop.</summary>
+    public static LotUnitFactory.Creator Creator => _creator;
 
-    /// <summary>Runs the static initialiser, which registers the kind.</summary>
-    public static void Init() => LotUnitFactory.Register(_creator);
+    public LotUnitGiftRushUnlock() : base(KEY, 1, null) { }
 }

@@ -24,7 +24,7 @@ public static class GiftRushScene
         }
     }
 
-    public static void Attach(SceneContext scene, GameManager init, HomeScreen home)
+    public static void Attach(SceneContext scene, IGameSceneSteps init, HomeScreen home)
     {
         var controller = scene.Resolve<EventGiftRushController>();
         var (badge, timer) = GiftRushTemplates.BuildBadge(home.BottomLeftViewersContainer);

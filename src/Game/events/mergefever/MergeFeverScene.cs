@@ -40,7 +40,7 @@ public static class MergeFeverScene
 
     /// <summary>Gives the scene's initialisation its Merge Fever step.</summary>
     /// <param name="clockSet">The game clock's initialisation when the scene started it already; else the step starts it.</param>
-    public static void Attach(SceneContext scene, GameManager init, Task? clockSet = null)
+    public static void Attach(SceneContext scene, IGameSceneSteps init, Task? clockSet = null)
     {
         var controller = scene.Resolve<MergeFeverEventController>();
         init.Set(InitStep, () => controller.Initialize(scene.Resolve<SignalBus>(), scene.Resolve<GameData>(), scene.Resolve<SlidingTextController>(),

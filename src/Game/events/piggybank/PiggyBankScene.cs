@@ -14,7 +14,7 @@ public static class PiggyBankScene
         public void Install(Binder binder) => binder.Bind<PiggyBankController>().AsSingle().NonLazy();
     }
 
-    public static void Attach(SceneContext scene, GameManager init, HomeScreen home, PopupManager popups)
+    public static void Attach(SceneContext scene, IGameSceneSteps init, HomeScreen home, PopupManager popups)
     {
         var controller = scene.Resolve<PiggyBankController>();
         var (badge, timer) = PiggyBankTemplates.BuildBadge(home.BottomLeftViewersContainer);

@@ -25,7 +25,3 @@ public sealed class PiggyLotsProvider : IFeatureLotsProvider, ICallbackGrantedLo
         }
     }
 }
-
-/// <summary>A provider whose lots are granted by their feature's purchase callback, never by the shop's grant: a
-/// purchase delivered before the feature is ready waits at the store.</summary>
-public interface ICallbackGrantedLots;

@@ -61,6 +61,9 @@ public sealed class TowerOfFortuneBalance
 {
     public const string ResourcePath = "TowerOfFortuneBalance";
 
+    /// <summary>The shipped balance read on a worker while the loader waits, when the composition started it.</summary>
+    public static readonly ResourceReadAhead<TowerOfFortuneBalance> ReadAhead = new(ResourcePath, TryDeserialize);
+
     private Func<int> _ordersCompletedCount = static () => 0;
     private Random _random = new();
 

@@ -26,7 +26,7 @@ public static class TowerOfFortuneScene
         public void Install(Binder binder) => binder.Bind<Host>().AsSingle();
     }
 
-    public static TowerOfFortuneManager Attach(SceneContext scene, GameManager init, Screens screens, IItemPooler itemPooler)
+    public static TowerOfFortuneManager Attach(SceneContext scene, IGameSceneSteps init, Screens screens, IItemPooler itemPooler)
     {
         TowerOfFortuneParts.RegisterTemplates();
         var screenCanvas = Canvas("TowerOfFortuneCanvas", ScreenOrder);
@@ -39,7 +39,7 @@ public static class TowerOfFortuneScene
         }
         // The right column: the left one stacks most event badges, and the tower there, above another, covered the room's basket.
         var badge = TowerOfFortuneBadge.Build(screens.Home.BottomRightViewersContainer);
-        var balance = Vestroon.Scenes.GameSceneReadAhead.TowerBalance.Take() is { } read
+        var balance = TowerOfFortuneBalance.ReadAhead.Take() is { } read
             ? TowerOfFortuneBalance.Link(read, itemPooler.GetItemData)
             : TowerOfFortuneBalance.Load(itemPooler.GetItemData);
         var parts = new TowerOfFortuneParts(balance, badge, screenCanvas, popupCanvas, screens.HudCanvas);

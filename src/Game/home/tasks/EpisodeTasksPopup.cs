@@ -20,9 +20,8 @@ public sealed class EpisodeTasksPopup : Popup
     [Inject] private GameSceneManager _gameSceneManager = null!;
     [Inject] private EpisodeTasksLoader _episodeTasksLoader = null!;
     [Inject] private UIAnimationController _uiAnimationController = null!;
-    [Inject] private Vestroon.Events.AdMilestoneManager _adMilestoneManager = null!;
-    [Inject] private Vestroon.Tutorial.GameSceneTutorial _sceneTutorial = null!;
-    private Vestroon.Events.AdMilestonePrimer? _adMilestonePrimer;
+    [Inject] private EpisodeTasksPanels _panels = null!;
+    [Inject] private IResolver _scope = null!;
 
     public Text TitleText { get; set; } = null!;
     public Button CloseButton { get; set; } = null!;
@@ -61,11 +60,8 @@ public sealed class EpisodeTasksPopup : Popup
         _signalBus = signalBus;
         Action<PreEpisodeTaskCompletedSignal> pre = _ => Close();
         Action<PostEpisodeTaskCompletedSignal> post = s => _lastCompletedEpisodeTask = s.EpisodeTask;
-        Action<DailyQuestBigRewardPreClaimedSignal> done = _ => Close();
         signalBus.Subscribe(pre);
         signalBus.Subscribe(post);
-        signalBus.Subscribe(done);
-        _unsubscribe.Add(() => signalBus.TryUnsubscribe(done));
         _unsubscribe.Add(() => signalBus.TryUnsubscribe(pre));
         _unsubscribe.Add(() => signalBus.TryUnsubscribe(post));
     }
@@ -76,28 +72,13 @@ public sealed class EpisodeTasksPopup : Popup
         _unsubscribe.Clear();
     }
 
-    /// <summary>The carousel of the day's deliveries above the tasks.</summary>
-    public Vestroon.Events.DailyQuestTasksPopupViewer? DailyQuests { get; set; }
+    /// <summary>The view a feature's panel built into this list (the day's deliveries above the tasks, the Daily
+    /// Deliveries strip below), shown or not; null before the list first opened.</summary>
+    public T? Panel<T>() where T : Behaviour => sceneObject.GetComponentInChildren<T>(includeInactive: true);
 
-    /// <summary>Whether the carousel gives a page to the Daily Deliveries primer; off while that strip sits below the list.</summary>
-    public Func<bool> CarouselHasAdMilestonePrimer { get; set; } = static () => false;
-
-    [Inject] private DailyQuest.Controller _dailyQuestController = null!;
-
-    private void ShowDailyQuests()
-    {
-        if (DailyQuests is not { } carousel) return;
-        carousel.OnPopupInitialized();
-        var quests = _dailyQuestController is { isActive: true } c && c.TryPickHighestPriorityDailyQuest(out _);
-        var primer = CarouselHasAdMilestonePrimer();
-        if (!quests && !primer)
-        {
-            carousel.sceneObject.SetActive(false);
-            return;
-        }
-        carousel.EnableDailyQuest();
-        carousel.UpdateObjectiveViewers(primer, quests);
-    }
+    /// <summary>Injects a panel's view built into the list from the scope the list was injected from (the board's,
+    /// which sees the pool and the scene).</summary>
+    public void InjectPanel(SceneObject view) => Templates.InjectTree(view, _scope);
 
     public bool IsLastTaskViewerWillAnimate() => _lastCompletedEpisodeTask is not null;
 
@@ -123,36 +104,22 @@ public sealed class EpisodeTasksPopup : Popup
             SetProgressBar(false, _episodeTasksPopupData.TotalTaskCount, Math.Max(0, _episodeTasksPopupData.CompletedTaskCount - 1));
         CreateEpisodeTaskViewers(_episodeTasksPopupData.ActiveTasks);
         InnerInputBlocker.SetActive(true);
-        ShowDailyQuests();
-        ShowAdMilestonePrimer();
+        var panels = _panels.All;
+        for (var i = 0; i < panels.Count; i++) panels[i].Opened(this);
     }
 
     public override void OnShow()
     {
-        if (_adMilestonePrimer is { } primer && primer.sceneObject.activeSelf)
-        {
-            primer.Shown();
-            primer.OfferTutorial(_sceneTutorial?.Controller);
-        }
+        var panels = _panels.All;
+        for (var i = 0; i < panels.Count; i++) panels[i].Shown();
         SetEpisodeTaskViewers().Forget();
     }
 
-    /// <summary>The Daily Deliveries strip below the list, while that feature is on.</summary>
-    public Vestroon.Events.AdMilestonePrimer? AdMilestonePrimer => _adMilestonePrimer;
-
-    private void ShowAdMilestonePrimer()
+    public override void OnHide()
     {
-        var show = Vestroon.Events.AdMilestonePrimer.ShouldShow(_adMilestoneManager);
-        if (show && _adMilestonePrimer is null)
-        {
-            _adMilestonePrimer = Vestroon.Events.AdMilestonePrimer.Build(transform, new Vector2(0, -690));
-            _adMilestonePrimer.Init(_adMilestoneManager!, _signalBus);
-        }
-        _adMilestonePrimer?.sceneObject.SetActive(show);
-        if (show) _adMilestonePrimer!.NextRewardBar.Refresh();
+        var panels = _panels.All;
+        for (var i = 0; i < panels.Count; i++) panels[i].Hidden();
     }
-
-    public override void OnHide() => _adMilestonePrimer?.AbortTutorial();
 
     public void Close()
     {
@@ -335,8 +302,6 @@ public sealed class EpisodeTasksPopup : Popup
         popup.RewardImage = reward;
         popup.TaskViewerPanel = panel;
         popup.InnerInputBlocker = blocker.sceneObject;
-        // The day's deliveries stand above the room's tasks.
-        popup.DailyQuests = Vestroon.Events.DailyQuestTemplates.BuildCarousel(root, new Vector2(0, 190));
         return popup;
     }
 }

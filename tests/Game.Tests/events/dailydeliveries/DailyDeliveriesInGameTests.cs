@@ -163,7 +163,7 @@ public sealed class DailyDeliveriesInGameTests
             bus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
             game.StepUntil(() => popups.GetCurrentPopup() is EpisodeTasksPopup { isShowing: true });
             game.StepUntil(() => hub.Events.Any(e => e.name == "delivery_menu_opened"));
-            var primer = ((EpisodeTasksPopup)popups.GetCurrentPopup()!).AdMilestonePrimer!;
+            var primer = ((EpisodeTasksPopup)popups.GetCurrentPopup()!).Panel<AdMilestonePrimer>()!;
             Assert.True(primer.sceneObject.activeSelf);
             Assert.Equal("1/2", primer.NextRewardBar.ProgressText.text);
             Assert.Equal(AdMilestoneChestState.Closed, primer.NextRewardBar.Chest!.State);

@@ -20,10 +20,10 @@ public sealed class DailyDeliveriesWindowTests
         for (var i = 0; i < 3; i++) manager.HandleAdCompleted();
 
         game.Scene.SignalBus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
-        for (var i = 0; i < 300 && popups.GetCurrentPopup() is not EpisodeTasksPopup { AdMilestonePrimer: not null }; i++) host.Frame();
+        for (var i = 0; i < 300 && (popups.GetCurrentPopup() as EpisodeTasksPopup)?.Panel<AdMilestonePrimer>() is null; i++) host.Frame();
         host.RunFrames(40);
         host.SaveScreenshot(Shot(dir, "deliveries-strip.png"));
-        var primer = ((EpisodeTasksPopup)popups.GetCurrentPopup()!).AdMilestonePrimer!;
+        var primer = ((EpisodeTasksPopup)popups.GetCurrentPopup()!).Panel<AdMilestonePrimer>()!;
         Assert.Equal(AdMilestoneChestState.Highlighted, primer.NextRewardBar.Chest!.State);
 
         primer.Button.onClick.Invoke();

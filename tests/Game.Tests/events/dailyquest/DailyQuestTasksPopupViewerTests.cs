@@ -31,7 +31,7 @@ public sealed class DailyQuestTasksPopupViewerTests : IDisposable
         controller.CheckDailyQuestsObjectives();
         bus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
         _game.StepUntil(() => popups.currentPopup is EpisodeTasksPopup { isShowing: true });
-        var carousel = ((EpisodeTasksPopup)popups.currentPopup!).DailyQuests!;
+        var carousel = ((EpisodeTasksPopup)popups.currentPopup!).Panel<DailyQuestTasksPopupViewer>()!;
         carousel.AdMilestonePrimer ??= PrimerStandIn.Build(carousel.Pages);
         carousel.UpdateObjectiveViewers(true, true);
         return carousel;

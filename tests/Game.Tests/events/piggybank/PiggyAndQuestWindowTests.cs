@@ -69,19 +69,19 @@ public class PiggyAndQuestWindowTests
         controller.CheckDailyQuestsObjectives();
         bus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
         Until(host, () => popups.currentPopup is EpisodeTasksPopup { isShowing: true });
-        var tasks = (EpisodeTasksPopup)popups.currentPopup!;
-        tasks.DailyQuests!.AdMilestonePrimer ??= Game.Tests.Events.DailyQuestTests.PrimerStandIn.Build(tasks.DailyQuests.Pages);
-        tasks.DailyQuests.UpdateObjectiveViewers(true, true);
+        var tasks = ((EpisodeTasksPopup)popups.currentPopup!).Panel<DailyQuestTasksPopupViewer>()!;
+        tasks.AdMilestonePrimer ??= Game.Tests.Events.DailyQuestTests.PrimerStandIn.Build(tasks.Pages);
+        tasks.UpdateObjectiveViewers(true, true);
         host.RunFrames(60);
         var carousel = ShotPath("quest-carousel");
         host.SaveScreenshot(carousel);
-        tasks.DailyQuests.ScrollSnap.ChangePage(1);
+        tasks.ScrollSnap.ChangePage(1);
         host.RunFrames(60);
         var card = ShotPath("quest-card");
         host.SaveScreenshot(card);
-        Assert.Equal(4, tasks.DailyQuests.PageObjects.Count);
-        Assert.Equal(4, tasks.DailyQuests.ActiveIndicators);
-        Assert.Same(controller.data.quests[2], tasks.DailyQuests.ObjectiveViewers[0].Quest);
+        Assert.Equal(4, tasks.PageObjects.Count);
+        Assert.Equal(4, tasks.ActiveIndicators);
+        Assert.Same(controller.data.quests[2], tasks.ObjectiveViewers[0].Quest);
         foreach (var shot in new[] { quests, purchase, carousel })
             Assert.True(RaylibRenderBackend.CountDistinctColours(shot) > 20, shot + " looks flat");
     }

@@ -70,6 +70,18 @@ public sealed class LotUnitFactoryTests : IDisposable
     }
 
     [Fact]
+    public void A_features_lots_bring_their_unit_kinds_to_the_shop()
+    {
+        var giftRush = new global::Shop.GiftRushLotsProvider();
+        LotUnitFactory.ResetForTests();
+        Assert.Null(LotUnitFactory.Create(GiftRush.LotUnitGiftRushUnlock.KEY, 1, null));
+        LotUnitInitHelper.InitLotUnits([new global::Shop.PiggyLotsProvider(), giftRush]);
+        Assert.IsType<GiftRush.LotUnitGiftRushUnlock>(LotUnitFactory.Create(GiftRush.LotUnitGiftRushUnlock.KEY, 1, null));
+        Assert.IsType<LotUnitSkipOrders>(LotUnitFactory.Create(LotUnitSkipOrders.KEY, 1, null));
+        Assert.Single(_log.Problems);
+    }
+
+    [Fact]
     public void A_lot_makes_its_units_in_order_once_and_reports_a_record_no_kind_takes()
     {
         var lot = new Pellwick.Store.Lot { id = "l", items = { new LotUnitData("energy", 5), new LotUnitData("bogus", 1), new LotUnitData("gold", 9) } };

@@ -149,14 +149,14 @@ public sealed class AdMilestoneTutorialsTests
         // Before the introduction the room-tasks popup has no strip at all.
         game.Scene.SignalBus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
         game.StepUntil(() => popups.GetCurrentPopup() is EpisodeTasksPopup { isShowing: true });
-        Assert.False(((EpisodeTasksPopup)popups.GetCurrentPopup()!).AdMilestonePrimer is { sceneObject.activeSelf: true });
+        Assert.False(((EpisodeTasksPopup)popups.GetCurrentPopup()!).Panel<AdMilestonePrimer>() is { sceneObject.activeSelf: true });
         popups.TryHideCurrentPopup();
         game.StepUntil(() => popups.GetCurrentPopup() is null);
 
         AdMilestoneTutorial.MarkAsSeen();
         game.Scene.SignalBus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
         game.StepUntil(() => popups.GetCurrentPopup() is EpisodeTasksPopup { isShowing: true });
-        var primer = ((EpisodeTasksPopup)popups.GetCurrentPopup()!).AdMilestonePrimer!;
+        var primer = ((EpisodeTasksPopup)popups.GetCurrentPopup()!).Panel<AdMilestonePrimer>()!;
         Assert.True(primer.sceneObject.activeSelf);
         Assert.Null(primer.Tutorial);
         popups.TryHideCurrentPopup();

@@ -122,8 +122,8 @@ public sealed class EventTutorialsWindowTests
             for (var i = 0; i < 2; i++) ads.HandleAdCompleted();
             var popups = scene.Resolve<PopupManager>();
             scene.SignalBus.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
-            Until(host, () => popups.GetCurrentPopup() is EpisodeTasksPopup { AdMilestonePrimer.Tutorial.IsRunning: true } && controller.TargetTutorialPopup is { IsShown: true });
-            var primer = ((EpisodeTasksPopup)popups.GetCurrentPopup()!).AdMilestonePrimer!;
+            Until(host, () => popups.GetCurrentPopup() is EpisodeTasksPopup list && list.Panel<AdMilestonePrimer>() is { Tutorial.IsRunning: true } && controller.TargetTutorialPopup is { IsShown: true });
+            var primer = ((EpisodeTasksPopup)popups.GetCurrentPopup()!).Panel<AdMilestonePrimer>()!;
             Shot(host, "dd-primer-1-strip");
             scene.SignalBus.Fire(new TutorialBlockerClickSignal());
             Until(host, () => controller.TargetTutorialPopup is { Description: AdMilestonePrimerTutorial.ClaimText });

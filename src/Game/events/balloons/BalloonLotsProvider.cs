@@ -62,13 +62,17 @@ public sealed class BalloonLotsProvider : IFeatureLotsProvider, ICallbackGranted
     public const string ItemsPath = "FeatureSettings/balloonitem/1";
     public const string ConfigPath = "FeatureSettings/balloonconfig/2";
 
-    // The shipped copies, parsed on a worker while the loader runs when they were (see GameSceneReadAhead).
+    /// <summary>The shipped copies, parsed on a worker while the loader runs when the composition started them.</summary>
+    public static readonly ResourceReadAhead<List<Kind>> ItemsReadAhead = new(ItemsPath, ParseItems);
+
+    public static readonly ResourceReadAhead<string> DefaultIapReadAhead = new(ConfigPath, ParseDefaultIap);
+
     private static List<Kind> BuiltIn()
     {
-        var rows = Vestroon.Scenes.GameSceneReadAhead.BalloonItems.Take()
+        var rows = ItemsReadAhead.Take()
             ?? (Resources.Load<string>(ItemsPath) is { } items ? ParseItems(items) : null);
         if (rows is null) return new List<Kind>();
-        var defaultIap = Vestroon.Scenes.GameSceneReadAhead.BalloonDefaultIap.Take()
+        var defaultIap = DefaultIapReadAhead.Take()
             ?? (Resources.Load<string>(ConfigPath) is { } config ? ParseDefaultIap(config) : "");
         return rows.Select(r => new Kind(r.Id, string.IsNullOrEmpty(r.Iap) ? defaultIap : r.Iap, r.Gold, r.Energy)).ToList();
     }

@@ -10,6 +10,9 @@ public sealed class GiftRushLotsProvider : IFeatureLotsProvider, ICallbackGrante
 
     string IFeatureLotsProvider.Placement => Placement;
 
+    // The unlock bought with a paid step is Gift Rush's own kind of unit.
+    public IReadOnlyList<Vestroon.Shop.LotUnitFactory.Creator> UnitKinds { get; } = [GiftRush.LotUnitGiftRushUnlock.Creator];
+
     public IReadOnlyList<Lot> GetLots()
     {
         try

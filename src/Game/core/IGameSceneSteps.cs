@@ -1,0 +1,18 @@
+namespace Vestroon.Core;
+
+/// <summary>The named steps of the game scene's initialisation, as the parts that take one see them: a feature's scene
+/// hook gives its step its work, the tutorial says where the player starts, a screen asks whether the run is done.
+/// The composition's game manager implements it and owns the order.</summary>
+public interface IGameSceneSteps
+{
+    /// <summary>Gives the step of that name its work; a step left without stays announced and does nothing.</summary>
+    void Set(string step, Func<Task> work);
+
+    void Set(string step, Action work);
+
+    /// <summary>Whether the player starts on the board rather than at home.</summary>
+    Func<bool> StartsOnBoard { get; set; }
+
+    /// <summary>True once the whole sequence ran.</summary>
+    bool IsInitialized { get; }
+}
