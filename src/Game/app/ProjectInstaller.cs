@@ -45,6 +45,7 @@ public sealed class ProjectInstaller(GameServices services, AppSeamsInstaller ap
         binder.BindInstance<ILoaderStageWork>(new StartBoardStage(services));
         binder.Install(new Vestroon.Device.DeviceInstaller(services.SignIn, services.Versions, services.RemoteSaves));
         binder.BindInstance(services.Social);
+        binder.BindInstance<Vestroon.Device.IBackendLogin>(services.Social);
         binder.Install(new TelemetryInstaller());
         binder.Bind<Vestroon.Scenes.SceneController>().AsSingle();
         binder.Bind<Vestroon.Scenes.LoadedGameScene>().AsSingle();
