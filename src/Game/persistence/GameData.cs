@@ -22,7 +22,7 @@ public partial class GameData
     /// <summary>Seconds of game time from initialisation to the first synchronisation.</summary>
     public const float MAX_DELAY_BETWEEN_SYNCS = 120f;
 
-    private readonly ItemLibraryController _itemLibraryController;
+    private readonly IKnownItems _itemLibraryController;
     private readonly SignalBus _bus;
     private readonly IRemoteSaves _remoteSaves;
     private bool _localDeserializedComplete;
@@ -55,7 +55,7 @@ public partial class GameData
     /// <summary>Every piece in load and save order; rebuilt by <see cref="Initialize"/>.</summary>
     public List<IGameDataPiece> dataPieces = new();
 
-    public GameData(ItemLibraryController itemLibraryController, ITimeProvider pellwickServerTimeProvider, SignalBus bus, IRemoteSaves remoteSaves)
+    public GameData(IKnownItems itemLibraryController, ITimeProvider pellwickServerTimeProvider, SignalBus bus, IRemoteSaves remoteSaves)
     {
         _itemLibraryController = itemLibraryController ?? throw new ArgumentNullException(nameof(itemLibraryController));
         this.pellwickServerTimeProvider = pellwickServerTimeProvider ?? throw new ArgumentNullException(nameof(pellwickServerTimeProvider));
