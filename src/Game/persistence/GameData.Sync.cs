@@ -41,7 +41,8 @@ public partial class GameData
     public void StopSynchronising()
     {
         if (_onApplicationUnPaused is not null) EngineEventsHelper.onApplicationUnpaused.Remove(_onApplicationUnPaused);
-        giftRush.StopListening();
+        foreach (var piece in _featurePieces)
+            if (piece is IListeningPiece listening) listening.StopListening();
         _tweenDelay?.Kill();
         _tweenDelay = null;
         CancelScheduledSync();

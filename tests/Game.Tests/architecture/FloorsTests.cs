@@ -63,8 +63,6 @@ public class FloorsTests
         "inventory -> analytics",
         "orders -> analytics",
         "persistence -> analytics",
-        "persistence -> events/dailyquest",
-        "persistence -> events/giftrush",
         "progression -> analytics",
         "shop -> Scenes",
         "shop -> analytics",
