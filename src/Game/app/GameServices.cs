@@ -46,7 +46,7 @@ public sealed class GameServices : IDisposable
         GameClock = new TimeProvider.TimeTravelServerTimeProvider(Clock);
         SignIn = new Platform.SignIn.GamesSignIn(accountFolder);
         RemoteSaves = CloudSaves.Create(cloudFunctionsUrl, SignIn);
-        GameData = new GameData(Library, GameClock, bus, RemoteSaves);
+        GameData = new GameData(Library, GameClock, bus, RemoteSaves, FeatureDataPieces.NewPieces());
         GameData.countryCodeProvider = new Vestroon.Device.CountryCodeProviderPellwick(Vestroon.Device.CountryCodeProviderPellwick.CloudFunction(cloudFunctionsUrl));
         Episodes = HomeContent.LoadRoomTables(EpisodeRewards, EpisodeTasks);
         ContentDelivery.Construct(GameData);

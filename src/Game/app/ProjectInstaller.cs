@@ -15,6 +15,7 @@ public sealed class ProjectInstaller(GameServices services, AppSeamsInstaller ap
     {
         SignalCatalogue.Declare(binder);
         binder.BindInstance(services.GameData);
+        binder.Bind<Vestroon.Shop.PurchaseSyncTrigger>().AsSingle().NonLazy();
         binder.Install(app);
         binder.Install(new PersistenceInstaller(services.GameClock, services.RemoteSaves));
         binder.BindInstance(services.Library);
@@ -25,6 +26,7 @@ public sealed class ProjectInstaller(GameServices services, AppSeamsInstaller ap
         binder.BindInstance(services.LiveOps);
         binder.BindInstance(services.EnergyTracking);
         binder.BindInstance(services.Episodes);
+        binder.Bind<IRoomTablesReceiver>().To<Vestroon.Home.HomeTablesReceiver>().AsSingle();
         binder.BindInstance(services.EpisodeRewards);
         binder.BindInstance(services.EpisodeTasks);
         binder.BindInstance(services.ContentDelivery);
@@ -46,6 +48,7 @@ public sealed class ProjectInstaller(GameServices services, AppSeamsInstaller ap
         binder.BindInstance<ILoaderStageWork>(new StartBoardStage(services));
         binder.Install(new Vestroon.Device.DeviceInstaller(services.SignIn, services.Versions, services.RemoteSaves));
         binder.BindInstance(services.Social);
+        binder.BindInstance<Vestroon.Device.IBackendLogin>(services.Social);
         binder.Install(new TelemetryInstaller());
         binder.BindInterfacesAndSelfTo<Vestroon.Scenes.SceneController>().AsSingle();
         binder.Bind<Vestroon.Scenes.LoadedGameScene>().AsSingle();

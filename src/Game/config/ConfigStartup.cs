@@ -22,15 +22,13 @@ public sealed class ConfigStartup
     private readonly ConfigEpisodeRewards _episodeRewards;
     private readonly OrviaPlayerStateService _playerState;
     private readonly GameData _gameData;
-    private readonly EpisodeTasksLoader _episodeTasks;
-    private readonly _GAME.Sources.Episode.EpisodeLoaderService _rooms;
+    private readonly IRoomTablesReceiver _rooms;
     private Task? _run;
 
     public ConfigStartup(LiveOpsStartup liveOps, OrviaAbTestService abTests, IFeatureFlagValidationService featureFlags, LiveOpsCatalogService catalog,
         EconomyConfigsService economy, ConfigEpisodeRewards episodeRewards, OrviaPlayerStateService playerState, GameData gameData,
-        EpisodeTasksLoader episodeTasks, _GAME.Sources.Episode.EpisodeLoaderService rooms)
+        IRoomTablesReceiver rooms)
     {
-        _episodeTasks = episodeTasks;
         _rooms = rooms;
         _liveOps = liveOps;
         _abTests = abTests;
@@ -113,6 +111,6 @@ public sealed class ConfigStartup
         }
         if (_economy.InitialBoardLoaded && _economy.InitialBoard is { } board)
             _gameData.board.UseOrviaInitialBoard(board);
-        await HomeContent.HandOver(_economy, _episodeTasks, _rooms);
+        await _rooms.HandOver(_economy);
     }
 }

@@ -16,6 +16,7 @@ public sealed class DeviceInstaller(GamesSignIn signIn, RemoteVersionController 
         if (remoteSaves is not null) binder.BindInstance(GamesCloudLink.Over(signIn, remoteSaves));
         binder.Bind<SDKLoginManager>().AsSingle();
         binder.Bind<ILoaderStageWork>().To<SignInStage>().AsSingle();
-        binder.Bind<PlatformLoginRetry>().AsSingle().NonLazy();
+        binder.Bind<PlatformLoginRetry>().AsSingle();
+        binder.DeclareSignal<SignInPopupRequestedSignal>();
     }
 }

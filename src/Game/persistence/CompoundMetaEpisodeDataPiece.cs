@@ -41,7 +41,7 @@ public class CompoundMetaEpisodeDataPiece : IGameDataPiece
     public bool TryDeserializeFromLocal(bool createInitialValuesIfNotExist = false)
     {
         _episodes.Clear();
-        var rooms = EpisodeLoader.OrderEpisodeTypes;
+        var rooms = RoomOrder.Keys;
         var current = Math.Min(_gameData?.episode?.currentEpisodeIndex ?? 0, rooms.Count - 1);
         if (current < 0)
             return true;
@@ -71,7 +71,7 @@ public class CompoundMetaEpisodeDataPiece : IGameDataPiece
     {
         foreach (var piece in _episodes.Values)
             piece.DeleteLocalData();
-        foreach (var room in EpisodeLoader.OrderEpisodeTypes)
+        foreach (var room in RoomOrder.Keys)
         {
             if (!_episodes.ContainsKey(room))
                 new MetaEpisodeDataPiece(room).DeleteLocalData();

@@ -37,7 +37,7 @@ public class EpisodesDataPiece : BaseGameDataPiece
         {
             var index = dataObject?.currentIndex ?? 0;
             if (index < minimumEpisodeIndex) return minimumEpisodeIndex;
-            return Math.Min(index, EpisodeLoader.numberOfEpisodes);
+            return Math.Min(index, RoomOrder.Count);
         }
     }
 

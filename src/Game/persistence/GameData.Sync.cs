@@ -1,7 +1,6 @@
 using Engine;
 using Engine.Async;
 using Engine.Tweening;
-using Pellwick.Store;
 using Vestroon.Competition;
 
 namespace Vestroon.Persistence;
@@ -20,14 +19,11 @@ public partial class GameData
     /// <summary>Game time (seconds) of the last synchronisation.</summary>
     public float lastServerSentTime { get; private set; }
 
-    private Engine.Composition.EventSubscription? _purchases;
-
     private void SubscribeOnce()
     {
         _bus.Subscribe<PlayerArenaStatusChangedSignal>(OnPlayerArenaStatusChanged);
         _onApplicationUnPaused = OnApplicationUnPaused;
         EngineEventsHelper.onApplicationUnpaused.Add(_onApplicationUnPaused);
-        _purchases = Engine.Composition.EventSubscription.Of<Action<Product, IStoreProduct, Purchaser.PurchaseState>>(h => Purchaser.onPurchased += h, h => Purchaser.onPurchased -= h, OnProductPurchased);
         _remoteSaves.InstallHooks(new RemoteSaveHooks(
             GetSaveString: () => DataStorage.GetSnapshot(false),
             GetCoins: () => player.goldAmount,
@@ -45,8 +41,8 @@ public partial class GameData
     public void StopSynchronising()
     {
         if (_onApplicationUnPaused is not null) EngineEventsHelper.onApplicationUnpaused.Remove(_onApplicationUnPaused);
-        _purchases?.Dispose();
-        giftRush.StopListening();
+        foreach (var piece in _featurePieces)
+            if (piece is IListeningPiece listening) listening.StopListening();
         _tweenDelay?.Kill();
         _tweenDelay = null;
         CancelScheduledSync();
@@ -220,11 +216,6 @@ public partial class GameData
     private void OnPlayerArenaStatusChanged(PlayerArenaStatusChangedSignal signal)
     {
         if (signal.CurrentStatus == PlayerArenaStatus.JoinedActiveArena) Sync();
-    }
-
-    private void OnProductPurchased(Product product, IStoreProduct storeProduct, Purchaser.PurchaseState state)
-    {
-        if (state == Purchaser.PurchaseState.Purchased) SafeSync().Forget();
     }
 
     private void OnApplicationUnPaused()

@@ -22,7 +22,7 @@ public partial class GameData
     /// <summary>Seconds of game time from initialisation to the first synchronisation.</summary>
     public const float MAX_DELAY_BETWEEN_SYNCS = 120f;
 
-    private readonly ItemLibraryController _itemLibraryController;
+    private readonly IKnownItems _itemLibraryController;
     private readonly SignalBus _bus;
     private readonly IRemoteSaves _remoteSaves;
     private bool _localDeserializedComplete;
@@ -37,9 +37,6 @@ public partial class GameData
     public readonly BoardDataPiece board = new();
     public readonly TutorialDataPiece tutorial = new();
     public readonly MergeFeverEventDataPiece mergeFeverEvent = new();
-    public readonly DailyQuestDataPiece dailyQuest = new();
-    public readonly GiftRushDataPiece giftRush = new();
-    public readonly EventGiftRushDataPiece eventGiftRush = new();
     public readonly FTUEItemTaskDataPiece ftueItemTask = new();
     public readonly DailyDealDataPiece dailyDeal = new();
 
@@ -52,11 +49,18 @@ public partial class GameData
     public ArenaDataPiece arena;
     public EpisodesDataPiece episode;
 
+    // The features' pieces of the player's record, in their stored place (after Merge Fever's); each feature reaches its
+    // own through Piece<T>, so the game data names none of them.
+    private readonly IReadOnlyList<IGameDataPiece> _featurePieces;
+
     /// <summary>Every piece in load and save order; rebuilt by <see cref="Initialize"/>.</summary>
     public List<IGameDataPiece> dataPieces = new();
 
-    public GameData(ItemLibraryController itemLibraryController, ITimeProvider pellwickServerTimeProvider, SignalBus bus, IRemoteSaves remoteSaves)
+    /// <param name="featurePieces">The features' pieces of the player's record, made by the composition in their stored order.</param>
+    public GameData(IKnownItems itemLibraryController, ITimeProvider pellwickServerTimeProvider, SignalBus bus, IRemoteSaves remoteSaves,
+        IEnumerable<IGameDataPiece>? featurePieces = null)
     {
+        _featurePieces = featurePieces?.ToList() ?? [];
         _itemLibraryController = itemLibraryController ?? throw new ArgumentNullException(nameof(itemLibraryController));
         this.pellwickServerTimeProvider = pellwickServerTimeProvider ?? throw new ArgumentNullException(nameof(pellwickServerTimeProvider));
         _bus = bus ?? throw new ArgumentNullException(nameof(bus));
@@ -120,10 +124,11 @@ public partial class GameData
         arena = new ArenaDataPiece(_bus);
         episode = new EpisodesDataPiece(this);
 
-        var plyr = new CompoundDataPiece(PLAYER_WRAPPER_KEY, new List<IGameDataPiece>
-        {
-            energy, player, itemTasks, ftueItemTask, tutorial, episode, mergeFeverEvent, dailyQuest, giftRush, eventGiftRush, dailyDeal, events,
-        });
+        var playerPieces = new List<IGameDataPiece> { energy, player, itemTasks, ftueItemTask, tutorial, episode, mergeFeverEvent };
+        playerPieces.AddRange(_featurePieces);
+        playerPieces.Add(dailyDeal);
+        playerPieces.Add(events);
+        var plyr = new CompoundDataPiece(PLAYER_WRAPPER_KEY, playerPieces);
         dataPieces.AddRange(new IGameDataPiece[]
         {
             events, shop, inventory, itemQueue, plyr, board, itemCollection, metaEpisodes, arena,
@@ -131,6 +136,15 @@ public partial class GameData
         });
         foreach (var piece in dataPieces)
             piece.Initialize(this);
+    }
+
+    /// <summary>The feature piece of type <typeparamref name="T"/>; a game data made without it fails here, not with a
+    /// silent empty piece that a save would write over the stored one.</summary>
+    public T Piece<T>() where T : class, IGameDataPiece
+    {
+        foreach (var piece in _featurePieces)
+            if (piece is T found) return found;
+        throw new InvalidOperationException("The game data was made without the piece " + typeof(T).Name + ".");
     }
 
     // Pieces whose stored record could not be read: they keep that record until they load, rather than have their

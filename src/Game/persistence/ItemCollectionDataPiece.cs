@@ -1,5 +1,3 @@
-using Vestroon.Board;
-
 namespace Vestroon.Persistence;
 
 /// <summary>Which levels of each item chain the player has ever seen. Ids are kept as absolute values, so a tutorial twin shares its chain's entry.</summary>
@@ -9,13 +7,13 @@ public class ItemCollectionDataPiece : BaseGameDataPiece
     public const string STORAGE_KEY = "ItemCollectionDataPiece.dataObject";
     public const string LEGACY_KEY_PREFIX = "item_exploration_";
 
-    private readonly List<ItemData> _itemDefinitions;
+    private readonly List<int> _itemIds;
 
     public DataObjectItemCollection dataObject = new();
 
-    public ItemCollectionDataPiece(ItemLibraryController itemLibraryController)
+    public ItemCollectionDataPiece(IKnownItems items)
     {
-        _itemDefinitions = itemLibraryController.ItemIdToData.Values.ToList();
+        _itemIds = items.KnownItemIds.ToList();
     }
 
     public override string GetKey() => JSON_KEY;
@@ -29,8 +27,8 @@ public class ItemCollectionDataPiece : BaseGameDataPiece
             return true;
         }
         dataObject = new DataObjectItemCollection();
-        foreach (var item in _itemDefinitions)
-            dataObject[Math.Abs(item.Id)] = DataStorage.GetInt(LEGACY_KEY_PREFIX + item.Id, true, 0) | dataObject.GetValueOrDefault(Math.Abs(item.Id));
+        foreach (var id in _itemIds)
+            dataObject[Math.Abs(id)] = DataStorage.GetInt(LEGACY_KEY_PREFIX + id, true, 0) | dataObject.GetValueOrDefault(Math.Abs(id));
         SerializeToLocal();
         return true;
     }
@@ -60,7 +58,7 @@ public class ItemCollectionDataPiece : BaseGameDataPiece
     {
         dataObject = new DataObjectItemCollection();
         DeleteRecord(STORAGE_KEY);
-        foreach (var item in _itemDefinitions)
-            DataStorage.DeleteKey(LEGACY_KEY_PREFIX + item.Id);
+        foreach (var id in _itemIds)
+            DataStorage.DeleteKey(LEGACY_KEY_PREFIX + id);
     }
 }

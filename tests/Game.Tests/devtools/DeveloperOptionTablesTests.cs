@@ -1,6 +1,7 @@
 using Engine.Signals;
 using Platform.DevConsole;
 using Vestroon.Devtools;
+using Vestroon.Events;
 
 namespace Game.Tests.Devtools;
 

@@ -12,7 +12,7 @@ public static class TestGameData
     public static GameData Create(ItemLibraryController library, ITimeProvider? clock = null, SignalBus? bus = null, IRemoteSaves? remoteSaves = null)
     {
         var gameData = new GameData(library, clock ?? new PellwickServerTimeProvider(() => Task.FromResult<string?>(null)),
-            bus ?? PersistenceInstaller.StandaloneBus(), remoteSaves ?? new LocalRemoteSaves());
+            bus ?? PersistenceInstaller.StandaloneBus(), remoteSaves ?? new LocalRemoteSaves(), Vestroon.App.FeatureDataPieces.NewPieces());
         lock (_made) _made.Add(gameData);
         return gameData;
     }

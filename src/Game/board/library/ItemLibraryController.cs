@@ -5,7 +5,7 @@ namespace Vestroon.Board;
 
 /// <summary>The registry of every item the board can hold: template per chain, chain per id, chains per category;
 /// chain values are overwritten from the item-data rows when the provider has them.</summary>
-public partial class ItemLibraryController
+public partial class ItemLibraryController : Vestroon.Persistence.IKnownItems
 {
     public const string ItemTemplateFolder = "Items";
 
@@ -19,6 +19,8 @@ public partial class ItemLibraryController
     public ItemLibrary? ItemLibraryFtue { get; set; }
     public Dictionary<ItemData, string> ItemDataToTemplate { get; set; } = new(ReferenceEqualityComparer.Instance);
     public Dictionary<int, ItemData> ItemIdToData { get; } = new();
+
+    public IEnumerable<int> KnownItemIds => ItemIdToData.Values.Select(static d => d.Id);
     public Dictionary<ItemType, List<ItemData>> ItemTypeToItemsData { get; } = new()
     {
         [ItemType.Tools] = new(), [ItemType.Producers] = new(), [ItemType.Chests] = new(), [ItemType.Consumables] = new(),

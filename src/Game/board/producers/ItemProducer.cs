@@ -52,9 +52,9 @@ public partial class ItemProducer : Producer, IItemProducer
     public virtual int dropPlaceDegree => 1;
 
     ItemProducerData IItemProducer.Data => ItemProducerData;
-    int IItemProducer.CurrentCapacity => CurrentDropCapacity;
-    DateTime IItemProducer.RechargeStartTime => StartTimeOfRecharge;
-    DateTime IItemProducer.RechargeEndTime => EndTimeOfRecharge;
+    int Vestroon.Persistence.IProducerState.CurrentCapacity => CurrentDropCapacity;
+    DateTime Vestroon.Persistence.IProducerState.RechargeStartTime => StartTimeOfRecharge;
+    DateTime Vestroon.Persistence.IProducerState.RechargeEndTime => EndTimeOfRecharge;
     public virtual int ProduceOrderIndex => 0;
     public bool IsMergeProducer => ItemProducerData.ActionToProduceType == ItemProducerData.ActionToProduce.Merge;
     // The item calls this only when it drops its producers (new level, merge): this one is done for good.

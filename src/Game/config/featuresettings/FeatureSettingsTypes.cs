@@ -1,3 +1,4 @@
+using System.Reflection;
 using Vestroon.Config;
 
 namespace OrviaSDK.Data;
@@ -6,11 +7,13 @@ namespace OrviaSDK.Data;
 /// The "$type" discriminators of feature-setting records and the class each selects. A record class joins
 /// the table when its feature is built; until then its key reads as a plain <see cref="FeatureSettingsData"/>.
 /// </summary>
+/// <remarks>The records of config's own tables are listed here; a feature's records carry
+/// <see cref="FeatureSettingsRecordAttribute"/> and are found in the game's assembly when the table is first used.</remarks>
 public static class FeatureSettingsTypes
 {
     public const string Discriminator = "$type";
 
-    private static readonly Dictionary<string, Type> _byKey = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Type> _byKey = WithFeatureRecords(new(StringComparer.Ordinal)
     {
         ["itemdataconfig"] = typeof(ItemDataConfig),
         ["itemlevelsconfig"] = typeof(ItemLevelConfig),
@@ -30,19 +33,16 @@ public static class FeatureSettingsTypes
         ["arena_reward_config"] = typeof(ArenaRewardsConfiguration),
         ["episodeslist"] = typeof(EpisodeListConfig),
         ["initial_board"] = typeof(InitialBoardConfiguration),
-        [Vestroon.Events.LiveOpsEventConfig.TypeKey] = typeof(Vestroon.Events.LiveOpsEventConfig),
-        [ThrowbackTreasureConfig.TypeKey] = typeof(ThrowbackTreasureConfig),
-        [ThrowbackTreasureTracks.TypeKey] = typeof(ThrowbackTreasureTracks),
-        [ThrowbackTreasureTasks.TypeKey] = typeof(ThrowbackTreasureTasks),
-        [ThrowbackTreasureTasksTypes.TypeKey] = typeof(ThrowbackTreasureTasksTypes),
-        [ThrowbackTreasureGrandRewards.TypeKey] = typeof(ThrowbackTreasureGrandRewards),
-        [ThrowbackTreasureAssets.TypeKey] = typeof(ThrowbackTreasureAssets),
-        [AdMilestoneSettingsConfig.TypeKey] = typeof(AdMilestoneSettingsConfig),
-        [AdMilestoneChestConfig.TypeKey] = typeof(AdMilestoneChestConfig),
-        [AdMilestoneRewardItemConfig.TypeKey] = typeof(AdMilestoneRewardItemConfig),
-        [FennickLinkSettingsConfig.TypeKey] = typeof(FennickLinkSettingsConfig),
-        [FennickLinkRewardConfig.TypeKey] = typeof(FennickLinkRewardConfig),
-    };
+    });
+
+    // A discriminator taken twice fails the first use of the table rather than reading one feature's record as another's.
+    private static Dictionary<string, Type> WithFeatureRecords(Dictionary<string, Type> table)
+    {
+        foreach (var type in typeof(FeatureSettingsTypes).Assembly.GetTypes())
+            if (type.GetCustomAttribute<FeatureSettingsRecordAttribute>(inherit: false) is { } record)
+                table.Add(record.TypeKey, type);
+        return table;
+    }
 
     private static readonly Dictionary<Type, string> _byType = _byKey.ToDictionary(p => p.Value, p => p.Key);
 

@@ -1,4 +1,3 @@
-using _GAME.Sources.Episode;
 using Engine.Async;
 using OrviaSDK.Controller;
 using OrviaSDK.Services;
@@ -16,14 +15,12 @@ public sealed class LiveOpsStartup : IDisposable
 {
     private readonly OrviaGameController _controller;
     private readonly OrviaPlayerStateService _playerStates;
-    private readonly EpisodeLoaderService _episodes;
     private Task? _initialization;
 
-    public LiveOpsStartup(OrviaGameController controller, OrviaPlayerStateService playerStates, EpisodeLoaderService episodes)
+    public LiveOpsStartup(OrviaGameController controller, OrviaPlayerStateService playerStates)
     {
         _controller = controller;
         _playerStates = playerStates;
-        _episodes = episodes;
     }
 
     /// <summary>The controller's start; done (or failed) once the record is installed.</summary>

@@ -24,10 +24,10 @@ public partial class OrviaPlayerStateService
             try
             {
                 var index = gameData.episode.currentEpisodeIndex;
-                var rooms = EpisodeLoader.numberOfEpisodes;
+                var rooms = RoomOrder.Count;
                 var entries = episodeTasksDictionary.Count;
                 if (rooms != entries) BrightwellHelper.LogInfoErrorAsException($"Number of episodes mismatches tasks {rooms} vs {entries}");
-                var order = EpisodeLoader.OrderEpisodeTypes;
+                var order = RoomOrder.Keys;
                 for (var i = index; i < Math.Min(rooms, entries); i++) count += episodeTasksDictionary[order[i]].Count;
                 if (index < order.Count) return count - gameData.metaEpisodes.GetCompletedTaskCount(order[index]);
                 BrightwellHelper.LogInfoErrorAsException($"Episode Index out of bounds {index} vs {order.Count}");

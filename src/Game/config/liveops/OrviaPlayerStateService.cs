@@ -1,4 +1,3 @@
-using _GAME.Sources.Episode;
 using Engine.Async;
 using OrviaSDK.Data;
 using Platform.LiveOps;
@@ -14,14 +13,14 @@ namespace OrviaSDK.Services;
 public partial class OrviaPlayerStateService
 {
     private readonly GameData _gameData;
-    private readonly EnergyTrackingService _energyTrackingService;
-    private readonly EpisodeLoaderService _episodeLoaderService;
+    private readonly IEnergyUsageAverage _energyTrackingService;
+    private readonly Vestroon.Config.IRoomList _episodeLoaderService;
     private readonly ILiveOpsSdk _sdk;
     private readonly Action<float> _onAverage;
     private readonly Action _onCountry;
     private ArenaDataPiece? _subscribedArena;
 
-    public OrviaPlayerStateService(GameData gameData, EnergyTrackingService energyTrackingService, EpisodeLoaderService episodeLoaderService, ILiveOpsSdk sdk)
+    public OrviaPlayerStateService(GameData gameData, IEnergyUsageAverage energyTrackingService, Vestroon.Config.IRoomList episodeLoaderService, ILiveOpsSdk sdk)
     {
         _gameData = gameData ?? throw new ArgumentNullException(nameof(gameData));
         _energyTrackingService = energyTrackingService ?? throw new ArgumentNullException(nameof(energyTrackingService));

@@ -7,27 +7,20 @@ namespace Vestroon.Device;
 /// (keeping the other platform's data when that fails) or give the account up; either way the backend login runs
 /// again in the background.
 /// </summary>
-/// <remarks>It also hears the backend's refusal of a platform login and asks for the sign-in-again popup.</remarks>
-public sealed class PlatformLoginRetry : IDisposable
+public sealed class PlatformLoginRetry
 {
     private readonly SDKLoginManager _logins;
-    private readonly ServerManager _server;
+    private readonly IBackendLogin _server;
     private readonly IRemoteSaves _remoteSaves;
     private readonly Engine.Signals.SignalBus _signalBus;
 
-    public PlatformLoginRetry(SDKLoginManager logins, ServerManager server, IRemoteSaves remoteSaves, Engine.Signals.SignalBus signalBus)
+    public PlatformLoginRetry(SDKLoginManager logins, IBackendLogin server, IRemoteSaves remoteSaves, Engine.Signals.SignalBus signalBus)
     {
         _logins = logins;
         _server = server;
         _remoteSaves = remoteSaves;
         _signalBus = signalBus;
-        signalBus.Subscribe<Vestroon.App.ServerLoginWithPlatformFailedSignal>(OnLoginWithPlatformFailed);
     }
-
-    private void OnLoginWithPlatformFailed(Vestroon.App.ServerLoginWithPlatformFailedSignal signal) =>
-        _signalBus.Fire(new PopupRequestedSignal<SignInAgainPopup>(signal));
-
-    public void Dispose() => _signalBus.TryUnsubscribe<Vestroon.App.ServerLoginWithPlatformFailedSignal>(OnLoginWithPlatformFailed);
 
     public async Task<bool> RetryLoginViaPlatformSDKWithExpiredToken(LoginPlatforms platform)
     {
@@ -58,7 +51,7 @@ public sealed class PlatformLoginRetry : IDisposable
     public async Task<bool> Relink(LoginPlatforms platform)
     {
         if (!await RetryLoginViaPlatformSDKWithExpiredToken(platform)) return false;
-        _signalBus.Fire(new PopupRequestedSignal<SignInSuccessPopup>((platform, false)));
+        _signalBus.Fire(new SignInPopupRequestedSignal(SignInPopupKind.SignInSuccess, (platform, false)));
         SaveToCloud();
         return true;
     }

@@ -28,7 +28,7 @@ public sealed class StoneleafAuthenticationServiceWrapper(SignalBus signalBus, I
         {
             Log.Debug("Backend", "Signin to sdk successful, calling LinkAccount");
             signalBus.Fire(new Vestroon.App.SignInSignal());
-            signalBus.Fire(new PopupRequestedSignal<SignInSuccessPopup>(loginPlatform));
+            signalBus.Fire(new SignInPopupRequestedSignal(SignInPopupKind.SignInSuccess, loginPlatform));
         }
         else
         {
@@ -43,13 +43,13 @@ public sealed class StoneleafAuthenticationServiceWrapper(SignalBus signalBus, I
         return await IsSDKLoggedIn();
     }
 
-    public void HandleLoginSDKError() => signalBus.Fire(new PopupRequestedSignal<SignInFailedPopup>(loginPlatform));
+    public void HandleLoginSDKError() => signalBus.Fire(new SignInPopupRequestedSignal(SignInPopupKind.SignInFailed, loginPlatform));
 
     public void SignOutFromSDK()
     {
         Log.Debug("[SI]: Signing out");
         SignOutFromSDKSilently();
-        signalBus.Fire(new PopupRequestedSignal<SuccessfullySignedOutPopup>(loginPlatform));
+        signalBus.Fire(new SignInPopupRequestedSignal(SignInPopupKind.SignedOut, loginPlatform));
     }
 
     public void SignOutFromSDKSilently()

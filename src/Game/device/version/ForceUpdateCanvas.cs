@@ -13,6 +13,9 @@ public sealed class ForceUpdateCanvas : Behaviour
     public const string Title = "Update required";
     public const string Body = "A new version of Vestroon is out. Please update to keep playing.";
 
+    // The toolkit's ink: the loader shows this screen below the toolkit, so the colour is its own.
+    private static readonly Color _ink = Color.FromHex(0x3B2F2A);
+
     private bool _wired;
 
     public Button? UpdateButton;
@@ -50,8 +53,8 @@ public sealed class ForceUpdateCanvas : Behaviour
         var mid = new Vector2(0.5f, 0.5f);
         var panel = UiFactory.CreateImage("Panel", root, "ui/popup_panel", mid, new Vector2(0, 0), new Vector2(880, 620));
         var p = panel.transform;
-        UiFactory.CreateText("Title", p, "<b>" + Title + "</b>", 64, mid, new Vector2(0, 200), new Vector2(800, 100), Palette.Ink);
-        var body = UiFactory.CreateText("Body", p, Body, 40, mid, new Vector2(0, 30), new Vector2(760, 220), Palette.Ink);
+        UiFactory.CreateText("Title", p, "<b>" + Title + "</b>", 64, mid, new Vector2(0, 200), new Vector2(800, 100), _ink);
+        var body = UiFactory.CreateText("Body", p, Body, 40, mid, new Vector2(0, 30), new Vector2(760, 220), _ink);
         body.alignment = TextAnchor.MiddleCenter;
         var screen = host.AddComponent<ForceUpdateCanvas>();
         screen.Opener = opener;

@@ -4,6 +4,7 @@ using Newtonsoft.Json;
 namespace OrviaSDK.Data;
 
 /// <summary>Daily Deliveries' switches: on or off, which ads count, the feature day's offset from server time.</summary>
+[OrviaSDK.Data.FeatureSettingsRecord(AdMilestoneSettingsConfig.TypeKey)]
 public sealed class AdMilestoneSettingsConfig : FeatureSettingsData
 {
     public const string TypeKey = "ad_milestone_settings";
@@ -16,6 +17,7 @@ public sealed class AdMilestoneSettingsConfig : FeatureSettingsData
 }
 
 /// <summary>One chest of the ladder: its tier, the ads it needs and how it looks.</summary>
+[OrviaSDK.Data.FeatureSettingsRecord(AdMilestoneChestConfig.TypeKey)]
 public sealed class AdMilestoneChestConfig : FeatureSettingsData
 {
     public const string TypeKey = "ad_milestone_chests";
@@ -30,6 +32,7 @@ public sealed class AdMilestoneChestConfig : FeatureSettingsData
 }
 
 /// <summary>One possible reward of a chest: its kind and amount and its weight in the roll.</summary>
+[OrviaSDK.Data.FeatureSettingsRecord(AdMilestoneRewardItemConfig.TypeKey)]
 public sealed class AdMilestoneRewardItemConfig : FeatureSettingsData
 {
     public const string TypeKey = "ad_milestone_rewards";

@@ -7,6 +7,7 @@ namespace Vestroon.Events;
 /// A scheduled event's identity as an operator puts it under the event's setting key ("$type": "liveops_event"):
 /// its id and when it starts and ends (UTC). An event kind's own configuration may carry more in records of its own.
 /// </summary>
+[OrviaSDK.Data.FeatureSettingsRecord(LiveOpsEventConfig.TypeKey)]
 public sealed class LiveOpsEventConfig : FeatureSettingsData
 {
     public const string TypeKey = "liveops_event";

@@ -1,7 +1,7 @@
 namespace Vestroon.Events;
 
 /// <summary>The repeating Gift Rush's progress; every setter writes at once.</summary>
-public class GiftRushDataPiece : BaseGameDataPiece
+public class GiftRushDataPiece : BaseGameDataPiece, IListeningPiece
 {
     public const string JSON_KEY = "gft_rsh";
     public const string STORAGE_KEY = "GiftRushDataPiece.dataObject";

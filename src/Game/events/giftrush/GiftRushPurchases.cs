@@ -1,5 +1,6 @@
 using Pellwick.Store;
 using Platform.Store;
+using Vestroon.Events;
 using Vestroon.Shop;
 
 namespace GiftRush;

@@ -3,6 +3,7 @@ using Newtonsoft.Json;
 namespace OrviaSDK.Data;
 
 /// <summary>The offer-wall link's switches, texts, link templates and who may see it.</summary>
+[OrviaSDK.Data.FeatureSettingsRecord(FennickLinkSettingsConfig.TypeKey)]
 public sealed class FennickLinkSettingsConfig : FeatureSettingsData
 {
     public const string TypeKey = "fennick_link_settings_config";
@@ -31,6 +32,7 @@ public sealed class FennickLinkSettingsConfig : FeatureSettingsData
 }
 
 /// <summary>One row of the link's rewards: its texts, icon and reward tokens.</summary>
+[OrviaSDK.Data.FeatureSettingsRecord(FennickLinkRewardConfig.TypeKey)]
 public sealed class FennickLinkRewardConfig : FeatureSettingsData
 {
     public const string TypeKey = "fennick_link_rewards_config";

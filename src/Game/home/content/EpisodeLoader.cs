@@ -16,45 +16,7 @@ public partial class EpisodeLoader
     public const string PreviewImageEmptySuffix = "_PreviewEmpty";
 
     /// <summary>Key, display name, content group and popup picture field of the built-in rooms, in play order.</summary>
-    internal static (string Key, string Name, string Group, string Popup)[] BuiltInRooms { get; } =
-    {
-        ("SamsDriveway", "Raz's Driveway", "SamsDriveway", "Episode0"),
-        ("Hall", "Hallway", "Hall", "HallEmpty"),
-        ("LivingRoom", "Living Room", "LivingRoom", "LivingRoomEmpty"),
-        ("Kitchen", "Kitchen", "Kitchen", "KitchenEmpty"),
-        ("Bedroom", "Bedroom", "Bedroom", "BedroomEmpty"),
-        ("Bathroom", "Bathroom", "Bathroom", "BathroomEmpty"),
-        ("Study", "Study Room", "Episode5", "StudyEmpty"),
-        ("TVRoom", "TV Room", "Episode6", "LivingRoom2Empty"),
-        ("BabyRoom", "Baby Room", "BabyRoom", "BabyRoomEmpty"),
-        ("KidsRoom", "Kid's Room", "Episode8", "KidsRoomEmpty"),
-        ("DiningRoom", "Dining Room", "Episode9", "DiningRoomEmpty"),
-        ("Garage", "Garage", "Episode10", "GarageRoomEmpty"),
-        ("Greenhouse", "Greenhouse", "Episode11", "GreenhouseEmpty"),
-        ("GameRoom", "Game Room", "Episode12", "GameRoomEmpty"),
-        ("CinemaRoom", "Cinema Room", "Episode13", "CinemaRoomEmpty"),
-        ("Patio", "Patio", "Episode14", "PatioEmpty"),
-        ("MusicRoom", "Music Room", "Episode15", "MusicRoomEmpty"),
-        ("Poolside", "Poolside", "Episode16", "PoolsideEmpty"),
-        ("Cellar", "Cellar", "Episode17", "WineCellarEmpty"),
-        ("GymRoom", "Gym", "Episode18", "GymRoomEmpty"),
-        ("LibraryRoom", "Library", "Episode19", "LibraryEmpty"),
-        ("Playground", "Playground", "Episode20", "PlaygroundEmpty"),
-        ("SPARoom", "Spa", "Episode21", "SpaRoomEmpty"),
-        ("DressingRoom", "Dressing Room", "DressingRoom", "DressingRoomEmpty"),
-        ("Campsite", "Campsite", "Episode23", "CampsiteEmpty"),
-        ("Workshop", "Workshop", "Episode24", "WorkshopEmpty"),
-        ("ArtStudio", "Art Studio", "ArtStudio", "ArtStudioEmpty"),
-        ("PetRoom", "Pet Room", "PetRoom", "PetRoomEmpty"),
-        ("Observatory", "Observatory", "Observatory", "ObservatoryEmpty"),
-        ("HomeOffice", "Home Office", "HomeOffice", "HallEmpty"),
-        ("PlanterRoom", "Planter Room", "PlanterRoom", "HallEmpty"),
-        ("CraftRoom", "Craft Room", "CraftRoom", "HallEmpty"),
-        ("PhotographyStudio", "Photo Studio", "PhotographyStudio", "HallEmpty"),
-        ("RooftopLounge", "Rooftop Lounge", "RooftopLounge", "HallEmpty"),
-        ("MusicNook", "Music Nook", "MusicNook", "HallEmpty"),
-        ("RecreationRoom", "Recreation Room", "RecreationRoom", "HallEmpty"),
-    };
+    internal static (string Key, string Name, string Group, string Popup)[] BuiltInRooms => RoomOrder.BuiltIn;
 
     // Plain loops over the table: the start of every run resets these, and LINQ over its tuples is code no other start
     // path runs (compiled then, on the main thread).
@@ -62,10 +24,10 @@ public partial class EpisodeLoader
     private static readonly Dictionary<string, string> _popupByKey = new(BuiltInRooms.Length, StringComparer.Ordinal);
 
     /// <summary>Room keys in play order; a room's index is its position here.</summary>
-    public static List<string> OrderEpisodeTypes { get; } = new(BuiltInRooms.Length);
+    public static List<string> OrderEpisodeTypes => RoomOrder.Keys;
 
     /// <summary>Room key → display name.</summary>
-    public static Dictionary<string, string> EpisodeNames { get; } = new(BuiltInRooms.Length, StringComparer.Ordinal);
+    public static Dictionary<string, string> EpisodeNames => RoomOrder.Names;
 
     public static int numberOfEpisodes => OrderEpisodeTypes.Count;
 
@@ -75,18 +37,6 @@ public partial class EpisodeLoader
         {
             _groupByKey[key] = group;
             _popupByKey[key] = popup;
-        }
-        PutBuiltInRooms();
-    }
-
-    private static void PutBuiltInRooms()
-    {
-        OrderEpisodeTypes.Clear();
-        EpisodeNames.Clear();
-        foreach (var (key, name, _, _) in BuiltInRooms)
-        {
-            OrderEpisodeTypes.Add(key);
-            EpisodeNames[key] = name;
         }
     }
 
@@ -110,7 +60,7 @@ public partial class EpisodeLoader
     /// <summary>Puts the built-in room list back; the one reset point for tests and a new run.</summary>
     internal static void Reset()
     {
-        PutBuiltInRooms();
+        RoomOrder.PutBuiltIn();
         IsEpisodeLoading = false;
         ContentUtils.Reset();
         ContentDeliveryController.ResetStatics();

@@ -6,7 +6,7 @@ namespace _GAME.Sources.Episode;
 /// Makes the room list final at start: the remote list when one loaded (whole, no merge), else the built-in one,
 /// less every room that cannot be played (no reward row, no task rows, or no content group in the catalogue).
 /// </summary>
-public sealed class EpisodeLoaderService
+public sealed class EpisodeLoaderService : IRoomList
 {
     private readonly ConfigEpisodeRewards _episodeRewards;
     private readonly EpisodeTasksLoader _episodeTasks;

@@ -240,7 +240,7 @@ public sealed class ServerGameDataController
         {
             Telemetry?.StartSpan(SpanType.EpisodeIndexMigrationOldFTUE);
             var next = index.Value + 1;
-            var rooms = EpisodeLoader.numberOfEpisodes;
+            var rooms = RoomOrder.Count;
             if (next >= rooms)
             {
                 Log.Error(MigrationTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "New index {0} would exceed episode count {1}", next, rooms));

@@ -9,7 +9,7 @@ namespace Vestroon.Statistics;
 /// Energy spent per day over the last seven counted days, kept across restarts, and its daily average, which the
 /// live-ops player state reports. Main thread only; <see cref="Initialize"/> runs once during start-up.
 /// </summary>
-public sealed class EnergyTrackingService
+public sealed class EnergyTrackingService : OrviaSDK.Services.IEnergyUsageAverage
 {
     public const ushort MAX_DAY_WINDOW = 30;
     public const string TRACKER_NAME = "Daily_Energy_Use";

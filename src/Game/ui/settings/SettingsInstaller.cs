@@ -16,5 +16,6 @@ public sealed class SettingsInstaller : IInstaller
         // Read from the assembly's attributes when a settings or support view first asks, not while the container is built.
         binder.Bind<BuildData>().FromMethod(static _ => BuildData.FromAssembly(typeof(SettingsInstaller).Assembly)).AsSingle();
         binder.BindInstance(new SupportLinks());
+        binder.Bind<SignInPopupRelay>().AsSingle().NonLazy();
     }
 }

@@ -33,6 +33,7 @@ public class StoneleafAuthenticationServiceWrapperTests : ConfigFixture
 
     private readonly SignalBus _bus = new();
     private readonly List<string> _heard = new();
+    private readonly SignInPopupRelay _relay;
 
     public StoneleafAuthenticationServiceWrapperTests()
     {
@@ -40,10 +41,21 @@ public class StoneleafAuthenticationServiceWrapperTests : ConfigFixture
         _bus.DeclareSignal<PopupRequestedSignal<SignInSuccessPopup>>();
         _bus.DeclareSignal<PopupRequestedSignal<SignInFailedPopup>>();
         _bus.DeclareSignal<PopupRequestedSignal<SuccessfullySignedOutPopup>>();
+        _bus.DeclareSignal<PopupRequestedSignal<SignInAgainPopup>>();
+        _bus.DeclareSignal<SignInPopupRequestedSignal>();
+        _bus.DeclareSignal<Vestroon.App.ServerLoginWithPlatformFailedSignal>();
+        // The settings screen's relay turns the flow's requests into popup requests, as in the game.
+        _relay = new SignInPopupRelay(_bus);
         _bus.Subscribe<Vestroon.App.SignInSignal>(_ => _heard.Add("signal"));
         _bus.Subscribe<PopupRequestedSignal<SignInSuccessPopup>>(s => _heard.Add("success " + s.Data));
         _bus.Subscribe<PopupRequestedSignal<SignInFailedPopup>>(s => _heard.Add("failed " + s.Data));
         _bus.Subscribe<PopupRequestedSignal<SuccessfullySignedOutPopup>>(s => _heard.Add("signed out " + s.Data));
+    }
+
+    public override void Dispose()
+    {
+        _relay.Dispose();
+        base.Dispose();
     }
 
     [Theory]

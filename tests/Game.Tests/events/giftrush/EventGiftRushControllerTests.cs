@@ -1,4 +1,5 @@
 using GiftRush;
+using Vestroon.Events;
 using Pellwick.Store;
 using Shop;
 

@@ -1,4 +1,5 @@
 using GiftRush;
+using Vestroon.Events;
 
 namespace Game.Tests.Events.GiftRush;
 

@@ -3,6 +3,7 @@ using Newtonsoft.Json;
 namespace OrviaSDK.Data;
 
 /// <summary>The run's configuration: its id ("no_event": none scheduled), art set, four tracks and grand reward.</summary>
+[OrviaSDK.Data.FeatureSettingsRecord(ThrowbackTreasureConfig.TypeKey)]
 public sealed class ThrowbackTreasureConfig : FeatureSettingsData
 {
     public const string TypeKey = "throwback_treasure_config";
@@ -43,6 +44,7 @@ public sealed class ThrowbackTreasureConfig : FeatureSettingsData
 }
 
 /// <summary>One track: its four tasks, its chest's rewards and its pictures.</summary>
+[OrviaSDK.Data.FeatureSettingsRecord(ThrowbackTreasureTracks.TypeKey)]
 public sealed class ThrowbackTreasureTracks : FeatureSettingsData
 {
     public const string TypeKey = "throwback_treasure_tracks";
@@ -76,6 +78,7 @@ public sealed class ThrowbackTreasureTracks : FeatureSettingsData
 }
 
 /// <summary>One task: the kind of counted action and how many.</summary>
+[OrviaSDK.Data.FeatureSettingsRecord(ThrowbackTreasureTasks.TypeKey)]
 public sealed class ThrowbackTreasureTasks : FeatureSettingsData
 {
     public const string TypeKey = "throwback_treasure_tasks";
@@ -109,6 +112,7 @@ public sealed class ThrowbackTreasureTasks : FeatureSettingsData
 }
 
 /// <summary>The description shown for tasks of one type ("{x}" the amount, "{plural}" an "s" from 2 on).</summary>
+[OrviaSDK.Data.FeatureSettingsRecord(ThrowbackTreasureTasksTypes.TypeKey)]
 public sealed class ThrowbackTreasureTasksTypes : FeatureSettingsData
 {
     public const string TypeKey = "throwback_treasure_tasks_types";
@@ -125,6 +129,7 @@ public sealed class ThrowbackTreasureTasksTypes : FeatureSettingsData
 }
 
 /// <summary>The grand chest: its rewards and picture.</summary>
+[OrviaSDK.Data.FeatureSettingsRecord(ThrowbackTreasureGrandRewards.TypeKey)]
 public sealed class ThrowbackTreasureGrandRewards : FeatureSettingsData
 {
     public const string TypeKey = "throwback_treasure_grs";
@@ -144,6 +149,7 @@ public sealed class ThrowbackTreasureGrandRewards : FeatureSettingsData
 }
 
 /// <summary>One art set of the event screen: pictures and texts.</summary>
+[OrviaSDK.Data.FeatureSettingsRecord(ThrowbackTreasureAssets.TypeKey)]
 public sealed class ThrowbackTreasureAssets : FeatureSettingsData
 {
     public const string TypeKey = "throwback_treasure_assets";

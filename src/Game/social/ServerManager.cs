@@ -3,7 +3,7 @@ using Vestroon.Social;
 namespace Vestroon.Persistence;
 
 /// <summary>The server module's part in the social layer: holds the facade, starts it, and takes a new display name.</summary>
-public sealed class ServerManager(SocialController socialController, Engine.Signals.SignalBus signals, Vestroon.Device.RemoteVersionController versions)
+public sealed class ServerManager(SocialController socialController, Engine.Signals.SignalBus signals, Vestroon.Device.RemoteVersionController versions) : Vestroon.Device.IBackendLogin
 {
     public const string DisplayNameKey = "stoneleaf_displayname";
 

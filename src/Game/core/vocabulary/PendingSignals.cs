@@ -1,4 +1,3 @@
-using Pellwick.Store;
 using Vestroon.Tutorial;
 using Vestroon.UI;
 
@@ -11,10 +10,6 @@ public readonly record struct ItemQueueUpdatedSignal;
 
 public readonly record struct ItemInventoryUpdatedFromRemoteSignal;
 
-public readonly record struct UIScreenChangedSignal(UIScreenTypes PrevUIScreenType, UIScreenTypes NextUIScreenType);
-
-public readonly record struct DailyQuestRewardClaimedSignal(DailyQuest.Quest Quest, string Trigger);
-
 public readonly record struct DailyQuestCanCompletedQuestCountChangedSignal;
 
 public readonly record struct DailyQuestRefreshedSignal;
@@ -25,22 +20,9 @@ public readonly record struct DailyQuestBigRewardPreClaimedSignal;
 
 public readonly record struct OnABProcessFinishedSignal;
 
-public readonly record struct BubbleItemPopSignal(BaseItem item)
-{
-    public BaseItem item { get; } = item;
-}
-
 public readonly record struct FreeEnergyClaimedSignal(TutorialStepType tutorialStepType)
 {
     public TutorialStepType tutorialStepType { get; } = tutorialStepType;
-}
-
-public sealed record ServerConnectionStatusChangedSignal(ConnectionStatus PreviousStatus, ConnectionStatus NewStatus)
-{
-    /// <summary>From disconnected straight to connected (not from connecting).</summary>
-    public bool HasBecomeOnline() => PreviousStatus == ConnectionStatus.Disconnected && NewStatus == ConnectionStatus.Connected;
-
-    public bool HasBecomeOffline() => PreviousStatus == ConnectionStatus.Connected && NewStatus == ConnectionStatus.Disconnected;
 }
 
 public readonly record struct ArenaScoreUpdatedFromRemoteSignal;
@@ -57,11 +39,6 @@ public readonly record struct EpisodeAssetEditCanceledSignal;
 public sealed record StarTournamentEndedSignal;
 
 public sealed record MergeFeverCurrentCountChangedSignal(bool ReadyRewardToBeClaimed);
-
-public readonly record struct ItemAddedToInventorySignal(BaseItem addedItem)
-{
-    public BaseItem addedItem { get; } = addedItem;
-}
 
 public readonly record struct ItemTasksBarScrollValueChangedSignal(bool IsScrolling);
 

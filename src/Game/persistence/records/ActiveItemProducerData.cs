@@ -39,7 +39,7 @@ public class ActiveItemProducerData
     }
 
     /// <summary>The state a save keeps of a live producer.</summary>
-    public static ActiveItemProducerData Of(IItemProducer producer) => new()
+    public static ActiveItemProducerData Of(Vestroon.Persistence.IProducerState producer) => new()
     {
         CurrentCapacity = producer.CurrentCapacity,
         IsRecharging = producer.IsRecharging,
@@ -52,7 +52,7 @@ public class ActiveItemProducerData
     public ActiveItemProducerData Clone() => (ActiveItemProducerData)MemberwiseClone();
 
     /// <summary>True when this is what <see cref="Of"/> would make of the producer now.</summary>
-    public bool Matches(IItemProducer producer) =>
+    public bool Matches(Vestroon.Persistence.IProducerState producer) =>
         CurrentCapacity == producer.CurrentCapacity && IsRecharging == producer.IsRecharging && RechargeCount == producer.RechargeCount
         && ProduceOrderIndex == producer.ProduceOrderIndex && Utilities.DateTimeTextEquals(producer.RechargeStartTime, RechargeStartTime)
         && Utilities.DateTimeTextEquals(producer.RechargeEndTime, RechargeEndTime);

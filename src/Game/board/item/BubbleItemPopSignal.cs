@@ -1,0 +1,6 @@
+namespace Vestroon.App;
+
+public readonly record struct BubbleItemPopSignal(BaseItem item)
+{
+    public BaseItem item { get; } = item;
+}

@@ -1,0 +1,3 @@
+namespace Vestroon.App;
+
+public readonly record struct UIScreenChangedSignal(UIScreenTypes PrevUIScreenType, UIScreenTypes NextUIScreenType);
