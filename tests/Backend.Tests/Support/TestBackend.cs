@@ -138,9 +138,29 @@ internal sealed class TestBackend : IAsyncDisposable
     {
         await StopServerAsync();
         PostgresCluster.Drop(_postgres);
-        if (_ownsDirectory)
+        if (_ownsDirectory) DeleteDataDirectory(DataDirectory);
+    }
+
+    // Seen once in CI: the folder was not empty at the delete, right after the stop. A file that appears meanwhile is
+    // given a moment to settle; if the folder still cannot go, the failure names what is left in it.
+    private static void DeleteDataDirectory(string path)
+    {
+        for (var attempt = 0; ; attempt++)
         {
-            Directory.Delete(DataDirectory, recursive: true);
+            try
+            {
+                Directory.Delete(path, recursive: true);
+                return;
+            }
+            catch (IOException) when (attempt < 10 && Directory.Exists(path))
+            {
+                Thread.Sleep(100);
+            }
+            catch (IOException e) when (Directory.Exists(path))
+            {
+                var left = Directory.GetFileSystemEntries(path, "*", SearchOption.AllDirectories).Select(Path.GetFileName);
+                throw new IOException($"{e.Message}; still there after the stop: {string.Join(", ", left)}", e);
+            }
         }
     }
 }
