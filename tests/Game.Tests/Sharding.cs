@@ -101,14 +101,19 @@ public sealed class ShardedTestFramework : XunitTestFramework
             return list;
         }
 
-        /// <summary>Longest first, each to the share with the least so far (the first such share on a tie).</summary>
-        public static IReadOnlyDictionary<string, int> Deal(IReadOnlyList<(string Name, double Seconds)> durations, int count)
+        /// <summary>Longest first, each to the share with the least so far (the first such share on a tie), each group
+        /// (<paramref name="groupOf"/>) on its own: CI runs the real-time tests after the others, and both runs are to
+        /// end together on every share.</summary>
+        public static IReadOnlyDictionary<string, int> Deal(IReadOnlyList<(string Name, double Seconds)> durations, int count, Func<string, string>? groupOf = null)
         {
-            var load = new double[count];
+            groupOf ??= GroupOf;
+            var loads = new Dictionary<string, double[]>(StringComparer.Ordinal);
             var dealt = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var (name, seconds) in durations.OrderByDescending(d => d.Seconds).ThenBy(d => d.Name, StringComparer.Ordinal))
             {
                 if (dealt.ContainsKey(name)) continue;
+                var group = groupOf(name);
+                if (!loads.TryGetValue(group, out var load)) loads[group] = load = new double[count];
                 var least = 0;
                 for (var i = 1; i < count; i++) if (load[i] < load[least]) least = i;
                 dealt[name] = least;
@@ -116,6 +121,20 @@ public sealed class ShardedTestFramework : XunitTestFramework
             }
             return dealt;
         }
+
+        /// <summary>"RealTime" for a test whose method or class carries that category, else "".</summary>
+        public static string GroupOf(string displayName)
+        {
+            var head = displayName.Split('(')[0];
+            var dot = head.LastIndexOf('.');
+            if (dot <= 0) return "";
+            var type = typeof(Dealt).Assembly.GetType(head[..dot]);
+            var method = type?.GetMethod(head[(dot + 1)..]);
+            return type is not null && (IsRealTime(type) || method is not null && IsRealTime(method)) ? "RealTime" : "";
+        }
+
+        private static bool IsRealTime(System.Reflection.MemberInfo member) => member.CustomAttributes.Any(a =>
+            a.AttributeType == typeof(TraitAttribute) && a.ConstructorArguments is [{ Value: "Category" }, { Value: "RealTime" }]);
     }
 
     private sealed class Discoverer : XunitTestFrameworkDiscoverer

@@ -19,9 +19,21 @@ public class ShardingTests
     [Fact]
     public void Long_tests_go_longest_first_to_the_share_with_the_least_time_so_far()
     {
-        var dealt = ShardedTestFramework.Dealt.Deal([("a", 10), ("b", 9), ("c", 8), ("d", 1), ("e", 1), ("a", 3)], 2);
+        var dealt = ShardedTestFramework.Dealt.Deal([("a", 10), ("b", 9), ("c", 8), ("d", 1), ("e", 1), ("a", 3)], 2, _ => "");
 
         Assert.Equal(new Dictionary<string, int> { ["a"] = 0, ["b"] = 1, ["c"] = 1, ["d"] = 0, ["e"] = 0 }, dealt);
+    }
+
+    [Fact]
+    public void Real_time_tests_are_dealt_apart_so_each_run_of_ci_ends_together_on_every_share()
+    {
+        var dealt = ShardedTestFramework.Dealt.Deal([("h1", 10), ("w1", 6), ("w2", 5), ("h2", 1)], 2, name => name.StartsWith('w') ? "RealTime" : "");
+
+        Assert.NotEqual(dealt["w1"], dealt["w2"]);
+        Assert.NotEqual(dealt["h1"], dealt["h2"]);
+        Assert.Equal("RealTime", ShardedTestFramework.Dealt.GroupOf(typeof(Home.Rooms.HomeRoomViewWindowTests).FullName + ".The_home_room_downloads_behind_its_indicator_then_shows_and_reveals_the_room"));
+        Assert.Equal("", ShardedTestFramework.Dealt.GroupOf(typeof(ShardingTests).FullName + "." + nameof(Every_test_falls_in_exactly_one_share_and_each_share_gets_some)));
+        Assert.Equal("", ShardedTestFramework.Dealt.GroupOf("No.Such.Test(x: 1)"));
     }
 
     [Fact]
