@@ -37,7 +37,9 @@ public sealed class WindowClickTests : IDisposable
         Assert.True(MouseButtonHook.IsInstalled);
 
         var start = new ProcessStartInfo(xdotool) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "search", "--sync", "--name", title, "mousemove", "--window", "%1", "100", "100", "click", "1" }) start.ArgumentList.Add(a);
+        // Raised first: the test processes share one display in CI, and another's window may lie over this one (a
+        // window opened in the background starts under them), which would take the click.
+        foreach (var a in new[] { "search", "--sync", "--name", title, "windowraise", "%1", "mousemove", "--window", "%1", "100", "100", "click", "1" }) start.ArgumentList.Add(a);
         using var click = Process.Start(start)!;
         var downFrame = -1;
         var upFrame = -1;
