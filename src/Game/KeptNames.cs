@@ -567,7 +567,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Vestroon.Events.EventGiftRushStepDataSave.lot")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Vestroon.Persistence.GameData.dailyDeal")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Vestroon.Persistence.GameData.events")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Vestroon.Persistence.GameData.mergeFeverEvent")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Vestroon.Persistence.GameData.tournamentDataBackend")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Vestroon.Persistence.GameData.tournamentDataCompleted")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Vestroon.Persistence.GameData.tournamentDataLocal")]

@@ -4,5 +4,6 @@ namespace Vestroon.App;
 /// composition makes.</summary>
 public static class FeatureDataPieces
 {
-    public static IGameDataPiece[] NewPieces() => [.. Vestroon.Events.DailyQuestGameData.NewPieces(), .. Vestroon.Events.GiftRushGameData.NewPieces()];
+    public static IGameDataPiece[] NewPieces() =>
+        [.. Vestroon.Events.MergeFeverGameData.NewPieces(), .. Vestroon.Events.DailyQuestGameData.NewPieces(), .. Vestroon.Events.GiftRushGameData.NewPieces()];
 }

@@ -36,7 +36,6 @@ public partial class GameData
     public readonly ItemQueueDataPiece itemQueue = new();
     public readonly BoardDataPiece board = new();
     public readonly TutorialDataPiece tutorial = new();
-    public readonly MergeFeverEventDataPiece mergeFeverEvent = new();
     public readonly FTUEItemTaskDataPiece ftueItemTask = new();
     public readonly DailyDealDataPiece dailyDeal = new();
 
@@ -124,7 +123,7 @@ public partial class GameData
         arena = new ArenaDataPiece(_bus);
         episode = new EpisodesDataPiece(this);
 
-        var playerPieces = new List<IGameDataPiece> { energy, player, itemTasks, ftueItemTask, tutorial, episode, mergeFeverEvent };
+        var playerPieces = new List<IGameDataPiece> { energy, player, itemTasks, ftueItemTask, tutorial, episode };
         playerPieces.AddRange(_featurePieces);
         playerPieces.Add(dailyDeal);
         playerPieces.Add(events);

@@ -1,5 +1,6 @@
 using Backend;
 using Engine.Scenes;
+using Vestroon.Events;
 
 namespace Game.Tests.Persistence.Cloud;
 

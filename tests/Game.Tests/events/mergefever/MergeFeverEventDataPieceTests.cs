@@ -1,4 +1,7 @@
-namespace Game.Tests.Persistence;
+using Game.Tests.Persistence;
+using Vestroon.Events;
+
+namespace Game.Tests.Events.MergeFever;
 
 public class MergeFeverEventDataPieceTests : PieceTestsBase
 {
