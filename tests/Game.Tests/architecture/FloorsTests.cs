@@ -114,18 +114,14 @@ public class FloorsTests
         "ui -> collection",
         "ui -> competition",
         "ui -> events/activity",
-        "ui -> events/dailydeliveries",
         "ui -> events/dailyquest",
-        "ui -> events/giftrush",
         "ui -> events/mergefever",
-        "ui -> events/offerwall",
         "ui -> events/piggybank",
         "ui -> home",
         "ui -> inventory",
         "ui -> orders",
         "ui -> progression",
         "ui -> shop",
-        "ui -> social",
         "ui -> tutorial",
     };
 

@@ -67,12 +67,14 @@ public sealed class PopupFixture : IDisposable
         ScreensTracker.Reset();
         WindowsManager.ResetStatics();
         PopupTemplates.Register();
+        HomePopupTemplates.Register();
+        SocialTemplates.Register();
         Probe<ProbeA>();
         Probe<ProbeB>();
         Probe<ProbeC>();
         Templates.Register(PopupManager.TemplateFolder + "/" + nameof(ProbeEmptyLayer), Build<ProbeEmptyLayer>);
         templates?.Invoke();
-        Project = ProjectContext.Create(b => b.Install(new PopupSignalsInstaller()));
+        Project = ProjectContext.Create(b => b.Install(new PopupSignalsInstaller(PopupClasses.Create())));
         Manager = PopupCanvas.Build();
         Scene = Project.CreateScene("_GAME", b =>
         {

@@ -252,12 +252,12 @@ public sealed class PopupManagerTests : IDisposable
         _f.PassCooldown();
         _f.Show<ProbeEmptyLayer>();
         var up = (ProbeEmptyLayer)Manager.currentPopup!;
-        Manager.ClearEmptyEpisodeTaskPopup();
+        Manager.ClearPopupsOf<EmptyEpisodeLayerPopup>();
         Assert.Null(Manager.currentPopup);
 
         _f.Show<ProbeA>();
         _f.Show<ProbeEmptyLayer>();
-        Manager.ClearEmptyEpisodeTaskPopup();
+        Manager.ClearPopupsOf<EmptyEpisodeLayerPopup>();
         Assert.IsType<ProbeA>(Manager.currentPopup);
         Assert.Empty(Manager.Queue);
         Assert.Equal(2, up.Hides);
