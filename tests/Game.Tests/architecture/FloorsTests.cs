@@ -53,7 +53,6 @@ public class FloorsTests
         "config -> shop",
         "config -> statistics",
         "config -> tutorial",
-        "config -> ui",
         "core -> analytics",
         "core -> config",
         "core -> device",
