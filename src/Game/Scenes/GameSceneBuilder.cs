@@ -243,9 +243,18 @@ public static class GameSceneBuilder
         if (services.CloudStarted) init.Set(GameManager.CloudAuth, () => services.RemoteSaves.Auth(false, static _ => { }));
         StartupTrace.Mark("game scene: wired");
         // A player starts at home; Play takes them to the board.
-        modes.OnLoaded(restoreProgress: project.Resolve<SceneController>().RestoreProgressOfLoadingScene).Forget();
+        OnLoaded(context.Resolve<IGameManager>(), restoreProgress: project.Resolve<SceneController>().RestoreProgressOfLoadingScene).Forget();
         later.Begin();
         return context;
+    }
+
+    /// <summary>Entry of a freshly loaded game scene: the first-time version check, then the scene's initialisation.</summary>
+    private static Task OnLoaded(IGameManager gameManager, bool restoreProgress)
+    {
+        var stored = DataStorage.GetString(Vestroon.Startup.FTUEConfig.VERSION, false, string.Empty);
+        if (string.IsNullOrEmpty(PlayerManager.FTUEVersion)) PlayerManager.FTUEVersion = stored;
+        else if (PlayerManager.FTUEVersion != stored) Debug.LogError(PlayerManager.FTUEVersion + " is not the same as the first version");
+        return gameManager.Initialize(restoreProgress);
     }
 
     /// <summary>The scheduled events' start in the scene's start queue.</summary>
