@@ -123,6 +123,9 @@ public static class GameSceneBuilder
         Templates.InjectTree(popups.sceneObject, context);
         // Each game scene starts the priority windows afresh; popup requests pass through them.
         WindowsManager.Init(context.SignalBus);
+        // The back tab's dot answers from the game manager's end on.
+        if (screens.Game.BackTabComponent is BackTabComponent back)
+            context.SignalBus.Subscribe<_GAME.Sources.Signals.GameManagerInitializedSignal>(back.ActivateNotification);
 
         // Every game scene rebuilds the item maps, so item data and a first-time group that changed since start apply.
         services.Library.FillItemDataCollections(true);

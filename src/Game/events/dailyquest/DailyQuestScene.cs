@@ -11,7 +11,7 @@ public static class DailyQuestScene
 
     public sealed class Installer : IInstaller
     {
-        public void Install(Binder binder) => binder.Bind<DailyQuest.Controller>().AsSingle().NonLazy();
+        public void Install(Binder binder) => binder.BindInterfacesAndSelfTo<DailyQuest.Controller>().AsSingle().NonLazy();
     }
 
     public static void Attach(SceneContext scene, GameManager init, HomeScreen home, IBoardController board, IItemPooler pooler)

@@ -7,18 +7,14 @@ using Vestroon.Progression;
 namespace Vestroon.UI;
 
 /// <summary>The back tab: to home; locked for first-time group B until level 2. Its dot says a live event has
-/// something waiting at home; it is checked from the game manager's end on, on the changes that may move it.</summary>
+/// something waiting at home; it is checked from the game manager's end on (the scene activates it then), on the
+/// changes that may move it.</summary>
 public sealed class BackTabComponent : GameScreenMenuTabComponent
 {
     [Inject] private GameSceneManager? _gameSceneManager = null;
-    [Inject] private Vestroon.Competition.StarTournamentController? _starTournamentController = null;
-    [Inject] private DailyQuest.Controller? _dailyQuestController = null;
-    [Inject] private Vestroon.Events.MergeFeverEventController? _mergeFeverController = null;
-    [Inject] private Vestroon.Events.PiggyBankController? _piggyBankController = null;
-    [Inject] private Vestroon.App.GameManager? _gameManager = null;
+    [Inject] private IReadOnlyList<IHomeNotice>? _notices = null;
 
     private readonly List<Action> _unsubscribe = new();
-    private bool _canCollectMergeFeverReward;
     private bool _listening;
 
     public SceneObject? NotificationIcon { get; set; }
@@ -33,15 +29,11 @@ public sealed class BackTabComponent : GameScreenMenuTabComponent
         base.Start();
         if (_listening) return;
         _listening = true;
-        if (_mergeFeverController is { } fever)
+        foreach (var notice in _notices ?? [])
         {
-            Action<bool> changed = ready =>
-            {
-                _canCollectMergeFeverReward = ready;
-                CheckForNotification();
-            };
-            fever.onMergeFeverCountChanged += changed;
-            _unsubscribe.Add(() => fever.onMergeFeverCountChanged -= changed);
+            Action changed = CheckForNotification;
+            notice.HomeNoticeChanged += changed;
+            _unsubscribe.Add(() => notice.HomeNoticeChanged -= changed);
         }
         if (_signalBus is { } bus)
         {
@@ -51,10 +43,10 @@ public sealed class BackTabComponent : GameScreenMenuTabComponent
             Listen<PreGameSceneModeUpdatedSignal>(bus, CheckForNotification);
             Listen<StarTournamentEndedSignal>(bus, CheckForNotification);
             Listen<Vestroon.Config.TitleDataRefreshedSignal>(bus, () => CheckAtEndOfFrame().Forget());
-            Listen<_GAME.Sources.Signals.GameManagerInitializedSignal>(bus, ActivateNotification);
         }
-        // The board screen may first show after the game manager finished (a player who starts at home).
-        if (_gameManager?.IsInitialized == true) ActivateNotification();
+        // The board screen may first show after the game manager finished (a player who starts at home): the scene
+        // activated the dot then already.
+        if (IsNotificationActive) CheckForNotification();
         else HideNotification();
     }
 
@@ -84,15 +76,17 @@ public sealed class BackTabComponent : GameScreenMenuTabComponent
         CheckForNotification();
     }
 
-    /// <summary>Shows the dot when any feature has something waiting, asked in a fixed order; hides it otherwise.</summary>
+    /// <summary>Shows the dot when any feature has something waiting; hides it otherwise.</summary>
     public void CheckForNotification()
     {
         if (!IsNotificationActive || !IsAlive(this)) return;
-        var any = _canCollectMergeFeverReward
-            || _mergeFeverController?.CheckMergeFeverNotification() == true
-            || _starTournamentController?.CheckStarTournamentNotification() == true
-            || _dailyQuestController?.CheckDailyQuestNotification() == true
-            || _piggyBankController?.CheckPiggyBankNotification() == true;
+        var any = false;
+        foreach (var notice in _notices ?? [])
+        {
+            if (!notice.HasHomeNotice()) continue;
+            any = true;
+            break;
+        }
         if (any) ShowNotification();
         else HideNotification();
     }
