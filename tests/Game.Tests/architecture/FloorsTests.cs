@@ -112,7 +112,6 @@ public class FloorsTests
         "ui -> board",
         "ui -> collection",
         "ui -> competition",
-        "ui -> events/activity",
         "ui -> home",
         "ui -> inventory",
         "ui -> orders",

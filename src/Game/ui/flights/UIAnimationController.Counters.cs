@@ -148,7 +148,7 @@ public sealed partial class UIAnimationController
                 (target, viewer) = (ActivityBadge, null);
                 arrival = () =>
                 {
-                    Vestroon.Events.ContainerActivityInitializer.Instance?.UpdateView();
+                    ActivityCurrencyLanded?.Invoke();
                     AudioManager.Play(AudioManager.soundEffects.StarCollect);
                 };
                 break;

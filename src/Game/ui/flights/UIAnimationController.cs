@@ -49,6 +49,9 @@ public sealed partial class UIAnimationController : Behaviour
     public float MovementMultiplier { get; set; } = 0.05f;
 
     public Transform? ActivityBadge { get; set; }
+
+    /// <summary>Raised as activity currency lands on <see cref="ActivityBadge"/>; the badge's owner refreshes it.</summary>
+    public event Action? ActivityCurrencyLanded;
     public Transform? ExperienceIcon { get; set; }
     public Transform? StarIcon { get; set; }
     public Transform? GoldIcon { get; set; }
