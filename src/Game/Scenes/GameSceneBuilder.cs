@@ -38,7 +38,8 @@ public static class GameSceneBuilder
         GameBackground.Build(cam.backgroundColor);
 
         var processor = new SceneObject("AsyncProcessor").AddComponent<AsyncProcessor>();
-        var screens = ScreensBuilder.Build(cam);
+        var screens = ScreensBuilder.Build<Vestroon.Competition.ArenaTabComponent>(
+            static book => CollectionScreenTemplate.Build(book, 380, ScreensBuilder.MenuBarY + ScreensBuilder.MenuBarHeight * 0.5f + 10), cam);
         var infoBar = InfoBar.Build(cam);
         // In board mode the selected-item bar sits over the board screen's bottom bar.
         var infoPanel = (RectTransform)infoBar.Canvas.transform.Find("InfoBar")!;

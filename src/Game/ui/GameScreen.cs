@@ -32,7 +32,7 @@ public sealed class GameScreen : UIScreen
     public InventoryTabComponent? InventoryTabComponent { get; set; }
     public GameScreenMenuTabComponent? BackTabComponent { get; set; }
     public GameScreenMenuTabComponent? ShopTabComponent { get; set; }
-    public Vestroon.Competition.ArenaTabComponent? ArenaTabComponent { get; set; }
+    public GameScreenMenuTabComponent? ArenaTabComponent { get; set; }
     public GameScreenMenuBarComponent? MenuBar { get; set; }
     public GameScreenResolutionHandler? GameScreenResolutionHandler { get; set; }
 

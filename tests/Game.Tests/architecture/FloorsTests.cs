@@ -110,8 +110,6 @@ public class FloorsTests
         "ui -> analytics",
         "ui -> app",
         "ui -> board",
-        "ui -> collection",
-        "ui -> competition",
         "ui -> home",
         "ui -> inventory",
         "ui -> orders",
