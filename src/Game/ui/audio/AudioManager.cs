@@ -88,8 +88,6 @@ public sealed partial class AudioManager : Behaviour
             _signalBus.TryUnsubscribe<PostGameSceneModeUpdatedSignal>(OnSceneMode);
             _signalBus.TryUnsubscribe<PopupOpenedSignal>(OnPopupOpened);
             _signalBus.TryUnsubscribe<PopupClosedSignal>(OnPopupClosed);
-            _signalBus.TryUnsubscribe<PostEpisodeTaskCompletedSignal>(OnEpisodeTaskCompleted);
-            _signalBus.TryUnsubscribe<UnlockNextEpisodeSignal>(OnNextEpisode);
             _subscribed = false;
         }
         StopListeningToBoard();
@@ -227,8 +225,6 @@ public sealed partial class AudioManager : Behaviour
         _signalBus.Subscribe<PostGameSceneModeUpdatedSignal>(OnSceneMode);
         _signalBus.Subscribe<PopupOpenedSignal>(OnPopupOpened);
         _signalBus.Subscribe<PopupClosedSignal>(OnPopupClosed);
-        _signalBus.Subscribe<PostEpisodeTaskCompletedSignal>(OnEpisodeTaskCompleted);
-        _signalBus.Subscribe<UnlockNextEpisodeSignal>(OnNextEpisode);
         _subscribed = true;
     }
 
@@ -244,14 +240,6 @@ public sealed partial class AudioManager : Behaviour
     private void OnPopupOpened(PopupOpenedSignal _) => PlaySound(Sounds.swosh);
 
     private void OnPopupClosed(PopupClosedSignal _) => PlaySound(Sounds.swosh);
-
-    // A renovation step done: the room's task is complete.
-    private void OnEpisodeTaskCompleted(PostEpisodeTaskCompletedSignal _) => PlaySound(Sounds.EpisodeTaskCompetion);
-
-    private void OnNextEpisode(UnlockNextEpisodeSignal signal)
-    {
-        if (!signal.IsAllEpisodesCompleted) PlaySound(Sounds.EpisodeUnlocked);
-    }
 
     /// <summary>
     /// The merge clip's number, 0 for none: the chain's top item always sounds 9; on long chains (top 8 or more) the

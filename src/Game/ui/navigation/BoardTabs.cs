@@ -135,11 +135,7 @@ public sealed class TasksTabComponent : GameScreenMenuTabComponent
     /// <summary>What a tap does once the room flow is there (the tasks button's own answer).</summary>
     public Action? OpenTasks { get; set; }
 
-    public override void OnClick()
-    {
-        if (OpenTasks is { } open) open();
-        else _signalBus?.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
-    }
+    public override void OnClick() => OpenTasks?.Invoke();
 
     public override void Unlock()
     {
