@@ -38,7 +38,7 @@ public static class GameSceneBuilder
         GameBackground.Build(cam.backgroundColor);
 
         var processor = new SceneObject("AsyncProcessor").AddComponent<AsyncProcessor>();
-        var screens = ScreensBuilder.Build<Vestroon.Competition.ArenaTabComponent>(
+        var screens = ScreensBuilder.Build<Vestroon.Competition.ArenaTabComponent, InventoryTabComponent>(
             static book => CollectionScreenTemplate.Build(book, 380, ScreensBuilder.MenuBarY + ScreensBuilder.MenuBarHeight * 0.5f + 10), cam);
         var infoBar = InfoBar.Build(cam);
         // In board mode the selected-item bar sits over the board screen's bottom bar.
@@ -146,7 +146,7 @@ public static class GameSceneBuilder
         infoBar.Viewer.Initialize();
         // The order strip fills the board screen's order place; the manager starts once the board stands.
         var orders = OrdersScene.Attach(context, board, board.itemPooler, screens.Game.ItemOrdersContentPivot, screens.GameCanvas);
-        InventoryScene.Attach(context, board, board.itemPooler, infoBar.Viewer, screens.Game.InventoryTabComponent);
+        InventoryScene.Attach(context, board, board.itemPooler, infoBar.Viewer, screens.Game.InventoryTabComponent as InventoryTabComponent);
         // Producers say why a tap dropped nothing ("CHARGING", "Board Full!") and cheer a lucky drop.
         var toasts = context.Resolve<SlidingTextController>();
         play.Producers.Toast = (type, at) => toasts.AnimateSlidingText(type, at, 40f);
