@@ -9,7 +9,7 @@ public static class PopupClasses
 {
     /// <summary>A new list each time: the project's container holds the one a run uses.</summary>
     public static PopupRoutes Create() => new PopupRoutes()
-        .Add<GoldPopup>()
+        .AddGold<ShopPopup>()
         .Add<EmptyEpisodeLayerPopup>()
         .Add<StarPopup>()
         .Add<DailyQuestPopup>()

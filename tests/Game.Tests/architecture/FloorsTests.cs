@@ -111,7 +111,6 @@ public class FloorsTests
         "ui -> app",
         "ui -> board",
         "ui -> progression",
-        "ui -> shop",
         "ui -> tutorial",
     };
 

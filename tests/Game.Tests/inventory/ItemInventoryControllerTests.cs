@@ -236,7 +236,7 @@ public sealed class ItemInventoryControllerTests : IDisposable
             Wallet(game).goldAmount = price - 1;
             Inventory(game).BuyInventorySlot();
             Assert.Equal(5, Inventory(game).inventorySlotCount);
-            Assert.Equal(1, Assert.Single(requests).Data is ShopPopup.ShopPopupData d ? d.missingGoldCount : -1);
+            Assert.Equal(1, Assert.Single(requests).Data is ShopPopupData d ? d.missingGoldCount : -1);
 
             Wallet(game).goldAmount = price;
             Inventory(game).BuyInventorySlot();

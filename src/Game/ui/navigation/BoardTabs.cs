@@ -102,7 +102,7 @@ public sealed class ShopTabComponent : GameScreenMenuTabComponent
     protected override (int Level, string TabType, bool OverrideOrdersText) LockInfo => (4, "shop", false);
 
     public override void OnClick() =>
-        _signalBus?.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = -1, scrollToPassIndex = -1, OpenTrigger = Vestroon.Analytics.EventShopOpen.GameNavigator }));
+        _signalBus?.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopupData { missingGoldCount = -1, scrollToPassIndex = -1, OpenTrigger = Vestroon.Analytics.EventShopOpen.GameNavigator }));
 }
 
 /// <summary>The tasks tab: the room's tasks, with a badge counting the tasks the stars pay for.</summary>

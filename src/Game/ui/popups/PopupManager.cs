@@ -142,10 +142,10 @@ public sealed partial class PopupManager : Behaviour
     }
 
     /// <summary>A gold request opens the shop, unless the home screen's shop page is already what the player sees.</summary>
-    public void OpenGoldPopup(object? data)
+    public void OpenGoldPopup(object? data, Type shop)
     {
         if (_shopPage.IsShopPageShown) return;
-        ShowPopup(data, typeof(ShopPopup));
+        ShowPopup(data, shop);
     }
 
     public void ShowPopup(PopupReSendSignal signal) => ShowPopup(signal.Data, signal.PopupType);

@@ -14,6 +14,13 @@ public sealed class PopupRoutes
         return this;
     }
 
+    /// <summary>Adds the gold requests, which open the shop of class <typeparamref name="TShop"/>.</summary>
+    public PopupRoutes AddGold<TShop>() where TShop : Popup
+    {
+        _routes.Add(new GoldRoute<TShop>());
+        return this;
+    }
+
     internal IReadOnlyList<IPopupRoute> All => _routes;
 
     /// <summary>The classes in subscription order.</summary>

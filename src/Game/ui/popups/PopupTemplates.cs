@@ -20,8 +20,6 @@ public static class PopupTemplates
     public static void Register()
     {
         PopupSprites.Register();
-        Add(nameof(EnergyPopup), static p => EnergyPopup.BuildTemplate(p).sceneObject, static () => typeof(EnergyPopup));
-        Add(nameof(ShopPopup), static p => ShopPopup.BuildTemplate(p).sceneObject, static () => typeof(ShopPopup));
         Add(nameof(EnergyTooltip), static p => BuildEnergyTooltip(p).sceneObject, static () => typeof(EnergyTooltip));
         Add(nameof(TabComponentTooltip), static p => BuildTabTooltip(p).sceneObject, static () => typeof(TabComponentTooltip));
         Add(nameof(ComingSoonPopup), static p => ComingSoonPopup.BuildTemplate(p).sceneObject, static () => typeof(ComingSoonPopup));

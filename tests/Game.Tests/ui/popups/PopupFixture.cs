@@ -67,6 +67,7 @@ public sealed class PopupFixture : IDisposable
         ScreensTracker.Reset();
         WindowsManager.ResetStatics();
         PopupTemplates.Register();
+        ShopPopupTemplates.Register();
         HomePopupTemplates.Register();
         SocialTemplates.Register();
         Probe<ProbeA>();

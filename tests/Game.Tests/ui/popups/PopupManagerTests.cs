@@ -325,7 +325,7 @@ public sealed class PopupManagerSetupTests
     {
         using var f = new PopupFixture(new FixedShopPage(onShopPage));
         f.PassCooldown();
-        f.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = 12 }, Force: false));
+        f.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopupData { missingGoldCount = 12 }, Force: false));
         if (onShopPage)
         {
             Assert.Null(f.Manager.currentPopup);
