@@ -110,7 +110,6 @@ public class FloorsTests
         "ui -> analytics",
         "ui -> app",
         "ui -> board",
-        "ui -> progression",
         "ui -> tutorial",
     };
 
