@@ -86,6 +86,7 @@ public static class BoardSceneBuilder
                 b.Bind<IBoardController>().FromInstance(controller);
                 b.BindInstance(pooler);
                 b.Bind<IItemPooler>().FromInstance(pooler);
+                b.Bind<IItemArt>().FromInstance(pooler);
                 b.BindInstance(effects);
                 bindings?.Invoke(b);
             });
