@@ -25,7 +25,7 @@ public sealed partial class UIAnimationController : Behaviour
     [Inject] private GoldAmountViewer? _goldAmountViewer = null;
     [Inject] private EnergyAmountViewer? _energyAmountViewer = null;
     [Inject] private ExperiencePointViewer? _experiencePointViewer = null;
-    [Inject] private EnergyController? _energyController = null;
+    [Inject] private IEnergyClock? _energyController = null;
     [Inject] private Vestroon.Progression.IWalletProfile? _profile = null;
 
     private readonly List<SpriteRenderer> _activeFloatingVisuals = new();

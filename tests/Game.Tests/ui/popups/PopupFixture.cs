@@ -83,7 +83,9 @@ public sealed class PopupFixture : IDisposable
             else b.Bind<IShopPageState>().To<NoShopPage>().AsSingle();
             b.BindInstance(Manager);
             // The game makes its popups in the board's scope; a board with no cells stands in for it.
-            b.Bind<IBoardController>().FromInstance(new SceneObject("Board").AddComponent<BoardController>());
+            var board = new SceneObject("Board").AddComponent<BoardController>();
+            b.Bind<IBoardController>().FromInstance(board);
+            b.Bind<IBoardSelection>().FromInstance(board);
         });
         Templates.InjectTree(Manager.transform.parent!.sceneObject, Scene);
         WindowsManager.Init(Scene.SignalBus);
