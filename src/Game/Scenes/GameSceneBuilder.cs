@@ -105,6 +105,7 @@ public static class GameSceneBuilder
         loaded.Set(context);
         Templates.CurrentResolver = context;
         Action? unwireNotices = null;
+        BoardSounds? boardSounds = null;
         Func<PopupManager?>? findPopups = null;
         // Hooked before anything else can fail, so a scene whose build broke halfway still ends its container.
         void OnUnloaded(Scene unloaded)
@@ -116,6 +117,7 @@ public static class GameSceneBuilder
             if (findPopups is not null) Vestroon.Events.EventFullScreenWindow.ForgetScene(findPopups);
             if (Templates.CurrentResolver == context) Templates.CurrentResolver = null;
             unwireNotices?.Invoke();
+            boardSounds?.Dispose();
             context.Dispose();
         }
         SceneManager.sceneUnloaded += OnUnloaded;
@@ -160,7 +162,7 @@ public static class GameSceneBuilder
 
         // Until the settings button exists, the scene starts the music as that button will when it is created.
         var sounds = context.Resolve<AudioManager>();
-        sounds.ListenToBoard(play.SignalBus);
+        boardSounds = BoardSounds.Listen(sounds, play.SignalBus, context.SignalBus);
         if (sounds.IsMusicEnabled() && !sounds.MusicSource.isPlaying) sounds.PlayMusic();
         var hints = boardScope.Resolve<BoardHintChecker>();
         board.MergeHintRequested = hints.CheckForMergeHint;

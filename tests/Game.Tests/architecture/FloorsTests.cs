@@ -109,7 +109,6 @@ public class FloorsTests
         "tutorial -> app",
         "ui -> analytics",
         "ui -> app",
-        "ui -> board",
         "ui -> tutorial",
     };
 

@@ -4,7 +4,6 @@ using Engine.Composition;
 using Engine.Signals;
 using Engine.Tweening;
 using Pellwick.Ads;
-using Vestroon.Board;
 using Vestroon.Home;
 using Vestroon.Persistence;
 
@@ -84,13 +83,11 @@ public sealed partial class AudioManager : Behaviour
     {
         if (_subscribed)
         {
-            _signalBus.TryUnsubscribe<PostMergeSignal>(OnPostMerge);
             _signalBus.TryUnsubscribe<PostGameSceneModeUpdatedSignal>(OnSceneMode);
             _signalBus.TryUnsubscribe<PopupOpenedSignal>(OnPopupOpened);
             _signalBus.TryUnsubscribe<PopupClosedSignal>(OnPopupClosed);
             _subscribed = false;
         }
-        StopListeningToBoard();
         Pellwick.Ads.Ads.onShow -= OnAdShow;
         Pellwick.Ads.Ads.onClose -= OnAdClose;
         if (ReferenceEquals(instance, this)) instance = null;
@@ -221,18 +218,17 @@ public sealed partial class AudioManager : Behaviour
     private void Subscribe()
     {
         if (_signalBus is null) return;
-        _signalBus.Subscribe<PostMergeSignal>(OnPostMerge);
         _signalBus.Subscribe<PostGameSceneModeUpdatedSignal>(OnSceneMode);
         _signalBus.Subscribe<PopupOpenedSignal>(OnPopupOpened);
         _signalBus.Subscribe<PopupClosedSignal>(OnPopupClosed);
         _subscribed = true;
     }
 
-    private void OnPostMerge(PostMergeSignal signal)
+    /// <summary>A merge is its own sound (see <see cref="MergeSoundNumber"/>); the drop that made it says nothing.</summary>
+    public void PlayMerge(int mergeSoundNumber)
     {
-        // A merge is its own sound; the drop that made it says nothing.
         _dropAsked = false;
-        PlaySound(Sounds.MergeSound(MergeSoundNumber(signal.MaxLeveled, signal.BeforeMergeLevel, signal.MaxLevel)));
+        PlaySound(Sounds.MergeSound(mergeSoundNumber));
     }
 
     private void OnSceneMode(PostGameSceneModeUpdatedSignal signal) => ShowMusicOf(signal.GameSceneMode == GameSceneMode.Game);
