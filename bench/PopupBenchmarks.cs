@@ -22,8 +22,9 @@ public class PopupBenchmarks
         _host = new HeadlessHost { FrameDelta = Frame };
         SortingLayerNames.Define();
         PopupTemplates.Register();
+        ShopPopupTemplates.Register();
         WindowsManager.ResetStatics();
-        _project = ProjectContext.Create(b => b.Install(new PopupSignalsInstaller()));
+        _project = ProjectContext.Create(b => b.Install(new PopupSignalsInstaller(PopupClasses.Create())));
         _popups = PopupCanvas.Build();
         _scene = _project.CreateScene("_GAME", b => b.Install(new PopupSceneInstaller(_popups)));
         Templates.InjectTree(_popups.transform.parent!.sceneObject, _scene);

@@ -34,7 +34,7 @@ internal static class WindowFrames
             if (shop)
             {
                 var game = app.GameScene ?? throw new InvalidOperationException("no game scene");
-                game.SignalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = 12, scrollToPassIndex = -1 }));
+                game.SignalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopupData { missingGoldCount = 12, scrollToPassIndex = -1 }));
                 var popups = game.Resolve<PopupManager>();
                 for (var i = 0; i < 600 && popups.GetCurrentPopup() is not ShopPopup; i++) host.Frame();
                 if (popups.GetCurrentPopup() is not ShopPopup) throw new InvalidOperationException("the shop did not open");

@@ -38,7 +38,8 @@ public static class GameSceneBuilder
         GameBackground.Build(cam.backgroundColor);
 
         var processor = new SceneObject("AsyncProcessor").AddComponent<AsyncProcessor>();
-        var screens = ScreensBuilder.Build(cam);
+        var screens = ScreensBuilder.Build<Vestroon.Competition.ArenaTabComponent, InventoryTabComponent>(
+            static book => CollectionScreenTemplate.Build(book, 380, ScreensBuilder.MenuBarY + ScreensBuilder.MenuBarHeight * 0.5f + 10), cam);
         var infoBar = InfoBar.Build(cam);
         // In board mode the selected-item bar sits over the board screen's bottom bar.
         var infoPanel = (RectTransform)infoBar.Canvas.transform.Find("InfoBar")!;
@@ -104,6 +105,7 @@ public static class GameSceneBuilder
         loaded.Set(context);
         Templates.CurrentResolver = context;
         Action? unwireNotices = null;
+        BoardSounds? boardSounds = null;
         Func<PopupManager?>? findPopups = null;
         // Hooked before anything else can fail, so a scene whose build broke halfway still ends its container.
         void OnUnloaded(Scene unloaded)
@@ -115,6 +117,7 @@ public static class GameSceneBuilder
             if (findPopups is not null) Vestroon.Events.EventFullScreenWindow.ForgetScene(findPopups);
             if (Templates.CurrentResolver == context) Templates.CurrentResolver = null;
             unwireNotices?.Invoke();
+            boardSounds?.Dispose();
             context.Dispose();
         }
         SceneManager.sceneUnloaded += OnUnloaded;
@@ -123,6 +126,9 @@ public static class GameSceneBuilder
         Templates.InjectTree(popups.sceneObject, context);
         // Each game scene starts the priority windows afresh; popup requests pass through them.
         WindowsManager.Init(context.SignalBus);
+        // The back tab's dot answers from the game manager's end on.
+        if (screens.Game.BackTabComponent is BackTabComponent back)
+            context.SignalBus.Subscribe<_GAME.Sources.Signals.GameManagerInitializedSignal>(back.ActivateNotification);
 
         // Every game scene rebuilds the item maps, so item data and a first-time group that changed since start apply.
         services.Library.FillItemDataCollections(true);
@@ -142,7 +148,7 @@ public static class GameSceneBuilder
         infoBar.Viewer.Initialize();
         // The order strip fills the board screen's order place; the manager starts once the board stands.
         var orders = OrdersScene.Attach(context, board, board.itemPooler, screens.Game.ItemOrdersContentPivot, screens.GameCanvas);
-        InventoryScene.Attach(context, board, board.itemPooler, infoBar.Viewer, screens.Game.InventoryTabComponent);
+        InventoryScene.Attach(context, board, board.itemPooler, infoBar.Viewer, screens.Game.InventoryTabComponent as InventoryTabComponent);
         // Producers say why a tap dropped nothing ("CHARGING", "Board Full!") and cheer a lucky drop.
         var toasts = context.Resolve<SlidingTextController>();
         play.Producers.Toast = (type, at) => toasts.AnimateSlidingText(type, at, 40f);
@@ -156,7 +162,7 @@ public static class GameSceneBuilder
 
         // Until the settings button exists, the scene starts the music as that button will when it is created.
         var sounds = context.Resolve<AudioManager>();
-        sounds.ListenToBoard(play.SignalBus);
+        boardSounds = BoardSounds.Listen(sounds, play.SignalBus, context.SignalBus);
         if (sounds.IsMusicEnabled() && !sounds.MusicSource.isPlaying) sounds.PlayMusic();
         var hints = boardScope.Resolve<BoardHintChecker>();
         board.MergeHintRequested = hints.CheckForMergeHint;
@@ -243,9 +249,18 @@ public static class GameSceneBuilder
         if (services.CloudStarted) init.Set(GameManager.CloudAuth, () => services.RemoteSaves.Auth(false, static _ => { }));
         StartupTrace.Mark("game scene: wired");
         // A player starts at home; Play takes them to the board.
-        modes.OnLoaded(restoreProgress: project.Resolve<SceneController>().RestoreProgressOfLoadingScene).Forget();
+        OnLoaded(context.Resolve<IGameManager>(), restoreProgress: project.Resolve<SceneController>().RestoreProgressOfLoadingScene).Forget();
         later.Begin();
         return context;
+    }
+
+    /// <summary>Entry of a freshly loaded game scene: the first-time version check, then the scene's initialisation.</summary>
+    private static Task OnLoaded(IGameManager gameManager, bool restoreProgress)
+    {
+        var stored = DataStorage.GetString(Vestroon.Startup.FTUEConfig.VERSION, false, string.Empty);
+        if (string.IsNullOrEmpty(PlayerManager.FTUEVersion)) PlayerManager.FTUEVersion = stored;
+        else if (PlayerManager.FTUEVersion != stored) Debug.LogError(PlayerManager.FTUEVersion + " is not the same as the first version");
+        return gameManager.Initialize(restoreProgress);
     }
 
     /// <summary>The scheduled events' start in the scene's start queue.</summary>

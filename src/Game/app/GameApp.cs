@@ -149,6 +149,9 @@ public sealed class GameApp : IDisposable
     {
         GameSprites.Register();
         Vestroon.UI.PopupTemplates.Register();
+        Vestroon.UI.ShopPopupTemplates.Register();
+        Vestroon.Home.HomePopupTemplates.Register();
+        Vestroon.Social.SocialTemplates.Register();
         Vestroon.Events.MergeFeverTemplates.Register();
         Vestroon.Competition.ArenaPopupTemplates.Register();
         Vestroon.Competition.StarTournamentTemplates.Register();

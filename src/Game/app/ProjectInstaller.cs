@@ -36,7 +36,7 @@ public sealed class ProjectInstaller(GameServices services, AppSeamsInstaller ap
         binder.Install(new WalletInstaller());
         binder.Install(new Vestroon.Analytics.AnalyticsInstaller());
         binder.Install(new Vestroon.Statistics.StatisticsInstaller());
-        binder.Install(new Vestroon.UI.PopupSignalsInstaller());
+        binder.Install(new Vestroon.UI.PopupSignalsInstaller(Vestroon.UI.PopupClasses.Create()));
         binder.Install(new Vestroon.UI.SettingsInstaller());
         binder.BindInstance<Vestroon.UI.ISettingsAccount>(new Vestroon.UI.GameServicesAccount(services));
         binder.Install(new Vestroon.Startup.StartupInstaller());

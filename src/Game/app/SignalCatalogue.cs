@@ -106,7 +106,6 @@ public static class SignalCatalogue
         binder.DeclareSignal<Vestroon.Social.DisplayNameChangedSignal>();
         binder.DeclareSignal<HomePageShownSignal>();
         // One request signal per popup class.
-        foreach (var route in PopupClasses.Routes) route.Declare(binder);
-        foreach (var route in PopupClasses.Extra) route.Declare(binder);
+        foreach (var route in PopupClasses.Create().All) route.Declare(binder);
     }
 }

@@ -84,8 +84,10 @@ public static class BoardSceneBuilder
                 BoardPlay.DeclareSignals(b);
                 b.BindInstance(controller);
                 b.Bind<IBoardController>().FromInstance(controller);
+                b.Bind<IBoardSelection>().FromInstance(controller);
                 b.BindInstance(pooler);
                 b.Bind<IItemPooler>().FromInstance(pooler);
+                b.Bind<IItemArt>().FromInstance(pooler);
                 b.BindInstance(effects);
                 bindings?.Invoke(b);
             });

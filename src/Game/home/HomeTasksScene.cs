@@ -66,6 +66,23 @@ public static class HomeTasksScene
         }
         manager.ReadSavedRoom();
         button.Initialize();
+        // The star counter opens the stars' popup; the task's "Do It" shows its stars leaving before the choice, and
+        // a cancelled choice spent nothing, so the counter says so when the choice ends (a confirmed one has paid by now).
+        screens.Stars.OpenStarPopupButton?.onClick.AddListener(() => bus.Fire(new PopupRequestedSignal<StarPopup>(null)));
+        bus.Subscribe<PostVariationSelectionEndedSignal>(_ =>
+        {
+            if (Engine.Objects.Component.IsAlive(screens.Stars)) screens.Stars.UpdateViewImmediate();
+        });
+        // The room's own sounds: a renovation step done, and the next room unlocked.
+        var sounds = scene.Resolve<AudioManager>();
+        bus.Subscribe<PostEpisodeTaskCompletedSignal>(_ =>
+        {
+            if (Engine.Objects.Component.IsAlive(sounds)) sounds.PlaySound(sounds.Sounds.EpisodeTaskCompetion);
+        });
+        bus.Subscribe<UnlockNextEpisodeSignal>(signal =>
+        {
+            if (!signal.IsAllEpisodesCompleted && Engine.Objects.Component.IsAlive(sounds)) sounds.PlaySound(sounds.Sounds.EpisodeUnlocked);
+        });
 
         // The menu and the header make way for edit mode and the picker, and come back after them.
         var toasts = scene.TryResolve<SlidingTextController>(out var t) ? t : null;

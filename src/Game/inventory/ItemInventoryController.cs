@@ -251,7 +251,7 @@ public sealed class ItemInventoryController
         Pellwick.Store.Purchaser.trigger = string.Format(CultureInfo.InvariantCulture, "inventory_{0}", inventorySlotCount);
         ShopPopup.triggerFromNavBar = false;
         if (_signalBus.IsDeclared<PopupRequestedSignal<GoldPopup>>())
-            _signalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData
+            _signalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopupData
             {
                 missingGoldCount = price - _profile.goldAmount,
                 scrollToPassIndex = -1,

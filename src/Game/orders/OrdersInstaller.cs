@@ -15,7 +15,7 @@ public sealed class OrdersInstaller : IInstaller
         binder.DeclareSignal<ItemAddedToQueueSignal>();
         binder.DeclareSignal<ItemRemovedFromQueueSignal>();
         binder.Bind<IOrderFlights>().To<UIAnimationOrderFlights>().AsSingle();
-        binder.Bind<ItemQueueController>().AsSingle();
+        binder.BindInterfacesAndSelfTo<ItemQueueController>().AsSingle();
         binder.BindInterfacesAndSelfTo<ItemTaskManager>().AsSingle();
     }
 }

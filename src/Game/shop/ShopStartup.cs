@@ -17,12 +17,14 @@ public sealed class ShopStartup : IInitializable
     private readonly SignalBus _signalBus;
     private readonly OrviaSDK.Services.OrviaServerTimeService _serverTime;
     private readonly UIManager _uiManager;
+    private readonly EnergyAmountViewer _energy;
 
     public ShopStartup(ShopController shop, IAPPassService passes, RVCapContoller caps, AdsController ads,
         OrderAdsScreenInitializer orderAds, SignalBus signalBus, OrviaSDK.Services.OrviaServerTimeService serverTime,
-        UIManager uiManager)
+        UIManager uiManager, EnergyAmountViewer energy)
     {
         _uiManager = uiManager;
+        _energy = energy;
         _serverTime = serverTime;
         _shop = shop;
         _passes = passes;
@@ -41,7 +43,11 @@ public sealed class ShopStartup : IInitializable
         _orderAds.Init(_ads, _shop.GetEnergyAfterOrderComplete, _signalBus, () => false);
         _shop.Initialize().Forget();
         HostInMenu();
+        _energy.EnergyShopRequested += OpenEnergyShop;
     }
+
+    // The energy counter's tap past the level that opens the energy shop.
+    private void OpenEnergyShop() => _signalBus.Fire(new PopupRequestedSignal<EnergyPopup>(EnergyPopup.EnergyHudSource));
 
     // The home menu's shop page shows the shop: its placeholder title, picture and text give way to the shop's
     // content, under the page's lock, which stays on top until the page opens.

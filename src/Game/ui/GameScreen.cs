@@ -17,6 +17,9 @@ public sealed class GameScreen : UIScreen
     /// <summary>Seconds after which a held lock is given up.</summary>
     public const float ForceReleaseSeconds = 5f;
 
+    /// <summary>The level that opens the inventory's tab (for new players; the old first session opens it at 3).</summary>
+    public const int InventoryUnlockLevel = 4;
+
     [Inject] private AsyncProcessor? _asyncProcessor = null;
     [Inject] private GameSceneManager? _gameSceneManager = null;
     [Inject] private SignalBus? _signalBus = null;
@@ -29,10 +32,11 @@ public sealed class GameScreen : UIScreen
 
     public TasksTabComponent? TasksTabComponent { get; set; }
     public ItemQueueTabComponent? ItemQueueTabComponent { get; set; }
-    public InventoryTabComponent? InventoryTabComponent { get; set; }
+    /// <summary>The inventory's tab, brought by the inventory when the screens are built.</summary>
+    public GameScreenMenuTabComponent? InventoryTabComponent { get; set; }
     public GameScreenMenuTabComponent? BackTabComponent { get; set; }
     public GameScreenMenuTabComponent? ShopTabComponent { get; set; }
-    public Vestroon.Competition.ArenaTabComponent? ArenaTabComponent { get; set; }
+    public GameScreenMenuTabComponent? ArenaTabComponent { get; set; }
     public GameScreenMenuBarComponent? MenuBar { get; set; }
     public GameScreenResolutionHandler? GameScreenResolutionHandler { get; set; }
 
@@ -136,7 +140,7 @@ public sealed class GameScreen : UIScreen
 
     private void CheckInventoryTab()
     {
-        var need = ConfigFTUE.IsOldFTUE() ? 3 : InventoryTabComponent.UnlockLevel;
+        var need = ConfigFTUE.IsOldFTUE() ? 3 : InventoryUnlockLevel;
         if (Level >= need) InventoryTabComponent?.Unlock();
     }
 

@@ -102,7 +102,7 @@ public class ViewsWindowTests
         game.App.Services.GameData.player.SetLevel(5);
         game.Scene.Resolve<GameSceneManager>().ShowGame(false).Forget();
         game.Host.RunFrames(90);
-        var tab = game.Scene.Resolve<GameScreen>().InventoryTabComponent!;
+        var tab = (InventoryTabComponent)game.Scene.Resolve<GameScreen>().InventoryTabComponent!;
         tab.Unlock();
         tab.OpenPopup();
         var popups = game.Scene.Resolve<PopupManager>();

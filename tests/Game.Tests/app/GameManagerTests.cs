@@ -31,7 +31,7 @@ public sealed class GameManagerTests : IDisposable
         Pellwick.Ads.Ads.ResetForTests();
     }
 
-    private GameManager NewScene() => new(_bus, _saves, _parent, new GameSceneManager(_bus, _parent));
+    private GameManager NewScene() => new(_bus, _saves, _parent, new GameSceneManager(_bus));
 
     private static readonly string[] _stages =
     [

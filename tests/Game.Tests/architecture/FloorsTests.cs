@@ -32,24 +32,6 @@ public class FloorsTests
     // and each step takes its arrows off this list. A new arrow up fails the test.
     private static readonly HashSet<string> _standingArrowsUp = new(StringComparer.Ordinal)
     {
-        "config -> ui",
-        "ui -> app",
-        "ui -> board",
-        "ui -> collection",
-        "ui -> competition",
-        "ui -> events/activity",
-        "ui -> events/dailydeliveries",
-        "ui -> events/dailyquest",
-        "ui -> events/giftrush",
-        "ui -> events/mergefever",
-        "ui -> events/offerwall",
-        "ui -> events/piggybank",
-        "ui -> home",
-        "ui -> inventory",
-        "ui -> orders",
-        "ui -> progression",
-        "ui -> shop",
-        "ui -> social",
         "ui -> tutorial",
     };
 

@@ -79,7 +79,7 @@ public sealed class ItemInventoryControllerTests : IDisposable
     public void An_item_the_tabs_list_names_is_refused_with_its_text_and_stays_on_the_board()
     {
         using var game = StartInGame();
-        var tab = game.Resolve<GameScreen>().InventoryTabComponent!;
+        var tab = (InventoryTabComponent)game.Resolve<GameScreen>().InventoryTabComponent!;
         Assert.Equal([InventoryTabComponent.BubbleItemId], tab.InventoryItemsBlackList);
         var item = PlainItem();
         var calls = new List<string>();
@@ -100,7 +100,7 @@ public sealed class ItemInventoryControllerTests : IDisposable
         using var game = StartInGame();
         var item = PlainItem();
         Assert.True(Inventory(game).AddItem(item));
-        var tab = game.Resolve<GameScreen>().InventoryTabComponent!;
+        var tab = (InventoryTabComponent)game.Resolve<GameScreen>().InventoryTabComponent!;
         tab.Unlock();
         tab.OnClick();
         var popups = game.Resolve<PopupManager>();
@@ -126,7 +126,7 @@ public sealed class ItemInventoryControllerTests : IDisposable
         var modes = game.Resolve<GameSceneManager>();
         modes.ShowGame(false).Forget();
         game.Advance(TimeSpan.FromSeconds(2));
-        var tab = game.Resolve<GameScreen>().InventoryTabComponent!;
+        var tab = (InventoryTabComponent)game.Resolve<GameScreen>().InventoryTabComponent!;
         var item = PlainItem();
         var cell = item.BoardSlot!;
         Assert.True(tab.IsLocked);
@@ -206,7 +206,7 @@ public sealed class ItemInventoryControllerTests : IDisposable
     {
         using var game = StartInGame();
         var popups = game.Resolve<PopupManager>();
-        var tab = game.Scene.Resolve<GameScreen>().InventoryTabComponent!;
+        var tab = (InventoryTabComponent)game.Scene.Resolve<GameScreen>().InventoryTabComponent!;
         tab.Unlock();
         tab.OnClick();
         game.RunUntil(() => popups.currentPopup is InventoryTooltip { isShowing: true }, 300);
@@ -236,7 +236,7 @@ public sealed class ItemInventoryControllerTests : IDisposable
             Wallet(game).goldAmount = price - 1;
             Inventory(game).BuyInventorySlot();
             Assert.Equal(5, Inventory(game).inventorySlotCount);
-            Assert.Equal(1, Assert.Single(requests).Data is ShopPopup.ShopPopupData d ? d.missingGoldCount : -1);
+            Assert.Equal(1, Assert.Single(requests).Data is ShopPopupData d ? d.missingGoldCount : -1);
 
             Wallet(game).goldAmount = price;
             Inventory(game).BuyInventorySlot();

@@ -8,7 +8,7 @@ namespace Vestroon.Board;
 
 /// <summary>Owns the board: builds the grid of cells from the settings and the saved board, answers cell and item
 /// queries, selects and taps, unlocks covered cells next to merges, finds empty cells and saves itself.</summary>
-public sealed partial class BoardController : Behaviour, IBoardController
+public sealed partial class BoardController : Behaviour, IBoardController, Vestroon.UI.IBoardSelection
 {
     public const string HAVE_MOVED_ITEM_TO_INVENTORY_KEY = "BoardController.haveMovedItemToInventory";
     public const string HAVE_SOLD_ITEM_KEY = "BoardController.haveSoldItem";
@@ -74,6 +74,12 @@ public sealed partial class BoardController : Behaviour, IBoardController
     public BoardPivots? GetBoardPivots() => BoardPivots;
     public BoardSlot? GetSelectedBoardSlot() => _prevSelectedBoardSlot;
     public void ResetCurrentlySelectedBoardSlot() => _prevSelectedBoardSlot = null;
+
+    void Vestroon.UI.IBoardSelection.ClearSelection()
+    {
+        ResetCurrentlySelectedBoardSlot();
+        GetBoardSlotIndicator()?.Hide();
+    }
 
     public BoardSlot? GetBoardSlot(int row, int column)
     {

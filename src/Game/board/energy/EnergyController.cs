@@ -11,7 +11,7 @@ namespace Vestroon.Board;
 /// window. Every "now" here is the device's local clock. Both countdowns are routines on the game scene's processor,
 /// stepped once per real second.
 /// </summary>
-public sealed partial class EnergyController : IEnergyStatus, IInitializable, IDisposable
+public sealed partial class EnergyController : IEnergyStatus, IInitializable, IDisposable, Vestroon.UI.IEnergyClock
 {
     public const int RECHARGE_DURATION_IN_SECONDS = 120;
     public const int MAX_ENERGY_AMOUNT_FOR_RECHARGE = 100;

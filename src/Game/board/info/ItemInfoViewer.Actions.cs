@@ -135,7 +135,7 @@ public sealed partial class ItemInfoViewer
         Pellwick.Store.Purchaser.trigger = trigger;
         ShopPopup.triggerFromNavBar = false;
         if (!_signalBus.IsDeclared<PopupRequestedSignal<GoldPopup>>()) return;
-        _signalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = missing, scrollToPassIndex = -1, OpenTrigger = Vestroon.Analytics.EventShopOpen.Auto(trigger) }));
+        _signalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopupData { missingGoldCount = missing, scrollToPassIndex = -1, OpenTrigger = Vestroon.Analytics.EventShopOpen.Auto(trigger) }));
     }
 
     // A toast is world text, drawn under the bar: it starts just above the bar's top edge, over the button.

@@ -10,7 +10,7 @@ namespace Vestroon.Board;
 /// by a point query; 0.2 world units of movement picks up an unchained item, which follows the finger and on release
 /// moves, swaps, merges, goes to the inventory tab or returns to its cell. The only source of drags in the game.
 /// </summary>
-public sealed partial class ItemMover : IInitializable, ITickable, IDisposable
+public sealed partial class ItemMover : IInitializable, ITickable, IDisposable, Vestroon.UI.IBoardInput
 {
     public const float DISTANCE_THRESHOLD_FOR_DRAG = 0.2f;
     public const float FollowSmoothTime = 0.02f;

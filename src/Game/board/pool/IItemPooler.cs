@@ -3,7 +3,7 @@ using Engine.Rendering;
 namespace Vestroon.Board;
 
 /// <summary>Every board item instance comes from and goes back to the pool; it also answers definition look-ups.</summary>
-public interface IItemPooler
+public interface IItemPooler : Vestroon.UI.IItemArt
 {
     void Initialize();
     BaseItem GetItem(int itemId);
@@ -12,7 +12,6 @@ public interface IItemPooler
     void Reserve(int itemId, int count);
     void DisposeItem(BaseItem baseItem, bool willPlayEffect);
     ItemData? GetItemData(int itemId);
-    Sprite? GetItemVisual(int itemId, int itemLevel, bool throwIfNull);
     Dictionary<ItemType, List<ItemData>> GetItemTypesToItemsData();
     bool IsItemExplored(int id, int level);
     void SetItemToExplored(int id, int level);

@@ -11,7 +11,7 @@ namespace Vestroon.Collection;
 /// every chain is pictured once explored and covered before. Built once per game scene; later changes show through
 /// <see cref="UpdateItemCollections"/> (each time the home menu shows) and the room signals.
 /// </summary>
-public sealed class ItemCollectionController : Behaviour
+public sealed class ItemCollectionController : Behaviour, ICollectionPage
 {
     public const string Tag = nameof(ItemCollectionController);
 

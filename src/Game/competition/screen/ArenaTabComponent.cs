@@ -7,7 +7,7 @@ namespace Vestroon.Competition;
 /// The arena tab of the board screen's bar: a tap does what the home screen's arena button does (trigger "game"). It
 /// takes its place in the bar only while that button shows, so the bar keeps its width for a player without an arena.
 /// </summary>
-public sealed class ArenaTabComponent : GameScreenMenuTabComponent
+public sealed class ArenaTabComponent : GameScreenMenuTabComponent, IBarTab
 {
     public const string PopupTrigger = "game";
 

@@ -18,7 +18,7 @@ namespace Vestroon.Competition;
 /// joins; the star count is pushed every 120 s; when the end passes the tournament is completed and its final standing
 /// pays a reward step once the result popup is collected. Its state lives in three saved pieces and two standings.
 /// </summary>
-public sealed class StarTournamentController : ITickable, IDisposable
+public sealed class StarTournamentController : ITickable, IDisposable, Vestroon.UI.IHomeNotice
 {
     public const string LOG_TAG = "StarTournamentController";
     public const int ITEM_TASK_CAP_TO_ENTER_STAR_TOURNAMENT = 29;
@@ -616,6 +616,8 @@ public sealed class StarTournamentController : ITickable, IDisposable
     }
 
     public void OnLevelUpPopupClosed() => CheckForPopups(false);
+
+    bool Vestroon.UI.IHomeNotice.HasHomeNotice() => CheckStarTournamentNotification();
 
     public bool CheckStarTournamentNotification()
     {

@@ -44,7 +44,9 @@ public static class ContainerActivityScene
         var activity = scene.Resolve<ContainerActivityInitializer>();
         activity.Views = ContainerActivityViews.Build(popups.transform, popups.PopupBlocker, screens.Home.BottomLeftViewersContainer, screens.Game.ItemOrdersContentPivot);
         // Collected currency flies to the board badge; its landing refreshes the badge.
-        scene.Resolve<UIAnimationController>().ActivityBadge = activity.Views.InGameBadge.InGameBadgeParent;
+        var flights = scene.Resolve<UIAnimationController>();
+        flights.ActivityBadge = activity.Views.InGameBadge.InGameBadgeParent;
+        flights.ActivityCurrencyLanded += activity.UpdateView;
         var modes = scene.Resolve<GameSceneManager>();
         RewardsClaimer? claimer = null;
         init.Set("RewardsClaimer", () => claimer = new RewardsClaimer(scene.Resolve<IGameManager>(), pooler,

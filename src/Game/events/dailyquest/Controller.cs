@@ -14,7 +14,7 @@ public sealed record DailyQuestPopupData(DateTime FinishTime, BigReward? BigRewa
 /// until 23:59:59 local time of the game clock; a fitting board item is ticked, handing it in queues a reward, and the
 /// last claim grants the big reward. Main thread only.
 /// </summary>
-public sealed class Controller : IDisposable
+public sealed class Controller : IDisposable, Vestroon.UI.IHomeNotice
 {
     public const int TASK_REQUIREMENT = 40;
     public const string ConfigKey = "daily_quest";
@@ -159,6 +159,8 @@ public sealed class Controller : IDisposable
         }
         return read;
     }
+
+    bool Vestroon.UI.IHomeNotice.HasHomeNotice() => CheckDailyQuestNotification();
 
     public bool CheckDailyQuestNotification()
     {

@@ -13,7 +13,7 @@ public static class DailyQuestScene
     {
         public void Install(Binder binder)
         {
-            binder.Bind<DailyQuest.Controller>().AsSingle().NonLazy();
+            binder.BindInterfacesAndSelfTo<DailyQuest.Controller>().AsSingle().NonLazy();
             binder.Bind<IEpisodeTasksPanel>().To<DailyQuestTasksPanel>().AsSingle();
         }
     }

@@ -35,6 +35,7 @@ public static class MergeFeverScene
         {
             binder.BindInstance(viewer);
             binder.Bind<MergeFeverEventController>().AsSingle().NonLazy();
+            binder.Bind<Vestroon.UI.IHomeNotice>().To<MergeFeverHomeNotice>().AsSingle();
         }
     }
 

@@ -18,7 +18,7 @@ public sealed record PiggyBankPopupData
 /// the milestone on the player may buy it through the store and gets every coin, once. Owns the chain of offers, the
 /// badge and its countdown, and asks for the purchase and coin popups. Main thread only.
 /// </summary>
-public sealed class PiggyBankController : IDisposable
+public sealed class PiggyBankController : IDisposable, Vestroon.UI.IHomeNotice
 {
     public const string CONFIG_KEY = "piggy_bank_config";
     public const string RewardSource = "piggy_bank";
@@ -237,6 +237,8 @@ public sealed class PiggyBankController : IDisposable
         }
         _signalBus.Fire(new PopupRequestedSignal<PiggyBankGoldCollectPopup>(null));
     }
+
+    bool Vestroon.UI.IHomeNotice.HasHomeNotice() => CheckPiggyBankNotification();
 
     public bool CheckPiggyBankNotification() => canShowRevealPopup && hasActivatedPiggy && statesController?.hasEverSeenPiggyPopup == false;
 

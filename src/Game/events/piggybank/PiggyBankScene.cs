@@ -11,7 +11,7 @@ public static class PiggyBankScene
 
     public sealed class Installer : IInstaller
     {
-        public void Install(Binder binder) => binder.Bind<PiggyBankController>().AsSingle().NonLazy();
+        public void Install(Binder binder) => binder.BindInterfacesAndSelfTo<PiggyBankController>().AsSingle().NonLazy();
     }
 
     public static void Attach(SceneContext scene, IGameSceneSteps init, HomeScreen home, PopupManager popups)

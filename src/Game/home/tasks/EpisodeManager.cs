@@ -333,7 +333,7 @@ public sealed class EpisodeManager : IDisposable
     {
         if (signal.IsCanceled)
         {
-            PopupManager?.ClearEmptyEpisodeTaskPopup();
+            PopupManager?.ClearPopupsOf<EmptyEpisodeLayerPopup>();
         }
         else if (signal.IsFirstTimeSelecting && !signal.IsEditing && signal.EpisodeAsset is { } asset)
         {
@@ -342,7 +342,7 @@ public sealed class EpisodeManager : IDisposable
             var start = asset.ExperienceAnimStartPoint?.position ?? asset.transform.position;
             _signalBus.Fire(new PopupRequestedSignal<EpisodeExperienceGainPopup>(
                 new Common.Collections.Pair<Vector2, int>(new Vector2(start.X, start.Y), task?.RewardExperienceAmount ?? 0)));
-            PopupManager?.ClearEmptyEpisodeTaskPopup();
+            PopupManager?.ClearPopupsOf<EmptyEpisodeLayerPopup>();
             EditScreen?.CreateEditIndicator(asset);
             if (IsAllTasksCompleted())
             {

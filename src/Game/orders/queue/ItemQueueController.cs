@@ -7,7 +7,7 @@ namespace Vestroon.Orders;
 /// The reward queue: rewards earned away from the board wait here, newest first, and each tap on the queue's button
 /// puts the front one on the first free cell. The value is stored before anything flies.
 /// </summary>
-public sealed class ItemQueueController
+public sealed class ItemQueueController : Vestroon.UI.IRewardQueueView
 {
     private const string Tag = nameof(ItemQueueController);
 

@@ -3,12 +3,6 @@ namespace Vestroon.Orders;
 /// <summary>Every objective of an active order is on the board.</summary>
 public readonly record struct CompletableItemOrderExistSignal(int RealOrderNo);
 
-/// <summary>A main, first-time or quick order is done.</summary>
-public readonly record struct ItemOrderCompletedSignal(int RealOrderNo, string Objectives, int RewardStarAmount);
-
-/// <summary>An arena order is done.</summary>
-public sealed record ArenaOrderCompletedSignal(int RealOrderNo, string Objectives, int RewardTicketAmount);
-
 /// <summary>A completion has finished all its animations; one entry per distinct objective kind.</summary>
 public sealed class ItemTaskAnimsCompletedSignal
 {

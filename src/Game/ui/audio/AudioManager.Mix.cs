@@ -1,7 +1,5 @@
 using Engine;
 using Engine.Audio;
-using Engine.Signals;
-using Vestroon.Board;
 
 namespace Vestroon.UI;
 
@@ -21,7 +19,6 @@ public sealed partial class AudioManager
 
     private readonly Dictionary<AudioClip, double> _lastPlayedAt = new();
     private readonly Random _detune = new(DetuneSeed);
-    private SignalBus? _boardBus;
     private double _duckUntil = double.NegativeInfinity;
     private float _duck = 1f;
     private bool _dropAsked;
@@ -29,36 +26,6 @@ public sealed partial class AudioManager
 
     /// <summary>The music's share of its level now: 1, or lower while a reward sounds.</summary>
     public float MusicDuck => _duck;
-
-    /// <summary>Plays the board's hand and producers: select, pick up, put down (a merge instead sounds as one), and
-    /// each producer's drop by its kind.</summary>
-    public void ListenToBoard(SignalBus board)
-    {
-        ArgumentNullException.ThrowIfNull(board);
-        StopListeningToBoard();
-        _boardBus = board;
-        board.Subscribe<ItemSelectedSignal>(OnItemSelected);
-        board.Subscribe<ItemPickedUpSignal>(OnItemPickedUp);
-        board.Subscribe<ItemDragEndedSignal>(OnDragEnded);
-        board.Subscribe<ItemProducedSignal>(OnItemProduced);
-    }
-
-    /// <summary>The clip of a drop: none for a bubble (it pops later with its own), the automatic producer's for an
-    /// item that only produces by itself, else the tapped producer's.</summary>
-    public static AudioClip? ProducerSound(SoundsData sounds, ItemProducedSignal signal)
-    {
-        if (signal.ProducerItem is not { } producer || signal.ProducedItem is BubbleItem) return null;
-        var automatic = false;
-        if (producer.Producers is { } list)
-        {
-            foreach (var p in list)
-            {
-                if (p is not AutoItemProducer) return sounds.Producer;
-                automatic = true;
-            }
-        }
-        return automatic ? sounds.AutoProducer : sounds.Producer;
-    }
 
     protected override void Update()
     {
@@ -95,30 +62,16 @@ public sealed partial class AudioManager
     private AudioSource? Other(AudioSource current) =>
         ReferenceEquals(current, HomeMusicSource) ? BoardMusicSource : HomeMusicSource;
 
-    private void StopListeningToBoard()
-    {
-        if (_boardBus is not { } bus) return;
-        _boardBus = null;
-        bus.TryUnsubscribe<ItemSelectedSignal>(OnItemSelected);
-        bus.TryUnsubscribe<ItemPickedUpSignal>(OnItemPickedUp);
-        bus.TryUnsubscribe<ItemDragEndedSignal>(OnDragEnded);
-        bus.TryUnsubscribe<ItemProducedSignal>(OnItemProduced);
-    }
-
-    // The drop selects its cell in the same frame: that selection is part of the drop.
-    private void OnItemSelected(ItemSelectedSignal _)
+    /// <summary>A cell selected: silent when it is the drop's own selection, in the drop's frame.</summary>
+    public void PlaySelect()
     {
         if (Time.frameCount != _dropFrame) PlaySound(Sounds.ItemSelect);
     }
 
-    private void OnItemPickedUp(ItemPickedUpSignal _) => PlaySound(Sounds.ItemPickUp);
-
-    // Sounded next frame, once it is known whether the drop merged.
-    private void OnDragEnded(ItemDragEndedSignal _)
+    /// <summary>A drag ended: the drop sounds next frame, once it is known whether it merged.</summary>
+    public void AskDrop()
     {
         _dropAsked = true;
         _dropFrame = Time.frameCount;
     }
-
-    private void OnItemProduced(ItemProducedSignal signal) => PlaySound(ProducerSound(Sounds, signal));
 }

@@ -4,7 +4,6 @@ using Engine.Composition;
 using Engine.Signals;
 using Engine.Tweening;
 using Pellwick.Ads;
-using Vestroon.Board;
 using Vestroon.Home;
 using Vestroon.Persistence;
 
@@ -84,15 +83,11 @@ public sealed partial class AudioManager : Behaviour
     {
         if (_subscribed)
         {
-            _signalBus.TryUnsubscribe<PostMergeSignal>(OnPostMerge);
             _signalBus.TryUnsubscribe<PostGameSceneModeUpdatedSignal>(OnSceneMode);
             _signalBus.TryUnsubscribe<PopupOpenedSignal>(OnPopupOpened);
             _signalBus.TryUnsubscribe<PopupClosedSignal>(OnPopupClosed);
-            _signalBus.TryUnsubscribe<PostEpisodeTaskCompletedSignal>(OnEpisodeTaskCompleted);
-            _signalBus.TryUnsubscribe<UnlockNextEpisodeSignal>(OnNextEpisode);
             _subscribed = false;
         }
-        StopListeningToBoard();
         Pellwick.Ads.Ads.onShow -= OnAdShow;
         Pellwick.Ads.Ads.onClose -= OnAdClose;
         if (ReferenceEquals(instance, this)) instance = null;
@@ -223,20 +218,17 @@ public sealed partial class AudioManager : Behaviour
     private void Subscribe()
     {
         if (_signalBus is null) return;
-        _signalBus.Subscribe<PostMergeSignal>(OnPostMerge);
         _signalBus.Subscribe<PostGameSceneModeUpdatedSignal>(OnSceneMode);
         _signalBus.Subscribe<PopupOpenedSignal>(OnPopupOpened);
         _signalBus.Subscribe<PopupClosedSignal>(OnPopupClosed);
-        _signalBus.Subscribe<PostEpisodeTaskCompletedSignal>(OnEpisodeTaskCompleted);
-        _signalBus.Subscribe<UnlockNextEpisodeSignal>(OnNextEpisode);
         _subscribed = true;
     }
 
-    private void OnPostMerge(PostMergeSignal signal)
+    /// <summary>A merge is its own sound (see <see cref="MergeSoundNumber"/>); the drop that made it says nothing.</summary>
+    public void PlayMerge(int mergeSoundNumber)
     {
-        // A merge is its own sound; the drop that made it says nothing.
         _dropAsked = false;
-        PlaySound(Sounds.MergeSound(MergeSoundNumber(signal.MaxLeveled, signal.BeforeMergeLevel, signal.MaxLevel)));
+        PlaySound(Sounds.MergeSound(mergeSoundNumber));
     }
 
     private void OnSceneMode(PostGameSceneModeUpdatedSignal signal) => ShowMusicOf(signal.GameSceneMode == GameSceneMode.Game);
@@ -244,14 +236,6 @@ public sealed partial class AudioManager : Behaviour
     private void OnPopupOpened(PopupOpenedSignal _) => PlaySound(Sounds.swosh);
 
     private void OnPopupClosed(PopupClosedSignal _) => PlaySound(Sounds.swosh);
-
-    // A renovation step done: the room's task is complete.
-    private void OnEpisodeTaskCompleted(PostEpisodeTaskCompletedSignal _) => PlaySound(Sounds.EpisodeTaskCompetion);
-
-    private void OnNextEpisode(UnlockNextEpisodeSignal signal)
-    {
-        if (!signal.IsAllEpisodesCompleted) PlaySound(Sounds.EpisodeUnlocked);
-    }
 
     /// <summary>
     /// The merge clip's number, 0 for none: the chain's top item always sounds 9; on long chains (top 8 or more) the

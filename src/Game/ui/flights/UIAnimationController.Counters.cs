@@ -76,19 +76,6 @@ public sealed partial class UIAnimationController
         }
     }
 
-    /// <summary>A collected board item's sprite flies to its counter on an arc; the counter catches up when it lands.
-    /// The navigation bar is held while it flies.</summary>
-    public void FloatConsumableItemImage<T>(Sprite? sprite, Vector2 startPos, float scaleMul = 1f, bool updateViewer = true,
-        string sortingLayer = SortingLayerNames.PostUI, float scaleDuration = 0.3f, float endScaleMul = 1f) where T : BaseItem
-    {
-        ConsumableCounter? counter = typeof(T) == typeof(Gold) ? ConsumableCounter.Gold
-            : typeof(T) == typeof(ExperiencePoint) ? ConsumableCounter.Experience
-            : typeof(Energy).IsAssignableFrom(typeof(T)) || typeof(T) == typeof(UnlimitedEnergy) ? ConsumableCounter.Energy
-            : typeof(T) == typeof(ActivityCurrency) ? ConsumableCounter.ActivityCurrency
-            : null;
-        if (counter is { } c) FloatConsumableItemImage(c, sprite, startPos, scaleMul, updateViewer, sortingLayer, scaleDuration, endScaleMul);
-    }
-
     /// <summary>The same flight by counter, as the board's consumables start it (after a delay in seconds).</summary>
     public void FloatConsumableItemImage(ConsumableCounter counter, Sprite? sprite, Vector3 startPos, float scaleMul, bool updateViewer,
         float startDelay, string sortingLayer, float scaleDuration, float endScaleMul)
@@ -148,7 +135,7 @@ public sealed partial class UIAnimationController
                 (target, viewer) = (ActivityBadge, null);
                 arrival = () =>
                 {
-                    Vestroon.Events.ContainerActivityInitializer.Instance?.UpdateView();
+                    ActivityCurrencyLanded?.Invoke();
                     AudioManager.Play(AudioManager.soundEffects.StarCollect);
                 };
                 break;

@@ -25,7 +25,7 @@ public sealed partial class UIAnimationController : Behaviour
     [Inject] private GoldAmountViewer? _goldAmountViewer = null;
     [Inject] private EnergyAmountViewer? _energyAmountViewer = null;
     [Inject] private ExperiencePointViewer? _experiencePointViewer = null;
-    [Inject] private EnergyController? _energyController = null;
+    [Inject] private IEnergyClock? _energyController = null;
     [Inject] private Vestroon.Progression.IWalletProfile? _profile = null;
 
     private readonly List<SpriteRenderer> _activeFloatingVisuals = new();
@@ -49,6 +49,9 @@ public sealed partial class UIAnimationController : Behaviour
     public float MovementMultiplier { get; set; } = 0.05f;
 
     public Transform? ActivityBadge { get; set; }
+
+    /// <summary>Raised as activity currency lands on <see cref="ActivityBadge"/>; the badge's owner refreshes it.</summary>
+    public event Action? ActivityCurrencyLanded;
     public Transform? ExperienceIcon { get; set; }
     public Transform? StarIcon { get; set; }
     public Transform? GoldIcon { get; set; }

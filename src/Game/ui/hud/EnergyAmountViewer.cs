@@ -27,6 +27,9 @@ public sealed class EnergyAmountViewer : ConsumableViewer
 
     public bool IsUnlimitedShown { get; private set; }
 
+    /// <summary>Raised by a tap from the level that opens the energy shop on; the shop opens its energy popup.</summary>
+    public event Action? EnergyShopRequested;
+
     private bool _listensForLevels;
 
     /// <summary>Past level 3 the energy shop is open.</summary>
@@ -84,7 +87,7 @@ public sealed class EnergyAmountViewer : ConsumableViewer
     private void OnMoreEnergy()
     {
         if (_signalBus is null || _profile is null) return;
-        if (_profile.level >= EnergyPopupLevel) _signalBus.Fire(new PopupRequestedSignal<EnergyPopup>(EnergyPopup.EnergyHudSource));
+        if (_profile.level >= EnergyPopupLevel) EnergyShopRequested?.Invoke();
         else if (MoreEnergyButton is not null) _signalBus.Fire(new PopupRequestedSignal<EnergyTooltip>(MoreEnergyButton.transform as RectTransform));
     }
 

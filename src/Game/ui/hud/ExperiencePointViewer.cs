@@ -22,7 +22,12 @@ public sealed class ExperiencePointViewer : ConsumableViewer
 
     public RectTransform? BarRect { get; set; }
 
-    [Inject] private PopupManager? _popupManager = null;
+    /// <summary>A level gained and not yet paid out: whether the level-up is still unpaid, and the level reached. The
+    /// level-up flow opens its popup.</summary>
+    public event Action<bool, int>? LevelUpRequested;
+
+    /// <summary>A tap on the bar outside a level-up: the level and the rect the experience bubble points at.</summary>
+    public event Action<int, RectTransform>? ExperienceInfoRequested;
 
     private bool _barBound;
 
@@ -52,16 +57,15 @@ public sealed class ExperiencePointViewer : ConsumableViewer
 
     private void RequestLevelUp()
     {
-        if (_profile is null || _signalBus?.IsDeclared<PopupRequestedSignal<AutoLevelUpPopup>>() != true) return;
-        _signalBus.Fire(new PopupRequestedSignal<AutoLevelUpPopup>((_profile.isLeveledUp, Math.Max(1, _profile.level))));
+        if (_profile is null) return;
+        LevelUpRequested?.Invoke(_profile.isLeveledUp, Math.Max(1, _profile.level));
     }
 
     /// <summary>The bar outside a level-up: the bubble with the progress and the next rewards.</summary>
     public void OnBarClicked()
     {
-        if (_profile is null || _profile.isLeveledUp || _popupManager?.currentPopup is AutoLevelUpPopup) return;
-        if (_signalBus?.IsDeclared<PopupRequestedSignal<ExperiencePopup>>() != true) return;
-        _signalBus.Fire(new PopupRequestedSignal<ExperiencePopup>((Math.Max(1, _profile.level), BarRect ?? (RectTransform)transform)));
+        if (_profile is null || _profile.isLeveledUp) return;
+        ExperienceInfoRequested?.Invoke(Math.Max(1, _profile.level), BarRect ?? (RectTransform)transform);
     }
 
     /// <summary>The level badge punches once as the level-up ends, unless it is animating already.</summary>

@@ -54,7 +54,7 @@ public sealed class GoldAmountViewer : ConsumableViewer
 
     private void OnMoreGold()
     {
-        _signalBus?.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = -1, scrollToPassIndex = -1 }));
+        _signalBus?.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopupData { missingGoldCount = -1, scrollToPassIndex = -1 }));
     }
 
     public override void PlaySound() => AudioManager.Play(AudioManager.soundEffects.GoldCollect);

@@ -31,10 +31,6 @@ public sealed class StarAmountViewer : ConsumableViewer
     protected override void Start()
     {
         _signalBus?.Subscribe<StarUpdatedSignal>(OnStar);
-        // The task's "Do It" shows its stars leaving before the choice; a cancelled choice spent nothing, and the
-        // counter must say so (a confirmed one has paid by now).
-        _signalBus?.Subscribe<PostVariationSelectionEndedSignal>(OnChoiceEnded);
-        OpenStarPopupButton?.onClick.AddListener(() => _signalBus?.Fire(new PopupRequestedSignal<StarPopup>(null)));
         _lastAmount = _profile?.starAmount ?? 0;
         UpdateView(true, 0);
     }
@@ -43,10 +39,7 @@ public sealed class StarAmountViewer : ConsumableViewer
     {
         base.OnDestroy();
         _signalBus?.TryUnsubscribe<StarUpdatedSignal>(OnStar);
-        _signalBus?.TryUnsubscribe<PostVariationSelectionEndedSignal>(OnChoiceEnded);
     }
-
-    private void OnChoiceEnded(PostVariationSelectionEndedSignal _) => UpdateViewImmediate();
 
     private void OnStar(StarUpdatedSignal s) => UpdateView(s.UpdateVisual, s.Amount);
 

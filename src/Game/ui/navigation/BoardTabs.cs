@@ -7,18 +7,14 @@ using Vestroon.Progression;
 namespace Vestroon.UI;
 
 /// <summary>The back tab: to home; locked for first-time group B until level 2. Its dot says a live event has
-/// something waiting at home; it is checked from the game manager's end on, on the changes that may move it.</summary>
+/// something waiting at home; it is checked from the game manager's end on (the scene activates it then), on the
+/// changes that may move it.</summary>
 public sealed class BackTabComponent : GameScreenMenuTabComponent
 {
     [Inject] private GameSceneManager? _gameSceneManager = null;
-    [Inject] private Vestroon.Competition.StarTournamentController? _starTournamentController = null;
-    [Inject] private DailyQuest.Controller? _dailyQuestController = null;
-    [Inject] private Vestroon.Events.MergeFeverEventController? _mergeFeverController = null;
-    [Inject] private Vestroon.Events.PiggyBankController? _piggyBankController = null;
-    [Inject] private Vestroon.App.GameManager? _gameManager = null;
+    [Inject] private IReadOnlyList<IHomeNotice>? _notices = null;
 
     private readonly List<Action> _unsubscribe = new();
-    private bool _canCollectMergeFeverReward;
     private bool _listening;
 
     public SceneObject? NotificationIcon { get; set; }
@@ -33,15 +29,11 @@ public sealed class BackTabComponent : GameScreenMenuTabComponent
         base.Start();
         if (_listening) return;
         _listening = true;
-        if (_mergeFeverController is { } fever)
+        foreach (var notice in _notices ?? [])
         {
-            Action<bool> changed = ready =>
-            {
-                _canCollectMergeFeverReward = ready;
-                CheckForNotification();
-            };
-            fever.onMergeFeverCountChanged += changed;
-            _unsubscribe.Add(() => fever.onMergeFeverCountChanged -= changed);
+            Action changed = CheckForNotification;
+            notice.HomeNoticeChanged += changed;
+            _unsubscribe.Add(() => notice.HomeNoticeChanged -= changed);
         }
         if (_signalBus is { } bus)
         {
@@ -51,10 +43,10 @@ public sealed class BackTabComponent : GameScreenMenuTabComponent
             Listen<PreGameSceneModeUpdatedSignal>(bus, CheckForNotification);
             Listen<StarTournamentEndedSignal>(bus, CheckForNotification);
             Listen<Vestroon.Config.TitleDataRefreshedSignal>(bus, () => CheckAtEndOfFrame().Forget());
-            Listen<_GAME.Sources.Signals.GameManagerInitializedSignal>(bus, ActivateNotification);
         }
-        // The board screen may first show after the game manager finished (a player who starts at home).
-        if (_gameManager?.IsInitialized == true) ActivateNotification();
+        // The board screen may first show after the game manager finished (a player who starts at home): the scene
+        // activated the dot then already.
+        if (IsNotificationActive) CheckForNotification();
         else HideNotification();
     }
 
@@ -84,15 +76,17 @@ public sealed class BackTabComponent : GameScreenMenuTabComponent
         CheckForNotification();
     }
 
-    /// <summary>Shows the dot when any feature has something waiting, asked in a fixed order; hides it otherwise.</summary>
+    /// <summary>Shows the dot when any feature has something waiting; hides it otherwise.</summary>
     public void CheckForNotification()
     {
         if (!IsNotificationActive || !IsAlive(this)) return;
-        var any = _canCollectMergeFeverReward
-            || _mergeFeverController?.CheckMergeFeverNotification() == true
-            || _starTournamentController?.CheckStarTournamentNotification() == true
-            || _dailyQuestController?.CheckDailyQuestNotification() == true
-            || _piggyBankController?.CheckPiggyBankNotification() == true;
+        var any = false;
+        foreach (var notice in _notices ?? [])
+        {
+            if (!notice.HasHomeNotice()) continue;
+            any = true;
+            break;
+        }
         if (any) ShowNotification();
         else HideNotification();
     }
@@ -108,7 +102,7 @@ public sealed class ShopTabComponent : GameScreenMenuTabComponent
     protected override (int Level, string TabType, bool OverrideOrdersText) LockInfo => (4, "shop", false);
 
     public override void OnClick() =>
-        _signalBus?.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = -1, scrollToPassIndex = -1, OpenTrigger = Vestroon.Analytics.EventShopOpen.GameNavigator }));
+        _signalBus?.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopupData { missingGoldCount = -1, scrollToPassIndex = -1, OpenTrigger = Vestroon.Analytics.EventShopOpen.GameNavigator }));
 }
 
 /// <summary>The tasks tab: the room's tasks, with a badge counting the tasks the stars pay for.</summary>
@@ -141,11 +135,7 @@ public sealed class TasksTabComponent : GameScreenMenuTabComponent
     /// <summary>What a tap does once the room flow is there (the tasks button's own answer).</summary>
     public Action? OpenTasks { get; set; }
 
-    public override void OnClick()
-    {
-        if (OpenTasks is { } open) open();
-        else _signalBus?.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
-    }
+    public override void OnClick() => OpenTasks?.Invoke();
 
     public override void Unlock()
     {
@@ -197,66 +187,6 @@ public sealed class TasksTabComponent : GameScreenMenuTabComponent
         var scale = Tweens.Sequence().Append(icon.TweenScale(0.71f * 0.95f, 0.15f)).Append(icon.TweenScale(0.71f, 0.3f));
         _hintAnimSequence = Tweens.Sequence().SetTarget(icon).Append(rotation).Join(scale);
         return _hintAnimSequence.AsyncWaitForCompletion();
-    }
-}
-
-/// <summary>The inventory tab; opens the inventory once the player reaches its level.</summary>
-public sealed class InventoryTabComponent : GameScreenMenuTabComponent, IInventoryTab
-{
-    public const int UnlockLevel = 4;
-
-    [Inject] private ItemInventoryController? _itemInventoryController = null;
-    [Inject] private SlidingTextController? _slidingTextController = null;
-
-    /// <summary>Item ids that may not be stored: the bubble.</summary>
-    public List<int> InventoryItemsBlackList { get; } = [BubbleItemId];
-
-    public const int BubbleItemId = 300;
-
-    /// <summary>A dragged item dropped on the tab: stored when a slot is free; a bubble or a full inventory sends it back.</summary>
-    public void AddItemToInventory(BaseItem item, Action preItemAdded, Action onFail)
-    {
-        var at = FlightPoints.WorldOf(transform) + new Vector2(0f, 1f);
-        if (item is BubbleItem || InventoryItemsBlackList.Contains(item.Data.Id))
-        {
-            _slidingTextController?.AnimateSlidingText(SlidingTextType.BubbleToInventory, at, 40f);
-            onFail();
-            return;
-        }
-        if (_itemInventoryController is not { } inventory || inventory.IsInventoryFull())
-        {
-            _slidingTextController?.AnimateSlidingText(SlidingTextType.InventoryFull, at, 40f);
-            onFail();
-            return;
-        }
-        preItemAdded();
-        if (!inventory.AddItem(item)) onFail();
-    }
-
-    public void PlayClickAnimation() => CustomButton.AnimateClick();
-
-    public Action? OnClickAfterTutorial { get; set; }
-    private bool _tutorialTriggered;
-
-    public override void OnClick()
-    {
-        _signalBus?.Fire(new PopupRequestedSignal<InventoryTooltip>(RectTransform));
-        if (!_tutorialTriggered) return;
-        OnClickAfterTutorial?.Invoke();
-        _tutorialTriggered = false;
-    }
-
-    /// <summary>A tap on the locked tab says when the inventory opens.</summary>
-    protected override (int Level, string TabType, bool OverrideOrdersText) LockInfo => (UnlockLevel, "inventory", false);
-
-    /// <summary>The locked inventory has its own bubble, naming the level that opens it.</summary>
-    protected override void OnLockedClick() => _signalBus?.Fire(new PopupRequestedSignal<InventoryMessage>(RectTransform));
-
-    /// <summary>The drag-to-inventory tutorial opens the bubble in its tutorial look; the next tap on the tab ends it.</summary>
-    public void OpenPopup()
-    {
-        _tutorialTriggered = true;
-        _signalBus?.Fire(new PopupRequestedSignal<InventoryTooltip>(new InventoryTooltipData { ClickPosition = RectTransform, IsTutorial = true }));
     }
 }
 

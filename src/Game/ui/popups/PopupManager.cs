@@ -25,7 +25,7 @@ public sealed partial class PopupManager : Behaviour
     private readonly AnyPopupShowing _anyPopupShowing;
     private readonly PopupHide _hide;
     private PopupBlocker _popupBlocker = null!;
-    private ItemMover? _itemMover;
+    private IBoardInput? _itemMover;
     private IResolver _diContainer = null!;
     private SignalBus _signalBus = null!;
     private IShopPageState _shopPage = null!;
@@ -67,7 +67,7 @@ public sealed partial class PopupManager : Behaviour
 
     /// <summary>Creation: finds the templates, gives the blocker its tap, switches it off and subscribes the requests.</summary>
     [Inject]
-    public void Construct(SignalBus signalBus, IResolver diContainer, IShopPageState shopPage)
+    public void Construct(SignalBus signalBus, IResolver diContainer, IShopPageState shopPage, PopupRoutes routes)
     {
         _signalBus = signalBus;
         _diContainer = diContainer;
@@ -76,8 +76,7 @@ public sealed partial class PopupManager : Behaviour
         if (_popupBlocker is null) throw new InvalidOperationException("The popup manager needs its blocker before it is injected.");
         _popupBlocker.AddListener(TryHideCurrentPopup);
         _popupBlocker.SetActive(false);
-        foreach (var route in PopupClasses.Routes) _unsubscribe.Add(route.Subscribe(signalBus, this));
-        foreach (var route in PopupClasses.Extra) _unsubscribe.Add(route.Subscribe(signalBus, this));
+        foreach (var route in routes.All) _unsubscribe.Add(route.Subscribe(signalBus, this));
         Action<PopupReSendSignal> resend = ShowPopup;
         signalBus.Subscribe(resend);
         _unsubscribe.Add(() => signalBus.TryUnsubscribe(resend));
@@ -85,7 +84,7 @@ public sealed partial class PopupManager : Behaviour
 
     /// <summary>The board is built after the scene's container: its input goes off while a popup is up, and popups
     /// are built with the board's services from then on.</summary>
-    public void AttachBoard(ItemMover mover, IResolver boardScope)
+    public void AttachBoard(IBoardInput mover, IResolver boardScope)
     {
         _itemMover = mover;
         _diContainer = boardScope;
@@ -143,10 +142,10 @@ public sealed partial class PopupManager : Behaviour
     }
 
     /// <summary>A gold request opens the shop, unless the home screen's shop page is already what the player sees.</summary>
-    public void OpenGoldPopup(object? data)
+    public void OpenGoldPopup(object? data, Type shop)
     {
         if (_shopPage.IsShopPageShown) return;
-        ShowPopup(data, typeof(ShopPopup));
+        ShowPopup(data, shop);
     }
 
     public void ShowPopup(PopupReSendSignal signal) => ShowPopup(signal.Data, signal.PopupType);
@@ -166,15 +165,16 @@ public sealed partial class PopupManager : Behaviour
         if (currentPopup is { } popup && popup.GetType() == typeof(T)) popup.Hide();
     }
 
-    /// <summary>After a room object's variation was chosen: the empty-layer popup goes, current or waiting.</summary>
-    public void ClearEmptyEpisodeTaskPopup()
+    /// <summary>Hides a popup of this class, current or waiting: the current one when it is one, else every waiting one
+    /// (after a room object's variation was chosen, the empty-layer popup goes this way).</summary>
+    public void ClearPopupsOf<T>() where T : Popup
     {
-        if (currentPopup is EmptyEpisodeLayerPopup current)
+        if (currentPopup is T current)
         {
             Hide(current);
             return;
         }
         for (var i = _popupQueue.Count - 1; i >= 0; i--)
-            if (i < _popupQueue.Count && _popupQueue[i] is EmptyEpisodeLayerPopup waiting) Hide(waiting);
+            if (i < _popupQueue.Count && _popupQueue[i] is T waiting) Hide(waiting);
     }
 }

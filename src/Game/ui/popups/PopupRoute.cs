@@ -22,10 +22,22 @@ internal sealed class PopupRoute<T> : IPopupRoute where T : Popup
 
     public Action Subscribe(SignalBus bus, PopupManager manager)
     {
-        // Gold requests open the shop instead, and never wait for the priority windows.
-        Action<PopupRequestedSignal<T>> handler = typeof(T) == typeof(GoldPopup)
-            ? request => manager.OpenGoldPopup(request.Data)
-            : manager.OpenPopup;
+        Action<PopupRequestedSignal<T>> handler = manager.OpenPopup;
+        bus.Subscribe(handler);
+        return () => bus.TryUnsubscribe(handler);
+    }
+}
+
+/// <summary>Gold requests open the shop of class <typeparamref name="TShop"/> instead, and never wait for the priority windows.</summary>
+internal sealed class GoldRoute<TShop> : IPopupRoute where TShop : Popup
+{
+    public Type PopupType => typeof(GoldPopup);
+
+    public void Declare(Binder binder) => binder.DeclareSignal<PopupRequestedSignal<GoldPopup>>();
+
+    public Action Subscribe(SignalBus bus, PopupManager manager)
+    {
+        Action<PopupRequestedSignal<GoldPopup>> handler = request => manager.OpenGoldPopup(request.Data, typeof(TShop));
         bus.Subscribe(handler);
         return () => bus.TryUnsubscribe(handler);
     }

@@ -2,14 +2,14 @@ using Engine.Composition;
 
 namespace Vestroon.UI;
 
-/// <summary>The popup signals of the project's catalogue: one request signal per popup class, the re-send of a held
-/// request, and the open and close announcements.</summary>
-public sealed class PopupSignalsInstaller : IInstaller
+/// <summary>The popup signals of the project's catalogue: one request signal per popup class of the routes handed in,
+/// the re-send of a held request, and the open and close announcements. The routes are bound for the popup queue.</summary>
+public sealed class PopupSignalsInstaller(PopupRoutes routes) : IInstaller
 {
     public void Install(Binder binder)
     {
-        foreach (var route in PopupClasses.Routes) route.Declare(binder);
-        foreach (var route in PopupClasses.Extra) route.Declare(binder);
+        binder.BindInstance(routes);
+        foreach (var route in routes.All) route.Declare(binder);
         binder.DeclareSignal<PopupReSendSignal>();
         binder.DeclareSignal<PopupOpenedSignal>();
         binder.DeclareSignal<PopupClosedSignal>();

@@ -2,8 +2,8 @@ using Engine.UI;
 
 namespace Vestroon.UI;
 
-/// <summary>The popup templates under "Popups", one per popup class that has its view today; a class whose feature
-/// comes later registers its own here.</summary>
+/// <summary>The popup templates under "Popups": the toolkit's own popups here; each feature registers its own
+/// through <see cref="Add"/>.</summary>
 public static class PopupTemplates
 {
     public const string OrdersHint = "Complete more orders to unlock it";
@@ -20,21 +20,9 @@ public static class PopupTemplates
     public static void Register()
     {
         PopupSprites.Register();
-        Add(nameof(EnergyPopup), static p => EnergyPopup.BuildTemplate(p).sceneObject, static () => typeof(EnergyPopup));
-        Add(nameof(ShopPopup), static p => ShopPopup.BuildTemplate(p).sceneObject, static () => typeof(ShopPopup));
         Add(nameof(EnergyTooltip), static p => BuildEnergyTooltip(p).sceneObject, static () => typeof(EnergyTooltip));
         Add(nameof(TabComponentTooltip), static p => BuildTabTooltip(p).sceneObject, static () => typeof(TabComponentTooltip));
-        Add(nameof(EpisodeTasksPopup), static p => EpisodeTasksPopup.BuildTemplate(p).sceneObject, static () => typeof(EpisodeTasksPopup));
-        Add(nameof(StarPopup), static p => StarPopup.BuildTemplate(p).sceneObject, static () => typeof(StarPopup));
-        Add(nameof(EmptyEpisodeLayerPopup), static p => EmptyEpisodeLayerPopup.BuildTemplate(p).sceneObject, static () => typeof(EmptyEpisodeLayerPopup));
-        Add(nameof(EpisodeExperienceGainPopup), static p => EpisodeExperienceGainPopup.BuildTemplate(p).sceneObject, static () => typeof(EpisodeExperienceGainPopup));
-        Add(nameof(EpisodeGiftPopup), static p => EpisodeGiftPopup.BuildTemplate(p).sceneObject, static () => typeof(EpisodeGiftPopup));
-        Add(nameof(EpisodeCompletedPopup), static p => EpisodeCompletedPopup.BuildTemplate(p).sceneObject, static () => typeof(EpisodeCompletedPopup));
-        Add(nameof(EpisodeAnimatorPopup), static p => EpisodeAnimatorPopup.BuildTemplate(p).sceneObject, static () => typeof(EpisodeAnimatorPopup));
-        Add(nameof(UnlockNextEpisodePopup), static p => UnlockNextEpisodePopup.BuildTemplate(p).sceneObject, static () => typeof(UnlockNextEpisodePopup));
-        Add(nameof(ShowNewRoomPopup), static p => ShowNewRoomPopup.BuildTemplate(p).sceneObject, static () => typeof(ShowNewRoomPopup));
         Add(nameof(ComingSoonPopup), static p => ComingSoonPopup.BuildTemplate(p).sceneObject, static () => typeof(ComingSoonPopup));
-        Add(nameof(Vestroon.Social.SetDisplayNamePopup), static p => Vestroon.Social.SetDisplayNamePopup.BuildTemplate(p).sceneObject, static () => typeof(Vestroon.Social.SetDisplayNamePopup));
         SettingsTemplates.Register();
         RewardTemplates.Register();
         Add(nameof(SignInSuccessPopup), static p => SignInSuccessPopup.BuildTemplate(p).sceneObject, static () => typeof(SignInSuccessPopup));

@@ -16,7 +16,7 @@ public sealed partial class RewardAnimationController : Behaviour
 
     private readonly List<ItemGainComponent> _availableItemGainComponents = new();
     private UIAnimationController? _uiAnimationController;
-    private IItemPooler? _itemPooler;
+    private IItemArt? _itemPooler;
     private EffectsManager? _effectsManager;
     private GameScreenMenuBarComponent? _gameScreenMenuBarComponent;
     private bool _decreasing;
@@ -48,7 +48,7 @@ public sealed partial class RewardAnimationController : Behaviour
     }
 
     [Inject]
-    public void Construct(UIAnimationController uiAnimationController, IItemPooler itemPooler) =>
+    public void Construct(UIAnimationController uiAnimationController, IItemArt itemPooler) =>
         (_uiAnimationController, _itemPooler) = (uiAnimationController, itemPooler);
 
     [Inject]

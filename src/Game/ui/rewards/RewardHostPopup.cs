@@ -17,7 +17,7 @@ public abstract class RewardHostPopup : Popup
 
     [Inject] public UIManager UIManager { get; set; } = null!;
 
-    [Inject] public ItemQueueController ItemQueue { get; set; } = null!;
+    [Inject] public IRewardQueueView ItemQueue { get; set; } = null!;
 
     /// <summary>The presentation of the last request; done once the popup has hidden.</summary>
     public Task Presentation { get; private set; } = Task.CompletedTask;

@@ -22,22 +22,11 @@ public sealed class GameSceneManager
     public const float BoardOvershoot = 0.35f;
 
     private readonly SignalBus _signalBus;
-    private readonly IGameManager _gameManager;
     private bool _isSwitching;
 
-    public GameSceneManager(SignalBus signalBus, IGameManager gameManager)
+    public GameSceneManager(SignalBus signalBus)
     {
         _signalBus = signalBus;
-        _gameManager = gameManager;
-    }
-
-    /// <summary>Entry of a freshly loaded game scene: the first-time version check, then the scene's initialisation.</summary>
-    public Task OnLoaded(bool restoreProgress)
-    {
-        var stored = DataStorage.GetString(Vestroon.Startup.FTUEConfig.VERSION, false, string.Empty);
-        if (string.IsNullOrEmpty(PlayerManager.FTUEVersion)) PlayerManager.FTUEVersion = stored;
-        else if (PlayerManager.FTUEVersion != stored) Debug.LogError(PlayerManager.FTUEVersion + " is not the same as the first version");
-        return _gameManager.Initialize(restoreProgress);
     }
 
     public GameSceneMode GameSceneMode { get; private set; } = GameSceneMode.None;

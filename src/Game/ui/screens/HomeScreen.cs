@@ -60,14 +60,10 @@ public sealed class HomeScreen : UIScreen
         _gameSceneManager?.ShowGame(true).Forget();
     }
 
-    /// <summary>What a tap on the tasks button does once the room flow is there; without it, a bare list request.</summary>
+    /// <summary>What a tap on the tasks button does: the room flow's answer, set when the home's tasks join the scene.</summary>
     public Action? OpenTasks { get; set; }
 
-    private void OnTasksClicked()
-    {
-        if (OpenTasks is { } open) open();
-        else _signalBus?.Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
-    }
+    private void OnTasksClicked() => OpenTasks?.Invoke();
 
     protected override async Task OnShow(bool animate)
     {

@@ -15,7 +15,8 @@ public sealed class TeamScreen : UIScreen
 /// <summary>The collection (book) page: rooms and every item chain, explored levels pictured.</summary>
 public sealed class CollectionScreen : UIScreen
 {
-    public ItemCollectionController? ItemCollectionController { get; set; }
+    /// <summary>The collection's content, brought by the collection when the screens are built.</summary>
+    public ICollectionPage? ItemCollectionController { get; set; }
 
     public override void Initialize() => ItemCollectionController?.Initialize().Forget();
 

@@ -6,7 +6,8 @@ namespace Vestroon.UI;
 
 public static partial class ScreensBuilder
 {
-    private static GameScreen BuildGame(Canvas canvas)
+    private static GameScreen BuildGame<TArenaTab, TInventoryTab>(Canvas canvas) where TArenaTab : GameScreenMenuTabComponent, IBarTab, new()
+        where TInventoryTab : GameScreenMenuTabComponent, new()
     {
         var game = Screen<GameScreen>("GameScreen", canvas.transform, UIScreenTypes.Game);
         // Only the bar and the strip take taps; the board under the rest of the screen must get its drags.
@@ -31,9 +32,9 @@ public static partial class ScreensBuilder
         var back = Tab<BackTabComponent>(bar.transform, "BackTab", "room/house", "Home");
         var tasks = Tab<TasksTabComponent>(bar.transform, "TasksTab", "room/placard", "Tasks");
         var queue = Tab<ItemQueueTabComponent>(bar.transform, "ItemQueueTab", "ui/gift", "Rewards");
-        var inventory = Tab<InventoryTabComponent>(bar.transform, "InventoryTab", GameSprites.StoragePicture, "Storage");
+        var inventory = Tab<TInventoryTab>(bar.transform, "InventoryTab", GameSprites.StoragePicture, "Storage");
         var shop = Tab<ShopTabComponent>(bar.transform, "ShopTab", "ui/shop", "Shop");
-        var arena = Tab<Vestroon.Competition.ArenaTabComponent>(bar.transform, "ArenaTab", "ui/trophy", "Arena");
+        var arena = Tab<TArenaTab>(bar.transform, "ArenaTab", "ui/trophy", "Arena");
         arena.Bar = menuBar;
         queue.RectTransform.sizeDelta = new Vector2(0f, 0f);
         queue.sceneObject.SetActive(false);

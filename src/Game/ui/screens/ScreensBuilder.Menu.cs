@@ -13,7 +13,7 @@ public static partial class ScreensBuilder
 
     private sealed record MenuParts(MenuScreen Screen, NavigationBarComponent Bar);
 
-    private static MenuParts BuildMenu(Canvas canvas, ExperiencePointViewer experience)
+    private static MenuParts BuildMenu(Canvas canvas, ExperiencePointViewer experience, Func<RectTransform, ICollectionPage> collectionPage)
     {
         var view = UiFactory.CreateStretched("PageScroller", canvas.transform);
         var catcher = view.sceneObject.AddComponent<Image>();
@@ -54,7 +54,7 @@ public static partial class ScreensBuilder
         var book = (RectTransform)collection.transform.GetChild(0);
         // The collection replaces the page's big icon; its tabs start under the title.
         book.Find("TitleIcon")?.sceneObject.SetActive(false);
-        collection.ItemCollectionController = CollectionScreenTemplate.Build(book, 380, MenuBarY + MenuBarHeight * 0.5f + 10);
+        collection.ItemCollectionController = collectionPage(book);
         menu.ShopScreen = shop;
         menu.TournamentScreen = tournament;
         menu.HomeScreen = home;

@@ -23,7 +23,12 @@ public static partial class ScreensBuilder
 
     /// <summary>Builds the screens on canvases drawn by the world camera, so that flights on the layers above the
     /// UI's pass over the counters they fly to.</summary>
-    public static Screens Build(Camera? camera = null)
+    /// <summary>Builds the screens; <typeparamref name="TArenaTab"/> and <typeparamref name="TInventoryTab"/> are the
+    /// arena's and the inventory's board tabs and <paramref name="collectionPage"/> fills the book page's body, all
+    /// brought by their features.</summary>
+    public static Screens Build<TArenaTab, TInventoryTab>(Func<RectTransform, ICollectionPage> collectionPage, Camera? camera = null)
+        where TArenaTab : GameScreenMenuTabComponent, IBarTab, new()
+        where TInventoryTab : GameScreenMenuTabComponent, new()
     {
         TabSprites.Register();
         // Overlay canvases sort by order alone: the screens stay under the popups (order 0), the counters over the pages.
@@ -40,8 +45,8 @@ public static partial class ScreensBuilder
 
         var manager = new SceneObject("UIManager", overlay.transform, isUI: true).AddComponent<UIManager>();
         var (common, hud) = BuildCommon(hudCanvas);
-        var menu = BuildMenu(menuCanvas, hud.Experience);
-        var game = BuildGame(gameCanvas);
+        var menu = BuildMenu(menuCanvas, hud.Experience, collectionPage);
+        var game = BuildGame<TArenaTab, TInventoryTab>(gameCanvas);
         manager.MenuScreen = menu.Screen;
         manager.NavigationBarComponent = menu.Bar;
         manager.CommonScreen = common;

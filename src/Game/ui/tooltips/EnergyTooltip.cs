@@ -8,14 +8,14 @@ public sealed class EnergyTooltip : TooltipPopup
 {
     public const string Purpose = "Producers use energy to drop items.";
 
-    private EnergyController? _energy;
+    private IEnergyClock? _energy;
 
     public Text Label { get; set; } = null!;
 
     public override bool CustomPivot => false;
 
     [Inject]
-    public void Construct(EnergyController energy) => _energy = energy;
+    public void Construct(IEnergyClock energy) => _energy = energy;
 
     /// <summary>Takes the counter's rect as the element to point at.</summary>
     public override void Init(object? data)

@@ -10,7 +10,7 @@ public sealed class TabComponentTooltip : TooltipPopup
     public const string LevelTemplate = "Level {0}";
 
     [Inject]
-    private IBoardController _boardController = null!;
+    private IBoardSelection _board = null!;
 
     public Text LevelText { get; set; } = null!;
     public Text TabTypeText { get; set; } = null!;
@@ -36,8 +36,7 @@ public sealed class TabComponentTooltip : TooltipPopup
         }
         ClickedPosition = request.clickPosition;
         // The tab's bubble replaces the board's selection.
-        _boardController?.ResetCurrentlySelectedBoardSlot();
-        _boardController?.GetBoardSlotIndicator()?.Hide();
+        _board?.ClearSelection();
     }
 
     public override void SetupScreenName() => screenName = PopupsNames.InventoryMessage;

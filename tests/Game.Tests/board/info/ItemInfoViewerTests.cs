@@ -253,7 +253,7 @@ public sealed class ItemInfoViewerTests : IDisposable
             Assert.Equal(gold, Wallet(game).goldAmount);
             Assert.Same(bubble, cell.Item);
             Assert.Single(shopRequests);
-            var data = Assert.IsType<ShopPopup.ShopPopupData>(shopRequests[^1].Data);
+            var data = Assert.IsType<ShopPopupData>(shopRequests[^1].Data);
             Assert.Equal(1, data.missingGoldCount);
             Assert.True(game.Resolve<PopupManager>().QueueContainsPopupType(typeof(ShopPopup)));
         }

@@ -19,7 +19,7 @@ public class CollectionWindowTests
         var popups = game.Scene.Resolve<PopupManager>();
         for (var i = 0; i < 600 && !popups.CanShowPopups; i++) host.Frame();
         var menu = game.Resolve<UIManager>();
-        var controller = menu.MenuScreen.CollectionScreen.ItemCollectionController!;
+        var controller = (ItemCollectionController)menu.MenuScreen.CollectionScreen.ItemCollectionController!;
         for (var i = 0; i < 300 && !controller.IsBuilt; i++) host.Frame();
         Assert.True(controller.IsBuilt);
         var bar = menu.NavigationBarComponent;

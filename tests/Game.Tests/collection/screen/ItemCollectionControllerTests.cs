@@ -13,7 +13,7 @@ public sealed class ItemCollectionControllerTests : IDisposable
 
     private static ItemCollectionController Built(GameHarness game)
     {
-        var controller = Resolve<UIManager>(game).MenuScreen.CollectionScreen.ItemCollectionController!;
+        var controller = (ItemCollectionController)Resolve<UIManager>(game).MenuScreen.CollectionScreen.ItemCollectionController!;
         game.RunUntil(() => controller.IsBuilt, 600);
         Assert.True(controller.IsBuilt);
         return controller;

@@ -88,7 +88,7 @@ public sealed class ShopPageTests : InGameFixture
         using var game = StartInGame();
         var hub = Listen();
         game.Advance(TimeSpan.FromSeconds(2.5));
-        Game.Scene.SignalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData
+        Game.Scene.SignalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopupData
         {
             missingGoldCount = 75,
             OpenTrigger = Vestroon.Analytics.EventShopOpen.Auto("locked_12_3"),

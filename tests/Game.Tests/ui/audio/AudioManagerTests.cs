@@ -32,7 +32,12 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void A_merge_signal_plays_the_chosen_merge_clip()
     {
-        _ = _ui.Audio;
+        using var board = new Engine.Signals.SignalBus();
+        board.DeclareSignal<ItemSelectedSignal>();
+        board.DeclareSignal<ItemPickedUpSignal>();
+        board.DeclareSignal<ItemDragEndedSignal>();
+        board.DeclareSignal<ItemProducedSignal>();
+        using var sounds = BoardSounds.Listen(_ui.Audio, board, _ui.Bus);
         _ui.Bus.Fire(new PostMergeSignal { BeforeMergeLevel = 3, AfterMergeLevel = 4, MaxLevel = 12 });
         _ui.Host.Step(10);
         _ui.Bus.Fire(new PostMergeSignal { BeforeMergeLevel = 5, AfterMergeLevel = 6, MaxLevel = 6, MaxLeveled = true });

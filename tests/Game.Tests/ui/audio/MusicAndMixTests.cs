@@ -139,7 +139,7 @@ public sealed class MusicAndMixTests : IDisposable
         board.DeclareSignal<ItemPickedUpSignal>();
         board.DeclareSignal<ItemDragEndedSignal>();
         board.DeclareSignal<ItemProducedSignal>();
-        audio.ListenToBoard(board);
+        using var sounds = BoardSounds.Listen(audio, board, _ui.Bus);
         board.Fire(new ItemDragEndedSignal());
         _ui.Host.Step();
         Assert.Equal(audio.Sounds.ItemDrop!.name, _ui.Heard.Last());

@@ -67,12 +67,15 @@ public sealed class PopupFixture : IDisposable
         ScreensTracker.Reset();
         WindowsManager.ResetStatics();
         PopupTemplates.Register();
+        ShopPopupTemplates.Register();
+        HomePopupTemplates.Register();
+        SocialTemplates.Register();
         Probe<ProbeA>();
         Probe<ProbeB>();
         Probe<ProbeC>();
         Templates.Register(PopupManager.TemplateFolder + "/" + nameof(ProbeEmptyLayer), Build<ProbeEmptyLayer>);
         templates?.Invoke();
-        Project = ProjectContext.Create(b => b.Install(new PopupSignalsInstaller()));
+        Project = ProjectContext.Create(b => b.Install(new PopupSignalsInstaller(PopupClasses.Create())));
         Manager = PopupCanvas.Build();
         Scene = Project.CreateScene("_GAME", b =>
         {
@@ -80,7 +83,9 @@ public sealed class PopupFixture : IDisposable
             else b.Bind<IShopPageState>().To<NoShopPage>().AsSingle();
             b.BindInstance(Manager);
             // The game makes its popups in the board's scope; a board with no cells stands in for it.
-            b.Bind<IBoardController>().FromInstance(new SceneObject("Board").AddComponent<BoardController>());
+            var board = new SceneObject("Board").AddComponent<BoardController>();
+            b.Bind<IBoardController>().FromInstance(board);
+            b.Bind<IBoardSelection>().FromInstance(board);
         });
         Templates.InjectTree(Manager.transform.parent!.sceneObject, Scene);
         WindowsManager.Init(Scene.SignalBus);

@@ -252,12 +252,12 @@ public sealed class PopupManagerTests : IDisposable
         _f.PassCooldown();
         _f.Show<ProbeEmptyLayer>();
         var up = (ProbeEmptyLayer)Manager.currentPopup!;
-        Manager.ClearEmptyEpisodeTaskPopup();
+        Manager.ClearPopupsOf<EmptyEpisodeLayerPopup>();
         Assert.Null(Manager.currentPopup);
 
         _f.Show<ProbeA>();
         _f.Show<ProbeEmptyLayer>();
-        Manager.ClearEmptyEpisodeTaskPopup();
+        Manager.ClearPopupsOf<EmptyEpisodeLayerPopup>();
         Assert.IsType<ProbeA>(Manager.currentPopup);
         Assert.Empty(Manager.Queue);
         Assert.Equal(2, up.Hides);
@@ -325,7 +325,7 @@ public sealed class PopupManagerSetupTests
     {
         using var f = new PopupFixture(new FixedShopPage(onShopPage));
         f.PassCooldown();
-        f.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = 12 }, Force: false));
+        f.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopupData { missingGoldCount = 12 }, Force: false));
         if (onShopPage)
         {
             Assert.Null(f.Manager.currentPopup);

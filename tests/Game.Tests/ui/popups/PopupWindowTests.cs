@@ -67,7 +67,7 @@ public class PopupWindowTests
         var host = game.Host;
         var popups = game.Scene.Resolve<PopupManager>();
         for (var i = 0; i < 600 && !popups.CanShowPopups; i++) host.Frame();
-        game.Scene.SignalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopup.ShopPopupData { missingGoldCount = 12, scrollToPassIndex = -1 }));
+        game.Scene.SignalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopupData { missingGoldCount = 12, scrollToPassIndex = -1 }));
         for (var i = 0; i < 600 && popups.GetCurrentPopup() is not ShopPopup; i++) host.Frame();
         Assert.IsType<ShopPopup>(popups.GetCurrentPopup());
         host.RunFrames(60);

@@ -46,7 +46,7 @@ public class RewardContainerTests
         };
         using var log = new LogCapture();
 
-        var container = new RewardContainer(lot);
+        var container = new RewardContainer(lot.GetUnits());
 
         var gold = Assert.Single(container.consumableGain);
         Assert.Equal((ConsumableGainType.Gold, 150), (gold.consumableType, gold.amount));

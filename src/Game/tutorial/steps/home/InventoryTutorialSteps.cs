@@ -12,7 +12,7 @@ public abstract class InventoryFeatureTutorialStep : BoardFeatureTutorialStep
         ConfigFTUE.IsOldFTUE() || DataStorage.GetInt(TutorialController.CompletedKey(TutorialStepType.ShopFreeGift), false, 0) == 1
         || gameData.tutorial.CheckStepCompleted(TutorialStepType.ShopFreeGift);
 
-    protected InventoryTabComponent? InventoryTab => BoardView?.InventoryTabComponent;
+    protected InventoryTabComponent? InventoryTab => BoardView?.InventoryTabComponent as InventoryTabComponent;
 }
 
 /// <summary>The board is full at level 3 or more: the arrow points at the inventory tab; opening the inventory completes it.</summary>

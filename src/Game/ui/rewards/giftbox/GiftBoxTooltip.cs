@@ -10,7 +10,7 @@ public sealed class GiftBoxTooltip : Behaviour
     /// <summary>Sizes the contents, and the bubble, to the cards shown.</summary>
     public SmartGridBackground? Grid { get; set; }
 
-    public void Setup(IReadOnlyList<LotUnit> rewards, IItemPooler itemPooler)
+    public void Setup(IReadOnlyList<LotUnit> rewards, IItemArt itemPooler)
     {
         RewardsContainerViewer.Setup(itemPooler);
         RewardsContainerViewer.UpdateViewer(rewards);

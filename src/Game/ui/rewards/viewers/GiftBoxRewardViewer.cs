@@ -26,9 +26,9 @@ public sealed class GiftBoxRewardViewer : Behaviour
 
     public IReadOnlyList<LotUnit> Rewards => _rewards;
 
-    public IItemPooler? ItemPooler { get; private set; }
+    public IItemArt? ItemPooler { get; private set; }
 
-    public void Setup(IReadOnlyList<LotUnit> rewards, IItemPooler itemPooler, GiftBoxType giftBoxType)
+    public void Setup(IReadOnlyList<LotUnit> rewards, IItemArt itemPooler, GiftBoxType giftBoxType)
     {
         _rewards = rewards ?? Array.Empty<LotUnit>();
         ItemPooler = itemPooler;

@@ -27,9 +27,9 @@ public class RewardsContainerViewerBase : Behaviour
 
     public IReadOnlyList<ItemRewardViewer> FreeItemViewers => _freeItemViewers;
 
-    public IItemPooler? ItemPooler { get; private set; }
+    public IItemArt? ItemPooler { get; private set; }
 
-    public void Setup(IItemPooler itemPooler) => ItemPooler = itemPooler;
+    public void Setup(IItemArt itemPooler) => ItemPooler = itemPooler;
 
     public void UpdateViewer(IReadOnlyList<LotUnit> bundleItems)
     {

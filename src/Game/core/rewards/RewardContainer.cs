@@ -14,11 +14,11 @@ public sealed class RewardContainer
         this.itemGains = itemGains ?? new List<ItemGainData>();
     }
 
-    /// <summary>The lot's currencies (gold, energy, unlimited energy; stars and experience are not shown here) and items, in order.</summary>
-    public RewardContainer(Pellwick.Store.Lot lot) : this()
+    /// <summary>A lot's currencies (gold, energy, unlimited energy; stars and experience are not shown here) and items, in order.</summary>
+    public RewardContainer(IEnumerable<LotUnit> lotUnits) : this()
     {
-        ArgumentNullException.ThrowIfNull(lot);
-        foreach (var unit in lot.GetUnits())
+        ArgumentNullException.ThrowIfNull(lotUnits);
+        foreach (var unit in lotUnits)
         {
             switch (unit)
             {

@@ -14,18 +14,6 @@ public sealed class ShopPopup : Popup
     /// <summary>Whether the shop was opened from the navigation bar; the tab sets it, the HUD and the board clear it.</summary>
     public static bool triggerFromNavBar { get; set; }
 
-    /// <summary>What the shop opens with: the gold still missing, and the pass row to scroll to (-1 for none).</summary>
-    public sealed class ShopPopupData
-    {
-        public int missingGoldCount { get; init; }
-        public int scrollToPassIndex { get; init; } = -1;
-
-        /// <summary>Where the shop was opened from, for "shop_open" ("hud" when not said).</summary>
-        public string? OpenTrigger { get; init; }
-
-        public override string ToString() => "missingGoldCount=" + missingGoldCount + " scrollToPassIndex=" + scrollToPassIndex;
-    }
-
     // Optional: the popup framework's tests open this popup without the shop's graph or the screens; it then lists no packs.
     [Inject(Optional = true)] private ShopController? _shop = null;
     private readonly CountersAbovePopup _counters = new();
