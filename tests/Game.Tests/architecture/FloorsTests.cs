@@ -28,11 +28,10 @@ public class FloorsTests
         ["Scenes"] = 6, ["app"] = 6, ["startup"] = 6, ["devtools"] = 6, ["."] = 6,
     };
 
-    // The arrows up that stood when the floors were first checked; the house is moved onto its floors step by step,
-    // and each step takes its arrows off this list. A new arrow up fails the test.
+    // Arrows up allowed to stand, each named here until it is gone. The 93 that stood when the floors were first
+    // checked are all gone; keep it empty: a new arrow up fails the test.
     private static readonly HashSet<string> _standingArrowsUp = new(StringComparer.Ordinal)
     {
-        "ui -> tutorial",
     };
 
     internal static string? FolderOf(string sourcePath)

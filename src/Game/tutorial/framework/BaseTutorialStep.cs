@@ -23,7 +23,6 @@ public abstract partial class BaseTutorialStep : Behaviour
         Parallel = 1,
     }
 
-    private static bool _isAnyTutorialRunningNow;
 
     private bool _isInitialized;
     private TutorialStepType _type;
@@ -85,7 +84,7 @@ public abstract partial class BaseTutorialStep : Behaviour
     public int popupLimitCounter { get; private set; }
 
     /// <summary>True while an ordered step holds the running flag.</summary>
-    public static bool IsAnyTutorialRunningNow => _isAnyTutorialRunningNow;
+    public static bool IsAnyTutorialRunningNow => TutorialRun.IsAnyStepRunning;
 
     public AbGroup abGroup => ConfigFTUE.group;
 
@@ -168,8 +167,8 @@ public abstract partial class BaseTutorialStep : Behaviour
     {
         if (stepType == StepType.Order)
         {
-            if (_isAnyTutorialRunningNow || IsTutorialStepStarted) return;
-            _isAnyTutorialRunningNow = true;
+            if (TutorialRun.IsAnyStepRunning || IsTutorialStepStarted) return;
+            TutorialRun.IsAnyStepRunning = true;
             IsTutorialStepStarted = true;
         }
         Log.Debug(Tag, $"<color=white>Tutorial with type: {Type} started.</color>");
@@ -219,7 +218,7 @@ public abstract partial class BaseTutorialStep : Behaviour
 
     public void CheckUsePopup()
     {
-        if (!UsePopup || !_isAnyTutorialRunningNow) return;
+        if (!UsePopup || !TutorialRun.IsAnyStepRunning) return;
         if (popupLimit == 0 || popupLimitCounter < popupLimit)
         {
             _nameMissing = false;
@@ -239,7 +238,7 @@ public abstract partial class BaseTutorialStep : Behaviour
             while (true)
             {
                 await EngineTask.Delay(NameRetrySeconds);
-                if (IsDisposed || !_isAnyTutorialRunningNow || TutorialController.TargetTutorialPopup is not { IsShown: true } popup) return;
+                if (IsDisposed || !TutorialRun.IsAnyStepRunning || TutorialController.TargetTutorialPopup is not { IsShown: true } popup) return;
                 _nameMissing = false;
                 var text = PopupDescription;
                 if (_nameMissing) continue;
@@ -262,7 +261,7 @@ public abstract partial class BaseTutorialStep : Behaviour
         if (!keepBlockerOnComplete) TutorialController.TutorialBlocker?.DeActive();
         SetBoardSlotsEnableTo(true);
         if (UsePopup) TutorialController.HideTutorialPopup();
-        _isAnyTutorialRunningNow = false;
+        TutorialRun.IsAnyStepRunning = false;
         OnCompleted();
         Dispose();
         if (Services.PlayButtonClickHelper is { } helper) helper.IsActive = true;
@@ -278,7 +277,7 @@ public abstract partial class BaseTutorialStep : Behaviour
         TutorialController.SetCompleteButtonVisible(false);
         TutorialController.TutorialBlocker?.DeActive();
         if (UsePopup) TutorialController.HideTutorialPopup();
-        _isAnyTutorialRunningNow = false;
+        TutorialRun.IsAnyStepRunning = false;
         Start().Forget();
         TutorialController.TutorialBlocker?.Active(0f, 0f);
         CheckUseTutorialBlocker();
@@ -363,5 +362,5 @@ public abstract partial class BaseTutorialStep : Behaviour
     public (int Id, int Level)? GetRandomTaskKey() => Services.FirstOrderObjective();
 
     /// <summary>Clears the running flag of the ordered steps; unordered steps call it when stopped.</summary>
-    public static void Reset() => _isAnyTutorialRunningNow = false;
+    public static void Reset() => TutorialRun.IsAnyStepRunning = false;
 }

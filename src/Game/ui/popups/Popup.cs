@@ -139,7 +139,7 @@ public abstract class Popup : Behaviour, IScreensTracker, IBackHandler
     public virtual bool HandleBack()
     {
         if (!isShowing) return false;
-        if (CanBlockerTriggerHide && !Vestroon.Tutorial.BaseTutorialStep.IsAnyTutorialRunningNow) Hide();
+        if (CanBlockerTriggerHide && !Vestroon.Tutorial.TutorialRun.IsAnyStepRunning) Hide();
         return true;
     }
 
@@ -148,7 +148,7 @@ public abstract class Popup : Behaviour, IScreensTracker, IBackHandler
     protected bool BackPresses(Button close)
     {
         if (!isShowing) return false;
-        if (!Vestroon.Tutorial.BaseTutorialStep.IsAnyTutorialRunningNow && close.interactable && close.sceneObject.activeInHierarchy) close.onClick.Invoke();
+        if (!Vestroon.Tutorial.TutorialRun.IsAnyStepRunning && close.interactable && close.sceneObject.activeInHierarchy) close.onClick.Invoke();
         return true;
     }
 
