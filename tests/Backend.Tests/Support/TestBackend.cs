@@ -141,8 +141,8 @@ internal sealed class TestBackend : IAsyncDisposable
         if (_ownsDirectory) DeleteDataDirectory(DataDirectory);
     }
 
-    // Seen once in CI: the folder was not empty at the delete, right after the stop. A file that appears meanwhile is
-    // given a moment to settle; if the folder still cannot go, the failure names what is left in it.
+    // Seen once in CI: the folder was not empty at the delete, right after the stop. A file that appeared while the
+    // delete went through goes with the next pass; if the folder still cannot go, the failure names what is left.
     private static void DeleteDataDirectory(string path)
     {
         for (var attempt = 0; ; attempt++)
@@ -152,9 +152,8 @@ internal sealed class TestBackend : IAsyncDisposable
                 Directory.Delete(path, recursive: true);
                 return;
             }
-            catch (IOException) when (attempt < 10 && Directory.Exists(path))
+            catch (IOException) when (attempt < 5 && Directory.Exists(path))
             {
-                Thread.Sleep(100);
             }
             catch (IOException e) when (Directory.Exists(path))
             {
