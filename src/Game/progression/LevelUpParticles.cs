@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Particles;
 using Engine.Rendering;
+using Vestroon.Board;
 
 namespace Vestroon.Progression;
 
@@ -10,26 +11,9 @@ public static class LevelUpParticles
     public static ParticleSystem Create(string name, Color colour, int count, float speed)
     {
         var obj = new SceneObject(name);
-        var ps = obj.AddComponent<ParticleSystem>();
-        ps.main.duration = 0.8f;
-        ps.main.startLifetime = 0.7f;
-        ps.main.startSpeed = speed;
-        ps.main.startSpeedSpread = speed * 0.5f;
-        ps.main.startSize = 0.18f;
-        ps.main.startSizeSpread = 0.08f;
-        ps.main.startColor = colour;
-        ps.main.startColorB = Color.white;
-        ps.main.gravityModifier = 0.2f;
-        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
+        var ps = ParticleBursts.Add(obj, new ParticleBursts.Look(colour, count, speed, speed * 0.5f, Duration: 0.8f, Lifetime: 0.7f, Size: 0.18f, SizeSpread: 0.08f, Gravity: 0.2f),
+            SortingLayerNames.AbovePopup, 1000);
         ps.main.playOnAwake = false;
-        ps.emission.rateOverTime = 0;
-        ps.emission.bursts.Add(new ParticleBurst(0f, count));
-        ps.colorOverLifetime.enabled = true;
-        ps.sizeOverLifetime.enabled = true;
-        ps.sizeOverLifetime.end = 0.3f;
-        var r = obj.GetComponent<ParticleSystemRenderer>() ?? obj.AddComponent<ParticleSystemRenderer>();
-        r.sortingLayerName = SortingLayerNames.AbovePopup;
-        r.sortingOrder = 1000;
         return ps;
     }
 

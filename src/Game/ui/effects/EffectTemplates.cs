@@ -23,26 +23,9 @@ public static class EffectTemplates
         var props = obj.AddComponent<GameplayEffectProperties>();
         props.EffectType = type;
         props.PrewarmPoolCount = type is EffectTypes.CardboardUnlock or EffectTypes.RewardHit or EffectTypes.ChainBroke or EffectTypes.MergeBurst ? 4 : 1;
-        var ps = obj.AddComponent<ParticleSystem>();
         var (colour, count, speed) = Look(type);
-        ps.main.duration = 0.6f;
-        ps.main.startLifetime = 0.5f;
-        ps.main.startSpeed = speed;
-        ps.main.startSpeedSpread = speed * 0.4f;
-        ps.main.startSize = 0.16f;
-        ps.main.startSizeSpread = 0.06f;
-        ps.main.startColor = colour;
-        ps.main.startColorB = Color.white;
-        ps.main.gravityModifier = 0.3f;
-        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.emission.rateOverTime = 0;
-        ps.emission.bursts.Add(new ParticleBurst(0f, count));
-        ps.colorOverLifetime.enabled = true;
-        ps.sizeOverLifetime.enabled = true;
-        ps.sizeOverLifetime.end = 0.3f;
-        var r = obj.GetComponent<ParticleSystemRenderer>() ?? obj.AddComponent<ParticleSystemRenderer>();
-        r.sortingLayerName = SortingLayerNames.AboveBoardItem;
-        r.sortingOrder = 50;
+        var ps = ParticleBursts.Add(obj, new ParticleBursts.Look(colour, count, speed, speed * 0.4f, Duration: 0.6f, Lifetime: 0.5f, Size: 0.16f, SizeSpread: 0.06f, Gravity: 0.3f),
+            SortingLayerNames.AboveBoardItem, 50);
         var effect = type == EffectTypes.MergeBurst ? MergeBurst(obj) : obj.AddComponent<DefaultPopEffect>();
         effect.Particle = ps;
         return obj;
