@@ -45,24 +45,31 @@ public sealed class Episode : Behaviour
         _episodeLightningHandler?.ResetLightSources();
     }
 
-    /// <summary>Shows each saved object with its saved variation; the first failure ends the pass.</summary>
+    /// <summary>Shows each saved object with its saved variation. A saved id this room does not have (a choice from
+    /// another room, or an older layout) is reported and skipped: it must not hide the objects saved after it.</summary>
     public void SyncAssets(IReadOnlyDictionary<string, int> saved)
     {
-        try
+        List<string>? unknown = null;
+        foreach (var (id, variation) in saved)
         {
-            foreach (var (id, variation) in saved)
+            try
             {
-                var asset = IdToAsset[id];
+                if (!IdToAsset.TryGetValue(id, out var asset))
+                {
+                    (unknown ??= new List<string>()).Add(id + ":" + variation);
+                    continue;
+                }
                 asset.Initialize(variation);
                 asset.sceneObject.SetActive(true);
             }
+            catch (Exception e)
+            {
+                BrightwellHelper.BreaklineLog(EpisodeKey + " " + id + ":" + variation);
+                Log.Exception(e);
+            }
         }
-        catch (Exception e)
-        {
-            BrightwellHelper.BreaklineLog(string.Join(", ", saved.Select(p => p.Key + ":" + p.Value)));
-            BrightwellHelper.BreaklineLog(EpisodeKey);
-            Log.Exception(e);
-        }
+        if (unknown is not null)
+            Log.Error($"Room {EpisodeKey} has no object for the saved choices {string.Join(", ", unknown)}; they are skipped.");
     }
 
     /// <summary>The reveal: every object vanishes, then the groups come back in order, each animating before the next.</summary>

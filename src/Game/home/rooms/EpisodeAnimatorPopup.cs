@@ -29,6 +29,8 @@ public sealed class EpisodeAnimatorPopup : Popup
     {
         try
         {
+            // The finished room's choices, read before the next room's load moves the manager on to that room's record.
+            var finishedChoices = _episode is not null ? _episodeManager?.EpisodeDataPiece.GetEpisodeAssetsVariationData() : null;
             _episodeManager?.LoadNextEpisode().Forget();
             if (_gameSceneManager is { } scenes)
             {
@@ -45,7 +47,8 @@ public sealed class EpisodeAnimatorPopup : Popup
             await EngineTask.Delay(0.2f);
             if (_episode is { } room) await room.Animate();
             // The replay leaves each object as its animations end; the saved choices are put back exactly.
-            if (_episode is { } shown && _episodeManager is { } manager) shown.SyncAssets(manager.EpisodeDataPiece.GetEpisodeAssetsVariationData());
+            if (_episode is { } shown && _episodeManager is { } manager)
+                shown.SyncAssets(finishedChoices ?? manager.EpisodeDataPiece.GetEpisodeAssetsVariationData());
         }
         catch (Exception e)
         {

@@ -52,12 +52,12 @@ public sealed class EpisodeTests : IDisposable
     }
 
     [Fact]
-    public void Saved_choices_naming_an_unknown_object_stop_the_pass_there_and_are_reported()
+    public void A_saved_choice_naming_an_unknown_object_is_reported_and_the_choices_after_it_still_show()
     {
         var episode = Build(Room(Object("Wall", 0), Object("Sofa", 1)));
         episode.SyncAssets(new Dictionary<string, int> { ["Wall"] = 0, ["Ghost"] = 1, ["Sofa"] = 0 });
         Assert.True(episode.IdToAsset["Wall"].sceneObject.activeSelf);
-        Assert.False(episode.IdToAsset["Sofa"].sceneObject.activeSelf);
+        Assert.True(episode.IdToAsset["Sofa"].sceneObject.activeSelf);
         Assert.Contains(_world.Errors, e => e.Contains("Ghost"));
     }
 
