@@ -137,8 +137,8 @@ public sealed class GameApp : IDisposable
             wipe.DataPath = Engine.Hosting.Application.persistentDataPath;
             wipe.KeptInCache = SceneRestart.KeptInCache;
             wipe.KeptInData = SceneRestart.KeptInData;
-            wipe.StopSaves = () => _services?.StopSaving();
-            wipe.Quit = () => _host?.Quit();
+            wipe.Wiping += () => _services?.StopSaving();
+            wipe.WipeDone += () => _host?.Quit();
         });
         SceneManager.LoadScene(SceneNames.Loader);
         StartupTrace.Mark("loader scene");
