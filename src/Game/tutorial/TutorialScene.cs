@@ -87,8 +87,8 @@ public static class TutorialScene
         return controller;
     }
 
-    /// <summary>Gives the tutorial its steps of the game scene's initialisation: the configuration, the controller, where
-    /// the player starts (the board while the opening runs), then the parallel steps and the first check.</summary>
+    /// <summary>Gives the tutorial its steps of the game scene's initialisation: the configuration, the controller, then
+    /// the parallel steps and the first check. Where the player starts, the scene's tutorial answers.</summary>
     public static void AddSteps(IGameSceneSteps init, TutorialController controller, TutorialConfigController config, bool skipTutorial = false)
     {
         // A player started past the tutorial is past it before any step reads its progress (the start board does).
@@ -99,7 +99,6 @@ public static class TutorialScene
         }
         init.Set("TutorialConfigController.Init", config.Init);
         init.Set("TutorialController.Initialize", () => controller.Initialize(config));
-        init.StartsOnBoard = () => controller.FirstSceneMode() == GameSceneMode.Game;
         init.Set("TutorialController.InitializeParallelSteps", controller.InitializeParallelSteps);
         init.Set("TutorialController.CheckTutorialSteps", () => controller.CheckTutorialSteps(true));
     }
