@@ -142,7 +142,7 @@ public static class GameSceneBuilder
         // The bar and the popups work on this board and its pool, which only the board's scope holds.
         Templates.InjectTree(infoBar.Canvas.sceneObject, boardScope);
         popups.AttachBoard(play.Mover, boardScope);
-        if (context.TryResolve<AdsController>(out var ads)) ads.InputBusy = () => play.Mover.IsGestureLive;
+        if (context.TryResolve<AdsController>(out var ads)) ads.AttachBoard(play.Mover);
         // The collection pictures every chain from the board's pool.
         Templates.InjectTree(screens.Menu.CollectionScreen.sceneObject, boardScope);
         infoBar.Viewer.Initialize();

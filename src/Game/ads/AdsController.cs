@@ -159,8 +159,13 @@ public sealed class AdsController : IDisposable
         Telemetry?.TryFinishTransaction(transaction, state == Pellwick.Ads.Ads.ImpressionState.Closed ? SpanStatus.Cancelled : SpanStatus.UnknownError);
     }
 
-    /// <summary>Whether the player's finger is in a gesture on the board; set by the scene that owns the board.</summary>
-    public Func<bool> InputBusy { get; set; } = static () => false;
+    // The board stands in a scope built after this one, so the scene that builds it hands it over; none means no gesture.
+    private Vestroon.UI.IBoardInput? _board;
+
+    /// <summary>The board whose gestures hold an interstitial back; the scene that owns the board attaches it.</summary>
+    public void AttachBoard(Vestroon.UI.IBoardInput board) => _board = board ?? throw new ArgumentNullException(nameof(board));
+
+    private bool InputBusy() => _board is { IsGestureLive: true };
 
     /// <summary>The seam for the orders: an order was completed; the interstitial follows by its rule. A drag begun
     /// before it would be cut short under the ad, so the ad waits until the finger lifts (false until then).</summary>

@@ -137,8 +137,8 @@ public sealed class GameApp : IDisposable
             wipe.DataPath = Engine.Hosting.Application.persistentDataPath;
             wipe.KeptInCache = SceneRestart.KeptInCache;
             wipe.KeptInData = SceneRestart.KeptInData;
-            wipe.StopSaves = () => _services?.StopSaving();
-            wipe.Quit = () => _host?.Quit();
+            wipe.Wiping += () => _services?.StopSaving();
+            wipe.WipeDone += () => _host?.Quit();
         });
         SceneManager.LoadScene(SceneNames.Loader);
         StartupTrace.Mark("loader scene");
@@ -334,7 +334,6 @@ public sealed class GameApp : IDisposable
         Platform.Analytics.BrightwellCrashlytics.RegisterSecret(services.SocialSettings.ServerKey);
         var controller = services.Social.socialController;
         controller.Routines = EngineEventsHelper.instance;
-        controller.requestCloudSave = () => services.RemoteSaves.Save(false, null);
         _project!.Resolve<Vestroon.Device.InternetReachabilityController>().internetStatusChanged += services.Social.OnInternetStatusChanged;
         await services.Social.Init(() => PlayerManager.level, () => 0);
         // The game scene's arena status is not built yet; until it is, the account push counts the player out of it.

@@ -56,7 +56,7 @@ public sealed class GameServices : IDisposable
         Player.Init(GameData, PlayerState);
         Social = new ServerManager(new Vestroon.Social.SocialController(() => new Vestroon.Social.SocialClientKetterly(
             new Platform.Social.CountedSocialSdkClient(new Platform.Social.SocialSdkClient(
-                SocialSettings ?? throw new InvalidOperationException("the social server is not known yet"))))), bus, Versions);
+                SocialSettings ?? throw new InvalidOperationException("the social server is not known yet")))), RemoteSaves), bus, Versions);
 
         _onPause = SaveNow;
         EngineEventsHelper.onApplicationPaused.Add(_onPause);

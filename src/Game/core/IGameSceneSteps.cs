@@ -1,7 +1,8 @@
 namespace Vestroon.Core;
 
 /// <summary>The named steps of the game scene's initialisation, as the parts that take one see them: a feature's scene
-/// hook gives its step its work, the tutorial says where the player starts, a screen asks whether the run is done.
+/// hook gives its step its work, a screen asks whether the run is done (where the player starts is asked of
+/// <see cref="IStartingScreen"/>).
 /// The composition's game manager implements it and owns the order.</summary>
 public interface IGameSceneSteps
 {
@@ -9,9 +10,6 @@ public interface IGameSceneSteps
     void Set(string step, Func<Task> work);
 
     void Set(string step, Action work);
-
-    /// <summary>Whether the player starts on the board rather than at home.</summary>
-    Func<bool> StartsOnBoard { get; set; }
 
     /// <summary>True once the whole sequence ran.</summary>
     bool IsInitialized { get; }

@@ -1,7 +1,8 @@
 namespace Vestroon.Device;
 
-/// <summary>One message for the player: a message has only <see cref="Yes"/>; a dialog also has <see cref="No"/>.</summary>
-public sealed record NativeMessage(string Title, string Message, string Yes, string? No, Action PressYes, Action PressNo);
+/// <summary>One message for the player: a message has only <see cref="Yes"/>; a dialog also has <see cref="No"/>. Its
+/// view answers through <see cref="NativePopup.PressYes"/> and <see cref="NativePopup.PressNo"/>.</summary>
+public sealed record NativeMessage(string Title, string Message, string Yes, string? No);
 
 /// <summary>
 /// The store layer's message box. A message shows with OK and runs its action only when OK is pressed; a dialog keeps
@@ -25,7 +26,7 @@ public static class NativePopup
         onPressedYes = actionYes;
         Debug.Log("NativePopup.ShowMessage " + title + " " + message);
         LastMessage = (title, message);
-        Presenter?.Invoke(new NativeMessage(title, message, string.IsNullOrEmpty(yes) ? "OK" : yes, null, PressYes, PressNo));
+        Presenter?.Invoke(new NativeMessage(title, message, string.IsNullOrEmpty(yes) ? "OK" : yes, null));
     }
 
     public static void ShowDialog(string title, string message, string yes, string no, Action actionYes, Action actionNo)
@@ -34,7 +35,7 @@ public static class NativePopup
         onPressedNo = actionNo;
         Debug.Log("NativePopup.ShowDialog " + title + " " + message);
         LastMessage = (title, message);
-        Presenter?.Invoke(new NativeMessage(title, message, string.IsNullOrEmpty(yes) ? "Yes" : yes, string.IsNullOrEmpty(no) ? "No" : no, PressYes, PressNo));
+        Presenter?.Invoke(new NativeMessage(title, message, string.IsNullOrEmpty(yes) ? "Yes" : yes, string.IsNullOrEmpty(no) ? "No" : no));
     }
 
     /// <summary>The player pressed OK (or yes); each answer runs once and ends the other.</summary>

@@ -43,8 +43,14 @@ public class ArenaDataPiece : IGameDataPiece
     /// <summary>The arena's own orders; created and written through this piece.</summary>
     public ArenaItemTaskDataPiece itemTask { get; private set; } = new();
 
-    /// <summary>Whether the player is signed in to the social server; the arena controller sets it when it connects.</summary>
-    public Func<bool> isSignedInToSocial { get; set; } = () => false;
+    // Until the arena controller connects the social layer, the player counts as signed out.
+    private ISocialSignIn? _socialSignIn;
+
+    /// <summary>Whether the player is signed in to the social server.</summary>
+    public bool isSignedInToSocial => _socialSignIn is { IsSignedIn: true };
+
+    /// <summary>The social layer whose sign-in the status reads; the arena controller connects it.</summary>
+    public void ConnectSocial(ISocialSignIn signIn) => _socialSignIn = signIn ?? throw new ArgumentNullException(nameof(signIn));
 
     public string countryCode => dataObject?.country ?? string.Empty;
 
@@ -206,7 +212,7 @@ public class ArenaDataPiece : IGameDataPiece
         if (dataObject?.isBanned == true) return PlayerArenaStatus.Banned;
         if (!TryGetActiveArenaId(out var joinedId) || joinedId.Length == 0) return PlayerArenaStatus.NotJoined;
         var heldIsJoinedAndRunning = backendData is not null && backendData.Id == joinedId && !backendData.HasEnded();
-        if (!isSignedInToSocial())
+        if (!isSignedInToSocial)
             return heldIsJoinedAndRunning ? PlayerArenaStatus.JoinedActiveArena : PlayerArenaStatus.JoinedArenaEndedUntrusted;
         if (backendData is null) return PlayerArenaStatus.Unknown;
         if (heldIsJoinedAndRunning) return PlayerArenaStatus.JoinedActiveArena;

@@ -5,7 +5,7 @@ using Vestroon.Competition;
 
 namespace Vestroon.Persistence;
 
-public partial class GameData
+public partial class GameData : IRemoteSaveSource
 {
     /// <summary>Real seconds from a resume to its synchronisation; later resumes within it move it.</summary>
     public const float RESUME_SYNC_DELAY = 1f;
@@ -24,15 +24,22 @@ public partial class GameData
         _bus.Subscribe<PlayerArenaStatusChangedSignal>(OnPlayerArenaStatusChanged);
         _onApplicationUnPaused = OnApplicationUnPaused;
         EngineEventsHelper.onApplicationUnpaused.Add(_onApplicationUnPaused);
-        _remoteSaves.InstallHooks(new RemoteSaveHooks(
-            GetSaveString: () => DataStorage.GetSnapshot(false),
-            GetCoins: () => player.goldAmount,
-            GetExp: () => player.expAmount,
-            GetStars: () => player.starAmount,
-            GetMergeCount: () => player.totalMergeCount,
-            GetLevel: () => player.level,
-            GetForceUpdateCounter: () => player.forceUpdateCounter));
+        _remoteSaves.InstallHooks(this);
     }
+
+    string IRemoteSaveSource.GetSaveString() => DataStorage.GetSnapshot(false);
+
+    int IRemoteSaveSource.GetCoins() => player.goldAmount;
+
+    int IRemoteSaveSource.GetExp() => player.expAmount;
+
+    int IRemoteSaveSource.GetStars() => player.starAmount;
+
+    int IRemoteSaveSource.GetMergeCount() => player.totalMergeCount;
+
+    int IRemoteSaveSource.GetLevel() => player.level;
+
+    int IRemoteSaveSource.GetForceUpdateCounter() => player.forceUpdateCounter;
 
     /// <summary>
     /// Ends the schedule with the game: the resume hook, a pending resume or scheduled synchronisation. The lifecycle

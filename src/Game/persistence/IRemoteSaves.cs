@@ -7,7 +7,7 @@ namespace Vestroon.Persistence;
 public interface IRemoteSaves
 {
     /// <summary>Installs the functions through which the manager reads the snapshot and the headline numbers.</summary>
-    void InstallHooks(RemoteSaveHooks hooks);
+    void InstallHooks(IRemoteSaveSource hooks);
 
     /// <summary>Starts one cloud save of the current store; <paramref name="onComplete"/> (may be absent) hears its outcome.</summary>
     void Save(bool forced, Action<bool>? onComplete);

@@ -15,9 +15,9 @@ public sealed class LocalRemoteSaves : IRemoteSaves
 
     public int deleteAccountCalls { get; private set; }
 
-    public RemoteSaveHooks? hooks { get; private set; }
+    public IRemoteSaveSource? hooks { get; private set; }
 
-    public void InstallHooks(RemoteSaveHooks hooks) => this.hooks = hooks ?? throw new ArgumentNullException(nameof(hooks));
+    public void InstallHooks(IRemoteSaveSource hooks) => this.hooks = hooks ?? throw new ArgumentNullException(nameof(hooks));
 
     public void Save(bool forced, Action<bool>? onComplete)
     {

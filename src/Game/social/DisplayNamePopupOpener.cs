@@ -14,13 +14,13 @@ public sealed class DisplayNamePopupOpener(SignalBus signals, ServerManager serv
     public void Initialize()
     {
         signals.Subscribe<NavigationProcessStartedSignal>(OnNavigation);
-        serverManager.socialController.askForName = Ask;
+        serverManager.socialController.NameRequested += Ask;
     }
 
     public void Dispose()
     {
         signals.TryUnsubscribe<NavigationProcessStartedSignal>(OnNavigation);
-        if (serverManager.socialController.askForName == Ask) serverManager.socialController.askForName = null;
+        serverManager.socialController.NameRequested -= Ask;
     }
 
     /// <summary>Opens the popup; it answers, once, whether a name was kept when it closed.</summary>
@@ -29,7 +29,7 @@ public sealed class DisplayNamePopupOpener(SignalBus signals, ServerManager serv
     /// hold went on out of sight.</remarks>
     private void Ask(SetDisplayNamePopupConfig options, Action<bool> answer)
     {
-        options.onClosed = answer;
+        options.Closed += answer;
         signals.Fire(new PopupRequestedSignal<SetDisplayNamePopup>(options, Force: true));
     }
 

@@ -72,9 +72,7 @@ public sealed class SetDisplayNamePopup : PlainPopup
 
     public override void OnHide()
     {
-        var closed = config.onClosed;
-        config.onClosed = null;
-        closed?.Invoke(_named);
+        config.NotifyClosed(_named);
     }
 
     private bool _named;

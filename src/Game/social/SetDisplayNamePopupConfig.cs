@@ -8,7 +8,15 @@ public sealed class SetDisplayNamePopupConfig
     public string? EventTrigger;
 
     /// <summary>Told once, when the popup closes, whether a name was chosen.</summary>
-    public Action<bool>? onClosed;
+    public event Action<bool>? Closed;
+
+    /// <summary>The popup closed: the listeners hear whether a name was chosen, once.</summary>
+    public void NotifyClosed(bool named)
+    {
+        var closed = Closed;
+        Closed = null;
+        closed?.Invoke(named);
+    }
 
     public static SetDisplayNamePopupConfig WithoutOptions() => new() { CloseButtonVisible = true, EventTrigger = "leaderboard" };
 }

@@ -7,27 +7,30 @@ namespace Vestroon.Social;
 /// The face of the social layer: makes the one client, signs the player in with the second user id, keeps the display
 /// name and pushes it with the player's progress, and offers tournament operations that first make sure of a sign-in.
 /// </summary>
-public sealed class SocialController
+public sealed class SocialController : ISocialSignIn
 {
     public const string USER_NAME = "SocialController.USER_NAME";
     public const string USER_ID = "SocialController.USER_ID";
 
     private readonly Func<ISocialClient> _makeClient;
+    private readonly IRemoteSaves _cloudSaves;
     private Coroutine? _nameRoutine;
     private SocialConfig? _config;
 
     /// <param name="makeClient">Makes the client when <see cref="Init"/> runs (the server's address and key are settings).</param>
+    /// <param name="cloudSaves">Saved to after a team change; nothing relies on its outcome.</param>
     /// <param name="routines">Runs the name push routine; the facade's component.</param>
-    public SocialController(Func<ISocialClient> makeClient, Behaviour? routines = null)
+    public SocialController(Func<ISocialClient> makeClient, IRemoteSaves cloudSaves, Behaviour? routines = null)
     {
         _makeClient = makeClient;
+        _cloudSaves = cloudSaves ?? throw new ArgumentNullException(nameof(cloudSaves));
         Routines = routines;
     }
 
     public Behaviour? Routines { get; set; }
 
-    /// <summary>Asks for a cloud save (the cloud-save layer's <c>Save(false, null)</c>); nothing relies on its outcome.</summary>
-    public Action? requestCloudSave { get; set; }
+    /// <summary>Asks for a cloud save; nothing relies on its outcome.</summary>
+    public void RequestCloudSave() => _cloudSaves.Save(false, null);
 
     public SocialState socialState { get; private set; } = SocialState.None;
     public Func<int> getLevel { get; private set; } = static () => 0;
@@ -41,6 +44,8 @@ public sealed class SocialController
     public event Action? onAuthenficated;
 
     public bool authenticated => socialClient is { authenticated: true };
+
+    bool ISocialSignIn.IsSignedIn => authenticated;
 
     public bool isUnlocked => socialState == SocialState.Unlocked;
 
@@ -289,11 +294,13 @@ public sealed class SocialController
     public void GetTournamentLeaderboard(string socialTournamentId, SocialTournamentCategory tournamentCategory, Action<Result, IReadOnlyList<ISocialLeaderboardRecord>?>? complete) =>
         AfterSignIn(complete, () => socialClient.GetTournamentLeaderboard(socialTournamentId, tournamentCategory, complete));
 
-    /// <summary>Opens the display-name popup with these options and answers whether a name was chosen; set by the game scene.</summary>
-    public Action<SetDisplayNamePopupConfig, Action<bool>>? askForName { get; set; }
+    /// <summary>Asks for the display-name popup with these options, to be answered whether a name was chosen; the game
+    /// scene's opener listens. With no listener a join that needs a name is refused.</summary>
+    public event Action<SetDisplayNamePopupConfig, Action<bool>>? NameRequested;
 
-    /// <summary>Asks the player to confirm leaving the team; set by the team screens. Without it a leave is not confirmed.</summary>
-    public Action<ISocialTeam, Action<bool>>? confirmLeave { get; set; }
+    /// <summary>Asks the player to confirm leaving the team, to be answered yes or no; the team screen listens. With no
+    /// listener a leave is not confirmed.</summary>
+    public event Action<ISocialTeam, Action<bool>>? LeaveConfirmationRequested;
 
     public void GetTeamsByName(string teamName, int limit, Action<Result, IReadOnlyList<ISocialTeam>?, ISocialUser?>? complete) =>
         Auth((result, _) =>
@@ -322,7 +329,7 @@ public sealed class SocialController
             OnUserNameValidated(true);
             return;
         }
-        if (askForName is not { } ask)
+        if (NameRequested is not { } ask)
         {
             OnUserNameValidated(false);
             return;
@@ -343,7 +350,7 @@ public sealed class SocialController
                     complete?.Invoke(result, null);
                     return;
                 }
-                requestCloudSave?.Invoke();
+                RequestCloudSave();
                 if (joined?.GetUserRole(socialUser) is ISocialTeam.Role.Enrollee)
                 {
                     complete?.Invoke(result, team);
@@ -368,7 +375,7 @@ public sealed class SocialController
         }
         if (!declineRequest)
         {
-            if (confirmLeave is not { } confirm)
+            if (LeaveConfirmationRequested is not { } confirm)
             {
                 complete?.Invoke(Result.Of(ResultCode.CancelledByUser));
                 return;
@@ -390,7 +397,7 @@ public sealed class SocialController
             if (result.succeed)
             {
                 socialState = SocialState.Unlocked;
-                requestCloudSave?.Invoke();
+                RequestCloudSave();
             }
             complete?.Invoke(result);
         });

@@ -32,14 +32,13 @@ public static class TutorialScene
         TutorialSteps.Register();
         var bus = scene.Resolve<SignalBus>();
         var profile = scene.Resolve<IWalletProfile>();
-        var services = new TutorialServices(bus, scene.Resolve<GameData>(), scene.Resolve<GameSceneManager>())
+        var services = new TutorialServices(bus, scene.Resolve<GameData>(), scene.Resolve<GameSceneManager>(), profile)
         {
             BoardController = board,
             AsyncProcessor = processor,
             PopupManager = popups,
             ItemTaskManager = scene.TryResolve<ItemTaskManager>(out var tasks) ? tasks : null,
             ItemMover = scene.TryResolve<ItemMover>(out var mover) ? mover : null,
-            PlayerLevel = () => profile.level,
         };
         var controller = new TutorialController(services, new BaseTutorialStepLoader(scene));
         var canvas = UiFactory.CreateCanvas("TutorialCanvas", SortingLayerNames.Tutorial);
@@ -72,26 +71,24 @@ public static class TutorialScene
         controller.TutorialHandVisibilityController = new TutorialHandVisibilityController(services, controller.TutorialHand);
         controller.stylizedTutorialHandVisibilityController = new TutorialHandVisibilityController(services, controller.stylizedTutorialHand);
 
-        var helper = new PlayButtonClickHelper(services)
+        // The tutorial's own dimmer and hands point at the home; they do not cover it.
+        var around = new PlayButtonHintScene(controller, new ScreenCoverProbe(canvas), profile,
+            scene.TryResolve<EpisodeManager>(out var episodes) && scene.TryResolve<EpisodeTasksButtonController>(out _) ? episodes : null);
+        var helper = new PlayButtonClickHelper(services, around)
         {
             PlayButtonTransform = screens.Home.PlayCustomButton.transform,
             MetaButtonTransform = screens.Home.TasksButton?.transform,
             Arrow = controller.TutorialArrowIndicator,
             whiteArrow = controller.whiteArrowIndicator,
-            // The tutorial's own dimmer and hands point at the home; they do not cover it.
-            IsUncovered = new ScreenCoverProbe(canvas).IsUncovered,
-            IsTutorialShowing = controller.IsAnyTutorialShowing,
         };
         canvas.sceneObject.AddComponent<PlayButtonClickHelperTicker>().Helper = helper;
-        if (scene.TryResolve<EpisodeManager>(out var episodes) && scene.TryResolve<EpisodeTasksButtonController>(out _))
-            helper.GetCompletableTaskCount = () => episodes.GetActiveTasks().Count(t => t.RequiredStarAmount <= profile.starAmount);
         services.PlayButtonClickHelper = helper;
         controller.PlayButtonClickHelper = helper;
         return controller;
     }
 
-    /// <summary>Gives the tutorial its steps of the game scene's initialisation: the configuration, the controller, where
-    /// the player starts (the board while the opening runs), then the parallel steps and the first check.</summary>
+    /// <summary>Gives the tutorial its steps of the game scene's initialisation: the configuration, the controller, then
+    /// the parallel steps and the first check. Where the player starts, the scene's tutorial answers.</summary>
     public static void AddSteps(IGameSceneSteps init, TutorialController controller, TutorialConfigController config, bool skipTutorial = false)
     {
         // A player started past the tutorial is past it before any step reads its progress (the start board does).
@@ -102,7 +99,6 @@ public static class TutorialScene
         }
         init.Set("TutorialConfigController.Init", config.Init);
         init.Set("TutorialController.Initialize", () => controller.Initialize(config));
-        init.StartsOnBoard = () => controller.FirstSceneMode() == GameSceneMode.Game;
         init.Set("TutorialController.InitializeParallelSteps", controller.InitializeParallelSteps);
         init.Set("TutorialController.CheckTutorialSteps", () => controller.CheckTutorialSteps(true));
     }
@@ -191,4 +187,16 @@ public static class TutorialScene
         recipe.labelOutline = outline;
         return recipe;
     }
+}
+
+/// <summary>The game scene as the play-button hint sees it: the tutorial, what covers the home, and the room's tasks the
+/// stars pay for (none without a room task list).</summary>
+internal sealed class PlayButtonHintScene(TutorialController controller, ScreenCoverProbe probe, IWalletProfile profile, EpisodeManager? episodes)
+    : IPlayButtonHintScene
+{
+    public bool IsTutorialShowing => controller.IsAnyTutorialShowing();
+
+    public bool IsUncovered(Transform target) => probe.IsUncovered(target);
+
+    public int CompletableTaskCount => episodes?.GetActiveTasks().Count(t => t.RequiredStarAmount <= profile.starAmount) ?? 0;
 }

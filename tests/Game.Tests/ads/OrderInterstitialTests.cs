@@ -93,16 +93,23 @@ public sealed class OrderInterstitialTests : IDisposable
     public void An_interstitial_due_during_a_drag_waits_for_the_finger_to_lift()
     {
         using var host = new Engine.Hosting.HeadlessHost();
-        var busy = true;
+        var board = new Board { IsGestureLive = true };
         var ads = Controller(first: 1, every: 1, cooldown: 0);
-        ads.InputBusy = () => busy;
+        ads.AttachBoard(board);
         var shown = 0;
         Assert.False(ads.OnOrderCompleted(1, () => shown++));
         host.Step(30);
         Assert.Empty(_interstitials.Requests);
-        busy = false;
+        board.IsGestureLive = false;
         host.Step(2);
         Assert.Single(_interstitials.Requests);
         Assert.Equal(1, shown);
+    }
+
+    private sealed class Board : Vestroon.UI.IBoardInput
+    {
+        public bool IsGestureLive { get; set; }
+
+        public void SetEnable(bool status) { }
     }
 }

@@ -31,7 +31,12 @@ public sealed class GameManagerTests : IDisposable
         Pellwick.Ads.Ads.ResetForTests();
     }
 
-    private GameManager NewScene() => new(_bus, _saves, _parent, new GameSceneManager(_bus));
+    private GameManager NewScene(IStartingScreen? start = null) => new(_bus, _saves, _parent, new GameSceneManager(_bus), start ?? new Start(() => false));
+
+    private sealed class Start(Func<bool> onBoard) : IStartingScreen
+    {
+        public bool StartsOnBoard => onBoard();
+    }
 
     private static readonly string[] _stages =
     [
@@ -63,6 +68,27 @@ public sealed class GameManagerTests : IDisposable
         Assert.True(At(scene, GameManager.CloudAuth) < At(scene, GameManager.InitializedSignal));
         Assert.True(At(scene, GameManager.BoardInitialize) < At(scene, GameManager.TasksInitialize));
         Assert.DoesNotContain(GameManager.PassProductsClear, scene.Ran);
+    }
+
+    [Theory]
+    [InlineData("board", true)]
+    [InlineData("home", false)]
+    [InlineData("throws", false)]
+    public void The_starting_screen_is_asked_once_the_steps_before_the_choice_ran_and_a_throwing_answer_starts_at_home(string answer, bool onBoard)
+    {
+        var askedAfter = -1;
+        GameManager? scene = null;
+        scene = NewScene(new Start(() =>
+        {
+            askedAfter = scene!.Ran.Count;
+            return answer == "throws" ? throw new InvalidOperationException("no tutorial") : answer == "board";
+        }));
+
+        Assert.True(scene.Initialize(restoreProgress: false).IsCompletedSuccessfully);
+
+        Assert.Equal(onBoard, scene.StartedOnBoard);
+        Assert.Equal(At(scene, GameManager.BoardInputOff) + 1, askedAfter);
+        Assert.True(askedAfter <= At(scene, GameManager.ChooseMode));
     }
 
     [Fact]

@@ -74,7 +74,7 @@ public class DeviceStubsTests : ConfigFixture
     {
         Action? ok = null;
         string? button = null;
-        NativePopup.Presenter = m => { button = m.Yes; ok = m.PressYes; };
+        NativePopup.Presenter = m => { button = m.Yes; ok = NativePopup.PressYes; };
         var ran = 0;
 
         NativePopup.ShowMessage("Payment Failed", "The payment did not go through.", "", () => ran++);
@@ -98,9 +98,9 @@ public class DeviceStubsTests : ConfigFixture
 
         NativePopup.ShowDialog("Restore", "Use the cloud progress?", "", "", () => y++, () => n++);
         Assert.Equal(("Yes", "No"), (shown!.Yes, shown.No));
-        if (yes) shown.PressYes(); else shown.PressNo();
-        shown.PressYes();
-        shown.PressNo();
+        if (yes) NativePopup.PressYes(); else NativePopup.PressNo();
+        NativePopup.PressYes();
+        NativePopup.PressNo();
 
         Assert.Equal((yeses, noes), (y, n));
     }

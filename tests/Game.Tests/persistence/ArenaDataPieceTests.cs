@@ -54,7 +54,7 @@ public class ArenaDataPieceTests : IDisposable
     {
         Arena.JoinedArena(Running(joinedId), 2);
         Arena.TournamentReceived(new TestTournament("next", _now, _now.AddDays(7)), false);
-        Arena.isSignedInToSocial = () => signedIn;
+        Arena.ConnectSocial(new SignIn(signedIn));
         if (playerScore is { } score)
             Arena.OnFinalizedGroupStandingsFetched(new LeaderboardData { playerEntryData = new LeaderboardEntryData { Level = score } });
 
@@ -68,7 +68,7 @@ public class ArenaDataPieceTests : IDisposable
     [InlineData(false, PlayerArenaStatus.JoinedActiveArena)]
     public void A_joined_arena_still_running_is_active_signed_in_or_not(bool signedIn, PlayerArenaStatus expected)
     {
-        Arena.isSignedInToSocial = () => signedIn;
+        Arena.ConnectSocial(new SignIn(signedIn));
 
         Arena.JoinedArena(Running("abc#1"), 1);
 
@@ -82,7 +82,7 @@ public class ArenaDataPieceTests : IDisposable
         Assert.Equal(PlayerArenaStatus.JoinedArenaEndedUntrusted, Arena.playerArenaStatus);
 
         Arena.ClearTitleData();
-        Arena.isSignedInToSocial = () => true;
+        Arena.ConnectSocial(new SignIn(true));
         Arena.SetInitialPlayerArenaStatus(false);
 
         Assert.Equal(PlayerArenaStatus.Unknown, Arena.playerArenaStatus);
@@ -170,5 +170,10 @@ public class ArenaDataPieceTests : IDisposable
 
         Assert.Equal(new[] { PlayerArenaStatus.JoinedArenaEndedUntrusted, PlayerArenaStatus.JoinedArenaEndedTrusted, PlayerArenaStatus.CanCollectReward }, ended);
         Assert.Equal(new[] { PlayerArenaStatus.JoinedActiveArena, PlayerArenaStatus.JoinedArenaEndedUntrusted, PlayerArenaStatus.JoinedArenaEndedTrusted, PlayerArenaStatus.CanCollectReward }, configured);
+    }
+
+    private sealed class SignIn(bool signedIn) : ISocialSignIn
+    {
+        public bool IsSignedIn => signedIn;
     }
 }

@@ -14,7 +14,7 @@ public sealed class ServerManagerTests : IDisposable
     {
         Pellwick.UserIdentifiers.Load();
         Pellwick.UserIdentifiers.LoadUserId2();
-        _social = new SocialController(() => _client) { socialClient = _client, socialUser = new FakeSocialUser("me", "Me") };
+        _social = new SocialController(() => _client, new LocalRemoteSaves()) { socialClient = _client, socialUser = new FakeSocialUser("me", "Me") };
         _server = new ServerManager(_social, PersistenceInstaller.StandaloneBus(), new Vestroon.Device.RemoteVersionController());
     }
 

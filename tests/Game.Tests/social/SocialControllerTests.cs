@@ -9,6 +9,7 @@ public sealed class SocialControllerTests : IDisposable
 {
     private readonly GameWorld _world = new();
     private readonly ScriptedSocialSdk _sdk = new();
+    private readonly LocalRemoteSaves _saves = new();
     private readonly SocialController _social;
 
     public SocialControllerTests()
@@ -17,7 +18,7 @@ public sealed class SocialControllerTests : IDisposable
         SocialUserKetterly.ResetAll();
         SocialTeamKetterly.ResetAll();
         Pellwick.UserIdentifiers.userId2 = new string('c', 32);
-        _social = new SocialController(() => new SocialClientKetterly(_sdk));
+        _social = new SocialController(() => new SocialClientKetterly(_sdk), _saves);
     }
 
     public void Dispose()
@@ -103,7 +104,7 @@ public sealed class SocialControllerTests : IDisposable
     {
         Init();
         SetDisplayNamePopupConfig? asked = null;
-        _social.askForName = (options, answer) => { asked = options; answer(false); };
+        _social.NameRequested += (options, answer) => { asked = options; answer(false); };
         Result? result = null;
         _social.JoinTeam(Team(), (r, _) => result = r);
         Assert.NotNull(asked);
@@ -117,9 +118,24 @@ public sealed class SocialControllerTests : IDisposable
         var results = new List<ResultCode>();
         _social.LeaveTeam(Team(), r => results.Add(r.code), false, false);
         ((SocialUserKetterly)_social.socialUser!).SetTeam(Team());
-        _social.confirmLeave = (_, answer) => answer(false);
+        _social.LeaveConfirmationRequested += (_, answer) => answer(false);
         _social.LeaveTeam(Team(), r => results.Add(r.code), false, false);
         Assert.Equal([ResultCode.FailureValidation, ResultCode.CancelledByUser], results);
+    }
+
+    [Theory]
+    [InlineData(true, ResultCode.Success, 1)]
+    [InlineData(false, ResultCode.CancelledByUser, 0)]
+    public void A_confirmed_leave_goes_to_the_server_and_asks_for_one_cloud_save_and_a_declined_one_neither(bool confirmed, ResultCode code, int saves)
+    {
+        Init();
+        ((SocialUserKetterly)_social.socialUser!).SetTeam(Team());
+        _social.LeaveConfirmationRequested += (_, answer) => answer(confirmed);
+        Result? result = null;
+        _social.LeaveTeam(Team(), r => result = r, false, false);
+        _world.Host.Step(3);
+        Assert.Equal(code, result?.code);
+        Assert.Equal(saves, _saves.saves.Count);
     }
 
     [Fact]

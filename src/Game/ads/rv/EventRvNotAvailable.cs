@@ -33,11 +33,11 @@ public sealed class EventRvNotAvailable : AnalyticsEvent
     /// <summary>The checks still waiting out their second.</summary>
     private static readonly List<Tween> _delayTweens = new();
 
-    /// <summary>What "now" is; tests set it.</summary>
-    public static Func<DateTime> Now { get; set; } = static () => DeviceClock.Current.UtcNow;
+    /// <summary>What "now" is; only tests set it, so it stays inside the game.</summary>
+    internal static Func<DateTime> Now { get; set; } = static () => DeviceClock.Current.UtcNow;
 
-    /// <summary>Whether a rewarded video can show now.</summary>
-    public static Func<bool> RewardedAvailable { get; set; } = static () => AdAuction.available;
+    /// <summary>Whether a rewarded video can show now; the auction unless a test says otherwise.</summary>
+    internal static Func<bool> RewardedAvailable { get; set; } = static () => AdAuction.available;
 
     public EventRvNotAvailable(string source, string reason, int secondsPassed, int level) : base(EventName, string.Empty)
     {

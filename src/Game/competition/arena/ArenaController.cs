@@ -178,7 +178,7 @@ public sealed partial class ArenaController : IArenaOrders, ITickable, IDisposab
     public async Task Initialize(SocialController socialController)
     {
         _socialController = socialController ?? throw new ArgumentNullException(nameof(socialController));
-        dataPiece.isSignedInToSocial = () => socialController.authenticated;
+        dataPiece.ConnectSocial(socialController);
         await InitializeAndOrderArenaConfiguration().ConfigureAwait(true);
         LoadLocalGroupStandings();
         SetButtonVisibilities(playerArenaStatus.DependOnArenaConfiguration() || arenaAvailable);

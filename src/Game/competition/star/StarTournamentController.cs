@@ -652,7 +652,7 @@ public sealed class StarTournamentController : ITickable, IDisposable, Vestroon.
         FinalizedStandings.ResetData();
         SaveData();
         DataStorage.ForceSave();
-        _serverManager.socialController.requestCloudSave?.Invoke();
+        _serverManager.socialController.RequestCloudSave();
     }
 
     private void TryCollectReward(int playerStanding, Configuration config, Vector3 animStartPos, Action<JsonObject> complete)

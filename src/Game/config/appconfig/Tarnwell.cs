@@ -41,11 +41,12 @@ public static partial class Tarnwell
     /// <summary>The engine withdraws such a request.</summary>
     public static event Action<string, Action<string>>? unsubscribe;
 
-    /// <summary>The session number of the application (1 on the first session ever); set by the host that counts sessions.</summary>
-    public static Func<int> SessionNumber { get; set; } = () => 1;
+    /// <summary>The session number of the application (1 on the first session ever); no host counts sessions for it, so
+    /// only tests set it.</summary>
+    internal static Func<int> SessionNumber { get; set; } = () => 1;
 
-    /// <summary>Seconds of real time since the application started.</summary>
-    public static Func<double> RealTime { get; set; } = () => Time.realtimeSinceStartup;
+    /// <summary>Seconds of real time since the application started; the engine's unless a test says otherwise.</summary>
+    internal static Func<double> RealTime { get; set; } = () => Time.realtimeSinceStartup;
 
     public static DateTime? installDateUtc
     {

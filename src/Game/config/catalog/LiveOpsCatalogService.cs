@@ -20,7 +20,7 @@ public sealed class LiveOpsCatalogService
     }
 
     /// <summary>The wait between attempts; the frame loop's real time unless a test says otherwise.</summary>
-    public Func<float, Task> Wait { get; init; } = seconds => EngineTask.Delay(seconds, realtime: true);
+    internal Func<float, Task> Wait { get; init; } = seconds => EngineTask.Delay(seconds, realtime: true);
 
     public async Task Initialize()
     {

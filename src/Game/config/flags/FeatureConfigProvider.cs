@@ -22,7 +22,7 @@ public sealed class FeatureConfigProvider : IFeatureConfigProvider
     public FeatureConfigProvider(OrviaFeaturesSettingsService orviaFeaturesSettingsService) => _orviaFeaturesSettingsService = orviaFeaturesSettingsService;
 
     /// <summary>Whether the device has network; the engine's reachability unless a test says otherwise.</summary>
-    public Func<bool> InternetAvailable { get; init; } = () => Application.internetReachability != NetworkReachability.NotReachable;
+    internal Func<bool> InternetAvailable { get; init; } = () => Application.internetReachability != NetworkReachability.NotReachable;
 
     public bool IsInitialized() => _initialized;
 

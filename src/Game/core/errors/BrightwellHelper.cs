@@ -18,8 +18,8 @@ public static class BrightwellHelper
 {
     private static ICrashReportSink? _sink;
 
-    /// <summary>Where breadcrumbs go besides the crash report (the tests' recorder); none by default.</summary>
-    public static Action<string>? BreadcrumbSink { get; set; }
+    /// <summary>Where breadcrumbs go besides the crash report: the tests' recorder, so it stays inside the game.</summary>
+    internal static Action<string>? BreadcrumbSink { get; set; }
 
     /// <summary>Plugs crash reporting in; start-up does it once per run.</summary>
     public static void UseSink(ICrashReportSink? sink) => _sink = sink;

@@ -31,11 +31,11 @@ public abstract partial class BaseNotificationManager : Behaviour
 
     public IReminderState? State { get; set; }
 
-    /// <summary>The device's local clock.</summary>
-    public Func<DateTime> LocalNow { get; set; } = static () => DeviceClock.LocalNow;
+    /// <summary>The device's local clock; only tests move it.</summary>
+    internal Func<DateTime> LocalNow { get; set; } = static () => DeviceClock.LocalNow;
 
-    /// <summary>Draws the delay of the withdrawal after focus returns, in [0, 1).</summary>
-    public Func<double> Random { get; set; } = System.Random.Shared.NextDouble;
+    /// <summary>Draws the delay of the withdrawal after focus returns, in [0, 1); a test may fix it.</summary>
+    internal Func<double> Random { get; set; } = System.Random.Shared.NextDouble;
 
     public bool IsInitialized => _isInitialized;
 

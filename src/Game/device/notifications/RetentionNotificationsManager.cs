@@ -36,7 +36,7 @@ public static class RetentionNotificationsManager
 
 
     /// <summary>Picks a body; a test may fix it.</summary>
-    public static Func<int, int> Roll { get; set; } = static count => Random.Shared.Next(count);
+    internal static Func<int, int> Roll { get; set; } = static count => Random.Shared.Next(count);
 
     /// <summary>The body each entry got at the last walk, in list order.</summary>
     public static IReadOnlyList<string> LastBodies => _lastBodies;

@@ -119,7 +119,7 @@ namespace Balloon.ConfigProvider
         }
 
         /// <summary>Waits in game time; tests step it by hand.</summary>
-        public Func<float, Task> Delay { get; set; } = static seconds => EngineTask.Delay(seconds);
+        internal Func<float, Task> Delay { get; set; } = static seconds => EngineTask.Delay(seconds);
 
         /// <summary>Downloads made so far (a retry for the visuals counts again).</summary>
         public int Downloads { get; private set; }

@@ -15,10 +15,12 @@ public sealed class DeleteProfileScene : Behaviour
 
     public IReadOnlyCollection<string> KeptInCache { get; set; } = Array.Empty<string>();
 
-    /// <summary>Ends every save path first, so the quit writes nothing of the deleted player back.</summary>
-    public Action? StopSaves { get; set; }
+    /// <summary>Raised before anything is wiped: the owner ends every save path, so the quit writes nothing of the
+    /// deleted player back.</summary>
+    public event Action? Wiping;
 
-    public Action Quit { get; set; } = static () => { };
+    /// <summary>Raised once the device is wiped: the owner ends the run.</summary>
+    public event Action? WipeDone;
 
     public bool Wiped { get; private set; }
 
@@ -28,12 +30,12 @@ public sealed class DeleteProfileScene : Behaviour
     {
         if (Wiped) return;
         Wiped = true;
-        StopSaves?.Invoke();
+        Wiping?.Invoke();
         if (CachePath.Length > 0) LocalWipe.Clean(CachePath, KeptInCache);
         if (DataPath.Length > 0) LocalWipe.Clean(DataPath, KeptInData);
         DataStorage.DeleteAll();
         DataStorage.Save();
         Debug.Log("[DeleteProfileScene] the device was wiped; quitting.");
-        Quit();
+        WipeDone?.Invoke();
     }
 }

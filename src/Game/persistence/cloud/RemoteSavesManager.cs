@@ -36,7 +36,7 @@ public sealed class RemoteSavesManager : IRemoteSaves
     private readonly TaskCompletionSource _cloudSaveCompletionSource = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly object _saveLock = new();
     private bool _saveInProgress;
-    private RemoteSaveHooks? _hooks;
+    private IRemoteSaveSource? _hooks;
     private readonly List<float> _saveRequests = new();
     // True while this device holds a document whose copy it has not yet compared with its own progress: an upload then
     // would put a fresh device's empty progress over the copy it is about to restore. Null until first needed, and worked
@@ -89,7 +89,7 @@ public sealed class RemoteSavesManager : IRemoteSaves
     /// <summary>What proves this device to the cloud functions now.</summary>
     public CloudProof Proof() => new(idToken, SignedIn ? GoogleToken() : string.Empty, SignedIn ? _signIn.AccountProof : string.Empty);
 
-    public void InstallHooks(RemoteSaveHooks hooks) => _hooks = hooks ?? throw new ArgumentNullException(nameof(hooks));
+    public void InstallHooks(IRemoteSaveSource hooks) => _hooks = hooks ?? throw new ArgumentNullException(nameof(hooks));
 
     /// <summary>The platform account's id as the cloud knows it: SHA-1 of the signed-in player's id.</summary>
     public string GoogleToken() => Crypto.Sha1String(_signIn.PlayerId);
@@ -434,7 +434,7 @@ public sealed class RemoteSavesManager : IRemoteSaves
     }
 
     /// <summary>Which side has more progress: forceUpdateCounter first, then level, exp, stars, merges; a full tie stays local.</summary>
-    public static bool RemoteWins(RemoteUserProfile profile, RemoteSaveHooks local)
+    public static bool RemoteWins(RemoteUserProfile profile, IRemoteSaveSource local)
     {
         if (profile.forceUpdateCounter > local.GetForceUpdateCounter()) return true;
         var measures = new (int Remote, int Local)[]
@@ -447,7 +447,7 @@ public sealed class RemoteSavesManager : IRemoteSaves
     }
 
     /// <summary>Whether level, exp, stars and merges are equal on both sides.</summary>
-    public static bool Ties(RemoteUserProfile profile, RemoteSaveHooks local) =>
+    public static bool Ties(RemoteUserProfile profile, IRemoteSaveSource local) =>
         profile.level == local.GetLevel() && profile.exp == local.GetExp() && profile.stars == local.GetStars() && profile.mergeCount == local.GetMergeCount();
 
     // True when the local state stands.

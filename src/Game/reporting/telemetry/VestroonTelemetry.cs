@@ -17,8 +17,8 @@ public sealed class VestroonTelemetry : TelemetryService<TransactionType, SpanTy
     {
     }
 
-    /// <summary>What the game's queue does with a failure: nothing (tests replace it to look).</summary>
-    public static Action<Exception>? Observer { get; set; }
+    /// <summary>What the game's queue does with a failure: nothing (tests replace it to look, so it stays inside the game).</summary>
+    internal static Action<Exception>? Observer { get; set; }
 
     public static new void HandleException(Exception e) => Observer?.Invoke(e);
 

@@ -65,12 +65,22 @@ public sealed class TeamPage : Behaviour
     {
         _social = social;
         _claims = claims;
-        social.confirmLeave = (_, answer) =>
-        {
-            _confirm = answer;
-            Confirm.sceneObject.SetActive(true);
-        };
+        social.LeaveConfirmationRequested += AskToConfirmLeave;
         social.onAuthenficated += MarkDirty;
+    }
+
+    /// <summary>The scene ends: the run-long social layer keeps no handler of this page.</summary>
+    public void Unbind()
+    {
+        if (_social is null) return;
+        _social.LeaveConfirmationRequested -= AskToConfirmLeave;
+        _social.onAuthenficated -= MarkDirty;
+    }
+
+    private void AskToConfirmLeave(ISocialTeam team, Action<bool> answer)
+    {
+        _confirm = answer;
+        Confirm.sceneObject.SetActive(true);
     }
 
     public void MarkDirty() => _dirty = true;
@@ -395,7 +405,11 @@ public sealed class TeamPageBinder(UIManager ui, ServerManager serverManager, Re
         signals.Subscribe<NavigationProcessDoneSignal>(OnNavigated);
     }
 
-    public void Dispose() => signals.TryUnsubscribe<NavigationProcessDoneSignal>(OnNavigated);
+    public void Dispose()
+    {
+        signals.TryUnsubscribe<NavigationProcessDoneSignal>(OnNavigated);
+        Page?.Unbind();
+    }
 
     private void OnNavigated(NavigationProcessDoneSignal signal)
     {

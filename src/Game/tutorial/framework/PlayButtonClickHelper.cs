@@ -22,6 +22,7 @@ public sealed class PlayButtonClickHelper : IDisposable
     private readonly SignalBus _signalBus;
     private readonly GameData _gameData;
     private readonly TutorialServices _services;
+    private readonly IPlayButtonHintScene _scene;
     private bool _isActive;
     private bool _isPlaying;
     private bool _subscribed;
@@ -29,9 +30,10 @@ public sealed class PlayButtonClickHelper : IDisposable
     private bool _homeSeen = true;
     private float _sinceCoverCheck;
 
-    public PlayButtonClickHelper(TutorialServices services)
+    public PlayButtonClickHelper(TutorialServices services, IPlayButtonHintScene scene)
     {
         _services = services;
+        _scene = scene ?? throw new ArgumentNullException(nameof(scene));
         _signalBus = services.SignalBus;
         _gameData = services.GameData;
         MaximumEpisodeTaskCount = ConfigFTUE.group == AbGroup.A ? 5 : 4;
@@ -45,16 +47,7 @@ public sealed class PlayButtonClickHelper : IDisposable
     public TutorialArrowIndicator? Arrow { get; set; }
     public TutorialArrowIndicator? whiteArrow { get; set; }
 
-    /// <summary>How many of the current room's active tasks the player's stars pay for.</summary>
-    public Func<int> GetCompletableTaskCount { get; set; } = () => 0;
-
     public bool showArrowOnTasksButton { get; private set; }
-
-    /// <summary>Whether a home button is what the player sees at its place (nothing drawn over it); see <see cref="ScreenCoverProbe"/>.</summary>
-    public Func<Transform, bool> IsUncovered { get; set; } = static _ => true;
-
-    /// <summary>Whether a tutorial shows now; the tutorial's canvas does not count as a cover, so it is asked apart.</summary>
-    public Func<bool> IsTutorialShowing { get; set; } = static () => false;
 
     public bool IsPlaying => _isPlaying;
 
@@ -122,7 +115,7 @@ public sealed class PlayButtonClickHelper : IDisposable
     }
 
     private bool IsHomeSeen() =>
-        _services.CurrentMode == GameSceneMode.Menu && !IsTutorialShowing() && PlayButtonTransform is { } play && SceneObject.IsAlive(play.sceneObject) && IsUncovered(play);
+        _services.CurrentMode == GameSceneMode.Menu && !_scene.IsTutorialShowing && PlayButtonTransform is { } play && SceneObject.IsAlive(play.sceneObject) && _scene.IsUncovered(play);
 
     public void Dispose()
     {
@@ -153,10 +146,10 @@ public sealed class PlayButtonClickHelper : IDisposable
             catch (OperationCanceledException) { return; }
             if (cts.IsCancellationRequested) return;
             _initialDelayCancellation = null;
-            if (_services.AnyPopupShowing() || _services.CurrentMode != GameSceneMode.Menu || !IsActive || IsTutorialShowing()) return;
+            if (_services.AnyPopupShowing() || _services.CurrentMode != GameSceneMode.Menu || !IsActive || _scene.IsTutorialShowing) return;
             var target = PlayButtonTransform;
-            if (GetCompletableTaskCount() >= 1 || (ConfigFTUE.group != AbGroup.A && showArrowOnTasksButton)) target = MetaButtonTransform ?? target;
-            if (target is null || !SceneObject.IsAlive(target.sceneObject) || !IsUncovered(target)) return;
+            if (_scene.CompletableTaskCount >= 1 || (ConfigFTUE.group != AbGroup.A && showArrowOnTasksButton)) target = MetaButtonTransform ?? target;
+            if (target is null || !SceneObject.IsAlive(target.sceneObject) || !_scene.IsUncovered(target)) return;
             StopArrow();
             var p = target.position;
             var position = new Vector2(p.X, p.Y + ArrowRise);

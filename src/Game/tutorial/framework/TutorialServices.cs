@@ -6,11 +6,14 @@ namespace Vestroon.Tutorial;
 /// the popups and the orders are absent where a scene does not have them (tests, the edit scene).</summary>
 public sealed class TutorialServices
 {
-    public TutorialServices(SignalBus signalBus, GameData gameData, GameSceneManager gameSceneManager)
+    private readonly IWalletProfile _profile;
+
+    public TutorialServices(SignalBus signalBus, GameData gameData, GameSceneManager gameSceneManager, IWalletProfile profile)
     {
         SignalBus = signalBus;
         GameData = gameData;
         GameSceneManager = gameSceneManager;
+        _profile = profile ?? throw new ArgumentNullException(nameof(profile));
     }
 
     public SignalBus SignalBus { get; }
@@ -26,7 +29,7 @@ public sealed class TutorialServices
     public ItemMover? ItemMover { get; set; }
 
     /// <summary>The player's level; level 5 and above counts as past the tutorial.</summary>
-    public Func<int> PlayerLevel { get; set; } = () => 1;
+    public int PlayerLevel() => _profile.level;
 
     public GameSceneMode CurrentMode => GameSceneManager.GameSceneMode;
 

@@ -50,10 +50,10 @@ public sealed class NativeMessagePopup : PlainPopup
 
     private void Answer(bool yes)
     {
-        if (_answered || _message is not { } m) return;
+        if (_answered || _message is null) return;
         _answered = true;
-        if (yes) m.PressYes();
-        else m.PressNo();
+        if (yes) NativePopup.PressYes();
+        else NativePopup.PressNo();
     }
 
     /// <summary>Over whatever popup asked for it (the shop, an offer), which comes back when it closes.</summary>

@@ -171,7 +171,7 @@ public sealed class TelemetryCatalogueTests : IDisposable
         var kept = "kept-second-id";
         DataStorage.SetString(Pellwick.UserIdentifiers.UserId2Key, kept, true);
         Pellwick.UserIdentifiers.userId2 = "stale";
-        var server = new ServerManager(new Vestroon.Social.SocialController(() => throw new InvalidOperationException("no client")), new Engine.Signals.SignalBus(), new Vestroon.Device.RemoteVersionController());
+        var server = new ServerManager(new Vestroon.Social.SocialController(() => throw new InvalidOperationException("no client"), new LocalRemoteSaves()), new Engine.Signals.SignalBus(), new Vestroon.Device.RemoteVersionController());
 
         server.OnSaveFetched();
 

@@ -30,7 +30,7 @@ public sealed class ArenaControllerTests : IDisposable
         _bus.DeclareSignal<EpisodeRewardTaken>();
         FlexValues.Setup(new ValuesContainerDefault(null, null, null, null, ValuesContainerDefaultData.Load()));
         _gameData = GameWorld.Load(TestGameData.Create(new ItemLibraryController(), _clock, _bus));
-        _social = new SocialController(() => _client) { socialClient = _client, socialUser = new FakeSocialUser("me", "Me") };
+        _social = new SocialController(() => _client, new LocalRemoteSaves()) { socialClient = _client, socialUser = new FakeSocialUser("me", "Me") };
         _server = new ServerManager(_social, _bus, new Vestroon.Device.RemoteVersionController());
     }
 

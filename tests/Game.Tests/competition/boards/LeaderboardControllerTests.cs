@@ -26,7 +26,7 @@ public sealed class LeaderboardControllerTests : IDisposable
         })
             declare();
         _gameData = GameWorld.Load(TestGameData.Create(new ItemLibraryController(), _clock, _bus));
-        var social = new SocialController(() => _client) { socialClient = _client, socialUser = new FakeSocialUser("me", "Me") };
+        var social = new SocialController(() => _client, new LocalRemoteSaves()) { socialClient = _client, socialUser = new FakeSocialUser("me", "Me") };
         var server = new ServerManager(social, _bus, new Vestroon.Device.RemoteVersionController());
         _arena = new ArenaController(_bus, server, _gameData);
         _boards = new LeaderboardController(_bus, server, _gameData, _arena);

@@ -38,8 +38,8 @@ public sealed class DeleteProfileSceneTests : IDisposable
         wipe.DataPath = _data.Path;
         wipe.KeptInData = ["backend", "prefs.db"];
         wipe.KeptInCache = ["game.log"];
-        wipe.StopSaves = () => steps.Add("stop saves");
-        wipe.Quit = () =>
+        wipe.Wiping += () => steps.Add("stop saves");
+        wipe.WipeDone += () =>
         {
             steps.Add("quit");
             Assert.False(DataStorage.HasKey("FTUE_VERSION"));
@@ -67,7 +67,7 @@ public sealed class DeleteProfileSceneTests : IDisposable
         var wipe = new SceneObject("DeleteProfileScene").AddComponent<DeleteProfileScene>();
         wipe.CachePath = Path.Combine(_cache.Path, "missing");
         wipe.DataPath = Path.Combine(_data.Path, "missing");
-        wipe.Quit = () => quits++;
+        wipe.WipeDone += () => quits++;
 
         _world.Host.Step(2);
         wipe.Wipe();

@@ -82,8 +82,7 @@ public class RemoteSavesManagerTests : IDisposable
         Pellwick.UserIdentifiers.Load();
         _signIn = new GamesSignIn(_account.Path);
         _manager = new RemoteSavesManager(_backend, _signIn, () => true, deviceName: "this-device", appVersion: "1.0");
-        _manager.InstallHooks(new RemoteSaveHooks(() => "{\"int\":{},\"float\":{},\"string\":{}}", () => 7, () => _local.Exp, () => _local.Stars,
-            () => _local.Merges, () => _local.Level, () => _local.Force));
+        _manager.InstallHooks(new Progress(() => ("{\"int\":{},\"float\":{},\"string\":{}}", 7, _local.Exp, _local.Stars, _local.Merges, _local.Level, _local.Force)));
     }
 
     public void Dispose()
@@ -119,7 +118,7 @@ public class RemoteSavesManagerTests : IDisposable
     public void The_side_with_more_progress_wins_in_the_order_force_counter_level_exp_stars_merges_and_a_tie_stays_local(
         int force, int level, int exp, int stars, int merges, bool remoteWins)
     {
-        var hooks = new RemoteSaveHooks(() => "", () => 0, () => 100, () => 10, () => 50, () => 5, () => 0);
+        var hooks = new Progress(() => ("", 0, 100, 10, 50, 5, 0));
 
         Assert.Equal(remoteWins, RemoteSavesManager.RemoteWins(Remote(level, exp, stars, merges, force), hooks));
     }
@@ -410,5 +409,23 @@ public class RemoteSavesManagerTests : IDisposable
         Assert.Single(log.Of(LogType.Error), m => m.Contains("storage is full", StringComparison.Ordinal));
         Assert.Equal(lastSync, DataStorage.GetString(RemoteSavesManager.LastSyncSecKey, true, ""));
         Assert.False(_manager.forcedUpdateFromServer);
+    }
+
+    /// <summary>The local progress as the manager reads it, read afresh on every call.</summary>
+    private sealed class Progress(Func<(string Save, int Coins, int Exp, int Stars, int Merges, int Level, int Force)> read) : IRemoteSaveSource
+    {
+        public string GetSaveString() => read().Save;
+
+        public int GetCoins() => read().Coins;
+
+        public int GetExp() => read().Exp;
+
+        public int GetStars() => read().Stars;
+
+        public int GetMergeCount() => read().Merges;
+
+        public int GetLevel() => read().Level;
+
+        public int GetForceUpdateCounter() => read().Force;
     }
 }

@@ -17,15 +17,31 @@ public sealed class PlayButtonClickHelperTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
+    /// <summary>The scene around the hint: nothing covers the home and no tutorial shows unless a test says so.</summary>
+    private sealed class Around : IPlayButtonHintScene
+    {
+        public int Completable;
+        public Func<Transform, bool> Uncovered = static _ => true;
+        public Func<bool> TutorialShowing = static () => false;
+
+        public bool IsTutorialShowing => TutorialShowing();
+
+        public bool IsUncovered(Transform target) => Uncovered(target);
+
+        public int CompletableTaskCount => Completable;
+    }
+
+    private readonly Around _around = new();
+
     private (PlayButtonClickHelper Helper, TutorialArrowIndicator Arrow) Helper(int completable)
     {
+        _around.Completable = completable;
         var holder = new SceneObject("Arrow", _f.Controller.TutorialCanvas!.transform, isUI: true);
         var arrow = holder.AddComponent<TutorialArrowIndicator>();
         arrow.Arrow = UiFactory.CreateImage("Picture", holder.transform, "ui/star", Vector2.Zero, Vector2.Zero, new Vector2(10, 10));
-        var helper = new PlayButtonClickHelper(_f.Services)
+        var helper = new PlayButtonClickHelper(_f.Services, _around)
         {
             PlayButtonTransform = _play, MetaButtonTransform = _tasks, Arrow = arrow, whiteArrow = arrow,
-            GetCompletableTaskCount = () => completable,
         };
         helper.Initialize();
         return (helper, arrow);
@@ -78,7 +94,7 @@ public sealed class PlayButtonClickHelperTests : IDisposable
     {
         var covered = false;
         var (helper, arrow) = Helper(0);
-        helper.IsUncovered = _ => !covered;
+        _around.Uncovered = _ => !covered;
         _f.Controller.TutorialCanvas!.sceneObject.AddComponent<PlayButtonClickHelperTicker>().Helper = helper;
         ShowHome();
         _f.World.Host.Advance(TimeSpan.FromSeconds(3.5));
@@ -102,7 +118,7 @@ public sealed class PlayButtonClickHelperTests : IDisposable
     public void A_home_covered_when_the_wait_ends_shows_no_arrow()
     {
         var (helper, arrow) = Helper(0);
-        helper.IsUncovered = t => t != _play;
+        _around.Uncovered = t => t != _play;
         ShowHome();
         _f.World.Host.Advance(TimeSpan.FromSeconds(4));
 
@@ -134,7 +150,7 @@ public sealed class PlayButtonClickHelperTests : IDisposable
     {
         _f.Start(overlay ? new TutorialStepsSO() : _f.Steps(typeof(ProbeStep)));
         var (helper, arrow) = Helper(0);
-        helper.IsTutorialShowing = _f.Controller.IsAnyTutorialShowing;
+        _around.TutorialShowing = _f.Controller.IsAnyTutorialShowing;
         _f.Controller.PlayButtonClickHelper = helper;
         _f.Services.PlayButtonClickHelper = helper;
         _f.Controller.TutorialCanvas!.sceneObject.AddComponent<PlayButtonClickHelperTicker>().Helper = helper;

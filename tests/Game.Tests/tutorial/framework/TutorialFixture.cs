@@ -66,7 +66,13 @@ public sealed class TutorialFixture : IDisposable
     public GameSceneManager Modes { get; }
     public TutorialServices Services { get; }
     public TutorialController Controller { get; }
-    public int Level { get; set; } = 1;
+    public MemoryWalletProfile Profile { get; } = new() { level = 1 };
+
+    public int Level
+    {
+        get => Profile.level;
+        set => Profile.level = value;
+    }
 
     public TutorialFixture()
     {
@@ -79,7 +85,7 @@ public sealed class TutorialFixture : IDisposable
         Bus.DeclareSignal<PopupOpenedSignal>();
         Bus.DeclareSignal<PopupClosedSignal>();
         Modes = new GameSceneManager(Bus);
-        Services = new TutorialServices(Bus, GameData, Modes) { PlayerLevel = () => Level };
+        Services = new TutorialServices(Bus, GameData, Modes, Profile);
         Controller = new TutorialController(Services, new BaseTutorialStepLoader(null));
         var canvas = UiFactory.CreateCanvas("TutorialCanvas", SortingLayerNames.Tutorial);
         Controller.TutorialCanvas = canvas;

@@ -32,14 +32,19 @@ public sealed class EventTutorialRunner
 
     /// <param name="layer">The sorting layer of the tutorial's popup and of what it lifts; one above the popups for a
     /// tutorial that points into a popup.</param>
+    /// <param name="alsoWaitFor">What else this tutorial waits for besides the shared rule (e.g. no popup over its
+    /// screen); none waits for nothing more.</param>
     public EventTutorialRunner(TutorialController tutorialController, IBoardController? boardController, IReadOnlyList<EventTutorialStep> steps,
-        string layer = HighlightLayer)
+        string layer = HighlightLayer, Func<bool>? alsoWaitFor = null)
     {
         _tutorialController = tutorialController;
         _boardController = boardController;
         _steps = steps;
         _layer = layer;
+        _alsoWaitFor = alsoWaitFor;
     }
+
+    private readonly Func<bool>? _alsoWaitFor;
 
     public int currentStepIndex { get; private set; } = -1;
 
@@ -48,14 +53,10 @@ public sealed class EventTutorialRunner
     /// <summary>Whether the tutorial is waiting for its chance (see <see cref="MayShowNow"/>).</summary>
     public bool IsWaiting { get; private set; }
 
-    /// <summary>What else this tutorial waits for besides the shared rule (e.g. no popup over its screen); none
-    /// waits for nothing more.</summary>
-    public Func<bool>? AlsoWaitFor { get; set; }
-
     // The first step's target must be on screen too, and settled: the run takes the shared blocker from its start, a
     // target on a page not shown would be dimmed over a tap the player cannot make, and the hand is placed once, where
     // a page in travel would leave it pointing at nothing.
-    private bool HasChance() => MayShowNow(_tutorialController) && AlsoWaitFor?.Invoke() != false
+    private bool HasChance() => MayShowNow(_tutorialController) && _alsoWaitFor?.Invoke() != false
         && (_steps.Count == 0 || (IsShown(_steps[0].target) && !NavigationBarComponent.IsInProcess));
 
     /// <summary>Whether a step's target is where the player sees it: alive, active and its centre on the screen (the

@@ -145,7 +145,7 @@ public sealed class AdMilestoneTutorial : AdMilestoneOverlayTutorial
         foreach (var step in new[] { bar, progress, preview, thanks })
             step.OnStepStart += () => tutorialController.stylizedTutorialHand?.sceneObject.SetActive(false);
         Steps = [tab, bar, progress, preview, thanks];
-        Runner = new EventTutorialRunner(tutorialController, boardController, Steps) { AlsoWaitFor = alsoWaitFor };
+        Runner = new EventTutorialRunner(tutorialController, boardController, Steps, alsoWaitFor: alsoWaitFor);
     }
 
     public static bool HasSeenTutorial => Seen(SeenKey, ForceKey);
