@@ -34,6 +34,11 @@ public static class Program
             Console.WriteLine(GameOptions.HelpText);
             return Done;
         }
+        if (options.ShowScriptHelp)
+        {
+            Console.WriteLine(Vestroon.Devtools.GameScript.Commands);
+            return Done;
+        }
         if (options.ShowVersion)
         {
             Console.WriteLine(GameVersion.Line());

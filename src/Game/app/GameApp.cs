@@ -498,7 +498,21 @@ public sealed class GameApp : IDisposable
         using var recording = Environment.GetEnvironmentVariable("VESTROON_AUDIO_RECORD") is { Length: > 0 } wav ? Engine.Audio.AudioRecording.ToWav(wav) : null;
         if (recording is not null) Engine.Audio.AudioSystem.Install(host, new Engine.Audio.SilentAudioBackend(recording));
         Start(host);
-        host.Step(_options.Frames ?? 1);
+        if (_options.Script is { } script)
+        {
+            try
+            {
+                new Vestroon.Devtools.GameScript(this, host).Run(script);
+            }
+            catch (Vestroon.Devtools.ScriptException e)
+            {
+                _firstError ??= e.Message;
+            }
+        }
+        else
+        {
+            host.Step(_options.Frames ?? 1);
+        }
         host.Quit();
         return Report();
     }

@@ -14,6 +14,8 @@ public sealed partial class GameOptions
           --headless           run without a window (needs --frames)
           --frames N           run N frames, then exit (0 on success, 1 on an unhandled error)
           --screenshot FILE    with --frames: save a PNG of the window after the last frame
+          --script FILE        with --headless and --developer: run the developer script FILE instead of --frames
+                               (one command a line; `--script help` lists them), then quit as the game does
           --data-dir DIR       keep saves and caches in DIR (also VESTROON_DATA_DIR)
           --account-dir DIR    where the games sign-in keeps the player's account (also VESTROON_ACCOUNT_DIR;
                                default ~/.config/vestroon-account): a new data folder with it is a new device of that account
@@ -40,6 +42,13 @@ public sealed partial class GameOptions
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    public string? ScriptPath { get; private set; }
+
+    /// <summary>The developer script's commands, read and checked at start so a mistyped line fails before the game runs.</summary>
+    public IReadOnlyList<(int Line, string[] Words)>? Script { get; private set; }
+
+    /// <summary>`--script help`: list the script's commands.</summary>
+    public bool ShowScriptHelp => ScriptPath == "help";
     public string? DataDir { get; private set; }
     public string? BackendUrl { get; private set; }
     public string? AccountDir { get; private set; }
@@ -105,6 +114,9 @@ public sealed partial class GameOptions
                 case "--screenshot":
                     o.ScreenshotPath = Value(args, ref i, a);
                     break;
+                case "--script":
+                    o.ScriptPath = Value(args, ref i, a);
+                    break;
                 case "--data-dir":
                     o.DataDir = CheckedDataDir(Value(args, ref i, a), "--data-dir");
                     break;
@@ -140,11 +152,27 @@ public sealed partial class GameOptions
         if (o.Group is null && NullIfEmpty(env("VESTROON_GROUP")) is { } groupFromEnv)
             o.Group = CheckedGroup(groupFromEnv, "VESTROON_GROUP");
         if (o.Group is not null && !o.Developer) throw new GameOptionsException("--group is a developer option: add --developer.");
-        if (o.Headless && o.Frames is null && !o.ShowHelp && !o.ShowVersion) throw new GameOptionsException("--headless needs --frames N.");
+        if (o.ShowScriptHelp) return o;
+        if (o.ScriptPath is not null) o.Script = ReadScript(o.ScriptPath);
+        if (o.ScriptPath is not null && (!o.Headless || !o.Developer)) throw new GameOptionsException("--script is a developer option of a headless run: add --headless --developer.");
+        if (o.ScriptPath is not null && o.Frames is not null) throw new GameOptionsException("--script runs instead of --frames: give one of them.");
+        if (o.Headless && o.Frames is null && o.ScriptPath is null && !o.ShowHelp && !o.ShowVersion) throw new GameOptionsException("--headless needs --frames N.");
         if (o.ScreenshotPath is not null && o.Frames is null) throw new GameOptionsException("--screenshot needs --frames N.");
         if (o.ScreenshotPath is not null && o.Headless) throw new GameOptionsException("--screenshot needs the window; drop --headless.");
         if (o.ScreenshotPath is not null) CheckScreenshotPath(o.ScreenshotPath);
         return o;
+    }
+
+    private static IReadOnlyList<(int Line, string[] Words)> ReadScript(string path)
+    {
+        try
+        {
+            return Vestroon.Devtools.GameScript.Parse(File.ReadAllLines(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            throw new GameOptionsException($"--script {path}: {e.Message}");
+        }
     }
 
     private static Vestroon.Startup.ConsentAnswer CheckedConsent(string value, string source) => value.Trim().ToLowerInvariant() switch

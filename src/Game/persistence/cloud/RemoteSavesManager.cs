@@ -433,13 +433,17 @@ public sealed class RemoteSavesManager : IRemoteSaves
             profile.date, ConvertTimeToSecondsString(lastSync), profile.date == ConvertTimeToSecondsString(lastSync)));
     }
 
-    /// <summary>Which side has more progress: forceUpdateCounter first, then level, exp, stars, merges; a full tie stays local.</summary>
+    /// <summary>Which side has more progress: forceUpdateCounter first, then level, exp, stars, merges, then gold; a full
+    /// tie stays local.</summary>
+    /// <remarks>Gold decides only when all the progress is equal: a device that played at home (gifts, rewards, letters)
+    /// after the other synced holds the same progress and more gold, and keeping the other copy would lose it.</remarks>
     public static bool RemoteWins(RemoteUserProfile profile, IRemoteSaveSource local)
     {
         if (profile.forceUpdateCounter > local.GetForceUpdateCounter()) return true;
         var measures = new (int Remote, int Local)[]
         {
             (profile.level, local.GetLevel()), (profile.exp, local.GetExp()), (profile.stars, local.GetStars()), (profile.mergeCount, local.GetMergeCount()),
+            (profile.coins, local.GetCoins()),
         };
         foreach (var (remote, mine) in measures)
             if (remote != mine) return remote > mine;

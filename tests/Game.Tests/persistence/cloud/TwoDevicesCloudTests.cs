@@ -88,21 +88,23 @@ public sealed class TwoDevicesCloudTests : OwnBackendTests
     }
 
     /// <summary>How the other device's copy differs from the local one at each measure, and which side must win.</summary>
-    public static TheoryData<string, int, int, int, int, int, bool> Tiers => new()
+    public static TheoryData<string, int, int, int, int, int, int, bool> Tiers => new()
     {
-        { "a higher force-update counter wins over a lower level", 1, -1, 0, 0, 0, true },
-        { "a higher level wins over less of the rest", 0, 1, -5, -5, -5, true },
-        { "a lower level loses to more of the rest", 0, -1, 5, 5, 5, false },
-        { "more experience at the same level wins", 0, 0, 1, -5, -5, true },
-        { "more stars at the same level and experience win", 0, 0, 0, 1, -5, true },
-        { "fewer stars at the same level and experience lose", 0, 0, 0, -1, 5, false },
-        { "more merges when all else is equal win", 0, 0, 0, 0, 1, true },
-        { "a full tie keeps the local copy", 0, 0, 0, 0, 0, false },
+        { "a higher force-update counter wins over a lower level", 1, -1, 0, 0, 0, 6777, true },
+        { "a higher level wins over less of the rest", 0, 1, -5, -5, -5, -500, true },
+        { "a lower level loses to more of the rest", 0, -1, 5, 5, 5, 6777, false },
+        { "more experience at the same level wins", 0, 0, 1, -5, -5, 6777, true },
+        { "more stars at the same level and experience win", 0, 0, 0, 1, -5, 6777, true },
+        { "fewer stars at the same level and experience lose", 0, 0, 0, -1, 5, 6777, false },
+        { "more merges at equal level, experience and stars win", 0, 0, 0, 0, 1, -500, true },
+        { "more gold when all the progress is equal wins", 0, 0, 0, 0, 0, 600, true },
+        { "less gold when all the progress is equal loses", 0, 0, 0, 0, 0, -600, false },
+        { "a full tie keeps the local copy", 0, 0, 0, 0, 0, 0, false },
     };
 
     [Theory]
     [MemberData(nameof(Tiers))]
-    public void A_conflict_answered_409_chooses_the_copy_with_more_progress(string why, int force, int level, int exp, int stars, int merges, bool remoteWins)
+    public void A_conflict_answered_409_chooses_the_copy_with_more_progress(string why, int force, int level, int exp, int stars, int merges, int gold, bool remoteWins)
     {
         using var a = StartDevice("device-a", Folder("account"));
         var data = a.App.Services.GameData;
@@ -113,10 +115,10 @@ public sealed class TwoDevicesCloudTests : OwnBackendTests
         player.SetStarAmount(300);
         player.SetTotalMergeCount(200);
         const int LocalGold = 1000;
-        const int RemoteGold = 7777;
+        var remoteGold = LocalGold + gold;
         // The other device's copy: this store with its own gold, written over the document by force, as a device that
         // synced after this one last did.
-        player.SetGoldAmount(RemoteGold);
+        player.SetGoldAmount(remoteGold);
         a.Step(2);
         var remoteSnapshot = DataStorage.GetSnapshot(false);
         player.SetGoldAmount(LocalGold);
@@ -125,7 +127,7 @@ public sealed class TwoDevicesCloudTests : OwnBackendTests
         {
             userId = "device-c-user", appVersion = "1", deviceName = "device-c", date = "1800000000", snapshot = remoteSnapshot,
             forceUpdateCounter = player.forceUpdateCounter + force, level = 10 + level, exp = 50 + exp, stars = 300 + stars, mergeCount = 200 + merges,
-            coins = RemoteGold,
+            coins = remoteGold,
         });
 
         data.Sync();
@@ -136,7 +138,7 @@ public sealed class TwoDevicesCloudTests : OwnBackendTests
         var held = ReadCloud(a);
         if (remoteWins)
         {
-            Assert.True(RemoteGold == a.App.Services.GameData.player.goldAmount, why);
+            Assert.True(remoteGold == a.App.Services.GameData.player.goldAmount, why);
         }
         else
         {
