@@ -137,7 +137,6 @@ public static class GameSceneBuilder
         var boardScope = BoardSceneBuilder.Build(context, services.Library, services.GameData, new Vector2(0, -0.9f), b => b.Install(new BoardSceneInstaller()));
         var board = boardScope.Resolve<BoardController>();
         StartupTrace.Mark("game scene: board built");
-        ItemKindsInstaller.BindChestIndicators(board);
         var play = boardScope.Resolve<BoardPlay>();
         // The bar and the popups work on this board and its pool, which only the board's scope holds.
         Templates.InjectTree(infoBar.Canvas.sceneObject, boardScope);
@@ -157,7 +156,7 @@ public static class GameSceneBuilder
         // header and the bar under the board, whatever the window's shape.
         view.MinHalfWidth = (board.GetMaxPosition().X - board.GetMinPosition().X) * 0.5f + 0.9f;
         view.Frame = board.Board?.Find("BoardBackground")?.GetComponent<SpriteRenderer>()?.bounds;
-        view.CoveredPixels = screen => Covered(screens, screen);
+        view.Bands = new ScreenBands(screens);
         view.Initialize();
 
         // Until the settings button exists, the scene starts the music as that button will when it is created.
@@ -165,7 +164,7 @@ public static class GameSceneBuilder
         boardSounds = BoardSounds.Listen(sounds, play.SignalBus, context.SignalBus);
         if (sounds.IsMusicEnabled() && !sounds.MusicSource.isPlaying) sounds.PlayMusic();
         var hints = boardScope.Resolve<BoardHintChecker>();
-        board.MergeHintRequested = hints.CheckForMergeHint;
+        board.MergeHintRequested += hints.CheckForMergeHint;
         // The board may already hold a pair when the scene opens; hints must not wait for the first change.
         var init = context.Resolve<GameManager>();
         // Done while the scene was built, before the board that needs them.
@@ -273,10 +272,13 @@ public static class GameSceneBuilder
     private const float InfoBarY = Screens.BoardBottomHeight + 137f;
     private const float InfoBarHalfHeight = 115f;
 
-    private static (float Bottom, float Top) Covered(Screens screens, Vector2 screen)
+    private sealed class ScreenBands(Screens screens) : IScreenBands
     {
-        var scale = screens.ScaleFactor(screen);
-        return ((InfoBarY + InfoBarHalfHeight + FrameGap) * scale, (Screens.BoardTopDepth + FrameGap) * scale);
+        public (float Bottom, float Top) CoveredPixels(Vector2 screen)
+        {
+            var scale = screens.ScaleFactor(screen);
+            return ((InfoBarY + InfoBarHalfHeight + FrameGap) * scale, (Screens.BoardTopDepth + FrameGap) * scale);
+        }
     }
 
     /// <summary>Template key of a live-ops message whose "body" text (else its name) is shown to the player as a toast.</summary>

@@ -115,7 +115,6 @@ public sealed partial class BoardHarness
         });
         Controller = _boardScope.Resolve<BoardController>();
         Pool = _boardScope.Resolve<ItemPooler>();
-        ItemKindsInstaller.BindChestIndicators(Controller);
     }
 
     public BaseItem At(int row, int column) => Cell(row, column).Item!;

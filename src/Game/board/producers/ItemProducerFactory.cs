@@ -51,9 +51,6 @@ public sealed class ItemProducerFactory : IItemProducerFactory
     /// <summary>Locks (true) and unlocks the game screen's navigation bar while a drop flies.</summary>
     public Action<bool>? NavigationLock { get; set; }
 
-    /// <summary>When it answers true, the delayed energy popup of an empty tap is skipped (tutorial, level-up popup on screen).</summary>
-    public Func<bool>? SuppressEnergyPopup { get; set; }
-
     public IItemProducer Create(BaseItem item, ItemProducerData data, int index, bool startOnInit, ActiveItemProducerData? saved)
     {
         ItemProducer producer = data.ActionToProduceType switch
@@ -80,7 +77,6 @@ public sealed class ItemProducerFactory : IItemProducerFactory
     internal void RequestEnergyPopup()
     {
         if (WalletProfile.isLeveledUp) return;
-        if (SuppressEnergyPopup?.Invoke() == true) return;
         Fire(new PopupRequestedSignal<EnergyPopup>(EnergyPopup.AutoEnergyProducerSource));
     }
 }
