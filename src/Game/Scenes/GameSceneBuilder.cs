@@ -69,6 +69,8 @@ public static class GameSceneBuilder
             b.BindInstance(screens.Home);
             b.BindInstance(flights);
             b.Bind<GameSceneManager>().AsSingle();
+            // Producers say why a tap dropped nothing ("CHARGING", "Board Full!"), cheer a lucky drop and hold the bar.
+            b.Bind<IProducerScene>().FromMethod(c => new GameProducerScene(c.Resolve<GameSceneManager>(), c.Resolve<SlidingTextController>(), screens.Game)).AsSingle();
             b.BindInterfacesAndSelfTo<GameManager>().AsSingle();
             b.BindInterfacesAndSelfTo<GameSceneTutorial>().AsSingle();
             // Bound before the board is built: the board, the mover and the items are injected with it.
@@ -148,10 +150,7 @@ public static class GameSceneBuilder
         // The order strip fills the board screen's order place; the manager starts once the board stands.
         var orders = OrdersScene.Attach(context, board, board.itemPooler, screens.Game.ItemOrdersContentPivot, screens.GameCanvas);
         InventoryScene.Attach(context, board, board.itemPooler, infoBar.Viewer, screens.Game.InventoryTabComponent as InventoryTabComponent);
-        // Producers say why a tap dropped nothing ("CHARGING", "Board Full!") and cheer a lucky drop.
         var toasts = context.Resolve<SlidingTextController>();
-        play.Producers.Toast = (type, at) => toasts.AnimateSlidingText(type, at, 40f);
-        play.Producers.NavigationLock = screens.Game.LockNavigationBar;
         // The board's cells plus a little frame must fit across the window, and the frame whole between the
         // header and the bar under the board, whatever the window's shape.
         view.MinHalfWidth = (board.GetMaxPosition().X - board.GetMinPosition().X) * 0.5f + 0.9f;
@@ -229,8 +228,6 @@ public static class GameSceneBuilder
             await EngineTask.NextFrame();
             await later.Drained;
         };
-        board.GameSceneModeName = () => modes.GameSceneMode.ToString();
-        play.Producers.IsBoardMode = () => modes.GameSceneMode == GameSceneMode.Game;
         init.Set(GameManager.UIManagerInitialize, screens.UIManager.Initialize);
         room.MountOn(screens.Home.RoomPivot, () => modes.GameSceneMode == GameSceneMode.Menu || modes.InprogressGameSceneMode == GameSceneMode.Menu, screens.Home.RoomNameText);
         // Room tasks, the picker and edit mode; the room manager shows the first room with its tasks ready.
