@@ -36,15 +36,17 @@ public sealed class LeaderboardScreen(UIManager ui, LeaderboardController boards
         Tab(body, LeaderboardType.World, "World", -250);
         Tab(body, LeaderboardType.Country, boards.CountryText, 250);
         Page.Initialize();
+        // One subscription, however often the page is built.
+        if (_shower is not null) boards.BoardReady -= _shower;
         _shower = Show;
-        boards.ShowBoard = _shower;
+        boards.BoardReady += _shower;
         signals.Subscribe<DisplayNameChangedSignal>(OnDisplayNameChanged);
         foreach (var (type, tab) in _tabs) tab.Select(type == boards.currentLeaderboardType);
     }
 
     public void Dispose()
     {
-        if (_shower is not null && boards.ShowBoard == _shower) boards.ShowBoard = null;
+        if (_shower is not null) boards.BoardReady -= _shower;
         signals.TryUnsubscribe<DisplayNameChangedSignal>(OnDisplayNameChanged);
     }
 
