@@ -17,7 +17,6 @@ public sealed class LeaderboardScreen(UIManager ui, LeaderboardController boards
     private static readonly Vector2 _mid = new(0.5f, 0.5f);
 
     private readonly Dictionary<LeaderboardType, LeaderboardLocationTab> _tabs = new();
-    private Action<LeaderboardType, LeaderboardData, string>? _shower;
     private Text? _countryTitle;
 
     public LeaderboardPage? Page { get; private set; }
@@ -36,17 +35,14 @@ public sealed class LeaderboardScreen(UIManager ui, LeaderboardController boards
         Tab(body, LeaderboardType.World, "World", -250);
         Tab(body, LeaderboardType.Country, boards.CountryText, 250);
         Page.Initialize();
-        // One subscription, however often the page is built.
-        if (_shower is not null) boards.BoardReady -= _shower;
-        _shower = Show;
-        boards.BoardReady += _shower;
+        boards.BoardReady += Show;
         signals.Subscribe<DisplayNameChangedSignal>(OnDisplayNameChanged);
         foreach (var (type, tab) in _tabs) tab.Select(type == boards.currentLeaderboardType);
     }
 
     public void Dispose()
     {
-        if (_shower is not null) boards.BoardReady -= _shower;
+        boards.BoardReady -= Show;
         signals.TryUnsubscribe<DisplayNameChangedSignal>(OnDisplayNameChanged);
     }
 
