@@ -69,6 +69,8 @@ public static class GameSceneBuilder
             b.BindInstance(screens.Home);
             b.BindInstance(flights);
             b.Bind<GameSceneManager>().AsSingle();
+            // Producers say why a tap dropped nothing ("CHARGING", "Board Full!"), cheer a lucky drop and hold the bar.
+            b.Bind<IProducerScene>().FromMethod(c => new GameProducerScene(c.Resolve<GameSceneManager>(), c.Resolve<SlidingTextController>(), screens.Game)).AsSingle();
             b.BindInterfacesAndSelfTo<GameManager>().AsSingle();
             b.BindInterfacesAndSelfTo<GameSceneTutorial>().AsSingle();
             // Bound before the board is built: the board, the mover and the items are injected with it.
@@ -137,7 +139,6 @@ public static class GameSceneBuilder
         var boardScope = BoardSceneBuilder.Build(context, services.Library, services.GameData, new Vector2(0, -0.9f), b => b.Install(new BoardSceneInstaller()));
         var board = boardScope.Resolve<BoardController>();
         StartupTrace.Mark("game scene: board built");
-        ItemKindsInstaller.BindChestIndicators(board);
         var play = boardScope.Resolve<BoardPlay>();
         // The bar and the popups work on this board and its pool, which only the board's scope holds.
         Templates.InjectTree(infoBar.Canvas.sceneObject, boardScope);
@@ -149,15 +150,12 @@ public static class GameSceneBuilder
         // The order strip fills the board screen's order place; the manager starts once the board stands.
         var orders = OrdersScene.Attach(context, board, board.itemPooler, screens.Game.ItemOrdersContentPivot, screens.GameCanvas);
         InventoryScene.Attach(context, board, board.itemPooler, infoBar.Viewer, screens.Game.InventoryTabComponent as InventoryTabComponent);
-        // Producers say why a tap dropped nothing ("CHARGING", "Board Full!") and cheer a lucky drop.
         var toasts = context.Resolve<SlidingTextController>();
-        play.Producers.Toast = (type, at) => toasts.AnimateSlidingText(type, at, 40f);
-        play.Producers.NavigationLock = screens.Game.LockNavigationBar;
         // The board's cells plus a little frame must fit across the window, and the frame whole between the
         // header and the bar under the board, whatever the window's shape.
         view.MinHalfWidth = (board.GetMaxPosition().X - board.GetMinPosition().X) * 0.5f + 0.9f;
         view.Frame = board.Board?.Find("BoardBackground")?.GetComponent<SpriteRenderer>()?.bounds;
-        view.CoveredPixels = screen => Covered(screens, screen);
+        view.Bands = new ScreenBands(screens);
         view.Initialize();
 
         // Until the settings button exists, the scene starts the music as that button will when it is created.
@@ -165,7 +163,7 @@ public static class GameSceneBuilder
         boardSounds = BoardSounds.Listen(sounds, play.SignalBus, context.SignalBus);
         if (sounds.IsMusicEnabled() && !sounds.MusicSource.isPlaying) sounds.PlayMusic();
         var hints = boardScope.Resolve<BoardHintChecker>();
-        board.MergeHintRequested = hints.CheckForMergeHint;
+        board.MergeHintRequested += hints.CheckForMergeHint;
         // The board may already hold a pair when the scene opens; hints must not wait for the first change.
         var init = context.Resolve<GameManager>();
         // Done while the scene was built, before the board that needs them.
@@ -230,8 +228,6 @@ public static class GameSceneBuilder
             await EngineTask.NextFrame();
             await later.Drained;
         };
-        board.GameSceneModeName = () => modes.GameSceneMode.ToString();
-        play.Producers.IsBoardMode = () => modes.GameSceneMode == GameSceneMode.Game;
         init.Set(GameManager.UIManagerInitialize, screens.UIManager.Initialize);
         room.MountOn(screens.Home.RoomPivot, () => modes.GameSceneMode == GameSceneMode.Menu || modes.InprogressGameSceneMode == GameSceneMode.Menu, screens.Home.RoomNameText);
         // Room tasks, the picker and edit mode; the room manager shows the first room with its tasks ready.
@@ -273,10 +269,13 @@ public static class GameSceneBuilder
     private const float InfoBarY = Screens.BoardBottomHeight + 137f;
     private const float InfoBarHalfHeight = 115f;
 
-    private static (float Bottom, float Top) Covered(Screens screens, Vector2 screen)
+    private sealed class ScreenBands(Screens screens) : IScreenBands
     {
-        var scale = screens.ScaleFactor(screen);
-        return ((InfoBarY + InfoBarHalfHeight + FrameGap) * scale, (Screens.BoardTopDepth + FrameGap) * scale);
+        public (float Bottom, float Top) CoveredPixels(Vector2 screen)
+        {
+            var scale = screens.ScaleFactor(screen);
+            return ((InfoBarY + InfoBarHalfHeight + FrameGap) * scale, (Screens.BoardTopDepth + FrameGap) * scale);
+        }
     }
 
     /// <summary>Template key of a live-ops message whose "body" text (else its name) is shown to the player as a toast.</summary>

@@ -109,6 +109,8 @@ public static class BoardSceneBuilder
         controller.signalBus = scope.SignalBus;
         // The selected-item bar is the game scene's; a board without one only selects.
         if (scope.TryResolve<ItemInfoViewer>(out var infoBar)) controller.itemInfoViewer = infoBar;
+        // Likewise the scene's modes, which the board only names in crash reports.
+        if (scope.TryResolve<Vestroon.UI.GameSceneManager>(out var modes)) controller.SceneModes = modes;
         controller.boardSpriteRenderer = bg;
         controller.boardSpriteVariants = [new SpriteVariation { variant = AbGroup.B, sprite = BoardTemplates.AlternativeBoardSprite }];
         controller.cellsSpriteVariants = [new SpriteVariation { variant = AbGroup.B, sprite = BoardTemplates.AlternativeCellSprite }];

@@ -23,11 +23,11 @@ public static class CollectionTemplates
         var info = panel.sceneObject.AddComponent<ItemProducerInfoContainer>();
         info.ProducerItemInfoContainerTittle = title;
         info.ContainerParent = row;
-        info.CreateSlot = t => BuildCell<ProducedItemInfoSlot>(t, withButton: true, Cell);
+        info.SlotTemplate = new Template<ProducedItemInfoSlot>(t => BuildCell<ProducedItemInfoSlot>(t, withButton: true, Cell));
         popup.Content = content;
         popup.ItemProducerInfoContainer = info;
-        popup.CreateLevelEntry = t => BuildCell<ItemCollectionLevelEntry>(t, withButton: false, Cell);
-        popup.Layout = (levels, listed) =>
+        popup.LevelEntryTemplate = new Template<ItemCollectionLevelEntry>(t => BuildCell<ItemCollectionLevelEntry>(t, withButton: false, Cell));
+        popup.LevelsShown += (levels, listed) =>
         {
             var rows = Math.Max(1, (levels + Columns - 1) / Columns);
             content.sizeDelta = new Vector2(Columns * Cell, rows * Cell);

@@ -17,12 +17,13 @@ public sealed class ItemCollectionEntryPopup : PlainPopup
     public RectTransform Content { get; set; } = null!;
     public ItemProducerInfoContainer ItemProducerInfoContainer { get; set; } = null!;
     public List<ItemCollectionLevelEntry> ItemCollectionLevelEntries { get; } = new();
-    public Func<Transform, ItemCollectionLevelEntry> CreateLevelEntry { get; set; } = null!;
+    public Template<ItemCollectionLevelEntry> LevelEntryTemplate { get; set; } = null!;
     public Color SelectedLevelColor { get; set; } = Color.Lighter(Palette.Green, 0.5f);
     public Color NormalLevelColor { get; set; } = Color.white;
 
-    /// <summary>Lays out the level cells and the panel once their number is known.</summary>
-    public Action<int, bool>? Layout { get; set; }
+    /// <summary>The level cells are filled: their number, and whether the panel lists anything. The builder lays
+    /// out the cells and the panel on it.</summary>
+    public event Action<int, bool>? LevelsShown;
 
     public ItemInfoPopupData? Data { get; private set; }
 
@@ -42,7 +43,7 @@ public sealed class ItemCollectionEntryPopup : PlainPopup
         SetItemLevelEntries(d.ItemData, d.ItemLevel);
         ItemProducerInfoContainer.ItemPooler = _itemPooler;
         var shown = ItemProducerInfoContainer.InitItemProducerInfoContainer(d.ItemData, d.ItemLevel - 1);
-        Layout?.Invoke(d.ItemData.ItemLevelsData.Count, shown);
+        LevelsShown?.Invoke(d.ItemData.ItemLevelsData.Count, shown);
         if (_initialized) return;
         _initialized = true;
         ItemProducerInfoContainer.InitOnClickedListener(OnProducedItemInfoClicked);
@@ -52,7 +53,7 @@ public sealed class ItemCollectionEntryPopup : PlainPopup
     {
         TitleText.text = RichText.Escape(itemData.Name ?? itemData.name);
         var levels = itemData.ItemLevelsData.Count;
-        while (ItemCollectionLevelEntries.Count < levels) ItemCollectionLevelEntries.Add(CreateLevelEntry(Content));
+        while (ItemCollectionLevelEntries.Count < levels) ItemCollectionLevelEntries.Add(LevelEntryTemplate.Instantiate(Content));
         for (var i = 0; i < ItemCollectionLevelEntries.Count; i++)
         {
             var cell = ItemCollectionLevelEntries[i];

@@ -6,7 +6,7 @@ namespace Vestroon.Collection;
 public sealed class ItemProducerInfoContainer : Behaviour
 {
     public IItemPooler? ItemPooler { get; set; }
-    public Func<Transform, ProducedItemInfoSlot> CreateSlot { get; set; } = null!;
+    public Template<ProducedItemInfoSlot> SlotTemplate { get; set; } = null!;
     public List<ProducedItemInfoSlot> ProducedItemInfos { get; } = new();
     public Text ProducerItemInfoContainerTittle { get; set; } = null!;
     public Transform ContainerParent { get; set; } = null!;
@@ -25,7 +25,7 @@ public sealed class ItemProducerInfoContainer : Behaviour
         }
         sceneObject.SetActive(true);
         ProducerItemInfoContainerTittle.text = listing.Title;
-        while (ProducedItemInfos.Count < listing.Items.Count) ProducedItemInfos.Add(CreateSlot(ContainerParent));
+        while (ProducedItemInfos.Count < listing.Items.Count) ProducedItemInfos.Add(SlotTemplate.Instantiate(ContainerParent));
         for (var k = 0; k < ProducedItemInfos.Count; k++)
         {
             var cell = ProducedItemInfos[k];

@@ -38,8 +38,8 @@ public static class InventoryTemplates
         viewer.InventoryContent = content;
         viewer.ItemInventoryBuySlotView = buyView;
         viewer.InventoryText = text;
-        viewer.CreateSlotView = BuildSlot;
-        viewer.LayoutChanged = () =>
+        viewer.SlotViewTemplate = new Template<ItemInventorySlotView>(BuildSlot);
+        viewer.LayoutChanged += () =>
         {
             // The bubble grows with the grid: the help line on top, the slots under it.
             var gridHeight = content.sizeDelta.Y;

@@ -47,7 +47,7 @@ public sealed class InventoryTooltip : TooltipPopup
             _itemInventoryController.onBuySlotHide += ItemInventoryViewer.HideBuySlot;
             _itemInventoryController.onNewSlotViewAdded += ItemInventoryViewer.AddNewSlotView;
             _itemInventoryController.onItemAdded += ItemInventoryViewer.AddItemToEmptySlot;
-            ItemInventoryViewer.GoldShort = Hide;
+            ItemInventoryViewer.GoldShort += Hide;
         }
         _itemInventoryController.CheckBuyInventorySlotVisibility();
     }
@@ -60,6 +60,7 @@ public sealed class InventoryTooltip : TooltipPopup
             _itemInventoryController.onBuySlotHide -= ItemInventoryViewer.HideBuySlot;
             _itemInventoryController.onNewSlotViewAdded -= ItemInventoryViewer.AddNewSlotView;
             _itemInventoryController.onItemAdded -= ItemInventoryViewer.AddItemToEmptySlot;
+            ItemInventoryViewer.GoldShort -= Hide;
         }
         base.OnDestroy();
     }

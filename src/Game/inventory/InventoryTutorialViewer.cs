@@ -22,8 +22,8 @@ public sealed class InventoryTutorialViewer : Behaviour
     /// <summary>Marks the bubble's top edge.</summary>
     public Transform InventoryTooltipYMax { get; set; } = null!;
 
-    /// <summary>The screen's class; the game camera's when not given.</summary>
-    public Func<ScreenSize>? ScreenClass { get; set; }
+    /// <summary>The screen's class; the game camera's unless a test gives one.</summary>
+    internal Func<ScreenSize>? ScreenClass { get; set; }
 
     public bool IsTutorial => _isTutorial;
 

@@ -26,15 +26,15 @@ public sealed class ItemInventoryViewer : Behaviour
     public ItemInventoryBuySlotView ItemInventoryBuySlotView { get; set; } = null!;
     public Text InventoryText { get; set; } = null!;
 
-    /// <summary>Makes one empty slot view under <see cref="InventoryContent"/>; the panel's template supplies it.</summary>
-    public Func<Transform, ItemInventorySlotView> CreateSlotView { get; set; } = null!;
+    /// <summary>One empty slot view, made under <see cref="InventoryContent"/>; the panel's template supplies it.</summary>
+    public Template<ItemInventorySlotView> SlotViewTemplate { get; set; } = null!;
 
-    /// <summary>Called after the grid changed size, so the popup can fit around it.</summary>
-    public Action? LayoutChanged { get; set; }
+    /// <summary>Raised after the grid changed size, so the popup can fit around it.</summary>
+    public event Action? LayoutChanged;
 
-    /// <summary>Called before a slot the player cannot afford asks for the gold shop: the shop waits for the popup the
+    /// <summary>Raised before a slot the player cannot afford asks for the gold shop: the shop waits for the popup the
     /// panel is in, which steps aside so the shop shows at once.</summary>
-    public Action? GoldShort { get; set; }
+    public event Action? GoldShort;
 
     private readonly List<ItemInventorySlotView> _views = new();
 
@@ -82,7 +82,7 @@ public sealed class ItemInventoryViewer : Behaviour
 
     public ItemInventorySlotView GetSlotView()
     {
-        var view = CreateSlotView(InventoryContent);
+        var view = SlotViewTemplate.Instantiate(InventoryContent);
         view.Reset();
         _views.Add(view);
         Layout();

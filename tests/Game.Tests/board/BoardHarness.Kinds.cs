@@ -46,7 +46,7 @@ public sealed partial class BoardHarness
 
     /// <summary>A producer factory over this board and the kinds' services, for a test that gives items producers itself.</summary>
     public ItemProducerFactory NewProducerFactory() =>
-        new(Bus, Pool, Controller, Wallet, Energy, KindsProfile, Resolve<AsyncProcessor>(), Resolve<IReadOnlyList<IProducerExtraDrop>>());
+        new(Bus, Pool, Controller, Wallet, Energy, KindsProfile, Resolve<AsyncProcessor>(), Resolve<IReadOnlyList<IProducerExtraDrop>>(), ProducerScene);
 
     public ItemPooler Pool { get; private set; } = null!;
 
@@ -104,6 +104,7 @@ public sealed partial class BoardHarness
             b.Bind<AdsController>().FromInstance(new AdsController());
             b.Bind<IWalletProfile>().FromInstance(KindsProfile);
             b.Bind<IEnergyStatus>().FromInstance(Energy);
+            b.Bind<IProducerScene>().FromInstance(ProducerScene);
             b.BindInstance(processor);
             b.BindInstance(view);
         });
@@ -115,7 +116,6 @@ public sealed partial class BoardHarness
         });
         Controller = _boardScope.Resolve<BoardController>();
         Pool = _boardScope.Resolve<ItemPooler>();
-        ItemKindsInstaller.BindChestIndicators(Controller);
     }
 
     public BaseItem At(int row, int column) => Cell(row, column).Item!;

@@ -21,6 +21,9 @@ public sealed partial class BoardHarness
     /// <summary>The energy play's producers see.</summary>
     public FixedEnergyStatus PlayEnergy { get; } = new();
 
+    /// <summary>Whether the board shows, and the toasts and navigation locks its producers asked for.</summary>
+    public RecordingProducerScene ProducerScene { get; } = new();
+
     private GameCameraController _view = null!;
     private AsyncProcessor _processor = null!;
 
@@ -59,6 +62,7 @@ public sealed partial class BoardHarness
             b.Bind<IGameplayAnalytics>().To<Vestroon.Analytics.HubGameplayAnalytics>().AsSingle();
             b.Bind<IGameManager>().To<ParentGameManager>().AsSingle();
             b.Bind<IEnergyStatus>().FromInstance(PlayEnergy);
+            b.Bind<IProducerScene>().FromInstance(ProducerScene);
             b.BindInstance(_processor);
             b.BindInstance(_view);
         });

@@ -4,7 +4,7 @@ using Engine.Rendering;
 namespace Vestroon.TestSupport;
 
 /// <summary>A container with what board play needs of its scene, over doubles: a wallet profile, a recording wallet
-/// and analytics, fixed energy, a routine host and a controller on the main camera (made when there is none).</summary>
+/// and analytics, fixed energy, a scene on the board, a routine host and a controller on the main camera (made when there is none).</summary>
 public static class PlayScene
 {
     public static ProjectContext Create(IWalletProfile? profile = null)
@@ -22,6 +22,7 @@ public static class PlayScene
             b.Bind<IGameplayAnalytics>().FromInstance(new RecordingAnalytics());
             b.Bind<IGameManager>().FromInstance(new RecordingGameManager());
             b.Bind<IEnergyStatus>().FromInstance(new FixedEnergyStatus());
+            b.Bind<IProducerScene>().FromInstance(new RecordingProducerScene());
             b.BindInstance(processor);
             b.BindInstance(view);
         });

@@ -5,7 +5,8 @@ namespace Vestroon.Board;
 /// <summary>On entering its state, picks a chest bounce variant: reversed 51 times in 100.</summary>
 public sealed class ChestAnimStateBehaviour : StateMachineBehaviour
 {
-    public static Func<int, int> Roll { get; set; } = DefaultRoll;
+    // A seam for tests to pick the variant; the game always rolls with the shared random.
+    internal static Func<int, int> Roll { get; set; } = DefaultRoll;
 
     private static int DefaultRoll(int max) => Random.Shared.Next(max);
 

@@ -22,12 +22,11 @@ public sealed class GameCameraController : Behaviour
     public float MinHalfWidth { get; set; }
 
     /// <summary>The board with its frame, in world units: kept whole between the UI bands at the window's top and
-    /// bottom (see <see cref="CoveredPixels"/>), centred in the room between them.</summary>
+    /// bottom (see <see cref="Bands"/>), centred in the room between them.</summary>
     public Rect? Frame { get; set; }
 
-    /// <summary>Pixels covered at the bottom and the top of a window of the given size (the bar under the board,
-    /// the header, each with the gap to keep from the frame).</summary>
-    public Func<Vector2, (float Bottom, float Top)>? CoveredPixels { get; set; }
+    /// <summary>The UI bands the frame is kept clear of; set before <see cref="Initialize"/>, none on a bare camera.</summary>
+    public IScreenBands? Bands { get; set; }
 
     private Vector2 _sizedFor;
     private bool _initialized;
@@ -56,7 +55,7 @@ public sealed class GameCameraController : Behaviour
         _sizedFor = Screen.Size;
         if (Camera is null) return;
         var size = FitWidth(_cameraScaler.OrthographicSize, _sizedFor);
-        if (Frame is { } frame && CoveredPixels is not null)
+        if (Frame is { } frame && Bands is not null)
         {
             var (y, fitted) = FitBetweenBands(frame, size, _sizedFor);
             size = fitted;
@@ -69,8 +68,8 @@ public sealed class GameCameraController : Behaviour
     /// of a window of this size: the given size when the frame fits at it, larger when it does not.</summary>
     public (float CameraY, float Size) FitBetweenBands(Rect frame, float size, Vector2 screen)
     {
-        if (CoveredPixels is null || screen.X <= 0f || screen.Y <= 0f) return (transform.position.Y, size);
-        var (bottom, top) = CoveredPixels(screen);
+        if (Bands is null || screen.X <= 0f || screen.Y <= 0f) return (transform.position.Y, size);
+        var (bottom, top) = Bands.CoveredPixels(screen);
         var room = screen.Y - bottom - top;
         // With no room left between the bands (a window too flat), the frame is centred in the window.
         if (room <= 1f) return (frame.center.Y, MathF.Max(size, frame.height * 0.5f));

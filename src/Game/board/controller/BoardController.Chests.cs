@@ -5,15 +5,12 @@ public sealed partial class BoardController
     private readonly HashSet<BaseItem> _chestsOnBoard = new(ReferenceEqualityComparer.Instance);
     private BaseItem? _openingChest;
 
-    /// <summary>Shows or hides a chest's open-hint indicator; the chest kind binds it.</summary>
-    public Action<BaseItem, bool>? SetChestOpenIndicator { get; set; }
-
     public BaseItem? OpeningChest => _openingChest;
 
     public void OnChestPlacedOnBoard(BaseItem chest)
     {
         _chestsOnBoard.Add(chest);
-        SetChestOpenIndicator?.Invoke(chest, _openingChest is not null);
+        SetOpenIndicator(chest);
         if (chest.IsProducersRecharging()) OnChestRechargeStatusChanged(chest, true);
     }
 
@@ -34,6 +31,9 @@ public sealed partial class BoardController
 
     private void UpdateChestIndicators()
     {
-        foreach (var c in _chestsOnBoard) SetChestOpenIndicator?.Invoke(c, _openingChest is not null);
+        foreach (var c in _chestsOnBoard) SetOpenIndicator(c);
     }
+
+    // A chest's open-hint indicator shows only while no other chest is opening.
+    private void SetOpenIndicator(BaseItem chest) => (chest as BaseChest)?.SetOpenHintIndicatorVisibility(_openingChest is not null);
 }

@@ -38,10 +38,10 @@ public sealed partial class BoardController
         }
     }
 
-    /// <summary>Name of the game-scene mode for crash breadcrumbs; the game scene sets it ("None" on a board without modes).</summary>
-    public Func<string> GameSceneModeName { get; set; } = static () => "None";
+    /// <summary>The game scene's modes, named in crash breadcrumbs; none on a board without modes.</summary>
+    public Vestroon.UI.GameSceneManager? SceneModes { get; set; }
 
-    private string GameSceneMode => GameSceneModeName();
+    private string GameSceneMode => SceneModes?.GameSceneMode.ToString() ?? "None";
 
     /// <summary>The qualifying cells visited by the closest-cell search for one ring, in visiting order.</summary>
     public List<BoardSlot> RingCandidates(BoardSlot start, int k)

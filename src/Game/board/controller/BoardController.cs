@@ -135,7 +135,7 @@ public sealed partial class BoardController : Behaviour, IBoardController, Vestr
     private void OnItemRemoved(ItemRemovedSignal s) => OnItemRemovedFromBoard(s.RemovedItem);
 
     /// <summary>Asks the hint checker for a new search; merge hints bind to it when they are in.</summary>
-    public Action? MergeHintRequested { get; set; }
+    public event Action? MergeHintRequested;
 
     public void CheckForMergeHint() => MergeHintRequested?.Invoke();
 

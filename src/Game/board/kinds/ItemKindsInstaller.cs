@@ -46,10 +46,6 @@ public static class ItemKindsInstaller
         ItemKinds.Register("WaterLeaf", o => o.AddComponent<WaterLeaf>());
     }
 
-    /// <summary>Lets the board show and hide the chests' open-hint indicators.</summary>
-    public static void BindChestIndicators(BoardController board) =>
-        board.SetChestOpenIndicator = (chest, opening) => (chest as BaseChest)?.SetOpenHintIndicatorVisibility(opening);
-
     private static BaseItem WithIndicator(BaseChest chest)
     {
         var indicator = new SceneObject("OpenHintIndicator", chest.transform);

@@ -15,8 +15,9 @@ public static class RemoteItemSprites
 
     public static long MaxBytes { get; set; } = 2 * 1024 * 1024;
 
-    /// <summary>Turns downloaded bytes into a texture; none keeps the built-in sprite.</summary>
-    public static Func<byte[], Texture2D?>? Decode { get; set; }
+    /// <summary>Turns downloaded bytes into a texture; none keeps the built-in sprite. Only tests set one: the game has
+    /// no image decoder yet.</summary>
+    internal static Func<byte[], Texture2D?>? Decode { get; set; }
 
     public static Sprite? Get(ItemData data, int level, bool ui) => _replaced.GetValueOrDefault((data.Id, level, ui));
 

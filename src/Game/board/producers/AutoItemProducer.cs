@@ -30,7 +30,7 @@ public sealed class AutoItemProducer : ItemProducer
     {
         base.Init(producerBaseItem, itemProducerData, itemProducerTimer, energyIcon, startOnInit, activeItemProducerInitData, producerParticles);
         if (!startOnInit) return;
-        if (Services.IsBoardMode())
+        if (Services.Scene.IsBoardMode)
         {
             if (CurrentDropCapacity > 0) TryProduce();
         }

@@ -40,10 +40,10 @@ public partial class ItemProducer
             Services.Fire(new ItemProducedSignal(null, next));
             ItemAnimations.Produced(next, to, cell, new ItemAnimationOptions
             {
-                OnStart = () => Services.NavigationLock?.Invoke(true),
+                OnStart = () => Services.Scene.LockNavigation(true),
                 OnComplete = () =>
                 {
-                    Services.NavigationLock?.Invoke(false);
+                    Services.Scene.LockNavigation(false);
                     Services.Fire(new ItemAddedSignal(next));
                 },
             });

@@ -14,7 +14,7 @@ public partial class ItemProducer
     {
         _activityEnergySkip = false;
         if (!IsLive) return;
-        if (!Services.IsBoardMode())
+        if (!Services.Scene.IsBoardMode)
         {
             OnProduceFailed(ProduceFailTypes.InvalidGameSceneMode);
             return;

@@ -15,8 +15,10 @@ public sealed class ItemProducerFactory : IItemProducerFactory
     private readonly IEnergyStatus _energy;
 
     public ItemProducerFactory(SignalBus signalBus, IItemPooler itemPooler, IBoardController boardController, IGameManager gameManager,
-        IEnergyStatus energy, IWalletProfile walletProfile, AsyncProcessor routineHost, IReadOnlyList<IProducerExtraDrop> extraDrops)
+        IEnergyStatus energy, IWalletProfile walletProfile, AsyncProcessor routineHost, IReadOnlyList<IProducerExtraDrop> extraDrops,
+        IProducerScene scene)
     {
+        Scene = scene ?? throw new ArgumentNullException(nameof(scene));
         ExtraDrops = extraDrops ?? throw new ArgumentNullException(nameof(extraDrops));
         SignalBus = signalBus ?? throw new ArgumentNullException(nameof(signalBus));
         ItemPooler = itemPooler ?? throw new ArgumentNullException(nameof(itemPooler));
@@ -39,20 +41,11 @@ public sealed class ItemProducerFactory : IItemProducerFactory
     /// <summary>Hosts the recharge and retry routines, so they outlive an item that goes back to the pool.</summary>
     public Behaviour RoutineHost { get; }
 
-    /// <summary>True while the game scene shows the board and no mode change runs.</summary>
-    public Func<bool> IsBoardMode { get; set; } = static () => true;
+    /// <summary>Whether the board shows, the toasts and the navigation bar.</summary>
+    public IProducerScene Scene { get; }
 
     /// <summary>The weighted output pick; seedable for tests.</summary>
     public Random Random { get; set; } = new();
-
-    /// <summary>A short floating text at a world point ("CHARGING", "Board Full!", "Lucky!").</summary>
-    public Action<SlidingTextType, Vector3>? Toast { get; set; }
-
-    /// <summary>Locks (true) and unlocks the game screen's navigation bar while a drop flies.</summary>
-    public Action<bool>? NavigationLock { get; set; }
-
-    /// <summary>When it answers true, the delayed energy popup of an empty tap is skipped (tutorial, level-up popup on screen).</summary>
-    public Func<bool>? SuppressEnergyPopup { get; set; }
 
     public IItemProducer Create(BaseItem item, ItemProducerData data, int index, bool startOnInit, ActiveItemProducerData? saved)
     {
@@ -80,7 +73,6 @@ public sealed class ItemProducerFactory : IItemProducerFactory
     internal void RequestEnergyPopup()
     {
         if (WalletProfile.isLeveledUp) return;
-        if (SuppressEnergyPopup?.Invoke() == true) return;
         Fire(new PopupRequestedSignal<EnergyPopup>(EnergyPopup.AutoEnergyProducerSource));
     }
 }

@@ -50,10 +50,10 @@ public abstract class Producer
         Services.Fire(new ItemProducedSignal(fromProduceBoardSlot.Item, item));
         ItemAnimations.Produced(item, toBoardSlot, fromProduceBoardSlot, new ItemAnimationOptions
         {
-            OnStart = () => Services.NavigationLock?.Invoke(true),
+            OnStart = () => Services.Scene.LockNavigation(true),
             OnComplete = () =>
             {
-                Services.NavigationLock?.Invoke(false);
+                Services.Scene.LockNavigation(false);
                 Services.Fire(new ItemAddedSignal(item));
             },
         });

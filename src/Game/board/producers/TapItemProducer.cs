@@ -23,13 +23,13 @@ public class TapItemProducer : ItemProducer
     {
         base.OnProduceFailed(produceFailTypes);
         var at = _producerItem.transform.position;
-        if (produceFailTypes == ProduceFailTypes.DropCapacity && IsRecharging) Services.Toast?.Invoke(SlidingTextType.Charging, at);
-        else if (produceFailTypes == ProduceFailTypes.BoardFull) Services.Toast?.Invoke(SlidingTextType.BoardFull, at);
+        if (produceFailTypes == ProduceFailTypes.DropCapacity && IsRecharging) Services.Scene.Toast(SlidingTextType.Charging, at);
+        else if (produceFailTypes == ProduceFailTypes.BoardFull) Services.Scene.Toast(SlidingTextType.BoardFull, at);
     }
 
     public override void OnProduceSucceed(BaseItem producedItem)
     {
         base.OnProduceSucceed(producedItem);
-        if (producedItem.Level > 1) Services.Toast?.Invoke(SlidingTextType.LuckyText, producedItem.transform.position);
+        if (producedItem.Level > 1) Services.Scene.Toast(SlidingTextType.LuckyText, producedItem.transform.position);
     }
 }

@@ -50,17 +50,17 @@ public static class CollectionScreenTemplate
         controller.ProducersCollection = pages[2];
         controller.ChestsCollection = pages[3];
         controller.ConsumablesCollection = pages[4];
-        controller.CreateItemCollectionEntry = ChainEntry;
-        controller.CreateLevelEntry = t =>
+        controller.ItemCollectionEntryTemplate = new Template<ItemCollectionEntry>(ChainEntry);
+        controller.LevelEntryTemplate = new Template<ItemCollectionLevelEntry>(t =>
         {
             var cell = CollectionTemplates.BuildCell<ItemCollectionLevelEntry>(t, withButton: false, controller.CellSize);
             // Cells take no taps, so a drag that starts on one still scrolls the page.
             cell.Background.raycastTarget = false;
             return cell;
-        };
-        controller.CreateSeparator = Separator;
-        controller.CreateNewRoomsComingSoon = ComingSoon;
-        controller.CreateNewEpisodeContainer = t => EpisodeEntry(t, "");
+        });
+        controller.SeparatorTemplate = new Template<RectTransform>(Separator);
+        controller.NewRoomsComingSoonTemplate = new Template<SceneObject>(ComingSoon);
+        controller.NewEpisodeContainerTemplate = new Template<CollectionEpisodeEntry>(t => EpisodeEntry(t, ""));
         foreach (var key in EpisodeLoader.OrderEpisodeTypes) controller.FullCollectionEpisodeEntries.Add(EpisodeEntry(pages[0].Content, key));
         foreach (var page in pages) page.sceneObject.SetActive(false);
         return controller;

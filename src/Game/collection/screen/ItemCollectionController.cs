@@ -41,11 +41,11 @@ public sealed class ItemCollectionController : Behaviour, ICollectionPage
 
     // The template's parts: a chain entry, a level cell, the separator between chains, the coming-soon entry and a
     // room entry for a remote room.
-    public Func<Transform, ItemCollectionEntry> CreateItemCollectionEntry { get; set; } = null!;
-    public Func<Transform, ItemCollectionLevelEntry> CreateLevelEntry { get; set; } = null!;
-    public Func<Transform, RectTransform> CreateSeparator { get; set; } = null!;
-    public Func<Transform, SceneObject> CreateNewRoomsComingSoon { get; set; } = null!;
-    public Func<Transform, CollectionEpisodeEntry>? CreateNewEpisodeContainer { get; set; }
+    public Template<ItemCollectionEntry> ItemCollectionEntryTemplate { get; set; } = null!;
+    public Template<ItemCollectionLevelEntry> LevelEntryTemplate { get; set; } = null!;
+    public Template<RectTransform> SeparatorTemplate { get; set; } = null!;
+    public Template<SceneObject> NewRoomsComingSoonTemplate { get; set; } = null!;
+    public Template<CollectionEpisodeEntry>? NewEpisodeContainerTemplate { get; set; }
 
     /// <summary>Level cells per row of a chain entry, and the cell's size.</summary>
     public int Columns { get; set; } = 7;
@@ -145,19 +145,19 @@ public sealed class ItemCollectionController : Behaviour, ICollectionPage
             for (var c = 0; c < chains.Count; c++)
             {
                 var chain = chains[c];
-                var entry = CreateItemCollectionEntry(page.Content);
+                var entry = ItemCollectionEntryTemplate.Instantiate(page.Content);
                 entry.NameText.text = RichText.Escape(chain.Name ?? chain.name);
                 var levels = chain.ItemLevelsData.Count;
                 for (var level = 1; level <= levels; level++)
                 {
-                    var cell = CreateLevelEntry(entry.Content);
+                    var cell = LevelEntryTemplate.Instantiate(entry.Content);
                     cell.LevelText.text = level.ToString(CultureInfo.InvariantCulture);
                     cell.ItemVisual.sprite = _itemPooler.GetItemVisual(chain.Id, level, false);
                     cell.SetExplored(_itemPooler.IsItemExplored(chain.Id, level));
                     _itemCollectionLevelEntries[(chain.Id, level)] = cell;
                 }
                 LayoutChain(entry, levels);
-                if (c < chains.Count - 1) CreateSeparator(page.Content);
+                if (c < chains.Count - 1) SeparatorTemplate.Instantiate(page.Content);
             }
             Stack(page.Content);
         }
@@ -208,7 +208,7 @@ public sealed class ItemCollectionController : Behaviour, ICollectionPage
     /// <summary>Rooms served after the shipped ones: entries for those that exist, appended after the last one.</summary>
     private async Task<bool> InitializeDynamicEpisodes()
     {
-        if (_episodeLoaderService is not { } service || CreateNewEpisodeContainer is null) return false;
+        if (_episodeLoaderService is not { } service || NewEpisodeContainerTemplate is null) return false;
         await service.WaitInitialized;
         var rooms = EpisodeLoader.OrderEpisodeTypes;
         var last = FullCollectionEpisodeEntries.Count > 0 ? rooms.IndexOf(FullCollectionEpisodeEntries[^1].EpisodeKey) : -1;
@@ -218,7 +218,7 @@ public sealed class ItemCollectionController : Behaviour, ICollectionPage
         {
             var key = rooms[i];
             if (!await service.DoesEpisodeExistAsync(key) || !SceneObject.IsAlive(sceneObject)) continue;
-            var entry = CreateNewEpisodeContainer(EpisodeCollectionContent);
+            var entry = NewEpisodeContainerTemplate.Instantiate(EpisodeCollectionContent);
             entry.EpisodeKey = key;
             entry.Initialize();
             FullCollectionEpisodeEntries.Add(entry);
@@ -235,7 +235,7 @@ public sealed class ItemCollectionController : Behaviour, ICollectionPage
         var force = forceCollectionUpdate;
         if (_episodeManager is { IsAllEpisodesCompleted: true } manager && manager.IsAllTasksCompleted() && _instantiatedNewRoomsComingSoonEntry is null)
         {
-            _instantiatedNewRoomsComingSoonEntry = CreateNewRoomsComingSoon(EpisodeCollectionContent);
+            _instantiatedNewRoomsComingSoonEntry = NewRoomsComingSoonTemplate.Instantiate(EpisodeCollectionContent);
             _instantiatedNewRoomsComingSoonEntry.transform.SetSiblingIndex(Math.Min(1, EpisodeCollectionContent.childCount - 1));
             force = true;
         }

@@ -158,7 +158,7 @@ public sealed partial class ArenaController
     public LeaderboardEntryData GetPlayerLocalLeaderboardEntryData() =>
         new(_serverManager.displayName, GetUserId(), Level, dataPiece.ticketCount);
 
-    public void SetButtonVisibilities(bool visible) => SetWidgetVisible?.Invoke(visible);
+    public void SetButtonVisibilities(bool visible) => WidgetVisibilityRequested?.Invoke(visible);
 
     /// <summary>The home screen's Play: the join invitation while the arena can be joined, the result while it waits
     /// to be claimed (true: the tap is taken); otherwise Play opens the board.</summary>

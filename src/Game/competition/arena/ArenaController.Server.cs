@@ -59,7 +59,7 @@ public sealed partial class ArenaController
                     else OnTournamentCompleted();
                 }
                 else dataPiece.TournamentReceived(tournament, false);
-                RefreshWidget?.Invoke();
+                WidgetRefreshRequested?.Invoke();
             }
         }
         if (standings is null) LoadLocalGroupStandings();
@@ -232,7 +232,7 @@ public sealed partial class ArenaController
             var fresh = new LeaderboardData(tournament.id, GetUserId());
             DataStorage.SetObject(STANDINGS_KEY, fresh, false);
             SetGroupStandings(fresh);
-            RefreshWidget?.Invoke();
+            WidgetRefreshRequested?.Invoke();
             UpdateScoreRepeatedly(BACKEND_SCORE_UPDATE_DELAY);
             StartEndWatch();
             _lastStandingsFetch = null;
@@ -340,7 +340,7 @@ public sealed partial class ArenaController
                     Log.Error(Tag, "Check this logic");
                     dataPiece.SetPlayerArenaStatus(PlayerArenaStatus.JoinedActiveArena);
                 }
-                RefreshWidget?.Invoke();
+                WidgetRefreshRequested?.Invoke();
                 try
                 {
                     _signalBus.Fire(new SignalArenaStandingsUpdated());
@@ -360,7 +360,7 @@ public sealed partial class ArenaController
                 if (held.id.Length > 0 && (held.id != tournament.id || ended) && held.entries.Count > 0 && dataPiece.finalizedStandings is null)
                 {
                     OnTournamentCompleted();
-                    RefreshWidget?.Invoke();
+                    WidgetRefreshRequested?.Invoke();
                     complete?.Invoke();
                     return;
                 }
@@ -370,7 +370,7 @@ public sealed partial class ArenaController
                     ClearStandings();
                     if (!getTournamentsRequestInProgress) GetTournaments();
                 }
-                RefreshWidget?.Invoke();
+                WidgetRefreshRequested?.Invoke();
                 complete?.Invoke();
                 return;
             }
@@ -385,7 +385,7 @@ public sealed partial class ArenaController
         if (standings is not { } held || held.id.Length == 0 || held.id == tournament.id || held.entries.Count == 0 || dataPiece.finalizedStandings is not null)
             return false;
         OnTournamentCompleted();
-        RefreshWidget?.Invoke();
+        WidgetRefreshRequested?.Invoke();
         complete?.Invoke();
         return true;
     }

@@ -74,14 +74,14 @@ public sealed partial class ArenaController : IArenaOrders, ITickable, IDisposab
     /// <summary>Raised when a tournament was completed locally.</summary>
     public event Action? arenaCompleted;
 
-    /// <summary>Whether the last room is finished; the room progress decides unless this is given (tests).</summary>
-    public Func<bool>? IsLastRoomDone { get; set; }
+    /// <summary>Whether the last room is finished; the room progress decides unless a test gives this.</summary>
+    internal Func<bool>? IsLastRoomDone { get; set; }
 
-    /// <summary>Shows or hides the home screen's arena widget; set by the screens.</summary>
-    public Action<bool>? SetWidgetVisible { get; set; }
+    /// <summary>The home screen's arena widget is to show (true) or hide; the widget listens.</summary>
+    public event Action<bool>? WidgetVisibilityRequested;
 
-    /// <summary>Refreshes the home screen's arena widget; set by the screens.</summary>
-    public Action? RefreshWidget { get; set; }
+    /// <summary>The home screen's arena widget is to draw the arena's state again; the widget listens.</summary>
+    public event Action? WidgetRefreshRequested;
 
     public ArenaDataPiece dataPiece => _gameData.arena;
 

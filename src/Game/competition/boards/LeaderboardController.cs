@@ -72,8 +72,8 @@ public sealed class LeaderboardController : ITickable, IDisposable
     /// <summary>The country's display name, or "Local".</summary>
     public string CountryText { get; private set; } = UNKNOWN_COUNTRY_NAME_TEXT;
 
-    /// <summary>Shows a board with the player highlighted; set by the leaderboard page.</summary>
-    public Action<LeaderboardType, LeaderboardData, string>? ShowBoard { get; set; }
+    /// <summary>A board is ready to show, with the player to highlight; the leaderboard page listens.</summary>
+    public event Action<LeaderboardType, LeaderboardData, string>? BoardReady;
 
     public IReadOnlyDictionary<LeaderboardType, LeaderboardPageData> leaderboardPageDatas => _pages;
 
@@ -263,7 +263,7 @@ public sealed class LeaderboardController : ITickable, IDisposable
         currentLeaderboardType = type;
         if (!_pages.TryGetValue(type, out var page)) return;
         page.IsDirty = false;
-        if (page.LeaderboardData is { } data) ShowBoard?.Invoke(type, data, UserId);
+        if (page.LeaderboardData is { } data) BoardReady?.Invoke(type, data, UserId);
     }
 
     private void TryUpdateLeaderboardInBackground()

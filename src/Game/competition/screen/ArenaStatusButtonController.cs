@@ -36,8 +36,8 @@ public sealed class ArenaStatusButtonController : ITickable, IDisposable
         _gameData = gameData;
         _serverManager = serverManager;
         _toasts = toasts;
-        _arena.SetWidgetVisible = SetVisible;
-        _arena.RefreshWidget = UpdateArenaInformationUI;
+        _arena.WidgetVisibilityRequested += SetVisible;
+        _arena.WidgetRefreshRequested += UpdateArenaInformationUI;
     }
 
     public string RankLabel { get; private set; } = "";
@@ -61,12 +61,12 @@ public sealed class ArenaStatusButtonController : ITickable, IDisposable
         _collectionAnimator = button.sceneObject.AddComponent<StarTournament.StarTournamentViewerAnimator>();
         _collectionAnimator.ViewerScaleContainer = (RectTransform)button.transform;
         _collectionAnimator.StarTemplateContainer = tickets;
-        _collectionAnimator.StarTemplate = p =>
+        _collectionAnimator.StarTemplate = new Template<Image>(p =>
         {
             var ticket = UiFactory.CreateImage("FlyingTicket", p, CompetitionSprites.Ticket, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 56), ImageType.Simple);
             ticket.raycastTarget = false;
             return ticket;
-        };
+        });
         _root = button.sceneObject;
         _root.SetActive(Visible);
         Show();
@@ -91,8 +91,8 @@ public sealed class ArenaStatusButtonController : ITickable, IDisposable
 
     public void Dispose()
     {
-        if (_arena.SetWidgetVisible == SetVisible) _arena.SetWidgetVisible = null;
-        if (_arena.RefreshWidget == UpdateArenaInformationUI) _arena.RefreshWidget = null;
+        _arena.WidgetVisibilityRequested -= SetVisible;
+        _arena.WidgetRefreshRequested -= UpdateArenaInformationUI;
         if (!_isInitialized) return;
         _signalBus.TryUnsubscribe<PreGameSceneModeUpdatedSignal>(OnPreGameSceneModeChanged);
         _signalBus.TryUnsubscribe<ArenaScoreUpdatedFromRemoteSignal>(OnScoreUpdated);

@@ -17,7 +17,6 @@ public sealed class LeaderboardScreen(UIManager ui, LeaderboardController boards
     private static readonly Vector2 _mid = new(0.5f, 0.5f);
 
     private readonly Dictionary<LeaderboardType, LeaderboardLocationTab> _tabs = new();
-    private Action<LeaderboardType, LeaderboardData, string>? _shower;
     private Text? _countryTitle;
 
     public LeaderboardPage? Page { get; private set; }
@@ -36,15 +35,14 @@ public sealed class LeaderboardScreen(UIManager ui, LeaderboardController boards
         Tab(body, LeaderboardType.World, "World", -250);
         Tab(body, LeaderboardType.Country, boards.CountryText, 250);
         Page.Initialize();
-        _shower = Show;
-        boards.ShowBoard = _shower;
+        boards.BoardReady += Show;
         signals.Subscribe<DisplayNameChangedSignal>(OnDisplayNameChanged);
         foreach (var (type, tab) in _tabs) tab.Select(type == boards.currentLeaderboardType);
     }
 
     public void Dispose()
     {
-        if (_shower is not null && boards.ShowBoard == _shower) boards.ShowBoard = null;
+        boards.BoardReady -= Show;
         signals.TryUnsubscribe<DisplayNameChangedSignal>(OnDisplayNameChanged);
     }
 

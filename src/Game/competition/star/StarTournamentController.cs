@@ -120,8 +120,8 @@ public sealed class StarTournamentController : ITickable, IDisposable, Vestroon.
     public string userName => _socialController?.socialUserName ?? "";
     public string userId => _socialController?.socialUserId ?? "";
 
-    /// <summary>Shows (true) or hides the home screen's tournament widget; set by the screens.</summary>
-    public Action<bool>? SetViewerVisible { get; set; }
+    /// <summary>The home screen's tournament widget is to show (true) or hide; the widget listens.</summary>
+    public event Action<bool>? ViewerVisibilityRequested;
 
     public PlayerStarTournamentStatus playerStatus => GetPlayerStatus();
 
@@ -153,7 +153,7 @@ public sealed class StarTournamentController : ITickable, IDisposable, Vestroon.
         Log.Debug(LOG_TAG + ": Initialize");
         _socialController = socialController ?? throw new ArgumentNullException(nameof(socialController));
         LoadLocalData();
-        SetViewerVisible?.Invoke(false);
+        ViewerVisibilityRequested?.Invoke(false);
         UpdateTournaments();
         if (_isInitialized) return;
         _signalBus.Subscribe<ItemOrderCompletedSignal>(OnItemTaskCompleted);
@@ -254,7 +254,7 @@ public sealed class StarTournamentController : ITickable, IDisposable, Vestroon.
         UpdateTournamentStatus();
         if (!localActiveTournament.HasData())
         {
-            SetViewerVisible?.Invoke(false);
+            ViewerVisibilityRequested?.Invoke(false);
             return;
         }
         lastAnimatedStarCount = localActiveTournament.collectedStarCount;
@@ -405,8 +405,8 @@ public sealed class StarTournamentController : ITickable, IDisposable, Vestroon.
 
     private void UpdateViewer()
     {
-        if (!localActiveTournament.HasData()) SetViewerVisible?.Invoke(false);
-        else if (IsJoinedToTournament(localActiveTournament) || CanJoinToTournament(localActiveTournament)) SetViewerVisible?.Invoke(true);
+        if (!localActiveTournament.HasData()) ViewerVisibilityRequested?.Invoke(false);
+        else if (IsJoinedToTournament(localActiveTournament) || CanJoinToTournament(localActiveTournament)) ViewerVisibilityRequested?.Invoke(true);
     }
 
     public void InitializeViewer() => UpdateViewer();

@@ -22,7 +22,8 @@ public sealed class ItemTaskViewer : Behaviour
     public ScrollRect? ScrollView { get; set; }
     public RectTransform? ItemTaskViewsTransform { get; set; }
     public CanvasGroup? scrollViewCanvasGroup { get; set; }
-    public Func<ItemTaskViewTypes, Transform, ItemTaskView>? CreateCard { get; set; }
+    /// <summary>The card of each layout; the strip's builder supplies them.</summary>
+    public Dictionary<ItemTaskViewTypes, Template<ItemTaskView>> CardTemplates { get; } = new();
     public bool ActivityBadgeActive { get; set; }
 
     private readonly Dictionary<ActiveItemTask.UniqueKey, ItemTaskView> _itemTaskViews = new();
@@ -84,7 +85,7 @@ public sealed class ItemTaskViewer : Behaviour
         var pool = _unusedItemTaskViews[type];
         if (pool.Count == 0)
         {
-            var created = CreateCard!(type, ItemTaskViewsTransform!);
+            var created = CardTemplates[type].Instantiate(ItemTaskViewsTransform!);
             created.ItemTaskViewType = type;
             created.itemTaskManager = itemTaskManager;
             created.itemTaskViewer = this;

@@ -63,7 +63,7 @@ public sealed class OrderStrip
         viewer.ScrollView = scroll;
         viewer.ItemTaskViewsTransform = content;
         viewer.scrollViewCanvasGroup = group;
-        viewer.CreateCard = CreateCard;
+        foreach (var type in Enum.GetValues<ItemTaskViewTypes>()) viewer.CardTemplates[type] = new Template<ItemTaskView>(parent => CreateCard(type, parent));
         queue.Strip = viewer;
         // The cards start at the strip's left edge while no reward waits, and make room for the button when one does.
         void Fit(bool queueShown)

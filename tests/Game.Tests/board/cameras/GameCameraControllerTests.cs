@@ -46,7 +46,7 @@ public sealed class GameCameraControllerTests : FrameFixture
     {
         var c = Camera(w, h);
         c.Frame = new Rect(-4f, -1f - frameHeight * 0.5f, 8f, frameHeight);
-        c.CoveredPixels = screen => (screen.Y * 0.2f, screen.Y * 0.1f);
+        c.Bands = new Bands(0.2f, 0.1f);
         c.Initialize();
 
         var cam = c.Camera!;
@@ -112,5 +112,11 @@ public sealed class GameCameraControllerTests : FrameFixture
         Assert.Equal(Vector2.Zero, centre);
         Assert.True(c.ConvertScreenToWorldPosition(new Vector2(540, 1920), out var top));
         Assert.Equal(7.5f, top.Y, 3);
+    }
+
+    // Bands that cover fixed shares of the window's height.
+    private sealed class Bands(float bottom, float top) : IScreenBands
+    {
+        public (float Bottom, float Top) CoveredPixels(Vector2 screen) => (screen.Y * bottom, screen.Y * top);
     }
 }

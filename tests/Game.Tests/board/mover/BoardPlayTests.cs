@@ -18,6 +18,7 @@ public sealed class BoardPlayTests : IDisposable
         if (without != typeof(IGameplayAnalytics)) b.Bind<IGameplayAnalytics>().FromInstance(new RecordingAnalytics());
         if (without != typeof(IGameManager)) b.Bind<IGameManager>().FromInstance(new RecordingGameManager());
         if (without != typeof(IEnergyStatus)) b.Bind<IEnergyStatus>().FromInstance(new FixedEnergyStatus());
+        if (without != typeof(IProducerScene)) b.Bind<IProducerScene>().FromInstance(new RecordingProducerScene());
         if (without != typeof(AsyncProcessor)) b.BindInstance(new SceneObject("AsyncProcessor").AddComponent<AsyncProcessor>());
         var view = cam.sceneObject.AddComponent<GameCameraController>();
         view.Camera = cam;
@@ -29,6 +30,7 @@ public sealed class BoardPlayTests : IDisposable
     [InlineData(typeof(IEnergyStatus))]
     [InlineData(typeof(IGameManager))]
     [InlineData(typeof(AsyncProcessor))]
+    [InlineData(typeof(IProducerScene))]
     [InlineData(typeof(GameCameraController))]
     public void A_board_scope_whose_scene_lacks_a_service_of_play_fails_as_it_is_built(Type missing)
     {

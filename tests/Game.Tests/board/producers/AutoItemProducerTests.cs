@@ -35,10 +35,9 @@ public sealed class AutoItemProducerTests
     [Fact]
     public void Away_from_the_board_it_waits_and_drops_as_soon_as_the_board_shows()
     {
-        var home = true;
         // One item keeps the board from counting as empty (an empty board gets the compensation items).
         using var board = BoardHarness.With((8, 6, Item(13, 1))).WithProducer(ItemProducerData.ActionToProduce.Auto, start: 1, max: 1).Build();
-        board.Play.Producers.IsBoardMode = () => !home;
+        board.ProducerScene.IsBoardMode = false;
         var item = board.Play.Producers.ItemPooler!.GetItem(10);
         board.Cell(4, 4).SetItem(item, true);
         item.Init(false, 1);
@@ -46,7 +45,7 @@ public sealed class AutoItemProducerTests
 
         board.Host.Advance(TimeSpan.FromSeconds(1));
         Assert.Empty(board.Dropped(12));
-        home = false;
+        board.ProducerScene.IsBoardMode = true;
         board.Host.Advance(TimeSpan.FromSeconds(0.12));
         Assert.Single(board.Dropped(12));
     }

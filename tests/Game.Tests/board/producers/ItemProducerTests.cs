@@ -4,9 +4,7 @@ namespace Game.Tests.Board.Producers;
 
 public sealed class ItemProducerTests
 {
-    private readonly List<string> _toasts = new();
-
-    private void Toasts(BoardHarness board) => board.Play.Producers.Toast = (type, _) => _toasts.Add(SlidingTextController.TextOf(type));
+    private static IEnumerable<string> Toasts(BoardHarness board) => board.ProducerScene.Toasts.Select(SlidingTextController.TextOf);
 
     [Fact]
     public void A_tap_drops_an_item_nearby_with_its_flight_costs_energy_and_starts_recharging()
@@ -63,7 +61,7 @@ public sealed class ItemProducerTests
         var setup = BoardHarness.With((4, 3, Item(10, 1))).WithProducer(out var data, start: 10, max: 10, maxRecharges: 0, outputs: new[] { (12, 1), (13, 1), (12, 2) });
         data.ProduceInOrder = true;
         using var board = setup.Build();
-        Toasts(board);
+        board.ProducerScene.Toasts.Clear();
         var order = new List<(int, int)>();
         board.Play.SignalBus.Subscribe<ItemProducedSignal>(s => order.Add((s.ProducedItem.Data.Id, s.ProducedItem.Level)));
 
@@ -77,7 +75,19 @@ public sealed class ItemProducerTests
         Assert.IsType<OrdererItemProducer>(board.ProducerAt(4, 3));
         Assert.Equal(3, board.ProducerAt(4, 3).ProduceOrderIndex);
         Assert.Equal(7, board.ProducerAt(4, 3).CurrentDropCapacity);
-        Assert.Equal(new[] { "Lucky!" }, _toasts);
+        Assert.Equal(new[] { "Lucky!" }, Toasts(board));
+    }
+
+    [Fact]
+    public void A_drop_in_flight_holds_the_navigation_bar_until_it_lands()
+    {
+        using var board = BoardHarness.With((4, 3, Item(10, 1))).WithProducer(start: 3, max: 3).Build();
+
+        board.TapProducer(board.Cell(4, 3));
+        Assert.Equal(new[] { true }, board.ProducerScene.NavigationLocks);
+        board.Settle();
+
+        Assert.Equal(new[] { true, false }, board.ProducerScene.NavigationLocks);
     }
 
     [Fact]
@@ -88,14 +98,14 @@ public sealed class ItemProducerTests
             for (var c = 0; c < 7; c++)
                 if ((r, c) != (4, 3) && (r, c) != (0, 0)) cells.Add((r, c, Item(13, 1)));
         using var board = BoardHarness.With(cells.ToArray()).WithProducer().Build();
-        Toasts(board);
+        board.ProducerScene.Toasts.Clear();
 
         board.TapProducer(board.Cell(4, 3));
         Assert.Single(board.Dropped(12));
         Assert.Same(board.Cell(0, 0), board.Dropped(12)[0].BoardSlot);
         board.Settle();
         board.TapProducer(board.Cell(4, 3));
-        Assert.Equal(new[] { "Board Full!" }, _toasts);
+        Assert.Equal(new[] { "Board Full!" }, Toasts(board));
         Assert.Equal(2, board.ProducerAt(4, 3).CurrentDropCapacity);
     }
 

@@ -282,4 +282,21 @@ public sealed class ArenaControllerTests : IDisposable
         _client.Authenticated = false;
         Assert.False(button.OnArenaButtonClicked("menu"));
     }
+
+    [Fact]
+    public void The_arena_shows_and_hides_the_live_button_and_a_disposed_one_no_longer_follows()
+    {
+        var arena = Joined(Tournament(TimeSpan.FromHours(5)));
+        _bus.DeclareSignal<PreGameSceneModeUpdatedSignal>();
+        _bus.DeclareSignal<ArenaScoreUpdatedFromRemoteSignal>();
+        var gone = new ArenaStatusButtonController(_bus, arena, _gameData, _server);
+        using var live = new ArenaStatusButtonController(_bus, arena, _gameData, _server);
+        arena.SetButtonVisibilities(true);
+        gone.Dispose();
+
+        arena.SetButtonVisibilities(false);
+
+        Assert.False(live.Visible);
+        Assert.True(gone.Visible);
+    }
 }

@@ -94,7 +94,7 @@ public sealed class LeaderboardControllerTests : IDisposable
     public void An_answered_fetch_is_shown_in_the_background_whether_it_brought_a_board_or_not(bool found)
     {
         var shown = new List<(LeaderboardType Type, int Rows)>();
-        _boards.ShowBoard = (type, data, _) => shown.Add((type, data.entries.Count));
+        _boards.BoardReady += (type, data, _) => shown.Add((type, data.entries.Count));
         Start();
         var call = _client.Calls.First(c => (string)c.Args[0]! == "arena");
         if (found) call.Complete.DynamicInvoke(FakeTournamentClient.Ok, new Board("arena", [new LeaderboardEntryData("P1", "p1", 30, 0)]));

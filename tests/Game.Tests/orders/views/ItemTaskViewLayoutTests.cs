@@ -14,7 +14,7 @@ public sealed class ItemTaskViewLayoutTests : IDisposable
     public void Three_asked_items_stay_apart_after_each_is_tapped_and_the_card_is_hidden_and_shown_again()
     {
         var strip = OrderStrip.Build(0f);
-        var card = strip.Viewer.CreateCard!(ItemTaskViewTypes.ThreeObjective, strip.Viewer.transform);
+        var card = strip.Viewer.CardTemplates[ItemTaskViewTypes.ThreeObjective].Instantiate(strip.Viewer.transform);
         card.sceneObject.SetActive(true);
         card.LayOut(3);
         var press = new PointerEventData(null) { button = InputButton.Left };
@@ -42,7 +42,7 @@ public sealed class ItemTaskViewLayoutTests : IDisposable
     public void The_asked_items_stand_apart_inside_the_card_and_clear_of_the_portrait(ItemTaskViewTypes type, int count)
     {
         var strip = OrderStrip.Build(0f);
-        var card = strip.Viewer.CreateCard!(type, strip.Viewer.transform);
+        var card = strip.Viewer.CardTemplates[type].Instantiate(strip.Viewer.transform);
         card.LayOut(count);
         _world.Host.Step();
 

@@ -39,7 +39,7 @@ public class BaseChest : BaseItem
     public override void OnItemPlacedToBoard(bool willPlayParticle)
     {
         _boardController?.OnChestPlacedOnBoard(this);
-        // The board's indicator callback may not be bound yet while the board builds.
+        // Its own recharge counts too, whether or not the board has taken it as the opening chest yet.
         SetOpenHintIndicatorVisibility(IsRecharging() || AnyChestOpening());
         if (!IsRechargeable() && !IsRecharging() && HintParticle is null) PlayHintParticle();
     }

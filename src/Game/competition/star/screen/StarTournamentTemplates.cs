@@ -291,12 +291,12 @@ public static class StarTournamentTemplates
         var animator = button.sceneObject.AddComponent<StarTournamentViewerAnimator>();
         animator.ViewerScaleContainer = scale;
         animator.StarTemplateContainer = stars;
-        animator.StarTemplate = p =>
+        animator.StarTemplate = new Template<Image>(p =>
         {
             var star = UiFactory.CreateImage("FlyingStar", p, GameSprites.Star, _mid, Vector2.Zero, new Vector2(70, 70), ImageType.Simple);
             star.raycastTarget = false;
             return star;
-        };
+        });
         viewer.Animator = animator;
         return viewer;
     }

@@ -33,12 +33,14 @@ public sealed class StarTournamentViewer : Behaviour
         _slidingTextController = toasts;
         Button.onClick.AddListener(OnTapped);
         controller.Viewer = this;
-        controller.SetViewerVisible = visible =>
-        {
-            if (visible) Initialize();
-            else Disable();
-        };
+        controller.ViewerVisibilityRequested += SetVisible;
         sceneObject.SetActive(false);
+    }
+
+    private void SetVisible(bool visible)
+    {
+        if (visible) Initialize();
+        else Disable();
     }
 
     public void Initialize()

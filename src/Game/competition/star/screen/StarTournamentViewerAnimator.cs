@@ -16,7 +16,7 @@ public sealed class StarTournamentViewerAnimator : Behaviour
 
     public RectTransform StarTemplateContainer { get; set; } = null!;
 
-    public Func<Transform, Image> StarTemplate { get; set; } = null!;
+    public Template<Image> StarTemplate { get; set; } = null!;
 
     public Engine.UI.Text? SlidingText { get; set; }
 
@@ -50,7 +50,7 @@ public sealed class StarTournamentViewerAnimator : Behaviour
         Sequence? last = null;
         for (var i = 0; i < n; i++)
         {
-            var star = _availableStarSprites.Count > 0 ? Take() : StarTemplate(StarTemplateContainer.parent!);
+            var star = _availableStarSprites.Count > 0 ? Take() : StarTemplate.Instantiate(StarTemplateContainer.parent!);
             star.sceneObject.SetActive(false);
             var offset = new Vector2(((float)_random.NextDouble() * 0.25f + 0.15f) * (i % 2 == 0 ? 1 : -1), ((float)_random.NextDouble() * 0.25f + 0.15f) * (i % 4 < 2 ? 1 : -1)) * UnitScale;
             if (n == 1) offset = Vector2.Zero;
