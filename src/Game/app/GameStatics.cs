@@ -52,5 +52,7 @@ public static class GameStatics
         // A new run checks its own session for a damaged save.
         Vestroon.Persistence.AppValidator.Forget();
         Vestroon.Device.NativePopup.Reset();
+        // The player's ids are read again by the new run's start.
+        Pellwick.UserIdentifiers.Reset();
     }
 }
