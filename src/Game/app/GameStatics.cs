@@ -9,7 +9,6 @@ public static class GameStatics
 {
     public static void ResetAll()
     {
-        Vestroon.Analytics.EventPDSegmentUpdated.Reset();
         Vestroon.Analytics.EventRvNotAvailable.Reset();
         Vestroon.UI.ScreensTracker.Reset();
         Vestroon.UI.WindowsManager.ResetStatics();

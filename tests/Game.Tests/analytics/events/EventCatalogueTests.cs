@@ -121,7 +121,7 @@ public sealed class EventCatalogueTests : StorageFixture
         { "star cup enter", () => EventStarCupEnter.Send("cup_1"), "star_cup_enter", "star_cup_id:text=cup_1" },
         { "star cup result", () => EventStarCupResult.Send("cup_1", 2, EventStarCupResult.Unknown, EventStarCupResult.Unknown, "[\"gold_100\"]"), "star_cup_result",
             "star_cup_id:text=cup_1 | rank:int=2 | group_class_id:text=unknown | group_id:text=unknown | rewards:text=[\"gold_100\"]" },
-        { "payer segment of a non-payer", () => { EventPDSegmentUpdated.Reset(); EventPDSegmentUpdated.Send(); }, "pd_segment_updated",
+        { "payer segment of a non-payer", () => EventPDSegmentUpdated.Send(null, "NULL", "non_payer", "NULL", "NULL"), "pd_segment_updated",
             "version:null | rank:text=NULL | segment_id:text=non_payer | segment_type:text=NULL | boundaries:text=NULL" },
         { "ab test", () => Vestroon.Analytics.EventAbTestAssignment.Send("t1", "b"), "ab_test_assignment", "ab_test_id:text=t1 | group_id:text=b" },
         { "cta shown", () => Send(new EventCTAPopupShown("7", "starter")), "cta_popup_shown", "popup_name:text=starter" },
