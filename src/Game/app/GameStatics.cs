@@ -10,6 +10,7 @@ public static class GameStatics
     public static void ResetAll()
     {
         Vestroon.Analytics.EventRvNotAvailable.Reset();
+        Vestroon.Analytics.HourmintPlaytimeEvent.Reset();
         Vestroon.UI.ScreensTracker.Reset();
         Vestroon.UI.WindowsManager.ResetStatics();
         Vestroon.UI.NavigationBarComponent.ResetStatics();
