@@ -9,8 +9,8 @@ public static class GameStatics
 {
     public static void ResetAll()
     {
-        Vestroon.Analytics.EventPDSegmentUpdated.Reset();
         Vestroon.Analytics.EventRvNotAvailable.Reset();
+        Vestroon.Analytics.HourmintPlaytimeEvent.Reset();
         Vestroon.UI.ScreensTracker.Reset();
         Vestroon.UI.WindowsManager.ResetStatics();
         Vestroon.UI.NavigationBarComponent.ResetStatics();
@@ -52,5 +52,7 @@ public static class GameStatics
         // A new run checks its own session for a damaged save.
         Vestroon.Persistence.AppValidator.Forget();
         Vestroon.Device.NativePopup.Reset();
+        // The player's ids are read again by the new run's start.
+        Pellwick.UserIdentifiers.Reset();
     }
 }

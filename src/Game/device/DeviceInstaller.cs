@@ -4,11 +4,13 @@ using Vestroon.Startup;
 
 namespace Vestroon.Device;
 
-/// <summary>The device services of the whole run: the version check of the start-up and the account sign-ins.</summary>
+/// <summary>The device services of the whole run: the player's ids, the version check of the start-up and the account sign-ins.</summary>
 public sealed class DeviceInstaller(GamesSignIn signIn, RemoteVersionController versions, RemoteSavesManager? remoteSaves = null) : IInstaller
 {
     public void Install(Binder binder)
     {
+        // Made when the container is built, so code that reads the ids by name sees the run's own from then on.
+        binder.Bind<PlayerIdentifiers>().FromMethod(static _ => Pellwick.UserIdentifiers.Use(new PlayerIdentifiers())).AsSingle().NonLazy();
         binder.Bind<ILoaderStageWork>().To<NotificationPermissionStage>().AsSingle();
         binder.BindInstance(versions);
         binder.Bind<ILoaderStageWork>().To<VersionCheckStage>().AsSingle();

@@ -1,71 +1,52 @@
-using Vestroon.Persistence;
+using Vestroon.Device;
 
 namespace Pellwick;
 
 /// <summary>
-/// The player's ids: the user id (made once on this device and kept), the second user id (given by a sign-in
-/// service, empty until one does) and the install id (made once per install). Device keys: they never travel with a
-/// cloud copy. Loaded at start; the reset hook forgets them.
+/// The player's ids, read by name across the game: the user id, the second user id and the install id. Device keys:
+/// they never travel with a cloud copy. They are the run's <see cref="PlayerIdentifiers"/>, which the device installer
+/// registers; loaded at start, the reset hook forgets them.
 /// </summary>
 public static class UserIdentifiers
 {
     public const string UserIdKey = "UserIdentifiers.userId";
     public const string UserId2Key = "UserIdentifiers.userId2";
-
-    // The social sign-in's custom id belongs to the player, not the device: it travels in the cloud snapshot, so a
-    // second device restored from it signs in as the same social user (same team, same tournament entry).
-    private const bool UserId2DeviceSpecific = false;
     public const string InstallIdKey = "UserIdentifiers.installId";
 
     /// <summary>True from the first launch of an install until the first-time selection has run.</summary>
     public const string NEW_USERS = "NEW_USER";
 
-    public static string userId { get; private set; } = string.Empty;
+    // The run's ids; the composition registers the run's own, a bare use makes one.
+    private static PlayerIdentifiers? _current;
 
-    public static string userId2 { get; set; } = string.Empty;
+    internal static PlayerIdentifiers Current => _current ??= new PlayerIdentifiers();
 
-    public static string installId { get; private set; } = string.Empty;
+    public static string userId => Current.UserId;
+
+    public static string userId2
+    {
+        get => Current.UserId2;
+        set => Current.UserId2 = value;
+    }
+
+    public static string installId => Current.InstallId;
 
     /// <summary>Reads the kept ids, making the missing ones.</summary>
-    public static void Load()
-    {
-        if (DataStorage.GetString(UserIdKey, true, string.Empty).Length == 0) DataStorage.SetBool(NEW_USERS, true, false);
-        userId = ReadOrMake(UserIdKey);
-        installId = ReadOrMake(InstallIdKey);
-        userId2 = DataStorage.GetString(UserId2Key, UserId2DeviceSpecific, string.Empty);
-    }
+    public static void Load() => Current.Load();
 
     /// <summary>A new id: the time in whole milliseconds since 1970 (UTC) followed by a random UUID, 49 characters today.</summary>
     public static string GetNewGuid() =>
         ((DeviceClock.Current.UtcNow.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerMillisecond).ToString(System.Globalization.CultureInfo.InvariantCulture) + Guid.NewGuid().ToString("D");
 
     /// <summary>Reads the second user id from the store again (a restored snapshot may hold another); none kept leaves it as it was.</summary>
-    public static string ReloadUserId2()
-    {
-        var kept = DataStorage.GetString(UserId2Key, UserId2DeviceSpecific, string.Empty);
-        if (kept.Length > 0) userId2 = kept;
-        return userId2;
-    }
+    public static string ReloadUserId2() => Current.ReloadUserId2();
 
     /// <summary>The second user id, made when no sign-in service gave one; the social sign-in's custom id.</summary>
-    public static string LoadUserId2()
-    {
-        if (userId2.Length == 0) userId2 = ReadOrMake(UserId2Key, UserId2DeviceSpecific);
-        return userId2;
-    }
+    public static string LoadUserId2() => Current.LoadUserId2();
 
-    internal static void Reset()
-    {
-        userId = userId2 = installId = string.Empty;
-    }
+    /// <summary>Makes <paramref name="ids"/> the run's ids the members above forward to.</summary>
+    internal static PlayerIdentifiers Use(PlayerIdentifiers ids) => _current = ids ?? throw new ArgumentNullException(nameof(ids));
 
-    private static string ReadOrMake(string key, bool deviceSpecific = true)
-    {
-        var kept = DataStorage.GetString(key, deviceSpecific, string.Empty);
-        if (kept.Length > 0) return kept;
-        var made = GetNewGuid();
-        DataStorage.SetString(key, made, deviceSpecific);
-        DataStorage.Save();
-        return made;
-    }
+    /// <summary>A new run: the ids are read again by its start.</summary>
+    internal static void Reset() => _current = null;
 }

@@ -55,4 +55,18 @@ public sealed class ProjectInstallerTests : IDisposable
         Assert.Same(project.Resolve<Vestroon.UI.BuildData>(), project.Resolve<Vestroon.UI.BuildData>());
         Assert.True(project.Resolve<Halvane.ItemDataIO.SO.OrviaItemProviderSettings>().OrviaFetch);
     }
+
+    [Fact]
+    public void The_run_s_player_ids_and_item_tables_are_the_project_s_and_the_named_statics_read_them()
+    {
+        var project = _game.App.Project;
+        var ids = project.Resolve<Vestroon.Device.PlayerIdentifiers>();
+
+        Assert.Same(ids, Pellwick.UserIdentifiers.Current);
+        Assert.Equal(49, ids.UserId.Length);
+        Assert.Equal(ids.UserId, Pellwick.UserIdentifiers.userId);
+        Assert.Equal(ids.InstallId, Pellwick.UserIdentifiers.installId);
+        Assert.Same(project.Resolve<RunItemIds>(), ItemId.Current);
+        Assert.Same(project.Resolve<RunItemEconomy>(), ItemEconomy.Current);
+    }
 }

@@ -151,4 +151,20 @@ public class DeviceStubsTests : ConfigFixture
         Assert.Equal(install, Pellwick.UserIdentifiers.installId);
         Assert.False(DataStorage.GetBool(Pellwick.UserIdentifiers.NEW_USERS, true));
     }
+
+    [Fact]
+    public void A_new_run_forgets_the_last_run_s_ids_until_its_start_reads_them_again()
+    {
+        Pellwick.UserIdentifiers.Load();
+        Pellwick.UserIdentifiers.userId2 = "signed-in";
+        var user = Pellwick.UserIdentifiers.userId;
+
+        GameStatics.ResetAll();
+
+        Assert.Equal("", Pellwick.UserIdentifiers.userId);
+        Assert.Equal("", Pellwick.UserIdentifiers.userId2);
+        Pellwick.UserIdentifiers.Load();
+        Assert.Equal(user, Pellwick.UserIdentifiers.userId);
+        Assert.Equal("", Pellwick.UserIdentifiers.userId2);
+    }
 }

@@ -6,28 +6,16 @@ public static class ItemEconomy
     /// <summary>Upper bound of a speed-up price in gold.</summary>
     public const int MaxSpeedUpCost = 3600;
 
-    // Taken at their first use in a run (the sell level follows the run's first-time group then), and again in the next run.
-    private static ItemEconomyTables? _tables;
-    private static int _minLevelForSell;
+    // The run's tables; the composition registers the run's own, a bare use makes one.
+    private static RunItemEconomy? _current;
 
-    private static ItemEconomyTables Tables
-    {
-        get
-        {
-            if (_tables is null) Apply(ItemEconomyTables.LoadFromResources());
-            return _tables!;
-        }
-    }
+    /// <summary>The run's tables the members below forward to.</summary>
+    internal static RunItemEconomy Current => _current ??= new RunItemEconomy();
 
-    /// <summary>Player level from which selling is open; fixed for the run when the class is first used in it.</summary>
-    public static int MinLevelForSell
-    {
-        get
-        {
-            _ = Tables;
-            return _minLevelForSell;
-        }
-    }
+    private static ItemEconomyTables Tables => Current.Tables;
+
+    /// <summary>Player level from which selling is open; fixed for the run when the tables are first used in it.</summary>
+    public static int MinLevelForSell => Current.MinLevelForSell;
 
     public static IReadOnlyDictionary<int, int> ItemLevelToExperiencePoint => Tables.ItemLevelToExperiencePoint;
     public static IReadOnlyDictionary<int, int> ItemLevelToEnergy => Tables.ItemLevelToEnergy;
@@ -69,17 +57,16 @@ public static class ItemEconomy
     public static int RemainingRechargeSeconds(DateTime end, DateTime now) =>
         (int)Math.Clamp(Math.Truncate((end - now).TotalSeconds), 0d, int.MaxValue);
 
+    /// <summary>Makes <paramref name="economy"/> the run's tables the members above forward to.</summary>
+    internal static RunItemEconomy Use(RunItemEconomy economy) =>
+        _current = economy ?? throw new ArgumentNullException(nameof(economy));
+
     /// <summary>A new run: the tables are taken again at their next use, with the group of that moment.</summary>
-    internal static void Reset() => _tables = null;
+    internal static void Reset() => _current = null;
 
     /// <summary>Test hook: applies tables (the shipped resource when none) and fixes the sell level with the current group.</summary>
-    internal static void ResetForTests(ItemEconomyTables? tables = null) => Apply(tables ?? ItemEconomyTables.LoadFromResources());
-
-    private static void Apply(ItemEconomyTables tables)
-    {
-        _minLevelForSell = FirstTimeGroupSource.IsOldFirstTime ? tables.MinLevelForSellOldFirstTime : tables.MinLevelForSell;
-        _tables = tables;
-    }
+    internal static void ResetForTests(ItemEconomyTables? tables = null) =>
+        _current = new RunItemEconomy(tables ?? ItemEconomyTables.LoadFromResources());
 
     private static int ClampToInt(double value)
     {

@@ -6,29 +6,25 @@ public static class ItemId
     private const int AdjustmentLimit = 1000;
     private const int BlueChest = 1067;
 
-    private static int _soapBasket;
-    private static int _toolsBasket;
-    private static int _furnitureBasket;
-    private static int _kitchenBasket;
-    private static int _toyBasket;
-    private static int _chessBasket;
-    private static int _sandwichBasket;
-    private static int _cookieBasket;
-    private static int _toasterBasket;
-    private static int _cleaningBasket;
-
-    // Computed at their first use in a run: a game started again in one process takes its own group's ids.
-    private static bool _basketsComputed;
+    // The run's ids (activity currency, baskets); the composition registers the run's own, a bare use makes one.
+    private static RunItemIds? _current;
 
     public static int Energy => GetAdjustedId(4);
     public static int Gold => GetAdjustedId(5);
     public static int UnlimitedEnergy => 6;
 
-    /// <summary>The current activity currency item; the Container Activity sets it when an activity starts.</summary>
     /// <summary>The activity currency item until an activity's own item data names another.</summary>
     public const int BuiltInActivityCurrency = 401;
 
-    public static int ActivityCurrency { get; set; } = BuiltInActivityCurrency;
+    /// <summary>The run's ids that <see cref="ActivityCurrency"/> and the baskets forward to.</summary>
+    internal static RunItemIds Current => _current ??= new RunItemIds();
+
+    /// <summary>The current activity currency item; the Container Activity sets it when an activity starts.</summary>
+    public static int ActivityCurrency
+    {
+        get => Current.ActivityCurrency;
+        set => Current.ActivityCurrency = value;
+    }
 
     public static int SewingMachine => GetAdjustedId(10);
     public static int SewingMachineTutorial => GetAdjustedId(-10);
@@ -58,96 +54,16 @@ public static class ItemId
     public const int Bubble = 300;
 
     // The basket ids keep the group of their first use in a run, even when the group changes later.
-    public static int SoapBasket
-    {
-        get
-        {
-            ComputeBaskets();
-            return _soapBasket;
-        }
-    }
-
-    public static int ToolsBasket
-    {
-        get
-        {
-            ComputeBaskets();
-            return _toolsBasket;
-        }
-    }
-
-    public static int FurnitureBasket
-    {
-        get
-        {
-            ComputeBaskets();
-            return _furnitureBasket;
-        }
-    }
-
-    public static int KitchenBasket
-    {
-        get
-        {
-            ComputeBaskets();
-            return _kitchenBasket;
-        }
-    }
-
-    public static int ToyBasket
-    {
-        get
-        {
-            ComputeBaskets();
-            return _toyBasket;
-        }
-    }
-
-    public static int ChessBasket
-    {
-        get
-        {
-            ComputeBaskets();
-            return _chessBasket;
-        }
-    }
-
-    public static int SandwichBasket
-    {
-        get
-        {
-            ComputeBaskets();
-            return _sandwichBasket;
-        }
-    }
-
-    public static int CookieBasket
-    {
-        get
-        {
-            ComputeBaskets();
-            return _cookieBasket;
-        }
-    }
-
-    public static int ToasterBasket
-    {
-        get
-        {
-            ComputeBaskets();
-            return _toasterBasket;
-        }
-    }
-
-    public static int CleaningBasket
-    {
-        get
-        {
-            ComputeBaskets();
-            return _cleaningBasket;
-        }
-    }
-
+    public static int SoapBasket => Current.SoapBasket;
+    public static int ToolsBasket => Current.ToolsBasket;
+    public static int FurnitureBasket => Current.FurnitureBasket;
+    public static int KitchenBasket => Current.KitchenBasket;
+    public static int ToyBasket => Current.ToyBasket;
+    public static int ChessBasket => Current.ChessBasket;
+    public static int SandwichBasket => Current.SandwichBasket;
+    public static int CookieBasket => Current.CookieBasket;
+    public static int ToasterBasket => Current.ToasterBasket;
+    public static int CleaningBasket => Current.CleaningBasket;
 
     public static int DailyQuestChest => GetAdjustedId(311);
     public static int ChestV2Tutorial => GetAdjustedId(606);
@@ -212,36 +128,15 @@ public static class ItemId
         itemId == -BlueChest || itemId == ChestTutorial || itemId == ChestV2Tutorial || itemId == ChestV3Tutorial;
 
     public static bool IsDailyQuestChest(int itemId) =>
-        itemId == DailyQuestChest
-        || itemId == SoapBasket || itemId == _toolsBasket || itemId == _furnitureBasket || itemId == _kitchenBasket
-        || itemId == _toyBasket || itemId == _chessBasket || itemId == _sandwichBasket || itemId == _cookieBasket
-        || itemId == _toasterBasket || itemId == _cleaningBasket
-        || itemId is >= SeedBasketFTUE and <= PlasmaBasketFTUE;
+        itemId == DailyQuestChest || Current.IsBasket(itemId) || itemId is >= SeedBasketFTUE and <= PlasmaBasketFTUE;
 
     public static bool IsTreasure(int itemId) =>
         itemId == Chest || itemId == ChestTutorial || itemId == SafeBox || IsLockedBox(itemId)
         || itemId == EnergyChest || IsDailyQuestChest(itemId);
 
-    /// <summary>A new run: the once-only ids are taken again at their next use, and the activity currency is the built-in one.</summary>
-    internal static void Reset()
-    {
-        ActivityCurrency = BuiltInActivityCurrency;
-        _basketsComputed = false;
-    }
+    /// <summary>Makes <paramref name="ids"/> the run's ids the members above forward to.</summary>
+    internal static RunItemIds Use(RunItemIds ids) => _current = ids ?? throw new ArgumentNullException(nameof(ids));
 
-    private static void ComputeBaskets()
-    {
-        if (_basketsComputed) return;
-        _basketsComputed = true;
-        _soapBasket = GetAdjustedId(301);
-        _toolsBasket = GetAdjustedId(302);
-        _furnitureBasket = GetAdjustedId(303);
-        _kitchenBasket = GetAdjustedId(304);
-        _toyBasket = GetAdjustedId(305);
-        _chessBasket = GetAdjustedId(306);
-        _sandwichBasket = GetAdjustedId(307);
-        _cookieBasket = GetAdjustedId(308);
-        _toasterBasket = GetAdjustedId(309);
-        _cleaningBasket = GetAdjustedId(310);
-    }
+    /// <summary>A new run: the once-only ids are taken again at their next use, and the activity currency is the built-in one.</summary>
+    internal static void Reset() => _current = null;
 }

@@ -8,11 +8,13 @@ namespace OrviaSDK.Services;
 public class OrviaGameSessionService
 {
     private readonly ILiveOpsSdk _sdk;
+    private readonly Vestroon.Device.PlayerIdentifiers _ids;
     private readonly OrviaPlayerStateService _orviaPlayerStateService;
     private readonly NetworkConfiguration _openSessionNetworkConfig = new(TimeSpan.FromSeconds(10), OrviaSdkInitService.RetryPolicy);
 
-    public OrviaGameSessionService(ILiveOpsSdk sdk, OrviaPlayerStateService orviaPlayerStateService)
+    public OrviaGameSessionService(ILiveOpsSdk sdk, OrviaPlayerStateService orviaPlayerStateService, Vestroon.Device.PlayerIdentifiers ids)
     {
+        _ids = ids ?? throw new ArgumentNullException(nameof(ids));
         _sdk = sdk ?? throw new ArgumentNullException(nameof(sdk));
         _orviaPlayerStateService = orviaPlayerStateService ?? throw new ArgumentNullException(nameof(orviaPlayerStateService));
     }
@@ -27,7 +29,7 @@ public class OrviaGameSessionService
         var network = networkConfiguration ?? _openSessionNetworkConfig;
         try
         {
-            _sdk.PlayerId = Pellwick.UserIdentifiers.userId;
+            _sdk.PlayerId = _ids.UserId;
             var reply = await _sdk.OpenSessionAsync<OrviaPlayerState>(session, null, network);
             if (reply.Data is null)
             {

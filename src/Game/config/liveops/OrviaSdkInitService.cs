@@ -11,10 +11,12 @@ public class OrviaSdkInitService
     public static readonly RetryPolicy RetryPolicy = new(RetryReasons.All, RetryStrategy.Linear, 10, 60, 1);
 
     private readonly ILiveOpsSdk _sdk;
+    private readonly Vestroon.Device.PlayerIdentifiers _ids;
 
-    public OrviaSdkInitService(ILiveOpsSdk sdk, OrviaSdkSettings settings)
+    public OrviaSdkInitService(ILiveOpsSdk sdk, OrviaSdkSettings settings, Vestroon.Device.PlayerIdentifiers ids)
     {
         _sdk = sdk ?? throw new ArgumentNullException(nameof(sdk));
+        _ids = ids ?? throw new ArgumentNullException(nameof(ids));
         ArgumentNullException.ThrowIfNull(settings);
         GameID = settings.GameID;
         GameToken = settings.GameToken;
@@ -52,6 +54,6 @@ public class OrviaSdkInitService
             AutoLanguage = false,
             CustomRoutes = null,
         });
-        _sdk.PlayerId = Pellwick.UserIdentifiers.userId;
+        _sdk.PlayerId = _ids.UserId;
     }
 }

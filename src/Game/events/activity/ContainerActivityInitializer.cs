@@ -14,6 +14,7 @@ public sealed class ContainerActivityInitializer : IContainerActivityCurrency
     private readonly ContainerActivitySchedule _schedule;
     private readonly ContainerActivityContentService _containerActivityContentService;
     private readonly ContainerActivityInfoAssetsService _infoAssetsService;
+    private readonly RunItemIds _itemIds;
     private readonly Halvane.Services.TelemetryService.VestroonTelemetry? _vestroonTelemetry;
 
     private Func<bool> _isItMainMenu = static () => false;
@@ -33,8 +34,9 @@ public sealed class ContainerActivityInitializer : IContainerActivityCurrency
 
     public ContainerActivityInitializer(ContainerActivitySave save, ContainerActivitySchedule schedule, ITimeProvider time, GameData gameData,
         ContainerActivityContentService containerActivityContentService, ContainerActivityInfoAssetsService infoAssetsService,
-        Halvane.Services.TelemetryService.VestroonTelemetry? vestroonTelemetry = null)
+        RunItemIds itemIds, Halvane.Services.TelemetryService.VestroonTelemetry? vestroonTelemetry = null)
     {
+        _itemIds = itemIds;
         _save = save;
         _schedule = schedule;
         _timeProvider = time;
@@ -109,7 +111,7 @@ public sealed class ContainerActivityInitializer : IContainerActivityCurrency
                 await OnAppStart(false);
                 return;
             }
-            ItemId.ActivityCurrency = item.Id;
+            _itemIds.ActivityCurrency = item.Id;
             _ = new ContainerActivityExtraDropInitializer(saved.extraDrop, GiveCurrency, SendActivityStart);
             Views?.SpriteConvertor.Init(saved, _itemPooler);
             await InitialiseWindows();
@@ -200,7 +202,7 @@ public sealed class ContainerActivityInitializer : IContainerActivityCurrency
         ProgressManager!.UpdateConfig(config);
         UpdatePopupsActivityID(config.activityID);
         if (Views is { } views) views.PriorityWindow.UpdateView(config, views.SpriteConvertor);
-        ItemId.ActivityCurrency = item.Id;
+        _itemIds.ActivityCurrency = item.Id;
         if (firstTimeActivity)
         {
             ContainerActivityExtraDropInitializer.RemoveSave();
@@ -338,8 +340,8 @@ public sealed class ContainerActivityInitializer : IContainerActivityCurrency
     public void ClearEventItems()
     {
         _destroyActivityItems();
-        _destroyItemFromRewardsBoxByID(ItemId.ActivityCurrency);
-        _removeItemFromInventoryByID(ItemId.ActivityCurrency);
+        _destroyItemFromRewardsBoxByID(_itemIds.ActivityCurrency);
+        _removeItemFromInventoryByID(_itemIds.ActivityCurrency);
     }
 
     /// <summary>A new run starts with no activity root.</summary>

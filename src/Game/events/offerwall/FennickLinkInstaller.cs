@@ -14,9 +14,10 @@ public sealed class FennickLinkInstaller(Task<string>? backendUrl) : IInstaller
         binder.Bind<RealtimeDatabase>().FromMethod(r =>
         {
             var settings = r.Resolve<OrviaSDK.Services.OrviaSdkSettings>();
+            var ids = r.Resolve<Vestroon.Device.PlayerIdentifiers>();
             return new RealtimeDatabase(backendUrl, new RealtimeSettings { GameId = settings.GameID, GameToken = settings.GameToken })
             {
-                PlayerId = static () => Pellwick.UserIdentifiers.userId,
+                PlayerId = () => ids.UserId,
                 PlayerKeys = Pellwick.PlayerKeyStore.Ring(),
             };
         }).AsSingle();

@@ -18,7 +18,7 @@ public sealed partial class FennickLinkService
     public void DebugForceLinkSuccess()
     {
         var clickId = DataStorage.GetString(FennickStorageKeys.CLICK_ID, false, string.Empty);
-        if (clickId.Length == 0) clickId = Pellwick.UserIdentifiers.userId;
+        if (clickId.Length == 0) clickId = _ids.UserId;
         if (string.IsNullOrEmpty(clickId)) clickId = "debug";
         // A forced record names the waiting click id, so the monitor's own check accepts it.
         if (DataStorage.GetString(FennickStorageKeys.CLICK_ID, false, string.Empty).Length == 0) DataStorage.SetString(FennickStorageKeys.CLICK_ID, clickId, false);
@@ -38,7 +38,7 @@ public sealed partial class FennickLinkService
             return;
         }
         if (LinkStatus == FennickLinkStatus.Unlinked)
-            _monitor.Monitor(string.IsNullOrEmpty(Pellwick.UserIdentifiers.userId) ? "debug-force-failure" : Pellwick.UserIdentifiers.userId);
+            _monitor.Monitor(string.IsNullOrEmpty(_ids.UserId) ? "debug-force-failure" : _ids.UserId);
         _monitor.MarkLinkFailed("debug_forced_failure");
     }
 }

@@ -18,7 +18,7 @@ public sealed partial class FennickLinkService
         }
         var values = new (string Placeholder, string Value)[]
         {
-            ("{account_id}", Encode(Pellwick.UserIdentifiers.userId)),
+            ("{account_id}", Encode(_ids.UserId)),
             ("{placement}", Encode(_config.Sub2Placement)),
             ("{traffic_source}", Encode(ResolveTrafficSource())),
             ("{gaid}", Encode(Gaid)),

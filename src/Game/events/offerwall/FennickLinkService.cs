@@ -26,6 +26,7 @@ public sealed partial class FennickLinkService : IDisposable
     private readonly FennickLinkPartner _partner;
     private readonly MagicLinkOpener _opener;
     private readonly RealtimeDatabase _database;
+    private readonly Vestroon.Device.PlayerIdentifiers _ids;
     private readonly FennickLinkConfig _config;
     private readonly Action<InAppMessage, CustomTemplate> _popupRequested;
     private FennickLinkSettingsConfig? _settings;
@@ -37,8 +38,10 @@ public sealed partial class FennickLinkService : IDisposable
     private bool _debugShowBadgeAfterClaim;
 
     public FennickLinkService(FennickLinkRewardsConfigProvider rewardsProvider, FennickLinkSettingsConfigProvider settingsProvider, FennickLinkMonitorService monitor,
-        IOrviaCustomMessageManager messages, GameData gameData, FennickLinkPartner partner, MagicLinkOpener opener, RealtimeDatabase database)
+        IOrviaCustomMessageManager messages, GameData gameData, FennickLinkPartner partner, MagicLinkOpener opener, RealtimeDatabase database,
+        Vestroon.Device.PlayerIdentifiers ids)
     {
+        _ids = ids;
         _rewardsProvider = rewardsProvider;
         _settingsProvider = settingsProvider;
         _monitor = monitor;

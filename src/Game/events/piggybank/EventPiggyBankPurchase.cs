@@ -7,31 +7,18 @@ public sealed class EventPiggyBankPurchase : AnalyticsEvent
 {
     public const string EventName = "piggy_bank_purchase";
 
-    private static int _currentAmountOfCoins;
-    private static int _chainStep;
-    private static int _cycleNumber;
-    private static string? _lotId;
-
-    private EventPiggyBankPurchase() : base(EventName)
+    private EventPiggyBankPurchase(int amountOfCoins, int chainStep, int cycleNumber, string? lotId) : base(EventName)
     {
-        data["amount_of_coins"] = _currentAmountOfCoins;
-        data["chain_step"] = _chainStep;
-        data["cycle_number"] = _cycleNumber;
-        data["lot_id"] = _lotId;
+        data["amount_of_coins"] = amountOfCoins;
+        data["chain_step"] = chainStep;
+        data["cycle_number"] = cycleNumber;
+        data["lot_id"] = lotId;
         data["viewing_number"] = EventPiggyBankCommonMethods.ViewingNumber;
     }
 
-    public static void SetValues(int chainIndex, int amountOfCoins, int cycleNumber, string lotId)
+    public static void Send(int amountOfCoins, int chainStep, int cycleNumber, string? lotId)
     {
-        _chainStep = EventPiggyBankCommonMethods.GetChainStep(chainIndex);
-        _currentAmountOfCoins = amountOfCoins;
-        _cycleNumber = cycleNumber;
-        _lotId = lotId;
-    }
-
-    public static void Send()
-    {
-        Deliver(static () => new EventPiggyBankPurchase());
+        Deliver(() => new EventPiggyBankPurchase(amountOfCoins, chainStep, cycleNumber, lotId));
         EventPiggyBankCommonMethods.ViewingNumber = 0;
     }
 }

@@ -47,6 +47,9 @@ public sealed class PiggyBankController : IDisposable, Vestroon.UI.IHomeNotice
     public bool canShowRevealPopup { get; private set; }
     public List<Text> timersText { get; } = new();
 
+    /// <summary>What the popup's events report of this piggy's showings and purchase.</summary>
+    public PiggyBankAnalytics Analytics { get; } = new();
+
     /// <summary>Reads the configuration; the remote value unless a test gives its own.</summary>
     public Func<ConfigPiggyBank?> ReadConfig { get; set; } = static () => FlexValues.GetObject<ConfigPiggyBank>(CONFIG_KEY, JsonUtil.SerializerMode.Fast);
 
@@ -204,7 +207,7 @@ public sealed class PiggyBankController : IDisposable, Vestroon.UI.IHomeNotice
         EventPiggyBankMilestoneFill.TrySend(currentState, currentChainIndex, previousEnergy * Rate, statesController.collectedEnergy * Rate, cycleNumber, currentLotID);
         if (previousClamped < maximumGoldAmount && clampedGoldAmount == maximumGoldAmount)
         {
-            EventPiggyBankInteract.SetPopupInteractionType(true);
+            Analytics.SetPopupInteractionType(true);
             ShowPurchasePopup();
         }
     }
@@ -220,7 +223,7 @@ public sealed class PiggyBankController : IDisposable, Vestroon.UI.IHomeNotice
         if (overrideCanShow) canShowRevealPopup = true;
         else if (!canShowRevealPopup) return false;
         if (!hasActivatedPiggy || statesController is null || statesController.hasEverSeenPiggyPopup) return false;
-        EventPiggyBankInteract.SetPopupInteractionType(true);
+        Analytics.SetPopupInteractionType(true);
         ShowPurchasePopup();
         statesController.hasEverSeenPiggyPopup = true;
         return true;
@@ -267,7 +270,7 @@ public sealed class PiggyBankController : IDisposable, Vestroon.UI.IHomeNotice
 
     public void OnPiggyBankViewerClicked()
     {
-        EventPiggyBankInteract.SetPopupInteractionType(false);
+        Analytics.SetPopupInteractionType(false);
         ShowPurchasePopup();
     }
 
@@ -292,9 +295,9 @@ public sealed class PiggyBankController : IDisposable, Vestroon.UI.IHomeNotice
         Action? closing = null;
         if (_popupManager?.currentPopup is PiggyBankPurchasePopup { isShowing: true } popup)
         {
-            EventPiggyBankInteract.SetPurchaseAttempt(true);
-            EventPiggyBankPurchase.SetValues(currentChainIndex, collectedGoldAmount, cycleNumber, currentLotID);
-            popup.AddOnHideCallback(EventPiggyBankPurchase.Send);
+            Analytics.SetPurchaseAttempt(true);
+            Analytics.SetPurchaseValues(currentChainIndex, collectedGoldAmount, cycleNumber, currentLotID);
+            popup.AddOnHideCallback(Analytics.SendPurchase);
             closing = popup.Hide;
         }
         var gold = clampedGoldAmount;
@@ -313,7 +316,7 @@ public sealed class PiggyBankController : IDisposable, Vestroon.UI.IHomeNotice
             currentState.GetProduct()?.SetOnPurchasedCallback(ProductPurchased);
             if (hasActivatedPiggy)
             {
-                EventPiggyBankInteract.SetPopupInteractionType(true);
+                Analytics.SetPopupInteractionType(true);
                 ShowPurchasePopup();
             }
         }

@@ -111,7 +111,7 @@ public sealed partial class PiggyBankGoldCollectPopup : Popup
             Hide();
             if (wasFull)
             {
-                EventPiggyBankInteract.SetPopupInteractionType(true);
+                c.Analytics.SetPopupInteractionType(true);
                 c.ShowPurchasePopup();
             }
         }

@@ -104,14 +104,14 @@ public sealed class PiggyBankPurchasePopup : Popup
     {
         var c = _piggyBankController;
         if (c is null) return;
-        EventPiggyBankInteract.OnPopupOpen(c.currentLotID, c.currentChainIndex, c.cycleNumber, c.collectedGoldAmount);
+        c.Analytics.OnPopupOpen(c.currentLotID, c.currentChainIndex, c.cycleNumber, c.collectedGoldAmount);
     }
 
     public void OnPurchaseButtonClicked() => _piggyBankController?.BuyCurrentPackage(PurchaseButton.transform.position);
 
     public override void OnHide()
     {
-        EventPiggyBankInteract.Send();
+        _piggyBankController?.Analytics.SendInteract();
         _piggyBankController?.OnPurchasePopupClosed();
         var callbacks = _onHideCallback.ToList();
         _onHideCallback.Clear();

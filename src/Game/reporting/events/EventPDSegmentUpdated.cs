@@ -2,35 +2,22 @@ using Pellwick.Analytics;
 
 namespace Vestroon.Analytics;
 
-/// <summary>"pd_segment_updated": the player's payer segment changed; the segmentation sets the values just before <see cref="Send"/>.</summary>
+/// <summary>"pd_segment_updated": the player's payer segment changed; the segmentation sends the segment it matched last.</summary>
 public sealed class EventPDSegmentUpdated : AnalyticsEvent
 {
     public const string EventName = "pd_segment_updated";
     public const string Null = "NULL";
 
-    private EventPDSegmentUpdated() : base(EventName)
+    private EventPDSegmentUpdated(string? version, string rank, string segmentId, string segmentType, string boundaries) : base(EventName)
     {
-        data["version"] = Version;
-        data["rank"] = Rank;
-        data["segment_id"] = SegmentId;
-        data["segment_type"] = SegmentType;
-        data["boundaries"] = Boundaries;
+        data["version"] = version;
+        data["rank"] = rank;
+        data["segment_id"] = segmentId;
+        data["segment_type"] = segmentType;
+        data["boundaries"] = boundaries;
     }
 
-    public static string? Version { get; set; }
-
-    /// <summary>The 1-based index of the segment as text; "NULL" for non-payers.</summary>
-    public static string Rank { get; set; } = Null;
-
-    public static string SegmentId { get; set; } = "non_payer";
-
-    public static string SegmentType { get; set; } = Null;
-
-    public static string Boundaries { get; set; } = Null;
-
-    public static void Send() => Deliver(static () => new EventPDSegmentUpdated());
-
-    /// <summary>A new run is a non-payer until its segmentation says otherwise.</summary>
-    internal static void Reset() =>
-        (Version, Rank, SegmentId, SegmentType, Boundaries) = (null, Null, "non_payer", Null, Null);
+    /// <param name="rank">The 1-based index of the segment as text; "NULL" for non-payers.</param>
+    public static void Send(string? version, string rank, string segmentId, string segmentType, string boundaries) =>
+        Deliver(() => new EventPDSegmentUpdated(version, rank, segmentId, segmentType, boundaries));
 }

@@ -1,7 +1,7 @@
 namespace Vestroon.Statistics;
 
 /// <summary>Finds the first dormant segment whose boundaries the revenue made before its window meets.</summary>
-public sealed class DormantsSegmentationCalculation
+public sealed class DormantsSegmentationCalculation(PDSegmentUpdate update)
 {
     public const string REVENUE = "revenue";
     public const string DORMANT = "dormant";
@@ -15,7 +15,7 @@ public sealed class DormantsSegmentationCalculation
         {
             var segment = segments[i];
             if (segment is null || !IsUserInSegment(segment)) continue;
-            PDSegmentUpdate.Set(config.version, i + 1, segment.segment_id, DORMANT, segment.boundaries);
+            update.Set(config.version, i + 1, segment.segment_id, DORMANT, segment.boundaries);
             PDSegmentationSave.Dormant = segment.segment_id;
             PDSegmentationSave.Save();
             return segment.segment_id;

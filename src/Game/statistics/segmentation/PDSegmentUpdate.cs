@@ -3,32 +3,35 @@ using Vestroon.Analytics;
 
 namespace Vestroon.Statistics;
 
-/// <summary>The calculators set the values of the segment they matched last; <see cref="Send"/> reports them as the typed event.</summary>
-public static class PDSegmentUpdate
+/// <summary>
+/// The segment the calculators matched last, kept by the segmentation that owns them; <see cref="Send"/> reports it
+/// as the typed event. A segmentation starts with a non-payer.
+/// </summary>
+public sealed class PDSegmentUpdate
 {
     public const string EventName = EventPDSegmentUpdated.EventName;
 
-    public static string Version => EventPDSegmentUpdated.Version ?? "";
+    public string Version { get; private set; } = "";
 
-    public static string Rank => EventPDSegmentUpdated.Rank;
+    public string Rank { get; private set; } = EventPDSegmentUpdated.Null;
 
-    public static string SegmentId => EventPDSegmentUpdated.SegmentId;
+    public string SegmentId { get; private set; } = PDSegmentation.NON_PAYER;
 
-    public static string SegmentType => EventPDSegmentUpdated.SegmentType;
+    public string SegmentType { get; private set; } = EventPDSegmentUpdated.Null;
 
-    public static string Boundaries => EventPDSegmentUpdated.Boundaries;
+    public string Boundaries { get; private set; } = EventPDSegmentUpdated.Null;
 
-    public static void Set(string version, int rank, string segmentId, string segmentType, string boundaries) =>
+    public void Set(string version, int rank, string segmentId, string segmentType, string boundaries) =>
         Set(version, rank.ToString(CultureInfo.InvariantCulture), segmentId, segmentType, boundaries);
 
-    public static void Set(string version, string rank, string segmentId, string segmentType, string boundaries)
+    public void Set(string version, string rank, string segmentId, string segmentType, string boundaries)
     {
-        EventPDSegmentUpdated.Version = version ?? "";
-        EventPDSegmentUpdated.Rank = rank;
-        EventPDSegmentUpdated.SegmentId = segmentId ?? "";
-        EventPDSegmentUpdated.SegmentType = segmentType;
-        EventPDSegmentUpdated.Boundaries = boundaries ?? "";
+        Version = version ?? "";
+        Rank = rank;
+        SegmentId = segmentId ?? "";
+        SegmentType = segmentType;
+        Boundaries = boundaries ?? "";
     }
 
-    public static void Send() => EventPDSegmentUpdated.Send();
+    public void Send() => EventPDSegmentUpdated.Send(Version, Rank, SegmentId, SegmentType, Boundaries);
 }

@@ -13,8 +13,10 @@ public sealed class PDSegmentation : IDisposable
     public const string PD_SEGMENT = "pd_segment";
     public const string NON_PAYER = "non_payer";
 
-    private readonly DormantsSegmentationCalculation _dormantsSegmentation = new();
-    private readonly PercentileSegmentationCalculation _percentileSegmentation = new();
+    // The segment matched last, which the calculators set and a change reports.
+    private readonly PDSegmentUpdate _update = new();
+    private readonly DormantsSegmentationCalculation _dormantsSegmentation;
+    private readonly PercentileSegmentationCalculation _percentileSegmentation;
     private readonly Action _onResume;
     private readonly Action<Product, IStoreProduct, Purchaser.PurchaseState> _onPurchased;
     private bool _isInitialized;
@@ -22,6 +24,8 @@ public sealed class PDSegmentation : IDisposable
 
     public PDSegmentation()
     {
+        _dormantsSegmentation = new DormantsSegmentationCalculation(_update);
+        _percentileSegmentation = new PercentileSegmentationCalculation(_update);
         _onResume = FindSegment;
         _onPurchased = (product, storeProduct, state) => OnPurchased(product, storeProduct, state).Forget();
         if (!_isInitialized)
@@ -68,13 +72,13 @@ public sealed class PDSegmentation : IDisposable
         else if (!string.IsNullOrEmpty(dormant)) chosen = dormant;
         else if (string.IsNullOrEmpty(previous))
         {
-            PDSegmentUpdate.Set(config.version, "NULL", NON_PAYER, "NULL", "NULL");
+            _update.Set(config.version, "NULL", NON_PAYER, "NULL", "NULL");
             chosen = NON_PAYER;
         }
         else chosen = previous;
         PDSegmentationSave.Segment = chosen;
         PDSegmentationSave.Save();
-        if (!string.Equals(chosen, previous, StringComparison.Ordinal)) PDSegmentUpdate.Send();
+        if (!string.Equals(chosen, previous, StringComparison.Ordinal)) _update.Send();
         Pellwick.Analytics.Analytics.AddParameter(PD_SEGMENT, chosen);
     }
 

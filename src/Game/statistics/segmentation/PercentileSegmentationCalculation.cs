@@ -1,7 +1,7 @@
 namespace Vestroon.Statistics;
 
 /// <summary>Finds the first percentile segment whose boundaries the given percentile of its window's purchases meets.</summary>
-public sealed class PercentileSegmentationCalculation
+public sealed class PercentileSegmentationCalculation(PDSegmentUpdate update)
 {
     public const string PERCENTILE = "percentile";
 
@@ -13,7 +13,7 @@ public sealed class PercentileSegmentationCalculation
         {
             var segment = segments[i];
             if (segment is null || !IsUserInSegment(segment)) continue;
-            PDSegmentUpdate.Set(config.version, i + 1, segment.segment_id, PERCENTILE, segment.boundaries);
+            update.Set(config.version, i + 1, segment.segment_id, PERCENTILE, segment.boundaries);
             PDSegmentationSave.Percentile = segment.segment_id;
             PDSegmentationSave.Save();
             return segment.segment_id;

@@ -89,10 +89,10 @@ public sealed class EventCatalogueTests : StorageFixture
             "delivery_milestone_claimed", "milestone_tier:text=2 | ads_threshold:int=5 | reward_type:text=item | reward_value:text=item_12_3 | menu_type:text=daily" },
         { "delivery unknown claimed", () => EventDeliveryMilestoneClaimed.Send("1", 2, new AdMilestoneRewardData(AdMilestoneRewardType.Unknown, 0, 0, 9, 0), "daily"),
             "delivery_milestone_claimed", "milestone_tier:text=1 | ads_threshold:int=2 | reward_type:text=unknown | reward_value:text=9 | menu_type:text=daily" },
-        { "piggy interact", () => { EventPiggyBankInteract.SetPopupInteractionType(true); EventPiggyBankInteract.OnPopupOpen("piggy_1", 0, 2, 150); EventPiggyBankInteract.Send(); },
+        { "piggy interact", () => { var piggy = new PiggyBankAnalytics(); piggy.SetPopupInteractionType(true); piggy.OnPopupOpen("piggy_1", 0, 2, 150); piggy.SendInteract(); },
             "piggy_bank_interact",
             "lot_id:text=piggy_1 | amount_of_coins:int=150 | purchase_attempt:bool=False | chain_step:int=1 | cycle_number:int=2 | viewing_number:int=1 | interaction_type:text=auto" },
-        { "piggy purchase", () => { EventPiggyBankPurchase.SetValues(1, 300, 2, "piggy_2"); EventPiggyBankPurchase.Send(); }, "piggy_bank_purchase",
+        { "piggy purchase", () => { var piggy = new PiggyBankAnalytics(); piggy.SetPurchaseValues(1, 300, 2, "piggy_2"); piggy.SendPurchase(); }, "piggy_bank_purchase",
             "amount_of_coins:int=300 | chain_step:int=2 | cycle_number:int=2 | lot_id:text=piggy_2 | viewing_number:int=0" },
         { "piggy full", () => EventPiggyBankMilestoneFill.TrySend(new Piggy(100, 300), 0, 250, 300, 1, "piggy_1"), "piggy_bank_milestone_fill",
             "cycle_number:int=1 | chain_step:int=1 | lot_id:text=piggy_1 | milestone:int=2" },
@@ -121,7 +121,7 @@ public sealed class EventCatalogueTests : StorageFixture
         { "star cup enter", () => EventStarCupEnter.Send("cup_1"), "star_cup_enter", "star_cup_id:text=cup_1" },
         { "star cup result", () => EventStarCupResult.Send("cup_1", 2, EventStarCupResult.Unknown, EventStarCupResult.Unknown, "[\"gold_100\"]"), "star_cup_result",
             "star_cup_id:text=cup_1 | rank:int=2 | group_class_id:text=unknown | group_id:text=unknown | rewards:text=[\"gold_100\"]" },
-        { "payer segment of a non-payer", () => { EventPDSegmentUpdated.Reset(); EventPDSegmentUpdated.Send(); }, "pd_segment_updated",
+        { "payer segment of a non-payer", () => EventPDSegmentUpdated.Send(null, "NULL", "non_payer", "NULL", "NULL"), "pd_segment_updated",
             "version:null | rank:text=NULL | segment_id:text=non_payer | segment_type:text=NULL | boundaries:text=NULL" },
         { "ab test", () => Vestroon.Analytics.EventAbTestAssignment.Send("t1", "b"), "ab_test_assignment", "ab_test_id:text=t1 | group_id:text=b" },
         { "cta shown", () => Send(new EventCTAPopupShown("7", "starter")), "cta_popup_shown", "popup_name:text=starter" },
@@ -246,18 +246,19 @@ public sealed class EventCatalogueTests : StorageFixture
     [Fact]
     public void Three_openings_with_a_purchase_on_the_third_count_views_one_two_three_then_start_over()
     {
+        var piggy = new PiggyBankAnalytics();
         for (var open = 1; open <= 4; open++)
         {
-            EventPiggyBankInteract.SetPopupInteractionType(false);
-            EventPiggyBankInteract.OnPopupOpen("piggy_1", 0, 1, 200);
+            piggy.SetPopupInteractionType(false);
+            piggy.OnPopupOpen("piggy_1", 0, 1, 200);
             var bought = open == 3;
             if (bought)
             {
-                EventPiggyBankInteract.SetPurchaseAttempt(true);
-                EventPiggyBankPurchase.SetValues(0, 200, 1, "piggy_1");
+                piggy.SetPurchaseAttempt(true);
+                piggy.SetPurchaseValues(0, 200, 1, "piggy_1");
             }
-            EventPiggyBankInteract.Send();
-            if (bought) EventPiggyBankPurchase.Send();
+            piggy.SendInteract();
+            if (bought) piggy.SendPurchase();
         }
 
         Assert.Equal(

@@ -41,4 +41,27 @@ public class ItemDataInstallerTests : Game.Tests.Core.FrameFixture
         Assert.DoesNotContain("OrviaItemProviderSettings bound to container.", Logged(LogType.Log));
         Assert.NotNull(project.Resolve<IItemDataProvider>());
     }
+
+    [Fact]
+    public void The_run_ids_and_economy_are_the_containers_and_the_facades_read_them_until_the_next_run()
+    {
+        ConfigFTUE.group = (AbGroup)0;
+        ItemId.ActivityCurrency = 470;
+        using var project = ProjectContext.Create(new ItemDataInstaller(new OrviaItemDataProvider()));
+        var ids = project.Resolve<RunItemIds>();
+
+        // The container's own, not the one a bare use made before it.
+        Assert.Same(ids, ItemId.Current);
+        Assert.Equal(ItemId.BuiltInActivityCurrency, ItemId.ActivityCurrency);
+        ids.ActivityCurrency = 455;
+        Assert.Equal(455, ItemId.ActivityCurrency);
+        Assert.True(ItemId.IsConsumable(455));
+        Assert.Same(project.Resolve<RunItemEconomy>(), ItemEconomy.Current);
+        Assert.Equal(4, ItemEconomy.MinLevelForSell);
+
+        GameStatics.ResetAll();
+        Assert.NotSame(ids, ItemId.Current);
+        Assert.Equal(ItemId.BuiltInActivityCurrency, ItemId.ActivityCurrency);
+        Assert.False(ItemId.IsConsumable(455));
+    }
 }

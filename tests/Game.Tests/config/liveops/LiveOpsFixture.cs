@@ -27,6 +27,8 @@ public sealed class LiveOpsFixture : IDisposable
             b.BindInstance<ILiveOpsSdk>(Sdk);
             b.BindInstance(PlayerStates);
             b.BindInstance(Episodes);
+            // The ids loaded above, as the device installer registers the run's ids in the game.
+            b.BindInstance(Pellwick.UserIdentifiers.Current);
             b.Install(new LiveOpsInstaller());
         });
     }

@@ -60,7 +60,7 @@ public sealed class FennickLinkFixture : IDisposable
         settingsProvider.Set([settings ?? Settings()]);
         var monitor = new FennickLinkMonitorService(Database, Clock);
         var service = new FennickLinkService(rewardsProvider, settingsProvider, monitor, new OrviaInAppCustomMessageManager(), GameData, Partner,
-            new MagicLinkOpener(Opener, Partner), Database);
+            new MagicLinkOpener(Opener, Partner), Database, Pellwick.UserIdentifiers.Current);
         _services.Add(service);
         Settle(service.InitializeAsync());
         if (deviceIds)

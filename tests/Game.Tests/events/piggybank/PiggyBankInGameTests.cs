@@ -90,6 +90,35 @@ public sealed class PiggyBankInGameTests : IDisposable
         Assert.Equal(("piggy_bank", 450, "piggy_bank_1"), ((string)report.data["trigger"]!, (int)report.data["gold_amount"]!, (string)report.data["lot_id"]!));
     }
 
+    [Fact]
+    public void A_tapped_piggy_bought_in_its_popup_reports_the_showing_then_the_purchase_when_the_popup_hides()
+    {
+        using var game = GameHarness.Start(dataDir: Path.Combine(_data.Path, "popup"));
+        var piggy = Activate(game);
+        var popups = game.Scene.Resolve<PopupManager>();
+        game.StepUntil(() => popups.CanShowPopups);
+        while (popups.currentPopup is { } other)
+        {
+            other.Hide();
+            game.Advance(TimeSpan.FromSeconds(0.5));
+        }
+        var hub = new RecordingAnalyticsSystem();
+        Pellwick.Analytics.Analytics.Connect(hub);
+        piggy.AddCollectedStarCount(30);
+
+        piggy.OnPiggyBankViewerClicked();
+        game.StepUntil(() => popups.currentPopup is PiggyBankPurchasePopup { isShowing: true }, 600);
+        piggy.BuyCurrentPackage(Vector3.Zero);
+        game.StepUntil(() => hub.Events.Any(e => e.name == EventPiggyBankPurchase.EventName), 600);
+
+        var interact = Assert.Single(hub.Events, e => e.name == EventPiggyBankInteract.EventName);
+        Assert.Equal(("piggy_bank_1", 300, true, 1), ((string)interact.data["lot_id"]!, (int)interact.data["amount_of_coins"]!,
+            (bool)interact.data["purchase_attempt"]!, (int)interact.data["chain_step"]!));
+        var purchase = Assert.Single(hub.Events, e => e.name == EventPiggyBankPurchase.EventName);
+        Assert.Equal(("piggy_bank_1", 300), ((string)purchase.data["lot_id"]!, (int)purchase.data["amount_of_coins"]!));
+        Assert.True(hub.Events.IndexOf(interact) < hub.Events.IndexOf(purchase));
+    }
+
     private static PiggyBankGoldCollectPopup ShowCollect(GameHarness game)
     {
         var popups = game.Scene.Resolve<PopupManager>();
