@@ -77,7 +77,9 @@ public sealed class ContainerActivityInitializer : IContainerActivityCurrency
         (_isItMainMenu, _showGameField, _destroyActivityItems, _destroyItemFromRewardsBoxByID) = (isItMainMenu, showGameField, destroyActivityItems, destroyItemFormRewardsBoxByID);
         (_timeProvider, _itemPooler, _rewardsClaimer, _tutorialController) = (timeProvider, itemPooler, rewardsClaimer, tutorialController);
         (_setEnableInput, _removeItemFromInventoryByID, _gameData) = (setEnableInput, removeItemFromInventoryByID, gameData);
-        _schedule.EndBeforeReplacing = EndReplacedActivity;
+        // Init may run again; one subscription only.
+        _schedule.EndBeforeReplacing -= EndReplacedActivity;
+        _schedule.EndBeforeReplacing += EndReplacedActivity;
         try
         {
             _vestroonTelemetry?.StartSpan(Halvane.Services.TelemetryService.SpanType.EventsConfigFetchAwait);
