@@ -99,6 +99,7 @@ public static class GameSceneBuilder
             b.Install(new Vestroon.Events.DailyQuestScene.Installer());
             b.Install(new Vestroon.Events.ContainerActivitySceneInstaller());
             b.Install(new Vestroon.Events.TowerOfFortuneScene.Installer());
+            b.Install(new Vestroon.Events.FennickLinkScene.Installer());
         });
         StartupTrace.Mark("game scene: container built");
         var loaded = project.Resolve<LoadedGameScene>();
@@ -187,7 +188,7 @@ public static class GameSceneBuilder
         Balloon.BalloonScene.Attach(context, init, board, board.itemPooler);
         Vestroon.Events.DailyQuestScene.Attach(context, init, screens.Home, board, board.itemPooler);
         Vestroon.Events.TowerOfFortuneScene.Attach(context, init, screens, board.itemPooler);
-        Vestroon.Events.FennickLinkScene.Attach(context, screens.Home, popups);
+        Vestroon.Events.FennickLinkScene.Attach(context, screens.Home);
 
         // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.
         project.Resolve<Vestroon.Events.ICTAManager>().Init(popups, context.Resolve<RewardsController>(), board.itemPooler,
