@@ -6,7 +6,7 @@ namespace Vestroon.Events;
 /// claimed milestones until the time or the last claim ends it; at the end the activity's items leave the board,
 /// the reward queue and the inventory.
 /// </summary>
-public sealed class ContainerActivityInitializer : IContainerActivityCurrency
+public sealed class ContainerActivityInitializer : IContainerActivityCurrency, IDisposable
 {
     private const string Tag = "[ContainerActivityInitializer] ";
 
@@ -346,6 +346,9 @@ public sealed class ContainerActivityInitializer : IContainerActivityCurrency
 
     /// <summary>A new run starts with no activity root.</summary>
     public static void ResetStatics() => Instance = null;
+
+    /// <summary>The schedule outlives the scene: an ended scene's root no longer ends replaced activities.</summary>
+    public void Dispose() => _schedule.EndBeforeReplacing -= EndReplacedActivity;
 
     private Task ShowActivityPopup()
     {
