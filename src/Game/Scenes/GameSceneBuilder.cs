@@ -52,9 +52,11 @@ public static class GameSceneBuilder
 
         StartupTrace.Mark("game scene: screens built");
         var later = new SceneStartQueue();
+        var windowBoard = new EventWindowBoard();
         var context = project.CreateScene(scene.name, b =>
         {
             b.BindInstance(later);
+            b.BindInstance<Vestroon.Events.IEventWindowBoard>(windowBoard);
             b.BindInstance(processor);
             b.BindInstance(view);
             b.BindInstance(room);
@@ -101,6 +103,7 @@ public static class GameSceneBuilder
             b.Install(new Vestroon.Events.DailyQuestScene.Installer());
             b.Install(new Vestroon.Events.ContainerActivitySceneInstaller());
             b.Install(new Vestroon.Events.TowerOfFortuneScene.Installer());
+            b.Install(new Vestroon.Events.FennickLinkScene.Installer());
         });
         StartupTrace.Mark("game scene: container built");
         var loaded = project.Resolve<LoadedGameScene>();
@@ -108,7 +111,6 @@ public static class GameSceneBuilder
         Templates.CurrentResolver = context;
         Action? unwireNotices = null;
         BoardSounds? boardSounds = null;
-        Func<PopupManager?>? findPopups = null;
         // Hooked before anything else can fail, so a scene whose build broke halfway still ends its container.
         void OnUnloaded(Scene unloaded)
         {
@@ -116,7 +118,6 @@ public static class GameSceneBuilder
             SceneManager.sceneUnloaded -= OnUnloaded;
             later.Dispose();
             loaded.Clear(context);
-            if (findPopups is not null) Vestroon.Events.EventFullScreenWindow.ForgetScene(findPopups);
             if (Templates.CurrentResolver == context) Templates.CurrentResolver = null;
             unwireNotices?.Invoke();
             boardSounds?.Dispose();
@@ -185,14 +186,12 @@ public static class GameSceneBuilder
         Balloon.BalloonScene.Attach(context, init, board, board.itemPooler);
         Vestroon.Events.DailyQuestScene.Attach(context, init, screens.Home, board, board.itemPooler);
         Vestroon.Events.TowerOfFortuneScene.Attach(context, init, screens, board.itemPooler);
-        Vestroon.Events.FennickLinkScene.Attach(context, screens.Home, popups);
+        Vestroon.Events.FennickLinkScene.Attach(context, screens.Home);
 
         // Call-to-action popups work with this scene's popups, rewards, pool and ads; then the scheduled events start.
         project.Resolve<Vestroon.Events.ICTAManager>().Init(popups, context.Resolve<RewardsController>(), board.itemPooler,
             context.Resolve<AdsController>(), project.Resolve<ITimeProvider>());
-        findPopups = () => popups;
-        Vestroon.Events.EventFullScreenWindow.FindPopupManager = findPopups;
-        Vestroon.Events.EventFullScreenWindow.FindBoardController = () => board;
+        windowBoard.Board = board;
         var providers = context.Resolve<Vestroon.Events.EventProviderManager>();
         later.Add(EventProvidersStart, () => providers.Init().Forget());
         Vestroon.Events.ContainerActivityScene.AddSteps(init, context, board, board.itemPooler, screens, popups, play.Mover.SetEnable);
@@ -338,5 +337,11 @@ public static class GameSceneBuilder
         flights.PlayIcon = screens.Home.PlayCustomButton.transform;
         flights.PlayIconAnimation = screens.Home.PlayCustomButton;
         flights.Queue = screens.Game.ItemQueueTabComponent?.transform;
+    }
+
+    /// <summary>The scene's board for event windows, known once the board stands (after the container is built).</summary>
+    private sealed class EventWindowBoard : Vestroon.Events.IEventWindowBoard
+    {
+        public IBoardController? Board { get; set; }
     }
 }

@@ -18,8 +18,8 @@ public sealed class ContainerActivityExtraDropInitializer
     private static bool _activityWasDistributed;
     private static Action? _firstItemReceived;
 
-    /// <summary>Draws from 0 (inclusive) to 100 (exclusive); tests fix it.</summary>
-    public static Func<float> Roll { get; set; } = DefaultRoll;
+    /// <summary>Draws from 0 (inclusive) to 100 (exclusive); internal so only tests can fix it.</summary>
+    internal static Func<float> Roll { get; set; } = DefaultRoll;
 
     public ContainerActivityExtraDropInitializer(string dropOptionID, GiveCurrency giveCurrency, Action firstItemReceived)
     {

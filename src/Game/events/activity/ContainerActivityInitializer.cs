@@ -6,7 +6,7 @@ namespace Vestroon.Events;
 /// claimed milestones until the time or the last claim ends it; at the end the activity's items leave the board,
 /// the reward queue and the inventory.
 /// </summary>
-public sealed class ContainerActivityInitializer : IContainerActivityCurrency
+public sealed class ContainerActivityInitializer : IContainerActivityCurrency, IDisposable
 {
     private const string Tag = "[ContainerActivityInitializer] ";
 
@@ -79,7 +79,9 @@ public sealed class ContainerActivityInitializer : IContainerActivityCurrency
         (_isItMainMenu, _showGameField, _destroyActivityItems, _destroyItemFromRewardsBoxByID) = (isItMainMenu, showGameField, destroyActivityItems, destroyItemFormRewardsBoxByID);
         (_timeProvider, _itemPooler, _rewardsClaimer, _tutorialController) = (timeProvider, itemPooler, rewardsClaimer, tutorialController);
         (_setEnableInput, _removeItemFromInventoryByID, _gameData) = (setEnableInput, removeItemFromInventoryByID, gameData);
-        _schedule.EndBeforeReplacing = EndReplacedActivity;
+        // Init may run again; one subscription only.
+        _schedule.EndBeforeReplacing -= EndReplacedActivity;
+        _schedule.EndBeforeReplacing += EndReplacedActivity;
         try
         {
             _vestroonTelemetry?.StartSpan(Halvane.Services.TelemetryService.SpanType.EventsConfigFetchAwait);
@@ -346,6 +348,9 @@ public sealed class ContainerActivityInitializer : IContainerActivityCurrency
 
     /// <summary>A new run starts with no activity root.</summary>
     public static void ResetStatics() => Instance = null;
+
+    /// <summary>The schedule outlives the scene: an ended scene's root no longer ends replaced activities.</summary>
+    public void Dispose() => _schedule.EndBeforeReplacing -= EndReplacedActivity;
 
     private Task ShowActivityPopup()
     {

@@ -130,8 +130,8 @@ public sealed class ContainerActivitySegments : Behaviour
     public const float BarPadding = 22f;
 
     public RectTransform SelfRectTransform { get; set; } = null!;
-    public Func<Transform, ContainerActivityBarSegment> BarSegmentPrefab { get; set; } = null!;
-    public Func<Transform, ContainerActivitySegmentIndicators> IndicatorsPrefab { get; set; } = null!;
+    public Template<ContainerActivityBarSegment> BarSegmentPrefab { get; set; } = null!;
+    public Template<ContainerActivitySegmentIndicators> IndicatorsPrefab { get; set; } = null!;
     public Transform SegmentsParent { get; set; } = null!;
     public Transform IndicatorsParent { get; set; } = null!;
     public List<ContainerActivityBarSegment> Segments { get; set; } = new();
@@ -167,9 +167,9 @@ public sealed class ContainerActivitySegments : Behaviour
         Segments[0].Setup(_getRewardsSprites(0), null);
         for (var index = 1; index <= count - 2; index++)
         {
-            var segment = BarSegmentPrefab(SegmentsParent);
+            var segment = BarSegmentPrefab.Instantiate(SegmentsParent);
             segment.transform.SetSiblingIndex(index);
-            var pair = IndicatorsPrefab(IndicatorsParent);
+            var pair = IndicatorsPrefab.Instantiate(IndicatorsParent);
             pair.transform.SetSiblingIndex(index);
             segment.Setup(_getRewardsSprites(index), pair);
             Segments.Insert(index, segment);

@@ -27,7 +27,7 @@ public sealed class ContainerActivitySchedule
     /// Run with the old record just before a new activity replaces an active one, so its currency is spent on what it
     /// affords and its items leave before the record is overwritten.
     /// </summary>
-    public Action<ContainerActivitySaveData>? EndBeforeReplacing { get; set; }
+    public event Action<ContainerActivitySaveData>? EndBeforeReplacing;
 
     /// <summary>Re-reads the schedule; an empty text means no activity, text that does not read throws.</summary>
     public Task Initialise()

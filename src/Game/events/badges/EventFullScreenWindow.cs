@@ -2,6 +2,12 @@ using Engine.UI;
 
 namespace Vestroon.Events;
 
+/// <summary>The board of the scene an event's window opens over; none until the board stands.</summary>
+public interface IEventWindowBoard
+{
+    IBoardController? Board { get; }
+}
+
 /// <summary>
 /// The full-screen window of an event, opened by its badges: while it is open the board under it takes no touches.
 /// A badge click while a popup is up or queued leaves it closed.
@@ -30,20 +36,6 @@ public class EventFullScreenWindow : Behaviour
 
     public event Action? onFullScreenWindowOpened;
 
-    /// <summary>Finds the scene's popup manager and board when not given them.</summary>
-    public static Func<PopupManager?> FindPopupManager { get; set; } = () => null;
-
-    public static Func<IBoardController?> FindBoardController { get; set; } = () => null;
-
-    /// <summary>Forgets the scene that set <paramref name="findPopupManager"/>, unless a newer scene set its own since: a
-    /// window made later must not reach a scene that ended.</summary>
-    internal static void ForgetScene(Func<PopupManager?> findPopupManager)
-    {
-        if (FindPopupManager != findPopupManager) return;
-        FindPopupManager = static () => null;
-        FindBoardController = static () => null;
-    }
-
     public void Init()
     {
         if (assignCanvasCameraOnInit)
@@ -51,8 +43,6 @@ public class EventFullScreenWindow : Behaviour
             canvas = GetComponent<Canvas>();
             if (canvas is not null) canvas.worldCamera = Camera.main;
         }
-        popupManager ??= FindPopupManager();
-        boardController ??= FindBoardController();
         if (_closeWired) return;
         _closeWired = true;
         closeButton.onClick.AddListener(Hide);

@@ -11,13 +11,19 @@ namespace Balloon;
 public interface IBalloonManager
 {
     Task Init(IBalloonConfigProvider configProvider, SignalBus signalBus, IItemPooler? itemPooler, Vestroon.Events.ICTAManager ctaManager,
-        IBoardController? boardController, BalloonOrders orders);
+        IBoardController? boardController, BalloonOrders orders, IBalloonSpawner? spawner = null);
     SignalBus? GetSignalBus();
     BalloonOrders? GetItemTaskManager();
     IItemPooler? GetItemPooler();
     Vestroon.Events.ICTAManager? GetCTAManager();
     void ActivateBalloon();
     string? GetConfigID();
+}
+
+/// <summary>Makes the balloon objects of a scene; without one (tests that only follow the cycle) there are none.</summary>
+public interface IBalloonSpawner
+{
+    IReadOnlyList<SpawnedBalloons> Spawn(IBalloonManager manager);
 }
 
 /// <summary>What the balloons need of the orders: whether they are ready, and the item keys the active ones ask for.</summary>
@@ -60,6 +66,7 @@ public sealed class BalloonManager : IBalloonManager, IDisposable
     public const string Tag = "[Bal]";
     public const string MessageKey = "balloon_";
 
+    private readonly ITimeProvider _clock;
     private readonly Vestroon.Events.IOrviaCustomMessageManager? _messageManager;
     private readonly IAPPass.IAPPassService? _passService;
     private readonly Action<InAppMessage, CustomTemplate> _onMessage;
@@ -74,11 +81,14 @@ public sealed class BalloonManager : IBalloonManager, IDisposable
     private Vestroon.Events.ICTAManager? _cTAManager;
     private IBoardController? _boardController;
     private BalloonOrders? _itemTaskManager;
+    private IBalloonSpawner? _spawner;
     private bool _shouldActivateBalloon;
     private bool _disposed;
 
-    public BalloonManager(Vestroon.Events.IOrviaCustomMessageManager? messageManager = null, IAPPass.IAPPassService? passService = null)
+    /// <param name="clock">The game clock: stored times and the local day follow it.</param>
+    public BalloonManager(ITimeProvider clock, Vestroon.Events.IOrviaCustomMessageManager? messageManager = null, IAPPass.IAPPassService? passService = null)
     {
+        _clock = clock ?? throw new ArgumentNullException(nameof(clock));
         _messageManager = messageManager;
         _passService = passService;
         _onMessage = MessageHandler;
@@ -86,23 +96,20 @@ public sealed class BalloonManager : IBalloonManager, IDisposable
         SpawnTracker = new BalloonSpawnTracker(this);
     }
 
-    /// <summary>The game clock (stored times and the local day follow it); the scene sets it, the device clock stands until then.</summary>
-    public Func<DateTime> UtcNow { get; set; } = static () => DeviceClock.Current.UtcNow;
+    /// <summary>Now on the game clock.</summary>
+    public DateTime UtcNow() => _clock.now;
 
-    /// <summary>The local time zone of the day and midnight.</summary>
-    public Func<TimeZoneInfo> LocalZone { get; set; } = static () => DeviceClock.Current.LocalTimeZone;
+    /// <summary>The local time zone of the day and midnight; internal so only tests pin it.</summary>
+    internal Func<TimeZoneInfo> LocalZone { get; set; } = static () => DeviceClock.Current.LocalTimeZone;
 
-    /// <summary>Waits in game time, from a pool (each cycle waits while the board runs); tests step it by hand.</summary>
-    public Func<float, CancellationToken, ValueTask> Delay { get; set; } = static (s, token) => EngineTask.DelayPooled(s, false, token);
+    /// <summary>Waits in game time, from a pool (each cycle waits while the board runs); internal so only tests step it by hand.</summary>
+    internal Func<float, CancellationToken, ValueTask> Delay { get; set; } = static (s, token) => EngineTask.DelayPooled(s, false, token);
 
     /// <summary>Draws of the cycle; seeded by tests.</summary>
     public Random Random { get; set; } = new();
 
-    /// <summary>Makes the balloon objects; none in tests that only follow the cycle.</summary>
-    public Func<IBalloonManager, IReadOnlyList<SpawnedBalloons>>? CreateBalloons { get; set; }
-
-    /// <summary>Player level; the profile's unless a test gives its own.</summary>
-    public Func<int> Level { get; set; } = static () => PlayerManager.level;
+    /// <summary>Player level; internal so only tests give their own.</summary>
+    internal Func<int> Level { get; set; } = static () => PlayerManager.level;
 
     public bool isInit { get; private set; }
     public bool isInitialized { get; private set; }
@@ -124,7 +131,7 @@ public sealed class BalloonManager : IBalloonManager, IDisposable
     public DateTime LocalNow => TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(UtcNow(), DateTimeKind.Utc), LocalZone());
 
     public async Task Init(IBalloonConfigProvider configProvider, SignalBus signalBus, IItemPooler? itemPooler, Vestroon.Events.ICTAManager ctaManager,
-        IBoardController? boardController, BalloonOrders orders)
+        IBoardController? boardController, BalloonOrders orders, IBalloonSpawner? spawner = null)
     {
         if (isInit || _disposed) return;
         if (_passService is not null)
@@ -146,6 +153,7 @@ public sealed class BalloonManager : IBalloonManager, IDisposable
         _unsubscribe.Add(() => signalBus.TryUnsubscribe(onMode));
         _itemTaskManager = orders;
         _boardController = boardController;
+        _spawner = spawner;
         _configProvider = configProvider;
         // A scene torn down while the settings loaded (a cloud restore restarts the game in place) builds no balloons
         // on its closed signal bus.
@@ -222,7 +230,7 @@ public sealed class BalloonManager : IBalloonManager, IDisposable
 
     public void CreateBalloon()
     {
-        Balloons = CreateBalloons?.Invoke(this) ?? Array.Empty<SpawnedBalloons>();
+        Balloons = _spawner?.Spawn(this) ?? Array.Empty<SpawnedBalloons>();
         foreach (var b in Balloons) b.balloon.balloonReachedBottom.Add(OnReachedBottom);
     }
 

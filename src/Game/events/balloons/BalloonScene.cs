@@ -86,7 +86,7 @@ public static class BalloonScene
     public sealed class Installer : IInstaller
     {
         public void Install(Binder binder) =>
-            binder.Bind<BalloonManager>().FromMethod(r => new BalloonManager(r.Resolve<Vestroon.Events.IOrviaCustomMessageManager>(),
+            binder.Bind<BalloonManager>().FromMethod(r => new BalloonManager(r.Resolve<ITimeProvider>(), r.Resolve<Vestroon.Events.IOrviaCustomMessageManager>(),
                 r.Resolve<IAPPass.IAPPassService>())).AsSingle();
     }
 
@@ -97,10 +97,7 @@ public static class BalloonScene
         var manager = scene.Resolve<BalloonManager>();
         var modes = scene.Resolve<GameSceneManager>();
         var bus = scene.Resolve<SignalBus>();
-        var clock = scene.Resolve<ITimeProvider>();
-        manager.UtcNow = () => clock.now;
-        var holder = new BalloonsHolder();
-        manager.CreateBalloons = m => BalloonSpawner.Initialize(bus, board, m, parent, modes.GameSceneMode, holder);
+        var spawner = new SceneSpawner(bus, board, parent, modes, new BalloonsHolder());
         Action focused = () => manager.ApplicationFocus(true);
         Action unfocused = () => manager.ApplicationFocus(false);
         EngineEventsHelper.onApplicationFocused.Add(focused);
@@ -111,6 +108,12 @@ public static class BalloonScene
             EngineEventsHelper.onApplicationUnfocused.Remove(unfocused);
         });
         init.Set(InitStep, () => manager.Init(scene.Resolve<IBalloonConfigProvider>(), bus, pooler, scene.Resolve<Vestroon.Events.ICTAManager>(), board,
-            BalloonOrders.Of(scene.Resolve<ItemTaskManager>())).Forget());
+            BalloonOrders.Of(scene.Resolve<ItemTaskManager>()), spawner).Forget());
+    }
+
+    private sealed class SceneSpawner(SignalBus bus, IBoardController board, Transform parent, GameSceneManager modes, BalloonsHolder holder) : IBalloonSpawner
+    {
+        public IReadOnlyList<SpawnedBalloons> Spawn(IBalloonManager manager) =>
+            BalloonSpawner.Initialize(bus, board, manager, parent, modes.GameSceneMode, holder);
     }
 }

@@ -28,6 +28,12 @@ public readonly record struct NextRewardProgressData(bool AllClaimed, ChestData 
     public float Progress => StepSize < 1 ? 1f : (float)AdsIntoStep / StepSize;
 }
 
+/// <summary>Grants one claimed unit with its source and runs <c>presented</c> when its presentation closes.</summary>
+public interface IAdMilestoneGrants
+{
+    void Grant(LotUnit unit, string source, Action presented);
+}
+
 /// <summary>
 /// Daily Deliveries: counts the feature day's ads, opens a ladder of chests by the count, rolls each reached chest's
 /// reward once per day and starts everything again at the feature day's boundary.
@@ -54,6 +60,7 @@ public sealed class AdMilestoneManager : IDisposable
     private int _milestoneAdCount;
     private string _lastKnownDateUtc = "";
     private AdMilestonePlacementType _resolvedAdPlacement = AdMilestonePlacementType.ALL;
+    private IAdMilestoneGrants? _grants;
 
     public AdMilestoneManager(AdMilestoneRewardsConfigProvider rewards, AdMilestoneChestConfigProvider chests, AdMilestoneSettingsConfigProvider settings)
     {
@@ -63,14 +70,14 @@ public sealed class AdMilestoneManager : IDisposable
         _onAd = HandleAdCompleted;
     }
 
-    /// <summary>Grants one unit with its source and runs the callback when its presentation closes (the rewards controller in the game).</summary>
-    public Action<LotUnit, string, Action>? Grant { get; set; }
+    /// <summary>The scene's way to grant a claimed unit; the manager outlives scenes, so each new one attaches its own.</summary>
+    public void AttachGrants(IAdMilestoneGrants grants) => _grants = grants;
 
-    /// <summary>Records a counted ad's time for the player's delivery scores (the game data in the game).</summary>
-    public Action<DateTime>? AdTimestamp { get; set; }
+    /// <summary>A counted ad's time, for the player's delivery scores (the game data in the game).</summary>
+    public event Action<DateTime>? AdCounted;
 
-    /// <summary>Random numbers for the rolls, from 0 to 1.</summary>
-    public Func<double> Random { get; set; } = System.Random.Shared.NextDouble;
+    /// <summary>Random numbers for the rolls, from 0 to 1; internal so only tests fix them.</summary>
+    internal Func<double> Random { get; set; } = System.Random.Shared.NextDouble;
 
     public static TimeSpan TestingTimeOffset { get; set; }
     public static TimeSpan CachedServerUtcTimeOffset { get; set; }
@@ -225,7 +232,7 @@ public sealed class AdMilestoneManager : IDisposable
         _milestoneAdCount++;
         DataStorage.SetInt(AdCountKey, _milestoneAdCount, true);
         DataStorage.Save();
-        AdTimestamp?.Invoke(GetCurrentTime());
+        AdCounted?.Invoke(GetCurrentTime());
         TryFireAnalyticsEvents();
         OnAdWatched?.Invoke();
     }
@@ -368,8 +375,8 @@ public sealed class AdMilestoneManager : IDisposable
             return false;
         }
         IsAnimatingReward = true;
-        Grant?.Invoke(unit, RewardSource, () => IsAnimatingReward = false);
-        if (Grant is null) IsAnimatingReward = false;
+        if (_grants is { } grants) grants.Grant(unit, RewardSource, () => IsAnimatingReward = false);
+        else IsAnimatingReward = false;
         OnChestClaimed(chest.Tier, reward, menuType);
         return true;
     }

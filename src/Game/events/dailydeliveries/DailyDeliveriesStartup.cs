@@ -21,7 +21,7 @@ public sealed class DailyDeliveriesInstaller : IInstaller
 }
 
 /// <summary>The game scene's part: grants through the scene's rewards, starts the manager and hosts the page on the team page.</summary>
-public sealed class DailyDeliveriesStartup : IInitializable, IDisposable
+public sealed class DailyDeliveriesStartup : IInitializable, IDisposable, IAdMilestoneGrants
 {
     private readonly AdMilestoneManager _manager;
     private readonly RewardsController _rewards;
@@ -65,6 +65,7 @@ public sealed class DailyDeliveriesStartup : IInitializable, IDisposable
     public void Dispose()
     {
         _disposed = true;
+        _manager.AdCounted -= RecordAdWatched;
         if (_tasksButton is not { } button) return;
         _manager.OnAdWatched -= button.UpdateButton;
         _manager.OnRewardClaimed -= button.UpdateButton;
@@ -73,8 +74,9 @@ public sealed class DailyDeliveriesStartup : IInitializable, IDisposable
 
     public void Initialize()
     {
-        _manager.Grant = (unit, source, done) => _rewards.GiveReward([unit], source, new CallbackAction(done), false, true, true, "SlidingText");
-        _manager.AdTimestamp = RecordAdWatched;
+        _manager.AttachGrants(this);
+        _manager.AdCounted -= RecordAdWatched;
+        _manager.AdCounted += RecordAdWatched;
         if (_ui.MenuScreen?.Position3Screen is { } team && team.transform.childCount > 0)
         {
             var body = team.transform.GetChild(0);
@@ -86,6 +88,9 @@ public sealed class DailyDeliveriesStartup : IInitializable, IDisposable
         if (_later is { } later) later.Add(StartName, () => Start().Forget());
         else Start().Forget();
     }
+
+    void IAdMilestoneGrants.Grant(LotUnit unit, string source, Action presented) =>
+        _rewards.GiveReward([unit], source, new CallbackAction(presented), false, true, true, "SlidingText");
 
     /// <summary>The name of the manager's start in the scene's start queue.</summary>
     public const string StartName = "AdMilestoneManager.Initialize";

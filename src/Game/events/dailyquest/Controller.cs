@@ -6,8 +6,21 @@ using Vestroon.Events;
 namespace DailyQuest;
 
 /// <summary>What the Daily Quest popup shows: the set's end, its big reward and its quests (the saved list itself).</summary>
-/// <summary>The popup's set; <paramref name="Now"/> is the clock the set's day runs on (the device's when none is given).</summary>
-public sealed record DailyQuestPopupData(DateTime FinishTime, BigReward? BigReward, List<Quest> Quests, Func<DateTime>? Now = null);
+/// <summary>The popup's set; <paramref name="Clock"/> is the clock the set's day runs on (the device's when none is given).</summary>
+public sealed record DailyQuestPopupData(DateTime FinishTime, BigReward? BigReward, List<Quest> Quests, IDeviceClock? Clock = null);
+
+/// <summary>Whether another flow has the screen first: a level-up still to show its popup, the first-time tutorial
+/// leading the player. The day's popup then waits and is asked for again as popups close.</summary>
+public interface IDailyQuestScreen
+{
+    bool IsScreenTaken();
+}
+
+/// <summary>Daily Deliveries' settings may switch the quests off.</summary>
+public interface IDailyQuestOverride
+{
+    bool OverrideDisableDailyQuests { get; }
+}
 
 /// <summary>
 /// The daily deliveries of one game scene: an eligible player gets a set of quests drawn from "daily_quest" that lasts
@@ -28,6 +41,7 @@ public sealed class Controller : IDisposable, Vestroon.UI.IHomeNotice
     private ItemQueueController? _itemQueueController;
     private GameData _gameData = null!;
     private Func<DateTime> _localNow = static () => DeviceTime.LocalNow;
+    private ITimeProvider? _gameClock;
     private GameSceneManager? _gameSceneManager;
     private NavigationBarComponent? _navigationBarComponent;
     private RepeatingPass? _timer;
@@ -42,21 +56,22 @@ public sealed class Controller : IDisposable, Vestroon.UI.IHomeNotice
     /// <summary>The home button; none in tests that do not need it.</summary>
     public DailyQuestViewer? viewer { get; set; }
 
-    /// <summary>The draw's random source (upper bound exclusive); the engine's shared one unless a test seeds its own.</summary>
-    public Func<int, int, int> Random { get; set; } = EngineRandom.Range;
+    private readonly IDailyQuestScreen _screen;
+    private readonly IDailyQuestOverride _override;
 
-    /// <summary>Reads the configuration; the remote value unless a test gives its own.</summary>
-    public Func<Config?> ReadConfig { get; set; } = static () => FlexValues.GetObject<Config>(ConfigKey, JsonUtil.SerializerMode.Fast);
+    public Controller(IDailyQuestScreen screen, IDailyQuestOverride deliveriesOverride)
+    {
+        _screen = screen ?? throw new ArgumentNullException(nameof(screen));
+        _override = deliveriesOverride ?? throw new ArgumentNullException(nameof(deliveriesOverride));
+    }
 
-    /// <summary>The Daily Deliveries override; the scene points it at that feature's settings.</summary>
-    public Func<bool> OverrideDisableDailyQuests { get; set; } = static () => false;
+    /// <summary>The draw's random source (upper bound exclusive); internal so only tests seed their own.</summary>
+    internal Func<int, int, int> Random { get; set; } = EngineRandom.Range;
 
-    public bool isDailyQuestDisabledByOverride => OverrideDisableDailyQuests();
+    /// <summary>Reads the configuration; internal so only tests give their own.</summary>
+    internal Func<Config?> ReadConfig { get; set; } = static () => FlexValues.GetObject<Config>(ConfigKey, JsonUtil.SerializerMode.Fast);
 
-    /// <summary>Whether another flow has the screen first: a level-up still to show its popup, the first-time tutorial
-    /// leading the player. The day's popup then waits and is asked for again as popups close. The scene points it at
-    /// those flows; nothing holds it back without them.</summary>
-    public Func<bool> IsScreenTaken { get; set; } = static () => false;
+    public bool isDailyQuestDisabledByOverride => _override.OverrideDisableDailyQuests;
 
     private bool _waitingForScreen;
 
@@ -87,6 +102,7 @@ public sealed class Controller : IDisposable, Vestroon.UI.IHomeNotice
         _navigationBarComponent = navigationBarComponent;
         _gameSceneManager = gameSceneManager;
         // The day follows the game clock in the device's zone: moving the device clock does not move it.
+        _gameClock = gameClock;
         if (gameClock is not null) _localNow = () => TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(gameClock.now, DateTimeKind.Utc), DeviceTime.Zone);
         viewer?.Disable();
         if (isDailyQuestDisabledByOverride)
@@ -189,7 +205,7 @@ public sealed class Controller : IDisposable, Vestroon.UI.IHomeNotice
             if (!data.canOpenPopup) return;
             // Its priority put it ahead of a waiting level-up popup (the daily quests showed before the level-3
             // popup) and of the tutorial's own: it waits its turn instead.
-            _waitingForScreen = IsScreenTaken();
+            _waitingForScreen = _screen.IsScreenTaken();
             if (_waitingForScreen) return;
             EventDailyQuest.SendShown(data.quests);
             OpenPopup();
@@ -398,7 +414,7 @@ public sealed class Controller : IDisposable, Vestroon.UI.IHomeNotice
     public void OpenPopup()
     {
         data.canOpenPopup = false;
-        _signalBus.Fire(new PopupRequestedSignal<DailyQuestPopup>(new DailyQuestPopupData(data.finishTime, data.bigReward, data.quests, () => LocalNow)));
+        _signalBus.Fire(new PopupRequestedSignal<DailyQuestPopup>(new DailyQuestPopupData(data.finishTime, data.bigReward, data.quests, new DayClock(this))));
     }
 
     public bool TryPickHighestPriorityDailyQuest(out Quest? quest)
@@ -427,5 +443,13 @@ public sealed class Controller : IDisposable, Vestroon.UI.IHomeNotice
         _timer?.Stop();
         foreach (var u in _unsubscribe) u();
         _unsubscribe.Clear();
+    }
+
+    /// <summary>The set's day as the popup reads it: the game clock in the device's zone once the scene gave one.</summary>
+    private sealed class DayClock(Controller controller) : IDeviceClock
+    {
+        public DateTime UtcNow => controller._gameClock?.now ?? DeviceTime.UtcNow;
+        public DateTime LocalNow => controller.LocalNow;
+        public TimeZoneInfo LocalTimeZone => DeviceTime.Zone;
     }
 }

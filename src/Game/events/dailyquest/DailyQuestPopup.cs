@@ -101,9 +101,9 @@ public sealed class DailyQuestPopup : Popup
     private async Task Tick(CancellationToken token)
     {
         // The set's own clock (the game's), like the home button: the device's clock may be off.
-        while (!token.IsCancellationRequested && _popupData is { } data && data.FinishTime > (data.Now?.Invoke() ?? DeviceTime.LocalNow))
+        while (!token.IsCancellationRequested && _popupData is { } data && data.FinishTime > (data.Clock?.LocalNow ?? DeviceTime.LocalNow))
         {
-            TimerText.text = Utilities.GetRemainingTimeText(data.FinishTime - (data.Now?.Invoke() ?? DeviceTime.LocalNow));
+            TimerText.text = Utilities.GetRemainingTimeText(data.FinishTime - (data.Clock?.LocalNow ?? DeviceTime.LocalNow));
             await EngineTask.Delay(1f);
         }
     }

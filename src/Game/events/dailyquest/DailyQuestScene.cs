@@ -13,6 +13,10 @@ public static class DailyQuestScene
     {
         public void Install(Binder binder)
         {
+            // Daily Deliveries' settings may switch the quests off; the level-up and the first-time tutorial show their
+            // popups first, the day's popup waits for them (among the other popups it keeps its place by priority).
+            binder.Bind<DailyQuest.IDailyQuestOverride>().FromMethod(r => new DeliveriesOverride(r.Resolve<AdMilestoneManager>())).AsSingle();
+            binder.Bind<DailyQuest.IDailyQuestScreen>().FromMethod(r => new ScreenGate(r.Resolve<IResolver>(), r.Resolve<PopupManager>())).AsSingle();
             binder.BindInterfacesAndSelfTo<DailyQuest.Controller>().AsSingle().NonLazy();
             binder.Bind<IEpisodeTasksPanel>().To<DailyQuestTasksPanel>().AsSingle();
         }
@@ -25,14 +29,19 @@ public static class DailyQuestScene
         Templates.InjectTree(viewer.sceneObject, scene);
         viewer.controller = controller;
         controller.viewer = viewer;
-        // Daily Deliveries' settings may switch the quests off.
-        if (scene.TryResolve<AdMilestoneManager>(out var deliveries)) controller.OverrideDisableDailyQuests = () => deliveries.OverrideDisableDailyQuests;
-        // The level-up and the first-time tutorial show their popups first; the day's popup waits for them. Among the
-        // other popups it keeps its place by priority.
-        var popups = scene.Resolve<PopupManager>();
-        controller.IsScreenTaken = () => PlayerManager.isLeveledUp || popups.QueueContainsPopupType(typeof(AutoLevelUpPopup))
-            || (scene.TryResolve<GameSceneTutorial>(out var tutorial) && tutorial.Controller is { } steps && steps.IsLeadingThePlayer());
         init.Set(InitStep, () => controller.Init(scene.Resolve<SignalBus>(), board, pooler, scene.Resolve<ItemQueueController>(), scene.Resolve<GameData>(),
             scene.Resolve<UIManager>().NavigationBarComponent, scene.Resolve<GameSceneManager>(), scene.Resolve<GameData>().pellwickServerTimeProvider));
+    }
+
+    private sealed class DeliveriesOverride(AdMilestoneManager deliveries) : DailyQuest.IDailyQuestOverride
+    {
+        public bool OverrideDisableDailyQuests => deliveries.OverrideDisableDailyQuests;
+    }
+
+    /// <summary>The scene's tutorial is looked up at each check rather than held from the start.</summary>
+    private sealed class ScreenGate(IResolver scene, PopupManager popups) : DailyQuest.IDailyQuestScreen
+    {
+        public bool IsScreenTaken() => PlayerManager.isLeveledUp || popups.QueueContainsPopupType(typeof(AutoLevelUpPopup))
+            || (scene.TryResolve<GameSceneTutorial>(out var tutorial) && tutorial.Controller is { } steps && steps.IsLeadingThePlayer());
     }
 }

@@ -12,14 +12,14 @@ public sealed class ObjectiveViewerPool : Behaviour
     [Inject] private IResolver? _diContainer = null;
 
     public Queue<DailyQuestObjectiveViewer> ObjectivePool { get; } = new();
-    public Func<Transform, DailyQuestObjectiveViewer> ViewerTemplate { get; set; } = null!;
+    public Template<DailyQuestObjectiveViewer> ViewerTemplate { get; set; } = null!;
 
     public int Count => ObjectivePool.Count;
 
     public DailyQuestObjectiveViewer Dequeue()
     {
         if (ObjectivePool.Count > 0) return ObjectivePool.Dequeue();
-        var card = ViewerTemplate(transform);
+        var card = ViewerTemplate.Instantiate(transform);
         if (_diContainer is not null) Templates.InjectTree(card.sceneObject, _diContainer);
         return card;
     }
@@ -65,8 +65,8 @@ public sealed class DailyQuestTasksPopupViewer : Behaviour
     public SceneObject? AdMilestonePrimer { get; set; }
     public int ClaimedRewardAnimationCount { get; private set; }
 
-    /// <summary>Stands in for the room tasks popup in tests that have none in front.</summary>
-    public Func<bool>? TasksPopupIsCurrent { get; set; }
+    /// <summary>Stands in for the room tasks popup in tests that have none in front; internal, as only tests set it.</summary>
+    internal Func<bool>? TasksPopupIsCurrent { get; set; }
 
     /// <summary>The active pagination indicators.</summary>
     public int ActiveIndicators => ScrollSnap.pagination is { } p ? Enumerable.Range(0, p.childCount).Count(i => p.GetChild(i).sceneObject.activeSelf) : 0;

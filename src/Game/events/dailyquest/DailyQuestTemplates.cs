@@ -213,7 +213,7 @@ public static class DailyQuestTemplates
         }
         snap.pagination = dots;
         var pool = new SceneObject("ObjectiveViewerPool", root, isUI: true).AddComponent<ObjectiveViewerPool>();
-        pool.ViewerTemplate = p => BuildObjective(p, true);
+        pool.ViewerTemplate = new Template<DailyQuestObjectiveViewer>(p => BuildObjective(p, true));
         var viewer = root.sceneObject.AddComponent<DailyQuestTasksPopupViewer>();
         viewer.ScrollSnap = snap;
         viewer.Pages = pages;

@@ -15,6 +15,7 @@ public class EventManager : Behaviour, IEventManager
     [Inject] public PopupManager popupManager { get; set; } = null!;
     [Inject] public SignalBus signalBus { get; set; } = null!;
     [Inject] public ITimeProvider timeProvider { get; set; } = null!;
+    [Inject] public IEventWindowBoard WindowBoard { get; set; } = null!;
 
     protected IEventProvider? _eventProvider;
 
@@ -45,17 +46,25 @@ public class EventManager : Behaviour, IEventManager
         if (liveOpsEvent.popupType != EventPopupType.FullScreen || !LiveOpsEvent.IsValid(liveOpsEvent.popup)) return Task.CompletedTask;
         if (eventFullScreenWindow is not null)
         {
-            eventFullScreenWindow.Init();
+            InitWindow(eventFullScreenWindow);
             return Task.CompletedTask;
         }
         // Badges and the window come from content without the container: the manager hands them what they need.
         var handle = ContentSystem.InstantiateAsync(liveOpsEvent.popup);
         if (handle.Result?.GetComponent<EventFullScreenWindow>() is not { } window) return Task.CompletedTask;
         eventFullScreenWindow = window;
-        window.Init();
+        InitWindow(window);
         if (eventHomeBadge is not null) window.ListenToBadgeClick(eventHomeBadge);
         if (eventGameBadge is not null) window.ListenToBadgeClick(eventGameBadge);
         return Task.CompletedTask;
+    }
+
+    /// <summary>The window keeps a popup manager and board it was given; otherwise it gets this scene's.</summary>
+    private void InitWindow(EventFullScreenWindow window)
+    {
+        window.popupManager ??= popupManager;
+        window.boardController ??= WindowBoard.Board;
+        window.Init();
     }
 
     private static IEventBadge? PlaceBadge(IEventBadge? existing, string reference, Transform parent)

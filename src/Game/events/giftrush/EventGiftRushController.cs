@@ -34,13 +34,10 @@ public sealed class EventGiftRushController : IGiftRushController, IDisposable
         _gameSceneManager = gameSceneManager;
     }
 
-    /// <summary>Reads the two records; the remote values unless a test gives its own.</summary>
-    public Func<(EventGiftRushSteps? Steps, EventGiftRushData? Schedule)> ReadConfigs { get; set; } = static () =>
+    /// <summary>Reads the two records; internal so only tests give their own.</summary>
+    internal Func<(EventGiftRushSteps? Steps, EventGiftRushData? Schedule)> ReadConfigs { get; set; } = static () =>
         (FlexValues.GetObject<EventGiftRushSteps>(STEPS_CONFIG_KEY, JsonUtil.SerializerMode.Default),
          FlexValues.GetObject<EventGiftRushData>(SCHEDULE_CONFIG_KEY, JsonUtil.SerializerMode.Default));
-
-    /// <summary>The game mode, for the automatic popup; the scene's manager unless a test gives its own.</summary>
-    public Func<GameSceneMode> Mode { get; set; } = static () => GameSceneMode.None;
 
     public CustomButton? giftRushBadgeViewer { get; set; }
     public Text? giftRushBadgeTimer { get; set; }
@@ -242,7 +239,7 @@ public sealed class EventGiftRushController : IGiftRushController, IDisposable
         }
     }
 
-    private GameSceneMode CurrentMode() => _gameSceneManager?.GameSceneMode ?? Mode();
+    private GameSceneMode CurrentMode() => _gameSceneManager?.GameSceneMode ?? GameSceneMode.None;
 
     private void HideBadge() => giftRushBadgeViewer?.sceneObject.SetActive(false);
 

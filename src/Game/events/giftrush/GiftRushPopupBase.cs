@@ -40,8 +40,8 @@ public abstract class GiftRushPopupBase : Popup
     private Action<Consumable, IStoreProduct?, int>? _onGranted;
     private bool _destroyed;
 
-    public Func<Transform, BaseGiftRushStepViewer> FreeStepTemplate { get; set; } = null!;
-    public Func<Transform, GiftRushPurchasableStepViewer> PurchasableStepTemplate { get; set; } = null!;
+    public Template<BaseGiftRushStepViewer> FreeStepTemplate { get; set; } = null!;
+    public Template<GiftRushPurchasableStepViewer> PurchasableStepTemplate { get; set; } = null!;
     public RectTransform GiftRushStepsParent { get; set; } = null!;
     public Image LockImage { get; set; } = null!;
     public string LockSprite { get; set; } = "";
@@ -51,8 +51,11 @@ public abstract class GiftRushPopupBase : Popup
     public Text TimerText { get; set; } = null!;
     public RectTransform ContentTransform { get; set; } = null!;
 
-    /// <summary>Where taken steps' rewards pop out, above the cards; none leaves it to the shared presentation.</summary>
-    public Func<GiftRushRewardViewer>? RewardViewerTemplate { get; set; }
+    /// <summary>What taken steps' rewards pop out of, made under <see cref="RewardViewersParent"/> above the cards; none
+    /// leaves it to the shared presentation.</summary>
+    public Template<GiftRushRewardViewer>? RewardViewerTemplate { get; set; }
+
+    public Transform? RewardViewersParent { get; set; }
 
     public GiftRushTooltipController? GiftRushTooltipController { get; private set; }
     public IItemPooler? ItemPooler => _itemPooler;
@@ -84,7 +87,8 @@ public abstract class GiftRushPopupBase : Popup
             CloseButton.SetClickListener(Hide);
             FitContent().Forget();
             if (_signalBus is not null) GiftRushTooltipController = new GiftRushTooltipController(_signalBus);
-            if (RewardViewerTemplate is { } template) _rewardController?.UseRewardViewers(template);
+            if (RewardViewerTemplate is { } template && RewardViewersParent is { } parent)
+                _rewardController?.UseRewardViewers(() => template.Instantiate(parent));
             if (_purchases is not null)
             {
                 _onGranted = (product, store, index) => ProductPurchased(product, store, index).Forget();
@@ -184,13 +188,13 @@ public abstract class GiftRushPopupBase : Popup
             }
             else
             {
-                card = FreeStepTemplate(GiftRushStepsParent);
+                card = FreeStepTemplate.Instantiate(GiftRushStepsParent);
                 _createdFreeCards.Add(card);
             }
         }
         else
         {
-            var paid = PurchasableStepTemplate(GiftRushStepsParent);
+            var paid = PurchasableStepTemplate.Instantiate(GiftRushStepsParent);
             _createdPaidCards.Add(paid);
             card = paid;
         }

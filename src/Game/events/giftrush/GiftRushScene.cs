@@ -30,8 +30,6 @@ public static class GiftRushScene
         var (badge, timer) = GiftRushTemplates.BuildBadge(home.BottomLeftViewersContainer);
         controller.giftRushBadgeViewer = badge;
         controller.giftRushBadgeTimer = timer;
-        var modes = scene.Resolve<GameSceneManager>();
-        controller.Mode = () => modes.GameSceneMode;
         var state = scene.Resolve<GiftRushStateController>();
         var bus = scene.Resolve<SignalBus>();
         bus.Subscribe<HomePageShownSignal>(_ =>

@@ -63,7 +63,8 @@ public static class GiftRushTemplates
         blocker.sceneObject.SetActive(false);
         var rewards = UiFactory.CreateRect("RewardViewersContainer", root, _mid, Vector2.Zero, new Vector2(1080, 1920));
         var popup = obj.AddComponent<Vestroon.Events.EventGiftRushPopup>();
-        popup.RewardViewerTemplate = () => RewardViewer(rewards, popup.ItemPooler);
+        popup.RewardViewerTemplate = new Template<GiftRushRewardViewer>(p => RewardViewer(p, popup.ItemPooler));
+        popup.RewardViewersParent = rewards;
         popup.CloseButton = close;
         popup.TimerText = timer;
         popup.ContentTransform = content;
@@ -72,13 +73,13 @@ public static class GiftRushTemplates
         popup.LockSprite = LockSprite;
         popup.UnlockSprite = UnlockSprite;
         popup.Blocker = blocker.sceneObject;
-        popup.FreeStepTemplate = p =>
+        popup.FreeStepTemplate = new Template<BaseGiftRushStepViewer>(p =>
         {
             var (card, row, _) = Card<EventGiftRushFreeStepViewer>(p, "FREE");
             card.RewardsRow = row;
             return card;
-        };
-        popup.PurchasableStepTemplate = p =>
+        });
+        popup.PurchasableStepTemplate = new Template<GiftRushPurchasableStepViewer>(p =>
         {
             var (card, row, label) = Card<GiftRushPurchasableStepViewer>(p, "");
             card.RewardsRow = row;
@@ -88,7 +89,7 @@ public static class GiftRushTemplates
             ((Image)info.targetGraphic!).type = ImageType.Simple;
             card.TooltipInformation.Add(new TooltipInformation { TooltipButton = info, CustomTooltipText = PaidInfoText, TooltipPos = (RectTransform)info.transform });
             return card;
-        };
+        });
         return popup;
     }
 

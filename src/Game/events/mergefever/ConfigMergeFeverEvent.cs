@@ -19,8 +19,9 @@ public sealed class ConfigMergeFeverEvent
     /// <summary>The level shown while a configuration has none: out of reach and empty.</summary>
     public static readonly MergeFeverLevel StandBy = new() { Count = 99, GiftBoxType = GiftBoxType.NoGiftBox };
 
-    /// <summary>The clock an unreadable date falls back to; the game clock in the game.</summary>
-    [JsonIgnore] public Func<DateTime> UtcNow { get; set; } = static () => DeviceTime.UtcNow;
+    /// <summary>The clock an unreadable date falls back to; the controller points it at the game clock. Internal: only
+    /// the feature and its tests set it.</summary>
+    [JsonIgnore] internal Func<DateTime> UtcNow { get; set; } = static () => DeviceTime.UtcNow;
 
     public string GetEventID() => eventID ?? "";
 

@@ -35,8 +35,8 @@ public sealed class MergeFeverEventController : IDisposable
     private bool _startPopupWaiting;
     private bool _disposed;
 
-    /// <summary>Reads a remote configuration by key; the remote values unless a test gives its own.</summary>
-    public Func<string, ConfigMergeFeverEvent?> ReadConfig { get; set; } = static key => FlexValues.GetObject<ConfigMergeFeverEvent>(key, JsonUtil.SerializerMode.Default);
+    /// <summary>Reads a remote configuration by key; internal so only tests give their own.</summary>
+    internal Func<string, ConfigMergeFeverEvent?> ReadConfig { get; set; } = static key => FlexValues.GetObject<ConfigMergeFeverEvent>(key, JsonUtil.SerializerMode.Default);
 
     public ConfigMergeFeverEvent? config { get; private set; }
     public int incrementalValue { get; private set; } = 1;

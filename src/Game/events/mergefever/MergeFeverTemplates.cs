@@ -137,7 +137,7 @@ public static class MergeFeverTemplates
         viewer.DisableDoubleMergeViewer();
         viewer.SetProgressText(0, 0);
         // The event panel is a tint of the same picture.
-        skin.OnApplied = () => panel.color = Color.Lighter(_eventPanel, 0.55f);
+        skin.OnApplied += () => panel.color = Color.Lighter(_eventPanel, 0.55f);
         return viewer;
     }
 
@@ -281,7 +281,7 @@ public static class MergeFeverTemplates
         var prizeBase = GrandPrize(root, "GrandPrizeBase", Palette.Wood);
         var prizeEvent = GrandPrize(root, "GrandPrizeEvent", _eventPanel);
         var skin = obj.AddComponent<MergeFeverViewerSkinController>();
-        skin.OnApplied = () => header.color = _eventPanel;
+        skin.OnApplied += () => header.color = _eventPanel;
         var cont = UiFactory.CreateButton<CustomButton>("ContinueButton", root, "ui/button_green", "Continue", 50, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(400, 124), Palette.Cream);
         var popup = obj.AddComponent<MergeFeverShowProgressPopup>();
         popup.skinController = skin;

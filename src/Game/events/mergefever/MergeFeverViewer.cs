@@ -248,7 +248,7 @@ public sealed class MergeFeverViewerSkinController : Behaviour
     public bool IsApplied { get; private set; }
 
     /// <summary>Tints the skin does not hold as sprites.</summary>
-    public Action? OnApplied { get; set; }
+    public event Action? OnApplied;
 
     public void ApplySkin(bool isNewSkin)
     {

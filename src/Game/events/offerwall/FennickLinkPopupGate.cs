@@ -4,6 +4,16 @@ using Fennick;
 
 namespace Vestroon.Events;
 
+/// <summary>What besides the priority windows holds the link popup back.</summary>
+public interface IFennickLinkBlockers
+{
+    /// <summary>A popup is showing or waiting.</summary>
+    bool AnyPopupShowing { get; }
+
+    /// <summary>A tutorial is running.</summary>
+    bool AnyTutorialActive { get; }
+}
+
 /// <summary>
 /// Opens the link popup for a live-ops trigger once the screen is clear: no popup, no priority window, the app-start
 /// windows already triggered and no tutorial running. A second trigger while it waits is ignored.
@@ -18,11 +28,11 @@ public sealed class FennickLinkPopupGate : Behaviour
     private bool _waiting;
     private bool _subscribed;
 
-    /// <summary>Whether a popup is showing or waiting; set by the scene.</summary>
-    public Func<bool> AnyPopupShowing { get; set; } = static () => false;
+    private IFennickLinkBlockers _blockers = null!;
 
-    /// <summary>Whether a tutorial is running; set by the scene.</summary>
-    public Func<bool> AnyTutorialActive { get; set; } = static () => false;
+    /// <summary>The scene's popups and tutorial, as the gate asks them.</summary>
+    [Inject]
+    public void Construct(IFennickLinkBlockers blockers) => _blockers = blockers;
 
     public bool IsWaiting => _waiting;
 
@@ -60,5 +70,6 @@ public sealed class FennickLinkPopupGate : Behaviour
     }
 
     public bool IsAnyBlockerActive() =>
-        AnyPopupShowing() || WindowsManager.CurrentWindow is not null || !WindowsManager.IsTriggered(WindowsTrigger.AppStart) || AnyTutorialActive();
+        _blockers.AnyPopupShowing || WindowsManager.CurrentWindow is not null || !WindowsManager.IsTriggered(WindowsTrigger.AppStart)
+        || _blockers.AnyTutorialActive;
 }

@@ -7,7 +7,7 @@ public sealed class FennickLinkRewardsList : Behaviour
 {
     private readonly List<FennickLinkRewardView> _rows = new();
 
-    public Func<Transform, FennickLinkRewardView>? RowTemplate { get; set; }
+    public Template<FennickLinkRewardView>? RowTemplate { get; set; }
     public float RowTemplateHeight { get; set; } = 150f;
     public RectTransform? Container { get; set; }
     /// <summary>The gap between two rows (the column's spacing).</summary>
@@ -39,7 +39,7 @@ public sealed class FennickLinkRewardsList : Behaviour
     public FennickLinkRewardView? Add(FennickLinkRewardEntry entry, Sprite? icon, IItemPooler? pooler, Sprite? gold, Sprite? energy, Sprite? unlimited)
     {
         if (RowTemplate is null || Container is null) return null;
-        var row = RowTemplate(Container);
+        var row = RowTemplate.Instantiate(Container);
         // Rows stack down from the container's top, one row height and a gap apart.
         var height = RewardHeightOverride > 0 ? RewardHeightOverride : RowTemplateHeight;
         if (row.transform is RectTransform rect) rect.anchoredPosition = new Vector2(0, -(height / 2 + (height + Spacing) * _rows.Count));

@@ -32,7 +32,7 @@ public static class FennickLinkTemplates
         var rows = UiFactory.CreateRect("Rows", preLinked, _top, Vector2.Zero, new Vector2(820, 10));
         var list = obj.AddComponent<FennickLinkRewardsList>();
         list.Container = rows;
-        list.RowTemplate = BuildRow;
+        list.RowTemplate = new Template<FennickLinkRewardView>(BuildRow);
         list.RowTemplateHeight = RowHeight;
         list.ResizeTarget = root;
         list.PopupBaseHeight = 560f;
@@ -42,7 +42,7 @@ public static class FennickLinkTemplates
         var slots = UiFactory.CreateRect("Granted", linked, _top, new Vector2(0, -150), new Vector2(820, 140));
         var preview = linked.sceneObject.AddComponent<FennickPostRewardGrantPreview>();
         preview.SlotContainer = slots;
-        preview.SlotTemplate = BuildGrantedSlot;
+        preview.SlotTemplate = new Template<RewardPreviewTooltipSlot>(BuildGrantedSlot);
         linked.sceneObject.SetActive(false);
 
         var button = UiFactory.CreateButton<CustomButton>("LinkButton", root, "ui/button_green", "LINK", 52, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(520, 140), Palette.Cream);

@@ -9,7 +9,7 @@ public sealed class FennickPostRewardGrantPreview : Behaviour
     private readonly List<RewardPreviewTooltipSlot> _slots = new();
     private Sequence? _animation;
 
-    public Func<Transform, RewardPreviewTooltipSlot>? SlotTemplate { get; set; }
+    public Template<RewardPreviewTooltipSlot>? SlotTemplate { get; set; }
     public RectTransform? SlotContainer { get; set; }
     public bool AnimateIn { get; set; } = true;
     public float InitialDelay { get; set; } = 0.1f;
@@ -28,7 +28,7 @@ public sealed class FennickPostRewardGrantPreview : Behaviour
         if (SlotTemplate is null || SlotContainer is null) return;
         StopAnimation();
         var displays = FennickLinkRewardView.BuildDisplays(grants, gold, energy, unlimited, pooler);
-        while (_slots.Count < displays.Count) _slots.Add(SlotTemplate(SlotContainer));
+        while (_slots.Count < displays.Count) _slots.Add(SlotTemplate.Instantiate(SlotContainer));
         for (var i = 0; i < _slots.Count; i++)
         {
             var slot = _slots[i];

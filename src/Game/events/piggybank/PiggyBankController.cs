@@ -50,8 +50,8 @@ public sealed class PiggyBankController : IDisposable, Vestroon.UI.IHomeNotice
     /// <summary>What the popup's events report of this piggy's showings and purchase.</summary>
     public PiggyBankAnalytics Analytics { get; } = new();
 
-    /// <summary>Reads the configuration; the remote value unless a test gives its own.</summary>
-    public Func<ConfigPiggyBank?> ReadConfig { get; set; } = static () => FlexValues.GetObject<ConfigPiggyBank>(CONFIG_KEY, JsonUtil.SerializerMode.Fast);
+    /// <summary>Reads the configuration; internal so only tests give their own.</summary>
+    internal Func<ConfigPiggyBank?> ReadConfig { get; set; } = static () => FlexValues.GetObject<ConfigPiggyBank>(CONFIG_KEY, JsonUtil.SerializerMode.Fast);
 
     public ConfigPiggyBank? GetConfig()
     {

@@ -48,8 +48,8 @@ public sealed partial class PiggyBankGoldCollectPopup : Popup
     /// <summary>Whether the squash loop goes on.</summary>
     public bool IsSquashing => _piggyAnimatingScale;
 
-    /// <summary>The x offsets of a flight's coins; random between 0.1 and 0.3 unless a test fixes them.</summary>
-    public Func<float> Offset { get; set; } = static () => 0.1f + 0.2f * Random.Shared.NextSingle();
+    /// <summary>The x offsets of a flight's coins; random between 0.1 and 0.3, internal so only tests fix them.</summary>
+    internal Func<float> Offset { get; set; } = static () => 0.1f + 0.2f * Random.Shared.NextSingle();
 
     public override PopupAnimation animIn => PopupAnimations.NoAnim;
 

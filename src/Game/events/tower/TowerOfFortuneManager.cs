@@ -31,18 +31,21 @@ public sealed partial class TowerOfFortuneManager
     private readonly TowerOfFortuneParts _parts;
     private readonly TowerOfFortuneClock _clock;
     private readonly EnergyController _energy;
+    private readonly GameData _gameData;
     private IGameManager? _gameManager;
     private ItemQueueController? _itemQueue;
     private IItemPooler? _itemPooler;
     private SignalBus? _signalBus;
     private Func<int> _goldAmount = static () => PlayerManager.goldAmount;
-    private Action _commitWallet = static () => { };
 
-    public TowerOfFortuneManager(TowerOfFortuneParts parts, TowerOfFortuneClock clock, EnergyController energy)
+    /// <param name="gameData">Its wallet, energy and reward queue are written to the store before a run's save, so
+    /// both share one flush.</param>
+    public TowerOfFortuneManager(TowerOfFortuneParts parts, TowerOfFortuneClock clock, EnergyController energy, GameData gameData)
     {
         _parts = parts ?? throw new ArgumentNullException(nameof(parts));
         _clock = clock ?? throw new ArgumentNullException(nameof(clock));
         _energy = energy ?? throw new ArgumentNullException(nameof(energy));
+        _gameData = gameData ?? throw new ArgumentNullException(nameof(gameData));
     }
 
     public ToFConfig Config { get; private set; } = new();
@@ -76,9 +79,15 @@ public sealed partial class TowerOfFortuneManager
     public bool MainScreenIsVisible => _parts.Screen.IsVisible;
 
     /// <summary>Serialises the wallet, energy and reward queue into the store now, so the run's save that follows shares their flush.</summary>
-    public Action CommitWallet { set => _commitWallet = value ?? (static () => { }); }
+    private void CommitWallet()
+    {
+        _gameData.player.SerializeToLocal();
+        _gameData.energy.SerializeToLocal();
+        _gameData.itemQueue.SerializeToLocal();
+    }
 
-    public Func<int> GoldAmount { set => _goldAmount = value ?? (static () => PlayerManager.goldAmount); }
+    /// <summary>The gold the run may spend; internal so only tests give their own.</summary>
+    internal Func<int> GoldAmount { set => _goldAmount = value ?? (static () => PlayerManager.goldAmount); }
 
     public void Init(int playerLevel, AdsController? adsController, ItemQueueController? itemQueueController, IGameManager gameManager, IItemPooler? itemPooler,
         SignalBus? signalBus, Func<int> ordersCompletedCount)
@@ -195,7 +204,7 @@ public sealed partial class TowerOfFortuneManager
         if (enough && gold > 0)
         {
             _gameManager?.SpendGold(gold, source, false);
-            _commitWallet();
+            CommitWallet();
         }
         callback(enough);
     }
@@ -335,7 +344,7 @@ public sealed partial class TowerOfFortuneManager
                 _itemPooler?.SetItemToExplored(item.itemId, item.itemLevel);
             }
         }
-        _commitWallet();
+        CommitWallet();
         if (popup)
             _signalBus!.Fire(new PopupRequestedSignal<RewardGainPopup>(rewardContainer, true));
         else

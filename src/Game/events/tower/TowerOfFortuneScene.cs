@@ -43,17 +43,9 @@ public static class TowerOfFortuneScene
             ? TowerOfFortuneBalance.Link(read, itemPooler.GetItemData)
             : TowerOfFortuneBalance.Load(itemPooler.GetItemData);
         var parts = new TowerOfFortuneParts(balance, badge, screenCanvas, popupCanvas, screens.HudCanvas);
-        var manager = new TowerOfFortuneManager(parts, TowerOfFortuneClock.Of(scene.Resolve<ITimeProvider>()), scene.Resolve<EnergyController>());
+        var manager = new TowerOfFortuneManager(parts, TowerOfFortuneClock.Of(scene.Resolve<ITimeProvider>()), scene.Resolve<EnergyController>(),
+            scene.Resolve<GameData>());
         scene.Resolve<Host>().Manager = manager;
-        if (scene.TryResolve<GameData>(out var data))
-        {
-            manager.CommitWallet = () =>
-            {
-                data.player.SerializeToLocal();
-                data.energy.SerializeToLocal();
-                data.itemQueue.SerializeToLocal();
-            };
-        }
         // The scene answers at once that no shop was opened; a hidden badge needs nothing.
         manager.TofScreenShow += answer => answer(false);
         manager.OnHide += static _ => { };

@@ -317,4 +317,25 @@ public sealed class ContainerActivityInGameTests : IDisposable
         Assert.True(activity.Views.PriorityWindow.IsShown);
         Assert.True(blocker.sceneObject.activeInHierarchy && blocker.button.targetGraphic!.color.a > 0.1f);
     }
+
+    [Fact]
+    public void After_the_scene_is_built_again_an_activity_replaced_while_active_ends_once()
+    {
+        using var game = StartWithRunningActivity();
+        var restart = new Vestroon.App.SceneRestart(() => null!, () => null, () => game.App.Loader, () => game.App.Project.Resolve<SceneController>());
+        var rebuilt = restart.RestartScenes(() => Task.CompletedTask);
+        Assert.True(game.RunUntil(() => rebuilt.IsCompleted && game.HasBoard, 600));
+        Assert.True(rebuilt.IsCompletedSuccessfully);
+        WaitForScene(game);
+        var hub = new RecordingAnalyticsSystem();
+        Pellwick.Analytics.Analytics.Connect(hub);
+        var schedule = game.App.Project.Resolve<ContainerActivitySchedule>();
+        Assert.Equal(ContainerActivityState.Active, ContainerActivityInitializer.Instance!.SaveData.state);
+
+        schedule.StartNewActivity(new ActivityScheduleConfig.Entry { activity_id = "garden_party", level_from = 1, durationH = 48 }, false);
+
+        // The schedule outlives scenes: the first scene's activity root heard it no more once that scene ended.
+        var ended = Assert.Single(hub.Events, e => e.name == EventActivityComplete.EventName);
+        Assert.Equal("spring_cleaning", ended.data["activity_id"]);
+    }
 }

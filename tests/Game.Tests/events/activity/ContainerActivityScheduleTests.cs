@@ -121,7 +121,7 @@ public sealed class ContainerActivityScheduleTests : ActivityFixture
         Schedule(Entry("cats", Today), Entry("dogs", Today));
         var schedule = NewSchedule(save);
         var ended = new List<ContainerActivitySaveData>();
-        schedule.EndBeforeReplacing = ended.Add;
+        schedule.EndBeforeReplacing += ended.Add;
 
         Assert.True(schedule.HasActivity(out _));
 

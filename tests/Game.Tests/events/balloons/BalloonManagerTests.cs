@@ -13,7 +13,7 @@ public sealed class BalloonManagerTests : IDisposable
     private readonly GameWorld _world = new();
     private readonly List<(float Seconds, TaskCompletionSource Done)> _waits = new();
     private readonly List<(int Id, int Level)> _objectives = new() { (7, 2) };
-    private DateTime _clock = _now;
+    private readonly ManualTimeProvider _clock = new(_now);
 
     public BalloonManagerTests() => PlayerPrefs.DeleteAll();
 
@@ -39,9 +39,8 @@ public sealed class BalloonManagerTests : IDisposable
 
     private (BalloonManager Manager, BalloonActivationScheduler Scheduler, BalloonActivator Activator) Prepared(BalloonConfig config, BalloonTierData? tiers = null)
     {
-        var manager = new BalloonManager
+        var manager = new BalloonManager(_clock)
         {
-            UtcNow = () => _clock,
             LocalZone = () => TimeZoneInfo.Utc,
             Random = new Random(3),
             Delay = (s, token) =>
@@ -91,7 +90,7 @@ public sealed class BalloonManagerTests : IDisposable
         _ = scheduler.StartWithoutCooldown();
         Assert.Equal(200f, _waits.Single().Seconds);
 
-        _clock = _now.AddSeconds(400);
+        _clock.now = _now.AddSeconds(400);
         Assert.Equal(0, scheduler.GetRemainingCooldown());
     }
 
@@ -185,9 +184,9 @@ public sealed class BalloonManagerTests : IDisposable
     public void Losing_focus_with_no_balloon_due_restarts_the_cooldown_from_now()
     {
         var (manager, _, _) = Prepared(Config());
-        _clock = _now.AddMinutes(3);
+        _clock.now = _now.AddMinutes(3);
         manager.ApplicationFocus(false);
-        Assert.Equal(_clock, DateTime.Parse(PlayerPrefs.GetString(BalloonActivationScheduler.LastActivationKey), System.Globalization.CultureInfo.InvariantCulture,
+        Assert.Equal(_clock.now, DateTime.Parse(PlayerPrefs.GetString(BalloonActivationScheduler.LastActivationKey), System.Globalization.CultureInfo.InvariantCulture,
             System.Globalization.DateTimeStyles.RoundtripKind).ToUniversalTime());
     }
 
@@ -208,7 +207,7 @@ public sealed class BalloonManagerTests : IDisposable
     [Fact]
     public void A_balloon_message_picks_the_tier_table_named_by_its_id_and_keeps_the_one_in_use_otherwise()
     {
-        var manager = new BalloonManager { Level = () => 1 };
+        var manager = new BalloonManager(_clock) { Level = () => 1 };
         var bus = PersistenceInstaller.StandaloneBus();
         bus.DeclareSignal<PreGameSceneModeUpdatedSignal>();
         bus.DeclareSignal<LevelUpPopupClosedSignal>();
@@ -252,12 +251,13 @@ public sealed class BalloonManagerTests : IDisposable
     public void A_manager_disposed_while_its_settings_load_builds_no_balloons_on_the_closed_bus()
     {
         var built = 0;
-        var manager = new BalloonManager { Level = () => 1, CreateBalloons = _ => { built++; return Array.Empty<SpawnedBalloons>(); } };
+        var manager = new BalloonManager(_clock) { Level = () => 1 };
+        var spawner = new CountingSpawner(() => built++);
         var bus = PersistenceInstaller.StandaloneBus();
         bus.DeclareSignal<PreGameSceneModeUpdatedSignal>();
         bus.DeclareSignal<LevelUpPopupClosedSignal>();
         var tables = new SlowTables();
-        var init = manager.Init(tables, bus, null, null!, null, new BalloonOrders(() => true, () => _objectives));
+        var init = manager.Init(tables, bus, null, null!, null, new BalloonOrders(() => true, () => _objectives), spawner);
 
         manager.Dispose();
         bus.Dispose();
@@ -266,5 +266,14 @@ public sealed class BalloonManagerTests : IDisposable
 
         Assert.True(init.IsCompletedSuccessfully, init.Exception?.ToString());
         Assert.Equal(0, built);
+    }
+
+    private sealed class CountingSpawner(Action built) : IBalloonSpawner
+    {
+        public IReadOnlyList<SpawnedBalloons> Spawn(IBalloonManager manager)
+        {
+            built();
+            return Array.Empty<SpawnedBalloons>();
+        }
     }
 }

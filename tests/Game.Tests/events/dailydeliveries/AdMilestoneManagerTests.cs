@@ -156,7 +156,7 @@ public sealed class AdMilestoneManagerTests : IDisposable
     {
         var granted = new List<(LotUnit Unit, string Source)>();
         var manager = Manager();
-        manager.Grant = (unit, source, done) => { granted.Add((unit, source)); done(); };
+        manager.AttachGrants(new ListGrants(granted));
         Watch(manager, 3);
         var chest = manager.GetAllChestData()[0];
 
@@ -217,5 +217,14 @@ public sealed class AdMilestoneManagerTests : IDisposable
 
         Assert.Same(SpriteLibrary.Get("ui/gift"), chest.Picture!.sprite);
         Assert.Contains((1, 3, false), pooler.Asked);
+    }
+
+    private sealed class ListGrants(List<(LotUnit Unit, string Source)> granted) : IAdMilestoneGrants
+    {
+        public void Grant(LotUnit unit, string source, Action presented)
+        {
+            granted.Add((unit, source));
+            presented();
+        }
     }
 }

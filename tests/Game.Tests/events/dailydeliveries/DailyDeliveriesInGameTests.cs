@@ -228,4 +228,22 @@ public sealed class DailyDeliveriesInGameTests
         Assert.Equal(40f, toasts.Shown[^1].FontSize);
         Assert.True(screen.CappedTimer!.TimerText!.sceneObject.activeSelf);
     }
+
+    [Fact]
+    public void After_the_scene_is_built_again_a_counted_ad_raises_the_delivery_scores_once()
+    {
+        using var game = StartReady(out var manager);
+        var gameData = game.App.Project.Resolve<GameData>();
+        var restart = new Vestroon.App.SceneRestart(() => null!, () => null, () => game.App.Loader, () => game.App.Project.Resolve<SceneController>());
+        var rebuilt = restart.RestartScenes(() => Task.CompletedTask);
+        Assert.True(game.RunUntil(() => rebuilt.IsCompleted && game.HasBoard, 600));
+        Assert.True(rebuilt.IsCompletedSuccessfully);
+        game.StepUntil(() => manager.IsInitialized);
+        var before = gameData.player.DeliveriesScore3D;
+
+        manager.HandleAdCompleted();
+
+        // The manager outlives scenes: the first scene's startup heard it no more once that scene ended.
+        Assert.Equal(before + 1, gameData.player.DeliveriesScore3D);
+    }
 }

@@ -151,8 +151,8 @@ public sealed class DailyQuestControllerTests : IDisposable
         // Level 3: the first level of the quests, below the features that open their own popups on the home page.
         PlayerManager.level = 3;
         var leading = true;
-        var scene = _controller.IsScreenTaken;
-        _controller.IsScreenTaken = () => leading || scene();
+        var scene = _game.Scene.Resolve<IDailyQuestScreen>();
+        _controller = Fresh(null, screen: new Screen(() => leading || scene.IsScreenTaken()));
         var opened = 0;
         _bus.Subscribe<PopupRequestedSignal<DailyQuestPopup>>(_ => opened++);
         _bus.Fire(new HomePageShownSignal());
@@ -168,13 +168,15 @@ public sealed class DailyQuestControllerTests : IDisposable
         Assert.Equal(1, opened);
     }
 
-    /// <summary>A second controller on the scene's services, reading <paramref name="config"/>; the scene's own stops.</summary>
-    private Controller Fresh(global::DailyQuest.Config config, bool disabledByDeliveries = false)
+    /// <summary>A second controller on the scene's services, reading <paramref name="config"/> (the remote one when
+    /// none) and asking <paramref name="screen"/> (the scene's when none); the scene's own stops.</summary>
+    private Controller Fresh(global::DailyQuest.Config? config, bool disabledByDeliveries = false, IDailyQuestScreen? screen = null)
     {
         _controller.Dispose();
         var scene = _game.Scene;
         var board = _game.Resolve<BoardController>();
-        var fresh = new Controller { ReadConfig = () => config, OverrideDisableDailyQuests = () => disabledByDeliveries };
+        var fresh = new Controller(screen ?? scene.Resolve<IDailyQuestScreen>(), new Override(disabledByDeliveries));
+        if (config is not null) fresh.ReadConfig = () => config;
         fresh.Init(_bus, board, board.itemPooler, scene.Resolve<ItemQueueController>(), scene.Resolve<GameData>(),
             scene.Resolve<UIManager>().NavigationBarComponent, scene.Resolve<GameSceneManager>(), scene.Resolve<GameData>().pellwickServerTimeProvider);
         return fresh;
@@ -255,5 +257,15 @@ public sealed class DailyQuestControllerTests : IDisposable
 
         Assert.Equal(before + 1, queue.ItemQueueCount);
         Assert.True(_controller.data.bigReward!.Claimed);
+    }
+
+    private sealed class Screen(Func<bool> taken) : IDailyQuestScreen
+    {
+        public bool IsScreenTaken() => taken();
+    }
+
+    private sealed class Override(bool disabled) : IDailyQuestOverride
+    {
+        public bool OverrideDisableDailyQuests => disabled;
     }
 }

@@ -51,7 +51,7 @@ public sealed class DailyQuestPopupTests : IDisposable
         var quest = new Quest { SlotIndex = 0, Requirement = new Requirement { Item = new ItemModel(12, 1) }, Reward = new ItemModel(60, 1) };
 
         _game.Scene.Resolve<SignalBus>().Fire(new PopupRequestedSignal<DailyQuestPopup>(
-            new DailyQuestPopupData(now.AddHours(5), new BigReward { Id = 62, Level = 3 }, [quest], () => now)));
+            new DailyQuestPopupData(now.AddHours(5), new BigReward { Id = 62, Level = 3 }, [quest], new ManualDeviceClock(DateTime.SpecifyKind(now, DateTimeKind.Utc), TimeZoneInfo.Utc))));
         _game.StepUntil(() => popups.currentPopup is DailyQuestPopup { isShowing: true });
         var popup = (DailyQuestPopup)popups.currentPopup!;
         _game.Step(3);

@@ -45,8 +45,14 @@ public sealed class EventFrameworkInGameTests
         Assert.Matches("^0[12]:[0-5][0-9]:[0-5][0-9]$", home.timerText!.text);
         Assert.Equal(home.timerText.text, manager.eventFullScreenWindow!.timerText.text);
 
+        // Made from content without the container, the window still works with this scene's popups and board.
+        var board = game.Resolve<BoardController>();
+        Assert.Same(scene.Resolve<PopupManager>(), manager.eventFullScreenWindow.popupManager);
+        Assert.Same(board, manager.eventFullScreenWindow.boardController);
+
         home.BadgeClicked();
         Assert.True(manager.eventFullScreenWindow.IsOpen);
+        Assert.All(board.GetBoardSlots().SelectMany(row => row).Where(s => s?.Collider is not null), s => Assert.False(s!.Collider!.enabled));
         strip.BadgeClicked();
         Assert.True(manager.eventFullScreenWindow.IsOpen);
     }

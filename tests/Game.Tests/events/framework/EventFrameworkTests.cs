@@ -32,6 +32,7 @@ public sealed class EventFrameworkTests : FrameFixture
             b.BindInstance(_game);
             b.BindInstance(_popups);
             b.BindInstance<ITimeProvider>(new FollowingClock());
+            b.BindInstance<IEventWindowBoard>(new NoBoard());
         });
     }
 
@@ -39,6 +40,11 @@ public sealed class EventFrameworkTests : FrameFixture
     {
         _scope.Dispose();
         base.Dispose();
+    }
+
+    private sealed class NoBoard : IEventWindowBoard
+    {
+        public IBoardController? Board => null;
     }
 
     private sealed class FollowingClock : ITimeProvider

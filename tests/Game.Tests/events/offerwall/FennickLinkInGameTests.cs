@@ -114,7 +114,7 @@ public sealed class FennickLinkInGameTests
         game.StepUntil(() => popups.CanShowPopups && !popups.AnyPopupShowing() && WindowsManager.IsTriggered(WindowsTrigger.AppStart));
         var gate = game.Scene.Resolve<HomeScreen>().BottomRightViewersContainer.sceneObject.GetComponentInChildren<FennickLinkPopupGate>()!;
         var blocked = true;
-        gate.AnyTutorialActive = () => blocked;
+        gate.Construct(new TutorialRunning(game.Scene.Resolve<IFennickLinkBlockers>(), () => blocked));
         var opened = 0;
         game.App.Project.Resolve<Engine.Signals.SignalBus>().Subscribe<PopupRequestedSignal<FennickLinkPopup>>(_ => opened++);
 
@@ -138,5 +138,12 @@ public sealed class FennickLinkInGameTests
         game.App.Project.Resolve<Engine.Signals.SignalBus>().Fire(new PopupRequestedSignal<FennickLinkPopup>(new FennickLinkPopupData(service.Rewards), true));
         game.StepUntil(() => game.Scene.Resolve<PopupManager>().currentPopup is FennickLinkPopup);
         return (FennickLinkPopup)game.Scene.Resolve<PopupManager>().currentPopup!;
+    }
+
+    /// <summary>The scene's popups, with the tutorial check in the test's hand.</summary>
+    private sealed class TutorialRunning(IFennickLinkBlockers scene, Func<bool> running) : IFennickLinkBlockers
+    {
+        public bool AnyPopupShowing => scene.AnyPopupShowing;
+        public bool AnyTutorialActive => running();
     }
 }

@@ -80,8 +80,8 @@ public static class ContainerActivityTemplates
         segments.SegmentsParent = segmentsParent;
         segments.IndicatorsParent = indicatorsParent;
         segments.RewardsLayoutGroup = layout;
-        segments.BarSegmentPrefab = p => BuildSegment(p, tint);
-        segments.IndicatorsPrefab = p => BuildIndicators(p, tint);
+        segments.BarSegmentPrefab = new Template<ContainerActivityBarSegment>(p => BuildSegment(p, tint));
+        segments.IndicatorsPrefab = new Template<ContainerActivitySegmentIndicators>(p => BuildIndicators(p, tint));
         foreach (var _ in new[] { 0, 1 })
         {
             var segment = BuildSegment(segmentsParent, tint);

@@ -71,11 +71,11 @@ public sealed class ThrowbackTreasureFullScreen : EventFullScreenWindow
             view.sceneObject.SetActive(track is not null);
             if (track is null) continue;
             view.Bind(track, downloads, ShowTooltip);
-            if (view.Chest is not null) view.Chest.ScreenOpen = () => IsOpen;
+            view.Chest?.StandOn(this);
             if (view.Chest is { } chest) track.Reward.OnChestClick += r => ShowChestTooltip(r, chest);
         }
         GrandReward?.Bind(controller.GrandReward, downloads);
-        if (GrandReward is not null) GrandReward.ScreenOpen = () => IsOpen;
+        GrandReward?.StandOn(this);
         if (GrandReward is { } grand) controller.GrandReward.OnChestClick += r => ShowChestTooltip(r, grand);
         Refresh();
     }
@@ -269,6 +269,7 @@ public sealed class ChestView : Behaviour
 
     private RewardState? _shownState;
     private Tween? _hoverLoop;
+    private EventFullScreenWindow? _screen;
 
     public Image? Image { get; set; }
     public Button? Button { get; set; }
@@ -278,8 +279,8 @@ public sealed class ChestView : Behaviour
     /// <summary>The glow of a chest that can be claimed; it goes once claimed.</summary>
     public SceneObject? Particles { get; set; }
 
-    /// <summary>Whether the screen the chest stands on is open now.</summary>
-    public Func<bool>? ScreenOpen { get; set; }
+    /// <summary>The screen the chest stands on: a claim becoming possible makes it jump only while that is open.</summary>
+    public void StandOn(EventFullScreenWindow screen) => _screen = screen;
 
     /// <summary>How many times the chest jumped for a claim becoming possible.</summary>
     public int Jumps { get; private set; }
@@ -315,7 +316,7 @@ public sealed class ChestView : Behaviour
         if (_shownState is { } before && before != state)
         {
             // Closed, the screen shows it as it opens instead.
-            if (state == RewardState.CanClaim && ScreenOpen?.Invoke() == true) Jump();
+            if (state == RewardState.CanClaim && _screen?.IsOpen == true) Jump();
             if (state >= RewardState.Claimed) StopHover();
         }
         if (_shownState is null && state >= RewardState.Claimed) StopHover();
