@@ -224,12 +224,6 @@ public static class GameSceneBuilder
         view.Resized += modes.KeepBoardOutOfView;
         modes.BoardPanel = infoPanel;
         modes.InputBlocker = screens.InputBlocker;
-        // A start at home tells the home's listeners once the scene's starts have run and the home was drawn.
-        modes.FirstShowSettled = async () =>
-        {
-            await EngineTask.NextFrame();
-            await later.Drained;
-        };
         board.GameSceneModeName = () => modes.GameSceneMode.ToString();
         play.Producers.IsBoardMode = () => modes.GameSceneMode == GameSceneMode.Game;
         init.Set(GameManager.UIManagerInitialize, screens.UIManager.Initialize);
@@ -244,7 +238,7 @@ public static class GameSceneBuilder
         Vestroon.Tutorial.TutorialScene.AddSteps(init, tutorial, context.Resolve<Vestroon.Tutorial.TutorialConfigController>(), services.SkipTutorial);
         // The windows registered while the scene was built compete now; with none, popups show as they are asked for.
         init.Set(GameManager.WindowsAppStart, () => WindowsManager.CallTrigger(WindowsTrigger.AppStart));
-        modes.SetBoardInput = play.Mover.SetEnable;
+        modes.BoardInput = play.Mover;
         init.Set(GameManager.BoardInputOff, () => play.Mover.SetEnable(false));
         if (services.CloudStarted) init.Set(GameManager.CloudAuth, () => services.RemoteSaves.Auth(false, static _ => { }));
         StartupTrace.Mark("game scene: wired");

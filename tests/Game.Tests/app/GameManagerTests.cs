@@ -31,7 +31,7 @@ public sealed class GameManagerTests : IDisposable
         Pellwick.Ads.Ads.ResetForTests();
     }
 
-    private GameManager NewScene() => new(_bus, _saves, _parent, new GameSceneManager(_bus));
+    private GameManager NewScene() => new(_bus, _saves, _parent, new GameSceneManager(_bus, new SceneStartQueue()));
 
     private static readonly string[] _stages =
     [

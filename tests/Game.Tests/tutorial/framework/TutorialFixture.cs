@@ -78,7 +78,7 @@ public sealed class TutorialFixture : IDisposable
         Bus.DeclareSignal<TutorialBlockerClickSignal>();
         Bus.DeclareSignal<PopupOpenedSignal>();
         Bus.DeclareSignal<PopupClosedSignal>();
-        Modes = new GameSceneManager(Bus);
+        Modes = new GameSceneManager(Bus, new SceneStartQueue());
         Services = new TutorialServices(Bus, GameData, Modes) { PlayerLevel = () => Level };
         Controller = new TutorialController(Services, new BaseTutorialStepLoader(null));
         var canvas = UiFactory.CreateCanvas("TutorialCanvas", SortingLayerNames.Tutorial);
