@@ -18,7 +18,7 @@ public sealed class EpisodeTasksPopupData
 /// The home's tasks button: opens the current room's task list, or once the room is done and its gift taken, the
 /// way to the next room or the end-of-content popups; its badge counts the tasks the stars pay for.
 /// </summary>
-public sealed class EpisodeTasksButtonController
+public sealed class EpisodeTasksButtonController : IRoomTasks
 {
     private readonly SignalBus _signalBus;
     private readonly EpisodeManager _episodeManager;
@@ -98,6 +98,8 @@ public sealed class EpisodeTasksButtonController
 
     public bool RoomDoneWithMoreLeft() =>
         _episodeManager.CurrentEpisode is not null && _episodeManager.IsAllTasksCompleted() && !_episodeManager.IsAllEpisodesCompleted;
+
+    void IRoomTasks.OpenTasks() => OnClicked();
 
     public void OnClicked()
     {
