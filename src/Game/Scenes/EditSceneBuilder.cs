@@ -34,7 +34,7 @@ public static class EditSceneBuilder
         edit.BackToMenuButton?.sceneObject.SetActive(false);
         manager.EditScreen = edit;
         var main = MainEditScreen.Build(edit.transform, bus);
-        main.LoadGameScene = scenes.LoadGameSceneFromEditScene;
+        main.BackToGameRequested += () => scenes.LoadGameSceneFromEditScene().Forget();
         manager.MainEditScreen = main;
         Current = manager;
         var key = scenes.EpisodeTypeToEdit ?? (EpisodeLoader.numberOfEpisodes > 0 ? EpisodeLoader.OrderEpisodeTypes[0] : string.Empty);

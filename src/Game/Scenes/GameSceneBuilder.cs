@@ -221,12 +221,6 @@ public static class GameSceneBuilder
         view.Resized += modes.KeepBoardOutOfView;
         modes.BoardPanel = infoPanel;
         modes.InputBlocker = screens.InputBlocker;
-        // A start at home tells the home's listeners once the scene's starts have run and the home was drawn.
-        modes.FirstShowSettled = async () =>
-        {
-            await EngineTask.NextFrame();
-            await later.Drained;
-        };
         init.Set(GameManager.UIManagerInitialize, screens.UIManager.Initialize);
         room.MountOn(screens.Home.RoomPivot, () => modes.GameSceneMode == GameSceneMode.Menu || modes.InprogressGameSceneMode == GameSceneMode.Menu, screens.Home.RoomNameText);
         // Room tasks, the picker and edit mode; the room manager shows the first room with its tasks ready.
@@ -239,7 +233,7 @@ public static class GameSceneBuilder
         Vestroon.Tutorial.TutorialScene.AddSteps(init, tutorial, context.Resolve<Vestroon.Tutorial.TutorialConfigController>(), services.SkipTutorial);
         // The windows registered while the scene was built compete now; with none, popups show as they are asked for.
         init.Set(GameManager.WindowsAppStart, () => WindowsManager.CallTrigger(WindowsTrigger.AppStart));
-        modes.SetBoardInput = play.Mover.SetEnable;
+        modes.BoardInput = play.Mover;
         init.Set(GameManager.BoardInputOff, () => play.Mover.SetEnable(false));
         if (services.CloudStarted) init.Set(GameManager.CloudAuth, () => services.RemoteSaves.Auth(false, static _ => { }));
         StartupTrace.Mark("game scene: wired");

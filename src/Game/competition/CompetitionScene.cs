@@ -30,7 +30,6 @@ public static class CompetitionScene
         if (scene.TryResolve<Vestroon.UI.HomeScreen>(out var home))
         {
             scene.Resolve<ArenaStatusButtonController>().Build(home.BottomRightViewersContainer);
-            home.PlayInterceptor = arena.TryOpenArenaPopupOnPlay;
         }
         star.ItemPooler = itemPooler;
         if (scene.TryResolve<Vestroon.UI.HomeScreen>(out var homeScreen))

@@ -47,6 +47,7 @@ public sealed class EventsSceneInstaller : IInstaller
     {
         ThrowbackTreasure.ThrowbackTreasureTemplates.Register();
         binder.BindInterfacesAndSelfTo<DailyDeliveriesStartup>().AsSingle().NonLazy();
+        binder.BindInterfacesAndSelfTo<DailyDeliveriesTasksBadge>().AsSingle();
         binder.Bind<IEpisodeTasksPanel>().To<AdMilestonePrimerPanel>().AsSingle();
         binder.Bind<IEventProvider>().To<ThrowbackTreasure.ThrowbackTreasureOrviaConfigProvider>().AsTransient();
         // The resolve context of a binding ends with it: the factory injects through the scene's container instead.

@@ -11,7 +11,7 @@ public sealed class HomeTasksInstaller : IInstaller
     {
         EpisodeSignals.Declare(binder);
         binder.Bind<EpisodeManager>().AsSingle();
-        binder.Bind<EpisodeTasksButtonController>().AsSingle();
+        binder.BindInterfacesAndSelfTo<EpisodeTasksButtonController>().AsSingle();
         binder.Bind<EpisodeGiftController>().AsSingle();
         binder.Bind<EpisodeTasksPanels>().AsSingle();
     }
@@ -31,9 +31,6 @@ public static class HomeTasksScene
         var button = scene.Resolve<EpisodeTasksButtonController>();
         if (screens.Home.TasksButton is { } tasks)
         {
-            // The screen's own listener hands the tap to the room flow: a second listener on the button made a bare
-            // request beside the flow's, which opened an empty list under no title after the next room's popup.
-            screens.Home.OpenTasks = button.OnClicked;
             button.CaptionText = tasks.transform.Find("TasksCaption")?.GetComponent<Text>();
             var badge = UiFactory.CreateImage("Notification", tasks.transform, "ui/badge", new Vector2(1f, 1f), new Vector2(-14, -14), new Vector2(76, 76), ImageType.Simple);
             badge.color = Palette.Red;
@@ -59,9 +56,6 @@ public static class HomeTasksScene
         // the stars changed or the home had shown.
         if (screens.Game.TasksTabComponent is { } tab)
         {
-            tab.OpenTaskPrices = button.OpenTaskPrices;
-            tab.RoomDoneWithMoreLeft = button.RoomDoneWithMoreLeft;
-            tab.OpenTasks = button.OnClicked;
             button.Updated += tab.UpdateButton;
         }
         manager.ReadSavedRoom();

@@ -56,8 +56,9 @@ public sealed class GameScreen : UIScreen
     /// <summary>The bar's resting anchored position.</summary>
     public Vector2 InitialNavigationBarPivot { get; set; }
 
-    /// <summary>True while the game scene shows the board; locks taken elsewhere do nothing.</summary>
-    public Func<bool>? IsBoardMode { get; set; }
+    /// <summary>True while the game scene shows the board; locks taken elsewhere do nothing. Internal: the game asks
+    /// the scene manager; only tests without one answer here.</summary>
+    internal Func<bool>? IsBoardMode { get; set; }
 
     private bool InBoardMode => IsBoardMode?.Invoke() ?? _gameSceneManager?.GameSceneMode == GameSceneMode.Game;
 

@@ -31,7 +31,8 @@ public sealed class GameManagerTests : IDisposable
         Pellwick.Ads.Ads.ResetForTests();
     }
 
-    private GameManager NewScene(IStartingScreen? start = null) => new(_bus, _saves, _parent, new GameSceneManager(_bus), start ?? new Start(() => false));
+    private GameManager NewScene(IStartingScreen? start = null) =>
+        new(_bus, _saves, _parent, new GameSceneManager(_bus, new SceneStartQueue()), start ?? new Start(() => false));
 
     private sealed class Start(Func<bool> onBoard) : IStartingScreen
     {

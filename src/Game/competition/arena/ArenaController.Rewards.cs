@@ -3,7 +3,7 @@ using Vestroon.UI;
 
 namespace Vestroon.Competition;
 
-public sealed partial class ArenaController
+public sealed partial class ArenaController : Vestroon.UI.IPlayInterceptor
 {
     /// <summary>
     /// Closes the finished tournament on the server. True only after the server's 200 for a tournament whose reward was
@@ -173,4 +173,6 @@ public sealed partial class ArenaController
         _signalBus.Fire(new PopupRequestedSignal<ArenaResultPopup>(null));
         return true;
     }
+
+    bool Vestroon.UI.IPlayInterceptor.TryTakePlay() => TryOpenArenaPopupOnPlay();
 }

@@ -24,6 +24,7 @@ public sealed class DailyDeliveriesInstaller : IInstaller
 public sealed class DailyDeliveriesStartup : IInitializable, IDisposable, IAdMilestoneGrants
 {
     private readonly AdMilestoneManager _manager;
+    private readonly DailyDeliveriesTasksBadge _badge;
     private readonly RewardsController _rewards;
     private readonly UIManager _ui;
     private readonly AdsController _ads;
@@ -39,7 +40,7 @@ public sealed class DailyDeliveriesStartup : IInitializable, IDisposable, IAdMil
     private readonly SceneStartQueue? _later;
     private bool _disposed;
 
-    public DailyDeliveriesStartup(AdMilestoneManager manager, RewardsController rewards, UIManager ui, AdsController ads, SignalBus? signalBus = null,
+    public DailyDeliveriesStartup(AdMilestoneManager manager, DailyDeliveriesTasksBadge badge, RewardsController rewards, UIManager ui, AdsController ads, SignalBus? signalBus = null,
         EpisodeTasksButtonController? tasksButton = null, RVCapContoller? caps = null, SlidingTextController? toasts = null, GameData? gameData = null,
         OrviaPlayerStateService? playerState = null, GameSceneTutorial? tutorial = null, PopupManager? popups = null, GameSceneManager? sceneManager = null,
         SceneStartQueue? later = null)
@@ -55,6 +56,7 @@ public sealed class DailyDeliveriesStartup : IInitializable, IDisposable, IAdMil
         _tasksButton = tasksButton;
         _signalBus = signalBus;
         _manager = manager;
+        _badge = badge;
         _rewards = rewards;
         _ui = ui;
         _ads = ads;
@@ -125,7 +127,7 @@ public sealed class DailyDeliveriesStartup : IInitializable, IDisposable, IAdMil
         Screen?.BindTutorial(_tutorial?.Controller, _ui.NavigationBarComponent, _popups, _sceneManager, _signalBus);
         if (_tasksButton is { } button)
         {
-            button.ExtraBadgeCount = () => _manager.IsFeatureEnabled ? _manager.ClaimableChestCount : 0;
+            _badge.Counting = true;
             _manager.OnAdWatched += button.UpdateButton;
             _manager.OnRewardClaimed += button.UpdateButton;
             _manager.OnDailyReset += button.UpdateButton;

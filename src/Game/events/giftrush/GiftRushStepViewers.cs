@@ -76,8 +76,17 @@ public abstract class BaseGiftRushStepViewer : Behaviour
     /// <summary>A tap on the row's gift box shows what the step holds, in the rush's tooltip.</summary>
     protected void WireGiftBox(RewardsContainerViewerWithGiftBox row)
     {
-        var box = row.GiftBoxRewardViewer;
-        box.Clicked = () => Popup?.GiftRushTooltipController?.ShowGiftBoxTooltip(giftRushStep, (RectTransform)box.transform);
+        // Initialize runs again on each refresh: one subscription, on the row's current box.
+        if (_giftBox is not null) _giftBox.Clicked -= ShowGiftBoxTooltip;
+        _giftBox = row.GiftBoxRewardViewer;
+        _giftBox.Clicked += ShowGiftBoxTooltip;
+    }
+
+    private GiftBoxRewardViewer? _giftBox;
+
+    private void ShowGiftBoxTooltip()
+    {
+        if (_giftBox is not null) Popup?.GiftRushTooltipController?.ShowGiftBoxTooltip(giftRushStep, (RectTransform)_giftBox.transform);
     }
 
     protected void ToastLocked()

@@ -107,7 +107,7 @@ public static class FennickLinkTemplates
         tooltip.ResizeTarget = bubble.rectTransform;
         tooltip.SlotTemplateWidth = 130f;
         tooltip.BaseWidth = 40f;
-        tooltip.SlotTemplate = container => BuildSlot(container, 0.8f);
+        tooltip.SlotTemplate = new Template<RewardPreviewTooltipSlot>(container => BuildSlot(container, 0.8f));
         return tooltip;
     }
 

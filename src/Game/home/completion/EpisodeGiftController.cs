@@ -42,10 +42,8 @@ public sealed class EpisodeGiftController
         episodeManager.EpisodeGiftController = this;
     }
 
-    /// <summary>The remote switch "room_gift_enabled"; a test may set it.</summary>
-    public Func<bool> RoomGiftEnabled { get; set; } = static () => ConfigRoomGift.roomGiftEnabled;
-
-    public bool roomGiftEnabled => RoomGiftEnabled();
+    /// <summary>The remote switch "room_gift_enabled".</summary>
+    public bool roomGiftEnabled => ConfigRoomGift.roomGiftEnabled;
 
     public string currentEpisodeKey => _episodeManager.CurrentEpisodeType;
 

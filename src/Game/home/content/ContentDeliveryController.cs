@@ -23,8 +23,9 @@ public sealed class ContentDeliveryController
     private int _downloadedEpisodeCount;
     private Task? _retryLoop;
 
-    /// <summary>Whether saved progress allows background downloads yet (the cloud-save check); true until one exists.</summary>
-    public Func<bool> CanStartDownloadAssets { get; set; } = () => true;
+    /// <summary>Whether saved progress allows background downloads yet (the cloud-save check); true until one exists.
+    /// Internal: no part of the game closes the gate yet.</summary>
+    internal Func<bool> CanStartDownloadAssets { get; set; } = () => true;
 
     public void Construct(GameData data) => _gameData = data;
 

@@ -25,8 +25,8 @@ public sealed class ContentDeliveryEpisodeLoadingScene : Behaviour
     /// <summary>The failure note and its retry button, shown when the download has failed.</summary>
     public SceneObject? Failure { get; set; }
 
-    /// <summary>What the retry button does; the room view sets it.</summary>
-    public Action? Retry { get; set; }
+    /// <summary>Raised when the retry button is tapped; the room view downloads the room again.</summary>
+    public event Action? RetryRequested;
 
     /// <summary>Random source of the slide durations; seeded in tests.</summary>
     public Random Random { get; set; } = new();
@@ -197,7 +197,7 @@ public sealed class ContentDeliveryEpisodeLoadingScene : Behaviour
             if (Scene is null) return;
             Scene.Failure?.SetActive(false);
             Scene.LoadEpisodeAnimation?.UpdateProgressBar(0f);
-            Scene.Retry?.Invoke();
+            Scene.RetryRequested?.Invoke();
         }
     }
 }

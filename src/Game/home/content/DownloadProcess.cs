@@ -107,8 +107,8 @@ public sealed class DownloadProcess : IProcess
 
     private static readonly Func<int, Task> _defaultWait = DefaultWait;
 
-    /// <summary>The frame-loop wait, in real milliseconds; tests record it.</summary>
-    public static Func<int, Task> Wait { get; set; } = _defaultWait;
+    /// <summary>The frame-loop wait, in real milliseconds. Internal: only tests record it or hold it.</summary>
+    internal static Func<int, Task> Wait { get; set; } = _defaultWait;
 
     private static Task DefaultWait(int milliseconds) => EngineTask.Delay(milliseconds / 1000f, realtime: true);
 

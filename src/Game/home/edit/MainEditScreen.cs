@@ -16,8 +16,8 @@ public sealed class MainEditScreen : Behaviour
     public CustomButton BackToGameButton { get; set; } = null!;
     public RectTransform BackToGameButtonPivot { get; set; } = null!;
 
-    /// <summary>The switch back to the game scene; the composition gives it.</summary>
-    public Func<Task>? LoadGameScene { get; set; }
+    /// <summary>Raised when the back button is tapped; the composition switches back to the game scene.</summary>
+    public event Action? BackToGameRequested;
 
     public bool IsBackShown { get; private set; }
 
@@ -65,7 +65,7 @@ public sealed class MainEditScreen : Behaviour
     {
         ScreensTracker.DeactivateScreen(UIScreenTypes.EditScene);
         BackToGameButton.sceneObject.SetActive(false);
-        LoadGameScene?.Invoke().Forget();
+        BackToGameRequested?.Invoke();
     }
 
     /// <summary>The back button at the top left, out of view until <see cref="Initialize"/> slides it in.</summary>

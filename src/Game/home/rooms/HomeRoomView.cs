@@ -24,8 +24,11 @@ public sealed class HomeRoomView : Behaviour
 
     public ContentDeliveryEpisodeLoadingScene? Placeholder { get; private set; }
 
-    /// <summary>Shows the first room once the list is final (the room manager, which readies its tasks first).</summary>
-    public Func<Task>? FirstRoom { get; set; }
+    private IFirstRoomShow? _firstRoomShow;
+
+    /// <summary>The room manager is made after the view (it takes the view) and hands itself over here; without one the
+    /// view shows the saved room by itself.</summary>
+    public void ShowFirstRoomThrough(IFirstRoomShow first) => _firstRoomShow = first;
 
     /// <summary>Raised on the main thread when a room has been taken as current.</summary>
     public event Action<Episode>? RoomShown;
@@ -42,7 +45,7 @@ public sealed class HomeRoomView : Behaviour
         view._rooms = service;
         view._gameData = gameData;
         view._delivery = delivery;
-        view.Placeholder.Retry = view.RetryCurrent;
+        view.Placeholder.RetryRequested += view.RetryCurrent;
         root.SetActive(false);
         return view;
     }
@@ -125,7 +128,7 @@ public sealed class HomeRoomView : Behaviour
             return;
         }
         _delivery?.FetchDownloadAssetsAsync().Forget();
-        if (FirstRoom is { } first) await first();
+        if (_firstRoomShow is { } first) await first.ShowFirstRoom();
         else await ShowRoom(Math.Clamp(_gameData?.episode.currentEpisodeIndex ?? 0, 0, EpisodeLoader.numberOfEpisodes - 1));
         _delivery?.DownloadRemoteAssets().Forget();
     }

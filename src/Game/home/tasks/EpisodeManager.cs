@@ -8,7 +8,7 @@ namespace Vestroon.Home;
 /// from "Do It" through the variation picker to the star spend, the experience and the refill; it hands a finished
 /// room over to the completion gift and moves on to the next room when the next-room popups ask for it.
 /// </summary>
-public sealed class EpisodeManager : IDisposable
+public sealed class EpisodeManager : IDisposable, IFirstRoomShow
 {
     public const string LogTag = "EpisodeManager";
     public const string ExperienceSource = "meta_task";
@@ -42,7 +42,7 @@ public sealed class EpisodeManager : IDisposable
         rooms.RoomShown += SetCurrentEpisode;
         _unsubscribe.Add(() => rooms.RoomShown -= SetCurrentEpisode);
         // The room view shows the first room through the room manager, so its tasks are ready with it.
-        rooms.FirstRoom = Initialize;
+        rooms.ShowFirstRoomThrough(this);
     }
 
     private void On<T>(Action<T> handler)
@@ -92,6 +92,8 @@ public sealed class EpisodeManager : IDisposable
         get => _gameData.episode.isEpisodeRewardTaken;
         set => _gameData.episode.SetEpisodeRewardTakenStatus(value);
     }
+
+    Task IFirstRoomShow.ShowFirstRoom() => Initialize();
 
     /// <summary>Loads the current room: clamps the index, takes its piece and tasks, then instantiates it.</summary>
     public async Task Initialize()

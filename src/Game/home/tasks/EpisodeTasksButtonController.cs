@@ -18,18 +18,21 @@ public sealed class EpisodeTasksPopupData
 /// The home's tasks button: opens the current room's task list, or once the room is done and its gift taken, the
 /// way to the next room or the end-of-content popups; its badge counts the tasks the stars pay for.
 /// </summary>
-public sealed class EpisodeTasksButtonController
+public sealed class EpisodeTasksButtonController : IRoomTasks
 {
     private readonly SignalBus _signalBus;
     private readonly EpisodeManager _episodeManager;
     private readonly EpisodeTasksLoader _episodeTasksLoader;
     private readonly IWalletProfile _profile;
     private readonly SlidingTextController? _slidingTextController;
+    private readonly IReadOnlyList<ITasksBadgeCount> _badgeCounts;
     private bool _initialized;
 
     public EpisodeTasksButtonController(SignalBus signalBus, EpisodeManager episodeManager, EpisodeTasksLoader episodeTasksLoader,
-        IWalletProfile profile, Vestroon.Device.RemoteVersionController versions, SlidingTextController? slidingTextController = null)
+        IWalletProfile profile, Vestroon.Device.RemoteVersionController versions, IReadOnlyList<ITasksBadgeCount> badgeCounts,
+        SlidingTextController? slidingTextController = null)
     {
+        _badgeCounts = badgeCounts;
         _versions = versions;
         _signalBus = signalBus;
         _episodeManager = episodeManager;
@@ -48,9 +51,6 @@ public sealed class EpisodeTasksButtonController
     public Image? ProgressBarFillImage { get; set; }
     public Text? ProgressText { get; set; }
     public Text? CaptionText { get; set; }
-
-    /// <summary>Further claimable things the badge counts beside the tasks (a feature's chests).</summary>
-    public Func<int>? ExtraBadgeCount { get; set; }
 
     /// <summary>Raised after each refresh, for the tasks tab of the board screen.</summary>
     public event Action? Updated;
@@ -98,6 +98,8 @@ public sealed class EpisodeTasksButtonController
 
     public bool RoomDoneWithMoreLeft() =>
         _episodeManager.CurrentEpisode is not null && _episodeManager.IsAllTasksCompleted() && !_episodeManager.IsAllEpisodesCompleted;
+
+    void IRoomTasks.OpenTasks() => OnClicked();
 
     public void OnClicked()
     {
@@ -176,7 +178,7 @@ public sealed class EpisodeTasksButtonController
             var count = 0;
             foreach (var task in _episodeManager.GetActiveTasks())
                 if (task.RequiredStarAmount <= stars) count++;
-            count += ExtraBadgeCount?.Invoke() ?? 0;
+            foreach (var extra in _badgeCounts) count += extra.BadgeCount;
             if (count >= 1) ShowBadge(string.Format("{0}", count));
         }
         Updated?.Invoke();

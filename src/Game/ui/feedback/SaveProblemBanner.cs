@@ -14,8 +14,8 @@ public sealed class SaveProblemBanner : Behaviour
 
     private string? _shown;
 
-    /// <summary>Where the problem is read; the store's own report unless a test sets another.</summary>
-    public Func<string?> Problem { get; set; } = static () => PlayerPrefs.SaveProblem;
+    // Internal: only a test points it elsewhere; the game always reads the store's own report.
+    internal Func<string?> Problem { get; set; } = static () => PlayerPrefs.SaveProblem;
 
     public SceneObject? Panel { get; set; }
     public Text? Label { get; set; }

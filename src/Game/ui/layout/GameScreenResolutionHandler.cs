@@ -25,8 +25,8 @@ public sealed class GameScreenResolutionHandler : Behaviour
 
     public GameScreenDynamicResolutionWithoutBanner BaseWithoutBanner { get; } = new();
 
-    /// <summary>Applies the layout of this kind unless it is the one applied already.</summary>
-    public Action<bool>? Apply { get; set; }
+    /// <summary>Raised, with whether the banner is in, when the layout changes kind (not when it is the one applied already).</summary>
+    public event Action<bool>? LayoutChanged;
 
     protected override void Start() => DynamicResolutionType = DynamicResolutionType.None;
 
@@ -37,7 +37,7 @@ public sealed class GameScreenResolutionHandler : Behaviour
         var kind = isBannerEnabled ? DynamicResolutionType.Banner : DynamicResolutionType.WithoutBanner;
         if (DynamicResolutionType == kind) return;
         DynamicResolutionType = kind;
-        Apply?.Invoke(isBannerEnabled);
+        LayoutChanged?.Invoke(isBannerEnabled);
     }
 
     public void OnBannerVisibilityChanged(bool isVisible) => Adjust(isVisible);

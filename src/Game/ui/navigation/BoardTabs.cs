@@ -112,30 +112,27 @@ public sealed class TasksTabComponent : GameScreenMenuTabComponent
     public const int UnlockLevel = 2;
 
     [Inject] private IWalletProfile? _profile = null;
+    [Inject] private IRoomTasks? _tasks = null;
+    [Inject] private IReadOnlyList<IDailyQuestsCount>? _quests = null;
     private Sequence? _hintAnimSequence;
 
     public SceneObject? EpisodeTaskNotification { get; set; }
     public Text? CompletableTaskCountText { get; set; }
 
-    /// <summary>The star prices of the current room's open tasks, and whether the room is done with more to come;
-    /// the room flow answers them.</summary>
-    public Func<IReadOnlyList<int>> OpenTaskPrices { get; set; } = static () => Array.Empty<int>();
-    public Func<bool> RoomDoneWithMoreLeft { get; set; } = static () => false;
-
-    /// <summary>Daily quests that can be completed, and their slots.</summary>
-    public Func<(int Completable, int Slots)> DailyQuests { get; set; } = static () => (0, 0);
-
     public int CompletableEpisodeTaskCountNotif { get; private set; }
 
     /// <summary>For a tab made outside a scene's container.</summary>
-    public void Construct(IWalletProfile profile) => _profile = profile;
+    public void Construct(IWalletProfile profile, IRoomTasks tasks, params IDailyQuestsCount[] quests)
+    {
+        _profile = profile;
+        _tasks = tasks;
+        _quests = quests;
+    }
 
     protected override (int Level, string TabType, bool OverrideOrdersText) LockInfo => (2, "tasks", true);
 
-    /// <summary>What a tap does once the room flow is there (the tasks button's own answer).</summary>
-    public Action? OpenTasks { get; set; }
-
-    public override void OnClick() => OpenTasks?.Invoke();
+    /// <summary>A tap opens the room's tasks as the home's tasks button does.</summary>
+    public override void OnClick() => _tasks?.OpenTasks();
 
     public override void Unlock()
     {
@@ -150,17 +147,23 @@ public sealed class TasksTabComponent : GameScreenMenuTabComponent
     {
         if (IsLocked) return;
         EpisodeTaskNotification?.SetActive(false);
-        if (RoomDoneWithMoreLeft())
+        if (_tasks?.RoomDoneWithMoreLeft() == true)
         {
             ShowBadge("!");
             return;
         }
         var stars = _profile?.starAmount ?? 0;
         var count = 0;
-        foreach (var price in OpenTaskPrices()) if (price <= stars) count++;
+        if (_tasks is not null)
+            foreach (var price in _tasks.OpenTaskPrices()) if (price <= stars) count++;
         CompletableEpisodeTaskCountNotif = count;
-        var (quests, slots) = DailyQuests();
-        var total = count + Math.Clamp(quests, 0, Math.Max(0, slots));
+        var total = count;
+        if (_quests is not null)
+            foreach (var source in _quests)
+            {
+                var (quests, slots) = source.DailyQuests();
+                total += Math.Clamp(quests, 0, Math.Max(0, slots));
+            }
         if (total >= 1) ShowBadge(string.Format("{0}", total));
     }
 

@@ -30,8 +30,8 @@ public sealed class NavigationTabComponent : Behaviour
 
     public RectTransform RectTransform => _rectTransform ??= (RectTransform)transform;
 
-    /// <summary>Raised by the signal bus when set; tests may leave it out.</summary>
-    public Action<int>? Appeared { get; set; }
+    /// <summary>Raised with the tab's index once its appear animation ends, before the signal.</summary>
+    public event Action<int>? Appeared;
 
     public void AddOnSelectListener(Action<NavigationTabComponent> callback) => Button.onClick.AddListener(() => callback(this));
 

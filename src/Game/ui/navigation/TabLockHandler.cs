@@ -13,14 +13,15 @@ public sealed class TabLockHandler : Behaviour
 {
     [Inject] private SignalBus? _signalBus = null;
     [Inject] private IWalletProfile? _profile = null;
+    [Inject] private GameData? _gameData = null;
     private bool _subscribed;
     private bool _overlaySuppressed;
     private bool _opened;
 
     public SceneObject? LockedOverlay { get; private set; }
 
-    /// <summary>Builds the overlay under the handler's own object.</summary>
-    public Func<Transform, SceneObject>? LockedOverlayPrefab { get; set; }
+    /// <summary>The overlay, built once under the handler's own object.</summary>
+    public Template<SceneObject>? LockedOverlayPrefab { get; set; }
 
     public int RequiredLevel { get; set; }
     public bool LevelCheck { get; set; }
@@ -29,9 +30,9 @@ public sealed class TabLockHandler : Behaviour
     public int RequiredOrder { get; set; }
     public bool OrderCheck { get; set; }
 
-    /// <summary>Completed room tasks and finished orders, as the room flow and the orders count them.</summary>
-    public Func<int> CompletedRoomTasks { get; set; } = static () => 0;
-    public Func<int> FinishedOrders { get; set; } = static () => 0;
+    /// <summary>Completed room tasks and finished orders, as the save keeps them.</summary>
+    public int CompletedRoomTasks => _gameData?.episode?.totalCompletedTaskCount ?? 0;
+    public int FinishedOrders => _gameData?.player.finishedOrderCount ?? 0;
 
     /// <summary>Raised once, when the lock opens.</summary>
     public event Action? Unlocked;
@@ -39,9 +40,9 @@ public sealed class TabLockHandler : Behaviour
     public bool IsLocked() => !IsValid();
 
     public bool IsValid() =>
-        (MetaTaskCheck && CompletedRoomTasks() >= RequiredMetaTask)
+        (MetaTaskCheck && CompletedRoomTasks >= RequiredMetaTask)
         || (LevelCheck && (_profile?.level ?? 1) >= RequiredLevel)
-        || (OrderCheck && FinishedOrders() >= RequiredOrder);
+        || (OrderCheck && FinishedOrders >= RequiredOrder);
 
     protected override void Start()
     {
@@ -61,7 +62,7 @@ public sealed class TabLockHandler : Behaviour
     public void Initialize()
     {
         if (LockedOverlay is not null || LockedOverlayPrefab is null) return;
-        LockedOverlay = LockedOverlayPrefab(transform);
+        LockedOverlay = LockedOverlayPrefab.Instantiate(transform);
         LockedOverlay.GetComponentInChildren<UnlockLevelTextUpdater>()?.Initialize(RequiredLevel);
         if (_overlaySuppressed) LockedOverlay.SetActive(false);
     }

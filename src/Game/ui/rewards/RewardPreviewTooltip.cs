@@ -43,7 +43,7 @@ public sealed class RewardPreviewTooltip : Behaviour
     public RectTransform? SlotContainer { get; set; }
 
     /// <summary>Makes one slot under the container (the slot template).</summary>
-    public Func<Transform, RewardPreviewTooltipSlot>? SlotTemplate { get; set; }
+    public Template<RewardPreviewTooltipSlot>? SlotTemplate { get; set; }
 
     /// <summary>The slot template's width, used when <see cref="SlotWidthOverride"/> is not positive.</summary>
     public float SlotTemplateWidth { get; set; }
@@ -85,7 +85,7 @@ public sealed class RewardPreviewTooltip : Behaviour
             Hide();
             return;
         }
-        while (_slots.Count < items.Count) _slots.Add(SlotTemplate(SlotContainer));
+        while (_slots.Count < items.Count) _slots.Add(SlotTemplate.Instantiate(SlotContainer));
         for (var i = 0; i < _slots.Count; i++)
         {
             var used = i < items.Count;

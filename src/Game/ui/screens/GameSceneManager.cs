@@ -22,11 +22,13 @@ public sealed class GameSceneManager
     public const float BoardOvershoot = 0.35f;
 
     private readonly SignalBus _signalBus;
+    private readonly SceneStartQueue _starts;
     private bool _isSwitching;
 
-    public GameSceneManager(SignalBus signalBus)
+    public GameSceneManager(SignalBus signalBus, SceneStartQueue starts)
     {
         _signalBus = signalBus;
+        _starts = starts;
     }
 
     public GameSceneMode GameSceneMode { get; private set; } = GameSceneMode.None;
@@ -49,9 +51,12 @@ public sealed class GameSceneManager
     /// <summary>True once the scene's first screen stands: a mode entered, or the home held in place.</summary>
     public bool FirstScreenStands => HomeInPlace || (!_isSwitching && GameSceneMode is GameSceneMode.Game or GameSceneMode.Menu);
 
-    /// <summary>What the scene's first show at home waits for before it tells listeners and ends (the scene's starts
-    /// run and its first frame drawn); null waits for nothing.</summary>
-    public Func<Task>? FirstShowSettled { get; set; }
+    // The scene's first show at home waits for its first frame drawn and its starts run before it tells listeners and ends.
+    private async Task FirstShowSettled()
+    {
+        await EngineTask.NextFrame();
+        await _starts.Drained;
+    }
 
     public UIManager? UIManager { get; set; }
 
@@ -65,8 +70,9 @@ public sealed class GameSceneManager
     /// <summary>Takes every tap while a switch runs.</summary>
     public SceneObject? InputBlocker { get; set; }
 
-    /// <summary>Board touch input: off while a switch runs and at home, on once the board came in.</summary>
-    public Action<bool>? SetBoardInput { get; set; }
+    /// <summary>Board touch input: off while a switch runs and at home, on once the board came in. The board's scope
+    /// (a child of this one) hands it over once built.</summary>
+    public IBoardInput? BoardInput { get; set; }
 
     public void SetLockInput(bool locked) => InputBlocker?.SetActive(locked);
 
@@ -107,7 +113,7 @@ public sealed class GameSceneManager
         try
         {
             _signalBus.Fire(new PreGameSceneModeUpdatedSignal(GameSceneMode.Game));
-            SetBoardInput?.Invoke(false);
+            BoardInput?.SetEnable(false);
             await Task.WhenAll(ui.MenuScreen.Hide(animate), ((UIScreen)ui.CommonScreen).Hide(animate));
             ui.MenuScreen.MyCanvasGroup.interactable = false;
             ui.MenuScreen.MyCanvasGroup.blocksRaycasts = false;
@@ -125,7 +131,7 @@ public sealed class GameSceneManager
             var leg = animate ? BoardLeg : 0f;
             await Task.WhenAll(SlideBoard(BoardRestX - BoardOvershoot, BoardRestX, 0f, leg), ui.GameScreen.ShowItemOrders(2 * leg));
             ui.OnGameShow();
-            SetBoardInput?.Invoke(true);
+            BoardInput?.SetEnable(true);
             EndSwitch(GameSceneMode.Game);
             _signalBus.Fire(new PostGameSceneModeUpdatedSignal(GameSceneMode.Game, false));
         }
@@ -152,7 +158,7 @@ public sealed class GameSceneManager
         {
             ui.MenuScreen.HorizontalScrollSnap.sceneObject.SetActive(true);
             _signalBus.Fire(new PreGameSceneModeUpdatedSignal(GameSceneMode.Menu));
-            SetBoardInput?.Invoke(false);
+            BoardInput?.SetEnable(false);
             var leg = animate ? BoardLeg : 0f;
             if (from == GameSceneMode.Game)
             {
@@ -196,7 +202,7 @@ public sealed class GameSceneManager
             {
                 HomeInPlace = true;
                 _firstScreen.TrySetResult();
-                if (FirstShowSettled?.Invoke() is { } settled) await settled;
+                await FirstShowSettled();
                 // A scene that ended meanwhile has nobody left to tell.
                 if (!Behaviour.IsAlive(ui.MenuScreen.HomeScreen)) return;
                 ui.MenuScreen.HomeScreen.AnnounceHeldShow();

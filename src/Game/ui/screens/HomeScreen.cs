@@ -11,6 +11,8 @@ public sealed class HomeScreen : UIScreen
 {
     [Inject] private SignalBus? _signalBus = null;
     [Inject] private GameSceneManager? _gameSceneManager = null;
+    [Inject] private IRoomTasks? _tasks = null;
+    [Inject] private IReadOnlyList<IPlayInterceptor>? _playInterceptors = null;
 
     private Vector2 _bottomSubPanelInitialAnchorPosition;
     private Vector2 _topSubPanelInitialAnchorPosition;
@@ -39,9 +41,6 @@ public sealed class HomeScreen : UIScreen
     /// <summary>The room's name over the room frame.</summary>
     public Text? RoomNameText { get; set; }
 
-    /// <summary>Asked before Play opens the board: an arena popup may take the tap instead (true).</summary>
-    public Func<bool>? PlayInterceptor { get; set; }
-
     public override void Initialize()
     {
         _bottomSubPanelInitialAnchorPosition = BottomSubPanel.anchoredPosition;
@@ -56,14 +55,16 @@ public sealed class HomeScreen : UIScreen
 
     public void OnPlayButtonClicked()
     {
-        if (PlayInterceptor?.Invoke() == true) return;
+        // A feature's popup (the arena's) may take the tap instead.
+        if (_playInterceptors is not null)
+            foreach (var interceptor in _playInterceptors)
+                if (interceptor.TryTakePlay()) return;
         _gameSceneManager?.ShowGame(true).Forget();
     }
 
-    /// <summary>What a tap on the tasks button does: the room flow's answer, set when the home's tasks join the scene.</summary>
-    public Action? OpenTasks { get; set; }
-
-    private void OnTasksClicked() => OpenTasks?.Invoke();
+    // The room flow answers a tap on the tasks button, through this listener alone: a second listener on the button
+    // made a bare request beside the flow's, which opened an empty list under no title after the next room's popup.
+    private void OnTasksClicked() => _tasks?.OpenTasks();
 
     protected override async Task OnShow(bool animate)
     {

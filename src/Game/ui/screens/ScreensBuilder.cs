@@ -121,7 +121,7 @@ public static partial class ScreensBuilder
         var handler = host.sceneObject.AddComponent<TabLockHandler>();
         handler.RequiredLevel = level;
         handler.LevelCheck = true;
-        handler.LockedOverlayPrefab = parent => big ? PageLockOverlay(parent) : TabLockOverlay(parent);
+        handler.LockedOverlayPrefab = new Template<SceneObject>(parent => big ? PageLockOverlay(parent) : TabLockOverlay(parent));
         return handler;
     }
 

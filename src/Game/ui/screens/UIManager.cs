@@ -15,9 +15,6 @@ public sealed class UIManager : Behaviour
     public CommonScreen CommonScreen { get; set; } = null!;
     public GameScreen GameScreen { get; set; } = null!;
 
-    /// <summary>Refreshes the collection page when home shows.</summary>
-    public Action? UpdateItemCollections { get; set; }
-
     public bool IsInitialized { get; private set; }
 
     /// <summary>The safe-area adjusters of the scene's screens.</summary>
@@ -42,7 +39,6 @@ public sealed class UIManager : Behaviour
 
     public void OnMenuShow()
     {
-        UpdateItemCollections?.Invoke();
         MenuScreen.MyCanvasGroup.interactable = true;
         MenuScreen.MyCanvasGroup.blocksRaycasts = true;
         SetPagesActive(true);

@@ -48,8 +48,9 @@ public class SettingsPopup : PlainPopup
     public Task SignInFlow { get; private set; } = Task.CompletedTask;
 
     /// <summary>Whether a supported consent platform can show its dialog over the game; none can yet (the consent
-    /// dialog lives with the loader, hidden once the game is up), so the button stays hidden.</summary>
-    public Func<bool> HasConsentPlatform { get; set; } = () => false;
+    /// dialog lives with the loader, hidden once the game is up), so the button stays hidden. Internal: only a test
+    /// gives it a platform.</summary>
+    internal Func<bool> HasConsentPlatform { get; set; } = () => false;
 
     public override PopupAnimation animIn => PopupAnimations.ScaleAndFadeIn;
 

@@ -36,6 +36,18 @@ public sealed class DailyDeliveriesInGameTests
         return screen;
     }
 
+    /// <summary>Watches that many rewarded videos from the page's ad button, each to its end.</summary>
+    private static void WatchAds(GameHarness game, AdMilestoneScreen screen, int count)
+    {
+        var ads = new Pellwick.Ads.ScriptedRewardedAds();
+        Pellwick.Ads.Ads.Initialize(ads);
+        for (var i = 0; i < count; i++)
+        {
+            screen.AdButton!.onClick.Invoke();
+            game.StepUntil(() => !ads.IsShowing && !Pellwick.Ads.Ads.IsVideoShowing);
+        }
+    }
+
     // The strip shows once the player met the feature on its page; the primer's own tutorial is not what these look at.
     internal static void MeetTheTutorials()
     {
@@ -55,6 +67,27 @@ public sealed class DailyDeliveriesInGameTests
     }
 
     [Fact]
+    public void A_chest_waiting_to_be_claimed_is_counted_on_the_room_tasks_badge_and_leaves_it_once_claimed()
+    {
+        using var game = StartReady(out var manager);
+        var screen = ReadyScreen(game);
+        var badge = game.Scene.Resolve<DailyDeliveriesTasksBadge>();
+        game.StepUntil(() => badge.Counting);
+        var button = game.Scene.Resolve<Vestroon.Home.EpisodeTasksButtonController>();
+        int Shown() => button.Notification!.activeSelf && int.TryParse(button.CompletableTaskCountText!.text, out var n) ? n : 0;
+        var tasks = Shown();
+
+        WatchAds(game, screen, 3);
+        Assert.Equal(1, manager.ClaimableChestCount);
+        Assert.Equal(tasks + 1, Shown());
+
+        game.Advance(TimeSpan.FromSeconds(AdMilestoneRewardsProgressBar.BarFillTime + 0.5));
+        screen.Chests[0].Clicked();
+        game.Step(2);
+        Assert.Equal(tasks, Shown());
+    }
+
+    [Fact]
     public void Counted_ads_fill_the_bar_a_reached_chest_opens_from_the_page_and_the_day_boundary_starts_again()
     {
         using var game = StartReady(out var manager);
@@ -68,13 +101,7 @@ public sealed class DailyDeliveriesInGameTests
         Assert.False(screen.NotificationIcon!.activeSelf);
         Assert.Matches("^Refresh in [0-9]{2}:[0-5][0-9]:[0-5][0-9]$", screen.DailyDealTimer!.text);
 
-        var ads = new Pellwick.Ads.ScriptedRewardedAds();
-        Pellwick.Ads.Ads.Initialize(ads);
-        for (var i = 0; i < 3; i++)
-        {
-            screen.AdButton!.onClick.Invoke();
-            game.StepUntil(() => !ads.IsShowing && !Pellwick.Ads.Ads.IsVideoShowing);
-        }
+        WatchAds(game, screen, 3);
         Assert.Equal(3, manager.TodayAdsWatchedCount);
         game.Advance(TimeSpan.FromSeconds(AdMilestoneRewardsProgressBar.BarFillTime + 0.5));
         AssertFillStandsAtCount(screen.Bar!, 3);

@@ -97,7 +97,7 @@ public sealed class EpisodeScreenInputDetectorTests : IDisposable
         var canvas = UiFactory.CreateCanvas("Edit", "UI", 0);
         var main = MainEditScreen.Build(canvas.transform, _bus);
         var back = 0;
-        main.LoadGameScene = () => { back++; return Task.CompletedTask; };
+        main.BackToGameRequested += () => back++;
         main.Initialize();
         _world.Host.Advance(TimeSpan.FromSeconds(0.4), 0.02);
         Assert.Equal(MainEditScreen.InX, main.BackToGameButtonPivot.anchoredPosition.X, 2);

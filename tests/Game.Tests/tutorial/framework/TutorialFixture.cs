@@ -84,7 +84,7 @@ public sealed class TutorialFixture : IDisposable
         Bus.DeclareSignal<TutorialBlockerClickSignal>();
         Bus.DeclareSignal<PopupOpenedSignal>();
         Bus.DeclareSignal<PopupClosedSignal>();
-        Modes = new GameSceneManager(Bus);
+        Modes = new GameSceneManager(Bus, new SceneStartQueue());
         Services = new TutorialServices(Bus, GameData, Modes, Profile);
         Controller = new TutorialController(Services, new BaseTutorialStepLoader(null));
         var canvas = UiFactory.CreateCanvas("TutorialCanvas", SortingLayerNames.Tutorial);

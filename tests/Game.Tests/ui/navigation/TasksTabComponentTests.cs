@@ -7,6 +7,8 @@ public sealed class TasksTabComponentTests : FrameFixture
 {
     private readonly TasksTabComponent _tab;
     private readonly Engine.UI.Text _count;
+    private readonly Room _room = new();
+    private readonly Quests _quests = new();
 
     public TasksTabComponentTests()
     {
@@ -14,7 +16,7 @@ public sealed class TasksTabComponentTests : FrameFixture
         _count = new SceneObject("Count", isUI: true).AddComponent<Engine.UI.Text>();
         _tab.CompletableTaskCountText = _count;
         _tab.EpisodeTaskNotification = new SceneObject("Badge");
-        _tab.Construct(new Vestroon.TestSupport.MemoryWalletProfile { starAmount = 4 });
+        _tab.Construct(new Vestroon.TestSupport.MemoryWalletProfile { starAmount = 4 }, _room, _quests);
     }
 
     [Theory]
@@ -23,8 +25,8 @@ public sealed class TasksTabComponentTests : FrameFixture
     [InlineData(new[] { 9 }, 0, 0, null)]
     public void The_badge_counts_the_affordable_room_tasks_and_the_completable_quests_within_their_slots(int[] prices, int quests, int slots, string? badge)
     {
-        _tab.OpenTaskPrices = () => prices;
-        _tab.DailyQuests = () => (quests, slots);
+        _room.Prices = prices;
+        _quests.Count = (quests, slots);
         _tab.UpdateButton();
         Assert.Equal(badge is not null, _tab.EpisodeTaskNotification!.activeSelf);
         if (badge is not null) Assert.Equal(badge, _count.text);
@@ -33,8 +35,8 @@ public sealed class TasksTabComponentTests : FrameFixture
     [Fact]
     public void A_done_room_with_more_rooms_left_reads_an_exclamation_mark_whatever_the_stars()
     {
-        _tab.RoomDoneWithMoreLeft = () => true;
-        _tab.OpenTaskPrices = () => [1, 1, 1];
+        _room.DoneWithMoreLeft = true;
+        _room.Prices = [1, 1, 1];
         _tab.UpdateButton();
         Assert.Equal("!", _count.text);
     }
@@ -44,8 +46,35 @@ public sealed class TasksTabComponentTests : FrameFixture
     {
         _tab.EpisodeTaskNotification!.SetActive(false);
         _tab.Lock();
-        _tab.OpenTaskPrices = () => [0];
+        _room.Prices = [0];
         _tab.UpdateButton();
         Assert.False(_tab.EpisodeTaskNotification!.activeSelf);
+    }
+
+    [Fact]
+    public void A_tap_on_the_open_tab_opens_the_room_s_tasks()
+    {
+        _tab.OnClick();
+        Assert.Equal(1, _room.Opened);
+    }
+
+    private sealed class Room : IRoomTasks
+    {
+        public IReadOnlyList<int> Prices { get; set; } = [];
+        public bool DoneWithMoreLeft { get; set; }
+        public int Opened { get; private set; }
+
+        public IReadOnlyList<int> OpenTaskPrices() => Prices;
+
+        public bool RoomDoneWithMoreLeft() => DoneWithMoreLeft;
+
+        public void OpenTasks() => Opened++;
+    }
+
+    private sealed class Quests : IDailyQuestsCount
+    {
+        public (int Completable, int Slots) Count { get; set; }
+
+        public (int Completable, int Slots) DailyQuests() => Count;
     }
 }

@@ -24,12 +24,12 @@ public sealed class RewardPreviewTooltipTests : IDisposable
         _tooltip.ResizeTarget = _panel;
         _tooltip.LayoutGroup = layout;
         _tooltip.SlotWidthOverride = 100;
-        _tooltip.SlotTemplate = parent =>
+        _tooltip.SlotTemplate = new Template<RewardPreviewTooltipSlot>(parent =>
         {
             var slot = UiFactory.CreateRect("Slot", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100)).sceneObject.AddComponent<RewardPreviewTooltipSlot>();
             slot.AmountText = UiFactory.CreateText("Amount", slot.transform, "", 30, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 40), Color.white);
             return slot;
-        };
+        });
         _tooltip.OnHidden += () => _hidden++;
         _ui.Host.Step();
     }
@@ -92,7 +92,7 @@ public sealed class RewardPreviewTooltipTests : IDisposable
         tooltip.BaseWidth = 40;
         // A template that leaves its slots where they were made, one after another from the middle.
         var made = 0;
-        tooltip.SlotTemplate = parent => UiFactory.CreateRect("Slot", parent, new Vector2(0.5f, 0.5f), new Vector2(made++ * 130, 0), new Vector2(112, 112)).sceneObject.AddComponent<RewardPreviewTooltipSlot>();
+        tooltip.SlotTemplate = new Template<RewardPreviewTooltipSlot>(parent => UiFactory.CreateRect("Slot", parent, new Vector2(0.5f, 0.5f), new Vector2(made++ * 130, 0), new Vector2(112, 112)).sceneObject.AddComponent<RewardPreviewTooltipSlot>());
         _ui.Host.Step();
 
         tooltip.Show([.. Enumerable.Range(1, 3).Select(i => Item("x" + i))]);

@@ -61,8 +61,8 @@ public sealed class GameSceneManagerTests : IDisposable
         _modes.ShowMenu(false).Forget();
         Finish();
         using var log = new LogCapture();
-        var input = _modes.SetBoardInput;
-        _modes.SetBoardInput = on => { if (on) throw new InvalidOperationException("drags broke"); };
+        var input = _modes.BoardInput;
+        _modes.BoardInput = new BrokenInput();
 
         var failed = _modes.ShowGame(false);
         Assert.True(_game.RunUntil(() => failed.IsCompleted, 600));
@@ -73,7 +73,7 @@ public sealed class GameSceneManagerTests : IDisposable
         Assert.False(_modes.InputBlocker!.activeSelf);
         Assert.Equal(GameSceneMode.None, _modes.InprogressGameSceneMode);
 
-        _modes.SetBoardInput = input;
+        _modes.BoardInput = input;
         _modes.ShowMenu(false).Forget();
         Finish();
         Assert.Equal(GameSceneMode.Menu, _modes.GameSceneMode);
@@ -100,5 +100,16 @@ public sealed class GameSceneManagerTests : IDisposable
         _modes.ShowGame(false).Forget();
         Finish();
         Assert.Equal(restX, board.position.X, 3);
+    }
+
+    // Board input whose switch on fails, as a broken mover's would.
+    private sealed class BrokenInput : IBoardInput
+    {
+        public bool IsGestureLive => false;
+
+        public void SetEnable(bool status)
+        {
+            if (status) throw new InvalidOperationException("drags broke");
+        }
     }
 }

@@ -31,4 +31,12 @@ public sealed class HomeScreenTests : IDisposable
         game.StepUntil(() => showing.IsCompleted);
         Assert.Equal(corner, gear.anchoredPosition);
     }
+
+    [Fact]
+    public void The_arena_is_asked_whether_it_takes_a_tap_on_Play_before_the_board_opens()
+    {
+        using var game = GameHarness.Start(dataDir: _data.Path);
+        game.StepUntil(() => game.HasBoard);
+        Assert.Contains(game.Resolve<Vestroon.Competition.ArenaController>(), game.Scene.ResolveAll<IPlayInterceptor>());
+    }
 }

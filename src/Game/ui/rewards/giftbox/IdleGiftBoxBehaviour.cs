@@ -16,8 +16,9 @@ public sealed class IdleGiftBoxBehaviour : StateMachineBehaviour
     private bool _isFirstTime = true;
     private bool _pending;
 
-    /// <summary>The wait before the next alternative idle, in milliseconds from [min, max).</summary>
-    public static Func<int, int, int> Roll { get; set; } = DefaultRoll;
+    /// <summary>The wait before the next alternative idle, in milliseconds from [min, max). Internal: only tests
+    /// fix the roll.</summary>
+    internal static Func<int, int, int> Roll { get; set; } = DefaultRoll;
 
     private static int DefaultRoll(int min, int max) => Random.Shared.Next(min, max);
 

@@ -55,8 +55,8 @@ public sealed class GiftBoxRewardViewer : Behaviour
         Button.SetClickListener(ShowTooltip);
     }
 
-    /// <summary>A feature's own answer to a tap (its tooltip popup); none shows the box's inline tooltip.</summary>
-    public Action? Clicked { get; set; }
+    /// <summary>A feature's own answer to a tap (its tooltip popup); with none subscribed the box shows its inline tooltip.</summary>
+    public event Action? Clicked;
 
     public void ShowTooltip()
     {

@@ -63,12 +63,12 @@ public static class RewardViewerTemplates
         viewer.StarRewardViewer = Card<StarRewardViewer>(row, "Star", GameSprites.Star, out _);
         viewer.ExperienceRewardViewer = Card<ExperienceRewardViewer>(row, "Experience", GameSprites.Star, out var xpIcon);
         xpIcon.color = Palette.Sky;
-        viewer.ItemRewardViewerTemplate = p =>
+        viewer.ItemRewardViewerTemplate = new Template<ItemRewardViewer>(p =>
         {
             var item = Card<ItemRewardViewer>(p, "Item", "", out var icon);
             item.ItemVisual = icon;
             return item;
-        };
+        });
         if (viewer is RewardsContainerViewerWithGiftBox boxed) boxed.GiftBoxRewardViewer = GiftBox(rect);
         viewer.HideAllViewers();
         return viewer;

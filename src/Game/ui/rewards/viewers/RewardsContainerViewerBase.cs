@@ -19,7 +19,7 @@ public class RewardsContainerViewerBase : Behaviour
     public ExperienceRewardViewer? ExperienceRewardViewer { get; set; }
 
     /// <summary>Builds a new item view under the given parent.</summary>
-    public Func<Transform, ItemRewardViewer> ItemRewardViewerTemplate { get; set; } = null!;
+    public Template<ItemRewardViewer> ItemRewardViewerTemplate { get; set; } = null!;
 
     public float RewardsScale { get; set; } = 1f;
 
@@ -84,7 +84,7 @@ public class RewardsContainerViewerBase : Behaviour
     {
         var sprite = ItemPooler?.GetItemVisual(item.itemId, item.itemLevel, throwIfNull: false);
         if (sprite is null) return;
-        if (_freeItemViewers.Count == 0) _freeItemViewers.Add(ItemRewardViewerTemplate(RewardsParent));
+        if (_freeItemViewers.Count == 0) _freeItemViewers.Add(ItemRewardViewerTemplate.Instantiate(RewardsParent));
         var view = _freeItemViewers[0];
         _freeItemViewers.RemoveAt(0);
         _itemViewers.Add(view);

@@ -18,8 +18,8 @@ public sealed class PresenterParticles : PresenterBehaviour
     public float delay { get; set; }
     public ParticleSystem? Particles { get; set; }
 
-    /// <summary>Burst sizes are drawn from this; tests give it a fixed roll.</summary>
-    public Func<int, int, int> Roll { get; set; } = static (min, max) => Random.Shared.Next(min, max + 1);
+    // Internal: burst sizes are drawn from this, and only tests give it a fixed roll.
+    internal Func<int, int, int> Roll { get; set; } = static (min, max) => Random.Shared.Next(min, max + 1);
 
     public override bool inProgress => System() is { isPlaying: true } || _routine is not null;
 

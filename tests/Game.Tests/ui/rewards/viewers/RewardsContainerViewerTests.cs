@@ -108,6 +108,20 @@ public sealed class RewardsContainerViewerTests : IDisposable
         Assert.False(tooltip.sceneObject.activeSelf);
     }
 
+    [Fact]
+    public void A_box_whose_owner_listens_hands_the_tap_over_and_keeps_its_own_contents_closed()
+    {
+        var row = Row();
+        row.UpdateViewer(Units(5), GiftBoxType.LegendaryGiftBox);
+        _world.Host.Step(2);
+        var taps = 0;
+        row.GiftBoxRewardViewer.Clicked += () => taps++;
+
+        row.GiftBoxRewardViewer.Button.onClick.Invoke();
+        Assert.Equal(1, taps);
+        Assert.False(row.GiftBoxRewardViewer.Tooltip.sceneObject.activeSelf);
+    }
+
     [Theory]
     [InlineData(5, 1)]
     [InlineData(8, 2)]
