@@ -20,6 +20,7 @@ public sealed class GameApp : IDisposable
     private string? _firstError;
     private RemoteValuesBootstrap? _remoteValues;
     private GameServices? _services;
+    private RunSaves? _saves;
     private Platform.LiveOps.LiveOpsClient? _liveOps;
     private LiveOpsStartup? _liveOpsStart;
     private ConfigStartup? _configStart;
@@ -27,7 +28,6 @@ public sealed class GameApp : IDisposable
     private Vestroon.Persistence.ServerGameDataController? _server;
     private bool _disposed;
     private DataFolderLock? _folderLock;
-    private Platform.Store.StandInStore? _store;
 
     public GameApp(GameOptions options) => _options = options;
 
@@ -68,6 +68,8 @@ public sealed class GameApp : IDisposable
         Vestroon.Analytics.AnalyticsStartup.Install(_backend?.BaseUrl);
         Vestroon.Analytics.TelemetryStartup.Install(_backend?.BaseUrl, () => _project?.Resolve<Halvane.Services.TelemetryService.VestroonTelemetry>());
         Vestroon.Startup.Bootstrapper.InitStatics();
+        // Configuration keeps its keys with the saved game.
+        Vestroon.Config.ConfigStorage.Current = new DataStorageConfigStorage();
         host.Quitting += OnQuitting;
         SaveBanner = Vestroon.UI.SaveProblemBanner.Create();
 
@@ -84,30 +86,29 @@ public sealed class GameApp : IDisposable
         {
             PlayerKeys = Pellwick.PlayerKeyStore.Ring(),
         };
-        var projectBus = new Engine.Signals.SignalBus();
         TimeProvider.TimeTravelServerTimeProvider.DeveloperRun = _options.Developer;
         Vestroon.Startup.FTUEFlexValuesConfigProvider.ForcedGroup = _options.Group;
         var cloudFunctions = new BackendCloudFunctions(_backend);
-        _services = new GameServices(_liveOps, projectBus, cloudFunctions.BaseUrl, _catalogue, _options.AccountDir) { SkipTutorial = _options.SkipTutorial, BackendUrl = _backend?.BaseUrl };
-        StartupTrace.Mark("game services");
-        _store = StoreSetup.Open(Application.persistentDataPath, host is DesktopHost, _services.GameData.shop, _services.SaveNow);
-        StartupTrace.Mark("store");
-        // Taken this late, the built-in values' parse (started before the window) is done by now: the services and the
-        // store read no remote value.
         _remoteValues = new RemoteValuesBootstrap(_builtInValues);
         StartupTrace.Mark("built-in values");
-        _project = ProjectContext.Create(projectBus, new ProjectInstaller(_services, new AppSeamsInstaller(cloudFunctions, new RemoteValuesReadiness(_backend, _remoteValues))));
+        // The container makes the run's services and opens the store over their game data; this root only chooses.
+        var run = new RunServicesInstaller(_liveOps, cloudFunctions, new ItemCatalogueRead(_catalogue), _options.AccountDir);
+        _project = ProjectContext.Create(new ProjectInstaller(run, new AppSeamsInstaller(cloudFunctions, new RemoteValuesReadiness(_backend, _remoteValues)),
+            new StoreChoice(Application.persistentDataPath, host is DesktopHost), _backend?.BaseUrl));
+        _services = _project.Resolve<GameServices>();
+        _saves = _project.Resolve<RunSaves>();
         // The analytics entry points stay static: they take their services from the container once, here.
         Vestroon.Analytics.AnalyticsHubServices.Attach(_project.Resolve<Vestroon.Analytics.IAnalyticsProfile>(),
             cloudFunctions, _project.Resolve<Vestroon.Analytics.IConnectionStatus>());
-        _services.RemoteSaves.Telemetry = _project.Resolve<Halvane.Services.TelemetryService.VestroonTelemetry>();
+        var remoteSaves = _project.Resolve<Vestroon.Persistence.RemoteSavesManager>();
+        remoteSaves.Telemetry = _project.Resolve<Halvane.Services.TelemetryService.VestroonTelemetry>();
         StartupTrace.Mark("project container");
-        _server = new Vestroon.Persistence.ServerGameDataController(_services.GameData, _services.RemoteSaves,
-            new SceneRestart(() => _services!, () => _project?.Resolve<OrviaSDK.Controller.OrviaGameController>(), () => Loader,
+        _server = new Vestroon.Persistence.ServerGameDataController(_services.GameData, remoteSaves,
+            new SceneRestart(_services.Social, _services.LiveOps, _services.PlayerState, () => _project?.Resolve<OrviaSDK.Controller.OrviaGameController>(), () => Loader,
                 () => _project!.Resolve<SceneController>()));
-        _server.Telemetry = _services.RemoteSaves.Telemetry;
-        _services.LoadGameData(_server);
-        if (_backend is not null) _services.StartCloud();
+        _server.Telemetry = remoteSaves.Telemetry;
+        _project.Resolve<SavedGameStart>().Load(_server);
+        if (_backend is not null) _project.Resolve<CloudSavesStart>().Start();
         if (_backend is not null) StartSocial(_backend).Forget();
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
         // A device that is asked for consent waits a second at the gate anyway: in the window, the live-ops start (and the
@@ -128,8 +129,8 @@ public sealed class GameApp : IDisposable
             Loader.FirstScreenShown = FirstScreenShown;
             Loader.FirstScreenEntered = () => GameScene is { } game && game.TryResolve<Vestroon.UI.GameSceneManager>(out var modes) ? FirstScreenReady(game, modes) : null;
         });
-        SceneManager.Register(SceneNames.Game, scene => _gameScene = GameSceneBuilder.Build(scene, _services!, _project!));
-        SceneManager.Register(SceneNames.Edit, scene => EditSceneBuilder.Build(scene, _services!, _project!));
+        SceneManager.Register(SceneNames.Game, scene => _gameScene = GameSceneBuilder.Build(scene, _project!, _options.SkipTutorial));
+        SceneManager.Register(SceneNames.Edit, scene => EditSceneBuilder.Build(scene, _project!));
         SceneManager.Register(SceneNames.DeleteProfile, _ =>
         {
             var wipe = new SceneObject("DeleteProfileScene").AddComponent<Vestroon.Persistence.DeleteProfileScene>();
@@ -137,7 +138,7 @@ public sealed class GameApp : IDisposable
             wipe.DataPath = Engine.Hosting.Application.persistentDataPath;
             wipe.KeptInCache = SceneRestart.KeptInCache;
             wipe.KeptInData = SceneRestart.KeptInData;
-            wipe.StopSaves = () => _services?.StopSaving();
+            wipe.StopSaves = () => _saves?.StopSaving();
             wipe.Quit = () => _host?.Quit();
         });
         SceneManager.LoadScene(SceneNames.Loader);
@@ -265,7 +266,7 @@ public sealed class GameApp : IDisposable
     public GameServices Services => _services ?? throw new InvalidOperationException("The game has not started.");
 
     /// <summary>The app store stand-in of this run.</summary>
-    public Platform.Store.StandInStore Store => _store ?? throw new InvalidOperationException("The game has not started.");
+    public Platform.Store.StandInStore Store => Project.Resolve<Platform.Store.StandInStore>();
 
     public RemoteValuesBootstrap RemoteValues => _remoteValues ?? throw new InvalidOperationException("The game has not started.");
 
@@ -330,8 +331,9 @@ public sealed class GameApp : IDisposable
             return;
         }
         var services = _services!;
-        services.SocialSettings = Platform.Social.SocialSdkSettings.FromBackend(url);
-        Platform.Analytics.BrightwellCrashlytics.RegisterSecret(services.SocialSettings.ServerKey);
+        var settings = Platform.Social.SocialSdkSettings.FromBackend(url);
+        _project!.Resolve<SocialServerAddress>().Settings = settings;
+        Platform.Analytics.BrightwellCrashlytics.RegisterSecret(settings.ServerKey);
         var controller = services.Social.socialController;
         controller.Routines = EngineEventsHelper.instance;
         controller.requestCloudSave = () => services.RemoteSaves.Save(false, null);
@@ -519,9 +521,10 @@ public sealed class GameApp : IDisposable
         // Each step on its own, so one that fails cannot keep the store from being written and closed.
         QuitStep(() => _host?.SetPaused(true));
         QuitStep(Vestroon.Analytics.TelemetryStartup.OnQuit);
-        QuitStep(() => _services?.SaveNow());
-        QuitStep(() => { if (_host is not null) _services?.UploadBeforeExit(_host); });
-        QuitStep(() => _services?.Dispose());
+        QuitStep(() => _saves?.SaveNow());
+        QuitStep(() => { if (_host is not null) _saves?.UploadBeforeExit(_host); });
+        QuitStep(() => _saves?.Dispose());
+        QuitStep(() => _project?.Resolve<CloudSavesStart>().Dispose());
         QuitStep(PlayerPrefs.Close);
     }
 
@@ -547,7 +550,6 @@ public sealed class GameApp : IDisposable
         Vestroon.Startup.InitializationManager.Shutdown();
         Vestroon.Device.GDPR.ResetRun();
         _project?.Dispose();
-        _store?.Dispose();
         _liveOps?.Dispose();
         _host?.Dispose();
         _backend?.Dispose();
