@@ -93,7 +93,8 @@ public sealed class GameApp : IDisposable
         StartupTrace.Mark("built-in values");
         // The container makes the run's services and opens the store over their game data; this root only chooses.
         var run = new RunServicesInstaller(_liveOps, cloudFunctions, new ItemCatalogueRead(_catalogue), _options.AccountDir);
-        _project = ProjectContext.Create(new ProjectInstaller(run, new AppSeamsInstaller(cloudFunctions, new RemoteValuesReadiness(_backend, _remoteValues)),
+        _project = ProjectContext.Create(new ProjectInstaller(run, new AppSeamsInstaller(cloudFunctions, new RemoteValuesReadiness(_backend, _remoteValues),
+            new RemoteValuesWait(_backend, _remoteValues)),
             new StoreChoice(Application.persistentDataPath, host is DesktopHost), _backend?.BaseUrl));
         _services = _project.Resolve<GameServices>();
         _saves = _project.Resolve<RunSaves>();
@@ -125,9 +126,7 @@ public sealed class GameApp : IDisposable
 
         SceneManager.Register(SceneNames.Loader, scene =>
         {
-            Loader = LoaderSceneBuilder.Build(scene, _project!, ConsentAnswerFor(host), RemoteValuesSettled);
-            Loader.FirstScreenShown = FirstScreenShown;
-            Loader.FirstScreenEntered = () => GameScene is { } game && game.TryResolve<Vestroon.UI.GameSceneManager>(out var modes) ? FirstScreenReady(game, modes) : null;
+            Loader = LoaderSceneBuilder.Build(scene, _project!, ConsentAnswerFor(host));
         });
         SceneManager.Register(SceneNames.Game, scene => _gameScene = GameSceneBuilder.Build(scene, _project!, _options.SkipTutorial));
         SceneManager.Register(SceneNames.Edit, scene => EditSceneBuilder.Build(scene, _project!));
@@ -239,26 +238,9 @@ public sealed class GameApp : IDisposable
     /// <summary>The container of this run's game scene while it is loaded.</summary>
     public SceneContext? GameScene => _gameScene is { IsDisposed: false } scene ? scene : null;
 
-    // A start at home is ready once its room stands in the frame, or the room's placeholder does while it downloads.
-    // The room's own completion is awaited beside the per-frame check, so the loader leaves in the frame the room
-    // went up rather than at the next frame's check.
-    private static async Task FirstScreenReady(SceneContext game, Vestroon.UI.GameSceneManager modes)
-    {
-        await modes.FirstScreenEntered;
-        if (RoomSettled(game, modes)) return;
-        var settled = EngineTask.WaitUntil(() => RoomSettled(game, modes));
-        if (game.TryResolve<Vestroon.Home.HomeRoomView>(out var room)) await Task.WhenAny(room.FirstRoomDone, settled);
-        else await settled;
-    }
-
-    private static bool RoomSettled(SceneContext game, Vestroon.UI.GameSceneManager modes) =>
-        modes is { HomeInPlace: false, GameSceneMode: not Vestroon.UI.GameSceneMode.Menu }
-        || !game.TryResolve<Vestroon.Home.HomeRoomView>(out var room) || room.FirstRoomSettled;
-
     /// <summary>The game scene's first screen (board or home) is shown: entered, or the home in place for it, with the
     /// home's room standing.</summary>
-    public bool FirstScreenShown() => GameScene is { } scene && scene.TryResolve<Vestroon.UI.GameSceneManager>(out var modes)
-        && modes.FirstScreenStands && RoomSettled(scene, modes);
+    public bool FirstScreenShown() => Project.Resolve<Vestroon.Startup.IFirstScreenWait>().IsShown;
 
     /// <summary>True once this run's game scene stands with its board's scope.</summary>
     public bool HasBoard => GameScene is { } scene && scene.Children.Any(c => c.Name == BoardSceneBuilder.ScopeName);
@@ -298,13 +280,6 @@ public sealed class GameApp : IDisposable
     }
 
     private static void CopyToLogFile(string condition, string stackTrace, LogType type) => LogFile.WriteEntry("game", type, condition, stackTrace);
-
-    private bool RemoteValuesSettled(float secondsWaited)
-    {
-        var settled = _backend is null || _remoteValues!.Settle(secondsWaited);
-        if (settled) StartupTrace.Mark("remote values settled");
-        return settled;
-    }
 
     private Vestroon.Startup.ConsentAnswer ConsentAnswerFor(GameHost host) =>
         _options.Consent ?? (host.IsHeadless ? Vestroon.Startup.ConsentAnswer.Accept : Vestroon.Startup.ConsentAnswer.Ask);

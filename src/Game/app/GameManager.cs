@@ -76,14 +76,16 @@ public sealed class GameManager : IGameSceneInitializer, IGameSceneSteps, IDispo
     private readonly IRemoteSaves _remoteSaves;
     private readonly ParentGameManager _parent;
     private readonly GameSceneManager _modes;
+    private readonly IFirstScreenChoice _firstScreen;
     private readonly Dictionary<string, Func<Task>> _steps = new(StringComparer.Ordinal);
     private readonly List<string> _ran = new();
     private bool _started;
     private bool _disposed;
 
-    public GameManager(SignalBus signalBus, IRemoteSaves remoteSaves, ParentGameManager parent, GameSceneManager modes)
+    public GameManager(SignalBus signalBus, IRemoteSaves remoteSaves, ParentGameManager parent, GameSceneManager modes, IFirstScreenChoice firstScreen)
     {
         _modes = modes;
+        _firstScreen = firstScreen;
         _signalBus = signalBus;
         _remoteSaves = remoteSaves;
         _parent = parent;
@@ -100,11 +102,8 @@ public sealed class GameManager : IGameSceneInitializer, IGameSceneSteps, IDispo
     public bool IsInitialized { get; private set; }
 
     /// <summary>Waits for the next frame: after the first screen is chosen and before the cloud authentication. Null
-    /// runs the whole sequence at once.</summary>
-    public Func<Task>? NextFrame { get; set; }
-
-    /// <summary>Whether the player starts on the board rather than at home; the tutorials decide once they exist.</summary>
-    public Func<bool> StartsOnBoard { get; set; } = static () => false;
+    /// runs the whole sequence at once. Internal: the scene's builder gives it the engine's frame, and tests their own.</summary>
+    internal Func<Task>? NextFrame { get; set; }
 
     /// <summary>Gives the step of that name its work; a step left without stays announced and does nothing.</summary>
     public void Set(string step, Func<Task> work)
@@ -198,7 +197,7 @@ public sealed class GameManager : IGameSceneInitializer, IGameSceneSteps, IDispo
         var onBoard = false;
         try
         {
-            onBoard = StartsOnBoard();
+            onBoard = _firstScreen.StartsOnBoard;
         }
         catch (Exception ex)
         {

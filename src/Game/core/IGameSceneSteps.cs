@@ -1,7 +1,7 @@
 namespace Vestroon.Core;
 
 /// <summary>The named steps of the game scene's initialisation, as the parts that take one see them: a feature's scene
-/// hook gives its step its work, the tutorial says where the player starts, a screen asks whether the run is done.
+/// hook gives its step its work, a screen asks whether the run is done.
 /// The composition's game manager implements it and owns the order.</summary>
 public interface IGameSceneSteps
 {
@@ -10,9 +10,14 @@ public interface IGameSceneSteps
 
     void Set(string step, Action work);
 
-    /// <summary>Whether the player starts on the board rather than at home.</summary>
-    Func<bool> StartsOnBoard { get; set; }
-
     /// <summary>True once the whole sequence ran.</summary>
     bool IsInitialized { get; }
+}
+
+/// <summary>Where the game scene's player starts, as its initialisation asks once the first screen is to be chosen:
+/// the tutorial answers from its progress.</summary>
+public interface IFirstScreenChoice
+{
+    /// <summary>Whether the player starts on the board rather than at home.</summary>
+    bool StartsOnBoard { get; }
 }

@@ -102,7 +102,6 @@ public static class TutorialScene
         }
         init.Set("TutorialConfigController.Init", config.Init);
         init.Set("TutorialController.Initialize", () => controller.Initialize(config));
-        init.StartsOnBoard = () => controller.FirstSceneMode() == GameSceneMode.Game;
         init.Set("TutorialController.InitializeParallelSteps", controller.InitializeParallelSteps);
         init.Set("TutorialController.CheckTutorialSteps", () => controller.CheckTutorialSteps(true));
     }

@@ -31,7 +31,14 @@ public sealed class GameManagerTests : IDisposable
         Pellwick.Ads.Ads.ResetForTests();
     }
 
-    private GameManager NewScene() => new(_bus, _saves, _parent, new GameSceneManager(_bus));
+    private GameManager NewScene(IFirstScreenChoice? firstScreen = null) => new(_bus, _saves, _parent, new GameSceneManager(_bus), firstScreen ?? new FirstScreen());
+
+    private sealed class FirstScreen : IFirstScreenChoice
+    {
+        public bool OnBoard;
+
+        public bool StartsOnBoard => OnBoard;
+    }
 
     private static readonly string[] _stages =
     [
@@ -194,6 +201,22 @@ public sealed class GameManagerTests : IDisposable
         var run = _parent.Initialize(false);
 
         Assert.IsType<InvalidOperationException>(run.Exception?.InnerException);
+    }
+
+    // The tutorial's answer comes once its sequencer stands, after the scene's manager was made: it is asked at the step.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_player_starts_where_the_first_screen_choice_says_when_the_mode_is_chosen(bool onBoard)
+    {
+        var choice = new FirstScreen();
+        var scene = NewScene(choice);
+        choice.OnBoard = onBoard;
+
+        var run = _parent.Initialize(restoreProgress: false);
+
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.Equal(onBoard, scene.StartedOnBoard);
     }
 }
 
