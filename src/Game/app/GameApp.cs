@@ -25,7 +25,6 @@ public sealed class GameApp : IDisposable
     private LiveOpsStartup? _liveOpsStart;
     private ConfigStartup? _configStart;
     private ProjectContext? _project;
-    private Vestroon.Persistence.ServerGameDataController? _server;
     private bool _disposed;
     private DataFolderLock? _folderLock;
 
@@ -93,24 +92,12 @@ public sealed class GameApp : IDisposable
         StartupTrace.Mark("built-in values");
         // The container makes the run's services and opens the store over their game data; this root only chooses.
         var run = new RunServicesInstaller(_liveOps, cloudFunctions, new ItemCatalogueRead(_catalogue), _options.AccountDir);
+        // The build ends with the run's start: the saved game is read, and the cloud and social starts begin.
         _project = ProjectContext.Create(new ProjectInstaller(run, new AppSeamsInstaller(cloudFunctions, new RemoteValuesReadiness(_backend, _remoteValues),
             new RemoteValuesWait(_backend, _remoteValues)),
-            new StoreChoice(Application.persistentDataPath, host is DesktopHost), _backend?.BaseUrl));
+            new StoreChoice(Application.persistentDataPath, host is DesktopHost), _backend?.BaseUrl), new RunStartInstaller(_backend, () => Loader));
         _services = _project.Resolve<GameServices>();
         _saves = _project.Resolve<RunSaves>();
-        // The analytics entry points stay static: they take their services from the container once, here.
-        Vestroon.Analytics.AnalyticsHubServices.Attach(_project.Resolve<Vestroon.Analytics.IAnalyticsProfile>(),
-            cloudFunctions, _project.Resolve<Vestroon.Analytics.IConnectionStatus>());
-        var remoteSaves = _project.Resolve<Vestroon.Persistence.RemoteSavesManager>();
-        remoteSaves.Telemetry = _project.Resolve<Halvane.Services.TelemetryService.VestroonTelemetry>();
-        StartupTrace.Mark("project container");
-        _server = new Vestroon.Persistence.ServerGameDataController(_services.GameData, remoteSaves,
-            new SceneRestart(_services.Social, _services.LiveOps, _services.PlayerState, () => _project?.Resolve<OrviaSDK.Controller.OrviaGameController>(), () => Loader,
-                () => _project!.Resolve<SceneController>()));
-        _server.Telemetry = remoteSaves.Telemetry;
-        _project.Resolve<SavedGameStart>().Load(_server);
-        if (_backend is not null) _project.Resolve<CloudSavesStart>().Start();
-        if (_backend is not null) StartSocial(_backend).Forget();
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
         // A device that is asked for consent waits a second at the gate anyway: in the window, the live-ops start (and the
         // configuration after it) runs in that second instead of in the loader's first frames, so the second begins
@@ -124,10 +111,7 @@ public sealed class GameApp : IDisposable
         if (_backend is not null && host is HeadlessHost headless && _backend.InProcess) ConnectBeforeFrames(_backend, headless);
         else if (_backend is not null) ConnectWhenReady(_backend).Forget();
 
-        SceneManager.Register(SceneNames.Loader, scene =>
-        {
-            Loader = LoaderSceneBuilder.Build(scene, _project!, ConsentAnswerFor(host));
-        });
+        SceneManager.Register(SceneNames.Loader, scene => Loader = LoaderSceneBuilder.Build(scene, _project!, ConsentAnswerFor(host)));
         SceneManager.Register(SceneNames.Game, scene => _gameScene = GameSceneBuilder.Build(scene, _project!, _options.SkipTutorial));
         SceneManager.Register(SceneNames.Edit, scene => EditSceneBuilder.Build(scene, _project!));
         SceneManager.Register(SceneNames.DeleteProfile, _ =>
@@ -229,7 +213,7 @@ public sealed class GameApp : IDisposable
     public Vestroon.UI.SaveProblemBanner SaveBanner { get; private set; } = null!;
 
     /// <summary>The start-up load and the restore and wipe of this run.</summary>
-    public Vestroon.Persistence.ServerGameDataController Server => _server ?? throw new InvalidOperationException("The game has not started.");
+    public Vestroon.Persistence.ServerGameDataController Server => Project.Resolve<Vestroon.Persistence.ServerGameDataController>();
 
     public ProjectContext Project => _project ?? throw new InvalidOperationException("The game has not started.");
 
@@ -292,33 +276,6 @@ public sealed class GameApp : IDisposable
 
     /// <summary>The live-ops start the loader waits for (bounded by the remote-values wait).</summary>
     public LiveOpsStartup LiveOpsStart => _liveOpsStart ?? throw new InvalidOperationException("The game has not started.");
-
-    // The social sign-in runs beside the loading; a backend that does not answer leaves the game signed out.
-    private async Task StartSocial(BackendConnection backend)
-    {
-        string url;
-        try
-        {
-            url = await backend.BaseUrl;
-        }
-        catch (Exception)
-        {
-            return;
-        }
-        var services = _services!;
-        var settings = Platform.Social.SocialSdkSettings.FromBackend(url);
-        _project!.Resolve<SocialServerAddress>().Settings = settings;
-        Platform.Analytics.BrightwellCrashlytics.RegisterSecret(settings.ServerKey);
-        var controller = services.Social.socialController;
-        controller.Routines = EngineEventsHelper.instance;
-        controller.requestCloudSave = () => services.RemoteSaves.Save(false, null);
-        _project!.Resolve<Vestroon.Device.InternetReachabilityController>().internetStatusChanged += services.Social.OnInternetStatusChanged;
-        await services.Social.Init(() => PlayerManager.level, () => 0);
-        // The game scene's arena status is not built yet; until it is, the account push counts the player out of it.
-        controller.getArenaActive ??= static () => false;
-        // Others see this player's progress from the start, not only after the next order.
-        controller.UpdateAccount();
-    }
 
     private async Task ConnectWhenReady(BackendConnection backend)
     {
