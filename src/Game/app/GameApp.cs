@@ -229,6 +229,7 @@ public sealed class GameApp : IDisposable
     /// <summary>True once this run's game scene stands with its board's scope.</summary>
     public bool HasBoard => GameScene is { } scene && scene.Children.Any(c => c.Name == BoardSceneBuilder.ScopeName);
 
+    /// <summary>The run's main services as its tests and tools reach them; each is the project container's.</summary>
     public GameServices Services => _services ?? throw new InvalidOperationException("The game has not started.");
 
     /// <summary>The app store stand-in of this run.</summary>
