@@ -12,7 +12,7 @@ public static class EditSceneBuilder
     /// <summary>The edit manager of the edit scene that is loaded now, if any.</summary>
     public static EditManager? Current { get; private set; }
 
-    public static void Build(Scene scene, GameServices services, ProjectContext project)
+    public static void Build(Scene scene, ProjectContext project)
     {
         var camObj = new SceneObject("EditCamera") { tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
@@ -21,8 +21,9 @@ public static class EditSceneBuilder
         var scenes = project.Resolve<SceneController>();
         var context = project.CreateScene(scene.name, EpisodeSignals.Declare);
         var bus = context.SignalBus;
-        var loader = new EpisodeLoader(services.Episodes, null, services.RoomLights);
-        var manager = new EditManager(bus, loader, services.GameData);
+        var gameData = project.Resolve<GameData>();
+        var loader = new EpisodeLoader(project.Resolve<_GAME.Sources.Episode.EpisodeLoaderService>(), null, project.Resolve<EpisodeLightningHandler>());
+        var manager = new EditManager(bus, loader, gameData);
         var stage = new SceneObject("EditStage");
         var height = cam.orthographicSize * 2f;
         var scale = Math.Max(height * cam.aspect / RoomScene.CanvasSize.X, height / RoomScene.CanvasSize.Y);
@@ -38,7 +39,7 @@ public static class EditSceneBuilder
         manager.MainEditScreen = main;
         Current = manager;
         var key = scenes.EpisodeTypeToEdit ?? (EpisodeLoader.numberOfEpisodes > 0 ? EpisodeLoader.OrderEpisodeTypes[0] : string.Empty);
-        var entry = new EditSceneManager(manager, services.GameData, key);
+        var entry = new EditSceneManager(manager, gameData, key);
         scenes.EditScene = entry;
         void OnUnloaded(Scene unloaded)
         {

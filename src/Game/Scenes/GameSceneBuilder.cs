@@ -18,16 +18,19 @@ public static class GameSceneBuilder
     public const int Rows = 9;
 
     /// <summary>Builds the scene and returns its container, which ends when the scene unloads.</summary>
-    public static SceneContext Build(Scene scene, GameServices services, ProjectContext project)
+    /// <param name="skipTutorial">The scene starts as if the first-time tutorial was finished.</param>
+    public static SceneContext Build(Scene scene, ProjectContext project, bool skipTutorial)
     {
+        var gameData = project.Resolve<GameData>();
+        var library = project.Resolve<ItemLibraryController>();
         // A page switch left half done by the scene before must not keep every button off.
         CustomButton.CanClick = true;
         // The game clock asks the server for its time; asked before the build, the answer is in by the step that waits
         // for it, so the first screen is chosen in this frame rather than when the answer lands.
-        var clockSet = services.GameData.pellwickServerTimeProvider.Initialize();
+        var clockSet = gameData.pellwickServerTimeProvider.Initialize();
         // The item maps are rebuilt below with the item-data tables, which a worker groups while the screens and the
         // container are built.
-        _ = services.Library.PrepareOverrideTables();
+        _ = library.PrepareOverrideTables();
         var camObj = new SceneObject("MainCamera") { tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.orthographicSize = 7.6f;
@@ -47,7 +50,7 @@ public static class GameSceneBuilder
         var popups = PopupCanvas.Build();
         var flights = new SceneObject("UIAnimationController").AddComponent<UIAnimationController>();
         // The home's room, hidden until the home screen shows it.
-        var room = HomeRoomView.Create(services.Episodes, services.GameData, services.ContentDelivery, services.RoomLights);
+        var room = HomeRoomView.Create(project.Resolve<_GAME.Sources.Episode.EpisodeLoaderService>(), gameData, project.Resolve<ContentDeliveryController>(), project.Resolve<EpisodeLightningHandler>());
         var fever = Vestroon.Events.MergeFeverScene.BuildWidget(screens.Home);
 
         StartupTrace.Mark("game scene: screens built");
@@ -134,10 +137,10 @@ public static class GameSceneBuilder
             context.SignalBus.Subscribe<_GAME.Sources.Signals.GameManagerInitializedSignal>(back.ActivateNotification);
 
         // Every game scene rebuilds the item maps, so item data and a first-time group that changed since start apply.
-        services.Library.FillItemDataCollections(true);
+        library.FillItemDataCollections(true);
         StartupTrace.Mark("game scene: item maps");
         // The board's objects and play live in a scope nested in the scene's, built once the board's objects stand.
-        var boardScope = BoardSceneBuilder.Build(context, services.Library, services.GameData, new Vector2(0, -0.9f), b => b.Install(new BoardSceneInstaller()));
+        var boardScope = BoardSceneBuilder.Build(context, library, gameData, new Vector2(0, -0.9f), b => b.Install(new BoardSceneInstaller()));
         var board = boardScope.Resolve<BoardController>();
         StartupTrace.Mark("game scene: board built");
         var play = boardScope.Resolve<BoardPlay>();
@@ -230,12 +233,16 @@ public static class GameSceneBuilder
         var tutorial = Vestroon.Tutorial.TutorialScene.Attach(boardScope, screens, board, popups, processor);
         context.Resolve<GameSceneTutorial>().Controller = tutorial;
         tutorial.Services.ItemMover ??= play.Mover;
-        Vestroon.Tutorial.TutorialScene.AddSteps(init, tutorial, context.Resolve<Vestroon.Tutorial.TutorialConfigController>(), services.SkipTutorial);
+        Vestroon.Tutorial.TutorialScene.AddSteps(init, tutorial, context.Resolve<Vestroon.Tutorial.TutorialConfigController>(), skipTutorial);
         // The windows registered while the scene was built compete now; with none, popups show as they are asked for.
         init.Set(GameManager.WindowsAppStart, () => WindowsManager.CallTrigger(WindowsTrigger.AppStart));
         modes.BoardInput = play.Mover;
         init.Set(GameManager.BoardInputOff, () => play.Mover.SetEnable(false));
-        if (services.CloudStarted) init.Set(GameManager.CloudAuth, () => services.RemoteSaves.Auth(false, static _ => { }));
+        if (project.Resolve<CloudSavesStart>().Started)
+        {
+            var remoteSaves = project.Resolve<Vestroon.Persistence.RemoteSavesManager>();
+            init.Set(GameManager.CloudAuth, () => remoteSaves.Auth(false, static _ => { }));
+        }
         StartupTrace.Mark("game scene: wired");
         // A player starts at home; Play takes them to the board.
         OnLoaded(context.Resolve<IGameManager>(), restoreProgress: project.Resolve<SceneController>().RestoreProgressOfLoadingScene).Forget();

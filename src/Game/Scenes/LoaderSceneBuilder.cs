@@ -51,7 +51,7 @@ public static class LoaderSceneBuilder
     }
 
     /// <summary>Builds the loader scene; its behaviours are injected from the project container.</summary>
-    public static VantorLoader Build(Scene scene, IResolver project, ConsentAnswer consent, Func<float, bool>? remoteValuesSettled)
+    public static VantorLoader Build(Scene scene, IResolver project, ConsentAnswer consent)
     {
         // The game scene's shipped data is read while the loader waits, off the main thread.
         GameSceneReadAhead.Start();
@@ -81,7 +81,6 @@ public static class LoaderSceneBuilder
 
         var loader = loaderObj.AddComponent<VantorLoader>();
         loader.ConsentCanvas = consentScreen;
-        loader.RemoteValuesSettled = remoteValuesSettled;
         loader.Owned.Add(camObj);
         loader.Owned.Add(canvas.sceneObject);
         loader.Owned.Add(consentScreen.sceneObject);

@@ -36,13 +36,16 @@ public sealed class LiveOpsAnalyticsBackEnds : IAnalyticsBackEnds
 }
 
 /// <summary>What the running app answers through the project container: the backend's addresses and readiness, the
-/// analytics back ends and profile, the connection and the installed version.</summary>
-public sealed class AppSeamsInstaller(ICloudFunctionsAddress cloudFunctions, IMobileBackendReadiness sdkReadiness) : IInstaller
+/// remote values' wait, the game scene's first screen, the analytics back ends and profile, the connection and the
+/// installed version.</summary>
+public sealed class AppSeamsInstaller(ICloudFunctionsAddress cloudFunctions, IMobileBackendReadiness sdkReadiness, IRemoteValuesWait remoteValues) : IInstaller
 {
     public void Install(Binder binder)
     {
         binder.BindInstance(cloudFunctions);
         binder.BindInstance(sdkReadiness);
+        binder.BindInstance(remoteValues);
+        binder.Bind<IFirstScreenWait>().To<FirstScreenWatch>().AsSingle();
         binder.BindInstance<IAnalyticsBackEnds>(new LiveOpsAnalyticsBackEnds());
         binder.Bind<IAnalyticsProfile>().To<PlayerAnalyticsProfile>().AsSingle();
         binder.BindInstance<IConnectionStatus>(new CloudConnectionStatus());

@@ -20,14 +20,13 @@ public sealed class GameApp : IDisposable
     private string? _firstError;
     private RemoteValuesBootstrap? _remoteValues;
     private GameServices? _services;
+    private RunSaves? _saves;
     private Platform.LiveOps.LiveOpsClient? _liveOps;
     private LiveOpsStartup? _liveOpsStart;
     private ConfigStartup? _configStart;
     private ProjectContext? _project;
-    private Vestroon.Persistence.ServerGameDataController? _server;
     private bool _disposed;
     private DataFolderLock? _folderLock;
-    private Platform.Store.StandInStore? _store;
 
     public GameApp(GameOptions options) => _options = options;
 
@@ -68,6 +67,8 @@ public sealed class GameApp : IDisposable
         Vestroon.Analytics.AnalyticsStartup.Install(_backend?.BaseUrl);
         Vestroon.Analytics.TelemetryStartup.Install(_backend?.BaseUrl, () => _project?.Resolve<Halvane.Services.TelemetryService.VestroonTelemetry>());
         Vestroon.Startup.Bootstrapper.InitStatics();
+        // Configuration keeps its keys with the saved game.
+        Vestroon.Config.ConfigStorage.Current = new DataStorageConfigStorage();
         host.Quitting += OnQuitting;
         SaveBanner = Vestroon.UI.SaveProblemBanner.Create();
 
@@ -84,31 +85,19 @@ public sealed class GameApp : IDisposable
         {
             PlayerKeys = Pellwick.PlayerKeyStore.Ring(),
         };
-        var projectBus = new Engine.Signals.SignalBus();
         TimeProvider.TimeTravelServerTimeProvider.DeveloperRun = _options.Developer;
         Vestroon.Startup.FTUEFlexValuesConfigProvider.ForcedGroup = _options.Group;
         var cloudFunctions = new BackendCloudFunctions(_backend);
-        _services = new GameServices(_liveOps, projectBus, cloudFunctions.BaseUrl, _catalogue, _options.AccountDir) { SkipTutorial = _options.SkipTutorial, BackendUrl = _backend?.BaseUrl };
-        StartupTrace.Mark("game services");
-        _store = StoreSetup.Open(Application.persistentDataPath, host is DesktopHost, _services.GameData.shop, _services.SaveNow);
-        StartupTrace.Mark("store");
-        // Taken this late, the built-in values' parse (started before the window) is done by now: the services and the
-        // store read no remote value.
         _remoteValues = new RemoteValuesBootstrap(_builtInValues);
         StartupTrace.Mark("built-in values");
-        _project = ProjectContext.Create(projectBus, new ProjectInstaller(_services, new AppSeamsInstaller(cloudFunctions, new RemoteValuesReadiness(_backend, _remoteValues))));
-        // The analytics entry points stay static: they take their services from the container once, here.
-        Vestroon.Analytics.AnalyticsHubServices.Attach(_project.Resolve<Vestroon.Analytics.IAnalyticsProfile>(),
-            cloudFunctions, _project.Resolve<Vestroon.Analytics.IConnectionStatus>());
-        _services.RemoteSaves.Telemetry = _project.Resolve<Halvane.Services.TelemetryService.VestroonTelemetry>();
-        StartupTrace.Mark("project container");
-        _server = new Vestroon.Persistence.ServerGameDataController(_services.GameData, _services.RemoteSaves,
-            new SceneRestart(() => _services!, () => _project?.Resolve<OrviaSDK.Controller.OrviaGameController>(), () => Loader,
-                () => _project!.Resolve<SceneController>()));
-        _server.Telemetry = _services.RemoteSaves.Telemetry;
-        _services.LoadGameData(_server);
-        if (_backend is not null) _services.StartCloud();
-        if (_backend is not null) StartSocial(_backend).Forget();
+        // The container makes the run's services and opens the store over their game data; this root only chooses.
+        var run = new RunServicesInstaller(_liveOps, cloudFunctions, new ItemCatalogueRead(_catalogue), _options.AccountDir);
+        // The build ends with the run's start: the saved game is read, and the cloud and social starts begin.
+        _project = ProjectContext.Create(new ProjectInstaller(run, new AppSeamsInstaller(cloudFunctions, new RemoteValuesReadiness(_backend, _remoteValues),
+            new RemoteValuesWait(_backend, _remoteValues)),
+            new StoreChoice(Application.persistentDataPath, host is DesktopHost), _backend?.BaseUrl), new RunStartInstaller(_backend, () => Loader));
+        _services = _project.Resolve<GameServices>();
+        _saves = _project.Resolve<RunSaves>();
         _liveOpsStart = _project.Resolve<LiveOpsStartup>();
         // A device that is asked for consent waits a second at the gate anyway: in the window, the live-ops start (and the
         // configuration after it) runs in that second instead of in the loader's first frames, so the second begins
@@ -122,14 +111,9 @@ public sealed class GameApp : IDisposable
         if (_backend is not null && host is HeadlessHost headless && _backend.InProcess) ConnectBeforeFrames(_backend, headless);
         else if (_backend is not null) ConnectWhenReady(_backend).Forget();
 
-        SceneManager.Register(SceneNames.Loader, scene =>
-        {
-            Loader = LoaderSceneBuilder.Build(scene, _project!, ConsentAnswerFor(host), RemoteValuesSettled);
-            Loader.FirstScreenShown = FirstScreenShown;
-            Loader.FirstScreenEntered = () => GameScene is { } game && game.TryResolve<Vestroon.UI.GameSceneManager>(out var modes) ? FirstScreenReady(game, modes) : null;
-        });
-        SceneManager.Register(SceneNames.Game, scene => _gameScene = GameSceneBuilder.Build(scene, _services!, _project!));
-        SceneManager.Register(SceneNames.Edit, scene => EditSceneBuilder.Build(scene, _services!, _project!));
+        SceneManager.Register(SceneNames.Loader, scene => Loader = LoaderSceneBuilder.Build(scene, _project!, ConsentAnswerFor(host)));
+        SceneManager.Register(SceneNames.Game, scene => _gameScene = GameSceneBuilder.Build(scene, _project!, _options.SkipTutorial));
+        SceneManager.Register(SceneNames.Edit, scene => EditSceneBuilder.Build(scene, _project!));
         SceneManager.Register(SceneNames.DeleteProfile, _ =>
         {
             var wipe = new SceneObject("DeleteProfileScene").AddComponent<Vestroon.Persistence.DeleteProfileScene>();
@@ -137,7 +121,7 @@ public sealed class GameApp : IDisposable
             wipe.DataPath = Engine.Hosting.Application.persistentDataPath;
             wipe.KeptInCache = SceneRestart.KeptInCache;
             wipe.KeptInData = SceneRestart.KeptInData;
-            wipe.Wiping += () => _services?.StopSaving();
+            wipe.Wiping += () => _saves?.StopSaving();
             wipe.WipeDone += () => _host?.Quit();
         });
         SceneManager.LoadScene(SceneNames.Loader);
@@ -229,7 +213,7 @@ public sealed class GameApp : IDisposable
     public Vestroon.UI.SaveProblemBanner SaveBanner { get; private set; } = null!;
 
     /// <summary>The start-up load and the restore and wipe of this run.</summary>
-    public Vestroon.Persistence.ServerGameDataController Server => _server ?? throw new InvalidOperationException("The game has not started.");
+    public Vestroon.Persistence.ServerGameDataController Server => Project.Resolve<Vestroon.Persistence.ServerGameDataController>();
 
     public ProjectContext Project => _project ?? throw new InvalidOperationException("The game has not started.");
 
@@ -238,34 +222,18 @@ public sealed class GameApp : IDisposable
     /// <summary>The container of this run's game scene while it is loaded.</summary>
     public SceneContext? GameScene => _gameScene is { IsDisposed: false } scene ? scene : null;
 
-    // A start at home is ready once its room stands in the frame, or the room's placeholder does while it downloads.
-    // The room's own completion is awaited beside the per-frame check, so the loader leaves in the frame the room
-    // went up rather than at the next frame's check.
-    private static async Task FirstScreenReady(SceneContext game, Vestroon.UI.GameSceneManager modes)
-    {
-        await modes.FirstScreenEntered;
-        if (RoomSettled(game, modes)) return;
-        var settled = EngineTask.WaitUntil(() => RoomSettled(game, modes));
-        if (game.TryResolve<Vestroon.Home.HomeRoomView>(out var room)) await Task.WhenAny(room.FirstRoomDone, settled);
-        else await settled;
-    }
-
-    private static bool RoomSettled(SceneContext game, Vestroon.UI.GameSceneManager modes) =>
-        modes is { HomeInPlace: false, GameSceneMode: not Vestroon.UI.GameSceneMode.Menu }
-        || !game.TryResolve<Vestroon.Home.HomeRoomView>(out var room) || room.FirstRoomSettled;
-
     /// <summary>The game scene's first screen (board or home) is shown: entered, or the home in place for it, with the
     /// home's room standing.</summary>
-    public bool FirstScreenShown() => GameScene is { } scene && scene.TryResolve<Vestroon.UI.GameSceneManager>(out var modes)
-        && modes.FirstScreenStands && RoomSettled(scene, modes);
+    public bool FirstScreenShown() => Project.Resolve<Vestroon.Startup.IFirstScreenWait>().IsShown;
 
     /// <summary>True once this run's game scene stands with its board's scope.</summary>
     public bool HasBoard => GameScene is { } scene && scene.Children.Any(c => c.Name == BoardSceneBuilder.ScopeName);
 
+    /// <summary>The run's main services as its tests and tools reach them; each is the project container's.</summary>
     public GameServices Services => _services ?? throw new InvalidOperationException("The game has not started.");
 
     /// <summary>The app store stand-in of this run.</summary>
-    public Platform.Store.StandInStore Store => _store ?? throw new InvalidOperationException("The game has not started.");
+    public Platform.Store.StandInStore Store => Project.Resolve<Platform.Store.StandInStore>();
 
     public RemoteValuesBootstrap RemoteValues => _remoteValues ?? throw new InvalidOperationException("The game has not started.");
 
@@ -298,13 +266,6 @@ public sealed class GameApp : IDisposable
 
     private static void CopyToLogFile(string condition, string stackTrace, LogType type) => LogFile.WriteEntry("game", type, condition, stackTrace);
 
-    private bool RemoteValuesSettled(float secondsWaited)
-    {
-        var settled = _backend is null || _remoteValues!.Settle(secondsWaited);
-        if (settled) StartupTrace.Mark("remote values settled");
-        return settled;
-    }
-
     private Vestroon.Startup.ConsentAnswer ConsentAnswerFor(GameHost host) =>
         _options.Consent ?? (host.IsHeadless ? Vestroon.Startup.ConsentAnswer.Accept : Vestroon.Startup.ConsentAnswer.Ask);
 
@@ -316,31 +277,6 @@ public sealed class GameApp : IDisposable
 
     /// <summary>The live-ops start the loader waits for (bounded by the remote-values wait).</summary>
     public LiveOpsStartup LiveOpsStart => _liveOpsStart ?? throw new InvalidOperationException("The game has not started.");
-
-    // The social sign-in runs beside the loading; a backend that does not answer leaves the game signed out.
-    private async Task StartSocial(BackendConnection backend)
-    {
-        string url;
-        try
-        {
-            url = await backend.BaseUrl;
-        }
-        catch (Exception)
-        {
-            return;
-        }
-        var services = _services!;
-        services.SocialSettings = Platform.Social.SocialSdkSettings.FromBackend(url);
-        Platform.Analytics.BrightwellCrashlytics.RegisterSecret(services.SocialSettings.ServerKey);
-        var controller = services.Social.socialController;
-        controller.Routines = EngineEventsHelper.instance;
-        _project!.Resolve<Vestroon.Device.InternetReachabilityController>().internetStatusChanged += services.Social.OnInternetStatusChanged;
-        await services.Social.Init(() => PlayerManager.level, () => 0);
-        // The game scene's arena status is not built yet; until it is, the account push counts the player out of it.
-        controller.getArenaActive ??= static () => false;
-        // Others see this player's progress from the start, not only after the next order.
-        controller.UpdateAccount();
-    }
 
     private async Task ConnectWhenReady(BackendConnection backend)
     {
@@ -532,9 +468,10 @@ public sealed class GameApp : IDisposable
         // Each step on its own, so one that fails cannot keep the store from being written and closed.
         QuitStep(() => _host?.SetPaused(true));
         QuitStep(Vestroon.Analytics.TelemetryStartup.OnQuit);
-        QuitStep(() => _services?.SaveNow());
-        QuitStep(() => { if (_host is not null) _services?.UploadBeforeExit(_host); });
-        QuitStep(() => _services?.Dispose());
+        QuitStep(() => _saves?.SaveNow());
+        QuitStep(() => { if (_host is not null) _saves?.UploadBeforeExit(_host); });
+        QuitStep(() => _saves?.Dispose());
+        QuitStep(() => _project?.Resolve<CloudSavesStart>().Dispose());
         QuitStep(PlayerPrefs.Close);
     }
 
@@ -560,7 +497,6 @@ public sealed class GameApp : IDisposable
         Vestroon.Startup.InitializationManager.Shutdown();
         Vestroon.Device.GDPR.ResetRun();
         _project?.Dispose();
-        _store?.Dispose();
         _liveOps?.Dispose();
         _host?.Dispose();
         _backend?.Dispose();

@@ -102,8 +102,8 @@ public sealed class GameManager : IGameSceneInitializer, IGameSceneSteps, IDispo
     public bool IsInitialized { get; private set; }
 
     /// <summary>Waits for the next frame: after the first screen is chosen and before the cloud authentication. Null
-    /// runs the whole sequence at once.</summary>
-    public Func<Task>? NextFrame { get; set; }
+    /// runs the whole sequence at once. Internal: the scene's builder gives it the engine's frame, and tests their own.</summary>
+    internal Func<Task>? NextFrame { get; set; }
 
     /// <summary>Gives the step of that name its work; a step left without stays announced and does nothing.</summary>
     public void Set(string step, Func<Task> work)

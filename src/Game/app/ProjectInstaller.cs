@@ -7,30 +7,28 @@ using Vestroon.Progression;
 
 namespace Vestroon.App;
 
-/// <summary>What lives for the whole run: the loaded game data, the item library and its data source, the wallet and
-/// the popup signals of the catalogue.</summary>
-public sealed class ProjectInstaller(GameServices services, AppSeamsInstaller app) : IInstaller
+/// <summary>Where the run's app store keeps its purchases, and whether its sheets show in a window.</summary>
+public sealed record StoreChoice(string DataFolder, bool Window);
+
+/// <summary>What lives for the whole run: the run's services, the app store over the loaded game data, the item
+/// library's data source, the wallet and the popup signals of the catalogue.</summary>
+public sealed class ProjectInstaller(RunServicesInstaller run, AppSeamsInstaller app, StoreChoice store, Task<string>? backendUrl) : IInstaller
 {
     public void Install(Binder binder)
     {
         SignalCatalogue.Declare(binder);
-        binder.BindInstance(services.GameData);
+        binder.Install(run);
+        // Opened as soon as the game data stands, before anything of the shop's can be made.
+        binder.Bind<Platform.Store.StandInStore>().FromMethod(r =>
+        {
+            var opened = Vestroon.Shop.StoreSetup.Open(store.DataFolder, store.Window, r.Resolve<GameData>().shop, r.Resolve<RunSaves>().SaveNow);
+            StartupTrace.Mark("store");
+            return opened;
+        }).AsSingle().NonLazy();
         binder.Bind<Vestroon.Shop.PurchaseSyncTrigger>().AsSingle().NonLazy();
         binder.Install(app);
-        binder.Install(new PersistenceInstaller(services.GameClock, services.RemoteSaves));
-        binder.BindInstance(services.Library);
-        binder.Install(new ItemDataInstaller(services.ItemDataProvider));
-        binder.BindInstance(services.Catalogue);
-        binder.BindInstance(services.Player);
-        binder.BindInstance<OrviaPlayerStateService>(services.PlayerState);
-        binder.BindInstance(services.LiveOps);
-        binder.BindInstance(services.EnergyTracking);
-        binder.BindInstance(services.Episodes);
+        binder.Install(new PersistenceInstaller());
         binder.Bind<IRoomTablesReceiver>().To<Vestroon.Home.HomeTablesReceiver>().AsSingle();
-        binder.BindInstance(services.EpisodeRewards);
-        binder.BindInstance(services.EpisodeTasks);
-        binder.BindInstance(services.ContentDelivery);
-        binder.BindInstance(services.RoomLights);
         binder.Install(new LiveOpsInstaller());
         binder.Install(new FeatureSettingsInstaller());
         binder.Install(new WalletInstaller());
@@ -38,17 +36,15 @@ public sealed class ProjectInstaller(GameServices services, AppSeamsInstaller ap
         binder.Install(new Vestroon.Statistics.StatisticsInstaller());
         binder.Install(new Vestroon.UI.PopupSignalsInstaller(Vestroon.UI.PopupClasses.Create()));
         binder.Install(new Vestroon.UI.SettingsInstaller());
-        binder.BindInstance<Vestroon.UI.ISettingsAccount>(new Vestroon.UI.GameServicesAccount(services));
+        binder.Bind<Vestroon.UI.ISettingsAccount>().To<Vestroon.UI.GameServicesAccount>().AsSingle();
         binder.Install(new Vestroon.Startup.StartupInstaller());
         binder.Install(new Vestroon.Events.CTAInstaller());
         binder.Install(new Vestroon.Events.ContainerActivityInstaller());
         binder.Install(new Vestroon.Events.DailyDeliveriesInstaller());
-        binder.Install(new Vestroon.Events.FennickLinkInstaller(services.BackendUrl));
-        binder.Install(new Vestroon.Devtools.DevtoolsInstaller(services));
-        binder.BindInstance<ILoaderStageWork>(new StartBoardStage(services));
-        binder.Install(new Vestroon.Device.DeviceInstaller(services.SignIn, services.Versions, services.RemoteSaves));
-        binder.BindInstance(services.Social);
-        binder.BindInstance<Vestroon.Device.IBackendLogin>(services.Social);
+        binder.Install(new Vestroon.Events.FennickLinkInstaller(backendUrl));
+        binder.Install(new Vestroon.Devtools.DevtoolsInstaller());
+        binder.Bind<ILoaderStageWork>().To<StartBoardStage>().AsSingle();
+        binder.Install(new Vestroon.Device.DeviceInstaller());
         binder.Install(new TelemetryInstaller());
         binder.BindInterfacesAndSelfTo<Vestroon.Scenes.SceneController>().AsSingle();
         binder.Bind<Vestroon.Scenes.LoadedGameScene>().AsSingle();

@@ -24,14 +24,19 @@ public sealed class SceneRestart : IRestartHost
 
     public const string InboxFailure = "Failed to delete inbox messages: ";
 
-    private readonly Func<GameServices> _services;
+    private readonly ServerManager _social;
+    private readonly ILiveOpsSdk _liveOpsSdk;
+    private readonly OrviaSDK.Services.OrviaPlayerStateService _playerState;
     private readonly Func<OrviaGameController?> _liveOps;
     private readonly Func<Vestroon.Startup.VantorLoader?> _loader;
     private readonly Func<SceneController> _scenes;
 
-    public SceneRestart(Func<GameServices> services, Func<OrviaGameController?> liveOps, Func<Vestroon.Startup.VantorLoader?> loader, Func<SceneController> scenes)
+    public SceneRestart(ServerManager social, ILiveOpsSdk liveOpsSdk, OrviaSDK.Services.OrviaPlayerStateService playerState, Func<OrviaGameController?> liveOps,
+        Func<Vestroon.Startup.VantorLoader?> loader, Func<SceneController> scenes)
     {
-        _services = services;
+        _social = social;
+        _liveOpsSdk = liveOpsSdk;
+        _playerState = playerState;
         _liveOps = liveOps;
         _loader = loader;
         _scenes = scenes;
@@ -73,11 +78,10 @@ public sealed class SceneRestart : IRestartHost
 
     public async Task AfterRestore()
     {
-        var services = _services();
-        services.Social.OnSaveFetched().Forget();
+        _social.OnSaveFetched().Forget();
         // The restored player reads their messages afresh; the old inbox belongs to the replaced progress.
-        await DeleteInboxMessages(services.LiveOps);
-        services.PlayerState.ForcePlayerState();
+        await DeleteInboxMessages(_liveOpsSdk);
+        _playerState.ForcePlayerState();
         if (_liveOps() is { } liveOps)
         {
             var refresh = liveOps.RefreshSession();

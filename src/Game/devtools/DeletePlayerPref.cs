@@ -31,9 +31,10 @@ public static class DeletePlayerPref
 
     /// <summary>Wipes and quits; true when everything went. False: nothing went (the marker could not be written) or the
     /// rest is left for the next start (logged).</summary>
-    public static bool Delete(GameServices services, string dataFolder, Action quit)
+    public static bool Delete(RunSaves saves, GameData gameData, string dataFolder, Action quit)
     {
-        ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(saves);
+        ArgumentNullException.ThrowIfNull(gameData);
         ArgumentNullException.ThrowIfNull(quit);
         var root = Path.GetFullPath(dataFolder);
         try
@@ -45,8 +46,8 @@ public static class DeletePlayerPref
             Debug.LogError("[DeveloperOptions] The local data cannot be wiped (nothing was deleted): " + e.Message);
             return false;
         }
-        services.StopSaving();
-        foreach (var piece in services.GameData.dataPieces) piece.LockChanges();
+        saves.StopSaving();
+        foreach (var piece in gameData.dataPieces) piece.LockChanges();
         var done = Wipe(root);
         Debug.Log(done ? "[DeveloperOptions] Local data deleted (" + WhatIsWiped + "); quitting." : "[DeveloperOptions] The wipe stopped part-way; quitting, and the next start finishes it.");
         quit();

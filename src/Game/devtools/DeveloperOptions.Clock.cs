@@ -66,7 +66,7 @@ public sealed partial class DeveloperOptions
         Debug.Log(Tag + " Game clock: server");
     }
 
-    private TimeTravel? GameClock => _services?.GameClock;
+    private TimeTravel? GameClock => _gameClock;
 
     // The accelerated clock when the game clock reads it; otherwise none, and the row says why.
     private MockAcceleratedTimeProvider? Accelerated(string row)

@@ -221,6 +221,6 @@ public sealed partial class DeveloperOptions
     public void DeleteLocalData()
     {
         if (!Acts()) return;
-        DeletePlayerPref.Delete(_services, Application.persistentDataPath, () => GameHost.Current?.Quit());
+        DeletePlayerPref.Delete(_saves, _gameData, Application.persistentDataPath, () => GameHost.Current?.Quit());
     }
 }

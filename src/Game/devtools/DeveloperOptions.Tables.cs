@@ -85,7 +85,7 @@ public sealed partial class DeveloperOptions
             bus.Fire(new ItemAddedSignal(bubble));
             bus.Fire(new BubbleItemSignal(bubble));
         }
-        _services.GameData.board.triggerUpdate?.Invoke();
+        _gameData.board.triggerUpdate?.Invoke();
     }
 
     // ---- Merge Fever ----
@@ -98,7 +98,7 @@ public sealed partial class DeveloperOptions
     public void AddMergeCount()
     {
         if (!Acts()) return;
-        _services.GameData.mergeFeverEvent.AddCurrentMergeCount(SetMergeCount);
+        _gameData.mergeFeverEvent.AddCurrentMergeCount(SetMergeCount);
         DataStorage.ForceSave();
     }
 
@@ -225,7 +225,7 @@ public sealed partial class DeveloperOptions
         if (!TryScene<ItemQueueController>("The reward queue", out var queue)) return;
         var item = SceneObject.FindFirstObjectByType<DailyQuestPopup>() is { } popup && popup.sceneObject.activeInHierarchy
             ? popup.GetDailyQuestStepItemToQueue(step)
-            : _services.GameData.dailyQuest.quests is var quests && step >= 0 && step < quests.Count ? quests[step].Requirement.Item : null;
+            : _gameData.dailyQuest.quests is var quests && step >= 0 && step < quests.Count ? quests[step].Requirement.Item : null;
         if (item is null)
         {
             Debug.LogWarning(Tag + " Daily Quest has no quest at step " + step.ToString(CultureInfo.InvariantCulture));

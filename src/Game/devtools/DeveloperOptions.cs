@@ -24,15 +24,19 @@ public sealed partial class DeveloperOptions : INotifyPropertyChanged
 
     private readonly IResolver _project;
     private readonly Func<IResolver?> _board;
-    private readonly GameServices _services;
+    private readonly TimeProvider.TimeTravelServerTimeProvider _gameClock;
+    private readonly GameData _gameData;
+    private readonly RunSaves _saves;
     private int? _timeTravelDays;
     private int? _timeTravelHours;
     private int? _timeTravelMinutes;
 
-    public DeveloperOptions(IResolver project, GameServices services, Func<IResolver?> board)
+    public DeveloperOptions(IResolver project, TimeProvider.TimeTravelServerTimeProvider gameClock, GameData gameData, RunSaves saves, Func<IResolver?> board)
     {
         _project = project;
-        _services = services;
+        _gameClock = gameClock;
+        _gameData = gameData;
+        _saves = saves;
         _board = board;
     }
 
@@ -42,10 +46,10 @@ public sealed partial class DeveloperOptions : INotifyPropertyChanged
     public event PropertyChangedEventHandler? PropertyChanged;
 
     /// <summary>Makes the page of a developer run and lists it in the console; nothing in a plain run.</summary>
-    public static DeveloperOptions? OnStartup(IResolver project, GameServices services, Func<IResolver?> board)
+    public static DeveloperOptions? OnStartup(IResolver project, TimeProvider.TimeTravelServerTimeProvider gameClock, GameData gameData, RunSaves saves, Func<IResolver?> board)
     {
         if (!DeveloperMode.IsOn || DeveloperConsole.Instance is not { } console) return null;
-        Current = new DeveloperOptions(project, services, board);
+        Current = new DeveloperOptions(project, gameClock, gameData, saves, board);
         console.AddOptionContainer(Current);
         return Current;
     }
@@ -194,7 +198,7 @@ public sealed partial class DeveloperOptions : INotifyPropertyChanged
     public void CompleteTutorial()
     {
         if (!Acts()) return;
-        _services.GameData.tutorial.SetTutorialStepsStatus(Enum.GetValues<TutorialStepType>(), true);
+        _gameData.tutorial.SetTutorialStepsStatus(Enum.GetValues<TutorialStepType>(), true);
         DataStorage.ForceSave();
         Debug.Log(Tag + " Every tutorial step is marked done");
     }

@@ -6,12 +6,11 @@ namespace Vestroon.Devtools;
 
 /// <summary>Project-wide, in a developer run only: the console with its option page, energy figures and system rows.
 /// A plain run binds nothing here and has no console.</summary>
-public sealed class DevtoolsInstaller(GameServices services) : IInstaller
+public sealed class DevtoolsInstaller : IInstaller
 {
     public void Install(Engine.Composition.Binder binder)
     {
         if (!DeveloperMode.IsOn) return;
-        binder.BindInstance(services);
         binder.Bind<EnergyDebugOptions>().FromMethod(r => new EnergyDebugOptions(r.TryResolve<EnergyTrackingService>(out var tracking) ? tracking : null)).AsSingle();
         binder.Bind<DebugOptionsRegistrar>().AsSingle();
         binder.BindInterfacesAndSelfTo<DeveloperConsoleStartup>().AsSingle().NonLazy();
@@ -19,7 +18,8 @@ public sealed class DevtoolsInstaller(GameServices services) : IInstaller
 }
 
 /// <summary>Opens the run's console: its view, the option page, the energy figures and the build rows.</summary>
-public sealed class DeveloperConsoleStartup(IResolver project, GameServices services, DebugOptionsRegistrar registrar) : IInitializable
+public sealed class DeveloperConsoleStartup(IResolver project, TimeProvider.TimeTravelServerTimeProvider gameClock, GameData gameData, RunSaves saves,
+    DebugOptionsRegistrar registrar) : IInitializable
 {
     public DeveloperConsole? Console { get; private set; }
 
@@ -32,7 +32,7 @@ public sealed class DeveloperConsoleStartup(IResolver project, GameServices serv
         var plus = version.IndexOf('+');
         console.AddSystemInfo(DeveloperConsole.DefaultCategory, "Build Number", plus < 0 ? version : version[..plus]);
         console.AddSystemInfo(DeveloperConsole.DefaultCategory, "Last Commit", plus < 0 ? "unknown" : version[(plus + 1)..]);
-        var page = DeveloperOptions.OnStartup(project, services, BoardScope);
+        var page = DeveloperOptions.OnStartup(project, gameClock, gameData, saves, BoardScope);
         if (page is not null) page.Secrets = Secrets();
         registrar.RegisterDebugOptions();
         console.AddOptionContainer(new DeveloperCommands(BoardScope));

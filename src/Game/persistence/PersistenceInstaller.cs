@@ -3,13 +3,12 @@ using Engine.Signals;
 
 namespace Vestroon.Persistence;
 
-/// <summary>Project-wide: the game clock, the runtime clock, the cloud-save seam and the signals the saves fire and hear.</summary>
-public sealed class PersistenceInstaller(ITimeProvider gameClock, IRemoteSaves remoteSaves) : IInstaller
+/// <summary>Project-wide: the runtime clock over the game clock, and the signals the saves fire and hear (the game clock
+/// and the cloud saves are the run's, bound by the app).</summary>
+public sealed class PersistenceInstaller : IInstaller
 {
     public void Install(Binder binder)
     {
-        binder.BindInstance(gameClock);
-        binder.BindInstance(remoteSaves);
         binder.Bind<IRuntimeTimeProvider>().To<RuntimeTimeProvider>().AsSingle();
         binder.DeclareSignal<PlayerArenaStatusChangedSignal>();
     }

@@ -19,12 +19,6 @@ public sealed class VantorLoader : Behaviour
     /// <summary>The longest the loader waits over the game scene for its first screen.</summary>
     public const float FirstScreenWaitSeconds = 3f;
 
-    /// <summary>Whether the game scene's first screen is chosen and shown; the loader covers the scene until then.</summary>
-    public Func<bool>? FirstScreenShown { get; set; }
-
-    /// <summary>Completes once the game scene's first screen is entered (null while there is no scene to ask).</summary>
-    public Func<Task?>? FirstScreenEntered { get; set; }
-
     public const int EVENT_DATA_PREFETCH_DAYS = 7;
 
     /// <summary>Player preference: 1 once the notification status was reported for this installation.</summary>
@@ -52,9 +46,11 @@ public sealed class VantorLoader : Behaviour
     [Inject] public IAnalyticsBackEnds? AnalyticsBackEnds;
     [Inject] public Vestroon.Scenes.SceneController? Scenes;
 
-    /// <summary>Polled with the real seconds since the loader was created: true once remote values were activated or
-    /// their wait is over. Set by the composition root; without it nothing is waited for.</summary>
-    public Func<float, bool>? RemoteValuesSettled;
+    /// <summary>The game scene's first screen, which the loader stays over until it is shown.</summary>
+    [Inject] public IFirstScreenWait? FirstScreen;
+
+    /// <summary>The remote values the stages wait for; a loader made without a container waits for none.</summary>
+    [Inject] public IRemoteValuesWait? RemoteValues;
 
     private static InvalidOperationException NotInjected(string field) => new("The loader's " + field + " was not injected.");
 
@@ -202,7 +198,7 @@ public sealed class VantorLoader : Behaviour
         await WaitUntil(() =>
         {
             var waited = Time.realtimeSinceStartup - _createdAt;
-            return (RemoteValuesSettled?.Invoke(waited) ?? true) && (LiveOpsStart?.Settled(waited) ?? true);
+            return (RemoteValues?.Settled(waited) ?? true) && (LiveOpsStart?.Settled(waited) ?? true);
         }, LiveOpsStart?.Started);
         // Resumed by the live-ops start's end, the configuration's stages wait on that too and are the longer way to
         // the board: they go first, and the loader's stages run while the configuration's requests are out.
@@ -310,12 +306,12 @@ public sealed class VantorLoader : Behaviour
         StartupTrace.Mark("game scene activated");
         // The loader stays over the game scene until its first screen is chosen and shown: before that every screen of
         // the scene stands at once. Bounded, so a first screen that never settles cannot hold the loader up.
-        if (FirstScreenShown is { } shown && !shown())
+        if (FirstScreen is { IsShown: false } first)
         {
             var until = Time.realtimeSinceStartup + FirstScreenWaitSeconds;
-            var bounded = EngineTask.WaitUntil(() => shown() || Time.realtimeSinceStartup >= until);
+            var bounded = EngineTask.WaitUntil(() => first.IsShown || Time.realtimeSinceStartup >= until);
             // Told when the first screen is entered, the loader leaves in that frame, before it is drawn.
-            if (FirstScreenEntered?.Invoke() is { } entered)
+            if (first.Entered() is { } entered)
             {
                 await Task.WhenAny(entered, bounded);
                 await Task.Yield();

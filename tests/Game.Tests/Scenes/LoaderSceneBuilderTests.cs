@@ -36,7 +36,7 @@ public class LoaderSceneBuilderTests : IDisposable
     public void Loading_the_loader_again_keeps_one_capture()
     {
         _game.Step();
-        LoaderSceneBuilder.Build(SceneManager.GetActiveScene(), _game.App.Project, Vestroon.Startup.ConsentAnswer.Accept, null);
+        LoaderSceneBuilder.Build(SceneManager.GetActiveScene(), _game.App.Project, Vestroon.Startup.ConsentAnswer.Accept);
 
         Assert.Single(SceneManager.Persistent.RootObjects, o => o.name == LoaderSceneBuilder.LogCaptureName && !o.IsDestroyed);
     }

@@ -69,4 +69,36 @@ public sealed class ProjectInstallerTests : IDisposable
         Assert.Same(project.Resolve<RunItemIds>(), ItemId.Current);
         Assert.Same(project.Resolve<RunItemEconomy>(), ItemEconomy.Current);
     }
+
+    // A service made twice (once by hand, once by the container) splits the run: saves to one, reads from the other.
+    public static TheoryData<Type, Type> Contracts => new()
+    {
+        { typeof(ITimeProvider), typeof(TimeTravelServerTimeProvider) },
+        { typeof(Vestroon.Persistence.IRemoteSaves), typeof(Vestroon.Persistence.RemoteSavesManager) },
+        { typeof(Vestroon.Device.IBackendLogin), typeof(Vestroon.Persistence.ServerManager) },
+        { typeof(Halvane.ItemDataIO.Providers.IItemDataProvider), typeof(Halvane.ItemDataIO.Providers.OrviaItemDataProvider) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Contracts))]
+    public void Each_contract_of_a_run_service_is_its_one_instance(Type contract, Type service)
+    {
+        var project = _game.App.Project;
+
+        Assert.Same(project.Resolve(service), project.Resolve(contract));
+    }
+
+    [Fact]
+    public void The_facade_and_the_store_hold_the_container_s_services()
+    {
+        var project = _game.App.Project;
+        var services = _game.App.Services;
+
+        Assert.Same(project.Resolve<GameData>(), services.GameData);
+        Assert.Same(project.Resolve<Vestroon.Persistence.RemoteSavesManager>(), services.RemoteSaves);
+        Assert.Same(project.Resolve<Platform.SignIn.GamesSignIn>(), services.SignIn);
+        Assert.Same(project.Resolve<Vestroon.Persistence.ServerManager>(), services.Social);
+        Assert.Same(project.Resolve<Vestroon.Board.ItemLibraryController>(), services.Library);
+        Assert.Same(project.Resolve<Platform.Store.StandInStore>(), _game.App.Store);
+    }
 }

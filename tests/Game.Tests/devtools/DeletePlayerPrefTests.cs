@@ -49,7 +49,7 @@ public sealed class DeletePlayerPrefTests
             game.App.Services.SaveNow();
             var quit = false;
 
-            DeletePlayerPref.Delete(game.App.Services, Application.persistentDataPath, () => quit = true);
+            DeletePlayerPref.Delete(game.App.Project.Resolve<Vestroon.App.RunSaves>(), game.App.Services.GameData, Application.persistentDataPath, () => quit = true);
 
             Assert.True(quit);
             // The quit path runs every save it has: none may write the old player back.
@@ -79,7 +79,7 @@ public sealed class DeletePlayerPrefTests
             Directory.CreateDirectory(Path.Combine(blocker, "inside"));
             File.WriteAllText(orders, "{}");
 
-            Assert.False(DeletePlayerPref.Delete(game.App.Services, root, () => { }));
+            Assert.False(DeletePlayerPref.Delete(game.App.Project.Resolve<Vestroon.App.RunSaves>(), game.App.Services.GameData, root, () => { }));
 
             Assert.True(File.Exists(marker));
             Assert.True(File.Exists(orders));
@@ -107,7 +107,7 @@ public sealed class DeletePlayerPrefTests
         File.WriteAllText(Path.Combine(root, "BoardData.json"), "{}");
         var quit = false;
 
-        Assert.False(DeletePlayerPref.Delete(game.App.Services, root, () => quit = true));
+        Assert.False(DeletePlayerPref.Delete(game.App.Project.Resolve<Vestroon.App.RunSaves>(), game.App.Services.GameData, root, () => quit = true));
 
         Assert.False(quit);
         Assert.True(File.Exists(Path.Combine(root, "BoardData.json")));

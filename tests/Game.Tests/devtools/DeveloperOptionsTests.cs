@@ -26,7 +26,7 @@ public sealed class DeveloperOptionsTests : IDisposable
         _store.Dispose();
     }
 
-    private static DeveloperOptions Page() => new(null!, null!, () => null);
+    private static DeveloperOptions Page() => new(null!, null!, null!, null!, () => null);
 
     private static (int, int, int) Stored() => (PlayerPrefs.GetInt(TimeTravel.TIME_TRAVEL_DAYS_INTERVAL_KEY), PlayerPrefs.GetInt(TimeTravel.TIME_TRAVEL_HOURS_INTERVAL_KEY),
         PlayerPrefs.GetInt(TimeTravel.TIME_TRAVEL_MINUTES_INTERVAL_KEY));

@@ -44,7 +44,7 @@ public sealed class GameStatisticsInGameTests : InGameFixture
             Assert.Equal((30, 3, 3), (Counter(game, "spend-gold"), Counter(game, "spend-energy_all"), Counter(game, "spend-energy")));
 
             // The scene is built again over the same project: what was counted is saved first and reloaded.
-            var restart = new Vestroon.App.SceneRestart(() => null!, () => null, () => game.App.Loader, () => game.App.Project.Resolve<SceneController>());
+            var restart = new Vestroon.App.SceneRestart(null!, null!, null!, () => null, () => game.App.Loader, () => game.App.Project.Resolve<SceneController>());
             var rebuilt = restart.RestartScenes(() => Task.CompletedTask);
             Assert.True(game.RunUntil(() => rebuilt.IsCompleted && game.HasBoard, 600));
             Assert.True(rebuilt.IsCompletedSuccessfully);

@@ -322,7 +322,7 @@ public sealed class ContainerActivityInGameTests : IDisposable
     public void After_the_scene_is_built_again_an_activity_replaced_while_active_ends_once()
     {
         using var game = StartWithRunningActivity();
-        var restart = new Vestroon.App.SceneRestart(() => null!, () => null, () => game.App.Loader, () => game.App.Project.Resolve<SceneController>());
+        var restart = game.App.Project.Resolve<Vestroon.Persistence.IRestartHost>();
         var rebuilt = restart.RestartScenes(() => Task.CompletedTask);
         Assert.True(game.RunUntil(() => rebuilt.IsCompleted && game.HasBoard, 600));
         Assert.True(rebuilt.IsCompletedSuccessfully);

@@ -261,7 +261,7 @@ public sealed class DailyDeliveriesInGameTests
     {
         using var game = StartReady(out var manager);
         var gameData = game.App.Project.Resolve<GameData>();
-        var restart = new Vestroon.App.SceneRestart(() => null!, () => null, () => game.App.Loader, () => game.App.Project.Resolve<SceneController>());
+        var restart = game.App.Project.Resolve<Vestroon.Persistence.IRestartHost>();
         var rebuilt = restart.RestartScenes(() => Task.CompletedTask);
         Assert.True(game.RunUntil(() => rebuilt.IsCompleted && game.HasBoard, 600));
         Assert.True(rebuilt.IsCompletedSuccessfully);
