@@ -250,15 +250,19 @@ public sealed class AutoLevelUpPopup : PlainPopup
         RunLevelUp().Forget();
     }
 
-    // The badge, its glow, the line and the title shrink away while the chests fly.
+    // The badge, its glow, the caption, the line and the title shrink away while the chests fly, and the frame fades
+    // with them: left behind, it stood empty but for "Your rewards" until the flights landed.
     private void ScaleOut()
     {
-        foreach (var part in new Transform?[] { ExpEffectImage?.transform, TapToContinueText, ExpPanel })
+        foreach (var part in new Transform?[] { ExpEffectImage?.transform, TapToContinueText, ExpPanel, RewardsCaption })
         {
             if (part is null) continue;
             Tweens.Kill(part);
             part.TweenScale(0f, 0.3f).SetTarget(part);
         }
+        var group = Group;
+        Tweens.Kill(group);
+        group.TweenFade(0f, 0.2f).SetTarget(group);
         if (TitleComponent is not { } title) return;
         var t = title.transform;
         Tweens.Kill(t);

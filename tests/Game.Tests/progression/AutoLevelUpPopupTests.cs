@@ -119,4 +119,22 @@ public sealed class AutoLevelUpPopupTests : IDisposable
         Assert.InRange(continueAt, 0, 50);
         Assert.True(popup.RewardsCaption!.localScale.X > 0.9f, "the caption did not come in");
     }
+
+    [Fact]
+    public void After_continue_the_frame_leaves_with_its_content_and_never_stands_empty_while_the_chests_fly()
+    {
+        using var game = GameHarness.StartInGame(_data.Path);
+        GainLevels(game, 1);
+        Assert.True(game.RunUntil(() => Shown(game) is { isShowing: true, ActionButton.interactable: true }, 600), "continue did not come");
+        var popup = Shown(game)!;
+        popup.LevelUp();
+        var frames = 0;
+        for (; frames < 180 && Shown(game) is not null; frames++)
+        {
+            game.Step();
+            var emptied = popup.ExpPanel!.localScale.X < 0.05f || popup.RewardsCaption!.localScale.X < 0.05f;
+            Assert.False(emptied && popup.Group.alpha > 0.1f, "the frame stands with part of its content gone at frame " + frames);
+        }
+        Assert.True(frames < 180, "the popup did not close");
+    }
 }
