@@ -13,7 +13,7 @@ public sealed class DailyQuestTasksPanel : IEpisodeTasksPanel, IDisposable
 
     /// <summary>How far the list moves down while the carousel stands above it: its cards then start below the HUD's
     /// top panel, and a Daily Deliveries strip under the list stays on a portrait screen.</summary>
-    public const float ListDropUnderCarousel = 185f;
+    public const float ListDropUnderCarousel = 180f;
 
     public DailyQuestTasksPanel(DailyQuest.Controller controller, SignalBus signalBus)
     {
