@@ -19,6 +19,12 @@ public sealed class AutoLevelUpPopup : PlainPopup
     public const string LevelUpGoldSource = "Level Up";
     public const int LevelOneGold = 250;
 
+    /// <summary>From the frame's start to the chests and their caption: they come in while the frame still grows.</summary>
+    public const float ChestsAfterSeconds = 0.15f;
+
+    /// <summary>From the chests to the continue button.</summary>
+    public const float ContinueAfterSeconds = 0.35f;
+
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private IWalletProfile _profile = null!;
     [Inject] private ItemQueueController? _itemQueueController = null;
@@ -159,20 +165,19 @@ public sealed class AutoLevelUpPopup : PlainPopup
         ShowRoutine(_showRoutine.Token).Forget();
     }
 
-    // The new level pops in, then the chests one after the other, then the line that asks for a tap.
+    // The new level pops in as the frame grows, the chests right behind it, then the line that asks for a tap: a
+    // half-second gap before the chests left a frame with only its title and caption on screen.
     private async Task ShowRoutine(CancellationToken cancel)
     {
         try
         {
-            await EngineTask.Delay(0.05f, cancellationToken: cancel);
             TitleComponent?.StartAnimation();
-            await EngineTask.Delay(0.1f, cancellationToken: cancel);
             ExperiencePanel();
-            await EngineTask.Delay(0.5f, cancellationToken: cancel);
+            await EngineTask.Delay(ChestsAfterSeconds, cancellationToken: cancel);
             if (RewardsCaption is { } caption) Tweens.Sequence().SetTarget(caption).Append(caption.TweenScale(1f, 0.2f).SetEase(Ease.OutBack));
             Reward(ChestRewardObject, ChestReward, ChestAppearParticle, 0f);
-            if (isEnergyChestGivenAsReward) Reward(EnergyChestRewardObject, EnergyChestReward, EnergyChestAppearParticle, 0.2f);
-            await EngineTask.Delay(0.5f, cancellationToken: cancel);
+            if (isEnergyChestGivenAsReward) Reward(EnergyChestRewardObject, EnergyChestReward, EnergyChestAppearParticle, 0.1f);
+            await EngineTask.Delay(ContinueAfterSeconds, cancellationToken: cancel);
             TapToContinue();
         }
         catch (OperationCanceledException)
@@ -195,7 +200,8 @@ public sealed class AutoLevelUpPopup : PlainPopup
             .Append(panel.TweenScale(1.05f, 0.2f)).Append(panel.TweenScale(1f, 0.2f));
     }
 
-    // A chest slot swells, bursts, settles and then hovers.
+    // A chest slot swells, bursts, settles and then hovers; its picture fades in with the swell, so the caption
+    // never stands over an empty slot.
     private void Reward(RectTransform? slot, Image image, ParticleSystem? burst, float delay)
     {
         if (slot is null) return;
@@ -204,6 +210,7 @@ public sealed class AutoLevelUpPopup : PlainPopup
         var hover = slot.GetComponent<FlyingObjectComponent>();
         Tweens.Sequence().SetTarget(slot).AppendInterval(delay)
             .Append(slot.TweenScale(1.2f, 0.12f).SetEase(Ease.Linear))
+            .Join(image.TweenFade(shown.a, 0.12f))
             .AppendCallback(() =>
             {
                 LevelUpParticles.PlayAt(burst, slot);
@@ -211,7 +218,6 @@ public sealed class AutoLevelUpPopup : PlainPopup
             })
             .AppendInterval(0.02f)
             .Append(slot.TweenScale(0.9f, 0.12f).SetEase(Ease.Linear))
-            .Join(image.TweenFade(shown.a, 0.25f))
             .Append(slot.TweenScale(1.1f, 0.12f).SetEase(Ease.Linear))
             .Append(slot.TweenScale(1f, 0.12f).SetEase(Ease.Linear))
             .OnComplete(() => hover?.Animate());
@@ -244,15 +250,19 @@ public sealed class AutoLevelUpPopup : PlainPopup
         RunLevelUp().Forget();
     }
 
-    // The badge, its glow, the line and the title shrink away while the chests fly.
+    // The badge, its glow, the caption, the line and the title shrink away while the chests fly, and the frame fades
+    // with them: left behind, it stood empty but for "Your rewards" until the flights landed.
     private void ScaleOut()
     {
-        foreach (var part in new Transform?[] { ExpEffectImage?.transform, TapToContinueText, ExpPanel })
+        foreach (var part in new Transform?[] { ExpEffectImage?.transform, TapToContinueText, ExpPanel, RewardsCaption })
         {
             if (part is null) continue;
             Tweens.Kill(part);
             part.TweenScale(0f, 0.3f).SetTarget(part);
         }
+        var group = Group;
+        Tweens.Kill(group);
+        group.TweenFade(0f, 0.2f).SetTarget(group);
         if (TitleComponent is not { } title) return;
         var t = title.transform;
         Tweens.Kill(t);

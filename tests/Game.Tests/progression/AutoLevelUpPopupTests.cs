@@ -100,17 +100,41 @@ public sealed class AutoLevelUpPopupTests : IDisposable
         GainLevels(game, 1);
         Assert.True(game.RunUntil(() => Shown(game) is not null, 600));
         var popup = Shown(game)!;
-        var levelAt = -1;
+        int levelAt = -1, chestAt = -1, continueAt = -1;
         for (var frame = 0; frame < 90; frame++)
         {
             var caption = popup.RewardsCaption!.localScale.X;
-            var chest = (popup.ChestRewardObject ?? popup.ChestReward.rectTransform).localScale.X;
-            Assert.False(caption > 0.05f && chest < 0.05f, "'Your rewards' shows without its chests at frame " + frame);
+            // A chest is seen once its slot has grown and its picture is no longer transparent.
+            var chest = (popup.ChestRewardObject ?? popup.ChestReward.rectTransform).localScale.X > 0.05f && popup.ChestReward.color.a > 0.05f;
+            Assert.False(caption > 0.05f && !chest, "'Your rewards' shows without its chests at frame " + frame);
             if (levelAt < 0 && popup.ExpPanel!.localScale.X > 0.05f) levelAt = frame;
+            if (chestAt < 0 && chest) chestAt = frame;
+            if (continueAt < 0 && popup.ActionButton.interactable && popup.ActionButton.transform.localScale.X > 0.5f) continueAt = frame;
             game.Step();
         }
-        // The new level pops in while the frame still grows (its growth takes a quarter second, 15 frames).
-        Assert.InRange(levelAt, 0, 15);
+        // The new level pops in while the frame still grows (its growth takes a fifth of a second, 12 frames), the
+        // chests right behind it and continue soon after: no frame stands with only its title for a moment.
+        Assert.InRange(levelAt, 0, 12);
+        Assert.InRange(chestAt, 0, 20);
+        Assert.InRange(continueAt, 0, 50);
         Assert.True(popup.RewardsCaption!.localScale.X > 0.9f, "the caption did not come in");
+    }
+
+    [Fact]
+    public void After_continue_the_frame_leaves_with_its_content_and_never_stands_empty_while_the_chests_fly()
+    {
+        using var game = GameHarness.StartInGame(_data.Path);
+        GainLevels(game, 1);
+        Assert.True(game.RunUntil(() => Shown(game) is { isShowing: true, ActionButton.interactable: true }, 600), "continue did not come");
+        var popup = Shown(game)!;
+        popup.LevelUp();
+        var frames = 0;
+        for (; frames < 180 && Shown(game) is not null; frames++)
+        {
+            game.Step();
+            var emptied = popup.ExpPanel!.localScale.X < 0.05f || popup.RewardsCaption!.localScale.X < 0.05f;
+            Assert.False(emptied && popup.Group.alpha > 0.1f, "the frame stands with part of its content gone at frame " + frames);
+        }
+        Assert.True(frames < 180, "the popup did not close");
     }
 }

@@ -127,6 +127,7 @@ public sealed class ContainerActivityPopup : Popup
 public sealed class ContainerActivitySegments : Behaviour
 {
     public const float SegmentWidth = 78f;
+    public const float SegmentHeight = 140f;
     public const float BarPadding = 22f;
 
     public RectTransform SelfRectTransform { get; set; } = null!;
@@ -258,6 +259,9 @@ public sealed class ContainerActivityMilestoneView : Behaviour
 {
     public const float FullWidth = 444f;
 
+    /// <summary>From one shown reward's centre to the next; the shown ones stand centred over the bar.</summary>
+    public const float RewardSpacing = 130f;
+
     public List<Image> Items { get; set; } = new();
     public Text Value { get; set; } = null!;
     public RectTransform Fill { get; set; } = null!;
@@ -277,5 +281,12 @@ public sealed class ContainerActivityMilestoneView : Behaviour
         }
         Fill.sizeDelta = new Vector2(width, Fill.sizeDelta.Y);
         ContainerActivityBarSegment.ShowSprites(Items, sprites);
+        // At the places of three, a milestone of one reward stood alone at the left.
+        var shown = Math.Min(sprites.Count, Items.Count);
+        for (var i = 0; i < shown; i++)
+        {
+            var rect = Items[i].rectTransform;
+            rect.anchoredPosition = new Vector2((i - (shown - 1) / 2f) * RewardSpacing, rect.anchoredPosition.Y);
+        }
     }
 }

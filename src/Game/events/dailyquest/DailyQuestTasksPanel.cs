@@ -11,6 +11,10 @@ public sealed class DailyQuestTasksPanel : IEpisodeTasksPanel, IDisposable
     private readonly Action<DailyQuestBigRewardPreClaimedSignal> _bigRewardClaimed;
     private EpisodeTasksPopup? _list;
 
+    /// <summary>How far the list moves down while the carousel stands above it: its cards then start below the HUD's
+    /// top panel, and a Daily Deliveries strip under the list stays on a portrait screen.</summary>
+    public const float ListDropUnderCarousel = 180f;
+
     public DailyQuestTasksPanel(DailyQuest.Controller controller, SignalBus signalBus)
     {
         _controller = controller;
@@ -35,8 +39,12 @@ public sealed class DailyQuestTasksPanel : IEpisodeTasksPanel, IDisposable
         if (!(_controller.isActive && _controller.TryPickHighestPriorityDailyQuest(out _)))
         {
             carousel.sceneObject.SetActive(false);
+            list.MakeRoomAbove(0f);
             return;
         }
+        // Above a list in the middle of the screen the cards lay over the HUD's star counter, which the list's
+        // tasks are paid from.
+        list.MakeRoomAbove(ListDropUnderCarousel);
         carousel.EnableDailyQuest();
         carousel.UpdateObjectiveViewers(false, true);
     }

@@ -80,6 +80,14 @@ public sealed class EpisodeTasksPopup : Popup
     /// which sees the pool and the scene).</summary>
     public void InjectPanel(SceneObject view) => Templates.InjectTree(view, _scope);
 
+    /// <summary>Moves the list down by this much (0 puts it back in the middle), so a panel a feature stands above
+    /// it clears the HUD's counters.</summary>
+    public void MakeRoomAbove(float height)
+    {
+        var root = (RectTransform)transform;
+        root.anchoredPosition = new Vector2(root.anchoredPosition.X, -Math.Max(0f, height));
+    }
+
     public bool IsLastTaskViewerWillAnimate() => _lastCompletedEpisodeTask is not null;
 
     public override void SetupScreenName() => screenName = PopupsNames.EpisodeTasksPopup;

@@ -118,6 +118,9 @@ public abstract partial class BaseTutorialStep : Behaviour
     /// <summary>Whether a step that left the screen to the player through its delay shows only once the popups the
     /// player opened meanwhile are closed: shown over them, its dim and text would sit under an open list.</summary>
     public virtual bool WaitsForPopupsAfterStartDelay => false;
+
+    /// <summary>What such a step waits for: no popup up; a step may ask for more (its target in view).</summary>
+    protected virtual bool IsScreenFreeAfterStartDelay => !Services.AnyPopupShowing();
     public virtual bool keepBlockerOnStart { get => _keepBlockerOnStart; set => _keepBlockerOnStart = value; }
     public virtual bool keepBlockerOnComplete { get => _keepBlockerOnComplete; set => _keepBlockerOnComplete = value; }
 
@@ -180,12 +183,20 @@ public abstract partial class BaseTutorialStep : Behaviour
             if (LockBoardSlotsWhileStarting) SetBoardSlotsEnableTo(false);
         }
         await WaitStartDelay();
-        if (WaitsForPopupsAfterStartDelay) await EngineTask.WaitUntil(() => IsDisposed || !Services.AnyPopupShowing());
+        if (WaitsForPopupsAfterStartDelay) await EngineTask.WaitUntil(() => IsDisposed || IsScreenFreeAfterStartDelay);
         if (stepType != StepType.Parallel && !IsTutorialStepStarted) return;
         // A step finished (or stopped) during its delay shows nothing: its popup would cover the next step's.
         if (IsDisposed) return;
         Present(checkBlocker: !keepBlockerOnStart);
         TriggerAnalytics(TutorialAnalytics.SendTrigger.Start);
+    }
+
+    /// <summary>Shows a started step that stood aside again, without its start delay, once the screen is free.</summary>
+    protected async Task PresentAgainWhenFree()
+    {
+        await EngineTask.WaitUntil(() => IsDisposed || IsScreenFreeAfterStartDelay);
+        if (IsDisposed || IsCompleted()) return;
+        Present(checkBlocker: true);
     }
 
     private Task WaitStartDelay()

@@ -80,6 +80,7 @@ public sealed partial class PopupManager : Behaviour
         Action<PopupReSendSignal> resend = ShowPopup;
         signalBus.Subscribe(resend);
         _unsubscribe.Add(() => signalBus.TryUnsubscribe(resend));
+        SubscribePacing(signalBus);
     }
 
     /// <summary>The board is built after the scene's container: its input goes off while a popup is up, and popups

@@ -44,6 +44,34 @@ public sealed class ContainerActivityPopupTests : IDisposable
         Assert.Equal(5 * 78 + 22, popup.Segments.SelfRectTransform.sizeDelta.X);
     }
 
+    [Fact]
+    public void A_segments_two_rewards_stand_apart_inside_it_and_the_next_milestones_rewards_stand_centred()
+    {
+        var coin = SpriteLibrary.Get("ui/coin")!;
+        var popup = Popup(Costs(5, 10, 20));
+        popup.UpdateConfig(Costs(5, 10, 20), _ => [coin, coin]);
+
+        foreach (var segment in popup.Segments.Segments)
+        {
+            var cell = ((RectTransform)segment.transform).sizeDelta;
+            var (top, bottom) = (segment.Items[0].rectTransform, segment.Items[1].rectTransform);
+            var gap = top.anchoredPosition.Y - bottom.anchoredPosition.Y - (top.sizeDelta.Y + bottom.sizeDelta.Y) / 2;
+            Assert.True(gap >= 12f, "a segment's rewards are " + gap + " apart");
+            Assert.True(top.anchoredPosition.Y + top.sizeDelta.Y / 2 <= cell.Y / 2 && bottom.anchoredPosition.Y - bottom.sizeDelta.Y / 2 >= -cell.Y / 2,
+                "a reward stands out of its segment");
+        }
+        var bar = popup.Segments.SelfRectTransform.sizeDelta.Y;
+        Assert.True(bar >= ContainerActivitySegments.SegmentHeight + 40f, "the bar is lower than its segments and marks");
+
+        foreach (var count in new[] { 1, 2, 3 })
+        {
+            popup.MilestoneView.Setup(Enumerable.Repeat(coin, count).ToList(), 0, 5, false);
+            var xs = popup.MilestoneView.Items.Take(count).Select(i => i.rectTransform.anchoredPosition.X).ToList();
+            Assert.Equal(0f, xs.Sum(), 3);
+            Assert.Equal(count, xs.Distinct().Count());
+        }
+    }
+
     [Theory]
     [InlineData(2, 5, "2/5", 177.6f)]
     [InlineData(9, 5, "9/5", 444f)]

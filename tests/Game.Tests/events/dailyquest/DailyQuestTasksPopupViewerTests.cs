@@ -63,6 +63,27 @@ public sealed class DailyQuestTasksPopupViewerTests : IDisposable
         Assert.True(cards.Contains(dots.min) && cards.Contains(dots.max), $"dots {dots} stand outside the carousel {cards}");
     }
 
+    [Fact]
+    public void The_cards_stand_clear_of_the_HUD_star_counter_and_the_list_goes_back_up_without_them()
+    {
+        var carousel = OpenWithPrimerAndThirdQuestCompletable();
+        var popups = _game.Scene.Resolve<PopupManager>();
+        var popup = (EpisodeTasksPopup)popups.currentPopup!;
+        _game.Step(30);
+        var stars = _game.Scene.Resolve<StarAmountViewer>();
+        var cards = ((RectTransform)carousel.ScrollView.transform).worldRect;
+        foreach (var part in new[] { (RectTransform)stars.OpenStarPopupButton!.transform, stars.IconRect!, (RectTransform)stars.transform })
+            Assert.False(cards.Overlaps(part.worldRect), $"the cards {cards} lie over the star counter's {part.sceneObject.name} {part.worldRect}");
+
+        popup.Hide();
+        _game.StepUntil(() => popups.currentPopup is null);
+        _game.Scene.Resolve<Controller>().data.isActive = false;
+        _game.Scene.Resolve<SignalBus>().Fire(new PopupRequestedSignal<EpisodeTasksPopup>(null));
+        _game.StepUntil(() => popups.currentPopup is EpisodeTasksPopup { isShowing: true });
+        Assert.False(carousel.sceneObject.activeSelf);
+        Assert.Equal(0f, ((RectTransform)popup.transform).anchoredPosition.Y);
+    }
+
     private static int[] LitDots(DailyQuestTasksPopupViewer carousel)
     {
         var dots = carousel.ScrollSnap.pagination!;

@@ -82,6 +82,9 @@ public sealed class PopupFixture : IDisposable
             if (shopPage is not null) b.BindInstance(shopPage);
             else b.Bind<IShopPageState>().To<NoShopPage>().AsSingle();
             b.BindInstance(Manager);
+            // The board's mode and the orders' hand-ins, which pace the greetings.
+            b.DeclareSignal<PreGameSceneModeUpdatedSignal>();
+            b.DeclareSignal<ItemOrderCompletedSignal>();
             // The game makes its popups in the board's scope; a board with no cells stands in for it.
             var board = new SceneObject("Board").AddComponent<BoardController>();
             b.Bind<IBoardController>().FromInstance(board);

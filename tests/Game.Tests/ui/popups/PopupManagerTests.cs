@@ -305,6 +305,37 @@ public sealed class PopupManagerTests : IDisposable
         Assert.Equal(new object?[] { "b" }, greeting.Inits);
         Assert.Equal(0, Manager.HeldGreetingCount);
     }
+
+    [Fact]
+    public void A_greeting_asked_for_while_the_player_merges_on_the_board_waits_for_a_hand_in_or_the_home()
+    {
+        _f.PassCooldown();
+        Manager.GreetingCooldownSeconds = 0;
+        PopupFixture.Configure<ProbeA>(p => p.Greeting = true);
+        PopupFixture.Configure<ProbeB>(p => p.Greeting = true);
+        _f.Fire(new PreGameSceneModeUpdatedSignal(GameSceneMode.Game));
+        _f.Show<ProbeA>("a");
+        Assert.Null(Manager.currentPopup);
+        Assert.Equal(1, Manager.HeldGreetingCount);
+        _f.Advance(60);
+        Assert.Null(Manager.currentPopup);
+
+        // An order handed in: between two orders the greeting comes.
+        _f.Fire(new ItemOrderCompletedSignal(3, "", 2));
+        _f.Advance(0.2);
+        Assert.IsType<ProbeA>(Manager.currentPopup);
+        Manager.Hide(Manager.currentPopup!);
+
+        // Merging on after that moment, the next one waits again, until the player is back home.
+        _f.Advance(PopupManager.BetweenOrdersSeconds + 1);
+        _f.Show<ProbeB>("b");
+        _f.Advance(30);
+        Assert.Null(Manager.currentPopup);
+        _f.Fire(new PreGameSceneModeUpdatedSignal(GameSceneMode.Menu));
+        _f.Advance(0.2);
+        Assert.IsType<ProbeB>(Manager.currentPopup);
+        Assert.Equal(0, Manager.HeldGreetingCount);
+    }
 }
 
 /// <summary>The manager built on other scenes: another shop-page state, or a second template of one class.</summary>

@@ -63,7 +63,8 @@ public static class ContainerActivityTemplates
         var timer = UiFactory.CreateText("Timer", timerBack.transform, "", 34, _mid, Vector2.Zero, new Vector2(300, 56), Palette.Cream);
 
         // The bar: the template's first and last segments; the middle ones are made per activity.
-        var bar = UiFactory.CreateRect("Segments", root, new Vector2(0.5f, 1f), new Vector2(0, -470), new Vector2(2 * ContainerActivitySegments.SegmentWidth + ContainerActivitySegments.BarPadding, 150));
+        // Tall enough for a segment's two rewards one above the other with room between them (and their counts).
+        var bar = UiFactory.CreateRect("Segments", root, new Vector2(0.5f, 1f), new Vector2(0, -480), new Vector2(2 * ContainerActivitySegments.SegmentWidth + ContainerActivitySegments.BarPadding, 50 + ContainerActivitySegments.SegmentHeight));
         var barBack = UiFactory.CreateStretched("BarBack", bar).sceneObject.AddComponent<Image>();
         barBack.spriteName = PopupSprites.Panel;
         barBack.color = Color.Darker(Palette.Cream, 0.12f);
@@ -71,7 +72,7 @@ public static class ContainerActivityTemplates
         var layout = segmentsParent.sceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.childForceExpandWidth = true;
         layout.childControlWidth = true;
-        var indicatorsParent = Inset(UiFactory.CreateStretched("Indicators", bar), new Vector2(11, 4), new Vector2(-11, -110));
+        var indicatorsParent = Inset(UiFactory.CreateStretched("Indicators", bar), new Vector2(11, 4), new Vector2(-11, -6 - ContainerActivitySegments.SegmentHeight));
         var indicatorLayout = indicatorsParent.sceneObject.AddComponent<HorizontalLayoutGroup>();
         indicatorLayout.childForceExpandWidth = true;
         indicatorLayout.childControlWidth = true;
@@ -156,11 +157,12 @@ public static class ContainerActivityTemplates
 
     private static ContainerActivityBarSegment BuildSegment(Transform parent, Color tint)
     {
-        var cell = UiFactory.CreateImage("Segment", parent, PopupSprites.Bubble, _mid, Vector2.Zero, new Vector2(ContainerActivitySegments.SegmentWidth, 100));
+        var cell = UiFactory.CreateImage("Segment", parent, PopupSprites.Bubble, _mid, Vector2.Zero, new Vector2(ContainerActivitySegments.SegmentWidth, ContainerActivitySegments.SegmentHeight));
         cell.color = Color.Lighter(tint, 0.5f);
         var segment = cell.sceneObject.AddComponent<ContainerActivityBarSegment>();
+        // Two rewards 44 high, their centres 62 apart: the count a reward's picture carries no longer lies on the other.
         for (var i = 0; i < 2; i++)
-            segment.Items.Add(UiFactory.CreateImage("Reward" + (i + 1), cell.transform, "ui/coin", _mid, new Vector2(0, 22 - i * 44), new Vector2(44, 44), ImageType.Simple));
+            segment.Items.Add(UiFactory.CreateImage("Reward" + (i + 1), cell.transform, "ui/coin", _mid, new Vector2(0, 31 - i * 62), new Vector2(44, 44), ImageType.Simple));
         return segment;
     }
 

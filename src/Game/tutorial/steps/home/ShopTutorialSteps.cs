@@ -174,17 +174,20 @@ public sealed class ShopFreeGiftTutorialStep : ShopFeatureTutorialStep
         TriggerTutorialStart();
     }
 
-    /// <summary>Canvas units from the deals' middle down to the text's middle: under the heading that follows them.</summary>
-    public const float TextBelowDeals = 500f;
+    /// <summary>Canvas units from the deals' top edge up to the text's lower edge: clear of the heading above them.</summary>
+    public const float TextAboveDeals = 110f;
 
     protected override void OnStarted()
     {
         FindFreeDeal();
-        // At the screen's middle the text hid the shop's headings; it goes under the heading that follows the deals.
+        // At the screen's middle the text hid the shop's headings, under the deals it hid the gold cards: it goes
+        // above the deals' heading, over the shop's title and the counters, which the gift does not need.
         if (_freeDeal?.transform.parent is RectTransform deals && TutorialController.TargetTutorialPopup is { } text)
         {
-            var at = deals.position - new Vector3(0f, TextBelowDeals * deals.lossyScale.Y, 0f);
-            text.Place(new Vector2(deals.position.X, at.Y), false);
+            var dealsTop = deals.position.Y + deals.rect.height * (1f - deals.pivot.Y) * deals.lossyScale.Y;
+            // The text still grows in: its canvas's scale, not its own, gives its height on the screen.
+            var half = text.transform is RectTransform box ? box.rect.height * 0.5f * (box.parent?.lossyScale.Y ?? 1f) : 0f;
+            text.Place(new Vector2(deals.position.X, dealsTop + TextAboveDeals * deals.lossyScale.Y + half), false);
         }
         // A deal card built without a canvas of its own gets one for the lift: unlifted, the blocker takes its tap.
         Lift(_dailyDealCanvas is { } canvas ? canvas : _freeDeal);

@@ -213,6 +213,20 @@ public abstract class BaseBackToPlayTutorialStep : HomeTutorialStep
 
     public override bool AreRequirementsMet() => InMode(GameSceneMode.Menu) || Modes.InprogressGameSceneMode == GameSceneMode.Menu;
 
+    // The next task's variation picker is no popup, and it hides Play: shown over it, the bubble covered the looks
+    // being chosen. The step waits until Play is what the player sees again.
+    protected override bool IsScreenFreeAfterStartDelay => base.IsScreenFreeAfterStartDelay && IsPlayInView;
+
+    private bool IsPlayInView
+    {
+        get
+        {
+            if (HomeView?.PlayCustomButton is not { } play) return true;
+            if (!SceneObject.IsAlive(play.sceneObject) || !play.sceneObject.activeInHierarchy) return false;
+            return Services.PlayButtonClickHelper is not { } helper || helper.IsUncovered(play.transform);
+        }
+    }
+
     protected override void OnStarted()
     {
         if (!AreRequirementsMet())
@@ -250,6 +264,8 @@ public abstract class BaseBackToPlayTutorialStep : HomeTutorialStep
 public class BackToPlayAfterFirstVariationSelectionProgressTutorialStep : BaseBackToPlayTutorialStep
 {
     private bool _signalsSubscribed;
+    private bool _presented;
+    private bool _stoodAside;
 
     public override TutorialStepType Type => TutorialStepType.BackToPlay;
     public override bool UsePopup => true;
@@ -268,11 +284,39 @@ public class BackToPlayAfterFirstVariationSelectionProgressTutorialStep : BaseBa
     {
         if (_signalsSubscribed) return;
         _signalsSubscribed = true;
+        Sub<VariationSelectionStartedSignal>(OnChoiceStarted);
         Sub<PostVariationSelectionEndedSignal>(OnChoiceEnded);
         Sub<PreGameSceneModeUpdatedSignal>(OnPreMode);
     }
 
-    private void OnChoiceEnded(PostVariationSelectionEndedSignal _) => Start().Forget();
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        _presented = true;
+    }
+
+    // The player renovates on: the step's dim, text and arrow stand aside over the picker and come back after it.
+    private void OnChoiceStarted(VariationSelectionStartedSignal _)
+    {
+        if (!_presented || IsCompleted()) return;
+        _presented = false;
+        _stoodAside = true;
+        TutorialController.HideTutorialPopup();
+        TutorialController.TutorialBlocker?.DeActive();
+        StopArrow();
+        DropLifts();
+    }
+
+    private void OnChoiceEnded(PostVariationSelectionEndedSignal _)
+    {
+        if (!_stoodAside)
+        {
+            Start().Forget();
+            return;
+        }
+        _stoodAside = false;
+        PresentAgainWhenFree().Forget();
+    }
 
     private void OnPreMode(PreGameSceneModeUpdatedSignal _) => Complete();
 
@@ -281,6 +325,7 @@ public class BackToPlayAfterFirstVariationSelectionProgressTutorialStep : BaseBa
         base.OnDispose();
         if (!_signalsSubscribed) return;
         _signalsSubscribed = false;
+        Unsub<VariationSelectionStartedSignal>(OnChoiceStarted);
         Unsub<PostVariationSelectionEndedSignal>(OnChoiceEnded);
         Unsub<PreGameSceneModeUpdatedSignal>(OnPreMode);
     }

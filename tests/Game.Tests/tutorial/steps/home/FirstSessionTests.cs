@@ -106,6 +106,23 @@ public sealed partial class FirstSessionTests : IDisposable
         return list.Rows.FirstOrDefault(r => r.EpisodeTask is { } task && open.Contains(task.Id));
     }
 
+    /// <summary>Runs on, closing what the task's completion brings up (experience, level-up), until the condition holds.</summary>
+    private bool ClosingPopupsUntil(Func<bool> done) => _game.RunUntil(() =>
+    {
+        var popups = Scene<PopupManager>();
+        if (popups.GetCurrentPopup() is { isShowing: true } shown and not (EmptyEpisodeLayerPopup or EpisodeAnimatorPopup or EpisodeCompletedPopup)) popups.Hide(shown);
+        return done();
+    }, 1500);
+
+    private void ChooseInOpenPicker()
+    {
+        var picker = Scene<EpisodeManager>().EpisodeObjectiveVariationViewer!;
+        _game.Advance(TimeSpan.FromSeconds(0.5));
+        picker.OnVariationSelected(0, true);
+        picker.OnConfirmButtonClicked().Forget();
+        Assert.True(_game.RunUntil(() => !picker.IsShowing, 600));
+    }
+
     private void Choose()
     {
         var picker = Scene<EpisodeManager>().EpisodeObjectiveVariationViewer!;
@@ -365,6 +382,33 @@ public sealed partial class FirstSessionTests : IDisposable
         _game.Tap(OpenRow((EpisodeTasksPopup)popups.GetCurrentPopup()!)!.CompleteButton.sceneObject);
         Assert.True(_game.RunUntil(() => rooms.EpisodeObjectiveVariationViewer!.IsShowing, 600), "the tap on the next task was swallowed");
         Assert.False(back.IsCompleted());
+        // Over the picker the step stands aside, and it comes back on the home once the choice is made.
+        _game.Advance(TimeSpan.FromSeconds(1));
+        Assert.False(Tutorial.TargetTutorialPopup is { IsShown: true }, "the text lies over the picker");
+        Assert.False(Tutorial.TutorialBlocker is { IsShown: true }, "the dim lies over the picker");
+        ChooseInOpenPicker();
+        Assert.True(ClosingPopupsUntil(() => Tutorial.TargetTutorialPopup is { IsShown: true }), "the way back to play did not come back");
+    }
+
+    [Fact]
+    public void The_way_back_to_play_whose_wait_ends_in_the_next_tasks_picker_shows_only_once_the_picker_is_gone()
+    {
+        ToTheFirstChoice();
+        var back = Leads<BackToPlayAfterFirstVariationSelectionProgressTutorialStep>();
+        var popups = Scene<PopupManager>();
+        Assert.True(_game.RunUntil(() => !popups.AnyPopupShowing(), 600), "the choice left a popup: " + popups.GetCurrentPopup());
+        // Straight on to the next task, before the step's delay is over.
+        _game.Tap(SceneObject.FindFirstObjectByType<HomeScreen>()!.TasksButton!.sceneObject);
+        Assert.True(_game.RunUntil(() => popups.GetCurrentPopup() is EpisodeTasksPopup { InnerInputBlocker.activeSelf: false } list && OpenRow(list) is not null, 600), "the tap on the tasks button was swallowed");
+        _game.Tap(OpenRow((EpisodeTasksPopup)popups.GetCurrentPopup()!)!.CompleteButton.sceneObject);
+        var picker = Scene<EpisodeManager>().EpisodeObjectiveVariationViewer!;
+        Assert.True(_game.RunUntil(() => picker.IsShowing, 600), "the tap on the next task was swallowed");
+
+        _game.Advance(TimeSpan.FromSeconds(6));
+        Assert.False(Tutorial.TargetTutorialPopup is { IsShown: true }, "the text lies over the picker");
+        Assert.False(back.IsCompleted());
+        ChooseInOpenPicker();
+        Assert.True(ClosingPopupsUntil(() => Tutorial.TargetTutorialPopup is { IsShown: true }), "the way back to play did not show on the home");
     }
 
     [Fact]

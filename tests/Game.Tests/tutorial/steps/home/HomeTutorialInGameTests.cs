@@ -292,6 +292,10 @@ public sealed class HomeTutorialInGameTests : IDisposable
         Assert.NotEmpty(headings);
         Assert.All(headings, h => Assert.False(bubble.Overlaps(h), $"the text {bubble} lies over a heading {h}"));
         Assert.False(bubble.Overlaps(ScreenRects.Of((RectTransform)free.transform)), "the text lies over the free gift");
+        foreach (var card in page.GoldCards)
+            Assert.False(bubble.Overlaps(ScreenRects.Of((RectTransform)card.transform)), $"the text {bubble} lies over a gold card {ScreenRects.Of((RectTransform)card.transform)}");
+        Assert.InRange(bubble.yMin, 0f, 960f);
+        Assert.InRange(bubble.yMax, 0f, 960f);
 
         // The player's tap, through the event system, on the button the hand points at: the blocker swallowed it.
         var energy = Scene<IWalletProfile>().energyAmount;
