@@ -3,8 +3,9 @@ namespace Vestroon.Core;
 /// <summary>Opens the device's mail composer on a prepared message.</summary>
 public static class Mail
 {
-    /// <summary>Asks the platform to open an address; the device layer installs it.</summary>
-    public static Action<string>? UrlOpener { get; set; }
+    /// <summary>Asks the platform to open an address; the settings' installer puts the run's opener here. Internal: the
+    /// static facade's one sink, set by the composition, not a route for other parts.</summary>
+    internal static Action<string>? UrlOpener { get; set; }
 
     public static void SendMail(string email, string subject, string body, object? gameObject = null, string? methodName = null)
     {

@@ -14,8 +14,9 @@ public static class NativePopup
     public static event Action? onPressedYes;
     public static event Action? onPressedNo;
 
-    /// <summary>Shows a message or a dialog and calls its press actions from its buttons.</summary>
-    public static Action<NativeMessage>? Presenter { get; set; }
+    /// <summary>Shows a message or a dialog and calls its press actions from its buttons. Internal: the static facade's
+    /// one view, set by the game scene while it stands, not a route for other parts.</summary>
+    internal static Action<NativeMessage>? Presenter { get; set; }
 
     /// <summary>The last message shown, for the view and the tests.</summary>
     public static (string Title, string Message)? LastMessage { get; private set; }

@@ -41,6 +41,9 @@ public sealed class PlayButtonClickHelper : IDisposable
 
     public int MaximumEpisodeTaskCount { get; }
 
+    /// <summary>Whether a home button is what the player sees at its place, nothing drawn over it.</summary>
+    public bool IsUncovered(Transform target) => _scene.IsUncovered(target);
+
     /// <summary>The home's Play button and the room tasks button (scene objects of the home screen).</summary>
     public Transform? PlayButtonTransform { get; set; }
     public Transform? MetaButtonTransform { get; set; }
