@@ -11,8 +11,13 @@ namespace Game.Tests.Persistence.Cloud;
 [Trait("Category", "RealTime")]
 public sealed class ThreeProcessesTests : OwnBackendTests
 {
+    private const int OperatorGold = 54321;
+    private const int OperatorStars = 321;
+    private const int OperatorLevel = 9;
+
+    // Tournament stars come in a join's first second, which the rise limit refuses; it has tests of its own.
     public ThreeProcessesTests()
-        : base("three-processes")
+        : base("three-processes", o => o.Social = new Backend.Social.SocialSettings { StarsPerMinute = -1 })
     {
     }
 
@@ -59,5 +64,96 @@ public sealed class ThreeProcessesTests : OwnBackendTests
         var onB = await other;
         Assert.NotEqual(onA.GetProperty("document").GetString(), onB.GetProperty("document").GetString());
         Assert.Equal(0, Progress(onB).Tasks);
+    }
+
+    /// <summary>Runs until another process makes the file, in real time.</summary>
+    private static async Task WaitFor(string path, params Task[] players)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(path))
+        {
+            // A player that ended early would leave the file unmade: its error is the one to see.
+            if (players.FirstOrDefault(p => p.IsCompleted) is { } ended) await ended;
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(90), path + " did not appear");
+            await Task.Delay(50);
+        }
+    }
+
+    /// <summary>An operator's PATCH of a player's live-ops record (behind the operator token).</summary>
+    private async Task PatchState(string player, string json)
+    {
+        using var http = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Patch, $"{Server.BaseUrl}/operator/liveops/players/{player}/state")
+        {
+            Content = new StringContent(json, System.Text.Encoding.UTF8, "application/json"),
+        };
+        request.Headers.Add("X-Operator-Token", (await File.ReadAllTextAsync(Server.OperatorTokenFile!)).Trim());
+        using var answer = await http.SendAsync(request);
+        Assert.True(answer.IsSuccessStatusCode, await answer.Content.ReadAsStringAsync());
+    }
+
+    private static string[] Strings(JsonElement s, string name) => [.. s.GetProperty(name).EnumerateArray().Select(e => e.GetString()!)];
+
+    [Fact]
+    public async Task Two_players_running_at_once_meet_in_a_team_and_in_the_tournament_after_an_operator_ends_it_and_see_an_operator_change_of_the_counters()
+    {
+        var sync = Folder("sync");
+        string At(string name) => Path.Combine(sync, name);
+
+        // Alice leads the team; later an operator changes her counters as a tester's.
+        var alice = Play("alice", Folder("account-alice"),
+            "settle", "level 8", "name Alice", "team-create Alpines", "touch " + At("team-made"),
+            "wait team-members 2", "state " + At("alice-team.json"),
+            "tournament-score 3", "touch " + At("alice-scored"),
+            "wait-file " + At("ended") + " 60", "wait tournament-result", "tournament-claim",
+            "tournament-score 4", "touch " + At("alice-next"), "wait-file " + At("bob-next") + " 60",
+            "tournament-standings", "wait tournament-rows 2 30",
+            "state " + At("alice-wallet.json"), "touch " + At("alice-wallet"),
+            $"wait hud-gold {OperatorGold}", $"wait hud-stars {OperatorStars} 30", $"wait hud-level {OperatorLevel} 30");
+
+        // Bob has no display name: the join asks for it, in view, and he answers it.
+        var bob = Play("bob", Folder("account-bob"),
+            "settle", "level 8", "wait-file " + At("team-made") + " 60", "team-join Alpines", "wait name-popup 15", "name Bobby",
+            "wait team-members 2", "state " + At("bob-team.json"),
+            "tournament-score 2", "touch " + At("bob-scored"),
+            "wait-file " + At("ended") + " 60", "wait tournament-result", "tournament-claim",
+            "tournament-score 5", "touch " + At("bob-next"), "wait-file " + At("alice-next") + " 60",
+            "tournament-standings", "wait tournament-rows 2 30");
+
+        await WaitFor(At("alice-scored"), alice, bob);
+        await WaitFor(At("bob-scored"), alice, bob);
+        await Task.Run(() => PostOperator("/operator/social/tournaments/star_tournament/end"));
+        await File.WriteAllTextAsync(At("ended"), "");
+
+        await WaitFor(At("alice-wallet"), alice, bob);
+        using (var wallet = JsonDocument.Parse(await File.ReadAllTextAsync(At("alice-wallet.json"))))
+        {
+            var player = wallet.RootElement.GetProperty("player").GetString()!;
+            await PatchState(player, $$"""{"set":{"gold":{{OperatorGold}},"star":{{OperatorStars}}},"isTester":true,"level":{{OperatorLevel}}}""");
+        }
+
+        var (onA, onB) = (await alice, await bob);
+
+        // Both team pages list both members while both games run.
+        foreach (var file in new[] { "alice-team.json", "bob-team.json" })
+        {
+            using var team = JsonDocument.Parse(await File.ReadAllTextAsync(At(file)));
+            Assert.Equal(["Alice", "Bobby"], Strings(team.RootElement, "teamMembers").Order());
+            Assert.Contains("   2/30   ", team.RootElement.GetProperty("teamStatus").GetString(), StringComparison.Ordinal);
+        }
+        Assert.Equal("Bobby", onB.GetProperty("name").GetString());
+
+        // The ended occurrence's result and claim came once on each, by the standings both scores made; both then
+        // scored in one next occurrence and see each other there.
+        Assert.Equal((1, "Claim", 0), (onA.GetProperty("claimedStanding").GetInt32(), onA.GetProperty("claimLabel").GetString(), onA.GetProperty("resultsAgain").GetInt32()));
+        Assert.Equal((2, "Claim", 0), (onB.GetProperty("claimedStanding").GetInt32(), onB.GetProperty("claimLabel").GetString(), onB.GetProperty("resultsAgain").GetInt32()));
+        Assert.Equal(onA.GetProperty("tournament").GetString(), onB.GetProperty("tournament").GetString());
+        Assert.Equal(["Bobby 5", "Alice 4"], Strings(onA, "tournamentRows"));
+        Assert.Equal(["Bobby 5", "Alice 4"], Strings(onB, "tournamentRows"));
+
+        // The operator's change reached Alice's counters while she played.
+        Assert.Equal((OperatorGold, OperatorStars, OperatorLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            (onA.GetProperty("hudGold").GetInt32(), onA.GetProperty("hudStars").GetInt32(), onA.GetProperty("hudLevel").GetString()));
+        Assert.Equal((OperatorGold, OperatorStars, OperatorLevel), (onA.GetProperty("gold").GetInt32(), onA.GetProperty("stars").GetInt32(), onA.GetProperty("level").GetInt32()));
     }
 }
