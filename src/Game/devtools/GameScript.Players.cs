@@ -19,7 +19,7 @@ public sealed partial class GameScript
     // Each condition, and whether it takes a number.
     private static readonly Dictionary<string, bool> _conditions = new(StringComparer.Ordinal)
     {
-        ["name-popup"] = false, ["team-members"] = true, ["tournament-result"] = false, ["tournament-rows"] = true,
+        ["name-popup"] = false, ["team-members"] = true, ["team-notice"] = false, ["tournament-result"] = false, ["tournament-rows"] = true,
         ["hud-gold"] = true, ["hud-stars"] = true, ["hud-level"] = true,
     };
 
@@ -64,7 +64,7 @@ public sealed partial class GameScript
     private void ClearScreen() =>
         StepUntil(() =>
         {
-            if (Popups.currentPopup is null && WindowsManager.CurrentWindow is not Vestroon.Events.TowerOfFortuneEntryPopupLogic { PopupView.IsShown: true }) return true;
+            if (!Popups.AnyPopupShowing() && WindowsManager.CurrentWindow is not Vestroon.Events.TowerOfFortuneEntryPopupLogic { PopupView.IsShown: true }) return true;
             CloseOthers(keep: null);
             return false;
         }, 30, "what was up did not close");
@@ -99,7 +99,6 @@ public sealed partial class GameScript
         page.Search();
         StepUntil(() => page.TeamRowsUi[0].Join.sceneObject.activeSelf && page.TeamRowsUi[0].Label.text.StartsWith(name + "  ", StringComparison.Ordinal), 60,
             "the search found no team " + name + $" ({page.Notice.text})");
-        ClearScreen();
         page.TeamRowsUi[0].Join.onClick.Invoke();
         _host.Step(1);
     }
@@ -146,9 +145,11 @@ public sealed partial class GameScript
             return false;
         }, 60, "no tournament result came");
         var popup = ResultPopup()!;
-        _claimed = (popup.PlayerStanding, popup.CollectText.text);
+        var rows = Rows(Star.completedTournamentStandings);
+        var gold = _app.Services.GameData.player.goldAmount;
         popup.CollectButton.onClick.Invoke();
         StepUntil(() => Popups.currentPopup is not StarTournamentResultPopup, 30, "the result popup stayed");
+        _claimed = (popup.PlayerStanding, popup.CollectText.text, rows, _app.Services.GameData.player.goldAmount - gold);
         // A second result popup for the same end would be a fault the state shows.
         for (var i = 0; i < 300; i++)
         {
@@ -158,7 +159,9 @@ public sealed partial class GameScript
         }
     }
 
-    private (int Standing, string Label)? _claimed;
+    private (int Standing, string Label, string[]? Rows, int Gold)? _claimed;
+
+    private static string[]? Rows(StarTournament.StandingsBase? standings) => standings?.entries.Select(e => $"{e.userName} {e.score}").ToArray();
     private int _resultsAgain;
 
     // What the start shows ahead of the result (its popups, the Tower of Fortune's entry), closed as a player would.
@@ -178,6 +181,7 @@ public sealed partial class GameScript
         {
             "name-popup" => () => Popups.currentPopup is SetDisplayNamePopup { isShowing: true },
             "team-members" => () => TeamMembers().Length == number,
+            "team-notice" => () => TeamPageShown()?.Notice.text is { Length: > 0 },
             "tournament-result" => () => ResultPopup() is not null || Star.canShowResultsPopup,
             "tournament-rows" => () => Star.standings?.entries.Count(e => e.score > 0) == number,
             "hud-gold" => () => Hud<GoldAmountViewer>().Shown == number,
@@ -215,10 +219,12 @@ public sealed partial class GameScript
             ["teamNotice"] = TeamPageShown()?.Notice.text,
             ["tournament"] = star?.localActiveTournament.joinedStarTournamentId,
             ["tournamentStars"] = star?.localActiveTournament.collectedStarCount,
-            ["tournamentRows"] = star?.standings?.entries.Select(e => $"{e.userName} {e.score}").ToArray(),
+            ["tournamentRows"] = Rows(star?.standings),
             ["resultWaiting"] = star?.canShowResultsPopup,
             ["claimedStanding"] = _claimed?.Standing,
             ["claimLabel"] = _claimed?.Label,
+            ["resultRows"] = _claimed?.Rows,
+            ["claimedGold"] = _claimed?.Gold,
             ["resultsAgain"] = _resultsAgain,
             ["hudGold"] = scene is null ? null : Hud<GoldAmountViewer>().Shown,
             ["hudStars"] = scene is null ? null : Hud<StarAmountViewer>().Shown,

@@ -31,7 +31,7 @@ public sealed partial class GameScript
         tournament-claim    at home, close what is up ahead of the result popup and tap its Claim
         tournament-standings   fetch the standings again, as a tap on the home widget does
         wait CONDITION [S]  run frames until CONDITION holds, at most S real seconds (default 60); one of
-                              name-popup | team-members N | tournament-result | tournament-rows N
+                              name-popup | team-members N | team-notice (the Team page says something) | tournament-result | tournament-rows N
                               | hud-gold N | hud-stars N | hud-level N
         # ...               a comment
         """;

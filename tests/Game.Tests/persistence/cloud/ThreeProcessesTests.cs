@@ -104,7 +104,7 @@ public sealed class ThreeProcessesTests : OwnBackendTests
         var alice = Play("alice", Folder("account-alice"),
             "settle", "level 8", "name Alice", "team-create Alpines", "touch " + At("team-made"),
             "wait team-members 2", "state " + At("alice-team.json"),
-            "tournament-score 3", "touch " + At("alice-scored"),
+            "tournament-score 3", "state " + At("alice-scored.json"), "touch " + At("alice-scored"),
             "wait-file " + At("ended") + " 60", "wait tournament-result", "tournament-claim",
             "tournament-score 4", "touch " + At("alice-next"), "wait-file " + At("bob-next") + " 60",
             "tournament-standings", "wait tournament-rows 2 30",
@@ -113,8 +113,8 @@ public sealed class ThreeProcessesTests : OwnBackendTests
 
         // Bob has no display name: the join asks for it, in view, and he answers it.
         var bob = Play("bob", Folder("account-bob"),
-            "settle", "level 8", "wait-file " + At("team-made") + " 60", "team-join Alpines", "wait name-popup 15", "name Bobby",
-            "wait team-members 2", "state " + At("bob-team.json"),
+            "settle", "level 8", "wait-file " + At("team-made") + " 60", "team-join Alpines", "wait name-popup 5", "name Bobby",
+            "wait team-members 2", "wait team-notice", "state " + At("bob-team.json"),
             "tournament-score 2", "touch " + At("bob-scored"),
             "wait-file " + At("ended") + " 60", "wait tournament-result", "tournament-claim",
             "tournament-score 5", "touch " + At("bob-next"), "wait-file " + At("alice-next") + " 60",
@@ -142,11 +142,19 @@ public sealed class ThreeProcessesTests : OwnBackendTests
             Assert.Contains("   2/30   ", team.RootElement.GetProperty("teamStatus").GetString(), StringComparison.Ordinal);
         }
         Assert.Equal("Bobby", onB.GetProperty("name").GetString());
+        using (var joined = JsonDocument.Parse(await File.ReadAllTextAsync(At("bob-team.json"))))
+            Assert.Equal("Welcome to the team!", joined.RootElement.GetProperty("teamNotice").GetString());
 
         // The ended occurrence's result and claim came once on each, by the standings both scores made; both then
         // scored in one next occurrence and see each other there.
-        Assert.Equal((1, "Claim", 0), (onA.GetProperty("claimedStanding").GetInt32(), onA.GetProperty("claimLabel").GetString(), onA.GetProperty("resultsAgain").GetInt32()));
-        Assert.Equal((2, "Claim", 0), (onB.GetProperty("claimedStanding").GetInt32(), onB.GetProperty("claimLabel").GetString(), onB.GetProperty("resultsAgain").GetInt32()));
+        foreach (var (s, standing) in new[] { (onA, 1), (onB, 2) })
+        {
+            Assert.Equal((standing, "Claim", 0), (s.GetProperty("claimedStanding").GetInt32(), s.GetProperty("claimLabel").GetString(), s.GetProperty("resultsAgain").GetInt32()));
+            Assert.Equal(["Alice 3", "Bobby 2"], Strings(s, "resultRows"));
+            Assert.True(s.GetProperty("claimedGold").GetInt32() > 0, "the claim granted no gold");
+        }
+        using (var first = JsonDocument.Parse(await File.ReadAllTextAsync(At("alice-scored.json"))))
+            Assert.NotEqual(first.RootElement.GetProperty("tournament").GetString(), onA.GetProperty("tournament").GetString());
         Assert.Equal(onA.GetProperty("tournament").GetString(), onB.GetProperty("tournament").GetString());
         Assert.Equal(["Bobby 5", "Alice 4"], Strings(onA, "tournamentRows"));
         Assert.Equal(["Bobby 5", "Alice 4"], Strings(onB, "tournamentRows"));
