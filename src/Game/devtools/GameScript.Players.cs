@@ -69,6 +69,15 @@ public sealed partial class GameScript
             return false;
         }, 30, "what was up did not close");
 
+    private void NameLater()
+    {
+        if (Popups.currentPopup is not SetDisplayNamePopup { isShowing: true } popup) throw new ScriptException("no name popup is up");
+        // The prompt without a close button offers "Later"; the one with it closes.
+        if (popup.BackgroundButton.sceneObject.activeSelf) popup.Later();
+        else Popups.TryHideCurrentPopup();
+        StepUntil(() => Popups.currentPopup is not SetDisplayNamePopup, 30, "the name popup stayed");
+    }
+
     private void Tab(MenuScreenType tab)
     {
         ClearScreen();

@@ -24,6 +24,7 @@ public sealed partial class GameScript
         wait-file FILE [S]  run frames until FILE exists, at most S real seconds (default 120)
         level N             set the player's level (teams open at 8, the star tournament at 5)
         name NAME           answer the name popup with NAME if it shows, else change the display name as the profile does
+        name-later          put the name popup off ("Later", or its close button)
         tab home|team|leaderboard   tap that tab of the navigation bar
         team-create NAME    on the Team tab, make an open team NAME and run until the page shows it
         team-join NAME      on the Team tab, search for NAME and tap Join on the first row (a name may be asked for)
@@ -64,7 +65,7 @@ public sealed partial class GameScript
                 "settle" => (0, 1, 1),
                 "wait-file" => (1, 2, 2),
                 "wait" => WaitArguments(words, number),
-                "task" or "sync" or "tournament-claim" or "tournament-standings" => (0, 0, 9),
+                "task" or "sync" or "name-later" or "tournament-claim" or "tournament-standings" => (0, 0, 9),
                 _ => throw new FormatException($"line {number}: unknown command '{words[0]}'"),
             };
             var count = words.Length - 1;
@@ -112,6 +113,7 @@ public sealed partial class GameScript
             case "wait-file": WaitFile(w[1], w.Length > 2 ? Number(w[2], 0) : 120); break;
             case "level": SetLevel((int)Number(w[1], 0)); break;
             case "name": Name(w[1]); break;
+            case "name-later": NameLater(); break;
             case "tab": Tab(_tabs[w[1].ToLowerInvariant()]); break;
             case "team-create": TeamCreate(w[1]); break;
             case "team-join": TeamJoin(w[1]); break;

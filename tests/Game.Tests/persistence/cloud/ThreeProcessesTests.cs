@@ -111,9 +111,11 @@ public sealed class ThreeProcessesTests : OwnBackendTests
             "state " + At("alice-wallet.json"), "touch " + At("alice-wallet"),
             $"wait hud-gold {OperatorGold}", $"wait hud-stars {OperatorStars} 30", $"wait hud-level {OperatorLevel} 30");
 
-        // Bob has no display name: the join asks for it, in view, and he answers it.
+        // Bob has no display name: the Leaderboard tab asks for it and he puts it off; the join asks again, in view,
+        // and he answers it.
         var bob = Play("bob", Folder("account-bob"),
-            "settle", "level 8", "wait-file " + At("team-made") + " 60", "team-join Alpines", "wait name-popup 5", "name Bobby",
+            "settle", "level 8", "tab leaderboard", "wait name-popup 5", "name-later",
+            "wait-file " + At("team-made") + " 60", "team-join Alpines", "wait name-popup 5", "name Bobby",
             "wait team-members 2", "wait team-notice", "state " + At("bob-team.json"),
             "tournament-score 2", "touch " + At("bob-scored"),
             "wait-file " + At("ended") + " 60", "wait tournament-result", "tournament-claim",
