@@ -156,10 +156,19 @@ public sealed class ThreeProcessesTests : OwnBackendTests
             Assert.True(s.GetProperty("claimedGold").GetInt32() > 0, "the claim granted no gold");
         }
         using (var first = JsonDocument.Parse(await File.ReadAllTextAsync(At("alice-scored.json"))))
+        {
             Assert.NotEqual(first.RootElement.GetProperty("tournament").GetString(), onA.GetProperty("tournament").GetString());
+            Assert.True(onA.GetProperty("tournamentEnds").GetDateTime() > first.RootElement.GetProperty("tournamentEnds").GetDateTime(), "the old end is still shown");
+        }
         Assert.Equal(onA.GetProperty("tournament").GetString(), onB.GetProperty("tournament").GetString());
-        Assert.Equal(["Bobby 5", "Alice 4"], Strings(onA, "tournamentRows"));
-        Assert.Equal(["Bobby 5", "Alice 4"], Strings(onB, "tournamentRows"));
+        foreach (var (s, standing) in new[] { (onA, "2"), (onB, "1") })
+        {
+            Assert.Equal(["Bobby 5", "Alice 4"], Strings(s, "tournamentRows"));
+            // The home widget counts down to the next occurrence's end, with the player's standing in it.
+            Assert.True(s.GetProperty("widgetShown").GetBoolean());
+            Assert.NotEqual(StarTournament.StarTournamentViewer.FINISHED_TEXT, s.GetProperty("widgetTime").GetString());
+            Assert.Equal(standing, s.GetProperty("widgetStanding").GetString());
+        }
 
         // The operator's change reached Alice's counters while she played.
         Assert.Equal((OperatorGold, OperatorStars, OperatorLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)),
