@@ -197,14 +197,7 @@ public sealed partial class GameScript
             "hud-stars" => () => Hud<StarAmountViewer>().Shown == number,
             _ => () => Hud<ExperiencePointViewer>().LevelText?.text == number.ToString(CultureInfo.InvariantCulture),
         };
-        // Another process's or the backend's pace: the wait is in real time, the frames at about the game's rate.
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!holds())
-        {
-            if (waited.Elapsed.TotalSeconds > limit) throw new ScriptException($"{string.Join(' ', w[1..])} did not hold within {limit} s; {Showing()}");
-            _host.Step(1);
-            Thread.Sleep(10);
-        }
+        WaitReal(holds, limit, () => $"{string.Join(' ', w[1..])} did not hold within {limit} s; {Showing()}");
     }
 
     /// <summary>What is up, for a step that failed.</summary>

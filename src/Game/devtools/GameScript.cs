@@ -175,13 +175,17 @@ public sealed partial class GameScript
         StepUntil(() => episodes.CompletedTaskCount > done && episodes.CanCompleteTask, 30, "the task " + task.Id + " did not complete");
     }
 
-    private void WaitFile(string path, double realSeconds)
+    private void WaitFile(string path, double realSeconds) =>
+        WaitReal(() => File.Exists(path), realSeconds, () => $"{path} did not appear within {realSeconds} s");
+
+    /// <summary>Another process's pace or the backend's, not the game's: frames at about the game's rate until the
+    /// condition holds, at most so many real seconds.</summary>
+    private void WaitReal(Func<bool> holds, double realSeconds, Func<string> failure)
     {
-        // Another process's pace, not the game's: this one waits in real time.
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!File.Exists(path))
+        while (!holds())
         {
-            if (waited.Elapsed.TotalSeconds > realSeconds) throw new ScriptException($"{path} did not appear within {realSeconds} s");
+            if (waited.Elapsed.TotalSeconds > realSeconds) throw new ScriptException(failure());
             _host.Step(1);
             Thread.Sleep(10);
         }

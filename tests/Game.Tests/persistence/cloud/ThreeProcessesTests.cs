@@ -79,19 +79,6 @@ public sealed class ThreeProcessesTests : OwnBackendTests
         }
     }
 
-    /// <summary>An operator's PATCH of a player's live-ops record (behind the operator token).</summary>
-    private async Task PatchState(string player, string json)
-    {
-        using var http = new HttpClient();
-        using var request = new HttpRequestMessage(HttpMethod.Patch, $"{Server.BaseUrl}/operator/liveops/players/{player}/state")
-        {
-            Content = new StringContent(json, System.Text.Encoding.UTF8, "application/json"),
-        };
-        request.Headers.Add("X-Operator-Token", (await File.ReadAllTextAsync(Server.OperatorTokenFile!)).Trim());
-        using var answer = await http.SendAsync(request);
-        Assert.True(answer.IsSuccessStatusCode, await answer.Content.ReadAsStringAsync());
-    }
-
     private static string[] Strings(JsonElement s, string name) => [.. s.GetProperty(name).EnumerateArray().Select(e => e.GetString()!)];
 
     [Fact]
@@ -124,14 +111,14 @@ public sealed class ThreeProcessesTests : OwnBackendTests
 
         await WaitFor(At("alice-scored"), alice, bob);
         await WaitFor(At("bob-scored"), alice, bob);
-        await Task.Run(() => PostOperator("/operator/social/tournaments/star_tournament/end"));
+        await SendOperator(HttpMethod.Post, "/operator/social/tournaments/star_tournament/end");
         await File.WriteAllTextAsync(At("ended"), "");
 
         await WaitFor(At("alice-wallet"), alice, bob);
         using (var wallet = JsonDocument.Parse(await File.ReadAllTextAsync(At("alice-wallet.json"))))
         {
             var player = wallet.RootElement.GetProperty("player").GetString()!;
-            await PatchState(player, $$"""{"set":{"gold":{{OperatorGold}},"star":{{OperatorStars}}},"isTester":true,"level":{{OperatorLevel}}}""");
+            await SendOperator(HttpMethod.Patch, $"/operator/liveops/players/{player}/state", $$"""{"set":{"gold":{{OperatorGold}},"star":{{OperatorStars}}},"isTester":true,"level":{{OperatorLevel}}}""");
         }
 
         var (onA, onB) = (await alice, await bob);
