@@ -6,7 +6,8 @@ namespace Game.Tests.Persistence.Cloud;
 /// <summary>
 /// Whole game processes against one backend of the test's own: player A on two devices (A and C: two data folders,
 /// one account folder) and player B beside A. Each process runs a developer script and quits as the game does, so
-/// the start, the restore, the conflict, the quit's upload and the next start are the real ones. Real time.
+/// the start, the restore, the conflict, the quit's upload and the next start are the real ones; two players running
+/// at once wait on each other through files, and the test plays the operator between them. Real time.
 /// </summary>
 [Trait("Category", "RealTime")]
 public sealed class ThreeProcessesTests : OwnBackendTests
@@ -82,13 +83,14 @@ public sealed class ThreeProcessesTests : OwnBackendTests
     private static string[] Strings(JsonElement s, string name) => [.. s.GetProperty(name).EnumerateArray().Select(e => e.GetString()!)];
 
     [Fact]
-    public async Task Two_players_running_at_once_meet_in_a_team_and_in_the_tournament_after_an_operator_ends_it_and_see_an_operator_change_of_the_counters()
+    public async Task Two_players_at_once_meet_in_a_team_and_in_the_tournament_an_operator_ends_and_the_next_one_and_an_operator_change_reaches_the_counters_and_the_second_device()
     {
         var sync = Folder("sync");
         string At(string name) => Path.Combine(sync, name);
 
         // Alice leads the team; later an operator changes her counters as a tester's.
-        var alice = Play("alice", Folder("account-alice"),
+        var accountAlice = Folder("account-alice");
+        var alice = Play("alice", accountAlice,
             "settle", "level 8", "name Alice", "team-create Alpines", "touch " + At("team-made"),
             "wait team-members 2", "state " + At("alice-team.json"),
             "tournament-score 3", "state " + At("alice-scored.json"), "touch " + At("alice-scored"),
@@ -122,6 +124,9 @@ public sealed class ThreeProcessesTests : OwnBackendTests
         }
 
         var (onA, onB) = (await alice, await bob);
+
+        // Alice's second device, started after: her team, her occurrence and the operator's counters come with her.
+        var onC = await Play("alice-second", accountAlice, "settle", "tab team", "wait team-members 2 30", "tournament-standings", "wait tournament-rows 2 30");
 
         // Both team pages list both members while both games run.
         foreach (var file in new[] { "alice-team.json", "bob-team.json" })
@@ -157,9 +162,15 @@ public sealed class ThreeProcessesTests : OwnBackendTests
             Assert.Equal(standing, s.GetProperty("widgetStanding").GetString());
         }
 
-        // The operator's change reached Alice's counters while she played.
+        Assert.Equal(onA.GetProperty("document").GetString(), onC.GetProperty("document").GetString());
+        Assert.Equal(["Alice", "Bobby"], Strings(onC, "teamMembers").Order());
+        Assert.Equal(onA.GetProperty("tournament").GetString(), onC.GetProperty("tournament").GetString());
+        Assert.Equal(["Bobby 5", "Alice 4"], Strings(onC, "tournamentRows"));
+
+        // The operator's change reached Alice's counters while she played, and her cloud copy at the quit.
         Assert.Equal((OperatorGold, OperatorStars, OperatorLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             (onA.GetProperty("hudGold").GetInt32(), onA.GetProperty("hudStars").GetInt32(), onA.GetProperty("hudLevel").GetString()));
-        Assert.Equal((OperatorGold, OperatorStars, OperatorLevel), (onA.GetProperty("gold").GetInt32(), onA.GetProperty("stars").GetInt32(), onA.GetProperty("level").GetInt32()));
+        foreach (var s in new[] { onA, onC })
+            Assert.Equal((OperatorGold, OperatorStars, OperatorLevel), (s.GetProperty("gold").GetInt32(), s.GetProperty("stars").GetInt32(), s.GetProperty("level").GetInt32()));
     }
 }
