@@ -19,21 +19,21 @@ public sealed partial class GameScript
         gold|stars|xp|merges N   add N (may be negative) to the player's gold, stars, experience or merge count
         task                pay the first room task the stars cover and choose its first look, as a tap would
         sync                save and upload now, and run until the upload has answered
-        state FILE          write the player's counters and room progress to FILE as JSON
+        state FILE          write to FILE as JSON: the counters, room progress, name, Team page, tournament, home widget, HUD
         touch FILE          make FILE (for another process to wait on)
         wait-file FILE [S]  run frames until FILE exists, at most S real seconds (default 120)
         level N             set the player's level (teams open at 8, the star tournament at 5)
         name NAME           answer the name popup with NAME if it shows, else change the display name as the profile does
         name-later          put the name popup off ("Later", or its close button)
-        tab home|team|leaderboard   tap that tab of the navigation bar
+        tab home|team|leaderboard   close what is up and tap that tab of the navigation bar
         team-create NAME    on the Team tab, make an open team NAME and run until the page shows it
         team-join NAME      on the Team tab, search for NAME and tap Join on the first row (a name may be asked for)
         tournament-score N  collect N tournament stars and run (tenth-of-a-second frames) until the score went up
         tournament-claim    at home, close what is up ahead of the result popup and tap its Claim
         tournament-standings   fetch the standings again, as a tap on the home widget does
         wait CONDITION [S]  run frames until CONDITION holds, at most S real seconds (default 60); one of
-                              name-popup | team-members N | team-notice (the Team page says something) | tournament-result | tournament-rows N
-                              | hud-gold N | hud-stars N | hud-level N
+                              name-popup | team-members N (on the Team page) | team-notice (the page says something)
+                              | tournament-result | tournament-rows N (standings with a score) | hud-gold N | hud-stars N | hud-level N
         # ...               a comment
         """;
 
