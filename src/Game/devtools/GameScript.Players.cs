@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Engine.Composition;
@@ -11,17 +12,17 @@ namespace Vestroon.Devtools;
 /// done through the page, popup or service a tap reaches.</summary>
 public sealed partial class GameScript
 {
-    private static readonly Dictionary<string, MenuScreenType> _tabs = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, MenuScreenType> _tabs = new Dictionary<string, MenuScreenType>
     {
         ["home"] = MenuScreenType.Home, ["team"] = MenuScreenType.Team, ["leaderboard"] = MenuScreenType.Leaderboard,
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     // Each condition, and whether it takes a number.
-    private static readonly Dictionary<string, bool> _conditions = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, bool> _conditions = new Dictionary<string, bool>
     {
         ["name-popup"] = false, ["team-members"] = true, ["team-notice"] = false, ["tournament-result"] = false, ["tournament-rows"] = true,
         ["hud-gold"] = true, ["hud-stars"] = true, ["hud-level"] = true,
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     private static readonly Regex _member = new(@"(\S+) \((\w+)\)", RegexOptions.CultureInvariant);
 
