@@ -50,12 +50,16 @@ public abstract class OwnBackendTests : IAsyncLifetime
     }
 
     /// <summary>An operator's POST (behind the operator token), sent from the pool so the frame loop this thread runs waits for nothing.</summary>
-    protected void PostOperator(string path) => Task.Run(async () =>
+    protected void PostOperator(string path) => Task.Run(() => SendOperator(HttpMethod.Post, path)).GetAwaiter().GetResult();
+
+    /// <summary>An operator's request behind the operator token, with a JSON body when one is given; it must succeed.</summary>
+    protected async Task SendOperator(HttpMethod method, string path, string? json = null)
     {
         using var http = new HttpClient();
-        using var request = new HttpRequestMessage(HttpMethod.Post, Server.BaseUrl + path);
-        request.Headers.Add("X-Operator-Token", File.ReadAllText(Server.OperatorTokenFile!).Trim());
+        using var request = new HttpRequestMessage(method, Server.BaseUrl + path);
+        if (json is not null) request.Content = new StringContent(json, System.Text.Encoding.UTF8, "application/json");
+        request.Headers.Add("X-Operator-Token", (await File.ReadAllTextAsync(Server.OperatorTokenFile!)).Trim());
         using var answer = await http.SendAsync(request);
         Assert.True(answer.IsSuccessStatusCode, await answer.Content.ReadAsStringAsync());
-    }).GetAwaiter().GetResult();
+    }
 }

@@ -10,7 +10,7 @@ namespace Vestroon.Devtools;
 /// processes (two devices of one account, two players) against one backend and read what each ended with. The run
 /// quits as the game always does when the script ends, so the quit's save and upload are part of what is tried.
 /// </summary>
-public sealed class GameScript
+public sealed partial class GameScript
 {
     public const string Commands = """
         frames N            run N frames
@@ -19,9 +19,21 @@ public sealed class GameScript
         gold|stars|xp|merges N   add N (may be negative) to the player's gold, stars, experience or merge count
         task                pay the first room task the stars cover and choose its first look, as a tap would
         sync                save and upload now, and run until the upload has answered
-        state FILE          write the player's counters and room progress to FILE as JSON
+        state FILE          write to FILE as JSON: the counters, room progress, name, Team page, tournament, home widget, HUD
         touch FILE          make FILE (for another process to wait on)
         wait-file FILE [S]  run frames until FILE exists, at most S real seconds (default 120)
+        level N             set the player's level (teams open at 8, the star tournament at 5)
+        name NAME           answer the name popup with NAME if it shows, else change the display name as the profile does
+        name-later          put the name popup off ("Later", or its close button)
+        tab home|team|leaderboard   close what is up and tap that tab of the navigation bar
+        team-create NAME    on the Team tab, make an open team NAME and run until the page shows it
+        team-join NAME      on the Team tab, search for NAME and tap Join on the first row (a name may be asked for)
+        tournament-score N  collect N tournament stars and run (tenth-of-a-second frames) until the score went up
+        tournament-claim    at home, close what is up ahead of the result popup and tap its Claim
+        tournament-standings   fetch the standings again, as a tap on the home widget does
+        wait CONDITION [S]  run frames until CONDITION holds, at most S real seconds (default 60); one of
+                              name-popup | team-members N (on the Team page) | team-notice (the page says something)
+                              | tournament-result | tournament-rows N (standings with a score) | hud-gold N | hud-stars N | hud-level N
         # ...               a comment
         """;
 
@@ -45,21 +57,23 @@ public sealed class GameScript
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            var arguments = words[0].ToLowerInvariant() switch
+            words[0] = words[0].ToLowerInvariant();
+            var (least, most, numbers) = words[0] switch
             {
-                "frames" or "seconds" or "gold" or "stars" or "xp" or "merges" or "state" or "touch" => (1, 1),
-                "settle" => (0, 1),
-                "wait-file" => (1, 2),
-                "task" or "sync" => (0, 0),
+                "frames" or "seconds" or "gold" or "stars" or "xp" or "merges" or "level" or "tournament-score" => (1, 1, 1),
+                "state" or "touch" or "name" or "tab" or "team-create" or "team-join" => (1, 1, 9),
+                "settle" => (0, 1, 1),
+                "wait-file" => (1, 2, 2),
+                "wait" => WaitArguments(words, number),
+                "task" or "sync" or "name-later" or "tournament-claim" or "tournament-standings" => (0, 0, 9),
                 _ => throw new FormatException($"line {number}: unknown command '{words[0]}'"),
             };
             var count = words.Length - 1;
-            if (count < arguments.Item1 || count > arguments.Item2)
-                throw new FormatException($"line {number}: '{words[0]}' takes {arguments.Item1}–{arguments.Item2} arguments, got {count}");
-            words[0] = words[0].ToLowerInvariant();
-            if (words[0] is not ("state" or "touch" or "wait-file"))
-                for (var i = 1; i < words.Length; i++) Number(words[i], number);
-            if (words[0] == "wait-file" && words.Length > 2) Number(words[2], number);
+            if (count < least || count > most)
+                throw new FormatException($"line {number}: '{words[0]}' takes {least}–{most} arguments, got {count}");
+            for (var i = numbers; i < words.Length; i++) Number(words[i], number);
+            if (words[0] == "tab" && !_tabs.ContainsKey(words[1].ToLowerInvariant()))
+                throw new FormatException($"line {number}: no tab '{words[1]}' (home, team or leaderboard)");
             commands.Add((number, words));
         }
         return commands;
@@ -97,6 +111,16 @@ public sealed class GameScript
             case "state": File.WriteAllText(w[1], State()); break;
             case "touch": File.WriteAllText(w[1], string.Empty); break;
             case "wait-file": WaitFile(w[1], w.Length > 2 ? Number(w[2], 0) : 120); break;
+            case "level": SetLevel((int)Number(w[1], 0)); break;
+            case "name": Name(w[1]); break;
+            case "name-later": NameLater(); break;
+            case "tab": Tab(_tabs[w[1].ToLowerInvariant()]); break;
+            case "team-create": TeamCreate(w[1]); break;
+            case "team-join": TeamJoin(w[1]); break;
+            case "tournament-score": TournamentScore((int)Number(w[1], 0)); break;
+            case "tournament-claim": TournamentClaim(); break;
+            case "tournament-standings": TournamentStandings(); break;
+            case "wait": Wait(w); break;
         }
     }
 
@@ -151,13 +175,17 @@ public sealed class GameScript
         StepUntil(() => episodes.CompletedTaskCount > done && episodes.CanCompleteTask, 30, "the task " + task.Id + " did not complete");
     }
 
-    private void WaitFile(string path, double realSeconds)
+    private void WaitFile(string path, double realSeconds) =>
+        WaitReal(() => File.Exists(path), realSeconds, () => $"{path} did not appear within {realSeconds} s");
+
+    /// <summary>Another process's pace or the backend's, not the game's: frames at about the game's rate until the
+    /// condition holds, at most so many real seconds.</summary>
+    private void WaitReal(Func<bool> holds, double realSeconds, Func<string> failure)
     {
-        // Another process's pace, not the game's: this one waits in real time.
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!File.Exists(path))
+        while (!holds())
         {
-            if (waited.Elapsed.TotalSeconds > realSeconds) throw new ScriptException($"{path} did not appear within {realSeconds} s");
+            if (waited.Elapsed.TotalSeconds > realSeconds) throw new ScriptException(failure());
             _host.Step(1);
             Thread.Sleep(10);
         }
@@ -168,7 +196,7 @@ public sealed class GameScript
         var data = _app.Services.GameData;
         var p = data.player;
         var rooms = _app.GameScene?.TryResolve<EpisodeManager>(out var episodes) == true ? episodes : null;
-        return JsonSerializer.Serialize(new Dictionary<string, object?>
+        var state = new Dictionary<string, object?>
         {
             ["gold"] = p.goldAmount,
             ["stars"] = p.starAmount,
@@ -180,7 +208,9 @@ public sealed class GameScript
             ["roomTasksDone"] = rooms?.CompletedTaskCount,
             ["tasksDone"] = data.episode.totalCompletedTaskCount,
             ["document"] = _app.Services.RemoteSaves.documentId,
-        });
+        };
+        foreach (var (key, value) in PlayerState()) state[key] = value;
+        return JsonSerializer.Serialize(state);
     }
 
     private static double Number(string word, int line) =>
