@@ -2,6 +2,9 @@ namespace Game.Tests.Analytics.Events;
 
 public sealed class HourmintPlaytimeTests : Game.Tests.Core.FrameFixture
 {
+    // A store of its own: a game quit by an earlier test in this process leaves the shared one closed to writes.
+    private readonly TestStore _store = new("hourmint");
+
     public HourmintPlaytimeTests() : base(frameDelta: 0.25)
     {
         HourmintPlaytimeEvent.Reset();
@@ -13,6 +16,7 @@ public sealed class HourmintPlaytimeTests : Game.Tests.Core.FrameFixture
         HourmintPlaytimeEvent.Reset();
         PlayerPrefs.DeleteKey(HourmintPlaytimeEvent.HOURMINT_ATTRIBUTION);
         base.Dispose();
+        _store.Dispose();
     }
 
     private void Seconds(int seconds) => Host.Step(seconds * 4);
