@@ -50,15 +50,7 @@ public class CallbacksTests
     /// "... (static event)" for each public static event.</summary>
     internal static IEnumerable<string> CallbackMembers(Assembly assembly)
     {
-        Type[] types;
-        try
-        {
-            types = assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException ex)
-        {
-            types = ex.Types.Where(t => t is not null).ToArray()!;
-        }
+        var types = StaticsTests.LoadableTypes(assembly);
         const BindingFlags Flags = BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance | BindingFlags.DeclaredOnly;
         foreach (var type in types)
         {

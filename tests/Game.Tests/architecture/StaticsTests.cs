@@ -53,15 +53,7 @@ public class StaticsTests
     /// <summary>"Assembly: Namespace.Type.member" for each static that can change, an auto-property by its name.</summary>
     internal static IEnumerable<string> MutableStatics(Assembly assembly)
     {
-        Type[] types;
-        try
-        {
-            types = assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException ex)
-        {
-            types = ex.Types.Where(t => t is not null).ToArray()!;
-        }
+        var types = StaticsTests.LoadableTypes(assembly);
         foreach (var type in types)
         {
             if (IsGenerated(type)) continue;
@@ -71,6 +63,19 @@ public class StaticsTests
                 if (field.IsInitOnly && !IsGrowingCollection(field.FieldType)) continue;
                 yield return assembly.GetName().Name + ": " + (type.FullName ?? type.Name).Replace('+', '.') + "." + MemberName(field.Name);
             }
+        }
+    }
+
+    /// <summary>The assembly's types, leaving out any that cannot load (a missing optional dependency).</summary>
+    internal static Type[] LoadableTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException ex)
+        {
+            return ex.Types.Where(t => t is not null).ToArray()!;
         }
     }
 
