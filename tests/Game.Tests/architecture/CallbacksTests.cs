@@ -10,25 +10,12 @@ namespace Game.Tests.Architecture;
 /// </summary>
 public class CallbacksTests
 {
-    private static string ListPath =>
-        Path.Combine(AppContext.BaseDirectory, "architecture", "callbacks.txt");
-
     [Fact]
     public void Every_public_callback_member_and_static_event_is_listed_and_every_listed_one_still_exists()
     {
-        var found = CallbackMembers(typeof(GameApp).Assembly).ToHashSet(StringComparer.Ordinal);
-        if (Environment.GetEnvironmentVariable("VESTROON_WRITE_CALLBACKS") is { Length: > 0 } path)
-            File.WriteAllLines(path, found.Order(StringComparer.Ordinal));
-        var listed = File.ReadAllLines(ListPath)
-            .Select(l => l.Trim())
-            .Where(l => l.Length > 0 && !l.StartsWith('#'))
-            .ToHashSet(StringComparer.Ordinal);
-        var fresh = found.Where(f => !listed.Contains(f)).Order(StringComparer.Ordinal).ToList();
-        Assert.True(fresh.Count == 0, "Public callback members or static events not in architecture/callbacks.txt (raise a "
-            + "signal across subsystems, a C# event to a widget's owner, or take a service in the constructor):\n"
-            + string.Join("\n", fresh));
-        var gone = listed.Where(l => !found.Contains(l)).Order(StringComparer.Ordinal).ToList();
-        Assert.True(gone.Count == 0, "These are gone; take them off architecture/callbacks.txt:\n" + string.Join("\n", gone));
+        MemberList.AssertMatches(CallbackMembers(typeof(GameApp).Assembly), "callbacks.txt", "VESTROON_WRITE_CALLBACKS",
+            "public callback members or static events: raise a signal across subsystems, a C# event to a widget's owner, "
+            + "or take a service in the constructor");
     }
 
     [Fact]

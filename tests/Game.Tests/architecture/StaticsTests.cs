@@ -20,24 +20,11 @@ public class StaticsTests
         typeof(Backend.BackendServer).Assembly,
     ];
 
-    private static string ListPath =>
-        Path.Combine(AppContext.BaseDirectory, "architecture", "statics.txt");
-
     [Fact]
     public void Every_mutable_static_is_listed_and_every_listed_one_still_exists()
     {
-        var found = _assemblies.SelectMany(MutableStatics).ToHashSet(StringComparer.Ordinal);
-        if (Environment.GetEnvironmentVariable("VESTROON_WRITE_STATICS") is { Length: > 0 } path)
-            File.WriteAllLines(path, found.Order(StringComparer.Ordinal));
-        var listed = File.ReadAllLines(ListPath)
-            .Select(l => l.Trim())
-            .Where(l => l.Length > 0 && !l.StartsWith('#'))
-            .ToHashSet(StringComparer.Ordinal);
-        var fresh = found.Where(f => !listed.Contains(f)).Order(StringComparer.Ordinal).ToList();
-        Assert.True(fresh.Count == 0, "Mutable statics not in architecture/statics.txt (make them members of a scoped service, "
-            + "or list them and reset them in GameStatics.ResetAll):\n" + string.Join("\n", fresh));
-        var gone = listed.Where(l => !found.Contains(l)).Order(StringComparer.Ordinal).ToList();
-        Assert.True(gone.Count == 0, "These statics are gone; take them off architecture/statics.txt:\n" + string.Join("\n", gone));
+        MemberList.AssertMatches(_assemblies.SelectMany(MutableStatics), "statics.txt", "VESTROON_WRITE_STATICS",
+            "mutable statics: make them members of a scoped service, or list them and reset them in GameStatics.ResetAll");
     }
 
     [Fact]
