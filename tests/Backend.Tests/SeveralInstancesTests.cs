@@ -42,12 +42,13 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
 
         using var socket = await Connect(Two, b);
         await socket.SendAsync(Encoding.UTF8.GetBytes($$$"""{"cid":"1","channel_join":{"target":"{{{group}}}","type":3}}"""), WebSocketMessageType.Text, true, CancellationToken.None);
-        Assert.Contains("\"channel\"", await Receive(socket), StringComparison.Ordinal);
+        // The team's join notice, relayed from the other instance, may come before the join's answer or after it.
+        Assert.Contains("\"channel\"", await ReceiveFirst(socket, f => !f.Contains("\"channel_message\"", StringComparison.Ordinal)), StringComparison.Ordinal);
 
         var say = $$"""{"channel_id":"{{group}}","user_id":"{{aId}}","name":"A","message":{{JsonSerializer.Serialize(JsonSerializer.Serialize(new { userName = "A", message = "hello from one", kind = 0 }))}}}""";
         Assert.Equal(200, (await One.Rpc(a, "chat_send_message", say)).Code);
 
-        var pushed = await Receive(socket);
+        var pushed = await ReceiveFirst(socket, f => f.Contains("hello from one", StringComparison.Ordinal));
         using var message = JsonDocument.Parse(pushed);
         var channelMessage = message.RootElement.GetProperty("channel_message");
         Assert.Equal(group, channelMessage.GetProperty("channel_id").GetString());
@@ -256,6 +257,17 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
         socket.Options.SetRequestHeader("Authorization", "Bearer " + token);
         await socket.ConnectAsync(new Uri(server.Backend.Server.BaseUrl.Replace("http", "ws", StringComparison.Ordinal) + "/social/socket"), CancellationToken.None);
         return socket;
+    }
+
+    /// <summary>The first frame that <paramref name="wanted"/> takes, passing over at most a few others.</summary>
+    private static async Task<string> ReceiveFirst(ClientWebSocket socket, Func<string, bool> wanted)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            var frame = await Receive(socket);
+            if (wanted(frame)) return frame;
+        }
+        throw new Xunit.Sdk.XunitException("no wanted frame among the first eight");
     }
 
     private static async Task<string> Receive(ClientWebSocket socket)
