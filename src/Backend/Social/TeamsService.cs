@@ -184,8 +184,12 @@ public sealed class SocialTeams : IDisposable
             ChannelMessage(w, message, code);
             w.WriteEndObject();
         }));
-        var members = Store.Members(message.ChannelId).Where(m => IsRegular(m.State)).Select(m => m.Account.UserId).ToList();
-        _pushes.Writer.TryWrite(() => Service.Notifications.PushToChannel(message.ChannelId, members, bytes));
+        // The members are read on the push queue, not on the sender's request: the answer does not wait for the read.
+        _pushes.Writer.TryWrite(() =>
+        {
+            var members = Store.Members(message.ChannelId).Where(m => IsRegular(m.State)).Select(m => m.Account.UserId).ToList();
+            return Service.Notifications.PushToChannel(message.ChannelId, members, bytes);
+        });
     }
 
     private async Task Push()
@@ -199,6 +203,11 @@ public sealed class SocialTeams : IDisposable
             catch (Exception e) when (e is System.Net.WebSockets.WebSocketException or ObjectDisposedException or InvalidOperationException)
             {
                 // A socket gone while being written to; the others still get theirs.
+            }
+            catch (Exception e) when (e is System.Data.Common.DbException || StoreOutage.IsOutage(e))
+            {
+                // The channel's members could not be read: that message reaches no socket (the chat's history still
+                // holds it), and the pushes after it go on.
             }
         }
     }
