@@ -87,6 +87,9 @@ public sealed class Controller : IDisposable, Vestroon.UI.IHomeNotice
 
     public int completableQuestCount => data.quests.Count(q => q.CanComplete && !q.Claimed);
 
+    /// <summary>Whether <see cref="Init"/> has run: until then there is no save to count quests in.</summary>
+    public bool HasGameData => _gameData is not null;
+
     public int slotCount => config?.Slots.Count ?? 0;
 
     private bool NewSetDue => isDailyQuestFinished || data.configId != config?.Id;

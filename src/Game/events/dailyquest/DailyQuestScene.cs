@@ -19,6 +19,8 @@ public static class DailyQuestScene
             binder.Bind<DailyQuest.IDailyQuestScreen>().FromMethod(r => new ScreenGate(r.Resolve<IResolver>(), r.Resolve<PopupManager>())).AsSingle();
             binder.BindInterfacesAndSelfTo<DailyQuest.Controller>().AsSingle().NonLazy();
             binder.Bind<IEpisodeTasksPanel>().To<DailyQuestTasksPanel>().AsSingle();
+            // The board's tasks tab counts the quests ready to hand in beside the room's affordable tasks.
+            binder.Bind<IDailyQuestsCount>().FromMethod(r => new TasksTabCount(r.Resolve<DailyQuest.Controller>())).AsSingle();
         }
     }
 
@@ -31,6 +33,12 @@ public static class DailyQuestScene
         controller.viewer = viewer;
         init.Set(InitStep, () => controller.Init(scene.Resolve<SignalBus>(), board, pooler, scene.Resolve<ItemQueueController>(), scene.Resolve<GameData>(),
             scene.Resolve<UIManager>().NavigationBarComponent, scene.Resolve<GameSceneManager>(), scene.Resolve<GameData>().pellwickServerTimeProvider));
+    }
+
+    private sealed class TasksTabCount(DailyQuest.Controller controller) : IDailyQuestsCount
+    {
+        public (int Completable, int Slots) DailyQuests() =>
+            controller.HasGameData && controller.isActive ? (controller.completableQuestCount, controller.slotCount) : (0, 0);
     }
 
     private sealed class DeliveriesOverride(AdMilestoneManager deliveries) : DailyQuest.IDailyQuestOverride

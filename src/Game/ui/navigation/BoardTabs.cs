@@ -115,6 +115,7 @@ public sealed class TasksTabComponent : GameScreenMenuTabComponent
     [Inject] private IRoomTasks? _tasks = null;
     [Inject] private IReadOnlyList<IDailyQuestsCount>? _quests = null;
     private Sequence? _hintAnimSequence;
+    private readonly List<Action> _unsubscribe = new();
 
     public SceneObject? EpisodeTaskNotification { get; set; }
     public Text? CompletableTaskCountText { get; set; }
@@ -133,6 +134,25 @@ public sealed class TasksTabComponent : GameScreenMenuTabComponent
 
     /// <summary>A tap opens the room's tasks as the home's tasks button does.</summary>
     public override void OnClick() => _tasks?.OpenTasks();
+
+    protected override void Start()
+    {
+        base.Start();
+        if (_unsubscribe.Count > 0 || _signalBus is not { } bus) return;
+        // A quest ready to hand in, or an order handed in, changes the count while the board shows.
+        Action update = UpdateButton;
+        bus.Subscribe<DailyQuestCanCompletedQuestCountChangedSignal>(update);
+        bus.Subscribe<Vestroon.Orders.ItemOrderCompletedSignal>(update);
+        _unsubscribe.Add(() => bus.TryUnsubscribe<DailyQuestCanCompletedQuestCountChangedSignal>(update));
+        _unsubscribe.Add(() => bus.TryUnsubscribe<Vestroon.Orders.ItemOrderCompletedSignal>(update));
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var end in _unsubscribe) end();
+        _unsubscribe.Clear();
+        base.OnDestroy();
+    }
 
     public override void Unlock()
     {

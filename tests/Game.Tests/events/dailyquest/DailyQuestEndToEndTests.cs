@@ -69,4 +69,25 @@ public sealed class DailyQuestEndToEndTests : IDisposable
             Assert.Equal(finish, secondQuests.data.finishTime);
         }
     }
+
+    [Fact]
+    public void A_quest_ready_to_hand_in_counts_on_the_board_s_tasks_tab()
+    {
+        var (game, quests) = VisitHome();
+        using (game)
+        {
+            game.StepUntil(() => quests.isActive && quests.data.quests.Count > 0, WaitFrames);
+            var tab = game.Scene.Resolve<UIManager>().GameScreen.TasksTabComponent!;
+            tab.Unlock();
+            var before = tab.CompletableTaskCountText?.text;
+            var shown = tab.EpisodeTaskNotification?.activeSelf == true ? int.Parse(before!, System.Globalization.CultureInfo.InvariantCulture) : 0;
+
+            quests.data.quests[0].CanComplete = true;
+            game.Scene.Resolve<SignalBus>().Fire(new DailyQuestCanCompletedQuestCountChangedSignal());
+            game.Step();
+
+            Assert.True(tab.EpisodeTaskNotification!.activeSelf);
+            Assert.Equal((shown + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), tab.CompletableTaskCountText!.text);
+        }
+    }
 }
