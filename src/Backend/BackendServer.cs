@@ -19,13 +19,15 @@ public sealed class BackendServer : IAsyncDisposable
     public static readonly string Version = ReadVersion();
 
     private readonly WebApplication _app;
+    private readonly Task _warmUp;
     private int _stopped;
 
     public const string OperatorTokenFileName = "operator-token";
 
-    private BackendServer(WebApplication app, string baseUrl, BackendOptions options, string? operatorTokenFile)
+    private BackendServer(WebApplication app, Task warmUp, string baseUrl, BackendOptions options, string? operatorTokenFile)
     {
         _app = app;
+        _warmUp = warmUp;
         BaseUrl = baseUrl;
         Options = options;
         OperatorTokenFile = operatorTokenFile;
@@ -80,8 +82,9 @@ public sealed class BackendServer : IAsyncDisposable
             // fails the start.
             var stores = Task.Run(() => OpenStores(app.Services), ct);
             var endpoints = Task.Run(() => MakeEndpoints(app), ct);
-            // Not awaited: a head start for the first request, which it never fails.
-            _ = endpoints.ContinueWith(_ => WarmRequestPath(app, RemoteConfigEndpoints.ValuesPath), CancellationToken.None,
+            // Not awaited here: a head start for the first request, which it never fails. The stop waits for it, so
+            // nothing of the server still reads or writes its folder once the stop has returned.
+            var warmUp = endpoints.ContinueWith(_ => WarmRequestPath(app, RemoteConfigEndpoints.ValuesPath), CancellationToken.None,
                 TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default).Unwrap();
             var listening = app.StartAsync(ct);
             try
@@ -94,7 +97,7 @@ public sealed class BackendServer : IAsyncDisposable
                 await app.StopAsync(CancellationToken.None);
                 throw;
             }
-            return new BackendServer(app, BaseUrlOf(listenSocket), options, tokenFile);
+            return new BackendServer(app, warmUp, BaseUrlOf(listenSocket), options, tokenFile);
         }
         catch
         {
@@ -202,6 +205,7 @@ public sealed class BackendServer : IAsyncDisposable
         if (Interlocked.Exchange(ref _stopped, 1) == 0)
         {
             await _app.StopAsync(ct);
+            await _warmUp.ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
     }
 
