@@ -114,6 +114,7 @@ public sealed class TasksTabComponent : GameScreenMenuTabComponent
     [Inject] private IWalletProfile? _profile = null;
     [Inject] private IRoomTasks? _tasks = null;
     [Inject] private IReadOnlyList<IDailyQuestsCount>? _quests = null;
+    [Inject] private IReadOnlyList<ITasksBadgeCount>? _extras = null;
     private Sequence? _hintAnimSequence;
     private readonly List<Action> _unsubscribe = new();
 
@@ -123,11 +124,12 @@ public sealed class TasksTabComponent : GameScreenMenuTabComponent
     public int CompletableEpisodeTaskCountNotif { get; private set; }
 
     /// <summary>For a tab made outside a scene's container.</summary>
-    public void Construct(IWalletProfile profile, IRoomTasks tasks, params IDailyQuestsCount[] quests)
+    public void Construct(IWalletProfile profile, IRoomTasks tasks, IReadOnlyList<IDailyQuestsCount> quests, IReadOnlyList<ITasksBadgeCount>? extras = null)
     {
         _profile = profile;
         _tasks = tasks;
         _quests = quests;
+        _extras = extras;
     }
 
     protected override (int Level, string TabType, bool OverrideOrdersText) LockInfo => (2, "tasks", true);
@@ -162,7 +164,8 @@ public sealed class TasksTabComponent : GameScreenMenuTabComponent
         UpdateButton();
     }
 
-    /// <summary>The badge: "!" when the room is done and more rooms wait, else the affordable tasks plus the quests.</summary>
+    /// <summary>The badge: "!" when the room is done and more rooms wait, else the affordable tasks plus the quests and
+    /// what features add.</summary>
     public void UpdateButton()
     {
         if (IsLocked) return;
@@ -184,6 +187,9 @@ public sealed class TasksTabComponent : GameScreenMenuTabComponent
                 var (quests, slots) = source.DailyQuests();
                 total += Math.Clamp(quests, 0, Math.Max(0, slots));
             }
+        // What features add beside (the Daily Deliveries chests to claim), as on the home's tasks button.
+        if (_extras is not null)
+            foreach (var extra in _extras) total += Math.Max(0, extra.BadgeCount);
         if (total >= 1) ShowBadge(string.Format("{0}", total));
     }
 

@@ -74,17 +74,24 @@ public sealed class DailyDeliveriesInGameTests
         var badge = game.Scene.Resolve<DailyDeliveriesTasksBadge>();
         game.StepUntil(() => badge.Counting);
         var button = game.Scene.Resolve<Vestroon.Home.EpisodeTasksButtonController>();
+        var tab = game.Scene.Resolve<UIManager>().GameScreen.TasksTabComponent!;
+        tab.Unlock();
         int Shown() => button.Notification!.activeSelf && int.TryParse(button.CompletableTaskCountText!.text, out var n) ? n : 0;
+        // The board's tasks tab counts the same chests.
+        int OnTab() => tab.EpisodeTaskNotification!.activeSelf && int.TryParse(tab.CompletableTaskCountText!.text, out var n) ? n : 0;
         var tasks = Shown();
+        var tabTasks = OnTab();
 
         WatchAds(game, screen, 3);
         Assert.Equal(1, manager.ClaimableChestCount);
         Assert.Equal(tasks + 1, Shown());
+        Assert.Equal(tabTasks + 1, OnTab());
 
         game.Advance(TimeSpan.FromSeconds(AdMilestoneRewardsProgressBar.BarFillTime + 0.5));
         screen.Chests[0].Clicked();
         game.Step(2);
         Assert.Equal(tasks, Shown());
+        Assert.Equal(tabTasks, OnTab());
     }
 
     [Fact]

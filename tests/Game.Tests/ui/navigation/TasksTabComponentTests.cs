@@ -9,6 +9,7 @@ public sealed class TasksTabComponentTests : FrameFixture
     private readonly Engine.UI.Text _count;
     private readonly Room _room = new();
     private readonly Quests _quests = new();
+    private readonly Extra _chests = new();
 
     public TasksTabComponentTests()
     {
@@ -16,17 +17,20 @@ public sealed class TasksTabComponentTests : FrameFixture
         _count = new SceneObject("Count", isUI: true).AddComponent<Engine.UI.Text>();
         _tab.CompletableTaskCountText = _count;
         _tab.EpisodeTaskNotification = new SceneObject("Badge");
-        _tab.Construct(new Vestroon.TestSupport.MemoryWalletProfile { starAmount = 4 }, _room, _quests);
+        _tab.Construct(new Vestroon.TestSupport.MemoryWalletProfile { starAmount = 4 }, _room, [_quests], [_chests]);
     }
 
     [Theory]
-    [InlineData(new[] { 1, 2, 9 }, 5, 3, "5")]
-    [InlineData(new[] { 1, 2 }, 0, 0, "2")]
-    [InlineData(new[] { 9 }, 0, 0, null)]
-    public void The_badge_counts_the_affordable_room_tasks_and_the_completable_quests_within_their_slots(int[] prices, int quests, int slots, string? badge)
+    [InlineData(new[] { 1, 2, 9 }, 5, 3, 0, "5")]
+    [InlineData(new[] { 1, 2 }, 0, 0, 0, "2")]
+    [InlineData(new[] { 9 }, 0, 0, 0, null)]
+    [InlineData(new[] { 9 }, 0, 0, 2, "2")]
+    [InlineData(new[] { 1 }, 1, 1, 1, "3")]
+    public void The_badge_counts_the_affordable_room_tasks_the_completable_quests_within_their_slots_and_the_chests(int[] prices, int quests, int slots, int chests, string? badge)
     {
         _room.Prices = prices;
         _quests.Count = (quests, slots);
+        _chests.BadgeCount = chests;
         _tab.UpdateButton();
         Assert.Equal(badge is not null, _tab.EpisodeTaskNotification!.activeSelf);
         if (badge is not null) Assert.Equal(badge, _count.text);
@@ -76,5 +80,10 @@ public sealed class TasksTabComponentTests : FrameFixture
         public (int Completable, int Slots) Count { get; set; }
 
         public (int Completable, int Slots) DailyQuests() => Count;
+    }
+
+    private sealed class Extra : ITasksBadgeCount
+    {
+        public int BadgeCount { get; set; }
     }
 }
