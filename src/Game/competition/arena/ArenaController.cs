@@ -14,7 +14,7 @@ namespace Vestroon.Competition;
 /// the score (level + tickets × 10000) after each arena order and every 120 s, keeps the group standings, watches the
 /// end and closes the finished tournament on the server when its reward is collected. One per game scene.
 /// </summary>
-public sealed partial class ArenaController : IArenaOrders, ITickable, IDisposable
+public sealed partial class ArenaController : IArenaOrders, IArenaStatus, ITickable, IDisposable
 {
     public const string STANDINGS_KEY = "ArenaController.standings";
     public const int BACKEND_SCORE_UPDATE_DELAY = 120;
@@ -125,6 +125,8 @@ public sealed partial class ArenaController : IArenaOrders, ITickable, IDisposab
     }
 
     public PlayerArenaStatus playerArenaStatus => arenaAvailable ? dataPiece.playerArenaStatus : PlayerArenaStatus.Unknown;
+
+    PlayerArenaStatus IArenaStatus.PlayerArenaStatus => playerArenaStatus;
 
     public bool canLoadArenaTasks => arenaAvailable && dataPiece.playerArenaStatus == PlayerArenaStatus.JoinedActiveArena;
 

@@ -115,6 +115,8 @@ public sealed class TasksTabComponent : GameScreenMenuTabComponent
     [Inject] private IRoomTasks? _tasks = null;
     [Inject] private IReadOnlyList<IDailyQuestsCount>? _quests = null;
     [Inject] private IReadOnlyList<ITasksBadgeCount>? _extras = null;
+    // The arena is the game scene's: a scene without one has no arena for the badge to step aside for.
+    [Inject] private IReadOnlyList<Vestroon.Competition.IArenaStatus>? _arena = null;
     private Sequence? _hintAnimSequence;
     private readonly List<Action> _unsubscribe = new();
 
@@ -124,12 +126,14 @@ public sealed class TasksTabComponent : GameScreenMenuTabComponent
     public int CompletableEpisodeTaskCountNotif { get; private set; }
 
     /// <summary>For a tab made outside a scene's container.</summary>
-    public void Construct(IWalletProfile profile, IRoomTasks tasks, IReadOnlyList<IDailyQuestsCount> quests, IReadOnlyList<ITasksBadgeCount>? extras = null)
+    public void Construct(IWalletProfile profile, IRoomTasks tasks, IReadOnlyList<IDailyQuestsCount> quests, IReadOnlyList<ITasksBadgeCount>? extras = null,
+        Vestroon.Competition.IArenaStatus? arena = null)
     {
         _profile = profile;
         _tasks = tasks;
         _quests = quests;
         _extras = extras;
+        _arena = arena is null ? null : [arena];
     }
 
     protected override (int Level, string TabType, bool OverrideOrdersText) LockInfo => (2, "tasks", true);
@@ -168,7 +172,7 @@ public sealed class TasksTabComponent : GameScreenMenuTabComponent
     /// what features add.</summary>
     public void UpdateButton()
     {
-        if (IsLocked) return;
+        if (IsLocked || InArena()) return;
         EpisodeTaskNotification?.SetActive(false);
         if (_tasks?.RoomDoneWithMoreLeft() == true)
         {
@@ -191,6 +195,15 @@ public sealed class TasksTabComponent : GameScreenMenuTabComponent
         if (_extras is not null)
             foreach (var extra in _extras) total += Math.Max(0, extra.BadgeCount);
         if (total >= 1) ShowBadge(string.Format("{0}", total));
+    }
+
+    // While the player is in an arena the badge is left as it stands: the arena's own board counts then.
+    private bool InArena()
+    {
+        if (_arena is null) return false;
+        foreach (var arena in _arena)
+            if (arena.PlayerArenaStatus is not (Vestroon.Competition.PlayerArenaStatus.Unknown or Vestroon.Competition.PlayerArenaStatus.NotJoined)) return true;
+        return false;
     }
 
     private void ShowBadge(string text)

@@ -10,6 +10,7 @@ public sealed class TasksTabComponentTests : FrameFixture
     private readonly Room _room = new();
     private readonly Quests _quests = new();
     private readonly Extra _chests = new();
+    private readonly Arena _arena = new();
 
     public TasksTabComponentTests()
     {
@@ -17,7 +18,7 @@ public sealed class TasksTabComponentTests : FrameFixture
         _count = new SceneObject("Count", isUI: true).AddComponent<Engine.UI.Text>();
         _tab.CompletableTaskCountText = _count;
         _tab.EpisodeTaskNotification = new SceneObject("Badge");
-        _tab.Construct(new Vestroon.TestSupport.MemoryWalletProfile { starAmount = 4 }, _room, [_quests], [_chests]);
+        _tab.Construct(new Vestroon.TestSupport.MemoryWalletProfile { starAmount = 4 }, _room, [_quests], [_chests], _arena);
     }
 
     [Theory]
@@ -55,6 +56,20 @@ public sealed class TasksTabComponentTests : FrameFixture
         Assert.False(_tab.EpisodeTaskNotification!.activeSelf);
     }
 
+    [Theory]
+    [InlineData(Vestroon.Competition.PlayerArenaStatus.Unknown, true)]
+    [InlineData(Vestroon.Competition.PlayerArenaStatus.NotJoined, true)]
+    [InlineData(Vestroon.Competition.PlayerArenaStatus.JoinedActiveArena, false)]
+    [InlineData(Vestroon.Competition.PlayerArenaStatus.CanCollectReward, false)]
+    public void The_badge_is_left_as_it_stands_while_the_player_is_in_an_arena(Vestroon.Competition.PlayerArenaStatus status, bool updated)
+    {
+        _tab.EpisodeTaskNotification!.SetActive(false);
+        _arena.PlayerArenaStatus = status;
+        _room.Prices = [1];
+        _tab.UpdateButton();
+        Assert.Equal(updated, _tab.EpisodeTaskNotification!.activeSelf);
+    }
+
     [Fact]
     public void A_tap_on_the_open_tab_opens_the_room_s_tasks()
     {
@@ -85,5 +100,10 @@ public sealed class TasksTabComponentTests : FrameFixture
     private sealed class Extra : ITasksBadgeCount
     {
         public int BadgeCount { get; set; }
+    }
+
+    private sealed class Arena : Vestroon.Competition.IArenaStatus
+    {
+        public Vestroon.Competition.PlayerArenaStatus PlayerArenaStatus { get; set; }
     }
 }
