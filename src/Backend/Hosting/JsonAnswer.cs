@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -13,16 +14,33 @@ internal static class JsonAnswer
     /// <summary>A writer with the answers' options.</summary>
     public static Utf8JsonWriter Writer(Stream into) => new(into, _writerOptions);
 
+    // A writer over a stream grows its own small buffer step by step, flushing and copying at each (most of a 100-row
+    // board page's cost); each thread keeps one buffer instead, taken while in use so a nested answer gets its own.
+    private const int FirstBufferBytes = 16 * 1024;
+    private const int MostKeptBytes = 64 * 1024;
+
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? _spare;
+
     public static IResult Write(int status, Action<Utf8JsonWriter> body)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = Writer(buffer))
+        var buffer = _spare ?? new ArrayBufferWriter<byte>(FirstBufferBytes);
+        _spare = null;
+        try
         {
-            writer.WriteStartObject();
-            body(writer);
-            writer.WriteEndObject();
+            using (var writer = new Utf8JsonWriter(buffer, _writerOptions))
+            {
+                writer.WriteStartObject();
+                body(writer);
+                writer.WriteEndObject();
+            }
+            return Results.Text(buffer.WrittenSpan.ToArray(), ContentType, status);
         }
-        return Results.Text(buffer.ToArray(), ContentType, status);
+        finally
+        {
+            buffer.ResetWrittenCount();
+            if (buffer.Capacity <= MostKeptBytes) _spare = buffer;
+        }
     }
 
     public static IResult Error(int status, string message) => Write(status, w => w.WriteString("error", message));
