@@ -269,10 +269,18 @@ public static class SocialEndpoints
     {
         if (http.Request.ContentLength > MaxPayloadBytes) return null;
         using var reader = new StreamReader(http.Request.Body);
-        var buffer = new char[MaxPayloadBytes + 1];
-        var read = 0;
-        int n;
-        while (read < buffer.Length && (n = await reader.ReadAsync(buffer.AsMemory(read))) > 0) read += n;
-        return read > MaxPayloadBytes ? null : new string(buffer, 0, read);
+        // Rented: most bodies are a few dozen bytes, and a fresh 32 KB a request fed the collector on every score write.
+        var buffer = System.Buffers.ArrayPool<char>.Shared.Rent(MaxPayloadBytes + 1);
+        try
+        {
+            var read = 0;
+            int n;
+            while (read <= MaxPayloadBytes && (n = await reader.ReadAsync(buffer.AsMemory(read, MaxPayloadBytes + 1 - read))) > 0) read += n;
+            return read > MaxPayloadBytes ? null : new string(buffer, 0, read);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<char>.Shared.Return(buffer);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Backend.Tests.Support;
 using System.Net;
+using System.Text;
 using System.Text.Json;
 using Xunit.Abstractions;
 
@@ -62,5 +63,27 @@ public class SocialGroupsTests(ITestOutputHelper output)
         var record = Assert.Single(board.GetProperty("records").EnumerateArray());
         Assert.Equal(userId, record.GetProperty("owner_id").GetString());
         Assert.Equal("3", record.GetProperty("score").GetString());
+    }
+
+    [Theory]
+    [InlineData(Backend.Social.SocialEndpoints.MaxPayloadBytes, HttpStatusCode.OK)]
+    [InlineData(Backend.Social.SocialEndpoints.MaxPayloadBytes + 1, HttpStatusCode.BadRequest)]
+    public async Task A_score_body_sent_without_its_length_is_read_up_to_the_payload_limit_and_no_further(int bytes, HttpStatusCode expected)
+    {
+        await using var server = await SocialTestServer.StartAsync("sqlite", output);
+        var (token, _, _) = await server!.Player('p');
+        var json = """{"score":7}""";
+        // Chunked, so only the reading loop can tell the size.
+        using var request = new HttpRequestMessage(HttpMethod.Post, server.Backend.Server.BaseUrl + "/social/leaderboard/padded")
+        {
+            Content = new StreamContent(new MemoryStream(Encoding.UTF8.GetBytes(json + new string(' ', bytes - json.Length)))),
+        };
+        request.Content.Headers.ContentType = new("application/json");
+        request.Headers.TransferEncodingChunked = true;
+        request.Headers.Authorization = SocialTestServer.Bearer(token);
+
+        using var answer = await server.Backend.Http.SendAsync(request);
+
+        Assert.Equal(expected, answer.StatusCode);
     }
 }
