@@ -22,7 +22,10 @@ internal static class JsonAnswer
     [ThreadStatic]
     private static ArrayBufferWriter<byte>? _spare;
 
-    public static IResult Write(int status, Action<Utf8JsonWriter> body)
+    public static IResult Write(int status, Action<Utf8JsonWriter> body) => Answer(status, body, keep: false).Result;
+
+    /// <summary>The answer and, when KEEP, a copy of its bytes to answer again with <see cref="Kept"/>.</summary>
+    public static (IResult Result, byte[]? Bytes) Answer(int status, Action<Utf8JsonWriter> body, bool keep)
     {
         var buffer = _spare ?? new ArrayBufferWriter<byte>(FirstBufferBytes);
         _spare = null;
@@ -34,7 +37,7 @@ internal static class JsonAnswer
                 body(writer);
                 writer.WriteEndObject();
             }
-            return Results.Text(buffer.WrittenSpan.ToArray(), ContentType, status);
+            return (Results.Text(buffer.WrittenSpan, ContentType, status), keep ? buffer.WrittenSpan.ToArray() : null);
         }
         finally
         {
@@ -42,6 +45,9 @@ internal static class JsonAnswer
             if (buffer.Capacity <= MostKeptBytes) _spare = buffer;
         }
     }
+
+    /// <summary>An answer made before, from its kept bytes.</summary>
+    public static IResult Kept(int status, byte[] bytes) => Results.Text(bytes, ContentType, status);
 
     public static IResult Error(int status, string message) => Write(status, w => w.WriteString("error", message));
 }

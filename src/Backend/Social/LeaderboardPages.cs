@@ -19,7 +19,7 @@ public sealed class LeaderboardPages
     private readonly long[] _versions = new long[VersionSlots];
     private readonly ConcurrentDictionary<(string Board, int Limit), Page> _pages = new();
 
-    private sealed record Page(long Version, SocialLeaderboardRow[] Rows);
+    private sealed record Page(long Version, SocialLeaderboardPage Rows);
 
     /// <summary>The board's page of LIMIT rows: the kept one while the board is unchanged, else READ's, kept.</summary>
     public IReadOnlyList<SocialLeaderboardRow> Get(string board, int limit, Func<SocialLeaderboardRow[]> read)
@@ -30,8 +30,9 @@ public sealed class LeaderboardPages
         // An empty board is a 404 and cheap to find again; keeping it would let made-up ids fill the cache.
         if (rows.Length == 0) return rows;
         if (_pages.Count >= MaxPages) _pages.Clear();
-        _pages[(board, limit)] = new Page(version, rows);
-        return rows;
+        var page = new SocialLeaderboardPage(rows);
+        _pages[(board, limit)] = new Page(version, page);
+        return page;
     }
 
     /// <summary>Called once a write to the board has committed: its kept pages are read again.</summary>
