@@ -14,7 +14,7 @@ public sealed class LeaderboardPages
     private const int VersionSlots = 4096;
 
     /// <summary>The most pages kept; past it the cache starts again empty (players may read many boards and limits).</summary>
-    public const int MaxPages = 1024;
+    public const int MaxPages = 256;
 
     private readonly long[] _versions = new long[VersionSlots];
     private readonly ConcurrentDictionary<(string Board, int Limit), Page> _pages = new();
