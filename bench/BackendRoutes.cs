@@ -220,6 +220,7 @@ internal static class BackendRoutes
                 IssueRatios.Report(line);
             }
         }
+        if (Wanted("board")) IssueRatios.Report(PageQueries(store));
         IssueRatios.Report(string.Format(_inv, "backend peak resident over the whole run: {0:F0} MB; bare app's: {1:F0} MB; load {2}",
             game.PeakMb(), bare.PeakMb(), File.ReadAllText("/proc/loadavg").Trim()));
         return 0;
@@ -358,6 +359,33 @@ internal static class BackendRoutes
     {
         using var catalog = JsonDocument.Parse(await client.GetStringAsync("/content/catalog"));
         return catalog.RootElement.GetProperty("groups").EnumerateArray().MaxBy(g => g.GetProperty("size").GetInt64()).GetProperty("name").GetString()!;
+    }
+
+    // The page's own query straight on the store, as a read after a write to the board runs it (over SQLite the backend
+    // keeps the page it read last until the board is written, so the route above mostly measures kept pages).
+    private static string PageQueries(StoreDatabase store)
+    {
+        const int Reads = 300;
+        var line = new StringBuilder("page query on the store, no kept page, median of " + Reads.ToString(_inv) + " reads of 100 rows:");
+        using var connection = store.OpenConnection();
+        foreach (var rows in _boardRows)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = Backend.Social.SocialStore.LeaderboardPageSql;
+            StoreDatabase.AddParameter(command, "@b", "bench_" + rows.ToString(_inv));
+            StoreDatabase.AddParameter(command, "@l", 100);
+            var times = new double[Reads];
+            for (var i = 0; i < Reads; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                using (var reader = command.ExecuteReader())
+                    while (reader.Read()) _ = reader.GetString(1);
+                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            Array.Sort(times);
+            line.Append(_inv, $" {rows} rows {times[Reads / 2]:F3} ms;");
+        }
+        return line.ToString();
     }
 
     private static void FillBoard(StoreDatabase store, string board, int rows)

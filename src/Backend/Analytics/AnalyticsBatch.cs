@@ -30,6 +30,7 @@ internal static class AnalyticsBatch
         if (!root.TryGetProperty("events", out var list) || list.ValueKind != JsonValueKind.Array)
             return Fail("events must be an array", out error);
         if (list.GetArrayLength() > MaxEvents) return Fail($"events holds more than {MaxEvents} events", out error);
+        events.Capacity = list.GetArrayLength();
         var index = 0;
         foreach (var e in list.EnumerateArray())
         {

@@ -32,7 +32,11 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
     private DbConnection? _connection;
     private long _prunedAt = long.MinValue;
 
-    private sealed record Pending(string UserId, IReadOnlyList<(string Name, long Time, string Params)> Events, long ReceivedAt, TaskCompletionSource Done);
+    private sealed record Pending(string UserId, IReadOnlyList<(string Name, long Time, string Params)> Events, long ReceivedAt, TaskCompletionSource Done)
+    {
+        /// <summary>Over SQLite, the batch's rows as one JSON array of [name, sent, params], made by the sender's thread.</summary>
+        public string? Rows { get; init; }
+    }
 
     /// <param name="clock">When given, the events past the retention are removed at once.</param>
     public AnalyticsStore(StoreDatabase database, TimeSpan? retention = null, TimeProvider? clock = null)
@@ -60,12 +64,22 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
     public bool IsKey(string? key)
     {
         if (string.IsNullOrEmpty(key) || key.Length > 128) return false;
+        var hash = HashKey(key);
+        var known = Convert.ToBase64String(hash);
+        if (_knownKeys.ContainsKey(known)) return true;
         using var connection = _database.OpenConnection();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT 1 FROM analytics_keys WHERE key_hash = @h";
-        StoreDatabase.AddParameter(command, "@h", HashKey(key));
-        return command.ExecuteScalar() is not null;
+        StoreDatabase.AddParameter(command, "@h", hash);
+        if (command.ExecuteScalar() is null) return false;
+        // No key is ever withdrawn, so one found stays good: a bounded memory of them spares a query per post.
+        if (_knownKeys.Count >= MaxKnownKeys) _knownKeys.Clear();
+        _knownKeys[known] = 0;
+        return true;
     }
+
+    private const int MaxKnownKeys = 10_000;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> _knownKeys = new(StringComparer.Ordinal);
 
     private static byte[] HashKey(string key) => System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(key));
 
@@ -73,7 +87,10 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
     /// commits share the next commit.</summary>
     public async Task AddAsync(string userId, IReadOnlyList<(string Name, long Time, string Params)> events, long receivedAt, CancellationToken cancel = default)
     {
-        var pending = new Pending(userId, events, receivedAt, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+        var pending = new Pending(userId, events, receivedAt, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously))
+        {
+            Rows = _database.Kind == "postgres" ? null : RowsOf(events, receivedAt),
+        };
         await _queue.Writer.WriteAsync(pending, cancel).ConfigureAwait(false);
         await pending.Done.Task.ConfigureAwait(false);
     }
@@ -129,26 +146,23 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
                 transaction.Commit();
                 return;
             }
+            // The one writer is the intake's narrow point: one statement a batch, its rows walked by SQLite from one
+            // bound text, instead of five values bound and a statement stepped for every event.
             using var command = _connection.CreateCommand();
             command.Transaction = transaction;
-            command.CommandText = "INSERT INTO analytics_events (user_id, name, params_json, sent_at, received_at) VALUES (@user, @name, @params, @sent, @received)";
+            command.CommandText = "INSERT INTO analytics_events (user_id, name, params_json, sent_at, received_at) " +
+                "SELECT @user, json_extract(e.value, '$[0]'), json_extract(e.value, '$[2]'), json_extract(e.value, '$[1]'), @received " +
+                "FROM json_each(@rows) e ORDER BY e.key";
             var user = StoreDatabase.AddParameter(command, "@user", "");
-            var name = StoreDatabase.AddParameter(command, "@name", "");
-            var parameters = StoreDatabase.AddParameter(command, "@params", "");
-            var sent = StoreDatabase.AddParameter(command, "@sent", 0L);
+            var rows = StoreDatabase.AddParameter(command, "@rows", "");
             var received = StoreDatabase.AddParameter(command, "@received", 0L);
             command.Prepare();
             foreach (var batch in group)
             {
                 user.Value = batch.UserId;
                 received.Value = batch.ReceivedAt;
-                foreach (var e in batch.Events)
-                {
-                    name.Value = e.Name;
-                    parameters.Value = e.Params;
-                    sent.Value = e.Time == 0 ? batch.ReceivedAt : e.Time;
-                    command.ExecuteNonQuery();
-                }
+                rows.Value = batch.Rows ?? RowsOf(batch.Events, batch.ReceivedAt);
+                command.ExecuteNonQuery();
             }
             transaction.Commit();
         }
@@ -159,6 +173,25 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
             _connection = null;
             throw;
         }
+    }
+
+    private static string RowsOf(IReadOnlyList<(string Name, long Time, string Params)> events, long receivedAt)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(1024);
+        using (var w = new System.Text.Json.Utf8JsonWriter(buffer))
+        {
+            w.WriteStartArray();
+            foreach (var e in events)
+            {
+                w.WriteStartArray();
+                w.WriteStringValue(e.Name);
+                w.WriteNumberValue(e.Time == 0 ? receivedAt : e.Time);
+                w.WriteStringValue(e.Params);
+                w.WriteEndArray();
+            }
+            w.WriteEndArray();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     private const int RowsAStatement = 1000;

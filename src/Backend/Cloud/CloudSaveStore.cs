@@ -143,21 +143,24 @@ public sealed class CloudSaveStore
     /// document was never written) or forces it. One statement, so two writers racing end with one of them written
     /// and the other told of the conflict, never a mix.
     /// </summary>
+    /// <remarks>On the store's write queue: over SQLite, writers each taking the file's lock in turn waited on one another
+    /// in the busy handler's sleeps, while the queue gives the saves that arrive together one commit.</remarks>
     public WriteOutcome WriteDocument(string documentId, string data, string lastSync, string prevSync, bool forced)
     {
-        using var connection = _database.OpenConnection();
-        using var transaction = _database.BeginWrite(connection);
-        var changed = Run(connection, transaction,
-            "UPDATE cloud_documents SET data = @data, last_sync = @last, updated_at = @t WHERE document_id = @d " +
-            "AND (@forced = 1 OR data IS NULL OR last_sync = @prev)",
-            ("@data", data), ("@last", lastSync), ("@t", Now()), ("@d", documentId), ("@forced", forced ? 1 : 0), ("@prev", prevSync));
-        if (changed == 1)
+        var outcome = WriteOutcome.Missing;
+        var now = Now();
+        _database.Write((connection, transaction) =>
         {
-            transaction.Commit();
-            return WriteOutcome.Written;
-        }
-        var exists = Scalar(connection, transaction, "SELECT 1 FROM cloud_documents WHERE document_id = @d", ("@d", documentId)) is not null;
-        return exists ? WriteOutcome.Conflict : WriteOutcome.Missing;
+            var changed = Run(connection, transaction,
+                "UPDATE cloud_documents SET data = @data, last_sync = @last, updated_at = @t WHERE document_id = @d " +
+                "AND (@forced = 1 OR data IS NULL OR last_sync = @prev)",
+                ("@data", data), ("@last", lastSync), ("@t", now), ("@d", documentId), ("@forced", forced ? 1 : 0), ("@prev", prevSync));
+            outcome = changed == 1 ? WriteOutcome.Written
+                : Scalar(connection, transaction, "SELECT 1 FROM cloud_documents WHERE document_id = @d", ("@d", documentId)) is not null
+                    ? WriteOutcome.Conflict
+                    : WriteOutcome.Missing;
+        });
+        return outcome;
     }
 
     /// <summary>Deletes the document with its sessions and account links; false when there was none.</summary>

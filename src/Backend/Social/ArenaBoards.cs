@@ -26,7 +26,7 @@ public static class ArenaBoards
     public static bool IsTournamentBoard(SocialService service, string board)
     {
         if (board == Alias || board.StartsWith(Alias + "_", StringComparison.Ordinal)) return true;
-        foreach (var t in service.Tournaments)
+        foreach (var t in service.ConfiguredTournaments)
         {
             var id = t.Id.ToLowerInvariant();
             if (board == id || (t.Category == ArenaCategory && board.StartsWith(id + "_", StringComparison.Ordinal))) return true;

@@ -172,7 +172,9 @@ public static class SocialEndpoints
     {
         var rows = service.Store.ListLeaderboard(ArenaBoards.Resolve(service, id), Math.Clamp(limit ?? 100, 1, 100));
         if (rows.Count == 0) return JsonAnswer.Error(StatusCodes.Status404NotFound, "Leaderboard not found");
-        return JsonAnswer.Write(StatusCodes.Status200OK, w =>
+        // A kept page is answered with the bytes its first request made; it changes only as a new page.
+        if (rows is SocialLeaderboardPage { Answer: { } kept }) return JsonAnswer.Kept(StatusCodes.Status200OK, kept);
+        var (answer, bytes) = JsonAnswer.Answer(StatusCodes.Status200OK, w =>
         {
             w.WriteStartArray("records");
             var rank = 0;
@@ -189,7 +191,9 @@ public static class SocialEndpoints
                 w.WriteEndObject();
             }
             w.WriteEndArray();
-        });
+        }, keep: rows is SocialLeaderboardPage);
+        if (rows is SocialLeaderboardPage page) page.Answer = bytes;
+        return answer;
     }
 
     /// <summary>The caller's own record on a free board: {"score": n}; the board exists from its first record. A board a
@@ -269,10 +273,18 @@ public static class SocialEndpoints
     {
         if (http.Request.ContentLength > MaxPayloadBytes) return null;
         using var reader = new StreamReader(http.Request.Body);
-        var buffer = new char[MaxPayloadBytes + 1];
-        var read = 0;
-        int n;
-        while (read < buffer.Length && (n = await reader.ReadAsync(buffer.AsMemory(read))) > 0) read += n;
-        return read > MaxPayloadBytes ? null : new string(buffer, 0, read);
+        // Rented: most bodies are a few dozen bytes, and a fresh 32 KB a request fed the collector on every score write.
+        var buffer = System.Buffers.ArrayPool<char>.Shared.Rent(MaxPayloadBytes + 1);
+        try
+        {
+            var read = 0;
+            int n;
+            while (read <= MaxPayloadBytes && (n = await reader.ReadAsync(buffer.AsMemory(read, MaxPayloadBytes + 1 - read))) > 0) read += n;
+            return read > MaxPayloadBytes ? null : new string(buffer, 0, read);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<char>.Shared.Return(buffer);
+        }
     }
 }

@@ -27,6 +27,10 @@ public sealed class SocialService
     /// <summary>The operator's tournaments with the schedule changes made since; the running ones first.</summary>
     public IReadOnlyList<SocialTournament> Tournaments =>
         _tournaments.Select(t => TournamentSchedule.Apply(Store, t)).OrderBy(t => TournamentSchedule.IsRunning(t, Now) ? 0 : 1).ThenBy(t => t.SortOrder).ToList();
+
+    /// <summary>The operator's tournaments as configured: their ids and categories, which no schedule change touches, without a read of the store.</summary>
+    public IReadOnlyList<SocialTournament> ConfiguredTournaments => _tournaments;
+
     public SocialSettings Settings { get; }
     public TimeProvider Clock { get; }
     public SocialTokens Tokens { get; }

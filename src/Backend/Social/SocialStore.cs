@@ -15,9 +15,14 @@ public sealed class SocialStore : ISocialStore
 
     private readonly StoreDatabase _database;
 
+    // A board page is read per request by every player: over SQLite this instance is the store's one writer, so a page
+    // it read holds until it writes that board; over PostgreSQL other instances write too, and pages are read afresh.
+    private readonly LeaderboardPages? _pages;
+
     public SocialStore(StoreDatabase database)
     {
         _database = database ?? throw new ArgumentNullException(nameof(database));
+        _pages = database.Kind == "sqlite" ? new LeaderboardPages() : null;
         var big = database.BigInt;
         _database.Migrate(Component,
         [
@@ -187,7 +192,10 @@ public sealed class SocialStore : ISocialStore
     public const string LeaderboardPageSql = "SELECT owner_id, username, score, subscore, num_score, create_time, update_time FROM social_leaderboard " +
         "WHERE leaderboard_id = @b ORDER BY score DESC, subscore DESC, update_time, owner_id LIMIT @l";
 
-    public IReadOnlyList<SocialLeaderboardRow> ListLeaderboard(string leaderboardId, int limit)
+    public IReadOnlyList<SocialLeaderboardRow> ListLeaderboard(string leaderboardId, int limit) =>
+        _pages is null ? ReadLeaderboard(leaderboardId, limit) : _pages.Get(leaderboardId, limit, () => ReadLeaderboard(leaderboardId, limit));
+
+    private SocialLeaderboardRow[] ReadLeaderboard(string leaderboardId, int limit)
     {
         using var c = _database.OpenConnection();
         using var command = Command(c, LeaderboardPageSql, ("@b", leaderboardId), ("@l", limit));
@@ -198,7 +206,7 @@ public sealed class SocialStore : ISocialStore
             list.Add(new SocialLeaderboardRow(leaderboardId, reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt64(3),
                 Convert.ToInt32(reader.GetValue(4), CultureInfo.InvariantCulture), reader.GetInt64(5), reader.GetInt64(6)));
         }
-        return list;
+        return [.. list];
     }
 
     public void WriteLeaderboard(string leaderboardId, string ownerId, string username, long score, long now)
@@ -208,6 +216,7 @@ public sealed class SocialStore : ISocialStore
             "VALUES (@b, @o, @n, @s, 0, 1, @t, @t) ON CONFLICT (leaderboard_id, owner_id) DO UPDATE SET username = excluded.username, " +
             "score = excluded.score, num_score = social_leaderboard.num_score + 1, update_time = excluded.update_time",
             ("@b", leaderboardId), ("@o", ownerId), ("@n", username), ("@s", score), ("@t", now)));
+        _pages?.Changed(leaderboardId);
     }
 
     public SocialTournamentMember? GetMember(string tournamentId, long endActive, string userId)

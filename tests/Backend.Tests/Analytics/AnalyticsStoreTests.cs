@@ -45,6 +45,30 @@ public class AnalyticsStoreTests
         Assert.Equal(100, reopened.List(null, null, null, null, 1000).Count);
     }
 
+    [Theory]
+    [InlineData("sqlite")]
+    [PostgresData]
+    public async Task A_batch_is_stored_as_sent_in_its_order_with_an_unsent_time_taken_from_its_arrival(string kind)
+    {
+        using var database = Open(kind);
+        await using var store = new AnalyticsStore(database);
+        (string, long, string)[] batch =
+        [
+            ("level up", 0, """{"text":"a \"quoted\" \\ back\nline","emoji":"\ud83d\ude00","big":9007199254740993}"""),
+            ("ünïcode_名前", 1500, """{"name":"café ☕ </script>"}"""),
+            ("third", long.MaxValue, """{"x":-1.5e3,"t":true}"""),
+        ];
+
+        await store.AddAsync("user \"one\"", batch, 2000);
+
+        var listed = store.List(null, null, null, null, 10).OrderBy(e => e.Id).ToList();
+        Assert.Equal(batch.Select(b => b.Item1), listed.Select(e => e.Name));
+        Assert.Equal(batch.Select(b => b.Item3), listed.Select(e => e.ParamsJson));
+        Assert.Equal([2000L, 1500L, long.MaxValue], listed.Select(e => e.SentAt));
+        Assert.All(listed, e => Assert.Equal("user \"one\"", e.UserId));
+        Assert.All(listed, e => Assert.Equal(2000L, e.ReceivedAt));
+    }
+
     public static TheoryData<string?, string?, long?, long?> Listings => new()
     {
         { null, null, null, null },

@@ -1,5 +1,6 @@
 using Backend.Tests.Support;
 using System.Net;
+using System.Text;
 using System.Text.Json;
 using Xunit.Abstractions;
 
@@ -62,5 +63,56 @@ public class SocialGroupsTests(ITestOutputHelper output)
         var record = Assert.Single(board.GetProperty("records").EnumerateArray());
         Assert.Equal(userId, record.GetProperty("owner_id").GetString());
         Assert.Equal("3", record.GetProperty("score").GetString());
+    }
+
+    [Theory]
+    [InlineData("sqlite")]
+    [PostgresData]
+    public async Task A_board_answered_again_shows_each_new_score_at_once_with_its_rank(string store)
+    {
+        await using var server = await SocialTestServer.StartAsync(store, output);
+        if (server is null) return;
+        var (a, _, aId) = await server.Player('a');
+        var (b, _, bId) = await server.Player('b');
+        async Task<string[]> Page(string limit)
+        {
+            var (status, board) = await server.Send(HttpMethod.Get, "/social/leaderboard/weekly?limit=" + limit, null, SocialTestServer.Bearer(b));
+            Assert.Equal(HttpStatusCode.OK, status);
+            return [.. board.GetProperty("records").EnumerateArray().Select(r =>
+                $"{r.GetProperty("rank").GetInt32()}:{r.GetProperty("owner_id").GetString()}:{r.GetProperty("score").GetString()}")];
+        }
+        await server.Send(HttpMethod.Post, "/social/leaderboard/weekly", """{"score":10}""", SocialTestServer.Bearer(a));
+        Assert.Equal([$"1:{aId}:10"], await Page("100"));
+        Assert.Equal([$"1:{aId}:10"], await Page("100"));
+
+        await server.Send(HttpMethod.Post, "/social/leaderboard/weekly", """{"score":30}""", SocialTestServer.Bearer(b));
+        Assert.Equal([$"1:{bId}:30", $"2:{aId}:10"], await Page("100"));
+        Assert.Equal([$"1:{bId}:30"], await Page("1"));
+
+        await server.Send(HttpMethod.Post, "/social/leaderboard/weekly", """{"score":50}""", SocialTestServer.Bearer(a));
+        Assert.Equal([$"1:{aId}:50", $"2:{bId}:30"], await Page("100"));
+        Assert.Equal([$"1:{aId}:50"], await Page("1"));
+    }
+
+    [Theory]
+    [InlineData(Backend.Social.SocialEndpoints.MaxPayloadBytes, HttpStatusCode.OK)]
+    [InlineData(Backend.Social.SocialEndpoints.MaxPayloadBytes + 1, HttpStatusCode.BadRequest)]
+    public async Task A_score_body_sent_without_its_length_is_read_up_to_the_payload_limit_and_no_further(int bytes, HttpStatusCode expected)
+    {
+        await using var server = await SocialTestServer.StartAsync("sqlite", output);
+        var (token, _, _) = await server!.Player('p');
+        var json = """{"score":7}""";
+        // Chunked, so only the reading loop can tell the size.
+        using var request = new HttpRequestMessage(HttpMethod.Post, server.Backend.Server.BaseUrl + "/social/leaderboard/padded")
+        {
+            Content = new StreamContent(new MemoryStream(Encoding.UTF8.GetBytes(json + new string(' ', bytes - json.Length)))),
+        };
+        request.Content.Headers.ContentType = new("application/json");
+        request.Headers.TransferEncodingChunked = true;
+        request.Headers.Authorization = SocialTestServer.Bearer(token);
+
+        using var answer = await server.Backend.Http.SendAsync(request);
+
+        Assert.Equal(expected, answer.StatusCode);
     }
 }

@@ -37,22 +37,84 @@ public class SocialStoreLeaderboardTests(ITestOutputHelper output)
         Assert.Empty(social.ListLeaderboard("none", 100));
     }
 
-    [Fact]
-    public void A_page_walks_the_rank_index_instead_of_sorting_the_board()
+    [Theory]
+    [InlineData("sqlite")]
+    [PostgresData]
+    public void A_page_read_again_after_a_write_shows_the_write_at_every_limit(string store)
     {
         var folder = Directory.CreateTempSubdirectory("vestroon-board-").FullName;
-        using var database = StoreDatabase.Sqlite(BackendDatabase.Open(folder));
+        using var database = Open(store, folder, output);
+        if (database is null) return;
+        var social = new SocialStore(database);
+        social.WriteLeaderboard("b", "first", "first", 10, 1);
+        social.WriteLeaderboard("b", "second", "second", 5, 2);
+        Assert.Equal(["first", "second"], social.ListLeaderboard("b", 100).Select(r => r.OwnerId));
+        Assert.Equal(["first"], social.ListLeaderboard("b", 1).Select(r => r.OwnerId));
+        Assert.Empty(social.ListLeaderboard("c", 100));
+
+        social.WriteLeaderboard("b", "second", "second", 20, 3);
+        social.WriteLeaderboard("c", "only", "only", 1, 3);
+
+        Assert.Equal(["second", "first"], social.ListLeaderboard("b", 100).Select(r => r.OwnerId));
+        Assert.Equal([20L, 10L], social.ListLeaderboard("b", 100).Select(r => r.Score));
+        Assert.Equal(["second"], social.ListLeaderboard("b", 1).Select(r => r.OwnerId));
+        Assert.Equal(["only"], social.ListLeaderboard("c", 100).Select(r => r.OwnerId));
+    }
+
+    [Fact]
+    public void A_page_read_while_its_board_was_written_is_not_served_again()
+    {
+        var pages = new LeaderboardPages();
+        var reads = 0;
+        SocialLeaderboardRow[] Read(long score) { reads++; return [new SocialLeaderboardRow("b", "o", "o", score, 0, 1, 0, 0)]; }
+
+        // The write commits after the read began: what that read found may be the board before it.
+        Assert.Equal(1, pages.Get("b", 100, () => { var rows = Read(1); pages.Changed("b"); return rows; })[0].Score);
+        Assert.Equal(2, pages.Get("b", 100, () => Read(2))[0].Score);
+        Assert.Equal(2, pages.Get("b", 100, () => Read(3))[0].Score);
+        Assert.Equal(2, reads);
+
+        pages.Changed("other");
+        pages.Changed("b");
+        Assert.Equal(4, pages.Get("b", 100, () => Read(4))[0].Score);
+    }
+
+    [Theory]
+    [InlineData("sqlite")]
+    [PostgresData]
+    public void A_page_walks_the_rank_index_instead_of_sorting_the_board(string store)
+    {
+        var folder = Directory.CreateTempSubdirectory("vestroon-board-").FullName;
+        using var database = Open(store, folder, output);
+        if (database is null) return;
         _ = new SocialStore(database);
         using var connection = database.OpenConnection();
         using var command = connection.CreateCommand();
-        command.CommandText = "EXPLAIN QUERY PLAN " + SocialStore.LeaderboardPageSql;
-        StoreDatabase.AddParameter(command, "@b", "b");
-        StoreDatabase.AddParameter(command, "@l", 100);
         var plan = new List<string>();
-        using (var reader = command.ExecuteReader())
+        if (store == "sqlite")
+        {
+            command.CommandText = "EXPLAIN QUERY PLAN " + SocialStore.LeaderboardPageSql;
+            StoreDatabase.AddParameter(command, "@b", "b");
+            StoreDatabase.AddParameter(command, "@l", 100);
+            using var reader = command.ExecuteReader();
             while (reader.Read()) plan.Add(reader.GetString(3));
+        }
+        else
+        {
+            // An empty table is cheapest to scan and sort; with both priced out, a plan that still sorts has no index to walk.
+            command.CommandText = "SET enable_seqscan = off; SET enable_sort = off; EXPLAIN " + SocialStore.LeaderboardPageSql;
+            StoreDatabase.AddParameter(command, "@b", "b");
+            StoreDatabase.AddParameter(command, "@l", 100);
+            using var reader = command.ExecuteReader();
+            do
+            {
+                while (reader.Read()) plan.Add(reader.GetString(0));
+            }
+            while (reader.NextResult());
+        }
+        output.WriteLine(string.Join("\n", plan));
 
-        Assert.DoesNotContain(plan, step => step.Contains("TEMP B-TREE", StringComparison.Ordinal));
+        Assert.DoesNotContain(plan, step => step.Contains("TEMP B-TREE", StringComparison.Ordinal) || step.Contains("Sort", StringComparison.Ordinal));
         Assert.Contains(plan, step => step.Contains("social_leaderboard_rank", StringComparison.Ordinal));
     }
 }
