@@ -122,12 +122,26 @@ public sealed class SocialTeams : IDisposable
     /// <summary>Stores a channel message and pushes it to the members that joined the channel.</summary>
     public SocialChatMessage Post(string groupId, int code, string senderId, string username, string content)
     {
-        var now = NowMs();
-        var message = new SocialChatMessage(now.ToString("D15", System.Globalization.CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..8],
-            groupId, code, senderId, username, content, now, now);
+        var message = NewMessage(groupId, code, senderId, username, content);
         Store.AddMessage(message);
         PushMessage(message, code);
         return message;
+    }
+
+    /// <summary><see cref="Post"/> that awaits the store's commit instead of holding a thread for it.</summary>
+    public async Task<SocialChatMessage> PostAsync(string groupId, int code, string senderId, string username, string content)
+    {
+        var message = NewMessage(groupId, code, senderId, username, content);
+        await Store.AddMessageAsync(message);
+        PushMessage(message, code);
+        return message;
+    }
+
+    private SocialChatMessage NewMessage(string groupId, int code, string senderId, string username, string content)
+    {
+        var now = NowMs();
+        return new SocialChatMessage(now.ToString("D15", System.Globalization.CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..8],
+            groupId, code, senderId, username, content, now, now);
     }
 
     /// <summary>Changes a stored message's content and pushes the edit (code 1, same message id).</summary>

@@ -132,13 +132,14 @@ public sealed class TeamsStore
         transaction.Commit();
     }
 
-    public void AddMessage(SocialChatMessage m)
-    {
-        _database.Write((c, transaction) => Run(c, transaction,
-            "INSERT INTO social_chat_messages (message_id, channel_id, code, sender_id, username, content, create_time, update_time) " +
-            "VALUES (@i, @c, @k, @s, @u, @x, @t, @t2)", ("@i", m.MessageId), ("@c", m.ChannelId), ("@k", m.Code), ("@s", m.SenderId), ("@u", m.Username),
-            ("@x", m.Content), ("@t", m.CreateTime), ("@t2", m.UpdateTime)));
-    }
+    public void AddMessage(SocialChatMessage m) => _database.Write((c, transaction) => InsertMessage(c, transaction, m));
+
+    public Task AddMessageAsync(SocialChatMessage m) => _database.WriteAsync((c, transaction) => InsertMessage(c, transaction, m));
+
+    private static void InsertMessage(DbConnection c, DbTransaction transaction, SocialChatMessage m) => Run(c, transaction,
+        "INSERT INTO social_chat_messages (message_id, channel_id, code, sender_id, username, content, create_time, update_time) " +
+        "VALUES (@i, @c, @k, @s, @u, @x, @t, @t2)", ("@i", m.MessageId), ("@c", m.ChannelId), ("@k", m.Code), ("@s", m.SenderId), ("@u", m.Username),
+        ("@x", m.Content), ("@t", m.CreateTime), ("@t2", m.UpdateTime));
 
     public void UpdateMessage(string messageId, string content, long now)
     {

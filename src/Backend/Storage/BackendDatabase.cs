@@ -51,16 +51,15 @@ public sealed class BackendDatabase : IDisposable
 
     internal void EndWrite() => _writeGate.Release();
 
-    // Writes waiting for the next group commit; the oldest waiter leads one batch, then hands the lead on.
+    // Writes waiting for the next group commit; one writer on the pool drains them batch by batch while any wait.
     private readonly Queue<QueuedWrite> _queued = new();
     private bool _leading;
 
     private sealed class QueuedWrite(Action<SqliteConnection, SqliteTransaction> work)
     {
         public readonly Action<SqliteConnection, SqliteTransaction> Work = work;
-        public readonly ManualResetEventSlim Signal = new();
-        public bool Lead;
-        public bool Done;
+        // Completed off the writer: the caller's continuation must not hold up the next batch.
+        public readonly TaskCompletionSource Committed = new(TaskCreationOptions.RunContinuationsAsynchronously);
         public Exception? Error;
     }
 
@@ -69,8 +68,8 @@ public sealed class BackendDatabase : IDisposable
     // of its own, so one that fails is undone alone and its caller sees its exception.
     private const int MaxBatch = 256;
 
-    /// <summary>Runs WORK in a write transaction shared with the writes queued beside it; returns once it is committed.</summary>
-    internal void WriteQueued(Action<SqliteConnection, SqliteTransaction> work)
+    /// <summary>Runs WORK in a write transaction shared with the writes queued beside it; completes once it is committed.</summary>
+    internal Task WriteQueuedAsync(Action<SqliteConnection, SqliteTransaction> work)
     {
         var mine = new QueuedWrite(work);
         bool lead;
@@ -80,46 +79,41 @@ public sealed class BackendDatabase : IDisposable
             lead = !_leading;
             _leading = true;
         }
-        if (!lead)
-        {
-            mine.Signal.Wait();
-            lead = mine.Lead && !mine.Done;
-        }
-        if (lead) LeadBatch();
-        mine.Signal.Dispose();
-        if (mine.Error is { } error) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
+        if (lead) ThreadPool.UnsafeQueueUserWorkItem(static database => database.LeadBatches(), this, preferLocal: false);
+        return mine.Committed.Task;
     }
 
-    private void LeadBatch()
+    /// <summary>The blocking form of <see cref="WriteQueuedAsync"/>, for callers that cannot await.</summary>
+    internal void WriteQueued(Action<SqliteConnection, SqliteTransaction> work) => WriteQueuedAsync(work).GetAwaiter().GetResult();
+
+    private void LeadBatches()
     {
         var batch = new List<QueuedWrite>();
-        try
+        while (true)
         {
             lock (_queued)
             {
                 while (batch.Count < MaxBatch && _queued.TryDequeue(out var next)) batch.Add(next);
-            }
-            RunBatch(batch);
-        }
-        finally
-        {
-            lock (_queued)
-            {
-                if (_queued.TryPeek(out var heir))
-                {
-                    heir.Lead = true;
-                    heir.Signal.Set();
-                }
-                else
+                if (batch.Count == 0)
                 {
                     _leading = false;
+                    return;
                 }
+            }
+            try
+            {
+                RunBatch(batch);
+            }
+            catch (Exception e)
+            {
+                foreach (var write in batch) write.Error ??= e;
             }
             foreach (var write in batch)
             {
-                write.Done = true;
-                write.Signal.Set();
+                if (write.Error is { } error) write.Committed.TrySetException(error);
+                else write.Committed.TrySetResult();
             }
+            batch.Clear();
         }
     }
 

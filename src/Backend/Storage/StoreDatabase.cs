@@ -99,6 +99,19 @@ public abstract class StoreDatabase : IDisposable
         transaction.Commit();
     }
 
+    /// <summary>
+    /// <see cref="Write"/> for async callers: no thread waits for the commit. Over SQLite the write joins the queue's
+    /// next batch; over PostgreSQL it has its own transaction.
+    /// </summary>
+    public virtual async Task WriteAsync(Action<DbConnection, DbTransaction> work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        await using var connection = await OpenConnectionAsync(CancellationToken.None);
+        await using var transaction = await connection.BeginTransactionAsync();
+        work(connection, transaction);
+        await transaction.CommitAsync();
+    }
+
     /// <summary>A writer's turn from <see cref="Writing"/>; disposing it lets the next writer in.</summary>
     public readonly struct WriteTurn : IDisposable
     {
@@ -197,6 +210,12 @@ public abstract class StoreDatabase : IDisposable
         {
             ArgumentNullException.ThrowIfNull(work);
             database.WriteQueued(work);
+        }
+
+        public override Task WriteAsync(Action<DbConnection, DbTransaction> work)
+        {
+            ArgumentNullException.ThrowIfNull(work);
+            return database.WriteQueuedAsync(work);
         }
 
         // BEGIN IMMEDIATE already holds the file's write lock.
