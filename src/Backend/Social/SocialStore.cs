@@ -70,8 +70,8 @@ public sealed class SocialStore : ISocialStore
 
     public SocialAccount? GetAccount(string userId)
     {
-        using var c = _database.OpenConnection();
-        var found = Accounts(c, "SELECT user_id, username, display_name, metadata, created_at FROM social_accounts WHERE user_id = @u", ("@u", userId));
+        using var turn = _database.Reading();
+        var found = Accounts(turn.Connection, "SELECT user_id, username, display_name, metadata, created_at FROM social_accounts WHERE user_id = @u", ("@u", userId));
         return found.Count > 0 ? found[0] : null;
     }
 
@@ -308,8 +308,7 @@ public sealed class SocialStore : ISocialStore
 
     private static List<SocialAccount> Accounts(DbConnection c, string sql, params (string, object?)[] parameters)
     {
-        using var command = Command(c, sql, parameters);
-        using var reader = command.ExecuteReader();
+        using var reader = Query(c, null, sql, parameters);
         var list = new List<SocialAccount>();
         while (reader.Read()) list.Add(new SocialAccount(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetInt64(4)));
         return list;

@@ -46,10 +46,9 @@ public sealed class TeamsStore
 
     public IReadOnlyList<SocialGroupMember> Members(string groupId)
     {
-        using var c = _database.OpenConnection();
-        using var command = Command(c, "SELECT a.user_id, a.username, a.display_name, a.metadata, a.created_at, m.state FROM social_group_members m " +
+        using var turn = _database.Reading();
+        using var reader = Query(turn.Connection, null, "SELECT a.user_id, a.username, a.display_name, a.metadata, a.created_at, m.state FROM social_group_members m " +
             "JOIN social_accounts a ON a.user_id = m.user_id WHERE m.group_id = @g ORDER BY m.state, a.created_at, a.user_id LIMIT 100", ("@g", groupId));
-        using var reader = command.ExecuteReader();
         var list = new List<SocialGroupMember>();
         while (reader.Read())
         {
@@ -62,8 +61,8 @@ public sealed class TeamsStore
     /// <summary>The user's state in the group, or null when not in it.</summary>
     public int? State(string groupId, string userId)
     {
-        using var c = _database.OpenConnection();
-        return Scalar(c, "SELECT state FROM social_group_members WHERE group_id = @g AND user_id = @u", ("@g", groupId), ("@u", userId)) is { } v and not DBNull
+        using var turn = _database.Reading();
+        return Scalar(turn.Connection, "SELECT state FROM social_group_members WHERE group_id = @g AND user_id = @u", ("@g", groupId), ("@u", userId)) is { } v and not DBNull
             ? Convert.ToInt32(v, CultureInfo.InvariantCulture)
             : null;
     }
@@ -193,9 +192,8 @@ public sealed class TeamsStore
 
     private List<SocialGroupRow> Groups(string sql, params (string, object?)[] parameters)
     {
-        using var c = _database.OpenConnection();
-        using var command = Command(c, sql, parameters);
-        using var reader = command.ExecuteReader();
+        using var turn = _database.Reading();
+        using var reader = Query(turn.Connection, null, sql, parameters);
         var list = new List<SocialGroupRow>();
         while (reader.Read())
         {

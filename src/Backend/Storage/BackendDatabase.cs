@@ -38,9 +38,11 @@ public sealed class BackendDatabase : IDisposable
         try
         {
             if (_writer is { State: System.Data.ConnectionState.Open }) return _writer;
-            _writer?.Dispose();
+            DisposeKept(_writer);
             _writer = null;
-            return _writer = OpenConnection();
+            _writer = OpenConnection();
+            StoreSql.KeepCommands(_writer);
+            return _writer;
         }
         catch
         {
@@ -50,6 +52,54 @@ public sealed class BackendDatabase : IDisposable
     }
 
     internal void EndWrite() => _writeGate.Release();
+
+    // Connections kept open for reads, each with its prepared statements; a pooled one would finalize them at its close.
+    // Each belongs to the generation it was opened in: a close of the store starts the next, and an older one returned
+    // later is let go.
+    private readonly System.Collections.Concurrent.ConcurrentStack<(SqliteConnection Connection, int Generation)> _readers = new();
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<SqliteConnection, object> _readerGenerations = new();
+    private int _generation;
+    private const int MaxReaders = 32;
+
+    /// <summary>A kept connection to read on (not to write); hand it back with <see cref="EndRead"/>.</summary>
+    internal SqliteConnection BeginRead()
+    {
+        while (_readers.TryPop(out var kept))
+        {
+            if (kept.Connection.State == System.Data.ConnectionState.Open && kept.Generation == Volatile.Read(ref _generation)) return kept.Connection;
+            DisposeKept(kept.Connection);
+        }
+        var generation = Volatile.Read(ref _generation);
+        var connection = OpenConnection();
+        StoreSql.KeepCommands(connection);
+        _readerGenerations.AddOrUpdate(connection, generation);
+        return connection;
+    }
+
+    internal void EndRead(SqliteConnection connection)
+    {
+        var generation = _readerGenerations.TryGetValue(connection, out var g) ? (int)g : -1;
+        if (connection.State != System.Data.ConnectionState.Open || generation != Volatile.Read(ref _generation) || _readers.Count >= MaxReaders)
+        {
+            DisposeKept(connection);
+            return;
+        }
+        _readers.Push((connection, generation));
+        // A close that came meanwhile may have missed it.
+        if (generation != Volatile.Read(ref _generation)) DropReaders();
+    }
+
+    private void DropReaders()
+    {
+        while (_readers.TryPop(out var kept)) DisposeKept(kept.Connection);
+    }
+
+    private static void DisposeKept(SqliteConnection? connection)
+    {
+        if (connection is null) return;
+        StoreSql.DropCommands(connection);
+        connection.Dispose();
+    }
 
     // Writes waiting for the next group commit; one writer on the pool drains them batch by batch while any wait.
     private readonly Queue<QueuedWrite> _queued = new();
@@ -169,7 +219,7 @@ public sealed class BackendDatabase : IDisposable
         _writeGate.Wait();
         try
         {
-            _writer?.Dispose();
+            DisposeKept(_writer);
             _writer = null;
         }
         finally
@@ -357,6 +407,8 @@ public sealed class BackendDatabase : IDisposable
     public void Dispose()
     {
         DropWriter();
+        Interlocked.Increment(ref _generation);
+        DropReaders();
         // Pooled connections keep the file open; let go of ours only, other stores in the process keep theirs.
         using var connection = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(connection);

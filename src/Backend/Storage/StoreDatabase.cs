@@ -112,6 +112,32 @@ public abstract class StoreDatabase : IDisposable
         await transaction.CommitAsync();
     }
 
+    /// <summary>
+    /// A connection to read on until disposed: over SQLite one of a few kept open, whose statements run through
+    /// <see cref="StoreSql"/> stay prepared from one request to the next; over PostgreSQL a pooled one. Not for writes.
+    /// </summary>
+    public virtual ReadTurn Reading() => new(OpenConnection(), null);
+
+    /// <summary>A reader's connection from <see cref="Reading"/>; disposing it hands the connection back.</summary>
+    public readonly struct ReadTurn : IDisposable
+    {
+        private readonly BackendDatabase? _sqlite;
+
+        internal ReadTurn(DbConnection connection, BackendDatabase? sqlite)
+        {
+            Connection = connection;
+            _sqlite = sqlite;
+        }
+
+        public DbConnection Connection { get; }
+
+        public void Dispose()
+        {
+            if (_sqlite is null) Connection.Dispose();
+            else _sqlite.EndRead((SqliteConnection)Connection);
+        }
+    }
+
     /// <summary>A writer's turn from <see cref="Writing"/>; disposing it lets the next writer in.</summary>
     public readonly struct WriteTurn : IDisposable
     {
@@ -206,6 +232,8 @@ public abstract class StoreDatabase : IDisposable
 
         public override WriteTurn Writing() => new(database.BeginWriteTurn(), database);
 
+        public override ReadTurn Reading() => new(database.BeginRead(), database);
+
         public override void Write(Action<DbConnection, DbTransaction> work)
         {
             ArgumentNullException.ThrowIfNull(work);
@@ -231,7 +259,14 @@ public abstract class StoreDatabase : IDisposable
 
         private readonly NpgsqlDataSource _source;
 
-        public PostgresStoreDatabase(string connectionString) => _source = NpgsqlDataSource.Create(connectionString);
+        // The hot commands stay prepared on each pooled connection, unless the connection string says otherwise.
+        public PostgresStoreDatabase(string connectionString)
+        {
+            var builder = new NpgsqlConnectionStringBuilder(connectionString);
+            if (!connectionString.Contains("Auto Prepare", StringComparison.OrdinalIgnoreCase) && !connectionString.Contains("AutoPrepare", StringComparison.OrdinalIgnoreCase))
+                builder.MaxAutoPrepare = 64;
+            _source = NpgsqlDataSource.Create(builder.ConnectionString);
+        }
 
         public override string Kind => "postgres";
 
