@@ -201,14 +201,18 @@ public sealed class SocialStore : ISocialStore
         return list;
     }
 
-    public void WriteLeaderboard(string leaderboardId, string ownerId, string username, long score, long now)
-    {
-        _database.Write((c, transaction) => Run(c, transaction,
+    public void WriteLeaderboard(string leaderboardId, string ownerId, string username, long score, long now) =>
+        _database.Write((c, transaction) => PutScore(c, transaction, leaderboardId, ownerId, username, score, now));
+
+    public Task WriteLeaderboardAsync(string leaderboardId, string ownerId, string username, long score, long now) =>
+        _database.WriteAsync((c, transaction) => PutScore(c, transaction, leaderboardId, ownerId, username, score, now));
+
+    private static void PutScore(DbConnection c, DbTransaction transaction, string leaderboardId, string ownerId, string username, long score, long now) =>
+        Run(c, transaction,
             "INSERT INTO social_leaderboard (leaderboard_id, owner_id, username, score, subscore, num_score, create_time, update_time) " +
             "VALUES (@b, @o, @n, @s, 0, 1, @t, @t) ON CONFLICT (leaderboard_id, owner_id) DO UPDATE SET username = excluded.username, " +
             "score = excluded.score, num_score = social_leaderboard.num_score + 1, update_time = excluded.update_time",
-            ("@b", leaderboardId), ("@o", ownerId), ("@n", username), ("@s", score), ("@t", now)));
-    }
+            ("@b", leaderboardId), ("@o", ownerId), ("@n", username), ("@s", score), ("@t", now));
 
     public SocialTournamentMember? GetMember(string tournamentId, long endActive, string userId)
     {

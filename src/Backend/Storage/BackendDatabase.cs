@@ -101,9 +101,12 @@ public sealed class BackendDatabase : IDisposable
         connection.Dispose();
     }
 
-    // Writes waiting for the next group commit; one writer on the pool drains them batch by batch while any wait.
+    // Writes waiting for the next group commit. One writer thread of its own drains them batch by batch while any
+    // come, and lingers a little before it ends: a thread of the pool could wait behind callers that block on their write.
     private readonly Queue<QueuedWrite> _queued = new();
     private bool _leading;
+    private bool _lingering;
+    private static readonly TimeSpan _linger = TimeSpan.FromMilliseconds(200);
 
     private sealed class QueuedWrite(Action<SqliteConnection, SqliteTransaction> work)
     {
@@ -128,8 +131,9 @@ public sealed class BackendDatabase : IDisposable
             _queued.Enqueue(mine);
             lead = !_leading;
             _leading = true;
+            if (_lingering) Monitor.Pulse(_queued);
         }
-        if (lead) ThreadPool.UnsafeQueueUserWorkItem(static database => database.LeadBatches(), this, preferLocal: false);
+        if (lead) new Thread(LeadBatches) { IsBackground = true, Name = "store writer" }.Start();
         return mine.Committed.Task;
     }
 
@@ -143,6 +147,12 @@ public sealed class BackendDatabase : IDisposable
         {
             lock (_queued)
             {
+                if (_queued.Count == 0)
+                {
+                    _lingering = true;
+                    Monitor.Wait(_queued, _linger);
+                    _lingering = false;
+                }
                 while (batch.Count < MaxBatch && _queued.TryDequeue(out var next)) batch.Add(next);
                 if (batch.Count == 0)
                 {
