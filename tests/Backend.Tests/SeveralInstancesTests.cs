@@ -40,15 +40,15 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
         var group = JsonDocument.Parse(created).RootElement.GetProperty("id").GetString()!;
         Assert.Equal(200, (await Two.Rpc(b, "group_join", $$"""{"group_id":"{{group}}","user_id":"{{bId}}","username":"b","dispalay_name":"b","level":1}""")).Code);
 
-        using var socket = await Connect(Two, b);
+        using var socket = await Two.Socket(b);
         await socket.SendAsync(Encoding.UTF8.GetBytes($$$"""{"cid":"1","channel_join":{"target":"{{{group}}}","type":3}}"""), WebSocketMessageType.Text, true, CancellationToken.None);
         // The team's join notice, relayed from the other instance, may come before the join's answer or after it.
-        Assert.Contains("\"channel\"", await ReceiveFirst(socket, f => !f.Contains("\"channel_message\"", StringComparison.Ordinal)), StringComparison.Ordinal);
+        Assert.Contains("\"channel\"", await SocialTestServer.ReceiveFirst(socket, f => !f.Contains("\"channel_message\"", StringComparison.Ordinal)), StringComparison.Ordinal);
 
         var say = $$"""{"channel_id":"{{group}}","user_id":"{{aId}}","name":"A","message":{{JsonSerializer.Serialize(JsonSerializer.Serialize(new { userName = "A", message = "hello from one", kind = 0 }))}}}""";
         Assert.Equal(200, (await One.Rpc(a, "chat_send_message", say)).Code);
 
-        var pushed = await ReceiveFirst(socket, f => f.Contains("hello from one", StringComparison.Ordinal));
+        var pushed = await SocialTestServer.ReceiveFirst(socket, f => f.Contains("hello from one", StringComparison.Ordinal));
         using var message = JsonDocument.Parse(pushed);
         var channelMessage = message.RootElement.GetProperty("channel_message");
         Assert.Equal(group, channelMessage.GetProperty("channel_id").GetString());
@@ -60,14 +60,14 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
     public async Task An_operator_notification_given_to_one_instance_reaches_the_players_socket_on_the_other()
     {
         var (b, _, bId) = await Two.Player('b');
-        using var socket = await Connect(Two, b);
+        using var socket = await Two.Socket(b);
         // An answer to a request over the socket shows it is served, so a push from now on finds it.
         await socket.SendAsync("""{"cid":"1"}"""u8.ToArray(), WebSocketMessageType.Text, true, CancellationToken.None);
-        await Receive(socket);
+        await SocialTestServer.Receive(socket);
 
         Assert.Equal(HttpStatusCode.OK, (await One.Backend.SendAsync(HttpMethod.Post, "/operator/social/notify", $$"""{"user_id":"{{bId}}","code":104}""")).Status);
 
-        var pushed = await Receive(socket);
+        var pushed = await SocialTestServer.Receive(socket);
         Assert.Equal(104, JsonDocument.Parse(pushed).RootElement.GetProperty("notification").GetProperty("code").GetInt32());
     }
 
@@ -251,30 +251,6 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
         return answer;
     }
 
-    private static async Task<ClientWebSocket> Connect(SocialTestServer server, string token)
-    {
-        var socket = new ClientWebSocket();
-        socket.Options.SetRequestHeader("Authorization", "Bearer " + token);
-        await socket.ConnectAsync(new Uri(server.Backend.Server.BaseUrl.Replace("http", "ws", StringComparison.Ordinal) + "/social/socket"), CancellationToken.None);
-        return socket;
-    }
-
     /// <summary>The first frame that <paramref name="wanted"/> takes, passing over at most a few others.</summary>
-    private static async Task<string> ReceiveFirst(ClientWebSocket socket, Func<string, bool> wanted)
-    {
-        for (var i = 0; i < 8; i++)
-        {
-            var frame = await Receive(socket);
-            if (wanted(frame)) return frame;
-        }
-        throw new Xunit.Sdk.XunitException("no wanted frame among the first eight");
-    }
 
-    private static async Task<string> Receive(ClientWebSocket socket)
-    {
-        var buffer = new byte[16 * 1024];
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
-        var received = await socket.ReceiveAsync(buffer, timeout.Token);
-        return Encoding.UTF8.GetString(buffer, 0, received.Count);
-    }
 }
