@@ -57,6 +57,39 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
 
     [PostgresFact]
     [Trait("Category", "RealTime")]
+    public async Task A_player_who_left_through_one_instance_cannot_post_through_the_other_and_a_new_name_reaches_it()
+    {
+        var (a, _, aId) = await One.Player('a');
+        var (b, _, bId) = await Two.Player('b');
+        var (code, created) = await One.Rpc(a, "create_group",
+            $$"""{"user_id":"{{aId}}","name":"Builders","lang":"en-US","size":30,"level":"0","open":true,"avatar":"","description":"d"}""");
+        Assert.Equal(200, code);
+        var group = JsonDocument.Parse(created).RootElement.GetProperty("id").GetString()!;
+        string Say(string userId) => $$"""{"channel_id":"{{group}}","user_id":"{{userId}}","name":"x","message":"hi"}""";
+        Assert.Equal(200, (await One.Rpc(b, "group_join", $$"""{"group_id":"{{group}}","user_id":"{{bId}}","username":"b","dispalay_name":"b","level":1}""")).Code);
+        Assert.Equal(200, (await Two.Rpc(b, "chat_send_message", Say(bId))).Code);
+        Assert.Equal(200, (await Two.Rpc(a, "chat_send_message", Say(aId))).Code);
+
+        // No moment in which the other instance still takes the post of a player gone.
+        Assert.Equal(200, (await One.Rpc(b, "group_leave", $$"""{"group_id":"{{group}}","user_id":"{{bId}}"}""")).Code);
+        Assert.Equal(403, (await Two.Rpc(b, "chat_send_message", Say(bId))).Code);
+
+        // A name is no right: it reaches the other instance with the store's signal.
+        Assert.Equal(200, (await One.Rpc(a, "update_user", $$"""{"user_id":"{{aId}}","name":"Alice","level":3,"tasks":0,"arena":false}""")).Code);
+        var name = "";
+        for (var i = 0; i < 50 && name != "Alice"; i++)
+        {
+            if (i > 0) await Task.Delay(100);
+            // A score carries the name of the session's account.
+            Assert.Equal(HttpStatusCode.OK, (await Two.Send(HttpMethod.Post, "/social/leaderboard/names", "{\"score\":1}", SocialTestServer.Bearer(a))).Status);
+            var (_, board) = await One.Send(HttpMethod.Get, "/social/leaderboard/names", null, SocialTestServer.Bearer(a));
+            name = board.GetProperty("records")[0].GetProperty("username").GetString()!;
+        }
+        Assert.Equal("Alice", name);
+    }
+
+    [PostgresFact]
+    [Trait("Category", "RealTime")]
     public async Task An_operator_notification_given_to_one_instance_reaches_the_players_socket_on_the_other()
     {
         var (b, _, bId) = await Two.Player('b');

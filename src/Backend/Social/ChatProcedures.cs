@@ -14,8 +14,8 @@ public static partial class SocialProcedures
         var text = ChatText(content);
         if (text.Length == 0) throw new Refused(400, "the message is empty");
         if (text.Length > teams.Settings.ChatTextMaxLength) throw new Refused(400, $"a message holds at most {teams.Settings.ChatTextMaxLength} characters");
-        if (teams.Store.GetGroup(channelId) is null) throw new Refused(404, "no such team");
-        if (!SocialTeams.IsRegular(teams.Store.State(channelId, userId))) throw new Refused(403, "not a member of this team");
+        if (teams.Store.KeptGroup(channelId) is null) throw new Refused(404, "no such team");
+        if (!SocialTeams.IsRegular(teams.Store.KeptState(channelId, userId))) throw new Refused(403, "not a member of this team");
         if (!teams.TryTakeChat(userId)) return (429, "too many messages, wait a few seconds");
         var account = AccountOf(teams, userId);
         var name = SocialEndpoints.NameOf(account);

@@ -115,7 +115,7 @@ public static partial class SocialProcedures
             w.WriteEndObject();
         });
         // An empty name keeps the one chosen before: the game pushes its progress before a name is picked.
-        service.Store.UpdateUser(userId, string.IsNullOrEmpty(name) ? account.DisplayName : name, metadata);
+        service.UpdateUser(userId, string.IsNullOrEmpty(name) ? account.DisplayName : name, metadata);
         return (200, "");
     }
 

@@ -116,7 +116,7 @@ public static partial class SocialProcedures
 
     private static SocialGroupRow GroupOf(SocialTeams teams, string groupId) => teams.Store.GetGroup(groupId) ?? throw new Refused(404, "no such team");
 
-    private static SocialAccount AccountOf(SocialTeams teams, string userId) => teams.Service.Store.GetAccount(userId) ?? throw new Refused(404, "no such user");
+    private static SocialAccount AccountOf(SocialTeams teams, string userId) => teams.Service.Account(userId) ?? throw new Refused(404, "no such user");
 
     private static int LevelOf(SocialAccount account)
     {
