@@ -269,10 +269,18 @@ public static class SocialEndpoints
     {
         if (http.Request.ContentLength > MaxPayloadBytes) return null;
         using var reader = new StreamReader(http.Request.Body);
-        var buffer = new char[MaxPayloadBytes + 1];
-        var read = 0;
-        int n;
-        while (read < buffer.Length && (n = await reader.ReadAsync(buffer.AsMemory(read))) > 0) read += n;
-        return read > MaxPayloadBytes ? null : new string(buffer, 0, read);
+        // Lent, not made: every signed-in call reads its body through here.
+        var buffer = System.Buffers.ArrayPool<char>.Shared.Rent(MaxPayloadBytes + 1);
+        try
+        {
+            var read = 0;
+            int n;
+            while (read < MaxPayloadBytes + 1 && (n = await reader.ReadAsync(buffer.AsMemory(read, MaxPayloadBytes + 1 - read))) > 0) read += n;
+            return read > MaxPayloadBytes ? null : new string(buffer, 0, read);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<char>.Shared.Return(buffer);
+        }
     }
 }

@@ -49,6 +49,9 @@ public sealed class SocialService
     public ISocialStore Store { get; }
     private readonly IReadOnlyList<SocialTournament> _tournaments;
 
+    /// <summary>The tournaments as the operator gave them: their ids and categories, with no read of the schedule.</summary>
+    public IReadOnlyList<SocialTournament> ConfiguredTournaments => _tournaments;
+
     /// <summary>The operator's tournaments with the schedule changes made since; the running ones first.</summary>
     public IReadOnlyList<SocialTournament> Tournaments =>
         _tournaments.Select(t => TournamentSchedule.Apply(Store, t)).OrderBy(t => TournamentSchedule.IsRunning(t, Now) ? 0 : 1).ThenBy(t => t.SortOrder).ToList();
