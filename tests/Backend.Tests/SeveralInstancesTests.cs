@@ -28,16 +28,22 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
         if (_instances.Length > 0) PostgresCluster.Drop(One.Backend.Server.Options.PostgresConnection);
     }
 
-    [PostgresFact]
-    [Trait("Category", "RealTime")]
-    public async Task A_chat_message_sent_through_one_instance_reaches_a_socket_on_the_other()
+    // Player a signed in on the first instance with an open team of its own; player b signed in on the second.
+    private async Task<(string A, string AId, string B, string BId, string Group)> TeamOfAOnOneWithBOnTwo()
     {
         var (a, _, aId) = await One.Player('a');
         var (b, _, bId) = await Two.Player('b');
         var (code, created) = await One.Rpc(a, "create_group",
             $$"""{"user_id":"{{aId}}","name":"Builders","lang":"en-US","size":30,"level":"0","open":true,"avatar":"","description":"d"}""");
         Assert.Equal(200, code);
-        var group = JsonDocument.Parse(created).RootElement.GetProperty("id").GetString()!;
+        return (a, aId, b, bId, JsonDocument.Parse(created).RootElement.GetProperty("id").GetString()!);
+    }
+
+    [PostgresFact]
+    [Trait("Category", "RealTime")]
+    public async Task A_chat_message_sent_through_one_instance_reaches_a_socket_on_the_other()
+    {
+        var (a, aId, b, bId, group) = await TeamOfAOnOneWithBOnTwo();
         Assert.Equal(200, (await Two.Rpc(b, "group_join", $$"""{"group_id":"{{group}}","user_id":"{{bId}}","username":"b","dispalay_name":"b","level":1}""")).Code);
 
         using var socket = await Two.Socket(b);
@@ -59,12 +65,7 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
     [Trait("Category", "RealTime")]
     public async Task A_player_who_left_through_one_instance_cannot_post_through_the_other_and_a_new_name_reaches_it()
     {
-        var (a, _, aId) = await One.Player('a');
-        var (b, _, bId) = await Two.Player('b');
-        var (code, created) = await One.Rpc(a, "create_group",
-            $$"""{"user_id":"{{aId}}","name":"Builders","lang":"en-US","size":30,"level":"0","open":true,"avatar":"","description":"d"}""");
-        Assert.Equal(200, code);
-        var group = JsonDocument.Parse(created).RootElement.GetProperty("id").GetString()!;
+        var (a, aId, b, bId, group) = await TeamOfAOnOneWithBOnTwo();
         string Say(string userId) => $$"""{"channel_id":"{{group}}","user_id":"{{userId}}","name":"x","message":"hi"}""";
         Assert.Equal(200, (await One.Rpc(b, "group_join", $$"""{"group_id":"{{group}}","user_id":"{{bId}}","username":"b","dispalay_name":"b","level":1}""")).Code);
         Assert.Equal(200, (await Two.Rpc(b, "chat_send_message", Say(bId))).Code);

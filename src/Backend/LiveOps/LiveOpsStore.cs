@@ -86,7 +86,7 @@ public sealed partial class LiveOpsStore
         }
     }
 
-    private readonly struct Turn(StoreDatabase.WriteTurn store, SemaphoreSlim? instance) : IDisposable
+    private readonly struct Turn(StoreDatabase.ConnectionTurn store, SemaphoreSlim? instance) : IDisposable
     {
         public DbConnection Connection => store.Connection;
 

@@ -83,7 +83,7 @@ public abstract class StoreDatabase : IDisposable
     /// at once, on a pooled connection of its own. Held around a write and its transaction only: never across an await
     /// nor around another turn.
     /// </summary>
-    public virtual WriteTurn Writing() => new(OpenConnection(), null);
+    public virtual ConnectionTurn Writing() => new(OpenConnection(), null);
 
     /// <summary>
     /// Runs WORK in a write transaction and returns once it is committed; WORK does not commit. Over SQLite the writes
@@ -116,17 +116,20 @@ public abstract class StoreDatabase : IDisposable
     /// A connection to read on until disposed: over SQLite one of a few kept open, whose statements run through
     /// <see cref="StoreSql"/> stay prepared from one request to the next; over PostgreSQL a pooled one. Not for writes.
     /// </summary>
-    public virtual ReadTurn Reading() => new(OpenConnection(), null);
+    public virtual ConnectionTurn Reading() => new(OpenConnection(), null);
 
-    /// <summary>A reader's connection from <see cref="Reading"/>; disposing it hands the connection back.</summary>
-    public readonly struct ReadTurn : IDisposable
+    /// <summary>A turn from <see cref="Writing"/> or <see cref="Reading"/>; disposing it lets the next writer in, or
+    /// hands the reader's connection back.</summary>
+    public readonly struct ConnectionTurn : IDisposable
     {
         private readonly BackendDatabase? _sqlite;
+        private readonly bool _reading;
 
-        internal ReadTurn(DbConnection connection, BackendDatabase? sqlite)
+        internal ConnectionTurn(DbConnection connection, BackendDatabase? sqlite, bool reading = false)
         {
             Connection = connection;
             _sqlite = sqlite;
+            _reading = reading;
         }
 
         public DbConnection Connection { get; }
@@ -134,26 +137,7 @@ public abstract class StoreDatabase : IDisposable
         public void Dispose()
         {
             if (_sqlite is null) Connection.Dispose();
-            else _sqlite.EndRead((SqliteConnection)Connection);
-        }
-    }
-
-    /// <summary>A writer's turn from <see cref="Writing"/>; disposing it lets the next writer in.</summary>
-    public readonly struct WriteTurn : IDisposable
-    {
-        private readonly BackendDatabase? _sqlite;
-
-        internal WriteTurn(DbConnection connection, BackendDatabase? sqlite)
-        {
-            Connection = connection;
-            _sqlite = sqlite;
-        }
-
-        public DbConnection Connection { get; }
-
-        public void Dispose()
-        {
-            if (_sqlite is null) Connection.Dispose();
+            else if (_reading) _sqlite.EndRead((SqliteConnection)Connection);
             else _sqlite.EndWrite();
         }
     }
@@ -230,9 +214,9 @@ public abstract class StoreDatabase : IDisposable
 
         public override DbTransaction BeginWrite(DbConnection connection) => ((SqliteConnection)connection).BeginTransaction(deferred: false);
 
-        public override WriteTurn Writing() => new(database.BeginWriteTurn(), database);
+        public override ConnectionTurn Writing() => new(database.BeginWriteTurn(), database);
 
-        public override ReadTurn Reading() => new(database.BeginRead(), database);
+        public override ConnectionTurn Reading() => new(database.BeginRead(), database, reading: true);
 
         public override void Write(Action<DbConnection, DbTransaction> work)
         {
