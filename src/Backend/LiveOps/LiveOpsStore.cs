@@ -73,12 +73,12 @@ public sealed partial class LiveOpsStore
         }
     }
 
-    private void WriteInTurn(Action<DbConnection, DbTransaction> work)
+    private async Task WriteInTurnAsync(Action<DbConnection, DbTransaction> work)
     {
-        if (TakesTurns) _instanceWriter.Wait();
+        if (TakesTurns) await _instanceWriter.WaitAsync();
         try
         {
-            _database.Write(work);
+            await _database.WriteAsync(work);
         }
         finally
         {
