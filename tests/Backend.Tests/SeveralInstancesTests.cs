@@ -28,27 +28,33 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
         if (_instances.Length > 0) PostgresCluster.Drop(One.Backend.Server.Options.PostgresConnection);
     }
 
-    [PostgresFact]
-    [Trait("Category", "RealTime")]
-    public async Task A_chat_message_sent_through_one_instance_reaches_a_socket_on_the_other()
+    // Player a signed in on the first instance with an open team of its own; player b signed in on the second.
+    private async Task<(string A, string AId, string B, string BId, string Group)> TeamOfAOnOneWithBOnTwo()
     {
         var (a, _, aId) = await One.Player('a');
         var (b, _, bId) = await Two.Player('b');
         var (code, created) = await One.Rpc(a, "create_group",
             $$"""{"user_id":"{{aId}}","name":"Builders","lang":"en-US","size":30,"level":"0","open":true,"avatar":"","description":"d"}""");
         Assert.Equal(200, code);
-        var group = JsonDocument.Parse(created).RootElement.GetProperty("id").GetString()!;
+        return (a, aId, b, bId, JsonDocument.Parse(created).RootElement.GetProperty("id").GetString()!);
+    }
+
+    [PostgresFact]
+    [Trait("Category", "RealTime")]
+    public async Task A_chat_message_sent_through_one_instance_reaches_a_socket_on_the_other()
+    {
+        var (a, aId, b, bId, group) = await TeamOfAOnOneWithBOnTwo();
         Assert.Equal(200, (await Two.Rpc(b, "group_join", $$"""{"group_id":"{{group}}","user_id":"{{bId}}","username":"b","dispalay_name":"b","level":1}""")).Code);
 
-        using var socket = await Connect(Two, b);
+        using var socket = await Two.Socket(b);
         await socket.SendAsync(Encoding.UTF8.GetBytes($$$"""{"cid":"1","channel_join":{"target":"{{{group}}}","type":3}}"""), WebSocketMessageType.Text, true, CancellationToken.None);
         // The team's join notice, relayed from the other instance, may come before the join's answer or after it.
-        Assert.Contains("\"channel\"", await ReceiveFirst(socket, f => !f.Contains("\"channel_message\"", StringComparison.Ordinal)), StringComparison.Ordinal);
+        Assert.Contains("\"channel\"", await SocialTestServer.ReceiveFirst(socket, f => !f.Contains("\"channel_message\"", StringComparison.Ordinal)), StringComparison.Ordinal);
 
         var say = $$"""{"channel_id":"{{group}}","user_id":"{{aId}}","name":"A","message":{{JsonSerializer.Serialize(JsonSerializer.Serialize(new { userName = "A", message = "hello from one", kind = 0 }))}}}""";
         Assert.Equal(200, (await One.Rpc(a, "chat_send_message", say)).Code);
 
-        var pushed = await ReceiveFirst(socket, f => f.Contains("hello from one", StringComparison.Ordinal));
+        var pushed = await SocialTestServer.ReceiveFirst(socket, f => f.Contains("hello from one", StringComparison.Ordinal));
         using var message = JsonDocument.Parse(pushed);
         var channelMessage = message.RootElement.GetProperty("channel_message");
         Assert.Equal(group, channelMessage.GetProperty("channel_id").GetString());
@@ -57,17 +63,45 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
 
     [PostgresFact]
     [Trait("Category", "RealTime")]
+    public async Task A_player_who_left_through_one_instance_cannot_post_through_the_other_and_a_new_name_reaches_it()
+    {
+        var (a, aId, b, bId, group) = await TeamOfAOnOneWithBOnTwo();
+        string Say(string userId) => $$"""{"channel_id":"{{group}}","user_id":"{{userId}}","name":"x","message":"hi"}""";
+        Assert.Equal(200, (await One.Rpc(b, "group_join", $$"""{"group_id":"{{group}}","user_id":"{{bId}}","username":"b","dispalay_name":"b","level":1}""")).Code);
+        Assert.Equal(200, (await Two.Rpc(b, "chat_send_message", Say(bId))).Code);
+        Assert.Equal(200, (await Two.Rpc(a, "chat_send_message", Say(aId))).Code);
+
+        // No moment in which the other instance still takes the post of a player gone.
+        Assert.Equal(200, (await One.Rpc(b, "group_leave", $$"""{"group_id":"{{group}}","user_id":"{{bId}}"}""")).Code);
+        Assert.Equal(403, (await Two.Rpc(b, "chat_send_message", Say(bId))).Code);
+
+        // A name is no right: it reaches the other instance with the store's signal.
+        Assert.Equal(200, (await One.Rpc(a, "update_user", $$"""{"user_id":"{{aId}}","name":"Alice","level":3,"tasks":0,"arena":false}""")).Code);
+        var name = "";
+        for (var i = 0; i < 50 && name != "Alice"; i++)
+        {
+            if (i > 0) await Task.Delay(100);
+            // A score carries the name of the session's account.
+            Assert.Equal(HttpStatusCode.OK, (await Two.Send(HttpMethod.Post, "/social/leaderboard/names", "{\"score\":1}", SocialTestServer.Bearer(a))).Status);
+            var (_, board) = await One.Send(HttpMethod.Get, "/social/leaderboard/names", null, SocialTestServer.Bearer(a));
+            name = board.GetProperty("records")[0].GetProperty("username").GetString()!;
+        }
+        Assert.Equal("Alice", name);
+    }
+
+    [PostgresFact]
+    [Trait("Category", "RealTime")]
     public async Task An_operator_notification_given_to_one_instance_reaches_the_players_socket_on_the_other()
     {
         var (b, _, bId) = await Two.Player('b');
-        using var socket = await Connect(Two, b);
+        using var socket = await Two.Socket(b);
         // An answer to a request over the socket shows it is served, so a push from now on finds it.
         await socket.SendAsync("""{"cid":"1"}"""u8.ToArray(), WebSocketMessageType.Text, true, CancellationToken.None);
-        await Receive(socket);
+        await SocialTestServer.Receive(socket);
 
         Assert.Equal(HttpStatusCode.OK, (await One.Backend.SendAsync(HttpMethod.Post, "/operator/social/notify", $$"""{"user_id":"{{bId}}","code":104}""")).Status);
 
-        var pushed = await Receive(socket);
+        var pushed = await SocialTestServer.Receive(socket);
         Assert.Equal(104, JsonDocument.Parse(pushed).RootElement.GetProperty("notification").GetProperty("code").GetInt32());
     }
 
@@ -251,30 +285,6 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
         return answer;
     }
 
-    private static async Task<ClientWebSocket> Connect(SocialTestServer server, string token)
-    {
-        var socket = new ClientWebSocket();
-        socket.Options.SetRequestHeader("Authorization", "Bearer " + token);
-        await socket.ConnectAsync(new Uri(server.Backend.Server.BaseUrl.Replace("http", "ws", StringComparison.Ordinal) + "/social/socket"), CancellationToken.None);
-        return socket;
-    }
-
     /// <summary>The first frame that <paramref name="wanted"/> takes, passing over at most a few others.</summary>
-    private static async Task<string> ReceiveFirst(ClientWebSocket socket, Func<string, bool> wanted)
-    {
-        for (var i = 0; i < 8; i++)
-        {
-            var frame = await Receive(socket);
-            if (wanted(frame)) return frame;
-        }
-        throw new Xunit.Sdk.XunitException("no wanted frame among the first eight");
-    }
 
-    private static async Task<string> Receive(ClientWebSocket socket)
-    {
-        var buffer = new byte[16 * 1024];
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
-        var received = await socket.ReceiveAsync(buffer, timeout.Token);
-        return Encoding.UTF8.GetString(buffer, 0, received.Count);
-    }
 }

@@ -13,7 +13,7 @@ internal static partial class LiveOpsEndpoints
         {
             if (!LiveOpsEventInput.TryParse(body!.RootElement, out var record, out var state, out var level, out var error))
                 return LiveOpsInput.Bad(error!);
-            store.AddEvents(SessionOf(http), [record!], state, level, queued: false, Now(clock));
+            await store.AddEventsAsync(SessionOf(http), [record!], state, level, queued: false, Now(clock));
             return JsonAnswer.Write(StatusCodes.Status200OK, w => w.WriteBoolean("accepted", true));
         }
     }
@@ -48,7 +48,7 @@ internal static partial class LiveOpsEndpoints
                 }
                 index++;
             }
-            store.AddEvents(SessionOf(http), records, lastState, lastLevel, queued: true, Now(clock));
+            await store.AddEventsAsync(SessionOf(http), records, lastState, lastLevel, queued: true, Now(clock));
             return JsonAnswer.Write(StatusCodes.Status200OK, w => w.WriteNumber("accepted", records.Count));
         }
     }

@@ -13,9 +13,8 @@ public sealed partial class LiveOpsStore
     /// Keeps checked events of one request in one transaction, mirrors the state that came with them, and answers a
     /// "sync_time" with a pushed message carrying the service's time.
     /// </summary>
-    public void AddEvents(LiveOpsSessionRecord session, IReadOnlyList<LiveOpsEventRecord> events, string? stateJson, int? level, bool queued, long now)
-    {
-        WriteInTurn((connection, transaction) =>
+    public Task AddEventsAsync(LiveOpsSessionRecord session, IReadOnlyList<LiveOpsEventRecord> events, string? stateJson, int? level, bool queued, long now) =>
+        WriteInTurnAsync((connection, transaction) =>
         {
             using (var insert = Command(connection,
                 "INSERT INTO liveops_events (player_id, session_id, kind, name, params_json, with_state, queued, received_at) " +
@@ -43,7 +42,6 @@ public sealed partial class LiveOpsStore
             if (stateJson is not null) ReportState(connection, transaction, session.PlayerId, stateJson, level, now);
             if (events.Any(e => e.Name == LiveOpsEventRecord.SyncTimeName)) PushTime(connection, transaction, session.PlayerId, now);
         });
-    }
 
     /// <summary>The player's latest events, newest first (for the operator).</summary>
     public IReadOnlyList<(long Id, string Kind, string? Name, string? ParamsJson, bool WithState, bool Queued, long ReceivedAt)> RecentEvents(string playerId, int limit)

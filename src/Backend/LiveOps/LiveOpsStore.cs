@@ -73,12 +73,12 @@ public sealed partial class LiveOpsStore
         }
     }
 
-    private void WriteInTurn(Action<DbConnection, DbTransaction> work)
+    private async Task WriteInTurnAsync(Action<DbConnection, DbTransaction> work)
     {
-        if (TakesTurns) _instanceWriter.Wait();
+        if (TakesTurns) await _instanceWriter.WaitAsync();
         try
         {
-            _database.Write(work);
+            await _database.WriteAsync(work);
         }
         finally
         {
@@ -86,7 +86,7 @@ public sealed partial class LiveOpsStore
         }
     }
 
-    private readonly struct Turn(StoreDatabase.WriteTurn store, SemaphoreSlim? instance) : IDisposable
+    private readonly struct Turn(StoreDatabase.ConnectionTurn store, SemaphoreSlim? instance) : IDisposable
     {
         public DbConnection Connection => store.Connection;
 

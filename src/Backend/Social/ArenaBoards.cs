@@ -26,6 +26,7 @@ public static class ArenaBoards
     public static bool IsTournamentBoard(SocialService service, string board)
     {
         if (board == Alias || board.StartsWith(Alias + "_", StringComparison.Ordinal)) return true;
+        // A schedule moves a tournament's start, never its id or category: every score write asks this.
         foreach (var t in service.ConfiguredTournaments)
         {
             var id = t.Id.ToLowerInvariant();

@@ -54,6 +54,8 @@ public interface ISocialStore
 
     void WriteLeaderboard(string leaderboardId, string ownerId, string username, long score, long now);
 
+    Task WriteLeaderboardAsync(string leaderboardId, string ownerId, string username, long score, long now);
+
     SocialTournamentMember? GetMember(string tournamentId, long endActive, string userId);
 
     /// <summary>Puts the player into the first group of the occurrence with room, opening the next when all are full;

@@ -208,7 +208,7 @@ public static class SocialEndpoints
         if (body is not { } root || !root.TryGetProperty("score", out var s) || s.ValueKind != JsonValueKind.Number || !s.TryGetInt32(out var score) || score < 0)
             return JsonAnswer.Error(StatusCodes.Status400BadRequest, "\"score\" must be a whole number from 0");
         var userId = UserOf(http);
-        service.Store.WriteLeaderboard(id, userId, NameOf(SignedInAccount(http)), score, service.Now);
+        await service.Store.WriteLeaderboardAsync(id, userId, NameOf(SignedInAccount(http)), score, service.Now);
         return JsonAnswer.Write(StatusCodes.Status200OK, _ => { });
     }
 

@@ -29,6 +29,9 @@ public static partial class SocialProcedures
 
     private delegate (int Code, string Message) Procedure(SocialService service, string userId, Payload payload);
 
+    // A procedure bound to the request's services.
+    private delegate ValueTask<(int Code, string Message)> BoundProcedure(string userId, Payload payload);
+
     private static readonly Dictionary<string, Procedure> _procedures = new(StringComparer.Ordinal)
     {
         ["update_user"] = UpdateUser,
@@ -46,7 +49,9 @@ public static partial class SocialProcedures
 
     internal static async Task<IResult> Call(HttpContext http, string id, SocialService service)
     {
-        if (!_procedures.TryGetValue(id, out var procedure) && !TryTeamProcedure(http, id, out procedure)) return JsonAnswer.Error(StatusCodes.Status404NotFound, "procedure not found");
+        BoundProcedure procedure;
+        if (_procedures.TryGetValue(id, out var plain)) procedure = (userId, payload) => ValueTask.FromResult(plain(service, userId, payload));
+        else if (!TryTeamProcedure(http, id, out procedure)) return JsonAnswer.Error(StatusCodes.Status404NotFound, "procedure not found");
         var text = await SocialEndpoints.ReadText(http);
         (int Code, string Message) reply;
         if (text is null) reply = (400, "payload too large");
@@ -56,7 +61,7 @@ public static partial class SocialProcedures
             {
                 using var document = JsonDocument.Parse(text.Length == 0 ? "{}" : text);
                 if (document.RootElement.ValueKind != JsonValueKind.Object) throw new Refused(400, "payload must be a JSON object");
-                reply = procedure(service, SocialEndpoints.UserOf(http), new Payload(document.RootElement));
+                reply = await procedure(SocialEndpoints.UserOf(http), new Payload(document.RootElement));
             }
             catch (JsonException)
             {
@@ -110,7 +115,7 @@ public static partial class SocialProcedures
             w.WriteEndObject();
         });
         // An empty name keeps the one chosen before: the game pushes its progress before a name is picked.
-        service.Store.UpdateUser(userId, string.IsNullOrEmpty(name) ? account.DisplayName : name, metadata);
+        service.UpdateUser(userId, string.IsNullOrEmpty(name) ? account.DisplayName : name, metadata);
         return (200, "");
     }
 

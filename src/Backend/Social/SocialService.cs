@@ -19,17 +19,42 @@ public sealed class SocialService
         Tokens = new SocialTokens(Convert.FromBase64String(key), clock);
         Limiter = new SignInLimiter(clock, settings.SignInsPerMinute);
         Notifications = new SocialNotifications(clock, signals);
+        Signals = signals;
+        if (signals is not null)
+        {
+            signals.Subscribe(AccountsTopic, _accounts.Drop);
+            signals.Resumed += _accounts.DropAll;
+        }
+    }
+
+    /// <summary>The signals between the instances over the store, when given.</summary>
+    public Storage.StoreSignals? Signals { get; }
+
+    public const string AccountsTopic = "accounts";
+
+    // Each signed-in request reads its account; only a change of name or metadata changes one (none is removed).
+    private readonly Storage.KeptRecords<SocialAccount> _accounts = new(20_000);
+
+    /// <summary>The account as kept by the instance, read when not kept.</summary>
+    public SocialAccount? Account(string userId) => _accounts.Get(userId, Store.GetAccount);
+
+    /// <summary>Changes the account's name and metadata; every instance drops what it kept of it.</summary>
+    public void UpdateUser(string userId, string displayName, string metadata)
+    {
+        Store.UpdateUser(userId, displayName, metadata);
+        _accounts.Drop(userId);
+        Signals?.Publish(AccountsTopic, userId);
     }
 
     public ISocialStore Store { get; }
     private readonly IReadOnlyList<SocialTournament> _tournaments;
 
+    /// <summary>The tournaments as the operator gave them: their ids and categories, with no read of the schedule.</summary>
+    public IReadOnlyList<SocialTournament> ConfiguredTournaments => _tournaments;
+
     /// <summary>The operator's tournaments with the schedule changes made since; the running ones first.</summary>
     public IReadOnlyList<SocialTournament> Tournaments =>
         _tournaments.Select(t => TournamentSchedule.Apply(Store, t)).OrderBy(t => TournamentSchedule.IsRunning(t, Now) ? 0 : 1).ThenBy(t => t.SortOrder).ToList();
-
-    /// <summary>The operator's tournaments as configured: their ids and categories, which no schedule change touches, without a read of the store.</summary>
-    public IReadOnlyList<SocialTournament> ConfiguredTournaments => _tournaments;
 
     public SocialSettings Settings { get; }
     public TimeProvider Clock { get; }
@@ -66,7 +91,7 @@ public sealed class SocialService
     {
         if (authorization is null || !authorization.StartsWith("Bearer ", StringComparison.Ordinal)) return null;
         var claims = Tokens.Check(authorization[7..].Trim(), SocialTokens.AuthKind);
-        return claims is { } c ? Store.GetAccount(c.UserId) : null;
+        return claims is { } c ? Account(c.UserId) : null;
     }
 
     /// <summary>A new auth and refresh token pair; only the refresh token's hash is kept.</summary>

@@ -75,8 +75,8 @@ public sealed class SocialStore : ISocialStore
 
     public SocialAccount? GetAccount(string userId)
     {
-        using var c = _database.OpenConnection();
-        var found = Accounts(c, "SELECT user_id, username, display_name, metadata, created_at FROM social_accounts WHERE user_id = @u", ("@u", userId));
+        using var turn = _database.Reading();
+        var found = Accounts(turn.Connection, "SELECT user_id, username, display_name, metadata, created_at FROM social_accounts WHERE user_id = @u", ("@u", userId));
         return found.Count > 0 ? found[0] : null;
     }
 
@@ -211,13 +211,22 @@ public sealed class SocialStore : ISocialStore
 
     public void WriteLeaderboard(string leaderboardId, string ownerId, string username, long score, long now)
     {
-        _database.Write((c, transaction) => Run(c, transaction,
+        _database.Write((c, transaction) => PutScore(c, transaction, leaderboardId, ownerId, username, score, now));
+        _pages?.Changed(leaderboardId);
+    }
+
+    public async Task WriteLeaderboardAsync(string leaderboardId, string ownerId, string username, long score, long now)
+    {
+        await _database.WriteAsync((c, transaction) => PutScore(c, transaction, leaderboardId, ownerId, username, score, now));
+        _pages?.Changed(leaderboardId);
+    }
+
+    private static void PutScore(DbConnection c, DbTransaction transaction, string leaderboardId, string ownerId, string username, long score, long now) =>
+        Run(c, transaction,
             "INSERT INTO social_leaderboard (leaderboard_id, owner_id, username, score, subscore, num_score, create_time, update_time) " +
             "VALUES (@b, @o, @n, @s, 0, 1, @t, @t) ON CONFLICT (leaderboard_id, owner_id) DO UPDATE SET username = excluded.username, " +
             "score = excluded.score, num_score = social_leaderboard.num_score + 1, update_time = excluded.update_time",
-            ("@b", leaderboardId), ("@o", ownerId), ("@n", username), ("@s", score), ("@t", now)));
-        _pages?.Changed(leaderboardId);
-    }
+            ("@b", leaderboardId), ("@o", ownerId), ("@n", username), ("@s", score), ("@t", now));
 
     public SocialTournamentMember? GetMember(string tournamentId, long endActive, string userId)
     {
@@ -317,8 +326,7 @@ public sealed class SocialStore : ISocialStore
 
     private static List<SocialAccount> Accounts(DbConnection c, string sql, params (string, object?)[] parameters)
     {
-        using var command = Command(c, sql, parameters);
-        using var reader = command.ExecuteReader();
+        using var reader = Query(c, null, sql, parameters);
         var list = new List<SocialAccount>();
         while (reader.Read()) list.Add(new SocialAccount(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetInt64(4)));
         return list;

@@ -12,6 +12,8 @@ public static partial class SocialProcedures
 {
     private delegate (int Code, string Message) TeamProcedure(SocialTeams teams, string userId, Payload payload);
 
+    private delegate ValueTask<(int Code, string Message)> AsyncTeamProcedure(SocialTeams teams, string userId, Payload payload);
+
     private static readonly Dictionary<string, TeamProcedure> _teamProcedures = new(StringComparer.Ordinal)
     {
         ["group_join"] = GroupJoin,
@@ -21,23 +23,37 @@ public static partial class SocialProcedures
         ["group_add"] = GroupAdd,
         ["group_decline"] = GroupDecline,
         ["group_ban"] = GroupBan,
-        ["chat_send_message"] = ChatSendMessage,
         ["energy_request"] = EnergyRequest,
         ["energy_send"] = EnergySend,
         ["mailbox_get_messages"] = MailboxGetMessages,
         ["mailbox_read_message"] = MailboxReadMessage,
     };
 
-    public static IReadOnlyCollection<string> TeamNames => _teamProcedures.Keys;
+    // Those that write on the hot path await the store instead of holding a thread.
+    private static readonly Dictionary<string, AsyncTeamProcedure> _asyncTeamProcedures = new(StringComparer.Ordinal)
+    {
+        ["chat_send_message"] = ChatSendMessage,
+    };
+
+    public static IReadOnlyCollection<string> TeamNames => [.. _teamProcedures.Keys, .. _asyncTeamProcedures.Keys];
 
     /// <summary>A team procedure bound to the server's team service, when the id names one.</summary>
-    private static bool TryTeamProcedure(HttpContext http, string id, out Procedure procedure)
+    private static bool TryTeamProcedure(HttpContext http, string id, out BoundProcedure procedure)
     {
         procedure = null!;
-        if (!_teamProcedures.TryGetValue(id, out var team)) return false;
-        var teams = http.RequestServices.GetRequiredService<SocialTeams>();
-        procedure = (_, userId, payload) => team(teams, userId, payload);
-        return true;
+        if (_teamProcedures.TryGetValue(id, out var team))
+        {
+            var teams = http.RequestServices.GetRequiredService<SocialTeams>();
+            procedure = (userId, payload) => ValueTask.FromResult(team(teams, userId, payload));
+            return true;
+        }
+        if (_asyncTeamProcedures.TryGetValue(id, out var awaited))
+        {
+            var teams = http.RequestServices.GetRequiredService<SocialTeams>();
+            procedure = (userId, payload) => awaited(teams, userId, payload);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The group's metadata record; unreadable text gives an empty one.</summary>
@@ -100,7 +116,7 @@ public static partial class SocialProcedures
 
     private static SocialGroupRow GroupOf(SocialTeams teams, string groupId) => teams.Store.GetGroup(groupId) ?? throw new Refused(404, "no such team");
 
-    private static SocialAccount AccountOf(SocialTeams teams, string userId) => teams.Service.Store.GetAccount(userId) ?? throw new Refused(404, "no such user");
+    private static SocialAccount AccountOf(SocialTeams teams, string userId) => teams.Service.Account(userId) ?? throw new Refused(404, "no such user");
 
     private static int LevelOf(SocialAccount account)
     {

@@ -45,7 +45,7 @@ public sealed class SocialTeams : IDisposable
     public SocialTeams(StoreDatabase database, SocialService service, TeamsSettings? settings = null)
     {
         _database = database;
-        Store = new TeamsStore(database);
+        Store = new TeamsStore(database, service.Signals);
         Service = service;
         Settings = settings ?? new TeamsSettings();
         service.Notifications.Received = OnSocketText;
@@ -122,12 +122,26 @@ public sealed class SocialTeams : IDisposable
     /// <summary>Stores a channel message and pushes it to the members that joined the channel.</summary>
     public SocialChatMessage Post(string groupId, int code, string senderId, string username, string content)
     {
-        var now = NowMs();
-        var message = new SocialChatMessage(now.ToString("D15", System.Globalization.CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..8],
-            groupId, code, senderId, username, content, now, now);
+        var message = NewMessage(groupId, code, senderId, username, content);
         Store.AddMessage(message);
         PushMessage(message, code);
         return message;
+    }
+
+    /// <summary><see cref="Post"/> that awaits the store's commit instead of holding a thread for it.</summary>
+    public async Task<SocialChatMessage> PostAsync(string groupId, int code, string senderId, string username, string content)
+    {
+        var message = NewMessage(groupId, code, senderId, username, content);
+        await Store.AddMessageAsync(message);
+        PushMessage(message, code);
+        return message;
+    }
+
+    private SocialChatMessage NewMessage(string groupId, int code, string senderId, string username, string content)
+    {
+        var now = NowMs();
+        return new SocialChatMessage(now.ToString("D15", System.Globalization.CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..8],
+            groupId, code, senderId, username, content, now, now);
     }
 
     /// <summary>Changes a stored message's content and pushes the edit (code 1, same message id).</summary>
@@ -187,8 +201,7 @@ public sealed class SocialTeams : IDisposable
         // The members are read on the push queue, not on the sender's request: the answer does not wait for the read.
         _pushes.Writer.TryWrite(() =>
         {
-            var members = Store.Members(message.ChannelId).Where(m => IsRegular(m.State)).Select(m => m.Account.UserId).ToList();
-            return Service.Notifications.PushToChannel(message.ChannelId, members, bytes);
+            return Service.Notifications.PushToChannel(message.ChannelId, Store.MemberIds(message.ChannelId), bytes);
         });
     }
 
@@ -226,7 +239,7 @@ public sealed class SocialTeams : IDisposable
             if (root.TryGetProperty("channel_join", out var join) && join.ValueKind == JsonValueKind.Object)
             {
                 var target = join.TryGetProperty("target", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()! : "";
-                if (target.Length is 0 or > 64 || !IsRegular(Store.State(target, userId))) return Error(cid, 3, "not a member of this team");
+                if (target.Length is 0 or > 64 || !IsRegular(Store.KeptState(target, userId))) return Error(cid, 3, "not a member of this team");
                 channels[target] = 0;
                 return SocialJson.Text(w =>
                 {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Globalization;
 using Backend.Storage;
@@ -19,10 +20,41 @@ public sealed class TeamsStore
     public const string Component = "social_teams";
 
     private readonly StoreDatabase _database;
+    private readonly StoreSignals? _signals;
 
-    public TeamsStore(StoreDatabase database)
+    // What every chat post reads: the team's record, and over a store of one instance its members' states. A change
+    // here drops the team's entry after its commit, and tells the other instances over the store to drop theirs.
+    private sealed class KeptTeam(SocialGroupRow row)
+    {
+        public readonly SocialGroupRow Row = row;
+        public readonly ConcurrentDictionary<string, int> States = new(StringComparer.Ordinal);
+        public IReadOnlyList<string>? MemberIds;
+    }
+
+    private const int NotInTeam = -1;
+    private readonly KeptRecords<KeptTeam> _kept = new(10_000);
+
+    // Over a store several instances share, a change made elsewhere reaches this one a moment later: membership, which
+    // decides who may post and who is sent the team's messages, is read from the store on every request there.
+    private readonly bool _keepsMembership;
+
+    public const string SignalTopic = "teams";
+    private const string AllTeams = "*";
+
+    public TeamsStore(StoreDatabase database, StoreSignals? signals = null)
     {
         _database = database ?? throw new ArgumentNullException(nameof(database));
+        _signals = signals;
+        _keepsMembership = signals is null ? database.PostgresSource is null : !signals.CrossesInstances;
+        if (signals is not null)
+        {
+            signals.Subscribe(SignalTopic, groupId =>
+            {
+                if (groupId == AllTeams) _kept.DropAll();
+                else _kept.Drop(groupId);
+            });
+            signals.Resumed += _kept.DropAll;
+        }
         var big = database.BigInt;
         _database.Migrate(Component,
         [
@@ -41,15 +73,55 @@ public sealed class TeamsStore
 
     public SocialGroupRow? GetGroup(string groupId) => Groups(GroupColumns + " WHERE g.group_id = @g", ("@g", groupId)).FirstOrDefault();
 
+    /// <summary><see cref="GetGroup"/> as kept by the instance: for checks that a team exists, not for its member count
+    /// under a change (read that fresh).</summary>
+    public SocialGroupRow? KeptGroup(string groupId) => Kept(groupId)?.Row;
+
+    private KeptTeam? Kept(string groupId) => _kept.Get(groupId, id => GetGroup(id) is { } row ? new KeptTeam(row) : null);
+
+    /// <summary><see cref="State"/> as kept by the instance where membership may be kept; else read.</summary>
+    public int? KeptState(string groupId, string userId)
+    {
+        if (!_keepsMembership) return State(groupId, userId);
+        var epoch = _kept.Epoch;
+        if (Kept(groupId) is not { } team) return State(groupId, userId);
+        if (team.States.TryGetValue(userId, out var kept)) return kept == NotInTeam ? null : kept;
+        var state = State(groupId, userId);
+        team.States[userId] = state ?? NotInTeam;
+        _kept.KeepIfCurrent(groupId, team, epoch);
+        return state;
+    }
+
+    /// <summary>The full members' ids (no join requests), kept where membership may be kept.</summary>
+    public IReadOnlyList<string> MemberIds(string groupId)
+    {
+        IReadOnlyList<string> Read() => Members(groupId).Where(m => SocialTeams.IsRegular(m.State)).Select(m => m.Account.UserId).ToList();
+        if (!_keepsMembership) return Read();
+        var epoch = _kept.Epoch;
+        if (Kept(groupId) is not { } team) return Read();
+        if (team.MemberIds is { } kept) return kept;
+        var ids = Read();
+        team.MemberIds = ids;
+        _kept.KeepIfCurrent(groupId, team, epoch);
+        return ids;
+    }
+
+    // After the commit of a change to the team's record or members.
+    private void Changed(string groupId)
+    {
+        if (groupId == AllTeams) _kept.DropAll();
+        else _kept.Drop(groupId);
+        _signals?.Publish(SignalTopic, groupId);
+    }
+
     public IReadOnlyList<SocialGroupRow> ListGroups(int limit, int offset) =>
         Groups(GroupColumns + " ORDER BY g.create_time, g.group_id LIMIT @l OFFSET @o", ("@l", limit), ("@o", offset));
 
     public IReadOnlyList<SocialGroupMember> Members(string groupId)
     {
-        using var c = _database.OpenConnection();
-        using var command = Command(c, "SELECT a.user_id, a.username, a.display_name, a.metadata, a.created_at, m.state FROM social_group_members m " +
+        using var turn = _database.Reading();
+        using var reader = Query(turn.Connection, null, "SELECT a.user_id, a.username, a.display_name, a.metadata, a.created_at, m.state FROM social_group_members m " +
             "JOIN social_accounts a ON a.user_id = m.user_id WHERE m.group_id = @g ORDER BY m.state, a.created_at, a.user_id LIMIT 100", ("@g", groupId));
-        using var reader = command.ExecuteReader();
         var list = new List<SocialGroupMember>();
         while (reader.Read())
         {
@@ -62,8 +134,8 @@ public sealed class TeamsStore
     /// <summary>The user's state in the group, or null when not in it.</summary>
     public int? State(string groupId, string userId)
     {
-        using var c = _database.OpenConnection();
-        return Scalar(c, "SELECT state FROM social_group_members WHERE group_id = @g AND user_id = @u", ("@g", groupId), ("@u", userId)) is { } v and not DBNull
+        using var turn = _database.Reading();
+        return Scalar(turn.Connection, "SELECT state FROM social_group_members WHERE group_id = @g AND user_id = @u", ("@g", groupId), ("@u", userId)) is { } v and not DBNull
             ? Convert.ToInt32(v, CultureInfo.InvariantCulture)
             : null;
     }
@@ -80,19 +152,23 @@ public sealed class TeamsStore
         using var c = _database.OpenConnection();
         Run(c, "INSERT INTO social_group_members (group_id, user_id, state) VALUES (@g, @u, @s) ON CONFLICT (group_id, user_id) DO UPDATE SET state = excluded.state",
             ("@g", groupId), ("@u", userId), ("@s", state));
+        Changed(groupId);
     }
 
     /// <summary>Drops the user's other join requests once it is a member somewhere.</summary>
     public void DropOtherRequests(string groupId, string userId)
     {
         using var c = _database.OpenConnection();
-        Run(c, "DELETE FROM social_group_members WHERE user_id = @u AND state = 3 AND group_id <> @g", ("@u", userId), ("@g", groupId));
+        // The teams asked are not known here: every kept team goes.
+        if (Run(c, "DELETE FROM social_group_members WHERE user_id = @u AND state = 3 AND group_id <> @g", ("@u", userId), ("@g", groupId)) > 0) Changed(AllTeams);
     }
 
     public bool RemoveMember(string groupId, string userId)
     {
         using var c = _database.OpenConnection();
-        return Run(c, "DELETE FROM social_group_members WHERE group_id = @g AND user_id = @u", ("@g", groupId), ("@u", userId)) == 1;
+        var removed = Run(c, "DELETE FROM social_group_members WHERE group_id = @g AND user_id = @u", ("@g", groupId), ("@u", userId)) == 1;
+        Changed(groupId);
+        return removed;
     }
 
     /// <summary>False when another group has the name.</summary>
@@ -104,6 +180,7 @@ public sealed class TeamsStore
         Run(c, "UPDATE social_groups SET name = @n, description = @d, avatar_url = @a, lang_tag = @l, metadata = @m, open = @o, max_count = @x, update_time = @t " +
             "WHERE group_id = @g", ("@n", g.Name), ("@d", g.Description), ("@a", g.AvatarUrl), ("@l", g.LangTag), ("@m", g.Metadata), ("@o", g.Open ? 1 : 0),
             ("@x", g.MaxCount), ("@t", now), ("@g", g.GroupId));
+        Changed(g.GroupId);
         return true;
     }
 
@@ -111,6 +188,7 @@ public sealed class TeamsStore
     {
         using var c = _database.OpenConnection();
         Run(c, "UPDATE social_groups SET metadata = @m, update_time = @t WHERE group_id = @g", ("@m", metadata), ("@t", now), ("@g", groupId));
+        Changed(groupId);
     }
 
     /// <summary>Removes the group, its members and its chat.</summary>
@@ -130,15 +208,17 @@ public sealed class TeamsStore
             command.ExecuteNonQuery();
         }
         transaction.Commit();
+        Changed(groupId);
     }
 
-    public void AddMessage(SocialChatMessage m)
-    {
-        _database.Write((c, transaction) => Run(c, transaction,
-            "INSERT INTO social_chat_messages (message_id, channel_id, code, sender_id, username, content, create_time, update_time) " +
-            "VALUES (@i, @c, @k, @s, @u, @x, @t, @t2)", ("@i", m.MessageId), ("@c", m.ChannelId), ("@k", m.Code), ("@s", m.SenderId), ("@u", m.Username),
-            ("@x", m.Content), ("@t", m.CreateTime), ("@t2", m.UpdateTime)));
-    }
+    public void AddMessage(SocialChatMessage m) => _database.Write((c, transaction) => InsertMessage(c, transaction, m));
+
+    public Task AddMessageAsync(SocialChatMessage m) => _database.WriteAsync((c, transaction) => InsertMessage(c, transaction, m));
+
+    private static void InsertMessage(DbConnection c, DbTransaction transaction, SocialChatMessage m) => Run(c, transaction,
+        "INSERT INTO social_chat_messages (message_id, channel_id, code, sender_id, username, content, create_time, update_time) " +
+        "VALUES (@i, @c, @k, @s, @u, @x, @t, @t2)", ("@i", m.MessageId), ("@c", m.ChannelId), ("@k", m.Code), ("@s", m.SenderId), ("@u", m.Username),
+        ("@x", m.Content), ("@t", m.CreateTime), ("@t2", m.UpdateTime));
 
     public void UpdateMessage(string messageId, string content, long now)
     {
@@ -192,9 +272,8 @@ public sealed class TeamsStore
 
     private List<SocialGroupRow> Groups(string sql, params (string, object?)[] parameters)
     {
-        using var c = _database.OpenConnection();
-        using var command = Command(c, sql, parameters);
-        using var reader = command.ExecuteReader();
+        using var turn = _database.Reading();
+        using var reader = Query(turn.Connection, null, sql, parameters);
         var list = new List<SocialGroupRow>();
         while (reader.Read())
         {

@@ -38,9 +38,11 @@ public sealed class BackendDatabase : IDisposable
         try
         {
             if (_writer is { State: System.Data.ConnectionState.Open }) return _writer;
-            _writer?.Dispose();
+            DisposeKept(_writer);
             _writer = null;
-            return _writer = OpenConnection();
+            _writer = OpenConnection();
+            StoreSql.KeepCommands(_writer);
+            return _writer;
         }
         catch
         {
@@ -51,16 +53,66 @@ public sealed class BackendDatabase : IDisposable
 
     internal void EndWrite() => _writeGate.Release();
 
-    // Writes waiting for the next group commit; the oldest waiter leads one batch, then hands the lead on.
+    // Connections kept open for reads, each with its prepared statements; a pooled one would finalize them at its close.
+    // Each belongs to the generation it was opened in: a close of the store starts the next, and an older one returned
+    // later is let go.
+    private readonly System.Collections.Concurrent.ConcurrentStack<(SqliteConnection Connection, int Generation)> _readers = new();
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<SqliteConnection, object> _readerGenerations = new();
+    private int _generation;
+    private const int MaxReaders = 32;
+
+    /// <summary>A kept connection to read on (not to write); hand it back with <see cref="EndRead"/>.</summary>
+    internal SqliteConnection BeginRead()
+    {
+        while (_readers.TryPop(out var kept))
+        {
+            if (kept.Connection.State == System.Data.ConnectionState.Open && kept.Generation == Volatile.Read(ref _generation)) return kept.Connection;
+            DisposeKept(kept.Connection);
+        }
+        var generation = Volatile.Read(ref _generation);
+        var connection = OpenConnection();
+        StoreSql.KeepCommands(connection);
+        _readerGenerations.AddOrUpdate(connection, generation);
+        return connection;
+    }
+
+    internal void EndRead(SqliteConnection connection)
+    {
+        var generation = _readerGenerations.TryGetValue(connection, out var g) ? (int)g : -1;
+        if (connection.State != System.Data.ConnectionState.Open || generation != Volatile.Read(ref _generation) || _readers.Count >= MaxReaders)
+        {
+            DisposeKept(connection);
+            return;
+        }
+        _readers.Push((connection, generation));
+        // A close that came meanwhile may have missed it.
+        if (generation != Volatile.Read(ref _generation)) DropReaders();
+    }
+
+    private void DropReaders()
+    {
+        while (_readers.TryPop(out var kept)) DisposeKept(kept.Connection);
+    }
+
+    private static void DisposeKept(SqliteConnection? connection)
+    {
+        if (connection is null) return;
+        StoreSql.DropCommands(connection);
+        connection.Dispose();
+    }
+
+    // Writes waiting for the next group commit. One writer thread of its own drains them batch by batch while any
+    // come, and lingers a little before it ends: a thread of the pool could wait behind callers that block on their write.
     private readonly Queue<QueuedWrite> _queued = new();
     private bool _leading;
+    private bool _lingering;
+    private static readonly TimeSpan _linger = TimeSpan.FromMilliseconds(200);
 
     private sealed class QueuedWrite(Action<SqliteConnection, SqliteTransaction> work)
     {
         public readonly Action<SqliteConnection, SqliteTransaction> Work = work;
-        public readonly ManualResetEventSlim Signal = new();
-        public bool Lead;
-        public bool Done;
+        // Completed off the writer: the caller's continuation must not hold up the next batch.
+        public readonly TaskCompletionSource Committed = new(TaskCreationOptions.RunContinuationsAsynchronously);
         public Exception? Error;
     }
 
@@ -69,8 +121,8 @@ public sealed class BackendDatabase : IDisposable
     // of its own, so one that fails is undone alone and its caller sees its exception.
     private const int MaxBatch = 256;
 
-    /// <summary>Runs WORK in a write transaction shared with the writes queued beside it; returns once it is committed.</summary>
-    internal void WriteQueued(Action<SqliteConnection, SqliteTransaction> work)
+    /// <summary>Runs WORK in a write transaction shared with the writes queued beside it; completes once it is committed.</summary>
+    internal Task WriteQueuedAsync(Action<SqliteConnection, SqliteTransaction> work)
     {
         var mine = new QueuedWrite(work);
         bool lead;
@@ -79,47 +131,49 @@ public sealed class BackendDatabase : IDisposable
             _queued.Enqueue(mine);
             lead = !_leading;
             _leading = true;
+            if (_lingering) Monitor.Pulse(_queued);
         }
-        if (!lead)
-        {
-            mine.Signal.Wait();
-            lead = mine.Lead && !mine.Done;
-        }
-        if (lead) LeadBatch();
-        mine.Signal.Dispose();
-        if (mine.Error is { } error) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
+        if (lead) new Thread(LeadBatches) { IsBackground = true, Name = "store writer" }.Start();
+        return mine.Committed.Task;
     }
 
-    private void LeadBatch()
+    /// <summary>The blocking form of <see cref="WriteQueuedAsync"/>, for callers that cannot await.</summary>
+    internal void WriteQueued(Action<SqliteConnection, SqliteTransaction> work) => WriteQueuedAsync(work).GetAwaiter().GetResult();
+
+    private void LeadBatches()
     {
         var batch = new List<QueuedWrite>();
-        try
+        while (true)
         {
             lock (_queued)
             {
-                while (batch.Count < MaxBatch && _queued.TryDequeue(out var next)) batch.Add(next);
-            }
-            RunBatch(batch);
-        }
-        finally
-        {
-            lock (_queued)
-            {
-                if (_queued.TryPeek(out var heir))
+                if (_queued.Count == 0)
                 {
-                    heir.Lead = true;
-                    heir.Signal.Set();
+                    _lingering = true;
+                    Monitor.Wait(_queued, _linger);
+                    _lingering = false;
                 }
-                else
+                while (batch.Count < MaxBatch && _queued.TryDequeue(out var next)) batch.Add(next);
+                if (batch.Count == 0)
                 {
                     _leading = false;
+                    return;
                 }
+            }
+            try
+            {
+                RunBatch(batch);
+            }
+            catch (Exception e)
+            {
+                foreach (var write in batch) write.Error ??= e;
             }
             foreach (var write in batch)
             {
-                write.Done = true;
-                write.Signal.Set();
+                if (write.Error is { } error) write.Committed.TrySetException(error);
+                else write.Committed.TrySetResult();
             }
+            batch.Clear();
         }
     }
 
@@ -175,7 +229,7 @@ public sealed class BackendDatabase : IDisposable
         _writeGate.Wait();
         try
         {
-            _writer?.Dispose();
+            DisposeKept(_writer);
             _writer = null;
         }
         finally
@@ -363,6 +417,8 @@ public sealed class BackendDatabase : IDisposable
     public void Dispose()
     {
         DropWriter();
+        Interlocked.Increment(ref _generation);
+        DropReaders();
         // Pooled connections keep the file open; let go of ours only, other stores in the process keep theirs.
         using var connection = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(connection);

@@ -83,7 +83,7 @@ public abstract class StoreDatabase : IDisposable
     /// at once, on a pooled connection of its own. Held around a write and its transaction only: never across an await
     /// nor around another turn.
     /// </summary>
-    public virtual WriteTurn Writing() => new(OpenConnection(), null);
+    public virtual ConnectionTurn Writing() => new(OpenConnection(), null);
 
     /// <summary>
     /// Runs WORK in a write transaction and returns once it is committed; WORK does not commit. Over SQLite the writes
@@ -99,15 +99,37 @@ public abstract class StoreDatabase : IDisposable
         transaction.Commit();
     }
 
-    /// <summary>A writer's turn from <see cref="Writing"/>; disposing it lets the next writer in.</summary>
-    public readonly struct WriteTurn : IDisposable
+    /// <summary>
+    /// <see cref="Write"/> for async callers: no thread waits for the commit. Over SQLite the write joins the queue's
+    /// next batch; over PostgreSQL it has its own transaction.
+    /// </summary>
+    public virtual async Task WriteAsync(Action<DbConnection, DbTransaction> work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        await using var connection = await OpenConnectionAsync(CancellationToken.None);
+        await using var transaction = await connection.BeginTransactionAsync();
+        work(connection, transaction);
+        await transaction.CommitAsync();
+    }
+
+    /// <summary>
+    /// A connection to read on until disposed: over SQLite one of a few kept open, whose statements run through
+    /// <see cref="StoreSql"/> stay prepared from one request to the next; over PostgreSQL a pooled one. Not for writes.
+    /// </summary>
+    public virtual ConnectionTurn Reading() => new(OpenConnection(), null);
+
+    /// <summary>A turn from <see cref="Writing"/> or <see cref="Reading"/>; disposing it lets the next writer in, or
+    /// hands the reader's connection back.</summary>
+    public readonly struct ConnectionTurn : IDisposable
     {
         private readonly BackendDatabase? _sqlite;
+        private readonly bool _reading;
 
-        internal WriteTurn(DbConnection connection, BackendDatabase? sqlite)
+        internal ConnectionTurn(DbConnection connection, BackendDatabase? sqlite, bool reading = false)
         {
             Connection = connection;
             _sqlite = sqlite;
+            _reading = reading;
         }
 
         public DbConnection Connection { get; }
@@ -115,6 +137,7 @@ public abstract class StoreDatabase : IDisposable
         public void Dispose()
         {
             if (_sqlite is null) Connection.Dispose();
+            else if (_reading) _sqlite.EndRead((SqliteConnection)Connection);
             else _sqlite.EndWrite();
         }
     }
@@ -191,12 +214,20 @@ public abstract class StoreDatabase : IDisposable
 
         public override DbTransaction BeginWrite(DbConnection connection) => ((SqliteConnection)connection).BeginTransaction(deferred: false);
 
-        public override WriteTurn Writing() => new(database.BeginWriteTurn(), database);
+        public override ConnectionTurn Writing() => new(database.BeginWriteTurn(), database);
+
+        public override ConnectionTurn Reading() => new(database.BeginRead(), database, reading: true);
 
         public override void Write(Action<DbConnection, DbTransaction> work)
         {
             ArgumentNullException.ThrowIfNull(work);
             database.WriteQueued(work);
+        }
+
+        public override Task WriteAsync(Action<DbConnection, DbTransaction> work)
+        {
+            ArgumentNullException.ThrowIfNull(work);
+            return database.WriteQueuedAsync(work);
         }
 
         // BEGIN IMMEDIATE already holds the file's write lock.
@@ -212,7 +243,14 @@ public abstract class StoreDatabase : IDisposable
 
         private readonly NpgsqlDataSource _source;
 
-        public PostgresStoreDatabase(string connectionString) => _source = NpgsqlDataSource.Create(connectionString);
+        // The hot commands stay prepared on each pooled connection, unless the connection string says otherwise.
+        public PostgresStoreDatabase(string connectionString)
+        {
+            var builder = new NpgsqlConnectionStringBuilder(connectionString);
+            if (!connectionString.Contains("Auto Prepare", StringComparison.OrdinalIgnoreCase) && !connectionString.Contains("AutoPrepare", StringComparison.OrdinalIgnoreCase))
+                builder.MaxAutoPrepare = 64;
+            _source = NpgsqlDataSource.Create(builder.ConnectionString);
+        }
 
         public override string Kind => "postgres";
 

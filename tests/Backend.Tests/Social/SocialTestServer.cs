@@ -1,6 +1,7 @@
 using Xunit.Abstractions;
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.WebSockets;
 using System.Text;
 using System.Text.Json;
 using Backend.Tests.Support;
@@ -99,6 +100,34 @@ internal sealed class SocialTestServer : IAsyncDisposable
     {
         var (_, account) = await Send(HttpMethod.Get, "/social/account", null, Bearer(token));
         return account.GetProperty("user");
+    }
+
+    /// <summary>The player's realtime socket.</summary>
+    public async Task<ClientWebSocket> Socket(string token)
+    {
+        var socket = new ClientWebSocket();
+        socket.Options.SetRequestHeader("Authorization", "Bearer " + token);
+        await socket.ConnectAsync(new Uri(Backend.Server.BaseUrl.Replace("http", "ws", StringComparison.Ordinal) + "/social/socket"), CancellationToken.None);
+        return socket;
+    }
+
+    /// <summary>The socket's next frame, waiting at most 10 seconds.</summary>
+    public static async Task<string> Receive(ClientWebSocket socket)
+    {
+        var buffer = new byte[16 * 1024];
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        var received = await socket.ReceiveAsync(buffer, timeout.Token);
+        return Encoding.UTF8.GetString(buffer, 0, received.Count);
+    }
+
+    public static async Task<string> ReceiveFirst(ClientWebSocket socket, Func<string, bool> wanted)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            var frame = await Receive(socket);
+            if (wanted(frame)) return frame;
+        }
+        throw new Xunit.Sdk.XunitException("no wanted frame among the first eight");
     }
 
     public async ValueTask DisposeAsync()

@@ -119,4 +119,47 @@ public class TeamsProceduresTests(ITestOutputHelper output)
         Assert.Equal(5, chat.GetProperty("messages").GetArrayLength());
         Assert.Equal(HttpStatusCode.Unauthorized, (await server.Backend.SendAsync(HttpMethod.Get, "/operator/social/groups", token: null)).Status);
     }
+    [Theory]
+    [InlineData("sqlite")]
+    [PostgresData]
+    public async Task Membership_and_name_changes_reach_the_chat_at_once(string store)
+    {
+        await using var server = await SocialTestServer.StartAsync(store, output, o => o.Teams.ChatMessagesPerWindow = 100);
+        if (server is null) return;
+        var (a, _, aId) = await server.Player('a');
+        var (b, _, bId) = await server.Player('b');
+        var (c, _, cId) = await server.Player('c');
+        var group = await MakeTeam(server, a, aId, "Builders", open: true);
+        string Say(string userId, string text) =>
+            $$"""{"channel_id":"{{group}}","user_id":"{{userId}}","name":"x","message":{{JsonSerializer.Serialize(JsonSerializer.Serialize(new { userName = "x", message = text, kind = 0 }))}}}""";
+        Assert.Equal(200, (await server.Rpc(b, "group_join", Join(group, bId))).Code);
+        // Posts the instance may remember: the team, B's membership, the members to push to, A's name.
+        Assert.Equal(200, (await server.Rpc(b, "chat_send_message", Say(bId, "hi"))).Code);
+        Assert.Equal(200, (await server.Rpc(a, "chat_send_message", Say(aId, "hello"))).Code);
+
+        // A player who left may neither post nor listen to the team's chat.
+        Assert.Equal(200, (await server.Rpc(b, "group_leave", $$"""{"group_id":"{{group}}","user_id":"{{bId}}"}""")).Code);
+        Assert.Equal(403, (await server.Rpc(b, "chat_send_message", Say(bId, "still here?"))).Code);
+        using (var left = await server.Socket(b))
+        {
+            await left.SendAsync(System.Text.Encoding.UTF8.GetBytes($$$"""{"cid":"1","channel_join":{"target":"{{{group}}}","type":3}}"""),
+                System.Net.WebSockets.WebSocketMessageType.Text, true, CancellationToken.None);
+            Assert.Contains("\"error\"", await SocialTestServer.ReceiveFirst(left, f => f.Contains("\"cid\":\"1\"", StringComparison.Ordinal)), StringComparison.Ordinal);
+        }
+
+        // A player who joined is sent the next message.
+        Assert.Equal(200, (await server.Rpc(c, "group_join", Join(group, cId))).Code);
+        using var joined = await server.Socket(c);
+        await joined.SendAsync(System.Text.Encoding.UTF8.GetBytes($$$"""{"cid":"2","channel_join":{"target":"{{{group}}}","type":3}}"""),
+            System.Net.WebSockets.WebSocketMessageType.Text, true, CancellationToken.None);
+        Assert.Contains("\"channel\"", await SocialTestServer.ReceiveFirst(joined, f => f.Contains("\"cid\":\"2\"", StringComparison.Ordinal)), StringComparison.Ordinal);
+
+        // A new name is the one the next post carries.
+        Assert.Equal(200, (await server.Rpc(a, "update_user", $$"""{"user_id":"{{aId}}","name":"Alice","level":3,"tasks":0,"arena":false}""")).Code);
+        var (sent, answer) = await server.Rpc(a, "chat_send_message", Say(aId, "welcome"));
+        Assert.Equal(200, sent);
+        Assert.Equal("Alice", JsonDocument.Parse(answer).RootElement.GetProperty("username").GetString());
+        var pushed = await SocialTestServer.ReceiveFirst(joined, f => f.Contains("welcome", StringComparison.Ordinal));
+        Assert.Contains("Alice", pushed, StringComparison.Ordinal);
+    }
 }

@@ -71,6 +71,48 @@ public sealed class QueuedWriteTests : IDisposable
     }
 
     [Fact]
+    public async Task Awaited_writers_share_commits_and_each_sees_only_its_own_failure()
+    {
+        const int Writes = 600;
+        // Every fourth write clashes with the key of the write before it: only that one may fail, with its own error.
+        var writes = Enumerable.Range(1, Writes).Select(i => _store.WriteAsync((c, t) =>
+        {
+            Insert(c, t, i % 4 == 0 ? i - 1 : i, i % 4 == 0 ? "undone" : "kept");
+        })).ToArray();
+        var outcomes = await Task.WhenAll(writes.Select(async w =>
+        {
+            try
+            {
+                await w;
+                return 0;
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode == 19)
+            {
+                return 1;
+            }
+        }));
+
+        for (var i = 0; i < Writes; i++) Assert.Equal((i + 1) % 4 == 0 ? 1 : 0, outcomes[i]);
+        Assert.Equal(Writes - Writes / 4, Count());
+        Assert.Equal(0, Count("note <> 'kept'"));
+    }
+
+    [Fact]
+    public async Task An_awaited_write_that_throws_is_undone_and_the_next_goes_on()
+    {
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => _store.WriteAsync((c, t) =>
+        {
+            Insert(c, t, 1, "half");
+            throw new InvalidOperationException("stop");
+        }));
+        Assert.Equal("stop", error.Message);
+        await _store.WriteAsync((c, t) => Insert(c, t, 2, "kept"));
+
+        Assert.Equal(1, Count());
+        Assert.Equal(1, Count("id = 2"));
+    }
+
+    [Fact]
     public void A_write_that_throws_outside_SQL_is_undone_and_the_next_write_goes_on()
     {
         var error = Assert.Throws<InvalidOperationException>(() => _store.Write((c, t) =>
