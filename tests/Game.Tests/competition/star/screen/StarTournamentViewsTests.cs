@@ -89,10 +89,6 @@ public sealed class StarTournamentViewsTests : IDisposable
         Assert.False(page.StickyRowShown);
     }
 
-    // A box's colour: the fill of its largest drawn shape.
-    private static Color BodyOf(Sprite sprite) =>
-        sprite.recipe.layers.Where(l => l.shape != SpriteShape.None && l.fill.a > 0).MaxBy(l => l.area.width * l.area.height)!.fill;
-
     [Theory]
     [InlineData(StarTournamentRewardStepType.CommonGiftBox)]
     [InlineData(StarTournamentRewardStepType.RareGiftBox)]
@@ -105,8 +101,8 @@ public sealed class StarTournamentViewsTests : IDisposable
         row.Setup(new SpritePooler());
         row.UpdateViewer([new LotUnitGold(500), new LotUnitItem(12, 3, 2)], StarTournamentRewardsList.BoxOf(type));
 
-        var inStandings = BodyOf(SpriteLibrary.Get(standing.GiftBoxImage.spriteName)!);
-        var inList = BodyOf(row.GiftBoxRewardViewer.Image.sprite!);
+        var inStandings = SpriteColours.BodyOf(SpriteLibrary.Get(standing.GiftBoxImage.spriteName)!);
+        var inList = SpriteColours.BodyOf(row.GiftBoxRewardViewer.Image.sprite!);
         Assert.Equal(inList, inStandings);
         Assert.Equal(Color.white, row.GiftBoxRewardViewer.Image.color);
     }

@@ -93,7 +93,7 @@ public sealed class RewardsContainerViewerTests : IDisposable
         Assert.Equal(count, row.GiftBoxRewardViewer.Tooltip.RewardsContainerViewer.ItemViewers.Count);
     }
 
-    // 0 red, 1 green, 2 blue: the strongest channel of the box's largest shape.
+    // 0 red, 1 green, 2 blue: the strongest channel of the box's body.
     [Theory]
     [InlineData(GiftBoxType.CommonGiftBox, 1)]
     [InlineData(GiftBoxType.RareGiftBox, 0)]
@@ -107,10 +107,9 @@ public sealed class RewardsContainerViewerTests : IDisposable
         // A tint multiplies every colour of the picture: a yellow box under blue turns olive.
         Assert.Equal(Color.white, image.color);
         Assert.NotEqual(RewardViewerTemplates.GiftSprite, image.sprite!.name);
-        var body = image.sprite.recipe.layers.Where(l => l.shape != SpriteShape.None && l.fill.a > 0).MaxBy(l => l.area.width * l.area.height)!.fill;
-        float[] rgb = [body.r, body.g, body.b];
-        Assert.Equal(channel, Array.IndexOf(rgb, rgb.Max()));
-        Assert.True(rgb.Max() - rgb.Min() > 0.3f, $"the box {body} is drawn in no clear colour");
+        var body = SpriteColours.BodyOf(image.sprite);
+        Assert.Equal(channel, SpriteColours.StrongestChannel(body));
+        Assert.True(Math.Max(body.r, Math.Max(body.g, body.b)) - Math.Min(body.r, Math.Min(body.g, body.b)) > 0.3f, $"the box {body} is drawn in no clear colour");
     }
 
     [Fact]
