@@ -324,17 +324,7 @@ public sealed class SocialController : ISocialSignIn
     /// with <see cref="ResultCode.CancelledByUser"/>.</summary>
     public void JoinTeam(ISocialTeam team, Action<Result, ISocialTeam?>? complete)
     {
-        if (userName.Length > 0)
-        {
-            OnUserNameValidated(true);
-            return;
-        }
-        if (NameRequested is not { } ask)
-        {
-            OnUserNameValidated(false);
-            return;
-        }
-        ask(new SetDisplayNamePopupConfig { CloseButtonVisible = true, EventTrigger = "team" }, OnUserNameValidated);
+        WithDisplayName(OnUserNameValidated);
 
         void OnUserNameValidated(bool success)
         {
@@ -364,6 +354,32 @@ public sealed class SocialController : ISocialSignIn
             });
         }
     }
+
+    /// <summary>The display name first: without one the name popup opens; <paramref name="then"/> hears whether a name was chosen.</summary>
+    private void WithDisplayName(Action<bool> then)
+    {
+        if (userName.Length > 0)
+        {
+            then(true);
+            return;
+        }
+        if (NameRequested is not { } ask)
+        {
+            then(false);
+            return;
+        }
+        ask(new SetDisplayNamePopupConfig { CloseButtonVisible = true, EventTrigger = "team" }, then);
+    }
+
+    /// <summary>Making a team needs a display name as joining one does: its leader is listed by it. A refusal ends it
+    /// with <see cref="ResultCode.CancelledByUser"/>.</summary>
+    public void CreateTeam(string name, int size, int levelRequired, string description, bool open, System.Globalization.CultureInfo cultureInfo,
+        Action<Result, ISocialTeam?>? complete) =>
+        WithDisplayName(success =>
+        {
+            if (!success) complete?.Invoke(Result.Of(ResultCode.CancelledByUser), null);
+            else socialClient.CreateTeam(name, size, string.Empty, levelRequired, description, open, cultureInfo, complete);
+        });
 
     /// <summary>Leaving with no team is refused before any request; leaving on the player's own wish is confirmed first.</summary>
     public void LeaveTeam(ISocialTeam? team, Action<Result>? complete, bool fromSettingsPopup, bool declineRequest)

@@ -105,6 +105,26 @@ public sealed class TeamJoinEndToEndTests : OwnBackendTests
     }
 
     [Fact]
+    public void Making_a_team_without_a_name_asks_for_it_first_and_the_leader_is_listed_by_it()
+    {
+        using var carol = Client("carol");
+        var social = carol.App.Services.Social.socialController;
+        Assert.Equal("", social.socialUserName);
+        var page = OpenTeamTab(carol);
+        page.NameInput.text = "Carols";
+        page.Create();
+
+        var popup = NamePopupShown(carol);
+        Assert.False(page.InTeam.sceneObject.activeSelf);
+        popup.DisplayNameInput.text = "Carol";
+        popup.OnSubmitButtonClicked();
+
+        carol.StepUntil(() => page.InTeam.sceneObject.activeSelf && page.Members.text.Contains("Carol (Leader)", StringComparison.Ordinal), WaitFrames);
+        Assert.StartsWith("Carols   score", page.Status.text, StringComparison.Ordinal);
+        Assert.Equal("Your team is ready.", page.Notice.text);
+    }
+
+    [Fact]
     public void The_leaderboard_tab_asks_for_a_name_at_once_while_a_window_of_the_start_is_up()
     {
         using var carol = Client("carol");

@@ -39,9 +39,10 @@ public static class CompetitionSprites
         Pile(SmallGold, 1);
         Pile(MediumGold, 2);
         Pile(LargeGold, 3);
-        Box(CommonBox, Color.FromHex(0x7DC66A));
-        Box(RareBox, Color.FromHex(0x5AA7F0));
-        Box(EpicBox, Color.FromHex(0xB46AF0));
+        // The rarities' colours of the reward rows, so a standing's box and the same box in the prize list match.
+        Box(CommonBox, GiftBoxSprites.CommonColour);
+        Box(RareBox, GiftBoxSprites.RareColour);
+        Box(EpicBox, GiftBoxSprites.LegendaryColour);
         var ticket = SpriteRecipe.Of(SpriteShape.RoundedRect, Color.FromHex(0xFFCF5A), Palette.Orange).WithCorner(18).WithOutline(Color.Darker(Palette.Orange, 0.35f), 5);
         ticket.WithLabel("\u2605", Palette.Cream, 0.5f);
         SpriteLibrary.Register(Ticket, ticket.WithSize(160, 100));

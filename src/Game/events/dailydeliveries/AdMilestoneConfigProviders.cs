@@ -204,6 +204,10 @@ public sealed class AdMilestoneSettingsConfigProvider
     public bool OverrideDisableDailyQuests => _config?.OverrideDisableDailyQuests ?? false;
     public int UtcTimeOffset => _config?.UtcTimeOffset ?? 0;
 
+    /// <summary>What the record switches, to tell a changed download from the same one.</summary>
+    public (bool Enabled, bool OverrideDailyQuests, bool TrackRV, bool TrackIS, int UtcTimeOffset)? Current =>
+        _config is { } c ? (c.IsFeatureEnabled, c.OverrideDisableDailyQuests, c.TrackRV, c.TrackIS, c.UtcTimeOffset) : null;
+
     public async Task Initialize(bool force)
     {
         AdMilestoneSettingsConfig? downloaded = null;

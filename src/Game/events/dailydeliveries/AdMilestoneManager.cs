@@ -61,6 +61,7 @@ public sealed class AdMilestoneManager : IDisposable
     private string _lastKnownDateUtc = "";
     private AdMilestonePlacementType _resolvedAdPlacement = AdMilestonePlacementType.ALL;
     private IAdMilestoneGrants? _grants;
+    private Engine.Composition.EventSubscription? _remoteValues;
 
     public AdMilestoneManager(AdMilestoneRewardsConfigProvider rewards, AdMilestoneChestConfigProvider chests, AdMilestoneSettingsConfigProvider settings)
     {
@@ -136,6 +137,7 @@ public sealed class AdMilestoneManager : IDisposable
         LoadClaimedRewards();
         _isInitialized = true;
         _featureUnlockedAtStartup = IsFeatureEnabled;
+        FollowRemoteValues();
         if (!_featureUnlockedAtStartup)
         {
             Debug.Log(Tag + " Initialized (inactive). Feature not enabled — ad tracking and config polling skipped.");
@@ -169,7 +171,31 @@ public sealed class AdMilestoneManager : IDisposable
         Debug.Log(Tag + " Subscribed to ad events for placement: " + _resolvedAdPlacement);
     }
 
-    public void Dispose() => UnsubscribeFromAds();
+    public void Dispose()
+    {
+        _remoteValues?.Dispose();
+        _remoteValues = null;
+        UnsubscribeFromAds();
+    }
+
+    // An operator's switch reaches a running game with the next refresh of remote values, as the other settings do.
+    private void FollowRemoteValues() =>
+        _remoteValues ??= Engine.Composition.EventSubscription.Of<Action>(h => FlexValues.onUpdated += h, h => FlexValues.onUpdated -= h, OnRemoteValuesUpdated);
+
+    private void OnRemoteValuesUpdated()
+    {
+        if (_isInitialized && !IsRefreshingConfigs) RefreshIfSettingsChanged().Forget();
+    }
+
+    /// <summary>Downloads the settings record; only a changed one rebuilds the ladder and the page.</summary>
+    private async Task RefreshIfSettingsChanged()
+    {
+        var before = _settings.Current;
+        await _settings.Initialize(true);
+        if (_settings.Current == before || IsRefreshingConfigs) return;
+        Debug.Log(Tag + " Settings changed on the server: refreshing.");
+        await Refresh();
+    }
 
     /// <summary>Stops counting (the run ends).</summary>
     public void UnsubscribeFromAds()
@@ -435,6 +461,8 @@ public sealed class AdMilestoneManager : IDisposable
             if (_settings.LastFetchReceivedData && _rewards.LastFetchReceivedData && _chests.LastFetchReceivedData)
             {
                 ApplyPlacementAndLadder();
+                // A feature switched on while the game runs keeps its day from then on.
+                _featureUnlockedAtStartup |= IsFeatureEnabled;
                 NeedsConfigRefresh = false;
                 HasConnectivityIssue = false;
                 Debug.Log(string.Format(CultureInfo.InvariantCulture, "{0} Config refresh successful. FeatureEnabled={1}, ", Tag, IsFeatureEnabled)

@@ -93,6 +93,9 @@ public static class MergeFeverTemplates
         gift.raycastTarget = false;
         var giftViewer = gift.sceneObject.AddComponent<MergeFeverSmallGiftBoxRewardViewer>();
         giftViewer.Image = gift;
+        GiftBoxSprites.Register();
+        (giftViewer.GreenGift, giftViewer.RedGift, giftViewer.BlueGift) =
+            (SpriteLibrary.Get(GiftBoxSprites.Common), SpriteLibrary.Get(GiftBoxSprites.Rare), SpriteLibrary.Get(GiftBoxSprites.Legendary));
         var (gold, energy, item, dm) = SingleViewers(slot, 120, 1f);
 
         var dmPanel = UiFactory.CreateImage("DoubleMergePanel", root, "ui/panel", new Vector2(0f, 0f), new Vector2(120, -6), new Vector2(200, 56));

@@ -306,28 +306,41 @@ public sealed class MergeFeverDoubleMergeRewardViewer : Behaviour
     }
 }
 
-/// <summary>Several rewards folded into a small coloured box.</summary>
+/// <summary>Several rewards folded into a small box of its rarity's picture.</summary>
 public sealed class MergeFeverSmallGiftBoxRewardViewer : Behaviour
 {
     public Image Image { get; set; } = null!;
+    public Sprite? GreenGift { get; set; }
+    public Sprite? RedGift { get; set; }
+    public Sprite? BlueGift { get; set; }
     public GiftBoxType Type { get; private set; }
     public IReadOnlyList<Reward> Rewards { get; private set; } = Array.Empty<Reward>();
 
+    // Each rarity has a picture in its own colours: a tint over the one gift picture muddied it (green over yellow reads lime).
     public void SetGiftBoxType(GiftBoxType giftBoxType)
     {
         Type = giftBoxType;
-        if (MergeFeverGiftColours.Of(giftBoxType) is { } colour) Image.color = colour;
+        var sprite = giftBoxType switch
+        {
+            GiftBoxType.CommonGiftBox => GreenGift,
+            GiftBoxType.RareGiftBox => RedGift,
+            GiftBoxType.LegendaryGiftBox => BlueGift,
+            _ => null,
+        };
+        if (sprite is null) return;
+        Image.sprite = sprite;
+        Image.color = Color.white;
     }
 
     public void SetRewardsData(IReadOnlyList<Reward> rewards) => Rewards = rewards;
 }
 
-/// <summary>The colours of the three gift boxes; no box keeps the picture as it is.</summary>
+/// <summary>The colours of the three gift boxes, those of the reward rows' boxes; no box keeps the picture as it is.</summary>
 public static class MergeFeverGiftColours
 {
-    public static readonly Color Green = new(0.45f, 0.8f, 0.4f);
-    public static readonly Color Red = new(0.9f, 0.35f, 0.35f);
-    public static readonly Color Blue = new(0.4f, 0.6f, 0.95f);
+    public static readonly Color Green = GiftBoxSprites.CommonColour;
+    public static readonly Color Red = GiftBoxSprites.RareColour;
+    public static readonly Color Blue = GiftBoxSprites.LegendaryColour;
 
     public static Color? Of(GiftBoxType type) => type switch
     {

@@ -292,7 +292,7 @@ public sealed class TeamPage : Behaviour
             _dirty = true;
             return;
         }
-        _social.socialClient.CreateTeam(name, _sizes[_size], string.Empty, _levels[_level], description, _open, CultureInfo.CurrentCulture, (r, team) =>
+        _social.CreateTeam(name, _sizes[_size], _levels[_level], description, _open, CultureInfo.CurrentCulture, (r, team) =>
         {
             Say(r, "Your team is ready.");
             if (r.succeed && team is not null) _social.socialClient.JoinTeamChat(team, (_, _) => _dirty = true);

@@ -9,13 +9,16 @@ public static class TeamPageTemplate
     private static readonly Vector2 _top = new(0.5f, 1f);
     private static readonly Vector2 _mid = new(0.5f, 0.5f);
 
+    // A burnt orange: the notice stands apart from the status line and still reads on the wood backdrop and on cream.
+    private static readonly Color _noticeInk = Color.FromHex(0x6B3300);
+
     public static TeamPage Build(RectTransform body)
     {
         body.Find("TitleIcon")?.sceneObject.SetActive(false);
         var root = UiFactory.CreateRect("TeamPanel", body, _top, new Vector2(0, -980), new Vector2(1000, 1200));
         var page = root.sceneObject.AddComponent<TeamPage>();
         page.Status = Plain(UiFactory.CreateText("Status", root, "", 40, _top, new Vector2(0, -20), new Vector2(980, 60), Palette.Ink));
-        page.Notice = Plain(UiFactory.CreateText("Notice", root, "", 32, _top, new Vector2(0, -75), new Vector2(980, 44), Palette.Orange));
+        page.Notice = Plain(UiFactory.CreateText("Notice", root, "", 32, _top, new Vector2(0, -75), new Vector2(980, 44), _noticeInk));
 
         var none = UiFactory.CreateRect("NoTeam", root, _top, new Vector2(0, -640), new Vector2(1000, 1100));
         page.NoTeam = none;
@@ -68,7 +71,7 @@ public static class TeamPageTemplate
 
         page.Mailbox = Panel(root, "Mailbox", new Vector2(0, -560), new Vector2(980, 900));
         Plain(UiFactory.CreateText("MailboxTitle", page.Mailbox, "Letters", 52, _top, new Vector2(0, -50), new Vector2(900, 70), Palette.Ink));
-        page.MailboxNotice = Plain(UiFactory.CreateText("MailboxNotice", page.Mailbox, "", 32, _top, new Vector2(0, -110), new Vector2(900, 44), Palette.Orange));
+        page.MailboxNotice = Plain(UiFactory.CreateText("MailboxNotice", page.Mailbox, "", 32, _top, new Vector2(0, -110), new Vector2(900, 44), _noticeInk));
         for (var i = 0; i < TeamPage.LetterRows; i++)
         {
             var row = i;

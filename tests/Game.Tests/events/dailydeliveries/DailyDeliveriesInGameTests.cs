@@ -143,6 +143,33 @@ public sealed class DailyDeliveriesInGameTests
     }
 
     [Fact]
+    public void An_operator_switching_the_feature_off_gives_the_team_tab_back_at_the_next_refresh_of_remote_values_without_a_new_day()
+    {
+        using var game = StartReady(out var manager);
+        var screen = ReadyScreen(game);
+        game.StepUntil(() => game.App.RemoteValues.RemoteReady.IsCompleted);
+        // The harness's clock starts days before the server's: the day that begins with the server time is past first.
+        game.Advance(Vestroon.App.RemoteValuesBootstrap.RefreshInterval + TimeSpan.FromSeconds(1));
+        game.StepUntil(() => !manager.IsRefreshingConfigs);
+        var day = AdMilestoneManager.GetCurrentFeatureDate();
+        var tab = game.Scene.Resolve<UIManager>().NavigationBarComponent.Tabs.First(t => t.NavigationTabType == MenuScreenType.Team).SelectedNavigationTab;
+        Assert.Equal("Deliveries", tab.NavigationButtonText.text);
+
+        Cta.CTAEndToEndTests.Operator(game, HttpMethod.Put, "/operator/liveops/features/ad_milestone_settings/2",
+            new StringContent("[{\"$type\":\"ad_milestone_settings\",\"isFeatureEnabled\":false,\"trackRVAds\":true}]", System.Text.Encoding.UTF8, "application/json"));
+        game.Advance(TimeSpan.FromSeconds(3));
+        Assert.True(manager.IsFeatureEnabled);
+        game.Host.SetFocus(false);
+        game.Host.SetFocus(true);
+
+        game.StepUntil(() => !manager.IsFeatureEnabled && !manager.IsRefreshingConfigs);
+        game.Step(2);
+        Assert.Equal(day, AdMilestoneManager.GetCurrentFeatureDate());
+        Assert.Equal("Team", tab.NavigationButtonText.text);
+        Assert.False(screen.sceneObject.activeSelf);
+    }
+
+    [Fact]
     public void A_level_one_player_sees_the_deliveries_tab_and_page_without_the_teams_lock_which_returns_when_the_feature_stops()
     {
         using var game = StartReady(out var manager);

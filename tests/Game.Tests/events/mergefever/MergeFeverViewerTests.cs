@@ -63,6 +63,19 @@ public sealed class MergeFeverViewerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(GiftBoxType.CommonGiftBox, 1)]
+    [InlineData(GiftBoxType.RareGiftBox, 0)]
+    [InlineData(GiftBoxType.LegendaryGiftBox, 2)]
+    public void The_small_box_shows_its_raritys_own_picture_untinted(GiftBoxType type, int channel)
+    {
+        var box = _viewer.GiftBoxRewardViewer;
+        box.SetGiftBoxType(type);
+
+        Assert.Equal(Color.white, box.Image.color);
+        Assert.Equal(channel, SpriteColours.StrongestChannel(SpriteColours.BodyOf(box.Image.sprite!)));
+    }
+
+    [Theory]
     [InlineData(RewardType.Gold, false)]
     [InlineData(RewardType.Item, false)]
     [InlineData(RewardType.DoubleMerge, true)]

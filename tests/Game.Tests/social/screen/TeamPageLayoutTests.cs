@@ -81,4 +81,39 @@ public sealed class TeamPageLayoutTests : IDisposable
         foreach (var button in new[] { leave, stay })
             Assert.True(button.xMin >= panel.xMin && button.xMax <= panel.xMax && button.yMin >= panel.yMin && button.yMax <= panel.yMax, $"{button} leaves the panel {panel}");
     }
+
+    private static double Luminance(Color c)
+    {
+        static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * Channel(c.r) + 0.7152 * Channel(c.g) + 0.0722 * Channel(c.b);
+    }
+
+    private static double Contrast(Color a, Color b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    // The page body draws nothing of its own: a line stands on the nearest opaque panel above it, or on the scene's backdrop.
+    private static Color Behind(Text text)
+    {
+        for (var at = text.transform.parent; at is not null; at = at.parent)
+            if (at.sceneObject.GetComponent<Image>() is { color.a: >= 1f } panel) return panel.color;
+        return Camera.main!.backgroundColor;
+    }
+
+    [Fact]
+    public void Every_line_the_page_writes_reads_clearly_over_what_lies_behind_it()
+    {
+        var lines = new List<Text> { _page.Status, _page.Notice, _page.Members, _page.MailboxNotice, _page.Chat };
+        lines.AddRange(_page.TeamRowsUi.Select(r => r.Label));
+        lines.AddRange(_page.RequestRowsUi.Select(r => r.Label));
+        lines.AddRange(_page.LetterRowsUi.Select(r => r.Label));
+        foreach (var line in lines)
+        {
+            var contrast = Contrast(line.color, Behind(line));
+            // The common floor for body text on screens: 4.5 to 1.
+            Assert.True(contrast >= 4.5, $"{line.sceneObject.name} ({line.color}) over {Behind(line)}: contrast {contrast:0.00}");
+        }
+    }
 }

@@ -83,9 +83,8 @@ public static class RewardViewerTemplates
         var view = button.sceneObject.AddComponent<GiftBoxRewardViewer>();
         view.Image = image;
         view.Button = button;
-        var gift = SpriteLibrary.Get(GiftSprite);
-        (view.GreenGift, view.RedGift, view.BlueGift) = (gift, gift, gift);
-        (view.GreenTint, view.RedTint, view.BlueTint) = (new Color(0.7f, 1f, 0.7f), new Color(1f, 0.6f, 0.6f), new Color(0.6f, 0.75f, 1f));
+        GiftBoxSprites.Register();
+        (view.GreenGift, view.RedGift, view.BlueGift) = (SpriteLibrary.Get(GiftBoxSprites.Common), SpriteLibrary.Get(GiftBoxSprites.Rare), SpriteLibrary.Get(GiftBoxSprites.Legendary));
         view.Tooltip = Tooltip(parent);
         return view;
     }

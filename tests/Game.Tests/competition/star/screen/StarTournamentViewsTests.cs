@@ -89,6 +89,24 @@ public sealed class StarTournamentViewsTests : IDisposable
         Assert.False(page.StickyRowShown);
     }
 
+    [Theory]
+    [InlineData(StarTournamentRewardStepType.CommonGiftBox)]
+    [InlineData(StarTournamentRewardStepType.RareGiftBox)]
+    [InlineData(StarTournamentRewardStepType.EpicGiftBox)]
+    public void A_standings_box_and_the_same_prize_in_the_prize_list_are_drawn_in_one_colour(StarTournamentRewardStepType type)
+    {
+        var standing = StarTournamentTemplates.RewardView(_world.Canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, 150, new SpritePooler());
+        standing.SetRewardView(new Configuration { Rewards = [Step(type, Gold(500), Item(12, 3, 2))] }, 1);
+        var row = (RewardsContainerViewerWithGiftBox)RewardViewerTemplates.CreateRow(_world.Canvas.transform, "Row", withGiftBox: true, Vector2.Zero);
+        row.Setup(new SpritePooler());
+        row.UpdateViewer([new LotUnitGold(500), new LotUnitItem(12, 3, 2)], StarTournamentRewardsList.BoxOf(type));
+
+        var inStandings = SpriteColours.BodyOf(SpriteLibrary.Get(standing.GiftBoxImage.spriteName)!);
+        var inList = SpriteColours.BodyOf(row.GiftBoxRewardViewer.Image.sprite!);
+        Assert.Equal(inList, inStandings);
+        Assert.Equal(Color.white, row.GiftBoxRewardViewer.Image.color);
+    }
+
     [Fact]
     public void A_standing_reward_shows_the_box_of_its_rarity_a_single_reward_or_nothing_and_standing_zero_keeps_it()
     {

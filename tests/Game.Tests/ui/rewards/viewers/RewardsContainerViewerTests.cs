@@ -93,6 +93,34 @@ public sealed class RewardsContainerViewerTests : IDisposable
         Assert.Equal(count, row.GiftBoxRewardViewer.Tooltip.RewardsContainerViewer.ItemViewers.Count);
     }
 
+    // 0 red, 1 green, 2 blue: the strongest channel of the box's body.
+    [Theory]
+    [InlineData(GiftBoxType.CommonGiftBox, 1)]
+    [InlineData(GiftBoxType.RareGiftBox, 0)]
+    [InlineData(GiftBoxType.LegendaryGiftBox, 2)]
+    public void Each_rarity_has_a_box_of_its_own_drawn_in_its_colour_not_one_picture_under_a_tint(GiftBoxType type, int channel)
+    {
+        var row = Row();
+        row.UpdateViewer(Units(5), type);
+        var image = row.GiftBoxRewardViewer.Image;
+
+        // A tint multiplies every colour of the picture: a yellow box under blue turns olive.
+        Assert.Equal(Color.white, image.color);
+        Assert.NotEqual(RewardViewerTemplates.GiftSprite, image.sprite!.name);
+        var body = SpriteColours.BodyOf(image.sprite);
+        Assert.Equal(channel, SpriteColours.StrongestChannel(body));
+        Assert.True(Math.Max(body.r, Math.Max(body.g, body.b)) - Math.Min(body.r, Math.Min(body.g, body.b)) > 0.3f, $"the box {body} is drawn in no clear colour");
+    }
+
+    [Fact]
+    public void The_three_rarities_never_share_a_picture()
+    {
+        var row = Row();
+        var names = new[] { GiftBoxType.CommonGiftBox, GiftBoxType.RareGiftBox, GiftBoxType.LegendaryGiftBox }
+            .Select(t => { row.UpdateViewer(Units(5), t); return row.GiftBoxRewardViewer.Image.sprite!.name; });
+        Assert.Equal(3, names.Distinct().Count());
+    }
+
     [Fact]
     public void A_tap_on_the_box_opens_its_contents_and_a_tap_on_them_closes_them()
     {
