@@ -81,7 +81,7 @@ public sealed class TeamJoinEndToEndTests : OwnBackendTests
             bob.Step(70);
             Assert.Equal("Welcome to the team!", page.Notice.text);
             Assert.StartsWith(TeamName + "   score", page.Status.text, StringComparison.Ordinal);
-            Assert.Contains("   2/30   ", page.Status.text, StringComparison.Ordinal);
+            Assert.Matches(@"\s2/30(\s|$)", page.Status.text);
             Assert.Contains("Bobby", page.Members.text, StringComparison.Ordinal);
             Assert.Equal("Bobby", social.socialUserName);
 
@@ -99,7 +99,7 @@ public sealed class TeamJoinEndToEndTests : OwnBackendTests
         {
             var page = OpenTeamTab(alice);
             alice.StepUntil(() => page.Members.text.Contains("Bobby", StringComparison.Ordinal), WaitFrames);
-            Assert.Contains("   2/30   ", page.Status.text, StringComparison.Ordinal);
+            Assert.Matches(@"\s2/30(\s|$)", page.Status.text);
             Assert.Contains("Alice", page.Members.text, StringComparison.Ordinal);
         }
     }

@@ -177,7 +177,7 @@ public sealed class TeamPage : Behaviour
             SizeButton.transform.GetChild(0).GetComponent<Text>()!.text = "Size " + _sizes[_size];
             return;
         }
-        Status.text = string.Format(CultureInfo.InvariantCulture, "{0}   score {1}   {2}/{3}   activity {4}", team.name, team.score, team.count, team.size, team.activity);
+        Status.text = string.Format(CultureInfo.InvariantCulture, "{0}   score {1}   {2}/{3}{4}", team.name, team.score, team.count, team.size, ActivityText(team.activity));
         var members = new StringBuilder();
         foreach (var m in team.users.Take(8)) members.Append(m.userName).Append(" (").Append(team.GetUserRole(m)).Append(")  ");
         var mayModerate = team.GetUserRole(user) is ISocialTeam.Role.Leader or ISocialTeam.Role.CoLeader;
@@ -389,6 +389,15 @@ public sealed class TeamPage : Behaviour
         if (row >= _letters.Count) return;
         _social.socialClient.mailbox?.Delete(_letters[row], _ => LoadLetters());
     }
+
+    // A team whose chat has not been counted yet has no activity to tell: the raw "Unknown" said nothing to a player.
+    internal static string ActivityText(ISocialTeam.Activity activity) => activity switch
+    {
+        ISocialTeam.Activity.Low => "   quiet",
+        ISocialTeam.Activity.Medium => "   active",
+        ISocialTeam.Activity.High => "   very active",
+        _ => "",
+    };
 }
 
 /// <summary>Builds the team page into the Team tab's page once the game scene is made.</summary>

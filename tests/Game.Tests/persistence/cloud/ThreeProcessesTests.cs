@@ -133,7 +133,7 @@ public sealed class ThreeProcessesTests : OwnBackendTests
         {
             using var team = JsonDocument.Parse(await File.ReadAllTextAsync(At(file)));
             Assert.Equal(["Alice", "Bobby"], Strings(team.RootElement, "teamMembers").Order());
-            Assert.Contains("   2/30   ", team.RootElement.GetProperty("teamStatus").GetString(), StringComparison.Ordinal);
+            Assert.Matches(@"\s2/30(\s|$)", team.RootElement.GetProperty("teamStatus").GetString());
         }
         Assert.Equal("Bobby", onB.GetProperty("name").GetString());
         using (var joined = JsonDocument.Parse(await File.ReadAllTextAsync(At("bob-team.json"))))

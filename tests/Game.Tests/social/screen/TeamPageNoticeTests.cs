@@ -14,4 +14,13 @@ public sealed class TeamPageNoticeTests
         Assert.Equal(notice, TeamPage.NoticeOf(code));
         Assert.DoesNotContain(code.ToString(), TeamPage.NoticeOf(code), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(ISocialTeam.Activity.Unknown, "")]
+    [InlineData(ISocialTeam.Activity.Low, "   quiet")]
+    [InlineData(ISocialTeam.Activity.High, "   very active")]
+    public void The_status_line_tells_a_counted_activity_in_words_and_leaves_out_one_not_counted_yet(ISocialTeam.Activity activity, string text)
+    {
+        Assert.Equal(text, TeamPage.ActivityText(activity));
+    }
 }
