@@ -183,19 +183,23 @@ public sealed class SocialController : ISocialSignIn
                 Finish(accountResult, usersResult, complete);
                 return;
             }
-            socialClient.JoinTeamChat(held, (chatResult, channel) =>
-            {
-                if (channel is null)
-                {
-                    Finish(chatResult, chatResult, complete);
-                    return;
-                }
-                socialClient.LoadMessages(channel, (loaded, messages) =>
-                {
-                    if (loaded.succeed && messages is not null) socialClient.UpdateTeamActivity(ActivityOf(messages, DeviceTime.LocalNow), held);
-                    Finish(loaded, loaded, complete);
-                });
-            });
+            socialClient.JoinTeamChat(held, (chatResult, channel) => JoinTeamChatComplete(held, chatResult, channel, result => Finish(result, result, complete)));
+        });
+    }
+
+    // The channel's history is read as it is joined, at sign-in and at a join alike: a joiner's page showed no
+    // message (not even its own join's) until the next start.
+    private void JoinTeamChatComplete(ISocialTeam team, Result chatResult, ISocialChannel? channel, Action<Result> then)
+    {
+        if (channel is null)
+        {
+            then(chatResult);
+            return;
+        }
+        socialClient.LoadMessages(channel, (loaded, messages) =>
+        {
+            if (loaded.succeed && messages is not null) socialClient.UpdateTeamActivity(ActivityOf(messages, DeviceTime.LocalNow), team);
+            then(loaded);
         });
     }
 
@@ -346,11 +350,12 @@ public sealed class SocialController : ISocialSignIn
                     complete?.Invoke(result, team);
                     return;
                 }
-                socialClient.JoinTeamChat(team, (chatResult, channel) =>
+                // The join stands once the channel is joined: a history that fails to load does not undo it.
+                socialClient.JoinTeamChat(team, (chatResult, channel) => JoinTeamChatComplete(team, chatResult, channel, _ =>
                 {
                     if (chatResult.succeed) socialState = SocialState.InTeam;
                     complete?.Invoke(chatResult, team);
-                });
+                }));
             });
         }
     }

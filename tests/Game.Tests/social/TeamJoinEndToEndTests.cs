@@ -84,6 +84,9 @@ public sealed class TeamJoinEndToEndTests : OwnBackendTests
             Assert.Matches(@"\s2/30(\s|$)", page.Status.text);
             Assert.Contains("Bobby", page.Members.text, StringComparison.Ordinal);
             Assert.Equal("Bobby", social.socialUserName);
+            // The channel's history comes with the join: the joiner's chat shows its own join at once.
+            bob.StepUntil(() => page.Chat.text.Contains("Bobby joined the team", StringComparison.Ordinal), WaitFrames);
+            Assert.Contains("Bobby joined the team", page.Chat.text, StringComparison.Ordinal);
 
             // Leave, then Stay: the question goes, the team stays, and no code is shown.
             page.Leave();
