@@ -18,10 +18,9 @@ public sealed unsafe partial class RaylibRenderBackend
     // hundredths from the finer level).
     private const float LevelSlack = 1.05f;
 
-    // When the sizes seen are written down and pages never drawn that fine go coarser: once the home has had its
-    // frames, then now and then for what a later view asked.
-    private const int LearnAfterFrames = 600;
+    // After the first view settles, the sizes seen are written down again now and then, for what a later view asked.
     private const int LearnEveryFrames = 3600;
+    private int _settledAt = -1;
 
     private PageLevels? _levels;
     private readonly List<Texture2D> _rebasing = new();
@@ -131,7 +130,7 @@ public sealed unsafe partial class RaylibRenderBackend
     private void MakeAskedLevels()
     {
         _framesBegun++;
-        if (_framesBegun == LearnAfterFrames || (_framesBegun > LearnAfterFrames && (_framesBegun - LearnAfterFrames) % LearnEveryFrames == 0)) Learn();
+        if (_settledAt >= 0 && (_framesBegun - _settledAt) % LearnEveryFrames == 0) Learn();
         for (var i = 0; i < _rebasing.Count; i++)
         {
             var texture = _rebasing[i];
@@ -159,12 +158,23 @@ public sealed unsafe partial class RaylibRenderBackend
             texture._backendHandle = made;
             page.SetLevel(LevelOfSize(page.Width, page.Height, made.Width, made.Height));
             NoteDiscLimit(made.Id, page.Level);
+            // A finer level a draw asked for is the next start's at once.
+            if (Levels.Note(page.Name, page.Level).Changed) _ = Levels.Save();
             StartupTrace.Mark("atlas page " + page.Name + " made again from level " + page.Level);
         }
         finally
         {
             _ = Task.Run(() => DecodedPages.Release(image));
         }
+    }
+
+    /// <summary>Pages go to the finest level they were drawn from so far (none drawn: the coarsest), and that is
+    /// recorded for the next start.</summary>
+    public void SettleTextures()
+    {
+        if (_settledAt >= 0) return;
+        _settledAt = _framesBegun;
+        Learn();
     }
 
     // Records the finest level each page drawn so far needed (a page not drawn at all needs none); a page whose
