@@ -89,13 +89,16 @@ public sealed unsafe partial class RaylibRenderBackend
     /// <summary>The level of the chain a texture of that size is: how often the page's sides were halved for it.</summary>
     internal static int LevelOfSize(int pageWidth, int pageHeight, int width, int height)
     {
-        int w = pageWidth, h = pageHeight;
-        for (var level = 0; level <= CoarsestPageLevel; level++)
-        {
-            if (w == width && h == height) return level;
-            w = Math.Max(1, w / 2); h = Math.Max(1, h / 2);
-        }
+        for (var level = 1; level <= CoarsestPageLevel; level++)
+            if (SizeAt(pageWidth, pageHeight, level) == (width, height)) return level;
         return 0;
+    }
+
+    /// <summary>The size of level LEVEL of a chain whose level 0 is that size (each side halved, at least 1).</summary>
+    internal static (int Width, int Height) SizeAt(int width, int height, int level)
+    {
+        for (var i = 0; i < level; i++) { width = Math.Max(1, width / 2); height = Math.Max(1, height / 2); }
+        return (width, height);
     }
 
     // The level the page file at PATH starts at this start (any thread).

@@ -34,8 +34,7 @@ public sealed unsafe partial class RaylibRenderBackend
         public PageLayout FromLevel(int level)
         {
             if (level <= 0 || level >= Levels) return this;
-            int w = Width, h = Height;
-            for (var i = 0; i < level; i++) { w = Math.Max(1, w / 2); h = Math.Max(1, h / 2); }
+            var (w, h) = SizeAt(Width, Height, level);
             var (levels, bytes) = Chain(w, h, 4);
             return new PageLayout(w, h, levels, bytes);
         }
