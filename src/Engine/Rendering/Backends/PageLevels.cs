@@ -3,11 +3,12 @@ using System.Globalization;
 namespace Engine.Rendering;
 
 /// <summary>
-/// The finest mip level each atlas page was drawn from in the runs so far, by page name, kept beside the kept pages:
-/// a start makes each page's texture from that level down, so a page whose pictures are only ever drawn small does
-/// not hold their full size in the driver's memory. A page with no record is made whole. A level only gets finer once
-/// recorded (a run that never opened a big view does not coarsen it for the next); a missing or damaged file only
-/// means every page is made whole again.
+/// The finest mip level each atlas page was drawn from by the last run's first view (the home or the board), by page
+/// name, kept beside the kept pages: a start makes each page's texture from that level down, so a page whose pictures
+/// that view draws small does not hold their full size in the driver's memory. A page with no record is made whole; a
+/// view opened later that draws bigger makes its page finer then, and does not change the record (one look at a big
+/// view would otherwise keep every later start at full size). A missing or damaged file only means every page is made
+/// whole again.
 /// </summary>
 /// <remarks>Read on any thread; the backend notes and saves on the game's thread, the file written on the pool.</remarks>
 internal sealed class PageLevels
@@ -50,15 +51,15 @@ internal sealed class PageLevels
         lock (_gate) return _levels.TryGetValue(page, out var level) ? level : null;
     }
 
-    /// <summary>Records that a run drew the page from LEVEL down at the finest; returns the level now recorded (no coarser
-    /// than one recorded before) and whether that changed.</summary>
-    public (int Level, bool Changed) Note(string page, int level)
+    /// <summary>Records that this run's first view drew the page from LEVEL down at the finest; false where that was
+    /// the record already.</summary>
+    public bool Note(string page, int level)
     {
         lock (_gate)
         {
-            if (_levels.TryGetValue(page, out var had) && had <= level) return (had, false);
+            if (_levels.TryGetValue(page, out var had) && had == level) return false;
             _levels[page] = level;
-            return (level, true);
+            return true;
         }
     }
 

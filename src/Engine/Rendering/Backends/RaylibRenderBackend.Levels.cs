@@ -18,13 +18,10 @@ public sealed unsafe partial class RaylibRenderBackend
     // hundredths from the finer level).
     private const float LevelSlack = 1.05f;
 
-    // After the first view settles, the sizes seen are written down again now and then, for what a later view asked.
-    private const int LearnEveryFrames = 3600;
-    private int _settledAt = -1;
+    private bool _settled;
 
     private PageLevels? _levels;
     private readonly List<Texture2D> _rebasing = new();
-    private int _framesBegun;
 
     private PageLevels Levels => LazyInitializer.EnsureInitialized(ref _levels, static () => new PageLevels(DecodedPages.Folder));
 
@@ -128,12 +125,9 @@ public sealed unsafe partial class RaylibRenderBackend
         StartupTrace.Mark("atlas page " + page.Name + " asked for from level " + level);
     }
 
-    // At a frame's start: one page whose read for another level has ended gets its new texture; now and then the
-    // sizes seen are recorded.
+    // At a frame's start: one page whose read for another level has ended gets its new texture.
     private void MakeAskedLevels()
     {
-        _framesBegun++;
-        if (_settledAt >= 0 && (_framesBegun - _settledAt) % LearnEveryFrames == 0) Learn();
         for (var i = 0; i < _rebasing.Count; i++)
         {
             var texture = _rebasing[i];
@@ -161,8 +155,6 @@ public sealed unsafe partial class RaylibRenderBackend
             texture._backendHandle = made;
             page.SetLevel(LevelOfSize(page.Width, page.Height, made.Width, made.Height));
             NoteDiscLimit(made.Id, page.Level);
-            // A finer level a draw asked for is the next start's at once.
-            if (Levels.Note(page.Name, page.Level).Changed) _ = Levels.Save();
             StartupTrace.Mark("atlas page " + page.Name + " made again from level " + page.Level);
         }
         finally
@@ -172,24 +164,17 @@ public sealed unsafe partial class RaylibRenderBackend
     }
 
     /// <summary>Pages go to the finest level they were drawn from so far (none drawn: the coarsest), and that is
-    /// recorded for the next start.</summary>
+    /// recorded for the next start. Once a run.</summary>
     public void SettleTextures()
     {
-        if (_settledAt >= 0) return;
-        _settledAt = _framesBegun;
-        Learn();
-    }
-
-    // Records the finest level each page drawn so far needed (a page not drawn at all needs none); a page whose
-    // texture is finer than its record goes coarser.
-    private void Learn()
-    {
+        if (_settled) return;
+        _settled = true;
         var changed = false;
         foreach (var texture in _uploaded)
         {
             if (texture._backendPage is not PageTexture page) continue;
-            var (level, noted) = Levels.Note(page.Name, LevelFor(MathF.Sqrt(page.SeenSquared)));
-            changed |= noted;
+            var level = LevelFor(MathF.Sqrt(page.SeenSquared));
+            changed |= Levels.Note(page.Name, level);
             if (level > page.Level) AskForLevel(texture, page, level);
         }
         if (changed) _ = Levels.Save();

@@ -64,21 +64,24 @@ public sealed class PageLevelTests : IDisposable
     }
 
     [Fact]
-    public async Task A_recorded_level_only_gets_finer_and_is_read_back_by_the_next_run()
+    public async Task The_levels_of_the_last_settled_view_are_read_back_by_the_next_run()
     {
         var levels = new PageLevels(_folder);
         Assert.Equal(0, levels.LevelOf("items"));
         Assert.Null(levels.Recorded("items"));
-        Assert.Equal((2, true), levels.Note("items", 2));
-        Assert.Equal((2, false), levels.Note("items", 3));
-        Assert.Equal((1, true), levels.Note("items", 1));
-        Assert.Equal((3, true), levels.Note("characters", 3));
+        Assert.True(levels.Note("items", 2));
+        Assert.False(levels.Note("items", 2));
+        Assert.True(levels.Note("characters", 3));
         await levels.Save();
-
         var next = new PageLevels(_folder);
-        Assert.Equal(1, next.LevelOf("items"));
+        Assert.Equal(2, next.LevelOf("items"));
         Assert.Equal(3, next.LevelOf("characters"));
         Assert.Equal(0, next.LevelOf("rooms"));
+
+        // A run whose first view drew the items bigger (a bigger window) replaces the record, coarser or finer.
+        Assert.True(next.Note("items", 1));
+        await next.Save();
+        Assert.Equal(1, new PageLevels(_folder).LevelOf("items"));
     }
 
     [Theory]
