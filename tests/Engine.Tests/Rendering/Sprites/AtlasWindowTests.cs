@@ -58,6 +58,13 @@ public sealed class AtlasWindowTests : IDisposable
 
     private static void DrawBlueLeftRedRight(DesktopHost host, string shot)
     {
+        PlaceBlueLeftRedRight();
+        host.RunFrames(3);
+        host.SaveScreenshot(shot);
+    }
+
+    private static (SpriteRenderer Left, SpriteRenderer Right) PlaceBlueLeftRedRight()
+    {
         var cam = new SceneObject("cam").AddComponent<Camera>();
         cam.orthographicSize = 1;
         cam.backgroundColor = Color.white;
@@ -67,8 +74,7 @@ public sealed class AtlasWindowTests : IDisposable
         var right = new SceneObject("right").AddComponent<SpriteRenderer>();
         right.spriteName = "red";
         right.transform.position = new Vector3(0.5f, 0, 0);
-        host.RunFrames(3);
-        host.SaveScreenshot(shot);
+        return (left, right);
     }
 
     private static void AssertRedRightBlueLeft(string shot)
@@ -99,15 +105,7 @@ public sealed class AtlasWindowTests : IDisposable
                 DecodedPages.Folder = kept;
                 var page = SpriteLibrary.AtlasOf("red")!.Pages[0];
                 var whole = RaylibRenderBackend.PageLayout.For(64, 32);
-                var cam = new SceneObject("cam").AddComponent<Camera>();
-                cam.orthographicSize = 1;
-                cam.backgroundColor = Color.white;
-                var left = new SceneObject("left").AddComponent<SpriteRenderer>();
-                left.spriteName = "blue";
-                left.transform.position = new Vector3(-0.5f, 0, 0);
-                var right = new SceneObject("right").AddComponent<SpriteRenderer>();
-                right.spriteName = "red";
-                right.transform.position = new Vector3(0.5f, 0, 0);
+                var (left, right) = PlaceBlueLeftRedRight();
                 // 32 texels drawn at 5 pixels.
                 left.transform.localScale = right.transform.localScale = new Vector3(0.05f, 0.05f, 1);
                 host.RunFrames(3);
