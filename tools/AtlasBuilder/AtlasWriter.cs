@@ -20,7 +20,7 @@ public static class AtlasWriter
         Directory.CreateDirectory(outFolder);
         var cell = atlas.PictureSize + 2 * Padding;
         var perRow = Math.Max(1, MaxPageSide / cell);
-        var perPage = perRow * perRow;
+        var perPage = perRow * (atlas.PageRows > 0 ? Math.Min(atlas.PageRows, perRow) : perRow);
         var pageCount = Math.Max(1, (atlas.Pictures.Count + perPage - 1) / perPage);
         var entries = new JObject();
         var pages = new JArray();

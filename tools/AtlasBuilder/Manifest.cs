@@ -9,7 +9,10 @@ public sealed record Layer(string Emoji, float X, float Y, float Size, float Rot
 public sealed record PictureSpec(string Name, IReadOnlyList<Layer> Layers);
 
 /// <summary>One atlas: its pictures, all of one size, and the names that share another name's picture.</summary>
-public sealed record AtlasSpec(string Name, int PictureSize, IReadOnlyList<PictureSpec> Pictures, IReadOnlyDictionary<string, string> Aliases);
+/// <summary>PageRows: at most that many rows of pictures on a page (0: as many as the page side takes), so pictures
+/// drawn at different sizes (one room's, another's) land on pages of their own that the game can keep at their own
+/// mip level.</summary>
+public sealed record AtlasSpec(string Name, int PictureSize, IReadOnlyList<PictureSpec> Pictures, IReadOnlyDictionary<string, string> Aliases, int PageRows = 0);
 
 /// <summary>The art manifest (art/pictures.json): which emoji make which picture of which atlas.</summary>
 public sealed class Manifest
@@ -51,7 +54,9 @@ public sealed class Manifest
         var aliases = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var alias in (atlas["Aliases"] as JObject ?? new JObject()).Properties())
             ExpandAlias(alias.Name, (string?)alias.Value ?? "", seen, aliases);
-        return new AtlasSpec(name, size, pictures, aliases);
+        var pageRows = (int?)atlas["PageRows"] ?? 0;
+        if (pageRows < 0) throw new InvalidDataException("Atlas " + name + ": PageRows cannot be negative.");
+        return new AtlasSpec(name, size, pictures, aliases, pageRows);
     }
 
     /// <summary>"a/*" → "b/*" gives every picture under b/ a twin under a/.</summary>

@@ -339,6 +339,8 @@ public sealed class VantorLoader : Behaviour
         if (GameHost.Current is not { IsHeadless: false }) return;
         for (var i = 0; i < StartupGc.GiveBackFrames; i++) await EngineTask.NextFrame();
         StartupGc.GiveBack();
+        // The first view has drawn what it draws: atlas pages drop the mip levels it never sampled.
+        RenderPipeline.Current?.Backend.SettleTextures();
     }
 
     /// <summary>Switches the loader's scene objects off; the loader itself stays.</summary>

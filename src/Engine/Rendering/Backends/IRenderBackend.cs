@@ -41,6 +41,10 @@ public interface IRenderBackend
     /// A backend that draws nothing ignores it.</summary>
     void Prepare(Texture2D texture) { }
 
+    /// <summary>The game's first view has settled: textures read from files may go to the size they were drawn at so
+    /// far (a later bigger draw makes them finer again). A backend that draws nothing ignores it.</summary>
+    void SettleTextures() { }
+
     /// <summary>Draws one glyph with the top-left of its line box at the point, rotated about that point.</summary>
     void DrawGlyph(Font font, FontStyle style, int codepoint, Vector2 topLeft, float size, float rotationDegrees, Color color);
     float GetGlyphAdvance(Font font, FontStyle style, int codepoint, float size);

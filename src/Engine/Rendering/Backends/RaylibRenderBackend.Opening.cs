@@ -130,7 +130,7 @@ public sealed unsafe partial class RaylibRenderBackend
         looked.Add(chosen.Key);
         lock (_madeGate)
             if (!_madeWhileOpening.TryGetValue(chosen.Key, out var made) || made != chosen.Made || !_startedWhileOpening.Add(chosen.Key)) return false;
-        if (MakeEmpty(pageLayout) is not { } texture)
+        if (MakeEmpty(pageLayout.FromLevel(StartLevelOf((string)chosen.Key))) is not { } texture)
         {
             chosen.Made.TrySetResult(null);
             return true;
@@ -146,7 +146,7 @@ public sealed unsafe partial class RaylibRenderBackend
         var image = !given.Work.IsCompletedSuccessfully ? default : given.Work switch
         {
             Task<FaceRaster?> face => face.Result?.Atlas ?? default,
-            Task<(Image Image, int, (float, float, float, float))> page => page.Result.Image,
+            Task<(Image Image, int, (float, float, float, float))> page => FromLevel(page.Result.Image, StartLevelOf((string)given.Key)),
             _ => default,
         };
         // A texture made early that the page does not fit goes; the page is uploaded the usual way.

@@ -29,6 +29,15 @@ public sealed unsafe partial class RaylibRenderBackend
             var (levels, bytes) = Chain(width, height, 4);
             return new PageLayout(width, height, levels, bytes);
         }
+
+        /// <summary>The texture of this page from mip level LEVEL down (the page whole for a level it does not have).</summary>
+        public PageLayout FromLevel(int level)
+        {
+            if (level <= 0 || level >= Levels) return this;
+            var (w, h) = SizeAt(Width, Height, level);
+            var (levels, bytes) = Chain(w, h, 4);
+            return new PageLayout(w, h, levels, bytes);
+        }
     }
 
     // The mip levels down to 1 x 1 (each side halved, at least 1) and the bytes of all of them.

@@ -35,7 +35,7 @@ public sealed unsafe partial class RaylibRenderBackend
         float x0 = local.xMin, x3 = local.xMax, y0 = local.yMin, y3 = local.yMax;
         var rad = shape == SpriteShape.RoundedRect ? MathF.Min(cornerRadius, MathF.Min(local.width, local.height) * 0.5f) : 0f;
         _frame.ShapeArea += MathF.Abs(localToScreen.M11 * localToScreen.M22 - localToScreen.M12 * localToScreen.M21) * local.width * local.height;
-        if (_lastTexture != disc.Id && _discs.TryGetValue(_lastTexture, out var here))
+        if (_lastTexture != disc.Id && _discs.TryGetValue(_lastTexture, out var here) && DiscFits(_lastTexture, local, rad, shape, localToScreen))
         {
             disc.Id = _lastTexture;
             (_discU0, _discV0, _discUs, _discVs) = here;

@@ -73,6 +73,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ToRl(clear));
         UploadOneRead();
+        MakeAskedLevels();
     }
 
     // A page whose read has finished goes to the GPU at the start of a frame (one a frame), not at the frame that first
@@ -233,6 +234,12 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         _inRun = false;
         var col = ToRl(tint);
         float w = tex.Width, h = tex.Height;
+        // A page's texture may start at a coarser level than the page: coordinates are of the page.
+        if (texture._backendPage is PageTexture page)
+        {
+            (w, h) = (page.Width, page.Height);
+            SeePicture(texture, page, source, quad);
+        }
         float u0 = source.xMin / w, u1 = source.xMax / w, v0 = source.yMin / h, v1 = source.yMax / h;
         Rlgl.CheckRenderBatchLimit(4);
         EnterQuadMode();
@@ -342,7 +349,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         StartupTrace.Mark("atlas page " + texture.name + (texture._backendPending is Task { IsCompleted: true } ? " read" : " not read yet"));
         var (img, height, disc) = TakePending(texture) ?? ReadFile(path);
         StartupTrace.Mark("atlas page " + texture.name + " decoded");
-        var tex = img.Width > 0 ? TakeMadeWhileOpening(Path.GetFullPath(path)) ?? Raylib.LoadTextureFromImage(img) : default;
+        var tex = img.Width > 0 ? TakeMadeWhileOpening(Path.GetFullPath(path)) ?? Raylib.LoadTextureFromImage(FromLevel(img, StartLevelOf(path))) : default;
         StartupTrace.Mark("atlas page " + texture.name + " uploaded");
         // Once on the GPU its pixels are no one's: unmapping tens of megabytes is a millisecond the frame need not wait for.
         if (img.Width > 0) _ = Task.Run(() => DecodedPages.Release(img));
@@ -352,8 +359,11 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
             Debug.LogError("Texture " + texture.name + " did not load from " + path + "; its pictures are not drawn.");
             return tex;
         }
-        if (tex.Width != texture.width || height != texture.height)
-            Debug.LogWarning("Texture " + path + " is " + tex.Width + "x" + height + ", its index says " + texture.width + "x" + texture.height + ".");
+        if (img.Width != texture.width || height != texture.height)
+            Debug.LogWarning("Texture " + path + " is " + img.Width + "x" + height + ", its index says " + texture.width + "x" + texture.height + ".");
+        var level = LevelOfSize(img.Width, img.Height, tex.Width, tex.Height);
+        texture._backendPage = new PageTexture(path, img.Width, img.Height, level);
+        NoteDiscLimit(tex.Id, level);
         _discs[tex.Id] = disc;
         Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         texture._backendHandle = tex;
@@ -446,8 +456,9 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         foreach (var t in _pending.ToArray())
             if (TakePending(t) is ({ Width: > 0 } img, _, _)) DecodedPages.Release(img);
         foreach (var t in _uploaded)
-            if (t._backendHandle is RlTexture tex) { Raylib.UnloadTexture(tex); t._backendHandle = null; t._uploadedVersion = -1; }
+            if (t._backendHandle is RlTexture tex) { Raylib.UnloadTexture(tex); t._backendHandle = null; t._backendPage = null; t._uploadedVersion = -1; }
         _uploaded.Clear();
+        DisposeLevels();
         DisposeFonts();
         DisposeShapes();
         DisposeMadeWhileOpening();

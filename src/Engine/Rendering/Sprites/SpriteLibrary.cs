@@ -1,9 +1,10 @@
+using System.Text.RegularExpressions;
 using Engine.Async;
 namespace Engine.Rendering;
 
 /// <summary>Sprites by name. A name resolves to an atlas picture first (the atlases under Resources/Atlases are read
 /// on first use), else to a sprite registered from a recipe. Built-in UI sprites are registered on first use.</summary>
-public static class SpriteLibrary
+public static partial class SpriteLibrary
 {
     /// <summary>Resource folder whose atlas indexes (*.json) are read on first use.</summary>
     public const string AtlasFolder = "Atlases";
@@ -26,12 +27,28 @@ public static class SpriteLibrary
         _readAhead = (folder, PendingWork.Run(() => ReadAtlases(folder)));
     }
 
-    /// <summary>The picture files in the atlas folder: the pages its indexes name, known before the indexes are read.</summary>
+    /// <summary>The picture files in the atlas folder that its indexes name as pages, found by the indexes' text alone
+    /// before they are read: a picture left there that no index names (an older build's page) is not read ahead.</summary>
     public static IEnumerable<string> PageFiles()
     {
         var folder = Path.Combine(Resources.RootFolder, AtlasFolder);
-        return Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png") : [];
+        if (!Directory.Exists(folder)) return [];
+        var named = new HashSet<string>(StringComparer.Ordinal);
+        try
+        {
+            foreach (var index in Directory.GetFiles(folder, "*.json"))
+                foreach (Match file in PageFileName().Matches(File.ReadAllText(index)))
+                    named.Add(file.Groups[1].Value);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The indexes' own read reports them; without them nothing is read ahead.
+        }
+        return Directory.GetFiles(folder, "*.png").Where(p => named.Contains(Path.GetFileName(p)));
     }
+
+    [GeneratedRegex("\"File\"\\s*:\\s*\"([^\"/\\\\]+)\"")]
+    private static partial Regex PageFileName();
 
     /// <summary>Takes the atlases read ahead once their read is done (else leaves them to the first lookup), so a window's
     /// backend starts decoding their pages as soon as it exists, well before the first lookup.</summary>

@@ -45,6 +45,8 @@ public sealed class Texture2D
     /// <summary>Backend-owned GPU handle.</summary>
     internal object? _backendHandle;
     internal int _uploadedVersion = -1;
+    /// <summary>Backend-owned state of a page's texture (its size and the level it starts at).</summary>
+    internal object? _backendPage;
     /// <summary>The backend's read of the picture file in progress (see <see cref="IRenderBackend.Prepare"/>).</summary>
     internal object? _backendPending;
     /// <summary>Set by the backend when the picture file would not load, so it is not tried every frame.</summary>

@@ -58,6 +58,13 @@ public sealed class AtlasWindowTests : IDisposable
 
     private static void DrawBlueLeftRedRight(DesktopHost host, string shot)
     {
+        PlaceBlueLeftRedRight();
+        host.RunFrames(3);
+        host.SaveScreenshot(shot);
+    }
+
+    private static (SpriteRenderer Left, SpriteRenderer Right) PlaceBlueLeftRedRight()
+    {
         var cam = new SceneObject("cam").AddComponent<Camera>();
         cam.orthographicSize = 1;
         cam.backgroundColor = Color.white;
@@ -67,8 +74,7 @@ public sealed class AtlasWindowTests : IDisposable
         var right = new SceneObject("right").AddComponent<SpriteRenderer>();
         right.spriteName = "red";
         right.transform.position = new Vector3(0.5f, 0, 0);
-        host.RunFrames(3);
-        host.SaveScreenshot(shot);
+        return (left, right);
     }
 
     private static void AssertRedRightBlueLeft(string shot)
@@ -78,6 +84,49 @@ public sealed class AtlasWindowTests : IDisposable
         Assert.Equal(new Color32(230, 41, 55, 255), pixels.GetPixel(150, 100));
         Assert.Equal(new Color32(255, 255, 255, 255), pixels.GetPixel(100, 10));
     }
+
+    // A page whose record says its pictures are drawn at a quarter of their size or less starts at that level; a
+    // picture drawn bigger makes the page again, finer, within a few frames, and is drawn from it.
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_page_starts_at_its_recorded_level_and_a_bigger_draw_makes_it_finer(bool openInBackground)
+    {
+        WritePage();
+        var kept = Path.Combine(_root, "kept");
+        Directory.CreateDirectory(kept);
+        File.WriteAllText(Path.Combine(kept, "levels.txt"), "page 2\n");
+        var shot = Path.Combine(_root, "shot.png");
+        try
+        {
+            using (var host = new DesktopHost(200, 200, openInBackground: openInBackground))
+            {
+                Resources.RootFolder = _root;
+                DecodedPages.Folder = kept;
+                var page = SpriteLibrary.AtlasOf("red")!.Pages[0];
+                var whole = RaylibRenderBackend.PageLayout.For(64, 32);
+                var (left, right) = PlaceBlueLeftRedRight();
+                // 32 texels drawn at 5 pixels.
+                left.transform.localScale = right.transform.localScale = new Vector3(0.05f, 0.05f, 1);
+                host.RunFrames(3);
+                Assert.Equal(whole.Width / 4, Width(page));
+                // Now at 100 pixels: from the whole page.
+                left.transform.localScale = right.transform.localScale = new Vector3(1, 1, 1);
+                var frames = 0;
+                while (Width(page) != whole.Width && frames++ < 600) host.RunFrames(1);
+                Assert.Equal(whole.Width, Width(page));
+                host.RunFrames(1);
+                host.SaveScreenshot(shot);
+            }
+            AssertRedRightBlueLeft(shot);
+        }
+        finally
+        {
+            DecodedPages.Folder = null;
+        }
+    }
+
+    private static int Width(Texture2D page) => page._backendHandle is Raylib_cs.Texture2D made ? made.Width : -1;
 
     // The first frame writes with the default faces: the opening thread sends no page to the GPU, read or not, before
     // the regular face, even one whose glyphs are still being rasterized.

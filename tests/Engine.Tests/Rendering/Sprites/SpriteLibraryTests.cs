@@ -38,6 +38,18 @@ public sealed class SpriteLibraryTests : IDisposable
 
     private static SpriteRecipe Recipe() => SpriteRecipe.Of(SpriteShape.Circle, Color.red);
 
+    // An older build's page left in the folder (a page since split in several) is not read ahead with the others.
+    [Fact]
+    public void Only_the_pictures_an_index_names_are_pages_to_read_ahead()
+    {
+        WriteAtlas("items", "item/soap/1");
+        WriteAtlas("rooms_0", "room/sofa");
+        var folder = Path.Combine(_root, SpriteLibrary.AtlasFolder);
+        File.WriteAllBytes(Path.Combine(folder, "rooms.png"), [0]);
+
+        Assert.Equal(["items.png", "rooms_0.png"], SpriteLibrary.PageFiles().Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
     [Fact]
     public void The_shipped_atlases_are_read_on_first_use_and_their_picture_wins_over_a_recipe_of_the_same_name()
     {
