@@ -34,7 +34,12 @@ internal sealed class GameWindow : IDisposable
         var options = GameOptions.Parse(args, _ => null);
         App = new GameApp(options) { StartBackend = backend };
         // As the game does: the window opens while the game composes itself.
-        Host = new DesktopHost(width, height, "Vestroon", openInBackground: true);
+        Host = new DesktopHost(width, height, "Vestroon", openInBackground: true)
+        {
+            // A frame moves the game a sixtieth of a second whatever the wall clock says: on a loaded machine a frame
+            // of real length let a balloon fly off before its tap, and a test's frame count meant less game time.
+            FrameDeltaOverride = 1.0 / 60.0,
+        };
         App.Start(Host);
         for (var i = 0; i < 600 && App.GameScene is null; i++) Host.Frame();
         Scene = App.GameScene!;

@@ -8,7 +8,7 @@ public sealed class CountedSocialSdkClient(ISocialSdkClient inner) : ISocialSdkC
 {
     public bool AutoRefreshSession => inner.AutoRefreshSession;
 
-    public ISocialRealtimeSocket NewSocket() => inner.NewSocket();
+    public ISocialRealtimeSocket NewSocket() => inner.NewSocket() is { } made ? new CountedRealtimeSocket(made) : null!;
 
     public Task<SocialSession> AuthenticateCustomAsync(string id, string? username, bool create, IReadOnlyDictionary<string, string>? vars, RetryConfiguration? retry) =>
         PendingWork.JoinRequest(inner.AuthenticateCustomAsync(id, username, create, vars, retry));

@@ -33,10 +33,11 @@ public sealed class WindowLibrariesTests
         Assert.Null(WindowLibraries.WhyMissing(Lacking(missing)));
     }
 
-    [Fact]
+    [WindowFact]
     public void This_machine_has_what_a_window_needs()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        // The libraries are looked for by name on Linux only.
+        if (!OperatingSystem.IsLinux()) return;
 
         Assert.Null(WindowLibraries.WhyMissing(WindowLibraries.Loader));
     }

@@ -50,10 +50,9 @@ public class DataFolderTests : IDisposable
 
     // The window is the first thing a windowed start asks for, but only once the folder is its own: a second game stops
     // before any window shows.
-    [Fact]
+    [WindowFact]
     public void A_second_game_in_the_window_on_a_folder_in_use_stops_before_asking_for_a_window()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         var traced = Engine.Hosting.StartupTrace.Enabled;
         Engine.Hosting.StartupTrace.Enabled = true;
         try

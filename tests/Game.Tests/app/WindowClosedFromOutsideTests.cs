@@ -17,11 +17,12 @@ public sealed class WindowClosedFromOutsideTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    [Fact]
+    [WindowFact]
     public async Task A_window_destroyed_from_outside_ends_the_game_through_its_quit_path()
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(display)) return;
+        // Another X client can only reach the window where the window library speaks X11.
+        if (!OperatingSystem.IsLinux()) return;
+        var display = Environment.GetEnvironmentVariable("DISPLAY")!;
         var game = Path.Combine(Path.GetDirectoryName(typeof(GameApp).Assembly.Location)!, "Vestroon.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in new[] { game, "--size", "360x640", "--data-dir", _dir }) start.ArgumentList.Add(a);
