@@ -50,7 +50,9 @@ public class DataFolderTests : IDisposable
 
     // The window is the first thing a windowed start asks for, but only once the folder is its own: a second game stops
     // before any window shows.
+    // A second game as a process of its own, and a wait that no window is asked for within half a second.
     [WindowFact]
+    [Trait("Category", "RealTime")]
     public void A_second_game_in_the_window_on_a_folder_in_use_stops_before_asking_for_a_window()
     {
         var traced = Engine.Hosting.StartupTrace.Enabled;
