@@ -73,6 +73,58 @@ internal sealed class DrawList(IRenderBackend backend) : IRenderBackend
         backend.EndFrame();
     }
 
+    /// <summary>The pixels the list covers, over the window's (its overdraw), by kind of call, and its biggest calls:
+    /// with a software rasteriser a frame costs about what it covers.</summary>
+    public string Profile(int biggest = 20)
+    {
+        var screen = backend.ScreenSize.X * backend.ScreenSize.Y;
+        var byOp = new Dictionary<string, (int n, double area)>();
+        var calls = new List<(double area, string what)>();
+        var points = CollectionsMarshal.AsSpan(_points);
+        var clip = new List<Rect>();
+        var index = -1;
+        foreach (ref readonly var c in CollectionsMarshal.AsSpan(_calls))
+        {
+            index++;
+            var bounds = c.Op switch
+            {
+                Op.FillRect or Op.FillRoundedRect or Op.StrokeRoundedRect => c.Rect,
+                Op.FillCircle => new Rect(c.P0.X - c.A, c.P0.Y - c.A, 2 * c.A, 2 * c.A),
+                Op.FillRing => new Rect(c.P0.X - c.B, c.P0.Y - c.B, 2 * c.B, 2 * c.B),
+                Op.FillShape => BoundsOf([Apply(c.M, c.Rect.xMin, c.Rect.yMin), Apply(c.M, c.Rect.xMax, c.Rect.yMin), Apply(c.M, c.Rect.xMax, c.Rect.yMax), Apply(c.M, c.Rect.xMin, c.Rect.yMax)]),
+                Op.DrawGlyph => new Rect(c.P0.X, c.P0.Y, c.A * 0.6f, c.A),
+                Op.FillPolygon or Op.FillFan or Op.FillBand or Op.DrawTexture => BoundsOf(points.Slice(c.Start, c.Op == Op.DrawTexture ? 4 : c.Count)),
+                _ => default,
+            };
+            if (c.Op == Op.PushClip) { clip.Add(clip.Count > 0 ? clip[^1].Intersect(c.Rect) : c.Rect); continue; }
+            if (c.Op == Op.PopClip) { if (clip.Count > 0) clip.RemoveAt(clip.Count - 1); continue; }
+            var screenRect = new Rect(0, 0, backend.ScreenSize.X, backend.ScreenSize.Y);
+            var r = bounds.Intersect(clip.Count > 0 ? clip[^1].Intersect(screenRect) : screenRect);
+            double area = r.width > 0 && r.height > 0 ? r.width * r.height : 0;
+            var key = c.Op.ToString() + (c.Op == Op.DrawTexture ? " " + ((Texture2D)c.Ref!).name : "");
+            byOp[key] = byOp.TryGetValue(key, out var t) ? (t.n + 1, t.area + area) : (1, area);
+            calls.Add((area, string.Format(System.Globalization.CultureInfo.InvariantCulture, "#{9} {0} {1:F0},{2:F0} {3:F0}x{4:F0} a={5:F2} rgb={6:F2},{7:F2},{8:F2}",
+                key, r.x, r.y, r.width, r.height, c.C0.a, c.C0.r, c.C0.g, c.C0.b, index)));
+        }
+        var sb = new System.Text.StringBuilder();
+        sb.AppendLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "covered {0:F2} screens in {1} calls", byOp.Values.Sum(v => v.area) / screen, _calls.Count));
+        foreach (var (k, v) in byOp.OrderByDescending(kv => kv.Value.area))
+            sb.AppendLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "  {0,-28} {1,6} calls {2,7:F3} screens", k, v.n, v.area / screen));
+        foreach (var (area, what) in calls.OrderByDescending(x => x.area).Take(biggest))
+            sb.AppendLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "  {0,7:F3}  {1}", area / screen, what));
+        return sb.ToString();
+    }
+
+    private static Vector2 Apply(in Matrix4x4 m, float x, float y) => new(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42);
+
+    private static Rect BoundsOf(ReadOnlySpan<Vector2> pts)
+    {
+        if (pts.Length == 0) return default;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in pts) { x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y); }
+        return Rect.MinMax(x0, y0, x1, y1);
+    }
+
     private int Points(ReadOnlySpan<Vector2> points)
     {
         var start = _points.Count;

@@ -14,6 +14,8 @@ internal static class WindowFrames
     public const int Height = 960;
     private const int Warm = 120;
     public const string StacksVariable = "VESTROON_ALLOC_STACKS";
+    /// <summary>Set to 1, window-game prints the pixels its last frame covers, by kind of call, and its biggest calls.</summary>
+    public const string DrawProfileVariable = "VESTROON_DRAW_PROFILE";
     private const int Measured = 600;
     private static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
 
@@ -76,6 +78,11 @@ internal static class WindowFrames
                     host.Pipeline.RenderInto(list);
                     Replay(list, Path.ChangeExtension(screenshot, ".replay.png"));
                 }
+            }
+            if (Environment.GetEnvironmentVariable(DrawProfileVariable) == "1")
+            {
+                host.Pipeline.RenderInto(list);
+                Console.Error.WriteLine(list.Profile());
             }
             var shapeQuads = s.Quads - s.Pictures;
             Print("game", times, allocated, s.Pictures, Side(s.PictureArea, s.Pictures), shapeQuads, Side(s.ShapeArea, shapeQuads),
@@ -218,6 +225,33 @@ internal static class WindowFrames
                 scene, M(0), M(1), M(2), M(3), M(4), M(5), M(6), M(7)));
         }
         return 0;
+    }
+
+    /// <summary>The scene's draw list on the headless host (the same pass, text measured by the fixed rule): the pixels
+    /// it covers by kind of call and its biggest calls, in seconds rather than minutes.</summary>
+    public static int DrawProfile(string scene)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-profile-" + Guid.NewGuid().ToString("N"));
+        FullBoard.FirstSession(dir);
+        var host = new HeadlessHost();
+        var backend = new HeadlessRenderBackend(Width, Height);
+        var pipeline = RenderPipeline.Install(host, backend);
+        try
+        {
+            using var app = FullBoard.StartGame(host, dir, () => host.Step());
+            FullBoard.Settle(() => host.Step());
+            WindowScenes.Open(app, () => host.Step(), scene);
+            host.Step(Warm);
+            var list = new DrawList(backend);
+            pipeline.RenderInto(list);
+            Console.WriteLine(scene + ": " + list.Profile(40));
+            return 0;
+        }
+        finally
+        {
+            host.Dispose();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
     }
 
     private static string[] ChildLines(params string[] args)

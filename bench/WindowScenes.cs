@@ -27,7 +27,11 @@ internal static class WindowScenes
                 Home(game, step);
                 var bar = game.Resolve<UIManager>().NavigationBarComponent;
                 bar.OnSelectTab(bar.Tabs[(int)MenuScreenType.Team]);
-                Until(step, () => game.Resolve<TeamPageBinder>().Page is { isActiveAndEnabled: true }, "the team page did not show");
+                if (game.Resolve<TeamPageBinder>().Page is null) throw new InvalidOperationException("the Team tab has no page");
+                for (var i = 0; i < 120; i++) step();
+                // A player without a name is asked for one first; this one answers later.
+                var popups = game.Resolve<PopupManager>();
+                Until(step, () => { popups.TryHideCurrentPopup(); return !popups.AnyPopupShowing(); }, "a popup stays over the team page");
                 break;
             // As the item info's shortfall opens it.
             case "shop": Popup<ShopPopup>(game, step, () => game.SignalBus.Fire(new PopupRequestedSignal<GoldPopup>(new ShopPopupData { missingGoldCount = 12, scrollToPassIndex = -1 }))); break;

@@ -54,7 +54,8 @@ public sealed partial class RenderPipeline
 
     private int _occluded;
 
-    /// <summary>Whether the pass skips what opaque graphics drawn later hide whole; off draws everything (to compare).</summary>
+    /// <summary>Whether the pass skips what opaque graphics drawn later hide (whole, or all but bands around them, as
+    /// for a big outline under its own opaque fill); off draws everything (to compare).</summary>
     public bool OcclusionCulling { get; set; } = true;
     // Numbers each drawn element and camera clear in draw order, the same way in the occlusion walk and the pass.
     private int _seq;
@@ -133,6 +134,7 @@ public sealed partial class RenderPipeline
         for (var i = 0; i < canvases.Count; i++)
             if (canvases[i].EffectiveMode() == RenderMode.ScreenSpaceOverlay) _overlays.Add(canvases[i]);
         _occlusion.Collect(this, OcclusionCulling);
+        _ctx.BandOutlines = OcclusionCulling;
 
         var clear = _cameras.Count > 0 && _cameras[0].clearBackground ? _cameras[0].backgroundColor : clearColor;
         _target.BeginFrame(clear);
@@ -198,7 +200,8 @@ public sealed partial class RenderPipeline
                     continue;
                 }
                 _lastWorldOrder.Add(r);
-                var bands = _occlusion.Any && r.TryGetCullRect(out var cull) ? _occlusion.Bands(seq, RenderMath.WorldBounds(m, Grown(cull)), _bands) : -1;
+                var bands = _occlusion.Any && r.TryGetCullRect(out var cull)
+                    ? _occlusion.Bands(seq, RenderMath.WorldBounds(m, Grown(cull)), RenderMath.WorldBounds(m, cull), _bands) : -1;
                 for (var b = 0; b < Math.Max(1, bands); b++)
                 {
                     if (bands > 0) _target.PushClip(_bands[b]);
@@ -286,8 +289,8 @@ public sealed partial class RenderPipeline
                             _occluded++;
                             break;
                         }
-                        var bands = _occlusion.Any && cmd.graphic!.TryGetDrawnBounds(out var drawn)
-                            ? _occlusion.Bands(seq, RenderMath.WorldBounds(cmd.matrix, drawn), _bands) : -1;
+                        var bounds = _occlusion.Any && cmd.graphic!.TryGetDrawnBounds(out var drawn) ? RenderMath.WorldBounds(cmd.matrix, drawn) : default;
+                        var bands = _occlusion.Any && bounds.width > 0 ? _occlusion.Bands(seq, bounds, bounds, _bands) : -1;
                         for (var b = 0; b < Math.Max(1, bands); b++)
                         {
                             if (bands > 0) _target.PushClip(_bands[b]);
