@@ -227,6 +227,47 @@ internal static class WindowFrames
         return 0;
     }
 
+    /// <summary>One scene's game frame with the pass's occlusion on and off, in blocks taken turn about (the same load for
+    /// both): prints "occlusion on MEDIAN_MS P95_MS" and "occlusion off MEDIAN_MS P95_MS".</summary>
+    public static int Occlusion(string scene)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            FullBoard.FirstSession(dir);
+            using var host = new DesktopHost(Width, Height, "Vestroon bench", targetFrameRate: 0);
+            Input.source = new RaylibInputSource();
+            using var app = FullBoard.StartGame(host, dir, host.Frame);
+            FullBoard.Settle(host.Frame);
+            WindowScenes.Open(app, host.Frame, scene);
+            for (var i = 0; i < Warm; i++) host.Frame();
+            var on = new double[Measured];
+            var off = new double[Measured];
+            for (var block = 0; block < 2 * Measured / Block; block++)
+            {
+                var culling = block % 2 == 0;
+                host.Pipeline.OcclusionCulling = culling;
+                var into = culling ? on : off;
+                for (var i = block / 2 * Block; i < (block / 2 + 1) * Block; i++)
+                {
+                    var t0 = Stopwatch.GetTimestamp();
+                    host.Frame();
+                    into[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+            }
+            foreach (var (name, times) in new[] { ("on", on), ("off", off) })
+            {
+                var sorted = times.Order().ToArray();
+                Console.WriteLine(string.Format(_inv, "occlusion {0} {1:F3} {2:F3}", name, sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.95)]));
+            }
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     /// <summary>The scene's draw list on the headless host (the same pass, text measured by the fixed rule): the pixels
     /// it covers by kind of call and its biggest calls, in seconds rather than minutes.</summary>
     public static int DrawProfile(string scene)
