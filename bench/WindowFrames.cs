@@ -27,15 +27,8 @@ internal static class WindowFrames
     /// (and the replayed one beside it, NAME.replay.png), to see what was measured.</summary>
     public static int Game(string? screenshot = null, string scene = "board")
     {
-        var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-window-" + Guid.NewGuid().ToString("N"));
-        try
+        return InWindowScene(scene, host =>
         {
-            FullBoard.FirstSession(dir);
-            using var host = new DesktopHost(Width, Height, "Vestroon bench", targetFrameRate: 0);
-            Input.source = new RaylibInputSource();
-            using var app = FullBoard.StartGame(host, dir, host.Frame);
-            FullBoard.Settle(host.Frame);
-            WindowScenes.Open(app, host.Frame, scene);
             var backend = (RaylibRenderBackend)host.Backend;
             var phases = new PhaseAllocations(host);
             for (var i = 0; i < Warm; i++) host.Frame();
@@ -93,6 +86,22 @@ internal static class WindowFrames
                 Console.WriteLine(string.Format(_inv, "replay {0:F3} {1:F3} {2}", sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.95)], list.Count));
             }
             return 0;
+        });
+    }
+
+    // The returning player's game in the window, settled in the scene, for the measure; its data folder goes after.
+    private static int InWindowScene(string scene, Func<DesktopHost, int> measure)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            FullBoard.FirstSession(dir);
+            using var host = new DesktopHost(Width, Height, "Vestroon bench", targetFrameRate: 0);
+            Input.source = new RaylibInputSource();
+            using var app = FullBoard.StartGame(host, dir, host.Frame);
+            FullBoard.Settle(host.Frame);
+            WindowScenes.Open(app, host.Frame, scene);
+            return measure(host);
         }
         finally
         {
@@ -231,15 +240,8 @@ internal static class WindowFrames
     /// both): prints "occlusion on MEDIAN_MS P95_MS" and "occlusion off MEDIAN_MS P95_MS".</summary>
     public static int Occlusion(string scene)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "vestroon-bench-window-" + Guid.NewGuid().ToString("N"));
-        try
+        return InWindowScene(scene, host =>
         {
-            FullBoard.FirstSession(dir);
-            using var host = new DesktopHost(Width, Height, "Vestroon bench", targetFrameRate: 0);
-            Input.source = new RaylibInputSource();
-            using var app = FullBoard.StartGame(host, dir, host.Frame);
-            FullBoard.Settle(host.Frame);
-            WindowScenes.Open(app, host.Frame, scene);
             for (var i = 0; i < Warm; i++) host.Frame();
             var on = new double[Measured];
             var off = new double[Measured];
@@ -261,11 +263,7 @@ internal static class WindowFrames
                 Console.WriteLine(string.Format(_inv, "occlusion {0} {1:F3} {2:F3}", name, sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.95)]));
             }
             return 0;
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        });
     }
 
     /// <summary>The scene's draw list on the headless host (the same pass, text measured by the fixed rule): the pixels
