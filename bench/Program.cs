@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Bench;
 
 /// <summary>BenchmarkDotNet's switcher, plus the side-by-side comparisons that need their own processes:
-/// window-compare [RUNS] (and its halves window-game [SHOT.png] [shop] (with VESTROON_ALLOC_STACKS=1, the stacks of what its measured frames allocate), window-bare PICTURES PICTURE_SIDE SHAPE_QUADS SHAPE_SIDE GLYPHS RUNS) and startup-compare [RUNS]
+/// window-compare [RUNS] (and its halves window-game [SHOT.png] [SCENE] (SCENE: home, board, shop, levelup, room, giftrush, settings, team; each run also replays the scene's draw list; with VESTROON_ALLOC_STACKS=1, the stacks of what its measured frames allocate), window-bare PICTURES PICTURE_SIDE SHAPE_QUADS SHAPE_SIDE GLYPHS RUNS), window-scenes [RUNS] [SCENE ...] (each scene's game and replayed frames, a table), draw-profile [SCENE] (the pixels its draw list covers, headless), window-occlusion [SCENE] (its frame with the pass's occlusion on and off, turn about) and startup-compare [RUNS]
 /// (startup-game and startup-bare, each headless or with "window"; startup-game "home": a player past the tutorial, who starts at home), startup-frames [RUNS] (the headless board frame of RUNS starts) and backend-load [REQUESTS] [ROUNDS], backend-routes [REQUESTS] [ROUNDS] [values|analytics|cloud|board|score|chat|liveops|content ...] (the backend and a bare app each in a process of its own: backend-serve, bare-serve) liveops-intake [REQUESTS] [ROUNDS] and game-memory [RUNS] [SECONDS] [GAME] (the Release game's resident size at home);
 /// ratios [RUNS] [REQUESTS] runs every comparison of the game's performance in turn and sums them up (steady-headless: its steady-frame part;
 /// steady-alloc-types [FRAMES]: what the steady frames still allocate, by type; steady-alloc-stacks [SECONDS]: each allocation of the steady frames with its stack; steady-cycle [SECONDS]: the steady board through
@@ -16,7 +16,10 @@ public static class BenchProgram
         switch (args.FirstOrDefault())
         {
             case "window-game" when Environment.GetEnvironmentVariable(WindowFrames.StacksVariable) == "1" && AllocTrace.InProcessWithAllocationEvents(args) is { } code: return code;
-            case "window-game": return WindowFrames.Game(args.Skip(1).FirstOrDefault(a => a != "shop"), args.Contains("shop"));
+            case "window-game": return WindowFrames.Game(args.Skip(1).FirstOrDefault(a => !WindowScenes.IsName(a)), args.Skip(1).FirstOrDefault(WindowScenes.IsName) ?? "board");
+            case "window-occlusion": return WindowFrames.Occlusion(args.Length > 1 ? args[1] : "shop");
+            case "draw-profile": return WindowFrames.DrawProfile(args.Length > 1 ? args[1] : "board");
+            case "window-scenes": return WindowFrames.Scenes(Arg(1, 3), args.Skip(2).ToArray());
             case "window-bare": return WindowFrames.Bare(Arg(1, 66), Arg(2, 56), Arg(3, 0), Arg(4, 0), Arg(5, 131), Arg(6, 67));
             case "window-compare": return WindowFrames.Compare(Arg(1, 5));
             case "startup-game": return StartupTimes.Game(args.Contains("window"), Array.IndexOf(args, "--dir") is var d and >= 0 && d + 1 < args.Length ? args[d + 1] : null, args.Contains("home"));

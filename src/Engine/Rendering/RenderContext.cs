@@ -23,6 +23,10 @@ internal sealed partial class RenderContext
 
     public IRenderBackend backend { get; }
 
+    /// <summary>Whether a big outline under an opaque fill is drawn only where the fill leaves it to show (the pass's
+    /// occlusion setting); off draws it whole.</summary>
+    public bool BandOutlines { get; set; } = true;
+
     public void FillQuad(Rect local, in Matrix4x4 m, Color color)
     {
         if (color.a <= 0) return;
@@ -151,8 +155,15 @@ internal sealed partial class RenderContext
         {
             if (fill.a >= 1f && (bottom?.a ?? 1f) >= 1f)
             {
-                // An opaque fill covers the middle anyway: one full shape underneath is cheaper than a band.
-                FillLayerShape(layer.shape, r, corner, 0, mm, layer.outline * tint, null);
+                // An opaque fill covers the middle anyway: one full shape underneath is cheaper than a band; a big one
+                // is drawn only around the fill's opaque middle (a software rasteriser pays for every pixel twice else).
+                var bands = rot == 0 && BandOutlines ? OutlineBands(layer.shape, r, corner, layer.outlineWidth * k, mm) : -1;
+                for (var b = 0; b < Math.Max(1, bands); b++)
+                {
+                    if (bands > 0) backend.PushClip(_bands[b]);
+                    try { FillLayerShape(layer.shape, r, corner, 0, mm, layer.outline * tint, null); }
+                    finally { if (bands > 0) backend.PopClip(); }
+                }
             }
             else
             {
@@ -166,6 +177,32 @@ internal sealed partial class RenderContext
         }
         if (fill.a <= 0 && (bottom?.a ?? 0) <= 0) return;
         FillLayerShape(layer.shape, r, corner, outlined ? layer.outlineWidth * k : 0, mm, fill, bottom);
+    }
+
+    // Smaller outlines cost less than the batches their clips would break.
+    private const float MinBandedShareOfScreen = 1f / 16f;
+    // The rasteriser blends this far into an edge (as the pass's occlusion trusts).
+    private const float EdgeMargin = 1.5f;
+    private readonly Rect[] _bands = new Rect[4];
+
+    // The bands of an outlined rectangle or rounded rectangle that its opaque fill (inset by the outline) leaves to show,
+    // or -1 to draw it whole: small, turned, or not one of those shapes.
+    private int OutlineBands(SpriteShape shape, Rect r, float corner, float inset, in Matrix4x4 m)
+    {
+        if (shape is not (SpriteShape.Rect or SpriteShape.RoundedRect) || MathF.Abs(m.M12) >= 1e-4f || MathF.Abs(m.M21) >= 1e-4f) return -1;
+        var bounds = RenderMath.WorldBounds(m, r);
+        var screen = backend.ScreenSize;
+        if (bounds.width * bounds.height < screen.X * screen.Y * MinBandedShareOfScreen) return -1;
+        var hx = r.width * 0.5f - inset;
+        var hy = r.height * 0.5f - inset;
+        if (hx <= 0 || hy <= 0) return -1;
+        var rad = shape == SpriteShape.RoundedRect ? MathF.Max(0, MathF.Min(corner, MathF.Min(r.width, r.height) * 0.5f) - inset) : 0f;
+        var cut = MathF.Min(rad, MathF.Min(hx, hy)) * CornerInset;
+        var c = r.center;
+        var hole = RenderMath.WorldBounds(m, new Rect(c.X - hx + cut, c.Y - hy + cut, 2 * (hx - cut), 2 * (hy - cut)));
+        hole = new Rect(hole.x + EdgeMargin, hole.y + EdgeMargin, hole.width - 2 * EdgeMargin, hole.height - 2 * EdgeMargin);
+        if (hole.width <= 0 || hole.height <= 0) return -1;
+        return RenderMath.BandsAround(bounds, hole, _bands);
     }
 
     /// <summary>A layer's shape inset by a width, shaded over the layer's rect. Rectangles, rounded rectangles and

@@ -16,6 +16,7 @@ public sealed partial class RenderPipeline
         private readonly List<(int seq, Rect rect)> _occluders = new(32);
         private readonly List<Rect> _clips = new(8);
         private float _minArea;
+        private Rect _screen;
         private int _seq;
 
         public bool Any => _occluders.Count > 0;
@@ -28,6 +29,7 @@ public sealed partial class RenderPipeline
             _seq = 0;
             var screen = Screen.Size;
             _minArea = screen.X * screen.Y * MinShareOfScreen;
+            _screen = new Rect(0, 0, screen.X, screen.Y);
             for (var c = 0; c < p._cameras.Count; c++)
             {
                 // A later camera's clear hides all drawn before it.
@@ -72,33 +74,21 @@ public sealed partial class RenderPipeline
 
         /// <summary>For a big element mostly under one opaque rectangle drawn after it, the whole-pixel bands around
         /// that rectangle the element still shows in (at most four, disjoint, so a see-through element blends the same);
-        /// -1 when it is better drawn whole.</summary>
-        public int Bands(int seq, Rect bounds, Rect[] into)
+        /// -1 when it is better drawn whole. The element is judged by its own bounds (core) and banded over all it may
+        /// touch (drawn), which for a world sprite is far wider; only what lies on screen counts.</summary>
+        public int Bands(int seq, Rect drawn, Rect core, Rect[] into)
         {
-            var area = bounds.width * bounds.height;
+            core = core.Intersect(_screen);
+            var area = core.width * core.height;
             if (area < _minArea * 4) return -1;
             var best = -1;
             var bestOverlap = area * 0.25f;
             for (var i = _occluders.Count - 1; i >= 0 && _occluders[i].seq > seq; i--)
             {
-                var o = _occluders[i].rect.Intersect(bounds);
+                var o = _occluders[i].rect.Intersect(core);
                 if (o.width * o.height > bestOverlap) { best = i; bestOverlap = o.width * o.height; }
             }
-            if (best < 0) return -1;
-            var r = _occluders[best].rect;
-            float ix0 = MathF.Ceiling(r.xMin), iy0 = MathF.Ceiling(r.yMin), ix1 = MathF.Floor(r.xMax), iy1 = MathF.Floor(r.yMax);
-            float bx0 = MathF.Floor(bounds.xMin), by0 = MathF.Floor(bounds.yMin), bx1 = MathF.Ceiling(bounds.xMax), by1 = MathF.Ceiling(bounds.yMax);
-            if (ix1 <= ix0 || iy1 <= iy0) return -1;
-            var n = 0;
-            if (iy0 > by0) into[n++] = Rect.MinMax(bx0, by0, bx1, MathF.Min(iy0, by1));
-            if (iy1 < by1) into[n++] = Rect.MinMax(bx0, MathF.Max(iy1, by0), bx1, by1);
-            float my0 = MathF.Max(iy0, by0), my1 = MathF.Min(iy1, by1);
-            if (my1 > my0)
-            {
-                if (ix0 > bx0) into[n++] = Rect.MinMax(bx0, my0, MathF.Min(ix0, bx1), my1);
-                if (ix1 < bx1) into[n++] = Rect.MinMax(MathF.Max(ix1, bx0), my0, bx1, my1);
-            }
-            return n;
+            return best < 0 ? -1 : RenderMath.BandsAround(drawn, _occluders[best].rect, into);
         }
 
         /// <summary>True when an opaque rectangle drawn after the element numbered seq holds its whole screen bounds.</summary>

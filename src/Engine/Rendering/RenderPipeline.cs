@@ -10,7 +10,9 @@ public sealed partial class RenderPipeline
 {
     private readonly GameHost _host;
     private readonly Action _renderAction;
-    private readonly RenderContext _ctx;
+    private RenderContext _ctx;
+    // Where the pass draws: the backend, or for one pass a recorder (see RenderInto).
+    private IRenderBackend _target;
     private readonly List<Camera> _cameras = new(4);
     private readonly List<DrawItem> _items = new(256);
     private readonly Dictionary<Camera, SortCache> _sorts = new();
@@ -26,6 +28,7 @@ public sealed partial class RenderPipeline
     {
         _host = host;
         Backend = backend;
+        _target = backend;
         _ctx = new RenderContext(backend);
         _renderAction = Render;
     }
@@ -51,7 +54,8 @@ public sealed partial class RenderPipeline
 
     private int _occluded;
 
-    /// <summary>Whether the pass skips what opaque graphics drawn later hide whole; off draws everything (to compare).</summary>
+    /// <summary>Whether the pass skips what opaque graphics drawn later hide (whole, or all but bands around them, as
+    /// for a big outline under its own opaque fill); off draws everything (to compare).</summary>
     public bool OcclusionCulling { get; set; } = true;
     // Numbers each drawn element and camera clear in draw order, the same way in the occlusion walk and the pass.
     private int _seq;
@@ -96,6 +100,18 @@ public sealed partial class RenderPipeline
         Screen.Reset();
     }
 
+    /// <summary>Runs one pass into another backend instead of this one (a recorder of the frame's draw list, say);
+    /// the frame counts as rendered.</summary>
+    public void RenderInto(IRenderBackend target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var ctx = _ctx;
+        _target = target;
+        _ctx = new RenderContext(target);
+        try { Render(); }
+        finally { _target = Backend; _ctx = ctx; }
+    }
+
     /// <summary>Runs the pass now (the host calls it each frame).</summary>
     public void Render()
     {
@@ -118,16 +134,17 @@ public sealed partial class RenderPipeline
         for (var i = 0; i < canvases.Count; i++)
             if (canvases[i].EffectiveMode() == RenderMode.ScreenSpaceOverlay) _overlays.Add(canvases[i]);
         _occlusion.Collect(this, OcclusionCulling);
+        _ctx.BandOutlines = OcclusionCulling;
 
         var clear = _cameras.Count > 0 && _cameras[0].clearBackground ? _cameras[0].backgroundColor : clearColor;
-        Backend.BeginFrame(clear);
+        _target.BeginFrame(clear);
         _seq = 0;
         try
         {
             for (var c = 0; c < _cameras.Count; c++)
             {
                 var cam = _cameras[c];
-                if (c > 0 && cam.clearBackground) { _seq++; Backend.Clear(cam.backgroundColor); }
+                if (c > 0 && cam.clearBackground) { _seq++; _target.Clear(cam.backgroundColor); }
                 DrawCamera(cam, _cameraLists[c]);
             }
             for (var i = 0; i < _overlays.Count; i++) DrawCanvas(_overlays[i]);
@@ -136,7 +153,7 @@ public sealed partial class RenderPipeline
         {
             CulledLastFrame = _culled;
             OccludedLastFrame = _occluded;
-            Backend.EndFrame();
+            _target.EndFrame();
         }
     }
 
@@ -183,13 +200,14 @@ public sealed partial class RenderPipeline
                     continue;
                 }
                 _lastWorldOrder.Add(r);
-                var bands = _occlusion.Any && r.TryGetCullRect(out var cull) ? _occlusion.Bands(seq, RenderMath.WorldBounds(m, Grown(cull)), _bands) : -1;
+                var bands = _occlusion.Any && r.TryGetCullRect(out var cull)
+                    ? _occlusion.Bands(seq, RenderMath.WorldBounds(m, Grown(cull)), RenderMath.WorldBounds(m, cull), _bands) : -1;
                 for (var b = 0; b < Math.Max(1, bands); b++)
                 {
-                    if (bands > 0) Backend.PushClip(_bands[b]);
+                    if (bands > 0) _target.PushClip(_bands[b]);
                     try { r.Render(_ctx, m); }
                     catch (Exception ex) { EngineErrors.Report(ex); }
-                    finally { if (bands > 0) Backend.PopClip(); }
+                    finally { if (bands > 0) _target.PopClip(); }
                 }
             }
             else if (item.canvas is { } cv)
@@ -261,8 +279,8 @@ public sealed partial class RenderPipeline
                 var cmd = commands[i];
                 switch (cmd.kind)
                 {
-                    case CanvasCommandKind.PushClip: Backend.PushClip(cmd.clip); depth++; break;
-                    case CanvasCommandKind.PopClip: if (depth > 0) { Backend.PopClip(); depth--; } break;
+                    case CanvasCommandKind.PushClip: _target.PushClip(cmd.clip); depth++; break;
+                    case CanvasCommandKind.PopClip: if (depth > 0) { _target.PopClip(); depth--; } break;
                     default:
                         var seq = _seq++;
                         if (_occlusion.Any && cmd.graphic!.TryGetDrawnBounds(out var local)
@@ -271,14 +289,14 @@ public sealed partial class RenderPipeline
                             _occluded++;
                             break;
                         }
-                        var bands = _occlusion.Any && cmd.graphic!.TryGetDrawnBounds(out var drawn)
-                            ? _occlusion.Bands(seq, RenderMath.WorldBounds(cmd.matrix, drawn), _bands) : -1;
+                        var bounds = _occlusion.Any && cmd.graphic!.TryGetDrawnBounds(out var drawn) ? RenderMath.WorldBounds(cmd.matrix, drawn) : default;
+                        var bands = _occlusion.Any && bounds.width > 0 ? _occlusion.Bands(seq, bounds, bounds, _bands) : -1;
                         for (var b = 0; b < Math.Max(1, bands); b++)
                         {
-                            if (bands > 0) Backend.PushClip(_bands[b]);
+                            if (bands > 0) _target.PushClip(_bands[b]);
                             try { cmd.graphic!.Draw(_ctx, cmd.matrix, cmd.alpha); }
                             catch (Exception ex) { EngineErrors.Report(ex); }
-                            finally { if (bands > 0) Backend.PopClip(); }
+                            finally { if (bands > 0) _target.PopClip(); }
                         }
                         break;
                 }
@@ -286,7 +304,7 @@ public sealed partial class RenderPipeline
         }
         finally
         {
-            while (depth-- > 0) Backend.PopClip();
+            while (depth-- > 0) _target.PopClip();
         }
     }
 

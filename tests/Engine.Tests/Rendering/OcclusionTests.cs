@@ -91,6 +91,76 @@ public sealed class OcclusionTests
         Assert.Equal(4, _backend.Fills.Count(c => c == Color.red));
     }
 
+    [Fact]
+    public void A_world_shape_mostly_under_the_page_is_drawn_only_in_the_bands_around_it()
+    {
+        using var fixture = new RenderFixture();
+        RenderPipeline.Install(fixture.Host, _backend);
+        new SceneObject("cam").AddComponent<Camera>();
+        // 960 x 1728 px of the 1080 x 1920 window (192 px a unit): it may draw up to its own size beyond that.
+        var back = new SceneObject("back").AddComponent<ShapeRenderer>();
+        (back.shape, back.size, back.color) = (SpriteShape.Rect, new Vector2(5, 9), Color.red);
+        var canvas = RenderFixture.MakeCanvas("ui");
+        RenderFixture.MakeUI<Image>("page", canvas.transform, new Vector2(800, 1600)).color = Color.blue;
+        fixture.Host.Step();
+
+        Assert.Equal(4, _backend.Clips.Count);
+        Assert.Equal(4, _backend.Fills.Count(c => c == Color.red));
+        var hole = new Rect(142, 162, 796, 1596);
+        Assert.All(_backend.Clips, c => Assert.Equal(0, c.Intersect(hole).width * c.Intersect(hole).height));
+    }
+
+    [Fact]
+    public void An_element_far_wider_than_the_window_is_judged_by_its_part_on_screen()
+    {
+        using var fixture = new RenderFixture();
+        RenderPipeline.Install(fixture.Host, _backend);
+        var canvas = RenderFixture.MakeCanvas("ui");
+        // A shade 4000 wide over the window's top 460 rows; the page covers the lower 300 of them.
+        var shade = RenderFixture.MakeUI<Image>("shade", canvas.transform, new Vector2(4000, 460), new Vector2(0, 730));
+        shade.color = Color.red.WithAlpha(0.35f);
+        RenderFixture.MakeUI<Image>("page", canvas.transform, new Vector2(800, 1600)).color = Color.blue;
+        fixture.Host.Step();
+
+        Assert.Equal(3, _backend.Clips.Count);
+        Assert.Equal(3, _backend.Fills.Count(c => c == shade.color));
+    }
+
+    public static TheoryData<float, float, float, bool, int> Outlines => new()
+    {
+        // width, height, turn (degrees), culling on: the clipped draws of the outline (0: drawn whole)
+        { 800, 1600, 0, true, 4 },
+        { 200, 200, 0, true, 0 },    // small: its clips would cost more than its pixels
+        { 800, 1600, 10, true, 0 },  // turned
+        { 800, 1600, 0, false, 0 },  // everything drawn, to compare
+    };
+
+    [Theory]
+    [MemberData(nameof(Outlines))]
+    public void A_big_outline_under_its_own_opaque_fill_is_drawn_only_around_the_fill(float width, float height, float turn, bool culling, int clips)
+    {
+        using var fixture = new RenderFixture();
+        var pipeline = RenderPipeline.Install(fixture.Host, _backend);
+        pipeline.OcclusionCulling = culling;
+        SpriteLibrary.Register("test/panel", SpriteRecipe.Of(SpriteShape.RoundedRect, Color.blue).WithCorner(40)
+            .WithOutline(Color.red, 8).WithSize(width, height));
+        var canvas = RenderFixture.MakeCanvas("ui");
+        var panel = RenderFixture.MakeUI<Image>("panel", canvas.transform, new Vector2(width, height));
+        panel.spriteName = "test/panel";
+        panel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * MathF.PI / 180);
+        fixture.Host.Step();
+
+        Assert.Equal(clips, _backend.Clips.Count);
+        Assert.Equal(Math.Max(1, clips), _backend.Fills.Count(c => c == Color.red));
+        Assert.Equal(1, _backend.Fills.Count(c => c == Color.blue));
+        if (clips > 0)
+        {
+            // The fill (inset by the outline) keeps its rounded corners' 45° points, an edge margin and whole pixels
+            // back: 762 x 1562 of the 800 x 1600 panel are left to it alone.
+            Assert.Equal(800 * 1600 - 762 * 1562, _backend.Clips.Sum(c => c.width * c.height), 0.01);
+        }
+    }
+
     private sealed class FillRecorder : StubRenderBackend, IRenderBackend
     {
         public readonly List<Color> Fills = new();
