@@ -95,8 +95,7 @@ public class ItemLibraryTests : IDisposable
         var lib = Lib(rows, Field("P", Chain(10, "producer", 3, 2)), Field("S", Chain(12, "soap", 5)));
         // The grouping runs on the pool; the fill takes it only once it is done.
         var grouping = lib.PrepareOverrideTables();
-        grouping.GetAwaiter().GetResult();
-        Assert.True(grouping.IsCompletedSuccessfully);
+        Assert.True(SpinWait.SpinUntil(() => grouping.IsCompletedSuccessfully, TimeSpan.FromSeconds(10)));
         var difficulty = 7;
         var merge = ItemProducerData.ActionToProduce.Tap;
         switch (change)
