@@ -33,6 +33,9 @@ public abstract class StandingsBase
 
     public void UpdatePlayerStandingEntry(string displayName, int score)
     {
+        // The home widget asks each second: a row that already says this changes nothing, so it is not sorted or
+        // written again (a save a second, and its text, for nothing).
+        if (PlayerRowSays(displayName, score)) return;
         RemovePlayerStandingIfExist();
         dataObject.st_ent ??= new List<StandingEntry>();
         dataObject.st_ent.Add(new StandingEntry(playerId, displayName, score));
@@ -68,6 +71,14 @@ public abstract class StandingsBase
             SaveData();
         }
         dataObject.pl_id = newPlayerId ?? "";
+    }
+
+    private bool PlayerRowSays(string displayName, int score)
+    {
+        if (dataObject.st_ent is not { } rows) return false;
+        foreach (var row in rows)
+            if (IsPlayer(row)) return row.Score == score && row.ss == 0 && string.Equals(row.DisplayName, displayName, StringComparison.Ordinal);
+        return false;
     }
 
     private bool IsPlayer(StandingEntry row) => string.Equals(row.StoneleafId, playerId, StringComparison.Ordinal);

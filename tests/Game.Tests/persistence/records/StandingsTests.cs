@@ -35,6 +35,26 @@ public class StandingsTests : IDisposable
     }
 
     [Fact]
+    public void The_players_row_is_written_again_only_when_its_name_or_score_changes()
+    {
+        var standings = new CountedStandings();
+        standings.UpdatePlayerStandingEntry("Me", 3);
+        standings.UpdatePlayerStandingEntry("Me", 3);
+        Assert.Equal(1, standings.Saves);
+        standings.UpdatePlayerStandingEntry("Me", 4);
+        standings.UpdatePlayerStandingEntry("Mo", 4);
+        Assert.Equal(3, standings.Saves);
+        Assert.Equal(("Mo", 4), (standings.GetPlayerStandingEntry()!.DisplayName, standings.GetPlayerStandingEntry()!.Score));
+    }
+
+    private sealed class CountedStandings() : StandingsBase("me", "t")
+    {
+        public int Saves { get; private set; }
+
+        public override void SaveData() => Saves++;
+    }
+
+    [Fact]
     public void A_result_needs_the_players_row()
     {
         var standings = new Standings("me", "t");
