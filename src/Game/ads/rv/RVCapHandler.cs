@@ -41,7 +41,9 @@ public sealed class RVCapHandler
 
     private DateTime Now => (_clock ?? DeviceClock.Current).UtcNow;
 
-    private string Today => (_clock ?? DeviceClock.Current).LocalNow.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+    // The local day the record was last found to be on: the buttons ask every frame, and the day's text is made only
+    // when the day may have changed.
+    private DateTime _dayChecked = DateTime.MinValue;
 
     /// <summary>Videos shown today for this placement.</summary>
     public int ShownToday
@@ -99,7 +101,10 @@ public sealed class RVCapHandler
 
     private void Roll()
     {
-        var today = Today;
+        var date = (_clock ?? DeviceClock.Current).LocalNow.Date;
+        if (date == _dayChecked) return;
+        _dayChecked = date;
+        var today = date.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
         if (today == _data.Day) return;
         _data.Day = today;
         _data.Count = 0;
