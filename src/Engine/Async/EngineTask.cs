@@ -20,6 +20,11 @@ public static class EngineTask
     public static Task NextFrame(CancellationToken cancellationToken = default) =>
         FrameScheduler.AddNextFrame(cancellationToken);
 
+    /// <summary>As <see cref="NextFrame"/>, for a wait made again every frame (a polling loop): a pooled ValueTask, to
+    /// await once, that makes nothing once the pool is warm.</summary>
+    public static ValueTask NextFramePooled(CancellationToken cancellationToken = default) =>
+        FrameScheduler.AddPooledNextFrame(cancellationToken);
+
     /// <summary>Resumes at the end of the current frame, after rendering.</summary>
     public static Task EndOfFrame(CancellationToken cancellationToken = default) =>
         FrameScheduler.AddEndOfFrame(cancellationToken);

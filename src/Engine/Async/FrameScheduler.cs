@@ -51,6 +51,19 @@ public static class FrameScheduler
         return new ValueTask(delay, delay.Version);
     }
 
+    internal static ValueTask AddPooledNextFrame(CancellationToken token)
+    {
+        if (token.IsCancellationRequested)
+            return ValueTask.FromCanceled(token);
+        EnsureMainThread();
+        var wait = PooledDelay.Rent(0, false, token, Time.frameCount);
+        _pooled.Add((wait, wait.Version));
+        return new ValueTask(wait, wait.Version);
+    }
+
+    private static bool IsDue(PooledDelay delay) =>
+        delay.MadeInFrame >= 0 ? Time.frameCount > delay.MadeInFrame : Now(delay.Realtime) >= delay.DueTime;
+
     private static void SweepPooled()
     {
         if (_pooled.Count == 0)
@@ -62,7 +75,7 @@ public static class FrameScheduler
         {
             if (delay.Version != version || delay.IsDone)
                 continue;
-            if (delay.IsCancelRequested || Now(delay.Realtime) >= delay.DueTime)
+            if (delay.IsCancelRequested || IsDue(delay))
                 _pooledDue.Add(delay);
             else
                 _pooled.Add((delay, version));

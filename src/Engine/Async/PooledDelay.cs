@@ -22,15 +22,18 @@ internal sealed class PooledDelay : IValueTaskSource
 
     public double DueTime { get; private set; }
     public bool Realtime { get; private set; }
+    /// <summary>For a next-frame wait, the frame it was made in (it ends in a later one); -1 for a timed delay.</summary>
+    public int MadeInFrame { get; private set; } = -1;
     public short Version { get; private set; }
     public bool IsDone => _done;
     public bool IsCancelRequested => _cancelRequested;
 
-    public static PooledDelay Rent(double dueTime, bool realtime, CancellationToken token)
+    public static PooledDelay Rent(double dueTime, bool realtime, CancellationToken token, int madeInFrame = -1)
     {
         var delay = _free.Count > 0 ? _free.Pop() : new PooledDelay();
         delay.DueTime = dueTime;
         delay.Realtime = realtime;
+        delay.MadeInFrame = madeInFrame;
         if (token.CanBeCanceled)
         {
             delay._token = token;

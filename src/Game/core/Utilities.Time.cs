@@ -98,20 +98,44 @@ public static partial class Utilities
 
     public static string GetTimeInString(int remainingTimeInSeconds, bool includeEmptyHour = true)
     {
+        Span<char> buffer = stackalloc char[TimeTextLength];
+        return new string(buffer[..FormatTime(buffer, remainingTimeInSeconds, includeEmptyHour)]);
+    }
+
+    /// <summary>The longest text <see cref="FormatTime"/> writes.</summary>
+    public const int TimeTextLength = 16;
+
+    /// <summary>Writes <see cref="GetTimeInString"/>'s text into <paramref name="into"/> (at least
+    /// <see cref="TimeTextLength"/> long) and returns its length: a countdown ticking every second makes no string.</summary>
+    public static int FormatTime(Span<char> into, int remainingTimeInSeconds, bool includeEmptyHour = true)
+    {
         // A countdown that ran past its end shows zero rather than minus signs inside the digits.
         var s = Math.Max(0, remainingTimeInSeconds);
         var hours = s / 3600;
         var rest = s % 3600;
-        var minutes = rest / 60;
-        var seconds = rest % 60;
-        var h = s <= 35999 ? "0" + hours : hours.ToString();
-        var m = rest <= 599 ? "0" + minutes : minutes.ToString();
-        var x = seconds <= 9 ? "0" + seconds : seconds.ToString();
+        var n = 0;
         if (s >= 3600)
-            return h + ":" + m + ":" + x;
-        if (rest < 60)
-            return "00:00:" + x;
-        return (includeEmptyHour ? "00:" : string.Empty) + m + ":" + x;
+        {
+            if (hours < 10) into[n++] = '0';
+            hours.TryFormat(into[n..], out var w, default, System.Globalization.CultureInfo.InvariantCulture);
+            n += w;
+            into[n++] = ':';
+        }
+        else if (includeEmptyHour || rest < 60)
+        {
+            "00:".CopyTo(into);
+            n = 3;
+        }
+        Two(into, ref n, rest / 60);
+        into[n++] = ':';
+        Two(into, ref n, rest % 60);
+        return n;
+
+        static void Two(Span<char> into, ref int n, int value)
+        {
+            into[n++] = (char)('0' + value / 10);
+            into[n++] = (char)('0' + value % 10);
+        }
     }
 
     /// <summary>The 14-digit date text of the date-time's own calendar fields; the empty text for no date.</summary>

@@ -311,4 +311,59 @@ public sealed class EngineTaskTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_next_frame_wait_made_before_or_inside_the_frames_update_ends_in_the_next_frame(bool pooled)
+    {
+        using var loop = new FakeFrameLoop();
+        var log = new List<Resume>();
+        async Task Run()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                await (pooled ? EngineTask.NextFramePooled() : new ValueTask(EngineTask.NextFrame()));
+                log.Add(Here(loop));
+            }
+        }
+
+        loop.Step();
+        var task = Run();
+        loop.Step(3);
+
+        var main = loop.MainThreadId;
+        Assert.Equal([new Resume(2, "update", main), new Resume(3, "update", main), new Resume(4, "update", main)], log);
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal(0, FrameScheduler.PendingCount);
+    }
+
+    [Fact]
+    public void A_polling_loop_on_pooled_next_frames_allocates_nothing_once_warm_and_ends_on_its_cancellation()
+    {
+        using var loop = new FakeFrameLoop();
+        using var cancel = new CancellationTokenSource();
+        var frames = 0;
+        async Task Poll()
+        {
+            while (true)
+            {
+                await EngineTask.NextFramePooled(cancel.Token);
+                frames++;
+            }
+        }
+
+        var task = Poll();
+        loop.Step(3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        loop.Step(500);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        cancel.Cancel();
+        Assert.True(task.IsCanceled);
+        // The cancelled wait's entry leaves at the next sweep.
+        loop.Step();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(503, frames);
+        Assert.Equal(0, FrameScheduler.PendingCount);
+    }
 }

@@ -20,7 +20,7 @@ public sealed class VantorManuelResetEvent
 
     public async Task WaitOne()
     {
-        while (!isProcessFinished) await EngineTask.NextFrame();
+        while (!isProcessFinished) await EngineTask.NextFramePooled();
         isProcessFinished = false;
     }
 }

@@ -131,7 +131,7 @@ public sealed class ContainerActivityInitializer : IContainerActivityCurrency, I
         if (!MustReInit) return;
         try
         {
-            while (Views?.PriorityWindow is { } window && SceneObject.IsAlive(window.sceneObject) && window.IsShown) await EngineTask.NextFrame();
+            while (Views?.PriorityWindow is { } window && SceneObject.IsAlive(window.sceneObject) && window.IsShown) await EngineTask.NextFramePooled();
             await OnAppStart(true);
         }
         catch (Exception ex)

@@ -165,7 +165,7 @@ public sealed class BalloonManager : IBalloonManager, IDisposable
             _unsubscribe.Add(() => _messageManager.Unsubscribe(MessageKey, _onMessage));
         }
         CreateBalloon();
-        while (!_shouldActivateBalloon && !_disposed) await EngineTask.NextFrame();
+        while (!_shouldActivateBalloon && !_disposed) await EngineTask.NextFramePooled();
         if (_disposed) return;
         if (HasPlayerReachedRequiredLevel()) PrepareBalloon().Forget();
         else
@@ -246,7 +246,7 @@ public sealed class BalloonManager : IBalloonManager, IDisposable
         TimerValidator(_config);
         BalloonTypeMapper.TypeMapper(_config.balloons);
         Debug.Log("BalloonControllerManager::Init");
-        while (_itemTaskManager is { IsInitialized: false } && !_disposed) await EngineTask.NextFrame();
+        while (_itemTaskManager is { IsInitialized: false } && !_disposed) await EngineTask.NextFramePooled();
         if (_config is null || _tierData is null || _itemTaskManager is null || _disposed) return;
         var generator = new BalloonItemGenerator(_tierData, _itemTaskManager, Random);
         Scheduler = new BalloonActivationScheduler(new BalloonActivator(Balloons), _config, generator, this);

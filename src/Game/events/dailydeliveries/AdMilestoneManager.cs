@@ -116,7 +116,23 @@ public sealed class AdMilestoneManager : IDisposable
     public DateTime GetCurrentTime() => Pellwick.Ads.Ads.GetCurrentServerTime() - TimeSpan.FromHours(_settings.UtcTimeOffset) + TestingTimeOffset
         + TimeProvider.TimeTravelServerTimeProvider.TravelOffset;
 
-    private string FeatureDay => GetCurrentTime().ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+    // The reset check asks every second: the day's text is made again only when the day has changed.
+    private string FeatureDay
+    {
+        get
+        {
+            var day = GetCurrentTime().Date;
+            if (day != _featureDayDate || _featureDayText is null)
+            {
+                _featureDayDate = day;
+                _featureDayText = day.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+            }
+            return _featureDayText;
+        }
+    }
+
+    private DateTime _featureDayDate;
+    private string? _featureDayText;
 
     public TimeSpan GetTimeUntilDailyReset()
     {

@@ -340,7 +340,11 @@ public sealed class AdMilestoneClock
     public void Tick()
     {
         if (_refreshing || _text is null) return;
-        _text.text = "Refresh in " + Utilities.GetTimeInString((int)_manager.GetTimeUntilDailyReset().TotalSeconds, true);
+        const string Prefix = "Refresh in ";
+        Span<char> line = stackalloc char[Prefix.Length + Utilities.TimeTextLength];
+        Prefix.CopyTo(line);
+        var n = Utilities.FormatTime(line[Prefix.Length..], (int)_manager.GetTimeUntilDailyReset().TotalSeconds, true);
+        _text.SetText(line[..(Prefix.Length + n)]);
     }
 }
 

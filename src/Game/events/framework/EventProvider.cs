@@ -32,7 +32,7 @@ public abstract class EventProvider : IEventProvider
     /// <summary>Waits for a running initialisation, then starts a new one; an override loads its configuration after it.</summary>
     public virtual async Task Initialize()
     {
-        while (isInitializeRunning) await EngineTask.NextFrame();
+        while (isInitializeRunning) await EngineTask.NextFramePooled();
         isInitialized = false;
         isInitializeRunning = true;
     }

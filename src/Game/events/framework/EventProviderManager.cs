@@ -35,7 +35,7 @@ public sealed class EventProviderManager
     /// </summary>
     public async Task Init()
     {
-        while (_isInitializeRunning) await EngineTask.NextFrame();
+        while (_isInitializeRunning) await EngineTask.NextFramePooled();
         Debug.Log(Tag + "Event Provider Init");
         _isInitializeRunning = true;
         _numberOfGameBadges = 0;

@@ -236,7 +236,7 @@ public abstract class GiftRushPopupBase : Popup
     public async Task ProductPurchased(Consumable product, IStoreProduct? storeProduct, int stepIndex)
     {
         if (!isShowing || _destroyed) return;
-        while (!isInitialized && Blocker.activeSelf) await EngineTask.NextFrame();
+        while (!isInitialized && Blocker.activeSelf) await EngineTask.NextFramePooled();
         _signalBus?.Fire(new GoldUpdatedSignal(true, 0, false));
         _signalBus?.Fire(new EnergyUpdatedSignal(false, false, true, 0));
         _itemQueueController?.UpdateItemQueue();

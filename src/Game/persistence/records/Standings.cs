@@ -45,13 +45,13 @@ public abstract class StandingsBase
 
     public void RemovePlayerStandingIfExist()
     {
-        var index = entries.FindIndex(IsPlayer);
+        var index = entries.FindIndex(PlayerRow);
         if (index >= 0) dataObject.st_ent!.RemoveAt(index);
     }
 
-    public StandingEntry? GetPlayerStandingEntry() => entries.Find(IsPlayer);
+    public StandingEntry? GetPlayerStandingEntry() => entries.Find(PlayerRow);
 
-    public int GetPlayerStanding() => entries.FindIndex(IsPlayer) + 1;
+    public int GetPlayerStanding() => entries.FindIndex(PlayerRow) + 1;
 
     /// <summary>Score descending, then name in the invariant culture (a missing name first); stable.</summary>
     public void Sort() => dataObject.st_ent = SortRows(entries);
@@ -62,7 +62,7 @@ public abstract class StandingsBase
     public void SetPlayerId(string newPlayerId)
     {
         var old = playerId;
-        if (!string.Equals(old, newPlayerId, StringComparison.Ordinal) && entries.FindIndex(IsPlayer) is var index and >= 0)
+        if (!string.Equals(old, newPlayerId, StringComparison.Ordinal) && entries.FindIndex(PlayerRow) is var index and >= 0)
         {
             var row = dataObject.st_ent![index];
             dataObject.st_ent[index] = new StandingEntry(newPlayerId, row.DisplayName, row.Score);
@@ -80,6 +80,10 @@ public abstract class StandingsBase
             if (IsPlayer(row)) return row.Score == score && row.ss == 0 && string.Equals(row.DisplayName, displayName, StringComparison.Ordinal);
         return false;
     }
+
+    // Made once: the home's standing is asked every second.
+    private Predicate<StandingEntry> PlayerRow => _playerRow ??= IsPlayer;
+    private Predicate<StandingEntry>? _playerRow;
 
     private bool IsPlayer(StandingEntry row) => string.Equals(row.StoneleafId, playerId, StringComparison.Ordinal);
 

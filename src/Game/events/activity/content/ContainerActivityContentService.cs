@@ -143,7 +143,7 @@ public sealed class ContainerActivityContentService
                 return true;
         }
         var download = ContentUtils.Content.DownloadDependencies([location]);
-        while (!download.IsDone) await EngineTask.NextFrame();
+        while (!download.IsDone) await EngineTask.NextFramePooled();
         var status = download.Status;
         download.Release();
         return status == ContentStatus.Succeeded;

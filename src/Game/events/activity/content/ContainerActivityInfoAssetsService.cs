@@ -46,7 +46,7 @@ public sealed class ContainerActivityInfoAssetsService
             case SizeCheckResult.NotDownloaded:
                 var download = content.DownloadDependencies([locations[0]]);
                 if (!download.IsValid) return (null, false);
-                while (!download.IsDone) await EngineTask.NextFrame();
+                while (!download.IsDone) await EngineTask.NextFramePooled();
                 var status = download.Status;
                 download.Release();
                 if (status != ContentStatus.Succeeded) return (null, false);

@@ -113,7 +113,7 @@ public sealed class EventTutorialRunner
         IsWaiting = true;
         try
         {
-            while (!HasChance()) await EngineTask.NextFrame(token);
+            while (!HasChance()) await EngineTask.NextFramePooled(token);
         }
         finally
         {
@@ -193,7 +193,7 @@ public sealed class EventTutorialRunner
         {
             while (!run.IsCancellationRequested)
             {
-                await EngineTask.NextFrame(run.Token);
+                await EngineTask.NextFramePooled(run.Token);
                 if (run.IsCancellationRequested) return;
                 if (!_tutorialController.IsFirstSessionStepShowing()) continue;
                 madeRoom();

@@ -51,7 +51,7 @@ public class ItemTapTutorialStep : BoardTutorialStep
         }
         if (item.ItemAnimator?.Sequence is { } running)
         {
-            while (running.IsActive() && !running.IsComplete()) await EngineTask.NextFrame();
+            while (running.IsActive() && !running.IsComplete()) await EngineTask.NextFramePooled();
         }
         if (!IsTutorialStepStarted || IsCompleted() || item.BoardSlot is null) return;
         BoardStepTools.Spotlight(BoardController, item, false);

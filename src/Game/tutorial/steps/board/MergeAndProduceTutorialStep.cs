@@ -301,7 +301,7 @@ public class MergeAndProduceTutorialStep : MergeTutorialStep
 
     private async Task WaitForPopupsThenPrepare()
     {
-        while (Services.AnyPopupShowing()) await EngineTask.NextFrame();
+        while (Services.AnyPopupShowing()) await EngineTask.NextFramePooled();
         if (Running) PrepareTutorial();
     }
 
