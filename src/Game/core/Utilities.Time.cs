@@ -126,16 +126,10 @@ public static partial class Utilities
             "00:".CopyTo(into);
             n = 3;
         }
-        Two(into, ref n, rest / 60);
-        into[n++] = ':';
-        Two(into, ref n, rest % 60);
-        return n;
-
-        static void Two(Span<char> into, ref int n, int value)
-        {
-            into[n++] = (char)('0' + value / 10);
-            into[n++] = (char)('0' + value % 10);
-        }
+        TwoDigits(rest / 60, into[n..]);
+        into[n + 2] = ':';
+        TwoDigits(rest % 60, into[(n + 3)..]);
+        return n + 5;
     }
 
     /// <summary>The 14-digit date text of the date-time's own calendar fields; the empty text for no date.</summary>

@@ -141,8 +141,8 @@ public abstract class GiftRushPopupBase : Popup
                     if (isShowing) Hide();
                     return;
                 }
-                TimerText.text = Utilities.GetRemainingTimeText(left);
-                await EngineTask.Delay(1f, false, token);
+                Utilities.ShowRemainingTime(TimerText, left);
+                await EngineTask.DelayPooled(1f, false, token);
             }
         }
         catch (OperationCanceledException)

@@ -194,8 +194,11 @@ public sealed class MergeFeverViewer : Behaviour
 
     public void UpdateTimerText(TimeSpan remaining) => Utilities.ShowRemainingTime(TimerText, remaining);
 
-    public void UpdateDoubleMergeTimerText(int remainingTimeInSeconds) =>
-        DoubleMergeTimer.text = Utilities.GetTimeInString(remainingTimeInSeconds, false);
+    public void UpdateDoubleMergeTimerText(int remainingTimeInSeconds)
+    {
+        Span<char> chars = stackalloc char[Utilities.TimeTextLength];
+        DoubleMergeTimer.SetText(chars[..Utilities.FormatTime(chars, remainingTimeInSeconds, false)]);
+    }
 
     public void EnableDoubleMergeViewer() => SetDoubleMerge(true);
 
