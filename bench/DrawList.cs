@@ -11,7 +11,7 @@ internal sealed class DrawList(IRenderBackend backend) : IRenderBackend
     private enum Op : byte
     {
         Clear, FillRect, FillRoundedRect, StrokeRoundedRect, FillCircle, FillRing, DrawLine, FillTriangle, FillPolygon,
-        FillFan, FillBand, FillShape, DrawTexture, DrawGlyph, PushClip, PopClip,
+        FillFan, FillBand, FillShape, DrawTexture, DrawGlyph, PushClip, PopClip, PushBand, PopBand,
     }
 
     private struct Call
@@ -68,6 +68,8 @@ internal sealed class DrawList(IRenderBackend backend) : IRenderBackend
                 case Op.DrawGlyph: backend.DrawGlyph((Font)c.Ref!, c.Style, c.Count, c.P0, c.A, c.B, c.C0); break;
                 case Op.PushClip: backend.PushClip(c.Rect); break;
                 case Op.PopClip: backend.PopClip(); break;
+                case Op.PushBand: backend.PushBand(c.Rect); break;
+                case Op.PopBand: backend.PopBand(); break;
             }
         }
         backend.EndFrame();
@@ -96,8 +98,8 @@ internal sealed class DrawList(IRenderBackend backend) : IRenderBackend
                 Op.FillPolygon or Op.FillFan or Op.FillBand or Op.DrawTexture => BoundsOf(points.Slice(c.Start, c.Op == Op.DrawTexture ? 4 : c.Count)),
                 _ => default,
             };
-            if (c.Op == Op.PushClip) { clip.Add(clip.Count > 0 ? clip[^1].Intersect(c.Rect) : c.Rect); continue; }
-            if (c.Op == Op.PopClip) { if (clip.Count > 0) clip.RemoveAt(clip.Count - 1); continue; }
+            if (c.Op is Op.PushClip or Op.PushBand) { clip.Add(clip.Count > 0 ? clip[^1].Intersect(c.Rect) : c.Rect); continue; }
+            if (c.Op is Op.PopClip or Op.PopBand) { if (clip.Count > 0) clip.RemoveAt(clip.Count - 1); continue; }
             var screenRect = new Rect(0, 0, backend.ScreenSize.X, backend.ScreenSize.Y);
             var r = bounds.Intersect(clip.Count > 0 ? clip[^1].Intersect(screenRect) : screenRect);
             double area = r.width > 0 && r.height > 0 ? r.width * r.height : 0;
@@ -187,4 +189,6 @@ internal sealed class DrawList(IRenderBackend backend) : IRenderBackend
     public float GetLineHeight(Font font, float size) => backend.GetLineHeight(font, size);
     public void PushClip(Rect rect) => _calls.Add(new Call { Op = Op.PushClip, Rect = rect });
     public void PopClip() => _calls.Add(new Call { Op = Op.PopClip });
+    public void PushBand(Rect rect) => _calls.Add(new Call { Op = Op.PushBand, Rect = rect });
+    public void PopBand() => _calls.Add(new Call { Op = Op.PopBand });
 }

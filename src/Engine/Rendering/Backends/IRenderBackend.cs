@@ -53,4 +53,9 @@ public interface IRenderBackend
     /// <summary>Restricts drawing to the rectangle (intersected with any clip already pushed).</summary>
     void PushClip(Rect rect);
     void PopClip();
+
+    /// <summary>As <see cref="PushClip"/>, for one of the disjoint bands a see-through element is drawn in (around
+    /// what hides its middle): a pixel on the edge between two bands must be drawn once, not blended twice.</summary>
+    void PushBand(Rect rect) => PushClip(rect);
+    void PopBand() => PopClip();
 }

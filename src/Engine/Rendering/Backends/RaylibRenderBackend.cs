@@ -92,6 +92,11 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     {
         if (_clips.Count > 0) Raylib.EndScissorMode();
         _clips.Clear();
+        if (_bands > 0)
+        {
+            _bands = 0;
+            Gl.Enable(Gl.Multisample);
+        }
         _flushing = true;
         try
         {
@@ -394,6 +399,34 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         _clips.RemoveAt(_clips.Count - 1);
         Raylib.EndScissorMode();
         if (_clips.Count > 0) Scissor(_clips[^1]);
+    }
+
+    // llvmpipe tests a scissor edge at the multisample positions, not at the pixel: a row on the edge between two bands
+    // gets half its samples from each, so a see-through element drawn in bands blends twice along the seam (a dark
+    // line through a popup's dim). A band is drawn single-sampled; its element's own edges lie outside the band.
+    public void PushBand(Rect rect)
+    {
+        PushClip(rect);
+        if (_bands++ == 0) Gl.Disable(Gl.Multisample);
+    }
+
+    public void PopBand()
+    {
+        PopClip();
+        if (_bands > 0 && --_bands == 0) Gl.Enable(Gl.Multisample);
+    }
+
+    private int _bands;
+
+    private static partial class Gl
+    {
+        public const uint Multisample = 0x809D;
+
+        [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glEnable")]
+        public static partial void Enable(uint capability);
+
+        [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glDisable")]
+        public static partial void Disable(uint capability);
     }
 
     private static void Scissor(Rect r)

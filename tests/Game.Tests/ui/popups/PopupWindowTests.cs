@@ -103,5 +103,39 @@ public class PopupWindowTests
         Assert.Equal(0, differing);
     }
 
+    // The dim is drawn only in bands around the panel, which hides its middle. A row on the seam between two bands
+    // once came out darker on screen (blended twice) though a read of the back buffer showed nothing.
+    [WindowFact]
+    public void The_consent_screen_over_the_splash_shows_the_same_on_screen_with_what_its_panel_hides_left_undrawn()
+    {
+        using var dir = new TempDataFolder("consent-occlusion");
+        var options = GameOptions.Parse(["--size", "540x960", "--data-dir", dir.Path, "--consent", "ask"], _ => null);
+        using var app = new GameApp(options) { StartBackend = false };
+        using var host = new DesktopHost(540, 960, "Vestroon", openInBackground: true) { FrameDeltaOverride = 1.0 / 60.0 };
+        app.Start(host);
+        for (var i = 0; i < 900 && app.Loader?.ConsentCanvas is not { IsShown: true }; i++) host.Frame();
+        Assert.True(app.Loader?.ConsentCanvas?.IsShown);
+        host.RunFrames(90);
+
+        host.FrameDeltaOverride = 0;
+        var pass = RenderPipeline.Current!;
+        pass.OcclusionCulling = false;
+        host.RunFrames(3);
+        var whole = PresentedPicture.Read(540, 960);
+        pass.OcclusionCulling = true;
+        host.RunFrames(3);
+        var culled = PresentedPicture.Read(540, 960);
+
+        Assert.NotNull(whole);
+        Assert.NotNull(culled);
+        // The panel's outline is banded too: where a seam crosses its anti-aliased corners, a few edge pixels may
+        // come out a shade apart. A seam through the dim shows as a whole row.
+        var differing = new int[960];
+        for (var i = 0; i < whole!.Length; i++)
+            if (whole[i] != culled![i]) differing[i / 540]++;
+        var seams = Enumerable.Range(0, 960).Where(y => differing[y] > 16).ToList();
+        Assert.True(seams.Count == 0, "rows that differ on screen: " + string.Join(", ", seams.Select(y => $"{y} ({differing[y]} px)")));
+    }
+
     private static float Brightness(Color32 c) => (c.r + c.g + c.b) / 3f;
 }
