@@ -204,10 +204,10 @@ public sealed partial class RenderPipeline
                     ? _occlusion.Bands(seq, RenderMath.WorldBounds(m, Grown(cull)), RenderMath.WorldBounds(m, cull), _bands) : -1;
                 for (var b = 0; b < Math.Max(1, bands); b++)
                 {
-                    if (bands > 0) _target.PushClip(_bands[b]);
+                    if (bands > 0) _target.PushBand(_bands[b]);
                     try { r.Render(_ctx, m); }
                     catch (Exception ex) { EngineErrors.Report(ex); }
-                    finally { if (bands > 0) _target.PopClip(); }
+                    finally { if (bands > 0) _target.PopBand(); }
                 }
             }
             else if (item.canvas is { } cv)
@@ -291,12 +291,22 @@ public sealed partial class RenderPipeline
                         }
                         var bounds = _occlusion.Any && cmd.graphic!.TryGetDrawnBounds(out var drawn) ? RenderMath.WorldBounds(cmd.matrix, drawn) : default;
                         var bands = _occlusion.Any && bounds.width > 0 ? _occlusion.Bands(seq, bounds, bounds, _bands) : -1;
+                        // An opaque element drawn twice on a seam looks the same: only a see-through one needs exact bands.
+                        var exact = bands > 0 && !cmd.graphic!.TryGetOpaqueRect(cmd.alpha, out _);
                         for (var b = 0; b < Math.Max(1, bands); b++)
                         {
-                            if (bands > 0) _target.PushClip(_bands[b]);
+                            if (bands > 0)
+                            {
+                                if (exact) _target.PushBand(_bands[b]);
+                                else _target.PushClip(_bands[b]);
+                            }
                             try { cmd.graphic!.Draw(_ctx, cmd.matrix, cmd.alpha); }
                             catch (Exception ex) { EngineErrors.Report(ex); }
-                            finally { if (bands > 0) _target.PopClip(); }
+                            finally
+                            {
+                                if (exact) _target.PopBand();
+                                else if (bands > 0) _target.PopClip();
+                            }
                         }
                         break;
                 }
