@@ -19,30 +19,66 @@ internal static class JsonAnswer
     private const int FirstBufferBytes = 16 * 1024;
     private const int MostKeptBytes = 64 * 1024;
 
+    // The writer is kept with its buffer: a new one per answer was a good part of a small request's garbage.
+    private sealed class Spare
+    {
+        public readonly ArrayBufferWriter<byte> Buffer = new(FirstBufferBytes);
+        public readonly Utf8JsonWriter Writer;
+
+        public Spare() => Writer = new Utf8JsonWriter(Buffer, _writerOptions);
+    }
+
     [ThreadStatic]
-    private static ArrayBufferWriter<byte>? _spare;
+    private static Spare? _spare;
+
+    private static Spare Take()
+    {
+        var spare = _spare ?? new Spare();
+        _spare = null;
+        return spare;
+    }
+
+    private static void Return(Spare spare)
+    {
+        spare.Writer.Reset();
+        spare.Buffer.ResetWrittenCount();
+        if (spare.Buffer.Capacity <= MostKeptBytes) _spare = spare;
+    }
 
     public static IResult Write(int status, Action<Utf8JsonWriter> body) => Answer(status, body, keep: false).Result;
 
     /// <summary>The answer and, when KEEP, a copy of its bytes to answer again with <see cref="Kept"/>.</summary>
     public static (IResult Result, byte[]? Bytes) Answer(int status, Action<Utf8JsonWriter> body, bool keep)
     {
-        var buffer = _spare ?? new ArrayBufferWriter<byte>(FirstBufferBytes);
-        _spare = null;
+        var spare = Take();
         try
         {
-            using (var writer = new Utf8JsonWriter(buffer, _writerOptions))
-            {
-                writer.WriteStartObject();
-                body(writer);
-                writer.WriteEndObject();
-            }
-            return (Results.Text(buffer.WrittenSpan, ContentType, status), keep ? buffer.WrittenSpan.ToArray() : null);
+            spare.Writer.WriteStartObject();
+            body(spare.Writer);
+            spare.Writer.WriteEndObject();
+            spare.Writer.Flush();
+            var written = spare.Buffer.WrittenSpan;
+            return (Results.Text(written, ContentType, status), keep ? written.ToArray() : null);
         }
         finally
         {
-            buffer.ResetWrittenCount();
-            if (buffer.Capacity <= MostKeptBytes) _spare = buffer;
+            Return(spare);
+        }
+    }
+
+    /// <summary>What WRITE writes (a whole JSON value), as text; with the answers' options.</summary>
+    public static string Text(Action<Utf8JsonWriter> write)
+    {
+        var spare = Take();
+        try
+        {
+            write(spare.Writer);
+            spare.Writer.Flush();
+            return System.Text.Encoding.UTF8.GetString(spare.Buffer.WrittenSpan);
+        }
+        finally
+        {
+            Return(spare);
         }
     }
 

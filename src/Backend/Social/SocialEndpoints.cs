@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Backend.Hosting;
 
@@ -272,19 +273,35 @@ public static class SocialEndpoints
     internal static async Task<string?> ReadText(HttpContext http)
     {
         if (http.Request.ContentLength > MaxPayloadBytes) return null;
-        using var reader = new StreamReader(http.Request.Body);
-        // Rented: most bodies are a few dozen bytes, and a fresh 32 KB a request fed the collector on every score write.
-        var buffer = System.Buffers.ArrayPool<char>.Shared.Rent(MaxPayloadBytes + 1);
+        // The bytes are read into a rented buffer and decoded once: most bodies are a few dozen bytes, and a fresh
+        // buffer (or a reader's own two) a request fed the collector on every score write. A body that fills it holds
+        // more characters than allowed (UTF-8 takes at most three bytes a character, UTF-16 two).
+        const int MostBytes = (MaxPayloadBytes + 1) * 3;
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(MostBytes);
         try
         {
             var read = 0;
             int n;
-            while (read <= MaxPayloadBytes && (n = await reader.ReadAsync(buffer.AsMemory(read, MaxPayloadBytes + 1 - read))) > 0) read += n;
-            return read > MaxPayloadBytes ? null : new string(buffer, 0, read);
+            while (read < MostBytes && (n = await http.Request.Body.ReadAsync(buffer.AsMemory(read, MostBytes - read))) > 0) read += n;
+            if (read == MostBytes) return null;
+            var text = Decode(buffer.AsSpan(0, read));
+            return text.Length > MaxPayloadBytes ? null : text;
         }
         finally
         {
-            System.Buffers.ArrayPool<char>.Shared.Return(buffer);
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
         }
+    }
+
+    // UTF-8 unless a mark says otherwise, as a stream reader reads it.
+    private static string Decode(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.StartsWith(Encoding.UTF8.Preamble)) return Encoding.UTF8.GetString(bytes[3..]);
+        if (bytes.Length >= 2 && (bytes[0] is 0xFE or 0xFF || bytes[0] == 0 && bytes.Length >= 4 && bytes[1] == 0 && bytes[2] == 0xFE))
+        {
+            using var reader = new StreamReader(new MemoryStream(bytes.ToArray()), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            return reader.ReadToEnd();
+        }
+        return Encoding.UTF8.GetString(bytes);
     }
 }

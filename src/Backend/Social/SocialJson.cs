@@ -120,10 +120,5 @@ internal static class SocialJson
         w.WriteEndObject();
     }
 
-    public static string Text(Action<Utf8JsonWriter> write)
-    {
-        using var buffer = new MemoryStream();
-        using (var w = Hosting.JsonAnswer.Writer(buffer)) write(w);
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
-    }
+    public static string Text(Action<Utf8JsonWriter> write) => Hosting.JsonAnswer.Text(write);
 }

@@ -86,7 +86,7 @@ public sealed class SocialNotifications
     /// number reached here.</summary>
     public Task<int> PushToChannel(string channelId, IReadOnlyList<string> userIds, byte[] bytes)
     {
-        Publish(new Signal(Kind: "channel", Channel: channelId, Users: userIds, Text: System.Text.Encoding.UTF8.GetString(bytes)));
+        if (CrossesInstances) Publish(new Signal(Kind: "channel", Channel: channelId, Users: userIds, Text: System.Text.Encoding.UTF8.GetString(bytes)));
         return DeliverToChannel(channelId, userIds, bytes);
     }
 
@@ -198,6 +198,8 @@ public sealed class SocialNotifications
 
     // What travels between instances: a channel push, a push to some users or to everyone, or a channel to forget.
     internal sealed record Signal(string Kind, IReadOnlyList<string> Users, string Channel = "", string Text = "");
+
+    private bool CrossesInstances => _signals is { CrossesInstances: true };
 
     private void Publish(Signal signal)
     {

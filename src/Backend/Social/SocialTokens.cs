@@ -38,10 +38,28 @@ public sealed class SocialTokens(byte[] key, TimeProvider clock)
         return body + "." + Base64Url(Sign(body));
     }
 
+    // The claims of tokens whose signature was checked: a session sends the same token with every request, and its
+    // signature, decoding and parse cost more than the rest of a small request's own work. Only signed tokens get in,
+    // so none can be made to fill it; the kind and expiry are still checked at each use.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Claims> _checked = new(StringComparer.Ordinal);
+    private const int MostChecked = 20_000;
+
     /// <summary>The claims of a token this server signed, of the given kind and not expired; null otherwise.</summary>
     public Claims? Check(string? token, string kind)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 2048) return null;
+        if (!_checked.TryGetValue(token, out var claims))
+        {
+            if (Verify(token) is not { } verified) return null;
+            if (_checked.Count >= MostChecked) _checked.Clear();
+            _checked[token] = claims = verified;
+        }
+        if (claims.Kind != kind || claims.UserId.Length == 0) return null;
+        return claims.ExpiresAt <= clock.GetUtcNow().ToUnixTimeSeconds() ? null : claims;
+    }
+
+    private Claims? Verify(string token)
+    {
         var dot = token.IndexOf('.');
         if (dot <= 0 || dot != token.LastIndexOf('.')) return null;
         var body = token[..dot];
@@ -61,10 +79,8 @@ public sealed class SocialTokens(byte[] key, TimeProvider clock)
         {
             using var document = JsonDocument.Parse(json);
             var root = document.RootElement;
-            var claims = new Claims(root.GetProperty("uid").GetString() ?? "", root.GetProperty("exp").GetInt64(),
+            return new Claims(root.GetProperty("uid").GetString() ?? "", root.GetProperty("exp").GetInt64(),
                 root.GetProperty("typ").GetString() ?? "", root.TryGetProperty("jti", out var j) ? j.GetString() ?? "" : "");
-            if (claims.Kind != kind || claims.UserId.Length == 0) return null;
-            return claims.ExpiresAt <= clock.GetUtcNow().ToUnixTimeSeconds() ? null : claims;
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {

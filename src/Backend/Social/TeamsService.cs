@@ -191,16 +191,17 @@ public sealed class SocialTeams : IDisposable
 
     private void PushMessage(SocialChatMessage message, int code)
     {
-        var bytes = System.Text.Encoding.UTF8.GetBytes(SocialJson.Text(w =>
-        {
-            w.WriteStartObject();
-            w.WritePropertyName("channel_message");
-            ChannelMessage(w, message, code);
-            w.WriteEndObject();
-        }));
-        // The members are read on the push queue, not on the sender's request: the answer does not wait for the read.
+        // The members are read and the push is written on the push queue, not on the sender's request: the answer
+        // waits for neither.
         _pushes.Writer.TryWrite(() =>
         {
+            var bytes = System.Text.Encoding.UTF8.GetBytes(SocialJson.Text(w =>
+            {
+                w.WriteStartObject();
+                w.WritePropertyName("channel_message");
+                ChannelMessage(w, message, code);
+                w.WriteEndObject();
+            }));
             return Service.Notifications.PushToChannel(message.ChannelId, Store.MemberIds(message.ChannelId), bytes);
         });
     }

@@ -77,7 +77,9 @@ public sealed class TeamsStore
     /// under a change (read that fresh).</summary>
     public SocialGroupRow? KeptGroup(string groupId) => Kept(groupId)?.Row;
 
-    private KeptTeam? Kept(string groupId) => _kept.Get(groupId, id => GetGroup(id) is { } row ? new KeptTeam(row) : null);
+    private KeptTeam? Kept(string groupId) => _kept.Get(groupId, _readTeam ??= id => GetGroup(id) is { } row ? new KeptTeam(row) : null);
+
+    private Func<string, KeptTeam?>? _readTeam;
 
     /// <summary><see cref="State"/> as kept by the instance where membership may be kept; else read.</summary>
     public int? KeptState(string groupId, string userId)

@@ -24,7 +24,10 @@ public sealed class BackendDatabase : IDisposable
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
+        _writerConnectionString = new SqliteConnectionStringBuilder(_connectionString) { Pooling = false }.ToString();
     }
+
+    private readonly string _writerConnectionString;
 
     public string FilePath { get; }
 
@@ -40,7 +43,10 @@ public sealed class BackendDatabase : IDisposable
             if (_writer is { State: System.Data.ConnectionState.Open }) return _writer;
             DisposeKept(_writer);
             _writer = null;
-            _writer = OpenConnection();
+            // Out of the pool, so that a dropped writer's setting below never reaches another user of the pool.
+            _writer = OpenConnection(_writerConnectionString);
+            // The log is checkpointed off the writer's path (see WroteLog).
+            Execute(_writer, null, "PRAGMA wal_autocheckpoint = 0;");
             StoreSql.KeepCommands(_writer);
             return _writer;
         }
@@ -51,7 +57,68 @@ public sealed class BackendDatabase : IDisposable
         }
     }
 
-    internal void EndWrite() => _writeGate.Release();
+    internal void EndWrite()
+    {
+        _writeGate.Release();
+        WroteLog();
+    }
+
+    // SQLite checkpoints the log on the connection that commits, once the log holds a thousand pages: on the writer that
+    // held up every write queued behind it for the copy and two disk syncs. The writer's connection checkpoints never;
+    // a thread of its own checkpoints passively (never waiting for a writer or a reader, nor holding one up) on a
+    // connection of its own, a little after writes come, as long as they come.
+    private readonly object _checkpointGate = new();
+    private readonly object _checkpointRun = new();
+    private bool _checkpointWanted;
+    private bool _checkpointing;
+    private static readonly TimeSpan _checkpointEvery = TimeSpan.FromMilliseconds(50);
+
+    private void WroteLog()
+    {
+        lock (_checkpointGate)
+        {
+            _checkpointWanted = true;
+            if (_checkpointing) return;
+            _checkpointing = true;
+        }
+        new Thread(Checkpoints) { IsBackground = true, Name = "store checkpoint" }.Start();
+    }
+
+    private void Checkpoints()
+    {
+        while (true)
+        {
+            Thread.Sleep(_checkpointEvery);
+            lock (_checkpointRun)
+            {
+                lock (_checkpointGate)
+                {
+                    if (!_checkpointWanted)
+                    {
+                        _checkpointing = false;
+                        return;
+                    }
+                    _checkpointWanted = false;
+                }
+                try
+                {
+                    using var connection = OpenConnection();
+                    Execute(connection, null, "PRAGMA wal_checkpoint(PASSIVE);");
+                }
+                catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+                {
+                    // A full or read-only disk: the log keeps the commits, and the next write asks again.
+                }
+            }
+        }
+    }
+
+    // A close lets a checkpoint under way end and asks for none after it (a later write asks again).
+    private void StopCheckpoints()
+    {
+        lock (_checkpointGate) _checkpointWanted = false;
+        lock (_checkpointRun) { }
+    }
 
     // Connections kept open for reads, each with its prepared statements; a pooled one would finalize them at its close.
     // Each belongs to the generation it was opened in: a close of the store starts the next, and an older one returned
@@ -184,29 +251,7 @@ public sealed class BackendDatabase : IDisposable
             var connection = BeginWriteTurn();
             try
             {
-                using var transaction = connection.BeginTransaction(deferred: false);
-                var alone = batch.Count == 1;
-                foreach (var write in batch)
-                {
-                    if (alone)
-                    {
-                        write.Work(connection, transaction);
-                        continue;
-                    }
-                    transaction.Save("w");
-                    try
-                    {
-                        write.Work(connection, transaction);
-                        transaction.Release("w");
-                    }
-                    catch (Exception e) when (e is not SqliteException { SqliteErrorCode: SqliteFull or SqliteIoErr })
-                    {
-                        transaction.Rollback("w");
-                        transaction.Release("w");
-                        write.Error = e;
-                    }
-                }
-                transaction.Commit();
+                if (!RunBare(connection, batch)) RunInSavepoints(connection, batch);
             }
             finally
             {
@@ -218,6 +263,50 @@ public sealed class BackendDatabase : IDisposable
             // The batch did not commit: none of its writes is kept.
             foreach (var write in batch) write.Error ??= e;
         }
+    }
+
+    // Most batches have no failing write: they run without savepoints, two statements fewer a write. False when a write
+    // of several failed: the batch is undone, to be run again with each write in a savepoint (so a write must be safe
+    // to run twice: what it sets outside the store, it sets again).
+    private static bool RunBare(SqliteConnection connection, List<QueuedWrite> batch)
+    {
+        using var transaction = connection.BeginTransaction(deferred: false);
+        foreach (var write in batch)
+        {
+            try
+            {
+                write.Work(connection, transaction);
+            }
+            catch (Exception e) when (batch.Count > 1 && !IsFileFault(e))
+            {
+                return false;
+            }
+        }
+        transaction.Commit();
+        return true;
+    }
+
+    private static bool IsFileFault(Exception e) => e is SqliteException { SqliteErrorCode: SqliteFull or SqliteIoErr };
+
+    private static void RunInSavepoints(SqliteConnection connection, List<QueuedWrite> batch)
+    {
+        using var transaction = connection.BeginTransaction(deferred: false);
+        foreach (var write in batch)
+        {
+            transaction.Save("w");
+            try
+            {
+                write.Work(connection, transaction);
+                transaction.Release("w");
+            }
+            catch (Exception e) when (!IsFileFault(e))
+            {
+                transaction.Rollback("w");
+                transaction.Release("w");
+                write.Error = e;
+            }
+        }
+        transaction.Commit();
     }
 
     private const int SqliteIoErr = 10;
@@ -352,9 +441,11 @@ public sealed class BackendDatabase : IDisposable
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SQLitePCL.sqlite3, object> _prepared = new();
 
-    public SqliteConnection OpenConnection()
+    public SqliteConnection OpenConnection() => OpenConnection(_connectionString);
+
+    private static SqliteConnection OpenConnection(string connectionString)
     {
-        var connection = new SqliteConnection(_connectionString);
+        var connection = new SqliteConnection(connectionString);
         connection.Open();
         // A connection the pool hands back keeps its settings; only a new one is told them.
         if (_prepared.TryGetValue(connection.Handle!, out _)) return connection;
@@ -417,6 +508,7 @@ public sealed class BackendDatabase : IDisposable
     public void Dispose()
     {
         DropWriter();
+        StopCheckpoints();
         Interlocked.Increment(ref _generation);
         DropReaders();
         // Pooled connections keep the file open; let go of ours only, other stores in the process keep theirs.

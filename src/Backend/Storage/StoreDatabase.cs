@@ -90,6 +90,8 @@ public abstract class StoreDatabase : IDisposable
     /// that queue up meanwhile share one commit (each undone alone should it fail); over PostgreSQL each has its own
     /// transaction. Never called from within a <see cref="Writing"/> turn.
     /// </summary>
+    /// <remarks>WORK may run more than once: over SQLite, a shared commit in which another write fails is undone and run
+    /// again. What it sets outside the store it must set again (not add to), and only its last run counts.</remarks>
     public virtual void Write(Action<DbConnection, DbTransaction> work)
     {
         ArgumentNullException.ThrowIfNull(work);

@@ -115,4 +115,33 @@ public class SocialGroupsTests(ITestOutputHelper output)
 
         Assert.Equal(expected, answer.StatusCode);
     }
+
+    [Theory]
+    [InlineData("utf-8", false, 16_000, HttpStatusCode.OK)]
+    [InlineData("utf-8", true, 16_000, HttpStatusCode.OK)]
+    [InlineData("utf-16", true, 16_000, HttpStatusCode.OK)]
+    [InlineData("utf-8", false, 16_500, HttpStatusCode.BadRequest)]
+    public async Task A_chunked_body_counts_its_characters_not_its_bytes_and_a_marked_encoding_is_read(string encoding, bool marked, int characters, HttpStatusCode expected)
+    {
+        await using var server = await SocialTestServer.StartAsync("sqlite", output);
+        var (token, _, _) = await server!.Player('p');
+        // Three bytes a character in UTF-8: far more bytes than characters.
+        var json = "{\"score\":9,\"pad\":\"" + new string('\u20ac', characters - 20) + "\"}";
+        var text = Encoding.GetEncoding(encoding);
+        var body = (marked ? text.GetPreamble() : []).Concat(text.GetBytes(json)).ToArray();
+        using var request = new HttpRequestMessage(HttpMethod.Post, server.Backend.Server.BaseUrl + "/social/leaderboard/marked")
+        {
+            Content = new StreamContent(new MemoryStream(body)),
+        };
+        request.Content.Headers.ContentType = new("application/json");
+        request.Headers.TransferEncodingChunked = true;
+        request.Headers.Authorization = SocialTestServer.Bearer(token);
+
+        using var answer = await server.Backend.Http.SendAsync(request);
+
+        Assert.Equal(expected, answer.StatusCode);
+        if (expected != HttpStatusCode.OK) return;
+        var (_, board) = await server.Send(HttpMethod.Get, "/social/leaderboard/marked?limit=10", null, SocialTestServer.Bearer(token));
+        Assert.Equal("9", Assert.Single(board.GetProperty("records").EnumerateArray()).GetProperty("score").GetString());
+    }
 }

@@ -127,6 +127,60 @@ public sealed class QueuedWriteTests : IDisposable
         Assert.Equal(1, Count("id = 2"));
     }
 
+    [Fact]
+    public async Task A_batch_undone_for_one_failing_write_keeps_each_other_write_exactly_once()
+    {
+        _database.Migrate("queued-counter", ["CREATE TABLE counter (id INTEGER PRIMARY KEY, n INTEGER NOT NULL)", "INSERT INTO counter VALUES (1, 0)"]);
+        const int Writes = 900;
+        // Increments that a batch run twice without undoing its first run would count twice; every ninth write fails
+        // after its own increment, which must not count either.
+        var writes = Enumerable.Range(1, Writes).Select(i => _store.WriteAsync((c, t) =>
+        {
+            using var command = c.CreateCommand();
+            command.Transaction = t;
+            command.CommandText = "UPDATE counter SET n = n + 1 WHERE id = 1";
+            command.ExecuteNonQuery();
+            if (i % 9 == 0) throw new InvalidOperationException("stop " + i);
+        })).ToArray();
+        var failed = 0;
+        foreach (var (write, i) in writes.Select((w, i) => (w, i + 1)))
+        {
+            try
+            {
+                await write;
+                Assert.NotEqual(0, i % 9);
+            }
+            catch (InvalidOperationException e)
+            {
+                Assert.Equal("stop " + i, e.Message);
+                failed++;
+            }
+        }
+
+        Assert.Equal(Writes / 9, failed);
+        using var connection = _database.OpenConnection();
+        using var read = connection.CreateCommand();
+        read.CommandText = "SELECT n FROM counter WHERE id = 1";
+        Assert.Equal((long)(Writes - Writes / 9), (long)read.ExecuteScalar()!);
+    }
+
+    [Fact]
+    [Trait("Category", "RealTime")]
+    public async Task The_log_is_checkpointed_into_the_store_while_writes_come_though_the_writer_never_checkpoints()
+    {
+        // Real time: the checkpoint runs on a thread of its own a little after writes come.
+        var note = new string('x', 2000);
+        var initial = new FileInfo(_database.FilePath).Length;
+        await Task.WhenAll(Enumerable.Range(1, 1500).Select(i => _store.WriteAsync((c, t) => Insert(c, t, i, note))));
+
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (new FileInfo(_database.FilePath).Length < initial + 2_000_000 && DateTime.UtcNow < deadline) await Task.Delay(20);
+
+        Assert.True(new FileInfo(_database.FilePath).Length >= initial + 2_000_000,
+            $"the store file holds {new FileInfo(_database.FilePath).Length} bytes; the log {new FileInfo(_database.FilePath + "-wal").Length}");
+        Assert.Equal(1500, Count());
+    }
+
     public void Dispose()
     {
         _store.Dispose();
