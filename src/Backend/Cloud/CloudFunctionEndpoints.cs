@@ -29,12 +29,15 @@ public static class CloudFunctionEndpoints
             app.MapPost(prefix + "authAnonymous", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => AuthAnonymous(form, s, settings)));
             app.MapPost(prefix + "authWithToken", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => AuthWithToken(form, s, settings)));
             app.MapPost(prefix + "getDocument", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => GetDocument(form, s, settings)));
-            app.MapPost(prefix + "setDocument", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => SetDocument(form, s, settings)));
+            app.MapPost(prefix + "setDocument", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => SetDocumentAsync(form, s, settings)));
             app.MapPost(prefix + "deleteAccount", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => DeleteAccount(form, s)));
         }
     }
 
-    private static async Task<IResult> Handle(HttpRequest request, CloudFunctionSettings settings, Func<IFormCollection, IResult> handler)
+    private static Task<IResult> Handle(HttpRequest request, CloudFunctionSettings settings, Func<IFormCollection, IResult> handler) =>
+        Handle(request, settings, form => Task.FromResult(handler(form)));
+
+    private static async Task<IResult> Handle(HttpRequest request, CloudFunctionSettings settings, Func<IFormCollection, Task<IResult>> handler)
     {
         if (request.ContentLength is { } length && length > settings.MaxDocumentBytes + 64 * 1024)
             return JsonAnswer.Error(StatusCodes.Status413PayloadTooLarge, "the request is too large");
@@ -48,7 +51,7 @@ public static class CloudFunctionEndpoints
         {
             return JsonAnswer.Error(StatusCodes.Status413PayloadTooLarge, "a field is too large");
         }
-        return handler(form);
+        return await handler(form);
     }
 
     private static IResult AuthAnonymous(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
@@ -101,10 +104,26 @@ public static class CloudFunctionEndpoints
         if (!DigestMatches(form, settings, form["id_token"].ToString(), documentId, form["provider"]!)) return Refused("the digest does not match");
         if (!Opens(form, store, documentId)) return Refused("no proof for that document");
         var data = store.ReadDocument(documentId);
-        return data is null ? JsonAnswer.Error(StatusCodes.Status404NotFound, "no document") : Results.Text(data, "text/plain");
+        return data is null ? JsonAnswer.Error(StatusCodes.Status404NotFound, "no document") : new DocumentAnswer(data);
     }
 
-    private static IResult SetDocument(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
+    /// <summary>The stored bytes as they are, with the headers a text answer has; a text answer would decode and encode
+    /// them again.</summary>
+    private sealed class DocumentAnswer(byte[] utf8) : IResult
+    {
+        public const string ContentType = "text/plain";
+
+        public Task ExecuteAsync(HttpContext httpContext)
+        {
+            var response = httpContext.Response;
+            response.StatusCode = StatusCodes.Status200OK;
+            response.ContentType = ContentType;
+            response.ContentLength = utf8.Length;
+            return response.Body.WriteAsync(utf8, httpContext.RequestAborted).AsTask();
+        }
+    }
+
+    private static async Task<IResult> SetDocumentAsync(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
     {
         if (!Fields(form, out var bad, "document_id", "provider", "data", "last_sync")) return bad!;
         var documentId = form["document_id"].ToString();
@@ -116,7 +135,7 @@ public static class CloudFunctionEndpoints
         if (!IsProfile(data)) return JsonAnswer.Error(StatusCodes.Status400BadRequest, "the document is not a readable profile");
         var lastSync = form["last_sync"].ToString();
         if (!long.TryParse(lastSync, out _)) return JsonAnswer.Error(StatusCodes.Status400BadRequest, "\"last_sync\" must be whole seconds");
-        return store.WriteDocument(documentId, data, lastSync, form["prev_sync"].ToString(), form["forced"].ToString() == "1") switch
+        return await store.WriteDocumentAsync(documentId, data, lastSync, form["prev_sync"].ToString(), form["forced"].ToString() == "1") switch
         {
             CloudSaveStore.WriteOutcome.Written => Results.Text("ok", "text/plain"),
             CloudSaveStore.WriteOutcome.Conflict => JsonAnswer.Error(StatusCodes.Status409Conflict, "written by another device since your last sync"),

@@ -27,11 +27,15 @@ public sealed class CloudSaveStore
     private readonly StoreDatabase _database;
     private readonly TimeProvider _clock;
 
+    // Over SQLite this instance is the store's only writer, so what it wrote is what a read would find.
+    private readonly KeptDocuments? _kept;
+
     public CloudSaveStore(StoreDatabase database, TimeProvider clock)
     {
         _database = database ?? throw new ArgumentNullException(nameof(database));
         _clock = clock ?? throw new ArgumentNullException(nameof(clock));
         _database.Migrate(Component, Schema(database));
+        _kept = database.Kind == "sqlite" ? new KeptDocuments() : null;
     }
 
     /// <summary>Lower-case hexadecimal SHA-256; what is kept of a token or proof.</summary>
@@ -64,17 +68,18 @@ public sealed class CloudSaveStore
     public string? SessionDocument(string token)
     {
         if (string.IsNullOrEmpty(token)) return null;
-        using var connection = _database.OpenConnection();
-        return Scalar(connection, null, "SELECT document_id FROM cloud_sessions WHERE token_hash = @h", ("@h", Hash(token))) as string;
+        using var turn = _database.Reading();
+        return Scalar(turn.Connection, null, "SELECT document_id FROM cloud_sessions WHERE token_hash = @h", ("@h", Hash(token))) as string;
     }
 
     /// <summary>Whether the platform account proof opens the document (the account is linked to it).</summary>
     public bool AccountOpens(string accountId, string proof, string documentId)
     {
         if (string.IsNullOrEmpty(accountId) || string.IsNullOrEmpty(proof)) return false;
-        using var connection = _database.OpenConnection();
-        var row = Scalar(connection, null, "SELECT proof_hash FROM cloud_accounts WHERE account_id = @a AND document_id = @d",
-            ("@a", accountId), ("@d", documentId)) as string;
+        string? row;
+        using (var turn = _database.Reading())
+            row = Scalar(turn.Connection, null, "SELECT proof_hash FROM cloud_accounts WHERE account_id = @a AND document_id = @d",
+                ("@a", accountId), ("@d", documentId)) as string;
         return row is not null && CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(row), Encoding.ASCII.GetBytes(Hash(proof)));
     }
 
@@ -129,11 +134,15 @@ public sealed class CloudSaveStore
             : (LinkOutcome.WrongProof, null);
     }
 
-    /// <summary>The stored document text as written; null when the document exists but was never written or is unknown.</summary>
-    public string? ReadDocument(string documentId)
+    /// <summary>The stored document text as written, in UTF-8; null when the document exists but was never written or is unknown.</summary>
+    public byte[]? ReadDocument(string documentId)
     {
-        using var connection = _database.OpenConnection();
-        return Scalar(connection, null, "SELECT data FROM cloud_documents WHERE document_id = @d", ("@d", documentId)) as string;
+        if (_kept?.Find(documentId) is { } kept) return kept;
+        using var turn = _database.Reading();
+        using var reader = Query(turn.Connection, null, "SELECT data FROM cloud_documents WHERE document_id = @d", ("@d", documentId));
+        if (!reader.Read() || reader.IsDBNull(0)) return null;
+        // SQLite hands over the text's stored bytes as they are; PostgreSQL's driver only a string.
+        return _kept is not null ? reader.GetFieldValue<byte[]>(0) : Encoding.UTF8.GetBytes(reader.GetString(0));
     }
 
     public enum WriteOutcome { Written, Conflict, Missing }
@@ -145,29 +154,38 @@ public sealed class CloudSaveStore
     /// </summary>
     /// <remarks>On the store's write queue: over SQLite, writers each taking the file's lock in turn waited on one another
     /// in the busy handler's sleeps, while the queue gives the saves that arrive together one commit.</remarks>
-    public WriteOutcome WriteDocument(string documentId, string data, string lastSync, string prevSync, bool forced)
+    public async Task<WriteOutcome> WriteDocumentAsync(string documentId, string data, string lastSync, string prevSync, bool forced)
     {
         var outcome = WriteOutcome.Missing;
         var now = Now();
-        _database.Write((connection, transaction) =>
+        var turn = 0L;
+        await _database.WriteAsync((connection, transaction) =>
         {
             var changed = Run(connection, transaction,
                 "UPDATE cloud_documents SET data = @data, last_sync = @last, updated_at = @t WHERE document_id = @d " +
                 "AND (@forced = 1 OR data IS NULL OR last_sync = @prev)",
                 ("@data", data), ("@last", lastSync), ("@t", now), ("@d", documentId), ("@forced", forced ? 1 : 0), ("@prev", prevSync));
+            if (changed == 1) turn = _kept?.Forget(documentId) ?? 0;
             outcome = changed == 1 ? WriteOutcome.Written
                 : Scalar(connection, transaction, "SELECT 1 FROM cloud_documents WHERE document_id = @d", ("@d", documentId)) is not null
                     ? WriteOutcome.Conflict
                     : WriteOutcome.Missing;
         });
+        if (turn != 0) _kept!.Keep(documentId, turn, Encoding.UTF8.GetBytes(data));
         return outcome;
     }
 
     /// <summary>Deletes the document with its sessions and account links; false when there was none.</summary>
     public bool DeleteDocument(string documentId)
     {
-        using var connection = _database.OpenConnection();
-        return Run(connection, null, "DELETE FROM cloud_documents WHERE document_id = @d", ("@d", documentId)) == 1;
+        var deleted = false;
+        // On the write queue, so its turn is ordered with the writes' turns.
+        _database.Write((connection, transaction) =>
+        {
+            _kept?.Forget(documentId);
+            deleted = Run(connection, transaction, "DELETE FROM cloud_documents WHERE document_id = @d", ("@d", documentId)) == 1;
+        });
+        return deleted;
     }
 
     private string IssueSession(DbConnection connection, DbTransaction transaction, string documentId)
