@@ -156,23 +156,38 @@ public sealed class CloudSaveStore
     /// in the busy handler's sleeps, while the queue gives the saves that arrive together one commit.</remarks>
     public async Task<WriteOutcome> WriteDocumentAsync(string documentId, string data, string lastSync, string prevSync, bool forced)
     {
-        var outcome = WriteOutcome.Missing;
         var now = Now();
+        (string, object?)[] parameters =
+            [("@data", data), ("@last", lastSync), ("@t", now), ("@d", documentId), ("@forced", forced ? 1 : 0), ("@prev", prevSync)];
+        if (_database.PostgresSource is { } postgres) return await WriteAloneAsync(postgres, documentId, parameters);
+        var outcome = WriteOutcome.Missing;
         var turn = 0L;
         await _database.WriteAsync((connection, transaction) =>
         {
-            var changed = Run(connection, transaction,
-                "UPDATE cloud_documents SET data = @data, last_sync = @last, updated_at = @t WHERE document_id = @d " +
-                "AND (@forced = 1 OR data IS NULL OR last_sync = @prev)",
-                ("@data", data), ("@last", lastSync), ("@t", now), ("@d", documentId), ("@forced", forced ? 1 : 0), ("@prev", prevSync));
+            var changed = Run(connection, transaction, WriteSql, parameters);
             if (changed == 1) turn = _kept?.Forget(documentId) ?? 0;
             outcome = changed == 1 ? WriteOutcome.Written
-                : Scalar(connection, transaction, "SELECT 1 FROM cloud_documents WHERE document_id = @d", ("@d", documentId)) is not null
-                    ? WriteOutcome.Conflict
-                    : WriteOutcome.Missing;
+                : Scalar(connection, transaction, ExistsSql, ("@d", documentId)) is not null ? WriteOutcome.Conflict : WriteOutcome.Missing;
         });
         if (turn != 0) _kept!.Keep(documentId, turn, Encoding.UTF8.GetBytes(data));
         return outcome;
+    }
+
+    private const string WriteSql = "UPDATE cloud_documents SET data = @data, last_sync = @last, updated_at = @t WHERE document_id = @d " +
+        "AND (@forced = 1 OR data IS NULL OR last_sync = @prev)";
+
+    private const string ExistsSql = "SELECT 1 FROM cloud_documents WHERE document_id = @d";
+
+    // Over PostgreSQL the update commits on its own: writers of one document wait for its row's lock, and a transaction
+    // around it would hold that lock across a round trip to its commit, with a thread waiting on it. The lock makes the
+    // later of two racing writers see the earlier's last sync, so it is told of the conflict as before.
+    private static async Task<WriteOutcome> WriteAloneAsync(Npgsql.NpgsqlDataSource postgres, string documentId, (string, object?)[] parameters)
+    {
+        await using var connection = await postgres.OpenConnectionAsync();
+        await using (var write = Command(connection, null, WriteSql, parameters))
+            if (await write.ExecuteNonQueryAsync() == 1) return WriteOutcome.Written;
+        await using var exists = Command(connection, null, ExistsSql, ("@d", documentId));
+        return await exists.ExecuteScalarAsync() is not null ? WriteOutcome.Conflict : WriteOutcome.Missing;
     }
 
     /// <summary>Deletes the document with its sessions and account links; false when there was none.</summary>
