@@ -22,6 +22,9 @@ public sealed class CloudSaveStore
         $"REFERENCES cloud_documents(document_id) ON DELETE CASCADE, created_at {database.BigInt} NOT NULL)",
         "CREATE TABLE cloud_accounts (account_id TEXT PRIMARY KEY NOT NULL, proof_hash TEXT NOT NULL, document_id TEXT NOT NULL " +
         "REFERENCES cloud_documents(document_id) ON DELETE CASCADE)",
+        // The game sends its documents compressed: PostgreSQL trying again at every save cost each writer of the row
+        // half a millisecond with its lock held. (SQLite compresses nothing and has no such step.)
+        .. database.Kind == "postgres" ? ["ALTER TABLE cloud_documents ALTER COLUMN data SET STORAGE EXTERNAL"] : (string[])[],
     ];
 
     private readonly StoreDatabase _database;
