@@ -26,16 +26,13 @@ public static class CloudFunctionEndpoints
         ArgumentNullException.ThrowIfNull(settings);
         foreach (var prefix in new[] { Prefix, Prefix + "v2" })
         {
-            app.MapPost(prefix + "authAnonymous", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => AuthAnonymous(form, s, settings)));
-            app.MapPost(prefix + "authWithToken", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => AuthWithToken(form, s, settings)));
-            app.MapPost(prefix + "getDocument", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => GetDocument(form, s, settings)));
+            app.MapPost(prefix + "authAnonymous", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => AuthAnonymousAsync(form, s, settings)));
+            app.MapPost(prefix + "authWithToken", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => AuthWithTokenAsync(form, s, settings)));
+            app.MapPost(prefix + "getDocument", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => GetDocumentAsync(form, s, settings)));
             app.MapPost(prefix + "setDocument", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => SetDocumentAsync(form, s, settings)));
-            app.MapPost(prefix + "deleteAccount", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => DeleteAccount(form, s)));
+            app.MapPost(prefix + "deleteAccount", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => DeleteAccountAsync(form, s)));
         }
     }
-
-    private static Task<IResult> Handle(HttpRequest request, CloudFunctionSettings settings, Func<IFormCollection, IResult> handler) =>
-        Handle(request, settings, form => Task.FromResult(handler(form)));
 
     private static async Task<IResult> Handle(HttpRequest request, CloudFunctionSettings settings, Func<IFormCollection, Task<IResult>> handler)
     {
@@ -54,7 +51,7 @@ public static class CloudFunctionEndpoints
         return await handler(form);
     }
 
-    private static IResult AuthAnonymous(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
+    private static async Task<IResult> AuthAnonymousAsync(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
     {
         if (!Fields(form, out var bad, "user_id", "device_id", "platform")) return bad!;
         if (!DigestMatches(form, settings, form["user_id"]!, form["device_id"]!, form["platform"]!)) return Refused("the digest does not match");
@@ -66,7 +63,7 @@ public static class CloudFunctionEndpoints
         }
         else
         {
-            if (!Opens(form, store, documentId)) return Refused("no proof for that document");
+            if (!await OpensAsync(form, store, documentId)) return Refused("no proof for that document");
             token = store.IssueSession(documentId);
         }
         return JsonAnswer.Write(StatusCodes.Status200OK, w =>
@@ -76,14 +73,14 @@ public static class CloudFunctionEndpoints
         });
     }
 
-    private static IResult AuthWithToken(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
+    private static async Task<IResult> AuthWithTokenAsync(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
     {
         if (!Fields(form, out var bad, "id_token", "provider", "user_id", "account_proof")) return bad!;
         var accountId = form["id_token"].ToString();
         var documentId = form["document_id"].ToString();
         var provider = form["provider"].ToString();
         if (!DigestMatches(form, settings, accountId, documentId, provider)) return Refused("the digest does not match");
-        if (documentId.Length > 0 && !Opens(form, store, documentId)) return Refused("no proof for that document");
+        if (documentId.Length > 0 && !await OpensAsync(form, store, documentId)) return Refused("no proof for that document");
         var forced = form["forced"].ToString() == "true";
         if (documentId.Length == 0)
         {
@@ -97,13 +94,13 @@ public static class CloudFunctionEndpoints
         return outcome == CloudSaveStore.LinkOutcome.WrongProof ? Refused("the account proof does not match") : Results.Text(linked, "text/plain");
     }
 
-    private static IResult GetDocument(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
+    private static async Task<IResult> GetDocumentAsync(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
     {
         if (!Fields(form, out var bad, "document_id", "provider")) return bad!;
         var documentId = form["document_id"].ToString();
         if (!DigestMatches(form, settings, form["id_token"].ToString(), documentId, form["provider"]!)) return Refused("the digest does not match");
-        if (!Opens(form, store, documentId)) return Refused("no proof for that document");
-        var data = store.ReadDocument(documentId);
+        if (!await OpensAsync(form, store, documentId)) return Refused("no proof for that document");
+        var data = await store.ReadDocumentAsync(documentId);
         return data is null ? JsonAnswer.Error(StatusCodes.Status404NotFound, "no document") : new DocumentAnswer(data);
     }
 
@@ -128,7 +125,7 @@ public static class CloudFunctionEndpoints
         if (!Fields(form, out var bad, "document_id", "provider", "data", "last_sync")) return bad!;
         var documentId = form["document_id"].ToString();
         if (!DigestMatches(form, settings, form["id_token"].ToString(), documentId, form["provider"]!)) return Refused("the digest does not match");
-        if (!Opens(form, store, documentId)) return Refused("no proof for that document");
+        if (!await OpensAsync(form, store, documentId)) return Refused("no proof for that document");
         var data = form["data"].ToString();
         if (Encoding.UTF8.GetByteCount(data) > settings.MaxDocumentBytes)
             return JsonAnswer.Error(StatusCodes.Status413PayloadTooLarge, $"the document is larger than {settings.MaxDocumentBytes} bytes");
@@ -143,17 +140,17 @@ public static class CloudFunctionEndpoints
         };
     }
 
-    private static IResult DeleteAccount(IFormCollection form, CloudSaveStore store)
+    private static async Task<IResult> DeleteAccountAsync(IFormCollection form, CloudSaveStore store)
     {
-        var documentId = store.SessionDocument(form["auth"].ToString());
+        var documentId = await store.SessionDocumentAsync(form["auth"].ToString());
         if (documentId is null) return Refused("deleting an account needs its session");
-        store.DeleteDocument(documentId);
+        await store.DeleteDocumentAsync(documentId);
         return Results.Text("deleted", "text/plain");
     }
 
-    private static bool Opens(IFormCollection form, CloudSaveStore store, string documentId) =>
-        store.SessionDocument(form["auth"].ToString()) == documentId
-        || store.AccountOpens(form["account_id"].ToString(), form["account_proof"].ToString(), documentId);
+    private static async Task<bool> OpensAsync(IFormCollection form, CloudSaveStore store, string documentId) =>
+        await store.SessionDocumentAsync(form["auth"].ToString()) == documentId
+        || await store.AccountOpensAsync(form["account_id"].ToString(), form["account_proof"].ToString(), documentId);
 
     private static bool DigestMatches(IFormCollection form, CloudFunctionSettings settings, string a, string b, string c)
     {

@@ -68,21 +68,15 @@ public sealed class CloudSaveStore
     }
 
     /// <summary>The document a session token opens; null for an unknown token.</summary>
-    public string? SessionDocument(string token)
-    {
-        if (string.IsNullOrEmpty(token)) return null;
-        using var turn = _database.Reading();
-        return Scalar(turn.Connection, null, "SELECT document_id FROM cloud_sessions WHERE token_hash = @h", ("@h", Hash(token))) as string;
-    }
+    public async Task<string?> SessionDocumentAsync(string token) =>
+        string.IsNullOrEmpty(token) ? null : await ReadScalarAsync("SELECT document_id FROM cloud_sessions WHERE token_hash = @h", ("@h", Hash(token))) as string;
 
     /// <summary>Whether the platform account proof opens the document (the account is linked to it).</summary>
-    public bool AccountOpens(string accountId, string proof, string documentId)
+    public async Task<bool> AccountOpensAsync(string accountId, string proof, string documentId)
     {
         if (string.IsNullOrEmpty(accountId) || string.IsNullOrEmpty(proof)) return false;
-        string? row;
-        using (var turn = _database.Reading())
-            row = Scalar(turn.Connection, null, "SELECT proof_hash FROM cloud_accounts WHERE account_id = @a AND document_id = @d",
-                ("@a", accountId), ("@d", documentId)) as string;
+        var row = await ReadScalarAsync("SELECT proof_hash FROM cloud_accounts WHERE account_id = @a AND document_id = @d",
+            ("@a", accountId), ("@d", documentId)) as string;
         return row is not null && CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(row), Encoding.ASCII.GetBytes(Hash(proof)));
     }
 
@@ -138,14 +132,29 @@ public sealed class CloudSaveStore
     }
 
     /// <summary>The stored document text as written, in UTF-8; null when the document exists but was never written or is unknown.</summary>
-    public byte[]? ReadDocument(string documentId)
+    public async Task<byte[]?> ReadDocumentAsync(string documentId)
     {
         if (_kept?.Find(documentId) is { } kept) return kept;
+        const string Sql = "SELECT data FROM cloud_documents WHERE document_id = @d";
+        if (_database.PostgresSource is not null)
+            return await ReadScalarAsync(Sql, ("@d", documentId)) is string text ? Encoding.UTF8.GetBytes(text) : null;
         using var turn = _database.Reading();
-        using var reader = Query(turn.Connection, null, "SELECT data FROM cloud_documents WHERE document_id = @d", ("@d", documentId));
-        if (!reader.Read() || reader.IsDBNull(0)) return null;
-        // SQLite hands over the text's stored bytes as they are; PostgreSQL's driver only a string.
-        return _kept is not null ? reader.GetFieldValue<byte[]>(0) : Encoding.UTF8.GetBytes(reader.GetString(0));
+        using var reader = Query(turn.Connection, null, Sql, ("@d", documentId));
+        // SQLite hands over the text's stored bytes as they are.
+        return reader.Read() && !reader.IsDBNull(0) ? reader.GetFieldValue<byte[]>(0) : null;
+    }
+
+    // Over PostgreSQL a read waits on the network, so no thread waits with it; over SQLite it runs at once on a kept connection.
+    private async Task<object?> ReadScalarAsync(string sql, params (string, object?)[] parameters)
+    {
+        if (_database.PostgresSource is { } postgres)
+        {
+            await using var connection = await postgres.OpenConnectionAsync();
+            await using var command = Command(connection, null, sql, parameters);
+            return await command.ExecuteScalarAsync();
+        }
+        using var turn = _database.Reading();
+        return Scalar(turn.Connection, null, sql, parameters);
     }
 
     public enum WriteOutcome { Written, Conflict, Missing }
@@ -194,11 +203,11 @@ public sealed class CloudSaveStore
     }
 
     /// <summary>Deletes the document with its sessions and account links; false when there was none.</summary>
-    public bool DeleteDocument(string documentId)
+    public async Task<bool> DeleteDocumentAsync(string documentId)
     {
         var deleted = false;
         // On the write queue, so its turn is ordered with the writes' turns.
-        _database.Write((connection, transaction) =>
+        await _database.WriteAsync((connection, transaction) =>
         {
             _kept?.Forget(documentId);
             deleted = Run(connection, transaction, "DELETE FROM cloud_documents WHERE document_id = @d", ("@d", documentId)) == 1;
