@@ -26,15 +26,15 @@ public static class CloudFunctionEndpoints
         ArgumentNullException.ThrowIfNull(settings);
         foreach (var prefix in new[] { Prefix, Prefix + "v2" })
         {
-            app.MapPost(prefix + "authAnonymous", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => AuthAnonymous(form, s, settings)));
-            app.MapPost(prefix + "authWithToken", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => AuthWithToken(form, s, settings)));
-            app.MapPost(prefix + "getDocument", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => GetDocument(form, s, settings)));
-            app.MapPost(prefix + "setDocument", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => SetDocument(form, s, settings)));
-            app.MapPost(prefix + "deleteAccount", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => DeleteAccount(form, s)));
+            app.MapPost(prefix + "authAnonymous", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => AuthAnonymousAsync(form, s, settings)));
+            app.MapPost(prefix + "authWithToken", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => AuthWithTokenAsync(form, s, settings)));
+            app.MapPost(prefix + "getDocument", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => GetDocumentAsync(form, s, settings)));
+            app.MapPost(prefix + "setDocument", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => SetDocumentAsync(form, s, settings)));
+            app.MapPost(prefix + "deleteAccount", (HttpRequest r, CloudSaveStore s) => Handle(r, settings, form => DeleteAccountAsync(form, s)));
         }
     }
 
-    private static async Task<IResult> Handle(HttpRequest request, CloudFunctionSettings settings, Func<IFormCollection, IResult> handler)
+    private static async Task<IResult> Handle(HttpRequest request, CloudFunctionSettings settings, Func<IFormCollection, Task<IResult>> handler)
     {
         if (request.ContentLength is { } length && length > settings.MaxDocumentBytes + 64 * 1024)
             return JsonAnswer.Error(StatusCodes.Status413PayloadTooLarge, "the request is too large");
@@ -48,10 +48,10 @@ public static class CloudFunctionEndpoints
         {
             return JsonAnswer.Error(StatusCodes.Status413PayloadTooLarge, "a field is too large");
         }
-        return handler(form);
+        return await handler(form);
     }
 
-    private static IResult AuthAnonymous(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
+    private static async Task<IResult> AuthAnonymousAsync(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
     {
         if (!Fields(form, out var bad, "user_id", "device_id", "platform")) return bad!;
         if (!DigestMatches(form, settings, form["user_id"]!, form["device_id"]!, form["platform"]!)) return Refused("the digest does not match");
@@ -63,7 +63,7 @@ public static class CloudFunctionEndpoints
         }
         else
         {
-            if (!Opens(form, store, documentId)) return Refused("no proof for that document");
+            if (!await OpensAsync(form, store, documentId)) return Refused("no proof for that document");
             token = store.IssueSession(documentId);
         }
         return JsonAnswer.Write(StatusCodes.Status200OK, w =>
@@ -73,14 +73,14 @@ public static class CloudFunctionEndpoints
         });
     }
 
-    private static IResult AuthWithToken(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
+    private static async Task<IResult> AuthWithTokenAsync(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
     {
         if (!Fields(form, out var bad, "id_token", "provider", "user_id", "account_proof")) return bad!;
         var accountId = form["id_token"].ToString();
         var documentId = form["document_id"].ToString();
         var provider = form["provider"].ToString();
         if (!DigestMatches(form, settings, accountId, documentId, provider)) return Refused("the digest does not match");
-        if (documentId.Length > 0 && !Opens(form, store, documentId)) return Refused("no proof for that document");
+        if (documentId.Length > 0 && !await OpensAsync(form, store, documentId)) return Refused("no proof for that document");
         var forced = form["forced"].ToString() == "true";
         if (documentId.Length == 0)
         {
@@ -94,29 +94,45 @@ public static class CloudFunctionEndpoints
         return outcome == CloudSaveStore.LinkOutcome.WrongProof ? Refused("the account proof does not match") : Results.Text(linked, "text/plain");
     }
 
-    private static IResult GetDocument(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
+    private static async Task<IResult> GetDocumentAsync(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
     {
         if (!Fields(form, out var bad, "document_id", "provider")) return bad!;
         var documentId = form["document_id"].ToString();
         if (!DigestMatches(form, settings, form["id_token"].ToString(), documentId, form["provider"]!)) return Refused("the digest does not match");
-        if (!Opens(form, store, documentId)) return Refused("no proof for that document");
-        var data = store.ReadDocument(documentId);
-        return data is null ? JsonAnswer.Error(StatusCodes.Status404NotFound, "no document") : Results.Text(data, "text/plain");
+        if (!await OpensAsync(form, store, documentId)) return Refused("no proof for that document");
+        var data = await store.ReadDocumentAsync(documentId);
+        return data is null ? JsonAnswer.Error(StatusCodes.Status404NotFound, "no document") : new DocumentAnswer(data);
     }
 
-    private static IResult SetDocument(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
+    /// <summary>The stored bytes as they are, with the headers a text answer has; a text answer would decode and encode
+    /// them again.</summary>
+    private sealed class DocumentAnswer(byte[] utf8) : IResult
+    {
+        public const string ContentType = "text/plain";
+
+        public Task ExecuteAsync(HttpContext httpContext)
+        {
+            var response = httpContext.Response;
+            response.StatusCode = StatusCodes.Status200OK;
+            response.ContentType = ContentType;
+            response.ContentLength = utf8.Length;
+            return response.Body.WriteAsync(utf8, httpContext.RequestAborted).AsTask();
+        }
+    }
+
+    private static async Task<IResult> SetDocumentAsync(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
     {
         if (!Fields(form, out var bad, "document_id", "provider", "data", "last_sync")) return bad!;
         var documentId = form["document_id"].ToString();
         if (!DigestMatches(form, settings, form["id_token"].ToString(), documentId, form["provider"]!)) return Refused("the digest does not match");
-        if (!Opens(form, store, documentId)) return Refused("no proof for that document");
+        if (!await OpensAsync(form, store, documentId)) return Refused("no proof for that document");
         var data = form["data"].ToString();
         if (Encoding.UTF8.GetByteCount(data) > settings.MaxDocumentBytes)
             return JsonAnswer.Error(StatusCodes.Status413PayloadTooLarge, $"the document is larger than {settings.MaxDocumentBytes} bytes");
         if (!IsProfile(data)) return JsonAnswer.Error(StatusCodes.Status400BadRequest, "the document is not a readable profile");
         var lastSync = form["last_sync"].ToString();
         if (!long.TryParse(lastSync, out _)) return JsonAnswer.Error(StatusCodes.Status400BadRequest, "\"last_sync\" must be whole seconds");
-        return store.WriteDocument(documentId, data, lastSync, form["prev_sync"].ToString(), form["forced"].ToString() == "1") switch
+        return await store.WriteDocumentAsync(documentId, data, lastSync, form["prev_sync"].ToString(), form["forced"].ToString() == "1") switch
         {
             CloudSaveStore.WriteOutcome.Written => Results.Text("ok", "text/plain"),
             CloudSaveStore.WriteOutcome.Conflict => JsonAnswer.Error(StatusCodes.Status409Conflict, "written by another device since your last sync"),
@@ -124,17 +140,17 @@ public static class CloudFunctionEndpoints
         };
     }
 
-    private static IResult DeleteAccount(IFormCollection form, CloudSaveStore store)
+    private static async Task<IResult> DeleteAccountAsync(IFormCollection form, CloudSaveStore store)
     {
-        var documentId = store.SessionDocument(form["auth"].ToString());
+        var documentId = await store.SessionDocumentAsync(form["auth"].ToString());
         if (documentId is null) return Refused("deleting an account needs its session");
-        store.DeleteDocument(documentId);
+        await store.DeleteDocumentAsync(documentId);
         return Results.Text("deleted", "text/plain");
     }
 
-    private static bool Opens(IFormCollection form, CloudSaveStore store, string documentId) =>
-        store.SessionDocument(form["auth"].ToString()) == documentId
-        || store.AccountOpens(form["account_id"].ToString(), form["account_proof"].ToString(), documentId);
+    private static async Task<bool> OpensAsync(IFormCollection form, CloudSaveStore store, string documentId) =>
+        await store.SessionDocumentAsync(form["auth"].ToString()) == documentId
+        || await store.AccountOpensAsync(form["account_id"].ToString(), form["account_proof"].ToString(), documentId);
 
     private static bool DigestMatches(IFormCollection form, CloudFunctionSettings settings, string a, string b, string c)
     {

@@ -22,16 +22,23 @@ public sealed class CloudSaveStore
         $"REFERENCES cloud_documents(document_id) ON DELETE CASCADE, created_at {database.BigInt} NOT NULL)",
         "CREATE TABLE cloud_accounts (account_id TEXT PRIMARY KEY NOT NULL, proof_hash TEXT NOT NULL, document_id TEXT NOT NULL " +
         "REFERENCES cloud_documents(document_id) ON DELETE CASCADE)",
+        // The game sends its documents compressed: PostgreSQL trying again at every save cost each writer of the row
+        // half a millisecond with its lock held. (SQLite compresses nothing and has no such step.)
+        .. database.Kind == "postgres" ? ["ALTER TABLE cloud_documents ALTER COLUMN data SET STORAGE EXTERNAL"] : (string[])[],
     ];
 
     private readonly StoreDatabase _database;
     private readonly TimeProvider _clock;
+
+    // Over SQLite this instance is the store's only writer, so what it wrote is what a read would find.
+    private readonly KeptDocuments? _kept;
 
     public CloudSaveStore(StoreDatabase database, TimeProvider clock)
     {
         _database = database ?? throw new ArgumentNullException(nameof(database));
         _clock = clock ?? throw new ArgumentNullException(nameof(clock));
         _database.Migrate(Component, Schema(database));
+        _kept = database.Kind == "sqlite" ? new KeptDocuments() : null;
     }
 
     /// <summary>Lower-case hexadecimal SHA-256; what is kept of a token or proof.</summary>
@@ -61,19 +68,14 @@ public sealed class CloudSaveStore
     }
 
     /// <summary>The document a session token opens; null for an unknown token.</summary>
-    public string? SessionDocument(string token)
-    {
-        if (string.IsNullOrEmpty(token)) return null;
-        using var connection = _database.OpenConnection();
-        return Scalar(connection, null, "SELECT document_id FROM cloud_sessions WHERE token_hash = @h", ("@h", Hash(token))) as string;
-    }
+    public async Task<string?> SessionDocumentAsync(string token) =>
+        string.IsNullOrEmpty(token) ? null : await ReadScalarAsync("SELECT document_id FROM cloud_sessions WHERE token_hash = @h", ("@h", Hash(token))) as string;
 
     /// <summary>Whether the platform account proof opens the document (the account is linked to it).</summary>
-    public bool AccountOpens(string accountId, string proof, string documentId)
+    public async Task<bool> AccountOpensAsync(string accountId, string proof, string documentId)
     {
         if (string.IsNullOrEmpty(accountId) || string.IsNullOrEmpty(proof)) return false;
-        using var connection = _database.OpenConnection();
-        var row = Scalar(connection, null, "SELECT proof_hash FROM cloud_accounts WHERE account_id = @a AND document_id = @d",
+        var row = await ReadScalarAsync("SELECT proof_hash FROM cloud_accounts WHERE account_id = @a AND document_id = @d",
             ("@a", accountId), ("@d", documentId)) as string;
         return row is not null && CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(row), Encoding.ASCII.GetBytes(Hash(proof)));
     }
@@ -129,11 +131,30 @@ public sealed class CloudSaveStore
             : (LinkOutcome.WrongProof, null);
     }
 
-    /// <summary>The stored document text as written; null when the document exists but was never written or is unknown.</summary>
-    public string? ReadDocument(string documentId)
+    /// <summary>The stored document text as written, in UTF-8; null when the document exists but was never written or is unknown.</summary>
+    public async Task<byte[]?> ReadDocumentAsync(string documentId)
     {
-        using var connection = _database.OpenConnection();
-        return Scalar(connection, null, "SELECT data FROM cloud_documents WHERE document_id = @d", ("@d", documentId)) as string;
+        if (_kept?.Find(documentId) is { } kept) return kept;
+        const string Sql = "SELECT data FROM cloud_documents WHERE document_id = @d";
+        if (_database.PostgresSource is not null)
+            return await ReadScalarAsync(Sql, ("@d", documentId)) is string text ? Encoding.UTF8.GetBytes(text) : null;
+        using var turn = _database.Reading();
+        using var reader = Query(turn.Connection, null, Sql, ("@d", documentId));
+        // SQLite hands over the text's stored bytes as they are.
+        return reader.Read() && !reader.IsDBNull(0) ? reader.GetFieldValue<byte[]>(0) : null;
+    }
+
+    // Over PostgreSQL a read waits on the network, so no thread waits with it; over SQLite it runs at once on a kept connection.
+    private async Task<object?> ReadScalarAsync(string sql, params (string, object?)[] parameters)
+    {
+        if (_database.PostgresSource is { } postgres)
+        {
+            await using var connection = await postgres.OpenConnectionAsync();
+            await using var command = Command(connection, null, sql, parameters);
+            return await command.ExecuteScalarAsync();
+        }
+        using var turn = _database.Reading();
+        return Scalar(turn.Connection, null, sql, parameters);
     }
 
     public enum WriteOutcome { Written, Conflict, Missing }
@@ -145,29 +166,53 @@ public sealed class CloudSaveStore
     /// </summary>
     /// <remarks>On the store's write queue: over SQLite, writers each taking the file's lock in turn waited on one another
     /// in the busy handler's sleeps, while the queue gives the saves that arrive together one commit.</remarks>
-    public WriteOutcome WriteDocument(string documentId, string data, string lastSync, string prevSync, bool forced)
+    public async Task<WriteOutcome> WriteDocumentAsync(string documentId, string data, string lastSync, string prevSync, bool forced)
     {
-        var outcome = WriteOutcome.Missing;
         var now = Now();
-        _database.Write((connection, transaction) =>
+        (string, object?)[] parameters =
+            [("@data", data), ("@last", lastSync), ("@t", now), ("@d", documentId), ("@forced", forced ? 1 : 0), ("@prev", prevSync)];
+        if (_database.PostgresSource is { } postgres) return await WriteAloneAsync(postgres, documentId, parameters);
+        var outcome = WriteOutcome.Missing;
+        var turn = 0L;
+        await _database.WriteAsync((connection, transaction) =>
         {
-            var changed = Run(connection, transaction,
-                "UPDATE cloud_documents SET data = @data, last_sync = @last, updated_at = @t WHERE document_id = @d " +
-                "AND (@forced = 1 OR data IS NULL OR last_sync = @prev)",
-                ("@data", data), ("@last", lastSync), ("@t", now), ("@d", documentId), ("@forced", forced ? 1 : 0), ("@prev", prevSync));
+            var changed = Run(connection, transaction, WriteSql, parameters);
+            if (changed == 1) turn = _kept?.Forget(documentId) ?? 0;
             outcome = changed == 1 ? WriteOutcome.Written
-                : Scalar(connection, transaction, "SELECT 1 FROM cloud_documents WHERE document_id = @d", ("@d", documentId)) is not null
-                    ? WriteOutcome.Conflict
-                    : WriteOutcome.Missing;
+                : Scalar(connection, transaction, ExistsSql, ("@d", documentId)) is not null ? WriteOutcome.Conflict : WriteOutcome.Missing;
         });
+        if (turn != 0) _kept!.Keep(documentId, turn, Encoding.UTF8.GetBytes(data));
         return outcome;
     }
 
-    /// <summary>Deletes the document with its sessions and account links; false when there was none.</summary>
-    public bool DeleteDocument(string documentId)
+    private const string WriteSql = "UPDATE cloud_documents SET data = @data, last_sync = @last, updated_at = @t WHERE document_id = @d " +
+        "AND (@forced = 1 OR data IS NULL OR last_sync = @prev)";
+
+    private const string ExistsSql = "SELECT 1 FROM cloud_documents WHERE document_id = @d";
+
+    // Over PostgreSQL the update commits on its own: writers of one document wait for its row's lock, and a transaction
+    // around it would hold that lock across a round trip to its commit, with a thread waiting on it. The lock makes the
+    // later of two racing writers see the earlier's last sync, so it is told of the conflict as before.
+    private static async Task<WriteOutcome> WriteAloneAsync(Npgsql.NpgsqlDataSource postgres, string documentId, (string, object?)[] parameters)
     {
-        using var connection = _database.OpenConnection();
-        return Run(connection, null, "DELETE FROM cloud_documents WHERE document_id = @d", ("@d", documentId)) == 1;
+        await using var connection = await postgres.OpenConnectionAsync();
+        await using (var write = Command(connection, null, WriteSql, parameters))
+            if (await write.ExecuteNonQueryAsync() == 1) return WriteOutcome.Written;
+        await using var exists = Command(connection, null, ExistsSql, ("@d", documentId));
+        return await exists.ExecuteScalarAsync() is not null ? WriteOutcome.Conflict : WriteOutcome.Missing;
+    }
+
+    /// <summary>Deletes the document with its sessions and account links; false when there was none.</summary>
+    public async Task<bool> DeleteDocumentAsync(string documentId)
+    {
+        var deleted = false;
+        // On the write queue, so its turn is ordered with the writes' turns.
+        await _database.WriteAsync((connection, transaction) =>
+        {
+            _kept?.Forget(documentId);
+            deleted = Run(connection, transaction, "DELETE FROM cloud_documents WHERE document_id = @d", ("@d", documentId)) == 1;
+        });
+        return deleted;
     }
 
     private string IssueSession(DbConnection connection, DbTransaction transaction, string documentId)

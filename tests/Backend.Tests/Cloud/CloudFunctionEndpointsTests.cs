@@ -107,6 +107,46 @@ public class CloudFunctionEndpointsTests
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await Write(backend, document, token, big, "100", "")).StatusCode);
     }
 
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("caf\u00e9, Stra\u00dfe and \ud83d\ude00")]
+    public async Task A_document_reads_back_byte_for_byte_with_its_text_type_from_the_instance_and_after_a_restart_from_the_store(string snapshot)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var (document, token) = await SignIn(backend);
+        var data = Profile.Replace("\"snapshot\":\"{}\"", "\"snapshot\":\"" + snapshot + "\"");
+        Assert.Equal(HttpStatusCode.OK, (await Write(backend, document, token, data, "100", "")).StatusCode);
+
+        async Task ReadsBack()
+        {
+            using var read = await Read(backend, document, token);
+            Assert.Equal(HttpStatusCode.OK, read.StatusCode);
+            Assert.Equal("text/plain", read.Content.Headers.ContentType?.ToString());
+            Assert.Equal(Encoding.UTF8.GetBytes(data), await read.Content.ReadAsByteArrayAsync());
+        }
+        await ReadsBack();
+        await backend.RestartAsync();
+        await ReadsBack();
+    }
+
+    [Fact]
+    public async Task After_forced_writes_at_once_the_instance_answers_the_document_the_store_kept()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var (document, token) = await SignIn(backend);
+        var levels = Enumerable.Range(10, 24).ToArray();
+
+        var answers = await Task.WhenAll(levels.Select(level =>
+            Write(backend, document, token, Profile.Replace("\"level\":3", $"\"level\":{level}"), level.ToString(System.Globalization.CultureInfo.InvariantCulture), "", forced: "1")));
+        Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.StatusCode));
+        var answered = await (await Read(backend, document, token)).Content.ReadAsStringAsync();
+        await backend.RestartAsync();
+        var stored = await (await Read(backend, document, token)).Content.ReadAsStringAsync();
+
+        Assert.Equal(stored, answered);
+        Assert.Contains(levels, level => stored == Profile.Replace("\"level\":3", $"\"level\":{level}"));
+    }
+
     [Fact]
     public async Task A_write_that_missed_the_last_one_conflicts_unless_forced()
     {
