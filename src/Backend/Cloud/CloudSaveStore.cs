@@ -177,7 +177,8 @@ public sealed class CloudSaveStore
         await _database.WriteAsync((connection, transaction) =>
         {
             var changed = Run(connection, transaction, WriteSql, parameters);
-            if (changed == 1) turn = _kept?.Forget(documentId) ?? 0;
+            // Set, not kept from a run before: a batch with a failed write runs this again after undoing it.
+            turn = changed == 1 ? _kept?.Forget(documentId) ?? 0 : 0;
             outcome = changed == 1 ? WriteOutcome.Written
                 : Scalar(connection, transaction, ExistsSql, ("@d", documentId)) is not null ? WriteOutcome.Conflict : WriteOutcome.Missing;
         });
