@@ -32,7 +32,11 @@ internal static class GameMemory
             sizes.Add(rss);
             Console.WriteLine(string.Format(_inv, "run {0}: resident {1:F0} MB, peak {2:F0} MB (load {3})", r + 1, rss, peak, File.ReadAllText("/proc/loadavg").Trim()));
             if (r == runs - 1)
+            {
                 foreach (var (mb, name) in Mappings(p.Id).Take(12)) Console.WriteLine(string.Format(_inv, "  {0,6:F1} MB {1}", mb, name));
+                Console.WriteLine(string.Format(_inv, "  threads {0:F0}; anonymous: {1}", Status(p.Id, "Threads:") * 1024,
+                    string.Join(", ", AnonymousParts(p.Id).Select(a => string.Format(_inv, "{0} {1:F1} MB", a.Part, a.Mb)))));
+            }
             p.Kill(true);
             p.WaitForExit();
             try { Directory.Delete(dir, true); } catch (IOException) { }
@@ -51,6 +55,34 @@ internal static class GameMemory
 
     private static double Status(int pid, string field) =>
         long.Parse(File.ReadLines($"/proc/{pid}/status").First(l => l.StartsWith(field, StringComparison.Ordinal))[field.Length..].Trim().Split(' ')[0], _inv) / 1024.0;
+
+    // The anonymous part by what the mappings' shapes say they are: glibc's arenas are mapped at 64 MB boundaries (the
+    // main one is [heap]), a thread's stack lies right above its one-page guard; the rest is the managed heap, the GL
+    // driver's textures and buffers and the C heap's big blocks (mapped one each).
+    private static IEnumerable<(string Part, double Mb)> AnonymousParts(int pid)
+    {
+        long arenas = 0, stacks = 0, rest = 0;
+        (long Start, long End, string Perms, string Name)? previous = null, current = null;
+        void Count(long rss)
+        {
+            if (current is not { } m || (m.Name.Length > 0 && m.Name != "[heap]")) return;
+            if (m.Name == "[heap]" || (m.Perms == "rw-p" && (m.Start & ((64L << 20) - 1)) == 0)) arenas += rss;
+            else if (m.Perms == "rw-p" && previous is { Perms: "---p" } g && g.End == m.Start && g.End - g.Start == 4096) stacks += rss;
+            else rest += rss;
+        }
+        foreach (var line in File.ReadLines($"/proc/{pid}/smaps"))
+        {
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length >= 5 && parts[0].Contains('-', StringComparison.Ordinal) && !parts[0].EndsWith(':'))
+            {
+                var range = parts[0].Split('-');
+                previous = current;
+                current = (long.Parse(range[0], NumberStyles.HexNumber, _inv), long.Parse(range[1], NumberStyles.HexNumber, _inv), parts[1], parts.Length > 5 ? parts[5] : "");
+            }
+            else if (parts.Length >= 2 && parts[0] == "Rss:") Count(long.Parse(parts[1], _inv));
+        }
+        return [("C heap arenas", arenas / 1024.0), ("thread stacks", stacks / 1024.0), ("other", rest / 1024.0)];
+    }
 
     // Resident size by mapping name (anonymous mappings together), biggest first.
     private static IEnumerable<(double Mb, string Name)> Mappings(int pid)

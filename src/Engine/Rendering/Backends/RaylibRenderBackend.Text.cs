@@ -166,10 +166,23 @@ public sealed unsafe partial class RaylibRenderBackend
             if (recs is not null) Raylib.MemFree(recs);
             return null;
         }
+        DropGlyphPictures(glyphs, _codepoints.Length);
         CropToGlyphs(ref atlas, recs, _codepoints.Length);
         var disc = AddDisc(ref atlas);
         BoxMipmaps(ref atlas);
         return new FaceRaster((nint)glyphs, (nint)recs, _codepoints.Length, size, atlas, disc);
+    }
+
+    // Each glyph's own picture is only the packer's input: text is drawn from the atlas with the glyph's metrics, so
+    // the pictures (a few MB a face) would sit in the C heap for as long as the face lives.
+    internal static void DropGlyphPictures(GlyphInfo* glyphs, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (glyphs[i].Image.Data is null) continue;
+            Raylib.MemFree(glyphs[i].Image.Data);
+            glyphs[i].Image.Data = null;
+        }
     }
 
     // The packer fills rows from the top of a square of a power of two and leaves the rest empty (about a third of the

@@ -56,4 +56,43 @@ public sealed unsafe class FaceAtlasTests
             RaylibRenderBackend.Free(face);
         }
     }
+
+    // A face keeps its glyphs' metrics but not their pictures once the atlas holds them: text drawn from the face
+    // places each glyph as before, and freeing the face still frees everything it owns.
+    [Fact]
+    public void A_face_keeps_its_glyph_metrics_without_their_pictures()
+    {
+        if (Font.Default.PathFor(FontStyle.Normal) is not { } path) return;
+        var size = Font.Default.baseSize;
+        var raster = RaylibRenderBackend.Rasterize(path, size);
+        Assert.NotNull(raster);
+        var face = raster.Value;
+        var data = File.ReadAllBytes(path);
+        GlyphInfo* fresh;
+        var codepoints = new int[face.Count];
+        var glyphs = (GlyphInfo*)face.Glyphs;
+        for (var i = 0; i < face.Count; i++) codepoints[i] = glyphs[i].Value;
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            fresh = Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, FontType.Default);
+        try
+        {
+            var pictured = 0;
+            for (var i = 0; i < face.Count; i++)
+            {
+                Assert.True(glyphs[i].Image.Data is null, $"glyph {glyphs[i].Value} still holds its picture");
+                Assert.Equal(fresh[i].Value, glyphs[i].Value);
+                Assert.Equal(fresh[i].OffsetX, glyphs[i].OffsetX);
+                Assert.Equal(fresh[i].OffsetY, glyphs[i].OffsetY);
+                Assert.Equal(fresh[i].AdvanceX, glyphs[i].AdvanceX);
+                if (fresh[i].Image.Data is not null && fresh[i].Image.Width > 0) pictured++;
+            }
+            Assert.True(pictured > face.Count / 2, "the fresh glyphs have pictures to compare with");
+        }
+        finally
+        {
+            Raylib.UnloadFontData(fresh, codepoints.Length);
+            RaylibRenderBackend.Free(face);
+        }
+    }
 }
