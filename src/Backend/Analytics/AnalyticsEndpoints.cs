@@ -82,10 +82,19 @@ internal static class AnalyticsEndpoints
         {
             if (!AnalyticsBatch.TryRead(body!.RootElement, out var userId, out var events, out var error))
                 return LiveOpsInput.Bad(error!);
-            await store.AddAsync(userId, events, clock.GetUtcNow().ToUnixTimeSeconds(), request.HttpContext.RequestAborted);
-            return JsonAnswer.Write(StatusCodes.Status200OK, w => w.WriteNumber("stored", events.Count));
+            // The events array is stored as it came, its bytes straight from the body.
+            await store.AddBatchAsync(userId, System.Runtime.InteropServices.JsonMarshal.GetRawUtf8Value(events).ToArray(),
+                clock.GetUtcNow().ToUnixTimeSeconds(), request.HttpContext.RequestAborted);
+            return Stored(events.GetArrayLength());
         }
     }
+
+    // The answer to each batch size, made once (an answer holds only its bytes, so requests may share it).
+    private static readonly IResult?[] _stored = new IResult?[AnalyticsBatch.MaxEvents + 1];
+
+    private static IResult Stored(int count) => _stored[count] ??= StoredAnswer(count);
+
+    private static IResult StoredAnswer(int count) => JsonAnswer.Write(StatusCodes.Status200OK, w => w.WriteNumber("stored", count));
 
     private static IResult List(string? name, string? user, long? from, long? to, int limit, AnalyticsStore store)
     {
