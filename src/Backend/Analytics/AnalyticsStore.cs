@@ -89,12 +89,18 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
         StoreDatabase.AddParameter(command, "@h", hash);
         if (command.ExecuteScalar() is null) return false;
         // No key is ever withdrawn, so one found stays good: a bounded memory of them spares a query per post.
-        if (_knownKeys.Count >= MaxKnownKeys) _knownKeys.Clear();
+        // Counted apart: the dictionary's own count takes every one of its locks, against every post's lookup.
+        if (Interlocked.Increment(ref _knownKeyCount) > MaxKnownKeys)
+        {
+            _knownKeys.Clear();
+            Interlocked.Exchange(ref _knownKeyCount, 1);
+        }
         _knownKeys[known] = 0;
         return true;
     }
 
     private const int MaxKnownKeys = 10_000;
+    private int _knownKeyCount;
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> _knownKeys = new(StringComparer.Ordinal);
 
     private static byte[] HashKey(string key) => System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(key));

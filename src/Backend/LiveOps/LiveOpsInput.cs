@@ -18,30 +18,21 @@ internal static class LiveOpsInput
     public static async Task<(JsonDocument? Body, IResult? Refusal)> ReadObjectAsync(HttpRequest request, int maxBytes)
     {
         if (request.ContentLength > maxBytes) return (null, TooLarge(maxBytes));
-        var buffer = ArrayPool<byte>.Shared.Rent(Math.Min(maxBytes + 1, 64 * 1024));
-        using var copy = new MemoryStream();
+        ReadOnlyMemory<byte> bytes;
         try
         {
-            int read;
-            while ((read = await request.Body.ReadAsync(buffer, request.HttpContext.RequestAborted)) > 0)
-            {
-                if (copy.Length + read > maxBytes) return (null, TooLarge(maxBytes));
-                copy.Write(buffer, 0, read);
-            }
+            bytes = request.ContentLength is { } length ? await ReadExactlyAsync(request, (int)length) : await ReadToEndAsync(request, maxBytes);
         }
         catch (BadHttpRequestException e)
         {
             return (null, JsonAnswer.Error(e.StatusCode, e.Message));
         }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
-        }
+        if (bytes.Length > maxBytes) return (null, TooLarge(maxBytes));
 
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(copy.GetBuffer().AsMemory(0, (int)copy.Length), _documentOptions);
+            document = JsonDocument.Parse(bytes, _documentOptions);
         }
         catch (JsonException e)
         {
@@ -53,6 +44,41 @@ internal static class LiveOpsInput
             return (null, JsonAnswer.Error(StatusCodes.Status400BadRequest, "body must be a JSON object"));
         }
         return (document, null);
+    }
+
+    // A body of a told length goes straight into an array of its size, which the document then reads in place.
+    private static async Task<ReadOnlyMemory<byte>> ReadExactlyAsync(HttpRequest request, int length)
+    {
+        var bytes = new byte[length];
+        var read = 0;
+        while (read < length)
+        {
+            var n = await request.Body.ReadAsync(bytes.AsMemory(read), request.HttpContext.RequestAborted);
+            if (n == 0) break;
+            read += n;
+        }
+        return bytes.AsMemory(0, read);
+    }
+
+    // Past the limit by a byte is enough to refuse it.
+    private static async Task<ReadOnlyMemory<byte>> ReadToEndAsync(HttpRequest request, int maxBytes)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(Math.Min(maxBytes + 1, 64 * 1024));
+        using var copy = new MemoryStream();
+        try
+        {
+            int read;
+            while ((read = await request.Body.ReadAsync(buffer, request.HttpContext.RequestAborted)) > 0)
+            {
+                copy.Write(buffer, 0, read);
+                if (copy.Length > maxBytes) break;
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+        return copy.GetBuffer().AsMemory(0, (int)copy.Length);
     }
 
     public static IResult TooLarge(int maxBytes) =>
