@@ -18,10 +18,17 @@ internal static class AnalyticsBatch
     public const int MaxTextLength = 1024;
     public const int MaxNameLength = 64;
 
+    // A name as it stands between its quotes, when it has no escapes: checked without a string made of it.
+    private static bool IsPlainEventName(ReadOnlySpan<byte> quoted) =>
+        quoted.Length is >= 3 and <= MaxNameLength + 2 && !quoted[1..^1].ContainsAnyExcept(_nameBytes);
+
+    private static readonly System.Buffers.SearchValues<byte> _nameBytes =
+        System.Buffers.SearchValues.Create("abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789_ "u8);
+
     public static bool IsEventName(string? name) =>
         name is { Length: >= 1 and <= MaxNameLength } && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or ' ');
 
-    /// <summary>Checks the batch; EVENTS is its events array as sent, to be stored as it is.</summary>
+    /// <summary>Checks the batch; EVENTS is its events array.</summary>
     public static bool TryRead(JsonElement root, out string userId, out JsonElement events, out string? error)
     {
         userId = string.Empty;
@@ -36,7 +43,7 @@ internal static class AnalyticsBatch
         foreach (var e in events.EnumerateArray())
         {
             if (e.ValueKind != JsonValueKind.Object) return Fail($"events[{index}] must be an object", out error);
-            if (!e.TryGetProperty("name", out var n) || n.ValueKind != JsonValueKind.String || !IsEventName(n.GetString()))
+            if (!e.TryGetProperty("name", out var n) || n.ValueKind != JsonValueKind.String || !(IsPlainEventName(JsonMarshal.GetRawUtf8Value(n)) || IsEventName(n.GetString())))
                 return Fail($"events[{index}].name must be 1 to 64 letters, digits, '_' or blanks", out error);
             if (e.TryGetProperty("time", out var t) && !(t.ValueKind == JsonValueKind.Number && t.TryGetInt64(out var time) && time >= 0))
                 return Fail($"events[{index}].time must be a whole number of seconds", out error);
@@ -48,15 +55,16 @@ internal static class AnalyticsBatch
     }
 
     /// <summary>
-    /// The events of a stored batch (an array <see cref="TryRead"/> passed, read the same way: a member named twice
-    /// counts as its last), each with its place in the batch; an unsent time is taken from the arrival.
+    /// The events of a stored batch (one <see cref="TryRead"/> passed, read the same way: a member named twice counts
+    /// as its last), each with its place in the batch; an unsent time is taken from the arrival.
     /// </summary>
-    public static List<(int Index, string Name, long Time, string Params)> EventsOf(ReadOnlyMemory<byte> events, long receivedAt)
+    public static List<(int Index, string Name, long Time, string Params)> EventsOf(ReadOnlyMemory<byte> batch, long receivedAt)
     {
-        using var document = JsonDocument.Parse(events);
-        var list = new List<(int, string, long, string)>(document.RootElement.GetArrayLength());
+        using var document = JsonDocument.Parse(batch, new JsonDocumentOptions { MaxDepth = 16 });
+        var events = document.RootElement.GetProperty("events");
+        var list = new List<(int, string, long, string)>(events.GetArrayLength());
         var index = 0;
-        foreach (var e in document.RootElement.EnumerateArray())
+        foreach (var e in events.EnumerateArray())
         {
             var time = e.TryGetProperty("time", out var t) ? t.GetInt64() : 0;
             var parameters = e.TryGetProperty("params", out var p) ? p.GetRawText() : "{}";

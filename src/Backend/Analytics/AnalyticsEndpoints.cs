@@ -76,15 +76,17 @@ internal static class AnalyticsEndpoints
         if (!IsSignedIn(request, store, social))
             return JsonAnswer.Error(StatusCodes.Status401Unauthorized,
                 $"sign in first: send the social session (Authorization: Bearer) or an install key from POST /analytics/v1/keys ({KeyHeader})");
-        var (body, refusal) = await LiveOpsInput.ReadObjectAsync(request, MaxBatchBytes);
+        var (bytes, body, refusal) = await LiveOpsInput.ReadBodyAsync(request, MaxBatchBytes);
         if (refusal is not null) return refusal;
         using (body)
         {
             if (!AnalyticsBatch.TryRead(body!.RootElement, out var userId, out var events, out var error))
                 return LiveOpsInput.Bad(error!);
-            // The events array is stored as it came, its bytes straight from the body.
-            await store.AddBatchAsync(userId, System.Runtime.InteropServices.JsonMarshal.GetRawUtf8Value(events).ToArray(),
-                clock.GetUtcNow().ToUnixTimeSeconds(), request.HttpContext.RequestAborted);
+            // The batch is stored as it came: the body's own array when it is all of it.
+            var batch = System.Runtime.InteropServices.MemoryMarshal.TryGetArray(bytes, out var whole) && whole.Offset == 0 && whole.Count == whole.Array!.Length
+                ? whole.Array
+                : bytes.ToArray();
+            await store.AddBatchAsync(userId, batch, clock.GetUtcNow().ToUnixTimeSeconds(), request.HttpContext.RequestAborted);
             return Stored(events.GetArrayLength());
         }
     }

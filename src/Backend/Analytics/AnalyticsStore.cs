@@ -21,8 +21,8 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
         $"CREATE TABLE analytics_keys (key_hash {d.Bytes} PRIMARY KEY NOT NULL, created_at {d.BigInt} NOT NULL)",
         // The listing's order, walked backwards to its limit.
         "CREATE INDEX analytics_events_sent ON analytics_events(sent_at, id)",
-        // A batch as sent, one row, until the intake spreads its events into analytics_events.
-        $"CREATE TABLE analytics_batches (id {d.Serial}, user_id TEXT NOT NULL, received_at {d.BigInt} NOT NULL, events {d.Bytes} NOT NULL)",
+        // A batch as sent (the post's body), one row, until the intake spreads its events into analytics_events.
+        $"CREATE TABLE analytics_batches (id {d.Serial}, user_id TEXT NOT NULL, received_at {d.BigInt} NOT NULL, body {d.Bytes} NOT NULL)",
         // A batch's events are numbered from its own number, so they keep their ids when spread; the batches start
         // past the events a store already holds.
         d.Kind == "postgres"
@@ -111,7 +111,9 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
         var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
         using (var w = new System.Text.Json.Utf8JsonWriter(buffer))
         {
-            w.WriteStartArray();
+            w.WriteStartObject();
+            w.WriteString("userId", userId);
+            w.WriteStartArray("events");
             foreach (var (name, time, parameters) in events)
             {
                 w.WriteStartObject();
@@ -122,19 +124,20 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            w.WriteEndObject();
         }
         return AddBatchAsync(userId, buffer.WrittenSpan.ToArray(), receivedAt, cancel);
     }
 
     /// <summary>
-    /// Stores a checked batch's events array as sent, in one row; done when it is committed. Its events are listed from
+    /// Stores a checked batch (the body as posted) in one row; done when it is committed. Its events are listed from
     /// then on, and spread into the listing's table right after by this store's spreader.
     /// </summary>
-    internal async Task AddBatchAsync(string userId, byte[] events, long receivedAt, CancellationToken cancel = default)
+    internal async Task AddBatchAsync(string userId, byte[] batch, long receivedAt, CancellationToken cancel = default)
     {
         cancel.ThrowIfCancellationRequested();
         await _database.WriteAsync((connection, transaction) => StoreSql.Run(connection, transaction,
-            "INSERT INTO analytics_batches (user_id, received_at, events) VALUES (@u, @r, @e)", ("@u", userId), ("@r", receivedAt), ("@e", events)))
+            "INSERT INTO analytics_batches (user_id, received_at, body) VALUES (@u, @r, @b)", ("@u", userId), ("@r", receivedAt), ("@b", batch)))
             .ConfigureAwait(false);
         _toSpread.Writer.TryWrite(true);
     }
@@ -181,16 +184,16 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
         await _database.WriteAsync((connection, transaction) =>
         {
             moved = 0;
-            var batches = new List<(long Id, string UserId, long ReceivedAt, byte[] Events)>();
+            var batches = new List<(long Id, string UserId, long ReceivedAt, byte[] Body)>();
             using (var reader = StoreSql.Query(connection, transaction,
-                "SELECT id, user_id, received_at, events FROM analytics_batches ORDER BY id LIMIT @n" +
+                "SELECT id, user_id, received_at, body FROM analytics_batches ORDER BY id LIMIT @n" +
                 (_database.Kind == "postgres" ? " FOR UPDATE SKIP LOCKED" : ""), ("@n", SpreadBatches)))
             {
                 while (reader.Read()) batches.Add((reader.GetInt64(0), reader.GetString(1), reader.GetInt64(2), (byte[])reader.GetValue(3)));
             }
             if (batches.Count == 0) return;
             Prune(connection, transaction, batches[^1].ReceivedAt, force: false);
-            var rows = batches.SelectMany(b => AnalyticsBatch.EventsOf(b.Events, b.ReceivedAt)
+            var rows = batches.SelectMany(b => AnalyticsBatch.EventsOf(b.Body, b.ReceivedAt)
                 .Select(e => (Id: b.Id * IdsABatch + e.Index, b.UserId, e.Name, e.Params, Sent: e.Time, b.ReceivedAt)));
             if (_database.Kind == "postgres")
                 foreach (var chunk in rows.Chunk(RowsAStatement)) InsertRows(connection, transaction, chunk);
@@ -275,7 +278,7 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
                 records.Add(new AnalyticsEventRecord(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetInt64(4), reader.GetInt64(5)));
         }
         using (var reader = StoreSql.Query(connection, transaction,
-            "SELECT id, user_id, received_at, events FROM analytics_batches" + (userId is null ? "" : " WHERE user_id = @user") + " ORDER BY id",
+            "SELECT id, user_id, received_at, body FROM analytics_batches" + (userId is null ? "" : " WHERE user_id = @user") + " ORDER BY id",
             userId is null ? [] : [("@user", userId)]))
         {
             while (reader.Read())

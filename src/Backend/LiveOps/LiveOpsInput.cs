@@ -17,7 +17,14 @@ internal static class LiveOpsInput
     /// <summary>The body as a JSON object, or the answer that refuses it: 413 past the limit, 400 for anything else.</summary>
     public static async Task<(JsonDocument? Body, IResult? Refusal)> ReadObjectAsync(HttpRequest request, int maxBytes)
     {
-        if (request.ContentLength > maxBytes) return (null, TooLarge(maxBytes));
+        var (_, body, refusal) = await ReadBodyAsync(request, maxBytes);
+        return (body, refusal);
+    }
+
+    /// <summary><see cref="ReadObjectAsync"/> with the body's bytes, which the document reads in place.</summary>
+    public static async Task<(ReadOnlyMemory<byte> Bytes, JsonDocument? Body, IResult? Refusal)> ReadBodyAsync(HttpRequest request, int maxBytes)
+    {
+        if (request.ContentLength > maxBytes) return (default, null, TooLarge(maxBytes));
         ReadOnlyMemory<byte> bytes;
         try
         {
@@ -25,9 +32,9 @@ internal static class LiveOpsInput
         }
         catch (BadHttpRequestException e)
         {
-            return (null, JsonAnswer.Error(e.StatusCode, e.Message));
+            return (default, null, JsonAnswer.Error(e.StatusCode, e.Message));
         }
-        if (bytes.Length > maxBytes) return (null, TooLarge(maxBytes));
+        if (bytes.Length > maxBytes) return (default, null, TooLarge(maxBytes));
 
         JsonDocument document;
         try
@@ -36,14 +43,14 @@ internal static class LiveOpsInput
         }
         catch (JsonException e)
         {
-            return (null, JsonAnswer.Error(StatusCodes.Status400BadRequest, $"body is not valid JSON: {e.Message}"));
+            return (default, null, JsonAnswer.Error(StatusCodes.Status400BadRequest, $"body is not valid JSON: {e.Message}"));
         }
         if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
             document.Dispose();
-            return (null, JsonAnswer.Error(StatusCodes.Status400BadRequest, "body must be a JSON object"));
+            return (default, null, JsonAnswer.Error(StatusCodes.Status400BadRequest, "body must be a JSON object"));
         }
-        return (document, null);
+        return (bytes, document, null);
     }
 
     // A body of a told length goes straight into an array of its size, which the document then reads in place.
