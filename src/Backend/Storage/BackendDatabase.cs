@@ -38,9 +38,10 @@ public sealed class BackendDatabase : IDisposable
         try
         {
             if (_writer is { State: System.Data.ConnectionState.Open }) return _writer;
-            DisposeKept(_writer);
-            _writer = null;
+            LetGoOfWriter();
             _writer = OpenConnection();
+            // Its commits leave the checkpoints to the checkpointer (see EndWrite).
+            Execute(_writer, null, "PRAGMA wal_autocheckpoint = 0;");
             StoreSql.KeepCommands(_writer);
             return _writer;
         }
@@ -51,7 +52,66 @@ public sealed class BackendDatabase : IDisposable
         }
     }
 
-    internal void EndWrite() => _writeGate.Release();
+    internal void EndWrite()
+    {
+        _writeGate.Release();
+        WantCheckpoint();
+    }
+
+    // The connection goes back to the pool as any other, checkpointing its own commits again.
+    private void LetGoOfWriter()
+    {
+        if (_writer is { State: System.Data.ConnectionState.Open } open) Execute(open, null, "PRAGMA wal_autocheckpoint = 1000;");
+        DisposeKept(_writer);
+        _writer = null;
+    }
+
+    // A checkpoint copies the log into the file and syncs both, which on a busy disk takes tens of milliseconds: made by
+    // the committing writer (SQLite's automatic one), it held up every write queued behind that commit. A thread of
+    // its own makes them instead, a passive one (it never stops the writer) a little after the writes of a busy moment.
+    private readonly object _checkpointGate = new();
+    private bool _checkpointing;
+    private bool _writtenSinceCheckpoint;
+    private static readonly TimeSpan _checkpointPause = TimeSpan.FromMilliseconds(100);
+
+    private void WantCheckpoint()
+    {
+        lock (_checkpointGate)
+        {
+            _writtenSinceCheckpoint = true;
+            if (_checkpointing) return;
+            _checkpointing = true;
+        }
+        var generation = Volatile.Read(ref _generation);
+        new Thread(() => Checkpoint(generation)) { IsBackground = true, Name = "store checkpointer" }.Start();
+    }
+
+    // Ends when a pause passes with no write, or when the store is closed (a write after its reopening starts another).
+    private void Checkpoint(int generation)
+    {
+        while (true)
+        {
+            Thread.Sleep(_checkpointPause);
+            lock (_checkpointGate)
+            {
+                if (!_writtenSinceCheckpoint || generation != Volatile.Read(ref _generation))
+                {
+                    _checkpointing = false;
+                    return;
+                }
+                _writtenSinceCheckpoint = false;
+            }
+            try
+            {
+                using var connection = OpenConnection();
+                Execute(connection, null, "PRAGMA wal_checkpoint(PASSIVE);");
+            }
+            catch (SqliteException)
+            {
+                // The log stays whole in the meantime; the next writes ask again.
+            }
+        }
+    }
 
     // Connections kept open for reads, each with its prepared statements; a pooled one would finalize them at its close.
     // Each belongs to the generation it was opened in: a close of the store starts the next, and an older one returned
@@ -229,8 +289,7 @@ public sealed class BackendDatabase : IDisposable
         _writeGate.Wait();
         try
         {
-            DisposeKept(_writer);
-            _writer = null;
+            LetGoOfWriter();
         }
         finally
         {
