@@ -36,6 +36,9 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
     // Batches one spreading step moves; each step is a write of the store's queue, so it stays short.
     private const int SpreadBatches = 32;
 
+    // While batches keep coming, a step is followed by a pause of this many times its length.
+    private const int SpreadShare = 4;
+
     private readonly StoreDatabase _database;
     private readonly TimeSpan _retention;
     private readonly Channel<bool> _toSpread = Channel.CreateBounded<bool>(new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite, SingleReader = true });
@@ -156,7 +159,7 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
                     if (await SpreadStepAsync().ConfigureAwait(false) < SpreadBatches) break;
                     // While batches keep coming, the intake's writes get the writer for as long as a step took: its
                     // answers wait on the writer, the spreading only on itself.
-                    if (_toSpread.Reader.Count > 0) await Task.Delay(System.Diagnostics.Stopwatch.GetElapsedTime(started)).ConfigureAwait(false);
+                    if (_toSpread.Reader.Count > 0) await Task.Delay(System.Diagnostics.Stopwatch.GetElapsedTime(started) * SpreadShare).ConfigureAwait(false);
                 }
             }
             catch (Exception e) when (StoreOutage.IsOutage(e) || e is System.Data.Common.DbException)
@@ -193,21 +196,49 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
             }
             if (batches.Count == 0) return;
             Prune(connection, transaction, batches[^1].ReceivedAt, force: false);
-            var rows = batches.SelectMany(b => AnalyticsBatch.EventsOf(b.Body, b.ReceivedAt)
-                .Select(e => (Id: b.Id * IdsABatch + e.Index, b.UserId, e.Name, e.Params, Sent: e.Time, b.ReceivedAt)));
             if (_database.Kind == "postgres")
+            {
+                var rows = batches.SelectMany(b => AnalyticsBatch.EventsOf(b.Body, b.ReceivedAt)
+                    .Select(e => (Id: b.Id * IdsABatch + e.Index, b.UserId, e.Name, e.Params, Sent: e.Time, b.ReceivedAt)));
                 foreach (var chunk in rows.Chunk(RowsAStatement)) InsertRows(connection, transaction, chunk);
+            }
             else
-                // SQLite is in the process: a row a step of one kept statement costs less than binding a long one by name.
-                foreach (var (id, userId, name, parameters, sent, received) in rows)
+            {
+                // SQLite is in the process: one statement a batch, its rows walked by SQLite from one bound text of
+                // what was read here, costs less than a statement stepped (and five values bound) for every event.
+                foreach (var batch in batches)
                     StoreSql.Run(connection, transaction,
-                        "INSERT INTO analytics_events (id, user_id, name, params_json, sent_at, received_at) VALUES (@i, @u, @n, @p, @s, @r)",
-                        ("@i", id), ("@u", userId), ("@n", name), ("@p", parameters), ("@s", sent), ("@r", received));
+                        "INSERT INTO analytics_events (id, user_id, name, params_json, sent_at, received_at) " +
+                        "SELECT @base + e.key, @user, json_extract(e.value, '$[0]'), json_extract(e.value, '$[2]'), json_extract(e.value, '$[1]'), @received " +
+                        "FROM json_each(@rows) e ORDER BY e.key",
+                        ("@base", batch.Id * IdsABatch), ("@user", batch.UserId), ("@rows", RowsOf(AnalyticsBatch.EventsOf(batch.Body, batch.ReceivedAt))),
+                        ("@received", batch.ReceivedAt));
+            }
             foreach (var batch in batches)
                 StoreSql.Run(connection, transaction, "DELETE FROM analytics_batches WHERE id = @id", ("@id", batch.Id));
             moved = batches.Count;
         }).ConfigureAwait(false);
         return moved;
+    }
+
+    // [[name, sent, params as text], ...]: the rows as one JSON text for SQLite's json_each.
+    private static string RowsOf(List<(int Index, string Name, long Time, string Params)> events)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(1024);
+        using (var w = new System.Text.Json.Utf8JsonWriter(buffer))
+        {
+            w.WriteStartArray();
+            foreach (var e in events)
+            {
+                w.WriteStartArray();
+                w.WriteStringValue(e.Name);
+                w.WriteNumberValue(e.Time);
+                w.WriteStringValue(e.Params);
+                w.WriteEndArray();
+            }
+            w.WriteEndArray();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     private const int RowsAStatement = 500;
