@@ -34,10 +34,11 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
     internal const int IdsABatch = 512;
 
     // Batches one spreading step moves; each step is a write of the store's queue, so it stays short.
-    private const int SpreadBatches = 32;
+    private const int SpreadBatches = 16;
 
-    // While batches keep coming, a step is followed by a pause of this many times its length.
-    private const int SpreadShare = 4;
+    // While batches keep coming, a step is followed by a pause of this many times its length: the intake's own writes,
+    // whose answers wait on the writer, get most of it; the spreading waits only on itself.
+    private const int SpreadPauseSteps = 4;
 
     private readonly StoreDatabase _database;
     private readonly TimeSpan _retention;
@@ -157,9 +158,7 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
                 {
                     var started = System.Diagnostics.Stopwatch.GetTimestamp();
                     if (await SpreadStepAsync().ConfigureAwait(false) < SpreadBatches) break;
-                    // While batches keep coming, the intake's writes get the writer for as long as a step took: its
-                    // answers wait on the writer, the spreading only on itself.
-                    if (_toSpread.Reader.Count > 0) await Task.Delay(System.Diagnostics.Stopwatch.GetElapsedTime(started) * SpreadShare).ConfigureAwait(false);
+                    if (_toSpread.Reader.Count > 0) await Task.Delay(System.Diagnostics.Stopwatch.GetElapsedTime(started) * SpreadPauseSteps).ConfigureAwait(false);
                 }
             }
             catch (Exception e) when (StoreOutage.IsOutage(e) || e is System.Data.Common.DbException)
