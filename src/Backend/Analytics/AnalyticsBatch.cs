@@ -81,15 +81,16 @@ internal static class AnalyticsBatch
         foreach (var member in p.EnumerateObject())
         {
             if (++count > MaxParameters) return Fail($"events[{index}].params holds more than {MaxParameters} parameters", out error);
-            // The UTF-8 form is never shorter than the text, so a short one needs no string made to count it.
+            // Unescaped UTF-8 is never shorter than its text, so a short one needs no string made to count it; an
+            // escaped one is decoded, which also refuses a lone surrogate.
             var rawName = JsonMarshal.GetRawUtf8PropertyName(member);
-            if ((rawName.Length is 0 or > MaxKeyLength) && member.Name.Length is 0 or > MaxKeyLength)
+            if ((rawName.Length is 0 or > MaxKeyLength || rawName.Contains((byte)'\\')) && member.Name.Length is 0 or > MaxKeyLength)
                 return Fail($"events[{index}].params key '{Clip(member.Name)}' must be 1 to {MaxKeyLength} characters", out error);
             switch (member.Value.ValueKind)
             {
                 case JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False:
                     break;
-                case JsonValueKind.String when JsonMarshal.GetRawUtf8Value(member.Value).Length - 2 <= MaxTextLength
+                case JsonValueKind.String when IsShortPlainText(JsonMarshal.GetRawUtf8Value(member.Value))
                     || member.Value.GetString()!.Length <= MaxTextLength:
                     break;
                 case JsonValueKind.String:
@@ -101,6 +102,8 @@ internal static class AnalyticsBatch
         error = null;
         return true;
     }
+
+    private static bool IsShortPlainText(ReadOnlySpan<byte> quoted) => quoted.Length - 2 <= MaxTextLength && !quoted.Contains((byte)'\\');
 
     private static string Clip(string text) => text.Length <= 40 ? text : text[..40] + "…";
 

@@ -45,6 +45,7 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
     private readonly Channel<bool> _toSpread = Channel.CreateBounded<bool>(new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite, SingleReader = true });
     private readonly Task _spreading;
     private long _prunedAt = long.MinValue;
+    private bool _closing;
 
     /// <param name="clock">When given, the events past the retention are removed at once.</param>
     /// <param name="spreads">Whether stored batches are spread into the listing's table as they come (tests hold it).</param>
@@ -157,11 +158,11 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
                 while (true)
                 {
                     var started = System.Diagnostics.Stopwatch.GetTimestamp();
-                    if (await SpreadStepAsync().ConfigureAwait(false) < SpreadBatches) break;
+                    if (await SpreadStepAsync().ConfigureAwait(false) < SpreadBatches || Volatile.Read(ref _closing)) break;
                     if (_toSpread.Reader.Count > 0) await Task.Delay(System.Diagnostics.Stopwatch.GetElapsedTime(started) * SpreadPauseSteps).ConfigureAwait(false);
                 }
             }
-            catch (Exception e) when (StoreOutage.IsOutage(e) || e is System.Data.Common.DbException)
+            catch (Exception)
             {
                 // The batches stay stored and listed; the next batch tries again.
             }
@@ -284,6 +285,7 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
     /// <summary>Ends the spreader after its step; batches still waiting stay stored and listed, and are spread at the next start.</summary>
     public async ValueTask DisposeAsync()
     {
+        Volatile.Write(ref _closing, true);
         _toSpread.Writer.TryComplete();
         await _spreading.ConfigureAwait(false);
     }
