@@ -48,9 +48,9 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
     private bool _closing;
 
     /// <param name="clock">When given, the events past the retention are removed at once.</param>
-    /// <param name="spreads">Whether stored batches are spread into the listing's table as they come (tests hold it).</param>
     public AnalyticsStore(StoreDatabase database, TimeSpan? retention = null, TimeProvider? clock = null) : this(database, retention, clock, spreads: true) { }
 
+    /// <param name="spreads">Whether stored batches are spread into the listing's table as they come (tests hold it).</param>
     internal AnalyticsStore(StoreDatabase database, TimeSpan? retention, TimeProvider? clock, bool spreads)
     {
         _database = database ?? throw new ArgumentNullException(nameof(database));
