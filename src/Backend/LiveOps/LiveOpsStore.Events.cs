@@ -27,7 +27,7 @@ public sealed partial class LiveOpsStore
             }
             if (stateJson is not null) ReportState(connection, transaction, session.PlayerId, stateJson, level, now);
             if (events.Any(e => e.Name == LiveOpsEventRecord.SyncTimeName)) PushTime(connection, transaction, session.PlayerId, now);
-        });
+        }, turn: events.Any(e => e.Name == LiveOpsEventRecord.SyncTimeName));
 
     /// <summary>The player's latest events, newest first (for the operator).</summary>
     public IReadOnlyList<(long Id, string Kind, string? Name, string? ParamsJson, bool WithState, bool Queued, long ReceivedAt)> RecentEvents(string playerId, int limit)
