@@ -18,6 +18,7 @@ internal static class AnalyticsIntake
 {
     private const int Clients = 32;
     private const int BatchSize = 100;
+    private const int PostsPerKey = 25;
     private static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
 
     private const string Event = "{\"name\":\"spent_energy\",\"time\":1900000000,\"params\":{\"amount\":3,\"spent_total\":120,\"current_amount\":73," +
@@ -35,11 +36,20 @@ internal static class AnalyticsIntake
         await app.StartAsync();
         var bareUrl = app.Urls.First();
         var body = "{\"userId\":\"bench-user\",\"events\":[" + string.Join(',', Enumerable.Repeat(Event, BatchSize)) + "]}";
+        // The intake takes posts from issued keys only, each held to its burst: keys from the backend's own store, one
+        // for every few posts.
+        string[] keys;
+        using (var database = Backend.Storage.BackendDatabase.Open(dir))
+        using (var store = Backend.Storage.StoreDatabase.Sqlite(database))
+        await using (var issuer = new Backend.Analytics.AnalyticsStore(store))
+            keys = Enumerable.Range(0, batches * rounds / PostsPerKey + Clients + 1).Select(_ => issuer.IssueKey(0)).ToArray();
+        var used = -1;
+        string NextKey() => keys[Interlocked.Increment(ref used) / PostsPerKey % keys.Length];
         var ratios = new List<double>();
         for (var r = 0; r < rounds; r++)
         {
-            var g = await Load(game.BaseUrl + "/analytics/v1/events", body, batches);
-            var b = await Load(bareUrl + "/analytics/v1/events", body, batches);
+            var g = await Load(game.BaseUrl + "/analytics/v1/events", body, batches, NextKey);
+            var b = await Load(bareUrl + "/analytics/v1/events", body, batches, NextKey);
             ratios.Add(g / b);
             Console.WriteLine(string.Format(_inv, "analytics batches: game {0:F0} events/s | bare {1:F0} events/s | {2:P0}", g, b, g / b));
         }
@@ -50,7 +60,7 @@ internal static class AnalyticsIntake
         return 0;
     }
 
-    private static async Task<double> Load(string url, string body, int requests)
+    private static async Task<double> Load(string url, string body, int requests, Func<string> key)
     {
         using var client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients });
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(20));
@@ -62,6 +72,7 @@ internal static class AnalyticsIntake
             while (Interlocked.Increment(ref next) < requests && !stop.IsCancellationRequested)
             {
                 using var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+                request.Headers.TryAddWithoutValidation("X-Install-Key", key());
                 using var answer = await client.SendAsync(request, stop.Token);
                 await answer.Content.ReadAsByteArrayAsync(stop.Token);
                 if (!answer.IsSuccessStatusCode) throw new InvalidOperationException(url + " answered " + (int)answer.StatusCode);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Backend.Analytics;
@@ -17,65 +18,92 @@ internal static class AnalyticsBatch
     public const int MaxTextLength = 1024;
     public const int MaxNameLength = 64;
 
+    // A name as it stands between its quotes, when it has no escapes: checked without a string made of it.
+    private static bool IsPlainEventName(ReadOnlySpan<byte> quoted) =>
+        quoted.Length is >= 3 and <= MaxNameLength + 2 && !quoted[1..^1].ContainsAnyExcept(_nameBytes);
+
+    private static readonly System.Buffers.SearchValues<byte> _nameBytes =
+        System.Buffers.SearchValues.Create("abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789_ "u8);
+
     public static bool IsEventName(string? name) =>
         name is { Length: >= 1 and <= MaxNameLength } && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or ' ');
 
-    public static bool TryRead(JsonElement root, out string userId, out List<(string Name, long Time, string Params)> events, out string? error)
+    /// <summary>Checks the batch; EVENTS is its events array.</summary>
+    public static bool TryRead(JsonElement root, out string userId, out JsonElement events, out string? error)
     {
         userId = string.Empty;
-        events = new List<(string, long, string)>();
+        events = default;
         if (!root.TryGetProperty("userId", out var user) || user.ValueKind != JsonValueKind.String || user.GetString() is not { Length: >= 1 and <= MaxKeyLength } id)
             return Fail("userId must be a text of 1 to 64 characters", out error);
         userId = id;
-        if (!root.TryGetProperty("events", out var list) || list.ValueKind != JsonValueKind.Array)
+        if (!root.TryGetProperty("events", out events) || events.ValueKind != JsonValueKind.Array)
             return Fail("events must be an array", out error);
-        if (list.GetArrayLength() > MaxEvents) return Fail($"events holds more than {MaxEvents} events", out error);
-        events.Capacity = list.GetArrayLength();
+        if (events.GetArrayLength() > MaxEvents) return Fail($"events holds more than {MaxEvents} events", out error);
         var index = 0;
-        foreach (var e in list.EnumerateArray())
+        foreach (var e in events.EnumerateArray())
         {
-            var at = $"events[{index++}]";
-            if (e.ValueKind != JsonValueKind.Object) return Fail($"{at} must be an object", out error);
-            if (!e.TryGetProperty("name", out var n) || n.ValueKind != JsonValueKind.String || !IsEventName(n.GetString()))
-                return Fail($"{at}.name must be 1 to 64 letters, digits, '_' or blanks", out error);
-            long time = 0;
-            if (e.TryGetProperty("time", out var t) && !(t.ValueKind == JsonValueKind.Number && t.TryGetInt64(out time) && time >= 0))
-                return Fail($"{at}.time must be a whole number of seconds", out error);
-            var parameters = "{}";
-            if (e.TryGetProperty("params", out var p))
-            {
-                if (!TryParameters(p, at + ".params", out error)) return false;
-                parameters = JsonSerializer.Serialize(p);
-            }
-            events.Add((n.GetString()!, time, parameters));
+            if (e.ValueKind != JsonValueKind.Object) return Fail($"events[{index}] must be an object", out error);
+            if (!e.TryGetProperty("name", out var n) || n.ValueKind != JsonValueKind.String || !(IsPlainEventName(JsonMarshal.GetRawUtf8Value(n)) || IsEventName(n.GetString())))
+                return Fail($"events[{index}].name must be 1 to 64 letters, digits, '_' or blanks", out error);
+            if (e.TryGetProperty("time", out var t) && !(t.ValueKind == JsonValueKind.Number && t.TryGetInt64(out var time) && time >= 0))
+                return Fail($"events[{index}].time must be a whole number of seconds", out error);
+            if (e.TryGetProperty("params", out var p) && !TryParameters(p, index, out error)) return false;
+            index++;
         }
         error = null;
         return true;
     }
 
-    private static bool TryParameters(JsonElement p, string at, out string? error)
+    /// <summary>
+    /// The events of a stored batch (one <see cref="TryRead"/> passed, read the same way: a member named twice counts
+    /// as its last), each with its place in the batch; an unsent time is taken from the arrival.
+    /// </summary>
+    public static List<(int Index, string Name, long Time, string Params)> EventsOf(ReadOnlyMemory<byte> batch, long receivedAt)
     {
-        if (p.ValueKind != JsonValueKind.Object) return Fail($"{at} must be an object", out error);
+        using var document = JsonDocument.Parse(batch, new JsonDocumentOptions { MaxDepth = 16 });
+        var events = document.RootElement.GetProperty("events");
+        var list = new List<(int, string, long, string)>(events.GetArrayLength());
+        var index = 0;
+        foreach (var e in events.EnumerateArray())
+        {
+            var time = e.TryGetProperty("time", out var t) ? t.GetInt64() : 0;
+            var parameters = e.TryGetProperty("params", out var p) ? p.GetRawText() : "{}";
+            list.Add((index++, e.GetProperty("name").GetString()!, time == 0 ? receivedAt : time, parameters));
+        }
+        return list;
+    }
+
+    // The place of a fault is named only when there is one: a good batch makes no text per event.
+    private static bool TryParameters(JsonElement p, int index, out string? error)
+    {
+        if (p.ValueKind != JsonValueKind.Object) return Fail($"events[{index}].params must be an object", out error);
         var count = 0;
         foreach (var member in p.EnumerateObject())
         {
-            if (++count > MaxParameters) return Fail($"{at} holds more than {MaxParameters} parameters", out error);
-            if (member.Name.Length is 0 or > MaxKeyLength) return Fail($"{at} key '{Clip(member.Name)}' must be 1 to {MaxKeyLength} characters", out error);
+            if (++count > MaxParameters) return Fail($"events[{index}].params holds more than {MaxParameters} parameters", out error);
+            // Unescaped UTF-8 is never shorter than its text, so a short one needs no string made to count it; an
+            // escaped one is decoded, which also refuses a lone surrogate.
+            var rawName = JsonMarshal.GetRawUtf8PropertyName(member);
+            if ((rawName.Length is 0 or > MaxKeyLength || rawName.Contains((byte)'\\')) && member.Name.Length is 0 or > MaxKeyLength)
+                return Fail($"events[{index}].params key '{Clip(member.Name)}' must be 1 to {MaxKeyLength} characters", out error);
             switch (member.Value.ValueKind)
             {
                 case JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False:
                     break;
-                case JsonValueKind.String when member.Value.GetString()!.Length <= MaxTextLength:
+                case JsonValueKind.String when IsShortPlainText(JsonMarshal.GetRawUtf8Value(member.Value))
+                    || member.Value.GetString()!.Length <= MaxTextLength:
                     break;
                 case JsonValueKind.String:
-                    return Fail($"{at}.{member.Name} is a text over {MaxTextLength} characters", out error);
+                    return Fail($"events[{index}].params.{member.Name} is a text over {MaxTextLength} characters", out error);
                 default:
-                    return Fail($"{at}.{member.Name} must be a number, a boolean or a text", out error);
+                    return Fail($"events[{index}].params.{member.Name} must be a number, a boolean or a text", out error);
             }
         }
         error = null;
         return true;
     }
+
+    private static bool IsShortPlainText(ReadOnlySpan<byte> quoted) => quoted.Length - 2 <= MaxTextLength && !quoted.Contains((byte)'\\');
 
     private static string Clip(string text) => text.Length <= 40 ? text : text[..40] + "…";
 

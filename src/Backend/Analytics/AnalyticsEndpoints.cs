@@ -76,16 +76,27 @@ internal static class AnalyticsEndpoints
         if (!IsSignedIn(request, store, social))
             return JsonAnswer.Error(StatusCodes.Status401Unauthorized,
                 $"sign in first: send the social session (Authorization: Bearer) or an install key from POST /analytics/v1/keys ({KeyHeader})");
-        var (body, refusal) = await LiveOpsInput.ReadObjectAsync(request, MaxBatchBytes);
+        var (bytes, body, refusal) = await LiveOpsInput.ReadBodyAsync(request, MaxBatchBytes);
         if (refusal is not null) return refusal;
         using (body)
         {
             if (!AnalyticsBatch.TryRead(body!.RootElement, out var userId, out var events, out var error))
                 return LiveOpsInput.Bad(error!);
-            await store.AddAsync(userId, events, clock.GetUtcNow().ToUnixTimeSeconds(), request.HttpContext.RequestAborted);
-            return JsonAnswer.Write(StatusCodes.Status200OK, w => w.WriteNumber("stored", events.Count));
+            // The batch is stored as it came: the body's own array when it is all of it.
+            var batch = System.Runtime.InteropServices.MemoryMarshal.TryGetArray(bytes, out var whole) && whole.Offset == 0 && whole.Count == whole.Array!.Length
+                ? whole.Array
+                : bytes.ToArray();
+            await store.AddBatchAsync(userId, batch, clock.GetUtcNow().ToUnixTimeSeconds(), request.HttpContext.RequestAborted);
+            return Stored(events.GetArrayLength());
         }
     }
+
+    // The answer to each batch size, made once (an answer holds only its bytes, so requests may share it).
+    private static readonly IResult?[] _stored = new IResult?[AnalyticsBatch.MaxEvents + 1];
+
+    private static IResult Stored(int count) => _stored[count] ??= StoredAnswer(count);
+
+    private static IResult StoredAnswer(int count) => JsonAnswer.Write(StatusCodes.Status200OK, w => w.WriteNumber("stored", count));
 
     private static IResult List(string? name, string? user, long? from, long? to, int limit, AnalyticsStore store)
     {

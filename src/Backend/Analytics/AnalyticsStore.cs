@@ -10,7 +10,7 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
 {
     public const string Component = "analytics";
 
-    private static string[] Schema(StoreDatabase d) =>
+    internal static string[] Schema(StoreDatabase d) =>
     [
         "CREATE TABLE analytics_events (" +
             $"id {d.Serial}, user_id TEXT NOT NULL, name TEXT NOT NULL, params_json TEXT NOT NULL, " +
@@ -21,33 +21,54 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
         $"CREATE TABLE analytics_keys (key_hash {d.Bytes} PRIMARY KEY NOT NULL, created_at {d.BigInt} NOT NULL)",
         // The listing's order, walked backwards to its limit.
         "CREATE INDEX analytics_events_sent ON analytics_events(sent_at, id)",
+        // A batch as sent (the post's body), one row, until the intake spreads its events into analytics_events.
+        $"CREATE TABLE analytics_batches (id {d.Serial}, user_id TEXT NOT NULL, received_at {d.BigInt} NOT NULL, body {d.Bytes} NOT NULL)",
+        // A batch's events are numbered from its own number, so they keep their ids when spread; the batches start
+        // past the events a store already holds.
+        d.Kind == "postgres"
+            ? $"SELECT setval(pg_get_serial_sequence('analytics_batches', 'id'), COALESCE(MAX(id), 0) / {IdsABatch} + 1) FROM analytics_events"
+            : $"INSERT INTO sqlite_sequence (name, seq) SELECT 'analytics_batches', COALESCE(MAX(id), 0) / {IdsABatch} + 1 FROM analytics_events",
     ];
 
-    private const int MostBatchesACommit = 64;
+    /// <summary>The ids a batch's events take: the batch's number times this, plus their place in it.</summary>
+    internal const int IdsABatch = 512;
+
+    // Batches one spreading step moves; each step is a write of the store's queue, so it stays short.
+    private const int SpreadBatches = 16;
+
+    // While batches keep coming, a step is followed by a pause of this many times its length: the intake's own writes,
+    // whose answers wait on the writer, get most of it; the spreading waits only on itself.
+    private const int SpreadPauseSteps = 4;
 
     private readonly StoreDatabase _database;
     private readonly TimeSpan _retention;
-    private readonly Channel<Pending> _queue = Channel.CreateBounded<Pending>(new BoundedChannelOptions(1024) { SingleReader = true });
-    private readonly Task _writing;
-    private DbConnection? _connection;
+    private readonly Channel<bool> _toSpread = Channel.CreateBounded<bool>(new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite, SingleReader = true });
+    private readonly Task _spreading;
     private long _prunedAt = long.MinValue;
-
-    private sealed record Pending(string UserId, IReadOnlyList<(string Name, long Time, string Params)> Events, long ReceivedAt, TaskCompletionSource Done)
-    {
-        /// <summary>Over SQLite, the batch's rows as one JSON array of [name, sent, params], made by the sender's thread.</summary>
-        public string? Rows { get; init; }
-    }
+    private bool _closing;
 
     /// <param name="clock">When given, the events past the retention are removed at once.</param>
-    public AnalyticsStore(StoreDatabase database, TimeSpan? retention = null, TimeProvider? clock = null)
+    public AnalyticsStore(StoreDatabase database, TimeSpan? retention = null, TimeProvider? clock = null) : this(database, retention, clock, spreads: true) { }
+
+    /// <param name="spreads">Whether stored batches are spread into the listing's table as they come (tests hold it).</param>
+    internal AnalyticsStore(StoreDatabase database, TimeSpan? retention, TimeProvider? clock, bool spreads)
     {
         _database = database ?? throw new ArgumentNullException(nameof(database));
         _retention = retention ?? TimeSpan.FromDays(30);
         if (_retention <= TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(retention), _retention, "the retention must be positive");
         _database.Migrate(Component, Schema(database));
         if (clock is not null) Prune(clock.GetUtcNow().ToUnixTimeSeconds(), force: true);
-        _writing = Task.Run(WriteQueuedAsync);
+        if (!spreads)
+        {
+            _toSpread.Writer.TryComplete();
+            _spreading = Task.CompletedTask;
+            return;
+        }
+        // Batches a stop left unspread go first.
+        _toSpread.Writer.TryWrite(true);
+        _spreading = Task.Run(SpreadQueuedAsync);
     }
+
     /// <summary>A new install key; only its hash is kept.</summary>
     public string IssueKey(long now)
     {
@@ -73,109 +94,135 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
         StoreDatabase.AddParameter(command, "@h", hash);
         if (command.ExecuteScalar() is null) return false;
         // No key is ever withdrawn, so one found stays good: a bounded memory of them spares a query per post.
-        if (_knownKeys.Count >= MaxKnownKeys) _knownKeys.Clear();
+        // Counted apart: the dictionary's own count takes every one of its locks, against every post's lookup.
+        if (Interlocked.Increment(ref _knownKeyCount) > MaxKnownKeys)
+        {
+            _knownKeys.Clear();
+            Interlocked.Exchange(ref _knownKeyCount, 1);
+        }
         _knownKeys[known] = 0;
         return true;
     }
 
     private const int MaxKnownKeys = 10_000;
+    private int _knownKeyCount;
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> _knownKeys = new(StringComparer.Ordinal);
 
     private static byte[] HashKey(string key) => System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(key));
 
-    /// <summary>Stores a whole batch, all of it or nothing; done when it is committed. Batches that queue up while one
-    /// commits share the next commit.</summary>
-    public async Task AddAsync(string userId, IReadOnlyList<(string Name, long Time, string Params)> events, long receivedAt, CancellationToken cancel = default)
+    /// <summary>Stores a whole batch, all of it or nothing; done when it is committed.</summary>
+    public Task AddAsync(string userId, IReadOnlyList<(string Name, long Time, string Params)> events, long receivedAt, CancellationToken cancel = default)
     {
-        var pending = new Pending(userId, events, receivedAt, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously))
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var w = new System.Text.Json.Utf8JsonWriter(buffer))
         {
-            Rows = _database.Kind == "postgres" ? null : RowsOf(events, receivedAt),
-        };
-        await _queue.Writer.WriteAsync(pending, cancel).ConfigureAwait(false);
-        await pending.Done.Task.ConfigureAwait(false);
+            w.WriteStartObject();
+            w.WriteString("userId", userId);
+            w.WriteStartArray("events");
+            foreach (var (name, time, parameters) in events)
+            {
+                w.WriteStartObject();
+                w.WriteString("name", name);
+                w.WriteNumber("time", time);
+                w.WritePropertyName("params");
+                w.WriteRawValue(parameters);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return AddBatchAsync(userId, buffer.WrittenSpan.ToArray(), receivedAt, cancel);
     }
 
-    // The one writer: SQLite takes one write at a time anyway, so the queue gives each commit all that waits for it.
-    private async Task WriteQueuedAsync()
+    /// <summary>
+    /// Stores a checked batch (the body as posted) in one row; done when it is committed. Its events are listed from
+    /// then on, and spread into the listing's table right after by this store's spreader.
+    /// </summary>
+    internal async Task AddBatchAsync(string userId, byte[] batch, long receivedAt, CancellationToken cancel = default)
     {
-        var group = new List<Pending>(MostBatchesACommit);
-        while (await _queue.Reader.WaitToReadAsync().ConfigureAwait(false))
+        cancel.ThrowIfCancellationRequested();
+        await _database.WriteAsync((connection, transaction) => StoreSql.Run(connection, transaction,
+            "INSERT INTO analytics_batches (user_id, received_at, body) VALUES (@u, @r, @b)", ("@u", userId), ("@r", receivedAt), ("@b", batch)))
+            .ConfigureAwait(false);
+        _toSpread.Writer.TryWrite(true);
+    }
+
+    // The spreader: after each stored batch, the batches waiting are moved a few at a time, each step a write of its own.
+    private async Task SpreadQueuedAsync()
+    {
+        while (await _toSpread.Reader.WaitToReadAsync().ConfigureAwait(false))
         {
-            group.Clear();
-            while (group.Count < MostBatchesACommit && _queue.Reader.TryRead(out var next)) group.Add(next);
+            _toSpread.Reader.TryRead(out _);
             try
             {
-                Write(group);
-                foreach (var p in group) p.Done.TrySetResult();
-                continue;
-            }
-            catch (Exception e) when (group.Count == 1)
-            {
-                group[0].Done.TrySetException(e);
-                continue;
+                while (true)
+                {
+                    var started = System.Diagnostics.Stopwatch.GetTimestamp();
+                    if (await SpreadStepAsync().ConfigureAwait(false) < SpreadBatches || Volatile.Read(ref _closing)) break;
+                    if (_toSpread.Reader.Count > 0) await Task.Delay(System.Diagnostics.Stopwatch.GetElapsedTime(started) * SpreadPauseSteps).ConfigureAwait(false);
+                }
             }
             catch (Exception)
             {
-                // One batch that cannot be stored must not take the others with it: each on its own again.
-            }
-            foreach (var p in group)
-            {
-                try
-                {
-                    Write([p]);
-                    p.Done.TrySetResult();
-                }
-                catch (Exception e)
-                {
-                    p.Done.TrySetException(e);
-                }
+                // The batches stay stored and listed; the next batch tries again.
             }
         }
     }
 
-    private void Write(List<Pending> group)
+    /// <summary>Spreads every waiting batch now; the number moved.</summary>
+    internal async Task<int> SpreadAllAsync()
     {
-        try
+        var total = 0;
+        int moved;
+        while ((moved = await SpreadStepAsync().ConfigureAwait(false)) > 0) total += moved;
+        return total;
+    }
+
+    // Moves up to SpreadBatches of the oldest batches into analytics_events and removes them, in one transaction, so a
+    // reader sees each event once, in one table or the other. Over PostgreSQL another instance's step skips the ones
+    // this one holds.
+    private async Task<int> SpreadStepAsync()
+    {
+        var moved = 0;
+        await _database.WriteAsync((connection, transaction) =>
         {
-            _connection ??= _database.OpenConnection();
-            Prune(_connection, group[^1].ReceivedAt, force: false);
-            using var transaction = _database.BeginWrite(_connection);
+            moved = 0;
+            var batches = new List<(long Id, string UserId, long ReceivedAt, byte[] Body)>();
+            using (var reader = StoreSql.Query(connection, transaction,
+                "SELECT id, user_id, received_at, body FROM analytics_batches ORDER BY id LIMIT @n" +
+                (_database.Kind == "postgres" ? " FOR UPDATE SKIP LOCKED" : ""), ("@n", SpreadBatches)))
+            {
+                while (reader.Read()) batches.Add((reader.GetInt64(0), reader.GetString(1), reader.GetInt64(2), (byte[])reader.GetValue(3)));
+            }
+            if (batches.Count == 0) return;
+            Prune(connection, transaction, batches[^1].ReceivedAt, force: false);
             if (_database.Kind == "postgres")
             {
-                WriteRows(_connection, transaction, group);
-                transaction.Commit();
-                return;
+                var rows = batches.SelectMany(b => AnalyticsBatch.EventsOf(b.Body, b.ReceivedAt)
+                    .Select(e => (Id: b.Id * IdsABatch + e.Index, b.UserId, e.Name, e.Params, Sent: e.Time, b.ReceivedAt)));
+                foreach (var chunk in rows.Chunk(RowsAStatement)) InsertRows(connection, transaction, chunk);
             }
-            // The one writer is the intake's narrow point: one statement a batch, its rows walked by SQLite from one
-            // bound text, instead of five values bound and a statement stepped for every event.
-            using var command = _connection.CreateCommand();
-            command.Transaction = transaction;
-            command.CommandText = "INSERT INTO analytics_events (user_id, name, params_json, sent_at, received_at) " +
-                "SELECT @user, json_extract(e.value, '$[0]'), json_extract(e.value, '$[2]'), json_extract(e.value, '$[1]'), @received " +
-                "FROM json_each(@rows) e ORDER BY e.key";
-            var user = StoreDatabase.AddParameter(command, "@user", "");
-            var rows = StoreDatabase.AddParameter(command, "@rows", "");
-            var received = StoreDatabase.AddParameter(command, "@received", 0L);
-            command.Prepare();
-            foreach (var batch in group)
+            else
             {
-                user.Value = batch.UserId;
-                received.Value = batch.ReceivedAt;
-                rows.Value = batch.Rows ?? RowsOf(batch.Events, batch.ReceivedAt);
-                command.ExecuteNonQuery();
+                // SQLite is in the process: one statement a batch, its rows walked by SQLite from one bound text of
+                // what was read here, costs less than a statement stepped (and five values bound) for every event.
+                foreach (var batch in batches)
+                    StoreSql.Run(connection, transaction,
+                        "INSERT INTO analytics_events (id, user_id, name, params_json, sent_at, received_at) " +
+                        "SELECT @base + e.key, @user, json_extract(e.value, '$[0]'), json_extract(e.value, '$[2]'), json_extract(e.value, '$[1]'), @received " +
+                        "FROM json_each(@rows) e ORDER BY e.key",
+                        ("@base", batch.Id * IdsABatch), ("@user", batch.UserId), ("@rows", RowsOf(AnalyticsBatch.EventsOf(batch.Body, batch.ReceivedAt))),
+                        ("@received", batch.ReceivedAt));
             }
-            transaction.Commit();
-        }
-        catch
-        {
-            // A connection a failure left in doubt is not kept.
-            _connection?.Dispose();
-            _connection = null;
-            throw;
-        }
+            foreach (var batch in batches)
+                StoreSql.Run(connection, transaction, "DELETE FROM analytics_batches WHERE id = @id", ("@id", batch.Id));
+            moved = batches.Count;
+        }).ConfigureAwait(false);
+        return moved;
     }
 
-    private static string RowsOf(IReadOnlyList<(string Name, long Time, string Params)> events, long receivedAt)
+    // [[name, sent, params as text], ...]: the rows as one JSON text for SQLite's json_each.
+    private static string RowsOf(List<(int Index, string Name, long Time, string Params)> events)
     {
         var buffer = new System.Buffers.ArrayBufferWriter<byte>(1024);
         using (var w = new System.Text.Json.Utf8JsonWriter(buffer))
@@ -185,7 +232,7 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
             {
                 w.WriteStartArray();
                 w.WriteStringValue(e.Name);
-                w.WriteNumberValue(e.Time == 0 ? receivedAt : e.Time);
+                w.WriteNumberValue(e.Time);
                 w.WriteStringValue(e.Params);
                 w.WriteEndArray();
             }
@@ -194,71 +241,89 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
         return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    private const int RowsAStatement = 1000;
+    private const int RowsAStatement = 500;
 
-    // A server a round trip away takes the rows many to a statement; one statement a row would wait on each.
-    private static void WriteRows(DbConnection connection, DbTransaction transaction, List<Pending> group)
+    // Many rows to a statement: one statement a row would wait on a round trip each.
+    private static void InsertRows(DbConnection connection, DbTransaction transaction, (long Id, string UserId, string Name, string Params, long Sent, long ReceivedAt)[] chunk)
     {
-        var rows = group.SelectMany(b => b.Events.Select(e => (b.UserId, e.Name, e.Params, Sent: e.Time == 0 ? b.ReceivedAt : e.Time, b.ReceivedAt)));
-        foreach (var chunk in rows.Chunk(RowsAStatement))
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        var sql = new System.Text.StringBuilder("INSERT INTO analytics_events (id, user_id, name, params_json, sent_at, received_at) VALUES ");
+        for (var i = 0; i < chunk.Length; i++)
         {
-            using var command = connection.CreateCommand();
-            command.Transaction = transaction;
-            var sql = new System.Text.StringBuilder("INSERT INTO analytics_events (user_id, name, params_json, sent_at, received_at) VALUES ");
-            for (var i = 0; i < chunk.Length; i++)
-            {
-                var (userId, name, parameters, sent, received) = chunk[i];
-                if (i > 0) sql.Append(',');
-                sql.Append(System.Globalization.CultureInfo.InvariantCulture, $"(@u{i}, @n{i}, @p{i}, @s{i}, @r{i})");
-                StoreDatabase.AddParameter(command, "@u" + i, userId);
-                StoreDatabase.AddParameter(command, "@n" + i, name);
-                StoreDatabase.AddParameter(command, "@p" + i, parameters);
-                StoreDatabase.AddParameter(command, "@s" + i, sent);
-                StoreDatabase.AddParameter(command, "@r" + i, received);
-            }
-            command.CommandText = sql.ToString();
-            command.ExecuteNonQuery();
+            var (id, userId, name, parameters, sent, received) = chunk[i];
+            if (i > 0) sql.Append(',');
+            sql.Append(System.Globalization.CultureInfo.InvariantCulture, $"(@i{i}, @u{i}, @n{i}, @p{i}, @s{i}, @r{i})");
+            StoreDatabase.AddParameter(command, "@i" + i, id);
+            StoreDatabase.AddParameter(command, "@u" + i, userId);
+            StoreDatabase.AddParameter(command, "@n" + i, name);
+            StoreDatabase.AddParameter(command, "@p" + i, parameters);
+            StoreDatabase.AddParameter(command, "@s" + i, sent);
+            StoreDatabase.AddParameter(command, "@r" + i, received);
         }
+        command.CommandText = sql.ToString();
+        command.ExecuteNonQuery();
     }
 
     private void Prune(long now, bool force)
     {
         using var connection = _database.OpenConnection();
-        Prune(connection, now, force);
+        Prune(connection, null, now, force);
     }
 
-    // Removes the events that arrived longer ago than the retention; at most once an hour unless forced.
-    private int Prune(DbConnection connection, long now, bool force)
+    // Removes the events (spread or not) that arrived longer ago than the retention; at most once an hour unless forced.
+    private void Prune(DbConnection connection, DbTransaction? transaction, long now, bool force)
     {
         var last = Interlocked.Read(ref _prunedAt);
-        if (!force && last != long.MinValue && now - last < 3600) return 0;
+        if (!force && last != long.MinValue && now - last < 3600) return;
         Interlocked.Exchange(ref _prunedAt, now);
-        using var command = connection.CreateCommand();
-        command.CommandText = "DELETE FROM analytics_events WHERE received_at < @cut";
-        StoreDatabase.AddParameter(command, "@cut", now - (long)_retention.TotalSeconds);
-        return command.ExecuteNonQuery();
+        var cut = now - (long)_retention.TotalSeconds;
+        StoreSql.Run(connection, transaction, "DELETE FROM analytics_events WHERE received_at < @cut", ("@cut", cut));
+        StoreSql.Run(connection, transaction, "DELETE FROM analytics_batches WHERE received_at < @cut", ("@cut", cut));
     }
 
-    /// <summary>Writes what is queued, then lets go of the writer's connection.</summary>
+    /// <summary>Ends the spreader after its step; batches still waiting stay stored and listed, and are spread at the next start.</summary>
     public async ValueTask DisposeAsync()
     {
-        _queue.Writer.TryComplete();
-        await _writing.ConfigureAwait(false);
-        _connection?.Dispose();
-        _connection = null;
+        Volatile.Write(ref _closing, true);
+        _toSpread.Writer.TryComplete();
+        await _spreading.ConfigureAwait(false);
     }
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
 
-    /// <summary>Events newest first, narrowed by any of name, user and sending time (inclusive bounds).</summary>
+    /// <summary>Events newest first, narrowed by any of name, user and sending time (inclusive bounds); those of batches
+    /// not yet spread too, with the ids they keep.</summary>
     public List<AnalyticsEventRecord> List(string? name, string? userId, long? from, long? to, int limit)
     {
         using var connection = _database.OpenConnection();
-        using var command = ListCommand(connection, name, userId, from, to, limit);
+        // One snapshot for both tables, so a step that commits between the two reads neither hides nor doubles a batch.
+        using var transaction = connection is Microsoft.Data.Sqlite.SqliteConnection sqlite
+            ? sqlite.BeginTransaction(deferred: true)
+            : connection.BeginTransaction(System.Data.IsolationLevel.RepeatableRead);
         var records = new List<AnalyticsEventRecord>();
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-            records.Add(new AnalyticsEventRecord(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetInt64(4), reader.GetInt64(5)));
+        using (var command = ListCommand(connection, name, userId, from, to, limit))
+        {
+            command.Transaction = transaction;
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+                records.Add(new AnalyticsEventRecord(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetInt64(4), reader.GetInt64(5)));
+        }
+        using (var reader = StoreSql.Query(connection, transaction,
+            "SELECT id, user_id, received_at, body FROM analytics_batches" + (userId is null ? "" : " WHERE user_id = @user") + " ORDER BY id",
+            userId is null ? [] : [("@user", userId)]))
+        {
+            while (reader.Read())
+            {
+                var (batch, user, received) = (reader.GetInt64(0), reader.GetString(1), reader.GetInt64(2));
+                foreach (var e in AnalyticsBatch.EventsOf((byte[])reader.GetValue(3), received))
+                    if ((name is null || e.Name == name) && (from is null || e.Time >= from) && (to is null || e.Time <= to))
+                        records.Add(new AnalyticsEventRecord(batch * IdsABatch + e.Index, user, e.Name, e.Params, e.Time, received));
+            }
+        }
+        transaction.Commit();
+        records.Sort(static (a, b) => a.SentAt != b.SentAt ? b.SentAt.CompareTo(a.SentAt) : b.Id.CompareTo(a.Id));
+        if (records.Count > limit) records.RemoveRange(limit, records.Count - limit);
         return records;
     }
 

@@ -5,6 +5,9 @@ namespace Backend.LiveOps;
 
 internal static partial class LiveOpsEndpoints
 {
+    // Every accepted event has the same answer, and an answer holds only its bytes: made once, sent by every request.
+    private static readonly IResult _accepted = JsonAnswer.Write(StatusCodes.Status200OK, w => w.WriteBoolean("accepted", true));
+
     private static async Task<IResult> SendEvent(HttpContext http, LiveOpsStore store, TimeProvider clock)
     {
         var (body, refusal) = await LiveOpsInput.ReadObjectAsync(http.Request, MaxEventBytes);
@@ -14,7 +17,7 @@ internal static partial class LiveOpsEndpoints
             if (!LiveOpsEventInput.TryParse(body!.RootElement, out var record, out var state, out var level, out var error))
                 return LiveOpsInput.Bad(error!);
             await store.AddEventsAsync(SessionOf(http), [record!], state, level, queued: false, Now(clock));
-            return JsonAnswer.Write(StatusCodes.Status200OK, w => w.WriteBoolean("accepted", true));
+            return _accepted;
         }
     }
 

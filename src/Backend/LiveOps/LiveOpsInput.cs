@@ -17,7 +17,59 @@ internal static class LiveOpsInput
     /// <summary>The body as a JSON object, or the answer that refuses it: 413 past the limit, 400 for anything else.</summary>
     public static async Task<(JsonDocument? Body, IResult? Refusal)> ReadObjectAsync(HttpRequest request, int maxBytes)
     {
-        if (request.ContentLength > maxBytes) return (null, TooLarge(maxBytes));
+        var (_, body, refusal) = await ReadBodyAsync(request, maxBytes);
+        return (body, refusal);
+    }
+
+    /// <summary><see cref="ReadObjectAsync"/> with the body's bytes, which the document reads in place.</summary>
+    public static async Task<(ReadOnlyMemory<byte> Bytes, JsonDocument? Body, IResult? Refusal)> ReadBodyAsync(HttpRequest request, int maxBytes)
+    {
+        if (request.ContentLength > maxBytes) return (default, null, TooLarge(maxBytes));
+        ReadOnlyMemory<byte> bytes;
+        try
+        {
+            bytes = request.ContentLength is { } length ? await ReadExactlyAsync(request, (int)length) : await ReadToEndAsync(request, maxBytes);
+        }
+        catch (BadHttpRequestException e)
+        {
+            return (default, null, JsonAnswer.Error(e.StatusCode, e.Message));
+        }
+        if (bytes.Length > maxBytes) return (default, null, TooLarge(maxBytes));
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes, _documentOptions);
+        }
+        catch (JsonException e)
+        {
+            return (default, null, JsonAnswer.Error(StatusCodes.Status400BadRequest, $"body is not valid JSON: {e.Message}"));
+        }
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            document.Dispose();
+            return (default, null, JsonAnswer.Error(StatusCodes.Status400BadRequest, "body must be a JSON object"));
+        }
+        return (bytes, document, null);
+    }
+
+    // A body of a told length goes straight into an array of its size, which the document then reads in place.
+    private static async Task<ReadOnlyMemory<byte>> ReadExactlyAsync(HttpRequest request, int length)
+    {
+        var bytes = new byte[length];
+        var read = 0;
+        while (read < length)
+        {
+            var n = await request.Body.ReadAsync(bytes.AsMemory(read), request.HttpContext.RequestAborted);
+            if (n == 0) break;
+            read += n;
+        }
+        return bytes.AsMemory(0, read);
+    }
+
+    // Past the limit by a byte is enough to refuse it.
+    private static async Task<ReadOnlyMemory<byte>> ReadToEndAsync(HttpRequest request, int maxBytes)
+    {
         var buffer = ArrayPool<byte>.Shared.Rent(Math.Min(maxBytes + 1, 64 * 1024));
         using var copy = new MemoryStream();
         try
@@ -25,34 +77,15 @@ internal static class LiveOpsInput
             int read;
             while ((read = await request.Body.ReadAsync(buffer, request.HttpContext.RequestAborted)) > 0)
             {
-                if (copy.Length + read > maxBytes) return (null, TooLarge(maxBytes));
                 copy.Write(buffer, 0, read);
+                if (copy.Length > maxBytes) break;
             }
-        }
-        catch (BadHttpRequestException e)
-        {
-            return (null, JsonAnswer.Error(e.StatusCode, e.Message));
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(buffer);
         }
-
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(copy.GetBuffer().AsMemory(0, (int)copy.Length), _documentOptions);
-        }
-        catch (JsonException e)
-        {
-            return (null, JsonAnswer.Error(StatusCodes.Status400BadRequest, $"body is not valid JSON: {e.Message}"));
-        }
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
-        {
-            document.Dispose();
-            return (null, JsonAnswer.Error(StatusCodes.Status400BadRequest, "body must be a JSON object"));
-        }
-        return (document, null);
+        return copy.GetBuffer().AsMemory(0, (int)copy.Length);
     }
 
     public static IResult TooLarge(int maxBytes) =>

@@ -16,32 +16,18 @@ public sealed partial class LiveOpsStore
     public Task AddEventsAsync(LiveOpsSessionRecord session, IReadOnlyList<LiveOpsEventRecord> events, string? stateJson, int? level, bool queued, long now) =>
         WriteInTurnAsync((connection, transaction) =>
         {
-            using (var insert = Command(connection,
-                "INSERT INTO liveops_events (player_id, session_id, kind, name, params_json, with_state, queued, received_at) " +
-                "VALUES (@p, @s, @k, @n, @j, @w, @q, @now)", transaction))
+            // Through the kept commands of the store's writer: each statement is prepared once, not at every event.
+            foreach (var e in events)
             {
-                var player = StoreDatabase.AddParameter(insert, "@p", null);
-                var sessionId = StoreDatabase.AddParameter(insert, "@s", null);
-                var kind = StoreDatabase.AddParameter(insert, "@k", null);
-                var name = StoreDatabase.AddParameter(insert, "@n", null);
-                var json = StoreDatabase.AddParameter(insert, "@j", null);
-                var withState = StoreDatabase.AddParameter(insert, "@w", null);
-                StoreDatabase.AddParameter(insert, "@q", queued ? 1 : 0);
-                StoreDatabase.AddParameter(insert, "@now", now);
-                player.Value = session.PlayerId;
-                sessionId.Value = session.SessionId;
-                foreach (var e in events)
-                {
-                    kind.Value = e.Kind;
-                    name.Value = (object?)e.Name ?? DBNull.Value;
-                    json.Value = (object?)e.ParamsJson ?? DBNull.Value;
-                    withState.Value = e.WithState ? 1 : 0;
-                    insert.ExecuteNonQuery();
-                }
+                StoreSql.Run(connection, transaction,
+                    "INSERT INTO liveops_events (player_id, session_id, kind, name, params_json, with_state, queued, received_at) " +
+                    "VALUES (@p, @s, @k, @n, @j, @w, @q, @now)",
+                    ("@p", session.PlayerId), ("@s", session.SessionId), ("@k", e.Kind), ("@n", e.Name), ("@j", e.ParamsJson),
+                    ("@w", e.WithState ? 1 : 0), ("@q", queued ? 1 : 0), ("@now", now));
             }
             if (stateJson is not null) ReportState(connection, transaction, session.PlayerId, stateJson, level, now);
             if (events.Any(e => e.Name == LiveOpsEventRecord.SyncTimeName)) PushTime(connection, transaction, session.PlayerId, now);
-        });
+        }, turn: events.Any(e => e.Name == LiveOpsEventRecord.SyncTimeName));
 
     /// <summary>The player's latest events, newest first (for the operator).</summary>
     public IReadOnlyList<(long Id, string Kind, string? Name, string? ParamsJson, bool WithState, bool Queued, long ReceivedAt)> RecentEvents(string playerId, int limit)

@@ -112,16 +112,10 @@ public sealed partial class LiveOpsStore
 
     // The state the game reports replaces the mirrored one, but the tester flag is the operator's alone: the game's
     // own copy of it is dropped here, whatever the payload says.
-    private static void ReportState(DbConnection connection, DbTransaction transaction, string playerId, string stateJson, int? level, long now)
-    {
-        using var update = Command(connection,
-            "UPDATE liveops_players SET state_json = @s, level = COALESCE(@l, level), last_seen = @now WHERE player_id = @p", transaction);
-        StoreDatabase.AddParameter(update, "@s", stateJson);
-        StoreDatabase.AddParameter(update, "@l", level is { } l ? l : DBNull.Value);
-        StoreDatabase.AddParameter(update, "@now", now);
-        StoreDatabase.AddParameter(update, "@p", playerId);
-        update.ExecuteNonQuery();
-    }
+    private static void ReportState(DbConnection connection, DbTransaction transaction, string playerId, string stateJson, int? level, long now) =>
+        StoreSql.Run(connection, transaction,
+            "UPDATE liveops_players SET state_json = @s, level = COALESCE(@l, level), last_seen = @now WHERE player_id = @p",
+            ("@s", stateJson), ("@l", level), ("@now", now), ("@p", playerId));
 
     private static LiveOpsPlayer? ReadPlayer(DbConnection connection, DbTransaction? transaction, string playerId, string forUpdate = "")
     {

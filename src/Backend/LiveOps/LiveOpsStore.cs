@@ -73,16 +73,19 @@ public sealed partial class LiveOpsStore
         }
     }
 
-    private async Task WriteInTurnAsync(Action<DbConnection, DbTransaction> work)
+    // TURN: whether the work is an update-or-insert that needs this instance's turn; other writes over PostgreSQL go
+    // side by side, as its row locks allow.
+    private async Task WriteInTurnAsync(Action<DbConnection, DbTransaction> work, bool turn = true)
     {
-        if (TakesTurns) await _instanceWriter.WaitAsync();
+        var taking = turn && TakesTurns;
+        if (taking) await _instanceWriter.WaitAsync();
         try
         {
             await _database.WriteAsync(work);
         }
         finally
         {
-            if (TakesTurns) _instanceWriter.Release();
+            if (taking) _instanceWriter.Release();
         }
     }
 

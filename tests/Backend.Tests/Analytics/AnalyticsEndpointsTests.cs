@@ -94,6 +94,8 @@ public class AnalyticsEndpointsTests
         { "{\"userId\":\"u\",\"events\":[{\"name\":\"ok\"},", "not valid JSON" },
         { "{\"events\":[]}", "userId" },
         { "{\"userId\":\"u\",\"events\":[{\"name\":\"ok\"},{\"name\":\"drop'; --\"}]}", "events[1].name" },
+        { "{\"userId\":\"u\",\"events\":[{\"name\":\"ok\\u0027\"}]}", "events[0].name" },
+        { "{\"userId\":\"u\",\"events\":[{\"name\":\"ok\",\"name\":\"drop'; --\"}]}", "events[0].name" },
         { "{\"userId\":\"u\",\"events\":[{\"name\":\"" + new string('a', 65) + "\"}]}", "events[0].name" },
         { "{\"userId\":\"u\",\"events\":[{\"name\":\"ok\",\"params\":{\"a\":{\"b\":1}}}]}", "events[0].params.a" },
         { "{\"userId\":\"u\",\"events\":[{\"name\":\"ok\",\"params\":{\"a\":null}}]}", "events[0].params.a" },
@@ -102,6 +104,27 @@ public class AnalyticsEndpointsTests
         { "{\"userId\":\"u\",\"events\":[{\"name\":\"ok\",\"params\":{" + string.Join(",", Enumerable.Range(0, 65).Select(i => $"\"p{i}\":1")) + "}}]}", "more than 64 parameters" },
         { "{\"userId\":\"u\",\"events\":[" + string.Join(",", Enumerable.Repeat("{\"name\":\"ok\"}", 501)) + "]}", "more than 500 events" },
     };
+
+    // What is checked is what is stored and listed: an escaped name as its text, a name given twice as its last.
+    [Theory]
+    [InlineData("{\"name\":\"\\u006derge\"}", "merge")]
+    [InlineData("{\"name\":\"drop'; --\",\"name\":\"merge\"}", "merge")]
+    [InlineData("{\"name\":\"level up\",\"params\":{ \"a\" : 1 },\"params\":{\"b\":\"\\u00e9\"}}", "level up")]
+    public async Task An_event_is_listed_as_it_was_checked(string @event, string name)
+    {
+        await using var backend = await TestBackend.StartAsync();
+
+        var (status, _) = await Post(backend, "{\"userId\":\"u\",\"events\":[" + @event + "]}");
+
+        Assert.Equal(HttpStatusCode.OK, status);
+        var (_, listed) = await backend.SendAsync(HttpMethod.Get, "/operator/analytics/events", null, TestBackend.OwnToken);
+        var shown = Assert.Single(listed.GetProperty("events").EnumerateArray());
+        Assert.Equal(name, shown.GetProperty("name").GetString());
+        using var sent = System.Text.Json.JsonDocument.Parse(@event);
+        var parameters = sent.RootElement.EnumerateObject().LastOrDefault(p => p.Name == "params");
+        Assert.Equal(parameters.Value.ValueKind == System.Text.Json.JsonValueKind.Undefined ? "{}" : System.Text.Json.JsonSerializer.Serialize(parameters.Value),
+            System.Text.Json.JsonSerializer.Serialize(shown.GetProperty("params")));
+    }
 
     [Theory]
     [MemberData(nameof(BadBatches))]

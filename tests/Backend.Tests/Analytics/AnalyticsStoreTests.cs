@@ -6,9 +6,136 @@ namespace Backend.Tests.Analytics;
 
 public class AnalyticsStoreTests
 {
-    private static StoreDatabase Open(string store) => store == "sqlite"
-        ? StoreDatabase.Sqlite(BackendDatabase.Open(Directory.CreateTempSubdirectory("vestroon-analytics-").FullName))
-        : StoreDatabase.Postgres(PostgresCluster.RequireDatabase());
+    private static StoreDatabase Open(string store) => Open(store, store == "sqlite"
+        ? Directory.CreateTempSubdirectory("vestroon-analytics-").FullName
+        : PostgresCluster.RequireDatabase());
+
+    // A second opening of the same store: the SQLite folder, or the PostgreSQL database as another instance would.
+    private static StoreDatabase Open(string store, string where) => store == "sqlite"
+        ? StoreDatabase.Sqlite(BackendDatabase.Open(where))
+        : StoreDatabase.Postgres(where);
+
+    private static long Count(StoreDatabase database, string table)
+    {
+        using var connection = database.OpenConnection();
+        return Convert.ToInt64(StoreSql.Scalar(connection, "SELECT COUNT(*) FROM " + table), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static string Where(string kind) => kind == "sqlite" ? Directory.CreateTempSubdirectory("vestroon-analytics-").FullName : PostgresCluster.RequireDatabase();
+
+    private static string Shown(IEnumerable<AnalyticsEventRecord> listed) =>
+        string.Join("\n", listed.Select(e => $"{e.Id} {e.UserId} {e.Name} {e.SentAt} {e.ReceivedAt} {e.ParamsJson}"));
+
+    [Theory]
+    [InlineData("sqlite")]
+    [PostgresData]
+    public async Task A_stored_batch_is_listed_before_it_is_spread_and_is_not_lost_by_a_stop_in_between(string kind)
+    {
+        var where = Where(kind);
+        string before;
+        using (var database = Open(kind, where))
+        await using (var store = new AnalyticsStore(database, null, null, spreads: false))
+        {
+            await store.AddAsync("u1", [("merge", 100, """{"level":3}"""), ("spent_energy", 0, """{ "amount" : 1.5 }""")], 500);
+            await store.AddAsync("u2", [("merge", 300, "{}")], 600);
+            before = Shown(store.List(null, null, null, null, 100));
+            Assert.Equal(3, store.List(null, null, null, null, 100).Count);
+            Assert.Equal(0, Count(database, "analytics_events"));
+        }
+
+        using var reopened = Open(kind, where);
+        await using var again = new AnalyticsStore(reopened, null, null, spreads: false);
+        Assert.Equal(before, Shown(again.List(null, null, null, null, 100)));
+        Assert.Equal(2, await again.SpreadAllAsync());
+
+        Assert.Equal(before, Shown(again.List(null, null, null, null, 100)));
+        Assert.Equal(0, Count(reopened, "analytics_batches"));
+        Assert.Equal(3, Count(reopened, "analytics_events"));
+        Assert.Equal([("spent_energy", 500L), ("merge", 300L), ("merge", 100L)], again.List(null, null, null, null, 100).Select(e => (e.Name, e.SentAt)));
+    }
+
+    public static TheoryData<string?, string?, long?, long?, int> Narrowed => new()
+    {
+        { null, null, null, null, 100 },
+        { null, null, null, null, 7 },
+        { "merge", null, null, null, 100 },
+        { null, "u2", null, null, 100 },
+        { "merge", "u1", 1003L, 1010L, 100 },
+        { null, null, 1005L, null, 4 },
+    };
+
+    // Half the batches spread, half waiting: the listing is what it is once all are spread, and what was sent.
+    [Theory]
+    [MemberData(nameof(Narrowed))]
+    public async Task A_listing_over_spread_and_waiting_batches_is_the_listing_once_all_are_spread(string? name, string? user, long? from, long? to, int limit)
+    {
+        using var database = Open("sqlite");
+        await using var store = new AnalyticsStore(database, null, null, spreads: false);
+        var sent = new List<(string User, string Name, long Time)>();
+        for (var b = 0; b < 6; b++)
+        {
+            var userId = "u" + (b % 3);
+            var events = Enumerable.Range(0, 4).Select(i => (Name: i % 2 == 0 ? "merge" : "spent", Time: 1000L + (b * 7 + i * 3) % 13, Params: $$"""{"b":{{b}},"i":{{i}}}""")).ToArray();
+            await store.AddAsync(userId, events, 2000);
+            sent.AddRange(events.Select(e => (userId, e.Name, e.Time)));
+            if (b == 2) await store.SpreadAllAsync();
+        }
+
+        var mixed = store.List(name, user, from, to, limit);
+        await store.SpreadAllAsync();
+        var spread = store.List(name, user, from, to, limit);
+
+        Assert.Equal(Shown(spread), Shown(mixed));
+        var expected = sent.Where(e => (name is null || e.Name == name) && (user is null || e.User == user) && (from is null || e.Time >= from) && (to is null || e.Time <= to)).ToList();
+        Assert.Equal(Math.Min(limit, expected.Count), mixed.Count);
+        Assert.Equal(mixed.OrderByDescending(e => e.SentAt).ThenByDescending(e => e.Id).Select(e => e.Id), mixed.Select(e => e.Id));
+        Assert.Equal(expected.OrderByDescending(e => e.Time).Select(e => e.Time).Take(limit), mixed.Select(e => e.SentAt));
+    }
+
+    [Theory]
+    [InlineData("sqlite")]
+    [PostgresData]
+    public async Task Two_instances_spreading_at_once_move_each_batch_once(string kind)
+    {
+        var where = Where(kind);
+        using var first = Open(kind, where);
+        using var second = Open(kind, where);
+        await using var one = new AnalyticsStore(first, null, null, spreads: false);
+        await using var other = new AnalyticsStore(second, null, null, spreads: false);
+        await Task.WhenAll(Enumerable.Range(0, 100).Select(b => (b % 2 == 0 ? one : other).AddAsync("u" + b, Batch("u" + b, 5), 2000)));
+
+        var moved = await Task.WhenAll(one.SpreadAllAsync(), other.SpreadAllAsync(), one.SpreadAllAsync());
+
+        Assert.Equal(100, moved.Sum());
+        Assert.Equal(500, Count(first, "analytics_events"));
+        Assert.Equal(0, Count(first, "analytics_batches"));
+        var listed = other.List(null, null, null, null, 1000);
+        Assert.Equal(500, listed.Select(e => e.Id).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("sqlite")]
+    [PostgresData]
+    public async Task A_store_of_events_from_before_the_batches_keeps_them_and_numbers_new_ones_after_them(string kind)
+    {
+        using var database = Open(kind);
+        database.Migrate(AnalyticsStore.Component, AnalyticsStore.Schema(database)[..6]);
+        using (var connection = database.OpenConnection())
+        {
+            StoreSql.Run(connection, "INSERT INTO analytics_events (user_id, name, params_json, sent_at, received_at) VALUES ('old', 'first', '{}', 10, 10)");
+            StoreSql.Run(connection, "INSERT INTO analytics_events (id, user_id, name, params_json, sent_at, received_at) VALUES (100000, 'old', 'last', '{}', 20, 20)");
+        }
+
+        await using var store = new AnalyticsStore(database, null, null, spreads: false);
+        await store.AddAsync("new", Batch("new", 3), 30);
+        var waiting = Shown(store.List(null, null, null, null, 10));
+        await store.SpreadAllAsync();
+
+        var listed = store.List(null, null, null, null, 10);
+        Assert.Equal(waiting, Shown(listed));
+        Assert.Equal(["old", "old"], listed.Where(e => e.Id <= 100000).Select(e => e.UserId));
+        Assert.Equal(3, listed.Count(e => e.Id > 100000 && e.UserId == "new"));
+    }
 
     private static (string, long, string)[] Batch(string user, int count) =>
         Enumerable.Range(0, count).Select(i => (user + "-" + i, 1000L + i, "{}")).ToArray();
