@@ -24,7 +24,14 @@ public sealed class LeaderboardPages
     private readonly long _maxAgeTicks;
     private long _epoch;
 
-    private sealed record Page(long Version, long Epoch, long ReadAt, SocialLeaderboardPage Rows);
+    private sealed class Page(long version, long epoch, long readAt, SocialLeaderboardPage rows)
+    {
+        public readonly long Version = version;
+        public readonly long Epoch = epoch;
+        public readonly long ReadAt = readAt;
+        public readonly SocialLeaderboardPage Rows = rows;
+        public int Renewing;
+    }
 
     /// <summary>Pages kept until their board is written (<paramref name="maxAge"/> null), or at most MAXAGE besides.</summary>
     public LeaderboardPages(TimeSpan? maxAge = null, TimeProvider? clock = null)
@@ -41,7 +48,11 @@ public sealed class LeaderboardPages
         // Taken before the read: the age counts from a moment no later than what the page shows.
         var now = _clock.GetTimestamp();
         if (_pages.TryGetValue((board, limit), out var kept) && kept.Version == version && kept.Epoch == epoch && now - kept.ReadAt < _maxAgeTicks)
-            return kept.Rows;
+        {
+            // Past half its age one request reads the page anew while the rest are still served the kept one, so the
+            // players reading a busy board do not all read it at once when it ages out.
+            if (now - kept.ReadAt < _maxAgeTicks / 2 || Interlocked.Exchange(ref kept.Renewing, 1) == 1) return kept.Rows;
+        }
         var rows = read();
         // An empty board is a 404 and cheap to find again; keeping it would let made-up ids fill the cache.
         if (rows.Length == 0) return rows;
