@@ -234,23 +234,43 @@ public sealed class SocialStore : ISocialStore
         BoardWritten(leaderboardId);
     }
 
-    // After the commit. The other instances' pages go with the signal, sent off the answer's path: the write is stored
-    // whatever becomes of it, and a page that misses it goes within its age bound.
+    // After the commit. The other instances' pages go with the signal, sent off the answer's path by one sender at a
+    // time, a board once however many writes came meanwhile: the write is stored whatever becomes of the signal, and a
+    // page that misses it goes within its age bound.
     private void BoardWritten(string leaderboardId)
     {
         _pages.Changed(leaderboardId);
-        if (_signals is not { CrossesInstances: true } signals) return;
-        _ = Task.Run(() =>
+        if (_signals is not { CrossesInstances: true }) return;
+        _unsentBoards[leaderboardId] = 0;
+        if (Interlocked.Exchange(ref _sending, 1) == 0) _ = Task.Run(SendBoards);
+    }
+
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> _unsentBoards = new(StringComparer.Ordinal);
+    private int _sending;
+
+    private void SendBoards()
+    {
+        do
         {
             try
             {
-                signals.Publish(BoardsSignalTopic, leaderboardId);
+                foreach (var board in _unsentBoards.Keys)
+                {
+                    _unsentBoards.TryRemove(board, out _);
+                    _signals!.Publish(BoardsSignalTopic, board);
+                }
             }
             catch (ObjectDisposedException)
             {
                 // The instance is stopping; the others' pages go by age.
+                return;
             }
-        });
+            finally
+            {
+                Volatile.Write(ref _sending, 0);
+            }
+        }
+        while (!_unsentBoards.IsEmpty && Interlocked.Exchange(ref _sending, 1) == 0);
     }
 
     private static void PutScore(DbConnection c, DbTransaction transaction, string leaderboardId, string ownerId, string username, long score, long now) =>
