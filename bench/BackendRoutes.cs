@@ -361,8 +361,9 @@ internal static class BackendRoutes
         return catalog.RootElement.GetProperty("groups").EnumerateArray().MaxBy(g => g.GetProperty("size").GetInt64()).GetProperty("name").GetString()!;
     }
 
-    // The page's own query straight on the store, as a read after a write to the board runs it (over SQLite the backend
-    // keeps the page it read last until the board is written, so the route above mostly measures kept pages).
+    // The page's own query straight on the store, as a read after a write to the board runs it (the backend keeps the
+    // page it read last until the board is written, over PostgreSQL for at most a second, so the route above mostly
+    // measures kept pages).
     private static string PageQueries(StoreDatabase store)
     {
         const int Reads = 300;

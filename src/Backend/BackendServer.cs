@@ -277,7 +277,7 @@ public sealed class BackendServer : IAsyncDisposable
         builder.Services.AddSingleton(services => new StoreSignals(services.GetRequiredService<StoreDatabase>(),
             services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Signals")));
         builder.Services.AddSingleton(services => new Social.SocialService(
-            new Social.SocialStore(services.GetRequiredService<StoreDatabase>()),
+            new Social.SocialStore(services.GetRequiredService<StoreDatabase>(), services.GetRequiredService<StoreSignals>()),
             Social.SocialTournamentsFile.ReadOrCreate(dataDirectory, services.GetRequiredService<ILoggerFactory>().CreateLogger("Backend.Social"),
                 services.GetRequiredService<SharedFiles>()),
             options.Social, options.Clock, services.GetRequiredService<StoreSignals>()));

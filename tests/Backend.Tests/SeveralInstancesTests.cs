@@ -89,6 +89,46 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
         Assert.Equal("Alice", name);
     }
 
+    private async Task<int> BoardRows(SocialTestServer server, string token, string board)
+    {
+        var (status, body) = await server.Send(HttpMethod.Get, "/social/leaderboard/" + board + "?limit=100", null, SocialTestServer.Bearer(token));
+        Assert.Equal(HttpStatusCode.OK, status);
+        return body.GetProperty("records").GetArrayLength();
+    }
+
+    [PostgresFact]
+    [Trait("Category", "RealTime")]
+    public async Task A_board_page_kept_by_one_instance_shows_a_score_posted_through_the_other_once_its_signal_arrives()
+    {
+        var (a, _, _) = await One.Player('a');
+        var (b, _, _) = await Two.Player('b');
+        Assert.Equal(HttpStatusCode.OK, (await One.Send(HttpMethod.Post, "/social/leaderboard/kept", "{\"score\":10}", SocialTestServer.Bearer(a))).Status);
+        Assert.Equal(1, await BoardRows(Two, b, "kept"));
+        Assert.Equal(1, await BoardRows(Two, b, "kept"));
+
+        Assert.Equal(HttpStatusCode.OK, (await One.Send(HttpMethod.Post, "/social/leaderboard/kept", "{\"score\":20}", SocialTestServer.Bearer(b))).Status);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (await BoardRows(Two, b, "kept") < 2) await Task.Delay(10);
+        // Well inside the age bound: the signal dropped the page, not its age.
+        Assert.True(clock.Elapsed < Backend.Social.SocialStore.SharedPageMaxAge, $"seen after {clock.Elapsed}");
+    }
+
+    [PostgresFact]
+    [Trait("Category", "RealTime")]
+    public async Task A_board_page_read_after_its_age_bound_shows_a_write_whose_signal_never_came()
+    {
+        var (a, _, _) = await One.Player('a');
+        Assert.Equal(HttpStatusCode.OK, (await One.Send(HttpMethod.Post, "/social/leaderboard/unsignalled", "{\"score\":10}", SocialTestServer.Bearer(a))).Status);
+        Assert.Equal(1, await BoardRows(Two, a, "unsignalled"));
+
+        // An instance whose signal was lost: its write reaches the store only.
+        using (var database = Backend.Storage.StoreDatabase.Postgres(One.Backend.Server.Options.PostgresConnection!))
+            new Backend.Social.SocialStore(database).WriteLeaderboard("unsignalled", "elsewhere", "elsewhere", 20, 1);
+
+        await Task.Delay(Backend.Social.SocialStore.SharedPageMaxAge + TimeSpan.FromMilliseconds(50));
+        Assert.Equal(2, await BoardRows(Two, a, "unsignalled"));
+    }
+
     [PostgresFact]
     [Trait("Category", "RealTime")]
     public async Task An_operator_notification_given_to_one_instance_reaches_the_players_socket_on_the_other()

@@ -16,13 +16,26 @@ public sealed class SocialStore : ISocialStore
     private readonly StoreDatabase _database;
 
     // A board page is read per request by every player: over SQLite this instance is the store's one writer, so a page
-    // it read holds until it writes that board; over PostgreSQL other instances write too, and pages are read afresh.
-    private readonly LeaderboardPages? _pages;
+    // it read holds until it writes that board; over PostgreSQL other instances write too, and their signal drops a page
+    // a moment after their commit, while the age bound covers a signal still on its way or lost.
+    private readonly LeaderboardPages _pages;
+    private readonly StoreSignals? _signals;
 
-    public SocialStore(StoreDatabase database)
+    /// <summary>How old a kept page may be over a store other instances write: a leaderboard a moment old is fine.</summary>
+    public static readonly TimeSpan SharedPageMaxAge = TimeSpan.FromSeconds(1);
+
+    public const string BoardsSignalTopic = "leaderboard";
+
+    public SocialStore(StoreDatabase database, StoreSignals? signals = null, TimeProvider? monotonic = null)
     {
         _database = database ?? throw new ArgumentNullException(nameof(database));
-        _pages = database.Kind == "sqlite" ? new LeaderboardPages() : null;
+        _pages = database.Kind == "sqlite" ? new LeaderboardPages() : new LeaderboardPages(SharedPageMaxAge, monotonic);
+        _signals = signals;
+        if (signals is not null)
+        {
+            signals.Subscribe(BoardsSignalTopic, _pages.Changed);
+            signals.Resumed += _pages.ChangedAll;
+        }
         var big = database.BigInt;
         _database.Migrate(Component,
         [
@@ -193,7 +206,7 @@ public sealed class SocialStore : ISocialStore
         "WHERE leaderboard_id = @b ORDER BY score DESC, subscore DESC, update_time, owner_id LIMIT @l";
 
     public IReadOnlyList<SocialLeaderboardRow> ListLeaderboard(string leaderboardId, int limit) =>
-        _pages is null ? ReadLeaderboard(leaderboardId, limit) : _pages.Get(leaderboardId, limit, () => ReadLeaderboard(leaderboardId, limit));
+        _pages.Get(leaderboardId, limit, () => ReadLeaderboard(leaderboardId, limit));
 
     private SocialLeaderboardRow[] ReadLeaderboard(string leaderboardId, int limit)
     {
@@ -212,13 +225,52 @@ public sealed class SocialStore : ISocialStore
     public void WriteLeaderboard(string leaderboardId, string ownerId, string username, long score, long now)
     {
         _database.Write((c, transaction) => PutScore(c, transaction, leaderboardId, ownerId, username, score, now));
-        _pages?.Changed(leaderboardId);
+        BoardWritten(leaderboardId);
     }
 
     public async Task WriteLeaderboardAsync(string leaderboardId, string ownerId, string username, long score, long now)
     {
         await _database.WriteAsync((c, transaction) => PutScore(c, transaction, leaderboardId, ownerId, username, score, now));
-        _pages?.Changed(leaderboardId);
+        BoardWritten(leaderboardId);
+    }
+
+    // After the commit. The other instances' pages go with the signal, sent off the answer's path by one sender at a
+    // time, a board once however many writes came meanwhile: the write is stored whatever becomes of the signal, and a
+    // page that misses it goes within its age bound.
+    private void BoardWritten(string leaderboardId)
+    {
+        _pages.Changed(leaderboardId);
+        if (_signals is not { CrossesInstances: true }) return;
+        _unsentBoards[leaderboardId] = 0;
+        if (Interlocked.Exchange(ref _sending, 1) == 0) _ = Task.Run(SendBoards);
+    }
+
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> _unsentBoards = new(StringComparer.Ordinal);
+    private int _sending;
+
+    private void SendBoards()
+    {
+        do
+        {
+            try
+            {
+                foreach (var board in _unsentBoards.Keys)
+                {
+                    _unsentBoards.TryRemove(board, out _);
+                    _signals!.Publish(BoardsSignalTopic, board);
+                }
+            }
+            catch (ObjectDisposedException)
+            {
+                // The instance is stopping; the others' pages go by age.
+                return;
+            }
+            finally
+            {
+                Volatile.Write(ref _sending, 0);
+            }
+        }
+        while (!_unsentBoards.IsEmpty && Interlocked.Exchange(ref _sending, 1) == 0);
     }
 
     private static void PutScore(DbConnection c, DbTransaction transaction, string leaderboardId, string ownerId, string username, long score, long now) =>

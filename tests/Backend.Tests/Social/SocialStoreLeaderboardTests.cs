@@ -79,6 +79,70 @@ public class SocialStoreLeaderboardTests(ITestOutputHelper output)
         Assert.Equal(4, pages.Get("b", 100, () => Read(4))[0].Score);
     }
 
+    // A clock for the pages' age, stepped by hand.
+    private sealed class SteppedClock : TimeProvider
+    {
+        public long Ticks;
+
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+        public override long GetTimestamp() => Ticks;
+    }
+
+    [Theory]
+    [InlineData(null, 3_600, true)]
+    [InlineData(1.0, 0.499, true)]
+    [InlineData(1.0, 1.0, false)]
+    [InlineData(1.0, 5.0, false)]
+    public void A_page_is_kept_until_its_age_bound_when_there_is_one(double? maxAgeSeconds, double laterSeconds, bool kept)
+    {
+        var clock = new SteppedClock { Ticks = 1_000 };
+        var pages = new LeaderboardPages(maxAgeSeconds is { } age ? TimeSpan.FromSeconds(age) : null, clock);
+        Assert.Equal(1, pages.Get("b", 100, () => [new SocialLeaderboardRow("b", "o", "o", 1, 0, 1, 0, 0)])[0].Score);
+
+        clock.Ticks += TimeSpan.FromSeconds(laterSeconds).Ticks;
+        Assert.Equal(kept ? 1 : 2, pages.Get("b", 100, () => [new SocialLeaderboardRow("b", "o", "o", 2, 0, 1, 0, 0)])[0].Score);
+    }
+
+    [Fact]
+    public void Past_half_its_age_one_read_renews_a_page_while_the_others_are_served_the_kept_one()
+    {
+        var clock = new SteppedClock();
+        var pages = new LeaderboardPages(TimeSpan.FromSeconds(1), clock);
+        SocialLeaderboardRow[] Page(long score) => [new SocialLeaderboardRow("b", "o", "o", score, 0, 1, 0, 0)];
+        pages.Get("b", 100, () => Page(1));
+        clock.Ticks = TimeSpan.FromSeconds(0.6).Ticks;
+
+        // The renewing read is under way when another request comes.
+        var during = 0L;
+        Assert.Equal(2, pages.Get("b", 100, () => { during = pages.Get("b", 100, () => Page(9))[0].Score; return Page(2); })[0].Score);
+        Assert.Equal(1, during);
+        Assert.Equal(2, pages.Get("b", 100, () => Page(9))[0].Score);
+
+        // A renewal that never finished leaves the bound as it was: at the page's full age every read reads.
+        pages.Get("b", 100, () => throw new InvalidOperationException("kept"));
+        clock.Ticks += TimeSpan.FromSeconds(0.6).Ticks;
+        Assert.Throws<TimeoutException>(() => pages.Get("b", 100, () => throw new TimeoutException()));
+        Assert.Equal(2, pages.Get("b", 100, () => Page(9))[0].Score);
+        clock.Ticks += TimeSpan.FromSeconds(0.5).Ticks;
+        Assert.Equal(3, pages.Get("b", 100, () => Page(3))[0].Score);
+    }
+
+    [Fact]
+    public void Every_kept_page_is_read_again_once_signals_may_have_been_missed()
+    {
+        var pages = new LeaderboardPages(TimeSpan.FromSeconds(1), new SteppedClock());
+        SocialLeaderboardRow[] Page(long score) => [new SocialLeaderboardRow("b", "o", "o", score, 0, 1, 0, 0)];
+        pages.Get("b", 100, () => Page(1));
+        pages.Get("c", 10, () => Page(1));
+
+        pages.ChangedAll();
+
+        Assert.Equal(2, pages.Get("b", 100, () => Page(2))[0].Score);
+        Assert.Equal(2, pages.Get("c", 10, () => Page(2))[0].Score);
+        Assert.Equal(2, pages.Get("b", 100, () => Page(3))[0].Score);
+    }
+
     [Theory]
     [InlineData("sqlite")]
     [PostgresData]
