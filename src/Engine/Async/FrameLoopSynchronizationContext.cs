@@ -69,6 +69,19 @@ public sealed class FrameLoopSynchronizationContext : SynchronizationContext, IM
         }
     }
 
+    /// <summary>While posts are held, queues the action for the next frame's start from any thread, this one's too;
+    /// otherwise as <see cref="Post(Action)"/>.</summary>
+    public void PostHeld(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var item = new WorkItem(_runAction, action);
+        lock (_lock)
+        {
+            if (_holdForeignPosts) _held.Enqueue(item);
+            else _queue.Enqueue(item);
+        }
+    }
+
     /// <summary>Queues what other threads posted while held, in the order it came, for the next drain.</summary>
     public void ReleaseHeld()
     {

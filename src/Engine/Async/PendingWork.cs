@@ -75,9 +75,8 @@ public static class PendingWork
             var (d, request) = ((TaskCompletionSource, bool))state!;
             try
             {
-                if (t.IsFaulted) d.TrySetException(t.Exception!.InnerExceptions);
-                else if (t.IsCanceled) d.TrySetCanceled();
-                else d.TrySetResult();
+                if (HeldLoop(request) is { } loop) loop.PostHeld(() => Complete(t, d));
+                else Complete(t, d);
             }
             finally { EndOf(request); }
         }, (done, request), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
@@ -95,13 +94,31 @@ public static class PendingWork
             var (d, request) = ((TaskCompletionSource<T>, bool))state!;
             try
             {
-                if (t.IsFaulted) d.TrySetException(t.Exception!.InnerExceptions);
-                else if (t.IsCanceled) d.TrySetCanceled();
-                else d.TrySetResult(t.Result);
+                if (HeldLoop(request) is { } loop) loop.PostHeld(() => Complete(t, d));
+                else Complete(t, d);
             }
             finally { EndOf(request); }
         }, (done, request), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return done.Task;
+    }
+
+    // A request that ends before its caller awaits it (a handshake answered at once) would be taken in the frame it
+    // began; while a headless host holds hand-overs, its end is handed over at the next frame's start, as a late one is.
+    private static FrameLoopSynchronizationContext? HeldLoop(bool request) =>
+        request && FrameLoopSynchronizationContext.Main is { HoldForeignPosts: true } loop ? loop : null;
+
+    private static void Complete(Task t, TaskCompletionSource d)
+    {
+        if (t.IsFaulted) d.TrySetException(t.Exception!.InnerExceptions);
+        else if (t.IsCanceled) d.TrySetCanceled();
+        else d.TrySetResult();
+    }
+
+    private static void Complete<T>(Task<T> t, TaskCompletionSource<T> d)
+    {
+        if (t.IsFaulted) d.TrySetException(t.Exception!.InnerExceptions);
+        else if (t.IsCanceled) d.TrySetCanceled();
+        else d.TrySetResult(t.Result);
     }
 
     private static void EndOf(bool request)

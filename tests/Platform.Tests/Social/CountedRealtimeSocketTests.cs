@@ -10,7 +10,7 @@ namespace Platform.Tests.Social;
 [Trait("Category", "RealTime")]
 public sealed class CountedRealtimeSocketTests
 {
-    /// <summary>A socket whose handshake and join take the given time on the pool.</summary>
+    /// <summary>A socket whose handshake and join take the given time on the pool (below zero: answered at once).</summary>
     private sealed class SlowSocket(int milliseconds) : ISocialRealtimeSocket
     {
         public bool IsConnected { get; private set; }
@@ -20,22 +20,32 @@ public sealed class CountedRealtimeSocketTests
         public event Action<SocialNotification>? ReceivedNotification { add { } remove { } }
         public event Action<string>? ReceivedChannelMessage { add { } remove { } }
 
-        public Task ConnectAsync(SocialSession session, bool appearOnline, int connectTimeoutSeconds, string langTag) => Task.Run(() =>
+        public Task ConnectAsync(SocialSession session, bool appearOnline, int connectTimeoutSeconds, string langTag)
         {
-            Thread.Sleep(milliseconds);
-            IsConnected = true;
-        });
+            if (milliseconds < 0)
+            {
+                IsConnected = true;
+                return Task.CompletedTask;
+            }
+            return Task.Run(() =>
+            {
+                Thread.Sleep(milliseconds);
+                IsConnected = true;
+            });
+        }
 
         public Task CloseAsync() => Task.CompletedTask;
 
-        public Task<SocialChannel> JoinChatAsync(string target, SocialChannelType type, bool persistence, bool hidden) => Task.Run(() =>
-        {
-            Thread.Sleep(milliseconds);
-            return new SocialChannel("channel-" + target, target);
-        });
+        public Task<SocialChannel> JoinChatAsync(string target, SocialChannelType type, bool persistence, bool hidden) =>
+            milliseconds < 0 ? Task.FromResult(new SocialChannel("channel-" + target, target)) : Task.Run(() =>
+            {
+                Thread.Sleep(milliseconds);
+                return new SocialChannel("channel-" + target, target);
+            });
     }
 
     [Theory]
+    [InlineData(-1)]
     [InlineData(0)]
     [InlineData(300)]
     public void A_connection_and_a_join_reach_the_game_at_the_frame_after_they_began_however_long_the_server_takes(int milliseconds)
