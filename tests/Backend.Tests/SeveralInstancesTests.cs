@@ -108,7 +108,8 @@ public sealed class SeveralInstancesTests : IAsyncLifetime
 
         Assert.Equal(HttpStatusCode.OK, (await One.Send(HttpMethod.Post, "/social/leaderboard/kept", "{\"score\":20}", SocialTestServer.Bearer(b))).Status);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (await BoardRows(Two, b, "kept") < 2) await Task.Delay(10);
+        // Bounded, so a signal that never comes fails the test instead of holding it.
+        while (await BoardRows(Two, b, "kept") < 2 && clock.Elapsed < TimeSpan.FromSeconds(10)) await Task.Delay(10);
         // Well inside the age bound: the signal dropped the page, not its age.
         Assert.True(clock.Elapsed < Backend.Social.SocialStore.SharedPageMaxAge, $"seen after {clock.Elapsed}");
     }
