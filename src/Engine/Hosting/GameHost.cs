@@ -269,6 +269,7 @@ public abstract class GameHost : IDisposable
     {
         if (!HasQuit) Quit();
         SceneManager.DestroyAll();
+        Rendering.RenderPipeline.UninstallFor(this);
         EngineServices.Detach(this);
         if (Current == this) Current = null;
         if (ReferenceEquals(SynchronizationContext.Current, _loop)) SynchronizationContext.SetSynchronizationContext(_previousContext);

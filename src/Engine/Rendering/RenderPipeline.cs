@@ -89,6 +89,13 @@ public sealed partial class RenderPipeline
         if (Current == this) Current = null;
     }
 
+    /// <summary>Drops the current pipeline when it belongs to this host (a disposed host's window size must not
+    /// outlive it: the next host would lay out for it).</summary>
+    internal static void UninstallFor(GameHost host)
+    {
+        if (Current is { } p && ReferenceEquals(p._host, host)) p.Uninstall();
+    }
+
     /// <summary>Clears every rendering static (registries, sprite library, sorting layers, styles) for tests.</summary>
     public static void ResetStatics()
     {

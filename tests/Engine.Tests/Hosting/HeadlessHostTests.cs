@@ -65,4 +65,17 @@ public sealed class HeadlessHostTests : IDisposable
         advance(host);
         return (Time.frameCount, Time.timeAsDouble, Time.fixedTime);
     }
+
+    [Fact]
+    public void A_disposed_host_takes_its_window_size_with_it()
+    {
+        using (var first = new HeadlessHost())
+        {
+            RenderPipeline.Install(first, new HeadlessRenderBackend(400, 300));
+            Assert.Equal(new System.Numerics.Vector2(400, 300), Screen.Size);
+        }
+        using var second = new HeadlessHost();
+        Assert.Null(RenderPipeline.Current);
+        Assert.Equal(new System.Numerics.Vector2(1080, 1920), Screen.Size);
+    }
 }
