@@ -73,6 +73,39 @@ internal static class AnalyticsBatch
         return list;
     }
 
+    // Brotli's fastest quality: a batch repeats its event names and keys, so even this packs it several times, for
+    // less time on the posting thread than its bytes would cost the store's one writer (and its log) to write.
+    private const int PackQuality = 1;
+    // A window of 64 KB: what a batch repeats lies close together, and the encoder's state stays small.
+    private const int PackWindow = 16;
+
+    /// <summary>The bytes to store for BATCH and its length as posted, or BATCH as it is and 0 when packing does not
+    /// make it smaller.</summary>
+    public static (byte[] Body, long Packed) Pack(ReadOnlySpan<byte> batch)
+    {
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(System.IO.Compression.BrotliEncoder.GetMaxCompressedLength(batch.Length));
+        try
+        {
+            return System.IO.Compression.BrotliEncoder.TryCompress(batch, buffer, out var written, PackQuality, PackWindow) && written < batch.Length
+                ? (buffer.AsSpan(0, written).ToArray(), batch.Length)
+                : (batch.ToArray(), 0);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    /// <summary>A stored batch's bytes as posted (see <see cref="Pack"/>).</summary>
+    public static byte[] Unpack(byte[] body, long packed)
+    {
+        if (packed == 0) return body;
+        var batch = new byte[checked((int)packed)];
+        if (!System.IO.Compression.BrotliDecoder.TryDecompress(body, batch, out var written) || written != batch.Length)
+            throw new InvalidDataException($"a stored analytics batch does not unpack to its {packed} bytes");
+        return batch;
+    }
+
     // The place of a fault is named only when there is one: a good batch makes no text per event.
     private static bool TryParameters(JsonElement p, int index, out string? error)
     {

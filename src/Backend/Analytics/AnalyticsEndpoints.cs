@@ -82,11 +82,7 @@ internal static class AnalyticsEndpoints
         {
             if (!AnalyticsBatch.TryRead(body!.RootElement, out var userId, out var events, out var error))
                 return LiveOpsInput.Bad(error!);
-            // The batch is stored as it came: the body's own array when it is all of it.
-            var batch = System.Runtime.InteropServices.MemoryMarshal.TryGetArray(bytes, out var whole) && whole.Offset == 0 && whole.Count == whole.Array!.Length
-                ? whole.Array
-                : bytes.ToArray();
-            await store.AddBatchAsync(userId, batch, clock.GetUtcNow().ToUnixTimeSeconds(), request.HttpContext.RequestAborted);
+            await store.AddBatchAsync(userId, bytes, clock.GetUtcNow().ToUnixTimeSeconds(), request.HttpContext.RequestAborted);
             return Stored(events.GetArrayLength());
         }
     }

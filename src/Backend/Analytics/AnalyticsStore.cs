@@ -28,6 +28,8 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
         d.Kind == "postgres"
             ? $"SELECT setval(pg_get_serial_sequence('analytics_batches', 'id'), COALESCE(MAX(id), 0) / {IdsABatch} + 1) FROM analytics_events"
             : $"INSERT INTO sqlite_sequence (name, seq) SELECT 'analytics_batches', COALESCE(MAX(id), 0) / {IdsABatch} + 1 FROM analytics_events",
+        // A body packed when stored holds its length as posted here; 0 is a body as posted (every earlier row).
+        $"ALTER TABLE analytics_batches ADD COLUMN packed {d.BigInt} NOT NULL DEFAULT 0",
     ];
 
     /// <summary>The ids a batch's events take: the batch's number times this, plus their place in it.</summary>
@@ -131,18 +133,19 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
             w.WriteEndArray();
             w.WriteEndObject();
         }
-        return AddBatchAsync(userId, buffer.WrittenSpan.ToArray(), receivedAt, cancel);
+        return AddBatchAsync(userId, buffer.WrittenMemory, receivedAt, cancel);
     }
 
     /// <summary>
     /// Stores a checked batch (the body as posted) in one row; done when it is committed. Its events are listed from
     /// then on, and spread into the listing's table right after by this store's spreader.
     /// </summary>
-    internal async Task AddBatchAsync(string userId, byte[] batch, long receivedAt, CancellationToken cancel = default)
+    internal async Task AddBatchAsync(string userId, ReadOnlyMemory<byte> batch, long receivedAt, CancellationToken cancel = default)
     {
         cancel.ThrowIfCancellationRequested();
+        var (body, packed) = AnalyticsBatch.Pack(batch.Span);
         await _database.WriteAsync((connection, transaction) => StoreSql.Run(connection, transaction,
-            "INSERT INTO analytics_batches (user_id, received_at, body) VALUES (@u, @r, @b)", ("@u", userId), ("@r", receivedAt), ("@b", batch)))
+            "INSERT INTO analytics_batches (user_id, received_at, body, packed) VALUES (@u, @r, @b, @p)", ("@u", userId), ("@r", receivedAt), ("@b", body), ("@p", packed)))
             .ConfigureAwait(false);
         _toSpread.Writer.TryWrite(true);
     }
@@ -158,7 +161,7 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
                 while (true)
                 {
                     var started = System.Diagnostics.Stopwatch.GetTimestamp();
-                    if (await SpreadStepAsync().ConfigureAwait(false) < SpreadBatches || Volatile.Read(ref _closing)) break;
+                    if ((await SpreadStepAsync().ConfigureAwait(false)).Read < SpreadBatches || Volatile.Read(ref _closing)) break;
                     if (_toSpread.Reader.Count > 0) await Task.Delay(System.Diagnostics.Stopwatch.GetElapsedTime(started) * SpreadPauseSteps).ConfigureAwait(false);
                 }
             }
@@ -173,59 +176,85 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
     internal async Task<int> SpreadAllAsync()
     {
         var total = 0;
-        int moved;
-        while ((moved = await SpreadStepAsync().ConfigureAwait(false)) > 0) total += moved;
+        while (await SpreadStepAsync().ConfigureAwait(false) is { Read: > 0 } step) total += step.Moved;
         return total;
     }
 
-    // Moves up to SpreadBatches of the oldest batches into analytics_events and removes them, in one transaction, so a
-    // reader sees each event once, in one table or the other. Over PostgreSQL another instance's step skips the ones
-    // this one holds.
-    private async Task<int> SpreadStepAsync()
+    private Task<(int Read, int Moved)> SpreadStepAsync() => _database.Kind == "postgres" ? SpreadLockedStepAsync() : SpreadReadStepAsync();
+
+    private const string WaitingBatches = "SELECT id, user_id, received_at, body, packed FROM analytics_batches";
+
+    private static (long Id, string UserId, long ReceivedAt, byte[] Body, long Packed) WaitingBatch(DbDataReader reader) =>
+        (reader.GetInt64(0), reader.GetString(1), reader.GetInt64(2), (byte[])reader.GetValue(3), reader.GetInt64(4));
+
+    // SQLite: the oldest batches are read and made into rows off the writer, whose time every write waits on; its step
+    // only removes each batch and inserts its rows, in one transaction, so a reader sees each event once, in one table
+    // or the other. A batch gone by then (another process on the file spread it, or the retention took it) is skipped.
+    private async Task<(int Read, int Moved)> SpreadReadStepAsync()
+    {
+        var batches = new List<(long Id, string UserId, long ReceivedAt, string Rows)>();
+        using (var turn = _database.Reading())
+        using (var reader = StoreSql.Query(turn.Connection, null, WaitingBatches + " ORDER BY id LIMIT @n", ("@n", SpreadBatches)))
+        {
+            while (reader.Read())
+            {
+                var b = WaitingBatch(reader);
+                batches.Add((b.Id, b.UserId, b.ReceivedAt, RowsOf(AnalyticsBatch.EventsOf(AnalyticsBatch.Unpack(b.Body, b.Packed), b.ReceivedAt))));
+            }
+        }
+        if (batches.Count == 0) return (0, 0);
+        var moved = 0;
+        await _database.WriteAsync((connection, transaction) =>
+        {
+            moved = 0;
+            Prune(connection, transaction, batches[^1].ReceivedAt, force: false);
+            foreach (var batch in batches)
+            {
+                if (StoreSql.Run(connection, transaction, "DELETE FROM analytics_batches WHERE id = @id", ("@id", batch.Id)) == 0) continue;
+                // One statement a batch, its rows walked by SQLite from one bound text, costs less than a statement
+                // stepped (and five values bound) for every event.
+                StoreSql.Run(connection, transaction,
+                    "INSERT INTO analytics_events (id, user_id, name, params_json, sent_at, received_at) " +
+                    "SELECT @base + e.key, @user, json_extract(e.value, '$[0]'), json_extract(e.value, '$[2]'), json_extract(e.value, '$[1]'), @received " +
+                    "FROM json_each(@rows) e ORDER BY e.key",
+                    ("@base", batch.Id * IdsABatch), ("@user", batch.UserId), ("@rows", batch.Rows), ("@received", batch.ReceivedAt));
+                moved++;
+            }
+        }).ConfigureAwait(false);
+        return (batches.Count, moved);
+    }
+
+    // PostgreSQL: up to SpreadBatches of the oldest batches are moved into analytics_events and removed, in one
+    // transaction; another instance's step skips the ones this one holds.
+    private async Task<(int Read, int Moved)> SpreadLockedStepAsync()
     {
         var moved = 0;
         await _database.WriteAsync((connection, transaction) =>
         {
             moved = 0;
-            var batches = new List<(long Id, string UserId, long ReceivedAt, byte[] Body)>();
-            using (var reader = StoreSql.Query(connection, transaction,
-                "SELECT id, user_id, received_at, body FROM analytics_batches ORDER BY id LIMIT @n" +
-                (_database.Kind == "postgres" ? " FOR UPDATE SKIP LOCKED" : ""), ("@n", SpreadBatches)))
+            var batches = new List<(long Id, string UserId, long ReceivedAt, byte[] Body, long Packed)>();
+            using (var reader = StoreSql.Query(connection, transaction, WaitingBatches + " ORDER BY id LIMIT @n FOR UPDATE SKIP LOCKED", ("@n", SpreadBatches)))
             {
-                while (reader.Read()) batches.Add((reader.GetInt64(0), reader.GetString(1), reader.GetInt64(2), (byte[])reader.GetValue(3)));
+                while (reader.Read()) batches.Add(WaitingBatch(reader));
             }
             if (batches.Count == 0) return;
             Prune(connection, transaction, batches[^1].ReceivedAt, force: false);
-            if (_database.Kind == "postgres")
-            {
-                var rows = batches.SelectMany(b => AnalyticsBatch.EventsOf(b.Body, b.ReceivedAt)
-                    .Select(e => (Id: b.Id * IdsABatch + e.Index, b.UserId, e.Name, e.Params, Sent: e.Time, b.ReceivedAt)));
-                foreach (var chunk in rows.Chunk(RowsAStatement)) InsertRows(connection, transaction, chunk);
-            }
-            else
-            {
-                // SQLite is in the process: one statement a batch, its rows walked by SQLite from one bound text of
-                // what was read here, costs less than a statement stepped (and five values bound) for every event.
-                foreach (var batch in batches)
-                    StoreSql.Run(connection, transaction,
-                        "INSERT INTO analytics_events (id, user_id, name, params_json, sent_at, received_at) " +
-                        "SELECT @base + e.key, @user, json_extract(e.value, '$[0]'), json_extract(e.value, '$[2]'), json_extract(e.value, '$[1]'), @received " +
-                        "FROM json_each(@rows) e ORDER BY e.key",
-                        ("@base", batch.Id * IdsABatch), ("@user", batch.UserId), ("@rows", RowsOf(AnalyticsBatch.EventsOf(batch.Body, batch.ReceivedAt))),
-                        ("@received", batch.ReceivedAt));
-            }
+            var rows = batches.SelectMany(b => AnalyticsBatch.EventsOf(AnalyticsBatch.Unpack(b.Body, b.Packed), b.ReceivedAt)
+                .Select(e => (Id: b.Id * IdsABatch + e.Index, b.UserId, e.Name, e.Params, Sent: e.Time, b.ReceivedAt)));
+            foreach (var chunk in rows.Chunk(RowsAStatement)) InsertRows(connection, transaction, chunk);
             foreach (var batch in batches)
                 StoreSql.Run(connection, transaction, "DELETE FROM analytics_batches WHERE id = @id", ("@id", batch.Id));
             moved = batches.Count;
         }).ConfigureAwait(false);
-        return moved;
+        return (moved, moved);
     }
 
-    // [[name, sent, params as text], ...]: the rows as one JSON text for SQLite's json_each.
+    // [[name, sent, params as text], ...]: the rows as one JSON text for SQLite's json_each. Only what JSON itself
+    // needs is escaped (the text is read by SQLite alone): a quote as \", not as six characters for SQLite to decode.
     private static string RowsOf(List<(int Index, string Name, long Time, string Params)> events)
     {
         var buffer = new System.Buffers.ArrayBufferWriter<byte>(1024);
-        using (var w = new System.Text.Json.Utf8JsonWriter(buffer))
+        using (var w = new System.Text.Json.Utf8JsonWriter(buffer, _rowsText))
         {
             w.WriteStartArray();
             foreach (var e in events)
@@ -240,6 +269,8 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
         }
         return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
+
+    private static readonly System.Text.Json.JsonWriterOptions _rowsText = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private const int RowsAStatement = 500;
 
@@ -310,13 +341,13 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
                 records.Add(new AnalyticsEventRecord(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetInt64(4), reader.GetInt64(5)));
         }
         using (var reader = StoreSql.Query(connection, transaction,
-            "SELECT id, user_id, received_at, body FROM analytics_batches" + (userId is null ? "" : " WHERE user_id = @user") + " ORDER BY id",
+            WaitingBatches + (userId is null ? "" : " WHERE user_id = @user") + " ORDER BY id",
             userId is null ? [] : [("@user", userId)]))
         {
             while (reader.Read())
             {
-                var (batch, user, received) = (reader.GetInt64(0), reader.GetString(1), reader.GetInt64(2));
-                foreach (var e in AnalyticsBatch.EventsOf((byte[])reader.GetValue(3), received))
+                var (batch, user, received, body, packed) = WaitingBatch(reader);
+                foreach (var e in AnalyticsBatch.EventsOf(AnalyticsBatch.Unpack(body, packed), received))
                     if ((name is null || e.Name == name) && (from is null || e.Time >= from) && (to is null || e.Time <= to))
                         records.Add(new AnalyticsEventRecord(batch * IdsABatch + e.Index, user, e.Name, e.Params, e.Time, received));
             }

@@ -137,6 +137,46 @@ public class AnalyticsStoreTests
         Assert.Equal(3, listed.Count(e => e.Id > 100000 && e.UserId == "new"));
     }
 
+    [Theory]
+    [InlineData("sqlite")]
+    [PostgresData]
+    public async Task A_batch_waiting_from_before_bodies_were_packed_is_listed_and_spread_beside_a_packed_one(string kind)
+    {
+        using var database = Open(kind);
+        database.Migrate(AnalyticsStore.Component, AnalyticsStore.Schema(database)[..^1]);
+        var posted = """{"userId":"old","events":[{"name":"merge","time":40,"params":{ "level" : 2 }},{"name":"spent","params":{}}]}"""u8.ToArray();
+        using (var connection = database.OpenConnection())
+            StoreSql.Run(connection, "INSERT INTO analytics_batches (user_id, received_at, body) VALUES ('old', 50, @b)", ("@b", posted));
+
+        await using var store = new AnalyticsStore(database, null, null, spreads: false);
+        var repeated = Enumerable.Range(0, 20).Select(i => ("spent_energy", 1000L + i, """{"amount":3,"energy_state":"Normal Spent","average_fps":60}""")).ToArray();
+        await store.AddAsync("new", repeated, 60);
+        var waiting = Shown(store.List(null, null, null, null, 100));
+        Assert.Equal(2, await store.SpreadAllAsync());
+
+        Assert.Equal(waiting, Shown(store.List(null, null, null, null, 100)));
+        var listed = store.List(null, "old", null, null, 100);
+        Assert.Equal([("merge", 40L, """{ "level" : 2 }"""), ("spent", 50L, "{}")], listed.OrderBy(e => e.Id).Select(e => (e.Name, e.SentAt, e.ParamsJson)));
+        Assert.Equal(repeated.Select(e => (e.Item1, e.Item2, e.Item3)), store.List(null, "new", null, null, 100).OrderBy(e => e.Id).Select(e => (e.Name, e.SentAt, e.ParamsJson)));
+    }
+
+    // A batch of like events is stored packed, its row well inside one page of the store.
+    [Fact]
+    public async Task A_batch_of_like_events_is_stored_in_a_row_of_far_fewer_bytes_than_posted()
+    {
+        using var database = Open("sqlite");
+        await using var store = new AnalyticsStore(database, null, null, spreads: false);
+        var events = Enumerable.Range(0, 20).Select(i => ("spent_energy", 1000L + i, $$"""{"amount":{{i}},"spent_total":120,"energy_state":"Normal Spent","xp_level":"7"}""")).ToArray();
+
+        await store.AddAsync("u1", events, 60);
+
+        using var connection = database.OpenConnection();
+        using var reader = StoreSql.Query(connection, null, "SELECT length(body), packed FROM analytics_batches");
+        Assert.True(reader.Read());
+        Assert.InRange(reader.GetInt64(0), 1, reader.GetInt64(1) / 4);
+        Assert.InRange(reader.GetInt64(1), 2000, 4000);
+    }
+
     private static (string, long, string)[] Batch(string user, int count) =>
         Enumerable.Range(0, count).Select(i => (user + "-" + i, 1000L + i, "{}")).ToArray();
 
