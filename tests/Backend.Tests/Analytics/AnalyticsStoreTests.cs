@@ -160,6 +160,43 @@ public class AnalyticsStoreTests
         Assert.Equal(repeated.Select(e => (e.Item1, e.Item2, e.Item3)), store.List(null, "new", null, null, 100).OrderBy(e => e.Id).Select(e => (e.Name, e.SentAt, e.ParamsJson)));
     }
 
+    // Batches posted together share a write: when it fails, each of them is told so and none is kept, and the posts after
+    // it are written again.
+    [Theory]
+    [InlineData("sqlite")]
+    [PostgresData]
+    public async Task A_post_is_told_stored_only_when_it_is_and_a_failed_write_does_not_hold_up_the_next(string kind)
+    {
+        using var database = Open(kind);
+        await using var store = new AnalyticsStore(database, null, null, spreads: false);
+        using (var connection = database.OpenConnection())
+            StoreSql.Run(connection, kind == "sqlite"
+                ? "CREATE TRIGGER refuse_bad BEFORE INSERT ON analytics_batches WHEN NEW.user_id = 'bad' BEGIN SELECT RAISE(ABORT, 'refused'); END"
+                : "CREATE FUNCTION refuse_bad() RETURNS trigger AS $$ BEGIN IF NEW.user_id = 'bad' THEN RAISE 'refused'; END IF; RETURN NEW; END $$ LANGUAGE plpgsql; " +
+                  "CREATE TRIGGER refuse_bad BEFORE INSERT ON analytics_batches FOR EACH ROW EXECUTE FUNCTION refuse_bad()");
+
+        var users = Enumerable.Range(0, 120).Select(i => i % 10 == 3 ? "bad" : "u" + i).ToArray();
+        var posts = users.Select(u => Task.Run(() => store.AddAsync(u, Batch(u, 2), 2000))).ToArray();
+        var told = new List<string>();
+        for (var i = 0; i < posts.Length; i++)
+        {
+            try
+            {
+                await posts[i];
+                told.Add(users[i]);
+            }
+            catch (Exception e) when (e is System.Data.Common.DbException)
+            {
+            }
+        }
+
+        Assert.DoesNotContain("bad", told);
+        Assert.Equal(told.Order(), store.List(null, null, null, null, 1000).Select(e => e.UserId).Distinct().Order());
+        using (var connection = database.OpenConnection()) StoreSql.Run(connection, "DROP TRIGGER refuse_bad" + (kind == "sqlite" ? "" : " ON analytics_batches"));
+        await store.AddAsync("after", Batch("after", 1), 2000);
+        Assert.Single(store.List(null, "after", null, null, 10));
+    }
+
     // A batch of like events is stored packed, its row well inside one page of the store.
     [Fact]
     public async Task A_batch_of_like_events_is_stored_in_a_row_of_far_fewer_bytes_than_posted()
