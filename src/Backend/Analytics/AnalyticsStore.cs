@@ -140,96 +140,14 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
     /// Stores a checked batch (the body as posted) in one row; done when it is committed. Its events are listed from
     /// then on, and spread into the listing's table right after by this store's spreader.
     /// </summary>
-    internal Task AddBatchAsync(string userId, ReadOnlyMemory<byte> batch, long receivedAt, CancellationToken cancel = default)
+    internal async Task AddBatchAsync(string userId, ReadOnlyMemory<byte> batch, long receivedAt, CancellationToken cancel = default)
     {
         cancel.ThrowIfCancellationRequested();
         var (body, packed) = AnalyticsBatch.Pack(batch.Span);
-        var row = new UnwrittenBatch(userId, receivedAt, body, packed);
-        bool first;
-        lock (_unwritten)
-        {
-            _unwritten.Enqueue(row);
-            first = !_insertQueued;
-            _insertQueued = true;
-        }
-        if (first) _ = InsertUnwrittenAsync();
-        return row.Stored.Task;
-    }
-
-    // Batches posted while a write of them waits for the writer join it: a statement stepped (and four values bound)
-    // for each batch cost the writer more than its row. One write takes all there are when it runs.
-    private readonly Queue<UnwrittenBatch> _unwritten = new();
-    private bool _insertQueued;
-
-    private sealed class UnwrittenBatch(string userId, long receivedAt, byte[] body, long packed)
-    {
-        public readonly string UserId = userId;
-        public readonly long ReceivedAt = receivedAt;
-        public readonly byte[] Body = body;
-        public readonly long Packed = packed;
-        public readonly TaskCompletionSource Stored = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    }
-
-    private async Task InsertUnwrittenAsync()
-    {
-        List<UnwrittenBatch>? taken = null;
-        try
-        {
-            await _database.WriteAsync((connection, transaction) =>
-            {
-                // Run again (another write of its batch failed), it stores the same batches.
-                taken ??= TakeUnwritten();
-                InsertBatches(connection, transaction, taken);
-            }).ConfigureAwait(false);
-        }
-        catch (Exception e)
-        {
-            // None of them is stored; a write that failed before it ran answers for those waiting, so none waits on.
-            foreach (var row in taken ?? TakeUnwritten()) row.Stored.TrySetException(e);
-            return;
-        }
+        await _database.WriteAsync((connection, transaction) => StoreSql.Run(connection, transaction,
+            "INSERT INTO analytics_batches (user_id, received_at, body, packed) VALUES (@u, @r, @b, @p)", ("@u", userId), ("@r", receivedAt), ("@b", body), ("@p", packed)))
+            .ConfigureAwait(false);
         _toSpread.Writer.TryWrite(true);
-        foreach (var row in taken!) row.Stored.TrySetResult();
-    }
-
-    private List<UnwrittenBatch> TakeUnwritten()
-    {
-        lock (_unwritten)
-        {
-            var rows = new List<UnwrittenBatch>(_unwritten);
-            _unwritten.Clear();
-            _insertQueued = false;
-            return rows;
-        }
-    }
-
-    // Few texts, so their statements stay prepared on the writer: a write's batches go 16, then 4, then 1 a statement.
-    private static readonly int[] _rowsAnInsert = [16, 4, 1];
-    private static readonly Dictionary<int, (string Sql, string[] Names)> _inserts = _rowsAnInsert.ToDictionary(n => n, n => (
-        "INSERT INTO analytics_batches (user_id, received_at, body, packed) VALUES " +
-            string.Join(", ", Enumerable.Range(0, n).Select(i => $"(@u{i}, @r{i}, @b{i}, @p{i})")),
-        Enumerable.Range(0, n).SelectMany(i => new[] { $"@u{i}", $"@r{i}", $"@b{i}", $"@p{i}" }).ToArray()));
-
-    private static void InsertBatches(DbConnection connection, DbTransaction transaction, List<UnwrittenBatch> rows)
-    {
-        var done = 0;
-        foreach (var n in _rowsAnInsert)
-        {
-            var (sql, names) = _inserts[n];
-            for (; rows.Count - done >= n; done += n)
-            {
-                var values = new (string, object?)[names.Length];
-                for (var i = 0; i < n; i++)
-                {
-                    var row = rows[done + i];
-                    values[4 * i] = (names[4 * i], row.UserId);
-                    values[4 * i + 1] = (names[4 * i + 1], row.ReceivedAt);
-                    values[4 * i + 2] = (names[4 * i + 2], row.Body);
-                    values[4 * i + 3] = (names[4 * i + 3], row.Packed);
-                }
-                StoreSql.Run(connection, transaction, sql, values);
-            }
-        }
     }
 
     // The spreader: after each stored batch, the batches waiting are moved a few at a time, each step a write of its own.

@@ -160,8 +160,7 @@ public class AnalyticsStoreTests
         Assert.Equal(repeated.Select(e => (e.Item1, e.Item2, e.Item3)), store.List(null, "new", null, null, 100).OrderBy(e => e.Id).Select(e => (e.Name, e.SentAt, e.ParamsJson)));
     }
 
-    // Batches posted together share a write: when it fails, each of them is told so and none is kept, and the posts after
-    // it are written again.
+    // Posts at once, some of them refused by the store: each is told stored only when it is, and the posts after go on.
     [Theory]
     [InlineData("sqlite")]
     [PostgresData]
