@@ -162,7 +162,9 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
                 {
                     var started = System.Diagnostics.Stopwatch.GetTimestamp();
                     if ((await SpreadStepAsync().ConfigureAwait(false)).Read < SpreadBatches || Volatile.Read(ref _closing)) break;
-                    if (_toSpread.Reader.Count > 0) await Task.Delay(System.Diagnostics.Stopwatch.GetElapsedTime(started) * SpreadPauseSteps).ConfigureAwait(false);
+                    // Paused only for a batch stored since the last step, so a backlog left when posts stop is spread at
+                    // full pace (the next step reads any batch whose signal this takes).
+                    if (_toSpread.Reader.TryRead(out _)) await Task.Delay(System.Diagnostics.Stopwatch.GetElapsedTime(started) * SpreadPauseSteps).ConfigureAwait(false);
                 }
             }
             catch (Exception)
