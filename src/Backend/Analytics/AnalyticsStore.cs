@@ -137,8 +137,9 @@ public sealed class AnalyticsStore : IAsyncDisposable, IDisposable
     }
 
     /// <summary>
-    /// Stores a checked batch (the body as posted) in one row; done when it is committed. Its events are listed from
-    /// then on, and spread into the listing's table right after by this store's spreader.
+    /// Stores a checked batch (the body as posted, packed here on the caller's thread) in one row; done when it is
+    /// committed. Its events are listed from then on, and spread into the listing's table right after by this store's
+    /// spreader.
     /// </summary>
     internal async Task AddBatchAsync(string userId, ReadOnlyMemory<byte> batch, long receivedAt, CancellationToken cancel = default)
     {

@@ -248,6 +248,28 @@ public class AnalyticsStoreTests
         Assert.Equal(100, reopened.List(null, null, null, null, 1000).Count);
     }
 
+    // The same texts through the spreader's rows (SQLite's json_each reads them back), not only from the waiting batch.
+    [Theory]
+    [InlineData("sqlite")]
+    [PostgresData]
+    public async Task A_spread_batch_keeps_its_texts_exactly(string kind)
+    {
+        using var database = Open(kind);
+        await using var store = new AnalyticsStore(database, null, null, spreads: false);
+        (string, long, string)[] batch =
+        [
+            ("level up", 0, """{"text":"a \"quoted\" \\ back\nline\u0001","emoji":"\ud83d\ude00 😀","big":9007199254740993}"""),
+            ("ünïcode_名前", 1500, """{ "name" : "café ☕ </script> \u2028" }"""),
+        ];
+        await store.AddAsync("user \"one\"", batch, 2000);
+        var waiting = Shown(store.List(null, null, null, null, 10));
+
+        Assert.Equal(1, await store.SpreadAllAsync());
+
+        Assert.Equal(waiting, Shown(store.List(null, null, null, null, 10)));
+        Assert.Equal(batch.Select(b => b.Item3), store.List(null, null, null, null, 10).OrderBy(e => e.Id).Select(e => e.ParamsJson));
+    }
+
     [Theory]
     [InlineData("sqlite")]
     [PostgresData]
