@@ -37,12 +37,12 @@ internal static class AnalyticsIntake
         var bareUrl = app.Urls.First();
         var body = "{\"userId\":\"bench-user\",\"events\":[" + string.Join(',', Enumerable.Repeat(Event, BatchSize)) + "]}";
         // The intake takes posts from issued keys only, each held to its burst: keys from the backend's own store, one
-        // for every few posts.
+        // for every few posts (the bare app's posts draw on them too, so twice as many).
         string[] keys;
         using (var database = Backend.Storage.BackendDatabase.Open(dir))
         using (var store = Backend.Storage.StoreDatabase.Sqlite(database))
         await using (var issuer = new Backend.Analytics.AnalyticsStore(store))
-            keys = Enumerable.Range(0, batches * rounds / PostsPerKey + Clients + 1).Select(_ => issuer.IssueKey(0)).ToArray();
+            keys = Enumerable.Range(0, batches * rounds * 2 / PostsPerKey + Clients + 1).Select(_ => issuer.IssueKey(0)).ToArray();
         var used = -1;
         string NextKey() => keys[Interlocked.Increment(ref used) / PostsPerKey % keys.Length];
         var ratios = new List<double>();
