@@ -19,7 +19,8 @@ public sealed class RunStartTests : IDisposable
         var options = GameOptions.Parse(["--headless", "--frames", "30", "--data-dir", _data.Path], _ => null);
         using var app = new GameApp(options) { StartBackend = false };
 
-        Assert.Equal(0, app.Run());
+        var code = app.Run();
+        Assert.True(code == 0, $"the run ended with {code}: {app.FirstError}");
 
         Assert.NotNull(app.Services.GameData.board.boardData);
         Assert.False(app.Project.Resolve<CloudSavesStart>().Started);

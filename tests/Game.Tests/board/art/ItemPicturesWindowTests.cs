@@ -59,7 +59,7 @@ public sealed class ItemPicturesWindowTests
         using var dir = new TempDataFolder("pictures-start");
         var shot = ShotPath("start-board");
         var options = GameOptions.Parse(["--size", "540x960", "--frames", "90", "--screenshot", shot, "--data-dir", dir.Path, "--consent", "accept"], _ => null);
-        using (var app = new GameApp(options) { StartBackend = false }) Assert.Equal(0, app.Run());
+        using (var app = new GameApp(options) { StartBackend = false }) Assert.True(app.Run() == 0, app.FirstError);
         // Emoji pictures bring far more colours than the flat shapes they replace.
         Assert.True(RaylibRenderBackend.CountDistinctColours(shot, 3) > 400, "the start board looks like flat shapes");
     }
