@@ -13,21 +13,29 @@ public sealed partial class LiveOpsStore
     /// Keeps checked events of one request in one transaction, mirrors the state that came with them, and answers a
     /// "sync_time" with a pushed message carrying the service's time.
     /// </summary>
-    public Task AddEventsAsync(LiveOpsSessionRecord session, IReadOnlyList<LiveOpsEventRecord> events, string? stateJson, int? level, bool queued, long now) =>
-        WriteInTurnAsync((connection, transaction) =>
+    public Task AddEventsAsync(LiveOpsSessionRecord session, IReadOnlyList<LiveOpsEventRecord> events, string? stateJson, int? level, bool queued, long now)
+    {
+        // Made on the caller's thread: the store's one writer only binds and steps, each statement prepared once.
+        var rows = new (string, object?)[events.Count][];
+        for (var i = 0; i < rows.Length; i++)
         {
-            // Through the kept commands of the store's writer: each statement is prepared once, not at every event.
-            foreach (var e in events)
-            {
-                StoreSql.Run(connection, transaction,
-                    "INSERT INTO liveops_events (player_id, session_id, kind, name, params_json, with_state, queued, received_at) " +
-                    "VALUES (@p, @s, @k, @n, @j, @w, @q, @now)",
-                    ("@p", session.PlayerId), ("@s", session.SessionId), ("@k", e.Kind), ("@n", e.Name), ("@j", e.ParamsJson),
-                    ("@w", e.WithState ? 1 : 0), ("@q", queued ? 1 : 0), ("@now", now));
-            }
-            if (stateJson is not null) ReportState(connection, transaction, session.PlayerId, stateJson, level, now);
-            if (events.Any(e => e.Name == LiveOpsEventRecord.SyncTimeName)) PushTime(connection, transaction, session.PlayerId, now);
-        }, turn: events.Any(e => e.Name == LiveOpsEventRecord.SyncTimeName));
+            var e = events[i];
+            rows[i] = [("@p", session.PlayerId), ("@s", session.SessionId), ("@k", e.Kind), ("@n", e.Name), ("@j", e.ParamsJson),
+                ("@w", e.WithState ? 1 : 0), ("@q", queued ? 1 : 0), ("@now", now)];
+        }
+        var state = stateJson is null ? null : StateParameters(session.PlayerId, stateJson, level, now);
+        var syncTime = events.Any(e => e.Name == LiveOpsEventRecord.SyncTimeName);
+        return WriteInTurnAsync((connection, transaction) =>
+        {
+            foreach (var row in rows) StoreSql.Run(connection, transaction, InsertEventSql, row);
+            if (state is not null) StoreSql.Run(connection, transaction, ReportStateSql, state);
+            if (syncTime) PushTime(connection, transaction, session.PlayerId, now);
+        }, turn: syncTime);
+    }
+
+    private const string InsertEventSql =
+        "INSERT INTO liveops_events (player_id, session_id, kind, name, params_json, with_state, queued, received_at) " +
+        "VALUES (@p, @s, @k, @n, @j, @w, @q, @now)";
 
     /// <summary>The player's latest events, newest first (for the operator).</summary>
     public IReadOnlyList<(long Id, string Kind, string? Name, string? ParamsJson, bool WithState, bool Queued, long ReceivedAt)> RecentEvents(string playerId, int limit)

@@ -112,10 +112,10 @@ public sealed partial class LiveOpsStore
 
     // The state the game reports replaces the mirrored one, but the tester flag is the operator's alone: the game's
     // own copy of it is dropped here, whatever the payload says.
-    private static void ReportState(DbConnection connection, DbTransaction transaction, string playerId, string stateJson, int? level, long now) =>
-        StoreSql.Run(connection, transaction,
-            "UPDATE liveops_players SET state_json = @s, level = COALESCE(@l, level), last_seen = @now WHERE player_id = @p",
-            ("@s", stateJson), ("@l", level), ("@now", now), ("@p", playerId));
+    private const string ReportStateSql = "UPDATE liveops_players SET state_json = @s, level = COALESCE(@l, level), last_seen = @now WHERE player_id = @p";
+
+    private static (string, object?)[] StateParameters(string playerId, string stateJson, int? level, long now) =>
+        [("@s", stateJson), ("@l", level), ("@now", now), ("@p", playerId)];
 
     private static LiveOpsPlayer? ReadPlayer(DbConnection connection, DbTransaction? transaction, string playerId, string forUpdate = "")
     {

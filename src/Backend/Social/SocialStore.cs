@@ -224,13 +224,15 @@ public sealed class SocialStore : ISocialStore
 
     public void WriteLeaderboard(string leaderboardId, string ownerId, string username, long score, long now)
     {
-        _database.Write((c, transaction) => PutScore(c, transaction, leaderboardId, ownerId, username, score, now));
+        var parameters = ScoreParameters(leaderboardId, ownerId, username, score, now);
+        _database.Write((c, transaction) => Run(c, transaction, PutScoreSql, parameters));
         BoardWritten(leaderboardId);
     }
 
     public async Task WriteLeaderboardAsync(string leaderboardId, string ownerId, string username, long score, long now)
     {
-        await _database.WriteAsync((c, transaction) => PutScore(c, transaction, leaderboardId, ownerId, username, score, now));
+        var parameters = ScoreParameters(leaderboardId, ownerId, username, score, now);
+        await _database.WriteAsync((c, transaction) => Run(c, transaction, PutScoreSql, parameters));
         BoardWritten(leaderboardId);
     }
 
@@ -273,12 +275,14 @@ public sealed class SocialStore : ISocialStore
         while (!_unsentBoards.IsEmpty && Interlocked.Exchange(ref _sending, 1) == 0);
     }
 
-    private static void PutScore(DbConnection c, DbTransaction transaction, string leaderboardId, string ownerId, string username, long score, long now) =>
-        Run(c, transaction,
-            "INSERT INTO social_leaderboard (leaderboard_id, owner_id, username, score, subscore, num_score, create_time, update_time) " +
-            "VALUES (@b, @o, @n, @s, 0, 1, @t, @t) ON CONFLICT (leaderboard_id, owner_id) DO UPDATE SET username = excluded.username, " +
-            "score = excluded.score, num_score = social_leaderboard.num_score + 1, update_time = excluded.update_time",
-            ("@b", leaderboardId), ("@o", ownerId), ("@n", username), ("@s", score), ("@t", now));
+    private const string PutScoreSql =
+        "INSERT INTO social_leaderboard (leaderboard_id, owner_id, username, score, subscore, num_score, create_time, update_time) " +
+        "VALUES (@b, @o, @n, @s, 0, 1, @t, @t) ON CONFLICT (leaderboard_id, owner_id) DO UPDATE SET username = excluded.username, " +
+        "score = excluded.score, num_score = social_leaderboard.num_score + 1, update_time = excluded.update_time";
+
+    // Made on the caller's thread: the store's one writer only binds and steps.
+    private static (string, object?)[] ScoreParameters(string leaderboardId, string ownerId, string username, long score, long now) =>
+        [("@b", leaderboardId), ("@o", ownerId), ("@n", username), ("@s", score), ("@t", now)];
 
     public SocialTournamentMember? GetMember(string tournamentId, long endActive, string userId)
     {

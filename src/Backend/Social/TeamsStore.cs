@@ -213,14 +213,26 @@ public sealed class TeamsStore
         Changed(groupId);
     }
 
-    public void AddMessage(SocialChatMessage m) => _database.Write((c, transaction) => InsertMessage(c, transaction, m));
+    public void AddMessage(SocialChatMessage m)
+    {
+        var parameters = MessageParameters(m);
+        _database.Write((c, transaction) => Run(c, transaction, InsertMessageSql, parameters));
+    }
 
-    public Task AddMessageAsync(SocialChatMessage m) => _database.WriteAsync((c, transaction) => InsertMessage(c, transaction, m));
+    public Task AddMessageAsync(SocialChatMessage m)
+    {
+        var parameters = MessageParameters(m);
+        return _database.WriteAsync((c, transaction) => Run(c, transaction, InsertMessageSql, parameters));
+    }
 
-    private static void InsertMessage(DbConnection c, DbTransaction transaction, SocialChatMessage m) => Run(c, transaction,
+    private const string InsertMessageSql =
         "INSERT INTO social_chat_messages (message_id, channel_id, code, sender_id, username, content, create_time, update_time) " +
-        "VALUES (@i, @c, @k, @s, @u, @x, @t, @t2)", ("@i", m.MessageId), ("@c", m.ChannelId), ("@k", m.Code), ("@s", m.SenderId), ("@u", m.Username),
-        ("@x", m.Content), ("@t", m.CreateTime), ("@t2", m.UpdateTime));
+        "VALUES (@i, @c, @k, @s, @u, @x, @t, @t2)";
+
+    // Made on the caller's thread: the store's one writer only binds and steps.
+    private static (string, object?)[] MessageParameters(SocialChatMessage m) =>
+        [("@i", m.MessageId), ("@c", m.ChannelId), ("@k", m.Code), ("@s", m.SenderId), ("@u", m.Username), ("@x", m.Content),
+            ("@t", m.CreateTime), ("@t2", m.UpdateTime)];
 
     public void UpdateMessage(string messageId, string content, long now)
     {

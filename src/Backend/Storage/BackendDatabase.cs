@@ -45,8 +45,9 @@ public sealed class BackendDatabase : IDisposable
             _writer = null;
             // Out of the pool, so that a dropped writer's setting below never reaches another user of the pool.
             _writer = OpenConnection(_writerConnectionString);
-            // The log is checkpointed off the writer's path (see WroteLog).
-            Execute(_writer, null, "PRAGMA wal_autocheckpoint = 0;");
+            // The log is checkpointed off the writer's path (see WroteLog); a log that grew past the limit (a long run of
+            // writes before a restart could catch up) is cut back to it when it starts over.
+            Execute(_writer, null, "PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = " + LogSizeLimit + ";");
             StoreSql.KeepCommands(_writer);
             return _writer;
         }
@@ -100,16 +101,73 @@ public sealed class BackendDatabase : IDisposable
                     }
                     _checkpointWanted = false;
                 }
-                try
-                {
-                    using var connection = OpenConnection();
-                    Execute(connection, null, "PRAGMA wal_checkpoint(PASSIVE);");
-                }
-                catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-                {
-                    // A full or read-only disk: the log keeps the commits, and the next write asks again.
-                }
+                CheckpointPassive();
             }
+        }
+    }
+
+    // The log starts over from its beginning (its file reused, not grown) only at a commit that finds every frame of it
+    // copied into the store. Under a steady stream of writes a passive checkpoint never gets there: the frames committed
+    // while it copies are always left, and the log grew by all the writes (tens of MB a second, block by new block, its
+    // index with it) until the stream paused. Once the log is past this many frames (about 256 MB), the writer copies
+    // that rest itself before its next batch, which then starts the log over. That copy ends with two disk syncs on the
+    // writer (10-40 ms on a busy disk), which every write then waits for: so it comes this rarely, seconds apart under
+    // the heaviest stream, and a stream with pauses never needs it.
+    internal int RestartFrames { get; set; } = 65536;
+
+    // Bytes; above what RestartFrames lets the log reach, so a log in use is not cut, only one that grew past it.
+    private const long LogSizeLimit = 384L << 20;
+
+    private volatile bool _restartWanted;
+
+    /// <summary>One passive checkpoint, on a connection of its own; what a checkpoint round runs.</summary>
+    internal void CheckpointOnce()
+    {
+        lock (_checkpointRun) CheckpointPassive();
+    }
+
+    private void CheckpointPassive()
+    {
+        try
+        {
+            using var connection = OpenConnection();
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+            using var result = command.ExecuteReader();
+            // busy, frames in the log, frames copied
+            if (result.Read() && result.GetInt64(1) >= RestartFrames) _restartWanted = true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // A full or read-only disk: the log keeps the commits, and the next write asks again.
+        }
+    }
+
+    // On the writer between batches, when a checkpoint found the log long: the frames since that checkpoint are copied
+    // here, so the next commit starts the log over. Skipped while a checkpoint round runs (the next batch asks again).
+    private void CatchUpLog()
+    {
+        if (!_restartWanted || !Monitor.TryEnter(_checkpointRun)) return;
+        try
+        {
+            _restartWanted = false;
+            var connection = BeginWriteTurn();
+            try
+            {
+                Execute(connection, null, "PRAGMA wal_checkpoint(PASSIVE);");
+            }
+            finally
+            {
+                _writeGate.Release();
+            }
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // As a checkpoint round: the log keeps the commits.
+        }
+        finally
+        {
+            Monitor.Exit(_checkpointRun);
         }
     }
 
@@ -229,6 +287,7 @@ public sealed class BackendDatabase : IDisposable
             }
             try
             {
+                CatchUpLog();
                 RunBatch(batch);
             }
             catch (Exception e)

@@ -1,21 +1,24 @@
 using System.Data.Common;
 using System.Runtime.CompilerServices;
+using Microsoft.Data.Sqlite;
 
 namespace Backend.Storage;
 
 /// <summary>Commands with named parameters on an open store connection, the same on SQLite and PostgreSQL.</summary>
 /// <remarks>On a connection that keeps its commands (see <see cref="KeepCommands"/>), Run, Scalar and Query reuse one
-/// command per text, so its statement is prepared once for the life of the connection.</remarks>
+/// command per text, so its statement is prepared once for the life of the connection; over SQLite, Run and Scalar step
+/// the kept statement directly (<see cref="SqliteStatement"/>).</remarks>
 internal static class StoreSql
 {
-    // By connection, then by text. A kept connection serves one caller at a time, so its commands need no lock.
-    private static readonly ConditionalWeakTable<DbConnection, Dictionary<string, DbCommand>> _kept = new();
+    // By connection, then by text: a DbCommand, or for Run and Scalar over SQLite a SqliteStatement. A kept connection
+    // serves one caller at a time, so what it keeps needs no lock.
+    private static readonly ConditionalWeakTable<DbConnection, Dictionary<string, IDisposable>> _kept = new();
 
     // Texts past this many on one connection are prepared per use, as on any other connection.
     private const int MaxKeptCommands = 64;
 
     /// <summary>Keeps the commands run through here on C from one use to the next (until C is disposed).</summary>
-    public static void KeepCommands(DbConnection c) => _kept.AddOrUpdate(c, new Dictionary<string, DbCommand>(StringComparer.Ordinal));
+    public static void KeepCommands(DbConnection c) => _kept.AddOrUpdate(c, new Dictionary<string, IDisposable>(StringComparer.Ordinal));
 
     /// <summary>Lets go of C's kept commands and their statements.</summary>
     public static void DropCommands(DbConnection c)
@@ -40,6 +43,7 @@ internal static class StoreSql
 
     public static int Run(DbConnection c, DbTransaction? transaction, string sql, params (string, object?)[] parameters)
     {
+        if (Statement(c, sql) is { } statement && statement.TryBind(parameters) && statement.Run() is { } changed) return changed;
         var command = Rent(c, transaction, sql, parameters, out var kept);
         try
         {
@@ -55,6 +59,11 @@ internal static class StoreSql
 
     public static object? Scalar(DbConnection c, DbTransaction? transaction, string sql, params (string, object?)[] parameters)
     {
+        if (Statement(c, sql) is { } statement && statement.TryBind(parameters))
+        {
+            var value = statement.Scalar(out var busy);
+            if (!busy) return value;
+        }
         var command = Rent(c, transaction, sql, parameters, out var kept);
         try
         {
@@ -71,24 +80,38 @@ internal static class StoreSql
     public static DbDataReader Query(DbConnection c, DbTransaction? transaction, string sql, params (string, object?)[] parameters) =>
         Rent(c, transaction, sql, parameters, out _).ExecuteReader();
 
+    // The kept statement of SQL on a kept SQLite connection, prepared at its first use; null where the command serves
+    // (another store, a connection that keeps nothing, several statements, or one SQLite refuses: the command says why).
+    private static SqliteStatement? Statement(DbConnection c, string sql)
+    {
+        if (c is not SqliteConnection sqlite || !_kept.TryGetValue(c, out var kept)) return null;
+        if (kept.TryGetValue(sql, out var found)) return found as SqliteStatement;
+        if (kept.Count >= MaxKeptCommands || SqliteStatement.TryPrepare(sqlite, sql) is not { } statement) return null;
+        kept.Add(sql, statement);
+        return statement;
+    }
+
+    // A command for SQL: C's kept one, else a new one (KEPT false: the caller disposes it). A text whose statement is
+    // kept gets a new command: it runs so only what the statement would not (a value bound otherwise, a busy file).
     private static DbCommand Rent(DbConnection c, DbTransaction? transaction, string sql, (string Name, object? Value)[] parameters, out bool kept)
     {
         kept = false;
         if (!_kept.TryGetValue(c, out var commands)) return Command(c, transaction, sql, parameters);
-        if (commands.TryGetValue(sql, out var command))
+        if (commands.TryGetValue(sql, out var found))
         {
+            if (found is not DbCommand command) return Command(c, transaction, sql, parameters);
             command.Transaction = transaction;
             Bind(command, parameters);
             kept = true;
             return command;
         }
-        command = Command(c, transaction, sql, parameters);
+        var made = Command(c, transaction, sql, parameters);
         if (commands.Count < MaxKeptCommands)
         {
-            commands.Add(sql, command);
+            commands.Add(sql, made);
             kept = true;
         }
-        return command;
+        return made;
     }
 
     private static void Bind(DbCommand command, (string Name, object? Value)[] parameters)

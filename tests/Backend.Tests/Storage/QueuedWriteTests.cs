@@ -181,6 +181,45 @@ public sealed class QueuedWriteTests : IDisposable
         Assert.Equal(1500, Count());
     }
 
+    // Frames in the log now (a passive checkpoint's answer, which also copies what it can).
+    private long LogFrames()
+    {
+        using var c = _database.OpenConnection();
+        using var command = c.CreateCommand();
+        command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+        using var result = command.ExecuteReader();
+        Assert.True(result.Read());
+        return result.GetInt64(1);
+    }
+
+    [Fact]
+    public void A_log_that_checkpoints_never_fully_caught_up_starts_over_at_the_next_batch()
+    {
+        _database.RestartFrames = 1;
+        var note = new string('x', 2000);
+        for (var i = 1; i <= 100; i++) _store.Write((c, t) => Insert(c, t, i, note));
+        // A read that holds its snapshot meanwhile, as the writes committed while a checkpoint copies: the checkpoint
+        // leaves the frames after it.
+        using (var reader = _database.OpenConnection())
+        {
+            using var snapshot = reader.BeginTransaction(deferred: true);
+            using (var read = reader.CreateCommand())
+            {
+                read.Transaction = snapshot;
+                read.CommandText = "SELECT COUNT(*) FROM rows";
+                Assert.Equal(100L, read.ExecuteScalar());
+            }
+            for (var i = 101; i <= 200; i++) _store.Write((c, t) => Insert(c, t, i, note));
+            _database.CheckpointOnce();
+        }
+
+        _store.Write((c, t) => Insert(c, t, 201, "after"));
+
+        // The log holds the last write's frames only, not the 200 before it as well.
+        Assert.InRange(LogFrames(), 1, 10);
+        Assert.Equal(201, Count());
+    }
+
     public void Dispose()
     {
         _store.Dispose();
