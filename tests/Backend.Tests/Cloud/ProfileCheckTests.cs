@@ -57,4 +57,9 @@ public class ProfileCheckTests
     [Theory]
     [MemberData(nameof(Refused))]
     public void A_document_the_game_cannot_read_back_is_refused(string what, string data) => Assert.False(CloudFunctionEndpoints.IsProfile(data), what);
+
+    // Not in the table: a theory's data would reach the test with the surrogate replaced.
+    [Fact]
+    public void Text_that_is_no_UTF16_is_refused_rather_than_thrown() =>
+        Assert.False(CloudFunctionEndpoints.IsProfile(Profile.Replace("{}", "\ud800", StringComparison.Ordinal)));
 }
