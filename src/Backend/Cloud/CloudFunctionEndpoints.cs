@@ -262,12 +262,14 @@ public static class CloudFunctionEndpoints
         }
     }
 
+    private static bool IsProfileJson(ReadOnlySpan<byte> utf8) => ProfileScan.IsSurelyProfile(utf8) || ReadsAsProfile(utf8);
+
     /// <summary>
     /// One pass of the reader over the whole text, which it validates as a document model's parse would (same depth,
     /// no comments or trailing commas, one value), noting the top-level "snapshot" and "level" as it goes; the last of
     /// a repeated name counts, as a model's lookup finds it.
     /// </summary>
-    private static bool IsProfileJson(ReadOnlySpan<byte> utf8)
+    internal static bool ReadsAsProfile(ReadOnlySpan<byte> utf8)
     {
         var reader = new Utf8JsonReader(utf8);
         try
