@@ -120,6 +120,9 @@ public static class CloudFunctionEndpoints
         }
     }
 
+    // Immutable, so one serves every save; a new one parses its content type again each time.
+    private static readonly IResult _written = Results.Text("ok", "text/plain");
+
     private static async Task<IResult> SetDocumentAsync(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
     {
         if (!Fields(form, out var bad, "document_id", "provider", "data", "last_sync")) return bad!;
@@ -134,7 +137,7 @@ public static class CloudFunctionEndpoints
         if (!long.TryParse(lastSync, out _)) return JsonAnswer.Error(StatusCodes.Status400BadRequest, "\"last_sync\" must be whole seconds");
         return await store.WriteDocumentAsync(documentId, data, lastSync, form["prev_sync"].ToString(), form["forced"].ToString() == "1") switch
         {
-            CloudSaveStore.WriteOutcome.Written => Results.Text("ok", "text/plain"),
+            CloudSaveStore.WriteOutcome.Written => _written,
             CloudSaveStore.WriteOutcome.Conflict => JsonAnswer.Error(StatusCodes.Status409Conflict, "written by another device since your last sync"),
             _ => JsonAnswer.Error(StatusCodes.Status404NotFound, "no document"),
         };
