@@ -177,14 +177,24 @@ public sealed class CloudSaveStore
         (string, object?)[] parameters = [("@data", utf8), ("@last", lastSync), ("@t", now), ("@d", documentId), ("@forced", forced ? 1 : 0), ("@prev", prevSync)];
         var outcome = WriteOutcome.Missing;
         var turn = 0L;
-        await _database.WriteAsync((connection, transaction) =>
+        var committed = false;
+        try
         {
-            var changed = Run(connection, transaction, SqliteWriteSql, parameters);
-            // Set, not kept from a run before: a batch with a failed write runs this again after undoing it.
-            turn = changed == 1 ? _kept?.Forget(documentId) ?? 0 : 0;
-            outcome = changed == 1 ? WriteOutcome.Written
-                : Scalar(connection, transaction, ExistsSql, ("@d", documentId)) is not null ? WriteOutcome.Conflict : WriteOutcome.Missing;
-        });
+            await _database.WriteAsync((connection, transaction) =>
+            {
+                var changed = Run(connection, transaction, SqliteWriteSql, parameters);
+                // Set, not kept from a run before: a batch with a failed write runs this again after undoing it.
+                turn = changed == 1 ? _kept?.Begin(documentId) ?? 0 : 0;
+                outcome = changed == 1 ? WriteOutcome.Written
+                    : Scalar(connection, transaction, ExistsSql, ("@d", documentId)) is not null ? WriteOutcome.Conflict : WriteOutcome.Missing;
+            });
+            committed = true;
+        }
+        finally
+        {
+            // Whether a failed batch committed is not known here, so the store says what the document is.
+            if (!committed && turn != 0) _kept!.Drop(documentId, turn);
+        }
         if (turn != 0) _kept!.Keep(documentId, turn, utf8);
         return outcome;
     }

@@ -158,6 +158,7 @@ internal static class ProfileScan
     }
 
     // At the backslash. A \u escape of half a surrogate pair counts only with its other half right after it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SkipEscape(ReadOnlySpan<byte> json, ref int at)
     {
         if (at + 1 >= json.Length) return false;
@@ -179,19 +180,17 @@ internal static class ProfileScan
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Hex4(ReadOnlySpan<byte> json, int at, out int unit)
     {
         unit = 0;
         if (at + 4 > json.Length) return false;
-        for (var k = at; k < at + 4; k++)
-        {
-            var digit = HexValue(json[k]);
-            if (digit < 0) return false;
-            unit = unit << 4 | digit;
-        }
-        return true;
+        int a = HexValue(json[at]), b = HexValue(json[at + 1]), c = HexValue(json[at + 2]), d = HexValue(json[at + 3]);
+        unit = a << 12 | b << 8 | c << 4 | d;
+        return (a | b | c | d) >= 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int HexValue(byte b) =>
         (uint)(b - '0') <= 9 ? b - '0' : (uint)((b | 0x20) - 'a') <= 5 ? (b | 0x20) - 'a' + 10 : -1;
 
