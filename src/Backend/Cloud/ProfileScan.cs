@@ -109,9 +109,11 @@ internal static class ProfileScan
     {
         escaped = false;
         var at = i + 1;
+        var block = -Vector128<byte>.Count;
+        var stops = 0u;
         while (true)
         {
-            at = NextStop(json, at);
+            at = NextStop(json, at, ref block, ref stops);
             if (at >= json.Length) return false;
             var b = json[at];
             if (b == '"')
@@ -136,22 +138,34 @@ internal static class ProfileScan
     }
 
     // The first byte from AT on that a string must look at: a quote, a backslash, a control byte or a non-ASCII one.
-    // Inline vectors rather than a general search: in an escaped snapshot one comes every few bytes.
+    // Inline vectors rather than a general search: in an escaped snapshot one comes every few bytes, so the stops of
+    // the last 16 bytes looked at (STOPS, bit k for BLOCK + k) serve the next look too while it starts among them.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int NextStop(ReadOnlySpan<byte> json, int at)
+    private static int NextStop(ReadOnlySpan<byte> json, int at, ref int block, ref uint stops)
     {
         if (Vector128.IsHardwareAccelerated)
         {
+            if ((uint)(at - block) < Vector128<byte>.Count)
+            {
+                var rest = stops >> (at - block);
+                if (rest != 0) return at + BitOperations.TrailingZeroCount(rest);
+                at = block + Vector128<byte>.Count;
+            }
             ref var start = ref MemoryMarshal.GetReference(json);
             while (at <= json.Length - Vector128<byte>.Count)
             {
                 var v = Vector128.LoadUnsafe(ref start, (nuint)at);
-                var stops = Vector128.LessThan(v, Vector128.Create((byte)0x20)) | Vector128.GreaterThanOrEqual(v, Vector128.Create((byte)0x80))
+                var found = Vector128.LessThan(v, Vector128.Create((byte)0x20)) | Vector128.GreaterThanOrEqual(v, Vector128.Create((byte)0x80))
                     | Vector128.Equals(v, Vector128.Create((byte)'"')) | Vector128.Equals(v, Vector128.Create((byte)'\\'));
-                var mask = stops.ExtractMostSignificantBits();
-                if (mask != 0) return at + BitOperations.TrailingZeroCount(mask);
+                var mask = found.ExtractMostSignificantBits();
+                if (mask != 0)
+                {
+                    (block, stops) = (at, mask);
+                    return at + BitOperations.TrailingZeroCount(mask);
+                }
                 at += Vector128<byte>.Count;
             }
+            block = -Vector128<byte>.Count;
         }
         while (at < json.Length && json[at] is >= 0x20 and < 0x80 and not (byte)'"' and not (byte)'\\') at++;
         return at;
