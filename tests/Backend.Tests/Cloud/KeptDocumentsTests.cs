@@ -7,12 +7,16 @@ public class KeptDocumentsTests
     private static readonly byte[] _first = [1];
     private static readonly byte[] _second = [2];
 
-    [Fact]
-    public void Of_two_writes_whose_commits_end_in_either_order_the_later_turn_is_kept()
+    // A write's turn is taken by Begin (the last committed bytes stay readable) or, as a delete's is, by Forget.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Of_two_writes_whose_commits_end_in_either_order_the_later_turn_is_kept(bool begun)
     {
         var kept = new KeptDocuments();
-        var first = kept.Forget("d");
-        var second = kept.Forget("d");
+        Func<string, long> take = begun ? kept.Begin : kept.Forget;
+        var first = take("d");
+        var second = take("d");
 
         kept.Keep("d", second, _second);
         kept.Keep("d", first, _first);
@@ -58,19 +62,6 @@ public class KeptDocumentsTests
 
         Assert.Same(_first, kept.Find("d"));
         kept.Keep("d", running, _second);
-        Assert.Same(_second, kept.Find("d"));
-    }
-
-    [Fact]
-    public void Of_two_writes_whose_commits_end_out_of_order_the_later_turn_is_kept()
-    {
-        var kept = new KeptDocuments();
-        var first = kept.Begin("d");
-        var second = kept.Begin("d");
-
-        kept.Keep("d", second, _second);
-        kept.Keep("d", first, _first);
-
         Assert.Same(_second, kept.Find("d"));
     }
 
