@@ -120,6 +120,9 @@ public static class CloudFunctionEndpoints
         }
     }
 
+    // Immutable, so one serves every save; a new one parses its content type again each time.
+    private static readonly IResult _written = Results.Text("ok", "text/plain");
+
     private static async Task<IResult> SetDocumentAsync(IFormCollection form, CloudSaveStore store, CloudFunctionSettings settings)
     {
         if (!Fields(form, out var bad, "document_id", "provider", "data", "last_sync")) return bad!;
@@ -134,7 +137,7 @@ public static class CloudFunctionEndpoints
         if (!long.TryParse(lastSync, out _)) return JsonAnswer.Error(StatusCodes.Status400BadRequest, "\"last_sync\" must be whole seconds");
         return await store.WriteDocumentAsync(documentId, data, lastSync, form["prev_sync"].ToString(), form["forced"].ToString() == "1") switch
         {
-            CloudSaveStore.WriteOutcome.Written => Results.Text("ok", "text/plain"),
+            CloudSaveStore.WriteOutcome.Written => _written,
             CloudSaveStore.WriteOutcome.Conflict => JsonAnswer.Error(StatusCodes.Status409Conflict, "written by another device since your last sync"),
             _ => JsonAnswer.Error(StatusCodes.Status404NotFound, "no document"),
         };
@@ -225,7 +228,7 @@ public static class CloudFunctionEndpoints
             var text = buffer.AsMemory(0, filled);
             // What a text reader would have dropped.
             if (text.Span.StartsWith(Encoding.UTF8.Preamble)) text = text[Encoding.UTF8.Preamble.Length..];
-            return IsProfileJson(text);
+            return IsProfileJson(text.Span);
         }
         catch (Exception ex) when (ex is InvalidDataException or IOException)
         {
@@ -237,36 +240,61 @@ public static class CloudFunctionEndpoints
         }
     }
 
-    private static bool IsProfileJson(ReadOnlyMemory<byte> utf8)
-    {
-        try
-        {
-            using var json = JsonDocument.Parse(utf8);
-            return IsProfileRoot(json.RootElement);
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
-    }
+    // Plain JSON arrives as text; a form's text is valid UTF-16, but one that is not is no profile rather than a fault.
+    private static readonly UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static bool IsProfileJson(string text)
     {
+        var utf8 = ArrayPool<byte>.Shared.Rent(_strictUtf8.GetMaxByteCount(text.Length));
         try
         {
-            using var json = JsonDocument.Parse(text);
-            return IsProfileRoot(json.RootElement);
+            int length;
+            try
+            {
+                length = _strictUtf8.GetBytes(text, utf8);
+            }
+            catch (EncoderFallbackException)
+            {
+                return false;
+            }
+            return IsProfileJson(utf8.AsSpan(0, length));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(utf8);
+        }
+    }
+
+    private static bool IsProfileJson(ReadOnlySpan<byte> utf8) => ProfileScan.IsSurelyProfile(utf8) || ReadsAsProfile(utf8);
+
+    /// <summary>
+    /// One pass of the reader over the whole text, which it validates as a document model's parse would (same depth,
+    /// no comments or trailing commas, one value), noting the top-level "snapshot" and "level" as it goes; the last of
+    /// a repeated name counts, as a model's lookup finds it.
+    /// </summary>
+    internal static bool ReadsAsProfile(ReadOnlySpan<byte> utf8)
+    {
+        var reader = new Utf8JsonReader(utf8);
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return false;
+            bool snapshot = false, level = false;
+            while (reader.Read())
+            {
+                if (reader.TokenType != JsonTokenType.PropertyName || reader.CurrentDepth != 1) continue;
+                var isSnapshot = reader.ValueTextEquals("snapshot"u8);
+                var isLevel = !isSnapshot && reader.ValueTextEquals("level"u8);
+                reader.Read();
+                if (isSnapshot) snapshot = reader.TokenType == JsonTokenType.String;
+                else if (isLevel) level = reader.TokenType == JsonTokenType.Number;
+            }
+            return snapshot && level;
         }
         catch (JsonException)
         {
             return false;
         }
     }
-
-    private static bool IsProfileRoot(JsonElement root) =>
-        root.ValueKind == JsonValueKind.Object
-        && root.TryGetProperty("snapshot", out var snapshot) && snapshot.ValueKind == JsonValueKind.String
-        && root.TryGetProperty("level", out var level) && level.ValueKind == JsonValueKind.Number;
 }
 
 /// <summary>Settings of the cloud-save functions.</summary>

@@ -169,25 +169,43 @@ public sealed class CloudSaveStore
     public async Task<WriteOutcome> WriteDocumentAsync(string documentId, string data, string lastSync, string prevSync, bool forced)
     {
         var now = Now();
-        (string, object?)[] parameters =
-            [("@data", data), ("@last", lastSync), ("@t", now), ("@d", documentId), ("@forced", forced ? 1 : 0), ("@prev", prevSync)];
-        if (_database.PostgresSource is { } postgres) return await WriteAloneAsync(postgres, documentId, parameters);
+        if (_database.PostgresSource is { } postgres)
+            return await WriteAloneAsync(postgres, documentId, [("@data", data), ("@last", lastSync), ("@t", now), ("@d", documentId),
+                ("@forced", forced ? 1 : 0), ("@prev", prevSync)]);
+        // One conversion for the statement and the kept copy, made here rather than on the store's one writer thread.
+        var utf8 = Encoding.UTF8.GetBytes(data);
+        (string, object?)[] parameters = [("@data", utf8), ("@last", lastSync), ("@t", now), ("@d", documentId), ("@forced", forced ? 1 : 0), ("@prev", prevSync)];
         var outcome = WriteOutcome.Missing;
         var turn = 0L;
-        await _database.WriteAsync((connection, transaction) =>
+        var committed = false;
+        try
         {
-            var changed = Run(connection, transaction, WriteSql, parameters);
-            // Set, not kept from a run before: a batch with a failed write runs this again after undoing it.
-            turn = changed == 1 ? _kept?.Forget(documentId) ?? 0 : 0;
-            outcome = changed == 1 ? WriteOutcome.Written
-                : Scalar(connection, transaction, ExistsSql, ("@d", documentId)) is not null ? WriteOutcome.Conflict : WriteOutcome.Missing;
-        });
-        if (turn != 0) _kept!.Keep(documentId, turn, Encoding.UTF8.GetBytes(data));
+            await _database.WriteAsync((connection, transaction) =>
+            {
+                var changed = Run(connection, transaction, SqliteWriteSql, parameters);
+                // Set, not kept from a run before: a batch with a failed write runs this again after undoing it.
+                turn = changed == 1 ? _kept?.Begin(documentId) ?? 0 : 0;
+                outcome = changed == 1 ? WriteOutcome.Written
+                    : Scalar(connection, transaction, ExistsSql, ("@d", documentId)) is not null ? WriteOutcome.Conflict : WriteOutcome.Missing;
+            });
+            committed = true;
+        }
+        finally
+        {
+            // Whether a failed batch committed is not known here, so the store says what the document is.
+            if (!committed && turn != 0) _kept!.Drop(documentId, turn);
+        }
+        if (turn != 0) _kept!.Keep(documentId, turn, utf8);
         return outcome;
     }
 
     private const string WriteSql = "UPDATE cloud_documents SET data = @data, last_sync = @last, updated_at = @t WHERE document_id = @d " +
         "AND (@forced = 1 OR data IS NULL OR last_sync = @prev)";
+
+    // The text's UTF-8 bytes bound as they are and stored as the same text (the file's encoding is UTF-8): a bound
+    // string would be converted again on the writer.
+    private const string SqliteWriteSql = "UPDATE cloud_documents SET data = CAST(@data AS TEXT), last_sync = @last, updated_at = @t " +
+        "WHERE document_id = @d AND (@forced = 1 OR data IS NULL OR last_sync = @prev)";
 
     private const string ExistsSql = "SELECT 1 FROM cloud_documents WHERE document_id = @d";
 

@@ -129,6 +129,28 @@ public class CloudFunctionEndpointsTests
         await ReadsBack();
     }
 
+    // The file holds the document as text, as it always has: what reads the column as text finds what was sent.
+    [Fact]
+    public async Task A_document_is_stored_in_the_file_as_the_text_that_was_sent()
+    {
+        await using var backend = await TestBackend.StartOnSqliteAsync();
+        var (document, token) = await SignIn(backend);
+        var data = Profile.Replace("\"snapshot\":\"{}\"", "\"snapshot\":\"caf\u00e9 \ud83d\ude00\"", StringComparison.Ordinal);
+        Assert.Equal(HttpStatusCode.OK, (await Write(backend, document, token, data, "100", "")).StatusCode);
+        await backend.StopServerAsync();
+
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(backend.DataDirectory, Backend.Storage.BackendDatabase.FileName) + ";Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT typeof(data), data, length(data) FROM cloud_documents WHERE document_id = $d";
+        command.Parameters.AddWithValue("$d", document);
+        using var row = command.ExecuteReader();
+        Assert.True(row.Read());
+        Assert.Equal("text", row.GetString(0));
+        Assert.Equal(data, row.GetString(1));
+        Assert.Equal(data.EnumerateRunes().Count(), row.GetInt64(2));
+    }
+
     [Fact]
     public async Task After_forced_writes_at_once_the_instance_answers_the_document_the_store_kept()
     {
