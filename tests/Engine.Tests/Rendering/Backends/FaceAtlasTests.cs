@@ -95,4 +95,50 @@ public sealed unsafe class FaceAtlasTests
             RaylibRenderBackend.Free(face);
         }
     }
+
+    // A face without the disc holds, texel for texel, the coverage of the two-channel form in one byte, over the mip
+    // levels text is drawn from; the two-channel form is white at each of those texels, so read as white with that
+    // coverage the texture draws the same.
+    [Fact]
+    public void A_face_of_coverage_alone_holds_what_the_two_channel_face_holds()
+    {
+        if (Font.Default.PathFor(FontStyle.Bold) is not { } path) return;
+        var size = Font.Default.baseSize;
+        var both = RaylibRenderBackend.Rasterize(path, size, carriesDisc: true);
+        var alone = RaylibRenderBackend.Rasterize(path, size, carriesDisc: false);
+        Assert.NotNull(both);
+        Assert.NotNull(alone);
+        try
+        {
+            var (a, b) = (alone.Value.Atlas, both.Value.Atlas);
+            Assert.Equal(PixelFormat.UncompressedGrayscale, a.Format);
+            Assert.Equal(PixelFormat.UncompressedGrayAlpha, b.Format);
+            Assert.False(alone.Value.CarriesDisc);
+            Assert.True(both.Value.CarriesDisc);
+            Assert.Equal(b.Width, a.Width);
+            Assert.Equal(both.Value.Disc.Item2 * b.Height - 32, a.Height);
+            byte* at = (byte*)a.Data, bt = (byte*)b.Data;
+            int w = a.Width, ha = a.Height, hb = b.Height, covered = 0;
+            for (var level = 0; level <= 6; level++)
+            {
+                for (var y = 0; y < ha; y++)
+                    for (var x = 0; x < w; x++)
+                    {
+                        var one = at[(long)y * w + x];
+                        var two = bt + ((long)y * w + x) * 2;
+                        if (two[0] != 255 || two[1] != one) Assert.Fail($"level {level}, texel ({x}, {y}): {one} against ({two[0]}, {two[1]})");
+                        if (one > 0) covered++;
+                    }
+                at += (long)w * ha;
+                bt += (long)w * hb * 2;
+                (w, ha, hb) = (w / 2, ha / 2, hb / 2);
+            }
+            Assert.True(covered > 1000, "the glyphs cover texels to compare");
+        }
+        finally
+        {
+            if (both is { } twoChannel) RaylibRenderBackend.Free(twoChannel);
+            if (alone is { } oneChannel) RaylibRenderBackend.Free(oneChannel);
+        }
+    }
 }
