@@ -159,7 +159,7 @@ public sealed unsafe partial class RaylibRenderBackend
         // A page read before this thread came to it is made and filled the same way: uploaded in one call, it held the
         // game's draws for all of it.
         if (into is null && given.Key is string) into = MakeFilled(image);
-        var texture = into ?? (given.Key is string ? Raylib.LoadTextureFromImage(image) : LoadFaceTexture(image));
+        var texture = into ?? Raylib.LoadTextureFromImage(image);
         if (texture.Id == 0) return null;
         // The game's thread draws with it from another context: the upload must be complete there, and sampled once.
         var sampled = false;

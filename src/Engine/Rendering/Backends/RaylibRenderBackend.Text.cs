@@ -89,15 +89,15 @@ public sealed unsafe partial class RaylibRenderBackend
             var regular = FaceFor(font, FontStyle.Normal);
             return new Face { font = regular.font, id = ++_faceCount, fakeBold = (style & FontStyle.Bold) != 0, fakeItalic = (style & FontStyle.Italic) != 0 };
         }
-        if (path is not null && TakeRaster(path, font.baseSize, CarriesDisc(font, style)) is { } raster)
+        if (path is not null && TakeRaster(path, font.baseSize) is { } raster)
         {
-            var main = _disc.Id == 0 && raster.CarriesDisc && ReferenceEquals(font, Font.Default) && style == FontStyle.Normal;
+            var main = _disc.Id == 0 && ReferenceEquals(font, Font.Default) && style == FontStyle.Normal;
             var made = TakeMadeWhileOpening((path, font.baseSize));
             var f = Upload(raster, made);
             StartupTrace.Mark("face " + Path.GetFileNameWithoutExtension(path) + (made is null ? " uploaded by the game's thread" : " taken from the opening thread"));
             if (f.Texture.Id != 0)
             {
-                if (raster.CarriesDisc) _discs[f.Texture.Id] = raster.Disc;
+                _discs[f.Texture.Id] = raster.Disc;
                 if (main) _disc = f.Texture;
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
                 return new Face { font = f, id = ++_faceCount, owned = true };
@@ -113,18 +113,8 @@ public sealed unsafe partial class RaylibRenderBackend
         };
     }
 
-    // A face's glyphs rasterized into its atlas picture, with the shape disc below them where it carries one: CPU work
-    // for any thread.
-    internal readonly record struct FaceRaster(nint Glyphs, nint Recs, int Count, int Size, Image Atlas, (float, float, float, float) Disc)
-    {
-        public bool CarriesDisc => Disc.Item3 > 0;
-    }
-
-    // Only the default font's regular face carries the shapes' disc. Any other face's texels are all white (the packer
-    // makes them so), so it keeps its coverage alone, one byte a texel instead of two, where the texture can be told to
-    // read that byte as white with alpha; a shape after its text takes the regular face's disc.
-    private static bool CarriesDisc(Font font, FontStyle style) =>
-        (ReferenceEquals(font, Font.Default) && style == FontStyle.Normal) || !DirectGl.Available;
+    // A face's glyphs rasterized into its atlas picture, with the shape disc below them: CPU work for any thread.
+    internal readonly record struct FaceRaster(nint Glyphs, nint Recs, int Count, int Size, Image Atlas, (float, float, float, float) Disc);
 
     private static readonly Lock _rasterGate = new();
     private static readonly Dictionary<(string Path, int Size), Task<FaceRaster?>> _rasters = new();
@@ -139,11 +129,7 @@ public sealed unsafe partial class RaylibRenderBackend
             if (!font.HasOwnFace(style) || font.PathFor(style) is not { } path) continue;
             var size = font.baseSize;
             lock (_rasterGate)
-                if (!_rasters.ContainsKey((path, size)))
-                {
-                    var disc = CarriesDisc(font, style);
-                    _rasters[(path, size)] = Task.Run(() => Rasterize(path, size, disc));
-                }
+                if (!_rasters.ContainsKey((path, size))) _rasters[(path, size)] = Task.Run(() => Rasterize(path, size));
         }
     }
 
@@ -154,17 +140,16 @@ public sealed unsafe partial class RaylibRenderBackend
             _rasters[(path, size)] = after.ContinueWith(_ => Rasterize(path, size), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
-    private static FaceRaster? TakeRaster(string path, int size, bool carriesDisc)
+    private static FaceRaster? TakeRaster(string path, int size)
     {
         Task<FaceRaster?>? started;
         lock (_rasterGate)
             if (_rasters.Remove((path, size), out started)) { }
-        return started is not null ? started.GetAwaiter().GetResult() : Rasterize(path, size, carriesDisc);
+        return started is not null ? started.GetAwaiter().GetResult() : Rasterize(path, size);
     }
 
-    // What LoadFontEx does before its upload (glyphs at the base size, packed with 4 texels of padding), plus the disc,
-    // or without it as coverage alone.
-    internal static FaceRaster? Rasterize(string path, int size, bool carriesDisc = true)
+    // What LoadFontEx does before its upload (glyphs at the base size, packed with 4 texels of padding), plus the disc.
+    internal static FaceRaster? Rasterize(string path, int size)
     {
         if (!File.Exists(path)) return null;
         var data = File.ReadAllBytes(path);
@@ -183,9 +168,7 @@ public sealed unsafe partial class RaylibRenderBackend
         }
         DropGlyphPictures(glyphs, _codepoints.Length);
         CropToGlyphs(ref atlas, recs, _codepoints.Length);
-        var disc = default((float, float, float, float));
-        if (carriesDisc) disc = AddDisc(ref atlas);
-        else KeepCoverageOnly(ref atlas);
+        var disc = AddDisc(ref atlas);
         BoxMipmaps(ref atlas);
         return new FaceRaster((nint)glyphs, (nint)recs, _codepoints.Length, size, atlas, disc);
     }
@@ -218,58 +201,6 @@ public sealed unsafe partial class RaylibRenderBackend
 
     private const int GlyphPadding = 4;
 
-    /// <summary>A two-channel atlas (white, coverage) as its coverage alone, one byte a texel. Any thread.</summary>
-    internal static void KeepCoverageOnly(ref Image atlas)
-    {
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps > 1) return;
-        var texels = (long)atlas.Width * atlas.Height;
-        var from = (byte*)atlas.Data;
-        var to = (byte*)Raylib.MemAlloc((uint)texels);
-        for (long i = 0; i < texels; i++) to[i] = from[2 * i + 1];
-        Raylib.MemFree(atlas.Data);
-        atlas.Data = to;
-        atlas.Format = PixelFormat.UncompressedGrayscale;
-    }
-
-    // A face's texture; one of coverage alone reads its byte as alpha under white, as the two-channel form reads. Where
-    // the texture cannot be told so, the face goes up in the two-channel form after all.
-    private static Raylib_cs.Texture2D LoadFaceTexture(Image atlas)
-    {
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        if (atlas.Format != PixelFormat.UncompressedGrayscale || texture.Id == 0 || ReadsAsCoverage(texture.Id)) return texture;
-        Raylib.UnloadTexture(texture);
-        var (_, bytes) = Chain(atlas.Width, atlas.Height, 1);
-        var from = (byte*)atlas.Data;
-        var to = (byte*)Raylib.MemAlloc((uint)(bytes * 2));
-        for (long i = 0; i < bytes; i++) { to[2 * i] = 255; to[2 * i + 1] = from[i]; }
-        var wide = atlas with { Data = to, Format = PixelFormat.UncompressedGrayAlpha };
-        texture = Raylib.LoadTextureFromImage(wide);
-        Raylib.MemFree(to);
-        return texture;
-    }
-
-    private static bool ReadsAsCoverage(uint texture)
-    {
-        if (!DirectGl.Available) return false;
-        try
-        {
-            GlBindTexture(GlTexture2D, texture);
-            GlTexParameteri(GlTexture2D, GlTextureSwizzleR, GlOne);
-            GlTexParameteri(GlTexture2D, GlTextureSwizzleG, GlOne);
-            GlTexParameteri(GlTexture2D, GlTextureSwizzleB, GlOne);
-            GlTexParameteri(GlTexture2D, GlTextureSwizzleA, GlRed);
-            GlBindTexture(GlTexture2D, 0);
-            return true;
-        }
-        catch (Exception e) when (DirectGl.Missing(e))
-        {
-            return false;
-        }
-    }
-
-    private const int GlTextureSwizzleR = 0x8E42, GlTextureSwizzleG = 0x8E43, GlTextureSwizzleB = 0x8E44, GlTextureSwizzleA = 0x8E45;
-    private const int GlOne = 1, GlRed = 0x1903;
-
     /// <summary>Appends the mip levels, each texel the mean of the four below it (as the GL driver makes them, without
     /// its first-use cost on the frame loop). Any thread.</summary>
     internal static void BoxMipmaps(ref Image img)
@@ -293,7 +224,7 @@ public sealed unsafe partial class RaylibRenderBackend
 
     private static RlFont Upload(FaceRaster raster, Raylib_cs.Texture2D? madeWhileOpening)
     {
-        var tex = madeWhileOpening ?? LoadFaceTexture(raster.Atlas);
+        var tex = madeWhileOpening ?? Raylib.LoadTextureFromImage(raster.Atlas);
         Raylib.UnloadImage(raster.Atlas);
         return new RlFont
         {
